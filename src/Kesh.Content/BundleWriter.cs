@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+
+namespace Kesh.Content;
+
+/// <summary>
+/// Builds one asset bundle from content/bundles/&lt;name&gt;/bundle.json:
+/// {"version": optional whole number (else the bundle version of versions.json),
+///  "assets": [ {"name", "kind": "sprite", "width", "height"}
+///            | {"name", "kind": "text", "text" | "file"}
+///            | {"name", "kind": "audio", "seconds"}
+///            | {"name", "kind": "animator", "controller" (object) | "file"} ],
+///  "templates": [names]}.
+/// The bundle is a zip archive: "manifest.json" first, then the asset files in listed order, every
+/// entry with the same fixed time stamp so that equal sources give identical bytes.
+/// </summary>
+internal static class BundleWriter
+{
+    public const string Folder = "bundles";
+    public const string SourceFile = "bundle.json";
+    public const string ManifestEntry = "manifest.json";
+
+    static readonly DateTimeOffset EntryTime = new(2000, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public static IEnumerable<string> BundleNames(string sourceDir)
+    {
+        string dir = Path.Combine(sourceDir, Folder);
+        if (!Directory.Exists(dir)) return [];
+        return Directory.EnumerateDirectories(dir).Select(Path.GetFileName).Where(n => !n!.StartsWith('.')).Select(n => n!).Order(StringComparer.Ordinal);
+    }
+
+    /// <summary>Writes the bundle into <paramref name="outputRoot"/>/Bundles/&lt;version&gt;/&lt;name&gt; and returns it.</summary>
+    public static BuiltBundle Write(string sourceDir, string name, int defaultVersion, string outputRoot)
+    {
+        string rel = JsonSource.Rel(Folder, name, SourceFile);
+        if (!BundleCatalogue.Contains(name))
+            throw new ContentBuildException($"{Folder}/{name}: \"{name}\" is not a bundle name the game knows");
+
+        using var doc = JsonSource.Read(sourceDir, rel);
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{rel}: must be a JSON object");
+        int version = root.TryGetProperty("version", out _) ? JsonSource.RequirePositiveInt(root, rel, "version") : defaultVersion;
+
+        var entries = new List<(string Name, string Kind, string File, byte[] Bytes)>();
+        if (root.TryGetProperty("assets", out var assets))
+        {
+            if (assets.ValueKind != JsonValueKind.Array) throw new ContentBuildException($"{rel}: \"assets\" must be an array");
+            int index = 0;
+            foreach (var asset in assets.EnumerateArray())
+            {
+                index++;
+                entries.Add(ReadAsset(sourceDir, name, rel, index, asset));
+                var last = entries[^1];
+                if (entries.Take(entries.Count - 1).Any(e => e.Name == last.Name && e.Kind == last.Kind))
+                    throw new ContentBuildException($"{rel}: asset {index} repeats the {last.Kind} name \"{last.Name}\"");
+            }
+        }
+
+        var templates = new List<string>();
+        if (root.TryGetProperty("templates", out var tpl))
+        {
+            if (tpl.ValueKind != JsonValueKind.Array) throw new ContentBuildException($"{rel}: \"templates\" must be an array of names");
+            foreach (var t in tpl.EnumerateArray())
+            {
+                string? tn = t.ValueKind == JsonValueKind.String ? t.GetString() : null;
+                if (string.IsNullOrWhiteSpace(tn)) throw new ContentBuildException($"{rel}: \"templates\" holds {t.GetRawText()}, not a name");
+                if (templates.Contains(tn)) throw new ContentBuildException($"{rel}: template \"{tn}\" is listed twice");
+                templates.Add(tn);
+            }
+        }
+
+        string dir = Path.Combine(outputRoot, "Bundles", version.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, name);
+        using (var file = new FileStream(path, FileMode.Create, FileAccess.Write))
+        using (var zip = new ZipArchive(file, ZipArchiveMode.Create))
+        {
+            AddEntry(zip, ManifestEntry, Manifest(name, version, entries, templates));
+            foreach (var e in entries) AddEntry(zip, e.File, e.Bytes);
+        }
+        return new BuiltBundle(name, version, new FileInfo(path).Length);
+    }
+
+    static (string, string, string, byte[]) ReadAsset(string sourceDir, string bundle, string rel, int index, JsonElement asset)
+    {
+        string where = $"{rel}: asset {index}";
+        if (asset.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where} must be an object");
+        string? name = asset.TryGetProperty("name", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : null;
+        if (!ContentNames.IsSafeFileName(name))
+            throw new ContentBuildException($"{where}: \"name\" must be letters, digits, _, - or . (not starting with .), not {(name is null ? "missing" : $"\"{name}\"")}");
+        string kind = asset.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
+        where = $"{rel}: asset {index} (\"{name}\")";
+
+        switch (kind)
+        {
+            case "sprite":
+            {
+                int w = Side(asset, "width", where), h = Side(asset, "height", where);
+                return (name!, kind, $"sprites/{name}.png", PlaceholderArt.Sprite(name!, w, h));
+            }
+            case "text":
+            {
+                if (asset.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
+                    return (name!, kind, $"texts/{name}.txt", new UTF8Encoding(false).GetBytes(t.GetString()!));
+                var (bytes, ext) = ReadFile(sourceDir, bundle, asset, where, ".txt");
+                return (name!, kind, $"texts/{name}{ext}", bytes);
+            }
+            case "audio":
+            {
+                if (!asset.TryGetProperty("seconds", out var s) || s.ValueKind != JsonValueKind.Number || s.GetDouble() is not (> 0 and <= 10))
+                    throw new ContentBuildException($"{where}: \"seconds\" must be a number above 0 and at most 10");
+                return (name!, kind, $"audio/{name}.wav", PlaceholderArt.Tone(name!, s.GetDouble()));
+            }
+            case "animator":
+            {
+                if (asset.TryGetProperty("controller", out var c))
+                {
+                    if (c.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where}: \"controller\" must be an object");
+                    return (name!, kind, $"animators/{name}.json", Encoding.UTF8.GetBytes(c.GetRawText()));
+                }
+                var (bytes, _) = ReadFile(sourceDir, bundle, asset, where, ".json");
+                try { JsonDocument.Parse(bytes).Dispose(); }
+                catch (JsonException e) { throw new ContentBuildException($"{where}: the animator file is not valid JSON: {e.Message}", e); }
+                return (name!, kind, $"animators/{name}.json", bytes);
+            }
+            default:
+                throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio or animator, not \"{kind}\"");
+        }
+    }
+
+    static int Side(JsonElement asset, string key, string where)
+    {
+        if (!asset.TryGetProperty(key, out var v) || !v.TryGetInt32(out int n) || n < 1 || n > PlaceholderArt.MaxSide)
+            throw new ContentBuildException($"{where}: \"{key}\" must be a whole number from 1 to {PlaceholderArt.MaxSide}");
+        return n;
+    }
+
+    static (byte[] Bytes, string Ext) ReadFile(string sourceDir, string bundle, JsonElement asset, string where, string defaultExt)
+    {
+        string? file = asset.TryGetProperty("file", out var f) && f.ValueKind == JsonValueKind.String ? f.GetString() : null;
+        if (!ContentNames.IsSafeFileName(file))
+            throw new ContentBuildException($"{where}: needs a \"file\" beside {SourceFile} (a plain file name)");
+        string path = Path.Combine(sourceDir, Folder, bundle, file!);
+        if (!File.Exists(path)) throw new ContentBuildException($"{where}: file {Folder}/{bundle}/{file} not found");
+        string ext = Path.GetExtension(file!);
+        return (File.ReadAllBytes(path), ext.Length > 0 ? ext : defaultExt);
+    }
+
+    static byte[] Manifest(string name, int version, List<(string Name, string Kind, string File, byte[] Bytes)> entries, List<string> templates)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteNumber("version", version);
+            w.WriteStartArray("assets");
+            foreach (var e in entries)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", e.Name);
+                w.WriteString("kind", e.Kind);
+                w.WriteString("file", e.File);
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartArray("templates");
+            foreach (var t in templates) w.WriteStringValue(t);
+            w.WriteEndArray();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    static void AddEntry(ZipArchive zip, string entryName, byte[] bytes)
+    {
+        var entry = zip.CreateEntry(entryName, CompressionLevel.Optimal);
+        entry.LastWriteTime = EntryTime;
+        using var s = entry.Open();
+        s.Write(bytes);
+    }
+}

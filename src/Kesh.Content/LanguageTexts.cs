@@ -1,0 +1,75 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Kesh.Content;
+
+/// <summary>
+/// The language texts: content/text/&lt;code&gt;.json per language, each {"language": display name,
+/// "terms": {term: text}}. Every language must translate exactly the same terms. The output is one
+/// CSV table: a header "Key,Type,Desc,&lt;name&gt; [&lt;code&gt;],..." in the languages' listed
+/// order, then one row per term in ordinal order, with Type "Text" and an empty Desc.
+/// </summary>
+internal static class LanguageTexts
+{
+    public const string Folder = "text";
+
+    public static byte[] BuildCsv(string sourceDir, IReadOnlyList<string> codes)
+    {
+        string dir = Path.Combine(sourceDir, Folder);
+        if (Directory.Exists(dir))
+            foreach (var stray in Directory.EnumerateFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension))
+                if (!codes.Contains(stray!))
+                    throw new ContentBuildException($"{Folder}/{stray}.json: language \"{stray}\" is not listed in {ContentVersions.FileName}");
+
+        var names = new List<string>();
+        var tables = new List<Dictionary<string, string>>();
+        foreach (var code in codes)
+        {
+            string rel = JsonSource.Rel(Folder, code + ".json");
+            using var doc = JsonSource.Read(sourceDir, rel);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{rel}: must be a JSON object");
+            names.Add(JsonSource.RequireString(root, rel, "language"));
+            if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
+                throw new ContentBuildException($"{rel}: \"terms\" must be an object of term to text");
+            var table = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var t in terms.EnumerateObject())
+            {
+                if (t.Name.Length == 0 || t.Name.Any(char.IsControl) || t.Name.Trim() != t.Name)
+                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" is not a valid term");
+                if (t.Value.ValueKind != JsonValueKind.String)
+                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" must have a text");
+                if (!table.TryAdd(t.Name, t.Value.GetString()!))
+                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" appears twice");
+            }
+            tables.Add(table);
+        }
+
+        for (int i = 1; i < tables.Count; i++)
+        {
+            string? missing = tables[0].Keys.FirstOrDefault(k => !tables[i].ContainsKey(k));
+            if (missing != null) throw new ContentBuildException($"{Folder}/{codes[i]}.json: term \"{missing}\" has no text (it is in {Folder}/{codes[0]}.json)");
+            string? extra = tables[i].Keys.FirstOrDefault(k => !tables[0].ContainsKey(k));
+            if (extra != null) throw new ContentBuildException($"{Folder}/{codes[0]}.json: term \"{extra}\" has no text (it is in {Folder}/{codes[i]}.json)");
+        }
+
+        var csv = new StringBuilder();
+        AppendRow(csv, ["Key", "Type", "Desc", .. names.Select((n, i) => $"{n} [{codes[i]}]")]);
+        foreach (var term in tables[0].Keys.Order(StringComparer.Ordinal))
+            AppendRow(csv, [term, "Text", "", .. tables.Select(t => t[term])]);
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(csv.ToString());
+    }
+
+    static void AppendRow(StringBuilder csv, IEnumerable<string> fields)
+    {
+        bool first = true;
+        foreach (var f in fields)
+        {
+            if (!first) csv.Append(',');
+            first = false;
+            if (f.IndexOfAny([',', '"', '\n', '\r']) >= 0) csv.Append('"').Append(f.Replace("\"", "\"\"")).Append('"');
+            else csv.Append(f);
+        }
+        csv.Append('\n');
+    }
+}

@@ -1,0 +1,44 @@
+namespace Kesh.Engine;
+
+public enum LogLevel { Info, Warning, Error }
+
+/// <summary>The engine log of a world: console (or the sinks given), and a file in the data folder.</summary>
+public sealed class EngineLogger : IDisposable
+{
+    readonly List<Action<LogLevel, string>> sinks = new();
+    readonly StreamWriter? file;
+    readonly object gate = new();
+
+    internal EngineLogger(IReadOnlyList<Action<LogLevel, string>>? sinks, string logDir, bool writeFile)
+    {
+        if (sinks is null) this.sinks.Add(static (level, line) => (level == LogLevel.Info ? Console.Out : Console.Error).WriteLine(line));
+        else this.sinks.AddRange(sinks);
+        if (!writeFile) return;
+        try
+        {
+            Directory.CreateDirectory(logDir);
+            file = new StreamWriter(new FileStream(Path.Combine(logDir, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+        }
+        catch (IOException) { file = null; }
+    }
+
+    public void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        lock (gate)
+        {
+            foreach (var s in sinks) s(level, message);
+            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate) file?.Dispose();
+    }
+}

@@ -1,0 +1,22 @@
+namespace Kesh.Engine;
+
+/// <summary>What the host gives the game: its platform, the URL opener, the clipboard, quitting.</summary>
+public interface IPlatformServices
+{
+    RuntimePlatform Platform { get; }
+    void OpenURL(string url);
+    string Clipboard { get; set; }
+    /// <summary>The host ends its frame loop; the world has already been told.</summary>
+    void Quit();
+}
+
+/// <summary>The platform of a world without a window: it remembers what was asked of it.</summary>
+public sealed class HeadlessPlatform(RuntimePlatform platform = RuntimePlatform.Headless) : IPlatformServices
+{
+    public RuntimePlatform Platform { get; set; } = platform;
+    public List<string> OpenedUrls { get; } = new();
+    public string Clipboard { get; set; } = "";
+    public bool QuitCalled { get; private set; }
+    public void OpenURL(string url) => OpenedUrls.Add(url);
+    public void Quit() => QuitCalled = true;
+}

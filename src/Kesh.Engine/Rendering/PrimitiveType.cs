@@ -1,0 +1,3 @@
+namespace Kesh.Engine;
+
+public enum PrimitiveType { Cube, Plane, Quad, Sphere, Capsule, Cylinder }

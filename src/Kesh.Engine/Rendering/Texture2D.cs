@@ -1,0 +1,33 @@
+using System.Buffers.Binary;
+
+namespace Kesh.Engine;
+
+/// <summary>A picture: its encoded PNG bytes and size. The backend decodes and uploads it on first draw.</summary>
+public sealed class Texture2D
+{
+    public Texture2D(string name, int width, int height, byte[]? png = null)
+    {
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        Png = png;
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+    public byte[]? Png { get; }
+    /// <summary>The backend's uploaded copy.</summary>
+    public object? BackendHandle { get; set; }
+
+    /// <summary>A texture from PNG bytes; null when the bytes are not a PNG with a valid header.</summary>
+    public static Texture2D? FromPng(string name, byte[] png)
+    {
+        ReadOnlySpan<byte> sig = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png.AsSpan(0, 8).SequenceEqual(sig) || !png.AsSpan(12, 4).SequenceEqual("IHDR"u8)) return null;
+        int w = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        int h = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(20));
+        if (w <= 0 || h <= 0 || w > 16384 || h > 16384) return null;
+        return new Texture2D(name, w, h, png);
+    }
+}

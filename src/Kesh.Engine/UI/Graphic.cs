@@ -1,0 +1,13 @@
+namespace Kesh.Engine.UI;
+
+/// <summary>Something drawn in a canvas; it can receive pointer raycasts.</summary>
+public abstract class Graphic : Behaviour
+{
+    public Color color { get; set; } = Color.white;
+    public bool raycastTarget { get; set; } = true;
+
+    public RectTransform rectTransform => (RectTransform)transform;
+
+    /// <summary>Colour after the alpha of the canvas groups above.</summary>
+    public Color EffectiveColor => color.WithAlpha(color.a * UIHierarchy.GroupAlpha(transform));
+}

@@ -1,0 +1,82 @@
+namespace Kesh.Core;
+
+public sealed partial class GameManager
+{
+    protected override void OnApplicationPause(bool paused)
+    {
+        EngineLog.Log("isPaused " + paused);
+        if (paused)
+        {
+            InitNotice();
+            LocalNotification.SetPendingNotification();
+            return;
+        }
+        LocalNotification.CancelAll();
+        var server = ServerManager.Instance;
+        var data = Player.Data;
+        if (GameCenter.GetActiveScene() != Enum_Scene.MainMenuUI || server is null || data is null) return;
+        if (Player.GetNextUITutorialStage() != 0 || DailyLoginPopupShowing()) return;
+        server.ProcessRecursive(data.PlayerID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        server.GetDailyAwardData(ShowDailyLoginAward);
+    }
+
+    static bool DailyLoginPopupShowing()
+        => UIPopupController.Current?.dailyLoginPopupView is { } popup && IsAlive(popup) && popup.gameObject.activeInHierarchy;
+
+    /// <summary>Reply of the daily award request: opens the daily login popup when it is due and allowed.</summary>
+    public void ShowDailyLoginAward(bool showDailyAward, bool monthAward)
+    {
+        if (!showDailyAward || Player.GetNextUITutorialStage() != 0 || !Player.IsFeatureUnlocked(3)) return;
+        var popups = UIPopupController.Current;
+        if (popups is null) return;
+        popups.ShowDailyLoginPopup();
+        popups.dailyLoginPopupView?.GenContent(monthAward, true);
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        LocalNotification.CancelAll();
+        LocalNotification.SetPendingNotification();
+        InitNotice();
+        PlayerPrefs.Save();
+        if (GameCenter.GetActiveScene() != Enum_Scene.Battle || BattlePVPSyncManager.instance?.status.mode != Enum_BattleMode.Abyss) return;
+        if (aybssStageData is null)
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[GameManager] quitting an abyss battle without its stage; no loss is reported");
+            return;
+        }
+        // The reply would arrive after the application has gone; it is not awaited.
+        ServerManager.Instance?.EndAybssBattle(aybssStageData.level, false, static _ => { });
+    }
+
+    /// <summary>Opens the chat window, connecting the chat client on first use; the guild panel opens it on the guild channel.</summary>
+    public void OpenChatroom(Enum_ChatChannelType channel)
+    {
+        if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI)
+        {
+            HUDView.Current?.ReadMessage();
+            if (GuildController.Current is { } guild && guild.gameObject.activeInHierarchy) channel = Enum_ChatChannelType.Guild;
+        }
+        if (usingChatroom)
+        {
+            GlobalPopupView.Current?.ShowChatRoomPopup((int)channel);
+            return;
+        }
+        usingChatroom = true;
+        GlobalPopupView.Current?.ShowChatRoomPopup((int)channel);
+        ChatPhotonHandler.Current?.Connect();
+    }
+
+    public void LogoutAccount()
+    {
+        logoutAccount = true;
+        LoadNewScene(Enum_Scene.LoginPage);
+        if (usingChatroom) ChatPhotonHandler.Current?.ClearPhoton();
+    }
+
+    public void QuitApp()
+    {
+        EngineLog.Log("quit game");
+        Application.Quit();
+    }
+}

@@ -1,0 +1,25 @@
+namespace Kesh.Core;
+
+/// <summary>
+/// What the program that hosts the game was configured with (kesh.json, KESH_* variables, the
+/// command line). Host names, the API token and the database password come only from here.
+/// </summary>
+public sealed class GameSettings
+{
+    /// <summary>Base address of the game server, e.g. "http://127.0.0.1:5123/"; the local server's when embedded.</summary>
+    public string ServerUrl { get; init; } = "";
+    /// <summary>Base address of the content store (database, JSON, texts, bundles); the server's when empty.</summary>
+    public string ContentUrl { get; init; } = "";
+    public string ApiToken { get; init; } = "";
+    public string DatabasePassword { get; init; } = "";
+    /// <summary>"Dev", "Beta", "Production" or "Backup".</summary>
+    public string Domain { get; init; } = "Dev";
+    /// <summary>"en" or "zh".</summary>
+    public string Language { get; init; } = "en";
+    /// <summary>The game's name as the player sees it (notification titles).</summary>
+    public string DisplayName { get; init; } = "Kesh";
+    /// <summary>Store pages for the app-update popup, per platform.</summary>
+    public IReadOnlyDictionary<string, string> StoreLinks { get; init; } = new Dictionary<string, string>();
+    /// <summary>A debug build: development switches may apply.</summary>
+    public bool DebugBuild { get; init; }
+}

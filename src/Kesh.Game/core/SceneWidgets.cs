@@ -1,0 +1,42 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.Core;
+
+/// <summary>Small builders for the screens made in code: canvases, flat panels and labels.</summary>
+internal static class SceneWidgets
+{
+    /// <summary>Every screen is laid out for 1920 × 1080 and scaled to the window.</summary>
+    public static readonly Vector2 ReferenceResolution = new(1920, 1080);
+
+    public static Canvas Canvas(string name, int sortingOrder = 0)
+        => Engine.UI.Canvas.Create(name, ReferenceResolution, sortingOrder);
+
+    /// <summary>A flat coloured rectangle filling its parent.</summary>
+    public static Image Panel(string name, Transform parent, Color color)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        go.rectTransform!.Stretch();
+        var image = go.AddComponent<Image>();
+        image.color = color;
+        return image;
+    }
+
+    /// <summary>A label across the parent's width, centred on a height fraction of the parent (0 bottom, 1 top).</summary>
+    public static Text Label(string name, Transform parent, float heightFraction, float fontSize, string? text = null, string? term = null)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform!;
+        rt.anchorMin = new Vector2(0, heightFraction);
+        rt.anchorMax = new Vector2(1, heightFraction);
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = new Vector2(0, fontSize * 1.5f);
+        rt.anchoredPosition = Vector2.Zero;
+        var label = go.AddComponent<Text>();
+        label.fontSize = fontSize;
+        label.alignment = TextAnchor.MiddleCenter;
+        if (term is not null) label.term = term;
+        else label.text = text ?? "";
+        return label;
+    }
+}

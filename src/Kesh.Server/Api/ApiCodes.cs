@@ -1,0 +1,16 @@
+namespace Kesh.Server.Api;
+
+/// <summary>
+/// Envelope codes. 900 is success; every other code reaches the caller's failure path. 911 and 912
+/// are account problems the client handles globally, and 444 is the client's own "empty answer",
+/// so the server never uses them for its own failures.
+/// </summary>
+internal static class ApiCodes
+{
+    public const int Success = 900;
+    public const int BadRequest = 400;
+    public const int InvalidToken = 401;
+    public const int UnknownCall = 404;
+    public const int RequestTooLarge = 414;
+    public const int ServerError = 500;
+}

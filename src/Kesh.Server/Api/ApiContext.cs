@@ -1,0 +1,30 @@
+using Kesh.Content;
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.Api;
+
+/// <summary>What a call sees: its query, the store (one transaction for the call), the built content and the clock.</summary>
+internal sealed class ApiContext
+{
+    public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, TimeProvider time, Action<string> log)
+    {
+        Call = call;
+        Query = query;
+        Store = store;
+        Content = content;
+        Time = time;
+        Log = log;
+    }
+
+    public string Call { get; }
+    public QueryParams Query { get; }
+    public StoreSession Store { get; }
+    public BuiltContent Content { get; }
+    public TimeProvider Time { get; }
+
+    /// <summary>Writes a line to the server log; secrets are stripped on the way.</summary>
+    public Action<string> Log { get; }
+
+    /// <summary>The server's wall clock: UTC+8, the zone the game's timestamps are in.</summary>
+    public DateTime ServerNow => Time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime;
+}

@@ -1,0 +1,88 @@
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Kesh.Content;
+using Kesh.Server.Storage;
+using Microsoft.AspNetCore.Http;
+
+namespace Kesh.Server.Api;
+
+/// <summary>
+/// Answers GET /api/{call}: bounds the query, checks the token, finds the handler, runs it in one
+/// store transaction and writes the envelope. Every answer is HTTP 200 with the envelope; the
+/// client reads only the envelope, and some HTTP stacks turn other statuses into transport errors
+/// that would hide the code.
+/// </summary>
+internal sealed class ApiDispatcher
+{
+    public const int MaxQueryLength = 8 * 1024;
+    public const int MaxQueryPairs = 256;
+    internal const string CodeItem = "kesh.api.code";
+
+    // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
+    static readonly JsonSerializerOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    readonly byte[] token;
+    readonly ApiRegistry registry;
+    readonly ServerStore store;
+    readonly BuiltContent content;
+    readonly TimeProvider time;
+    readonly Action<string> log;
+
+    public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, TimeProvider time, Action<string> log)
+    {
+        token = Encoding.UTF8.GetBytes(apiToken);
+        this.registry = registry;
+        this.store = store;
+        this.content = content;
+        this.time = time;
+        this.log = log;
+    }
+
+    public async Task Handle(HttpContext http, string call)
+    {
+        var result = Dispatch(call, http.Request.QueryString.Value);
+        http.Items[CodeItem] = result.Code;
+        http.Response.StatusCode = StatusCodes.Status200OK;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(result.ToEnvelope(), EnvelopeJson), http.RequestAborted);
+    }
+
+    internal ApiResult Dispatch(string call, string? rawQuery)
+    {
+        if (rawQuery != null && rawQuery.Length > MaxQueryLength)
+            return ApiResult.Fail(ApiCodes.RequestTooLarge, "request too large");
+        if (!QueryParams.TryParse(rawQuery, MaxQueryPairs, out var query))
+            return ApiResult.Fail(ApiCodes.RequestTooLarge, "too many query pairs");
+        if (!TokenAccepted(query))
+            return ApiResult.Fail(ApiCodes.InvalidToken, "invalid api token");
+        if (!registry.TryGet(call, out var handler))
+            return ApiResult.Fail(ApiCodes.UnknownCall, IsPlainName(call) ? $"unknown call \"{call}\"" : "unknown call");
+
+        try
+        {
+            return store.InTransaction(
+                session => handler.Handle(new ApiContext(call, query, session, content, time, log)),
+                r => r.IsSuccess);
+        }
+        catch (Exception e)
+        {
+            log($"[api] call \"{call}\" failed: {e}");
+            return ApiResult.Fail(ApiCodes.ServerError, "server error");
+        }
+    }
+
+    // Every api_token given must be the token; the client's own URLs carry it twice.
+    bool TokenAccepted(QueryParams query)
+    {
+        var given = query.GetAll("api_token");
+        if (given.Count == 0) return false;
+        foreach (var value in given)
+            if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(value), token)) return false;
+        return true;
+    }
+
+    static bool IsPlainName(string call)
+        => call.Length is > 0 and <= 64 && call.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');
+}

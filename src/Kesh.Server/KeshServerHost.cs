@@ -1,0 +1,156 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using Kesh.Content;
+using Kesh.Server.Api;
+using Kesh.Server.ContentFiles;
+using Kesh.Server.Hosting;
+using Kesh.Server.Logging;
+using Kesh.Server.Realtime;
+using Kesh.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Kesh.Server;
+
+/// <summary>
+/// One running local server on 127.0.0.1: the game-server API at /api/{call}, the content store,
+/// and the reserved socket endpoints. Start builds (or reuses) the content first.
+/// </summary>
+public sealed class KeshServerHost : IAsyncDisposable
+{
+    readonly WebApplication app;
+    readonly ServerStore store;
+    readonly ServerLog log;
+    int stopped;
+
+    KeshServerHost(WebApplication app, ServerStore store, ServerLog log, BuiltContent content, int port)
+    {
+        this.app = app;
+        this.store = store;
+        this.log = log;
+        Content = content;
+        Port = port;
+        BaseAddress = new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
+    }
+
+    /// <summary>http://127.0.0.1:N/</summary>
+    public Uri BaseAddress { get; }
+
+    public int Port { get; }
+
+    public BuiltContent Content { get; }
+
+    /// <exception cref="ArgumentException">The options lack a data folder, token or password, or the port is out of range.</exception>
+    /// <exception cref="ContentBuildException">The content sources break a rule.</exception>
+    public static async Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (string.IsNullOrWhiteSpace(options.DataDir)) throw new ArgumentException("DataDir is required", nameof(options));
+        if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
+        if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
+        if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+
+        string dataDir = Path.GetFullPath(options.DataDir);
+        Directory.CreateDirectory(dataDir);
+        var time = options.TimeProvider ?? TimeProvider.System;
+        var log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time);
+        ServerStore? store = null;
+        WebApplication? app = null;
+        try
+        {
+            var watch = Stopwatch.StartNew();
+            string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
+            string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");
+            var content = await Task.Run(() => ContentBuilder.Build(source, contentDir, options.DatabasePassword), ct).ConfigureAwait(false);
+            log.Write(content.FromCache
+                ? $"[content] up to date in {content.OutputDir}"
+                : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
+
+            store = new ServerStore(dataDir);
+            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, time, log.Write);
+
+            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            {
+                Args = [],
+                ContentRootPath = AppContext.BaseDirectory,
+                EnvironmentName = Environments.Production,
+            });
+            builder.Logging.ClearProviders();
+            builder.Logging.AddConsole();
+            builder.Logging.SetMinimumLevel(LogLevel.Warning);
+            // A failed start (port in use) reaches the caller as an exception; the host's own copy is a stack dump.
+            builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
+            builder.WebHost.UseKestrel(k =>
+            {
+                k.AddServerHeader = false;
+                k.Limits.MaxRequestLineSize = 2 * ApiDispatcher.MaxQueryLength;
+                k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
+                k.Limits.MaxRequestBodySize = 64 * 1024;
+                k.Listen(IPAddress.Loopback, options.Port);
+            });
+
+            app = builder.Build();
+            app.Use(async (http, next) =>
+            {
+                long started = Stopwatch.GetTimestamp();
+                try { await next(http); }
+                finally { log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started))); }
+            });
+            app.MapGet("/api/{call}", (HttpContext http, string call) => dispatcher.Handle(http, call));
+            ContentFileEndpoints.Map(app, content);
+            ReservedSocketEndpoints.Map(app);
+
+            await app.StartAsync(ct).ConfigureAwait(false);
+            int port = BoundPort(app);
+            log.Write($"[server] listening on http://127.0.0.1:{port}");
+            return new KeshServerHost(app, store, log, content, port);
+        }
+        catch
+        {
+            if (app != null) await app.DisposeAsync().ConfigureAwait(false);
+            store?.Dispose();
+            log.Dispose();
+            throw;
+        }
+    }
+
+    public async Task StopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) == 1) return;
+        try
+        {
+            await app.StopAsync().ConfigureAwait(false);
+            await app.DisposeAsync().ConfigureAwait(false);
+        }
+        finally
+        {
+            store.Dispose();
+            log.Dispose();
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
+
+    static int BoundPort(WebApplication app)
+    {
+        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
+        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the server reports no address");
+        return new Uri(first).Port;
+    }
+
+    static string AccessLine(HttpContext http, TimeSpan elapsed)
+    {
+        var req = http.Request;
+        string code = http.Items.TryGetValue(ApiDispatcher.CodeItem, out var c) ? $" code {c}" : "";
+        return $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} "
+            + $"{elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)} ms";
+    }
+}

@@ -1,0 +1,106 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kesh.Server;
+
+/// <summary>
+/// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
+/// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR and KESH_PORT, then the
+/// options --port N and --data-dir DIR. Later sources win.
+/// </summary>
+public static class ServerConfig
+{
+    public const string ConfigFileName = "kesh.json";
+
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR]";
+
+    /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
+    public static ServerOptions Load(string[] args)
+        => Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+
+    internal static ServerOptions Load(string[] args, string programDir, Func<string, string?> env)
+    {
+        var options = new ServerOptions { DataDir = DefaultDataDir(env) };
+
+        string file = Path.Combine(programDir, ConfigFileName);
+        if (File.Exists(file))
+        {
+            try
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ServerConfigException($"{file}: must be a JSON object");
+                options.ApiToken = Text(doc.RootElement, "apiToken", file) ?? options.ApiToken;
+                options.DatabasePassword = Text(doc.RootElement, "databasePassword", file) ?? options.DatabasePassword;
+            }
+            catch (JsonException e)
+            {
+                throw new ServerConfigException($"{file}: not valid JSON (line {(e.LineNumber ?? 0) + 1})", e);
+            }
+            catch (IOException e)
+            {
+                throw new ServerConfigException($"{file}: cannot be read: {e.Message}", e);
+            }
+        }
+
+        if (NonEmpty(env("KESH_API_TOKEN")) is { } token) options.ApiToken = token;
+        if (NonEmpty(env("KESH_DATABASE_PASSWORD")) is { } password) options.DatabasePassword = password;
+        if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) options.DataDir = dataDir;
+        if (NonEmpty(env("KESH_PORT")) is { } port) options.Port = ParsePort(port, "KESH_PORT");
+
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            switch (arg)
+            {
+                case "--port":
+                    options.Port = ParsePort(inline ?? Next(args, ref i, arg), "--port");
+                    break;
+                case "--data-dir":
+                    options.DataDir = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--data-dir needs a folder");
+                    break;
+                default:
+                    throw new ServerConfigException($"unknown option \"{args[i]}\"; {Usage}");
+            }
+        }
+
+        if (options.ApiToken.Length == 0)
+            throw new ServerConfigException($"no API token: set apiToken in {ConfigFileName} or KESH_API_TOKEN");
+        if (options.DatabasePassword.Length == 0)
+            throw new ServerConfigException($"no database password: set databasePassword in {ConfigFileName} or KESH_DATABASE_PASSWORD");
+        return options;
+    }
+
+    /// <summary>$XDG_DATA_HOME/kesh-server, else ~/.local/share/kesh-server.</summary>
+    internal static string DefaultDataDir(Func<string, string?> env)
+    {
+        string? xdg = NonEmpty(env("XDG_DATA_HOME"));
+        if (xdg != null && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "kesh-server");
+        string home = NonEmpty(env("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "kesh-server");
+    }
+
+    static string? Text(JsonElement root, string key, string file)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.String) throw new ServerConfigException($"{file}: \"{key}\" must be a text");
+        return NonEmpty(v.GetString());
+    }
+
+    static string Next(string[] args, ref int i, string name)
+    {
+        if (i + 1 >= args.Length) throw new ServerConfigException($"{name} needs a value; {Usage}");
+        return args[++i];
+    }
+
+    static int ParsePort(string text, string source)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port > 65535)
+            throw new ServerConfigException($"{source}: \"{text}\" is not a port number from 0 to 65535");
+        return port;
+    }
+
+    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

@@ -1,0 +1,34 @@
+using Kesh.Server.Api;
+
+namespace Kesh.Server;
+
+/// <summary>How one local server runs. Secrets come from configuration (see <see cref="ServerConfig"/>), never from code.</summary>
+public sealed class ServerOptions
+{
+    /// <summary>TCP port on 127.0.0.1; 0 picks any free port (read it back from <see cref="KeshServerHost.Port"/>).</summary>
+    public int Port { get; set; }
+
+    /// <summary>Folder of the server's own files: server.db, logs/, and the built content (unless <see cref="ContentDir"/> is set).</summary>
+    public string DataDir { get; set; } = "";
+
+    /// <summary>The token every API call must carry as api_token.</summary>
+    public string ApiToken { get; set; } = "";
+
+    /// <summary>The password the master database is encrypted with.</summary>
+    public string DatabasePassword { get; set; } = "";
+
+    /// <summary>Content sources; null uses the sample content beside the program.</summary>
+    public string? ContentSourceDir { get; set; }
+
+    /// <summary>Where the built content is kept; null uses &lt;DataDir&gt;/content. Several servers may share one (builds are locked and cached).</summary>
+    public string? ContentDir { get; set; }
+
+    /// <summary>The server's clock; null is the system clock. Server time answers are this clock in UTC+8.</summary>
+    public TimeProvider? TimeProvider { get; set; }
+
+    /// <summary>Receives every log line (access lines included), already stripped of secrets.</summary>
+    public Action<string>? Log { get; set; }
+
+    /// <summary>Calls added beside the built-in ones (tests use this to reach the dispatcher's failure paths).</summary>
+    internal IReadOnlyList<IApiCall> ExtraCalls { get; set; } = [];
+}

@@ -1,0 +1,63 @@
+namespace Kesh.Engine.Tests;
+
+public class WorldTests
+{
+    static readonly WorldSlot<GameObject> Manager = new();
+    static readonly WorldSlot<List<int>> Numbers = new();
+
+    [Fact]
+    public void Two_worlds_in_one_process_each_keep_their_own_slot_value()
+    {
+        using var a = new TestWorld();
+        using var b = new TestWorld();
+        GameObject inA, inB;
+        using (a.World.Enter()) { inA = new GameObject("a"); Manager.Value = inA; Numbers.GetOrCreate(() => [1]); }
+        using (b.World.Enter()) { inB = new GameObject("b"); Manager.Value = inB; Numbers.GetOrCreate(() => [2]); }
+
+        Assert.Same(inA, Manager.Get(a.World));
+        Assert.Same(inB, Manager.Get(b.World));
+        using (a.World.Enter()) Assert.Equal([1], Numbers.Value!);
+        using (b.World.Enter()) Assert.Equal([2], Numbers.Value!);
+        Assert.Same(inA.World, a.World);
+    }
+
+    [Fact]
+    public void A_slot_is_current_inside_the_frame_of_its_own_world()
+    {
+        using var a = new TestWorld();
+        using var b = new TestWorld();
+        using (a.World.Enter()) Manager.Value = new GameObject("manager of a");
+        string? seenInFrame = null;
+        using (b.World.Enter()) Host.Make().OnUpdate = () => seenInFrame = Manager.Value?.name ?? "none";
+
+        b.World.Step(TestWorld.Frame);
+
+        Assert.Equal("none", seenInFrame);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_slot_holding_a_destroyed_object_reads_as_empty(bool immediate)
+    {
+        using var t = new TestWorld();
+        var go = new GameObject("manager");
+        Manager.Value = go;
+
+        if (immediate) EngineObject.DestroyImmediate(go);
+        else { EngineObject.Destroy(go); Assert.True(Manager.HasValue); t.Step(); }
+
+        Assert.False(Manager.HasValue);
+        Assert.Null(Manager.Value);
+        Assert.False(EngineObject.IsAlive(go));
+    }
+
+    [Fact]
+    public void No_world_is_current_outside_a_frame_or_scope()
+    {
+        var t = new TestWorld();
+        t.Dispose();
+        Assert.Null(World.CurrentOrNull);
+        Assert.Throws<InvalidOperationException>(() => World.Current);
+    }
+}

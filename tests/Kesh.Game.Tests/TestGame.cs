@@ -1,0 +1,82 @@
+namespace Kesh.Game.Tests;
+
+/// <summary>
+/// A headless game on a manual clock: a fresh data folder, a frame clock and a wall clock that
+/// move together, and the engine log captured. Started through the real bootstrap unless asked not to.
+/// </summary>
+sealed class TestGame : IDisposable
+{
+    public static readonly DateTime StartUtc = new(2024, 3, 1, 4, 0, 0, DateTimeKind.Utc);
+
+    readonly List<string> log = new();
+
+    public TestGame(GameSettings? settings = null, Action<World>? beforeStart = null, bool start = true,
+        string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null)
+    {
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kesh-game-test-" + Guid.NewGuid().ToString("N"));
+        OwnsDataDir = dataDir is null;
+        Wall = new ManualWallClock(StartUtc, localOffset ?? TimeSpan.FromHours(2));
+        World = new World(new WorldOptions
+        {
+            DataDir = DataDir,
+            Clock = new ManualClock(),
+            WallClock = Wall,
+            RandomSeed = 1234,
+            WriteLogFile = false,
+            RethrowExceptions = true,
+            HttpHandler = http,
+            LogSinks = new Action<LogLevel, string>[] { (_, line) => { lock (log) log.Add(line); } },
+        });
+        beforeStart?.Invoke(World);
+        if (start) GameBootstrap.Start(World, settings ?? new GameSettings());
+    }
+
+    public World World { get; }
+    public ManualWallClock Wall { get; }
+    public string DataDir { get; }
+    bool OwnsDataDir { get; }
+
+    public IReadOnlyList<string> Log { get { lock (log) return log.ToArray(); } }
+
+    /// <summary>One frame after <paramref name="seconds"/> of real time.</summary>
+    public void Step(double seconds)
+    {
+        Wall.Advance(TimeSpan.FromSeconds(seconds));
+        World.Step(seconds);
+    }
+
+    /// <summary>Frames of 1/32 s (exact in binary, so timers land on whole frames) for <paramref name="seconds"/>.</summary>
+    public void Run(double seconds, double frame = 1.0 / 32)
+    {
+        int frames = (int)Math.Round(seconds / frame);
+        for (int i = 0; i < frames; i++) Step(frame);
+    }
+
+    public T In<T>(Func<T> read)
+    {
+        using var _ = World.Enter();
+        return read();
+    }
+
+    public void In(Action act)
+    {
+        using var _ = World.Enter();
+        act();
+    }
+
+    public GameManager Manager => In(() => GameManager.instance) ?? throw new InvalidOperationException("no game manager");
+
+    public void LoadScene(Enum_Scene scene) => World.Scenes.LoadSceneNow(scene.ToString());
+
+    public void Dispose()
+    {
+        World.Dispose();
+        if (OwnsDataDir) DeleteFolder(DataDir);
+    }
+
+    public static void DeleteFolder(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
+        catch (IOException) { }
+    }
+}

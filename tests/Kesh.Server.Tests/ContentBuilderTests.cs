@@ -1,0 +1,313 @@
+using System.Buffers.Binary;
+using System.IO.Compression;
+using System.Text;
+using System.Text.Json;
+using Kesh.Content;
+using Microsoft.Data.Sqlite;
+
+namespace Kesh.Server.Tests;
+
+public class ContentBuilderTests
+{
+    static SqliteConnection OpenDatabase(string path, string? password)
+    {
+        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        if (password != null) cs.Password = password;
+        var db = new SqliteConnection(cs.ToString());
+        db.Open();
+        return db;
+    }
+
+    static List<string> Dump(SqliteConnection db, string table)
+    {
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = $"SELECT * FROM \"{table}\"";
+        using var r = cmd.ExecuteReader();
+        var rows = new List<string>();
+        while (r.Read())
+            rows.Add(string.Join("|", Enumerable.Range(0, r.FieldCount).Select(i => r.IsDBNull(i) ? "NULL" : $"{r.GetDataTypeName(i)}:{r.GetValue(i)}")));
+        return rows;
+    }
+
+    [Fact]
+    public void Sample_content_builds_the_same_files_twice_and_a_second_build_does_nothing()
+    {
+        using var tmp = new TempDir();
+        var a = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("a"), TestContent.Password);
+        var b = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("b"), TestContent.Password);
+        Assert.False(a.FromCache);
+        Assert.Equal(a.FileSizes, b.FileSizes);
+        Assert.Contains("Bundles/1/background", a.FileSizes.Keys);
+
+        foreach (var rel in a.FileSizes.Keys.Where(k => k != a.DatabaseRelativePath))
+            Assert.True(File.ReadAllBytes(a.TryGetFile(rel)!).AsSpan().SequenceEqual(File.ReadAllBytes(b.TryGetFile(rel)!)), rel + " differs");
+        // SQLCipher salts every file at random, so the database is compared by content.
+        using (var da = OpenDatabase(a.DatabasePath, TestContent.Password))
+        using (var db = OpenDatabase(b.DatabasePath, TestContent.Password))
+            foreach (var table in a.MasterTables) Assert.Equal(Dump(da, table), Dump(db, table));
+
+        var stamps = Directory.EnumerateFiles(a.OutputDir, "*", SearchOption.AllDirectories).ToDictionary(f => f, File.GetLastWriteTimeUtc);
+        var again = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("a"), TestContent.Password);
+        Assert.True(again.FromCache);
+        Assert.Equal(a.FileSizes, again.FileSizes);
+        Assert.Equal(a.JsonNames, again.JsonNames);
+        Assert.Equal(a.Bundles, again.Bundles);
+        Assert.All(stamps, s => Assert.Equal(s.Value, File.GetLastWriteTimeUtc(s.Key)));
+    }
+
+    [Fact]
+    public void A_changed_source_or_password_rebuilds_and_drops_the_old_version()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        string output = tmp.Sub("out");
+        var first = ContentBuilder.Build(src, output, TestContent.Password);
+
+        TestContent.Write(src, "versions.json", File.ReadAllText(Path.Combine(src, "versions.json")).Replace("\"database\":3", "\"database\":7"));
+        var second = ContentBuilder.Build(src, output, TestContent.Password);
+        Assert.False(second.FromCache);
+        Assert.NotEqual(first.SourceHash, second.SourceHash);
+        Assert.Equal("Database/7/KeshGameDatabase.db", second.DatabaseRelativePath);
+        Assert.True(File.Exists(second.DatabasePath));
+        Assert.False(File.Exists(first.DatabasePath));
+
+        var third = ContentBuilder.Build(src, output, "another-password");
+        Assert.False(third.FromCache);
+        using var db = OpenDatabase(third.DatabasePath, "another-password");
+        Assert.Equal(2, Dump(db, "t").Count);
+        Assert.DoesNotContain("another-password", File.ReadAllText(Path.Combine(output, ".stamp")) + File.ReadAllText(Path.Combine(output, "content.json")));
+    }
+
+    [Fact]
+    public void A_failed_build_leaves_the_last_complete_build_in_place()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        string output = tmp.Sub("out");
+        var good = ContentBuilder.Build(src, output, TestContent.Password);
+
+        string table = File.ReadAllText(Path.Combine(src, "master/t.json"));
+        TestContent.Write(src, "master/t.json", "[{\"id\":1},{\"id\":1}]");
+        Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, output, TestContent.Password));
+        Assert.Empty(Directory.EnumerateDirectories(output, ".staging-*"));
+
+        TestContent.Write(src, "master/t.json", table);
+        var back = ContentBuilder.Build(src, output, TestContent.Password);
+        Assert.True(back.FromCache);
+        Assert.Equal(good.SourceHash, back.SourceHash);
+    }
+
+    [Fact]
+    public void A_build_whose_files_were_tampered_with_is_not_trusted()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+        File.WriteAllText(built.TryGetFile(built.JsonRelativePath("gameData.json"))!, "{}{}{}");
+        Assert.False(ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password).FromCache);
+    }
+
+    [Fact]
+    public void The_database_opens_with_the_password_and_not_without_it()
+    {
+        using var tmp = new TempDir();
+        var built = ContentBuilder.Build(TestContent.Minimal(tmp.Sub("src")), tmp.Sub("out"), TestContent.Password);
+
+        using (var db = OpenDatabase(built.DatabasePath, TestContent.Password))
+        {
+            Assert.Equal(["INTEGER:1|REAL:1|TEXT:a", "INTEGER:2|REAL:2.5|NULL"], Dump(db, "t"));
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "SELECT group_concat(name || ' ' || type || ' ' || pk, ', ') FROM pragma_table_info('t')";
+            Assert.Equal("id INTEGER 1, x REAL 0, s TEXT 0", cmd.ExecuteScalar());
+        }
+        foreach (var password in new string?[] { null, "wrong-password" })
+            Assert.Throws<SqliteException>(() =>
+            {
+                using var db = OpenDatabase(built.DatabasePath, password);
+                return Dump(db, "t");
+            });
+    }
+
+    [Fact]
+    public void Sample_tables_keep_their_column_types()
+    {
+        using var tmp = new TempDir();
+        var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("out"), TestContent.Password);
+        using var db = OpenDatabase(built.DatabasePath, TestContent.Password);
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT name || ':' || type FROM pragma_table_info('character_data')";
+        using var r = cmd.ExecuteReader();
+        var columns = new List<string>();
+        while (r.Read()) columns.Add(r.GetString(0));
+        Assert.Equal(38, columns.Count);
+        Assert.Contains("hp_growth:REAL", columns);
+        Assert.Contains("active_skill_0:TEXT", columns);
+        Assert.Contains("is_awaken:INTEGER", columns);
+        Assert.Equal("id:INTEGER", columns[0]);
+    }
+
+    [Theory]
+    [InlineData("""{"id":1}""", "master/t.json: table t must be a JSON array")]
+    [InlineData("""[{"id":1},7]""", "master/t.json: table t, row 2 is a number, not a row object")]
+    [InlineData("""[{"id":1,"x":1},{"id":1,"x":2}]""", "master/t.json: table t, row 2, column \"id\" repeats the id 1 of row 1")]
+    [InlineData("""[{"id":1,"x":1},{"id":2,"x":"one"}]""", "master/t.json: table t, row 2, column \"x\" holds a text where earlier rows hold numbers")]
+    [InlineData("""[{"id":1,"x":true},{"id":2,"x":0}]""", "master/t.json: table t, row 2, column \"x\" holds a number where earlier rows hold true/false")]
+    [InlineData("""[{"id":1,"x":[1]}]""", "master/t.json: table t, row 1, column \"x\" holds an array")]
+    [InlineData("""[{"id":1},{"x":2}]""", "master/t.json: table t, row 2, column \"id\" is missing")]
+    [InlineData("""[{"id":1},{"id":"2"}]""", "master/t.json: table t, row 2, column \"id\" holds a text where earlier rows hold numbers")]
+    [InlineData("""[{"id":1.5}]""", "master/t.json: table t, row 1, column \"id\" must be a whole number")]
+    [InlineData("""[{"id":1,"bad name":1}]""", "master/t.json: table t, row 1, column \"bad name\" is not a valid column name")]
+    [InlineData("""[]""", "master/t.json: table t has no rows")]
+    [InlineData("""[{"id":1},""", "master/t.json: not valid JSON")]
+    public void A_bad_master_row_fails_the_build_naming_table_row_and_column(string table, string expected)
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "master/t.json", table);
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password));
+        Assert.StartsWith(expected, e.Message);
+        Assert.False(File.Exists(Path.Combine(tmp.Sub("out"), ".stamp")));
+    }
+
+    [Theory]
+    [InlineData("gamedata/gameData.json", """[]""", "gamedata/gameData.json: must be a JSON object")]
+    [InlineData("gamedata/gameData.json", """{"DialogueListData":["missing.json"]}""", "gamedata/gameData.json: \"DialogueListData\" names \"missing.json\"")]
+    [InlineData("text/zh-TW.json", """{"language":"Chinese","terms":{}}""", "text/zh-TW.json: term \"A/B\" has no text")]
+    [InlineData("text/fr.json", """{"language":"French","terms":{"A/B":"z"}}""", "text/fr.json: language \"fr\" is not listed")]
+    [InlineData("versions.json", """{"app":"1.0.0","database":0,"gamedata":1,"language":1,"bundle":1,"language_file":"L.csv","languages":["en"]}""", "versions.json: \"database\" must be a whole number of at least 1")]
+    [InlineData("bundles/nosuchbundle/bundle.json", """{"assets":[]}""", "bundles/nosuchbundle: \"nosuchbundle\" is not a bundle name")]
+    [InlineData("bundles/background/bundle.json", """{"assets":[{"name":"../x","kind":"sprite","width":4,"height":4}]}""", "bundles/background/bundle.json: asset 1: \"name\" must be")]
+    [InlineData("bundles/background/bundle.json", """{"assets":[{"name":"a","kind":"sprite","width":0,"height":4}]}""", "bundles/background/bundle.json: asset 1 (\"a\"): \"width\" must be")]
+    [InlineData("bundles/background/bundle.json", """{"assets":[{"name":"a","kind":"movie"}]}""", "bundles/background/bundle.json: asset 1 (\"a\"): \"kind\" must be")]
+    public void A_bad_source_file_fails_the_build_naming_the_file(string file, string text, string expected)
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, file, text);
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void Language_texts_become_one_csv_with_a_column_per_language()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "text/en.json", """{"language":"English","terms":{"B":"plain","A/B":"x, \"quoted\"\nnext"}}""");
+        TestContent.Write(src, "text/zh-TW.json", """{"language":"Chinese","terms":{"A/B":"甲","B":"乙"}}""");
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+
+        Assert.Equal("TextAsset/5/Lang.csv", built.LanguageRelativePath);
+        string csv = File.ReadAllText(built.TryGetFile(built.LanguageRelativePath)!, Encoding.UTF8);
+        Assert.Equal("Key,Type,Desc,English [en],Chinese [zh-TW]\nA/B,Text,,\"x, \"\"quoted\"\"\nnext\",甲\nB,Text,,plain,乙\n", csv);
+    }
+
+    [Fact]
+    public void Game_data_files_are_served_as_written_with_gameData_first()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        const string main = """{ "DialogueListData": ["a_dialogue.json"] }""";
+        TestContent.Write(src, "gamedata/gameData.json", main);
+        TestContent.Write(src, "gamedata/a_dialogue.json", """[{"id":1}]""");
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+
+        Assert.Equal(["gameData.json", "a_dialogue.json"], built.JsonNames);
+        Assert.Equal(main, File.ReadAllText(built.TryGetFile("Json/4/gameData.json")!));
+        Assert.Equal(main.Length + 10L, built.GameDataSize);
+    }
+
+    [Fact]
+    public void A_bundle_is_a_zip_with_its_manifest_and_valid_placeholder_pictures()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "bundles/itemicon/bundle.json", """
+            {"version": 9, "assets": [
+              {"name":"coin","kind":"sprite","width":7,"height":5},
+              {"name":"gem","kind":"sprite","width":7,"height":5},
+              {"name":"note","kind":"text","text":"hello"},
+              {"name":"beep","kind":"audio","seconds":0.01},
+              {"name":"idle","kind":"animator","controller":{"states":[]}}],
+             "templates": ["ItemIcon_p"]}
+            """);
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+        var bundle = Assert.Single(built.Bundles);
+        Assert.Equal(new BuiltBundle("itemicon", 9, new FileInfo(built.TryGetFile("Bundles/9/itemicon")!).Length), bundle);
+
+        using var zip = ZipFile.OpenRead(built.TryGetFile(bundle.RelativePath)!);
+        Assert.Equal("manifest.json", zip.Entries[0].FullName);
+        using var manifest = JsonDocument.Parse(zip.Entries[0].Open());
+        var root = manifest.RootElement;
+        Assert.Equal("itemicon", root.GetProperty("name").GetString());
+        Assert.Equal(9, root.GetProperty("version").GetInt32());
+        Assert.Equal(["ItemIcon_p"], root.GetProperty("templates").EnumerateArray().Select(t => t.GetString()));
+        var assets = root.GetProperty("assets").EnumerateArray()
+            .Select(a => (Name: a.GetProperty("name").GetString()!, Kind: a.GetProperty("kind").GetString()!, File: a.GetProperty("file").GetString()!)).ToList();
+        Assert.Equal(["sprite", "sprite", "text", "audio", "animator"], assets.Select(a => a.Kind));
+        Assert.All(assets, a => Assert.NotNull(zip.GetEntry(a.File)));
+        Assert.All(zip.Entries, e => Assert.Equal(new DateTime(2000, 1, 1), e.LastWriteTime.DateTime));
+
+        byte[] coin = Read(zip, assets[0].File), gem = Read(zip, assets[1].File);
+        Assert.Equal(7 * 5 * 4, DecodePng(coin, 7, 5).Length);
+        Assert.NotEqual(DecodePng(coin, 7, 5), DecodePng(gem, 7, 5));
+        Assert.Equal("hello", Encoding.UTF8.GetString(Read(zip, assets[2].File)));
+        Assert.Equal("RIFF", Encoding.ASCII.GetString(Read(zip, assets[3].File), 0, 4));
+    }
+
+    static byte[] Read(ZipArchive zip, string entry)
+    {
+        using var s = zip.GetEntry(entry)!.Open();
+        using var ms = new MemoryStream();
+        s.CopyTo(ms);
+        return ms.ToArray();
+    }
+
+    // Checks signature, every chunk's CRC and the header, and returns the RGBA pixels.
+    static byte[] DecodePng(byte[] png, int width, int height)
+    {
+        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
+        int pos = 8;
+        using var idat = new MemoryStream();
+        while (pos < png.Length)
+        {
+            int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
+            string type = Encoding.ASCII.GetString(png, pos + 4, 4);
+            var data = png.AsSpan(pos + 8, len);
+            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + len));
+            Assert.Equal(BitwiseCrc32(png.AsSpan(pos + 4, len + 4)), crc);
+            if (type == "IHDR")
+            {
+                Assert.Equal(width, BinaryPrimitives.ReadInt32BigEndian(data));
+                Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(data[4..]));
+                Assert.Equal(new byte[] { 8, 6, 0, 0, 0 }, data[8..].ToArray());
+            }
+            if (type == "IDAT") idat.Write(data);
+            pos += 12 + len;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        using var raw = new MemoryStream();
+        z.CopyTo(raw);
+        byte[] rows = raw.ToArray();
+        Assert.Equal(height * (1 + width * 4), rows.Length);
+        var pixels = new List<byte>();
+        for (int y = 0; y < height; y++)
+        {
+            Assert.Equal(0, rows[y * (1 + width * 4)]);
+            pixels.AddRange(rows.AsSpan(y * (1 + width * 4) + 1, width * 4).ToArray());
+        }
+        return pixels.ToArray();
+    }
+
+    static uint BitwiseCrc32(ReadOnlySpan<byte> bytes)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in bytes)
+        {
+            crc ^= b;
+            for (int i = 0; i < 8; i++) crc = (crc >> 1) ^ (0xEDB88320 & (uint)-(int)(crc & 1));
+        }
+        return ~crc;
+    }
+}

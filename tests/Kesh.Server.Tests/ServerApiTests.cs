@@ -1,0 +1,253 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Kesh.Content;
+using Kesh.Server.Api;
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.Tests;
+
+public class ServerApiTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
+{
+    const string T = TestServer.Token;
+
+    [Fact]
+    public async Task Version_answers_the_start_up_settings_from_the_built_content()
+    {
+        await using var server = await TestServer.Start(content);
+        var envelope = await server.Api($"/api/version?player_id=0&api_token={T}");
+
+        Assert.Equal(900, envelope.GetProperty("code").GetInt32());
+        Assert.Equal(0, envelope.GetProperty("error").GetInt32());
+        var r = envelope.GetProperty("result");
+        var built = server.Host.Content;
+        Assert.Equal(0, r.GetProperty("maintenance").GetInt32());
+        Assert.Equal("1.0.0", r.GetProperty("app").GetString());
+        Assert.Equal(built.DatabaseVersion, r.GetProperty("database").GetInt32());
+        Assert.Equal(built.GameDataVersion, r.GetProperty("gamedata").GetInt32());
+        Assert.Equal(built.LanguageVersion, r.GetProperty("language").GetInt32());
+        Assert.Equal(string.Join("|", built.JsonNames), r.GetProperty("json_names").GetString());
+        Assert.StartsWith("gameData.json", r.GetProperty("json_names").GetString());
+        Assert.True(r.GetProperty("gamedata_mb").GetDouble() > 0);
+
+        var bundleKeys = r.EnumerateObject().Select(p => p.Name)
+            .Where(n => !new[] { "maintenance", "app", "gamedata", "gamedata_mb", "database", "language", "language_file", "json_names" }.Contains(n))
+            .ToList();
+        Assert.Equal(48, bundleKeys.Count);
+        Assert.All(BundleCatalogue.AnswerKeys, k => { Assert.Contains(k, bundleKeys); Assert.Contains(k + "_mb", bundleKeys); });
+        Assert.True(r.GetProperty("background_mb").GetDouble() > 0);
+        Assert.Equal(0, r.GetProperty("tutorial_mb").GetDouble());
+        Assert.Equal(built.BundleVersion, r.GetProperty("tutorial").GetInt32());
+        Assert.Equal(built.FindBundle("background")!.Version, r.GetProperty("background").GetInt32());
+    }
+
+    [Theory]
+    [InlineData("", 401)]
+    [InlineData("?api_token=wrong", 401)]
+    [InlineData("?api_token=", 401)]
+    [InlineData("?api_token[]=" + T, 401)]
+    [InlineData("?api_token=" + T + "&api_token=wrong", 401)]
+    [InlineData("?api_token=" + T, 900)]
+    [InlineData("?&player_id=0&api_token=" + T + "&api_token=" + T, 900)]
+    public async Task Every_call_needs_each_given_token_to_match(string query, int code)
+    {
+        await using var server = await TestServer.Start(content);
+        var envelope = await server.Api("/api/datetime" + query);
+        Assert.Equal(code, envelope.GetProperty("code").GetInt32());
+        if (code != 900) Assert.Equal("invalid api token", envelope.GetProperty("result").GetString());
+    }
+
+    [Fact]
+    public async Task An_unknown_call_fails_naming_the_call_and_an_oversized_query_is_refused()
+    {
+        await using var server = await TestServer.Start(content);
+        var unknown = await server.Api($"/api/no_such_call?api_token={T}");
+        Assert.Equal(404, unknown.GetProperty("code").GetInt32());
+        Assert.Equal("unknown call \"no_such_call\"", unknown.GetProperty("result").GetString());
+
+        var large = await server.Api($"/api/version?api_token={T}&name={new string('x', ApiDispatcher.MaxQueryLength)}");
+        Assert.Equal(414, large.GetProperty("code").GetInt32());
+        using var huge = await server.Http.GetAsync($"/api/version?api_token={T}&name={new string('x', 64 * 1024)}");
+        Assert.Equal(HttpStatusCode.RequestUriTooLong, huge.StatusCode);
+    }
+
+    [Fact]
+    public async Task Server_time_is_the_clock_in_utc_plus_8()
+    {
+        var clock = new FixedClock(new DateTimeOffset(2018, 5, 1, 13, 45, 10, TimeSpan.Zero).AddTicks(1234560));
+        await using var server = await TestServer.Start(content, o => o.TimeProvider = clock);
+        var r = (await server.Api($"/api/datetime?api_token={T}")).GetProperty("result").GetProperty("datetime");
+        Assert.Equal("2018-05-01 21:45:10.123456", r.GetProperty("date").GetString());
+        Assert.Equal("Asia/Taipei", r.GetProperty("timezone").GetString());
+    }
+
+    [Theory]
+    [InlineData("test_ok", 900, 0, 1)]
+    [InlineData("test_refuse", 900, 701, 0)]
+    [InlineData("test_fail", 400, 0, 0)]
+    [InlineData("test_throw", 500, 0, 0)]
+    public async Task A_call_commits_only_when_it_succeeds(string call, int code, int error, long storedPlayers)
+    {
+        await using var server = await TestServer.Start(content, null,
+            new WritingCall("test_ok", ApiResult.Ok(JsonValue.Create(true))),
+            new WritingCall("test_refuse", ApiResult.AppError(701, "used")),
+            new WritingCall("test_fail", ApiResult.Fail(400, "bad")),
+            new WritingCall("test_throw", null),
+            new CountCall());
+
+        var envelope = await server.Api($"/api/{call}?api_token={T}");
+        Assert.Equal(code, envelope.GetProperty("code").GetInt32());
+        Assert.Equal(error, envelope.GetProperty("error").GetInt32());
+        var count = await server.Api($"/api/test_count?api_token={T}");
+        Assert.Equal(storedPlayers, count.GetProperty("result").GetInt64());
+    }
+
+    [Fact]
+    public async Task Concurrent_writing_calls_all_commit()
+    {
+        await using var server = await TestServer.Start(content, null, new WritingCall("test_ok", ApiResult.Ok(null)), new CountCall());
+        var answers = await Task.WhenAll(Enumerable.Range(0, 24).Select(_ => server.Api($"/api/test_ok?api_token={T}")));
+        Assert.All(answers, a => Assert.Equal(900, a.GetProperty("code").GetInt32()));
+        Assert.Equal(24, (await server.Api($"/api/test_count?api_token={T}")).GetProperty("result").GetInt64());
+    }
+
+    [Fact]
+    public async Task A_failing_handler_answers_500_without_its_details_and_logs_a_line()
+    {
+        await using var server = await TestServer.Start(content, null, new WritingCall("test_throw", null));
+        using var response = await server.Http.GetAsync($"/api/test_throw?api_token={T}");
+        string body = await response.Content.ReadAsStringAsync();
+
+        Assert.Equal("""{"code":500,"error":0,"result":"server error"}""", body);
+        string failure = Assert.Single(server.LogLines, l => l.Contains("call \"test_throw\" failed"));
+        Assert.Contains("handler detail", failure);
+        Assert.DoesNotContain(T, failure);
+    }
+
+    [Theory]
+    [InlineData("/Json/1/gameData.json", "gamedata/gameData.json")]
+    [InlineData("/Json/1/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
+    [InlineData("/Database/1/KeshGameDatabase.db", null)]
+    [InlineData("/TextAsset/1/Localization.csv", null)]
+    [InlineData("/Bundles/1/background", null)]
+    public async Task Content_files_are_served_without_a_token(string path, string? source)
+    {
+        await using var server = await TestServer.Start(content);
+        byte[] served = await server.Http.GetByteArrayAsync(path);
+        string rel = path.TrimStart('/');
+        Assert.Equal(File.ReadAllBytes(server.Host.Content.TryGetFile(rel)!), served);
+        if (source != null) Assert.Equal(File.ReadAllBytes(Path.Combine(ContentBuilder.DefaultSourceDir, source)), served);
+        Assert.Equal(200, await RawGetStatus(server.Host.Port, path));
+    }
+
+    [Theory]
+    [InlineData("/Json/1/../../content.json")]
+    [InlineData("/Json/1/..%2F..%2Fcontent.json")]
+    [InlineData("/Json/1/%2E%2E%2F%2E%2E%2Fcontent.json")]
+    [InlineData("/Database/1/..%5C..%5Cserver.db")]
+    [InlineData("/TextAsset/1/%2Fetc%2Fpasswd")]
+    [InlineData("/Json/one/gameData.json")]
+    [InlineData("/Json/-1/gameData.json")]
+    [InlineData("/Json/01/gameData.json")]
+    [InlineData("/Json/2/gameData.json")]
+    [InlineData("/Json/1/missing.json")]
+    [InlineData("/Json/1/.stamp")]
+    [InlineData("/Bundles/1/..")]
+    [InlineData("/content.json")]
+    [InlineData("/server.db")]
+    [InlineData("/logs/access.log")]
+    public async Task Names_outside_the_built_content_are_not_found(string target)
+    {
+        await using var server = await TestServer.Start(content);
+        Assert.Equal(404, await RawGetStatus(server.Host.Port, target));
+    }
+
+    [Theory]
+    [InlineData("/ws/rooms")]
+    [InlineData("/ws/chat")]
+    public async Task Socket_endpoints_are_reserved(string path)
+    {
+        await using var server = await TestServer.Start(content);
+        using var response = await server.Http.GetAsync(path);
+        Assert.Equal(HttpStatusCode.NotImplemented, response.StatusCode);
+    }
+
+    [Fact]
+    public async Task Secrets_never_reach_the_log()
+    {
+        string[] secrets = ["Pass-w0rd-1", "Fb-t0ken-2", "Arr-pass-3", "Enc-t0k-4", "Nested-5", T, TestContent.Password];
+        string written;
+        List<string> lines;
+        await using (var server = await TestServer.Start(content, null, new WritingCall("test_throw", null)))
+        {
+            await server.Api($"/api/version?&api_token={T}&password=Pass-w0rd-1&provider_Token=Fb-t0ken-2&Password[]=Arr-pass-3"
+                + $"&api%5Ftoken=Enc-t0k-4&player_provider_Token=Nested-5&API_TOKEN={T}&name=visible");
+            await server.Api($"/api/version?api_token={Uri.EscapeDataString(T)}&email=a%40b.c&password=Pass-w0rd-1");
+            await server.Api($"/api/test_throw?api_token={T}&password=Pass-w0rd-1");
+            await server.Host.StopAsync(); // access lines are written after the answer; stopping waits for them
+            written = File.ReadAllText(Path.Combine(server.DataDir, "logs", "access.log"));
+            lines = server.LogLines.ToList();
+        }
+        Assert.Contains("name=visible", written);
+        Assert.Contains("password=***", written);
+        Assert.Contains("Password[]=***", written);
+        foreach (var secret in secrets)
+        {
+            Assert.DoesNotContain(secret, written);
+            Assert.All(lines, l => Assert.DoesNotContain(secret, l));
+        }
+    }
+
+    [Fact]
+    public async Task Each_data_folder_gets_its_own_store_with_hashed_passwords()
+    {
+        await using var server = await TestServer.Start(content);
+        var store = new ServerStore(server.DataDir);
+        long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", "hunter22"), _ => true);
+
+        Assert.Equal(id, store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter22"), _ => false));
+        Assert.Null(store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter23"), _ => false));
+        string stored = store.InTransaction(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!, _ => false);
+        Assert.StartsWith("pbkdf2-sha256$", stored);
+        Assert.DoesNotContain("hunter22", stored);
+        store.Dispose();
+    }
+
+    static async Task<int> RawGetStatus(int port, string target)
+    {
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, port);
+        var stream = tcp.GetStream();
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"GET {target} HTTP/1.1\r\nHost: 127.0.0.1\r\nConnection: close\r\n\r\n"));
+        using var reader = new StreamReader(stream, Encoding.ASCII);
+        string status = await reader.ReadLineAsync() ?? "";
+        return int.Parse(status.Split(' ')[1]);
+    }
+
+    sealed class FixedClock(DateTimeOffset now) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow() => now;
+    }
+
+    // Writes a player, then answers with the given result (null: throws).
+    sealed class WritingCall(string name, ApiResult? result) : IApiCall
+    {
+        public string Name => name;
+
+        public ApiResult Handle(ApiContext context)
+        {
+            PlayerStore.Create(context.Store, "device", "name", context.ServerNow);
+            return result ?? throw new InvalidOperationException("handler detail with " + T);
+        }
+    }
+
+    sealed class CountCall : IApiCall
+    {
+        public string Name => "test_count";
+
+        public ApiResult Handle(ApiContext context)
+            => ApiResult.Ok(JsonValue.Create((long)context.Store.Scalar("SELECT COUNT(*) FROM players")!));
+    }
+}

@@ -1,0 +1,49 @@
+namespace Kesh.Server.Tests;
+
+public class ServerConfigTests
+{
+    static ServerOptions Load(string[] args, string? json, Dictionary<string, string>? env = null)
+    {
+        using var dir = new TempDir();
+        if (json != null) File.WriteAllText(dir.Sub("kesh.json"), json);
+        env ??= [];
+        return ServerConfig.Load(args, dir.Path, k => env.TryGetValue(k, out var v) ? v : null);
+    }
+
+    [Fact]
+    public void Later_sources_win_file_then_environment_then_options()
+    {
+        const string json = """{"apiToken":"file-token","databasePassword":"file-pass","domain":"Dev"}""";
+        var fromFile = Load([], json, new() { ["HOME"] = "/home/x" });
+        Assert.Equal(("file-token", "file-pass", 0, "/home/x/.local/share/kesh-server"),
+            (fromFile.ApiToken, fromFile.DatabasePassword, fromFile.Port, fromFile.DataDir));
+
+        var env = new Dictionary<string, string>
+        {
+            ["KESH_API_TOKEN"] = "env-token", ["KESH_DATA_DIR"] = "/env/data", ["KESH_PORT"] = "5000", ["XDG_DATA_HOME"] = "/xdg",
+        };
+        var fromEnv = Load([], json, env);
+        Assert.Equal(("env-token", "file-pass", 5000, "/env/data"), (fromEnv.ApiToken, fromEnv.DatabasePassword, fromEnv.Port, fromEnv.DataDir));
+
+        var fromArgs = Load(["--port", "5123", "--data-dir=/arg/data"], json, env);
+        Assert.Equal((5123, "/arg/data"), (fromArgs.Port, fromArgs.DataDir));
+
+        Assert.Equal("/xdg/kesh-server", Load([], json, new() { ["XDG_DATA_HOME"] = "/xdg" }).DataDir);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--port", "http" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"http\" is not a port number")]
+    [InlineData(new[] { "--port", "70000" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"70000\" is not a port number")]
+    [InlineData(new[] { "--port" }, """{"apiToken":"t","databasePassword":"p"}""", "--port needs a value")]
+    [InlineData(new[] { "--verbose" }, """{"apiToken":"t","databasePassword":"p"}""", "unknown option \"--verbose\"")]
+    [InlineData(new string[0], """{"databasePassword":"p"}""", "no API token")]
+    [InlineData(new string[0], """{"apiToken":"t"}""", "no database password")]
+    [InlineData(new string[0], """{"apiToken":5}""", "\"apiToken\" must be a text")]
+    [InlineData(new string[0], """{"apiToken":""", "not valid JSON")]
+    public void Bad_settings_fail_with_a_clear_message(string[] args, string json, string expected)
+    {
+        var e = Assert.Throws<ServerConfigException>(() => Load(args, json));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain("\"p\"", e.Message);
+    }
+}

@@ -1,107 +1,223 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using RImage = Raylib_cs.Image;
 
 namespace Kesh.Engine.Raylib;
 
 /// <summary>
-/// The window's font and the world's text measurer. A TTF atlas holds only the characters seen so
-/// far: when a text brings a new one, the atlas is rebuilt with every character seen, so Chinese
-/// text renders without rasterising the whole font up front. Without a readable TTF the built-in
-/// font is used (it has no CJK glyphs).
+/// The window's font and the world's text measurer. One atlas holds only the characters seen so
+/// far, each taken from the first font file that has it (a CJK font lacks Latin letters, so a
+/// Latin font can stand behind it). When a text brings a new character the atlas is rebuilt with
+/// every character seen, so Chinese text renders without rasterising whole fonts up front.
+/// Glyphs are kept as distance fields and drawn with a small shader, so large titles stay sharp;
+/// a driver that rejects the shader gets plain bitmaps. Without any readable font file the
+/// built-in font is used (it has no CJK glyphs).
 /// </summary>
-internal sealed class RaylibFont : ITextMeasurer, IDisposable
+internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
     /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
     const int BaseSize = 48;
+    const int Padding = 2;
+
+    const string DistanceVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The atlas holds the distance to the glyph's outline (0.5 on it); fwidth keeps the outline
+    // one screen pixel soft at any size.
+    const string DistanceFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = texture(texture0, fragTexCoord).a;
+            float w = max(fwidth(d), 1e-4);
+            float a = smoothstep(0.5 - w, 0.5 + w, d);
+            finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
+        }
+        """;
     /// <summary>Height of a line as a multiple of the font size (the headless measurer uses the same).</summary>
     public const float LineHeight = 1.2f;
 
-    readonly byte[]? ttf;
+    readonly List<(string Path, byte[] Data)> files = new();
+    /// <summary>Every character in the atlas, with its rasterised image (kept to repack the atlas).</summary>
+    readonly List<GlyphInfo> glyphs = new();
     readonly HashSet<int> seen = new();
     readonly EngineLogger log;
     Font font;
-    bool ownsFont;
+    bool ownsAtlas;
     bool rebuildFailed;
+    Shader distanceShader;
+    bool distanceField;
+    int textDepth;
 
-    public RaylibFont(string? path, EngineLogger log)
+    /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
+    public RaylibFont(IEnumerable<string?> paths, EngineLogger log)
     {
         this.log = log;
         font = RL.GetFontDefault();
-        ttf = ReadFont(path, log);
-        if (ttf is null) return;
-        // Printable ASCII and Latin-1 up front: nearly every text needs them.
-        for (int c = 32; c < 127; c++) seen.Add(c);
-        for (int c = 0xA0; c < 0x100; c++) seen.Add(c);
-        if (!Rebuild())
+        foreach (var path in paths)
+            if (ReadFont(path, log) is { } data) files.Add((path!, data));
+        if (files.Count == 0)
         {
-            log.Warning($"font: {path} could not be rasterised; using the built-in font");
-            ttf = null;
+            log.Warning("font: no readable font file; using the built-in font (no CJK glyphs)");
+            return;
         }
+        distanceShader = RL.LoadShaderFromMemory(DistanceVertex, DistanceFragment);
+        distanceField = distanceShader.Id != 0 && distanceShader.Id != Rlgl.GetShaderIdDefault();
+        if (!distanceField) log.Warning("font: the text shader did not compile; drawing bitmap glyphs");
+        // Printable ASCII and Latin-1 up front: nearly every text needs them.
+        var first = Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).ToList();
+        if (!Add(first))
+        {
+            log.Warning("font: the font files could not be rasterised; using the built-in font");
+            files.Clear();
+        }
+        else log.Info($"font: {string.Join(", ", files.Select(f => Path.GetFileName(f.Path)))}");
     }
 
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }
 
-    public Font Font => font;
-
     static byte[]? ReadFont(string? path, EngineLogger log)
     {
-        if (string.IsNullOrWhiteSpace(path))
-        {
-            log.Info("font: no font file configured; using the built-in font (no CJK glyphs)");
-            return null;
-        }
+        if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return null;
         try
         {
             var bytes = File.ReadAllBytes(path);
-            // TrueType ("\0\1\0\0", "true") or OpenType with TrueType outlines ("OTTF" is not supported by the rasteriser).
-            if (bytes.Length < 12 || !(bytes.AsSpan(0, 4).SequenceEqual(new byte[] { 0, 1, 0, 0 }) || bytes.AsSpan(0, 4).SequenceEqual("true"u8)))
+            // A single TrueType or OpenType font; collections (.ttc) are not read by the rasteriser.
+            var magic = bytes.AsSpan(0, Math.Min(4, bytes.Length));
+            if (bytes.Length < 12 || !(magic.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || magic.SequenceEqual("true"u8) || magic.SequenceEqual("OTTO"u8)))
             {
-                log.Warning($"font: {path} is not a TrueType font; using the built-in font");
+                log.Warning($"font: {path} is not a TrueType or OpenType font; skipped");
                 return null;
             }
             return bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            log.Warning($"font: {path} cannot be read ({e.Message}); using the built-in font");
+            log.Warning($"font: {path} cannot be read ({e.Message}); skipped");
             return null;
         }
     }
 
     /// <summary>Makes sure every character of <paramref name="text"/> is in the atlas.</summary>
-    public void Require(string text)
+    public void Require(string text) => Require([text]);
+
+    /// <summary>Like <see cref="Require(string)"/> for many texts, with at most one rebuild.</summary>
+    public void Require(IEnumerable<string> texts)
     {
-        if (ttf is null || rebuildFailed) return;
-        bool added = false;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            int c = rune.Value;
-            if (c < 32) continue;
-            if (seen.Add(c)) added = true;
-        }
-        if (added) Rebuild();
+        if (files.Count == 0 || rebuildFailed) return;
+        List<int>? added = null;
+        foreach (var text in texts)
+            foreach (var rune in text.EnumerateRunes())
+                if (rune.Value >= 32 && !seen.Contains(rune.Value)) (added ??= new()).Add(rune.Value);
+        if (added is not null) Add(added.Distinct().ToList());
     }
 
-    bool Rebuild()
+    /// <summary>Rasterises new characters, each from the first file that has it, and repacks the atlas.</summary>
+    bool Add(List<int> codepoints)
     {
-        var codepoints = seen.ToArray();
-        Array.Sort(codepoints);
-        var next = RL.LoadFontFromMemory(".ttf", ttf!, BaseSize, codepoints, codepoints.Length);
-        if (next.GlyphCount <= 0 || next.Texture.Id == 0)
+        var pending = new List<int>(codepoints);
+        for (int f = 0; f < files.Count && pending.Count > 0; f++)
         {
-            if (!rebuildFailed) log.Warning("font: the glyph atlas could not be built; new characters will not show");
-            rebuildFailed = true;
-            return false;
+            bool last = f == files.Count - 1;
+            var wanted = pending.ToArray();
+            GlyphInfo* loaded;
+            // Distance-field glyphs carry a margin, so raylib calls the tall ones "bigger than the
+            // font size" one line each; that is expected here.
+            RL.SetTraceLogLevel(TraceLogLevel.Error);
+            fixed (byte* data = files[f].Data)
+            fixed (int* cps = wanted)
+                loaded = RL.LoadFontData(data, files[f].Data.Length, BaseSize, cps, wanted.Length, distanceField ? FontType.Sdf : FontType.Default);
+            RL.SetTraceLogLevel(TraceLogLevel.Warning);
+            if (loaded is null) continue;
+            pending.Clear();
+            for (int i = 0; i < wanted.Length; i++)
+            {
+                var g = loaded[i];
+                // A character the file lacks comes back with no advance: leave it to the next file.
+                if (g.AdvanceX == 0 && !last)
+                {
+                    if (g.Image.Data is not null) RL.UnloadImage(g.Image);
+                    pending.Add(wanted[i]);
+                    continue;
+                }
+                glyphs.Add(g);
+            }
+            RL.MemFree(loaded);
         }
+        // What no file has is not asked for again; it draws as nothing.
+        foreach (var c in codepoints) seen.Add(c);
+        return Pack();
+    }
+
+    bool Pack()
+    {
+        if (glyphs.Count == 0) return Failed();
+        // raylib allocations throughout, so UnloadFont can free the last atlas and every glyph.
+        var merged = (GlyphInfo*)RL.MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
+        for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
+        // The packer lays glyphs in rows as tall as the size it is given; distance-field glyphs
+        // (and a few tall letters) are taller than the font size, so it gets the tallest glyph.
+        int rowHeight = BaseSize;
+        foreach (var g in glyphs) rowHeight = Math.Max(rowHeight, g.Image.Height);
+        Raylib_cs.Rectangle* recs = null;
+        RImage atlas = RL.GenImageFontAtlas(merged, &recs, glyphs.Count, rowHeight, Padding, 0);
+        if (atlas.Data is null)
+        {
+            RL.MemFree(merged);
+            if (recs is not null) RL.MemFree(recs);
+            return Failed();
+        }
+        var next = new Font
+        {
+            BaseSize = BaseSize,
+            GlyphCount = glyphs.Count,
+            GlyphPadding = Padding,
+            Glyphs = merged,
+            Recs = recs,
+            Texture = RL.LoadTextureFromImage(atlas),
+        };
+        RL.UnloadImage(atlas);
         RL.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
-        if (ownsFont) RL.UnloadFont(font);
+        // Glyphs already queued this frame still sample the old atlas: draw them before it goes.
+        Rlgl.DrawRenderBatchActive();
+        if (ownsAtlas)
+        {
+            // The glyph images live on in the new font; only the old atlas and its tables go.
+            RL.UnloadTexture(font.Texture);
+            RL.MemFree(font.Recs);
+            RL.MemFree(font.Glyphs);
+        }
         font = next;
-        ownsFont = true;
+        ownsAtlas = true;
         Generation++;
         return true;
+    }
+
+    bool Failed()
+    {
+        if (!rebuildFailed) log.Warning("font: the glyph atlas could not be built; new characters will not show");
+        rebuildFailed = true;
+        return false;
     }
 
     /// <summary>Width of one line (no line breaks) at a pixel size.</summary>
@@ -125,16 +241,32 @@ internal sealed class RaylibFont : ITextMeasurer, IDisposable
         return new Vector2(widest, lines * fontSize * LineHeight);
     }
 
+    /// <summary>Opens a run of text drawing (the shader stays on until the matching <see cref="EndText"/>).</summary>
+    public void BeginText()
+    {
+        if (textDepth++ == 0 && distanceField && ownsAtlas) RL.BeginShaderMode(distanceShader);
+    }
+
+    public void EndText()
+    {
+        if (--textDepth == 0 && distanceField && ownsAtlas) RL.EndShaderMode();
+    }
+
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
         if (text.Length == 0) return;
         Require(text);
+        BeginText();
         RL.DrawTextEx(font, text, topLeft, size, 0, color);
+        EndText();
     }
 
     public void Dispose()
     {
-        if (ownsFont) RL.UnloadFont(font);
-        ownsFont = false;
+        if (ownsAtlas) RL.UnloadFont(font);
+        ownsAtlas = false;
+        glyphs.Clear();
+        if (distanceField) RL.UnloadShader(distanceShader);
+        distanceField = false;
     }
 }

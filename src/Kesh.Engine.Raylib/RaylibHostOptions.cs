@@ -14,6 +14,36 @@ public sealed class RaylibHostOptions
     public string? FontPath { get; init; }
 
     /// <summary>
+    /// Fonts for the characters <see cref="FontPath"/> lacks, tried in order; files that do not exist
+    /// are skipped. CJK fonts often have no Latin letters, so the default is the usual system Latin fonts.
+    /// </summary>
+    public IReadOnlyList<string> FallbackFontPaths { get; init; } = SystemLatinFonts;
+
+    /// <summary>Where Linux, Windows and macOS keep a plain Latin sans-serif font.</summary>
+    public static readonly IReadOnlyList<string> SystemLatinFonts = LatinFonts();
+
+    static string[] LatinFonts()
+    {
+        var list = new List<string>
+        {
+            "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
+            "/usr/share/fonts/truetype/noto/NotoSans-Regular.ttf",
+            "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
+            "/usr/share/fonts/TTF/DejaVuSans.ttf",
+            "/System/Library/Fonts/Supplemental/Arial.ttf",
+            "/Library/Fonts/Arial.ttf",
+        };
+        // Only Windows names a fonts folder; elsewhere the name is empty and would read as relative.
+        var windowsFonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+        if (Path.IsPathRooted(windowsFonts))
+        {
+            list.Add(Path.Combine(windowsFonts, "segoeui.ttf"));
+            list.Add(Path.Combine(windowsFonts, "arial.ttf"));
+        }
+        return list.ToArray();
+    }
+
+    /// <summary>
     /// When set, the host saves a PNG of frame <see cref="ScreenshotFrames"/> to this absolute
     /// path and ends the loop; <see cref="RaylibHost.Run"/> then returns 0, or 1 when the file could not be written.
     /// </summary>

@@ -14,11 +14,11 @@ internal static class RlConvert
     /// <summary>A y-up screen rectangle as raylib's y-down one, on a surface <paramref name="screenHeight"/> tall.</summary>
     public static RRect ToRl(Rect r, float screenHeight) => new(r.x, screenHeight - r.yMax, r.width, r.height);
 
-    /// <summary>The integer pixels a rectangle covers (rounded outwards), y down.</summary>
+    /// <summary>The whole pixels whose centres a rectangle covers, y down.</summary>
     public static (int X, int Y, int W, int H) Pixels(RRect r)
     {
-        int x0 = (int)MathF.Floor(r.X), y0 = (int)MathF.Floor(r.Y);
-        int x1 = (int)MathF.Ceiling(r.X + r.Width), y1 = (int)MathF.Ceiling(r.Y + r.Height);
+        int x0 = (int)MathF.Round(r.X), y0 = (int)MathF.Round(r.Y);
+        int x1 = (int)MathF.Round(r.X + r.Width), y1 = (int)MathF.Round(r.Y + r.Height);
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 

@@ -87,10 +87,12 @@ public class LifecycleTests : IDisposable
         var parent = Make("P");
         var child = Make("C");
         child.transform.SetParent(parent.transform);
+        child.StartCoroutine(child.Ticker());
         Journal.Clear();
 
         parent.gameObject.SetActive(false);
         Assert.Equal(["C.OnDisable", "P.OnDisable"], Journal.Lines);
+        Assert.Equal(0, t.World.Routines.Count);
         Assert.True(child.gameObject.activeSelf);
         Assert.False(child.gameObject.activeInHierarchy);
 

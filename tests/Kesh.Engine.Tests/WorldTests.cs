@@ -53,6 +53,33 @@ public class WorldTests
     }
 
     [Fact]
+    public void A_frame_cannot_run_inside_a_frame_of_the_same_world()
+    {
+        using var t = new TestWorld();
+        Host.Make().OnUpdate = () => t.World.Step(TestWorld.Frame);
+        var e = Assert.Throws<WorldException>(() => t.Step());
+        Assert.IsType<InvalidOperationException>(e.InnerException);
+        Assert.False(t.World.InFrame);
+    }
+
+    [Fact]
+    public void A_frame_of_one_world_can_drive_another_world()
+    {
+        using var a = new TestWorld();
+        using var b = new TestWorld();
+        string? currentInB = null;
+        using (b.World.Enter()) Host.Make("in b").OnUpdate = () => currentInB = World.Current == b.World ? "b" : "other";
+        using (a.World.Enter()) Host.Make("in a").OnUpdate = () => b.World.Step(TestWorld.Frame);
+
+        var before = World.CurrentOrNull;
+
+        a.World.Step(TestWorld.Frame);
+
+        Assert.Equal("b", currentInB);
+        Assert.Same(before, World.CurrentOrNull);
+    }
+
+    [Fact]
     public void No_world_is_current_outside_a_frame_or_scope()
     {
         var t = new TestWorld();

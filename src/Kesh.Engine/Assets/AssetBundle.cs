@@ -8,7 +8,7 @@ namespace Kesh.Engine.Assets;
 /// An opened asset bundle: a zip archive whose "manifest.json" reads
 /// {"name", "version", "assets": [{"name", "kind": "sprite"|"text"|"audio"|"animator", "file"}], "templates": [names]}.
 /// The whole bundle is checked when it opens (every name safe, every listed file present and
-/// readable, sprites are PNGs, texts UTF-8, animator controllers JSON); a bundle that fails any
+/// readable, sprites are PNGs, audio wav / ogg / mp3, texts UTF-8, animator controllers JSON); a bundle that fails any
 /// check does not open at all. Assets are then looked up by name in the manifest's index only;
 /// no name from the bundle ever becomes a file path.
 /// </summary>
@@ -104,7 +104,8 @@ public sealed class AssetBundle
 
     /// <summary>
     /// The asset of this name as a <typeparamref name="T"/>: <see cref="Sprite"/> for sprites,
-    /// <see cref="TextAsset"/> for texts and animator controllers, <see cref="Template"/> for a
+    /// <see cref="AudioClip"/> for audio, <see cref="TextAsset"/> for texts and animator
+    /// controllers (their JSON), <see cref="Template"/> for a
     /// template the bundle lists and the world has registered. Null when there is none.
     /// </summary>
     public T? LoadAsset<T>(string assetName) where T : class => LoadAsset(assetName, typeof(T)) as T;
@@ -134,10 +135,6 @@ public sealed class AssetBundle
         return null;
     }
 
-    /// <summary>The raw bytes of an entry (audio is decoded by the audio layer).</summary>
-    internal byte[]? GetBytes(string assetName, AssetKind kind)
-        => isLoaded && files.TryGetValue((assetName, kind), out var b) ? b : null;
-
     /// <summary>Closes the bundle: it answers nothing afterwards; assets already loaded stay usable.</summary>
     public void Unload()
     {
@@ -149,6 +146,7 @@ public sealed class AssetBundle
     static IEnumerable<AssetKind> KindsFor(Type type)
     {
         if (type.IsAssignableFrom(typeof(Sprite))) yield return AssetKind.Sprite;
+        if (type.IsAssignableFrom(typeof(AudioClip))) yield return AssetKind.Audio;
         if (type.IsAssignableFrom(typeof(TextAsset)))
         {
             yield return AssetKind.Text;
@@ -160,6 +158,7 @@ public sealed class AssetBundle
     {
         AssetKind.Sprite => Texture2D.FromPng(assetName, bytes) is { } tex ? Sprite.Create(tex) : null,
         AssetKind.Text or AssetKind.Animator => new TextAsset(assetName, bytes),
+        AssetKind.Audio => AudioClip.FromBytes(assetName, bytes),
         _ => null,
     };
 
@@ -226,6 +225,8 @@ public sealed class AssetBundle
         {
             case AssetKind.Sprite when Texture2D.FromPng(assetName, bytes) is null:
                 throw new BundleException($"{where}: the sprite \"{assetName}\" ({file}) is not a PNG picture");
+            case AssetKind.Audio when AudioClip.FromBytes(assetName, bytes) is null:
+                throw new BundleException($"{where}: the audio clip \"{assetName}\" ({file}) is not wav, ogg or mp3");
             case AssetKind.Text:
                 try { _ = new TextAsset(assetName, bytes); }
                 catch (System.Text.DecoderFallbackException) { throw new BundleException($"{where}: the text \"{assetName}\" ({file}) is not UTF-8"); }

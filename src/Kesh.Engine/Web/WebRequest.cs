@@ -66,7 +66,10 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>Stops the transfer; it completes as a connection error with "Request aborted".</summary>
-    public void Abort() => cancel.Cancel();
+    public void Abort()
+    {
+        try { cancel.Cancel(); } catch (ObjectDisposedException) { }
+    }
 
     async Task Run(World world)
     {

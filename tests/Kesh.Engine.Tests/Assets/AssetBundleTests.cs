@@ -49,6 +49,15 @@ public class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void An_audio_entry_loads_as_a_clip()
+    {
+        var clip = Open(BundleZip.Sample()).LoadAsset<AudioClip>("hit")!;
+        Assert.Equal("hit", clip.name);
+        Assert.Equal("wav", clip.Format);
+        Assert.Equal(0.5f, clip.length, 3);
+    }
+
+    [Fact]
     public void An_asset_asked_for_as_another_type_is_none()
     {
         var b = Open(BundleZip.Sample());
@@ -130,6 +139,7 @@ public class AssetBundleTests : IDisposable
         { "listed twice", BundleZip.Make("{\"name\":\"b\",\"assets\":[{\"name\":\"a\",\"kind\":\"text\",\"file\":\"t\"},{\"name\":\"a\",\"kind\":\"text\",\"file\":\"t\"}]}", ("t", BundleZip.Utf8("x"))), "twice" },
         { "sprite not a PNG", BundleZip.Make("{\"name\":\"b\",\"assets\":[{\"name\":\"a\",\"kind\":\"sprite\",\"file\":\"a.png\"}]}", ("a.png", BundleZip.Utf8("GIF89a garbage"))), "PNG" },
         { "text not UTF-8", BundleZip.Make("{\"name\":\"b\",\"assets\":[{\"name\":\"a\",\"kind\":\"text\",\"file\":\"a.txt\"}]}", ("a.txt", [0xC3, 0x28, 0xFF])), "UTF-8" },
+        { "audio not sound", BundleZip.Make("{\"name\":\"b\",\"assets\":[{\"name\":\"a\",\"kind\":\"audio\",\"file\":\"a.wav\"}]}", ("a.wav", BundleZip.Utf8("noise, not a wav"))), "wav" },
         { "animator not JSON", BundleZip.Make("{\"name\":\"b\",\"assets\":[{\"name\":\"a\",\"kind\":\"animator\",\"file\":\"a.json\"}]}", ("a.json", BundleZip.Utf8("{states"))), "JSON" },
     };
 

@@ -38,6 +38,27 @@ public static class BundleZip
         return b;
     }
 
+    /// <summary>A silent wav file: 8000 Hz, mono, 8-bit, so its length is its data size over 8000.</summary>
+    public static byte[] Wav(float seconds)
+    {
+        int data = (int)(8000 * seconds);
+        var b = new byte[44 + data];
+        "RIFF"u8.CopyTo(b);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data);
+        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), 8000);
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), 8000);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 1);
+        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 8);
+        "data"u8.CopyTo(b.AsSpan(36));
+        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data);
+        b.AsSpan(44).Fill(0x80);
+        return b;
+    }
+
     public static byte[] Utf8(string s) => Encoding.UTF8.GetBytes(s);
 
     /// <summary>A bundle with one asset of each loadable kind and one template.</summary>
@@ -53,5 +74,5 @@ public static class BundleZip
         ("sprites/char_aria.png", Png(128, 64)),
         ("texts/credits.txt", Utf8("Made with care. 感谢")),
         ("animators/unit.json", Utf8("{\"states\":[{\"name\":\"Idle\"}]}")),
-        ("audio/hit.wav", Utf8("RIFF....WAVE")));
+        ("audio/hit.wav", Wav(0.5f)));
 }

@@ -1,0 +1,240 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Kesh.Desktop;
+
+/// <summary>
+/// The desktop program's settings: kesh.json beside the program, then the KESH_* environment
+/// variables, then the command line; later sources win. Host names, the API token and the
+/// database password come only from here.
+/// </summary>
+public sealed class DesktopConfig
+{
+    public const string ConfigFileName = "kesh.json";
+    public const int DefaultScreenshotFrames = 60;
+    static readonly string[] Domains = { "Dev", "Beta", "Production", "Backup" };
+    static readonly string[] Languages = { "en", "zh" };
+
+    public const string Usage = """
+        usage: Kesh.Desktop [options]
+
+          --server URL                  play against this game server instead of the local one
+          --data-dir DIR                keep the player's data in DIR
+          --domain Dev|Beta|Production|Backup
+                                        the server environment (Dev is the local server)
+          --lang en|zh                  the language of the texts
+          --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
+          --help                        show this text
+
+        Settings are read from kesh.json beside the program, then from the variables
+        KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_SERVER, KESH_DATA_DIR, KESH_DOMAIN,
+        KESH_LANG and KESH_FONT, then from the options above.
+
+        """;
+
+    public string ApiToken { get; private set; } = "";
+    public string DatabasePassword { get; private set; } = "";
+    /// <summary>"Dev", "Beta", "Production" or "Backup".</summary>
+    public string Domain { get; private set; } = "Dev";
+    /// <summary>Game server per domain; an empty one means the local server.</summary>
+    public IReadOnlyDictionary<string, string> Hosts => hosts;
+    /// <summary>Content store per domain; an empty one means the game server's.</summary>
+    public IReadOnlyDictionary<string, string> ContentHosts => contentHosts;
+    public string? FontPath { get; private set; }
+    public string DisplayName { get; private set; } = "Kesh";
+    /// <summary>The server named by KESH_SERVER or --server, which overrides the domain's host.</summary>
+    public string? ServerOverride { get; private set; }
+    public string DataDir { get; private set; } = "";
+    /// <summary>"en" or "zh".</summary>
+    public string Language { get; private set; } = "en";
+    /// <summary>Absolute path of the PNG to save, when the program only takes a screenshot.</summary>
+    public string? ScreenshotPath { get; private set; }
+    public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
+    public bool ShowHelp { get; private set; }
+
+    readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
+    readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
+
+    /// <summary>The game server to play against; null starts the local server.</summary>
+    public string? ServerUrl => ServerOverride ?? NonEmpty(hosts[Domain]);
+
+    /// <summary>The content store; null uses the game server's.</summary>
+    public string? ContentUrl => NonEmpty(contentHosts[Domain]);
+
+    /// <exception cref="DesktopConfigException">A setting is malformed, or the token or password is missing.</exception>
+    public static DesktopConfig Load(string[] args)
+        => Load(args, AppContext.BaseDirectory, Environment.GetEnvironmentVariable);
+
+    internal static DesktopConfig Load(string[] args, string programDir, Func<string, string?> env)
+    {
+        var c = new DesktopConfig { DataDir = DefaultDataDir(env) };
+        c.ReadFile(Path.Combine(programDir, ConfigFileName));
+
+        if (NonEmpty(env("KESH_API_TOKEN")) is { } token) c.ApiToken = token;
+        if (NonEmpty(env("KESH_DATABASE_PASSWORD")) is { } password) c.DatabasePassword = password;
+        if (NonEmpty(env("KESH_SERVER")) is { } server) c.ServerOverride = ServerAddress(server, "KESH_SERVER");
+        if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) c.DataDir = Folder(dataDir, "KESH_DATA_DIR");
+        if (NonEmpty(env("KESH_DOMAIN")) is { } domain) c.Domain = OneOf(domain, Domains, "KESH_DOMAIN");
+        if (NonEmpty(env("KESH_LANG")) is { } lang) c.Language = OneOf(lang, Languages, "KESH_LANG").ToLowerInvariant();
+        if (NonEmpty(env("KESH_FONT")) is { } font) c.FontPath = font;
+
+        bool framesGiven = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? inline = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0) { inline = arg[(eq + 1)..]; arg = arg[..eq]; }
+            string Value() => inline ?? Next(args, ref i, arg);
+            switch (arg)
+            {
+                case "--help" or "-h":
+                    c.ShowHelp = true;
+                    return c;
+                case "--server":
+                    c.ServerOverride = ServerAddress(Value(), "--server");
+                    break;
+                case "--data-dir":
+                    c.DataDir = Folder(Value(), "--data-dir");
+                    break;
+                case "--domain":
+                    c.Domain = OneOf(Value(), Domains, "--domain");
+                    break;
+                case "--lang":
+                    c.Language = OneOf(Value(), Languages, "--lang").ToLowerInvariant();
+                    break;
+                case "--screenshot":
+                    c.ScreenshotPath = Screenshot(Value());
+                    break;
+                case "--frames":
+                    c.ScreenshotFrames = Frames(Value());
+                    framesGiven = true;
+                    break;
+                default:
+                    throw new DesktopConfigException($"unknown option \"{args[i]}\"");
+            }
+        }
+
+        if (framesGiven && c.ScreenshotPath is null) throw new DesktopConfigException("--frames needs --screenshot PATH");
+        if (c.ApiToken.Length == 0)
+            throw new DesktopConfigException($"no API token: set apiToken in {ConfigFileName} or KESH_API_TOKEN");
+        if (c.DatabasePassword.Length == 0)
+            throw new DesktopConfigException($"no database password: set databasePassword in {ConfigFileName} or KESH_DATABASE_PASSWORD");
+        return c;
+    }
+
+    void ReadFile(string file)
+    {
+        if (!File.Exists(file)) return;
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(File.ReadAllBytes(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new DesktopConfigException($"{file}: not valid JSON (line {(e.LineNumber ?? 0) + 1})");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new DesktopConfigException($"{file}: cannot be read: {e.Message}");
+        }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new DesktopConfigException($"{file}: must be a JSON object");
+            ApiToken = Text(root, "apiToken", file) ?? ApiToken;
+            DatabasePassword = Text(root, "databasePassword", file) ?? DatabasePassword;
+            if (Text(root, "domain", file) is { } domain) Domain = OneOf(domain, Domains, $"{file}: \"domain\"");
+            FontPath = Text(root, "fontPath", file) ?? FontPath;
+            DisplayName = Text(root, "displayName", file) ?? DisplayName;
+            ReadHosts(root, "hosts", file, hosts);
+            ReadHosts(root, "contentHosts", file, contentHosts);
+        }
+    }
+
+    static void ReadHosts(JsonElement root, string key, string file, Dictionary<string, string> into)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return;
+        if (v.ValueKind != JsonValueKind.Object) throw new DesktopConfigException($"{file}: \"{key}\" must be an object of domain names");
+        foreach (var p in v.EnumerateObject())
+        {
+            var domain = OneOf(p.Name, Domains, $"{file}: \"{key}\"");
+            if (p.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null))
+                throw new DesktopConfigException($"{file}: \"{key}.{p.Name}\" must be a text");
+            var text = NonEmpty(p.Value.GetString());
+            into[domain] = text is null ? "" : ServerAddress(text, $"{file}: \"{key}.{p.Name}\"");
+        }
+    }
+
+    /// <summary>$XDG_DATA_HOME/kesh, else ~/.local/share/kesh.</summary>
+    internal static string DefaultDataDir(Func<string, string?> env)
+    {
+        string? xdg = NonEmpty(env("XDG_DATA_HOME"));
+        if (xdg != null && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "kesh");
+        string home = NonEmpty(env("HOME")) ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "kesh");
+    }
+
+    static string? Text(JsonElement root, string key, string file)
+    {
+        if (!root.TryGetProperty(key, out var v) || v.ValueKind == JsonValueKind.Null) return null;
+        if (v.ValueKind != JsonValueKind.String) throw new DesktopConfigException($"{file}: \"{key}\" must be a text");
+        return NonEmpty(v.GetString());
+    }
+
+    static string Next(string[] args, ref int i, string name)
+    {
+        if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new DesktopConfigException($"{name} needs a value");
+        return args[++i];
+    }
+
+    static string OneOf(string value, string[] allowed, string source)
+    {
+        foreach (var a in allowed)
+            if (string.Equals(a, value.Trim(), StringComparison.OrdinalIgnoreCase)) return a;
+        throw new DesktopConfigException($"{source}: \"{value}\" is not one of {string.Join(", ", allowed)}");
+    }
+
+    /// <summary>An absolute http or https address, ending in "/" so relative calls resolve under it.</summary>
+    static string ServerAddress(string value, string source)
+    {
+        if (!Uri.TryCreate(value.Trim(), UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps)
+            || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+            throw new DesktopConfigException($"{source}: \"{value}\" is not an http or https address");
+        var text = uri.GetLeftPart(UriPartial.Path);
+        return text.EndsWith('/') ? text : text + "/";
+    }
+
+    static string Folder(string value, string source)
+    {
+        try { return Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DesktopConfigException($"{source}: \"{value}\" is not a folder path");
+        }
+    }
+
+    static string Screenshot(string value)
+    {
+        string path;
+        try { path = Path.GetFullPath(value); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new DesktopConfigException($"--screenshot: \"{value}\" is not a file path");
+        }
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+            throw new DesktopConfigException($"--screenshot: \"{value}\" must name a .png file");
+        return path;
+    }
+
+    static int Frames(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100_000)
+            throw new DesktopConfigException($"--frames: \"{value}\" is not a number of frames from 1 to 100000");
+        return n;
+    }
+
+    static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

@@ -1,0 +1,1 @@
+return Kesh.Desktop.DesktopProgram.Run(args);

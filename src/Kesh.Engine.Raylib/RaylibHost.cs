@@ -1,0 +1,223 @@
+using System.Globalization;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Kesh.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a native window. Each turn of the loop: window notices (close, minimise,
+/// focus), the screen size, input, <see cref="World.Frame"/>, the frame callback, audio, then
+/// drawing: every camera in depth order, the canvases in draw-list order, the world's draw hooks.
+/// </summary>
+public static class RaylibHost
+{
+    /// <summary>Opens the window, runs until the window closes or the game quits, and returns the exit code.</summary>
+    /// <returns>0 on a normal end or a saved screenshot; 1 when no window could be opened or the screenshot was not written.</returns>
+    public static int Run(World world, RaylibHostOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(options);
+        var log = world.Log;
+        var platform = world.Platform as RaylibPlatform;
+        string shotDir = options.ScreenshotDir ?? Path.Combine(world.DataDir, "screenshots");
+
+        if (!OpenWindow(options, shotDir, log)) return 1;
+
+        var once = new LogOnce(log);
+        var previousMeasurer = world.TextMeasurer;
+        var previousAudio = world.Audio;
+        RaylibFont? font = null;
+        TextureCache? textures = null;
+        SceneRenderer? scene = null;
+        RaylibAudio? audio = null;
+        bool quitNoticeSent = false;
+        try
+        {
+            font = new RaylibFont(Fonts(options, log), log);
+            textures = new TextureCache(once);
+            scene = new SceneRenderer(textures, font, once, log);
+            var ui = new UIRenderer(new ImageDrawer(textures), new TextDrawer(font), font, once);
+            audio = new RaylibAudio(log, once);
+            world.TextMeasurer = font;
+            world.Audio = audio;
+            if (platform is not null) platform.WindowOpen = true;
+            UpdateScreen(world);
+
+            using (world.Enter()) options.WindowReady?.Invoke(world);
+
+            var input = new InputPump();
+            int frame = 0, appliedFps = 0, exitCode = 0;
+            bool focused = true, minimised = false;
+            while (true)
+            {
+                if (RL.WindowShouldClose()) break;
+                if (world.QuitRequested || platform?.QuitRequested == true) break;
+
+                bool nowMinimised = RL.IsWindowMinimized();
+                if (nowMinimised != minimised) { minimised = nowMinimised; world.NotifyPause(minimised); }
+                bool nowFocused = RL.IsWindowFocused();
+                if (nowFocused != focused) { focused = nowFocused; world.NotifyFocus(focused); }
+
+                UpdateScreen(world);
+                int w = world.Screen.width, h = world.Screen.height;
+                input.Poll(world.Input, w, h);
+                world.Frame();
+                frame++;
+                if (options.FrameCallback is { } callback)
+                    using (world.Enter()) callback(world, frame);
+                audio.Update();
+                appliedFps = ApplyFrameRate(world, appliedFps);
+
+                RL.BeginDrawing();
+                RL.ClearBackground(Raylib_cs.Color.Black);
+                using (world.Enter())
+                {
+                    scene.Draw(world, w, h);
+                    ui.Draw(world, w, h);
+                    foreach (var hook in world.DrawHooks.ToArray()) world.Guard(() => hook(world));
+                }
+
+                bool f12 = RL.IsKeyPressed(KeyboardKey.F12);
+                if (f12)
+                {
+                    var name = "kesh-" + DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture) + ".png";
+                    Capture(Path.Combine(shotDir, name), log);
+                }
+                bool done = false;
+                if (options.ScreenshotPath is { } path && frame >= Math.Max(1, options.ScreenshotFrames))
+                {
+                    exitCode = Capture(path, log) ? 0 : 1;
+                    done = true;
+                }
+                RL.EndDrawing();
+                if (f12) RemoveBuiltInCopies(shotDir);
+                if (done) break;
+            }
+
+            quitNoticeSent = true;
+            world.NotifyQuit();
+            return exitCode;
+        }
+        finally
+        {
+            if (!quitNoticeSent) world.NotifyQuit();
+            world.TextMeasurer = previousMeasurer;
+            world.Audio = previousAudio;
+            if (platform is not null) platform.WindowOpen = false;
+            audio?.Dispose();
+            scene?.Dispose();
+            textures?.Dispose();
+            font?.Dispose();
+            RL.CloseWindow();
+        }
+    }
+
+    static bool OpenWindow(RaylibHostOptions options, string shotDir, EngineLogger log)
+    {
+        // raylib's window layer is built for X11 and crashes when it finds no display, so ask first.
+        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            log.Error("window: no display (DISPLAY is not set); the game needs an X11 or XWayland display");
+            return false;
+        }
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // raylib saves its own F12 capture into the working folder at the time the window opens;
+        // opening it from the screenshots folder keeps that copy out of the player's way.
+        string? previousDir = null;
+        try
+        {
+            Directory.CreateDirectory(shotDir);
+            previousDir = Environment.CurrentDirectory;
+            Environment.CurrentDirectory = shotDir;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"screenshots: cannot use {shotDir}: {e.Message}");
+            previousDir = null;
+        }
+        try
+        {
+            RL.InitWindow(Math.Max(options.MinWidth, options.Width), Math.Max(options.MinHeight, options.Height), options.Title);
+        }
+        finally
+        {
+            if (previousDir is not null) Environment.CurrentDirectory = previousDir;
+        }
+        if (!RL.IsWindowReady())
+        {
+            log.Error("window: could not open a window (is a display available?)");
+            return false;
+        }
+        RL.SetWindowMinSize(options.MinWidth, options.MinHeight);
+        // Escape is the game's back key, not a way out of the program.
+        RL.SetExitKey(KeyboardKey.Null);
+        // Drawing order decides what is seen; nothing the UI or the primitives draw is one-sided.
+        Rlgl.DisableBackfaceCulling();
+        return true;
+    }
+
+    static IEnumerable<string?> Fonts(RaylibHostOptions options, EngineLogger log)
+    {
+        if (string.IsNullOrWhiteSpace(options.FontPath)) log.Info("font: no font file configured");
+        else if (!File.Exists(options.FontPath)) log.Warning($"font: {options.FontPath} does not exist");
+        yield return options.FontPath;
+        // One fallback is enough: the first that exists covers Latin text.
+        var fallback = options.FallbackFontPaths.FirstOrDefault(p => !string.IsNullOrEmpty(p) && File.Exists(p));
+        if (fallback is not null) yield return fallback;
+    }
+
+    static void UpdateScreen(World world)
+    {
+        int w = RL.GetRenderWidth(), h = RL.GetRenderHeight();
+        // A minimised window reports no size; the game keeps the last one.
+        if (w <= 0 || h <= 0) return;
+        world.Screen.width = w;
+        world.Screen.height = h;
+    }
+
+    static int ApplyFrameRate(World world, int applied)
+    {
+        int wanted = world.App.targetFrameRate;
+        if (wanted <= 0)
+        {
+            wanted = RL.GetMonitorRefreshRate(RL.GetCurrentMonitor());
+            if (wanted <= 0) wanted = 60;
+        }
+        if (wanted != applied) RL.SetTargetFPS(wanted);
+        return wanted;
+    }
+
+    /// <summary>Saves what has been drawn this frame as a PNG.</summary>
+    static bool Capture(string path, EngineLogger log)
+    {
+        try
+        {
+            var full = Path.GetFullPath(path);
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            // What is still queued in the batch is not in the framebuffer yet.
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, full);
+            RL.UnloadImage(image);
+            if (ok && File.Exists(full)) { log.Info($"screenshot: saved {full}"); return true; }
+            log.Error($"screenshot: could not write {full}");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log.Error($"screenshot: could not write {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    static void RemoveBuiltInCopies(string shotDir)
+    {
+        try
+        {
+            foreach (var f in Directory.EnumerateFiles(shotDir, "screenshot???.png")) File.Delete(f);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+}

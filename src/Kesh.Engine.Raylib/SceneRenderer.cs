@@ -1,0 +1,212 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+using RMaterial = Raylib_cs.Material;
+
+namespace Kesh.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D world: every enabled camera in depth order, each clearing and drawing into its
+/// viewport the meshes and labels on the layers it sees. The engine's space is left-handed and
+/// raylib's right-handed, so every position, direction and matrix is mirrored in z on the way in.
+/// </summary>
+/// <remarks>
+/// Material properties the backend reads: the colour "_TintColor" multiplies the material colour;
+/// the float "_Alpha" multiplies its alpha (fading); the float "_Highlight" (0..1) blends towards
+/// white; the colour "_EmissionColor" is added. Materials at render queue 3000 or above, or not
+/// fully opaque, draw after the rest, farthest first, without writing depth.
+/// </remarks>
+internal sealed class SceneRenderer : IDisposable
+{
+    const int TransparentQueue = 3000;
+
+    readonly TextureCache textures;
+    readonly RaylibFont font;
+    readonly LogOnce errors;
+    readonly PrimitiveMeshes meshes = new();
+    readonly LitShader shader;
+    RMaterial material;
+    readonly List<Camera> cameras = new();
+    readonly List<MeshRenderer> renderers = new();
+    readonly List<TextMesh> labels = new();
+    readonly List<(MeshRenderer Renderer, float Depth)> transparent = new();
+
+    public SceneRenderer(TextureCache textures, RaylibFont font, LogOnce errors, EngineLogger log)
+    {
+        this.textures = textures;
+        this.font = font;
+        this.errors = errors;
+        shader = new LitShader(log);
+        material = RL.LoadMaterialDefault();
+        if (shader.Lit) material.Shader = shader.Shader;
+    }
+
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        Collect(world);
+        if (cameras.Count == 0) return;
+        // Stable: cameras of equal depth keep their creation order.
+        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
+        foreach (var camera in ordered)
+        {
+            try { DrawCamera(camera, screenWidth, screenHeight); }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                errors.Error($"3D: drawing camera \"{camera.name}\" failed: {e.Message}");
+                Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+            }
+        }
+    }
+
+    void Collect(World world)
+    {
+        cameras.Clear();
+        renderers.Clear();
+        labels.Clear();
+        foreach (var go in world.AllObjects)
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.Components)
+            {
+                switch (c)
+                {
+                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); break;
+                    case MeshRenderer r when r.isActiveAndEnabled: renderers.Add(r); break;
+                    case TextMesh t when t.isActiveAndEnabled: labels.Add(t); break;
+                }
+            }
+        }
+    }
+
+    void DrawCamera(Camera camera, int screenWidth, int screenHeight)
+    {
+        var r = camera.rect;
+        int x0 = Math.Clamp((int)MathF.Round(r.x * screenWidth), 0, screenWidth);
+        int y0 = Math.Clamp((int)MathF.Round(r.y * screenHeight), 0, screenHeight);
+        int x1 = Math.Clamp((int)MathF.Round(r.xMax * screenWidth), 0, screenWidth);
+        int y1 = Math.Clamp((int)MathF.Round(r.yMax * screenHeight), 0, screenHeight);
+        int vw = x1 - x0, vh = y1 - y0;
+        if (vw <= 0 || vh <= 0) return;
+        int top = screenHeight - y1;
+
+        Clear(camera, x0, top, vw, vh);
+
+        // The viewport is in GL's pixels, which count from the bottom like the engine's.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x0, y0, vw, vh);
+        var t = camera.transform;
+        var eye = RlConvert.FlipZ(t.position);
+        var view = Raymath.MatrixLookAt(eye, eye + RlConvert.FlipZ(t.forward), RlConvert.FlipZ(t.up));
+        float aspect = (float)vw / vh;
+        float near = Math.Max(1e-3f, camera.nearClipPlane), far = Math.Max(near + 1e-3f, camera.farClipPlane);
+        var projection = camera.orthographic
+            ? Raymath.MatrixOrtho(-camera.orthographicSize * aspect, camera.orthographicSize * aspect, -camera.orthographicSize, camera.orthographicSize, near, far)
+            : Raymath.MatrixPerspective(Math.Clamp(camera.fieldOfView, 1f, 179f) * MathUtil.Deg2Rad, aspect, near, far);
+
+        RL.BeginMode3D(new Camera3D(eye, eye + Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(view);
+
+        var toCamera = camera.worldToCameraMatrix;
+        transparent.Clear();
+        foreach (var renderer in renderers)
+        {
+            if (!camera.SeesLayer(renderer.gameObject.layer)) continue;
+            var m = renderer.material;
+            if (m.renderQueue >= TransparentQueue || Colour(m).a < 0.999f)
+                transparent.Add((renderer, Vector3.Transform(renderer.transform.position, toCamera).Z));
+            else
+                DrawRenderer(renderer);
+        }
+        if (transparent.Count > 0)
+        {
+            transparent.Sort((a, b) => a.Renderer.material.renderQueue != b.Renderer.material.renderQueue
+                ? a.Renderer.material.renderQueue.CompareTo(b.Renderer.material.renderQueue)
+                : b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            foreach (var (renderer, _) in transparent) DrawRenderer(renderer);
+            Rlgl.EnableDepthMask();
+        }
+
+        RL.EndMode3D();
+        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+
+        if (labels.Count > 0)
+        {
+            RL.BeginScissorMode(x0, top, vw, vh);
+            foreach (var label in labels)
+                if (camera.SeesLayer(label.gameObject.layer)) DrawLabel(camera, label, vh, screenHeight);
+            RL.EndScissorMode();
+        }
+    }
+
+    static void Clear(Camera camera, int x, int top, int w, int h)
+    {
+        if (camera.clearFlags == CameraClearFlags.Nothing) return;
+        RL.BeginScissorMode(x, top, w, h);
+        if (camera.clearFlags == CameraClearFlags.Depth)
+        {
+            Rlgl.ColorMask(false, false, false, false);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.ColorMask(true, true, true, true);
+        }
+        else
+        {
+            // A sky is not drawn; its camera clears to the background colour like a solid one.
+            RL.ClearBackground(RlConvert.ToRl(camera.backgroundColor with { a = 1f }));
+        }
+        RL.EndScissorMode();
+    }
+
+    static Color Colour(Kesh.Engine.Material m)
+    {
+        var c = m.color;
+        if (m.Colors.TryGetValue("_TintColor", out var tint)) c *= tint;
+        if (m.Floats.TryGetValue("_Alpha", out var alpha)) c = c with { a = c.a * Math.Clamp(alpha, 0f, 1f) };
+        return c;
+    }
+
+    unsafe void DrawRenderer(MeshRenderer renderer)
+    {
+        var m = renderer.material;
+        var colour = Colour(m);
+        if (colour.a <= 0) return;
+        var texture = TextureCache.White;
+        if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
+        shader.SetMaterial(m.Floats.GetValueOrDefault("_Highlight"), m.Colors.GetValueOrDefault("_EmissionColor", Color.black));
+
+        // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
+        // symmetric in z, so raylib's local space is the engine's mirrored.
+        var world = RlConvert.FlipZMatrix * renderer.transform.localToWorldMatrix * RlConvert.FlipZMatrix;
+        foreach (var part in meshes.For(renderer.mesh))
+            RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
+    }
+
+    void DrawLabel(Camera camera, TextMesh label, int viewportHeight, int screenHeight)
+    {
+        if (string.IsNullOrEmpty(label.text)) return;
+        var p = camera.WorldToScreenPoint(label.transform.position);
+        if (p.Z <= camera.nearClipPlane) return;
+        float pixelsPerUnit = camera.orthographic
+            ? viewportHeight / (2f * camera.orthographicSize)
+            : viewportHeight / (2f * p.Z * MathF.Tan(camera.fieldOfView * 0.5f * MathUtil.Deg2Rad));
+        // characterSize is the height of a line in world units.
+        float size = label.characterSize * Math.Abs(label.transform.lossyScale.Y) * pixelsPerUnit / RaylibFont.LineHeight;
+        if (size < 2f || size > 1024f) return;
+        var runs = RichText.Parse(label.text);
+        var lines = TextLayout.Lines(runs, size, float.PositiveInfinity, wrap: false, font.LineWidth);
+        float width = lines.Max(l => l.Width), height = lines.Count * size * RaylibFont.LineHeight;
+        var box = new Raylib_cs.Rectangle(p.X - width / 2, screenHeight - p.Y - height / 2, width, height);
+        TextDrawer.DrawLines(font, lines, size, 1f, box, TextAnchor.MiddleCenter, label.color);
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        shader.Dispose();
+        unsafe { Raylib_cs.Raylib.MemFree(material.Maps); }
+    }
+}

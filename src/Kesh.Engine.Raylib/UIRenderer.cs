@@ -1,0 +1,63 @@
+using Kesh.Engine.UI;
+using RL = Raylib_cs.Raylib;
+using Image = Kesh.Engine.UI.Image;
+
+namespace Kesh.Engine.Raylib;
+
+/// <summary>Draws the canvases in the order of <see cref="UIDrawList"/>, each item clipped to its masks with a scissor.</summary>
+internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFont font, LogOnce errors)
+{
+    readonly List<UIDrawItem> items = new();
+
+    public void Draw(World world, int screenWidth, int screenHeight)
+    {
+        UIDrawList.Collect(world, items);
+        // New characters of every text at once: one atlas rebuild for a whole new page.
+        font.Require(items.Select(i => i.Graphic).OfType<Text>().Select(t => t.text));
+        var screen = new Rect(0, 0, screenWidth, screenHeight);
+        Rect? scissor = null;
+        foreach (var item in items)
+        {
+            if (item.Color.a <= 0) continue;
+            var visible = item.ScreenRect;
+            if (item.Clip is { } clip)
+            {
+                if (clip.width <= 0 || clip.height <= 0) continue;
+                visible = visible.Intersect(clip);
+            }
+            // Texts may overflow their rectangle, so only images are culled by it.
+            if (item.Graphic is Image && (visible.width <= 0 || visible.height <= 0 || screen.Intersect(visible).width <= 0)) continue;
+
+            if (item.Clip != scissor)
+            {
+                if (scissor is not null) RL.EndScissorMode();
+                scissor = item.Clip;
+                if (scissor is { } s)
+                {
+                    var (x, y, w, h) = RlConvert.Pixels(RlConvert.ToRl(s, screenHeight));
+                    RL.BeginScissorMode(x, y, w, h);
+                }
+            }
+
+            var dest = RlConvert.ToRl(item.ScreenRect, screenHeight);
+            float scale = Math.Abs(item.Graphic.transform.lossyScale.Y);
+            try
+            {
+                switch (item.Graphic)
+                {
+                    case Image image:
+                        images.Draw(image, dest, RlConvert.ToRl(item.Color), Math.Abs(item.Graphic.transform.lossyScale.X));
+                        break;
+                    case Text text:
+                        texts.Draw(text, dest, item.Color, scale);
+                        break;
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                errors.Error($"UI: drawing {item.Graphic.GetType().Name} \"{item.Graphic.name}\" failed: {e.Message}");
+            }
+        }
+        if (scissor is not null) RL.EndScissorMode();
+    }
+}

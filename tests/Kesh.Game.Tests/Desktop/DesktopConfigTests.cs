@@ -1,0 +1,61 @@
+using Kesh.Desktop;
+
+namespace Kesh.Game.Tests.Desktop;
+
+public sealed class DesktopConfigTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("kesh-desktop-config-").FullName;
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
+
+    DesktopConfig Load(string json, Dictionary<string, string>? env, params string[] args)
+    {
+        File.WriteAllText(Path.Combine(dir, DesktopConfig.ConfigFileName), json);
+        return DesktopConfig.Load(args, dir, name => env is not null && env.TryGetValue(name, out var v) ? v : null);
+    }
+
+    const string File1 = """{ "apiToken": "file-token", "databasePassword": "file-pw", "domain": "Beta", "hosts": { "Beta": "http://beta.example:8080" } }""";
+
+    [Fact]
+    public void Command_line_beats_environment_which_beats_the_file()
+    {
+        var fromFile = Load(File1, null);
+        Assert.Equal(("file-token", "Beta", "http://beta.example:8080/"), (fromFile.ApiToken, fromFile.Domain, fromFile.ServerUrl));
+
+        var env = new Dictionary<string, string> { ["KESH_API_TOKEN"] = "env-token", ["KESH_DOMAIN"] = "Production", ["KESH_LANG"] = "zh" };
+        var fromEnv = Load(File1, env);
+        Assert.Equal(("env-token", "Production", "zh"), (fromEnv.ApiToken, fromEnv.Domain, fromEnv.Language));
+        Assert.Null(fromEnv.ServerUrl); // Production has no host configured: the local server is started
+
+        var fromArgs = Load(File1, env, "--domain", "dev", "--lang", "en", "--server", "http://127.0.0.1:9000");
+        Assert.Equal(("Dev", "en", "http://127.0.0.1:9000/"), (fromArgs.Domain, fromArgs.Language, fromArgs.ServerUrl));
+    }
+
+    [Theory]
+    [InlineData("--domain", "Staging")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--frames", "10")]
+    [InlineData("--server", "ftp://host")]
+    [InlineData("--bogus", "")]
+    public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
+    {
+        var args = value.Length == 0 ? new[] { option } : new[] { option, value };
+        var e = Assert.Throws<DesktopConfigException>(() => Load(File1, null, args));
+        Assert.Contains(option, e.Message);
+    }
+
+    [Theory]
+    [InlineData("{ \"apiToken\": ")]
+    [InlineData("[1, 2]")]
+    [InlineData("{ \"apiToken\": 5 }")]
+    public void A_broken_settings_file_is_a_clear_error(string json)
+        => Assert.Throws<DesktopConfigException>(() => Load(json, null));
+
+    [Fact]
+    public void Missing_secrets_are_reported_without_their_values()
+    {
+        var e = Assert.Throws<DesktopConfigException>(() => Load("""{ "databasePassword": "pw-secret" }""", null));
+        Assert.Contains("API token", e.Message);
+        Assert.DoesNotContain("pw-secret", e.Message);
+    }
+}

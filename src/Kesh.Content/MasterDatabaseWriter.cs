@@ -36,7 +36,7 @@ internal static class MasterDatabaseWriter
         {
             if (c > 0) create.Append(", ");
             create.Append(ContentNames.QuoteIdentifier(table.Columns[c])).Append(' ').Append(table.SqlType(c));
-            if (table.Columns[c] == MasterTable.KeyColumn) create.Append(" PRIMARY KEY");
+            if (table.Columns[c] == table.Key) create.Append(" PRIMARY KEY");
         }
         create.Append(')');
         using (var cmd = db.CreateCommand())

@@ -144,10 +144,31 @@ public class ContentBuilderTests
         Assert.Contains("active_skill_0:TEXT", columns);
         Assert.Contains("is_awaken:INTEGER", columns);
         Assert.Equal("id:INTEGER", columns[0]);
+
+        r.Close();
+        cmd.CommandText = "SELECT group_concat(name || ':' || type || ':' || pk, ', ') FROM pragma_table_info('player_job_data')";
+        Assert.Equal("id:INTEGER:1, exp:INTEGER:0", cmd.ExecuteScalar());
+        cmd.CommandText = "SELECT group_concat(name || ':' || pk, ', ') FROM pragma_table_info('player_armor_data')";
+        Assert.Equal("inventory_index:0, id:0, evolution:0, exp:0, code:0, is_lock:0", cmd.ExecuteScalar());
     }
 
     [Theory]
-    [InlineData("""{"id":1}""", "master/t.json: table t must be a JSON array")]
+    [InlineData("""7""", "master/t.json: table t must be a JSON array of row objects or an object with \"columns\" and \"rows\"")]
+    [InlineData("""{"id":1}""", "master/t.json: table t has the unknown member \"id\"")]
+    [InlineData("""{"rows":[]}""", "master/t.json: table t needs \"columns\"")]
+    [InlineData("""{"columns":{}, "rows":[]}""", "master/t.json: table t declares no columns")]
+    [InlineData("""{"columns":{"id":"int"}, "rows":[]}""", "master/t.json: table t declares the column \"id\" as \"int\"")]
+    [InlineData("""{"columns":{"id":"integer"}}""", "master/t.json: table t needs \"rows\"")]
+    [InlineData("""{"columns":{"id":"integer"}, "key":"k", "rows":[]}""", "master/t.json: table t names the key \"k\", which is not one of its declared columns")]
+    [InlineData("""{"columns":{"x":"real"}, "key":"x", "rows":[]}""", "master/t.json: table t has the key \"x\", which must be an integer or text column")]
+    [InlineData("""{"columns":{"id":"integer"}, "rows":[{"id":1,"x":2}]}""", "master/t.json: table t, row 1, column \"x\" is not one of the table's declared columns")]
+    [InlineData("""{"columns":{"id":"integer","x":"integer"}, "rows":[{"id":1,"x":2.5}]}""", "master/t.json: table t, row 1, column \"x\" holds a number with a fraction where the column is declared integer")]
+    [InlineData("""{"columns":{"id":"integer","x":"text"}, "rows":[{"id":1,"x":2}]}""", "master/t.json: table t, row 1, column \"x\" holds a number where the column is declared text")]
+    [InlineData("""{"columns":{"id":"integer","b":"boolean"}, "rows":[{"id":1,"b":1}]}""", "master/t.json: table t, row 1, column \"b\" holds a number where the column is declared boolean")]
+    [InlineData("""{"columns":{"id":"integer"}, "rows":[{}]}""", "master/t.json: table t, row 1, column \"id\" is missing")]
+    [InlineData("""{"columns":{"k":"text"}, "key":"k", "rows":[{"k":"a"},{"k":"a"}]}""", "master/t.json: table t, row 2, column \"k\" repeats the k a of row 1")]
+    [InlineData("""{"columns":{"k":"text"}, "key":"k", "rows":[{"k":""}]}""", "master/t.json: table t, row 1, column \"k\" is empty")]
+    [InlineData("""[{"id":"a"}]""", "master/t.json: table t, row 1, column \"id\" must be a whole number")]
     [InlineData("""[{"id":1},7]""", "master/t.json: table t, row 2 is a number, not a row object")]
     [InlineData("""[{"id":1,"x":1},{"id":1,"x":2}]""", "master/t.json: table t, row 2, column \"id\" repeats the id 1 of row 1")]
     [InlineData("""[{"id":1,"x":1},{"id":2,"x":"one"}]""", "master/t.json: table t, row 2, column \"x\" holds a text where earlier rows hold numbers")]
@@ -167,6 +188,31 @@ public class ContentBuilderTests
         var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password));
         Assert.StartsWith(expected, e.Message);
         Assert.False(File.Exists(Path.Combine(tmp.Sub("out"), ".stamp")));
+    }
+
+    [Fact]
+    public void Declared_tables_keep_their_columns_types_and_key_even_without_rows()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "master/p.json", """{"columns": {"inventory_index": "integer", "id": "integer", "energy": "real", "name": "text", "is_lock": "boolean"}, "key": null, "rows": []}""");
+        TestContent.Write(src, "master/s.json", """{"columns": {"key": "text", "en": "text", "x": "real", "b": "boolean"}, "key": "key", "rows": [{"key": "A", "en": "a", "x": 2, "b": true}, {"key": "B"}]}""");
+        TestContent.Write(src, "master/j.json", """{"columns": {"exp": "integer", "id": "integer"}, "rows": []}""");
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+
+        Assert.Equal(["j", "p", "s", "t"], built.MasterTables);
+        using var db = OpenDatabase(built.DatabasePath, TestContent.Password);
+        string Columns(string table)
+        {
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = $"SELECT group_concat(name || ' ' || type || ' ' || pk, ', ') FROM pragma_table_info('{table}')";
+            return (string)cmd.ExecuteScalar()!;
+        }
+        Assert.Equal("inventory_index INTEGER 0, id INTEGER 0, energy REAL 0, name TEXT 0, is_lock INTEGER 0", Columns("p"));
+        Assert.Equal("key TEXT 1, en TEXT 0, x REAL 0, b INTEGER 0", Columns("s"));
+        Assert.Equal("exp INTEGER 0, id INTEGER 1", Columns("j"));
+        Assert.Empty(Dump(db, "p"));
+        Assert.Equal(["TEXT:A|TEXT:a|REAL:2|INTEGER:1", "TEXT:B|NULL|NULL|NULL"], Dump(db, "s"));
     }
 
     [Theory]

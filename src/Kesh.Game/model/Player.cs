@@ -29,6 +29,16 @@ public sealed class Player
     /// <summary>The main-menu tutorial stage that is due; 0 when none is pending.</summary>
     public int nextUITutorialStage;
 
+    /// <summary>The owned job of the selected team; none until the inventory and teams are loaded.</summary>
+    public JobData? currentJob;
+
+    /// <summary>The armor the leader wears; none until the inventory and teams are loaded.</summary>
+    public ArmorData? wornArmor;
+
+    public JobData? GetJobData() => currentJob;
+
+    public ArmorData? GetArmor() => wornArmor;
+
     /// <summary>Seconds passed to each <see cref="UpdateRecoveryTimer"/> call, in order.</summary>
     public List<float> RecoveryTimerCalls { get; } = new();
 

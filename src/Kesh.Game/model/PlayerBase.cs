@@ -5,6 +5,9 @@ public sealed class PlayerBase
 {
     public int playerId;
     public string playerCode = "0";
+    public string name = "";
+    /// <summary>An <see cref="Enum_Gender"/> value; the leader model is chosen by it.</summary>
+    public int gender = (int)Enum_Gender.Male;
     public bool tutorialDone;
     /// <summary>Ids of the cleared mission stages.</summary>
     public List<int> completeStage = new();
@@ -12,4 +15,6 @@ public sealed class PlayerBase
     public TimeSpan enTimer;
 
     public int PlayerID => playerId;
+    public string Name => name;
+    public Enum_Gender Gender => (Enum_Gender)gender;
 }

@@ -1,0 +1,7 @@
+namespace Kesh.Battle.Rules;
+
+/// <summary>Action points a unit recovered this round.</summary>
+public class APRecoverThisRoundData
+{
+    public List<int> apRecoverValue = new();
+}

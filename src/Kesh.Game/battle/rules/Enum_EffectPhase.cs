@@ -1,0 +1,8 @@
+namespace Kesh.Battle.Rules;
+
+public enum Enum_EffectPhase
+{
+    Immediately = 1,
+    StartTurn = 2,
+    EndTurn = 3,
+}

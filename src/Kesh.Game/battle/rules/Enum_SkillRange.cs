@@ -1,0 +1,8 @@
+namespace Kesh.Battle.Rules;
+
+public enum Enum_SkillRange
+{
+    Stay = 0,
+    Middle = 1,
+    Melee = 2,
+}

@@ -1,0 +1,9 @@
+namespace Kesh.Battle.Rules;
+
+/// <summary>Heals a unit received this round.</summary>
+public class HealThisRoundData
+{
+    public List<int> healValue = new();
+    /// <summary>The heal actually applied after capping at the maximum; what the view shows.</summary>
+    public int healDisplayValue;
+}

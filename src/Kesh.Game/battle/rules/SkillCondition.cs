@@ -1,0 +1,7 @@
+namespace Kesh.Battle.Rules;
+
+/// <summary>A record without fields; kept for the name, nothing builds one.</summary>
+public class SkillCondition
+{
+    public SkillCondition() { }
+}

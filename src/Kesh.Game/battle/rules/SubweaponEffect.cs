@@ -1,0 +1,15 @@
+namespace Kesh.Battle.Rules;
+
+/// <summary>A copy of a master effect held by a subweapon's forge slot.</summary>
+public class SubweaponEffect : SkillEffect
+{
+    /// <summary>Copies every field of the effect, its conditions included, and marks the holder.</summary>
+    public SubweaponEffect(SkillEffect _effect) : base(_effect)
+    {
+        skillEffectCondition = _effect.skillEffectCondition;
+        charUnlockCondition = _effect.charUnlockCondition;
+        enemyCondition = _effect.enemyCondition;
+        enemyUnlockCondition = _effect.enemyUnlockCondition;
+        effectHolder = Enum_EffectHolder.Subweapon;
+    }
+}

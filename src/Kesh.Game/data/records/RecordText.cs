@@ -1,0 +1,28 @@
+using System.Globalization;
+using System.Reflection;
+
+namespace Kesh.Data.Records;
+
+/// <summary>Shared readings of record columns.</summary>
+internal static class RecordText
+{
+    /// <summary>An integer text column; null or empty reads -1 (not set).</summary>
+    /// <exception cref="FormatException">The text is not a decimal integer.</exception>
+    public static int IntOrMinusOne(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return -1;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)) return value;
+        throw new FormatException("\"" + text + "\" is not a decimal integer");
+    }
+
+    /// <summary>"[table: column=value, ...]" over every column in declaration order, for logs.</summary>
+    public static string Columns(object record)
+    {
+        var type = record.GetType();
+        var columns = type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
+            .Where(p => p.CanRead && p.CanWrite)
+            .OrderBy(p => p.MetadataToken)
+            .Select(p => p.Name + "=" + Convert.ToString(p.GetValue(record), CultureInfo.InvariantCulture));
+        return "[" + type.Name + ": " + string.Join(", ", columns) + "]";
+    }
+}

@@ -1,0 +1,9 @@
+namespace Kesh.Data.Records;
+
+/// <summary>One job level: the experience from its start to the next level, and the total at which it ends.</summary>
+public class exp_job
+{
+    public int level { get; set; }
+    public int exp_grow { get; set; }
+    public int exp_total { get; set; }
+}

@@ -1,0 +1,88 @@
+using System.Numerics;
+
+namespace Kesh.Model;
+
+/// <summary>
+/// The component on a decoration's loaded model: binds the <see cref="DecorationData"/> record and
+/// collects the damage the decoration takes during a turn.
+/// </summary>
+public class Decoration : Behaviour
+{
+    /// <summary>Cells the model occupies as offsets from its anchor cell; the block map reads them on load.</summary>
+    public List<Vector2> area = new();
+
+    DecorationData? data;
+    Enum_Block type;
+    /// <summary>-1 while nothing has been collected this turn.</summary>
+    int damageThisTurn = -1;
+
+    /// <summary>Set when the destroy animation has finished (or there was none).</summary>
+    public bool isDestroyed;
+    /// <summary>Per sub-skill index, the hits collected this turn.</summary>
+    public List<List<int>> damageHitsThisTurn = new();
+    /// <summary>The phase being played; the battle writes it before adding that phase's damage.</summary>
+    public int subskillIndex;
+
+    public DecorationData? Data => data;
+    public int ID => data?.id ?? 0;
+    public int BattleID => data?.battleId ?? 0;
+    public Enum_Block Type { get => type; set => type = value; }
+    /// <summary>Damage rate of the skill-area cell it stands in for the current skill.</summary>
+    public float RateOfSkillArea { get; set; }
+    public bool IsCritical { get; set; }
+    public int DamageThisTurn => damageThisTurn;
+
+    /// <summary>The record's HP, never below 0. Needs a bound record.</summary>
+    public int HP
+    {
+        get => Bound.hp;
+        set => Bound.hp = Math.Max(0, value);
+    }
+
+    public int HPMax => Bound.baseHp;
+
+    DecorationData Bound => data ?? throw new InvalidOperationException("[Decoration] no record is bound");
+
+    /// <summary>Binds the record and turns the model to the record's direction.</summary>
+    public void Init(DecorationData data)
+    {
+        this.data = data;
+        data.object3D = gameObject;
+        int d = (int)data.direction;
+        if (d is >= 0 and <= 3) transform.localEulerAngles = new Vector3(0, 90 * d, 0);
+    }
+
+    public void DealDamage(int dmg)
+    {
+        var hits = HitsOfCurrentPhase();
+        damageThisTurn += dmg;
+        hits.Add(dmg);
+    }
+
+    /// <summary>An effect with more than one hit.</summary>
+    public void DealDamage(List<int> dmgHits)
+    {
+        var hits = HitsOfCurrentPhase();
+        hits.AddRange(dmgHits);
+        damageThisTurn += dmgHits.Sum();
+    }
+
+    List<int> HitsOfCurrentPhase()
+    {
+        if (damageThisTurn == -1) damageThisTurn = 0;
+        while (damageHitsThisTurn.Count <= subskillIndex) damageHitsThisTurn.Add(new List<int>());
+        return damageHitsThisTurn[subskillIndex];
+    }
+
+    /// <summary>Applies this turn's damage to HP and starts the next turn's collection.</summary>
+    public void SettleDamage()
+    {
+        if (damageThisTurn >= 0)
+        {
+            HP = Bound.hp - damageThisTurn;
+            damageThisTurn = -1;
+        }
+        subskillIndex = 0;
+        damageHitsThisTurn.Clear();
+    }
+}

@@ -1,0 +1,7 @@
+namespace Kesh.Model;
+
+public enum Enum_Gender
+{
+    Female = 0,
+    Male = 1,
+}

@@ -1,0 +1,8 @@
+namespace Kesh.Model;
+
+public enum Enum_JobType
+{
+    Attacker = 1,
+    Guardian = 2,
+    Healer = 3,
+}

@@ -22,6 +22,14 @@ public static class FallbackTexts
         ["Popup/Global/Quit_Game"] = "Quit the game?",
         ["Popup/Global/Relogin"] = "You have been away for a long time. Please log in again.",
         ["Popup/Global/Network_Not_Stable"] = "The network connection is not stable.",
+        ["Common/Confirm"] = "OK",
+        ["Common/Cancel"] = "Cancel",
+        ["Popup/Global/Timeout"] = "The server did not answer in time. Try again? (Player {[PLAYER_ID]})",
+        ["Popup/Global/No_Internet"] = "No internet connection. Try again?",
+        ["Popup/Global/Internet_Error"] = "The connection to the server failed. ({[ERROR_CODE]})",
+        ["Popup/Global/Account_Not_Exist"] = "This account does not exist.",
+        ["Popup/Global/Account_Problem"] = "There is a problem with this account.",
+        ["Popup/Global/Download_Content"] = "Download {[DOWNLOAD_SIZE]} MB of game content?",
     }.ToFrozenDictionary();
 
     public static readonly FrozenDictionary<string, string> Chinese = new Dictionary<string, string>
@@ -38,6 +46,14 @@ public static class FallbackTexts
         ["Popup/Global/Quit_Game"] = "確定要離開遊戲嗎？",
         ["Popup/Global/Relogin"] = "閒置時間過長，請重新登入。",
         ["Popup/Global/Network_Not_Stable"] = "網路連線不穩定。",
+        ["Common/Confirm"] = "確定",
+        ["Common/Cancel"] = "取消",
+        ["Popup/Global/Timeout"] = "伺服器沒有回應，要再試一次嗎？（玩家 {[PLAYER_ID]}）",
+        ["Popup/Global/No_Internet"] = "沒有網路連線，要再試一次嗎？",
+        ["Popup/Global/Internet_Error"] = "無法連線到伺服器。（{[ERROR_CODE]}）",
+        ["Popup/Global/Account_Not_Exist"] = "此帳號不存在。",
+        ["Popup/Global/Account_Problem"] = "此帳號有問題。",
+        ["Popup/Global/Download_Content"] = "需要下載 {[DOWNLOAD_SIZE]} MB 的遊戲內容，要繼續嗎？",
     }.ToFrozenDictionary();
 
     /// <summary>Loads both languages into the world's table.</summary>

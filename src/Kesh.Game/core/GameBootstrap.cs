@@ -57,7 +57,9 @@ public static class GameBootstrap
         center.displayName = settings.DisplayName;
         center.settings = settings;
         go.AddComponent<GameManager>();
+        go.AddComponent<ServerHandler>();
         go.AddComponent<ServerManager>();
+        go.AddComponent<GlobalView>();
         go.AddComponent<GlobalPopupView>();
         go.AddComponent<ChatPhotonHandler>();
         go.AddComponent<BattlePVPSyncManager>();

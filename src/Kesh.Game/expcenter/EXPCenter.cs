@@ -30,6 +30,7 @@ public class EXPCenter
             {
                 KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.blue, "[EXPCenter] init instance");
                 current = DataParser.GetExpCenter();
+                current.FillEmptyTables();
             }
             else
             {
@@ -57,6 +58,14 @@ public class EXPCenter
     /// </summary>
     public EXPCenter()
     {
+        m_characterExp = m_armorExp = m_jobExp = new List<EXP>();
+        m_playerRankExp = new List<PlayerRankEXP>();
+        BuildStandBy();
+        if (World.CurrentOrNull is not null) instance.Value = this;
+    }
+
+    void BuildStandBy()
+    {
         var character = new List<EXP>();
         var rank = new List<PlayerRankEXP>();
         for (int i = 1; i <= 79; i++)
@@ -68,7 +77,27 @@ public class EXPCenter
         m_armorExp = character;
         m_jobExp = character;
         m_playerRankExp = rank;
-        if (World.CurrentOrNull is not null) instance.Value = this;
+    }
+
+    // Every level lookup needs a first row; a master table that arrived empty would stop every
+    // owner of exp from being built, so such a table is replaced by its stand-by rows.
+    void FillEmptyTables()
+    {
+        if (m_characterExp.Count > 0 && m_armorExp.Count > 0 && m_jobExp.Count > 0 && m_playerRankExp.Count > 0) return;
+        var standBy = new EXPCenter(m_jobExp, m_characterExp, m_armorExp, m_playerRankExp);
+        standBy.BuildStandBy();
+        foreach (var (table, rows, fill) in new (string, int, Action)[]
+        {
+            ("character", m_characterExp.Count, () => m_characterExp = standBy.m_characterExp),
+            ("armor", m_armorExp.Count, () => m_armorExp = standBy.m_armorExp),
+            ("job", m_jobExp.Count, () => m_jobExp = standBy.m_jobExp),
+            ("player rank", m_playerRankExp.Count, () => m_playerRankExp = standBy.m_playerRankExp),
+        })
+        {
+            if (rows > 0) continue;
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[EXPCenter] the " + table + " experience table has no rows, using stand-by rows");
+            fill();
+        }
     }
 
     static void Link<T>(List<T> chain, T row) where T : EXP

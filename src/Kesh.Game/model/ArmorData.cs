@@ -6,7 +6,7 @@ namespace Kesh.Model;
 /// An armor piece (gear) of the leader: master values, soul slots, uncap items, and the owned state
 /// the server reports. The level follows from the exp, capped by rarity and uncap stage.
 /// </summary>
-public class ArmorData : ItemBase
+public partial class ArmorData : ItemBase
 {
     /// <summary>The armor id, the same value as the base id.</summary>
     public new int id;
@@ -158,6 +158,4 @@ public class ArmorData : ItemBase
     public void Uncap() => uncap++;
 
     public void Forge() => forgeLevel++;
-
-    public List<SkillEffect> GetCoreEffect() => effects.Select(e => new SkillEffect(e)).ToList();
 }

@@ -5,7 +5,7 @@ namespace Kesh.Model;
 /// unit's battle state behind virtual properties with plain backing storage, and the unit's four
 /// per-round records; each side overrides what concerns it.
 /// </summary>
-public abstract class CharacterBase : ItemBase
+public abstract partial class CharacterBase : ItemBase
 {
     int damageGettingThisRound;
     DamageGettingThisRoundData damageGettingThisRound_n;

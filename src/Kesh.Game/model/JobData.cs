@@ -6,7 +6,7 @@ namespace Kesh.Model;
 /// One job of the player's leader: its master values, its level from exp, and fifteen passive
 /// slots that unlock in five tiers of three by job level.
 /// </summary>
-public class JobData
+public partial class JobData
 {
     public int id;
     public string name = "";

@@ -1,7 +1,7 @@
 namespace Kesh.Model;
 
 /// <summary>A soul: a socketed stone that brings its effects to the leader, or is consumed to enhance and upgrade.</summary>
-public class SoulData : ItemBase
+public partial class SoulData : ItemBase
 {
     /// <summary>The soul id, the same value as the base id.</summary>
     public new int id;

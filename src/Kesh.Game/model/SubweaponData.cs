@@ -4,7 +4,7 @@ namespace Kesh.Model;
 /// A subweapon: a second piece of equipment with forge effect slots. The forge level decides how many
 /// slots are active, the uncap stage how many rolled values are shown.
 /// </summary>
-public class SubweaponData : ItemBase
+public partial class SubweaponData : ItemBase
 {
     /// <summary>The subweapon id, the same value as the base id.</summary>
     public new int id;
@@ -105,11 +105,14 @@ public class SubweaponData : ItemBase
         }
     }
 
-    /// <summary>The forge weight at the current forge level.</summary>
-    public int weight => weightList[forgeLevel - 1];
+    /// <summary>The forge weight at the current forge level; 0 for a forge level the table does not reach.</summary>
+    public int weight => AtForgeLevel(weightList);
 
-    /// <summary>The forge weight needed at the current forge level.</summary>
-    public int weightNeed => weightNeedList[forgeLevel - 1];
+    /// <summary>The forge weight needed at the current forge level; 0 for a forge level the table does not reach.</summary>
+    public int weightNeed => AtForgeLevel(weightNeedList);
+
+    // The forge level comes from the server; one outside the table must not crash a screen.
+    int AtForgeLevel(List<int> list) => forgeLevel >= 1 && forgeLevel <= list.Count ? list[forgeLevel - 1] : 0;
 
     public void Uncap() => uncap++;
 

@@ -15,4 +15,9 @@ public sealed class HUDView : Behaviour
     }
 
     public void ReadMessage() => ReadMessageCount++;
+
+    /// <summary>How often the bar was asked to redraw from the player state.</summary>
+    public int RefreshCount { get; private set; }
+
+    public void RefreshContent() => RefreshCount++;
 }

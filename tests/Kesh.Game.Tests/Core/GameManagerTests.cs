@@ -275,7 +275,8 @@ public sealed class GameManagerTests
         {
             Player.Init();
             Player.Data!.playerId = 42;
-            Player.Instance.nextUITutorialStage = tutorialStage;
+            // Stage 5 reached with the walk-through unfinished: its gear stages are due.
+            Player.Data!.currMissionStage = tutorialStage;
         });
         game.World.NotifyPause(true);
         game.World.NotifyPause(false);

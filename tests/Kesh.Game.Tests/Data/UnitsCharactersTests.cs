@@ -144,8 +144,11 @@ public sealed class UnitsCharactersTests(UnitsCharacterSource source) : IClassFi
             Player.Init();
             var job = DataParser.GetJobData(1)!;
             job.Exp = 5 * 9 * 10; // the stand-by table reaches level 10 at 450
-            Player.Instance.currentJob = job;
-            Player.Instance.wornArmor = DataParser.GetArmorData(25);
+            var armor = DataParser.GetArmorData(25)!;
+            Player.Inventory.jobs.Add(job);
+            Player.Inventory.armorList.Add(armor);
+            Player.Data!.SetTeamJobID(job.id);
+            Player.Data!.SetTeamArmorCode(armor.code);
             return DataParser.GetCharacter(0)!;
         });
 
@@ -163,7 +166,12 @@ public sealed class UnitsCharactersTests(UnitsCharacterSource source) : IClassFi
         var leader = w.In(() =>
         {
             if (profile) Player.Init();
-            if (job) Player.Instance.currentJob = DataParser.GetJobData(1);
+            if (job)
+            {
+                var owned = DataParser.GetJobData(1)!;
+                Player.Inventory.jobs.Add(owned);
+                Player.Data?.SetTeamJobID(owned.id);
+            }
             return DataParser.GetLeader();
         });
 

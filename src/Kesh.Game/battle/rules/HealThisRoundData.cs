@@ -6,4 +6,6 @@ public class HealThisRoundData
     public List<int> healValue = new();
     /// <summary>The heal actually applied after capping at the maximum; what the view shows.</summary>
     public int healDisplayValue;
+
+    public int GetHealSum() => healValue.Sum();
 }

@@ -1,0 +1,317 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Kesh.Model;
+
+// How an enemy gains, keeps, loses and sums effects: buffs and debuffs with protections and stacking,
+// passives with their level gate and triggers, the souls of a boss's armor parts and the auras bosses
+// lend to the other enemies of their wave.
+public partial class Enemy
+{
+    static readonly Dictionary<Enum_EffectGenre, Enum_EffectGenre> ProtectionOf = new()
+    {
+        [Enum_EffectGenre.Poison] = Enum_EffectGenre.PoisonInviolable,
+        [Enum_EffectGenre.Paralysis] = Enum_EffectGenre.ParalysisInviolable,
+        [Enum_EffectGenre.Sleep] = Enum_EffectGenre.SleepInviolable,
+        [Enum_EffectGenre.Silent] = Enum_EffectGenre.SilentInviolable,
+        [Enum_EffectGenre.Stun] = Enum_EffectGenre.StunInviolable,
+        [Enum_EffectGenre.WeakPoint] = Enum_EffectGenre.WeakPointInviolable,
+        [Enum_EffectGenre.Curse] = Enum_EffectGenre.CurseInviolable,
+        [Enum_EffectGenre.UltimateSkillSilent] = Enum_EffectGenre.UltimateSkillSilentInviolable,
+    };
+
+    static readonly Dictionary<Enum_EffectGenre, Enum_EffectGenre> StateGuardedBy =
+        ProtectionOf.ToDictionary(p => p.Value, p => p.Key);
+
+    // Set while the HP maximum is computed for an HP trigger. The maximum sums passives, and an HP
+    // trigger needs the maximum: without this the two would call each other without end. Inside, HP
+    // triggers count as not holding, so an HP-gated passive never decides its own denominator.
+    bool resolvingHpTrigger;
+
+    /// <summary>The bosses of the wave whose auras this enemy receives (set by the battle model).</summary>
+    IEnumerable<Enemy> Leaders => Leader is IEnumerable list ? list.OfType<Enemy>() : [];
+
+    public override bool AddSkillEffect(SkillEffect _effect, Enum_SkillEffectType _type, bool _isPassive)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green, "AddSkillEffect - " + _effect.effectName + " - " + _type + "|" + _effect.type);
+        var copy = new SkillEffect(_effect);
+        if (ProtectionOf.TryGetValue(copy.effectName, out var protection) && CheckEffectExist(protection)) return false;
+        if (StateGuardedBy.TryGetValue(copy.effectName, out var state)) RemoveEffect(state);
+
+        var list = _isPassive ? Passive : _type switch
+        {
+            Enum_SkillEffectType.Debuff => Debuffs,
+            Enum_SkillEffectType.Buff => Buffs,
+            _ => new List<SkillEffect>(),
+        };
+
+        bool appended;
+        if (copy.canStack)
+        {
+            var same = list.Find(e => e.id == copy.id);
+            if (same is not null)
+            {
+                same.value_min = MathF.Min(same.stackMaxValue, same.value_min + copy.value_min);
+                same.turns = copy.turns;
+                appended = false;
+            }
+            else
+            {
+                list.Add(copy);
+                appended = true;
+            }
+        }
+        else
+        {
+            var same = list.Find(e => e.effectName == copy.effectName && !e.canStack);
+            if (same is not null)
+            {
+                if (same.value_min > copy.value_min) return false;
+                list.Remove(same);
+            }
+            list.Add(copy);
+            appended = true;
+        }
+
+        if (_isPassive) base.Passive = list;
+        else if (_type == Enum_SkillEffectType.Debuff) Debuffs = list;
+        else if (_type == Enum_SkillEffectType.Buff) Buffs = list;
+
+        if (appended) effectSequence.Add(copy);
+        return true;
+    }
+
+    public override bool RemoveEffect(Enum_EffectGenre _effectName)
+    {
+        var found = buffs.Where(e => e.effectName == _effectName).Concat(debuffs.Where(e => e.effectName == _effectName)).ToList();
+        if (found.Count == 0) return false;
+        foreach (var effect in found)
+        {
+            if (effect.type == Enum_SkillEffectType.Buff) buffs.Remove(effect);
+            else if (effect.type == Enum_SkillEffectType.Debuff) debuffs.Remove(effect);
+        }
+        return true;
+    }
+
+    public override bool CheckEffectExist(Enum_EffectGenre _effectName) => GetAllEffect(_effectName).Count > 0;
+
+    public override bool CheckEffectExist2(Enum_EffectGenre _effectName, bool _buff, bool _debuff, bool _passive, bool _armor, bool _soul)
+        => (_buff && buffs.Any(e => e.effectName == _effectName))
+            || (_debuff && debuffs.Any(e => e.effectName == _effectName))
+            || (_passive && Passive.Any(e => e.effectName == _effectName));
+
+    /// <summary>The buffs and debuffs still held, oldest first.</summary>
+    public override List<SkillEffect> GetAllSkillEffectSequence()
+    {
+        for (int i = effectSequence.Count - 1; i >= 0; i--)
+        {
+            var effect = effectSequence[i];
+            if (!buffs.Contains(effect) && !debuffs.Contains(effect) && !passive.Contains(effect)) effectSequence.RemoveAt(i);
+        }
+        return effectSequence;
+    }
+
+    /// <summary>The passives now in force: unlocked by level, trigger holding, turns left.</summary>
+    public override List<SkillEffect> Passive
+    {
+        get
+        {
+            var list = new List<SkillEffect>();
+            foreach (var effect in passiveEffects)
+            {
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.yellow, name + ":" + effect.name);
+                if (effect.enemyUnlockCondition is { level: > 0 } unlock && Level < unlock.level)
+                {
+                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "fail");
+                    continue;
+                }
+                if ((effect.enemyCondition is null || CheckPassiveCondition(effect.enemyCondition)) && effect.turns > 0) list.Add(effect);
+            }
+            return list;
+        }
+    }
+
+    public override List<SkillEffect> GetPassive(Enum_EffectGenre _effect, bool _isUnlocked)
+    {
+        var list = new List<SkillEffect>();
+        foreach (var effect in passiveEffects)
+        {
+            if (effect.effectName != _effect) continue;
+            if (_isUnlocked && !CheckPassiveUnlock(effect.enemyUnlockCondition)) continue;
+            if ((effect.enemyCondition is null || CheckPassiveCondition(effect.enemyCondition)) && effect.turns > 0) list.Add(effect);
+        }
+        return list;
+    }
+
+    public override List<SkillEffect> GetAllUnlockedPassive() => passiveEffects.Where(e => CheckPassiveUnlock(e.enemyUnlockCondition)).ToList();
+
+    public bool CheckPassiveUnlock(EnemyPassiveEffectUnlock? unlock) => unlock is null || unlock.level < 1 || Level >= unlock.level;
+
+    /// <summary>The HP trigger holds below its upper mark (the lower one is not compared); the rage trigger in its mode; the armor trigger with enough broken parts.</summary>
+    public bool CheckPassiveCondition(EnemyPassiveEffectCondition condition)
+    {
+        if (condition.hpMin != -1 && condition.hpMax != -1)
+        {
+            if (resolvingHpTrigger) return false;
+            if (TriggerHpRate() >= condition.hpMax) return false;
+        }
+        if (condition.rage != -1 && CurrentMode != condition.rage) return false;
+        if (condition.armorDestroy >= 1) return BrokenArmorCount >= condition.armorDestroy;
+        return true;
+    }
+
+    float TriggerHpRate()
+    {
+        resolvingHpTrigger = true;
+        try
+        {
+            return (float)HP / HPMaxBattle * 100f;
+        }
+        finally
+        {
+            resolvingHpTrigger = false;
+        }
+    }
+
+    /// <summary>
+    /// Soul effects in force: a living boss's souls in unbroken parts; for another enemy, the aura
+    /// effects of the living bosses' souls while it lives itself.
+    /// </summary>
+    public List<SkillEffect> GetSoulEffect()
+    {
+        var list = new List<SkillEffect>();
+        if (isBoss)
+        {
+            if (HP > 0) AddWorkingSouls(this, list, auraOnly: false);
+            return list;
+        }
+        foreach (var leader in Leaders)
+        {
+            if (HP <= 0 || leader.HP <= 0) continue;
+            AddWorkingSouls(leader, list, auraOnly: true);
+        }
+        return list;
+    }
+
+    static void AddWorkingSouls(Enemy wearer, List<SkillEffect> list, bool auraOnly)
+    {
+        float r = wearer.GetArmorRate();
+        int parts = Math.Min(wearer.enemySouls.Count, wearer.armorBreakPer.Count);
+        for (int i = 0; i < parts; i++)
+        {
+            if (wearer.enemySouls[i] is not { effects.Count: > 0 } soul) continue;
+            if (!(r > wearer.armorBreakPer[i] * 0.01f)) continue;
+            list.AddRange(auraOnly ? soul.CloneEffect().Where(e => e.aura) : soul.CloneEffect());
+        }
+    }
+
+    public override List<SkillEffect> GetArmorEffect(bool _core, bool _souls, bool _supporter) => GetSoulEffect();
+
+    public override List<SkillEffect> GetAllEffect(Enum_EffectGenre _effect)
+    {
+        var g = _effect;
+        var list = new List<SkillEffect>();
+        list.AddRange(buffs.Where(e => e.effectName == g));
+        list.AddRange(debuffs.Where(e => e.effectName == g));
+        list.AddRange(GetPassive(g, true));
+        if (isBoss) list.AddRange(GetSoulEffect().Where(e => e.effectName == g));
+        else
+            foreach (var leader in Leaders)
+            {
+                list.AddRange(leader.Passive.Where(e => e.effectName == g && e.aura));
+                list.AddRange(leader.GetSoulEffect().Where(e => e.effectName == g && e.aura));
+            }
+        return list;
+    }
+
+    public override List<SkillEffect> GetPrevAndPostActionEffect()
+    {
+        var list = new List<SkillEffect>();
+        list.AddRange(buffs);
+        list.AddRange(debuffs);
+        list.AddRange(Passive);
+        if (isBoss) list.AddRange(GetSoulEffect());
+        else
+            foreach (var leader in Leaders)
+            {
+                list.AddRange(leader.Passive.Where(e => e.aura));
+                list.AddRange(leader.GetSoulEffect().Where(e => e.aura));
+            }
+        return list;
+    }
+
+    // Sums in list order in single precision: peers must get the same bits.
+    static float Sum(IEnumerable<SkillEffect> effects, out int count)
+    {
+        float sum = 0f;
+        count = 0;
+        foreach (var effect in effects)
+        {
+            sum += effect.value_min;
+            count++;
+        }
+        return sum;
+    }
+
+    static float Sum(IEnumerable<SkillEffect> effects) => Sum(effects, out _);
+
+    static void LogBonus(Enum_EffectGenre genre, float sum, int count)
+        => KeshDebug.Log(KeshDebug.Enum_Owner.DevA,
+            "[GetBonus][" + genre + "]" + sum.ToString(CultureInfo.InvariantCulture) + "|" + count.ToString(CultureInfo.InvariantCulture));
+
+    List<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
+    {
+        var list = new List<SkillEffect>();
+        if (passive) list.AddRange(GetPassive(genre, true));
+        if (buffnDebuff)
+        {
+            list.AddRange(buffs.Where(e => e.effectName == genre));
+            list.AddRange(debuffs.Where(e => e.effectName == genre));
+        }
+        return list;
+    }
+
+    public override float GetBonus(Enum_EffectGenre _effect) => Sum(GetAllEffect(_effect));
+
+    public override float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
+    {
+        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff), out int count);
+        LogBonus(_effect, sum, count);
+        return sum;
+    }
+
+    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
+    {
+        float sum = Sum(GetAllEffect(_effect).Where(e => e.element == _element), out int count);
+        LogBonus(_effect, sum, count);
+        return sum;
+    }
+
+    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
+    {
+        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element), out int count);
+        LogBonus(_effect, sum, count);
+        return sum;
+    }
+
+    public override float GetSoulBonus(Enum_EffectGenre _effect) => Sum(GetSoulEffect().Where(e => e.effectName == _effect));
+
+    public override float GetSoulElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
+        => Sum(GetSoulEffect().Where(e => e.effectName == _effect && e.element == _element));
+
+    public override float GetCriticalChance() => Formula.CalcCritical(
+        GetBonus(Enum_EffectGenre.CriticalChanceUp, true, false),
+        GetArmorBonus(Enum_EffectGenre.CriticalChanceUp),
+        GetJobSpecializedBonus(Enum_EffectGenre.CriticalChanceUp),
+        GetSoulBonus(Enum_EffectGenre.CriticalChanceUp),
+        GetBonus(Enum_EffectGenre.CriticalChanceUp, false, true),
+        GetBonus(Enum_EffectGenre.CriticalChanceDown, false, true),
+        0f, 0f);
+
+    public override float GetDodgeChance() => GetBonus(Enum_EffectGenre.Dodge);
+
+    public override float GetAccuracy() => 1f;
+
+    public override float GetCounterAttackChance()
+        => MathF.Max(0f, GetBonus(Enum_EffectGenre.CounterRateUp) - GetBonus(Enum_EffectGenre.CounterRateDown));
+}

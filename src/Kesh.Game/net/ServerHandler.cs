@@ -1,0 +1,165 @@
+using System.Collections;
+
+namespace Kesh.Net;
+
+/// <summary>
+/// The one road to the game server. A call hands over a path with its query pairs and two
+/// callbacks; the transport completes the URL with the host and the token, sends one GET, counts
+/// 30 seconds of scaled frame time down while it waits, decodes the answer envelope and calls
+/// exactly one callback, or hands 911 / 912 to the common failure path. A request that times out,
+/// or fails while the device is offline, is kept and offered again through a popup.
+/// </summary>
+public sealed partial class ServerHandler : Behaviour
+{
+    /// <summary>Seconds of scaled frame time a request may wait for its answer.</summary>
+    public const float RequestSeconds = 30f;
+
+    static readonly WorldSlot<ServerHandler> slot = new();
+
+    public static ServerHandler? Instance => slot.Value;
+
+    /// <summary>The last request that timed out or failed offline: what the retry popup re-sends.</summary>
+    public string? savedUrl => saved?.Url;
+    public Action<int, int, string?>? savedOnFail => saved?.OnFail;
+    public Action<string>? savedOnSuccess => saved?.OnSuccess;
+
+    SavedRequest? saved;
+
+    /// <summary>One kept request. <see cref="Resent"/>: its caller has a live attempt again.</summary>
+    sealed class SavedRequest(string url, Action<int, int, string?>? onFail, Action<string>? onSuccess)
+    {
+        public string Url { get; } = url;
+        public Action<int, int, string?>? OnFail { get; } = onFail;
+        public Action<string>? OnSuccess { get; } = onSuccess;
+        public bool Resent { get; set; }
+    }
+
+    protected override void Awake()
+    {
+        if (Instance is null) slot.Value = this;
+        else if (Instance != this) Destroy(this);
+    }
+
+    /// <summary>
+    /// Starts one request and returns at once; the outcome arrives later through one callback, the
+    /// common failure path (911, 912) or a retry popup. Either callback may be null: without a
+    /// success callback the answer is not looked at.
+    /// </summary>
+    public void SendRequest(string url, Action<int, int, string?>? onFail, Action<string>? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(url);
+        StartCoroutine(SendRequestIE(url, onFail, onSuccess));
+    }
+
+    /// <summary>Re-sends the kept request (the confirm action of the retry and no-internet popups).</summary>
+    public void Retry()
+    {
+        if (saved is not { } request) return;
+        request.Resent = true;
+        StartCoroutine(SendRequestIE(request.Url, request.OnFail, request.OnSuccess));
+    }
+
+    /// <summary>The URL as sent: host + path + "&amp;api_token=" + token, unless it already holds the host.</summary>
+    public static string CompleteUrl(string url)
+    {
+        var host = ServerURLHandler.Domain;
+        return url.Contains(host, StringComparison.Ordinal) ? url : host + url + "&api_token=" + ServerURLHandler.ApiToken;
+    }
+
+    public IEnumerator SendRequestIE(string url, Action<int, int, string?>? onFail, Action<string>? onSuccess)
+    {
+        url = CompleteUrl(url);
+        KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[ServerHandler] SendRequest " + RedactUrl(url));
+        using var request = WebRequest.Get(url);
+        request.SendWebRequest();
+        float countDown = RequestSeconds;
+
+        while (!request.isDone)
+        {
+            countDown -= Time.deltaTime;
+            if (countDown < 0)
+            {
+                // Not cancelled: the server may still process it, but its late answer is not read.
+                Keep(url, onFail, onSuccess);
+                GlobalView.Current?.ShowConnectLoading(false);
+                GlobalPopupView.Current?.ShowRetryPopup(Retry);
+                yield break;
+            }
+            yield return null;
+        }
+
+        var body = request.downloadHandler.text;
+        var answer = Envelope.Read(body);
+        if (answer.Rejected)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server,
+                "[ServerHandler] Response Error from : " + RedactUrl(url) + "\nInvalid json :" + RedactBody(body));
+            onFail?.Invoke(500, 0, request.error ?? answer.Problem);
+            yield break;
+        }
+
+        if (request.result is WebRequestResult.ConnectionError or WebRequestResult.DataProcessingError)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server,
+                "[ServerHandler] Response Error " + RedactBody(body) + "\nCode:" + request.responseCode + "\nError:" + request.error);
+            if (World.Web.IsOnline)
+            {
+                onFail?.Invoke(500, 0, request.error);
+                yield break;
+            }
+            Keep(url, onFail, onSuccess);
+            GlobalView.Current?.ShowConnectLoading(false);
+            GlobalPopupView.Current?.ShowNoInternetPopup(Retry);
+            yield break;
+        }
+
+        KeshDebug.Log(KeshDebug.Enum_Owner.Server,
+            "[ServerHandler] Response " + RedactBody(body) + "\nCode:" + request.responseCode + "\nError:" + request.error);
+        if (onSuccess is null) yield break;
+        Deliver(answer, body, request.error, onFail, onSuccess);
+    }
+
+    static void Deliver(Envelope answer, string body, string? transportError, Action<int, int, string?>? onFail, Action<string> onSuccess)
+    {
+        if (!answer.HasDocument)
+        {
+            onFail?.Invoke(444, 0, transportError ?? answer.Problem);
+            return;
+        }
+        if (!answer.IsObject)
+        {
+            onFail?.Invoke(500, 0, answer.Problem);
+            return;
+        }
+        switch (answer.Code)
+        {
+            case 900 when answer.Error == 0:
+                onSuccess(answer.Payload ?? body);
+                return;
+            case 911 or 912:
+                ServerManager.OnFail(answer.Code, answer.Error, "");
+                return;
+            default:
+                onFail?.Invoke(answer.Code, answer.Error, answer.Message);
+                return;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the request for the retry popup. The slot holds one request; a caller whose kept
+    /// request is pushed out before it was re-sent hears of it through its failure callback, so
+    /// no caller waits for an answer that will never come.
+    /// </summary>
+    void Keep(string url, Action<int, int, string?>? onFail, Action<string>? onSuccess)
+    {
+        var displaced = saved;
+        saved = new SavedRequest(url, onFail, onSuccess);
+        if (displaced is { Resent: false } && !SameCaller(displaced, saved))
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[ServerHandler] a later failed request replaces " + RedactUrl(displaced.Url));
+            displaced.OnFail?.Invoke(500, 0, "Request timeout");
+        }
+    }
+
+    static bool SameCaller(SavedRequest a, SavedRequest b) => a.Url == b.Url && a.OnFail == b.OnFail && a.OnSuccess == b.OnSuccess;
+}

@@ -1,0 +1,88 @@
+namespace Kesh.Game.Tests.Net;
+
+/// <summary>Answer bodies as the callers of the transport see them.</summary>
+public sealed class TransportEnvelopeTests
+{
+    public static TheoryData<string, string> Successes => new()
+    {
+        { """{"code":900,"error":0,"result":{"a":1}}""", """{"a":1}""" },
+        { """{"code":"900","error":0,"result":[1,2]}""", "[1,2]" },
+        { """{"code":900,"error":"","result":"fail"}""", "\"fail\"" },
+        { """{"code":900,"error":"none","result":"x"}""", "\"x\"" },
+        { """{"code":900,"result":true}""", "\"true\"" },
+        { """{"code":900,"error":0,"result":5}""", "\"5\"" },
+        { """{"code":900,"error":"0","result":2.5}""", "\"2.5\"" },
+        { """{"code":900,"error":0,"result":"公告 \"新\"\n"}""", "\"公告 \\\"新\\\"\\n\"" },
+        { """{"code":900,"error":0}""", """{"code":900,"error":0}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Successes))]
+    public void A_processed_call_without_error_hands_the_result_as_json_text(string body, string payload)
+    {
+        var script = new TransportScript().Answer(body);
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
+
+        Assert.Equal([payload], caller.Successes);
+        Assert.Empty(caller.Failures);
+    }
+
+    [Theory]
+    [InlineData("", 444, 0, null)]
+    [InlineData("  \n", 444, 0, null)]
+    [InlineData("null", 444, 0, null)]
+    [InlineData("<html>502 Bad Gateway</html>", 500, 0, null)]
+    [InlineData("""{"code":900,"error":""", 500, 0, null)]
+    [InlineData("[900]", 500, 0, null)]
+    [InlineData("""{"code":900,"error":701,"result":"used"}""", 900, 701, "used")]
+    [InlineData("""{"code":"900","error":"702","result":{"x":1}}""", 900, 702, "")]
+    [InlineData("""{"code":404,"error":0,"result":"no such call"}""", 404, 0, "no such call")]
+    [InlineData("""{"code":500,"error":3,"result":17}""", 500, 3, "17")]
+    [InlineData("""{"error":0,"result":"x"}""", 0, 0, "x")]
+    public void A_failed_answer_reaches_the_callers_failure_path_with_its_code(string body, int code, int error, string? message)
+    {
+        var script = new TransportScript().Answer(body);
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
+
+        var failure = Assert.Single(caller.Failures);
+        Assert.Equal((code, error), (failure.Code, failure.Error));
+        if (message is not null || code == 900) Assert.Equal(message, failure.Message);
+        Assert.Empty(caller.Successes);
+        Assert.Empty(TransportScript.Popups(game).SmallPopups);
+    }
+
+    [Theory]
+    [InlineData(911, "Popup/Global/Account_Problem")]
+    [InlineData(912, "Popup/Global/Account_Not_Exist")]
+    public void Account_codes_go_to_the_common_failure_path_whatever_the_caller_asked(int code, string term)
+    {
+        var script = new TransportScript().Answer($$"""{"code":"{{code}}","error":0,"result":"bad"}""");
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        var popups = TransportScript.Popups(game);
+        TransportScript.PumpUntil(game, () => popups.SmallPopups.Count > 0);
+
+        Assert.Equal(0, caller.Outcomes);
+        Assert.Equal(TransportScript.Translate(game, term), Assert.Single(popups.SmallPopups).Content);
+        Assert.Contains(game.Log, l => l.Contains($"[ServerManager] Fail to Connect: {code} ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Without_a_success_callback_even_an_account_code_is_not_looked_at()
+    {
+        var script = new TransportScript().Answer("""{"code":912,"error":0}""");
+        using var game = TransportScript.Game(script);
+        var failures = new List<int>();
+        game.In(() => KeshDebug.logControl[KeshDebug.Enum_Owner.Server] = true);
+        game.In(() => ServerHandler.Instance!.SendRequest(ServerURLHandler.URL_SERVER_DATETIME, (c, _, _) => failures.Add(c), null));
+        TransportScript.PumpUntil(game, () => game.Log.Any(l => l.Contains("[ServerHandler] Response ", StringComparison.Ordinal)));
+        game.Run(0.25);
+
+        Assert.Empty(failures);
+        Assert.Empty(TransportScript.Popups(game).SmallPopups);
+    }
+}

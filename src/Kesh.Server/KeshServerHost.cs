@@ -8,6 +8,7 @@ using Kesh.Server.Hosting;
 using Kesh.Server.Logging;
 using Kesh.Server.Realtime;
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -73,8 +74,9 @@ public sealed class KeshServerHost : IAsyncDisposable
                 ? $"[content] up to date in {content.OutputDir}"
                 : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
 
+            var master = MasterData.Load(content, options.DatabasePassword);
             store = new ServerStore(dataDir);
-            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, time, log.Write);
+            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {

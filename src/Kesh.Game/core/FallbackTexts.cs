@@ -30,6 +30,12 @@ public static class FallbackTexts
         ["Popup/Global/Account_Not_Exist"] = "This account does not exist.",
         ["Popup/Global/Account_Problem"] = "There is a problem with this account.",
         ["Popup/Global/Download_Content"] = "Download {[DOWNLOAD_SIZE]} MB of game content?",
+        ["Loading/Tips_1"] = "Tap a skill, then a block, to act.",
+        ["Loading/Tips_2"] = "Units on the front row take the first hits.",
+        ["Loading/Tips_3"] = "A timed press at the right moment adds damage.",
+        ["Loading/Tips_4"] = "Energy refills over time, even while you are away.",
+        ["Loading/Tips_5"] = "Friends lend their leaders as supporters.",
+        ["Loading/Tips_6"] = "Upgrade souls to strengthen every character who equips them.",
     }.ToFrozenDictionary();
 
     public static readonly FrozenDictionary<string, string> Chinese = new Dictionary<string, string>
@@ -54,6 +60,12 @@ public static class FallbackTexts
         ["Popup/Global/Account_Not_Exist"] = "此帳號不存在。",
         ["Popup/Global/Account_Problem"] = "此帳號有問題。",
         ["Popup/Global/Download_Content"] = "需要下載 {[DOWNLOAD_SIZE]} MB 的遊戲內容，要繼續嗎？",
+        ["Loading/Tips_1"] = "點選技能，再點選格子來行動。",
+        ["Loading/Tips_2"] = "前排的角色會先受到攻擊。",
+        ["Loading/Tips_3"] = "在正確時機按下可以增加傷害。",
+        ["Loading/Tips_4"] = "體力會隨時間恢復，離線時也一樣。",
+        ["Loading/Tips_5"] = "好友的隊長可以作為支援者出戰。",
+        ["Loading/Tips_6"] = "強化靈魂可以提升裝備它的角色。",
     }.ToFrozenDictionary();
 
     /// <summary>Loads both languages into the world's table.</summary>

@@ -3,11 +3,43 @@ using System.Collections.Immutable;
 namespace Kesh.Core;
 
 /// <summary>
-/// Stand-in for the server's start-up settings, to be replaced: so far only the bundle catalogue
-/// (names, with version and size 0 until the settings arrive) and the download list built from it.
+/// The server's start-up settings of the current world: the maintenance flag, the server's app
+/// version, the content versions and sizes, the JSON game-data file names and the bundle catalogue
+/// (names, with version and size 0 until the settings arrive) with the download list built from it.
+/// Each settings answer replaces every value it carries.
 /// </summary>
 public static class InitGameSetting
 {
+    sealed class Values
+    {
+        public bool isServerMaintain;
+        public string appVersion = "";
+        public float gameDataSize;
+        public int gameDataVersion;
+        public int databaseVersion;
+        public int languageVersion;
+        public List<string> jsonNames = new();
+    }
+
+    static readonly WorldSlot<Values> values = new();
+
+    static Values V => values.GetOrCreate(() => new Values());
+
+    public static bool isServerMaintain { get => V.isServerMaintain; set => V.isServerMaintain = value; }
+
+    /// <summary>The current app version on the server, dotted numbers such as 1.2.3.</summary>
+    public static string appVersion { get => V.appVersion; set => V.appVersion = value ?? ""; }
+
+    /// <summary>Download size of the JSON game data, in MB.</summary>
+    public static float gameDataSize { get => V.gameDataSize; set => V.gameDataSize = value; }
+
+    public static int gameDataVersion { get => V.gameDataVersion; set => V.gameDataVersion = value; }
+    public static int databaseVersion { get => V.databaseVersion; set => V.databaseVersion = value; }
+    public static int languageVersion { get => V.languageVersion; set => V.languageVersion = value; }
+
+    /// <summary>The names of the JSON game-data files, in the server's order.</summary>
+    public static List<string> jsonNames { get => V.jsonNames; set => V.jsonNames = value ?? new(); }
+
     /// <summary>Every bundle name, in catalogue order, including both language variants.</summary>
     public static readonly ImmutableArray<string> CatalogueNames =
     [

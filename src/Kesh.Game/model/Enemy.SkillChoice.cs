@@ -65,7 +65,7 @@ public partial class Enemy
             case Enum_SkillUseCondition.MemberHaveNoBuff: return members.All(m => m.Buffs.Count > 0);
             case Enum_SkillUseCondition.MemberHaveDebuff: return members.Any(m => m.Debuffs.Count > 0);
             case Enum_SkillUseCondition.MemberHaveNoDebuff: return members.Any(m => m.Debuffs.Count == 0);
-            case Enum_SkillUseCondition.OpponentHpRange: return opponents.Any(o => InRange((float)o.HP / o.HPMaxBattle * 100f, c));
+            case Enum_SkillUseCondition.OpponentHpRange: return opponents.Any(o => InRange(o.HPMaxBattle <= 0 ? 0f : (float)o.HP / o.HPMaxBattle * 100f, c));
             case Enum_SkillUseCondition.OpponentHaveEffect: return opponents.Any(o => o.CheckEffectExist(effect));
             case Enum_SkillUseCondition.OpponentHaveNoEffect: return opponents.Any(o => !o.CheckEffectExist(effect));
             case Enum_SkillUseCondition.OpponentHaveBuff: return opponents.All(o => o.Buffs.Count == 0);

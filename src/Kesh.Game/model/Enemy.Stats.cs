@@ -16,7 +16,8 @@ public partial class Enemy
         }
     }
 
-    public override float HPRate => (float)HP / HPMaxBattle * 100f;
+    // A maximum of 0 reads as 0 %, never NaN: NaN would fall through every HP-range bound.
+    public override float HPRate => HPMaxBattle <= 0 ? 0f : (float)HP / HPMaxBattle * 100f;
 
     public override int AttackDamageBattle
     {

@@ -31,7 +31,8 @@ public sealed partial class Player
     {
         var d = Data;
         if (d is null) return false;
-        Inventory.RemoveItem(useItem);
+        // By its type code: diamonds are a currency item and are paid from the profile.
+        Inventory.RemoveItem((ItemBase)useItem);
         d.EnergyIncrease(increase);
         RefreshTopBar();
         return true;
@@ -41,7 +42,7 @@ public sealed partial class Player
     {
         var d = Data;
         if (d is null) return false;
-        Inventory.RemoveItem(useItem);
+        Inventory.RemoveItem((ItemBase)useItem);
         d.SPIncrease(increase);
         RefreshTopBar();
         return true;

@@ -42,9 +42,10 @@ public sealed partial class PlayerBase
     }
 
     /// <summary>
-    /// Applies a player record as the server sends it (lenient: quoted numbers, missing keys read 0).
-    /// A record that is not an object or holds a value that cannot be read changes nothing and
-    /// gives the reason.
+    /// Applies a player record as the server sends it (lenient: quoted numbers, "" as missing). A key
+    /// the record leaves out keeps the local value: a partial record must not wipe energy or the
+    /// selected team. A record that is not an object or holds a value that cannot be read changes
+    /// nothing and gives the reason.
     /// </summary>
     public bool UpdateCoreData(JsonNode? record, out string? error)
     {
@@ -55,17 +56,25 @@ public sealed partial class PlayerBase
         }
         try
         {
-            int exp = JsonRead.Int(r, "exp");
+            int Int(string key, int local) => IsMissing(r, key) ? local : JsonRead.Int(r, key);
+            float Float(string key, float local) => IsMissing(r, key) ? local : JsonRead.Float(r, key);
+            string Text(string key, string local) => JsonRead.Text(r, key) ?? local;
+
+            int exp = Int("exp", (int)Math.Min(this.exp, int.MaxValue));
             if (exp < 0) throw new FormatException("\"exp\" should not be negative");
-            int team = JsonRead.Int(r, "team");
+            int team = IsMissing(r, "team") ? selectingTeam + 1 : JsonRead.Int(r, "team");
             if (team < 1 || team > TeamCount) team = 1;
-            UpdateCoreData(JsonRead.Int(r, "player_id"), JsonRead.Text(r, "player_code") ?? "", JsonRead.Text(r, "name") ?? "",
-                JsonRead.Int(r, "rank"), exp, team, 0, 0, 0, JsonRead.Float(r, "energy"), JsonRead.Int(r, "max_energy"),
-                JsonRead.Float(r, "sp"), JsonRead.Int(r, "max_sp"), JsonRead.Int(r, "max_m_inventory"), JsonRead.Int(r, "max_s_inventory"),
-                JsonRead.Int(r, "max_g_inventory"), JsonRead.Int(r, "max_sw_inventory"), JsonRead.Int(r, "max_fd"),
-                JsonRead.Int(r, "last_mission"), JsonRead.Int(r, "last_missionstage"), JsonRead.Int(r, "illustrationCharId"), 0,
-                JsonRead.Int(r, "character_icon"), JsonRead.Int(r, "tutorialdone") == 1, JsonRead.Int(r, "abysslvl"),
-                JsonRead.Int(r, "abyssfail"));
+            // The stored icon is -2 for "none", which the record spells -1.
+            int icon = IsMissing(r, "character_icon") ? (character_icon == -2 ? -1 : character_icon) : JsonRead.Int(r, "character_icon");
+            bool done = IsMissing(r, "tutorialdone") ? tutorialDone : JsonRead.Int(r, "tutorialdone") == 1;
+            int energyMaxBefore = energyMax;
+            UpdateCoreData(Int("player_id", playerId), Text("player_code", playerCode), Text("name", name),
+                Int("rank", level), exp, team, 0, 0, 0, Float("energy", energy), Int("max_energy", energyMaxBefore),
+                Float("sp", sp), Int("max_sp", spMax), Int("max_m_inventory", inventoryMaterialCapacity),
+                Int("max_s_inventory", inventorySoulCapacity), Int("max_g_inventory", inventoryArmorCapacity),
+                Int("max_sw_inventory", inventorySubweaponCapacity), Int("max_fd", friendMax), Int("last_mission", currentMission),
+                Int("last_missionstage", currMissionStage), Int("illustrationCharId", illustrationTeamIdx), 0, icon, done,
+                Int("abysslvl", abyssLvl), Int("abyssfail", abyssFail));
         }
         catch (FormatException e)
         {
@@ -75,4 +84,9 @@ public sealed partial class PlayerBase
         error = null;
         return true;
     }
+
+    static bool IsMissing(JsonObject r, string key)
+        => JsonRead.Member(r, key) is not { } v
+            || (v is JsonValue value && value.GetValueKind() is System.Text.Json.JsonValueKind.Null)
+            || v.ToJsonString() == "\"\"";
 }

@@ -70,7 +70,8 @@ public sealed partial class ServerHandler : Behaviour
     {
         url = CompleteUrl(url);
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[ServerHandler] SendRequest " + RedactUrl(url));
-        using var request = WebRequest.Get(url);
+        // Never cancelled: after a time-out the server may still process it, but its late answer is not read.
+        var request = WebRequest.Get(url);
         request.SendWebRequest();
         float countDown = RequestSeconds;
 
@@ -79,7 +80,6 @@ public sealed partial class ServerHandler : Behaviour
             countDown -= Time.deltaTime;
             if (countDown < 0)
             {
-                // Not cancelled: the server may still process it, but its late answer is not read.
                 Keep(url, onFail, onSuccess);
                 GlobalView.Current?.ShowConnectLoading(false);
                 GlobalPopupView.Current?.ShowRetryPopup(Retry);
@@ -89,6 +89,7 @@ public sealed partial class ServerHandler : Behaviour
         }
 
         var body = request.downloadHandler.text;
+        request.Dispose();
         var answer = Envelope.Read(body);
         if (answer.Rejected)
         {

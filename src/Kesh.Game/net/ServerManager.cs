@@ -35,10 +35,6 @@ public sealed partial class ServerManager : Behaviour
         playerToken = ServerURLHandler.ApiToken;
     }
 
-    public void ProcessRecursive(string playerID) => Requests.Add($"ProcessRecursive({playerID})");
-
-    public void GetDailyAwardData(Action<bool, bool> callback) => Requests.Add("GetDailyAwardData");
-
     public void EndAybssBattle(int level, bool success, Action<string> callback)
         => Requests.Add($"EndAybssBattle({level},{(success ? "true" : "false")})");
 

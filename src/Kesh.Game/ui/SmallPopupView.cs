@@ -40,6 +40,9 @@ public sealed class SmallPopupView : Behaviour
         cancelButton?.onClick.RemoveAllListeners();
         cancelButton?.onClick.AddListener(() => { CloseView(); cbCancel?.Invoke(); });
         cancelButton?.gameObject.SetActive(showCancel);
+        // A lone confirm button sits in the middle.
+        if (confirmButton?.transform is RectTransform rt)
+            rt.anchorMin = rt.anchorMax = new System.Numerics.Vector2(showCancel ? 0.7f : 0.5f, rt.anchorMin.Y);
     }
 
     /// <summary>Hides the popup and lets the layer that owns it drop its touch blocker when it was the last.</summary>

@@ -1,13 +1,15 @@
 using Kesh.Content;
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 
 namespace Kesh.Server.Api;
 
-/// <summary>What a call sees: its query, the store (one transaction for the call), the built content and the clock.</summary>
+/// <summary>What a call sees: its query, the store (one transaction for the call), the built content, its master rows and the clock.</summary>
 internal sealed class ApiContext
 {
-    public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, TimeProvider time, Action<string> log)
+    public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log)
     {
+        Master = master;
         Call = call;
         Query = query;
         Store = store;
@@ -20,6 +22,9 @@ internal sealed class ApiContext
     public QueryParams Query { get; }
     public StoreSession Store { get; }
     public BuiltContent Content { get; }
+
+    /// <summary>The master rows of the built content, read once per server start.</summary>
+    public MasterData Master { get; }
     public TimeProvider Time { get; }
 
     /// <summary>Writes a line to the server log; secrets are stripped on the way.</summary>

@@ -4,6 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Kesh.Content;
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 using Microsoft.AspNetCore.Http;
 
 namespace Kesh.Server.Api;
@@ -27,11 +28,13 @@ internal sealed class ApiDispatcher
     readonly ApiRegistry registry;
     readonly ServerStore store;
     readonly BuiltContent content;
+    readonly MasterData master;
     readonly TimeProvider time;
     readonly Action<string> log;
 
-    public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, TimeProvider time, Action<string> log)
+    public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log)
     {
+        this.master = master;
         token = Encoding.UTF8.GetBytes(apiToken);
         this.registry = registry;
         this.store = store;
@@ -63,8 +66,8 @@ internal sealed class ApiDispatcher
         try
         {
             return store.InTransaction(
-                session => handler.Handle(new ApiContext(call, query, session, content, time, log)),
-                r => r.IsSuccess);
+                session => handler.Handle(new ApiContext(call, query, session, content, master, time, log)),
+                r => r.Commits);
         }
         catch (Exception e)
         {

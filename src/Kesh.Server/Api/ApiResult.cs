@@ -7,6 +7,18 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
 {
     public bool IsSuccess => Code == ApiCodes.Success && Error == 0;
 
+    /// <summary>
+    /// A processed call that refused in its answer text ("false", "fail", a login refusal): the
+    /// envelope is a success, but whatever the call wrote before refusing is rolled back.
+    /// </summary>
+    public bool Refused { get; init; }
+
+    /// <summary>Whether the call's writes are kept.</summary>
+    public bool Commits => IsSuccess && !Refused;
+
+    /// <summary>A success envelope whose answer is a refusal text; nothing the call wrote is kept.</summary>
+    public static ApiResult Refusal(JsonNode answer) => new(ApiCodes.Success, 0, answer) { Refused = true };
+
     public static ApiResult Ok(JsonNode? result) => new(ApiCodes.Success, 0, result);
 
     /// <summary>A failure with a code other than 900; the message becomes "result".</summary>

@@ -1,16 +1,33 @@
 using System.Globalization;
+using System.Security.Cryptography;
 
 namespace Kesh.Server.Storage;
 
-/// <summary>The players table: accounts by device, optionally bound to an e-mail and password.</summary>
+/// <summary>
+/// The players table: accounts by device, optionally bound to an e-mail and password or a social
+/// login, with the player record and the wallet in the same row.
+/// </summary>
 internal static class PlayerStore
 {
+    const string CodeAlphabet = "ABCDEFGHJKLMNPQRSTUVWXYZ23456789";
+
+    // The record columns a call may read or write by name; names from a request only ever select
+    // one of these, they never become SQL text themselves.
+    static readonly HashSet<string> Columns = new(StringComparer.Ordinal)
+    {
+        "name", "rank", "exp", "team", "energy", "max_energy", "sp", "max_sp", "max_m_inventory", "max_s_inventory",
+        "max_g_inventory", "max_sw_inventory", "max_fd", "last_mission", "last_missionstage", "illustration_char_id",
+        "character_icon", "tutorial_done", "abyss_lvl", "abyss_fail", "first_gacha", "coin", "free_gem", "paid_gem",
+        "character_metal", "item_metal",
+    };
+
     public static long Create(StoreSession s, string deviceId, string name, DateTime created, string? email = null, string? password = null)
     {
         s.Execute(
-            "INSERT INTO players (device_id, email, password_hash, name, created) VALUES ($device, $email, $hash, $name, $created);",
+            "INSERT INTO players (device_id, email, password_hash, name, created, player_code) VALUES ($device, $email, $hash, $name, $created, $code);",
             ("$device", deviceId), ("$email", email), ("$hash", password is null ? null : PasswordHasher.Hash(password)),
-            ("$name", name), ("$created", created.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
+            ("$name", name), ("$created", created.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)),
+            ("$code", RandomNumberGenerator.GetString(CodeAlphabet, 10)));
         return s.LastInsertId();
     }
 
@@ -24,4 +41,42 @@ internal static class PlayerStore
             r => (Id: r.GetInt64(0), Hash: r.IsDBNull(1) ? null : r.GetString(1)), ("$email", email));
         return rows.Count == 1 && PasswordHasher.Verify(password, rows[0].Hash) ? rows[0].Id : null;
     }
+
+    public static bool EmailTaken(StoreSession s, string email)
+        => s.Scalar("SELECT 1 FROM players WHERE email = $email;", ("$email", email)) != null;
+
+    /// <summary>True when the player's stored password matches (false without one).</summary>
+    public static bool PasswordMatches(StoreSession s, long id, string password)
+        => PasswordHasher.Verify(password, s.Scalar("SELECT password_hash FROM players WHERE id = $id;", ("$id", id)) as string);
+
+    public static long Long(StoreSession s, long id, string column)
+        => Convert.ToInt64(s.Scalar($"SELECT {Checked(column)} FROM players WHERE id = $id;", ("$id", id)) ?? 0L, CultureInfo.InvariantCulture);
+
+    public static double Real(StoreSession s, long id, string column)
+        => Convert.ToDouble(s.Scalar($"SELECT {Checked(column)} FROM players WHERE id = $id;", ("$id", id)) ?? 0.0, CultureInfo.InvariantCulture);
+
+    public static void Set(StoreSession s, long id, string column, object? value)
+        => s.Execute($"UPDATE players SET {Checked(column)} = $v WHERE id = $id;", ("$v", value), ("$id", id));
+
+    public static void Add(StoreSession s, long id, string column, long delta)
+        => s.Execute($"UPDATE players SET {Checked(column)} = {column} + $d WHERE id = $id;", ("$d", delta), ("$id", id));
+
+    /// <summary>Takes diamonds, free ones first; false (nothing taken) when free and paid together fall short.</summary>
+    public static bool SpendDiamonds(StoreSession s, long id, long amount)
+    {
+        if (amount < 0) return false;
+        var (free, paid) = s.Query("SELECT free_gem, paid_gem FROM players WHERE id = $id;", r => (r.GetInt64(0), r.GetInt64(1)), ("$id", id))[0];
+        if (free + paid < amount) return false;
+        long fromFree = Math.Min(free, amount);
+        s.Execute("UPDATE players SET free_gem = free_gem - $f, paid_gem = paid_gem - $p WHERE id = $id;",
+            ("$f", fromFree), ("$p", amount - fromFree), ("$id", id));
+        return true;
+    }
+
+    /// <summary>Takes coins; false (nothing taken) when they fall short.</summary>
+    public static bool SpendCoins(StoreSession s, long id, long amount)
+        => amount >= 0 && s.Execute("UPDATE players SET coin = coin - $n WHERE id = $id AND coin >= $n;", ("$n", amount), ("$id", id)) == 1;
+
+    static string Checked(string column)
+        => Columns.Contains(column) ? column : throw new ArgumentException($"\"{column}\" is not a player column", nameof(column));
 }

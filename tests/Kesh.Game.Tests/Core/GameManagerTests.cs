@@ -269,7 +269,8 @@ public sealed class GameManagerTests
     [InlineData(5, false)]
     public void Resuming_in_the_main_menu_requests_the_daily_award_unless_a_tutorial_stage_is_due(int tutorialStage, bool requested)
     {
-        using var game = new TestGame();
+        var script = new Kesh.Game.Tests.Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"false\"}");
+        using var game = Kesh.Game.Tests.Net.TransportScript.Game(script);
         game.LoadScene(Enum_Scene.MainMenuUI);
         game.In(() =>
         {
@@ -281,8 +282,10 @@ public sealed class GameManagerTests
         game.World.NotifyPause(true);
         game.World.NotifyPause(false);
 
-        var requests = game.In(() => ServerManager.Instance)!.Requests;
-        Assert.Equal(requested ? ["ProcessRecursive(42)", "GetDailyAwardData"] : [], requests);
+        if (requested) Kesh.Game.Tests.Net.TransportScript.PumpUntil(game, () => script.Urls.Count == 2);
+        else game.Run(0.25);
+        var sent = script.Urls.Select(u => new Uri(u).AbsolutePath + new Uri(u).Query.Split("&api_token")[0]).Order().ToArray();
+        Assert.Equal(requested ? ["/api/get_dailyloginrewarddata?", "/api/process_recursive_item?player_id=42"] : [], sent);
         Assert.Contains("isPaused False", game.Log);
     }
 

@@ -48,12 +48,14 @@ public class PlayerProfileTests
     }
 
     [Fact]
-    public void Missing_keys_read_as_zero_and_a_missing_team_selects_the_first()
+    public void Missing_or_empty_keys_keep_the_local_values()
     {
         using var scope = Enter();
+        Profile.selectingTeam = 3;
+        Profile.energy = 7.5f;
         Assert.True(Profile.UpdateCoreData(Json("""{ "player_id": 5, "name": "" }"""), out _));
-        Assert.Equal((5, "", 0u, 1, 0, 0f, 0), (Profile.playerId, Profile.name, Profile.Exp, Profile.Level, Profile.selectingTeam,
-            Profile.Energy_f, Profile.EnergyMax));
+        Assert.Equal((5, "Player", 0u, 1, 3, 7.5f), (Profile.playerId, Profile.name, Profile.Exp, Profile.Level, Profile.selectingTeam,
+            Profile.Energy_f));
     }
 
     [Theory]

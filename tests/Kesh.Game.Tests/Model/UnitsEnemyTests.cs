@@ -20,6 +20,15 @@ public class UnitsEnemyTests
     }
 
     [Fact]
+    public void A_unit_without_hp_maximum_reads_zero_percent_so_no_hp_range_is_met_by_nan()
+    {
+        using var scope = new GearFixture.Scope();
+        var enemy = Enemy(hpBase: 0);
+        Assert.Equal(0, enemy.HPMaxBattle);
+        Assert.Equal(0f, enemy.HPRate);
+    }
+
+    [Fact]
     public void Attack_and_reward_grow_by_level()
     {
         using var scope = new GearFixture.Scope();

@@ -71,6 +71,18 @@ public sealed class TransportEnvelopeTests
         Assert.Contains(game.Log, l => l.Contains($"[ServerManager] Fail to Connect: {code} ", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(System.Net.HttpStatusCode.InternalServerError)]
+    [InlineData(System.Net.HttpStatusCode.NotFound)]
+    public void An_http_error_status_is_not_looked_at_when_the_body_holds_an_envelope(System.Net.HttpStatusCode status)
+    {
+        var script = new TransportScript().Answer("""{"code":900,"error":0,"result":{"ok":1}}""", status);
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
+        Assert.Equal(["""{"ok":1}"""], caller.Successes);
+    }
+
     [Fact]
     public void Without_a_success_callback_even_an_account_code_is_not_looked_at()
     {

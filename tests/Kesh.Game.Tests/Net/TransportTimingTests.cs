@@ -44,8 +44,10 @@ public sealed class TransportTimingTests
         var script = new TransportScript().Hang().Hang().Answer(Ok);
         using var game = TransportScript.Game(script);
         var first = TransportScript.Send(game, ServerURLHandler.URL_GAME_VERSION);
+        TransportScript.PumpUntil(game, () => script.Urls.Count == 1);
         game.Run(10);
         var second = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => script.Urls.Count == 2);
         game.Run(21);
         Assert.Equal(0, first.Outcomes);
         game.Run(10);
@@ -71,8 +73,10 @@ public sealed class TransportTimingTests
         var script = new TransportScript().Hang().Hang().Answer(Ok);
         using var game = TransportScript.Game(script);
         var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => script.Urls.Count == 1);
         game.Run(31);
         TransportScript.Click(game, "SmallPopup/ConfirmButton");
+        TransportScript.PumpUntil(game, () => script.Urls.Count == 2);
         game.Run(31);
         Assert.Equal(0, caller.Outcomes);
 

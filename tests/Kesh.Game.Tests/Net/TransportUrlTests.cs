@@ -64,4 +64,28 @@ public sealed class TransportUrlTests
         var body = game.In(() => ServerHandler.RedactBody("""{"result":{"player_provider_Token":"fb\"tok","id":1}}"""));
         Assert.Equal("""{"result":{"player_provider_Token":"","id":1}}""", body);
     }
+
+    [Fact]
+    public void A_second_facade_or_transport_destroys_itself_and_the_first_keeps_its_state()
+    {
+        using var game = new TestGame(TransportScript.Settings());
+        var facade = game.In(() => ServerManager.Instance)!;
+        var transport = game.In(() => ServerHandler.Instance)!;
+        Assert.Equal(TransportScript.Token, facade.playerToken);
+        Assert.False(facade.isPlayerDataSync);
+        facade.isPlayerDataSync = true;
+
+        var (second, secondTransport) = game.In(() =>
+        {
+            var go = new GameObject("Another");
+            return (go.AddComponent<ServerManager>(), go.AddComponent<ServerHandler>());
+        });
+        game.Step(1.0 / 32);
+
+        Assert.Same(facade, game.In(() => ServerManager.Instance));
+        Assert.Same(transport, game.In(() => ServerHandler.Instance));
+        Assert.False(EngineObject.IsAlive(second));
+        Assert.False(EngineObject.IsAlive(secondTransport));
+        Assert.True(facade.isPlayerDataSync);
+    }
 }

@@ -29,4 +29,57 @@ public class DamageGettingThisRoundData
         }
         return (int)sum;
     }
+
+    /// <summary>Records one hit under the current <see cref="subskillIndex"/>, creating the missing phase entries.</summary>
+    public void AddDamage(int damage, bool isTrueDmg, bool isEff)
+    {
+        while (this.damage.Count <= subskillIndex)
+        {
+            this.damage.Add(new List<int>());
+            this.isTrueDmg.Add(new List<bool>());
+            this.isEffDmg.Add(new List<bool>());
+            SetQTE(false);
+        }
+        this.damage[subskillIndex].Add(damage);
+        this.isTrueDmg[subskillIndex].Add(isTrueDmg);
+        this.isEffDmg[subskillIndex].Add(isEff);
+    }
+
+    /// <summary>Sets the timed-press flag of the current phase.</summary>
+    public void SetQTE(bool success)
+    {
+        while (qteSuccess.Count <= subskillIndex) qteSuccess.Add(false);
+        qteSuccess[subskillIndex] = success;
+    }
+
+    public int GetDamage(int subskillIndex) => subskillIndex < damage.Count ? GetDamageSum(subskillIndex) : 0;
+
+    /// <summary>The damage of one phase, summed in single precision and truncated once.</summary>
+    public int GetDamageSum(int subskillIndex)
+    {
+        if (subskillIndex >= damage.Count) return 0;
+        bool qte = subskillIndex < qteSuccess.Count && qteSuccess[subskillIndex];
+        float sum = 0f;
+        foreach (int d in damage[subskillIndex]) sum += qte ? d * 1.05f : d;
+        return (int)sum;
+    }
+
+    /// <summary>The effect damage of one phase.</summary>
+    public int GetEffectDmgSum(int subskillIndex)
+    {
+        if (subskillIndex >= damage.Count) return 0;
+        int sum = 0;
+        for (int j = 0; j < damage[subskillIndex].Count; j++)
+            if (j < isEffDmg[subskillIndex].Count && isEffDmg[subskillIndex][j]) sum += damage[subskillIndex][j];
+        return sum;
+    }
+
+    public void Clear()
+    {
+        damage.Clear();
+        qteSuccess.Clear();
+        isTrueDmg.Clear();
+        isEffDmg.Clear();
+        subskillIndex = 0;
+    }
 }

@@ -70,9 +70,9 @@ public class Map
     }
 
     /// <summary>
-    /// Tries each supporter effect once, in order, against its own draw from the shared generator;
-    /// the first whose rate reaches its draw wins. Co-op peers must draw the same numbers, so every
-    /// effect tried costs one draw.
+    /// Tries each supporter effect once, in order, against its own draw 0..99 from the shared generator;
+    /// the first whose rate is above its draw wins, so a rate of 100 always wins and a rate of 0 never
+    /// does. Co-op peers must draw the same numbers, so every effect tried costs one draw.
     /// </summary>
     public SkillEffect? GetRandSupportEffect()
     {
@@ -82,7 +82,7 @@ public class Map
             int rate = i < supporterEffectRate.Count ? supporterEffectRate[i] : 0;
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GetRandSupportEffect]:" + effect?.name + "|rate:" + rate.ToString(System.Globalization.CultureInfo.InvariantCulture));
             int draw = SharedRandom.Range(0, 100);
-            if (rate >= draw) return effect is null ? null : new SkillEffect(effect);
+            if (rate > draw) return effect is null ? null : new SkillEffect(effect);
         }
         return null;
     }

@@ -4,7 +4,7 @@ namespace Kesh.Battle.Rules;
 /// One effect of a skill, passive, armor, soul or block. Values are fractions: the master data's
 /// percentages divided by 100, and point genres as points divided by 100.
 /// </summary>
-public class SkillEffect
+public partial class SkillEffect
 {
     public int id;
     public string? name;

@@ -1,0 +1,7 @@
+namespace Kesh.Battle.Rules;
+
+public enum Enum_SupporterSkillType
+{
+    Buff = 0,
+    Decoration = 1,
+}

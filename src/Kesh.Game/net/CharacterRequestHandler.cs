@@ -1,0 +1,78 @@
+using System.Collections.Frozen;
+
+namespace Kesh.Net;
+
+/// <summary>
+/// Character enhancement (consuming souls, with a grade of success the server decides) and uncap.
+/// The accepted result is mirrored into the player state. Each answer is applied with the values
+/// of its own request; an answer the handler does not recognise mirrors nothing.
+/// </summary>
+public sealed class CharacterRequestHandler
+{
+    /// <summary>Answer to (grade reported to the caller, multiplier of the souls' exp).</summary>
+    static readonly FrozenDictionary<string, (int Grade, float Multiplier)> Grades = new Dictionary<string, (int, float)>
+    {
+        ["normal"] = (0, 1.0f),
+        ["great"] = (1, 1.25f),
+        ["super"] = (2, 1.5f),
+    }.ToFrozenDictionary();
+
+    /// <summary>The latest upgrade or uncap.</summary>
+    public int charID;
+    public List<SoulData> soulList = new();
+    public Action<int, int>? cbCharacterUpgradeSuccess;
+
+    /// <summary>The grade and multiplier of an upgrade answer; false for an answer outside the table.</summary>
+    public static bool TryGrade(string answer, out int grade, out float multiplier)
+    {
+        bool known = Grades.TryGetValue(HandlerReply.Bare(answer).Trim(), out var g);
+        (grade, multiplier) = known ? g : (0, 0f);
+        return known;
+    }
+
+    /// <summary>Enhances a character with the given souls; the caller hears (character id, grade).</summary>
+    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(soulList);
+        this.charID = charID;
+        this.soulList = soulList;
+        cbCharacterUpgradeSuccess = onSuccess;
+        var souls = soulList.ToList();
+        var url = new QueryBuilder(ServerURLHandler.URL_UPGRADE_CHARACTER)
+            .Add("playerid", QueryPlayerId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
+        HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess));
+    }
+
+    static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess)
+    {
+        // An answer that is no grade is no upgrade: nothing is spent locally.
+        if (!TryGrade(text, out int grade, out float multiplier))
+        {
+            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text));
+            return;
+        }
+        Player.Instance.UpgradeCharacter(charID, souls, multiplier);
+        Player.RefreshTopBar();
+        onSuccess?.Invoke(charID, grade);
+    }
+
+    /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
+    public void UncapCharacter(int charID, Action<int>? onSuccess)
+    {
+        this.charID = charID;
+        var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", QueryPlayerId).Add("characterid", charID).ToString();
+        HandlerReply.Send(url, text =>
+        {
+            if (HandlerReply.Bare(text) is "false" or "fail")
+            {
+                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text));
+                return;
+            }
+            onSuccess?.Invoke(charID);
+            Player.Instance.UncapCharacter(charID);
+            Player.RefreshTopBar();
+        });
+    }
+
+    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
+}

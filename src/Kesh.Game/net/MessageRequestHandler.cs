@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Kesh.Net;
+
+/// <summary>
+/// The calls that belong to no one feature: the server's start-up settings, the server clock, the
+/// notice board and the mail box. The parsers of the settings, notices and mails are also fed the
+/// matching sections of the full player sync. Every parser reads the whole answer before anything
+/// changes: an answer that cannot be read goes to the failure path and leaves the state as it was.
+/// </summary>
+public sealed partial class MessageRequestHandler
+{
+    /// <summary>The mail of the latest single receive.</summary>
+    public MailData? receiveMail;
+
+    /// <summary>The caller of the latest receive-all.</summary>
+    public Action<List<MailData>?, List<MailData>>? cbReceiveAllMail;
+
+    /// <summary>Asks for the server clock and keeps its difference to the device clock.</summary>
+    public void GetServerDateTime() => HandlerReply.Send(ServerURLHandler.URL_SERVER_DATETIME, text =>
+    {
+        if (!ReadServerTime(text, out var serverTime, out var error))
+        {
+            HandlerReply.Refuse(nameof(MessageRequestHandler), "server time: " + error);
+            return;
+        }
+        if (GameManager.instance is { } manager) manager.serverLocalTimeDiff = serverTime - World.Current.WallClock.Now;
+    });
+
+    // The server writes microseconds ("2018-05-01 13:45:10.000000"); "F" digits are optional, so a
+    // time without them is read as well.
+    const string ServerTimeFormat = "yyyy-MM-dd HH:mm:ss.FFFFFFF";
+
+    /// <summary>
+    /// "datetime" -> "date" of the server-time answer, a wall-clock time of the server without a
+    /// zone, read with the invariant culture whatever the device's culture is.
+    /// </summary>
+    public static bool ReadServerTime(string? text, out DateTime serverTime, out string? error)
+    {
+        serverTime = default;
+        try
+        {
+            var date = JsonRead.Text(JsonRead.Object(JsonRead.Parse(text), "datetime"), "date");
+            if (date is null)
+            {
+                error = "no datetime.date in the answer";
+                return false;
+            }
+            if (!DateTime.TryParseExact(date.Trim(), ServerTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out serverTime))
+            {
+                error = "\"" + date + "\" is no date and time";
+                return false;
+            }
+            error = null;
+            return true;
+        }
+        catch (FormatException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>Reads the notice board; the caller hears of it after the list is replaced.</summary>
+    public void GetNoticeList(CommonDelegate.Callback? onSuccess)
+        => HandlerReply.Send(ServerURLHandler.URL_GET_NOTICE, text =>
+        {
+            if (GetNoticeOnSuccess(text)) onSuccess?.Invoke();
+        });
+
+    /// <summary>The notice-list answer into <see cref="Player.noticeList"/>; false (failure path taken) when it cannot be read.</summary>
+    public bool GetNoticeOnSuccess(string text)
+    {
+        if (ApplyNotices(JsonRead.Parse(text), out var error)) return true;
+        HandlerReply.Refuse(nameof(MessageRequestHandler), "notices: " + error);
+        return false;
+    }
+
+    /// <summary>
+    /// The notices of a parsed answer (or the "news" section of the full sync). The list object in
+    /// hand is emptied, so holders of it see it empty, and a new list takes its place.
+    /// </summary>
+    public static bool ApplyNotices(JsonNode? answer, out string? error)
+    {
+        if (!ReadList(answer, "notices", ReadNotice, out List<NoticeData> notices, out error)) return false;
+        Player.noticeList.Clear();
+        Player.noticeList = notices;
+        return true;
+    }
+
+    static NoticeData ReadNotice(JsonObject r) => new(
+        JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
+        JsonRead.Int(r, "labeltype"), ReadTime(r, "date"), JsonRead.Int(r, "bannerid"));
+
+    /// <summary>
+    /// The decoded content with each backslash followed by "n" (the board's line-break mark) made a
+    /// line break. Quotes, real line breaks and every other character stay as the server sent them.
+    /// </summary>
+    public static string? NoticeContent(string? decoded) => decoded?.Replace("\\n", "\n", StringComparison.Ordinal);
+
+    /// <summary>Reads the mail box; the caller hears of it after the list is replaced.</summary>
+    public void GetMailList(CommonDelegate.Callback? onSuccess)
+    {
+        var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", QueryPlayerId).ToString();
+        HandlerReply.Send(url, text =>
+        {
+            if (GetMailListOnSuccess(text)) onSuccess?.Invoke();
+        });
+    }
+
+    /// <summary>The mail-list answer into <see cref="Player.mailList"/>; false (failure path taken) when it cannot be read.</summary>
+    public bool GetMailListOnSuccess(string text)
+    {
+        if (ApplyMails(JsonRead.Parse(text), out var error)) return true;
+        HandlerReply.Refuse(nameof(MessageRequestHandler), "mails: " + error);
+        return false;
+    }
+
+    /// <summary>The mails of a parsed answer (or the "mail" section of the full sync), as <see cref="ApplyNotices"/>.</summary>
+    public static bool ApplyMails(JsonNode? answer, out string? error)
+    {
+        if (!ReadList(answer, "mails", ReadMail, out List<MailData> mails, out error)) return false;
+        Player.mailList.Clear();
+        Player.mailList = mails;
+        return true;
+    }
+
+    static MailData ReadMail(JsonObject r) => new(
+        JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
+        JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"), JsonRead.Int(r, "amount"), ReadTime(r, "created_at"));
+
+    static DateTime ReadTime(JsonObject r, string key)
+    {
+        var text = JsonRead.Text(r, key);
+        if (text is null) return default;
+        try
+        {
+            return GameCenter.GetDateTimeFromString(text);
+        }
+        catch (FormatException)
+        {
+            throw new FormatException("\"" + key + "\" should be a time yyyy-MM-dd HH:mm:ss, not " + text);
+        }
+    }
+
+    static bool ReadList<T>(JsonNode? answer, string what, Func<JsonObject, T> read, out List<T> list, out string? error)
+    {
+        list = new List<T>();
+        if (answer is not JsonArray array)
+        {
+            error = "the answer is not an array of " + what;
+            return false;
+        }
+        try
+        {
+            foreach (var record in JsonRead.Objects(array, what)) list.Add(read(record));
+            error = null;
+            return true;
+        }
+        catch (FormatException e)
+        {
+            list = new List<T>();
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Receives one mail. The callback hears the mail once its item is in the inventory and the
+    /// mail left the box, or null when the server refused (the box and the inventory unchanged).
+    /// </summary>
+    public void ReceiveMail(MailData mail, Action<MailData?>? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(mail);
+        receiveMail = mail;
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", QueryPlayerId).Add("mailid", mail.ID).ToString();
+        HandlerReply.Send(url, text =>
+        {
+            if (text.Contains("false", StringComparison.Ordinal))
+            {
+                onSuccess?.Invoke(null);
+                return;
+            }
+            Deliver(mail);
+            onSuccess?.Invoke(mail);
+        });
+    }
+
+    /// <summary>
+    /// Receives every mail the server can deliver. The callback hears the delivered mails (null
+    /// when the server refused) and the mails still in the box.
+    /// </summary>
+    public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess)
+    {
+        cbReceiveAllMail = onSuccess;
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", QueryPlayerId).ToString();
+        HandlerReply.Send(url, text =>
+        {
+            if (text.Contains("false", StringComparison.Ordinal))
+            {
+                onSuccess?.Invoke(null, Player.mailList);
+                return;
+            }
+            if (!ReadIds(text, out var ids, out var error))
+            {
+                HandlerReply.Refuse(nameof(MessageRequestHandler), "received mails: " + error);
+                return;
+            }
+            var delivered = new List<MailData>();
+            foreach (int id in ids)
+                if (Player.mailList.Find(m => m.ID == id) is { } mail && !delivered.Contains(mail)) delivered.Add(mail);
+            foreach (var mail in delivered) Deliver(mail);
+            onSuccess?.Invoke(delivered, Player.mailList);
+        });
+    }
+
+    static void Deliver(MailData mail)
+    {
+        if (mail.item is { } item) Player.Inventory.AddItem(item);
+        Player.mailList.Remove(mail);
+    }
+
+    static bool ReadIds(string text, out List<int> ids, out string? error)
+    {
+        ids = new List<int>();
+        if (JsonRead.Parse(text) is not JsonArray array)
+        {
+            error = "the answer is not an array of mail ids";
+            return false;
+        }
+        var read = new List<int>();
+        var holder = new JsonObject();
+        for (int i = 0; i < array.Count; i++)
+        {
+            // Each id is read with the lenient number rules (a quoted id counts).
+            holder["id"] = array[i]?.DeepClone();
+            try { read.Add(JsonRead.Int(holder, "id")); }
+            catch (FormatException e)
+            {
+                error = "entry " + HandlerReply.Dec(i + 1) + ": " + e.Message;
+                return false;
+            }
+        }
+        ids = read;
+        error = null;
+        return true;
+    }
+
+    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
+}

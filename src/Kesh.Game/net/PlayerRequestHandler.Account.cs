@@ -1,0 +1,207 @@
+using System.Text.Json.Nodes;
+
+namespace Kesh.Net;
+
+// Accounts and logins. The login answers write the login method, the social identity and the
+// tutorial shortcut into the local settings, so the next start can log in without asking.
+public sealed partial class PlayerRequestHandler
+{
+    /// <summary>UI-tutorial stage a player who has already drawn once skips to.</summary>
+    const int FirstGachaTutorialStage = 24;
+
+    // Every refusal any login may answer. Each login recognises them all: a refusal meant for
+    // another login method must not be read as a successful login.
+    static readonly HashSet<string> LoginRefusals = new(StringComparer.Ordinal)
+    {
+        "false",
+        "Email does not exisit",
+        "Password not match",
+        "Facebook token doesn't match",
+        "Player doesn't exist",
+    };
+
+    public CommonDelegate.Callback? cbLoginSuccess;
+    public Action<string>? cbLoginFail;
+    public Action<string>? cbCheckFB;
+    public Action<bool>? cbLockFB;
+    public CommonDelegate.Callback? cbUnlockFB;
+
+    static string DeviceId => Application.deviceUniqueIdentifier;
+
+    static string PlatformName => Application.platform.ToString();
+
+    public void MachineRegister(string name, Action<string>? onSuccess)
+        => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
+            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+
+    public void AccountRegister(string name, string email, string password, Action<string>? onSuccess)
+        => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
+            .Add("name", name).Add("email", email).Add("password", password)
+            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+
+    public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess)
+        => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
+            .Add("name", name).Add("email", fbEmail).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken)
+            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+
+    public void MachineLogin(string playerID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    {
+        cbLoginSuccess = onSuccess;
+        cbLoginFail = onFail;
+        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("player_id", playerID).Add("deviceid", DeviceId), LoginOnSuccess);
+    }
+
+    public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    {
+        cbLoginSuccess = onSuccess;
+        cbLoginFail = onFail;
+        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("email", email).Add("password", password).Add("deviceid", DeviceId),
+            AccountLoginOnSuccess);
+    }
+
+    public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    {
+        cbLoginSuccess = onSuccess;
+        cbLoginFail = onFail;
+        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN)
+            .Add("provider_user_id", fbUserID).Add("provider_Token", fbToken).Add("player_id", SystemConfig.playerID)
+            .Add("provider", "facebook").Add("deviceid", DeviceId), LoginOnSuccess);
+    }
+
+    public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess)
+    {
+        cbCheckFB = onSuccess;
+        Send(new QueryBuilder(ServerURLHandler.URL_CHECKFB).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), CheckFB);
+    }
+
+    public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess)
+    {
+        cbLockFB = onSuccess;
+        Send(new QueryBuilder(ServerURLHandler.URL_LOCKFB)
+            .Add("player_id", playerID).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), LockFB);
+    }
+
+    public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess)
+    {
+        cbUnlockFB = onSuccess;
+        Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKFB).Add("player_id", playerID), UnlockFB);
+    }
+
+    public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
+        => Send(new QueryBuilder(ServerURLHandler.URL_LOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
+            text => onSuccess?.Invoke(text));
+
+    public void UnlockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
+        => Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
+            text => onSuccess?.Invoke(text));
+
+    /// <summary>
+    /// The device or social login's answer. A refusal reaches the login callback as received
+    /// (quotes included); so does an answer that is no login record at all, which changes nothing.
+    /// </summary>
+    public void LoginOnSuccess(string text)
+    {
+        if (Refused(text, out var record))
+        {
+            cbLoginFail?.Invoke(text);
+            return;
+        }
+        if (JsonRead.Text(record, "player_email") is { } email)
+        {
+            SystemConfig.accountLogin = true;
+            SystemConfig.accountEmail = email;
+        }
+        else SystemConfig.accountLogin = false;
+        if (!StoreSocialIdentity(record)) SystemConfig.facebookLogin = false;
+        ApplyFirstGacha(record);
+        cbLoginSuccess?.Invoke();
+    }
+
+    /// <summary>The e-mail login's answer; a refusal reaches the login callback without quotes ("Password not match").</summary>
+    public void AccountLoginOnSuccess(string text)
+    {
+        if (Refused(text, out var record))
+        {
+            cbLoginFail?.Invoke(Unquoted(text));
+            return;
+        }
+        // The id is read before any setting changes: an answer without a usable one would leave the
+        // device bound to no account, so it is refused and every setting stays as it was.
+        int playerID;
+        try
+        {
+            playerID = JsonRead.Int(JsonRead.Member(record, "player_data"), "player_id");
+            if (playerID <= 0) throw new FormatException("no \"player_id\" in \"player_data\"");
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] e-mail login answer refused: " + e.Message);
+            cbLoginFail?.Invoke(Unquoted(text));
+            return;
+        }
+        SystemConfig.playerID = playerID;
+        StoreSocialIdentity(record);
+        SystemConfig.accountLogin = true;
+        ApplyFirstGacha(record);
+        cbLoginSuccess?.Invoke();
+    }
+
+    public void CheckFB(string text) => cbCheckFB?.Invoke(Unquoted(text));
+
+    public void LockFB(string text) => cbLockFB?.Invoke(Unquoted(text) == "true");
+
+    public void UnlockFB(string text)
+    {
+        if (Unquoted(text) != "true")
+        {
+            EngineLog.Log("Should not false");
+            return;
+        }
+        SystemConfig.facebookLogin = false;
+        SystemConfig.fbUserID = "";
+        SystemConfig.fbToken = "";
+        cbUnlockFB?.Invoke();
+    }
+
+    /// <summary>A known refusal, or an answer that is not a JSON object (or whose members cannot be read as texts).</summary>
+    static bool Refused(string text, out JsonObject record)
+    {
+        record = new JsonObject();
+        if (LoginRefusals.Contains(Unquoted(text))) return true;
+        if (JsonRead.Parse(text) is not JsonObject parsed)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] login answer is not a login record");
+            return true;
+        }
+        try
+        {
+            _ = JsonRead.Text(parsed, "player_email");
+            _ = JsonRead.Text(parsed, "player_provider_user_id");
+            _ = JsonRead.Text(parsed, "player_provider_Token");
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] login answer refused: " + e.Message);
+            return true;
+        }
+        record = parsed;
+        return false;
+    }
+
+    /// <summary>Stores the bound social identity when the answer names one; the token goes to the credential store.</summary>
+    static bool StoreSocialIdentity(JsonObject record)
+    {
+        if (JsonRead.Text(record, "player_provider_user_id") is not { } userID) return false;
+        SystemConfig.facebookLogin = true;
+        SystemConfig.fbUserID = userID;
+        SystemConfig.fbToken = JsonRead.Text(record, "player_provider_Token") ?? "";
+        return true;
+    }
+
+    static void ApplyFirstGacha(JsonObject record)
+    {
+        bool drawn = JsonRead.Member(record, "gacha")?.ToJsonString().Contains("true", StringComparison.Ordinal) ?? false;
+        Player.isfirstGachaed = drawn;
+        if (drawn && GameCenter.Instance is not { isDebug: true }) SystemConfig.tutStage = FirstGachaTutorialStage;
+    }
+}

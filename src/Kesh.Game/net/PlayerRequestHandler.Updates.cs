@@ -1,0 +1,220 @@
+using Kesh.Tutorial;
+using System.Collections;
+using System.Globalization;
+
+namespace Kesh.Net;
+
+// Single-field updates of the player record, inventory capacities, the icon, promotion codes,
+// adding and deleting single items and the tutorial reports. Each answer is handled with the values
+// of its own request, so two calls in flight together never apply each other's values.
+public sealed partial class PlayerRequestHandler
+{
+    /// <summary>Diamonds one capacity step costs; the server has charged them when it answers "true".</summary>
+    public const int CapacityUnlockDiamonds = 100;
+
+    /// <summary>Slots one capacity step adds.</summary>
+    public const int CapacityUnlockSlots = 5;
+
+    /// <summary>Tutorial stages from here on are feature introductions: recorded, never the saved tutorial step.</summary>
+    public const int FirstIntroductionStage = 500;
+
+    /// <summary>The field and value of the latest single-field update.</summary>
+    public Enum_PlayerData_Mode singleMode;
+    public string singleValue = "";
+
+    /// <summary>The callers of the latest item add and delete.</summary>
+    public Action<string>? cbAddItem;
+    public CommonDelegate.Callback? cbDelItem;
+
+    /// <summary>
+    /// Changes one field of the player record. <paramref name="input"/> is the plain value (a name
+    /// as typed): the query builder percent-encodes it, so callers never escape it themselves. The
+    /// local field changes only after the server answers "true"; any other answer is a refusal and
+    /// goes to the failure path without calling <paramref name="onSuccess"/>.
+    /// </summary>
+    public void UpdatePlayerData(Enum_PlayerData_Mode modename, string input, CommonDelegate.Callback? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        singleMode = modename;
+        singleValue = input;
+        if (modename == Enum_PlayerData_Mode.all)
+        {
+            EngineLog.Log("all mode should input all data input");
+            return;
+        }
+        var value = HandlerReply.Bare(input);
+        var url = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_DATA)
+            .Add("player_id", QueryPlayerId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
+        HandlerReply.Send(url, text => UpdateFieldResult(modename, value, text, onSuccess));
+    }
+
+    /// <summary>
+    /// Several fields in one call: "mode=all" and one pair per field, in order, on the player-record
+    /// path (which is where the server takes them). The answer goes to the caller unchanged and
+    /// nothing is mirrored; the caller refreshes what it changed.
+    /// </summary>
+    public void UpdatePlayerData(List<Enum_PlayerData_Mode> modenames, List<string> inputs, Action<string>? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(modenames);
+        ArgumentNullException.ThrowIfNull(inputs);
+        if (modenames.Count != inputs.Count) throw new ArgumentException("one input per field", nameof(inputs));
+        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", QueryPlayerId).Add("mode", "all");
+        for (int i = 0; i < modenames.Count; i++) query.Add(modenames[i].ToString(), HandlerReply.Bare(inputs[i]));
+        HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text));
+    }
+
+    /// <summary>Buys one capacity step of an inventory category (5 slots for 100 diamonds).</summary>
+    public void UpdatePlayerInventoryMax(Enum_InventoryCategory type, CommonDelegate.Callback? onSuccess)
+    {
+        var mode = type switch
+        {
+            Enum_InventoryCategory.Material => Enum_PlayerData_Mode.max_m_inventory,
+            Enum_InventoryCategory.Soul => Enum_PlayerData_Mode.max_s_inventory,
+            Enum_InventoryCategory.Armor => Enum_PlayerData_Mode.max_g_inventory,
+            _ => Enum_PlayerData_Mode.all,
+        };
+        singleMode = mode;
+        var url = new QueryBuilder(ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX)
+            .Add("playerid", QueryPlayerId).Add("mode", CategoryWireName(type)).ToString();
+        HandlerReply.Send(url, text => UpdateFieldResult(mode, "", text, onSuccess));
+    }
+
+    /// <summary>A category as the server names it: lower case, except Armor, which is "gear".</summary>
+    public static string CategoryWireName(Enum_InventoryCategory type)
+        => type == Enum_InventoryCategory.Armor ? "gear" : type.ToString().ToLowerInvariant();
+
+    void UpdateFieldResult(Enum_PlayerData_Mode mode, string value, string text, CommonDelegate.Callback? onSuccess)
+    {
+        if (HandlerReply.Bare(text) != "true")
+        {
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "update of " + mode + " refused: " + HandlerReply.Shown(text));
+            return;
+        }
+        if (Player.Data is { } d)
+        {
+            switch (mode)
+            {
+                case Enum_PlayerData_Mode.name:
+                    d.name = value;
+                    break;
+                case Enum_PlayerData_Mode.team:
+                    if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int teamNum) && teamNum >= 1)
+                        d.selectingTeam = teamNum - 1;
+                    else
+                        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] team update with no team number: " + value);
+                    break;
+                case Enum_PlayerData_Mode.max_m_inventory:
+                    d.inventoryMaterialCapacity += CapacityUnlockSlots;
+                    SpendDiamonds(d, CapacityUnlockDiamonds, "capacity");
+                    break;
+                case Enum_PlayerData_Mode.max_s_inventory:
+                    d.inventorySoulCapacity += CapacityUnlockSlots;
+                    SpendDiamonds(d, CapacityUnlockDiamonds, "capacity");
+                    break;
+                case Enum_PlayerData_Mode.max_g_inventory:
+                    d.inventoryArmorCapacity += CapacityUnlockSlots;
+                    SpendDiamonds(d, CapacityUnlockDiamonds, "capacity");
+                    break;
+            }
+        }
+        onSuccess?.Invoke();
+    }
+
+    /// <summary>
+    /// Mirrors a charge the server has made: free diamonds first, then paid ones. A local balance
+    /// that does not cover it is stale; it is left as it is (never negative) until the next sync.
+    /// </summary>
+    static void SpendDiamonds(PlayerBase d, int n, string what)
+    {
+        if (!d.DiamondUse(n))
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] " + what + ": local diamonds do not cover "
+                + HandlerReply.Dec(n) + "; balance left until the next sync");
+        Player.RefreshTopBar();
+    }
+
+    /// <summary>The icon: a character id, or minus a job id. The answer goes to the caller unchanged.</summary>
+    public void UpdatePlayerIcon(string playerID, int iconid, Action<string>? onSuccess)
+    {
+        // The call carries the player token as its own first pair; the transport adds the build's token behind.
+        var url = new QueryBuilder(ServerURLHandler.URL_UPDATEPLAYERICON)
+            .Add("api_token", ServerManager.Instance?.playerToken ?? ServerURLHandler.ApiToken)
+            .Add("player_id", playerID).Add("icon", iconid).ToString();
+        HandlerReply.Send(url, text => onSuccess?.Invoke(text));
+    }
+
+    /// <summary>
+    /// Redeems a promotion code as typed. The answer goes to the caller unchanged: the grant array
+    /// (see <see cref="ReadGrantItems"/>) or another text; the code errors 700-703 arrive as failures.
+    /// </summary>
+    public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess)
+    {
+        var url = new QueryBuilder(ServerURLHandler.URL_USEREDEEMCODE).Add("player_id", playerID).Add("promotion_code", codeInput).ToString();
+        HandlerReply.Send(url, text => onSuccess?.Invoke(text));
+    }
+
+    /// <summary>Adds one item on the server; the caller hears the answer unless it is a refusal.</summary>
+    public void AddItemToInventory(ItemBase item, Action<string>? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        cbAddItem = onSuccess;
+        HandlerReply.Send(InventoryActionUrl("add_", item), text =>
+        {
+            if (text.Contains("false", StringComparison.Ordinal))
+            {
+                HandlerReply.Refuse(nameof(PlayerRequestHandler), "item add refused: " + HandlerReply.Shown(text));
+                return;
+            }
+            onSuccess?.Invoke(text);
+        });
+    }
+
+    /// <summary>
+    /// Deletes the item on the server one unit per request: as many identical requests as the
+    /// item's amount, 0.1 s of game time apart. The routine does not wait for the answers; the
+    /// caller hears each accepted one.
+    /// </summary>
+    public IEnumerator DeleteItemToInventory(ItemBase item, CommonDelegate.Callback? onSuccess)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        cbDelItem = onSuccess;
+        var url = InventoryActionUrl("del_", item);
+        for (int sent = 0; sent < item.amount; sent++)
+        {
+            HandlerReply.Send(url, text =>
+            {
+                if (text.Contains("false", StringComparison.Ordinal))
+                {
+                    HandlerReply.Refuse(nameof(PlayerRequestHandler), "item delete refused: " + HandlerReply.Shown(text));
+                    return;
+                }
+                onSuccess?.Invoke();
+            });
+            yield return new WaitForSeconds(0.1f);
+        }
+    }
+
+    string InventoryActionUrl(string method, ItemBase item)
+        => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION)
+            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", QueryPlayerId).Add("itemid", item.id).ToString();
+
+    /// <summary>Reports the end of the walk-through. Applied at once: the answer is not read.</summary>
+    public void EndTutorial()
+    {
+        // The path's "?" is followed directly by "&player_id=".
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", QueryPlayerId).ToString();
+        HandlerReply.Send(url, static _ => { });
+        if (Player.Data is { } d) d.tutorialDone = true;
+    }
+
+    /// <summary>Reports one tutorial stage. Applied at once; only stages below 500 become the saved step.</summary>
+    public void EndTutorialStage(Enum_UITutorial_Stage stage)
+    {
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
+            .Add("player_id", QueryPlayerId).Add("tutorialstage_id", (int)stage).ToString();
+        HandlerReply.Send(url, static _ => { });
+        Player.tutorialList.Add(stage);
+        if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
+    }
+
+    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
+}

@@ -1,0 +1,19 @@
+namespace Kesh.Net;
+
+// Facade operations for character upgrade and uncap and for energy and SP recovery.
+public sealed partial class ServerManager
+{
+    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess)
+        => characterRequestHandler.UpgradeCharacter(charID, soulList, onSuccess);
+
+    public void UncapCharacter(int charID, Action<int>? onSuccess) => characterRequestHandler.UncapCharacter(charID, onSuccess);
+
+    /// <summary>Refills energy with the item for the player in hand.</summary>
+    public void RecoverEnergy(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
+        => recoverRequestHandler.RecoverEnergy(OwnPlayerId, item, recoverValue, onSuccess);
+
+    public void RecoverSP(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
+        => recoverRequestHandler.RecoverSP(OwnPlayerId, item, recoverValue, onSuccess);
+
+    static string OwnPlayerId => (Player.Data?.PlayerID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

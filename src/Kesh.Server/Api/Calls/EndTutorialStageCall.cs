@@ -1,0 +1,14 @@
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>Records a reached tutorial stage (once; a repeat changes nothing).</summary>
+internal sealed class EndTutorialStageCall : PlayerCall
+{
+    public override string Name => "end_TutorialStage";
+
+    protected override ApiResult Handle(ApiContext context, long player)
+    {
+        if (context.Query.GetInt("tutorialstage_id") is not { } stage || stage < 0) return Refuse(AppErrors.BadValue, "tutorialstage_id must be a stage number");
+        context.Store.Execute("INSERT OR IGNORE INTO player_tutorial_stages (player_id, stage) VALUES ($p, $s);", ("$p", player), ("$s", stage));
+        return True;
+    }
+}

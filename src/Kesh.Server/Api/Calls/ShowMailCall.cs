@@ -1,0 +1,11 @@
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>The mails not yet received: "id", "title", "content", the attached item triple and "created_at".</summary>
+internal sealed class ShowMailCall : PlayerCall
+{
+    public override string Name => "show_mail";
+
+    protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(PlayerViews.Mail(context.Store, player));
+}

@@ -1,0 +1,25 @@
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>
+/// The player record. With "mode=all" it is the several-field update instead: each field pair
+/// given is applied by the single-field rules, all or none, answering true or false.
+/// </summary>
+internal sealed class ShowPlayerDataCall : PlayerCall
+{
+    public override string Name => "show_player_data";
+
+    protected override ApiResult Handle(ApiContext context, long player)
+    {
+        if (context.Query.Get("mode") != "all") return ApiResult.Ok(PlayerViews.Record(context.Store, player));
+        bool any = false;
+        foreach (var pair in context.Query.Pairs)
+        {
+            if (pair.IsList || !PlayerFields.Updatable.Contains(pair.Name)) continue;
+            if (!PlayerFields.TryUpdate(context, player, pair.Name, pair.Value)) return Refuse(AppErrors.BadValue, "field " + pair.Name + " refused");
+            any = true;
+        }
+        return any ? True : False;
+    }
+}

@@ -1,0 +1,11 @@
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>The owned jobs: records of "jobid" and "jobexp".</summary>
+internal sealed class ShowPlayerJobCall : PlayerCall
+{
+    public override string Name => "show_player_job";
+
+    protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(Inventory.Job(context.Store, player));
+}

@@ -1,0 +1,46 @@
+using System.Text.Json.Nodes;
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>
+/// Everything about the player in one answer, each member in the shape of its own call: the
+/// start-up settings (as "version" and "ios_version"), record, currency, inventory, tutorial
+/// stages, friends, mission progress, mail, news, beginner achievements and their rewards, the
+/// daily missions and the guild (empty: no guild).
+/// </summary>
+internal sealed class ShowPlayerdataAllCall : PlayerCall
+{
+    public override string Name => "show_playerdata_all";
+
+    protected override ApiResult Handle(ApiContext context, long player)
+    {
+        var s = context.Store;
+        var achievements = new JsonObject();
+        var rewards = new JsonObject();
+        foreach (int id in context.Master.BeginnerAchievements)
+        {
+            achievements["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
+            rewards["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
+        }
+        var version = VersionCall.Build(context.Content);
+        return ApiResult.Ok(new JsonObject
+        {
+            ["version"] = version,
+            ["ios_version"] = version.DeepClone(),
+            ["playerdata"] = PlayerViews.Record(s, player),
+            ["currency"] = PlayerViews.Currency(s, player),
+            ["inventory"] = Inventory.All(s, player),
+            ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),
+            ["friendlist"] = new JsonObject { ["friend_list"] = new JsonArray(), ["supporter_list"] = new JsonArray() },
+            ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
+            ["mail"] = PlayerViews.Mail(s, player),
+            ["news"] = PlayerViews.News(s),
+            ["beginner_achievement"] = achievements,
+            ["beginner_achievement_reward"] = rewards,
+            ["dailymission"] = new JsonArray(),
+            ["daily_mission"] = new JsonArray(),
+            ["guild"] = new JsonObject(),
+        });
+    }
+}

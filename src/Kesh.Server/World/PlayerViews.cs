@@ -1,0 +1,72 @@
+using System.Text.Json.Nodes;
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.World;
+
+/// <summary>The records the client reads about a player: record, currency, progress, tutorial stages, mail, news.</summary>
+internal static class PlayerViews
+{
+    public static JsonObject Record(StoreSession s, long player) => s.Query("""
+        SELECT id, player_code, name, rank, exp, team, energy, max_energy, sp, max_sp, max_m_inventory, max_s_inventory,
+               max_g_inventory, max_sw_inventory, max_fd, last_mission, last_missionstage, illustration_char_id,
+               character_icon, tutorial_done, abyss_lvl, abyss_fail,
+               (SELECT jobgenre FROM player_teams t WHERE t.player_id = players.id AND t.teamnum = players.team),
+               (SELECT gear FROM player_teams t WHERE t.player_id = players.id AND t.teamnum = players.team)
+        FROM players WHERE id = $id;
+        """, r =>
+    {
+        long job = r.IsDBNull(22) ? 0 : r.GetInt64(22);
+        long jobExp = (long?)s.Scalar("SELECT exp FROM player_jobs WHERE player_id = $p AND job_id = $j;", ("$p", player), ("$j", job)) ?? 0;
+        return new JsonObject
+        {
+            ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
+            ["exp"] = r.GetInt64(4), ["team"] = r.GetInt64(5),
+            ["jobgenre"] = job, ["joblevel"] = 1, ["jobexp"] = jobExp,
+            ["energy"] = r.GetDouble(6), ["max_energy"] = r.GetInt64(7), ["sp"] = r.GetDouble(8), ["max_sp"] = r.GetInt64(9),
+            ["max_m_inventory"] = r.GetInt64(10), ["max_s_inventory"] = r.GetInt64(11), ["max_g_inventory"] = r.GetInt64(12),
+            ["max_sw_inventory"] = r.GetInt64(13), ["max_fd"] = r.GetInt64(14), ["last_mission"] = r.GetInt64(15),
+            ["last_missionstage"] = r.GetInt64(16), ["illustrationCharId"] = r.GetInt64(17),
+            ["gear"] = r.IsDBNull(23) ? 0 : r.GetInt64(23),
+            ["character_icon"] = r.GetInt64(18), ["tutorialdone"] = r.GetInt64(19), ["abysslvl"] = r.GetInt64(20), ["abyssfail"] = r.GetInt64(21),
+        };
+    }, ("$id", player))[0];
+
+    /// <summary>An array whose first element is the wallet (the client reads only that one).</summary>
+    public static JsonArray Currency(StoreSession s, long player) => new(s.Query(
+        "SELECT coin, free_gem, paid_gem, character_metal, item_metal FROM players WHERE id = $id;",
+        r => (JsonNode?)new JsonObject
+        {
+            ["normal"] = r.GetInt64(0), ["free_gem"] = r.GetInt64(1), ["paid_gem"] = r.GetInt64(2),
+            ["character_metal"] = r.GetInt64(3), ["item_metal"] = r.GetInt64(4), ["hkd"] = 0,
+        }, ("$id", player)).ToArray());
+
+    public static JsonArray MissionView(StoreSession s, long player) => new(s.Query(
+        "SELECT mission_id FROM player_missions WHERE player_id = $p ORDER BY mission_id;",
+        r => (JsonNode?)new JsonObject { ["mission_id"] = r.GetInt64(0) }, ("$p", player)).ToArray());
+
+    public static JsonArray StageView(StoreSession s, long player) => new(s.Query(
+        "SELECT missionstage_id FROM player_stages WHERE player_id = $p ORDER BY missionstage_id;",
+        r => (JsonNode?)new JsonObject { ["missionstage_id"] = r.GetInt64(0) }, ("$p", player)).ToArray());
+
+    public static JsonArray TutorialStages(StoreSession s, long player) => new(s.Query(
+        "SELECT stage FROM player_tutorial_stages WHERE player_id = $p ORDER BY seq;",
+        r => (JsonNode?)new JsonObject { ["stage"] = r.GetInt64(0) }, ("$p", player)).ToArray());
+
+    /// <summary>The mails not yet received, oldest first.</summary>
+    public static JsonArray Mail(StoreSession s, long player) => new(s.Query(
+        "SELECT id, title, content, itemtype, item, amount, created_at FROM mail WHERE player_id = $p AND received_at IS NULL ORDER BY id;",
+        r => (JsonNode?)new JsonObject
+        {
+            ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["itemtype"] = r.GetInt64(3),
+            ["item"] = r.GetInt64(4), ["amount"] = r.GetInt64(5), ["created_at"] = r.GetString(6),
+        }, ("$p", player)).ToArray());
+
+    /// <summary>The notices, newest first.</summary>
+    public static JsonArray News(StoreSession s) => new(s.Query(
+        "SELECT id, title, content, labeltype, date, bannerid FROM news ORDER BY date DESC, id DESC;",
+        r => (JsonNode?)new JsonObject
+        {
+            ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["labeltype"] = r.GetInt64(3),
+            ["date"] = r.GetString(4), ["bannerid"] = r.GetInt64(5),
+        }).ToArray());
+}

@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace Kesh.Server.Tests;
+
+/// <summary>The game-server calls about the player, against one server and fresh players per test.</summary>
+public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
+{
+    static string Plain(JsonElement result) => result.ValueKind == JsonValueKind.String ? result.GetString()! : result.GetRawText();
+
+    [Theory]
+    [InlineData("show_player_data", "playerid={0}")]
+    [InlineData("show_player_currency", "playerid={0}")]
+    [InlineData("inventory_action", "method=show_all&playerid={0}")]
+    [InlineData("show_player_job", "method=show_job&playerid={0}")]
+    [InlineData("mission_action", "mode=view_all&playerid={0}")]
+    [InlineData("update_player_data", "player_id={0}&mode=name&name=X")]
+    [InlineData("unlock_inventory_max", "playerid={0}&mode=soul")]
+    [InlineData("redeem_promotioncode", "player_id={0}&promotion_code=WELCOME2026")]
+    [InlineData("receive_dailyloginreward", "playerid={0}")]
+    [InlineData("show_playerdata_all", "player_id={0}")]
+    [InlineData("update_player_team", "playerid={0}&teamnum=1&jobgenre=1&gear=0")]
+    [InlineData("upgrade_character", "playerid={0}&characterid=1&soulid[]=1")]
+    [InlineData("character_recover_en", "playerid={0}&itemid[]=4")]
+    [InlineData("receive_allmail", "playerid={0}")]
+    [InlineData("lock_fb", "player_id={0}&provider_user_id=u&provider_Token=t")]
+    public async Task A_call_naming_no_player_answers_912_and_a_malformed_id_400(string call, string query)
+    {
+        Assert.Equal(912, (await world.Call(call, string.Format(query, 999999))).GetProperty("code").GetInt32());
+        Assert.Equal(400, (await world.Call(call, string.Format(query, "x1"))).GetProperty("code").GetInt32());
+        Assert.Equal(400, (await world.Call(call, string.Format(query, "0"))).GetProperty("code").GetInt32());
+    }
+
+    [Fact]
+    public async Task Sync_all_holds_every_member_in_the_shape_of_its_own_call()
+    {
+        long p = await world.NewPlayerId();
+        var all = await world.Ok("show_playerdata_all", $"player_id={p}");
+
+        string[] members = ["version", "ios_version", "playerdata", "currency", "inventory", "tutorial_stage", "friendlist", "mission",
+            "mail", "news", "beginner_achievement", "beginner_achievement_reward", "dailymission", "daily_mission", "guild"];
+        Assert.Equal(members.Order(), all.EnumerateObject().Select(m => m.Name).Order());
+        Assert.Equal((await world.Ok("version", "player_id=0")).GetRawText(), all.GetProperty("version").GetRawText());
+        Assert.Equal((await world.Ok("show_player_data", $"playerid={p}")).GetRawText(), all.GetProperty("playerdata").GetRawText());
+        Assert.Equal((await world.Ok("show_player_currency", $"playerid={p}")).GetRawText(), all.GetProperty("currency").GetRawText());
+        Assert.Equal((await world.Inventory(p)).GetRawText(), all.GetProperty("inventory").GetRawText());
+        Assert.Equal((await world.Ok("mission_action", $"mode=view_all&playerid={p}")).GetRawText(), all.GetProperty("mission").GetRawText());
+        Assert.Equal((await world.Ok("show_mail", $"playerid={p}")).GetRawText(), all.GetProperty("mail").GetRawText());
+        Assert.Equal((await world.Ok("show_news")).GetRawText(), all.GetProperty("news").GetRawText());
+        Assert.Equal(JsonValueKind.Array, all.GetProperty("friendlist").GetProperty("friend_list").ValueKind);
+        Assert.Equal(0, all.GetProperty("beginner_achievement").GetProperty("achieve_1").GetInt32());
+        Assert.Equal(0, all.GetProperty("daily_mission").GetArrayLength());
+        Assert.Empty(all.GetProperty("guild").EnumerateObject());
+    }
+}

@@ -7,22 +7,6 @@ namespace Kesh.Model;
 // gathered afresh at every call, so a change of durability, level or equipment shows at once.
 public partial class Character
 {
-    // Adding a state is refused while its protection is present; adding a protection clears the state.
-    static readonly Dictionary<Enum_EffectGenre, Enum_EffectGenre> ProtectionOf = new()
-    {
-        [Enum_EffectGenre.Poison] = Enum_EffectGenre.PoisonInviolable,
-        [Enum_EffectGenre.Paralysis] = Enum_EffectGenre.ParalysisInviolable,
-        [Enum_EffectGenre.Sleep] = Enum_EffectGenre.SleepInviolable,
-        [Enum_EffectGenre.Silent] = Enum_EffectGenre.SilentInviolable,
-        [Enum_EffectGenre.Stun] = Enum_EffectGenre.StunInviolable,
-        [Enum_EffectGenre.WeakPoint] = Enum_EffectGenre.WeakPointInviolable,
-        [Enum_EffectGenre.Curse] = Enum_EffectGenre.CurseInviolable,
-        [Enum_EffectGenre.UltimateSkillSilent] = Enum_EffectGenre.UltimateSkillSilentInviolable,
-    };
-
-    static readonly Dictionary<Enum_EffectGenre, Enum_EffectGenre> StateGuardedBy =
-        ProtectionOf.ToDictionary(p => p.Value, p => p.Key);
-
     /// <summary>The team's leader character, when this unit has one.</summary>
     Character? LeaderCharacter => Leader as Character;
 
@@ -172,33 +156,7 @@ public partial class Character
             _ => new List<SkillEffect>(),
         };
 
-        bool appended;
-        if (copy.canStack)
-        {
-            var same = list.Find(e => e.id == copy.id);
-            if (same is not null)
-            {
-                same.value_min = MathF.Min(same.stackMaxValue, same.value_min + copy.value_min);
-                same.turns = copy.turns;
-                appended = false;
-            }
-            else
-            {
-                list.Add(copy);
-                appended = true;
-            }
-        }
-        else
-        {
-            var same = list.Find(e => e.effectName == copy.effectName && !e.canStack);
-            if (same is not null)
-            {
-                if (same.value_min > copy.value_min) return false;
-                list.Remove(same);
-            }
-            list.Add(copy);
-            appended = true;
-        }
+        if (!StackInto(list, copy, out bool appended)) return false;
 
         if (_type == Enum_SkillEffectType.Debuff) Debuffs = list;
         else if (_type == Enum_SkillEffectType.Buff) Buffs = list;

@@ -1,0 +1,54 @@
+namespace Kesh.Model;
+
+public abstract partial class CharacterBase
+{
+    // Adding a state is refused while its protection is present; adding a protection clears the state.
+    protected static readonly IReadOnlyDictionary<Enum_EffectGenre, Enum_EffectGenre> ProtectionOf = new Dictionary<Enum_EffectGenre, Enum_EffectGenre>
+    {
+        [Enum_EffectGenre.Poison] = Enum_EffectGenre.PoisonInviolable,
+        [Enum_EffectGenre.Paralysis] = Enum_EffectGenre.ParalysisInviolable,
+        [Enum_EffectGenre.Sleep] = Enum_EffectGenre.SleepInviolable,
+        [Enum_EffectGenre.Silent] = Enum_EffectGenre.SilentInviolable,
+        [Enum_EffectGenre.Stun] = Enum_EffectGenre.StunInviolable,
+        [Enum_EffectGenre.WeakPoint] = Enum_EffectGenre.WeakPointInviolable,
+        [Enum_EffectGenre.Curse] = Enum_EffectGenre.CurseInviolable,
+        [Enum_EffectGenre.UltimateSkillSilent] = Enum_EffectGenre.UltimateSkillSilentInviolable,
+    };
+
+    /// <summary>The state each protection clears when it is added.</summary>
+    protected static readonly IReadOnlyDictionary<Enum_EffectGenre, Enum_EffectGenre> StateGuardedBy =
+        ProtectionOf.ToDictionary(p => p.Value, p => p.Key);
+
+    /// <summary>
+    /// Puts an effect into a buff or debuff list: a stackable one adds its value to the entry of the
+    /// same id (up to the stack maximum) and takes the new turns; any other replaces the entry of its
+    /// genre unless that one is stronger. False when the stronger entry is kept; <paramref name="appended"/>
+    /// tells whether the list gained an entry.
+    /// </summary>
+    protected static bool StackInto(List<SkillEffect> list, SkillEffect copy, out bool appended)
+    {
+        appended = false;
+        if (copy.canStack)
+        {
+            var same = list.Find(e => e.id == copy.id);
+            if (same is not null)
+            {
+                same.value_min = MathF.Min(same.stackMaxValue, same.value_min + copy.value_min);
+                same.turns = copy.turns;
+                return true;
+            }
+        }
+        else
+        {
+            var same = list.Find(e => e.effectName == copy.effectName && !e.canStack);
+            if (same is not null)
+            {
+                if (same.value_min > copy.value_min) return false;
+                list.Remove(same);
+            }
+        }
+        list.Add(copy);
+        appended = true;
+        return true;
+    }
+}

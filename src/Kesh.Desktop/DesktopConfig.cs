@@ -24,6 +24,8 @@ public sealed class DesktopConfig
                                         the server environment (Dev is the local server)
           --lang en|zh                  the language of the texts
           --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
+          --scene NAME                  development: open the registered scene NAME instead of the
+                                        login page (e.g. BoardDemo)
           --help                        show this text
 
         Settings are read from kesh.json beside the program, then from the variables
@@ -51,6 +53,8 @@ public sealed class DesktopConfig
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
     public bool ShowHelp { get; private set; }
+    /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
+    public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
 
     readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
     readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
@@ -106,6 +110,9 @@ public sealed class DesktopConfig
                 case "--screenshot":
                     c.ScreenshotPath = Screenshot(Value());
                     break;
+                case "--scene":
+                    c.StartScene = Scene(Value());
+                    break;
                 case "--frames":
                     c.ScreenshotFrames = Frames(Value());
                     framesGiven = true;
@@ -121,6 +128,13 @@ public sealed class DesktopConfig
         if (c.DatabasePassword.Length == 0)
             throw new DesktopConfigException($"no database password: set databasePassword in {ConfigFileName} or KESH_DATABASE_PASSWORD");
         return c;
+    }
+
+    static string Scene(string name)
+    {
+        foreach (var known in Kesh.Core.GameBootstrap.SceneNames)
+            if (known == name) return known;
+        throw new DesktopConfigException($"--scene: unknown scene \"{name}\"; use one of {string.Join(", ", Kesh.Core.GameBootstrap.SceneNames)}");
     }
 
     void ReadFile(string file)

@@ -74,7 +74,8 @@ public static class DesktopProgram
 
         try
         {
-            return RunGame(config, serverUrl, log);
+            // A development scene starts without logging in, so it reads the local server's master data directly.
+            return RunGame(config, serverUrl, log, server?.Content.DatabasePath);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -87,7 +88,7 @@ public static class DesktopProgram
         }
     }
 
-    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log)
+    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase)
     {
         var platform = new RaylibPlatform();
         using var world = new World(new WorldOptions
@@ -106,6 +107,8 @@ public static class DesktopProgram
             Domain = config.Domain,
             Language = config.Language,
             DisplayName = config.DisplayName,
+            StartScene = config.StartScene,
+            MasterDatabasePath = masterDatabase,
         };
 
         // Ctrl+C in the terminal ends the game like closing the window, so the server stops cleanly.

@@ -8,9 +8,15 @@ public static class GameBootstrap
 {
     static readonly ImmutableArray<Enum_Scene> PlaceholderScenes = [Enum_Scene.MainMenuUI, Enum_Scene.Battle, Enum_Scene.Dialogue, Enum_Scene.Loading];
 
+    /// <summary>Every scene <see cref="Start"/> registers, so a host can refuse an unknown start scene before opening a window.</summary>
+    public static readonly ImmutableArray<string> SceneNames =
+    [
+        nameof(Enum_Scene.LoginPage), .. PlaceholderScenes.Select(s => s.ToString()), Kesh.Battle.Rules.BoardDemoScene.Name,
+    ];
+
     /// <summary>
     /// Call once, after creating the world and before its first frame. Throws
-    /// <see cref="ArgumentException"/> when the settings name an unknown domain or language.
+    /// <see cref="ArgumentException"/> when the settings name an unknown domain, language or start scene.
     /// </summary>
     public static void Start(World world, GameSettings settings)
     {
@@ -18,6 +24,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(settings);
         var domain = ParseDomain(settings.Domain);
         var language = GameLanguage.FromSetting(settings.Language);
+        if (!SceneNames.Contains(settings.StartScene))
+            throw new ArgumentException($"Unknown start scene \"{settings.StartScene}\"; use one of {string.Join(", ", SceneNames)}.", nameof(settings));
         using var _ = world.Enter();
         FallbackTexts.LoadInto(world.Localization);
         world.Localization.SetLanguage(language);
@@ -27,7 +35,8 @@ public static class GameBootstrap
             var name = scene.ToString();
             world.Scenes.Register(name, _ => BuildPlaceholder(name));
         }
-        world.Scenes.LoadSceneNow(nameof(Enum_Scene.LoginPage));
+        world.Scenes.Register(Kesh.Battle.Rules.BoardDemoScene.Name, _ => Kesh.Battle.Rules.BoardDemoScene.Build(settings));
+        world.Scenes.LoadSceneNow(settings.StartScene);
     }
 
     static Enum_Domain ParseDomain(string text)

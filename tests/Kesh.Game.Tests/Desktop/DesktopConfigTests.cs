@@ -29,6 +29,8 @@ public sealed class DesktopConfigTests : IDisposable
 
         var fromArgs = Load(File1, env, "--domain", "dev", "--lang", "en", "--server", "http://127.0.0.1:9000");
         Assert.Equal(("Dev", "en", "http://127.0.0.1:9000/"), (fromArgs.Domain, fromArgs.Language, fromArgs.ServerUrl));
+        Assert.Equal("LoginPage", fromArgs.StartScene);
+        Assert.Equal("BoardDemo", Load(File1, null, "--scene", "BoardDemo").StartScene);
     }
 
     [Theory]
@@ -37,6 +39,7 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("--frames", "10")]
     [InlineData("--server", "ftp://host")]
     [InlineData("--bogus", "")]
+    [InlineData("--scene", "Arena")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
     {
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };

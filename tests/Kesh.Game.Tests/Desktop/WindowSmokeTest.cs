@@ -46,7 +46,7 @@ public class WindowSmokeTest
         Assert.Contains("Staging", output);
     }
 
-    static (int Exit, string Output) RunDesktop(params string[] args)
+    internal static (int Exit, string Output) RunDesktop(params string[] args)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -88,7 +88,7 @@ public class WindowSmokeTest
     }
 
     /// <summary>Just enough PNG to read what the backend writes: 8-bit RGB or RGBA, not interlaced.</summary>
-    static class Png
+    internal static class Png
     {
         public static (int Width, int Height, byte[] Rgb) Decode(byte[] file)
         {

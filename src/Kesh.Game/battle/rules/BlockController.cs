@@ -1,7 +1,7 @@
 namespace Kesh.Battle.Rules;
 
 /// <summary>The component on each block object of the map: the cell's <see cref="Battle.Rules.BlockData"/> and its pick flag.</summary>
-public class BlockController : Behaviour
+public partial class BlockController : Behaviour
 {
     public BlockData? blockData;
     /// <summary>The block may be picked as the destination or target of the current action.</summary>
@@ -10,7 +10,4 @@ public class BlockController : Behaviour
     public BlockData? BlockData => blockData;
 
     public void Init(BlockData? data) => blockData = data;
-
-    /// <summary>The effect object's look belongs to the presentation; the rules only keep its key.</summary>
-    public void LoadEffectPrefab() { }
 }

@@ -85,14 +85,10 @@ public partial class MapController
     }
 
     /// <summary>
-    /// Makes the destinations of the last search pickable (also when hiding: the pick flag is what the input
-    /// reads). The planes themselves belong to the presentation.
+    /// Shows the last search's result and makes its destinations pickable (also when hiding: the pick flag
+    /// is what the input reads).
     /// </summary>
-    public void ShowMovableBlock(bool show)
-    {
-        for (int i = 1; i < movableBlockList.Count; i++)
-            if (movableBlockList[i].GetComponent<BlockController>() is { } bc) bc.skillCanSelect = true;
-    }
+    public void ShowMovableBlock(bool show) => ShowMovableBlockPlanes(show);
 
     /// <summary>Commits a move of a unit model to a block; a unit already there swaps onto the mover's old cell.</summary>
     public void MoveCharacterFinish(GameObject character, GameObject block)
@@ -160,8 +156,8 @@ public partial class MapController
         movableBlockList = list;
     }
 
-    /// <summary>Position setting: the selectable planes are the presentation's; nothing in the grids changes.</summary>
-    public void PrepShowMovableBlock(bool show) { }
+    /// <summary>Position setting: marks the blocks a unit may be placed on; nothing in the grids changes.</summary>
+    public void PrepShowMovableBlock(bool show) => PrepShowMovableBlockPlanes(show);
 
     /// <summary>Position setting: follows a drag onto a listed block of the move area; the caller commits on release.</summary>
     public void PrepMoveCharacter(GameObject block, GameObject character, List<GameObject> relatedChars)

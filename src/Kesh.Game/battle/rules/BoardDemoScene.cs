@@ -1,0 +1,240 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using P = Kesh.Battle.Rules.BlockController.Enum_PlaneType;
+
+namespace Kesh.Battle.Rules;
+
+/// <summary>
+/// A development scene: the first wave of the two-wave stage on the block map, the player's units
+/// placed, the acting unit's moves, an aimed skill area, two casting areas and the top-view camera
+/// in a corner, so the look of the map display can be judged in a window without playing.
+/// </summary>
+public static class BoardDemoScene
+{
+    public const string Name = "BoardDemo";
+
+    /// <summary>The first wave of the sample world's two-wave stage.</summary>
+    public const int WaveId = 5;
+
+    static readonly int[] CharacterIds = { 1, 2, 3 };
+    static readonly Color[] TipColours = { new(0.2f, 0.6f, 1f), new(1f, 0.85f, 0.2f), new(0.3f, 1f, 0.5f) };
+
+    public static void Build(GameSettings settings)
+    {
+        var map = LoadWave(settings) ?? PlainMap();
+
+        var root = new GameObject("BoardDemo");
+        var mc = root.AddComponent<MapController>();
+        mc.mapBlockHolder = Holder(root, "blocks", 0f);
+        mc.mapDecorationHolder = Holder(root, "decorations", 0.5f);
+        // Unit models stand on the blocks' top faces.
+        mc.mapCharacterHolder = Holder(root, "characters", 0.95f);
+        mc.isStartTut = true;
+        mc.createUnitModel = UnitModel;
+        mc.Init(map);
+        ColourBlocks(mc);
+        mc.InitEnemy();
+        var units = CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
+        var models = mc.InitCharacter(units);
+
+        BuildCameras(mc);
+        ShowState(mc, models);
+        BuildLegend(map);
+    }
+
+    static readonly (P Plane, string Text)[] LegendRows =
+    {
+        (P.Basic, "side being chosen on"),
+        (P.Move, "acting unit"),
+        (P.SelectableMove, "move destination"),
+        (P.SelectableSkill, "selectable target"),
+        (P.Adversary, "attack centre"),
+        (P.AdversaryArea, "attack area"),
+        (P.Knockback, "knockback"),
+        (P.CastingTarget, "casting: target"),
+        (P.CastingArea, "casting: area"),
+        (P.EnemyCastingTarget, "enemy casting: target"),
+        (P.EnemyCastingArea, "enemy casting: area"),
+    };
+
+    /// <summary>A key to the plane colours in the top-left corner, and which wave is shown.</summary>
+    static void BuildLegend(Map map)
+    {
+        var canvas = SceneWidgets.Canvas("BoardDemoLegend", 10);
+        Line(canvas.transform, map.id > 0 ? "Block map: " + map.name : "Block map: plain board (no master data)", 24, 20, 36, null);
+        for (int i = 0; i < LegendRows.Length; i++)
+        {
+            var (plane, text) = LegendRows[i];
+            Line(canvas.transform, text, 64, 76 + i * 40, 28, BlockController.PlaneColour(plane) with { a = 1f });
+        }
+    }
+
+    static void Line(Transform parent, string text, float x, float y, float size, Color? swatch)
+    {
+        if (swatch is { } colour)
+        {
+            var box = GameObject.CreateUI("swatch", parent);
+            Place(box.rectTransform!, x - 40, y + 4, 28, 28);
+            box.AddComponent<Image>().color = colour;
+        }
+        var go = GameObject.CreateUI("label", parent);
+        Place(go.rectTransform!, x, y, 600, size * 1.3f);
+        var label = go.AddComponent<Text>();
+        label.fontSize = size;
+        label.alignment = TextAnchor.MiddleLeft;
+        label.text = text;
+        label.color = Color.white;
+    }
+
+    static void Place(RectTransform rt, float x, float y, float width, float height)
+    {
+        rt.anchorMin = new Vector2(0, 1);
+        rt.anchorMax = new Vector2(0, 1);
+        rt.pivot = new Vector2(0, 1);
+        rt.anchoredPosition = new Vector2(x, -y);
+        rt.sizeDelta = new Vector2(width, height);
+    }
+
+    static Map? LoadWave(GameSettings settings)
+    {
+        if (settings.MasterDatabasePath is not { } path || !File.Exists(path))
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "BoardDemo: no master database, showing a plain board");
+            return null;
+        }
+        try
+        {
+            GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
+            return DataParser.GetMap(WaveId);
+        }
+        catch (DataServiceException e)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "BoardDemo: the master database cannot be read: " + e.Message);
+            return null;
+        }
+    }
+
+    static Map PlainMap()
+    {
+        var blocks = new BlockData?[Map.Width, Map.Height];
+        for (int x = 0; x < Map.Width; x++)
+            for (int r = 0; r < Map.Height; r++)
+                blocks[x, r] = new BlockData(1, "Plain", true, new List<SkillEffect>());
+        return new Map(0, "plain", "", "", new Enemy?[Map.Width, Map.Height], new DecorationData?[Map.Width, Map.Height], blocks,
+            new List<Treasure>(), 0, new List<SkillEffect?>(), new List<int>());
+    }
+
+    static Transform Holder(GameObject root, string name, float height)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(0, height, 0);
+        return go.transform;
+    }
+
+    static GameObject UnitModel(CharacterBase unit)
+    {
+        var model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, unit.PrefabName);
+        model.transform.localScale = new Vector3(0.5f, 0.45f, 0.5f);
+        var colour = unit is Enemy ? new Color(0.85f, 0.2f, 0.18f) : new Color(0.25f, 0.45f, 0.95f);
+        model.GetComponent<MeshRenderer>()!.material = new Material("unit") { color = colour };
+        if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
+        else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
+        return model;
+    }
+
+    /// <summary>Ground colours by block kind, a light checker so the cells read apart.</summary>
+    static void ColourBlocks(MapController mc)
+    {
+        for (int x = 0; x < MapController.Width; x++)
+        {
+            for (int r = 0; r < MapController.Height; r++)
+            {
+                if (mc.GetBlock(x, r) is not { } block) continue;
+                var data = mc.GetBlockController(x, r)?.blockData;
+                var c = data?.id switch
+                {
+                    2 => new Color(0.2f, 0.4f, 0.75f),
+                    3 => new Color(0.35f, 0.22f, 0.15f),
+                    4 => new Color(0.3f, 0.7f, 0.65f),
+                    5 => new Color(0.4f, 0.33f, 0.2f),
+                    6 => new Color(0.5f, 0.5f, 0.52f),
+                    _ => new Color(0.42f, 0.52f, 0.36f),
+                };
+                float shade = (x + r) % 2 == 0 ? 1f : 0.88f;
+                block.transform.localScale = new Vector3(0.96f, 1f, 0.96f);
+                block.GetComponent<MeshRenderer>()!.material = new Material("ground") { color = new Color(c.r * shade, c.g * shade, c.b * shade) };
+            }
+        }
+    }
+
+    static void BuildCameras(MapController mc)
+    {
+        var battle = new GameObject("BattleCamera").AddComponent<Camera>();
+        battle.transform.position = new Vector3(3.55f, 8.6f, -5.2f);
+        battle.transform.eulerAngles = new Vector3(49f, 0f, 0f);
+        battle.fieldOfView = 38f;
+        battle.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
+        mc.mapCamera = battle;
+
+        // Position setting looks straight down; here it stays in a corner as an overview.
+        var top = new GameObject("TopViewCamera").AddComponent<Camera>();
+        top.transform.position = new Vector3(4f, 10f, 2f);
+        top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        top.orthographic = true;
+        top.orthographicSize = 2.8f;
+        top.depth = 1;
+        top.rect = new Rect(0.74f, 0.70f, 0.25f, 0.28f);
+        top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
+        mc.topViewCamera = top;
+    }
+
+    /// <summary>One moment of a turn: the acting unit's moves, the skill it aims at the enemies, and two casts under way.</summary>
+    static void ShowState(MapController mc, List<GameObject> models)
+    {
+        for (int i = 0; i < models.Count; i++)
+            if (mc.GetOwnCell(models[i]) is { } cell) mc.SetPlayerTipBlock(mc.GetBlock(cell), TipColours[i % TipColours.Length], true);
+        if (models.Count == 0) return;
+
+        var actor = models[0];
+        mc.SetMovableBlock(actor, 2);
+        mc.ShowMovableBlock(true);
+        mc.ShowSelectedAttackerBlock(actor);
+
+        // A strike aimed at the first enemy's cell: it and its row neighbours, the enemy blocks selectable.
+        var enemyCells = mc.enemies.Select(e => mc.GetOwnCell(e)).OfType<Vector2>().ToList();
+        var centre = enemyCells.Count > 0 ? enemyCells[0] : new Vector2(6, 2);
+        var area = new List<GameObject>();
+        foreach (var offset in new[] { Vector2.Zero, new Vector2(1, 0), new Vector2(0, 1), new Vector2(0, -1) })
+        {
+            var c = centre + offset;
+            if (MapController.IsOnMap(c) && mc.GetBlock(c) is { } b) area.Add(b);
+        }
+        mc.currentSkillSelectableBlockList = enemyCells.Select(c => mc.GetBlock(c)).OfType<GameObject>().ToList();
+        mc.CurrentSkillTargetType = Enum_ActOnTarget.Enemy;
+        mc.CurrentSkillAreaBlockList = [area];
+        mc.needFlash3D = () => true;
+        mc.ShowCurrentSkillArea(true);
+        if (area.Count > 1) mc.GetBlockControllerByBlock(area[1])?.SetKnockbackPlane(true, 90f);
+
+        // The second unit casts onto the back enemy row; an enemy casts onto the player's front edge.
+        if (models.Count > 1 && MapController.GetUnit(models[1]) is { } caster)
+        {
+            var spell = new SkillBase { id = -1, castingDelay = 2 };
+            mc.CurrentSkillAreaBlockList = [[mc.GetBlock(7, 4)!, mc.GetBlock(6, 4)!, mc.GetBlock(8, 4)!]];
+            mc.SetCastingSkillArea(spell, false);
+            caster.CastingSkill = spell;
+            mc.ShowCastingSkillArea(caster);
+        }
+        if (mc.enemies.Count > 0 && MapController.GetUnit(mc.enemies[^1]) is { } foe)
+        {
+            var spell = new SkillBase { id = -2, castingDelay = 2 };
+            mc.CurrentSkillAreaBlockList = [[mc.GetBlock(1, 0)!, mc.GetBlock(0, 0)!, mc.GetBlock(2, 0)!]];
+            mc.SetCastingSkillArea(spell, true);
+            foe.CastingSkill = spell;
+            mc.ShowCastingSkillArea(foe);
+        }
+        mc.CurrentSkillAreaBlockList = [area];
+        mc.FlashBlock(centre, P.Adversary, true);
+    }
+}

@@ -217,25 +217,6 @@ public partial class Character
         return false;
     }
 
-    // Sums in list order in single precision: peers must get the same bits.
-    static float Sum(IEnumerable<SkillEffect> effects, out int count)
-    {
-        float sum = 0f;
-        count = 0;
-        foreach (var effect in effects)
-        {
-            sum += effect.value_min;
-            count++;
-        }
-        return sum;
-    }
-
-    static float Sum(IEnumerable<SkillEffect> effects) => Sum(effects, out _);
-
-    static void LogBonus(Enum_EffectGenre genre, float sum, int count)
-        => KeshDebug.Log(KeshDebug.Enum_Owner.DevA,
-            "[GetBonus][" + genre + "]" + sum.ToString(CultureInfo.InvariantCulture) + "|" + count.ToString(CultureInfo.InvariantCulture));
-
     public override float GetBonus(Enum_EffectGenre _effect)
     {
         float sum = Sum(GetAllEffect(_effect), out int count);

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kesh.Model;
 
 public abstract partial class CharacterBase
@@ -51,4 +53,22 @@ public abstract partial class CharacterBase
         appended = true;
         return true;
     }
+    // Sums in list order in single precision: peers must get the same bits.
+    protected static float Sum(IEnumerable<SkillEffect> effects, out int count)
+    {
+        float sum = 0f;
+        count = 0;
+        foreach (var effect in effects)
+        {
+            sum += effect.value_min;
+            count++;
+        }
+        return sum;
+    }
+
+    protected static float Sum(IEnumerable<SkillEffect> effects) => Sum(effects, out _);
+
+    protected static void LogBonus(Enum_EffectGenre genre, float sum, int count)
+        => KeshDebug.Log(KeshDebug.Enum_Owner.DevA,
+            "[GetBonus][" + genre + "]" + sum.ToString(CultureInfo.InvariantCulture) + "|" + count.ToString(CultureInfo.InvariantCulture));
 }

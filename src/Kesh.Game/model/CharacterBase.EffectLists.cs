@@ -71,4 +71,23 @@ public abstract partial class CharacterBase
     protected static void LogBonus(Enum_EffectGenre genre, float sum, int count)
         => KeshDebug.Log(KeshDebug.Enum_Owner.DevA,
             "[GetBonus][" + genre + "]" + sum.ToString(CultureInfo.InvariantCulture) + "|" + count.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>
+    /// HP after a heal: nothing for a fallen unit, capped at the battle maximum; the amount actually
+    /// added goes to this round's heal display.
+    /// </summary>
+    protected int HealWithinMaximum(int hp, int value)
+    {
+        if (hp == 0) return 0;
+        int max = HPMaxBattle;
+        int healed = value;
+        int after = hp + value;
+        if (after > max)
+        {
+            healed = max - hp;
+            after = max;
+        }
+        HealValueGettingThisRound.healDisplayValue += healed;
+        return after;
+    }
 }

@@ -50,21 +50,8 @@ public partial class Enemy
 
     public override void SettleDamage() => DealDamage(DamageGettingThisRound_n.GetDamageSum(true, true));
 
-    /// <summary>A defeated enemy is not healed; the amount actually added is what the view shows.</summary>
-    public override void Heal(int _value)
-    {
-        if (hp == 0) return;
-        int old = hp;
-        int max = HPMaxBattle;
-        hp += _value;
-        int healed = _value;
-        if (hp > max)
-        {
-            hp = max;
-            healed = max - old;
-        }
-        HealValueGettingThisRound.healDisplayValue += healed;
-    }
+    /// <summary>A fallen unit is not healed; the amount actually added is what the view shows.</summary>
+    public override void Heal(int _value) => hp = HealWithinMaximum(hp, _value);
 
     public override void SettleHeal() => Heal(HealValueGettingThisRound.GetHealSum());
 }

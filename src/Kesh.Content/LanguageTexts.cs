@@ -5,7 +5,9 @@ namespace Kesh.Content;
 
 /// <summary>
 /// The language texts: content/text/&lt;code&gt;.json per language, each {"language": display name,
-/// "terms": {term: text}}. Every language must translate exactly the same terms. The output is one
+/// "terms": {term: text}}, plus any area folders content/text/&lt;area&gt;/&lt;code&gt;.json holding
+/// {"terms": {...}} of their own screens, merged in (a term may be written only once across a
+/// language's files). Every language must translate exactly the same terms. The output is one
 /// CSV table: a header "Key,Type,Desc,&lt;name&gt; [&lt;code&gt;],..." in the languages' listed
 /// order, then one row per term in ordinal order, with Type "Text" and an empty Desc.
 /// </summary>
@@ -21,26 +23,36 @@ internal static class LanguageTexts
                 if (!codes.Contains(stray!))
                     throw new ContentBuildException($"{Folder}/{stray}.json: language \"{stray}\" is not listed in {ContentVersions.FileName}");
 
+        var areas = Directory.Exists(dir)
+            ? Directory.EnumerateDirectories(dir).Select(Path.GetFileName).Where(a => !a!.StartsWith('.')).Order(StringComparer.Ordinal).ToList()
+            : [];
+        foreach (var area in areas)
+            foreach (var stray in Directory.EnumerateFiles(Path.Combine(dir, area!)).Select(Path.GetFileName))
+                if (!stray!.StartsWith('.') && !stray.EndsWith(".md", StringComparison.OrdinalIgnoreCase)
+                    && !codes.Any(c => stray == c + ".json"))
+                    throw new ContentBuildException($"{Folder}/{area}/{stray}: not a language file (expected one of {string.Join(", ", codes.Select(c => c + ".json"))})");
+
         var names = new List<string>();
         var tables = new List<Dictionary<string, string>>();
         foreach (var code in codes)
         {
             string rel = JsonSource.Rel(Folder, code + ".json");
-            using var doc = JsonSource.Read(sourceDir, rel);
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{rel}: must be a JSON object");
-            names.Add(JsonSource.RequireString(root, rel, "language"));
-            if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
-                throw new ContentBuildException($"{rel}: \"terms\" must be an object of term to text");
             var table = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var t in terms.EnumerateObject())
+            var sources = new Dictionary<string, string>(StringComparer.Ordinal);
+            using (var doc = JsonSource.Read(sourceDir, rel))
             {
-                if (t.Name.Length == 0 || t.Name.Any(char.IsControl) || t.Name.Trim() != t.Name)
-                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" is not a valid term");
-                if (t.Value.ValueKind != JsonValueKind.String)
-                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" must have a text");
-                if (!table.TryAdd(t.Name, t.Value.GetString()!))
-                    throw new ContentBuildException($"{rel}: term \"{t.Name}\" appears twice");
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{rel}: must be a JSON object");
+                names.Add(JsonSource.RequireString(doc.RootElement, rel, "language"));
+                ReadTerms(doc.RootElement, rel, table, sources);
+            }
+            foreach (var area in areas)
+            {
+                string areaRel = JsonSource.Rel(Folder, area!, code + ".json");
+                if (!File.Exists(Path.Combine(sourceDir, areaRel)))
+                    throw new ContentBuildException($"{areaRel}: missing; every area folder holds one file per language");
+                using var doc = JsonSource.Read(sourceDir, areaRel);
+                if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{areaRel}: must be a JSON object");
+                ReadTerms(doc.RootElement, areaRel, table, sources);
             }
             tables.Add(table);
         }
@@ -58,6 +70,25 @@ internal static class LanguageTexts
         foreach (var term in tables[0].Keys.Order(StringComparer.Ordinal))
             AppendRow(csv, [term, "Text", "", .. tables.Select(t => t[term])]);
         return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(csv.ToString());
+    }
+
+    static void ReadTerms(JsonElement root, string rel, Dictionary<string, string> table, Dictionary<string, string> sources)
+    {
+        if (!root.TryGetProperty("terms", out var terms) || terms.ValueKind != JsonValueKind.Object)
+            throw new ContentBuildException($"{rel}: \"terms\" must be an object of term to text");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var t in terms.EnumerateObject())
+        {
+            if (t.Name.Length == 0 || t.Name.Any(char.IsControl) || t.Name.Trim() != t.Name)
+                throw new ContentBuildException($"{rel}: term \"{t.Name}\" is not a valid term");
+            if (t.Value.ValueKind != JsonValueKind.String)
+                throw new ContentBuildException($"{rel}: term \"{t.Name}\" must have a text");
+            if (!seen.Add(t.Name))
+                throw new ContentBuildException($"{rel}: term \"{t.Name}\" appears twice");
+            if (!table.TryAdd(t.Name, t.Value.GetString()!))
+                throw new ContentBuildException($"{rel}: term \"{t.Name}\" is already in {sources[t.Name]}");
+            sources[t.Name] = rel;
+        }
     }
 
     static void AppendRow(StringBuilder csv, IEnumerable<string> fields)

@@ -220,6 +220,8 @@ public class ContentBuilderTests
     [InlineData("gamedata/gameData.json", """{"DialogueListData":["missing.json"]}""", "gamedata/gameData.json: \"DialogueListData\" names \"missing.json\"")]
     [InlineData("text/zh-TW.json", """{"language":"Chinese","terms":{}}""", "text/zh-TW.json: term \"A/B\" has no text")]
     [InlineData("text/fr.json", """{"language":"French","terms":{"A/B":"z"}}""", "text/fr.json: language \"fr\" is not listed")]
+    [InlineData("text/login/en.json", """{"terms":{"C/D":"new"}}""", "text/login/zh-TW.json: missing")]
+    [InlineData("text/login/fr.json", """{"terms":{}}""", "text/login/fr.json: not a language file")]
     [InlineData("versions.json", """{"app":"1.0.0","database":0,"gamedata":1,"language":1,"bundle":1,"language_file":"L.csv","languages":["en"]}""", "versions.json: \"database\" must be a whole number of at least 1")]
     [InlineData("bundles/nosuchbundle/bundle.json", """{"assets":[]}""", "bundles/nosuchbundle: \"nosuchbundle\" is not a bundle name")]
     [InlineData("bundles/background/bundle.json", """{"assets":[{"name":"../x","kind":"sprite","width":4,"height":4}]}""", "bundles/background/bundle.json: asset 1: \"name\" must be")]
@@ -246,6 +248,22 @@ public class ContentBuilderTests
         Assert.Equal("TextAsset/5/Lang.csv", built.LanguageRelativePath);
         string csv = File.ReadAllText(built.TryGetFile(built.LanguageRelativePath)!, Encoding.UTF8);
         Assert.Equal("Key,Type,Desc,English [en],Chinese [zh-TW]\nA/B,Text,,\"x, \"\"quoted\"\"\nnext\",甲\nB,Text,,plain,乙\n", csv);
+    }
+
+    [Fact]
+    public void Area_folders_add_their_terms_and_refuse_a_term_written_twice()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "text/login/en.json", """{"terms":{"Login/X":"x"}}""");
+        TestContent.Write(src, "text/login/zh-TW.json", """{"terms":{"Login/X":"叉"}}""");
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+        string csv = File.ReadAllText(built.TryGetFile(built.LanguageRelativePath)!, Encoding.UTF8);
+        Assert.Equal("Key,Type,Desc,English [en],Chinese [zh-TW]\nA/B,Text,,x,y\nLogin/X,Text,,x,叉\n", csv);
+
+        TestContent.Write(src, "text/login/en.json", """{"terms":{"Login/X":"x","A/B":"again"}}""");
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out2"), TestContent.Password));
+        Assert.Equal("text/login/en.json: term \"A/B\" is already in text/en.json", e.Message);
     }
 
     [Fact]

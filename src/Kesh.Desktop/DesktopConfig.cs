@@ -26,6 +26,8 @@ public sealed class DesktopConfig
           --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
           --scene NAME                  development: open the registered scene NAME instead of the
                                         login page (e.g. BoardDemo)
+          --quit-in SCENE[,SCENE]       quit as soon as one of these scenes has loaded and its
+                                        start-up has ended; prints the time since launch
           --help                        show this text
 
         Settings are read from kesh.json beside the program, then from the variables
@@ -55,6 +57,8 @@ public sealed class DesktopConfig
     public bool ShowHelp { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
+    /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
+    public IReadOnlyList<string> QuitInScenes { get; private set; } = [];
 
     readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
     readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
@@ -113,6 +117,10 @@ public sealed class DesktopConfig
                 case "--scene":
                     c.StartScene = Scene(Value());
                     break;
+                case "--quit-in":
+                    c.QuitInScenes = Value().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(n => Scene(n, "--quit-in")).ToList();
+                    if (c.QuitInScenes.Count == 0) throw new DesktopConfigException("--quit-in needs a scene name");
+                    break;
                 case "--frames":
                     c.ScreenshotFrames = Frames(Value());
                     framesGiven = true;
@@ -130,11 +138,13 @@ public sealed class DesktopConfig
         return c;
     }
 
-    static string Scene(string name)
+    static string Scene(string name) => Scene(name, "--scene");
+
+    static string Scene(string name, string option)
     {
         foreach (var known in Kesh.Core.GameBootstrap.SceneNames)
             if (known == name) return known;
-        throw new DesktopConfigException($"--scene: unknown scene \"{name}\"; use one of {string.Join(", ", Kesh.Core.GameBootstrap.SceneNames)}");
+        throw new DesktopConfigException($"{option}: unknown scene \"{name}\"; use one of {string.Join(", ", Kesh.Core.GameBootstrap.SceneNames)}");
     }
 
     void ReadFile(string file)

@@ -122,7 +122,11 @@ public static class DesktopProgram
                 FontPath = config.FontPath,
                 ScreenshotPath = config.ScreenshotPath,
                 ScreenshotFrames = config.ScreenshotFrames,
-                WindowReady = w => GameBootstrap.Start(w, settings),
+                WindowReady = w =>
+                {
+                    GameBootstrap.Start(w, settings);
+                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit);
+                },
             });
             if (code != 0) log.Error(config.ScreenshotPath is null ? "kesh: the window could not be opened" : $"kesh: no screenshot was written to {config.ScreenshotPath}");
             return code;

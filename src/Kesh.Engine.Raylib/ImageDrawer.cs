@@ -16,9 +16,10 @@ internal sealed class ImageDrawer(TextureCache textures)
 
     /// <param name="dest">Where, in raylib's y-down screen pixels.</param>
     /// <param name="pixelScale">Screen pixels per sprite pixel (the canvas scale).</param>
-    public void Draw(Image image, RRect dest, RColor tint, float pixelScale)
+    /// <param name="shown">A sprite shown in place of the image's own (a control's sprite swap); null for its own.</param>
+    public void Draw(Image image, RRect dest, RColor tint, float pixelScale, Sprite? shown = null)
     {
-        var sprite = image.sprite;
+        var sprite = shown ?? image.sprite;
         RTexture tex;
         RRect src;
         if (sprite is null)

@@ -6,8 +6,8 @@ namespace Kesh.Engine.Raylib;
 
 /// <summary>
 /// Reads raylib's input once a frame and posts it to the world: the mouse as the first touch
-/// (pixels from the bottom-left), the wheel as scrolling, keys, and typed text. Backspace and
-/// Return also type '\b' and '\n', as text fields expect.
+/// (pixels from the bottom-left), the wheel as scrolling, keys, and typed text. Editing keys held
+/// down repeat at the keyboard's rate, so holding Backspace keeps deleting.
 /// </summary>
 internal sealed class InputPump
 {
@@ -40,6 +40,7 @@ internal sealed class InputPump
     ];
 
     Vector2? lastPointer;
+    readonly Dictionary<KeyboardKey, int> pressedNow = new();
 
     /// <param name="renderWidth">The drawing surface in pixels (the world's screen); the mouse comes in window units.</param>
     public void Poll(InputState input, int renderWidth, int renderHeight)
@@ -58,10 +59,19 @@ internal sealed class InputPump
         var wheel = RL.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero) input.PostScroll(wheel);
 
+        // raylib's queue keeps presses that were released again before this poll (a quick tap),
+        // which comparing key states from frame to frame misses.
+        pressedNow.Clear();
+        for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
+            pressedNow[k] = pressedNow.GetValueOrDefault(k) + 1;
         foreach (var (code, key) in Keys)
         {
-            if (RL.IsKeyPressed(key)) input.PostKeyDown(code);
-            if (RL.IsKeyReleased(key)) input.PostKeyUp(code);
+            int presses = Math.Max(pressedNow.GetValueOrDefault(key), RL.IsKeyPressed(key) ? 1 : 0);
+            // Presses before the last one in this frame were released again, or they would not repeat.
+            for (int i = 1; i < presses; i++) { input.PostKeyDown(code); input.PostKeyUp(code); }
+            if (presses > 0) input.PostKeyDown(code);
+            else if (RL.IsKeyPressedRepeat(key) && TextInputEvent.IsEditingKey(code)) input.PostKeyRepeat(code);
+            if (RL.IsKeyReleased(key) || presses > 0 && !RL.IsKeyDown(key)) input.PostKeyUp(code);
         }
 
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
@@ -69,7 +79,5 @@ internal sealed class InputPump
             if (c < 32 || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
             foreach (var ch in char.ConvertFromUtf32(c)) input.PostChar(ch);
         }
-        if (RL.IsKeyPressed(KeyboardKey.Backspace) || RL.IsKeyPressedRepeat(KeyboardKey.Backspace)) input.PostChar('\b');
-        if (RL.IsKeyPressed(KeyboardKey.Enter) || RL.IsKeyPressed(KeyboardKey.KpEnter)) input.PostChar('\n');
     }
 }

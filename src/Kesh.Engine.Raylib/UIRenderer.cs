@@ -4,7 +4,10 @@ using Image = Kesh.Engine.UI.Image;
 
 namespace Kesh.Engine.Raylib;
 
-/// <summary>Draws the canvases in the order of <see cref="UIDrawList"/>, each item clipped to its masks with a scissor.</summary>
+/// <summary>
+/// Draws the canvases in the order of <see cref="UIDrawList"/>, each item clipped to its masks with a
+/// scissor; a focused input field's caret is drawn right after its text.
+/// </summary>
 internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFont font, LogOnce errors)
 {
     readonly List<UIDrawItem> items = new();
@@ -46,10 +49,12 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
                 switch (item.Graphic)
                 {
                     case Image image:
-                        images.Draw(image, dest, RlConvert.ToRl(item.Color), Math.Abs(item.Graphic.transform.lossyScale.X));
+                        var swap = image.GetComponent<Selectable>() is { } control && control.targetGraphic == image ? control.StateSprite : null;
+                        images.Draw(image, dest, RlConvert.ToRl(item.Color), Math.Abs(item.Graphic.transform.lossyScale.X), swap);
                         break;
                     case Text text:
                         texts.Draw(text, dest, item.Color, scale);
+                        if (text.editor is { CaretVisible: true } field) DrawCaret(field, text, dest, item.Color.a, scale);
                         break;
                 }
             }
@@ -59,5 +64,24 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
             }
         }
         if (scissor is not null) RL.EndScissorMode();
+    }
+
+    void DrawCaret(InputField field, Text text, Raylib_cs.Rectangle dest, float alpha, float scale)
+    {
+        var shown = text.text;
+        int at = Math.Clamp(field.ShownCaret, 0, shown.Length);
+        font.Require(shown);
+        var (start, _) = field.TextStart(text);
+        float x = start + font.Measure(shown[..at], text.fontSize).X * scale;
+        float h = text.fontSize * scale * RaylibFont.LineHeight;
+        float y = ((int)text.alignment / 3) switch
+        {
+            0 => dest.Y,
+            1 => dest.Y + (dest.Height - h) / 2,
+            _ => dest.Y + dest.Height - h,
+        };
+        float w = Math.Max(1f, field.caretWidth * scale);
+        var c = field.caretColor;
+        RL.DrawRectangleRec(new Raylib_cs.Rectangle(MathF.Round(x), MathF.Round(y), w, h), RlConvert.ToRl(c with { a = c.a * alpha }));
     }
 }

@@ -76,7 +76,8 @@ public sealed class KeshServerHost : IAsyncDisposable
 
             var master = MasterData.Load(content, options.DatabasePassword);
             store = new ServerStore(dataDir);
-            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write);
+            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
+                new ServerStatus(options.Maintenance, options.AppVersion));
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {

@@ -6,13 +6,13 @@ namespace Kesh.Server;
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
 /// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR and KESH_PORT, then the
-/// options --port N and --data-dir DIR. Later sources win.
+/// options --port N, --data-dir DIR, --maintenance and --app-version X.Y.Z. Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--maintenance] [--app-version X.Y.Z]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -60,6 +60,15 @@ public static class ServerConfig
                     break;
                 case "--data-dir":
                     options.DataDir = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--data-dir needs a folder");
+                    break;
+                case "--maintenance":
+                    options.Maintenance = true;
+                    break;
+                case "--app-version":
+                    string version = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--app-version needs a version");
+                    if (!System.Text.RegularExpressions.Regex.IsMatch(version, @"^\d+(\.\d+)*\z"))
+                        throw new ServerConfigException($"--app-version \"{version}\" is not a dotted number");
+                    options.AppVersion = version;
                     break;
                 default:
                     throw new ServerConfigException($"unknown option \"{args[i]}\"; {Usage}");

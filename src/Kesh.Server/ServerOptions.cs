@@ -29,6 +29,12 @@ public sealed class ServerOptions
     /// <summary>Receives every log line (access lines included), already stripped of secrets.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>The start-up settings say the server is in maintenance (the game stops at its popup).</summary>
+    public bool Maintenance { get; set; }
+
+    /// <summary>The app version the start-up settings list; null lists the content's own. A higher one makes older games stop at the update popup.</summary>
+    public string? AppVersion { get; set; }
+
     /// <summary>Calls added beside the built-in ones (tests use this to reach the dispatcher's failure paths).</summary>
     internal IReadOnlyList<IApiCall> ExtraCalls { get; set; } = [];
 }

@@ -9,6 +9,7 @@ sealed class TestGame : IDisposable
     public static readonly DateTime StartUtc = new(2024, 3, 1, 4, 0, 0, DateTimeKind.Utc);
 
     readonly List<string> log = new();
+    bool firstFrameRun;
 
     public TestGame(GameSettings? settings = null, Action<World>? beforeStart = null, bool start = true,
         string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null)
@@ -41,6 +42,7 @@ sealed class TestGame : IDisposable
     /// <summary>One frame after <paramref name="seconds"/> of real time.</summary>
     public void Step(double seconds)
     {
+        firstFrameRun = true;
         Wall.Advance(TimeSpan.FromSeconds(seconds));
         World.Step(seconds);
     }
@@ -66,7 +68,18 @@ sealed class TestGame : IDisposable
 
     public GameManager Manager => In(() => GameManager.instance) ?? throw new InvalidOperationException("no game manager");
 
-    public void LoadScene(Enum_Scene scene) => World.Scenes.LoadSceneNow(scene.ToString());
+    /// <summary>
+    /// Puts the game straight into <paramref name="scene"/>. The first frame runs on the login page
+    /// first, as in a real start, so the manager does not take the scene for a development start.
+    /// </summary>
+    public void LoadScene(Enum_Scene scene)
+    {
+        if (!firstFrameRun) Step(0);
+        World.Scenes.LoadSceneNow(scene.ToString());
+    }
+
+    /// <summary>True once a switch to <paramref name="scene"/> is under way or done.</summary>
+    public bool SwitchingTo(Enum_Scene scene) => Manager.nextSceneLevel == scene && (Manager.isLoadingScene || In(GameCenter.GetActiveScene) == scene);
 
     public void Dispose()
     {

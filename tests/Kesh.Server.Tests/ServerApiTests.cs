@@ -38,9 +38,18 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         Assert.Equal(48, bundleKeys.Count);
         Assert.All(BundleCatalogue.AnswerKeys, k => { Assert.Contains(k, bundleKeys); Assert.Contains(k + "_mb", bundleKeys); });
         Assert.True(r.GetProperty("background_mb").GetDouble() > 0);
-        Assert.Equal(0, r.GetProperty("tutorial_mb").GetDouble());
-        Assert.Equal(built.BundleVersion, r.GetProperty("tutorial").GetInt32());
+        // Every bundle of the catalogue is in the content store, so none reports a zero size.
+        Assert.All(BundleCatalogue.AnswerKeys, k => Assert.True(r.GetProperty(k + "_mb").GetDouble() > 0, k));
         Assert.Equal(built.FindBundle("background")!.Version, r.GetProperty("background").GetInt32());
+    }
+
+    [Fact]
+    public async Task Maintenance_and_a_raised_app_version_come_from_the_server_options()
+    {
+        await using var server = await TestServer.Start(content, o => { o.Maintenance = true; o.AppVersion = "2.5.0"; });
+        var r = (await server.Api($"/api/version?player_id=0&api_token={T}")).GetProperty("result");
+        Assert.Equal(1, r.GetProperty("maintenance").GetInt32());
+        Assert.Equal("2.5.0", r.GetProperty("app").GetString());
     }
 
     [Theory]

@@ -29,6 +29,9 @@ public class ServerConfigTests
         Assert.Equal((5123, "/arg/data"), (fromArgs.Port, fromArgs.DataDir));
 
         Assert.Equal("/xdg/kesh-server", Load([], json, new() { ["XDG_DATA_HOME"] = "/xdg" }).DataDir);
+
+        var stopped = Load(["--maintenance", "--app-version", "2.0.1"], json);
+        Assert.Equal((true, "2.0.1"), (stopped.Maintenance, stopped.AppVersion));
     }
 
     [Theory]
@@ -36,6 +39,7 @@ public class ServerConfigTests
     [InlineData(new[] { "--port", "70000" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"70000\" is not a port number")]
     [InlineData(new[] { "--port" }, """{"apiToken":"t","databasePassword":"p"}""", "--port needs a value")]
     [InlineData(new[] { "--verbose" }, """{"apiToken":"t","databasePassword":"p"}""", "unknown option \"--verbose\"")]
+    [InlineData(new[] { "--app-version", "2.x" }, """{"apiToken":"t","databasePassword":"p"}""", "--app-version \"2.x\" is not a dotted number")]
     [InlineData(new string[0], """{"databasePassword":"p"}""", "no API token")]
     [InlineData(new string[0], """{"apiToken":"t"}""", "no database password")]
     [InlineData(new string[0], """{"apiToken":5}""", "\"apiToken\" must be a text")]

@@ -10,6 +10,8 @@ public sealed class AudioSource : Behaviour
     int channel;
     float volumeValue = 1f;
     bool muteValue;
+    // Unscaled world time at which the main clip last started; negative while it is stopped.
+    double startedAt = -1;
 
     public AudioClip? clip { get; set; }
     public bool loop { get; set; }
@@ -32,6 +34,24 @@ public sealed class AudioSource : Behaviour
 
     public bool isPlaying => channel != 0 && World.Audio.IsPlaying(channel);
 
+    /// <summary>
+    /// Seconds into the main clip, counted on the world's clock from <see cref="Play"/>: a looping
+    /// clip wraps at its length, a clip played once reads 0 after its end, a stopped source reads 0.
+    /// The playhead does not ask the backend, so a world without sound sees the same position.
+    /// </summary>
+    public float time
+    {
+        get
+        {
+            if (startedAt < 0 || clip is null) return 0f;
+            double elapsed = World.Time.unscaledTime - startedAt;
+            double length = clip.length;
+            if (length <= 0) return (float)elapsed;
+            if (loop) return (float)(elapsed % length);
+            return elapsed < length ? (float)elapsed : 0f;
+        }
+    }
+
     float Audible => muteValue ? 0f : volumeValue;
 
     public void Play()
@@ -39,10 +59,12 @@ public sealed class AudioSource : Behaviour
         if (clip is null || !isActiveAndEnabled) return;
         if (channel == 0) channel = NextChannel();
         World.Audio.Play(channel, clip, Audible, loop);
+        startedAt = World.Time.unscaledTime;
     }
 
     public void Stop()
     {
+        startedAt = -1;
         if (channel != 0) World.Audio.Stop(channel);
     }
 

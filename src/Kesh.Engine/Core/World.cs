@@ -133,7 +133,8 @@ public sealed partial class World : IDisposable
     /// <summary>
     /// One frame, in this order: pending scene load, main-thread queue (network and IO replies),
     /// input (including UI pointer events), Start then Update, routines, LateUpdate, end-of-frame
-    /// routines, destroy queue. Drawing is the backend's, after this returns.
+    /// routines, destroy queue, UI layout (groups and size fitters). Drawing is the backend's,
+    /// after this returns.
     /// </summary>
     public void Frame()
     {
@@ -154,6 +155,7 @@ public sealed partial class World : IDisposable
             RunLateUpdates();
             Routines.RunFrame(RoutinePhase.EndOfFrame);
             FlushDestroyQueue();
+            UI.LayoutRebuilder.RebuildAll(this);
             Scenes.AdvanceAsyncLoads();
             Prefs.SaveIfDirty(Time.realtimeSinceStartup);
         }

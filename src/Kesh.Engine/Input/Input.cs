@@ -16,6 +16,7 @@ public static class Input
     public static Vector2 mouseScrollDelta => I.scrollDelta;
     public static int touchCount => I.touchCount;
     public static string inputString => I.inputString;
+    public static IReadOnlyList<TextInputEvent> textInput => I.textInput;
     public static bool anyKeyDown => I.anyKeyDown;
     public static bool multiTouchEnabled { get => World.Current.Screen.multiTouchEnabled; set => World.Current.Screen.multiTouchEnabled = value; }
 }

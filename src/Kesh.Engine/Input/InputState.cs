@@ -6,12 +6,15 @@ namespace Kesh.Engine;
 /// Input of one world. The backend (or a test) posts events at any time; they take effect together
 /// at the input step of the next frame, so "went down this frame" is exact.
 /// Screen positions are pixels from the bottom-left corner, y up.
+/// Typing reaches text fields through <see cref="textInput"/>: characters and editing keys in the
+/// order they happened, key repeats included.
 /// </summary>
 public sealed class InputState
 {
     readonly Queue<InputEvent> pending = new();
     readonly HashSet<KeyCode> held = new(), down = new(), up = new();
     readonly System.Text.StringBuilder typed = new();
+    readonly List<TextInputEvent> textEvents = new();
     bool buttonHeld, buttonDown, buttonUp;
 
     public Vector2 mousePosition { get; private set; }
@@ -24,10 +27,12 @@ public sealed class InputState
     public bool GetMouseButtonUp(int button) => button == 0 && buttonUp;
     /// <summary>The mouse is the first touch: one touch while the button is held.</summary>
     public int touchCount => buttonHeld || buttonDown ? 1 : 0;
-    /// <summary>Characters typed this frame.</summary>
+    /// <summary>Characters typed this frame; Backspace and Return appear as '\b' and '\n'.</summary>
     public string inputString { get; private set; } = "";
     /// <summary>Any key or button went down this frame.</summary>
     public bool anyKeyDown => down.Count > 0 || buttonDown;
+    /// <summary>Characters typed and editing keys pressed or repeated this frame, in order.</summary>
+    public IReadOnlyList<TextInputEvent> textInput => textEvents;
 
     public void PostKeyDown(KeyCode k) => Enqueue(new InputEvent(InputEventKind.KeyDown, k, default, default, '\0'));
     public void PostKeyUp(KeyCode k) => Enqueue(new InputEvent(InputEventKind.KeyUp, k, default, default, '\0'));
@@ -37,7 +42,15 @@ public sealed class InputState
     public void PostPointerDown(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerDown, KeyCode.None, screen, default, '\0'));
     public void PostPointerUp(Vector2 screen) => Enqueue(new InputEvent(InputEventKind.PointerUp, KeyCode.None, screen, default, '\0'));
     public void PostScroll(Vector2 delta) => Enqueue(new InputEvent(InputEventKind.Scroll, KeyCode.None, default, delta, '\0'));
+    /// <summary>A typed character; '\b' is Backspace and '\n' or '\r' is Return, as editing keys.</summary>
     public void PostChar(char c) => Enqueue(new InputEvent(InputEventKind.Char, KeyCode.None, default, default, c));
+    /// <summary>Typed text, character by character.</summary>
+    public void PostText(string text)
+    {
+        foreach (var c in text ?? "") PostChar(c);
+    }
+    /// <summary>The keyboard's repeat of a held key: an editing key acts again, nothing else changes.</summary>
+    public void PostKeyRepeat(KeyCode k) => Enqueue(new InputEvent(InputEventKind.KeyRepeat, k, default, default, '\0'));
 
     /// <summary>Pointer transitions of this frame, in order, for the UI event system.</summary>
     internal List<InputEvent> PointerEvents { get; } = new();
@@ -54,6 +67,7 @@ public sealed class InputState
         buttonDown = buttonUp = false;
         scrollDelta = Vector2.Zero;
         typed.Clear();
+        textEvents.Clear();
         PointerEvents.Clear();
         lock (pending)
         {
@@ -62,7 +76,10 @@ public sealed class InputState
                 switch (e.Kind)
                 {
                     case InputEventKind.KeyDown:
-                        if (held.Add(e.Key)) down.Add(e.Key);
+                        if (held.Add(e.Key)) { down.Add(e.Key); Edit(e.Key); }
+                        break;
+                    case InputEventKind.KeyRepeat:
+                        Edit(e.Key);
                         break;
                     case InputEventKind.KeyUp:
                         if (held.Remove(e.Key)) up.Add(e.Key);
@@ -84,15 +101,29 @@ public sealed class InputState
                         PointerEvents.Add(e with { Position = mousePosition });
                         break;
                     case InputEventKind.Char:
-                        typed.Append(e.Char);
+                        if (e.Char == '\b') Edit(KeyCode.Backspace);
+                        else if (e.Char is '\n' or '\r') Edit(KeyCode.Return);
+                        else if (!char.IsControl(e.Char))
+                        {
+                            typed.Append(e.Char);
+                            textEvents.Add(new TextInputEvent(e.Char, KeyCode.None));
+                        }
                         break;
                 }
             }
         }
         inputString = typed.ToString();
     }
+
+    void Edit(KeyCode k)
+    {
+        if (!TextInputEvent.IsEditingKey(k)) return;
+        textEvents.Add(new TextInputEvent('\0', k));
+        if (k == KeyCode.Backspace) typed.Append('\b');
+        else if (k == KeyCode.Return) typed.Append('\n');
+    }
 }
 
-internal enum InputEventKind { KeyDown, KeyUp, PointerMove, PointerDown, PointerUp, Scroll, Char }
+internal enum InputEventKind { KeyDown, KeyUp, KeyRepeat, PointerMove, PointerDown, PointerUp, Scroll, Char }
 
 internal readonly record struct InputEvent(InputEventKind Kind, KeyCode Key, Vector2 Position, Vector2 Delta, char Char);

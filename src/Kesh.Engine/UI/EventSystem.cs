@@ -5,7 +5,9 @@ namespace Kesh.Engine.UI;
 /// <summary>
 /// Turns the frame's pointer input into UI events: the topmost raycast target under the pointer
 /// gets down / up / click (and enter / exit, drags, drop before end-drag, scroll), each delivered to
-/// the nearest handler on the object or above it.
+/// the nearest handler on the object or above it. It also keeps the selected object: a press
+/// elsewhere deselects it (a text field ends its edit), a pressed control selects itself, and the
+/// selected object reads the frame's typing after the pointer events.
 /// </summary>
 public sealed class EventSystem
 {
@@ -13,6 +15,7 @@ public sealed class EventSystem
     readonly List<UIDrawItem> items = new();
     readonly PointerEventData pointer = new();
     GameObject? hovered;
+    GameObject? selected;
     GameObject? pressHandler, clickHandler, dragHandler;
     bool pressed;
 
@@ -26,6 +29,20 @@ public sealed class EventSystem
 
     /// <summary>The object under the pointer now (the last raycast).</summary>
     public GameObject? CurrentHover => EngineObject.IsAlive(hovered) ? hovered : null;
+
+    /// <summary>The selected object (the focused text field, the last pressed control), or null.</summary>
+    public GameObject? currentSelectedGameObject => EngineObject.IsAlive(selected) ? selected : null;
+
+    /// <summary>Selects an object (null for none): the old selection is told first, then the new one.</summary>
+    public void SetSelectedGameObject(GameObject? go)
+    {
+        var old = currentSelectedGameObject;
+        if (old == go) return;
+        selected = null;
+        Send<IDeselectHandler>(old, h => h.OnDeselect());
+        selected = go;
+        Send<ISelectHandler>(go, h => h.OnSelect());
+    }
 
     /// <summary>Is the pointer over a UI raycast target?</summary>
     public bool IsPointerOverGameObject() => Raycast(world.Input.mousePosition) is not null;
@@ -57,6 +74,7 @@ public sealed class EventSystem
                 case InputEventKind.Scroll: Scroll(e.Position, e.Delta); break;
             }
         }
+        if (currentSelectedGameObject is { } sel) Send<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected());
     }
 
     void Move(Vector2 p)
@@ -67,7 +85,8 @@ public sealed class EventSystem
         pointer.pointerCurrentRaycast = hit;
         UpdateHover(hit);
         if (!pressed) return;
-        if (!pointer.dragging && EngineObject.IsAlive(dragHandler) && Vector2.Distance(p, pointer.pressPosition) >= dragThreshold)
+        float threshold = pointer.useDragThreshold ? dragThreshold : 0f;
+        if (!pointer.dragging && EngineObject.IsAlive(dragHandler) && Vector2.Distance(p, pointer.pressPosition) >= threshold)
         {
             pointer.dragging = true;
             pointer.eligibleForClick = false;
@@ -93,6 +112,10 @@ public sealed class EventSystem
         dragHandler = Find<IDragHandler>(hit);
         pointer.pointerPress = pressHandler ?? clickHandler;
         pointer.pointerDrag = null;
+        pointer.useDragThreshold = true;
+        // A press outside the selection deselects it; a control that takes the press selects itself.
+        if (Find<ISelectHandler>(hit) != currentSelectedGameObject) SetSelectedGameObject(null);
+        Send<IInitializePotentialDragHandler>(dragHandler, h => h.OnInitializePotentialDrag(pointer));
         Send<IPointerDownHandler>(pressHandler, h => h.OnPointerDown(pointer));
     }
 

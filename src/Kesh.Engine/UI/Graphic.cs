@@ -8,6 +8,12 @@ public abstract class Graphic : Behaviour
 
     public RectTransform rectTransform => (RectTransform)transform;
 
+    /// <summary>
+    /// Alpha a control applies on top of <see cref="color"/> (a toggle hides its check mark with it),
+    /// so the colour the game set is kept.
+    /// </summary>
+    internal float controlAlpha = 1f;
+
     /// <summary>Colour after the alpha of the canvas groups above.</summary>
-    public Color EffectiveColor => color.WithAlpha(color.a * UIHierarchy.GroupAlpha(transform));
+    public Color EffectiveColor => color.WithAlpha(color.a * controlAlpha * UIHierarchy.GroupAlpha(transform));
 }

@@ -16,6 +16,8 @@ public sealed class PointerEventData
     public bool dragging { get; internal set; }
     public bool eligibleForClick { get; internal set; }
     public int clickCount { get; internal set; }
+    /// <summary>When cleared on the press (see <see cref="IInitializePotentialDragHandler"/>), a drag begins at the first movement.</summary>
+    public bool useDragThreshold { get; set; } = true;
     /// <summary>Set by a handler to stop the event from reaching handlers above it.</summary>
     public bool used { get; private set; }
     public void Use() => used = true;

@@ -13,6 +13,9 @@ public class Text : Graphic
 
     public Text() => raycastTarget = false;
 
+    /// <summary>The input field that shows its content through this text (the renderer draws its caret).</summary>
+    internal InputField? editor;
+
     /// <summary>The text shown; setting it drops the term.</summary>
     public string text
     {

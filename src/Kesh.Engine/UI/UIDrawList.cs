@@ -41,7 +41,8 @@ public static class UIDrawList
         var rt = t as RectTransform;
         Rect? childClip = clip;
         var mask = go.GetComponent<Mask>();
-        if (mask is not null && mask.isActiveAndEnabled && rt is not null)
+        var rectMask = go.GetComponent<RectMask2D>();
+        if (rt is not null && (mask is not null && mask.isActiveAndEnabled || rectMask is not null && rectMask.isActiveAndEnabled))
             childClip = clip is { } c ? c.Intersect(rt.WorldRect) : rt.WorldRect;
         if (rt is not null)
         {

@@ -6,12 +6,12 @@ namespace Kesh.Core;
 /// <summary>Starts the game in a world the host has created: texts, language, scenes, then the login page.</summary>
 public static class GameBootstrap
 {
-    static readonly ImmutableArray<Enum_Scene> PlaceholderScenes = [Enum_Scene.MainMenuUI, Enum_Scene.Battle, Enum_Scene.Dialogue, Enum_Scene.Loading];
+    static readonly ImmutableArray<Enum_Scene> LaterScenes = [Enum_Scene.MainMenuUI, Enum_Scene.Battle, Enum_Scene.Dialogue, Enum_Scene.Loading];
 
     /// <summary>Every scene <see cref="Start"/> registers, so a host can refuse an unknown start scene before opening a window.</summary>
     public static readonly ImmutableArray<string> SceneNames =
     [
-        nameof(Enum_Scene.LoginPage), .. PlaceholderScenes.Select(s => s.ToString()), Kesh.Battle.Rules.BoardDemoScene.Name,
+        nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.Rules.BoardDemoScene.Name,
     ];
 
     /// <summary>
@@ -30,12 +30,15 @@ public static class GameBootstrap
         FallbackTexts.LoadInto(world.Localization);
         world.Localization.SetLanguage(language);
         world.Scenes.Register(nameof(Enum_Scene.LoginPage), _ => BuildLoginPage(settings, domain));
-        foreach (var scene in PlaceholderScenes)
-        {
-            var name = scene.ToString();
-            world.Scenes.Register(name, _ => BuildPlaceholder(name));
-        }
+        world.Scenes.Register(nameof(Enum_Scene.Loading), _ => InterimScenes.BuildLoading());
+        world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());
+        world.Scenes.Register(nameof(Enum_Scene.Battle), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Battle));
+        world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Dialogue));
         world.Scenes.Register(Kesh.Battle.Rules.BoardDemoScene.Name, _ => Kesh.Battle.Rules.BoardDemoScene.Build(settings));
+        // A game scene started directly (a development start) needs the persistent objects the
+        // login page would have made; its manager then runs the start-up itself.
+        if (settings.StartScene != nameof(Enum_Scene.LoginPage) && Enum.TryParse<Enum_Scene>(settings.StartScene, out var _))
+            BuildGlobalObject(settings, domain);
         world.Scenes.LoadSceneNow(settings.StartScene);
     }
 
@@ -51,7 +54,7 @@ public static class GameBootstrap
         // Placed in the first scene like every scene object; when the page is loaded again the copy
         // finds the first configuration alive and destroys itself.
         BuildGlobalObject(settings, domain);
-        BuildLoginCanvas(settings);
+        LoginPage.Build(settings);
     }
 
     /// <summary>The persistent global object: configuration, manager and the cross-scene services.</summary>
@@ -70,41 +73,14 @@ public static class GameBootstrap
         go.AddComponent<ServerManager>();
         go.AddComponent<GlobalView>();
         go.AddComponent<GlobalPopupView>();
+        go.AddComponent<Kesh.Assets.AssetsLoader>();
+        go.AddComponent<Kesh.Audio.AudioManager>();
+        go.AddComponent<Kesh.Analytics.UserEventManager>();
+        go.AddComponent<LocalNotificationDelivery>();
         go.AddComponent<ChatPhotonHandler>();
+        go.AddComponent<PhotonManager>();
         go.AddComponent<BattlePVPSyncManager>();
+        go.AddComponent<PhotonRaiseEventHandler>();
         go.SetActive(true);
-    }
-
-    static void BuildLoginCanvas(GameSettings settings)
-    {
-        var canvas = SceneWidgets.Canvas("LoginCanvas");
-        var root = canvas.transform;
-        SceneWidgets.Panel("Background", root, new Color(0.05f, 0.06f, 0.1f));
-
-        var logo = SceneWidgets.Panel("CompanyLogo", root, new Color(0.12f, 0.2f, 0.38f));
-        var company = World.Current.Localization.Has("Login/Company") ? null : settings.DisplayName;
-        SceneWidgets.Label("Text", logo.transform, 0.5f, 96, text: company, term: company is null ? "Login/Company" : null);
-
-        var title = SceneWidgets.Panel("GameTitle", root, new Color(0.08f, 0.1f, 0.16f));
-        var button = title.gameObject.AddComponent<Button>();
-        SceneWidgets.Label("Title", title.transform, 0.62f, 220, text: "Kesh");
-        SceneWidgets.Label("TapToStart", title.transform, 0.3f, 56, term: "Login/TapToStart");
-        var version = SceneWidgets.Label("Version", title.transform, 0.05f, 32);
-
-        var controller = canvas.gameObject.AddComponent<LoginController>();
-        controller.objCompanyLogo = logo.gameObject;
-        controller.objGameTitle = title.gameObject;
-        controller.btnTitle = button;
-        controller.txtVersion = version;
-        logo.gameObject.SetActive(false);
-        title.gameObject.SetActive(false);
-    }
-
-    /// <summary>A scene not built yet: its name on a plain background.</summary>
-    static void BuildPlaceholder(string sceneName)
-    {
-        var canvas = SceneWidgets.Canvas(sceneName + "Canvas");
-        var panel = SceneWidgets.Panel("Background", canvas.transform, new Color(0.1f, 0.1f, 0.12f));
-        SceneWidgets.Label("SceneName", panel.transform, 0.5f, 120, text: sceneName);
     }
 }

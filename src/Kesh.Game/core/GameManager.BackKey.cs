@@ -1,17 +1,128 @@
+using Kesh.Engine.UI;
+
 namespace Kesh.Core;
 
+// The back key (Esc on a keyboard) means one thing at a time, decided from what is on screen.
+// Mostly it presses the visible back, close or cancel button in code, so the key always does what
+// that button does.
 public sealed partial class GameManager
 {
     /// <summary>How often the back-key routing ran.</summary>
     public int GlobalBackFuncCount { get; private set; }
 
-    /// <summary>
-    /// Stand-in for the back-key routing, to be replaced: it logs and counts; the screens it would
-    /// consult do not exist yet.
-    /// </summary>
+    /// <summary>The back-key routing; the first rule that applies decides.</summary>
     public void GlobalBackFunc()
     {
         EngineLog.Log("GlobalBackFunc");
         GlobalBackFuncCount++;
+        var popups = GlobalPopupView.Current;
+        if (Shown(GlobalView.Current?.objConnectLoading)) return;
+        if (popups is { isQuitPopupDisplayed: true })
+        {
+            Press(popups.smallPopupView?.cancelButton);
+            return;
+        }
+        switch (GameCenter.GetActiveScene())
+        {
+            case Enum_Scene.LoginPage: BackOnLoginPage(popups); break;
+            case Enum_Scene.MainMenuUI: BackInMainMenu(popups); break;
+            case Enum_Scene.Battle: BackInBattle(); break;
+            default: popups?.ShowQuitAppPopup(); break;
+        }
+    }
+
+    static void BackOnLoginPage(GlobalPopupView? popups)
+    {
+        var login = LoginController.Current;
+        if (login is null)
+        {
+            popups?.ShowQuitAppPopup();
+            return;
+        }
+        if (Shown(login.loginView?.btnCancel))
+        {
+            Press(login.loginView!.btnCancel);
+            return;
+        }
+        var create = login.createAccountController;
+        if (create is null || !Shown(create.gameObject))
+        {
+            popups?.ShowQuitAppPopup();
+            return;
+        }
+        if (Shown(create.ServiceTermPanel) || Shown(create.PrivacyTermPanel) || Shown(create.CreatePlayerPanel)) create.DisagreeAction();
+        else popups?.ShowQuitAppPopup();
+    }
+
+    static void BackInMainMenu(GlobalPopupView? popups)
+    {
+        if (!Player.IsUITutorialFinish()) return;
+        var controller = UIPopupController.Current;
+        if (Shown(controller?.simpleInfoPopupView))
+        {
+            controller!.simpleInfoPopupView!.Hide();
+            return;
+        }
+        if (Shown(controller?.objTouchBlock))
+        {
+            controller!.CloseTopPopup();
+            return;
+        }
+        if (Shown(popups?.playerInfoBoxView) || Shown(popups?.playerInfoPopupView))
+        {
+            popups!.objTouchBlock?.SetActive(false);
+            popups.playerInfoBoxView?.SetActive(false);
+            popups.playerInfoPopupView?.SetActive(false);
+            return;
+        }
+        var ui = Kesh.MainUI.UIController.Current;
+        if (ui is null)
+        {
+            popups?.ShowQuitAppPopup();
+            return;
+        }
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, ui.currPanel.ToString());
+        if (ui.currPage is Enum_Page.main or Enum_Page.popup_news or Enum_Page.none)
+        {
+            popups?.ShowQuitAppPopup();
+            return;
+        }
+        BackOnPanel(ui);
+    }
+
+    // Panels whose screens are still placeholders step back with their own back button; the
+    // rest return to the main page, as their visible back buttons do.
+    static void BackOnPanel(Kesh.MainUI.UIController ui)
+    {
+        void MainPage() => ui.SwitchPage(Enum_Page.main, 0, true);
+        var panel = ui.GetPanel(ui.currPanel);
+        switch (ui.currPanel)
+        {
+            case Kesh.MainUI.Enum_Panel.MainMenu:
+                return;
+            case Kesh.MainUI.Enum_Panel.Friend or Kesh.MainUI.Enum_Panel.NoGuild or Kesh.MainUI.Enum_Panel.Other or Kesh.MainUI.Enum_Panel.Achievement:
+                MainPage();
+                return;
+            default:
+                if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
+                else MainPage();
+                return;
+        }
+    }
+
+    // The battle screens answer the key once they exist; the tutorial battle ignores it.
+    static void BackInBattle()
+    {
+        if (BattlePVPSyncManager.instance?.status.style == Enum_BattleStyle.Tutorial) return;
+    }
+
+    static bool Shown(GameObject? go) => go is not null && IsAlive(go) && go.activeInHierarchy;
+
+    static bool Shown(Component? c) => c is not null && IsAlive(c) && c.gameObject.activeInHierarchy;
+
+    /// <summary>Runs the button's click action, exactly as a tap would.</summary>
+    static void Press(Button? button)
+    {
+        if (button is not null && IsAlive(button)) button.onClick.Invoke();
     }
 }

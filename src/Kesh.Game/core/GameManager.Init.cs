@@ -2,27 +2,335 @@ using System.Collections;
 
 namespace Kesh.Core;
 
+// The start-up machine. Each step is one routine: it does its work, waits where it must, and
+// starts the routine of the next state as its last act, so two steps never run at once. Once a run
+// has ended (initFinish), a late step does nothing.
 public sealed partial class GameManager
 {
-    /// <summary>The states the start-up machine was started at, in order.</summary>
-    public List<Enum_InitState> InitStartRequests { get; } = new();
+    /// <summary>The database file and the database content each count this many megabytes in the download question.</summary>
+    const float DatabasePartSize = 0.4f;
+    /// <summary>The development content download fetches this many master tables one by one.</summary>
+    const int DevelopmentTableCount = 51;
+    const float AfterContentDownloadWait = 0.2f;
 
-    /// <summary>The login page's entry to the start-up machine: a fresh first start at <paramref name="state"/>.</summary>
+    /// <summary>Time of the previous step, for the timing lines.</summary>
+    public DateTime lastTS;
+    /// <summary>Number of items to download, shown on the download bar.</summary>
+    public int patchToDL;
+    /// <summary>The asset bundles changed and must be reloaded.</summary>
+    public bool isReloadAB;
+    /// <summary>The database or the game data changed during a refresh.</summary>
+    public bool reloadGameData;
+    /// <summary>Megabytes the content check found to download.</summary>
+    public float downloadSize;
+
+    /// <summary>The login page's entry: a fresh first start at <paramref name="state"/>, even after an earlier run ended.</summary>
     public void StartInitStat(Enum_InitState state)
     {
         initFinish = false;
+        lastTS = World.WallClock.UtcNow;
         StartCoroutine(StartInit(state));
     }
 
-    /// <summary>
-    /// Stand-in for the start-up machine, to be replaced: it records the request and stops, so the
-    /// machine never reports itself finished or successful.
-    /// </summary>
+    /// <summary>One step of a first start.</summary>
     public IEnumerator StartInit(Enum_InitState next)
     {
-        if (initFinish) yield break;
-        InitStartRequests.Add(next);
+        if (!EnterStep("[GameManager - StartInit] ", next)) yield break;
+        switch (next)
+        {
+            case Enum_InitState.AppStarted:
+                initFinish = false;
+                Kesh.Audio.AudioManager.instance?.Init();
+                Player.Init();
+                Kesh.Assets.AssetsLoader.Instance?.RefreshBundleByLanguage();
+                var server = ServerManager.Instance;
+                if (server is null)
+                {
+                    KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] no server facade; the start-up cannot go on");
+                    yield break;
+                }
+                server.GetInitGameSetting(GetInitGameSettingOnSuccess);
+                server.GetServerDateTime();
+                break;
+            case Enum_InitState.CheckServerMaintain:
+                if (StopForMaintenance()) yield break;
+                StartCoroutine(StartInit(Enum_InitState.CheckAppVersion));
+                break;
+            case Enum_InitState.CheckAppVersion:
+                if (StopForAppUpdate()) yield break;
+                StartCoroutine(StartInit(Enum_InitState.CheckContentVersion));
+                break;
+            case Enum_InitState.CheckContentVersion:
+                yield return CheckContentVersion();
+                break;
+            case Enum_InitState.DownloadDB:
+                yield return DatabaseManager.DownloadDB();
+                // The database manager has shown its failure popup; the player restarts the game.
+                if (!DatabaseManager.downloadFinish) yield break;
+                StartCoroutine(StartInit(Enum_InitState.DownloadDBContent));
+                break;
+            case Enum_InitState.DownloadDBContent:
+                yield return DatabaseManager.DownloadDatabaseContent();
+                yield return new WaitForSeconds(AfterContentDownloadWait);
+                StartCoroutine(StartInit(Enum_InitState.DownloadAssetBundle));
+                break;
+            case Enum_InitState.DownloadAssetBundle:
+                yield return DownloadBundles();
+                StartCoroutine(StartInit(Enum_InitState.DownloadGameData));
+                break;
+            case Enum_InitState.DownloadGameData:
+                yield return JsonLoader.DownloadJson();
+                StartCoroutine(StartInit(Enum_InitState.LoadAssetBundle));
+                GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
+                break;
+            case Enum_InitState.LoadAssetBundle:
+                GlobalView.Current?.ShowSceneLoading(true, false);
+                yield return LoadBundles(GameCenter.GetActiveScene(), forceReload: false);
+                StartCoroutine(StartInit(Enum_InitState.LoadGameData));
+                break;
+            case Enum_InitState.LoadGameData:
+                LoadGameDataLogged();
+                StartCoroutine(StartInit(Enum_InitState.InitPlayerData));
+                break;
+            case Enum_InitState.InitPlayerData:
+                if (Player.Data is not null) RemoveUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                if (SystemConfig.playerID != 0 && ServerManager.Instance is { } facade)
+                {
+                    Kesh.Analytics.UserEventManager.Instance?.SetCustomerID();
+                    facade.SyncAllPlayerData();
+                    while (!facade.isPlayerDataSync) yield return null;
+                }
+                if (Player.Data is not null) AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                StartCoroutine(StartInit(Enum_InitState.InitFinished));
+                break;
+            case Enum_InitState.InitFinished:
+                if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI && !usingChatroom)
+                {
+                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Connect ChatRoom");
+                    ChatPhotonHandler.Current?.Connect();
+                    usingChatroom = true;
+                }
+                isInitSuccess = true;
+                initFinish = true;
+                break;
+            case Enum_InitState.InitDBCenter:
+                // Never entered: the refresh reopens the database itself after the content download.
+                break;
+        }
+    }
+
+    /// <summary>One step of the refresh that every scene switch runs; it reuses the start-up settings already held.</summary>
+    public IEnumerator RefreshState(Enum_InitState next)
+    {
+        if (!EnterStep("[GameManager - Refresh State] ", next)) yield break;
+        switch (next)
+        {
+            case Enum_InitState.AppStarted:
+            case Enum_InitState.InitDBCenter:
+                break;
+            case Enum_InitState.CheckServerMaintain:
+                if (StopForMaintenance()) yield break;
+                StartCoroutine(RefreshState(Enum_InitState.CheckAppVersion));
+                break;
+            case Enum_InitState.CheckAppVersion:
+                if (StopForAppUpdate()) yield break;
+                StartCoroutine(RefreshState(Enum_InitState.CheckContentVersion));
+                break;
+            case Enum_InitState.CheckContentVersion:
+                yield return CheckContentVersion();
+                break;
+            case Enum_InitState.DownloadDB:
+                yield return DatabaseManager.DownloadDB();
+                if (!DatabaseManager.downloadFinish) yield break;
+                StartCoroutine(RefreshState(Enum_InitState.DownloadDBContent));
+                break;
+            case Enum_InitState.DownloadDBContent:
+                yield return DatabaseManager.DownloadDatabaseContent();
+                yield return new WaitForSeconds(AfterContentDownloadWait);
+                // The download released the old connection.
+                ReopenDatabase();
+                StartCoroutine(RefreshState(Enum_InitState.DownloadAssetBundle));
+                break;
+            case Enum_InitState.DownloadAssetBundle:
+                yield return DownloadBundles();
+                StartCoroutine(RefreshState(Enum_InitState.DownloadGameData));
+                break;
+            case Enum_InitState.DownloadGameData:
+                yield return JsonLoader.DownloadJson();
+                var transit = SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
+                if (transit is not null) yield return transit;
+                yield return UnloadUnusedAssets();
+                StartCoroutine(RefreshState(Enum_InitState.LoadAssetBundle));
+                GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
+                break;
+            case Enum_InitState.LoadAssetBundle:
+                GlobalView.Current?.ShowSceneLoading(true, false);
+                yield return LoadBundles(nextSceneLevel, isReloadAB);
+                StartCoroutine(RefreshState(Enum_InitState.LoadGameData));
+                break;
+            case Enum_InitState.LoadGameData:
+                if (reloadGameData) LoadGameDataLogged();
+                reloadGameData = false;
+                StartCoroutine(RefreshState(Enum_InitState.InitPlayerData));
+                break;
+            case Enum_InitState.InitPlayerData:
+                // No fetch here: the scene switch has synchronised the player already.
+                RemoveUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                StartCoroutine(RefreshState(Enum_InitState.InitFinished));
+                break;
+            case Enum_InitState.InitFinished:
+                isInitSuccess = true;
+                initFinish = true;
+                isRefresh = false;
+                break;
+        }
+    }
+
+    /// <summary>Success callback of the start-up settings request.</summary>
+    public void GetInitGameSettingOnSuccess()
+        => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.CheckServerMaintain) : StartInit(Enum_InitState.CheckServerMaintain));
+
+    /// <summary>The player accepted the download.</summary>
+    public void ConfirmDownload()
+    {
+        StartCoroutine(isRefresh ? RefreshState(Enum_InitState.DownloadDB) : StartInit(Enum_InitState.DownloadDB));
+        if (GameCenter.Instance is { debugBuild: true, isDownloadDBContent: true }) patchToDL += DevelopmentTableCount;
+        GlobalView.Current?.ShowDownloadLoadingBar(true, patchToDL);
+    }
+
+    /// <summary>
+    /// The content check: language texts first (fetched and merged at once), then what the database,
+    /// bundles and game data need, summed into one question to the player.
+    /// </summary>
+    public IEnumerator CheckContentVersion()
+    {
+        isReloadAB = false;
+        downloadSize = 0;
+        patchToDL = 0;
+        KeshDebug.Log(KeshDebug.Enum_Owner.System, "CheckContentVersion language:" + InitGameSetting.languageVersion + "|" + SystemConfig.languageVersion);
+        yield return TextAssetLoader.DownloadLanguageTextAsset();
+        TextAssetLoader.MergeLanguageTextAsset();
+
+        if (!DatabaseManager.CheckDBExist() || !DatabaseManager.IsVersionUpToDate())
+        {
+            downloadSize += DatabaseManager.GetDBShellSize();
+            patchToDL++;
+            if (isRefresh) reloadGameData = true;
+        }
+        if (!DatabaseManager.IsDBContentUpToDate())
+        {
+            downloadSize += DatabasePartSize;
+            patchToDL++;
+        }
+        var bundles = InitGameSetting.bundleNames;
+        var loader = Kesh.Assets.AssetsLoader.Instance;
+        if (loader is not null && !loader.IsAssetBundleUpToDate(bundles))
+        {
+            isReloadAB = true;
+            downloadSize += loader.GetAssetBundleSize(bundles, ref patchToDL);
+        }
+        if (!JsonLoader.CheckJsonExist() || !JsonLoader.IsVersionUpToDate())
+        {
+            downloadSize += InitGameSetting.gameDataSize;
+            patchToDL += InitGameSetting.jsonNames.Count;
+            if (isRefresh) reloadGameData = true;
+        }
+
+        if (downloadSize > 0)
+            GlobalPopupView.Current?.ShowDownloadContentPopup(ConfirmDownload, downloadSize);
+        else
+            StartCoroutine(isRefresh ? RefreshState(Enum_InitState.LoadAssetBundle) : StartInit(Enum_InitState.LoadAssetBundle));
+    }
+
+    /// <summary>
+    /// True when the application must be updated first. The version texts are compared as dotted
+    /// numbers: the first component that differs decides, so 1.3.0 is newer than 1.2.5 and 1.10.0
+    /// newer than 1.9.0. A missing component counts as 0; a text that is not a dotted number never
+    /// locks the game (one log line).
+    /// </summary>
+    public static bool CheckAppVersion(string appVersion, string serverVersion)
+    {
+        var app = (appVersion ?? "").Replace("_MC", "", StringComparison.Ordinal).Split('.');
+        var server = (serverVersion ?? "").Split('.');
+        int length = Math.Max(app.Length, server.Length);
+        var a = new int[length];
+        var s = new int[length];
+        for (int i = 0; i < length; i++)
+        {
+            if (!TryComponent(app, i, out a[i]) || !TryComponent(server, i, out s[i]))
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[GameManager] version \"" + appVersion + "\" or \"" + serverVersion + "\" is not a dotted number; no update asked");
+                return false;
+            }
+        }
+        for (int i = 0; i < length; i++)
+            if (a[i] != s[i]) return a[i] < s[i];
+        return false;
+    }
+
+    /// <summary>True when this application is older than the version the server lists.</summary>
+    public bool CheckAppVersion() => CheckAppVersion(Application.version, InitGameSetting.appVersion);
+
+    static bool TryComponent(string[] parts, int i, out int value)
+    {
+        value = 0;
+        if (i >= parts.Length) return true;
+        return int.TryParse(parts[i], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out value);
+    }
+
+    /// <summary>The common head of every step: false when the run has already ended.</summary>
+    bool EnterStep(string prefix, Enum_InitState next)
+    {
+        if (initFinish) return false;
+        var now = World.WallClock.UtcNow;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, prefix + initState + " | Time Used :" + (long)(now - lastTS).TotalMilliseconds);
+        lastTS = now;
         initState = next;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] " + next + " | the start-up machine is not built yet");
+        return true;
+    }
+
+    bool StopForMaintenance()
+    {
+        if (!InitGameSetting.isServerMaintain || GameCenter.Instance is { debugBuild: true }) return false;
+        GlobalPopupView.Current?.ShowServerMaintainPopup();
+        isInitSuccess = false;
+        initFinish = true;
+        return true;
+    }
+
+    bool StopForAppUpdate()
+    {
+        if (!CheckAppVersion()) return false;
+        GlobalPopupView.Current?.ShowAppUpdatePopup();
+        isInitSuccess = false;
+        initFinish = true;
+        return true;
+    }
+
+    IEnumerator DownloadBundles()
+    {
+        if (Kesh.Assets.AssetsLoader.Instance is { } loader) yield return loader.DownloadAssetBundle(InitGameSetting.bundleNames);
+        Kesh.Analytics.UserEventManager.Instance?.Tutorial(Kesh.Analytics.Enum_TutorialStage.tut_2_dl_patch);
+    }
+
+    static IEnumerator LoadBundles(Enum_Scene scene, bool forceReload)
+    {
+        if (Kesh.Assets.AssetsLoader.Instance is { } loader) yield return loader.LoadAssetBundle(scene, forceReload);
+    }
+
+    static void ReopenDatabase()
+    {
+        try { InitDBCenter(); }
+        catch (DataServiceException e)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameManager] database not reopened: " + e.Message);
+        }
+    }
+
+    static void LoadGameDataLogged()
+    {
+        if (!GameData.LoadGameData())
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameManager] the game data did not load; the previous lists stay");
     }
 }

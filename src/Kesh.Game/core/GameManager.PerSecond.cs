@@ -18,7 +18,9 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Once per second of game time (so it stops while the time scale is 0), calls every callback
-    /// with the whole seconds of real UTC time since the previous call; the fraction is dropped.
+    /// with the whole seconds of real UTC time since the previous call. The fraction is carried to
+    /// the next call: at a time scale above 1 the rounds come faster than real seconds, and dropping
+    /// the fraction each round would hand every callback 0 for ever.
     /// </summary>
     public IEnumerator UpdatePerSecond()
     {
@@ -28,8 +30,19 @@ public sealed partial class GameManager
         {
             yield return wait;
             var now = World.WallClock.UtcNow;
-            float seconds = (int)(now - reflashTimerDate).TotalSeconds;
-            reflashTimerDate = now;
+            double elapsed = (now - reflashTimerDate).TotalSeconds;
+            float seconds;
+            if (elapsed < 0)
+            {
+                // The device clock went back: start counting again from now.
+                seconds = 0;
+                reflashTimerDate = now;
+            }
+            else
+            {
+                seconds = (int)elapsed;
+                reflashTimerDate = reflashTimerDate.AddSeconds(seconds);
+            }
             // A snapshot: callbacks added or removed during this round count from the next one.
             foreach (var cb in cbUpdatePerSec.GetInvocationList())
             {

@@ -2,34 +2,130 @@ using System.Collections;
 
 namespace Kesh.Core;
 
+// The scene switch. Every switch passes through the transit scene: the scene left is dropped,
+// its bundles and unused assets released, the player or the server time synchronised, the refresh
+// run checks and loads content, and only then is the target loaded.
 public sealed partial class GameManager
 {
-    /// <summary>Scene switches asked for, in order.</summary>
-    public List<Enum_Scene> SceneRequests { get; } = new();
+    DateTime sceneMark;
 
+    /// <summary>Switches to <paramref name="target"/>; dropped while another switch runs.</summary>
     public void LoadNewScene(Enum_Scene target) => StartCoroutine(StartLoadScene(target));
 
-    /// <summary>
-    /// Stand-in for the scene switch, to be replaced: no transit scene, no bundle release and no
-    /// refresh run; it loads the target directly. A request during another switch is dropped.
-    /// </summary>
+    /// <summary>The switch itself, one routine on the persistent manager.</summary>
     public IEnumerator StartLoadScene(Enum_Scene target)
     {
-        SceneRequests.Add(target);
+        sceneMark = World.WallClock.UtcNow;
+        if (target != Enum_Scene.Battle) GlobalPopupView.Current?.HideChatBox();
         if (isLoadingScene) yield break;
         isLoadingScene = true;
+
+        GlobalView.Current?.ShowSceneLoading(true, true);
         lastSceneLevel = nextSceneLevel;
         nextSceneLevel = target;
+        if (BattlePVPSyncManager.instance is { } sync) sync.status.currentScene = target.ToString();
         SetTimeScale(Enum_TimeScaleType.Normal);
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: 0 Start Load Scene [" + target + "]");
+        SceneLog("[GameManager - Load Scene]: 0 Start Load Scene [" + target + "]");
+
+        var transit = SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
+        if (transit is not null)
+            while (!transit.isDone) yield return new WaitForEndOfFrame();
+        SceneLog("[GameManager - Load Scene]: 1 Load Loading Scene");
+
+        UnLoadAssetBundle(lastSceneLevel, nextSceneLevel);
+        yield return UnloadUnusedAssets();
+        initFinish = false;
+        isRefresh = true;
+        SceneLog("[GameManager - Load Scene]: 2 Release Memory");
+
+        var server = ServerManager.Instance;
+        if (target == Enum_Scene.MainMenuUI)
+        {
+            // Coming from the login page, the first start has fetched the player already.
+            if (lastSceneLevel != Enum_Scene.LoginPage && server is not null)
+            {
+                server.SyncAllPlayerData();
+                while (!server.isPlayerDataSync) yield return null;
+            }
+            SceneLog("[GameManager - Load Scene]: 3 Sync Player Data");
+        }
+        else if (lastSceneLevel == Enum_Scene.MainMenuUI && server is not null)
+        {
+            server.GetServerDateTime();
+            while (!server.isPlayerDataSync) yield return null;
+            SceneLog("[GameManager - Load Scene]: 3 Sync Init Setting");
+        }
+
+        lastTS = World.WallClock.UtcNow;
+        StartCoroutine(RefreshState(Enum_InitState.CheckServerMaintain));
+        if (target == Enum_Scene.MainMenuUI && !usingChatroom)
+        {
+            usingChatroom = true;
+            ChatPhotonHandler.Current?.Connect();
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: 5 Connect ChatRoom");
+        }
+
+        // A refresh stopped by a failed database download never finishes: the transit scene and
+        // the failure popup stay, and later switches are dropped until the player restarts.
+        while (!initFinish) yield return null;
+        SceneLog("[GameManager - Load Scene]: 4 Check Server Maintain");
+
+        yield return UnloadUnusedAssets();
         yield return LoadingScene(target);
+        SceneLog("[GameManager - Load Scene]: 6 Load Scene");
+
+        var status = BattlePVPSyncManager.instance?.status;
+        if (PhotonManager.Current is { IsConnected: true } && status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP })
+        {
+            int me = Player.Data?.PlayerID ?? SystemConfig.playerID;
+            var content = new object[] { me, (int)target };
+            if (BattlePVPSyncManager.instance!.GetMyCharStatus() is { } mine) mine.scene = (int)target;
+            PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, content);
+        }
+
+        if (target == Enum_Scene.Battle && Player.IsBattleTutorialFinish()) GlobalPopupView.Current?.HideChatView();
     }
 
+    /// <summary>Loads <paramref name="scene"/> in place of the transit scene and ends the switch.</summary>
     public IEnumerator LoadingScene(Enum_Scene scene)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Load Scene [" + scene + "]");
         var load = SceneManager.LoadSceneAsync(scene.ToString());
-        yield return load;
+        if (load is not null)
+            while (!load.isDone) yield return null;
         isLoadingScene = false;
+    }
+
+    /// <summary>Unloads the bundle groups of the scene left; nothing when both scenes are the same.</summary>
+    public void UnLoadAssetBundle(Enum_Scene last, Enum_Scene next)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Unload Assets - Last Scene [" + last + "] Next Scene [" + next + "]");
+        if (last == next) return;
+        var loader = Kesh.Assets.AssetsLoader.Instance;
+        if (loader is null) return;
+        loader.UnloadCommonAB();
+        switch (last)
+        {
+            case Enum_Scene.MainMenuUI: loader.UnloadUIAB(); break;
+            case Enum_Scene.Dialogue: loader.UnloadStoryAB(); break;
+            case Enum_Scene.Battle: loader.UnloadBattleAB(); break;
+        }
+    }
+
+    /// <summary>Releases what nothing references any more: a frame for the scene's objects to go, then a full collection.</summary>
+    public IEnumerator UnloadUnusedAssets()
+    {
+        var mark = World.WallClock.UtcNow;
+        yield return null;
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Unload Unused Assests | Time Used: " + (long)(World.WallClock.UtcNow - mark).TotalMilliseconds);
+    }
+
+    void SceneLog(string line)
+    {
+        var now = World.WallClock.UtcNow;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, line + " | Time Used: " + (long)(now - sceneMark).TotalMilliseconds);
+        sceneMark = now;
     }
 }

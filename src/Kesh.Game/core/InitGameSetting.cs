@@ -1,4 +1,6 @@
+using System.Collections.Frozen;
 using System.Collections.Immutable;
+using Kesh.Audio;
 
 namespace Kesh.Core;
 
@@ -19,6 +21,7 @@ public static class InitGameSetting
         public int databaseVersion;
         public int languageVersion;
         public List<string> jsonNames = new();
+        public List<string> textAssetNames = [DefaultLanguageFileName];
     }
 
     static readonly WorldSlot<Values> values = new();
@@ -39,6 +42,12 @@ public static class InitGameSetting
 
     /// <summary>The names of the JSON game-data files, in the server's order.</summary>
     public static List<string> jsonNames { get => V.jsonNames; set => V.jsonNames = value ?? new(); }
+
+    /// <summary>The language CSV file of the content store, unless the settings name another.</summary>
+    public const string DefaultLanguageFileName = "Localization.csv";
+
+    /// <summary>The downloadable text files; the first is the language CSV file.</summary>
+    public static List<string> textAssetNames { get => V.textAssetNames; set => V.textAssetNames = value ?? new(); }
 
     /// <summary>Every bundle name, in catalogue order, including both language variants.</summary>
     public static readonly ImmutableArray<string> CatalogueNames =
@@ -61,6 +70,35 @@ public static class InitGameSetting
     /// <summary>The current world's bundle catalogue, keyed by catalogue name.</summary>
     public static Dictionary<string, AssetBundleInfo> assetbundleInfo =>
         catalogue.GetOrCreate(() => CatalogueNames.ToDictionary(n => n, n => new AssetBundleInfo(n)));
+
+    /// <summary>
+    /// Clip names of the fixed music (panels, stories) in the "bgm" bundle and of the fixed battle
+    /// and reward sounds in the "sfx" bundle.
+    /// </summary>
+    public static readonly FrozenDictionary<Enum_AudioKey, string> audioNameDict = new Dictionary<Enum_AudioKey, string>
+    {
+        [Enum_AudioKey.Bar] = "ui_bar00",
+        [Enum_AudioKey.Base] = "ui_base00",
+        [Enum_AudioKey.Login] = "ui_other00",
+        [Enum_AudioKey.MainPage] = "ui_mainpage00",
+        [Enum_AudioKey.StoryB4Battle] = "story_b4battle",
+        [Enum_AudioKey.StoryChill] = "story_chill",
+        [Enum_AudioKey.StoryFunny] = "story_funny",
+        [Enum_AudioKey.StoryHappy] = "story_happy",
+        [Enum_AudioKey.StorySad] = "story_sad",
+        [Enum_AudioKey.StorySerious] = "story_serious",
+        [Enum_AudioKey.BattleUlt] = "ui_ult",
+        [Enum_AudioKey.BattleStartQTE] = "ui_qtestart",
+        [Enum_AudioKey.BattleSuccessQTE] = "ui_qtesuccess",
+        [Enum_AudioKey.BattlePerfectQTE] = "ui_qteperfect",
+        [Enum_AudioKey.BattleStartWave] = "ui_wavestart",
+        [Enum_AudioKey.BattleCompleteMission] = "ui_missioncomplete",
+        [Enum_AudioKey.BattleFailMission] = "ui_missionfail",
+        [Enum_AudioKey.RewardBox] = "ui_openbox",
+        [Enum_AudioKey.RankUp] = "ui_levelup",
+        [Enum_AudioKey.Countdown01] = "ui_countdown01",
+        [Enum_AudioKey.Countdown02] = "ui_countdown02",
+    }.ToFrozenDictionary();
 
     /// <summary>The 23 names to download, in order, with the variants of the current language (a new list each call).</summary>
     public static string[] bundleNames => BundleNamesFor(GameLanguage.CurrentCode);

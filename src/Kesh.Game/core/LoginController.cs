@@ -4,10 +4,12 @@ using Kesh.Engine.UI;
 namespace Kesh.Core;
 
 /// <summary>
-/// The login page's step machine. So far it shows the company logo, then the game title with the
-/// version line; the login view and everything after it come with the login flow.
+/// The login page's step machine: company logo, game title, then the login view or an automatic
+/// login with the stored method, the start-up machine, the intro of a new account, the wait for
+/// the player data and the chat, and the way out of the page (tutorial story, an interrupted co-op
+/// battle, the first story or the main menu). Every step is a routine that starts the next one.
 /// </summary>
-public sealed class LoginController : Behaviour
+public sealed partial class LoginController : Behaviour
 {
     public enum Enum_LoginStep
     {
@@ -21,22 +23,51 @@ public sealed class LoginController : Behaviour
         Login = 7,
     }
 
-    /// <summary>How long the logo plays before its half-second hold.</summary>
-    const float CompanyLogoSeconds = 1.5f;
-    const float CompanyLogoHoldSeconds = 0.5f;
-    /// <summary>How long the title's entrance plays before its short hold.</summary>
-    const float GameTitleSeconds = 1f;
-    const float GameTitleHoldSeconds = 0.3f;
+    /// <summary>What the chat's function channel gets to deliver its history: 0.1-s waits counted down from this.</summary>
+    const float ChatHistoryWaitSeconds = 10f;
+    const float ChatHistoryPollSeconds = 0.1f;
+    const float AfterChatWaitSeconds = 2f;
 
     static readonly WorldSlot<LoginController> slot = new();
 
     public static LoginController? Current => slot.Value;
 
+    // The presentation; each is shown and hidden by its routine.
     public GameObject? objCompanyLogo;
     public GameObject? objGameTitle;
-    public Button? btnTitle;
+    public GameObject? objLoginView;
+    public GameObject? objLoginText;
+    public GameObject? objIntro;
+    public IntroAnimEvent? introAnimEvent;
+    public AudioClip? acLogin;
+    public Button? btnSkipIntro;
     public Text? txtVersion;
+    /// <summary>Set by a registration and after a logout, cleared by every successful login: the intro plays when set.</summary>
     public bool isNewAccount;
+
+    // The login view.
+    public Button? btnLogin;
+    public Button? btnAccountLogin;
+    public Button? btnFacebookLogin;
+    public Button? btnCreateAccount;
+    public AccountLoginView? loginView;
+    public Text? txtWrongPW;
+    public GameObject? objServerButton;
+    public Button? btnUpdateDB;
+    public Button? btnProd;
+    public Button? btnBeta;
+    public Button? btnDev;
+    public CreateAccountController? createAccountController;
+
+    // The attempt under way.
+    public string fbEmail = "";
+    public string fbUserID = "";
+    public string fbAccessToken = "";
+    public string emailInput = "";
+    public string passwordInput = "";
+    /// <summary>The name of the login method in use, as the login-failure popup shows it.</summary>
+    public string loginMethod = "";
+
     public Enum_LoginStep status;
 
     protected override void Awake()
@@ -46,17 +77,42 @@ public sealed class LoginController : Behaviour
 
     protected override void Start()
     {
-        objCompanyLogo?.SetActive(false);
-        objGameTitle?.SetActive(false);
-        btnTitle?.onClick.AddListener(TitleOnClick);
+        var center = GameCenter.Instance;
+        bool debug = center is { debugBuild: true };
+        if (debug) center!.domain = SystemConfig.accountDomain;
+        objServerButton?.SetActive(debug);
+        btnUpdateDB?.onClick.AddListener(() => { if (GameCenter.Instance is { } c) c.isDownloadDBContent = true; });
+        btnProd?.onClick.AddListener(() => ChooseDomain(Enum_Domain.Production));
+        btnBeta?.onClick.AddListener(() => ChooseDomain(Enum_Domain.Beta));
+        btnDev?.onClick.AddListener(() => ChooseDomain(Enum_Domain.Dev));
+
+        if (acLogin is not null) Kesh.Audio.AudioManager.instance?.PlayBGM(acLogin);
+
+        var social = SocialLogin.Current;
+        social.Init(OnInitComplete, OnHideEngine);
+        btnFacebookLogin?.gameObject.SetActive(social.IsInitialized);
+
+        txtWrongPW?.gameObject.SetActive(false);
         status = Enum_LoginStep.ShowCompanyLogo;
+        btnSkipIntro?.onClick.AddListener(SkipIntroOnClick);
+        btnLogin?.onClick.AddListener(LoginOnClick);
+        btnFacebookLogin?.onClick.AddListener(() =>
+        {
+            if (btnFacebookLogin is not null) btnFacebookLogin.interactable = false;
+            CallFBLogin();
+        });
+        btnAccountLogin?.onClick.AddListener(AccountLoginOnClick);
+        foreach (var part in new[] { btnSkipIntro?.gameObject, objIntro, objCompanyLogo, objGameTitle, objLoginView, objLoginText })
+            part?.SetActive(false);
+
         if (GameManager.instance is { logoutAccount: true } manager)
         {
             SystemConfig.Logout();
             isNewAccount = true;
             manager.logoutAccount = false;
+            GlobalView.Current?.ShowSceneLoading(false, true);
         }
-        StartCoroutine(NextStep(Enum_LoginStep.ShowCompanyLogo));
+        Go(Enum_LoginStep.ShowCompanyLogo);
         if (txtVersion is not null) txtVersion.text = VersionLine();
     }
 
@@ -69,6 +125,21 @@ public sealed class LoginController : Behaviour
         return line + " (" + tag + "-" + SystemConfig.playerCode + ")";
     }
 
+    /// <summary>A debug build's server buttons: the domain, its push topic, and the choice kept for the next start.</summary>
+    void ChooseDomain(Enum_Domain domain)
+    {
+        if (GameCenter.Instance is { } center) center.domain = domain;
+        if (GameCenter.Instance?.pushMessaging is { } push)
+        {
+            push.Subscribe(domain.ToString());
+            foreach (var other in new[] { Enum_Domain.Dev, Enum_Domain.Beta, Enum_Domain.Production })
+                if (other != domain) push.Unsubscribe(other.ToString());
+        }
+        SystemConfig.accountDomain = domain;
+    }
+
+    void Go(Enum_LoginStep step) => StartCoroutine(NextStep(step));
+
     public IEnumerator NextStep(Enum_LoginStep step)
     {
         status = step;
@@ -76,32 +147,115 @@ public sealed class LoginController : Behaviour
         {
             case Enum_LoginStep.ShowCompanyLogo:
                 yield return ShowCompanyLogo();
-                StartCoroutine(NextStep(Enum_LoginStep.ShowGameTitle));
+                Go(Enum_LoginStep.ShowGameTitle);
                 break;
             case Enum_LoginStep.ShowGameTitle:
                 yield return ShowGameTitle();
-                StartCoroutine(NextStep(Enum_LoginStep.ShowLoginView));
+                Go(Enum_LoginStep.ShowLoginView);
                 break;
             case Enum_LoginStep.ShowLoginView:
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] title shown; the login view is not built yet");
+                if (SystemConfig.playerID < 1)
+                {
+                    yield return ShowLoginView();
+                    break;
+                }
+                ShowLoginText(true);
+                AutoLogin();
+                break;
+            case Enum_LoginStep.AskForDownload:
+                ShowLoginViewObject(false);
+                GameManager.instance?.StartInitStat(Enum_InitState.AppStarted);
+                // Past the content check means the player has accepted any download.
+                while (GameManager.instance is not { } m || m.initState <= Enum_InitState.CheckContentVersion) yield return null;
+                Go(isNewAccount ? Enum_LoginStep.ShowIntro : Enum_LoginStep.WaitPlayerInit);
+                break;
+            case Enum_LoginStep.ShowIntro:
+                yield return ShowIntro();
+                break;
+            case Enum_LoginStep.WaitPlayerInit:
+                yield return WaitPlayerInit();
+                break;
+            case Enum_LoginStep.EneterBattleTutorial:
+                EnterBattleTutorialStory();
+                break;
+            case Enum_LoginStep.Login:
+                EnterFirstStoryOrMainMenu();
                 break;
         }
     }
 
-    public IEnumerator ShowCompanyLogo()
+    IEnumerator WaitPlayerInit()
     {
-        objCompanyLogo?.SetActive(true);
-        yield return new WaitForSeconds(CompanyLogoSeconds);
-        yield return new WaitForSeconds(CompanyLogoHoldSeconds);
-        objCompanyLogo?.SetActive(false);
+        GlobalView.Current?.ShowSceneLoading(true, true);
+        while (GameManager.instance is not { initFinish: true }) yield return null;
+        var manager = GameManager.instance!;
+        var chat = ChatPhotonHandler.Current;
+        // Connected in an earlier visit: dropping the link makes the handler reconnect as the new player.
+        if (manager.usingChatroom) chat?.chatClient?.Disconnect();
+        else
+        {
+            manager.usingChatroom = true;
+            chat?.Connect();
+        }
+        float countdown = ChatHistoryWaitSeconds;
+        while (!(ChatPhotonHandler.Current?.gotFuncHistory ?? false) && countdown > 0)
+        {
+            yield return new WaitForSeconds(ChatHistoryPollSeconds);
+            countdown -= ChatHistoryPollSeconds;
+        }
+        yield return new WaitForSeconds(AfterChatWaitSeconds);
+
+        if (!manager.isInitSuccess) yield break;
+        if (!Player.IsBattleTutorialFinish())
+        {
+            Go(Enum_LoginStep.EneterBattleTutorial);
+            yield break;
+        }
+        if (SystemConfig.PVE_RoomName.Length > 0 && SystemConfig.PVE_InBattle == 1)
+        {
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Cont_Last_Battle"),
+                () => StartCoroutine(RejoinPVEBattle()),
+                () =>
+                {
+                    ClearRejoinKeys();
+                    Go(Enum_LoginStep.Login);
+                });
+            yield break;
+        }
+        Go(Enum_LoginStep.Login);
     }
 
-    public IEnumerator ShowGameTitle()
+    /// <summary>The tutorial story of mission 1's first stage; without one the flow goes on as a returning player's.</summary>
+    void EnterBattleTutorialStory()
     {
-        objGameTitle?.SetActive(true);
-        yield return new WaitForSeconds(GameTitleSeconds);
-        yield return new WaitForSeconds(GameTitleHoldSeconds);
+        var mission = DataParser.GetMission(1);
+        if (mission?.stage is { Count: > 0 } stages && stages[0].startStory is { } story && GameManager.instance is { } manager)
+        {
+            manager.EnterStory(mission, 0, story);
+            return;
+        }
+        Go(Enum_LoginStep.Login);
     }
 
-    public void TitleOnClick() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] title tapped");
+    /// <summary>The main menu once stage 2 is cleared; before that the first story of mission 2.</summary>
+    void EnterFirstStoryOrMainMenu()
+    {
+        var manager = GameManager.instance;
+        if (manager is null) return;
+        var mission = DataParser.GetMission(2);
+        if (Player.IsMissionStageCompleted(2) || mission?.stage is not { Count: > 0 } stages || stages[0].startStory is not { } story)
+        {
+            if (!Player.IsMissionStageCompleted(2))
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] mission 2 has no first story; going to the main menu");
+            manager.LoadNewScene(Enum_Scene.MainMenuUI);
+            return;
+        }
+        manager.EnterStory(mission, 0, story);
+    }
+
+    static void ClearRejoinKeys()
+    {
+        SystemConfig.PVE_RoomName = "";
+        SystemConfig.PVE_InBattle = 0;
+    }
 }

@@ -39,4 +39,23 @@ internal static class SceneWidgets
         else label.text = text ?? "";
         return label;
     }
+
+    /// <summary>
+    /// A button of <paramref name="size"/> centred at a fraction of the parent (0,0 bottom left, 1,1
+    /// top right), with a label that shows <paramref name="term"/> translated or the plain <paramref name="text"/>.
+    /// </summary>
+    public static Button TextButton(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? term = null, string? text = null, float fontSize = 44)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform!;
+        rt.anchorMin = rt.anchorMax = at;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = Vector2.Zero;
+        go.AddComponent<Image>().color = color;
+        var button = go.AddComponent<Button>();
+        var label = Label("Text", go.transform, 0.5f, fontSize, text, term);
+        label.raycastTarget = false;
+        return button;
+    }
 }

@@ -66,6 +66,21 @@ public sealed partial class DBCenter : IDisposable
         return changed;
     }
 
+    /// <summary>
+    /// Replaces the whole table of <typeparamref name="T"/> with <paramref name="data"/> (delete and
+    /// inserts in one transaction, so a refused record leaves the old rows); the number of rows
+    /// inserted. Columns named in <paramref name="databaseAssigned"/> are left to the database
+    /// (a row key it assigns). The caches of this centre are not touched.
+    /// </summary>
+    /// <exception cref="DataServiceException">The table is missing, the connection closed, or a record refused.</exception>
+    public int UpdateAllData<T>(List<T> data, params string[] databaseAssigned) where T : new()
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.Count > 0 && data[0] is subweapon_data first)
+            EngineLog.Log(new string('=', 48) + first.id.ToString(CultureInfo.InvariantCulture));
+        return DbService.ReplaceAll(data, databaseAssigned);
+    }
+
     /// <summary>Reads a whole table and counts the read.</summary>
     List<T> Read<T>() where T : new()
     {

@@ -164,27 +164,47 @@ public sealed class DataService : IDisposable
     }
 
     /// <summary>Inserts the records in one transaction: all of them or, on an error, none.</summary>
-    public void InsertAll<T>(IEnumerable<T> records) where T : new()
+    public void InsertAll<T>(IEnumerable<T> records) where T : new() => Write(records, deleteFirst: false, []);
+
+    /// <summary>
+    /// Replaces every row of the table of <typeparamref name="T"/> with the records, delete and
+    /// inserts in one transaction: on an error the table keeps the rows it had. Columns named in
+    /// <paramref name="databaseAssigned"/> are not written, so the database assigns them (a row
+    /// key). The number of rows inserted.
+    /// </summary>
+    public int ReplaceAll<T>(IEnumerable<T> records, params string[] databaseAssigned) where T : new()
+        => Write(records, deleteFirst: true, databaseAssigned);
+
+    int Write<T>(IEnumerable<T> records, bool deleteFirst, string[] leaveOut) where T : new()
     {
         ArgumentNullException.ThrowIfNull(records);
         var map = MapOf(typeof(T));
-        Guard(map.Table, () =>
+        return Guard(map.Table, () =>
         {
             var (tableColumns, _) = TableInfo(map.Table);
-            var cols = tableColumns.Where(map.ByName.ContainsKey).ToList();
+            var cols = tableColumns.Where(c => map.ByName.ContainsKey(c) && !leaveOut.Contains(c, StringComparer.OrdinalIgnoreCase)).ToList();
             using var tx = Connection.BeginTransaction();
+            if (deleteFirst)
+            {
+                using var delete = Connection.CreateCommand();
+                delete.Transaction = tx;
+                delete.CommandText = "DELETE FROM " + Quote(map.Table);
+                delete.ExecuteNonQuery();
+            }
             using var cmd = Connection.CreateCommand();
             cmd.Transaction = tx;
             cmd.CommandText = "INSERT INTO " + Quote(map.Table) + " (" + string.Join(", ", cols.Select(Quote)) + ") VALUES ("
                 + string.Join(", ", cols.Select((_, i) => "$p" + i)) + ")";
             var parameters = cols.Select((_, i) => cmd.Parameters.Add(new SqliteParameter("$p" + i, null))).ToArray();
+            int inserted = 0;
             foreach (var record in records)
             {
                 for (int i = 0; i < cols.Count; i++) parameters[i].Value = ToStored(map.ByName[cols[i]].Property.GetValue(record));
                 cmd.ExecuteNonQuery();
+                inserted++;
             }
             tx.Commit();
-            return 0;
+            return inserted;
         });
     }
 

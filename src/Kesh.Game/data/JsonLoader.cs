@@ -91,8 +91,7 @@ public static partial class JsonLoader
     /// <summary>The local path of a game-data file; names that could leave the folder are refused.</summary>
     static string LocalPath(string name, string namedBy)
     {
-        if (string.IsNullOrWhiteSpace(name) || name.Contains('/') || name.Contains('\\') || name.Contains("..", StringComparison.Ordinal)
-            || Path.IsPathRooted(name))
+        if (!ContentDownload.IsPlain(name))
             throw new GameDataException(namedBy + ": \"" + name + "\" is not a plain file name");
         return Path.Combine(CommonValues.GetJsonPath(), name);
     }

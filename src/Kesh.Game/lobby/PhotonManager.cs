@@ -23,6 +23,20 @@ public sealed class PhotonManager : Behaviour
 
     public PhotonState photonState = PhotonState.NotConnect;
 
+    /// <summary>How often the room was left.</summary>
+    public int LeaveRoomCount { get; private set; }
+
+    /// <summary>Connected to the multiplayer service (in the lobby, joining or in a room).</summary>
+    public bool IsConnected => photonState is PhotonState.ConnectedPhoton or PhotonState.ConnectLobby or PhotonState.ConnectedLobby
+        or PhotonState.JoinRoom or PhotonState.JoinedRoom or PhotonState.CreateRoom;
+
+    /// <summary>Leaves the current room; back in the lobby when connected.</summary>
+    public void LeaveRoom()
+    {
+        LeaveRoomCount++;
+        if (photonState is PhotonState.JoinedRoom or PhotonState.JoinRoom or PhotonState.CreateRoom) photonState = PhotonState.ConnectedLobby;
+    }
+
     protected override void Awake()
     {
         if (Current is null) slot.Value = this;

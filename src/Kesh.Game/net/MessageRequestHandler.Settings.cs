@@ -55,6 +55,8 @@ public sealed partial class MessageRequestHandler
             int database = JsonRead.Int(o, "database") + offset;
             int language = JsonRead.Int(o, "language");
             var jsonNames = JsonNames(JsonRead.Member(o, "json_names"));
+            // The language file's name, when the server gives one; the loaders refuse a name that is not a plain file name.
+            string? languageFile = o.ContainsKey("language_file") ? JsonRead.Text(o, "language_file") : null;
             var bundles = new List<AssetBundleInfo>();
             foreach (var name in InitGameSetting.assetbundleInfo.Keys)
             {
@@ -69,6 +71,7 @@ public sealed partial class MessageRequestHandler
             InitGameSetting.databaseVersion = database;
             InitGameSetting.languageVersion = language;
             InitGameSetting.jsonNames = jsonNames;
+            if (!string.IsNullOrEmpty(languageFile)) InitGameSetting.textAssetNames = [languageFile];
             foreach (var bundle in bundles) InitGameSetting.assetbundleInfo[bundle.name] = bundle;
             error = null;
             return true;

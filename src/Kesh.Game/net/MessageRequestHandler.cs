@@ -63,11 +63,12 @@ public sealed partial class MessageRequestHandler
     }
 
     /// <summary>Reads the notice board; the caller hears of it after the list is replaced.</summary>
-    public void GetNoticeList(CommonDelegate.Callback? onSuccess)
+    public void GetNoticeList(CommonDelegate.Callback? onSuccess, Action? failed = null)
         => HandlerReply.Send(ServerURLHandler.URL_GET_NOTICE, text =>
         {
             if (GetNoticeOnSuccess(text)) onSuccess?.Invoke();
-        });
+            else failed?.Invoke();
+        }, failed);
 
     /// <summary>The notice-list answer into <see cref="Player.noticeList"/>; false (failure path taken) when it cannot be read.</summary>
     public bool GetNoticeOnSuccess(string text)
@@ -100,13 +101,14 @@ public sealed partial class MessageRequestHandler
     public static string? NoticeContent(string? decoded) => decoded?.Replace("\\n", "\n", StringComparison.Ordinal);
 
     /// <summary>Reads the mail box; the caller hears of it after the list is replaced.</summary>
-    public void GetMailList(CommonDelegate.Callback? onSuccess)
+    public void GetMailList(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", QueryPlayerId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (GetMailListOnSuccess(text)) onSuccess?.Invoke();
-        });
+            else failed?.Invoke();
+        }, failed);
     }
 
     /// <summary>The mail-list answer into <see cref="Player.mailList"/>; false (failure path taken) when it cannot be read.</summary>
@@ -170,7 +172,7 @@ public sealed partial class MessageRequestHandler
     /// Receives one mail. The callback hears the mail once its item is in the inventory and the
     /// mail left the box, or null when the server refused (the box and the inventory unchanged).
     /// </summary>
-    public void ReceiveMail(MailData mail, Action<MailData?>? onSuccess)
+    public void ReceiveMail(MailData mail, Action<MailData?>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(mail);
         receiveMail = mail;
@@ -184,14 +186,14 @@ public sealed partial class MessageRequestHandler
             }
             Deliver(mail);
             onSuccess?.Invoke(mail);
-        });
+        }, failed);
     }
 
     /// <summary>
     /// Receives every mail the server can deliver. The callback hears the delivered mails (null
     /// when the server refused) and the mails still in the box.
     /// </summary>
-    public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess)
+    public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess, Action? failed = null)
     {
         cbReceiveAllMail = onSuccess;
         var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", QueryPlayerId).ToString();
@@ -204,7 +206,7 @@ public sealed partial class MessageRequestHandler
             }
             if (!ReadIds(text, out var ids, out var error))
             {
-                HandlerReply.Refuse(nameof(MessageRequestHandler), "received mails: " + error);
+                HandlerReply.Refuse(nameof(MessageRequestHandler), "received mails: " + error, failed);
                 return;
             }
             var delivered = new List<MailData>();
@@ -212,7 +214,7 @@ public sealed partial class MessageRequestHandler
                 if (Player.mailList.Find(m => m.ID == id) is { } mail && !delivered.Contains(mail)) delivered.Add(mail);
             foreach (var mail in delivered) Deliver(mail);
             onSuccess?.Invoke(delivered, Player.mailList);
-        });
+        }, failed);
     }
 
     static void Deliver(MailData mail)

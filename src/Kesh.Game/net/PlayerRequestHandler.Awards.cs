@@ -75,7 +75,8 @@ public sealed partial class PlayerRequestHandler
     /// Reads the reward calendar, then receives today's award. The callback hears (the calendar
     /// popup should open, today's award was received); (false, false) when there is nothing to show.
     /// </summary>
-    public void GetDailyAwardData(Action<bool, bool>? cbOnSuccess)
+    /// <param name="failed">Runs after the common failure path when the answer never comes or is refused, so a waiting screen can go on.</param>
+    public void GetDailyAwardData(Action<bool, bool>? cbOnSuccess, Action? failed = null)
     {
         cbOnDailyAward = cbOnSuccess;
         HandlerReply.Send(ServerURLHandler.URL_GETDAILYREWARDDATA, text =>
@@ -87,12 +88,12 @@ public sealed partial class PlayerRequestHandler
             }
             if (!JsonLoader.LoadDailyLoginData(JsonRead.Parse(text)))
             {
-                HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award table: not an array of rewards");
+                HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award table: not an array of rewards", failed);
                 return;
             }
             var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", QueryPlayerId).ToString();
-            HandlerReply.Send(url, received => GetDailyAwardResult(received, cbOnSuccess, purchase: false));
-        });
+            HandlerReply.Send(url, received => GetDailyAwardResult(received, cbOnSuccess, purchase: false, failed), failed);
+        }, failed);
     }
 
     /// <summary>Buys a missed day of the calendar (50 diamonds, charged by the server).</summary>
@@ -103,7 +104,7 @@ public sealed partial class PlayerRequestHandler
         HandlerReply.Send(url, text => GetDailyAwardResult(text, cbOnSuccess, purchase: true));
     }
 
-    void GetDailyAwardResult(string text, Action<bool, bool>? callback, bool purchase)
+    void GetDailyAwardResult(string text, Action<bool, bool>? callback, bool purchase, Action? failed = null)
     {
         if (HandlerReply.Bare(text) == "false")
         {
@@ -112,7 +113,7 @@ public sealed partial class PlayerRequestHandler
         }
         if (!DailyAwardAnswer.TryRead(text, out var answer, out var error))
         {
-            HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award: " + error);
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award: " + error, failed);
             return;
         }
         Player.dailyAwardIDList = answer.Received;

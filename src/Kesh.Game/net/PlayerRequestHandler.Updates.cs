@@ -146,10 +146,10 @@ public sealed partial class PlayerRequestHandler
     /// Redeems a promotion code as typed. The answer goes to the caller unchanged: the grant array
     /// (see <see cref="ReadGrantItems"/>) or another text; the code errors 700-703 arrive as failures.
     /// </summary>
-    public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess)
+    public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_USEREDEEMCODE).Add("player_id", playerID).Add("promotion_code", codeInput).ToString();
-        HandlerReply.Send(url, text => onSuccess?.Invoke(text));
+        HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
     }
 
     /// <summary>Adds one item on the server; the caller hears the answer unless it is a refusal.</summary>

@@ -30,11 +30,11 @@ public sealed partial class ServerManager
         messageRequestHandler.GetNoticeList(OnDataSync);
     }
 
-    public void GetNoticeList(CommonDelegate.Callback? onSuccess) => messageRequestHandler.GetNoticeList(onSuccess);
+    public void GetNoticeList(CommonDelegate.Callback? onSuccess, Action? failed = null) => messageRequestHandler.GetNoticeList(onSuccess, failed);
 
-    public void GetMailList(CommonDelegate.Callback? onSuccess) => messageRequestHandler.GetMailList(onSuccess);
+    public void GetMailList(CommonDelegate.Callback? onSuccess, Action? failed = null) => messageRequestHandler.GetMailList(onSuccess, failed);
 
-    public void ReceiveMail(MailData mail, Action<MailData?>? onSuccess) => messageRequestHandler.ReceiveMail(mail, onSuccess);
+    public void ReceiveMail(MailData mail, Action<MailData?>? onSuccess, Action? failed = null) => messageRequestHandler.ReceiveMail(mail, onSuccess, failed);
 
-    public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess) => messageRequestHandler.ReceiveAllMail(onSuccess);
+    public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess, Action? failed = null) => messageRequestHandler.ReceiveAllMail(onSuccess, failed);
 }

@@ -15,12 +15,12 @@ public sealed partial class ServerManager
     public void UnlockPlayerInventory(Enum_InventoryCategory type, CommonDelegate.Callback? onSuccess)
         => playerRequestHandler.UpdatePlayerInventoryMax(type, onSuccess);
 
-    public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess)
-        => playerRequestHandler.UseSerialCode(playerID, codeInput, onSuccess);
+    public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.UseSerialCode(playerID, codeInput, onSuccess, failed);
 
     public void ProcessRecursive(string playerID) => playerRequestHandler.ProcessRecursive(playerID);
 
-    public void GetDailyAwardData(Action<bool, bool>? cbOnSuccess) => playerRequestHandler.GetDailyAwardData(cbOnSuccess);
+    public void GetDailyAwardData(Action<bool, bool>? cbOnSuccess, Action? failed = null) => playerRequestHandler.GetDailyAwardData(cbOnSuccess, failed);
 
     public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess)
         => playerRequestHandler.BuyDailyAward(playerID, dayid, cbOnSuccess);

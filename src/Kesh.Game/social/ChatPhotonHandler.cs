@@ -18,10 +18,12 @@ public sealed class ChatPhotonHandler : Behaviour
         if (Current is null) slot.Value = this;
     }
 
+    /// <summary>Connects; the local chat layer keeps no history, so the function channel counts as fetched at once.</summary>
     public void Connect()
     {
         ConnectCount++;
         chatClient = new ChatClient();
+        gotFuncHistory = true;
     }
 
     public void ClearPhoton() => ClearCount++;

@@ -31,6 +31,9 @@ public sealed partial class GlobalPopupView : Behaviour
     public Button? btnConfrimDL;
     public Button? btnCancelDL;
     public SmallPopupView? smallPopupView;
+    /// <summary>The player information box and popup of the social screens; none until those exist.</summary>
+    public GameObject? playerInfoBoxView;
+    public GameObject? playerInfoPopupView;
 
     /// <summary>Counted popups open behind the touch blocker (the reminder and the maintenance popup).</summary>
     public int currPopupCnt;
@@ -126,10 +129,11 @@ public sealed partial class GlobalPopupView : Behaviour
     }
 
     /// <summary>Application errors of a processed call: only the promotion-code errors 700 to 703 have a popup.</summary>
-    public void ShowServerErrorPopup(int error)
-    {
-        if (ServerErrorTerm(error) is { } term) ShowSmallPopup(T(term), null);
-    }
+    /// <summary>
+    /// A refusal the game server meant (code 900): the promotion-code errors have their own texts;
+    /// any other error says the server refused, with a plain close, so a refusal is never silent.
+    /// </summary>
+    public void ShowServerErrorPopup(int error) => ShowSmallPopup(T(ServerErrorTerm(error) ?? "Popup/Global/Server_Refused"), null);
 
     public static string? ServerErrorTerm(int error) => error switch
     {
@@ -202,6 +206,15 @@ public sealed partial class GlobalPopupView : Behaviour
 
     /// <summary>Stand-in until the chat window exists: records the channel asked for.</summary>
     public void ShowChatRoomPopup(int channel) => ChatRoomChannels.Add(channel);
+
+    /// <summary>Stand-in until the chat box exists: counts how often it was hidden.</summary>
+    public void HideChatBox() => ChatBoxHideCount++;
+
+    /// <summary>Stand-in until the chat window exists: counts how often it was hidden.</summary>
+    public void HideChatView() => ChatViewHideCount++;
+
+    public int ChatBoxHideCount { get; private set; }
+    public int ChatViewHideCount { get; private set; }
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 

@@ -1,19 +1,201 @@
+using System.Collections;
+
 namespace Kesh.UI;
 
-/// <summary>Stand-in for the main scene's popup controller, to be replaced: it holds the daily login popup only.</summary>
-public sealed class UIPopupController : Behaviour
+/// <summary>
+/// The popup manager of the main scene. It holds one instance of every main-scene popup, the
+/// touch-blocking background behind them and the queue that shows reward and sale popups one at
+/// a time in the large popup. Screens open popups only through its show operations.
+/// </summary>
+public sealed partial class UIPopupController : Behaviour
 {
     static readonly WorldSlot<UIPopupController> slot = new();
 
+    /// <summary>The live controller of the main scene; empty once its scene is gone.</summary>
     public static UIPopupController? Current => slot.Value;
 
+    public GameObject? objTouchBlock;
+    public MailBoxView? mailBoxView;
+    public NoticeBoxView? noticeBoxView;
+    public LargePopupView? largePopupView;
+    public PopupViewStandIn? sortingPopupView;
+    public PopupViewStandIn? filterPopupView;
+    public PopupViewStandIn? itemDetailPopupView;
+    public PageTipsPopupView? pageTipsPopupView;
+    public PopupViewStandIn? guildPopupview;
+    public SimpleInfoPopup? simpleInfoPopupView;
+    public PopupViewStandIn? identificatopnPopupView;
+    public CommonPopupView? commonPopupView;
+    public PopupViewStandIn? missionDetailView;
+    public PopupViewStandIn? alchemyResultPopopView;
+    public PopupViewStandIn? packagePopupView;
+    public PopupViewStandIn? packageSelectPopupView;
     public DailyAwardPopupView? dailyLoginPopupView;
+    public PopupViewStandIn? eventInfoPopupView;
+
+    /// <summary>Held while one of the controller's open or close animations runs.</summary>
+    public bool loadAnimation;
+
+    /// <summary>The queue: the action that shows each waiting popup, in arrival order.</summary>
+    public readonly List<Action> waitingActions = new();
+    /// <summary>Beside <see cref="waitingActions"/>: the popup each action shows; entry 0 is the one on screen, or empty once it closed.</summary>
+    public readonly List<GameObject?> popupSaving = new();
+
+    /// <summary>
+    /// How the popups' buttons change page: the main-scene controller's page switch, set by the
+    /// scene's builder. Without one a page request is only logged.
+    /// </summary>
+    public Action<Enum_Page, int, bool>? pageSwitcher;
+
+    /// <summary>How often the daily login popup was opened in this scene.</summary>
     public int DailyLoginPopupCount { get; private set; }
+
+    /// <summary>Refill offers asked for, as (kind "EN" or "SP", amount needed), oldest first.</summary>
+    public List<(string Kind, int Amount)> NotEnoughRequests { get; } = new();
 
     protected override void Awake()
     {
         if (Current is null) slot.Value = this;
     }
 
-    public void ShowDailyLoginPopup(Action? callback = null) => DailyLoginPopupCount++;
+    protected override void Start()
+    {
+        objTouchBlock?.SetActive(false);
+        foreach (var view in AllViews(includeBubble: true)) view.SetActive(false);
+        largePopupView?.InitailContent();
+        itemDetailPopupView?.InitialContent();
+        sortingPopupView?.InitialContent();
+        filterPopupView?.InitialContent();
+        identificatopnPopupView?.InitialContent();
+        commonPopupView?.InitialContent();
+        missionDetailView?.InitialContent();
+        alchemyResultPopopView?.InitialContent();
+        packagePopupView?.InitialContent();
+        packageSelectPopupView?.InitialContent();
+        eventInfoPopupView?.InitialContent();
+        guildPopupview?.InitialContent();
+        StartCoroutine(InitAfterGM());
+    }
+
+    // The help pages translate their topic titles, which needs the start-up to be over.
+    IEnumerator InitAfterGM()
+    {
+        while (GameManager.instance is not { initFinish: true }) yield return null;
+        pageTipsPopupView?.InitialContent();
+    }
+
+    protected override void Update()
+    {
+        if (popupSaving.Count == 0 || !IsEmpty(popupSaving[0])) return;
+        popupSaving.RemoveAt(0);
+        waitingActions.RemoveAt(0);
+        if (waitingActions.Count > 0) waitingActions[0]();
+    }
+
+    /// <summary>Asks the main-scene controller for a page.</summary>
+    public void SwitchPage(Enum_Page page, int index, bool animate)
+    {
+        if (pageSwitcher is { } switcher) switcher(page, index, animate);
+        else EngineLog.Log("[UIPopupController] no page switcher for " + page);
+    }
+
+    // ---- background ----
+
+    public void ShowPopupBG()
+    {
+        if (gameObject.activeInHierarchy) objTouchBlock?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Where every popup's close ends. The queue's head counts as closed only once its own popup is
+    /// off: a different popup closing over an unconfirmed reward list must not end that list's turn
+    /// (its confirm action, often the next step of a flow, would be lost to the next entry).
+    /// </summary>
+    public void HidePopupBG()
+    {
+        if (popupSaving.Count > 0 && popupSaving[0] is { } head && (!IsAlive(head) || !head.activeSelf)) popupSaving[0] = null;
+        if (!AllViews(includeBubble: false).Any(v => v.activeSelf)) objTouchBlock?.SetActive(false);
+    }
+
+    public void CloseAllPopup()
+    {
+        objTouchBlock?.SetActive(false);
+        foreach (var view in AllViews(includeBubble: true)) view.SetActive(false);
+        HidePopupBG();
+    }
+
+    /// <summary>Runs a routine over frames on the controller's object.</summary>
+    public void ShowPopupIE(IEnumerator routine) => StartCoroutine(routine);
+
+    IEnumerable<GameObject> AllViews(bool includeBubble)
+    {
+        Behaviour?[] views =
+        {
+            mailBoxView, noticeBoxView, largePopupView, sortingPopupView, filterPopupView, itemDetailPopupView,
+            pageTipsPopupView, guildPopupview, commonPopupView, missionDetailView, alchemyResultPopopView,
+            identificatopnPopupView, packagePopupView, packageSelectPopupView, dailyLoginPopupView, eventInfoPopupView,
+            includeBubble ? simpleInfoPopupView : null,
+        };
+        foreach (var view in views)
+            if (view is not null && IsAlive(view)) yield return view.gameObject;
+    }
+
+    // The head is done once its popup is gone or off, however it was closed.
+    static bool IsEmpty(GameObject? popup) => popup is null || !IsAlive(popup) || !popup.activeSelf;
+
+    /// <summary>Visible in the scene: it and all its parents are active.</summary>
+    static bool IsOpen(Behaviour? view) => view is not null && IsAlive(view) && view.gameObject.activeInHierarchy;
+
+    static bool IsOpen(Engine.UI.Button? button) => button is not null && IsAlive(button) && button.gameObject.activeInHierarchy;
+
+    // ---- queue ----
+
+    /// <summary>Queues a popup: <paramref name="callFun"/> shows <paramref name="targetpopup"/> when its turn comes.</summary>
+    public void CallPopupList(GameObject targetpopup, Action callFun)
+    {
+        waitingActions.Add(callFun);
+        popupSaving.Add(targetpopup);
+        if (waitingActions.Count == 1) callFun();
+    }
+
+    public void ShowItemsGetPopup(List<ItemBase?> data, Action? cbConfirm = null, bool callByList = false)
+    {
+        if (largePopupView is null) return;
+        if (!callByList)
+        {
+            CallPopupList(largePopupView.gameObject, () => ShowItemsGetPopup(data, cbConfirm, true));
+            return;
+        }
+        AudioManager.instance?.PlaySoundEffect("ui_reward");
+        ShowPopupBG();
+        largePopupView.ShowVerticalItemList(data, () => cbConfirm?.Invoke(), null);
+        if (largePopupView.gameObject.activeSelf) StartCoroutine(ShowPopupAnimationFromTop(largePopupView.gameObject));
+    }
+
+    public void ShowItemsSellPopup(List<ItemBase?> data, int cost, Action? cbConfirm = null, Action? cbCancel = null, bool callByList = false)
+    {
+        if (largePopupView is null) return;
+        if (!callByList)
+        {
+            CallPopupList(largePopupView.gameObject, () => ShowItemsSellPopup(data, cost, cbConfirm, cbCancel, true));
+            return;
+        }
+        ShowPopupBG();
+        largePopupView.ShowGridItemList(data, cost, () => cbConfirm?.Invoke(), () => cbCancel?.Invoke());
+        StartCoroutine(ShowPopupAnimationFromTop(largePopupView.gameObject));
+    }
+
+    public void ShowSingleItemGet(ItemBase? itemData, Action? cbConfirm = null, bool callByList = false)
+    {
+        if (largePopupView is null) return;
+        if (!callByList)
+        {
+            CallPopupList(largePopupView.gameObject, () => ShowSingleItemGet(itemData, cbConfirm, true));
+            return;
+        }
+        AudioManager.instance?.PlaySoundEffect("ui_reward");
+        ShowPopupBG();
+        largePopupView.ShowSingleItemGet(itemData, () => cbConfirm?.Invoke(), null);
+        StartCoroutine(ShowPopupAnimationFromTop(largePopupView.gameObject));
+    }
 }

@@ -7,8 +7,10 @@ namespace Kesh.Server.Api;
 /// <summary>What a call sees: its query, the store (one transaction for the call), the built content, its master rows and the clock.</summary>
 internal sealed class ApiContext
 {
-    public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log)
+    public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
+        ServerStatus? status = null)
     {
+        Status = status ?? ServerStatus.Open;
         Master = master;
         Call = call;
         Query = query;
@@ -22,6 +24,9 @@ internal sealed class ApiContext
     public QueryParams Query { get; }
     public StoreSession Store { get; }
     public BuiltContent Content { get; }
+
+    /// <summary>Maintenance and the listed app version, as the server was started.</summary>
+    public ServerStatus Status { get; }
 
     /// <summary>The master rows of the built content, read once per server start.</summary>
     public MasterData Master { get; }

@@ -31,9 +31,12 @@ internal sealed class ApiDispatcher
     readonly MasterData master;
     readonly TimeProvider time;
     readonly Action<string> log;
+    readonly ServerStatus status;
 
-    public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log)
+    public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
+        ServerStatus? status = null)
     {
+        this.status = status ?? ServerStatus.Open;
         this.master = master;
         token = Encoding.UTF8.GetBytes(apiToken);
         this.registry = registry;
@@ -66,7 +69,7 @@ internal sealed class ApiDispatcher
         try
         {
             return store.InTransaction(
-                session => handler.Handle(new ApiContext(call, query, session, content, master, time, log)),
+                session => handler.Handle(new ApiContext(call, query, session, content, master, time, log, status)),
                 r => r.Commits);
         }
         catch (Exception e)

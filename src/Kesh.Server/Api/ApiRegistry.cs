@@ -2,7 +2,7 @@ using System.Reflection;
 
 namespace Kesh.Server.Api;
 
-/// <summary>Call name to handler: every <see cref="IApiCall"/> of this assembly, plus any given extras.</summary>
+/// <summary>Call name to handler: every <see cref="IApiCall"/> of this assembly, the master-table calls, plus any given extras.</summary>
 internal sealed class ApiRegistry
 {
     readonly Dictionary<string, IApiCall> calls = new(StringComparer.Ordinal);
@@ -14,7 +14,7 @@ internal sealed class ApiRegistry
                 && t.GetConstructor(BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance, Type.EmptyTypes) != null)
             .OrderBy(t => t.FullName, StringComparer.Ordinal)
             .Select(t => (IApiCall)Activator.CreateInstance(t, nonPublic: true)!);
-        foreach (var call in builtIn.Concat(extra))
+        foreach (var call in builtIn.Concat(Calls.MasterTableCall.All).Concat(extra))
             if (!calls.TryAdd(call.Name, call))
                 throw new InvalidOperationException($"two handlers answer the call \"{call.Name}\": {calls[call.Name].GetType().Name} and {call.GetType().Name}");
     }

@@ -13,6 +13,9 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
     /// </summary>
     public bool Refused { get; init; }
 
+    /// <summary>Members the envelope carries beside code, error and result (the master tables answer their rows so).</summary>
+    public JsonObject? Members { get; init; }
+
     /// <summary>Whether the call's writes are kept.</summary>
     public bool Commits => IsSuccess && !Refused;
 
@@ -27,10 +30,17 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
     /// <summary>Code 900 with a non-zero error: the call was processed and refused (e.g. a used promotion code).</summary>
     public static ApiResult AppError(int error, string message) => new(ApiCodes.Success, error, JsonValue.Create(message));
 
-    public JsonObject ToEnvelope() => new()
+    public JsonObject ToEnvelope()
     {
-        ["code"] = Code,
-        ["error"] = Error,
-        ["result"] = Result?.DeepClone(),
-    };
+        var envelope = new JsonObject
+        {
+            ["code"] = Code,
+            ["error"] = Error,
+            ["result"] = Result?.DeepClone(),
+        };
+        if (Members is not null)
+            foreach (var (name, value) in Members)
+                if (!envelope.ContainsKey(name)) envelope[name] = value?.DeepClone();
+        return envelope;
+    }
 }

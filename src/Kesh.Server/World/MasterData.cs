@@ -47,11 +47,16 @@ internal sealed class MasterData
     /// <summary>Beginner-achievement ids of the game data, in order.</summary>
     public IReadOnlyList<int> BeginnerAchievements { get; private set; } = [];
 
+    /// <summary>Every table's rows, for the development refill of the client's tables.</summary>
+    public MasterTableRows TableRows { get; private set; } = MasterTableRows.Empty;
+
     public static MasterData Load(BuiltContent content, string databasePassword)
     {
         var tables = ReadTables(content.DatabasePath, databasePassword);
         var m = new MasterData();
         List<Row> T(string name) => tables.TryGetValue(name, out var rows) ? rows : [];
+        m.TableRows = MasterTableRows.Build(tables.Select(p => KeyValuePair.Create(p.Key,
+            p.Value.Select(r => (IReadOnlyDictionary<string, object?>)r.Cells))));
 
         m.Characters = T("character_data").ToDictionary(r => r.Int("id"),
             r => new MasterCharacter(r.Int("id"), r.Int("rarity"), r.Int("evolution_max"), r.Int("job_genre")));

@@ -79,7 +79,7 @@ public sealed class GameManagerTests
     }
 
     [Fact]
-    public void At_battle_speed_the_callbacks_come_more_often_and_report_whole_seconds_only()
+    public void At_battle_speed_the_callbacks_come_more_often_and_still_add_up_to_the_real_seconds()
     {
         using var game = new TestGame();
         var reported = new List<float>();
@@ -92,7 +92,9 @@ public sealed class GameManagerTests
         game.Run(10);
 
         Assert.InRange(reported.Count, 15, 16);
-        Assert.All(reported, s => Assert.Equal(0f, s));
+        Assert.All(reported, s => Assert.InRange(s, 0f, 1f));
+        // The fractions are carried, so recovery keeps pace with the clock in a fast battle.
+        Assert.InRange(reported.Sum(), 9f, 10f);
     }
 
     [Fact]
@@ -209,7 +211,7 @@ public sealed class GameManagerTests
 
         game.In(popup.Confirm!);
         game.Run(0.25);
-        Assert.Equal(Enum_Scene.LoginPage, game.In(GameCenter.GetActiveScene));
+        Assert.True(game.SwitchingTo(Enum_Scene.LoginPage));
     }
 
     [Fact]
@@ -251,8 +253,8 @@ public sealed class GameManagerTests
     public void A_multiplayer_error_shows_the_unstable_network_popup_every_frame()
     {
         using var game = new TestGame();
-        var photon = game.In(() => new GameObject("Photon").AddComponent<PhotonManager>());
         game.Run(0.25);
+        var photon = game.In(() => PhotonManager.Current)!;
         var popups = game.In(() => GlobalPopupView.Current)!;
         Assert.Empty(popups.SmallPopups);
 
@@ -373,7 +375,8 @@ public sealed class GameManagerTests
             Assert.False(SystemConfig.facebookLogin);
             Assert.False(SystemConfig.accountLogin);
         });
-        Assert.Empty(game.Manager.InitStartRequests);
+        // On the login page the page itself starts the machine, later; the manager does not.
+        Assert.Equal(Enum_InitState.AppStarted, game.Manager.initState);
     }
 
     [Fact]
@@ -388,8 +391,11 @@ public sealed class GameManagerTests
             game.Manager.LogoutAccount();
         });
         game.Run(0.5);
+        Assert.True(game.SwitchingTo(Enum_Scene.LoginPage));
 
-        Assert.Equal(Enum_Scene.LoginPage, game.In(GameCenter.GetActiveScene));
+        // The page resets the account as it starts.
+        game.World.Scenes.LoadSceneNow(nameof(Enum_Scene.LoginPage));
+        game.Step(0);
         Assert.Equal(0, game.In(() => SystemConfig.playerID));
         Assert.False(game.Manager.logoutAccount);
         Assert.Equal(1, game.In(() => ChatPhotonHandler.Current)!.ClearCount);
@@ -400,7 +406,8 @@ public sealed class GameManagerTests
     {
         using var game = new TestGame();
         game.LoadScene(Enum_Scene.MainMenuUI);
-        var hud = game.In(() => new GameObject("HUD").AddComponent<HUDView>());
+        var hud = game.In(() => HUDView.Current)!;
+        int readBefore = hud.ReadMessageCount;
         game.In(() =>
         {
             game.Manager.OpenChatroom(Enum_ChatChannelType.Global);
@@ -410,7 +417,7 @@ public sealed class GameManagerTests
 
         Assert.Equal([(int)Enum_ChatChannelType.Global, (int)Enum_ChatChannelType.Guild], game.In(() => GlobalPopupView.Current)!.ChatRoomChannels);
         Assert.Equal(1, game.In(() => ChatPhotonHandler.Current)!.ConnectCount);
-        Assert.Equal(2, hud.ReadMessageCount);
+        Assert.Equal(readBefore + 2, hud.ReadMessageCount);
         Assert.True(game.Manager.usingChatroom);
     }
 

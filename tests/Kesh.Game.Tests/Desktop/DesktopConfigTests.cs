@@ -31,6 +31,7 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal(("Dev", "en", "http://127.0.0.1:9000/"), (fromArgs.Domain, fromArgs.Language, fromArgs.ServerUrl));
         Assert.Equal("LoginPage", fromArgs.StartScene);
         Assert.Equal("BoardDemo", Load(File1, null, "--scene", "BoardDemo").StartScene);
+        Assert.Equal(["MainMenuUI", "Dialogue"], Load(File1, null, "--quit-in", "MainMenuUI, Dialogue").QuitInScenes);
     }
 
     [Theory]
@@ -40,6 +41,7 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("--server", "ftp://host")]
     [InlineData("--bogus", "")]
     [InlineData("--scene", "Arena")]
+    [InlineData("--quit-in", "Arena")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
     {
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };

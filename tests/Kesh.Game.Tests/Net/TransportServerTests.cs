@@ -74,12 +74,17 @@ public sealed class TransportServerTests
             while (!stop.IsCancellationRequested)
             {
                 using var client = await listener.AcceptTcpClientAsync(stop.Token);
-                var stream = client.GetStream();
-                var buffer = new byte[4096];
-                await stream.ReadAtLeastAsync(buffer, 1, throwOnEndOfStream: false, stop.Token);
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(partialAnswer), stop.Token);
-                await stream.FlushAsync(stop.Token);
-                client.Client.Shutdown(SocketShutdown.Both);
+                try
+                {
+                    var stream = client.GetStream();
+                    var buffer = new byte[4096];
+                    await stream.ReadAtLeastAsync(buffer, 1, throwOnEndOfStream: false, stop.Token);
+                    await stream.WriteAsync(Encoding.ASCII.GetBytes(partialAnswer), stop.Token);
+                    await stream.FlushAsync(stop.Token);
+                    client.Client.Shutdown(SocketShutdown.Both);
+                }
+                // A client that gave up first (the game moves on to other requests) is no fault of the test.
+                catch (Exception e) when (e is IOException or SocketException) { }
             }
         });
 
@@ -106,8 +111,7 @@ public sealed class TransportServerTests
         game.Run(0.5);
         TransportScript.Click(game, "SmallPopup/ConfirmButton");
         game.Run(1);
-        Assert.Contains(Enum_Scene.LoginPage, game.Manager.SceneRequests);
-        Assert.Equal(Enum_Scene.LoginPage, game.In(GameCenter.GetActiveScene));
+        Assert.True(game.SwitchingTo(Enum_Scene.LoginPage));
         Assert.False(game.In(() => GlobalPopupView.Current!.smallPopupView!.IsShown));
     }
 }

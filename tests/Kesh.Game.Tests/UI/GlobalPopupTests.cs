@@ -11,7 +11,7 @@ public sealed class GlobalPopupTests
     [InlineData(900, 700, "Popup/Global/Promo_Code_Used", false)]
     [InlineData(900, 701, "Popup/Global/Promo_Code_Wrong", false)]
     [InlineData(900, 703, "Popup/Global/Promo_Code_Expried", false)]
-    [InlineData(900, 704, null, false)]
+    [InlineData(900, 704, "Popup/Global/Server_Refused", false)]
     public void The_failure_funnel_shows_one_popup_and_only_connection_and_account_failures_lead_to_the_login_page(
         int code, int error, string? term, bool toLogin)
     {
@@ -35,8 +35,10 @@ public sealed class GlobalPopupTests
         game.Run(0.5);
         ClickConfirm(game);
         game.Run(1);
-        Assert.Equal(toLogin ? Enum_Scene.LoginPage : Enum_Scene.Battle, game.In(GameCenter.GetActiveScene));
-        Assert.False(game.In(() => popups.objTouchBlock!.activeSelf));
+        if (toLogin) Assert.True(game.SwitchingTo(Enum_Scene.LoginPage));
+        else Assert.Equal(Enum_Scene.Battle, game.In(GameCenter.GetActiveScene));
+        // On the way back to the login page the refresh raises its own questions; in place the layer is clear.
+        if (!toLogin) Assert.False(game.In(() => popups.objTouchBlock!.activeSelf || popups.smallPopupView!.IsShown));
     }
 
     [Fact]

@@ -13,4 +13,11 @@ public sealed class BattlePVPSyncManager : Behaviour
     {
         if (instance is null) slot.Value = this;
     }
+
+    /// <summary>The local player's own status among both sides, or none.</summary>
+    public CharStatus? GetMyCharStatus()
+    {
+        int me = Player.Data?.PlayerID ?? SystemConfig.playerID;
+        return status.blueSideChar.Find(c => c.playerId == me) ?? status.redSideChar.Find(c => c.playerId == me);
+    }
 }

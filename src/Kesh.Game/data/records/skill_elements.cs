@@ -3,6 +3,8 @@ namespace Kesh.Data.Records;
 /// <summary>A skill element label.</summary>
 public class skill_elements
 {
+    public skill_elements() { }
+
     public skill_elements(int id, string? description)
     {
         this.id = id;

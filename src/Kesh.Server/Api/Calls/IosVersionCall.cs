@@ -5,5 +5,5 @@ internal sealed class IosVersionCall : IApiCall
 {
     public string Name => "iosversion";
 
-    public ApiResult Handle(ApiContext context) => ApiResult.Ok(VersionCall.Build(context.Content));
+    public ApiResult Handle(ApiContext context) => ApiResult.Ok(VersionCall.Build(context));
 }

@@ -23,7 +23,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             achievements["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
             rewards["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
         }
-        var version = VersionCall.Build(context.Content);
+        var version = VersionCall.Build(context);
         return ApiResult.Ok(new JsonObject
         {
             ["version"] = version,

@@ -11,14 +11,15 @@ internal sealed class VersionCall : IApiCall
 {
     public string Name => "version";
 
-    public ApiResult Handle(ApiContext context) => ApiResult.Ok(Build(context.Content));
+    public ApiResult Handle(ApiContext context) => ApiResult.Ok(Build(context));
 
-    public static JsonObject Build(BuiltContent content)
+    public static JsonObject Build(ApiContext context)
     {
+        var content = context.Content;
         var answer = new JsonObject
         {
-            ["maintenance"] = 0,
-            ["app"] = content.AppVersion,
+            ["maintenance"] = context.Status.Maintenance ? 1 : 0,
+            ["app"] = context.Status.AppVersion ?? content.AppVersion,
             ["gamedata"] = content.GameDataVersion,
             ["gamedata_mb"] = Megabytes(content.GameDataSize),
             ["database"] = content.DatabaseVersion,

@@ -1,0 +1,3 @@
+namespace Kesh.Engine.Animation;
+
+public enum AnimatorControllerParameterType { Float, Int, Bool, Trigger }

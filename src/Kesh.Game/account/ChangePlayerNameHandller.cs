@@ -1,0 +1,69 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.Account;
+
+/// <summary>
+/// The rename popup: the field refuses the special characters of a name and leading or trailing
+/// blanks by going back to its last accepted content; confirm renames the profile at once and
+/// tells the server, and on success the top bar and the profile panel show the new name.
+/// </summary>
+public sealed class ChangePlayerNameHandller : Behaviour
+{
+    /// <summary>The characters a name may not hold here: the account-name set plus the underscore.</summary>
+    public const string ForbiddenCharacters = "\\|!#$%&/()=?»«@£§€{}.-;'<>_,";
+
+    public PlayerBase? player;
+    public InputField? playerInput;
+    public PlayerDetailController? playerDetailController;
+    /// <summary>The last accepted content of the field.</summary>
+    public string saveName = "";
+
+    /// <summary>Who hides the popup background when the popup closes.</summary>
+    public IAccountPopups? popups;
+    /// <summary>Shows the new name in the top bar.</summary>
+    public Action<string>? changeHudName;
+
+    protected override void Start()
+    {
+        player = Player.Data;
+        if (playerInput is null) return;
+        playerInput.text = "";
+        playerInput.onValueChanged.AddListener(_ => CheckInput());
+    }
+
+    /// <summary>A name the field accepts: none of the forbidden characters and no blank at either end.</summary>
+    public static bool IsAcceptable(string text)
+        => text.IndexOfAny(ForbiddenCharacters.ToCharArray()) < 0 && text.Trim().Length == text.Length;
+
+    public void CheckInput()
+    {
+        if (playerInput is null) return;
+        var text = playerInput.text;
+        if (IsAcceptable(text)) saveName = text;
+        else playerInput.text = saveName;
+    }
+
+    public void ChangePlayerNameAction()
+    {
+        var text = playerInput?.text ?? "";
+        if (player is null || text.Length == 0) return;
+        player.Name = text;
+        GlobalView.Current?.ShowConnectLoading(true);
+        // The query layer escapes every value once; escaping here too would store the escapes as the name.
+        ServerManager.Instance?.UpdatePlayerData(Enum_PlayerData_Mode.name, text, () =>
+        {
+            changeHudName?.Invoke(player.Name);
+            playerDetailController?.DisplayPlayerDetail();
+            GlobalView.Current?.ShowConnectLoading(false);
+            Close();
+        });
+    }
+
+    public void CancelPopup() => Close();
+
+    void Close()
+    {
+        gameObject.SetActive(false);
+        (popups ?? AccountPopups.Current)?.HidePopupBG();
+    }
+}

@@ -1,0 +1,80 @@
+using System.Collections;
+using System.Diagnostics;
+
+namespace Kesh.Assets;
+
+// What is cached, how much is missing, and the download of what is missing.
+public sealed partial class AssetsLoader
+{
+    /// <summary>True when every named bundle is cached at its catalogue version; logs the first that is not.</summary>
+    public bool IsAssetBundleUpToDate(string[] bundleNames)
+    {
+        foreach (var name in bundleNames)
+        {
+            if (Catalogued(name) is not { } info) continue;
+            if (Cache.IsCached(name, info.version)) continue;
+            EngineLog.Log("Not Found " + name + " version" + info.version);
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The summed catalogue size (MB) of the named bundles not cached at their version; adds one to
+    /// <paramref name="filesToUpdate"/> for each of them.
+    /// </summary>
+    public float GetAssetBundleSize(string[] bundleNames, ref int filesToUpdate)
+    {
+        float size = 0f;
+        foreach (var name in bundleNames)
+        {
+            if (Catalogued(name) is not { } info || Cache.IsCached(name, info.version)) continue;
+            size += info.size;
+            filesToUpdate++;
+        }
+        return size;
+    }
+
+    /// <summary>
+    /// Fetches every named bundle that is not cached at its version, one after another, with the
+    /// progress on the download bar. A failed or refused bundle gets the failure popup, keeps what
+    /// was cached before, and the next one is fetched.
+    /// </summary>
+    public IEnumerator DownloadAssetBundle(string[] bundleNames)
+    {
+        var all = Stopwatch.StartNew();
+        foreach (var name in bundleNames)
+        {
+            if (Catalogued(name) is not { } info) continue;
+            int version = info.version;
+            string url = BundleURL(info);
+            if (Cache.IsCached(name, version)) continue;
+            if (name.Contains("loadingbg", StringComparison.Ordinal) && abLoadingBG is not null) Release(LoadingBG);
+
+            var watch = Stopwatch.StartNew();
+            using (var request = WebRequest.Get(url))
+            {
+                var operation = request.SendWebRequest();
+                while (!operation.isDone)
+                {
+                    GlobalView.Current?.UpdateLoadingBarProgress(request.downloadProgress);
+                    yield return WaitForEndOfFrame.Instance;
+                }
+                string? error = request.result == WebRequestResult.Success ? null : request.error ?? request.result.ToString();
+                if (error is null && !Cache.TryStore(World, name, version, request.downloadHandler.data, out var refused))
+                    error = "the download was refused: " + refused;
+                if (error is not null)
+                {
+                    GlobalPopupView.Current?.ShowDownloadFailPopup(name, version);
+                    EngineLog.LogError(error + " " + url);
+                    yield return null;
+                }
+            }
+            KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] finish cache " + name + "====================== Used Time : " + watch.ElapsedMilliseconds);
+            SystemConfig.SaveBundleVersion(name, version);
+            GlobalView.Current?.NextDownloadPatch();
+        }
+        if (GameManager.instance is { } manager) yield return manager.UnloadUnusedAssets();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "Download AssetBundle ====================== Used Time : " + all.ElapsedMilliseconds);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Collections;
+using Kesh.Engine.Assets;
+
+namespace Kesh.Data;
+
+/// <summary>
+/// What the content downloads share: one GET buffered in memory with the loading bar following
+/// it frame by frame, the check that a name from the server is a plain file name, and the write
+/// that replaces a file only once its new content is complete.
+/// </summary>
+internal static class ContentDownload
+{
+    /// <summary>The outcome of one GET: the body, or the reason it is not usable.</summary>
+    internal sealed class Fetched
+    {
+        public byte[]? Data { get; set; }
+        public string? Error { get; set; }
+        public bool Succeeded => Error is null && Data is not null;
+    }
+
+    /// <summary>
+    /// Sends one GET for <paramref name="url"/> and waits for it, passing its progress to the
+    /// loading bar every frame and 1 at the end. A transport error or an HTTP error status is an
+    /// error; an empty body is one too, since no content file is empty.
+    /// </summary>
+    public static IEnumerator Fetch(string url, Fetched into)
+    {
+        using var request = WebRequest.Get(url);
+        request.SendWebRequest();
+        while (!request.isDone)
+        {
+            GlobalView.Current?.UpdateLoadingBarProgress(request.downloadProgress);
+            yield return null;
+        }
+        GlobalView.Current?.UpdateLoadingBarProgress(1f);
+        if (request.result != WebRequestResult.Success)
+            into.Error = request.error ?? request.result.ToString();
+        else if (request.downloadHandler.data.Length == 0)
+            into.Error = "the answer is empty";
+        else
+            into.Data = request.downloadHandler.data;
+    }
+
+    /// <summary>
+    /// A name the server gave that becomes a local file name: one plain name, no folder, no "..",
+    /// not rooted, not empty. Anything else is refused with a log line naming who gave it.
+    /// </summary>
+    public static bool IsPlainFileName(string? name, string namedBy)
+    {
+        if (IsPlain(name)) return true;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[" + namedBy + "] refused the file name \"" + name + "\": not a plain file name");
+        return false;
+    }
+
+    /// <summary>As <see cref="IsPlainFileName"/>, without the log line.</summary>
+    public static bool IsPlain(string? name) => AssetName.IsSafe(name) && name!.Trim().Length == name.Length;
+
+    /// <summary>
+    /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, then moves
+    /// it over the old file, so the old file stays whole until the new one is. False with the reason
+    /// when the folder cannot be written; the old file is then untouched.
+    /// </summary>
+    public static bool WriteReplacing(string path, byte[] bytes, out string? error)
+    {
+        string temp = TempPathFor(path);
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(temp, bytes);
+            File.Move(temp, path, overwrite: true);
+            error = null;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Delete(temp);
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>A temporary name in the same folder (so the final move is a rename), hidden and unique.</summary>
+    public static string TempPathFor(string path)
+        => Path.Combine(Path.GetDirectoryName(Path.GetFullPath(path))!, "." + Path.GetFileName(path) + "." + Guid.NewGuid().ToString("N") + ".part");
+
+    public static void Delete(string path)
+    {
+        try { if (File.Exists(path)) File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+    }
+
+    /// <summary>
+    /// Writes the preferences now: a content version is saved right after its files, so that the
+    /// files and the version that vouches for them reach the disk together rather than at the next
+    /// periodic save.
+    /// </summary>
+    public static void SavePreferences()
+    {
+        try { World.Current.Prefs.Save(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.System, "[ContentDownload] the preferences could not be written: " + e.Message);
+        }
+    }
+
+    /// <summary>The failure every content download reports: the popup with the file and version, and the error log line.</summary>
+    public static void ReportFailure(string shownName, int version, string error, string url)
+    {
+        GlobalPopupView.Current?.ShowDownloadFailPopup(shownName, version);
+        // Content addresses carry no token, but the table fetch's do; a token never reaches a log.
+        EngineLog.LogError(error + ":" + ServerHandler.RedactUrl(url));
+    }
+}

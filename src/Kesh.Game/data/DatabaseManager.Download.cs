@@ -1,0 +1,141 @@
+using System.Collections;
+using Microsoft.Data.Sqlite;
+
+namespace Kesh.Data;
+
+// The database file download. The new file is written beside the old one and proven to open with
+// the configured password before it replaces it, so a failed, cut or foreign download leaves the
+// old file and its saved version exactly as they were.
+public static partial class DatabaseManager
+{
+    /// <summary>
+    /// The start-up step: nothing when the file is present and current (<see cref="downloadFinish"/>
+    /// true at once); otherwise fetches the server's version, checks it, swaps it in and saves its
+    /// version. A failure shows the download failure popup, writes the error log and leaves
+    /// <see cref="downloadFinish"/> false.
+    /// </summary>
+    public static IEnumerator DownloadDB()
+    {
+        if (CheckDBExist() && IsVersionUpToDate())
+        {
+            downloadFinish = true;
+            yield break;
+        }
+        downloadFinish = false;
+        int version = InitGameSetting.databaseVersion;
+        string url = CommonValues.GetDatabaseURL() + V(version) + "/" + CommonValues.DATABASE_NAME;
+        string path = CommonValues.GetDatabasePath();
+
+        var fetched = new ContentDownload.Fetched();
+        yield return ContentDownload.Fetch(url, fetched);
+        if (!fetched.Succeeded)
+        {
+            ContentDownload.ReportFailure(DownloadName, version, fetched.Error ?? "no answer", url);
+            yield break;
+        }
+        if (!TryStore(fetched.Data!, path, out var error))
+        {
+            ContentDownload.ReportFailure(DownloadName, version, error!, url);
+            yield break;
+        }
+        SystemConfig.databaseVersion = version;
+        ContentDownload.SavePreferences();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[DatabaseManager] download path: " + url + "\nsave path: " + path
+            + "\nbytes: " + V(fetched.Data!.Length));
+        downloadFinish = true;
+        GlobalView.Current?.NextDownloadPatch();
+    }
+
+    /// <summary>
+    /// Writes the body to a temporary file, opens it with the configured password and checks every
+    /// page, then closes the current connection and moves the file over the old one, and opens a
+    /// fresh connection on it. False with the reason, and the old file untouched, when any of that fails.
+    /// </summary>
+    static bool TryStore(byte[] body, string path, out string? error)
+    {
+        string password = GameCenter.Instance?.settings.DatabasePassword ?? "";
+        string temp = ContentDownload.TempPathFor(path);
+        bool released = false;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            File.WriteAllBytes(temp, body);
+            if (!IsReadableDatabase(temp, password, out error)) return false;
+            // The file must not be held open while it is replaced.
+            GameManager.ReleaseDBCenter();
+            released = true;
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = "the database could not be written: " + e.Message;
+            // The old file is still in place; give the game its connection back.
+            if (released) Reopen();
+            return false;
+        }
+        finally
+        {
+            ContentDownload.Delete(temp);
+        }
+        Reopen();
+        error = null;
+        return true;
+    }
+
+    static void Reopen()
+    {
+        try
+        {
+            GameManager.InitDBCenter();
+        }
+        catch (DataServiceException e)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[DatabaseManager] the database did not reopen: " + e.Message);
+        }
+    }
+
+    /// <summary>Whether the file opens with the password and every page of it reads (a cut file does not).</summary>
+    static bool IsReadableDatabase(string file, string password, out string? error)
+    {
+        DataService service;
+        try
+        {
+            service = new DataService(file, password);
+        }
+        catch (DataServiceException e)
+        {
+            error = "the downloaded file is not the master database: " + e.Message;
+            return false;
+        }
+        try
+        {
+            using var check = service.Connection.CreateCommand();
+            check.CommandText = "PRAGMA quick_check";
+            using var reader = check.ExecuteReader();
+            string? first = reader.Read() ? reader.GetString(0) : null;
+            if (first != "ok")
+            {
+                error = "the downloaded database is damaged: " + (first ?? "no check result");
+                return false;
+            }
+            using var tables = service.Connection.CreateCommand();
+            tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table'";
+            if (Convert.ToInt64(tables.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
+            {
+                error = "the downloaded database holds no tables";
+                return false;
+            }
+            error = null;
+            return true;
+        }
+        catch (SqliteException e)
+        {
+            error = "the downloaded database is damaged: " + e.Message;
+            return false;
+        }
+        finally
+        {
+            service.Close();
+        }
+    }
+}

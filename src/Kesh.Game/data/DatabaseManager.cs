@@ -1,0 +1,57 @@
+using System.Globalization;
+
+namespace Kesh.Data;
+
+/// <summary>
+/// Keeps the local master database current: answers the start-up machine's questions (is the file
+/// there, is it the server's version, how much to download, is the development table refill due),
+/// downloads the server's file by version and, in development builds, refills master tables from
+/// the game server one by one. State lives in the current world.
+/// </summary>
+public static partial class DatabaseManager
+{
+    /// <summary>The database file's share of the download estimate, in megabytes, whatever its real size.</summary>
+    public const float DBShellSize = 0.4f;
+
+    /// <summary>The name the failure popup shows for the database (a fixed text, not a term).</summary>
+    public const string DownloadName = "資料庫";
+
+    sealed class State
+    {
+        public bool downloadFinish;
+    }
+
+    static readonly WorldSlot<State> state = new();
+
+    static State S => state.GetOrCreate(() => new State());
+
+    /// <summary>
+    /// True once the database step of start-up ended with a usable file (already current, or
+    /// downloaded and stored); false while a download runs and after a failed one.
+    /// </summary>
+    public static bool downloadFinish { get => S.downloadFinish; set => S.downloadFinish = value; }
+
+    public static bool CheckDBExist() => File.Exists(CommonValues.GetDatabasePath());
+
+    /// <summary>
+    /// With the debug switch on, current exactly when the force switch is off; otherwise the
+    /// server's version equals the saved one (any difference, up or down, is stale).
+    /// </summary>
+    public static bool IsVersionUpToDate()
+    {
+        var config = GameCenter.Instance;
+        if (config is { isDebug: true }) return !config.isDownloadDatabase;
+        return InitGameSetting.databaseVersion == SystemConfig.databaseVersion;
+    }
+
+    public static float GetDBShellSize() => DBShellSize;
+
+    /// <summary>Only a debug build refills tables, and only while its switch is on.</summary>
+    public static bool IsDBContentUpToDate()
+    {
+        var config = GameCenter.Instance;
+        return config is null || !config.debugBuild || !config.isDownloadDBContent;
+    }
+
+    static string V(int n) => n.ToString(CultureInfo.InvariantCulture);
+}

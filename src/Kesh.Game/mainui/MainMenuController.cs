@@ -1,0 +1,66 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.MainUI;
+
+/// <summary>
+/// A second main-menu panel with a banner, the event banner and the notice, mail and daily-login
+/// buttons. Page switching never addresses it; it shows only where a scene places it.
+/// </summary>
+public sealed class MainMenuController : PanelView
+{
+    static readonly WorldSlot<MainMenuController> slot = new();
+
+    public static MainMenuController? Current => slot.Value;
+
+    public Image? imgEventBanner;
+    public Button? btnEventBanner;
+    public Button? btnNotice;
+    public GameObject? objNewNotice;
+    public Button? btnMail;
+    public GameObject? objNewMail;
+    public GameObject? objNewAchievement;
+    public Button? btnDailyLogin;
+
+    static void Bind(Button? b, Action a)
+    {
+        if (b is null) return;
+        b.onClick.RemoveAllListeners();
+        b.onClick.AddListener(a);
+    }
+
+    public override void InitView()
+    {
+        base.InitView();
+        if (Current is null) slot.Value = this;
+        Bind(btnNotice, () => UIPopupController.Current?.ShowNoticeBox());
+        Bind(btnMail, () => UIPopupController.Current?.ShowMailBox());
+        Bind(btnDailyLogin, () => UIController.Current?.SwitchPage(Enum_Page.achievement_dailylogin, 3, true));
+    }
+
+    public override void InitPlayerDataFinish()
+    {
+        base.InitPlayerDataFinish();
+        btnDailyLogin?.gameObject.SetActive(Player.IsUITutorialFinish());
+        CheckNewNotice();
+        CheckNewMail();
+        var eventBanner = GameData.bannerDataList.Find(b => b.type == Enum_BannerType.BattleEvent);
+        if (eventBanner is null) imgEventBanner?.gameObject.SetActive(false);
+        else
+        {
+            if (imgEventBanner is not null) imgEventBanner.sprite = UIAssetsLoader.Current?.GetBannerSprite(eventBanner.prefab);
+            Bind(btnEventBanner, () => UIController.Current?.SwitchPage(Enum_Page.event_menu, 0, true));
+            btnEventBanner?.gameObject.SetActive(GameManager.instance is { eventid: not -1 });
+        }
+    }
+
+    public override void ShowPanel(Enum_Page page, int index)
+    {
+        base.ShowPanel(page, index);
+        CheckNewNotice();
+        CheckNewMail();
+    }
+
+    public void CheckNewNotice() => objNewNotice?.SetActive(GameManager.instance?.HasNewNotice() ?? false);
+
+    public void CheckNewMail() => objNewMail?.SetActive(Player.mailList.Count > 0);
+}

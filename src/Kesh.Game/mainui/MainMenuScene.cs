@@ -1,0 +1,108 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using static Kesh.MainUI.MainUIWidgets;
+
+namespace Kesh.MainUI;
+
+/// <summary>
+/// Builds the main scene "MainMenuUI": background, the panels under the dynamic root, the top bar
+/// and bottom menu, the popup controller and the main-scene controller that drives them.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string CanvasName = "MainMenuUICanvas";
+
+    /// <summary>Panels whose screens come later, with their title terms.</summary>
+    static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
+    [
+        (Enum_Panel.Quest, "MainUI/Panel_Quest"),
+        (Enum_Panel.Deck, "MainUI/Panel_Deck"),
+        (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
+        (Enum_Panel.Friend, "MainUI/Panel_Friend"),
+        (Enum_Panel.Bar, "MainUI/Panel_Bar"),
+        (Enum_Panel.Event, "MainUI/Panel_Event"),
+        (Enum_Panel.Guild, "MainUI/Panel_Guild"),
+        (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
+        (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
+        (Enum_Panel.PVELobby, "MainUI/Panel_PVELobby"),
+        (Enum_Panel.Aybss, "MainUI/Panel_Aybss"),
+    ];
+
+    public static void Build()
+    {
+        var canvas = SceneWidgets.Canvas(CanvasName);
+        var root = canvas.transform;
+        // Everything is put together inactive, so each component wakes with its references in place.
+        canvas.gameObject.SetActive(false);
+
+        BuildBackground(root);
+        var dynamicUI = Area("DynamicUI", root, Vector2.Zero, Vector2.One);
+        BuildHud(root);
+        if (UIAssetsLoader.Current is null) GameObject.CreateUI("UIAssetsLoader", root).AddComponent<UIAssetsLoader>();
+        var controller = canvas.gameObject.AddComponent<UIController>();
+        controller.tfmDynamicUI = dynamicUI;
+        controller.changeUIEffect = new Template("ChangeUIEffect_p", parent =>
+        {
+            var cover = Box("ChangeUIEffect", parent!, Vector2.Zero, Vector2.One, new Color(0.02f, 0.02f, 0.04f, 0.85f), raycast: true);
+            return cover.gameObject;
+        });
+        controller.panelTemplates[(int)Enum_Panel.MainMenu] = new Template("MainPage_p", p => BuildMainPage(p!));
+        controller.panelTemplates[(int)Enum_Panel.Other] = new Template("OtherViewMenu_p", p => BuildOtherMenu(p!));
+        foreach (var (panel, term) in LaterPanels)
+            controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
+
+        canvas.gameObject.SetActive(true);
+        // The popup layer goes on top of everything and puts itself together on an active canvas.
+        UIPopupController.Build(root).pageSwitcher = controller.SwitchPage;
+    }
+
+    static void BuildBackground(Transform root)
+    {
+        var go = Area("Background", root, Vector2.Zero, Vector2.One).gameObject;
+        var view = go.AddComponent<BackgroundView>();
+        view.tfmBackgroundParent = Area("BackgroundParent", go.transform, Vector2.Zero, Vector2.One);
+        var illustration = Box("imgChar", go.transform, new Vector2(0.52f, 0.12f), new Vector2(0.98f, 0.88f), new Color(1, 1, 1, 0.9f));
+        illustration.preserveAspect = true;
+        view.imgChar = illustration;
+        illustration.gameObject.SetActive(false);
+    }
+
+    static MissionData? FirstMission() => GameData.missionList.FirstOrDefault(m => m.stage is { Count: > 0 });
+
+    static void EnterFirstBattle()
+    {
+        if (FirstMission() is { } mission) GameManager.instance?.EnterBattle(mission, 0);
+    }
+
+    static void EnterFirstStory()
+    {
+        var mission = FirstMission();
+        var story = mission?.stage?.Select(s => s.startStory ?? s.endStory).FirstOrDefault(s => s is not null);
+        if (mission is not null && story is not null) GameManager.instance?.EnterStory(mission, 0, story);
+        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Story"));
+    }
+
+    /// <summary>A later subsystem's panel: its title, the page shown, and the way back to the main page.</summary>
+    static GameObject BuildPlaceholder(Transform parent, Enum_Panel panel, string term)
+    {
+        var rt = Area(panel + "Panel", parent, Vector2.Zero, Vector2.One);
+        rt.gameObject.SetActive(false);
+        Box("Frame", rt, new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.87f), FrameColor, raycast: true);
+        var view = rt.gameObject.AddComponent<PlaceholderPanel>();
+        view.panel = panel;
+        Label("Title", rt, new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.82f), 72, term, TextAnchor.MiddleCenter);
+        Label("Coming", rt, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f), 40, "MainUI/Coming_Later", TextAnchor.MiddleCenter);
+        view.txtPage = Label("Page", rt, new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f), 32, alignment: TextAnchor.MiddleCenter);
+        view.btnBack = Button("BackButton", rt, new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f), "MainUI/Back", AccentColor);
+        // The chat opens the guild channel while this panel is the one shown.
+        if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
+        // Until the map exists, the first mission's battle and story are played from here.
+        if (panel == Enum_Panel.Quest)
+        {
+            Button("Battle", rt, new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f), "Interim/Battle", AccentColor, 40).onClick.AddListener(EnterFirstBattle);
+            Button("Story", rt, new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f), "Interim/Story", AccentColor, 40).onClick.AddListener(EnterFirstStory);
+        }
+        rt.gameObject.SetActive(true);
+        return rt.gameObject;
+    }
+}

@@ -1,0 +1,135 @@
+using Kesh.Tutorial;
+using System.Collections;
+using Kesh.Engine.UI;
+
+namespace Kesh.MainUI;
+
+/// <summary>
+/// The main scene's controller: it creates the panels, runs the load sequence once the start-up
+/// machine's player sync is done, picks the first page, and is the one place that turns a page
+/// number into a visible panel.
+/// </summary>
+public sealed partial class UIController : Behaviour
+{
+    static readonly WorldSlot<UIController> slot = new();
+
+    public static UIController? Current => slot.Value;
+
+    // Pages inside a co-op room; 1027 is deliberately not among them.
+    static readonly Enum_Page[] RoomPages =
+    [
+        Enum_Page.map_pve, Enum_Page.deck_pve_armor, Enum_Page.deck_pve_job, Enum_Page.deck_pve_character, Enum_Page.pve_inroom,
+    ];
+
+    public const int PanelCount = 13;
+    /// <summary>How long after an immediate or an animated switch the panel hears that it is shown.</summary>
+    public const float ShowDelayImmediate = 0.4f, ShowDelayAnimated = 0.5f;
+
+    public RectTransform? tfmDynamicUI;
+    /// <summary>The panel templates in <see cref="Enum_Panel"/> order.</summary>
+    public Template?[] panelTemplates = new Template?[PanelCount];
+    /// <summary>The live panel objects, by <see cref="Enum_Panel"/>, once <see cref="InitPanels"/> ran.</summary>
+    public GameObject?[] panels = new GameObject?[PanelCount];
+    public Enum_Panel currPanel;
+    public Enum_Panel lastPanel;
+    public Enum_Page currPage;
+    public int lastPanelIndex;
+    public int currPanelIndex;
+    public List<BattleSupporter>? m_supporter { get; set; }
+    /// <summary>The switch effect: an overlay that covers the panels while they swap.</summary>
+    public Template? changeUIEffect;
+    public bool loadingData;
+    public bool showDailyAwardAfterLoading;
+    public bool showDailyAwardMonth;
+    public bool translactionAnimating;
+
+    protected override void Awake()
+    {
+        if (Current is null) slot.Value = this;
+    }
+
+    protected override void Start()
+    {
+        GlobalView.Current?.ShowSceneLoading(true, false);
+        HUDView.Current?.Init();
+        InitPanels();
+        StartCoroutine(WaitForInitPlayerData());
+    }
+
+    public void InitPanels()
+    {
+        for (int i = 0; i < panelTemplates.Length && i < panels.Length; i++)
+        {
+            if (panelTemplates[i] is not { } template) continue;
+            var go = template.Build(tfmDynamicUI);
+            if (go.GetComponent<PanelView>() is { } panel)
+            {
+                panel.InitView();
+                panel.InitPage();
+            }
+            go.SetActive(false);
+            panels[i] = go;
+        }
+    }
+
+    public void InitPlayerDataFinish()
+    {
+        foreach (var go in panels)
+            if (IsAlive(go)) go!.GetComponent<PanelView>()?.InitPlayerDataFinish();
+    }
+
+    /// <summary>The panel component at a panel number, or none when the scene has no such panel.</summary>
+    public PanelView? GetPanel(Enum_Panel panel)
+    {
+        int i = (int)panel;
+        return i >= 0 && i < panels.Length && IsAlive(panels[i]) ? panels[i]!.GetComponent<PanelView>() : null;
+    }
+
+    public bool InRoom() => Array.IndexOf(RoomPages, currPage) >= 0;
+
+    public void SwitchPageImediately(Enum_Panel nextPage)
+    {
+        lastPanel = currPanel;
+        BackgroundView.Current?.RefreshBackground(nextPage);
+        HUDView.Current?.ChangeMenuButtonStatus(nextPage);
+        SetPanelActive(currPanel, false);
+        SetPanelActive(nextPage, true);
+        currPanel = nextPage;
+        StartCoroutine(TriggerShowPanel(ShowDelayImmediate));
+    }
+
+    public IEnumerator SwitchPageAnimation(Enum_Panel nextPage)
+    {
+        translactionAnimating = true;
+        var effect = changeUIEffect?.Build(tfmDynamicUI?.parent ?? transform);
+        // The effect covers the screen before the panels swap; a re-shown panel needs no cover-up.
+        if (nextPage != currPanel)
+        {
+            yield return null;
+            BackgroundView.Current?.RefreshBackground(nextPage);
+        }
+        SetPanelActive(currPanel, false);
+        SetPanelActive(nextPage, true);
+        var left = currPanel;
+        currPanel = nextPage;
+        if (effect is not null) Destroy(effect, ShowDelayAnimated);
+        StartCoroutine(TriggerShowPanel(ShowDelayAnimated));
+        yield return new WaitForSeconds(ShowDelayAnimated);
+        if (nextPage == Enum_Panel.Quest && Player.IsInventoryFull() && left != Enum_Panel.PVELobby
+            && Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None)
+            UIPopupController.Current?.ShowInventoryFullPopup();
+        translactionAnimating = false;
+    }
+
+    public IEnumerator TriggerShowPanel(float second)
+    {
+        yield return new WaitForSeconds(second);
+        GetPanel(currPanel)?.OnPanelShow();
+    }
+
+    void SetPanelActive(Enum_Panel panel, bool active)
+    {
+        int i = (int)panel;
+        if (i >= 0 && i < panels.Length && IsAlive(panels[i])) panels[i]!.SetActive(active);
+    }
+}

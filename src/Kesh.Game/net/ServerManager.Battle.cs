@@ -1,0 +1,26 @@
+namespace Kesh.Net;
+
+// Facade operations for starting battles.
+public sealed partial class ServerManager
+{
+    /// <summary>Starts a stage battle; the answer is the battle id, or "false" when refused.</summary>
+    public void StartBattle(string playerId, int missionId, int stageId, string supporterId, Action<string>? onSuccess)
+    {
+        if (!TryId(playerId, out int player) || !TryId(supporterId, out int supporter)) return;
+        battleRequestHandler.StartBattle(player, missionId, stageId, supporter, onSuccess);
+    }
+
+    /// <summary>Reports a co-op member's SP cost for the battle.</summary>
+    public void StartBattleSupporterSP(string playerId, int missionId, int stageId, int sp, Action<string>? onSuccess)
+    {
+        if (!TryId(playerId, out int player)) return;
+        battleRequestHandler.StartBattleSupporterSP(player, missionId, stageId, onSuccess);
+    }
+
+    static bool TryId(string text, out int id)
+    {
+        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out id)) return true;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[ServerManager] \"" + text + "\" is not a player id; nothing sent");
+        return false;
+    }
+}

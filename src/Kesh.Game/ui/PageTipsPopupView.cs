@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.UI;
+
+/// <summary>
+/// The help pages: four tabs (battle, map, character, gear), each a list of collapsible topics whose
+/// title is a term and whose body is a template of the help bundle. Built once; afterwards only the
+/// tab, the fold states and the scroll position change.
+/// </summary>
+public sealed class PageTipsPopupView : Behaviour
+{
+    /// <summary>(tab, title term, body template) in display order.</summary>
+    public static readonly (int Tab, string Title, string Body)[] Topics =
+    {
+        (0, "Popup/Tips/Battle/Ready", "BattleReadyContent"), (0, "Popup/Tips/Battle/Order", "BattleOrderContent"),
+        (0, "Popup/Tips/Battle/Action", "BattleActionContent"), (0, "Popup/Tips/Battle/Combo", "BattleComboContent"),
+        (0, "Popup/Tips/Battle/Sing", "BattleSingContent"), (0, "Popup/Tips/Battle/QTE", "QTEContent"),
+        (0, "Popup/Tips/Battle/Element", "ElementContent"), (0, "Popup/Tips/Battle/Props", "PropsContent"),
+        (0, "Popup/Tips/Battle/Win_Condition", "WinConditionContent"), (0, "Popup/Tips/Battle/Attribute", "BattleAttributeContent"),
+        (0, "Popup/Tips/Battle/Rage", "BattleRageContent"), (0, "Popup/Tips/Battle/Status", "SpecialStatusContent"),
+        (1, "Popup/Tips/Map/Map", "MapContent"), (1, "Popup/Tips/Map/Location", "LocationContent"),
+        (1, "Popup/Tips/Map/Mission", "MissionContent"), (1, "Popup/Tips/Map/Main", "MainMissionContent"),
+        (1, "Popup/Tips/Map/Free", "SideMissionContent"), (1, "Popup/Tips/Map/Weekly", "DailyMissionContent"),
+        (1, "Popup/Tips/Map/Urgent", "UrgMissionContent"), (1, "Popup/Tips/Map/Train", "TrainMissionContent"),
+        (1, "Popup/Tips/Map/Side", "SideMissionContent"), (1, "Popup/Tips/Map/Abyss", "AbyssContent"),
+        (1, "Popup/Tips/Map/AbyssFault", "AbyssFaultContent"), (1, "Popup/Tips/Map/AbyssRank", "AbyssRankContent"),
+        (1, "Popup/Tips/Map/AbyssRewards", "AbyssRewardsContent"),
+        (2, "Popup/Tips/Character/Job", "JobSelectionContent"), (2, "Popup/Tips/Character/Weapon", "MainCharacterContent"),
+        (2, "Popup/Tips/Character/Job_Detail", "JobDetailContent"), (2, "Popup/Tips/Character/Deck", "EditDeckContent"),
+        (2, "Popup/Tips/Character/Upgrade", "CharacterUpgradeContent"), (2, "Popup/Tips/Character/Uncap", "CharacterUncapContent"),
+        (3, "Popup/Tips/Gear/Gear_Create", "GearCreateContent"), (3, "Popup/Tips/Gear/Gear_Upgrade", "GearUpgradeContent"),
+        (3, "Popup/Tips/Gear/Gear_Uncap", "GearUncapContent"), (3, "Popup/Tips/Gear/Gear_Dissolve", "GearDissolveContent"),
+        (3, "Popup/Tips/Gear/Soul_Equip", "SoulEquipContent"), (3, "Popup/Tips/Gear/Soul_Upgrade", "SoulUpgradeContent"),
+        (3, "Popup/Tips/Gear/Soul_Dissolve", "SoulDissolveContent"), (3, "Popup/Tips/Gear/Soul_Type", "SoulTypeContent"),
+        (3, "Popup/Tips/Gear/Soul_Effect", "SoulEffectContent"),
+    };
+
+    public Button? closeBtn;
+    public Toggle[] menuToggles = System.Array.Empty<Toggle>();
+    public ScrollRect? scrollRect;
+    public RectTransform? contentPanel;
+    /// <summary>Per tab, translated title to body template name, in display order.</summary>
+    public readonly List<Dictionary<string, string>> tabDicts = new();
+    public readonly List<List<PageTipsCell>> tipsObjs = new();
+    public int currentIndex = 1;
+
+    public void SetDictContent()
+    {
+        tabDicts.Clear();
+        for (int tab = 0; tab < 4; tab++) tabDicts.Add(new Dictionary<string, string>(StringComparer.Ordinal));
+        foreach (var (tab, title, body) in Topics) tabDicts[tab].TryAdd(LocalizationManager.GetTranslation(title), body);
+    }
+
+    public void InitialContent()
+    {
+        if (tipsObjs.Count > 0) return;
+        SetDictContent();
+        for (int tab = 0; tab < tabDicts.Count; tab++)
+        {
+            var cells = new List<PageTipsCell>();
+            foreach (var (title, body) in tabDicts[tab])
+            {
+                var cell = BuildCell(cells.Count);
+                cell.InitialContent();
+                cell.RefreshContent(title, AssetsLoader.Instance?.LoadQA(body));
+                cell.gameObject.SetActive(false);
+                cells.Add(cell);
+            }
+            tipsObjs.Add(cells);
+        }
+        closeBtn?.onClick.AddListener(CloseView);
+        currentIndex = 1;
+        ChooseMenu(true, 1);
+        for (int i = 0; i < menuToggles.Length; i++)
+        {
+            int tab = i;
+            menuToggles[i].SetIsOnWithoutNotify(i == 1);
+            menuToggles[i].onValueChanged.AddListener(on => ChooseMenu(on, tab));
+        }
+    }
+
+    public void ChooseMenu(bool isOn, int index)
+    {
+        if (index < 0 || index >= tipsObjs.Count) return;
+        foreach (var cell in tipsObjs[index])
+        {
+            cell.gameObject.SetActive(isOn);
+            if (isOn && gameObject.activeInHierarchy) cell.StartCoroutine(cell.Close());
+        }
+        if (!isOn) return;
+        currentIndex = index;
+        if (scrollRect is not null) scrollRect.verticalNormalizedPosition = 1f;
+    }
+
+    public void CloseView() => UIPopupController.Current?.HidePopup(gameObject);
+
+    /// <summary>Selects tab <paramref name="index"/> (−1 keeps the current one) and unfolds the topic titled <paramref name="targetString"/>.</summary>
+    public IEnumerator SnapToTarget(int index, string targetString)
+    {
+        EngineLog.Log("SnapToTarget:" + index + "|" + targetString);
+        yield return new WaitForSecondsRealtime(0.02f);
+        if (index != -1 && index != currentIndex && index < menuToggles.Length) menuToggles[index].isOn = true;
+        yield return new WaitForSecondsRealtime(0.02f);
+        if (string.IsNullOrEmpty(targetString) || index < 0 || index >= tipsObjs.Count) yield break;
+        var cell = tipsObjs[index].FirstOrDefault(c => c.titleString == targetString);
+        if (cell is null) yield break;
+        while (!cell.gameObject.activeInHierarchy) yield return null;
+        yield return cell.ShowContent();
+        if (contentPanel is not null && cell.transform is RectTransform crt)
+            contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X, -crt.anchoredPosition.Y);
+    }
+
+    PageTipsCell BuildCell(int row)
+    {
+        var box = PopupWidgets.Box("TipsCell", contentPanel ?? transform, new Vector2(0.5f, 1f), new Vector2(1200, 90), new Color(1, 1, 1, 0.08f));
+        ((RectTransform)box.transform).anchoredPosition = new Vector2(0, -50 - 100 * row);
+        box.gameObject.AddComponent<Button>();
+        var cell = box.gameObject.AddComponent<PageTipsCell>();
+        cell.titleText = PopupWidgets.Label("TitleText", box.transform, new Vector2(0.45f, 0.5f), new Vector2(1000, 70), 34);
+        cell.upArrowImage = PopupWidgets.Label("UpArrowImage", cell.titleText.transform, new Vector2(1.05f, 0.5f), new Vector2(60, 60), 34).gameObject;
+        cell.upArrowImage.GetComponent<Text>()!.text = "▲";
+        cell.downArrowImage = PopupWidgets.Label("DownArrowImage", cell.titleText.transform, new Vector2(1.05f, 0.5f), new Vector2(60, 60), 34).gameObject;
+        cell.downArrowImage.GetComponent<Text>()!.text = "▼";
+        cell.sampleContent = PopupWidgets.Group("Content", box.transform, new Vector2(0.5f, 0f), new Vector2(1200, 10)).gameObject;
+        return cell;
+    }
+
+    /// <summary>The help pages' frame with its four tab toggles, list and close button.</summary>
+    public static PageTipsPopupView Build(Transform parent)
+    {
+        var (frame, _) = PopupWidgets.Popup("PageTipsPopupView", parent, new Vector2(1500, 920), "Popup/Title/Tips");
+        var v = frame.gameObject.AddComponent<PageTipsPopupView>();
+        v.closeBtn = PopupWidgets.CloseCross(frame.transform);
+        var viewport = PopupWidgets.Group("Viewport", frame.transform, new Vector2(0.5f, 0.45f), new Vector2(1300, 680));
+        v.contentPanel = PopupWidgets.Group("Content", viewport, new Vector2(0.5f, 1f), new Vector2(1300, 680));
+        v.scrollRect = viewport.gameObject.AddComponent<ScrollRect>();
+        v.scrollRect.content = v.contentPanel;
+        v.scrollRect.viewport = viewport;
+        v.scrollRect.horizontal = false;
+        var group = frame.gameObject.AddComponent<ToggleGroup>();
+        string[] tabs = { "Popup/Tips/Tab/Battle", "Popup/Tips/Tab/Map", "Popup/Tips/Tab/Character", "Popup/Tips/Tab/Gear" };
+        v.menuToggles = new Toggle[tabs.Length];
+        for (int i = 0; i < tabs.Length; i++)
+        {
+            var tab = PopupWidgets.Box("Tab" + i, frame.transform, new Vector2(0.2f + 0.2f * i, 0.88f), new Vector2(260, 70), PopupWidgets.ButtonGrey);
+            PopupWidgets.Label("Text", tab.transform, new Vector2(0.5f, 0.5f), new Vector2(250, 60), 32, tabs[i]);
+            var toggle = tab.gameObject.AddComponent<Toggle>();
+            toggle.group = group;
+            v.menuToggles[i] = toggle;
+        }
+        return v;
+    }
+}

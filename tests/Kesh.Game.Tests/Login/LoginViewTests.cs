@@ -1,0 +1,197 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.Game.Tests.Login;
+
+/// <summary>The page's opening, the choice between the login view and an automatic login, and the e-mail form.</summary>
+public sealed class LoginViewTests
+{
+    static readonly string[] LoginButtons = ["LoginView/BtnLogin", "LoginView/BtnAccountLogin", "LoginView/BtnFacebookLogin"];
+
+    [Fact]
+    public void A_fresh_device_sees_the_logo_then_the_title_then_the_three_login_buttons()
+    {
+        using var game = new LoginGame();
+        game.Run(0.25);
+        Assert.True(game.Shown("CompanyLogo"));
+        Assert.False(game.Shown("GameTitle"));
+
+        game.Run(1.9);
+        Assert.False(game.Shown("CompanyLogo"));
+        Assert.True(game.Shown("GameTitle"));
+        Assert.False(game.Shown("LoginView"));
+
+        game.PastTitle();
+        Assert.Equal(LoginController.Enum_LoginStep.ShowLoginView, game.Step);
+        Assert.All(LoginButtons, b => Assert.True(game.Shown(b), b));
+        Assert.False(game.Shown("LoginView/TxtWrongPW"));
+        Assert.False(game.Shown("LoginView/ServerButtons"));
+        Assert.Equal(game.T("Login/Quick"), game.TextOf("LoginView/BtnLogin/Text"));
+        Assert.Equal("Social login", game.TextOf("LoginView/BtnFacebookLogin/Text"));
+        Assert.Empty(game.Server.Calls("player_login"));
+    }
+
+    [Theory]
+    [InlineData("en", "Dev", "Kesh Studio", "Logging in…", "V 1.0.0.0.0 (Dev-0)")]
+    [InlineData("zh", "Production", "Kesh 工作室", "登入中…", "V 1.0.0.0.0 (Prod-0)")]
+    [InlineData("en", "Beta", "Kesh Studio", "Logging in…", "V 1.0.0.0.0 (Beta-0)")]
+    public void The_page_reads_in_its_language_before_any_text_is_downloaded_and_the_version_names_the_domain(
+        string language, string domain, string company, string loggingIn, string version)
+    {
+        using var game = new LoginGame(settings: LoginGame.Settings(language, domain));
+        game.Run(0.25);
+        Assert.Equal(company, game.TextOf("CompanyLogo/Text"));
+        Assert.Equal(loggingIn, game.TextOf("LoginText"));
+        Assert.Equal(version, game.TextOf("GameTitle/Version"));
+        Assert.DoesNotContain(game.Game.Log, l => l.Contains("[Localization] missing term", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_debug_build_shows_the_server_buttons_and_a_chosen_domain_is_kept_for_the_next_start()
+    {
+        using var game = new LoginGame(settings: LoginGame.Settings(debugBuild: true));
+        game.PastTitle();
+        Assert.True(game.Shown("LoginView/ServerButtons"));
+        game.Click("LoginView/ServerButtons/BtnBeta");
+        game.In(() =>
+        {
+            Assert.Equal(Enum_Domain.Beta, GameCenter.Instance!.domain);
+            Assert.Equal(Enum_Domain.Beta, SystemConfig.accountDomain);
+        });
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-3, false)]
+    [InlineData(1, true)]
+    [InlineData(42, true)]
+    public void Only_a_stored_player_id_of_one_or_more_logs_in_by_itself(int storedId, bool automatic)
+    {
+        var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(Math.Max(storedId, 1)));
+        using var game = new LoginGame(server, () => SystemConfig.playerID = storedId);
+        game.PastTitle();
+        if (automatic) game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
+
+        Assert.Equal(!automatic, game.Shown("LoginView"));
+        var logins = server.Calls("player_login");
+        if (!automatic) Assert.Empty(logins);
+        else Assert.Contains("player_id=" + storedId + "&", Assert.Single(logins));
+    }
+
+    [Fact]
+    public void A_refused_automatic_login_names_the_method_and_stays_on_the_page()
+    {
+        var server = new LoginServer().Answer("player_login", "Player doesn't exist");
+        using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
+        game.PastTitle();
+        game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
+
+        Assert.Equal(game.T("Login/Quick") + game.T("Popup/Global/Login_Fail"), game.PopupText);
+        Assert.Equal(LoginController.Enum_LoginStep.ShowLoginView, game.Step);
+        Assert.Equal(9, game.In(() => SystemConfig.playerID));
+    }
+
+    [Fact]
+    public void An_email_login_saves_the_credentials_outside_the_preferences_and_starts_up()
+    {
+        var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(31, email: "ann@kesh.com"));
+        using var game = new LoginGame(server);
+        game.PastTitle();
+        game.Click("LoginView/BtnAccountLogin");
+        Assert.True(game.Shown("AccountLoginView"));
+        game.Type("AccountLoginView/Form/EmailInput", "ann@kesh.com");
+        game.Type("AccountLoginView/Form/PasswordInput", "s3cret pass");
+        Assert.Equal("***********", game.TextOf("AccountLoginView/Form/PasswordInput/Text"));
+        game.Click("AccountLoginView/Form/BtnConfirm");
+        game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
+
+        Assert.Contains("email=ann@kesh.com&password=s3cret pass", Assert.Single(server.Calls("player_login")));
+        Assert.False(game.Shown("AccountLoginView"));
+        Assert.False(game.Shown("LoginView"));
+        Assert.False(game.Controller.isNewAccount);
+        game.In(() =>
+        {
+            Assert.Equal(31, SystemConfig.playerID);
+            Assert.True(SystemConfig.accountLogin);
+            Assert.Equal("ann@kesh.com", SystemConfig.accountEmail);
+            Assert.Equal("s3cret pass", SystemConfig.accountPassword);
+            Assert.False(World.Current.Prefs.HasKey("accountPassword"));
+        });
+        Assert.DoesNotContain(game.Game.Log, l => l.Contains("s3cret", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("not-an-email", "pw")]
+    [InlineData("ann@kesh.com", "")]
+    [InlineData("", "pw")]
+    [InlineData("ann@kesh", "pw")]
+    [InlineData("ann@kesh.test", "pw")]
+    public void The_email_form_refuses_bad_input_with_its_own_line_and_sends_nothing(string email, string password)
+    {
+        using var game = new LoginGame();
+        game.PastTitle();
+        game.Click("LoginView/BtnAccountLogin");
+        game.Type("AccountLoginView/Form/EmailInput", email);
+        game.Type("AccountLoginView/Form/PasswordInput", password);
+        game.Click("AccountLoginView/Form/BtnConfirm");
+
+        Assert.True(game.Shown("AccountLoginView/Form/TxtError"));
+        Assert.True(game.In(() => LoginController.Current!.loginView!.btnConfirm!.interactable));
+        Assert.Empty(game.Server.Calls("player_login"));
+        Assert.False(game.In(() => SystemConfig.accountLogin));
+    }
+
+    [Fact]
+    public void A_wrong_password_shows_the_page_line_and_the_form_stays_usable()
+    {
+        var server = new LoginServer().Answer("player_login", "Password not match");
+        using var game = new LoginGame(server);
+        game.PastTitle();
+        game.Click("LoginView/BtnAccountLogin");
+        game.Type("AccountLoginView/Form/EmailInput", "ann@kesh.com");
+        game.Type("AccountLoginView/Form/PasswordInput", "wrong");
+        game.Click("AccountLoginView/Form/BtnConfirm");
+        game.PumpUntil(() => LoginController.Current!.txtWrongPW!.gameObject.activeSelf);
+
+        Assert.Null(game.PopupText);
+        Assert.True(game.Shown("AccountLoginView"));
+        Assert.True(game.In(() => LoginController.Current!.loginView!.btnConfirm!.interactable));
+        Assert.Equal(LoginController.Enum_LoginStep.ShowLoginView, game.Step);
+    }
+
+    [Fact]
+    public void An_unknown_email_is_offered_for_registration_and_cancelling_empties_the_form()
+    {
+        var server = new LoginServer().Answer("player_login", "Email does not exisit");
+        using var game = new LoginGame(server);
+        game.PastTitle();
+        game.Click("LoginView/BtnAccountLogin");
+        game.Type("AccountLoginView/Form/EmailInput", "new@kesh.com");
+        game.Type("AccountLoginView/Form/PasswordInput", "pw");
+        game.Click("AccountLoginView/Form/BtnConfirm");
+        game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
+        Assert.Equal(game.T("Popup/Global/Email_Reg_Confirm") + "new@kesh.com", game.PopupText);
+
+        game.ClickPopup(confirm: false);
+        Assert.True(game.Shown("AccountLoginView"));
+        Assert.Equal("", game.In(() => LoginController.Current!.loginView!.emailInputField!.text));
+        Assert.False(game.Shown("CreateAccount"));
+    }
+
+    [Fact]
+    public void The_back_key_targets_are_the_form_cancel_button_and_the_creation_panels()
+    {
+        using var game = new LoginGame();
+        game.PastTitle();
+        game.Click("LoginView/BtnAccountLogin");
+        var cancel = game.In(() => LoginController.Current!.loginView!.btnCancel!);
+        game.In(() => cancel.onClick.Invoke());
+        Assert.False(game.Shown("AccountLoginView"));
+
+        game.Click("LoginView/BtnLogin");
+        var create = game.In(() => LoginController.Current!.createAccountController!);
+        Assert.True(game.In(() => create.ServiceTermPanel!.activeInHierarchy));
+        game.In(create.DisagreeAction);
+        Assert.False(game.In(() => create.AnyPanelShown));
+        Assert.True(game.Shown("LoginView"));
+    }
+}

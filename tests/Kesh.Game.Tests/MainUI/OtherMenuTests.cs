@@ -1,0 +1,83 @@
+using Kesh.MainUI;
+
+namespace Kesh.Game.Tests.MainUI;
+
+public class OtherMenuTests
+{
+    static OtherViewMenuController Menu(MainScene scene) => (OtherViewMenuController)scene.In(() => scene.Ui.GetPanel(Enum_Panel.Other))!;
+
+    static (bool Account, bool Settings, bool Developer) PagesShown(OtherViewMenuController m)
+        => (m.OtherViewPanel[0] is { activeSelf: true }, m.OtherViewPanel[1] is { activeSelf: true }, m.OtherViewPanel[2] is { activeSelf: true });
+
+    static int Marker(OtherViewMenuController m) => Array.FindIndex(m.objGearList, g => g is { activeSelf: true });
+
+    [Fact]
+    public void The_settings_button_opens_the_other_menu_on_the_account_page()
+    {
+        using var scene = new MainScene();
+
+        scene.In(() => scene.Hud.btnSetting!.onClick.Invoke());
+        scene.Game.Run(1);
+
+        var menu = Menu(scene);
+        Assert.Equal([Enum_Panel.Other], scene.ShownPanels);
+        Assert.Equal((true, false, false), PagesShown(menu));
+        Assert.Equal((true, 0), (scene.In(() => menu.IsSelected(0)), Marker(menu)));
+        Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
+        Assert.False(menu.btnLastPage!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void Game_settings_then_the_developer_page_move_the_selection_and_the_marker()
+    {
+        using var scene = new MainScene();
+        scene.Switch(Enum_Page.other_menu);
+        var menu = Menu(scene);
+
+        scene.In(() => menu.OtherViewButtonList[1]!.onClick.Invoke());
+        Assert.Equal((false, true, false), PagesShown(menu));
+        Assert.Equal((false, true, 1), (scene.In(() => menu.IsSelected(0)), scene.In(() => menu.IsSelected(1)), Marker(menu)));
+
+        scene.In(() => menu.OtherViewButtonList[4]!.onClick.Invoke());
+        Assert.Equal((false, false, true), PagesShown(menu));
+        Assert.Equal((false, true, 2), (scene.In(() => menu.IsSelected(1)), scene.In(() => menu.IsSelected(4)), Marker(menu)));
+        Assert.Equal((Enum_Page.other_develper, Enum_Page.other_game_setting), (menu.currPage, menu.lastPage));
+    }
+
+    [Fact]
+    public void The_contact_button_mails_support_and_returns_to_the_account_page()
+    {
+        using var scene = new MainScene();
+        scene.Switch(Enum_Page.other_game_setting);
+        var menu = Menu(scene);
+        scene.In(() =>
+        {
+            menu.email = "help@kesh.test";
+            menu.emailSubject = "Help & more";
+            menu.emailBody = "Line one\nline two";
+        });
+
+        scene.In(() => menu.OtherViewButtonList[3]!.onClick.Invoke());
+
+        var opened = Assert.Single(((HeadlessPlatform)scene.Game.World.Platform).OpenedUrls);
+        Assert.Equal("mailto:help@kesh.test?subject=Help%20%26%20more&body=Line%20one%0Aline%20two", opened);
+        Assert.Equal((true, false, false), PagesShown(menu));
+        Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
+    }
+
+    [Fact]
+    public void An_account_page_closed_by_its_own_button_is_built_again_when_next_shown()
+    {
+        using var scene = new MainScene();
+        scene.Switch(Enum_Page.other_menu);
+        var menu = Menu(scene);
+        var first = menu.OtherViewPanel[0]!;
+
+        scene.In(() => GameObject.Destroy(first));
+        scene.Game.Step(1.0 / 32);
+        scene.In(() => menu.OtherViewButtonList[0]!.onClick.Invoke());
+
+        Assert.NotSame(first, menu.OtherViewPanel[0]);
+        Assert.Equal((true, false, false), PagesShown(menu));
+    }
+}

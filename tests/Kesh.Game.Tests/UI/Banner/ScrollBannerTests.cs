@@ -1,0 +1,130 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using Kesh.UI.Banner;
+
+namespace Kesh.Game.Tests.UI.Banner;
+
+/// <summary>The banner carousel: which banners show, the index walks of its five slots, steps and the drag snap.</summary>
+public sealed class ScrollBannerTests
+{
+    const float Width = 1000;
+
+    static (TestGame Game, ScrollBannerController Carousel) Carousel(int count, List<Enum_Page>? pages = null)
+    {
+        var game = new TestGame();
+        var carousel = game.In(() =>
+        {
+            var canvas = Canvas.Create("BannerCanvas", new Vector2(1920, 1080));
+            EngineObject.DontDestroyOnLoad(canvas.gameObject);
+            var c = ScrollBannerController.Build(canvas.transform, new Vector2(Width, 400));
+            var popups = UIPopupController.Build(canvas.transform);
+            popups.pageSwitcher = (page, _, _) => pages?.Add(page);
+            c.RefreshContent(Enumerable.Range(0, count).Select(i => new BannerData(i, "banner_" + i, Enum_BannerType.News, (Enum_Page)(100 + i))).ToList(), false, 0);
+            return c;
+        });
+        game.Step(0);
+        return (game, carousel);
+    }
+
+    [Theory]
+    [InlineData(5, 0, new[] { 3, 4, 0, 1, 2 })]
+    [InlineData(5, 4, new[] { 2, 3, 4, 0, 1 })]
+    [InlineData(2, 1, new[] { 1, 0, 1, 0, 1 })]
+    [InlineData(1, 0, new[] { 0, 0, 0, 0, 0 })]
+    public void The_five_slots_wrap_around_the_centred_banner(int count, int centred, int[] slots)
+    {
+        var (game, carousel) = Carousel(count);
+        using var _ = game;
+        game.In(() => carousel.InitButtonObj(centred));
+        Assert.Equal(slots, game.In(() => carousel.slotItems.ToArray()));
+    }
+
+    [Fact]
+    public void A_step_right_centres_the_next_banner_and_recycles_the_leftmost_slot_to_the_far_right()
+    {
+        var (game, carousel) = Carousel(5);
+        using var _ = game;
+        var leftmost = game.In(() => carousel.itemsRectList[0]);
+
+        game.In(carousel.OnClickRight);
+        // Presses while the 1 s slide runs are ignored.
+        for (int i = 0; i < 3; i++) { game.Step(0.1); game.In(carousel.OnClickRight); }
+        game.Run(1.2);
+
+        Assert.Equal(1, carousel.selected);
+        Assert.Equal(new[] { 4, 0, 1, 2, 3 }, game.In(() => carousel.slotItems.ToArray()));
+        Assert.Same(leftmost, game.In(() => carousel.itemsRectList[^1]));
+        Assert.Equal(new[] { -2, -1, 0, 1, 2 }.Select(i => i * Width), game.In(() => carousel.itemsRectList.Select(s => s.anchoredPosition.X).ToArray()));
+        Assert.Equal(0, game.In(() => carousel.content!.anchoredPosition.X));
+    }
+
+    [Theory]
+    [InlineData(-0.6f, 1)]
+    [InlineData(-0.4f, 0)]
+    [InlineData(0.6f, 4)]
+    public void A_released_drag_snaps_to_the_banner_it_passed_half_way(float widths, int centred)
+    {
+        var (game, carousel) = Carousel(5);
+        using var _ = game;
+        game.In(() =>
+        {
+            carousel.OnBeginDrag(new PointerEventData());
+            carousel.content!.anchoredPosition = new Vector2(widths * Width, 0);
+        });
+        game.Step(1.0 / 32);
+        game.In(() => carousel.OnEndDrag(new PointerEventData()));
+        game.Run(0.3);
+
+        Assert.Equal(centred, carousel.selected);
+        Assert.Equal(0, game.In(() => carousel.content!.anchoredPosition.X));
+        Assert.Equal(0, game.In(() => carousel.itemsRectList[2].anchoredPosition.X));
+        Assert.Equal(centred, game.In(() => carousel.slotItems[2]));
+        Assert.True(carousel.draggable);
+    }
+
+    [Fact]
+    public void Tapping_the_centred_banner_opens_its_page_and_the_advance_comes_every_three_seconds()
+    {
+        var pages = new List<Enum_Page>();
+        var (game, carousel) = Carousel(3, pages);
+        using var _ = game;
+        game.In(() => carousel.InvokeSelectedAction());
+        Assert.Equal([(Enum_Page)100], pages);
+
+        game.In(() => carousel.RefreshContent(carousel.bannerList!, true, 4));
+        game.Run(2.9);
+        Assert.Equal(0, carousel.selected);
+        game.Run(0.2);
+        Assert.Equal(1, carousel.selected);
+    }
+
+    static readonly DateTime Now = new(2024, 3, 1, 12, 0, 0);
+
+    public static TheoryData<DateTime?, DateTime?, bool> Windows => new()
+    {
+        { null, null, true },
+        { Now.AddHours(-1), Now.AddHours(1), true },
+        { Now, Now.AddHours(1), false },
+        { Now.AddHours(-1), Now, false },
+        { Now.AddHours(-1), null, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void A_banner_shows_only_strictly_inside_its_window(DateTime? start, DateTime? end, bool shown)
+        => Assert.Equal(shown, ScrollBannerController.IsShown(new BannerData(1, "b", Enum_BannerType.News, Enum_Page.main, start, end), Now));
+
+    [Fact]
+    public void A_carousel_whose_banners_are_all_expired_ignores_steps()
+    {
+        var (game, carousel) = Carousel(0);
+        using var _ = game;
+        var expired = Enumerable.Range(0, 2).Select(i => new BannerData(i, "b", Enum_BannerType.News, Enum_Page.main, Now.AddYears(-9), Now.AddYears(-8))).ToList();
+        game.In(() => carousel.RefreshContent(expired, true, 0));
+        game.Run(3.5);
+        game.In(carousel.OnClickLeft);
+        game.Run(1.5);
+        Assert.Empty(game.In(() => carousel.items));
+        Assert.Equal(0, carousel.selected);
+    }
+}

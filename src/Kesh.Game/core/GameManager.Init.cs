@@ -33,12 +33,23 @@ public sealed partial class GameManager
     }
 
     /// <summary>One step of a first start.</summary>
-    public IEnumerator StartInit(Enum_InitState next)
+    public IEnumerator StartInit(Enum_InitState next) => RunStep(next, refresh: false);
+
+    /// <summary>One step of the refresh that every scene switch runs; it reuses the start-up settings already held.</summary>
+    public IEnumerator RefreshState(Enum_InitState next) => RunStep(next, refresh: true);
+
+    // The two runs share their steps; a refresh requests no settings and fetches no player (the
+    // switch has synchronised it), reopens the database after a download, passes through the
+    // transit scene after the game data, loads the bundles of the scene being entered and rebuilds
+    // the game data only when it changed.
+    IEnumerator RunStep(Enum_InitState next, bool refresh)
     {
-        if (!EnterStep("[GameManager - StartInit] ", next)) yield break;
+        if (!EnterStep(refresh ? "[GameManager - Refresh State] " : "[GameManager - StartInit] ", next)) yield break;
+        IEnumerator Next(Enum_InitState state) => refresh ? RefreshState(state) : StartInit(state);
         switch (next)
         {
             case Enum_InitState.AppStarted:
+                if (refresh) break;
                 initFinish = false;
                 Kesh.Audio.AudioManager.instance?.Init();
                 Player.Init();
@@ -54,57 +65,68 @@ public sealed partial class GameManager
                 break;
             case Enum_InitState.CheckServerMaintain:
                 if (StopForMaintenance()) yield break;
-                StartCoroutine(StartInit(Enum_InitState.CheckAppVersion));
+                StartCoroutine(Next(Enum_InitState.CheckAppVersion));
                 break;
             case Enum_InitState.CheckAppVersion:
                 if (StopForAppUpdate()) yield break;
-                StartCoroutine(StartInit(Enum_InitState.CheckContentVersion));
+                StartCoroutine(Next(Enum_InitState.CheckContentVersion));
                 break;
             case Enum_InitState.CheckContentVersion:
                 yield return CheckContentVersion();
                 break;
             case Enum_InitState.DownloadDB:
                 yield return DatabaseManager.DownloadDB();
-                // The database manager has shown its failure popup; the player restarts the game.
-                if (!DatabaseManager.downloadFinish) yield break;
-                StartCoroutine(StartInit(Enum_InitState.DownloadDBContent));
+                if (!DatabaseManager.downloadFinish)
+                {
+                    OfferDatabaseRetry();
+                    yield break;
+                }
+                StartCoroutine(Next(Enum_InitState.DownloadDBContent));
                 break;
             case Enum_InitState.DownloadDBContent:
                 yield return DatabaseManager.DownloadDatabaseContent();
                 yield return new WaitForSeconds(AfterContentDownloadWait);
-                StartCoroutine(StartInit(Enum_InitState.DownloadAssetBundle));
+                // The download released the old connection.
+                if (refresh) ReopenDatabase();
+                StartCoroutine(Next(Enum_InitState.DownloadAssetBundle));
                 break;
             case Enum_InitState.DownloadAssetBundle:
                 yield return DownloadBundles();
-                StartCoroutine(StartInit(Enum_InitState.DownloadGameData));
+                StartCoroutine(Next(Enum_InitState.DownloadGameData));
                 break;
             case Enum_InitState.DownloadGameData:
                 yield return JsonLoader.DownloadJson();
-                StartCoroutine(StartInit(Enum_InitState.LoadAssetBundle));
+                if (refresh)
+                {
+                    yield return SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
+                    yield return UnloadUnusedAssets();
+                }
+                StartCoroutine(Next(Enum_InitState.LoadAssetBundle));
                 GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
                 break;
             case Enum_InitState.LoadAssetBundle:
                 GlobalView.Current?.ShowSceneLoading(true, false);
-                yield return LoadBundles(GameCenter.GetActiveScene(), forceReload: false);
-                StartCoroutine(StartInit(Enum_InitState.LoadGameData));
+                yield return LoadBundles(refresh ? nextSceneLevel : GameCenter.GetActiveScene(), forceReload: refresh && isReloadAB);
+                StartCoroutine(Next(Enum_InitState.LoadGameData));
                 break;
             case Enum_InitState.LoadGameData:
-                LoadGameDataLogged();
-                StartCoroutine(StartInit(Enum_InitState.InitPlayerData));
+                if (!refresh || reloadGameData) LoadGameDataLogged();
+                if (refresh) reloadGameData = false;
+                StartCoroutine(Next(Enum_InitState.InitPlayerData));
                 break;
             case Enum_InitState.InitPlayerData:
-                if (Player.Data is not null) RemoveUpdatePerSecCb(Player.UpdateRecoveryTimer);
-                if (SystemConfig.playerID != 0 && ServerManager.Instance is { } facade)
+                if (refresh || Player.Data is not null) RemoveUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                if (!refresh && SystemConfig.playerID != 0 && ServerManager.Instance is { } facade)
                 {
                     Kesh.Analytics.UserEventManager.Instance?.SetCustomerID();
                     facade.SyncAllPlayerData();
                     while (!facade.isPlayerDataSync) yield return null;
                 }
-                if (Player.Data is not null) AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
-                StartCoroutine(StartInit(Enum_InitState.InitFinished));
+                if (refresh || Player.Data is not null) AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
+                StartCoroutine(Next(Enum_InitState.InitFinished));
                 break;
             case Enum_InitState.InitFinished:
-                if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI && !usingChatroom)
+                if (!refresh && GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI && !usingChatroom)
                 {
                     KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Connect ChatRoom");
                     ChatPhotonHandler.Current?.Connect();
@@ -112,77 +134,10 @@ public sealed partial class GameManager
                 }
                 isInitSuccess = true;
                 initFinish = true;
+                if (refresh) isRefresh = false;
                 break;
             case Enum_InitState.InitDBCenter:
                 // Never entered: the refresh reopens the database itself after the content download.
-                break;
-        }
-    }
-
-    /// <summary>One step of the refresh that every scene switch runs; it reuses the start-up settings already held.</summary>
-    public IEnumerator RefreshState(Enum_InitState next)
-    {
-        if (!EnterStep("[GameManager - Refresh State] ", next)) yield break;
-        switch (next)
-        {
-            case Enum_InitState.AppStarted:
-            case Enum_InitState.InitDBCenter:
-                break;
-            case Enum_InitState.CheckServerMaintain:
-                if (StopForMaintenance()) yield break;
-                StartCoroutine(RefreshState(Enum_InitState.CheckAppVersion));
-                break;
-            case Enum_InitState.CheckAppVersion:
-                if (StopForAppUpdate()) yield break;
-                StartCoroutine(RefreshState(Enum_InitState.CheckContentVersion));
-                break;
-            case Enum_InitState.CheckContentVersion:
-                yield return CheckContentVersion();
-                break;
-            case Enum_InitState.DownloadDB:
-                yield return DatabaseManager.DownloadDB();
-                if (!DatabaseManager.downloadFinish) yield break;
-                StartCoroutine(RefreshState(Enum_InitState.DownloadDBContent));
-                break;
-            case Enum_InitState.DownloadDBContent:
-                yield return DatabaseManager.DownloadDatabaseContent();
-                yield return new WaitForSeconds(AfterContentDownloadWait);
-                // The download released the old connection.
-                ReopenDatabase();
-                StartCoroutine(RefreshState(Enum_InitState.DownloadAssetBundle));
-                break;
-            case Enum_InitState.DownloadAssetBundle:
-                yield return DownloadBundles();
-                StartCoroutine(RefreshState(Enum_InitState.DownloadGameData));
-                break;
-            case Enum_InitState.DownloadGameData:
-                yield return JsonLoader.DownloadJson();
-                var transit = SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
-                if (transit is not null) yield return transit;
-                yield return UnloadUnusedAssets();
-                StartCoroutine(RefreshState(Enum_InitState.LoadAssetBundle));
-                GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
-                break;
-            case Enum_InitState.LoadAssetBundle:
-                GlobalView.Current?.ShowSceneLoading(true, false);
-                yield return LoadBundles(nextSceneLevel, isReloadAB);
-                StartCoroutine(RefreshState(Enum_InitState.LoadGameData));
-                break;
-            case Enum_InitState.LoadGameData:
-                if (reloadGameData) LoadGameDataLogged();
-                reloadGameData = false;
-                StartCoroutine(RefreshState(Enum_InitState.InitPlayerData));
-                break;
-            case Enum_InitState.InitPlayerData:
-                // No fetch here: the scene switch has synchronised the player already.
-                RemoveUpdatePerSecCb(Player.UpdateRecoveryTimer);
-                AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
-                StartCoroutine(RefreshState(Enum_InitState.InitFinished));
-                break;
-            case Enum_InitState.InitFinished:
-                isInitSuccess = true;
-                initFinish = true;
-                isRefresh = false;
                 break;
         }
     }
@@ -288,6 +243,17 @@ public sealed partial class GameManager
         lastTS = now;
         initState = next;
         return true;
+    }
+
+    /// <summary>
+    /// Without the database nothing can go on, and a run that simply stopped here would leave the
+    /// player on a loading screen for good: the failure popup's confirm tries the download again.
+    /// The old file and its version are still in place.
+    /// </summary>
+    void OfferDatabaseRetry()
+    {
+        GlobalPopupView.Current?.ShowDownloadFailPopup(DatabaseManager.DownloadName, InitGameSetting.databaseVersion,
+            () => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.DownloadDB) : StartInit(Enum_InitState.DownloadDB)));
     }
 
     bool StopForMaintenance()

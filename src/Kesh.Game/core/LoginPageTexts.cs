@@ -35,7 +35,7 @@ internal static class LoginPageTexts
         ["Popup/Global/Email_Reg_Confirm"] = "No account uses this e-mail yet. Register a new account with this address?\n",
         ["Popup/Global/FB_Login_Fail"] = "Social login failed or was cancelled.",
         ["Popup/Small Popup/Enter_at_least_one_char"] = "Please enter at least one character.",
-        ["Popup/Global/Login_Fail"] = "Login failed.",
+        ["Popup/Global/Login_Fail"] = " could not log you in.",
         ["Popup/Global/Server_Fail"] = "The server could not process the request.",
     }.ToFrozenDictionary();
 
@@ -66,7 +66,7 @@ internal static class LoginPageTexts
         ["Popup/Global/Email_Reg_Confirm"] = "此電子郵件尚未註冊帳號，要用這個地址註冊新帳號嗎？\n",
         ["Popup/Global/FB_Login_Fail"] = "社群登入失敗或已取消。",
         ["Popup/Small Popup/Enter_at_least_one_char"] = "請至少輸入一個字。",
-        ["Popup/Global/Login_Fail"] = "登入失敗。",
+        ["Popup/Global/Login_Fail"] = "：登入失敗。",
         ["Popup/Global/Server_Fail"] = "伺服器無法處理請求。",
     }.ToFrozenDictionary();
 

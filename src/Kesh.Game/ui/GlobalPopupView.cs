@@ -90,9 +90,10 @@ public sealed partial class GlobalPopupView : Behaviour
 
     public void ShowLoginFailPopup(string loginMethod) => ShowSmallPopup(loginMethod + T("Popup/Global/Login_Fail"), null);
 
-    public void ShowDownloadFailPopup(string name, int version)
+    /// <summary>A content file could not be fetched; <paramref name="retry"/>, when given, runs on confirm.</summary>
+    public void ShowDownloadFailPopup(string name, int version, Action? retry = null)
         => ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Download_AB_Fail",
-            ("BUNDLE_NAME", name), ("BUNDLE_VERSION", version.ToString(CultureInfo.InvariantCulture))), null);
+            ("BUNDLE_NAME", name), ("BUNDLE_VERSION", version.ToString(CultureInfo.InvariantCulture))), retry);
 
     /// <summary>A request got no answer in time; confirm re-sends it.</summary>
     public void ShowRetryPopup(Action cb)

@@ -150,6 +150,24 @@ public sealed class DatabaseDownloadTests
         Assert.Contains(game.Game.Log, l => l.Contains(":" + ContentHost.Base + "Database/4/", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void The_start_up_offers_a_failed_database_download_again_and_goes_on_once_it_arrives()
+    {
+        var host = new ContentHost().Cut(DbPath(4), Sample);
+        using var game = WithOldDatabase(host, savedVersion: 3, serverVersion: 4);
+
+        game.In(() => GameManager.instance!.StartInitStat(Enum_InitState.DownloadDB));
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.Popups.Count > 0);
+        Assert.Equal(Enum_InitState.DownloadDB, game.In(() => GameManager.instance!.initState));
+        Assert.False(game.In(() => GameManager.instance!.initFinish));
+
+        host.Serve(DbPath(4), Sample);
+        game.In(() => GlobalPopupView.Current!.smallPopupView!.confirmButton!.onClick.Invoke());
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.In(() => GameManager.instance!.initState) != Enum_InitState.DownloadDB);
+        Assert.Equal(4, game.In(() => SystemConfig.databaseVersion));
+        Assert.Equal(Sample, File.ReadAllBytes(game.DatabasePath));
+    }
+
     static byte[] DatabaseWithPassword(string password)
     {
         string path = Path.Combine(Path.GetTempPath(), "kesh-other-db-" + Guid.NewGuid().ToString("N") + ".db");

@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BenchmarkDotNet.Attributes;
+using Kesh.Core;
+using Kesh.Server;
+using Microsoft.Data.Sqlite;
+
+namespace Kesh.Benchmarks;
+
+/// <summary>
+/// The whole program from launch to a ready main menu with warm caches: a returning player whose
+/// content is downloaded and whose tutorial stages are done, so the login page logs in by itself and
+/// the start-up downloads nothing. Each run is a new desktop process on a virtual display (DISPLAY
+/// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up.
+/// </summary>
+public class LaunchBenchmarks
+{
+    string root = "";
+    string dataDir = "";
+    string desktopDll = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the launch benchmark opens the game window: run it with DISPLAY set (e.g. under xvfb-run -a)");
+        root = FindRepository();
+        Run("dotnet", $"build -c Release \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
+        desktopDll = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", "Kesh.Desktop.dll");
+        dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-launch-" + Guid.NewGuid().ToString("N"));
+        WarmUp().GetAwaiter().GetResult();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [Benchmark]
+    public void LaunchToMainMenu()
+    {
+        var output = Run("dotnet", $"\"{desktopDll}\" --data-dir \"{dataDir}\" --quit-in MainMenuUI");
+        if (!output.Contains("MainMenuUI ready", StringComparison.Ordinal))
+            throw new InvalidOperationException("the game did not reach the main menu:\n" + output);
+    }
+
+    // A player registered on the embedded server's store, stages 1 and 2 done (so the login goes
+    // to the main menu), and one headless start that accepts the content download.
+    async Task WarmUp()
+    {
+        using var config = JsonDocument.Parse(File.ReadAllText(Path.Combine(root, "kesh.json")));
+        string token = config.RootElement.GetProperty("apiToken").GetString()!;
+        string password = config.RootElement.GetProperty("databasePassword").GetString()!;
+        string serverDir = Path.Combine(dataDir, "server");
+        // The device login checks the device id, which the data folder keeps.
+        string device;
+        using (var probe = new World(new WorldOptions { DataDir = dataDir, WriteLogFile = false, LogSinks = [] }))
+        using (probe.Enter())
+            device = Application.deviceUniqueIdentifier;
+        await using (var server = await KeshServerHost.StartAsync(new ServerOptions { Port = 0, DataDir = serverDir, ApiToken = token, DatabasePassword = password }))
+        {
+            int player = await CreatePlayer(server, token, device);
+            using (var db = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False"))
+            {
+                db.Open();
+                foreach (int stage in new[] { 1, 2 })
+                {
+                    using var insert = db.CreateCommand();
+                    insert.CommandText = "INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, $s);";
+                    insert.Parameters.AddWithValue("$p", player);
+                    insert.Parameters.AddWithValue("$s", stage);
+                    insert.ExecuteNonQuery();
+                }
+            }
+            StartOnce(server, token, password, player);
+        }
+    }
+
+    void StartOnce(KeshServerHost server, string token, string password, int player)
+    {
+        var clock = new ManualClock();
+        using var world = new World(new WorldOptions { DataDir = dataDir, Clock = clock, WriteLogFile = false, LogSinks = [] });
+        world.Prefs.SetInt("playerID", player);
+        GameBootstrap.Start(world, new GameSettings { ServerUrl = server.BaseAddress.ToString(), ApiToken = token, DatabasePassword = password });
+        var watch = Stopwatch.StartNew();
+        double last = 0;
+        while (watch.Elapsed < TimeSpan.FromSeconds(120))
+        {
+            Thread.Sleep(10);
+            double now = watch.Elapsed.TotalSeconds;
+            world.Step(now - last);
+            last = now;
+            using var _ = world.Enter();
+            var popups = Kesh.UI.GlobalPopupView.Current;
+            if (popups?.objDownloadContentPopup is { activeInHierarchy: true }) popups.btnConfrimDL!.onClick.Invoke();
+            if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI && GameManager.instance is { initFinish: true, isLoadingScene: false }) return;
+        }
+        throw new InvalidOperationException("the warm-up start never reached the main menu");
+    }
+
+    static async Task<int> CreatePlayer(KeshServerHost server, string token, string device)
+    {
+        using var http = new HttpClient { BaseAddress = server.BaseAddress };
+        var text = await http.GetStringAsync("api/create_player?name=Bench&platform=Linux&deviceid=" + Uri.EscapeDataString(device) + "&api_token=" + token);
+        using var doc = JsonDocument.Parse(text);
+        var result = doc.RootElement.GetProperty("result");
+        return result.ValueKind == JsonValueKind.Number ? result.GetInt32() : int.Parse(result.GetString()!.Trim('"'), System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    static string Run(string file, string arguments)
+    {
+        using var process = Process.Start(new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true })
+            ?? throw new InvalidOperationException("cannot start " + file);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(180_000))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException(file + " " + arguments + " did not end");
+        }
+        if (process.ExitCode != 0) throw new InvalidOperationException($"{file} {arguments} ended with {process.ExitCode}:\n{stdout.Result}\n{stderr.Result}");
+        return stdout.Result + stderr.Result;
+    }
+
+    static string FindRepository()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Kesh.slnx"))) return dir.FullName;
+        throw new InvalidOperationException("the benchmark must run from inside the repository");
+    }
+}

@@ -136,9 +136,9 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Theory]
-    [InlineData("/Json/1/gameData.json", "gamedata/gameData.json")]
-    [InlineData("/Json/1/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
-    [InlineData("/Database/1/KeshGameDatabase.db", null)]
+    [InlineData("/Json/2/gameData.json", "gamedata/gameData.json")]
+    [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
+    [InlineData("/Database/2/KeshGameDatabase.db", null)]
     [InlineData("/TextAsset/1/Localization.csv", null)]
     [InlineData("/Bundles/1/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
@@ -160,8 +160,9 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/one/gameData.json")]
     [InlineData("/Json/-1/gameData.json")]
     [InlineData("/Json/01/gameData.json")]
-    [InlineData("/Json/2/gameData.json")]
-    [InlineData("/Json/1/missing.json")]
+    [InlineData("/Json/3/gameData.json")]
+    [InlineData("/Json/1/gameData.json")]
+    [InlineData("/Json/2/missing.json")]
     [InlineData("/Json/1/.stamp")]
     [InlineData("/Bundles/1/..")]
     [InlineData("/content.json")]

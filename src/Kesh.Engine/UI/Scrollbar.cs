@@ -15,7 +15,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     int steps;
     RectTransform? handle;
     Direction dir;
-    Vector2 offset;
+    TrackDrag drag;
 
     public UIEvent<float> onValueChanged { get; } = new();
 
@@ -82,14 +82,7 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
     {
         base.OnPointerDown(e);
         if (!MayDrag) return;
-        offset = Vector2.Zero;
-        if (handle is { } h && RectTransformUtility.RectangleContainsScreenPoint(h, e.position)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(h, e.position, out var inHandle))
-        {
-            offset = inHandle - h.rect.center;
-            return;
-        }
-        UpdateDrag(e.position);
+        if (!drag.Press(handle, e.position)) UpdateDrag(e.position);
     }
 
     public void OnBeginDrag(PointerEventData e) { }
@@ -101,16 +94,11 @@ public class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDrag
 
     void UpdateDrag(Vector2 screen)
     {
-        var track = Track;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(track, screen, out var local)) return;
-        var r = track.rect;
-        int axis = Axis;
-        float length = axis == 0 ? r.width : r.height;
+        if (!drag.Along(Track, screen, Axis, out float along, out float length)) return;
         float remaining = length * (1 - sizeValue);
         if (remaining <= 0) return;
         // Where the handle's lower edge would be with its centre under the pointer.
-        var centre = local - offset - r.min;
-        float corner = (axis == 0 ? centre.X : centre.Y) - length * sizeValue / 2;
+        float corner = along - length * sizeValue / 2;
         float t = Math.Clamp(corner / remaining, 0f, 1f);
         value = Reversed ? 1 - t : t;
     }

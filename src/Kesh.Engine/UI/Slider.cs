@@ -16,7 +16,7 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     bool whole;
     RectTransform? fill, handle;
     Direction dir;
-    Vector2 offset;
+    TrackDrag drag;
 
     public UIEvent<float> onValueChanged { get; } = new();
 
@@ -103,8 +103,6 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         if (axis == 0) v.X = x; else v.Y = x;
     }
 
-    static float Get(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
-
     /// <summary>The rectangle the pointer moves along: the handle's area, else the fill's, else the slider's own.</summary>
     RectTransform ClickRect => handle?.parent as RectTransform ?? fill?.parent as RectTransform ?? (RectTransform)transform;
 
@@ -114,15 +112,8 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
     {
         base.OnPointerDown(e);
         if (!MayDrag) return;
-        offset = Vector2.Zero;
         // Pressing the handle itself keeps the value where it is until the pointer moves.
-        if (handle is { } h && RectTransformUtility.RectangleContainsScreenPoint(h, e.position)
-            && RectTransformUtility.ScreenPointToLocalPointInRectangle(h, e.position, out var inHandle))
-        {
-            offset = inHandle - h.rect.center;
-            return;
-        }
-        UpdateDrag(e.position);
+        if (!drag.Press(handle, e.position)) UpdateDrag(e.position);
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.useDragThreshold = false;
@@ -134,13 +125,8 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
 
     void UpdateDrag(Vector2 screen)
     {
-        var area = ClickRect;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(area, screen, out var local)) return;
-        var r = area.rect;
-        int axis = Axis;
-        float size = Get(r.size, axis);
-        if (size <= 0) return;
-        float t = Math.Clamp((Get(local - r.min - offset, axis)) / size, 0f, 1f);
+        if (!drag.Along(ClickRect, screen, Axis, out float along, out float length) || length <= 0) return;
+        float t = Math.Clamp(along / length, 0f, 1f);
         normalizedValue = Reversed ? 1 - t : t;
     }
 }

@@ -22,6 +22,13 @@ public sealed partial class GameManager
             Press(popups.smallPopupView?.cancelButton);
             return;
         }
+        // A system popup covers every screen: the key answers it as its cancel (or only) button
+        // would, instead of moving the page behind it.
+        if (popups?.smallPopupView is { IsShown: true } small && Shown(small))
+        {
+            Press(Shown(small.cancelButton) ? small.cancelButton : small.confirmButton);
+            return;
+        }
         switch (GameCenter.GetActiveScene())
         {
             case Enum_Scene.LoginPage: BackOnLoginPage(popups); break;
@@ -56,7 +63,8 @@ public sealed partial class GameManager
 
     static void BackInMainMenu(GlobalPopupView? popups)
     {
-        if (!Player.IsUITutorialFinish()) return;
+        // The main-menu walk-through owns the key while it runs. It is not part of the main scene
+        // yet, so a player who has not been through it is not locked out of the key meanwhile.
         var controller = UIPopupController.Current;
         if (Shown(controller?.simpleInfoPopupView))
         {

@@ -3,7 +3,7 @@ using Kesh.Engine.UI;
 
 namespace Kesh.Core;
 
-// Small builders for the page's boxes, labels, buttons and input fields, placed by an anchor point
+// Small builders for the page's boxes, buttons and input fields, placed by an anchor point
 // of the parent and a size in layout units.
 public static partial class LoginPage
 {
@@ -15,33 +15,13 @@ public static partial class LoginPage
     static readonly Color PlaceholderColor = new(0.45f, 0.47f, 0.52f);
     static readonly Color ErrorColor = new(1f, 0.45f, 0.4f);
 
-    static void Place(RectTransform rt, Vector2 anchor, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
-    }
-
     static Image Box(string name, Transform parent, Vector2 anchor, Vector2 size, Color color)
     {
         var go = GameObject.CreateUI(name, parent);
-        Place(go.rectTransform!, anchor, size);
+        SceneWidgets.Place(go.rectTransform!, anchor, size);
         var image = go.AddComponent<Image>();
         image.color = color;
         return image;
-    }
-
-    static Text Label(string name, Transform parent, Vector2 anchor, Vector2 size, float fontSize, string? term = null, string? text = null)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        Place(go.rectTransform!, anchor, size);
-        var label = go.AddComponent<Text>();
-        label.fontSize = fontSize;
-        label.alignment = TextAnchor.MiddleCenter;
-        if (term is not null) label.term = term;
-        else label.text = text ?? "";
-        return label;
     }
 
     static Button TextButton(string name, Transform parent, Vector2 anchor, Vector2 size, string? term, Color? color = null, string? text = null)
@@ -49,7 +29,7 @@ public static partial class LoginPage
         var image = Box(name, parent, anchor, size, color ?? ButtonColor);
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
-        Label("Text", image.transform, new Vector2(0.5f, 0.5f), size - new Vector2(20, 10), MathF.Min(48, size.Y * 0.45f), term, text);
+        SceneWidgets.Label("Text", image.transform, new Vector2(0.5f, 0.5f), size - new Vector2(20, 10), MathF.Min(48, size.Y * 0.45f), text, term);
         return button;
     }
 
@@ -60,24 +40,15 @@ public static partial class LoginPage
         field.targetGraphic = image;
         field.contentType = type;
         var inner = size - new Vector2(40, 10);
-        var placeholder = Label("Placeholder", image.transform, new Vector2(0.5f, 0.5f), inner, 40, placeholderTerm);
+        var placeholder = SceneWidgets.Label("Placeholder", image.transform, new Vector2(0.5f, 0.5f), inner, 40, term: placeholderTerm);
         placeholder.alignment = TextAnchor.MiddleLeft;
         placeholder.color = PlaceholderColor;
-        var text = Label("Text", image.transform, new Vector2(0.5f, 0.5f), inner, 40);
+        var text = SceneWidgets.Label("Text", image.transform, new Vector2(0.5f, 0.5f), inner, 40);
         text.alignment = TextAnchor.MiddleLeft;
         text.color = FieldTextColor;
         field.placeholder = placeholder;
         field.textComponent = text;
         field.characterLimit = 64;
         return field;
-    }
-
-    static Image FullScreen(string name, Transform parent, Color color)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        go.rectTransform!.Stretch();
-        var image = go.AddComponent<Image>();
-        image.color = color;
-        return image;
     }
 }

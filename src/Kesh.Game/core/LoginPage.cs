@@ -18,15 +18,15 @@ public static partial class LoginPage
         LoginPageTexts.LoadOnce();
         var canvas = SceneWidgets.Canvas("LoginCanvas");
         var root = canvas.transform;
-        FullScreen("Background", root, new Color(0.05f, 0.06f, 0.1f));
+        SceneWidgets.Panel("Background", root, new Color(0.05f, 0.06f, 0.1f));
 
-        var title = FullScreen("GameTitle", root, new Color(0.08f, 0.1f, 0.16f));
-        Label("Title", title.transform, new Vector2(0.5f, 0.68f), new Vector2(1600, 300), 220, text: "Kesh");
-        var version = Label("Version", title.transform, new Vector2(0.5f, 0.04f), new Vector2(1800, 50), 30);
+        var title = SceneWidgets.Panel("GameTitle", root, new Color(0.08f, 0.1f, 0.16f));
+        SceneWidgets.Label("Title", title.transform, new Vector2(0.5f, 0.68f), new Vector2(1600, 300), 220, text: "Kesh");
+        var version = SceneWidgets.Label("Version", title.transform, new Vector2(0.5f, 0.04f), new Vector2(1800, 50), 30);
 
-        var logo = FullScreen("CompanyLogo", root, new Color(0.12f, 0.2f, 0.38f));
+        var logo = SceneWidgets.Panel("CompanyLogo", root, new Color(0.12f, 0.2f, 0.38f));
         var company = World.Current.Localization.Has("Login/Company") ? null : settings.DisplayName;
-        Label("Text", logo.transform, new Vector2(0.5f, 0.5f), new Vector2(1600, 160), 96, company is null ? "Login/Company" : null, company);
+        SceneWidgets.Label("Text", logo.transform, new Vector2(0.5f, 0.5f), new Vector2(1600, 160), 96, text: company, term: company is null ? "Login/Company" : null);
 
         var controller = canvas.gameObject.AddComponent<LoginController>();
         controller.objGameTitle = title.gameObject;
@@ -37,7 +37,7 @@ public static partial class LoginPage
         controller.acLogin = LoginPageSounds.Music();
 
         BuildLoginView(root, controller);
-        var loginText = Label("LoginText", root, new Vector2(0.5f, 0.26f), new Vector2(1200, 80), 48, "Login/Logging_In");
+        var loginText = SceneWidgets.Label("LoginText", root, new Vector2(0.5f, 0.26f), new Vector2(1200, 80), 48, term: "Login/Logging_In");
         controller.objLoginText = loginText.gameObject;
         controller.aminLoginText = LoginPageMotion.Add(loginText.gameObject, LoginPageMotion.LoginText());
         BuildIntro(root, controller);
@@ -58,7 +58,7 @@ public static partial class LoginPage
         controller.btnLogin = TextButton("BtnLogin", view.transform, new Vector2(0.27f, 0.3f), size, "Login/Quick");
         controller.btnAccountLogin = TextButton("BtnAccountLogin", view.transform, new Vector2(0.5f, 0.3f), size, "Login/Account");
         controller.btnFacebookLogin = TextButton("BtnFacebookLogin", view.transform, new Vector2(0.73f, 0.3f), size, "Login/Social");
-        var wrong = Label("TxtWrongPW", view.transform, new Vector2(0.5f, 0.19f), new Vector2(1400, 60), 40, "Login/Wrong_Password");
+        var wrong = SceneWidgets.Label("TxtWrongPW", view.transform, new Vector2(0.5f, 0.19f), new Vector2(1400, 60), 40, term: "Login/Wrong_Password");
         wrong.color = ErrorColor;
         controller.txtWrongPW = wrong;
 
@@ -75,10 +75,10 @@ public static partial class LoginPage
 
     static void BuildIntro(Transform root, LoginController controller)
     {
-        var intro = FullScreen("Intro", root, new Color(0.02f, 0.02f, 0.05f));
+        var intro = SceneWidgets.Panel("Intro", root, new Color(0.02f, 0.02f, 0.05f));
         string[] lines = ["Login/Intro_1", "Login/Intro_2", "Login/Intro_3"];
         for (int i = 0; i < lines.Length; i++)
-            Label("Line" + (i + 1), intro.transform, new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110), 54, lines[i]);
+            SceneWidgets.Label("Line" + (i + 1), intro.transform, new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110), 54, term: lines[i]);
         controller.btnSkipIntro = TextButton("BtnSkipIntro", intro.transform, new Vector2(0.9f, 0.08f), new Vector2(260, 90), "Login/Skip", QuietButtonColor);
         controller.btnSkipIntro.gameObject.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
         controller.animIntro = LoginPageMotion.Add(intro.gameObject, LoginPageMotion.Intro());
@@ -90,7 +90,7 @@ public static partial class LoginPage
 
     static CreateAccountController BuildCreateAccount(Transform root, LoginController controller)
     {
-        var backdrop = FullScreen("CreateAccount", root, new Color(0, 0, 0, 0.55f));
+        var backdrop = SceneWidgets.Panel("CreateAccount", root, new Color(0, 0, 0, 0.55f));
         var go = backdrop.gameObject;
         // Configured while inactive, so the controller wakes with its buttons in place.
         go.SetActive(false);
@@ -100,8 +100,8 @@ public static partial class LoginPage
         GameObject TermsPanel(string name, string titleTerm, string bodyTerm, out Button agree, out Button disagree)
         {
             var panel = Box(name, go.transform, new Vector2(0.5f, 0.5f), panelSize, PanelColor);
-            Label("Title", panel.transform, new Vector2(0.5f, 0.9f), new Vector2(1300, 100), 64, titleTerm);
-            var body = Label("Body", panel.transform, new Vector2(0.5f, 0.52f), new Vector2(1240, 460), 40, bodyTerm);
+            SceneWidgets.Label("Title", panel.transform, new Vector2(0.5f, 0.9f), new Vector2(1300, 100), 64, term: titleTerm);
+            var body = SceneWidgets.Label("Body", panel.transform, new Vector2(0.5f, 0.52f), new Vector2(1240, 460), 40, term: bodyTerm);
             body.alignment = TextAnchor.UpperLeft;
             agree = TextButton("BtnAgree", panel.transform, new Vector2(0.7f, 0.12f), new Vector2(400, 110), "Login/Agree");
             disagree = TextButton("BtnDisagree", panel.transform, new Vector2(0.3f, 0.12f), new Vector2(400, 110), "Login/Disagree", QuietButtonColor);
@@ -118,7 +118,7 @@ public static partial class LoginPage
         create.btnDisagreePrivacy = disagreePrivacy;
 
         var player = Box("CreatePlayerPanel", go.transform, new Vector2(0.5f, 0.5f), new Vector2(1200, 620), PanelColor);
-        Label("Title", player.transform, new Vector2(0.5f, 0.84f), new Vector2(1100, 100), 60, "Login/Create_Player_Title");
+        SceneWidgets.Label("Title", player.transform, new Vector2(0.5f, 0.84f), new Vector2(1100, 100), 60, term: "Login/Create_Player_Title");
         create.CreatePlayerNameInputFied = Input("NameInput", player.transform, new Vector2(0.5f, 0.52f), new Vector2(900, 110), "Login/Player_Name", InputField.ContentType.Standard);
         create.CreatePlayerNameInputFied.characterLimit = 16;
         create.btnCreatePlayer = TextButton("BtnCreate", player.transform, new Vector2(0.7f, 0.17f), new Vector2(380, 110), "Login/Create");
@@ -132,14 +132,14 @@ public static partial class LoginPage
 
     static AccountLoginView BuildAccountLoginView(Transform root)
     {
-        var backdrop = FullScreen("AccountLoginView", root, new Color(0, 0, 0, 0.55f));
+        var backdrop = SceneWidgets.Panel("AccountLoginView", root, new Color(0, 0, 0, 0.55f));
         var view = backdrop.gameObject.AddComponent<AccountLoginView>();
         var form = Box("Form", backdrop.transform, new Vector2(0.5f, 0.5f), new Vector2(1200, 780), PanelColor);
         LoginPageMotion.Add(form.gameObject, LoginPageMotion.Show());
-        Label("Title", form.transform, new Vector2(0.5f, 0.88f), new Vector2(1100, 100), 60, "Login/Email_Title");
+        SceneWidgets.Label("Title", form.transform, new Vector2(0.5f, 0.88f), new Vector2(1100, 100), 60, term: "Login/Email_Title");
         view.emailInputField = Input("EmailInput", form.transform, new Vector2(0.5f, 0.66f), new Vector2(900, 110), "Login/Email", InputField.ContentType.Email);
         view.passwordInputField = Input("PasswordInput", form.transform, new Vector2(0.5f, 0.47f), new Vector2(900, 110), "Login/Password", InputField.ContentType.Password);
-        var error = Label("TxtError", form.transform, new Vector2(0.5f, 0.32f), new Vector2(1100, 60), 36, "Login/Email_Invalid");
+        var error = SceneWidgets.Label("TxtError", form.transform, new Vector2(0.5f, 0.32f), new Vector2(1100, 60), 36, term: "Login/Email_Invalid");
         error.color = ErrorColor;
         view.txtWrongPW = error;
         view.btnConfirm = TextButton("BtnConfirm", form.transform, new Vector2(0.7f, 0.13f), new Vector2(380, 110), "Common/Confirm");

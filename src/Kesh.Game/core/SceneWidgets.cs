@@ -22,21 +22,38 @@ internal static class SceneWidgets
         return image;
     }
 
-    /// <summary>A label across the parent's width, centred on a height fraction of the parent (0 bottom, 1 top).</summary>
-    public static Text Label(string name, Transform parent, float heightFraction, float fontSize, string? text = null, string? term = null)
+    /// <summary>Centres <paramref name="rt"/> on a point of its parent (0,0 bottom left, 1,1 top right) at a fixed size.</summary>
+    public static void Place(RectTransform rt, Vector2 at, Vector2 size)
+    {
+        rt.anchorMin = rt.anchorMax = at;
+        rt.pivot = new Vector2(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.anchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>
+    /// A centred label of <paramref name="size"/> at a point of the parent, showing <paramref name="term"/>
+    /// translated or else the plain <paramref name="text"/>.
+    /// </summary>
+    public static Text Label(string name, Transform parent, Vector2 at, Vector2 size, float fontSize, string? text = null, string? term = null)
     {
         var go = GameObject.CreateUI(name, parent);
-        var rt = go.rectTransform!;
-        rt.anchorMin = new Vector2(0, heightFraction);
-        rt.anchorMax = new Vector2(1, heightFraction);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(0, fontSize * 1.5f);
-        rt.anchoredPosition = Vector2.Zero;
+        Place(go.rectTransform!, at, size);
         var label = go.AddComponent<Text>();
         label.fontSize = fontSize;
         label.alignment = TextAnchor.MiddleCenter;
         if (term is not null) label.term = term;
         else label.text = text ?? "";
+        return label;
+    }
+
+    /// <summary>A label across the parent's width, centred on a height fraction of the parent (0 bottom, 1 top).</summary>
+    public static Text Label(string name, Transform parent, float heightFraction, float fontSize, string? text = null, string? term = null)
+    {
+        var label = Label(name, parent, new Vector2(0.5f, heightFraction), new Vector2(0, fontSize * 1.5f), fontSize, text, term);
+        var rt = label.rectTransform;
+        rt.anchorMin = new Vector2(0, heightFraction);
+        rt.anchorMax = new Vector2(1, heightFraction);
         return label;
     }
 
@@ -47,11 +64,7 @@ internal static class SceneWidgets
     public static Button TextButton(string name, Transform parent, Vector2 at, Vector2 size, Color color, string? term = null, string? text = null, float fontSize = 44)
     {
         var go = GameObject.CreateUI(name, parent);
-        var rt = go.rectTransform!;
-        rt.anchorMin = rt.anchorMax = at;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
+        Place(go.rectTransform!, at, size);
         go.AddComponent<Image>().color = color;
         var button = go.AddComponent<Button>();
         var label = Label("Text", go.transform, 0.5f, fontSize, text, term);

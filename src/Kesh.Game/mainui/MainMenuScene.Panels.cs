@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesh.Engine.UI;
+using Kesh.UI.Banner;
 using static Kesh.MainUI.MainUIWidgets;
 
 namespace Kesh.MainUI;
@@ -13,11 +14,13 @@ public static partial class MainMenuScene
         rt.gameObject.SetActive(false);
         var page = rt.gameObject.AddComponent<MainPageController>();
 
-        // The carousels go on these holders; until then each shows a frame where it will be.
-        page.topBannerCtrl = Box(MainPageController.TopBannerSlot, rt, new Vector2(0.02f, 0.5f), new Vector2(0.4f, 0.85f), FrameColor).gameObject;
+        page.topBannerCtrl = Carousel(Box(MainPageController.TopBannerSlot, rt, new Vector2(0.02f, 0.5f), new Vector2(0.4f, 0.85f), FrameColor).transform,
+            new Vector2(720, 370));
         var bottomGroup = Area("objBottomBannerGroup", rt, new Vector2(0.02f, 0.14f), new Vector2(0.4f, 0.46f));
         page.objBottomBannerGroup = bottomGroup.gameObject;
-        page.bottomBannerCtrl = Box(MainPageController.BottomBannerSlot, bottomGroup, Vector2.Zero, Vector2.One, FrameColor).gameObject;
+        page.bottomBannerCtrl = Carousel(Box(MainPageController.BottomBannerSlot, bottomGroup, Vector2.Zero, Vector2.One, FrameColor).transform,
+            new Vector2(720, 340));
+        page.bottomBannerCtrl.countdownController = Countdown(page.bottomBannerCtrl.transform);
 
         page.btnNotice = Button("Notice", rt, new Vector2(0.42f, 0.76f), new Vector2(0.5f, 0.85f), "MainUI/Notice", size: 30);
         page.objNewNotice = Mark("NewNotice", page.btnNotice.transform);
@@ -68,9 +71,12 @@ public static partial class MainMenuScene
             marker.SetActive(i == 0);
             menu.objGearList[i] = marker;
         }
-        menu.bannerTopCtrl = Box(OtherViewMenuController.BannerTopSlot, rt, new Vector2(0.76f, 0.54f), new Vector2(0.97f, 0.74f), BarColor).gameObject;
-        menu.bannerCenterCtrl = Box(OtherViewMenuController.BannerCenterSlot, rt, new Vector2(0.76f, 0.34f), new Vector2(0.97f, 0.52f), BarColor).gameObject;
-        menu.bannerBottomCtrl = Box(OtherViewMenuController.BannerBottomSlot, rt, new Vector2(0.76f, 0.14f), new Vector2(0.97f, 0.32f), BarColor).gameObject;
+        menu.bannerTopCtrl = Carousel(Box(OtherViewMenuController.BannerTopSlot, rt, new Vector2(0.76f, 0.54f), new Vector2(0.97f, 0.74f), BarColor).transform,
+            new Vector2(396, 208));
+        menu.bannerCenterCtrl = Carousel(Box(OtherViewMenuController.BannerCenterSlot, rt, new Vector2(0.76f, 0.34f), new Vector2(0.97f, 0.52f), BarColor).transform,
+            new Vector2(396, 188));
+        menu.bannerBottomCtrl = Carousel(Box(OtherViewMenuController.BannerBottomSlot, rt, new Vector2(0.76f, 0.14f), new Vector2(0.97f, 0.32f), BarColor).transform,
+            new Vector2(396, 188));
 
         menu.pageRoot = Area("Pages", rt, new Vector2(0.03f, 0.14f), new Vector2(0.75f, 0.74f));
         menu.pageBuilders[0] = Kesh.Account.AccountSettingController.Build;
@@ -81,6 +87,18 @@ public static partial class MainMenuScene
 
         rt.gameObject.SetActive(true);
         return rt.gameObject;
+    }
+
+    /// <summary>A banner carousel of <paramref name="size"/> (reference pixels) centred in its holder.</summary>
+    static ScrollBannerController Carousel(Transform holder, Vector2 size) => ScrollBannerController.Build(holder, size);
+
+    /// <summary>The time left of the centred banner, on a strip along the carousel's lower edge.</summary>
+    static ScrollBannerCountdownController Countdown(Transform carousel)
+    {
+        var strip = Box("Countdown", carousel, new Vector2(0.25f, 0.1f), new Vector2(0.75f, 0.24f), new Color(0, 0, 0, 0.6f));
+        var countdown = strip.gameObject.AddComponent<ScrollBannerCountdownController>();
+        countdown.txtCountdown = Label("Text", strip.transform, Vector2.Zero, Vector2.One, 30, alignment: TextAnchor.MiddleCenter);
+        return countdown;
     }
 
     /// <summary>The developer page: what this build is and which server it talks to.</summary>

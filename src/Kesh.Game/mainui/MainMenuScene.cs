@@ -28,6 +28,14 @@ public static partial class MainMenuScene
         (Enum_Panel.Aybss, "MainUI/Panel_Aybss"),
     ];
 
+    /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
+    static readonly Dictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new()
+    {
+        [Enum_Panel.Quest] = (1, "Popup/Tips/Map/Main"),
+        [Enum_Panel.Aybss] = (1, "Popup/Tips/Map/Abyss"),
+        [Enum_Panel.Deck] = (2, "Popup/Tips/Character/Deck"),
+    };
+
     public static void Build()
     {
         var canvas = SceneWidgets.Canvas(CanvasName);
@@ -94,6 +102,9 @@ public static partial class MainMenuScene
         Label("Coming", rt, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f), 40, "MainUI/Coming_Later", TextAnchor.MiddleCenter);
         view.txtPage = Label("Page", rt, new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f), 32, alignment: TextAnchor.MiddleCenter);
         view.btnBack = Button("BackButton", rt, new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f), "MainUI/Back", AccentColor);
+        if (HelpTopics.TryGetValue(panel, out var help))
+            Button("Help", rt, new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f), "MainUI/Other_Help", size: 36).onClick.AddListener(
+                () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
         // Until the map exists, the first mission's battle and story are played from here.

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kesh.Engine.UI;
 using Kesh.Tutorial;
+using Kesh.UI.Banner;
 
 namespace Kesh.MainUI;
 
@@ -15,15 +16,15 @@ public sealed class MainPageController : PanelView
 
     public static MainPageController? Current => slot.Value;
 
-    /// <summary>Names of the carousel holders; the carousel component goes on these objects.</summary>
+    /// <summary>Names of the carousels' holders.</summary>
     public const string TopBannerSlot = "topBannerCtrl", BottomBannerSlot = "bottomBannerCtrl";
     /// <summary>Bottom-carousel banners are the mission's id plus this.</summary>
     const int MissionBannerOffset = 1000;
     /// <summary>The day's banner is this plus the day of the week, Sunday 0.</summary>
     const int DayBannerBase = 100;
 
-    public GameObject? topBannerCtrl;
-    public GameObject? bottomBannerCtrl;
+    public ScrollBannerController? topBannerCtrl;
+    public ScrollBannerController? bottomBannerCtrl;
     public GameObject? objBottomBannerGroup;
     public Button? btnNotice;
     public GameObject? objNewNotice;
@@ -132,7 +133,7 @@ public sealed class MainPageController : PanelView
             }
     }
 
-    /// <summary>Fills both carousels' banner lists from the game data; the carousels read them.</summary>
+    /// <summary>Fills both carousels from the game data: the top one with news and offers, the bottom one with the running event and missions and their countdowns.</summary>
     public void RefreshBanner()
     {
         bool urgent = GameData.urgentMission is { Count: > 0 };
@@ -140,6 +141,7 @@ public sealed class MainPageController : PanelView
             or Enum_BannerType.StoreSale or Enum_BannerType.News
             || (urgent ? b.type == Enum_BannerType.UrgentMission : b.type == Enum_BannerType.GemPackageInfo)).ToList();
         if (DayBanner() is { } day) bannerList.Add(day);
+        topBannerCtrl?.RefreshContent(bannerList, true, 0);
 
         bottomBannerList = new List<BannerData>();
         endDTList = new List<DateTime?>();
@@ -157,6 +159,9 @@ public sealed class MainPageController : PanelView
             endDTList.Add(group.endDate);
         }
         objBottomBannerGroup?.SetActive(bottomBannerList.Count > 0);
+        if (bottomBannerList.Count == 0) return;
+        bottomBannerCtrl?.InitCountdown(endDTList, null);
+        bottomBannerCtrl?.RefreshContent(bottomBannerList, true, 4);
     }
 
     static BannerData? DayBanner()

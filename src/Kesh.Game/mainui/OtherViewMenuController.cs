@@ -1,5 +1,6 @@
 using Kesh.Engine.UI;
 using Kesh.Tutorial;
+using Kesh.UI.Banner;
 
 namespace Kesh.MainUI;
 
@@ -25,7 +26,7 @@ public sealed class OtherViewMenuController : PanelView
     /// <summary>0 account, 1 game settings, 2 help, 3 contact, 4 developer page, 5 character preview list; each has "Active" and "Idle" children.</summary>
     public Button?[] OtherViewButtonList = new Button?[6];
     public GameObject?[] objGearList = new GameObject?[3];
-    public GameObject? bannerTopCtrl, bannerCenterCtrl, bannerBottomCtrl;
+    public ScrollBannerController? bannerTopCtrl, bannerCenterCtrl, bannerBottomCtrl;
     public List<BannerData> bannerTopList = new(), bannerCenterList = new(), bannerBottomList = new();
     public string email = "";
     public string emailSubject = "";
@@ -74,6 +75,9 @@ public sealed class OtherViewMenuController : PanelView
             or Enum_BannerType.GachaTicketInfo or Enum_BannerType.GachaEventInfo).ToList();
         int day = DayBannerBase + (int)GameCenter.GetCurrentDT().DayOfWeek;
         if (all.Find(b => b.id == day) is { } dayBanner) bannerBottomList.Add(dayBanner);
+        bannerTopCtrl?.RefreshContent(bannerTopList, false, 0);
+        bannerCenterCtrl?.RefreshContent(bannerCenterList, false, 0);
+        bannerBottomCtrl?.RefreshContent(bannerBottomList, true, 0);
     }
 
     public override void ResetPanel()

@@ -99,10 +99,33 @@ public sealed partial class UIController
     }
 
     /// <summary>
-    /// The urgent missions come with the mission data of the player sync; the top bar starts or stops
-    /// its swap from what is there.
+    /// The running urgent missions; the top bar starts or stops its swap from what is there. The
+    /// server has no urgent-mission list yet, so the master data's urgent missions whose window
+    /// holds the server-zone now stand in for it.
     /// </summary>
-    public void LoadUrgentMission() => HUDView.Current?.CheckUrgentMission();
+    public void LoadUrgentMission()
+    {
+        GameData.urgentMission ??= RunningUrgentMissions();
+        HUDView.Current?.CheckUrgentMission();
+    }
+
+    static List<MissionData> RunningUrgentMissions()
+    {
+        var now = GameCenter.GetCurrentDT();
+        var list = new List<MissionData>();
+        try
+        {
+            foreach (var row in GameManager.dbCenter.GetAllMission())
+                if (row.missiontype is (int)Enum_MissionType.UrgentQuest or (int)Enum_MissionType.UrgentQuestGroup
+                    && DataParser.GetMission(row.id) is { } mission && mission.startDate < now && now < mission.endDate)
+                    list.Add(mission);
+        }
+        catch (Exception e) when (e is DataServiceException or FormatException)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[UIController] urgent missions not read: " + e.Message);
+        }
+        return list;
+    }
 
     public void LoadDailyAwardData()
     {

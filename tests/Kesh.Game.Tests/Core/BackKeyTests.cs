@@ -54,14 +54,27 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void During_the_main_menu_walk_through_the_key_does_nothing()
+    public void Without_a_running_walk_through_a_player_who_has_not_done_it_still_has_the_key()
     {
         using var scene = new MainScene();
         Assert.False(scene.In(Player.IsUITutorialFinish));
 
         Back(scene.Game);
 
-        Assert.Equal(1, scene.Game.Manager.GlobalBackFuncCount);
+        Assert.True(QuitAsked(scene.Game));
+    }
+
+    [Fact]
+    public void A_system_popup_over_the_main_menu_is_answered_before_the_page_behind_it_moves()
+    {
+        using var scene = Menu();
+        bool confirmed = false;
+        scene.In(() => GlobalPopupView.Current!.ShowSmallPopup("note", () => confirmed = true));
+
+        Back(scene.Game);
+
+        Assert.True(confirmed);
+        Assert.False(scene.In(() => GlobalPopupView.Current!.smallPopupView!.IsShown));
         Assert.False(QuitAsked(scene.Game));
     }
 

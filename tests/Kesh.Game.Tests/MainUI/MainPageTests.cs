@@ -105,4 +105,40 @@ public class MainPageTests
         scene.Game.Step(1);
         Assert.False(page.btnTimeLimit!.gameObject.activeSelf);
     }
+
+    [Fact]
+    public void The_carousels_show_banners_inside_their_window_turn_by_themselves_and_count_down()
+    {
+        var end = new DateTime(2024, 3, 2, 12, 0, 0);
+        using var scene = new MainScene(() =>
+        {
+            GameData.bannerDataList =
+            [
+                new(1, "news", Enum_BannerType.News, Enum_Page.main),
+                new(2, "sale", Enum_BannerType.StoreSale, Enum_Page.gacha_gemshop, new DateTime(2024, 1, 1), new DateTime(2030, 1, 1)),
+                new(3, "over", Enum_BannerType.News, Enum_Page.main, new DateTime(2020, 1, 1), new DateTime(2020, 1, 2)),
+                new(1071, "urgent71", Enum_BannerType.Dungeon, Enum_Page.map_urgent_mission),
+            ];
+            GameData.urgentMission = [Urgent(end)];
+        });
+        var page = Page(scene);
+        var (top, bottom) = (page.topBannerCtrl!, page.bottomBannerCtrl!);
+
+        Assert.Equal((2, true), (top.items.Count, top.autoScroll));
+        Assert.Single(bottom.items);
+        scene.Game.Run(3.5);
+        Assert.Equal(1, top.selected);
+
+        var countdown = bottom.countdownController!;
+        string before = scene.In(() => countdown.txtCountdown!.text);
+        scene.Game.Wall.Advance(TimeSpan.FromHours(1));
+        scene.Game.Step(1.0 / 30);
+        string after = scene.In(() => countdown.txtCountdown!.text);
+        Assert.StartsWith(scene.In(() => MainScene.T("Map/Time_Left")) + " ", after);
+        Assert.NotEqual(before, after);
+
+        scene.Game.Wall.Advance(TimeSpan.FromDays(1));
+        scene.Game.Step(1.0 / 30);
+        Assert.False(countdown.gameObject.activeSelf);
+    }
 }

@@ -80,4 +80,45 @@ public class OtherMenuTests
         Assert.NotSame(first, menu.OtherViewPanel[0]);
         Assert.Equal((true, false, false), PagesShown(menu));
     }
+
+    [Fact]
+    public void The_three_carousels_take_their_banner_types_and_only_the_bottom_one_turns()
+    {
+        // Friday in the server zone: the day banner is 105.
+        using var scene = new MainScene(() => GameData.bannerDataList =
+        [
+            new(1, "news", Enum_BannerType.News, Enum_Page.main),
+            new(2, "pickup", Enum_BannerType.GachaPickup, Enum_Page.gacha_character),
+            new(3, "event", Enum_BannerType.BattleEvent, Enum_Page.event_menu),
+            new(4, "hero", Enum_BannerType.GachaCharacterInfo, Enum_Page.gacha_character),
+            new(105, "friday", Enum_BannerType.WeeklyMission, Enum_Page.map),
+        ]);
+        var menu = Menu(scene);
+
+        scene.In(menu.InitPlayerDataFinish);
+
+        var (top, center, bottom) = (menu.bannerTopCtrl!, menu.bannerCenterCtrl!, menu.bannerBottomCtrl!);
+        Assert.Equal((1, 2, 2), (top.items.Count, center.items.Count, bottom.items.Count));
+        Assert.Equal((false, false, true), (top.autoScroll, center.autoScroll, bottom.autoScroll));
+    }
+
+    [Theory]
+    [InlineData(Enum_Page.map, 1, "Popup/Tips/Map/Main")]
+    [InlineData(Enum_Page.aybss_mission, 1, "Popup/Tips/Map/Abyss")]
+    [InlineData(Enum_Page.deck_menu, 2, "Popup/Tips/Character/Deck")]
+    public void A_later_screen_s_help_button_opens_the_help_at_its_topic(Enum_Page page, int tab, string topic)
+    {
+        // The help pages build their topics once the start-up is over.
+        using var scene = new MainScene(() => GameManager.instance!.initFinish = true);
+        scene.Switch(page);
+        scene.Game.Run(1);
+
+        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(scene.Ui.currPanel)!).transform.Find("Help")!.GetComponent<Kesh.Engine.UI.Button>()!.onClick.Invoke());
+        scene.Game.Run(1);
+
+        var tips = scene.In(() => UIPopupController.Current!.pageTipsPopupView!);
+        Assert.True(scene.In(() => tips.gameObject.activeSelf));
+        Assert.Equal(tab, tips.currentIndex);
+        Assert.Equal([scene.In(() => MainScene.T(topic))], scene.In(() => tips.tipsObjs[tab].Where(c => c.showContent).Select(c => c.titleString).ToList()));
+    }
 }

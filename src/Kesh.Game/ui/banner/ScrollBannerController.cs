@@ -190,7 +190,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         indicatorlight.gameObject.SetActive(isShowPagingIndicator);
     }
 
-    public void InitCountdown(List<DateTime?> dtList, List<string> nameList) => countdownController?.Init(dtList, nameList);
+    public void InitCountdown(List<DateTime?> dtList, List<string>? nameList) => countdownController?.Init(dtList, nameList);
 
     public void RemoveAllItemData()
     {
@@ -210,6 +210,8 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         slotItems.Clear();
         if (content is not null) content.anchoredPosition = Vector2.Zero;
         selected = targetIndex;
+        // A refill starts over at the target item; the countdown follows it, not the item centred before.
+        countdownController?.UpdateCountdown(targetIndex);
         midItemNo = SlotCount / 2;
         for (int i = 0; i < SlotCount; i++)
         {

@@ -38,13 +38,7 @@ public class FadeInOut : Behaviour
     /// <summary>Starts the next run, or nothing when no runs are left.</summary>
     public void Restart()
     {
-        if (_loopCount >= 0)
-        {
-            if (_loopCount == 0) return;
-            _loopCount--;
-        }
-        StopCoroutine(running);
-        running = StartCoroutine(AnimationStart());
+        TweenRun.Restart(this, ref running, ref _loopCount, AnimationStart);
     }
 
     public IEnumerator AnimationStart()

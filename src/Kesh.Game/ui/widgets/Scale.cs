@@ -55,13 +55,7 @@ public class Scale : Behaviour
 
     public void Restart()
     {
-        if (_loopCount >= 0)
-        {
-            if (_loopCount == 0) return;
-            _loopCount--;
-        }
-        StopCoroutine(running);
-        running = StartCoroutine(AnimationStart());
+        TweenRun.Restart(this, ref running, ref _loopCount, AnimationStart);
     }
 
     public IEnumerator AnimationStart()

@@ -1,6 +1,11 @@
+using System.Collections;
+
 namespace Kesh.UI.Widgets;
 
-/// <summary>The timed sweep the tweens share: a frame without change, then scaled time capped at the duration.</summary>
+/// <summary>
+/// What the tweens share: the timed sweep (a frame without change, then scaled time capped at the
+/// duration) and the counted restart of a repeating tween.
+/// </summary>
 static class TweenRun
 {
     /// <summary>Calls <paramref name="apply"/> with progress 0..1 each frame after the first; ends the frame after progress reaches 1.</summary>
@@ -16,5 +21,20 @@ static class TweenRun
             apply(elapsed / duration);
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Starts the next run of a repeating tween on <paramref name="owner"/> in place of <paramref name="running"/>,
+    /// counting it off <paramref name="runsLeft"/> (negative: endless). Nothing starts once no runs are left.
+    /// </summary>
+    public static void Restart(Behaviour owner, ref Coroutine? running, ref int runsLeft, Func<IEnumerator> run)
+    {
+        if (runsLeft >= 0)
+        {
+            if (runsLeft == 0) return;
+            runsLeft--;
+        }
+        owner.StopCoroutine(running);
+        running = owner.StartCoroutine(run());
     }
 }

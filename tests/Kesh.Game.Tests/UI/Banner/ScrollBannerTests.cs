@@ -127,4 +127,30 @@ public sealed class ScrollBannerTests
         Assert.Empty(game.In(() => carousel.items));
         Assert.Equal(0, carousel.selected);
     }
+
+    [Fact]
+    public void A_refill_puts_the_countdown_back_on_the_first_banner()
+    {
+        var (game, carousel) = Carousel(2);
+        using var _ = game;
+        var now = game.In(GameCenter.GetCurrentDT);
+        List<DateTime?> ends = [now.AddHours(1), now.AddHours(5)];
+        var countdown = game.In(() =>
+        {
+            var c = GameObject.CreateUI("Countdown", carousel.transform).AddComponent<ScrollBannerCountdownController>();
+            c.txtCountdown = GameObject.CreateUI("Text", c.transform).AddComponent<Text>();
+            carousel.countdownController = c;
+            carousel.InitCountdown(ends, null);
+            return c;
+        });
+        game.In(carousel.OnClickRight);
+        game.Run(1.2);
+        Assert.Equal(1, countdown.currIndex);
+
+        game.In(() => carousel.RefreshContent(carousel.bannerList!, false, 0));
+        game.Step(0);
+
+        Assert.Equal(0, countdown.currIndex);
+        Assert.Contains(" 00:59:", game.In(() => countdown.txtCountdown!.text));
+    }
 }

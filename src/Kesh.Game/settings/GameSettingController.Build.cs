@@ -40,7 +40,7 @@ public sealed partial class GameSettingController
     {
         float top = 0.8f - index * 0.12f;
         var row = Panel("Row" + index, root, new Vector2(0.12f, top - 0.1f), new Vector2(0.88f, top), FrameColor).rectTransform;
-        Label("Label", row, new Vector2(0.04f, 0), new Vector2(0.38f, 1), 42, term: term);
+        Label("Label", row, new Vector2(0.03f, 0), new Vector2(0.39f, 1), 34, term: term);
         return row;
     }
 

@@ -145,8 +145,13 @@ public sealed partial class GlobalPopupView : Behaviour
         _ => null,
     };
 
+    /// <summary>
+    /// The quit question. Under the forced update no other popup is shown, and then the flag stays
+    /// clear: a flag without its popup would make the next back press answer a popup nobody sees.
+    /// </summary>
     public void ShowQuitAppPopup()
     {
+        if (isAppUpdateOn || smallPopupView is null) return;
         isQuitPopupDisplayed = true;
         QuitPopupCount++;
         ShowSmallPopup(T("Popup/Global/Quit_Game"), Application.Quit, () => isQuitPopupDisplayed = false);

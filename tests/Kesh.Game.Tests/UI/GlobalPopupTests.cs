@@ -70,6 +70,8 @@ public sealed class GlobalPopupTests
         game.In(popups.ShowQuitAppPopup);
         var update = game.In(() => LocalizationManager.GetTranslation("Popup/Global/App_Update"));
         Assert.Equal([update], popups.SmallPopups.Select(p => p.Content));
+        // No quit question was shown, so the back key must not think one is up.
+        Assert.False(popups.isQuitPopupDisplayed);
 
         game.Run(0.5);
         ClickConfirm(game);

@@ -3,8 +3,9 @@ namespace Kesh.Account;
 /// <summary>
 /// The popups the account pages carry while the main scene has no popup controller: the e-mail
 /// form, the rename popup and the unbind chooser over a dimmed background; small popups go to the
-/// main scene's popup controller, or to the global popup layer outside the main scene. The first
-/// live one of a world serves every account screen.
+/// main scene's popup controller, or to the global popup layer outside the main scene. Once the
+/// main scene's controller is there, the forms open in its common popup instead. The first live
+/// one of a world serves every account screen.
 /// </summary>
 public sealed class AccountPopups : Behaviour, IAccountPopups
 {
@@ -29,8 +30,16 @@ public sealed class AccountPopups : Behaviour, IAccountPopups
         else GlobalPopupView.Current?.ShowSmallPopup(content, cbConfirm, cbCancel);
     }
 
+    /// <summary>The main scene's common popup, when there is one to show the forms in.</summary>
+    static IAccountPopups? Common => UIPopupController.Current is { commonPopupView: not null } controller ? controller : null;
+
     public void ShowAccountLoginPopup(Action<string, string> cbSuccess)
     {
+        if (Common is { } common)
+        {
+            common.ShowAccountLoginPopup(cbSuccess);
+            return;
+        }
         if (accountLoginView is null) return;
         objPopupBG?.SetActive(true);
         accountLoginView.gameObject.SetActive(true);
@@ -41,12 +50,22 @@ public sealed class AccountPopups : Behaviour, IAccountPopups
 
     public void HideAccountLoginPopup()
     {
+        if (!IsOpen(accountLoginView) && Common is { } common)
+        {
+            common.HideAccountLoginPopup();
+            return;
+        }
         accountLoginView?.gameObject.SetActive(false);
         HidePopupBG();
     }
 
     public void ShowAccountLoginErrorMessage()
     {
+        if (!IsOpen(accountLoginView) && Common is { } common)
+        {
+            common.ShowAccountLoginErrorMessage();
+            return;
+        }
         if (accountLoginView is null) return;
         accountLoginView.txtWrongPW?.gameObject.SetActive(true);
         if (accountLoginView.btnConfirm is { } confirm) confirm.interactable = true;
@@ -54,6 +73,11 @@ public sealed class AccountPopups : Behaviour, IAccountPopups
 
     public void ShowChangePlayerNamePopUpView()
     {
+        if (Common is { } common)
+        {
+            common.ShowChangePlayerNamePopUpView();
+            return;
+        }
         if (changePlayerNamePopup is null) return;
         objPopupBG?.SetActive(true);
         changePlayerNamePopup.player = Player.Data;
@@ -64,6 +88,11 @@ public sealed class AccountPopups : Behaviour, IAccountPopups
 
     public void ShowUnlockAccount(Action? cbUnlockFB, Action? cbUnlockEmail)
     {
+        if (Common is { } common)
+        {
+            common.ShowUnlockAccount(cbUnlockFB, cbUnlockEmail);
+            return;
+        }
         if (unlockAccountPopupView is null) return;
         objPopupBG?.SetActive(true);
         unlockAccountPopupView.RefreshContent(cbUnlockFB, cbUnlockEmail);

@@ -16,23 +16,9 @@ internal static class PageWidgets
     public static readonly Color FieldColor = new(0.92f, 0.93f, 0.96f);
     public static readonly Color DimColor = new(0f, 0f, 0f, 0.6f);
 
-    public static RectTransform Area(string name, Transform parent, Vector2 min, Vector2 max)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform!;
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.offsetMin = Vector2.Zero;
-        rt.offsetMax = Vector2.Zero;
-        return rt;
-    }
+    public static RectTransform Area(string name, Transform parent, Vector2 min, Vector2 max) => SceneWidgets.Area(name, parent, min, max);
 
-    public static Image Panel(string name, Transform parent, Vector2 min, Vector2 max, Color color)
-    {
-        var image = Area(name, parent, min, max).gameObject.AddComponent<Image>();
-        image.color = color;
-        return image;
-    }
+    public static Image Panel(string name, Transform parent, Vector2 min, Vector2 max, Color color) => SceneWidgets.Box(name, parent, min, max, color);
 
     /// <summary>A page: a full-size backdrop that takes the presses meant for what lies behind it.</summary>
     public static RectTransform Page(string name, Transform parent)
@@ -43,23 +29,10 @@ internal static class PageWidgets
 
     public static Text Label(string name, Transform parent, Vector2 min, Vector2 max, float fontSize,
         string? term = null, string? text = null, TextAnchor alignment = TextAnchor.MiddleLeft)
-    {
-        var label = Area(name, parent, min, max).gameObject.AddComponent<Text>();
-        label.fontSize = fontSize;
-        label.alignment = alignment;
-        if (term is not null) label.term = term;
-        else label.text = text ?? "";
-        return label;
-    }
+        => SceneWidgets.AreaLabel(name, parent, min, max, fontSize, term, text, alignment);
 
     public static Button Button(string name, Transform parent, Vector2 min, Vector2 max, string term, Color? color = null, float fontSize = 40)
-    {
-        var image = Panel(name, parent, min, max, color ?? ButtonColor);
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        Label("Text", image.transform, Vector2.Zero, Vector2.One, fontSize, term: term, alignment: TextAnchor.MiddleCenter);
-        return button;
-    }
+        => SceneWidgets.AreaButton(name, parent, min, max, term, color ?? ButtonColor, fontSize);
 
     /// <summary>A horizontal slider from 0 to 1: a track, its fill and a handle.</summary>
     public static Slider Slider(string name, Transform parent, Vector2 min, Vector2 max)

@@ -21,13 +21,6 @@ public sealed class MainMenuController : PanelView
     public GameObject? objNewAchievement;
     public Button? btnDailyLogin;
 
-    static void Bind(Button? b, Action a)
-    {
-        if (b is null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(a);
-    }
-
     public override void InitView()
     {
         base.InitView();

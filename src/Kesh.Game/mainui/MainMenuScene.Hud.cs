@@ -27,6 +27,7 @@ public static partial class MainMenuScene
         hud.txtRankMax = max.gameObject;
 
         var frame = Area("SPENFrame", top, new Vector2(0.25f, 0), new Vector2(0.56f, 1));
+        hud.animSPENFrame = MainUIAnimators.SPENFrame(frame.gameObject);
         Label("ENLabel", frame, new Vector2(0, 0.52f), new Vector2(0.14f, 0.95f), 30, "MainUI/Energy");
         hud.txtEN = Label("EN", frame, new Vector2(0.14f, 0.52f), new Vector2(0.38f, 0.95f), 32);
         hud.sldEN = Bar("ENBar", frame, new Vector2(0.38f, 0.64f), new Vector2(0.72f, 0.8f), EnergyColor);
@@ -58,8 +59,7 @@ public static partial class MainMenuScene
         var close = Button("CloseSP", spFrame, new Vector2(0.82f, 0.15f), new Vector2(0.97f, 0.85f), "MainUI/SP_Close", size: 28);
         hud.btnOpenSP = [open];
         hud.btnCloseSP = [close];
-        hud.objSPFrame = spFrame.gameObject;
-        spFrame.gameObject.SetActive(false);
+        hud.animSPFrame = MainUIAnimators.SPPanel(spFrame.gameObject);
 
         var menu = Box("BottomMenu", go.transform, new Vector2(0, 0), new Vector2(1, 0.12f), BarColor, raycast: true).transform;
         hud.objMenu = menu.gameObject;
@@ -91,6 +91,6 @@ public static partial class MainMenuScene
             var page = entries[i].Page;
             b.onClick.AddListener(() => UIController.Current?.SwitchPage(page, 0, true));
         }
-        hud.objMenuContent = list.gameObject;
+        hud.aminMenuContent = MainUIAnimators.MenuList(list.gameObject);
     }
 }

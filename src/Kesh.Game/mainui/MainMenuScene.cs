@@ -52,6 +52,7 @@ public static partial class MainMenuScene
         controller.changeUIEffect = new Template("ChangeUIEffect_p", parent =>
         {
             var cover = Box("ChangeUIEffect", parent!, Vector2.Zero, Vector2.One, new Color(0.02f, 0.02f, 0.04f, 0.85f), raycast: true);
+            MainUIAnimators.SwitchCover(cover.gameObject, 0.85f);
             return cover.gameObject;
         });
         controller.panelTemplates[(int)Enum_Panel.MainMenu] = new Template("MainPage_p", p => BuildMainPage(p!));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
 using Kesh.Tutorial;
 using Kesh.UI.Banner;
@@ -45,17 +46,12 @@ public sealed class MainPageController : PanelView
     public List<BannerData> bottomBannerList = new();
     public List<DateTime?> endDTList = new();
 
-    /// <summary>The quest button's look: "active_normal", "active_urgent" or "idle_normal".</summary>
-    public string questButtonState { get; private set; } = "idle_normal";
+    /// <summary>The quest button's animator: "active_normal", "active_urgent" or "idle_normal".</summary>
+    public Animator? aimQuest;
+
+    public string questButtonState => aimQuest?.GetCurrentAnimatorStateInfo(0).name ?? "";
 
     static void Switch(Enum_Page page) => UIController.Current?.SwitchPage(page, 0, true);
-
-    static void Bind(Button? b, Action a)
-    {
-        if (b is null) return;
-        b.onClick.RemoveAllListeners();
-        b.onClick.AddListener(a);
-    }
 
     public override void InitView()
     {
@@ -104,7 +100,7 @@ public sealed class MainPageController : PanelView
         base.OnPanelShow();
         var urgent = Player.IsUITutorialFinish() ? FirstUrgentGroup() : null;
         isUrgentMode = urgent is not null;
-        questButtonState = isUrgentMode ? "active_urgent" : "active_normal";
+        aimQuest?.Play(isUrgentMode ? MainUIAnimators.QuestUrgent : MainUIAnimators.QuestNormal);
         if (urgent is not null) dtUrgentEnd = urgent.endDate;
         btnUrgentQuest?.gameObject.SetActive(isUrgentMode);
         btnQuest?.gameObject.SetActive(!isUrgentMode);
@@ -185,7 +181,7 @@ public sealed class MainPageController : PanelView
         if (isUrgentMode && GameCenter.GetCurrentDT() > dtUrgentEnd)
         {
             isUrgentMode = false;
-            questButtonState = "idle_normal";
+            aimQuest?.Play(MainUIAnimators.QuestIdle);
             btnUrgentQuest?.gameObject.SetActive(false);
             btnQuest?.gameObject.SetActive(true);
             RefreshBanner();

@@ -15,45 +15,17 @@ internal static class MainUIWidgets
     public static readonly Color SPColor = new(0.3f, 0.5f, 0.86f);
     public static readonly Color ExpColor = new(0.86f, 0.72f, 0.26f);
 
-    /// <summary>An empty rectangle spanning the anchors <paramref name="min"/> to <paramref name="max"/> of its parent.</summary>
-    public static RectTransform Area(string name, Transform parent, Vector2 min, Vector2 max)
-    {
-        var rt = GameObject.CreateUI(name, parent).rectTransform!;
-        rt.anchorMin = min;
-        rt.anchorMax = max;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = Vector2.Zero;
-        rt.anchoredPosition = Vector2.Zero;
-        return rt;
-    }
+    public static RectTransform Area(string name, Transform parent, Vector2 min, Vector2 max) => SceneWidgets.Area(name, parent, min, max);
 
     public static Image Box(string name, Transform parent, Vector2 min, Vector2 max, Color color, bool raycast = false)
-    {
-        var image = Area(name, parent, min, max).gameObject.AddComponent<Image>();
-        image.color = color;
-        image.raycastTarget = raycast;
-        return image;
-    }
+        => SceneWidgets.Box(name, parent, min, max, color, raycast);
 
     public static Text Label(string name, Transform parent, Vector2 min, Vector2 max, float size, string? term = null,
         TextAnchor alignment = TextAnchor.MiddleLeft, string text = "")
-    {
-        var label = Area(name, parent, min, max).gameObject.AddComponent<Text>();
-        label.fontSize = size;
-        label.alignment = alignment;
-        if (term is not null) label.term = term;
-        else label.text = text;
-        return label;
-    }
+        => SceneWidgets.AreaLabel(name, parent, min, max, size, term, text, alignment);
 
     public static Button Button(string name, Transform parent, Vector2 min, Vector2 max, string? term, Color? color = null, float size = 36)
-    {
-        var image = Box(name, parent, min, max, color ?? ButtonColor, raycast: true);
-        var button = image.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        if (term is not null) Label("Text", image.transform, Vector2.Zero, Vector2.One, size, term, TextAnchor.MiddleCenter);
-        return button;
-    }
+        => SceneWidgets.AreaButton(name, parent, min, max, term, color ?? ButtonColor, size);
 
     /// <summary>A red dot in the upper right corner of <paramref name="parent"/>, hidden at first.</summary>
     public static GameObject Mark(string name, Transform parent)

@@ -1,3 +1,5 @@
+using Kesh.Engine.UI;
+
 namespace Kesh.MainUI;
 
 /// <summary>
@@ -14,6 +16,9 @@ public abstract class PanelView : Behaviour
     public Enum_Page currPage;
     public int lastPageIndex;
     public int currPageIndex;
+
+    /// <summary>Makes <paramref name="action"/> the button's only action; a missing button is skipped.</summary>
+    protected static void Bind(Button? button, Action action) => SceneWidgets.Bind(button, action);
 
     public virtual void InitView() { }
 

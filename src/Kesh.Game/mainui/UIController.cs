@@ -1,5 +1,6 @@
 using Kesh.Tutorial;
 using System.Collections;
+using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
 
 namespace Kesh.MainUI;
@@ -102,16 +103,20 @@ public sealed partial class UIController : Behaviour
     {
         translactionAnimating = true;
         var effect = changeUIEffect?.Build(tfmDynamicUI?.parent ?? transform);
+        var cover = effect?.GetComponent<Animator>();
         // The effect covers the screen before the panels swap; a re-shown panel needs no cover-up.
         if (nextPage != currPanel)
         {
-            yield return null;
+            while (cover is not null && cover.isActiveAndEnabled && !cover.GetCurrentAnimatorStateInfo(0).IsName(MainUIAnimators.Idle))
+                yield return null;
             BackgroundView.Current?.RefreshBackground(nextPage);
         }
+        else cover?.Play(MainUIAnimators.Idle, 0, 1);
         SetPanelActive(currPanel, false);
         SetPanelActive(nextPage, true);
         var left = currPanel;
         currPanel = nextPage;
+        cover?.SetTrigger(MainUIAnimators.Inactive);
         if (effect is not null) Destroy(effect, ShowDelayAnimated);
         StartCoroutine(TriggerShowPanel(ShowDelayAnimated));
         yield return new WaitForSeconds(ShowDelayAnimated);

@@ -9,7 +9,7 @@ namespace Kesh.UI;
 /// a cost with its money panel, the refill offers, the coming-soon and inventory-full notices).
 /// Every close resets it, so the next mode starts from the reset state.
 /// </summary>
-public sealed class CommonPopupView : Behaviour
+public sealed partial class CommonPopupView : Behaviour
 {
     public Button? btnClose;
     public GameObject? blockMask;
@@ -44,6 +44,7 @@ public sealed class CommonPopupView : Behaviour
         btnBase?.onClick.AddListener(() => CloseView(() => UIPopupController.Current?.SwitchPage(Enum_Page.deck_menu, 0, true)));
         btnExtend?.onClick.RemoveAllListeners();
         btnExtend?.onClick.AddListener(() => CloseView(() => UIPopupController.Current?.SwitchPage(Enum_Page.gacha_gemshop, 3, true)));
+        sellContent?.InitialContent();
         ResetPopup();
     }
 
@@ -56,6 +57,7 @@ public sealed class CommonPopupView : Behaviour
         if (btnConfirm is not null) btnConfirm.interactable = true;
         foreach (var button in new[] { btnConfirm, btnCancel, btnBack, btnBase, btnExtend, btnClose }) button?.gameObject.SetActive(false);
         energyRequest = null;
+        ResetModes();
         SetSelfMask(false);
     }
 
@@ -122,6 +124,8 @@ public sealed class CommonPopupView : Behaviour
         SetSutTitle(T(subtitle));
         energyRequest = (isEnergy, required, cbConfirm);
         energyNotEnoughContent?.SetActive(true);
+        if (isEnergy) energyNotEnoughView?.ShowNotEnoughENPopup(required, cbConfirm);
+        else energyNotEnoughView?.ShowNotEnoughSPPopup(required, cbConfirm);
         objButtonGroup?.SetActive(true);
         Bind(btnBack, () => CloseView(null));
         gameObject.SetActive(true);
@@ -154,8 +158,8 @@ public sealed class CommonPopupView : Behaviour
     IEnumerator CloseRoutine(Action? cb)
     {
         var anim = UIPopupController.FindAnimation(gameObject);
-        anim?.Play(PopupStateAnimation.Hide);
-        while (anim is not null && IsAlive(anim) && (anim.stateName != PopupStateAnimation.Hide || anim.normalizedTime < 1f)) yield return null;
+        anim?.Play(PopupAnimator.Hide);
+        while (PopupAnimator.Running(anim, PopupAnimator.Hide)) yield return null;
         FinishClose(cb);
     }
 

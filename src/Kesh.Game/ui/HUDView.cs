@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kesh.Audio;
+using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
 using Kesh.Tutorial;
@@ -31,6 +32,8 @@ public sealed class HUDView : Behaviour
     public Text? txtRank;
     public Slider? sldRank;
     public GameObject? txtRankMax;
+    /// <summary>The SP and energy frame: "idle", or "swap" while an urgent mission runs.</summary>
+    public Animator? animSPENFrame;
     public Text? txtEN;
     public Slider? sldEN;
     public Text? txtEnergyTimmer;
@@ -39,8 +42,8 @@ public sealed class HUDView : Behaviour
     public Text? txtSPTimmer;
     public Button[] btnOpenSP = [];
     public Button[] btnCloseSP = [];
-    /// <summary>The SP panel, shown while it is open.</summary>
-    public GameObject? objSPFrame;
+    /// <summary>The SP panel: "active" unfolds it, "inactive" folds it away.</summary>
+    public Animator? animSPFrame;
     public Text? txtSP_out;
     public Slider? sldSp_out;
     public Text? txtSPTimmer_out;
@@ -62,15 +65,15 @@ public sealed class HUDView : Behaviour
     public GameObject? objGuildNotification;
     public Button? btnFriend;
     public GameObject? objFriendNotification;
-    /// <summary>The pop-out menu list, shown while it is unfolded.</summary>
-    public GameObject? objMenuContent;
+    /// <summary>The pop-out menu list: "inactive" (folded), "active" (unfolding), "idle" (open); the trigger "inactive" folds it.</summary>
+    public Animator? aminMenuContent;
     public Button? btnMenu;
     public bool isSPSwapOn;
     public DateTime dtUrgentEnd;
     public int character_icon = -1;
 
     /// <summary>The SP and energy frame's state: "idle", or "swap" while an urgent mission runs.</summary>
-    public string spenFrameState { get; private set; } = "idle";
+    public string spenFrameState => animSPENFrame?.GetCurrentAnimatorStateInfo(0).name ?? "";
     /// <summary>How often the bar was redrawn from the player state.</summary>
     public int RefreshCount { get; private set; }
     /// <summary>How often the new-chat-message mark was cleared.</summary>
@@ -85,7 +88,7 @@ public sealed class HUDView : Behaviour
 
     protected override void Start()
     {
-        objMenuContent?.SetActive(false);
+        aminMenuContent?.Play(MainUIAnimators.Inactive, 0, 1);
         if (btnChat is not null)
         {
             btnChat.onClick.RemoveAllListeners();
@@ -96,12 +99,7 @@ public sealed class HUDView : Behaviour
 
     static void Switch(Enum_Page page, int index) => UIController.Current?.SwitchPage(page, index, true);
 
-    static void Bind(Button? button, Action action)
-    {
-        if (button is null) return;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(action);
-    }
+    static void Bind(Button? button, Action action) => SceneWidgets.Bind(button, action);
 
     /// <summary>Binds every button and marks the main page in the bottom menu.</summary>
     public void Init()
@@ -226,11 +224,11 @@ public sealed class HUDView : Behaviour
         var urgent = GameData.urgentMission?.Find(m => m.type == Enum_MissionType.UrgentQuestGroup);
         if (urgent is null)
         {
-            spenFrameState = "idle";
+            animSPENFrame?.Play(MainUIAnimators.Idle);
             isSPSwapOn = false;
             return;
         }
-        spenFrameState = "swap";
+        animSPENFrame?.Play(MainUIAnimators.Swap);
         dtUrgentEnd = urgent.endDate;
         isSPSwapOn = true;
     }
@@ -261,28 +259,22 @@ public sealed class HUDView : Behaviour
         if (btnDeck?.targetGraphic is Image image && i < btnDeckSprites.Length && btnDeckSprites[i] is { } sprite) image.sprite = sprite;
     }
 
-    public bool IsMenuListOpen => objMenuContent is { activeSelf: true };
+    /// <summary>Unfolding or unfolded; folding counts as closed.</summary>
+    public bool IsMenuListOpen => aminMenuContent is { gameObject.activeSelf: true } a && !a.GetCurrentAnimatorStateInfo(0).IsName(MainUIAnimators.Inactive);
 
-    // The list counts as settled ("idle") from the frame after it unfolded; the release of the tap
-    // that unfolded it must not fold it again.
-    int menuOpenedFrame = -1;
-
-    bool MenuListSettled => IsMenuListOpen && Time.frameCount > menuOpenedFrame;
+    // Only a settled list ("idle") folds: the release of the tap that unfolded it comes while it still unfolds.
+    bool MenuListSettled => aminMenuContent is { } a && a.GetCurrentAnimatorStateInfo(0).IsName(MainUIAnimators.Idle);
 
     public void MainUIButtonListTrigger()
     {
-        if (MenuListSettled)
-        {
-            objMenuContent!.SetActive(false);
-            return;
-        }
-        objMenuContent?.SetActive(true);
-        menuOpenedFrame = Time.frameCount;
+        if (aminMenuContent is null) return;
+        if (MenuListSettled) aminMenuContent.SetTrigger(MainUIAnimators.Inactive);
+        else aminMenuContent.Play(MainUIAnimators.Active, 0, 0);
     }
 
     public void CloseMainUIButtonList()
     {
-        if (MenuListSettled) objMenuContent!.SetActive(false);
+        if (MenuListSettled) aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
     }
 
     protected override void Update()
@@ -291,13 +283,13 @@ public sealed class HUDView : Behaviour
         if (isSPSwapOn && GameCenter.GetCurrentDT() > dtUrgentEnd)
         {
             isSPSwapOn = false;
-            spenFrameState = "idle";
+            animSPENFrame?.Play(MainUIAnimators.Idle);
         }
     }
 
     public IEnumerator ShowSPFrameIE(bool isShow)
     {
-        objSPFrame?.SetActive(isShow);
+        animSPFrame?.Play(isShow ? MainUIAnimators.Active : MainUIAnimators.Inactive, 0, 0);
         foreach (var b in isShow ? btnOpenSP : btnCloseSP) b.gameObject.SetActive(false);
         yield return new WaitForSeconds(SPFrameSeconds);
         foreach (var b in isShow ? btnCloseSP : btnOpenSP) b.gameObject.SetActive(true);

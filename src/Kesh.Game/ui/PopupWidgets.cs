@@ -13,31 +13,16 @@ internal static class PopupWidgets
     /// <summary>A rectangle of a size centred on a point given as fractions of the parent (0,0 bottom left).</summary>
     public static Image Box(string name, Transform parent, Vector2 anchor, Vector2 size, Color color)
     {
-        var go = GameObject.CreateUI(name, parent);
-        Place(go.rectTransform!, anchor, size);
-        var image = go.AddComponent<Image>();
+        var image = Group(name, parent, anchor, size).gameObject.AddComponent<Image>();
         image.color = color;
         return image;
     }
 
     /// <summary>An empty rectangle (a group of parts) of a size centred on a point of the parent.</summary>
-    public static RectTransform Group(string name, Transform parent, Vector2 anchor, Vector2 size)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        Place(go.rectTransform!, anchor, size);
-        return go.rectTransform!;
-    }
+    public static RectTransform Group(string name, Transform parent, Vector2 anchor, Vector2 size) => SceneWidgets.Group(name, parent, anchor, size);
 
     public static Text Label(string name, Transform parent, Vector2 anchor, Vector2 size, float fontSize, string? term = null)
-    {
-        var go = GameObject.CreateUI(name, parent);
-        Place(go.rectTransform!, anchor, size);
-        var text = go.AddComponent<Text>();
-        text.fontSize = fontSize;
-        text.alignment = TextAnchor.MiddleCenter;
-        if (term is not null) text.term = term;
-        return text;
-    }
+        => SceneWidgets.Label(name, parent, anchor, size, fontSize, term: term);
 
     public static Button TextButton(string name, Transform parent, Vector2 anchor, string? term, Color? color = null, Vector2? size = null)
     {
@@ -53,7 +38,7 @@ internal static class PopupWidgets
     public static (Image Frame, Text Title) Popup(string name, Transform parent, Vector2 size, string? titleTerm = null)
     {
         var frame = Box(name, parent, new Vector2(0.5f, 0.5f), size, Frame);
-        frame.gameObject.AddComponent<PopupStateAnimation>();
+        PopupAnimator.Attach(frame.gameObject);
         var title = Label("Title", frame.transform, new Vector2(0.5f, 1f), new Vector2(size.X - 80, 80), 44, titleTerm);
         ((RectTransform)title.transform).anchoredPosition = new Vector2(0, -50);
         return (frame, title);
@@ -66,13 +51,5 @@ internal static class PopupWidgets
         ((RectTransform)button.transform).anchoredPosition = new Vector2(-55, -55);
         button.GetComponentInChildren<Text>()!.text = "×";
         return button;
-    }
-
-    public static void Place(RectTransform rt, Vector2 anchor, Vector2 size)
-    {
-        rt.anchorMin = rt.anchorMax = anchor;
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
-        rt.anchoredPosition = Vector2.Zero;
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
 
 namespace Kesh.UI;
@@ -12,25 +13,35 @@ public sealed partial class UIPopupController
     {
         yield return null;
         while (loadAnimation) yield return null;
-        loadAnimation = true;
-        var buttons = target.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy).ToList();
-        foreach (var button in buttons) button.interactable = false;
         var anim = FindAnimation(target);
-        anim?.Play(PopupStateAnimation.Show);
-        while (anim is not null && IsAlive(anim) && anim.normalizedTime < 1f) yield return null;
+        if (ClosedMeanwhile(target, anim)) yield break;
+        loadAnimation = true;
+        // Buttons are held while the popup moves and given back as they were: a confirm the popup's
+        // mode locked (an item the player cannot afford) stays locked.
+        var buttons = target.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
+            .Select(b => (Button: b, Was: b.interactable)).ToList();
+        foreach (var (button, _) in buttons) button.interactable = false;
+        anim?.Play(PopupAnimator.Show);
+        while (PopupAnimator.Running(anim)) yield return null;
         loadAnimation = false;
-        foreach (var button in buttons) button.interactable = true;
+        foreach (var (button, was) in buttons) button.interactable = was;
     }
 
-    public IEnumerator ShowPopupAnimationFromTop(PopupStateAnimation target)
+    public IEnumerator ShowPopupAnimationFromTop(Animator target)
     {
         yield return null;
         while (loadAnimation) yield return null;
+        if (ClosedMeanwhile(target.gameObject, target)) yield break;
         loadAnimation = true;
-        target.Play(PopupStateAnimation.Show);
-        while (IsAlive(target) && target.normalizedTime < 1f) yield return null;
+        target.Play(PopupAnimator.Show);
+        while (PopupAnimator.Running(target)) yield return null;
         loadAnimation = false;
     }
+
+    // The open starts a frame late and may wait for the lock; a popup closed in between (confirmed in
+    // the frame it opened, say) is not shown again, or its "show" would replace the "hide" its close waits on.
+    static bool ClosedMeanwhile(GameObject target, Animator? anim)
+        => !target.activeInHierarchy || PopupAnimator.IsIn(anim, PopupAnimator.Hide);
 
     public IEnumerator ShowLeftPopupAnimation(GameObject target)
     {
@@ -52,8 +63,8 @@ public sealed partial class UIPopupController
         if (loadAnimation) yield break;
         loadAnimation = true;
         var anim = FindAnimation(target);
-        anim?.Play(PopupStateAnimation.Hide);
-        while (anim is not null && IsAlive(anim) && (anim.normalizedTime < 1f || anim.stateName != PopupStateAnimation.Hide)) yield return null;
+        anim?.Play(PopupAnimator.Hide);
+        while (PopupAnimator.Running(anim, PopupAnimator.Hide)) yield return null;
         target.SetActive(false);
         HidePopupBG();
         loadAnimation = false;
@@ -83,8 +94,8 @@ public sealed partial class UIPopupController
         loadAnimation = false;
     }
 
-    /// <summary>The first state animation among the popup's active children, the popup included.</summary>
-    internal static PopupStateAnimation? FindAnimation(GameObject target)
-        => target.GetComponentsInChildren<PopupStateAnimation>().FirstOrDefault(a => a.gameObject.activeInHierarchy)
-           ?? target.GetComponent<PopupStateAnimation>();
+    /// <summary>The first popup animator among the popup's active children, the popup included.</summary>
+    internal static Animator? FindAnimation(GameObject target)
+        => target.GetComponentsInChildren<Animator>().FirstOrDefault(a => a.gameObject.activeInHierarchy && a.HasState(PopupAnimator.Show))
+           ?? target.GetComponent<Animator>();
 }

@@ -35,8 +35,7 @@ public sealed partial class UIPopupController
         c.alchemyResultPopopView = StandIn(t, "SubweaponAlchemyResultPopup", "Popup/Title/Alchemy");
         c.packagePopupView = StandIn(t, "PackagePopupView", "Popup/Title/Package");
         c.packageSelectPopupView = StandIn(t, "PackageSelectPopupView", "Popup/Title/Package");
-        var daily = PopupWidgets.Popup("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
-        c.dailyLoginPopupView = daily.Frame.gameObject.AddComponent<DailyAwardPopupView>();
+        (c.dailyLoginPopupView, _, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
         c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.
@@ -45,22 +44,31 @@ public sealed partial class UIPopupController
         return c;
     }
 
+    /// <summary>A popup frame with a title carrying a view of type <typeparamref name="T"/>.</summary>
+    static (T View, Transform Frame, Text Title) View<T>(string name, Transform parent, Vector2 size, string? titleTerm = null) where T : Behaviour
+    {
+        var (frame, title) = PopupWidgets.Popup(name, parent, size, titleTerm);
+        return (frame.gameObject.AddComponent<T>(), frame.transform, title);
+    }
+
+    /// <summary>The confirm and cancel buttons of a popup, at two points of <paramref name="parent"/>.</summary>
+    static (Button Confirm, Button Cancel) ConfirmCancel(Transform parent, Vector2 confirmAt, Vector2 cancelAt,
+        string confirmName = "ConfirmButton", string cancelName = "CancelButton")
+        => (PopupWidgets.TextButton(confirmName, parent, confirmAt, "Common/Confirm"),
+            PopupWidgets.TextButton(cancelName, parent, cancelAt, "Common/Cancel", PopupWidgets.ButtonGrey));
+
     static PopupViewStandIn StandIn(Transform parent, string name, string titleTerm)
     {
-        var (frame, title) = PopupWidgets.Popup(name, parent, new Vector2(1300, 760), titleTerm);
-        var view = frame.gameObject.AddComponent<PopupViewStandIn>();
+        var (view, f, title) = View<PopupViewStandIn>(name, parent, new Vector2(1300, 760), titleTerm);
         view.txtTitle = title;
-        view.btnClose = PopupWidgets.CloseCross(frame.transform);
-        view.btnConfirm = PopupWidgets.TextButton("ConfirmButton", frame.transform, new Vector2(0.5f, 0.1f), "Common/Confirm");
-        view.btnCancel = PopupWidgets.TextButton("CancelButton", frame.transform, new Vector2(0.3f, 0.1f), "Common/Cancel", PopupWidgets.ButtonGrey);
+        view.btnClose = PopupWidgets.CloseCross(f);
+        (view.btnConfirm, view.btnCancel) = ConfirmCancel(f, new Vector2(0.5f, 0.1f), new Vector2(0.3f, 0.1f));
         return view;
     }
 
     static CommonPopupView BuildCommonPopup(Transform parent)
     {
-        var (frame, title) = PopupWidgets.Popup("CommonPopupView", parent, new Vector2(1200, 700));
-        var f = frame.transform;
-        var v = frame.gameObject.AddComponent<CommonPopupView>();
+        var (v, f, title) = View<CommonPopupView>("CommonPopupView", parent, new Vector2(1200, 700));
         v.txtTitle = title;
         var mask = GameObject.CreateUI("SelfMask", f);
         mask.rectTransform!.Stretch();
@@ -83,19 +91,17 @@ public sealed partial class UIPopupController
             "Popup/Common/Refill_Offer").gameObject;
         var buttons = PopupWidgets.Group("ButtonGroup", f, new Vector2(0.5f, 0.12f), new Vector2(1100, 110));
         v.objButtonGroup = buttons.gameObject;
-        v.btnConfirm = PopupWidgets.TextButton("ConfirmButton", buttons, new Vector2(0.7f, 0.5f), "Common/Confirm");
-        v.btnCancel = PopupWidgets.TextButton("CancelButton", buttons, new Vector2(0.3f, 0.5f), "Common/Cancel", PopupWidgets.ButtonGrey);
+        (v.btnConfirm, v.btnCancel) = ConfirmCancel(buttons, new Vector2(0.7f, 0.5f), new Vector2(0.3f, 0.5f));
         v.btnBack = PopupWidgets.TextButton("BackButton", buttons, new Vector2(0.3f, 0.5f), "Popup/Common/Back", PopupWidgets.ButtonGrey);
         v.btnBase = PopupWidgets.TextButton("BaseButton", buttons, new Vector2(0.3f, 0.5f), "Popup/Common/Go_Base");
         v.btnExtend = PopupWidgets.TextButton("ExtendButton", buttons, new Vector2(0.7f, 0.5f), "Popup/Common/Extend");
+        CommonPopupView.BuildModes(v, f);
         return v;
     }
 
     static LargePopupView BuildLargePopup(Transform parent)
     {
-        var (frame, title) = PopupWidgets.Popup("LargePopupView", parent, new Vector2(1400, 900));
-        var f = frame.transform;
-        var v = frame.gameObject.AddComponent<LargePopupView>();
+        var (v, f, title) = View<LargePopupView>("LargePopupView", parent, new Vector2(1400, 900));
         v.titleText = title;
         v.contentTitleText = PopupWidgets.Label("SubTitle", f, new Vector2(0.5f, 0.85f), new Vector2(1200, 60), 34);
         var single = PopupWidgets.Group("ContentWithItem", f, new Vector2(0.5f, 0.5f), new Vector2(1200, 500));
@@ -121,19 +127,17 @@ public sealed partial class UIPopupController
         v.moneyPanel = money.gameObject;
         v.moneyActionText = PopupWidgets.Label("text_action", money, new Vector2(0.3f, 0.5f), new Vector2(300, 60), 34);
         v.moneyText = PopupWidgets.Label("text_money", money, new Vector2(0.75f, 0.5f), new Vector2(300, 60), 34);
-        v.btnConfirm = PopupWidgets.TextButton("button_confirm", f, new Vector2(0.65f, 0.08f), "Common/Confirm");
-        v.btnCancel = PopupWidgets.TextButton("button_back", f, new Vector2(0.35f, 0.08f), "Common/Cancel", PopupWidgets.ButtonGrey);
+        (v.btnConfirm, v.btnCancel) = ConfirmCancel(f, new Vector2(0.65f, 0.08f), new Vector2(0.35f, 0.08f), "button_confirm", "button_back");
         return v;
     }
 
     static MailBoxView BuildMailBox(Transform parent)
     {
-        var (frame, _) = PopupWidgets.Popup("MailBoxView", parent, new Vector2(1400, 900), "Popup/Title/Mail_Box");
-        var v = frame.gameObject.AddComponent<MailBoxView>();
-        v.content = PopupWidgets.Group("Content", frame.transform, new Vector2(0.5f, 0.5f), new Vector2(1300, 600));
-        v.txtCount = PopupWidgets.Label("Count", frame.transform, new Vector2(0.15f, 0.08f), new Vector2(200, 60), 34);
-        v.btnClose = PopupWidgets.CloseCross(frame.transform);
-        v.btnGetAll = PopupWidgets.TextButton("GetAllButton", frame.transform, new Vector2(0.5f, 0.08f), "Popup/Mail/Get_All");
+        var (v, f, _) = View<MailBoxView>("MailBoxView", parent, new Vector2(1400, 900), "Popup/Title/Mail_Box");
+        v.content = PopupWidgets.Group("Content", f, new Vector2(0.5f, 0.5f), new Vector2(1300, 600));
+        v.txtCount = PopupWidgets.Label("Count", f, new Vector2(0.15f, 0.08f), new Vector2(200, 60), 34);
+        v.btnClose = PopupWidgets.CloseCross(f);
+        v.btnGetAll = PopupWidgets.TextButton("GetAllButton", f, new Vector2(0.5f, 0.08f), "Popup/Mail/Get_All");
         v.btnClose.onClick.AddListener(() => { if (Current is { } c) v.StartCoroutine(c.HideMailBox()); });
         v.btnGetAll.onClick.AddListener(() => Current?.ReceiveAllMail(v.shownMails));
         return v;
@@ -141,10 +145,9 @@ public sealed partial class UIPopupController
 
     static NoticeBoxView BuildNoticeBox(Transform parent)
     {
-        var (frame, _) = PopupWidgets.Popup("NoticeBoxView", parent, new Vector2(1400, 900), "Popup/Title/Notice");
-        var v = frame.gameObject.AddComponent<NoticeBoxView>();
-        v.content = PopupWidgets.Group("Content", frame.transform, new Vector2(0.5f, 0.5f), new Vector2(1300, 700));
-        v.btnClose = PopupWidgets.CloseCross(frame.transform);
+        var (v, f, _) = View<NoticeBoxView>("NoticeBoxView", parent, new Vector2(1400, 900), "Popup/Title/Notice");
+        v.content = PopupWidgets.Group("Content", f, new Vector2(0.5f, 0.5f), new Vector2(1300, 700));
+        v.btnClose = PopupWidgets.CloseCross(f);
         v.btnClose.onClick.AddListener(() => Current?.HideNoticeBox());
         return v;
     }

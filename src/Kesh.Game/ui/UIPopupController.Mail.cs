@@ -49,24 +49,13 @@ public sealed partial class UIPopupController
         server.ReceiveMail(mail, ReceiveMailOnSuccess, RequestFailed);
     }
 
-    public void ReceiveMailOnSuccess(MailData? receivedMail)
+    public void ReceiveMailOnSuccess(MailData? receivedMail) => AfterReceive(receivedMail is not null, () =>
     {
-        if (receivedMail is null)
-        {
-            ShowSmallPopup(T("Popup/Small Popup/Receive_Mial_Fail"));
-            GlobalView.Current?.ShowConnectLoading(false);
-            return;
-        }
-        ServerManager.Instance?.SyncAllPlayerData();
-        StartCoroutine(WaitInitPlayer(() =>
-        {
-            GlobalView.Current?.ShowConnectLoading(false);
-            HUDView.Current?.RefreshContent();
-            mailBoxView?.ResetContent();
-            mailBoxView?.RefreshContent(Player.mailList);
-            ShowItemsGetPopup(new List<ItemBase?> { receivedMail.item }, ShowPopupBG);
-        }));
-    }
+        HUDView.Current?.RefreshContent();
+        mailBoxView?.ResetContent();
+        mailBoxView?.RefreshContent(Player.mailList);
+        ShowItemsGetPopup(new List<ItemBase?> { receivedMail!.item }, ShowPopupBG);
+    });
 
     public void ReceiveAllMail(List<MailData> mailDataList)
     {
@@ -81,9 +70,22 @@ public sealed partial class UIPopupController
         server.ReceiveAllMail(ReceiveAllMailOnSuccess, RequestFailed);
     }
 
-    public void ReceiveAllMailOnSuccess(List<MailData>? receivedMail, List<MailData> rejectedMail)
+    public void ReceiveAllMailOnSuccess(List<MailData>? receivedMail, List<MailData> rejectedMail) => AfterReceive(receivedMail is not null, () =>
     {
-        if (receivedMail is null)
+        StartCoroutine(HideMailBox());
+        HUDView.Current?.RefreshContent();
+        var received = receivedMail!;
+        var list = received.Select(m => m.item).ToList();
+        if (rejectedMail.Count == 0) ShowItemsGetPopup(list);
+        else if (received.Count == 0) ShowInventoryFullWarning();
+        else ShowItemsGetPopup(list, ShowInventoryFullWarning);
+    });
+
+    // A claim the server turned down shows the failure; an accepted one syncs the player again and
+    // goes on, loading overlay gone, once the sync is in.
+    void AfterReceive(bool received, Action then)
+    {
+        if (!received)
         {
             ShowSmallPopup(T("Popup/Small Popup/Receive_Mial_Fail"));
             GlobalView.Current?.ShowConnectLoading(false);
@@ -93,12 +95,7 @@ public sealed partial class UIPopupController
         StartCoroutine(WaitInitPlayer(() =>
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            StartCoroutine(HideMailBox());
-            HUDView.Current?.RefreshContent();
-            var list = receivedMail.Select(m => m.item).ToList();
-            if (rejectedMail.Count == 0) ShowItemsGetPopup(list);
-            else if (receivedMail.Count == 0) ShowInventoryFullWarning();
-            else ShowItemsGetPopup(list, ShowInventoryFullWarning);
+            then();
         }));
     }
 

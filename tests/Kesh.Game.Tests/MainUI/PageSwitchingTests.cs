@@ -98,6 +98,9 @@ public class PageSwitchingTests
         scene.Switch(Enum_Page.friend_list, 0, animate: true);
         Assert.True(scene.Ui.translactionAnimating);
         Assert.NotNull(scene.In(() => GameObject.Find("MainMenuUICanvas/ChangeUIEffect")));
+        // The panels swap only once the cover has closed over them (its "idle" state).
+        scene.Game.Step(1.0 / 32);
+        Assert.Equal([Enum_Panel.MainMenu], scene.ShownPanels);
         scene.Game.Run(0.75);
 
         Assert.False(scene.Ui.translactionAnimating);

@@ -105,14 +105,14 @@ public class TopBarTests
         var hud = scene.Hud;
 
         scene.In(() => hud.btnOpenSP[0].onClick.Invoke());
-        Assert.Equal((true, false, false), (hud.objSPFrame!.activeSelf, hud.btnOpenSP[0].gameObject.activeSelf, hud.btnCloseSP[0].gameObject.activeSelf));
+        Assert.Equal((true, false, false), (hud.animSPFrame!.gameObject.activeSelf, hud.btnOpenSP[0].gameObject.activeSelf, hud.btnCloseSP[0].gameObject.activeSelf));
 
         scene.Game.Run(0.5);
         Assert.True(hud.btnCloseSP[0].gameObject.activeSelf);
     }
 
     [Fact]
-    public void The_menu_list_unfolds_on_its_tap_and_any_later_tap_folds_it()
+    public void The_menu_list_unfolds_on_its_tap_and_a_tap_once_it_settled_folds_it()
     {
         using var scene = new MainScene(() =>
         {
@@ -129,8 +129,14 @@ public class TopBarTests
 
         Tap(hud.btnMenu!.gameObject);
         Assert.True(hud.IsMenuListOpen);
-
+        // Still unfolding: a tap now leaves it be.
         Tap(hud.objTopBar!);
+        Assert.True(hud.IsMenuListOpen);
+
+        scene.Game.Run(0.3);
+        Tap(hud.objTopBar!);
+        scene.Game.Run(0.3);
         Assert.False(hud.IsMenuListOpen);
+        Assert.False(hud.aminMenuContent!.gameObject.activeSelf);
     }
 }

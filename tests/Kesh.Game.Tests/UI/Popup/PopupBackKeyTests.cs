@@ -91,13 +91,11 @@ public sealed class PopupBackKeyTests
         });
         game.Step(1.0 / 32);
         game.Step(1.0 / 32);
-        var first = game.In(() => UIPopupController.FindAnimation(stage.Common.gameObject)!);
-        var second = game.In(() => UIPopupController.FindAnimation(stage.Large.gameObject)!);
-        Assert.Equal(PopupStateAnimation.Show, first.stateName);
-        Assert.Equal("", second.stateName);
+        Assert.True(stage.InState(stage.Common, PopupAnimator.Show));
+        Assert.True(stage.InState(stage.Large, PopupAnimator.Idle));
 
         game.Run(0.3);
-        Assert.Equal(PopupStateAnimation.Show, second.stateName);
+        Assert.True(stage.InState(stage.Large, PopupAnimator.Show));
         stage.Settle();
         Assert.False(game.In(() => stage.Controller.loadAnimation));
     }
@@ -139,5 +137,44 @@ public sealed class PopupBackKeyTests
         Assert.False(stage.Shown(box));
         Assert.False(stage.Blocked);
         Assert.False(game.In(() => stage.Controller.loadAnimation));
+    }
+
+    [Fact]
+    public void The_lock_is_held_until_the_hide_state_reaches_its_end_even_with_the_game_paused()
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        stage.In(() => stage.Controller.ShowItemsGetPopup(new List<ItemBase?> { PopupStage.Coins(1) }));
+        stage.Settle();
+        stage.In(() => Time.timeScale = 0);
+
+        stage.In(() => stage.Large.CloseView());
+        game.Step(PopupAnimator.Length / 2);
+        Assert.True(stage.InState(stage.Large, PopupAnimator.Hide));
+        Assert.True(game.In(() => stage.Controller.loadAnimation));
+        Assert.True(stage.Shown(stage.Large));
+
+        stage.Settle();
+        Assert.False(game.In(() => stage.Controller.loadAnimation));
+        Assert.False(stage.Shown(stage.Large));
+    }
+
+    [Fact]
+    public void A_popup_confirmed_in_the_frame_it_opens_closes_and_frees_the_lock()
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        bool confirmed = false;
+        stage.In(() =>
+        {
+            stage.Controller.ShowSmallPopup("Hello", () => confirmed = true);
+            stage.Common.btnConfirm!.onClick.Invoke();
+        });
+        stage.Settle();
+
+        Assert.True(confirmed);
+        Assert.False(stage.Shown(stage.Common));
+        Assert.False(game.In(() => stage.Controller.loadAnimation));
+        Assert.False(stage.Blocked);
     }
 }

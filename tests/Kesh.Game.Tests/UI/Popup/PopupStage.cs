@@ -29,6 +29,10 @@ sealed class PopupStage
 
     public void In(Action act) => Game.In(act);
 
+    /// <summary>Whether the popup's animator is in <paramref name="state"/> now.</summary>
+    public bool InState(Behaviour view, string state)
+        => Game.In(() => UIPopupController.FindAnimation(view.gameObject)!.GetCurrentAnimatorStateInfo(0).IsName(state));
+
     /// <summary>Frames until every running open or close animation has ended.</summary>
     public void Settle() => Game.Run(0.5);
 

@@ -1,12 +1,7 @@
-using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using Kesh.Content;
 using Kesh.Core;
 using Kesh.Data;
 using Kesh.MainUI;
-using Kesh.Model;
-using Kesh.Net;
-using Kesh.Server;
 using Kesh.UI;
 
 namespace Kesh.Benchmarks;
@@ -19,69 +14,18 @@ namespace Kesh.Benchmarks;
 [MemoryDiagnoser]
 public class MainMenuBenchmarks
 {
-    const string Password = "Bench4MainMenu0nly20";
-    const string Token = "BenchMainMenuToken01234";
-
-    string root = null!;
-    KeshServerHost server = null!;
+    BenchPlayer player = null!;
     World world = null!;
     ManualClock clock = null!;
-    DBCenter db = null!;
-    volatile string? failure;
-    volatile string? lastLine;
 
     [GlobalSetup]
     public void Setup()
     {
-        root = Path.Combine(Path.GetTempPath(), "kesh-bench-mainmenu-" + Guid.NewGuid().ToString("N"));
-        string content = Path.Combine(Path.GetTempPath(), "kesh-bench-mainmenu-content");
-        var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, content, Password);
-        server = KeshServerHost.StartAsync(new ServerOptions
-        {
-            Port = 0,
-            DataDir = Path.Combine(root, "server"),
-            ContentDir = content,
-            ApiToken = Token,
-            DatabasePassword = Password,
-        }).GetAwaiter().GetResult();
-
-        clock = new ManualClock();
-        world = new World(new WorldOptions
-        {
-            DataDir = Path.Combine(root, "device"),
-            Clock = clock,
-            WriteLogFile = false,
-            LogSinks = [(_, line) => { lastLine = line; if (line.Contains("Fail to Connect", StringComparison.Ordinal)) failure = line; }],
-        });
-        GameBootstrap.Start(world, new GameSettings { ServerUrl = server.BaseAddress.ToString(), ApiToken = Token, Domain = "Dev" });
-        In(() =>
-        {
-            db = new DBCenter(built.DatabasePath, Password);
-            GameManager.UseDBCenter(db);
-            GameManager.instance!.initState = Enum_InitState.LoadAssetBundle;
-            Player.Init();
-        });
-        world.Step(0);
-
-        string? id = null;
-        In(() => ServerManager.Instance!.MachineRegister("Bench", text => id = text));
-        PumpUntil(() => id is not null);
-        int playerId = int.Parse(PlayerRequestHandler.Unquoted(id), CultureInfo.InvariantCulture);
-        bool loggedIn = false;
-        In(() =>
-        {
-            SystemConfig.playerID = playerId;
-            ServerManager.Instance!.MachineLogin(playerId.ToString(CultureInfo.InvariantCulture), () => loggedIn = true,
-                text => failure = "login refused: " + text);
-        });
-        PumpUntil(() => loggedIn);
-        bool synced = false;
-        In(() =>
-        {
-            Player.Init();
-            ServerManager.Instance!.SyncAllPlayerData(() => synced = true);
-        });
-        PumpUntil(() => synced);
+        player = new BenchPlayer("mainmenu", "Bench4MainMenu0nly20", "BenchMainMenuToken01234");
+        world = player.World;
+        clock = player.Clock;
+        string content = player.ContentDir;
+        player.SyncAll();
         In(() =>
         {
             // The game data as a download would have left it on the device.
@@ -111,13 +55,7 @@ public class MainMenuBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        In(() => db.CloseService());
-        world.Dispose();
-        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
-        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => player.Dispose();
 
     [Benchmark]
     public void Frame()
@@ -126,28 +64,9 @@ public class MainMenuBenchmarks
         world.Frame();
     }
 
-    void In(Action act)
-    {
-        using var _ = world.Enter();
-        act();
-    }
+    void In(Action act) => player.In(act);
 
-    T In<T>(Func<T> read)
-    {
-        using var _ = world.Enter();
-        return read();
-    }
+    T In<T>(Func<T> read) => player.In(read);
 
-    // Zero-length frames: the answer arrives on a pool thread and is applied in the next frame.
-    void PumpUntil(Func<bool> done)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
-        while (!In(done))
-        {
-            if (failure is { } line) throw new InvalidOperationException(line);
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("no answer from the local server; last log line: " + lastLine);
-            Thread.Yield();
-            world.Step(0);
-        }
-    }
+    void PumpUntil(Func<bool> done) => player.PumpUntil(done);
 }

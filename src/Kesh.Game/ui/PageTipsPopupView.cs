@@ -135,6 +135,8 @@ public sealed class PageTipsPopupView : Behaviour
         v.closeBtn = PopupWidgets.CloseCross(frame.transform);
         var viewport = PopupWidgets.Group("Viewport", frame.transform, new Vector2(0.5f, 0.45f), new Vector2(1300, 680));
         v.contentPanel = PopupWidgets.Group("Content", viewport, new Vector2(0.5f, 1f), new Vector2(1300, 680));
+        // The topics scroll inside the frame; the ones outside it are clipped.
+        viewport.gameObject.AddComponent<RectMask2D>();
         v.scrollRect = viewport.gameObject.AddComponent<ScrollRect>();
         v.scrollRect.content = v.contentPanel;
         v.scrollRect.viewport = viewport;

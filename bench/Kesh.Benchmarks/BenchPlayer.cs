@@ -1,0 +1,117 @@
+using System.Globalization;
+using Kesh.Content;
+using Kesh.Core;
+using Kesh.Data;
+using Kesh.Model;
+using Kesh.Net;
+using Kesh.Server;
+
+namespace Kesh.Benchmarks;
+
+/// <summary>
+/// A headless game on a manual clock against the local server in the same process, with a device
+/// account registered and logged in: what the server-backed benchmarks share. The master database
+/// is the freshly built sample content's.
+/// </summary>
+sealed class BenchPlayer : IDisposable
+{
+    readonly string root;
+    readonly KeshServerHost server;
+    readonly DBCenter db;
+    volatile string? failure;
+    volatile string? lastLine;
+
+    public BenchPlayer(string name, string password, string token)
+    {
+        root = Path.Combine(Path.GetTempPath(), "kesh-bench-" + name + "-" + Guid.NewGuid().ToString("N"));
+        ContentDir = Path.Combine(Path.GetTempPath(), "kesh-bench-" + name + "-content");
+        var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, ContentDir, password);
+        server = KeshServerHost.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataDir = Path.Combine(root, "server"),
+            ContentDir = ContentDir,
+            ApiToken = token,
+            DatabasePassword = password,
+        }).GetAwaiter().GetResult();
+
+        Clock = new ManualClock();
+        World = new World(new WorldOptions
+        {
+            DataDir = Path.Combine(root, "device"),
+            Clock = Clock,
+            WriteLogFile = false,
+            LogSinks = [(_, line) => { lastLine = line; if (line.Contains("Fail to Connect", StringComparison.Ordinal)) failure = line; }],
+        });
+        GameBootstrap.Start(World, new GameSettings { ServerUrl = server.BaseAddress.ToString(), ApiToken = token, Domain = "Dev" });
+        db = In(() =>
+        {
+            var opened = new DBCenter(built.DatabasePath, password);
+            GameManager.UseDBCenter(opened);
+            GameManager.instance!.initState = Enum_InitState.LoadAssetBundle;
+            Player.Init();
+            return opened;
+        });
+        World.Step(0);
+
+        string? id = null;
+        In(() => ServerManager.Instance!.MachineRegister("Bench", text => id = text));
+        PumpUntil(() => id is not null);
+        int playerId = int.Parse(PlayerRequestHandler.Unquoted(id), CultureInfo.InvariantCulture);
+        bool loggedIn = false;
+        In(() =>
+        {
+            SystemConfig.playerID = playerId;
+            ServerManager.Instance!.MachineLogin(playerId.ToString(CultureInfo.InvariantCulture), () => loggedIn = true,
+                text => failure = "login refused: " + text);
+        });
+        PumpUntil(() => loggedIn);
+        In(Player.Init);
+    }
+
+    public World World { get; }
+    public ManualClock Clock { get; }
+    /// <summary>Where the built content is, as the content store serves it.</summary>
+    public string ContentDir { get; }
+
+    /// <summary>One full player sync, waited for.</summary>
+    public void SyncAll()
+    {
+        bool done = false;
+        In(() => ServerManager.Instance!.SyncAllPlayerData(() => done = true));
+        PumpUntil(() => done);
+    }
+
+    public void In(Action act)
+    {
+        using var _ = World.Enter();
+        act();
+    }
+
+    public T In<T>(Func<T> read)
+    {
+        using var _ = World.Enter();
+        return read();
+    }
+
+    // Zero-length frames: the answer arrives on a pool thread and is applied in the next frame.
+    public void PumpUntil(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        while (!In(done))
+        {
+            if (failure is { } line) throw new InvalidOperationException(line);
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("no answer from the local server; last log line: " + lastLine);
+            Thread.Yield();
+            World.Step(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        In(() => db.CloseService());
+        World.Dispose();
+        server.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+}

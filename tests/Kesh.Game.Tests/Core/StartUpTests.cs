@@ -161,15 +161,22 @@ public sealed class StartUpTests
             AppVersion = appVersion,
         });
 
-    /// <summary>Frames of 1/32 s until the condition holds; real time passes too, for the replies.</summary>
+    /// <summary>
+    /// Frames until the condition holds, the game clock following the real one: the transport's
+    /// time-outs run on the game clock, so a faster game clock would time out a slow first answer.
+    /// </summary>
     static void Pump(TestGame game, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(30);
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
         while (!game.In(done))
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("never reached; last state " + game.Manager.initState + "\n" + string.Join("\n", game.Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
-            Thread.Sleep(1);
-            game.Step(1.0 / 32);
+            if (watch.Elapsed > TimeSpan.FromSeconds(60))
+                throw new TimeoutException("never reached; last state " + game.Manager.initState + "\n" + string.Join("\n", game.Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
+            Thread.Sleep(5);
+            double now = watch.Elapsed.TotalSeconds;
+            game.Step(now - last);
+            last = now;
         }
     }
 

@@ -16,15 +16,23 @@ public sealed class LoginEndToEndTests
 
     static bool Shown(TestGame game, string path) => Find(game, path) is { activeInHierarchy: true };
 
-    /// <summary>Frames of 1/32 s until the condition holds; requests to the server travel meanwhile.</summary>
+    /// <summary>
+    /// Frames until the condition holds, the game clock running at four times the real one: the
+    /// page's fixed waits pass quickly, while a request's time-out (on the game clock) still leaves
+    /// a slow machine several real seconds for the answer.
+    /// </summary>
     static void Pump(TestGame game, Func<bool> done)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        const double Speed = 4;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
         while (!done())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the page never got there");
-            Thread.Sleep(1);
-            game.Step(1.0 / 32);
+            if (watch.Elapsed > TimeSpan.FromSeconds(90)) throw new TimeoutException("the page never got there");
+            Thread.Sleep(5);
+            double now = watch.Elapsed.TotalSeconds;
+            game.Step((now - last) * Speed);
+            last = now;
         }
     }
 

@@ -32,10 +32,11 @@ public static partial class MainMenuScene
 
         var quest = Area("objQuestButtonGroup", rt, new Vector2(0.74f, 0.14f), new Vector2(0.98f, 0.4f));
         page.objQuestButtonGroup = quest.gameObject;
-        page.aimQuest = MainUIAnimators.QuestButton(quest.gameObject);
         page.btnQuest = Button("Quest", quest, Vector2.Zero, Vector2.One, "MainUI/Quest", AccentColor, 56);
         page.btnUrgentQuest = Button("UrgentQuest", quest, Vector2.Zero, Vector2.One, "MainUI/Urgent_Quest", MarkColor, 52);
         page.btnUrgentQuest.gameObject.SetActive(false);
+        // After the buttons, so its tracks find them.
+        page.aimQuest = MainUIAnimators.QuestButton(quest.gameObject);
         page.btnGacha = Button("Gacha", rt, new Vector2(0.74f, 0.42f), new Vector2(0.85f, 0.56f), "MainUI/Gacha", size: 40);
         page.btnPVE = Button("PVE", rt, new Vector2(0.87f, 0.42f), new Vector2(0.98f, 0.56f), "MainUI/PVE", size: 40);
         Lock(page.btnPVE.transform);

@@ -35,6 +35,7 @@ public static class GameBootstrap
         world.Scenes.Register(nameof(Enum_Scene.Battle), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Battle));
         world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Dialogue));
         world.Scenes.Register(Kesh.Battle.Rules.BoardDemoScene.Name, _ => Kesh.Battle.Rules.BoardDemoScene.Build(settings));
+        Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.
         if (settings.StartScene != nameof(Enum_Scene.LoginPage) && Enum.TryParse<Enum_Scene>(settings.StartScene, out var _))

@@ -96,6 +96,31 @@ public sealed class PageTipsPopupView : Behaviour
 
     public void CloseView() => UIPopupController.Current?.HidePopup(gameObject);
 
+    const float TopMargin = 50, CellStep = 100, BodyGap = 10;
+
+    // The topics of the shown tab stack from the top, an unfolded one making room for its body, and
+    // the list is as tall as they are, so the scroll view reaches the last topic.
+    protected override void LateUpdate()
+    {
+        if (contentPanel is null || currentIndex < 0 || currentIndex >= tipsObjs.Count) return;
+        float y = -TopMargin;
+        foreach (var cell in tipsObjs[currentIndex])
+        {
+            if (cell.transform is not RectTransform rt || !cell.gameObject.activeSelf) continue;
+            rt.anchoredPosition = new Vector2(0, y);
+            y -= CellStep;
+            if (cell.showContent && cell.currentContent?.transform is RectTransform body && cell.currentContent != cell.sampleContent)
+                y -= body.rect.height + BodyGap;
+        }
+        float height = -y;
+        if (contentPanel.pivot.Y != 1f)
+        {
+            contentPanel.pivot = new Vector2(0.5f, 1f);
+            contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X, 0);
+        }
+        if (contentPanel.sizeDelta.Y != height) contentPanel.sizeDelta = new Vector2(contentPanel.sizeDelta.X, height);
+    }
+
     /// <summary>Selects tab <paramref name="index"/> (−1 keeps the current one) and unfolds the topic titled <paramref name="targetString"/>.</summary>
     public IEnumerator SnapToTarget(int index, string targetString)
     {

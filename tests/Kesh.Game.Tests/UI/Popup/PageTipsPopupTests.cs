@@ -1,8 +1,12 @@
+using Kesh.Assets;
+using Kesh.Engine.Assets;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Data;
 using Kesh.Game.Tests.Net;
 
 namespace Kesh.Game.Tests.UI.Popup;
 
-/// <summary>The help pages: opened at a tab and topic, and kept shut while a tutorial stage is due.</summary>
+/// <summary>The help pages: opened at a tab and topic, each topic with its help text, and kept shut while a tutorial stage is due.</summary>
 public sealed class PageTipsPopupTests
 {
     static PopupStage Ready(PlayerGame game)
@@ -35,6 +39,68 @@ public sealed class PageTipsPopupTests
         stage.Press(tips.closeBtn);
         Assert.False(stage.Shown(tips));
         Assert.False(stage.Blocked);
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-TW")]
+    [InlineData("zh-CN")]
+    public void Every_topic_unfolds_its_own_help_text_from_the_built_bundle_and_texts(string code)
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var built = SampleDatabase.Content;
+        var qa = built.TryGetFile(built.FindBundle("qa")!.RelativePath)!;
+        var csv = File.ReadAllText(built.TryGetFile(built.LanguageRelativePath)!);
+        Assert.True(LocalizationCsv.TryRead(csv, out var columns, out _, out var error), error);
+        string language = TextAssetLoader.GameLanguageOf(columns.Single(c => c.Code == code));
+        game.In(() =>
+        {
+            AssetsLoader.Instance!.SaveBundle("qa", AssetBundle.LoadFromFile(qa));
+            LocalizationCsv.Merge(World.Current.Localization, csv, TextAssetLoader.GameLanguageOf);
+            World.Current.Localization.SetLanguage(language);
+        });
+        // The cells take their bodies when the help pages are built, so the bundle is open first.
+        var stage = Ready(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(0, ""));
+        stage.Settle();
+
+        var bodies = game.In(() => tips.tipsObjs.SelectMany(cells => cells).Select(c =>
+        {
+            var text = c.currentContent == c.sampleContent ? null : c.currentContent?.GetComponentInChildren<Text>(includeInactive: true);
+            return (Name: c.currentContent?.name, Term: text?.term, Shown: text?.text);
+        }).ToList());
+
+        Assert.Equal(PageTipsPopupView.Topics.Select(t => t.Body), bodies.Select(b => b.Name));
+        Assert.All(bodies, b =>
+        {
+            Assert.Equal("Help/" + b.Name, b.Term);
+            Assert.False(string.IsNullOrWhiteSpace(b.Shown));
+            Assert.NotEqual(b.Term, b.Shown);
+        });
+    }
+
+    [Fact]
+    public void An_unfolded_topic_pushes_the_ones_below_down_and_the_list_grows_to_hold_them_all()
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var built = SampleDatabase.Content;
+        var qa = built.TryGetFile(built.FindBundle("qa")!.RelativePath)!;
+        game.In(() => AssetsLoader.Instance!.SaveBundle("qa", AssetBundle.LoadFromFile(qa)));
+        var stage = Ready(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(1, ""));
+        stage.Settle();
+        float Y(int i) => game.In(() => ((RectTransform)tips.tipsObjs[1][i].transform).anchoredPosition.Y);
+        float folded = Y(1) - Y(2);
+        int count = game.In(() => tips.tipsObjs[1].Count);
+        Assert.True(game.In(() => tips.contentPanel!.sizeDelta.Y) >= folded * count, "the list holds every topic");
+
+        game.In(() => tips.tipsObjs[1][1].StartCoroutine(tips.tipsObjs[1][1].ShowContent()));
+        stage.Settle();
+
+        Assert.Equal(folded, Y(0) - Y(1));
+        Assert.True(Y(1) - Y(2) > folded + 100, "the open body's room comes between its topic and the next");
     }
 
     [Fact]

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.UI;
+
+/// <summary>
+/// The bodies of the help topics: one template per body name of <see cref="PageTipsPopupView.Topics"/>,
+/// each a wrapped paragraph showing the term "Help/" + the template's name. The help bundle lists the
+/// names; registering the builders before it opens keeps them from being replaced by empty placeholders.
+/// </summary>
+public static class HelpTopicTemplates
+{
+    /// <summary>Width of a topic cell's content area.</summary>
+    public const float Width = 1200;
+    /// <summary>Room for four lines of the body's font.</summary>
+    public const float Height = 190;
+    public const float FontSize = 34;
+    const float Margin = 30;
+
+    /// <summary>The term a body template shows.</summary>
+    public static string TermOf(string templateName) => "Help/" + templateName;
+
+    /// <summary>Every body template name of the help topics, once each, in display order.</summary>
+    public static IEnumerable<string> Names => PageTipsPopupView.Topics.Select(t => t.Body).Distinct(StringComparer.Ordinal);
+
+    public static void Register(TemplateRegistry templates)
+    {
+        ArgumentNullException.ThrowIfNull(templates);
+        foreach (var name in Names)
+        {
+            var templateName = name;
+            templates.Register(templateName, parent => Build(templateName, parent));
+        }
+    }
+
+    /// <summary>The body hangs below the top edge of the cell's bottom, across the cell's content width.</summary>
+    static GameObject Build(string name, Transform? parent)
+    {
+        var go = GameObject.CreateUI(name, parent);
+        var rt = go.rectTransform!;
+        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        rt.pivot = new Vector2(0.5f, 1f);
+        rt.sizeDelta = new Vector2(Width, Height);
+        rt.anchoredPosition = Vector2.Zero;
+
+        var textGo = GameObject.CreateUI("Text", go.transform);
+        var trt = textGo.rectTransform!;
+        trt.anchorMin = Vector2.Zero;
+        trt.anchorMax = Vector2.One;
+        trt.pivot = new Vector2(0.5f, 0.5f);
+        trt.sizeDelta = new Vector2(-2 * Margin, -Margin);
+        trt.anchoredPosition = Vector2.Zero;
+        var text = textGo.AddComponent<Text>();
+        text.term = TermOf(name);
+        text.fontSize = FontSize;
+        text.alignment = TextAnchor.UpperLeft;
+        text.wrap = true;
+        return go;
+    }
+}

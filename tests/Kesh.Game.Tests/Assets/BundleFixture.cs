@@ -1,9 +1,7 @@
-using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Net;
-using System.Text;
 using System.Text.Json;
 using Kesh.Assets;
+using Kesh.Engine.Tests.Assets;
 using Kesh.Audio;
 
 namespace Kesh.Game.Tests.Assets;
@@ -27,55 +25,12 @@ static class TestBundle
             files.Add(("audio/" + c + ".wav", Wav(seconds)));
         }
         var manifest = JsonSerializer.Serialize(new { name, version, assets, templates = templates?.ToArray() ?? [] });
-        using var ms = new MemoryStream();
-        using (var zip = new ZipArchive(ms, ZipArchiveMode.Create, leaveOpen: true))
-        {
-            Add(zip, "manifest.json", Encoding.UTF8.GetBytes(manifest));
-            foreach (var (entry, data) in files) Add(zip, entry, data);
-        }
-        return ms.ToArray();
+        return BundleZip.Make(manifest, [.. files]);
     }
 
-    static void Add(ZipArchive zip, string name, byte[] data)
-    {
-        using var s = zip.CreateEntry(name).Open();
-        s.Write(data);
-    }
+    public static byte[] Png(int width, int height) => BundleZip.Png(width, height);
 
-    // The signature and the header chunk are all the bundle reader looks at.
-    static byte[] Png(int width, int height)
-    {
-        var b = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }.CopyTo(b, 0);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(8), 13);
-        "IHDR"u8.CopyTo(b.AsSpan(12));
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(16), width);
-        BinaryPrimitives.WriteInt32BigEndian(b.AsSpan(20), height);
-        b[24] = 8;
-        b[25] = 6;
-        return b;
-    }
-
-    // 8000 Hz mono 8-bit silence, so the length is the data size over 8000.
-    public static byte[] Wav(float seconds)
-    {
-        int data = (int)(8000 * seconds);
-        var b = new byte[44 + data];
-        "RIFF"u8.CopyTo(b);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(4), 36 + data);
-        "WAVEfmt "u8.CopyTo(b.AsSpan(8));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(16), 16);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(20), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(22), 1);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(24), 8000);
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(28), 8000);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(32), 1);
-        BinaryPrimitives.WriteInt16LittleEndian(b.AsSpan(34), 8);
-        "data"u8.CopyTo(b.AsSpan(36));
-        BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(40), data);
-        b.AsSpan(44).Fill(0x80);
-        return b;
-    }
+    public static byte[] Wav(float seconds) => BundleZip.Wav(seconds);
 }
 
 /// <summary>A content store that serves "Bundles/&lt;version&gt;/&lt;name&gt;" from memory and keeps every path asked for.</summary>

@@ -54,6 +54,27 @@ sealed class TestGame : IDisposable
         for (int i = 0; i < frames; i++) Step(frame);
     }
 
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds, the game clock running at <paramref name="speed"/>
+    /// times the real one, for tests that talk to a real server while game time passes: a request's
+    /// time-out runs on the game clock, so a much faster clock would time out a slow first answer.
+    /// </summary>
+    /// <exception cref="TimeoutException">Not reached within <paramref name="limitSeconds"/> of real time; the message ends with the last log lines.</exception>
+    public void RunRealTime(Func<bool> done, double speed = 1, double limitSeconds = 60)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        double last = 0;
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > limitSeconds)
+                throw new TimeoutException("never reached; last log lines:\n" + string.Join("\n", Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
+            Thread.Sleep(5);
+            double now = watch.Elapsed.TotalSeconds;
+            Step((now - last) * speed);
+            last = now;
+        }
+    }
+
     public T In<T>(Func<T> read)
     {
         using var _ = World.Enter();

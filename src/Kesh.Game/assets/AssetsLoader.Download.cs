@@ -52,29 +52,39 @@ public sealed partial class AssetsLoader
             if (name.Contains("loadingbg", StringComparison.Ordinal) && abLoadingBG is not null) Release(LoadingBG);
 
             var watch = Stopwatch.StartNew();
-            using (var request = WebRequest.Get(url))
+            var fetched = new FetchedBundle();
+            yield return FetchIntoCache(name, version, url, fetched);
+            if (fetched.Error is not null)
             {
-                var operation = request.SendWebRequest();
-                while (!operation.isDone)
-                {
-                    GlobalView.Current?.UpdateLoadingBarProgress(request.downloadProgress);
-                    yield return WaitForEndOfFrame.Instance;
-                }
-                string? error = request.result == WebRequestResult.Success ? null : request.error ?? request.result.ToString();
-                if (error is null && !Cache.TryStore(World, name, version, request.downloadHandler.data, out var refused))
-                    error = "the download was refused: " + refused;
-                if (error is not null)
-                {
-                    GlobalPopupView.Current?.ShowDownloadFailPopup(name, version);
-                    EngineLog.LogError(error + " " + url);
-                    yield return null;
-                }
+                ContentDownload.ReportFailure(name, version, fetched.Error, url);
+                yield return null;
             }
-            KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] finish cache " + name + "====================== Used Time : " + watch.ElapsedMilliseconds);
-            SystemConfig.SaveBundleVersion(name, version);
+            else
+            {
+                KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] finish cache " + name + "====================== Used Time : " + watch.ElapsedMilliseconds);
+                SystemConfig.SaveBundleVersion(name, version);
+            }
             GlobalView.Current?.NextDownloadPatch();
         }
         if (GameManager.instance is { } manager) yield return manager.UnloadUnusedAssets();
         KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "Download AssetBundle ====================== Used Time : " + all.ElapsedMilliseconds);
+    }
+
+    /// <summary>What fetching one bundle into the cache came to: nothing, or why it failed.</summary>
+    sealed class FetchedBundle
+    {
+        public string? Error { get; set; }
+    }
+
+    /// <summary>
+    /// One GET of a bundle (the download bar follows it) and its store in the cache, which keeps it
+    /// only when it opens as that bundle at that version.
+    /// </summary>
+    IEnumerator FetchIntoCache(string name, int version, string url, FetchedBundle into)
+    {
+        var fetched = new ContentDownload.Fetched();
+        yield return ContentDownload.Fetch(url, fetched);
+        if (!fetched.Succeeded) into.Error = fetched.Error;
+        else if (!Cache.TryStore(World, name, version, fetched.Data!, out var refused)) into.Error = "the download was refused: " + refused;
     }
 }

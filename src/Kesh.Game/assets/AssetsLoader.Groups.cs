@@ -68,13 +68,10 @@ public sealed partial class AssetsLoader
             // A cached file that no longer opens is dropped by the cache and fetched again here.
             if (!Cache.IsCached(name, version) || !Cache.TryOpen(World, name, version, out opened, out _))
             {
-                using var request = WebRequest.Get(url);
-                var operation = request.SendWebRequest();
-                while (!operation.isDone) yield return WaitForEndOfFrame.Instance;
-                if (request.result != WebRequestResult.Success) error = request.error ?? request.result.ToString();
-                else if (!Cache.TryStore(World, name, version, request.downloadHandler.data, out var refused))
-                    error = "the download was refused: " + refused;
-                else if (!Cache.TryOpen(World, name, version, out opened, out var openError)) error = openError;
+                var fetched = new FetchedBundle();
+                yield return FetchIntoCache(name, version, url, fetched);
+                error = fetched.Error;
+                if (error is null && !Cache.TryOpen(World, name, version, out opened, out var openError)) error = openError;
             }
             if (error is null) yield return WaitForEndOfFrame.Instance;
             else

@@ -74,8 +74,8 @@ public static class GameBootstrap
         go.AddComponent<ServerManager>();
         go.AddComponent<GlobalView>();
         go.AddComponent<GlobalPopupView>();
-        go.AddComponent<Kesh.Assets.AssetsLoader>();
-        go.AddComponent<Kesh.Audio.AudioManager>();
+        go.AddComponent<AssetsLoader>();
+        go.AddComponent<AudioManager>();
         go.AddComponent<Kesh.Analytics.UserEventManager>();
         go.AddComponent<LocalNotificationDelivery>();
         go.AddComponent<ChatPhotonHandler>();

@@ -51,9 +51,9 @@ public sealed partial class GameManager
             case Enum_InitState.AppStarted:
                 if (refresh) break;
                 initFinish = false;
-                Kesh.Audio.AudioManager.instance?.Init();
+                AudioManager.instance?.Init();
                 Player.Init();
-                Kesh.Assets.AssetsLoader.Instance?.RefreshBundleByLanguage();
+                AssetsLoader.Instance?.RefreshBundleByLanguage();
                 var server = ServerManager.Instance;
                 if (server is null)
                 {
@@ -179,7 +179,7 @@ public sealed partial class GameManager
             patchToDL++;
         }
         var bundles = InitGameSetting.bundleNames;
-        var loader = Kesh.Assets.AssetsLoader.Instance;
+        var loader = AssetsLoader.Instance;
         if (loader is not null && !loader.IsAssetBundleUpToDate(bundles))
         {
             isReloadAB = true;
@@ -276,13 +276,13 @@ public sealed partial class GameManager
 
     IEnumerator DownloadBundles()
     {
-        if (Kesh.Assets.AssetsLoader.Instance is { } loader) yield return loader.DownloadAssetBundle(InitGameSetting.bundleNames);
+        if (AssetsLoader.Instance is { } loader) yield return loader.DownloadAssetBundle(InitGameSetting.bundleNames);
         Kesh.Analytics.UserEventManager.Instance?.Tutorial(Kesh.Analytics.Enum_TutorialStage.tut_2_dl_patch);
     }
 
     static IEnumerator LoadBundles(Enum_Scene scene, bool forceReload)
     {
-        if (Kesh.Assets.AssetsLoader.Instance is { } loader) yield return loader.LoadAssetBundle(scene, forceReload);
+        if (AssetsLoader.Instance is { } loader) yield return loader.LoadAssetBundle(scene, forceReload);
     }
 
     static void ReopenDatabase()

@@ -28,8 +28,7 @@ public sealed partial class GameManager
         SceneLog("[GameManager - Load Scene]: 0 Start Load Scene [" + target + "]");
 
         var transit = SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
-        if (transit is not null)
-            while (!transit.isDone) yield return new WaitForEndOfFrame();
+        while (!transit.isDone) yield return new WaitForEndOfFrame();
         SceneLog("[GameManager - Load Scene]: 1 Load Loading Scene");
 
         UnLoadAssetBundle(lastSceneLevel, nextSceneLevel);
@@ -91,8 +90,7 @@ public sealed partial class GameManager
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Load Scene [" + scene + "]");
         var load = SceneManager.LoadSceneAsync(scene.ToString());
-        if (load is not null)
-            while (!load.isDone) yield return null;
+        while (!load.isDone) yield return null;
         isLoadingScene = false;
     }
 
@@ -101,7 +99,7 @@ public sealed partial class GameManager
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Unload Assets - Last Scene [" + last + "] Next Scene [" + next + "]");
         if (last == next) return;
-        var loader = Kesh.Assets.AssetsLoader.Instance;
+        var loader = AssetsLoader.Instance;
         if (loader is null) return;
         loader.UnloadCommonAB();
         switch (last)

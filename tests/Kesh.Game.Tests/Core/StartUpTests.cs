@@ -161,24 +161,7 @@ public sealed class StartUpTests
             AppVersion = appVersion,
         });
 
-    /// <summary>
-    /// Frames until the condition holds, the game clock following the real one: the transport's
-    /// time-outs run on the game clock, so a faster game clock would time out a slow first answer.
-    /// </summary>
-    static void Pump(TestGame game, Func<bool> done)
-    {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        double last = 0;
-        while (!game.In(done))
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(60))
-                throw new TimeoutException("never reached; last state " + game.Manager.initState + "\n" + string.Join("\n", game.Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
-            Thread.Sleep(5);
-            double now = watch.Elapsed.TotalSeconds;
-            game.Step(now - last);
-            last = now;
-        }
-    }
+    static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(() => game.In(done));
 
     sealed class Dirs : IDisposable
     {

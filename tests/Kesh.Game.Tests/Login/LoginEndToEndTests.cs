@@ -16,25 +16,9 @@ public sealed class LoginEndToEndTests
 
     static bool Shown(TestGame game, string path) => Find(game, path) is { activeInHierarchy: true };
 
-    /// <summary>
-    /// Frames until the condition holds, the game clock running at four times the real one: the
-    /// page's fixed waits pass quickly, while a request's time-out (on the game clock) still leaves
-    /// a slow machine several real seconds for the answer.
-    /// </summary>
-    static void Pump(TestGame game, Func<bool> done)
-    {
-        const double Speed = 4;
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        double last = 0;
-        while (!done())
-        {
-            if (watch.Elapsed > TimeSpan.FromSeconds(90)) throw new TimeoutException("the page never got there");
-            Thread.Sleep(5);
-            double now = watch.Elapsed.TotalSeconds;
-            game.Step((now - last) * Speed);
-            last = now;
-        }
-    }
+    // Four times real time: the page's fixed waits pass quickly, and a request's time-out still
+    // leaves a slow machine several real seconds for the answer.
+    static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(done, speed: 4, limitSeconds: 90);
 
     static void Click(TestGame game, string path)
     {

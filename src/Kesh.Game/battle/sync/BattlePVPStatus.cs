@@ -14,4 +14,7 @@ public sealed class BattlePVPStatus
     public int stageId;
     public List<CharStatus> blueSideChar = new();
     public List<CharStatus> redSideChar = new();
+
+    /// <summary>The status of the player with that id on either side, or none.</summary>
+    public CharStatus? FindChar(int playerId) => blueSideChar.Find(c => c.playerId == playerId) ?? redSideChar.Find(c => c.playerId == playerId);
 }

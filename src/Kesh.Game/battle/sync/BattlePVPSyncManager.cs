@@ -17,7 +17,6 @@ public sealed class BattlePVPSyncManager : Behaviour
     /// <summary>The local player's own status among both sides, or none.</summary>
     public CharStatus? GetMyCharStatus()
     {
-        int me = Player.Data?.PlayerID ?? SystemConfig.playerID;
-        return status.blueSideChar.Find(c => c.playerId == me) ?? status.redSideChar.Find(c => c.playerId == me);
+        return status.FindChar(Player.Data?.PlayerID ?? SystemConfig.playerID);
     }
 }

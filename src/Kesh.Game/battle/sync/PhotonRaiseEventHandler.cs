@@ -44,9 +44,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
                 GameManager.instance?.StartStagePVE(result);
                 break;
             case Enum_Event.SyncScene when content is object[] { Length: 2 } pair && pair[0] is int playerId && pair[1] is int scene:
-                var status = BattlePVPSyncManager.instance?.status;
-                var who = status?.blueSideChar.Find(c => c.playerId == playerId) ?? status?.redSideChar.Find(c => c.playerId == playerId);
-                if (who is not null) who.scene = scene;
+                if (BattlePVPSyncManager.instance?.status.FindChar(playerId) is { } who) who.scene = scene;
                 break;
         }
     }

@@ -16,18 +16,18 @@ internal static class InterimScenes
     /// <summary>The transit scene: a plain backdrop that the global loading screen covers.</summary>
     public static void BuildLoading()
     {
-        var canvas = SceneWidgets.Canvas("LoadingCanvas");
-        SceneWidgets.Panel("Background", canvas.transform, Backdrop);
+        var canvas = Ui.Canvas("LoadingCanvas");
+        Ui.Box(canvas.transform, "Background", Place.Fill, Backdrop);
     }
 
     /// <summary>The battle or story scene before its screens exist: its name and a way back to the main menu.</summary>
     public static void BuildSceneWithReturn(Enum_Scene scene)
     {
-        var canvas = SceneWidgets.Canvas(scene + "Canvas");
-        var root = SceneWidgets.Panel("Background", canvas.transform, Backdrop).transform;
+        var canvas = Ui.Canvas(scene + "Canvas");
+        var root = Ui.Box(canvas.transform, "Background", Place.Fill, Backdrop).transform;
         canvas.gameObject.AddComponent<InterimSceneController>();
-        SceneWidgets.Label("SceneName", root, 0.6f, 120, text: scene.ToString());
-        var back = SceneWidgets.TextButton("Return", root, new Vector2(0.5f, 0.3f), ButtonSize, ButtonColor, term: "Interim/Return");
+        Ui.Label(root, "SceneName", Place.Row(0.6f, 120 * 1.5f), text: scene.ToString(), size: 120);
+        var back = Ui.Button(root, "Return", Place.At(new Vector2(0.5f, 0.3f), ButtonSize), term: "Interim/Return", size: 44);
         back.onClick.AddListener(() => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
     }
 }

@@ -7,7 +7,7 @@ namespace Kesh.UI;
 // The parts of the form modes, laid out in the common popup's frame (1200 × 700).
 public sealed partial class CommonPopupView
 {
-    static readonly Color FailColor = new(1f, 0.45f, 0.45f);
+    static readonly Color FailColor = Theme.Error;
 
     /// <summary>Adds the form modes' parts to the frame <paramref name="f"/> of <paramref name="v"/>, all switched off.</summary>
     internal static void BuildModes(CommonPopupView v, Transform f)
@@ -68,9 +68,10 @@ public sealed partial class CommonPopupView
     /// <summary>One offer: the whole column is the toggle; icon, needed and owned units inside it.</summary>
     static (Toggle, Image, Text, Text) Column(string name, Transform parent, float x)
     {
-        var frame = Ui.Box(parent, name, Place.At(new Vector2(x, 0.5f), new Vector2(300, 360)), new Color(0.2f, 0.23f, 0.3f));
+        var frame = Ui.Panel(parent, name, Place.At(new Vector2(x, 0.5f), new Vector2(300, 360)), PanelKind.Raised);
         var toggle = frame.gameObject.AddComponent<Toggle>();
         toggle.targetGraphic = frame;
+        Ui.StyleButton(toggle, ButtonKind.Quiet);
         var icon = Ui.Box(frame.transform, "Icon", Place.At(new Vector2(0.5f, 0.7f), new Vector2(140, 140)), Color.white);
         Ui.Label(frame.transform, "NeedLabel", Place.At(new Vector2(0.3f, 0.33f), new Vector2(150, 50)), term: "Popup/Energy Not Enough/Need", size: 28);
         var need = Ui.Label(frame.transform, "Need", Place.At(new Vector2(0.75f, 0.33f), new Vector2(120, 50)), size: 32);

@@ -84,7 +84,7 @@ public sealed class LargePopupView : Behaviour
             var item = itemList[i];
             var cell = GridCell(i);
             var image = Icon(cell.transform, null);
-            var badge = Ui.Box(cell.transform, "CountBG", Place.At(new Vector2(0.5f, 0.12f), new Vector2(130, 40)), new Color(0, 0, 0, 0.6f));
+            var badge = Ui.Box(cell.transform, "CountBG", Place.At(new Vector2(0.5f, 0.12f), new Vector2(130, 40)), Theme.Dim);
             var badgeText = Ui.Label(badge.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(130, 40)), size: 28);
             if (item is null)
             {
@@ -225,14 +225,14 @@ public sealed class LargePopupView : Behaviour
 
     static GameObject Row(RectTransform? parent, int index)
     {
-        var row = Ui.Box(parent ?? throw new InvalidOperationException("the large popup has no list"), "ItemCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1100, 110)), new Color(1, 1, 1, 0.08f));
+        var row = Ui.Panel(parent ?? throw new InvalidOperationException("the large popup has no list"), "ItemCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1100, 110)), PanelKind.Raised);
         ((RectTransform)row.transform).anchoredPosition = new Vector2(0, -70 - 120 * index);
         return row.gameObject;
     }
 
     GameObject GridCell(int index)
     {
-        var cell = Ui.Box(gridListParent ?? throw new InvalidOperationException("the large popup has no grid"), "GridItemCell", Place.At(new Vector2(0, 1), new Vector2(160, 160)), new Color(1, 1, 1, 0.08f));
+        var cell = Ui.Panel(gridListParent ?? throw new InvalidOperationException("the large popup has no grid"), "GridItemCell", Place.At(new Vector2(0, 1), new Vector2(160, 160)), PanelKind.Raised);
         var rt = (RectTransform)cell.transform;
         rt.anchoredPosition = new Vector2(100 + 180 * (index % GridColumns), -100 - 180 * (index / GridColumns));
         rt.localScale = Vector3.One;

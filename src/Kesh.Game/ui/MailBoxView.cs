@@ -26,7 +26,7 @@ public sealed class MailBoxView : Behaviour
         for (int i = 0; i < shownMails.Count; i++)
         {
             var mail = shownMails[i];
-            var cell = Ui.Box(content ?? transform, "MailCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), new Color(1, 1, 1, 0.08f));
+            var cell = Ui.Panel(content ?? transform, "MailCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), PanelKind.Raised);
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
             Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.35f, 0.5f), new Vector2(700, 60)), size: 34).text = mail.title[0] ?? "";
             var claim = Ui.Button(cell.transform, "ClaimButton", Place.At(new Vector2(0.85f, 0.5f), Theme.ButtonSize), term: "Popup/Mail/Claim");

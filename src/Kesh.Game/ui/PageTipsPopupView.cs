@@ -139,7 +139,7 @@ public sealed class PageTipsPopupView : Behaviour
 
     PageTipsCell BuildCell(int row)
     {
-        var box = Ui.Box(contentPanel ?? transform, "TipsCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 90)), new Color(1, 1, 1, 0.08f));
+        var box = Ui.Panel(contentPanel ?? transform, "TipsCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 90)), PanelKind.Raised);
         ((RectTransform)box.transform).anchoredPosition = new Vector2(0, -50 - 100 * row);
         box.gameObject.AddComponent<Button>();
         var cell = box.gameObject.AddComponent<PageTipsCell>();

@@ -18,7 +18,7 @@ public static class Ui
         => Engine.UI.Canvas.Create(name, referenceResolution ?? ReferenceResolution, sortingOrder);
 
     /// <summary>An empty rectangle: a group of parts.</summary>
-    public static RectTransform Area(Transform parent, string name, Place at)
+    public static RectTransform Area(Transform? parent, string name, Place at)
     {
         var rt = GameObject.CreateUI(name, parent).rectTransform!;
         at.Apply(rt);

@@ -19,11 +19,11 @@ public sealed partial class AccountSettingController
 
         var menu = Ui.Area(root, "AccountMenu", Place.Fill);
         Ui.Label(menu, "Title", Place.Span(new Vector2(0.1f, 0.84f), new Vector2(0.9f, 0.95f)), term: "Account/Title", size: 64, align: TextAnchor.MiddleCenter);
-        page.btnPlayerDetail = Ui.Button(menu, "PlayerDetailButton", Place.Span(new Vector2(0.3f, 0.68f), new Vector2(0.7f, 0.78f)), term: "Account/Player_Detail", icon: "icon_account", size: 40);
+        page.btnPlayerDetail = Ui.Button(menu, "PlayerDetailButton", Place.Span(new Vector2(0.3f, 0.68f), new Vector2(0.7f, 0.78f)), term: "Account/Player_Detail", icon: "icon_menu_account", size: 40);
         page.btnPlayerGemDetail = Ui.Button(menu, "GemDetailButton", Place.Span(new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.66f)), term: "Account/Gem_Detail", icon: "icon_diamond", size: 40);
-        page.btnPromotionItem = Ui.Button(menu, "PromotionButton", Place.Span(new Vector2(0.3f, 0.44f), new Vector2(0.7f, 0.54f)), term: "Account/Gift_Code", icon: "icon_gift", size: 40);
+        page.btnPromotionItem = Ui.Button(menu, "PromotionButton", Place.Span(new Vector2(0.3f, 0.44f), new Vector2(0.7f, 0.54f)), term: "Account/Gift_Code", icon: "icon_menu_gift", size: 40);
         page.objPromoteButton = page.btnPromotionItem.gameObject;
-        var facebook = Ui.Button(menu, "BindFacebookButton", Place.Span(new Vector2(0.3f, 0.3f), new Vector2(0.49f, 0.4f)), term: "Account/Bind_Facebook", icon: "icon_account", size: 40);
+        var facebook = Ui.Button(menu, "BindFacebookButton", Place.Span(new Vector2(0.3f, 0.3f), new Vector2(0.49f, 0.4f)), term: "Account/Bind_Facebook", icon: "icon_menu_account", size: 40);
         facebook.onClick.AddListener(page.ConnectFacebook);
         page.facebookBtn = facebook.gameObject;
         var email = Ui.Button(menu, "BindEmailButton", Place.Span(new Vector2(0.51f, 0.3f), new Vector2(0.7f, 0.4f)), term: "Account/Bind_Email", icon: "icon_menu_mail", size: 40);

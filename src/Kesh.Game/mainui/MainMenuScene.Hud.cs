@@ -47,10 +47,10 @@ public static partial class MainMenuScene
 
         Ui.Icon(top, "CoinIcon", Place.Span(new Vector2(0.565f, 0.56f), new Vector2(0.585f, 0.92f)), "icon_coin", Theme.Coin);
         Ui.Label(top, "CoinLabel", Place.Span(new Vector2(0.587f, 0.5f), new Vector2(0.62f, 0.95f)), term: "MainUI/Coin", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtCoin = Ui.Label(top, "Coin", Place.Span(new Vector2(0.62f, 0.5f), new Vector2(0.72f, 0.95f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtCoin = Ui.Label(top, "Coin", Place.Span(new Vector2(0.625f, 0.5f), new Vector2(0.72f, 0.95f)), size: 32, align: TextAnchor.MiddleLeft);
         Ui.Icon(top, "DiamondIcon", Place.Span(new Vector2(0.565f, 0.09f), new Vector2(0.585f, 0.45f)), "icon_diamond", Theme.Diamond);
         Ui.Label(top, "DiamondLabel", Place.Span(new Vector2(0.587f, 0.05f), new Vector2(0.62f, 0.48f)), term: "MainUI/Diamond", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.62f, 0.05f), new Vector2(0.72f, 0.48f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.625f, 0.05f), new Vector2(0.72f, 0.48f)), size: 32, align: TextAnchor.MiddleLeft);
 
         var open = Ui.Button(top, "OpenSP", Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.76f, 0.85f)), term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: 28);
         hud.btnGemShop = Ui.Button(top, "GemShop", Place.Span(new Vector2(0.77f, 0.15f), new Vector2(0.82f, 0.85f)), term: "MainUI/Gem_Shop", icon: "icon_menu_shop", iconAbove: true, kind: ButtonKind.Accent, size: 28);

@@ -24,7 +24,7 @@ public static partial class MainMenuScene
 
         page.btnNotice = Ui.Button(rt, "Notice", Place.Span(new Vector2(0.42f, 0.76f), new Vector2(0.5f, 0.85f)), term: "MainUI/Notice", icon: "icon_menu_notice", iconAbove: true, size: Theme.SmallSize);
         page.objNewNotice = Ui.Mark(page.btnNotice.transform, "NewNotice");
-        page.btnAchievement = Ui.Button(rt, "Achievement", Place.Span(new Vector2(0.42f, 0.65f), new Vector2(0.5f, 0.74f)), term: "MainUI/Achievement", icon: "icon_menu_achievement", iconAbove: true, size: Theme.SmallSize);
+        page.btnAchievement = Ui.Button(rt, "Achievement", Place.Span(new Vector2(0.42f, 0.65f), new Vector2(0.5f, 0.74f)), term: "MainUI/Achievement", icon: "icon_menu_mission", iconAbove: true, size: Theme.SmallSize);
         page.objNewAchievement = Ui.Mark(page.btnAchievement.transform, "NewAchievement");
         page.btnCountLimit = Ui.Button(rt, "CountLimit", Place.Span(new Vector2(0.42f, 0.54f), new Vector2(0.5f, 0.63f)), term: "MainUI/Count_Limit", kind: ButtonKind.Accent, size: 26);
         page.btnTimeLimit = Ui.Button(rt, "TimeLimit", Place.Span(new Vector2(0.42f, 0.43f), new Vector2(0.5f, 0.52f)), kind: ButtonKind.Accent, size: 36);
@@ -39,7 +39,7 @@ public static partial class MainMenuScene
         page.aimQuest = MainUIAnimators.QuestButton(quest.gameObject);
         page.btnGacha = Ui.Button(rt, "Gacha", Place.Span(new Vector2(0.74f, 0.42f), new Vector2(0.85f, 0.56f)), term: "MainUI/Gacha", icon: "icon_menu_gacha", iconAbove: true, size: Theme.HeadingSize);
         page.btnPVE = Ui.Button(rt, "PVE", Place.Span(new Vector2(0.87f, 0.42f), new Vector2(0.98f, 0.56f)), term: "MainUI/PVE", icon: "icon_menu_coop", iconAbove: true, size: Theme.HeadingSize);
-        Ui.Lock(page.btnPVE.transform);
+        Ui.Lock(page.btnPVE.transform, captionInMiddle: true);
 
         rt.gameObject.SetActive(true);
         return rt.gameObject;

@@ -143,7 +143,7 @@ public sealed partial class UIPopupController
         v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 600)));
         v.txtCount = Ui.Label(f, "Count", Place.At(new Vector2(0.15f, 0.08f), new Vector2(200, 60)), size: 34);
         v.btnClose = Ui.CloseCross(f);
-        v.btnGetAll = Ui.Button(f, "GetAllButton", Place.At(new(0.5f, 0.08f), Theme.ButtonSize), term: "Popup/Mail/Get_All", icon: "icon_gift");
+        v.btnGetAll = Ui.Button(f, "GetAllButton", Place.At(new(0.5f, 0.08f), Theme.ButtonSize), term: "Popup/Mail/Get_All", icon: "icon_menu_gift");
         v.btnClose.onClick.AddListener(() => { if (Current is { } c) v.StartCoroutine(c.HideMailBox()); });
         v.btnGetAll.onClick.AddListener(() => Current?.ReceiveAllMail(v.shownMails));
         return v;

@@ -126,11 +126,15 @@ public static class Ui
         StyleButton(button, kind);
         var sprite = icon is null ? null : FindIcon(icon);
         bool hasText = text is not null || term is not null;
+        // Beside the label the icon is a square of the button's height, so its share of the width follows the button's shape.
+        var r = image.rectTransform.rect;
+        float side = r.width > 0 && r.height > 0 ? Math.Clamp(r.height * Theme.IconFraction / r.width, 0.08f, 0.3f) : 0.24f;
+        const float pad = 0.04f;
         if (sprite is not null)
         {
             var iconAt = !hasText ? Place.Inset(Theme.LabelPadding)
                 : iconAbove ? Place.Span(new(0.2f, 0.42f), new(0.8f, 0.94f))
-                : Place.Span(new(0.03f, 0.5f - Theme.IconFraction / 2), new(0.27f, 0.5f + Theme.IconFraction / 2));
+                : Place.Span(new(pad, 0.5f - Theme.IconFraction / 2), new(pad + side, 0.5f + Theme.IconFraction / 2));
             var glyph = Box(image.transform, "Icon", iconAt, IconTint(kind), raycast: false);
             glyph.sprite = sprite;
             glyph.preserveAspect = true;
@@ -139,7 +143,7 @@ public static class Ui
         {
             var labelAt = sprite is null ? Place.Inset(Theme.LabelPadding)
                 : iconAbove ? Place.Span(new(0.04f, 0.04f), new(0.96f, 0.44f))
-                : Place.Span(new(0.27f, 0.08f), new(0.96f, 0.92f));
+                : Place.Span(new(2 * pad + side, 0.08f), new(1 - pad, 0.92f));
             Label(image.transform, "Text", labelAt, text, term, size, fit: true);
         }
         return button;
@@ -290,13 +294,22 @@ public static class Ui
         return mark.gameObject;
     }
 
-    /// <summary>A padlock cover over <paramref name="parent"/>, named "lock".</summary>
-    public static GameObject Lock(Transform parent)
+    /// <summary>
+    /// A padlock cover over <paramref name="parent"/>, named "lock": a padlock in the corner and the
+    /// word along the bottom, or on a band across the middle where the button's own label sits at its bottom.
+    /// </summary>
+    public static GameObject Lock(Transform parent, bool captionInMiddle = false)
     {
         var cover = Box(parent, "lock", Place.Fill, Theme.LockCover, raycast: false);
         cover.cornerRadius = Theme.ButtonRadius;
-        Icon(cover.transform, "Icon", Place.Span(new(0.78f, 0.58f), new(0.96f, 0.94f)), "icon_lock", Theme.TextDim);
-        Label(cover.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.CaptionSize, align: TextAnchor.LowerCenter, color: Theme.TextDim);
+        Icon(cover.transform, "Icon", Place.Span(new(0.8f, 0.62f), new(0.96f, 0.94f)), "icon_lock", Theme.Gold);
+        if (!captionInMiddle)
+        {
+            Label(cover.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.CaptionSize, align: TextAnchor.LowerCenter, color: Theme.TextDim);
+            return cover.gameObject;
+        }
+        var band = Box(cover.transform, "Band", Place.Span(new(0, 0.36f), new(1, 0.64f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
+        Label(band.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.SmallSize, color: Theme.Gold, fit: true);
         return cover.gameObject;
     }
 
@@ -307,6 +320,10 @@ public static class Ui
         PopupAnimator.Attach(frame.gameObject);
         var title = Label(frame.transform, "Title", Place.At(Anchor.Top, new(size.X - 2 * Theme.TitleHeight, Theme.TitleHeight), new(0, -Theme.TitleDrop)),
             term: titleTerm, size: Theme.TitleSize, color: Theme.Gold, fit: true);
+        // A gold rule under the title, fading toward the frame's sides.
+        var rule = Box(frame.transform, "TitleRule", Place.At(Anchor.Top, new(size.X * 0.6f, Theme.ButtonBorder), new(0, -Theme.TitleDrop - Theme.TitleHeight / 2)),
+            Theme.Trim, raycast: false);
+        rule.cornerRadius = Theme.ButtonBorder / 2;
         return (frame, title);
     }
 

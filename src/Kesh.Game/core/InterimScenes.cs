@@ -27,7 +27,7 @@ internal static class InterimScenes
         var root = Ui.Box(canvas.transform, "Background", Place.Fill, Backdrop).transform;
         canvas.gameObject.AddComponent<InterimSceneController>();
         Ui.Label(root, "SceneName", Place.Row(0.6f, 120 * 1.5f), text: scene.ToString(), size: 120);
-        var back = Ui.Button(root, "Return", Place.At(new Vector2(0.5f, 0.3f), ButtonSize), term: "Interim/Return", size: 44);
+        var back = Ui.Button(root, "Return", Place.At(new Vector2(0.5f, 0.3f), ButtonSize), term: "Interim/Return", size: Theme.TitleSize);
         back.onClick.AddListener(() => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
     }
 }

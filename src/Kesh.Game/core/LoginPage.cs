@@ -24,8 +24,8 @@ public static partial class LoginPage
         Ui.Box(root, "Background", Place.Fill, Theme.Backdrop);
 
         var title = Ui.Box(root, "GameTitle", Place.Fill, Theme.Backdrop);
-        Ui.Label(title.transform, "Title", Place.At(new Vector2(0.5f, 0.68f), new Vector2(1600, 300)), text: "Kesh", size: 220, color: Theme.Gold);
-        var version = Ui.Label(title.transform, "Version", Place.At(new Vector2(0.5f, 0.04f), new Vector2(1800, 50)), size: 30);
+        Ui.Label(title.transform, "Title", Place.At(new Vector2(0.5f, 0.68f), new Vector2(1600, 300)), text: "Kesh", size: Theme.LogoSize, color: Theme.Gold);
+        var version = Ui.Label(title.transform, "Version", Place.At(new Vector2(0.5f, 0.04f), new Vector2(1800, 50)), size: Theme.SmallSize);
 
         var logo = Ui.Box(root, "CompanyLogo", Place.Fill, Theme.Panel);
         var company = World.Current.Localization.Has("Login/Company") ? null : settings.DisplayName;
@@ -40,7 +40,7 @@ public static partial class LoginPage
         controller.acLogin = LoginPageSounds.Music();
 
         BuildLoginView(root, controller);
-        var loginText = Ui.Label(root, "LoginText", Place.At(new Vector2(0.5f, 0.26f), new Vector2(1200, 80)), term: "Login/Logging_In", size: 48);
+        var loginText = Ui.Label(root, "LoginText", Place.At(new Vector2(0.5f, 0.26f), new Vector2(1200, 80)), term: "Login/Logging_In", size: Theme.LargeSize);
         controller.objLoginText = loginText.gameObject;
         controller.aminLoginText = LoginPageMotion.Add(loginText.gameObject, LoginPageMotion.LoginText());
         BuildIntro(root, controller);
@@ -61,7 +61,7 @@ public static partial class LoginPage
         controller.btnLogin = Ui.Button(view.transform, "BtnLogin", Place.At(new Vector2(0.27f, 0.3f), size), term: "Login/Quick", size: Theme.LabelSizeFor(size.Y));
         controller.btnAccountLogin = Ui.Button(view.transform, "BtnAccountLogin", Place.At(new Vector2(0.5f, 0.3f), size), term: "Login/Account", size: Theme.LabelSizeFor(size.Y));
         controller.btnFacebookLogin = Ui.Button(view.transform, "BtnFacebookLogin", Place.At(new Vector2(0.73f, 0.3f), size), term: "Login/Social", size: Theme.LabelSizeFor(size.Y));
-        var wrong = Ui.Label(view.transform, "TxtWrongPW", Place.At(new Vector2(0.5f, 0.19f), new Vector2(1400, 60)), term: "Login/Wrong_Password", size: 40);
+        var wrong = Ui.Label(view.transform, "TxtWrongPW", Place.At(new Vector2(0.5f, 0.19f), new Vector2(1400, 60)), term: "Login/Wrong_Password", size: Theme.HeadingSize);
         wrong.color = Theme.Error;
         controller.txtWrongPW = wrong;
 
@@ -81,7 +81,7 @@ public static partial class LoginPage
         var intro = Ui.Box(root, "Intro", Place.Fill, Theme.Backdrop);
         string[] lines = ["Login/Intro_1", "Login/Intro_2", "Login/Intro_3"];
         for (int i = 0; i < lines.Length; i++)
-            Ui.Label(intro.transform, "Line" + (i + 1), Place.At(new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110)), term: lines[i], size: 54);
+            Ui.Label(intro.transform, "Line" + (i + 1), Place.At(new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110)), term: lines[i], size: Theme.DisplaySize);
         controller.btnSkipIntro = Ui.Button(intro.transform, "BtnSkipIntro", Place.At(new Vector2(0.9f, 0.08f), new Vector2(260, 90)), term: "Login/Skip", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(90));
         controller.btnSkipIntro.gameObject.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
         controller.animIntro = LoginPageMotion.Add(intro.gameObject, LoginPageMotion.Intro());
@@ -103,8 +103,8 @@ public static partial class LoginPage
         GameObject TermsPanel(string name, string titleTerm, string bodyTerm, out Button agree, out Button disagree)
         {
             var panel = Ui.Panel(go.transform, name, Place.At(new Vector2(0.5f, 0.5f), panelSize));
-            Ui.Label(panel.transform, "Title", Place.At(new Vector2(0.5f, 0.9f), new Vector2(1300, 100)), term: titleTerm, size: 64);
-            var body = Ui.Label(panel.transform, "Body", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1240, 460)), term: bodyTerm, size: 40);
+            Ui.Label(panel.transform, "Title", Place.At(new Vector2(0.5f, 0.9f), new Vector2(1300, 100)), term: titleTerm, size: Theme.PageTitleSize);
+            var body = Ui.Label(panel.transform, "Body", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1240, 460)), term: bodyTerm, size: Theme.HeadingSize);
             body.alignment = TextAnchor.UpperLeft;
             agree = Ui.Button(panel.transform, "BtnAgree", Place.At(new Vector2(0.7f, 0.12f), new Vector2(400, 110)), term: "Login/Agree", size: Theme.LabelSizeFor(110));
             disagree = Ui.Button(panel.transform, "BtnDisagree", Place.At(new Vector2(0.3f, 0.12f), new Vector2(400, 110)), term: "Login/Disagree", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(110));
@@ -121,7 +121,7 @@ public static partial class LoginPage
         create.btnDisagreePrivacy = disagreePrivacy;
 
         var player = Ui.Panel(go.transform, "CreatePlayerPanel", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 620)));
-        Ui.Label(player.transform, "Title", Place.At(new Vector2(0.5f, 0.84f), new Vector2(1100, 100)), term: "Login/Create_Player_Title", size: 60);
+        Ui.Label(player.transform, "Title", Place.At(new Vector2(0.5f, 0.84f), new Vector2(1100, 100)), term: "Login/Create_Player_Title", size: Theme.DisplaySize);
         create.CreatePlayerNameInputFied = Ui.Field(player.transform, "NameInput", Place.At(new Vector2(0.5f, 0.52f), new Vector2(900, 110)), "Login/Player_Name", InputField.ContentType.Standard, size: Theme.HeadingSize, limit: FieldLimit);
         create.CreatePlayerNameInputFied.characterLimit = 16;
         create.btnCreatePlayer = Ui.Button(player.transform, "BtnCreate", Place.At(new Vector2(0.7f, 0.17f), new Vector2(380, 110)), term: "Login/Create", size: Theme.LabelSizeFor(110));
@@ -139,10 +139,10 @@ public static partial class LoginPage
         var view = backdrop.gameObject.AddComponent<AccountLoginView>();
         var form = Ui.Panel(backdrop.transform, "Form", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 780)));
         LoginPageMotion.Add(form.gameObject, LoginPageMotion.Show());
-        Ui.Label(form.transform, "Title", Place.At(new Vector2(0.5f, 0.88f), new Vector2(1100, 100)), term: "Login/Email_Title", size: 60);
+        Ui.Label(form.transform, "Title", Place.At(new Vector2(0.5f, 0.88f), new Vector2(1100, 100)), term: "Login/Email_Title", size: Theme.DisplaySize);
         view.emailInputField = Ui.Field(form.transform, "EmailInput", Place.At(new Vector2(0.5f, 0.66f), new Vector2(900, 110)), "Login/Email", InputField.ContentType.Email, size: Theme.HeadingSize, limit: FieldLimit);
         view.passwordInputField = Ui.Field(form.transform, "PasswordInput", Place.At(new Vector2(0.5f, 0.47f), new Vector2(900, 110)), "Login/Password", InputField.ContentType.Password, size: Theme.HeadingSize, limit: FieldLimit);
-        var error = Ui.Label(form.transform, "TxtError", Place.At(new Vector2(0.5f, 0.32f), new Vector2(1100, 60)), term: "Login/Email_Invalid", size: 36);
+        var error = Ui.Label(form.transform, "TxtError", Place.At(new Vector2(0.5f, 0.32f), new Vector2(1100, 60)), term: "Login/Email_Invalid", size: Theme.BodySize);
         error.color = Theme.Error;
         view.txtWrongPW = error;
         view.btnConfirm = Ui.Button(form.transform, "BtnConfirm", Place.At(new Vector2(0.7f, 0.13f), new Vector2(380, 110)), term: "Common/Confirm", size: Theme.LabelSizeFor(110));

@@ -26,63 +26,63 @@ public static partial class MainMenuScene
         var nameArea = Ui.Button(top, "PlayerName", Place.Span(new Vector2(0.065f, 0.5f), new Vector2(0.24f, 0.95f)), kind: ButtonKind.Bare);
         hud.txtName = Ui.Label(nameArea.transform, "Name", Place.Fill, size: Theme.HeadingSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         hud.btnPlayerInfo = [icon, nameArea];
-        Ui.Label(top, "RankLabel", Place.Span(new Vector2(0.065f, 0.08f), new Vector2(0.1f, 0.45f)), term: "MainUI/Rank", size: 30, align: TextAnchor.MiddleLeft);
-        hud.txtRank = Ui.Label(top, "Rank", Place.Span(new Vector2(0.1f, 0.08f), new Vector2(0.13f, 0.45f)), size: 32, align: TextAnchor.MiddleLeft);
+        Ui.Label(top, "RankLabel", Place.Span(new Vector2(0.065f, 0.08f), new Vector2(0.1f, 0.45f)), term: "MainUI/Rank", size: Theme.SmallSize, align: TextAnchor.MiddleLeft);
+        hud.txtRank = Ui.Label(top, "Rank", Place.Span(new Vector2(0.1f, 0.08f), new Vector2(0.13f, 0.45f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         hud.sldRank = Ui.Bar(top, "RankBar", Place.Span(new Vector2(0.13f, 0.2f), new Vector2(0.24f, 0.34f)), Theme.Exp);
-        var max = Ui.Label(top, "RankMax", Place.Span(new Vector2(0.2f, 0.08f), new Vector2(0.24f, 0.45f)), term: "MainUI/Rank_Max", size: 26, align: TextAnchor.MiddleRight);
+        var max = Ui.Label(top, "RankMax", Place.Span(new Vector2(0.2f, 0.08f), new Vector2(0.24f, 0.45f)), term: "MainUI/Rank_Max", size: Theme.CaptionSize, align: TextAnchor.MiddleRight);
         hud.txtRankMax = max.gameObject;
 
         var frame = Ui.Area(top, "SPENFrame", Place.Span(new Vector2(0.25f, 0), new Vector2(0.56f, 1)));
         hud.animSPENFrame = MainUIAnimators.SPENFrame(frame.gameObject);
         Ui.Icon(frame, "ENIcon", Place.Span(new Vector2(0, 0.56f), new Vector2(0.05f, 0.92f)), "icon_energy", Theme.Energy);
         Ui.Label(frame, "ENLabel", Place.Span(new Vector2(0.05f, 0.52f), new Vector2(0.14f, 0.95f)), term: "MainUI/Energy", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtEN = Ui.Label(frame, "EN", Place.Span(new Vector2(0.14f, 0.52f), new Vector2(0.38f, 0.95f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtEN = Ui.Label(frame, "EN", Place.Span(new Vector2(0.14f, 0.52f), new Vector2(0.38f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         hud.sldEN = Ui.Bar(frame, "ENBar", Place.Span(new Vector2(0.38f, 0.64f), new Vector2(0.72f, 0.8f)), Theme.Energy);
-        hud.txtEnergyTimmer = Ui.Label(frame, "ENTimer", Place.Span(new Vector2(0.74f, 0.52f), new Vector2(1, 0.95f)), size: 28, align: TextAnchor.MiddleLeft);
+        hud.txtEnergyTimmer = Ui.Label(frame, "ENTimer", Place.Span(new Vector2(0.74f, 0.52f), new Vector2(1, 0.95f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
         Ui.Icon(frame, "SPIcon", Place.Span(new Vector2(0, 0.09f), new Vector2(0.05f, 0.45f)), "icon_sp", Theme.SP);
         Ui.Label(frame, "SPLabel", Place.Span(new Vector2(0.05f, 0.05f), new Vector2(0.14f, 0.48f)), term: "MainUI/SP", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtSP = Ui.Label(frame, "SP", Place.Span(new Vector2(0.14f, 0.05f), new Vector2(0.38f, 0.48f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtSP = Ui.Label(frame, "SP", Place.Span(new Vector2(0.14f, 0.05f), new Vector2(0.38f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         hud.sldSp = Ui.Bar(frame, "SPBar", Place.Span(new Vector2(0.38f, 0.17f), new Vector2(0.72f, 0.33f)), Theme.SP);
-        hud.txtSPTimmer = Ui.Label(frame, "SPTimer", Place.Span(new Vector2(0.74f, 0.05f), new Vector2(1, 0.48f)), size: 28, align: TextAnchor.MiddleLeft);
+        hud.txtSPTimmer = Ui.Label(frame, "SPTimer", Place.Span(new Vector2(0.74f, 0.05f), new Vector2(1, 0.48f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
 
         Ui.Icon(top, "CoinIcon", Place.Span(new Vector2(0.565f, 0.56f), new Vector2(0.585f, 0.92f)), "icon_coin", Theme.Coin);
         Ui.Label(top, "CoinLabel", Place.Span(new Vector2(0.587f, 0.5f), new Vector2(0.62f, 0.95f)), term: "MainUI/Coin", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtCoin = Ui.Label(top, "Coin", Place.Span(new Vector2(0.625f, 0.5f), new Vector2(0.72f, 0.95f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtCoin = Ui.Label(top, "Coin", Place.Span(new Vector2(0.625f, 0.5f), new Vector2(0.72f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         Ui.Icon(top, "DiamondIcon", Place.Span(new Vector2(0.565f, 0.09f), new Vector2(0.585f, 0.45f)), "icon_diamond", Theme.Diamond);
         Ui.Label(top, "DiamondLabel", Place.Span(new Vector2(0.587f, 0.05f), new Vector2(0.62f, 0.48f)), term: "MainUI/Diamond", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.625f, 0.05f), new Vector2(0.72f, 0.48f)), size: 32, align: TextAnchor.MiddleLeft);
+        hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.625f, 0.05f), new Vector2(0.72f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
 
-        var open = Ui.Button(top, "OpenSP", Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.76f, 0.85f)), term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: 28);
-        hud.btnGemShop = Ui.Button(top, "GemShop", Place.Span(new Vector2(0.77f, 0.15f), new Vector2(0.82f, 0.85f)), term: "MainUI/Gem_Shop", icon: "icon_menu_shop", iconAbove: true, kind: ButtonKind.Accent, size: 28);
-        hud.btnDailyLogin = Ui.Button(top, "DailyLogin", Place.Span(new Vector2(0.825f, 0.15f), new Vector2(0.875f, 0.85f)), term: "MainUI/Daily_Login", icon: "icon_menu_dailyaward", iconAbove: true, size: 28);
-        hud.btnMail = Ui.Button(top, "Mail", Place.Span(new Vector2(0.88f, 0.15f), new Vector2(0.92f, 0.85f)), term: "MainUI/Mail", icon: "icon_menu_mail", iconAbove: true, size: 28);
+        var open = Ui.Button(top, "OpenSP", Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.76f, 0.85f)), term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: Theme.CaptionSize);
+        hud.btnGemShop = Ui.Button(top, "GemShop", Place.Span(new Vector2(0.77f, 0.15f), new Vector2(0.82f, 0.85f)), term: "MainUI/Gem_Shop", icon: "icon_menu_shop", iconAbove: true, kind: ButtonKind.Accent, size: Theme.CaptionSize);
+        hud.btnDailyLogin = Ui.Button(top, "DailyLogin", Place.Span(new Vector2(0.825f, 0.15f), new Vector2(0.875f, 0.85f)), term: "MainUI/Daily_Login", icon: "icon_menu_dailyaward", iconAbove: true, size: Theme.CaptionSize);
+        hud.btnMail = Ui.Button(top, "Mail", Place.Span(new Vector2(0.88f, 0.15f), new Vector2(0.92f, 0.85f)), term: "MainUI/Mail", icon: "icon_menu_mail", iconAbove: true, size: Theme.CaptionSize);
         hud.objNewMail = Ui.Mark(hud.btnMail.transform, "NewMail");
-        hud.btnChat = Ui.Button(top, "Chat", Place.Span(new Vector2(0.925f, 0.15f), new Vector2(0.96f, 0.85f)), term: "MainUI/Chat", icon: "icon_menu_chat", iconAbove: true, size: 28);
+        hud.btnChat = Ui.Button(top, "Chat", Place.Span(new Vector2(0.925f, 0.15f), new Vector2(0.96f, 0.85f)), term: "MainUI/Chat", icon: "icon_menu_chat", iconAbove: true, size: Theme.CaptionSize);
         hud.objNewMessage = Ui.Mark(hud.btnChat.transform, "NewMessage");
-        hud.btnSetting = Ui.Button(top, "Setting", Place.Span(new Vector2(0.963f, 0.15f), new Vector2(0.997f, 0.85f)), term: "MainUI/Setting", icon: "icon_menu_settings", iconAbove: true, size: 24);
+        hud.btnSetting = Ui.Button(top, "Setting", Place.Span(new Vector2(0.963f, 0.15f), new Vector2(0.997f, 0.85f)), term: "MainUI/Setting", icon: "icon_menu_settings", iconAbove: true, size: Theme.CaptionSize);
 
         var spFrame = Ui.Panel(go.transform, "SPFrame", Place.Span(new Vector2(0.38f, 0.74f), new Vector2(0.62f, 0.875f))).transform;
-        Ui.Label(spFrame, "SPLabel", Place.Span(new Vector2(0.04f, 0.55f), new Vector2(0.2f, 0.95f)), term: "MainUI/SP", size: 30, align: TextAnchor.MiddleLeft);
-        hud.txtSP_out = Ui.Label(spFrame, "SP", Place.Span(new Vector2(0.2f, 0.55f), new Vector2(0.5f, 0.95f)), size: 32, align: TextAnchor.MiddleLeft);
-        hud.txtSPTimmer_out = Ui.Label(spFrame, "SPTimer", Place.Span(new Vector2(0.55f, 0.55f), new Vector2(0.8f, 0.95f)), size: 28, align: TextAnchor.MiddleLeft);
+        Ui.Label(spFrame, "SPLabel", Place.Span(new Vector2(0.04f, 0.55f), new Vector2(0.2f, 0.95f)), term: "MainUI/SP", size: Theme.SmallSize, align: TextAnchor.MiddleLeft);
+        hud.txtSP_out = Ui.Label(spFrame, "SP", Place.Span(new Vector2(0.2f, 0.55f), new Vector2(0.5f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
+        hud.txtSPTimmer_out = Ui.Label(spFrame, "SPTimer", Place.Span(new Vector2(0.55f, 0.55f), new Vector2(0.8f, 0.95f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
         hud.sldSp_out = Ui.Bar(spFrame, "SPBar", Place.Span(new Vector2(0.04f, 0.15f), new Vector2(0.8f, 0.4f)), Theme.SP);
-        var close = Ui.Button(spFrame, "CloseSP", Place.Span(new Vector2(0.82f, 0.15f), new Vector2(0.97f, 0.85f)), term: "MainUI/SP_Close", size: 28);
+        var close = Ui.Button(spFrame, "CloseSP", Place.Span(new Vector2(0.82f, 0.15f), new Vector2(0.97f, 0.85f)), term: "MainUI/SP_Close", size: Theme.CaptionSize);
         hud.btnOpenSP = [open];
         hud.btnCloseSP = [close];
         hud.animSPFrame = MainUIAnimators.SPPanel(spFrame.gameObject);
 
         var menu = Ui.Panel(go.transform, "BottomMenu", Place.Span(new Vector2(0, 0), new Vector2(1, 0.12f)), PanelKind.Bar).transform;
         hud.objMenu = menu.gameObject;
-        hud.btnMainPage = Ui.Button(menu, "MainPage", Place.Span(new Vector2(0.02f, 0.1f), new Vector2(0.17f, 0.9f)), term: "MainUI/Menu_Main", icon: "icon_menu_home", size: 36);
-        hud.btnDeck = Ui.Button(menu, "Deck", Place.Span(new Vector2(0.19f, 0.1f), new Vector2(0.34f, 0.9f)), term: "MainUI/Menu_Deck", icon: "icon_menu_team", size: 36);
-        hud.btnBlackMarket = Ui.Button(menu, "BlackMarket", Place.Span(new Vector2(0.36f, 0.1f), new Vector2(0.51f, 0.9f)), term: "MainUI/Menu_BlackMarket", icon: "icon_menu_shop", size: 36);
+        hud.btnMainPage = Ui.Button(menu, "MainPage", Place.Span(new Vector2(0.02f, 0.1f), new Vector2(0.17f, 0.9f)), term: "MainUI/Menu_Main", icon: "icon_menu_home", size: Theme.BodySize);
+        hud.btnDeck = Ui.Button(menu, "Deck", Place.Span(new Vector2(0.19f, 0.1f), new Vector2(0.34f, 0.9f)), term: "MainUI/Menu_Deck", icon: "icon_menu_team", size: Theme.BodySize);
+        hud.btnBlackMarket = Ui.Button(menu, "BlackMarket", Place.Span(new Vector2(0.36f, 0.1f), new Vector2(0.51f, 0.9f)), term: "MainUI/Menu_BlackMarket", icon: "icon_menu_shop", size: Theme.BodySize);
         Ui.Lock(hud.btnBlackMarket.transform);
-        hud.btnGuild = Ui.Button(menu, "Guild", Place.Span(new Vector2(0.53f, 0.1f), new Vector2(0.68f, 0.9f)), term: "MainUI/Menu_Guild", icon: "icon_menu_guild", size: 36);
+        hud.btnGuild = Ui.Button(menu, "Guild", Place.Span(new Vector2(0.53f, 0.1f), new Vector2(0.68f, 0.9f)), term: "MainUI/Menu_Guild", icon: "icon_menu_guild", size: Theme.BodySize);
         Ui.Lock(hud.btnGuild.transform);
         Ui.Mark(hud.btnGuild.transform, "img_notification");
-        hud.btnFriend = Ui.Button(menu, "Friend", Place.Span(new Vector2(0.7f, 0.1f), new Vector2(0.85f, 0.9f)), term: "MainUI/Menu_Friend", icon: "icon_menu_friends", size: 36);
+        hud.btnFriend = Ui.Button(menu, "Friend", Place.Span(new Vector2(0.7f, 0.1f), new Vector2(0.85f, 0.9f)), term: "MainUI/Menu_Friend", icon: "icon_menu_friends", size: Theme.BodySize);
         Ui.Mark(hud.btnFriend.transform, "img_notification");
-        hud.btnMenu = Ui.Button(menu, "Menu", Place.Span(new Vector2(0.87f, 0.1f), new Vector2(0.98f, 0.9f)), term: "MainUI/Menu_More", icon: "icon_menu_other", kind: ButtonKind.Accent, size: 36);
+        hud.btnMenu = Ui.Button(menu, "Menu", Place.Span(new Vector2(0.87f, 0.1f), new Vector2(0.98f, 0.9f)), term: "MainUI/Menu_More", icon: "icon_menu_other", kind: ButtonKind.Accent, size: Theme.BodySize);
 
         var list = Ui.Panel(go.transform, "MenuContent", Place.Span(new Vector2(0.8f, 0.125f), new Vector2(0.99f, 0.7f))).transform;
         var entries = new (string Name, string Term, Enum_Page Page, string Icon)[]

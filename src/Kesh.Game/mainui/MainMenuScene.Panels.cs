@@ -26,14 +26,14 @@ public static partial class MainMenuScene
         page.objNewNotice = Ui.Mark(page.btnNotice.transform, "NewNotice");
         page.btnAchievement = Ui.Button(rt, "Achievement", Place.Span(new Vector2(0.42f, 0.65f), new Vector2(0.5f, 0.74f)), term: "MainUI/Achievement", icon: "icon_menu_mission", iconAbove: true, size: Theme.SmallSize);
         page.objNewAchievement = Ui.Mark(page.btnAchievement.transform, "NewAchievement");
-        page.btnCountLimit = Ui.Button(rt, "CountLimit", Place.Span(new Vector2(0.42f, 0.54f), new Vector2(0.5f, 0.63f)), term: "MainUI/Count_Limit", kind: ButtonKind.Accent, size: 26);
-        page.btnTimeLimit = Ui.Button(rt, "TimeLimit", Place.Span(new Vector2(0.42f, 0.43f), new Vector2(0.5f, 0.52f)), kind: ButtonKind.Accent, size: 36);
-        page.txtTimeLimit = Ui.Label(page.btnTimeLimit.transform, "Text", Place.Fill, size: 28, align: TextAnchor.MiddleCenter);
+        page.btnCountLimit = Ui.Button(rt, "CountLimit", Place.Span(new Vector2(0.42f, 0.54f), new Vector2(0.5f, 0.63f)), term: "MainUI/Count_Limit", kind: ButtonKind.Accent, size: Theme.CaptionSize);
+        page.btnTimeLimit = Ui.Button(rt, "TimeLimit", Place.Span(new Vector2(0.42f, 0.43f), new Vector2(0.5f, 0.52f)), kind: ButtonKind.Accent, size: Theme.BodySize);
+        page.txtTimeLimit = Ui.Label(page.btnTimeLimit.transform, "Text", Place.Fill, size: Theme.CaptionSize, align: TextAnchor.MiddleCenter);
 
         var quest = Ui.Area(rt, "objQuestButtonGroup", Place.Span(new Vector2(0.74f, 0.14f), new Vector2(0.98f, 0.4f)));
         page.objQuestButtonGroup = quest.gameObject;
-        page.btnQuest = Ui.Button(quest, "Quest", Place.Fill, term: "MainUI/Quest", icon: "icon_menu_quest", iconAbove: true, kind: ButtonKind.Accent, size: 56);
-        page.btnUrgentQuest = Ui.Button(quest, "UrgentQuest", Place.Fill, term: "MainUI/Urgent_Quest", icon: "icon_menu_quest", iconAbove: true, kind: ButtonKind.Danger, size: 52);
+        page.btnQuest = Ui.Button(quest, "Quest", Place.Fill, term: "MainUI/Quest", icon: "icon_menu_quest", iconAbove: true, kind: ButtonKind.Accent, size: Theme.DisplaySize);
+        page.btnUrgentQuest = Ui.Button(quest, "UrgentQuest", Place.Fill, term: "MainUI/Urgent_Quest", icon: "icon_menu_quest", iconAbove: true, kind: ButtonKind.Danger, size: Theme.DisplaySize);
         page.btnUrgentQuest.gameObject.SetActive(false);
         // After the buttons, so its tracks find them.
         page.aimQuest = MainUIAnimators.QuestButton(quest.gameObject);
@@ -116,7 +116,7 @@ public static partial class MainMenuScene
     {
         var strip = Ui.Box(carousel, "Countdown", Place.Span(new Vector2(0.25f, 0.1f), new Vector2(0.75f, 0.24f)), Theme.Dim, raycast: false);
         var countdown = strip.gameObject.AddComponent<ScrollBannerCountdownController>();
-        countdown.txtCountdown = Ui.Label(strip.transform, "Text", Place.Fill, size: 30, align: TextAnchor.MiddleCenter);
+        countdown.txtCountdown = Ui.Label(strip.transform, "Text", Place.Fill, size: Theme.SmallSize, align: TextAnchor.MiddleCenter);
         return countdown;
     }
 
@@ -124,9 +124,9 @@ public static partial class MainMenuScene
     static GameObject BuildDeveloperPage(Transform parent)
     {
         var rt = Ui.Area(parent, "DeveloperPage", Place.Fill);
-        Ui.Label(rt, "Title", Place.Span(new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.95f)), term: "MainUI/Other_Developer", size: 56, align: TextAnchor.MiddleCenter);
+        Ui.Label(rt, "Title", Place.Span(new Vector2(0.05f, 0.8f), new Vector2(0.95f, 0.95f)), term: "MainUI/Other_Developer", size: Theme.DisplaySize, align: TextAnchor.MiddleCenter);
         string domain = GameCenter.Instance?.domain.ToString() ?? "";
-        Ui.Label(rt, "Info", Place.Span(new Vector2(0.05f, 0.4f), new Vector2(0.95f, 0.75f)), text: domain + "  " + Application.version, size: 36, align: TextAnchor.UpperCenter);
+        Ui.Label(rt, "Info", Place.Span(new Vector2(0.05f, 0.4f), new Vector2(0.95f, 0.75f)), text: domain + "  " + Application.version, size: Theme.BodySize, align: TextAnchor.UpperCenter);
         return rt.gameObject;
     }
 }

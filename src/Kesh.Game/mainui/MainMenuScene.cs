@@ -100,19 +100,19 @@ public static partial class MainMenuScene
         var view = rt.gameObject.AddComponent<PlaceholderPanel>();
         view.panel = panel;
         Ui.Label(rt, "Title", Place.Span(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.82f)), term: term, size: Theme.HeroSize, align: TextAnchor.MiddleCenter, color: Theme.Gold);
-        Ui.Label(rt, "Coming", Place.Span(new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)), term: "MainUI/Coming_Later", size: 40, align: TextAnchor.MiddleCenter);
-        view.txtPage = Ui.Label(rt, "Page", Place.Span(new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f)), size: 32, align: TextAnchor.MiddleCenter);
-        view.btnBack = Ui.Button(rt, "BackButton", Place.Span(new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: 36);
+        Ui.Label(rt, "Coming", Place.Span(new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)), term: "MainUI/Coming_Later", size: Theme.HeadingSize, align: TextAnchor.MiddleCenter);
+        view.txtPage = Ui.Label(rt, "Page", Place.Span(new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleCenter);
+        view.btnBack = Ui.Button(rt, "BackButton", Place.Span(new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         if (HelpTopics.TryGetValue(panel, out var help))
-            Ui.Button(rt, "Help", Place.Span(new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f)), term: "MainUI/Other_Help", size: 36).onClick.AddListener(
+            Ui.Button(rt, "Help", Place.Span(new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f)), term: "MainUI/Other_Help", size: Theme.BodySize).onClick.AddListener(
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
         // Until the map exists, the first mission's battle and story are played from here.
         if (panel == Enum_Panel.Quest)
         {
-            Ui.Button(rt, "Battle", Place.Span(new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f)), term: "Interim/Battle", kind: ButtonKind.Accent, size: 40).onClick.AddListener(EnterFirstBattle);
-            Ui.Button(rt, "Story", Place.Span(new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f)), term: "Interim/Story", kind: ButtonKind.Accent, size: 40).onClick.AddListener(EnterFirstStory);
+            Ui.Button(rt, "Battle", Place.Span(new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f)), term: "Interim/Battle", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstBattle);
+            Ui.Button(rt, "Story", Place.Span(new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f)), term: "Interim/Story", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstStory);
         }
         rt.gameObject.SetActive(true);
         return rt.gameObject;

@@ -29,7 +29,7 @@ public sealed partial class GameSettingController
         page.dropdownLang = LanguageChoice(Row(root, 4, "Setting/Language", "icon_language"));
 
         page.txtGameVersion = Ui.Label(root, "Version", Place.Span(new Vector2(0.1f, 0.12f), new Vector2(0.9f, 0.2f)), size: Theme.BodySize, color: Theme.TextDim);
-        var close = Ui.Button(root, "CloseButton", Place.Span(new Vector2(0.4f, 0.02f), new Vector2(0.6f, 0.1f)), term: "Account/Close", kind: ButtonKind.Quiet, icon: "icon_close", size: 40);
+        var close = Ui.Button(root, "CloseButton", Place.Span(new Vector2(0.4f, 0.02f), new Vector2(0.6f, 0.1f)), term: "Account/Close", kind: ButtonKind.Quiet, icon: "icon_close", size: Theme.HeadingSize);
         close.onClick.AddListener(() => Destroy(root.gameObject));
         root.gameObject.SetActive(true);
         return root.gameObject;
@@ -70,9 +70,9 @@ public sealed partial class GameSettingController
         var dropdown = box.gameObject.AddComponent<Dropdown>();
         dropdown.targetGraphic = box;
         Ui.StyleButton(dropdown, ButtonKind.Quiet);
-        var caption = Ui.Label(box.transform, "Label", Place.Span(new Vector2(0.04f, 0), new Vector2(0.85f, 1)), size: 38, align: TextAnchor.MiddleLeft);
+        var caption = Ui.Label(box.transform, "Label", Place.Span(new Vector2(0.04f, 0), new Vector2(0.85f, 1)), size: Theme.HeadingSize, align: TextAnchor.MiddleLeft);
         caption.color = Theme.TextDark;
-        Ui.Label(box.transform, "Arrow", Place.Span(new Vector2(0.86f, 0), new Vector2(0.98f, 1)), text: "v", size: 38, align: TextAnchor.MiddleCenter)
+        Ui.Label(box.transform, "Arrow", Place.Span(new Vector2(0.86f, 0), new Vector2(0.98f, 1)), text: "v", size: Theme.HeadingSize, align: TextAnchor.MiddleCenter)
             .color = Theme.Trim;
         dropdown.captionText = caption;
         dropdown.itemHeight = 64;

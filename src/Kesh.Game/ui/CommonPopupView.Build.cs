@@ -16,7 +16,7 @@ public sealed partial class CommonPopupView
         v.objAccountLogin = login.gameObject;
         v.emailInputField = Ui.Field(login, "Email", Place.Span(new Vector2(0.05f, 0.66f), new Vector2(0.95f, 0.9f)), "Account/Email_Placeholder", InputField.ContentType.Email);
         v.passwordInputField = Ui.Field(login, "Password", Place.Span(new Vector2(0.05f, 0.34f), new Vector2(0.95f, 0.58f)), "Account/Password_Placeholder", InputField.ContentType.Password);
-        var fail = Ui.Label(login, "LoginFail", Place.At(new Vector2(0.5f, 0.12f), new Vector2(1000, 60)), term: "Account/Email_Form_Fail", size: 32);
+        var fail = Ui.Label(login, "LoginFail", Place.At(new Vector2(0.5f, 0.12f), new Vector2(1000, 60)), term: "Account/Email_Form_Fail", size: Theme.LabelSize);
         fail.color = FailColor;
         v.objLoginFail = fail.gameObject;
 
@@ -46,10 +46,10 @@ public sealed partial class CommonPopupView
         var g = Ui.Area(f, "SellContent", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 340)));
         var s = g.gameObject.AddComponent<SellPopupView>();
         s.imgIcon = Ui.Box(g, "Icon", Place.At(new Vector2(0.12f, 0.6f), new Vector2(150, 150)), Color.white);
-        s.txtName = Ui.Label(g, "Name", Place.At(new Vector2(0.55f, 0.82f), new Vector2(700, 60)), size: 38);
-        s.txtOwned = Ui.Label(g, "Owned", Place.At(new Vector2(0.55f, 0.6f), new Vector2(700, 50)), size: 32);
+        s.txtName = Ui.Label(g, "Name", Place.At(new Vector2(0.55f, 0.82f), new Vector2(700, 60)), size: Theme.HeadingSize);
+        s.txtOwned = Ui.Label(g, "Owned", Place.At(new Vector2(0.55f, 0.6f), new Vector2(700, 50)), size: Theme.LabelSize);
         s.btnMinus = Ui.Button(g, "MinusButton", Place.At(new Vector2(0.35f, 0.2f), Theme.StepperSize), text: "-", kind: ButtonKind.Quiet);
-        s.txtCount = Ui.Label(g, "Count", Place.At(new Vector2(0.5f, 0.2f), new Vector2(160, 80)), size: 44);
+        s.txtCount = Ui.Label(g, "Count", Place.At(new Vector2(0.5f, 0.2f), new Vector2(160, 80)), size: Theme.TitleSize);
         s.btnPlus = Ui.Button(g, "PlusButton", Place.At(new Vector2(0.65f, 0.2f), Theme.StepperSize), text: "+", kind: ButtonKind.Quiet);
         s.btnMax = Ui.Button(g, "MaxButton", Place.At(new Vector2(0.85f, 0.2f), new Vector2(160, 90)), term: "Popup/Sell/Max", kind: ButtonKind.Quiet);
         return s;
@@ -73,10 +73,10 @@ public sealed partial class CommonPopupView
         toggle.targetGraphic = frame;
         Ui.StyleButton(toggle, ButtonKind.Quiet);
         var icon = Ui.Box(frame.transform, "Icon", Place.At(new Vector2(0.5f, 0.7f), new Vector2(140, 140)), Color.white);
-        Ui.Label(frame.transform, "NeedLabel", Place.At(new Vector2(0.3f, 0.33f), new Vector2(150, 50)), term: "Popup/Energy Not Enough/Need", size: 28);
-        var need = Ui.Label(frame.transform, "Need", Place.At(new Vector2(0.75f, 0.33f), new Vector2(120, 50)), size: 32);
-        Ui.Label(frame.transform, "InventoryLabel", Place.At(new Vector2(0.3f, 0.15f), new Vector2(150, 50)), term: "Popup/Energy Not Enough/Owned", size: 28);
-        var owned = Ui.Label(frame.transform, "Inventory", Place.At(new Vector2(0.75f, 0.15f), new Vector2(120, 50)), size: 32);
+        Ui.Label(frame.transform, "NeedLabel", Place.At(new Vector2(0.3f, 0.33f), new Vector2(150, 50)), term: "Popup/Energy Not Enough/Need", size: Theme.CaptionSize);
+        var need = Ui.Label(frame.transform, "Need", Place.At(new Vector2(0.75f, 0.33f), new Vector2(120, 50)), size: Theme.LabelSize);
+        Ui.Label(frame.transform, "InventoryLabel", Place.At(new Vector2(0.3f, 0.15f), new Vector2(150, 50)), term: "Popup/Energy Not Enough/Owned", size: Theme.CaptionSize);
+        var owned = Ui.Label(frame.transform, "Inventory", Place.At(new Vector2(0.75f, 0.15f), new Vector2(120, 50)), size: Theme.LabelSize);
         return (toggle, icon, need, owned);
     }
 
@@ -85,22 +85,22 @@ public sealed partial class CommonPopupView
         var g = Ui.Area(f, "UseItemContent", Place.At(new Vector2(0.5f, 0.48f), new Vector2(1000, 360)));
         var u = g.gameObject.AddComponent<UseItemPopupView>();
         u.imgItemIcon = Ui.Box(g, "Icon", Place.At(new Vector2(0.15f, 0.62f), new Vector2(160, 160)), Color.white);
-        u.txtItemName = Ui.Label(g, "Name", Place.At(new Vector2(0.6f, 0.85f), new Vector2(700, 60)), size: 38);
-        Ui.Label(g, "NeedLabel", Place.At(new Vector2(0.45f, 0.62f), new Vector2(240, 50)), term: "Popup/Energy Not Enough/Need", size: 30);
-        u.txtNeed = Ui.Label(g, "Need", Place.At(new Vector2(0.65f, 0.62f), new Vector2(160, 50)), size: 32);
-        Ui.Label(g, "InventoryLabel", Place.At(new Vector2(0.45f, 0.46f), new Vector2(240, 50)), term: "Popup/Energy Not Enough/Owned", size: 30);
-        u.txtInventory = Ui.Label(g, "Inventory", Place.At(new Vector2(0.65f, 0.46f), new Vector2(160, 50)), size: 32);
-        u.txtReminder = Ui.Label(g, "Reminder", Place.At(new Vector2(0.5f, 0.15f), new Vector2(1000, 80)), size: 30);
+        u.txtItemName = Ui.Label(g, "Name", Place.At(new Vector2(0.6f, 0.85f), new Vector2(700, 60)), size: Theme.HeadingSize);
+        Ui.Label(g, "NeedLabel", Place.At(new Vector2(0.45f, 0.62f), new Vector2(240, 50)), term: "Popup/Energy Not Enough/Need", size: Theme.SmallSize);
+        u.txtNeed = Ui.Label(g, "Need", Place.At(new Vector2(0.65f, 0.62f), new Vector2(160, 50)), size: Theme.LabelSize);
+        Ui.Label(g, "InventoryLabel", Place.At(new Vector2(0.45f, 0.46f), new Vector2(240, 50)), term: "Popup/Energy Not Enough/Owned", size: Theme.SmallSize);
+        u.txtInventory = Ui.Label(g, "Inventory", Place.At(new Vector2(0.65f, 0.46f), new Vector2(160, 50)), size: Theme.LabelSize);
+        u.txtReminder = Ui.Label(g, "Reminder", Place.At(new Vector2(0.5f, 0.15f), new Vector2(1000, 80)), size: Theme.SmallSize);
         var req = Ui.Area(g, "StageCost", Place.At(new Vector2(0.5f, 0.15f), new Vector2(1000, 80)));
         u.objReq = req.gameObject;
         var en = Ui.Area(req, "EnergyCost", Place.At(new Vector2(0.3f, 0.5f), new Vector2(400, 70)));
         u.objReqEN = en.gameObject;
-        Ui.Label(en, "Label", Place.At(new Vector2(0.35f, 0.5f), new Vector2(260, 60)), term: "Popup/Use Item/Energy_Cost", size: 30);
-        u.txtReqEN = Ui.Label(en, "Value", Place.At(new Vector2(0.85f, 0.5f), new Vector2(120, 60)), size: 32);
+        Ui.Label(en, "Label", Place.At(new Vector2(0.35f, 0.5f), new Vector2(260, 60)), term: "Popup/Use Item/Energy_Cost", size: Theme.SmallSize);
+        u.txtReqEN = Ui.Label(en, "Value", Place.At(new Vector2(0.85f, 0.5f), new Vector2(120, 60)), size: Theme.LabelSize);
         var sp = Ui.Area(req, "SupportCost", Place.At(new Vector2(0.7f, 0.5f), new Vector2(400, 70)));
         u.objReqSP = sp.gameObject;
-        Ui.Label(sp, "Label", Place.At(new Vector2(0.35f, 0.5f), new Vector2(260, 60)), term: "Popup/Use Item/Support_Cost", size: 30);
-        u.txtReqSP = Ui.Label(sp, "Value", Place.At(new Vector2(0.85f, 0.5f), new Vector2(120, 60)), size: 32);
+        Ui.Label(sp, "Label", Place.At(new Vector2(0.35f, 0.5f), new Vector2(260, 60)), term: "Popup/Use Item/Support_Cost", size: Theme.SmallSize);
+        u.txtReqSP = Ui.Label(sp, "Value", Place.At(new Vector2(0.85f, 0.5f), new Vector2(120, 60)), size: Theme.LabelSize);
         return u;
     }
 }

@@ -58,8 +58,8 @@ public sealed class LargePopupView : Behaviour
             if (item is null) continue;
             var row = Row(verticalListParent, i++);
             Icon(row.transform, AssetsLoader.Instance?.LoadItemIcon(item));
-            Ui.Label(row.transform, "Name", Place.At(new Vector2(0.45f, 0.5f), new Vector2(500, 60)), size: 36).text = item.name;
-            Ui.Label(row.transform, "Amount", Place.At(new Vector2(0.85f, 0.5f), new Vector2(200, 60)), size: 36).text =
+            Ui.Label(row.transform, "Name", Place.At(new Vector2(0.45f, 0.5f), new Vector2(500, 60)), size: Theme.BodySize).text = item.name;
+            Ui.Label(row.transform, "Amount", Place.At(new Vector2(0.85f, 0.5f), new Vector2(200, 60)), size: Theme.BodySize).text =
                 "X " + item.amount.ToString(CultureInfo.InvariantCulture);
             itemCellsList.Add(row);
         }
@@ -85,7 +85,7 @@ public sealed class LargePopupView : Behaviour
             var cell = GridCell(i);
             var image = Icon(cell.transform, null);
             var badge = Ui.Box(cell.transform, "CountBG", Place.At(new Vector2(0.5f, 0.12f), new Vector2(130, 40)), Theme.Dim);
-            var badgeText = Ui.Label(badge.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(130, 40)), size: 28);
+            var badgeText = Ui.Label(badge.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(130, 40)), size: Theme.CaptionSize);
             if (item is null)
             {
                 image.color = new Color(1, 1, 1, 0);
@@ -114,7 +114,7 @@ public sealed class LargePopupView : Behaviour
         if (lastBlank >= 0 && contentMessgeText is not null)
         {
             messageCellIndex = Math.Max(0, lastBlank - 2);
-            var message = Ui.Label(itemCellsList[messageCellIndex].transform, "message_frame", Place.At(new Vector2(0.5f, 0.5f), new Vector2(600, 120)), term: "Popup/Large Popup/Dissolve_Message", size: 32);
+            var message = Ui.Label(itemCellsList[messageCellIndex].transform, "message_frame", Place.At(new Vector2(0.5f, 0.5f), new Vector2(600, 120)), term: "Popup/Large Popup/Dissolve_Message", size: Theme.LabelSize);
             message.transform.localPosition = Vector3.Zero;
         }
         gameObject.SetActive(true);

@@ -28,7 +28,7 @@ public sealed class MailBoxView : Behaviour
             var mail = shownMails[i];
             var cell = Ui.Panel(content ?? transform, "MailCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), PanelKind.Raised);
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
-            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.35f, 0.5f), new Vector2(700, 60)), size: 34).text = mail.title[0] ?? "";
+            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.35f, 0.5f), new Vector2(700, 60)), size: Theme.LabelSize).text = mail.title[0] ?? "";
             var claim = Ui.Button(cell.transform, "ClaimButton", Place.At(new Vector2(0.85f, 0.5f), Theme.ButtonSize), term: "Popup/Mail/Claim");
             claim.onClick.AddListener(() => UIPopupController.Current?.ReceiveMail(mail));
             mailCells.Add(cell.gameObject);

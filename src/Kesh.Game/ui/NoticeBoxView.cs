@@ -20,7 +20,7 @@ public sealed class NoticeBoxView : Behaviour
         {
             var cell = Ui.Panel(content ?? transform, "NoticeCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), PanelKind.Raised);
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
-            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1150, 60)), size: 34).text = shownNotices[i].title[0] ?? "";
+            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1150, 60)), size: Theme.LabelSize).text = shownNotices[i].title[0] ?? "";
             noticeCells.Add(cell.gameObject);
         }
     }

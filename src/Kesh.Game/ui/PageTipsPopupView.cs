@@ -143,10 +143,10 @@ public sealed class PageTipsPopupView : Behaviour
         ((RectTransform)box.transform).anchoredPosition = new Vector2(0, -50 - 100 * row);
         box.gameObject.AddComponent<Button>();
         var cell = box.gameObject.AddComponent<PageTipsCell>();
-        cell.titleText = Ui.Label(box.transform, "TitleText", Place.At(new Vector2(0.45f, 0.5f), new Vector2(1000, 70)), size: 34);
-        cell.upArrowImage = Ui.Label(cell.titleText.transform, "UpArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), size: 34).gameObject;
+        cell.titleText = Ui.Label(box.transform, "TitleText", Place.At(new Vector2(0.45f, 0.5f), new Vector2(1000, 70)), size: Theme.LabelSize);
+        cell.upArrowImage = Ui.Label(cell.titleText.transform, "UpArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), size: Theme.LabelSize).gameObject;
         cell.upArrowImage.GetComponent<Text>()!.text = "▲";
-        cell.downArrowImage = Ui.Label(cell.titleText.transform, "DownArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), size: 34).gameObject;
+        cell.downArrowImage = Ui.Label(cell.titleText.transform, "DownArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), size: Theme.LabelSize).gameObject;
         cell.downArrowImage.GetComponent<Text>()!.text = "▼";
         cell.sampleContent = Ui.Area(box.transform, "Content", Place.At(new Vector2(0.5f, 0f), new Vector2(1200, 10))).gameObject;
         return cell;
@@ -155,7 +155,7 @@ public sealed class PageTipsPopupView : Behaviour
     /// <summary>The help pages' frame with its four tab toggles, list and close button.</summary>
     public static PageTipsPopupView Build(Transform parent)
     {
-        var (frame, _) = Ui.Popup(parent, "PageTipsPopupView", new Vector2(1500, 920), "Popup/Title/Tips");
+        var (frame, _) = Ui.Popup(parent, "PageTipsPopupView", new Vector2(1500, 920), "Popup/Title/Tips", titleRule: false);
         var v = frame.gameObject.AddComponent<PageTipsPopupView>();
         v.closeBtn = Ui.CloseCross(frame.transform);
         var viewport = Ui.Area(frame.transform, "Viewport", Place.At(new Vector2(0.5f, 0.45f), new Vector2(1300, 680)));
@@ -172,8 +172,12 @@ public sealed class PageTipsPopupView : Behaviour
         for (int i = 0; i < tabs.Length; i++)
         {
             var tab = Ui.Box(frame.transform, "Tab" + i, Place.At(new Vector2(0.2f + 0.2f * i, 0.88f), new Vector2(260, 70)), Theme.Quiet);
-            Ui.Label(tab.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(250, 60)), term: tabs[i], size: 32);
             var toggle = tab.gameObject.AddComponent<Toggle>();
+            toggle.targetGraphic = tab;
+            Ui.StyleButton(toggle, ButtonKind.Quiet);
+            // The chosen tab shows in the accent colour.
+            toggle.graphic = Ui.Face(tab.transform, "Selected", ButtonKind.Accent);
+            Ui.Label(tab.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(250, 60)), term: tabs[i], size: Theme.LabelSize, fit: true);
             toggle.group = group;
             v.menuToggles[i] = toggle;
         }

@@ -46,10 +46,15 @@ public static class Theme
     public static readonly Color Disabled = new(0.5f, 0.5f, 0.55f, 0.75f);
 
     // Font sizes.
+    public const float LogoSize = 220;
     public const float HeroSize = 72;
+    public const float PageTitleSize = 64;
+    public const float DisplaySize = 56;
+    public const float LargeSize = 48;
     public const float TitleSize = 44;
     public const float HeadingSize = 40;
     public const float BodySize = 36;
+    public const float LabelSize = 32;
     public const float SmallSize = 30;
     public const float CaptionSize = 26;
     /// <summary>The label size of a large button <paramref name="height"/> tall (the login and agreement pages).</summary>

@@ -81,18 +81,18 @@ public sealed partial class UIPopupController
         v.btnClose = Ui.CloseCross(f);
         var sub = Ui.Area(f, "SubTitle", Place.At(new Vector2(0.5f, 0.78f), new Vector2(1100, 60)));
         v.objSubTitle = sub.gameObject;
-        v.txtSubTitle = Ui.Label(sub, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1100, 60)), size: 34);
+        v.txtSubTitle = Ui.Label(sub, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1100, 60)), size: Theme.LabelSize);
         v.imgItemIcon = Ui.Box(f, "ItemIcon", Place.At(new Vector2(0.5f, 0.6f), new Vector2(140, 140)), Color.white);
-        v.contentText = Ui.Label(f, "Content", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1080, 300)), size: 38);
+        v.contentText = Ui.Label(f, "Content", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1080, 300)), size: Theme.HeadingSize);
         var money = Ui.Area(f, "MoneyPanel", Place.At(new Vector2(0.5f, 0.3f), new Vector2(600, 70)));
         v.moneyPanel = money.gameObject;
-        v.moneyActionText = Ui.Label(money, "Action", Place.At(new Vector2(0.25f, 0.5f), new Vector2(260, 60)), size: 34);
-        v.moneyText = Ui.Label(money, "Amount", Place.At(new Vector2(0.7f, 0.5f), new Vector2(260, 60)), size: 34);
+        v.moneyActionText = Ui.Label(money, "Action", Place.At(new Vector2(0.25f, 0.5f), new Vector2(260, 60)), size: Theme.LabelSize);
+        v.moneyText = Ui.Label(money, "Amount", Place.At(new Vector2(0.7f, 0.5f), new Vector2(260, 60)), size: Theme.LabelSize);
         v.moneyIcon = CurrencyIcon(money, "CoinIcon", "icon_coin", Theme.Coin);
         v.gemIcon = CurrencyIcon(money, "GemIcon", "icon_diamond", Theme.Diamond);
-        v.objCommingSoon = Ui.Label(f, "ComingSoon", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)), term: "Popup/Common/Coming_Soon", size: 60).gameObject;
+        v.objCommingSoon = Ui.Label(f, "ComingSoon", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)), term: "Popup/Common/Coming_Soon", size: Theme.DisplaySize).gameObject;
         v.energyNotEnoughContent = Ui.Label(f, "EnergyNotEnough", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)),
-            term: "Popup/Common/Refill_Offer", size: 38).gameObject;
+            term: "Popup/Common/Refill_Offer", size: Theme.HeadingSize).gameObject;
         var buttons = Ui.Area(f, "ButtonGroup", Place.At(new Vector2(0.5f, 0.12f), new Vector2(1100, 110)));
         v.objButtonGroup = buttons.gameObject;
         (v.btnConfirm, v.btnCancel) = ConfirmCancel(buttons, 0.5f);
@@ -109,19 +109,19 @@ public sealed partial class UIPopupController
     {
         var (v, f, title) = View<LargePopupView>("LargePopupView", parent, new Vector2(1400, 900));
         v.titleText = title;
-        v.contentTitleText = Ui.Label(f, "SubTitle", Place.At(new Vector2(0.5f, 0.85f), new Vector2(1200, 60)), size: 34);
+        v.contentTitleText = Ui.Label(f, "SubTitle", Place.At(new Vector2(0.5f, 0.85f), new Vector2(1200, 60)), size: Theme.LabelSize);
         var single = Ui.Area(f, "ContentWithItem", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 500)));
         v.singleItemContent = single.gameObject;
         var withType = Ui.Area(single, "ItemWithType", Place.At(new Vector2(0.2f, 0.6f), new Vector2(200, 200)));
         v.itemWithType = withType.gameObject;
         v.itemWithTypeImage = Ui.Box(withType, "ItemImage", Place.At(new Vector2(0.5f, 0.5f), new Vector2(180, 180)), Color.white);
-        v.itemWithTypeBadge = Ui.Label(withType, "Badge", Place.At(new Vector2(0.2f, 0.85f), new Vector2(80, 50)), size: 30);
+        v.itemWithTypeBadge = Ui.Label(withType, "Badge", Place.At(new Vector2(0.2f, 0.85f), new Vector2(80, 50)), size: Theme.SmallSize);
         var withoutType = Ui.Area(single, "ItemWithoutType", Place.At(new Vector2(0.2f, 0.6f), new Vector2(200, 200)));
         v.itemWithoutType = withoutType.gameObject;
         v.itemWithoutTypeImage = Ui.Box(withoutType, "ItemImage", Place.At(new Vector2(0.5f, 0.5f), new Vector2(180, 180)), Color.white);
-        v.itemNameText = Ui.Label(single, "NameText", Place.At(new Vector2(0.65f, 0.85f), new Vector2(700, 60)), size: 40);
-        v.itemStageText = Ui.Label(single, "ContentText", Place.At(new Vector2(0.65f, 0.7f), new Vector2(700, 50)), size: 32);
-        v.itemDescriptionText = Ui.Label(single, "SmallContentText", Place.At(new Vector2(0.65f, 0.35f), new Vector2(700, 280)), size: 30);
+        v.itemNameText = Ui.Label(single, "NameText", Place.At(new Vector2(0.65f, 0.85f), new Vector2(700, 60)), size: Theme.HeadingSize);
+        v.itemStageText = Ui.Label(single, "ContentText", Place.At(new Vector2(0.65f, 0.7f), new Vector2(700, 50)), size: Theme.LabelSize);
+        v.itemDescriptionText = Ui.Label(single, "SmallContentText", Place.At(new Vector2(0.65f, 0.35f), new Vector2(700, 280)), size: Theme.SmallSize);
         var list = Ui.Area(f, "ContentScrollGroup", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 520)));
         v.itemVerticalListContent = list.gameObject;
         v.verticalListParent = list;
@@ -131,8 +131,8 @@ public sealed partial class UIPopupController
         v.contentMessgeText = Ui.Area(grid, "message_frame", Place.At(new Vector2(0.5f, 0.5f), new Vector2(10, 10))).gameObject;
         var money = Ui.Area(f, "MoneyPanel", Place.At(new Vector2(0.5f, 0.2f), new Vector2(600, 70)));
         v.moneyPanel = money.gameObject;
-        v.moneyActionText = Ui.Label(money, "text_action", Place.At(new Vector2(0.3f, 0.5f), new Vector2(300, 60)), size: 34);
-        v.moneyText = Ui.Label(money, "text_money", Place.At(new Vector2(0.75f, 0.5f), new Vector2(300, 60)), size: 34);
+        v.moneyActionText = Ui.Label(money, "text_action", Place.At(new Vector2(0.3f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
+        v.moneyText = Ui.Label(money, "text_money", Place.At(new Vector2(0.75f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
         (v.btnConfirm, v.btnCancel) = ConfirmCancel(f, 0.08f, "button_confirm", "button_back");
         return v;
     }
@@ -141,7 +141,7 @@ public sealed partial class UIPopupController
     {
         var (v, f, _) = View<MailBoxView>("MailBoxView", parent, new Vector2(1400, 900), "Popup/Title/Mail_Box");
         v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 600)));
-        v.txtCount = Ui.Label(f, "Count", Place.At(new Vector2(0.15f, 0.08f), new Vector2(200, 60)), size: 34);
+        v.txtCount = Ui.Label(f, "Count", Place.At(new Vector2(0.15f, 0.08f), new Vector2(200, 60)), size: Theme.LabelSize);
         v.btnClose = Ui.CloseCross(f);
         v.btnGetAll = Ui.Button(f, "GetAllButton", Place.At(new(0.5f, 0.08f), Theme.ButtonSize), term: "Popup/Mail/Get_All", icon: "icon_menu_gift");
         v.btnClose.onClick.AddListener(() => { if (Current is { } c) v.StartCoroutine(c.HideMailBox()); });
@@ -172,8 +172,8 @@ public sealed partial class UIPopupController
     {
         var box = Ui.Panel(parent, "SimpleInfoPopup", Place.At(Anchor.Center, new(560, 260)));
         var v = box.gameObject.AddComponent<SimpleInfoPopup>();
-        v.txtTitle = Ui.Label(box.transform, "Title", Place.At(new Vector2(0.5f, 0.82f), new Vector2(520, 50)), size: 32);
-        v.txtContent = Ui.Label(box.transform, "Content", Place.At(new Vector2(0.5f, 0.4f), new Vector2(520, 160)), size: 26);
+        v.txtTitle = Ui.Label(box.transform, "Title", Place.At(new Vector2(0.5f, 0.82f), new Vector2(520, 50)), size: Theme.LabelSize);
+        v.txtContent = Ui.Label(box.transform, "Content", Place.At(new Vector2(0.5f, 0.4f), new Vector2(520, 160)), size: Theme.CaptionSize);
         return v;
     }
 }

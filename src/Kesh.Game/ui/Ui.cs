@@ -314,13 +314,14 @@ public static class Ui
     }
 
     /// <summary>A popup: an opaque framed panel of <paramref name="size"/> in the middle with a gold title; it carries the "show" and "hide" states.</summary>
-    public static (Image Frame, Text Title) Popup(Transform parent, string name, Vector2 size, string? titleTerm = null)
+    public static (Image Frame, Text Title) Popup(Transform parent, string name, Vector2 size, string? titleTerm = null, bool titleRule = true)
     {
         var frame = Panel(parent, name, Place.At(Anchor.Center, size));
         PopupAnimator.Attach(frame.gameObject);
         var title = Label(frame.transform, "Title", Place.At(Anchor.Top, new(size.X - 2 * Theme.TitleHeight, Theme.TitleHeight), new(0, -Theme.TitleDrop)),
             term: titleTerm, size: Theme.TitleSize, color: Theme.Gold, fit: true);
-        // A gold rule under the title, fading toward the frame's sides.
+        if (!titleRule) return (frame, title);
+        // A gold rule under the title.
         var rule = Box(frame.transform, "TitleRule", Place.At(Anchor.Top, new(size.X * 0.6f, Theme.ButtonBorder), new(0, -Theme.TitleDrop - Theme.TitleHeight / 2)),
             Theme.Trim, raycast: false);
         rule.cornerRadius = Theme.ButtonBorder / 2;

@@ -60,7 +60,7 @@ public sealed partial class GameManager
                     KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] no server facade; the start-up cannot go on");
                     yield break;
                 }
-                server.GetInitGameSetting(GetInitGameSettingOnSuccess);
+                server.GetInitGameSetting(GetInitGameSettingOnSuccess, () => StopStartUp("the start-up settings"));
                 server.GetServerDateTime();
                 break;
             case Enum_InitState.CheckServerMaintain:
@@ -119,8 +119,13 @@ public sealed partial class GameManager
                 if (!refresh && SystemConfig.playerID != 0 && ServerManager.Instance is { } facade)
                 {
                     Kesh.Analytics.UserEventManager.Instance?.SetCustomerID();
-                    facade.SyncAllPlayerData();
-                    while (!facade.isPlayerDataSync) yield return null;
+                    var sync = facade.SyncAllPlayerData();
+                    yield return sync;
+                    if (sync.Failed)
+                    {
+                        StopStartUp("the player");
+                        yield break;
+                    }
                 }
                 if (refresh || Player.Data is not null) AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
                 StartCoroutine(Next(Enum_InitState.InitFinished));
@@ -140,6 +145,17 @@ public sealed partial class GameManager
                 // Never entered: the refresh reopens the database itself after the content download.
                 break;
         }
+    }
+
+    /// <summary>
+    /// A first start whose server answer failed goes no further: the failure popup stays, and its
+    /// confirm leads to the login page, which starts again from there. Nothing of this run is
+    /// left waiting.
+    /// </summary>
+    void StopStartUp(string what)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] " + what + " could not be fetched; the start-up stops at " + initState);
+        GlobalPopupView.Current?.LeadToLoginPage();
     }
 
     /// <summary>Success callback of the start-up settings request.</summary>

@@ -35,8 +35,32 @@ public sealed partial class ServerManager : Behaviour
         playerToken = ServerURLHandler.ApiToken;
     }
 
-    public void EndAybssBattle(int level, bool success, Action<string> callback)
+    /// <summary>
+    /// A flagged load: the player-data flag is cleared before <paramref name="send"/> sends (unless
+    /// <paramref name="clear"/> is false) and set once the answer is applied and the caller has heard
+    /// of it; a failure leaves it as it is. The returned reply reports done or failed.
+    /// </summary>
+    PendingReply FlaggedLoad(Action<CommonDelegate.Callback, Action> send, CommonDelegate.Callback? onSuccess, Action? failed, bool clear = true)
+    {
+        var reply = new PendingReply();
+        if (clear) isPlayerDataSync = false;
+        send(() =>
+        {
+            onSuccess?.Invoke();
+            isPlayerDataSync = true;
+            reply.Succeed();
+        }, () =>
+        {
+            failed?.Invoke();
+            reply.Fail();
+        });
+        return reply;
+    }
+
+    // Not built yet: recorded, nothing sent, so nothing may wait on them; a failure continuation is
+    // accepted so callers are written as for every other call.
+    public void EndAybssBattle(int level, bool success, Action<string> callback, Action? failed = null)
         => Requests.Add($"EndAybssBattle({level},{(success ? "true" : "false")})");
 
-    public void GetPlayerEventMaterialList(string playerid) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
+    public void GetPlayerEventMaterialList(string playerid, Action? failed = null) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
 }

@@ -23,6 +23,8 @@ public sealed partial class GameManager
     public bool reloadGameData;
     /// <summary>Megabytes the content check found to download.</summary>
     public float downloadSize;
+    /// <summary>The running first start has stopped at a failed server answer.</summary>
+    bool startUpStopped;
 
     /// <summary>The login page's entry: a fresh first start at <paramref name="state"/>, even after an earlier run ended.</summary>
     public void StartInitStat(Enum_InitState state)
@@ -60,8 +62,13 @@ public sealed partial class GameManager
                     KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] no server facade; the start-up cannot go on");
                     yield break;
                 }
+                startUpStopped = false;
                 server.GetInitGameSetting(GetInitGameSettingOnSuccess, () => StopStartUp("the start-up settings"));
-                server.GetServerDateTime();
+                // A clock that fails alone stops nothing, but its popup must not hide the way out of a stopped start-up.
+                server.GetServerDateTime(null, () =>
+                {
+                    if (startUpStopped) GlobalPopupView.Current?.LeadToLoginPage();
+                });
                 break;
             case Enum_InitState.CheckServerMaintain:
                 if (StopForMaintenance()) yield break;
@@ -154,6 +161,7 @@ public sealed partial class GameManager
     /// </summary>
     void StopStartUp(string what)
     {
+        startUpStopped = true;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] " + what + " could not be fetched; the start-up stops at " + initState);
         GlobalPopupView.Current?.LeadToLoginPage();
     }

@@ -20,14 +20,8 @@ public sealed class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(gear);
         armorData = gear;
         cbGearActionSuccess = onSuccess;
-        var url = new QueryBuilder(ServerURLHandler.URL_DISSOLVE_GEAR).Add("playerid", QueryPlayerId).Add("gearcode", gear.code).ToString();
-        HandlerReply.Send(url, _ =>
-        {
-            Player.Instance.DissolveGear(gear);
-            Player.RefreshTopBar();
-            onSuccess?.Invoke(gear);
-            if (ReferenceEquals(armorData, gear)) armorData = null;
-        }, failed);
+        Dissolve(gear, ServerURLHandler.URL_DISSOLVE_GEAR, "gearcode", gear.code, g => Player.Instance.DissolveGear(g), onSuccess,
+            () => { if (ReferenceEquals(armorData, gear)) armorData = null; }, failed);
     }
 
     /// <summary>Dissolves an owned soul; the answer is not read, any success counts as done.</summary>
@@ -36,13 +30,20 @@ public sealed class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(soul);
         soulData = soul;
         cbSoulActionSuccess = onSuccess;
-        var url = new QueryBuilder(ServerURLHandler.URL_DISSOLVE_SOUL).Add("playerid", QueryPlayerId).Add("soulcode", soul.code).ToString();
+        Dissolve(soul, ServerURLHandler.URL_DISSOLVE_SOUL, "soulcode", soul.code, s => Player.Instance.DissolveSoul(s), onSuccess,
+            () => { if (ReferenceEquals(soulData, soul)) soulData = null; }, failed);
+    }
+
+    /// <summary>On success: the mirror, the caller, then the pending slot is cleared (unless a later call holds it).</summary>
+    static void Dissolve<T>(T piece, string path, string codeKey, int code, Func<T, bool> mirror, Action<T>? onSuccess, Action clearSlot, Action? failed)
+    {
+        var url = new QueryBuilder(path).Add("playerid", QueryPlayerId).Add(codeKey, code).ToString();
         HandlerReply.Send(url, _ =>
         {
-            Player.Instance.DissolveSoul(soul);
+            mirror(piece);
             Player.RefreshTopBar();
-            onSuccess?.Invoke(soul);
-            if (ReferenceEquals(soulData, soul)) soulData = null;
+            onSuccess?.Invoke(piece);
+            clearSlot();
         }, failed);
     }
 

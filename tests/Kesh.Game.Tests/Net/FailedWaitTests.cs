@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.UI.Popup;
 
@@ -196,22 +195,25 @@ public sealed class FailedWaitTests
     }
 
     [Fact]
-    public void The_login_page_asked_for_while_a_switch_loads_its_target_follows_once_it_has_loaded()
+    public void The_login_page_asked_for_during_another_switch_turns_that_switch_there()
     {
         using var game = new TestGame();
         game.LoadScene(Enum_Scene.Battle);
+        var loaded = new List<string>();
+        game.World.Scenes.SceneLoaded += scene => loaded.Add(scene.name);
         game.In(() =>
         {
             var m = GameManager.instance!;
             m.nextSceneLevel = Enum_Scene.Battle;
             m.LoadNewScene(Enum_Scene.Dialogue);
             m.LoadNewScene(Enum_Scene.LoginPage);
-            // A second ask changes nothing; another target is still dropped.
-            m.LoadNewScene(Enum_Scene.LoginPage);
+            // Any other scene asked for meanwhile is still dropped.
             m.LoadNewScene(Enum_Scene.Battle);
         });
         game.Run(0.25);
+
         Assert.True(game.SwitchingTo(Enum_Scene.LoginPage));
-        Assert.Equal(string.Format(CultureInfo.InvariantCulture, "{0}", Enum_Scene.LoginPage), game.Manager.nextSceneLevel.ToString());
+        Assert.DoesNotContain(nameof(Enum_Scene.Dialogue), loaded);
+        Assert.Contains(game.Log, l => l.Contains("to the login page instead of [Dialogue]", StringComparison.Ordinal));
     }
 }

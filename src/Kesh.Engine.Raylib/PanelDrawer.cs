@@ -7,7 +7,8 @@ namespace Kesh.Engine.Raylib;
 /// <summary>
 /// Rounded rectangles for UI panels, drawn as quads into raylib's current batch (the same path a
 /// texture draw takes, so panels and sprites batch together and nothing is allocated): a fill
-/// with a vertical gradient cut into horizontal bands, and a border ring.
+/// with a vertical gradient cut into horizontal bands, and a border ring. The colour is set only
+/// where it changes and the texture coordinate once, so a panel costs about one native call per vertex.
 /// </summary>
 internal static class PanelDrawer
 {
@@ -55,27 +56,28 @@ internal static class PanelDrawer
         float ri = Math.Max(0, r - b);
         int n = r > 0.5f ? Steps(r) : 1;
         Begin(4 * (4 + 4 * n));
+        Colour(color);
         float x0 = d.X, y0 = d.Y, x1 = d.X + d.Width, y1 = d.Y + d.Height;
         // Straight edges between the corners' arcs.
-        Quad(x0 + r, y0, x1 - r, y0, x1 - b - ri, y0 + b, x0 + b + ri, y0 + b, color);
-        Quad(x0 + r, y1, x1 - r, y1, x1 - b - ri, y1 - b, x0 + b + ri, y1 - b, color);
-        Quad(x0, y0 + r, x0, y1 - r, x0 + b, y1 - b - ri, x0 + b, y0 + b + ri, color);
-        Quad(x1, y0 + r, x1, y1 - r, x1 - b, y1 - b - ri, x1 - b, y0 + b + ri, color);
-        Corner(x0 + r, y0 + r, x0 + b + ri, y0 + b + ri, -1, -1, r, ri, n, color);
-        Corner(x1 - r, y0 + r, x1 - b - ri, y0 + b + ri, 1, -1, r, ri, n, color);
-        Corner(x0 + r, y1 - r, x0 + b + ri, y1 - b - ri, -1, 1, r, ri, n, color);
-        Corner(x1 - r, y1 - r, x1 - b - ri, y1 - b - ri, 1, 1, r, ri, n, color);
+        Quad(x0 + r, y0, x1 - r, y0, x1 - b - ri, y0 + b, x0 + b + ri, y0 + b);
+        Quad(x0 + r, y1, x1 - r, y1, x1 - b - ri, y1 - b, x0 + b + ri, y1 - b);
+        Quad(x0, y0 + r, x0, y1 - r, x0 + b, y1 - b - ri, x0 + b, y0 + b + ri);
+        Quad(x1, y0 + r, x1, y1 - r, x1 - b, y1 - b - ri, x1 - b, y0 + b + ri);
+        Corner(x0 + r, y0 + r, x0 + b + ri, y0 + b + ri, -1, -1, r, ri, n);
+        Corner(x1 - r, y0 + r, x1 - b - ri, y0 + b + ri, 1, -1, r, ri, n);
+        Corner(x0 + r, y1 - r, x0 + b + ri, y1 - b - ri, -1, 1, r, ri, n);
+        Corner(x1 - r, y1 - r, x1 - b - ri, y1 - b - ri, 1, 1, r, ri, n);
         End();
     }
 
-    static void Corner(float ox, float oy, float ix, float iy, int sx, int sy, float r, float ri, int n, RColor c)
+    static void Corner(float ox, float oy, float ix, float iy, int sx, int sy, float r, float ri, int n)
     {
         for (int k = 0; k < n; k++)
         {
             float a0 = MathF.PI / 2 * k / n, a1 = MathF.PI / 2 * (k + 1) / n;
             float c0 = MathF.Cos(a0), s0 = MathF.Sin(a0), c1 = MathF.Cos(a1), s1 = MathF.Sin(a1);
             Quad(ox + sx * r * c0, oy + sy * r * s0, ox + sx * r * c1, oy + sy * r * s1,
-                ix + sx * ri * c1, iy + sy * ri * s1, ix + sx * ri * c0, iy + sy * ri * s0, c);
+                ix + sx * ri * c1, iy + sy * ri * s1, ix + sx * ri * c0, iy + sy * ri * s0);
         }
     }
 
@@ -87,24 +89,27 @@ internal static class PanelDrawer
         var cb = Lerp(top, bottom, (yBottom - d.Y) / d.Height);
         float l = d.X, r = d.X + d.Width;
         // raylib's quad order (top-left, bottom-left, bottom-right, top-right) keeps the front face.
-        Vertex(l + insetTop, yTop, ct);
-        Vertex(l + insetBottom, yBottom, cb);
-        Vertex(r - insetBottom, yBottom, cb);
-        Vertex(r - insetTop, yTop, ct);
+        Colour(ct);
+        Vertex(l + insetTop, yTop);
+        Colour(cb);
+        Vertex(l + insetBottom, yBottom);
+        Vertex(r - insetBottom, yBottom);
+        Colour(ct);
+        Vertex(r - insetTop, yTop);
     }
 
-    /// <summary>Any four corners of a convex quad, emitted in the winding raylib draws.</summary>
-    static void Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy, RColor c)
+    /// <summary>Any four corners of a convex quad in the ring's colour, emitted in the winding raylib draws.</summary>
+    static void Quad(float ax, float ay, float bx, float by, float cx, float cy, float dx, float dy)
     {
         float area = (ax * by - bx * ay) + (bx * cy - cx * by) + (cx * dy - dx * cy) + (dx * ay - ax * dy);
         if (MathF.Abs(area) < 1e-4f) return;
         if (area < 0)
         {
-            Vertex(ax, ay, c); Vertex(bx, by, c); Vertex(cx, cy, c); Vertex(dx, dy, c);
+            Vertex(ax, ay); Vertex(bx, by); Vertex(cx, cy); Vertex(dx, dy);
         }
         else
         {
-            Vertex(dx, dy, c); Vertex(cx, cy, c); Vertex(bx, by, c); Vertex(ax, ay, c);
+            Vertex(dx, dy); Vertex(cx, cy); Vertex(bx, by); Vertex(ax, ay);
         }
     }
 
@@ -114,6 +119,7 @@ internal static class PanelDrawer
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
+        Rlgl.TexCoord2f(0, 0);
     }
 
     static void End()
@@ -122,12 +128,9 @@ internal static class PanelDrawer
         Rlgl.SetTexture(0);
     }
 
-    static void Vertex(float x, float y, RColor c)
-    {
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0, 0);
-        Rlgl.Vertex2f(x, y);
-    }
+    static void Colour(RColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+    static void Vertex(float x, float y) => Rlgl.Vertex2f(x, y);
 
     static RColor Lerp(RColor a, RColor b, float t)
     {

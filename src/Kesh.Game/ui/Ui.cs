@@ -296,10 +296,11 @@ public static class Ui
 
     /// <summary>
     /// A padlock cover over <paramref name="parent"/>, named "lock": a padlock in the corner and the
-    /// word along the bottom, or on a band across the middle where the button's own label sits at its bottom.
+    /// word along the bottom, or on a band across the middle of a button whose icon stands above its label.
     /// </summary>
-    public static GameObject Lock(Transform parent, bool captionInMiddle = false)
+    public static GameObject Lock(Transform parent)
     {
+        bool captionInMiddle = parent.Find("Icon") is RectTransform { anchorMin.Y: > 0.3f };
         var cover = Box(parent, "lock", Place.Fill, Theme.LockCover, raycast: false);
         cover.cornerRadius = Theme.ButtonRadius;
         Icon(cover.transform, "Icon", Place.Span(new(0.8f, 0.62f), new(0.96f, 0.94f)), "icon_lock", Theme.Gold);

@@ -21,9 +21,10 @@ public static partial class LoginPage
         LoginPageTexts.LoadOnce();
         var canvas = Ui.Canvas("LoginCanvas");
         var root = canvas.transform;
-        Ui.Box(root, "Background", Place.Fill, Theme.Backdrop);
+        Ui.Box(root, "Background", Place.Fill, Theme.Backdrop).shade = Theme.BackdropShade;
 
         var title = Ui.Box(root, "GameTitle", Place.Fill, Theme.Backdrop);
+        title.shade = Theme.BackdropShade;
         Ui.Label(title.transform, "Title", Place.At(new Vector2(0.5f, 0.68f), new Vector2(1600, 300)), text: "Kesh", size: Theme.LogoSize, color: Theme.Gold);
         var version = Ui.Label(title.transform, "Version", Place.At(new Vector2(0.5f, 0.04f), new Vector2(1800, 50)), size: Theme.SmallSize);
 

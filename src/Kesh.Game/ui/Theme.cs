@@ -77,6 +77,8 @@ public static class Theme
     /// <summary>The vertical shade of panels and buttons: their bottom edge this much darker.</summary>
     public const float PanelShade = 0.28f;
     public const float ButtonShade = 0.35f;
+    /// <summary>Screen backdrops grow lighter toward the bottom, like light from below the horizon.</summary>
+    public const float BackdropShade = -0.9f;
     public static readonly Vector2 PanelShadow = new(0, 8);
     public static readonly Vector2 ButtonShadow = new(0, 4);
 

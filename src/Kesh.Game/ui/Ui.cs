@@ -204,7 +204,7 @@ public static class Ui
     {
         var sprite = AssetsLoader.Instance?.GetBundle(IconBundle)?.LoadAsset<Sprite>(icon);
         if (sprite is null && missingIcons.GetOrCreate(() => new HashSet<string>()).Add(icon))
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Bundle, "[Ui] icon \"" + icon + "\" is not in the " + IconBundle + " bundle; shown without it");
+            EngineLog.LogWarning("[Ui] icon \"" + icon + "\" is not in the " + IconBundle + " bundle; shown without it");
         return sprite;
     }
 

@@ -40,8 +40,9 @@ public sealed partial class GameSettingController
     {
         float top = 0.8f - index * 0.12f;
         var row = Ui.Panel(root, "Row" + index, Place.Span(new Vector2(0.12f, top - 0.1f), new Vector2(0.88f, top)), PanelKind.Raised).rectTransform;
-        Ui.Icon(row, "Icon", Place.Span(new Vector2(0.012f, 0.18f), new Vector2(0.07f, 0.82f)), icon);
-        Ui.Label(row, "Label", Place.Span(new Vector2(0.08f, 0), new Vector2(0.39f, 1)), term: term, size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
+        bool shown = Ui.Icon(row, "Icon", Place.Span(new Vector2(0.012f, 0.18f), new Vector2(0.07f, 0.82f)), icon).gameObject.activeSelf;
+        Ui.Label(row, "Label", Place.Span(new Vector2(shown ? 0.08f : 0.03f, 0), new Vector2(0.39f, 1)), term: term, size: Theme.BodySize,
+            align: TextAnchor.MiddleLeft, fit: true);
         return row;
     }
 

@@ -35,7 +35,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         var bundleKeys = r.EnumerateObject().Select(p => p.Name)
             .Where(n => !new[] { "maintenance", "app", "gamedata", "gamedata_mb", "database", "language", "language_file", "json_names" }.Contains(n))
             .ToList();
-        Assert.Equal(48, bundleKeys.Count);
+        Assert.Equal(BundleCatalogue.AnswerKeys.Count * 2, bundleKeys.Count);
         Assert.All(BundleCatalogue.AnswerKeys, k => { Assert.Contains(k, bundleKeys); Assert.Contains(k + "_mb", bundleKeys); });
         Assert.True(r.GetProperty("background_mb").GetDouble() > 0);
         // Every bundle of the catalogue is in the content store, so none reports a zero size.
@@ -140,7 +140,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
     [InlineData("/Database/2/KeshGameDatabase.db", null)]
     [InlineData("/TextAsset/2/Localization.csv", null)]
-    [InlineData("/Bundles/1/background", null)]
+    [InlineData("/Bundles/2/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
     {
         await using var server = await TestServer.Start(content);

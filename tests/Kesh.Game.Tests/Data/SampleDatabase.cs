@@ -16,8 +16,14 @@ static class SampleDatabase
     static readonly string Root = Path.Combine(Path.GetTempPath(), "kesh-game-tests-content");
 
     static readonly Lazy<BuiltContent> sample = new(
-        () => ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Root, "sample"), Password),
+        () => ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Root, SampleFolder()), Password),
         LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // One cache per checkout: test runs of two checkouts with different content would otherwise
+    // rebuild the same folder under each other's feet.
+    static string SampleFolder()
+        => "sample-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
+            System.Text.Encoding.UTF8.GetBytes(ContentBuilder.DefaultSourceDir)))[..12];
 
     /// <summary>The built sample content.</summary>
     public static BuiltContent Content => sample.Value;

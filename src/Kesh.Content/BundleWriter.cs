@@ -220,7 +220,9 @@ internal static class BundleWriter
 
     static void AddEntry(ZipArchive zip, string entryName, byte[] bytes)
     {
-        var entry = zip.CreateEntry(entryName, CompressionLevel.Optimal);
+        // PNG data is deflated already; deflating it again costs time and saves nothing.
+        var level = entryName.EndsWith(".png", StringComparison.Ordinal) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
+        var entry = zip.CreateEntry(entryName, level);
         entry.LastWriteTime = EntryTime;
         using var s = entry.Open();
         s.Write(bytes);

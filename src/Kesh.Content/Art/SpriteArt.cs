@@ -7,6 +7,8 @@ public static class SpriteArt
 {
     public const int MaxSide = 2048;
 
+    static readonly SKPngEncoderOptions PngOptions = new(SKPngEncoderFilterFlags.Paeth, 6);
+
     public static byte[] Render(SpriteSpec spec, IconSet icons)
     {
         ArgumentNullException.ThrowIfNull(spec);
@@ -19,8 +21,9 @@ public static class SpriteArt
         if (spec.Picture is null && spec.Icon is { } icon) IconArt.Draw(canvas, icons, icon, spec.Style, tint, spec.Width, spec.Height);
         else PictureArt.Draw(canvas, icons, spec, tint);
         canvas.Flush();
-        using var image = surface.Snapshot();
-        using var png = image.Encode(SKEncodedImageFormat.Png, 100);
+        using var pixels = surface.PeekPixels() ?? throw new InvalidOperationException("the surface has no pixels");
+        // One filter for every row: trying all five per row costs half again the time for 1 % smaller files.
+        using var png = pixels.Encode(PngOptions) ?? throw new InvalidOperationException($"{spec.Name}: PNG encoding failed");
         return png.ToArray();
     }
 }

@@ -8,7 +8,8 @@ namespace Kesh.Benchmarks;
 /// <summary>
 /// The sample content build: cold (an empty output folder: every table, file, bundle and picture
 /// made, the SQLCipher key derived), the bundles alone (icons and pictures painted, PNG-encoded and
-/// zipped), and cached (the source hash matches the last build, so nothing is made).
+/// zipped), a cold build in a process that has painted the sprites before (a test run starting
+/// many servers), and cached (the source hash matches the last build, so nothing is made).
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 1, iterationCount: 7)]
@@ -32,6 +33,19 @@ public class ContentBuildBenchmarks
     {
         cold = Path.Combine(root, "cold");
         if (Directory.Exists(cold)) Directory.Delete(cold, recursive: true);
+        SpriteArt.ForgetPainted();
+    }
+
+    [IterationSetup(Target = nameof(BundlesOnly))]
+    public void NothingPainted() => SpriteArt.ForgetPainted();
+
+    /// <summary>A second build into another empty folder in the same process: every sprite comes from the painted table.</summary>
+    [Benchmark]
+    public BuiltContent ColdAgainInProcess()
+    {
+        string folder = Path.Combine(root, "again");
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        return ContentBuilder.Build(ContentBuilder.DefaultSourceDir, folder, Password);
     }
 
     [Benchmark]

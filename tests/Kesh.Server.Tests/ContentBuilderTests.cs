@@ -34,6 +34,8 @@ public class ContentBuilderTests
     {
         using var tmp = new TempDir();
         var a = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("a"), TestContent.Password);
+        // The second build paints every picture again rather than taking the first one's.
+        Kesh.Content.Art.SpriteArt.ForgetPainted();
         var b = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("b"), TestContent.Password);
         Assert.False(a.FromCache);
         Assert.Equal(a.FileSizes, b.FileSizes);

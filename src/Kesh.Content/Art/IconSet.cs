@@ -1,4 +1,6 @@
 using System.Collections.Concurrent;
+using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using SkiaSharp;
 using Svg.Skia;
@@ -18,6 +20,7 @@ public sealed class IconSet
 
     readonly IReadOnlyDictionary<string, string> bodies;
     readonly ConcurrentDictionary<string, Lazy<SKPicture>> pictures = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, string> fingerprints = new(StringComparer.Ordinal);
 
     IconSet(IReadOnlyDictionary<string, string> bodies, float viewBox)
     {
@@ -55,6 +58,11 @@ public sealed class IconSet
     }
 
     public bool Contains(string name) => bodies.ContainsKey(name);
+
+    /// <summary>A hash of the icon's SVG body and the view box, so a changed icon is never taken for the old one.</summary>
+    public string Fingerprint(string name)
+        => fingerprints.GetOrAdd(name, n => Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(
+            ViewBox.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\0" + (bodies.TryGetValue(n, out var b) ? b : "")))));
 
     /// <summary>The icon as a white picture in view-box units.</summary>
     public SKPicture Picture(string name)

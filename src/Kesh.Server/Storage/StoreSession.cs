@@ -5,7 +5,8 @@ namespace Kesh.Server.Storage;
 /// <summary>
 /// One transaction over the server store, opened on the first statement (calls that never touch
 /// the store cost nothing). Values always travel as parameters; SQL text is never built from input.
-/// Disposed without <see cref="Commit"/>, everything it did is rolled back.
+/// Disposed without <see cref="Commit"/>, everything it did is rolled back. A reading session runs
+/// on a read-only connection: a statement that would write fails instead.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
@@ -14,7 +15,14 @@ internal sealed class StoreSession : IDisposable
     SqliteTransaction? transaction;
     bool done;
 
-    public StoreSession(ServerStore store) => this.store = store;
+    public StoreSession(ServerStore store, bool writes)
+    {
+        this.store = store;
+        Writes = writes;
+    }
+
+    /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
+    public bool Writes { get; }
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
@@ -46,9 +54,10 @@ internal sealed class StoreSession : IDisposable
         ObjectDisposedException.ThrowIf(done, this);
         if (connection == null)
         {
-            connection = store.Open();
-            // IMMEDIATE: take the write lock up front, so two calls never deadlock upgrading a read lock.
-            transaction = connection.BeginTransaction(deferred: false);
+            connection = Writes ? store.Open() : store.OpenReader();
+            // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
+            // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
+            transaction = connection.BeginTransaction(deferred: !Writes);
         }
         var cmd = connection.CreateCommand();
         cmd.Transaction = transaction;

@@ -23,7 +23,7 @@ internal sealed class ApiDispatcher : IDisposable
     internal const string CodeItem = "kesh.api.code";
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
-    static readonly JsonSerializerOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly byte[] token;
     readonly ApiRegistry registry;
@@ -54,7 +54,10 @@ internal sealed class ApiDispatcher : IDisposable
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(result.ToEnvelope(), EnvelopeJson), http.RequestAborted);
+        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
+            result.WriteEnvelope(writer);
+        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 
     internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default)

@@ -248,7 +248,15 @@ internal sealed class ServerStore : IDisposable
         [3] = HashStoredProviderTokens,
     };
 
-    static readonly Lazy<bool> NativeReady = new(() => { SQLitePCL.Batteries_V2.Init(); return true; });
+    static readonly Lazy<bool> NativeReady = new(() =>
+    {
+        SQLitePCL.Batteries_V2.Init();
+        // SQLite's allocation statistics take one process-wide lock on every allocation, which
+        // serializes concurrent readers. Only possible before the library's first use; when the
+        // process opened a database earlier, the call is refused and nothing changes.
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+        return true;
+    });
 
     /// <summary>How long a write waits for the gate before it is refused as busy.</summary>
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);

@@ -264,6 +264,8 @@ internal sealed class ServerStore : IDisposable
     readonly string connectionString;
     readonly string readConnectionString;
     readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> readers = new();
+    KeptConnection? writer;
 
     /// <exception cref="ServerStartException">The folder cannot be written, or server.db is damaged or newer than this server.</exception>
     public ServerStore(string dataDir)
@@ -328,6 +330,28 @@ internal sealed class ServerStore : IDisposable
         var connection = new SqliteConnection(readConnectionString);
         connection.Open();
         return connection;
+    }
+
+    /// <summary>An idle read-only connection, or a new one.</summary>
+    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(OpenReader());
+
+    /// <summary>The one writing connection; only a holder of the write gate takes it.</summary>
+    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Open());
+
+    /// <summary>Hands a connection back after its session; a broken one is closed (the writer is opened anew next time).</summary>
+    internal void Release(KeptConnection kept, bool broken)
+    {
+        if (kept == writer)
+        {
+            if (!broken) return;
+            writer = null;
+        }
+        else if (!broken)
+        {
+            readers.Add(kept);
+            return;
+        }
+        kept.Dispose();
     }
 
     /// <summary>Runs <paramref name="work"/> on one snapshot of the store; it cannot write.</summary>
@@ -446,6 +470,9 @@ internal sealed class ServerStore : IDisposable
 
     public void Dispose()
     {
+        while (readers.TryTake(out var kept)) kept.Dispose();
+        writer?.Dispose();
+        writer = null;
         ClearPools();
         writeGate.Dispose();
     }

@@ -20,7 +20,7 @@ public abstract partial class CharacterBase
     public virtual void SettleHeal() { }
 
     /// <summary>Empties the round's rage record; the rage itself is left as it is.</summary>
-    public virtual void SettleRageRecover() => RageRecoverThisRound.rageRecoverValue.Clear();
+    public virtual void SettleRageRecover() => RageRecoverThisRound.Clear();
 
     /// <summary>Restores armor durability.</summary>
     public virtual void ArmorRepair(int _value) { }

@@ -194,7 +194,10 @@ public static class CommonValues
 
     public static string GetTextAssetPath() => Application.persistentDataPath;
 
-    /// <summary>The JSON game-data folder of the content store; read when asked, so a domain change takes effect.</summary>
+    /// <summary>The JSON game-data folder of the content store.</summary>
+    // Read when asked, like the database, text and bundle addresses beside it: a value taken once
+    // would keep the host of the domain selected first, and after a domain switch the game data would
+    // come from another content store than the database and texts of the same start-up.
     public static string URL_JSON => ContentBase() + "Json/";
 
     /// <summary>The local folder of the JSON game-data files: "json" in the persistent data folder.</summary>

@@ -217,45 +217,8 @@ public partial class Character
         return false;
     }
 
-    public override float GetBonus(Enum_EffectGenre _effect)
-    {
-        float sum = Sum(GetAllEffect(_effect), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
-    {
-        float sum = Sum(GetAllEffect(_effect).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    IEnumerable<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
-    {
-        var list = new List<SkillEffect>();
-        if (passive) list.AddRange(Passive.Where(e => e.effectName == genre));
-        if (buffnDebuff)
-        {
-            list.AddRange(buffs.Where(e => e.effectName == genre));
-            list.AddRange(debuffs.Where(e => e.effectName == genre));
-        }
-        return list;
-    }
+    // The three-argument sums read the unlocked passives of the genre that Passive holds.
+    protected override IEnumerable<SkillEffect> PassiveOf(Enum_EffectGenre genre) => Passive.Where(e => e.effectName == genre);
 
     public override float GetBuffBonus(Enum_EffectGenre _effect) => Sum(buffs.Where(e => e.effectName == _effect));
 

@@ -199,40 +199,8 @@ public partial class Enemy
         return list;
     }
 
-    List<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
-    {
-        var list = new List<SkillEffect>();
-        if (passive) list.AddRange(GetPassive(genre, true));
-        if (buffnDebuff)
-        {
-            list.AddRange(buffs.Where(e => e.effectName == genre));
-            list.AddRange(debuffs.Where(e => e.effectName == genre));
-        }
-        return list;
-    }
-
-    public override float GetBonus(Enum_EffectGenre _effect) => Sum(GetAllEffect(_effect));
-
-    public override float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
-    {
-        float sum = Sum(GetAllEffect(_effect).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
+    // Passives in force by genre, without the per-effect log lines that reading Passive writes.
+    protected override IEnumerable<SkillEffect> PassiveOf(Enum_EffectGenre genre) => GetPassive(genre, true);
 
     public override float GetSoulBonus(Enum_EffectGenre _effect) => Sum(GetSoulEffect().Where(e => e.effectName == _effect));
 

@@ -53,5 +53,4 @@ public static partial class DatabaseManager
         return config is null || !config.debugBuild || !config.isDownloadDBContent;
     }
 
-    static string V(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -170,5 +170,4 @@ public sealed partial class UIController
         UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
     }
 
-    static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

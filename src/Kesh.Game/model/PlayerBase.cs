@@ -221,6 +221,4 @@ public sealed partial class PlayerBase
         return sum > uint.MaxValue ? uint.MaxValue : sum < 0 ? 0 : (uint)sum;
     }
 
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
-    static string Dec(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

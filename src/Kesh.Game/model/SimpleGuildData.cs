@@ -45,5 +45,4 @@ public class SimpleGuildData
         return null;
     }
 
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -62,5 +62,4 @@ public class SimplePlayerData
         return null;
     }
 
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -107,5 +107,4 @@ public sealed class UseItemPopupView : Behaviour
         if (label is not null) label.text = value;
     }
 
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

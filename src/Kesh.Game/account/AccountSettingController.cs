@@ -128,7 +128,7 @@ public sealed partial class AccountSettingController : Behaviour
             Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Facebook_Used"), null);
             return;
         }
-        ServerManager.Instance?.LockFacebook(PlayerIdText(), fbUserID, fbAccessToken, LockFacebookResult);
+        ServerManager.Instance?.LockFacebook(Player.OwnIdText, fbUserID, fbAccessToken, LockFacebookResult);
     }
 
     void LockFacebookResult(bool locked)
@@ -158,7 +158,7 @@ public sealed partial class AccountSettingController : Behaviour
     {
         SystemConfig.accountEmail = email;
         SystemConfig.accountPassword = password;
-        ServerManager.Instance?.LockEmailAccount(PlayerIdText(), email, password, LockEmailResult);
+        ServerManager.Instance?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult);
     }
 
     void LockEmailResult(string answer)
@@ -189,5 +189,4 @@ public sealed partial class AccountSettingController : Behaviour
         Popups.ShowSmallPopup(text, null);
     }
 
-    internal static string PlayerIdText() => (Player.Data?.PlayerID ?? SystemConfig.playerID).ToString(CultureInfo.InvariantCulture);
 }

@@ -109,11 +109,11 @@ public sealed class PlayerDetailController : Behaviour
     }
 
     void UnlockFacebook()
-        => ServerManager.Instance?.UnlockFacebook(AccountSettingController.PlayerIdText(),
+        => ServerManager.Instance?.UnlockFacebook(Player.OwnIdText,
             () => Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Unbind_Facebook_Success"), null));
 
     void UnlockEmail() => Popups.ShowAccountLoginPopup((email, password)
-        => ServerManager.Instance?.UnLockEmailAccount(AccountSettingController.PlayerIdText(), email, password, UnlockEmailResult));
+        => ServerManager.Instance?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult));
 
     void UnlockEmailResult(string answer)
     {

@@ -30,6 +30,13 @@ public sealed partial class Player
         Enum_MissionType.TrainingQuestGroup, Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
     ];
 
+    /// <summary>The signed-in player's id: the synced record's, else the id the login stored; 0 when neither is known.</summary>
+    // Requests made between the login answer and the first player sync (that sync among them) must
+    // name the account the login gave, not player 0; a logout clears the stored id, so nothing stale is sent.
+    public static int OwnId => Data?.PlayerID ?? SystemConfig.playerID;
+
+    public static string OwnIdText => Dec(OwnId);
+
     /// <summary>False before the first friend answer.</summary>
     public static bool IsFriend(int playerID) => friendList?.Exists(f => f.playerID == playerID) ?? false;
 

@@ -44,7 +44,7 @@ public sealed partial class PlayerRequestHandler
         }
         var value = HandlerReply.Bare(input);
         var url = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_DATA)
-            .Add("player_id", QueryPlayerId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
+            .Add("player_id", Player.OwnId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
         HandlerReply.Send(url, text => UpdateFieldResult(modename, value, text, onSuccess));
     }
 
@@ -58,7 +58,7 @@ public sealed partial class PlayerRequestHandler
         ArgumentNullException.ThrowIfNull(modenames);
         ArgumentNullException.ThrowIfNull(inputs);
         if (modenames.Count != inputs.Count) throw new ArgumentException("one input per field", nameof(inputs));
-        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", QueryPlayerId).Add("mode", "all");
+        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", Player.OwnId).Add("mode", "all");
         for (int i = 0; i < modenames.Count; i++) query.Add(modenames[i].ToString(), HandlerReply.Bare(inputs[i]));
         HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text));
     }
@@ -75,7 +75,7 @@ public sealed partial class PlayerRequestHandler
         };
         singleMode = mode;
         var url = new QueryBuilder(ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX)
-            .Add("playerid", QueryPlayerId).Add("mode", CategoryWireName(type)).ToString();
+            .Add("playerid", Player.OwnId).Add("mode", CategoryWireName(type)).ToString();
         HandlerReply.Send(url, text => UpdateFieldResult(mode, "", text, onSuccess));
     }
 
@@ -195,13 +195,13 @@ public sealed partial class PlayerRequestHandler
 
     string InventoryActionUrl(string method, ItemBase item)
         => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION)
-            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", QueryPlayerId).Add("itemid", item.id).ToString();
+            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", Player.OwnId).Add("itemid", item.id).ToString();
 
     /// <summary>Reports the end of the walk-through. Applied at once: the answer is not read.</summary>
     public void EndTutorial()
     {
         // The path's "?" is followed directly by "&player_id=".
-        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", Player.OwnId).ToString();
         HandlerReply.Send(url, static _ => { });
         if (Player.Data is { } d) d.tutorialDone = true;
     }
@@ -210,11 +210,10 @@ public sealed partial class PlayerRequestHandler
     public void EndTutorialStage(Enum_UITutorial_Stage stage)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
-            .Add("player_id", QueryPlayerId).Add("tutorialstage_id", (int)stage).ToString();
+            .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
         HandlerReply.Send(url, static _ => { });
         Player.tutorialList.Add(stage);
         if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
     }
 
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

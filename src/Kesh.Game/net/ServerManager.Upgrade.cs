@@ -10,10 +10,9 @@ public sealed partial class ServerManager
 
     /// <summary>Refills energy with the item for the player in hand.</summary>
     public void RecoverEnergy(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
-        => recoverRequestHandler.RecoverEnergy(OwnPlayerId, item, recoverValue, onSuccess);
+        => recoverRequestHandler.RecoverEnergy(Player.OwnIdText, item, recoverValue, onSuccess);
 
     public void RecoverSP(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
-        => recoverRequestHandler.RecoverSP(OwnPlayerId, item, recoverValue, onSuccess);
+        => recoverRequestHandler.RecoverSP(Player.OwnIdText, item, recoverValue, onSuccess);
 
-    static string OwnPlayerId => (Player.Data?.PlayerID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

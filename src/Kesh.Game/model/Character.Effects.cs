@@ -224,19 +224,17 @@ public partial class Character
 
     public override float GetDebuffBonus(Enum_EffectGenre _effect) => Sum(debuffs.Where(e => e.effectName == _effect));
 
-    static readonly Color Cyan = new(0f, 1f, 1f);
-
     public override float GetSupporterBonus(Enum_EffectGenre _effect, bool _isLeader)
     {
         float value = activeArmorEff && SupporterArmor is { } armor ? armor.GetCoreBonus(_effect, _isLeader) : 0f;
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Cyan, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 
     public override float GetSupporterBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _isLeader)
     {
         float value = activeArmorEff && SupporterArmor is { } armor ? armor.GetCoreElementBonus(_effect, _element, _isLeader) : 0f;
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Cyan, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 

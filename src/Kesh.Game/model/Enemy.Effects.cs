@@ -18,7 +18,7 @@ public partial class Enemy
 
     public override bool AddSkillEffect(SkillEffect _effect, Enum_SkillEffectType _type, bool _isPassive)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green, "AddSkillEffect - " + _effect.effectName + " - " + _type + "|" + _effect.type);
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "AddSkillEffect - " + _effect.effectName + " - " + _type + "|" + _effect.type);
         var copy = new SkillEffect(_effect);
         if (ProtectionOf.TryGetValue(copy.effectName, out var protection) && CheckEffectExist(protection)) return false;
         if (StateGuardedBy.TryGetValue(copy.effectName, out var state)) RemoveEffect(state);
@@ -78,10 +78,10 @@ public partial class Enemy
             var list = new List<SkillEffect>();
             foreach (var effect in passiveEffects)
             {
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.yellow, name + ":" + effect.name);
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, name + ":" + effect.name);
                 if (effect.enemyUnlockCondition is { level: > 0 } unlock && Level < unlock.level)
                 {
-                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "fail");
+                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, "fail");
                     continue;
                 }
                 if ((effect.enemyCondition is null || CheckPassiveCondition(effect.enemyCondition)) && effect.turns > 0) list.Add(effect);

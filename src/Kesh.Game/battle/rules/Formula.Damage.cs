@@ -50,7 +50,7 @@ public static partial class Formula
             P("_subweaponDefUpBonus", Dec(_subweaponDefUpBonus)); P("_subweaponDefDownBonus", Dec(_subweaponDefDownBonus));
             P("_dmgReduce", Dec(_dmgReduce)); P("_weakPointBonus", Dec(_weakPointBonus)); P("_guildBonus", Dec(_guildBonus));
             P("_isTrueDmg", _isTrueDmg ? "True" : "False");
-            KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.green, sb.ToString());
+            KeshDebug.Log(KeshDebug.Enum_Owner.System, sb.ToString());
         }
 
         float e = (1f + _elementDmgUpBonus) - _elementDmgDownBonus;
@@ -86,7 +86,7 @@ public static partial class Formula
 
         // Peers must draw in the same order: this roll happens even when it only feeds the log.
         float r2 = SharedRandom.Range(-0.05f, 0.05f);
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t CalcAttackDmg -> 隨機正負5%範圍浮動值 -> rand:" + Dec(r2));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t CalcAttackDmg -> 隨機正負5%範圍浮動值 -> rand:" + Dec(r2));
 
         float v = q * (r1 + 1f);
         v = (1f - _dmgReduce) * v;

@@ -107,7 +107,7 @@ public partial class MapController
     /// </summary>
     public IEnumerator Knockback(SkillBase skill)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "[Knockback]-------------------");
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Knockback]-------------------");
         if (!HasKnockbackAngles()) yield break;
 
         var knockbackData = BuildKnockbackData(skill, out var candidateBlock);

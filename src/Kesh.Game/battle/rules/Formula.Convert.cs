@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 
@@ -6,7 +7,7 @@ namespace Kesh.Battle.Rules;
 // Text, colour-code, date, knock-back and area-preview conversions.
 public static partial class Formula
 {
-    static readonly Dictionary<string, Enum_InventoryCategory> InventoryTypes = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, Enum_InventoryCategory> InventoryTypes = new Dictionary<string, Enum_InventoryCategory>(StringComparer.Ordinal)
     {
         ["job"] = Enum_InventoryCategory.Job,
         ["character"] = Enum_InventoryCategory.Character,
@@ -15,7 +16,7 @@ public static partial class Formula
         ["item"] = Enum_InventoryCategory.CommonItem,
         ["material"] = Enum_InventoryCategory.Material,
         ["blueprint"] = Enum_InventoryCategory.Blueprint,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Exact, case-sensitive; anything else, null included, is <see cref="Enum_InventoryCategory.None"/>.</summary>
     public static Enum_InventoryCategory InventoryItemTypeStrToEnum(string? _type)

@@ -30,7 +30,7 @@ public sealed class MailBoxView : Behaviour
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
             PopupWidgets.Label("Title", cell.transform, new Vector2(0.35f, 0.5f), new Vector2(700, 60), 34).text = mail.title[0] ?? "";
             var claim = PopupWidgets.TextButton("ClaimButton", cell.transform, new Vector2(0.85f, 0.5f), "Popup/Mail/Claim");
-            claim.onClick.AddListener(() => UIPopupController.Current?.ReceiveMail(mail));
+            claim.onClick.AddListener(() => UIPopupController.Required?.ReceiveMail(mail));
             mailCells.Add(cell.gameObject);
         }
         if (btnGetAll is not null) btnGetAll.interactable = shownMails.Count > 0;

@@ -94,7 +94,7 @@ public sealed class PageTipsPopupView : Behaviour
         if (scrollRect is not null) scrollRect.verticalNormalizedPosition = 1f;
     }
 
-    public void CloseView() => UIPopupController.Current?.HidePopup(gameObject);
+    public void CloseView() => UIPopupController.Required?.HidePopup(gameObject);
 
     const float TopMargin = 50, CellStep = 100, BodyGap = 10;
 

@@ -20,7 +20,8 @@ public static class BoardDemoScene
 
     public static void Build(GameSettings settings)
     {
-        var map = LoadWave(settings) ?? PlainMap();
+        var wave = LoadWave(settings);
+        var map = wave ?? PlainMap();
 
         var root = new GameObject("BoardDemo");
         var mc = root.AddComponent<MapController>();
@@ -35,7 +36,8 @@ public static class BoardDemoScene
         root.AddComponent<MapView>().Sync();
         ColourBlocks(mc);
         mc.InitEnemy();
-        var units = CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
+        // The units come from the master data too: a plain board has none.
+        var units = wave is null ? [] : CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
         var models = mc.InitCharacter(units);
 
         BuildCameras(root.AddComponent<MapCameraView>());

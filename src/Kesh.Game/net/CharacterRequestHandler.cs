@@ -31,7 +31,7 @@ public sealed class CharacterRequestHandler
     }
 
     /// <summary>Enhances a character with the given souls; the caller hears (character id, grade).</summary>
-    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess)
+    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(soulList);
         this.charID = charID;
@@ -40,15 +40,15 @@ public sealed class CharacterRequestHandler
         var souls = soulList.ToList();
         var url = new QueryBuilder(ServerURLHandler.URL_UPGRADE_CHARACTER)
             .Add("playerid", Player.OwnId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
-        HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess));
+        HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess, failed), failed);
     }
 
-    static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess)
+    static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess, Action? failed)
     {
         // An answer that is no grade is no upgrade: nothing is spent locally.
         if (!TryGrade(text, out int grade, out float multiplier))
         {
-            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text));
+            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
             return;
         }
         Player.Instance.UpgradeCharacter(charID, souls, multiplier);
@@ -57,7 +57,7 @@ public sealed class CharacterRequestHandler
     }
 
     /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
-    public void UncapCharacter(int charID, Action<int>? onSuccess)
+    public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)
     {
         this.charID = charID;
         var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", Player.OwnId).Add("characterid", charID).ToString();
@@ -65,13 +65,13 @@ public sealed class CharacterRequestHandler
         {
             if (HandlerReply.Bare(text) is "false" or "fail")
             {
-                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text));
+                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             onSuccess?.Invoke(charID);
             Player.Instance.UncapCharacter(charID);
             Player.RefreshTopBar();
-        });
+        }, failed);
     }
 
 }

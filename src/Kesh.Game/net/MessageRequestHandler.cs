@@ -18,15 +18,16 @@ public sealed partial class MessageRequestHandler
     public Action<List<MailData>?, List<MailData>>? cbReceiveAllMail;
 
     /// <summary>Asks for the server clock and keeps its difference to the device clock.</summary>
-    public void GetServerDateTime() => HandlerReply.Send(ServerURLHandler.URL_SERVER_DATETIME, text =>
+    public void GetServerDateTime(CommonDelegate.Callback? onSuccess = null, Action? failed = null) => HandlerReply.Send(ServerURLHandler.URL_SERVER_DATETIME, text =>
     {
         if (!ReadServerTime(text, out var serverTime, out var error))
         {
-            HandlerReply.Refuse(nameof(MessageRequestHandler), "server time: " + error);
+            HandlerReply.Refuse(nameof(MessageRequestHandler), "server time: " + error, failed);
             return;
         }
         if (GameManager.instance is { } manager) manager.serverLocalTimeDiff = serverTime - World.Current.WallClock.Now;
-    });
+        onSuccess?.Invoke();
+    }, failed);
 
     // The server writes microseconds ("2018-05-01 13:45:10.000000"); "F" digits are optional, so a
     // time without them is read as well.

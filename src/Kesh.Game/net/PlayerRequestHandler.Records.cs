@@ -23,33 +23,33 @@ public sealed partial class PlayerRequestHandler
             else Refuse("currency record", error, failed);
         }, failed);
 
-    public void GetMissionStageView(CommonDelegate.Callback? onSuccess)
+    public void GetMissionStageView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isMissionSync = false;
         isStageSync = false;
-        Send(Mission("view_all"), text => Use("progress views", GetMissionStageViewSuccess(text, out var error), error));
+        Send(Mission("view_all"), text => Use("progress views", GetMissionStageViewSuccess(text, out var error), error, failed), failed);
     }
 
-    public void GetMissionView(CommonDelegate.Callback? onSuccess)
+    public void GetMissionView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isMissionSync = false;
-        Send(Mission("m_view"), text => Use("mission view", GetMissionViewSuccess(text, out var error), error));
+        Send(Mission("m_view"), text => Use("mission view", GetMissionViewSuccess(text, out var error), error, failed), failed);
     }
 
-    public void GetStageView(CommonDelegate.Callback? onSuccess)
+    public void GetStageView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isStageSync = false;
-        Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error));
+        Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error, failed), failed);
     }
 
     static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", Player.OwnId);
 
-    static void Use(string what, bool applied, string? error)
+    static void Use(string what, bool applied, string? error, Action? failed = null)
     {
-        if (!applied) Refuse(what, error);
+        if (!applied) Refuse(what, error, failed);
     }
 
     /// <summary>

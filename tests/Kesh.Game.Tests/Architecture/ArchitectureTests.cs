@@ -86,7 +86,7 @@ public class ArchitectureTests
         {
             foreach (var field in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (field.IsLiteral || !IsMutable(field)) continue;
+                if (field.IsLiteral || !(IsMutable(field) || HoldsMutableCollection(field))) continue;
                 string name = type.FullName + "." + field.Name;
                 if (!AllowedStatics.Contains(name)) found.Add(name + " (" + field.FieldType.Name + ")");
             }
@@ -107,6 +107,12 @@ public class ArchitectureTests
         if (t.IsGenericType && t.GetGenericTypeDefinition() == typeof(Lazy<>)) return IsMutableType(t.GetGenericArguments()[0]);
         return IsMutableType(t);
     }
+
+    // A read-only interface over a list or dictionary that code could cast back and change.
+    static bool HoldsMutableCollection(FieldInfo field)
+        => field.IsInitOnly && field.FieldType.IsInterface && !field.DeclaringType!.ContainsGenericParameters
+            && field.GetValue(null) is { } value && !value.GetType().IsArray && IsMutableType(value.GetType())
+            && value.GetType().Namespace?.StartsWith("System.Collections.Generic", StringComparison.Ordinal) == true;
 
     static bool IsMutableType(Type t)
     {

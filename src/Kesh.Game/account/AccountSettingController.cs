@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Kesh.Engine.UI;
 
 namespace Kesh.Account;
@@ -188,5 +187,4 @@ public sealed partial class AccountSettingController : Behaviour
         yield return new WaitForSeconds(1f);
         Popups.ShowSmallPopup(text, null);
     }
-
 }

@@ -221,5 +221,4 @@ public sealed partial class GameManager
         sync.status = new BattlePVPStatus { style = style };
         return sync.status;
     }
-
 }

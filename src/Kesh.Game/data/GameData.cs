@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Data;
 
 /// <summary>
@@ -120,5 +118,4 @@ public static class GameData
         if (found is null) EngineLog.Log("[GameData] " + what + " id [" + Dec(id) + "] not found");
         return found;
     }
-
 }

@@ -170,5 +170,4 @@ public sealed partial class UIController
         while (daily is not null && IsAlive(daily) && daily.gameObject.activeInHierarchy) yield return null;
         UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
     }
-
 }

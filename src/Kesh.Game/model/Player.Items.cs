@@ -304,5 +304,4 @@ public partial class Player
         KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevC, "[Player] " + mirror + " not mirrored: " + why);
         return false;
     }
-
 }

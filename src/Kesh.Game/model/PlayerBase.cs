@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kesh.ExpCenter;
 
 namespace Kesh.Model;
@@ -220,5 +219,4 @@ public sealed partial class PlayerBase
         long sum = (long)value + amount;
         return sum > uint.MaxValue ? uint.MaxValue : sum < 0 ? 0 : (uint)sum;
     }
-
 }

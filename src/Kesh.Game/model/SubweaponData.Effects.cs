@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Kesh.Model;
@@ -88,7 +87,6 @@ public partial class SubweaponData
     static readonly string[] InactiveBandColours = ["<color=#9d9d9d>", "<color=#0e7f00>", "<color=#003e7f>", "<color=#63007f>", "<color=#7f4000>"];
 
     const string ValueMark = "[VALUE]";
-
 
     /// <summary>Band 0 to 4 of a rolled value inside its range.</summary>
     internal static int Band(string text, float v, float lo, float hi)

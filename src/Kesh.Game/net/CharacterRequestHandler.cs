@@ -73,5 +73,4 @@ public sealed class CharacterRequestHandler
             Player.RefreshTopBar();
         }, failed);
     }
-
 }

@@ -249,5 +249,4 @@ public sealed partial class MessageRequestHandler
         error = null;
         return true;
     }
-
 }

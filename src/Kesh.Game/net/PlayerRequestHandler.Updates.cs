@@ -216,5 +216,4 @@ public sealed partial class PlayerRequestHandler
         Player.tutorialList.Add(stage);
         if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
     }
-
 }

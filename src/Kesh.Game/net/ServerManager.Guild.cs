@@ -34,5 +34,4 @@ public sealed partial class ServerManager
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST)
             .Add("difficulty", difficulty).Add("player_id", Player.OwnId).ToString(), _ => { }, failed);
     }
-
 }

@@ -14,5 +14,4 @@ public sealed partial class ServerManager
 
     public void RecoverSP(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess, Action? failed = null)
         => recoverRequestHandler.RecoverSP(Player.OwnIdText, item, recoverValue, onSuccess, failed);
-
 }

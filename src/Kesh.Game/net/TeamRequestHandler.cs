@@ -177,5 +177,4 @@ public sealed class TeamRequestHandler
         gears[s] = write.TeamArmor;
         if (write.TeamArmor != 0 && armors.Find(a => a.code == write.TeamArmor) is { } newArmor) newArmor.equipped = true;
     }
-
 }

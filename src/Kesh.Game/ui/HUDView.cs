@@ -154,7 +154,6 @@ public sealed class HUDView : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
     }
 
-
     static float Fraction(float value, float max) => max > 0 ? value / max : 0f;
 
     /// <summary>Rewrites everything the bar shows from the player's profile.</summary>

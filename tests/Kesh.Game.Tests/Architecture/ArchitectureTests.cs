@@ -216,7 +216,8 @@ public class ArchitectureTests
         {
             short value = il[i] == 0xFE && i + 1 < il.Length ? (short)(0xFE00 | il[i + 1]) : il[i];
             i += value > 0xFF || value < 0 ? 2 : 1;
-            if (!OpCodesByValue.TryGetValue(value, out var op)) break;
+            if (!OpCodesByValue.TryGetValue(value, out var op))
+                throw new InvalidOperationException("unknown IL opcode " + value + " in " + method.DeclaringType + "." + method.Name);
             switch (op.OperandType)
             {
                 case System.Reflection.Emit.OperandType.InlineField:
@@ -224,11 +225,7 @@ public class ArchitectureTests
                 case System.Reflection.Emit.OperandType.InlineType:
                 case System.Reflection.Emit.OperandType.InlineTok:
                     int token = BitConverter.ToInt32(il, i);
-                    try
-                    {
-                        if (method.Module.ResolveMember(token, typeArgs, methodArgs) is { } member) found.Add(member);
-                    }
-                    catch (ArgumentException) { }
+                    if (method.Module.ResolveMember(token, typeArgs, methodArgs) is { } member) found.Add(member);
                     i += 4;
                     break;
                 case System.Reflection.Emit.OperandType.InlineSwitch:

@@ -140,11 +140,13 @@ public sealed class HUDView : Behaviour
         ChangeMenuButtonStatus(Enum_Panel.MainMenu);
     }
 
+    // The tabs sit outside the pop-out list, so a tab only ever folds it: unfolding it here would
+    // lay the list over the page the tab just opened.
     void MenuTo(Enum_Page page, Enum_Panel panel)
     {
         Switch(page, 0);
         ChangeMenuButtonStatus(panel);
-        MainUIButtonListTrigger();
+        FoldMenuList();
     }
 
     /// <summary>Seconds as two-digit hours (within the day), minutes and seconds; fractions are dropped.</summary>
@@ -275,6 +277,14 @@ public sealed class HUDView : Behaviour
     public void CloseMainUIButtonList()
     {
         if (MenuListSettled) aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
+    }
+
+    /// <summary>Folds the pop-out list when it is open or still unfolding; answers whether it did.</summary>
+    public bool FoldMenuList()
+    {
+        if (!IsMenuListOpen) return false;
+        aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
+        return true;
     }
 
     protected override void Update()

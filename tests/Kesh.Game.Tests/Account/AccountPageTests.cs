@@ -101,12 +101,13 @@ public sealed class AccountPageTests
     [Theory]
     [InlineData("Aria Bell", "Aria Bell")]
     [InlineData("艾莉亞", "艾莉亞")]
-    [InlineData("Ar_ia", "Ok")]
-    [InlineData("A.b", "Ok")]
-    [InlineData("a@b", "Ok")]
-    [InlineData(" Aria", "Ok")]
-    [InlineData("Aria ", "Ok")]
-    public void The_rename_field_goes_back_to_its_last_accepted_text_on_a_refused_character(string typed, string shown)
+    [InlineData("R2D2", "R2D2")]
+    [InlineData("Ar_ia", "Aria")]
+    [InlineData("a@b.c", "abc")]
+    [InlineData(" Aria", "Aria")]
+    [InlineData("Aria ", "Aria ")]
+    [InlineData("Abcdefghijklmnopqrst", "Abcdefghijklmnop")]
+    public void The_rename_field_keeps_to_the_rule_registration_follows(string typed, string shown)
     {
         using var game = new TestGame();
         game.In(Player.Init);

@@ -160,11 +160,17 @@ public sealed class HUDView : Behaviour
 
     static float Fraction(float value, float max) => max > 0 ? value / max : 0f;
 
+    // The profile and its revision the bar last drew, so a change made anywhere shows on the next frame.
+    PlayerBase? shownProfile;
+    int shownRevision;
+
     /// <summary>Rewrites everything the bar shows from the player's profile.</summary>
     public void RefreshContent()
     {
         RefreshCount++;
         if (Player.Data is not { } d) return;
+        shownProfile = d;
+        shownRevision = d.Revision;
         if (txtName is not null) txtName.text = d.name;
         if (txtRank is not null) txtRank.text = Dec(d.level);
         int cap = Kesh.ExpCenter.EXPCenter.Instance.RankLevelCap;
@@ -285,6 +291,11 @@ public sealed class HUDView : Behaviour
         if (!IsMenuListOpen) return false;
         aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
         return true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Player.Data is { } d && (!ReferenceEquals(d, shownProfile) || d.Revision != shownRevision)) RefreshContent();
     }
 
     protected override void Update()

@@ -64,6 +64,8 @@ public class TopBarTests
             Player.Data!.UpdateTimer();
             GameManager.instance!.AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
         });
+        // The stamp above is a change of its own, drawn on the next frame.
+        scene.Game.Step(0);
         int before = hud.RefreshCount;
 
         scene.Game.Run(3);

@@ -117,7 +117,9 @@ public sealed class OtherViewMenuController : PanelView
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_cs:
-                Application.OpenURL(MailtoLink());
+                // A desktop without a mail program (no opener) would otherwise give the press no answer.
+                if (!Application.OpenURL(MailtoLink()))
+                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_develper:

@@ -203,17 +203,7 @@ public sealed class HUDView : Behaviour
         if (imgCharIcon is null || (imgCharIcon.sprite is not null && character_icon == icon)) return;
         // Before the master data is open there is nothing to look the icon up in; the next refresh tries again.
         if (!GameManager.hasDBCenter) return;
-        var loader = Kesh.Assets.AssetsLoader.Instance;
-        if (icon < 1)
-        {
-            var job = DataParser.GetJobData(-icon);
-            imgCharIcon.sprite = job is null ? null : loader?.LoadJobHCircle(job.prefabName);
-        }
-        else
-        {
-            var character = DataParser.GetCharacter(icon);
-            imgCharIcon.sprite = character is null ? null : loader?.LoadCharacterHCircle(character.PrefabName);
-        }
+        imgCharIcon.sprite = icon < 1 ? PlayerIconSprites.JobHead(-icon) : PlayerIconSprites.CharacterHead(icon);
         character_icon = icon;
         if (imgCharIcon.sprite is not null) imgCharIcon.color = Color.white;
     }

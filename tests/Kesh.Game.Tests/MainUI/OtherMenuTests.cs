@@ -63,6 +63,25 @@ public class OtherMenuTests
         Assert.Equal("mailto:help@kesh.test?subject=Help%20%26%20more&body=Line%20one%0Aline%20two", opened);
         Assert.Equal((true, false, false), PagesShown(menu));
         Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
+        Assert.Null(scene.Popup);
+    }
+
+    [Fact]
+    public void Without_a_program_for_mail_links_the_contact_button_names_the_address_instead()
+    {
+        using var scene = new MainScene();
+        scene.Switch(Enum_Page.other_game_setting);
+        var menu = Menu(scene);
+        scene.In(() =>
+        {
+            menu.email = "help@kesh.test";
+            ((HeadlessPlatform)World.Current.Platform).CanOpenUrls = false;
+        });
+
+        scene.In(() => menu.OtherViewButtonList[3]!.onClick.Invoke());
+
+        Assert.Equal(scene.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", "help@kesh.test"))), scene.Popup);
+        Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
     }
 
     [Fact]

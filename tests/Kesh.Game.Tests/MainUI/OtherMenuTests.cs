@@ -44,8 +44,10 @@ public class OtherMenuTests
         Assert.Equal((Enum_Page.other_develper, Enum_Page.other_game_setting), (menu.currPage, menu.lastPage));
     }
 
-    [Fact]
-    public void The_contact_button_mails_support_and_returns_to_the_account_page()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_contact_button_mails_support_or_names_the_address_and_returns_to_the_account_page(bool canOpen)
     {
         using var scene = new MainScene();
         scene.Switch(Enum_Page.other_game_setting);
@@ -55,6 +57,8 @@ public class OtherMenuTests
             menu.email = "help@kesh.test";
             menu.emailSubject = "Help & more";
             menu.emailBody = "Line one\nline two";
+            // A desktop without a program for mail links.
+            ((HeadlessPlatform)World.Current.Platform).CanOpenUrls = canOpen;
         });
 
         scene.In(() => menu.OtherViewButtonList[3]!.onClick.Invoke());
@@ -63,25 +67,8 @@ public class OtherMenuTests
         Assert.Equal("mailto:help@kesh.test?subject=Help%20%26%20more&body=Line%20one%0Aline%20two", opened);
         Assert.Equal((true, false, false), PagesShown(menu));
         Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
-        Assert.Null(scene.Popup);
-    }
-
-    [Fact]
-    public void Without_a_program_for_mail_links_the_contact_button_names_the_address_instead()
-    {
-        using var scene = new MainScene();
-        scene.Switch(Enum_Page.other_game_setting);
-        var menu = Menu(scene);
-        scene.In(() =>
-        {
-            menu.email = "help@kesh.test";
-            ((HeadlessPlatform)World.Current.Platform).CanOpenUrls = false;
-        });
-
-        scene.In(() => menu.OtherViewButtonList[3]!.onClick.Invoke());
-
-        Assert.Equal(scene.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", "help@kesh.test"))), scene.Popup);
-        Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
+        string? told = canOpen ? null : scene.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", "help@kesh.test")));
+        Assert.Equal(told, scene.Popup);
     }
 
     [Fact]

@@ -46,6 +46,7 @@ public sealed class DesktopConfig
     public IReadOnlyDictionary<string, string> ContentHosts => contentHosts;
     public string? FontPath { get; private set; }
     public string DisplayName { get; private set; } = "Kesh";
+    public string SupportEmail { get; private set; } = "";
     /// <summary>The server named by KESH_SERVER or --server, which overrides the domain's host.</summary>
     public string? ServerOverride { get; private set; }
     public string DataDir { get; private set; } = "";
@@ -172,6 +173,7 @@ public sealed class DesktopConfig
             if (Text(root, "domain", file) is { } domain) Domain = OneOf(domain, Domains, $"{file}: \"domain\"");
             FontPath = Text(root, "fontPath", file) ?? FontPath;
             DisplayName = Text(root, "displayName", file) ?? DisplayName;
+            SupportEmail = Text(root, "supportEmail", file) ?? SupportEmail;
             ReadHosts(root, "hosts", file, hosts);
             ReadHosts(root, "contentHosts", file, contentHosts);
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Kesh.Audio;
 using Kesh.Engine.UI;
@@ -17,7 +18,7 @@ public sealed partial class GameSettingController : Behaviour
     public const string English = "en";
 
     /// <summary>The drop-down's entries by index; the two Chinese entries keep their places of old.</summary>
-    public static readonly string[] EntryCodes = [TraditionalChinese, SimplifiedChinese, English];
+    public static readonly ImmutableArray<string> EntryCodes = [TraditionalChinese, SimplifiedChinese, English];
 
     public Slider? slider_bgm;
     public Slider? slider_se;
@@ -136,7 +137,7 @@ public sealed partial class GameSettingController : Behaviour
 
     void ShowCurrentLanguage()
     {
-        int entry = Array.IndexOf(EntryCodes, GameLanguage.CurrentCode);
+        int entry = EntryCodes.IndexOf(GameLanguage.CurrentCode);
         dropdownLang?.SetValueWithoutNotify(entry < 0 ? 0 : entry);
     }
 

@@ -28,7 +28,7 @@ public static class GameBootstrap
             throw new ArgumentException($"Unknown start scene \"{settings.StartScene}\"; use one of {string.Join(", ", SceneNames)}.", nameof(settings));
         using var _ = world.Enter();
         FallbackTexts.LoadInto(world.Localization);
-        world.Localization.SetLanguage(language);
+        GameLanguage.Apply(world.Localization, world.Prefs, language);
         world.Scenes.Register(nameof(Enum_Scene.LoginPage), _ => BuildLoginPage(settings, domain));
         world.Scenes.Register(nameof(Enum_Scene.Loading), _ => InterimScenes.BuildLoading());
         world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());

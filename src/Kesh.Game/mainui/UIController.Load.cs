@@ -51,7 +51,7 @@ public sealed partial class UIController
             StartCoroutine(WaitToMainPage(Enum_Page.popup_news));
         }
         else if (!showDailyAwardAfterLoading) StartCoroutine(WaitToMainPage(firstPage));
-        else if (Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None && Player.IsFeatureUnlocked(3))
+        else if (DailyAwardPopupView.MayClaim)
         {
             UIPopupController.Required?.ShowDailyLoginPopup(null);
             UIPopupController.Required?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, true);
@@ -127,9 +127,10 @@ public sealed partial class UIController
         return list;
     }
 
+    /// <summary>Asks for (and so claims) today's award, only once the popup may show what it brings.</summary>
     public void LoadDailyAwardData()
     {
-        if (ServerManager.Instance is not { } server) return;
+        if (ServerManager.Instance is not { } server || !DailyAwardPopupView.MayClaim) return;
         loadingData = true;
         server.GetDailyAwardData((show, month) =>
         {

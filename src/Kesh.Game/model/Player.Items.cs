@@ -22,7 +22,7 @@ public partial class Player
         };
         if (price < 0 || Data is not { } profile) return false;
         if (!Inventory.RemoveItem(item)) return MirrorRefused("SellItem", "the sold item is not owned: " + item);
-        profile.coin = (uint)Math.Min(uint.MaxValue, profile.coin + price);
+        profile.UpdateCoin((uint)Math.Min(uint.MaxValue, profile.coin + price));
         return true;
     }
 
@@ -293,7 +293,7 @@ public partial class Player
 
     static void MirrorPay(long cost)
     {
-        if (Data is { } profile && cost >= 0 && profile.coin >= cost) profile.coin -= (uint)cost;
+        if (Data is { } profile && cost >= 0 && profile.coin >= cost) profile.UpdateCoin(profile.coin - (uint)cost);
     }
 
     static bool MirrorRefusedCost(string mirror, long cost) =>

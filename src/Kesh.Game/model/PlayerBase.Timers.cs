@@ -54,6 +54,7 @@ public sealed partial class PlayerBase
     public void UpdateTimer()
     {
         updateTimerDate = UtcNow;
+        MarkChanged();
         spTimer = TimeSpan.FromSeconds(MathF.Round((spMax - sp) * SPSeconds));
         enTimer = TimeSpan.FromSeconds(MathF.Round((energyMax - energy) * EnergySeconds));
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "UpdatePlayerData::sp:" + Dec(sp) + "  en:" + Dec(energy));

@@ -96,7 +96,7 @@ public sealed partial class PlayerRequestHandler
             switch (mode)
             {
                 case Enum_PlayerData_Mode.name:
-                    d.name = value;
+                    d.Name = value;
                     break;
                 case Enum_PlayerData_Mode.team:
                     if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int teamNum) && teamNum >= 1)

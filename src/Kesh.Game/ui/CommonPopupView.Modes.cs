@@ -124,13 +124,13 @@ public sealed partial class CommonPopupView
 
     /// <summary>
     /// A blank name is refused here and the form offered again. Otherwise the name goes to the
-    /// server as typed (blanks at its ends included); only its answer changes the shown name, and a
+    /// server without blanks at its ends; only its answer changes the shown name, and a
     /// refusal leaves the form open with confirm locked.
     /// </summary>
     public void ChangePlayerName()
     {
-        var name = playerInput?.text ?? "";
-        if (name.Trim().Length == 0)
+        var name = PlayerNameRule.Finish(playerInput?.text ?? "");
+        if (name.Length == 0)
         {
             CloseView(() => UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Enter_at_least_one_char"),
                 () => UIPopupController.Required?.ShowChangePlayerNamePopUpView()));

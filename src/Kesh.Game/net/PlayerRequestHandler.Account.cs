@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 
 namespace Kesh.Net;
@@ -12,14 +13,14 @@ public sealed partial class PlayerRequestHandler
 
     // Every refusal any login may answer. Each login recognises them all: a refusal meant for
     // another login method must not be read as a successful login.
-    static readonly HashSet<string> LoginRefusals = new(StringComparer.Ordinal)
+    static readonly FrozenSet<string> LoginRefusals = new HashSet<string>(StringComparer.Ordinal)
     {
         "false",
         "Email does not exisit",
         "Password not match",
         "Facebook token doesn't match",
         "Player doesn't exist",
-    };
+    }.ToFrozenSet();
 
     public CommonDelegate.Callback? cbLoginSuccess;
     public Action<string>? cbLoginFail;

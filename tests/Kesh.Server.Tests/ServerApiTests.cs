@@ -139,7 +139,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/2/gameData.json", "gamedata/gameData.json")]
     [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
     [InlineData("/Database/2/KeshGameDatabase.db", null)]
-    [InlineData("/TextAsset/2/Localization.csv", null)]
+    [InlineData("/TextAsset/3/Localization.csv", null)]
     [InlineData("/Bundles/2/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
     {
@@ -215,11 +215,13 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     {
         await using var server = await TestServer.Start(content);
         var store = new ServerStore(server.DataDir);
-        long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", "hunter22"), _ => true);
+        long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", PasswordHasher.Hash("hunter22")), _ => true);
 
-        Assert.Equal(id, store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter22"), _ => false));
-        Assert.Null(store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter23"), _ => false));
-        string stored = store.InTransaction(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!, _ => false);
+        var account = store.Read(s => PlayerStore.EmailAccount(s, "A@B.c"));
+        Assert.Equal(id, account?.Id);
+        Assert.True(PasswordHasher.Verify("hunter22", account?.Hash));
+        Assert.False(PasswordHasher.Verify("hunter23", account?.Hash));
+        string stored = store.Read(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!);
         Assert.StartsWith("pbkdf2-sha256$", stored);
         Assert.DoesNotContain("hunter22", stored);
         store.Dispose();

@@ -13,17 +13,14 @@ static class SampleDatabase
     /// <summary>Twenty letters and digits, like the configured password; only these tests use it.</summary>
     public const string Password = "SampleDb4Tests0nly20";
 
-    static readonly string Root = Path.Combine(Path.GetTempPath(), "kesh-game-tests-content");
+    // One folder per checkout: two checkouts of different content testing at once would otherwise
+    // rebuild the same folder under each other's feet.
+    static readonly string Root = Path.Combine(Path.GetTempPath(), "kesh-game-tests-content-" + Convert.ToHexString(
+        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(ContentBuilder.DefaultSourceDir))))[..12]);
 
     static readonly Lazy<BuiltContent> sample = new(
-        () => ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Root, SampleFolder()), Password),
+        () => ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Root, "sample"), Password),
         LazyThreadSafetyMode.ExecutionAndPublication);
-
-    // One cache per checkout: test runs of two checkouts with different content would otherwise
-    // rebuild the same folder under each other's feet.
-    static string SampleFolder()
-        => "sample-" + Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
-            System.Text.Encoding.UTF8.GetBytes(ContentBuilder.DefaultSourceDir)))[..12];
 
     /// <summary>The built sample content.</summary>
     public static BuiltContent Content => sample.Value;

@@ -47,15 +47,10 @@ public class ArchitectureTests
         (Engine, "Kesh.Engine", "game"),
     ];
 
-    // Edges still to be cut, by the type that names and the type it names: the downloads report
-    // their progress and failure straight to the loading bar and its popup, and the player state
+    // Edges still to be cut, by the type that names and the type it names: the player state
     // redraws the top bar itself instead of the bar following the state's revision.
     static readonly HashSet<(string From, string Named)> KnownEdges =
     [
-        ("Kesh.Data.ContentDownload", "Kesh.UI.GlobalView"),
-        ("Kesh.Data.ContentDownload", "Kesh.UI.GlobalPopupView"),
-        ("Kesh.Data.DatabaseManager", "Kesh.UI.GlobalView"),
-        ("Kesh.Data.JsonLoader", "Kesh.UI.GlobalView"),
         ("Kesh.Model.Player", "Kesh.UI.HUDView"),
     ];
 

@@ -129,7 +129,7 @@ public sealed partial class AccountSettingController
         handler.popups = popups;
         handler.playerDetailController = root.GetComponentInChildren<PlayerDetailController>(true);
         Ui.Label(rename.transform, "Title", Place.Span(new Vector2(0.05f, 0.75f), new Vector2(0.95f, 0.95f)), term: "Account/Rename", size: Theme.LargeSize, align: TextAnchor.MiddleCenter);
-        handler.playerInput = Ui.Field(rename.transform, "NameInput", Place.Span(new Vector2(0.08f, 0.42f), new Vector2(0.92f, 0.64f)), "Account/Name_Placeholder", InputField.ContentType.Name);
+        handler.playerInput = Ui.Field(rename.transform, "NameInput", Place.Span(new Vector2(0.08f, 0.42f), new Vector2(0.92f, 0.64f)), PlayerNameRule.HintTerm);
         var cancel = Ui.Button(rename.transform, "CancelButton", Place.Span(new Vector2(0.08f, 0.08f), new Vector2(0.46f, 0.3f)), term: "Common/Cancel", kind: ButtonKind.Quiet, size: Theme.HeadingSize);
         cancel.onClick.AddListener(handler.CancelPopup);
         var confirm = Ui.Button(rename.transform, "ConfirmButton", Place.Span(new Vector2(0.54f, 0.08f), new Vector2(0.92f, 0.3f)), term: "Common/Confirm", size: Theme.HeadingSize);

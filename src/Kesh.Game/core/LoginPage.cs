@@ -123,8 +123,8 @@ public static partial class LoginPage
 
         var player = Ui.Panel(go.transform, "CreatePlayerPanel", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 620)));
         Ui.Label(player.transform, "Title", Place.At(new Vector2(0.5f, 0.84f), new Vector2(1100, 100)), term: "Login/Create_Player_Title", size: Theme.DisplaySize);
-        create.CreatePlayerNameInputFied = Ui.Field(player.transform, "NameInput", Place.At(new Vector2(0.5f, 0.52f), new Vector2(900, 110)), "Login/Player_Name", InputField.ContentType.Standard, size: Theme.HeadingSize, limit: FieldLimit);
-        create.CreatePlayerNameInputFied.characterLimit = 16;
+        create.CreatePlayerNameInputFied = Ui.Field(player.transform, "NameInput", Place.At(new Vector2(0.5f, 0.52f), new Vector2(900, 110)), PlayerNameRule.HintTerm, InputField.ContentType.Standard, size: Theme.HeadingSize, limit: FieldLimit);
+        create.CreatePlayerNameInputFied.characterLimit = PlayerNameRule.MaxLength;
         create.btnCreatePlayer = Ui.Button(player.transform, "BtnCreate", Place.At(new Vector2(0.7f, 0.17f), new Vector2(380, 110)), term: "Login/Create", size: Theme.LabelSizeFor(110));
         create.btnDisagreeCreate = Ui.Button(player.transform, "BtnDisagree", Place.At(new Vector2(0.3f, 0.17f), new Vector2(380, 110)), term: "Common/Cancel", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(110));
         LoginPageMotion.Add(player.gameObject, LoginPageMotion.Show());

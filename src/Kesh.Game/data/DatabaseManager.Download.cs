@@ -11,7 +11,7 @@ public static partial class DatabaseManager
     /// <summary>
     /// The start-up step: nothing when the file is present and current (<see cref="downloadFinish"/>
     /// true at once); otherwise fetches the server's version, checks it, swaps it in and saves its
-    /// version. A failure shows the download failure popup, writes the error log and leaves
+    /// version. A failure is reported as a download failure, writes the error log and leaves
     /// <see cref="downloadFinish"/> false.
     /// </summary>
     public static IEnumerator DownloadDB()
@@ -23,7 +23,7 @@ public static partial class DatabaseManager
         }
         downloadFinish = false;
         int version = InitGameSetting.databaseVersion;
-        string url = CommonValues.GetDatabaseURL() + V(version) + "/" + CommonValues.DATABASE_NAME;
+        string url = CommonValues.GetDatabaseURL() + Dec(version) + "/" + CommonValues.DATABASE_NAME;
         string path = CommonValues.GetDatabasePath();
 
         var fetched = new ContentDownload.Fetched();
@@ -41,9 +41,9 @@ public static partial class DatabaseManager
         SystemConfig.databaseVersion = version;
         ContentDownload.SavePreferences();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[DatabaseManager] download path: " + url + "\nsave path: " + path
-            + "\nbytes: " + V(fetched.Data!.Length));
+            + "\nbytes: " + Dec(fetched.Data!.Length));
         downloadFinish = true;
-        GlobalView.Current?.NextDownloadPatch();
+        DownloadProgress.Current?.ItemDone();
     }
 
     /// <summary>

@@ -39,7 +39,7 @@ public sealed class CharacterRequestHandler
         cbCharacterUpgradeSuccess = onSuccess;
         var souls = soulList.ToList();
         var url = new QueryBuilder(ServerURLHandler.URL_UPGRADE_CHARACTER)
-            .Add("playerid", QueryPlayerId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
+            .Add("playerid", Player.OwnId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
         HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess, failed), failed);
     }
 
@@ -60,7 +60,7 @@ public sealed class CharacterRequestHandler
     public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)
     {
         this.charID = charID;
-        var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", QueryPlayerId).Add("characterid", charID).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", Player.OwnId).Add("characterid", charID).ToString();
         HandlerReply.Send(url, text =>
         {
             if (HandlerReply.Bare(text) is "false" or "fail")
@@ -73,6 +73,4 @@ public sealed class CharacterRequestHandler
             Player.RefreshTopBar();
         }, failed);
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

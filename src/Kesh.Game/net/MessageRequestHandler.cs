@@ -104,7 +104,7 @@ public sealed partial class MessageRequestHandler
     /// <summary>Reads the mail box; the caller hears of it after the list is replaced.</summary>
     public void GetMailList(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
-        var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (GetMailListOnSuccess(text)) onSuccess?.Invoke();
@@ -177,7 +177,7 @@ public sealed partial class MessageRequestHandler
     {
         ArgumentNullException.ThrowIfNull(mail);
         receiveMail = mail;
-        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", QueryPlayerId).Add("mailid", mail.ID).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", Player.OwnId).Add("mailid", mail.ID).ToString();
         HandlerReply.Send(url, text =>
         {
             if (text.Contains("false", StringComparison.Ordinal))
@@ -197,7 +197,7 @@ public sealed partial class MessageRequestHandler
     public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess, Action? failed = null)
     {
         cbReceiveAllMail = onSuccess;
-        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (text.Contains("false", StringComparison.Ordinal))
@@ -249,6 +249,4 @@ public sealed partial class MessageRequestHandler
         error = null;
         return true;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -91,7 +91,7 @@ public sealed partial class PlayerRequestHandler
                 HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award table: not an array of rewards", failed);
                 return;
             }
-            var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", QueryPlayerId).ToString();
+            var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", Player.OwnId).ToString();
             HandlerReply.Send(url, received => GetDailyAwardResult(received, cbOnSuccess, purchase: false, failed), failed);
         }, failed);
     }

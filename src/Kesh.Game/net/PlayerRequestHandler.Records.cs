@@ -10,14 +10,14 @@ namespace Kesh.Net;
 public sealed partial class PlayerRequestHandler
 {
     public void RetrievePlayerData(CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("playerid", PlayerId), text =>
+        => Send(new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("playerid", Player.OwnId), text =>
         {
             if (RetrievePlayerDataOnSuccess(text, out var error)) onSuccess?.Invoke();
             else Refuse("player record", error, failed);
         }, failed);
 
     public void RetrievePlayerCurrency(CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_PLAYER_CURRENCY).Add("playerid", PlayerId), text =>
+        => Send(new QueryBuilder(ServerURLHandler.URL_PLAYER_CURRENCY).Add("playerid", Player.OwnId), text =>
         {
             if (RetrievePlayerCurrencyOnSuccess(text, out var error)) onSuccess?.Invoke();
             else Refuse("currency record", error, failed);
@@ -45,7 +45,7 @@ public sealed partial class PlayerRequestHandler
         Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error, failed), failed);
     }
 
-    static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", PlayerId);
+    static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", Player.OwnId);
 
     static void Use(string what, bool applied, string? error, Action? failed = null)
     {
@@ -118,6 +118,8 @@ public sealed partial class PlayerRequestHandler
         if (Player.Data is not { } profile) return NoProfile(out error);
         profile.completeMission = missions;
         profile.completeStage = stages;
+        // The top bar's locks follow the cleared stages.
+        profile.MarkChanged();
         CallDataSync();
         return true;
     }
@@ -137,6 +139,7 @@ public sealed partial class PlayerRequestHandler
         if (!ReadIds(JsonRead.Parse(text), "missionstage_id", out var stages, out error)) return false;
         if (Player.Data is not { } profile) return NoProfile(out error);
         profile.completeStage = stages;
+        profile.MarkChanged();
         isStageSync = true;
         CallDataSync();
         return true;

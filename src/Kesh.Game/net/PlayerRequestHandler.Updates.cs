@@ -45,7 +45,7 @@ public sealed partial class PlayerRequestHandler
         }
         var value = HandlerReply.Bare(input);
         var url = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_DATA)
-            .Add("player_id", QueryPlayerId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
+            .Add("player_id", Player.OwnId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
         HandlerReply.Send(url, text => UpdateFieldResult(modename, value, text, onSuccess, failed), failed);
     }
 
@@ -59,7 +59,7 @@ public sealed partial class PlayerRequestHandler
         ArgumentNullException.ThrowIfNull(modenames);
         ArgumentNullException.ThrowIfNull(inputs);
         if (modenames.Count != inputs.Count) throw new ArgumentException("one input per field", nameof(inputs));
-        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", QueryPlayerId).Add("mode", "all");
+        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", Player.OwnId).Add("mode", "all");
         for (int i = 0; i < modenames.Count; i++) query.Add(modenames[i].ToString(), HandlerReply.Bare(inputs[i]));
         HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text), failed);
     }
@@ -76,7 +76,7 @@ public sealed partial class PlayerRequestHandler
         };
         singleMode = mode;
         var url = new QueryBuilder(ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX)
-            .Add("playerid", QueryPlayerId).Add("mode", CategoryWireName(type)).ToString();
+            .Add("playerid", Player.OwnId).Add("mode", CategoryWireName(type)).ToString();
         HandlerReply.Send(url, text => UpdateFieldResult(mode, "", text, onSuccess, failed), failed);
     }
 
@@ -96,7 +96,7 @@ public sealed partial class PlayerRequestHandler
             switch (mode)
             {
                 case Enum_PlayerData_Mode.name:
-                    d.name = value;
+                    d.Name = value;
                     break;
                 case Enum_PlayerData_Mode.team:
                     if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int teamNum) && teamNum >= 1)
@@ -196,13 +196,13 @@ public sealed partial class PlayerRequestHandler
 
     string InventoryActionUrl(string method, ItemBase item)
         => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION)
-            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", QueryPlayerId).Add("itemid", item.id).ToString();
+            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", Player.OwnId).Add("itemid", item.id).ToString();
 
     /// <summary>Reports the end of the walk-through. Applied at once: the answer is not read.</summary>
     public void EndTutorial(Action? failed = null)
     {
         // The path's "?" is followed directly by "&player_id=".
-        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", Player.OwnId).ToString();
         HandlerReply.Send(url, static _ => { }, failed);
         if (Player.Data is { } d) d.tutorialDone = true;
     }
@@ -211,11 +211,9 @@ public sealed partial class PlayerRequestHandler
     public void EndTutorialStage(Enum_UITutorial_Stage stage, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
-            .Add("player_id", QueryPlayerId).Add("tutorialstage_id", (int)stage).ToString();
+            .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
         HandlerReply.Send(url, static _ => { }, failed);
         Player.tutorialList.Add(stage);
         if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

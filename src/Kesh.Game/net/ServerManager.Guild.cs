@@ -24,7 +24,7 @@ public sealed partial class ServerManager
         Requests.Add($"UpdateGuildHuntingMission({ids}|{counts})");
         if (ids.Length == 0) return;
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_GUILD_MISSION_ENEMY)
-            .Add("enemy_id", ids.ToString()).Add("amount", counts.ToString()).Add("player_id", GuildReportPlayerId).ToString(), _ => { }, failed);
+            .Add("enemy_id", ids.ToString()).Add("amount", counts.ToString()).Add("player_id", Player.OwnId).ToString(), _ => { }, failed);
     }
 
     /// <summary>Reports a cleared free-quest stage of that difficulty for the guild free-quest tasks.</summary>
@@ -32,8 +32,6 @@ public sealed partial class ServerManager
     {
         Requests.Add($"UpdateGuildFreeQuestMission({HandlerReply.Dec(difficulty)})");
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST)
-            .Add("difficulty", difficulty).Add("player_id", GuildReportPlayerId).ToString(), _ => { }, failed);
+            .Add("difficulty", difficulty).Add("player_id", Player.OwnId).ToString(), _ => { }, failed);
     }
-
-    static int GuildReportPlayerId => Player.Data?.playerId ?? SystemConfig.playerID;
 }

@@ -10,10 +10,8 @@ public sealed partial class ServerManager
 
     /// <summary>Refills energy with the item for the player in hand.</summary>
     public void RecoverEnergy(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => recoverRequestHandler.RecoverEnergy(OwnPlayerId, item, recoverValue, onSuccess, failed);
+        => recoverRequestHandler.RecoverEnergy(Player.OwnIdText, item, recoverValue, onSuccess, failed);
 
     public void RecoverSP(ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => recoverRequestHandler.RecoverSP(OwnPlayerId, item, recoverValue, onSuccess, failed);
-
-    static string OwnPlayerId => (Player.Data?.PlayerID ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        => recoverRequestHandler.RecoverSP(Player.OwnIdText, item, recoverValue, onSuccess, failed);
 }

@@ -21,7 +21,7 @@ public sealed class TeamRequestHandler
     /// <summary>Reads every team; the profile's lists are replaced, then the caller hears of it.</summary>
     public void GetTeam(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
-        var url = new QueryBuilder(ServerURLHandler.URL_SHOW_PLAYER_TEAM).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_SHOW_PLAYER_TEAM).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (!GetTeamOnSuccess(text, out var error))
@@ -127,7 +127,7 @@ public sealed class TeamRequestHandler
     public static string WriteUrl(TeamWrite write, bool withMembers)
     {
         var query = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_TEAM)
-            .Add("playerid", QueryPlayerId).Add("teamnum", write.TeamIndex + 1);
+            .Add("playerid", Player.OwnId).Add("teamnum", write.TeamIndex + 1);
         if (withMembers)
             for (int place = 0; place < write.Teammate.Count && place < 3; place++)
                 if (write.Teammate[place] != 0) query.Add("char_" + HandlerReply.Dec(place + 1), write.Teammate[place]);
@@ -177,6 +177,4 @@ public sealed class TeamRequestHandler
         gears[s] = write.TeamArmor;
         if (write.TeamArmor != 0 && armors.Find(a => a.code == write.TeamArmor) is { } newArmor) newArmor.equipped = true;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -27,7 +27,8 @@ public sealed partial class CommonPopupView
 
         var rename = Ui.Area(f, "ChangeName", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)));
         v.objChangeName = rename.gameObject;
-        v.playerInput = Ui.Field(rename, "NameInput", Place.Span(new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f)), "Account/Name_Placeholder", InputField.ContentType.Name);
+        v.playerInput = Ui.Field(rename, "NameInput", Place.Span(new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f)), PlayerNameRule.HintTerm);
+        PlayerNameRule.Guard(v.playerInput);
         var team = Ui.Area(f, "ChangeTeamName", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)));
         v.objChangeTeamName = team.gameObject;
         v.teamNameInput = Ui.Field(team, "TeamNameInput", Place.Span(new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f)), "Popup/Common/Team_Name_Placeholder", InputField.ContentType.Name);

@@ -174,6 +174,7 @@ public sealed partial class UIPopupController
         var v = box.gameObject.AddComponent<SimpleInfoPopup>();
         v.txtTitle = Ui.Label(box.transform, "Title", Place.At(new Vector2(0.5f, 0.82f), new Vector2(520, 50)), size: Theme.LabelSize);
         v.txtContent = Ui.Label(box.transform, "Content", Place.At(new Vector2(0.5f, 0.4f), new Vector2(520, 160)), size: Theme.CaptionSize);
+        v.btnClose = Ui.CloseCross(box.transform);
         return v;
     }
 }

@@ -37,7 +37,7 @@ public sealed class BaseRequestHandler
     /// <summary>On success: the mirror, the caller, then the pending slot is cleared (unless a later call holds it).</summary>
     static void Dissolve<T>(T piece, string path, string codeKey, int code, Func<T, bool> mirror, Action<T>? onSuccess, Action clearSlot, Action? failed)
     {
-        var url = new QueryBuilder(path).Add("playerid", QueryPlayerId).Add(codeKey, code).ToString();
+        var url = new QueryBuilder(path).Add("playerid", Player.OwnId).Add(codeKey, code).ToString();
         HandlerReply.Send(url, _ =>
         {
             mirror(piece);
@@ -46,6 +46,4 @@ public sealed class BaseRequestHandler
             clearSlot();
         }, failed);
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

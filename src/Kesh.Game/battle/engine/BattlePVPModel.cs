@@ -21,6 +21,10 @@ public sealed partial class BattlePVPModel : Behaviour
     public List<SkillEffect?> m_atbSupporterEffect = new();
     public List<int> atbDieIdx = new();
     public MissionResult missionResult = new();
+    public MissionData? missiondata;
+    public MissionStageData? stageData;
+    /// <summary>Where the set-up takes a fresh copy of each wave's map from; the master data unless a test says otherwise.</summary>
+    public Func<int, Map?> getMap = DataParser.GetMap;
     public int turns;
     public int battleIdCount;
 

@@ -27,16 +27,22 @@ public sealed class ActionStatus
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ActionStatus] Import refused: " + error);
             return false;
         }
-        side = got.side;
-        id = got.id;
-        battleId = got.battleId;
-        selection = got.selection;
-        selectedSkillIdx = got.selectedSkillIdx;
-        selectedSubskillIdx = got.selectedSubskillIdx;
-        moveStep = got.moveStep;
-        move_x = got.move_x;
-        move_y = got.move_y;
+        CopyFrom(got, withMoveStep: true);
         return true;
+    }
+
+    /// <summary>Takes over another record's fields in declared order; the holder's own copy keeps its step count.</summary>
+    public void CopyFrom(ActionStatus other, bool withMoveStep)
+    {
+        side = other.side;
+        id = other.id;
+        battleId = other.battleId;
+        selection = other.selection;
+        selectedSkillIdx = other.selectedSkillIdx;
+        selectedSubskillIdx = other.selectedSubskillIdx;
+        if (withMoveStep) moveStep = other.moveStep;
+        move_x = other.move_x;
+        move_y = other.move_y;
     }
 
     public override string ToString() => StatusText.Of(this);

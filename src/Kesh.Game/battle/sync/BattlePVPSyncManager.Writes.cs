@@ -72,17 +72,7 @@ public sealed partial class BattlePVPSyncManager
     }
 
     /// <summary>Every field but the move's step count, which the held record keeps.</summary>
-    public void SendActionStatus(ActionStatus content)
-    {
-        actionStatus.side = content.side;
-        actionStatus.id = content.id;
-        actionStatus.battleId = content.battleId;
-        actionStatus.selection = content.selection;
-        actionStatus.selectedSkillIdx = content.selectedSkillIdx;
-        actionStatus.selectedSubskillIdx = content.selectedSubskillIdx;
-        actionStatus.move_x = content.move_x;
-        actionStatus.move_y = content.move_y;
-    }
+    public void SendActionStatus(ActionStatus content) => actionStatus.CopyFrom(content, withMoveStep: false);
 
     public void SendQteStatus(QTEStatus content) => qteStatus = content;
 

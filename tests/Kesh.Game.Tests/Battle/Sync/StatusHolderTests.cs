@@ -173,4 +173,47 @@ public sealed class StatusHolderTests
         Assert.Equal(3, w.Holder.status.missionId);
         Assert.Equal(before, w.In(() => SharedRandom.state));
     }
+
+    [Fact]
+    public void Listing_enemies_twice_never_doubles_them_and_live_copies_follow_the_units()
+    {
+        using var w = new SyncWorld(Me);
+        var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 50);
+        boss.BattleId = 4;
+        boss.origPos = new System.Numerics.Vector2(7, 2);
+        boss.Buffs.Add(new SkillEffect { id = 910, turns = 2, casterLv = 3, casterATK = 77 });
+        w.In(() =>
+        {
+            w.Holder.InitEnemyStatus([boss]);
+            w.Holder.InitEnemyStatus([boss]);
+        });
+        var entry = Assert.Single(w.Holder.status.enemy);
+        Assert.Equal((7, 2, -1, 0), (entry.pos_x, entry.pos_y, entry.armor!.id, entry.buff![0].dmg));
+
+        w.In(() =>
+        {
+            var model = new GameObject("boss");
+            model.transform.localPosition = new System.Numerics.Vector3(6.9f, 0, 3.2f);
+            boss.SceneObject3D = model;
+            boss.HP = 12;
+            boss.ArmorDurability = 20;
+            w.Holder.UpdateEnemyStatus([boss]);
+        });
+        Assert.Equal((6, 3, 12, 20, 77), (entry.pos_x, entry.pos_y, entry.hp, entry.armor.durability, entry.buff![0].dmg));
+    }
+
+    [Fact]
+    public void Only_the_leader_entry_takes_the_armor_durability()
+    {
+        using var w = new SyncWorld(Me);
+        var leader = new CharStatus { playerId = Me, battleId = 0, isLeader = true, armor = new ArmorStatus { durability = 100 } };
+        var member = new CharStatus { playerId = Other, battleId = 1, armor = new ArmorStatus { durability = 100 } };
+        w.Holder.status.blueSideChar.AddRange([leader, member]);
+        var units = new List<Character> { new() { BattleId = 0, HP = 5, ArmorDurability = 40 }, new() { BattleId = 1, HP = 6, ArmorDurability = 30 } };
+        w.In(() => w.Holder.UpdateCharStatus(units));
+        // A unit without armor data clamps its durability to 0: the leader entry takes that, the member keeps its own.
+        Assert.Equal((5, units[0].ArmorDurability), (leader.hp, leader.armor.durability));
+        Assert.NotEqual(100, leader.armor.durability);
+        Assert.Equal((6, 100), (member.hp, member.armor.durability));
+    }
 }

@@ -97,6 +97,8 @@ public sealed partial class BattlePVPCtrl : Behaviour
     public static BattlePVPCtrl? instance => slot.Value;
 
     public MissionConditionController missionCondController = new();
+    /// <summary>The live battle model of the scene.</summary>
+    public BattlePVPModel? m_model;
     public BattleGuildCenter? guildCenter;
     public bool enableSelectTarget;
     /// <summary>A copy per controller, so a test or a mode may change one without touching another battle.</summary>

@@ -41,13 +41,13 @@ public sealed partial class BattlePVPSyncManager
         part = t.part,
     };
 
-    /// <summary>My three treasure lists, made from the mission's treasures in order.</summary>
-    public void InitTreasureStatus(IEnumerable<Treasure> enemyTreasures, IEnumerable<Treasure> armorTreasures, IEnumerable<Treasure> decoTreasures)
+    /// <summary>My three treasure lists, made from the result's enemy, boss-armor and decoration treasures in order.</summary>
+    public void InitTreasureStatus(MissionResult result)
     {
         if (GetMyCharStatus() is not { } mine) return;
-        mine.enemyDefeatTreasures = enemyTreasures.Select(GetTreasure).ToList();
-        mine.enemyArmorTreasures = armorTreasures.Select(GetTreasure).ToList();
-        mine.decoDestroyTreasures = decoTreasures.Select(GetTreasure).ToList();
+        mine.enemyDefeatTreasures = (result.treasures ?? []).Select(GetTreasure).ToList();
+        mine.enemyArmorTreasures = (result.bossArmorTreasures ?? []).Select(GetTreasure).ToList();
+        mine.decoDestroyTreasures = (result.decorationTreasures ?? []).Select(GetTreasure).ToList();
     }
 
     public void DropEnemyDefeatTreasure(Treasure t) => MarkDropped(GetMyCharStatus()?.enemyDefeatTreasures, t, matchPart: false);

@@ -101,8 +101,8 @@ internal static class BundleWriter
         {
             case "sprite":
             {
-                var spec = SpriteSource(asset, name!, where, icons);
-                return (name!, kind, $"sprites/{name}.png", () => SpriteArt.Render(spec, icons));
+                var recipe = SpriteSource(asset, name!, where, icons);
+                return (name!, kind, $"sprites/{name}.png", () => SpriteArt.Render(recipe, icons));
             }
             case "text":
             {
@@ -146,7 +146,7 @@ internal static class BundleWriter
         return n;
     }
 
-    static SpriteSpec SpriteSource(JsonElement asset, string name, string where, IconSet icons)
+    static SpriteRecipe SpriteSource(JsonElement asset, string name, string where, IconSet icons)
     {
         int w = Side(asset, "width", where), h = Side(asset, "height", where);
         string? icon = OptionalText(asset, "icon", where);
@@ -161,7 +161,7 @@ internal static class BundleWriter
         if (tintText is not null && tint is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tintText}\"");
         string? title = OptionalText(asset, "title", where);
         if (title is { Length: > 40 }) throw new ContentBuildException($"{where}: \"title\" is longer than 40 characters");
-        return new SpriteSpec(name, w, h, icon, style, picture, tint, title);
+        return new SpriteRecipe(name, w, h, icon, style, picture, tint, title);
     }
 
     static string? OptionalText(JsonElement asset, string key, string where)

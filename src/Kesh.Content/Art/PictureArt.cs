@@ -10,30 +10,30 @@ namespace Kesh.Content.Art;
 /// </summary>
 internal static class PictureArt
 {
-    public static void Draw(SKCanvas canvas, IconSet icons, SpriteSpec spec, SKColor tint)
+    public static void Draw(SKCanvas canvas, IconSet icons, SpriteRecipe recipe, SKColor tint)
     {
-        var p = ArtPalette.For(spec.Name);
-        var all = SKRect.Create(0, 0, spec.Width, spec.Height);
-        switch (spec.Picture ?? (spec.Width > spec.Height * 1.3f ? PictureKind.Scene : PictureKind.Portrait))
+        var p = ArtPalette.For(recipe.Name);
+        var all = SKRect.Create(0, 0, recipe.Width, recipe.Height);
+        switch (recipe.Picture ?? (recipe.Width > recipe.Height * 1.3f ? PictureKind.Scene : PictureKind.Portrait))
         {
             case PictureKind.Scene:
-                Landscape(canvas, all, tint, p, spec.Icon is { } emblem ? (icons, emblem) : null);
-                if (spec.Title is { } t) ArtCanvas.DrawTitle(canvas, t, Inset(all, 0.06f, 0.72f, 0.72f, 0.94f), SKTextAlign.Left, ArtCanvas.Light);
+                Landscape(canvas, all, tint, p, recipe.Icon is { } emblem ? (icons, emblem) : null);
+                if (recipe.Title is { } t) ArtCanvas.DrawTitle(canvas, t, Inset(all, 0.06f, 0.72f, 0.72f, 0.94f), SKTextAlign.Left, ArtCanvas.Light);
                 Frame(canvas, all, tint, 0.012f);
                 break;
             case PictureKind.Banner:
-                Banner(canvas, icons, spec, all, tint, p);
+                Banner(canvas, icons, recipe, all, tint, p);
                 break;
             case PictureKind.Portrait:
-                Portrait(canvas, icons, spec, all, tint, p);
+                Portrait(canvas, icons, recipe, all, tint, p);
                 break;
             case PictureKind.Plate:
-                Plate(canvas, spec, all, tint);
+                Plate(canvas, recipe, all, tint);
                 break;
         }
     }
 
-    static void Banner(SKCanvas canvas, IconSet icons, SpriteSpec spec, SKRect all, SKColor tint, ArtPalette p)
+    static void Banner(SKCanvas canvas, IconSet icons, SpriteRecipe recipe, SKRect all, SKColor tint, ArtPalette p)
     {
         Landscape(canvas, all, tint, p, null);
         // A dark wash under the title keeps it readable on any sky.
@@ -43,7 +43,7 @@ internal static class PictureArt
                 [new SKColor(0, 0, 0, 130), new SKColor(0, 0, 0, 0)], SKShaderTileMode.Clamp);
             canvas.DrawRect(all, wash);
         }
-        if (spec.Icon is { } emblem)
+        if (recipe.Icon is { } emblem)
         {
             float side = all.Height * 0.86f;
             var at = SKRect.Create(all.Right - side - all.Width * 0.04f, all.MidY - side / 2, side, side);
@@ -55,13 +55,13 @@ internal static class PictureArt
             }
             ArtCanvas.DrawLitIcon(canvas, icons, emblem, at, ArtCanvas.Light);
         }
-        string title = spec.Title ?? ArtCanvas.TitleFromName(spec.Name);
-        float right = spec.Icon is null ? 0.94f : 0.66f;
+        string title = recipe.Title ?? ArtCanvas.TitleFromName(recipe.Name);
+        float right = recipe.Icon is null ? 0.94f : 0.66f;
         ArtCanvas.DrawTitle(canvas, title, Inset(all, 0.05f, 0.3f, right, 0.7f), SKTextAlign.Left, ArtCanvas.Light);
         Frame(canvas, all, ArtPalette.Mix(tint, new SKColor(0xE8, 0xC5, 0x6A), 0.6f), 0.025f);
     }
 
-    static void Portrait(SKCanvas canvas, IconSet icons, SpriteSpec spec, SKRect all, SKColor tint, ArtPalette p)
+    static void Portrait(SKCanvas canvas, IconSet icons, SpriteRecipe recipe, SKRect all, SKColor tint, ArtPalette p)
     {
         using (var back = new SKPaint { IsAntialias = true })
         {
@@ -71,23 +71,23 @@ internal static class PictureArt
         }
         Ridge(canvas, all, all.Top + all.Height * 0.78f, all.Height * 0.08f, p, smooth: true, ArtPalette.Shade(tint, 0.3f, 1.1f));
 
-        bool plate = spec.Title is not null && spec.Height >= 80;
+        bool plate = recipe.Title is not null && recipe.Height >= 80;
         float bottom = plate ? all.Height * 0.82f : all.Height;
         float side = Math.Min(all.Width * 0.86f, bottom * 0.9f);
         var figure = SKRect.Create(all.MidX - side / 2, all.Top + (bottom - side) * 0.65f, side, side);
-        if (spec.Icon is { } icon) ArtCanvas.DrawLitIcon(canvas, icons, icon, figure, ArtCanvas.Light);
+        if (recipe.Icon is { } icon) ArtCanvas.DrawLitIcon(canvas, icons, icon, figure, ArtCanvas.Light);
         else Figure(canvas, figure, tint);
 
         if (plate)
         {
             var band = new SKRect(all.Left, bottom, all.Right, all.Bottom);
             using (var fill = new SKPaint { Color = new SKColor(0x10, 0x0C, 0x18, 170) }) canvas.DrawRect(band, fill);
-            ArtCanvas.DrawTitle(canvas, spec.Title!, Inset(band, 0.06f, 0.14f, 0.94f, 0.86f), SKTextAlign.Center, ArtCanvas.Light);
+            ArtCanvas.DrawTitle(canvas, recipe.Title!, Inset(band, 0.06f, 0.14f, 0.94f, 0.86f), SKTextAlign.Center, ArtCanvas.Light);
         }
         Frame(canvas, all, tint, 0.03f);
     }
 
-    static void Plate(SKCanvas canvas, SpriteSpec spec, SKRect all, SKColor tint)
+    static void Plate(SKCanvas canvas, SpriteRecipe recipe, SKRect all, SKColor tint)
     {
         float r = all.Height * 0.3f;
         var body = all;
@@ -99,7 +99,7 @@ internal static class PictureArt
         }
         using (var rim = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 1f, Color = ArtPalette.Shade(tint, 1.7f, 0.4f) })
             canvas.DrawRoundRect(body, r, r, rim);
-        ArtCanvas.DrawTitle(canvas, spec.Title ?? ArtCanvas.TitleFromName(spec.Name), Inset(all, 0.08f, 0.2f, 0.92f, 0.8f), SKTextAlign.Center, ArtCanvas.Light);
+        ArtCanvas.DrawTitle(canvas, recipe.Title ?? ArtCanvas.TitleFromName(recipe.Name), Inset(all, 0.08f, 0.2f, 0.92f, 0.8f), SKTextAlign.Center, ArtCanvas.Light);
     }
 
     /// <summary>Sky, a sun or moon with its glow, and three ridges getting darker towards the front.</summary>

@@ -17,14 +17,14 @@ public static class SpriteArt
     const int PaintedCap = 8192;
 
     /// <summary>The PNG of a sprite; equal specs (and equal icon data) give the same bytes.</summary>
-    public static byte[] Render(SpriteSpec spec, IconSet icons)
+    public static byte[] Render(SpriteRecipe recipe, IconSet icons)
     {
-        ArgumentNullException.ThrowIfNull(spec);
+        ArgumentNullException.ThrowIfNull(recipe);
         ArgumentNullException.ThrowIfNull(icons);
-        string key = string.Join('\0', spec.Name, spec.Width, spec.Height, spec.Icon is { } icon ? icons.Fingerprint(icon) : "",
-            spec.Style, spec.Picture, spec.Tint, ArtFont.Identity, spec.Title);
+        string key = string.Join('\0', recipe.Name, recipe.Width, recipe.Height, recipe.Icon is { } icon ? icons.Fingerprint(icon) : "",
+            recipe.Style, recipe.Picture, recipe.Tint, ArtFont.Identity, recipe.Title);
         if (painted.TryGetValue(key, out var known)) return known;
-        var png = Paint(spec, icons);
+        var png = Paint(recipe, icons);
         if (painted.Count >= PaintedCap) painted.Clear();
         painted.TryAdd(key, png);
         return png;
@@ -33,19 +33,19 @@ public static class SpriteArt
     /// <summary>Empties the table of painted sprites, so the next build paints everything again (cold-build measurements).</summary>
     internal static void ForgetPainted() => painted.Clear();
 
-    static byte[] Paint(SpriteSpec spec, IconSet icons)
+    static byte[] Paint(SpriteRecipe recipe, IconSet icons)
     {
-        var tint = spec.Tint ?? ArtPalette.DefaultTint(spec.Name);
-        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
-        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no {spec.Width} x {spec.Height} surface");
+        var tint = recipe.Tint ?? ArtPalette.DefaultTint(recipe.Name);
+        var info = new SKImageInfo(recipe.Width, recipe.Height, SKColorType.Rgba8888, SKAlphaType.Premul);
+        using var surface = SKSurface.Create(info) ?? throw new InvalidOperationException($"no {recipe.Width} x {recipe.Height} surface");
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        if (spec.Picture is null && spec.Icon is { } icon) IconArt.Draw(canvas, icons, icon, spec.Style, tint, spec.Width, spec.Height);
-        else PictureArt.Draw(canvas, icons, spec, tint);
+        if (recipe.Picture is null && recipe.Icon is { } icon) IconArt.Draw(canvas, icons, icon, recipe.Style, tint, recipe.Width, recipe.Height);
+        else PictureArt.Draw(canvas, icons, recipe, tint);
         canvas.Flush();
         using var pixels = surface.PeekPixels() ?? throw new InvalidOperationException("the surface has no pixels");
         // One filter for every row: trying all five per row costs half again the time for 1 % smaller files.
-        using var png = pixels.Encode(PngOptions) ?? throw new InvalidOperationException($"{spec.Name}: PNG encoding failed");
+        using var png = pixels.Encode(PngOptions) ?? throw new InvalidOperationException($"{recipe.Name}: PNG encoding failed");
         return png.ToArray();
     }
 }

@@ -6,9 +6,9 @@ namespace Kesh.Game.Tests.Battle.Engine;
 public sealed class AtbQueueTests
 {
     // "C a 100" is a character named a with speed 100, "E x 90" an enemy; a trailing "dead" gives it 0 HP.
-    static CharacterBase Unit(string spec, int battleId)
+    static CharacterBase Unit(string unit, int battleId)
     {
-        var p = spec.Split(' ');
+        var p = unit.Split(' ');
         CharacterBase u = p[0] == "C" ? new Character() : new Enemy();
         u.Name = p[1];
         u.Speed = int.Parse(p[2]);

@@ -13,7 +13,7 @@ public enum PictureKind { Banner, Scene, Portrait, Plate }
 /// (the icon, when given, is its figure or emblem); otherwise <see cref="Icon"/> is drawn in
 /// <see cref="Style"/>. Without either, the picture follows the sprite's shape.
 /// </summary>
-public sealed record SpriteSpec(
+public sealed record SpriteRecipe(
     string Name, int Width, int Height,
     string? Icon = null, IconStyle Style = IconStyle.Badge,
     PictureKind? Picture = null, SKColor? Tint = null, string? Title = null);

@@ -34,7 +34,8 @@ public static class RaylibHost
         try
         {
             font = new RaylibFont(Fonts(options, log), log);
-            textures = new TextureCache(once);
+            var atlas = font;
+            textures = new TextureCache(once, () => atlas.Flat);
             scene = new SceneRenderer(textures, font, once, log);
             var ui = new UIRenderer(new ImageDrawer(textures), new TextDrawer(font), font, once);
             audio = new RaylibAudio(log, once);
@@ -73,7 +74,11 @@ public static class RaylibHost
                 using (world.Enter())
                 {
                     scene.Draw(world, w, h);
-                    ui.Draw(world, w, h);
+                    // The text shader stays on for the whole UI pass: switching it per text would
+                    // send the batch to the driver twice for every label.
+                    font.BeginText();
+                    try { ui.Draw(world, w, h); }
+                    finally { font.EndText(); }
                     foreach (var hook in world.DrawHooks.ToArray()) world.Guard(() => hook(world));
                 }
 

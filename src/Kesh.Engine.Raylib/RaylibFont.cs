@@ -93,14 +93,50 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <param name="Measured">How far a measure counts it (raylib's rule differs from drawing when a glyph has no advance).</param>
     readonly record struct Glyph(Raylib_cs.Rectangle Source, Vector2 Offset, float Advance, float Measured);
 
+    /// <summary>
+    /// The font files read and the first characters rasterised, work that needs no window: started
+    /// before the window opens, it runs while the display and driver come up.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal readonly List<(string Path, byte[] Data)> Files = new();
+        internal readonly List<GlyphInfo> Glyphs = new();
+        internal bool DistanceField;
+
+        /// <summary>Frees the rasterised glyphs of a start that did not go on to a window.</summary>
+        public void Discard()
+        {
+            foreach (var g in Glyphs)
+                if (g.Image.Data is not null) RL.UnloadImage(g.Image);
+            Glyphs.Clear();
+        }
+    }
+
+    /// <summary>Printable ASCII and Latin-1: nearly every text needs them, so they are in the first atlas.</summary>
+    static List<int> FirstCharacters() => Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).ToList();
+
     /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
-    public RaylibFont(IEnumerable<string?> paths, EngineLogger log)
+    public static Prepared Prepare(IEnumerable<string?> paths, EngineLogger log)
+    {
+        var prepared = new Prepared { DistanceField = true };
+        foreach (var path in paths)
+            if (ReadFont(path, log) is { } data) prepared.Files.Add((path!, data));
+        if (prepared.Files.Count > 0) Rasterise(prepared.Files, FirstCharacters(), distanceField: true, prepared.Glyphs);
+        return prepared;
+    }
+
+    /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
+    public RaylibFont(IEnumerable<string?> paths, EngineLogger log) : this(Prepare(paths, log), log)
+    {
+    }
+
+    /// <summary>Builds the atlas of a prepared start; needs the window (and its graphics context).</summary>
+    public RaylibFont(Prepared prepared, EngineLogger log)
     {
         this.log = log;
         font = RL.GetFontDefault();
         ReadMetrics();
-        foreach (var path in paths)
-            if (ReadFont(path, log) is { } data) files.Add((path!, data));
+        files.AddRange(prepared.Files);
         if (files.Count == 0)
         {
             log.Warning("font: no readable font file; using the built-in font (no CJK glyphs)");
@@ -108,10 +144,21 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
         distanceShader = RL.LoadShaderFromMemory(DistanceVertex, DistanceFragment);
         distanceField = distanceShader.Id != 0 && distanceShader.Id != Rlgl.GetShaderIdDefault();
-        if (!distanceField) log.Warning("font: the text shader did not compile; drawing bitmap glyphs");
-        // Printable ASCII and Latin-1 up front: nearly every text needs them.
-        var first = Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).ToList();
-        if (!Add(first))
+        bool ready;
+        if (distanceField && prepared.DistanceField)
+        {
+            glyphs.AddRange(prepared.Glyphs);
+            prepared.Glyphs.Clear();
+            foreach (var c in FirstCharacters()) seen.Add(c);
+            ready = Pack();
+        }
+        else
+        {
+            if (!distanceField) log.Warning("font: the text shader did not compile; drawing bitmap glyphs");
+            prepared.Discard();
+            ready = Add(FirstCharacters());
+        }
+        if (!ready)
         {
             log.Warning("font: the font files could not be rasterised; using the built-in font");
             files.Clear();
@@ -174,6 +221,15 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Rasterises new characters, each from the first file that has it, and repacks the atlas.</summary>
     bool Add(List<int> codepoints)
     {
+        Rasterise(files, codepoints, distanceField, glyphs);
+        // What no file has is not asked for again; it draws as nothing.
+        foreach (var c in codepoints) seen.Add(c);
+        return Pack();
+    }
+
+    /// <summary>Adds the characters' images to <paramref name="into"/>, each from the first file that has it; touches no graphics state.</summary>
+    static void Rasterise(List<(string Path, byte[] Data)> files, List<int> codepoints, bool distanceField, List<GlyphInfo> into)
+    {
         var pending = new List<int>(codepoints);
         for (int f = 0; f < files.Count && pending.Count > 0; f++)
         {
@@ -199,13 +255,10 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
                     pending.Add(wanted[i]);
                     continue;
                 }
-                glyphs.Add(g);
+                into.Add(g);
             }
             RL.MemFree(loaded);
         }
-        // What no file has is not asked for again; it draws as nothing.
-        foreach (var c in codepoints) seen.Add(c);
-        return Pack();
     }
 
     bool Pack()

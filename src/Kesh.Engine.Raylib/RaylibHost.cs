@@ -21,7 +21,13 @@ public static class RaylibHost
         var platform = world.Platform as RaylibPlatform;
         string shotDir = options.ScreenshotDir ?? Path.Combine(world.DataDir, "screenshots");
 
-        if (!OpenWindow(options, shotDir, log)) return 1;
+        // The first glyphs are rasterised while the window and the driver come up.
+        var preparedFont = Task.Run(() => RaylibFont.Prepare(Fonts(options, log), log));
+        if (!OpenWindow(options, shotDir, log))
+        {
+            preparedFont.GetAwaiter().GetResult().Discard();
+            return 1;
+        }
 
         var once = new LogOnce(log);
         var previousMeasurer = world.TextMeasurer;
@@ -33,7 +39,7 @@ public static class RaylibHost
         bool quitNoticeSent = false;
         try
         {
-            font = new RaylibFont(Fonts(options, log), log);
+            font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), log);
             var atlas = font;
             textures = new TextureCache(once, () => atlas.Flat);
             scene = new SceneRenderer(textures, font, once, log);

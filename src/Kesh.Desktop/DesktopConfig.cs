@@ -13,7 +13,7 @@ public sealed class DesktopConfig
     public const string ConfigFileName = "kesh.json";
     public const int DefaultScreenshotFrames = 60;
     static readonly string[] Domains = { "Dev", "Beta", "Production", "Backup" };
-    static readonly string[] Languages = { "en", "zh" };
+    static readonly string[] Languages = { "en", "zh", "zh-CN" };
 
     public const string Usage = """
         usage: Kesh.Desktop [options]
@@ -22,7 +22,7 @@ public sealed class DesktopConfig
           --data-dir DIR                keep the player's data in DIR
           --domain Dev|Beta|Production|Backup
                                         the server environment (Dev is the local server)
-          --lang en|zh                  the language of the texts
+          --lang en|zh|zh-CN            the language of the texts (zh is Traditional)
           --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
           --scene NAME                  development: open the registered scene NAME instead of the
                                         login page (e.g. BoardDemo)
@@ -48,10 +48,11 @@ public sealed class DesktopConfig
     public IReadOnlyDictionary<string, string> ContentHosts => contentHosts;
     public string? FontPath { get; private set; }
     public string DisplayName { get; private set; } = "Kesh";
+    public string SupportEmail { get; private set; } = "";
     /// <summary>The server named by KESH_SERVER or --server, which overrides the domain's host.</summary>
     public string? ServerOverride { get; private set; }
     public string DataDir { get; private set; } = "";
-    /// <summary>"en" or "zh".</summary>
+    /// <summary>"en", "zh" or "zh-cn".</summary>
     public string Language { get; private set; } = "en";
     /// <summary>Absolute path of the PNG to save, when the program only takes a screenshot.</summary>
     public string? ScreenshotPath { get; private set; }
@@ -178,6 +179,7 @@ public sealed class DesktopConfig
             if (Text(root, "domain", file) is { } domain) Domain = OneOf(domain, Domains, $"{file}: \"domain\"");
             FontPath = Text(root, "fontPath", file) ?? FontPath;
             DisplayName = Text(root, "displayName", file) ?? DisplayName;
+            SupportEmail = Text(root, "supportEmail", file) ?? SupportEmail;
             ReadHosts(root, "hosts", file, hosts);
             ReadHosts(root, "contentHosts", file, contentHosts);
         }

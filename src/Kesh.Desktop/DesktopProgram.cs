@@ -142,6 +142,7 @@ public static class DesktopProgram
             Domain = config.Domain,
             Language = config.Language,
             DisplayName = config.DisplayName,
+            SupportEmail = config.SupportEmail,
             StartScene = config.StartScene,
             MasterDatabasePath = masterDatabase,
         };

@@ -31,12 +31,12 @@ public sealed class RaylibPlatform : IPlatformServices
     /// Opens an http, https or mailto link with the system's opener, started directly with the
     /// link as its one argument (never through a shell). Anything else is refused with a log line.
     /// </summary>
-    public void OpenURL(string url)
+    public bool OpenURL(string url)
     {
         if (!IsAllowed(url))
         {
             EngineLog.LogWarning($"OpenURL refused a link that is not http, https or mailto: \"{Shorten(url)}\"");
-            return;
+            return false;
         }
         var start = new ProcessStartInfo
         {
@@ -53,10 +53,12 @@ public sealed class RaylibPlatform : IPlatformServices
         try
         {
             using var process = Process.Start(start);
+            return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
             EngineLog.LogWarning($"OpenURL could not start {start.FileName}: {e.Message}");
+            return false;
         }
     }
 

@@ -88,7 +88,7 @@ public class ApplicationTests
     {
         public int Quits;
         public RuntimePlatform Platform => RuntimePlatform.LinuxPlayer;
-        public void OpenURL(string url) { }
+        public bool OpenURL(string url) => false;
         public string Clipboard { get; set; } = "";
         public void Quit() => Quits++;
     }

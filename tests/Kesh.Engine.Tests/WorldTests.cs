@@ -52,6 +52,25 @@ public class WorldTests
         Assert.False(EngineObject.IsAlive(go));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_required_slot_that_is_empty_logs_once_and_throws_only_where_the_world_rethrows(bool rethrow)
+    {
+        using var t = new TestWorld();
+        t.World.RethrowExceptions = rethrow;
+        for (int i = 0; i < 3; i++)
+        {
+            if (rethrow) Assert.Throws<InvalidOperationException>(() => Manager.Required());
+            else Assert.Null(Manager.Required());
+        }
+        Assert.Single(t.Log, l => l.Contains("GameObject is required here but not wired", StringComparison.Ordinal));
+
+        var go = new GameObject("manager");
+        Manager.Value = go;
+        Assert.Same(go, Manager.Required());
+    }
+
     [Fact]
     public void A_frame_cannot_run_inside_a_frame_of_the_same_world()
     {

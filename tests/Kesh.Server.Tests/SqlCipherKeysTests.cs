@@ -5,22 +5,13 @@ namespace Kesh.Server.Tests;
 
 public class SqlCipherKeysTests(SampleContentFixture sample) : IClassFixture<SampleContentFixture>
 {
+    // SQLCipher takes any key at open; the first read tells a wrong one.
     static SqliteConnection Open(string path, string key)
     {
         var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, Password = key }.ToString());
-        try
-        {
-            db.Open();
-            using var probe = db.CreateCommand();
-            probe.CommandText = "SELECT count(*) FROM sqlite_master";
-            probe.ExecuteScalar();
-            return db;
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
+        db.Open();
+        Everything(db, ["sqlite_master"]);
+        return db;
     }
 
     static List<string> Everything(SqliteConnection db, IEnumerable<string> tables)

@@ -32,4 +32,22 @@ public sealed class WorldSlot<T> where T : class
     }
 
     public bool HasValue => Value is not null;
+
+    // Per-world key of "the missing value was reported", so the log says it once.
+    readonly object reported = new();
+
+    /// <summary>
+    /// The value where its absence is a wiring fault: the first miss in a world is logged, and a world
+    /// that rethrows (the tests') throws, so a missing wire fails a test instead of a button doing nothing.
+    /// Elsewhere the miss reads as empty and the caller skips its call.
+    /// </summary>
+    public T? Required()
+    {
+        var world = World.Current;
+        if (Get(world) is { } v) return v;
+        string message = typeof(T).Name + " is required here but not wired";
+        if (world.Slots.TryAdd(reported, true)) EngineLog.LogError(message);
+        if (world.RethrowExceptions) throw new InvalidOperationException(message);
+        return null;
+    }
 }

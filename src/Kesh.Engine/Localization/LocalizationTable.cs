@@ -27,6 +27,14 @@ public sealed class LocalizationTable
 
     public IEnumerable<string> Languages => languages.Keys;
 
+    readonly Dictionary<string, string> fallbacks = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// Terms missing in <paramref name="language"/> are read from <paramref name="fallback"/> before
+    /// they count as missing (a script variant borrowing its sibling's texts until its own arrive).
+    /// </summary>
+    public void SetFallback(string language, string fallback) => fallbacks[language] = fallback;
+
     /// <summary>Merges terms into a language; later values win.</summary>
     public void Merge(string language, IEnumerable<KeyValuePair<string, string>> terms)
     {
@@ -35,11 +43,14 @@ public sealed class LocalizationTable
         Changed?.Invoke();
     }
 
-    public bool Has(string term) => languages.TryGetValue(CurrentLanguage, out var t) && t.ContainsKey(term);
+    public bool Has(string term) => languages.TryGetValue(CurrentLanguage, out var t) && t.ContainsKey(term)
+        || fallbacks.TryGetValue(CurrentLanguage, out var f) && languages.TryGetValue(f, out var o) && o.ContainsKey(term);
 
     public string GetTranslation(string term)
     {
         if (languages.TryGetValue(CurrentLanguage, out var table) && table.TryGetValue(term, out var text)) return text;
+        if (fallbacks.TryGetValue(CurrentLanguage, out var fallback) && languages.TryGetValue(fallback, out var other)
+            && other.TryGetValue(term, out var borrowed)) return borrowed;
         if (reportedMissing.Add(CurrentLanguage + "\n" + term)) log.Warning($"[Localization] missing term \"{term}\" in {CurrentLanguage}");
         return term;
     }

@@ -13,5 +13,5 @@ public static class Application
     public static string deviceUniqueIdentifier => A.deviceUniqueIdentifier;
     public static string clipboard { get => A.clipboard; set => A.clipboard = value; }
     public static void Quit() => A.Quit();
-    public static void OpenURL(string url) => A.OpenURL(url);
+    public static bool OpenURL(string url) => A.OpenURL(url);
 }

@@ -48,7 +48,8 @@ public sealed class ApplicationState
         world.Platform.Quit();
     }
 
-    public void OpenURL(string url) => world.Platform.OpenURL(url);
+    /// <summary>False when the link was refused or the system has nothing to open it with.</summary>
+    public bool OpenURL(string url) => world.Platform.OpenURL(url);
 
     public string clipboard
     {

@@ -129,7 +129,7 @@ public sealed partial class AccountSettingController
         handler.popups = popups;
         handler.playerDetailController = root.GetComponentInChildren<PlayerDetailController>(true);
         Label("Title", rename.transform, new Vector2(0.05f, 0.75f), new Vector2(0.95f, 0.95f), 48, term: "Account/Rename", alignment: TextAnchor.MiddleCenter);
-        handler.playerInput = Field("NameInput", rename.transform, new Vector2(0.08f, 0.42f), new Vector2(0.92f, 0.64f), "Account/Name_Placeholder", InputField.ContentType.Name);
+        handler.playerInput = Field("NameInput", rename.transform, new Vector2(0.08f, 0.42f), new Vector2(0.92f, 0.64f), PlayerNameRule.HintTerm);
         var cancel = Button("CancelButton", rename.transform, new Vector2(0.08f, 0.08f), new Vector2(0.46f, 0.3f), "Common/Cancel", WarnColor);
         cancel.onClick.AddListener(handler.CancelPopup);
         var confirm = Button("ConfirmButton", rename.transform, new Vector2(0.54f, 0.08f), new Vector2(0.92f, 0.3f), "Common/Confirm");

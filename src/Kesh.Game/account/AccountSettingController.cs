@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using Kesh.Engine.UI;
 
 namespace Kesh.Account;
@@ -128,7 +127,7 @@ public sealed partial class AccountSettingController : Behaviour
             Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Facebook_Used"), null);
             return;
         }
-        ServerManager.Instance?.LockFacebook(PlayerIdText(), fbUserID, fbAccessToken, LockFacebookResult);
+        ServerManager.Instance?.LockFacebook(Player.OwnIdText, fbUserID, fbAccessToken, LockFacebookResult);
     }
 
     void LockFacebookResult(bool locked)
@@ -158,7 +157,7 @@ public sealed partial class AccountSettingController : Behaviour
     {
         SystemConfig.accountEmail = email;
         SystemConfig.accountPassword = password;
-        ServerManager.Instance?.LockEmailAccount(PlayerIdText(), email, password, LockEmailResult);
+        ServerManager.Instance?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult);
     }
 
     void LockEmailResult(string answer)
@@ -188,6 +187,4 @@ public sealed partial class AccountSettingController : Behaviour
         yield return new WaitForSeconds(1f);
         Popups.ShowSmallPopup(text, null);
     }
-
-    internal static string PlayerIdText() => (Player.Data?.PlayerID ?? SystemConfig.playerID).ToString(CultureInfo.InvariantCulture);
 }

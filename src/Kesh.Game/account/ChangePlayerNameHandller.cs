@@ -3,15 +3,12 @@ using Kesh.Engine.UI;
 namespace Kesh.Account;
 
 /// <summary>
-/// The rename popup: the field refuses the special characters of a name and leading or trailing
-/// blanks by going back to its last accepted content; confirm renames the profile at once and
+/// The rename popup: the field keeps to the player-name rule (what it refuses drops out at once);
+/// confirm renames the profile at once and
 /// tells the server, and on success the top bar and the profile panel show the new name.
 /// </summary>
 public sealed class ChangePlayerNameHandller : Behaviour
 {
-    /// <summary>The characters a name may not hold here: the account-name set plus the underscore.</summary>
-    public const string ForbiddenCharacters = "\\|!#$%&/()=?»«@£§€{}.-;'<>_,";
-
     public PlayerBase? player;
     public InputField? playerInput;
     public PlayerDetailController? playerDetailController;
@@ -31,21 +28,17 @@ public sealed class ChangePlayerNameHandller : Behaviour
         playerInput.onValueChanged.AddListener(_ => CheckInput());
     }
 
-    /// <summary>A name the field accepts: none of the forbidden characters and no blank at either end.</summary>
-    public static bool IsAcceptable(string text)
-        => text.IndexOfAny(ForbiddenCharacters.ToCharArray()) < 0 && text.Trim().Length == text.Length;
-
     public void CheckInput()
     {
         if (playerInput is null) return;
         var text = playerInput.text;
-        if (IsAcceptable(text)) saveName = text;
-        else playerInput.text = saveName;
+        saveName = PlayerNameRule.Clean(text);
+        if (saveName != text) playerInput.SetTextWithoutNotify(saveName);
     }
 
     public void ChangePlayerNameAction()
     {
-        var text = playerInput?.text ?? "";
+        var text = PlayerNameRule.Finish(playerInput?.text ?? "");
         if (player is null || text.Length == 0) return;
         player.Name = text;
         GlobalView.Current?.ShowConnectLoading(true);

@@ -30,8 +30,8 @@ public sealed class PlayerDetailController : Behaviour
     /// <summary>Switches the main scene to a page (page, index, animate); the icon choice lives on the deck panel.</summary>
     public Action<Enum_Page, int, bool>? switchPage;
     /// <summary>The circular head picture of a job by id, and of a character by id; none until pictures are loaded.</summary>
-    public Func<int, Sprite?> loadJobHCircle = static _ => null;
-    public Func<int, Sprite?> loadCharacterHCircle = static _ => null;
+    public Func<int, Sprite?> loadJobHCircle = PlayerIconSprites.JobHead;
+    public Func<int, Sprite?> loadCharacterHCircle = PlayerIconSprites.CharacterHead;
 
     /// <summary>What the icon shows: a job (from a negative icon value) or a character, by id.</summary>
     public (bool IsJob, int Id) shownIcon { get; private set; }
@@ -90,13 +90,19 @@ public sealed class PlayerDetailController : Behaviour
         shownIcon = icon;
         if (charcterIcon is null) return;
         var sprite = icon.IsJob ? loadJobHCircle(icon.Id) : loadCharacterHCircle(icon.Id);
-        if (sprite is not null) charcterIcon.sprite = sprite;
+        if (sprite is null) return;
+        charcterIcon.sprite = sprite;
+        // The placeholder shade would tint the picture.
+        charcterIcon.color = Color.white;
     }
 
-    /// <summary>Puts the numeric player id on the clipboard.</summary>
+    /// <summary>Puts the numeric player id on the clipboard and says so.</summary>
     public void CopyAction()
     {
-        if (Player.Data is { } data) Application.clipboard = data.PlayerID.ToString(CultureInfo.InvariantCulture);
+        if (Player.Data is not { } data) return;
+        string id = data.PlayerID.ToString(CultureInfo.InvariantCulture);
+        Application.clipboard = id;
+        Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Player_Id_Copied", ("PLAYER_ID", id)), null);
     }
 
     /// <summary>Removes a binding: the chooser offers the ones that exist.</summary>
@@ -109,11 +115,11 @@ public sealed class PlayerDetailController : Behaviour
     }
 
     void UnlockFacebook()
-        => ServerManager.Instance?.UnlockFacebook(AccountSettingController.PlayerIdText(),
+        => ServerManager.Instance?.UnlockFacebook(Player.OwnIdText,
             () => Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Unbind_Facebook_Success"), null));
 
     void UnlockEmail() => Popups.ShowAccountLoginPopup((email, password)
-        => ServerManager.Instance?.UnLockEmailAccount(AccountSettingController.PlayerIdText(), email, password, UnlockEmailResult));
+        => ServerManager.Instance?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult));
 
     void UnlockEmailResult(string answer)
     {

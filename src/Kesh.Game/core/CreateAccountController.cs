@@ -67,17 +67,14 @@ public sealed class CreateAccountController : Behaviour
         }
     }
 
-    /// <summary>
-    /// Runs on every change of the name field: a forbidden character or a leading or trailing blank
-    /// puts back the last accepted text, so such a keystroke never shows.
-    /// </summary>
+    /// <summary>Runs on every change of the name field: what the name rule refuses drops out, so such a keystroke never shows.</summary>
     public void CheckInput()
     {
         var field = CreatePlayerNameInputFied;
         if (field is null) return;
         var text = field.text;
-        if (GameCenter.HasSpecialChar(text) || text.Trim() != text) field.SetTextWithoutNotify(saveName);
-        else saveName = text;
+        saveName = PlayerNameRule.Clean(text);
+        if (saveName != text) field.SetTextWithoutNotify(saveName);
     }
 
     /// <summary>The disagree buttons, and the back key while a panel shows.</summary>
@@ -91,7 +88,7 @@ public sealed class CreateAccountController : Behaviour
         LoginController.Current?.ShowLoginViewObject(true);
     }
 
-    public void CreatePlayerBtn() => LoginController.Current?.CreateAccountOnClick(CreatePlayerNameInputFied?.text ?? "");
+    public void CreatePlayerBtn() => LoginController.Current?.CreateAccountOnClick(PlayerNameRule.Finish(CreatePlayerNameInputFied?.text ?? ""));
 
     static bool IsShown(GameObject? panel) => panel is { activeInHierarchy: true };
 

@@ -11,7 +11,7 @@ public static class GameBootstrap
     /// <summary>Every scene <see cref="Start"/> registers, so a host can refuse an unknown start scene before opening a window.</summary>
     public static readonly ImmutableArray<string> SceneNames =
     [
-        nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.Rules.BoardDemoScene.Name,
+        nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
     ];
 
     /// <summary>
@@ -28,13 +28,13 @@ public static class GameBootstrap
             throw new ArgumentException($"Unknown start scene \"{settings.StartScene}\"; use one of {string.Join(", ", SceneNames)}.", nameof(settings));
         using var _ = world.Enter();
         FallbackTexts.LoadInto(world.Localization);
-        world.Localization.SetLanguage(language);
+        GameLanguage.Apply(world.Localization, world.Prefs, language);
         world.Scenes.Register(nameof(Enum_Scene.LoginPage), _ => BuildLoginPage(settings, domain));
         world.Scenes.Register(nameof(Enum_Scene.Loading), _ => InterimScenes.BuildLoading());
         world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());
         world.Scenes.Register(nameof(Enum_Scene.Battle), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Battle));
         world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Dialogue));
-        world.Scenes.Register(Kesh.Battle.Rules.BoardDemoScene.Name, _ => Kesh.Battle.Rules.BoardDemoScene.Build(settings));
+        world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.

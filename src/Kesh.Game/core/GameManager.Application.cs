@@ -17,7 +17,7 @@ public sealed partial class GameManager
         if (GameCenter.GetActiveScene() != Enum_Scene.MainMenuUI || server is null || data is null) return;
         if (Player.GetNextUITutorialStage() != 0 || DailyLoginPopupShowing()) return;
         server.ProcessRecursive(data.PlayerID.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        server.GetDailyAwardData(ShowDailyLoginAward);
+        if (DailyAwardPopupView.MayClaim) server.GetDailyAwardData(ShowDailyLoginAward);
     }
 
     static bool DailyLoginPopupShowing()
@@ -26,7 +26,7 @@ public sealed partial class GameManager
     /// <summary>Reply of the daily award request: opens the daily login popup when it is due and allowed.</summary>
     public void ShowDailyLoginAward(bool showDailyAward, bool monthAward)
     {
-        if (!showDailyAward || Player.GetNextUITutorialStage() != 0 || !Player.IsFeatureUnlocked(3)) return;
+        if (!showDailyAward || !DailyAwardPopupView.MayClaim) return;
         var popups = UIPopupController.Current;
         if (popups is null) return;
         popups.ShowDailyLoginPopup();

@@ -83,6 +83,8 @@ public sealed partial class GameManager
             popups.playerInfoPopupView?.SetActive(false);
             return;
         }
+        // An open pop-out menu list covers the page: the key folds it before it moves any page.
+        if (HUDView.Current?.FoldMenuList() ?? false) return;
         var ui = Kesh.MainUI.UIController.Current;
         if (ui is null)
         {

@@ -105,7 +105,7 @@ public sealed partial class GameManager
         if (mine is { isLeader: true } && currMission is not null)
         {
             SetItemGetAfterWin();
-            string me = OwnPlayerId();
+            string me = Player.OwnIdText;
             ServerManager.Instance?.StartBattle(me, currMission.id, status.stageId, me, StartStagePVE);
         }
     }
@@ -139,7 +139,7 @@ public sealed partial class GameManager
             else
             {
                 int sp = stage?.requireSP ?? 0;
-                ServerManager.Instance?.StartBattleSupporterSP(OwnPlayerId(), currMission.id, status.stageId, sp, _ => { });
+                ServerManager.Instance?.StartBattleSupporterSP(Player.OwnIdText, currMission.id, status.stageId, sp, _ => { });
                 if (stage is not null) Player.UseSP(sp);
             }
             LoadNewScene(Enum_Scene.Battle);
@@ -221,6 +221,4 @@ public sealed partial class GameManager
         sync.status = new BattlePVPStatus { style = style };
         return sync.status;
     }
-
-    static string OwnPlayerId() => (Player.Data?.PlayerID ?? SystemConfig.playerID).ToString(CultureInfo.InvariantCulture);
 }

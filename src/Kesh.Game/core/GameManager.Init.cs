@@ -23,6 +23,8 @@ public sealed partial class GameManager
     public bool reloadGameData;
     /// <summary>Megabytes the content check found to download.</summary>
     public float downloadSize;
+    /// <summary>The running first start has stopped at a failed server answer.</summary>
+    bool startUpStopped;
 
     /// <summary>The login page's entry: a fresh first start at <paramref name="state"/>, even after an earlier run ended.</summary>
     public void StartInitStat(Enum_InitState state)
@@ -60,8 +62,13 @@ public sealed partial class GameManager
                     KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] no server facade; the start-up cannot go on");
                     yield break;
                 }
-                server.GetInitGameSetting(GetInitGameSettingOnSuccess);
-                server.GetServerDateTime();
+                startUpStopped = false;
+                server.GetInitGameSetting(GetInitGameSettingOnSuccess, () => StopStartUp("the start-up settings"));
+                // A clock that fails alone stops nothing, but its popup must not hide the way out of a stopped start-up.
+                server.GetServerDateTime(null, () =>
+                {
+                    if (startUpStopped) GlobalPopupView.Current?.LeadToLoginPage();
+                });
                 break;
             case Enum_InitState.CheckServerMaintain:
                 if (StopForMaintenance()) yield break;
@@ -119,8 +126,13 @@ public sealed partial class GameManager
                 if (!refresh && SystemConfig.playerID != 0 && ServerManager.Instance is { } facade)
                 {
                     Kesh.Analytics.UserEventManager.Instance?.SetCustomerID();
-                    facade.SyncAllPlayerData();
-                    while (!facade.isPlayerDataSync) yield return null;
+                    var sync = facade.SyncAllPlayerData();
+                    yield return sync;
+                    if (sync.Failed)
+                    {
+                        StopStartUp("the player");
+                        yield break;
+                    }
                 }
                 if (refresh || Player.Data is not null) AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
                 StartCoroutine(Next(Enum_InitState.InitFinished));
@@ -140,6 +152,18 @@ public sealed partial class GameManager
                 // Never entered: the refresh reopens the database itself after the content download.
                 break;
         }
+    }
+
+    /// <summary>
+    /// A first start whose server answer failed goes no further: the failure popup stays, and its
+    /// confirm leads to the login page, which starts again from there. Nothing of this run is
+    /// left waiting.
+    /// </summary>
+    void StopStartUp(string what)
+    {
+        startUpStopped = true;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] " + what + " could not be fetched; the start-up stops at " + initState);
+        GlobalPopupView.Current?.LeadToLoginPage();
     }
 
     /// <summary>Success callback of the start-up settings request.</summary>

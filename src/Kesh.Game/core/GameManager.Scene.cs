@@ -9,7 +9,16 @@ public sealed partial class GameManager
 {
     DateTime sceneMark;
 
-    /// <summary>Switches to <paramref name="target"/>; dropped while another switch runs.</summary>
+    /// <summary>
+    /// The login page was asked for while a switch to another scene ran. It is the way out of every
+    /// failure popup, so it is kept, not dropped, and the running switch goes there instead.
+    /// </summary>
+    public bool loginPageAsked;
+
+    /// <summary>
+    /// Switches to <paramref name="target"/>; dropped while another switch runs, except a request
+    /// for the login page, which the running switch honours as soon as it can.
+    /// </summary>
     public void LoadNewScene(Enum_Scene target) => StartCoroutine(StartLoadScene(target));
 
     /// <summary>The switch itself, one routine on the persistent manager.</summary>
@@ -17,8 +26,17 @@ public sealed partial class GameManager
     {
         sceneMark = World.WallClock.UtcNow;
         if (target != Enum_Scene.Battle) GlobalPopupView.Current?.HideChatBox();
-        if (isLoadingScene) yield break;
+        if (isLoadingScene)
+        {
+            if (target == Enum_Scene.LoginPage && nextSceneLevel != Enum_Scene.LoginPage)
+            {
+                loginPageAsked = true;
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: the login page is asked for during the switch to [" + nextSceneLevel + "]; the switch goes there instead");
+            }
+            yield break;
+        }
         isLoadingScene = true;
+        loginPageAsked = false;
 
         GlobalView.Current?.ShowSceneLoading(true, true);
         lastSceneLevel = nextSceneLevel;
@@ -38,22 +56,33 @@ public sealed partial class GameManager
         SceneLog("[GameManager - Load Scene]: 2 Release Memory");
 
         var server = ServerManager.Instance;
+        PendingReply? reply = null;
         if (target == Enum_Scene.MainMenuUI)
         {
             // Coming from the login page, the first start has fetched the player already.
             if (lastSceneLevel != Enum_Scene.LoginPage && server is not null)
             {
-                server.SyncAllPlayerData();
-                while (!server.isPlayerDataSync) yield return null;
+                reply = server.SyncAllPlayerData();
+                yield return reply;
             }
             SceneLog("[GameManager - Load Scene]: 3 Sync Player Data");
         }
         else if (lastSceneLevel == Enum_Scene.MainMenuUI && server is not null)
         {
-            server.GetServerDateTime();
-            while (!server.isPlayerDataSync) yield return null;
+            reply = server.GetServerDateTime();
+            yield return reply;
             SceneLog("[GameManager - Load Scene]: 3 Sync Init Setting");
         }
+        if (reply is { Failed: true } && target != Enum_Scene.LoginPage)
+        {
+            // The scene cannot be entered with a state the server did not confirm. The failure
+            // popup's confirm asks for the login page, and the switch goes there once it is asked.
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: the sync failed; waiting for the way to the login page");
+            if (GlobalPopupView.Current?.LeadToLoginPage() ?? false)
+                while (!loginPageAsked) yield return null;
+            else loginPageAsked = true;
+        }
+        if (TurnToLoginPage()) target = Enum_Scene.LoginPage;
 
         lastTS = World.WallClock.UtcNow;
         StartCoroutine(RefreshState(Enum_InitState.CheckServerMaintain));
@@ -68,10 +97,17 @@ public sealed partial class GameManager
         // the failure popup stay, and later switches are dropped until the player restarts.
         while (!initFinish) yield return null;
         SceneLog("[GameManager - Load Scene]: 4 Check Server Maintain");
+        if (TurnToLoginPage()) target = Enum_Scene.LoginPage;
 
         yield return UnloadUnusedAssets();
         yield return LoadingScene(target);
         SceneLog("[GameManager - Load Scene]: 6 Load Scene");
+        // Asked for while the target was loading: a switch of its own, now that this one has ended.
+        if (loginPageAsked)
+        {
+            loginPageAsked = false;
+            if (target != Enum_Scene.LoginPage) LoadNewScene(Enum_Scene.LoginPage);
+        }
 
         var status = BattlePVPSyncManager.instance?.status;
         if (PhotonManager.Current is { IsConnected: true } && status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP })
@@ -83,6 +119,18 @@ public sealed partial class GameManager
         }
 
         if (target == Enum_Scene.Battle && Player.IsBattleTutorialFinish()) GlobalPopupView.Current?.HideChatView();
+    }
+
+    /// <summary>Whether the running switch should head for the login page instead of its target; it then does.</summary>
+    bool TurnToLoginPage()
+    {
+        if (!loginPageAsked) return false;
+        loginPageAsked = false;
+        if (nextSceneLevel == Enum_Scene.LoginPage) return false;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: to the login page instead of [" + nextSceneLevel + "]");
+        nextSceneLevel = Enum_Scene.LoginPage;
+        if (BattlePVPSyncManager.instance is { } sync) sync.status.currentScene = nameof(Enum_Scene.LoginPage);
+        return true;
     }
 
     /// <summary>Loads <paramref name="scene"/> in place of the transit scene and ends the switch.</summary>

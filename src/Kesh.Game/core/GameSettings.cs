@@ -16,10 +16,12 @@ public sealed class GameSettings
     public Kesh.Protocol.SqlCipherKeys DatabaseKeys { get; init; } = new();
     /// <summary>"Dev", "Beta", "Production" or "Backup".</summary>
     public string Domain { get; init; } = "Dev";
-    /// <summary>"en" or "zh".</summary>
+    /// <summary>"en", "zh" (Traditional Chinese) or "zh-CN"; a language the player chose in the settings wins.</summary>
     public string Language { get; init; } = "en";
     /// <summary>The game's name as the player sees it (notification titles).</summary>
     public string DisplayName { get; init; } = "Kesh";
+    /// <summary>The customer-support address the contact button writes to; none configured when empty.</summary>
+    public string SupportEmail { get; init; } = "";
     /// <summary>Store pages for the app-update popup, per platform.</summary>
     public IReadOnlyDictionary<string, string> StoreLinks { get; init; } = new Dictionary<string, string>();
     /// <summary>A debug build: development switches may apply.</summary>

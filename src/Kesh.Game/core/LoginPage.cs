@@ -119,8 +119,8 @@ public static partial class LoginPage
 
         var player = Box("CreatePlayerPanel", go.transform, new Vector2(0.5f, 0.5f), new Vector2(1200, 620), PanelColor);
         SceneWidgets.Label("Title", player.transform, new Vector2(0.5f, 0.84f), new Vector2(1100, 100), 60, term: "Login/Create_Player_Title");
-        create.CreatePlayerNameInputFied = Input("NameInput", player.transform, new Vector2(0.5f, 0.52f), new Vector2(900, 110), "Login/Player_Name", InputField.ContentType.Standard);
-        create.CreatePlayerNameInputFied.characterLimit = 16;
+        create.CreatePlayerNameInputFied = Input("NameInput", player.transform, new Vector2(0.5f, 0.52f), new Vector2(900, 110), PlayerNameRule.HintTerm, InputField.ContentType.Standard);
+        create.CreatePlayerNameInputFied.characterLimit = PlayerNameRule.MaxLength;
         create.btnCreatePlayer = TextButton("BtnCreate", player.transform, new Vector2(0.7f, 0.17f), new Vector2(380, 110), "Login/Create");
         create.btnDisagreeCreate = TextButton("BtnDisagree", player.transform, new Vector2(0.3f, 0.17f), new Vector2(380, 110), "Common/Cancel", QuietButtonColor);
         LoginPageMotion.Add(player.gameObject, LoginPageMotion.Show());

@@ -75,41 +75,9 @@ public static class CommonValues
     public const string SUBSKILL_OTHER_COLOR = "#656565FF";
     public const string GUILD_MEMBER_FULL_COLOR = "#FF0000FF";
     public const string GUILD_MEMBER_SPACE_COLOR = "#00FF2CFF";
-    const string GLOBAL_CHANNEL_COLOR = "#FFFFFFC8";
-    const string GUILD_CHANNEL_COLOR = "#51FF5DC8";
-    const string ROOM_CHANNEL_COLOR = "#FFFFFFC8";
-
-    public static Color COLOR_BUFF => HexColor(BATTLE_BUFF_COLOR);
-    public static Color COLOR_CRITICAL => HexColor(BATTLE_CRITICAL_COLOR);
-    public static Color COLOR_DAMAGE => HexColor(BATTLE_DAMAGE_COLOR);
-    public static Color COLOR_DEBUFF => HexColor(BATTLE_DEBUFF_COLOR);
-    public static Color COLOR_AP => HexColor(BATTLE_AP_COLOR);
-    public static Color COLOR_RAGE => HexColor(BATTLE_RAGE_COLOR);
-    public static Color COLOR_COMMON => HexColor(BATTLE_COMMON_COLOR);
-    public static Color COLOR_EFFECT_NAME_DMG => HexColor(BATTLE_EFFECT_NAME_COLOR_DMG);
-    public static Color COLOR_EFFECT_NAME_DMG_OUTLINE => HexColor(BATTLE_EFFECT_NAME_COLOR_DMG_OUTLINE);
-    public static Color COLOR_EFFECT_NAME_BUFF => HexColor(BATTLE_EFFECT_NAME_COLOR_BUFF);
-    public static Color COLOR_EFFECT_NAME_BUFF_OUTLINE => HexColor(BATTLE_EFFECT_NAME_COLOR_BUFF_OUTLINE);
-    public static Color COLOR_EFFECT_NAME_DEBUFF => HexColor(BATTLE_EFFECT_NAME_COLOR_DEBUFF);
-    public static Color COLOR_EFFECT_NAME_DEBUFF_OUTLINE => HexColor(BATTLE_EFFECT_NAME_COLOR_DEBUFF_OUTLINE);
-    public static Color COLOR_EFFECT_NAME_HEAL => HexColor(BATTLE_EFFECT_NAME_COLOR_HEAL);
-    public static Color COLOR_EFFECT_NAME_HEAL_OUTLINE => HexColor(BATTLE_EFFECT_NAME_COLOR_HEAL_OUTLINE);
-    public static Color COLOR_EFFECT_NAME_COMMON => HexColor(BATTLE_EFFECT_NAME_COLOR_COMMON);
-    public static Color COLOR_EFFECT_NAME_COMMON_OUTLINE => HexColor(BATTLE_EFFECT_NAME_COLOR_COMMON_OUTLINE);
-    public static Color COLOR_SKILL_SELF => HexColor(SUBSKILL_SELF_COLOR);
-    public static Color COLOR_SKILL_MEMBER => HexColor(SUBSKILL_SELF_TEAM_COLOR);
-    public static Color COLOR_SKILL_ENEMY => HexColor(SUBSKILL_ENEMY_TARGET_COLOR);
-    public static Color COLOR_SKILL_ENEMYMEMBER => HexColor(SUBSKILL_ENEMY_TEAM_COLOR);
-    public static Color COLOR_SKILL_OTHER => HexColor(SUBSKILL_OTHER_COLOR);
-    public static Color COLOR_GUILD_MEMBER_FULL => HexColor(GUILD_MEMBER_FULL_COLOR);
-    public static Color COLOR_GUILD_MEMBER_SPACE => HexColor(GUILD_MEMBER_SPACE_COLOR);
-    public static Color COLOR_GLOBAL_CHANNEL => HexColor(GLOBAL_CHANNEL_COLOR);
-    public static Color COLOR_GUILD_CHANNEL => HexColor(GUILD_CHANNEL_COLOR);
-    public static Color COLOR_ROOM_CHANNEL => HexColor(ROOM_CHANNEL_COLOR);
-
-    /// <summary>"#" and six (opaque) or eight hexadecimal digits; anything else is opaque white.</summary>
-    public static Color HexColor(string? text)
-        => text is not null && text.StartsWith('#') && Color.TryParseHtml(text, out var c) ? c : Color.white;
+    public const string GLOBAL_CHANNEL_COLOR = "#FFFFFFC8";
+    public const string GUILD_CHANNEL_COLOR = "#51FF5DC8";
+    public const string ROOM_CHANNEL_COLOR = "#FFFFFFC8";
 
     /// <summary>The job genre's name; empty outside 1 to 15.</summary>
     public static string GetJobName(Enum_JobGenre job) => Term("Data/Character/Job/", (int)job, 1, 15);
@@ -129,23 +97,6 @@ public static class CommonValues
 
     static string Term(string prefix, int n, int min, int max)
         => n < min || n > max ? "" : LocalizationManager.GetTranslation(prefix + n.ToString(CultureInfo.InvariantCulture));
-
-    /// <summary>Sets the text and outline colour of an effect name by effect type; another type leaves both unchanged.</summary>
-    public static void GetSkillEffectNameColor(Enum_SkillEffectType type, ref Color txtColor, ref Color outlineColor)
-    {
-        (string text, string outline)? pair = type switch
-        {
-            Enum_SkillEffectType.Damage => (BATTLE_EFFECT_NAME_COLOR_DMG, BATTLE_EFFECT_NAME_COLOR_DMG_OUTLINE),
-            Enum_SkillEffectType.Buff => (BATTLE_EFFECT_NAME_COLOR_BUFF, BATTLE_EFFECT_NAME_COLOR_BUFF_OUTLINE),
-            Enum_SkillEffectType.Debuff => (BATTLE_EFFECT_NAME_COLOR_DEBUFF, BATTLE_EFFECT_NAME_COLOR_DEBUFF_OUTLINE),
-            Enum_SkillEffectType.Heal => (BATTLE_EFFECT_NAME_COLOR_HEAL, BATTLE_EFFECT_NAME_COLOR_HEAL_OUTLINE),
-            Enum_SkillEffectType.Common => (BATTLE_EFFECT_NAME_COLOR_COMMON, BATTLE_EFFECT_NAME_COLOR_COMMON_OUTLINE),
-            _ => null,
-        };
-        if (pair is not { } p) return;
-        txtColor = HexColor(p.text);
-        outlineColor = HexColor(p.outline);
-    }
 
     /// <summary>
     /// The place of team stand index 0 to 26: column index div 3 (0 to 8), row index mod 3 + 1
@@ -194,7 +145,10 @@ public static class CommonValues
 
     public static string GetTextAssetPath() => Application.persistentDataPath;
 
-    /// <summary>The JSON game-data folder of the content store; read when asked, so a domain change takes effect.</summary>
+    /// <summary>The JSON game-data folder of the content store.</summary>
+    // Read when asked, like the database, text and bundle addresses beside it: a value taken once
+    // would keep the host of the domain selected first, and after a domain switch the game data would
+    // come from another content store than the database and texts of the same start-up.
     public static string URL_JSON => ContentBase() + "Json/";
 
     /// <summary>The local folder of the JSON game-data files: "json" in the persistent data folder.</summary>

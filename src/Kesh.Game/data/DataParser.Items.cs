@@ -46,10 +46,20 @@ public static partial class DataParser
     static int CurrencyItemId(int currency) => CurrencyItemIds.GetValueOrDefault((Enum_Currency)currency, currency);
 
     /// <summary>The item of a type code and id with the given amount; none (after a log line) when it cannot be built.</summary>
-    public static ItemBase? GetItemData(int id, int type, int amount)
+    public static ItemBase? GetItemData(int id, int type, int amount) => MakeItem(id, type, amount, listed: false);
+
+    // An armor or soul inside another armor's or soul's item lists is built without lists of its own:
+    // a list that names its own item, or a cycle of them, would otherwise recurse until the stack
+    // runs out, and nothing reads the lists of an item that is only listed.
+    static ItemBase? MakeItem(int id, int type, int amount, bool listed)
     {
         var code = (Enum_ItemType)type;
-        ItemBase? item = ItemBuilders.TryGetValue(code, out var build) ? build(id) : null;
+        ItemBase? item = (listed, code) switch
+        {
+            (true, Enum_ItemType.Armor) => GetArmorData(id, withLists: false),
+            (true, Enum_ItemType.Soul) => GetSoulData(id, withLists: false),
+            _ => ItemBuilders.TryGetValue(code, out var build) ? build(id) : null,
+        };
         if (item is null)
         {
             // An undefined code prints as its number.
@@ -90,11 +100,13 @@ public static partial class DataParser
     {
         var items = new List<ItemBase>();
         foreach (var (type, id, amount) in ItemList(text))
-            if (GetItemData(id, type, amount) is { } item) items.Add(item);
+            if (MakeItem(id, type, amount, listed: true) is { } item) items.Add(item);
         return items;
     }
 
-    public static ArmorData? GetArmorData(int id)
+    public static ArmorData? GetArmorData(int id) => GetArmorData(id, withLists: true);
+
+    static ArmorData? GetArmorData(int id, bool withLists)
     {
         var row = GameManager.dbCenter.GetArmorData(id);
         if (row is null)
@@ -102,10 +114,10 @@ public static partial class DataParser
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "armor(gear) id:" + Dec(id) + " is null");
             return null;
         }
-        return Guarded("armor_data", id, () => BuildArmor(row));
+        return Guarded("armor_data", id, () => BuildArmor(row, withLists));
     }
 
-    static ArmorData BuildArmor(armor_data row)
+    static ArmorData BuildArmor(armor_data row, bool withLists)
     {
         int id = row.id;
 
@@ -135,9 +147,9 @@ public static partial class DataParser
 
         var stageItem = new Dictionary<int, List<ItemBase>> { [1] = new(), [2] = new(), [3] = new() };
         if (row.is_awaken) stageItem[4] = new();
-        foreach (var up in GameManager.dbCenter.GetGearItemUpgradeData(id))
+        foreach (var up in withLists ? GameManager.dbCenter.GetGearItemUpgradeData(id) : [])
         {
-            if (GetItemData(up.itemId, up.itemtypeId, up.amount) is not { } item) continue;
+            if (MakeItem(up.itemId, up.itemtypeId, up.amount, listed: true) is not { } item) continue;
             if (stageItem.TryGetValue(up.stage, out var list)) list.Add(item);
             else KeshDebug.Log(KeshDebug.Enum_Owner.Server, "armor(gear) id:" + Dec(id) + " has no uncap stage " + Dec(up.stage) + "; upgrade item row " + Dec(up.id) + " skipped");
         }
@@ -146,7 +158,7 @@ public static partial class DataParser
             (Enum_Element)row.element, (Enum_JobGenre)row.job, row.is_default, row.hp_base, row.hp_growth, row.hp_max,
             row.attack_damage, row.attack_damage_growth, row.attack_damage_max, row.armor_durability, row.durability_growth,
             row.durability_max, (Enum_Currency)row.sell_currency, row.sell_price, (Enum_Currency)row.decomposed_currency,
-            row.decomposed_cost, BuildItemList(row.decomposed_item), effects, slotTypes, breakPer, stageItem, souls, row.core_description)
+            row.decomposed_cost, withLists ? BuildItemList(row.decomposed_item) : [], effects, slotTypes, breakPer, stageItem, souls, row.core_description)
         {
             uncapMax = 3,
         };
@@ -213,7 +225,9 @@ public static partial class DataParser
         static string[] Groups(string? text) => string.IsNullOrEmpty(text) ? [] : text.Split('_');
     }
 
-    public static SoulData? GetSoulData(int id)
+    public static SoulData? GetSoulData(int id) => GetSoulData(id, withLists: true);
+
+    static SoulData? GetSoulData(int id, bool withLists)
     {
         var row = GameManager.dbCenter.GetSoulData(id);
         if (row is null)
@@ -221,10 +235,10 @@ public static partial class DataParser
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "Soul data [" + Dec(id) + "] is null!");
             return null;
         }
-        return Guarded("soul_data", id, () => BuildSoul(row));
+        return Guarded("soul_data", id, () => BuildSoul(row, withLists));
     }
 
-    static SoulData BuildSoul(soul_data row)
+    static SoulData BuildSoul(soul_data row, bool withLists)
     {
         // Unlike armor, a 0 only leaves its own place empty.
         var effects = new List<SoulEffect>();
@@ -234,7 +248,7 @@ public static partial class DataParser
         return new SoulData(row.id, row.name, (Enum_Rarity)row.rarity, row.icon ?? "", row.stage, (Enum_SoulType)row.type,
             (Enum_DropType)row.drop_type, row.weight, row.weight_need, row.gain_exp, row.hasnextsoul, effects, row.next_soul_id,
             (Enum_Currency)row.sell_currency, row.sell_price, (Enum_Currency)row.decomposed_currency, row.decomposed_cost,
-            BuildItemList(row.decomposed_item), row.description);
+            withLists ? BuildItemList(row.decomposed_item) : [], row.description);
     }
 
     public static BlueprintData? GetBlueprintData(int id)

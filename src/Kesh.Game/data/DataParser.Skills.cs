@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 
 namespace Kesh.Data;
@@ -109,8 +108,6 @@ public static partial class DataParser
 
     /// <summary>An integer text column where null and the empty text mean 0.</summary>
     static int IntOrZero(string? text) => string.IsNullOrEmpty(text) ? 0 : ParseInt(text, "number");
-
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static void LogServer(string message) => KeshDebug.Log(KeshDebug.Enum_Owner.Server, message);
 

@@ -23,7 +23,7 @@ public static partial class DatabaseManager
         }
         downloadFinish = false;
         int version = InitGameSetting.databaseVersion;
-        string url = CommonValues.GetDatabaseURL() + V(version) + "/" + CommonValues.DATABASE_NAME;
+        string url = CommonValues.GetDatabaseURL() + Dec(version) + "/" + CommonValues.DATABASE_NAME;
         string path = CommonValues.GetDatabasePath();
 
         var fetched = new ContentDownload.Fetched();
@@ -41,7 +41,7 @@ public static partial class DatabaseManager
         SystemConfig.databaseVersion = version;
         ContentDownload.SavePreferences();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[DatabaseManager] download path: " + url + "\nsave path: " + path
-            + "\nbytes: " + V(fetched.Data!.Length));
+            + "\nbytes: " + Dec(fetched.Data!.Length));
         downloadFinish = true;
         GlobalView.Current?.NextDownloadPatch();
     }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Data;
 
 /// <summary>
@@ -52,6 +50,4 @@ public static partial class DatabaseManager
         var config = GameCenter.Instance;
         return config is null || !config.debugBuild || !config.isDownloadDBContent;
     }
-
-    static string V(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

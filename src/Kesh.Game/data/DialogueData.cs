@@ -30,7 +30,7 @@ public class DialogueData
     public string bgmID = "";
 
     /// <summary>The line in the current language.</summary>
-    public string Dialogue => LocalizationManager.CurrentLanguage switch
+    public string Dialogue => GameLanguage.CodeOf(LocalizationManager.CurrentLanguage) switch
     {
         "zh-CN" => dialogueSC,
         "en" => dialogueEN,

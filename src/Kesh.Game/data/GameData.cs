@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Data;
 
 /// <summary>
@@ -107,7 +105,7 @@ public static class GameData
     public static MissionData? GetPVEMissionData(int id)
     {
         var mission = GetMissionData(id) ?? urgentMission?.Find(m => m.id == id);
-        if (mission is null) EngineLog.Log("[GameData] PVE mission id [" + Id(id) + "] not found");
+        if (mission is null) EngineLog.Log("[GameData] PVE mission id [" + Dec(id) + "] not found");
         return mission;
     }
 
@@ -117,9 +115,7 @@ public static class GameData
     static T? Find<T>(List<T> list, Predicate<T> match, string what, int id) where T : class
     {
         var found = list.Find(match);
-        if (found is null) EngineLog.Log("[GameData] " + what + " id [" + Id(id) + "] not found");
+        if (found is null) EngineLog.Log("[GameData] " + what + " id [" + Dec(id) + "] not found");
         return found;
     }
-
-    static string Id(int id) => id.ToString(CultureInfo.InvariantCulture);
 }

@@ -81,7 +81,7 @@ public static class TextAssetLoader
 
     /// <summary>
     /// Merges the language file into the game's texts: each column goes to the game language of its
-    /// code ("en" English, "zh-TW" Chinese), other columns under their own names. False, with a
+    /// code ("en" English, "zh-TW" Chinese, "zh-CN" Simplified Chinese), other columns under their own names. False, with a
     /// log line and the texts unchanged, when the file is missing or not a language table.
     /// </summary>
     public static bool MergeLanguageTextAsset()
@@ -100,6 +100,7 @@ public static class TextAssetLoader
     {
         "en" => GameLanguage.English,
         "zh-TW" => GameLanguage.Chinese,
+        "zh-CN" => GameLanguage.SimplifiedChinese,
         _ => column.Name,
     };
 

@@ -25,9 +25,9 @@ public sealed class MainMenuController : PanelView
     {
         base.InitView();
         if (Current is null) slot.Value = this;
-        Bind(btnNotice, () => UIPopupController.Current?.ShowNoticeBox());
-        Bind(btnMail, () => UIPopupController.Current?.ShowMailBox());
-        Bind(btnDailyLogin, () => UIController.Current?.SwitchPage(Enum_Page.achievement_dailylogin, 3, true));
+        Bind(btnNotice, () => UIPopupController.Required?.ShowNoticeBox());
+        Bind(btnMail, () => UIPopupController.Required?.ShowMailBox());
+        Bind(btnDailyLogin, () => UIController.Required?.SwitchPage(Enum_Page.achievement_dailylogin, 3, true));
     }
 
     public override void InitPlayerDataFinish()
@@ -41,7 +41,7 @@ public sealed class MainMenuController : PanelView
         else
         {
             if (imgEventBanner is not null) imgEventBanner.sprite = UIAssetsLoader.Current?.GetBannerSprite(eventBanner.prefab);
-            Bind(btnEventBanner, () => UIController.Current?.SwitchPage(Enum_Page.event_menu, 0, true));
+            Bind(btnEventBanner, () => UIController.Required?.SwitchPage(Enum_Page.event_menu, 0, true));
             btnEventBanner?.gameObject.SetActive(GameManager.instance is { eventid: not -1 });
         }
     }

@@ -84,6 +84,7 @@ public static partial class MainMenuScene
         menu.pageBuilders[0] = Kesh.Account.AccountSettingController.Build;
         menu.pageBuilders[1] = Kesh.Settings.GameSettingController.Build;
         menu.pageBuilders[2] = BuildDeveloperPage;
+        menu.email = GameCenter.Instance?.settings.SupportEmail ?? "";
         menu.emailSubject = LocalizationManager.GetTranslation("MainUI/Support_Mail_Subject");
         menu.emailBody = LocalizationManager.GetTranslation("MainUI/Support_Mail_Body");
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
 using static Kesh.MainUI.MainUIWidgets;
@@ -29,12 +30,12 @@ public static partial class MainMenuScene
     ];
 
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
-    static readonly Dictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new()
+    static readonly FrozenDictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new Dictionary<Enum_Panel, (int Tab, string Topic)>()
     {
         [Enum_Panel.Quest] = (1, "Popup/Tips/Map/Main"),
         [Enum_Panel.Aybss] = (1, "Popup/Tips/Map/Abyss"),
         [Enum_Panel.Deck] = (2, "Popup/Tips/Character/Deck"),
-    };
+    }.ToFrozenDictionary();
 
     public static void Build()
     {

@@ -51,7 +51,7 @@ public sealed class MainPageController : PanelView
 
     public string questButtonState => aimQuest?.GetCurrentAnimatorStateInfo(0).name ?? "";
 
-    static void Switch(Enum_Page page) => UIController.Current?.SwitchPage(page, 0, true);
+    static void Switch(Enum_Page page) => UIController.Required?.SwitchPage(page, 0, true);
 
     public override void InitView()
     {
@@ -64,15 +64,15 @@ public sealed class MainPageController : PanelView
             bool open = Player.IsFeatureUnlocked(18);
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "co-op open: " + open);
             if (open) Switch(Enum_Page.pve_lobby);
-            else UIPopupController.Current?.ShowLockedWarning("4-5");
+            else UIPopupController.Required?.ShowLockedWarning("4-5");
         });
-        Bind(btnNotice, () => UIPopupController.Current?.ShowNoticeBox());
+        Bind(btnNotice, () => UIPopupController.Required?.ShowNoticeBox());
         Bind(btnGacha, () => Switch(Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.GachaCharacter
             ? Enum_Page.gacha_tutorial : Enum_Page.gacha_character));
         Bind(btnAchievement, () => Switch(Player.Instance.achievementDailyList.Count > 0
             ? Enum_Page.achievement_daily : Enum_Page.achievement_beginner));
-        Bind(btnCountLimit, () => UIPopupController.Current?.ShowCountLimitPopup(null));
-        Bind(btnTimeLimit, () => UIPopupController.Current?.ShowTimeLimitPopup(null));
+        Bind(btnCountLimit, () => UIPopupController.Required?.ShowCountLimitPopup(null));
+        Bind(btnTimeLimit, () => UIPopupController.Required?.ShowTimeLimitPopup(null));
         btnCountLimit?.gameObject.SetActive(false);
         btnTimeLimit?.gameObject.SetActive(false);
     }

@@ -56,7 +56,7 @@ public sealed class OtherViewMenuController : PanelView
                 var page = targets[i];
                 b.onClick.AddListener(() => GoToPage(page, 0));
             }
-            else b.onClick.AddListener(() => UIController.Current?.SwitchPage(Enum_Page.deck_character_previewlist, 0, true));
+            else b.onClick.AddListener(() => UIController.Required?.SwitchPage(Enum_Page.deck_character_previewlist, 0, true));
         }
         if (btnLastPage is not null)
         {
@@ -113,11 +113,15 @@ public sealed class OtherViewMenuController : PanelView
                 ShowPagePanel(1);
                 break;
             case Enum_Page.other_qa:
-                UIPopupController.Current?.ShowPageTipsPopup(-1, "");
+                UIPopupController.Required?.ShowPageTipsPopup(-1, "");
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_cs:
-                Application.OpenURL(MailtoLink());
+                // Without an address, or on a desktop without a mail program, the press would otherwise go unanswered.
+                if (email.Length == 0)
+                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Address"));
+                else if (!Application.OpenURL(MailtoLink()))
+                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_develper:
@@ -178,6 +182,6 @@ public sealed class OtherViewMenuController : PanelView
     }
 
     public void Logout()
-        => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Logout_Confirm"),
+        => UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Logout_Confirm"),
             () => GameManager.instance?.LogoutAccount(), () => { });
 }

@@ -26,7 +26,7 @@ public sealed partial class UIController
         LoadDailyAwardData();
         while (loadingData) yield return null;
         if (Player.IsUITutorialFinish())
-            ServerManager.Instance?.ProcessRecursive(Dec(Player.Data?.PlayerID ?? SystemConfig.playerID));
+            ServerManager.Instance?.ProcessRecursive(Player.OwnIdText);
 
         BackgroundView.Current?.ChangeCharacterImg(Player.Data?.character_icon ?? 0);
         HUDView.Current?.RefreshContent();
@@ -40,7 +40,7 @@ public sealed partial class UIController
         if (firstPage == Enum_Page.map_last_battle_mission && Player.IsInventoryFull())
         {
             SwitchPage(Enum_Page.main, 0, false);
-            UIPopupController.Current?.ShowInventoryFullPopup();
+            UIPopupController.Required?.ShowInventoryFullPopup();
         }
         else if (firstPage == Enum_Page.popup_daily_login) SwitchPage(Enum_Page.main, 0, false);
         else SwitchPage(firstPage, firstIndex, false);
@@ -51,10 +51,10 @@ public sealed partial class UIController
             StartCoroutine(WaitToMainPage(Enum_Page.popup_news));
         }
         else if (!showDailyAwardAfterLoading) StartCoroutine(WaitToMainPage(firstPage));
-        else if (Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None && Player.IsFeatureUnlocked(3))
+        else if (DailyAwardPopupView.MayClaim)
         {
-            UIPopupController.Current?.ShowDailyLoginPopup(null);
-            UIPopupController.Current?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, true);
+            UIPopupController.Required?.ShowDailyLoginPopup(null);
+            UIPopupController.Required?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, true);
         }
         loadSequenceDone = true;
     }
@@ -82,7 +82,7 @@ public sealed partial class UIController
                 var asked = gm.afterBattlePage;
                 gm.afterBattlePage = Enum_Page.none;
                 if (Player.IsFeatureUnlocked(18)) return (asked, 0);
-                UIPopupController.Current?.ShowLockedWarning("4-5");
+                UIPopupController.Required?.ShowLockedWarning("4-5");
                 return (Enum_Page.main, 0);
             }
             if (status is { mode: Enum_BattleMode.Abyss }) return (Enum_Page.aybss_mission, 0);
@@ -127,15 +127,17 @@ public sealed partial class UIController
         return list;
     }
 
+    /// <summary>Asks for (and so claims) today's award, only once the popup may show what it brings.</summary>
     public void LoadDailyAwardData()
     {
-        if (ServerManager.Instance is not { } server) return;
+        if (ServerManager.Instance is not { } server || !DailyAwardPopupView.MayClaim) return;
         loadingData = true;
         server.GetDailyAwardData((show, month) =>
         {
             loadingData = false;
             showDailyAwardAfterLoading = show;
             showDailyAwardMonth = month;
+            // The answer may land after the main scene has gone (a battle started): then there is no popup to fill.
             UIPopupController.Current?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, false);
         }, () => loadingData = false);
     }
@@ -153,22 +155,20 @@ public sealed partial class UIController
     /// </summary>
     public void ShowItemsGetPopupAfterDaily(List<ItemBase> data, Action? cbConfirm, bool callByList)
     {
-        var daily = UIPopupController.Current?.dailyLoginPopupView;
+        var daily = UIPopupController.Required?.dailyLoginPopupView;
         if (daily is not null && daily.gameObject.activeInHierarchy)
         {
-            UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
+            UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
             return;
         }
-        UIPopupController.Current?.ShowDailyLoginPopup(null);
+        UIPopupController.Required?.ShowDailyLoginPopup(null);
         StartCoroutine(ItemsAfterDaily(data, cbConfirm, callByList));
     }
 
     IEnumerator ItemsAfterDaily(List<ItemBase> data, Action? cbConfirm, bool callByList)
     {
-        var daily = UIPopupController.Current?.dailyLoginPopupView;
+        var daily = UIPopupController.Required?.dailyLoginPopupView;
         while (daily is not null && IsAlive(daily) && daily.gameObject.activeInHierarchy) yield return null;
-        UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
+        UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?>(data), cbConfirm, callByList);
     }
-
-    static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

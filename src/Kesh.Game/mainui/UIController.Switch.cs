@@ -85,7 +85,7 @@ public sealed partial class UIController
         {
             if (route.Gate > 0 && !Player.IsFeatureUnlocked(route.Gate))
             {
-                UIPopupController.Current?.ShowLockedWarning(route.GateName);
+                UIPopupController.Required?.ShowLockedWarning(route.GateName);
                 return;
             }
             if (route.RoomCheck && InRoom())
@@ -122,7 +122,7 @@ public sealed partial class UIController
                         recorded = Enum_Page.pve_lobby;
                     panel?.ShowPanel(recorded, 0);
                     break;
-                case Call.Notice: UIPopupController.Current?.ShowNoticeBox(); break;
+                case Call.Notice: UIPopupController.Required?.ShowNoticeBox(); break;
                 case Call.Chat: GameManager.instance?.OpenChatroom(Enum_ChatChannelType.Global); break;
                 case Call.DailyLogin: OpenDailyLogin(); break;
             }
@@ -142,7 +142,7 @@ public sealed partial class UIController
 
     void AskLeaveRoom(Enum_Page page, int index)
     {
-        UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Leave_Room_Confirm"),
+        UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Leave_Room_Confirm"),
             () => LeaveRoomToOtherPage(page, index), null);
     }
 
@@ -160,12 +160,12 @@ public sealed partial class UIController
     {
         if (!InRoom())
         {
-            UIPopupController.Current?.ShowDailyLoginPopup(null);
+            UIPopupController.Required?.ShowDailyLoginPopup(null);
             return;
         }
         var page = currPage;
         var panel = lastPanel;
-        UIPopupController.Current?.ShowDailyLoginPopup(() =>
+        UIPopupController.Required?.ShowDailyLoginPopup(() =>
         {
             currPage = page;
             currPanel = panel;

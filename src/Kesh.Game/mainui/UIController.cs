@@ -16,6 +16,9 @@ public sealed partial class UIController : Behaviour
 
     public static UIController? Current => slot.Value;
 
+    /// <summary>The controller where the main scene must have one (its screens); a missing one is logged, and fails a test.</summary>
+    public static UIController? Required => slot.Required();
+
     // Pages inside a co-op room; 1027 is deliberately not among them.
     static readonly Enum_Page[] RoomPages =
     [
@@ -122,7 +125,7 @@ public sealed partial class UIController : Behaviour
         yield return new WaitForSeconds(ShowDelayAnimated);
         if (nextPage == Enum_Panel.Quest && Player.IsInventoryFull() && left != Enum_Panel.PVELobby
             && Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None)
-            UIPopupController.Current?.ShowInventoryFullPopup();
+            UIPopupController.Required?.ShowInventoryFullPopup();
         translactionAnimating = false;
     }
 

@@ -103,6 +103,4 @@ public class BattleSupporter
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "[BattleSupporter: playerID={0}, name={1}, rank={2}, jobID={3}, jobLv={4}, armorID={5}, Armor={6}, SprArmorIcon={7}, SprJobHeadIcon={8}, RecentOnlineDate={9}]",
         _playerID, _name, _rank, _jobID, _jobLv, _armorID, armor, null, null, lastUpdate);
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

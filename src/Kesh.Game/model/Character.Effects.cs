@@ -217,63 +217,24 @@ public partial class Character
         return false;
     }
 
-    public override float GetBonus(Enum_EffectGenre _effect)
-    {
-        float sum = Sum(GetAllEffect(_effect), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
-    {
-        float sum = Sum(GetAllEffect(_effect).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    IEnumerable<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
-    {
-        var list = new List<SkillEffect>();
-        if (passive) list.AddRange(Passive.Where(e => e.effectName == genre));
-        if (buffnDebuff)
-        {
-            list.AddRange(buffs.Where(e => e.effectName == genre));
-            list.AddRange(debuffs.Where(e => e.effectName == genre));
-        }
-        return list;
-    }
+    // The three-argument sums read the unlocked passives of the genre that Passive holds.
+    protected override IEnumerable<SkillEffect> PassiveOf(Enum_EffectGenre genre) => Passive.Where(e => e.effectName == genre);
 
     public override float GetBuffBonus(Enum_EffectGenre _effect) => Sum(buffs.Where(e => e.effectName == _effect));
 
     public override float GetDebuffBonus(Enum_EffectGenre _effect) => Sum(debuffs.Where(e => e.effectName == _effect));
 
-    static readonly Color Cyan = new(0f, 1f, 1f);
-
     public override float GetSupporterBonus(Enum_EffectGenre _effect, bool _isLeader)
     {
         float value = activeArmorEff && SupporterArmor is { } armor ? armor.GetCoreBonus(_effect, _isLeader) : 0f;
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Cyan, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 
     public override float GetSupporterBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _isLeader)
     {
         float value = activeArmorEff && SupporterArmor is { } armor ? armor.GetCoreElementBonus(_effect, _element, _isLeader) : 0f;
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Cyan, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "GetSupporterBonus::[" + _effect + "]::" + value.ToString(CultureInfo.InvariantCulture));
         return value;
     }
 

@@ -245,8 +245,8 @@ public partial class Character
             per = GetSubweaponBonus(perGenre) + GetSubweaponElementBonus(perElementGenre);
             fix = R(GetSubweaponBonus(fixGenre) + GetSubweaponElementBonus(fixElementGenre));
         }
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "[" + label + "] -> bonusPer:" + per.ToString(CultureInfo.InvariantCulture));
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "[" + label + "] -> bonusFix:" + fix.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[" + label + "] -> bonusPer:" + per.ToString(CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[" + label + "] -> bonusFix:" + fix.ToString(CultureInfo.InvariantCulture));
         return fix + RoundToInt(per * (fix + baseValue));
     }
 

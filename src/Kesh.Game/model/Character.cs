@@ -204,7 +204,7 @@ public partial class Character : CharacterBase
     /// <summary>Updates each skill's usable phases to this character's level and completed missions.</summary>
     public void UnlockSubskill()
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.red, name + " UnlockSubskill " + Level);
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, name + " UnlockSubskill " + Level);
         foreach (var skill in Skills) skill.UpdateUnlockedSubskill(Level, completedMission);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Kesh.Model;
@@ -5,7 +6,7 @@ namespace Kesh.Model;
 public abstract partial class CharacterBase
 {
     // Adding a state is refused while its protection is present; adding a protection clears the state.
-    protected static readonly IReadOnlyDictionary<Enum_EffectGenre, Enum_EffectGenre> ProtectionOf = new Dictionary<Enum_EffectGenre, Enum_EffectGenre>
+    protected static readonly FrozenDictionary<Enum_EffectGenre, Enum_EffectGenre> ProtectionOf = new Dictionary<Enum_EffectGenre, Enum_EffectGenre>
     {
         [Enum_EffectGenre.Poison] = Enum_EffectGenre.PoisonInviolable,
         [Enum_EffectGenre.Paralysis] = Enum_EffectGenre.ParalysisInviolable,
@@ -15,11 +16,11 @@ public abstract partial class CharacterBase
         [Enum_EffectGenre.WeakPoint] = Enum_EffectGenre.WeakPointInviolable,
         [Enum_EffectGenre.Curse] = Enum_EffectGenre.CurseInviolable,
         [Enum_EffectGenre.UltimateSkillSilent] = Enum_EffectGenre.UltimateSkillSilentInviolable,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The state each protection clears when it is added.</summary>
-    protected static readonly IReadOnlyDictionary<Enum_EffectGenre, Enum_EffectGenre> StateGuardedBy =
-        ProtectionOf.ToDictionary(p => p.Value, p => p.Key);
+    protected static readonly FrozenDictionary<Enum_EffectGenre, Enum_EffectGenre> StateGuardedBy =
+        ProtectionOf.ToFrozenDictionary(p => p.Value, p => p.Key);
 
     /// <summary>
     /// Puts an effect into a buff or debuff list: a stackable one adds its value to the entry of the

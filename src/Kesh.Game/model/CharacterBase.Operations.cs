@@ -20,7 +20,7 @@ public abstract partial class CharacterBase
     public virtual void SettleHeal() { }
 
     /// <summary>Empties the round's rage record; the rage itself is left as it is.</summary>
-    public virtual void SettleRageRecover() => RageRecoverThisRound.rageRecoverValue.Clear();
+    public virtual void SettleRageRecover() => RageRecoverThisRound.Clear();
 
     /// <summary>Restores armor durability.</summary>
     public virtual void ArmorRepair(int _value) { }
@@ -53,9 +53,12 @@ public abstract partial class CharacterBase
     /// <summary>Break rate per armor part.</summary>
     public virtual List<float> GetArmorPartRate() => new();
 
-    public virtual float GetBonus(Enum_EffectGenre _effect) => 0f;
+    /// <summary>The sum of every effect of the genre in force (<see cref="GetAllEffect"/>); 0 for a unit that keeps none.</summary>
+    public virtual float GetBonus(Enum_EffectGenre _effect) => LoggedSum(_effect, GetAllEffect(_effect) ?? []);
 
-    public virtual float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff) => 0f;
+    /// <summary>The sum of the genre's passives (when <paramref name="_passive"/>) and buffs and debuffs (when <paramref name="_buffnDebuff"/>).</summary>
+    public virtual float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
+        => LoggedSum(_effect, PassiveAndHeld(_effect, _passive, _buffnDebuff));
 
     public virtual float GetSupporterBonus(Enum_EffectGenre _effect, bool _isLeader) => 0f;
 
@@ -65,9 +68,33 @@ public abstract partial class CharacterBase
 
     public virtual float GetDebuffBonus(Enum_EffectGenre _effect) => 0f;
 
-    public virtual float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element) => 0f;
+    public virtual float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
+        => LoggedSum(_effect, (GetAllEffect(_effect) ?? []).Where(e => e.element == _element));
 
-    public virtual float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff) => 0f;
+    public virtual float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
+        => LoggedSum(_effect, PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element));
+
+    /// <summary>The passives of a genre the three- and four-argument bonus sums read; none in the base.</summary>
+    protected virtual IEnumerable<SkillEffect> PassiveOf(Enum_EffectGenre genre) => [];
+
+    List<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
+    {
+        var list = new List<SkillEffect>();
+        if (passive) list.AddRange(PassiveOf(genre));
+        if (buffnDebuff)
+        {
+            list.AddRange(Buffs.Where(e => e.effectName == genre));
+            list.AddRange(Debuffs.Where(e => e.effectName == genre));
+        }
+        return list;
+    }
+
+    static float LoggedSum(Enum_EffectGenre genre, IEnumerable<SkillEffect> effects)
+    {
+        float sum = Sum(effects, out int count);
+        LogBonus(genre, sum, count);
+        return sum;
+    }
 
     public virtual float GetSoulBonus(Enum_EffectGenre _effect) => 0f;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 
 namespace Kesh.Model;
 
@@ -18,7 +17,7 @@ public partial class Enemy
 
     public override bool AddSkillEffect(SkillEffect _effect, Enum_SkillEffectType _type, bool _isPassive)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green, "AddSkillEffect - " + _effect.effectName + " - " + _type + "|" + _effect.type);
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "AddSkillEffect - " + _effect.effectName + " - " + _type + "|" + _effect.type);
         var copy = new SkillEffect(_effect);
         if (ProtectionOf.TryGetValue(copy.effectName, out var protection) && CheckEffectExist(protection)) return false;
         if (StateGuardedBy.TryGetValue(copy.effectName, out var state)) RemoveEffect(state);
@@ -78,10 +77,10 @@ public partial class Enemy
             var list = new List<SkillEffect>();
             foreach (var effect in passiveEffects)
             {
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.yellow, name + ":" + effect.name);
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, name + ":" + effect.name);
                 if (effect.enemyUnlockCondition is { level: > 0 } unlock && Level < unlock.level)
                 {
-                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "fail");
+                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, "fail");
                     continue;
                 }
                 if ((effect.enemyCondition is null || CheckPassiveCondition(effect.enemyCondition)) && effect.turns > 0) list.Add(effect);
@@ -199,40 +198,8 @@ public partial class Enemy
         return list;
     }
 
-    List<SkillEffect> PassiveAndHeld(Enum_EffectGenre genre, bool passive, bool buffnDebuff)
-    {
-        var list = new List<SkillEffect>();
-        if (passive) list.AddRange(GetPassive(genre, true));
-        if (buffnDebuff)
-        {
-            list.AddRange(buffs.Where(e => e.effectName == genre));
-            list.AddRange(debuffs.Where(e => e.effectName == genre));
-        }
-        return list;
-    }
-
-    public override float GetBonus(Enum_EffectGenre _effect) => Sum(GetAllEffect(_effect));
-
-    public override float GetBonus(Enum_EffectGenre _effect, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element)
-    {
-        float sum = Sum(GetAllEffect(_effect).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
-
-    public override float GetElementBonus(Enum_EffectGenre _effect, Enum_Element _element, bool _passive, bool _buffnDebuff)
-    {
-        float sum = Sum(PassiveAndHeld(_effect, _passive, _buffnDebuff).Where(e => e.element == _element), out int count);
-        LogBonus(_effect, sum, count);
-        return sum;
-    }
+    // Passives in force by genre, without the per-effect log lines that reading Passive writes.
+    protected override IEnumerable<SkillEffect> PassiveOf(Enum_EffectGenre genre) => GetPassive(genre, true);
 
     public override float GetSoulBonus(Enum_EffectGenre _effect) => Sum(GetSoulEffect().Where(e => e.effectName == _effect));
 

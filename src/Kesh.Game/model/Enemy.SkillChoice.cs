@@ -13,7 +13,7 @@ public partial class Enemy
         CommonDelegate.GetObject<List<GameObject>> getAllCharAreaBlock, CommonDelegate.GetObject<List<GameObject>> getAllEneAreaBlock,
         CommonDelegate.GetObject<Decoration?, GameObject> getModelByBlock)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.red, name + "[UseSkill]" + name + "|skill count " + skills.Count);
+        KeshDebug.Log(KeshDebug.Enum_Owner.System, name + "[UseSkill]" + name + "|skill count " + skills.Count);
         for (int i = skills.Count - 1; i >= 0; i--)
         {
             var skill = skills[i];
@@ -29,10 +29,10 @@ public partial class Enemy
                 chosen.damageCount = 0;
                 chosen.enable = false;
             }
-            KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.red, "\t use skill index:" + i);
+            KeshDebug.Log(KeshDebug.Enum_Owner.System, "\t use skill index:" + i);
             return i;
         }
-        KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.red, "\t use skill index:-1");
+        KeshDebug.Log(KeshDebug.Enum_Owner.System, "\t use skill index:-1");
         return -1;
     }
 

@@ -79,11 +79,11 @@ public partial class Player
         {
             long cost = (long)diamondsPerDraw * drawCount;
             if (drawCount >= 0 && (long)profile.freeDiamond + profile.paidDiamond >= cost) return true;
-            return MirrorRefused("gacha draw", "diamonds " + ItemNum(profile.freeDiamond) + " + " + ItemNum(profile.paidDiamond)
+            return MirrorRefused("gacha draw", "diamonds " + Dec(profile.freeDiamond) + " + " + Dec(profile.paidDiamond)
                 + " do not cover " + cost.ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
         if (OwnedTicket(item) is { amount: > 0 }) return true;
-        return MirrorRefused("gacha draw", "no ticket " + ItemNum(item.id) + " left");
+        return MirrorRefused("gacha draw", "no ticket " + Dec(item.id) + " left");
     }
 
     // One ticket per call, also for ten draws. Whether an emptied ticket entry leaves the list

@@ -22,13 +22,13 @@ public partial class Player
         };
         if (price < 0 || Data is not { } profile) return false;
         if (!Inventory.RemoveItem(item)) return MirrorRefused("SellItem", "the sold item is not owned: " + item);
-        profile.coin = (uint)Math.Min(uint.MaxValue, profile.coin + price);
+        profile.UpdateCoin((uint)Math.Min(uint.MaxValue, profile.coin + price));
         return true;
     }
 
     public bool UpgradeCharacter(int charID, List<SoulData> soulList, float buff)
     {
-        if (OwnedCharacterById(charID) is not { } character) return MirrorRefused("UpgradeCharacter", "no owned character " + ItemNum(charID));
+        if (OwnedCharacterById(charID) is not { } character) return MirrorRefused("UpgradeCharacter", "no owned character " + Dec(charID));
         long cost = (long)character.costEnhance * soulList.Count;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UpgradeCharacter", cost);
         float gained = 0f;
@@ -45,7 +45,7 @@ public partial class Player
 
     public bool UncapCharacter(int charID)
     {
-        if (OwnedCharacterById(charID) is not { } character) return MirrorRefused("UncapCharacter", "no owned character " + ItemNum(charID));
+        if (OwnedCharacterById(charID) is not { } character) return MirrorRefused("UncapCharacter", "no owned character " + Dec(charID));
         long cost = character.costUncap;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UncapCharacter", cost);
         MirrorPay(cost);
@@ -73,7 +73,7 @@ public partial class Player
                         // Only a fully grown, free piece can be spent; never the one just made.
                         var spent = inventory.armorList.Find(a => a.id == required.id && !ReferenceEquals(a, armorData)
                             && a.Level >= a.maxLevel && a.uncap >= a.uncapMax && !a.equipped && !a.locked);
-                        if (spent is null) { MirrorRefused("CreateGear", "no free armor " + ItemNum(required.id)); break; }
+                        if (spent is null) { MirrorRefused("CreateGear", "no free armor " + Dec(required.id)); break; }
                         inventory.armorList.Remove(spent);
                     }
                     break;
@@ -81,7 +81,7 @@ public partial class Player
                     for (int i = 0; i < pieces; i++)
                     {
                         var spent = inventory.soulList.Find(s => s.id == required.id && !s.equipped && !s.locked);
-                        if (spent is null) { MirrorRefused("CreateGear", "no free soul " + ItemNum(required.id)); break; }
+                        if (spent is null) { MirrorRefused("CreateGear", "no free soul " + Dec(required.id)); break; }
                         inventory.soulList.Remove(spent);
                     }
                     break;
@@ -97,7 +97,7 @@ public partial class Player
     /// <summary>Uncaps the owned armor and consumes the items of the stage it reaches.</summary>
     public bool UncapGear(ArmorData gear)
     {
-        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UncapGear", "no owned armor code " + ItemNum(gear.code));
+        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UncapGear", "no owned armor code " + Dec(gear.code));
         long cost = owned.costUncap;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UncapGear", cost);
         MirrorPay(cost);
@@ -108,8 +108,8 @@ public partial class Player
 
     public bool UpgradeGear(ArmorData gear, List<SoulData> soulList, float buff)
     {
-        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UpgradeGear", "no owned armor code " + ItemNum(gear.code));
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "Gear id" + ItemNum(owned.id));
+        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UpgradeGear", "no owned armor code " + Dec(gear.code));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "Gear id" + Dec(owned.id));
         long cost = (long)gear.costEnhance * soulList.Count;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UpgradeGear", cost);
         float gained = 0f;
@@ -118,7 +118,7 @@ public partial class Player
             Inventory.RemoveItem(soul);
             gained += soul.gainExp * buff;
         }
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "Gear id" + ItemNum(owned.id));
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "Gear id" + Dec(owned.id));
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "expIncrease" + gained.ToString(CultureInfo.InvariantCulture));
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "buff" + buff.ToString(CultureInfo.InvariantCulture));
         owned.Upgrade((int)gained);
@@ -129,7 +129,7 @@ public partial class Player
     /// <summary>Consumes the items of the stage the subweapon leaves, then uncaps it.</summary>
     public bool UncapSubweapon(int subweaponCode)
     {
-        if (OwnedSubweaponByCode(subweaponCode) is not { } owned) return MirrorRefused("UncapSubweapon", "no owned subweapon code " + ItemNum(subweaponCode));
+        if (OwnedSubweaponByCode(subweaponCode) is not { } owned) return MirrorRefused("UncapSubweapon", "no owned subweapon code " + Dec(subweaponCode));
         long cost = owned.costUncap;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UncapSubweapon", cost);
         MirrorPay(cost);
@@ -185,7 +185,7 @@ public partial class Player
     public bool IdentifySubweapon(SubweaponData subweaponData, int[] indexs)
     {
         if (OwnedSubweaponByCode(subweaponData.code)?.identifiedList is not { } flags)
-            return MirrorRefused("IdentifySubweapon", "no owned subweapon code " + ItemNum(subweaponData.code));
+            return MirrorRefused("IdentifySubweapon", "no owned subweapon code " + Dec(subweaponData.code));
         if (Array.Exists(indexs, i => i < 0 || i >= flags.Count)) return MirrorRefused("IdentifySubweapon", "slot out of range");
         foreach (int i in indexs) flags[i] = true;
         return true;
@@ -194,7 +194,7 @@ public partial class Player
     public bool IdentifyAllSubweapon(SubweaponData subweaponData)
     {
         if (OwnedSubweaponByCode(subweaponData.code)?.identifiedList is not { } flags)
-            return MirrorRefused("IdentifyAllSubweapon", "no owned subweapon code " + ItemNum(subweaponData.code));
+            return MirrorRefused("IdentifyAllSubweapon", "no owned subweapon code " + Dec(subweaponData.code));
         for (int i = 0; i < flags.Count; i++) flags[i] = true;
         return true;
     }
@@ -222,7 +222,7 @@ public partial class Player
     public bool EquipSoul(ArmorData gear, int idx, SoulData soul)
     {
         if (OwnedArmorByCode(gear.code) is not { } owned || idx < 0 || idx >= owned.souls.Count)
-            return MirrorRefused("EquipSoul", "no slot " + ItemNum(idx) + " on owned armor code " + ItemNum(gear.code));
+            return MirrorRefused("EquipSoul", "no slot " + Dec(idx) + " on owned armor code " + Dec(gear.code));
         owned.souls[idx] = soul;
         if (OwnedSoulByCode(soul.code) is { } ownedSoul) ownedSoul.equipped = true;
         return true;
@@ -232,7 +232,7 @@ public partial class Player
     public bool UnEquipSoul(ArmorData gear, int idx)
     {
         if (OwnedArmorByCode(gear.code) is not { } owned || idx < 0 || idx >= owned.souls.Count || owned.souls[idx] is not { } soul)
-            return MirrorRefused("UnEquipSoul", "no soul in slot " + ItemNum(idx) + " of owned armor code " + ItemNum(gear.code));
+            return MirrorRefused("UnEquipSoul", "no soul in slot " + Dec(idx) + " of owned armor code " + Dec(gear.code));
         long cost = owned.costUnEquip;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UnEquipSoul", cost);
         soul.equipped = false;
@@ -244,7 +244,7 @@ public partial class Player
     /// <summary>Takes every soul out, paying the unequip cost once per soul.</summary>
     public bool UnEquipAll(ArmorData gear)
     {
-        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UnEquipAll", "no owned armor code " + ItemNum(gear.code));
+        if (OwnedArmorByCode(gear.code) is not { } owned) return MirrorRefused("UnEquipAll", "no owned armor code " + Dec(gear.code));
         long cost = (long)owned.costUnEquip * owned.souls.Count(s => s is not null);
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UnEquipAll", cost);
         for (int i = 0; i < owned.souls.Count; i++)
@@ -264,7 +264,7 @@ public partial class Player
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("UpgradeSoul", cost);
         SoulData? next = null;
         if (success && (next = DataParser.GetSoulData(soul.nextSoulId)) is null)
-            return MirrorRefused("UpgradeSoul", "no next soul " + ItemNum(soul.nextSoulId));
+            return MirrorRefused("UpgradeSoul", "no next soul " + Dec(soul.nextSoulId));
         var inventory = Inventory;
         foreach (var consumed in soulList) inventory.RemoveItem(consumed);
         if (next is not null)
@@ -293,7 +293,7 @@ public partial class Player
 
     static void MirrorPay(long cost)
     {
-        if (Data is { } profile && cost >= 0 && profile.coin >= cost) profile.coin -= (uint)cost;
+        if (Data is { } profile && cost >= 0 && profile.coin >= cost) profile.UpdateCoin(profile.coin - (uint)cost);
     }
 
     static bool MirrorRefusedCost(string mirror, long cost) =>
@@ -304,6 +304,4 @@ public partial class Player
         KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevC, "[Player] " + mirror + " not mirrored: " + why);
         return false;
     }
-
-    static string ItemNum(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

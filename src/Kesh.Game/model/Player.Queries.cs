@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Kesh.Tutorial;
 
 namespace Kesh.Model;
@@ -9,7 +10,7 @@ public sealed partial class Player
     public const int MaterialStackSize = 99;
 
     // The walk-through stages due at each stage reached, in the order they are shown.
-    static readonly Dictionary<int, Enum_UITutorial_Stage[]> TutorialStagesByMissionStage = new()
+    static readonly FrozenDictionary<int, Enum_UITutorial_Stage[]> TutorialStagesByMissionStage = new Dictionary<int, Enum_UITutorial_Stage[]>()
     {
         [2] = [Enum_UITutorial_Stage.GachaCharacter, Enum_UITutorial_Stage.EditTeam, Enum_UITutorial_Stage.EnterFirstBattle],
         [3] = [Enum_UITutorial_Stage.MenuIntro, Enum_UITutorial_Stage.GetMissionReward, Enum_UITutorial_Stage.UpgradeCharater,
@@ -21,14 +22,21 @@ public sealed partial class Player
         [12] = [Enum_UITutorial_Stage.ChangeJob, Enum_UITutorial_Stage.ShowJobPackage],
         [13] = [Enum_UITutorial_Stage.ShowTrainingMissionUnlockMessage],
         [18] = [Enum_UITutorial_Stage.ShowOtherFeatureUnlockMessage],
-    };
+    }.ToFrozenDictionary();
 
     // Group missions only hold other missions, so they count as done.
-    static readonly HashSet<Enum_MissionType> GroupMissionTypes =
+    static readonly FrozenSet<Enum_MissionType> GroupMissionTypes = new HashSet<Enum_MissionType>(
     [
         Enum_MissionType.UrgentQuestGroup, Enum_MissionType.MonsterSlayQuestGroup, Enum_MissionType.WeeklyQuestGroup,
         Enum_MissionType.TrainingQuestGroup, Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
-    ];
+    ]).ToFrozenSet();
+
+    /// <summary>The signed-in player's id: the synced record's, else the id the login stored; 0 when neither is known.</summary>
+    // Requests made between the login answer and the first player sync (that sync among them) must
+    // name the account the login gave, not player 0; a logout clears the stored id, so nothing stale is sent.
+    public static int OwnId => Data?.PlayerID ?? SystemConfig.playerID;
+
+    public static string OwnIdText => Dec(OwnId);
 
     /// <summary>False before the first friend answer.</summary>
     public static bool IsFriend(int playerID) => friendList?.Exists(f => f.playerID == playerID) ?? false;

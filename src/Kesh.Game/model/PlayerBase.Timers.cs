@@ -54,10 +54,11 @@ public sealed partial class PlayerBase
     public void UpdateTimer()
     {
         updateTimerDate = UtcNow;
+        MarkChanged();
         spTimer = TimeSpan.FromSeconds(MathF.Round((spMax - sp) * SPSeconds));
         enTimer = TimeSpan.FromSeconds(MathF.Round((energyMax - energy) * EnergySeconds));
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green, "UpdatePlayerData::sp:" + Dec(sp) + "  en:" + Dec(energy));
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green,
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "UpdatePlayerData::sp:" + Dec(sp) + "  en:" + Dec(energy));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common,
             "UpdatePlayerData::spTimer:" + Dec((float)spTimer.TotalSeconds) + "  enTimer:" + Dec((float)enTimer.TotalSeconds));
     }
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kesh.ExpCenter;
 
 namespace Kesh.Model;
@@ -95,9 +94,26 @@ public sealed partial class PlayerBase
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[PlayerBase] player id: " + Dec(playerId) + "player code: " + playerCode);
     }
 
+    /// <summary>
+    /// Grows with every change made through the profile's operations, so a view that shows the
+    /// profile can tell in its LateUpdate that what it drew is old. Writing a field directly does not
+    /// count; call <see cref="MarkChanged"/> after such a write.
+    /// </summary>
+    public int Revision { get; private set; }
+
+    public void MarkChanged() => Revision++;
+
     public int PlayerID => playerId;
     public string PlayerCode => playerCode;
-    public string Name { get => name; set => name = value; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            MarkChanged();
+        }
+    }
     public Enum_Gender Gender => (Enum_Gender)gender;
     public int abyssLvl { get => abyssLevel; set => abyssLevel = value; }
     public int abyssFail { get => abyssFailCount; set => abyssFailCount = value; }
@@ -120,6 +136,7 @@ public sealed partial class PlayerBase
             level = row.m_level;
             energyMax = row.m_energy;
             if ((long)exp > row.m_expTotal) exp = (uint)Math.Max(0, row.m_expTotal);
+            MarkChanged();
         }
     }
 
@@ -139,15 +156,24 @@ public sealed partial class PlayerBase
 
     public uint Coin => coin;
 
-    public void UpdateCoin(uint value) => coin = value;
+    public void UpdateCoin(uint value)
+    {
+        coin = value;
+        MarkChanged();
+    }
 
-    public void CoinIncrease(int amount) => coin = Saturate(coin, amount);
+    public void CoinIncrease(int amount)
+    {
+        coin = Saturate(coin, amount);
+        MarkChanged();
+    }
 
     /// <summary>Takes the coins when the balance covers them; a negative amount is refused.</summary>
     public bool CoinUse(int amount)
     {
         if (amount < 0 || coin < (uint)amount) return false;
         coin -= (uint)amount;
+        MarkChanged();
         return true;
     }
 
@@ -155,8 +181,17 @@ public sealed partial class PlayerBase
     public int FreeDiamond => freeDiamond;
     public int PaidDiamond => paidDiamond;
 
-    public void FreeDiamondIncrease(int amount) => freeDiamond += amount;
-    public void PaidDiamondIncrease(int amount) => paidDiamond += amount;
+    public void FreeDiamondIncrease(int amount)
+    {
+        freeDiamond += amount;
+        MarkChanged();
+    }
+
+    public void PaidDiamondIncrease(int amount)
+    {
+        paidDiamond += amount;
+        MarkChanged();
+    }
 
     /// <summary>
     /// Spends free diamonds first, then paid ones. A cost the two together do not cover, or a
@@ -179,6 +214,7 @@ public sealed partial class PlayerBase
             paidDiamond = paidDiamond + freeDiamond - cost;
             freeDiamond = 0;
         }
+        MarkChanged();
         return true;
     }
 
@@ -190,6 +226,7 @@ public sealed partial class PlayerBase
         this.paidDiamond = paidDiamond;
         this.charMetal = charMetal;
         this.itemMetal = itemMetal;
+        MarkChanged();
     }
 
     // ---- teams ----
@@ -220,7 +257,4 @@ public sealed partial class PlayerBase
         long sum = (long)value + amount;
         return sum > uint.MaxValue ? uint.MaxValue : sum < 0 ? 0 : (uint)sum;
     }
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
-    static string Dec(float value) => value.ToString(CultureInfo.InvariantCulture);
 }

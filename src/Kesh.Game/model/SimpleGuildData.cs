@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Model;
 
 /// <summary>A guild in the search and recommendation lists.</summary>
@@ -44,6 +42,4 @@ public class SimpleGuildData
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[SimpleGuildData] " + error);
         return null;
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Model;
 
 /// <summary>The information card of another player.</summary>
@@ -61,6 +59,4 @@ public class SimplePlayerData
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[SimplePlayerData] " + error);
         return null;
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Kesh.Model;
@@ -89,8 +88,6 @@ public partial class SubweaponData
 
     const string ValueMark = "[VALUE]";
 
-    static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Band 0 to 4 of a rolled value inside its range.</summary>
     internal static int Band(string text, float v, float lo, float hi)
     {
@@ -114,9 +111,9 @@ public partial class SubweaponData
         if (Rolled(i) is not { } v)
         {
             if (dropType == Enum_DropType.Gacha)
-                return (i == 0 ? GachaColour : InactiveBandColours[4]) + text.Replace(ValueMark, Num(hi)) + "</color>";
+                return (i == 0 ? GachaColour : InactiveBandColours[4]) + text.Replace(ValueMark, Dec(hi)) + "</color>";
             return i <= 2
-                ? text.Replace(ValueMark, "???") + "[" + Num(lo) + "-" + Num(hi) + "]"
+                ? text.Replace(ValueMark, "???") + "[" + Dec(lo) + "-" + Dec(hi) + "]"
                 : "<color=#9d9d9d>??????</color>";
         }
 
@@ -127,8 +124,8 @@ public partial class SubweaponData
         bool shown = (i + 1) / 3f <= uncap + 1 || identified || dropType == Enum_DropType.Gacha;
         if (!shown) return colour + "??????</color>";
 
-        var line = new StringBuilder(colour).Append(text.Replace(ValueMark, Num(v)));
-        if (lo != hi) line.Append("</color>   <color=#d1d1d1>[").Append(Num(lo)).Append('-').Append(Num(hi)).Append(']');
+        var line = new StringBuilder(colour).Append(text.Replace(ValueMark, Dec(v)));
+        if (lo != hi) line.Append("</color>   <color=#d1d1d1>[").Append(Dec(lo)).Append('-').Append(Dec(hi)).Append(']');
         return line.Append("</color>").ToString();
     }
 }

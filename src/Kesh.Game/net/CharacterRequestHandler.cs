@@ -31,7 +31,7 @@ public sealed class CharacterRequestHandler
     }
 
     /// <summary>Enhances a character with the given souls; the caller hears (character id, grade).</summary>
-    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess)
+    public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(soulList);
         this.charID = charID;
@@ -39,16 +39,16 @@ public sealed class CharacterRequestHandler
         cbCharacterUpgradeSuccess = onSuccess;
         var souls = soulList.ToList();
         var url = new QueryBuilder(ServerURLHandler.URL_UPGRADE_CHARACTER)
-            .Add("playerid", QueryPlayerId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
-        HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess));
+            .Add("playerid", Player.OwnId).Add("characterid", charID).AddEach("soulid", souls.Select(s => s.code)).ToString();
+        HandlerReply.Send(url, text => UpgradeCharacterOnSuccess(charID, souls, text, onSuccess, failed), failed);
     }
 
-    static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess)
+    static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess, Action? failed)
     {
         // An answer that is no grade is no upgrade: nothing is spent locally.
         if (!TryGrade(text, out int grade, out float multiplier))
         {
-            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text));
+            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
             return;
         }
         Player.Instance.UpgradeCharacter(charID, souls, multiplier);
@@ -57,22 +57,20 @@ public sealed class CharacterRequestHandler
     }
 
     /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
-    public void UncapCharacter(int charID, Action<int>? onSuccess)
+    public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)
     {
         this.charID = charID;
-        var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", QueryPlayerId).Add("characterid", charID).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", Player.OwnId).Add("characterid", charID).ToString();
         HandlerReply.Send(url, text =>
         {
             if (HandlerReply.Bare(text) is "false" or "fail")
             {
-                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text));
+                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             onSuccess?.Invoke(charID);
             Player.Instance.UncapCharacter(charID);
             Player.RefreshTopBar();
-        });
+        }, failed);
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -12,17 +12,18 @@ internal static class HandlerReply
 
     /// <summary>
     /// Sends one request. Failures go to the common failure path, then to <paramref name="failed"/>
-    /// when given, so a routine waiting on the answer can end too.
+    /// when given, so a routine waiting on the answer can end too. The account codes the transport
+    /// has reported itself reach <paramref name="failed"/> only.
     /// </summary>
     public static void Send(string url, Action<string> onSuccess, Action? failed = null)
     {
         void OnFail(int code, int error, string? text)
         {
-            ServerManager.OnFail(code, error, text);
+            if (!ServerHandler.ReportsItself(code)) ServerManager.OnFail(code, error, text);
             failed?.Invoke();
         }
 
-        if (ServerHandler.Instance is { } transport) transport.SendRequest(url, failed is null ? ServerManager.OnFail : OnFail, onSuccess);
+        if (ServerHandler.Instance is { } transport) transport.SendRequest(url, OnFail, onSuccess);
         else OnFail(RefusedCode, 0, "no transport for " + ServerHandler.RedactUrl(url));
     }
 

@@ -14,14 +14,15 @@ public sealed partial class MessageRequestHandler
     public const int NewerAppVersionOffset = 900000;
 
     /// <summary>Reads the start-up settings into <see cref="InitGameSetting"/>, then calls onSuccess.</summary>
-    public void GetInitGameSetting(CommonDelegate.Callback? onSuccess)
+    public void GetInitGameSetting(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var path = Application.platform == RuntimePlatform.IPhonePlayer ? ServerURLHandler.URL_IOS_GAME_VERSION : ServerURLHandler.URL_GAME_VERSION;
         var url = new QueryBuilder(path).Add("player_id", SystemConfig.playerID).ToString();
         HandlerReply.Send(url, text =>
         {
             if (GetInitGameSettingOnSuccess(text)) onSuccess?.Invoke();
-        });
+            else failed?.Invoke();
+        }, failed);
     }
 
     /// <summary>The settings answer into <see cref="InitGameSetting"/>; false (failure path taken) when it cannot be read.</summary>

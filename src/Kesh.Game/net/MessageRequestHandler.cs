@@ -18,15 +18,16 @@ public sealed partial class MessageRequestHandler
     public Action<List<MailData>?, List<MailData>>? cbReceiveAllMail;
 
     /// <summary>Asks for the server clock and keeps its difference to the device clock.</summary>
-    public void GetServerDateTime() => HandlerReply.Send(ServerURLHandler.URL_SERVER_DATETIME, text =>
+    public void GetServerDateTime(CommonDelegate.Callback? onSuccess = null, Action? failed = null) => HandlerReply.Send(ServerURLHandler.URL_SERVER_DATETIME, text =>
     {
         if (!ReadServerTime(text, out var serverTime, out var error))
         {
-            HandlerReply.Refuse(nameof(MessageRequestHandler), "server time: " + error);
+            HandlerReply.Refuse(nameof(MessageRequestHandler), "server time: " + error, failed);
             return;
         }
         if (GameManager.instance is { } manager) manager.serverLocalTimeDiff = serverTime - World.Current.WallClock.Now;
-    });
+        onSuccess?.Invoke();
+    }, failed);
 
     // The server writes microseconds ("2018-05-01 13:45:10.000000"); "F" digits are optional, so a
     // time without them is read as well.
@@ -103,7 +104,7 @@ public sealed partial class MessageRequestHandler
     /// <summary>Reads the mail box; the caller hears of it after the list is replaced.</summary>
     public void GetMailList(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
-        var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (GetMailListOnSuccess(text)) onSuccess?.Invoke();
@@ -176,7 +177,7 @@ public sealed partial class MessageRequestHandler
     {
         ArgumentNullException.ThrowIfNull(mail);
         receiveMail = mail;
-        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", QueryPlayerId).Add("mailid", mail.ID).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", Player.OwnId).Add("mailid", mail.ID).ToString();
         HandlerReply.Send(url, text =>
         {
             if (text.Contains("false", StringComparison.Ordinal))
@@ -196,7 +197,7 @@ public sealed partial class MessageRequestHandler
     public void ReceiveAllMail(Action<List<MailData>?, List<MailData>>? onSuccess, Action? failed = null)
     {
         cbReceiveAllMail = onSuccess;
-        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (text.Contains("false", StringComparison.Ordinal))
@@ -248,6 +249,4 @@ public sealed partial class MessageRequestHandler
         error = null;
         return true;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Text.Json.Nodes;
 
 namespace Kesh.Net;
@@ -11,14 +12,14 @@ public sealed partial class PlayerRequestHandler
 
     // Every refusal any login may answer. Each login recognises them all: a refusal meant for
     // another login method must not be read as a successful login.
-    static readonly HashSet<string> LoginRefusals = new(StringComparer.Ordinal)
+    static readonly FrozenSet<string> LoginRefusals = new HashSet<string>(StringComparer.Ordinal)
     {
         "false",
         "Email does not exisit",
         "Password not match",
         "Facebook token doesn't match",
         "Player doesn't exist",
-    };
+    }.ToFrozenSet();
 
     public CommonDelegate.Callback? cbLoginSuccess;
     public Action<string>? cbLoginFail;
@@ -30,70 +31,72 @@ public sealed partial class PlayerRequestHandler
 
     static string PlatformName => Application.platform.ToString();
 
-    public void MachineRegister(string name, Action<string>? onSuccess)
+    public void MachineRegister(string name, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
-            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
 
-    public void AccountRegister(string name, string email, string password, Action<string>? onSuccess)
+    public void AccountRegister(string name, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", email).Add("password", password)
-            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
 
-    public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess)
+    public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", fbEmail).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken)
-            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text));
+            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
 
-    public void MachineLogin(string playerID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    /// <param name="onFail">Hears a refusal, with the answer text.</param>
+    /// <param name="failed">Hears a request that failed (the common failure path has shown its popup).</param>
+    public void MachineLogin(string playerID, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
     {
         cbLoginSuccess = onSuccess;
         cbLoginFail = onFail;
-        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("player_id", playerID).Add("deviceid", DeviceId), LoginOnSuccess);
+        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("player_id", playerID).Add("deviceid", DeviceId), LoginOnSuccess, failed);
     }
 
-    public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
     {
         cbLoginSuccess = onSuccess;
         cbLoginFail = onFail;
         Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("email", email).Add("password", password).Add("deviceid", DeviceId),
-            AccountLoginOnSuccess);
+            AccountLoginOnSuccess, failed);
     }
 
-    public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
     {
         cbLoginSuccess = onSuccess;
         cbLoginFail = onFail;
         Send(new QueryBuilder(ServerURLHandler.URL_LOGIN)
             .Add("provider_user_id", fbUserID).Add("provider_Token", fbToken).Add("player_id", SystemConfig.playerID)
-            .Add("provider", "facebook").Add("deviceid", DeviceId), LoginOnSuccess);
+            .Add("provider", "facebook").Add("deviceid", DeviceId), LoginOnSuccess, failed);
     }
 
-    public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess)
+    public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
     {
         cbCheckFB = onSuccess;
-        Send(new QueryBuilder(ServerURLHandler.URL_CHECKFB).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), CheckFB);
+        Send(new QueryBuilder(ServerURLHandler.URL_CHECKFB).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), CheckFB, failed);
     }
 
-    public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess)
+    public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess, Action? failed = null)
     {
         cbLockFB = onSuccess;
         Send(new QueryBuilder(ServerURLHandler.URL_LOCKFB)
-            .Add("player_id", playerID).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), LockFB);
+            .Add("player_id", playerID).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), LockFB, failed);
     }
 
-    public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess)
+    public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbUnlockFB = onSuccess;
-        Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKFB).Add("player_id", playerID), UnlockFB);
+        Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKFB).Add("player_id", playerID), text => UnlockFB(text, failed), failed);
     }
 
-    public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
+    public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_LOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
-            text => onSuccess?.Invoke(text));
+            text => onSuccess?.Invoke(text), failed);
 
-    public void UnlockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
+    public void UnlockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
-            text => onSuccess?.Invoke(text));
+            text => onSuccess?.Invoke(text), failed);
 
     /// <summary>
     /// The device or social login's answer. A refusal reaches the login callback as received
@@ -150,11 +153,14 @@ public sealed partial class PlayerRequestHandler
 
     public void LockFB(string text) => cbLockFB?.Invoke(Unquoted(text) == "true");
 
-    public void UnlockFB(string text)
+    public void UnlockFB(string text) => UnlockFB(text, null);
+
+    void UnlockFB(string text, Action? failed)
     {
         if (Unquoted(text) != "true")
         {
             EngineLog.Log("Should not false");
+            failed?.Invoke();
             return;
         }
         SystemConfig.facebookLogin = false;

@@ -18,18 +18,18 @@ public sealed partial class PlayerRequestHandler
     public Action<List<ItemBase>>? cbShowRecursiveItems;
 
     /// <summary>Collects the recurring items due: each is added to the inventory and the lot is shown.</summary>
-    public void ProcessRecursive(string playerID)
+    public void ProcessRecursive(string playerID, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_PROCESSRECURSIVE).Add("player_id", playerID).ToString();
-        HandlerReply.Send(url, ProcessRecursiveResult);
+        HandlerReply.Send(url, text => ProcessRecursiveResult(text, failed), failed);
     }
 
-    void ProcessRecursiveResult(string text)
+    void ProcessRecursiveResult(string text, Action? failed)
     {
         if (HandlerReply.Bare(text) == "false") return;
         if (!ReadGrantItems(text, out var items, out var error))
         {
-            HandlerReply.Refuse(nameof(PlayerRequestHandler), "recurring items: " + error);
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "recurring items: " + error, failed);
             return;
         }
         if (items.Count == 0) return;
@@ -91,17 +91,17 @@ public sealed partial class PlayerRequestHandler
                 HandlerReply.Refuse(nameof(PlayerRequestHandler), "daily award table: not an array of rewards", failed);
                 return;
             }
-            var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", QueryPlayerId).ToString();
+            var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", Player.OwnId).ToString();
             HandlerReply.Send(url, received => GetDailyAwardResult(received, cbOnSuccess, purchase: false, failed), failed);
         }, failed);
     }
 
     /// <summary>Buys a missed day of the calendar (50 diamonds, charged by the server).</summary>
-    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess)
+    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null)
     {
         cbOnDailyAward = cbOnSuccess;
         var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", playerID).Add("day", dayid).ToString();
-        HandlerReply.Send(url, text => GetDailyAwardResult(text, cbOnSuccess, purchase: true));
+        HandlerReply.Send(url, text => GetDailyAwardResult(text, cbOnSuccess, purchase: true, failed), failed);
     }
 
     void GetDailyAwardResult(string text, Action<bool, bool>? callback, bool purchase, Action? failed = null)

@@ -44,11 +44,11 @@ public sealed partial class PlayerRequestHandler
     public void GetJob()
     {
         isJobSync = false;
-        Send(new QueryBuilder(ServerURLHandler.URL_JOB).Add("method", "show_job").Add("playerid", PlayerId),
+        Send(new QueryBuilder(ServerURLHandler.URL_JOB).Add("method", "show_job").Add("playerid", Player.OwnId),
             text => Use("jobs", GetJobDataOnSuccess(text, out var e), e));
     }
 
-    static QueryBuilder Inventory(string method) => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION).Add("method", method).Add("playerid", PlayerId);
+    static QueryBuilder Inventory(string method) => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION).Add("method", method).Add("playerid", Player.OwnId);
 
     /// <summary>
     /// Every kind, in the fixed order, then all ten flags. A kind that cannot be read keeps its

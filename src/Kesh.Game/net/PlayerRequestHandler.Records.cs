@@ -10,46 +10,46 @@ namespace Kesh.Net;
 public sealed partial class PlayerRequestHandler
 {
     public void RetrievePlayerData(CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("playerid", PlayerId), text =>
+        => Send(new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("playerid", Player.OwnId), text =>
         {
             if (RetrievePlayerDataOnSuccess(text, out var error)) onSuccess?.Invoke();
             else Refuse("player record", error, failed);
         }, failed);
 
     public void RetrievePlayerCurrency(CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_PLAYER_CURRENCY).Add("playerid", PlayerId), text =>
+        => Send(new QueryBuilder(ServerURLHandler.URL_PLAYER_CURRENCY).Add("playerid", Player.OwnId), text =>
         {
             if (RetrievePlayerCurrencyOnSuccess(text, out var error)) onSuccess?.Invoke();
             else Refuse("currency record", error, failed);
         }, failed);
 
-    public void GetMissionStageView(CommonDelegate.Callback? onSuccess)
+    public void GetMissionStageView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isMissionSync = false;
         isStageSync = false;
-        Send(Mission("view_all"), text => Use("progress views", GetMissionStageViewSuccess(text, out var error), error));
+        Send(Mission("view_all"), text => Use("progress views", GetMissionStageViewSuccess(text, out var error), error, failed), failed);
     }
 
-    public void GetMissionView(CommonDelegate.Callback? onSuccess)
+    public void GetMissionView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isMissionSync = false;
-        Send(Mission("m_view"), text => Use("mission view", GetMissionViewSuccess(text, out var error), error));
+        Send(Mission("m_view"), text => Use("mission view", GetMissionViewSuccess(text, out var error), error, failed), failed);
     }
 
-    public void GetStageView(CommonDelegate.Callback? onSuccess)
+    public void GetStageView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isStageSync = false;
-        Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error));
+        Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error, failed), failed);
     }
 
-    static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", PlayerId);
+    static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", Player.OwnId);
 
-    static void Use(string what, bool applied, string? error)
+    static void Use(string what, bool applied, string? error, Action? failed = null)
     {
-        if (!applied) Refuse(what, error);
+        if (!applied) Refuse(what, error, failed);
     }
 
     /// <summary>

@@ -32,7 +32,7 @@ public sealed partial class PlayerRequestHandler
     /// local field changes only after the server answers "true"; any other answer is a refusal and
     /// goes to the failure path without calling <paramref name="onSuccess"/>.
     /// </summary>
-    public void UpdatePlayerData(Enum_PlayerData_Mode modename, string input, CommonDelegate.Callback? onSuccess)
+    public void UpdatePlayerData(Enum_PlayerData_Mode modename, string input, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(input);
         singleMode = modename;
@@ -40,12 +40,13 @@ public sealed partial class PlayerRequestHandler
         if (modename == Enum_PlayerData_Mode.all)
         {
             EngineLog.Log("all mode should input all data input");
+            failed?.Invoke();
             return;
         }
         var value = HandlerReply.Bare(input);
         var url = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_DATA)
-            .Add("player_id", QueryPlayerId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
-        HandlerReply.Send(url, text => UpdateFieldResult(modename, value, text, onSuccess));
+            .Add("player_id", Player.OwnId).Add("mode", modename.ToString()).Add(modename.ToString(), value).ToString();
+        HandlerReply.Send(url, text => UpdateFieldResult(modename, value, text, onSuccess, failed), failed);
     }
 
     /// <summary>
@@ -53,18 +54,18 @@ public sealed partial class PlayerRequestHandler
     /// path (which is where the server takes them). The answer goes to the caller unchanged and
     /// nothing is mirrored; the caller refreshes what it changed.
     /// </summary>
-    public void UpdatePlayerData(List<Enum_PlayerData_Mode> modenames, List<string> inputs, Action<string>? onSuccess)
+    public void UpdatePlayerData(List<Enum_PlayerData_Mode> modenames, List<string> inputs, Action<string>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(modenames);
         ArgumentNullException.ThrowIfNull(inputs);
         if (modenames.Count != inputs.Count) throw new ArgumentException("one input per field", nameof(inputs));
-        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", QueryPlayerId).Add("mode", "all");
+        var query = new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("player_id", Player.OwnId).Add("mode", "all");
         for (int i = 0; i < modenames.Count; i++) query.Add(modenames[i].ToString(), HandlerReply.Bare(inputs[i]));
-        HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text));
+        HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text), failed);
     }
 
     /// <summary>Buys one capacity step of an inventory category (5 slots for 100 diamonds).</summary>
-    public void UpdatePlayerInventoryMax(Enum_InventoryCategory type, CommonDelegate.Callback? onSuccess)
+    public void UpdatePlayerInventoryMax(Enum_InventoryCategory type, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var mode = type switch
         {
@@ -75,19 +76,19 @@ public sealed partial class PlayerRequestHandler
         };
         singleMode = mode;
         var url = new QueryBuilder(ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX)
-            .Add("playerid", QueryPlayerId).Add("mode", CategoryWireName(type)).ToString();
-        HandlerReply.Send(url, text => UpdateFieldResult(mode, "", text, onSuccess));
+            .Add("playerid", Player.OwnId).Add("mode", CategoryWireName(type)).ToString();
+        HandlerReply.Send(url, text => UpdateFieldResult(mode, "", text, onSuccess, failed), failed);
     }
 
     /// <summary>A category as the server names it: lower case, except Armor, which is "gear".</summary>
     public static string CategoryWireName(Enum_InventoryCategory type)
         => type == Enum_InventoryCategory.Armor ? "gear" : type.ToString().ToLowerInvariant();
 
-    void UpdateFieldResult(Enum_PlayerData_Mode mode, string value, string text, CommonDelegate.Callback? onSuccess)
+    void UpdateFieldResult(Enum_PlayerData_Mode mode, string value, string text, CommonDelegate.Callback? onSuccess, Action? failed)
     {
         if (HandlerReply.Bare(text) != "true")
         {
-            HandlerReply.Refuse(nameof(PlayerRequestHandler), "update of " + mode + " refused: " + HandlerReply.Shown(text));
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "update of " + mode + " refused: " + HandlerReply.Shown(text), failed);
             return;
         }
         if (Player.Data is { } d)
@@ -95,7 +96,7 @@ public sealed partial class PlayerRequestHandler
             switch (mode)
             {
                 case Enum_PlayerData_Mode.name:
-                    d.name = value;
+                    d.Name = value;
                     break;
                 case Enum_PlayerData_Mode.team:
                     if (int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int teamNum) && teamNum >= 1)
@@ -133,13 +134,13 @@ public sealed partial class PlayerRequestHandler
     }
 
     /// <summary>The icon: a character id, or minus a job id. The answer goes to the caller unchanged.</summary>
-    public void UpdatePlayerIcon(string playerID, int iconid, Action<string>? onSuccess)
+    public void UpdatePlayerIcon(string playerID, int iconid, Action<string>? onSuccess, Action? failed = null)
     {
         // The call carries the player token as its own first pair; the transport adds the build's token behind.
         var url = new QueryBuilder(ServerURLHandler.URL_UPDATEPLAYERICON)
             .Add("api_token", ServerManager.Instance?.playerToken ?? ServerURLHandler.ApiToken)
             .Add("player_id", playerID).Add("icon", iconid).ToString();
-        HandlerReply.Send(url, text => onSuccess?.Invoke(text));
+        HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
     }
 
     /// <summary>
@@ -153,7 +154,7 @@ public sealed partial class PlayerRequestHandler
     }
 
     /// <summary>Adds one item on the server; the caller hears the answer unless it is a refusal.</summary>
-    public void AddItemToInventory(ItemBase item, Action<string>? onSuccess)
+    public void AddItemToInventory(ItemBase item, Action<string>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(item);
         cbAddItem = onSuccess;
@@ -161,11 +162,11 @@ public sealed partial class PlayerRequestHandler
         {
             if (text.Contains("false", StringComparison.Ordinal))
             {
-                HandlerReply.Refuse(nameof(PlayerRequestHandler), "item add refused: " + HandlerReply.Shown(text));
+                HandlerReply.Refuse(nameof(PlayerRequestHandler), "item add refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             onSuccess?.Invoke(text);
-        });
+        }, failed);
     }
 
     /// <summary>
@@ -173,7 +174,7 @@ public sealed partial class PlayerRequestHandler
     /// item's amount, 0.1 s of game time apart. The routine does not wait for the answers; the
     /// caller hears each accepted one.
     /// </summary>
-    public IEnumerator DeleteItemToInventory(ItemBase item, CommonDelegate.Callback? onSuccess)
+    public IEnumerator DeleteItemToInventory(ItemBase item, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(item);
         cbDelItem = onSuccess;
@@ -184,37 +185,35 @@ public sealed partial class PlayerRequestHandler
             {
                 if (text.Contains("false", StringComparison.Ordinal))
                 {
-                    HandlerReply.Refuse(nameof(PlayerRequestHandler), "item delete refused: " + HandlerReply.Shown(text));
+                    HandlerReply.Refuse(nameof(PlayerRequestHandler), "item delete refused: " + HandlerReply.Shown(text), failed);
                     return;
                 }
                 onSuccess?.Invoke();
-            });
+            }, failed);
             yield return new WaitForSeconds(0.1f);
         }
     }
 
     string InventoryActionUrl(string method, ItemBase item)
         => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION)
-            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", QueryPlayerId).Add("itemid", item.id).ToString();
+            .Add("method", method + item.type.ToString().ToLowerInvariant()).Add("playerid", Player.OwnId).Add("itemid", item.id).ToString();
 
     /// <summary>Reports the end of the walk-through. Applied at once: the answer is not read.</summary>
-    public void EndTutorial()
+    public void EndTutorial(Action? failed = null)
     {
         // The path's "?" is followed directly by "&player_id=".
-        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", QueryPlayerId).ToString();
-        HandlerReply.Send(url, static _ => { });
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL + "&").Add("player_id", Player.OwnId).ToString();
+        HandlerReply.Send(url, static _ => { }, failed);
         if (Player.Data is { } d) d.tutorialDone = true;
     }
 
     /// <summary>Reports one tutorial stage. Applied at once; only stages below 500 become the saved step.</summary>
-    public void EndTutorialStage(Enum_UITutorial_Stage stage)
+    public void EndTutorialStage(Enum_UITutorial_Stage stage, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
-            .Add("player_id", QueryPlayerId).Add("tutorialstage_id", (int)stage).ToString();
-        HandlerReply.Send(url, static _ => { });
+            .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
+        HandlerReply.Send(url, static _ => { }, failed);
         Player.tutorialList.Add(stage);
         if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -41,8 +41,6 @@ public sealed partial class PlayerRequestHandler
     static void Refuse(string what, string? why, Action? failed = null)
         => HandlerReply.Refuse(nameof(PlayerRequestHandler), what + ": " + why, failed);
 
-    static int PlayerId => Player.Data?.playerId ?? SystemConfig.playerID;
-
     /// <summary>The answer text with every double quote removed, as scalar answers are compared.</summary>
     internal static string Unquoted(string? text) => HandlerReply.Bare(text);
 }

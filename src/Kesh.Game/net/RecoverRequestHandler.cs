@@ -9,12 +9,12 @@ public sealed class RecoverRequestHandler
     /// <summary>The item id of diamonds: one pair, whatever the amount.</summary>
     public const int DiamondItemId = 2;
 
-    public void RecoverEnergy(string playerID, ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
-        => Recover(ServerURLHandler.URL_RECOVER_ENERGY, playerID, item, onSuccess, "[RecoverRequestHandler] recover energy fail",
+    public void RecoverEnergy(string playerID, ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => Recover(ServerURLHandler.URL_RECOVER_ENERGY, playerID, item, onSuccess, failed, "[RecoverRequestHandler] recover energy fail",
             () => Player.ENRecovery(item, recoverValue));
 
-    public void RecoverSP(string playerID, ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess)
-        => Recover(ServerURLHandler.URL_RECOVER_SP, playerID, item, onSuccess, "[RecoverRequestHandler] reocver sp fail",
+    public void RecoverSP(string playerID, ItemData item, int recoverValue, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => Recover(ServerURLHandler.URL_RECOVER_SP, playerID, item, onSuccess, failed, "[RecoverRequestHandler] reocver sp fail",
             () => Player.SPRecovery(item, recoverValue));
 
     /// <summary>The query of a recovery: diamonds as one "itemid[]" pair, another item as one pair per unit.</summary>
@@ -26,7 +26,7 @@ public sealed class RecoverRequestHandler
         return query.ToString();
     }
 
-    static void Recover(string path, string playerID, ItemData item, CommonDelegate.Callback? onSuccess, string failLine, Action mirror)
+    static void Recover(string path, string playerID, ItemData item, CommonDelegate.Callback? onSuccess, Action? failed, string failLine, Action mirror)
     {
         ArgumentNullException.ThrowIfNull(item);
         HandlerReply.Send(RecoverUrl(path, playerID, item), text =>
@@ -34,11 +34,11 @@ public sealed class RecoverRequestHandler
             if (HandlerReply.Bare(text) == "false")
             {
                 EngineLog.Log(failLine);
-                HandlerReply.Refuse(nameof(RecoverRequestHandler), "recovery refused");
+                HandlerReply.Refuse(nameof(RecoverRequestHandler), "recovery refused", failed);
                 return;
             }
             mirror();
             onSuccess?.Invoke();
-        });
+        }, failed);
     }
 }

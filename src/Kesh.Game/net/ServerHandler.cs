@@ -6,7 +6,7 @@ namespace Kesh.Net;
 /// The one road to the game server. A call hands over a path with its query pairs and two
 /// callbacks; the transport completes the URL with the host and the token, sends one GET, counts
 /// 30 seconds of scaled frame time down while it waits, decodes the answer envelope and calls
-/// exactly one callback, or hands 911 / 912 to the common failure path. A request that times out,
+/// exactly one callback (911 / 912 go to the common failure path first). A request that times out,
 /// or fails while the device is offline, is kept and offered again through a popup.
 /// </summary>
 public sealed partial class ServerHandler : Behaviour
@@ -137,14 +137,23 @@ public sealed partial class ServerHandler : Behaviour
             case 900 when answer.Error == 0:
                 onSuccess(answer.Payload ?? body);
                 return;
-            case 911 or 912:
+            case var code when ReportsItself(code):
+                // The account popup shows whatever the caller asked; the caller still hears the
+                // failure, so nothing waits for an answer that has been turned away.
                 ServerManager.OnFail(answer.Code, answer.Error, "");
+                onFail?.Invoke(answer.Code, answer.Error, "");
                 return;
             default:
                 onFail?.Invoke(answer.Code, answer.Error, answer.Message);
                 return;
         }
     }
+
+    /// <summary>
+    /// The account codes (911: a problem with the account, 912: no such account): the transport
+    /// sends them to the common failure path itself before the caller's failure callback.
+    /// </summary>
+    public static bool ReportsItself(int code) => code is 911 or 912;
 
     /// <summary>
     /// Keeps the request for the retry popup. The slot holds one request; a caller whose kept

@@ -4,17 +4,25 @@ namespace Kesh.Net;
 public sealed partial class ServerManager
 {
     /// <summary>Starts a stage battle; the answer is the battle id, or "false" when refused.</summary>
-    public void StartBattle(string playerId, int missionId, int stageId, string supporterId, Action<string>? onSuccess)
+    public void StartBattle(string playerId, int missionId, int stageId, string supporterId, Action<string>? onSuccess, Action? failed = null)
     {
-        if (!TryId(playerId, out int player) || !TryId(supporterId, out int supporter)) return;
-        battleRequestHandler.StartBattle(player, missionId, stageId, supporter, onSuccess);
+        if (!TryId(playerId, out int player) || !TryId(supporterId, out int supporter))
+        {
+            failed?.Invoke();
+            return;
+        }
+        battleRequestHandler.StartBattle(player, missionId, stageId, supporter, onSuccess, failed);
     }
 
     /// <summary>Reports a co-op member's SP cost for the battle.</summary>
-    public void StartBattleSupporterSP(string playerId, int missionId, int stageId, int sp, Action<string>? onSuccess)
+    public void StartBattleSupporterSP(string playerId, int missionId, int stageId, int sp, Action<string>? onSuccess, Action? failed = null)
     {
-        if (!TryId(playerId, out int player)) return;
-        battleRequestHandler.StartBattleSupporterSP(player, missionId, stageId, onSuccess);
+        if (!TryId(playerId, out int player))
+        {
+            failed?.Invoke();
+            return;
+        }
+        battleRequestHandler.StartBattleSupporterSP(player, missionId, stageId, onSuccess, failed);
     }
 
     static bool TryId(string text, out int id)

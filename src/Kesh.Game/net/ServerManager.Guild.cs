@@ -10,7 +10,7 @@ public sealed partial class ServerManager
     /// Reports defeated enemies for the guild hunting tasks: master id to count, sent as two ";"-joined texts
     /// in the order given so the n-th count belongs to the n-th id. Nothing is sent when there are none.
     /// </summary>
-    public void UpdateGuildHuntingMission(IEnumerable<KeyValuePair<int, int>> defeatedEnemies)
+    public void UpdateGuildHuntingMission(IEnumerable<KeyValuePair<int, int>> defeatedEnemies, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(defeatedEnemies);
         var ids = new StringBuilder();
@@ -24,16 +24,14 @@ public sealed partial class ServerManager
         Requests.Add($"UpdateGuildHuntingMission({ids}|{counts})");
         if (ids.Length == 0) return;
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_GUILD_MISSION_ENEMY)
-            .Add("enemy_id", ids.ToString()).Add("amount", counts.ToString()).Add("player_id", GuildReportPlayerId).ToString(), _ => { });
+            .Add("enemy_id", ids.ToString()).Add("amount", counts.ToString()).Add("player_id", Player.OwnId).ToString(), _ => { }, failed);
     }
 
     /// <summary>Reports a cleared free-quest stage of that difficulty for the guild free-quest tasks.</summary>
-    public void UpdateGuildFreeQuestMission(int difficulty)
+    public void UpdateGuildFreeQuestMission(int difficulty, Action? failed = null)
     {
         Requests.Add($"UpdateGuildFreeQuestMission({HandlerReply.Dec(difficulty)})");
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST)
-            .Add("difficulty", difficulty).Add("player_id", GuildReportPlayerId).ToString(), _ => { });
+            .Add("difficulty", difficulty).Add("player_id", Player.OwnId).ToString(), _ => { }, failed);
     }
-
-    static int GuildReportPlayerId => Player.Data?.playerId ?? SystemConfig.playerID;
 }

@@ -3,32 +3,33 @@ namespace Kesh.Net;
 // Facade operations for the start-up settings, the server clock, notices and mail.
 public sealed partial class ServerManager
 {
-    /// <summary>A flagged load: the player-data flag is cleared now and set once the settings are in.</summary>
-    public void GetInitGameSetting(CommonDelegate.Callback? onSuccess = null)
+    /// <summary>A flagged load of the start-up settings.</summary>
+    public PendingReply GetInitGameSetting(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
+        => FlaggedLoad((done, fail) => messageRequestHandler.GetInitGameSetting(done, fail), onSuccess, failed);
+
+    /// <summary>The server clock; the reply reports when its difference to the device clock is kept, or the request failed.</summary>
+    public PendingReply GetServerDateTime(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
     {
-        isPlayerDataSync = false;
-        messageRequestHandler.GetInitGameSetting(() =>
+        var reply = new PendingReply();
+        messageRequestHandler.GetServerDateTime(() =>
         {
             onSuccess?.Invoke();
-            isPlayerDataSync = true;
+            reply.Succeed();
+        }, () =>
+        {
+            failed?.Invoke();
+            reply.Fail();
         });
+        return reply;
     }
-
-    public void GetServerDateTime() => messageRequestHandler.GetServerDateTime();
 
     /// <summary>A flagged load of the mail box.</summary>
-    public void GetMail()
-    {
-        isPlayerDataSync = false;
-        messageRequestHandler.GetMailList(OnDataSync);
-    }
+    public PendingReply GetMail(Action? failed = null)
+        => FlaggedLoad((done, fail) => messageRequestHandler.GetMailList(done, fail), null, failed);
 
     /// <summary>A flagged load of the notice board.</summary>
-    public void GetNotice()
-    {
-        isPlayerDataSync = false;
-        messageRequestHandler.GetNoticeList(OnDataSync);
-    }
+    public PendingReply GetNotice(Action? failed = null)
+        => FlaggedLoad((done, fail) => messageRequestHandler.GetNoticeList(done, fail), null, failed);
 
     public void GetNoticeList(CommonDelegate.Callback? onSuccess, Action? failed = null) => messageRequestHandler.GetNoticeList(onSuccess, failed);
 

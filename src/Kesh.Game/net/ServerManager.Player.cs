@@ -7,113 +7,98 @@ namespace Kesh.Net;
 // the single-record refreshes and the progress views.
 public sealed partial class ServerManager
 {
-    public void MachineRegister(string name, Action<string>? onSuccess) => playerRequestHandler.MachineRegister(name, onSuccess);
+    public void MachineRegister(string name, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.MachineRegister(name, onSuccess, failed);
 
-    public void AccountRegister(string name, string email, string password, Action<string>? onSuccess)
-        => playerRequestHandler.AccountRegister(name, email, password, onSuccess);
+    public void AccountRegister(string name, string email, string password, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.AccountRegister(name, email, password, onSuccess, failed);
 
-    public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess)
-        => playerRequestHandler.FacebookRegister(name, fbEmail, fbUserID, fbToken, onSuccess);
+    public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.FacebookRegister(name, fbEmail, fbUserID, fbToken, onSuccess, failed);
 
-    public void MachineLogin(string playerID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
-        => playerRequestHandler.MachineLogin(playerID, onSuccess, onFail);
+    public void MachineLogin(string playerID, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
+        => playerRequestHandler.MachineLogin(playerID, onSuccess, onFail, failed);
 
-    public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
-        => playerRequestHandler.AccountLogin(email, password, onSuccess, onFail);
+    public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
+        => playerRequestHandler.AccountLogin(email, password, onSuccess, onFail, failed);
 
-    public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail)
-        => playerRequestHandler.FacebookLogin(fbToken, fbUserID, onSuccess, onFail);
+    public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
+        => playerRequestHandler.FacebookLogin(fbToken, fbUserID, onSuccess, onFail, failed);
 
     /// <summary>
     /// Logs in the way this device last did, from the local settings alone: the social login when
     /// one is bound, else the e-mail login, else the device login with the stored player id.
     /// </summary>
-    public void LoginWithStoredMethod(CommonDelegate.Callback? onSuccess, Action<string>? onFail)
+    public void LoginWithStoredMethod(CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
     {
-        if (SystemConfig.facebookLogin) FacebookLogin(SystemConfig.fbToken, SystemConfig.fbUserID, onSuccess, onFail);
-        else if (SystemConfig.accountLogin) AccountLogin(SystemConfig.accountEmail, SystemConfig.accountPassword, onSuccess, onFail);
-        else MachineLogin(SystemConfig.playerID.ToString(System.Globalization.CultureInfo.InvariantCulture), onSuccess, onFail);
+        if (SystemConfig.facebookLogin) FacebookLogin(SystemConfig.fbToken, SystemConfig.fbUserID, onSuccess, onFail, failed);
+        else if (SystemConfig.accountLogin) AccountLogin(SystemConfig.accountEmail, SystemConfig.accountPassword, onSuccess, onFail, failed);
+        else MachineLogin(SystemConfig.playerID.ToString(System.Globalization.CultureInfo.InvariantCulture), onSuccess, onFail, failed);
     }
 
-    public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess) => playerRequestHandler.CheckFacebook(fbUserID, fbToken, onSuccess);
+    public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.CheckFacebook(fbUserID, fbToken, onSuccess, failed);
 
-    public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess)
-        => playerRequestHandler.LockFacebook(playerID, fbUserID, fbToken, onSuccess);
+    public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess, Action? failed = null)
+        => playerRequestHandler.LockFacebook(playerID, fbUserID, fbToken, onSuccess, failed);
 
-    public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess) => playerRequestHandler.UnlockFacebook(playerID, onSuccess);
+    public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => playerRequestHandler.UnlockFacebook(playerID, onSuccess, failed);
 
-    public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
-        => playerRequestHandler.LockEmailAccount(playerID, email, password, onSuccess);
+    public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.LockEmailAccount(playerID, email, password, onSuccess, failed);
 
-    public void UnLockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess)
-        => playerRequestHandler.UnlockEmailAccount(playerID, email, password, onSuccess);
+    public void UnLockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
+        => playerRequestHandler.UnlockEmailAccount(playerID, email, password, onSuccess, failed);
 
-    public void RetrievePlayerData(CommonDelegate.Callback? onSuccess = null)
-    {
-        isPlayerDataSync = false;
-        playerRequestHandler.RetrievePlayerData(() =>
-        {
-            onSuccess?.Invoke();
-            isPlayerDataSync = true;
-        });
-    }
+    public PendingReply RetrievePlayerData(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
+        => FlaggedLoad((done, fail) => playerRequestHandler.RetrievePlayerData(done, fail), onSuccess, failed);
 
-    public void RetrievePlayerCurrency(CommonDelegate.Callback? onSuccess = null)
-    {
-        isPlayerDataSync = false;
-        playerRequestHandler.RetrievePlayerCurrency(() =>
-        {
-            onSuccess?.Invoke();
-            isPlayerDataSync = true;
-        });
-    }
+    public PendingReply RetrievePlayerCurrency(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
+        => FlaggedLoad((done, fail) => playerRequestHandler.RetrievePlayerCurrency(done, fail), onSuccess, failed);
 
-    public void GetMissionStage()
-    {
-        isPlayerDataSync = false;
-        playerRequestHandler.GetMissionStageView(OnDataSync);
-    }
+    public PendingReply GetMissionStage(Action? failed = null)
+        => FlaggedLoad((done, fail) => playerRequestHandler.GetMissionStageView(done, fail), null, failed);
 
-    public void GetMission()
-    {
-        isPlayerDataSync = false;
-        playerRequestHandler.GetMissionView(OnDataSync);
-    }
+    public PendingReply GetMission(Action? failed = null)
+        => FlaggedLoad((done, fail) => playerRequestHandler.GetMissionView(done, fail), null, failed);
 
-    public void GetStage()
-    {
-        isPlayerDataSync = false;
-        playerRequestHandler.GetStageView(OnDataSync);
-    }
+    public PendingReply GetStage(Action? failed = null)
+        => FlaggedLoad((done, fail) => playerRequestHandler.GetStageView(done, fail), null, failed);
 
     public void OnDataSync() => isPlayerDataSync = true;
 
     // ---- full player sync ----
 
     /// <summary>
-    /// Rebuilds the player's whole state from one answer. The flag stays false, and onSuccess is
-    /// not called, when the request fails or a section of the answer cannot be used.
+    /// Rebuilds the player's whole state from one answer. When the request fails or a section of
+    /// the answer cannot be used, the flag stays false and <paramref name="failed"/> runs instead
+    /// of onSuccess. A routine waits on the returned reply, never on the flag.
     /// </summary>
-    public void SyncAllPlayerData(CommonDelegate.Callback? onSuccess = null)
+    public PendingReply SyncAllPlayerData(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
     {
         isPlayerDataSync = false;
-        var query = new QueryBuilder(ServerURLHandler.URL_SHOW_ALL_PLAYERDATA).Add("player_id", Player.Data?.playerId ?? SystemConfig.playerID);
-        if (ServerHandler.Instance is not { } transport)
+        var reply = new PendingReply();
+        void Failed()
         {
-            OnFail(PlayerRequestHandler.UnusableAnswer, 0, "no server connection in this world");
-            return;
+            failed?.Invoke();
+            reply.Fail();
         }
-        transport.SendRequest(query.ToString(), OnFail, text =>
+        var query = new QueryBuilder(ServerURLHandler.URL_SHOW_ALL_PLAYERDATA).Add("player_id", Player.Data?.playerId ?? SystemConfig.playerID);
+        HandlerReply.Send(query.ToString(), text =>
         {
             if (!SyncAllPlayerDataSuccess(text, out var error))
             {
                 KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[ServerManager] player sync refused: " + error);
                 // A section parser that takes the failure path itself leaves no error here, so one popup shows.
                 if (error is not null) OnFail(PlayerRequestHandler.UnusableAnswer, 0, "player sync: " + error);
+                Failed();
                 return;
             }
             onSuccess?.Invoke();
-        });
+            reply.Succeed();
+        }, Failed);
+        return reply;
     }
 
     /// <summary>
@@ -178,20 +163,22 @@ public sealed partial class ServerManager
 
     // ---- inventory sync ----
 
-    /// <summary>Reloads the inventory and waits for every kind; onSuccess runs once all are in. A failed read ends the wait without it.</summary>
-    public void RetrievePlayerInventory(CommonDelegate.Callback? onSuccess = null)
+    /// <summary>Reloads the inventory and waits for every kind; onSuccess runs once all are in, <paramref name="failed"/> after a failed read.</summary>
+    public PendingReply RetrievePlayerInventory(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
     {
         cbGetPlayerInventorySuccess = onSuccess;
         isPlayerInventoryDataSync = false;
+        var reply = new PendingReply();
         playerRequestHandler.RetrievePlayerInventory();
-        StartCoroutine(WaitPlayerInventorySync());
+        StartCoroutine(WaitPlayerInventorySync(failed, reply));
+        return reply;
     }
 
-    public IEnumerator WaitPlayerInventorySync()
+    public IEnumerator WaitPlayerInventorySync(Action? failed = null, PendingReply? reply = null)
     {
         var handler = playerRequestHandler;
-        bool failed = false;
-        handler.GetAllInventory(() => failed = true);
+        bool failedRead = false;
+        handler.GetAllInventory(() => failedRead = true);
         var flags = new Func<bool>[]
         {
             () => handler.isMaterialSync, () => handler.isEventMaterialSync, () => handler.isSoulSync,
@@ -202,12 +189,18 @@ public sealed partial class ServerManager
         {
             while (!flag())
             {
-                // The failure path has shown its popup; nobody waits for this sync any more.
-                if (failed) yield break;
+                // The failure path has shown its popup; the caller hears of it and the wait ends.
+                if (failedRead)
+                {
+                    failed?.Invoke();
+                    reply?.Fail();
+                    yield break;
+                }
                 yield return null;
             }
         }
         isPlayerInventoryDataSync = true;
         cbGetPlayerInventorySuccess?.Invoke();
+        reply?.Succeed();
     }
 }

@@ -6,47 +6,37 @@ namespace Kesh.Net;
 // its teams until the server accepts.
 public sealed partial class ServerManager
 {
-    public void GetTeam()
-    {
-        isPlayerDataSync = false;
-        teamRequestHandler.GetTeam(OnDataSync);
-    }
+    public PendingReply GetTeam(Action? failed = null)
+        => FlaggedLoad((done, fail) => teamRequestHandler.GetTeam(done, fail), null, failed);
 
     /// <summary>Puts <paramref name="charID"/> in place <paramref name="charNum"/> (0-based) of the selected team.</summary>
-    public void UpdateTeammate(int charNum, int charID, CommonDelegate.Callback? onSuccess)
+    public PendingReply UpdateTeammate(int charNum, int charID, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var members = SelectedTeamCopy();
         if (charNum < 0 || charNum >= members.Count) throw new ArgumentOutOfRangeException(nameof(charNum), charNum, "a team has three places");
         members[charNum] = charID;
         var d = Player.Data;
-        isPlayerDataSync = false;
-        teamRequestHandler.UpdateTeam(members, d?.currJobID ?? 0, d?.wearingArmorCode ?? 0, Flagged(onSuccess));
+        return FlaggedLoad((done, fail) => teamRequestHandler.UpdateTeam(members, d?.currJobID ?? 0, d?.wearingArmorCode ?? 0, done, fail), onSuccess, failed);
     }
 
-    public void UpdateTeammates(List<int> charNums, CommonDelegate.Callback? onSuccess)
+    public PendingReply UpdateTeammates(List<int> charNums, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(charNums);
         var d = Player.Data;
-        isPlayerDataSync = false;
-        teamRequestHandler.UpdateTeam(charNums.ToList(), d?.currJobID ?? 0, d?.wearingArmorCode ?? 0, Flagged(onSuccess));
+        var members = charNums.ToList();
+        return FlaggedLoad((done, fail) => teamRequestHandler.UpdateTeam(members, d?.currJobID ?? 0, d?.wearingArmorCode ?? 0, done, fail), onSuccess, failed);
     }
 
     /// <summary>The selected team with another job and the first owned armor of that job's genre (none when there is none).</summary>
-    public void UpdateTeamJob(int jobID, CommonDelegate.Callback? onSuccess)
-    {
-        isPlayerDataSync = false;
-        teamRequestHandler.UpdateTeam(SelectedTeamCopy(), jobID, TeamRequestHandler.ArmorForJob(jobID), Flagged(onSuccess));
-    }
+    public PendingReply UpdateTeamJob(int jobID, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => FlaggedLoad((done, fail) => teamRequestHandler.UpdateTeam(SelectedTeamCopy(), jobID, TeamRequestHandler.ArmorForJob(jobID), done, fail), onSuccess, failed);
 
-    public void UpdateTeamArmor(int armorCode, CommonDelegate.Callback? onSuccess)
-    {
-        isPlayerDataSync = false;
-        teamRequestHandler.UpdateTeam(SelectedTeamCopy(), Player.Data?.currJobID ?? 0, armorCode, Flagged(onSuccess));
-    }
+    public PendingReply UpdateTeamArmor(int armorCode, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => FlaggedLoad((done, fail) => teamRequestHandler.UpdateTeam(SelectedTeamCopy(), Player.Data?.currJobID ?? 0, armorCode, done, fail), onSuccess, failed);
 
     /// <summary>Switches the selected team; the flag is not cleared first.</summary>
-    public void UpdatePlayerTeamIndex(int index, CommonDelegate.Callback? onSuccess)
-        => teamRequestHandler.UpdateTeamIndex(index, Flagged(onSuccess));
+    public PendingReply UpdatePlayerTeamIndex(int index, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => FlaggedLoad((done, fail) => teamRequestHandler.UpdateTeamIndex(index, done, fail), onSuccess, failed, clear: false);
 
     static List<int> SelectedTeamCopy()
     {
@@ -54,10 +44,4 @@ public sealed partial class ServerManager
         while (members.Count < 3) members.Add(0);
         return members;
     }
-
-    CommonDelegate.Callback Flagged(CommonDelegate.Callback? onSuccess) => () =>
-    {
-        onSuccess?.Invoke();
-        isPlayerDataSync = true;
-    };
 }

@@ -1,10 +1,12 @@
 namespace Kesh.Net;
 
 /// <summary>
-/// The server facade: the one object through which screens talk to the game server. It keeps the
-/// player-data and inventory flags and the player token, and owns <see cref="OnFail"/>, the common
-/// failure path that shows the global error popups. The request operations that are not built yet
-/// record themselves in <see cref="Requests"/> and send nothing.
+/// The server facade: the one object through which screens talk to the game server. Every call
+/// takes a failure continuation beside its success callback, and the loads a routine waits on
+/// return a <see cref="PendingReply"/> that reports done or failed. It keeps the player-data and
+/// inventory flags and the player token, and owns <see cref="OnFail"/>, the common failure path
+/// that shows the global error popups. The request operations that are not built yet record
+/// themselves in <see cref="Requests"/> and send nothing.
 /// </summary>
 public sealed partial class ServerManager : Behaviour
 {
@@ -15,7 +17,10 @@ public sealed partial class ServerManager : Behaviour
     /// <summary>Sent by the player-icon update; starts as the build's API token.</summary>
     public string playerToken = "";
 
-    /// <summary>False while a flagged player-data load is under way; true once one has completed.</summary>
+    /// <summary>
+    /// False while a flagged player-data load is under way; true once one has completed. A failed
+    /// load leaves it false, so nothing waits on it: a routine waits on the reply the load returns.
+    /// </summary>
     public bool isPlayerDataSync;
 
     /// <summary>False while the inventory sync runs.</summary>
@@ -35,8 +40,32 @@ public sealed partial class ServerManager : Behaviour
         playerToken = ServerURLHandler.ApiToken;
     }
 
-    public void EndAybssBattle(int level, bool success, Action<string> callback)
+    /// <summary>
+    /// A flagged load: the player-data flag is cleared before <paramref name="send"/> sends (unless
+    /// <paramref name="clear"/> is false) and set once the answer is applied and the caller has heard
+    /// of it; a failure leaves it as it is. The returned reply reports done or failed.
+    /// </summary>
+    PendingReply FlaggedLoad(Action<CommonDelegate.Callback, Action> send, CommonDelegate.Callback? onSuccess, Action? failed, bool clear = true)
+    {
+        var reply = new PendingReply();
+        if (clear) isPlayerDataSync = false;
+        send(() =>
+        {
+            onSuccess?.Invoke();
+            isPlayerDataSync = true;
+            reply.Succeed();
+        }, () =>
+        {
+            failed?.Invoke();
+            reply.Fail();
+        });
+        return reply;
+    }
+
+    // Not built yet: recorded, nothing sent, so nothing may wait on them; a failure continuation is
+    // accepted so callers are written as for every other call.
+    public void EndAybssBattle(int level, bool success, Action<string> callback, Action? failed = null)
         => Requests.Add($"EndAybssBattle({level},{(success ? "true" : "false")})");
 
-    public void GetPlayerEventMaterialList(string playerid) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
+    public void GetPlayerEventMaterialList(string playerid, Action? failed = null) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
 }

@@ -19,18 +19,18 @@ public sealed class TeamRequestHandler
     public int teamArmor;
 
     /// <summary>Reads every team; the profile's lists are replaced, then the caller hears of it.</summary>
-    public void GetTeam(CommonDelegate.Callback? onSuccess)
+    public void GetTeam(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
-        var url = new QueryBuilder(ServerURLHandler.URL_SHOW_PLAYER_TEAM).Add("playerid", QueryPlayerId).ToString();
+        var url = new QueryBuilder(ServerURLHandler.URL_SHOW_PLAYER_TEAM).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
             if (!GetTeamOnSuccess(text, out var error))
             {
-                HandlerReply.Refuse(nameof(TeamRequestHandler), "team list: " + error);
+                HandlerReply.Refuse(nameof(TeamRequestHandler), "team list: " + error, failed);
                 return;
             }
             onSuccess?.Invoke();
-        });
+        }, failed);
     }
 
     /// <summary>
@@ -76,44 +76,44 @@ public sealed class TeamRequestHandler
     }
 
     /// <summary>Writes the selected team with the given members (a copy is sent), job and armor.</summary>
-    public void UpdateTeam(IReadOnlyList<int> charID, int jobID, int armorCode, CommonDelegate.Callback? onSuccess)
+    public void UpdateTeam(IReadOnlyList<int> charID, int jobID, int armorCode, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(charID);
         int s = Player.Data?.selectingTeam ?? 0;
-        Write(new TeamWrite(s, charID.ToArray(), jobID, armorCode, Select: false), withMembers: true, onSuccess);
+        Write(new TeamWrite(s, charID.ToArray(), jobID, armorCode, Select: false), withMembers: true, onSuccess, failed);
     }
 
     /// <summary>
     /// Selects team <paramref name="index"/> by writing it with its own state. The selection moves
     /// when the server accepts, not before.
     /// </summary>
-    public void UpdateTeamIndex(int index, CommonDelegate.Callback? onSuccess)
+    public void UpdateTeamIndex(int index, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var d = Player.Data;
         if (index < 0) throw new ArgumentOutOfRangeException(nameof(index), index, "a team index is never negative");
         var members = d?.team is { } t && index < t.Count ? t[index].ToArray() : [];
         int job = d?.teamJob is { } j && index < j.Count ? j[index] : 0;
         int armor = d?.teamWearingArmorCode is { } a && index < a.Count ? a[index] : 0;
-        Write(new TeamWrite(index, members, job, armor, Select: true), withMembers: true, onSuccess);
+        Write(new TeamWrite(index, members, job, armor, Select: true), withMembers: true, onSuccess, failed);
     }
 
     /// <summary>Changes the armor the selected team wears (members not sent).</summary>
-    public void UpdateTeamArmor(int armorID, CommonDelegate.Callback? onSuccess)
+    public void UpdateTeamArmor(int armorID, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var d = Player.Data;
         Write(new TeamWrite(d?.selectingTeam ?? 0, d?.currTeam?.ToArray() ?? [], d?.currJobID ?? 0, armorID, Select: false),
-            withMembers: false, onSuccess);
+            withMembers: false, onSuccess, failed);
     }
 
     /// <summary>
     /// Changes the job of the selected team (members not sent), with the first owned armor that
     /// job's genre wears; 0 (no armor) when the player owns none.
     /// </summary>
-    public void UpdateTeamJob(int jobID, CommonDelegate.Callback? onSuccess)
+    public void UpdateTeamJob(int jobID, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         var d = Player.Data;
         Write(new TeamWrite(d?.selectingTeam ?? 0, d?.currTeam?.ToArray() ?? [], jobID, ArmorForJob(jobID), Select: false),
-            withMembers: false, onSuccess);
+            withMembers: false, onSuccess, failed);
     }
 
     /// <summary>The code of the first owned armor, in inventory order, whose job is the genre of the owned job; 0 for none.</summary>
@@ -127,29 +127,31 @@ public sealed class TeamRequestHandler
     public static string WriteUrl(TeamWrite write, bool withMembers)
     {
         var query = new QueryBuilder(ServerURLHandler.URL_UPDATE_PLAYER_TEAM)
-            .Add("playerid", QueryPlayerId).Add("teamnum", write.TeamIndex + 1);
+            .Add("playerid", Player.OwnId).Add("teamnum", write.TeamIndex + 1);
         if (withMembers)
             for (int place = 0; place < write.Teammate.Count && place < 3; place++)
                 if (write.Teammate[place] != 0) query.Add("char_" + HandlerReply.Dec(place + 1), write.Teammate[place]);
         return query.Add("jobgenre", write.TeamJob).Add("gear", write.TeamArmor).ToString();
     }
 
-    void Write(TeamWrite write, bool withMembers, CommonDelegate.Callback? onSuccess)
+    // Only "true" is an accepted write: the server answers "fail" for a write it turns down, and
+    // "false" (or anything else) is no acceptance either.
+    void Write(TeamWrite write, bool withMembers, CommonDelegate.Callback? onSuccess, Action? failed)
     {
         teammate = write.Teammate.ToList();
         teamJob = write.TeamJob;
         teamArmor = write.TeamArmor;
         HandlerReply.Send(WriteUrl(write, withMembers), text =>
         {
-            if (HandlerReply.Bare(text) == "fail")
+            if (HandlerReply.Bare(text) != "true")
             {
                 EngineLog.Log("[TeamRequestHandler] Update Team Fail");
-                HandlerReply.Refuse(nameof(TeamRequestHandler), "team " + HandlerReply.Dec(write.TeamIndex + 1) + " not saved");
+                HandlerReply.Refuse(nameof(TeamRequestHandler), "team " + HandlerReply.Dec(write.TeamIndex + 1) + " not saved: " + HandlerReply.Shown(text), failed);
                 return;
             }
             UpdateTeamOnSuccess(write);
             onSuccess?.Invoke();
-        });
+        }, failed);
     }
 
     /// <summary>Applies an accepted write: members and job, then the equipped mark moves from the old armor to the new.</summary>
@@ -175,6 +177,4 @@ public sealed class TeamRequestHandler
         gears[s] = write.TeamArmor;
         if (write.TeamArmor != 0 && armors.Find(a => a.code == write.TeamArmor) is { } newArmor) newArmor.equipped = true;
     }
-
-    static int QueryPlayerId => Player.Data?.PlayerID ?? 0;
 }

@@ -73,6 +73,7 @@ public sealed partial class GameSettingController
         dropdown.AddOptions([
             LocalizationManager.GetTranslation("Setting/Traditional_Chinese"),
             LocalizationManager.GetTranslation("Setting/Simplified_Chinese"),
+            LocalizationManager.GetTranslation("Setting/English"),
         ]);
         return dropdown;
     }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using Kesh.Audio;
 using Kesh.Engine.UI;
@@ -6,13 +7,18 @@ namespace Kesh.Settings;
 
 /// <summary>
 /// The game-settings page of the "other" menu: music and sound-effect volumes, the energy-full
-/// reminder switch, the urgent-notice switch (its look only), the choice between Traditional and
-/// Simplified Chinese and the version line. A new language restarts the game at the login page.
+/// reminder switch, the urgent-notice switch (its look only), the choice of Traditional Chinese,
+/// Simplified Chinese or English, and the version line. A new language is stored for the next start
+/// and restarts the game at the login page.
 /// </summary>
 public sealed partial class GameSettingController : Behaviour
 {
     public const string TraditionalChinese = "zh-TW";
     public const string SimplifiedChinese = "zh-CN";
+    public const string English = "en";
+
+    /// <summary>The drop-down's entries by index; the two Chinese entries keep their places of old.</summary>
+    public static readonly ImmutableArray<string> EntryCodes = [TraditionalChinese, SimplifiedChinese, English];
 
     public Slider? slider_bgm;
     public Slider? slider_se;
@@ -23,11 +29,11 @@ public sealed partial class GameSettingController : Behaviour
     public GameObject? UrgentOnPanel;
     public GameObject? UrgentOffPanel;
     public Text? txtGameVersion;
-    /// <summary>Entry 0 Traditional Chinese, entry 1 Simplified Chinese.</summary>
+    /// <summary>Entry 0 Traditional Chinese, entry 1 Simplified Chinese, entry 2 English.</summary>
     public Dropdown? dropdownLang;
 
-    /// <summary>Shows a small popup; unset, the main scene's popup controller or else the global layer does.</summary>
-    public Action<string, Action?>? showSmallPopup;
+    /// <summary>Shows a small popup (text, confirm, cancel); unset, the main scene's popup controller or else the global layer does.</summary>
+    public Action<string, Action?, Action?>? showSmallPopup;
 
     protected override void Start()
     {
@@ -44,7 +50,7 @@ public sealed partial class GameSettingController : Behaviour
         EnergyOffPanel?.SetActive(!on);
         if (dropdownLang is not null)
         {
-            dropdownLang.SetValueWithoutNotify(GameLanguage.CurrentCode == TraditionalChinese ? 0 : 1);
+            ShowCurrentLanguage();
             dropdownLang.onValueChanged.AddListener(ChangeLanguage);
         }
     }
@@ -129,30 +135,46 @@ public sealed partial class GameSettingController : Behaviour
         }
     }
 
-    /// <summary>The drop-down's change: a new language asks first, then restarts the game at the login page in it.</summary>
+    void ShowCurrentLanguage()
+    {
+        int entry = EntryCodes.IndexOf(GameLanguage.CurrentCode);
+        dropdownLang?.SetValueWithoutNotify(entry < 0 ? 0 : entry);
+    }
+
+    /// <summary>
+    /// The drop-down's change: a new language asks first; yes stores it and restarts the game at the
+    /// login page in it, no (or the back key) puts the drop-down back on the language in use.
+    /// </summary>
     public void ChangeLanguage(int entry)
     {
-        string? code = entry switch { 0 => TraditionalChinese, 1 => SimplifiedChinese, _ => null };
-        if (code is null) return;
+        if (entry < 0 || entry >= EntryCodes.Length) return;
+        string code = EntryCodes[entry];
         if (GameLanguage.CurrentCode == code)
         {
-            ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Language_Selected"), null);
+            ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Language_Selected"), null, null);
             return;
         }
         ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Change_Language_Confirm"), () =>
         {
-            LocalizationManager.CurrentLanguage = LanguageOfCode(code);
+            var language = LanguageOfCode(code);
+            GameLanguage.Store(World.Current.Prefs, language);
+            LocalizationManager.CurrentLanguage = language;
             GameManager.instance?.LoadNewScene(Enum_Scene.LoginPage);
-        });
+        }, () => { if (IsAlive(this)) ShowCurrentLanguage(); });
     }
 
-    /// <summary>The localization language for a code: Traditional Chinese is the game's Chinese; other codes name their language.</summary>
-    public static string LanguageOfCode(string code) => code == TraditionalChinese ? GameLanguage.Chinese : code;
-
-    void ShowSmallPopup(string text, Action? confirm)
+    /// <summary>The localization language for a drop-down code.</summary>
+    public static string LanguageOfCode(string code) => code switch
     {
-        if (showSmallPopup is not null) showSmallPopup(text, confirm);
-        else if (UIPopupController.Current is { } controller) controller.ShowSmallPopup(text, confirm);
-        else GlobalPopupView.Current?.ShowSmallPopup(text, confirm);
+        TraditionalChinese => GameLanguage.Chinese,
+        SimplifiedChinese => GameLanguage.SimplifiedChinese,
+        _ => GameLanguage.English,
+    };
+
+    void ShowSmallPopup(string text, Action? confirm, Action? cancel)
+    {
+        if (showSmallPopup is not null) showSmallPopup(text, confirm, cancel);
+        else if (UIPopupController.Current is { } controller) controller.ShowSmallPopup(text, confirm, cancel);
+        else GlobalPopupView.Current?.ShowSmallPopup(text, confirm, cancel);
     }
 }

@@ -31,8 +31,8 @@ public sealed partial class CommonPopupView
 
         var rename = PopupWidgets.Group("ChangeName", f, new Vector2(0.5f, 0.5f), new Vector2(1000, 200));
         v.objChangeName = rename.gameObject;
-        v.playerInput = PageWidgets.Field("NameInput", rename, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f),
-            "Account/Name_Placeholder", InputField.ContentType.Name);
+        v.playerInput = PageWidgets.Field("NameInput", rename, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f), PlayerNameRule.HintTerm);
+        PlayerNameRule.Guard(v.playerInput);
         var team = PopupWidgets.Group("ChangeTeamName", f, new Vector2(0.5f, 0.5f), new Vector2(1000, 200));
         v.objChangeTeamName = team.gameObject;
         v.teamNameInput = PageWidgets.Field("TeamNameInput", team, new Vector2(0.05f, 0.25f), new Vector2(0.95f, 0.75f),

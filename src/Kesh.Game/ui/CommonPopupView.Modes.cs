@@ -124,16 +124,16 @@ public sealed partial class CommonPopupView
 
     /// <summary>
     /// A blank name is refused here and the form offered again. Otherwise the name goes to the
-    /// server as typed (blanks at its ends included); only its answer changes the shown name, and a
+    /// server without blanks at its ends; only its answer changes the shown name, and a
     /// refusal leaves the form open with confirm locked.
     /// </summary>
     public void ChangePlayerName()
     {
-        var name = playerInput?.text ?? "";
-        if (name.Trim().Length == 0)
+        var name = PlayerNameRule.Finish(playerInput?.text ?? "");
+        if (name.Length == 0)
         {
-            CloseView(() => UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Enter_at_least_one_char"),
-                () => UIPopupController.Current?.ShowChangePlayerNamePopUpView()));
+            CloseView(() => UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Enter_at_least_one_char"),
+                () => UIPopupController.Required?.ShowChangePlayerNamePopUpView()));
             return;
         }
         if (btnConfirm is not null) btnConfirm.interactable = false;
@@ -144,6 +144,7 @@ public sealed partial class CommonPopupView
             GlobalView.Current?.ShowConnectLoading(false);
             HUDView.Current?.ChangePlayerName(name);
             PlayerDetailController.Current?.DisplayPlayerDetail();
+            // The answer may land after the main scene has gone; then nothing is left to tell.
             CloseView(() => UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Change_Name_Success")));
         });
     }
@@ -154,8 +155,8 @@ public sealed partial class CommonPopupView
         var name = teamNameInput?.text ?? "";
         if (name.Trim().Length == 0)
         {
-            CloseView(() => UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Enter_at_least_one_char"),
-                () => UIPopupController.Current?.ShowChangeTeamNamePopUpView()));
+            CloseView(() => UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Enter_at_least_one_char"),
+                () => UIPopupController.Required?.ShowChangeTeamNamePopUpView()));
             return;
         }
         Player.SaveTeamName(name);

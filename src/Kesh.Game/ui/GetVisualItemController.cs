@@ -34,6 +34,7 @@ public sealed class GetVisualItemController : Behaviour
             () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
+    // A reply may land after the main scene (and its popups) has gone, so the popup controller may be absent here.
     public void InputCodeResult(string result)
     {
         string t = result.Replace("\"", "", StringComparison.Ordinal);

@@ -107,6 +107,29 @@ public sealed partial class GlobalPopupView : Behaviour
 
     public void ShowServerReturnFalsePopup() => ShowSmallPopup(T("Popup/Global/Server_Fail"), ToLoginPage);
 
+    /// <summary>
+    /// For a failure that leaves nothing to go back to (the start-up, a scene switch): the reminder
+    /// on show keeps its text, and a confirm that would only close it now leads to the login page;
+    /// with none on show, the server failure popup comes up. False when no popup can be shown
+    /// (the forced update is up, or there is no reminder view).
+    /// </summary>
+    public bool LeadToLoginPage()
+    {
+        if (isAppUpdateOn || smallPopupView is null) return false;
+        if (smallPopupView.IsShown && SmallPopups.Count > 0 && SmallPopups[^1] is { Cancel: null } shown)
+        {
+            if (shown.Confirm is not null && shown.Confirm.Equals((Action)ToLoginPage)) return true;
+            if (shown.Confirm is null)
+            {
+                SmallPopups[^1] = shown with { Confirm = ToLoginPage };
+                smallPopupView.RefreshContent(shown.Content, ToLoginPage, null);
+                return true;
+            }
+        }
+        ShowServerReturnFalsePopup();
+        return true;
+    }
+
     /// <summary>A failed call: 912 and 911 are account problems, any other code a connection error; confirm returns to the login page.</summary>
     public void ShowServerResultPopup(int code) => ShowSmallPopup(ServerResultText(code), ToLoginPage);
 

@@ -121,29 +121,42 @@ public sealed partial class GlobalView
         currProgress = 0;
         currPatch = 0;
         maxPatch = totalItems;
-        if (txtProgress is not null) txtProgress.text = "0%";
-        if (txtPatchCount is not null) txtPatchCount.text = PatchText();
-        if (txtDownloadText is not null) txtDownloadText.text = "Downloading......(0%) (" + currPatch + "/" + maxPatch + ")";
-        SetBar(0);
+        ShowProgress();
     }
 
-    /// <summary>Progress of the item being downloaded, 0 to 1, shown to a tenth of a percent (rounded down).</summary>
+    /// <summary>
+    /// Progress of the item being downloaded, 0 to 1. The box shows the whole download: the items
+    /// finished plus this one's share, so the bar fills once from start to end instead of per item.
+    /// </summary>
     public void UpdateProgress(float progress)
     {
-        var percent = (MathF.Floor(progress * 1000) / 10).ToString(CultureInfo.InvariantCulture);
-        if (txtProgress is not null) txtProgress.text = percent + "%";
-        if (txtDownloadText is not null) txtDownloadText.text = "Downloading......(" + percent + "%) (" + currPatch + "/" + maxPatch + ")";
-        SetBar(progress);
+        float item = float.IsFinite(progress) ? Math.Clamp(progress, 0f, 1f) : 0f;
+        currProgress = maxPatch > 0 ? Math.Min(1f, (Math.Min(currPatch, maxPatch) + item) / maxPatch) : item;
+        ShowProgress();
     }
 
     public void NextPatch()
     {
         currPatch++;
-        if (txtPatchCount is not null) txtPatchCount.text = PatchText();
-        if (txtDownloadText is not null) txtDownloadText.text = "Downloading......(0%) (" + currPatch + "/" + maxPatch + ")";
+        if (maxPatch > 0) currProgress = Math.Max(currProgress, Math.Min(1f, (float)currPatch / maxPatch));
+        ShowProgress();
     }
 
-    string PatchText() => "Downloading......(" + currPatch + "/" + maxPatch + ")";
+    /// <summary>Overall progress as a percentage to a tenth, rounded down.</summary>
+    public static string Percent(float progress) => (MathF.Floor(progress * 1000) / 10).ToString(CultureInfo.InvariantCulture);
+
+    void ShowProgress()
+    {
+        string percent = Percent(currProgress);
+        string done = Math.Min(currPatch, maxPatch).ToString(CultureInfo.InvariantCulture);
+        string total = maxPatch.ToString(CultureInfo.InvariantCulture);
+        if (txtProgress is not null) txtProgress.text = percent + "%";
+        if (txtPatchCount is not null)
+            txtPatchCount.text = LocalizationManager.GetTranslation("Loading/Download_Count", ("DONE", done), ("TOTAL", total));
+        if (txtDownloadText is not null)
+            txtDownloadText.text = LocalizationManager.GetTranslation("Loading/Download_Progress", ("PERCENT", percent), ("DONE", done), ("TOTAL", total));
+        SetBar(currProgress);
+    }
 
     void SetBar(float progress)
     {

@@ -140,11 +140,13 @@ public sealed class HUDView : Behaviour
         ChangeMenuButtonStatus(Enum_Panel.MainMenu);
     }
 
+    // The tabs sit outside the pop-out list, so a tab only ever folds it: unfolding it here would
+    // lay the list over the page the tab just opened.
     void MenuTo(Enum_Page page, Enum_Panel panel)
     {
         Switch(page, 0);
         ChangeMenuButtonStatus(panel);
-        MainUIButtonListTrigger();
+        FoldMenuList();
     }
 
     /// <summary>Seconds as two-digit hours (within the day), minutes and seconds; fractions are dropped.</summary>
@@ -154,15 +156,19 @@ public sealed class HUDView : Behaviour
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", t.Hours, t.Minutes, t.Seconds);
     }
 
-    static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
-
     static float Fraction(float value, float max) => max > 0 ? value / max : 0f;
+
+    // The profile and its revision the bar last drew, so a change made anywhere shows on the next frame.
+    PlayerBase? shownProfile;
+    int shownRevision;
 
     /// <summary>Rewrites everything the bar shows from the player's profile.</summary>
     public void RefreshContent()
     {
         RefreshCount++;
         if (Player.Data is not { } d) return;
+        shownProfile = d;
+        shownRevision = d.Revision;
         if (txtName is not null) txtName.text = d.name;
         if (txtRank is not null) txtRank.text = Dec(d.level);
         int cap = Kesh.ExpCenter.EXPCenter.Instance.RankLevelCap;
@@ -195,17 +201,7 @@ public sealed class HUDView : Behaviour
         if (imgCharIcon is null || (imgCharIcon.sprite is not null && character_icon == icon)) return;
         // Before the master data is open there is nothing to look the icon up in; the next refresh tries again.
         if (!GameManager.hasDBCenter) return;
-        var loader = Kesh.Assets.AssetsLoader.Instance;
-        if (icon < 1)
-        {
-            var job = DataParser.GetJobData(-icon);
-            imgCharIcon.sprite = job is null ? null : loader?.LoadJobHCircle(job.prefabName);
-        }
-        else
-        {
-            var character = DataParser.GetCharacter(icon);
-            imgCharIcon.sprite = character is null ? null : loader?.LoadCharacterHCircle(character.PrefabName);
-        }
+        imgCharIcon.sprite = icon < 1 ? PlayerIconSprites.JobHead(-icon) : PlayerIconSprites.CharacterHead(icon);
         character_icon = icon;
         if (imgCharIcon.sprite is not null) imgCharIcon.color = Color.white;
     }
@@ -275,6 +271,19 @@ public sealed class HUDView : Behaviour
     public void CloseMainUIButtonList()
     {
         if (MenuListSettled) aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
+    }
+
+    /// <summary>Folds the pop-out list when it is open or still unfolding; answers whether it did.</summary>
+    public bool FoldMenuList()
+    {
+        if (!IsMenuListOpen) return false;
+        aminMenuContent!.SetTrigger(MainUIAnimators.Inactive);
+        return true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Player.Data is { } d && (!ReferenceEquals(d, shownProfile) || d.Revision != shownRevision)) RefreshContent();
     }
 
     protected override void Update()

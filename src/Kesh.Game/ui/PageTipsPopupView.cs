@@ -94,7 +94,7 @@ public sealed class PageTipsPopupView : Behaviour
         if (scrollRect is not null) scrollRect.verticalNormalizedPosition = 1f;
     }
 
-    public void CloseView() => UIPopupController.Current?.HidePopup(gameObject);
+    public void CloseView() => UIPopupController.Required?.HidePopup(gameObject);
 
     const float TopMargin = 50, CellStep = 100, BodyGap = 10;
 
@@ -133,8 +133,17 @@ public sealed class PageTipsPopupView : Behaviour
         if (cell is null) yield break;
         while (!cell.gameObject.activeInHierarchy) yield return null;
         yield return cell.ShowContent();
-        if (contentPanel is not null && cell.transform is RectTransform crt)
-            contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X, -crt.anchoredPosition.Y);
+        if (contentPanel is not null && cell.transform is RectTransform crt) ScrollTo(crt);
+    }
+
+    // The topic's header comes to the top of the view with the list's own top margin above it (the
+    // first topic sits where an unscrolled list shows it), as far as the list can scroll.
+    void ScrollTo(RectTransform cell)
+    {
+        float view = scrollRect?.viewport is { } v ? v.rect.height : 0;
+        float most = Math.Max(0, contentPanel!.sizeDelta.Y - view);
+        float offset = Math.Clamp(-cell.anchoredPosition.Y - TopMargin, 0, most);
+        contentPanel.anchoredPosition = new Vector2(contentPanel.anchoredPosition.X, offset);
     }
 
     PageTipsCell BuildCell(int row)
@@ -158,7 +167,8 @@ public sealed class PageTipsPopupView : Behaviour
         var (frame, _) = PopupWidgets.Popup("PageTipsPopupView", parent, new Vector2(1500, 920), "Popup/Title/Tips");
         var v = frame.gameObject.AddComponent<PageTipsPopupView>();
         v.closeBtn = PopupWidgets.CloseCross(frame.transform);
-        var viewport = PopupWidgets.Group("Viewport", frame.transform, new Vector2(0.5f, 0.45f), new Vector2(1300, 680));
+        // Clear but hit by the pointer, so the wheel and drags reach the scroll view between and over the topics too.
+        var viewport = PopupWidgets.Box("Viewport", frame.transform, new Vector2(0.5f, 0.45f), new Vector2(1300, 680), new Color(0, 0, 0, 0)).gameObject.rectTransform!;
         v.contentPanel = PopupWidgets.Group("Content", viewport, new Vector2(0.5f, 1f), new Vector2(1300, 680));
         // The topics scroll inside the frame; the ones outside it are clipped.
         viewport.gameObject.AddComponent<RectMask2D>();

@@ -158,6 +158,7 @@ public sealed partial class UIPopupController
         var v = box.gameObject.AddComponent<SimpleInfoPopup>();
         v.txtTitle = PopupWidgets.Label("Title", box.transform, new Vector2(0.5f, 0.82f), new Vector2(520, 50), 32);
         v.txtContent = PopupWidgets.Label("Content", box.transform, new Vector2(0.5f, 0.4f), new Vector2(520, 160), 26);
+        v.btnClose = PopupWidgets.CloseCross(box.transform);
         return v;
     }
 }

@@ -82,7 +82,9 @@ public sealed partial class UIPopupController
     });
 
     // A claim the server turned down shows the failure; an accepted one syncs the player again and
-    // goes on, loading overlay gone, once the sync is in.
+    // goes on, loading overlay gone, once the sync has ended. The claim stands whatever the sync
+    // does (the server has granted it and the box no longer holds the mail), so a failed sync
+    // still shows what was received, under the failure popup that says the sync failed.
     void AfterReceive(bool received, Action then)
     {
         if (!received)
@@ -91,19 +93,24 @@ public sealed partial class UIPopupController
             GlobalView.Current?.ShowConnectLoading(false);
             return;
         }
-        ServerManager.Instance?.SyncAllPlayerData();
-        StartCoroutine(WaitInitPlayer(() =>
+        if (ServerManager.Instance is not { } server)
+        {
+            GlobalView.Current?.ShowConnectLoading(false);
+            then();
+            return;
+        }
+        StartCoroutine(WaitInitPlayer(server.SyncAllPlayerData(), () =>
         {
             GlobalView.Current?.ShowConnectLoading(false);
             then();
         }));
     }
 
-    /// <summary>Runs <paramref name="callback"/> once the full player sync is in (a failed sync has shown its own popup).</summary>
-    public IEnumerator WaitInitPlayer(Action callback)
+    /// <summary>Runs <paramref name="callback"/> once the full player sync has ended, done or failed (a failed sync has shown its own popup).</summary>
+    public IEnumerator WaitInitPlayer(PendingReply sync, Action callback)
     {
-        while (ServerManager.Instance is { isPlayerDataSync: false }) yield return null;
-        if (ServerManager.Instance is not null) callback();
+        yield return sync;
+        callback();
     }
 
     public void ShowNoticeBox()

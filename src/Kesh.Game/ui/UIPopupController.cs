@@ -14,6 +14,9 @@ public sealed partial class UIPopupController : Behaviour
     /// <summary>The live controller of the main scene; empty once its scene is gone.</summary>
     public static UIPopupController? Current => slot.Value;
 
+    /// <summary>The controller where the main scene must have one (its screens and popups); a missing one is logged, and fails a test.</summary>
+    public static UIPopupController? Required => slot.Required();
+
     public GameObject? objTouchBlock;
     public MailBoxView? mailBoxView;
     public NoticeBoxView? noticeBoxView;

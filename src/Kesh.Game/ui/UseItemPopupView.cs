@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kesh.Engine.UI;
 using Kesh.Quest;
 
@@ -106,6 +105,4 @@ public sealed class UseItemPopupView : Behaviour
     {
         if (label is not null) label.text = value;
     }
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -66,6 +66,9 @@ public sealed class AccountPageTests
         });
         Click(game, "PlayerDetail/PlayerCode/CopyButton");
         Assert.Equal("4711", game.In(() => Application.clipboard));
+        // The press says what it did.
+        Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Player_Id_Copied", ("PLAYER_ID", "4711"))),
+            game.In(() => GlobalPopupView.Current!.SmallPopups.LastOrDefault()?.Content));
 
         game.In(() => page.RefreshContent(7));
         Assert.All(game.In(() => new[] { page.AccountMenu, page.Accountpanel, page.PlayerDetail, page.GemDetail, page.GetVisulItem }),
@@ -101,12 +104,13 @@ public sealed class AccountPageTests
     [Theory]
     [InlineData("Aria Bell", "Aria Bell")]
     [InlineData("艾莉亞", "艾莉亞")]
-    [InlineData("Ar_ia", "Ok")]
-    [InlineData("A.b", "Ok")]
-    [InlineData("a@b", "Ok")]
-    [InlineData(" Aria", "Ok")]
-    [InlineData("Aria ", "Ok")]
-    public void The_rename_field_goes_back_to_its_last_accepted_text_on_a_refused_character(string typed, string shown)
+    [InlineData("R2D2", "R2D2")]
+    [InlineData("Ar_ia", "Aria")]
+    [InlineData("a@b.c", "abc")]
+    [InlineData(" Aria", "Aria")]
+    [InlineData("Aria ", "Aria ")]
+    [InlineData("Abcdefghijklmnopqrst", "Abcdefghijklmnop")]
+    public void The_rename_field_keeps_to_the_rule_registration_follows(string typed, string shown)
     {
         using var game = new TestGame();
         game.In(Player.Init);
@@ -147,5 +151,34 @@ public sealed class AccountPageTests
         Assert.Equal("Aria Bell", game.In(() => handler.playerDetailController!.PlayerNameBase!.text));
         Assert.Null(Find(game.Game, "ChangePlayerNamePopup"));
         Assert.Null(Find(game.Game, "PopupBG"));
+    }
+
+    [Theory]
+    [InlineData("job", true)]
+    [InlineData("characterui", false)]
+    public void The_profile_icon_shows_the_head_picture_of_the_job_or_character_it_names(string bundle, bool isJob)
+    {
+        using var player = new PlayerGame();
+        var game = player.Game;
+        var built = Data.SampleDatabase.Content;
+        var file = built.TryGetFile(built.FindBundle(bundle)!.RelativePath)!;
+        var (icon, expected) = game.In(() =>
+        {
+            Kesh.Assets.AssetsLoader.Instance!.SaveBundle(bundle, Kesh.Engine.Assets.AssetBundle.LoadFromFile(file));
+            if (isJob)
+            {
+                int job = GameManager.dbCenter.GetAllJobData().Keys.Min();
+                return (-job, DataParser.GetJobData(job)!.prefabName);
+            }
+            int character = GameManager.dbCenter.GetAllCharacterData().Min();
+            return (character, DataParser.GetCharacter(character)!.PrefabName + "_headicon");
+        });
+        game.In(() => Player.Data!.character_icon = icon);
+        Open(game);
+        Click(game, "AccountMenu/PlayerDetailButton");
+
+        var shown = game.In(() => PlayerDetailController.Current!.charcterIcon!.sprite);
+        Assert.NotNull(shown);
+        Assert.Equal(expected, shown.name);
     }
 }

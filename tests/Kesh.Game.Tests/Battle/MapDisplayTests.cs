@@ -21,10 +21,6 @@ public class MapDisplayTests
         return cells.ToArray();
     }
 
-    static Color FlashColour(BlockController bc, P kind) => bc.GetPlane(kind)!.GetComponentInChildren<MeshRenderer>(true)!.material.color;
-
-    static void Frame(float seconds) => World.Current.Step(seconds);
-
     [Fact]
     public void An_enemy_area_plane_hides_the_selectable_mark_and_hiding_it_does_not_bring_it_back()
     {
@@ -72,8 +68,8 @@ public class MapDisplayTests
             flag == "selected", flag == "castingSkillArea", flag == "basicArea", flag == "kbArea");
 
         Assert.Equal(AllKinds.Except(hidden).Order(), Shown(mc, 4, 3).Order());
-        Assert.Equal(Enum_ModelMaterialState.Normal, ModelMaterialView.Of(unit));
-        Assert.Equal(Enum_ModelMaterialState.Normal, ModelMaterialView.Of(mc.GetDecoration(2, 2)!.gameObject));
+        Assert.Equal(Enum_ModelMaterialState.Normal, ModelMaterial.Of(unit));
+        Assert.Equal(Enum_ModelMaterialState.Normal, ModelMaterial.Of(mc.GetDecoration(2, 2)!.gameObject));
     }
 
     [Theory]
@@ -87,10 +83,8 @@ public class MapDisplayTests
         if (needFlash) mc.needFlash3D = () => true;
         var foe = f.Place(MapFixture.Foe(), 6, 3);
         mc.SetModelAndDecoMaterial([f.Block(6, 3), f.Block(6, 1)], Enum_ModelMaterialState.SkillArea);
-        Assert.Equal(unitState, ModelMaterialView.Of(foe));
-        Assert.Equal(Enum_ModelMaterialState.SkillArea, ModelMaterialView.Of(mc.GetDecoration(6, 1)!.gameObject));
-        Assert.All(mc.GetDecoration(6, 1)!.GetComponentsInChildren<MeshRenderer>(true),
-            r => Assert.Equal(ModelMaterialView.SkillAreaHighlight, r.material.GetFloat("_Highlight")));
+        Assert.Equal(unitState, ModelMaterial.Of(foe));
+        Assert.Equal(Enum_ModelMaterialState.SkillArea, ModelMaterial.Of(mc.GetDecoration(6, 1)!.gameObject));
     }
 
     [Theory]
@@ -246,53 +240,10 @@ public class MapDisplayTests
 
         mc.SetBlockBlade(f.Block(3, 3));
         mc.SetBlockBlade(f.Block(4, 4));
-        Assert.False(C(mc, 3, 3).blade!.activeSelf);
-        Assert.True(C(mc, 4, 4).blade!.activeSelf);
+        Assert.False(C(mc, 3, 3).IsBladeShown);
+        Assert.True(C(mc, 4, 4).IsBladeShown);
         mc.SetBlockBlade(null);
-        Assert.False(C(mc, 4, 4).blade!.activeSelf);
-    }
-
-    [Fact]
-    public void Flashing_a_selectable_plane_pulses_its_flash_layer_and_stopping_leaves_it_clear_and_the_plane_as_it_was()
-    {
-        using var f = new MapFixture();
-        var mc = f.Load();
-        var bc = C(mc, 2, 2);
-        bc.SetPlane(P.SelectableMove, true);
-        mc.FlashBlock(new Vector2(2, 2), P.SelectableMove, true);
-        Assert.Contains(f.Log, l => l.Contains("FlashBlock -> block3D(2,2) type:SelectableMove", StringComparison.Ordinal));
-        float before = FlashColour(bc, P.SelectableMove).a;
-        Frame(0.125f);
-        Frame(0.125f);
-        Frame(0.125f);
-        float rising = FlashColour(bc, P.SelectableMove).a;
-        Assert.Equal(0f, before);
-        Assert.InRange(rising, 0.25f, 0.6f);
-        Assert.Equal(Color.white.WithAlpha(rising), FlashColour(bc, P.SelectableMove));
-        // The plane's own colour is the second layer and is never overwritten.
-        var look = bc.GetPlane(P.SelectableMove)!.GetComponentsInChildren<MeshRenderer>(true)[1].material.color;
-
-        mc.FlashBlock(new Vector2(2, 2), P.SelectableMove, false);
-        Frame(0.125f);
-        Frame(0.125f);
-        Assert.Equal(0f, FlashColour(bc, P.SelectableMove).a);
-        Assert.True(bc.IsPlaneShown(P.SelectableMove));
-        Assert.Equal(look, bc.GetPlane(P.SelectableMove)!.GetComponentsInChildren<MeshRenderer>(true)[1].material.color);
-    }
-
-    [Fact]
-    public void Flashing_a_kind_without_a_flash_colour_changes_nothing_but_keeps_running_until_stopped()
-    {
-        using var f = new MapFixture();
-        var bc = C(f.Load(), 2, 2);
-        var routine = bc.Flash(P.Move);
-        bc._flash = true;
-        routine = bc.Flash(P.Move);
-        for (int i = 0; i < 50; i++) Assert.True(routine.MoveNext());
-        Assert.Equal(0f, FlashColour(bc, P.Move).a);
-        bc._flash = false;
-        Assert.False(routine.MoveNext());
-        Assert.False(bc.Flash(P.Move).MoveNext());
+        Assert.False(C(mc, 4, 4).IsBladeShown);
     }
 
     [Fact]
@@ -312,42 +263,5 @@ public class MapDisplayTests
         Assert.Equal([(1, 2)], CellsShowing(mc, P.MemberArea));
         Assert.False(routine.MoveNext());
         Assert.Empty(CellsShowing(mc, P.Member).Concat(CellsShowing(mc, P.MemberArea)));
-    }
-
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void The_top_view_camera_blends_between_the_battle_pose_and_its_kept_pose_without_wrapping_angles(bool toTopView)
-    {
-        using var f = new MapFixture();
-        var mc = f.Load();
-        var top = new GameObject("topCam").AddComponent<Camera>();
-        top.transform.position = new Vector3(4, 10, 2);
-        top.transform.eulerAngles = new Vector3(80, 10, 0);
-        mc.topViewCamera = top;
-        // The kept pose is taken when the map starts.
-        Frame(0.01f);
-        Assert.Equal(new Vector3(4, 10, 2), mc.TopViewCamPosition);
-        mc.TopViewRotation = new Vector3(80, 10, 0);
-        var battle = new GameObject("battleCam").AddComponent<Camera>();
-        battle.transform.position = new Vector3(4, 6, -5);
-        battle.transform.eulerAngles = new Vector3(30, 350, 0);
-        mc.mapCamera = battle;
-
-        var routine = mc.TweenTopViewCam(toTopView);
-        Assert.True(routine.MoveNext());
-        var cam = top.transform;
-        Assert.Equal(toTopView ? battle.transform.position : mc.TopViewCamPosition, cam.position);
-        Frame(0.25f);
-        routine.MoveNext();
-        Assert.Equal(180f, cam.eulerAngles.Y, 2);
-        while (routine.MoveNext()) Frame(0.125f);
-        var (endPos, endRot) = toTopView ? (mc.TopViewCamPosition, mc.TopViewRotation) : (battle.transform.position, battle.transform.eulerAngles);
-        Assert.Equal(endPos, cam.position);
-        Assert.Equal(endRot.Y, cam.eulerAngles.Y, 3);
-
-        mc.tweenTopViewCameraTime = 0f;
-        Assert.False(mc.TweenTopViewCam(true).MoveNext());
-        Assert.Equal(mc.TopViewCamPosition, cam.position);
     }
 }

@@ -271,8 +271,8 @@ public class RulesFormulaTests
     {
         using var scope = new GearFixture.Scope();
         Assert.Equal("ff8000", Formula.ColorToHex(255, 128, 0, 7));
-        Assert.Equal(Color.white, Formula.HexToColorRGB("not a colour"));
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), Formula.HexToColorRGB("#ff0000"));
+        Assert.Equal(Color.white, Kesh.Battle.View.ViewFormula.HexToColorRGB("not a colour"));
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), Kesh.Battle.View.ViewFormula.HexToColorRGB("#ff0000"));
         Assert.Equal("fire", Formula.ElementToStringForBuffIcon(Enum_Element.Fire));
         Formula.StringToDateTime("2018-05-01 13:45:10", out var date);
         Assert.Equal(new DateTime(2018, 5, 1, 13, 45, 10), date);

@@ -1,3 +1,5 @@
+using Kesh.Game.Tests.Model;
+
 namespace Kesh.Game.Tests.Battle;
 
 public class RulesRoundRecordTests
@@ -37,5 +39,43 @@ public class RulesRoundRecordTests
         foreach (int h in hits.Skip(1)) r.AddDamage(h, false, false);
         Assert.Equal(sum, r.GetDamageSum(0));
         Assert.Equal(sum, r.GetDamageSum(false, true));
+    }
+
+    [Fact]
+    public void Heal_ap_and_rage_records_sum_their_round_and_clear_for_the_next()
+    {
+        var heal = new HealThisRoundData();
+        var ap = new APRecoverThisRoundData();
+        var rage = new RageRecoverThisRoundData();
+        Assert.Equal((0, 0, 0), (heal.GetHealSum(), ap.GetAPRecoverSum(), rage.GetRageRecoverSum()));
+        heal.healValue.AddRange([10, 25]);
+        heal.healDisplayValue = 30;
+        ap.apRecoverValue.AddRange([1, 2, 3]);
+        rage.rageRecoverValue.AddRange([40, 5]);
+        Assert.Equal((35, 6, 45), (heal.GetHealSum(), ap.GetAPRecoverSum(), rage.GetRageRecoverSum()));
+
+        heal.Clear();
+        ap.Clear();
+        rage.Clear();
+        Assert.Equal((0, 0, 0, 0), (heal.GetHealSum(), heal.healDisplayValue, ap.GetAPRecoverSum(), rage.GetRageRecoverSum()));
+    }
+
+    [Fact]
+    public void A_cleared_heal_record_does_not_heal_again_in_the_next_round()
+    {
+        using var scope = new GearFixture.Scope();
+        var c = UnitsFixture.Companion(hpBase: 100);
+        c.HP = 10;
+        c.HealValueGettingThisRound.healValue.Add(20);
+        c.SettleHeal();
+        c.HealValueGettingThisRound.Clear();
+        c.HealValueGettingThisRound.healValue.Add(5);
+        c.SettleHeal();
+        Assert.Equal(35, c.HP);
+        Assert.Equal(5, c.HealValueGettingThisRound.healDisplayValue);
+
+        c.RageRecoverThisRound.rageRecoverValue.Add(30);
+        c.SettleRageRecover();
+        Assert.Equal(0, c.RageRecoverThisRound.GetRageRecoverSum());
     }
 }

@@ -267,9 +267,10 @@ public sealed class GameManagerTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(5, false)]
-    public void Resuming_in_the_main_menu_requests_the_daily_award_unless_a_tutorial_stage_is_due(int tutorialStage, bool requested)
+    [InlineData(0, true, true)]
+    [InlineData(0, false, false)]
+    [InlineData(5, true, false)]
+    public void Resuming_in_the_main_menu_requests_the_daily_award_once_it_is_open_and_no_tutorial_stage_is_due(int tutorialStage, bool unlocked, bool requested)
     {
         var script = new Kesh.Game.Tests.Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"false\"}");
         using var game = Kesh.Game.Tests.Net.TransportScript.Game(script);
@@ -280,14 +281,19 @@ public sealed class GameManagerTests
             Player.Data!.playerId = 42;
             // Stage 5 reached with the walk-through unfinished: its gear stages are due.
             Player.Data!.currMissionStage = tutorialStage;
+            if (unlocked) Player.Data.completeStage.Add(DailyAwardPopupView.UnlockStage);
         });
         game.World.NotifyPause(true);
         game.World.NotifyPause(false);
 
-        if (requested) Kesh.Game.Tests.Net.TransportScript.PumpUntil(game, () => script.Urls.Count == 2);
-        else game.Run(0.25);
+        // The recurring items are asked for whenever no tutorial stage is due; the award only once it may be shown.
+        bool recurring = tutorialStage == 0;
+        int expected = (recurring ? 1 : 0) + (requested ? 1 : 0);
+        if (expected > 0) Kesh.Game.Tests.Net.TransportScript.PumpUntil(game, () => script.Urls.Count == expected);
+        game.Run(0.25);
         var sent = script.Urls.Select(u => new Uri(u).AbsolutePath + new Uri(u).Query.Split("&api_token")[0]).Order().ToArray();
-        Assert.Equal(requested ? ["/api/get_dailyloginrewarddata?", "/api/process_recursive_item?player_id=42"] : [], sent);
+        string[] asked = [.. requested ? ["/api/get_dailyloginrewarddata?"] : Array.Empty<string>(), .. recurring ? ["/api/process_recursive_item?player_id=42"] : Array.Empty<string>()];
+        Assert.Equal(asked, sent);
         Assert.Contains("isPaused False", game.Log);
     }
 

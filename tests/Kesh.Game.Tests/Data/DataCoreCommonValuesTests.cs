@@ -56,11 +56,11 @@ public class DataCoreCommonValuesTests
     public void Effect_name_colours_follow_the_type_and_an_unknown_type_leaves_them()
     {
         Color text = Color.black, outline = Color.black;
-        CommonValues.GetSkillEffectNameColor(0, ref text, ref outline);
+        CommonColours.GetSkillEffectNameColor(0, ref text, ref outline);
         Assert.Equal((Color.black, Color.black), (text, outline));
-        CommonValues.GetSkillEffectNameColor(Enum_SkillEffectType.Heal, ref text, ref outline);
-        Assert.Equal((CommonValues.HexColor("#5AFF00"), CommonValues.HexColor("#003510")), (text, outline));
-        Assert.Equal(new Color(1, 1, 1, 200 / 255f), CommonValues.COLOR_GLOBAL_CHANNEL);
+        CommonColours.GetSkillEffectNameColor(Enum_SkillEffectType.Heal, ref text, ref outline);
+        Assert.Equal((CommonColours.HexColor("#5AFF00"), CommonColours.HexColor("#003510")), (text, outline));
+        Assert.Equal(new Color(1, 1, 1, 200 / 255f), CommonColours.COLOR_GLOBAL_CHANNEL);
     }
 
     [Theory]
@@ -69,7 +69,7 @@ public class DataCoreCommonValuesTests
     [InlineData("#FF00")]
     [InlineData(null)]
     public void A_colour_text_that_does_not_parse_is_opaque_white(string? text)
-        => Assert.Equal(Color.white, CommonValues.HexColor(text));
+        => Assert.Equal(Color.white, CommonColours.HexColor(text));
 
     [Fact]
     public void Content_folders_follow_the_configured_content_store()

@@ -13,7 +13,10 @@ static class SampleDatabase
     /// <summary>Twenty letters and digits, like the configured password; only these tests use it.</summary>
     public const string Password = "SampleDb4Tests0nly20";
 
-    static readonly string Root = Path.Combine(Path.GetTempPath(), "kesh-game-tests-content");
+    // One folder per checkout: two checkouts of different content testing at once would otherwise
+    // rebuild the same folder under each other's feet.
+    static readonly string Root = Path.Combine(Path.GetTempPath(), "kesh-game-tests-content-" + Convert.ToHexString(
+        System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Path.GetFullPath(ContentBuilder.DefaultSourceDir))))[..12]);
 
     static readonly Lazy<BuiltContent> sample = new(
         () => ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Root, "sample"), Password),

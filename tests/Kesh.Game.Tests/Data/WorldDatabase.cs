@@ -225,6 +225,9 @@ static class WorldDatabase
         [
             Armor(40, awaken: false, effects: [5, 0, 5], slots: [1, 3, 0, 2, 0], decomposed: "5:301:2,3:12:1"),
             Armor(41, awaken: true, effects: [0, 5, 0], slots: [0, 1, 0, 0, 0], decomposed: ""),
+            // Two armors that dissolve into each other, the second also into a soul that dissolves into itself.
+            Armor(42, awaken: false, effects: [0, 0, 0], slots: [0, 0, 0, 0, 0], decomposed: "2:43:1"),
+            Armor(43, awaken: false, effects: [0, 0, 0], slots: [0, 0, 0, 0, 0], decomposed: "2:42:2,3:14:1"),
         ],
         ["gearitemupgrade_data"] =
         [
@@ -239,6 +242,13 @@ static class WorldDatabase
                 id = 12, name = "stored", rarity = 2, icon = "soul_a", stage = 1, type = 2, drop_type = 1, weight = 5, weight_need = 50,
                 gain_exp = 30, hasnextsoul = true, soul_effect_id_1 = 0, soul_effect_id_2 = 5, soul_effect_id_3 = 0, next_soul_id = 13,
                 sell_price = 8, sell_currency = 1, decomposed_currency = 1, decomposed_cost = 2, decomposed_item = "5:302:1",
+                description = "stored",
+            },
+            new
+            {
+                id = 14, name = "stored", rarity = 2, icon = "soul_b", stage = 1, type = 2, drop_type = 1, weight = 5, weight_need = 50,
+                gain_exp = 30, hasnextsoul = false, soul_effect_id_1 = 0, soul_effect_id_2 = 0, soul_effect_id_3 = 0, next_soul_id = 0,
+                sell_price = 8, sell_currency = 1, decomposed_currency = 1, decomposed_cost = 2, decomposed_item = "3:14:3,5:301:1",
                 description = "stored",
             },
         ],

@@ -141,6 +141,22 @@ public sealed class WorldItemTests
         Assert.Equal((1, 13, 50, 30), (soul.stage, soul.nextSoulId, soul.weightNeed, soul.gainExp));
     }
 
+    [Fact]
+    public void Dissolve_lists_that_name_their_own_item_or_a_cycle_are_built_one_level_deep()
+    {
+        using var game = WorldDatabase.Open();
+        var (soul, armor) = game.In(() => (DataParser.GetSoulData(14)!, DataParser.GetArmorData(43)!));
+
+        Assert.Equal([(Enum_ItemType.Soul, 14, 3), (Enum_ItemType.Material, 301, 1)], soul.decomposedItem.Select(i => (i.type, i.id, i.amount)));
+        Assert.Empty(((SoulData)soul.decomposedItem[0]).decomposedItem);
+        Assert.Equal([(Enum_ItemType.Armor, 42, 2), (Enum_ItemType.Soul, 14, 1)], armor.decomposedItem.Select(i => (i.type, i.id, i.amount)));
+        var listed = (ArmorData)armor.decomposedItem[0];
+        Assert.Empty(listed.decomposedItem);
+        Assert.All(listed.stageItem.Values, Assert.Empty);
+        // Reached through the item factory too, as a reward naming the armor would be.
+        Assert.Equal([43], ((ArmorData)game.In(() => DataParser.GetItemData(42, 2, 1))!).decomposedItem.Select(i => i.id));
+    }
+
     static IEnumerable<(int, int, int)> Entries(SubweaponData weapon, int step) =>
         weapon.uncapItemID[step].Select((id, k) => (id, weapon.uncapItemType[step][k], weapon.uncapItemAmount[step][k]));
 

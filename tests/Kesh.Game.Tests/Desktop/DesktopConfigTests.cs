@@ -35,6 +35,8 @@ public sealed class DesktopConfigTests : IDisposable
         var timed = Load(File1, null, "--quit-in", "MainMenuUI", "--frames", "600");
         Assert.Equal((600, null), (timed.MeasureFrames, timed.ScreenshotPath));
         Assert.Equal(0, Load(File1, null, "--quit-in", "MainMenuUI").MeasureFrames);
+        Assert.Equal("zh-cn", Load(File1, null, "--lang", "zh-CN").Language);
+        Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 
     [Theory]

@@ -125,9 +125,10 @@ public sealed class RegistrationTests
     [Theory]
     [InlineData("Ann", "Ann<", "Ann")]
     [InlineData("Ann", " Ann", "Ann")]
-    [InlineData("Ann", "Ann ", "Ann")]
+    [InlineData("Ann", "Ann ", "Ann ")]
     [InlineData("Ann", "Ann B", "Ann B")]
-    public void A_forbidden_keystroke_in_the_name_leaves_the_field_as_it_was(string before, string typed, string shown)
+    [InlineData("Ann", "Ann2", "Ann2")]
+    public void The_name_field_keeps_to_the_name_rule(string before, string typed, string shown)
     {
         using var game = new LoginGame();
         game.PastTitle();
@@ -277,5 +278,25 @@ public sealed class RegistrationTests
         public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback)
             => World.Current.Post(() => callback(new SocialLoginResult(true, null)));
         public void LogOut() { }
+    }
+
+    [Fact]
+    public void A_name_typed_key_by_key_keeps_its_digits_and_inner_spaces_and_is_sent_trimmed()
+    {
+        var server = new LoginServer().Answer("create_player", "321");
+        using var game = new LoginGame(server);
+        game.PastTitle();
+        game.Click("LoginView/BtnLogin");
+        AgreeToBothTerms(game);
+        Assert.Equal(game.T(PlayerNameRule.HintTerm), game.TextOf("CreateAccount/CreatePlayerPanel/NameInput/Placeholder"));
+
+        game.Click("CreateAccount/CreatePlayerPanel/NameInput");
+        game.Game.World.Input.PostText("Ann B-2 ");
+        game.Game.Step(1.0 / 32);
+        Assert.Equal("Ann B2 ", game.In(() => LoginController.Current!.createAccountController!.CreatePlayerNameInputFied!.text));
+        game.Click("CreateAccount/CreatePlayerPanel/BtnCreate");
+        game.PumpUntil(() => server.Calls("create_player").Count > 0);
+
+        Assert.Contains("name=Ann B2&", Assert.Single(server.Calls("create_player")));
     }
 }

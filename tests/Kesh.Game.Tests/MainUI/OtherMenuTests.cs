@@ -44,25 +44,32 @@ public class OtherMenuTests
         Assert.Equal((Enum_Page.other_develper, Enum_Page.other_game_setting), (menu.currPage, menu.lastPage));
     }
 
-    [Fact]
-    public void The_contact_button_mails_support_and_returns_to_the_account_page()
+    [Theory]
+    [InlineData("help@kesh.test", true, null)]
+    [InlineData("help@kesh.test", false, "Popup/Small Popup/Contact_No_Opener")]
+    [InlineData("", true, "Popup/Small Popup/Contact_No_Address")]
+    public void The_contact_button_mails_support_or_says_why_it_cannot_and_returns_to_the_account_page(string address, bool canOpen, string? told)
     {
         using var scene = new MainScene();
         scene.Switch(Enum_Page.other_game_setting);
         var menu = Menu(scene);
         scene.In(() =>
         {
-            menu.email = "help@kesh.test";
+            menu.email = address;
             menu.emailSubject = "Help & more";
             menu.emailBody = "Line one\nline two";
+            // A desktop without a program for mail links.
+            ((HeadlessPlatform)World.Current.Platform).CanOpenUrls = canOpen;
         });
 
         scene.In(() => menu.OtherViewButtonList[3]!.onClick.Invoke());
 
-        var opened = Assert.Single(((HeadlessPlatform)scene.Game.World.Platform).OpenedUrls);
-        Assert.Equal("mailto:help@kesh.test?subject=Help%20%26%20more&body=Line%20one%0Aline%20two", opened);
+        var opened = ((HeadlessPlatform)scene.Game.World.Platform).OpenedUrls;
+        if (address.Length == 0) Assert.Empty(opened);
+        else Assert.Equal("mailto:help@kesh.test?subject=Help%20%26%20more&body=Line%20one%0Aline%20two", Assert.Single(opened));
         Assert.Equal((true, false, false), PagesShown(menu));
         Assert.Equal(Enum_Page.other_account_setting, menu.currPage);
+        Assert.Equal(told is null ? null : scene.In(() => LocalizationManager.GetTranslation(told, ("EMAIL", address))), scene.Popup);
     }
 
     [Fact]

@@ -64,6 +64,8 @@ public class TopBarTests
             Player.Data!.UpdateTimer();
             GameManager.instance!.AddUpdatePerSecCb(Player.UpdateRecoveryTimer);
         });
+        // The stamp above is a change of its own, drawn on the next frame.
+        scene.Game.Step(0);
         int before = hud.RefreshCount;
 
         scene.Game.Run(3);
@@ -138,5 +140,68 @@ public class TopBarTests
         scene.Game.Run(0.3);
         Assert.False(hud.IsMenuListOpen);
         Assert.False(hud.aminMenuContent!.gameObject.activeSelf);
+    }
+
+    /// <summary>The walk-through over and the loading screen gone, as a returning player sees the main page.</summary>
+    static MainScene Settled() => new(() =>
+    {
+        Player.Data!.tutorialDone = true;
+        GlobalView.Current!.ShowSceneLoading(false, false);
+    });
+
+    static void Tap(MainScene scene, GameObject target)
+    {
+        scene.Game.World.EventSystem.PostClick(target);
+        scene.Game.Step(1.0 / 32);
+    }
+
+    [Fact]
+    public void A_bottom_tab_opens_its_page_and_folds_the_menu_list_but_never_unfolds_it()
+    {
+        using var scene = Settled();
+        var hud = scene.Hud;
+
+        // A page switch darkens the screen for a moment; the tab taps wait for it to clear.
+        Tap(scene, hud.btnFriend!.gameObject);
+        scene.Game.Run(1.5);
+        Assert.Equal(Enum_Page.friend_list, scene.Ui.currPage);
+        Assert.False(hud.IsMenuListOpen);
+
+        Tap(scene, hud.btnMenu!.gameObject);
+        scene.Game.Run(0.5);
+        Assert.True(hud.IsMenuListOpen);
+        Tap(scene, hud.btnMainPage!.gameObject);
+        scene.Game.Run(1.5);
+        Assert.Equal(Enum_Page.main, scene.Ui.currPage);
+        Assert.False(hud.IsMenuListOpen);
+
+        // Pressed while the list still unfolds, a tab folds it as well.
+        Tap(scene, hud.btnMenu.gameObject);
+        Tap(scene, hud.btnDeck!.gameObject);
+        scene.Game.Run(0.5);
+        Assert.False(hud.IsMenuListOpen);
+    }
+
+    [Fact]
+    public void The_back_key_folds_an_open_menu_list_before_it_asks_to_quit()
+    {
+        using var scene = Settled();
+        var hud = scene.Hud;
+        bool QuitAsked() => scene.In(() => GlobalPopupView.Current!.isQuitPopupDisplayed);
+        void Back()
+        {
+            scene.Game.Run(1.1);
+            scene.Game.World.Input.PostKeyPress(KeyCode.Escape);
+            scene.Game.Step(1.0 / 32);
+        }
+
+        Tap(scene, hud.btnMenu!.gameObject);
+        Back();
+        scene.Game.Run(0.5);
+        Assert.False(hud.IsMenuListOpen);
+        Assert.False(QuitAsked());
+
+        Back();
+        Assert.True(QuitAsked());
     }
 }

@@ -377,4 +377,20 @@ public class PlayerStateTests
         Assert.Equal("Vanguard", Profile.teamName[4]);
         Assert.Equal("Vanguard", PlayerPrefs.GetString("playerTeamName_2001_4"));
     }
+
+    [Fact]
+    public void Requests_name_the_synced_players_id_else_the_id_the_login_stored()
+    {
+        using var game = new TestGame(start: false);
+        game.In(() =>
+        {
+            Assert.Equal(0, Player.OwnId);
+            SystemConfig.playerID = 7;
+            Assert.Null(Player.Data);
+            Assert.Equal((7, "7"), (Player.OwnId, Player.OwnIdText));
+            Player.Init();
+            Player.Data!.playerId = 4021;
+            Assert.Equal((4021, "4021"), (Player.OwnId, Player.OwnIdText));
+        });
+    }
 }

@@ -62,33 +62,41 @@ public sealed class TeamRequestTests
         Assert.True(game.Server.isPlayerDataSync);
     }
 
-    public static TheoryData<string> Writes => new() { "teammate", "teammates", "armor", "index" };
+    public static TheoryData<string, string> RefusedWrites()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var answer in new[] { "\"fail\"", "\"false\"", "false" })
+            foreach (var write in new[] { "teammate", "teammates", "armor", "index" })
+                data.Add(write, answer);
+        return data;
+    }
 
-    static void Start(PlayerGame game, string write, Action done) => game.In(() =>
+    static void Start(PlayerGame game, string write, Action done, Action? failed = null) => game.In(() =>
     {
         switch (write)
         {
-            case "teammate": game.Server.UpdateTeammate(1, 9, () => done()); break;
-            case "teammates": game.Server.UpdateTeammates([7, 8, 9], () => done()); break;
-            case "armor": game.Server.UpdateTeamArmor(41, () => done()); break;
-            default: game.Server.UpdatePlayerTeamIndex(1, () => done()); break;
+            case "teammate": game.Server.UpdateTeammate(1, 9, () => done(), failed); break;
+            case "teammates": game.Server.UpdateTeammates([7, 8, 9], () => done(), failed); break;
+            case "armor": game.Server.UpdateTeamArmor(41, () => done(), failed); break;
+            default: game.Server.UpdatePlayerTeamIndex(1, () => done(), failed); break;
         }
     });
 
     [Theory]
-    [MemberData(nameof(Writes))]
-    public void A_refused_write_leaves_the_teams_as_they_were(string write)
+    [MemberData(nameof(RefusedWrites))]
+    public void A_refused_write_leaves_the_teams_as_they_were(string write, string answer)
     {
-        var script = new TransportScript().Answer(Ok("\"fail\""));
+        var script = new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
-        bool done = false;
-        Start(game, write, () => done = true);
+        bool done = false, failed = false;
+        Start(game, write, () => done = true, () => failed = true);
         // Nothing moves while the answer is on its way...
         Assert.Equal("0:1,2,3|4,0,0:1,2:40,0", Teams(game));
-        game.PumpUntilAnswered(() => done);
+        game.PumpUntilAnswered(() => done || failed);
 
-        // ...nor after a refusal, which goes to the failure path instead of the caller.
+        // ...nor after a refusal, which goes to the failure path and the caller's failure continuation.
         Assert.False(done);
+        Assert.True(failed);
         Assert.Equal(1, game.Failures);
         Assert.Equal("0:1,2,3|4,0,0:1,2:40,0", Teams(game));
         Assert.True(Equipped(game, 40));

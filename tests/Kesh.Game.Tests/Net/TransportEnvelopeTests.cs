@@ -58,7 +58,7 @@ public sealed class TransportEnvelopeTests
     [Theory]
     [InlineData(911, "Popup/Global/Account_Problem")]
     [InlineData(912, "Popup/Global/Account_Not_Exist")]
-    public void Account_codes_go_to_the_common_failure_path_whatever_the_caller_asked(int code, string term)
+    public void Account_codes_go_to_the_common_failure_path_and_then_to_the_caller(int code, string term)
     {
         var script = new TransportScript().Answer($$"""{"code":"{{code}}","error":0,"result":"bad"}""");
         using var game = TransportScript.Game(script);
@@ -66,7 +66,9 @@ public sealed class TransportEnvelopeTests
         var popups = TransportScript.Popups(game);
         TransportScript.PumpUntil(game, () => popups.SmallPopups.Count > 0);
 
-        Assert.Equal(0, caller.Outcomes);
+        // The caller hears the failure too, so whatever waits on the answer ends.
+        Assert.Equal(code, Assert.Single(caller.Failures).Code);
+        Assert.Empty(caller.Successes);
         Assert.Equal(TransportScript.Translate(game, term), Assert.Single(popups.SmallPopups).Content);
         Assert.Contains(game.Log, l => l.Contains($"[ServerManager] Fail to Connect: {code} ", StringComparison.Ordinal));
     }

@@ -96,33 +96,80 @@ public sealed class SettingsPageTests
     }
 
     [Theory]
-    [InlineData(GameLanguage.Chinese, 0, 0, "Popup/Small Popup/Language_Selected", null)]
-    [InlineData(GameLanguage.Chinese, 0, 1, "Popup/Small Popup/Change_Language_Confirm", "zh-CN")]
-    [InlineData(GameLanguage.English, 1, 0, "Popup/Small Popup/Change_Language_Confirm", GameLanguage.Chinese)]
-    [InlineData("zh-CN", 1, 1, "Popup/Small Popup/Language_Selected", null)]
-    public void Choosing_a_language_asks_first_and_then_restarts_at_the_login_page_in_it(
-        string current, int shownEntry, int chosen, string popup, string? languageAfter)
+    [InlineData(GameLanguage.Chinese, 0, 0, "Popup/Small Popup/Language_Selected", null, null)]
+    [InlineData(GameLanguage.Chinese, 0, 1, "Popup/Small Popup/Change_Language_Confirm", GameLanguage.SimplifiedChinese, "zh-CN")]
+    [InlineData(GameLanguage.English, 2, 0, "Popup/Small Popup/Change_Language_Confirm", GameLanguage.Chinese, "zh")]
+    [InlineData(GameLanguage.SimplifiedChinese, 1, 2, "Popup/Small Popup/Change_Language_Confirm", GameLanguage.English, "en")]
+    [InlineData(GameLanguage.SimplifiedChinese, 1, 1, "Popup/Small Popup/Language_Selected", null, null)]
+    public void Choosing_a_language_asks_first_then_stores_it_and_restarts_at_the_login_page_in_it(
+        string current, int shownEntry, int chosen, string popup, string? languageAfter, string? stored)
     {
         using var game = new TestGame();
         game.In(() => LocalizationManager.CurrentLanguage = current);
         var page = Open(game);
-        var asked = new List<(string Text, Action? Confirm)>();
+        var asked = new List<(string Text, Action? Confirm, Action? Cancel)>();
         game.In(() =>
         {
-            page.showSmallPopup = (text, confirm) => asked.Add((text, confirm));
+            page.showSmallPopup = (text, confirm, cancel) => asked.Add((text, confirm, cancel));
             Assert.Equal(shownEntry, page.dropdownLang!.value);
-            // Choosing the entry already shown needs a declined change away from it first.
-            if (chosen == shownEntry) page.dropdownLang.value = 1 - chosen;
-            page.dropdownLang.value = chosen;
+            // The drop-down reports no change for the entry it shows; the handler is asked directly.
+            if (chosen == shownEntry) page.ChangeLanguage(chosen);
+            else page.dropdownLang.value = chosen;
         });
-        Assert.Equal(chosen == shownEntry ? 2 : 1, asked.Count);
-        var (text, confirm) = asked[^1];
+        var (text, confirm, cancel) = Assert.Single(asked);
         Assert.Equal(popup, text);
         Assert.Equal(languageAfter is null, confirm is null);
+        Assert.Equal(languageAfter is null, cancel is null);
         if (confirm is null) return;
         game.In(confirm);
         Assert.Equal(languageAfter, game.In(() => LocalizationManager.CurrentLanguage));
+        Assert.Equal(stored, game.In(() => PlayerPrefs.GetString("language")));
         Assert.Equal(Enum_Scene.LoginPage, game.Manager.nextSceneLevel);
+    }
+
+    [Fact]
+    public void The_change_question_offers_cancel_and_the_back_key_declines_it()
+    {
+        using var game = new TestGame();
+        var page = Open(game);
+        game.In(() => page.dropdownLang!.value = 1);
+        game.Run(0.5);
+        var popup = game.In(() => GlobalPopupView.Current!.smallPopupView!);
+        Assert.True(game.In(() => popup.IsShown && popup.cancelButton!.gameObject.activeInHierarchy));
+
+        game.Run(1.1);
+        game.World.Input.PostKeyPress(KeyCode.Escape);
+        game.Run(0.5);
+
+        Assert.False(game.In(() => popup.IsShown));
+        Assert.Equal((GameLanguage.English, 2), game.In(() => (LocalizationManager.CurrentLanguage, page.dropdownLang!.value)));
+        Assert.False(game.In(() => PlayerPrefs.HasKey("language")));
+        Assert.False(game.Manager.isLoadingScene);
+    }
+
+    [Theory]
+    [InlineData(null, "en", GameLanguage.English)]
+    [InlineData(null, "zh", GameLanguage.Chinese)]
+    [InlineData("zh-CN", "en", GameLanguage.SimplifiedChinese)]
+    [InlineData("zh", "en", GameLanguage.Chinese)]
+    [InlineData("en", "zh", GameLanguage.English)]
+    [InlineData("Klingon", "zh", GameLanguage.Chinese)]
+    public void The_language_a_player_chose_outlives_a_restart_and_otherwise_the_hosts_is_used(string? stored, string host, string started)
+    {
+        using var game = new TestGame(new GameSettings { Language = host }, world =>
+        {
+            if (stored is not null) world.Prefs.SetString("language", stored);
+        });
+        Assert.Equal(started, game.In(() => LocalizationManager.CurrentLanguage));
+    }
+
+    [Fact]
+    public void Simplified_chinese_reads_the_built_in_traditional_texts_until_its_own_arrive()
+    {
+        using var game = new TestGame(new GameSettings { Language = "zh-CN" });
+        Assert.Equal(FallbackTexts.Chinese["Popup/Global/Quit_Game"], game.In(() => LocalizationManager.GetTranslation("Popup/Global/Quit_Game")));
+        game.In(() => World.Current.Localization.Merge(GameLanguage.SimplifiedChinese, [new("Popup/Global/Quit_Game", "确定要离开游戏吗？")]));
+        Assert.Equal("确定要离开游戏吗？", game.In(() => LocalizationManager.GetTranslation("Popup/Global/Quit_Game")));
     }
 
     [Fact]

@@ -4,10 +4,10 @@ namespace Kesh.Game.Tests.UI;
 public sealed class GlobalPopupOverlayTests
 {
     [Theory]
-    [InlineData(0.3749f, "37.4%", 674.82f)]
-    [InlineData(1f, "100%", 1800f)]
+    [InlineData(0.3749f, "12.4%", 224.94f)]
+    [InlineData(1f, "33.3%", 600f)]
     [InlineData(0f, "0%", 0f)]
-    public void Download_progress_shows_tenths_rounded_down_and_a_bar_in_proportion(float progress, string percent, float width)
+    public void Download_progress_counts_the_whole_download_in_tenths_rounded_down_with_a_bar_in_proportion(float progress, string percent, float width)
     {
         using var game = new TestGame();
         var view = game.In(() => GlobalView.Current)!;
@@ -17,12 +17,36 @@ public sealed class GlobalPopupOverlayTests
         Assert.Equal(percent, game.In(() => view.txtProgress!.text));
         Assert.Equal(width, game.In(() => view.rtfmProgress!.sizeDelta.X), 2);
         Assert.False(game.In(() => view.objLoadingChar!.activeSelf));
-
-        game.In(view.NextDownloadPatch);
-        Assert.Equal("Downloading......(1/3)", game.In(() => view.txtPatchCount!.text));
-        Assert.Equal(percent, game.In(() => view.txtProgress!.text));
         game.In(() => view.ShowDownloadLoadingBar(false, 0));
         Assert.True(game.In(() => view.objLoadingChar!.activeSelf));
+    }
+
+    [Theory]
+    [InlineData("en", "Downloading... 50% (1/2)", "Downloading... (2/2)")]
+    [InlineData("zh", "下載中… 50%（1/2）", "下載中…（2/2）")]
+    public void The_bar_fills_once_across_the_items_and_never_falls_back_when_the_next_item_starts(string language, string halfway, string done)
+    {
+        using var game = new TestGame(new GameSettings { Language = language });
+        var view = game.In(() => GlobalView.Current)!;
+        var seen = new List<string>();
+        void Item(params float[] steps) => game.In(() =>
+        {
+            foreach (var p in steps)
+            {
+                view.UpdateLoadingBarProgress(p);
+                seen.Add(view.txtProgress!.text);
+            }
+            view.NextDownloadPatch();
+        });
+        game.In(() => view.ShowDownloadLoadingBar(true, 2));
+
+        Item(0f, 0.5f, 1f);
+        Assert.Equal(halfway, game.In(() => view.txtDownloadText!.text));
+        Item(0f, 0.5f, 1f);
+
+        Assert.Equal(["0%", "25%", "50%", "50%", "75%", "100%"], seen);
+        Assert.Equal(done, game.In(() => view.txtPatchCount!.text));
+        Assert.Equal(GlobalView.ProgressBarWidth, game.In(() => view.rtfmProgress!.sizeDelta.X), 2);
     }
 
     [Fact]

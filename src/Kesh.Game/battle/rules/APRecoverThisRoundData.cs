@@ -4,4 +4,8 @@ namespace Kesh.Battle.Rules;
 public class APRecoverThisRoundData
 {
     public List<int> apRecoverValue = new();
+
+    public int GetAPRecoverSum() => apRecoverValue.Sum();
+
+    public void Clear() => apRecoverValue.Clear();
 }

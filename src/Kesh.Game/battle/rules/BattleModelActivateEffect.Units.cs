@@ -11,7 +11,7 @@ public partial class BattleModelActivateEffect
     /// </summary>
     public void ActivateEffect(SkillEffect _effect, CharacterBase _target, CharacterBase? _attacker, Enum_SkillType _skillType, ref bool _needUpdateAtb)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.green, "[ActivateEffect] " + _effect.effectName + " | ");
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[ActivateEffect] " + _effect.effectName + " | ");
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, _target.Name);
         bool delivered = _attacker is not null;
         bool now = _effect.activationPhase == Enum_EffectPhase.Immediately;
@@ -123,7 +123,7 @@ public partial class BattleModelActivateEffect
             float chance = attacker.GetCriticalChance() + e.criticalChance;
             // Peers must draw in the same order: this roll happens even though it only feeds the log.
             float r2 = SharedRandom.Range(0f, 0.99f);
-            KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t DamageByAttackerHP -> critical -> rand:" + r2.ToString("R", CultureInfo.InvariantCulture));
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t DamageByAttackerHP -> critical -> rand:" + r2.ToString("R", CultureInfo.InvariantCulture));
             critical = r1 < chance;
         }
         float criticalRate = critical ? CriticalRateOf(e, attacker) : 1f;
@@ -170,7 +170,7 @@ public partial class BattleModelActivateEffect
             target.TempDamageUsed.Clear();
             target.TempDamageUsed.Add(total);
         }
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.red, "target: " + target.Name);
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "target: " + target.Name);
     }
 
     void DecorationHitsUnit(SkillEffect e, CharacterBase target, DecorationData data)

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Kesh.Battle.Rules;
 
 /// <summary>
@@ -36,12 +38,12 @@ public partial class BattleModelActivateEffect
 
     static bool IsStanding(Enum_EffectGenre g) => StandingBonuses.Contains(g);
 
-    static readonly HashSet<Enum_EffectGenre> StandingBonuses = new[]
+    static readonly FrozenSet<Enum_EffectGenre> StandingBonuses = new[]
     {
         21, 22, 23, 24, 25, 26, 27, 31, 32, 33, 34, 35, 36, 37, 38, 65, 69, 212, 213, 214, 215, 216, 217, 218, 221, 222,
         223, 224, 225, 226, 227, 228, 229, 230, 231, 310, 311, 312, 313, 314, 315, 316, 317, 318, 319, 610, 611, 612, 613,
         614, 615, 617, 618, 620,
-    }.Select(g => (Enum_EffectGenre)g).ToHashSet();
+    }.Select(g => (Enum_EffectGenre)g).ToFrozenSet();
 
     /// <summary>The protection that blocks a status (or poison), if the genre is one.</summary>
     static Enum_EffectGenre? ResistedBy(Enum_EffectGenre g) => g switch

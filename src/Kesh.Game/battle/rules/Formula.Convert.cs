@@ -1,12 +1,13 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 
 namespace Kesh.Battle.Rules;
 
-// Text, colour, date, knock-back and area-preview conversions.
+// Text, colour-code, date, knock-back and area-preview conversions.
 public static partial class Formula
 {
-    static readonly Dictionary<string, Enum_InventoryCategory> InventoryTypes = new(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, Enum_InventoryCategory> InventoryTypes = new Dictionary<string, Enum_InventoryCategory>(StringComparer.Ordinal)
     {
         ["job"] = Enum_InventoryCategory.Job,
         ["character"] = Enum_InventoryCategory.Character,
@@ -15,7 +16,7 @@ public static partial class Formula
         ["item"] = Enum_InventoryCategory.CommonItem,
         ["material"] = Enum_InventoryCategory.Material,
         ["blueprint"] = Enum_InventoryCategory.Blueprint,
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>Exact, case-sensitive; anything else, null included, is <see cref="Enum_InventoryCategory.None"/>.</summary>
     public static Enum_InventoryCategory InventoryItemTypeStrToEnum(string? _type)
@@ -25,22 +26,6 @@ public static partial class Formula
     public static string ColorToHex(byte r, byte g, byte b, byte a)
         => r.ToString("x2", CultureInfo.InvariantCulture) + g.ToString("x2", CultureInfo.InvariantCulture)
             + b.ToString("x2", CultureInfo.InvariantCulture);
-
-    /// <summary>An HTML colour ("#rrggbb", "#rrggbbaa" or a basic name); opaque white when it does not parse.</summary>
-    public static Color HexToColorRGB(string? _hexColor)
-    {
-        if (_hexColor is null) return Color.white;
-        switch (_hexColor)
-        {
-            case "red": return Color.red;
-            case "green": return Color.green;
-            case "blue": return Color.blue;
-            case "white": return Color.white;
-            case "black": return Color.black;
-            case "yellow": return Color.yellow;
-        }
-        return _hexColor.StartsWith('#') && Color.TryParseHtml(_hexColor, out var c) ? c : Color.white;
-    }
 
     public static string ElementToStringForBuffIcon(Enum_Element _element) => _element.ToString().ToLowerInvariant();
 

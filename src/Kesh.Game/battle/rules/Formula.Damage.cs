@@ -6,7 +6,6 @@ namespace Kesh.Battle.Rules;
 // Hit damage, armor damage, the element wheel, heal, poison, rage and AP gains.
 public static partial class Formula
 {
-    static string F(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 
     public static int CalcPlayerBaseAtk(int _playerLevel) => 2 * _playerLevel - 2;
 
@@ -39,19 +38,19 @@ public static partial class Formula
             P("_atkDmg", _atkDmg.ToString(CultureInfo.InvariantCulture));
             P("_soulAtkUp", _soulAtkUp.ToString(CultureInfo.InvariantCulture));
             P("_soulEleAtkUp", _soulEleAtkUp.ToString(CultureInfo.InvariantCulture));
-            P("_soulAtkBonus", F(_soulAtkBonus)); P("_atkElementRate", F(_atkElementRate));
-            P("_elementDmgUpBonus", F(_elementDmgUpBonus)); P("_elementDmgDownBonus", F(_elementDmgDownBonus));
-            P("_subweaponEleDmgUpBonus", F(_subweaponEleDmgUpBonus)); P("_subweaponEleDmgDownBonus", F(_subweaponEleDmgDownBonus));
-            P("_elementDefUpBonus", F(_elementDefUpBonus)); P("_elementDefDownBonus", F(_elementDefDownBonus));
-            P("_subweaponEleDefUpBonus", F(_subweaponEleDefUpBonus)); P("_subweaponEleDefDownBonus", F(_subweaponEleDefDownBonus));
-            P("_skillDmgRate", F(_skillDmgRate)); P("_buffAtkBonus", F(_buffAtkBonus)); P("_debuffAtkBonus", F(_debuffAtkBonus));
-            P("_criticalRate", F(_criticalRate)); P("_skillTypeDmgRate", F(_skillTypeDmgRate)); P("_defence", F(_defence));
-            P("_pasDefUpBonus", F(_pasDefUpBonus)); P("_armorDefUpBonus", F(_armorDefUpBonus)); P("_jobSpecDefUpBonus", F(_jobSpecDefUpBonus));
-            P("_soulDefUpBonus", F(_soulDefUpBonus)); P("_buffDefUpBonus", F(_buffDefUpBonus)); P("_debuffDefDownBonus", F(_debuffDefDownBonus));
-            P("_subweaponDefUpBonus", F(_subweaponDefUpBonus)); P("_subweaponDefDownBonus", F(_subweaponDefDownBonus));
-            P("_dmgReduce", F(_dmgReduce)); P("_weakPointBonus", F(_weakPointBonus)); P("_guildBonus", F(_guildBonus));
+            P("_soulAtkBonus", Dec(_soulAtkBonus)); P("_atkElementRate", Dec(_atkElementRate));
+            P("_elementDmgUpBonus", Dec(_elementDmgUpBonus)); P("_elementDmgDownBonus", Dec(_elementDmgDownBonus));
+            P("_subweaponEleDmgUpBonus", Dec(_subweaponEleDmgUpBonus)); P("_subweaponEleDmgDownBonus", Dec(_subweaponEleDmgDownBonus));
+            P("_elementDefUpBonus", Dec(_elementDefUpBonus)); P("_elementDefDownBonus", Dec(_elementDefDownBonus));
+            P("_subweaponEleDefUpBonus", Dec(_subweaponEleDefUpBonus)); P("_subweaponEleDefDownBonus", Dec(_subweaponEleDefDownBonus));
+            P("_skillDmgRate", Dec(_skillDmgRate)); P("_buffAtkBonus", Dec(_buffAtkBonus)); P("_debuffAtkBonus", Dec(_debuffAtkBonus));
+            P("_criticalRate", Dec(_criticalRate)); P("_skillTypeDmgRate", Dec(_skillTypeDmgRate)); P("_defence", Dec(_defence));
+            P("_pasDefUpBonus", Dec(_pasDefUpBonus)); P("_armorDefUpBonus", Dec(_armorDefUpBonus)); P("_jobSpecDefUpBonus", Dec(_jobSpecDefUpBonus));
+            P("_soulDefUpBonus", Dec(_soulDefUpBonus)); P("_buffDefUpBonus", Dec(_buffDefUpBonus)); P("_debuffDefDownBonus", Dec(_debuffDefDownBonus));
+            P("_subweaponDefUpBonus", Dec(_subweaponDefUpBonus)); P("_subweaponDefDownBonus", Dec(_subweaponDefDownBonus));
+            P("_dmgReduce", Dec(_dmgReduce)); P("_weakPointBonus", Dec(_weakPointBonus)); P("_guildBonus", Dec(_guildBonus));
             P("_isTrueDmg", _isTrueDmg ? "True" : "False");
-            KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.green, sb.ToString());
+            KeshDebug.Log(KeshDebug.Enum_Owner.System, sb.ToString());
         }
 
         float e = (1f + _elementDmgUpBonus) - _elementDmgDownBonus;
@@ -87,7 +86,7 @@ public static partial class Formula
 
         // Peers must draw in the same order: this roll happens even when it only feeds the log.
         float r2 = SharedRandom.Range(-0.05f, 0.05f);
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t CalcAttackDmg -> 隨機正負5%範圍浮動值 -> rand:" + F(r2));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t CalcAttackDmg -> 隨機正負5%範圍浮動值 -> rand:" + Dec(r2));
 
         float v = q * (r1 + 1f);
         v = (1f - _dmgReduce) * v;

@@ -50,7 +50,7 @@ public static partial class Formula
     {
         // Peers must draw in the same order: this roll happens even though it only feeds the log.
         float rand = SharedRandom.value;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t Distribution -> rand:" + rand.ToString("R", CultureInfo.InvariantCulture));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t Distribution -> rand:" + rand.ToString("R", CultureInfo.InvariantCulture));
 
         float adj = MathF.Abs(adjustPercent);
         if (size < 1) size = 1;

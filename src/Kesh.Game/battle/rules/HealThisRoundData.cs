@@ -8,4 +8,11 @@ public class HealThisRoundData
     public int healDisplayValue;
 
     public int GetHealSum() => healValue.Sum();
+
+    /// <summary>Starts the next round; kept heals would otherwise be settled again.</summary>
+    public void Clear()
+    {
+        healValue.Clear();
+        healDisplayValue = 0;
+    }
 }

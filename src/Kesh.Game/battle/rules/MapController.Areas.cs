@@ -5,8 +5,6 @@ namespace Kesh.Battle.Rules;
 
 public partial class MapController
 {
-    static readonly Color AreaLogColor = new(0, 1, 1);
-
     List<List<GameObject>> currentSkillAreaBlockList = new();
     List<List<float>> currentSkillAreaKnockbackAngleList = new();
 
@@ -54,7 +52,7 @@ public partial class MapController
         {
             var cell = centre + area[i];
             if (logPrefix is not null)
-                KeshDebug.Log(KeshDebug.Enum_Owner.DevA, AreaLogColor, logPrefix + i.ToString(CultureInfo.InvariantCulture) + "]: " + cell);
+                KeshDebug.Log(KeshDebug.Enum_Owner.DevA, logPrefix + i.ToString(CultureInfo.InvariantCulture) + "]: " + cell);
             if (!IsOnMap(cell)) continue;
             cells.Add(cell);
             offsetIndex.Add(i);
@@ -96,7 +94,7 @@ public partial class MapController
     /// <summary>Rebuilds the current area and its knockback angles for sub-skills 0..<paramref name="subSkillIndex"/>.</summary>
     public void SetSelectedBlocks(SkillBase skill, int subSkillIndex)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.red, "SetSelectedBlocks");
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "SetSelectedBlocks");
         // New list objects: a reader that kept the old ones keeps the old content.
         currentSkillAreaBlockList = new List<List<GameObject>>();
         currentSkillAreaKnockbackAngleList = new List<List<float>>();
@@ -158,8 +156,8 @@ public partial class MapController
     {
         var area = deco.Data?.Area;
         string count = (area?.Count ?? 0).ToString(CultureInfo.InvariantCulture);
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.green, "[SetSelectedBlocks]" + count);
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, Color.green, "[SetSelectedBlocks]" + count);
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[SetSelectedBlocks]" + count);
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[SetSelectedBlocks]" + count);
         var cells = PlaceArea(area, DecorationCell(deco), null, out var offsetIndex);
         int k0 = CentreOffsetIndex(area);
         for (int k = 0; k < cells.Count; k++)

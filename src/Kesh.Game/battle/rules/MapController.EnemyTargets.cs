@@ -99,9 +99,9 @@ public partial class MapController
         switch (kind)
         {
             case EnemySkillTargetPriority.Type.MostTarget:
-                return blocks.Count >= 2 ? FindBestTargetFromGiven(MergeSkillArea(skill), side, blocks) : new List<GameObject>();
+                return blocks.Count >= 2 ? FindBestTargetFromGiven(skill.GetMergeSkillArea(), side, blocks) : new List<GameObject>();
             case EnemySkillTargetPriority.Type.LeastTarget:
-                return blocks.Count >= 2 ? FindWorstTargetFromGiven(MergeSkillArea(skill), side, blocks) : new List<GameObject>();
+                return blocks.Count >= 2 ? FindWorstTargetFromGiven(skill.GetMergeSkillArea(), side, blocks) : new List<GameObject>();
             case EnemySkillTargetPriority.Type.DecorationId:
                 return blocks.Where(b => GetDecorationByBlock(b) is { Data: not null, HP: > 0 } d && d.ID == value).ToList();
             case EnemySkillTargetPriority.Type.IsDecoration:
@@ -128,18 +128,5 @@ public partial class MapController
             if (k.CompareTo(bound!) == 0) result.Add(u);
         }
         return result;
-    }
-
-    /// <summary>The union of every phase's area: a cell once across phases, in phase order.</summary>
-    static List<Vector2> MergeSkillArea(SkillBase skill)
-    {
-        var merged = new List<Vector2>();
-        foreach (var sub in skill.m_subSkills ?? skill.subSkills ?? [])
-        {
-            var before = merged.ToList();
-            foreach (var cell in sub.area ?? [])
-                if (!before.Contains(cell)) merged.Add(cell);
-        }
-        return merged;
     }
 }

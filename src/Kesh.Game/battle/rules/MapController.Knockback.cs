@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Frozen;
 using System.Numerics;
 
 namespace Kesh.Battle.Rules;
@@ -6,13 +7,13 @@ namespace Kesh.Battle.Rules;
 public partial class MapController
 {
     // Base angles of the straight pushes, before turning for an enemy attacker.
-    static readonly Dictionary<Enum_SkillKnockbackDirection, float> KnockbackBaseAngle = new()
+    static readonly FrozenDictionary<Enum_SkillKnockbackDirection, float> KnockbackBaseAngle = new Dictionary<Enum_SkillKnockbackDirection, float>()
     {
         [Enum_SkillKnockbackDirection.Push] = 360f,
         [Enum_SkillKnockbackDirection.Pull] = 180f,
         [Enum_SkillKnockbackDirection.Left] = 270f,
         [Enum_SkillKnockbackDirection.Right] = 90f,
-    };
+    }.ToFrozenDictionary();
 
     // A shake swings along x to these offsets of a cell, one leg each.
     static readonly float[] KnockbackPingPong = { 0.25f, -0.2f, 0.1f, -0.05f };
@@ -107,7 +108,7 @@ public partial class MapController
     /// </summary>
     public IEnumerator Knockback(SkillBase skill)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "[Knockback]-------------------");
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Knockback]-------------------");
         if (!HasKnockbackAngles()) yield break;
 
         var knockbackData = BuildKnockbackData(skill, out var candidateBlock);

@@ -71,7 +71,7 @@ public partial class MapController
         if (createUnitModel is not null) model = createUnitModel(unit);
         else
         {
-            model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, unit.PrefabName);
+            model = new GameObject(unit.PrefabName);
             if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
             else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
         }

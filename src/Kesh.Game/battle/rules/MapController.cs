@@ -37,9 +37,6 @@ public partial class MapController : Behaviour
     };
 
     public List<Decoration> decorationPrefabs = new();
-    public Camera? mapCamera;
-    public Camera? topViewCamera;
-    public float tweenTopViewCameraTime = 0.5f;
     public Transform? mapCharacterHolder;
     public Transform? mapBlockHolder;
     public Transform? mapDecorationHolder;
@@ -60,7 +57,6 @@ public partial class MapController : Behaviour
     public List<GameObject> movableBlockList = new();
     public int[] newTeamStandIdx = new int[4];
     public Func<bool> needFlash3D = () => false;
-    public Func<Camera?>? getMapCamera;
 
     /// <summary>
     /// The unit at the head of the running controller's active time bar. Each battle controller sets
@@ -68,10 +64,10 @@ public partial class MapController : Behaviour
     /// </summary>
     public Func<CharacterBase?>? getActingUnit;
 
-    /// <summary>Builds a unit's model; the default is a plain capsule carrying the unit's battle component.</summary>
+    /// <summary>Builds a unit's model; the default is a plain object carrying the unit's battle component.</summary>
     public Func<CharacterBase, GameObject>? createUnitModel;
 
-    /// <summary>Builds a decoration's object for its record; none skips the decoration. The default is a plain cube covering its own cell.</summary>
+    /// <summary>Builds a decoration's object for its record; none skips the decoration. The default is a plain object covering its own cell.</summary>
     public Func<DecorationData, Decoration?>? createDecoration;
 
     /// <summary>Loads the stage scenery by key; none means the asset is missing and the old stage stays.</summary>
@@ -81,10 +77,6 @@ public partial class MapController : Behaviour
     public string cheatMapPrefab = "";
 
     public Enum_ActOnTarget CurrentSkillTargetType { get; set; }
-    public Vector3 TopViewCamPosition { get; set; }
-    public Vector3 TopViewRotation { get; set; }
-    public Camera? TopViewCamera => topViewCamera;
-    public Camera? MapCamera => getMapCamera is not null ? getMapCamera() : mapCamera;
 
     // ---- set-up and loading ----
 
@@ -126,7 +118,7 @@ public partial class MapController : Behaviour
         {
             for (int r = 0; r < Height; r++)
             {
-                var block = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "block3D(" + Cell(x, r) + ")");
+                var block = new GameObject("block3D(" + Cell(x, r) + ")");
                 block.transform.SetParent(mapBlockHolder, false);
                 block.transform.localPosition = new Vector3(x, blockHeight, r);
                 var controller = block.AddComponent<BlockController>();
@@ -179,7 +171,7 @@ public partial class MapController : Behaviour
 
     static Decoration DefaultDecoration(DecorationData data)
     {
-        var go = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, data.prefab);
+        var go = new GameObject(data.prefab);
         var deco = go.AddComponent<Decoration>();
         deco.area = new List<Vector2> { Vector2.Zero };
         return deco;

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Kesh.Battle.Rules;
 
 /// <summary>
@@ -16,7 +18,7 @@ public class MissionConditionController
     delegate Enum_Result Checker(MissionConditionController controller, IMissionConditionModel model, MissionStageData.ResultCondition condition);
 
     // The model form's checkers by condition kind; kinds without a checker are passed over there.
-    static readonly Dictionary<Enum_missionStageResultCondition, Checker> ModelCheckers = new()
+    static readonly FrozenDictionary<Enum_missionStageResultCondition, Checker> ModelCheckers = new Dictionary<Enum_missionStageResultCondition, Checker>()
     {
         [Enum_missionStageResultCondition.AllEnemyDead] = (c, m, k) => c.AllEnemyDead(m, k),
         [Enum_missionStageResultCondition.AllMemberDead] = (c, m, k) => c.AllMemberDead(m, k),
@@ -26,7 +28,7 @@ public class MissionConditionController
         [Enum_missionStageResultCondition.EnemyDead] = (c, m, k) => c.EnemyDead(m, k),
         [Enum_missionStageResultCondition.CharacterLowHP] = (c, m, k) => c.CharacterLowHP(m, k),
         [Enum_missionStageResultCondition.EnemyLowHP] = (c, m, k) => c.EnemyLowHP(m, k),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The single-player model's check; <see cref="Enum_Result.Continue"/> without a model or stage.</summary>
     public Enum_Result CheckResult(IMissionConditionModel? _battleModel)

@@ -4,4 +4,8 @@ namespace Kesh.Battle.Rules;
 public class RageRecoverThisRoundData
 {
     public List<int> rageRecoverValue = new();
+
+    public int GetRageRecoverSum() => rageRecoverValue.Sum();
+
+    public void Clear() => rageRecoverValue.Clear();
 }

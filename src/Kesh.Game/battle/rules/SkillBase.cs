@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Kesh.Battle.Rules;
 
 /// <summary>A skill of a battle unit, played in one or more phases.</summary>
@@ -99,6 +101,22 @@ public class SkillBase
                 TargetType = typeof(Enemy);
                 break;
         }
+    }
+
+    /// <summary>
+    /// The union of every phase's area, in phase order: a cell stands once across phases, but a cell
+    /// listed twice in one phase's own area (and in no earlier phase) stays twice.
+    /// </summary>
+    public List<Vector2> GetMergeSkillArea()
+    {
+        var merged = new List<Vector2>();
+        foreach (var sub in m_subSkills ?? subSkills ?? [])
+        {
+            var before = new HashSet<Vector2>(merged);
+            foreach (var cell in sub.area ?? [])
+                if (!before.Contains(cell)) merged.Add(cell);
+        }
+        return merged;
     }
 
     /// <summary>Rebuilds <see cref="subSkills"/> from the phases whose unlock condition the owner meets.</summary>

@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+
 namespace Kesh.Battle.Rules;
 
 /// <summary>
@@ -95,11 +97,11 @@ public partial class SkillEffect
         casterATK = other.casterATK;
     }
 
-    static readonly HashSet<Enum_EffectGenre> PercentageGenres = new[]
+    static readonly FrozenSet<Enum_EffectGenre> PercentageGenres = new[]
     {
         11, 21, 23, 25, 26, 27, 28, 29, 31, 32, 33, 34, 35, 36, 37, 42, 43, 52, 54, 57, 67,
         212, 213, 214, 215, 216, 218, 225, 312, 313, 314,
-    }.Select(g => (Enum_EffectGenre)g).ToHashSet();
+    }.Select(g => (Enum_EffectGenre)g).ToFrozenSet();
 
     /// <summary>Whether the value is a percentage or points (points are stored divided by 100).</summary>
     public Enum_EffectValuetype ValueType =>

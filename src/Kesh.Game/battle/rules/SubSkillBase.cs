@@ -57,4 +57,8 @@ public class SubSkillBase
     }
 
     public List<SkillEffect> GetEffects() => effects;
+
+    /// <summary>The element of the first effect that damages by the attacker's HP (its weapon-element flag is not read); None when there is none.</summary>
+    public Enum_Element GetAllAttackElement()
+        => effects.FirstOrDefault(e => e.effectName == Enum_EffectGenre.DamageByAttackerHP) is { } e ? e.element : Enum_Element.None;
 }

@@ -134,7 +134,7 @@ public sealed class CommonPopupModesTests
     }
 
     [Theory]
-    [InlineData(" Nova ", "true", " Nova ", "Popup/Small Popup/Change_Name_Success")]
+    [InlineData(" Nova 7 ", "true", "Nova 7", "Popup/Small Popup/Change_Name_Success")]
     [InlineData("Nova", "false", "Old", null)]
     public void A_rename_takes_the_typed_name_only_when_the_server_agrees(string typed, string answer, string nameAfter, string? popup)
     {

@@ -115,4 +115,74 @@ public sealed class PageTipsPopupTests
         Assert.False(stage.Shown(stage.Controller.pageTipsPopupView));
         Assert.False(stage.Blocked);
     }
+
+    static PopupStage WithHelpTexts(PlayerGame game)
+    {
+        var built = SampleDatabase.Content;
+        var qa = built.TryGetFile(built.FindBundle("qa")!.RelativePath)!;
+        game.In(() => AssetsLoader.Instance!.SaveBundle("qa", AssetBundle.LoadFromFile(qa)));
+        return Ready(game);
+    }
+
+    static bool Within(Rect outer, Rect inner) => inner.yMin >= outer.yMin - 0.5f && inner.yMax <= outer.yMax + 0.5f;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_a_topic_unfolded_the_wheel_or_a_drag_anywhere_in_the_list_reaches_the_last_topic(bool wheel)
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var stage = WithHelpTexts(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        var input = game.Game.World.Input;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(1, ""));
+        stage.Settle();
+        game.In(() => tips.tipsObjs[1][0].StartCoroutine(tips.tipsObjs[1][0].ShowContent()));
+        stage.Settle();
+        var view = game.In(() => tips.scrollRect!.viewport!.WorldRect);
+        Rect Last() => game.In(() => tips.tipsObjs[1][^1].gameObject.rectTransform!.WorldRect);
+        Assert.False(Within(view, Last()));
+
+        // Every gesture starts over the unfolded body, where no topic is under the pointer.
+        var body = game.In(() => tips.tipsObjs[1][0].currentContent!.rectTransform!.WorldRect.center);
+        var above = body + new System.Numerics.Vector2(0, 250);
+        for (int i = 0; i < 40 && !Within(view, Last()); i++)
+        {
+            input.PostPointerMove(body);
+            if (wheel)
+            {
+                input.PostScroll(new System.Numerics.Vector2(0, -1));
+                game.Game.Step(1.0 / 32);
+                continue;
+            }
+            input.PostPointerDown(body);
+            game.Game.Step(1.0 / 32);
+            for (int k = 1; k <= 4; k++)
+            {
+                input.PostPointerMove(System.Numerics.Vector2.Lerp(body, above, k / 4f));
+                game.Game.Step(1.0 / 32);
+            }
+            input.PostPointerUp(above);
+            game.Game.Run(0.5);
+        }
+
+        Assert.True(Within(view, Last()), "the last topic comes into view");
+    }
+
+    [Fact]
+    public void Opened_at_the_first_topic_its_header_shows_whole()
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var stage = WithHelpTexts(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        string first = TransportScript.Translate(game.Game, PageTipsPopupView.Topics.First(t => t.Tab == 1).Title);
+
+        stage.In(() => stage.Controller.ShowPageTipsPopup(1, first));
+        stage.Settle();
+
+        var view = game.In(() => tips.scrollRect!.viewport!.WorldRect);
+        var header = game.In(() => tips.tipsObjs[1][0].gameObject.rectTransform!.WorldRect);
+        Assert.True(game.In(() => tips.tipsObjs[1][0].showContent));
+        Assert.True(Within(view, header), $"header {header} inside {view}");
+    }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 using Kesh.Engine.UI;
 using P = Kesh.Battle.Rules.BlockController.Enum_PlaneType;
 
-namespace Kesh.Battle.Rules;
+namespace Kesh.Battle.View;
 
 /// <summary>
 /// A development scene: the first wave of the two-wave stage on the block map, the player's units
@@ -17,11 +17,11 @@ public static class BoardDemoScene
     public const int WaveId = 5;
 
     static readonly int[] CharacterIds = { 1, 2, 3 };
-    static readonly Color[] TipColours = { new(0.2f, 0.6f, 1f), new(1f, 0.85f, 0.2f), new(0.3f, 1f, 0.5f) };
 
     public static void Build(GameSettings settings)
     {
-        var map = LoadWave(settings) ?? PlainMap();
+        var wave = LoadWave(settings);
+        var map = wave ?? PlainMap();
 
         var root = new GameObject("BoardDemo");
         var mc = root.AddComponent<MapController>();
@@ -32,12 +32,15 @@ public static class BoardDemoScene
         mc.isStartTut = true;
         mc.createUnitModel = UnitModel;
         mc.Init(map);
+        // Dressed at once, so the ground can be coloured before the first frame.
+        root.AddComponent<MapView>().Sync();
         ColourBlocks(mc);
         mc.InitEnemy();
-        var units = CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
+        // The units come from the master data too: a plain board has none.
+        var units = wave is null ? [] : CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
         var models = mc.InitCharacter(units);
 
-        BuildCameras(mc);
+        BuildCameras(root.AddComponent<MapCameraView>());
         ShowState(mc, models);
         BuildLegend(map);
     }
@@ -65,7 +68,7 @@ public static class BoardDemoScene
         for (int i = 0; i < LegendRows.Length; i++)
         {
             var (plane, text) = LegendRows[i];
-            Line(canvas.transform, text, 64, 76 + i * 40, 28, BlockController.PlaneColour(plane) with { a = 1f });
+            Line(canvas.transform, text, 64, 76 + i * 40, 28, BlockView.PlaneColour(plane) with { a = 1f });
         }
     }
 
@@ -168,14 +171,14 @@ public static class BoardDemoScene
         }
     }
 
-    static void BuildCameras(MapController mc)
+    static void BuildCameras(MapCameraView cameras)
     {
         var battle = new GameObject("BattleCamera").AddComponent<Camera>();
         battle.transform.position = new Vector3(3.55f, 8.6f, -5.2f);
         battle.transform.eulerAngles = new Vector3(49f, 0f, 0f);
         battle.fieldOfView = 38f;
         battle.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
-        mc.mapCamera = battle;
+        cameras.mapCamera = battle;
 
         // Position setting looks straight down; here it stays in a corner as an overview.
         var top = new GameObject("TopViewCamera").AddComponent<Camera>();
@@ -186,14 +189,14 @@ public static class BoardDemoScene
         top.depth = 1;
         top.rect = new Rect(0.74f, 0.70f, 0.25f, 0.28f);
         top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
-        mc.topViewCamera = top;
+        cameras.topViewCamera = top;
     }
 
     /// <summary>One moment of a turn: the acting unit's moves, the skill it aims at the enemies, and two casts under way.</summary>
     static void ShowState(MapController mc, List<GameObject> models)
     {
         for (int i = 0; i < models.Count; i++)
-            if (mc.GetOwnCell(models[i]) is { } cell) mc.SetPlayerTipBlock(mc.GetBlock(cell), TipColours[i % TipColours.Length], true);
+            if (mc.GetOwnCell(models[i]) is { } cell) mc.SetPlayerTipBlock(mc.GetBlock(cell), i, true);
         if (models.Count == 0) return;
 
         var actor = models[0];

@@ -1,4 +1,4 @@
-namespace Kesh.UI;
+namespace Kesh.Data;
 
 /// <summary>Main-scene pages, numbered in hundreds per panel; 5000 and up are popups over the current panel. The member names are written to logs and analytics, so they keep their spelling.</summary>
 public enum Enum_Page

@@ -4,9 +4,9 @@ using static Kesh.Battle.Rules.BlockController;
 
 namespace Kesh.Battle.Rules;
 
-// What the block map shows: highlight planes over one block, a list or the whole map, the material
-// state of what stands on highlighted blocks, flashing, the skill and casting areas, selection
-// marks, and the top-view camera of position setting.
+// What the block map marks: highlight planes over one block, a list or the whole map, the material
+// state of what stands on highlighted blocks, flashing, the skill and casting areas and selection
+// marks. Only the marks are kept here; the battle view draws them.
 public partial class MapController
 {
     /// <summary>Landing area of each skill being cast, first block the centre of its first sub-skill.</summary>
@@ -18,13 +18,6 @@ public partial class MapController
 
     const float SubSkillAreaTime = 0.5f;
 
-    protected override void Start()
-    {
-        if (topViewCamera is null) return;
-        TopViewCamPosition = topViewCamera.transform.position;
-        TopViewRotation = topViewCamera.transform.eulerAngles;
-    }
-
     // ---- planes over blocks ----
 
     public void SetBlockPlane(GameObject? block, Enum_PlaneType type, bool show)
@@ -35,8 +28,9 @@ public partial class MapController
         foreach (var b in blocks) SetBlockPlane(b, type, show);
     }
 
-    public void SetPlayerTipBlock(GameObject? block, Color color, bool show)
-        => GetBlockControllerByBlock(block)?.ShowPlayerTip(color, show);
+    /// <summary>Marks a block as that of the team's player at <paramref name="owner"/>.</summary>
+    public void SetPlayerTipBlock(GameObject? block, int owner, bool show)
+        => GetBlockControllerByBlock(block)?.ShowPlayerTip(owner, show);
 
     partial void SetKnockbackPlane(BlockController controller, bool show, float angle)
         => controller.SetKnockbackPlane(show, angle);
@@ -85,8 +79,8 @@ public partial class MapController
         foreach (var block in blocks)
         {
             var cell = GetBlockPosition(block);
-            if (GetModel(cell) is { } model) ModelMaterialView.Apply(model, needFlash3D() ? state : Enum_ModelMaterialState.Normal);
-            if (GetDecoration(cell) is { } deco) ModelMaterialView.Apply(deco.gameObject, state);
+            if (GetModel(cell) is { } model) ModelMaterial.Apply(model, needFlash3D() ? state : Enum_ModelMaterialState.Normal);
+            if (GetDecoration(cell) is { } deco) ModelMaterial.Apply(deco.gameObject, state);
         }
     }
 
@@ -96,14 +90,13 @@ public partial class MapController
         var block = GetBlock(pos);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "FlashBlock -> " + block?.name + " type:" + type);
         if (block is null || block.GetComponent<BlockController>() is not { } bc) return;
-        bc._flash = show;
-        StartCoroutine(bc.Flash(type));
+        bc.StartFlash(type, show);
     }
 
     /// <summary>Tutorial hint on a unit model: its flash flag and highlight pulse, and with <paramref name="withBlock"/> its block's flash too.</summary>
     public void FlashCharacterTutHint(GameObject obj, bool show, bool withBlock)
     {
-        if (obj.GetComponent<CharacterBattle>() is { } cb) cb.SetTutorialFlash(this, show);
+        if (obj.GetComponent<CharacterBattle>() is { } cb) cb.SetTutorialFlash(show);
         if (withBlock && GetOwnCell(obj) is { } cell) FlashBlock(cell, Enum_PlaneType.SelectableMove, show);
     }
 
@@ -347,35 +340,5 @@ public partial class MapController
     {
         castingSkillAreaBlockList.Remove(skill);
         castingEnemySkillAreaBlockList.Remove(skill);
-    }
-
-    // ---- cameras ----
-
-    /// <summary>
-    /// Moves the top-view camera from the battle camera's pose to the kept top-view pose, or back.
-    /// Angles blend component by component without wrapping. Switching cameras is the caller's.
-    /// </summary>
-    public IEnumerator TweenTopViewCam(bool mapCam_To_TopViewCam)
-    {
-        if (topViewCamera is null) yield break;
-        var cam = topViewCamera.transform;
-        var battle = MapCamera?.transform;
-        Vector3 battlePos = battle?.position ?? Vector3.Zero, battleRot = battle?.eulerAngles ?? Vector3.Zero;
-        var (fromPos, fromRot, toPos, toRot) = mapCam_To_TopViewCam
-            ? (battlePos, battleRot, TopViewCamPosition, TopViewRotation)
-            : (TopViewCamPosition, TopViewRotation, battlePos, battleRot);
-        float elapsed = 0f;
-        cam.position = fromPos;
-        cam.eulerAngles = fromRot;
-        while (elapsed < tweenTopViewCameraTime)
-        {
-            yield return null;
-            elapsed += Time.deltaTime;
-            float t = Math.Clamp(elapsed / tweenTopViewCameraTime, 0f, 1f);
-            cam.position = Vector3.Lerp(fromPos, toPos, t);
-            cam.eulerAngles = Vector3.Lerp(fromRot, toRot, t);
-        }
-        cam.position = toPos;
-        cam.eulerAngles = toRot;
     }
 }

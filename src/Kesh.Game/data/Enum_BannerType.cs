@@ -1,4 +1,4 @@
-namespace Kesh.UI;
+namespace Kesh.Data;
 
 /// <summary>Which screens show a banner.</summary>
 public enum Enum_BannerType

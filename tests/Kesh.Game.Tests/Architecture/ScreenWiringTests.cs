@@ -1,0 +1,93 @@
+using System.Reflection;
+
+namespace Kesh.Game.Tests.Architecture;
+
+/// <summary>
+/// Every registered scene and template is built, and every public field of the game's components
+/// that holds an object or a component must be set by its builder: a missing wire shows here, not
+/// as a button that does nothing.
+/// </summary>
+public class ScreenWiringTests
+{
+    // Fields a builder leaves empty on purpose, by declaring type and field name.
+    static readonly HashSet<string> AllowedGaps =
+    [
+        // Taken from its own object when the flash is first run.
+        "FlashWhiteScale.m_image",
+        // The player information box and popup come with the social screens.
+        "GlobalPopupView.playerInfoBoxView",
+        "GlobalPopupView.playerInfoPopupView",
+        // Only the lower banner carousel counts down, and its strip shows the time alone.
+        "ScrollBannerController.countdownController",
+        "ScrollBannerCountdownController.txtName",
+        // The reading panels are built the first time an entry is opened.
+        "MailBoxView.detail",
+        "NoticeBoxView.detail",
+        // Battle state held in object fields: a block's effect, the stage scenery and the last
+        // non-target mark exist only once the battle has them; the block template is optional.
+        "BlockController.effectPrefab",
+        "MapController.stagePrefab",
+        "MapController.selectedNonTargetBLock",
+        "MapController.commonBattleBlock",
+    ];
+
+    public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Every_wired_field_of_a_scene_is_set(string scene)
+    {
+        using var game = new TestGame();
+        game.Step(0);
+        game.In(() => game.World.Scenes.LoadSceneNow(scene));
+        game.Step(0);
+        Assert.Equal([], game.In(() => Unwired(game.World.AllObjects)));
+    }
+
+    [Fact]
+    public void Every_wired_field_of_a_registered_template_is_set()
+    {
+        using var game = new TestGame();
+        game.Step(0);
+        var names = game.World.Templates.Names.ToList();
+        Assert.NotEmpty(names);
+        var gaps = game.In(() =>
+        {
+            var found = new List<string>();
+            foreach (var name in names)
+            {
+                var built = game.World.Templates.Instantiate(name);
+                found.AddRange(Unwired(built.GetComponentsInChildren<Component>(true).Select(c => c.gameObject).Distinct().ToList())
+                    .Select(g => name + ": " + g));
+            }
+            return found;
+        });
+        Assert.Equal([], gaps);
+    }
+
+    static List<string> Unwired(IReadOnlyList<GameObject> objects)
+    {
+        var gaps = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var go in objects.ToList())
+        {
+            if (!IsAlive(go)) continue;
+            foreach (var component in go.GetComponents<Component>())
+            {
+                var type = component.GetType();
+                if (type.Assembly != typeof(GameManager).Assembly) continue;
+                foreach (var field in type.GetFields(BindingFlags.Public | BindingFlags.Instance))
+                {
+                    if (!IsWire(field.FieldType)) continue;
+                    string key = field.DeclaringType!.Name + "." + field.Name;
+                    if (AllowedGaps.Contains(key)) continue;
+                    if (field.GetValue(component) is not EngineObject value || !IsAlive(value)) gaps.Add(key);
+                }
+            }
+        }
+        return gaps.ToList();
+    }
+
+    static bool IsAlive(EngineObject o) => EngineObject.IsAlive(o);
+
+    static bool IsWire(Type t) => t == typeof(GameObject) || typeof(Component).IsAssignableFrom(t);
+}

@@ -74,6 +74,7 @@ public static class DesktopProgram
                 return ServerFailed(log, e);
             }
             serverUrl = server.BaseAddress.ToString();
+            _ = WarmUp(server, config.ApiToken);
         }
 
         try
@@ -97,6 +98,24 @@ public static class DesktopProgram
         finally
         {
             if (server is not null && Finished(server.Started, out var host)) host.StopAsync().GetAwaiter().GetResult();
+        }
+    }
+
+    /// <summary>
+    /// One read once the server listens, while the logo plays: the first request of a process pays
+    /// for compiling the web stack on both sides, and the player's first request should not.
+    /// </summary>
+    static async Task WarmUp(ServerStart server, string apiToken)
+    {
+        try
+        {
+            await server.Started.ConfigureAwait(false);
+            using var http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
+            using var _ = await http.GetAsync("api/datetime?api_token=" + Uri.EscapeDataString(apiToken)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a head start; a failed start is reported where the program waits for it.
         }
     }
 

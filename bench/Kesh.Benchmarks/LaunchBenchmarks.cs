@@ -139,8 +139,7 @@ public class LaunchBenchmarks
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
         var text = await http.GetStringAsync("api/create_player?name=Bench&platform=Linux&deviceid=" + Uri.EscapeDataString(device) + "&api_token=" + token);
         using var doc = JsonDocument.Parse(text);
-        var result = doc.RootElement.GetProperty("result");
-        return result.ValueKind == JsonValueKind.Number ? result.GetInt32() : int.Parse(result.GetString()!.Trim('"'), System.Globalization.CultureInfo.InvariantCulture);
+        return doc.RootElement.GetProperty("result").GetProperty("player_id").GetInt32();
     }
 
     static string Run(string file, string arguments)

@@ -11,10 +11,10 @@ public static class BundleCatalogue
         "tutorial", "armor", "background", "banner.tc", "banner.sc", "battleui", "bgm", "character",
         "characterres", "characterui", "effectobjects", "effectres", "enemy", "enemyres", "itemicon", "job",
         "location", "mapobjects", "mapres", "sfx", "story", "qa", "event.tc", "event.sc", "loadingbg.tc",
-        "loadingbg.sc", "emoji",
+        "loadingbg.sc", "emoji", "uiicon",
     ];
 
-    /// <summary>The distinct answer keys in catalogue order (24 of them).</summary>
+    /// <summary>The distinct answer keys in catalogue order (25 of them).</summary>
     public static IReadOnlyList<string> AnswerKeys { get; } = Names.Select(AnswerKey).Distinct().ToArray();
 
     public static bool Contains(string name) => Names.Contains(name, StringComparer.Ordinal);

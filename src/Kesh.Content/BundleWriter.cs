@@ -2,13 +2,14 @@ using System.Globalization;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
+using Kesh.Content.Art;
 
 namespace Kesh.Content;
 
 /// <summary>
 /// Builds one asset bundle from content/bundles/&lt;name&gt;/bundle.json:
 /// {"version": optional whole number (else the bundle version of versions.json),
-///  "assets": [ {"name", "kind": "sprite", "width", "height"}
+///  "assets": [ {"name", "kind": "sprite", "width", "height", optional "icon", "style", "picture", "tint", "title"}
 ///            | {"name", "kind": "text", "text" | "file"}
 ///            | {"name", "kind": "audio", "seconds"}
 ///            | {"name", "kind": "animator", "controller" (object) | "file"} ],
@@ -32,7 +33,7 @@ internal static class BundleWriter
     }
 
     /// <summary>Writes the bundle into <paramref name="outputRoot"/>/Bundles/&lt;version&gt;/&lt;name&gt; and returns it.</summary>
-    public static BuiltBundle Write(string sourceDir, string name, int defaultVersion, string outputRoot)
+    public static BuiltBundle Write(string sourceDir, string name, int defaultVersion, string outputRoot, IconSet icons)
     {
         string rel = JsonSource.Rel(Folder, name, SourceFile);
         if (!BundleCatalogue.Contains(name))
@@ -43,7 +44,7 @@ internal static class BundleWriter
         if (root.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{rel}: must be a JSON object");
         int version = root.TryGetProperty("version", out _) ? JsonSource.RequirePositiveInt(root, rel, "version") : defaultVersion;
 
-        var entries = new List<(string Name, string Kind, string File, byte[] Bytes)>();
+        var entries = new List<(string Name, string Kind, string File, Func<byte[]> Make)>();
         if (root.TryGetProperty("assets", out var assets))
         {
             if (assets.ValueKind != JsonValueKind.Array) throw new ContentBuildException($"{rel}: \"assets\" must be an array");
@@ -51,7 +52,7 @@ internal static class BundleWriter
             foreach (var asset in assets.EnumerateArray())
             {
                 index++;
-                entries.Add(ReadAsset(sourceDir, name, rel, index, asset));
+                entries.Add(ReadAsset(sourceDir, name, rel, index, asset, icons));
                 var last = entries[^1];
                 if (entries.Take(entries.Count - 1).Any(e => e.Name == last.Name && e.Kind == last.Kind))
                     throw new ContentBuildException($"{rel}: asset {index} repeats the {last.Kind} name \"{last.Name}\"");
@@ -71,6 +72,9 @@ internal static class BundleWriter
             }
         }
 
+        // Painting is the slow part of a bundle; pictures are independent, so they are painted side by side.
+        var bytes = entries.AsParallel().AsOrdered().Select(e => e.Make()).ToList();
+
         string dir = Path.Combine(outputRoot, "Bundles", version.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, name);
@@ -78,12 +82,12 @@ internal static class BundleWriter
         using (var zip = new ZipArchive(file, ZipArchiveMode.Create))
         {
             AddEntry(zip, ManifestEntry, Manifest(name, version, entries, templates));
-            foreach (var e in entries) AddEntry(zip, e.File, e.Bytes);
+            for (int i = 0; i < entries.Count; i++) AddEntry(zip, entries[i].File, bytes[i]);
         }
         return new BuiltBundle(name, version, new FileInfo(path).Length);
     }
 
-    static (string, string, string, byte[]) ReadAsset(string sourceDir, string bundle, string rel, int index, JsonElement asset)
+    static (string, string, string, Func<byte[]>) ReadAsset(string sourceDir, string bundle, string rel, int index, JsonElement asset, IconSet icons)
     {
         string where = $"{rel}: asset {index}";
         if (asset.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where} must be an object");
@@ -97,33 +101,38 @@ internal static class BundleWriter
         {
             case "sprite":
             {
-                int w = Side(asset, "width", where), h = Side(asset, "height", where);
-                return (name!, kind, $"sprites/{name}.png", PlaceholderArt.Sprite(name!, w, h));
+                var spec = SpriteSource(asset, name!, where, icons);
+                return (name!, kind, $"sprites/{name}.png", () => SpriteArt.Render(spec, icons));
             }
             case "text":
             {
                 if (asset.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
-                    return (name!, kind, $"texts/{name}.txt", new UTF8Encoding(false).GetBytes(t.GetString()!));
+                {
+                    byte[] text = new UTF8Encoding(false).GetBytes(t.GetString()!);
+                    return (name!, kind, $"texts/{name}.txt", () => text);
+                }
                 var (bytes, ext) = ReadFile(sourceDir, bundle, asset, where, ".txt");
-                return (name!, kind, $"texts/{name}{ext}", bytes);
+                return (name!, kind, $"texts/{name}{ext}", () => bytes);
             }
             case "audio":
             {
                 if (!asset.TryGetProperty("seconds", out var s) || s.ValueKind != JsonValueKind.Number || s.GetDouble() is not (> 0 and <= 10))
                     throw new ContentBuildException($"{where}: \"seconds\" must be a number above 0 and at most 10");
-                return (name!, kind, $"audio/{name}.wav", PlaceholderArt.Tone(name!, s.GetDouble()));
+                double seconds = s.GetDouble();
+                return (name!, kind, $"audio/{name}.wav", () => Tones.Tone(name!, seconds));
             }
             case "animator":
             {
                 if (asset.TryGetProperty("controller", out var c))
                 {
                     if (c.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where}: \"controller\" must be an object");
-                    return (name!, kind, $"animators/{name}.json", Encoding.UTF8.GetBytes(c.GetRawText()));
+                    byte[] controller = Encoding.UTF8.GetBytes(c.GetRawText());
+                    return (name!, kind, $"animators/{name}.json", () => controller);
                 }
                 var (bytes, _) = ReadFile(sourceDir, bundle, asset, where, ".json");
                 try { JsonDocument.Parse(bytes).Dispose(); }
                 catch (JsonException e) { throw new ContentBuildException($"{where}: the animator file is not valid JSON: {e.Message}", e); }
-                return (name!, kind, $"animators/{name}.json", bytes);
+                return (name!, kind, $"animators/{name}.json", () => bytes);
             }
             default:
                 throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio or animator, not \"{kind}\"");
@@ -132,9 +141,44 @@ internal static class BundleWriter
 
     static int Side(JsonElement asset, string key, string where)
     {
-        if (!asset.TryGetProperty(key, out var v) || !v.TryGetInt32(out int n) || n < 1 || n > PlaceholderArt.MaxSide)
-            throw new ContentBuildException($"{where}: \"{key}\" must be a whole number from 1 to {PlaceholderArt.MaxSide}");
+        if (!asset.TryGetProperty(key, out var v) || !v.TryGetInt32(out int n) || n < 1 || n > SpriteArt.MaxSide)
+            throw new ContentBuildException($"{where}: \"{key}\" must be a whole number from 1 to {SpriteArt.MaxSide}");
         return n;
+    }
+
+    static SpriteSpec SpriteSource(JsonElement asset, string name, string where, IconSet icons)
+    {
+        int w = Side(asset, "width", where), h = Side(asset, "height", where);
+        string? icon = OptionalText(asset, "icon", where);
+        if (icon is not null && !icons.Contains(icon))
+            throw new ContentBuildException($"{where}: \"icon\" names \"{icon}\", which is not in {IconSet.Folder}/{IconSet.SourceFile}");
+        var style = OptionalEnum<IconStyle>(asset, "style", where) ?? IconStyle.Badge;
+        var picture = OptionalEnum<PictureKind>(asset, "picture", where);
+        if (icon is null && picture is null && asset.TryGetProperty("style", out _))
+            throw new ContentBuildException($"{where}: \"style\" is for icons; name an \"icon\"");
+        string? tintText = OptionalText(asset, "tint", where);
+        var tint = ArtPalette.ParseTint(tintText);
+        if (tintText is not null && tint is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tintText}\"");
+        string? title = OptionalText(asset, "title", where);
+        if (title is { Length: > 40 }) throw new ContentBuildException($"{where}: \"title\" is longer than 40 characters");
+        return new SpriteSpec(name, w, h, icon, style, picture, tint, title);
+    }
+
+    static string? OptionalText(JsonElement asset, string key, string where)
+    {
+        if (!asset.TryGetProperty(key, out var v)) return null;
+        if (v.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(v.GetString()))
+            throw new ContentBuildException($"{where}: \"{key}\" must be a non-empty text");
+        return v.GetString();
+    }
+
+    static T? OptionalEnum<T>(JsonElement asset, string key, string where) where T : struct, Enum
+    {
+        if (OptionalText(asset, key, where) is not { } text) return null;
+        foreach (var value in Enum.GetValues<T>())
+            if (string.Equals(value.ToString(), text, StringComparison.OrdinalIgnoreCase)) return value;
+        string allowed = string.Join(", ", Enum.GetNames<T>().Select(n => n.ToLowerInvariant()));
+        throw new ContentBuildException($"{where}: \"{key}\" must be one of {allowed}, not \"{text}\"");
     }
 
     static (byte[] Bytes, string Ext) ReadFile(string sourceDir, string bundle, JsonElement asset, string where, string defaultExt)
@@ -148,7 +192,7 @@ internal static class BundleWriter
         return (File.ReadAllBytes(path), ext.Length > 0 ? ext : defaultExt);
     }
 
-    static byte[] Manifest(string name, int version, List<(string Name, string Kind, string File, byte[] Bytes)> entries, List<string> templates)
+    static byte[] Manifest(string name, int version, List<(string Name, string Kind, string File, Func<byte[]> Make)> entries, List<string> templates)
     {
         using var ms = new MemoryStream();
         using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
@@ -176,7 +220,9 @@ internal static class BundleWriter
 
     static void AddEntry(ZipArchive zip, string entryName, byte[] bytes)
     {
-        var entry = zip.CreateEntry(entryName, CompressionLevel.Optimal);
+        // PNG data is deflated already; deflating it again costs time and saves nothing.
+        var level = entryName.EndsWith(".png", StringComparison.Ordinal) ? CompressionLevel.NoCompression : CompressionLevel.Optimal;
+        var entry = zip.CreateEntry(entryName, level);
         entry.LastWriteTime = EntryTime;
         using var s = entry.Open();
         s.Write(bytes);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kesh.Content.Art;
 
 namespace Kesh.Content;
 
@@ -95,10 +96,11 @@ public static class ContentBuilder
         File.WriteAllBytes(Out(root, textRel, mkdir: true), csv);
         sizes[textRel] = csv.Length;
 
+        var icons = IconSet.Read(sourceDir);
         var bundles = new List<BuiltBundle>();
         foreach (var name in BundleWriter.BundleNames(sourceDir))
         {
-            var bundle = BundleWriter.Write(sourceDir, name, versions.Bundle, root);
+            var bundle = BundleWriter.Write(sourceDir, name, versions.Bundle, root, icons);
             bundles.Add(bundle);
             sizes[bundle.RelativePath] = bundle.Size;
         }

@@ -5,13 +5,13 @@ namespace Kesh.Content;
 
 /// <summary>
 /// The SHA-256 of everything a build reads: each source file's path and bytes in a fixed order,
-/// the builder's format version, and a hash of the database password (the password itself is
+/// the builder's format version, the font the pictures' text is drawn with, and a hash of the database password (the password itself is
 /// never written anywhere).
 /// </summary>
 internal static class SourceHash
 {
     // Raise when the builder's output changes for unchanged sources, so old caches rebuild.
-    const string FormatVersion = "kesh-content-1";
+    const string FormatVersion = "kesh-content-2";
 
     public static string Compute(string sourceDir, string databasePassword)
     {
@@ -23,6 +23,8 @@ internal static class SourceHash
             sha.AppendData(Encoding.UTF8.GetBytes($"{rel}\0{bytes.Length}\0"));
             sha.AppendData(bytes);
         }
+        // The pictures' text is drawn with a font of the machine: another font file is another build.
+        sha.AppendData(Encoding.UTF8.GetBytes("font\0" + Art.ArtFont.Identity + "\n"));
         sha.AppendData(SHA256.HashData(Encoding.UTF8.GetBytes("kesh-database-password\0" + databasePassword)));
         return Convert.ToHexStringLower(sha.GetHashAndReset());
     }

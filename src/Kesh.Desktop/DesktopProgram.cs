@@ -136,7 +136,9 @@ public static class DesktopProgram
 
     static int ServerFailed(DesktopLog log, Exception e)
     {
-        log.Error($"kesh: the local server did not start: {e.GetBaseException().Message}");
+        // The start's own exception, which says what is wrong and what to do; not what it wraps.
+        var reason = e is AggregateException { InnerException: { } inner } ? inner : e;
+        log.Error($"kesh: the local server did not start: {reason.Message}");
         return 1;
     }
 

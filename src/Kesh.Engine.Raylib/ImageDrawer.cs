@@ -20,6 +20,39 @@ internal sealed class ImageDrawer(TextureCache textures)
     public void Draw(Image image, RRect dest, RColor tint, float pixelScale, Sprite? shown = null)
     {
         var sprite = shown ?? image.sprite;
+        bool panel = image.cornerRadius > 0 || image.shade != 0 || image.borderWidth > 0 || image.shadowOffset != Vector2.Zero;
+        if (!panel)
+        {
+            DrawPicture(image, sprite, dest, tint, pixelScale);
+            return;
+        }
+        // Border and shadow fade with the image: its canvas groups, a control's state, its own alpha.
+        float fade = image.color.a > 0 ? tint.A / 255f / image.color.a : 0;
+        float radius = image.cornerRadius * pixelScale;
+        if (image.shadowOffset != Vector2.Zero && image.shadowColor.a > 0)
+        {
+            var shadow = RlConvert.ToRl(image.shadowColor with { a = Math.Min(1, image.shadowColor.a * fade) });
+            var o = image.shadowOffset * pixelScale;
+            var at = new RRect(dest.X + o.X, dest.Y + o.Y, dest.Width, dest.Height);
+            PanelDrawer.Fill(at, radius, shadow, shadow);
+        }
+        float border = image.borderWidth > 0 && image.borderColor.a > 0 ? image.borderWidth * pixelScale : 0;
+        if (sprite is null && image.type is ImageType.Simple or ImageType.Sliced)
+        {
+            var inner = border > 0 ? new RRect(dest.X + border, dest.Y + border, dest.Width - 2 * border, dest.Height - 2 * border) : dest;
+            float k = 1 - image.shade;
+            var bottom = new RColor(Channel(tint.R * k), Channel(tint.G * k), Channel(tint.B * k), tint.A);
+            PanelDrawer.Fill(inner, Math.Max(0, radius - border), tint, bottom);
+        }
+        else DrawPicture(image, sprite, dest, tint, pixelScale);
+        if (border > 0)
+            PanelDrawer.Ring(dest, radius, border, RlConvert.ToRl(image.borderColor with { a = Math.Min(1, image.borderColor.a * fade) }));
+    }
+
+    static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+
+    void DrawPicture(Image image, Sprite? sprite, RRect dest, RColor tint, float pixelScale)
+    {
         RTexture tex;
         RRect src;
         if (sprite is null)

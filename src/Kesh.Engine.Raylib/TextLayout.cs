@@ -5,8 +5,9 @@ namespace Kesh.Engine.Raylib;
 
 /// <summary>
 /// Breaks coloured runs into lines: at line breaks, and (when wrapping) before a word that would
-/// pass the width. Chinese and Japanese characters break anywhere; a word longer than a whole line
-/// is broken between characters. Spaces that end a wrapped line, or start one, take no room.
+/// pass the width. Chinese and Japanese characters break anywhere; a word is never cut: one longer
+/// than a whole line stands alone on its line and passes the width (so a best-fit text shrinks
+/// until it fits rather than reading "Ch / at"). Spaces that end a wrapped line, or start one, take no room.
 /// </summary>
 internal static class TextLayout
 {
@@ -40,17 +41,6 @@ internal static class TextLayout
                 }
                 float w = width(token, size);
                 if (wrap && HasInk(line) && line.Width + w > maxWidth) Push(byWrap: true);
-                if (wrap && kind == Kind.Word && w > maxWidth)
-                {
-                    foreach (var rune in token.EnumerateRunes())
-                    {
-                        var ch = rune.ToString();
-                        float cw = width(ch, size);
-                        if (HasInk(line) && line.Width + cw > maxWidth) Push(byWrap: true);
-                        Add(line, ch, run.Color, cw);
-                    }
-                    continue;
-                }
                 Add(line, token, run.Color, w);
             }
         }

@@ -30,13 +30,15 @@ public sealed class KeshServerHost : IAsyncDisposable
 {
     readonly WebApplication app;
     readonly ServerStore store;
+    readonly ApiDispatcher dispatcher;
     readonly ServerLog log;
     int stopped;
 
-    KeshServerHost(WebApplication app, ServerStore store, ServerLog log, BuiltContent content, int port)
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, BuiltContent content, int port)
     {
         this.app = app;
         this.store = store;
+        this.dispatcher = dispatcher;
         this.log = log;
         Content = content;
         Port = port;
@@ -52,6 +54,8 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     /// <exception cref="ArgumentException">The options lack a data folder, token or password, or the port is out of range.</exception>
     /// <exception cref="ContentBuildException">The content sources break a rule.</exception>
+    /// <exception cref="ServerStartException">The data folder cannot be written, or its database is damaged or newer than this server.</exception>
+    /// <exception cref="IOException">The port cannot be listened on.</exception>
     public static Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         Check(options);
@@ -113,13 +117,25 @@ public sealed class KeshServerHost : IAsyncDisposable
         ulong? listenHandle = bound is null ? null : (ulong)bound.Handle;
 
         string dataDir = Path.GetFullPath(options.DataDir);
-        Directory.CreateDirectory(dataDir);
         var time = options.TimeProvider ?? TimeProvider.System;
-        var log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time);
+        ServerLog log;
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"cannot write the data folder {dataDir}: {e.Message}. Give it write access or choose another with --data-dir.",
+                ServerStartException.DataFolderCode, e);
+        }
         ServerStore? store = null;
+        ApiDispatcher? dispatcher = null;
         WebApplication? app = null;
         try
         {
+            // The store first: a damaged or newer database is reported before any content is built.
+            store = new ServerStore(dataDir);
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
             string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");
@@ -129,8 +145,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
 
             var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
-            store = new ServerStore(dataDir);
-            var dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
+            dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion));
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
@@ -173,11 +188,12 @@ public sealed class KeshServerHost : IAsyncDisposable
             await app.StartAsync(ct).ConfigureAwait(false);
             if (port == 0) port = BoundPort(app);
             log.Write($"[server] listening on http://127.0.0.1:{port}");
-            return new KeshServerHost(app, store, log, content, port);
+            return new KeshServerHost(app, store, dispatcher, log, content, port);
         }
         catch
         {
             if (app != null) await app.DisposeAsync().ConfigureAwait(false);
+            dispatcher?.Dispose();
             store?.Dispose();
             log.Dispose();
             throw;
@@ -194,6 +210,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
         finally
         {
+            dispatcher.Dispose();
             store.Dispose();
             log.Dispose();
         }

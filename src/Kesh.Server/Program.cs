@@ -40,6 +40,16 @@ internal static class Program
             Console.Error.WriteLine("kesh-server: content: " + e.Message);
             return 1;
         }
+        catch (ServerStartException e)
+        {
+            Console.Error.WriteLine("kesh-server: " + e.Message);
+            return e.ExitCode;
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            Console.Error.WriteLine($"kesh-server: cannot write the data folder {options.DataDir}: {e.Message}");
+            return ServerStartException.DataFolderCode;
+        }
         catch (IOException e)
         {
             Console.Error.WriteLine("kesh-server: cannot listen on port " + options.Port + ": " + e.Message);

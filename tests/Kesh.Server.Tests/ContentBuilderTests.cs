@@ -1,9 +1,9 @@
-using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 using System.Text.Json;
 using Kesh.Content;
 using Microsoft.Data.Sqlite;
+using SkiaSharp;
 
 namespace Kesh.Server.Tests;
 
@@ -34,10 +34,12 @@ public class ContentBuilderTests
     {
         using var tmp = new TempDir();
         var a = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("a"), TestContent.Password);
+        // The second build paints every picture again rather than taking the first one's.
+        Kesh.Content.Art.SpriteArt.ForgetPainted();
         var b = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("b"), TestContent.Password);
         Assert.False(a.FromCache);
         Assert.Equal(a.FileSizes, b.FileSizes);
-        Assert.Contains("Bundles/1/background", a.FileSizes.Keys);
+        Assert.Contains("Bundles/2/background", a.FileSizes.Keys);
 
         foreach (var rel in a.FileSizes.Keys.Where(k => k != a.DatabaseRelativePath))
             Assert.True(File.ReadAllBytes(a.TryGetFile(rel)!).AsSpan().SequenceEqual(File.ReadAllBytes(b.TryGetFile(rel)!)), rel + " differs");
@@ -282,7 +284,7 @@ public class ContentBuilderTests
     }
 
     [Fact]
-    public void A_bundle_is_a_zip_with_its_manifest_and_valid_placeholder_pictures()
+    public void A_bundle_is_a_zip_with_its_manifest_and_valid_pictures()
     {
         using var tmp = new TempDir();
         string src = TestContent.Minimal(tmp.Sub("src"));
@@ -312,66 +314,19 @@ public class ContentBuilderTests
         Assert.All(assets, a => Assert.NotNull(zip.GetEntry(a.File)));
         Assert.All(zip.Entries, e => Assert.Equal(new DateTime(2000, 1, 1), e.LastWriteTime.DateTime));
 
-        byte[] coin = Read(zip, assets[0].File), gem = Read(zip, assets[1].File);
-        Assert.Equal(7 * 5 * 4, DecodePng(coin, 7, 5).Length);
-        Assert.NotEqual(DecodePng(coin, 7, 5), DecodePng(gem, 7, 5));
+        using var coin = SKBitmap.Decode(Read(zip, assets[0].File));
+        using var gem = SKBitmap.Decode(Read(zip, assets[1].File));
+        Assert.Equal((7, 5), (coin.Width, coin.Height));
+        Assert.NotEqual(coin.Pixels, gem.Pixels);
         Assert.Equal("hello", Encoding.UTF8.GetString(Read(zip, assets[2].File)));
         Assert.Equal("RIFF", Encoding.ASCII.GetString(Read(zip, assets[3].File), 0, 4));
     }
 
-    static byte[] Read(ZipArchive zip, string entry)
+    internal static byte[] Read(ZipArchive zip, string entry)
     {
         using var s = zip.GetEntry(entry)!.Open();
         using var ms = new MemoryStream();
         s.CopyTo(ms);
         return ms.ToArray();
-    }
-
-    // Checks signature, every chunk's CRC and the header, and returns the RGBA pixels.
-    static byte[] DecodePng(byte[] png, int width, int height)
-    {
-        Assert.Equal(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A }, png[..8]);
-        int pos = 8;
-        using var idat = new MemoryStream();
-        while (pos < png.Length)
-        {
-            int len = BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(pos));
-            string type = Encoding.ASCII.GetString(png, pos + 4, 4);
-            var data = png.AsSpan(pos + 8, len);
-            uint crc = BinaryPrimitives.ReadUInt32BigEndian(png.AsSpan(pos + 8 + len));
-            Assert.Equal(BitwiseCrc32(png.AsSpan(pos + 4, len + 4)), crc);
-            if (type == "IHDR")
-            {
-                Assert.Equal(width, BinaryPrimitives.ReadInt32BigEndian(data));
-                Assert.Equal(height, BinaryPrimitives.ReadInt32BigEndian(data[4..]));
-                Assert.Equal(new byte[] { 8, 6, 0, 0, 0 }, data[8..].ToArray());
-            }
-            if (type == "IDAT") idat.Write(data);
-            pos += 12 + len;
-        }
-        idat.Position = 0;
-        using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        using var raw = new MemoryStream();
-        z.CopyTo(raw);
-        byte[] rows = raw.ToArray();
-        Assert.Equal(height * (1 + width * 4), rows.Length);
-        var pixels = new List<byte>();
-        for (int y = 0; y < height; y++)
-        {
-            Assert.Equal(0, rows[y * (1 + width * 4)]);
-            pixels.AddRange(rows.AsSpan(y * (1 + width * 4) + 1, width * 4).ToArray());
-        }
-        return pixels.ToArray();
-    }
-
-    static uint BitwiseCrc32(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes)
-        {
-            crc ^= b;
-            for (int i = 0; i < 8; i++) crc = (crc >> 1) ^ (0xEDB88320 & (uint)-(int)(crc & 1));
-        }
-        return ~crc;
     }
 }

@@ -23,7 +23,7 @@ public partial class PlayerCallsTests
     public async Task An_email_account_logs_in_with_its_password_and_stores_only_a_hash()
     {
         string email = $"a{Guid.NewGuid():N}@b.c";
-        long id = (await world.Ok("create_player", $"name=Aria&email={Uri.EscapeDataString(email)}&password=p%26ss%3Dword&platform=LinuxPlayer&deviceid=d1")).GetInt64();
+        long id = await world.Register($"name=Aria&email={Uri.EscapeDataString(email)}&password=p%26ss%3Dword&platform=LinuxPlayer&deviceid=d1");
 
         var login = await world.Ok("player_login", $"email={Uri.EscapeDataString(email)}&password=p%26ss%3Dword&deviceid=other");
         Assert.Equal(id, login.GetProperty("player_data").GetProperty("player_id").GetInt64());
@@ -40,7 +40,7 @@ public partial class PlayerCallsTests
     public async Task A_social_account_logs_in_with_its_token_and_binds_and_unbinds()
     {
         string user = "fb" + Guid.NewGuid().ToString("N");
-        long id = (await world.Ok("create_player", $"name=Aria&email=x%40y.z&provider_user_id={user}&provider_Token=tok-1&provider=facebook&platform=LinuxPlayer&deviceid=d")).GetInt64();
+        long id = await world.Register($"name=Aria&email=x%40y.z&provider_user_id={user}&provider_Token=tok-1&provider=facebook&platform=LinuxPlayer&deviceid=d");
 
         var login = await world.Ok("player_login", $"provider_user_id={user}&provider_Token=tok-1&player_id=0&provider=facebook&deviceid=d");
         Assert.Equal(id, login.GetProperty("player_data").GetProperty("player_id").GetInt64());
@@ -96,12 +96,12 @@ public partial class PlayerCallsTests
     }
 
     [Fact]
-    public async Task Passwords_and_social_tokens_of_account_calls_never_reach_the_log()
+    public async Task Passwords_social_tokens_and_sessions_never_reach_the_log()
     {
-        string[] secrets = ["Acct-pass-11", "Acct-pass-22", "Social-tok-33", "Social-tok-44"];
+        List<string> secrets = ["Acct-pass-11", "Acct-pass-22", "Social-tok-33", "Social-tok-44"];
         string user = "fb" + Guid.NewGuid().ToString("N");
         string email = Uri.EscapeDataString($"s{Guid.NewGuid():N}@b.c");
-        long id = (await world.Ok("create_player", $"name=A&email={email}&password=Acct-pass-11&platform=p&deviceid=d")).GetInt64();
+        long id = await world.Register($"name=A&email={email}&password=Acct-pass-11&platform=p&deviceid=d");
         await world.Ok("player_login", $"email={email}&password=Acct-pass-11&deviceid=d");
         await world.Ok("player_login", $"email={email}&password=Acct-pass-22&deviceid=d");
         await world.Ok("unlock_email", $"player_id={id}&email={email}&password=Acct-pass-11");
@@ -109,6 +109,7 @@ public partial class PlayerCallsTests
         await world.Ok("create_player", $"name=B&provider_user_id={user}&provider_Token=Social-tok-33&provider=facebook&platform=p&deviceid=d");
         await world.Ok("player_login", $"provider_user_id={user}&provider_Token=Social-tok-44&player_id=0&provider=facebook&deviceid=d");
         await world.Ok("lock_fb", $"player_id={id}&provider_user_id=x{user}&provider_Token=Social-tok-44");
+        secrets.Add(world.Session(id));
 
         // Access lines are written after the answer; a following call's line proves the earlier ones are out.
         await world.Ok("datetime");

@@ -91,8 +91,7 @@ public partial class PlayerCallsTests
         Assert.Equal(802, refused.GetProperty("error").GetInt32());
         Assert.Equal(coin, (await world.Wallet(p)).Coin);
 
-        foreach (var (type, id, amount) in UncapItems(3, 1))
-            for (int i = 0; i < amount; i++) await world.Ok("inventory_action", $"method=add_{type}&playerid={p}&itemid={id}");
+        foreach (var (type, id, amount) in UncapItems(3, 1)) world.Give(p, type, id, amount);
         Assert.True((await world.Ok("uncap_character", $"playerid={p}&characterid=3")).GetBoolean());
         var character = (await world.Inventory(p)).GetProperty("character").EnumerateArray().First(c => c.GetProperty("character_id").GetInt32() == 3);
         Assert.Equal(1, character.GetProperty("uncapstage").GetInt32());

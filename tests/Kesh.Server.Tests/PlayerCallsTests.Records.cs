@@ -62,25 +62,28 @@ public partial class PlayerCallsTests
     [InlineData("material", 301, "material", "material_id", "total", 11)]
     [InlineData("energypotion", 4, "item", "item_id", "total", 4)]
     [InlineData("eventmaterial", 61, "eventmaterial", "eventmaterial_id", "amount", 1)]
-    public async Task Adding_and_deleting_a_stacked_item_moves_its_total_by_one(string type, int id, string member, string idKey, string amountKey, int afterAdd)
+    public async Task Deleting_a_stacked_item_moves_its_total_by_one(string type, int id, string member, string idKey, string amountKey, int afterGift)
     {
         long p = await world.NewPlayerId();
-        Assert.True((await world.Ok("inventory_action", $"method=add_{type}&playerid={p}&itemid={id}")).GetBoolean());
+        world.Give(p, type, id, 1);
         long Total(JsonElement inv) => inv.GetProperty(member).EnumerateArray().Where(e => e.GetProperty(idKey).GetInt32() == id)
             .Select(e => e.GetProperty(amountKey).GetInt64()).DefaultIfEmpty(0).Single();
-        Assert.Equal(afterAdd, Total(await world.Inventory(p)));
-        for (int i = 0; i < afterAdd; i++) Assert.True((await world.Ok("inventory_action", $"method=del_{type}&playerid={p}&itemid={id}")).GetBoolean());
+        Assert.Equal(afterGift, Total(await world.Inventory(p)));
+        for (int i = 0; i < afterGift; i++) Assert.True((await world.Ok("inventory_action", $"method=del_{type}&playerid={p}&itemid={id}")).GetBoolean());
         Assert.Equal(0, Total(await world.Inventory(p)));
         Assert.False((await world.Ok("inventory_action", $"method=del_{type}&playerid={p}&itemid={id}")).GetBoolean());
     }
 
     [Fact]
-    public async Task Owned_pieces_are_added_with_a_code_and_only_free_ones_deleted()
+    public async Task Only_free_owned_pieces_are_deleted()
     {
         long p = await world.NewPlayerId();
-        long code = (await world.Ok("inventory_action", $"method=add_armor&playerid={p}&itemid=26")).GetInt64();
-        Assert.Contains((await world.Inventory(p)).GetProperty("gear").EnumerateArray(), g => g.GetProperty("id").GetInt64() == code);
+        async Task<int> Pieces() => (await world.Inventory(p)).GetProperty("gear").EnumerateArray().Count(g => g.GetProperty("gear_id").GetInt32() == 26);
+        int before = await Pieces();
+        world.Give(p, "armor", 26, 1);
+        Assert.Equal(before + 1, await Pieces());
         Assert.True((await world.Ok("inventory_action", $"method=del_armor&playerid={p}&itemid=26")).GetBoolean());
+        Assert.Equal(before, await Pieces());
         // The leader armor is worn by the first team.
         Assert.False((await world.Ok("inventory_action", $"method=del_armor&playerid={p}&itemid=25")).GetBoolean());
         Assert.False((await world.Ok("inventory_action", $"method=add_armor&playerid={p}&itemid=9999")).GetBoolean());

@@ -23,11 +23,27 @@ public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<Player
     [InlineData("character_recover_en", "playerid={0}&itemid[]=4")]
     [InlineData("receive_allmail", "playerid={0}")]
     [InlineData("lock_fb", "player_id={0}&provider_user_id=u&provider_Token=t")]
-    public async Task A_call_naming_no_player_answers_912_and_a_malformed_id_400(string call, string query)
+    [InlineData("unlock_fb", "player_id={0}")]
+    [InlineData("lock_email", "player_id={0}&email=thief%40b.c&password=secret1")]
+    [InlineData("unlock_email", "player_id={0}&email=thief%40b.c&password=secret1")]
+    [InlineData("inventory_action", "method=del_material&playerid={0}&itemid=301")]
+    public async Task A_call_without_the_named_players_session_is_refused_and_changes_nothing(string call, string query)
     {
-        Assert.Equal(912, (await world.Call(call, string.Format(query, 999999))).GetProperty("code").GetInt32());
-        Assert.Equal(400, (await world.Call(call, string.Format(query, "x1"))).GetProperty("code").GetInt32());
-        Assert.Equal(400, (await world.Call(call, string.Format(query, "0"))).GetProperty("code").GetInt32());
+        long victim = await world.NewPlayerId(), caller = await world.NewPlayerId();
+        string before = (await world.Ok("show_playerdata_all", $"player_id={victim}")).GetRawText();
+        string aimed = string.Format(query, victim);
+        int Code(JsonElement envelope) => envelope.GetProperty("code").GetInt32();
+
+        Assert.Equal(911, Code(await world.CallAs(call, aimed, null)));
+        Assert.Equal(911, Code(await world.CallAs(call, aimed, "")));
+        Assert.Equal(911, Code(await world.CallAs(call, aimed, "Zm9yZ2VkLXNlc3Npb24tc2VjcmV0LW9mLW5vYm9keS1hdC1hbGw")));
+        Assert.Equal(911, Code(await world.CallAs(call, aimed, world.Session(caller))));
+        Assert.Equal(911, Code(await world.CallAs(call, string.Format(query, 999999), world.Session(caller))));
+        Assert.Equal(before, (await world.Ok("show_playerdata_all", $"player_id={victim}")).GetRawText());
+
+        Assert.Equal(400, Code(await world.CallAs(call, string.Format(query, "x1"), world.Session(caller))));
+        Assert.Equal(400, Code(await world.CallAs(call, string.Format(query, "0"), world.Session(caller))));
+        Assert.Equal(400, Code(await world.CallAs(call, string.Format(query, "0" + caller), world.Session(caller))));
     }
 
     [Fact]

@@ -1,15 +1,22 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
+using System.Text.RegularExpressions;
+using Kesh.Server.Storage;
+using Kesh.Server.World;
 
 namespace Kesh.Server.Tests;
 
 /// <summary>
 /// One local server for a test class, on a clock the tests move, with methods that make a player
 /// and call the API. Each test makes its own players, so tests do not see each other's state.
+/// Like the game, it keeps the session secret each registration and login answers, and sends it
+/// with every call that names that player.
 /// </summary>
-public sealed class PlayerServer : IAsyncLifetime
+public sealed partial class PlayerServer : IAsyncLifetime
 {
     readonly SampleContentFixture content = new();
+    readonly ConcurrentDictionary<long, string> sessions = new();
     int devices;
 
     public SettableClock Clock { get; } = new(new DateTimeOffset(2026, 3, 10, 2, 0, 0, TimeSpan.Zero));
@@ -23,9 +30,23 @@ public sealed class PlayerServer : IAsyncLifetime
         content.Dispose();
     }
 
-    /// <summary>The envelope of /api/{call}?{query}&amp;api_token=...</summary>
-    public Task<JsonElement> Call(string call, string query = "")
-        => Server.Api($"/api/{call}?{query}&api_token={TestServer.Token}");
+    /// <summary>The envelope of /api/{call}?{query}&amp;api_token=...&amp;session=..., with the session of the player the query names.</summary>
+    public Task<JsonElement> Call(string call, string query = "") => CallAs(call, query, SessionFor(query));
+
+    /// <summary>The envelope of a call sent with the given session secret (none when null).</summary>
+    public async Task<JsonElement> CallAs(string call, string query, string? session)
+    {
+        string sent = session is null ? "" : "&session=" + Uri.EscapeDataString(session);
+        var envelope = await Server.Api($"/api/{call}?{query}&api_token={TestServer.Token}{sent}");
+        Remember(envelope);
+        return envelope;
+    }
+
+    /// <summary>The latest session secret a registration or login answered for the player.</summary>
+    public string Session(long player) => sessions[player];
+
+    /// <summary>A new account from a create_player query; returns its id.</summary>
+    public async Task<long> Register(string query) => (await Ok("create_player", query)).GetProperty("player_id").GetInt64();
 
     /// <summary>The "result" of a call that must succeed.</summary>
     public async Task<JsonElement> Ok(string call, string query = "")
@@ -39,8 +60,8 @@ public sealed class PlayerServer : IAsyncLifetime
     public async Task<(long Id, string Device)> NewPlayer(string name = "Aria")
     {
         string device = "device-" + Interlocked.Increment(ref devices).ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
-        var id = await Ok("create_player", $"name={Uri.EscapeDataString(name)}&platform=LinuxPlayer&deviceid={device}");
-        return (id.GetInt64(), device);
+        long id = await Register($"name={Uri.EscapeDataString(name)}&platform=LinuxPlayer&deviceid={device}");
+        return (id, device);
     }
 
     public async Task<long> NewPlayerId() => (await NewPlayer()).Id;
@@ -56,4 +77,44 @@ public sealed class PlayerServer : IAsyncLifetime
     }
 
     public async Task<JsonElement> Inventory(long player) => await Ok("inventory_action", $"method=show_all&playerid={player}");
+
+    /// <summary>
+    /// Puts items straight into the store, as a reward rule would (no call hands out items on
+    /// request); the calls under test then spend them. Types are the inventory names ("material").
+    /// </summary>
+    public void Give(long player, string type, int id, int amount)
+    {
+        int kind = ItemKind.ByName[type];
+        using var store = new ServerStore(Server.DataDir);
+        store.InTransaction(s =>
+        {
+            if (kind == ItemKind.Currency) PlayerStore.Add(s, player, ItemKind.WalletColumn(id)!, amount);
+            else if (Kesh.Server.World.Inventory.StackOf(kind) is { } stack)
+                s.Execute("""
+                    INSERT INTO player_stacks (player_id, kind, item_id, total) VALUES ($p, $k, $i, $n)
+                    ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = total + excluded.total;
+                    """, ("$p", player), ("$k", stack), ("$i", id), ("$n", amount));
+            else if (kind == ItemKind.Armor)
+                for (int i = 0; i < amount; i++) s.Execute("INSERT INTO player_gear (player_id, gear_id) VALUES ($p, $g);", ("$p", player), ("$g", id));
+            else throw new ArgumentException("no direct gift for " + type, nameof(type));
+            return 0;
+        }, _ => true);
+    }
+
+    [GeneratedRegex(@"(?:^|&)(?:playerid|player_id)=([0-9]+)")]
+    private static partial Regex PlayerInQuery();
+
+    string? SessionFor(string query)
+        => PlayerInQuery().Match(query) is { Success: true } m && long.TryParse(m.Groups[1].Value, CultureInfo.InvariantCulture, out long id)
+            ? sessions.GetValueOrDefault(id)
+            : null;
+
+    // A registration answers {"player_id", "session"}, a login {"player_data": {"player_id"}, "session"}.
+    void Remember(JsonElement envelope)
+    {
+        if (!envelope.TryGetProperty("result", out var result) || result.ValueKind != JsonValueKind.Object
+            || !result.TryGetProperty("session", out var session)) return;
+        var owner = result.TryGetProperty("player_id", out var id) ? id : result.GetProperty("player_data").GetProperty("player_id");
+        sessions[owner.GetInt64()] = session.GetString()!;
+    }
 }

@@ -8,17 +8,15 @@ using Microsoft.Data.Sqlite;
 namespace Kesh.Server.Tests;
 
 /// <summary>
-/// The sample content as the game receives it: built once, then every master table read back from
+/// The sample content as the game receives it: the shared build, with every master table read back from
 /// the encrypted database, the game-data files parsed, the language file split into terms per
 /// language, and the bundle manifests listed.
 /// </summary>
 public sealed class SampleWorld : IDisposable
 {
-    readonly TempDir dir = new();
-
     public SampleWorld()
     {
-        Content = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, dir.Sub("content"), TestContent.Password);
+        Content = SampleContentFixture.Sample;
 
         var cs = new SqliteConnectionStringBuilder { DataSource = Content.DatabasePath, Mode = SqliteOpenMode.ReadOnly, Pooling = false, Password = TestContent.Password };
         using (var db = new SqliteConnection(cs.ToString()))
@@ -135,6 +133,5 @@ public sealed class SampleWorld : IDisposable
     public void Dispose()
     {
         foreach (var doc in Json.Values) doc.Dispose();
-        dir.Dispose();
     }
 }

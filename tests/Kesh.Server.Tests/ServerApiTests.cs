@@ -35,7 +35,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         var bundleKeys = r.EnumerateObject().Select(p => p.Name)
             .Where(n => !new[] { "maintenance", "app", "gamedata", "gamedata_mb", "database", "language", "language_file", "json_names" }.Contains(n))
             .ToList();
-        Assert.Equal(48, bundleKeys.Count);
+        Assert.Equal(BundleCatalogue.AnswerKeys.Count * 2, bundleKeys.Count);
         Assert.All(BundleCatalogue.AnswerKeys, k => { Assert.Contains(k, bundleKeys); Assert.Contains(k + "_mb", bundleKeys); });
         Assert.True(r.GetProperty("background_mb").GetDouble() > 0);
         // Every bundle of the catalogue is in the content store, so none reports a zero size.
@@ -140,7 +140,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
     [InlineData("/Database/2/KeshGameDatabase.db", null)]
     [InlineData("/TextAsset/3/Localization.csv", null)]
-    [InlineData("/Bundles/1/background", null)]
+    [InlineData("/Bundles/2/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
     {
         await using var server = await TestServer.Start(content);
@@ -215,11 +215,13 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     {
         await using var server = await TestServer.Start(content);
         var store = new ServerStore(server.DataDir);
-        long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", "hunter22"), _ => true);
+        long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", PasswordHasher.Hash("hunter22")), _ => true);
 
-        Assert.Equal(id, store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter22"), _ => false));
-        Assert.Null(store.InTransaction(s => PlayerStore.Login(s, "a@b.c", "hunter23"), _ => false));
-        string stored = store.InTransaction(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!, _ => false);
+        var account = store.Read(s => PlayerStore.EmailAccount(s, "A@B.c"));
+        Assert.Equal(id, account?.Id);
+        Assert.True(PasswordHasher.Verify("hunter22", account?.Hash));
+        Assert.False(PasswordHasher.Verify("hunter23", account?.Hash));
+        string stored = store.Read(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!);
         Assert.StartsWith("pbkdf2-sha256$", stored);
         Assert.DoesNotContain("hunter22", stored);
         store.Dispose();

@@ -46,7 +46,8 @@ public class ServerStartTests(SampleContentFixture content) : IClassFixture<Samp
             DatabasePassword = TestContent.Password,
             ContentDir = content.ContentDir,
         });
-        await Assert.ThrowsAsync<IOException>(() => start.Started);
+        var e = await Assert.ThrowsAsync<ServerStartException>(() => start.Started);
+        Assert.Contains(inTheWay, e.Message);
 
         using var http = new HttpClient { BaseAddress = start.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync("api/version"));

@@ -4,7 +4,7 @@ using System.Text.Json.Nodes;
 namespace Kesh.Engine;
 
 /// <summary>
-/// Secrets (account password, social-login token) in their own file, readable by the owner only,
+/// Secrets (account password, social-login token, the game server's session secret) in their own file, readable by the owner only,
 /// written at once and atomically. Values never go to the log.
 /// </summary>
 public sealed class CredentialStore

@@ -13,6 +13,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Graphic? targetGraphic { get; set; }
     public Transition transition { get; set; } = Transition.ColorTint;
     public Color normalColor { get; set; } = Color.white;
+    /// <summary>Tint while the pointer is over an interactable control.</summary>
+    public Color highlightedColor { get; set; } = Color.white;
     public Color pressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
     public Color disabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
     /// <summary>Sprites shown by the target image in each state when <see cref="transition"/> is SpriteSwap.</summary>
@@ -28,7 +30,7 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 
     /// <summary>The tint the target graphic is drawn with now.</summary>
     public Color StateTint => transition != Transition.ColorTint ? Color.white
-        : !IsInteractable() ? disabledColor : IsPressed ? pressedColor : normalColor;
+        : !IsInteractable() ? disabledColor : IsPressed ? pressedColor : IsHovered ? highlightedColor : normalColor;
 
     /// <summary>The sprite the target image shows now under a sprite swap; null keeps its own.</summary>
     public Sprite? StateSprite => transition != Transition.SpriteSwap ? null

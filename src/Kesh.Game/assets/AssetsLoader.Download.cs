@@ -64,7 +64,7 @@ public sealed partial class AssetsLoader
                 KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] finish cache " + name + "====================== Used Time : " + watch.ElapsedMilliseconds);
                 SystemConfig.SaveBundleVersion(name, version);
             }
-            GlobalView.Current?.NextDownloadPatch();
+            DownloadProgress.Current?.ItemDone();
         }
         if (GameManager.instance is { } manager) yield return manager.UnloadUnusedAssets();
         KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "Download AssetBundle ====================== Used Time : " + all.ElapsedMilliseconds);

@@ -62,6 +62,9 @@ public sealed partial class AssetsLoader
         return sheet is not null && sheet.Length > at ? sheet[at] : null;
     }
 
+    // Screens: a white glyph such as "icon_menu_quest" or "icon_coin", for a button or the top bar to tint.
+    public Sprite? LoadUIIcon(string N) => LoadSprite(abUIIcon, UIIcon, N);
+
     // Main menu.
     /// <summary>The picture of the game-data banner with that id; null when no banner has it.</summary>
     public Sprite? LoadBannerSprite(int bannerID)

@@ -20,13 +20,15 @@ public sealed partial class AssetsLoader : Behaviour
     // Slot keys: the catalogue name without its language suffix, so both variants share one slot.
     const string LoadingBG = "loadingbg";
     const string Emoji = "emoji";
+    // The screens' own glyphs (menu buttons, top bar), white for the screen to tint; opened with the common group.
+    const string UIIcon = "uiicon";
 
     /// <summary>Every slot, in the order of the download list.</summary>
     public static readonly ImmutableArray<string> SlotNames =
     [
         "bgm", "sfx", "itemicon", "characterui", "job", "banner", "background", "location", "story", "battleui",
         "characterres", "enemyres", "effectres", "mapres", "mapobjects", "armor", "effectobjects", "enemy", "character",
-        "qa", "event", LoadingBG, Emoji,
+        "qa", "event", LoadingBG, Emoji, UIIcon,
     ];
 
     readonly Dictionary<string, AssetBundle?> slots = SlotNames.ToDictionary(n => n, _ => (AssetBundle?)null);
@@ -64,6 +66,7 @@ public sealed partial class AssetsLoader : Behaviour
     public AssetBundle? abBattleUI => Slot("battleui");
     public AssetBundle? abLoadingBG => Slot(LoadingBG);
     public AssetBundle? abEmoji => Slot(Emoji);
+    public AssetBundle? abUIIcon => Slot(UIIcon);
     public AssetBundle? abBanner => Slot("banner");
     public AssetBundle? abLocation => Slot("location");
     public AssetBundle? abBackground => Slot("background");
@@ -101,7 +104,7 @@ public sealed partial class AssetsLoader : Behaviour
     void BuildLists(string languageCode)
     {
         var v = VariantSuffix(languageCode);
-        commonBundle = ["bgm", "sfx", "itemicon", "characterui", "job", "battleui", "loadingbg" + v, Emoji];
+        commonBundle = ["bgm", "sfx", "itemicon", "characterui", "job", "battleui", "loadingbg" + v, Emoji, UIIcon];
         uiBundle = ["banner" + v, "location", "background", "qa", "event" + v, "characterres", "character", "effectres", "effectobjects"];
     }
 

@@ -276,7 +276,7 @@ public sealed partial class GameManager
     /// </summary>
     void OfferDatabaseRetry()
     {
-        GlobalPopupView.Current?.ShowDownloadFailPopup(DatabaseManager.DownloadName, InitGameSetting.databaseVersion,
+        DownloadProgress.Current?.Failed(DatabaseManager.DownloadName, InitGameSetting.databaseVersion,
             () => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.DownloadDB) : StartInit(Enum_InitState.DownloadDB)));
     }
 

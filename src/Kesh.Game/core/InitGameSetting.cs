@@ -54,7 +54,7 @@ public static class InitGameSetting
     [
         "tutorial", "armor", "background", "banner.tc", "banner.sc", "battleui", "bgm", "character", "characterres",
         "characterui", "effectobjects", "effectres", "enemy", "enemyres", "itemicon", "job", "location", "mapobjects",
-        "mapres", "sfx", "story", "qa", "event.tc", "event.sc", "loadingbg.tc", "loadingbg.sc", "emoji",
+        "mapres", "sfx", "story", "qa", "event.tc", "event.sc", "loadingbg.tc", "loadingbg.sc", "emoji", "uiicon",
     ];
 
     /// <summary>The download list; "{0}" stands for the language variant suffix.</summary>

@@ -9,25 +9,26 @@ namespace Kesh.Core;
 /// </summary>
 internal static class InterimScenes
 {
-    static readonly Color Backdrop = new(0.07f, 0.08f, 0.12f);
-    static readonly Color ButtonColor = new(0.18f, 0.3f, 0.52f);
+    // The way back is wider than a popup button: it carries a longer label.
     static readonly Vector2 ButtonSize = new(520, 110);
 
     /// <summary>The transit scene: a plain backdrop that the global loading screen covers.</summary>
     public static void BuildLoading()
     {
-        var canvas = SceneWidgets.Canvas("LoadingCanvas");
-        SceneWidgets.Panel("Background", canvas.transform, Backdrop);
+        var canvas = Ui.Canvas("LoadingCanvas");
+        Ui.Box(canvas.transform, "Background", Place.Fill, Theme.Backdrop).shade = Theme.BackdropShade;
     }
 
     /// <summary>The battle or story scene before its screens exist: its name and a way back to the main menu.</summary>
     public static void BuildSceneWithReturn(Enum_Scene scene)
     {
-        var canvas = SceneWidgets.Canvas(scene + "Canvas");
-        var root = SceneWidgets.Panel("Background", canvas.transform, Backdrop).transform;
+        var canvas = Ui.Canvas(scene + "Canvas");
+        var backdrop = Ui.Box(canvas.transform, "Background", Place.Fill, Theme.Backdrop);
+        backdrop.shade = Theme.BackdropShade;
+        var root = backdrop.transform;
         canvas.gameObject.AddComponent<InterimSceneController>();
-        SceneWidgets.Label("SceneName", root, 0.6f, 120, text: scene.ToString());
-        var back = SceneWidgets.TextButton("Return", root, new Vector2(0.5f, 0.3f), ButtonSize, ButtonColor, term: "Interim/Return");
+        Ui.Label(root, "SceneName", Place.Row(0.6f, 120 * 1.5f), text: scene.ToString(), size: 120, color: Theme.Gold);
+        var back = Ui.Button(root, "Return", Place.At(new Vector2(0.5f, 0.3f), ButtonSize), term: "Interim/Return", size: Theme.TitleSize);
         back.onClick.AddListener(() => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
     }
 }

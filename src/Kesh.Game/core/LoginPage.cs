@@ -12,21 +12,25 @@ namespace Kesh.Core;
 /// </summary>
 public static partial class LoginPage
 {
+    /// <summary>Characters a login field takes.</summary>
+    const int FieldLimit = 64;
+
     public static void Build(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
         LoginPageTexts.LoadOnce();
-        var canvas = SceneWidgets.Canvas("LoginCanvas");
+        var canvas = Ui.Canvas("LoginCanvas");
         var root = canvas.transform;
-        SceneWidgets.Panel("Background", root, new Color(0.05f, 0.06f, 0.1f));
+        Ui.Box(root, "Background", Place.Fill, Theme.Backdrop).shade = Theme.BackdropShade;
 
-        var title = SceneWidgets.Panel("GameTitle", root, new Color(0.08f, 0.1f, 0.16f));
-        SceneWidgets.Label("Title", title.transform, new Vector2(0.5f, 0.68f), new Vector2(1600, 300), 220, text: "Kesh");
-        var version = SceneWidgets.Label("Version", title.transform, new Vector2(0.5f, 0.04f), new Vector2(1800, 50), 30);
+        var title = Ui.Box(root, "GameTitle", Place.Fill, Theme.Backdrop);
+        title.shade = Theme.BackdropShade;
+        Ui.Label(title.transform, "Title", Place.At(new Vector2(0.5f, 0.68f), new Vector2(1600, 300)), text: "Kesh", size: Theme.LogoSize, color: Theme.Gold);
+        var version = Ui.Label(title.transform, "Version", Place.At(new Vector2(0.5f, 0.04f), new Vector2(1800, 50)), size: Theme.SmallSize);
 
-        var logo = SceneWidgets.Panel("CompanyLogo", root, new Color(0.12f, 0.2f, 0.38f));
+        var logo = Ui.Box(root, "CompanyLogo", Place.Fill, Theme.Panel);
         var company = World.Current.Localization.Has("Login/Company") ? null : settings.DisplayName;
-        SceneWidgets.Label("Text", logo.transform, new Vector2(0.5f, 0.5f), new Vector2(1600, 160), 96, text: company, term: company is null ? "Login/Company" : null);
+        Ui.Label(logo.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1600, 160)), text: company, term: company is null ? "Login/Company" : null, size: 96);
 
         var controller = canvas.gameObject.AddComponent<LoginController>();
         controller.objGameTitle = title.gameObject;
@@ -37,7 +41,7 @@ public static partial class LoginPage
         controller.acLogin = LoginPageSounds.Music();
 
         BuildLoginView(root, controller);
-        var loginText = SceneWidgets.Label("LoginText", root, new Vector2(0.5f, 0.26f), new Vector2(1200, 80), 48, term: "Login/Logging_In");
+        var loginText = Ui.Label(root, "LoginText", Place.At(new Vector2(0.5f, 0.26f), new Vector2(1200, 80)), term: "Login/Logging_In", size: Theme.LargeSize);
         controller.objLoginText = loginText.gameObject;
         controller.aminLoginText = LoginPageMotion.Add(loginText.gameObject, LoginPageMotion.LoginText());
         BuildIntro(root, controller);
@@ -55,31 +59,31 @@ public static partial class LoginPage
         view.AddComponent<CanvasGroup>();
         controller.animLoginView = LoginPageMotion.Add(view, LoginPageMotion.LoginView());
         var size = new Vector2(420, 120);
-        controller.btnLogin = TextButton("BtnLogin", view.transform, new Vector2(0.27f, 0.3f), size, "Login/Quick");
-        controller.btnAccountLogin = TextButton("BtnAccountLogin", view.transform, new Vector2(0.5f, 0.3f), size, "Login/Account");
-        controller.btnFacebookLogin = TextButton("BtnFacebookLogin", view.transform, new Vector2(0.73f, 0.3f), size, "Login/Social");
-        var wrong = SceneWidgets.Label("TxtWrongPW", view.transform, new Vector2(0.5f, 0.19f), new Vector2(1400, 60), 40, term: "Login/Wrong_Password");
-        wrong.color = ErrorColor;
+        controller.btnLogin = Ui.Button(view.transform, "BtnLogin", Place.At(new Vector2(0.27f, 0.3f), size), term: "Login/Quick", size: Theme.LabelSizeFor(size.Y));
+        controller.btnAccountLogin = Ui.Button(view.transform, "BtnAccountLogin", Place.At(new Vector2(0.5f, 0.3f), size), term: "Login/Account", size: Theme.LabelSizeFor(size.Y));
+        controller.btnFacebookLogin = Ui.Button(view.transform, "BtnFacebookLogin", Place.At(new Vector2(0.73f, 0.3f), size), term: "Login/Social", size: Theme.LabelSizeFor(size.Y));
+        var wrong = Ui.Label(view.transform, "TxtWrongPW", Place.At(new Vector2(0.5f, 0.19f), new Vector2(1400, 60)), term: "Login/Wrong_Password", size: Theme.HeadingSize);
+        wrong.color = Theme.Error;
         controller.txtWrongPW = wrong;
 
         var servers = GameObject.CreateUI("ServerButtons", view.transform);
         servers.rectTransform!.Stretch();
         var small = new Vector2(200, 70);
-        controller.btnProd = TextButton("BtnProd", servers.transform, new Vector2(0.6f, 0.94f), small, null, QuietButtonColor, nameof(Enum_Domain.Production));
-        controller.btnBeta = TextButton("BtnBeta", servers.transform, new Vector2(0.72f, 0.94f), small, null, QuietButtonColor, nameof(Enum_Domain.Beta));
-        controller.btnDev = TextButton("BtnDev", servers.transform, new Vector2(0.84f, 0.94f), small, null, QuietButtonColor, nameof(Enum_Domain.Dev));
-        controller.btnUpdateDB = TextButton("BtnUpdateDB", servers.transform, new Vector2(0.84f, 0.86f), new Vector2(260, 70), "Login/Update_DB", QuietButtonColor);
+        controller.btnProd = Ui.Button(servers.transform, "BtnProd", Place.At(new Vector2(0.6f, 0.94f), small), text: nameof(Enum_Domain.Production), kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(small.Y));
+        controller.btnBeta = Ui.Button(servers.transform, "BtnBeta", Place.At(new Vector2(0.72f, 0.94f), small), text: nameof(Enum_Domain.Beta), kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(small.Y));
+        controller.btnDev = Ui.Button(servers.transform, "BtnDev", Place.At(new Vector2(0.84f, 0.94f), small), text: nameof(Enum_Domain.Dev), kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(small.Y));
+        controller.btnUpdateDB = Ui.Button(servers.transform, "BtnUpdateDB", Place.At(new Vector2(0.84f, 0.86f), new Vector2(260, 70)), term: "Login/Update_DB", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(70));
         controller.objServerButton = servers;
         controller.objLoginView = view;
     }
 
     static void BuildIntro(Transform root, LoginController controller)
     {
-        var intro = SceneWidgets.Panel("Intro", root, new Color(0.02f, 0.02f, 0.05f));
+        var intro = Ui.Box(root, "Intro", Place.Fill, Theme.Backdrop);
         string[] lines = ["Login/Intro_1", "Login/Intro_2", "Login/Intro_3"];
         for (int i = 0; i < lines.Length; i++)
-            SceneWidgets.Label("Line" + (i + 1), intro.transform, new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110), 54, term: lines[i]);
-        controller.btnSkipIntro = TextButton("BtnSkipIntro", intro.transform, new Vector2(0.9f, 0.08f), new Vector2(260, 90), "Login/Skip", QuietButtonColor);
+            Ui.Label(intro.transform, "Line" + (i + 1), Place.At(new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110)), term: lines[i], size: Theme.DisplaySize);
+        controller.btnSkipIntro = Ui.Button(intro.transform, "BtnSkipIntro", Place.At(new Vector2(0.9f, 0.08f), new Vector2(260, 90)), term: "Login/Skip", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(90));
         controller.btnSkipIntro.gameObject.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
         controller.animIntro = LoginPageMotion.Add(intro.gameObject, LoginPageMotion.Intro());
         var events = intro.gameObject.AddComponent<IntroAnimEvent>();
@@ -90,7 +94,7 @@ public static partial class LoginPage
 
     static CreateAccountController BuildCreateAccount(Transform root, LoginController controller)
     {
-        var backdrop = SceneWidgets.Panel("CreateAccount", root, new Color(0, 0, 0, 0.55f));
+        var backdrop = Ui.Box(root, "CreateAccount", Place.Fill, Theme.Dim);
         var go = backdrop.gameObject;
         // Configured while inactive, so the controller wakes with its buttons in place.
         go.SetActive(false);
@@ -99,12 +103,12 @@ public static partial class LoginPage
 
         GameObject TermsPanel(string name, string titleTerm, string bodyTerm, out Button agree, out Button disagree)
         {
-            var panel = Box(name, go.transform, new Vector2(0.5f, 0.5f), panelSize, PanelColor);
-            SceneWidgets.Label("Title", panel.transform, new Vector2(0.5f, 0.9f), new Vector2(1300, 100), 64, term: titleTerm);
-            var body = SceneWidgets.Label("Body", panel.transform, new Vector2(0.5f, 0.52f), new Vector2(1240, 460), 40, term: bodyTerm);
+            var panel = Ui.Panel(go.transform, name, Place.At(new Vector2(0.5f, 0.5f), panelSize));
+            Ui.Label(panel.transform, "Title", Place.At(new Vector2(0.5f, 0.9f), new Vector2(1300, 100)), term: titleTerm, size: Theme.PageTitleSize);
+            var body = Ui.Label(panel.transform, "Body", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1240, 460)), term: bodyTerm, size: Theme.HeadingSize);
             body.alignment = TextAnchor.UpperLeft;
-            agree = TextButton("BtnAgree", panel.transform, new Vector2(0.7f, 0.12f), new Vector2(400, 110), "Login/Agree");
-            disagree = TextButton("BtnDisagree", panel.transform, new Vector2(0.3f, 0.12f), new Vector2(400, 110), "Login/Disagree", QuietButtonColor);
+            agree = Ui.Button(panel.transform, "BtnAgree", Place.At(new Vector2(0.7f, 0.12f), new Vector2(400, 110)), term: "Login/Agree", size: Theme.LabelSizeFor(110));
+            disagree = Ui.Button(panel.transform, "BtnDisagree", Place.At(new Vector2(0.3f, 0.12f), new Vector2(400, 110)), term: "Login/Disagree", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(110));
             LoginPageMotion.Add(panel.gameObject, LoginPageMotion.Show());
             panel.gameObject.SetActive(false);
             return panel.gameObject;
@@ -117,12 +121,12 @@ public static partial class LoginPage
         create.btnAgreePrivacy = agreePrivacy;
         create.btnDisagreePrivacy = disagreePrivacy;
 
-        var player = Box("CreatePlayerPanel", go.transform, new Vector2(0.5f, 0.5f), new Vector2(1200, 620), PanelColor);
-        SceneWidgets.Label("Title", player.transform, new Vector2(0.5f, 0.84f), new Vector2(1100, 100), 60, term: "Login/Create_Player_Title");
-        create.CreatePlayerNameInputFied = Input("NameInput", player.transform, new Vector2(0.5f, 0.52f), new Vector2(900, 110), PlayerNameRule.HintTerm, InputField.ContentType.Standard);
+        var player = Ui.Panel(go.transform, "CreatePlayerPanel", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 620)));
+        Ui.Label(player.transform, "Title", Place.At(new Vector2(0.5f, 0.84f), new Vector2(1100, 100)), term: "Login/Create_Player_Title", size: Theme.DisplaySize);
+        create.CreatePlayerNameInputFied = Ui.Field(player.transform, "NameInput", Place.At(new Vector2(0.5f, 0.52f), new Vector2(900, 110)), PlayerNameRule.HintTerm, InputField.ContentType.Standard, size: Theme.HeadingSize, limit: FieldLimit);
         create.CreatePlayerNameInputFied.characterLimit = PlayerNameRule.MaxLength;
-        create.btnCreatePlayer = TextButton("BtnCreate", player.transform, new Vector2(0.7f, 0.17f), new Vector2(380, 110), "Login/Create");
-        create.btnDisagreeCreate = TextButton("BtnDisagree", player.transform, new Vector2(0.3f, 0.17f), new Vector2(380, 110), "Common/Cancel", QuietButtonColor);
+        create.btnCreatePlayer = Ui.Button(player.transform, "BtnCreate", Place.At(new Vector2(0.7f, 0.17f), new Vector2(380, 110)), term: "Login/Create", size: Theme.LabelSizeFor(110));
+        create.btnDisagreeCreate = Ui.Button(player.transform, "BtnDisagree", Place.At(new Vector2(0.3f, 0.17f), new Vector2(380, 110)), term: "Common/Cancel", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(110));
         LoginPageMotion.Add(player.gameObject, LoginPageMotion.Show());
         player.gameObject.SetActive(false);
         create.CreatePlayerPanel = player.gameObject;
@@ -132,18 +136,18 @@ public static partial class LoginPage
 
     static AccountLoginView BuildAccountLoginView(Transform root)
     {
-        var backdrop = SceneWidgets.Panel("AccountLoginView", root, new Color(0, 0, 0, 0.55f));
+        var backdrop = Ui.Box(root, "AccountLoginView", Place.Fill, Theme.Dim);
         var view = backdrop.gameObject.AddComponent<AccountLoginView>();
-        var form = Box("Form", backdrop.transform, new Vector2(0.5f, 0.5f), new Vector2(1200, 780), PanelColor);
+        var form = Ui.Panel(backdrop.transform, "Form", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 780)));
         LoginPageMotion.Add(form.gameObject, LoginPageMotion.Show());
-        SceneWidgets.Label("Title", form.transform, new Vector2(0.5f, 0.88f), new Vector2(1100, 100), 60, term: "Login/Email_Title");
-        view.emailInputField = Input("EmailInput", form.transform, new Vector2(0.5f, 0.66f), new Vector2(900, 110), "Login/Email", InputField.ContentType.Email);
-        view.passwordInputField = Input("PasswordInput", form.transform, new Vector2(0.5f, 0.47f), new Vector2(900, 110), "Login/Password", InputField.ContentType.Password);
-        var error = SceneWidgets.Label("TxtError", form.transform, new Vector2(0.5f, 0.32f), new Vector2(1100, 60), 36, term: "Login/Email_Invalid");
-        error.color = ErrorColor;
+        Ui.Label(form.transform, "Title", Place.At(new Vector2(0.5f, 0.88f), new Vector2(1100, 100)), term: "Login/Email_Title", size: Theme.DisplaySize);
+        view.emailInputField = Ui.Field(form.transform, "EmailInput", Place.At(new Vector2(0.5f, 0.66f), new Vector2(900, 110)), "Login/Email", InputField.ContentType.Email, size: Theme.HeadingSize, limit: FieldLimit);
+        view.passwordInputField = Ui.Field(form.transform, "PasswordInput", Place.At(new Vector2(0.5f, 0.47f), new Vector2(900, 110)), "Login/Password", InputField.ContentType.Password, size: Theme.HeadingSize, limit: FieldLimit);
+        var error = Ui.Label(form.transform, "TxtError", Place.At(new Vector2(0.5f, 0.32f), new Vector2(1100, 60)), term: "Login/Email_Invalid", size: Theme.BodySize);
+        error.color = Theme.Error;
         view.txtWrongPW = error;
-        view.btnConfirm = TextButton("BtnConfirm", form.transform, new Vector2(0.7f, 0.13f), new Vector2(380, 110), "Common/Confirm");
-        view.btnCancel = TextButton("BtnCancel", form.transform, new Vector2(0.3f, 0.13f), new Vector2(380, 110), "Common/Cancel", QuietButtonColor);
+        view.btnConfirm = Ui.Button(form.transform, "BtnConfirm", Place.At(new Vector2(0.7f, 0.13f), new Vector2(380, 110)), term: "Common/Confirm", size: Theme.LabelSizeFor(110));
+        view.btnCancel = Ui.Button(form.transform, "BtnCancel", Place.At(new Vector2(0.3f, 0.13f), new Vector2(380, 110)), term: "Common/Cancel", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(110));
         error.gameObject.SetActive(false);
         backdrop.gameObject.SetActive(false);
         return view;

@@ -8,6 +8,13 @@ public static partial class SystemConfig
     /// <summary>Access token of the social login. Kept in the credential store, never in the preferences or a log.</summary>
     public static string fbToken { get => GetCredential("fbToken"); set => SetCredential("fbToken", value); }
 
+    /// <summary>
+    /// The session secret the last login or registration answered: the game server knows the
+    /// player by it, and every request carries it. Kept in the credential store, never in the
+    /// preferences or a log.
+    /// </summary>
+    public static string session { get => GetCredential("session"); set => SetCredential("session", value); }
+
     /// <summary>Moves secrets an earlier installation left in the preferences into the credential store.</summary>
     public static void MigrateCredentials()
     {

@@ -7,13 +7,14 @@ public static partial class SystemConfig
     static readonly ImmutableArray<Enum_ItemType> FilteredItemTypes = [Enum_ItemType.Armor, Enum_ItemType.Soul, Enum_ItemType.Character];
 
     /// <summary>
-    /// Resets the account and the item-list filters for the next player of this device. The stored
+    /// Resets the account (its session included) and the item-list filters for the next player of this device. The stored
     /// e-mail, password, social login, domain, volumes, content versions, tips, co-op keys, cameras
     /// and notification switches stay.
     /// </summary>
     public static void Logout()
     {
         playerID = 0;
+        session = "";
         accountLogin = false;
         facebookLogin = false;
         tutStage = 0;

@@ -4,8 +4,8 @@ using Kesh.Engine.Assets;
 namespace Kesh.Data;
 
 /// <summary>
-/// What the content downloads share: one GET buffered in memory with the loading bar following
-/// it frame by frame, the check that a name from the server is a plain file name, and the write
+/// What the content downloads share: one GET buffered in memory with its progress reported
+/// frame by frame, the check that a name from the server is a plain file name, and the write
 /// that replaces a file only once its new content is complete.
 /// </summary>
 internal static class ContentDownload
@@ -19,8 +19,8 @@ internal static class ContentDownload
     }
 
     /// <summary>
-    /// Sends one GET for <paramref name="url"/> and waits for it, passing its progress to the
-    /// loading bar every frame and 1 at the end. A transport error or an HTTP error status is an
+    /// Sends one GET for <paramref name="url"/> and waits for it, reporting its progress every
+    /// frame and 1 at the end. A transport error or an HTTP error status is an
     /// error; an empty body is one too, since no content file is empty.
     /// </summary>
     public static IEnumerator Fetch(string url, Fetched into)
@@ -29,10 +29,10 @@ internal static class ContentDownload
         request.SendWebRequest();
         while (!request.isDone)
         {
-            GlobalView.Current?.UpdateLoadingBarProgress(request.downloadProgress);
+            DownloadProgress.Current?.ItemProgress(request.downloadProgress);
             yield return null;
         }
-        GlobalView.Current?.UpdateLoadingBarProgress(1f);
+        DownloadProgress.Current?.ItemProgress(1f);
         if (request.result != WebRequestResult.Success)
             into.Error = request.error ?? request.result.ToString();
         else if (request.downloadHandler.data.Length == 0)
@@ -103,10 +103,10 @@ internal static class ContentDownload
         }
     }
 
-    /// <summary>The failure every content download reports: the popup with the file and version, and the error log line.</summary>
+    /// <summary>The failure every content download reports: the file and version to whoever shows the download, and the error log line.</summary>
     public static void ReportFailure(string shownName, int version, string error, string url)
     {
-        GlobalPopupView.Current?.ShowDownloadFailPopup(shownName, version);
+        DownloadProgress.Current?.Failed(shownName, version);
         // Content addresses carry no token, but the table fetch's do; a token never reaches a log.
         EngineLog.LogError(error + ":" + ServerHandler.RedactUrl(url));
     }

@@ -15,8 +15,8 @@ public static partial class DatabaseManager
 
     /// <summary>
     /// Waits for the database centre (opening it when there is none), then, when the refill is due,
-    /// fetches every table of <see cref="MasterTableFetch.Order"/>, advancing the download box once
-    /// per finished table, and turns the refill switch off after the last one.
+    /// fetches every table of <see cref="MasterTableFetch.Order"/>, reporting one finished item
+    /// per table, and turns the refill switch off after the last one.
     /// </summary>
     public static IEnumerator DownloadDatabaseContent()
     {
@@ -26,11 +26,11 @@ public static partial class DatabaseManager
         var tables = MasterTableFetch.Order;
         for (int i = 0; i < tables.Length; i++)
         {
-            if (i > 0) GlobalView.Current?.NextDownloadPatch();
+            if (i > 0) DownloadProgress.Current?.ItemDone();
             var table = tables[i];
             yield return WWWLoading(table.Key, node => LoadTable(table, node));
         }
-        GlobalView.Current?.NextDownloadPatch();
+        DownloadProgress.Current?.ItemDone();
         if (GameCenter.Instance is { } config) config.isDownloadDBContent = false;
         EngineLog.Log("Download and update database finish!");
     }
@@ -48,9 +48,9 @@ public static partial class DatabaseManager
         while (!request.isDone)
         {
             yield return WaitForEndOfFrame.Instance;
-            GlobalView.Current?.UpdateLoadingBarProgress(request.downloadProgress);
+            DownloadProgress.Current?.ItemProgress(request.downloadProgress);
         }
-        GlobalView.Current?.UpdateLoadingBarProgress(1f);
+        DownloadProgress.Current?.ItemProgress(1f);
         if (request.result != WebRequestResult.Success)
         {
             EngineLog.LogError(request.error ?? request.result.ToString());

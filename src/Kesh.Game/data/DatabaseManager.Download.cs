@@ -11,7 +11,7 @@ public static partial class DatabaseManager
     /// <summary>
     /// The start-up step: nothing when the file is present and current (<see cref="downloadFinish"/>
     /// true at once); otherwise fetches the server's version, checks it, swaps it in and saves its
-    /// version. A failure shows the download failure popup, writes the error log and leaves
+    /// version. A failure is reported as a download failure, writes the error log and leaves
     /// <see cref="downloadFinish"/> false.
     /// </summary>
     public static IEnumerator DownloadDB()
@@ -43,7 +43,7 @@ public static partial class DatabaseManager
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[DatabaseManager] download path: " + url + "\nsave path: " + path
             + "\nbytes: " + Dec(fetched.Data!.Length));
         downloadFinish = true;
-        GlobalView.Current?.NextDownloadPatch();
+        DownloadProgress.Current?.ItemDone();
     }
 
     /// <summary>

@@ -29,8 +29,8 @@ public static partial class JsonLoader
 
     /// <summary>
     /// Fetches every listed file that is missing or stale (present files at the saved version are
-    /// skipped), one item of the download box per file fetched. A failed file shows the download
-    /// failure popup and the step goes on with the next one.
+    /// skipped), one finished item reported per file fetched. A failed file is reported as a
+    /// download failure and the step goes on with the next one.
     /// </summary>
     public static IEnumerator DownloadJson()
     {
@@ -68,7 +68,7 @@ public static partial class JsonLoader
             string url = CommonValues.URL_JSON + version.ToString(CultureInfo.InvariantCulture) + "/" + name;
             var fetched = new ContentDownload.Fetched();
             yield return ContentDownload.Fetch(url, fetched);
-            GlobalView.Current?.NextDownloadPatch();
+            DownloadProgress.Current?.ItemDone();
             string? error = fetched.Error;
             if (fetched.Succeeded && IsJson(name, fetched.Data!, out error) && ContentDownload.WriteReplacing(path, fetched.Data!, out error))
             {

@@ -65,7 +65,9 @@ public sealed class BackgroundView : Behaviour
         var go = GameObject.CreateUI(BackgroundTemplateName(id).Replace("_p", "", StringComparison.Ordinal), tfmBackgroundParent);
         go.rectTransform!.Stretch();
         float hue = id / 12f;
-        go.AddComponent<Image>().color = new Color(0.08f + 0.06f * hue, 0.1f + 0.04f * (1 - hue), 0.16f + 0.05f * hue);
+        var backdrop = go.AddComponent<Image>();
+        backdrop.color = new Color(0.08f + 0.06f * hue, 0.1f + 0.04f * (1 - hue), 0.16f + 0.05f * hue);
+        backdrop.shade = Theme.BackdropShade / 2;
         return go;
     }
 

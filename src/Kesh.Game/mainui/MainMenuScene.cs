@@ -1,7 +1,7 @@
 using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
-using static Kesh.MainUI.MainUIWidgets;
+
 
 namespace Kesh.MainUI;
 
@@ -39,20 +39,20 @@ public static partial class MainMenuScene
 
     public static void Build()
     {
-        var canvas = SceneWidgets.Canvas(CanvasName);
+        var canvas = Ui.Canvas(CanvasName);
         var root = canvas.transform;
         // Everything is put together inactive, so each component wakes with its references in place.
         canvas.gameObject.SetActive(false);
 
         BuildBackground(root);
-        var dynamicUI = Area("DynamicUI", root, Vector2.Zero, Vector2.One);
+        var dynamicUI = Ui.Area(root, "DynamicUI", Place.Fill);
         BuildHud(root);
         if (UIAssetsLoader.Current is null) GameObject.CreateUI("UIAssetsLoader", root).AddComponent<UIAssetsLoader>();
         var controller = canvas.gameObject.AddComponent<UIController>();
         controller.tfmDynamicUI = dynamicUI;
         controller.changeUIEffect = new Template("ChangeUIEffect_p", parent =>
         {
-            var cover = Box("ChangeUIEffect", parent!, Vector2.Zero, Vector2.One, new Color(0.02f, 0.02f, 0.04f, 0.85f), raycast: true);
+            var cover = Ui.Box(parent!, "ChangeUIEffect", Place.Fill, Theme.Backdrop.WithAlpha(0.85f), raycast: true);
             MainUIAnimators.SwitchCover(cover.gameObject, 0.85f);
             return cover.gameObject;
         });
@@ -68,10 +68,10 @@ public static partial class MainMenuScene
 
     static void BuildBackground(Transform root)
     {
-        var go = Area("Background", root, Vector2.Zero, Vector2.One).gameObject;
+        var go = Ui.Area(root, "Background", Place.Fill).gameObject;
         var view = go.AddComponent<BackgroundView>();
-        view.tfmBackgroundParent = Area("BackgroundParent", go.transform, Vector2.Zero, Vector2.One);
-        var illustration = Box("imgChar", go.transform, new Vector2(0.52f, 0.12f), new Vector2(0.98f, 0.88f), new Color(1, 1, 1, 0.9f));
+        view.tfmBackgroundParent = Ui.Area(go.transform, "BackgroundParent", Place.Fill);
+        var illustration = Ui.Box(go.transform, "imgChar", Place.Span(new Vector2(0.52f, 0.12f), new Vector2(0.98f, 0.88f)), new Color(1, 1, 1, 0.9f), raycast: false);
         illustration.preserveAspect = true;
         view.imgChar = illustration;
         illustration.gameObject.SetActive(false);
@@ -95,25 +95,25 @@ public static partial class MainMenuScene
     /// <summary>A later subsystem's panel: its title, the page shown, and the way back to the main page.</summary>
     static GameObject BuildPlaceholder(Transform parent, Enum_Panel panel, string term)
     {
-        var rt = Area(panel + "Panel", parent, Vector2.Zero, Vector2.One);
+        var rt = Ui.Area(parent, panel + "Panel", Place.Fill);
         rt.gameObject.SetActive(false);
-        Box("Frame", rt, new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.87f), FrameColor, raycast: true);
+        Ui.Panel(rt, "Frame", Place.Span(new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.87f)));
         var view = rt.gameObject.AddComponent<PlaceholderPanel>();
         view.panel = panel;
-        Label("Title", rt, new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.82f), 72, term, TextAnchor.MiddleCenter);
-        Label("Coming", rt, new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f), 40, "MainUI/Coming_Later", TextAnchor.MiddleCenter);
-        view.txtPage = Label("Page", rt, new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f), 32, alignment: TextAnchor.MiddleCenter);
-        view.btnBack = Button("BackButton", rt, new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f), "MainUI/Back", AccentColor);
+        Ui.Label(rt, "Title", Place.Span(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.82f)), term: term, size: Theme.HeroSize, align: TextAnchor.MiddleCenter, color: Theme.Gold);
+        Ui.Label(rt, "Coming", Place.Span(new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)), term: "MainUI/Coming_Later", size: Theme.HeadingSize, align: TextAnchor.MiddleCenter);
+        view.txtPage = Ui.Label(rt, "Page", Place.Span(new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleCenter);
+        view.btnBack = Ui.Button(rt, "BackButton", Place.Span(new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         if (HelpTopics.TryGetValue(panel, out var help))
-            Button("Help", rt, new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f), "MainUI/Other_Help", size: 36).onClick.AddListener(
+            Ui.Button(rt, "Help", Place.Span(new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f)), term: "MainUI/Other_Help", size: Theme.BodySize).onClick.AddListener(
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
         // Until the map exists, the first mission's battle and story are played from here.
         if (panel == Enum_Panel.Quest)
         {
-            Button("Battle", rt, new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f), "Interim/Battle", AccentColor, 40).onClick.AddListener(EnterFirstBattle);
-            Button("Story", rt, new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f), "Interim/Story", AccentColor, 40).onClick.AddListener(EnterFirstStory);
+            Ui.Button(rt, "Battle", Place.Span(new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f)), term: "Interim/Battle", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstBattle);
+            Ui.Button(rt, "Story", Place.Span(new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f)), term: "Interim/Story", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstStory);
         }
         rt.gameObject.SetActive(true);
         return rt.gameObject;

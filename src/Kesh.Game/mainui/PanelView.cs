@@ -18,7 +18,7 @@ public abstract class PanelView : Behaviour
     public int currPageIndex;
 
     /// <summary>Makes <paramref name="action"/> the button's only action; a missing button is skipped.</summary>
-    protected static void Bind(Button? button, Action action) => SceneWidgets.Bind(button, action);
+    protected static void Bind(Button? button, Action action) => Ui.Bind(button, action);
 
     public virtual void InitView() { }
 

@@ -87,8 +87,8 @@ public class InventoryData
         {
             case 1: profile.CoinIncrease(amount); break;
             case 2: profile.FreeDiamondIncrease(amount); break;
-            case 4 or 16: profile.charMetal += amount; break;
-            case 5 or 15: profile.itemMetal += amount; break;
+            case 4 or 16: profile.charMetal += amount; profile.MarkChanged(); break;
+            case 5 or 15: profile.itemMetal += amount; profile.MarkChanged(); break;
         }
     }
 
@@ -171,10 +171,12 @@ public class InventoryData
             case 4 or 16:
                 if (profile.charMetal < amount) return false;
                 profile.charMetal -= amount;
+                profile.MarkChanged();
                 return true;
             default:
                 if (profile.itemMetal < amount) return false;
                 profile.itemMetal -= amount;
+                profile.MarkChanged();
                 return true;
         }
     }

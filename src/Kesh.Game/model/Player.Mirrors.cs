@@ -5,26 +5,17 @@ namespace Kesh.Model;
 // (except GetEventMaterial, which asks for a refresh).
 public sealed partial class Player
 {
-    /// <summary>Redraws the main-menu top bar when there is one; outside the main menu there is none.</summary>
-    public static void RefreshTopBar()
-    {
-        if (HUDView.Current is { } hud) hud.RefreshContent();
-    }
+    /// <summary>
+    /// Marks the profile changed, so whatever shows it (the main menu's top bar) redraws on the next
+    /// frame. Every change the profile's operations make does this already; it stays for callers
+    /// that wrote a field directly.
+    /// </summary>
+    public static void RefreshTopBar() => Data?.MarkChanged();
 
-    /// <summary>Takes energy when there is enough; the top bar is redrawn either way.</summary>
-    public static bool UseEnergy(int decrease)
-    {
-        bool taken = Data?.UseEnergy(decrease) ?? false;
-        RefreshTopBar();
-        return taken;
-    }
+    /// <summary>Takes energy when there is enough.</summary>
+    public static bool UseEnergy(int decrease) => Data?.UseEnergy(decrease) ?? false;
 
-    public static bool UseSP(int decrease)
-    {
-        bool taken = Data?.UseSP(decrease) ?? false;
-        RefreshTopBar();
-        return taken;
-    }
+    public static bool UseSP(int decrease) => Data?.UseSP(decrease) ?? false;
 
     /// <summary>Consumes the potion and adds its energy (no cap).</summary>
     public static bool ENRecovery(ItemData useItem, int increase)
@@ -34,7 +25,6 @@ public sealed partial class Player
         // By its type code: diamonds are a currency item and are paid from the profile.
         Inventory.RemoveItem((ItemBase)useItem);
         d.EnergyIncrease(increase);
-        RefreshTopBar();
         return true;
     }
 
@@ -44,16 +34,11 @@ public sealed partial class Player
         if (d is null) return false;
         Inventory.RemoveItem((ItemBase)useItem);
         d.SPIncrease(increase);
-        RefreshTopBar();
         return true;
     }
 
-    /// <summary>The once-per-second callback of the start-up manager: regeneration, then the top bar.</summary>
-    public static void UpdateRecoveryTimer(float sec)
-    {
-        Data?.UpdateSPAndEnergyTimerBySecond(sec);
-        RefreshTopBar();
-    }
+    /// <summary>The once-per-second callback of the start-up manager: regeneration and its countdowns.</summary>
+    public static void UpdateRecoveryTimer(float sec) => Data?.UpdateSPAndEnergyTimerBySecond(sec);
 
     /// <summary>Pays a resurrection or a gacha draw in diamonds, free ones first; false when they do not cover it.</summary>
     public static bool UseDiamond(Enum_TypeOfFee type, int cost)
@@ -65,13 +50,7 @@ public sealed partial class Player
     }
 
     /// <summary>Pays coins; false, with nothing taken, when they do not cover it or the cost is negative.</summary>
-    public static bool UseCoin(int cost)
-    {
-        var d = Data;
-        if (d is null || !d.CoinUse(cost)) return false;
-        RefreshTopBar();
-        return true;
-    }
+    public static bool UseCoin(int cost) => Data?.CoinUse(cost) ?? false;
 
     /// <summary>Renames the selected team and keeps the name in the local settings.</summary>
     public static void SaveTeamName(string name)

@@ -69,11 +69,16 @@ public sealed partial class PlayerBase
         return remaining.TotalSeconds > 0 ? remaining : TimeSpan.Zero;
     }
 
-    /// <summary>Moves energy and SP to what the time left says; values at or above their maximum stay.</summary>
+    /// <summary>
+    /// Moves energy and SP to what the time left says; values at or above their maximum stay. While
+    /// either regenerates its countdown has moved, so the profile counts as changed.
+    /// </summary>
     public void UpdateSPAndEnergyTimerBySecond(float sec)
     {
+        bool regenerating = energy < energyMax || sp < spMax;
         if (energy < energyMax) energy = energyMax + (float)CalcCurrentTimer(enTimer).TotalSeconds / -EnergySeconds;
         if (sp < spMax) sp = spMax + (float)CalcCurrentTimer(spTimer).TotalSeconds / -SPSeconds;
+        if (regenerating) MarkChanged();
     }
 
     /// <summary>Seconds until the next energy point; 0 when full.</summary>

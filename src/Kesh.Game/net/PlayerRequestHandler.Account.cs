@@ -4,7 +4,8 @@ using System.Text.Json.Nodes;
 namespace Kesh.Net;
 
 // Accounts and logins. The login answers write the login method, the social identity and the
-// tutorial shortcut into the local settings, so the next start can log in without asking.
+// tutorial shortcut into the local settings, so the next start can log in without asking; every
+// login and registration answer also carries the session secret later requests are sent with.
 public sealed partial class PlayerRequestHandler
 {
     /// <summary>UI-tutorial stage a player who has already drawn once skips to.</summary>
@@ -33,17 +34,17 @@ public sealed partial class PlayerRequestHandler
 
     public void MachineRegister(string name, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
-            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
+            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
 
     public void AccountRegister(string name, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", email).Add("password", password)
-            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
+            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
 
     public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", fbEmail).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken)
-            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(text), failed);
+            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
 
     /// <param name="onFail">Hears a refusal, with the answer text.</param>
     /// <param name="failed">Hears a request that failed (the common failure path has shown its popup).</param>
@@ -116,6 +117,7 @@ public sealed partial class PlayerRequestHandler
         }
         else SystemConfig.accountLogin = false;
         if (!StoreSocialIdentity(record)) SystemConfig.facebookLogin = false;
+        StoreSession(record);
         ApplyFirstGacha(record);
         cbLoginSuccess?.Invoke();
     }
@@ -143,6 +145,7 @@ public sealed partial class PlayerRequestHandler
             return;
         }
         SystemConfig.playerID = playerID;
+        StoreSession(record);
         StoreSocialIdentity(record);
         SystemConfig.accountLogin = true;
         ApplyFirstGacha(record);
@@ -194,14 +197,52 @@ public sealed partial class PlayerRequestHandler
         return false;
     }
 
-    /// <summary>Stores the bound social identity when the answer names one; the token goes to the credential store.</summary>
+    /// <summary>
+    /// Stores the bound social identity when the answer names one; the token goes to the credential
+    /// store. The server keeps only a hash of the token, so an answer may carry none: the token
+    /// this device already holds then stays.
+    /// </summary>
     static bool StoreSocialIdentity(JsonObject record)
     {
         if (JsonRead.Text(record, "player_provider_user_id") is not { } userID) return false;
         SystemConfig.facebookLogin = true;
         SystemConfig.fbUserID = userID;
-        SystemConfig.fbToken = JsonRead.Text(record, "player_provider_Token") ?? "";
+        if (JsonRead.Text(record, "player_provider_Token") is { } token) SystemConfig.fbToken = token;
         return true;
+    }
+
+    /// <summary>Keeps the answer's session secret in the credential store (an answer without one leaves the stored one).</summary>
+    static void StoreSession(JsonObject record)
+    {
+        try
+        {
+            if (JsonRead.Text(record, "session") is { } secret) SystemConfig.session = secret;
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] login answer without a usable session: " + e.Message);
+        }
+    }
+
+    /// <summary>
+    /// A registration answers the new player id with its session secret ({"player_id", "session"}):
+    /// the secret goes to the credential store and the id on to the caller, in the form a bare id
+    /// answer has ("\"12\""). Any other answer goes on unchanged.
+    /// </summary>
+    static string RegisteredId(string text)
+    {
+        if (JsonRead.Parse(text) is not JsonObject record || !record.ContainsKey("player_id")) return text;
+        try
+        {
+            long id = JsonRead.Long(record, "player_id");
+            StoreSession(record);
+            return "\"" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"";
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] registration answer refused: " + e.Message);
+            return text;
+        }
     }
 
     static void ApplyFirstGacha(JsonObject record)

@@ -118,6 +118,8 @@ public sealed partial class PlayerRequestHandler
         if (Player.Data is not { } profile) return NoProfile(out error);
         profile.completeMission = missions;
         profile.completeStage = stages;
+        // The top bar's locks follow the cleared stages.
+        profile.MarkChanged();
         CallDataSync();
         return true;
     }
@@ -137,6 +139,7 @@ public sealed partial class PlayerRequestHandler
         if (!ReadIds(JsonRead.Parse(text), "missionstage_id", out var stages, out error)) return false;
         if (Player.Data is not { } profile) return NoProfile(out error);
         profile.completeStage = stages;
+        profile.MarkChanged();
         isStageSync = true;
         CallDataSync();
         return true;

@@ -59,11 +59,16 @@ public sealed partial class ServerHandler : Behaviour
         StartCoroutine(SendRequestIE(request.Url, request.OnFail, request.OnSuccess));
     }
 
-    /// <summary>The URL as sent: host + path + "&amp;api_token=" + token, unless it already holds the host.</summary>
+    /// <summary>
+    /// The URL as sent: host + path + "&amp;api_token=" + token, and "&amp;session=" + the stored
+    /// session secret once a login or registration has answered one, unless it already holds the host.
+    /// </summary>
     public static string CompleteUrl(string url)
     {
         var host = ServerURLHandler.Domain;
-        return url.Contains(host, StringComparison.Ordinal) ? url : host + url + "&api_token=" + ServerURLHandler.ApiToken;
+        if (url.Contains(host, StringComparison.Ordinal)) return url;
+        var session = SystemConfig.session;
+        return host + url + "&api_token=" + ServerURLHandler.ApiToken + (session.Length == 0 ? "" : "&session=" + QueryBuilder.Escape(session));
     }
 
     public IEnumerator SendRequestIE(string url, Action<int, int, string?>? onFail, Action<string>? onSuccess)

@@ -7,9 +7,10 @@ namespace Kesh.UI;
 /// background and a tip that change every 8 seconds, the connecting indicator shown while a server
 /// request is in flight, the download box and the full-screen masks. Nothing counts its users:
 /// each show or hide holds until the next call, so the last caller wins. It lives on the
-/// persistent global object; the first instance of a world wins.
+/// persistent global object; the first instance of a world wins, and it is the one the content
+/// downloads report to.
 /// </summary>
-public sealed partial class GlobalView : Behaviour
+public sealed partial class GlobalView : Behaviour, IDownloadProgress
 {
     /// <summary>Above every scene canvas; the system popups sort above this.</summary>
     public const int SortingOrder = 900;
@@ -26,6 +27,7 @@ public sealed partial class GlobalView : Behaviour
         slot.Value = this;
         Build();
         InitLoading();
+        DownloadProgress.Wire(this);
     }
 
     /// <summary>Shows or hides the connecting indicator.</summary>
@@ -53,6 +55,12 @@ public sealed partial class GlobalView : Behaviour
     public void UpdateLoadingBarProgress(float progress) => UpdateProgress(progress);
 
     public void NextDownloadPatch() => NextPatch();
+
+    void IDownloadProgress.ItemProgress(float progress) => UpdateProgress(progress);
+
+    void IDownloadProgress.ItemDone() => NextPatch();
+
+    void IDownloadProgress.Failed(string name, int version, Action? retry) => GlobalPopupView.Current?.ShowDownloadFailPopup(name, version, retry);
 
     /// <summary>Kept for its callers; the box is hidden through <see cref="ShowDownloadLoadingBar"/>.</summary>
     public void EndLoadingBarProgress(bool isOff) { }

@@ -99,7 +99,7 @@ public sealed class HUDView : Behaviour
 
     static void Switch(Enum_Page page, int index) => UIController.Current?.SwitchPage(page, index, true);
 
-    static void Bind(Button? button, Action action) => SceneWidgets.Bind(button, action);
+    static void Bind(Button? button, Action action) => Ui.Bind(button, action);
 
     /// <summary>Binds every button and marks the main page in the bottom menu.</summary>
     public void Init()

@@ -36,25 +36,10 @@ public static class HelpTopicTemplates
     /// <summary>The body hangs below the top edge of the cell's bottom, across the cell's content width.</summary>
     static GameObject Build(string name, Transform? parent)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = go.rectTransform!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0f);
+        var rt = Ui.Area(parent, name, Place.At(Anchor.Bottom, new Vector2(Width, Height)));
         rt.pivot = new Vector2(0.5f, 1f);
-        rt.sizeDelta = new Vector2(Width, Height);
-        rt.anchoredPosition = Vector2.Zero;
-
-        var textGo = GameObject.CreateUI("Text", go.transform);
-        var trt = textGo.rectTransform!;
-        trt.anchorMin = Vector2.Zero;
-        trt.anchorMax = Vector2.One;
-        trt.pivot = new Vector2(0.5f, 0.5f);
-        trt.sizeDelta = new Vector2(-2 * Margin, -Margin);
-        trt.anchoredPosition = Vector2.Zero;
-        var text = textGo.AddComponent<Text>();
-        text.term = TermOf(name);
-        text.fontSize = FontSize;
-        text.alignment = TextAnchor.UpperLeft;
-        text.wrap = true;
-        return go;
+        Ui.Label(rt, "Text", new Place(Vector2.Zero, Vector2.One, new Vector2(-2 * Margin, -Margin), Vector2.Zero),
+            term: TermOf(name), size: FontSize, align: TextAnchor.UpperLeft);
+        return rt.gameObject;
     }
 }

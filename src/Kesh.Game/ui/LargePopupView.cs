@@ -58,8 +58,8 @@ public sealed class LargePopupView : Behaviour
             if (item is null) continue;
             var row = Row(verticalListParent, i++);
             Icon(row.transform, AssetsLoader.Instance?.LoadItemIcon(item));
-            PopupWidgets.Label("Name", row.transform, new Vector2(0.45f, 0.5f), new Vector2(500, 60), 36).text = item.name;
-            PopupWidgets.Label("Amount", row.transform, new Vector2(0.85f, 0.5f), new Vector2(200, 60), 36).text =
+            Ui.Label(row.transform, "Name", Place.At(new Vector2(0.45f, 0.5f), new Vector2(500, 60)), size: Theme.BodySize).text = item.name;
+            Ui.Label(row.transform, "Amount", Place.At(new Vector2(0.85f, 0.5f), new Vector2(200, 60)), size: Theme.BodySize).text =
                 "X " + item.amount.ToString(CultureInfo.InvariantCulture);
             itemCellsList.Add(row);
         }
@@ -84,8 +84,8 @@ public sealed class LargePopupView : Behaviour
             var item = itemList[i];
             var cell = GridCell(i);
             var image = Icon(cell.transform, null);
-            var badge = PopupWidgets.Box("CountBG", cell.transform, new Vector2(0.5f, 0.12f), new Vector2(130, 40), new Color(0, 0, 0, 0.6f));
-            var badgeText = PopupWidgets.Label("Text", badge.transform, new Vector2(0.5f, 0.5f), new Vector2(130, 40), 28);
+            var badge = Ui.Box(cell.transform, "CountBG", Place.At(new Vector2(0.5f, 0.12f), new Vector2(130, 40)), Theme.Dim);
+            var badgeText = Ui.Label(badge.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(130, 40)), size: Theme.CaptionSize);
             if (item is null)
             {
                 image.color = new Color(1, 1, 1, 0);
@@ -114,8 +114,7 @@ public sealed class LargePopupView : Behaviour
         if (lastBlank >= 0 && contentMessgeText is not null)
         {
             messageCellIndex = Math.Max(0, lastBlank - 2);
-            var message = PopupWidgets.Label("message_frame", itemCellsList[messageCellIndex].transform, new Vector2(0.5f, 0.5f), new Vector2(600, 120), 32,
-                "Popup/Large Popup/Dissolve_Message");
+            var message = Ui.Label(itemCellsList[messageCellIndex].transform, "message_frame", Place.At(new Vector2(0.5f, 0.5f), new Vector2(600, 120)), term: "Popup/Large Popup/Dissolve_Message", size: Theme.LabelSize);
             message.transform.localPosition = Vector3.Zero;
         }
         gameObject.SetActive(true);
@@ -226,16 +225,14 @@ public sealed class LargePopupView : Behaviour
 
     static GameObject Row(RectTransform? parent, int index)
     {
-        var row = PopupWidgets.Box("ItemCell", parent ?? throw new InvalidOperationException("the large popup has no list"),
-            new Vector2(0.5f, 1f), new Vector2(1100, 110), new Color(1, 1, 1, 0.08f));
+        var row = Ui.Panel(parent ?? throw new InvalidOperationException("the large popup has no list"), "ItemCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1100, 110)), PanelKind.Raised);
         ((RectTransform)row.transform).anchoredPosition = new Vector2(0, -70 - 120 * index);
         return row.gameObject;
     }
 
     GameObject GridCell(int index)
     {
-        var cell = PopupWidgets.Box("GridItemCell", gridListParent ?? throw new InvalidOperationException("the large popup has no grid"),
-            new Vector2(0, 1), new Vector2(160, 160), new Color(1, 1, 1, 0.08f));
+        var cell = Ui.Panel(gridListParent ?? throw new InvalidOperationException("the large popup has no grid"), "GridItemCell", Place.At(new Vector2(0, 1), new Vector2(160, 160)), PanelKind.Raised);
         var rt = (RectTransform)cell.transform;
         rt.anchoredPosition = new Vector2(100 + 180 * (index % GridColumns), -100 - 180 * (index / GridColumns));
         rt.localScale = Vector3.One;
@@ -244,7 +241,7 @@ public sealed class LargePopupView : Behaviour
 
     static Image Icon(Transform parent, Sprite? sprite)
     {
-        var image = PopupWidgets.Box("ItemImage", parent, new Vector2(0.12f, 0.5f), new Vector2(100, 100), Color.white);
+        var image = Ui.Box(parent, "ItemImage", Place.At(new Vector2(0.12f, 0.5f), new Vector2(100, 100)), Color.white);
         image.sprite = sprite;
         return image;
     }

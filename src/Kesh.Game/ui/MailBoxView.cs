@@ -32,11 +32,11 @@ public sealed class MailBoxView : Behaviour
         for (int i = 0; i < shownMails.Count; i++)
         {
             var mail = shownMails[i];
-            var cell = PopupWidgets.Box("MailCell", content ?? transform, new Vector2(0.5f, 1f), new Vector2(1200, 100), new Color(1, 1, 1, 0.08f));
+            var cell = Ui.Panel(content ?? transform, "MailCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), PanelKind.Raised);
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
-            PopupWidgets.Label("Title", cell.transform, new Vector2(0.35f, 0.5f), new Vector2(700, 60), 34).text = mail.title[0] ?? "";
+            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.35f, 0.5f), new Vector2(700, 60)), size: Theme.LabelSize).text = mail.title[0] ?? "";
             cell.gameObject.AddComponent<Button>().onClick.AddListener(() => MailOnClick(mail));
-            var claim = PopupWidgets.TextButton("ClaimButton", cell.transform, new Vector2(0.85f, 0.5f), "Popup/Mail/Claim");
+            var claim = Ui.Button(cell.transform, "ClaimButton", Place.At(new Vector2(0.85f, 0.5f), Theme.ButtonSize), term: "Popup/Mail/Claim");
             claim.onClick.AddListener(() => UIPopupController.Required?.ReceiveMail(mail));
             mailCells.Add(cell.gameObject);
         }

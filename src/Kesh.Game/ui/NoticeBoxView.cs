@@ -24,9 +24,9 @@ public sealed class NoticeBoxView : Behaviour
         shownNotices = notices.Where(n => filter is null || filter.Contains(n.type)).OrderByDescending(n => n.datetime).ToList();
         for (int i = 0; i < shownNotices.Count; i++)
         {
-            var cell = PopupWidgets.Box("NoticeCell", content ?? transform, new Vector2(0.5f, 1f), new Vector2(1200, 100), new Color(1, 1, 1, 0.08f));
+            var cell = Ui.Panel(content ?? transform, "NoticeCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 100)), PanelKind.Raised);
             ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -60 - 110 * i);
-            PopupWidgets.Label("Title", cell.transform, new Vector2(0.5f, 0.5f), new Vector2(1150, 60), 34).text = shownNotices[i].title[0] ?? "";
+            Ui.Label(cell.transform, "Title", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1150, 60)), size: Theme.LabelSize).text = shownNotices[i].title[0] ?? "";
             var notice = shownNotices[i];
             cell.gameObject.AddComponent<Button>().onClick.AddListener(() => NoticeOnClick(notice));
             noticeCells.Add(cell.gameObject);

@@ -148,28 +148,28 @@ public sealed class PageTipsPopupView : Behaviour
 
     PageTipsCell BuildCell(int row)
     {
-        var box = PopupWidgets.Box("TipsCell", contentPanel ?? transform, new Vector2(0.5f, 1f), new Vector2(1200, 90), new Color(1, 1, 1, 0.08f));
+        var box = Ui.Panel(contentPanel ?? transform, "TipsCell", Place.At(new Vector2(0.5f, 1f), new Vector2(1200, 90)), PanelKind.Raised);
         ((RectTransform)box.transform).anchoredPosition = new Vector2(0, -50 - 100 * row);
         box.gameObject.AddComponent<Button>();
         var cell = box.gameObject.AddComponent<PageTipsCell>();
-        cell.titleText = PopupWidgets.Label("TitleText", box.transform, new Vector2(0.45f, 0.5f), new Vector2(1000, 70), 34);
-        cell.upArrowImage = PopupWidgets.Label("UpArrowImage", cell.titleText.transform, new Vector2(1.05f, 0.5f), new Vector2(60, 60), 34).gameObject;
-        cell.upArrowImage.GetComponent<Text>()!.text = "▲";
-        cell.downArrowImage = PopupWidgets.Label("DownArrowImage", cell.titleText.transform, new Vector2(1.05f, 0.5f), new Vector2(60, 60), 34).gameObject;
-        cell.downArrowImage.GetComponent<Text>()!.text = "▼";
-        cell.sampleContent = PopupWidgets.Group("Content", box.transform, new Vector2(0.5f, 0f), new Vector2(1200, 10)).gameObject;
+        cell.titleText = Ui.Label(box.transform, "TitleText", Place.At(new Vector2(0.45f, 0.5f), new Vector2(1000, 70)), size: Theme.LabelSize);
+        cell.upArrowImage = Ui.Label(cell.titleText.transform, "UpArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▲",
+            size: Theme.LabelSize, color: Theme.Gold).gameObject;
+        cell.downArrowImage = Ui.Label(cell.titleText.transform, "DownArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▼",
+            size: Theme.LabelSize, color: Theme.Gold).gameObject;
+        cell.sampleContent = Ui.Area(box.transform, "Content", Place.At(new Vector2(0.5f, 0f), new Vector2(1200, 10))).gameObject;
         return cell;
     }
 
     /// <summary>The help pages' frame with its four tab toggles, list and close button.</summary>
     public static PageTipsPopupView Build(Transform parent)
     {
-        var (frame, _) = PopupWidgets.Popup("PageTipsPopupView", parent, new Vector2(1500, 920), "Popup/Title/Tips");
+        var (frame, _) = Ui.Popup(parent, "PageTipsPopupView", new Vector2(1500, 920), "Popup/Title/Tips", titleRule: false);
         var v = frame.gameObject.AddComponent<PageTipsPopupView>();
-        v.closeBtn = PopupWidgets.CloseCross(frame.transform);
+        v.closeBtn = Ui.CloseCross(frame.transform);
         // Clear but hit by the pointer, so the wheel and drags reach the scroll view between and over the topics too.
-        var viewport = PopupWidgets.Box("Viewport", frame.transform, new Vector2(0.5f, 0.45f), new Vector2(1300, 680), new Color(0, 0, 0, 0)).gameObject.rectTransform!;
-        v.contentPanel = PopupWidgets.Group("Content", viewport, new Vector2(0.5f, 1f), new Vector2(1300, 680));
+        var viewport = Ui.Box(frame.transform, "Viewport", Place.At(new Vector2(0.5f, 0.45f), new Vector2(1300, 680)), Color.clear).rectTransform;
+        v.contentPanel = Ui.Area(viewport, "Content", Place.At(new Vector2(0.5f, 1f), new Vector2(1300, 680)));
         // The topics scroll inside the frame; the ones outside it are clipped.
         viewport.gameObject.AddComponent<RectMask2D>();
         v.scrollRect = viewport.gameObject.AddComponent<ScrollRect>();
@@ -181,9 +181,13 @@ public sealed class PageTipsPopupView : Behaviour
         v.menuToggles = new Toggle[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
         {
-            var tab = PopupWidgets.Box("Tab" + i, frame.transform, new Vector2(0.2f + 0.2f * i, 0.88f), new Vector2(260, 70), PopupWidgets.ButtonGrey);
-            PopupWidgets.Label("Text", tab.transform, new Vector2(0.5f, 0.5f), new Vector2(250, 60), 32, tabs[i]);
+            var tab = Ui.Box(frame.transform, "Tab" + i, Place.At(new Vector2(0.2f + 0.2f * i, 0.88f), new Vector2(260, 70)), Theme.Quiet);
             var toggle = tab.gameObject.AddComponent<Toggle>();
+            toggle.targetGraphic = tab;
+            Ui.StyleButton(toggle, ButtonKind.Quiet);
+            // The chosen tab shows in the accent colour.
+            toggle.graphic = Ui.Face(tab.transform, "Selected", ButtonKind.Accent);
+            Ui.Label(tab.transform, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(250, 60)), term: tabs[i], size: Theme.LabelSize, fit: true);
             toggle.group = group;
             v.menuToggles[i] = toggle;
         }

@@ -19,13 +19,15 @@ public sealed class ReadingPanel : Behaviour
     /// <summary>A hidden panel of <paramref name="size"/> centred in <paramref name="parent"/>.</summary>
     public static ReadingPanel Build(Transform parent, Vector2 size)
     {
-        var box = PopupWidgets.Box("ReadingPanel", parent, new Vector2(0.5f, 0.5f), size, PopupWidgets.Frame);
+        var box = Ui.Panel(parent, "ReadingPanel", Place.At(Anchor.Center, size), PanelKind.Raised, color: Theme.Panel);
         var panel = box.gameObject.AddComponent<ReadingPanel>();
-        panel.txtTitle = PopupWidgets.Label("Title", box.transform, new Vector2(0.5f, 0.9f), new Vector2(size.X - 60, 70), 40);
-        panel.txtBody = PopupWidgets.Label("Body", box.transform, new Vector2(0.5f, 0.5f), new Vector2(size.X - 80, size.Y - 240), 34);
-        panel.txtBody.alignment = TextAnchor.UpperLeft;
+        panel.txtTitle = Ui.Label(box.transform, "Title", Place.At(new Vector2(0.5f, 0.9f), new Vector2(size.X - 60, 70)), size: Theme.HeadingSize,
+            color: Theme.Gold, fit: true);
+        panel.txtBody = Ui.Label(box.transform, "Body", Place.At(new Vector2(0.5f, 0.5f), new Vector2(size.X - 80, size.Y - 240)), size: Theme.LabelSize,
+            align: TextAnchor.UpperLeft);
         panel.txtBody.wrap = true;
-        panel.btnBack = PopupWidgets.TextButton("BackButton", box.transform, new Vector2(0.5f, 0.1f), "Popup/Common/Back");
+        panel.btnBack = Ui.Button(box.transform, "BackButton", Place.At(new Vector2(0.5f, 0.1f), Theme.ButtonSize), term: "Popup/Common/Back",
+            icon: "icon_back", kind: ButtonKind.Quiet);
         panel.btnBack.onClick.AddListener(panel.Back);
         box.gameObject.SetActive(false);
         return panel;

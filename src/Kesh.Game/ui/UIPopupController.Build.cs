@@ -16,9 +16,7 @@ public sealed partial class UIPopupController
         var c = root.AddComponent<UIPopupController>();
         var t = root.transform;
 
-        var block = GameObject.CreateUI("TouchBlock", t);
-        block.rectTransform!.Stretch();
-        block.AddComponent<Image>().color = new Color(0, 0, 0, 0.6f);
+        var block = Ui.Dim(t, "TouchBlock").gameObject;
         c.objTouchBlock = block;
 
         c.mailBoxView = BuildMailBox(t);
@@ -47,22 +45,29 @@ public sealed partial class UIPopupController
     /// <summary>A popup frame with a title carrying a view of type <typeparamref name="T"/>.</summary>
     static (T View, Transform Frame, Text Title) View<T>(string name, Transform parent, Vector2 size, string? titleTerm = null) where T : Behaviour
     {
-        var (frame, title) = PopupWidgets.Popup(name, parent, size, titleTerm);
+        var (frame, title) = Ui.Popup(parent, name, size, titleTerm);
         return (frame.gameObject.AddComponent<T>(), frame.transform, title);
     }
 
-    /// <summary>The confirm and cancel buttons of a popup, at two points of <paramref name="parent"/>.</summary>
-    static (Button Confirm, Button Cancel) ConfirmCancel(Transform parent, Vector2 confirmAt, Vector2 cancelAt,
+    /// <summary>
+    /// The confirm and cancel buttons of a popup at a height of <paramref name="parent"/>: cancel on
+    /// the left, confirm on the right, whichever is shown alone in the middle.
+    /// </summary>
+    static (Button Confirm, Button Cancel) ConfirmCancel(Transform parent, float y,
         string confirmName = "ConfirmButton", string cancelName = "CancelButton")
-        => (PopupWidgets.TextButton(confirmName, parent, confirmAt, "Common/Confirm"),
-            PopupWidgets.TextButton(cancelName, parent, cancelAt, "Common/Cancel", PopupWidgets.ButtonGrey));
+    {
+        var confirm = Ui.Button(parent, confirmName, Place.At(new(0.7f, y), Theme.ButtonSize), term: "Common/Confirm");
+        var cancel = Ui.Button(parent, cancelName, Place.At(new(0.3f, y), Theme.ButtonSize), term: "Common/Cancel", kind: ButtonKind.Quiet);
+        Ui.SpreadButtons(parent, cancel, confirm);
+        return (confirm, cancel);
+    }
 
     static PopupViewStandIn StandIn(Transform parent, string name, string titleTerm)
     {
         var (view, f, title) = View<PopupViewStandIn>(name, parent, new Vector2(1300, 760), titleTerm);
         view.txtTitle = title;
-        view.btnClose = PopupWidgets.CloseCross(f);
-        (view.btnConfirm, view.btnCancel) = ConfirmCancel(f, new Vector2(0.5f, 0.1f), new Vector2(0.3f, 0.1f));
+        view.btnClose = Ui.CloseCross(f);
+        (view.btnConfirm, view.btnCancel) = ConfirmCancel(f, 0.1f);
         return view;
     }
 
@@ -70,31 +75,32 @@ public sealed partial class UIPopupController
     {
         var (v, f, title) = View<CommonPopupView>("CommonPopupView", parent, new Vector2(1200, 700));
         v.txtTitle = title;
-        var mask = GameObject.CreateUI("SelfMask", f);
-        mask.rectTransform!.Stretch();
-        mask.AddComponent<Image>().color = new Color(0, 0, 0, 0.3f);
-        v.blockMask = mask;
-        v.btnClose = PopupWidgets.CloseCross(f);
-        var sub = PopupWidgets.Group("SubTitle", f, new Vector2(0.5f, 0.78f), new Vector2(1100, 60));
+        var mask = Ui.Box(f, "SelfMask", Place.Fill, Theme.Dim.WithAlpha(0.3f));
+        mask.cornerRadius = Theme.PanelRadius;
+        v.blockMask = mask.gameObject;
+        v.btnClose = Ui.CloseCross(f);
+        var sub = Ui.Area(f, "SubTitle", Place.At(new Vector2(0.5f, 0.78f), new Vector2(1100, 60)));
         v.objSubTitle = sub.gameObject;
-        v.txtSubTitle = PopupWidgets.Label("Text", sub, new Vector2(0.5f, 0.5f), new Vector2(1100, 60), 34);
-        v.imgItemIcon = PopupWidgets.Box("ItemIcon", f, new Vector2(0.5f, 0.6f), new Vector2(140, 140), Color.white);
-        v.contentText = PopupWidgets.Label("Content", f, new Vector2(0.5f, 0.52f), new Vector2(1080, 300), 38);
-        var money = PopupWidgets.Group("MoneyPanel", f, new Vector2(0.5f, 0.3f), new Vector2(600, 70));
+        v.txtSubTitle = Ui.Label(sub, "Text", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1100, 60)), size: Theme.LabelSize);
+        v.imgItemIcon = Ui.Box(f, "ItemIcon", Place.At(new Vector2(0.5f, 0.6f), new Vector2(140, 140)), Color.white);
+        v.contentText = Ui.Label(f, "Content", Place.At(new Vector2(0.5f, 0.52f), new Vector2(1080, 300)), size: Theme.HeadingSize);
+        var money = Ui.Area(f, "MoneyPanel", Place.At(new Vector2(0.5f, 0.3f), new Vector2(600, 70)));
         v.moneyPanel = money.gameObject;
-        v.moneyActionText = PopupWidgets.Label("Action", money, new Vector2(0.25f, 0.5f), new Vector2(260, 60), 34);
-        v.moneyText = PopupWidgets.Label("Amount", money, new Vector2(0.7f, 0.5f), new Vector2(260, 60), 34);
-        v.moneyIcon = PopupWidgets.Box("CoinIcon", money, new Vector2(0.95f, 0.5f), new Vector2(50, 50), new Color(1f, 0.85f, 0.2f));
-        v.gemIcon = PopupWidgets.Box("GemIcon", money, new Vector2(0.95f, 0.5f), new Vector2(50, 50), new Color(0.4f, 0.8f, 1f));
-        v.objCommingSoon = PopupWidgets.Label("ComingSoon", f, new Vector2(0.5f, 0.5f), new Vector2(1000, 200), 60, "Popup/Common/Coming_Soon").gameObject;
-        v.energyNotEnoughContent = PopupWidgets.Label("EnergyNotEnough", f, new Vector2(0.5f, 0.5f), new Vector2(1000, 200), 38,
-            "Popup/Common/Refill_Offer").gameObject;
-        var buttons = PopupWidgets.Group("ButtonGroup", f, new Vector2(0.5f, 0.12f), new Vector2(1100, 110));
+        v.moneyActionText = Ui.Label(money, "Action", Place.At(new Vector2(0.25f, 0.5f), new Vector2(260, 60)), size: Theme.LabelSize);
+        v.moneyText = Ui.Label(money, "Amount", Place.At(new Vector2(0.7f, 0.5f), new Vector2(260, 60)), size: Theme.LabelSize);
+        v.moneyIcon = CurrencyIcon(money, "CoinIcon", "icon_coin", Theme.Coin);
+        v.gemIcon = CurrencyIcon(money, "GemIcon", "icon_diamond", Theme.Diamond);
+        v.objCommingSoon = Ui.Label(f, "ComingSoon", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)), term: "Popup/Common/Coming_Soon", size: Theme.DisplaySize).gameObject;
+        v.energyNotEnoughContent = Ui.Label(f, "EnergyNotEnough", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 200)),
+            term: "Popup/Common/Refill_Offer", size: Theme.HeadingSize).gameObject;
+        var buttons = Ui.Area(f, "ButtonGroup", Place.At(new Vector2(0.5f, 0.12f), new Vector2(1100, 110)));
         v.objButtonGroup = buttons.gameObject;
-        (v.btnConfirm, v.btnCancel) = ConfirmCancel(buttons, new Vector2(0.7f, 0.5f), new Vector2(0.3f, 0.5f));
-        v.btnBack = PopupWidgets.TextButton("BackButton", buttons, new Vector2(0.3f, 0.5f), "Popup/Common/Back", PopupWidgets.ButtonGrey);
-        v.btnBase = PopupWidgets.TextButton("BaseButton", buttons, new Vector2(0.3f, 0.5f), "Popup/Common/Go_Base");
-        v.btnExtend = PopupWidgets.TextButton("ExtendButton", buttons, new Vector2(0.7f, 0.5f), "Popup/Common/Extend");
+        (v.btnConfirm, v.btnCancel) = ConfirmCancel(buttons, 0.5f);
+        v.btnBack = Ui.Button(buttons, "BackButton", Place.At(new(0.3f, 0.5f), Theme.ButtonSize), term: "Popup/Common/Back", kind: ButtonKind.Quiet);
+        v.btnBase = Ui.Button(buttons, "BaseButton", Place.At(new(0.3f, 0.5f), Theme.ButtonSize), term: "Popup/Common/Go_Base");
+        v.btnExtend = Ui.Button(buttons, "ExtendButton", Place.At(new(0.7f, 0.5f), Theme.ButtonSize), term: "Popup/Common/Extend");
+        buttons.GetComponent<ButtonRowLayout>()!.buttons.InsertRange(1, [(RectTransform)v.btnBack.transform, (RectTransform)v.btnBase.transform]);
+        buttons.GetComponent<ButtonRowLayout>()!.buttons.Add((RectTransform)v.btnExtend.transform);
         CommonPopupView.BuildModes(v, f);
         return v;
     }
@@ -103,41 +109,41 @@ public sealed partial class UIPopupController
     {
         var (v, f, title) = View<LargePopupView>("LargePopupView", parent, new Vector2(1400, 900));
         v.titleText = title;
-        v.contentTitleText = PopupWidgets.Label("SubTitle", f, new Vector2(0.5f, 0.85f), new Vector2(1200, 60), 34);
-        var single = PopupWidgets.Group("ContentWithItem", f, new Vector2(0.5f, 0.5f), new Vector2(1200, 500));
+        v.contentTitleText = Ui.Label(f, "SubTitle", Place.At(new Vector2(0.5f, 0.85f), new Vector2(1200, 60)), size: Theme.LabelSize);
+        var single = Ui.Area(f, "ContentWithItem", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 500)));
         v.singleItemContent = single.gameObject;
-        var withType = PopupWidgets.Group("ItemWithType", single, new Vector2(0.2f, 0.6f), new Vector2(200, 200));
+        var withType = Ui.Area(single, "ItemWithType", Place.At(new Vector2(0.2f, 0.6f), new Vector2(200, 200)));
         v.itemWithType = withType.gameObject;
-        v.itemWithTypeImage = PopupWidgets.Box("ItemImage", withType, new Vector2(0.5f, 0.5f), new Vector2(180, 180), Color.white);
-        v.itemWithTypeBadge = PopupWidgets.Label("Badge", withType, new Vector2(0.2f, 0.85f), new Vector2(80, 50), 30);
-        var withoutType = PopupWidgets.Group("ItemWithoutType", single, new Vector2(0.2f, 0.6f), new Vector2(200, 200));
+        v.itemWithTypeImage = Ui.Box(withType, "ItemImage", Place.At(new Vector2(0.5f, 0.5f), new Vector2(180, 180)), Color.white);
+        v.itemWithTypeBadge = Ui.Label(withType, "Badge", Place.At(new Vector2(0.2f, 0.85f), new Vector2(80, 50)), size: Theme.SmallSize);
+        var withoutType = Ui.Area(single, "ItemWithoutType", Place.At(new Vector2(0.2f, 0.6f), new Vector2(200, 200)));
         v.itemWithoutType = withoutType.gameObject;
-        v.itemWithoutTypeImage = PopupWidgets.Box("ItemImage", withoutType, new Vector2(0.5f, 0.5f), new Vector2(180, 180), Color.white);
-        v.itemNameText = PopupWidgets.Label("NameText", single, new Vector2(0.65f, 0.85f), new Vector2(700, 60), 40);
-        v.itemStageText = PopupWidgets.Label("ContentText", single, new Vector2(0.65f, 0.7f), new Vector2(700, 50), 32);
-        v.itemDescriptionText = PopupWidgets.Label("SmallContentText", single, new Vector2(0.65f, 0.35f), new Vector2(700, 280), 30);
-        var list = PopupWidgets.Group("ContentScrollGroup", f, new Vector2(0.5f, 0.5f), new Vector2(1200, 520));
+        v.itemWithoutTypeImage = Ui.Box(withoutType, "ItemImage", Place.At(new Vector2(0.5f, 0.5f), new Vector2(180, 180)), Color.white);
+        v.itemNameText = Ui.Label(single, "NameText", Place.At(new Vector2(0.65f, 0.85f), new Vector2(700, 60)), size: Theme.HeadingSize);
+        v.itemStageText = Ui.Label(single, "ContentText", Place.At(new Vector2(0.65f, 0.7f), new Vector2(700, 50)), size: Theme.LabelSize);
+        v.itemDescriptionText = Ui.Label(single, "SmallContentText", Place.At(new Vector2(0.65f, 0.35f), new Vector2(700, 280)), size: Theme.SmallSize);
+        var list = Ui.Area(f, "ContentScrollGroup", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 520)));
         v.itemVerticalListContent = list.gameObject;
         v.verticalListParent = list;
-        var grid = PopupWidgets.Group("GridContentScrollGroup", f, new Vector2(0.5f, 0.5f), new Vector2(1200, 520));
+        var grid = Ui.Area(f, "GridContentScrollGroup", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1200, 520)));
         v.itemGridListContent = grid.gameObject;
         v.gridListParent = grid;
-        v.contentMessgeText = PopupWidgets.Group("message_frame", grid, new Vector2(0.5f, 0.5f), new Vector2(10, 10)).gameObject;
-        var money = PopupWidgets.Group("MoneyPanel", f, new Vector2(0.5f, 0.2f), new Vector2(600, 70));
+        v.contentMessgeText = Ui.Area(grid, "message_frame", Place.At(new Vector2(0.5f, 0.5f), new Vector2(10, 10))).gameObject;
+        var money = Ui.Area(f, "MoneyPanel", Place.At(new Vector2(0.5f, 0.2f), new Vector2(600, 70)));
         v.moneyPanel = money.gameObject;
-        v.moneyActionText = PopupWidgets.Label("text_action", money, new Vector2(0.3f, 0.5f), new Vector2(300, 60), 34);
-        v.moneyText = PopupWidgets.Label("text_money", money, new Vector2(0.75f, 0.5f), new Vector2(300, 60), 34);
-        (v.btnConfirm, v.btnCancel) = ConfirmCancel(f, new Vector2(0.65f, 0.08f), new Vector2(0.35f, 0.08f), "button_confirm", "button_back");
+        v.moneyActionText = Ui.Label(money, "text_action", Place.At(new Vector2(0.3f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
+        v.moneyText = Ui.Label(money, "text_money", Place.At(new Vector2(0.75f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
+        (v.btnConfirm, v.btnCancel) = ConfirmCancel(f, 0.08f, "button_confirm", "button_back");
         return v;
     }
 
     static MailBoxView BuildMailBox(Transform parent)
     {
         var (v, f, _) = View<MailBoxView>("MailBoxView", parent, new Vector2(1400, 900), "Popup/Title/Mail_Box");
-        v.content = PopupWidgets.Group("Content", f, new Vector2(0.5f, 0.5f), new Vector2(1300, 600));
-        v.txtCount = PopupWidgets.Label("Count", f, new Vector2(0.15f, 0.08f), new Vector2(200, 60), 34);
-        v.btnClose = PopupWidgets.CloseCross(f);
-        v.btnGetAll = PopupWidgets.TextButton("GetAllButton", f, new Vector2(0.5f, 0.08f), "Popup/Mail/Get_All");
+        v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 600)));
+        v.txtCount = Ui.Label(f, "Count", Place.At(new Vector2(0.15f, 0.08f), new Vector2(200, 60)), size: Theme.LabelSize);
+        v.btnClose = Ui.CloseCross(f);
+        v.btnGetAll = Ui.Button(f, "GetAllButton", Place.At(new(0.5f, 0.08f), Theme.ButtonSize), term: "Popup/Mail/Get_All", icon: "icon_menu_gift");
         v.btnClose.onClick.AddListener(() => { if (Current is { } c) v.StartCoroutine(c.HideMailBox()); });
         v.btnGetAll.onClick.AddListener(() => Current?.ReceiveAllMail(v.shownMails));
         return v;
@@ -146,19 +152,29 @@ public sealed partial class UIPopupController
     static NoticeBoxView BuildNoticeBox(Transform parent)
     {
         var (v, f, _) = View<NoticeBoxView>("NoticeBoxView", parent, new Vector2(1400, 900), "Popup/Title/Notice");
-        v.content = PopupWidgets.Group("Content", f, new Vector2(0.5f, 0.5f), new Vector2(1300, 700));
-        v.btnClose = PopupWidgets.CloseCross(f);
+        v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 700)));
+        v.btnClose = Ui.CloseCross(f);
         v.btnClose.onClick.AddListener(() => Current?.HideNoticeBox());
         return v;
     }
 
+    /// <summary>A currency's icon at the money panel's right end; a coloured dot while the icon bundle lacks it.</summary>
+    static Image CurrencyIcon(Transform money, string name, string icon, Color color)
+    {
+        var at = Place.At(new(0.95f, 0.5f), new(50, 50));
+        if (Ui.FindIcon(icon) is not null) return Ui.Icon(money, name, at, icon, color);
+        var dot = Ui.Box(money, name, at, color, raycast: false);
+        dot.cornerRadius = 25;
+        return dot;
+    }
+
     static SimpleInfoPopup BuildBubble(Transform parent)
     {
-        var box = PopupWidgets.Box("SimpleInfoPopup", parent, new Vector2(0.5f, 0.5f), new Vector2(560, 260), PopupWidgets.Frame);
+        var box = Ui.Panel(parent, "SimpleInfoPopup", Place.At(Anchor.Center, new(560, 260)));
         var v = box.gameObject.AddComponent<SimpleInfoPopup>();
-        v.txtTitle = PopupWidgets.Label("Title", box.transform, new Vector2(0.5f, 0.82f), new Vector2(520, 50), 32);
-        v.txtContent = PopupWidgets.Label("Content", box.transform, new Vector2(0.5f, 0.4f), new Vector2(520, 160), 26);
-        v.btnClose = PopupWidgets.CloseCross(box.transform);
+        v.txtTitle = Ui.Label(box.transform, "Title", Place.At(new Vector2(0.5f, 0.82f), new Vector2(520, 50)), size: Theme.LabelSize);
+        v.txtContent = Ui.Label(box.transform, "Content", Place.At(new Vector2(0.5f, 0.4f), new Vector2(520, 160)), size: Theme.CaptionSize);
+        v.btnClose = Ui.CloseCross(box.transform);
         return v;
     }
 }

@@ -2,7 +2,8 @@ namespace Kesh.Server.Api;
 
 /// <summary>
 /// Envelope codes. 900 is success; every other code reaches the caller's failure path. 911 and 912
-/// are account problems the client handles globally (912: the player a call names does not exist),
+/// are account problems the client handles globally (911: no valid session for the player the call
+/// names, so the player logs in again; 912: the player a call names does not exist),
 /// and 444 is the client's own "empty answer", which the server never uses.
 /// </summary>
 internal static class ApiCodes
@@ -13,6 +14,7 @@ internal static class ApiCodes
     public const int UnknownCall = 404;
     public const int RequestTooLarge = 414;
     public const int ServerError = 500;
+    public const int Busy = 503;
     public const int AccountProblem = 911;
     public const int AccountNotExist = 912;
 }

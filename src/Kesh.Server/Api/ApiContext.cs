@@ -4,7 +4,10 @@ using Kesh.Server.World;
 
 namespace Kesh.Server.Api;
 
-/// <summary>What a call sees: its query, the store (one transaction for the call), the built content, its master rows and the clock.</summary>
+/// <summary>
+/// What a call sees: its query, the store (one read snapshot or one write transaction for the
+/// call), the built content, its master rows and the clock.
+/// </summary>
 internal sealed class ApiContext
 {
     public ApiContext(string call, QueryParams query, StoreSession store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
@@ -34,6 +37,9 @@ internal sealed class ApiContext
 
     /// <summary>Writes a line to the server log; secrets are stripped on the way.</summary>
     public Action<string> Log { get; }
+
+    /// <summary>What the call's <see cref="IApiCall.PrepareAsync"/> worked out before the transaction (null when it has no such step).</summary>
+    public object? Prepared { get; init; }
 
     /// <summary>The server's wall clock: UTC+8, the zone the game's timestamps are in.</summary>
     public DateTime ServerNow => Time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime;

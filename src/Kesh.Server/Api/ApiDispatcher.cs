@@ -10,19 +10,20 @@ using Microsoft.AspNetCore.Http;
 namespace Kesh.Server.Api;
 
 /// <summary>
-/// Answers GET /api/{call}: bounds the query, checks the token, finds the handler, runs it in one
-/// store transaction and writes the envelope. Every answer is HTTP 200 with the envelope; the
+/// Answers GET /api/{call}: bounds the query, checks the token, finds the handler, runs its
+/// preparation (outside any transaction), then the call itself on a read snapshot or in one write
+/// transaction through the store's write gate, and writes the envelope. Every answer is HTTP 200 with the envelope; the
 /// client reads only the envelope, and some HTTP stacks turn other statuses into transport errors
 /// that would hide the code.
 /// </summary>
-internal sealed class ApiDispatcher
+internal sealed class ApiDispatcher : IDisposable
 {
     public const int MaxQueryLength = 8 * 1024;
     public const int MaxQueryPairs = 256;
     internal const string CodeItem = "kesh.api.code";
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
-    static readonly JsonSerializerOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly byte[] token;
     readonly ApiRegistry registry;
@@ -32,6 +33,7 @@ internal sealed class ApiDispatcher
     readonly TimeProvider time;
     readonly Action<string> log;
     readonly ServerStatus status;
+    readonly HashLane hashing = new();
 
     public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
         ServerStatus? status = null)
@@ -48,14 +50,17 @@ internal sealed class ApiDispatcher
 
     public async Task Handle(HttpContext http, string call)
     {
-        var result = Dispatch(call, http.Request.QueryString.Value);
+        var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted);
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        await http.Response.Body.WriteAsync(JsonSerializer.SerializeToUtf8Bytes(result.ToEnvelope(), EnvelopeJson), http.RequestAborted);
+        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
+            result.WriteEnvelope(writer);
+        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 
-    internal ApiResult Dispatch(string call, string? rawQuery)
+    internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default)
     {
         if (rawQuery != null && rawQuery.Length > MaxQueryLength)
             return ApiResult.Fail(ApiCodes.RequestTooLarge, "request too large");
@@ -66,11 +71,22 @@ internal sealed class ApiDispatcher
         if (!registry.TryGet(call, out var handler))
             return ApiResult.Fail(ApiCodes.UnknownCall, IsPlainName(call) ? $"unknown call \"{call}\"" : "unknown call");
 
+        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted);
         try
         {
-            return store.InTransaction(
-                session => handler.Handle(new ApiContext(call, query, session, content, master, time, log, status)),
-                r => r.Commits);
+            object? prepared = await handler.PrepareAsync(scope).ConfigureAwait(false);
+            if (prepared is ApiResult early) return early;
+            if (!handler.Writes(query)) return store.Read(session => handler.Handle(scope.In(session, prepared)));
+            return await store.WriteAsync(session => handler.Handle(scope.In(session, prepared)), r => r.Commits, aborted).ConfigureAwait(false);
+        }
+        catch (TimeoutException e)
+        {
+            log($"[api] call \"{call}\" refused: {e.Message}");
+            return ApiResult.Fail(ApiCodes.Busy, "server busy");
+        }
+        catch (OperationCanceledException) when (aborted.IsCancellationRequested)
+        {
+            return ApiResult.Fail(ApiCodes.ServerError, "request aborted");
         }
         catch (Exception e)
         {
@@ -88,6 +104,8 @@ internal sealed class ApiDispatcher
             if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(value), token)) return false;
         return true;
     }
+
+    public void Dispose() => hashing.Dispose();
 
     static bool IsPlainName(string call)
         => call.Length is > 0 and <= 64 && call.All(c => char.IsAsciiLetterOrDigit(c) || c == '_');

@@ -30,17 +30,23 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
     /// <summary>Code 900 with a non-zero error: the call was processed and refused (e.g. a used promotion code).</summary>
     public static ApiResult AppError(int error, string message) => new(ApiCodes.Success, error, JsonValue.Create(message));
 
-    public JsonObject ToEnvelope()
+    /// <summary>Writes the envelope straight from the result, without copying its tree.</summary>
+    public void WriteEnvelope(System.Text.Json.Utf8JsonWriter writer)
     {
-        var envelope = new JsonObject
-        {
-            ["code"] = Code,
-            ["error"] = Error,
-            ["result"] = Result?.DeepClone(),
-        };
+        writer.WriteStartObject();
+        writer.WriteNumber("code", Code);
+        writer.WriteNumber("error", Error);
+        writer.WritePropertyName("result");
+        if (Result is null) writer.WriteNullValue();
+        else Result.WriteTo(writer);
         if (Members is not null)
             foreach (var (name, value) in Members)
-                if (!envelope.ContainsKey(name)) envelope[name] = value?.DeepClone();
-        return envelope;
+            {
+                if (name is "code" or "error" or "result") continue;
+                writer.WritePropertyName(name);
+                if (value is null) writer.WriteNullValue();
+                else value.WriteTo(writer);
+            }
+        writer.WriteEndObject();
     }
 }

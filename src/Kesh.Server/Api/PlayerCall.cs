@@ -6,29 +6,57 @@ namespace Kesh.Server.Api;
 
 /// <summary>
 /// A call about one player: the player id comes from the first of <see cref="PlayerKeys"/> that
-/// the query holds. A missing or malformed id is a bad request; an id of no player answers 912,
-/// the account problem the client sends back to the login page. Energy and SP are brought up to
-/// date before the call sees the player.
+/// the query holds, and the caller is whoever the query's session secret belongs to. A missing or
+/// malformed id is a bad request; a call without a valid session, or naming a player other than
+/// the session's, answers 911, the account problem the client sends back to the login page. A
+/// call that writes brings energy and SP up to date before it sees the player.
 /// </summary>
 internal abstract class PlayerCall : IApiCall
 {
+    /// <summary>The query name the client writes the session secret under, on every call.</summary>
+    public const string SessionKey = "session";
+
     public abstract string Name { get; }
 
     /// <summary>The query names the client writes the player id under for this call.</summary>
     protected virtual string[] PlayerKeys => ["playerid", "player_id"];
 
+    public virtual bool Writes(QueryParams query) => true;
+
+    /// <summary>Whether the call has work before its transaction (<see cref="Prepare"/>); it runs only for the session's own player.</summary>
+    protected virtual bool HasPreparation => false;
+
+    public async Task<object?> PrepareAsync(CallScope scope)
+    {
+        if (!HasPreparation) return null;
+        var (refusal, player) = scope.Read(Caller);
+        return refusal ?? await Prepare(scope, player).ConfigureAwait(false);
+    }
+
     public ApiResult Handle(ApiContext context)
     {
-        string? key = PlayerKeys.FirstOrDefault(context.Query.Has);
-        if (key is null || context.Query.GetLong(key) is not { } id || id < 1)
-            return ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number");
-        if (!PlayerStore.Exists(context.Store, id))
-            return ApiResult.Fail(ApiCodes.AccountNotExist, "player does not exist");
-        Regeneration.Settle(context.Store, id, context.Time.GetUtcNow());
+        var (refusal, id) = Caller(context);
+        if (refusal != null) return refusal;
+        if (context.Store.Writes) Regeneration.Settle(context.Store, id, context.Time.GetUtcNow());
         return Handle(context, id);
     }
 
+    /// <summary>Work outside the transaction for the calling player; its result is <see cref="ApiContext.Prepared"/>.</summary>
+    protected virtual Task<object?> Prepare(CallScope scope, long player) => Task.FromResult<object?>(null);
+
     protected abstract ApiResult Handle(ApiContext context, long player);
+
+    (ApiResult? Refusal, long Player) Caller(ApiContext context)
+    {
+        string? key = PlayerKeys.FirstOrDefault(context.Query.Has);
+        if (key is null || context.Query.GetLong(key) is not { } id || id < 1)
+            return (ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number"), 0);
+        if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey)) is not { } caller)
+            return (ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again"), 0);
+        if (caller != id)
+            return (ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's"), 0);
+        return (null, id);
+    }
 
     protected static ApiResult True => ApiResult.Ok(JsonValue.Create(true));
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Kesh.Server.Storage;
 
 namespace Kesh.Server.Api;
@@ -20,12 +19,11 @@ internal static class PlayerFields
         var s = context.Store;
         if (field == "name")
         {
-            string name = value.Trim();
-            if (name.Length is 0 or > Calls.CreatePlayerCall.MaxNameLength) return false;
+            if (PlayerName.Clean(value) is not { } name) return false;
             PlayerStore.Set(s, player, "name", name);
             return true;
         }
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n)) return false;
+        if (!StrictNumber.TryParse(value, out int n)) return false;
         switch (field)
         {
             case "team":

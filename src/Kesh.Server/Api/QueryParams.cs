@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Server.Api;
 
 /// <summary>
@@ -56,9 +54,9 @@ internal sealed class QueryParams
     /// <summary>The values of the "name[]" pairs, in order.</summary>
     public IReadOnlyList<string> GetList(string name) => pairs.Where(p => p.IsList && p.Name == name).Select(p => p.Value).ToList();
 
-    public long? GetLong(string name)
-        => long.TryParse(Get(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out long v) ? v : null;
+    /// <summary>The first plain value as a number written strictly (see <see cref="StrictNumber"/>), or null.</summary>
+    public long? GetLong(string name) => StrictNumber.TryParse(Get(name), out long v) ? v : null;
 
-    public int? GetInt(string name)
-        => int.TryParse(Get(name), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) ? v : null;
+    /// <summary>The first plain value as a number written strictly (see <see cref="StrictNumber"/>), or null.</summary>
+    public int? GetInt(string name) => StrictNumber.TryParse(Get(name), out int v) ? v : null;
 }

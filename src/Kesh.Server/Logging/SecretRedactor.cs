@@ -3,8 +3,8 @@ using System.Text;
 namespace Kesh.Server.Logging;
 
 /// <summary>
-/// Keeps secrets out of log lines: the values of query pairs whose name says token or password
-/// (api_token, password, provider_Token, any case, also as name[]) become "***", and so does any
+/// Keeps secrets out of log lines: the values of query pairs whose name says token, password or
+/// session (api_token, password, provider_Token, session, any case, also as name[]) become "***", and so does any
 /// appearance of the configured token or database password, plain or percent-encoded.
 /// </summary>
 internal sealed class SecretRedactor
@@ -27,6 +27,7 @@ internal sealed class SecretRedactor
     {
         if (name.EndsWith("[]", StringComparison.Ordinal)) name = name[..^2];
         return name.Equals("api_token", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("session", StringComparison.OrdinalIgnoreCase)
             || name.Contains("password", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith("token", StringComparison.OrdinalIgnoreCase);
     }

@@ -3,8 +3,8 @@ using System.Text;
 namespace Kesh.Server.Logging;
 
 /// <summary>
-/// The server's log: lines go to &lt;dataDir&gt;/logs/access.log and to the host's log callback,
-/// each scrubbed of secrets first. Writing never throws into a request.
+/// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (readable by its owner only) and
+/// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request.
 /// </summary>
 internal sealed class ServerLog : IDisposable
 {
@@ -26,6 +26,7 @@ internal sealed class ServerLog : IDisposable
         string dir = Path.Combine(dataDir, FolderName);
         Directory.CreateDirectory(dir);
         FilePath = Path.Combine(dir, FileName);
+        Storage.OwnerOnlyFiles.Prepare(FilePath);
         file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
     }
 

@@ -21,11 +21,12 @@ internal static class PlayerStore
         "character_metal", "item_metal",
     };
 
-    public static long Create(StoreSession s, string deviceId, string name, DateTime created, string? email = null, string? password = null)
+    /// <summary>A new player row; <paramref name="passwordHash"/> is already hashed (hashing happens before the transaction).</summary>
+    public static long Create(StoreSession s, string deviceId, string name, DateTime created, string? email = null, string? passwordHash = null)
     {
         s.Execute(
             "INSERT INTO players (device_id, email, password_hash, name, created, player_code) VALUES ($device, $email, $hash, $name, $created, $code);",
-            ("$device", deviceId), ("$email", email), ("$hash", password is null ? null : PasswordHasher.Hash(password)),
+            ("$device", deviceId), ("$email", email), ("$hash", passwordHash),
             ("$name", name), ("$created", created.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)),
             ("$code", RandomNumberGenerator.GetString(CodeAlphabet, 10)));
         return s.LastInsertId();
@@ -34,20 +35,25 @@ internal static class PlayerStore
     public static bool Exists(StoreSession s, long id)
         => s.Scalar("SELECT 1 FROM players WHERE id = $id;", ("$id", id)) != null;
 
-    /// <summary>The player id of an e-mail account whose password matches, or null.</summary>
-    public static long? Login(StoreSession s, string email, string password)
+    /// <summary>
+    /// The account an e-mail logs in to, with its stored password hash, or null. Addresses match
+    /// whatever their case; should an older store hold two that differ only in case, the exact one wins.
+    /// </summary>
+    public static (long Id, string? Hash)? EmailAccount(StoreSession s, string email)
     {
-        var rows = s.Query("SELECT id, password_hash FROM players WHERE email = $email;",
+        var rows = s.Query("SELECT id, password_hash FROM players WHERE email = $email COLLATE NOCASE ORDER BY email = $email DESC, id LIMIT 1;",
             r => (Id: r.GetInt64(0), Hash: r.IsDBNull(1) ? null : r.GetString(1)), ("$email", email));
-        return rows.Count == 1 && PasswordHasher.Verify(password, rows[0].Hash) ? rows[0].Id : null;
+        return rows.Count == 1 ? rows[0] : null;
     }
 
+    /// <summary>Whether an account holds the address, in any case.</summary>
     public static bool EmailTaken(StoreSession s, string email)
-        => s.Scalar("SELECT 1 FROM players WHERE email = $email;", ("$email", email)) != null;
+        => s.Scalar("SELECT 1 FROM players WHERE email = $email COLLATE NOCASE;", ("$email", email)) != null;
 
-    /// <summary>True when the player's stored password matches (false without one).</summary>
-    public static bool PasswordMatches(StoreSession s, long id, string password)
-        => PasswordHasher.Verify(password, s.Scalar("SELECT password_hash FROM players WHERE id = $id;", ("$id", id)) as string);
+    /// <summary>The player's bound e-mail and stored password hash (nulls when none).</summary>
+    public static (string? Email, string? Hash) EmailLogin(StoreSession s, long id)
+        => s.Query("SELECT email, password_hash FROM players WHERE id = $id;",
+            r => (r.IsDBNull(0) ? null : r.GetString(0), r.IsDBNull(1) ? null : r.GetString(1)), ("$id", id)).FirstOrDefault();
 
     public static long Long(StoreSession s, long id, string column)
         => Convert.ToInt64(s.Scalar($"SELECT {Checked(column)} FROM players WHERE id = $id;", ("$id", id)) ?? 0L, CultureInfo.InvariantCulture);

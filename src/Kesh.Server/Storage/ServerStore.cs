@@ -3,8 +3,11 @@ using Microsoft.Data.Sqlite;
 namespace Kesh.Server.Storage;
 
 /// <summary>
-/// The server's own SQLite file (plain, no password). The schema is brought up to date on open,
-/// one numbered step at a time (PRAGMA user_version).
+/// The server's own SQLite file (plain, no password, WAL, owner-only). The schema is brought up
+/// to date on open, one numbered step at a time (PRAGMA user_version). Reads run on read-only
+/// connections and never wait for a writer; writes go one at a time through an in-process gate,
+/// so a write never waits on SQLite's busy lock and a read can never write (a full disk fails
+/// writes, not reads).
 /// </summary>
 internal sealed class ServerStore : IDisposable
 {
@@ -214,46 +217,185 @@ internal sealed class ServerStore : IDisposable
             last_given TEXT
         );
         """,
+        """
+        -- A session secret is stored as its SHA-256 only; a player may hold a few (several devices).
+        CREATE TABLE sessions (
+            hash BLOB PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            created INTEGER NOT NULL
+        ) WITHOUT ROWID;
+        CREATE INDEX sessions_player ON sessions (player_id, created);
+        -- What the tutorial's stages have handed out, so each grant is given once per player.
+        CREATE TABLE player_tutorial_grants (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            stage INTEGER NOT NULL,
+            item_type INTEGER NOT NULL,
+            item_id INTEGER NOT NULL,
+            given INTEGER NOT NULL,
+            PRIMARY KEY (player_id, stage, item_type, item_id)
+        );
+        CREATE INDEX players_email_nocase ON players (email COLLATE NOCASE);
+        """,
     ];
 
-    static readonly Lazy<bool> NativeReady = new(() => { SQLitePCL.Batteries_V2.Init(); return true; });
+    /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>
+    internal static IReadOnlyList<string> Steps => Migrations;
+
+    // Work a step needs beyond SQL, run in the step's transaction; keyed by the version the step reaches.
+    static readonly Dictionary<int, Action<SqliteConnection, SqliteTransaction>> StepCode = new()
+    {
+        // Social tokens were kept as sent; from now on only their hash is.
+        [3] = HashStoredProviderTokens,
+    };
+
+    static readonly Lazy<bool> NativeReady = new(() =>
+    {
+        SQLitePCL.Batteries_V2.Init();
+        // SQLite's allocation statistics take one process-wide lock on every allocation, which
+        // serializes concurrent readers. Only possible before the library's first use; when the
+        // process opened a database earlier, the call is refused and nothing changes.
+        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
+        return true;
+    });
+
+    /// <summary>How long a write waits for the gate before it is refused as busy.</summary>
+    public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);
 
     readonly string connectionString;
+    readonly string readConnectionString;
+    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> readers = new();
+    KeptConnection? writer;
 
+    /// <exception cref="ServerStartException">The folder cannot be written, or server.db is damaged or newer than this server.</exception>
     public ServerStore(string dataDir)
     {
         _ = NativeReady.Value;
         Path = System.IO.Path.Combine(dataDir, FileName);
-        connectionString = new SqliteConnectionStringBuilder
+        var builder = new SqliteConnectionStringBuilder
         {
             DataSource = Path,
             Mode = SqliteOpenMode.ReadWriteCreate,
             Pooling = true,
             DefaultTimeout = 30,
-        }.ToString();
-        Migrate();
+        };
+        connectionString = builder.ToString();
+        builder.Mode = SqliteOpenMode.ReadOnly;
+        readConnectionString = builder.ToString();
+        try
+        {
+            OwnerOnlyFiles.Prepare(Path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ServerStartException($"cannot write the server database {Path}: {e.Message}. Give the data folder write access or choose another with --data-dir.",
+                ServerStartException.DataFolderCode, e);
+        }
+        try
+        {
+            Migrate();
+        }
+        catch (SqliteException e)
+        {
+            ClearPools();
+            throw e.SqliteErrorCode switch
+            {
+                SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB => Damaged(e.Message, e),
+                SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_IOERR
+                    => new ServerStartException($"cannot write the server database {Path}: {e.Message}. Give the data folder write access or choose another with --data-dir.",
+                        ServerStartException.DataFolderCode, e),
+                _ => Damaged(e.Message, e),
+            };
+        }
+        foreach (var companion in new[] { "-wal", "-shm" }) OwnerOnlyFiles.Restrict(Path + companion);
     }
 
     public string Path { get; }
 
-    /// <summary>A connection of its own; the caller disposes it.</summary>
+    /// <summary>A writing connection of its own; the caller disposes it.</summary>
     public SqliteConnection Open()
     {
         var connection = new SqliteConnection(connectionString);
         connection.Open();
         using var pragma = connection.CreateCommand();
-        pragma.CommandText = "PRAGMA foreign_keys = ON;";
+        // NORMAL in WAL mode loses nothing a killed process committed; only a power cut may drop the last commits.
+        pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
         pragma.ExecuteNonQuery();
         return connection;
     }
 
+    /// <summary>A read-only connection of its own; the caller disposes it.</summary>
+    public SqliteConnection OpenReader()
+    {
+        var connection = new SqliteConnection(readConnectionString);
+        connection.Open();
+        return connection;
+    }
+
+    /// <summary>An idle read-only connection, or a new one.</summary>
+    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(OpenReader());
+
+    /// <summary>The one writing connection; only a holder of the write gate takes it.</summary>
+    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Open());
+
+    /// <summary>Hands a connection back after its session; a broken one is closed (the writer is opened anew next time).</summary>
+    internal void Release(KeptConnection kept, bool broken)
+    {
+        if (kept == writer)
+        {
+            if (!broken) return;
+            writer = null;
+        }
+        else if (!broken)
+        {
+            readers.Add(kept);
+            return;
+        }
+        kept.Dispose();
+    }
+
+    /// <summary>Runs <paramref name="work"/> on one snapshot of the store; it cannot write.</summary>
+    public T Read<T>(Func<StoreSession, T> work)
+    {
+        using var session = new StoreSession(this, writes: false);
+        return work(session);
+    }
+
     /// <summary>
-    /// Runs <paramref name="work"/> in one transaction, begun on its first statement: committed when
-    /// <paramref name="commit"/> says so, rolled back otherwise and on any exception.
+    /// Runs <paramref name="work"/> in one write transaction once the write gate is free:
+    /// committed when <paramref name="commit"/> says so, rolled back otherwise and on any exception.
     /// </summary>
+    /// <exception cref="TimeoutException">The gate stayed taken for <see cref="WriteWait"/>.</exception>
+    public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
+    {
+        if (!await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false)) throw new TimeoutException("the store is busy");
+        try
+        {
+            return Write(work, commit);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    /// <summary><see cref="WriteAsync{T}"/> for callers that may block (tests, tools).</summary>
     public T InTransaction<T>(Func<StoreSession, T> work, Func<T, bool> commit)
     {
-        using var session = new StoreSession(this);
+        if (!writeGate.Wait(WriteWait)) throw new TimeoutException("the store is busy");
+        try
+        {
+            return Write(work, commit);
+        }
+        finally
+        {
+            writeGate.Release();
+        }
+    }
+
+    T Write<T>(Func<StoreSession, T> work, Func<T, bool> commit)
+    {
+        using var session = new StoreSession(this, writes: true);
         T result = work(session);
         if (commit(result)) session.Commit();
         return result;
@@ -262,6 +404,12 @@ internal sealed class ServerStore : IDisposable
     void Migrate()
     {
         using var connection = Open();
+        using (var check = connection.CreateCommand())
+        {
+            // A damaged page shows here, at start, rather than in the middle of a player's call.
+            check.CommandText = "PRAGMA quick_check;";
+            if (check.ExecuteScalar() is string verdict && verdict != "ok") throw Damaged(verdict, null);
+        }
         using (var wal = connection.CreateCommand())
         {
             wal.CommandText = "PRAGMA journal_mode = WAL;";
@@ -271,22 +419,61 @@ internal sealed class ServerStore : IDisposable
         using var get = connection.CreateCommand();
         get.Transaction = tx;
         get.CommandText = "PRAGMA user_version;";
-        int version = Convert.ToInt32(get.ExecuteScalar());
+        int version = Convert.ToInt32(get.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
         if (version > Migrations.Length)
-            throw new InvalidOperationException($"{Path} has schema version {version}, newer than this server knows ({Migrations.Length})");
+            throw new ServerStartException(
+                $"the server database {Path} has schema version {version}, newer than this server knows ({Migrations.Length}); run the newer server, or move the file aside to start with an empty one.",
+                ServerStartException.DatabaseCode);
         for (int v = version; v < Migrations.Length; v++)
         {
             using var step = connection.CreateCommand();
             step.Transaction = tx;
             step.CommandText = Migrations[v] + $"\nPRAGMA user_version = {v + 1};";
             step.ExecuteNonQuery();
+            if (StepCode.TryGetValue(v + 1, out var code)) code(connection, tx);
         }
         tx.Commit();
     }
 
+    ServerStartException Damaged(string detail, Exception? inner)
+        => new($"the server database {Path} is damaged ({detail}); move it aside (the server then starts with an empty one) or restore a copy.",
+            ServerStartException.DatabaseCode, inner);
+
+    static void HashStoredProviderTokens(SqliteConnection connection, SqliteTransaction tx)
+    {
+        var plain = new List<(long Id, string Token)>();
+        using (var read = connection.CreateCommand())
+        {
+            read.Transaction = tx;
+            read.CommandText = "SELECT id, provider_token FROM players WHERE provider_token IS NOT NULL;";
+            using var r = read.ExecuteReader();
+            while (r.Read()) plain.Add((r.GetInt64(0), r.GetString(1)));
+        }
+        using var write = connection.CreateCommand();
+        write.Transaction = tx;
+        write.CommandText = "UPDATE players SET provider_token = $t WHERE id = $id;";
+        var t = write.Parameters.Add("$t", SqliteType.Text);
+        var id = write.Parameters.Add("$id", SqliteType.Integer);
+        foreach (var row in plain)
+        {
+            t.Value = row.Token.Length == 0 ? DBNull.Value : SecretHash.Of(row.Token);
+            id.Value = row.Id;
+            write.ExecuteNonQuery();
+        }
+    }
+
+    void ClearPools()
+    {
+        using (var c = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(c);
+        using (var r = new SqliteConnection(readConnectionString)) SqliteConnection.ClearPool(r);
+    }
+
     public void Dispose()
     {
-        using var connection = new SqliteConnection(connectionString);
-        SqliteConnection.ClearPool(connection);
+        while (readers.TryTake(out var kept)) kept.Dispose();
+        writer?.Dispose();
+        writer = null;
+        ClearPools();
+        writeGate.Dispose();
     }
 }

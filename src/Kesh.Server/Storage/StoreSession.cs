@@ -5,77 +5,108 @@ namespace Kesh.Server.Storage;
 /// <summary>
 /// One transaction over the server store, opened on the first statement (calls that never touch
 /// the store cost nothing). Values always travel as parameters; SQL text is never built from input.
-/// Disposed without <see cref="Commit"/>, everything it did is rolled back.
+/// Disposed without <see cref="Commit"/>, everything it did is rolled back. A reading session runs
+/// on a read-only connection: a statement that would write fails instead.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
-    SqliteConnection? connection;
+    KeptConnection? kept;
     SqliteTransaction? transaction;
     bool done;
 
-    public StoreSession(ServerStore store) => this.store = store;
+    public StoreSession(ServerStore store, bool writes)
+    {
+        this.store = store;
+        Writes = writes;
+    }
+
+    /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
+    public bool Writes { get; }
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(sql, args);
-        return cmd.ExecuteNonQuery();
+        var cmd = Command(sql, args);
+        try { return cmd.ExecuteNonQuery(); }
+        finally { kept!.Return(cmd); }
     }
 
     public object? Scalar(string sql, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(sql, args);
-        var value = cmd.ExecuteScalar();
-        return value is DBNull ? null : value;
+        var cmd = Command(sql, args);
+        try
+        {
+            var value = cmd.ExecuteScalar();
+            return value is DBNull ? null : value;
+        }
+        finally { kept!.Return(cmd); }
     }
 
     public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] args)
     {
-        using var cmd = Command(sql, args);
-        using var reader = cmd.ExecuteReader();
-        var rows = new List<T>();
-        while (reader.Read()) rows.Add(map(reader));
-        return rows;
+        var cmd = Command(sql, args);
+        try
+        {
+            using var reader = cmd.ExecuteReader();
+            var rows = new List<T>();
+            while (reader.Read()) rows.Add(map(reader));
+            return rows;
+        }
+        finally { kept!.Return(cmd); }
     }
 
     public long LastInsertId() => (long)Scalar("SELECT last_insert_rowid();")!;
 
-    /// <summary>A command inside the session's transaction; the caller disposes it.</summary>
-    public SqliteCommand Command(string sql, params (string Name, object? Value)[] args)
+    // A command inside the session's transaction, from the kept connection's compiled ones.
+    SqliteCommand Command(string sql, (string Name, object? Value)[] args)
     {
         ObjectDisposedException.ThrowIf(done, this);
-        if (connection == null)
+        if (kept == null)
         {
-            connection = store.Open();
-            // IMMEDIATE: take the write lock up front, so two calls never deadlock upgrading a read lock.
-            transaction = connection.BeginTransaction(deferred: false);
+            kept = Writes ? store.TakeWriter() : store.TakeReader();
+            // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
+            // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
+            try { transaction = kept.Connection.BeginTransaction(deferred: !Writes); }
+            catch
+            {
+                store.Release(kept, broken: true);
+                kept = null;
+                throw;
+            }
         }
-        var cmd = connection.CreateCommand();
+        var cmd = kept.Rent(sql);
         cmd.Transaction = transaction;
-        cmd.CommandText = sql;
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
 
     public void Commit()
     {
-        transaction?.Commit();
-        Close();
+        try { transaction?.Commit(); }
+        catch
+        {
+            Close(broken: true);
+            throw;
+        }
+        Close(broken: false);
     }
 
     public void Dispose()
     {
         if (done) return;
+        bool broken = false;
         try { transaction?.Rollback(); }
-        finally { Close(); }
+        catch (SqliteException) { broken = true; throw; }
+        finally { Close(broken); }
     }
 
-    void Close()
+    // A connection whose transaction could not end cleanly is closed rather than kept.
+    void Close(bool broken)
     {
         done = true;
         transaction?.Dispose();
-        connection?.Dispose();
         transaction = null;
-        connection = null;
+        if (kept != null) store.Release(kept, broken);
+        kept = null;
     }
 }

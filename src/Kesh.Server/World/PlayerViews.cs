@@ -6,23 +6,29 @@ namespace Kesh.Server.World;
 /// <summary>The records the client reads about a player: record, currency, progress, tutorial stages, mail, news.</summary>
 internal static class PlayerViews
 {
-    public static JsonObject Record(StoreSession s, long player) => s.Query("""
-        SELECT id, player_code, name, rank, exp, team, energy, max_energy, sp, max_sp, max_m_inventory, max_s_inventory,
-               max_g_inventory, max_sw_inventory, max_fd, last_mission, last_missionstage, illustration_char_id,
-               character_icon, tutorial_done, abyss_lvl, abyss_fail,
-               (SELECT jobgenre FROM player_teams t WHERE t.player_id = players.id AND t.teamnum = players.team),
-               (SELECT gear FROM player_teams t WHERE t.player_id = players.id AND t.teamnum = players.team)
-        FROM players WHERE id = $id;
+    /// <summary>The player record with energy and SP grown to <paramref name="now"/>.</summary>
+    public static JsonObject Record(StoreSession s, long player, DateTimeOffset now) => s.Query("""
+        SELECT p.id, p.player_code, p.name, p.rank, p.exp, p.team, p.energy, p.max_energy, p.sp, p.max_sp, p.max_m_inventory,
+               p.max_s_inventory, p.max_g_inventory, p.max_sw_inventory, p.max_fd, p.last_mission, p.last_missionstage,
+               p.illustration_char_id, p.character_icon, p.tutorial_done, p.abyss_lvl, p.abyss_fail,
+               t.jobgenre, t.gear, p.energy_at, p.sp_at, j.exp
+        FROM players p
+        LEFT JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team
+        LEFT JOIN player_jobs j ON j.player_id = p.id AND j.job_id = COALESCE(t.jobgenre, 0)
+        WHERE p.id = $id;
         """, r =>
     {
         long job = r.IsDBNull(22) ? 0 : r.GetInt64(22);
-        long jobExp = (long?)s.Scalar("SELECT exp FROM player_jobs WHERE player_id = $p AND job_id = $j;", ("$p", player), ("$j", job)) ?? 0;
+        long jobExp = r.IsDBNull(26) ? 0 : r.GetInt64(26);
+        long nowMs = now.ToUnixTimeMilliseconds();
+        double energy = Regeneration.Grown(r.GetDouble(6), r.GetInt64(7), r.IsDBNull(24) ? null : r.GetInt64(24), nowMs, Regeneration.EnergySeconds);
+        double sp = Regeneration.Grown(r.GetDouble(8), r.GetInt64(9), r.IsDBNull(25) ? null : r.GetInt64(25), nowMs, Regeneration.SpSeconds);
         return new JsonObject
         {
             ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
             ["exp"] = r.GetInt64(4), ["team"] = r.GetInt64(5),
             ["jobgenre"] = job, ["joblevel"] = 1, ["jobexp"] = jobExp,
-            ["energy"] = r.GetDouble(6), ["max_energy"] = r.GetInt64(7), ["sp"] = r.GetDouble(8), ["max_sp"] = r.GetInt64(9),
+            ["energy"] = energy, ["max_energy"] = r.GetInt64(7), ["sp"] = sp, ["max_sp"] = r.GetInt64(9),
             ["max_m_inventory"] = r.GetInt64(10), ["max_s_inventory"] = r.GetInt64(11), ["max_g_inventory"] = r.GetInt64(12),
             ["max_sw_inventory"] = r.GetInt64(13), ["max_fd"] = r.GetInt64(14), ["last_mission"] = r.GetInt64(15),
             ["last_missionstage"] = r.GetInt64(16), ["illustrationCharId"] = r.GetInt64(17),

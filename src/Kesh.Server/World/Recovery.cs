@@ -24,7 +24,7 @@ internal static class Recovery
         var ids = new List<int>();
         foreach (var text in itemIds)
         {
-            if (!int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)) return false;
+            if (!Api.StrictNumber.TryParse(text, out int id)) return false;
             ids.Add(id);
         }
         double value = PlayerStore.Real(s, player, kind.Column);

@@ -23,6 +23,10 @@ internal static class Regeneration
             ("$sp", Grow(row.Sp, row.MaxSp, ms - row.SpAt, SpSeconds)), ("$now", ms), ("$id", player));
     }
 
+    /// <summary>A stored value as it stands at <paramref name="nowMs"/>; a value never settled (no time) has not grown.</summary>
+    public static double Grown(double value, long max, long? atMs, long nowMs, double secondsPerPoint)
+        => Grow(value, max, atMs is { } at ? nowMs - at : 0, secondsPerPoint);
+
     static double Grow(double value, long max, long elapsedMs, double secondsPerPoint)
         => value >= max || elapsedMs <= 0 ? value : Math.Min(max, value + elapsedMs / 1000.0 / secondsPerPoint);
 }

@@ -35,6 +35,35 @@ public class SelectableTests : IDisposable
     }
 
     [Fact]
+    public void A_tinted_control_shows_hovered_pressed_and_disabled_in_their_own_colours()
+    {
+        var button = Ui.Button("B", canvas, 100, 100, 100, 100);
+        button.highlightedColor = new Color(1.1f, 1.1f, 1.1f);
+        button.pressedColor = new Color(0.6f, 0.6f, 0.6f);
+        button.disabledColor = new Color(0.5f, 0.5f, 0.5f, 0.5f);
+        t.Step();
+        Assert.Equal(button.normalColor, button.StateTint);
+
+        t.World.Input.PostPointerMove(new Vector2(150, 150));
+        t.Step();
+        Assert.Equal(button.highlightedColor, button.StateTint);
+
+        t.World.Press(new Vector2(150, 150));
+        t.Step();
+        Assert.Equal(button.pressedColor, button.StateTint);
+
+        t.World.Release(new Vector2(150, 150));
+        t.Step();
+        button.interactable = false;
+        Assert.Equal(button.disabledColor, button.StateTint);
+
+        t.World.Input.PostPointerMove(new Vector2(900, 600));
+        button.interactable = true;
+        t.Step();
+        Assert.Equal(button.normalColor, button.StateTint);
+    }
+
+    [Fact]
     public void A_pressed_control_becomes_the_selection_and_a_press_on_nothing_clears_it()
     {
         var button = Ui.Button("B", canvas, 100, 100, 100, 100);

@@ -47,18 +47,6 @@ public class ArchitectureTests
         (Engine, "Kesh.Engine", "game"),
     ];
 
-    // Edges still to be cut, by the type that names and the type it names: the downloads report
-    // their progress and failure straight to the loading bar and its popup, and the player state
-    // redraws the top bar itself instead of the bar following the state's revision.
-    static readonly HashSet<(string From, string Named)> KnownEdges =
-    [
-        ("Kesh.Data.ContentDownload", "Kesh.UI.GlobalView"),
-        ("Kesh.Data.ContentDownload", "Kesh.UI.GlobalPopupView"),
-        ("Kesh.Data.DatabaseManager", "Kesh.UI.GlobalView"),
-        ("Kesh.Data.JsonLoader", "Kesh.UI.GlobalView"),
-        ("Kesh.Model.Player", "Kesh.UI.HUDView"),
-    ];
-
     [Fact]
     public void No_type_names_what_its_layer_may_not_depend_on()
     {
@@ -68,7 +56,7 @@ public class ArchitectureTests
             var forbidden = Targets[target];
             foreach (var type in assembly.GetTypes().Where(t => InNamespace(t, from)))
                 foreach (var (where, named) in References(type))
-                    if (forbidden(named) && !KnownEdges.Contains((Outer(type).FullName!, named.FullName!))) violations.Add(from + " -> " + target + ": " + Outer(type).FullName + where + " names " + named.FullName);
+                    if (forbidden(named)) violations.Add(from + " -> " + target + ": " + Outer(type).FullName + where + " names " + named.FullName);
         }
         Assert.True(violations.Count == 0, string.Join("\n", violations.Distinct().Order()));
         Assert.DoesNotContain(Engine.GetReferencedAssemblies(), a => GameAssemblies.Contains(a.Name));

@@ -47,6 +47,7 @@ public class AssetNamingTests
         ["LoadLoadingBackground"] = l => l.LoadLoadingBackground(12),
         ["LoadQA"] = l => l.LoadQA("qa_job_p"),
         ["LoadEmoji"] = l => l.LoadEmoji("emoji_1"),
+        ["LoadUIIcon"] = l => l.LoadUIIcon("icon_menu_quest"),
         ["LoadSoundEffect"] = l => l.LoadSoundEffect("ui_click"),
         ["LoadBGM"] = l => l.LoadBGM("ui_bar00"),
     };
@@ -94,6 +95,7 @@ public class AssetNamingTests
         { "LoadLoadingBackground", "loadingbg.tc", "loading_screen_12", "sprite" },
         { "LoadQA", "qa", "qa_job_p", "template" },
         { "LoadEmoji", "emoji", "emoji_1", "sprite" },
+        { "LoadUIIcon", "uiicon", "icon_menu_quest", "sprite" },
         { "LoadSoundEffect", "sfx", "ui_click", "clip" },
         { "LoadBGM", "bgm", "ui_bar00", "clip" },
     };

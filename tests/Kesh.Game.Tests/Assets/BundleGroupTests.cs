@@ -27,7 +27,7 @@ public class BundleGroupTests
         using var game = Served(scene);
         game.Run(l => l.LoadAssetBundle(scene, false));
 
-        string[] common = ["bgm", "sfx", "itemicon", "characterui", "job", "battleui", "loadingbg", "emoji"];
+        string[] common = ["bgm", "sfx", "itemicon", "characterui", "job", "battleui", "loadingbg", "emoji", "uiicon"];
         string[] own = scene switch
         {
             Enum_Scene.MainMenuUI => ["banner", "location", "background", "qa", "event", "characterres", "character", "effectres", "effectobjects"],

@@ -356,7 +356,7 @@ public sealed class EntryTests
         Assert.Empty(Sent(script, "/api/"));
         Assert.False(game.Game.SwitchingTo(Enum_Scene.Battle));
 
-        game.In(() => PhotonRaiseEventHandler.instance!.Receive(PhotonRaiseEventHandler.Enum_Event.StartStagePVE, "\"123\""));
+        game.In(() => PhotonRaiseEventHandler.instance!.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.StartStagePVE, "\"123\"", 0));
         game.PumpUntil(() => Sent(script, "/api/subtract_sp").Count > 0);
 
         Assert.Contains("playerid=10001&missionid=300&missionstageid=301", Assert.Single(Sent(script, "/api/subtract_sp")), StringComparison.Ordinal);

@@ -96,8 +96,13 @@ public sealed class StartUpTests
     {
         using var dirs = new Dirs();
         await using var server = await StartServerAsync(dirs.Server);
-        int playerId = await CreatePlayerAsync(server);
-        using var game = StartInMainMenu(server, dirs.Client, beforeStart: w => w.Prefs.SetInt("playerID", playerId));
+        var (playerId, session) = await CreatePlayerAsync(server);
+        // As an earlier run that registered would have left them: the id in the preferences, the session in the credential store.
+        using var game = StartInMainMenu(server, dirs.Client, beforeStart: w =>
+        {
+            w.Prefs.SetInt("playerID", playerId);
+            w.Credentials.Set("session", session);
+        });
         Pump(game, () => DownloadPopupShown(game));
         game.In(() => GlobalPopupView.Current!.btnConfrimDL!.onClick.Invoke());
         Pump(game, () => game.Manager.initFinish);
@@ -127,13 +132,13 @@ public sealed class StartUpTests
     static bool DownloadPopupShown(TestGame game)
         => game.In(() => GlobalPopupView.Current?.objDownloadContentPopup is { activeInHierarchy: true });
 
-    static async Task<int> CreatePlayerAsync(KeshServerHost server)
+    static async Task<(int Id, string Session)> CreatePlayerAsync(KeshServerHost server)
     {
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
         var text = await http.GetStringAsync("api/create_player?name=Tester&platform=Linux&deviceid=start-up-test&api_token=" + TransportScript.Token);
         using var doc = System.Text.Json.JsonDocument.Parse(text);
         var result = doc.RootElement.GetProperty("result");
-        return result.ValueKind == System.Text.Json.JsonValueKind.Number ? result.GetInt32() : int.Parse(result.GetString()!.Trim('"'), System.Globalization.CultureInfo.InvariantCulture);
+        return (result.GetProperty("player_id").GetInt32(), result.GetProperty("session").GetString()!);
     }
 
     static TestGame StartInMainMenu(KeshServerHost server, string dataDir, bool debugBuild = false, Action<World>? beforeStart = null)

@@ -212,7 +212,7 @@ public sealed class LoginExitTests
         game.Run(0.5);
         // Nothing moves until the room's status has arrived.
         Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
-        game.In(() => events.Receive(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, new object()));
+        game.In(() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0));
         game.Run(LoginGame.Frame * 2);
 
         var mine = game.In(() => BattlePVPSyncManager.instance!.GetMyCharStatus()!);

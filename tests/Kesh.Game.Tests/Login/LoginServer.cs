@@ -37,10 +37,17 @@ sealed class LoginServer : HttpMessageHandler
         throw new OperationCanceledException(token);
     }
 
+    /// <summary>The session secret the answers below hand out for a player.</summary>
+    public static string Session(int playerId) => "session-of-" + playerId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>A registration answer: the new id and its session.</summary>
+    public static object Registered(int playerId) => new { player_id = playerId, session = Session(playerId) };
+
     /// <summary>A login answer for an account with the given bindings.</summary>
     public static object LoginRecord(int playerId, string? email = null, string? socialUser = null, string? socialToken = null) => new Dictionary<string, object?>
     {
         ["player_data"] = new { player_id = playerId },
+        ["session"] = Session(playerId),
         ["player_email"] = email,
         ["player_provider_user_id"] = socialUser,
         ["player_provider_Token"] = socialToken,

@@ -111,6 +111,7 @@ public sealed class LoginViewTests
         game.In(() =>
         {
             Assert.Equal(31, SystemConfig.playerID);
+            Assert.Equal(LoginServer.Session(31), SystemConfig.session);
             Assert.True(SystemConfig.accountLogin);
             Assert.Equal("ann@kesh.com", SystemConfig.accountEmail);
             Assert.Equal("s3cret pass", SystemConfig.accountPassword);

@@ -22,7 +22,7 @@ public sealed class RegistrationTests
     [Fact]
     public void Quick_start_registers_a_device_account_by_the_typed_name_and_starts_up_as_a_new_account()
     {
-        var server = new LoginServer().Answer("create_player", "321");
+        var server = new LoginServer().Answer("create_player", LoginServer.Registered(321));
         using var game = new LoginGame(server);
         game.PastTitle();
         game.Click("LoginView/BtnLogin");
@@ -39,6 +39,7 @@ public sealed class RegistrationTests
         Assert.Contains("deviceid=", call);
         Assert.DoesNotContain("provider", call);
         Assert.Equal(321, game.In(() => SystemConfig.playerID));
+        Assert.Equal(LoginServer.Session(321), game.In(() => SystemConfig.session));
         Assert.True(game.Controller.isNewAccount);
     }
 

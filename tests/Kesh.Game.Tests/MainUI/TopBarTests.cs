@@ -100,6 +100,28 @@ public class TopBarTests
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Stages_cleared_by_the_server_unlock_the_market_button_on_the_next_frame(bool combinedView)
+    {
+        using var scene = new MainScene();
+        var hud = scene.Hud;
+        bool Locked() => scene.In(() => hud.btnBlackMarket!.transform.Find("lock")!.gameObject.activeSelf);
+        Assert.True(Locked());
+
+        scene.In(() =>
+        {
+            var handler = ServerManager.Instance!.playerRequestHandler;
+            Assert.True(combinedView
+                ? handler.GetMissionStageViewSuccess("""{ "m_view": [], "ms_view": [ { "missionstage_id": 11 } ] }""", out _)
+                : handler.GetStageViewOnSuccess("""[ { "missionstage_id": 11 } ]""", out _));
+        });
+        scene.Game.Step(1.0 / 32);
+
+        Assert.False(Locked());
+    }
+
     [Fact]
     public void The_sp_panel_hides_its_open_button_at_once_and_shows_the_close_button_later()
     {

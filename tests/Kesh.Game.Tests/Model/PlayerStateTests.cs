@@ -285,21 +285,55 @@ public class PlayerStateTests
         Assert.Equal(left, Profile.coin);
     }
 
-    [Fact]
-    public void Energy_and_sp_mirrors_redraw_the_top_bar_only_where_there_is_one()
+    static ItemBase Currency(int id, int amount) => new ItemData(id, "", "", Enum_ItemType.Currency, Enum_Rarity.N, "", amount);
+
+    // The top bar follows the profile's revision, so a mirror that changes what it shows must move
+    // it, and one that is refused must not (or the bar redraws for nothing).
+    static readonly Dictionary<string, Action> Mirrors = new()
     {
+        ["energy taken"] = () => Assert.True(Player.UseEnergy(2)),
+        ["energy short"] = () => Assert.False(Player.UseEnergy(10)),
+        ["sp taken"] = () => Assert.True(Player.UseSP(1)),
+        ["coins paid"] = () => Assert.True(Player.UseCoin(30)),
+        ["coins short"] = () => Assert.False(Player.UseCoin(500)),
+        ["regeneration tick"] = () => Player.UpdateRecoveryTimer(1),
+        ["tick when full"] = () =>
+        {
+            Profile.energy = Profile.energyMax;
+            Profile.sp = Profile.spMax;
+            Player.UpdateRecoveryTimer(1);
+        },
+        ["metal credited"] = () => Player.Inventory.AddItem(Currency(4, 3)),
+        ["metal paid"] = () => Assert.True(Player.Inventory.RemoveItem(Currency(5, 1))),
+        ["metal short"] = () => Assert.False(Player.Inventory.RemoveItem(Currency(5, 9))),
+    };
+
+    [Theory]
+    [InlineData("energy taken", true)]
+    [InlineData("energy short", false)]
+    [InlineData("sp taken", true)]
+    [InlineData("coins paid", true)]
+    [InlineData("coins short", false)]
+    [InlineData("regeneration tick", true)]
+    [InlineData("tick when full", false)]
+    [InlineData("metal credited", true)]
+    [InlineData("metal paid", true)]
+    [InlineData("metal short", false)]
+    public void A_mirror_marks_the_profile_changed_only_when_it_changes_it(string mirror, bool changes)
+    {
+        // Outside the main menu there is no top bar: the mirrors work all the same.
         using var scope = Enter();
+        Profile.energyMax = 10;
         Profile.energy = 5;
         Profile.sp = 1;
-        // Outside the main menu there is no top bar: the mirrors still work.
-        Assert.True(Player.UseEnergy(2));
-        Player.UpdateRecoveryTimer(1);
+        Profile.coin = 100;
+        Profile.itemMetal = 2;
+        Profile.UpdateTimer();
+        int before = Profile.Revision;
 
-        var hud = new GameObject("HUD").AddComponent<HUDView>();
-        Assert.False(Player.UseEnergy(10));
-        Assert.True(Player.UseSP(1));
-        Player.UpdateRecoveryTimer(1);
-        Assert.Equal((3f, 0f, 3), (Profile.energy, Profile.sp, hud.RefreshCount));
+        Mirrors[mirror]();
+
+        Assert.Equal(changes, Profile.Revision != before);
     }
 
     [Fact]

@@ -23,6 +23,8 @@ public sealed class EndToEndTests
                 playerId = int.Parse(PlayerRequestHandler.Unquoted(registered), System.Globalization.CultureInfo.InvariantCulture);
                 Assert.True(playerId > 0);
                 first.In(() => SystemConfig.playerID = playerId);
+                string registeredSession = first.In(() => SystemConfig.session);
+                Assert.Equal(43, registeredSession.Length);
 
                 bool loggedIn = false;
                 string? refused = null;
@@ -54,7 +56,14 @@ public sealed class EndToEndTests
                     Assert.Equal(profile.playerCode, SystemConfig.playerCode);
                 });
                 Assert.DoesNotContain(first.Game.Log, l => l.Contains(TransportScript.Token, StringComparison.Ordinal));
+
+                // The sync went through the session the login answered; it is kept with the secrets and logged nowhere.
+                string session = first.In(() => SystemConfig.session);
+                Assert.NotEqual(registeredSession, session);
+                Assert.DoesNotContain(first.Game.Log, l => l.Contains(session, StringComparison.Ordinal) || l.Contains(registeredSession, StringComparison.Ordinal));
                 first.Game.World.NotifyQuit();
+                Assert.Contains(session, File.ReadAllText(first.Game.World.Credentials.FilePath));
+                Assert.DoesNotContain(session, File.ReadAllText(Path.Combine(deviceDir, "prefs.json")));
             }
 
             // A new start on the same device: the stored settings alone choose and complete the login.

@@ -142,6 +142,29 @@ public sealed class PlayerAccountTests
     }
 
     [Fact]
+    public void A_login_without_a_social_token_keeps_the_one_this_device_holds_and_its_session_stays_out_of_files_and_logs()
+    {
+        const string session = "Sess10nSecretOfTheLogin_0123456789abcdefghij";
+        using var game = new PlayerGame(new TransportScript().Answer(Envelope(new
+        {
+            player_email = "", player_provider_user_id = "fb-9", player_provider_Token = "", session,
+        })));
+        game.In(() => SystemConfig.fbToken = "held-token");
+
+        Assert.True(Login(game, "device").Succeeded);
+        game.In(() =>
+        {
+            Assert.Equal("held-token", SystemConfig.fbToken);
+            Assert.Equal(session, SystemConfig.session);
+            World.Current.Prefs.Save();
+        });
+        Assert.Contains(session, File.ReadAllText(game.Game.World.Credentials.FilePath));
+        Assert.DoesNotContain(Directory.EnumerateFiles(game.Game.DataDir, "*", SearchOption.AllDirectories)
+            .Where(f => !f.Contains("credential", StringComparison.OrdinalIgnoreCase)), f => File.ReadAllText(f).Contains(session, StringComparison.Ordinal));
+        Assert.DoesNotContain(game.Game.Log, l => l.Contains(session, StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Typed_values_holding_query_characters_arrive_whole_and_the_password_stays_out_of_the_log()
     {
         var script = new TransportScript().Answer(Envelope("17"));

@@ -63,6 +63,25 @@ public sealed class TransportUrlTests
         Assert.Equal("http://game.test/api/player_login?email=a%40b.c&password=&provider_Token=&api_token=", url);
         var body = game.In(() => ServerHandler.RedactBody("""{"result":{"player_provider_Token":"fb\"tok","id":1}}"""));
         Assert.Equal("""{"result":{"player_provider_Token":"","id":1}}""", body);
+
+        game.In(() => SystemConfig.session = "S3ss-ion_secret-0123456789");
+        Assert.Equal("http://game.test/api/show_player_data?playerid=5&api_token=&session=",
+            game.In(() => ServerHandler.RedactUrl(ServerHandler.CompleteUrl("/api/show_player_data?playerid=5"))));
+        Assert.Equal("""{"result":{"player_data":{"player_id":5},"session":""},"echo":"at "}""",
+            game.In(() => ServerHandler.RedactBody("""{"result":{"player_data":{"player_id":5},"session":"S3ss-ion_secret-0123456789"},"echo":"at S3ss-ion_secret-0123456789"}""")));
+    }
+
+    [Fact]
+    public void Once_an_answer_gave_a_session_every_request_carries_it_after_the_token()
+    {
+        using var game = new TestGame(TransportScript.Settings());
+        Assert.Equal("http://game.test/api/version?&api_token=" + TransportScript.Token, game.In(() => ServerHandler.CompleteUrl("/api/version?")));
+        var handler = game.In(() => ServerManager.Instance!.playerRequestHandler);
+        game.In(() => handler.LoginOnSuccess("""{"player_data":{"player_id":7},"player_email":"","session":"Abc-123_xyz"}"""));
+        Assert.Equal("http://game.test/api/show_player_data?playerid=7&api_token=" + TransportScript.Token + "&session=Abc-123_xyz",
+            game.In(() => ServerHandler.CompleteUrl("/api/show_player_data?playerid=7")));
+        Assert.Equal("Abc-123_xyz", game.In(() => game.World.Credentials.Get("session")));
+        Assert.False(game.In(() => game.World.Prefs.HasKey("session")));
     }
 
     [Fact]

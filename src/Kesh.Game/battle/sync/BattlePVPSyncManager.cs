@@ -1,22 +1,43 @@
 namespace Kesh.Battle.Sync;
 
-/// <summary>Stand-in for the persistent battle sync manager, to be replaced: it holds the shared battle status.</summary>
-public sealed class BattlePVPSyncManager : Behaviour
+/// <summary>
+/// Holds the shared battle status for the life of the game, with the look-ups every battle step uses,
+/// the writes of the live battle into it, the reactions to players joining and leaving, and the
+/// checks the co-op barriers wait on.
+/// </summary>
+public sealed partial class BattlePVPSyncManager : Behaviour
 {
     static readonly WorldSlot<BattlePVPSyncManager> slot = new();
 
     public static BattlePVPSyncManager? instance => slot.Value;
 
     public BattlePVPStatus status = new();
+    /// <summary>The last action received from the acting player; filled in place.</summary>
+    public ActionStatus actionStatus = new();
+    public SupportActionStatus supportActionStatus = new();
+    /// <summary>The local player's last timed-press result.</summary>
+    public QTEStatus? qteStatus;
+    /// <summary>Every barrier check passes at once, so a battle runs without other players.</summary>
+    public bool isSinglePlay;
 
     protected override void Awake()
     {
-        if (instance is null) slot.Value = this;
+        if (instance is not null) return;
+        slot.Value = this;
+        status.style = Enum_BattleStyle.Solo;
     }
 
+    public BattlePVPStatus GetStatus() => status;
+
+    public CharStatus? GetCharStatus(Enum_BattleSide side, int battleId)
+        => (side == Enum_BattleSide.Blue ? status.blueSideChar : status.redSideChar).Find(c => c.battleId == battleId);
+
+    public CharStatus? GetCharStatus(int playerId) => status.FindChar(playerId);
+
     /// <summary>The local player's own status among both sides, or none.</summary>
-    public CharStatus? GetMyCharStatus()
-    {
-        return status.FindChar(Player.Data?.PlayerID ?? SystemConfig.playerID);
-    }
+    public CharStatus? GetMyCharStatus() => status.FindChar(Player.Data?.PlayerID ?? SystemConfig.playerID);
+
+    public EnemyStatus? GetEnemyStatus(int battleId) => status.enemy.Find(e => e.battleId == battleId);
+
+    IEnumerable<CharStatus> Everyone => status.blueSideChar.Concat(status.redSideChar);
 }

@@ -63,7 +63,7 @@ public static class BoardDemoScene
     /// <summary>A key to the plane colours in the top-left corner, and which wave is shown.</summary>
     static void BuildLegend(Map map)
     {
-        var canvas = SceneWidgets.Canvas("BoardDemoLegend", 10);
+        var canvas = Ui.Canvas("BoardDemoLegend", 10);
         Line(canvas.transform, map.id > 0 ? "Block map: " + map.name : "Block map: plain board (no master data)", 24, 20, 36, null);
         for (int i = 0; i < LegendRows.Length; i++)
         {

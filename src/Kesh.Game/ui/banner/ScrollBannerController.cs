@@ -421,19 +421,20 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         if (scrollRect is not null) scrollRect.enabled = true;
     }
 
+    /// <summary>Room between two banners, the side of a paging light and the size of an arrow, in canvas units.</summary>
+    const float BannerGap = 20, LightSize = 18;
+    static readonly Vector2 ArrowSize = new(64, 110);
+
     RectTransform BuildSlot(int i)
     {
-        var go = GameObject.CreateUI("Banner" + i, content ?? transform);
-        var rt = go.rectTransform!;
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 0.5f);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(bannerWidth - 20, (transform as RectTransform)?.sizeDelta.Y ?? 400);
-        var image = go.AddComponent<Image>();
-        go.AddComponent<Button>().targetGraphic = image;
-        var text = GameObject.CreateUI("Text", go.transform);
-        text.rectTransform!.Stretch();
-        text.AddComponent<Text>().alignment = TextAnchor.MiddleCenter;
-        return rt;
+        var size = new Vector2(bannerWidth - BannerGap, (transform as RectTransform)?.sizeDelta.Y ?? 400);
+        var image = Ui.Box(content ?? transform, "Banner" + i, Place.At(Anchor.Center, size), Color.white);
+        image.cornerRadius = Theme.SmallRadius;
+        var button = image.gameObject.AddComponent<Button>();
+        button.targetGraphic = image;
+        Ui.StyleButton(button, ButtonKind.Bare);
+        Ui.Label(image.transform, "Text", Place.Fill, size: Theme.BodySize);
+        return image.rectTransform;
     }
 
     /// <summary>A carousel of the given size under <paramref name="parent"/>, with its buttons and a scroll view over its content.</summary>
@@ -441,14 +442,9 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
 
     public static ScrollBannerController Build(Transform parent, Vector2 size)
     {
-        var go = GameObject.CreateUI("ScrollBanner", parent);
-        var rt = go.rectTransform!;
-        rt.anchorMin = rt.anchorMax = rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = size;
+        var go = Ui.Area(parent, "ScrollBanner", Place.At(Anchor.Center, size)).gameObject;
         go.AddComponent<RectMask2D>();
-        var content = GameObject.CreateUI("Content", go.transform).rectTransform!;
-        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0.5f, 0.5f);
-        content.sizeDelta = size;
+        var content = Ui.Area(go.transform, "Content", Place.At(Anchor.Center, size));
         var scroll = go.AddComponent<ScrollRect>();
         scroll.content = content;
         scroll.vertical = false;
@@ -457,16 +453,14 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         c.scrollRect = scroll;
         c.content = content;
         c.bannerWidth = size.X;
-        var lights = GameObject.CreateUI("PagingLights", go.transform).rectTransform!;
-        lights.anchorMin = lights.anchorMax = new Vector2(0.5f, 0.05f);
-        lights.sizeDelta = new Vector2(size.X, 30);
+        var lights = Ui.Area(go.transform, "PagingLights", Place.At(new Vector2(0.5f, 0.05f), new Vector2(size.X, LightSize + Theme.Gap)));
         var layout = lights.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = 12;
+        layout.spacing = Theme.Gap;
         layout.childAlignment = TextAnchor.MiddleCenter;
         layout.childControlWidth = layout.childControlHeight = false;
         layout.childForceExpandWidth = layout.childForceExpandHeight = false;
-        var template = GameObject.CreateUI("Light", lights).AddComponent<Image>();
-        template.rectTransform.sizeDelta = new Vector2(20, 20);
+        var template = Ui.Box(lights, "Light", Place.At(Anchor.Center, new Vector2(LightSize, LightSize)), Theme.Gold, raycast: false);
+        template.cornerRadius = LightSize / 2;
         c.indicatorlight = lights.gameObject.AddComponent<IndicatorLightController>();
         c.indicatorlight.lights = template;
         c.indicatorlight.holder = lights;
@@ -477,21 +471,8 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
 
     static Button ArrowButton(Transform parent, string name, float x, string glyph)
     {
-        var go = GameObject.CreateUI(name, parent);
-        var rt = go.rectTransform!;
-        rt.anchorMin = rt.anchorMax = new Vector2(x, 0.5f);
-        rt.pivot = new Vector2(0.5f, 0.5f);
-        rt.sizeDelta = new Vector2(80, 120);
-        var image = go.AddComponent<Image>();
-        image.color = new Color(0, 0, 0, 0.4f);
-        var button = go.AddComponent<Button>();
-        button.targetGraphic = image;
-        var label = GameObject.CreateUI("Text", go.transform);
-        label.rectTransform!.Stretch();
-        var text = label.AddComponent<Text>();
-        text.text = glyph;
-        text.fontSize = 60;
-        text.alignment = TextAnchor.MiddleCenter;
-        return button;
+        // The arrows sit on the carousel's edges, half over the pictures.
+        return Ui.Button(parent, name, Place.At(new Vector2(x, 0.5f), ArrowSize), text: glyph, kind: ButtonKind.Quiet,
+            color: Theme.Backdrop.WithAlpha(0.6f), size: Theme.HeroSize - 12);
     }
 }

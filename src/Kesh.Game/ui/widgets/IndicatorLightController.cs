@@ -40,6 +40,7 @@ public class IndicatorLightController : Behaviour
         image.raycastTarget = template.raycastTarget;
         image.type = template.type;
         image.preserveAspect = template.preserveAspect;
+        image.cornerRadius = template.cornerRadius;
         return image;
     }
 

@@ -7,6 +7,8 @@ internal sealed class CheckFbExisitCall : IApiCall
 {
     public string Name => "check_fb_exisit";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context)
     {
         var id = context.Store.Scalar("SELECT id FROM players WHERE provider = 'facebook' AND provider_user_id = $u;",

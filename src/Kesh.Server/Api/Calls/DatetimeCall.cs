@@ -8,6 +8,8 @@ internal sealed class DatetimeCall : IApiCall
 {
     public string Name => "datetime";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context) => ApiResult.Ok(new JsonObject
     {
         ["datetime"] = new JsonObject

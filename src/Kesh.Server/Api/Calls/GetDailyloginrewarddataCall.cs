@@ -7,5 +7,7 @@ internal sealed class GetDailyloginrewarddataCall : IApiCall
 {
     public string Name => "get_dailyloginrewarddata";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context) => ApiResult.Ok(JsonNode.Parse(context.Master.DailyLoginJson));
 }

@@ -5,13 +5,15 @@ namespace Kesh.Server.Api.Calls;
 
 /// <summary>
 /// The inventory reads ("show_all" and one per kind) and single-item changes: "add_&lt;type&gt;"
-/// gives one unit of the item "itemid" (answering the new object's code, or true for stacks,
-/// currencies and characters), "del_&lt;type&gt;" takes one unit (a free, unlocked piece for owned
-/// kinds). Unknown or unowned items answer false.
+/// gives one unit of the item "itemid" when a tutorial grant entitles the player to it (answering
+/// the new object's code, or true for stacks, currencies and characters), "del_&lt;type&gt;" takes
+/// one unit (a free, unlocked piece for owned kinds). Unknown, unowned or unentitled items answer false.
 /// </summary>
 internal sealed class InventoryActionCall : PlayerCall
 {
     public override string Name => "inventory_action";
+
+    public override bool Writes(QueryParams query) => query.Get("method") is { } method && (method.StartsWith("add_", StringComparison.Ordinal) || method.StartsWith("del_", StringComparison.Ordinal));
 
     protected override ApiResult Handle(ApiContext context, long player)
     {
@@ -43,6 +45,7 @@ internal sealed class InventoryActionCall : PlayerCall
 
     static ApiResult Add(ApiContext context, long player, int type, int id)
     {
+        if (!TutorialGrants.Take(context.Store, player, type, id)) return False;
         if (type is ItemKind.Armor or ItemKind.Soul or ItemKind.Blueprint or ItemKind.Subweapon)
             return ApiResult.Ok(JsonValue.Create(Inventory.AddOwned(context.Store, context.Master, player, type, id, isDefault: false)));
         return Inventory.Grant(context.Store, context.Master, player, new ItemTriple(type, id, 1)) ? True : False;

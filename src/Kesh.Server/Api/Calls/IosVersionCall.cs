@@ -5,5 +5,7 @@ internal sealed class IosVersionCall : IApiCall
 {
     public string Name => "iosversion";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context) => ApiResult.Ok(VersionCall.Build(context));
 }

@@ -2,19 +2,30 @@ using Kesh.Server.Storage;
 
 namespace Kesh.Server.Api.Calls;
 
-/// <summary>Binds an e-mail and password to the player: true, or false when the player has one or the address is taken.</summary>
+/// <summary>
+/// Binds an e-mail and password to the calling player: true, or false when the player has one or
+/// the address is taken (in any case). The password is hashed before the transaction.
+/// </summary>
 internal sealed class LockEmailCall : PlayerCall
 {
     public override string Name => "lock_email";
 
+    protected override bool HasPreparation => true;
+
+    protected override async Task<object?> Prepare(CallScope scope, long player)
+    {
+        string? email = scope.Query.Get("email"), password = scope.Query.Get("password");
+        if (AccountRules.Refusal(email, password) is { } refusal) return refusal;
+        return await scope.HashAsync(() => PasswordHasher.Hash(password!)).ConfigureAwait(false);
+    }
+
     protected override ApiResult Handle(ApiContext context, long player)
     {
-        string? email = context.Query.Get("email"), password = context.Query.Get("password");
-        if (AccountRules.Refusal(email, password) is { } refusal) return refusal;
-        if (context.Store.Scalar("SELECT email FROM players WHERE id = $id;", ("$id", player)) is string) return False;
-        if (PlayerStore.EmailTaken(context.Store, email!)) return False;
+        string email = context.Query.Get("email")!;
+        if (PlayerStore.EmailLogin(context.Store, player).Email is not null) return False;
+        if (PlayerStore.EmailTaken(context.Store, email)) return False;
         context.Store.Execute("UPDATE players SET email = $e, password_hash = $h WHERE id = $id;",
-            ("$e", email), ("$h", PasswordHasher.Hash(password!)), ("$id", player));
+            ("$e", email), ("$h", (string)context.Prepared!), ("$id", player));
         return True;
     }
 }

@@ -24,6 +24,8 @@ internal sealed class MasterTableCall : IApiCall
 
     public string Name { get; }
 
+    public bool Writes(QueryParams query) => false;
+
     /// <summary>The 51 tables the client refills, registered beside the calls found by type.</summary>
     public static readonly ImmutableArray<IApiCall> All =
     [

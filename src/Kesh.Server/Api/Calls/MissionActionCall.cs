@@ -8,6 +8,8 @@ internal sealed class MissionActionCall : PlayerCall
 {
     public override string Name => "mission_action";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player) => context.Query.Get("mode") switch
     {
         "view_all" => ApiResult.Ok(new JsonObject

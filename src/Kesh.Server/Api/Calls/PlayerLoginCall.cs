@@ -5,8 +5,11 @@ namespace Kesh.Server.Api.Calls;
 
 /// <summary>
 /// Logs in by social account (provider=facebook), by e-mail and password, or by player id on the
-/// device it was made on. A refusal is one of the texts the client knows, as a success answer;
-/// each way answers only its own texts.
+/// device it was made on, and hands out a new session secret ("session") for the calls that
+/// follow. A refusal is one of the texts the client knows, as a success answer; each way answers
+/// only its own texts. The e-mail password is checked before the transaction. The server keeps
+/// only a hash of the social token, so the answer carries back the token the social login sent
+/// and none for the other ways.
 /// </summary>
 internal sealed class PlayerLoginCall : IApiCall
 {
@@ -17,25 +20,43 @@ internal sealed class PlayerLoginCall : IApiCall
 
     public string Name => "player_login";
 
+    /// <summary>The account an e-mail and password were checked for, and the hash they were checked against.</summary>
+    sealed record CheckedPassword(long Id, string Hash);
+
+    static bool BySocial(QueryParams q) => q.Get("provider") == "facebook" || q.Has("provider_user_id");
+
+    public async Task<object?> PrepareAsync(CallScope scope)
+    {
+        var q = scope.Query;
+        if (BySocial(q) || !q.Has("email")) return null;
+        string email = q.Get("email") ?? "";
+        if (scope.Read(c => PlayerStore.EmailAccount(c.Store, email)) is not { } account) return Refused(NoEmail);
+        string password = q.Get("password") ?? "";
+        if (account.Hash is null || !await scope.HashAsync(() => PasswordHasher.Verify(password, account.Hash)).ConfigureAwait(false))
+            return Refused(PasswordMismatch);
+        return new CheckedPassword(account.Id, account.Hash);
+    }
+
     public ApiResult Handle(ApiContext context)
     {
         var q = context.Query;
         var s = context.Store;
         long id;
-        if (q.Get("provider") == "facebook" || q.Has("provider_user_id"))
+        string socialToken = "";
+        if (BySocial(q))
         {
             var rows = s.Query("SELECT id, provider_token FROM players WHERE provider = 'facebook' AND provider_user_id = $u;",
-                r => (Id: r.GetInt64(0), Token: r.IsDBNull(1) ? "" : r.GetString(1)), ("$u", q.Get("provider_user_id") ?? ""));
+                r => (Id: r.GetInt64(0), Token: r.IsDBNull(1) ? null : r.GetString(1)), ("$u", q.Get("provider_user_id") ?? ""));
             if (rows.Count == 0) return Refused(NoPlayer);
-            if (!Same(rows[0].Token, q.Get("provider_Token") ?? "")) return Refused(TokenMismatch);
+            socialToken = q.Get("provider_Token") ?? "";
+            if (!SecretHash.Matches(socialToken, rows[0].Token)) return Refused(TokenMismatch);
             id = rows[0].Id;
         }
-        else if (q.Has("email"))
+        else if (context.Prepared is CheckedPassword checkedPassword)
         {
-            string email = q.Get("email") ?? "";
-            if (!PlayerStore.EmailTaken(s, email)) return Refused(NoEmail);
-            if (PlayerStore.Login(s, email, q.Get("password") ?? "") is not { } found) return Refused(PasswordMismatch);
-            id = found;
+            // The password was checked outside the transaction; it still counts only if it was not changed since.
+            if (PlayerStore.EmailLogin(s, checkedPassword.Id).Hash != checkedPassword.Hash) return Refused(PasswordMismatch);
+            id = checkedPassword.Id;
         }
         else
         {
@@ -46,22 +67,21 @@ internal sealed class PlayerLoginCall : IApiCall
                 return Refused(NoPlayer);
             id = pid;
         }
-        return ApiResult.Ok(Answer(s, id));
+        var answer = Answer(s, id, socialToken);
+        answer[PlayerCall.SessionKey] = SessionStore.Issue(s, id, context.Time.GetUtcNow());
+        return ApiResult.Ok(answer);
     }
 
-    static JsonObject Answer(StoreSession s, long id) => s.Query(
-        "SELECT email, provider_user_id, provider_token, first_gacha FROM players WHERE id = $id;",
+    static JsonObject Answer(StoreSession s, long id, string socialToken) => s.Query(
+        "SELECT email, provider_user_id, first_gacha FROM players WHERE id = $id;",
         r => new JsonObject
         {
             ["player_data"] = new JsonObject { ["player_id"] = id },
             ["player_email"] = r.IsDBNull(0) ? "" : r.GetString(0),
             ["player_provider_user_id"] = r.IsDBNull(1) ? "" : r.GetString(1),
-            ["player_provider_Token"] = r.IsDBNull(2) ? "" : r.GetString(2),
-            ["gacha"] = r.GetInt64(3) == 1,
+            ["player_provider_Token"] = r.IsDBNull(1) ? "" : socialToken,
+            ["gacha"] = r.GetInt64(2) == 1,
         }, ("$id", id))[0];
 
     static ApiResult Refused(string text) => ApiResult.Refusal(JsonValue.Create(text));
-
-    static bool Same(string a, string b)
-        => System.Security.Cryptography.CryptographicOperations.FixedTimeEquals(System.Text.Encoding.UTF8.GetBytes(a), System.Text.Encoding.UTF8.GetBytes(b));
 }

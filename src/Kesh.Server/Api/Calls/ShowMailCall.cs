@@ -7,5 +7,7 @@ internal sealed class ShowMailCall : PlayerCall
 {
     public override string Name => "show_mail";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(PlayerViews.Mail(context.Store, player));
 }

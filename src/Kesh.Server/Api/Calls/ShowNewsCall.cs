@@ -7,5 +7,7 @@ internal sealed class ShowNewsCall : IApiCall
 {
     public string Name => "show_news";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context) => ApiResult.Ok(PlayerViews.News(context.Store));
 }

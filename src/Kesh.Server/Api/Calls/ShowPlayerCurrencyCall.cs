@@ -7,5 +7,7 @@ internal sealed class ShowPlayerCurrencyCall : PlayerCall
 {
     public override string Name => "show_player_currency";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(PlayerViews.Currency(context.Store, player));
 }

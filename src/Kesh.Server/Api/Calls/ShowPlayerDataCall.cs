@@ -10,9 +10,11 @@ internal sealed class ShowPlayerDataCall : PlayerCall
 {
     public override string Name => "show_player_data";
 
+    public override bool Writes(QueryParams query) => query.Get("mode") == "all";
+
     protected override ApiResult Handle(ApiContext context, long player)
     {
-        if (context.Query.Get("mode") != "all") return ApiResult.Ok(PlayerViews.Record(context.Store, player));
+        if (context.Query.Get("mode") != "all") return ApiResult.Ok(PlayerViews.Record(context.Store, player, context.Time.GetUtcNow()));
         bool any = false;
         foreach (var pair in context.Query.Pairs)
         {

@@ -7,5 +7,7 @@ internal sealed class ShowPlayerJobCall : PlayerCall
 {
     public override string Name => "show_player_job";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(Inventory.Job(context.Store, player));
 }

@@ -7,5 +7,7 @@ internal sealed class ShowPlayerTeamCall : PlayerCall
 {
     public override string Name => "show_player_team";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player) => ApiResult.Ok(Inventory.Teams(context.Store, player));
 }

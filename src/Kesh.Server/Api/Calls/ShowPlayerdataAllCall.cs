@@ -13,6 +13,8 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
 {
     public override string Name => "show_playerdata_all";
 
+    public override bool Writes(QueryParams query) => false;
+
     protected override ApiResult Handle(ApiContext context, long player)
     {
         var s = context.Store;
@@ -28,7 +30,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
         {
             ["version"] = version,
             ["ios_version"] = version.DeepClone(),
-            ["playerdata"] = PlayerViews.Record(s, player),
+            ["playerdata"] = PlayerViews.Record(s, player, context.Time.GetUtcNow()),
             ["currency"] = PlayerViews.Currency(s, player),
             ["inventory"] = Inventory.All(s, player),
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),

@@ -1,6 +1,6 @@
 namespace Kesh.Server.Api.Calls;
 
-/// <summary>Removes the player's social login; the device login stays.</summary>
+/// <summary>Removes the calling player's social login; the device login stays.</summary>
 internal sealed class UnlockFbCall : PlayerCall
 {
     public override string Name => "unlock_fb";

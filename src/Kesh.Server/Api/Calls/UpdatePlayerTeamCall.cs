@@ -39,7 +39,13 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
         if (q.GetInt("jobgenre") is not { } job
             || s.Scalar("SELECT 1 FROM player_jobs WHERE player_id = $p AND job_id = $j;", ("$p", player), ("$j", job)) == null)
             return Failed;
-        long gear = q.GetLong("gear") ?? 0;
+        // No armor is "0" or no pair at all; a value that is not a number is a refusal, not "none".
+        long gear = 0;
+        if (q.Has("gear"))
+        {
+            if (q.GetLong("gear") is not { } named) return Failed;
+            gear = named;
+        }
         if (gear != 0)
         {
             if (s.Scalar("SELECT gear_id FROM player_gear WHERE player_id = $p AND id = $g;", ("$p", player), ("$g", gear)) is not long gearId

@@ -27,13 +27,13 @@ internal sealed class UpgradeCharacterCall : PlayerCall
             r => (Exp: r.GetInt64(0), Uncap: (int)r.GetInt64(1)), ("$p", player), ("$c", charId));
         if (owned.Count == 0) return Refuse(AppErrors.NotOwned, "character not owned");
 
-        var codes = context.Query.GetList("soulid");
-        if (codes.Count == 0 || codes.Distinct().Count() != codes.Count) return Refuse(AppErrors.BadValue, "souls must be named once each");
+        // Duplicates are found among the parsed codes: one soul has one spelling only.
+        var codes = StrictNumber.All(context.Query.GetList("soulid"));
+        if (codes is null || codes.Count == 0 || codes.Distinct().Count() != codes.Count) return Refuse(AppErrors.BadValue, "souls must be named once each");
         long gained = 0;
-        foreach (string code in codes)
+        foreach (long c in codes)
         {
-            if (!long.TryParse(code, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out long c)
-                || s.Scalar("SELECT soul_id FROM player_souls WHERE player_id = $p AND id = $id AND lock = 0 AND equiped = 0;", ("$p", player), ("$id", c)) is not long soulId)
+            if (s.Scalar("SELECT soul_id FROM player_souls WHERE player_id = $p AND id = $id AND lock = 0 AND equiped = 0;", ("$p", player), ("$id", c)) is not long soulId)
                 return Refuse(AppErrors.NotOwned, "soul not owned or not free");
             gained += m.SoulGainExp.GetValueOrDefault((int)soulId);
         }
@@ -44,8 +44,8 @@ internal sealed class UpgradeCharacterCall : PlayerCall
 
         int roll = RandomNumberGenerator.GetInt32(100);
         (string grade, double multiplier) = roll < SuperChance ? ("super", 1.5) : roll < SuperChance + GreatChance ? ("great", 1.25) : ("normal", 1.0);
-        foreach (string code in codes)
-            s.Execute("DELETE FROM player_souls WHERE player_id = $p AND id = $id;", ("$p", player), ("$id", long.Parse(code, System.Globalization.CultureInfo.InvariantCulture)));
+        foreach (long c in codes)
+            s.Execute("DELETE FROM player_souls WHERE player_id = $p AND id = $id;", ("$p", player), ("$id", c));
         s.Execute("UPDATE player_characters SET exp = exp + $e WHERE player_id = $p AND character_id = $c;",
             ("$e", (long)Math.Floor(gained * multiplier)), ("$p", player), ("$c", charId));
         return Text(grade);

@@ -11,6 +11,8 @@ internal sealed class VersionCall : IApiCall
 {
     public string Name => "version";
 
+    public bool Writes(QueryParams query) => false;
+
     public ApiResult Handle(ApiContext context) => ApiResult.Ok(Build(context));
 
     public static JsonObject Build(ApiContext context)

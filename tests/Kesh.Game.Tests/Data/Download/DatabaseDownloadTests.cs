@@ -150,6 +150,30 @@ public sealed class DatabaseDownloadTests
         Assert.Contains(game.Game.Log, l => l.Contains(":" + ContentHost.Base + "Database/4/", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void With_nothing_showing_the_download_the_database_is_still_fetched_and_a_failure_logged(bool whole)
+    {
+        var host = whole ? new ContentHost().Serve(DbPath(4), Sample) : new ContentHost().Cut(DbPath(4), Sample);
+        using var game = new DownloadGame(host);
+        game.In(() =>
+        {
+            InitGameSetting.databaseVersion = 4;
+            DownloadProgress.Wire(null);
+        });
+
+        game.Run(DatabaseManager.DownloadDB);
+
+        Assert.Equal(whole, game.In(() => DatabaseManager.downloadFinish));
+        Assert.Equal(whole, File.Exists(game.DatabasePath));
+        Assert.Equal(whole ? 4 : 0, game.In(() => SystemConfig.databaseVersion));
+        // The box and the popup are still there, but nobody told them.
+        Assert.Equal(0, game.Patches);
+        Assert.Empty(game.Popups);
+        Assert.Equal(!whole, game.Game.Log.Any(l => l.Contains(":" + ContentHost.Base + "Database/4/", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void The_start_up_offers_a_failed_database_download_again_and_goes_on_once_it_arrives()
     {

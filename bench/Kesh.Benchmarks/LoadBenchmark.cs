@@ -1,0 +1,229 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Net;
+using System.Text;
+using System.Text.Json;
+using Kesh.Server;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.Hosting;
+using Microsoft.Extensions.Logging;
+
+namespace Kesh.Benchmarks;
+
+/// <summary>
+/// The local server under load, beside a minimal ASP.NET Core endpoint in the same process, on
+/// loopback, driven by the same load loop: for 1, 8 and 64 clients, a cheap read, the player
+/// record, a write, and the player record while eight clients send wrong passwords. Each run is
+/// bounded in time and in count. Prints throughput, p50 / p99 / max, the process CPU time per
+/// request (load loop included, so it compares across a busy machine) and the ratio of our
+/// throughput to the minimal endpoint's.
+/// </summary>
+static class LoadBenchmark
+{
+    const string Token = "Load-bench-token-0123456789abcdef";
+    const string Password = "load-bench-database-password";
+    const int MaxRequestsPerRun = 400_000;
+    static readonly int[] ClientCounts = [1, 8, 64];
+    static readonly byte[] Success = Encoding.ASCII.GetBytes("{\"code\":900,\"error\":0");
+
+    sealed record Scenario(string Name, Func<int, string> OurPath, string MinimalPath, bool WrongPasswordsBeside = false);
+
+    sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds)
+    {
+        public double Throughput => Requests / Seconds;
+    }
+
+    public static int Run(string[] args)
+    {
+        double seconds = 5;
+        string only = "";
+        for (int i = 0; i < args.Length; i++)
+            if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
+                seconds = s;
+            else if (args[i] == "--only" && i + 1 < args.Length)
+                only = args[++i];
+            else
+            {
+                Console.Error.WriteLine("usage: Kesh.Benchmarks load [--seconds N] [--only SCENARIO-TEXT]");
+                return 2;
+            }
+        ThreadPool.SetMinThreads(256, 256);
+        return RunAsync(TimeSpan.FromSeconds(seconds), only).GetAwaiter().GetResult();
+    }
+
+    static async Task<int> RunAsync(TimeSpan perRun, string only)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "kesh-bench-load-" + Guid.NewGuid().ToString("N"));
+        string contentDir = Path.Combine(Path.GetTempPath(), "kesh-bench-load-content");
+        try
+        {
+            // The host builds (or reuses) the content itself, after its store: SQLite is set up before its first use.
+            await using var ours = await KeshServerHost.StartAsync(new ServerOptions
+            {
+                Port = 0, DataDir = Path.Combine(root, "server"), ContentDir = contentDir, ApiToken = Token, DatabasePassword = Password,
+            });
+            await using var minimal = await MinimalEndpoint.StartAsync();
+            using var http = new HttpClient(new SocketsHttpHandler
+            {
+                MaxConnectionsPerServer = 1024,
+                PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
+                UseProxy = false,
+            }) { Timeout = TimeSpan.FromSeconds(60) };
+
+            var players = await Register(http, ours.BaseAddress, ClientCounts.Max());
+            string loginEmail = await RegisterEmailAccount(http, ours.BaseAddress);
+            Scenario[] scenarios =
+            [
+                new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", "api/datetime"),
+                new("show_player_data", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}", "api/show_player_data"),
+                new("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
+                    "api/update_player_data"),
+                new("show_player_data, 8 wrong passwords beside", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}",
+                    "api/show_player_data", WrongPasswordsBeside: true),
+            ];
+
+            Console.WriteLine($"load: {perRun.TotalSeconds:0.#} s per run (at most {MaxRequestsPerRun} requests), loopback, {Environment.ProcessorCount} cores");
+            Console.WriteLine();
+            Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"requests",9} {"errors",6} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cpu us",7} {"ratio",6}");
+            foreach (var scenario in scenarios.Where(x => x.Name.Contains(only, StringComparison.Ordinal)))
+            foreach (int clients in ClientCounts)
+            {
+                var baseline = await Measure(http, minimal.BaseAddress, _ => scenario.MinimalPath, clients, perRun, null);
+                using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
+                Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
+                var result = await Measure(http, ours.BaseAddress, scenario.OurPath, clients, perRun, passwords);
+                if (beside is not null)
+                {
+                    await beside.CancelAsync();
+                    await passwords!;
+                }
+                Print(scenario.Name, clients, "minimal", baseline, null);
+                Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
+            }
+            return 0;
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    static void Print(string scenario, int clients, string server, Result r, double? ratio)
+        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{scenario,-44} {clients,7} {server,-8} {r.Requests,9} {r.Errors,6} {r.Throughput,9:0} {r.P50,8:0.00} {r.P99,8:0.00} {r.Max,8:0.0} {r.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
+
+    // A warm-up second, then the clients send one request after another until time or count runs out.
+    static async Task<Result> Measure(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, Task? beside)
+    {
+        await Drive(http, host, path, clients, TimeSpan.FromSeconds(1), int.MaxValue, null);
+        return await Drive(http, host, path, clients, duration, MaxRequestsPerRun, beside);
+    }
+
+    static async Task<Result> Drive(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, int maxRequests, Task? beside)
+    {
+        int sent = 0, errors = 0;
+        var latencies = new List<double>[clients];
+        var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        var watch = Stopwatch.StartNew();
+        await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            var uri = new Uri(host, path(c));
+            var mine = latencies[c] = new List<double>(4096);
+            while (watch.Elapsed < duration && Interlocked.Increment(ref sent) <= maxRequests)
+            {
+                long start = Stopwatch.GetTimestamp();
+                bool ok;
+                try
+                {
+                    var body = await http.GetByteArrayAsync(uri);
+                    ok = body.AsSpan().StartsWith(Success);
+                }
+                catch (HttpRequestException)
+                {
+                    ok = false;
+                }
+                mine.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+                if (!ok) Interlocked.Increment(ref errors);
+            }
+        })));
+        double seconds = watch.Elapsed.TotalSeconds;
+        var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        if (beside is { IsFaulted: true }) await beside;
+        var all = latencies.SelectMany(l => l).Order().ToArray();
+        double At(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(q * all.Length) - 1)];
+        return new Result(all.Length, errors, seconds, At(0.50), At(0.99), all.Length == 0 ? 0 : all[^1],
+            all.Length == 0 ? 0 : cpuUsed.TotalMicroseconds / all.Length);
+    }
+
+    static async Task WrongPasswords(HttpClient http, Uri host, string email, int clients, CancellationToken stop)
+        => await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
+        {
+            var uri = new Uri(host, $"api/player_login?email={Uri.EscapeDataString(email)}&password=wrong-{c}&deviceid=bench&api_token={Token}");
+            while (!stop.IsCancellationRequested)
+            {
+                try { await http.GetByteArrayAsync(uri, stop); }
+                catch (OperationCanceledException) { return; }
+            }
+        }, CancellationToken.None)));
+
+    static async Task<(long Id, string Session)[]> Register(HttpClient http, Uri host, int count)
+    {
+        var players = new (long, string)[count];
+        for (int i = 0; i < count; i++)
+        {
+            using var doc = JsonDocument.Parse(await http.GetStringAsync(new Uri(host,
+                $"api/create_player?name=Load{i}&platform=Linux&deviceid=load-{i}&api_token={Token}")));
+            var result = doc.RootElement.GetProperty("result");
+            players[i] = (result.GetProperty("player_id").GetInt64(), Uri.EscapeDataString(result.GetProperty("session").GetString()!));
+        }
+        return players;
+    }
+
+    static async Task<string> RegisterEmailAccount(HttpClient http, Uri host)
+    {
+        const string email = "load@bench.test";
+        await http.GetStringAsync(new Uri(host, $"api/create_player?name=Mail&email={Uri.EscapeDataString(email)}&password=right-password&platform=Linux&deviceid=mail&api_token={Token}"));
+        return email;
+    }
+
+    /// <summary>The baseline: Kestrel on loopback answering every /api/{call} with a fixed envelope of a similar size.</summary>
+    sealed class MinimalEndpoint : IAsyncDisposable
+    {
+        readonly WebApplication app;
+
+        MinimalEndpoint(WebApplication app, Uri address)
+        {
+            this.app = app;
+            BaseAddress = address;
+        }
+
+        public Uri BaseAddress { get; }
+
+        public static async Task<MinimalEndpoint> StartAsync()
+        {
+            var builder = WebApplication.CreateSlimBuilder();
+            builder.Logging.ClearProviders();
+            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
+            var app = builder.Build();
+            byte[] answer = Encoding.UTF8.GetBytes(
+                "{\"code\":900,\"error\":0,\"result\":{\"player_id\":1,\"name\":\"Load\",\"rank\":1,\"exp\":0,\"energy\":30,\"max_energy\":30,\"sp\":10,\"max_sp\":10}}");
+            app.MapGet("/api/{call}", async (HttpContext context, string call) =>
+            {
+                context.Response.ContentType = "application/json; charset=utf-8";
+                await context.Response.Body.WriteAsync(answer, context.RequestAborted);
+            });
+            await app.StartAsync();
+            var address = new Uri(app.Urls.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/");
+            return new MinimalEndpoint(app, address);
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await app.StopAsync();
+            await app.DisposeAsync();
+        }
+    }
+}

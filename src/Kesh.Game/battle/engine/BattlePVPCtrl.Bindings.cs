@@ -1,0 +1,50 @@
+using System.Collections.Frozen;
+
+namespace Kesh.Battle.Engine;
+
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>The operation the last set-up chose for each callback, as <see cref="BattleBindings"/> names it.</summary>
+    public IReadOnlyDictionary<string, string> boundOperations = FrozenDictionary<string, string>.Empty;
+
+    // The operations of the table that exist so far, by callback and operation name. A chosen
+    // operation without an entry here is recorded in boundOperations and leaves the callback at its default.
+    static readonly FrozenDictionary<(string Callback, string Operation), Action<BattlePVPCtrl, BattlePVPSyncManager?>> Binders =
+        new Dictionary<(string, string), Action<BattlePVPCtrl, BattlePVPSyncManager?>>
+        {
+            [("resetCharStatus", "BattlePVPSyncManager.ResetCharStatus")] = static (c, s) => { if (s is not null) c.resetCharStatus = s.ResetCharStatus; },
+            [("updateCharStatus", "BattlePVPSyncManager.UpdateCharStatus")] = static (c, s) => { if (s is not null) c.updateCharStatus = s.UpdateCharStatus; },
+            [("updateEnemiesStatus", "BattlePVPSyncManager.UpdateEnemyStatus")] = static (c, s) => { if (s is not null) c.updateEnemiesStatus = s.UpdateEnemyStatus; },
+            [("updateDecosStatus", "BattlePVPSyncManager.UpdateDecoStatus")] = static (c, s) => { if (s is not null) c.updateDecosStatus = s.UpdateDecoStatus; },
+            [("dropEneTreasureStatus", "BattlePVPSyncManager.DropEnemyDefeatTreasure")] = static (c, s) => { if (s is not null) c.dropEneTreasureStatus = s.DropEnemyDefeatTreasure; },
+            [("dropArmorTreasureStatus", "BattlePVPSyncManager.DropBossArmorTreasure")] = static (c, s) => { if (s is not null) c.dropArmorTreasureStatus = s.DropBossArmorTreasure; },
+            [("dropDecoTreasureStatus", "BattlePVPSyncManager.DropDecoTreasure")] = static (c, s) => { if (s is not null) c.dropDecoTreasureStatus = s.DropDecoTreasure; },
+            [("pvpSendCastingSkill", "BattlePVPSyncManager.SendCastingSkill")] = static (c, s) => { if (s is not null) c.pvpSendCastingSkill = (u, id, sub, at) => s.SendCastingSkill(u, id, sub, at.X, at.Y); },
+            [("pvpClearCastingSkill", "BattlePVPSyncManager.ClearCastingSkill")] = static (c, s) => { if (s is not null) c.pvpClearCastingSkill = s.ClearCastingSkill; },
+            [("initATBCharacter", "BattlePVPModel.InitATBCharacter")] = static (c, _) => c.initATBCharacter = () => c.m_model?.InitATBCharacter(),
+            [("initATBCharacter", "BattlePVPModel.InitATBCharacterSolo")] = static (c, _) => c.initATBCharacter = () => c.m_model?.InitATBCharacterSolo(),
+            [("supportEffectGotoNext", "BattlePVPModel.SupportEffectGotoNext")] = static (c, _) => c.supportEffectGotoNext = () => c.m_model?.SupportEffectGotoNext(),
+            [("initWaveSupportEffect", "BattlePVPModel.InitWaveSupportEffect")] = static (c, _) => c.initWaveSupportEffect = () => c.m_model?.InitWaveSupportEffect(),
+            [("waitingAllReady", BattleBindings.DefaultRoutine)] = static (c, _) => c.waitingAllReady = DefaultIE,
+            [("syncBattleState", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleState = DefaultIE,
+            [("syncBattleStateIgnore", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleStateIgnore = DefaultIE,
+            [("showYourTurn", BattleBindings.DefaultRoutine)] = static (c, _) => c.showYourTurn = DefaultIE,
+            [("loseResurrectionVotePVE", BattleBindings.DefaultRoutine)] = static (c, _) => c.loseResurrectionVotePVE = DefaultIE,
+            [("showTutorialHints", BattleBindings.DefaultRoutine)] = static (c, _) => c.showTutorialHints = DefaultIE,
+            [("showTutorialHintsPve", BattleBindings.DefaultRoutine)] = static (c, _) => c.showTutorialHintsPve = DefaultIE,
+            [("playQTEChecking", "AlwaysTrue")] = static (c, _) => c.playQTEChecking = static () => true,
+            [("setEnableSelectTarget", "SetEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = v => c.enableSelectTarget = v,
+            [("setEnableSelectTarget", "ClearEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = _ => c.enableSelectTarget = false,
+            [("battleSelectedSpeed", "Normal")] = static (c, _) => c.battleSelectedSpeed = Enum_TimeScaleType.Normal,
+        }.ToFrozenDictionary();
+
+    /// <summary>Plugs the style's operations into the step callbacks (the set-up's last step).</summary>
+    public void ApplyBindings(Enum_BattleStyle style, Enum_BattleMode mode)
+    {
+        var chosen = BattleBindings.Resolve(style, mode);
+        var sync = BattlePVPSyncManager.instance;
+        foreach (var (callback, operation) in chosen)
+            if (Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
+        boundOperations = chosen;
+    }
+}

@@ -1,0 +1,10 @@
+namespace Kesh.Battle.Engine;
+
+/// <summary>One wave of the battle: its number (the map's place in the stage plus 1), map, enemies and decorations.</summary>
+public sealed class MissionLevel : IMissionLevel
+{
+    public int wave;
+    public Map? map;
+    public List<Enemy> enemies { get; set; } = new();
+    public List<DecorationData> decos { get; set; } = new();
+}

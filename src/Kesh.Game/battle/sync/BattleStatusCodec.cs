@@ -1,0 +1,90 @@
+using System.Diagnostics.CodeAnalysis;
+using MessagePack;
+using MessagePack.Formatters;
+using MessagePack.Resolvers;
+
+namespace Kesh.Battle.Sync;
+
+/// <summary>
+/// The bytes of the shared battle status and its member records. Every peer runs the same program, so
+/// the wire carries keyed members only, never type names; what a peer sends is untrusted, so decoding
+/// uses the untrusted-data limits, refuses anything larger than <see cref="MaxBytes"/>, and reports a
+/// failure instead of throwing.
+/// </summary>
+public static class BattleStatusCodec
+{
+    /// <summary>A whole status of four players and every enemy of a long stage stays far below this.</summary>
+    public const int MaxBytes = 64 * 1024;
+
+    static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
+        .WithResolver(CompositeResolver.Create([RandomStateFormatter.Instance], [StandardResolver.Instance]))
+        .WithSecurity(MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(16))
+        .WithCompression(MessagePackCompression.None);
+
+    public static byte[] Serialize<T>(T value) => MessagePackSerializer.Serialize(value, Options);
+
+    /// <summary>Decodes <paramref name="content"/> as a <typeparamref name="T"/>; false, with the reason, for anything else.</summary>
+    public static bool TryDeserialize<T>(object? content, [NotNullWhen(true)] out T? value, out string error)
+    {
+        value = default;
+        if (content is not byte[] bytes)
+        {
+            error = "not bytes: " + (content?.GetType().Name ?? "null");
+            return false;
+        }
+        if (bytes.Length == 0 || bytes.Length > MaxBytes)
+        {
+            error = "size " + bytes.Length + " outside 1.." + MaxBytes;
+            return false;
+        }
+        try
+        {
+            var reader = new MessagePackReader(bytes);
+            var decoded = MessagePackSerializer.Deserialize<T>(ref reader, Options);
+            if (!reader.End)
+            {
+                error = "trailing bytes after the record";
+                return false;
+            }
+            if (decoded is null)
+            {
+                error = "a nil record";
+                return false;
+            }
+            value = decoded;
+            error = "";
+            return true;
+        }
+        catch (MessagePackSerializationException e)
+        {
+            error = e.InnerException?.Message ?? e.Message;
+            return false;
+        }
+        catch (EndOfStreamException e)
+        {
+            error = e.Message;
+            return false;
+        }
+    }
+
+    /// <summary>The generator's four words as an array of four unsigned ints.</summary>
+    sealed class RandomStateFormatter : IMessagePackFormatter<RandomState>
+    {
+        public static readonly RandomStateFormatter Instance = new();
+
+        public void Serialize(ref MessagePackWriter writer, RandomState value, MessagePackSerializerOptions options)
+        {
+            writer.WriteArrayHeader(4);
+            writer.Write(value.s0);
+            writer.Write(value.s1);
+            writer.Write(value.s2);
+            writer.Write(value.s3);
+        }
+
+        public RandomState Deserialize(ref MessagePackReader reader, MessagePackSerializerOptions options)
+        {
+            if (reader.ReadArrayHeader() != 4) throw new MessagePackSerializationException("a generator state has four words");
+            return new RandomState(reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadUInt32(), reader.ReadUInt32());
+        }
+    }
+}

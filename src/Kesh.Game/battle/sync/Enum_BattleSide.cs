@@ -1,0 +1,7 @@
+namespace Kesh.Battle.Sync;
+
+public enum Enum_BattleSide
+{
+    Blue = 0,
+    Red = 1,
+}

@@ -1,0 +1,24 @@
+using System.Reflection;
+
+namespace Kesh.Battle.Sync;
+
+/// <summary>The log form of a status record: "[Name: a=1, b=2]". Nothing parses it.</summary>
+static class StatusText
+{
+    public static string Of(object record)
+    {
+        var type = record.GetType();
+        var pairs = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
+            .OrderBy(f => f.MetadataToken)
+            .Select(f => f.Name + "=" + Value(f.GetValue(record)));
+        return "[" + type.Name + ": " + string.Join(", ", pairs) + "]";
+    }
+
+    static string Value(object? value) => value switch
+    {
+        null => "null",
+        string s => s,
+        System.Collections.IEnumerable items => "{" + string.Join(",", items.Cast<object?>().Select(Value)) + "}",
+        _ => Convert.ToString(value, System.Globalization.CultureInfo.InvariantCulture) ?? "",
+    };
+}

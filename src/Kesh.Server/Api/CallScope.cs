@@ -1,0 +1,25 @@
+using Kesh.Content;
+using Kesh.Server.Storage;
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api;
+
+/// <summary>
+/// What a call has before its transaction begins: its query and the server's parts, a snapshot
+/// read of the store, and the hashing lane. <see cref="IApiCall.PrepareAsync"/> works here.
+/// </summary>
+internal sealed class CallScope(string call, QueryParams query, ServerStore store, BuiltContent content, MasterData master, TimeProvider time,
+    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted)
+{
+    public QueryParams Query => query;
+    public TimeProvider Time => time;
+
+    /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
+    public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));
+
+    /// <summary>Runs CPU-heavy work (password hashing) on the hashing lane, outside every transaction.</summary>
+    public Task<T> HashAsync<T>(Func<T> work) => hashing.Run(work, aborted);
+
+    public ApiContext In(StoreSession session, object? prepared)
+        => new(call, query, session, content, master, time, log, status) { Prepared = prepared };
+}

@@ -1,0 +1,19 @@
+namespace Kesh.Server;
+
+/// <summary>
+/// The server cannot start on its data folder: the folder cannot be written, or its database is
+/// damaged or was written by a newer server. The message says what is wrong and what to do; the
+/// stand-alone program prints it and ends with <see cref="ExitCode"/>.
+/// </summary>
+public sealed class ServerStartException : Exception
+{
+    /// <summary>The data folder (or a file in it) cannot be created or written.</summary>
+    public const int DataFolderCode = 3;
+
+    /// <summary>server.db is damaged, or its schema is newer than this server.</summary>
+    public const int DatabaseCode = 4;
+
+    public ServerStartException(string message, int exitCode, Exception? inner = null) : base(message, inner) => ExitCode = exitCode;
+
+    public int ExitCode { get; }
+}

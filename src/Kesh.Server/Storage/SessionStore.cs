@@ -1,0 +1,34 @@
+using System.Buffers.Text;
+using System.Security.Cryptography;
+
+namespace Kesh.Server.Storage;
+
+/// <summary>
+/// Session secrets: every login and registration hands out a fresh random 256-bit secret, which
+/// the client sends with each call from then on; the server keeps only its SHA-256 and resolves
+/// the calling player from it. A player keeps the few latest (one per device he plays on).
+/// </summary>
+internal static class SessionStore
+{
+    public const int SecretBytes = 32;
+    public const int KeptPerPlayer = 8;
+
+    /// <summary>A new secret for the player (URL-safe text, 43 characters); the oldest beyond <see cref="KeptPerPlayer"/> end.</summary>
+    public static string Issue(StoreSession s, long player, DateTimeOffset now)
+    {
+        string secret = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(SecretBytes));
+        s.Execute("INSERT INTO sessions (hash, player_id, created) VALUES ($h, $p, $t);",
+            ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", now.ToUnixTimeMilliseconds()));
+        s.Execute("""
+            DELETE FROM sessions WHERE player_id = $p AND hash NOT IN
+                (SELECT hash FROM sessions WHERE player_id = $p ORDER BY created DESC LIMIT $keep);
+            """, ("$p", player), ("$keep", KeptPerPlayer));
+        return secret;
+    }
+
+    /// <summary>The player a secret belongs to, or null for an empty, unknown or ended one.</summary>
+    public static long? Owner(StoreSession s, string? secret)
+        => string.IsNullOrEmpty(secret) || secret.Length > 128
+            ? null
+            : s.Scalar("SELECT player_id FROM sessions WHERE hash = $h;", ("$h", SecretHash.Bytes(secret))) as long?;
+}

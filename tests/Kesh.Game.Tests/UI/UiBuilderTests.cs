@@ -1,0 +1,55 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.Game.Tests.UI;
+
+/// <summary>The one widget builder: what a screen gets when it asks for a label, a button or an icon.</summary>
+public sealed class UiBuilderTests
+{
+    static Canvas Canvas() => Kesh.Engine.UI.Canvas.Create("TestCanvas", new Vector2(1920, 1080), 0);
+
+    [Fact]
+    public void A_label_takes_a_term_or_a_text_and_refuses_both()
+    {
+        using var game = new TestGame();
+        game.In(() =>
+        {
+            var root = Canvas().transform;
+            Assert.Equal("Common/Confirm", Ui.Label(root, "A", Place.Fill, term: "Common/Confirm").term);
+            Assert.Equal("plain", Ui.Label(root, "B", Place.Fill, text: "plain").text);
+            Assert.Throws<ArgumentException>(() => Ui.Label(root, "C", Place.Fill, text: "plain", term: "Common/Confirm"));
+        });
+    }
+
+    [Fact]
+    public void An_icon_the_bundle_lacks_shows_nothing_and_is_logged_once_and_its_button_keeps_the_whole_label()
+    {
+        using var game = new TestGame();
+        var (icon, again, button) = game.In(() =>
+        {
+            var root = Canvas().transform;
+            return (Ui.Icon(root, "Coin", Place.Fill, "icon_coin"), Ui.Icon(root, "Coin2", Place.Fill, "icon_coin"),
+                Ui.Button(root, "Quest", Place.At(Anchor.Center, Theme.ButtonSize), term: "MainUI/Quest", icon: "icon_menu_quest"));
+        });
+
+        Assert.False(icon.gameObject.activeSelf);
+        Assert.False(again.gameObject.activeSelf);
+        Assert.Single(game.Log, l => l.Contains("\"icon_coin\"", StringComparison.Ordinal));
+        Assert.Null(game.In(() => button.transform.Find("Icon")));
+        var label = game.In(() => (RectTransform)button.transform.Find("Text")!);
+        Assert.Equal((Vector2.Zero, Vector2.One), (label.anchorMin, label.anchorMax));
+    }
+
+    [Fact]
+    public void A_built_button_is_rounded_and_trimmed_darkens_when_pressed_and_greys_out_when_disabled()
+    {
+        using var game = new TestGame();
+        var button = game.In(() => Ui.Button(Canvas().transform, "B", Place.At(Anchor.Center, Theme.ButtonSize), text: "Go"));
+        var face = (Image)button.targetGraphic!;
+
+        Assert.True(face.cornerRadius > 0 && face.borderWidth > 0 && face.shade > 0);
+        Assert.True(button.pressedColor.r < button.normalColor.r);
+        Assert.True(button.disabledColor.a < 1 && button.disabledColor.r < button.normalColor.r);
+        Assert.True(game.In(() => button.GetComponentInChildren<Text>()!.bestFit));
+    }
+}

@@ -1,0 +1,124 @@
+using System.IO.Compression;
+using System.Text.Json;
+using Kesh.Content;
+using SkiaSharp;
+
+namespace Kesh.Server.Tests;
+
+public class SpriteArtTests
+{
+    // One icon: a filled square in the middle of the view box, a quarter of it on each side.
+    const string Icons = """
+        {"prefix": "game-icons", "width": 512, "height": 512,
+         "icons": {"square": {"body": "<path fill=\"currentColor\" d=\"M128 128h256v256H128z\"/>"}}}
+        """;
+
+    static string Sources(TempDir tmp, string assets)
+    {
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "icons/game-icons.json", Icons);
+        TestContent.Write(src, "bundles/uiicon/bundle.json", $$"""{"assets": [{{assets}}]}""");
+        return src;
+    }
+
+    static Dictionary<string, SKBitmap> BuildSprites(string src, string outDir)
+    {
+        var built = ContentBuilder.Build(src, outDir, TestContent.Password);
+        using var zip = ZipFile.OpenRead(built.TryGetFile(built.FindBundle("uiicon")!.RelativePath)!);
+        return zip.Entries.Where(e => e.FullName.StartsWith("sprites/", StringComparison.Ordinal))
+            .ToDictionary(e => Path.GetFileNameWithoutExtension(e.Name), e => SKBitmap.Decode(ContentBuilderTests.Read(zip, e.FullName)));
+    }
+
+    [Fact]
+    public void Each_style_draws_what_it_names()
+    {
+        using var tmp = new TempDir();
+        var sprites = BuildSprites(Sources(tmp, """
+            {"name": "glyph", "kind": "sprite", "width": 64, "height": 64, "icon": "square", "style": "glyph"},
+            {"name": "badge", "kind": "sprite", "width": 64, "height": 64, "icon": "square", "tint": "#3366cc"},
+            {"name": "round", "kind": "sprite", "width": 64, "height": 64, "icon": "square", "style": "round", "tint": "#3366cc"},
+            {"name": "scene", "kind": "sprite", "width": 160, "height": 90, "picture": "scene", "icon": "square", "title": "Greenvale"},
+            {"name": "portrait", "kind": "sprite", "width": 96, "height": 128, "picture": "portrait", "title": "Aria"}
+            """), tmp.Sub("out"));
+        try
+        {
+            var glyph = sprites["glyph"];
+            Assert.Equal(SKColors.White, glyph.GetPixel(32, 32));
+            Assert.Equal(0, glyph.GetPixel(2, 2).Alpha);
+            Assert.Equal(0, glyph.GetPixel(32, 8).Alpha);
+
+            // The badge: a rounded plate (its very corner stays clear) in the tint, the icon light on it.
+            var badge = sprites["badge"];
+            Assert.Equal(0, badge.GetPixel(0, 0).Alpha);
+            var plate = badge.GetPixel(32, 8);
+            Assert.Equal(255, plate.Alpha);
+            Assert.True(plate.Blue > plate.Red, $"plate {plate} is not the blue tint");
+            var icon = badge.GetPixel(32, 32);
+            Assert.True(icon.Red > 230 && icon.Green > 230 && icon.Blue > 220, $"icon {icon} is not light");
+
+            // The disc leaves what lies outside its circle clear, where the badge is filled.
+            Assert.Equal(0, sprites["round"].GetPixel(8, 8).Alpha);
+            Assert.Equal(255, badge.GetPixel(8, 8).Alpha);
+
+            foreach (var picture in new[] { sprites["scene"], sprites["portrait"] })
+                Assert.All(picture.Pixels, p => Assert.Equal(255, p.Alpha));
+        }
+        finally
+        {
+            foreach (var b in sprites.Values) b.Dispose();
+        }
+    }
+
+    [Theory]
+    [InlineData("\"icon\": \"no-such-icon\"", "\"icon\" names \"no-such-icon\", which is not in icons/game-icons.json")]
+    [InlineData("\"icon\": \"square\", \"style\": \"shiny\"", "\"style\" must be one of badge, round, glyph, not \"shiny\"")]
+    [InlineData("\"picture\": \"mural\"", "\"picture\" must be one of banner, scene, portrait, plate, not \"mural\"")]
+    [InlineData("\"style\": \"glyph\"", "\"style\" is for icons; name an \"icon\"")]
+    [InlineData("\"icon\": \"square\", \"tint\": \"blue\"", "\"tint\" must be a colour written #rrggbb, not \"blue\"")]
+    [InlineData("\"icon\": 7", "\"icon\" must be a non-empty text")]
+    [InlineData("\"picture\": \"banner\", \"title\": \"A title far too long to be read on any banner\"", "\"title\" is longer than 40 characters")]
+    public void A_bad_sprite_field_fails_the_build_naming_the_asset(string fields, string expected)
+    {
+        using var tmp = new TempDir();
+        string src = Sources(tmp, $$"""{"name": "x", "kind": "sprite", "width": 8, "height": 8, {{fields}}}""");
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password));
+        Assert.Equal($"bundles/uiicon/bundle.json: asset 1 (\"x\"): {expected}", e.Message);
+    }
+
+    [Fact]
+    public void A_changed_icon_rebuilds_the_pictures_that_use_it()
+    {
+        using var tmp = new TempDir();
+        string src = Sources(tmp, """{"name": "g", "kind": "sprite", "width": 16, "height": 16, "icon": "square", "style": "glyph"}""");
+        var before = BuildSprites(src, tmp.Sub("out"))["g"];
+        TestContent.Write(src, "icons/game-icons.json", Icons.Replace("M128 128h256v256H128z", "M0 0h512v512H0z", StringComparison.Ordinal));
+        var after = BuildSprites(src, tmp.Sub("out"))["g"];
+        Assert.Equal(0, before.GetPixel(2, 2).Alpha);
+        Assert.Equal(SKColors.White, after.GetPixel(2, 2));
+        before.Dispose();
+        after.Dispose();
+    }
+
+    // The sample keeps only icons some sprite uses, and every sprite says what it shows.
+    [Fact]
+    public void Sample_sprites_name_their_art_and_every_kept_icon_is_used()
+    {
+        string src = ContentBuilder.DefaultSourceDir;
+        using var icons = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(src, "icons", "game-icons.json")));
+        var kept = icons.RootElement.GetProperty("icons").EnumerateObject().Select(p => p.Name).ToHashSet();
+        var used = new HashSet<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(src, "bundles"), "bundle.json", SearchOption.AllDirectories))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (!doc.RootElement.TryGetProperty("assets", out var assets)) continue;
+            foreach (var a in assets.EnumerateArray().Where(a => a.GetProperty("kind").GetString() == "sprite"))
+            {
+                bool icon = a.TryGetProperty("icon", out var i), picture = a.TryGetProperty("picture", out _);
+                Assert.True(icon || picture, $"{file}: {a.GetProperty("name").GetString()} names neither an icon nor a picture");
+                if (icon) used.Add(i.GetString()!);
+            }
+        }
+        Assert.Empty(kept.Except(used));
+        Assert.Empty(used.Except(kept));
+    }
+}

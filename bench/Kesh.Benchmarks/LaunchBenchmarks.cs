@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
 using Kesh.Core;
@@ -12,12 +14,19 @@ namespace Kesh.Benchmarks;
 /// content is downloaded and whose tutorial stages are done, so the login page logs in by itself and
 /// the start-up downloads nothing. Each run is a new desktop process on a virtual display (DISPLAY
 /// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up.
+/// At the end it prints the median run broken down from the game's log: the fixed presentation
+/// waits of the login (logo, title, the wait after the chat connects) and the frame-paced bundle
+/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds).
 /// </summary>
 public class LaunchBenchmarks
 {
+    // Logo 1.5 + 0.5 s, title 1.0 + 0.3 s, 2 s after the chat connects.
+    const int FixedWaitsMs = 5300;
+
     string root = "";
     string dataDir = "";
     string desktopDll = "";
+    readonly List<(int Total, int WindowOpen, int Bundles)> runs = new();
 
     [GlobalSetup]
     public void Setup()
@@ -34,6 +43,12 @@ public class LaunchBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        if (runs.Count > 0)
+        {
+            var median = runs.OrderBy(r => r.Total).ElementAt(runs.Count / 2);
+            Console.WriteLine($"// launch breakdown (median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
+                + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}");
+        }
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
     }
@@ -41,9 +56,28 @@ public class LaunchBenchmarks
     [Benchmark]
     public void LaunchToMainMenu()
     {
+        string gameLog = Path.Combine(dataDir, "logs", "game.log");
+        long logStart = File.Exists(gameLog) ? new FileInfo(gameLog).Length : 0;
         var output = Run("dotnet", $"\"{desktopDll}\" --data-dir \"{dataDir}\" --quit-in MainMenuUI");
-        if (!output.Contains("MainMenuUI ready", StringComparison.Ordinal))
-            throw new InvalidOperationException("the game did not reach the main menu:\n" + output);
+        var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
+        if (!ready.Success) throw new InvalidOperationException("the game did not reach the main menu:\n" + output);
+        runs.Add(Breakdown(gameLog, logStart, Path.Combine(dataDir, "logs", "desktop.log"), int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture)));
+    }
+
+    // This run's lines of the game log: when the window opened (the font line) and how long the bundle loads took.
+    static (int, int, int) Breakdown(string gameLog, long from, string desktopLog, int totalMs)
+    {
+        // Both logs stamp lines in UTC to the millisecond.
+        static DateTime Stamp(string line) => DateTime.ParseExact(line[..23].Replace('T', ' '), "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        using var stream = new FileStream(gameLog, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        stream.Seek(from, SeekOrigin.Begin);
+        var lines = new StreamReader(stream).ReadToEnd().Split('\n').Where(l => l.Length > 23 && char.IsDigit(l[0])).ToList();
+        int bundles = lines.Select(l => Regex.Match(l, @"\] LoadAssetBundle \| Time Used :(\d+)")).Where(m => m.Success)
+            .Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        var font = lines.FirstOrDefault(l => l.Contains(" font: ", StringComparison.Ordinal));
+        var readyLine = File.ReadLines(desktopLog).LastOrDefault(l => l.Contains("MainMenuUI ready", StringComparison.Ordinal));
+        int windowOpen = font is null || readyLine is null ? 0 : totalMs - (int)(Stamp(readyLine) - Stamp(font)).TotalMilliseconds;
+        return (totalMs, windowOpen, bundles);
     }
 
     // A player registered on the embedded server's store, stages 1 and 2 done (so the login goes

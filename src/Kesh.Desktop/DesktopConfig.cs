@@ -28,6 +28,8 @@ public sealed class DesktopConfig
                                         login page (e.g. BoardDemo)
           --quit-in SCENE[,SCENE]       quit as soon as one of these scenes has loaded and its
                                         start-up has ended; prints the time since launch
+          --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
+                                        main thread's time per frame, then quit
           --help                        show this text
 
         Settings are read from kesh.json beside the program, then from the variables
@@ -60,6 +62,8 @@ public sealed class DesktopConfig
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
     /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
     public IReadOnlyList<string> QuitInScenes { get; private set; } = [];
+    /// <summary>Frames to time once a <see cref="QuitInScenes"/> scene is ready before quitting; 0 quits at once.</summary>
+    public int MeasureFrames { get; private set; }
 
     readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
     readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
@@ -131,7 +135,9 @@ public sealed class DesktopConfig
             }
         }
 
-        if (framesGiven && c.ScreenshotPath is null) throw new DesktopConfigException("--frames needs --screenshot PATH");
+        if (framesGiven && c.ScreenshotPath is null && c.QuitInScenes.Count == 0)
+            throw new DesktopConfigException("--frames needs --screenshot PATH or --quit-in SCENE");
+        if (framesGiven && c.ScreenshotPath is null) (c.MeasureFrames, c.ScreenshotFrames) = (c.ScreenshotFrames, DefaultScreenshotFrames);
         if (c.ApiToken.Length == 0)
             throw new DesktopConfigException($"no API token: set apiToken in {ConfigFileName} or KESH_API_TOKEN");
         if (c.DatabasePassword.Length == 0)

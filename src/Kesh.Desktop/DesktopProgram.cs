@@ -1,6 +1,7 @@
 using Kesh.Core;
 using Kesh.Engine;
 using Kesh.Engine.Raylib;
+using Kesh.Protocol;
 using Kesh.Server;
 
 namespace Kesh.Desktop;
@@ -44,7 +45,9 @@ public static class DesktopProgram
         }
 
         using var log = new DesktopLog(Path.Combine(config.DataDir, "logs"), stdout, stderr);
-        KeshServerHost? server = null;
+        // One set of keys for the server's and the game's opens of the master database: its key is worked out once.
+        var keys = new SqlCipherKeys();
+        ServerStart? server = null;
         string serverUrl;
         if (config.ServerUrl is { } remote)
         {
@@ -55,27 +58,37 @@ public static class DesktopProgram
         {
             try
             {
-                server = KeshServerHost.StartAsync(new ServerOptions
+                // The window opens while the server starts; the first request waits for it.
+                server = KeshServerHost.Begin(new ServerOptions
                 {
                     Port = 0,
                     DataDir = Path.Combine(config.DataDir, "server"),
                     ApiToken = config.ApiToken,
                     DatabasePassword = config.DatabasePassword,
+                    DatabaseKeys = keys,
                     Log = log.Server,
-                }).GetAwaiter().GetResult();
+                });
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
-                log.Error($"kesh: the local server did not start: {e.Message}");
-                return 1;
+                return ServerFailed(log, e);
             }
             serverUrl = server.BaseAddress.ToString();
+            _ = WarmUp(server, config.ApiToken);
         }
 
         try
         {
-            // A development scene starts without logging in, so it reads the local server's master data directly.
-            return RunGame(config, serverUrl, log, server?.Content.DatabasePath);
+            string? masterDatabase = null;
+            if (server is not null && config.StartScene != GameBootstrap.SceneNames[0])
+            {
+                // A development scene starts without logging in, so it reads the local server's master data directly.
+                if (!Finished(server.Started, out var host)) return ServerFailed(log, server.Started.Exception!);
+                masterDatabase = host.Content.DatabasePath;
+            }
+            int code = RunGame(config, serverUrl, log, masterDatabase, keys, server?.Started);
+            // A window closed early still waits for the start, so the server is stopped cleanly (or its fault told).
+            return server is not null && !Finished(server.Started, out _) ? ServerFailed(log, server.Started.Exception!) : code;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -84,11 +97,53 @@ public static class DesktopProgram
         }
         finally
         {
-            server?.StopAsync().GetAwaiter().GetResult();
+            if (server is not null && Finished(server.Started, out var host)) host.StopAsync().GetAwaiter().GetResult();
         }
     }
 
-    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase)
+    /// <summary>
+    /// One read once the server listens, while the logo plays: the first request of a process pays
+    /// for compiling the web stack on both sides, and the player's first request should not.
+    /// </summary>
+    static async Task WarmUp(ServerStart server, string apiToken)
+    {
+        try
+        {
+            await server.Started.ConfigureAwait(false);
+            using var http = new HttpClient { BaseAddress = server.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
+            using var _ = await http.GetAsync("api/datetime?api_token=" + Uri.EscapeDataString(apiToken)).ConfigureAwait(false);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Only a head start; a failed start is reported where the program waits for it.
+        }
+    }
+
+    /// <summary>Waits for the server's start to end; false when it failed.</summary>
+    static bool Finished(Task<KeshServerHost> started, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out KeshServerHost? host)
+    {
+        try
+        {
+            host = started.GetAwaiter().GetResult();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            host = null;
+            return false;
+        }
+    }
+
+    static int ServerFailed(DesktopLog log, Exception e)
+    {
+        // The start's own exception, which says what is wrong and what to do; not what it wraps.
+        var reason = e is AggregateException { InnerException: { } inner } ? inner : e;
+        log.Error($"kesh: the local server did not start: {reason.Message}");
+        return 1;
+    }
+
+    /// <param name="serverStart">The embedded server's start; a failed one ends the game at the next frame.</param>
+    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, SqlCipherKeys keys, Task? serverStart)
     {
         var platform = new RaylibPlatform();
         using var world = new World(new WorldOptions
@@ -104,6 +159,7 @@ public static class DesktopProgram
             ContentUrl = config.ContentUrl ?? serverUrl,
             ApiToken = config.ApiToken,
             DatabasePassword = config.DatabasePassword,
+            DatabaseKeys = keys,
             Domain = config.Domain,
             Language = config.Language,
             DisplayName = config.DisplayName,
@@ -123,10 +179,14 @@ public static class DesktopProgram
                 FontPath = config.FontPath,
                 ScreenshotPath = config.ScreenshotPath,
                 ScreenshotFrames = config.ScreenshotFrames,
+                FrameCallback = (_, _) =>
+                {
+                    if (serverStart is { IsFaulted: true }) platform.Quit();
+                },
                 WindowReady = w =>
                 {
                     GameBootstrap.Start(w, settings);
-                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit);
+                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames);
                 },
             });
             if (code != 0) log.Error(config.ScreenshotPath is null ? "kesh: the window could not be opened" : $"kesh: no screenshot was written to {config.ScreenshotPath}");

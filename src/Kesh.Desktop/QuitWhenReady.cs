@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Kesh.Core;
 using Kesh.Engine;
 
@@ -11,12 +12,18 @@ namespace Kesh.Desktop;
 /// </summary>
 internal sealed class QuitWhenReady : Behaviour
 {
+    const int Unpaced = 100_000;
+
     IReadOnlyList<string> scenes = [];
     DesktopLog? log;
     Action? quit;
     bool done;
+    int measureFrames, measured;
+    string readyScene = "";
+    TimeSpan? cpuAtReady;
+    long wallAtReady;
 
-    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit)
+    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0)
     {
         using var _ = world.Enter();
         var go = new GameObject("QuitWhenReady");
@@ -25,16 +32,40 @@ internal sealed class QuitWhenReady : Behaviour
         watcher.scenes = scenes;
         watcher.log = log;
         watcher.quit = quit;
+        watcher.measureFrames = measureFrames;
     }
 
     protected override void Update()
     {
-        if (done) return;
+        if (done)
+        {
+            if (measured < measureFrames && ++measured == measureFrames) ReportFrames();
+            return;
+        }
         string active = SceneManager.GetActiveScene().name;
         if (!scenes.Contains(active) || GameManager.instance is not { initFinish: true, isLoadingScene: false } manager) return;
         done = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({(manager.isInitSuccess ? "started" : "stopped at " + manager.initState)})");
+        if (measureFrames == 0)
+        {
+            quit?.Invoke();
+            return;
+        }
+        readyScene = active;
+        // Frames back to back: the frame limiter's wait (partly a busy loop) is not the frame's cost.
+        Application.targetFrameRate = Unpaced;
+        cpuAtReady = ThreadCpu.Now();
+        wallAtReady = Stopwatch.GetTimestamp();
+    }
+
+    void ReportFrames()
+    {
+        double wall = Stopwatch.GetElapsedTime(wallAtReady).TotalMilliseconds / measureFrames;
+        string cpu = ThreadCpu.Now() is { } now && cpuAtReady is { } start
+            ? ((now - start).TotalMilliseconds / measureFrames).ToString("0.00", CultureInfo.InvariantCulture) + " ms main-thread CPU, "
+            : "";
+        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {cpu}{wall.ToString("0.00", CultureInfo.InvariantCulture)} ms wall per frame");
         quit?.Invoke();
     }
 }

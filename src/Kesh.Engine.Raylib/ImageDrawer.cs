@@ -57,8 +57,7 @@ internal sealed class ImageDrawer(TextureCache textures)
         RRect src;
         if (sprite is null)
         {
-            tex = TextureCache.White;
-            src = new RRect(0, 0, 1, 1);
+            (tex, src) = textures.Flat;
         }
         else if (!textures.TryGet(sprite.texture, out tex))
         {

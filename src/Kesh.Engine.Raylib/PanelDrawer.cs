@@ -116,10 +116,13 @@ internal static class PanelDrawer
     static void Begin(int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        // The shapes' white region (inside the text atlas), so panels and labels stay in one draw.
+        var white = Raylib_cs.Raylib.GetShapesTexture();
+        var region = Raylib_cs.Raylib.GetShapesTextureRectangle();
+        Rlgl.SetTexture(white.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Normal3f(0, 0, 1);
-        Rlgl.TexCoord2f(0, 0);
+        Rlgl.TexCoord2f((region.X + region.Width / 2) / white.Width, (region.Y + region.Height / 2) / white.Height);
     }
 
     static void End()

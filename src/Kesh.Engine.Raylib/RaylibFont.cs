@@ -19,6 +19,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
     const int BaseSize = 48;
     const int Padding = 2;
+    /// <summary>Height of the white strip under the glyphs of the atlas.</summary>
+    const int FlatRows = 4;
 
     const string DistanceVertex = """
         #version 330
@@ -36,6 +38,9 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
         """;
 
+    // One shader for the whole UI pass, so a page of texts and panels is not cut into a batch per
+    // text: glyph quads carry texture coordinates moved right by GlyphU (see Draw) and are read
+    // as distance fields; everything else is drawn exactly as raylib's default shader draws it.
     // The atlas holds the distance to the glyph's outline (0.5 on it); fwidth keeps the outline
     // one screen pixel soft at any size.
     const string DistanceFragment = """
@@ -47,12 +52,21 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         out vec4 finalColor;
         void main()
         {
-            float d = texture(texture0, fragTexCoord).a;
+            if (fragTexCoord.x < 1.5)
+            {
+                finalColor = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+                return;
+            }
+            float d = texture(texture0, fragTexCoord - vec2(2.0, 0.0)).a;
             float w = max(fwidth(d), 1e-4);
             float a = smoothstep(0.5 - w, 0.5 + w, d);
             finalColor = vec4(fragColor.rgb, fragColor.a * a) * colDiffuse;
         }
         """;
+
+    /// <summary>How far glyph quads' texture coordinates are moved to the right to mark them for the shader.</summary>
+    const float GlyphU = 2f;
+
     /// <summary>Height of a line as a multiple of the font size (the headless measurer uses the same).</summary>
     public const float LineHeight = 1.2f;
 
@@ -60,6 +74,11 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Every character in the atlas, with its rasterised image (kept to repack the atlas).</summary>
     readonly List<GlyphInfo> glyphs = new();
     readonly HashSet<int> seen = new();
+    /// <summary>Where each character of the atlas is and how far it advances, read once per atlas.</summary>
+    readonly Dictionary<int, Glyph> metrics = new();
+    /// <summary>Texts whose characters are all in the atlas already (the atlas only grows), so a frame does not walk them again.</summary>
+    readonly HashSet<string> complete = new(StringComparer.Ordinal);
+    Glyph fallback;
     readonly EngineLogger log;
     Font font;
     bool ownsAtlas;
@@ -68,13 +87,56 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     bool distanceField;
     int textDepth;
 
+    /// <param name="Source">The glyph's cell in the atlas, padding included.</param>
+    /// <param name="Offset">From the pen position to the cell's top-left, padding included, at the atlas size.</param>
+    /// <param name="Advance">How far the pen moves when drawing.</param>
+    /// <param name="Measured">How far a measure counts it (raylib's rule differs from drawing when a glyph has no advance).</param>
+    readonly record struct Glyph(Raylib_cs.Rectangle Source, Vector2 Offset, float Advance, float Measured);
+
+    /// <summary>
+    /// The font files read and the first characters rasterised, work that needs no window: started
+    /// before the window opens, it runs while the display and driver come up.
+    /// </summary>
+    public sealed class Prepared
+    {
+        internal readonly List<(string Path, byte[] Data)> Files = new();
+        internal readonly List<GlyphInfo> Glyphs = new();
+        internal bool DistanceField;
+
+        /// <summary>Frees the rasterised glyphs of a start that did not go on to a window.</summary>
+        public void Discard()
+        {
+            foreach (var g in Glyphs)
+                if (g.Image.Data is not null) RL.UnloadImage(g.Image);
+            Glyphs.Clear();
+        }
+    }
+
+    /// <summary>Printable ASCII and Latin-1: nearly every text needs them, so they are in the first atlas.</summary>
+    static List<int> FirstCharacters() => Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).ToList();
+
     /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
-    public RaylibFont(IEnumerable<string?> paths, EngineLogger log)
+    public static Prepared Prepare(IEnumerable<string?> paths, EngineLogger log)
+    {
+        var prepared = new Prepared { DistanceField = true };
+        foreach (var path in paths)
+            if (ReadFont(path, log) is { } data) prepared.Files.Add((path!, data));
+        if (prepared.Files.Count > 0) Rasterise(prepared.Files, FirstCharacters(), distanceField: true, prepared.Glyphs);
+        return prepared;
+    }
+
+    /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
+    public RaylibFont(IEnumerable<string?> paths, EngineLogger log) : this(Prepare(paths, log), log)
+    {
+    }
+
+    /// <summary>Builds the atlas of a prepared start; needs the window (and its graphics context).</summary>
+    public RaylibFont(Prepared prepared, EngineLogger log)
     {
         this.log = log;
         font = RL.GetFontDefault();
-        foreach (var path in paths)
-            if (ReadFont(path, log) is { } data) files.Add((path!, data));
+        ReadMetrics();
+        files.AddRange(prepared.Files);
         if (files.Count == 0)
         {
             log.Warning("font: no readable font file; using the built-in font (no CJK glyphs)");
@@ -82,16 +144,30 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
         distanceShader = RL.LoadShaderFromMemory(DistanceVertex, DistanceFragment);
         distanceField = distanceShader.Id != 0 && distanceShader.Id != Rlgl.GetShaderIdDefault();
-        if (!distanceField) log.Warning("font: the text shader did not compile; drawing bitmap glyphs");
-        // Printable ASCII and Latin-1 up front: nearly every text needs them.
-        var first = Enumerable.Range(32, 127 - 32).Concat(Enumerable.Range(0xA0, 0x100 - 0xA0)).ToList();
-        if (!Add(first))
+        bool ready;
+        if (distanceField && prepared.DistanceField)
+        {
+            glyphs.AddRange(prepared.Glyphs);
+            prepared.Glyphs.Clear();
+            foreach (var c in FirstCharacters()) seen.Add(c);
+            ready = Pack();
+        }
+        else
+        {
+            if (!distanceField) log.Warning("font: the text shader did not compile; drawing bitmap glyphs");
+            prepared.Discard();
+            ready = Add(FirstCharacters());
+        }
+        if (!ready)
         {
             log.Warning("font: the font files could not be rasterised; using the built-in font");
             files.Clear();
         }
         else log.Info($"font: {string.Join(", ", files.Select(f => Path.GetFileName(f.Path)))}");
     }
+
+    /// <summary>A white region for flat colours: in the atlas when there is one, so flat quads batch with text.</summary>
+    public (Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source) Flat { get; private set; } = (TextureCache.White, new Raylib_cs.Rectangle(0, 0, 1, 1));
 
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }
@@ -126,14 +202,33 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     {
         if (files.Count == 0 || rebuildFailed) return;
         List<int>? added = null;
+        List<string>? checkedNow = null;
         foreach (var text in texts)
+        {
+            if (complete.Contains(text)) continue;
+            bool missing = false;
             foreach (var rune in text.EnumerateRunes())
-                if (rune.Value >= 32 && !seen.Contains(rune.Value)) (added ??= new()).Add(rune.Value);
+                if (rune.Value >= 32 && !seen.Contains(rune.Value)) { (added ??= new()).Add(rune.Value); missing = true; }
+            if (!missing) (checkedNow ??= new()).Add(text);
+        }
         if (added is not null) Add(added.Distinct().ToList());
+        if (checkedNow is null) return;
+        // Texts that change every frame (timers, counters) would otherwise grow the set for ever.
+        if (complete.Count > 4096) complete.Clear();
+        foreach (var text in checkedNow) complete.Add(text);
     }
 
     /// <summary>Rasterises new characters, each from the first file that has it, and repacks the atlas.</summary>
     bool Add(List<int> codepoints)
+    {
+        Rasterise(files, codepoints, distanceField, glyphs);
+        // What no file has is not asked for again; it draws as nothing.
+        foreach (var c in codepoints) seen.Add(c);
+        return Pack();
+    }
+
+    /// <summary>Adds the characters' images to <paramref name="into"/>, each from the first file that has it; touches no graphics state.</summary>
+    static void Rasterise(List<(string Path, byte[] Data)> files, List<int> codepoints, bool distanceField, List<GlyphInfo> into)
     {
         var pending = new List<int>(codepoints);
         for (int f = 0; f < files.Count && pending.Count > 0; f++)
@@ -160,13 +255,10 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
                     pending.Add(wanted[i]);
                     continue;
                 }
-                glyphs.Add(g);
+                into.Add(g);
             }
             RL.MemFree(loaded);
         }
-        // What no file has is not asked for again; it draws as nothing.
-        foreach (var c in codepoints) seen.Add(c);
-        return Pack();
     }
 
     bool Pack()
@@ -187,6 +279,10 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             if (recs is not null) RL.MemFree(recs);
             return Failed();
         }
+        // A white strip under the glyphs: flat panels and shapes drawn from it share the texts'
+        // texture, so a page that alternates panels and labels stays one draw for the driver.
+        int glyphRows = atlas.Height;
+        RL.ImageResizeCanvas(&atlas, atlas.Width, glyphRows + FlatRows, 0, 0, Raylib_cs.Color.White);
         var next = new Font
         {
             BaseSize = BaseSize,
@@ -198,6 +294,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         };
         RL.UnloadImage(atlas);
         RL.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
+        // Repeating would let the top row of glyphs sample the white strip at the bottom.
+        RL.SetTextureWrap(next.Texture, TextureWrap.Clamp);
         // Glyphs already queued this frame still sample the old atlas: draw them before it goes.
         Rlgl.DrawRenderBatchActive();
         if (ownsAtlas)
@@ -209,9 +307,37 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
         font = next;
         ownsAtlas = true;
+        // Inset by a pixel, so filtering never reaches the glyphs above.
+        Flat = (font.Texture, new Raylib_cs.Rectangle(1, glyphRows + 1, FlatRows - 2, FlatRows - 2));
+        RL.SetShapesTexture(Flat.Texture, Flat.Source);
+        ReadMetrics();
         Generation++;
         return true;
     }
+
+    void ReadMetrics()
+    {
+        metrics.Clear();
+        fallback = default;
+        bool haveFallback = false;
+        float pad = font.GlyphPadding;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            var g = font.Glyphs[i];
+            var r = font.Recs[i];
+            var glyph = new Glyph(
+                new Raylib_cs.Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
+                new Vector2(g.OffsetX - pad, g.OffsetY - pad),
+                g.AdvanceX == 0 ? r.Width : g.AdvanceX,
+                g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX);
+            metrics.TryAdd(g.Value, glyph);
+            // raylib shows a character the atlas lacks as its '?', else as its first glyph.
+            if (i == 0 && !haveFallback) fallback = glyph;
+            if (g.Value == '?') { fallback = glyph; haveFallback = true; }
+        }
+    }
+
+    Glyph GlyphOf(int codepoint) => metrics.TryGetValue(codepoint, out var g) ? g : fallback;
 
     bool Failed()
     {
@@ -225,7 +351,9 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     {
         if (line.Length == 0) return 0;
         Require(line);
-        return RL.MeasureTextEx(font, line, size, 0).X;
+        float width = 0;
+        foreach (var rune in line.EnumerateRunes()) width += GlyphOf(rune.Value).Measured;
+        return width * size / font.BaseSize;
     }
 
     public Vector2 Measure(string text, float fontSize)
@@ -241,15 +369,20 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return new Vector2(widest, lines * fontSize * LineHeight);
     }
 
-    /// <summary>Opens a run of text drawing (the shader stays on until the matching <see cref="EndText"/>).</summary>
+    bool Marked => distanceField && ownsAtlas;
+
+    /// <summary>
+    /// Opens a run of drawing in which texts may appear (the shader stays on until the matching
+    /// <see cref="EndText"/>); what else is drawn in the run looks as it does without it.
+    /// </summary>
     public void BeginText()
     {
-        if (textDepth++ == 0 && distanceField && ownsAtlas) RL.BeginShaderMode(distanceShader);
+        if (textDepth++ == 0 && Marked) RL.BeginShaderMode(distanceShader);
     }
 
     public void EndText()
     {
-        if (--textDepth == 0 && distanceField && ownsAtlas) RL.EndShaderMode();
+        if (--textDepth == 0 && Marked) RL.EndShaderMode();
     }
 
     public void Draw(string text, Vector2 topLeft, float size, Raylib_cs.Color color)
@@ -257,13 +390,33 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         if (text.Length == 0) return;
         Require(text);
         BeginText();
-        RL.DrawTextEx(font, text, topLeft, size, 0, color);
+        // Something drawn in between may have set its own shader; setting the same one again costs nothing.
+        if (Marked) RL.BeginShaderMode(distanceShader);
+        float scale = size / font.BaseSize;
+        float shift = Marked ? GlyphU * font.Texture.Width : 0;
+        float x = topLeft.X;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            var g = GlyphOf(rune.Value);
+            if (rune.Value is not (' ' or '\t'))
+            {
+                var src = g.Source with { X = g.Source.X + shift };
+                var dest = new Raylib_cs.Rectangle(x + g.Offset.X * scale, topLeft.Y + g.Offset.Y * scale, g.Source.Width * scale, g.Source.Height * scale);
+                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0, color);
+            }
+            x += g.Advance * scale;
+        }
         EndText();
     }
 
     public void Dispose()
     {
-        if (ownsAtlas) RL.UnloadFont(font);
+        if (ownsAtlas)
+        {
+            Flat = (TextureCache.White, new Raylib_cs.Rectangle(0, 0, 1, 1));
+            RL.SetShapesTexture(Flat.Texture, Flat.Source);
+            RL.UnloadFont(font);
+        }
         ownsAtlas = false;
         glyphs.Clear();
         if (distanceField) RL.UnloadShader(distanceShader);

@@ -21,7 +21,13 @@ public static class RaylibHost
         var platform = world.Platform as RaylibPlatform;
         string shotDir = options.ScreenshotDir ?? Path.Combine(world.DataDir, "screenshots");
 
-        if (!OpenWindow(options, shotDir, log)) return 1;
+        // The first glyphs are rasterised while the window and the driver come up.
+        var preparedFont = Task.Run(() => RaylibFont.Prepare(Fonts(options, log), log));
+        if (!OpenWindow(options, shotDir, log))
+        {
+            preparedFont.GetAwaiter().GetResult().Discard();
+            return 1;
+        }
 
         var once = new LogOnce(log);
         var previousMeasurer = world.TextMeasurer;
@@ -33,8 +39,9 @@ public static class RaylibHost
         bool quitNoticeSent = false;
         try
         {
-            font = new RaylibFont(Fonts(options, log), log);
-            textures = new TextureCache(once);
+            font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), log);
+            var atlas = font;
+            textures = new TextureCache(once, () => atlas.Flat);
             scene = new SceneRenderer(textures, font, once, log);
             var ui = new UIRenderer(new ImageDrawer(textures), new TextDrawer(font), font, once);
             audio = new RaylibAudio(log, once);
@@ -73,7 +80,11 @@ public static class RaylibHost
                 using (world.Enter())
                 {
                     scene.Draw(world, w, h);
-                    ui.Draw(world, w, h);
+                    // The text shader stays on for the whole UI pass: switching it per text would
+                    // send the batch to the driver twice for every label.
+                    font.BeginText();
+                    try { ui.Draw(world, w, h); }
+                    finally { font.EndText(); }
                     foreach (var hook in world.DrawHooks.ToArray()) world.Guard(() => hook(world));
                 }
 

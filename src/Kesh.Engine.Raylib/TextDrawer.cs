@@ -30,17 +30,20 @@ internal sealed class TextDrawer(RaylibFont font)
     {
         var s = text.text;
         if (s.Length == 0 || scale <= 0) return;
-        // New characters rebuild the atlas now, so the layout below measures them with their real glyphs.
-        font.Require(text.richText ? RichText.Strip(s) : s);
-        var key = new Key(s, text.fontSize, text.minFontSize, text.bestFit, text.wrap, text.richText,
-            text.lineSpacing, dest.Width, dest.Height, scale, font.Generation);
+        var key = KeyOf(text, s, dest, scale);
         if (!cache.TryGetValue(text, out var laid) || laid.Key != key)
         {
-            laid = Layout(key);
+            // New characters rebuild the atlas now, so the layout below measures them with their
+            // real glyphs. A layout that is still current was made after its characters arrived.
+            font.Require(text.richText ? RichText.Strip(s) : s);
+            laid = Layout(KeyOf(text, s, dest, scale));
             cache.AddOrUpdate(text, laid);
         }
         DrawLines(font, laid.Lines, laid.Size, text.lineSpacing, dest, text.alignment, color);
     }
+
+    Key KeyOf(Text text, string s, RRect dest, float scale) => new(s, text.fontSize, text.minFontSize, text.bestFit, text.wrap,
+        text.richText, text.lineSpacing, dest.Width, dest.Height, scale, font.Generation);
 
     Laid Layout(Key key)
     {

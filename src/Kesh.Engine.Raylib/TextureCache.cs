@@ -18,7 +18,17 @@ internal sealed class TextureCache : IDisposable
     readonly LogOnce log;
     readonly List<RTexture> uploaded = new();
 
-    public TextureCache(LogOnce log) => this.log = log;
+    readonly Func<(RTexture, Raylib_cs.Rectangle)>? flat;
+
+    /// <param name="flat">Where flat colours are drawn from; null is raylib's 1 x 1 white texture.</param>
+    public TextureCache(LogOnce log, Func<(RTexture, Raylib_cs.Rectangle)>? flat = null)
+    {
+        this.log = log;
+        this.flat = flat;
+    }
+
+    /// <summary>A white texture region for flat colours (drawn from the font atlas when there is one, so it batches with text).</summary>
+    public (RTexture Texture, Raylib_cs.Rectangle Source) Flat => flat?.Invoke() ?? (White, new Raylib_cs.Rectangle(0, 0, 1, 1));
 
     /// <summary>raylib's 1 x 1 white texture, for flat colours.</summary>
     public static RTexture White => new()

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Net;
+using System.Net.Sockets;
 using Kesh.Content;
+using Kesh.Protocol;
 using Kesh.Server.Api;
 using Kesh.Server.ContentFiles;
 using Kesh.Server.Hosting;
@@ -40,7 +42,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         this.log = log;
         Content = content;
         Port = port;
-        BaseAddress = new Uri($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
+        BaseAddress = Address(port);
     }
 
     /// <summary>http://127.0.0.1:N/</summary>
@@ -54,13 +56,65 @@ public sealed class KeshServerHost : IAsyncDisposable
     /// <exception cref="ContentBuildException">The content sources break a rule.</exception>
     /// <exception cref="ServerStartException">The data folder cannot be written, or its database is damaged or newer than this server.</exception>
     /// <exception cref="IOException">The port cannot be listened on.</exception>
-    public static async Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    public static Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    {
+        Check(options);
+        return StartAsync(options, null, ct);
+    }
+
+    /// <summary>
+    /// Takes the port now and starts the rest (content, master data, the web host) in the
+    /// background: the address is known at once, and a request sent meanwhile waits in the
+    /// socket's queue until the server answers it. A start that fails faults
+    /// <see cref="ServerStart.Started"/>, and the port is let go.
+    /// </summary>
+    /// <exception cref="ArgumentException">As <see cref="StartAsync(ServerOptions, CancellationToken)"/>.</exception>
+    /// <exception cref="SocketException">The port cannot be taken.</exception>
+    public static ServerStart Begin(ServerOptions options, CancellationToken ct = default)
+    {
+        Check(options);
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, options.Port));
+            socket.Listen(512);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+        int port = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        return new ServerStart(Address(port), Task.Run(async () =>
+        {
+            try
+            {
+                return await StartAsync(options, socket, ct).ConfigureAwait(false);
+            }
+            catch
+            {
+                // Refuses the connections waiting in the queue; a socket handed to the web host is its to close, and this does nothing.
+                socket.Dispose();
+                throw;
+            }
+        }, CancellationToken.None));
+    }
+
+    static void Check(ServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         if (string.IsNullOrWhiteSpace(options.DataDir)) throw new ArgumentException("DataDir is required", nameof(options));
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+    }
+
+    internal static Uri Address(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
+
+    /// <param name="bound">A socket already listening, which the web host then serves; null listens on the options' port.</param>
+    static async Task<KeshServerHost> StartAsync(ServerOptions options, Socket? bound, CancellationToken ct)
+    {
+        ulong? listenHandle = bound is null ? null : (ulong)bound.Handle;
 
         string dataDir = Path.GetFullPath(options.DataDir);
         var time = options.TimeProvider ?? TimeProvider.System;
@@ -90,7 +144,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 ? $"[content] up to date in {content.OutputDir}"
                 : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
 
-            var master = MasterData.Load(content, options.DatabasePassword);
+            var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion));
 
@@ -112,7 +166,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 k.Limits.MaxRequestLineSize = 2 * ApiDispatcher.MaxQueryLength;
                 k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
                 k.Limits.MaxRequestBodySize = 64 * 1024;
-                k.Listen(IPAddress.Loopback, options.Port);
+                if (listenHandle is { } handle) k.ListenHandle(handle);
+                else k.Listen(IPAddress.Loopback, options.Port);
             });
 
             app = builder.Build();
@@ -126,8 +181,12 @@ public sealed class KeshServerHost : IAsyncDisposable
             ContentFileEndpoints.Map(app, content);
             ReservedSocketEndpoints.Map(app);
 
+            int port = bound is null ? 0 : ((IPEndPoint)bound.LocalEndPoint!).Port;
+            // From here the web host owns the socket and closes it when it stops; closing it here
+            // as well could close a descriptor the number has since been given to.
+            bound?.SafeHandle.SetHandleAsInvalid();
             await app.StartAsync(ct).ConfigureAwait(false);
-            int port = BoundPort(app);
+            if (port == 0) port = BoundPort(app);
             log.Write($"[server] listening on http://127.0.0.1:{port}");
             return new KeshServerHost(app, store, dispatcher, log, content, port);
         }

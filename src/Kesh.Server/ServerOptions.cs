@@ -17,6 +17,9 @@ public sealed class ServerOptions
     /// <summary>The password the master database is encrypted with.</summary>
     public string DatabasePassword { get; set; } = "";
 
+    /// <summary>The master database's keys, worked out once per file; null keeps the server's own. A program that also runs the game shares one.</summary>
+    public Kesh.Protocol.SqlCipherKeys? DatabaseKeys { get; set; }
+
     /// <summary>Content sources; null uses the sample content beside the program.</summary>
     public string? ContentSourceDir { get; set; }
 

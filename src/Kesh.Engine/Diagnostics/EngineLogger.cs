@@ -2,7 +2,7 @@ namespace Kesh.Engine;
 
 public enum LogLevel { Info, Warning, Error }
 
-/// <summary>The engine log of a world: console (or the sinks given), and a file in the data folder.</summary>
+/// <summary>The engine log of a world: console (or the sinks given), and a file in the data folder without colour markup.</summary>
 public sealed class EngineLogger : IDisposable
 {
     readonly List<Action<LogLevel, string>> sinks = new();
@@ -33,7 +33,8 @@ public sealed class EngineLogger : IDisposable
         lock (gate)
         {
             foreach (var s in sinks) s(level, message);
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {message}");
+            // Colour tags are for a viewer that shows them; in the file they are noise.
+            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {UI.RichText.Strip(message)}");
         }
     }
 

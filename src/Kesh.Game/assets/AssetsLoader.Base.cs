@@ -64,10 +64,13 @@ public sealed partial class AssetsLoader
         return null;
     }
 
-    static AudioClip? LoadClip(AssetBundle? bundle, string name)
+    /// <summary>Clips already reported missing: a sound played on every reward would otherwise write its error every time.</summary>
+    readonly HashSet<string> missingClips = new(StringComparer.Ordinal);
+
+    AudioClip? LoadClip(AssetBundle? bundle, string name)
     {
         var clip = bundle?.LoadAsset<AudioClip>(name);
-        if (clip is null) KeshDebug.LogError(KeshDebug.Enum_Owner.System, "AudioClip [" + name + "] is Null!");
+        if (clip is null && missingClips.Add(name)) KeshDebug.LogError(KeshDebug.Enum_Owner.System, "AudioClip [" + name + "] is Null!");
         return clip;
     }
 

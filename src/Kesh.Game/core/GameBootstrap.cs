@@ -39,7 +39,13 @@ public static class GameBootstrap
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.
         if (settings.StartScene != nameof(Enum_Scene.LoginPage) && Enum.TryParse<Enum_Scene>(settings.StartScene, out var _))
+        {
             BuildGlobalObject(settings, domain);
+            // The scene builds now, before the start-up reaches its language step: give it the texts
+            // this device downloaded last time (the start-up merges the current file over them).
+            if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
+                TextAssetLoader.MergeLanguageTextAsset();
+        }
         world.Scenes.LoadSceneNow(settings.StartScene);
     }
 

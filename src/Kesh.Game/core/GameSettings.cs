@@ -12,6 +12,8 @@ public sealed class GameSettings
     public string ContentUrl { get; init; } = "";
     public string ApiToken { get; init; } = "";
     public string DatabasePassword { get; init; } = "";
+    /// <summary>The master database's keys, worked out once per file; a program that also hosts the server shares one with it.</summary>
+    public Kesh.Protocol.SqlCipherKeys DatabaseKeys { get; init; } = new();
     /// <summary>"Dev", "Beta", "Production" or "Backup".</summary>
     public string Domain { get; init; } = "Dev";
     /// <summary>"en", "zh" (Traditional Chinese) or "zh-CN"; a language the player chose in the settings wins.</summary>

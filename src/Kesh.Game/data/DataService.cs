@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Reflection;
+using Kesh.Protocol;
 using Microsoft.Data.Sqlite;
 
 namespace Kesh.Data;
@@ -26,13 +27,14 @@ public sealed class DataService : IDisposable
     /// </summary>
     /// <exception cref="DataServiceException">No file, no password configured, a wrong password or a damaged file.</exception>
     public DataService(string databaseName)
-        : this(ResolvePersistentPath(databaseName), GameCenter.Instance?.settings.DatabasePassword ?? "", encrypted: true)
+        : this(ResolvePersistentPath(databaseName), GameCenter.Instance?.settings.DatabasePassword ?? "", encrypted: true, GameCenter.Instance?.settings.DatabaseKeys)
     {
     }
 
     /// <summary>Opens the encrypted database at <paramref name="path"/> with <paramref name="password"/>.</summary>
+    /// <param name="keys">Keys already worked out (the world's); null works this file's out for this open alone.</param>
     /// <exception cref="DataServiceException">No file, an empty password, a wrong password or a damaged file.</exception>
-    public DataService(string path, string password) : this(path, password, encrypted: true)
+    public DataService(string path, string password, SqlCipherKeys? keys = null) : this(path, password, encrypted: true, keys)
     {
     }
 
@@ -41,24 +43,41 @@ public sealed class DataService : IDisposable
     /// persistent data folder. Nothing in the game uses it.
     /// </summary>
     public DataService(string folder, string name, int index)
-        : this(PlainPath(folder, name, index), "", encrypted: false)
+        : this(PlainPath(folder, name, index), "", encrypted: false, keys: null)
     {
     }
 
-    DataService(string path, string password, bool encrypted)
+    DataService(string path, string password, bool encrypted, SqlCipherKeys? keys)
     {
         _ = NativeReady.Value;
         Path = path;
         if (!File.Exists(path)) throw new DataServiceException("no database file at " + path);
         if (encrypted && string.IsNullOrEmpty(password))
             throw new DataServiceException("no database password is configured; the master database at " + path + " is encrypted");
+        try
+        {
+            connection = encrypted
+                ? (keys ?? new SqlCipherKeys()).Open(path, password, key => OpenChecked(path, key), e => e is SqliteException)
+                : OpenChecked(path, "");
+        }
+        catch (SqliteException e)
+        {
+            throw new DataServiceException("the database at " + path + " cannot be read: the password is wrong or the file is damaged (" + e.Message + ")", e);
+        }
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Final DB PATH: " + path);
+        if (HasTable("character_data"))
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "character:" + CountOf("character_data").ToString(CultureInfo.InvariantCulture));
+    }
+
+    static SqliteConnection OpenChecked(string path, string key)
+    {
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = path,
             // Read-write and create, as the game has always opened it; the file was checked above,
             // so a missing database never turns into an empty one.
             Mode = SqliteOpenMode.ReadWriteCreate,
-            Password = encrypted ? password : "",
+            Password = key,
             // Without pooling, closing really releases the file, which a download then replaces.
             Pooling = false,
         }.ToString();
@@ -66,20 +85,17 @@ public sealed class DataService : IDisposable
         try
         {
             db.Open();
-            // The first read proves the key: with a wrong password SQLCipher sees no database at all.
+            // The first read proves the key: with a wrong one SQLCipher sees no database at all.
             using var probe = db.CreateCommand();
             probe.CommandText = "SELECT count(*) FROM sqlite_master";
             probe.ExecuteScalar();
+            return db;
         }
-        catch (SqliteException e)
+        catch
         {
             db.Dispose();
-            throw new DataServiceException("the database at " + path + " cannot be read: the password is wrong or the file is damaged (" + e.Message + ")", e);
+            throw;
         }
-        connection = db;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Final DB PATH: " + path);
-        if (HasTable("character_data"))
-            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "character:" + CountOf("character_data").ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>The database file.</summary>

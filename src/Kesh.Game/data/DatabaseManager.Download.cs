@@ -100,7 +100,7 @@ public static partial class DatabaseManager
         DataService service;
         try
         {
-            service = new DataService(file, password);
+            service = new DataService(file, password, GameCenter.Instance?.settings.DatabaseKeys);
         }
         catch (DataServiceException e)
         {

@@ -166,7 +166,6 @@ public static partial class JsonLoader
             if (files[f] is not JsonValue v || v.GetValueKind() != JsonValueKind.String) throw new GameDataException(namedBy + ": must be a file name");
             string name = v.GetValue<string>();
             string text = ReadText(name, namedBy);
-            EngineLog.Log(text);
             var elements = Parse(name, text) switch
             {
                 JsonArray a => a.ToList(),
@@ -178,6 +177,8 @@ public static partial class JsonLoader
                 string at = name + ", line " + (i + 1).ToString(CultureInfo.InvariantCulture);
                 lines.Add(ReadDialogueLine(elements[i] as JsonObject ?? throw new GameDataException(at + ": must be an object"), at));
             }
+            // A summary, not the file: the whole dialogue text at every start filled the log.
+            EngineLog.Log("[JsonLoader] " + name + ": " + elements.Count.ToString(CultureInfo.InvariantCulture) + " dialogue lines");
         }
         return lines;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Kesh.Content;
+using Kesh.Protocol;
 using Microsoft.Data.Sqlite;
 
 namespace Kesh.Server.World;
@@ -50,9 +51,9 @@ internal sealed class MasterData
     /// <summary>Every table's rows, for the development refill of the client's tables.</summary>
     public MasterTableRows TableRows { get; private set; } = MasterTableRows.Empty;
 
-    public static MasterData Load(BuiltContent content, string databasePassword)
+    public static MasterData Load(BuiltContent content, string databasePassword, SqlCipherKeys keys)
     {
-        var tables = ReadTables(content.DatabasePath, databasePassword);
+        var tables = ReadTables(content.DatabasePath, databasePassword, keys);
         var m = new MasterData();
         List<Row> T(string name) => tables.TryGetValue(name, out var rows) ? rows : [];
         m.TableRows = MasterTableRows.Build(tables.Select(p => KeyValuePair.Create(p.Key,
@@ -112,18 +113,30 @@ internal sealed class MasterData
     public static int CharacterLevelCap(int rarity, int uncap)
         => rarity is >= 2 and <= 4 && uncap is >= 0 and <= 3 ? LevelCaps[rarity - 2][uncap] : int.MaxValue;
 
-    static Dictionary<string, List<Row>> ReadTables(string path, string password)
+    static Dictionary<string, List<Row>> ReadTables(string path, string password, SqlCipherKeys keys)
     {
-        var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, Password = password };
-        using var db = new SqliteConnection(cs.ToString());
-        db.Open();
         var names = new List<string>();
-        using (var list = db.CreateCommand())
+        using var db = keys.Open(path, password, key =>
         {
-            list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
-            using var r = list.ExecuteReader();
-            while (r.Read()) names.Add(r.GetString(0));
-        }
+            var cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false, Password = key };
+            var opened = new SqliteConnection(cs.ToString());
+            try
+            {
+                opened.Open();
+                // The first read proves the key.
+                using var list = opened.CreateCommand();
+                list.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table';";
+                using var r = list.ExecuteReader();
+                while (r.Read()) names.Add(r.GetString(0));
+                return opened;
+            }
+            catch
+            {
+                opened.Dispose();
+                names.Clear();
+                throw;
+            }
+        }, e => e is SqliteException);
         var tables = new Dictionary<string, List<Row>>(StringComparer.Ordinal);
         foreach (var name in names)
         {

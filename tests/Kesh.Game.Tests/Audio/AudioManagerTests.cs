@@ -166,7 +166,7 @@ public class AudioManagerTests
     }
 
     [Fact]
-    public void Effects_play_once_at_the_effect_volume_and_a_missing_clip_plays_nothing()
+    public void Effects_play_once_at_the_effect_volume_and_a_missing_clip_plays_nothing_with_one_line()
     {
         var (game, sound) = Game(se: 0.6f);
         using var _ = game;
@@ -179,7 +179,7 @@ public class AudioManagerTests
         Assert.NotEqual(sound.Plays[0].Channel, sound.Plays[1].Channel);
 
         int before = game.Game.Log.Count;
-        game.Game.In(() => game.Audio.PlaySoundEffect("ui_nothing"));
+        game.Game.In(() => { game.Audio.PlaySoundEffect("ui_nothing"); game.Audio.PlaySoundEffect("ui_nothing"); });
         Assert.Equal(2, sound.Plays.Count);
         Assert.Single(game.Game.Log.Skip(before), l => l.Contains("AudioClip [ui_nothing] is Null!"));
     }
@@ -193,6 +193,17 @@ public class AudioManagerTests
         game.Game.Run(0.25);
         Assert.Empty(sound.Plays);
         Assert.Equal("", game.Audio.bgmName);
+    }
+
+    [Fact]
+    public void Every_sound_the_game_plays_by_name_is_in_the_sample_content()
+    {
+        var shipped = new[] { "sfx", "bgm" }
+            .SelectMany(b => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "bundles", b, "bundle.json")))
+                .RootElement.GetProperty("assets").EnumerateArray().Select(a => a.GetProperty("name").GetString()))
+            .ToHashSet();
+        // The reward popups play "ui_reward" by name, outside the key table.
+        foreach (var clip in InitGameSetting.audioNameDict.Values.Append("ui_reward")) Assert.Contains(clip, shipped);
     }
 
     [Fact]

@@ -54,6 +54,8 @@ public sealed class StartUpTests
             Assert.True(again.Manager.isInitSuccess);
             Assert.Equal(0, again.In(() => again.Manager.patchToDL));
             Assert.DoesNotContain(again.Log, l => l.Contains("[DatabaseManager]", StringComparison.Ordinal) && l.Contains("download", StringComparison.OrdinalIgnoreCase) && l.Contains("start", StringComparison.OrdinalIgnoreCase));
+            // The main scene built before the start-up's language step, with the texts downloaded last time.
+            Assert.DoesNotContain(again.Log, l => l.Contains("[Localization] missing term", StringComparison.Ordinal));
         }
     }
 

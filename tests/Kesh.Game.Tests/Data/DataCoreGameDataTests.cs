@@ -121,7 +121,9 @@ public class DataCoreGameDataTests
         Assert.Equal((Enum_DialogueActionType.Dialogue, "hero", -1, -1), (first.actionType, first.charLPrefab, first.charLAnimID, first.cameraEffectAnimID));
         Assert.Equal(("Unknow Location", "", null), (first.locationName, first.bgmID, first.charR));
         Assert.Equal(2, lines[2].cameraEffectAnimID);
-        Assert.Contains(scope.Log, line => line.Contains("\"Same id, never played\""));
+        // A line per file saying how many lines it held; never the file itself.
+        Assert.Contains(scope.Log, line => line.Contains("[JsonLoader] lines_b.json: 2 dialogue lines"));
+        Assert.DoesNotContain(scope.Log, line => line.Contains("Same id, never played"));
 
         var story = GameData.GetStoryData(1)!;
         Assert.Equal(new[] { 2, 1, 3 }, story.dialogueData.Select(l => l!.id));

@@ -3,7 +3,7 @@ namespace Kesh.Game.Tests.Desktop;
 /// <summary>
 /// Opens the block-map development scene in the real desktop program and checks what it drew: the
 /// wave came from the master data, and the board's highlight colours are on screen. Without a
-/// display there is no window to open and the test returns.
+/// display the test is skipped.
 /// </summary>
 public class BoardDemoShot
 {
@@ -16,10 +16,9 @@ public class BoardDemoShot
         ("enemy", (r, g, b) => r > 150 && g < 80 && b < 80),
     };
 
-    [Fact]
+    [WindowFact]
     public void The_board_demo_scene_draws_the_two_wave_stage_with_its_highlights()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var dir = Path.Combine(Path.GetTempPath(), "kesh-board-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try

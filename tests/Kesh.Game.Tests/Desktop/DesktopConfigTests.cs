@@ -32,6 +32,9 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal("LoginPage", fromArgs.StartScene);
         Assert.Equal("BoardDemo", Load(File1, null, "--scene", "BoardDemo").StartScene);
         Assert.Equal(["MainMenuUI", "Dialogue"], Load(File1, null, "--quit-in", "MainMenuUI, Dialogue").QuitInScenes);
+        var timed = Load(File1, null, "--quit-in", "MainMenuUI", "--frames", "600");
+        Assert.Equal((600, null), (timed.MeasureFrames, timed.ScreenshotPath));
+        Assert.Equal(0, Load(File1, null, "--quit-in", "MainMenuUI").MeasureFrames);
         Assert.Equal("zh-cn", Load(File1, null, "--lang", "zh-CN").Language);
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }

@@ -7,16 +7,15 @@ namespace Kesh.Game.Tests.Desktop;
 /// <summary>
 /// Runs the real desktop program in a window (CI gives it a virtual display) and checks the frame
 /// it saved: the window's size, and more on it than a cleared background. Without a display the
-/// test has nothing to open a window on and returns.
+/// window tests are skipped.
 /// </summary>
 public class WindowSmokeTest
 {
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
 
-    [Fact]
+    [WindowFact]
     public void Desktop_program_renders_the_login_page_into_a_screenshot()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return;
         var dir = Path.Combine(Path.GetTempPath(), "kesh-window-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
@@ -44,6 +43,27 @@ public class WindowSmokeTest
         var (exit, output) = RunDesktop("--domain", "Staging");
         Assert.Equal(2, exit);
         Assert.Contains("Staging", output);
+    }
+
+    // With a display the window opens and closes at its first frame; without one it does not open;
+    // either way the server's fault is what the program reports.
+    [Fact]
+    public void A_local_server_that_cannot_start_ends_the_program_with_a_message_and_exit_code_1()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "kesh-noserver-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            // A file where the server keeps its folder.
+            File.WriteAllText(Path.Combine(dir, "server"), "in the way");
+            var (exit, output) = RunDesktop("--data-dir", dir);
+            Assert.True(exit == 1, $"the desktop program exited with {exit}:\n{output}");
+            Assert.Contains("kesh: the local server did not start: ", output);
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     internal static (int Exit, string Output) RunDesktop(params string[] args)

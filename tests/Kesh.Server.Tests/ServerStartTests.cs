@@ -1,0 +1,55 @@
+using System.Text.Json;
+
+namespace Kesh.Server.Tests;
+
+public class ServerStartTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
+{
+    [Fact]
+    public async Task A_request_sent_while_the_server_starts_waits_and_is_answered()
+    {
+        using var dir = new TempDir();
+        using var gate = new ManualResetEventSlim();
+        var start = KeshServerHost.Begin(new ServerOptions
+        {
+            Port = 0,
+            DataDir = dir.Path,
+            ApiToken = TestServer.Token,
+            DatabasePassword = TestContent.Password,
+            ContentDir = content.ContentDir,
+            // Holds the start after its content step until the request is on its way.
+            Log = line => { if (line.Contains("[content]", StringComparison.Ordinal)) gate.Wait(TimeSpan.FromSeconds(20)); },
+        });
+        using var http = new HttpClient { BaseAddress = start.BaseAddress, Timeout = TimeSpan.FromSeconds(20) };
+        var request = http.GetStringAsync($"api/version?player_id=0&api_token={TestServer.Token}");
+        await Task.Delay(300);
+        Assert.False(start.Started.IsCompleted);
+        Assert.False(request.IsCompleted);
+
+        gate.Set();
+        using var doc = JsonDocument.Parse(await request);
+        Assert.Equal(900, doc.RootElement.GetProperty("code").GetInt32());
+        await using var host = await start.Started;
+        Assert.Equal(start.BaseAddress, host.BaseAddress);
+    }
+
+    [Fact]
+    public async Task A_start_that_fails_reports_why_and_lets_the_port_go()
+    {
+        using var dir = new TempDir();
+        string inTheWay = dir.Sub("server");
+        File.WriteAllText(inTheWay, "a file where the server's folder goes");
+        var start = KeshServerHost.Begin(new ServerOptions
+        {
+            Port = 0,
+            DataDir = inTheWay,
+            ApiToken = TestServer.Token,
+            DatabasePassword = TestContent.Password,
+            ContentDir = content.ContentDir,
+        });
+        var e = await Assert.ThrowsAsync<ServerStartException>(() => start.Started);
+        Assert.Contains(inTheWay, e.Message);
+
+        using var http = new HttpClient { BaseAddress = start.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
+        await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync("api/version"));
+    }
+}

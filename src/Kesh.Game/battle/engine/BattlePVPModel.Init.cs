@@ -91,12 +91,29 @@ public sealed partial class BattlePVPModel
         return FinishResult(treasures, armor, decos);
     }
 
-    /// <summary>Co-op battles are set up from the shared status, whose unit set-up is not built yet; the set-up fails cleanly.</summary>
+    /// <summary>Co-op battles: every client builds the same model from the shared status, then seeds the status's enemies, decorations and treasures.</summary>
     public bool InitPVE()
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "InitPVE");
         missionResult = new MissionResult();
-        return Fail("co-op battle set-up is not available, back to main page.");
+        var sync = BattlePVPSyncManager.instance;
+        if (sync is null) return Fail("battle status holder is missing, back to main page.");
+        battleStatus = sync.status;
+        charStatus = sync.GetMyCharStatus() ?? new CharStatus();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "charStatus:" + (sync.GetMyCharStatus()?.ToString() ?? "null"));
+        if (!InitMissionPVE()) return false;
+        battleStatus.resurrectRemain = stageData!.continueTime;
+        m_StartBattleID = battleStatus.startBattleId;
+        activateEffect = new BattleModelActivateEffect();
+        InitCharacterPVE();
+        InitMap(out var treasures, out var armor, out var decos);
+        FinishResult(treasures, armor, decos);
+        sync.InitEnemyStatus(missionLevels.SelectMany(l => l.enemies).ToList());
+        sync.InitDecoStatus(missionLevels.SelectMany(l => l.decos).ToList());
+        sync.InitTreasureStatus(missionResult);
+        battleStatus.startBattleId = m_StartBattleID;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "start battle id is " + D(m_StartBattleID));
+        return true;
     }
 
     bool FinishResult(List<Treasure> treasures, List<Treasure> armor, List<Treasure> decos)

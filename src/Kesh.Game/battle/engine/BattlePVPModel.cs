@@ -28,6 +28,8 @@ public sealed partial class BattlePVPModel : Behaviour
     public int turns;
     /// <summary>The block object chosen as target or move destination.</summary>
     public object? selectedBlock;
+    public SkillBase? selectedSkill;
+    public int selectedSubskillIndex;
     public int battleIdCount;
 
     /// <summary>The wave being played.</summary>

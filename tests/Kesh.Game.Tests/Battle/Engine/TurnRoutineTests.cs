@@ -6,49 +6,12 @@ using Map = Kesh.Battle.Rules.Map;
 
 namespace Kesh.Game.Tests.Battle.Engine;
 
-/// <summary>A solo controller over waves of <see cref="WaveFixture"/> with one character, recording every flow start.</summary>
 public sealed class TurnRoutineTests
 {
-    sealed class Battle : IDisposable
-    {
-        public readonly SyncWorld w = new(100);
-        readonly IDisposable entered;
-        public readonly BattlePVPCtrl ctrl;
-        public readonly BattlePVPModel model;
-        public readonly Character hero = new() { Name = "hero", HP = 100, Speed = 1 };
-        public readonly List<Flow> started = new();
-
-        public Battle(int waves)
-        {
-            entered = w.World.Enter();
-            model = WaveFixture.Built(w, 1, Enumerable.Range(11, waves).Select(WaveFixture.Wave).ToArray());
-            model.m_blueSideChar = [hero];
-            model.m_atbSupporterEffect = Enumerable.Repeat<SkillEffect?>(null, BattlePVPModel.AtbMax).ToList();
-            ctrl = w.In(() => new GameObject("Ctrl").AddComponent<BattlePVPCtrl>());
-            ctrl.m_model = model;
-            ctrl.ApplyBindings(Enum_BattleStyle.Solo, Enum_BattleMode.Normal);
-            ctrl.startFlow = started.Add;
-        }
-
-        public void Run(IEnumerator routine, int frames = 10)
-        {
-            w.In(() => ctrl.StartCoroutine(routine));
-            w.Step(frames);
-        }
-
-        public void KillWave() => model.CurrentLevel.enemies.ForEach(e => e.HP = 0);
-
-        public void Dispose()
-        {
-            entered.Dispose();
-            w.Dispose();
-        }
-    }
-
     [Fact]
     public void A_battle_starts_with_the_waves_queue_in_the_shared_status_turn_0_and_the_heads_phase()
     {
-        using var b = new Battle(2);
+        using var b = new SoloBattle(2);
         b.model.turns = 5;
         b.Run(b.ctrl.StartBattle(true));
 
@@ -69,7 +32,7 @@ public sealed class TurnRoutineTests
     [InlineData(2, 1, false, "Win", 1)]
     public void After_a_turn_the_battle_goes_on_or_moves_to_the_next_wave_or_is_won(int waves, int wave, bool enemiesStand, string result, int waveAfter)
     {
-        using var b = new Battle(waves);
+        using var b = new SoloBattle(waves);
         b.model.battleStatus.wave = wave;
         b.model.selectedBlock = new object();
         b.ctrl.isAutoMode = true;
@@ -102,7 +65,7 @@ public sealed class TurnRoutineTests
     [Fact]
     public void A_lost_stage_and_a_wiped_out_team_both_lead_to_the_resurrection_offer()
     {
-        using var b = new Battle(2);
+        using var b = new SoloBattle(2);
         b.model.stageData!.resultConditions = [new MissionStageData.ResultCondition(Enum_missionStageResultCondition.AllMemberDead, 1, false, 0, 0, "")];
         b.model.InitATBCharacterSolo();
         b.hero.HP = 0;
@@ -119,7 +82,7 @@ public sealed class TurnRoutineTests
     [Fact]
     public void A_won_stage_ends_the_battle_while_enemies_still_stand()
     {
-        using var b = new Battle(2);
+        using var b = new SoloBattle(2);
         var boss = b.model.CurrentLevel.enemies.Single(e => e.IsBoss);
         boss.ID = 202;
         // Made as a condition whose text needs no master data, then aimed at the boss.
@@ -140,7 +103,7 @@ public sealed class TurnRoutineTests
     [Fact]
     public void Passing_a_turn_forgets_the_skill_targets_and_goes_to_the_end_of_turn_phase_a_frame_later()
     {
-        using var b = new Battle(1);
+        using var b = new SoloBattle(1);
         var skill = new SkillBase { id = 1, SkillTarget = new object() };
         b.hero.Skills = [skill];
         b.model.m_atbChar = [b.hero];
@@ -158,7 +121,7 @@ public sealed class TurnRoutineTests
     [Fact]
     public void The_preparation_phase_waits_for_every_player_after_reporting_this_one_ready()
     {
-        using var b = new Battle(1);
+        using var b = new SoloBattle(1);
         var reported = new List<Enum_CharStatus>();
         bool allReady = false;
         b.ctrl.sendCharStatus = reported.Add;
@@ -181,7 +144,7 @@ public sealed class TurnRoutineTests
     [Fact]
     public void The_end_of_a_turn_counts_the_heads_past_turns_and_starts_the_next_turn()
     {
-        using var b = new Battle(1);
+        using var b = new SoloBattle(1);
         b.model.m_atbChar = [b.hero];
         b.Run(b.ctrl.EndTurn(), frames: 6);
         Assert.Equal((1, Flow.StartTurn), (b.hero.PastTurns, b.started.Single()));

@@ -24,6 +24,7 @@ public sealed partial class BattlePVPCtrl
         var steps = state switch
         {
             Enum_BattleFlow.StartBattle => FlowStartBattle(),
+            Enum_BattleFlow.StartTurn => FlowStartTurn(),
             Enum_BattleFlow.EndTurn => FlowEndTurn(),
             Enum_BattleFlow.Resurrection => FlowResurrection(),
             Enum_BattleFlow.Win => FlowWin(),
@@ -67,6 +68,56 @@ public sealed partial class BattlePVPCtrl
         if (!NextTurn()) yield break;
         SendUnitStatuses(model);
         StartFlow(Enum_BattleFlow.StartTurn);
+    }
+
+    IEnumerator FlowStartTurn()
+    {
+        var model = m_model!;
+        pass = false;
+        yield return Barrier(syncBattleState, nameof(syncBattleState));
+        if (isTotallyStopBattle) yield break;
+        pass = true;
+        waitingSendReconnectStatus = false;
+        // Only logged, but every client draws here so the shared generators stay in step.
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "StartTurn::Random test -> " + SharedRandom.Range(1, 10000).ToString(CultureInfo.InvariantCulture));
+        yield return Barrier(showYourTurn, nameof(showYourTurn));
+        if (isTotallyStopBattle || model.m_atbChar is not [var head, ..]) yield break;
+        sendCharStatus(Enum_CharStatus.Preparing);
+        showCharGroup(!isAutoMode && head is Character);
+        selectingType = Enum_SelectType.None;
+        RecoverCurrentCharAP();
+        model.ClearATBCharacterTempData(_ap: true, _heal: false, _dmg: false, _rage: false);
+        // The block under the head and its turn-start effects act here once effect processing exists;
+        // their tallies are settled in the usual order, then the head's turn-start effects count down.
+        model.SettleATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
+        model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: true);
+        model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        UpdateEffectTurns(Enum_EffectPhase.StartTurn, head);
+        model.phase = head is Character ? Enum_BattlePhase.PlayerTurn : Enum_BattlePhase.EnemyTurn;
+        StartFlow(NextAfterTurnStart(head));
+    }
+
+    /// <summary>Who acts now: a head dead of its own turn-start damage or disabled passes, an enemy is played by the rules, a co-op partner's unit is waited for.</summary>
+    Enum_BattleFlow NextAfterTurnStart(CharacterBase head)
+    {
+        if (BattlePVPModel.IsDead(head))
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "current character death by poisoning");
+            return Enum_BattleFlow.EndTurn;
+        }
+        if (head.CheckEffectExist(Enum_EffectGenre.Paralysis) || head.CheckEffectExist(Enum_EffectGenre.Stun) || head.CheckEffectExist(Enum_EffectGenre.Sleep))
+            return Enum_BattleFlow.EndTurnPhase;
+        var model = m_model!;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Start Turn:" + head.Name + "|" + model.battleStatus.style);
+        if (head is not Character)
+        {
+            model.charStatus.isMyTurn = false;
+            return Enum_BattleFlow.AutoSelectionEnemyAI;
+        }
+        bool coOp = model.battleStatus.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+        model.charStatus.isMyTurn = !coOp || head.BattleId == model.charStatus.battleId;
+        return model.charStatus.isMyTurn ? Enum_BattleFlow.PlayerSelection : Enum_BattleFlow.PlayerWaiting;
     }
 
     IEnumerator FlowEndTurn()

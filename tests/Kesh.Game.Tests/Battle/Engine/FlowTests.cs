@@ -26,6 +26,36 @@ public sealed class FlowTests
         Assert.All(b.model.m_atbChar, u => Assert.False(BattlePVPModel.IsDead(u)));
     }
 
+    [Theory]
+    // who heads the queue: "hero", "dead hero", "stunned hero", "partner" (a co-op partner's character), "enemy"; the state that follows
+    [InlineData("hero", "PlayerSelection")]
+    [InlineData("dead hero", "EndTurn")]
+    [InlineData("stunned hero", "EndTurnPhase")]
+    [InlineData("partner", "PlayerWaiting")]
+    [InlineData("enemy", "AutoSelectionEnemyAI")]
+    public void A_turn_starts_with_one_shared_draw_and_the_heads_ap_then_goes_to_whoever_acts(string head, string next)
+    {
+        using var b = new SoloBattle(1);
+        var unit = head == "enemy" ? b.model.CurrentLevel.enemies[0] : (CharacterBase)b.hero;
+        (b.hero.AP, b.hero.APRecover) = (10, 5);
+        if (head == "dead hero") b.hero.HP = 0;
+        if (head == "stunned hero") b.hero.Debuffs.Add(new SkillEffect { effectName = Enum_EffectGenre.Stun, turns = 2, activationPhase = Enum_EffectPhase.EndTurn });
+        if (head == "partner") (b.model.battleStatus.style, b.model.charStatus.battleId, b.hero.BattleId) = (Enum_BattleStyle.PVE, 5, 0);
+        b.model.m_atbChar = [unit];
+        var before = SharedRandom.state;
+        SharedRandom.Range(1, 10000);
+        var afterOneDraw = SharedRandom.state;
+        SharedRandom.state = before;
+
+        b.Run(b.ctrl.BattleFlow(Flow.StartTurn));
+
+        Assert.Equal(next, b.started.Single().ToString());
+        Assert.Equal(afterOneDraw, SharedRandom.state);
+        Assert.Equal(unit is Character ? 15 : 0, unit.AP);
+        Assert.Equal(unit is Character ? Enum_BattlePhase.PlayerTurn : Enum_BattlePhase.EnemyTurn, b.model.phase);
+        Assert.Equal(next == "PlayerSelection", b.model.charStatus.isMyTurn);
+    }
+
     [Fact]
     public void The_end_of_a_turn_moves_the_queue_on_and_starts_the_next_head_turn_or_its_pending_cast()
     {

@@ -12,12 +12,15 @@ sealed class SoloBattle : IDisposable
     readonly IDisposable entered;
     public readonly BattlePVPCtrl ctrl;
     public readonly BattlePVPModel model;
-    public readonly Character hero = new() { Name = "hero", HP = 100, Speed = 1 };
+    public readonly Character hero;
     public readonly List<Flow> started = new();
 
     public SoloBattle(int waves)
     {
         entered = w.World.Enter();
+        _ = new Kesh.ExpCenter.EXPCenter();
+        hero = Kesh.Game.Tests.Model.UnitsFixture.Companion(hpBase: 100);
+        (hero.Name, hero.HP, hero.Speed) = ("hero", 100, 1);
         model = WaveFixture.Built(w, 1, Enumerable.Range(11, waves).Select(WaveFixture.Wave).ToArray());
         model.m_blueSideChar = [hero];
         model.m_atbSupporterEffect = Enumerable.Repeat<SkillEffect?>(null, BattlePVPModel.AtbMax).ToList();

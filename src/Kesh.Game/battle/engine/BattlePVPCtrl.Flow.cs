@@ -25,6 +25,7 @@ public sealed partial class BattlePVPCtrl
         {
             Enum_BattleFlow.StartBattle => FlowStartBattle(),
             Enum_BattleFlow.StartTurn => FlowStartTurn(),
+            Enum_BattleFlow.EndTurnPhase => FlowEndTurnPhase(),
             Enum_BattleFlow.EndTurn => FlowEndTurn(),
             Enum_BattleFlow.Resurrection => FlowResurrection(),
             Enum_BattleFlow.Win => FlowWin(),
@@ -118,6 +119,22 @@ public sealed partial class BattlePVPCtrl
         bool coOp = model.battleStatus.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
         model.charStatus.isMyTurn = !coOp || head.BattleId == model.charStatus.battleId;
         return model.charStatus.isMyTurn ? Enum_BattleFlow.PlayerSelection : Enum_BattleFlow.PlayerWaiting;
+    }
+
+    IEnumerator FlowEndTurnPhase()
+    {
+        var model = m_model!;
+        model.phase = Enum_BattlePhase.EndTurn;
+        // The head's turn-end effects act here once effect processing exists; then the round's tallies
+        // are settled in the standard order and the head's turn-end effects count down.
+        model.ClearATBCharacterTempData(_ap: true, _heal: false, _dmg: false, _rage: false);
+        model.SettleATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
+        model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
+        model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: true);
+        if (model.m_atbChar is [var head, ..]) UpdateEffectTurns(Enum_EffectPhase.EndTurn, head);
+        StartFlow(Enum_BattleFlow.EndTurn);
+        yield break;
     }
 
     IEnumerator FlowEndTurn()

@@ -77,6 +77,21 @@ public sealed class FlowTests
     }
 
     [Fact]
+    public void The_end_of_turn_phase_counts_down_the_heads_turn_end_effects_and_goes_on_to_the_end_of_the_turn()
+    {
+        using var b = new SoloBattle(1);
+        var ending = new SkillEffect { id = 1, turns = 1, activationPhase = Enum_EffectPhase.EndTurn };
+        var starting = new SkillEffect { id = 2, turns = 1, activationPhase = Enum_EffectPhase.StartTurn };
+        b.hero.Buffs.AddRange([ending, starting]);
+        b.model.m_atbChar = [b.hero];
+
+        b.Run(b.ctrl.BattleFlow(Flow.EndTurnPhase));
+
+        Assert.Equal([starting], b.hero.Buffs);
+        Assert.Equal((Enum_BattlePhase.EndTurn, Flow.EndTurn), (b.model.phase, b.started.Single()));
+    }
+
+    [Fact]
     public void Without_a_successful_set_up_the_flow_stops_at_its_first_barrier_instead_of_calling_nothing()
     {
         using var b = new SoloBattle(1);

@@ -43,6 +43,8 @@ public class MissionData
     public List<MissionStageData>? stage;
     /// <summary>The battle id the start-battle request returned.</summary>
     public int startBattleID;
+    /// <summary>The supporter chosen for the next battle; the battle clears it, so it serves once.</summary>
+    public BattleSupporter? supporter;
     public Enum_MissionDisplay display;
     /// <summary>An event mission whose flag is false is shown with a disabled button.</summary>
     public bool evenOpened = true;

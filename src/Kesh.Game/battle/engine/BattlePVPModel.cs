@@ -26,10 +26,20 @@ public sealed partial class BattlePVPModel : Behaviour
     /// <summary>Where the set-up takes a fresh copy of each wave's map from; the master data unless a test says otherwise.</summary>
     public Func<int, Map?> getMap = DataParser.GetMap;
     public int turns;
+    /// <summary>The block object chosen as target or move destination.</summary>
+    public object? selectedBlock;
+    public SkillBase? selectedSkill;
+    public int selectedSubskillIndex;
     public int battleIdCount;
 
     /// <summary>The wave being played.</summary>
     public MissionLevel CurrentLevel => missionLevels[battleStatus.wave];
+
+    /// <summary>The player side: the red list when the own unit stands on the red side, else the blue.</summary>
+    public List<Character> GetCharacters() => (charStatus.side == Enum_BattleSide.Red ? m_redSideChar : m_blueSideChar).OfType<Character>().ToList();
+
+    /// <summary>The enemies of all waves, wave by wave.</summary>
+    public List<Enemy> GetAllEnemies() => missionLevels.SelectMany(l => l.enemies).ToList();
 
     /// <summary>
     /// Death is "HP 0 or less" everywhere, on every client: a unit pushed below zero by a rounding or

@@ -1,0 +1,119 @@
+using System.Collections;
+
+namespace Kesh.Battle.Engine;
+
+// The turn-level steps around the queue: the start of a battle or a later wave, passing a turn, the
+// readiness barrier before the preparation phase, the end of a turn, and the check after every turn.
+// Each step that ends the current stretch of the flow names the flow state to go on with.
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>Starts the flow at a state; the flow routine binds what restarting it means.</summary>
+    public Action<Enum_BattleFlow> startFlow = static _ => { };
+
+    public void StartFlow(Enum_BattleFlow state)
+    {
+        m_state = state;
+        startFlow(state);
+    }
+
+    /// <summary>The start of a battle or of a later wave: the queue, its forecast, the support slots, turn 0 and the phase of the head.</summary>
+    public IEnumerator StartBattle(bool firstWave)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[BattleController] [StartBattle]");
+        var model = m_model ?? throw new InvalidOperationException("[StartBattle] no battle model");
+        bool laterWave = model.battleStatus.wave >= 1;
+        initATBCharacter();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, " > initATBCharacter - ");
+        foreach (var u in model.m_atbChar) KeshDebug.Log(KeshDebug.Enum_Owner.Common, u.Name + "|bid:" + u.BattleId);
+        model.ATBCoverRehearsal();
+        var sync = BattlePVPSyncManager.instance;
+        sync?.SendAtbQueue(model.m_atbChar);
+        initWaveSupportEffect();
+        sync?.SendSupportEffect(model.m_atbSupporterEffect);
+        model.turns = 0;
+        model.phase = model.m_atbChar.Count > 0 && model.m_atbChar[0] is Character ? Enum_BattlePhase.PlayerTurn : Enum_BattlePhase.EnemyTurn;
+        if (laterWave) yield return new WaitForSeconds(0.5f);
+        GameManager.instance?.SetTimeScale(battleSelectedSpeed);
+    }
+
+    /// <summary>A character at the head recovers its AP for the turn.</summary>
+    public void RecoverCurrentCharAP() => m_model?.RecoverCurrentCharAP();
+
+    public static void UpdateEffectTurns(Enum_EffectPhase effectPhase, CharacterBase character) => BattlePVPModel.UpdateEffectTurns(effectPhase, character);
+
+    /// <summary>The acting unit passes; the end-of-turn phase follows as after any action.</summary>
+    public IEnumerator SkipTurn()
+    {
+        selectingSkillTarget = false;
+        yield return null;
+        if (m_model?.m_atbChar is [var head, ..]) ClearSkillTarget(head);
+        StartFlow(Enum_BattleFlow.EndTurnPhase);
+    }
+
+    /// <summary>The skills' chosen targets are forgotten, so a passed turn leaves none for the next one.</summary>
+    public static void ClearSkillTarget(CharacterBase unit)
+    {
+        foreach (var skill in unit.Skills ?? []) skill.SkillTarget = null;
+    }
+
+    /// <summary>True when the battle goes on in this wave (a turn is counted); false when the check started the next flow state.</summary>
+    public bool NextTurn()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, " [NextTurn]");
+        var model = m_model ?? throw new InvalidOperationException("[NextTurn] no battle model");
+        bool goesOn = CheckBattleContinue();
+        if (goesOn) model.turns++;
+        model.SetArmorPartRatePrev();
+        return goesOn;
+    }
+
+    /// <summary>
+    /// After the death sweep: a won stage or a cleared last wave is a win, a lost stage or a wiped-out
+    /// team leads to the resurrection offer, a cleared wave moves on to the next.
+    /// </summary>
+    public bool CheckBattleContinue()
+    {
+        var model = m_model ?? throw new InvalidOperationException("[CheckBattleContinue] no battle model");
+        var result = model.stageData is { } stage
+            ? missionCondController.CheckResult(stage, model.missionLevels, model.GetCharacters(), model.GetAllEnemies())
+            : MissionConditionController.Enum_Result.Continue;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "result - " + result);
+        var next = BattlePVPModel.NextAfterTurn(result, model.m_atbChar, model.battleStatus.wave, model.missionLevels.Count);
+        if (next is null) return true;
+        if (next == Enum_BattleFlow.StartBattle)
+        {
+            model.selectedBlock = null;
+            model.battleStatus.wave++;
+            model.missionResult.currentLevel = model.battleStatus.wave;
+            // Casts do not carry over into the next wave; nothing waits for their release.
+            foreach (var u in model.m_atbChar) StartCoroutine(ReleaseCasting(u));
+        }
+        else
+        {
+            StopAutoMode();
+        }
+        StartFlow(next.Value);
+        return false;
+    }
+
+    public void StopAutoMode()
+    {
+        isAutoMode = false;
+        enableAuto = false;
+    }
+
+    /// <summary>Reports this player ready, waits for every player, then goes on to the preparation phase.</summary>
+    public IEnumerator GotoPrepare()
+    {
+        sendCharStatus(Enum_CharStatus.Ready);
+        if (waitingAllReady is { } barrier) yield return barrier();
+        StartFlow(Enum_BattleFlow.Prepare);
+    }
+
+    public IEnumerator EndTurn()
+    {
+        yield return new WaitForSeconds(0.1f);
+        if (m_model?.m_atbChar is [var head, ..]) head.PastTurns++;
+        StartFlow(Enum_BattleFlow.StartTurn);
+    }
+}

@@ -13,6 +13,7 @@ internal sealed class StoreSession : IDisposable
     readonly ServerStore store;
     KeptConnection? kept;
     SqliteTransaction? transaction;
+    bool began;
     bool done;
 
     public StoreSession(ServerStore store, bool writes)
@@ -66,7 +67,14 @@ internal sealed class StoreSession : IDisposable
             kept = Writes ? store.TakeWriter() : store.TakeReader();
             // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
             // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
-            try { transaction = kept.Connection.BeginTransaction(deferred: !Writes); }
+            // The reader's BEGIN and ROLLBACK are kept statements like its queries: compiling them
+            // anew on every call cost as much as the call's own reads.
+            try
+            {
+                if (Writes) transaction = kept.Connection.BeginTransaction(deferred: false);
+                else Run(kept, "BEGIN DEFERRED;");
+                began = true;
+            }
             catch
             {
                 store.Release(kept, broken: true);
@@ -82,6 +90,11 @@ internal sealed class StoreSession : IDisposable
 
     public void Commit()
     {
+        if (!Writes)
+        {
+            Dispose(); // a reading session has nothing to keep
+            return;
+        }
         try { transaction?.Commit(); }
         catch
         {
@@ -95,9 +108,20 @@ internal sealed class StoreSession : IDisposable
     {
         if (done) return;
         bool broken = false;
-        try { transaction?.Rollback(); }
+        try
+        {
+            if (transaction != null) transaction.Rollback();
+            else if (began) Run(kept!, "ROLLBACK;");
+        }
         catch (SqliteException) { broken = true; throw; }
         finally { Close(broken); }
+    }
+
+    static void Run(KeptConnection on, string sql)
+    {
+        var cmd = on.Rent(sql);
+        try { cmd.ExecuteNonQuery(); }
+        finally { on.Return(cmd); }
     }
 
     // A connection whose transaction could not end cleanly is closed rather than kept.

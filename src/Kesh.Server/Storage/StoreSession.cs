@@ -12,7 +12,6 @@ internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
     KeptConnection? kept;
-    SqliteTransaction? transaction;
     bool began;
     bool done;
 
@@ -67,12 +66,11 @@ internal sealed class StoreSession : IDisposable
             kept = Writes ? store.TakeWriter() : store.TakeReader();
             // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
             // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
-            // The reader's BEGIN and ROLLBACK are kept statements like its queries: compiling them
-            // anew on every call cost as much as the call's own reads.
+            // BEGIN, COMMIT and ROLLBACK are kept statements like the queries: compiling them anew
+            // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                if (Writes) transaction = kept.Connection.BeginTransaction(deferred: false);
-                else Run(kept, "BEGIN DEFERRED;");
+                Run(kept, Writes ? "BEGIN IMMEDIATE;" : "BEGIN DEFERRED;");
                 began = true;
             }
             catch
@@ -83,7 +81,6 @@ internal sealed class StoreSession : IDisposable
             }
         }
         var cmd = kept.Rent(sql);
-        cmd.Transaction = transaction;
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
@@ -95,7 +92,10 @@ internal sealed class StoreSession : IDisposable
             Dispose(); // a reading session has nothing to keep
             return;
         }
-        try { transaction?.Commit(); }
+        try
+        {
+            if (began && !done) Run(kept!, "COMMIT;");
+        }
         catch
         {
             Close(broken: true);
@@ -110,8 +110,7 @@ internal sealed class StoreSession : IDisposable
         bool broken = false;
         try
         {
-            if (transaction != null) transaction.Rollback();
-            else if (began) Run(kept!, "ROLLBACK;");
+            if (began) Run(kept!, "ROLLBACK;");
         }
         catch (SqliteException) { broken = true; throw; }
         finally { Close(broken); }
@@ -128,8 +127,6 @@ internal sealed class StoreSession : IDisposable
     void Close(bool broken)
     {
         done = true;
-        transaction?.Dispose();
-        transaction = null;
         if (kept != null) store.Release(kept, broken);
         kept = null;
     }

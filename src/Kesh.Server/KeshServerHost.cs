@@ -218,6 +218,9 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     public async ValueTask DisposeAsync() => await StopAsync().ConfigureAwait(false);
 
+    /// <summary>Puts the access lines written so far into the log file (they otherwise reach it within a fraction of a second).</summary>
+    public void FlushLog() => log.Flush();
+
     static int BoundPort(WebApplication app)
     {
         var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;

@@ -113,6 +113,7 @@ public partial class PlayerCallsTests
 
         // Access lines are written after the answer; a following call's line proves the earlier ones are out.
         await world.Ok("datetime");
+        world.Server.Host.FlushLog();
         string file = File.ReadAllText(Path.Combine(world.Server.DataDir, "logs", "access.log"));
         Assert.Contains("/api/player_login", file);
         foreach (var secret in secrets)

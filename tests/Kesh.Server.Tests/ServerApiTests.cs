@@ -185,6 +185,29 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Fact]
+    public async Task Access_lines_reach_the_log_file_while_the_server_runs()
+    {
+        await using var server = await TestServer.Start(content);
+        await server.Api($"/api/version?api_token={T}&name=first");
+        string file = Path.Combine(server.DataDir, "logs", "access.log");
+        string ReadLog()
+        {
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd();
+        }
+
+        // Without a flush on demand, the lines are on disk within a few of the log's flush rounds.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (!ReadLog().Contains("name=first", StringComparison.Ordinal) && waited.Elapsed < TimeSpan.FromSeconds(10)) await Task.Delay(50);
+        Assert.Contains("name=first", ReadLog());
+
+        await server.Api($"/api/version?api_token={T}&name=second");
+        await server.Api($"/api/version?api_token={T}&name=third");
+        server.Host.FlushLog();
+        Assert.Contains("name=second", ReadLog());
+    }
+
+    [Fact]
     public async Task Secrets_never_reach_the_log()
     {
         string[] secrets = ["Pass-w0rd-1", "Fb-t0ken-2", "Arr-pass-3", "Enc-t0k-4", "Nested-5", T, TestContent.Password];

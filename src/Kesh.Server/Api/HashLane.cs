@@ -8,7 +8,9 @@ internal sealed class HashLane : IDisposable
 {
     public static readonly TimeSpan MaxWait = TimeSpan.FromSeconds(20);
 
-    readonly SemaphoreSlim lanes = new(Math.Max(1, Environment.ProcessorCount / 2));
+    // A quarter of the cores: with half of them hashing, a stream of wrong passwords still held
+    // every other call's slowest answers at a few hundred milliseconds.
+    readonly SemaphoreSlim lanes = new(Math.Max(1, Environment.ProcessorCount / 4));
 
     /// <exception cref="TimeoutException">No lane came free within <see cref="MaxWait"/>.</exception>
     public async Task<T> Run<T>(Func<T> work, CancellationToken ct)

@@ -12,7 +12,7 @@ internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
     KeptConnection? kept;
-    SqliteTransaction? transaction;
+    bool began;
     bool done;
 
     public StoreSession(ServerStore store, bool writes)
@@ -66,7 +66,13 @@ internal sealed class StoreSession : IDisposable
             kept = Writes ? store.TakeWriter() : store.TakeReader();
             // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
             // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
-            try { transaction = kept.Connection.BeginTransaction(deferred: !Writes); }
+            // BEGIN, COMMIT and ROLLBACK are kept statements like the queries: compiling them anew
+            // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
+            try
+            {
+                Run(kept, Writes ? "BEGIN IMMEDIATE;" : "BEGIN DEFERRED;");
+                began = true;
+            }
             catch
             {
                 store.Release(kept, broken: true);
@@ -75,14 +81,21 @@ internal sealed class StoreSession : IDisposable
             }
         }
         var cmd = kept.Rent(sql);
-        cmd.Transaction = transaction;
         foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
         return cmd;
     }
 
     public void Commit()
     {
-        try { transaction?.Commit(); }
+        if (!Writes)
+        {
+            Dispose(); // a reading session has nothing to keep
+            return;
+        }
+        try
+        {
+            if (began && !done) Run(kept!, "COMMIT;");
+        }
         catch
         {
             Close(broken: true);
@@ -95,17 +108,25 @@ internal sealed class StoreSession : IDisposable
     {
         if (done) return;
         bool broken = false;
-        try { transaction?.Rollback(); }
+        try
+        {
+            if (began) Run(kept!, "ROLLBACK;");
+        }
         catch (SqliteException) { broken = true; throw; }
         finally { Close(broken); }
+    }
+
+    static void Run(KeptConnection on, string sql)
+    {
+        var cmd = on.Rent(sql);
+        try { cmd.ExecuteNonQuery(); }
+        finally { on.Return(cmd); }
     }
 
     // A connection whose transaction could not end cleanly is closed rather than kept.
     void Close(bool broken)
     {
         done = true;
-        transaction?.Dispose();
-        transaction = null;
         if (kept != null) store.Release(kept, broken);
         kept = null;
     }

@@ -17,8 +17,12 @@ internal static class SessionStore
     public static string Issue(StoreSession s, long player, DateTimeOffset now)
     {
         string secret = Base64Url.EncodeToString(RandomNumberGenerator.GetBytes(SecretBytes));
-        s.Execute("INSERT INTO sessions (hash, player_id, created) VALUES ($h, $p, $t);",
-            ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", now.ToUnixTimeMilliseconds()));
+        // A player's sessions take strictly rising times, so logins in one millisecond (or on a
+        // clock set back) still trim the oldest and never the one just issued.
+        s.Execute("""
+            INSERT INTO sessions (hash, player_id, created)
+            VALUES ($h, $p, max($t, coalesce((SELECT max(created) + 1 FROM sessions WHERE player_id = $p), $t)));
+            """, ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", now.ToUnixTimeMilliseconds()));
         s.Execute("""
             DELETE FROM sessions WHERE player_id = $p AND hash NOT IN
                 (SELECT hash FROM sessions WHERE player_id = $p ORDER BY created DESC LIMIT $keep);

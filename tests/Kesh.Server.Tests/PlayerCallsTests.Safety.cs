@@ -29,6 +29,18 @@ public partial class PlayerCallsTests
     }
 
     [Fact]
+    public async Task A_session_trimmed_by_later_logins_is_refused_on_the_next_call()
+    {
+        var (id, device) = await world.NewPlayer();
+        string first = world.Session(id);
+        Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", first)).GetProperty("code").GetInt32());
+        for (int i = 0; i < SessionStore.KeptPerPlayer; i++) await world.Ok("player_login", $"player_id={id}&deviceid={device}");
+
+        Assert.Equal(911, (await world.CallAs("show_player_data", $"playerid={id}", first)).GetProperty("code").GetInt32());
+        Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", world.Session(id))).GetProperty("code").GetInt32());
+    }
+
+    [Fact]
     public async Task Account_bindings_act_only_on_the_caller_and_social_tokens_are_kept_hashed()
     {
         long owner = await world.NewPlayerId(), thief = await world.NewPlayerId();

@@ -312,6 +312,9 @@ internal sealed class ServerStore : IDisposable
 
     public string Path { get; }
 
+    /// <summary>Which player each recently used session belongs to (see <see cref="SessionStore"/>).</summary>
+    public SessionCache Sessions { get; } = new();
+
     /// <summary>A writing connection of its own; the caller disposes it.</summary>
     public SqliteConnection Open()
     {

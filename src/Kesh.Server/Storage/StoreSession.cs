@@ -14,6 +14,7 @@ internal sealed class StoreSession : IDisposable
     KeptConnection? kept;
     bool began;
     bool done;
+    List<byte[]>? endedSessions;
 
     public StoreSession(ServerStore store, bool writes)
     {
@@ -23,6 +24,14 @@ internal sealed class StoreSession : IDisposable
 
     /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
     public bool Writes { get; }
+
+    /// <summary>The session cache's generation read before this transaction's snapshot began.</summary>
+    public long SessionGeneration { get; private set; }
+
+    public SessionCache Sessions => store.Sessions;
+
+    /// <summary>Sessions this transaction deletes: the cache forgets them once it has ended, committed or not.</summary>
+    public void EndSessions(IEnumerable<byte[]> hashes) => (endedSessions ??= []).AddRange(hashes);
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
@@ -63,6 +72,7 @@ internal sealed class StoreSession : IDisposable
         ObjectDisposedException.ThrowIf(done, this);
         if (kept == null)
         {
+            SessionGeneration = store.Sessions.Generation;
             kept = Writes ? store.TakeWriter() : store.TakeReader();
             // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
             // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
@@ -127,7 +137,17 @@ internal sealed class StoreSession : IDisposable
     void Close(bool broken)
     {
         done = true;
-        if (kept != null) store.Release(kept, broken);
-        kept = null;
+        try
+        {
+            if (kept != null) store.Release(kept, broken);
+            kept = null;
+        }
+        finally
+        {
+            // Only now: until the delete has committed its sessions still hold, and a snapshot
+            // that saw them before this point cannot put them back (the generation moves on).
+            if (endedSessions != null) store.Sessions.Forget(endedSessions);
+            endedSessions = null;
+        }
     }
 }

@@ -93,8 +93,8 @@ public sealed partial class GameManager
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: 5 Connect ChatRoom");
         }
 
-        // A refresh stopped by a failed database download never finishes: the transit scene and
-        // the failure popup stay, and later switches are dropped until the player restarts.
+        // Every way out of the refresh sets initFinish (maintenance and update stops included); a
+        // failed database download waits here while its popup offers the download again.
         while (!initFinish) yield return null;
         SceneLog("[GameManager - Load Scene]: 4 Check Server Maintain");
         if (TurnToLoginPage()) target = Enum_Scene.LoginPage;

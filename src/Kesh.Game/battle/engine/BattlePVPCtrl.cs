@@ -99,6 +99,8 @@ public sealed partial class BattlePVPCtrl : Behaviour
     public MissionConditionController missionCondController = new();
     /// <summary>The live battle model of the scene.</summary>
     public BattlePVPModel? m_model;
+    /// <summary>What the battle shows; a view replaces it when the scene builds one.</summary>
+    public IBattleScreen screen = new NullBattleScreen();
     public BattleGuildCenter? guildCenter;
     public bool enableSelectTarget;
     /// <summary>A copy per controller, so a test or a mode may change one without touching another battle.</summary>

@@ -27,6 +27,16 @@ public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<Player
     [InlineData("lock_email", "player_id={0}&email=thief%40b.c&password=secret1")]
     [InlineData("unlock_email", "player_id={0}&email=thief%40b.c&password=secret1")]
     [InlineData("inventory_action", "method=del_material&playerid={0}&itemid=301")]
+    [InlineData("start_battle", "playerid={0}&missionid=1&missionstageid=1&supporterid=-1")]
+    [InlineData("end_stage", "missionid=1&player_id={0}&missionstageid=1&supporterid=0&is_sup=0&is_pve=0")]
+    [InlineData("end_battle_reward", "playerid={0}")]
+    [InlineData("end_battle_exp", "playerid={0}&rp=0&job=0&gear=0")]
+    [InlineData("resurrection", "playerid={0}&missionstageid=1&startbattleid=1")]
+    [InlineData("subtract_sp", "playerid={0}&missionid=1&missionstageid=1")]
+    [InlineData("create_playerdata_record", "playerid={0}&atk=1&hp=1")]
+    [InlineData("create_enemykill_player_record", "&enemy_id=101&amount=1&player_id={0}")]
+    [InlineData("decompose_gear", "playerid={0}&gearcode=1")]
+    [InlineData("decompose_soul", "playerid={0}&soulcode=1")]
     public async Task A_call_without_the_named_players_session_is_refused_and_changes_nothing(string call, string query)
     {
         long victim = await world.NewPlayerId(), caller = await world.NewPlayerId();

@@ -37,6 +37,14 @@ public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<Player
     [InlineData("create_enemykill_player_record", "&enemy_id=101&amount=1&player_id={0}")]
     [InlineData("decompose_gear", "playerid={0}&gearcode=1")]
     [InlineData("decompose_soul", "playerid={0}&soulcode=1")]
+    [InlineData("sell", "playerid={0}&type=material&itemid=301&amount=1")]
+    [InlineData("lock_gear", "playerid={0}&gearcode=1")]
+    [InlineData("equip_soul", "playerid={0}&gearcode=1&mode=reset")]
+    [InlineData("upgrade_gear", "playerid={0}&gearid=1&soulid[]=1")]
+    [InlineData("uncap_gear", "playerid={0}&gearid=1")]
+    [InlineData("build_gear", "playerid={0}&blueprintid=41")]
+    [InlineData("upgrade_soul", "playerid={0}&soulcodeup=1&soulcode[]=2")]
+    [InlineData("equiped_subweapon", "playerid={0}&character_code=1&subweaponcode=1")]
     public async Task A_call_without_the_named_players_session_is_refused_and_changes_nothing(string call, string query)
     {
         long victim = await world.NewPlayerId(), caller = await world.NewPlayerId();

@@ -1,5 +1,6 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
+
+using static Kesh.Server.World.MasterRow;
 
 namespace Kesh.Server.World;
 
@@ -134,17 +135,4 @@ internal sealed class BattleBook
     }
 
     static Candidate Item(JsonObject r, string type, string id, string amount) => new(Int(r, type), Int(r, id), Math.Max(1, Int(r, amount)));
-
-    static int Int(JsonObject r, string name) => r[name] is JsonValue v
-        ? v.TryGetValue(out long l) ? (int)l
-        : v.TryGetValue(out double d) ? (int)d
-        : v.TryGetValue(out bool b) ? (b ? 1 : 0)
-        : v.TryGetValue(out string? s) && int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int i) ? i : 0
-        : 0;
-
-    static double Real(JsonObject r, string name) => r[name] is JsonValue v
-        ? v.TryGetValue(out double d) ? d : v.TryGetValue(out long l) ? l : 0
-        : 0;
-
-    static string Text(JsonObject r, string name) => r[name] is JsonValue v && v.TryGetValue(out string? s) ? s : "";
 }

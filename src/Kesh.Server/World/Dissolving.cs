@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json.Nodes;
 using Kesh.Server.Storage;
 
@@ -27,12 +26,9 @@ internal sealed class Dissolving
     static void Fill(JsonArray? rows, Dictionary<int, Rule> into)
     {
         foreach (var r in (rows ?? []).OfType<JsonObject>())
-            into[Int(r["id"])] = new Rule(new ItemTriple(ItemKind.Currency, Int(r["decomposed_currency"]), Int(r["decomposed_cost"])),
-                ItemList.Parse(r["decomposed_item"]?.ToString()));
+            into[MasterRow.Int(r, "id")] = new Rule(new ItemTriple(ItemKind.Currency, MasterRow.Int(r, "decomposed_currency"), MasterRow.Int(r, "decomposed_cost")),
+                ItemList.Parse(MasterRow.Text(r, "decomposed_item")));
     }
-
-    static int Int(JsonNode? v) => v is JsonValue value && (value.TryGetValue(out long l) ? l : value.TryGetValue(out string? s)
-        && long.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out long p) ? p : 0) is long n ? (int)n : 0;
 
     /// <summary>Null when done; otherwise why the piece stays (error number and text), with nothing changed.</summary>
     public (int Error, string Why)? Gear(StoreSession s, MasterData m, long player, long code)

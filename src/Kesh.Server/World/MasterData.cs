@@ -57,6 +57,9 @@ internal sealed class MasterData
     /// <summary>What dissolving an armor piece or a soul costs and gives.</summary>
     public Dissolving Dissolves { get; private set; } = Dissolving.Build(MasterTableRows.Empty);
 
+    /// <summary>Prices, costs, recipes and soul stages of the gear, soul and subweapon calls.</summary>
+    public ItemBook Items { get; private set; } = ItemBook.Build(MasterTableRows.Empty);
+
     /// <summary>exp_rank, exp_job, exp_armor: the total experience that ends each level, in level order (rank rows carry their energy).</summary>
     public IReadOnlyList<(int Level, int ExpTotal, int Energy)> RankExp { get; private set; } = [];
     public IReadOnlyList<(int Level, int ExpTotal)> JobExp { get; private set; } = [];
@@ -72,6 +75,7 @@ internal sealed class MasterData
 
         m.Battles = BattleBook.Build(m.TableRows);
         m.Dissolves = Dissolving.Build(m.TableRows);
+        m.Items = ItemBook.Build(m.TableRows);
         m.RankExp = T("exp_rank").Select(r => (r.Int("level"), r.Int("exp_total"), r.Int("energy"))).OrderBy(x => x.Item1).ToList();
         m.JobExp = T("exp_job").Select(r => (r.Int("level"), r.Int("exp_total"))).OrderBy(x => x.Item1).ToList();
         m.ArmorExp = T("exp_armor").Select(r => (r.Int("level"), r.Int("exp_total"))).OrderBy(x => x.Item1).ToList();

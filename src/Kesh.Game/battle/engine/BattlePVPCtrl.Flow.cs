@@ -16,8 +16,21 @@ public sealed partial class BattlePVPCtrl
     // Co-op tutorial hint while another player acts.
     const int HintPveSupportSkill = 2;
 
-    /// <summary>Makes starting a flow state run that state's routine; the set-up calls it once.</summary>
+    /// <summary>Whether the first frame starts the flow; a test that drives single states clears it.</summary>
+    public bool startFlowOnFirstFrame = true;
+
+    /// <summary>Makes starting a flow state run that state's routine.</summary>
     public void UseFlowRoutine() => startFlow = state => StartCoroutine(BattleFlow(state));
+
+    /// <summary>The first frame: a co-op player coming back rejoins the running battle, everyone else sets one up.</summary>
+    protected override void Start()
+    {
+        if (!startFlowOnFirstFrame) return;
+        UseFlowRoutine();
+        var sync = BattlePVPSyncManager.instance;
+        bool rejoin = sync is { status.style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } && sync.GetMyCharStatus() is { status: Enum_CharStatus.Connecting };
+        StartFlow(rejoin ? Enum_BattleFlow.Connecting : Enum_BattleFlow.Init);
+    }
 
     /// <summary>The routine of one flow state.</summary>
     public IEnumerator BattleFlow(Enum_BattleFlow state)

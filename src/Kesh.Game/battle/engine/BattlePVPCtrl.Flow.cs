@@ -16,7 +16,7 @@ public sealed partial class BattlePVPCtrl
     // Co-op tutorial hint while another player acts.
     const int HintPveSupportSkill = 2;
 
-    /// <summary>Whether the first frame starts the flow; a test that drives single states clears it.</summary>
+    /// <summary>Whether the first frame starts the flow; a test that drives single states clears it or binds <see cref="startFlow"/> itself.</summary>
     public bool startFlowOnFirstFrame = true;
 
     /// <summary>Makes starting a flow state run that state's routine.</summary>
@@ -25,7 +25,7 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The first frame: a co-op player coming back rejoins the running battle, everyone else sets one up.</summary>
     protected override void Start()
     {
-        if (!startFlowOnFirstFrame) return;
+        if (!startFlowOnFirstFrame || startFlow != NoFlow) return;
         UseFlowRoutine();
         var sync = BattlePVPSyncManager.instance;
         bool rejoin = sync is { status.style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } && sync.GetMyCharStatus() is { status: Enum_CharStatus.Connecting };
@@ -106,14 +106,12 @@ public sealed partial class BattlePVPCtrl
 
     IEnumerator HintPve(int step) => showTutorialHintsPve is { } hint ? hint(step) : DefaultIE();
 
-    List<Decoration> Decorations() => mapController?.GetAllDecoration() ?? [];
-
     void ShowTally(Func<IBattleScreen, List<CharacterBase>, IEnumerator> show) => StartCoroutine(show(screen, m_model!.m_atbChar.ToList()));
 
     void ShowDamage(bool showDamage)
     {
         ShowTally((s, units) => s.UpdateCharDamageGettingThisRound(units, showDamage));
-        StartCoroutine(screen.UpdateDecoDamageGettingThisRound(Decorations(), showDamage));
+        StartCoroutine(screen.UpdateDecoDamageGettingThisRound(showDamage));
     }
 
     /// <summary>The round's tallies at the end of a turn: AP, heal, damage, rage, each shown and then emptied.</summary>

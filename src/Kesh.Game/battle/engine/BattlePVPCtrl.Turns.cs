@@ -8,7 +8,9 @@ namespace Kesh.Battle.Engine;
 public sealed partial class BattlePVPCtrl
 {
     /// <summary>Starts the flow at a state; the flow routine binds what restarting it means.</summary>
-    public Action<Enum_BattleFlow> startFlow = static _ => { };
+    public Action<Enum_BattleFlow> startFlow = NoFlow;
+
+    static readonly Action<Enum_BattleFlow> NoFlow = static _ => { };
 
     public void StartFlow(Enum_BattleFlow state)
     {

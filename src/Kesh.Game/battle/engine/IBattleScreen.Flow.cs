@@ -62,13 +62,11 @@ public partial interface IBattleScreen
     void CloseBuffDetail() { }
     void ShowTopAvatar(bool show, CharacterBase? unit) { }
     void UpdateGlow(CharacterBase? unit) { }
-    void ShowAllHPBar(bool show) { }
     void UpdateCharHPBar3D(List<Character> characters, bool hideDead) { }
     void UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) { }
     void UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) { }
     void UpdateSkillGroup(CharacterBase head) { }
     void ShowSkillGroup(bool show) { }
-    void HideConfirmBtn() { }
     void ShowConfirmBtn(bool show) { }
     void RevertCharacterPosition() { }
     void ShowAttackerTargetMap(bool show) { }
@@ -77,10 +75,7 @@ public partial interface IBattleScreen
     // ---- tallies of the round, shown over the queue units ----
 
     IEnumerator UpdateCharAPRecover(List<CharacterBase> units) => BattlePVPCtrl.DefaultIE();
-    IEnumerator UpdateCharHealThisRound(List<CharacterBase> units) => BattlePVPCtrl.DefaultIE();
     IEnumerator UpdateCharRageRecoverThisRound(List<CharacterBase> units) => BattlePVPCtrl.DefaultIE();
-    IEnumerator UpdateCharDamageGettingThisRound(List<CharacterBase> units, bool showDamage) => BattlePVPCtrl.DefaultIE();
-    IEnumerator UpdateDecoDamageGettingThisRound(List<Decoration> decorations, bool showDamage) => BattlePVPCtrl.DefaultIE();
 
     // ---- selection timer ----
 

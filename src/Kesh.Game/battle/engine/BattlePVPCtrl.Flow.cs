@@ -237,7 +237,7 @@ public sealed partial class BattlePVPCtrl
         ShowDamage(true);
         model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
         screen.UpdateAvatarDetail();
-        yield return UpdateCharDead();
+        yield return UpdateCharDead(null);
         CheckEnemyTreasure();
         StartCoroutine(UpdateTreasure());
         UpdateEffectTurns(Enum_EffectPhase.StartTurn, head);
@@ -437,14 +437,14 @@ public sealed partial class BattlePVPCtrl
         var model = m_model!;
         model.phase = Enum_BattlePhase.EndTurn;
         screen.RevertCharacterPosition();
-        screen.ShowAttackerTargetMap(false);
+        screen.ShowAttackerTargetMap(false, null, [], null);
         if (model.m_atbChar is [var head, ..])
         {
             yield return PrevAndPostAction(Enum_EffectPhase.EndTurn, head);
             TallyDisplay(true);
             UpdateEffectTurns(Enum_EffectPhase.EndTurn, head);
         }
-        yield return UpdateCharDead();
+        yield return UpdateCharDead(null);
         StartCoroutine(UpdateTreasure());
         screen.UpdateCharHPBar3D(model.GetCharacters(), true);
         screen.UpdateEnemyHPBar3D(model.GetEnemies(), true);
@@ -455,8 +455,8 @@ public sealed partial class BattlePVPCtrl
     {
         var model = m_model!;
         EngineLog.Log("EndTurn:1");
-        mapController?.ClearAllBlocksColor();
-        mapController?.ClearCanSelectBlocks();
+        ClearBlocksColor();
+        ClearCanSelectBlocks();
         if (model.m_atbChar is [var acted, ..])
         {
             acted.PastTurns++;

@@ -236,6 +236,20 @@ public sealed partial class BattlePVPCtrl
 
     public void UpdateAllHPBarPos() { }
 
+    /// <summary>Resets the colours of the board's blocks.</summary>
+    public void ClearBlocksColor()
+    {
+        mapController?.ClearAllBlocksColor();
+        screen.ClearBlocksColor();
+    }
+
+    /// <summary>Clears the marks of the blocks that could be chosen.</summary>
+    public void ClearCanSelectBlocks()
+    {
+        mapController?.ClearCanSelectBlocks();
+        screen.ClearCanSelectBlocks();
+    }
+
     public void UpdateGlow(CharacterBase? unit) => screen.UpdateGlow(unit ?? (m_model?.m_atbChar is [var head, ..] ? head : null));
 
     public void OnClickCharAvatarIcon(CharacterBase unit)

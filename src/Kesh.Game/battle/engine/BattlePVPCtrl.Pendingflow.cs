@@ -13,7 +13,7 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>Stand-in until the real one lands: deaths are handled by the queue's sweep alone.</summary>
-    public IEnumerator UpdateCharDead(CharacterBase? _char = null)
+    public IEnumerator UpdateCharDead(CharacterBase? _char)
     {
         yield break;
     }

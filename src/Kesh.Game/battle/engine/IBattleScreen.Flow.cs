@@ -68,9 +68,9 @@ public partial interface IBattleScreen
     void UpdateSkillGroup(CharacterBase head) { }
     void ShowSkillGroup(bool show) { }
     void ShowConfirmBtn(bool show) { }
-    void RevertCharacterPosition() { }
-    void ShowAttackerTargetMap(bool show) { }
     void SpeedLevel(int level) { }
+    void ClearBlocksColor() { }
+    void ClearCanSelectBlocks() { }
 
     // ---- tallies of the round, shown over the queue units ----
 

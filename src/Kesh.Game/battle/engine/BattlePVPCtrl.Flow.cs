@@ -278,6 +278,8 @@ public sealed partial class BattlePVPCtrl
     {
         if (mapController is null || head.SceneObject3D is not GameObject model) return;
         int cost = head.GetMoveCost();
+        // A search leaves its marks on the blocks; a new one needs a clean board.
+        mapController.ClearBlockAttribute();
         mapController.SetMovableBlock(model, cost == 0 ? 45 : head.AP / cost);
     }
 

@@ -66,8 +66,11 @@ public sealed partial class BattlePVPCtrl
     public IEnumerator SkipTurn()
     {
         selectingSkillTarget = false;
+        mapController?.ClearBlockAttribute();
         yield return null;
         if (m_model?.m_atbChar is [var head, ..]) ClearSkillTarget(head);
+        ClearBlocksColor();
+        ClearCanSelectBlocks();
         StartFlow(Enum_BattleFlow.EndTurnPhase);
     }
 

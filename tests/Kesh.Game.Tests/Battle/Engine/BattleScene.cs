@@ -23,6 +23,10 @@ sealed class BattleScene : IDisposable
     public readonly BattlePVPCtrl ctrl;
     public readonly ScriptedScreen screen = new();
     public readonly List<Flow> states = new();
+    /// <summary>Told of every state as it starts, before it runs.</summary>
+    public Action<Flow>? onState;
+    /// <summary>The state the first frame starts.</summary>
+    public Flow first = Flow.Init;
 
     /// <summary>Mission 3's first stage (two waves) with a team of characters of the sample world.</summary>
     public BattleScene(int missionId = 3, int stageIndex = 0, params int[] team)
@@ -80,13 +84,22 @@ sealed class BattleScene : IDisposable
         ctrl.startFlow = s =>
         {
             states.Add(s);
+            onState?.Invoke(s);
             run(s);
         };
         ctrl.startFlowOnFirstFrame = false;
-        ctrl.StartFlow(Flow.Init);
+        ctrl.StartFlow(first);
     }
 
     public IReadOnlyList<string> Log => game.Log;
+
+    public GameObject? BlockOf(CharacterBase unit) => map.GetBlockByModel(unit.SceneObject3D as GameObject);
+
+    /// <summary>The switch back to the main menu has begun.</summary>
+    public bool LeavingForMainMenu() => game.Log.Any(l => l.Contains("Start Load Scene [MainMenuUI]", StringComparison.Ordinal));
+
+    /// <summary>Runs until the player chooses for one of the team.</summary>
+    public bool RunToPlayerChoice() => RunUntil(() => ctrl.m_state == Flow.PlayerSelection);
 
     public void Dispose()
     {

@@ -54,9 +54,7 @@ public sealed class SetupTests
         if (fault == "no stage") s.gm.currStage = 9;
         if (fault == "no style") s.sync.status.style = (Enum_BattleStyle)7;
 
-        bool leaving() => s.Log.Any(l => l.Contains("Start Load Scene [MainMenuUI]", StringComparison.Ordinal));
-
-        Assert.True(s.RunUntil(leaving, seconds: 10));
+        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
         s.RunUntil(() => false, seconds: 2);
 
         Assert.Equal([Flow.Init], s.states);

@@ -1,6 +1,6 @@
 namespace Kesh.Battle.Engine;
 
-// What the sub-skill being played hits; the controller refills these lists for every sub-skill.
+// Stand-ins until the real ones land.
 public sealed partial class BattlePVPModel
 {
     public List<CharacterBase> skillCharTargets = new();

@@ -93,11 +93,9 @@ public sealed partial class BattlePVPCtrl
         yield return screen.UpdateDecoDamageGettingThisRound(GetAllDecoration(), true);
         SettleDecorationDamage();
         model.ClearATBCharacterTempData(_ap: true, _heal: true, _dmg: true, _rage: false);
-        KeshDebug.Log(KeshDebug.Enum_Owner.System, CounterLogColour, "finish counter attack");
+        KeshDebug.Log(KeshDebug.Enum_Owner.System, "finish counter attack");
         yield return new WaitForSeconds(CounterAfterPause);
     }
-
-    static readonly Color CounterLogColour = new(0f, 1f, 1f);
 
     /// <summary>The counter's damage lands as one hit that cannot be dodged, parried or stopped by a stun.</summary>
     void RecordCounterHit(SkillEffect effect, CharacterBase target, CharacterBase attacker)

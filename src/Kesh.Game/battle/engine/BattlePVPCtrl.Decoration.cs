@@ -19,7 +19,7 @@ public sealed partial class BattlePVPCtrl
     /// </summary>
     public IEnumerator PlayDecoration(Decoration _deco, Type? _targetType, ProcessEffectState _state)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "PlayDecoration -> " + _deco.name);
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "PlayDecoration -> " + _deco.name);
         _state.state = Enum_ActivateEffectState.Processing;
         var units = new List<CharacterBase>();
         var blocks = new List<BlockController>();
@@ -75,7 +75,7 @@ public sealed partial class BattlePVPCtrl
                 var data = target.Data;
                 bool hurt = data is not null && (data.freeAttack || (data.isTriggerElement && data.element == damage.element));
                 if (!hurt) continue;
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, _deco.name + " -dmg-> " + target.name);
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, _deco.name + " -dmg-> " + target.name);
                 target.DealDamage((int)((float)source.atk * damage.value_min * target.RateOfSkillArea));
             }
             foreach (var unit in units)

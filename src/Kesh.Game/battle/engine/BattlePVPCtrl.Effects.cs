@@ -55,7 +55,7 @@ public sealed partial class BattlePVPCtrl
             _target.GetBonus(Enum_EffectGenre.ResistanceDownPercentage, false, true),
             _target.GetSubweaponBonus(Enum_EffectGenre.ResistanceUpPercentage),
             _target.GetSubweaponBonus(Enum_EffectGenre.ResistanceDownPercentage));
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "[ProcessingEffect]" + _attacker.Name + " -> " + _target.Name + " | resistance:" + Dec(resistance));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ProcessingEffect]" + _attacker.Name + " -> " + _target.Name + " | resistance:" + Dec(resistance));
         float landFactor = 1f - resistance;
         // The applied effects may change the list's owner; the count is read again for every effect.
         for (int i = 0; i < _targetBuffEffects.Count; i++)
@@ -83,12 +83,12 @@ public sealed partial class BattlePVPCtrl
     {
         if (target.DebuffGuard) return false;
         float chance = landFactor * effect.accuracy;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t accuracy:" + Dec(chance));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t accuracy:" + Dec(chance));
         bool lands = false;
         if (chance > 0f)
         {
             float r = SharedRandom.Range(0f, 1f);
-            KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.blue, "\t rand:" + Dec(r));
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t rand:" + Dec(r));
             lands = chance >= r;
         }
         if (!lands)

@@ -28,8 +28,8 @@ public sealed partial class BattlePVPCtrl
             animAttacker.Play(CounterAttackState, 0, 0f);
             playing = animAttacker.GetCurrentAnimatorStateInfo(0).name;
         }
-        float distance = screen.GetSkillJumpToTarget(_attacker, 0);
-        if (distance != 0f) StartCoroutine(screen.JumpToTarget(_attacker, _target.SceneObject3D, distance));
+        float distance = CounterJumpDistance(_attacker);
+        if (distance != 0f) screen.JumpToTarget(_attacker.SceneObject3D, _target.SceneObject3D, distance);
         var targetList = new List<CharacterBase> { _target };
         if (_effect is not null) RecordCounterHit(_effect, _target, _attacker);
 
@@ -44,7 +44,7 @@ public sealed partial class BattlePVPCtrl
                 {
                     if (_target.DodgeThisSubskill is { } dodged && attackCount < dodged.Count && !dodged[attackCount])
                     {
-                        screen.ShowGetHit(_target);
+                        StartCoroutine(screen.ShowGetHit(_target));
                         screen.ShakeCam();
                     }
                     attackCount++;
@@ -90,7 +90,7 @@ public sealed partial class BattlePVPCtrl
         model.SettleATBCharacterTempData(_ap: true, _heal: true, _dmg: true, _rage: false);
         StartCoroutine(screen.UpdateCharHealThisRound(units));
         yield return screen.UpdateCharDamageGettingThisRound(units, true);
-        yield return screen.UpdateDecoDamageGettingThisRound(GetAllDecoration(), true);
+        yield return screen.UpdateDecoDamageGettingThisRound(true);
         SettleDecorationDamage();
         model.ClearATBCharacterTempData(_ap: true, _heal: true, _dmg: true, _rage: false);
         KeshDebug.Log(KeshDebug.Enum_Owner.System, "finish counter attack");

@@ -51,7 +51,7 @@ public sealed partial class BattlePVPCtrl
                         screen.PlaySkillEffect(_deco, units, decorations, ev.position, ev.effectName);
                     else if (ev.phase == Enum_AttackPhase.Attack && damageEffects.Count > 0)
                     {
-                        foreach (var unit in units) screen.ShowGetHit(unit);
+                        foreach (var unit in units) StartCoroutine(screen.ShowGetHit(unit));
                         foreach (var d in decorations) screen.ShowGetHit(d);
                     }
                 }

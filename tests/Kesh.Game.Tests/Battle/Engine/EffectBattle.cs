@@ -37,15 +37,7 @@ sealed class EffectBattle : IDisposable
     public static readonly RandomState NextBottom = new(0, 1, 1, 0);
 
     /// <summary>Draws made since <paramref name="from"/>, up to 100.</summary>
-    public static int DrawsSince(RandomState from)
-    {
-        var to = SharedRandom.state;
-        SharedRandom.state = from;
-        int n = 0;
-        while (SharedRandom.state != to && n < 100) { _ = SharedRandom.value; n++; }
-        SharedRandom.state = to;
-        return n;
-    }
+    public static int DrawsSince(RandomState from) => RulesFormulaTests.DrawsBetween(from, SharedRandom.state);
 
     public static Character Hero(int hp = 200, int atk = 50)
     {

@@ -105,4 +105,29 @@ public class DecorationActionTests
         Assert.True(deco.isDestroyed);
         Assert.Equal(10, unit.DamageGettingThisRound_n.GetDamageSum(true, true));
     }
+
+    [Theory]
+    // decoration, stage, the achievement already reached, reported
+    [InlineData(25, 4, false, true)]
+    [InlineData(25, 4, true, false)]
+    [InlineData(25, 5, false, false)]
+    [InlineData(7, 4, false, false)]
+    public void The_stage_four_barrel_reports_its_beginner_achievement_even_when_it_hurts_nothing(int decoId, int stageId, bool reached, bool reported)
+    {
+        using var b = new EffectBattle();
+        var server = new GameObject("Server").AddComponent<ServerManager>();
+        var achievements = Player.Instance.achievementBeginnerList;
+        for (int id = 0; id < 30; id++) achievements[id] = false;
+        achievements[24] = reached;
+        var data = Barrel(0, [], rates: [1f]);
+        data.id = decoId;
+        b.map.Decorations[6, 1] = data;
+        b.map.Load();
+        b.model.stageData = WaveFixture.Stage();
+        b.model.stageData.id = stageId;
+
+        b.ctrl.StartCoroutine(b.ctrl.PlayDecoration(b.map.Controller.GetDecoration(6, 1)!, null, new State()));
+
+        Assert.Equal(reported ? ["SetBeginnerAchievementData(24)"] : new string[0], server.Requests);
+    }
 }

@@ -18,14 +18,14 @@ public sealed partial class BattlePVPCtrl
 
     public List<SkillAnimationEvent> GetAnimationEvent() => skillAniEvents;
 
-    /// <summary>The model's effect applier, showing its texts on this controller's screen.</summary>
+    /// <summary>The model's effect applier, showing its texts on this controller's screen (whichever screen the controller has now).</summary>
     BattleModelActivateEffect Applier
     {
         get
         {
             var model = m_model ?? throw new InvalidOperationException("[BattlePVPCtrl] effects need a battle model");
             var applier = model.activateEffect ??= new BattleModelActivateEffect();
-            applier.view ??= screen;
+            applier.view = screen;
             return applier;
         }
     }

@@ -43,6 +43,20 @@ public class EffectProcessingTests
         Assert.Equal(lands ? [] : new[] { Resisted }, b.screen.Texts);
     }
 
+    [Fact]
+    public void A_status_the_target_is_immune_to_is_announced_on_the_battle_screen()
+    {
+        using var b = new EffectBattle();
+        var target = Foe();
+        Give(target, Enum_EffectGenre.PoisonInviolable, 1f);
+        SharedRandom.state = NextTop;
+
+        Process(b, Hero(), target, Effect(Enum_EffectGenre.Poison, 0.1f, Enum_SkillEffectType.Debuff));
+
+        Assert.Equal(["10:負面狀態抵抗"], b.screen.Texts);   // landed on the roll, refused by the rules
+        Assert.Equal(0, target.DamageGettingThisRound_n.GetDamageSum(true, true));
+    }
+
     [Theory]
     // guard's blocks, debuffs sent, blocks left (-1: guard gone), debuffs applied, texts
     [InlineData(2, 3, 1, 0, new[] { Blocked })]   // the first is blocked, the rest skipped undrawn

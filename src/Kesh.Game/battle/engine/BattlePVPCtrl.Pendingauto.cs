@@ -1,3 +1,5 @@
+using System.Collections;
+
 namespace Kesh.Battle.Engine;
 
 // Stand-in until the real one lands: the least of the skill selection and its confirm that auto
@@ -20,4 +22,33 @@ public sealed partial class BattlePVPCtrl
         selectingSkillTarget = false;
         gotoNext = true;
     }
+
+    /// <summary>The least of the set-up: the model, built anew or rebuilt from the shared status.</summary>
+    public IEnumerator Init()
+    {
+        var sync = BattlePVPSyncManager.instance;
+        var model = m_model ?? throw new InvalidOperationException("[Init] no battle model");
+        bool ok;
+        if (sync is { status.style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } && sync.GetMyCharStatus() is { status: Enum_CharStatus.Connecting })
+        {
+            ok = model.Reconnecting(out bool share);
+            if (ok && share)
+            {
+                sync.InitTreasureStatus(model.missionResult);
+                sendTreasures();
+            }
+        }
+        else
+        {
+            ok = model.Init(sync?.status.style ?? Enum_BattleStyle.Solo);
+        }
+        if (!ok)
+        {
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+        }
+        yield break;
+    }
+
+    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "RequestReconnectBattleStatus");
 }

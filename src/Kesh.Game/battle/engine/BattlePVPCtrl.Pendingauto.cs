@@ -26,6 +26,7 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The least of the set-up: the model, built anew or rebuilt from the shared status.</summary>
     public IEnumerator Init()
     {
+        setupSucceeded = false;
         var sync = BattlePVPSyncManager.instance;
         var model = m_model ?? throw new InvalidOperationException("[Init] no battle model");
         bool ok;
@@ -47,8 +48,9 @@ public sealed partial class BattlePVPCtrl
             isTotallyStopBattle = true;
             GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
         }
+        setupSucceeded = ok;
         yield break;
     }
 
-    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "RequestReconnectBattleStatus");
+    public bool setupSucceeded;
 }

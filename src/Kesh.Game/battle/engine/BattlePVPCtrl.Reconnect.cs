@@ -10,13 +10,24 @@ public sealed partial class BattlePVPCtrl
     /// <summary>
     /// Co-op only: runs the set-up again, which rebuilds the model from the shared status; then takes
     /// up the shared generator where the status left it and rebuilds the turn order. A refused status
-    /// fails the set-up, which stops the battle and goes back to the main menu, and nothing here runs.
+    /// fails the set-up, which goes back to the main menu; the battle stops and nothing here runs.
     /// </summary>
     public IEnumerator Reconnecting()
     {
-        if (BattlePVPSyncManager.instance is not { status.style: Enum_BattleStyle.PVE } sync) yield break;
+        if (BattlePVPSyncManager.instance is not { status.style: Enum_BattleStyle.PVE } sync)
+        {
+            // Only co-op battles are rebuilt; any other would go on with nothing set up.
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] only a co-op battle can be rejoined; back to the main menu");
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            yield break;
+        }
         yield return Init();
-        if (isTotallyStopBattle) yield break;
+        if (!setupSucceeded)
+        {
+            isTotallyStopBattle = true;
+            yield break;
+        }
         showChatBox();
         var state = sync.status.state;
         // Four zeros is no generator state: a status nobody wrote one into leaves the generator as it is.
@@ -61,4 +72,11 @@ public sealed partial class BattlePVPCtrl
     {
         if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
     }
+
+    /// <summary>
+    /// Asks the other players for the battle status; their answer sets <see cref="pass"/>. Room calls by
+    /// name come with the room service; until then nobody is asked, and the Connecting state ends by
+    /// its own way out (the host gone from the battle).
+    /// </summary>
+    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
 }

@@ -25,6 +25,7 @@ public sealed partial class BattlePVPCtrl
         {
             Enum_BattleFlow.StartBattle => FlowStartBattle(),
             Enum_BattleFlow.StartTurn => FlowStartTurn(),
+            Enum_BattleFlow.PlayingSkill => PlayingSkill(),
             Enum_BattleFlow.EndTurnPhase => FlowEndTurnPhase(),
             Enum_BattleFlow.EndTurn => FlowEndTurn(),
             Enum_BattleFlow.Resurrection => FlowResurrection(),

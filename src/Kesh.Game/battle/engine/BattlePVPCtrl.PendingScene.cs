@@ -1,14 +1,8 @@
 namespace Kesh.Battle.Engine;
 
-// Stand-in until the real one lands: what the view's auto and speed buttons call.
+// Stand-in until the real one lands: what the view's speed button calls.
 public sealed partial class BattlePVPCtrl
 {
-    public void SwitchAutoMode()
-    {
-        isAutoMode = !isAutoMode;
-        showMenuGroup(isAutoMode);
-    }
-
     /// <summary>The next stored battle speed level, wrapping to 0 past the table; the time scale follows.</summary>
     public int BattleSpeedNext()
     {

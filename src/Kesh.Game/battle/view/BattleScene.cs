@@ -1,4 +1,5 @@
 using Kesh.Battle.Engine;
+
 namespace Kesh.Battle.View;
 
 /// <summary>
@@ -20,12 +21,15 @@ public static class BattleScene
         BoardLook.BuildCameras(root.AddComponent<MapCameraView>()).TopView.enabled = false;
 
         var model = root.AddComponent<BattlePVPModel>();
+        // Added before the controller so its first frame comes first: a controller that starts its
+        // own flow then finds it started.
+        var starter = root.AddComponent<FirstFrame>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
         ctrl.screen = BattleScreenView.Build(ctrl, map);
-        root.AddComponent<FirstFrame>().ctrl = ctrl;
+        starter.ctrl = ctrl;
     }
 
     /// <summary>Starts the battle flow on the scene's first frame: at Connecting for a co-op player coming back, else at Init.</summary>

@@ -1,6 +1,6 @@
-using Kesh.Battle.Engine;
 using System.Globalization;
 using System.Numerics;
+using Kesh.Battle.Engine;
 using Kesh.Engine.UI;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 

@@ -105,18 +105,32 @@ public sealed class BattleScreenViewTests
         Assert.True(s.view.endPanel.activeInHierarchy);
         Assert.Equal((title, message), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
         Assert.False(s.view.btnAuto!.interactable);
+        int declined = 0;
+        s.view.BattleLose(state == Flow.Resurrection, () => declined++);
+        var shown = s.game.In(() => s.ctrl.StartCoroutine(s.view.ShowMissionComplete()));
         s.game.In(() => s.view.btnBack!.onClick.Invoke());
+        s.game.In(() => s.view.btnBack!.onClick.Invoke());
+        s.Frame();
         Assert.True(s.game.SwitchingTo(Enum_Scene.MainMenuUI));
         Assert.Equal(1f, s.game.In(() => Time.timeScale));
+        // Leaving declines a resurrection on offer, once, and ends what the screen was showing.
+        Assert.Equal(state == Flow.Resurrection ? 1 : 0, declined);
+        Assert.True(shown.IsDone);
+        Assert.Empty(s.game.In(() => GlobalPopupView.Current!.SmallPopups));
     }
 
-    [Fact]
-    public void A_battle_left_before_it_started_says_so_on_the_way_back()
+    [Theory]
+    [InlineData(false, Flow.Init, Request.None, "The battle could not be started, so you are back at the main menu.")]
+    [InlineData(true, Flow.Win, Request.Failue, "The result could not be sent, so this win is not recorded.")]
+    [InlineData(true, Flow.PlayerSelection, Request.None, "The battle could not go on, so you are back at the main menu.")]
+    public void A_battle_the_game_leaves_by_itself_says_why_in_the_main_menu(bool started, Flow state, Request win, string popup)
     {
         using var s = new Screen();
+        if (started) s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
         s.Frame();
+        (s.ctrl.m_state, s.ctrl.m_battleWinState) = (state, win);
         s.game.In(() => GameManager.instance!.LoadNewScene(Enum_Scene.MainMenuUI));
         s.Frame();
-        Assert.Contains("The battle could not be started, so you are back at the main menu.", s.game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
+        Assert.Equal([popup], s.game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kesh.Battle.Engine;
@@ -53,6 +54,7 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     BattleOutcome shownOutcome = BattleOutcome.None;
     bool leaving;
     bool everStarted;
+    Action? declineOffer;
 
     /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
     public BattleOutcome Outcome => shownOutcome;
@@ -106,18 +108,19 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     protected override void LateUpdate()
     {
         if (ctrl is null || leaving) return;
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState);
         if (GameManager.instance is { isLoadingScene: true })
         {
-            // Someone else is taking the player away (a set-up that failed, a host that left): say why.
+            // Someone else is taking the player away (a set-up that failed, a result that could not
+            // be sent, a host that left): the main menu says why.
             leaving = true;
-            if (!shownOutcome.Ended && !everStarted)
-                GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("BattleView/Not_Started"), null);
+            string term = !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;
         }
         var model = ctrl.m_model;
         if (model is not null) ShowBoard(model);
         ShowTopBar(model);
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState);
         if (outcome != shownOutcome) ShowOutcome(outcome);
     }
 
@@ -214,15 +217,47 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         shownSpeedLevel = -1;
     }
 
-    /// <summary>Leaves the battle for the main menu at normal speed; a second press changes nothing.</summary>
+    /// <summary>
+    /// Leaves the battle for the main menu (the switch restores normal speed); a resurrection on
+    /// offer is declined first. A second press changes nothing.
+    /// </summary>
     public void BackToMainMenu()
     {
         if (leaving) return;
         leaving = true;
         btnBack!.interactable = btnLeave!.interactable = false;
-        if (GameManager.instance is not { } gm) return;
-        gm.SetTimeScale(Enum_TimeScaleType.Normal);
-        gm.LoadNewScene(Enum_Scene.MainMenuUI);
+        var decline = declineOffer;
+        declineOffer = null;
+        decline?.Invoke();
+        GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+    }
+
+    // ---- what the controller asks of the screen ----
+
+    // The overlays live across scenes, on the global view.
+    public void ShowSceneLoading(bool show) => GlobalView.Current?.ShowSceneLoading(show, false);
+
+    public void ShowConnectLoading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
+
+    public void ShowBattleMask(bool show) => GlobalView.Current?.ShowBattleMask(show);
+
+    public void AutoStart() => shownAuto = null;
+
+    public void AutoStop() => shownAuto = null;
+
+    public void SpeedLevel(int level) => shownSpeedLevel = -1;
+
+    /// <summary>The lose screen is the end panel; with a resurrection on offer, leaving declines it.</summary>
+    public void BattleLose(bool canResurrection, Action cancelResurrection) => declineOffer = canResurrection ? cancelResurrection : null;
+
+    /// <summary>The result stays on the end panel until the player leaves.</summary>
+    public IEnumerator ShowMissionComplete() => UntilLeft();
+
+    public IEnumerator ShowGameOver() => UntilLeft();
+
+    IEnumerator UntilLeft()
+    {
+        while (!leaving) yield return null;
     }
 
     /// <summary>Keeps one row per unit of <paramref name="units"/> in the list, rebuilding the rows when the units changed.</summary>

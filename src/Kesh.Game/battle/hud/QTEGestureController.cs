@@ -58,7 +58,7 @@ public class QTEGestureController : Behaviour
     {
         tab_panel.SetActive(true);
         success_obj.SetActive(false);
-        failed_animation.enabled = false;
+        ShowFailure(false);
         circleTab_bg.color = Color.white;
         circleTab_target.fillAmount = success_angle_size / 360f;
         circleTab_target.rectTransform.localEulerAngles = new Vector3(0, 0, -success_angle_pos);
@@ -91,13 +91,20 @@ public class QTEGestureController : Behaviour
         else
         {
             circleTab_bg.color = circleTab_fail_color;
-            failed_animation.enabled = true;
+            ShowFailure(true);
         }
         yield return new WaitForSeconds(ResultSeconds);
         if (ok) success?.Invoke();
         else fail?.Invoke();
         isSuccessArea = false;
         tab_panel.SetActive(false);
+    }
+
+    // The failure animation is seen while it plays.
+    void ShowFailure(bool show)
+    {
+        failed_animation.enabled = show;
+        failed_animation.gameObject.SetActive(show);
     }
 
     /// <summary>Adds one scale circle at <paramref name="position"/>; it queues behind the circles still running.</summary>

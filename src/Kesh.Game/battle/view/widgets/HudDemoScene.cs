@@ -35,7 +35,7 @@ public static class HudDemoScene
         {
             case Pause: BuildPause(hud.transform); break;
             case Continue: BuildContinue(hud.transform); break;
-            case Qte: driver.qte = QtePanelBuilder.Build(hud.transform); break;
+            case Qte: driver.Qte = QtePanelBuilder.Build(hud.transform); break;
             case Texts: driver.units = Units(); break;
             case Skill: BuildSkill(hud.transform); break;
         }
@@ -134,7 +134,8 @@ public class HudDemoDriver : Behaviour
 {
     public Camera camera = null!;
     public RectTransform hud = null!;
-    public QTEGestureController? qte;
+    // Only the timed-press demo has one.
+    public QTEGestureController? Qte { get; set; }
     public List<GameObject> units = new();
 
     static readonly (Enum_BattleHUD Kind, string Value)[] Shown =
@@ -147,7 +148,7 @@ public class HudDemoDriver : Behaviour
     protected override void Start()
     {
         if (units.Count > 0) StartCoroutine(Texts());
-        if (qte is not null) StartCoroutine(Presses(qte));
+        if (Qte is { } qte) StartCoroutine(Presses(qte));
     }
 
     Vector2 ToCanvas(Vector2 screen, Camera? cam)

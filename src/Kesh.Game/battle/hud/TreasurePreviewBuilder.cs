@@ -29,7 +29,8 @@ public static class TreasurePreviewBuilder
 
     static void BuildMenu(Transform panel, TreasurePreview.Menu m)
     {
-        var (frame, _) = Ui.Popup(panel, "Menu", T.PanelSize, titleTerm: "BattleHud/Pause");
+        var (frame, title) = Ui.Popup(panel, "Menu", T.PanelSize, titleTerm: "BattleHud/Pause");
+        Title(title);
         m.panel = frame.gameObject;
         m.btnClose = Ui.Button(frame.transform, "Close", Place.At(new(1, 1), T.CloseSize, new(-80, -80)), text: "×", kind: ButtonKind.Quiet, size: T.TitleSize);
         var tabs = new[] { ("Mission", "BattleHud/Mission"), ("Sound", "BattleHud/Sound"), ("Quit", "BattleHud/Quit") };
@@ -69,12 +70,13 @@ public static class TreasurePreviewBuilder
 
     static void BuildContinue(Transform panel, TreasurePreview.Continue c)
     {
-        var (frame, _) = Ui.Popup(panel, "Continue", T.PanelSize, titleTerm: "BattleHud/Continue");
+        var (frame, title) = Ui.Popup(panel, "Continue", T.PanelSize, titleTerm: "BattleHud/Continue");
+        Title(title);
         c.panel = frame.gameObject;
-        c.timer = BuildTimer(frame.transform, Place.At(new(1, 1), new(200, 200), new(-150, -140)));
+        c.timer = BuildTimer(frame.transform, Place.At(new(1, 1), new(180, 180), new(-130, -115)));
         c.timer.Active = false;
 
-        var info = Ui.Panel(frame.transform, "Info", Place.Span(new(0.06f, 0.4f), new(0.94f, 0.84f)), PanelKind.Inset);
+        var info = Ui.Panel(frame.transform, "Info", Place.Span(new(0.06f, 0.4f), new(0.86f, 0.82f)), PanelKind.Inset);
         Heading(info.transform, "ChestTitle", 0.86f, "BattleHud/Treasures");
         (c.txtGold, c.txtSilver, c.txtCopper) = Chests(info.transform, 0.66f);
         c.txtResurrectionRemain = InfoRow(info.transform, "Remain", 0.42f, "BattleHud/ResurrectLeft", null);
@@ -135,6 +137,14 @@ public static class TreasurePreviewBuilder
         return t;
     }
 
+    // The popup's title is sized for the main screens; the battle canvas is larger.
+    static void Title(Text title)
+    {
+        title.fontSize = T.TitleSize;
+        title.rectTransform.sizeDelta = new Vector2(T.PanelSize.X * 0.7f, T.TitleSize * 1.6f);
+        title.rectTransform.anchoredPosition = new Vector2(0, -T.TitleSize * 1.1f);
+    }
+
     static void Heading(Transform parent, string name, float y, string term)
         => Ui.Label(parent, name, Place.Span(new(0.05f, y - 0.07f), new(0.95f, y + 0.07f)), term: term, size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
 
@@ -150,7 +160,7 @@ public static class TreasurePreviewBuilder
             mark.cornerRadius = Theme.SmallRadius;
             mark.borderWidth = Theme.ButtonBorder;
             mark.borderColor = Theme.Backdrop;
-            return Ui.Label(parent, name, Place.At(new(x, y), new(160, T.ChestIcon.Y), new(T.ChestIcon.X + 40, 0)), text: "0", size: T.BodySize, align: TextAnchor.MiddleLeft);
+            return Ui.Label(parent, name, Place.At(new(x, y), new(160, T.ChestIcon.Y), new(T.ChestIcon.X / 2 + Theme.Gap + 80, 0)), text: "0", size: T.BodySize, align: TextAnchor.MiddleLeft);
         }
         return (Chest("Gold", 0.12f, T.GoldChest), Chest("Silver", 0.42f, T.SilverChest), Chest("Copper", 0.72f, T.CopperChest));
     }

@@ -38,13 +38,14 @@ public class QTEGestureController : Behaviour
     public readonly List<QTEScaleCircle> sd_qteList = new();
     public int sd_qteIndex;
     public Action<Enum_QTEResult>? cbResult;
+    public Action<Enum_AudioKey> playSound = HudSound.Play;
 
     /// <summary>True while the tap circle's fill is inside the arc.</summary>
     public bool IsSuccessArea => isSuccessArea;
 
     static bool PressBegan() => Input.GetMouseButtonDown(0);
 
-    static void Sound(Enum_AudioKey key) => AudioManager.instance?.PlaySoundEffect(key);
+    void Sound(Enum_AudioKey key) => playSound(key);
 
     /// <summary>
     /// The battle's tap circle: the arc's place is a look, so it comes from the presentation

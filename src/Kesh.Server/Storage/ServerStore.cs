@@ -236,6 +236,34 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX players_email_nocase ON players (email COLLATE NOCASE);
         """,
+        """
+        -- One row per started stage battle. A report of its end, its rewards, its experience and its
+        -- kills is each taken once; a later report of the same battle grants nothing.
+        CREATE TABLE battles (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            mission_id INTEGER NOT NULL,
+            stage_id INTEGER NOT NULL,
+            supporter_id INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            start_atk TEXT,
+            start_hp TEXT,
+            resurrections INTEGER NOT NULL DEFAULT 0,
+            ended_at INTEGER,
+            rewarded INTEGER NOT NULL DEFAULT 0,
+            exp_given INTEGER NOT NULL DEFAULT 0,
+            kills_given INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX battles_player ON battles (player_id, ended_at, id);
+        -- Enemies defeated per server day (UTC+8), for the daily missions.
+        CREATE TABLE player_enemy_kills (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            enemy_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day, enemy_id)
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -80,11 +80,12 @@ internal static class SubweaponRules
     }
 
     /// <summary>
-    /// Rerolls the given slots (all when none are named), spending one of each stone named (items
-    /// of the item stack); the offer is kept and answered as {"grade", "effectvalue"}.
+    /// Rerolls the given slots (all when none are named), spending one of each stone named (item
+    /// ids joined by ";", items of the item stack); the offer is kept and answered as {"grade", "effectvalue"}.
     /// </summary>
-    public static (JsonObject? Answer, GearRules.Refusal? Refused) Reroll(StoreSession s, MasterData m, long player, long code, IReadOnlyList<long> stones, IReadOnlyList<long>? slots)
+    public static (JsonObject? Answer, GearRules.Refusal? Refused) Reroll(StoreSession s, MasterData m, long player, long code, string stoneList, IReadOnlyList<long>? slots)
     {
+        if ((stoneList.Length == 0 ? [] : StrictNumber.All(stoneList.Split(';'))) is not { } stones) return (null, Bad("item must be stone ids joined by \";\""));
         if (Find(s, player, code) is not { } sw || !m.Subweapons.TryGetValue(sw.Id, out var master)) return (null, Missing);
         var values = sw.Values.Split(';').ToList();
         var chosen = slots ?? Enumerable.Range(0, values.Count).Select(i => (long)i).ToList();

@@ -35,7 +35,8 @@ public sealed partial class AybssRequestHandler
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA).ToString(), text =>
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[AybssRequestHandler] player data: " + HandlerReply.Shown(text));
-            if (!text.Contains("level", StringComparison.Ordinal) && text != "[  ]")
+            // No progress yet is an empty array, however it is written.
+            if (!text.Contains("level", StringComparison.Ordinal) && JsonRead.Parse(text) is not JsonArray { Count: 0 })
             {
                 cbAybssList?.Invoke(false);
                 return;

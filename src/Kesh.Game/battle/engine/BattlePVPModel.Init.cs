@@ -19,7 +19,42 @@ public sealed partial class BattlePVPModel
     /// <summary>The tutorial's one character, given by the scene.</summary>
     public Character? tutorialMainCharacter;
 
+    /// <summary>With the global debug switch on, resurrection and reward calls are answered locally. Debug builds only.</summary>
+    public bool skipServer;
+    /// <summary>The players are placing their units before the battle.</summary>
+    public bool playerSetting;
+    bool qteSuccess;
+    /// <summary>The timed-press results of the current skill.</summary>
+    public List<Enum_QTEResult> qteResult = new();
+    /// <summary>What the current sub-skill hits.</summary>
+    public List<CharacterBase> skillCharTargets = new();
+    public List<BlockController> skillBlockTargets = new();
+    public List<Decoration> skillDecoTargets = new();
+
     public Enum_BattlePhase BattlePhase { get => phase; set => phase = value; }
+
+    public Enum_BattlePhase GetBattlePhase() => phase;
+
+    /// <summary>Whether the timed press of the current skill succeeded.</summary>
+    public bool QteSuccess
+    {
+        get => qteSuccess;
+        set
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "QteSuccess = " + (value ? "True" : "False"));
+            qteSuccess = value;
+        }
+    }
+
+    public MissionResult GetMissionResult() => missionResult;
+
+    public BattleSupporter? GetSupporter() => supporter;
+
+    /// <summary>The enemies of the wave being played; none before the waves are built.</summary>
+    public List<Enemy> GetEnemies() => battleStatus.wave >= 0 && battleStatus.wave < missionLevels.Count ? CurrentLevel.enemies : [];
+
+    /// <summary>Always ready: a co-op versus battle builds nothing of its own; <see cref="Init"/> does not call it.</summary>
+    public static bool InitPVP() => true;
 
     /// <summary>Builds the model for a style; false for an unknown style or a failed set-up.</summary>
     public bool Init(Enum_BattleStyle _style)

@@ -131,13 +131,29 @@ public partial class BattleModelActivateEffect
         float skillRate = SkillRateOf(e, attacker);
         var element = e.isWeaponElement ? attacker.Element : e.element;
         int attack = (int)((float)attacker.AttackDamageBattle * target.RateOfSkillArea);
-        float weakPoint = target.CheckEffectExist(Enum_EffectGenre.WeakPoint) ? 0.1f : 0f;
-        float guild = attacker is Character c ? (float)c.GetGuildEffectValue((int)Enum_GuildEffectGenre.AttackBoost) / 100f : 0f;
+        float weakPoint = WeakPointOf(target);
+        float guild = GuildBonusOf(attacker);
         float skillTypeRate = SkillTypeRateOf(attacker, skillType);
-        // The getters are read in parameter order: some of them log.
-        int total = Formula.CalcAttackDmg(attack,
-            Round(attacker.GetSoulBonus(Enum_EffectGenre.DamageUp) * 100f),
-            Round(attacker.GetSoulElementBonus(Enum_EffectGenre.ElementCharacterDamageUp, element) * 100f),
+        int total = UnitHitDamage(attacker, target, element, attack, Round, skillRate, criticalRate, skillTypeRate, weakPoint, guild);
+        if (e.hits >= 2) target.TempDamageUsed = Formula.Distribution(total, 0f, e.hits);
+        else
+        {
+            target.TempDamageUsed ??= new List<int>();
+            target.TempDamageUsed.Clear();
+            target.TempDamageUsed.Add(total);
+        }
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "target: " + target.Name);
+    }
+
+    /// <summary>
+    /// The damage of one unit's strike on another once its attack, rates and critical are known. The
+    /// getters are read in parameter order: some of them log.
+    /// </summary>
+    static int UnitHitDamage(CharacterBase attacker, CharacterBase target, Enum_Element element, int attack, Func<float, int> toPoints,
+        float skillRate, float criticalRate, float skillTypeRate, float weakPoint, float guild)
+        => Formula.CalcAttackDmg(attack,
+            toPoints(attacker.GetSoulBonus(Enum_EffectGenre.DamageUp) * 100f),
+            toPoints(attacker.GetSoulElementBonus(Enum_EffectGenre.ElementCharacterDamageUp, element) * 100f),
             attacker.GetSoulBonus(Enum_EffectGenre.DamageUpPercentage),
             Formula.CalcElementBonus(element, target.Element),
             attacker.GetElementBonus(Enum_EffectGenre.ElementDamageUpPercentage, element),
@@ -163,14 +179,51 @@ public partial class BattleModelActivateEffect
             target.GetSubweaponBonus(Enum_EffectGenre.DefenceDownPercentage),
             target.GetBonus(Enum_EffectGenre.DamageReducePercentage),
             weakPoint, guild, element == Enum_Element.None);
-        if (e.hits >= 2) target.TempDamageUsed = Formula.Distribution(total, 0f, e.hits);
-        else
+
+    static float WeakPointOf(CharacterBase target) => target.CheckEffectExist(Enum_EffectGenre.WeakPoint) ? 0.1f : 0f;
+
+    static float GuildBonusOf(CharacterBase attacker)
+        => attacker is Character c ? (float)c.GetGuildEffectValue((int)Enum_GuildEffectGenre.AttackBoost) / 100f : 0f;
+
+    static int Trunc(float v) => (int)v;
+
+    /// <summary>
+    /// The damage of a counterattack, which never misses: one critical draw in [0, 0.99] (so a chance of 1
+    /// always crits), the effect's own damage and critical rates, the full attack whatever the area.
+    /// Sets the target's <see cref="CharacterBase.IsCritical"/>.
+    /// </summary>
+    public int CounterAttackDamage(SkillEffect _effect, CharacterBase _target, CharacterBase _attacker)
+    {
+        var element = _effect.isWeaponElement ? _attacker.Element : _effect.element;
+        float r = SharedRandom.Range(0f, 0.99f);
+        bool critical = r < _attacker.GetCriticalChance();
+        _target.IsCritical = critical;
+        float criticalRate = critical ? _effect.criticalRate : 1f;
+        float weakPoint = WeakPointOf(_target);
+        float guild = GuildBonusOf(_attacker);
+        return UnitHitDamage(_attacker, _target, element, _attacker.AttackDamageBattle, Trunc, _effect.value_min, criticalRate, 1f, weakPoint, guild);
+    }
+
+    /// <summary>
+    /// Life drained by a unit carrying heal-by-damage from <paramref name="_taken"/> points of damage dealt:
+    /// capped by its strongest such effect, and taken as true damage instead under a curse. Answers the
+    /// amount (0 when nothing was drained).
+    /// </summary>
+    public int HealByDamage(CharacterBase _attacker, int _taken)
+    {
+        var drains = _attacker.GetAllEffect(Enum_EffectGenre.HealByDamage) ?? [];
+        int cap = drains.Count == 0 ? 0 : (int)(drains.Max(e => e.value_max) * 100f);
+        int drain = (int)((float)_taken * _attacker.GetBonus(Enum_EffectGenre.HealByDamage)
+            * (_attacker.GetBonus(Enum_EffectGenre.HealUpPercentage) + 1f - _attacker.GetBonus(Enum_EffectGenre.HealDownPercentage)));
+        int amount = Math.Min(drain, cap);
+        if (amount < 1) return 0;
+        if (_attacker.CheckEffectExist(Enum_EffectGenre.Curse))
         {
-            target.TempDamageUsed ??= new List<int>();
-            target.TempDamageUsed.Clear();
-            target.TempDamageUsed.Add(total);
+            Record(_attacker, amount, true, true);
+            _attacker.IsGetImmediatelyDMG = true;
         }
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "target: " + target.Name);
+        else _attacker.HealValueGettingThisRound.healValue.Add(amount);
+        return amount;
     }
 
     void DecorationHitsUnit(SkillEffect e, CharacterBase target, DecorationData data)

@@ -12,6 +12,8 @@ public partial class BattleModelActivateEffect
 {
     /// <summary>HUD text kind of the "blocked" text shown for a resisted status.</summary>
     public const int HudBlock = 10;
+    /// <summary>HUD text kind of a missed hit or a debuff that did not land.</summary>
+    public const int HudDodge = 9;
     const string ResistedText = "負面狀態抵抗";
 
     /// <summary>The battle's display; null in a model run without one (the numbers are applied all the same).</summary>

@@ -39,9 +39,14 @@ public sealed class EnemyTargetTests
             Ctrl.mapController = Map.Controller;
         }
 
-        public (int X, int Y)? Aim(Enum_ActOnTarget target, params (Kind Kind, int Value)[] steps)
+        public (int X, int Y)? Aim(Enum_ActOnTarget target, params (Kind Kind, int Value)[] steps) => Aim(target, "", steps);
+
+        /// <summary><paramref name="shape"/>: "cast" for a skill with a casting delay, "melee" for a one-block stand, else a ranged skill.</summary>
+        public (int X, int Y)? Aim(Enum_ActOnTarget target, string shape, params (Kind Kind, int Value)[] steps)
         {
             var skill = new SkillBase { target = target, targetPriority = new EnemySkillTargetPriority(0, 0, 0, 0, 0, 0) };
+            if (shape == "cast") skill.castingDelay = 2;
+            if (shape == "melee") skill.standPos = Enum_SkillStandPosition.OneBlock;
             foreach (var (kind, value) in steps) skill.targetPriority.container.Add(new(kind, value, 1));
             return Ctrl.GetEnemySkillTargetByConditon(skill, X) is { } block ? ((int)Map.CellOf(block).X, (int)Map.CellOf(block).Y) : null;
         }
@@ -50,16 +55,25 @@ public sealed class EnemyTargetTests
     }
 
     [Theory]
-    // target, steps, the blocks it may end on, the draws it makes as (min, max) ranges
-    [InlineData(Enum_ActOnTarget.Self, new Kind[0], "", "")]
-    [InlineData(Enum_ActOnTarget.Member, new[] { Kind.Character, Kind.HighAggro }, "6,2 7,0", "0-2")]
-    [InlineData(Enum_ActOnTarget.Enemy, new Kind[0], "2,1 3,3", "1-21")]
-    [InlineData(Enum_ActOnTarget.Enemy, new[] { Kind.HighHP }, "2,1 3,3", "1-21")]
-    [InlineData(Enum_ActOnTarget.Enemy, new[] { Kind.LowDamage }, "2,1 3,3", "1-21")]
-    [InlineData(Enum_ActOnTarget.Enemy, new[] { Kind.OwnEffect }, "2,1 3,3", "1-21")]
-    [InlineData(Enum_ActOnTarget.Enemy, new[] { Kind.IsDecoration }, "1,4", "0-1")]
-    [InlineData(Enum_ActOnTarget.Member, new[] { Kind.LowHP }, "6,2 7,0", "0-2")]
-    public void Target_steps_narrow_without_drawing_and_the_finish_draws_once(Enum_ActOnTarget target, Kind[] steps, string may, string draws)
+    // target, skill shape, steps, the blocks it may end on, the draws it makes as (min, max) ranges
+    [InlineData(Enum_ActOnTarget.Self, "", new Kind[0], "", "")]
+    [InlineData(Enum_ActOnTarget.Member, "", new[] { Kind.Character, Kind.HighAggro }, "6,2 7,0", "0-2")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new Kind[0], "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.HighHP }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.LowDamage }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.OwnEffect }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.IsDecoration }, "1,4", "0-1")]
+    [InlineData(Enum_ActOnTarget.Member, "", new[] { Kind.LowHP }, "6,2 7,0", "0-2")]
+    [InlineData(Enum_ActOnTarget.Member, "", new[] { Kind.HighDamage, Kind.MostTarget }, "6,2 7,0", "0-2")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.Character, Kind.HighAggro }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.LowHP, Kind.HighDamage }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.MostTarget, Kind.LeastTarget, Kind.WithoutEffect }, "2,1 3,3", "1-21")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { Kind.DecorationId }, "1,4", "0-1")]
+    [InlineData(Enum_ActOnTarget.Enemy, "", new[] { (Kind)0, (Kind)13, Kind.IsDecoration, Kind.Character }, "1,4", "0-1")]
+    [InlineData(Enum_ActOnTarget.Member, "", new[] { Kind.IsDecoration, Kind.DecorationId }, "6,2 7,0", "0-2")]
+    [InlineData(Enum_ActOnTarget.Enemy, "cast", new[] { Kind.IsDecoration }, "1,4", "0-1")]
+    [InlineData(Enum_ActOnTarget.Enemy, "melee", new Kind[0], "2,1 3,3", "1-21")]
+    public void Target_steps_narrow_without_drawing_and_the_finish_draws_once(Enum_ActOnTarget target, string shape, Kind[] steps, string may, string draws)
     {
         using var s = new Scene(rock: true);
         var replay = new XorShift128(1);
@@ -70,7 +84,8 @@ public sealed class EnemyTargetTests
             replay.Range(ends[0], ends[1]);
         }
 
-        var aimed = s.Aim(target, steps.Select(k => (k, (int)Enum_EffectGenre.Taunt)).ToArray());
+        // The rock of the fixture is decoration 5; every other step that reads a value reads the taunt genre.
+        var aimed = s.Aim(target, shape, steps.Select(k => (k, k == Kind.DecorationId ? 5 : (int)Enum_EffectGenre.Taunt)).ToArray());
 
         Assert.Equal(replay.State, SharedRandom.state);
         var allowed = may.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(c => c.Split(',').Select(int.Parse).ToArray()).Select(c => (c[0], c[1])).ToList();

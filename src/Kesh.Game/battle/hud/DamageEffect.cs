@@ -1,0 +1,122 @@
+using System.Collections;
+using System.Numerics;
+using Kesh.Engine.Animation;
+using Kesh.Engine.UI;
+
+namespace Kesh.Battle.Hud;
+
+/// <summary>
+/// One floating battle text over a unit or at a fixed place on the HUD: its animation plays the rise
+/// and fade, a routine keeps it over the unit, and it destroys its own object once the animation
+/// has passed into "Finish". Nothing keeps a reference to it after <see cref="InitAndShow(string, Enum_BattleHUD, bool)"/>.
+/// </summary>
+public class DamageEffect : Behaviour
+{
+    /// <summary>Seconds callers wait between two texts they show one after the other.</summary>
+    public const float time = 0.2f;
+
+    public const string FinishState = "Finish";
+
+    public Text txtDamage = null!;
+    public Text txtHeal = null!;
+    public Text txtAp = null!;
+    public Text txtOhgi = null!;
+    public Text txtEffect = null!;
+    /// <summary>The unit, enemy or decoration model the text follows; set by the creator.</summary>
+    public GameObject? object3D;
+    /// <summary>The buff or debuff icon; the creator sets its sprite.</summary>
+    public Image icon = null!;
+    public Animator animator = null!;
+    public CommonDelegate.GetCamera getCurrCam = static () => null!;
+    /// <summary>A screen point seen by a camera as an anchored position on the HUD canvas.</summary>
+    public Func<Vector2, Camera?, Vector2> cameraPosToCanvasScale = static (_, _) => Vector2.Zero;
+
+    // Per kind: the label, the format ("{0}" is the caller's value as given: no sign is added), the
+    // animator state, and whether it is an effect word (which floats one unit above the pivot).
+    readonly record struct Kind(Func<DamageEffect, Text> Field, string Format, string State, bool Word);
+
+    static readonly Kind[] Kinds =
+    {
+        new(d => d.txtDamage, "HP{0}", "HP_down", false),
+        new(d => d.txtDamage, "HP{0}", "Critical", false),
+        new(d => d.txtHeal, "HP+{0}", "HP_up", false),
+        new(d => d.txtAp, "AP+{0}", "AP_up", false),
+        new(d => d.txtAp, "AP{0}", "AP_down", false),
+        new(d => d.txtOhgi, "OP+{0}", "Ohgi_up", false),
+        new(d => d.txtOhgi, "OP{0}", "Ohgi_down", false),
+        new(d => d.txtEffect, "{0}", "Buff", true),
+        new(d => d.txtEffect, "{0}", "Debuff", true),
+        new(d => d.txtEffect, "{0}", "Dodge", true),
+        new(d => d.txtEffect, "{0}", "Resist", true),
+    };
+
+    /// <summary>The text a kind shows for a value; null for a kind outside the table.</summary>
+    public static string? Format(Enum_BattleHUD type, string value)
+        => (int)type is >= 0 and < 11 ? Kinds[(int)type].Format.Replace("{0}", value, StringComparison.Ordinal) : null;
+
+    /// <summary>Shows a text that follows <see cref="object3D"/>. <paramref name="isTotalDmg"/> changes nothing.</summary>
+    public void InitAndShow(string value, Enum_BattleHUD type, bool isTotalDmg)
+    {
+        if ((int)type is >= 0 and < 11)
+        {
+            var kind = Kinds[(int)type];
+            kind.Field(this).text = Format(type, value)!;
+            ShowIcon(type);
+            animator.Play(kind.State, 0, 0);
+            StartCoroutine(kind.Word ? PlayEffect() : PlayDamage());
+            // One of three damage variants, a look only: drawn from the presentation generator.
+            if (type == Enum_BattleHUD.Damage) animator.SetFloat("Blend", LocalRandom.Range(0, 3));
+        }
+        string name = Enum.IsDefined(type) ? type.ToString() : Dec((int)type);
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.green, name + ":\t" + value);
+    }
+
+    /// <summary>Shows an AP or rage gain at a fixed anchored position of the HUD canvas; any other kind does nothing.</summary>
+    public void InitAndShow(string value, Enum_BattleHUD type, Vector2 anchorPosition)
+    {
+        if (type is not (Enum_BattleHUD.AddAP or Enum_BattleHUD.AddRage)) return;
+        var kind = Kinds[(int)type];
+        kind.Field(this).text = Format(type, value)!;
+        ShowIcon(type);
+        animator.Play(kind.State, 0, 0);
+        StartCoroutine(PlayEffect(anchorPosition));
+    }
+
+    // The icon belongs to buffs and debuffs; without a sprite it would be a blank square.
+    void ShowIcon(Enum_BattleHUD type)
+        => icon.gameObject.SetActive(type is Enum_BattleHUD.Buff or Enum_BattleHUD.Debuff && icon.sprite is not null);
+
+    public IEnumerator PlayDamage() => Follow(0f);
+
+    public IEnumerator PlayEffect() => Follow(1f);
+
+    IEnumerator Follow(float lift)
+    {
+        while (true)
+        {
+            if (Finished()) yield break;
+            var cam = getCurrCam();
+            // A model already gone (a unit removed at its death) leaves the text where it last was.
+            if (cam is not null && object3D is { } target && IsAlive(target))
+            {
+                var point = target.transform.position + target.transform.up * lift;
+                var screen = cam.WorldToScreenPoint(point);
+                ((RectTransform)transform).anchoredPosition = cameraPosToCanvasScale(new Vector2(screen.X, screen.Y), getCurrCam());
+            }
+            yield return null;
+        }
+    }
+
+    public IEnumerator PlayEffect(Vector2 anchorPosition)
+    {
+        ((RectTransform)transform).anchoredPosition = anchorPosition;
+        while (!Finished()) yield return null;
+    }
+
+    bool Finished()
+    {
+        if (!animator.GetCurrentAnimatorStateInfo(0).IsName(FinishState)) return false;
+        Destroy(gameObject);
+        return true;
+    }
+}

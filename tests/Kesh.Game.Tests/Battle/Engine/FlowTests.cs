@@ -47,7 +47,8 @@ public sealed class FlowTests
         var afterOneDraw = SharedRandom.state;
         SharedRandom.state = before;
 
-        b.Run(b.ctrl.BattleFlow(Flow.StartTurn));
+        // A head that died of its turn-start damage is mourned for the two seconds of the death effects first.
+        b.Run(b.ctrl.BattleFlow(Flow.StartTurn), frames: 70);
 
         Assert.Equal(next, b.started.Single().ToString());
         Assert.Equal(afterOneDraw, SharedRandom.state);

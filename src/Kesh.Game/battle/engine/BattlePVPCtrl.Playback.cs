@@ -136,6 +136,8 @@ public sealed partial class BattlePVPCtrl
         var units = model.GetATBCharacters().ToList();
         foreach (var u in units)
         {
+            // Bound now, so every unit's reaction, counter and death plays on its animator.
+            UnitAnimation.AnimatorOf(u);
             u.DamageGettingThisRound_n.Clear();
             u.AttackSuccess = 0;
             u.IsParrying = false;

@@ -205,4 +205,52 @@ public sealed class PlaybackTests
         Assert.Equal(drops, reported.Count);
         Assert.All(reported, t => Assert.Equal(wave, t.wave));
     }
+
+    [Theory]
+    // the struck unit's counter chance; whether it strikes back
+    [InlineData(0f, false)]
+    [InlineData(1f, true)]
+    public void A_struck_unit_on_the_aimed_block_strikes_back_by_its_chance_and_a_chance_of_0_draws_nothing(float chance, bool strikesBack)
+    {
+        RandomState Run(float counterChance, bool aimed, out int heroHpLost)
+        {
+            using var b = new PlaybackBattle();
+            if (counterChance > 0f) EffectBattle.Give(b.foe, Enum_EffectGenre.CounterRateUp, counterChance);
+            b.Choose(b.hero, PlaybackBattle.Strike(), 6, 1);
+            if (!aimed) b.model.selectedBlock = null;
+            int hp = b.hero.HP;
+            b.Play();
+            heroHpLost = hp - b.hero.HP;
+            return SharedRandom.state;
+        }
+
+        var withChance = Run(chance, aimed: true, out int lost);
+        var undecided = Run(0f, aimed: false, out _);
+
+        Assert.Equal(strikesBack, lost > 0);
+        Assert.Equal(!strikesBack, withChance == undecided);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_press_event_opens_the_timed_press_only_when_the_battle_allows_it_and_its_hint_step_always_runs(bool allowed)
+    {
+        using var b = new PlaybackBattle();
+        var presses = new List<int>();
+        var hints = new List<int>();
+        b.ctrl.playQTEChecking = () => allowed;
+        b.ctrl.playQte = (_, kind) => presses.Add(kind);
+        b.ctrl.showTutorialHintsPve = step => { hints.Add(step); return BattlePVPCtrl.DefaultIE(); };
+        PlaybackBattle.Bind(b.hero, UnitAnimatorsTests.Controller("char_aria"));
+        b.Choose(b.hero, PlaybackBattle.Strike(), 6, 1);
+
+        b.Play();
+
+        // The placeholder skill clips raise one press of kind 0.
+        Assert.Equal(allowed ? [0] : [], presses);
+        Assert.Equal([3], hints);
+        Assert.Empty(b.model.qteResult);
+        Assert.False(b.model.QteSuccess);
+    }
 }

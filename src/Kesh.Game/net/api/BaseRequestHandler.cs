@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Kesh.Net.Api;
@@ -41,12 +42,12 @@ public sealed partial class BaseRequestHandler
     public bool isItemSold { get; set; }
 
     // Upgrade words: the experience factor and the grade the caller shows.
-    static readonly IReadOnlyDictionary<string, (float Factor, int Grade)> UpgradeGrades = new Dictionary<string, (float, int)>(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, (float Factor, int Grade)> UpgradeGrades = new Dictionary<string, (float, int)>(StringComparer.Ordinal)
     {
         ["normal"] = (1.0f, 0),
         ["great"] = (1.25f, 1),
         ["super"] = (1.5f, 2),
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>"gear" for armor, else the lower-case name of the item type.</summary>
     static string SellType(ItemBase i) => i.type == Enum_ItemType.Armor ? "gear" : i.type.ToString().ToLowerInvariant();

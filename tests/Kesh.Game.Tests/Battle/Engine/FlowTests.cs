@@ -121,11 +121,17 @@ public sealed class FlowTests
         Assert.Equal((true, BattlePVPCtrl.Enum_RequestState.Requesting, Flow.Win), (b.ctrl.isTotallyStopBattle, b.ctrl.m_battleWinState, b.ctrl.m_state));
     }
 
-    [Fact]
-    public void A_state_whose_steps_are_missing_stops_the_battle_rather_than_hanging()
+    [Theory]
+    [InlineData(Flow.PlayerSelection)]
+    [InlineData(Flow.AutoSelectionEnemyAI)]
+    [InlineData(Flow.PlayerWaiting)]
+    [InlineData(Flow.PlayingSkill)]
+    [InlineData(Flow.PlayingMove)]
+    public void A_state_acting_for_the_head_stops_the_battle_when_the_queue_is_empty(Flow state)
     {
         using var b = new SoloBattle(1);
-        b.Run(b.ctrl.BattleFlow(Flow.PlayingMove));
+        b.Run(b.ctrl.BattleFlow(state));
         Assert.True(b.ctrl.isTotallyStopBattle);
+        Assert.Empty(b.started);
     }
 }

@@ -1,0 +1,52 @@
+using System.Text.Json.Nodes;
+
+using static Kesh.Server.World.MasterRow;
+
+namespace Kesh.Server.World;
+
+/// <summary>
+/// What the gear, soul and subweapon calls charge and give, from the master rows: sell prices,
+/// enhance, uncap and unsocket costs, build recipes and soul stages. Built once; read-only.
+/// </summary>
+internal sealed class ItemBook
+{
+    public sealed record Armor(int Id, int Rarity, int SellPrice, IReadOnlyList<int> SlotTypes);
+    public sealed record Soul(int Id, int Rarity, int Stage, int GainExp, int Weight, int WeightNeed, int Next, int SellPrice);
+    public sealed record Blueprint(int Id, int Gear, int Currency, int Cost, IReadOnlyList<ItemTriple> Items);
+
+    public Dictionary<int, Armor> Armors { get; } = new();
+    public Dictionary<int, Soul> Souls { get; } = new();
+    public Dictionary<int, Blueprint> Blueprints { get; } = new();
+    public Dictionary<int, int> MaterialPrices { get; } = new();
+    public Dictionary<int, int> SubweaponPrices { get; } = new();
+    public Dictionary<int, int> ArmorEnhanceCost { get; } = new();
+    public Dictionary<(int Rarity, int Stage), int> ArmorUncapCost { get; } = new();
+    public Dictionary<int, int> SoulEnhanceCost { get; } = new();
+    public Dictionary<int, int> SoulUnequipCost { get; } = new();
+    public Dictionary<(int Gear, int Stage), List<ItemTriple>> ArmorUncapItems { get; } = new();
+
+    public static ItemBook Build(MasterTableRows tables)
+    {
+        IEnumerable<JsonObject> T(string name) => (tables.Rows(name) ?? []).OfType<JsonObject>();
+        var b = new ItemBook();
+        foreach (var r in T("armor_data"))
+            b.Armors[Int(r, "id")] = new Armor(Int(r, "id"), Int(r, "rarity"), Int(r, "sell_price"),
+                Enumerable.Range(1, 5).Select(i => Int(r, "slot_type_" + i)).TakeWhile(t => t > 0).ToList());
+        foreach (var r in T("soul_data"))
+            b.Souls[Int(r, "id")] = new Soul(Int(r, "id"), Int(r, "rarity"), Int(r, "stage"), Int(r, "gain_exp"), Int(r, "weight"), Int(r, "weight_need"),
+                Int(r, "next_soul_id"), Int(r, "sell_price"));
+        var recipe = T("blueprintitem_data").GroupBy(r => Int(r, "blueprintId"))
+            .ToDictionary(g => g.Key, g => g.Select(r => new ItemTriple(Int(r, "itemtypeId"), Int(r, "itemId"), Int(r, "amount"))).ToList());
+        foreach (var r in T("blueprint_data"))
+            b.Blueprints[Int(r, "id")] = new Blueprint(Int(r, "id"), Int(r, "gearId"), Int(r, "currencyId"), Int(r, "costamount"), recipe.GetValueOrDefault(Int(r, "id")) ?? []);
+        foreach (var r in T("material_data")) b.MaterialPrices[Int(r, "id")] = Int(r, "sellprice");
+        foreach (var r in T("subweapon_data")) b.SubweaponPrices[Int(r, "id")] = Int(r, "sellamount");
+        foreach (var r in T("cost_armor_enhance")) b.ArmorEnhanceCost[Int(r, "level")] = Int(r, "cost");
+        foreach (var r in T("cost_armor_uncap")) b.ArmorUncapCost[(Int(r, "armor_rarity"), Int(r, "uncap_stage"))] = Int(r, "cost");
+        foreach (var r in T("cost_soul_enhance")) b.SoulEnhanceCost[Int(r, "soul_stage")] = Int(r, "cost");
+        foreach (var r in T("cost_soul_unequip")) b.SoulUnequipCost[Int(r, "soul_rarity")] = Int(r, "cost");
+        foreach (var g in T("gearitemupgrade_data").GroupBy(r => (Int(r, "gearId"), Int(r, "stage"))))
+            b.ArmorUncapItems[g.Key] = g.Select(r => new ItemTriple(Int(r, "itemtypeId"), Int(r, "itemId"), Int(r, "amount"))).ToList();
+        return b;
+    }
+}

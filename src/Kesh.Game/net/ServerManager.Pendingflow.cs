@@ -13,7 +13,4 @@ public sealed partial class ServerManager
         KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[EndStage] cannot be sent yet");
         failed?.Invoke();
     }
-
-    /// <summary>Stand-in until the real one lands: nothing is reported.</summary>
-    public void SetBeginnerAchievementData(int id) { }
 }

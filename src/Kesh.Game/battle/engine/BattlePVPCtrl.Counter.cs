@@ -115,4 +115,7 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The animator of a unit's model, if the unit has a model with one.</summary>
     static Animator? UnitAnimator(CharacterBase unit)
         => unit.SceneObject3D is GameObject model && IsAlive(model) ? model.GetComponentInChildren<Animator>() : null;
+
+    // The unit models do not carry their jump distances yet, so a counter strikes from where it stands.
+    static float CounterJumpDistance(CharacterBase _unit) => 0f;
 }

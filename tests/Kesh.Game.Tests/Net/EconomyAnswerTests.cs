@@ -66,18 +66,20 @@ public sealed class EconomyAnswerTests
     }
 
     [Fact]
-    public void A_single_subweapon_is_left_to_the_inventory_resync_and_costs_nothing_locally()
+    public void A_single_subweapon_is_left_to_the_inventory_and_wallet_reads_and_changes_nothing_at_once()
     {
         using var game = Game(out var script, "{\"convert\":0,\"added\":1,\"addedlist\":[{\"id\":51,\"prefab\":\"sw_51\"}]}", "[]");
         (int, bool)? heard = null;
         int subweapons = game.In(() => Player.Inventory.subweaponList.Count);
         game.In(() => game.Server.Gacha(Diamonds(), (i, isNew) => heard = (i.id, isNew)));
         game.PumpUntilAnswered(() => heard is not null);
-        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 1);
+        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 2);
 
         Assert.Equal((51, true), heard);
         game.In(() => Assert.Equal((1000, 3000, subweapons), (Player.Data!.freeDiamond, Player.Data.paidDiamond, Player.Inventory.subweaponList.Count)));
-        Assert.Contains("/api/inventory_action?", script.Urls[1], StringComparison.Ordinal);
+        // The inventory re-sync brings the piece; the wallet read brings what it cost.
+        Assert.Contains(script.Urls, u => u.Contains("/api/inventory_action?", StringComparison.Ordinal));
+        Assert.Contains(script.Urls, u => u.Contains("/api/show_player_currency?", StringComparison.Ordinal));
     }
 
     [Theory]

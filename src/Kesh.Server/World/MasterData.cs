@@ -11,7 +11,7 @@ namespace Kesh.Server.World;
 /// database and the daily-login table of the game data. Read-only afterwards, so calls share it
 /// across threads.
 /// </summary>
-internal sealed class MasterData
+internal sealed partial class MasterData
 {
     MasterData() { }
 

@@ -1,58 +1,89 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Kesh.Battle.Engine;
 
-// The end of a battle as far as the flow needs it: the win request and the wait for its answer, the
-// resurrection offer declined or timed out, and the way back to the main menu. Every wait here ends:
-// a refused or failed request ends it as surely as an accepted one.
+// The end of a won battle: the win report, then the drop and experience reports, the rewards applied
+// to the player's own state, and the wait for it all. Every wait here ends: a refused or failed
+// request ends it as surely as an accepted one, and a failed end turns the win into a loss.
 public sealed partial class BattlePVPCtrl
 {
     /// <summary>The longest the result wait lasts when a request never answers at all.</summary>
     public const float ResultWaitSeconds = 60f;
 
-    bool resurrectionDeclined;
+    /// <summary>The server calls of a battle's end; the game's server client unless a test puts another here.</summary>
+    public IEndServer endServer = new ServerEnd();
 
-    /// <summary>A lost battle gives no experience: the units' experience stays as it was.</summary>
-    public void Lose() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Lose] no experience for a lost battle");
-
-    /// <summary>The resurrection timer ran out: the offer is declined and the continue page closes.</summary>
-    public void ResurrectionTimeUp()
+    /// <summary>The calls the end of a battle makes; each reaches exactly one of its two continuations.</summary>
+    public interface IEndServer
     {
-        LoseCancelResurrection();
-        screen.CloseContinue();
-        screen.HideTimer();
+        void EndStage(int missionID, int stageID, int supporterID, int isSup, int isPve, Action<string> onSuccess, Action failed);
+        void EndAybssBattle(int level, bool success, Action<string> onSuccess, Action failed);
+        void SendBattleReward(string playerId, IReadOnlyList<Treasure> treasures, Action<string> onSuccess, Action failed);
+        void SendBattleExp(int rp, int jobExp, int gearExp, int charExp, IReadOnlyList<Character> characters);
+        void BattleResurrection(int missionStageID, int startBattleID, Action<bool, bool> onSuccess, Action failed);
+        void AbyssBattleResurrection(string startBattleID, Action<bool, bool> onSuccess, Action failed);
+        void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills);
     }
 
-    /// <summary>The resurrection offer is declined: the battle is lost for good and the player goes back to the main menu.</summary>
-    public void LoseCancelResurrection()
+    /// <summary>The game's server client; with none (no start-up ran) every call fails at once.</summary>
+    sealed class ServerEnd : IEndServer
     {
-        // The vote, the timer and the button may all decline; the battle is left once.
-        if (resurrectionDeclined) return;
-        resurrectionDeclined = true;
-        StopAutoMode();
-        isTotallyStopBattle = true;
-        m_battleWinState = Enum_RequestState.Failue;
-        requestLose();
-        StartCoroutine(LeaveAfter(screen.ShowGameOver()));
+        static ServerManager? S => ServerManager.Instance;
+
+        public void EndStage(int missionID, int stageID, int supporterID, int isSup, int isPve, Action<string> onSuccess, Action failed)
+        {
+            if (S is { } s) s.EndStage(missionID, stageID, supporterID, isSup, isPve, onSuccess, failed);
+            else failed();
+        }
+
+        public void EndAybssBattle(int level, bool success, Action<string> onSuccess, Action failed)
+        {
+            if (S is { } s) s.EndAybssBattle(level, success, onSuccess, failed);
+            else failed();
+        }
+
+        public void SendBattleReward(string playerId, IReadOnlyList<Treasure> treasures, Action<string> onSuccess, Action failed)
+        {
+            if (S is { } s) s.SendBattleReward(playerId, treasures, onSuccess, failed);
+            else failed();
+        }
+
+        public void SendBattleExp(int rp, int jobExp, int gearExp, int charExp, IReadOnlyList<Character> characters)
+            => S?.SendBattleExp(rp, jobExp, gearExp, charExp, characters);
+
+        public void BattleResurrection(int missionStageID, int startBattleID, Action<bool, bool> onSuccess, Action failed)
+        {
+            if (S is { } s) s.BattleResurrection(missionStageID, startBattleID, onSuccess, failed);
+            else failed();
+        }
+
+        public void AbyssBattleResurrection(string startBattleID, Action<bool, bool> onSuccess, Action failed)
+        {
+            if (S is { } s) s.AbyssBattleResurrection(startBattleID, onSuccess, failed);
+            else failed();
+        }
+
+        public void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills) => S?.UpdateDailyMissionEnemyKill(kills);
     }
 
-    /// <summary>A paid resurrection, unless one is already being asked for.</summary>
-    public void Resurrection()
-    {
-        if (resurrectStep == Enum_BattleResurrectionStep.RequestingServer) return;
-        resurrectStep = Enum_BattleResurrectionStep.RequestingServer;
-        sendResurrection();
-    }
+    // Battle answers are plain texts; quotes are dropped and "false" alone is a refusal.
+    static bool Refused(string? result) => (result ?? "").Replace("\"", "", StringComparison.Ordinal).Trim() == "false";
 
-    /// <summary>Waits for the win request's answer, shows the result, then goes back to the main menu; a failed request goes back at once.</summary>
+    static string PlayerIdText => Player.OwnId.ToString(CultureInfo.InvariantCulture);
+
+    int AbyssLevel => GameManager.instance?.aybssStageData?.level ?? 0;
+
+    /// <summary>Waits for the end requests' outcome: a win shows the result screens, a failed end is a loss.</summary>
     public IEnumerator WaitingRequestBattleResult()
     {
+        yield return null;
         float giveUp = Time.realtimeSinceStartup + ResultWaitSeconds;
         while (m_battleWinState == Enum_RequestState.Requesting)
         {
             if (Time.realtimeSinceStartup > giveUp)
             {
-                KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] no answer to the win request");
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] no answer to the end of the battle");
                 m_battleWinState = Enum_RequestState.Failue;
                 break;
             }
@@ -64,55 +95,128 @@ public sealed partial class BattlePVPCtrl
             yield return LeaveAfter(screen.ShowMissionComplete());
             yield break;
         }
-        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] the win was not recorded; back to the main menu");
-        GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] the win was not recorded; the battle ends as lost");
+        LoseImmediately();
     }
 
-    IEnumerator LeaveAfter(IEnumerator screenRoutine)
+    /// <summary>After the result screens: the stage's end story after a win, else the main menu.</summary>
+    IEnumerator LeaveAfter(IEnumerator screenRoutine, bool won = true)
     {
         yield return screenRoutine;
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-        GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
-    }
-
-    /// <summary>The reward answer: "false" is a refusal, anything else the rewards granted.</summary>
-    public void GetReward(string result)
-    {
-        bool refused = result.Trim().Trim('"') == "false";
-        KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GetReward] " + (refused ? "refused" : "granted"));
-        m_battleWinState = refused ? Enum_RequestState.Failue : Enum_RequestState.Success;
-    }
-
-    /// <summary>The end-stage answer: a refusal fails the win; otherwise the rewards follow.</summary>
-    public void EndBattleSuccess(string result)
-    {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Server, "api [end_battle] return " + result);
-        GetReward(result);
-    }
-
-    void EndBattleFailed()
-    {
-        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "api [end_battle] failed");
-        m_battleWinState = Enum_RequestState.Failue;
-    }
-
-    void SendEndStage(int missionId, int stageId, int supporterId, int isSup, int isPve)
-    {
-        if (ServerManager.Instance is not { } server)
-        {
-            EndBattleFailed();
-            return;
-        }
-        server.EndStage(missionId, stageId, supporterId, isSup, isPve, EndBattleSuccess, EndBattleFailed);
+        if (won) ImmediatelyLeaveBattle();
+        else GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
     }
 
     /// <summary>The solo win: mission, stage and the supporter's player id, 0 without one.</summary>
-    public void RequestWin(int playerId, int missionId, int stageId) => SendEndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, 0, 0);
+    public void RequestWin(int playerId, int missionId, int stageId)
+        => endServer.EndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, 0, 0, EndBattleSuccess, EndRequestFailed);
 
-    /// <summary>The co-op win: no supporter; a member who is not the leader reports as a helper.</summary>
+    /// <summary>The co-op win: no supporter; a member who is not the room's leader reports as a helper.</summary>
     public void RequestWinPVP(int playerId, int missionId, int stageId)
-        => SendEndStage(missionId, stageId, 0, m_model?.charStatus.isLeader == true ? 0 : 1, 1);
+        => endServer.EndStage(missionId, stageId, 0, m_model?.charStatus.isLeader == true ? 0 : 1, 1, EndBattleSuccess, EndRequestFailed);
 
-    /// <summary>An abyss win cannot be reported yet, so the result wait ends as a failed request.</summary>
-    public void RequestWinAbyss(int playerId, int missionId, int stageId) => EndBattleFailed();
+    /// <summary>The abyss win goes by the abyss level; the arguments are not used.</summary>
+    public void RequestWinAbyss(int playerId, int missionId, int stageId)
+        => endServer.EndAybssBattle(AbyssLevel, true, EndBattleSuccess, EndRequestFailed);
+
+    /// <summary>The abyss loss is reported; its answer changes nothing.</summary>
+    public void RequestLoseAbyss()
+        => endServer.EndAybssBattle(AbyssLevel, false, static _ => { }, static () => KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[RequestLoseAbyss] failed"));
+
+    // A request that never reached the server, or whose answer could not be read, ends the wait too.
+    void EndRequestFailed()
+    {
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[EndBattle] request failed");
+        if (m_battleWinState == Enum_RequestState.Requesting) m_battleWinState = Enum_RequestState.Failue;
+    }
+
+    /// <summary>The win report's answer: a refusal fails the win; otherwise the drops are reported and the experience beside them.</summary>
+    public void EndBattleSuccess(string result)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Server, "api [end_battle] return " + result);
+        if (Refused(result))
+        {
+            screen.ShowPopup(LocalizationManager.GetTranslation("Popup/Global/Mission_End_Fail"));
+            m_battleWinState = Enum_RequestState.Failue;
+            return;
+        }
+        var record = m_model?.missionResult ?? new MissionResult();
+        endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndRequestFailed);
+        sendReward(record.RankExpWithBonus, record.ExpWithBonus, record.ExpWithBonus, record.ExpWithBonus);
+    }
+
+    /// <summary>The experience report of a solo battle: every unit but the leader, whose share is the job and armor's.</summary>
+    public void SendReward(int rp, int jobExp, int gearExp, int charExp)
+        => endServer.SendBattleExp(rp, jobExp, gearExp, charExp, OwnUnits().Where(c => !c.isPlayer).ToList());
+
+    /// <summary>A special stage gives the units no experience, so none is reported.</summary>
+    public void SendRewardSpecialStage(int rp, int jobExp, int gearExp, int charExp)
+        => endServer.SendBattleExp(rp, jobExp, gearExp, charExp, []);
+
+    /// <summary>Each co-op client reports for its own player: the leader his job and armor, a member his own units.</summary>
+    public void SendRewardPVP(int rp, int jobExp, int gearExp, int charExp)
+    {
+        var own = m_model?.charStatus;
+        if (own?.isLeader == true)
+        {
+            endServer.SendBattleExp(rp, charExp, charExp, 0, []);
+            return;
+        }
+        int battleId = own?.battleId ?? -1;
+        endServer.SendBattleExp(rp, 0, 0, charExp, OwnUnits().Where(c => !c.isPlayer && c.BattleId == battleId).ToList());
+    }
+
+    List<Character> OwnUnits() => m_model?.GetCharacters() ?? [];
+
+    /// <summary>The drop report's answer: a refusal fails the win; otherwise the rewards go to the player's own state.</summary>
+    public void GetReward(string result)
+    {
+        if (Refused(result))
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GetReward] refused");
+            m_battleWinState = Enum_RequestState.Failue;
+            return;
+        }
+        var model = m_model;
+        var record = model?.missionResult ?? new MissionResult();
+        record.missionComplete = true;
+        if (model is not null)
+        {
+            guildCenter?.Settle(model.missionLevels, record);
+            SendDailyMissionRequest(model.missionLevels, record);
+        }
+        bool special = model?.stageData?.specialStage is not null;
+        uint gain = (uint)Math.Max(0, record.ExpWithBonus);
+        foreach (var unit in OwnUnits())
+        {
+            if (unit.isPlayer)
+            {
+                if (unit.jobData is { } job) job.Exp += (int)gain;
+                if (unit.armorData is { } armor) armor.EXP += (int)gain;
+            }
+            else unit.Exp = special ? unit.Exp : unit.Exp + gain;
+        }
+        if (Player.Data is { } player) player.Exp += (uint)Math.Max(0, record.RankExpWithBonus);
+        m_battleWinState = Enum_RequestState.Success;
+    }
+
+    /// <summary>Fallen enemies of every wave, counted by enemy id in order of first appearance; nothing without daily missions.</summary>
+    public void SendDailyMissionRequest(IReadOnlyList<IMissionLevel> waves, MissionResult record)
+    {
+        if (Player.Instance.achievementDailyList.Count == 0) return;
+        var kills = new Dictionary<int, int>();
+        var order = new List<int>();
+        foreach (var wave in waves)
+            foreach (var enemy in wave.enemies)
+            {
+                if (enemy.HP >= 1) continue;
+                if (kills.TryAdd(enemy.ID, 1)) order.Add(enemy.ID);
+                else kills[enemy.ID]++;
+            }
+        if (order.Count == 0) return;
+        var ordered = new OrderedDictionary<int, int>();
+        foreach (int id in order) ordered.Add(id, kills[id]);
+        endServer.UpdateDailyMissionEnemyKill(ordered);
+    }
 }

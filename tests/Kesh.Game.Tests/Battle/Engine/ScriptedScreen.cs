@@ -10,6 +10,12 @@ sealed class ScriptedScreen : IBattleScreen
     public readonly List<(bool Offer, Action Decline)> loseScreens = new();
     public int initCount;
     public int enemiesShown;
+    public bool connectLoading;
+    public int revivals;
+
+    public void ShowConnectLoading(bool show) => connectLoading = show;
+
+    public void ResurrectionSuccess() => revivals++;
 
     public void Init() => initCount++;
 

@@ -204,12 +204,10 @@ public sealed partial class BattlePVPCtrl
         screen.ShowAttackerTargetMap(true, attacker, targets, decos);
         string state = SkillStateName(skillNumber, i);
         var animator = UnitAnimation.AnimatorOf(attacker);
-        if (UnitAnimation.Play(animator, state))
-        {
-            yield return UnitAnimation.WaitForState(animator, UnitAnimation.EnterBound, state);
-            if (mapController is not null) StartCoroutine(mapController.IShowSubskillArea(i));
-            yield return SubskillEvents(attacker, animator!, state, i, targets, decos);
-        }
+        bool playing = UnitAnimation.Play(animator, state);
+        if (playing) yield return UnitAnimation.WaitForState(animator, UnitAnimation.EnterBound, state);
+        if (mapController is not null) StartCoroutine(mapController.IShowSubskillArea(i));
+        if (playing) yield return SubskillEvents(attacker, animator!, state, i, targets, decos);
 
         EndSubskill(attacker, skill, i, targets, buffs, blockEffects, units);
     }

@@ -48,7 +48,7 @@ public class BattleEndBenchmarks
             if (text.Trim('"') == "false") refused = true;
             answered++;
         }
-        player.In(() => ServerManager.Instance!.EndStage(1, 1, 0, false, false, text =>
+        player.In(() => ServerManager.Instance!.EndStage(1, 1, 0, 0, 0, text =>
         {
             Took(text);
             ServerManager.Instance!.SendBattleReward(me, drops, Took);

@@ -39,8 +39,8 @@ public sealed partial class ServerManager
         battleRequestHandler.RequestSupporterSp(player, missionId, stageId, onSuccess, failed);
     }
 
-    /// <summary>The end of a stage; the answer is "false" when the server does not take it.</summary>
-    public void EndStage(int missionID, int stageID, int supporterID, bool isSup, bool isPve, Action<string>? onStageSuccess, Action? failed = null)
+    /// <summary>The end of a stage; the flags are 0 or 1 as sent. The answer is "false" when the server does not take it.</summary>
+    public void EndStage(int missionID, int stageID, int supporterID, int isSup, int isPve, Action<string>? onStageSuccess, Action? failed = null)
         => battleRequestHandler.RequestEndStage(stageID, missionID, supporterID, isSup, isPve, onStageSuccess, failed);
 
     /// <summary>Reports the dropped treasures of a won battle; "false" when the server does not take them.</summary>

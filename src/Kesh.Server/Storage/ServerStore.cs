@@ -255,6 +255,9 @@ internal sealed class ServerStore : IDisposable
             kills_given INTEGER NOT NULL DEFAULT 0
         );
         CREATE INDEX battles_player ON battles (player_id, ended_at, id);
+        -- A rerolled offer of a subweapon's effects, kept until the player saves it or rerolls again.
+        ALTER TABLE player_subweapons ADD COLUMN offer_values TEXT;
+        ALTER TABLE player_subweapons ADD COLUMN offer_grade INTEGER;
         -- Enemies defeated per server day (UTC+8), for the daily missions.
         CREATE TABLE player_enemy_kills (
             player_id INTEGER NOT NULL REFERENCES players (id),

@@ -29,6 +29,8 @@ public sealed class BattleScreenViewTests
                 var map = root.AddComponent<MapController>();
                 var m = root.AddComponent<BattlePVPModel>();
                 var c = root.AddComponent<BattlePVPCtrl>();
+                // The test plays the controller's part by hand.
+                c.startFlowOnFirstFrame = false;
                 c.m_model = m;
                 return (c, m, BattleScreenView.Build(c, map));
             });

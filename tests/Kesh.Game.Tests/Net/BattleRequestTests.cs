@@ -22,8 +22,8 @@ public sealed class BattleRequestTests
         ["start"] = s => s.StartBattle("77", 1, 3, "-1", null),
         ["start record"] = s => s.StartBattleSendPlayerData("77", "100;90", "10;20"),
         ["supporter sp"] = s => s.StartBattleSupporterSP("77", 2, 3, 4, null),
-        ["end stage"] = s => s.EndStage(2, 3, 0, false, true, null),
-        ["end stage of a member"] = s => s.EndStage(2, 3, 0, true, true, null),
+        ["end stage"] = s => s.EndStage(2, 3, 0, 0, 1, null),
+        ["end stage of a member"] = s => s.EndStage(2, 3, 0, 1, 1, null),
         ["reward of nothing"] = s => s.SendBattleReward("77", [], null),
         ["reward"] = s => s.SendBattleReward("77", [Drop(5, 301, 1), Drop(1, 1, 50)], null),
         ["experience of no character"] = s => s.SendBattleExp(10, 61, 61, 61, []),
@@ -113,7 +113,7 @@ public sealed class BattleRequestTests
         game.In(() =>
         {
             game.Server.StartBattle("77", 1, 3, "-1", heard.Add);
-            game.Server.EndStage(2, 3, 0, false, false, heard.Add);
+            game.Server.EndStage(2, 3, 0, 0, 0, heard.Add);
         });
         game.PumpUntil(() => heard.Count == 2);
         Assert.All(heard, text => Assert.Equal(answer.Trim('"'), text.Trim('"')));

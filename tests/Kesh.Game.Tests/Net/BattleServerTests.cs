@@ -48,7 +48,7 @@ public sealed class BattleServerTests
             => Ask<string>((ok, no) => Game.Server.StartBattle(Me, mission, stage, supporter, ok, no)).Trim('"');
 
         public string End(int mission, int stage, int supporter = 0)
-            => Ask<string>((ok, no) => Game.Server.EndStage(mission, stage, supporter, false, false, ok, no)).Trim('"');
+            => Ask<string>((ok, no) => Game.Server.EndStage(mission, stage, supporter, 0, 0, ok, no)).Trim('"');
 
         /// <summary>A read or write of the server's own store, as an operator would make it.</summary>
         public long Store(string sql)

@@ -66,18 +66,20 @@ public sealed class EconomyAnswerTests
     }
 
     [Fact]
-    public void A_single_subweapon_is_left_to_the_inventory_resync_and_costs_nothing_locally()
+    public void A_single_subweapon_is_left_to_the_inventory_and_wallet_reads_and_changes_nothing_at_once()
     {
         using var game = Game(out var script, "{\"convert\":0,\"added\":1,\"addedlist\":[{\"id\":51,\"prefab\":\"sw_51\"}]}", "[]");
         (int, bool)? heard = null;
         int subweapons = game.In(() => Player.Inventory.subweaponList.Count);
         game.In(() => game.Server.Gacha(Diamonds(), (i, isNew) => heard = (i.id, isNew)));
         game.PumpUntilAnswered(() => heard is not null);
-        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 1);
+        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 2);
 
         Assert.Equal((51, true), heard);
         game.In(() => Assert.Equal((1000, 3000, subweapons), (Player.Data!.freeDiamond, Player.Data.paidDiamond, Player.Inventory.subweaponList.Count)));
-        Assert.Contains("/api/inventory_action?", script.Urls[1], StringComparison.Ordinal);
+        // The inventory re-sync brings the piece; the wallet read brings what it cost.
+        Assert.Contains(script.Urls, u => u.Contains("/api/inventory_action?", StringComparison.Ordinal));
+        Assert.Contains(script.Urls, u => u.Contains("/api/show_player_currency?", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -287,5 +289,27 @@ public sealed class EconomyAnswerTests
         game.PumpUntilAnswered(() => heard);
 
         Assert.Equal(bought ? entry : null, got);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_money_entry_asks_the_local_store_which_reports_a_test_transaction_or_ends_the_wait_when_declined(bool confirm)
+    {
+        using var game = Game(out var script, "true", "{}");
+        var entry = new ShopItemData(1, true, "Pouch", "", "kesh.gems.60", "", "", "", Enum_ShopItemType.Gem, "", 6, 30, false, 0);
+        bool failed = false;
+        ShopItemData? bought = null;
+        game.In(() => game.Server.BuyStoreItem(entry, e => bought = e, () => failed = true));
+        game.Game.Run(0.5);
+        Assert.Empty(script.Urls);
+        TransportScript.Click(game.Game, "SmallPopup/" + (confirm ? "ConfirmButton" : "CancelButton"));
+        if (confirm) TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 0);
+        else game.PumpUntil(() => failed);
+
+        if (confirm)
+            Assert.Matches("/api/store_purchase\\?store_id=1&player_id=77&paymentmethod_id=2&transaction_id=test-[0-9a-f]{32}&", script.Urls[0]);
+        else
+            Assert.Equal((true, null, 0), (failed, bought, script.Urls.Count));
     }
 }

@@ -96,7 +96,7 @@ public sealed partial class BattlePVPCtrl
         m_battleWinState = Enum_RequestState.Failue;
     }
 
-    void SendEndStage(int missionId, int stageId, int supporterId, bool isSup, bool isPve)
+    void SendEndStage(int missionId, int stageId, int supporterId, int isSup, int isPve)
     {
         if (ServerManager.Instance is not { } server)
         {
@@ -107,11 +107,11 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>The solo win: mission, stage and the supporter's player id, 0 without one.</summary>
-    public void RequestWin(int playerId, int missionId, int stageId) => SendEndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, false, false);
+    public void RequestWin(int playerId, int missionId, int stageId) => SendEndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, 0, 0);
 
     /// <summary>The co-op win: no supporter; a member who is not the leader reports as a helper.</summary>
     public void RequestWinPVP(int playerId, int missionId, int stageId)
-        => SendEndStage(missionId, stageId, 0, m_model?.charStatus.isLeader != true, true);
+        => SendEndStage(missionId, stageId, 0, m_model?.charStatus.isLeader == true ? 0 : 1, 1);
 
     /// <summary>An abyss win cannot be reported yet, so the result wait ends as a failed request.</summary>
     public void RequestWinAbyss(int playerId, int missionId, int stageId) => EndBattleFailed();

@@ -29,10 +29,10 @@ public sealed class BattleRequestHandler
             .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId), onSuccess, failed);
 
     /// <summary>The end of a stage, for the player in hand (the one call whose player key is "player_id"); "false" when the server refuses it.</summary>
-    public void RequestEndStage(int stageId, int missionId, int supporterId, bool isSup, bool isPve, Action<string>? onSuccess, Action? failed = null)
+    public void RequestEndStage(int stageId, int missionId, int supporterId, int isSup, int isPve, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_END_STAGE)
             .Add("missionid", missionId).Add("player_id", Player.OwnId).Add("missionstageid", stageId).Add("supporterid", supporterId)
-            .Add("is_sup", isSup ? 1 : 0).Add("is_pve", isPve ? 1 : 0), onSuccess, failed);
+            .Add("is_sup", isSup).Add("is_pve", isPve), onSuccess, failed);
 
     /// <summary>The dropped treasures: all item ids, then all item types, then all amounts, each in drop order.</summary>
     public void RequestGetReward(int playerId, IReadOnlyList<Treasure> treasures, Action<string>? onSuccess, Action? failed = null)
@@ -66,7 +66,7 @@ public sealed class BattleRequestHandler
     }
 
     // Answers after removing the quotes: the refusal word, the two shortfalls, anything else a success.
-    static readonly IReadOnlyDictionary<string, (bool Gem, bool Times)> ResurrectionAnswers = new Dictionary<string, (bool, bool)>(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, (bool Gem, bool Times)> ResurrectionAnswers = new Dictionary<string, (bool, bool)>(StringComparer.Ordinal)
     {
         ["false"] = (false, false),
         ["dont have enough gem"] = (false, true),

@@ -76,8 +76,12 @@ public sealed class GachaRequestHandler
                 int id = JsonRead.Int(first, "id");
                 if (first!.ToJsonString().Contains("sw", StringComparison.Ordinal))
                 {
-                    // A subweapon drawn singly is not added here: the re-sync below brings it and its cost.
-                    cbGachaOnSuccess?.Invoke(Subweapon(id), true);
+                    // A subweapon drawn singly is not added here: the inventory re-sync below brings it
+                    // and a ticket it cost; diamonds it cost are not part of that re-sync, so the
+                    // wallet is read again too.
+                    var sub = Subweapon(id);
+                    if (paying.id == 0) ServerManager.Instance?.RetrievePlayerCurrency();
+                    cbGachaOnSuccess?.Invoke(sub, true);
                 }
                 else
                 {

@@ -65,6 +65,15 @@ public sealed class TimedPressTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_circle_with_no_time_fails_at_once()
+    {
+        qte.StartCoroutine(qte.CircleTab(40, 200, 0, () => outcomes.Add("success"), () => outcomes.Add("fail")));
+        Assert.Equal(0f, qte.circleTab_fill.fillAmount);
+        w.Run(0.6);
+        Assert.Equal(["fail"], outcomes);
+    }
+
+    [Fact]
     public void Only_the_first_press_counts_on_the_tap_circle()
     {
         qte.StartCoroutine(qte.CircleTab(45, 180, 1, () => outcomes.Add("success"), () => outcomes.Add("fail")));

@@ -153,7 +153,7 @@ public class HudDemoDriver : Behaviour
 
     Vector2 ToCanvas(Vector2 screen, Camera? cam)
     {
-        float w = (cam?.rect.width ?? 1) * Screen.width, h = (cam?.rect.height ?? 1) * Screen.height;
+        float w = MathF.Max(1, (cam?.rect.width ?? 1) * Screen.width), h = MathF.Max(1, (cam?.rect.height ?? 1) * Screen.height);
         return new Vector2(screen.X * hud.rect.width / w, screen.Y * hud.rect.height / h);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.Battle.Engine;
 using Kesh.ExpCenter;
 using Kesh.Game.Tests.Data;
@@ -24,6 +25,8 @@ public sealed class DeterminismTests
         blueSideChar =
         [
             new CharStatus { playerId = 100, isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 }, status = Enum_CharStatus.Ready, scene = (int)Enum_Scene.Battle },
+            new CharStatus { playerId = 200, id = 1, battleId = 1, status = Enum_CharStatus.Disconnected },
+            new CharStatus { playerId = 300, id = 2, battleId = 2, status = Enum_CharStatus.Disconnected },
         ],
     };
 
@@ -40,6 +43,10 @@ public sealed class DeterminismTests
         public readonly List<Flow> states = new();
         /// <summary>Called at the start of every turn, before it runs.</summary>
         public Action<Client>? atTurnStart;
+        /// <summary>Each confirmed choice by turn: the skill's index among the head's skills, its sub-skill and the target block.</summary>
+        public readonly Dictionary<int, (int Skill, int Subskill, Vector2 Cell)> actions = new();
+        /// <summary>Choices to take instead of this client's own, by turn, and the turn this client's first is.</summary>
+        public (Dictionary<int, (int Skill, int Subskill, Vector2 Cell)> Actions, int FirstTurn)? replay;
 
         public Client(Action<BattlePVPSyncManager> status)
         {
@@ -83,9 +90,27 @@ public sealed class DeterminismTests
                     turns.Add(RebuildTests.Snapshot(model) + "\nrandom " + SharedRandom.state);
                     atTurnStart?.Invoke(this);
                 }
+                if (s == Flow.ConfirmAction) Choice();
                 run(s);
             };
             ctrl.startFlowOnFirstFrame = false;
+        }
+
+        // The choice of a player, its own or, when replaying, the one received: what a co-op client
+        // plays is the action that arrives, not what its own default target would have been.
+        void Choice()
+        {
+            int turn = turns.Count - 1;
+            var head = model.GetCurrentATBCharacter();
+            var map = ctrl.mapController!;
+            if (replay is { } r && r.Actions.TryGetValue(r.FirstTurn + turn, out var sent))
+            {
+                var skill = head.Skills[sent.Skill];
+                (model.selectedSkill, model.selectedSubskillIndex) = (skill, sent.Subskill);
+                skill.SkillTarget = model.selectedBlock = map.GetBlock(sent.Cell);
+                map.SetSelectedBlocks(skill, sent.Subskill);
+            }
+            actions[turn] = (head.Skills.IndexOf(model.selectedSkill!), model.selectedSubskillIndex, map.GetBlockPosition(model.selectedSkill!.SkillTarget as GameObject));
         }
 
         public bool Over => ctrl.isTotallyStopBattle || states.Count > 0 && states[^1] is Flow.Win or Flow.Lose or Flow.Resurrection;
@@ -150,11 +175,13 @@ public sealed class DeterminismTests
             Assert.True(s.status.Import(sent!));
             s.GetMyCharStatus()!.status = Enum_CharStatus.Connecting;
         });
+        c.replay = (a.actions, rejoinAt);
         c.Begin(Flow.Connecting);
         c.ctrl.pass = true;
         RunAll(60 * 60 * 30, c);
 
         Assert.True(c.Over, "the rebuilt battle did not end: " + string.Join(",", c.states.TakeLast(8)));
         Assert.Equal(a.turns.Skip(rejoinAt), c.turns);
+        Assert.Equal(a.actions.Where(x => x.Key >= rejoinAt).Select(x => x.Value), c.actions.Values);
     }
 }

@@ -31,6 +31,7 @@ public sealed class RebuildTests
                 var keep = new GameObject("Game");
                 GameObject.DontDestroyOnLoad(keep);
                 keep.AddComponent<GameManager>().initFinish = true;
+                keep.AddComponent<PhotonManager>();
                 var map = new GameObject("Map").AddComponent<MapController>();
                 (map.mapBlockHolder, map.mapCharacterHolder, map.mapDecorationHolder) = (new GameObject("B").transform, new GameObject("U").transform, new GameObject("D").transform);
                 var m = new GameObject("Model").AddComponent<BattlePVPModel>();
@@ -256,6 +257,9 @@ public sealed class RebuildTests
         Assert.True(c.Reconnect());
 
         Assert.False(c.ctrl.isTotallyStopBattle);
+        // The co-op set-up hands the room's notices to the holder, then to the controller.
+        var photon = c.w.In(() => PhotonManager.Current!);
+        Assert.Equal(2, photon.cbLeavePlayer!.GetInvocationList().Length);
         Assert.Equal(a.w.In(() => SharedRandom.state), c.w.In(() => SharedRandom.state));
         Assert.Equal(a.model.m_atbChar.Select(u => u.BattleId), c.model.m_atbChar.Select(u => u.BattleId));
         // Each unit of the team stands on the block the status gives, not where a new battle starts it.

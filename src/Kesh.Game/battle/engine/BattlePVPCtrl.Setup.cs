@@ -131,6 +131,7 @@ public sealed partial class BattlePVPCtrl
             sync.actionStatus = new ActionStatus();
             sync.supportActionStatus = new SupportActionStatus();
         }
+        if (style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP) InitRoomCallback();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t\t\t Init battle : status is " + (sync?.status.ToString() ?? "null"));
         model.charStatus = new CharStatus();
         model.actionStatus = new ActionStatus();

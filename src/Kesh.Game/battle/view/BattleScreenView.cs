@@ -17,7 +17,7 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
 {
     // The layout, in the 1920 x 1080 canvas.
     const float TopBarHeight = 0.075f;
-    const float ListWidth = 0.19f;
+    const float ListWidth = 0.17f;
     const float RowHeight = 66f;
     const float ListTitleHeight = 54f;
     static readonly Vector2 EndPanelSize = new(1000, 520);
@@ -108,8 +108,10 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     protected override void LateUpdate()
     {
         if (ctrl is null || leaving) return;
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState);
-        if (GameManager.instance is { isLoadingScene: true })
+        if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted);
+        // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
+        if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
         {
             // Someone else is taking the player away (a set-up that failed, a result that could not
             // be sent, a host that left): the main menu says why.
@@ -138,7 +140,6 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         var enemies = wave >= 0 && wave < model.missionLevels.Count ? model.missionLevels[wave].enemies : null;
         Sync(teamRows, team, teamList!, TeamHp, head);
         Sync(enemyRows, enemies, enemyList!, EnemyHp, head);
-        if (head is not null) everStarted = true;
     }
 
     void ShowTopBar(BattlePVPModel? model)

@@ -32,7 +32,7 @@ public sealed class BattleScreenViewTests
                 // The test plays the controller's part by hand.
                 c.startFlowOnFirstFrame = false;
                 c.m_model = m;
-                return (c, m, BattleScreenView.Build(c, map));
+                return (c, m, BattleScreenView.Build(c, map, null));
             });
         }
 

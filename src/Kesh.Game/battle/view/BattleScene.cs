@@ -22,13 +22,14 @@ public static class BattleScene
         root.AddComponent<MapView>();
         // Further back than the demo's view, so the board sits between the screen's side lists. The
         // top view serves position setting; the battle camera shows the board until then.
-        BoardLook.BuildCameras(root.AddComponent<MapCameraView>(), BattleView).TopView.enabled = false;
+        var (camera, topView) = BoardLook.BuildCameras(root.AddComponent<MapCameraView>(), BattleView);
+        topView.enabled = false;
 
         var model = root.AddComponent<BattlePVPModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
-        ctrl.screen = BattleScreenView.Build(ctrl, map);
+        ctrl.screen = BattleScreenView.Build(ctrl, map, camera);
     }
 }

@@ -58,6 +58,7 @@ public sealed class GachaRequestHandler
     void GachaOnSuccess(string text, Action? failed)
     {
         var paying = usingItemData!;
+        Action deliver;
         try
         {
             var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
@@ -68,7 +69,7 @@ public sealed class GachaRequestHandler
                 var converted = JsonRead.Objects(JsonRead.Array(doc, "convertlist"), "convertlist").Select(o => Character(JsonRead.Int(o, "id"))).ToList();
                 var addedItems = Records(doc, "addedlist").Select(r => r.prefab.Contains("sw", StringComparison.Ordinal) ? Subweapon(r.id) : (ItemBase)Character(r.id)).ToList();
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(converted, addedItems, TenDraws, paying));
-                cbGachaTenOnSuccess?.Invoke(converted, addedItems);
+                deliver = () => cbGachaTenOnSuccess?.Invoke(converted, addedItems);
             }
             else if (convert < 1)
             {
@@ -81,12 +82,13 @@ public sealed class GachaRequestHandler
                     // wallet is read again too.
                     var sub = Subweapon(id);
                     if (paying.id == 0) ServerManager.Instance?.RetrievePlayerCurrency();
-                    cbGachaOnSuccess?.Invoke(sub, true);
+                    deliver = () => cbGachaOnSuccess?.Invoke(sub, true);
                 }
                 else
                 {
                     Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), true, paying));
-                    cbGachaOnSuccess?.Invoke(Character(id), true);
+                    var shown = Character(id);
+                    deliver = () => cbGachaOnSuccess?.Invoke(shown, true);
                 }
             }
             else
@@ -94,7 +96,8 @@ public sealed class GachaRequestHandler
                 var first = JsonRead.Array(doc, "convertlist") is { Count: > 0 } list ? list[0] : throw new FormatException("a duplicate without \"convertlist\"");
                 int id = JsonRead.Int(first, "id");
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), false, paying));
-                cbGachaOnSuccess?.Invoke(Character(id), false);
+                var shown = Character(id);
+                deliver = () => cbGachaOnSuccess?.Invoke(shown, false);
             }
         }
         catch (FormatException e)
@@ -103,6 +106,7 @@ public sealed class GachaRequestHandler
             return;
         }
         Player.RefreshTopBar();
+        deliver();
         if (text.Contains("sw", StringComparison.Ordinal)) ServerManager.Instance?.RetrievePlayerInventory();
     }
 
@@ -110,6 +114,7 @@ public sealed class GachaRequestHandler
     {
         var paying = usingItemData!;
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GachaRequestHandler] soul draw: " + HandlerReply.Shown(text));
+        Action deliver;
         try
         {
             var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
@@ -132,12 +137,12 @@ public sealed class GachaRequestHandler
             if (items.Count == 1)
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items[0], flags[0], paying));
-                cbSoulGachaOnSuccess?.Invoke(items[0], flags);
+                deliver = () => cbSoulGachaOnSuccess?.Invoke(items[0], flags);
             }
             else
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items, flags, TenDraws, paying));
-                cbSoulGachaTenOnSuccess?.Invoke(items, flags);
+                deliver = () => cbSoulGachaTenOnSuccess?.Invoke(items, flags);
             }
         }
         catch (FormatException e)
@@ -146,6 +151,7 @@ public sealed class GachaRequestHandler
             return;
         }
         Player.RefreshTopBar();
+        deliver();
         ServerManager.Instance?.RetrievePlayerInventory();
     }
 

@@ -12,7 +12,8 @@ namespace Kesh.Content;
 ///  "assets": [ {"name", "kind": "sprite", "width", "height", optional "icon", "style", "picture", "tint", "title"}
 ///            | {"name", "kind": "text", "text" | "file"}
 ///            | {"name", "kind": "audio", "seconds"}
-///            | {"name", "kind": "animator", "controller" (object) | "file"} ],
+///            | {"name", "kind": "animator", "controller" (object) | "file"}
+///            | {"name", "kind": "unitAnimator", "recipe", optional "lengthScale"} ],
 ///  "templates": [names]}.
 /// The bundle is a zip archive: "manifest.json" first, then the asset files in listed order, every
 /// entry with the same fixed time stamp so that equal sources give identical bytes.
@@ -134,8 +135,14 @@ internal static class BundleWriter
                 catch (JsonException e) { throw new ContentBuildException($"{where}: the animator file is not valid JSON: {e.Message}", e); }
                 return (name!, kind, $"animators/{name}.json", () => bytes);
             }
+            case "unitAnimator":
+            {
+                // Written as a plain animator: the game reads it like any other controller.
+                byte[] controller = UnitAnimatorRecipe.Build(sourceDir, asset, where);
+                return (name!, "animator", $"animators/{name}.json", () => controller);
+            }
             default:
-                throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio or animator, not \"{kind}\"");
+                throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio, animator or unitAnimator, not \"{kind}\"");
         }
     }
 

@@ -12,6 +12,7 @@ public static class GameBootstrap
     public static readonly ImmutableArray<string> SceneNames =
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
+        .. Kesh.Battle.View.Widgets.HudDemoScene.Names,
     ];
 
     /// <summary>
@@ -32,9 +33,11 @@ public static class GameBootstrap
         world.Scenes.Register(nameof(Enum_Scene.LoginPage), _ => BuildLoginPage(settings, domain));
         world.Scenes.Register(nameof(Enum_Scene.Loading), _ => InterimScenes.BuildLoading());
         world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());
-        world.Scenes.Register(nameof(Enum_Scene.Battle), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Battle));
+        world.Scenes.Register(nameof(Enum_Scene.Battle), _ => Kesh.Battle.View.BattleScene.Build());
         world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Dialogue));
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
+        foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
+            world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.

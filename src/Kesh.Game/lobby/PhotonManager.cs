@@ -23,6 +23,13 @@ public sealed class PhotonManager : Behaviour
 
     public PhotonState photonState = PhotonState.NotConnect;
 
+    /// <summary>A player entered the room (or came back to it).</summary>
+    public Action<RoomPlayer>? cbNewPlayer;
+    public Action<RoomPlayer>? cbLeavePlayer;
+    /// <summary>The master client changed; the argument is the new master.</summary>
+    public Action<RoomPlayer>? cbSwitchMaster;
+    public Action<IReadOnlyDictionary<string, object>>? cbRoomSettingChanged;
+
     /// <summary>How often the room was left.</summary>
     public int LeaveRoomCount { get; private set; }
 
@@ -35,6 +42,37 @@ public sealed class PhotonManager : Behaviour
     {
         LeaveRoomCount++;
         if (photonState is PhotonState.JoinedRoom or PhotonState.JoinRoom or PhotonState.CreateRoom) photonState = PhotonState.ConnectedLobby;
+    }
+
+    /// <summary>Replaces the four room callbacks; a missing one clears that callback.</summary>
+    public void SetRoomCallback(Action<RoomPlayer>? _cbNewPlayer, Action<RoomPlayer>? _cbLeavePlayer, Action<RoomPlayer>? _cbSwtichMaster,
+        Action<IReadOnlyDictionary<string, object>>? _cbRoomSettingChanged)
+    {
+        cbNewPlayer = _cbNewPlayer;
+        cbLeavePlayer = _cbLeavePlayer;
+        cbSwitchMaster = _cbSwtichMaster;
+        cbRoomSettingChanged = _cbRoomSettingChanged;
+    }
+
+    /// <summary>Chains each given handler after the one set (both run, the earlier first); a missing one leaves that callback as it is.</summary>
+    public void AddRoomCallback(Action<RoomPlayer>? _cbNewPlayer, Action<RoomPlayer>? _cbLeavePlayer, Action<RoomPlayer>? _cbSwtichMaster,
+        Action<IReadOnlyDictionary<string, object>>? _cbRoomSettingChanged)
+    {
+        cbNewPlayer += _cbNewPlayer;
+        cbLeavePlayer += _cbLeavePlayer;
+        cbSwitchMaster += _cbSwtichMaster;
+        cbRoomSettingChanged += _cbRoomSettingChanged;
+    }
+
+    /// <summary>
+    /// Hands the room's membership notices to the room callbacks. The room service is not built yet;
+    /// a room of <see cref="InMemoryRoom"/> stands for it.
+    /// </summary>
+    public void ListenTo(IBattleRoom room)
+    {
+        room.PlayerEntered += p => cbNewPlayer?.Invoke(p);
+        room.PlayerLeft += p => cbLeavePlayer?.Invoke(p);
+        room.MasterClientSwitched += p => cbSwitchMaster?.Invoke(p);
     }
 
     protected override void Awake()

@@ -208,16 +208,6 @@ public partial class Character
         GetSubweaponBonus(Enum_EffectGenre.CriticalChanceUp),
         GetSubweaponBonus(Enum_EffectGenre.CriticalChanceDown));
 
-    public float GetResistanceChance() => Formula.CalcResistance(
-        GetBonus(Enum_EffectGenre.ResistanceUpPercentage, true, false),
-        GetArmorBonus(Enum_EffectGenre.ResistanceUpPercentage),
-        GetJobSpecializedBonus(Enum_EffectGenre.ResistanceUpPercentage),
-        GetSoulBonus(Enum_EffectGenre.ResistanceUpPercentage),
-        GetBonus(Enum_EffectGenre.ResistanceUpPercentage, false, true),
-        GetBonus(Enum_EffectGenre.ResistanceDownPercentage, false, true),
-        GetSubweaponBonus(Enum_EffectGenre.ResistanceUpPercentage),
-        GetSubweaponBonus(Enum_EffectGenre.ResistanceDownPercentage));
-
     public override float GetDodgeChance() => GetBonus(Enum_EffectGenre.Dodge);
 
     public override float GetCounterAttackChance()

@@ -122,6 +122,17 @@ public abstract partial class CharacterBase
 
     public virtual float GetCounterAttackChance() => 0f;
 
+    /// <summary>The share of debuffs the unit shrugs off: its resistance-up bonuses less the resistance-down ones.</summary>
+    public float GetResistanceChance() => Formula.CalcResistance(
+        GetBonus(Enum_EffectGenre.ResistanceUpPercentage, true, false),
+        GetArmorBonus(Enum_EffectGenre.ResistanceUpPercentage),
+        GetJobSpecializedBonus(Enum_EffectGenre.ResistanceUpPercentage),
+        GetSoulBonus(Enum_EffectGenre.ResistanceUpPercentage),
+        GetBonus(Enum_EffectGenre.ResistanceUpPercentage, false, true),
+        GetBonus(Enum_EffectGenre.ResistanceDownPercentage, false, true),
+        GetSubweaponBonus(Enum_EffectGenre.ResistanceUpPercentage),
+        GetSubweaponBonus(Enum_EffectGenre.ResistanceDownPercentage));
+
     /// <summary>Feeds damage to the unit's condition counters.</summary>
     public virtual void UpdateConditionDamage(int _damage) { }
 

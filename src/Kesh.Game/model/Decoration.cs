@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using Kesh.Engine.Animation;
 
 namespace Kesh.Model;
 
@@ -18,6 +20,8 @@ public class Decoration : Behaviour
 
     /// <summary>Set when the destroy animation has finished (or there was none).</summary>
     public bool isDestroyed;
+    /// <summary>The model's animator; none for a decoration that just disappears.</summary>
+    public Animator? animator;
     /// <summary>Per sub-skill index, the hits collected this turn.</summary>
     public List<List<int>> damageHitsThisTurn = new();
     /// <summary>The phase being played; the battle writes it before adding that phase's damage.</summary>
@@ -72,6 +76,27 @@ public class Decoration : Behaviour
         if (damageThisTurn == -1) damageThisTurn = 0;
         while (damageHitsThisTurn.Count <= subskillIndex) damageHitsThisTurn.Add(new List<int>());
         return damageHitsThisTurn[subskillIndex];
+    }
+
+    /// <summary>
+    /// Plays "Destroy" to its end, then marks the decoration destroyed and hides it. Without an animator,
+    /// or without that state, it goes at once; someone else marking it destroyed ends the wait too.
+    /// </summary>
+    public IEnumerator PlayDestroy()
+    {
+        if (animator is { } anim && IsAlive(anim))
+        {
+            if (anim.HasState("Destroy"))
+            {
+                anim.SetBool("destroy", true);
+                anim.Play("Destroy", 0, 0f);
+                while (!isDestroyed && IsAlive(anim) && anim.GetCurrentAnimatorStateInfo(0) is { } info && info.IsName("Destroy") && info.normalizedTime < 1f)
+                    yield return null;
+            }
+            else EngineLog.LogWarning("decoration " + name + ": no \"Destroy\" state; it goes at once");
+        }
+        isDestroyed = true;
+        if (IsAlive(gameObject)) gameObject.SetActive(false);
     }
 
     /// <summary>Applies this turn's damage to HP and starts the next turn's collection.</summary>

@@ -237,6 +237,37 @@ internal sealed class ServerStore : IDisposable
         CREATE INDEX players_email_nocase ON players (email COLLATE NOCASE);
         """,
         """
+        -- One row per started stage battle. A report of its end, its rewards, its experience and its
+        -- kills is each taken once; a later report of the same battle grants nothing.
+        CREATE TABLE battles (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            mission_id INTEGER NOT NULL,
+            stage_id INTEGER NOT NULL,
+            supporter_id INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            start_atk TEXT,
+            start_hp TEXT,
+            resurrections INTEGER NOT NULL DEFAULT 0,
+            ended_at INTEGER,
+            rewarded INTEGER NOT NULL DEFAULT 0,
+            exp_given INTEGER NOT NULL DEFAULT 0,
+            kills_given INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX battles_player ON battles (player_id, ended_at, id);
+        -- A rerolled offer of a subweapon's effects, kept until the player saves it or rerolls again.
+        ALTER TABLE player_subweapons ADD COLUMN offer_values TEXT;
+        ALTER TABLE player_subweapons ADD COLUMN offer_grade INTEGER;
+        -- Enemies defeated per server day (UTC+8), for the daily missions.
+        CREATE TABLE player_enemy_kills (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            enemy_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day, enemy_id)
+        );
+        """,
+        """
         -- The store entry a recurring delivery was bought with (0 for deliveries granted otherwise).
         ALTER TABLE player_recursive_items ADD COLUMN store_id INTEGER NOT NULL DEFAULT 0;
         -- Every accepted store purchase; a payment-store transaction is taken once.

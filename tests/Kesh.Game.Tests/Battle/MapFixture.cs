@@ -35,6 +35,12 @@ sealed class MapFixture : IDisposable
     public Enemy?[,] Enemies { get; }
     public IReadOnlyList<string> Log => game.Log;
 
+    /// <summary>Runs frames of 1/32 s.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++) game.Step(1.0 / 32);
+    }
+
     static Transform Holder(GameObject root, string name)
     {
         var go = new GameObject(name);

@@ -12,7 +12,7 @@ public class RulesFormulaTests
             defence, pasDef, 0f, 0f, 0f, 0f, debuffDef, 0f, 0f, reduce, weak, guild, trueDmg);
 
     /// <summary>How many times the shared generator advanced between two states (a draw is one step).</summary>
-    static int DrawsBetween(RandomState from, RandomState to)
+    internal static int DrawsBetween(RandomState from, RandomState to)
     {
         var now = SharedRandom.state;
         SharedRandom.state = from;

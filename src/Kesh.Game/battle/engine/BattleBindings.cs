@@ -88,6 +88,57 @@ public static class BattleBindings
         new("tutorialDisableAllSkillButton", Keep, Keep, Keep, Op("BattleTutorialView2.DisableAllSkillButton")),
     ];
 
+    /// <summary>One callback of a widget of the view, of the map or of the controller, and the operation it is set to.</summary>
+    public readonly record struct ViewRow(string Target, string Field, string Operation);
+
+    /// <summary>
+    /// What every set-up gives the view, the same in every style, in this order. Each row sets its
+    /// callback, replacing what an earlier set-up of the same scene set there.
+    /// </summary>
+    public static readonly ViewRow[] ViewTable =
+    [
+        new("cameraRotation", "rotCb", "BattlePVPCtrl.UpdateAllHPBarPos"),
+        new("cameraRotation", "getCurrCam", "BattlePVPCtrl.GetCurrent3DCam"),
+        new("cameraRotation", "getBattlePhase", "BattlePVPModel.GetBattlePhase"),
+        new("characterAvatarGroup", "hideDetailCB", "BattlePVPCtrl.UpdateGlow"),
+        new("characterAvatarGroup", "onClickAvatarCB", "BattlePVPCtrl.OnClickCharAvatarIcon"),
+        new("characterSkillGroup", "clickSkillCb", "BattlePVPCtrl.OnClickCharacterSkill"),
+        new("characterSkillGroup", "clickSubskillCb", "BattlePVPCtrl.OnClickCharacterSubskill"),
+        new("characterSkillGroup", "clickSkipTurnCb", "BattlePVPCtrl.OnClickSkipTurn"),
+        new("characterSkillGroup", "clickMoveCb", "BattlePVPCtrl.OnClickMoveChar"),
+        new("characterSkillGroup", "clickConfirmCb", "BattlePVPCtrl.ConfirmAction"),
+        new("characterSkillGroup", "clickCancelCb", "BattlePVPCtrl.CancelAction"),
+        new("characterSkillGroup", "getCharSkills", "CurrentUnitSkills"),
+        new("characterSkillGroup", "getSelectedSubskillIndex", "SelectedSubskillIndex"),
+        new("m_btnEmoji", "onClick", "BattlePVPCtrl.OnClickEmoji"),
+        new("m_btnChat", "onClick", "BattlePVPCtrl.OnClickChat"),
+        new("battleResult", "getChars", "BattlePVPModel.GetCharacters"),
+        new("battleResult", "getMissionResult", "BattlePVPModel.GetMissionResult"),
+        new("battleResult", "getSupporter", "BattlePVPModel.GetSupporter"),
+        new("battleResult", "getCharIconA", "BattleView.GetCharacterIconA"),
+        new("view", "qteSuccessCb", "BattlePVPCtrl.OnQTESuccess"),
+        new("view", "qteFailureCb", "BattlePVPCtrl.OnQTEFailed"),
+        new("view", "clickAutoCb", "BattlePVPCtrl.SwitchAutoMode"),
+        new("view", "clickPauseCb", "BattlePVPCtrl.PauseBattle"),
+        new("view", "clickCameraCb", "BattlePVPCtrl.SwitchCameraView"),
+        new("view", "getCurrCam", "BattlePVPCtrl.GetCurrent3DCam"),
+        new("view", "getBattleSpeedNext", "BattlePVPCtrl.BattleSpeedNext"),
+        new("view", "getDecos", "MapController.GetAllDecoration"),
+        new("view", "getBlockByModel", "MapController.GetBlockByModel"),
+        new("view", "getBlockByDecorationData", "MapController.GetBlockByDecorationData"),
+        new("treasurePreview", "clickResurrectionCB", "BattlePVPCtrl.Resurrection"),
+        new("m_miniMap", "getCharIconHC", "BattleView.GetCharacterIconHC"),
+        new("m_miniMap", "getEneIconHC", "BattleView.GetEnemyIconHC"),
+        new("m_miniMap", "getDecoIconHC", "BattleView.GetDecorationIconA"),
+        new("m_miniMap", "getMapModels", "MapController.GetMapModels"),
+        new("m_miniMap", "getMapDecorations", "MapController.GetMapDeco"),
+        new("m_miniMap", "getMapBlocksController", "MapController.GetMapBlockController"),
+        new("miniSkillDetail", "m_clickDetailCallback", "BattlePVPCtrl.OnlickShowSkillEffectDetail"),
+        new("mapController", "needFlash3D", "BattlePVPCtrl.IsShowConfirm"),
+        new("mapController", "getMapCamera", "CameraRotation.GetDefaultCamera"),
+        new("controller", "playQte", "BattlePVPCtrl.PlayQTE"),
+    ];
+
     /// <summary>The operation each callback gets in a battle of that style and mode; callbacks left as they were are absent.</summary>
     public static FrozenDictionary<string, string> Resolve(Enum_BattleStyle style, Enum_BattleMode mode)
     {

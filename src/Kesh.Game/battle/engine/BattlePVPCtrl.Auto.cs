@@ -120,20 +120,22 @@ public sealed partial class BattlePVPCtrl
         mapController?.ChangeChar(_currChar, _newChar);
         screen.ChangeChar(_currChar, _newChar);
         var animator = (_newChar.SceneObject3D as GameObject)?.GetComponentInChildren<Animator>();
-        if (animator is not null && animator.HasState("Reborn"))
+        bool reborn = animator is not null && animator.HasState("Reborn");
+        if (reborn) animator!.Play("Reborn", -1, 0f);
+        else KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevA, "[ChangeChar] " + _newChar.Name + " has no Reborn state");
+        float waited = 0f;
+        while (true)
         {
-            animator.Play("Reborn", -1, 0f);
-            float waited = 0f;
-            do
-            {
-                yield return null;
-                waited += Time.deltaTime;
-            }
-            while (animator.GetCurrentAnimatorStateInfo(0) is var info && info.IsName("Reborn") && info.normalizedTime < 1f && waited < RebornWaitLimit);
-        }
-        else
-        {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevA, "[ChangeChar] " + _newChar.Name + " has no Reborn state");
+            // The rebirth's own effects show on the incoming unit; anything else queued is stale.
+            foreach (var e in skillAniEvents)
+                if (e.phase == Enum_AttackPhase.Effect && !string.IsNullOrEmpty(e.effectName))
+                    screen.PlaySkillEffect(_newChar, [], null, e.position, e.effectName);
+            skillAniEvents.Clear();
+            if (!reborn) break;
+            yield return null;
+            waited += Time.deltaTime;
+            var info = animator!.GetCurrentAnimatorStateInfo(0);
+            if (!info.IsName("Reborn") || info.normalizedTime >= 1f || waited >= RebornWaitLimit) break;
         }
         if (animator is not null && animator.HasState("Idle")) animator.Play("Idle", -1, 0f);
         screen.ChangeCharFinished(m_model?.GetCharacters() ?? []);

@@ -36,6 +36,19 @@ public sealed partial class BattlePVPCtrl
             [("setEnableSelectTarget", "SetEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = v => c.enableSelectTarget = v,
             [("setEnableSelectTarget", "ClearEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = _ => c.enableSelectTarget = false,
             [("battleSelectedSpeed", "Normal")] = static (c, _) => c.battleSelectedSpeed = Enum_TimeScaleType.Normal,
+            [("confirmSelection", "BattlePVPCtrl.ConfirmSelectionSolo")] = static (c, _) => c.confirmSelection = c.ConfirmSelectionSolo,
+            [("requestWin", "BattlePVPCtrl.RequestWin")] = static (c, _) => c.requestWin = c.RequestWin,
+            [("requestWin", "BattlePVPCtrl.RequestWinPVP")] = static (c, _) => c.requestWin = c.RequestWinPVP,
+            [("requestWin", "BattlePVPCtrl.RequestWinAbyss")] = static (c, _) => c.requestWin = c.RequestWinAbyss,
+            [("clickCancelResurrection", "BattlePVPCtrl.LoseCancelResurrection")] = static (c, _) => c.clickCancelResurrection = c.LoseCancelResurrection,
+            [("setBattleTimer", "BattlePVPCtrl.SetBattleTimer")] = static (c, _) => c.setBattleTimer = c.SetBattleTimer,
+            [("showCharGroup", "BattlePVPCtrl.ShowCharGroup")] = static (c, _) => c.showCharGroup = v => c.screen.ShowCharGroup(v),
+            [("showMenuGroup", "BattleView.ShowMenuGroup")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroup(v),
+            [("showMenuGroup", "BattleView.ShowMenuGroupPVE")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupPVE(v),
+            [("showMenuGroup", "BattleView.ShowMenuGroupTut")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupTut(v),
+            [("showCameraBtn", "BattleView.ShowCameraButton")] = static (c, _) => c.showCameraBtn = (v, i) => c.screen.ShowCameraButton(v, i),
+            [("showChatBox", "ChatBox")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(false),
+            [("showChatBox", "ChatBoxWithEmoji")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(true),
         }.ToFrozenDictionary();
 
     /// <summary>Plugs the style's operations into the step callbacks (the set-up's last step).</summary>

@@ -18,14 +18,14 @@ public sealed partial class BattlePVPCtrl
 
     public List<SkillAnimationEvent> GetAnimationEvent() => skillAniEvents;
 
-    /// <summary>The model's effect applier, showing its texts on this controller's screen.</summary>
+    /// <summary>The model's effect applier, showing its texts on this controller's screen (whichever screen the controller has now).</summary>
     BattleModelActivateEffect Applier
     {
         get
         {
             var model = m_model ?? throw new InvalidOperationException("[BattlePVPCtrl] effects need a battle model");
             var applier = model.activateEffect ??= new BattleModelActivateEffect();
-            applier.view ??= screen;
+            applier.view = screen;
             return applier;
         }
     }
@@ -46,15 +46,7 @@ public sealed partial class BattlePVPCtrl
     public IEnumerator ProcessingEffect(CharacterBase _attacker, CharacterBase _target, List<SkillEffect> _targetBuffEffects, Enum_SkillType _skillType, ProcessEffectState _stateObj)
     {
         _stateObj.state = Enum_ActivateEffectState.Processing;
-        float resistance = Formula.CalcResistance(
-            _target.GetBonus(Enum_EffectGenre.ResistanceUpPercentage, true, false),
-            _target.GetArmorBonus(Enum_EffectGenre.ResistanceUpPercentage),
-            _target.GetJobSpecializedBonus(Enum_EffectGenre.ResistanceUpPercentage),
-            _target.GetSoulBonus(Enum_EffectGenre.ResistanceUpPercentage),
-            _target.GetBonus(Enum_EffectGenre.ResistanceUpPercentage, false, true),
-            _target.GetBonus(Enum_EffectGenre.ResistanceDownPercentage, false, true),
-            _target.GetSubweaponBonus(Enum_EffectGenre.ResistanceUpPercentage),
-            _target.GetSubweaponBonus(Enum_EffectGenre.ResistanceDownPercentage));
+        float resistance = _target.GetResistanceChance();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ProcessingEffect]" + _attacker.Name + " -> " + _target.Name + " | resistance:" + Dec(resistance));
         float landFactor = 1f - resistance;
         // The applied effects may change the list's owner; the count is read again for every effect.

@@ -8,7 +8,9 @@ namespace Kesh.Battle.Engine;
 public sealed partial class BattlePVPCtrl
 {
     /// <summary>Starts the flow at a state; the flow routine binds what restarting it means.</summary>
-    public Action<Enum_BattleFlow> startFlow = static _ => { };
+    public Action<Enum_BattleFlow> startFlow = NoFlow;
+
+    static readonly Action<Enum_BattleFlow> NoFlow = static _ => { };
 
     public void StartFlow(Enum_BattleFlow state)
     {
@@ -16,24 +18,43 @@ public sealed partial class BattlePVPCtrl
         startFlow(state);
     }
 
-    /// <summary>The start of a battle or of a later wave: the queue, its forecast, the support slots, turn 0 and the phase of the head.</summary>
+    /// <summary>
+    /// The start of a battle or of a later wave: a later wave crosses over and lays out its board first;
+    /// then the queue, its forecast, the support slots, the HP bars, turn 0 and the phase of the head.
+    /// </summary>
     public IEnumerator StartBattle(bool firstWave)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[BattleController] [StartBattle]");
         var model = m_model ?? throw new InvalidOperationException("[StartBattle] no battle model");
-        bool laterWave = model.battleStatus.wave >= 1;
+        int wave = model.battleStatus.wave, waves = model.missionLevels.Count;
+        bool laterWave = wave >= 1;
+        if (laterWave)
+        {
+            yield return screen.ShowWaveCrossing(wave + 1, waves, 1);
+            InitMapAndModel();
+        }
         initATBCharacter();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, " > initATBCharacter - ");
         foreach (var u in model.m_atbChar) KeshDebug.Log(KeshDebug.Enum_Owner.Common, u.Name + "|bid:" + u.BattleId);
-        model.ATBCoverRehearsal();
+        var forecast = model.ATBCoverRehearsal();
         var sync = BattlePVPSyncManager.instance;
         sync?.SendAtbQueue(model.m_atbChar);
         initWaveSupportEffect();
         sync?.SendSupportEffect(model.m_atbSupporterEffect);
+        screen.UpdateATBSlot(forecast);
+        screen.UpdateATBWave(wave + 1, waves);
+        screen.ShowAllHPBar(true);
+        screen.UpdateCharHPBar3D(model.GetCharacters(), false);
+        screen.UpdateEnemyHPBar3D(model.GetEnemies(), false);
         model.turns = 0;
         model.phase = model.m_atbChar.Count > 0 && model.m_atbChar[0] is Character ? Enum_BattlePhase.PlayerTurn : Enum_BattlePhase.EnemyTurn;
-        if (laterWave) yield return new WaitForSeconds(0.5f);
+        if (laterWave)
+        {
+            yield return new WaitForSeconds(0.5f);
+            yield return screen.ShowWaveCrossing(wave + 1, waves, 2);
+        }
         GameManager.instance?.SetTimeScale(battleSelectedSpeed);
+        screen.SpeedLevel(SystemConfig.selectedBattleSpeedLevel);
     }
 
     /// <summary>A character at the head recovers its AP for the turn.</summary>
@@ -45,8 +66,11 @@ public sealed partial class BattlePVPCtrl
     public IEnumerator SkipTurn()
     {
         selectingSkillTarget = false;
+        mapController?.ClearBlockAttribute();
         yield return null;
         if (m_model?.m_atbChar is [var head, ..]) ClearSkillTarget(head);
+        ClearBlocksColor();
+        ClearCanSelectBlocks();
         StartFlow(Enum_BattleFlow.EndTurnPhase);
     }
 
@@ -100,6 +124,7 @@ public sealed partial class BattlePVPCtrl
     {
         isAutoMode = false;
         enableAuto = false;
+        screen.AutoStop();
     }
 
     /// <summary>Reports this player ready, waits for every player, then goes on to the preparation phase.</summary>

@@ -1,6 +1,6 @@
 namespace Kesh.Battle.Engine;
 
-// What auto mode and the unit switch show.
+// What auto mode, the unit switch and a reconnection show.
 public partial interface IBattleScreen
 {
     /// <summary>The auto button shows auto mode on.</summary>
@@ -19,6 +19,9 @@ public partial interface IBattleScreen
 
     /// <summary>The incoming character takes the outgoing one's HP bar slot, icons and avatar; its model is shown in idle and the old one hidden.</summary>
     void ChangeChar(Character currChar, Character newChar) { }
+
+    /// <summary>After a reconnection: the time bar shows the forecast, and the co-op HUD is rebuilt.</summary>
+    void ReconnectInitUIPVE(List<ActiveTimeBarCharData> forecast) { }
 
     /// <summary>After a unit switch: the team's HP bars, the dead hidden, placed again for the current camera.</summary>
     void ChangeCharFinished(List<Character> team) { }

@@ -38,13 +38,14 @@ public class QTEGestureController : Behaviour
     public readonly List<QTEScaleCircle> sd_qteList = new();
     public int sd_qteIndex;
     public Action<Enum_QTEResult>? cbResult;
+    public Action<Enum_AudioKey> playSound = HudSound.Play;
 
     /// <summary>True while the tap circle's fill is inside the arc.</summary>
     public bool IsSuccessArea => isSuccessArea;
 
     static bool PressBegan() => Input.GetMouseButtonDown(0);
 
-    static void Sound(Enum_AudioKey key) => AudioManager.instance?.PlaySoundEffect(key);
+    void Sound(Enum_AudioKey key) => playSound(key);
 
     /// <summary>
     /// The battle's tap circle: the arc's place is a look, so it comes from the presentation
@@ -58,7 +59,7 @@ public class QTEGestureController : Behaviour
     {
         tab_panel.SetActive(true);
         success_obj.SetActive(false);
-        failed_animation.enabled = false;
+        ShowFailure(false);
         circleTab_bg.color = Color.white;
         circleTab_target.fillAmount = success_angle_size / 360f;
         circleTab_target.rectTransform.localEulerAngles = new Vector3(0, 0, -success_angle_pos);
@@ -91,13 +92,20 @@ public class QTEGestureController : Behaviour
         else
         {
             circleTab_bg.color = circleTab_fail_color;
-            failed_animation.enabled = true;
+            ShowFailure(true);
         }
         yield return new WaitForSeconds(ResultSeconds);
         if (ok) success?.Invoke();
         else fail?.Invoke();
         isSuccessArea = false;
         tab_panel.SetActive(false);
+    }
+
+    // The failure animation is seen while it plays.
+    void ShowFailure(bool show)
+    {
+        failed_animation.enabled = show;
+        failed_animation.gameObject.SetActive(show);
     }
 
     /// <summary>Adds one scale circle at <paramref name="position"/>; it queues behind the circles still running.</summary>

@@ -1,3 +1,4 @@
+using Kesh.Battle.Engine;
 using Kesh.Engine.Animation;
 using Kesh.UI.Widgets;
 
@@ -9,9 +10,6 @@ namespace Kesh.Battle.Hud;
 /// </summary>
 public class TestAnimationEvent : Behaviour, IAnimationEventReceiver
 {
-    // The names of the effect positions an event's int parameter stands for.
-    static readonly string[] EffectPositions = { "Attacker", "SkillEffect", "BuffEffect", "GetHitEffect", "FullScreen", "Ally", "AllTarget" };
-
     public List<GameObject> effects = new();
 
     void IAnimationEventReceiver.OnAnimationEvent(AnimationEvent e)
@@ -23,8 +21,9 @@ public class TestAnimationEvent : Behaviour, IAnimationEventReceiver
         }
     }
 
+    /// <summary>The effect position an event's int parameter stands for, by name; the number itself when it names none.</summary>
     public static string PositionName(int position)
-        => position >= 0 && position < EffectPositions.Length ? EffectPositions[position] : Dec(position);
+        => Enum.IsDefined((Enum_EffectPosition)position) ? ((Enum_EffectPosition)position).ToString() : Dec(position);
 
     public void ShowEffect(AnimationEvent e)
     {

@@ -95,15 +95,20 @@ public partial class TreasurePreview : Behaviour
         AudioManager.instance?.UpdateSEVolume(value);
     }
 
-    /// <summary>The pause menu with the pages whose flags are set; the first of them is selected.</summary>
+    /// <summary>The pause menu opened on the first page whose flag is set; with none set no page shows.</summary>
     public void ShowMenu(MissionResult? result, CommonDelegate.Callback? quitGameCB, bool mission = true, bool sound = true, bool quit = true)
     {
         if (m_panel is null) return;
         Open(menu: true);
-        m_menu.objMission?.SetActive(mission);
-        m_menu.objSound?.SetActive(sound);
-        m_menu.objQuit?.SetActive(quit);
-        SwitchMenuBtn(mission ? Page.Mission : sound ? Page.Sound : Page.Quit);
+        // The pages share one place: only the first page offered shows, the others are a tab away.
+        if (mission || sound || quit) ShowPage(mission ? Page.Mission : sound ? Page.Sound : Page.Quit);
+        else
+        {
+            m_menu.objMission?.SetActive(false);
+            m_menu.objSound?.SetActive(false);
+            m_menu.objQuit?.SetActive(false);
+            SwitchMenuBtn(Page.Quit);
+        }
         this.quitGameCB = quitGameCB;
         ShowTreasures(result, m_menu.txtCopper, m_menu.txtSilver, m_menu.txtGold);
         var (win, lose) = ConditionTexts(result?.stageData, ConditionSeparator);

@@ -14,4 +14,13 @@ public interface IBattleRoom
 
     /// <summary>Called for every event another member raised: code, content, sender's actor number.</summary>
     event Action<byte, object, int>? EventReceived;
+
+    /// <summary>Another member joined the room.</summary>
+    event Action<RoomPlayer>? PlayerEntered;
+
+    /// <summary>Another member left the room or lost its link.</summary>
+    event Action<RoomPlayer>? PlayerLeft;
+
+    /// <summary>The master client changed, to the member given.</summary>
+    event Action<RoomPlayer>? MasterClientSwitched;
 }

@@ -10,15 +10,33 @@ public sealed class InMemoryRoom
     readonly List<Member> members = new();
     int nextActor = 1;
 
-    /// <summary>Adds a member living in <paramref name="world"/>; its events arrive on that world's next frame.</summary>
+    /// <summary>The master client: the member who has been in the room longest; none in an empty room.</summary>
+    public RoomPlayer? Master => members.Count > 0 ? members[0].LocalPlayer : null;
+
+    /// <summary>Adds a member living in <paramref name="world"/>; its events arrive on that world's next frame, and the others hear of it on theirs.</summary>
     public IBattleRoom Join(World world, int playerId)
     {
         var member = new Member(this, world, new RoomPlayer(nextActor++, playerId.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        Notify(member, to => to.Entered(member.LocalPlayer));
         members.Add(member);
         return member;
     }
 
-    public void Leave(IBattleRoom member) => members.Remove((Member)member);
+    /// <summary>The member leaves (or drops); the others hear of it, and of the new master when it was the master.</summary>
+    public void Leave(IBattleRoom member)
+    {
+        var leaving = (Member)member;
+        bool wasMaster = members.Count > 0 && members[0] == leaving;
+        if (!members.Remove(leaving)) return;
+        Notify(leaving, to => to.Left(leaving.LocalPlayer));
+        if (wasMaster && Master is { } master) Notify(leaving, to => to.Switched(master));
+    }
+
+    void Notify(Member about, Action<Member> notice)
+    {
+        foreach (var to in members.ToArray())
+            if (to != about) to.world.Post(() => notice(to));
+    }
 
     void Deliver(Member from, byte code, object content)
     {
@@ -45,7 +63,13 @@ public sealed class InMemoryRoom
         public readonly World world = world;
         public RoomPlayer LocalPlayer { get; } = player;
         public event Action<byte, object, int>? EventReceived;
+        public event Action<RoomPlayer>? PlayerEntered;
+        public event Action<RoomPlayer>? PlayerLeft;
+        public event Action<RoomPlayer>? MasterClientSwitched;
         public void RaiseEvent(byte code, object content) => room.Deliver(this, code, content);
         public void Raise(byte code, object content, int sender) => EventReceived?.Invoke(code, content, sender);
+        public void Entered(RoomPlayer player) => PlayerEntered?.Invoke(player);
+        public void Left(RoomPlayer player) => PlayerLeft?.Invoke(player);
+        public void Switched(RoomPlayer player) => MasterClientSwitched?.Invoke(player);
     }
 }

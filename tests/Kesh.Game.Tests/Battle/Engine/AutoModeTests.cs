@@ -1,5 +1,7 @@
+using System.Collections;
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Engine.Animation;
 using Kesh.Game.Tests.Model;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -153,6 +155,8 @@ public sealed class AutoModeTests
     {
         using var s = new Scene();
         (s.Model.BattlePhase, s.Model.playerSetting) = (phase, setting);
+        var screen = new ScreenRecorder();
+        s.Ctrl.screen = screen;
         var menu = new List<bool>();
         s.Ctrl.showMenuGroup = menu.Add;
 
@@ -166,5 +170,61 @@ public sealed class AutoModeTests
         Assert.False(s.Ctrl.isAutoMode);
         Assert.Null(s.Model.selectedSkill);
         Assert.Equal([true, false], menu);
+        // The battle's end turns auto off on the button too, and leaves the menu group alone.
+        s.Ctrl.SwitchAutoMode();
+        s.Ctrl.StopAutoMode();
+        Assert.Equal(["on", "off", "on", "off"], screen.auto);
+        Assert.Equal([true, false, true], menu);
+    }
+
+    sealed class ScreenRecorder : IBattleScreen
+    {
+        public readonly List<string> played = new();
+
+        public readonly List<string> auto = new();
+
+        public void AutoStart() => auto.Add("on");
+
+        public void AutoStop() => auto.Add("off");
+
+        public void PlaySkillEffect(CharacterBase? attacker, List<CharacterBase> targets, List<Decoration>? decorations, Enum_EffectPosition position, string effectName)
+            => played.Add(attacker?.Name + ":" + effectName);
+    }
+
+    [Theory]
+    // whether the incoming model has a rebirth animation, frames the switch takes at most
+    [InlineData(true, 40)]
+    [InlineData(false, 1)]
+    public void A_switched_in_character_takes_the_place_and_id_and_shows_only_its_rebirth_effects(bool reborn, int frames)
+    {
+        using var s = new Scene();
+        var screen = new ScreenRecorder();
+        s.Ctrl.screen = screen;
+        var newcomer = UnitsFixture.Companion(hpBase: 100);
+        newcomer.Name = "n";
+        var model = new GameObject("n");
+        var controller = new AnimatorControllerBuilder("unit").State("Idle", 1f, loop: true);
+        if (reborn) controller.State("Reborn", 1f);
+        model.AddComponent<Animator>().runtimeAnimatorController = controller.Build();
+        newcomer.SceneObject3D = model;
+        s.Ctrl.skillAniEvents.Add(new SkillAnimationEvent(null, Enum_AttackPhase.Effect, "eff_reborn", default, 0));
+        s.Ctrl.skillAniEvents.Add(new SkillAnimationEvent(null, Enum_AttackPhase.Attack, "eff_stale", default, 0));
+        int battleId = s.H.BattleId;
+
+        bool done = false;
+        s.Ctrl.StartCoroutine(Run());
+        IEnumerator Run()
+        {
+            yield return s.Ctrl.ChangeChar(s.H, newcomer);
+            done = true;
+        }
+        for (int i = 0; i < frames && !done; i++) World.Current!.Step(1.0 / 32);
+
+        Assert.True(done);
+        Assert.Equal([newcomer], s.Model.m_blueSideChar);
+        Assert.Equal(battleId, newcomer.BattleId);
+        Assert.Equal(["n:eff_reborn"], screen.played);
+        Assert.Empty(s.Ctrl.skillAniEvents);
+        Assert.True(model.GetComponent<Animator>()!.GetCurrentAnimatorStateInfo(0).IsName("Idle"));
     }
 }

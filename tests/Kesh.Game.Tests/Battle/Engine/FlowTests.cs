@@ -47,7 +47,8 @@ public sealed class FlowTests
         var afterOneDraw = SharedRandom.state;
         SharedRandom.state = before;
 
-        b.Run(b.ctrl.BattleFlow(Flow.StartTurn));
+        // A head that died of its own turn-start damage is shown dying before its turn ends.
+        b.Run(b.ctrl.BattleFlow(Flow.StartTurn), frames: 90);
 
         Assert.Equal(next, b.started.Single().ToString());
         Assert.Equal(afterOneDraw, SharedRandom.state);
@@ -121,11 +122,17 @@ public sealed class FlowTests
         Assert.Equal((true, BattlePVPCtrl.Enum_RequestState.Requesting, Flow.Win), (b.ctrl.isTotallyStopBattle, b.ctrl.m_battleWinState, b.ctrl.m_state));
     }
 
-    [Fact]
-    public void A_state_whose_steps_are_missing_stops_the_battle_rather_than_hanging()
+    [Theory]
+    [InlineData(Flow.PlayerSelection)]
+    [InlineData(Flow.AutoSelectionEnemyAI)]
+    [InlineData(Flow.PlayerWaiting)]
+    [InlineData(Flow.PlayingSkill)]
+    [InlineData(Flow.PlayingMove)]
+    public void A_state_acting_for_the_head_stops_the_battle_when_the_queue_is_empty(Flow state)
     {
         using var b = new SoloBattle(1);
-        b.Run(b.ctrl.BattleFlow(Flow.PlayingMove));
+        b.Run(b.ctrl.BattleFlow(state));
         Assert.True(b.ctrl.isTotallyStopBattle);
+        Assert.Empty(b.started);
     }
 }

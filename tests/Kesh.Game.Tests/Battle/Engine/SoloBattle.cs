@@ -25,6 +25,7 @@ sealed class SoloBattle : IDisposable
         model.m_blueSideChar = [hero];
         model.m_atbSupporterEffect = Enumerable.Repeat<SkillEffect?>(null, BattlePVPModel.AtbMax).ToList();
         ctrl = w.In(() => new GameObject("Ctrl").AddComponent<BattlePVPCtrl>());
+        ctrl.startFlowOnFirstFrame = false;
         ctrl.m_model = model;
         ctrl.ApplyBindings(Enum_BattleStyle.Solo, Enum_BattleMode.Normal);
         ctrl.startFlow = started.Add;

@@ -1,4 +1,4 @@
-namespace Kesh.Battle.Sync;
+namespace Kesh.Battle.Hud;
 
 /// <summary>The kinds of timed press; <see cref="Directional"/> has no widget.</summary>
 public enum Enum_QTEType

@@ -1,0 +1,246 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Kesh.Battle.Engine;
+
+// The playback after the last sub-skill: armor, rage and heal by damage, the counterattack decision,
+// the return to the field, decoration explosions, the counterattacks and the clean-up.
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>Scaled seconds a pass of decoration explosions may take before the battle goes on without it.</summary>
+    public const float DecorationPassBound = 10f;
+
+    IEnumerator AfterSubskills(CharacterBase attacker, SkillBase skill, List<CharacterBase> units)
+    {
+        var model = m_model!;
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "SetBool");
+        UnitAnimation.SetBool(attacker, "SkillAction", false);
+        UnitAnimation.SetInt(attacker, "SkillIndex", 0);
+        UnitAnimation.SetInt(attacker, "SkillPhase", 0);
+        screen.SetMapMaterial(0);
+
+        BreakArmor(units);
+        GainRage(attacker, skill, units);
+        HealByDamage(attacker, units);
+        screen.StopQTE();
+        if (skill.type != Enum_SkillType.Ultimate && skill.target == Enum_ActOnTarget.Enemy && skill.castingDelay <= 0) DecideCounterattacks(units);
+        screen.RevertCharacterPosition();
+        PlaybackTally(damageFlag: false, clearRage: false);
+        yield return HintStep(HintGetHitGetOP);
+        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
+        model.SetArmorPartRatePrev();
+
+        // Back to the field.
+        var animator = UnitAnimation.AnimatorOf(attacker);
+        if (animator is not null)
+            yield return UnitAnimation.WaitForState(animator, UnitAnimation.EndBound(animator, animator.GetCurrentAnimatorStateInfo(0).name), "Idle", "idle");
+        screen.ShowAllHPBar(false);
+        screen.SwitchToDefaultCamera(tweening: false, repositionHPBars: false);
+        yield return screen.TweeningDefaultCamera(null);
+        screen.SetSkillCam(null);
+        if (mapController is not null) StartCoroutine(mapController.Knockback(skill));
+        StartCoroutine(UpdateTreasure());
+        CheckEnemyTreasure();
+        StartCoroutine(UpdateTreasure());
+        screen.ShowAttackerTargetMap(true, null, model.GetATBCharacters().Where(u => !BattlePVPModel.IsDead(u)).ToList(), StandingDecorations());
+        yield return UpdateCharDead(null);
+
+        yield return ExplodeDecorations(skill);
+
+        yield return UpdateCharDead(null);
+        if (!BattlePVPModel.IsDead(attacker))
+        {
+            foreach (var u in units)
+            {
+                if (u.CounterEffect is not { } counter || u.HP < 1 || u.CheckStunEffect()) continue;
+                screen.ShowAttackerTargetMap(true, u, [attacker], null);
+                yield return PlayingCounterAttack(counter, attacker, u);
+            }
+        }
+
+        foreach (var u in units)
+            if (u.IsBoss) CheckBossArmorTreasure(u);
+        CheckEnemyTreasure();
+        CheckDecoTreasure();
+        StartCoroutine(UpdateTreasure());
+        yield return UpdateCharDead(null);
+        foreach (var u in units)
+        {
+            u.TempDamage = -1;
+            u.IsGetImmediatelyDMG = false;
+            u.IsCounterAttack = false;
+            u.AttackSuccess = 0;
+            u.DebuffGuard = false;
+            u.IsParrying = false;
+            u.CounterEffect = null;
+            u.TempDamageUsed = new List<int>();
+            u.AttackSuccessCount = 0;
+        }
+        model.selectedSubskillIndex = 0;
+        ClearSkillTarget(attacker);
+        StartFlow(Enum_BattleFlow.EndTurnPhase);
+    }
+
+    List<Decoration> StandingDecorations() => (mapController?.GetAllDecoration() ?? []).Where(d => EngineObject.IsAlive(d) && !d.isDestroyed).ToList();
+
+    /// <summary>A boss that took normal damage this round loses armor, and may drop its armor treasures.</summary>
+    void BreakArmor(List<CharacterBase> units)
+    {
+        foreach (var u in units)
+        {
+            var taken = u.DamageGettingThisRound_n;
+            if (taken.GetDamageSum(true, true) <= 0) continue;
+            int normal = taken.GetDamageSum(false, true);
+            if (normal <= 0 || !u.IsBoss) continue;
+            u.ArmorBreaking(Formula.CalcArmorDmg(normal, u.GetBonus(Enum_EffectGenre.ArmorBreakUpPercentage, false, true),
+                u.GetBonus(Enum_EffectGenre.ArmorBreakDownPercentage, false, true)));
+            CheckBossArmorTreasure(u);
+        }
+    }
+
+    static int Hundredths(float fraction) => (int)(fraction * 100f);
+
+    void GainRage(CharacterBase attacker, SkillBase skill, List<CharacterBase> units)
+    {
+        const Enum_EffectGenre up = Enum_EffectGenre.RageRaiseValueUp, down = Enum_EffectGenre.RageRaiseValueDown;
+        if (attacker is Character)
+        {
+            attacker.Rage += skill.type switch
+            {
+                Enum_SkillType.SpecialSkill => attacker.RageRaiseValue * (m_model!.selectedSubskillIndex + 1),
+                Enum_SkillType.NormalAttack => 10,
+                _ => 0,
+            };
+        }
+        else if (!attacker.Angry)
+        {
+            attacker.Rage += Formula.CalcAttackerRageGain(attacker.AttackSuccessCount, attacker.RageRaiseValue, Hundredths(attacker.GetBonus(up, true, false)),
+                Hundredths(attacker.GetArmorBonus(up)), Hundredths(attacker.GetJobSpecializedBonus(up)), Hundredths(attacker.GetSoulBonus(up)),
+                Hundredths(attacker.GetBonus(up, false, true)), Hundredths(attacker.GetBonus(down, false, true)));
+        }
+        foreach (var u in units)
+        {
+            if (u.DamageGettingThisRound_n.damage.Count == 0) continue;
+            int d = u.DamageGettingThisRound_n.GetDamageSum(true, true);
+            if (u is Character)
+            {
+                u.Rage += u.RageRaiseValueDef + (u.HPMaxBattle > 0 ? d * 100 / u.HPMaxBattle : 0);
+                continue;
+            }
+            u.Rage += Formula.CalcTargetRageGain(u.RageRaiseValue, Hundredths(u.GetBonus(up, true, false)), Hundredths(u.GetArmorBonus(up)),
+                Hundredths(u.GetJobSpecializedBonus(up)), Hundredths(u.GetSoulBonus(up)), Hundredths(u.GetBonus(up, false, true)),
+                Hundredths(u.GetBonus(down, false, true)), d);
+            u.UpdateConditionDamage(d);
+        }
+    }
+
+    void HealByDamage(CharacterBase attacker, List<CharacterBase> units)
+    {
+        if (!attacker.CheckEffectExist(Enum_EffectGenre.HealByDamage)) return;
+        int sum = units.Where(u => u != attacker && u.DamageGettingThisRound_n.damage.Count > 0).Sum(u => u.DamageGettingThisRound_n.GetDamageSum(true, true));
+        var drains = attacker.GetAllEffect(Enum_EffectGenre.HealByDamage) ?? [];
+        int cap = drains.Count > 0 ? (int)(drains.Max(e => e.value_max) * 100f) : 0;
+        int amount = (int)(sum * attacker.GetBonus(Enum_EffectGenre.HealByDamage)
+            * (1f + attacker.GetBonus(Enum_EffectGenre.HealUpPercentage) - attacker.GetBonus(Enum_EffectGenre.HealDownPercentage)));
+        amount = Math.Min(amount, cap);
+        if (amount < 1) return;
+        if (attacker.CheckEffectExist(Enum_EffectGenre.Curse))
+        {
+            // A cursed drain hurts the drinker instead.
+            Hud.HUDShowText(attacker.SceneObject3D, amount.ToString(CultureInfo.InvariantCulture), HudDamage, false);
+            attacker.DamageGettingThisRound_n.AddDamage(amount, true, true);
+            attacker.IsGetImmediatelyDMG = true;
+        }
+        else attacker.HealValueGettingThisRound.healValue.Add(amount);
+    }
+
+    /// <summary>Who strikes back: units standing on the aimed block that parried, hold a counter, or win their counter chance.</summary>
+    void DecideCounterattacks(List<CharacterBase> units)
+    {
+        var model = m_model!;
+        if (model.selectedBlock is null || mapController is null) return;
+        foreach (var u in units)
+        {
+            if (!ReferenceEquals(mapController.GetBlockByModel(u.SceneObject3D as GameObject), model.selectedBlock) || u.CheckStunEffect()) continue;
+            if (u.IsParrying) u.CounterEffect = FirstEffect(u, Enum_EffectGenre.Parrying);
+            else if (u.IsGetImmediatelyDMG && u.CheckEffectExist(Enum_EffectGenre.CounterAttack)) u.CounterEffect = FirstEffect(u, Enum_EffectGenre.CounterAttack);
+            else if (u.IsGetImmediatelyDMG)
+            {
+                float chance = Math.Max(0f, u.GetCounterAttackChance());
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "GetCounterAttackChance" + chance.ToString(CultureInfo.InvariantCulture));
+                // No draw for a chance of 0, so units that cannot strike back never move the shared generator.
+                if (chance > 0f && chance >= SharedRandom.Range(0f, 1f)) u.CounterEffect = DataParser.GetSkillEffectCommonCounterAttack();
+            }
+        }
+    }
+
+    static SkillEffect? FirstEffect(CharacterBase u, Enum_EffectGenre genre) => u.GetAllEffect(genre)?.FirstOrDefault() ?? u.GetEffect(genre);
+
+    /// <summary>
+    /// Destroyed decorations explode, all of a pass at once, until a pass leaves none pending (a chain
+    /// reaction). A pass that destroys nothing, or that runs past its bound, ends the chain with a log.
+    /// </summary>
+    IEnumerator ExplodeDecorations(SkillBase skill)
+    {
+        var seen = new HashSet<Decoration>();
+        while (true)
+        {
+            var pending = StandingDecorations().Where(d => d.HP < 1).ToList();
+            if (pending.Count == 0) yield break;
+            if (!pending.Any(seen.Add))
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PlayingSkill] decorations did not finish exploding; the battle goes on");
+                yield break;
+            }
+            mapController!.SetSelectedBlocks(pending);
+            StartCoroutine(mapController.IShowSubskillArea(0));
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "aliveDeco -> " + pending.Count.ToString(CultureInfo.InvariantCulture));
+            var states = new List<ProcessEffectState>();
+            foreach (var d in pending)
+            {
+                var state = new ProcessEffectState();
+                states.Add(state);
+                StartCoroutine(PlayDecoration(d, skill.TargetType, state));
+            }
+            float waited = 0f;
+            while (states.Any(s => s.state != Enum_ActivateEffectState.Finish))
+            {
+                if (waited >= DecorationPassBound)
+                {
+                    KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PlayingSkill] a decoration pass did not finish in time; the battle goes on");
+                    break;
+                }
+                yield return null;
+                waited += Time.deltaTime;
+            }
+            PlaybackTally(damageFlag: true, clearRage: true);
+            yield return null;
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "aliveDeco -> " + StandingDecorations().Count(d => d.HP < 1).ToString(CultureInfo.InvariantCulture));
+        }
+    }
+
+    /// <summary>
+    /// The round's tallies in the standard order. The displays are started, not waited on; a
+    /// decoration's damage of the turn is settled into its HP right after its display has started,
+    /// so the numbers are shown and the rules never wait on the look.
+    /// </summary>
+    void PlaybackTally(bool damageFlag, bool clearRage)
+    {
+        var model = m_model!;
+        var units = model.GetATBCharacters().ToList();
+        var decos = mapController?.GetAllDecoration().Where(EngineObject.IsAlive).ToList() ?? [];
+        StartCoroutine(screen.UpdateCharAPRecover(units));
+        model.ClearATBCharacterTempData(_ap: true, _heal: false, _dmg: false, _rage: false);
+        model.SettleATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
+        StartCoroutine(screen.UpdateCharHealThisRound(units));
+        model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
+        model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        StartCoroutine(screen.UpdateCharDamageGettingThisRound(units, damageFlag));
+        StartCoroutine(screen.UpdateDecoDamageGettingThisRound(damageFlag));
+        foreach (var d in decos)
+            if (d.DamageThisTurn >= 0) d.SettleDamage();
+        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        StartCoroutine(screen.UpdateCharRageRecoverThisRound(units));
+        if (clearRage) model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
+    }
+}

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Kesh.Battle.Engine;
+
+// A co-op client coming back to a running battle, and what every client does when a player of the
+// room comes back, drops out or the master client changes.
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>
+    /// Co-op only: runs the set-up again, which rebuilds the model from the shared status; then takes
+    /// up the shared generator where the status left it and rebuilds the turn order. A refused status
+    /// fails the set-up, which goes back to the main menu; the battle stops and nothing here runs.
+    /// </summary>
+    public IEnumerator Reconnecting()
+    {
+        if (BattlePVPSyncManager.instance is not { status.style: Enum_BattleStyle.PVE } sync)
+        {
+            // Only co-op battles are rebuilt; any other would go on with nothing set up.
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] only a co-op battle can be rejoined; back to the main menu");
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            yield break;
+        }
+        yield return Init();
+        if (!setupSucceeded)
+        {
+            isTotallyStopBattle = true;
+            yield break;
+        }
+        showChatBox();
+        var state = sync.status.state;
+        // Four zeros is no generator state: a status nobody wrote one into leaves the generator as it is.
+        if ((state.s0 | state.s1 | state.s2 | state.s3) != 0) SharedRandom.state = state;
+        showPlayerTip();
+        ReconnectInitUIPVE();
+    }
+
+    /// <summary>The turn order as the status gives it, and the bar that shows it.</summary>
+    public void ReconnectInitUIPVE()
+    {
+        if (m_model is not { } model) return;
+        model.ReconnectInitATBCharacter();
+        screen.ReconnectInitUIPVE(model.ATBCoverRehearsal());
+    }
+
+    /// <summary>
+    /// The room's notices go to the status holder first, so it has marked the player before the
+    /// controller reacts. Replacing the callbacks first makes a second set-up in the same scene wire
+    /// them once, not twice.
+    /// </summary>
+    public void InitRoomCallback()
+    {
+        if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
+        photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
+        photon.AddRoomCallback(null, Disconnected, SwitchMaster, null);
+    }
+
+    /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>
+    public void Disconnected(RoomPlayer player)
+    {
+        if (m_state != Enum_BattleFlow.PlayerWaiting || m_model?.m_atbChar is not [Character head, ..]) return;
+        if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { isHost: true }) return;
+        if (!int.TryParse(player.NickName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Disconnected] the host acts for player " + player.NickName);
+        enableAuto = true;
+        StartCoroutine(AutoModeCharAction());
+    }
+
+    /// <summary>A client still waiting for the status asks the room again, since the old master may have gone before answering.</summary>
+    public void SwitchMaster(RoomPlayer player)
+    {
+        if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
+    }
+
+    /// <summary>
+    /// Asks the other players for the battle status; their answer sets <see cref="pass"/>. Room calls by
+    /// name come with the room service; until then nobody is asked, and the Connecting state ends by
+    /// its own way out (the host gone from the battle).
+    /// </summary>
+    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
+}

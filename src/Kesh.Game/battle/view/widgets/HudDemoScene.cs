@@ -1,0 +1,186 @@
+using System.Collections;
+using System.Collections.Immutable;
+using System.Numerics;
+using Kesh.Battle.Hud;
+using Kesh.Engine.UI;
+
+namespace Kesh.Battle.View.Widgets;
+
+/// <summary>
+/// Development scenes that show one battle widget each as a player would meet it, driven the way
+/// the battle drives them, so their look can be judged in a window without playing a battle.
+/// </summary>
+public static class HudDemoScene
+{
+    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill";
+
+    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill];
+
+    static readonly Vector2 Canvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
+
+    public static void Build(string name)
+    {
+        // Started directly, the scene gets the texts this device downloaded last time.
+        if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
+            TextAssetLoader.MergeLanguageTextAsset();
+        var camera = new GameObject("BattleCamera").AddComponent<Camera>();
+        camera.transform.position = new Vector3(0, 3.2f, -7.5f);
+        camera.transform.eulerAngles = new Vector3(18f, 0, 0);
+        camera.backgroundColor = new Color(0.1f, 0.12f, 0.18f);
+        var hud = Ui.Canvas("HudDemo", 10, Canvas);
+        var driver = hud.gameObject.AddComponent<HudDemoDriver>();
+        driver.camera = camera;
+        driver.hud = (RectTransform)hud.transform;
+        switch (name)
+        {
+            case Pause: BuildPause(hud.transform); break;
+            case Continue: BuildContinue(hud.transform); break;
+            case Qte: driver.Qte = QtePanelBuilder.Build(hud.transform); break;
+            case Texts: driver.units = Units(); break;
+            case Skill: BuildSkill(hud.transform); break;
+        }
+    }
+
+    static MissionResult SampleResult()
+    {
+        List<MissionStageData.ResultCondition> conditions =
+        [
+            new(Enum_missionStageResultCondition.AllEnemyDead, 1, true, 0, 0, "Defeat every enemy"),
+            new(Enum_missionStageResultCondition.AllEnemyDead, 2, true, 0, 0, "Destroy the two totems"),
+            new(Enum_missionStageResultCondition.AllMemberDead, 3, false, 0, 0, "The whole party falls"),
+        ];
+        var stage = new MissionStageData(1, "demo", 0, 0, 0, default, default, 3, 0, default, null, null, null, false, [], null,
+            0, 0, null, conditions, [], [], 1, null, null, 0);
+        Treasure Dropped(Enum_TreasureType type) => new() { treasureType = type, dropped = true };
+        return new MissionResult
+        {
+            stageData = stage,
+            resurrectionChanceUsed = 1,
+            treasures = [Dropped(Enum_TreasureType.Gold), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Copper)],
+            decorationTreasures = [Dropped(Enum_TreasureType.Copper), new Treasure { treasureType = Enum_TreasureType.Gold }],
+        };
+    }
+
+    static void BuildPause(Transform hud)
+    {
+        var preview = TreasurePreviewBuilder.Build(hud);
+        preview.ShowMenu(SampleResult(), () => { }, true, true, true);
+    }
+
+    static void BuildContinue(Transform hud)
+    {
+        var preview = TreasurePreviewBuilder.Build(hud);
+        var player = new PlayerBase { freeDiamond = 40, paidDiamond = 85 };
+        preview.setBattleTimer = () => preview.SetBattleTimer(15f, preview.HideTimer);
+        preview.ShowContinue(SampleResult(), player, () => { });
+        preview.ShowVote(["Aster", "Brannoc", "Ciel"]);
+        preview.UpdateVoteStatus([2, 0, 1]);
+    }
+
+    static void BuildSkill(Transform hud)
+    {
+        var (frame, _) = Ui.Popup(hud, "SkillDetail", new Vector2(2200, 1250), titleRule: false);
+        frame.transform.Find("Title")!.gameObject.GetComponent<Text>()!.text = "Skill detail";
+        var skills = new (string Title, Enum_ActOnTarget Target, List<Vector2> Area)[]
+        {
+            ("Strike", Enum_ActOnTarget.Enemy, [Vector2.Zero]),
+            ("Cleave", Enum_ActOnTarget.Enemy, [Vector2.Zero, new(0, 1), new(0, -1), new(1, 0)]),
+            ("Rally", Enum_ActOnTarget.AllyButSelf, [Vector2.Zero]),
+            ("Storm", Enum_ActOnTarget.AllEnemy, [Vector2.Zero]),
+        };
+        for (int i = 0; i < skills.Length; i++)
+        {
+            float x = 0.14f + i * 0.24f;
+            Ui.Label(frame.transform, "Name" + Dec(i), Place.At(new(x, 0.8f), new(480, 80)), text: skills[i].Title, size: BattleHudTheme.BodySize, color: Theme.Gold);
+            var board = SkillDetailBuilder.AreaBoard(frame.transform, Place.At(new(x, 0.6f), new(420, 320)));
+            var skill = new SkillBase { id = i + 1, target = skills[i].Target, subSkills = [new SubSkillBase { area = skills[i].Area }] };
+            board.Init(skill, 0);
+        }
+        Ui.Label(frame.transform, "EffectsTitle", Place.Span(new(0.06f, 0.3f), new(0.5f, 0.38f)), term: "BattleHud/Effects_Applied", size: BattleHudTheme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        var icons = SkillDetailBuilder.BuffIcons(frame.transform, Place.Span(new(0.06f, 0.12f), new(0.62f, 0.28f)));
+        icons.getBuffIcon = (_, _) => HudArt.Disc("buffDemo", Theme.Energy);
+        icons.Reflash(new SubSkillBase
+        {
+            effects =
+            [
+                new SkillEffect { type = Enum_SkillEffectType.Damage, shortName = "DMG" },
+                new SkillEffect { type = Enum_SkillEffectType.Buff, shortName = "ATK+" },
+                new SkillEffect { type = Enum_SkillEffectType.Debuff, shortName = "Slow" },
+                new SkillEffect { type = Enum_SkillEffectType.Heal, shortName = "Heal" },
+            ],
+        });
+        Ui.Label(frame.transform, "KnockbackTitle", Place.Span(new(0.66f, 0.36f), new(0.95f, 0.44f)), term: "BattleHud/Knockback", size: BattleHudTheme.BodySize, color: Theme.Gold);
+        SkillDetailBuilder.Knockback(frame.transform, Place.At(new(0.73f, 0.2f), new(BattleHudTheme.KnockbackBox, BattleHudTheme.KnockbackBox))).Reflash(Enum_SkillKnockbackDirection.Diffusion);
+        SkillDetailBuilder.Knockback(frame.transform, Place.At(new(0.88f, 0.2f), new(BattleHudTheme.KnockbackBox, BattleHudTheme.KnockbackBox))).Reflash(Enum_SkillKnockbackDirection.Push);
+    }
+
+    static List<GameObject> Units()
+    {
+        var units = new List<GameObject>();
+        var colours = new[] { new Color(0.3f, 0.5f, 0.95f), new Color(0.9f, 0.3f, 0.25f), new Color(0.85f, 0.7f, 0.25f) };
+        for (int i = 0; i < colours.Length; i++)
+        {
+            var model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, "Unit" + Dec(i));
+            model.transform.position = new Vector3(-3f + i * 3f, 0.5f, 0);
+            model.GetComponent<MeshRenderer>()!.material = new Material("unit") { color = colours[i] };
+            units.Add(model);
+        }
+        return units;
+    }
+}
+
+/// <summary>Keeps a demo going: new floating texts every few frames, a fresh timed press every two seconds.</summary>
+public class HudDemoDriver : Behaviour
+{
+    public Camera camera = null!;
+    public RectTransform hud = null!;
+    // Only the timed-press demo has one.
+    public QTEGestureController? Qte { get; set; }
+    public List<GameObject> units = new();
+
+    static readonly (Enum_BattleHUD Kind, string Value)[] Shown =
+    {
+        (Enum_BattleHUD.Damage, "-128"), (Enum_BattleHUD.Heal, "40"), (Enum_BattleHUD.CriticalDamage, "-356"),
+        (Enum_BattleHUD.AddAP, "2"), (Enum_BattleHUD.Dodge, "回避"), (Enum_BattleHUD.MinusRage, "-5"),
+        (Enum_BattleHUD.AddRage, "10"), (Enum_BattleHUD.Block, "負面狀態抵擋"), (Enum_BattleHUD.MinusAP, "-1"),
+    };
+
+    protected override void Start()
+    {
+        if (units.Count > 0) StartCoroutine(Texts());
+        if (Qte is { } qte) StartCoroutine(Presses(qte));
+    }
+
+    Vector2 ToCanvas(Vector2 screen, Camera? cam)
+    {
+        float w = MathF.Max(1, (cam?.rect.width ?? 1) * Screen.width), h = MathF.Max(1, (cam?.rect.height ?? 1) * Screen.height);
+        return new Vector2(screen.X * hud.rect.width / w, screen.Y * hud.rect.height / h);
+    }
+
+    IEnumerator Texts()
+    {
+        for (int n = 0; ; n++)
+        {
+            var (kind, value) = Shown[n % Shown.Length];
+            var text = Instantiate<DamageEffect>(FloatingTextTemplate.Template, hud)!;
+            text.object3D = units[n % units.Count];
+            text.getCurrCam = () => camera;
+            text.cameraPosToCanvasScale = ToCanvas;
+            text.InitAndShow(value, kind, false);
+            yield return new WaitForSeconds(DamageEffect.time * 1.5f);
+        }
+    }
+
+    IEnumerator Presses(QTEGestureController panel)
+    {
+        while (true)
+        {
+            panel.gameObject.SetActive(true);
+            panel.ClearQTEHolderSD();
+            panel.PlayCircleScaling(new Vector2(760, 0));
+            panel.cbResult = _ => { };
+            StartCoroutine(panel.CircleTab(40f, 200f, 1.6f, null, null));
+            yield return new WaitForSeconds(2.4f);
+        }
+    }
+}

@@ -1,0 +1,244 @@
+using System.Globalization;
+using Kesh.Battle.Engine;
+using Kesh.ExpCenter;
+using Kesh.Game.Tests.Battle.Sync;
+using Kesh.Game.Tests.Data;
+
+namespace Kesh.Game.Tests.Battle.Engine;
+
+/// <summary>A co-op battle on the sample world's two-wave stage (mission 3, stage 5) a turn in, and a client rebuilding it from the status.</summary>
+public sealed class RebuildTests
+{
+    sealed class Client : IDisposable
+    {
+        public readonly SyncWorld w;
+        readonly DBCenter db = SampleDatabase.Open();
+        public readonly BattlePVPModel model;
+        public readonly BattlePVPCtrl ctrl;
+
+        public Client(int playerId, int seed = 5)
+        {
+            w = new SyncWorld(playerId, seed);
+            (model, ctrl) = w.In(() =>
+            {
+                foreach (var scene in new[] { "Loading", "MainMenuUI" }) w.World.Scenes.Register(scene, _ => { });
+                w.World.Scenes.LoadSceneNow("Battle");
+                GameManager.UseDBCenter(db);
+                _ = new EXPCenter();
+                Player.Init();
+                Player.Data!.playerId = playerId;
+                w.Holder.status = Status();
+                var keep = new GameObject("Game");
+                GameObject.DontDestroyOnLoad(keep);
+                keep.AddComponent<GameManager>().initFinish = true;
+                var map = new GameObject("Map").AddComponent<MapController>();
+                (map.mapBlockHolder, map.mapCharacterHolder, map.mapDecorationHolder) = (new GameObject("B").transform, new GameObject("U").transform, new GameObject("D").transform);
+                var m = new GameObject("Model").AddComponent<BattlePVPModel>();
+                var c = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+                (c.m_model, c.mapController) = (m, map);
+                return (m, c);
+            });
+        }
+
+        /// <summary>Runs the controller's reconnection to its end, a few seconds of frames at most.</summary>
+        public bool Reconnect()
+        {
+            bool done = false;
+            w.In(() => ctrl.StartCoroutine(Run()));
+            for (int i = 0; i < 300 && !done; i++) w.Step();
+            return done;
+
+            System.Collections.IEnumerator Run()
+            {
+                yield return ctrl.Reconnecting();
+                done = true;
+            }
+        }
+
+        public void Dispose()
+        {
+            w.In(db.CloseService);
+            w.Dispose();
+        }
+    }
+
+    // The leader (player 100) and two members of player 200.
+    static BattlePVPStatus Status() => new()
+    {
+        style = Enum_BattleStyle.PVE,
+        missionId = 3,
+        stageId = 5,
+        startBattleId = 77,
+        blueSideChar =
+        [
+            new CharStatus { playerId = 100, isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 } },
+            new CharStatus { playerId = 200, id = 1, battleId = 1, uncap = 1 },
+            new CharStatus { playerId = 200, id = 2, battleId = 3 },
+        ],
+    };
+
+    const int AttackUp = 210, DefenceUp = 250;
+
+    // Player 200's battle after a turn: a member hurt and raging, the leader and an enemy with a buff
+    // each, the first enemy dead, the third casting, two supporter slots filled; the holder written as
+    // the end of a turn writes it.
+    static byte[] MidBattle(Client a) => a.w.In(() =>
+    {
+        var m = a.model;
+        Assert.True(m.Init(Enum_BattleStyle.PVE));
+        var team = m.GetCharacters();
+        var enemies = m.GetAllEnemies();
+        (team[1].HP, team[1].AP) = (40, 7);
+        team[1].AddRageImmediately(30);
+        team[0].AddSkillEffect(DataParser.GetSkillEffect(AttackUp)!, Enum_SkillEffectType.Buff, false);
+        enemies[1].AddSkillEffect(DataParser.GetSkillEffect(DefenceUp)!, Enum_SkillEffectType.Buff, false);
+        enemies[0].HP = 0;
+        enemies[2].CastingSkill = enemies[2].Skills[0];
+        m.m_redSideChar = new List<CharacterBase>(m.CurrentLevel.enemies);
+        m.InitATBCharacter();
+        m.ATBRemoveDiedCharacter();
+        m.ATBGotoNext();
+        m.m_atbSupporterEffect = [null, DataParser.GetSkillEffect(AttackUp), null, null, DataParser.GetSkillEffect(DefenceUp), null, null, null];
+        var holder = a.w.Holder;
+        holder.UpdateCharStatus(team);
+        holder.UpdateEnemyStatus(enemies);
+        holder.UpdateDecoStatus(m.missionLevels.SelectMany(l => l.decos).ToList());
+        holder.SendAtbQueue(m.m_atbChar);
+        holder.SendSupportEffect(m.m_atbSupporterEffect);
+        holder.SendCastingSkill(enemies[2], enemies[2].Skills[0].id, 0, 1, 2);
+        holder.status.resurrectRemain = 1;
+        holder.status.state = SharedRandom.state;
+        return (byte[])holder.status.Export();
+    });
+
+    /// <summary>Player 200 again, back after a drop: the sent status imported, its own unit Connecting.</summary>
+    static Client Rejoining(byte[] sent, Action<BattlePVPStatus>? fault = null)
+    {
+        var c = new Client(200, seed: 1);
+        c.w.In(() =>
+        {
+            Assert.True(c.w.Holder.status.Import(sent));
+            c.w.Holder.GetMyCharStatus()!.status = Enum_CharStatus.Connecting;
+            fault?.Invoke(c.w.Holder.status);
+        });
+        return c;
+    }
+
+    /// <summary>What the status carries of a battle, unit by unit.</summary>
+    internal static string Snapshot(BattlePVPModel m)
+    {
+        static string Effects(List<SkillEffect> list) => string.Join(",", list.Select(e => e.id + "/" + e.turns));
+        static string Unit(CharacterBase u) => string.Join(":", u.BattleId, u.ID, u.HP, u.AP, u.Rage, u.ActiveSpeed, u.PastTurns,
+            Effects(u.Buffs), Effects(u.Debuffs), u.CastingSkill?.id ?? 0, u.CastingSubskillIndex);
+        var treasures = m.missionResult.treasures!.Concat(m.missionResult.bossArmorTreasures!).Concat(m.missionResult.decorationTreasures!)
+            .Select(t => t.wave + "/" + t.battleId + "/" + t.treasureType + "/" + t.dropItem?.id + "/" + t.part + "/" + t.dropped);
+        return string.Join("\n", [
+            "wave " + m.battleStatus.wave.ToString(CultureInfo.InvariantCulture),
+            .. m.m_blueSideChar.Select(Unit),
+            .. m.GetAllEnemies().Select(Unit),
+            "decos " + string.Join(",", m.missionLevels.SelectMany(l => l.decos).Select(d => d.battleId + "/" + d.hp)),
+            "queue " + string.Join(",", m.m_atbChar.Select(u => u.BattleId)),
+            "support " + string.Join(",", m.m_atbSupporterEffect.Select(e => e?.id ?? -1)),
+            "treasures " + string.Join(",", treasures),
+        ]);
+    }
+
+    [Fact]
+    public void A_rejoining_client_rebuilds_the_battle_the_status_describes_without_a_draw()
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent);
+        var imported = c.w.In(() => SharedRandom.state);
+
+        bool rebuilt = c.w.In(() => c.model.Reconnecting(out bool share) && !share);
+        c.w.In(c.model.ReconnectInitATBCharacter);
+
+        Assert.True(rebuilt);
+        Assert.Equal(Snapshot(a.model), Snapshot(c.model));
+        Assert.Equal(imported, c.w.In(() => SharedRandom.state));
+        // One buff each, not one from the waves and another from the enemies' statuses.
+        Assert.Single(c.model.GetAllEnemies()[1].Buffs);
+        Assert.Equal(3 - 1, c.model.missionResult.resurrectionChanceUsed);
+        Assert.Equal(c.model.CurrentLevel.enemies, c.model.m_redSideChar);
+    }
+
+    [Fact]
+    public void Without_treasure_lists_of_its_own_the_rejoining_client_rolls_them_to_share()
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent, s => s.FindChar(200)!.enemyDefeatTreasures = null);
+
+        bool share = false;
+        Assert.True(c.w.In(() => c.model.Reconnecting(out share)));
+
+        Assert.True(share);
+        Assert.NotEmpty(c.model.missionResult.treasures!);
+        Assert.All(c.model.missionResult.treasures!, t => Assert.False(t.dropped));
+    }
+
+    public static TheoryData<string, Action<BattlePVPStatus>> Faults => new()
+    {
+        { "an enemy too few", s => s.enemy.RemoveAt(6) },
+        { "an unknown enemy id", s => s.enemy[2].id = 999 },
+        { "a decoration too many", s => s.decos.Add(new DecoStatus { id = 2, battleId = 40 }) },
+        { "a member the master data lacks", s => s.blueSideChar[2].id = 9999 },
+        { "an unknown buff", s => s.blueSideChar[0].buff!.Add(new SEffect { id = 99999, remainTurn = 2 }) },
+        { "an enemy casting a skill it does not have", s => s.enemy[2].castingSkill!.skillId = 99999 },
+        { "waves that are not the stage's", s => s.waveList = [6, 5] },
+        { "a stage the mission lacks", s => s.stageId = 42 },
+        { "a mission the master data lacks", s => s.missionId = 999 },
+        { "an unknown supporter effect", s => s.supportEffectQueue![3] = 99999 },
+        { "a supporter slot beyond the bar", s => s.supportEffectQueue!.Add(-1) },
+        { "a unit twice in the turn order", s => s.atbQueue!.Add(s.atbQueue[0]) },
+        { "a treasure of an unknown item", s => s.FindChar(200)!.enemyDefeatTreasures![0].itemId = 99999 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void A_status_that_does_not_fit_is_refused(string what, Action<BattlePVPStatus> fault)
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent, fault);
+
+        Assert.False(c.w.In(() => c.model.Reconnecting(out _)), what);
+    }
+
+    [Fact]
+    public void A_refused_status_stops_the_battle_before_anything_of_it_is_used()
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent, s => s.enemy.RemoveAt(6));
+        var tips = 0;
+        c.ctrl.showPlayerTip = () => tips++;
+
+        Assert.True(c.Reconnect());
+
+        // The switch to the main menu has begun.
+        Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
+        Assert.True(c.ctrl.isTotallyStopBattle);
+        Assert.Empty(c.model.m_atbChar);
+        Assert.Equal(0, tips);
+    }
+
+    [Fact]
+    public void Reconnecting_takes_up_the_generator_and_the_turn_order_the_status_gives()
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent);
+        c.w.In(() => SharedRandom.InitState(42));
+        var tips = 0;
+        c.ctrl.showPlayerTip = () => tips++;
+
+        Assert.True(c.Reconnect());
+
+        Assert.False(c.ctrl.isTotallyStopBattle);
+        Assert.Equal(a.w.In(() => SharedRandom.state), c.w.In(() => SharedRandom.state));
+        Assert.Equal(a.model.m_atbChar.Select(u => u.BattleId), c.model.m_atbChar.Select(u => u.BattleId));
+        Assert.Equal(1, tips);
+    }
+}

@@ -1,0 +1,24 @@
+using Kesh.Battle.Engine;
+
+namespace Kesh.Game.Tests.Battle.Engine;
+
+/// <summary>A screen that keeps what a view would: the callback of each widget field, the lose screen's offer and the selection timer.</summary>
+sealed class ScriptedScreen : IBattleScreen
+{
+    public readonly Dictionary<(string Target, string Field), Delegate> wired = new();
+    /// <summary>Each lose screen shown: whether it offered a resurrection, and its decline.</summary>
+    public readonly List<(bool Offer, Action Decline)> loseScreens = new();
+    public int initCount;
+    public int enemiesShown;
+
+    public void Init() => initCount++;
+
+    public void Wire(string target, string field, Delegate handler) => wired[(target, field)] = handler;
+
+    public void InitEnemy(List<Enemy> enemies, List<GameObject> models) => enemiesShown += models.Count;
+
+    public void BattleLose(bool canResurrection, Action cancelResurrection) => loseScreens.Add((canResurrection, cancelResurrection));
+
+    /// <summary>Presses a button of the view once.</summary>
+    public void Press(string target, string field) => ((Action)wired[(target, field)])();
+}

@@ -66,6 +66,24 @@ public sealed class EconomyAnswerTests
     }
 
     [Fact]
+    public void A_single_draw_answered_with_a_list_is_applied_and_ends_its_own_wait_never_an_earlier_callers()
+    {
+        const string tenItems = "{\"convert\":0,\"added\":2,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"c\"},{\"id\":6,\"prefab\":\"c\"}]}";
+        using var game = Game(tenItems, tenItems);
+        game.In(() => Player.Data!.paidDiamond = 10000);
+        int earlier = 0, single = 0, failed = 0;
+        game.In(() => game.Server.GachaTen(Diamonds(), (_, _) => earlier++));
+        game.PumpUntilAnswered(() => earlier > 0);
+        int characters = game.In(() => Player.Inventory.characters.Count);
+        game.In(() => game.Server.Gacha(Diamonds(), (_, _) => single++, () => failed++));
+        game.PumpUntil(() => failed > 0 || single > 0 || earlier > 1);
+
+        Assert.Equal((1, 0, 1), (earlier, single, failed));
+        // The second answer is the server's grant all the same: it is applied.
+        game.In(() => Assert.Equal(characters + 2, Player.Inventory.characters.Count));
+    }
+
+    [Fact]
     public void A_single_subweapon_is_left_to_the_inventory_and_wallet_reads_and_changes_nothing_at_once()
     {
         using var game = Game(out var script, "{\"convert\":0,\"added\":1,\"addedlist\":[{\"id\":51,\"prefab\":\"sw_51\"}]}", "[]");

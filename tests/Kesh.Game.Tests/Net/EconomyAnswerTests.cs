@@ -330,4 +330,20 @@ public sealed class EconomyAnswerTests
         else
             Assert.Equal((true, null, 0), (failed, bought, script.Urls.Count));
     }
+
+    [Fact]
+    public void Two_package_loads_in_flight_each_answer_their_own_caller()
+    {
+        using var game = Game("[  ]", "[  ]");
+        int beginner = 0, timed = 0;
+        game.In(() =>
+        {
+            GameData.shopItemList = new List<ShopItemData>();
+            game.Server.GetBeginnerTimeLimitPackageList(_ => beginner++);
+            game.Server.GetTimeLimitPackageList(_ => timed++);
+        });
+        game.PumpUntilAnswered(() => beginner + timed == 2);
+        game.Game.Run(0.25);
+        Assert.Equal((1, 1), (beginner, timed));
+    }
 }

@@ -12,9 +12,9 @@ namespace Kesh.Battle.View.Widgets;
 /// </summary>
 public static class HudDemoScene
 {
-    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill";
+    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill", Prepare = "HudDemoPrepare";
 
-    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill];
+    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill, Prepare];
 
     static readonly Vector2 Canvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
@@ -38,6 +38,7 @@ public static class HudDemoScene
             case Qte: driver.Qte = QtePanelBuilder.Build(hud.transform); break;
             case Texts: driver.units = Units(); break;
             case Skill: BuildSkill(hud.transform); break;
+            case Prepare: BuildPrepare(hud.transform); break;
         }
     }
 
@@ -59,6 +60,15 @@ public static class HudDemoScene
             treasures = [Dropped(Enum_TreasureType.Gold), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Copper)],
             decorationTreasures = [Dropped(Enum_TreasureType.Copper), new Treasure { treasureType = Enum_TreasureType.Gold }],
         };
+    }
+
+    static void BuildPrepare(Transform hud)
+    {
+        var prepare = BattlePanelsBuilder.Prepare(hud);
+        prepare.Enable = true;
+        prepare.Show(true, true, SampleResult().stageData);
+        prepare.ShowTimer(true, 30, null);
+        prepare.ShowSettingFinishBtn(true);
     }
 
     static void BuildPause(Transform hud)

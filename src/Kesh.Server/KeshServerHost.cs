@@ -146,7 +146,7 @@ public sealed class KeshServerHost : IAsyncDisposable
 
             var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion));
+                new ServerStatus(options.Maintenance, options.AppVersion), options.Draws);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {

@@ -38,6 +38,12 @@ public sealed class ServerOptions
     /// <summary>The app version the start-up settings list; null lists the content's own. A higher one makes older games stop at the update popup.</summary>
     public string? AppVersion { get; set; }
 
+    /// <summary>
+    /// The generator of the server's own draws (gacha pulls); null uses a shared, randomly seeded
+    /// one. Only calls that write draw from it, and those run one at a time, so one instance serves.
+    /// </summary>
+    internal Random? Draws { get; set; }
+
     /// <summary>Calls added beside the built-in ones (tests use this to reach the dispatcher's failure paths).</summary>
     internal IReadOnlyList<IApiCall> ExtraCalls { get; set; } = [];
 }

@@ -22,7 +22,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     public SettableClock Clock { get; } = new(new DateTimeOffset(2026, 3, 10, 2, 0, 0, TimeSpan.Zero));
     public TestServer Server { get; private set; } = null!;
 
-    public async Task InitializeAsync() => Server = await TestServer.Start(content, o => o.TimeProvider = Clock);
+    /// <summary>The generator of the server's draws; a test seeds it to know what it draws.</summary>
+    public SeededDraws Draws { get; } = new();
+
+    public async Task InitializeAsync() => Server = await TestServer.Start(content, o =>
+    {
+        o.TimeProvider = Clock;
+        o.Draws = Draws;
+    });
 
     public async Task DisposeAsync()
     {

@@ -25,6 +25,8 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
         "cost_armor_uncap", "cost_subweapon_uncap", "exp_armor", "exp_character", "exp_job", "exp_rank",
         "player_data", "player_character_data", "player_armor_data", "player_soul_data", "player_armor_soul_data",
         "player_material_data", "player_blueprint_data", "player_common_item_data", "player_job_data",
+        // Read by the server alone: the store, the draw pools and the abyss ladder.
+        "store_item", "store_item_content", "gacha_pool_item", "gacha_ticket", "abyss_level",
     ];
 
     // Table, display-name prefixes (term = prefix + row id).

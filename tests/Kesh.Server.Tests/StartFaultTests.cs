@@ -104,6 +104,8 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
 
         using var store = new ServerStore(dir.Path);
         Assert.Equal(SecretHash.Of("old-token-123"), store.Read(s => (string)s.Scalar("SELECT provider_token FROM players WHERE id = 1")!));
+        Assert.Equal(0L, store.Read(s => (long)s.Scalar("SELECT COUNT(*) FROM battles")!));
+        Assert.Equal(0L, store.Read(s => (long)s.Scalar("SELECT COUNT(*) FROM player_enemy_kills")!));
         if (!OperatingSystem.IsWindows()) Assert.Equal(OwnerOnly, File.GetUnixFileMode(db));
     }
 

@@ -24,6 +24,7 @@ public static class GameData
         public List<StoryData> storyList = new();
         public List<AchievementData> achievementNewBList = new();
         public List<DailyLoginData> dailyLoginDataList = new();
+        public List<ShopItemData>? shopItemList;
     }
 
     static readonly WorldSlot<Store> slot = new();
@@ -54,6 +55,8 @@ public static class GameData
     public static List<StoryData> storyList { get => S.storyList; set => S.storyList = value; }
     public static List<AchievementData> achievementNewBList { get => S.achievementNewBList; set => S.achievementNewBList = value; }
     public static List<DailyLoginData> dailyLoginDataList { get => S.dailyLoginDataList; set => S.dailyLoginDataList = value; }
+    /// <summary>The store's entries; none until the store list has been loaded. The package lists add to it.</summary>
+    public static List<ShopItemData>? shopItemList { get => S.shopItemList; set => S.shopItemList = value; }
 
     /// <summary>
     /// The full load of start-up: the JSON game data, then the missions (stably ordered by type)

@@ -1,7 +1,8 @@
 namespace Kesh.Event;
 
-/// <summary>Stand-in for the player's abyss state, to be replaced: the abyss screen sets it.</summary>
+/// <summary>The player's abyss ladder as the abyss screen holds it; the level-list requests replace its list.</summary>
 public sealed class AybssData
 {
     public int level;
+    public List<AybssStageData> aybssStageList = new();
 }

@@ -1,8 +1,56 @@
 namespace Kesh.Event;
 
-/// <summary>Stand-in for an abyss stage, to be replaced: its level and the chosen supporter.</summary>
+/// <summary>
+/// One level of the abyss ladder: its rewards and enemy pool from the level list, the player's
+/// progress on it, the energy it costs, the stage the server sent for it and the supporter chosen.
+/// </summary>
 public sealed class AybssStageData
 {
+    public int id;
+    public string name = "";
     public int level;
+    public bool isBossStage;
+    /// <summary>The top of the ladder.</summary>
+    public bool isStageEnd;
+    /// <summary>A lost battle drops the player back to <see cref="droptostage"/>.</summary>
+    public bool dropiffail;
+    /// <summary>-1 when the level names none.</summary>
+    public int droptostage = -1;
+    public List<ItemBase> firstrewardList = new();
+    public List<ItemBase> stagerewardList = new();
+    public List<Enemy> enemyPoolList = new();
+
+    public bool gotFirstReward;
+    public bool gotStageReward;
+    public bool complete;
+    public int enCost;
+
+    public MissionStageData? stageData;
     public BattleSupporter? supporter;
+
+    public AybssStageData() { }
+
+    public AybssStageData(int id, string name, int level, bool isBossStage, bool isStageEnd, bool dropiffail, int droptostage,
+        List<ItemBase> firstrewardList, List<ItemBase> stagerewardList, List<Enemy> enemyPoolList)
+    {
+        this.id = id;
+        this.name = name ?? "";
+        this.level = level;
+        this.isBossStage = isBossStage;
+        this.isStageEnd = isStageEnd;
+        this.dropiffail = dropiffail;
+        this.droptostage = droptostage;
+        this.firstrewardList = firstrewardList;
+        this.stagerewardList = stagerewardList;
+        this.enemyPoolList = enemyPoolList;
+    }
+
+    public void SetPlayerData(bool gotFirstReward, bool gotStageReward, bool complete)
+    {
+        this.gotFirstReward = gotFirstReward;
+        this.gotStageReward = gotStageReward;
+        this.complete = complete;
+    }
+
+    public void SetCost(int enCost) => this.enCost = enCost;
 }

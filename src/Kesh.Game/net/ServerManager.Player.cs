@@ -134,6 +134,7 @@ public sealed partial class ServerManager
             ("mission", t => Section(player.GetMissionStageViewSuccess(t, out var e), e)),
             ("mail", t => Section(message.GetMailListOnSuccess(t), null)),
             ("news", t => Section(message.GetNoticeOnSuccess(t), null)),
+            ("dailymission", t => Section(missionRequestHandler.OnGetWeekMissionSuccess(t), "not a list of mission ids")),
         };
         foreach (var (key, apply) in sections)
         {

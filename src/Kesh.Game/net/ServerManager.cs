@@ -64,8 +64,5 @@ public sealed partial class ServerManager : Behaviour
 
     // Not built yet: recorded, nothing sent, so nothing may wait on them; a failure continuation is
     // accepted so callers are written as for every other call.
-    public void EndAybssBattle(int level, bool success, Action<string> callback, Action? failed = null)
-        => Requests.Add($"EndAybssBattle({level},{(success ? "true" : "false")})");
-
     public void GetPlayerEventMaterialList(string playerid, Action? failed = null) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
 }

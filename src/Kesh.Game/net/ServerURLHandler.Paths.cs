@@ -82,6 +82,7 @@ public static partial class ServerURLHandler
     public const string URL_GET_BEGINNER_PACKAGE_LIST = "/api/get_beginner_package?";
     public const string URL_CREATE_BEGINNER_PACKAGE_LIST = "/api/create_beginner_package?";
     public const string URL_DEACTIVE_BEGINNER_PACKAGE_LIST = "/api/deactive_beginner_package?";
+    public const string URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST = "/api/create_mycard_beginner_package?";
     public const string URL_GET_LIMITED_STORE_WITH_PLAYER = "/api/get_limited_store_with_player?";
     public const string URL_SHOW_ALL_PLAYERDATA = "/api/show_playerdata_all?";
     public const string URL_GET_EVENTMISSION = "/api/get_event_list?";

@@ -34,11 +34,13 @@ internal sealed class ApiDispatcher : IDisposable
     readonly Action<string> log;
     readonly ServerStatus status;
     readonly HashLane hashing = new();
+    readonly Random draws;
 
     public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
-        ServerStatus? status = null)
+        ServerStatus? status = null, Random? draws = null)
     {
         this.status = status ?? ServerStatus.Open;
+        this.draws = draws ?? Random.Shared;
         this.master = master;
         token = Encoding.UTF8.GetBytes(apiToken);
         this.registry = registry;
@@ -71,7 +73,7 @@ internal sealed class ApiDispatcher : IDisposable
         if (!registry.TryGet(call, out var handler))
             return ApiResult.Fail(ApiCodes.UnknownCall, IsPlainName(call) ? $"unknown call \"{call}\"" : "unknown call");
 
-        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted);
+        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted, draws);
         try
         {
             object? prepared = await handler.PrepareAsync(scope).ConfigureAwait(false);

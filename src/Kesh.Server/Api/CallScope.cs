@@ -9,7 +9,7 @@ namespace Kesh.Server.Api;
 /// read of the store, and the hashing lane. <see cref="IApiCall.PrepareAsync"/> works here.
 /// </summary>
 internal sealed class CallScope(string call, QueryParams query, ServerStore store, BuiltContent content, MasterData master, TimeProvider time,
-    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted)
+    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted, Random? draws = null)
 {
     public QueryParams Query => query;
     public TimeProvider Time => time;
@@ -21,5 +21,5 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     public Task<T> HashAsync<T>(Func<T> work) => hashing.Run(work, aborted);
 
     public ApiContext In(StoreSession session, object? prepared)
-        => new(call, query, session, content, master, time, log, status) { Prepared = prepared };
+        => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Draws = draws ?? Random.Shared };
 }

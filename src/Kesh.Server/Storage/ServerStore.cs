@@ -236,6 +236,94 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX players_email_nocase ON players (email COLLATE NOCASE);
         """,
+        """
+        -- One row per started stage battle. A report of its end, its rewards, its experience and its
+        -- kills is each taken once; a later report of the same battle grants nothing.
+        CREATE TABLE battles (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            mission_id INTEGER NOT NULL,
+            stage_id INTEGER NOT NULL,
+            supporter_id INTEGER NOT NULL,
+            started_at INTEGER NOT NULL,
+            start_atk TEXT,
+            start_hp TEXT,
+            resurrections INTEGER NOT NULL DEFAULT 0,
+            ended_at INTEGER,
+            rewarded INTEGER NOT NULL DEFAULT 0,
+            exp_given INTEGER NOT NULL DEFAULT 0,
+            kills_given INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX battles_player ON battles (player_id, ended_at, id);
+        -- A rerolled offer of a subweapon's effects, kept until the player saves it or rerolls again.
+        ALTER TABLE player_subweapons ADD COLUMN offer_values TEXT;
+        ALTER TABLE player_subweapons ADD COLUMN offer_grade INTEGER;
+        -- Enemies defeated per server day (UTC+8), for the daily missions.
+        CREATE TABLE player_enemy_kills (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            enemy_id INTEGER NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day, enemy_id)
+        );
+        """,
+        """
+        -- The store entry a recurring delivery was bought with (0 for deliveries granted otherwise).
+        ALTER TABLE player_recursive_items ADD COLUMN store_id INTEGER NOT NULL DEFAULT 0;
+        -- Every accepted store purchase; a payment-store transaction is taken once.
+        CREATE TABLE player_purchases (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            store_id INTEGER NOT NULL,
+            paymentmethod INTEGER NOT NULL,
+            transaction_id TEXT,
+            test INTEGER NOT NULL DEFAULT 0,
+            bought_at TEXT NOT NULL
+        );
+        CREATE INDEX player_purchases_player ON player_purchases (player_id, store_id, bought_at);
+        CREATE UNIQUE INDEX player_purchases_transaction ON player_purchases (transaction_id) WHERE transaction_id IS NOT NULL;
+        -- Time-limited and beginner packages offered to a player; created_at is server time.
+        CREATE TABLE player_packages (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            store_id INTEGER NOT NULL,
+            storetype INTEGER NOT NULL,
+            stage INTEGER NOT NULL DEFAULT 0,
+            active INTEGER NOT NULL DEFAULT 1,
+            created_at TEXT NOT NULL,
+            cd_time INTEGER NOT NULL
+        );
+        CREATE INDEX player_packages_player ON player_packages (player_id, storetype);
+        -- The black-market period a player's exchanges count in, and what they bought in it.
+        CREATE TABLE player_blackmarket (
+            player_id INTEGER PRIMARY KEY REFERENCES players (id),
+            period TEXT NOT NULL
+        );
+        CREATE TABLE player_blackmarket_buys (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            offer_id INTEGER NOT NULL,
+            bought INTEGER NOT NULL,
+            PRIMARY KEY (player_id, offer_id)
+        );
+        -- Progress on each abyss level, and the abyss battles started.
+        CREATE TABLE player_abyss_levels (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            level INTEGER NOT NULL,
+            fwreward INTEGER NOT NULL DEFAULT 0,
+            stagereward INTEGER NOT NULL DEFAULT 0,
+            complete INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (player_id, level)
+        );
+        CREATE TABLE abyss_battles (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            level INTEGER NOT NULL,
+            started_at TEXT NOT NULL,
+            ended INTEGER NOT NULL DEFAULT 0,
+            resurrections INTEGER NOT NULL DEFAULT 0
+        );
+        CREATE INDEX abyss_battles_player ON abyss_battles (player_id, ended);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -122,19 +122,20 @@ internal static class Inventory
 
     // A fresh subweapon rolls each effect inside its master range, to two decimals.
     static string RollEffects(MasterSubweapon sw)
+        => string.Join(";", Enumerable.Range(0, sw.EffectValueMin.Split(';').Length).Select(i => Dec(RollEffect(sw, i))));
+
+    /// <summary>One effect's value rolled inside its master range, to two decimals.</summary>
+    public static double RollEffect(MasterSubweapon sw, int index)
     {
         var min = sw.EffectValueMin.Split(';');
         var max = sw.EffectValueMax.Split(';');
-        var values = new List<string>();
-        for (int i = 0; i < min.Length; i++)
-        {
-            double lo = double.TryParse(min[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) ? a : 0;
-            double hi = i < max.Length && double.TryParse(max[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var b) ? b : lo;
-            double v = lo + (hi - lo) * RandomNumberGenerator.GetInt32(0, 101) / 100.0;
-            values.Add(Math.Round(v, 2).ToString("0.##", CultureInfo.InvariantCulture));
-        }
-        return string.Join(";", values);
+        double lo = index < min.Length && double.TryParse(min[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) ? a : 0;
+        double hi = index < max.Length && double.TryParse(max[index], NumberStyles.Float, CultureInfo.InvariantCulture, out var b) ? b : lo;
+        return Math.Round(lo + (hi - lo) * RandomNumberGenerator.GetInt32(0, 101) / 100.0, 2);
     }
+
+    /// <summary>An effect value as it is stored and answered: up to two decimals, invariant.</summary>
+    public static string Dec(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     // ---- answer records ----
 

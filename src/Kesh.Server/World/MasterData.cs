@@ -11,7 +11,7 @@ namespace Kesh.Server.World;
 /// database and the daily-login table of the game data. Read-only afterwards, so calls share it
 /// across threads.
 /// </summary>
-internal sealed class MasterData
+internal sealed partial class MasterData
 {
     MasterData() { }
 
@@ -51,6 +51,20 @@ internal sealed class MasterData
     /// <summary>Every table's rows, for the development refill of the client's tables.</summary>
     public MasterTableRows TableRows { get; private set; } = MasterTableRows.Empty;
 
+    /// <summary>Missions, stages, waves and what they drop and give, for the battle calls.</summary>
+    public BattleBook Battles { get; private set; } = BattleBook.Build(MasterTableRows.Empty);
+
+    /// <summary>What dissolving an armor piece or a soul costs and gives.</summary>
+    public Dissolving Dissolves { get; private set; } = Dissolving.Build(MasterTableRows.Empty);
+
+    /// <summary>Prices, costs, recipes and soul stages of the gear, soul and subweapon calls.</summary>
+    public ItemBook Items { get; private set; } = ItemBook.Build(MasterTableRows.Empty);
+
+    /// <summary>exp_rank, exp_job, exp_armor: the total experience that ends each level, in level order (rank rows carry their energy).</summary>
+    public IReadOnlyList<(int Level, int ExpTotal, int Energy)> RankExp { get; private set; } = [];
+    public IReadOnlyList<(int Level, int ExpTotal)> JobExp { get; private set; } = [];
+    public IReadOnlyList<(int Level, int ExpTotal)> ArmorExp { get; private set; } = [];
+
     public static MasterData Load(BuiltContent content, string databasePassword, SqlCipherKeys keys)
     {
         var tables = ReadTables(content.DatabasePath, databasePassword, keys);
@@ -59,6 +73,12 @@ internal sealed class MasterData
         m.TableRows = MasterTableRows.Build(tables.Select(p => KeyValuePair.Create(p.Key,
             p.Value.Select(r => (IReadOnlyDictionary<string, object?>)r.Cells))));
 
+        m.Battles = BattleBook.Build(m.TableRows);
+        m.Dissolves = Dissolving.Build(m.TableRows);
+        m.Items = ItemBook.Build(m.TableRows);
+        m.RankExp = T("exp_rank").Select(r => (r.Int("level"), r.Int("exp_total"), r.Int("energy"))).OrderBy(x => x.Item1).ToList();
+        m.JobExp = T("exp_job").Select(r => (r.Int("level"), r.Int("exp_total"))).OrderBy(x => x.Item1).ToList();
+        m.ArmorExp = T("exp_armor").Select(r => (r.Int("level"), r.Int("exp_total"))).OrderBy(x => x.Item1).ToList();
         m.Characters = T("character_data").ToDictionary(r => r.Int("id"),
             r => new MasterCharacter(r.Int("id"), r.Int("rarity"), r.Int("evolution_max"), r.Int("job_genre")));
         m.JobGenres = T("job_data").ToDictionary(r => r.Int("id"), r => r.Int("genre"));

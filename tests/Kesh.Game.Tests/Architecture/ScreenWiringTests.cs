@@ -29,6 +29,8 @@ public class ScreenWiringTests
         "MapController.stagePrefab",
         "MapController.selectedNonTargetBLock",
         "MapController.commonBattleBlock",
+        // The destination of a chosen move exists only while a move is pending.
+        "BattlePVPCtrl.selectedMoveObj",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

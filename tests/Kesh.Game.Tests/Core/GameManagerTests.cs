@@ -313,18 +313,22 @@ public sealed class GameManagerTests
     [InlineData(Enum_Scene.MainMenuUI, Enum_BattleMode.Abyss, false)]
     public void Quitting_during_an_abyss_battle_reports_one_loss(Enum_Scene scene, Enum_BattleMode mode, bool reported)
     {
-        using var game = new TestGame();
+        var script = new Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":true}");
+        using var game = Net.TransportScript.Game(script);
         game.LoadScene(scene);
         game.In(() =>
         {
+            SystemConfig.playerID = 77;
             BattlePVPSyncManager.instance!.status.mode = mode;
             game.Manager.aybssStageData = new AybssStageData { level = 7 };
             PlayerPrefs.SetInt("probe", 1);
         });
         game.World.NotifyQuit();
+        if (reported) Net.TransportScript.PumpUntil(game, () => script.Urls.Count > 0);
+        game.Step(0);
 
-        var requests = game.In(() => ServerManager.Instance)!.Requests;
-        Assert.Equal(reported ? ["EndAybssBattle(7,false)"] : [], requests);
+        Assert.Equal(reported ? [Net.TransportScript.Host + "/api/end_abyss_battle?&player_id=77&level=7&success=false&api_token=" + Net.TransportScript.Token] : [],
+            script.Urls);
         Assert.Contains("\"probe\"", File.ReadAllText(game.World.Prefs.FilePath));
     }
 

@@ -27,6 +27,13 @@ public sealed class FacadeFailureTests
         ["bought day"] = ((s, ok, no) => s.BuyDailyAward("77", 2, (_, _) => ok(), no), "{}"),
         ["recurring items"] = ((s, ok, no) => s.ProcessRecursive("77", no), "{}"),
         ["battle start"] = ((s, ok, no) => s.StartBattle("77", 1, 1, "0", _ => ok(), no), null),
+        ["stage end"] = ((s, ok, no) => s.EndStage(1, 1, 0, 0, 0, _ => ok(), no), null),
+        ["battle reward"] = ((s, ok, no) => s.SendBattleReward("77", [], _ => ok(), no), null),
+        ["battle experience"] = ((s, ok, no) => s.SendBattleExp(1, 1, 1, 1, [], _ => ok(), no), null),
+        ["resurrection"] = ((s, ok, no) => s.BattleResurrection(1, 1, (_, _) => ok(), no), null),
+        ["week missions"] = ((s, ok, no) => s.GetWeekMissionList(_ => ok(), no), "\"false\""),
+        ["urgent missions"] = ((s, ok, no) => s.GetUrgentMissionList(_ => ok(), no), "\"false\""),
+        ["dungeon missions"] = ((s, ok, no) => s.GetDungeonMissionList(_ => ok(), no), "{}"),
     };
 
     static void OnDone(PendingReply reply, Action succeeded) => reply.Completed += _ =>

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kesh.Engine.Animation;
 
 namespace Kesh.Battle.Engine;
 
@@ -9,8 +8,8 @@ namespace Kesh.Battle.Engine;
 public sealed partial class BattlePVPCtrl
 {
     const string CounterAttackState = "CounterAttack";
-    /// <summary>Longest the strike's animation is waited for, in scaled seconds: a state that never ends cannot hold the battle.</summary>
-    const float CounterAnimationLimit = 10f;
+    /// <summary>The jump range of a counterattack among a model's jump distances.</summary>
+    const int CounterJumpRange = 0;
     const float CounterAfterPause = 0.15f;
 
     /// <summary>
@@ -20,15 +19,15 @@ public sealed partial class BattlePVPCtrl
     public IEnumerator PlayingCounterAttack(SkillEffect? _effect, CharacterBase _target, CharacterBase _attacker)
     {
         var model = m_model!;
-        var animAttacker = UnitAnimator(_attacker);
+        var animAttacker = UnitAnimation.AnimatorOf(_attacker);
         string? playing = null;
         if (animAttacker is not null)
         {
             animAttacker.SetBool(CounterAttackState, true);
-            animAttacker.Play(CounterAttackState, 0, 0f);
+            UnitAnimation.Play(animAttacker, CounterAttackState);
             playing = animAttacker.GetCurrentAnimatorStateInfo(0).name;
         }
-        float distance = CounterJumpDistance(_attacker);
+        float distance = UnitAnimation.ModelOf(_attacker)?.GetSkillJumpToTarget(CounterJumpRange) ?? 0f;
         if (distance != 0f) screen.JumpToTarget(_attacker.SceneObject3D, _target.SceneObject3D, distance);
         var targetList = new List<CharacterBase> { _target };
         if (_effect is not null) RecordCounterHit(_effect, _target, _attacker);
@@ -56,11 +55,11 @@ public sealed partial class BattlePVPCtrl
         ScanEvents();
         yield return null;
         // Until the state started here (or, without it, whatever layer 0 plays) reaches its end.
-        float waited = 0f;
+        float waited = 0f, bound = UnitAnimation.EndBound(animAttacker, playing ?? "");
         while (animAttacker is not null && IsAlive(animAttacker) && animAttacker.GetCurrentAnimatorStateInfo(0) is var info
                && info.name == playing && info.normalizedTime < 1f)
         {
-            if (waited >= CounterAnimationLimit)
+            if (waited >= bound)
             {
                 KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[PlayingCounterAttack] " + _attacker.Name + "'s \"" + playing + "\" did not end; the strike goes on");
                 break;
@@ -111,11 +110,4 @@ public sealed partial class BattlePVPCtrl
         attacker.AttackSuccessCount++;
         target.AttackSuccess = 1;
     }
-
-    /// <summary>The animator of a unit's model, if the unit has a model with one.</summary>
-    static Animator? UnitAnimator(CharacterBase unit)
-        => unit.SceneObject3D is GameObject model && IsAlive(model) ? model.GetComponentInChildren<Animator>() : null;
-
-    // The unit models do not carry their jump distances yet, so a counter strikes from where it stands.
-    static float CounterJumpDistance(CharacterBase _unit) => 0f;
 }

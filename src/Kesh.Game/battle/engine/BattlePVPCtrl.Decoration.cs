@@ -35,10 +35,10 @@ public sealed partial class BattlePVPCtrl
         if (_deco.ID == ExplodingStageDecoration && m_model?.stageData?.id == ExplodingStage)
             ServerManager.Instance?.SetBeginnerAchievementData(ExplodingAchievement);
         screen.ShowAllHPBar(false);
+        var animator = _deco.animator ??= UnitAnimation.AnimatorOf(_deco);
         // Run by the controller: the decoration hides its own object when it is gone.
         StartCoroutine(_deco.PlayDestroy());
 
-        var animator = _deco.animator;
         float tempTime = 0f;
         while (!_deco.isDestroyed && tempTime < DecorationLimitTime)
         {

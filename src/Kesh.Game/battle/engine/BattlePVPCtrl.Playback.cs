@@ -25,7 +25,8 @@ public sealed partial class BattlePVPCtrl
         screen.ShowATBBar(true);
         showCameraBtn(false, 0);
         yield return HintStep(HintQTEHint);
-        if (model.m_atbChar is not [var attacker, ..] || model.selectedSkill is not { } skill)
+        // The head's pending cast is the skill it plays, whatever was selected.
+        if (model.m_atbChar is not [var attacker, ..] || (attacker.CastingSkill ?? model.selectedSkill) is not { } skill)
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PlayingSkill] no unit or no skill to play; the turn ends");
             StartFlow(Enum_BattleFlow.EndTurnPhase);
@@ -135,6 +136,8 @@ public sealed partial class BattlePVPCtrl
         var units = model.GetATBCharacters().ToList();
         foreach (var u in units)
         {
+            // Bound now, so every unit's reaction, counter and death plays on its animator.
+            UnitAnimation.AnimatorOf(u);
             u.DamageGettingThisRound_n.Clear();
             u.AttackSuccess = 0;
             u.IsParrying = false;

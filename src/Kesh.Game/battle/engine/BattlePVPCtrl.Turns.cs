@@ -124,6 +124,7 @@ public sealed partial class BattlePVPCtrl
     {
         isAutoMode = false;
         enableAuto = false;
+        screen.AutoStop();
     }
 
     /// <summary>Reports this player ready, waits for every player, then goes on to the preparation phase.</summary>

@@ -25,22 +25,20 @@ public static class BoardDemoScene
 
         var root = new GameObject("BoardDemo");
         var mc = root.AddComponent<MapController>();
-        mc.mapBlockHolder = Holder(root, "blocks", 0f);
-        mc.mapDecorationHolder = Holder(root, "decorations", 0.5f);
-        // Unit models stand on the blocks' top faces.
-        mc.mapCharacterHolder = Holder(root, "characters", 0.95f);
+        BoardLook.AddHolders(mc, root);
         mc.isStartTut = true;
-        mc.createUnitModel = UnitModel;
+        mc.createUnitModel = BoardLook.UnitModel;
         mc.Init(map);
         // Dressed at once, so the ground can be coloured before the first frame.
         root.AddComponent<MapView>().Sync();
-        ColourBlocks(mc);
+        BoardLook.ColourBlocks(mc);
         mc.InitEnemy();
         // The units come from the master data too: a plain board has none.
         var units = wave is null ? [] : CharacterIds.Select(id => DataParser.GetCharacter(id)).OfType<Character>().ToList();
         var models = mc.InitCharacter(units);
 
-        BuildCameras(root.AddComponent<MapCameraView>());
+        // Position setting looks straight down; here it stays in a corner as an overview.
+        BoardLook.BuildCameras(root.AddComponent<MapCameraView>()).TopView.rect = new Rect(0.74f, 0.70f, 0.25f, 0.28f);
         ShowState(mc, models);
         BuildLegend(map);
     }
@@ -125,71 +123,6 @@ public static class BoardDemoScene
                 blocks[x, r] = new BlockData(1, "Plain", true, new List<SkillEffect>());
         return new Map(0, "plain", "", "", new Enemy?[Map.Width, Map.Height], new DecorationData?[Map.Width, Map.Height], blocks,
             new List<Treasure>(), 0, new List<SkillEffect?>(), new List<int>());
-    }
-
-    static Transform Holder(GameObject root, string name, float height)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(root.transform, false);
-        go.transform.localPosition = new Vector3(0, height, 0);
-        return go.transform;
-    }
-
-    static GameObject UnitModel(CharacterBase unit)
-    {
-        var model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, unit.PrefabName);
-        model.transform.localScale = new Vector3(0.5f, 0.45f, 0.5f);
-        var colour = unit is Enemy ? new Color(0.85f, 0.2f, 0.18f) : new Color(0.25f, 0.45f, 0.95f);
-        model.GetComponent<MeshRenderer>()!.material = new Material("unit") { color = colour };
-        if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
-        else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
-        return model;
-    }
-
-    /// <summary>Ground colours by block kind, a light checker so the cells read apart.</summary>
-    static void ColourBlocks(MapController mc)
-    {
-        for (int x = 0; x < MapController.Width; x++)
-        {
-            for (int r = 0; r < MapController.Height; r++)
-            {
-                if (mc.GetBlock(x, r) is not { } block) continue;
-                var data = mc.GetBlockController(x, r)?.blockData;
-                var c = data?.id switch
-                {
-                    2 => new Color(0.2f, 0.4f, 0.75f),
-                    3 => new Color(0.35f, 0.22f, 0.15f),
-                    4 => new Color(0.3f, 0.7f, 0.65f),
-                    5 => new Color(0.4f, 0.33f, 0.2f),
-                    6 => new Color(0.5f, 0.5f, 0.52f),
-                    _ => new Color(0.42f, 0.52f, 0.36f),
-                };
-                float shade = (x + r) % 2 == 0 ? 1f : 0.88f;
-                block.transform.localScale = new Vector3(0.96f, 1f, 0.96f);
-                block.GetComponent<MeshRenderer>()!.material = new Material("ground") { color = new Color(c.r * shade, c.g * shade, c.b * shade) };
-            }
-        }
-    }
-
-    static void BuildCameras(MapCameraView cameras)
-    {
-        var battle = new GameObject("BattleCamera").AddComponent<Camera>();
-        battle.transform.position = new Vector3(3.55f, 8.6f, -5.2f);
-        battle.transform.eulerAngles = new Vector3(49f, 0f, 0f);
-        battle.fieldOfView = 38f;
-        battle.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
-        cameras.mapCamera = battle;
-
-        // Position setting looks straight down; here it stays in a corner as an overview.
-        var top = new GameObject("TopViewCamera").AddComponent<Camera>();
-        top.transform.position = new Vector3(4f, 10f, 2f);
-        top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
-        top.orthographic = true;
-        top.orthographicSize = 2.8f;
-        top.depth = 1;
-        top.rect = new Rect(0.74f, 0.70f, 0.25f, 0.28f);
-        top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
-        cameras.topViewCamera = top;
     }
 
     /// <summary>One moment of a turn: the acting unit's moves, the skill it aims at the enemies, and two casts under way.</summary>

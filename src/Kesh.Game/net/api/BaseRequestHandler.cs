@@ -1,49 +1,305 @@
+using System.Collections.Frozen;
+using System.Globalization;
+
 namespace Kesh.Net.Api;
 
 /// <summary>
-/// Item operations: selling, locking, upgrading, uncapping and dissolving armor, souls and
-/// subweapons. Owned by the server facade; dissolving is built so far. An accepted dissolve is
-/// mirrored into the player state, with the piece of its own request, before the caller hears of it.
+/// Item operations: selling, and the gear (armor) and soul calls: uncap, upgrade, dissolve, build,
+/// socket, lock and soul upgrade (the subweapon calls are in the partial beside this). Owned by the
+/// server facade. A call keeps what its answer needs in the slot of its kind; an accepted answer is
+/// mirrored into the player state before the caller hears of it, and a failed one leaves both the
+/// state and the slots as they were and reaches the caller's failure continuation.
 /// </summary>
-public sealed class BaseRequestHandler
+public sealed partial class BaseRequestHandler
 {
+    public enum Enum_BaseRequestAction
+    {
+        add = 0,
+        del = 1,
+        show = 2,
+    }
+
+    public Action<ArmorData, int>? cbGearUpgradeSuccess;
     public Action<ArmorData>? cbGearActionSuccess;
     public Action<SoulData>? cbSoulActionSuccess;
+    public Action<SoulData, bool>? cbSoulUpgradeSuccess;
+    public CommonDelegate.Callback? cbEquipSoulSuccess;
+    public CommonDelegate.Callback? cbLockItemSuccess;
+    public CommonDelegate.Callback? cbSellItemSuccess;
+    /// <summary>Removes the gear a build consumed as material; none when the build took none.</summary>
+    public Action? cbRemoveArmors;
 
+    public ItemBase? item;
     /// <summary>The gear piece and the soul of the pending gear and soul calls; cleared once their answer is applied.</summary>
     public ArmorData? armorData;
     public SoulData? soulData;
+    public BlueprintData? blueprintData;
+    /// <summary>The soul slot of the pending socket call, from 1.</summary>
+    public int slot;
+    public List<SoulData> soulList = new();
+
+    /// <summary>False from the start of a sell until its answer is applied.</summary>
+    public bool isItemSold { get; set; }
+
+    // Upgrade words: the experience factor and the grade the caller shows.
+    static readonly FrozenDictionary<string, (float Factor, int Grade)> UpgradeGrades = new Dictionary<string, (float, int)>(StringComparer.Ordinal)
+    {
+        ["normal"] = (1.0f, 0),
+        ["great"] = (1.25f, 1),
+        ["super"] = (1.5f, 2),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>"gear" for armor, else the lower-case name of the item type.</summary>
+    static string SellType(ItemBase i) => i.type == Enum_ItemType.Armor ? "gear" : i.type.ToString().ToLowerInvariant();
+
+    /// <summary>Owned pieces are named by their code, everything else by its item id.</summary>
+    static int SellId(ItemBase i) => i switch
+    {
+        ArmorData a => a.code,
+        SoulData s => s.code,
+        SubweaponData w => w.code,
+        _ => i.id,
+    };
+
+    static QueryBuilder For(string path) => new QueryBuilder(path).Add("playerid", Player.OwnId);
+
+    public void SellItem(ItemBase toSell, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(toSell);
+        item = toSell;
+        cbSellItemSuccess = onSuccess;
+        isItemSold = false;
+        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(toSell)).Add("itemid", SellId(toSell)).Add("amount", toSell.amount), _ =>
+        {
+            Player.Instance.SellItem(toSell);
+            isItemSold = true;
+            onSuccess?.Invoke();
+        }, failed);
+    }
+
+    /// <summary>Sells several items in one request, all under the first item's type text.</summary>
+    public void SellMultipuleItem(List<ItemBase> items, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(items);
+        if (items.Count == 0) throw new ArgumentException("nothing to sell", nameof(items));
+        var batch = items.ToList();
+        isItemSold = false;
+        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(batch[0]))
+            .Add("itemid", string.Join(";", batch.Select(i => HandlerReply.Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => HandlerReply.Dec(i.amount)))), _ =>
+        {
+            foreach (var i in batch) Player.Instance.SellItem(i);
+            isItemSold = true;
+            onSuccess?.Invoke();
+        }, failed);
+    }
+
+    public void UncapGear(ArmorData gear, Action<ArmorData>? onSuccess, Action? failed = null)
+    {
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
+        cbGearActionSuccess = onSuccess;
+        Send(For(ServerURLHandler.URL_UNCAP_GEAR).Add("gearid", gear.code), _ =>
+        {
+            Player.Instance.UncapGear(gear);
+            onSuccess?.Invoke(gear);
+            ClearGear(gear);
+        }, failed);
+    }
+
+    /// <summary>Consumes souls into the gear; an unknown word still consumes them, with no experience gained.</summary>
+    public void UpgradeGear(ArmorData gear, List<SoulData> souls, Action<ArmorData, int>? onSuccess, Action? failed = null)
+    {
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
+        soulList = souls?.ToList() ?? throw new ArgumentNullException(nameof(souls));
+        cbGearUpgradeSuccess = onSuccess;
+        var consumed = soulList;
+        Send(For(ServerURLHandler.URL_UPGRADE_GEAR).Add("gearid", gear.code).AddEach("soulid", consumed.Select(s => s.code)), text =>
+        {
+            var (factor, grade) = UpgradeGrades.TryGetValue(HandlerReply.Bare(text), out var g) ? g : (0f, 0);
+            Player.Instance.UpgradeGear(gear, consumed, factor);
+            onSuccess?.Invoke(gear, grade);
+            ClearGear(gear);
+            soulList = new List<SoulData>();
+        }, failed);
+    }
 
     /// <summary>Dissolves an owned gear piece; the answer is not read, any success counts as done.</summary>
     public void DissolveGear(ArmorData gear, Action<ArmorData>? onSuccess, Action? failed = null)
     {
-        ArgumentNullException.ThrowIfNull(gear);
-        armorData = gear;
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
         cbGearActionSuccess = onSuccess;
-        Dissolve(gear, ServerURLHandler.URL_DISSOLVE_GEAR, "gearcode", gear.code, g => Player.Instance.DissolveGear(g), onSuccess,
-            () => { if (ReferenceEquals(armorData, gear)) armorData = null; }, failed);
+        Send(For(ServerURLHandler.URL_DISSOLVE_GEAR).Add("gearcode", gear.code), _ =>
+        {
+            Player.Instance.DissolveGear(gear);
+            onSuccess?.Invoke(gear);
+            ClearGear(gear);
+        }, failed);
     }
 
     /// <summary>Dissolves an owned soul; the answer is not read, any success counts as done.</summary>
     public void DissolveSoul(SoulData soul, Action<SoulData>? onSuccess, Action? failed = null)
     {
-        ArgumentNullException.ThrowIfNull(soul);
-        soulData = soul;
+        soulData = soul ?? throw new ArgumentNullException(nameof(soul));
         cbSoulActionSuccess = onSuccess;
-        Dissolve(soul, ServerURLHandler.URL_DISSOLVE_SOUL, "soulcode", soul.code, s => Player.Instance.DissolveSoul(s), onSuccess,
-            () => { if (ReferenceEquals(soulData, soul)) soulData = null; }, failed);
+        Send(For(ServerURLHandler.URL_DISSOLVE_SOUL).Add("soulcode", soul.code), _ =>
+        {
+            Player.Instance.DissolveSoul(soul);
+            onSuccess?.Invoke(soul);
+            if (ReferenceEquals(soulData, soul)) soulData = null;
+        }, failed);
     }
 
-    /// <summary>On success: the mirror, the caller, then the pending slot is cleared (unless a later call holds it).</summary>
-    static void Dissolve<T>(T piece, string path, string codeKey, int code, Func<T, bool> mirror, Action<T>? onSuccess, Action clearSlot, Action? failed)
+    /// <summary>Builds the blueprint's armor; the answer is the new piece's code (anything else is a refusal and changes nothing).</summary>
+    public void CreateGear(BlueprintData blueprint, List<ArmorData>? material, Action<ArmorData>? onSuccess, Action? failed = null)
     {
-        var url = new QueryBuilder(path).Add("playerid", Player.OwnId).Add(codeKey, code).ToString();
-        HandlerReply.Send(url, _ =>
+        blueprintData = blueprint ?? throw new ArgumentNullException(nameof(blueprint));
+        cbGearActionSuccess = onSuccess;
+        var chosen = material?.ToList() ?? new List<ArmorData>();
+        cbRemoveArmors = chosen.Count == 0 ? null : () =>
         {
-            mirror(piece);
-            Player.RefreshTopBar();
-            onSuccess?.Invoke(piece);
-            clearSlot();
+            foreach (var gear in chosen)
+                if (Player.Inventory.armorList.Contains(gear)) Player.Inventory.RemoveItem(gear);
+        };
+        var removeChosen = cbRemoveArmors;
+        Send(For(ServerURLHandler.URL_CREATE_GEAR).Add("blueprintid", blueprint.id), text =>
+        {
+            if (ReadCode(text) is not { } code || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
+            {
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "build: \"" + HandlerReply.Shown(text) + "\" is no armor code", failed);
+                return;
+            }
+            built.code = code;
+            Player.Instance.CreateGear(blueprint, built);
+            removeChosen?.Invoke();
+            onSuccess?.Invoke(built);
         }, failed);
+    }
+
+    /// <summary>Sets the soul in the gear's slot (from 1).</summary>
+    public void EquipSoul(ArmorData gear, int slotNumber, SoulData soul, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
+        soulData = soul ?? throw new ArgumentNullException(nameof(soul));
+        slot = slotNumber;
+        cbEquipSoulSuccess = onSuccess;
+        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "slot_" + HandlerReply.Dec(slotNumber)).AddEach("soulcode", [soul.code]), _ =>
+        {
+            Player.Instance.EquipSoul(gear, slotNumber - 1, soul);
+            onSuccess?.Invoke();
+            ClearGear(gear);
+            if (ReferenceEquals(soulData, soul)) soulData = null;
+            slot = 0;
+        }, failed);
+    }
+
+    /// <summary>Takes the soul out of the gear's slot (from 1).</summary>
+    public void UnEquipSoul(ArmorData gear, int slotNumber, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
+        slot = slotNumber;
+        cbEquipSoulSuccess = onSuccess;
+        var held = slotNumber >= 1 && slotNumber <= gear.souls.Count ? gear.souls[slotNumber - 1] : null;
+        var query = For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "unslot_" + HandlerReply.Dec(slotNumber));
+        if (held is not null) query.AddEach("soulcode", [held.code]);
+        Send(query, _ =>
+        {
+            Player.Instance.UnEquipSoul(gear, slotNumber - 1);
+            onSuccess?.Invoke();
+            ClearGear(gear);
+            slot = 0;
+        }, failed);
+    }
+
+    /// <summary>Takes every soul out of the gear.</summary>
+    public void UnEquipAll(ArmorData gear, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        armorData = gear ?? throw new ArgumentNullException(nameof(gear));
+        cbEquipSoulSuccess = onSuccess;
+        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "reset")
+            .AddEach("soulcode", gear.souls.Where(s => s is not null).Select(s => s!.code)), _ =>
+        {
+            Player.Instance.UnEquipAll(gear);
+            onSuccess?.Invoke();
+            ClearGear(gear);
+        }, failed);
+    }
+
+    // Lock calls only answer; the caller sets the piece's flag itself.
+    public void LockGear(ArmorData gear, CommonDelegate.Callback? onSuccess, Action? failed = null) => Lock(ServerURLHandler.URL_LOCK_GEAR, "gearcode", gear.code, onSuccess, failed);
+
+    public void UnLockGear(ArmorData gear, CommonDelegate.Callback? onSuccess, Action? failed = null) => Lock(ServerURLHandler.URL_UNLOCK_GEAR, "gearcode", gear.code, onSuccess, failed);
+
+    public void LockSoul(SoulData soul, CommonDelegate.Callback? onSuccess, Action? failed = null) => Lock(ServerURLHandler.URL_LOCK_SOUL, "soulcode", soul.code, onSuccess, failed);
+
+    public void UnLockSoul(SoulData soul, CommonDelegate.Callback? onSuccess, Action? failed = null) => Lock(ServerURLHandler.URL_UNLOCK_SOUL, "soulcode", soul.code, onSuccess, failed);
+
+    void Lock(string path, string key, int code, CommonDelegate.Callback? onSuccess, Action? failed)
+    {
+        cbLockItemSuccess = onSuccess;
+        Send(For(path).Add(key, code), _ => onSuccess?.Invoke(), failed);
+    }
+
+    /// <summary>
+    /// Consumes souls to raise a soul to its next stage. The caller gets a next-stage record: with
+    /// the new code and true on success, without a code and false on failure (the souls are spent
+    /// either way). A success without a readable code is a refusal and changes nothing.
+    /// </summary>
+    public void UpgradeSoul(SoulData soul, List<SoulData> souls, Action<SoulData, bool>? onSuccess, Action? failed = null)
+    {
+        soulData = soul ?? throw new ArgumentNullException(nameof(soul));
+        soulList = souls?.ToList() ?? throw new ArgumentNullException(nameof(souls));
+        cbSoulUpgradeSuccess = onSuccess;
+        var consumed = soulList;
+        Send(For(ServerURLHandler.URL_UPGRADE_SOUL).Add("soulcodeup", soul.code).AddEach("soulcode", consumed.Select(s => s.code)), text =>
+        {
+            if (!ReadStatus(text, out bool success, out int code) || DataParser.GetSoulData(soul.nextSoulId) is not { } next)
+            {
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "soul upgrade: \"" + HandlerReply.Shown(text) + "\" cannot be read", failed);
+                return;
+            }
+            Player.Instance.UpgradeSoul(soul, consumed, success, success ? code : -1);
+            if (success) next.code = code;
+            onSuccess?.Invoke(next, success);
+            if (ReferenceEquals(soulData, soul)) soulData = null;
+            soulList = new List<SoulData>();
+        }, failed);
+    }
+
+    /// <summary>Sends an inventory action for an item ("method=add_material&amp;itemid=..."), without a player id; the answer is handed on unread.</summary>
+    public void ChangeBaseItem(int itemId, Enum_ItemType type, Enum_BaseRequestAction action, Action<string>? onSuccess, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION).Add("method", action + "_" + type.ToString().ToLowerInvariant()).Add("itemid", itemId),
+            text => onSuccess?.Invoke(text), failed);
+
+    void ClearGear(ArmorData gear)
+    {
+        if (ReferenceEquals(armorData, gear)) armorData = null;
+    }
+
+    static void Send(QueryBuilder query, Action<string> onSuccess, Action? failed)
+        => HandlerReply.Send(query.ToString(), text =>
+        {
+            onSuccess(text);
+            Player.RefreshTopBar();
+        }, failed);
+
+    /// <summary>A number answer: the quote-free text as a whole decimal number, or none.</summary>
+    static int? ReadCode(string? text)
+    {
+        var bare = HandlerReply.Bare(text).Trim();
+        return bare.Length > 0 && bare.All(char.IsAsciiDigit) && int.TryParse(bare, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : null;
+    }
+
+    /// <summary>
+    /// A status list ("success", code): success when the first element is "success", which then
+    /// needs its code. False for a success whose code cannot be read.
+    /// </summary>
+    internal static bool ReadStatus(string? text, out bool success, out int code)
+    {
+        var parts = HandlerReply.Bare(text).Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Trim().Split(',');
+        success = parts[0].Trim() == "success";
+        code = -1;
+        if (!success) return true;
+        if (parts.Length < 2 || ReadCode(parts[1]) is not { } read) return false;
+        code = read;
+        return true;
     }
 }

@@ -1,20 +1,93 @@
+using System.Collections.Frozen;
+
 namespace Kesh.Net.Api;
 
-/// <summary>Battle start and end, rewards and resurrection. Owned by the server facade; the start and the supporter SP are built so far.</summary>
+/// <summary>
+/// The calls that bracket a battle: its start, the start-of-battle strength record, a co-op
+/// member's SP, the end of a stage, the reward and experience reports and the paid resurrection.
+/// Owned by the server facade. Nothing here changes the player state: each answer goes back to the
+/// caller as its text (the resurrection's as two flags), and every call takes a failure
+/// continuation so a caller waiting on it is told when it fails.
+/// </summary>
 public sealed class BattleRequestHandler
 {
-    /// <summary>
-    /// Asks the server to start a stage battle. The answer text goes to <paramref name="onSuccess"/>
-    /// as received: "false" (perhaps quoted) when refused, otherwise the new battle id.
-    /// </summary>
-    public void StartBattle(int playerId, int missionId, int stageId, int supporterId, Action<string>? onSuccess, Action? failed = null)
-        => HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_START_BATTLE)
-            .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId).Add("supporterid", supporterId)
-            .ToString(), text => onSuccess?.Invoke(text), failed);
+    /// <summary>The caller of the resurrection request in flight; cleared once its answer is decoded.</summary>
+    public Action<bool, bool>? cbResurrectionSuccess;
+
+    /// <summary>Asks to start a stage battle. The answer text as received: "false" (perhaps quoted) when refused, else the new battle id.</summary>
+    public void RequestStartBattle(int playerId, int missionId, int stageId, int supporterId, Action<string>? onSuccess, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_START_BATTLE)
+            .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId).Add("supporterid", supporterId), onSuccess, failed);
+
+    /// <summary>The characters' attack and HP at battle start, each joined by ";" in battle order; atk is sent before hp.</summary>
+    public void SendStartBattleSendPlayerData(int playerId, string hp, string atk, Action<string>? onSuccess = null, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA).Add("playerid", playerId).Add("atk", atk).Add("hp", hp), onSuccess, failed);
 
     /// <summary>Reports a co-op member's SP cost; the amount itself is not sent, and the answer is handed on unread.</summary>
-    public void StartBattleSupporterSP(int playerId, int missionId, int stageId, Action<string>? onSuccess, Action? failed = null)
-        => HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_SUPPORTER_SP)
-            .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId)
-            .ToString(), text => onSuccess?.Invoke(text), failed);
+    public void RequestSupporterSp(int playerId, int missionId, int stageId, Action<string>? onSuccess, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_SUPPORTER_SP)
+            .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId), onSuccess, failed);
+
+    /// <summary>The end of a stage, for the player in hand (the one call whose player key is "player_id"); "false" when the server refuses it.</summary>
+    public void RequestEndStage(int stageId, int missionId, int supporterId, int isSup, int isPve, Action<string>? onSuccess, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_END_STAGE)
+            .Add("missionid", missionId).Add("player_id", Player.OwnId).Add("missionstageid", stageId).Add("supporterid", supporterId)
+            .Add("is_sup", isSup).Add("is_pve", isPve), onSuccess, failed);
+
+    /// <summary>The dropped treasures: all item ids, then all item types, then all amounts, each in drop order.</summary>
+    public void RequestGetReward(int playerId, IReadOnlyList<Treasure> treasures, Action<string>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(treasures);
+        var items = treasures.Select(t => t.dropItem ?? throw new ArgumentException("a treasure without an item", nameof(treasures))).ToList();
+        Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD).Add("playerid", playerId)
+            .AddEach("item", items.Select(i => i.id)).AddEach("itemtype", items.Select(i => (int)i.type)).AddEach("itemamount", items.Select(i => i.amount)),
+            onSuccess, failed);
+    }
+
+    /// <summary>The battle's experience for the player in hand; every listed character gets the same character experience.</summary>
+    public void RequestGetExp(int rankPoints, int jobExp, int gearExp, int charExp, IReadOnlyList<Character> characters, Action<string>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(characters);
+        Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_EXP)
+            .Add("playerid", Player.OwnId).Add("rp", rankPoints).Add("job", jobExp).Add("gear", gearExp)
+            .AddEach("charid", characters.Select(c => c.ID)).AddEach("charexp", characters.Select(_ => charExp)), onSuccess, failed);
+    }
+
+    /// <summary>
+    /// A paid resurrection in the running battle. The answer reaches <paramref name="onSuccess"/>
+    /// as (enough diamonds, resurrections left) through <see cref="ResurrectionSuccess"/>; a failed
+    /// request reaches <paramref name="failed"/> and leaves the kept callback as it is.
+    /// </summary>
+    public void Resurrection(int stageId, int startBattleId, Action<bool, bool>? onSuccess, Action? failed = null)
+    {
+        cbResurrectionSuccess = onSuccess;
+        HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION)
+            .Add("playerid", Player.OwnId).Add("missionstageid", stageId).Add("startbattleid", startBattleId).ToString(), ResurrectionSuccess, failed);
+    }
+
+    // Answers after removing the quotes: the refusal word, the two shortfalls, anything else a success.
+    static readonly FrozenDictionary<string, (bool Gem, bool Times)> ResurrectionAnswers = new Dictionary<string, (bool, bool)>(StringComparer.Ordinal)
+    {
+        ["false"] = (false, false),
+        ["dont have enough gem"] = (false, true),
+        ["over the limit"] = (true, false),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>Decodes a resurrection answer into its two flags, calls the kept callback once and clears it.</summary>
+    public void ResurrectionSuccess(string text)
+    {
+        var (gem, times) = ResurrectionAnswers.TryGetValue(HandlerReply.Bare(text), out var flags) ? flags : (true, true);
+        var callback = cbResurrectionSuccess;
+        cbResurrectionSuccess = null;
+        callback?.Invoke(gem, times);
+    }
+
+    /// <summary>A reward answer nobody waits for: only a refusal is logged.</summary>
+    public void GetBattleRewardSuccess(string text)
+    {
+        if (HandlerReply.Bare(text) == "false") KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[BattleRequestHandler] fail to get battle reward");
+    }
+
+    static void Send(QueryBuilder query, Action<string>? onSuccess, Action? failed)
+        => HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text), failed);
 }

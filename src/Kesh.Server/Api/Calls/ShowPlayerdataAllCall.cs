@@ -40,7 +40,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["news"] = PlayerViews.News(s),
             ["beginner_achievement"] = achievements,
             ["beginner_achievement_reward"] = rewards,
-            ["dailymission"] = new JsonArray(),
+            ["dailymission"] = MissionLists.Week(context.Master, context.ServerNow),
             ["daily_mission"] = new JsonArray(),
             ["guild"] = new JsonObject(),
         });

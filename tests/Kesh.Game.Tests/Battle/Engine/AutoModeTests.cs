@@ -155,6 +155,8 @@ public sealed class AutoModeTests
     {
         using var s = new Scene();
         (s.Model.BattlePhase, s.Model.playerSetting) = (phase, setting);
+        var screen = new ScreenRecorder();
+        s.Ctrl.screen = screen;
         var menu = new List<bool>();
         s.Ctrl.showMenuGroup = menu.Add;
 
@@ -168,11 +170,22 @@ public sealed class AutoModeTests
         Assert.False(s.Ctrl.isAutoMode);
         Assert.Null(s.Model.selectedSkill);
         Assert.Equal([true, false], menu);
+        // The battle's end turns auto off on the button too, and leaves the menu group alone.
+        s.Ctrl.SwitchAutoMode();
+        s.Ctrl.StopAutoMode();
+        Assert.Equal(["on", "off", "on", "off"], screen.auto);
+        Assert.Equal([true, false, true], menu);
     }
 
-    sealed class EffectRecorder : IBattleScreen
+    sealed class ScreenRecorder : IBattleScreen
     {
         public readonly List<string> played = new();
+
+        public readonly List<string> auto = new();
+
+        public void AutoStart() => auto.Add("on");
+
+        public void AutoStop() => auto.Add("off");
 
         public void PlaySkillEffect(CharacterBase? attacker, List<CharacterBase> targets, List<Decoration>? decorations, Enum_EffectPosition position, string effectName)
             => played.Add(attacker?.Name + ":" + effectName);
@@ -185,7 +198,7 @@ public sealed class AutoModeTests
     public void A_switched_in_character_takes_the_place_and_id_and_shows_only_its_rebirth_effects(bool reborn, int frames)
     {
         using var s = new Scene();
-        var screen = new EffectRecorder();
+        var screen = new ScreenRecorder();
         s.Ctrl.screen = screen;
         var newcomer = UnitsFixture.Companion(hpBase: 100);
         newcomer.Name = "n";

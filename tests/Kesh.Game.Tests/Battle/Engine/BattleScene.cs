@@ -28,15 +28,15 @@ sealed class BattleScene : IDisposable
     /// <summary>The state the first frame starts.</summary>
     public Flow first = Flow.Init;
 
-    /// <summary>Mission 3's first stage (two waves) with a team of characters of the sample world.</summary>
-    public BattleScene(int missionId = 3, int stageIndex = 0, params int[] team)
+    /// <summary>Mission 3's first stage (two waves) with a team of characters of the sample world, led by a player of <paramref name="playerLevel"/>.</summary>
+    public BattleScene(int missionId = 3, int stageIndex = 0, int playerLevel = 20, params int[] team)
     {
         entered = game.World.Enter();
         foreach (var scene in new[] { "Battle", "Loading", "MainMenuUI" }) game.World.Scenes.Register(scene, _ => { });
         game.World.Scenes.LoadSceneNow("Battle");
         _ = new Kesh.ExpCenter.EXPCenter();
         GameManager.UseDBCenter(db);
-        UnitsFixture.Leader(DataParser.GetArmorData(25)!, DataParser.GetJobData(1)!, playerLevel: 20);
+        UnitsFixture.Leader(DataParser.GetArmorData(25)!, DataParser.GetJobData(1)!, playerLevel);
         foreach (int id in team)
         {
             var c = DataParser.GetCharacter(id)!;

@@ -25,6 +25,7 @@ sealed class EffectBattle : IDisposable
         model = new GameObject("Model").AddComponent<BattlePVPModel>();
         model.activateEffect = new BattleModelActivateEffect();
         ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+        ctrl.startFlowOnFirstFrame = false;   // these tests run single routines, not a battle
         ctrl.m_model = model;
         ctrl.screen = screen;
         ctrl.mapController = map.Controller;

@@ -152,20 +152,19 @@ public class EffectProcessingTests
     }
 
     [Fact]
-    public void A_turn_start_poison_acts_at_the_start_and_can_kill()
+    public void A_turn_start_poison_that_kills_ends_the_turn_before_the_head_acts()
     {
-        using var b = new EffectBattle();
-        var unit = Hero();
-        unit.HP = 20;
-        b.model.m_atbChar = [unit];
-        unit.Debuffs.Add(Effect(Enum_EffectGenre.Poison, 1f, Enum_SkillEffectType.Debuff, Enum_EffectPhase.StartTurn));
-        unit.Debuffs.Add(Effect(Enum_EffectGenre.Heal, 0.5f, Enum_SkillEffectType.Buff, Enum_EffectPhase.EndTurn));
+        using var b = new SoloBattle(1);
+        b.hero.HP = 20;
+        b.hero.Debuffs.Add(Effect(Enum_EffectGenre.Poison, 1f, Enum_SkillEffectType.Debuff, Enum_EffectPhase.StartTurn));
+        // Healing at the start would keep the hero alive: it must wait for the end of the turn.
+        b.hero.Buffs.Add(Effect(Enum_EffectGenre.HealPercentage, 0.5f, Enum_SkillEffectType.Buff, Enum_EffectPhase.EndTurn));
+        b.model.m_atbChar = [b.hero];
 
-        b.ctrl.StartCoroutine(b.ctrl.PrevAndPostAction(Enum_EffectPhase.StartTurn, unit));
-        Assert.Empty(unit.HealValueGettingThisRound.healValue);   // the turn-end effect waits for its phase
-        b.model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
+        b.Run(b.ctrl.BattleFlow(BattlePVPCtrl.Enum_BattleFlow.StartTurn), frames: 150);
 
-        Assert.True(BattlePVPModel.IsDead(unit));
+        Assert.True(BattlePVPModel.IsDead(b.hero));
+        Assert.Equal([BattlePVPCtrl.Enum_BattleFlow.EndTurn], b.started);
     }
 
     [Fact]

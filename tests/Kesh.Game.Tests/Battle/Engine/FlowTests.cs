@@ -47,7 +47,8 @@ public sealed class FlowTests
         var afterOneDraw = SharedRandom.state;
         SharedRandom.state = before;
 
-        b.Run(b.ctrl.BattleFlow(Flow.StartTurn));
+        // A head that died of its own turn-start damage is shown dying before its turn ends.
+        b.Run(b.ctrl.BattleFlow(Flow.StartTurn), frames: 90);
 
         Assert.Equal(next, b.started.Single().ToString());
         Assert.Equal(afterOneDraw, SharedRandom.state);

@@ -21,16 +21,38 @@ public sealed class RebuildTests
             w = new SyncWorld(playerId, seed);
             (model, ctrl) = w.In(() =>
             {
+                foreach (var scene in new[] { "Loading", "MainMenuUI" }) w.World.Scenes.Register(scene, _ => { });
+                w.World.Scenes.LoadSceneNow("Battle");
                 GameManager.UseDBCenter(db);
                 _ = new EXPCenter();
                 Player.Init();
                 Player.Data!.playerId = playerId;
                 w.Holder.status = Status();
+                var keep = new GameObject("Game");
+                GameObject.DontDestroyOnLoad(keep);
+                keep.AddComponent<GameManager>().initFinish = true;
+                var map = new GameObject("Map").AddComponent<MapController>();
+                (map.mapBlockHolder, map.mapCharacterHolder, map.mapDecorationHolder) = (new GameObject("B").transform, new GameObject("U").transform, new GameObject("D").transform);
                 var m = new GameObject("Model").AddComponent<BattlePVPModel>();
                 var c = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
-                c.m_model = m;
+                (c.m_model, c.mapController) = (m, map);
                 return (m, c);
             });
+        }
+
+        /// <summary>Runs the controller's reconnection to its end, a few seconds of frames at most.</summary>
+        public bool Reconnect()
+        {
+            bool done = false;
+            w.In(() => ctrl.StartCoroutine(Run()));
+            for (int i = 0; i < 300 && !done; i++) w.Step();
+            return done;
+
+            System.Collections.IEnumerator Run()
+            {
+                yield return ctrl.Reconnecting();
+                done = true;
+            }
         }
 
         public void Dispose()
@@ -175,21 +197,31 @@ public sealed class RebuildTests
 
     [Theory]
     [MemberData(nameof(Faults))]
-    public void A_status_that_does_not_fit_fails_the_rebuild_and_stops_the_battle(string what, Action<BattlePVPStatus> fault)
+    public void A_status_that_does_not_fit_is_refused(string what, Action<BattlePVPStatus> fault)
     {
         using var a = new Client(200);
         var sent = MidBattle(a);
         using var c = Rejoining(sent, fault);
-        var before = c.w.In(() => SharedRandom.state);
+
+        Assert.False(c.w.In(() => c.model.Reconnecting(out _)), what);
+    }
+
+    [Fact]
+    public void A_refused_status_stops_the_battle_before_anything_of_it_is_used()
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent, s => s.enemy.RemoveAt(6));
         var tips = 0;
         c.ctrl.showPlayerTip = () => tips++;
 
-        c.w.In(() => c.ctrl.StartCoroutine(c.ctrl.Reconnecting()));
+        Assert.True(c.Reconnect());
 
-        Assert.True(c.ctrl.isTotallyStopBattle, what);
+        // The switch to the main menu has begun.
+        Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
+        Assert.True(c.ctrl.isTotallyStopBattle);
         Assert.Empty(c.model.m_atbChar);
         Assert.Equal(0, tips);
-        Assert.Equal(before, c.w.In(() => SharedRandom.state));
     }
 
     [Fact]
@@ -202,7 +234,7 @@ public sealed class RebuildTests
         var tips = 0;
         c.ctrl.showPlayerTip = () => tips++;
 
-        c.w.In(() => c.ctrl.StartCoroutine(c.ctrl.Reconnecting()));
+        Assert.True(c.Reconnect());
 
         Assert.False(c.ctrl.isTotallyStopBattle);
         Assert.Equal(a.w.In(() => SharedRandom.state), c.w.In(() => SharedRandom.state));

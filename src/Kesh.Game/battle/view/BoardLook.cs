@@ -1,0 +1,83 @@
+using System.Numerics;
+
+namespace Kesh.Battle.View;
+
+/// <summary>The look shared by every scene that shows the block map: unit shapes, ground colours and the two map cameras.</summary>
+public static class BoardLook
+{
+    static readonly Color EnemyColour = new(0.85f, 0.2f, 0.18f);
+    static readonly Color TeamColour = new(0.25f, 0.45f, 0.95f);
+    static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
+
+    /// <summary>Holders of the map's blocks, decorations and units under <paramref name="root"/>; units stand on the blocks' top faces.</summary>
+    public static void AddHolders(MapController mc, GameObject root)
+    {
+        mc.mapBlockHolder = Holder(root, "blocks", 0f);
+        mc.mapDecorationHolder = Holder(root, "decorations", 0.5f);
+        mc.mapCharacterHolder = Holder(root, "characters", 0.95f);
+    }
+
+    static Transform Holder(GameObject root, string name, float height)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(root.transform, false);
+        go.transform.localPosition = new Vector3(0, height, 0);
+        return go.transform;
+    }
+
+    /// <summary>A capsule for a unit, blue for the team and red for enemies, carrying the unit's model component.</summary>
+    public static GameObject UnitModel(CharacterBase unit)
+    {
+        var model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, unit.PrefabName);
+        model.transform.localScale = new Vector3(0.5f, 0.45f, 0.5f);
+        model.GetComponent<MeshRenderer>()!.material = new Material("unit") { color = unit is Enemy ? EnemyColour : TeamColour };
+        if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
+        else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
+        return model;
+    }
+
+    /// <summary>Ground colours by block kind, a light checker so the cells read apart.</summary>
+    public static void ColourBlocks(MapController mc)
+    {
+        for (int x = 0; x < MapController.Width; x++)
+        {
+            for (int r = 0; r < MapController.Height; r++)
+            {
+                if (mc.GetBlock(x, r) is not { } block || block.GetComponent<MeshRenderer>() is not { } renderer) continue;
+                var c = mc.GetBlockController(x, r)?.blockData?.id switch
+                {
+                    2 => new Color(0.2f, 0.4f, 0.75f),
+                    3 => new Color(0.35f, 0.22f, 0.15f),
+                    4 => new Color(0.3f, 0.7f, 0.65f),
+                    5 => new Color(0.4f, 0.33f, 0.2f),
+                    6 => new Color(0.5f, 0.5f, 0.52f),
+                    _ => new Color(0.42f, 0.52f, 0.36f),
+                };
+                float shade = (x + r) % 2 == 0 ? 1f : 0.88f;
+                block.transform.localScale = new Vector3(0.96f, 1f, 0.96f);
+                renderer.material = new Material("ground") { color = new Color(c.r * shade, c.g * shade, c.b * shade) };
+            }
+        }
+    }
+
+    /// <summary>The battle camera looking over the board from the team's side, and the top-view camera of position setting.</summary>
+    public static (Camera Battle, Camera TopView) BuildCameras(MapCameraView cameras)
+    {
+        var battle = new GameObject("BattleCamera").AddComponent<Camera>();
+        battle.transform.position = new Vector3(3.55f, 8.6f, -5.2f);
+        battle.transform.eulerAngles = new Vector3(49f, 0f, 0f);
+        battle.fieldOfView = 38f;
+        battle.backgroundColor = Sky;
+        cameras.mapCamera = battle;
+
+        var top = new GameObject("TopViewCamera").AddComponent<Camera>();
+        top.transform.position = new Vector3(4f, 10f, 2f);
+        top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
+        top.orthographic = true;
+        top.orthographicSize = 2.8f;
+        top.depth = 1;
+        top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
+        cameras.topViewCamera = top;
+        return (battle, top);
+    }
+}

@@ -1,0 +1,76 @@
+namespace Kesh.Net;
+
+// Facade operations of the store and its packages; each forwards to the shop handler.
+public sealed partial class ServerManager
+{
+    /// <summary>Transaction id of an entry sold for coins or diamonds, which no payment store handles.</summary>
+    public const string InGameTransaction = "other";
+
+    public void GetShopItemList(string playerId, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.GetShopList(playerId, onSuccess, failed);
+
+    public void ShopPurchase(string transactionId, Enum_PaymentMethod method, ShopItemData entry, Action<ShopItemData?>? onSuccess, Action? failed = null)
+        => shopRequestHandler.ShopPurchase(transactionId, method, entry, onSuccess, failed);
+
+    /// <summary>
+    /// Buys an entry. One priced in coins or diamonds is reported at once; any other goes through
+    /// the platform store first, whose transaction the server checks. Once the server has taken
+    /// the purchase, the player is read again and <paramref name="onSuccess"/> gets the entry, or
+    /// none when the server refused. A purchase the player cancels in the store ends in
+    /// <paramref name="failed"/>, with nothing sent.
+    /// </summary>
+    public void BuyStoreItem(ShopItemData entry, Action<ShopItemData?>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        void Report(string transaction, Enum_PaymentMethod method) => ShopPurchase(transaction, method, entry, bought =>
+        {
+            if (bought is null)
+            {
+                onSuccess?.Invoke(null);
+                return;
+            }
+            SyncAllPlayerData(() => onSuccess?.Invoke(bought), failed);
+        }, failed);
+
+        if (IsInGameCurrency(entry.currencyType)) Report(InGameTransaction, StorePurchases.Method);
+        else StorePurchases.Current.Purchase(entry, transaction => Report(transaction, StorePurchases.Method), () => failed?.Invoke());
+    }
+
+    static bool IsInGameCurrency(int currency)
+        => (Enum_Currency)currency is Enum_Currency.Coin or Enum_Currency.DiamondFree or Enum_Currency.DiamondKakin or Enum_Currency.Diamond;
+
+    public void GetPlayerRecursiveItem(CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => shopRequestHandler.GetPlayerRecursiveItem(onSuccess, failed);
+
+    public void GetTimeLimitPackageList(Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.GetTimeLimitPackageList(onSuccess, failed);
+
+    public void GetBeginnerTimeLimitPackageList(Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.GetBeginnerTimeLimitPackageList(onSuccess, failed);
+
+    public void AskTimeLimitPackage(Action<List<int>?>? onSuccess, Action? failed = null)
+        => shopRequestHandler.AskTimeLimitPackage(onSuccess, failed);
+
+    public void SelectTimeLimitPackage(int kind, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.SelectTimeLimitPackage(kind, onSuccess, failed);
+
+    public void CreateBeginnerTimeLimitPackage(int stage, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.CreateBeginnerTimeLimitPackage(stage, onSuccess, failed);
+
+    public void CreateMyCardBeginnerTimeLimitPackage(int stage, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.CreateMyCardBeginnerTimeLimitPackage(stage, onSuccess, failed);
+
+    public void DisactiveTimeLimitPackage(int storeId, Action? failed = null) => shopRequestHandler.DisactiveTimeLimitPackage(storeId, failed);
+
+    public void DisactiveBeginnerTimeLimitPackage(int storeId, Action? failed = null) => shopRequestHandler.DisactiveBeginnerTimeLimitPackage(storeId, failed);
+
+    /// <summary>The package countdown ran out: the time-limited entries leave the store list, then the server is told.</summary>
+    public void ResetStorePoint(Action? failed = null)
+    {
+        GameData.shopItemList?.RemoveAll(e => e.storeType is Enum_ShopItemType.TimeLimit or Enum_ShopItemType.NewTimeLimit);
+        shopRequestHandler.ResetStorePoint(failed);
+    }
+
+    public void GetCountLimitPackageWithPlayer(Action<List<ShopItemData>>? onSuccess, Action? failed = null)
+        => shopRequestHandler.GetCountLimitPackageWithPlayer(onSuccess, failed);
+}

@@ -1,0 +1,181 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Kesh.Net.Api;
+
+// The subweapon calls. Each keeps its pending state in its own closure, so they may overlap with
+// each other and with the gear calls. A reroll is an offer: it spends the stones, and only a saved
+// offer changes the subweapon.
+public sealed partial class BaseRequestHandler
+{
+    static QueryBuilder ForSubweapon(string path, SubweaponData subweapon) => For(path).Add("subweaponcode", subweapon.code);
+
+    public void UncapSubweapon(SubweaponData subweapon, List<SubweaponData>? consumed, Action<SubweaponData>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        var taken = consumed?.ToList() ?? new List<SubweaponData>();
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP, subweapon).AddEach("req_subweaponcode", taken.Select(s => s.code)), _ =>
+        {
+            Player.Instance.UncapSubweapon(subweapon.code);
+            foreach (var s in taken) Player.Inventory.RemoveItem(s);
+            onSuccess?.Invoke(subweapon);
+        }, failed);
+    }
+
+    public void UncapSubweaponDirectly(SubweaponData subweapon, ItemBase material, Action<SubweaponData>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        ArgumentNullException.ThrowIfNull(material);
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY, subweapon)
+            .Add("itemtype", (int)material.type).Add("item", material.id).Add("amount", material.amount), _ =>
+        {
+            Player.Inventory.RemoveItem(material);
+            // The cost is that of the stage before the uncap.
+            Player.Data?.CoinUse(subweapon.costUncap);
+            Player.Inventory.subweaponList.Find(s => s.code == subweapon.code)?.Uncap();
+            onSuccess?.Invoke(subweapon);
+        }, failed);
+    }
+
+    public void ForgeSubweapon(SubweaponData subweapon, List<SubweaponData> consumed, Action<SubweaponData, bool>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        var taken = consumed?.ToList() ?? throw new ArgumentNullException(nameof(consumed));
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_FORGE, subweapon).AddEach("subweapontakencode", taken.Select(s => s.code)), text =>
+        {
+            ReadStatus(text, out bool success, out _);
+            Player.Instance.ForgeSubweapon(subweapon, taken, success);
+            onSuccess?.Invoke(subweapon, success);
+        }, failed);
+    }
+
+    /// <summary>Rerolls the chosen slots; the caller gets the offer (grade, values) and the slots it was for.</summary>
+    public void RefreshSubweapon(SubweaponData subweapon, List<int> slots, List<int> stones, List<ItemBase> used,
+        Action<SubweaponData, int, List<float>, List<int>>? onSuccess, Action? failed = null)
+    {
+        var indexes = slots?.ToList() ?? throw new ArgumentNullException(nameof(slots));
+        Reroll(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_REFRESH, subweapon).Add("item", Joined(stones)).AddEach("effect_index", indexes),
+            subweapon, used, values => indexes, onSuccess, failed);
+    }
+
+    /// <summary>Rerolls every slot; the index list of the offer holds one 0 per value.</summary>
+    public void RefreshAllSubweapon(SubweaponData subweapon, List<int> stones, List<ItemBase> used,
+        Action<SubweaponData, int, List<float>, List<int>>? onSuccess, Action? failed = null)
+        => Reroll(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_REFRESHALL, subweapon).Add("item", Joined(stones)),
+            subweapon, used, values => values.Select(_ => 0).ToList(), onSuccess, failed);
+
+    /// <summary>Keeps an offer: the owned subweapon takes the grade and that very value list.</summary>
+    public void SaveRefreshSubweapon(SubweaponData subweapon, int grade, List<float> values, Action<SubweaponData>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        ArgumentNullException.ThrowIfNull(values);
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH, subweapon).Add("grade", grade)
+            .Add("effectvalue", string.Join(";", values.Select(v => v.ToString("G7", CultureInfo.InvariantCulture)))), text =>
+        {
+            if (text.Contains("false", StringComparison.Ordinal) || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
+            {
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "the offer was not kept: " + HandlerReply.Shown(text), failed);
+                return;
+            }
+            owned.grade = grade;
+            owned.effectValue = values;
+            onSuccess?.Invoke(owned);
+        }, failed);
+    }
+
+    public void EquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        ArgumentNullException.ThrowIfNull(character);
+        Send(For(ServerURLHandler.URL_SUBWEAPON_EQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
+        {
+            Player.Instance.EquipSubweapon(subweapon, character);
+            onSuccess?.Invoke();
+        }, failed);
+    }
+
+    public void UnEquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        ArgumentNullException.ThrowIfNull(character);
+        Send(For(ServerURLHandler.URL_SUBWEAPON_UNEQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
+        {
+            Player.Instance.UnEquipSubweapon(subweapon, character);
+            onSuccess?.Invoke();
+        }, failed);
+    }
+
+    public void LockSubweapon(SubweaponData subweapon, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_LOCK, subweapon), _ => onSuccess?.Invoke(), failed);
+
+    public void UnLockSubweapon(SubweaponData subweapon, CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNLOCK, subweapon), _ => onSuccess?.Invoke(), failed);
+
+    public void IdentifySubweapon(SubweaponData subweapon, int[] slots, ItemBase? used, Action<string>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        var indexes = slots?.ToArray() ?? throw new ArgumentNullException(nameof(slots));
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFY, subweapon).AddEach("effect_index", indexes), text =>
+        {
+            Player.Instance.IdentifySubweapon(subweapon, indexes);
+            if (used is not null) Player.Inventory.RemoveItem(used);
+            onSuccess?.Invoke(text);
+        }, failed);
+    }
+
+    public void IdentifyAllSubweapon(SubweaponData subweapon, ItemBase? used, Action<string>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL, subweapon), text =>
+        {
+            Player.Instance.IdentifyAllSubweapon(subweapon);
+            if (used is not null) Player.Inventory.RemoveItem(used);
+            onSuccess?.Invoke(text);
+        }, failed);
+    }
+
+    static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(HandlerReply.Dec));
+
+    /// <summary>
+    /// A reroll answer: "false" anywhere refuses (nothing spent locally); else the stones are spent
+    /// and the offer read from "grade" and "effectvalue" (values joined by ";"). An offer that
+    /// cannot be read is a refusal too.
+    /// </summary>
+    static void Reroll(QueryBuilder query, SubweaponData subweapon, List<ItemBase> used, Func<List<float>, List<int>> indexes,
+        Action<SubweaponData, int, List<float>, List<int>>? onSuccess, Action? failed)
+    {
+        ArgumentNullException.ThrowIfNull(subweapon);
+        var spent = used?.ToList() ?? throw new ArgumentNullException(nameof(used));
+        Send(query, text =>
+        {
+            if (text.Contains("false", StringComparison.Ordinal) || !ReadOffer(text, out int grade, out var values))
+            {
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "reroll refused: " + HandlerReply.Shown(text), failed);
+                return;
+            }
+            foreach (var i in spent) Player.Inventory.RemoveItem(i);
+            onSuccess?.Invoke(subweapon, grade, values, indexes(values));
+        }, failed);
+    }
+
+    static bool ReadOffer(string text, out int grade, out List<float> values)
+    {
+        grade = 0;
+        values = new List<float>();
+        try
+        {
+            var offer = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("not an object");
+            grade = JsonRead.Int(offer, "grade");
+            foreach (var part in HandlerReply.Bare(JsonRead.Member(offer, "effectvalue")?.ToJsonString()).Split(';'))
+            {
+                if (!float.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out float v) || !float.IsFinite(v)) return false;
+                values.Add(v);
+            }
+            return true;
+        }
+        catch (FormatException)
+        {
+            return false;
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Kesh.Shop;
+
+public enum Enum_PaymentMethod
+{
+    IOS = 1,
+    Android = 2,
+    MyCard = 3,
+}

@@ -1,0 +1,23 @@
+using Kesh.Server.Storage;
+using Kesh.Server.World;
+
+namespace Kesh.Server.Api.Calls;
+
+/// <summary>
+/// A co-op member's share of the leader's battle: the stage's SP is taken and the member's own
+/// battle of the stage begins, which its end and reports then close; "false" when SP falls short.
+/// </summary>
+internal sealed class SubtractSpCall : PlayerCall
+{
+    public override string Name => "subtract_sp";
+
+    protected override ApiResult Handle(ApiContext context, long player)
+    {
+        if (BattleLedger.StageOf(context.Master, context.Query.GetInt("missionid"), context.Query.GetInt("missionstageid")) is not ({ } mission, { } stage))
+            return Refuse(AppErrors.BadValue, "missionstageid is not a stage of missionid");
+        if (PlayerStore.Real(context.Store, player, "sp") < stage.Sp) return False;
+        context.Store.Execute("UPDATE players SET sp = sp - $n WHERE id = $id;", ("$n", stage.Sp), ("$id", player));
+        BattleLedger.Start(context.Store, player, mission.Id, stage.Id, 0, context.Time.GetUtcNow());
+        return True;
+    }
+}

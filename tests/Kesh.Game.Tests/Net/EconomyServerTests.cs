@@ -1,0 +1,148 @@
+using System.Globalization;
+using Kesh.Shop;
+
+namespace Kesh.Game.Tests.Net;
+
+/// <summary>The shop, gacha and abyss calls of the client against the local server: what the server charges is what the player sees.</summary>
+public sealed class EconomyServerTests
+{
+    static void SignedIn(PlayerGame game)
+    {
+        string? registered = null;
+        game.In(() => game.Server.MachineRegister("Mira", text => registered = text));
+        game.PumpUntilAnswered(() => registered is not null);
+        int id = int.Parse(PlayerRequestHandler.Unquoted(registered), CultureInfo.InvariantCulture);
+        game.In(() => SystemConfig.playerID = id);
+        bool loggedIn = false, synced = false;
+        game.In(() => game.Server.MachineLogin(id.ToString(CultureInfo.InvariantCulture), () => loggedIn = true, _ => { }));
+        game.PumpUntilAnswered(() => loggedIn);
+        game.In(() =>
+        {
+            Player.Init();
+            game.Server.SyncAllPlayerData(() => synced = true);
+        });
+        game.PumpUntilAnswered(() => synced);
+        Assert.Empty(game.FailureLines);
+    }
+
+    static async Task WithServer(Action<PlayerGame> test)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-economy-server-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var server = await PlayerGame.StartServerAsync(dir);
+            using var game = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            SignedIn(game);
+            test(game);
+        }
+        finally { TestGame.DeleteFolder(dir); }
+    }
+
+    /// <summary>The diamonds as the client holds them, then as the server answers them.</summary>
+    static ((int, int) Local, (int, int) Server) Diamonds(PlayerGame game)
+    {
+        var local = game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond));
+        bool read = false;
+        game.In(() => game.Server.RetrievePlayerCurrency(() => read = true));
+        game.PumpUntilAnswered(() => read);
+        return (local, game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
+    }
+
+    static ItemData PaidInDiamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
+
+    [Fact]
+    public Task A_draw_is_debited_alike_on_both_sides_and_one_the_server_refuses_changes_nothing() => WithServer(game =>
+    {
+        ItemBase? drawn = null;
+        int owned = game.In(() => Player.Inventory.characters.Count + Player.Inventory.subweaponList.Count);
+        game.In(() => game.Server.Gacha(PaidInDiamonds(), (item, _) => drawn = item));
+        game.PumpUntilAnswered(() => drawn is not null);
+        // A character is mirrored at once; a subweapon's cost arrives with the wallet read it starts.
+        game.PumpUntil(() => Player.Data!.freeDiamond != 300);
+        var (local, server) = Diamonds(game);
+        Assert.Equal((50, 0), server);
+        Assert.Equal(server, local);
+        Assert.True(game.In(() => Player.Inventory.characters.Count + Player.Inventory.subweaponList.Count) >= owned);
+
+        // 50 diamonds do not pay a second draw: the wait ends in the failure continuation, nothing moves.
+        bool heard = false, failed = false;
+        game.In(() => game.Server.Gacha(PaidInDiamonds(), (_, _) => heard = true, () => failed = true));
+        game.PumpUntil(() => heard || failed);
+        Assert.Equal((false, true), (heard, failed));
+        Assert.Equal(((50, 0), (50, 0)), Diamonds(game));
+    });
+
+    sealed class ConfirmingStore : IStorePurchases
+    {
+        public int Asked;
+        public void Purchase(ShopItemData entry, Action<string> purchased, Action cancelled)
+        {
+            Asked++;
+            purchased(LocalStorePurchases.TestPrefix + Guid.NewGuid().ToString("N"));
+        }
+    }
+
+    [Fact]
+    public Task A_purchase_is_charged_by_the_server_and_read_back_and_a_money_entry_goes_through_the_store() => WithServer(game =>
+    {
+        List<ShopItemData>? store = null;
+        game.In(() => game.Server.GetShopItemList(Player.OwnIdText, list => store = list));
+        game.PumpUntilAnswered(() => store is not null);
+        int potions = game.In(() => Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount));
+        var payment = new ConfirmingStore();
+        game.In(() => StorePurchases.Current = payment);
+
+        ShopItemData? bought = null;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => bought = e));
+        game.PumpUntilAnswered(() => bought is not null);
+        Assert.Equal(0, payment.Asked);
+        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount))));
+
+        bought = null;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 1), e => bought = e));
+        game.PumpUntilAnswered(() => bought is not null);
+        Assert.Equal(1, payment.Asked);
+        Assert.Equal((200, 60), game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
+
+        // The monthly pass sells once: the second purchase is refused, the caller hears none, the wallet stays.
+        bought = null;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => bought = e));
+        game.PumpUntilAnswered(() => bought is not null);
+        bool heard = false;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => (heard, bought) = (true, e)));
+        game.PumpUntilAnswered(() => heard);
+        Assert.Null(bought);
+        Assert.Equal(3, payment.Asked);
+        Assert.Equal(((200, 360), (200, 360)), Diamonds(game));
+    });
+
+    [Fact]
+    public Task The_abyss_ladder_loads_its_current_stage_and_a_won_level_shows_as_complete() => WithServer(game =>
+    {
+        bool? loaded = null;
+        game.In(() => Player.aybssData = new AybssData());
+        game.In(() => game.Server.GetAybssStageList(ok => loaded = ok));
+        game.PumpUntilAnswered(() => loaded is not null);
+        Assert.True(loaded);
+        Assert.Equal([5, 5, 5, 5, 5, 5], game.In(() => Player.aybssData!.aybssStageList.Select(l => l.enCost).ToList()));
+
+        MissionStageData? stage = null;
+        game.In(() => game.Server.GetAybssData(Player.OwnIdText, 1, (_, s) => stage = s));
+        game.PumpUntilAnswered(() => stage is not null);
+        Assert.Equal((1, 5), (stage!.id, stage.requireEnergy));
+        Assert.NotEmpty(stage.maps![0].GetEnemySequence());
+
+        string? battle = null, ended = null;
+        game.In(() => game.Server.StartAybssBattle(1, (ok, id) => battle = ok ? id : "refused"));
+        game.PumpUntilAnswered(() => battle is not null);
+        Assert.True(long.TryParse(battle, out _));
+        game.In(() => game.Server.EndAybssBattle(1, true, text => ended = text));
+        game.PumpUntilAnswered(() => ended is not null);
+
+        loaded = null;
+        game.In(() => game.Server.GetAybssStageList(ok => loaded = ok));
+        game.PumpUntilAnswered(() => loaded is not null);
+        Assert.True(game.In(() => Player.aybssData!.aybssStageList[0].complete && Player.aybssData.aybssStageList[0].gotFirstReward));
+        Assert.Empty(game.FailureLines);
+    });
+}

@@ -1,0 +1,119 @@
+using System.Text.Json;
+
+namespace Kesh.Server.Tests;
+
+public partial class EconomyCallsTests
+{
+    Task<JsonElement> Buy(long p, int storeId, string transaction, int method = 2)
+        => world.Ok("store_purchase", $"store_id={storeId}&player_id={p}&paymentmethod_id={method}&transaction_id={Uri.EscapeDataString(transaction)}");
+
+    static bool Accepted(JsonElement answer) => answer.ValueKind == JsonValueKind.True;
+
+    [Fact]
+    public async Task The_store_list_holds_the_entries_with_contents_and_no_packages()
+    {
+        var list = await world.Ok("get_store_item_with_player_versioning", "version=1.0.0");
+        var types = list.EnumerateArray().Select(e => e.GetProperty("storetype").GetInt32()).ToList();
+        Assert.NotEmpty(types);
+        Assert.DoesNotContain(types, t => t is 7 or 8 or 9);
+        var pass = list.EnumerateArray().Single(e => e.GetProperty("id").GetInt32() == 3);
+        Assert.Contains(pass.GetProperty("item_data").EnumerateArray(), c => c.GetProperty("recursive").GetInt32() == 1);
+    }
+
+    [Fact]
+    public async Task A_diamond_purchase_charges_the_balance_and_grants_and_one_it_does_not_cover_changes_nothing()
+    {
+        long p = await world.NewPlayerId();
+        int potions = await Stack(p, 4);
+        // Entry 4: five energy potions for 100 diamonds.
+        Assert.True(Accepted(await Buy(p, 4, "other")));
+        Assert.Equal((200L, potions + 5), ((await world.Wallet(p)).Free, await Stack(p, 4)));
+
+        // Entry 5 costs 250: refused, and nothing moves.
+        string before = await Owned(p);
+        Assert.False(Accepted(await Buy(p, 5, "other")));
+        // A balance entry reported as a store transaction is refused too.
+        Assert.False(Accepted(await Buy(p, 4, "test-0123")));
+        Assert.Equal(before, await Owned(p));
+    }
+
+    [Fact]
+    public async Task A_money_entry_takes_each_local_test_transaction_once_and_gives_paid_diamonds()
+    {
+        long p = await world.NewPlayerId();
+        Assert.False(Accepted(await Buy(p, 1, "other")));
+        Assert.False(Accepted(await Buy(p, 1, "GPA.3312-1234")));
+        Assert.True(Accepted(await Buy(p, 1, "test-5f1c")));
+        Assert.False(Accepted(await Buy(p, 1, "test-5f1c")));
+        var wallet = await world.Wallet(p);
+        Assert.Equal((300L, 60L), (wallet.Free, wallet.Paid));
+    }
+
+    [Fact]
+    public async Task A_monthly_pass_becomes_a_recurring_delivery_and_its_limit_holds()
+    {
+        long p = await world.NewPlayerId();
+        Assert.True(Accepted(await Buy(p, 3, "test-pass-1")));
+        Assert.False(Accepted(await Buy(p, 3, "test-pass-2")));
+        var deliveries = await world.Ok("show_player_recursive_item", $"player_id={p}");
+        var d = deliveries.EnumerateArray().Single();
+        Assert.Equal((3, 100, 30, 1), (d.GetProperty("storeId").GetInt32(), d.GetProperty("amount").GetInt32(), d.GetProperty("dayleave").GetInt32(), d.GetProperty("active").GetInt32()));
+        Assert.Equal(300L, (await world.Wallet(p)).Paid);
+    }
+
+    [Fact]
+    public async Task A_count_limited_entry_counts_down_in_its_period_and_refills_in_the_next()
+    {
+        long p = await world.NewPlayerId();
+        async Task<int> Left() => (await world.Ok("get_limited_store_with_player", $"player_id={p}")).EnumerateArray()
+            .Single(pair => pair[0].GetProperty("id").GetInt32() == 30)[1].GetProperty("count").GetInt32();
+        Assert.Equal(3, await Left());
+        for (int i = 0; i < 3; i++) Assert.True(Accepted(await Buy(p, 30, "other")));
+        Assert.Equal(0, await Left());
+        Assert.False(Accepted(await Buy(p, 30, "other")));
+        Assert.Equal(240L, (await world.Wallet(p)).Free);
+
+        world.Clock.Now += TimeSpan.FromDays(1);
+        Assert.Equal(3, await Left());
+    }
+
+    [Fact]
+    public async Task A_package_is_offered_by_kind_bought_once_and_a_refused_purchase_leaves_it_open()
+    {
+        long p = await world.NewPlayerId();
+        var kinds = await world.Ok("is_popup_cd_package", $"player_id={p}");
+        Assert.Equal([1, 2, 3, 4], kinds.EnumerateArray().Select(k => k.GetProperty("id").GetInt32()));
+        var opened = await world.Ok("create_popup_cd_package", $"player_id={p}&cdtype=1");
+        var package = opened.EnumerateArray().Single();
+        Assert.Equal((10, 24), (package.GetProperty("store_id").GetInt32(), package.GetProperty("cd_time").GetInt32()));
+        Assert.Equal("false", (await world.Ok("is_popup_cd_package", $"player_id={p}")).GetRawText());
+        Assert.Empty((await world.Ok("create_popup_cd_package", $"player_id={p}&cdtype=2")).EnumerateArray());
+
+        // A bad transaction is refused, and the package it would have closed stays open.
+        Assert.False(Accepted(await Buy(p, 10, "nope")));
+        Assert.Single((await world.Ok("get_cd_package_list", $"player_id={p}")).EnumerateArray());
+        int potions = await Stack(p, 5);
+        Assert.True(Accepted(await Buy(p, 10, "test-pkg")));
+        Assert.Equal(potions + 10, await Stack(p, 5));
+        Assert.Empty((await world.Ok("get_cd_package_list", $"player_id={p}")).EnumerateArray());
+        Assert.False(Accepted(await Buy(p, 10, "test-pkg-again")));
+    }
+
+    [Fact]
+    public async Task Beginner_packages_open_once_per_stage_and_channel_and_expire_with_their_hours()
+    {
+        long p = await world.NewPlayerId();
+        int Id(JsonElement list) => list.EnumerateArray().Single().GetProperty("store_id").GetInt32();
+        var first = await world.Ok("create_beginner_package", $"player_id={p}&stage=1");
+        var again = await world.Ok("create_beginner_package", $"player_id={p}&stage=1");
+        Assert.Equal((20, 20), (Id(first), Id(again)));
+        Assert.Equal(first[0].GetProperty("id").GetInt64(), again[0].GetProperty("id").GetInt64());
+        Assert.Equal(21, Id(await world.Ok("create_mycard_beginner_package", $"player_id={p}&stage=1")));
+        Assert.True((await world.Ok("deactive_beginner_package", $"player_id={p}&store_id=21")).GetBoolean());
+        Assert.Equal(20, Id(await world.Ok("get_beginner_package", $"player_id={p}")));
+
+        world.Clock.Now += TimeSpan.FromHours(73);
+        Assert.Empty((await world.Ok("get_beginner_package", $"player_id={p}")).EnumerateArray());
+        Assert.Empty((await world.Ok("create_beginner_package", $"player_id={p}&stage=1")).EnumerateArray());
+    }
+}

@@ -13,9 +13,7 @@ public static class BattlePanelsBuilder
 
     public static BattlePrepareController Prepare(Transform parent)
     {
-        var root = Ui.Area(parent, "prepareSetting", Place.Fill).gameObject;
-        root.SetActive(false);
-        var p = root.AddComponent<BattlePrepareController>();
+        var (root, p) = HudRoot.Make<BattlePrepareController>(parent, "prepareSetting");
         var top = Ui.Panel(root.transform, "Banner", Place.Span(new(0.3f, 0.86f), new(0.7f, 0.96f)), PanelKind.Bar, raycast: false);
         p.m_objLeader = Ui.Label(top.transform, "Leader", Place.Fill, term: "BattleHud/PlaceUnits", size: T.BodySize, color: Theme.Gold, fit: true).gameObject;
         p.m_objSupporter = Ui.Label(top.transform, "Supporter", Place.Fill, term: "BattleHud/PlaceSupport", size: T.BodySize, color: Theme.Gold, fit: true).gameObject;
@@ -51,10 +49,8 @@ public static class BattlePanelsBuilder
 
     public static BattleUltSkillCutIn CutIn(Transform parent)
     {
-        var root = Ui.Area(parent, "ultCutIn", Place.Fill).gameObject;
-        root.SetActive(false);
+        var (root, c) = HudRoot.Make<BattleUltSkillCutIn>(parent, "ultCutIn");
         var band = Ui.Box(root.transform, "Band", Place.Span(new(0, 0.3f), new(1, 0.7f)), Theme.Backdrop.WithAlpha(0.8f), raycast: false);
-        var c = root.AddComponent<BattleUltSkillCutIn>();
         c.m_image = Ui.Box(band.transform, "Picture", Place.Span(new(0.25f, 0), new(0.75f, 1)), Color.white, raycast: false);
         c.m_image.preserveAspect = true;
         c.m_animator = root.AddComponent<Animator>();

@@ -15,7 +15,7 @@ public static class BattleHudTheme
     public const float BodySize = Theme.BodySize * S;
     public const float SmallSize = Theme.SmallSize * S;
     public const float NumberSize = 84;
-    public const float WordSize = 64;
+    public const float WordSize = 76;
     public const float TimerSize = 110;
 
     // Floating texts.

@@ -229,4 +229,28 @@ public partial class PlayerCallsTests
         Assert.Equal(JsonValueKind.String, record.GetProperty("startdate").ValueKind);
         Assert.Equal(JsonValueKind.Array, (await world.Ok("get_dungeonmission")).ValueKind);
     }
+
+    [Fact]
+    public async Task A_story_stage_ends_without_a_battle_once_its_mission_is_open()
+    {
+        long p = await world.NewPlayerId();
+        const string Story = "missionid=2&missionstageid=2&supporterid=0&is_sup=0&is_pve=0";
+        Assert.Equal(803, (await world.Call("end_stage", $"player_id={p}&" + Story)).GetProperty("error").GetInt32());
+        p = await Veteran();
+        Assert.True((await world.Ok("end_stage", $"player_id={p}&" + Story)).GetBoolean());
+        var stages = (await world.Ok("mission_action", $"mode=ms_view&playerid={p}")).EnumerateArray().Select(x => x.GetProperty("missionstage_id").GetInt32());
+        Assert.Contains(2, stages);
+    }
+
+    [Fact]
+    public async Task A_coop_member_pays_sp_and_ends_its_own_share_of_the_battle_once()
+    {
+        long p = await Veteran();
+        double sp = await world.Field(p, "sp");
+        Assert.True((await world.Ok("subtract_sp", $"playerid={p}&{Forest}")).GetBoolean());
+        Assert.Equal(sp, await world.Field(p, "sp"), 3);   // the stage costs no SP
+        Assert.True((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
+        Assert.False((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
+        Assert.Equal(803, (await world.Call("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=2&is_pve=1")).GetProperty("error").GetInt32());
+    }
 }

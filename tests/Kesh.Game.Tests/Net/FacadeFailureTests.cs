@@ -34,6 +34,10 @@ public sealed class FacadeFailureTests
         ["week missions"] = ((s, ok, no) => s.GetWeekMissionList(_ => ok(), no), "\"false\""),
         ["urgent missions"] = ((s, ok, no) => s.GetUrgentMissionList(_ => ok(), no), "\"false\""),
         ["dungeon missions"] = ((s, ok, no) => s.GetDungeonMissionList(_ => ok(), no), "{}"),
+        ["item sale"] = ((s, ok, no) => s.SellItem(DataParser.GetSoulData(11)!, 1, () => ok(), no), null),
+        ["soul upgrade"] = ((s, ok, no) => s.UpgradeSoul(DataParser.GetSoulData(11)!, [], (_, _) => ok(), no), "[ \"success\" ]"),
+        ["armor build"] = ((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, null, _ => ok(), no), "\"x\""),
+        ["subweapon reroll"] = ((s, ok, no) => s.RefreshAllSubweapon(DataParser.GetSubweaponData(51)!, [], [], (_, _, _, _) => ok(), no), "\"false\""),
     };
 
     static void OnDone(PendingReply reply, Action succeeded) => reply.Completed += _ =>

@@ -56,7 +56,7 @@ public sealed partial class BattlePVPCtrl
         yield return null;
         // Until the state started here (or, without it, whatever layer 0 plays) reaches its end.
         float waited = 0f, bound = UnitAnimation.EndBound(animAttacker, playing ?? "");
-        while (animAttacker is not null && IsAlive(animAttacker) && animAttacker.GetCurrentAnimatorStateInfo(0) is var info
+        while (!string.IsNullOrEmpty(playing) && IsAlive(animAttacker) && animAttacker!.GetCurrentAnimatorStateInfo(0) is var info
                && info.name == playing && info.normalizedTime < 1f)
         {
             if (waited >= bound)

@@ -114,8 +114,11 @@ public sealed partial class BattlePVPCtrl
         StartCoroutine(screen.UpdateDecoDamageGettingThisRound(showDamage));
     }
 
-    /// <summary>The round's tallies at the end of a turn: AP, heal, damage, rage, each shown and then emptied.</summary>
-    void TallyDisplay(bool showDamage)
+    /// <summary>
+    /// The round's tallies at the end of a turn: AP, heal, damage, rage, each shown and then emptied (the
+    /// rage left when asked). A decoration's damage goes into its HP once its display has started.
+    /// </summary>
+    void TallyDisplay(bool showDamage, bool clearRage = true)
     {
         var model = m_model!;
         ShowTally((s, units) => s.UpdateCharAPRecover(units));
@@ -125,9 +128,10 @@ public sealed partial class BattlePVPCtrl
         model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
         model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
         ShowDamage(showDamage);
+        SettleDecorationDamage();
         model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
         ShowTally((s, units) => s.UpdateCharRageRecoverThisRound(units));
-        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
+        if (clearRage) model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
     }
 
     /// <summary>Removes the dead from the queue and shows the treasures dropped so far; answers the positions removed.</summary>

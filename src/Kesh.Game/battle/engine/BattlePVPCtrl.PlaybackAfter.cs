@@ -25,8 +25,8 @@ public sealed partial class BattlePVPCtrl
         screen.StopQTE();
         if (skill.type != Enum_SkillType.Ultimate && skill.target == Enum_ActOnTarget.Enemy && skill.castingDelay <= 0) DecideCounterattacks(units);
         screen.RevertCharacterPosition();
-        PlaybackTally(damageFlag: false, clearRage: false);
-        yield return HintStep(HintGetHitGetOP);
+        TallyDisplay(showDamage: false, clearRage: false);
+        yield return Hint(HintGetHitGetOP);
         model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
         model.SetArmorPartRatePrev();
 
@@ -213,34 +213,9 @@ public sealed partial class BattlePVPCtrl
                 yield return null;
                 waited += Time.deltaTime;
             }
-            PlaybackTally(damageFlag: true, clearRage: true);
+            TallyDisplay(showDamage: true);
             yield return null;
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "aliveDeco -> " + StandingDecorations().Count(d => d.HP < 1).ToString(CultureInfo.InvariantCulture));
         }
-    }
-
-    /// <summary>
-    /// The round's tallies in the standard order. The displays are started, not waited on; a
-    /// decoration's damage of the turn is settled into its HP right after its display has started,
-    /// so the numbers are shown and the rules never wait on the look.
-    /// </summary>
-    void PlaybackTally(bool damageFlag, bool clearRage)
-    {
-        var model = m_model!;
-        var units = model.GetATBCharacters().ToList();
-        var decos = mapController?.GetAllDecoration().Where(EngineObject.IsAlive).ToList() ?? [];
-        StartCoroutine(screen.UpdateCharAPRecover(units));
-        model.ClearATBCharacterTempData(_ap: true, _heal: false, _dmg: false, _rage: false);
-        model.SettleATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
-        StartCoroutine(screen.UpdateCharHealThisRound(units));
-        model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
-        model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
-        StartCoroutine(screen.UpdateCharDamageGettingThisRound(units, damageFlag));
-        StartCoroutine(screen.UpdateDecoDamageGettingThisRound(damageFlag));
-        foreach (var d in decos)
-            if (d.DamageThisTurn >= 0) d.SettleDamage();
-        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
-        StartCoroutine(screen.UpdateCharRageRecoverThisRound(units));
-        if (clearRage) model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
     }
 }

@@ -1,4 +1,6 @@
 using System.Collections;
+using Kesh.Battle.Engine;
+using Kesh.Engine.Animation;
 using static Kesh.Game.Tests.Battle.Engine.EffectBattle;
 
 namespace Kesh.Game.Tests.Battle.Engine;
@@ -8,19 +10,23 @@ public class CounterAttackTests
     static SkillEffect Counter(Enum_Element element = Enum_Element.None)
         => Effect(Enum_EffectGenre.CounterAttack, 1f, Enum_SkillEffectType.Damage, element: element);
 
-    /// <summary>Runs the counter to its end (its closing pause included); fails if it never ends.</summary>
-    static void Play(EffectBattle b, SkillEffect? effect, CharacterBase target, CharacterBase attacker)
+    /// <summary>Runs the counter for <paramref name="frames"/> frames of 1/32 s; answers whether it ended.</summary>
+    static bool Run(EffectBattle b, SkillEffect? effect, CharacterBase target, CharacterBase attacker, int frames)
     {
         bool done = false;
-        IEnumerator Run()
+        IEnumerator Strike()
         {
             yield return b.ctrl.PlayingCounterAttack(effect, target, attacker);
             done = true;
         }
-        b.ctrl.StartCoroutine(Run());
-        b.map.Step(12);
-        Assert.True(done);
+        b.ctrl.StartCoroutine(Strike());
+        b.map.Step(frames);
+        return done;
     }
+
+    /// <summary>Runs the counter to its end (its closing pause included); fails if it never ends.</summary>
+    static void Play(EffectBattle b, SkillEffect? effect, CharacterBase target, CharacterBase attacker)
+        => Assert.True(Run(b, effect, target, attacker, 12));
 
     [Theory]
     // the attacker's critical chance, the draw at its top (0.99) or bottom (0), critical
@@ -103,5 +109,40 @@ public class CounterAttackTests
         Assert.Equal(0, DrawsSince(before));
         Assert.Null(target.DodgeThisSubskill);
         Assert.Equal(target.HPMaxBattle, target.HP);
+    }
+
+    [Fact]
+    public void A_strike_whose_animation_never_ends_goes_on_after_its_bound_with_its_hits_shown()
+    {
+        using var b = new EffectBattle();
+        b.map.Load();
+        var attacker = Hero();
+        var target = Foe();
+        var model = b.map.Place(attacker, 1, 2);
+        // A state that never advances: the wait gives up after its length and some slack.
+        model.AddComponent<Animator>().runtimeAnimatorController = new AnimatorControllerBuilder().State("CounterAttack", length: 1f, speed: 0f).Build();
+        b.model.m_atbChar = [target, attacker];
+        var hits = new List<CharacterBase>();
+        b.ctrl.screen = new HitScreen(hits);
+
+        bool endedEarly = Run(b, Counter(), target, attacker, 32);
+        b.ctrl.AddAnimationEvent(new SkillAnimationEvent(null, Enum_AttackPhase.Attack, "", Enum_EffectPosition.GetHitEffect, 0));
+        b.ctrl.AddAnimationEvent(new SkillAnimationEvent(null, Enum_AttackPhase.Attack, "", Enum_EffectPosition.GetHitEffect, 0));
+        b.map.Step(32 * 3);
+
+        Assert.False(endedEarly);
+        Assert.Empty(b.ctrl.skillAniEvents);
+        Assert.Equal([target], hits);   // one recorded hit, so the second event shows nothing
+        Assert.Equal(target.HPMaxBattle - attacker.AttackDamageBattle, target.HP);
+        Assert.False(model.GetComponent<Animator>()!.GetBool("CounterAttack"));
+    }
+
+    sealed class HitScreen(List<CharacterBase> hits) : IBattleScreen
+    {
+        public IEnumerator ShowGetHit(CharacterBase unit)
+        {
+            hits.Add(unit);
+            yield break;
+        }
     }
 }

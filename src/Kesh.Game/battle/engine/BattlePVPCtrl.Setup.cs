@@ -106,6 +106,12 @@ public sealed partial class BattlePVPCtrl
         InitRandomDraw(style);
         screen.ShowSceneLoading(true);
         yield return StarWaitForGameManager();
+        if (GameManager.instance is not { initFinish: true })
+        {
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            yield break;
+        }
 
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Init -> start");
         isFirstSetCharStand = true;

@@ -59,6 +59,7 @@ public class BattleBenchmarks
         using var _ = world.Enter();
         SystemConfig.selectedBattleSpeedLevel = CommonValues.BATTLE_SPEED.Length - 1;
         var (frames, end) = PlayOnce();
+        LeaveBattle();
         Console.WriteLine($"// whole auto battle: {frames} frames ({frames * FrameSeconds:0.0} s of game time at x{CommonValues.BATTLE_SPEED[^1]}), ended in {end}");
     }
 
@@ -69,6 +70,25 @@ public class BattleBenchmarks
         db.CloseService();
         world.Dispose();
         try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>
+    /// The battle's own way back, outside the measured battle: its switch reaches the transit scene;
+    /// the rest of it (the refresh against a server) is not run here.
+    /// </summary>
+    [IterationCleanup(Target = nameof(WholeAutoBattle))]
+    public void LeaveBattle()
+    {
+        using var _ = world.Enter();
+        var gm = GameManager.instance!;
+        for (int i = 0; GameCenter.GetActiveScene() != Enum_Scene.Loading; i++)
+        {
+            if (i * FrameSeconds > 60) throw new InvalidOperationException("the battle never left for the main menu");
+            clock.Advance(FrameSeconds);
+            world.Frame();
+        }
+        gm.StopAllCoroutines();
+        (gm.isLoadingScene, gm.initFinish) = (false, true);
     }
 
     [Benchmark]
@@ -135,6 +155,10 @@ public class BattleBenchmarks
         gm.currStage = 0;
         BattlePVPSyncManager.instance!.status = new BattlePVPStatus { style = Enum_BattleStyle.Solo, mode = Enum_BattleMode.Normal };
         SharedRandom.InitState(7);
+        // Through the transit scene as the game goes, so the last battle's objects are gone before the next one's are made.
+        world.Scenes.LoadSceneNow(nameof(Enum_Scene.Loading));
+        clock.Advance(FrameSeconds);
+        world.Frame();
         world.Scenes.LoadSceneNow(nameof(Enum_Scene.Battle));
         if (tenEnemies) BattlePVPCtrl.instance!.m_model!.getMap = TenEnemies;
     }

@@ -15,9 +15,14 @@ public sealed partial class GameManager
     /// </summary>
     public bool loginPageAsked;
 
+    // A scene asked for by the scene a running switch has just put up, before that switch ended (a
+    // battle that cannot be set up leaves on its first frame): the next switch, once this one ends.
+    Enum_Scene? askedByArrivedScene;
+
     /// <summary>
     /// Switches to <paramref name="target"/>; dropped while another switch runs, except a request
-    /// for the login page, which the running switch honours as soon as it can.
+    /// for the login page, which the running switch honours as soon as it can, and one from the
+    /// scene that switch has just put up, which follows it.
     /// </summary>
     public void LoadNewScene(Enum_Scene target) => StartCoroutine(StartLoadScene(target));
 
@@ -33,10 +38,15 @@ public sealed partial class GameManager
                 loginPageAsked = true;
                 KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - Load Scene]: the login page is asked for during the switch to [" + nextSceneLevel + "]; the switch goes there instead");
             }
+            else if (target != nextSceneLevel && GameCenter.GetActiveScene() == nextSceneLevel)
+            {
+                askedByArrivedScene = target;
+            }
             yield break;
         }
         isLoadingScene = true;
         loginPageAsked = false;
+        askedByArrivedScene = null;
 
         GlobalView.Current?.ShowSceneLoading(true, true);
         lastSceneLevel = nextSceneLevel;
@@ -119,6 +129,11 @@ public sealed partial class GameManager
         }
 
         if (target == Enum_Scene.Battle && Player.IsBattleTutorialFinish()) GlobalPopupView.Current?.HideChatView();
+        if (askedByArrivedScene is { } next && !isLoadingScene)
+        {
+            askedByArrivedScene = null;
+            LoadNewScene(next);
+        }
     }
 
     /// <summary>Whether the running switch should head for the login page instead of its target; it then does.</summary>

@@ -32,7 +32,7 @@ public sealed class BattleScreenViewTests
                 // The test plays the controller's part by hand.
                 c.startFlowOnFirstFrame = false;
                 c.m_model = m;
-                return (c, m, BattleScreenView.Build(c, map));
+                return (c, m, BattleScreenView.Build(c, map, null));
             });
         }
 
@@ -90,13 +90,14 @@ public sealed class BattleScreenViewTests
     [InlineData(Flow.GetReward, true, Request.Requesting, "BattleView/Victory", "BattleView/Result_Saved")]
     [InlineData(Flow.Resurrection, false, Request.None, "BattleView/Defeat", "BattleView/Fallen")]
     [InlineData(Flow.Lose, true, Request.None, "BattleView/Defeat", "BattleView/Lost")]
-    // a state that cannot run stops the battle where it stands
-    [InlineData(Flow.Init, true, Request.None, "BattleView/Stopped", "BattleView/Cannot_Go_On")]
+    // stopped before any unit acted: the set-up failed; after: a step could not be played
+    [InlineData(Flow.Init, true, Request.None, "BattleView/Stopped", "BattleView/Setup_Failed")]
     [InlineData(Flow.PlayerSelection, true, Request.None, "BattleView/Stopped", "BattleView/Cannot_Go_On")]
     public void Every_ending_says_what_happened_and_leads_back_to_the_main_menu_at_normal_speed(
         Flow state, bool stopped, Request win, string title, string message)
     {
         using var s = new Screen();
+        if (state != Flow.Init) s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
         s.Frame();
         Assert.False(s.view.endPanel!.activeSelf);
         s.game.In(() => Time.timeScale = 1.6f);
@@ -123,7 +124,7 @@ public sealed class BattleScreenViewTests
 
     [Theory]
     [InlineData(false, Flow.Init, Request.None, "The battle could not be started, so you are back at the main menu.")]
-    [InlineData(true, Flow.Win, Request.Failue, "The result could not be sent, so this win is not recorded.")]
+    [InlineData(true, Flow.Win, Request.Failue, "You won, but the result could not be sent, so this win is not recorded.")]
     [InlineData(true, Flow.PlayerSelection, Request.None, "The battle could not go on, so you are back at the main menu.")]
     public void A_battle_the_game_leaves_by_itself_says_why_in_the_main_menu(bool started, Flow state, Request win, string popup)
     {

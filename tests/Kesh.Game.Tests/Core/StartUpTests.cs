@@ -109,7 +109,8 @@ public sealed class StartUpTests
 
         var scenes = new List<string>();
         game.World.Scenes.SceneLoaded += scene => scenes.Add(scene.name);
-        game.In(() => game.Manager.LoadNewScene(Enum_Scene.Battle));
+        // A stage the battle can be set up on, so the battle scene stays until the test leaves it.
+        game.In(() => game.Manager.EnterBattle(GameData.missionList.First(m => m.stage is { Count: > 0 }), 0));
         game.In(() => game.Manager.LoadNewScene(Enum_Scene.Dialogue));
         Pump(game, () => !game.Manager.isLoadingScene && GameCenter.GetActiveScene() == Enum_Scene.Battle);
 
@@ -129,10 +130,10 @@ public sealed class StartUpTests
         Assert.Equal(["0", "1", "2", "3", "4", "6", "0", "1", "2", "3", "4", "6"], steps);
     }
 
-    static bool DownloadPopupShown(TestGame game)
+    internal static bool DownloadPopupShown(TestGame game)
         => game.In(() => GlobalPopupView.Current?.objDownloadContentPopup is { activeInHierarchy: true });
 
-    static async Task<(int Id, string Session)> CreatePlayerAsync(KeshServerHost server)
+    internal static async Task<(int Id, string Session)> CreatePlayerAsync(KeshServerHost server)
     {
         using var http = new HttpClient { BaseAddress = server.BaseAddress };
         var text = await http.GetStringAsync("api/create_player?name=Tester&platform=Linux&deviceid=start-up-test&api_token=" + TransportScript.Token);
@@ -141,7 +142,7 @@ public sealed class StartUpTests
         return (result.GetProperty("player_id").GetInt32(), result.GetProperty("session").GetString()!);
     }
 
-    static TestGame StartInMainMenu(KeshServerHost server, string dataDir, bool debugBuild = false, Action<World>? beforeStart = null)
+    internal static TestGame StartInMainMenu(KeshServerHost server, string dataDir, bool debugBuild = false, Action<World>? beforeStart = null)
     {
         var game = new TestGame(new GameSettings
         {
@@ -156,7 +157,7 @@ public sealed class StartUpTests
         return game;
     }
 
-    static Task<KeshServerHost> StartServerAsync(string dataDir, bool maintenance = false, string? appVersion = null)
+    internal static Task<KeshServerHost> StartServerAsync(string dataDir, bool maintenance = false, string? appVersion = null)
         => KeshServerHost.StartAsync(new ServerOptions
         {
             Port = 0,
@@ -168,9 +169,9 @@ public sealed class StartUpTests
             AppVersion = appVersion,
         });
 
-    static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(() => game.In(done));
+    internal static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(() => game.In(done));
 
-    sealed class Dirs : IDisposable
+    internal sealed class Dirs : IDisposable
     {
         readonly string root = Path.Combine(Path.GetTempPath(), "kesh-startup-" + Guid.NewGuid().ToString("N"));
         public string Server => Path.Combine(root, "server");

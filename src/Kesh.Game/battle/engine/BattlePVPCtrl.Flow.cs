@@ -114,8 +114,11 @@ public sealed partial class BattlePVPCtrl
         StartCoroutine(screen.UpdateDecoDamageGettingThisRound(showDamage));
     }
 
-    /// <summary>The round's tallies at the end of a turn: AP, heal, damage, rage, each shown and then emptied.</summary>
-    void TallyDisplay(bool showDamage)
+    /// <summary>
+    /// The round's tallies at the end of a turn: AP, heal, damage, rage, each shown and then emptied (the
+    /// rage left when asked). A decoration's damage goes into its HP once its display has started.
+    /// </summary>
+    void TallyDisplay(bool showDamage, bool clearRage = true)
     {
         var model = m_model!;
         ShowTally((s, units) => s.UpdateCharAPRecover(units));
@@ -125,9 +128,10 @@ public sealed partial class BattlePVPCtrl
         model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
         model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
         ShowDamage(showDamage);
+        SettleDecorationDamage();
         model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
         ShowTally((s, units) => s.UpdateCharRageRecoverThisRound(units));
-        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
+        if (clearRage) model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
     }
 
     /// <summary>Removes the dead from the queue and shows the treasures dropped so far; answers the positions removed.</summary>
@@ -198,9 +202,13 @@ public sealed partial class BattlePVPCtrl
         StartFlow(Enum_BattleFlow.StartTurn);
     }
 
+    // Counts the turns started, so a wait of one turn's selection never outlives that turn.
+    int turnSerial;
+
     IEnumerator FlowStartTurn()
     {
         var model = m_model!;
+        turnSerial++;
         pass = false;
         yield return Barrier(syncBattleState, nameof(syncBattleState));
         if (isTotallyStopBattle) yield break;
@@ -316,14 +324,17 @@ public sealed partial class BattlePVPCtrl
             screen.ShowSkillGroup(true);
             MarkReachableBlocks(head);
         }
+        int turn = turnSerial;
         EngineLog.Log("PlayerSelection: waiting pass");
         // Ends on a confirmed choice or the timer; also when the turn moved on without either (a
         // disabled character passed from the automatic action) or the battle stopped.
         while (!pass && !gotoNext)
         {
-            if (isTotallyStopBattle || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer)) yield break;
+            if (isTotallyStopBattle || turn != turnSerial || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer)) yield break;
             yield return null;
         }
+        // The next turn's start sets pass as well; that is not this turn's time-out.
+        if (turn != turnSerial) yield break;
         EngineLog.Log("PlayerSelection: pass:" + pass + "|" + gotoNext);
         if (!pass)
         {

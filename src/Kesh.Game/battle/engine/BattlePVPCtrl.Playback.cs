@@ -24,7 +24,7 @@ public sealed partial class BattlePVPCtrl
         var model = m_model!;
         screen.ShowATBBar(true);
         showCameraBtn(false, 0);
-        yield return HintStep(HintQTEHint);
+        yield return Hint(HintQTEHint);
         // The head's pending cast is the skill it plays, whatever was selected.
         if (model.m_atbChar is not [var attacker, ..] || (attacker.CastingSkill ?? model.selectedSkill) is not { } skill)
         {
@@ -32,13 +32,13 @@ public sealed partial class BattlePVPCtrl
             StartFlow(Enum_BattleFlow.EndTurnPhase);
             yield break;
         }
-        if (attacker is Character && skill.castingDelay >= 1) yield return HintStep(HintCastingQTE);
+        if (attacker is Character && skill.castingDelay >= 1) yield return Hint(HintCastingQTE);
         screen.ClearBlocksColor();
         screen.ClearCanSelectBlocks();
         yield return new WaitForSeconds(0.1f);
         screen.ShowBottomUI(false);
         showCharGroup(false);
-        yield return Barrier(syncBattleStateIgnore is { } ignore ? () => ignore(ConnectingState) : null, nameof(syncBattleStateIgnore));
+        yield return BarrierIgnoringConnecting();
         if (isTotallyStopBattle) yield break;
         yield return screen.ShowUltCutIn(attacker, skill);
         sendCharStatus(Enum_CharStatus.Preparing);
@@ -56,12 +56,8 @@ public sealed partial class BattlePVPCtrl
         }
 
         yield return AimSkill(attacker, skill);
-        yield return PlaySkill(skill);
+        yield return PlaySkill(attacker, skill);
     }
-
-    IEnumerator HintStep(int step) => Barrier(showTutorialHints is { } hints ? () => hints(step) : null, nameof(showTutorialHints));
-
-    IEnumerator PveHintStep(int step) => Barrier(showTutorialHintsPve is { } hints ? () => hints(step) : null, nameof(showTutorialHintsPve));
 
     /// <summary>A skill with a casting delay is only prepared: it is released when its caster next heads the queue.</summary>
     void StartCast(CharacterBase attacker, SkillBase skill)
@@ -114,12 +110,13 @@ public sealed partial class BattlePVPCtrl
     public static string SkillStateName(int skillNumber, int subskillIndex)
         => "Skill_" + skillNumber.ToString("00", CultureInfo.InvariantCulture) + "_" + (subskillIndex + 1).ToString(CultureInfo.InvariantCulture);
 
-    IEnumerator PlaySkill(SkillBase skill)
+    IEnumerator PlaySkill(CharacterBase caster, SkillBase skill)
     {
         var model = m_model!;
         screen.ShowBottomUI(false);
         model.QteSuccess = false;
-        var attacker = model.m_atbChar[0];
+        // The head again: releasing a cast may have moved the queue.
+        var attacker = model.m_atbChar.Count > 0 ? model.m_atbChar[0] : caster;
         model.phase = Enum_BattlePhase.OnAction;
         int skillNumber = attacker.Skills.IndexOf(skill) + 1;
         model.qteResult.Clear();
@@ -207,12 +204,10 @@ public sealed partial class BattlePVPCtrl
         screen.ShowAttackerTargetMap(true, attacker, targets, decos);
         string state = SkillStateName(skillNumber, i);
         var animator = UnitAnimation.AnimatorOf(attacker);
-        if (UnitAnimation.Play(animator, state))
-        {
-            yield return UnitAnimation.WaitForState(animator, UnitAnimation.EnterBound, state);
-            if (mapController is not null) StartCoroutine(mapController.IShowSubskillArea(i));
-            yield return SubskillEvents(attacker, animator!, state, i, targets, decos);
-        }
+        bool playing = UnitAnimation.Play(animator, state);
+        if (playing) yield return UnitAnimation.WaitForState(animator, UnitAnimation.EnterBound, state);
+        if (mapController is not null) StartCoroutine(mapController.IShowSubskillArea(i));
+        if (playing) yield return SubskillEvents(attacker, animator!, state, i, targets, decos);
 
         EndSubskill(attacker, skill, i, targets, buffs, blockEffects, units);
     }
@@ -245,7 +240,7 @@ public sealed partial class BattlePVPCtrl
                         break;
                     case Enum_AttackPhase.PlayQTE:
                         if (playQTEChecking()) playQte(1.0f, ev.playQTE);
-                        yield return PveHintStep(HintPveSendQteResult);
+                        yield return HintPve(HintPveSendQteResult);
                         break;
                     case Enum_AttackPhase.Attack:
                         ShowHit(i, hitCount, targets, decos);
@@ -302,7 +297,7 @@ public sealed partial class BattlePVPCtrl
         // Each effect routine finishes when started, so the targets' draws come first, in order, then the attacker's.
         foreach (var t in targets)
         {
-            if (t == attacker) forAttacker.AddRange(forTargets);
+            if (ReferenceEquals(t, attacker)) forAttacker.AddRange(forTargets);
             else StartCoroutine(ProcessingEffect(attacker, t, forTargets, skill.type, new ProcessEffectState()));
         }
         if (forAttacker.Count > 0) StartCoroutine(ProcessingEffect(attacker, attacker, forAttacker, skill.type, new ProcessEffectState()));

@@ -25,8 +25,8 @@ public sealed partial class BattlePVPCtrl
         screen.StopQTE();
         if (skill.type != Enum_SkillType.Ultimate && skill.target == Enum_ActOnTarget.Enemy && skill.castingDelay <= 0) DecideCounterattacks(units);
         screen.RevertCharacterPosition();
-        PlaybackTally(damageFlag: false, clearRage: false);
-        yield return HintStep(HintGetHitGetOP);
+        TallyDisplay(showDamage: false, clearRage: false);
+        yield return Hint(HintGetHitGetOP);
         model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
         model.SetArmorPartRatePrev();
 
@@ -138,20 +138,10 @@ public sealed partial class BattlePVPCtrl
     {
         if (!attacker.CheckEffectExist(Enum_EffectGenre.HealByDamage)) return;
         int sum = units.Where(u => u != attacker && u.DamageGettingThisRound_n.damage.Count > 0).Sum(u => u.DamageGettingThisRound_n.GetDamageSum(true, true));
-        var drains = attacker.GetAllEffect(Enum_EffectGenre.HealByDamage) ?? [];
-        int cap = drains.Count > 0 ? (int)(drains.Max(e => e.value_max) * 100f) : 0;
-        int amount = (int)(sum * attacker.GetBonus(Enum_EffectGenre.HealByDamage)
-            * (1f + attacker.GetBonus(Enum_EffectGenre.HealUpPercentage) - attacker.GetBonus(Enum_EffectGenre.HealDownPercentage)));
-        amount = Math.Min(amount, cap);
-        if (amount < 1) return;
-        if (attacker.CheckEffectExist(Enum_EffectGenre.Curse))
-        {
-            // A cursed drain hurts the drinker instead.
+        int amount = Applier.HealByDamage(attacker, sum);
+        // A cursed drain hurts the drinker instead, and shows as damage.
+        if (amount > 0 && attacker.CheckEffectExist(Enum_EffectGenre.Curse))
             Hud.HUDShowText(attacker.SceneObject3D, amount.ToString(CultureInfo.InvariantCulture), HudDamage, false);
-            attacker.DamageGettingThisRound_n.AddDamage(amount, true, true);
-            attacker.IsGetImmediatelyDMG = true;
-        }
-        else attacker.HealValueGettingThisRound.healValue.Add(amount);
     }
 
     /// <summary>Who strikes back: units standing on the aimed block that parried, hold a counter, or win their counter chance.</summary>
@@ -213,34 +203,9 @@ public sealed partial class BattlePVPCtrl
                 yield return null;
                 waited += Time.deltaTime;
             }
-            PlaybackTally(damageFlag: true, clearRage: true);
+            TallyDisplay(showDamage: true);
             yield return null;
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "aliveDeco -> " + StandingDecorations().Count(d => d.HP < 1).ToString(CultureInfo.InvariantCulture));
         }
-    }
-
-    /// <summary>
-    /// The round's tallies in the standard order. The displays are started, not waited on; a
-    /// decoration's damage of the turn is settled into its HP right after its display has started,
-    /// so the numbers are shown and the rules never wait on the look.
-    /// </summary>
-    void PlaybackTally(bool damageFlag, bool clearRage)
-    {
-        var model = m_model!;
-        var units = model.GetATBCharacters().ToList();
-        var decos = mapController?.GetAllDecoration().Where(EngineObject.IsAlive).ToList() ?? [];
-        StartCoroutine(screen.UpdateCharAPRecover(units));
-        model.ClearATBCharacterTempData(_ap: true, _heal: false, _dmg: false, _rage: false);
-        model.SettleATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
-        StartCoroutine(screen.UpdateCharHealThisRound(units));
-        model.ClearATBCharacterTempData(_ap: false, _heal: true, _dmg: false, _rage: false);
-        model.SettleATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
-        StartCoroutine(screen.UpdateCharDamageGettingThisRound(units, damageFlag));
-        StartCoroutine(screen.UpdateDecoDamageGettingThisRound(damageFlag));
-        foreach (var d in decos)
-            if (d.DamageThisTurn >= 0) d.SettleDamage();
-        model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: true, _rage: false);
-        StartCoroutine(screen.UpdateCharRageRecoverThisRound(units));
-        if (clearRage) model.ClearATBCharacterTempData(_ap: false, _heal: false, _dmg: false, _rage: true);
     }
 }

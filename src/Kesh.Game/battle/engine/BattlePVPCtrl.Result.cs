@@ -110,22 +110,22 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>The solo win: mission, stage and the supporter's player id, 0 without one.</summary>
     public void RequestWin(int playerId, int missionId, int stageId)
-        => endServer.EndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, 0, 0, EndBattleSuccess, EndRequestFailed);
+        => endServer.EndStage(missionId, stageId, m_model?.supporter?.playerID ?? 0, 0, 0, EndBattleSuccess, EndBattleFailed);
 
     /// <summary>The co-op win: no supporter; a member who is not the room's leader reports as a helper.</summary>
     public void RequestWinPVP(int playerId, int missionId, int stageId)
-        => endServer.EndStage(missionId, stageId, 0, m_model?.charStatus.isLeader == true ? 0 : 1, 1, EndBattleSuccess, EndRequestFailed);
+        => endServer.EndStage(missionId, stageId, 0, m_model?.charStatus.isLeader == true ? 0 : 1, 1, EndBattleSuccess, EndBattleFailed);
 
     /// <summary>The abyss win goes by the abyss level; the arguments are not used.</summary>
     public void RequestWinAbyss(int playerId, int missionId, int stageId)
-        => endServer.EndAybssBattle(AbyssLevel, true, EndBattleSuccess, EndRequestFailed);
+        => endServer.EndAybssBattle(AbyssLevel, true, EndBattleSuccess, EndBattleFailed);
 
     /// <summary>The abyss loss is reported; its answer changes nothing.</summary>
     public void RequestLoseAbyss()
         => endServer.EndAybssBattle(AbyssLevel, false, static _ => { }, static () => KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[RequestLoseAbyss] failed"));
 
     // A request that never reached the server, or whose answer could not be read, ends the wait too.
-    void EndRequestFailed()
+    public void EndBattleFailed()
     {
         KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[EndBattle] request failed");
         if (m_battleWinState == Enum_RequestState.Requesting) m_battleWinState = Enum_RequestState.Failue;
@@ -142,7 +142,7 @@ public sealed partial class BattlePVPCtrl
             return;
         }
         var record = m_model?.missionResult ?? new MissionResult();
-        endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndRequestFailed);
+        endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndBattleFailed);
         sendReward(record.RankExpWithBonus, record.ExpWithBonus, record.ExpWithBonus, record.ExpWithBonus);
     }
 

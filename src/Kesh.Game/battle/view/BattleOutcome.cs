@@ -12,9 +12,10 @@ public readonly record struct BattleOutcome(string TitleTerm, string MessageTerm
 
     /// <summary>
     /// What the controller's state means for the player. A battle stopped in any state but the
-    /// ending ones stopped at a step that cannot be played, and says so instead of waiting.
+    /// ending ones could not be set up, when no unit ever acted, or else stopped at a step that
+    /// cannot be played; either says so instead of waiting.
     /// </summary>
-    public static BattleOutcome Of(Flow state, bool stopped, Request winRequest) => state switch
+    public static BattleOutcome Of(Flow state, bool stopped, Request winRequest, bool started) => state switch
     {
         Flow.Win or Flow.GetReward => new("BattleView/Victory", winRequest switch
         {
@@ -25,7 +26,7 @@ public readonly record struct BattleOutcome(string TitleTerm, string MessageTerm
         }),
         Flow.Resurrection => new("BattleView/Defeat", "BattleView/Fallen"),
         Flow.Lose => new("BattleView/Defeat", "BattleView/Lost"),
-        _ when stopped => new("BattleView/Stopped", "BattleView/Cannot_Go_On"),
+        _ when stopped => new("BattleView/Stopped", started ? "BattleView/Cannot_Go_On" : "BattleView/Setup_Failed"),
         _ => None,
     };
 }

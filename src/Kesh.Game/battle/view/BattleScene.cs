@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.Battle.Engine;
 
 namespace Kesh.Battle.View;
@@ -10,6 +11,8 @@ namespace Kesh.Battle.View;
 /// </summary>
 public static class BattleScene
 {
+    static readonly Vector3 BattleView = new(4f, 11.2f, -7.4f);
+
     public static void Build()
     {
         var root = new GameObject("Battle");
@@ -17,14 +20,16 @@ public static class BattleScene
         BoardLook.AddHolders(map, root);
         map.createUnitModel = BoardLook.UnitModel;
         root.AddComponent<MapView>();
-        // The top view serves position setting; the battle camera shows the board until then.
-        BoardLook.BuildCameras(root.AddComponent<MapCameraView>()).TopView.enabled = false;
+        // Further back than the demo's view, so the board sits between the screen's side lists. The
+        // top view serves position setting; the battle camera shows the board until then.
+        var (camera, topView) = BoardLook.BuildCameras(root.AddComponent<MapCameraView>(), BattleView);
+        topView.enabled = false;
 
         var model = root.AddComponent<BattlePVPModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
-        ctrl.screen = BattleScreenView.Build(ctrl, map);
+        ctrl.screen = BattleScreenView.Build(ctrl, map, camera);
     }
 }

@@ -17,7 +17,7 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
 {
     // The layout, in the 1920 x 1080 canvas.
     const float TopBarHeight = 0.075f;
-    const float ListWidth = 0.19f;
+    const float ListWidth = 0.17f;
     const float RowHeight = 66f;
     const float ListTitleHeight = 54f;
     static readonly Vector2 EndPanelSize = new(1000, 520);
@@ -27,9 +27,16 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     static readonly Color DeadModelColour = new(0.25f, 0.25f, 0.27f);
     static readonly Color TeamHp = Theme.Energy;
     static readonly Color EnemyHp = Theme.Danger;
+    static readonly Vector2 TagSize = new(260, 40);
+    // From a model's centre to just above its head.
+    static readonly Vector3 TagLift = new(0, 0.75f, 0);
 
     public BattlePVPCtrl? ctrl;
     public MapController? mapController;
+    /// <summary>The camera the board is seen through; the units' tags follow their models in it.</summary>
+    public Camera? boardCamera;
+    /// <summary>Holds a tag (name and HP) over each unit's model.</summary>
+    public RectTransform? unitTags;
     public Text? txtWave;
     public Text? txtTurn;
     public Text? txtActing;
@@ -55,18 +62,22 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     bool leaving;
     bool everStarted;
     Action? declineOffer;
+    Kesh.Engine.UI.Canvas? canvas;
 
     /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
     public BattleOutcome Outcome => shownOutcome;
 
     /// <summary>Builds the screen on its own canvas for the scene's controller and block map.</summary>
-    public static BattleScreenView Build(BattlePVPCtrl ctrl, MapController map)
+    public static BattleScreenView Build(BattlePVPCtrl ctrl, MapController map, Camera? boardCamera)
     {
         var canvas = Ui.Canvas("BattleCanvas");
         var root = canvas.transform;
         var view = canvas.gameObject.AddComponent<BattleScreenView>();
         view.ctrl = ctrl;
         view.mapController = map;
+        view.boardCamera = boardCamera;
+        view.canvas = canvas;
+        view.unitTags = Ui.Area(root, "UnitTags", Place.Fill);
 
         var bar = Ui.Panel(root, "TopBar", Place.Span(new(0, 1 - TopBarHeight), Vector2.One), PanelKind.Bar, raycast: false).transform;
         view.txtWave = Ui.Label(bar, "Wave", Place.Span(new(0.01f, 0), new(0.2f, 1)), size: Theme.HeadingSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
@@ -108,8 +119,10 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     protected override void LateUpdate()
     {
         if (ctrl is null || leaving) return;
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState);
-        if (GameManager.instance is { isLoadingScene: true })
+        if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted);
+        // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
+        if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
         {
             // Someone else is taking the player away (a set-up that failed, a result that could not
             // be sent, a host that left): the main menu says why.
@@ -136,9 +149,13 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         var team = model.charStatus.side == Enum_BattleSide.Red ? model.m_redSideChar : model.m_blueSideChar;
         int wave = model.battleStatus.wave;
         var enemies = wave >= 0 && wave < model.missionLevels.Count ? model.missionLevels[wave].enemies : null;
-        Sync(teamRows, team, teamList!, TeamHp, head);
-        Sync(enemyRows, enemies, enemyList!, EnemyHp, head);
-        if (head is not null) everStarted = true;
+        Sync(teamRows, team, teamList!, unitTags!, TeamHp, head);
+        Sync(enemyRows, enemies, enemyList!, unitTags!, EnemyHp, head);
+        if (boardCamera is { } cam && canvas is { } c)
+        {
+            foreach (var row in teamRows) row.Follow(cam, c.scaleFactor);
+            foreach (var row in enemyRows) row.Follow(cam, c.scaleFactor);
+        }
     }
 
     void ShowTopBar(BattlePVPModel? model)
@@ -261,21 +278,25 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     }
 
     /// <summary>Keeps one row per unit of <paramref name="units"/> in the list, rebuilding the rows when the units changed.</summary>
-    static void Sync(List<UnitRow> rows, IReadOnlyList<CharacterBase>? units, RectTransform list, Color hpColour, CharacterBase? head)
+    static void Sync(List<UnitRow> rows, IReadOnlyList<CharacterBase>? units, RectTransform list, RectTransform tags, Color hpColour, CharacterBase? head)
     {
         int count = units?.Count ?? 0;
         bool same = rows.Count == count;
         for (int i = 0; same && i < count; i++) same = rows[i].Unit == units![i];
         if (!same)
         {
-            foreach (var row in rows) Destroy(row.Root);
+            foreach (var row in rows)
+            {
+                Destroy(row.Root);
+                Destroy(row.Tag.gameObject);
+            }
             rows.Clear();
-            for (int i = 0; i < count; i++) rows.Add(UnitRow.Build(list, units![i], i, hpColour));
+            for (int i = 0; i < count; i++) rows.Add(UnitRow.Build(list, tags, units![i], i, hpColour));
         }
         foreach (var row in rows) row.Show(row.Unit == head);
     }
 
-    /// <summary>One unit in a side list: its name, HP bar and HP figures.</summary>
+    /// <summary>One unit in a side list (its name, HP bar and HP figures) and its tag over its model on the board.</summary>
     sealed class UnitRow
     {
         public required CharacterBase Unit;
@@ -283,17 +304,21 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         public required Text Name;
         public required Slider Bar;
         public required Text Figures;
+        public required Text Tag;
         int shownHp = int.MinValue, shownMax = int.MinValue;
         bool? shownHead;
 
-        public static UnitRow Build(RectTransform list, CharacterBase unit, int index, Color hpColour)
+        public static UnitRow Build(RectTransform list, RectTransform tags, CharacterBase unit, int index, Color hpColour)
         {
             float top = ListTitleHeight + 12 + index * RowHeight;
             var rt = Ui.Area(list, "Unit" + index, new Place(new(0, 1), new(1, 1), new(-24, RowHeight - 6), new(0, -top - RowHeight / 2)));
             var name = Ui.Label(rt, "Name", Place.Span(new(0, 0.5f), new(0.62f, 1)), text: unit.Name, size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
             var figures = Ui.Label(rt, "HP", Place.Span(new(0.62f, 0.5f), Vector2.One), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleRight, fit: true);
             var bar = Ui.Bar(rt, "HPBar", Place.Span(new(0, 0.08f), new(1, 0.42f)), hpColour);
-            return new UnitRow { Unit = unit, Root = rt.gameObject, Name = name, Bar = bar, Figures = figures };
+            var tag = Ui.Label(tags, "Tag" + unit.BattleId.ToString(CultureInfo.InvariantCulture), new Place(Vector2.Zero, Vector2.Zero, TagSize, Vector2.Zero),
+                text: "", size: Theme.CaptionSize, fit: true);
+            tag.raycastTarget = false;
+            return new UnitRow { Unit = unit, Root = rt.gameObject, Name = name, Bar = bar, Figures = figures, Tag = tag };
         }
 
         public void Show(bool isHead)
@@ -304,10 +329,21 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
             (shownHp, shownMax, shownHead) = (hp, max, isHead);
             Bar.SetValueWithoutNotify(Math.Clamp((float)hp / max, 0f, 1f));
             Figures.text = hp.ToString(CultureInfo.InvariantCulture) + "/" + max.ToString(CultureInfo.InvariantCulture);
+            Tag.text = Unit.Name + " " + hp.ToString(CultureInfo.InvariantCulture);
             var colour = hp == 0 ? DeadColour : isHead ? HeadColour : Theme.Text;
-            Name.color = Figures.color = colour;
+            Name.color = Figures.color = Tag.color = colour;
             if (died && Unit.SceneObject3D is GameObject model && IsAlive(model))
                 foreach (var r in model.GetComponentsInChildren<MeshRenderer>(true)) r.material.color = DeadModelColour;
+        }
+
+        /// <summary>Keeps the tag just above the unit's model as <paramref name="camera"/> sees it; hidden while the model is not shown.</summary>
+        public void Follow(Camera camera, float scale)
+        {
+            bool shown = Unit.SceneObject3D is GameObject model && IsAlive(model) && model.activeInHierarchy;
+            if (Tag.gameObject.activeSelf != shown) Tag.gameObject.SetActive(shown);
+            if (!shown) return;
+            var at = camera.WorldToScreenPoint(((GameObject)Unit.SceneObject3D!).transform.position + TagLift);
+            Tag.rectTransform.anchoredPosition = new Vector2(at.X / scale, at.Y / scale);
         }
     }
 }

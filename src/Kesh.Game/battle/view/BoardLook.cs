@@ -60,11 +60,17 @@ public static class BoardLook
         }
     }
 
-    /// <summary>The battle camera looking over the board from the team's side, and the top-view camera of position setting.</summary>
-    public static (Camera Battle, Camera TopView) BuildCameras(MapCameraView cameras)
+    /// <summary>Where the battle camera of the board demo stands: close, the board filling the window.</summary>
+    public static readonly Vector3 CloseView = new(3.55f, 8.6f, -5.2f);
+
+    /// <summary>
+    /// The battle camera looking over the board from the team's side from <paramref name="at"/>
+    /// (the close view when none is given), and the top-view camera of position setting.
+    /// </summary>
+    public static (Camera Battle, Camera TopView) BuildCameras(MapCameraView cameras, Vector3? at = null)
     {
         var battle = new GameObject("BattleCamera").AddComponent<Camera>();
-        battle.transform.position = new Vector3(3.55f, 8.6f, -5.2f);
+        battle.transform.position = at ?? CloseView;
         battle.transform.eulerAngles = new Vector3(49f, 0f, 0f);
         battle.fieldOfView = 38f;
         battle.backgroundColor = Sky;

@@ -60,19 +60,20 @@ sealed class PlaybackBattle : IDisposable
         ctrl.startFlow = started.Add;
     }
 
-    /// <summary>A true-damage strike of <paramref name="parts"/> parts, each costing 3 AP and 2 rage and hitting its block for the attacker's attack.</summary>
-    public static SkillBase Strike(Enum_SkillType type = Enum_SkillType.NormalAttack, int parts = 1, int castingDelay = 0, int hits = 1)
+    /// <summary>A strike (true damage unless an element is given) of <paramref name="parts"/> parts, each costing 3 AP and 2 rage and hitting its block for the attacker's attack.</summary>
+    public static SkillBase Strike(Enum_SkillType type = Enum_SkillType.NormalAttack, int parts = 1, int castingDelay = 0, int hits = 1,
+        Enum_Element element = Enum_Element.None)
     {
-        var subs = Enumerable.Range(0, parts).Select(i => new SubSkillBase(2000 + i, 3, 2, [Damage(hits)], [Vector2.Zero], [1f], "")).ToList();
+        var subs = Enumerable.Range(0, parts).Select(i => new SubSkillBase(2000 + i, 3, 2, [Damage(hits, element)], [Vector2.Zero], [1f], "")).ToList();
         var skill = new SkillBase { id = 1001, name = "strike", type = type, target = Enum_ActOnTarget.Enemy, castingDelay = castingDelay, subSkills = subs, m_subSkills = subs };
         skill.UpdateTargetType();
         return skill;
     }
 
-    static SkillEffect Damage(int hits) => new()
+    static SkillEffect Damage(int hits, Enum_Element element) => new()
     {
         id = 1, name = "hit", effectName = Enum_EffectGenre.DamageByAttackerHP, type = Enum_SkillEffectType.Damage, target = Enum_SkillEffectTarget.SelectedTarget,
-        value_min = 1f, value_max = 1f, criticalRate = 1f, accuracy = 1f, element = Enum_Element.None, hits = hits, activationPhase = Enum_EffectPhase.Immediately,
+        value_min = 1f, value_max = 1f, criticalRate = 1f, accuracy = 1f, element = element, hits = hits, activationPhase = Enum_EffectPhase.Immediately,
     };
 
     /// <summary>The head uses <paramref name="skill"/> on the unit standing at (x, row).</summary>

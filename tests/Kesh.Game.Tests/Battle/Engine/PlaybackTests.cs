@@ -253,4 +253,39 @@ public sealed class PlaybackTests
         Assert.Empty(b.model.qteResult);
         Assert.False(b.model.QteSuccess);
     }
+
+    [Theory]
+    // the strike's element (none is true damage); whether the boss loses armor
+    [InlineData(Enum_Element.None, false)]
+    [InlineData(Enum_Element.Fire, true)]
+    public void Only_normal_damage_breaks_a_bosss_armor(Enum_Element element, bool breaks)
+    {
+        using var b = new PlaybackBattle();
+        var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 100);
+        boss.BattleId = b.boss.BattleId;
+        ((GameObject)b.boss.SceneObject3D!).GetComponent<EnemyBattle>()!.EnemyData = boss;
+        boss.SceneObject3D = b.boss.SceneObject3D;
+        b.model.m_atbChar = [b.hero, b.foe, boss];
+        b.Choose(b.hero, PlaybackBattle.Strike(element: element), 7, 2);
+        int hp = boss.HP;
+
+        b.Play();
+
+        Assert.True(boss.HP < hp);
+        Assert.Equal(breaks, boss.ArmorDurability < 100);
+    }
+
+    [Fact]
+    public void A_sleeping_unit_hit_by_a_part_wakes_up()
+    {
+        using var b = new PlaybackBattle();
+        b.foe.AddSkillEffect(new SkillEffect { id = 63, name = "sleep", effectName = Enum_EffectGenre.Sleep, type = Enum_SkillEffectType.Debuff, turns = 3 },
+            Enum_SkillEffectType.Debuff, false);
+        Assert.True(b.foe.CheckEffectExist(Enum_EffectGenre.Sleep));
+        b.Choose(b.hero, PlaybackBattle.Strike(), 6, 1);
+
+        b.Play();
+
+        Assert.False(b.foe.CheckEffectExist(Enum_EffectGenre.Sleep));
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kesh.Battle.Engine;
 
 namespace Kesh.Game.Tests.Battle.Engine;
@@ -16,6 +17,7 @@ sealed class ScriptedScreen : IBattleScreen
     public void ShowConnectLoading(bool show) => connectLoading = show;
 
     public void ResurrectionSuccess() => revivals++;
+    public int missionComplete;
 
     public void Init() => initCount++;
 
@@ -24,6 +26,12 @@ sealed class ScriptedScreen : IBattleScreen
     public void InitEnemy(List<Enemy> enemies, List<GameObject> models) => enemiesShown += models.Count;
 
     public void BattleLose(bool canResurrection, Action cancelResurrection) => loseScreens.Add((canResurrection, cancelResurrection));
+
+    public IEnumerator ShowMissionComplete()
+    {
+        missionComplete++;
+        yield break;
+    }
 
     /// <summary>Presses a button of the view once.</summary>
     public void Press(string target, string field) => ((Action)wired[(target, field)])();

@@ -1,0 +1,61 @@
+using Kesh.Battle.Engine;
+using Kesh.Battle.View;
+using static Kesh.Game.Tests.Core.StartUpTests;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+
+namespace Kesh.Game.Tests.Battle;
+
+/// <summary>A battle entered as the quest panel enters it, against the local server, in the real battle scene.</summary>
+public sealed class BattleEntryTests
+{
+    [Fact]
+    public async Task A_stage_entered_from_the_main_menu_plays_on_auto_with_both_sides_on_screen()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await InMainMenu(server, dirs);
+
+        game.In(() => game.Manager.EnterBattle(GameData.missionList.First(m => m.stage is { Count: > 0 }), 0));
+        Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.PlayingSkill or Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
+
+        var (ctrl, view) = game.In(() => (BattlePVPCtrl.instance!, BattlePVPCtrl.instance!.screen as BattleScreenView));
+        Assert.False(ctrl.isTotallyStopBattle, "the battle stopped in " + ctrl.m_state);
+        Assert.True(ctrl.isAutoMode);
+        Assert.NotNull(view);
+        Assert.False(view.endPanel!.activeSelf);
+        int Rows(RectTransform list) => list.transform.childCount - 1;
+        Assert.Equal((ctrl.m_model!.GetCharacters().Count, ctrl.m_model.CurrentLevel.enemies.Count), game.In(() => (Rows(view.teamList!), Rows(view.enemyList!))));
+        Assert.True(ctrl.m_model.GetCharacters().Count > 0);
+    }
+
+    [Fact]
+    public async Task A_stage_whose_battle_cannot_be_set_up_leads_back_to_the_main_menu_and_says_so()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await InMainMenu(server, dirs);
+        // A story stage: it has no waves to fight.
+        var storyStage = game.In(() => GameData.missionList.SelectMany(m => (m.stage ?? []).Select((s, i) => (m, s, i))).First(e => e.s.maps is not { Count: > 0 }));
+
+        game.In(() => game.Manager.EnterBattle(storyStage.m, storyStage.i));
+        Pump(game, () => GameCenter.GetActiveScene() == Enum_Scene.Battle);
+        Pump(game, () => !game.Manager.isLoadingScene && GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI);
+
+        Assert.Contains(game.In(() => LocalizationManager.GetTranslation("BattleView/Not_Started")),
+            game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
+    }
+
+    static async Task<TestGame> InMainMenu(Kesh.Server.KeshServerHost server, Dirs dirs)
+    {
+        var (playerId, session) = await CreatePlayerAsync(server);
+        var game = StartInMainMenu(server, dirs.Client, beforeStart: w =>
+        {
+            w.Prefs.SetInt("playerID", playerId);
+            w.Credentials.Set("session", session);
+        });
+        Pump(game, () => DownloadPopupShown(game));
+        game.In(() => GlobalPopupView.Current!.btnConfrimDL!.onClick.Invoke());
+        Pump(game, () => game.Manager.initFinish && !game.Manager.isLoadingScene && GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI);
+        return game;
+    }
+}

@@ -109,7 +109,7 @@ public sealed class BattleScreenViewTests
         Assert.Equal((title, message), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
         Assert.False(s.view.btnAuto!.interactable);
         int declined = 0;
-        s.view.BattleLose(state == Flow.Resurrection, () => declined++);
+        s.game.In(() => s.view.BattleLose(state == Flow.Resurrection, () => declined++));
         var shown = s.game.In(() => s.ctrl.StartCoroutine(s.view.ShowMissionComplete()));
         s.game.In(() => s.view.btnBack!.onClick.Invoke());
         s.game.In(() => s.view.btnBack!.onClick.Invoke());

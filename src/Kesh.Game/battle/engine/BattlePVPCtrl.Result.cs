@@ -104,8 +104,14 @@ public sealed partial class BattlePVPCtrl
     {
         yield return screenRoutine;
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-        if (won) ImmediatelyLeaveBattle();
-        else GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+        var gm = GameManager.instance;
+        // A won abyss battle has no story to play; a lost co-op one goes back to the co-op lobby.
+        if (won && m_model?.battleStatus.mode != Enum_BattleMode.Abyss) ImmediatelyLeaveBattle();
+        else
+        {
+            if (!won && IsCoOp && gm is not null) gm.afterBattlePage = Enum_Page.pve_lobby;
+            gm?.LoadNewScene(Enum_Scene.MainMenuUI);
+        }
     }
 
     /// <summary>The solo win: mission, stage and the supporter's player id, 0 without one.</summary>

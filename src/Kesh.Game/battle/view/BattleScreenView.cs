@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Battle.View.Result;
 using Kesh.Engine.UI;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -62,6 +63,9 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     bool leaving;
     bool everStarted;
     Action? declineOffer;
+
+    /// <summary>The result screens, over everything else.</summary>
+    public BattleResult? result;
     Kesh.Engine.UI.Canvas? canvas;
 
     /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
@@ -104,6 +108,13 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         Ui.Bind(view.btnBack, view.BackToMainMenu);
         view.endPanel = end.gameObject;
         view.endPanel.SetActive(false);
+
+        var result = view.result = BattleResult.Build(root);
+        result.getChars = () => ctrl.m_model?.GetCharacters() ?? [];
+        result.getMissionResult = () => ctrl.m_model?.missionResult ?? new MissionResult();
+        result.getSupporter = () => ctrl.m_model?.supporter;
+        result.abandoned = () => view.leaving;
+        result.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
         return view;
     }
 
@@ -265,12 +276,39 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     public void SpeedLevel(int level) => shownSpeedLevel = -1;
 
     /// <summary>The lose screen is the end panel; with a resurrection on offer, leaving declines it.</summary>
-    public void BattleLose(bool canResurrection, Action cancelResurrection) => declineOffer = canResurrection ? cancelResurrection : null;
+    public void BattleLose(bool canResurrection, Action cancelResurrection)
+    {
+        declineOffer = canResurrection ? cancelResurrection : null;
+        if (canResurrection && result is { } r) StartCoroutine(r.ShowGameOver(true, cancelResurrection));
+    }
 
-    /// <summary>The result stays on the end panel until the player leaves.</summary>
-    public IEnumerator ShowMissionComplete() => UntilLeft();
+    /// <summary>The result screens play over the end panel; leaving by its button ends them.</summary>
+    public IEnumerator ShowMissionComplete() => result?.ShowMissionComplete() ?? UntilLeft();
 
-    public IEnumerator ShowGameOver() => UntilLeft();
+    public IEnumerator ShowGameOver() => result?.ShowGameOver(false, null) ?? UntilLeft();
+
+    public IEnumerator ConfirmQuitBattle() => result?.ConfirmQuitBattle() ?? UntilLeft();
+
+    public void ResurrectionSuccess()
+    {
+        declineOffer = null;
+        result?.ResurrectionSuccess();
+        // The battle goes on: the end panel of the defeat is taken down.
+        shownOutcome = BattleOutcome.None;
+        endPanel?.SetActive(false);
+    }
+
+    public void CloseContinue() => result?.treasurePreview?.Close();
+
+    public void ShowContinueButton(bool show) => result?.treasurePreview?.ShowContinueButton(show, ctrl?.m_model?.missionResult, Player.Data);
+
+    public void ReopenContinue() => result?.treasurePreview?.ShowContinue();
+
+    public void ShowVote(IReadOnlyList<string> names) => result?.treasurePreview?.ShowVote(names);
+
+    public void UpdateVoteStatus(IReadOnlyList<int> votes) => result?.treasurePreview?.UpdateVoteStatus(votes);
+
+    public void ShowPopup(string text) => GlobalPopupView.Current?.ShowSmallPopup(text, null);
 
     IEnumerator UntilLeft()
     {

@@ -1,0 +1,212 @@
+using System.Collections;
+using Kesh.Battle.Hud;
+using Kesh.Engine.UI;
+using L = Kesh.Battle.View.Result.ResultLayout;
+
+namespace Kesh.Battle.View.Result;
+
+/// <summary>
+/// The end of every battle on screen: the game-over screen with or without the resurrection offer,
+/// the mission-complete screen, the hints page after a solo loss and the reward sequence. Each
+/// routine ends when the player is through it; the battle decides where the scene goes next.
+/// </summary>
+public sealed class BattleResult : Behaviour
+{
+    public GameObject? gameOver, missionComplete;
+    public float gameOverAnimTime = L.GameOverSeconds;
+    public float CompleteAnimTime = L.CompleteSeconds;
+    public BattleResultReward? reward;
+    public TreasurePreview? treasurePreview;
+    public BattleResultHintsPage? hintPage;
+    public Func<List<Character>> getChars = static () => [];
+    public Func<MissionResult> getMissionResult = static () => new MissionResult();
+    public Func<BattleSupporter?> getSupporter = static () => null;
+
+    /// <summary>True once the player has left the battle some other way; every step then ends.</summary>
+    public Func<bool> abandoned = static () => false;
+
+    /// <summary>A hint chose a deck page: the scene is being left, and no result screen follows.</summary>
+    bool leftForDeck;
+
+    IEnumerator Wait(float seconds)
+    {
+        float end = Time.time + seconds;
+        while (Time.time < end && !abandoned()) yield return null;
+    }
+
+    static bool IsCoOp => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+
+    /// <summary>The game-over screen; after it the offer opens, or the way out of a lost battle.</summary>
+    public IEnumerator ShowGameOver(bool canResurrection, Action? cancelResurrectionCB)
+    {
+        gameOver!.SetActive(false);
+        gameOver.SetActive(true);
+        AudioManager.instance?.FadeOutBGM(AudioManager.instance.FadeTime, 0.1f);
+        yield return Wait(gameOverAnimTime);
+        if (abandoned()) yield break;
+        if (canResurrection)
+        {
+            ShowResurrectionOption(cancelResurrectionCB);
+            yield break;
+        }
+        yield return ConfirmQuitBattle();
+    }
+
+    public void ShowResurrectionOption(Action? cancelResurrectionCB)
+    {
+        if (treasurePreview is null || GameManager.instance is null) return;
+        treasurePreview.ShowContinue(getMissionResult(), Player.Data, () => cancelResurrectionCB?.Invoke());
+    }
+
+    /// <summary>The revival went through: the continue page closes and the game-over screen goes.</summary>
+    public void ResurrectionSuccess()
+    {
+        treasurePreview?.Close();
+        gameOver?.SetActive(false);
+    }
+
+    /// <summary>Leaves a lost battle: the hints page first in solo battles, then the failed reward sequence.</summary>
+    public IEnumerator ConfirmQuitBattle()
+    {
+        if (IsCoOp) hintPage = null;
+        if (hintPage is { } page)
+        {
+            bool cancelled = false;
+            page.Init(() => cancelled = true);
+            page.m_btnSoul!.onClick.AddListener(() => leftForDeck = true);
+            page.m_btnChar!.onClick.AddListener(() => leftForDeck = true);
+            page.m_btnArmor!.onClick.AddListener(() => leftForDeck = true);
+            page.m_btnTeam!.onClick.AddListener(() => leftForDeck = true);
+            page.Enable = true;
+            // A hint leaves the scene, which ends this routine with it.
+            while (!cancelled && !leftForDeck && !abandoned()) yield return null;
+        }
+        yield return QuitBattle();
+    }
+
+    /// <summary>The failed reward sequence: the rows standing still, then the add-friend step.</summary>
+    public IEnumerator QuitBattle()
+    {
+        if (leftForDeck || abandoned()) yield break;
+        reward!.abandoned = abandoned;
+        reward!.Init(getChars(), getMissionResult(), getSupporter());
+        yield return reward.Play(static () => { });
+    }
+
+    /// <summary>The mission-complete screen, then the reward sequence.</summary>
+    public IEnumerator ShowMissionComplete()
+    {
+        reward!.abandoned = abandoned;
+        reward.Init(getChars(), getMissionResult(), getSupporter());
+        missionComplete!.SetActive(true);
+        AudioManager.instance?.FadeOutBGM(AudioManager.instance.FadeTime, 0.1f);
+        yield return Wait(CompleteAnimTime);
+        if (abandoned()) yield break;
+        missionComplete.SetActive(false);
+        yield return reward.Play(static () => { });
+    }
+
+    public void HideAll()
+    {
+        gameOver?.SetActive(false);
+        missionComplete?.SetActive(false);
+        reward?.m_panel?.SetActive(false);
+    }
+
+    public static BattleResult Build(Transform parent)
+    {
+        var root = Ui.Area(parent, "BattleResult", Place.Fill);
+        var result = root.gameObject.AddComponent<BattleResult>();
+        result.gameOver = Banner(root, "GameOver", "BattleResult/Game_Over", Theme.Danger);
+        result.missionComplete = Banner(root, "MissionComplete", "BattleResult/Mission_Complete", Theme.Gold);
+        result.reward = BuildReward(root);
+        result.hintPage = BattleResultHintsPage.Build(root);
+        result.treasurePreview = TreasurePreviewBuilder.Build(root);
+        return result;
+    }
+
+    static GameObject Banner(Transform root, string name, string term, Color colour)
+    {
+        var area = Ui.Area(root, name, Place.Fill);
+        Ui.Dim(area, "Dim");
+        var band = Ui.Panel(area, "Band", Place.Span(new(0, 0.38f), new(1, 0.62f)), PanelKind.Bar).rectTransform;
+        Ui.Label(band, "Title", Place.Fill, term: term, size: Theme.LogoSize * 0.6f, color: colour, fit: true);
+        area.gameObject.SetActive(false);
+        return area.gameObject;
+    }
+
+    static BattleResultReward BuildReward(Transform root)
+    {
+        var area = Ui.Area(root, "Reward", Place.Fill);
+        var r = area.gameObject.AddComponent<BattleResultReward>();
+        r.m_panel = area.gameObject;
+        Ui.Box(area, "Backdrop", Place.Fill, Theme.Backdrop.WithAlpha(0.94f));
+        r.btn_full_screen = Ui.Button(area, "FullScreen", Place.Fill, kind: ButtonKind.Bare);
+        Ui.Bind(r.btn_full_screen, r.OnclickFullScreenButton);
+
+        var exp = Ui.Panel(area, "ExpPanel", Place.At(new(0.5f, 0.5f), L.PanelSize), PanelKind.Raised, raycast: false).rectTransform;
+        r.expPanel = exp.gameObject;
+        Ui.Label(exp, "Title", Place.Span(new(0.04f, 0.88f), new(0.6f, 0.98f)), term: "BattleResult/Experience", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        r.expValue = Ui.Label(exp, "Value", Place.Span(new(0.6f, 0.88f), new(0.96f, 0.98f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleRight, color: Theme.Exp);
+        for (int i = 0; i < L.ExpRows; i++)
+        {
+            float top = 0.86f - i * (L.RowHeight + 0.02f);
+            var row = Ui.Panel(exp, "Row" + i, Place.Span(new(0.03f, top - L.RowHeight), new(0.97f, top)), PanelKind.Frame, raycast: false).rectTransform;
+            var name = Ui.Label(row, "Name", Place.Span(new(0.02f, 0), new(0.3f, 1)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
+            var gear = ExpBar(row, "Gear", "BattleResult/Armor", Place.Span(new(0.32f, 0.5f), new(0.98f, 1)));
+            var job = ExpBar(row, "Job", "BattleResult/Job", Place.Span(new(0.32f, 0), new(0.98f, 0.5f)));
+            var unit = ExpBar(row, "Unit", "BattleResult/Unit", Place.Span(new(0.32f, 0.2f), new(0.98f, 0.8f)));
+            r.members.Add((row.gameObject, name, gear, job, unit));
+        }
+        Ui.Label(exp, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
+
+        var reward = Ui.Panel(area, "RewardPanel", Place.At(new(0.5f, 0.5f), L.PanelSize), PanelKind.Raised, raycast: false).rectTransform;
+        r.rewardPanel = reward.gameObject;
+        Ui.Label(reward, "Rank", Place.Span(new(0.04f, 0.86f), new(0.3f, 0.97f)), term: "BattleResult/Rank", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        r.rpGainText = Ui.Label(reward, "RankGain", Place.Span(new(0.7f, 0.86f), new(0.96f, 0.97f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleRight, color: Theme.Exp);
+        r.rankBar = ExpBar(reward, "RankBar", "BattleResult/Rank", Place.Span(new(0.04f, 0.72f), new(0.96f, 0.85f)));
+        Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "two-coins", Theme.Coin);
+        r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, 0.6f), new(0.5f, 0.7f)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
+        r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, 0.58f)));
+        Ui.Label(reward, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
+
+        var (friend, _) = Ui.Popup(area, "AddFriend", L.PanelSize * 0.8f, titleTerm: "BattleResult/Add_Friend");
+        var f = friend.transform;
+        r.addFriendPanel = friend.gameObject;
+        Ui.Icon(f, "Head", Place.At(new(0.18f, 0.56f), new(220, 220)), "person", Theme.TrimBright);
+        r.friendName = Ui.Label(f, "Name", Place.Span(new(0.32f, 0.62f), new(0.94f, 0.74f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, fit: true);
+        r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.32f, 0.52f), new(0.6f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        r.friendId = Ui.Label(f, "Id", Place.Span(new(0.6f, 0.52f), new(0.94f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft);
+        r.friendOnline = Ui.Label(f, "Online", Place.Span(new(0.32f, 0.42f), new(0.94f, 0.52f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
+        r.friendCount = Ui.Label(f, "Count", Place.Span(new(0.06f, 0.3f), new(0.5f, 0.4f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
+        r.fullFriend = Ui.Label(f, "Full", Place.Span(new(0.5f, 0.3f), new(0.94f, 0.4f)), term: "BattleResult/Friends_Full", size: Theme.SmallSize, color: Theme.Error).gameObject;
+        r.btnQuitFriend = Ui.Button(f, "Quit", Place.At(new(0.3f, 0.14f), L.ButtonSize), term: "BattleResult/Close", kind: ButtonKind.Quiet);
+        r.btnApply = Ui.Button(f, "Apply", Place.At(new(0.7f, 0.14f), L.ButtonSize), term: "BattleResult/Send_Request", kind: ButtonKind.Accent);
+
+        foreach (var page in new[] { r.expPanel, r.rewardPanel, r.addFriendPanel }) page.SetActive(false);
+        area.gameObject.SetActive(false);
+        return r;
+    }
+
+    static BattleResultExpSlider ExpBar(Transform parent, string name, string term, Place at)
+    {
+        var holder = Ui.Area(parent, name, at);
+        var bar = holder.gameObject.AddComponent<BattleResultExpSlider>();
+        bar.panel = holder.gameObject;
+        Ui.Label(holder, "Kind", Place.Span(new(0, 0), new(0.12f, 1)), term: term, size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        bar.textCurrentLevel = Ui.Label(holder, "Current", Place.Span(new(0.12f, 0), new(0.24f, 1)), text: "", size: Theme.SmallSize, fit: true);
+        bar.objNewLevelArrow = Ui.Label(holder, "Arrow", Place.Span(new(0.24f, 0), new(0.28f, 1)), text: "→", size: Theme.SmallSize, color: Theme.Gold).gameObject;
+        bar.textNewLevel = Ui.Label(holder, "New", Place.Span(new(0.28f, 0), new(0.4f, 1)), text: "", size: Theme.SmallSize, color: Theme.Gold, fit: true);
+        var frame = Ui.Area(holder, "Bars", Place.Span(new(0.42f, 0.25f), new(0.86f, 0.75f)));
+        bar.sliderHolder = frame.gameObject;
+        bar.sliderNewLevel = Ui.Bar(frame, "NewBar", Place.Fill, Theme.Exp.WithAlpha(0.4f));
+        bar.sliderCurrentLevel = Ui.Bar(frame, "CurrentBar", Place.Fill, Theme.Exp);
+        bar.effLevelUp = Ui.Label(holder, "LevelUp", Place.Span(new(0.86f, 0), new(1, 1)), term: "BattleResult/Level_Up", size: Theme.CaptionSize, color: Theme.Energy, fit: true).gameObject;
+        bar.effLevelUp.SetActive(false);
+        bar.imgUncap = Ui.Label(holder, "Uncap", Place.Span(new(0.42f, 0), new(0.86f, 1)), term: "BattleResult/Uncap", size: Theme.SmallSize, color: Theme.Diamond).gameObject;
+        bar.imgMax = Ui.Label(holder, "Max", Place.Span(new(0.42f, 0), new(0.86f, 1)), term: "BattleResult/Max", size: Theme.SmallSize, color: Theme.Gold).gameObject;
+        bar.imgUncap.SetActive(false);
+        bar.imgMax.SetActive(false);
+        return bar;
+    }
+}

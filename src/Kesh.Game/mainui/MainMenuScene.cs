@@ -79,9 +79,28 @@ public static partial class MainMenuScene
 
     static MissionData? FirstMission() => GameData.missionList.FirstOrDefault(m => m.stage is { Count: > 0 });
 
+    // The stage is started on the server first (energy spent, a battle id given), so its end can be reported.
     static void EnterFirstBattle()
     {
-        if (FirstMission() is { } mission) GameManager.instance?.EnterBattle(mission, 0);
+        if (FirstMission() is not { stage: [var stage, ..] } mission) return;
+        string me = Player.OwnId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        void Refused() => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Mission_Start_Fail"));
+        if (ServerManager.Instance is not { } server)
+        {
+            Refused();
+            return;
+        }
+        server.StartBattle(me, mission.id, stage.id, "0", answer =>
+        {
+            if (!int.TryParse(answer.Replace("\"", "", StringComparison.Ordinal), System.Globalization.NumberStyles.Integer,
+                System.Globalization.CultureInfo.InvariantCulture, out int battleId))
+            {
+                Refused();
+                return;
+            }
+            mission.startBattleID = battleId;
+            GameManager.instance?.EnterBattle(mission, 0);
+        }, Refused);
     }
 
     static void EnterFirstStory()

@@ -73,7 +73,7 @@ public sealed class BattleResultExpSlider : Behaviour
             {
                 resultEXP[0] = next;
                 LevelUp();
-                SetText(textCurrentLevel, next.m_level);
+                ShowLevel(next.m_level);
             }
             playTime = 0;
         }
@@ -88,7 +88,7 @@ public sealed class BattleResultExpSlider : Behaviour
         if (resultEXP[0].m_level != resultEXP[1].m_level) LevelUp();
         curExp = newExp;
         resultEXP[0] = resultEXP[1];
-        SetText(textCurrentLevel, resultEXP[1].m_level);
+        ShowLevel(resultEXP[1].m_level);
         SetSliders(curExp, newExp);
         Marks();
     }
@@ -126,6 +126,15 @@ public sealed class BattleResultExpSlider : Behaviour
         if (sliderCurrentLevel is { } c) c.value = Share(current);
         // The new bar is full when the level will change.
         if (sliderNewLevel is { } n) n.value = resultEXP[0].m_level != resultEXP[1].m_level ? 1f : Share(target);
+    }
+
+    // Once the bar has reached the new level, the arrow and the second level have nothing left to say.
+    void ShowLevel(int level)
+    {
+        SetText(textCurrentLevel, level);
+        bool ahead = level != resultEXP[1].m_level;
+        textNewLevel?.gameObject.SetActive(ahead);
+        objNewLevelArrow?.SetActive(ahead);
     }
 
     static void SetText(Text? label, int level)

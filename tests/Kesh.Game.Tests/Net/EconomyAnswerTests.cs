@@ -66,6 +66,24 @@ public sealed class EconomyAnswerTests
     }
 
     [Fact]
+    public void A_single_draw_answered_with_a_list_is_applied_and_ends_its_own_wait_never_an_earlier_callers()
+    {
+        const string tenItems = "{\"convert\":0,\"added\":2,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"c\"},{\"id\":6,\"prefab\":\"c\"}]}";
+        using var game = Game(tenItems, tenItems);
+        game.In(() => Player.Data!.paidDiamond = 10000);
+        int earlier = 0, single = 0, failed = 0;
+        game.In(() => game.Server.GachaTen(Diamonds(), (_, _) => earlier++));
+        game.PumpUntilAnswered(() => earlier > 0);
+        int characters = game.In(() => Player.Inventory.characters.Count);
+        game.In(() => game.Server.Gacha(Diamonds(), (_, _) => single++, () => failed++));
+        game.PumpUntil(() => failed > 0 || single > 0 || earlier > 1);
+
+        Assert.Equal((1, 0, 1), (earlier, single, failed));
+        // The second answer is the server's grant all the same: it is applied.
+        game.In(() => Assert.Equal(characters + 2, Player.Inventory.characters.Count));
+    }
+
+    [Fact]
     public void A_single_subweapon_is_left_to_the_inventory_and_wallet_reads_and_changes_nothing_at_once()
     {
         using var game = Game(out var script, "{\"convert\":0,\"added\":1,\"addedlist\":[{\"id\":51,\"prefab\":\"sw_51\"}]}", "[]");
@@ -311,5 +329,21 @@ public sealed class EconomyAnswerTests
             Assert.Matches("/api/store_purchase\\?store_id=1&player_id=77&paymentmethod_id=2&transaction_id=test-[0-9a-f]{32}&", script.Urls[0]);
         else
             Assert.Equal((true, null, 0), (failed, bought, script.Urls.Count));
+    }
+
+    [Fact]
+    public void Two_package_loads_in_flight_each_answer_their_own_caller()
+    {
+        using var game = Game("[  ]", "[  ]");
+        int beginner = 0, timed = 0;
+        game.In(() =>
+        {
+            GameData.shopItemList = new List<ShopItemData>();
+            game.Server.GetBeginnerTimeLimitPackageList(_ => beginner++);
+            game.Server.GetTimeLimitPackageList(_ => timed++);
+        });
+        game.PumpUntilAnswered(() => beginner + timed == 2);
+        game.Game.Run(0.25);
+        Assert.Equal((1, 1), (beginner, timed));
     }
 }

@@ -202,9 +202,13 @@ public sealed partial class BattlePVPCtrl
         StartFlow(Enum_BattleFlow.StartTurn);
     }
 
+    // Counts the turns started, so a wait of one turn's selection never outlives that turn.
+    int turnSerial;
+
     IEnumerator FlowStartTurn()
     {
         var model = m_model!;
+        turnSerial++;
         pass = false;
         yield return Barrier(syncBattleState, nameof(syncBattleState));
         if (isTotallyStopBattle) yield break;
@@ -320,14 +324,17 @@ public sealed partial class BattlePVPCtrl
             screen.ShowSkillGroup(true);
             MarkReachableBlocks(head);
         }
+        int turn = turnSerial;
         EngineLog.Log("PlayerSelection: waiting pass");
         // Ends on a confirmed choice or the timer; also when the turn moved on without either (a
         // disabled character passed from the automatic action) or the battle stopped.
         while (!pass && !gotoNext)
         {
-            if (isTotallyStopBattle || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer)) yield break;
+            if (isTotallyStopBattle || turn != turnSerial || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer)) yield break;
             yield return null;
         }
+        // The next turn's start sets pass as well; that is not this turn's time-out.
+        if (turn != turnSerial) yield break;
         EngineLog.Log("PlayerSelection: pass:" + pass + "|" + gotoNext);
         if (!pass)
         {

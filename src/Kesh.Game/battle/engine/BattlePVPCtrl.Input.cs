@@ -85,7 +85,8 @@ public sealed partial class BattlePVPCtrl
         while (!gotoNext)
         {
             // The turn ended another way (skipped, timed out, the battle stopped): nothing to confirm.
-            if (isTotallyStopBattle || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer))
+            // PlayerWaiting is where the host chooses for a player who dropped out.
+            if (isTotallyStopBattle || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer or Enum_BattleFlow.PlayerWaiting))
             {
                 selectingTargetRuns = false;
                 yield break;

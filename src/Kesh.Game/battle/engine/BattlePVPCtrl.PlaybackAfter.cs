@@ -138,20 +138,10 @@ public sealed partial class BattlePVPCtrl
     {
         if (!attacker.CheckEffectExist(Enum_EffectGenre.HealByDamage)) return;
         int sum = units.Where(u => u != attacker && u.DamageGettingThisRound_n.damage.Count > 0).Sum(u => u.DamageGettingThisRound_n.GetDamageSum(true, true));
-        var drains = attacker.GetAllEffect(Enum_EffectGenre.HealByDamage) ?? [];
-        int cap = drains.Count > 0 ? (int)(drains.Max(e => e.value_max) * 100f) : 0;
-        int amount = (int)(sum * attacker.GetBonus(Enum_EffectGenre.HealByDamage)
-            * (1f + attacker.GetBonus(Enum_EffectGenre.HealUpPercentage) - attacker.GetBonus(Enum_EffectGenre.HealDownPercentage)));
-        amount = Math.Min(amount, cap);
-        if (amount < 1) return;
-        if (attacker.CheckEffectExist(Enum_EffectGenre.Curse))
-        {
-            // A cursed drain hurts the drinker instead.
+        int amount = Applier.HealByDamage(attacker, sum);
+        // A cursed drain hurts the drinker instead, and shows as damage.
+        if (amount > 0 && attacker.CheckEffectExist(Enum_EffectGenre.Curse))
             Hud.HUDShowText(attacker.SceneObject3D, amount.ToString(CultureInfo.InvariantCulture), HudDamage, false);
-            attacker.DamageGettingThisRound_n.AddDamage(amount, true, true);
-            attacker.IsGetImmediatelyDMG = true;
-        }
-        else attacker.HealValueGettingThisRound.healValue.Add(amount);
     }
 
     /// <summary>Who strikes back: units standing on the aimed block that parried, hold a counter, or win their counter chance.</summary>

@@ -23,9 +23,10 @@ public sealed partial class BattlePVPCtrl
             yield break;
         }
         yield return Init();
-        if (!setupSucceeded)
+        if (!setupSucceeded || !ReconnectInitPositions(sync.status))
         {
             isTotallyStopBattle = true;
+            if (setupSucceeded) GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
             yield break;
         }
         showChatBox();
@@ -34,6 +35,34 @@ public sealed partial class BattlePVPCtrl
         if ((state.s0 | state.s1 | state.s2 | state.s3) != 0) SharedRandom.state = state;
         showPlayerTip();
         ReconnectInitUIPVE();
+    }
+
+    /// <summary>
+    /// The set-up stands every unit where a new battle starts it; the status says where each one is
+    /// now (moves and knock-backs), so each unit of one block is put on its block. A block off the map,
+    /// off the unit's side or taken by another unit refuses the rejoin.
+    /// </summary>
+    public bool ReconnectInitPositions(BattlePVPStatus status)
+    {
+        if (m_model is not { } model || mapController is not { } map) return true;
+        var cells = status.blueSideChar.Select(c => (c.battleId, c.pos_x, c.pos_y, player: true))
+            .Concat(status.enemy.Select(e => (e.battleId, e.pos_x, e.pos_y, player: false)));
+        var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).Where(u => !BattlePVPModel.IsDead(u)).ToDictionary(u => u.BattleId);
+        var taken = new HashSet<(int, int)>();
+        foreach (var (battleId, x, y, player) in cells)
+        {
+            if (!units.TryGetValue(battleId, out var unit) || unit.SceneObject3D is not GameObject unitModel) continue;
+            if (unit is Enemy { Area.Count: > 1 }) continue;
+            bool onSide = player ? x is >= 0 and < 4 : x is >= 5 and < MapController.Width;
+            if (!onSide || y < 0 || y >= MapController.Height || !taken.Add((x, y)))
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] unit " + battleId + " stands at " + x + "," + y + ", off its side of the board or on another unit");
+                return false;
+            }
+            if (map.GetOwnCell(unitModel) is { } now && (int)now.X == x && (int)now.Y == y) continue;
+            if (map.GetBlock(x, y) is { } block) map.MoveCharacterFinish(unitModel, block);
+        }
+        return true;
     }
 
     /// <summary>The turn order as the status gives it, and the bar that shows it.</summary>

@@ -90,7 +90,8 @@ public sealed partial class BattlePVPCtrl
         GetReward(result);
     }
 
-    void EndBattleFailed()
+    /// <summary>The end-stage request failed: the win was not recorded.</summary>
+    public void EndBattleFailed()
     {
         KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "api [end_battle] failed");
         m_battleWinState = Enum_RequestState.Failue;

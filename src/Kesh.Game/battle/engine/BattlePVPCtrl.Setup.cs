@@ -106,6 +106,12 @@ public sealed partial class BattlePVPCtrl
         InitRandomDraw(style);
         screen.ShowSceneLoading(true);
         yield return StarWaitForGameManager();
+        if (GameManager.instance is not { initFinish: true })
+        {
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            yield break;
+        }
 
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Init -> start");
         isFirstSetCharStand = true;
@@ -125,6 +131,7 @@ public sealed partial class BattlePVPCtrl
             sync.actionStatus = new ActionStatus();
             sync.supportActionStatus = new SupportActionStatus();
         }
+        if (style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP) InitRoomCallback();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t\t\t Init battle : status is " + (sync?.status.ToString() ?? "null"));
         model.charStatus = new CharStatus();
         model.actionStatus = new ActionStatus();

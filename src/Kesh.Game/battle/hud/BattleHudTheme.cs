@@ -15,14 +15,13 @@ public static class BattleHudTheme
     public const float BodySize = Theme.BodySize * S;
     public const float SmallSize = Theme.SmallSize * S;
     public const float NumberSize = 84;
-    public const float WordSize = 64;
+    public const float WordSize = 76;
     public const float TimerSize = 110;
 
     // Floating texts.
     public static readonly Vector2 FloatingTextBox = new(640, 150);
     public const float FloatRise = 130;
     public static readonly Color DamageColor = new(1f, 0.93f, 0.88f);
-    public static readonly Color CriticalColor = new(1f, 0.62f, 0.2f);
     public static readonly Color HealColor = new(0.45f, 1f, 0.5f);
     public static readonly Color APColor = new(0.45f, 0.75f, 1f);
     public static readonly Color RageColor = new(1f, 0.55f, 0.95f);

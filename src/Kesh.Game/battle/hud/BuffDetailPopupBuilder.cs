@@ -9,9 +9,7 @@ public static class BuffDetailPopupBuilder
 {
     public static BattleBuffDetailPopup Build(Transform parent)
     {
-        var root = Ui.Area(parent, "buffDetailPanel", Place.Fill).gameObject;
-        root.SetActive(false);
-        var p = root.AddComponent<BattleBuffDetailPopup>();
+        var (root, p) = HudRoot.Make<BattleBuffDetailPopup>(parent, "buffDetailPanel");
         var panel = Ui.Area(root.transform, "Panel", Place.Fill);
         p.panel = panel.gameObject;
         var close = Ui.Dim(panel, "Dim");

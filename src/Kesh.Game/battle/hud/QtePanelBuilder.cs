@@ -17,9 +17,7 @@ public static class QtePanelBuilder
 
     public static QTEGestureController Build(Transform parent)
     {
-        var root = Ui.Area(parent, "qtePanel", Place.Fill).gameObject;
-        root.SetActive(false);
-        var q = root.AddComponent<QTEGestureController>();
+        var (root, q) = HudRoot.Make<QTEGestureController>(parent, "qtePanel");
 
         var tab = Ui.Area(root.transform, "Tab", Place.At(new(0.5f, 0.5f), new(T.QteRing, T.QteRing)));
         q.tab_panel = tab.gameObject;

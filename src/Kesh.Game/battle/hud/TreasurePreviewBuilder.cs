@@ -12,9 +12,7 @@ public static class TreasurePreviewBuilder
 
     public static TreasurePreview Build(Transform parent)
     {
-        var root = Ui.Area(parent, "treasurePreview", Place.Fill).gameObject;
-        root.SetActive(false);
-        var p = root.AddComponent<TreasurePreview>();
+        var (root, p) = HudRoot.Make<TreasurePreview>(parent, "treasurePreview");
         p.m_mask = Ui.Dim(root.transform, "Mask");
         p.m_mask.enabled = false;
         var panel = Ui.Area(root.transform, "Panel", Place.Fill);

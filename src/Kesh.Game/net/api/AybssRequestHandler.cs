@@ -12,7 +12,7 @@ namespace Kesh.Net.Api;
 /// </summary>
 public sealed partial class AybssRequestHandler
 {
-    /// <summary>The level-list chain's caller: true when the list, the progress and the cost all arrived.</summary>
+    /// <summary>The latest level-list chain's caller, for readers; each chain ends in its own caller (true when the list, the progress and the cost all arrived).</summary>
     public Action<bool>? cbAybssList;
 
     public void GetAybssList(Action<bool>? onSuccss, Action? failed = null)
@@ -22,39 +22,39 @@ public sealed partial class AybssRequestHandler
         {
             if (!text.Contains("level", StringComparison.Ordinal))
             {
-                cbAybssList?.Invoke(false);
+                onSuccss?.Invoke(false);
                 return;
             }
             if (!TryRead(text, "level list", ReadLevels, failed, out var levels)) return;
             (Player.aybssData ??= new AybssData()).aybssStageList = levels;
-            GetAybssPlayerData(failed);
+            GetAybssPlayerData(onSuccss, failed);
         }, failed);
     }
 
-    void GetAybssPlayerData(Action? failed)
+    static void GetAybssPlayerData(Action<bool>? onSuccss, Action? failed)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA).ToString(), text =>
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[AybssRequestHandler] player data: " + HandlerReply.Shown(text));
             // No progress yet is an empty array, however it is written.
             if (!text.Contains("level", StringComparison.Ordinal) && JsonRead.Parse(text) is not JsonArray { Count: 0 })
             {
-                cbAybssList?.Invoke(false);
+                onSuccss?.Invoke(false);
                 return;
             }
             if (!TryRead(text, "abyss progress", ReadProgress, failed, out var progress)) return;
             var levels = Player.aybssData!.aybssStageList;
             foreach (var (level, first, stage, complete) in progress)
                 levels.Find(l => l.level == level)?.SetPlayerData(first, stage, complete);
-            GetAbyssCost(failed);
+            GetAbyssCost(onSuccss, failed);
         }, failed);
 
-    void GetAbyssCost(Action? failed)
+    static void GetAbyssCost(Action<bool>? onSuccss, Action? failed)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_DATA).ToString(), text =>
         {
             if (!TryRead(text, "abyss cost", t => JsonRead.Int(JsonRead.Parse(t) as JsonObject ?? throw new FormatException("the answer is not a stage document"), "energy"),
                     failed, out int energy)) return;
             foreach (var level in Player.aybssData!.aybssStageList) level.SetCost(energy);
-            cbAybssList?.Invoke(true);
+            onSuccss?.Invoke(true);
         }, failed);
 
     /// <summary>The stage of the player's current level; the query names a level only when it is -1.</summary>

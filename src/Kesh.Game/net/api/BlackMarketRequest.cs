@@ -14,6 +14,7 @@ public sealed class BlackMarketRequest
     /// <summary>Diamonds a renewal before its time costs.</summary>
     public const int RefreshDiamonds = 50;
 
+    // The latest call of each kind, for readers; every answer goes to its own call's caller.
     public Action? cbBuyOnSuccess;
     public BlackMarketData? curBlackItem;
     public Action? cbRefreshMarketonSuccess;
@@ -25,7 +26,7 @@ public sealed class BlackMarketRequest
         curBlackItem = data;
         cbBuyOnSuccess = onSuccess;
         var url = new QueryBuilder(ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM).Add("blackmarket_id", data.id).Add("player_id", playerID).ToString();
-        HandlerReply.Send(url, text => OnBuySuccess(data, text, failed), failed);
+        HandlerReply.Send(url, text => OnBuySuccess(data, text, onSuccess, failed), failed);
     }
 
     /// <summary>Whether a free renewal is due; the answer goes to the caller unread ("false" when not).</summary>
@@ -37,7 +38,7 @@ public sealed class BlackMarketRequest
     {
         cbRefreshMarketonSuccess = onSuccess;
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_BLACKMARKET_REFRESHTIME).Add("player_id", playerID).Add("pay", 1).ToString(),
-            text => OnRefreshSuccess(text, failed), failed);
+            text => OnRefreshSuccess(text, onSuccess, failed), failed);
     }
 
     /// <summary>Seconds to the next renewal, as text (a whole number of at least 0).</summary>
@@ -49,11 +50,11 @@ public sealed class BlackMarketRequest
             string rest = HandlerReply.Bare(text);
             if (rest == "false") Fail("GetCountDownSuccess Fail" + rest, failed);
             else if (!long.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out _)) Fail("GetCountDownSuccess Fail: not a number of seconds: " + HandlerReply.Shown(rest), failed);
-            else cbGetCountDownSuccess?.Invoke(rest);
+            else onSuccess?.Invoke(rest);
         }, failed);
     }
 
-    void OnBuySuccess(BlackMarketData offer, string text, Action? failed)
+    static void OnBuySuccess(BlackMarketData offer, string text, Action? onSuccess, Action? failed)
     {
         if (HandlerReply.Bare(text) == "false")
         {
@@ -79,7 +80,7 @@ public sealed class BlackMarketRequest
         foreach (var item in bought) inventory.AddItem(item);
         foreach (var (id, n) in price) TakePrice(offer.require_item_type, id, n);
         Player.RefreshTopBar();
-        cbBuyOnSuccess?.Invoke();
+        onSuccess?.Invoke();
     }
 
     /// <summary>
@@ -157,7 +158,7 @@ public sealed class BlackMarketRequest
         }
     }
 
-    void OnRefreshSuccess(string text, Action? failed)
+    static void OnRefreshSuccess(string text, Action? onSuccess, Action? failed)
     {
         if (HandlerReply.Bare(text) == "false")
         {
@@ -166,7 +167,7 @@ public sealed class BlackMarketRequest
         }
         Player.Data?.DiamondUse(RefreshDiamonds);
         Player.RefreshTopBar();
-        cbRefreshMarketonSuccess?.Invoke();
+        onSuccess?.Invoke();
     }
 
     static void Fail(string line, Action? failed) => HandlerReply.Refuse(nameof(BlackMarketRequest), line, failed);

@@ -6,10 +6,11 @@ namespace Kesh.Net.Api;
 
 /// <summary>
 /// Character and soul draws. Each answer is applied to the player at once (new items, metal for
-/// duplicates, the ticket or diamonds spent) and handed to the gacha screen. Which callback runs
-/// is decided by the answer's counts, not by the call that was sent. The paying item is kept here
-/// for the draw in flight, so the handler needs no screen to read it from. An answer that cannot
-/// be read (an id the master data lacks, missing counts) changes nothing and reaches the failure path.
+/// duplicates, the ticket or diamonds spent) and handed to the gacha screen. The answer's counts
+/// decide its form (one item or a list), whichever call was sent; a call hears only an answer of
+/// the form it asked for, never an earlier caller's. The paying item is kept here for the draw in
+/// flight, so the handler needs no screen to read it from. An answer that cannot be read (an id
+/// the master data lacks, missing counts) changes nothing and reaches the failure path.
 /// </summary>
 public sealed class GachaRequestHandler
 {
@@ -25,25 +26,25 @@ public sealed class GachaRequestHandler
 
     public void Gacha(ItemData item, Action<ItemBase, bool>? onSuccess, Action? failed = null)
     {
-        cbGachaOnSuccess = onSuccess;
+        (cbGachaOnSuccess, cbGachaTenOnSuccess) = (onSuccess, null);
         Draw(ServerURLHandler.URL_GACHA, item, GachaOnSuccess, failed);
     }
 
     public void GachaTen(ItemData item, Action<List<Character>, List<ItemBase>>? onSuccess, Action? failed = null)
     {
-        cbGachaTenOnSuccess = onSuccess;
+        (cbGachaOnSuccess, cbGachaTenOnSuccess) = (null, onSuccess);
         Draw(ServerURLHandler.URL_GACHATEN, item, GachaOnSuccess, failed);
     }
 
     public void SoulGacha(ItemData item, Action<ItemBase, List<bool>>? onSuccess, Action? failed = null)
     {
-        cbSoulGachaOnSuccess = onSuccess;
+        (cbSoulGachaOnSuccess, cbSoulGachaTenOnSuccess) = (onSuccess, null);
         Draw(ServerURLHandler.URL_SOULGACHA, item, SoulGachaOnSuccess, failed);
     }
 
     public void SoulGachaTen(ItemData item, Action<List<ItemBase>, List<bool>>? onSuccess, Action? failed = null)
     {
-        cbSoulGachaTenOnSuccess = onSuccess;
+        (cbSoulGachaOnSuccess, cbSoulGachaTenOnSuccess) = (null, onSuccess);
         Draw(ServerURLHandler.URL_SOULGACHATEN, item, SoulGachaOnSuccess, failed);
     }
 
@@ -58,6 +59,7 @@ public sealed class GachaRequestHandler
     void GachaOnSuccess(string text, Action? failed)
     {
         var paying = usingItemData!;
+        Action deliver;
         try
         {
             var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
@@ -68,7 +70,7 @@ public sealed class GachaRequestHandler
                 var converted = JsonRead.Objects(JsonRead.Array(doc, "convertlist"), "convertlist").Select(o => Character(JsonRead.Int(o, "id"))).ToList();
                 var addedItems = Records(doc, "addedlist").Select(r => r.prefab.Contains("sw", StringComparison.Ordinal) ? Subweapon(r.id) : (ItemBase)Character(r.id)).ToList();
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(converted, addedItems, TenDraws, paying));
-                cbGachaTenOnSuccess?.Invoke(converted, addedItems);
+                deliver = cbGachaTenOnSuccess is { } ten ? () => ten(converted, addedItems) : Unasked("ten character items", failed);
             }
             else if (convert < 1)
             {
@@ -81,12 +83,13 @@ public sealed class GachaRequestHandler
                     // wallet is read again too.
                     var sub = Subweapon(id);
                     if (paying.id == 0) ServerManager.Instance?.RetrievePlayerCurrency();
-                    cbGachaOnSuccess?.Invoke(sub, true);
+                    deliver = cbGachaOnSuccess is { } one ? () => one(sub, true) : Unasked("one subweapon", failed);
                 }
                 else
                 {
                     Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), true, paying));
-                    cbGachaOnSuccess?.Invoke(Character(id), true);
+                    var shown = Character(id);
+                    deliver = cbGachaOnSuccess is { } one ? () => one(shown, true) : Unasked("one character", failed);
                 }
             }
             else
@@ -94,7 +97,8 @@ public sealed class GachaRequestHandler
                 var first = JsonRead.Array(doc, "convertlist") is { Count: > 0 } list ? list[0] : throw new FormatException("a duplicate without \"convertlist\"");
                 int id = JsonRead.Int(first, "id");
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), false, paying));
-                cbGachaOnSuccess?.Invoke(Character(id), false);
+                var shown = Character(id);
+                deliver = cbGachaOnSuccess is { } one ? () => one(shown, false) : Unasked("one character", failed);
             }
         }
         catch (FormatException e)
@@ -103,6 +107,7 @@ public sealed class GachaRequestHandler
             return;
         }
         Player.RefreshTopBar();
+        deliver();
         if (text.Contains("sw", StringComparison.Ordinal)) ServerManager.Instance?.RetrievePlayerInventory();
     }
 
@@ -110,6 +115,7 @@ public sealed class GachaRequestHandler
     {
         var paying = usingItemData!;
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GachaRequestHandler] soul draw: " + HandlerReply.Shown(text));
+        Action deliver;
         try
         {
             var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
@@ -132,12 +138,12 @@ public sealed class GachaRequestHandler
             if (items.Count == 1)
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items[0], flags[0], paying));
-                cbSoulGachaOnSuccess?.Invoke(items[0], flags);
+                deliver = cbSoulGachaOnSuccess is { } one ? () => one(items[0], flags) : Unasked("one soul item", failed);
             }
             else
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items, flags, TenDraws, paying));
-                cbSoulGachaTenOnSuccess?.Invoke(items, flags);
+                deliver = cbSoulGachaTenOnSuccess is { } ten ? () => ten(items, flags) : Unasked("ten soul items", failed);
             }
         }
         catch (FormatException e)
@@ -146,8 +152,18 @@ public sealed class GachaRequestHandler
             return;
         }
         Player.RefreshTopBar();
+        deliver();
         ServerManager.Instance?.RetrievePlayerInventory();
     }
+
+    // Each call clears the callback of the other form, so an answer of the form a call did not ask
+    // for never reaches an earlier caller. It is applied all the same (the server has granted it),
+    // and this call's wait ends through its failure continuation.
+    static Action Unasked(string form, Action? failed) => () =>
+    {
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[GachaRequestHandler] the draw was answered with " + form + ", which its caller did not ask for");
+        failed?.Invoke();
+    };
 
     // The server has taken the price already; when the local balance cannot show it, the inventory
     // re-sync brings the server's state instead of the mirror going below zero.

@@ -10,8 +10,9 @@ namespace Kesh.Net.Api;
 /// </summary>
 public sealed class ShopRequestHandler
 {
+    // The latest caller of each kind, for readers. Each answer goes to its own call's caller, so
+    // two package loads in flight never leave the first one waiting.
     public Action<List<ShopItemData>>? cbGetShopSuccess;
-    /// <summary>Shared by every call whose answer is a package list; the later call's caller hears both answers.</summary>
     public Action<List<ShopItemData>>? cbPackageList;
     public Action<List<ShopItemData>>? cbCountLimitPackageList;
 
@@ -23,7 +24,7 @@ public sealed class ShopRequestHandler
         if (!string.IsNullOrEmpty(playerId)) query.Add("player_id", playerId);
         HandlerReply.Send(query.ToString(), text =>
         {
-            if (Read(text, "store list", ReadStoreList, failed) is { } list) cbGetShopSuccess?.Invoke(list);
+            if (Read(text, "store list", ReadStoreList, failed) is { } list) onSuccess?.Invoke(list);
         }, failed);
     }
 
@@ -92,7 +93,7 @@ public sealed class ShopRequestHandler
         cbCountLimitPackageList = onSuccess;
         HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER), text =>
         {
-            if (Read(text, "count-limited packages", ReadCountLimited, failed) is { } list) cbCountLimitPackageList?.Invoke(list);
+            if (Read(text, "count-limited packages", ReadCountLimited, failed) is { } list) onSuccess?.Invoke(list);
         }, failed);
     }
 
@@ -106,7 +107,7 @@ public sealed class ShopRequestHandler
         cbPackageList = onSuccess;
         HandlerReply.Send(url, text =>
         {
-            if (Read(text, "package list", ReadPackageList, failed) is { } list) cbPackageList?.Invoke(list);
+            if (Read(text, "package list", ReadPackageList, failed) is { } list) onSuccess?.Invoke(list);
         }, failed);
     }
 

@@ -31,6 +31,31 @@ public sealed class BattleEndTests
         Assert.Equal((true, BattlePVPCtrl.Enum_RequestState.Failue), (s.ctrl.isTotallyStopBattle, s.ctrl.m_battleWinState));
     }
 
+    [Theory]
+    // the server's answer to the win: the record made, a refusal, a failed request
+    [InlineData("42", true)]
+    [InlineData("false", false)]
+    [InlineData(null, false)]
+    public void A_win_waits_for_its_record_and_every_answer_ends_the_wait_in_the_main_menu(string? answer, bool recorded)
+    {
+        using var s = new BattleScene(team: [1]);
+        Assert.True(s.RunToPlayerChoice());
+        var asked = new List<(int Player, int Mission, int Stage)>();
+        s.ctrl.requestWin = (p, m, st) => asked.Add((p, m, st));
+
+        PassTurnWith(s, () => s.model.GetAllEnemies().ForEach(e => e.HP = 0));
+        Assert.True(s.RunUntil(() => asked.Count > 0));
+        s.RunUntil(() => false, seconds: 1);
+        Assert.False(s.LeavingForMainMenu());
+        if (answer is null) s.ctrl.EndBattleFailed();
+        else s.ctrl.EndBattleSuccess(answer);
+        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
+
+        Assert.Equal([(Player.Data!.PlayerID, 3, 5)], asked);
+        Assert.Equal(recorded ? 1 : 0, s.screen.missionComplete);
+        Assert.Equal(recorded ? BattlePVPCtrl.Enum_RequestState.Success : BattlePVPCtrl.Enum_RequestState.Failue, s.ctrl.m_battleWinState);
+    }
+
     [Fact]
     public void A_fallen_team_is_offered_a_resurrection_and_declining_it_goes_back_to_the_main_menu()
     {

@@ -31,6 +31,7 @@ public sealed class RebuildTests
                 var keep = new GameObject("Game");
                 GameObject.DontDestroyOnLoad(keep);
                 keep.AddComponent<GameManager>().initFinish = true;
+                keep.AddComponent<PhotonManager>();
                 var map = new GameObject("Map").AddComponent<MapController>();
                 (map.mapBlockHolder, map.mapCharacterHolder, map.mapDecorationHolder) = (new GameObject("B").transform, new GameObject("U").transform, new GameObject("D").transform);
                 var m = new GameObject("Model").AddComponent<BattlePVPModel>();
@@ -102,6 +103,9 @@ public sealed class RebuildTests
         var holder = a.w.Holder;
         holder.UpdateCharStatus(team);
         holder.UpdateEnemyStatus(enemies);
+        // No board here: each unit stands where the status says, the team in column 1, the enemies where their wave put them.
+        for (int i = 0; i < holder.status.blueSideChar.Count; i++) (holder.status.blueSideChar[i].pos_x, holder.status.blueSideChar[i].pos_y) = (1, i);
+        foreach (var (e, s) in enemies.Zip(holder.status.enemy)) (s.pos_x, s.pos_y) = ((int)e.origPos.X, (int)e.origPos.Y);
         holder.UpdateDecoStatus(m.missionLevels.SelectMany(l => l.decos).ToList());
         holder.SendAtbQueue(m.m_atbChar);
         holder.SendSupportEffect(m.m_atbSupporterEffect);
@@ -196,6 +200,23 @@ public sealed class RebuildTests
     };
 
     [Theory]
+    // where the status stands the first member: off the board, on the enemies' side, on the leader
+    [InlineData(1, 7)]
+    [InlineData(6, 1)]
+    [InlineData(1, 0)]
+    public void A_unit_standing_off_its_side_of_the_board_refuses_the_rejoin(int x, int y)
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        using var c = Rejoining(sent, s => (s.blueSideChar[1].pos_x, s.blueSideChar[1].pos_y) = (x, y));
+
+        Assert.True(c.Reconnect());
+
+        Assert.True(c.ctrl.isTotallyStopBattle);
+        Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
+    }
+
+    [Theory]
     [MemberData(nameof(Faults))]
     public void A_status_that_does_not_fit_is_refused(string what, Action<BattlePVPStatus> fault)
     {
@@ -237,8 +258,13 @@ public sealed class RebuildTests
         Assert.True(c.Reconnect());
 
         Assert.False(c.ctrl.isTotallyStopBattle);
+        // The co-op set-up hands the room's notices to the holder, then to the controller.
+        var photon = c.w.In(() => PhotonManager.Current!);
+        Assert.Equal(2, photon.cbLeavePlayer!.GetInvocationList().Length);
         Assert.Equal(a.w.In(() => SharedRandom.state), c.w.In(() => SharedRandom.state));
         Assert.Equal(a.model.m_atbChar.Select(u => u.BattleId), c.model.m_atbChar.Select(u => u.BattleId));
+        // Each unit of the team stands on the block the status gives, not where a new battle starts it.
+        Assert.Equal([(1, 0), (1, 1), (1, 2)], c.model.m_blueSideChar.Select(u => c.ctrl.mapController!.GetOwnCell(u.SceneObject3D as GameObject) is { } p ? ((int)p.X, (int)p.Y) : (-1, -1)));
         Assert.Equal(1, tips);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using Kesh.Battle.Engine;
 
 namespace Kesh.Game.Tests.Battle.Engine;
@@ -10,6 +11,7 @@ sealed class ScriptedScreen : IBattleScreen
     public readonly List<(bool Offer, Action Decline)> loseScreens = new();
     public int initCount;
     public int enemiesShown;
+    public int missionComplete;
 
     public void Init() => initCount++;
 
@@ -18,6 +20,12 @@ sealed class ScriptedScreen : IBattleScreen
     public void InitEnemy(List<Enemy> enemies, List<GameObject> models) => enemiesShown += models.Count;
 
     public void BattleLose(bool canResurrection, Action cancelResurrection) => loseScreens.Add((canResurrection, cancelResurrection));
+
+    public IEnumerator ShowMissionComplete()
+    {
+        missionComplete++;
+        yield break;
+    }
 
     /// <summary>Presses a button of the view once.</summary>
     public void Press(string target, string field) => ((Action)wired[(target, field)])();

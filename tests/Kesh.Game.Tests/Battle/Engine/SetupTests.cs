@@ -43,8 +43,10 @@ public sealed class SetupTests
     }
 
     [Theory]
-    // what is wrong: no mission chosen, a stage index past the mission's stages, a style that does not exist
+    // what is wrong: no mission chosen, a stage index past the mission's stages, a style that does not
+    // exist, a game manager that never finishes its start-up
     [InlineData("no mission")]
+    [InlineData("manager not ready")]
     [InlineData("no stage")]
     [InlineData("no style")]
     public void A_failed_set_up_ends_the_flow_and_goes_back_to_the_main_menu(string fault)
@@ -53,8 +55,9 @@ public sealed class SetupTests
         if (fault == "no mission") s.gm.currMission = null;
         if (fault == "no stage") s.gm.currStage = 9;
         if (fault == "no style") s.sync.status.style = (Enum_BattleStyle)7;
+        if (fault == "manager not ready") s.gm.initFinish = false;
 
-        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
+        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: BattlePVPCtrl.GameManagerWaitSeconds + 5));
         s.RunUntil(() => false, seconds: 2);
 
         Assert.Equal([Flow.Init], s.states);

@@ -108,6 +108,23 @@ public sealed class SmallWidgetTests : IDisposable
     }
 
     [Fact]
+    public void The_built_condition_card_goes_away_on_a_tap_and_comes_back_whole()
+    {
+        var prepare = BattlePanelsBuilder.Prepare(w.Canvas.transform);
+        prepare.Enable = true;
+        prepare.Show(false, true, null);
+        Assert.True(prepare.m_objSupporter.activeSelf);
+        prepare.m_objWinLoseCond.GetComponent<Button>()!.onClick.Invoke();
+        Assert.False(prepare.showWinLoseFinish);
+        w.Run(0.5);
+        Assert.True(prepare.showWinLoseFinish);
+        prepare.Show(false, true, null);
+        w.Step();
+        Assert.False(prepare.showWinLoseFinish);
+        Assert.Equal(1f, prepare.m_objWinLoseCond.GetComponent<CanvasGroup>()!.alpha);
+    }
+
+    [Fact]
     public void A_cut_in_without_its_animation_ends_at_once_and_one_with_it_after_one_play()
     {
         var go = GameObject.CreateUI("CutIn", w.Canvas.transform);

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Collections.Immutable;
 using System.Numerics;
 using Kesh.Battle.Hud;
@@ -12,9 +11,9 @@ namespace Kesh.Battle.View.Widgets;
 /// </summary>
 public static class HudDemoScene
 {
-    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill";
+    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill", Prepare = "HudDemoPrepare";
 
-    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill];
+    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill, Prepare];
 
     static readonly Vector2 Canvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
@@ -38,6 +37,7 @@ public static class HudDemoScene
             case Qte: driver.Qte = QtePanelBuilder.Build(hud.transform); break;
             case Texts: driver.units = Units(); break;
             case Skill: BuildSkill(hud.transform); break;
+            case Prepare: BuildPrepare(hud.transform); break;
         }
     }
 
@@ -59,6 +59,15 @@ public static class HudDemoScene
             treasures = [Dropped(Enum_TreasureType.Gold), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Copper)],
             decorationTreasures = [Dropped(Enum_TreasureType.Copper), new Treasure { treasureType = Enum_TreasureType.Gold }],
         };
+    }
+
+    static void BuildPrepare(Transform hud)
+    {
+        var prepare = BattlePanelsBuilder.Prepare(hud);
+        prepare.Enable = true;
+        prepare.Show(true, true, SampleResult().stageData);
+        prepare.ShowTimer(true, 30, null);
+        prepare.ShowSettingFinishBtn(true);
     }
 
     static void BuildPause(Transform hud)
@@ -126,61 +135,5 @@ public static class HudDemoScene
             units.Add(model);
         }
         return units;
-    }
-}
-
-/// <summary>Keeps a demo going: new floating texts every few frames, a fresh timed press every two seconds.</summary>
-public class HudDemoDriver : Behaviour
-{
-    public Camera camera = null!;
-    public RectTransform hud = null!;
-    // Only the timed-press demo has one.
-    public QTEGestureController? Qte { get; set; }
-    public List<GameObject> units = new();
-
-    static readonly (Enum_BattleHUD Kind, string Value)[] Shown =
-    {
-        (Enum_BattleHUD.Damage, "-128"), (Enum_BattleHUD.Heal, "40"), (Enum_BattleHUD.CriticalDamage, "-356"),
-        (Enum_BattleHUD.AddAP, "2"), (Enum_BattleHUD.Dodge, "回避"), (Enum_BattleHUD.MinusRage, "-5"),
-        (Enum_BattleHUD.AddRage, "10"), (Enum_BattleHUD.Block, "負面狀態抵擋"), (Enum_BattleHUD.MinusAP, "-1"),
-    };
-
-    protected override void Start()
-    {
-        if (units.Count > 0) StartCoroutine(Texts());
-        if (Qte is { } qte) StartCoroutine(Presses(qte));
-    }
-
-    Vector2 ToCanvas(Vector2 screen, Camera? cam)
-    {
-        float w = MathF.Max(1, (cam?.rect.width ?? 1) * Screen.width), h = MathF.Max(1, (cam?.rect.height ?? 1) * Screen.height);
-        return new Vector2(screen.X * hud.rect.width / w, screen.Y * hud.rect.height / h);
-    }
-
-    IEnumerator Texts()
-    {
-        for (int n = 0; ; n++)
-        {
-            var (kind, value) = Shown[n % Shown.Length];
-            var text = Instantiate<DamageEffect>(FloatingTextTemplate.Template, hud)!;
-            text.object3D = units[n % units.Count];
-            text.getCurrCam = () => camera;
-            text.cameraPosToCanvasScale = ToCanvas;
-            text.InitAndShow(value, kind, false);
-            yield return new WaitForSeconds(DamageEffect.time * 1.5f);
-        }
-    }
-
-    IEnumerator Presses(QTEGestureController panel)
-    {
-        while (true)
-        {
-            panel.gameObject.SetActive(true);
-            panel.ClearQTEHolderSD();
-            panel.PlayCircleScaling(new Vector2(760, 0));
-            panel.cbResult = _ => { };
-            StartCoroutine(panel.CircleTab(40f, 200f, 1.6f, null, null));
-            yield return new WaitForSeconds(2.4f);
-        }
     }
 }

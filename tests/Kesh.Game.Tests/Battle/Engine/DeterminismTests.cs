@@ -1,0 +1,179 @@
+using System.Numerics;
+using Kesh.Battle.Engine;
+using Kesh.ExpCenter;
+using Kesh.Game.Tests.Data;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+
+namespace Kesh.Game.Tests.Battle.Engine;
+
+/// <summary>
+/// Whole co-op battles on auto, each client a world of its own, compared action by action: what
+/// every client computes from the same status, generator and actions must be the same battle.
+/// </summary>
+public sealed class DeterminismTests
+{
+    const double Frame = 1.0 / 30;
+
+    // Player 100 leads and hosts the sample world's two-wave stage (mission 3, stage 5); the units of
+    // players 200 and 300 have dropped out, so the host acts for them, and every unit plays on auto.
+    static BattlePVPStatus Start() => new()
+    {
+        style = Enum_BattleStyle.PVE,
+        missionId = 3,
+        stageId = 5,
+        startBattleId = 77,
+        blueSideChar =
+        [
+            new CharStatus { playerId = 100, isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 }, status = Enum_CharStatus.Ready, scene = (int)Enum_Scene.Battle },
+            new CharStatus { playerId = 200, id = 1, battleId = 1, status = Enum_CharStatus.Disconnected },
+            new CharStatus { playerId = 300, id = 2, battleId = 2, status = Enum_CharStatus.Disconnected },
+        ],
+    };
+
+    /// <summary>Player 100's client: a battle scene with no view, its status holder playing alone.</summary>
+    sealed class Client : IDisposable
+    {
+        readonly TestGame game = new(start: false);
+        readonly DBCenter db = SampleDatabase.Open();
+        public readonly BattlePVPSyncManager sync;
+        public readonly BattlePVPModel model;
+        public readonly BattlePVPCtrl ctrl;
+        /// <summary>What the battle is at the start of every turn, after the action before it: the model and the generator.</summary>
+        public readonly List<string> turns = new();
+        public readonly List<Flow> states = new();
+        /// <summary>Called at the start of every turn, before it runs.</summary>
+        public Action<Client>? atTurnStart;
+        /// <summary>Each confirmed choice by turn: the skill's index among the head's skills, its sub-skill and the target block.</summary>
+        public readonly Dictionary<int, (int Skill, int Subskill, Vector2 Cell)> actions = new();
+        /// <summary>Choices to take instead of this client's own, by turn, and the turn this client's first is.</summary>
+        public (Dictionary<int, (int Skill, int Subskill, Vector2 Cell)> Actions, int FirstTurn)? replay;
+
+        public Client(Action<BattlePVPSyncManager> status)
+        {
+            using var entered = game.World.Enter();
+            foreach (var scene in new[] { "Battle", "Loading", "MainMenuUI" }) game.World.Scenes.Register(scene, _ => { });
+            game.World.Scenes.LoadSceneNow("Battle");
+            _ = new EXPCenter();
+            GameManager.UseDBCenter(db);
+            Player.Init();
+            Player.Data!.playerId = 100;
+            SystemConfig.playerID = 100;
+            SharedRandom.InitState(7);
+            var keep = new GameObject("Persistent");
+            GameObject.DontDestroyOnLoad(keep);
+            keep.AddComponent<GameManager>().initFinish = true;
+            sync = keep.AddComponent<BattlePVPSyncManager>();
+            sync.isSinglePlay = true;
+            status(sync);
+            var map = new GameObject("Map").AddComponent<MapController>();
+            map.mapBlockHolder = new GameObject("Blocks").transform;
+            map.mapCharacterHolder = new GameObject("Units").transform;
+            map.mapDecorationHolder = new GameObject("Decorations").transform;
+            model = new GameObject("Model").AddComponent<BattlePVPModel>();
+            ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+            (ctrl.m_model, ctrl.mapController, ctrl.isAutoMode) = (model, map, true);
+            // The room's barriers and the sending of actions come with the room service: here every
+            // barrier passes and a confirmed action is played at once, as each client plays it when it arrives.
+            ctrl.waitingAllReady = BattlePVPCtrl.DefaultIE;
+            ctrl.syncBattleState = BattlePVPCtrl.DefaultIE;
+            ctrl.syncBattleStateIgnore = BattlePVPCtrl.DefaultIE;
+            ctrl.showYourTurn = BattlePVPCtrl.DefaultIE;
+            ctrl.loseResurrectionVotePVE = BattlePVPCtrl.DefaultIE;
+            ctrl.confirmSelection = ctrl.ConfirmSelectionSolo;
+            ctrl.UseFlowRoutine();
+            var run = ctrl.startFlow;
+            ctrl.startFlow = s =>
+            {
+                states.Add(s);
+                if (s == Flow.StartTurn)
+                {
+                    turns.Add(RebuildTests.Snapshot(model) + "\nrandom " + SharedRandom.state);
+                    atTurnStart?.Invoke(this);
+                }
+                if (s == Flow.ConfirmAction) Choice();
+                run(s);
+            };
+            ctrl.startFlowOnFirstFrame = false;
+        }
+
+        // The choice of a player, its own or, when replaying, the one received: what a co-op client
+        // plays is the action that arrives, not what its own default target would have been.
+        void Choice()
+        {
+            int turn = turns.Count - 1;
+            var head = model.GetCurrentATBCharacter();
+            var map = ctrl.mapController!;
+            if (replay is { } r && r.Actions.TryGetValue(r.FirstTurn + turn, out var sent))
+            {
+                var skill = head.Skills[sent.Skill];
+                (model.selectedSkill, model.selectedSubskillIndex) = (skill, sent.Subskill);
+                skill.SkillTarget = model.selectedBlock = map.GetBlock(sent.Cell);
+                map.SetSelectedBlocks(skill, sent.Subskill);
+            }
+            actions[turn] = (head.Skills.IndexOf(model.selectedSkill!), model.selectedSubskillIndex, map.GetBlockPosition(model.selectedSkill!.SkillTarget as GameObject));
+        }
+
+        public bool Over => ctrl.isTotallyStopBattle || states.Count > 0 && states[^1] is Flow.Win or Flow.Lose or Flow.Resurrection;
+
+        public void Begin(Flow first)
+        {
+            using var _ = game.World.Enter();
+            ctrl.StartFlow(first);
+        }
+
+        public void Step() => game.World.Step(Frame);
+
+        public void Dispose()
+        {
+            using (game.World.Enter()) db.CloseService();
+            game.Dispose();
+        }
+    }
+
+    static void RunAll(int frames, params Client[] clients)
+    {
+        for (int i = 0; i < frames && !clients.All(c => c.Over); i++)
+            foreach (var c in clients)
+                if (!c.Over) c.Step();
+    }
+
+    [Fact]
+    public void Two_clients_from_one_status_play_the_same_battle_and_a_third_rebuilt_mid_battle_plays_it_on()
+    {
+        const int rejoinAt = 6;
+        byte[]? sent = null;
+        using var a = new Client(s => s.status = Start());
+        using var b = new Client(s => s.status = Start());
+        a.atTurnStart = c =>
+        {
+            if (c.turns.Count != rejoinAt + 1) return;
+            c.sync.status.state = SharedRandom.state;
+            sent = (byte[])c.sync.status.Export();
+        };
+        a.Begin(Flow.Init);
+        b.Begin(Flow.Init);
+
+        RunAll(60 * 60 * 30, a, b);
+
+        Assert.True(a.Over && b.Over, "the battle did not end: " + string.Join(",", a.states.TakeLast(8)));
+        Assert.Contains(a.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        Assert.True(a.turns.Count > rejoinAt + 4, "too short a battle: " + a.turns.Count + " turns");
+        Assert.Equal(a.turns, b.turns);
+        Assert.NotNull(sent);
+
+        // Player 100 again, back after a drop: the status arrives, the flow starts at Connecting.
+        using var c = new Client(s =>
+        {
+            Assert.True(s.status.Import(sent!));
+            s.GetMyCharStatus()!.status = Enum_CharStatus.Connecting;
+        });
+        c.replay = (a.actions, rejoinAt);
+        c.Begin(Flow.Connecting);
+        c.ctrl.pass = true;
+        RunAll(60 * 60 * 30, c);
+
+        Assert.True(c.Over, "the rebuilt battle did not end: " + string.Join(",", c.states.TakeLast(8)));
+        Assert.Equal(a.turns.Skip(rejoinAt), c.turns);
+        Assert.Equal(a.actions.Where(x => x.Key >= rejoinAt).Select(x => x.Value), c.actions.Values);
+    }
+}

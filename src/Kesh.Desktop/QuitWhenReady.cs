@@ -43,10 +43,15 @@ internal sealed class QuitWhenReady : Behaviour
             return;
         }
         string active = SceneManager.GetActiveScene().name;
-        if (!scenes.Contains(active) || GameManager.instance is not { initFinish: true, isLoadingScene: false } manager) return;
+        if (!scenes.Contains(active)) return;
+        // A development scene has no game manager and no start-up: it is ready once it is shown.
+        bool gameScene = Enum.TryParse<Enum_Scene>(active, out _);
+        var manager = GameManager.instance;
+        if (gameScene && manager is not { initFinish: true, isLoadingScene: false }) return;
         done = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({(manager.isInitSuccess ? "started" : "stopped at " + manager.initState)})");
+        string outcome = manager is null || !gameScene ? "started" : manager.isInitSuccess ? "started" : "stopped at " + manager.initState;
+        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({outcome})");
         if (measureFrames == 0)
         {
             quit?.Invoke();

@@ -39,8 +39,8 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>
     /// The set-up stands every unit where a new battle starts it; the status says where each one is
-    /// now (moves and knock-backs), so each unit of one block is put on its block. A block off the map
-    /// or off the unit's side refuses the rejoin.
+    /// now (moves and knock-backs), so each unit of one block is put on its block. A block off the map,
+    /// off the unit's side or taken by another unit refuses the rejoin.
     /// </summary>
     public bool ReconnectInitPositions(BattlePVPStatus status)
     {
@@ -48,14 +48,15 @@ public sealed partial class BattlePVPCtrl
         var cells = status.blueSideChar.Select(c => (c.battleId, c.pos_x, c.pos_y, player: true))
             .Concat(status.enemy.Select(e => (e.battleId, e.pos_x, e.pos_y, player: false)));
         var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).Where(u => !BattlePVPModel.IsDead(u)).ToDictionary(u => u.BattleId);
+        var taken = new HashSet<(int, int)>();
         foreach (var (battleId, x, y, player) in cells)
         {
             if (!units.TryGetValue(battleId, out var unit) || unit.SceneObject3D is not GameObject unitModel) continue;
             if (unit is Enemy { Area.Count: > 1 }) continue;
             bool onSide = player ? x is >= 0 and < 4 : x is >= 5 and < MapController.Width;
-            if (!onSide || y < 0 || y >= MapController.Height)
+            if (!onSide || y < 0 || y >= MapController.Height || !taken.Add((x, y)))
             {
-                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] unit " + battleId + " stands at " + x + "," + y + ", off its side of the board");
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] unit " + battleId + " stands at " + x + "," + y + ", off its side of the board or on another unit");
                 return false;
             }
             if (map.GetOwnCell(unitModel) is { } now && (int)now.X == x && (int)now.Y == y) continue;

@@ -123,14 +123,6 @@ public sealed class DeterminismTests
 
         public void Step() => game.World.Step(Frame);
 
-        public T In<T>(Func<T> f)
-        {
-            using var _ = game.World.Enter();
-            return f();
-        }
-
-        public IReadOnlyList<string> Log => game.Log;
-
         public void Dispose()
         {
             using (game.World.Enter()) db.CloseService();

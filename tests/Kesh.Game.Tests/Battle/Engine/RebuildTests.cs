@@ -200,9 +200,10 @@ public sealed class RebuildTests
     };
 
     [Theory]
-    // where the status stands the first member: off the board, on the enemies' side
+    // where the status stands the first member: off the board, on the enemies' side, on the leader
     [InlineData(1, 7)]
     [InlineData(6, 1)]
+    [InlineData(1, 0)]
     public void A_unit_standing_off_its_side_of_the_board_refuses_the_rejoin(int x, int y)
     {
         using var a = new Client(200);

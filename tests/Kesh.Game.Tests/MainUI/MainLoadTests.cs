@@ -144,6 +144,29 @@ public sealed class MainLoadTests
         Assert.Equal(offering != "get_beginner_package", server.Asked.Contains("get_cd_package_list"));
     }
 
+    [Fact]
+    public void A_countdown_that_runs_out_hides_itself_and_takes_the_expired_packages_off_the_store()
+    {
+        var server = new Calls();
+        using var scene = Enter(server);
+        scene.In(() =>
+        {
+            GameData.shopItemList = [new ShopItemData(5, true, "", "", "p", "", "", "", Enum_ShopItemType.NewTimeLimit, "", 6, 30, false, 0)];
+            MainPageController.Current!.DisplayTimeLimitIcon(1);
+        });
+
+        scene.Game.Run(0.5);
+        Assert.True(scene.In(() => MainPageController.Current!.btnTimeLimit!.gameObject.activeInHierarchy));
+        TransportScript.PumpUntil(scene.Game, () =>
+        {
+            scene.Game.Run(0.25);
+            return server.Asked.Contains("reset_storecd_pts");
+        });
+
+        Assert.False(scene.In(() => MainPageController.Current!.btnTimeLimit!.gameObject.activeInHierarchy));
+        Assert.Empty(scene.In(() => GameData.shopItemList!));
+    }
+
     [Theory]
     [InlineData(new[] { "a" }, new string[0], new[] { true })]
     [InlineData(new[] { "a" }, new[] { "a" }, new[] { false })]

@@ -83,7 +83,7 @@ public static partial class MainMenuScene
     /// The server opens the battle first (it spends the stage's energy and keeps the battle its end
     /// report closes); only a battle it opened is entered.
     /// </summary>
-    static void EnterFirstBattle()
+    internal static void EnterFirstBattle()
     {
         if (FirstMission() is not { stage: [var stage, ..] } mission || ServerManager.Instance is not { } server) return;
         GlobalView.Current?.ShowConnectLoading(true);

@@ -109,32 +109,6 @@ public sealed partial class BattlePVPCtrl
         yield return screen.ShowYourTurn();
     }
 
-    /// <summary>
-    /// The co-op resurrection vote: ends when the battle stops or someone pays; when every player has
-    /// given up, or the resurrection time has run out, the offer is declined.
-    /// </summary>
-    public IEnumerator LoseResurrectionVotePVE()
-    {
-        if (BattlePVPSyncManager.instance is not { } sync) yield break;
-        var players = sync.status.blueSideChar;
-        screen.ShowVote(players.Select(c => c.name ?? "").ToList());
-        sync.ResetVote();
-        float elapsed = 0f;
-        while (true)
-        {
-            var votes = players.Select(c => c.status is Enum_CharStatus.Disconnected or Enum_CharStatus.Connecting or Enum_CharStatus.Quit ? 1 : c.vote).ToList();
-            screen.UpdateVoteStatus(votes);
-            if (isTotallyStopBattle || players.Any(c => c.vote == 2)) yield break;
-            if (votes.All(v => v == 1) || elapsed >= timeLimit[Enum_TimeLimit.Resurrection])
-            {
-                ResurrectionTimeUp();
-                yield break;
-            }
-            yield return null;
-            elapsed += Time.deltaTime;
-        }
-    }
-
     static bool IsMaster(BattlePVPSyncManager sync) => sync.GetMyCharStatus() is { isHost: true };
 
     // Removed players are gone for this client at once: a client that never handles its removal (a

@@ -31,7 +31,6 @@ public sealed partial class BattlePVPCtrl
             [("syncBattleState", "BattlePVPCtrl.SyncAllState")] = static (c, _) => c.syncBattleState = c.SyncAllState,
             [("syncBattleStateIgnore", "BattlePVPCtrl.SyncAllStateIgnore")] = static (c, _) => c.syncBattleStateIgnore = c.SyncAllStateIgnore,
             [("showYourTurn", "BattlePVPCtrl.ShowYourTurn")] = static (c, _) => c.showYourTurn = c.ShowYourTurn,
-            [("loseResurrectionVotePVE", "BattlePVPCtrl.LoseResurrectionVotePVE")] = static (c, _) => c.loseResurrectionVotePVE = c.LoseResurrectionVotePVE,
             [("waitingAllReady", BattleBindings.DefaultRoutine)] = static (c, _) => c.waitingAllReady = DefaultIE,
             [("syncBattleState", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleState = DefaultIE,
             [("syncBattleStateIgnore", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleStateIgnore = DefaultIE,

@@ -204,36 +204,61 @@ public sealed class BarrierTests
         Assert.Null(Removed(stays));
     }
 
+    // A text where an int belongs, too few values, an unknown player, a status that does not exist, no name, no array.
+    public static readonly TheoryData<object> Malformed = new()
+    {
+        new object[] { "ReceiveBattleState", 101, "3", 1 },
+        new object[] { "ReceiveBattleState", 101 },
+        new object[] { "ReceiveBattleState", 999, 3, 1 },
+        new object[] { "ReceiveCharStatus", 101, 99 },
+        new object[] { 7, 101, 3 },
+        5,
+    };
+
     [Theory]
-    // The other player gave up / pays / has not voted; the local player has given up in every row.
-    [InlineData(Enum_CharStatus.Ready, 1, true, false)]
-    [InlineData(Enum_CharStatus.Disconnected, 0, true, false)]
-    [InlineData(Enum_CharStatus.Ready, 2, false, false)]
-    [InlineData(Enum_CharStatus.Ready, 0, true, true)]
-    public void The_resurrection_vote_ends_when_all_give_up_one_pays_or_its_time_runs_out(Enum_CharStatus other, int otherVote, bool declined, bool timesOut)
+    [MemberData(nameof(Malformed))]
+    public void A_malformed_player_report_is_refused_and_changes_nothing(object content)
     {
         using var r = new Room();
-        var a = r.A;
-        a.Of(101).status = other;
-        var ended = a.Wait(() =>
+        r.B.Member.RaiseEvent(BattlePVPCtrl.RoomCallEvent, content);
+        Step(r.clients, 2);
+
+        foreach (int id in new[] { 100, 101 })
+            Assert.Equal((0, 0, Enum_CharStatus.Preparing), (r.A.Of(id).battleState, r.A.Of(id).turns, r.A.Of(id).status));
+    }
+
+    sealed class Banner : IBattleScreen
+    {
+        public int shown;
+
+        public IEnumerator ShowYourTurn()
         {
-            var vote = a.Ctrl.loseResurrectionVotePVE!();
-            // The routine resets the votes as it starts; the players vote after that.
-            vote.MoveNext();
-            a.Of(100).vote = 1;
-            if (otherVote != 0) a.Of(101).vote = otherVote;
-            return vote;
+            shown++;
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(100, 1)]
+    [InlineData(101, 0)]
+    public void The_your_turn_banner_shows_only_on_the_acting_players_own_screen(int playerId, int shown)
+    {
+        using var w = new SyncWorld(playerId);
+        var banner = new Banner();
+        var ctrl = w.In(() =>
+        {
+            w.Holder.status = Status();
+            var c = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+            c.startFlowOnFirstFrame = false;
+            c.ApplyBindings(Enum_BattleStyle.PVE, Enum_BattleMode.Normal);
+            (c.screen, c.m_model) = (banner, new GameObject("Model").AddComponent<BattlePVPModel>());
+            c.m_model.m_atbChar = [new Character { BattleId = 0, HP = 10 }];
+            return c;
         });
 
-        if (timesOut)
-        {
-            Step([a], 14 * 30);
-            Assert.False(ended());
-            Step([a], 2 * 30);
-        }
-        else Step([a], 2);
+        w.In(() => ctrl.StartCoroutine(ctrl.showYourTurn!()));
+        w.Step(2);
 
-        Assert.True(ended());
-        Assert.Equal(declined, a.Ctrl.isTotallyStopBattle);
+        Assert.Equal(shown, banner.shown);
     }
 }

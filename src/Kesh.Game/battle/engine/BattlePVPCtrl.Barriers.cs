@@ -10,6 +10,10 @@ public sealed partial class BattlePVPCtrl
     /// <summary>Seconds between two repeats of the local battle state while a barrier waits.</summary>
     public const float ResendSeconds = 5f;
 
+    // Counts the time-out watches started: a watch whose barrier passed just as the next began must
+    // not go on watching the new barrier with the old one's clock and accepted states.
+    int syncWatch;
+
     /// <summary>Waits until every player present has reached the local flow state and turn.</summary>
     public IEnumerator SyncAllState()
     {
@@ -42,7 +46,7 @@ public sealed partial class BattlePVPCtrl
             {
                 watching = true;
                 startSyncTimeCountdown = true;
-                StartCoroutine(SyncStateTimeCountdown(key, accepted));
+                StartCoroutine(SyncStateTimeCountdown(key, accepted, ++syncWatch));
             }
             yield return null;
             resend += Time.deltaTime;
@@ -58,15 +62,16 @@ public sealed partial class BattlePVPCtrl
     /// The master's time-out of a state barrier: when it runs out, every blue-side player not standing at
     /// an accepted state is removed from the room.
     /// </summary>
-    public IEnumerator SyncStateTimeCountdown(Enum_TimeLimit key, IReadOnlyList<int> accepted)
+    IEnumerator SyncStateTimeCountdown(Enum_TimeLimit key, IReadOnlyList<int> accepted, int watch)
     {
         float limit = timeLimit[key], elapsed = 0f;
-        while (startSyncTimeCountdown && elapsed < limit)
+        bool Watching() => startSyncTimeCountdown && watch == syncWatch;
+        while (Watching() && elapsed < limit)
         {
             yield return null;
             elapsed += Time.deltaTime;
         }
-        if (!startSyncTimeCountdown) yield break;
+        if (!Watching()) yield break;
         startSyncTimeCountdown = false;
         if (BattlePVPSyncManager.instance is not { } sync) yield break;
         var kicked = sync.status.blueSideChar.Where(c => !accepted.Contains(c.battleState)).Select(c => c.playerId).ToList();

@@ -183,6 +183,35 @@ public sealed class BarrierTests
         Assert.False(r.A.removed);
     }
 
+    [Fact]
+    public void A_barrier_passed_just_before_its_time_out_leaves_no_watch_behind_for_the_next()
+    {
+        using var r = new Room();
+        var a = r.A.Ctrl;
+        // The master goes on to the next barrier in the frame the first passes.
+        var second = r.A.Wait(() => Both());
+        IEnumerator Both()
+        {
+            a.m_state = Flow.StartTurn;
+            a.sendBattleState();
+            yield return a.syncBattleState!();
+            a.m_state = Flow.PlayingSkill;
+            a.sendBattleState();
+            yield return a.syncBattleStateIgnore!((int)Flow.Connecting);
+        }
+        Step([r.A], 29 * 30);
+        r.B.AtStateBarrier(Flow.StartTurn);
+        // The other player is two seconds behind at the second barrier, past the first one's limit.
+        Step(r.clients, 2 * 30);
+        Assert.False(second());
+        r.B.AtStateBarrier(Flow.PlayingSkill, ignoringConnecting: true);
+        Step(r.clients, 2);
+
+        Assert.True(second());
+        Assert.Null(Removed(r.A));
+        Assert.Equal(Enum_CharStatus.Preparing, r.A.Of(101).status);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(false, 0)]

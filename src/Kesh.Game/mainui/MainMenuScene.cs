@@ -79,9 +79,22 @@ public static partial class MainMenuScene
 
     static MissionData? FirstMission() => GameData.missionList.FirstOrDefault(m => m.stage is { Count: > 0 });
 
-    static void EnterFirstBattle()
+    /// <summary>
+    /// The server opens the battle first (it spends the stage's energy and keeps the battle its end
+    /// report closes); only a battle it opened is entered.
+    /// </summary>
+    internal static void EnterFirstBattle()
     {
-        if (FirstMission() is { } mission) GameManager.instance?.EnterBattle(mission, 0);
+        if (FirstMission() is not { stage: [var stage, ..] } mission || ServerManager.Instance is not { } server) return;
+        GlobalView.Current?.ShowConnectLoading(true);
+        server.StartBattle(Player.OwnIdText, mission.id, stage.id, "-1", answer =>
+        {
+            GlobalView.Current?.ShowConnectLoading(false);
+            if (HandlerReply.Bare(answer) == "false")
+                UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Energy"));
+            else
+                GameManager.instance?.EnterBattle(mission, 0);
+        }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
     static void EnterFirstStory()

@@ -35,6 +35,9 @@ public class BattleBenchmarks
     World world = null!;
     ManualClock clock = null!;
     bool tenEnemies;
+    // The 14 units of the measured battle, kept standing so every measured frame is one of the same running battle.
+    CharacterBase[] standing = [];
+    const int StandingHp = 1_000_000;
 
     [GlobalSetup(Target = nameof(RunningBattleFrame))]
     public void SetupFrame()
@@ -48,8 +51,7 @@ public class BattleBenchmarks
         var model = BattlePVPCtrl.instance!.m_model!;
         int enemies = model.CurrentLevel.enemies.Count, characters = model.GetCharacters().Count;
         if ((characters, enemies) != (4, 10)) throw new InvalidOperationException($"expected 4 characters and 10 enemies, got {characters} and {enemies}");
-        // Nobody falls while the frames are measured, so every frame is one of a running battle.
-        foreach (var unit in model.m_atbChar) unit.HP = int.MaxValue / 4;
+        standing = model.m_atbChar.ToArray();
     }
 
     [GlobalSetup(Target = nameof(WholeAutoBattle))]
@@ -94,6 +96,7 @@ public class BattleBenchmarks
     [Benchmark]
     public void RunningBattleFrame()
     {
+        foreach (var unit in standing) unit.HP = StandingHp;
         clock.Advance(FrameSeconds);
         world.Frame();
     }

@@ -79,28 +79,22 @@ public static partial class MainMenuScene
 
     static MissionData? FirstMission() => GameData.missionList.FirstOrDefault(m => m.stage is { Count: > 0 });
 
-    // The stage is started on the server first (energy spent, a battle id given), so its end can be reported.
-    static void EnterFirstBattle()
+    /// <summary>
+    /// The server opens the battle first (it spends the stage's energy and keeps the battle its end
+    /// report closes); only a battle it opened is entered.
+    /// </summary>
+    internal static void EnterFirstBattle()
     {
-        if (FirstMission() is not { stage: [var stage, ..] } mission) return;
-        string me = Player.OwnId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        void Refused() => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Mission_Start_Fail"));
-        if (ServerManager.Instance is not { } server)
+        if (FirstMission() is not { stage: [var stage, ..] } mission || ServerManager.Instance is not { } server) return;
+        GlobalView.Current?.ShowConnectLoading(true);
+        server.StartBattle(Player.OwnIdText, mission.id, stage.id, "-1", answer =>
         {
-            Refused();
-            return;
-        }
-        server.StartBattle(me, mission.id, stage.id, "0", answer =>
-        {
-            if (!int.TryParse(answer.Replace("\"", "", StringComparison.Ordinal), System.Globalization.NumberStyles.Integer,
-                System.Globalization.CultureInfo.InvariantCulture, out int battleId))
-            {
-                Refused();
-                return;
-            }
-            mission.startBattleID = battleId;
-            GameManager.instance?.EnterBattle(mission, 0);
-        }, Refused);
+            GlobalView.Current?.ShowConnectLoading(false);
+            if (HandlerReply.Bare(answer) == "false")
+                UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Energy"));
+            else
+                GameManager.instance?.EnterBattle(mission, 0);
+        }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
     static void EnterFirstStory()

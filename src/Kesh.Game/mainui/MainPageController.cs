@@ -190,7 +190,11 @@ public sealed class MainPageController : PanelView
         {
             var left = dtPkgTimeLimit - Time.LocalNow;
             if (txtTimeLimit is not null) txtTimeLimit.text = HUDView.FormatCountdown(left.TotalSeconds);
-            if (left.TotalSeconds <= 0) btnTimeLimit.gameObject.SetActive(false);
+            if (left.TotalSeconds <= 0)
+            {
+                btnTimeLimit.gameObject.SetActive(false);
+                ServerManager.Instance?.ResetStorePoint();
+            }
         }
     }
 }

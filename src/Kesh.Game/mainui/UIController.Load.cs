@@ -23,11 +23,22 @@ public sealed partial class UIController
 
         LoadUrgentMission();
         while (loadingData) yield return null;
+        LoadDungeonMission();
+        while (loadingData) yield return null;
+        LoadGemShopData();
+        while (loadingData) yield return null;
         LoadDailyAwardData();
         while (loadingData) yield return null;
         if (Player.IsUITutorialFinish())
+        {
             ServerManager.Instance?.ProcessRecursive(Player.OwnIdText);
+            LoadPlayerShopData();
+            while (loadingData) yield return null;
+            LoadPlayerRecursiveitem();
+            while (loadingData) yield return null;
+        }
 
+        InitStorePurchasing();
         BackgroundView.Current?.ChangeCharacterImg(Player.Data?.character_icon ?? 0);
         HUDView.Current?.RefreshContent();
 
@@ -98,34 +109,19 @@ public sealed partial class UIController
         return (Enum_Page.main, 0);
     }
 
-    /// <summary>
-    /// The running urgent missions; the top bar starts or stops its swap from what is there. The
-    /// server has no urgent-mission list yet, so the master data's urgent missions whose window
-    /// holds the server-zone now stand in for it.
-    /// </summary>
-    public void LoadUrgentMission()
+    /// <summary>The running urgent missions; the top bar starts or stops its swap from what is there.</summary>
+    public void LoadUrgentMission() => Load("urgent missions", (server, failed) => server.GetUrgentMissionList(list =>
     {
-        GameData.urgentMission ??= RunningUrgentMissions();
+        GameData.urgentMission = list;
+        loadingData = false;
         HUDView.Current?.CheckUrgentMission();
-    }
+    }, failed));
 
-    static List<MissionData> RunningUrgentMissions()
+    public void LoadDungeonMission() => Load("dungeon missions", (server, failed) => server.GetDungeonMissionList(groups =>
     {
-        var now = GameCenter.GetCurrentDT();
-        var list = new List<MissionData>();
-        try
-        {
-            foreach (var row in GameManager.dbCenter.GetAllMission())
-                if (row.missiontype is (int)Enum_MissionType.UrgentQuest or (int)Enum_MissionType.UrgentQuestGroup
-                    && DataParser.GetMission(row.id) is { } mission && mission.startDate < now && now < mission.endDate)
-                    list.Add(mission);
-        }
-        catch (Exception e) when (e is DataServiceException or FormatException)
-        {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[UIController] urgent missions not read: " + e.Message);
-        }
-        return list;
-    }
+        GameData.dungeonMission = groups;
+        loadingData = false;
+    }, failed));
 
     /// <summary>Asks for (and so claims) today's award, only once the popup may show what it brings.</summary>
     public void LoadDailyAwardData()
@@ -148,6 +144,10 @@ public sealed partial class UIController
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "WaitToMainPage");
         if (nextpage != Enum_Page.main)
             while (currPanel is not (Enum_Panel.MainMenu or Enum_Panel.Bar)) yield return null;
+        LoadCountLimitPackage();
+        while (loadingData) yield return null;
+        LoadTimeLimitPackage();
+        while (loadingData) yield return null;
     }
 
     /// <summary>

@@ -57,41 +57,12 @@ public sealed partial class GameSettingController : Behaviour
 
     void InitVolumes()
     {
-        if (GameManager.instance is not null)
-        {
-            SetSlider(slider_bgm, SystemConfig.bgmVolume, true);
-            SetSlider(slider_se, SystemConfig.seVolume, true);
-        }
-        else if (AudioManager.instance is { } audio)
-        {
-            SetSlider(slider_bgm, audio.bgm.volume, true);
-            SetSlider(slider_se, audio.effect.volume, true);
-        }
-        else
-        {
-            SetSlider(slider_bgm, 0, false);
-            SetSlider(slider_se, 0, false);
-        }
+        VolumeSliders.Show(slider_bgm, slider_se);
     }
 
-    static void SetSlider(Slider? slider, float value, bool usable)
-    {
-        if (slider is null) return;
-        slider.SetValueWithoutNotify(value);
-        slider.interactable = usable;
-    }
+    public void BGMVolumeChange(float value) => VolumeSliders.MusicChanged(value);
 
-    public void BGMVolumeChange(float value)
-    {
-        if (GameManager.instance is not null) SystemConfig.bgmVolume = value;
-        AudioManager.instance?.UpdateBGMVolume(value);
-    }
-
-    public void SEVolumeChange(float value)
-    {
-        if (GameManager.instance is not null) SystemConfig.seVolume = value;
-        AudioManager.instance?.UpdateSEVolume(value);
-    }
+    public void SEVolumeChange(float value) => VolumeSliders.SoundChanged(value);
 
     static bool EnergySwitch
     {

@@ -29,6 +29,19 @@ public sealed class BattleEntryTests
     }
 
     [Fact]
+    public async Task The_interim_battle_button_opens_the_battle_on_the_server_before_entering_it()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await InMainMenu(server, dirs);
+
+        game.In(Kesh.MainUI.MainMenuScene.EnterFirstBattle);
+        Pump(game, () => GameCenter.GetActiveScene() == Enum_Scene.Battle || GlobalPopupView.Current!.SmallPopups.Count > 0);
+
+        Assert.Equal(Enum_Scene.Battle, game.In(GameCenter.GetActiveScene));
+    }
+
+    [Fact]
     public async Task A_stage_whose_battle_cannot_be_set_up_leads_back_to_the_main_menu_and_says_so()
     {
         using var dirs = new Dirs();

@@ -83,6 +83,24 @@ public sealed class BattleScreenViewTests
         Assert.Equal(["Ogre", "Wolf 120/300"], [Row(s.view, s.view.enemyList, 0).Split(' ')[0], Row(s.view, s.view.enemyList, 1)]);
     }
 
+    [Fact]
+    public void A_wave_crossing_shows_the_next_waves_number_until_its_board_is_laid_out()
+    {
+        using var s = new Screen();
+        IBattleScreen screen = s.view;
+        var before = s.game.In(() => s.ctrl.StartCoroutine(screen.ShowWaveCrossing(2, 3, 1)));
+        s.Frame();
+        Assert.Equal((true, "Wave 2/3", false), (s.view.txtWaveBanner!.gameObject.activeSelf, s.view.txtWaveBanner.text, before.IsDone));
+        for (int i = 0; i < 40; i++) s.Frame();
+        Assert.True(before.IsDone);
+        Assert.True(s.view.txtWaveBanner.gameObject.activeSelf);
+
+        var after = s.game.In(() => s.ctrl.StartCoroutine(screen.ShowWaveCrossing(2, 3, 2)));
+        for (int i = 0; i < 40 && !after.IsDone; i++) s.Frame();
+        Assert.True(after.IsDone);
+        Assert.False(s.view.txtWaveBanner.gameObject.activeSelf);
+    }
+
     [Theory]
     [InlineData(Flow.Win, true, Request.Success, "BattleView/Victory", "BattleView/Result_Saved")]
     [InlineData(Flow.Win, true, Request.Requesting, "BattleView/Victory", "BattleView/Result_Sending")]
@@ -109,8 +127,9 @@ public sealed class BattleScreenViewTests
         Assert.Equal((title, message), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
         Assert.False(s.view.btnAuto!.interactable);
         int declined = 0;
-        s.game.In(() => s.view.BattleLose(state == Flow.Resurrection, () => declined++));
-        var shown = s.game.In(() => s.ctrl.StartCoroutine(s.view.ShowMissionComplete()));
+        IBattleScreen screen = s.view;
+        s.game.In(() => screen.BattleLose(state == Flow.Resurrection, () => declined++));
+        var shown = s.game.In(() => s.ctrl.StartCoroutine(screen.ShowMissionComplete()));
         s.game.In(() => s.view.btnBack!.onClick.Invoke());
         s.game.In(() => s.view.btnBack!.onClick.Invoke());
         s.Frame();

@@ -48,7 +48,8 @@ public sealed class DailyAwardTests
     public void Once_open_the_claim_shows_the_popup_and_the_top_bar_shows_the_new_coins_at_once()
     {
         using var db = SampleDatabase.Open();
-        var server = new TransportScript().Answer(Envelope(Table)).Answer(Envelope(FirstDayClaimed)).Answer(Envelope("\"false\""));
+        // Urgent missions, dungeon missions and the gem shop are asked first; none has anything.
+        var server = new TransportScript().Answer(Envelope("[]")).Answer(Envelope("[]")).Answer(Envelope("[]")).Answer(Envelope(Table)).Answer(Envelope(FirstDayClaimed)).Answer(Envelope("\"false\""));
         using var scene = Enter(server, unlocked: true, db);
 
         Assert.Contains(server.Urls, u => u.Contains("/api/receive_dailyloginreward", StringComparison.Ordinal));

@@ -12,9 +12,9 @@ sealed class MainScene : IDisposable
     public TestGame Game { get; }
 
     /// <summary>Without a <paramref name="server"/> every request hangs, so no failure popup crosses the scene's own.</summary>
-    public MainScene(Action? setUp = null, TransportScript? server = null)
+    public MainScene(Action? setUp = null, HttpMessageHandler? server = null)
     {
-        Game = TransportScript.Game(server ?? new TransportScript().Hang());
+        Game = new TestGame(TransportScript.Settings(), http: server ?? new TransportScript().Hang());
         Game.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
         Game.LoadScene(Enum_Scene.MainMenuUI);
         Game.Step(1.0 / 32);

@@ -70,4 +70,24 @@ sealed class PlayerGame : IDisposable
         Game.In(() => db.CloseService());
         Game.Dispose();
     }
+
+    /// <summary>Registers a fresh device account on the server, logs it in and syncs it; nothing may fail on the way.</summary>
+    public void SignInNewDevice()
+    {
+        string? registered = null;
+        In(() => Server.MachineRegister("Mira", text => registered = text));
+        PumpUntilAnswered(() => registered is not null);
+        int id = int.Parse(PlayerRequestHandler.Unquoted(registered), System.Globalization.CultureInfo.InvariantCulture);
+        In(() => SystemConfig.playerID = id);
+        bool loggedIn = false, synced = false;
+        In(() => Server.MachineLogin(id.ToString(System.Globalization.CultureInfo.InvariantCulture), () => loggedIn = true, _ => { }));
+        PumpUntilAnswered(() => loggedIn);
+        In(() =>
+        {
+            Player.Init();
+            Server.SyncAllPlayerData(() => synced = true);
+        });
+        PumpUntilAnswered(() => synced);
+        Assert.Empty(FailureLines);
+    }
 }

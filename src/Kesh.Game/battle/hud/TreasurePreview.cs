@@ -1,4 +1,5 @@
 using Kesh.Engine.UI;
+using Kesh.Settings;
 
 namespace Kesh.Battle.Hud;
 
@@ -58,42 +59,13 @@ public partial class TreasurePreview : Behaviour
 
     protected override void Start()
     {
-        if (GameManager.instance is not null)
-        {
-            SetSlider(m_menu.sliderBgm, SystemConfig.bgmVolume, true);
-            SetSlider(m_menu.sliderEffect, SystemConfig.seVolume, true);
-        }
-        else if (AudioManager.instance is { } audio)
-        {
-            SetSlider(m_menu.sliderBgm, audio.bgm.volume, true);
-            SetSlider(m_menu.sliderEffect, audio.effect.volume, true);
-        }
-        else
-        {
-            SetSlider(m_menu.sliderBgm, 0, false);
-            SetSlider(m_menu.sliderEffect, 0, false);
-        }
+        VolumeSliders.Show(m_menu.sliderBgm, m_menu.sliderEffect);
         if (m_continue.txtResurrectionCost is { } cost) cost.text = Dec(ResurrectionCost);
     }
 
-    static void SetSlider(Slider? slider, float value, bool usable)
-    {
-        if (slider is null) return;
-        slider.SetValueWithoutNotify(value);
-        slider.interactable = usable;
-    }
+    public void BGMVolumeChange(float value) => VolumeSliders.MusicChanged(value);
 
-    public void BGMVolumeChange(float value)
-    {
-        if (GameManager.instance is not null) SystemConfig.bgmVolume = value;
-        AudioManager.instance?.UpdateBGMVolume(value);
-    }
-
-    public void SEVolumeChange(float value)
-    {
-        if (GameManager.instance is not null) SystemConfig.seVolume = value;
-        AudioManager.instance?.UpdateSEVolume(value);
-    }
+    public void SEVolumeChange(float value) => VolumeSliders.SoundChanged(value);
 
     /// <summary>The pause menu opened on the first page whose flag is set; with none set no page shows.</summary>
     public void ShowMenu(MissionResult? result, CommonDelegate.Callback? quitGameCB, bool mission = true, bool sound = true, bool quit = true)

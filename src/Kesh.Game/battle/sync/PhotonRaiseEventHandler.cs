@@ -17,6 +17,9 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         BeKicked_SyncBattleState = 5,
     }
 
+    /// <summary>The event code of the battle controller's player reports; they are not this handler's to refuse.</summary>
+    public const byte RoomCallEvent = 10;
+
     /// <summary>One raised event: its code and content.</summary>
     public sealed record RaisedEvent(Enum_Event Code, object Content);
 
@@ -64,6 +67,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     /// <summary>Handles an event another player raised; content of the wrong kind changes nothing and is not recorded.</summary>
     public void OnRaiseEvent(byte code, object content, int senderId)
     {
+        if (code == RoomCallEvent) return;
         var ev = (Enum_Event)code;
         EngineLog.Log("OnRaiseEvent:" + ev);
         if (!Handle(ev, content, out bool record))

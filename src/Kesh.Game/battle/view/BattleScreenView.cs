@@ -22,6 +22,9 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     const float RowHeight = 66f;
     const float ListTitleHeight = 54f;
     static readonly Vector2 EndPanelSize = new(1000, 520);
+    static readonly Vector2 WaveBannerSize = new(900, 160);
+    // Scaled seconds the banner shows before the next wave's board is laid out, and after.
+    const float WaveBannerBefore = 1f, WaveBannerAfter = 0.6f;
     static readonly Vector2 EndButtonSize = new(520, 100);
     static readonly Color HeadColour = Theme.Gold;
     static readonly Color DeadColour = Theme.TextDim.WithAlpha(0.6f);
@@ -51,6 +54,8 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     public Text? txtEndTitle;
     public Text? txtEndMessage;
     public Button? btnBack;
+    /// <summary>The wave's number across the board while the next wave comes in.</summary>
+    public Text? txtWaveBanner;
 
     readonly List<UnitRow> teamRows = new();
     readonly List<UnitRow> enemyRows = new();
@@ -97,6 +102,9 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
 
         view.teamList = List(root, "TeamList", 0.01f, "BattleView/Team");
         view.enemyList = List(root, "EnemyList", 1 - 0.01f - ListWidth, "BattleView/Enemies");
+
+        view.txtWaveBanner = Ui.Label(root, "WaveBanner", Place.At(Anchor.Center, WaveBannerSize), size: Theme.HeroSize, color: Theme.Gold);
+        view.txtWaveBanner.gameObject.SetActive(false);
 
         var end = Ui.Area(root, "End", Place.Fill);
         Ui.Dim(end, "Dim");
@@ -309,6 +317,15 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
     public void UpdateVoteStatus(IReadOnlyList<int> votes) => result?.treasurePreview?.UpdateVoteStatus(votes);
 
     public void ShowPopup(string text) => GlobalPopupView.Current?.ShowSmallPopup(text, null);
+
+    /// <summary>The next wave's number over the board: before its board is laid out (part 1), and once more after (part 2), then gone.</summary>
+    public IEnumerator ShowWaveCrossing(int wave, int waveCount, int part)
+    {
+        txtWaveBanner!.text = LocalizationManager.GetTranslation("BattleView/Wave", ("WAVE", Number(wave)), ("WAVES", Number(waveCount)));
+        txtWaveBanner.gameObject.SetActive(true);
+        yield return new WaitForSeconds(part == 1 ? WaveBannerBefore : WaveBannerAfter);
+        if (part != 1) txtWaveBanner.gameObject.SetActive(false);
+    }
 
     IEnumerator UntilLeft()
     {

@@ -10,21 +10,7 @@ public sealed class PopupServerTests
     /// <summary>A fresh device account on the local server, logged in and synced, with the popup layer built.</summary>
     static PopupStage SignedIn(PlayerGame game)
     {
-        string? registered = null;
-        game.In(() => game.Server.MachineRegister("Mira", text => registered = text));
-        game.PumpUntilAnswered(() => registered is not null);
-        int id = int.Parse(PlayerRequestHandler.Unquoted(registered), CultureInfo.InvariantCulture);
-        game.In(() => SystemConfig.playerID = id);
-        bool loggedIn = false, synced = false;
-        game.In(() => game.Server.MachineLogin(id.ToString(CultureInfo.InvariantCulture), () => loggedIn = true, _ => { }));
-        game.PumpUntilAnswered(() => loggedIn);
-        game.In(() =>
-        {
-            Player.Init();
-            game.Server.SyncAllPlayerData(() => synced = true);
-        });
-        game.PumpUntilAnswered(() => synced);
-        Assert.Empty(game.FailureLines);
+        game.SignInNewDevice();
         return new PopupStage(game.Game);
     }
 

@@ -1,0 +1,129 @@
+using System.Collections;
+
+namespace Kesh.Battle.Engine;
+
+// The co-op barriers: every client runs its own copy of the flow and, at fixed steps, waits until the
+// other players have reached the same point. Each wait ends: the players arrive, leave the room, or
+// the master removes them when its time-out runs out.
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>Seconds between two repeats of the local battle state while a barrier waits.</summary>
+    public const float ResendSeconds = 5f;
+
+    // Counts the time-out watches started: a watch whose barrier passed just as the next began must
+    // not go on watching the new barrier with the old one's clock and accepted states.
+    int syncWatch;
+
+    /// <summary>Waits until every player present has reached the local flow state and turn.</summary>
+    public IEnumerator SyncAllState()
+    {
+        int state = (int)m_state;
+        return StateBarrier(Enum_TimeLimit.syncBattleState, [state], s => s.SyncBattleState(state));
+    }
+
+    /// <summary>The same barrier, leaving out the players who stand at <paramref name="ignore"/> (a reconnecting player).</summary>
+    public IEnumerator SyncAllStateIgnore(int ignore)
+    {
+        int state = (int)m_state;
+        return StateBarrier(Enum_TimeLimit.syncBattleStateIgnore, [state, ignore], s => s.SyncBattleStateIgnore(state, ignore));
+    }
+
+    IEnumerator StateBarrier(Enum_TimeLimit key, int[] accepted, Func<BattlePVPSyncManager, bool> passes)
+    {
+        if (BattlePVPSyncManager.instance is not { } sync) yield break;
+        bool watching = false;
+        float resend = 0f;
+        while (true)
+        {
+            if (isTotallyStopBattle || passes(sync))
+            {
+                startSyncTimeCountdown = false;
+                yield break;
+            }
+            // The watch belongs to whoever is master; a master switch mid-barrier starts it on the new
+            // one, or a slow player left behind by the old master would hold everyone for good.
+            if (!watching && IsMaster(sync))
+            {
+                watching = true;
+                startSyncTimeCountdown = true;
+                StartCoroutine(SyncStateTimeCountdown(key, accepted, ++syncWatch));
+            }
+            yield return null;
+            resend += Time.deltaTime;
+            if (resend > ResendSeconds)
+            {
+                resend = 0f;
+                ReSendBattleState();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The master's time-out of a state barrier: when it runs out, every blue-side player not standing at
+    /// an accepted state is removed from the room.
+    /// </summary>
+    IEnumerator SyncStateTimeCountdown(Enum_TimeLimit key, IReadOnlyList<int> accepted, int watch)
+    {
+        float limit = timeLimit[key], elapsed = 0f;
+        bool Watching() => startSyncTimeCountdown && watch == syncWatch;
+        while (Watching() && elapsed < limit)
+        {
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+        if (!Watching()) yield break;
+        startSyncTimeCountdown = false;
+        if (BattlePVPSyncManager.instance is not { } sync) yield break;
+        var kicked = sync.status.blueSideChar.Where(c => !accepted.Contains(c.battleState)).Select(c => c.playerId).ToList();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[SyncStateTimeCountdown] kick " + string.Join(",", kicked));
+        if (kicked.Count == 0) yield break;
+        PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, BattleStatusCodec.Serialize(kicked));
+        MarkRemoved(sync, kicked);
+    }
+
+    /// <summary>
+    /// Waits until no player is still preparing. Absent players hold it only while they still count as
+    /// present, so the master removes those who have not got ready within the state barrier's limit.
+    /// </summary>
+    public IEnumerator WaitingAllReady()
+    {
+        if (BattlePVPSyncManager.instance is not { } sync) yield break;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "WaitingAllReady:" + string.Concat(sync.status.blueSideChar.Concat(sync.status.redSideChar).Select(c => "|" + c.name + "," + c.status)));
+        float elapsed = 0f;
+        while (!isTotallyStopBattle && !sync.CheckAllReady())
+        {
+            if (IsMaster(sync) && elapsed >= timeLimit[Enum_TimeLimit.syncBattleState])
+            {
+                var late = sync.status.blueSideChar.Where(c => c.status is Enum_CharStatus.Preparing or > Enum_CharStatus.Quit).Select(c => c.playerId).ToList();
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[WaitingAllReady] kick " + string.Join(",", late));
+                PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, BattleStatusCodec.Serialize(late));
+                MarkRemoved(sync, late);
+                elapsed = 0f;
+                continue;
+            }
+            yield return null;
+            elapsed += Time.deltaTime;
+        }
+    }
+
+    /// <summary>On the acting player's own client, the your-turn banner; everyone else goes on at once.</summary>
+    public IEnumerator ShowYourTurn()
+    {
+        if (m_model?.m_atbChar is not [var head, ..]) yield break;
+        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine || mine.battleId != head.BattleId) yield break;
+        yield return screen.ShowYourTurn();
+    }
+
+    static bool IsMaster(BattlePVPSyncManager sync) => sync.GetMyCharStatus() is { isHost: true };
+
+    // Removed players are gone for this client at once: a client that never handles its removal (a
+    // frozen one) would otherwise hold every later barrier.
+    static void MarkRemoved(BattlePVPSyncManager sync, IEnumerable<int> playerIds)
+    {
+        int me = MyPlayerId;
+        foreach (int id in playerIds)
+            if (id != me && sync.GetCharStatus(id) is { } who) who.status = Enum_CharStatus.Disconnected;
+    }
+
+    static int MyPlayerId => Player.Data?.PlayerID ?? SystemConfig.playerID;
+}

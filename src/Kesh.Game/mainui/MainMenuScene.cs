@@ -93,7 +93,12 @@ public static partial class MainMenuScene
             if (HandlerReply.Bare(answer) == "false")
                 UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Energy"));
             else
+            {
+                // A resurrection names the battle by this id.
+                if (int.TryParse(HandlerReply.Bare(answer), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
+                    mission.startBattleID = id;
                 GameManager.instance?.EnterBattle(mission, 0);
+            }
         }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
     }
 

@@ -1,5 +1,6 @@
 using Kesh.Battle.View.Result;
 using Kesh.ExpCenter;
+using Kesh.Engine.UI;
 
 namespace Kesh.Game.Tests.Battle.View;
 
@@ -69,4 +70,69 @@ public sealed class BattleResultScreenTests
     [InlineData(20, 1, "BattleResult/Online_Within_Hour")]
     public void A_supporters_last_time_online_reads_in_the_largest_whole_unit(int minutes, int value, string term)
         => Assert.Equal((value, term), BattleResultReward.OnlineAgo(TimeSpan.FromMinutes(minutes)));
+
+    static (BattleResult Result, List<string> Steps) Screens(TestGame game, bool won)
+    {
+        var steps = new List<string>();
+        var result = game.In(() =>
+        {
+            var r = BattleResult.Build(Ui.Canvas("ResultCanvas").transform);
+            var stage = new MissionStageData(1, "stage", 0, 0, 10, default, default, 0, 0, default, null, null, null, false, [], null, 0, 0f, null, [], [], [], 0, null, null, -1);
+            r.getMissionResult = () => new MissionResult { missionComplete = won, stageData = stage };
+            return r;
+        });
+        return (result, steps);
+    }
+
+    // Runs frames, noting each step the screens reach, and taps once whenever the sequence waits for a tap.
+    static void TapThrough(TestGame game, BattleResult r, Func<bool> done, List<string> steps, Action<string>? atStep = null)
+    {
+        for (int i = 0; i < 2000 && !done(); i++)
+        {
+            game.Step(0.1);
+            string now = game.In(() => r.hintPage!.Enable ? "hints" : r.reward!.step);
+            if (steps.Count == 0 || steps[^1] != now)
+            {
+                steps.Add(now);
+                atStep?.Invoke(now);
+            }
+            game.In(() => r.reward!.OnclickFullScreenButton());
+        }
+    }
+
+    [Fact]
+    public void A_won_battle_plays_mission_complete_then_the_rows_the_rank_and_the_chests()
+    {
+        using var game = new TestGame();
+        var (r, steps) = Screens(game, won: true);
+        var run = game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
+        Assert.True(game.In(() => r.missionComplete!.activeSelf));
+
+        TapThrough(game, r, () => run.IsDone, steps);
+
+        Assert.True(run.IsDone);
+        // No player here, so the rank bar has nothing to fill and passes within the frame.
+        Assert.Equal(["", "exp", "chests", "done"], steps);
+    }
+
+    [Theory]
+    // what the player picks on the hints page: going on shows the standing rows; a hint leaves at once
+    [InlineData(false, "hints|exp|done")]
+    [InlineData(true, "hints")]
+    public void A_lost_solo_battle_shows_the_hints_page_before_the_rows(bool chooseHint, string expected)
+    {
+        using var game = new TestGame();
+        var (r, steps) = Screens(game, won: false);
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+
+        TapThrough(game, r, () => run.IsDone, steps, step =>
+        {
+            if (step == "hints") game.In(() => (chooseHint ? r.hintPage!.m_btnTeam : r.hintPage!.m_btnCancel)!.onClick.Invoke());
+        });
+
+        Assert.True(run.IsDone);
+        Assert.Equal(expected, string.Join("|", steps.Where(x => x.Length > 0)));
+        if (chooseHint) Assert.True(game.SwitchingTo(Enum_Scene.MainMenuUI));
+        Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
+    }
 }

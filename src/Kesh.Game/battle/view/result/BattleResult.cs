@@ -165,7 +165,7 @@ public sealed class BattleResult : Behaviour
         Ui.Label(reward, "Rank", Place.Span(new(0.04f, 0.86f), new(0.3f, 0.97f)), term: "BattleResult/Rank", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
         r.rpGainText = Ui.Label(reward, "RankGain", Place.Span(new(0.7f, 0.86f), new(0.96f, 0.97f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleRight, color: Theme.Exp);
         r.rankBar = ExpBar(reward, "RankBar", "BattleResult/Rank", Place.Span(new(0.04f, 0.72f), new(0.96f, 0.85f)));
-        Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "two-coins", Theme.Coin);
+        Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "icon_coin", Theme.Coin);
         r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, 0.6f), new(0.5f, 0.7f)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
         r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, 0.58f)));
         Ui.Label(reward, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
@@ -173,7 +173,7 @@ public sealed class BattleResult : Behaviour
         var (friend, _) = Ui.Popup(area, "AddFriend", L.PanelSize * 0.8f, titleTerm: "BattleResult/Add_Friend");
         var f = friend.transform;
         r.addFriendPanel = friend.gameObject;
-        Ui.Icon(f, "Head", Place.At(new(0.18f, 0.56f), new(220, 220)), "person", Theme.TrimBright);
+        Ui.Icon(f, "Head", Place.At(new(0.18f, 0.56f), new(220, 220)), "icon_player_default", Theme.TrimBright);
         r.friendName = Ui.Label(f, "Name", Place.Span(new(0.32f, 0.62f), new(0.94f, 0.74f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, fit: true);
         r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.32f, 0.52f), new(0.6f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
         r.friendId = Ui.Label(f, "Id", Place.Span(new(0.6f, 0.52f), new(0.94f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft);

@@ -44,8 +44,8 @@ public sealed class BattleResultHintsPage : Behaviour
         var page = root.gameObject.AddComponent<BattleResultHintsPage>();
         page.m_panel = frame.gameObject;
         Ui.Label(frame.transform, "Lead", Place.Span(new(0.08f, 0.62f), new(0.92f, 0.8f)), term: "BattleResult/Hints_Lead", size: Theme.BodySize, fit: true);
-        var hints = new[] { ("Soul", "BattleResult/Hint_Soul", "soul-vessel"), ("Char", "BattleResult/Hint_Char", "upgrade"),
-            ("Armor", "BattleResult/Hint_Armor", "breastplate"), ("Team", "BattleResult/Hint_Team", "three-friends") };
+        var hints = new[] { ("Soul", "BattleResult/Hint_Soul", "icon_menu_inventory"), ("Char", "BattleResult/Hint_Char", "icon_menu_achievement"),
+            ("Armor", "BattleResult/Hint_Armor", "icon_menu_shop"), ("Team", "BattleResult/Hint_Team", "icon_menu_team") };
         var made = new Button[hints.Length];
         for (int i = 0; i < hints.Length; i++)
             made[i] = Ui.Button(frame.transform, hints[i].Item1, Place.At(new(0.14f + i * 0.24f, 0.42f), L.HintButtonSize), term: hints[i].Item2,

@@ -230,7 +230,7 @@ public sealed class BattleResultReward : Behaviour
         var at = Place.At(new((col + 0.5f) / L.ChestColumns, 1), L.ChestSize, new(0, -(row + 0.5f) * (L.ChestSize.Y + Theme.Gap)));
         var cell = Ui.Panel(grid, "Chest" + D(index), at, PanelKind.Raised).rectTransform;
         var colour = treasure.treasureType switch { Enum_TreasureType.Gold => Theme.Gold, Enum_TreasureType.Silver => Theme.TextDim, _ => Theme.Ember };
-        Ui.Icon(cell, "Closed", Place.Inset(new(24, 24)), "open-treasure-chest", colour);
+        Ui.Box(cell, "Closed", Place.Inset(new(30, 30)), colour, raycast: false);
         var label = Ui.Label(cell, "Item", Place.Inset(new(8, 8)), text: "", size: Theme.CaptionSize, fit: true);
         label.gameObject.SetActive(false);
         return (treasure, cell.gameObject, label);

@@ -48,7 +48,7 @@ public sealed class MainLoadTests
     static readonly string[] Order =
     [
         "get_urgentmission", "get_dungeonmission", "get_store_item_with_player_versioning",
-        "get_dailyloginrewarddata", "receive_dailyloginreward", "process_recursive_item",
+        "get_dailyloginrewarddata", "receive_dailyloginreward",
         "get_store_item_with_player_versioning", "show_player_recursive_item", "get_limited_store_with_player",
         "get_beginner_package", "get_cd_package_list",
     ];
@@ -78,8 +78,12 @@ public sealed class MainLoadTests
         var server = new Calls();
         using var scene = Enter(server);
 
-        // The recurring-item collection is sent without waiting; every other call waits for the one before.
-        Assert.Equal(Order, server.Asked.Where(c => c != "is_popup_cd_package").ToList());
+        // The recurring-item collection is sent without waiting, so it may reach the server after the
+        // call that follows it; every other call waits for the one before.
+        var asked = server.Asked;
+        Assert.Equal(Order, asked.Where(c => c is not ("is_popup_cd_package" or "process_recursive_item")).ToList());
+        Assert.Single(asked, "process_recursive_item");
+        Assert.True(asked.IndexOf("process_recursive_item") > asked.IndexOf("receive_dailyloginreward"));
         Assert.False(scene.In(() => GlobalView.Current!.objSceneLoading!.activeSelf));
     }
 

@@ -1,6 +1,4 @@
 using Kesh.Battle.Engine;
-using Kesh.ExpCenter;
-using Kesh.Game.Tests.Data;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
 namespace Kesh.Game.Tests.Battle.Engine;
@@ -8,8 +6,6 @@ namespace Kesh.Game.Tests.Battle.Engine;
 /// <summary>A co-op battle of two clients, each a world of its own, joined by one room and held together only by the barriers.</summary>
 public sealed class CoOpBarrierBattleTests
 {
-    const double Frame = 1.0 / 30;
-
     // Player 100 leads and hosts the sample world's two-wave stage; player 200 brings one character.
     static BattlePVPStatus Start() => new()
     {
@@ -26,41 +22,25 @@ public sealed class CoOpBarrierBattleTests
 
     sealed class Client : IDisposable
     {
-        readonly TestGame game = new(start: false);
-        readonly DBCenter db = SampleDatabase.Open();
-        public readonly BattlePVPSyncManager sync;
-        public readonly BattlePVPCtrl ctrl;
-        public readonly BattlePVPModel model;
+        readonly CoOpClient client;
+        public BattlePVPSyncManager sync => client.sync;
+        public BattlePVPCtrl ctrl => client.ctrl;
+        public BattlePVPModel model => client.model;
         public readonly List<Flow> states = new();
         /// <summary>The model and the generator at the start of every turn.</summary>
         public readonly List<string> turns = new();
 
         public Client(InMemoryRoom room, int playerId)
         {
-            using var entered = game.World.Enter();
-            foreach (var scene in new[] { "Battle", "Loading", "MainMenuUI" }) game.World.Scenes.Register(scene, _ => { });
-            game.World.Scenes.LoadSceneNow("Battle");
-            _ = new EXPCenter();
-            GameManager.UseDBCenter(db);
-            Player.Init();
-            Player.Data!.playerId = playerId;
-            SystemConfig.playerID = playerId;
-            SharedRandom.InitState(7);
-            var keep = new GameObject("Persistent");
-            GameObject.DontDestroyOnLoad(keep);
-            keep.AddComponent<GameManager>().initFinish = true;
-            sync = keep.AddComponent<BattlePVPSyncManager>();
-            var member = room.Join(game.World, playerId);
-            keep.AddComponent<PhotonRaiseEventHandler>().AttachRoom(member);
-            keep.AddComponent<PhotonManager>().ListenTo(member);
-            var map = new GameObject("Map").AddComponent<MapController>();
-            map.mapBlockHolder = new GameObject("Blocks").transform;
-            map.mapCharacterHolder = new GameObject("Units").transform;
-            map.mapDecorationHolder = new GameObject("Decorations").transform;
-            model = new GameObject("Model").AddComponent<BattlePVPModel>();
-            ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
-            (ctrl.m_model, ctrl.mapController, ctrl.isAutoMode) = (model, map, true);
-            ctrl.AttachRoom(member);
+            IBattleRoom? member = null;
+            client = new CoOpClient(playerId, (keep, _) =>
+            {
+                member = room.Join(World.Current, playerId);
+                keep.AddComponent<PhotonRaiseEventHandler>().AttachRoom(member);
+                keep.AddComponent<PhotonManager>().ListenTo(member);
+            });
+            using var entered = client.Enter();
+            ctrl.AttachRoom(member!);
             ctrl.UseFlowRoutine();
             var run = ctrl.startFlow;
             ctrl.startFlow = s =>
@@ -69,23 +49,17 @@ public sealed class CoOpBarrierBattleTests
                 if (s == Flow.StartTurn) turns.Add(RebuildTests.Snapshot(model) + "\nrandom " + SharedRandom.state);
                 run(s);
             };
-            ctrl.startFlowOnFirstFrame = false;
         }
 
-        public void Begin()
+        public void Begin() => client.In(() =>
         {
-            using var _ = game.World.Enter();
             sync.status = Start();
             ctrl.StartFlow(Flow.Init);
-        }
+        });
 
-        public void Step() => game.World.Step(Frame);
+        public void Step() => client.Step();
 
-        public void Dispose()
-        {
-            using (game.World.Enter()) db.CloseService();
-            game.Dispose();
-        }
+        public void Dispose() => client.Dispose();
     }
 
     [Fact]

@@ -1,7 +1,5 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
-using Kesh.ExpCenter;
-using Kesh.Game.Tests.Data;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
 namespace Kesh.Game.Tests.Battle.Engine;
@@ -33,11 +31,10 @@ public sealed class DeterminismTests
     /// <summary>Player 100's client: a battle scene with no view, its status holder playing alone.</summary>
     sealed class Client : IDisposable
     {
-        readonly TestGame game = new(start: false);
-        readonly DBCenter db = SampleDatabase.Open();
-        public readonly BattlePVPSyncManager sync;
-        public readonly BattlePVPModel model;
-        public readonly BattlePVPCtrl ctrl;
+        readonly CoOpClient client;
+        public BattlePVPSyncManager sync => client.sync;
+        public BattlePVPModel model => client.model;
+        public BattlePVPCtrl ctrl => client.ctrl;
         /// <summary>What the battle is at the start of every turn, after the action before it: the model and the generator.</summary>
         public readonly List<string> turns = new();
         public readonly List<Flow> states = new();
@@ -50,28 +47,12 @@ public sealed class DeterminismTests
 
         public Client(Action<BattlePVPSyncManager> status)
         {
-            using var entered = game.World.Enter();
-            foreach (var scene in new[] { "Battle", "Loading", "MainMenuUI" }) game.World.Scenes.Register(scene, _ => { });
-            game.World.Scenes.LoadSceneNow("Battle");
-            _ = new EXPCenter();
-            GameManager.UseDBCenter(db);
-            Player.Init();
-            Player.Data!.playerId = 100;
-            SystemConfig.playerID = 100;
-            SharedRandom.InitState(7);
-            var keep = new GameObject("Persistent");
-            GameObject.DontDestroyOnLoad(keep);
-            keep.AddComponent<GameManager>().initFinish = true;
-            sync = keep.AddComponent<BattlePVPSyncManager>();
-            sync.isSinglePlay = true;
-            status(sync);
-            var map = new GameObject("Map").AddComponent<MapController>();
-            map.mapBlockHolder = new GameObject("Blocks").transform;
-            map.mapCharacterHolder = new GameObject("Units").transform;
-            map.mapDecorationHolder = new GameObject("Decorations").transform;
-            model = new GameObject("Model").AddComponent<BattlePVPModel>();
-            ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
-            (ctrl.m_model, ctrl.mapController, ctrl.isAutoMode) = (model, map, true);
+            client = new CoOpClient(100, (_, sync) =>
+            {
+                sync.isSinglePlay = true;
+                status(sync);
+            });
+            using var entered = client.Enter();
             // The room's barriers and the sending of actions come with the room service: here every
             // barrier passes and a confirmed action is played at once, as each client plays it when it arrives.
             ctrl.waitingAllReady = BattlePVPCtrl.DefaultIE;
@@ -93,7 +74,6 @@ public sealed class DeterminismTests
                 if (s == Flow.ConfirmAction) Choice();
                 run(s);
             };
-            ctrl.startFlowOnFirstFrame = false;
         }
 
         // The choice of a player, its own or, when replaying, the one received: what a co-op client
@@ -115,19 +95,11 @@ public sealed class DeterminismTests
 
         public bool Over => ctrl.isTotallyStopBattle || states.Count > 0 && states[^1] is Flow.Win or Flow.Lose or Flow.Resurrection;
 
-        public void Begin(Flow first)
-        {
-            using var _ = game.World.Enter();
-            ctrl.StartFlow(first);
-        }
+        public void Begin(Flow first) => client.In(() => ctrl.StartFlow(first));
 
-        public void Step() => game.World.Step(Frame);
+        public void Step() => client.Step();
 
-        public void Dispose()
-        {
-            using (game.World.Enter()) db.CloseService();
-            game.Dispose();
-        }
+        public void Dispose() => client.Dispose();
     }
 
     static void RunAll(int frames, params Client[] clients)

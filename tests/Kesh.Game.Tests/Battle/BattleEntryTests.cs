@@ -42,6 +42,30 @@ public sealed class BattleEntryTests
     }
 
     [Fact]
+    public async Task A_fallen_team_on_a_stage_without_continues_is_refused_its_resurrection_and_the_loss_is_final_and_unpaid()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await InMainMenu(server, dirs);
+        int diamonds = game.In(() => Player.Data!.Diamond);
+        // The first stage allows no continue: the server refuses the revival and charges nothing.
+        game.In(Kesh.MainUI.MainMenuScene.EnterFirstBattle);
+        Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
+        game.In(() =>
+        {
+            foreach (var c in BattlePVPCtrl.instance!.m_model!.GetCharacters()) c.HP = 1;
+        });
+        Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.Resurrection } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
+        Assert.Equal(Flow.Resurrection, game.In(() => BattlePVPCtrl.instance!.m_state));
+
+        game.In(() => BattlePVPCtrl.instance!.Resurrection());
+        Pump(game, () => BattlePVPCtrl.instance!.isTotallyStopBattle);
+
+        Assert.Contains(game.Log, l => l.Contains("/api/resurrection?", StringComparison.Ordinal));
+        Assert.Equal(diamonds, game.In(() => Player.Data!.Diamond));
+    }
+
+    [Fact]
     public async Task A_stage_whose_battle_cannot_be_set_up_leads_back_to_the_main_menu_and_says_so()
     {
         using var dirs = new Dirs();

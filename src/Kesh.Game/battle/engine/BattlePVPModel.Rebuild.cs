@@ -46,18 +46,7 @@ public sealed partial class BattlePVPModel
     public bool ReconnectInitMission()
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "ReconnectInitMission");
-        missiondata = null;
-        stageData = null;
-        if (DataParser.GetMission(battleStatus.missionId) is not { } mission)
-            return Fail("Mission [" + D(battleStatus.missionId) + "] is unknown, back to main page.");
-        mission.startBattleID = battleStatus.startBattleId;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[BattleModel] load mission data : " + mission);
-        KeshDebug.Log(KeshDebug.Enum_Owner.System, "selected stage id:" + D(battleStatus.stageId));
-        if (mission.stage?.Find(s => s.id == battleStatus.stageId) is not { } stage)
-            return Fail("Selected mission [" + D(mission.id) + "] is not contain stage id[" + D(battleStatus.stageId) + "]");
-        missiondata = mission;
-        stageData = stage;
-        return HasWaves();
+        return InitMissionPVE();
     }
 
     public bool ReconnectInitCharacterPVE()

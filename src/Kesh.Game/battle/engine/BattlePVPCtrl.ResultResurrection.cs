@@ -175,12 +175,14 @@ public sealed partial class BattlePVPCtrl
         var players = CoOpStatus?.blueSideChar ?? [];
         screen.ShowVote(players.Select(c => c.name ?? "").ToList());
         BattlePVPSyncManager.instance?.ResetVote();
+        // The offer's own countdown ends the vote; this bound holds when no countdown is shown.
+        float giveUp = Time.realtimeSinceStartup + timeLimit[Enum_TimeLimit.Resurrection] + 1f;
         while (true)
         {
             screen.UpdateVoteStatus(players.Select(c => Absent(c) ? 1 : c.vote).ToList());
             if (isTotallyStopBattle) yield break;
             if (players.Any(c => c.vote == 2)) yield break;
-            if (players.All(c => c.vote == 1))
+            if (players.All(c => c.vote == 1) || Time.realtimeSinceStartup > giveUp)
             {
                 ResurrectionTimeUp();
                 screen.HideTimer();

@@ -35,7 +35,10 @@ public class BattleUltSkillCutIn : Behaviour
         m_animator.Play(PlayState, -1, 0);
         yield return null;
         playSound(Enum_AudioKey.BattleUlt);
-        while (m_animator.GetCurrentAnimatorStateInfo(0).normalizedTime < 1) yield return null;
+        // A looping or replaced state never reaches its end: the picture goes after its length and a margin.
+        float giveUp = Time.time + m_animator.GetCurrentAnimatorStateInfo(0).length + 2f;
+        while (IsAlive(m_animator) && m_animator.GetCurrentAnimatorStateInfo(0) is { normalizedTime: < 1 } info && info.IsName(PlayState) && Time.time < giveUp)
+            yield return null;
         Close();
     }
 

@@ -231,4 +231,17 @@ public sealed class BattleResultTests
         Assert.Equal(["ReceiveVote>Others"], calls);
         Assert.Equal((lost, lost), (s.ctrl.isTotallyStopBattle, s.LeavingForMainMenu()));
     }
+
+    [Fact]
+    public void A_co_op_vote_with_a_player_who_never_answers_ends_as_lost_once_the_offer_is_over()
+    {
+        var (s, _, _) = CoOpLoss((int)Enum_CharStatus.Ready);
+        using var __ = s;
+        s.ctrl.StartCoroutine(s.ctrl.LoseResurrectionVotePVE());
+        s.ctrl.CancelResurrectionVote();
+
+        Assert.False(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
+        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
+        Assert.True(s.ctrl.isTotallyStopBattle);
+    }
 }

@@ -145,6 +145,22 @@ public sealed class SmallWidgetTests : IDisposable
     }
 
     [Fact]
+    public void A_cut_in_whose_animation_stands_still_ends_after_its_length_and_a_margin()
+    {
+        var go = GameObject.CreateUI("CutIn", w.Canvas.transform);
+        var cut = go.AddComponent<BattleUltSkillCutIn>();
+        cut.m_image = go.AddComponent<Image>();
+        cut.m_animator = go.AddComponent<Animator>();
+        cut.playSound = _ => { };
+        cut.m_animator.runtimeAnimatorController = new AnimatorControllerBuilder().State("idle").State(BattleUltSkillCutIn.PlayState, 1f, speed: 0f).DefaultState("idle").Build();
+        cut.Play(Picture("hero"));
+        w.Run(2.5);
+        Assert.True(cut.IsPlayingCutIn());
+        w.Run(1.0);
+        Assert.False(cut.IsPlayingCutIn());
+    }
+
+    [Fact]
     public void The_mini_map_marks_units_decorations_and_blocks_with_effects()
     {
         var root = GameObject.CreateUI("MiniMap", w.Canvas.transform);

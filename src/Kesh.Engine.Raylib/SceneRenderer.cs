@@ -12,10 +12,8 @@ namespace Kesh.Engine.Raylib;
 /// raylib's right-handed, so every position, direction and matrix is mirrored in z on the way in.
 /// </summary>
 /// <remarks>
-/// Material properties the backend reads: the colour "_TintColor" multiplies the material colour;
-/// the float "_Alpha" multiplies its alpha (fading); the float "_Highlight" (0..1) blends towards
-/// white; the colour "_EmissionColor" is added. Materials at render queue 3000 or above, or not
-/// fully opaque, draw after the rest, farthest first, without writing depth.
+/// The material properties drawn are listed on <see cref="Kesh.Engine.Material"/>. Materials at render
+/// queue 3000 or above, or not fully opaque, draw after the rest, farthest first, without writing depth.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -170,7 +168,7 @@ internal sealed class SceneRenderer : IDisposable
         if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
-        shader.SetMaterial(m.Floats.GetValueOrDefault("_Highlight"), m.Colors.GetValueOrDefault("_EmissionColor", Color.black));
+        shader.SetMaterial(m);
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.

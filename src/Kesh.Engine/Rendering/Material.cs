@@ -22,6 +22,11 @@ namespace Kesh.Engine;
 /// </remarks>
 public sealed class Material
 {
+    /// <summary>The backend's look for meshes and UI graphics: everything the remarks list.</summary>
+    public const string StandardShader = "Standard";
+    /// <summary>A UI look: the graphic blended towards white by the float "_Alpha" (0 plain, 1 white), its own alpha kept.</summary>
+    public const string WhiteScaleShader = "UI/WhiteScale";
+
     public const string CutoffProperty = "_Cutoff";
     public const string ShadowColorProperty = "_SColor";
     public const string ShadowMultiplierProperty = "_ShadowMultiplier";
@@ -50,6 +55,7 @@ public sealed class Material
     public Material(Material other)
     {
         name = other.name;
+        shader = other.shader;
         color = other.color;
         mainTexture = other.mainTexture;
         renderQueue = other.renderQueue;
@@ -58,6 +64,8 @@ public sealed class Material
     }
 
     public string name { get; set; }
+    /// <summary>Which of the backend's looks draws the material; an unknown name draws as <see cref="StandardShader"/>.</summary>
+    public string shader { get; set; } = StandardShader;
     public Color color { get; set; } = Color.white;
     public Texture2D? mainTexture { get; set; }
     /// <summary>Higher queues draw later; transparent things go above 3000.</summary>

@@ -31,6 +31,28 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     /// <summary>The view's set-up; a second one in the same scene changes no wiring.</summary>
     public new void Init() => base.Init();
 
+    /// <summary>The pause button's mark and the pause menu on its mission page; quitting from it loses the battle without reward.</summary>
+    public void ShowPauseMenu(bool paused)
+    {
+        pauseBtn?.transform.Find("Pause_trigger")?.gameObject.SetActive(paused);
+        if (treasurePreview is null) return;
+        if (paused) treasurePreview.ShowMenu(ctrl?.m_model?.missionResult, ctrl is null ? null : ctrl.LoseImmediatelyNoReward, true, false, false);
+        else treasurePreview.Close();
+    }
+
+    // Once the battle has ended the result screens and the end panel take the screen: the HUD's
+    // controls go, so nothing is pressed behind them.
+    protected override void LateUpdate()
+    {
+        bool ended = status is { Outcome.Ended: true };
+        if (ended == hudHidden) return;
+        hudHidden = ended;
+        foreach (var part in topUI.Concat(buttomUI))
+            if (part is not null && IsAlive(part)) part.SetActive(!ended);
+    }
+
+    bool hudHidden;
+
     // ---- co-op player tips ----
 
     /// <summary>One tip per unit under the HUD canvas, tip i showing its mark "p{i + 1}".</summary>
@@ -105,6 +127,8 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
     void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
     void IBattleScreen.StopQTE() => StopQTE();
+    void IBattleScreen.PlayQTE(float time, int type) => PlayQTE(time, (Enum_QTEType)type);
+    void IBattleScreen.ShowPauseMenu(bool paused) => ShowPauseMenu(paused);
     void IBattleScreen.HideBuffList(bool animate) => HideBuffList(animate);
     void IBattleScreen.ShowTimer(float seconds, Action timeUp) => ShowTimer(seconds, timeUp);
     void IBattleScreen.HideTimer() => HideTimer();

@@ -45,11 +45,9 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         Collect(world);
-        if (cameras.Count == 0) return;
-        // Stable: cameras of equal depth keep their creation order.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var camera in ordered)
+        foreach (var camera in cameras)
         {
+            if (camera.targetTexture is not null) continue;
             try { DrawCamera(camera, screenWidth, screenHeight); }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -61,7 +59,7 @@ internal sealed class SceneRenderer : IDisposable
 
     void Collect(World world)
     {
-        cameras.Clear();
+        Camera.GetAllCameras(world, cameras);
         renderers.Clear();
         labels.Clear();
         foreach (var go in world.AllObjects)
@@ -71,7 +69,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 switch (c)
                 {
-                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); break;
                     case MeshRenderer r when r.isActiveAndEnabled: renderers.Add(r); break;
                     case TextMesh t when t.isActiveAndEnabled: labels.Add(t); break;
                 }
@@ -79,16 +76,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawCamera(Camera camera, int screenWidth, int screenHeight)
+    /// <param name="targetWidth">Pixels of what is drawn into (the screen or the camera's texture).</param>
+    void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
-        var r = camera.rect;
-        int x0 = Math.Clamp((int)MathF.Round(r.x * screenWidth), 0, screenWidth);
-        int y0 = Math.Clamp((int)MathF.Round(r.y * screenHeight), 0, screenHeight);
-        int x1 = Math.Clamp((int)MathF.Round(r.xMax * screenWidth), 0, screenWidth);
-        int y1 = Math.Clamp((int)MathF.Round(r.yMax * screenHeight), 0, screenHeight);
-        int vw = x1 - x0, vh = y1 - y0;
+        var pr = camera.pixelRect;
+        int x0 = (int)pr.x, y0 = (int)pr.y, vw = (int)pr.width, vh = (int)pr.height;
         if (vw <= 0 || vh <= 0) return;
-        int top = screenHeight - y1;
+        int top = targetHeight - (y0 + vh);
 
         Clear(camera, x0, top, vw, vh);
 
@@ -130,13 +124,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
         if (labels.Count > 0)
         {
             RL.BeginScissorMode(x0, top, vw, vh);
             foreach (var label in labels)
-                if (camera.SeesLayer(label.gameObject.layer)) DrawLabel(camera, label, vh, screenHeight);
+                if (camera.SeesLayer(label.gameObject.layer)) DrawLabel(camera, label, vh, targetHeight);
             RL.EndScissorMode();
         }
     }

@@ -140,7 +140,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
     [InlineData("/Database/3/KeshGameDatabase.db", null)]
     [InlineData("/TextAsset/6/Localization.csv", null)]
-    [InlineData("/Bundles/3/background", null)]
+    [InlineData("/Bundles/4/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
     {
         await using var server = await TestServer.Start(content);

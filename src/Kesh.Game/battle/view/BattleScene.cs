@@ -33,6 +33,7 @@ public static partial class BattleScene
         ctrl.isAutoMode = true;
         var view = BuildView(ctrl, map);
         view.getCurrCam = () => topView.isActiveAndEnabled ? topView : camera;
+        view.AutoStart();
         ctrl.screen = view;
     }
 

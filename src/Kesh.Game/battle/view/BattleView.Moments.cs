@@ -24,6 +24,8 @@ public partial class BattleView
     public void HUDShowText(GameObject? target_3D, string msg, Enum_BattleHUD battleHUD, bool isTotalDmg)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[HUDShowText] show text " + (target_3D?.name ?? ""));
+        // A text with nothing to follow would sit in the canvas's corner.
+        if (target_3D is null || !IsAlive(target_3D)) return;
         if (NewFloatingText(damageDisplay) is not { } text) return;
         text.object3D = target_3D;
         text.InitAndShow(msg, battleHUD, isTotalDmg);
@@ -53,7 +55,7 @@ public partial class BattleView
     public void HUDShowEffectIcon(GameObject? target_3D, SkillEffect effect)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[HUDShowEffectIcon] show icon " + (target_3D?.name ?? ""));
-        if (GetBuffIcons(effect) is not { } sprite) return;
+        if (target_3D is null || !IsAlive(target_3D) || GetBuffIcons(effect) is not { } sprite) return;
         if (NewFloatingText(effectDisplay) is not { } text) return;
         text.icon.sprite = sprite;
         text.object3D = target_3D;

@@ -75,7 +75,18 @@ public static class PlaySkillEffect
     /// missing template is reported and skipped; a missing holder places nothing.
     /// </summary>
     public static List<GameObject> SetEffectParent(string _effectName, List<Transform?> _holders)
-        => Place(_effectName, _holders, lasting: IsCasting(_effectName));
+    {
+        var templates = new List<Template>();
+        foreach (var name in _effectName.Split(','))
+            if (Load(name) is { } t) templates.Add(t);
+        var placed = new List<GameObject>();
+        foreach (var holder in _holders)
+        {
+            if (holder is null || !EngineObject.IsAlive(holder)) continue;
+            foreach (var template in templates) placed.Add(PlaceCopy(template, holder, lasting: IsCasting(template.name)));
+        }
+        return placed;
+    }
 
     /// <summary>A long-term status effect on the unit's holder 2; none when the template is missing or the unit has no model.</summary>
     public static GameObject? PlayLongTermEffect(string _effectname, CharacterBase _character)
@@ -104,20 +115,6 @@ public static class PlaySkillEffect
         => Play(null, [unit], Enum_EffectPosition.GetHitEffect, HitEffectName(unit.IsCritical));
 
     public static string HitEffectName(bool critical) => HitAndCritHitEffect[LocalRandom.Range(0, 3) + (critical ? 3 : 0)];
-
-    static List<GameObject> Place(string effectName, List<Transform?> holders, bool lasting)
-    {
-        var templates = new List<Template>();
-        foreach (var name in effectName.Split(','))
-            if (Load(name) is { } t) templates.Add(t);
-        var placed = new List<GameObject>();
-        foreach (var holder in holders)
-        {
-            if (holder is null || !EngineObject.IsAlive(holder)) continue;
-            foreach (var template in templates) placed.Add(PlaceCopy(template, holder, lasting));
-        }
-        return placed;
-    }
 
     static GameObject PlaceCopy(Template template, Transform holder, bool lasting)
     {

@@ -7,7 +7,8 @@ public static class BoardLook
 {
     static readonly Color EnemyColour = new(0.85f, 0.2f, 0.18f);
     static readonly Color TeamColour = new(0.25f, 0.45f, 0.95f);
-    static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
+    /// <summary>What the battle cameras clear to.</summary>
+    public static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
 
     /// <summary>Holders of the map's blocks, decorations and units under <paramref name="root"/>; units stand on the blocks' top faces.</summary>
     public static void AddHolders(MapController mc, GameObject root)
@@ -76,6 +77,14 @@ public static class BoardLook
         battle.backgroundColor = Sky;
         cameras.mapCamera = battle;
 
+        var top = TopViewCamera();
+        cameras.topViewCamera = top;
+        return (battle, top);
+    }
+
+    /// <summary>The top-view camera of position setting: straight down over the board, drawn over the battle camera.</summary>
+    public static Camera TopViewCamera()
+    {
         var top = new GameObject("TopViewCamera").AddComponent<Camera>();
         top.transform.position = new Vector3(4f, 10f, 2f);
         top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
@@ -83,7 +92,6 @@ public static class BoardLook
         top.orthographicSize = 2.8f;
         top.depth = 1;
         top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
-        cameras.topViewCamera = top;
-        return (battle, top);
+        return top;
     }
 }

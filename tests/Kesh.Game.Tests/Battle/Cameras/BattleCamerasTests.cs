@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Battle.View;
 using Kesh.Battle.View.Cameras;
 using Kesh.Engine.Animation;
 using T = Kesh.Battle.View.Cameras.CameraRotation.Enum_CameraType;
@@ -62,48 +63,58 @@ public sealed class BattleCamerasTests : IDisposable
         Assert.Null(stage.GetSkillCam(-1));
     }
 
+    BattlePVPView View()
+    {
+        var view = new GameObject("view").AddComponent<BattlePVPView>();
+        view.UseCameras(f.Cameras);
+        return view;
+    }
+
     [Fact]
     public void The_fade_back_keeps_pausing_off_until_the_cross_fade_has_ended()
     {
         new GameObject("wipe").AddComponent<Kesh.UI.Widgets.ScreenWipeCShape>();
+        var view = View();
         var skill = stage.GetSkillCam(0)!;
         f.Cameras.SetSkillCam(skill);
-        var pauses = new List<(int Frame, bool Enabled)>();
-        int frame = 0;
-        var co = f.Rig.StartCoroutine(f.Cameras.TweeningDefaultCamera(null, on => pauses.Add((frame, on))));
-        Assert.Equal([(0, false)], pauses);
-        while (!co.IsDone && frame < 100)
+        var co = view.StartCoroutine(view.TweeningDefaultCamera(null));
+        var pausable = new List<bool> { view.EnablePause };
+        while (!co.IsDone && pausable.Count < 100)
         {
-            frame++;
             f.W.Step();
+            pausable.Add(view.EnablePause);
         }
         // Pausing comes back in the frame the 0.3 s cross-fade from the skill camera ends.
         Assert.True(co.IsDone);
-        Assert.Equal([(0, false), (frame, true)], pauses);
-        Assert.InRange(frame, 8, 11);
+        Assert.InRange(pausable.Count, 9, 12);
+        Assert.All(pausable.SkipLast(1), Assert.False);
+        Assert.True(pausable[^1]);
         Assert.False(skill.gameObject.activeSelf);
-        Vector3 pos = MapCam.transform.localPosition;
-        Assert.Equal(f.Rig.origLocalPos, pos);
+        Assert.Equal(f.Rig.origLocalPos, MapCam.transform.localPosition);
     }
 
     [Fact]
-    public void A_fade_back_with_the_map_camera_current_ends_at_once_and_pausing_comes_back()
+    public void A_fade_back_with_the_map_camera_current_ends_by_the_next_frame_and_pausing_comes_back()
     {
-        var pauses = new List<bool>();
-        var co = f.Rig.StartCoroutine(f.Cameras.TweeningDefaultCamera(null, pauses.Add));
+        var view = View();
+        MapCam.transform.localPosition += new Vector3(0, 2, 0);
+        var co = view.StartCoroutine(view.TweeningDefaultCamera(null));
+        f.W.Step();
         Assert.True(co.IsDone);
-        Assert.Equal([false, true], pauses);
+        Assert.True(view.EnablePause);
+        Assert.Equal(f.Rig.origLocalPos, MapCam.transform.localPosition);
     }
 
     [Fact]
     public void A_shake_plays_one_of_three_states_on_the_camera_parent_without_touching_the_shared_generator()
     {
+        var view = View();
         var animator = f.Rig.rollTransform!.GetComponent<Animator>()!;
         var shared = f.W.World.Random.State;
         var seen = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {
-            f.Cameras.ShakeCam();
+            view.ShakeCam();
             f.W.Step();
             seen.Add(animator.GetCurrentAnimatorStateInfo(0).name);
         }
@@ -117,8 +128,9 @@ public sealed class BattleCamerasTests : IDisposable
     public void With_no_camera_a_shake_does_nothing()
     {
         MapCam.gameObject.SetActive(false);
+        var view = View();
         var presentation = f.W.World.PresentationRandom.State;
-        f.Cameras.ShakeCam();
+        view.ShakeCam();
         Assert.Equal(presentation, f.W.World.PresentationRandom.State);
     }
 
@@ -212,6 +224,23 @@ public sealed class BattleCamerasTests : IDisposable
         }
         f.Cameras.getAnimationCam = _ => [e];
         Assert.Equal(expected, f.Cameras.GetAnimationCamera(null!, skill, giantTarget)?.name);
+    }
+
+    // Attacker side, target column and row, distance: where the attacker lands (column, row).
+    [Theory]
+    [InlineData(true, 6, 2, 1.5f, 4.5f, 2)]
+    [InlineData(false, 2, 3, 1.5f, 3.5f, 3)]
+    [InlineData(true, 5, 0, 0.5f, 4.5f, 0)]
+    public void An_attacker_lands_on_its_own_side_of_the_target(bool teamUnit, int column, int row, float distance, float landX, int landRow)
+    {
+        var attacker = new GameObject("attacker");
+        if (teamUnit) attacker.AddComponent<CharacterBattle>();
+        attacker.transform.localPosition = new Vector3(1, 0.3f, 1);
+        var target = new GameObject("target");
+        target.transform.localPosition = new Vector3(column, 0.5f, row);
+        f.Cameras.JumpToTarget(attacker, target, distance);
+        Assert.Equal(new Vector3(landX, 0, landRow), attacker.transform.localPosition);
+        Assert.Equal(1, f.HpBarUpdates);
     }
 
     sealed class OpeningScreen(BattleCameras cameras, List<string> seen) : IBattleScreen

@@ -1,5 +1,5 @@
-using Kesh.Engine.Animation;
 using System.Collections;
+using System.Numerics;
 using Kesh.Battle.Engine;
 using CamType = Kesh.Battle.View.Cameras.CameraRotation.Enum_CameraType;
 
@@ -136,23 +136,6 @@ public class BattleCameras : Behaviour
         updateAllHPBarPos();
     }
 
-    /// <summary>
-    /// With a camera, the rig's camera tweens onto its pose. Without, the rig fades back from the
-    /// current camera; pausing is off until the fade has ended.
-    /// </summary>
-    public IEnumerator TweeningDefaultCamera(Camera? targetCam, Action<bool>? enablePause = null)
-    {
-        if (cameraRotation is null) yield break;
-        if (targetCam is not null)
-        {
-            if (IsAlive(targetCam)) yield return cameraRotation.CameraTweeningTo(targetCam.transform);
-            yield break;
-        }
-        enablePause?.Invoke(false);
-        yield return cameraRotation.CameraFadeBack(GetCurrent3DCam());
-        enablePause?.Invoke(true);
-    }
-
     /// <summary>Starts the stage's tint tween to a look (0 normal, 1 special skill, 2 ultimate) without waiting.</summary>
     public void SetMapMaterial(MapBattle.Enum_State state)
     {
@@ -160,18 +143,22 @@ public class BattleCameras : Behaviour
     }
 
     /// <summary>
-    /// Shakes the current camera once: one of its three shake states, on its own animator or its
-    /// parent's. The pick is a look only, so it comes from the presentation generator: co-op peers
-    /// shake differently and stay in step.
+    /// Puts the attacker's model in front of the target, on the attacker's own side: a team unit
+    /// (which stands on the low columns) the distance short of it, an enemy the distance past it.
     /// </summary>
-    public void ShakeCam()
+    public void JumpToTarget(GameObject? attacker, GameObject? target, float distance)
     {
-        if (GetCurrent3DCam() is not { } cam) return;
-        var animator = cam.GetComponent<Animator>() ?? cam.transform.parent?.GetComponent<Animator>();
-        if (animator is null) return;
-        int n = LocalRandom.Range(1, 4);
-        animator.Play(ShakeState(n), 0, 0f);
+        if (!IsAlive(attacker) || !IsAlive(target)) return;
+        float d = attacker!.GetComponent<CharacterBattle>() is not null ? -distance : distance;
+        var at = target!.transform.localPosition;
+        attacker.transform.localPosition = new Vector3(at.X + d, 0f, at.Z);
+        updateAllHPBarPos();
     }
 
-    public static string ShakeState(int n) => "camshake" + n.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Every model back on its first cell, and the HP bars with them.</summary>
+    public void RevertCharacterPosition()
+    {
+        mapController?.RevertCharacterPosition();
+        updateAllHPBarPos();
+    }
 }

@@ -114,7 +114,7 @@ public static class CameraRig
         for (int i = 0; i < Shakes.Length; i++)
         {
             var tracks = Shakes[i];
-            b.State(BattleCameras.ShakeState(i + 1), tracks[0].Keys[^1].Item1).Transition("Idle", exitTime: 1);
+            b.State("camshake" + (i + 1).ToString("00", System.Globalization.CultureInfo.InvariantCulture), tracks[0].Keys[^1].Item1).Transition("Idle", exitTime: 1);
             foreach (var (axis, keys) in tracks)
                 b.Track("", axis == "x" ? AnimatedProperty.PositionX : AnimatedProperty.PositionY, keys);
         }

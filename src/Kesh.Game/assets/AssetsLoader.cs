@@ -51,7 +51,7 @@ public sealed partial class AssetsLoader : Behaviour
     public Sprite?[] jobList = [];
     public Sprite?[] elementList = [];
     public Sprite?[] forgeIconList = [];
-    public Material? whiteScaleMat;
+    public Material? whiteScaleMat = Kesh.UI.Widgets.FlashWhiteScale.CreateWhiteScaleMaterial();
 
     BundleCache? cache;
 

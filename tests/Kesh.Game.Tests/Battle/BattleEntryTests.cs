@@ -18,9 +18,12 @@ public sealed class BattleEntryTests
         game.In(() => game.Manager.EnterBattle(GameData.missionList.First(m => m.stage is { Count: > 0 }), 0));
         Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.PlayingSkill or Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
 
-        var (ctrl, view) = game.In(() => (BattlePVPCtrl.instance!, BattlePVPCtrl.instance!.screen as BattleScreenView));
+        var (ctrl, hud) = game.In(() => (BattlePVPCtrl.instance!, BattlePVPCtrl.instance!.screen as BattlePVPView));
         Assert.False(ctrl.isTotallyStopBattle, "the battle stopped in " + ctrl.m_state);
         Assert.True(ctrl.isAutoMode);
+        Assert.NotNull(hud);
+        Assert.Same(hud, game.In(() => Kesh.Battle.View.BattleView.instance));
+        var view = hud.status;
         Assert.NotNull(view);
         Assert.False(view.endPanel!.activeSelf);
         int Rows(RectTransform list) => list.transform.childCount - 1;

@@ -223,6 +223,7 @@ public sealed partial class BattlePVPCtrl
     {
         isPause = !isPause;
         setEnableSelectTarget(!isPause);
+        screen.ShowPauseMenu(isPause);
     }
 
     /// <summary>The next battle speed level, stored and applied; past the last it wraps to 0.</summary>
@@ -264,11 +265,20 @@ public sealed partial class BattlePVPCtrl
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTESuccess");
         if (m_model is { } model) model.QteSuccess = true;
+        screen.StopQTE();
     }
 
-    public void OnQTEFailed() => KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTEFailed");
+    public void OnQTEFailed()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTEFailed");
+        screen.StopQTE();
+    }
 
-    public void PlayQTE(float time, int type) => KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
+    public void PlayQTE(float time, int type)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
+        screen.PlayQTE(time, type);
+    }
 
     public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 

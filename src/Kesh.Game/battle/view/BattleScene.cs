@@ -1,15 +1,16 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Battle.Hud;
 
 namespace Kesh.Battle.View;
 
 /// <summary>
 /// The "Battle" scene: the block map with its look and cameras, the live battle model and
-/// controller, and the screen the controller shows the battle on. The controller starts the
-/// battle on its first frame; auto mode is on from the start, so a battle plays itself until the
-/// player turns it off.
+/// controller, and the battle view with its HUD, which is the screen the controller shows the
+/// battle on. The controller starts the battle on its first frame; auto mode is on from the start,
+/// so a battle plays itself until the player turns it off.
 /// </summary>
-public static class BattleScene
+public static partial class BattleScene
 {
     static readonly Vector3 BattleView = new(4f, 11.2f, -7.4f);
 
@@ -30,6 +31,31 @@ public static class BattleScene
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
-        ctrl.screen = BattleScreenView.Build(ctrl, map, camera);
+        var view = BuildView(ctrl, map);
+        view.getCurrCam = () => topView.isActiveAndEnabled ? topView : camera;
+        view.AutoStart();
+        ctrl.screen = view;
+    }
+
+    /// <summary>The battle view with its HUD over the minimal screen, bound to the scene's controller.</summary>
+    public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map)
+    {
+        var status = BattleScreenView.Build(ctrl, map, null);
+        var view = BuildHud();
+        view.ctrl = ctrl;
+        view.status = status;
+        // The HUD's own buttons take over from the minimal screen's.
+        status.btnAuto!.gameObject.SetActive(false);
+        status.btnSpeed!.gameObject.SetActive(false);
+        var result = view.battleResult = status.result!;
+        // One pause menu and continue page, on the battle canvas.
+        if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
+        result.treasurePreview = view.treasurePreview;
+        view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
+        view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];
+        view.getDecos = () => map.GetAllDecoration();
+        view.getBlockByModel = m => map.GetBlockByModel(m);
+        view.getBlockByDecorationData = d => map.GetBlockByDecorationData(d);
+        return view;
     }
 }

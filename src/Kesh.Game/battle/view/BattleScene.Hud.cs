@@ -33,7 +33,8 @@ public static partial class BattleScene
         var canvas = Ui.Canvas("BattleHud", 1, HudCanvas);
         var hud = canvas.transform;
         var view = canvas.gameObject.AddComponent<BattlePVPView>();
-        view.hudCanvas = (RectTransform)hud;
+        // Bars, numbers and marks over the units live on the bottom layer, under every control and panel.
+        view.hudCanvas = Ui.Area(hud, "OverUnits", Place.Fill);
         view.damageDisplay = view.effectDisplay = FloatingTextTemplate.Template;
         view.treasureAnimTemplate = TreasureMarkTemplate;
 

@@ -31,16 +31,16 @@ public static partial class BattleScene
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
-        var view = BuildView(ctrl, map);
+        var view = BuildView(ctrl, map, camera);
         view.getCurrCam = () => topView.isActiveAndEnabled ? topView : camera;
         view.AutoStart();
         ctrl.screen = view;
     }
 
     /// <summary>The battle view with its HUD over the minimal screen, bound to the scene's controller.</summary>
-    public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map)
+    public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map, Camera? boardCamera = null)
     {
-        var status = BattleScreenView.Build(ctrl, map, null);
+        var status = BattleScreenView.Build(ctrl, map, boardCamera);
         var view = BuildHud();
         view.ctrl = ctrl;
         view.status = status;

@@ -12,7 +12,8 @@ public static class GameBootstrap
     public static readonly ImmutableArray<string> SceneNames =
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
-        .. Kesh.Battle.View.Widgets.HudDemoScene.Names,
+        .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
+        Kesh.Battle.View.BattleBenchScene.Name,
     ];
 
     /// <summary>
@@ -38,6 +39,8 @@ public static class GameBootstrap
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
+        world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
+        world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.

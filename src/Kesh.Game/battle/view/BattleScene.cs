@@ -19,7 +19,7 @@ public static partial class BattleScene
         var root = new GameObject("Battle");
         var map = root.AddComponent<MapController>();
         BoardLook.AddHolders(map, root);
-        map.createUnitModel = BoardLook.UnitModel;
+        BoardLook.UseArt(map);
         root.AddComponent<MapView>();
         // Further back than the demo's view, so the board sits between the screen's side lists. The
         // top view serves position setting; the battle camera shows the board until then.

@@ -124,6 +124,14 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.ShowMenuGroupTut(bool show) => ShowMenuGroupTut(show);
     void IBattleScreen.ShowCameraButton(bool show, int cameraIndex) => ShowCameraButton(show, cameraIndex);
     void IBattleScreen.ShowATBBar(bool show) => ShowATBBar(show);
+    void IBattleScreen.UpdateATBSlot(List<ActiveTimeBarCharData> forecast) => atbController?.UpdateSlot(forecast, sprCharIconHC, sprEnemyIconHC, null);
+    IEnumerator IBattleScreen.ATBGotoNext() => atbController is { } bar ? bar.GotoNext() : BattlePVPCtrl.DefaultIE();
+
+    void IBattleScreen.EnableATBBar(bool enable)
+    {
+        if (atbController is not null) atbController.Enable = enable;
+    }
+
     void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
     void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
     void IBattleScreen.StopQTE() => StopQTE();

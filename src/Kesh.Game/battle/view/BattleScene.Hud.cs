@@ -38,6 +38,8 @@ public static partial class BattleScene
         view.damageDisplay = view.effectDisplay = FloatingTextTemplate.Template;
         view.treasureAnimTemplate = TreasureMarkTemplate;
 
+        // The turn order runs along the top, between the side lists.
+        view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
         BuildMenu(view, hud);
         BuildCounters(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);

@@ -19,6 +19,9 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     public Template? playerTipTemplate;
     /// <summary>One colour per co-op player, for the tips and their blocks.</summary>
     public List<Color> m_playerTipColor = new();
+    /// <summary>The board's overview; the view holds it for the controllers and does not show it itself.</summary>
+    public BattleMiniMap? m_miniMap;
+    public BattleTooltip? m_tooltip;
     /// <summary>The minimal screen the full HUD grows out of; absent in a scene without it.</summary>
     public BattleScreenView? status;
 

@@ -47,6 +47,11 @@ public static partial class BattleScene
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
         view.battleTimer.Active = false;
         view.elementPopup = BuildElementChart(hud);
+        view.m_miniMap = BattleMiniMapBuilder.MiniMap(hud, new(0.5f, 1), new(0, -420));
+        view.m_miniMap.getCharIconHC = view.GetCharacterIconHC;
+        view.m_miniMap.getEneIconHC = view.GetEnemyIconHC;
+        view.m_miniMap.getDecoIconHC = view.GetDecorationIconA;
+        view.m_tooltip = BattleMiniMapBuilder.Tooltip(hud, Place.At(new(0.5f, 0.5f), new(1100, 360)));
         view.qtePanel = QtePanelBuilder.Build(hud);
         view.qtePanel.gameObject.SetActive(false);
         view.prepareSetting = BattlePanelsBuilder.Prepare(hud);

@@ -205,6 +205,27 @@ public sealed class BattleViewTests : IDisposable
     }
 
     [Fact]
+    public void The_mini_map_marks_the_cells_where_units_stand()
+    {
+        var slime = OnBoard(UnitsFixture.Enemy(), "Slime");
+        var model = (GameObject)slime.SceneObject3D!;
+        model.AddComponent<PlainUnitModel>().unit = slime;
+        var grid = new GameObject?[BattleMiniMap.Columns, BattleMiniMap.Rows];
+        grid[6, 2] = model;
+        var mini = view.m_miniMap!;
+        mini.getMapModels = () => grid;
+
+        mini.Show();
+
+        var marked = new List<(int, int)>();
+        for (int c = 0; c < BattleMiniMap.Columns; c++)
+            for (int r = 0; r < BattleMiniMap.Rows; r++)
+                if (mini.labels[c, r]!.m_charIcon.gameObject.activeSelf) marked.Add((c, r));
+        Assert.Equal([(6, 2)], marked);
+        Assert.True(mini.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_text_with_nothing_to_follow_is_not_shown()
     {
         view.HUDShowText(null, 12, Enum_BattleHUD.Damage, true);

@@ -1,3 +1,4 @@
+using Kesh.Battle.View.Units;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;

@@ -139,7 +139,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/2/gameData.json", "gamedata/gameData.json")]
     [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
     [InlineData("/Database/3/KeshGameDatabase.db", null)]
-    [InlineData("/TextAsset/6/Localization.csv", null)]
+    [InlineData("/TextAsset/7/Localization.csv", null)]
     [InlineData("/Bundles/3/background", null)]
     public async Task Content_files_are_served_without_a_token(string path, string? source)
     {

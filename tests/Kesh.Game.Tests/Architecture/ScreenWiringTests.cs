@@ -31,6 +31,13 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending.
         "BattlePVPCtrl.selectedMoveObj",
+        // The card a schedule widget holds: an empty slot holds none.
+        "DragAndDropBattle.item",
+        // The preview's stage, its component and the two models exist once its set-up has run.
+        "SkillPreviewMap.m_stage",
+        "SkillPreviewMap.m_mapBattle",
+        "SkillPreviewMap.m_char",
+        "SkillPreviewMap.m_enemy",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -124,7 +124,7 @@ public static class BoardDemoScene
     /// Database/&lt;version&gt;/ beside Bundles/&lt;version&gt;/), the newest version of each, so the
     /// board shows the units' models rather than their stand-ins.
     /// </summary>
-    static void OpenModelBundles(string databasePath)
+    internal static void OpenModelBundles(string databasePath)
     {
         if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(databasePath))) is not { } root) return;
         var versions = Path.Combine(root, "Bundles");

@@ -31,6 +31,19 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending.
         "BattlePVPCtrl.selectedMoveObj",
+        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
+        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
+        "BattleCameras.skillCam",
+        "CrossFade.camera1",
+        "CrossFade.camera2",
+        "MapCameraView.mapCamera",
+        // The card a schedule widget holds: an empty slot holds none.
+        "DragAndDropBattle.item",
+        // The preview's stage, its component and the two models exist once its set-up has run.
+        "SkillPreviewMap.m_stage",
+        "SkillPreviewMap.m_mapBattle",
+        "SkillPreviewMap.m_char",
+        "SkillPreviewMap.m_enemy",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

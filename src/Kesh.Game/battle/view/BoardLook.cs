@@ -7,7 +7,8 @@ namespace Kesh.Battle.View;
 /// <summary>The look shared by every scene that shows the block map: unit shapes, ground colours and the two map cameras.</summary>
 public static class BoardLook
 {
-    static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
+    /// <summary>What the battle cameras clear to.</summary>
+    public static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
 
     /// <summary>The height of a block's top face: blocks are unit cubes centred at height 0.</summary>
     public const float BlockTop = 0.5f;
@@ -120,6 +121,14 @@ public static class BoardLook
         battle.backgroundColor = Sky;
         cameras.mapCamera = battle;
 
+        var top = TopViewCamera();
+        cameras.topViewCamera = top;
+        return (battle, top);
+    }
+
+    /// <summary>The top-view camera of position setting: straight down over the board, drawn over the battle camera.</summary>
+    public static Camera TopViewCamera()
+    {
         var top = new GameObject("TopViewCamera").AddComponent<Camera>();
         top.transform.position = new Vector3(4f, 10f, 2f);
         top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
@@ -127,7 +136,6 @@ public static class BoardLook
         top.orthographicSize = 2.8f;
         top.depth = 1;
         top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
-        cameras.topViewCamera = top;
-        return (battle, top);
+        return top;
     }
 }

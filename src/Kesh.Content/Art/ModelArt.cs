@@ -171,8 +171,8 @@ public static class ModelArt
                 }
                 break;
             case "horns":
-                k.Pill("hornL", V(-size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, 35));
-                k.Pill("hornR", V(size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, -35));
+                k.Pill("hornL", V(-size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, 60));
+                k.Pill("hornR", V(size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, -60));
                 break;
         }
     }

@@ -31,6 +31,12 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending.
         "BattlePVPCtrl.selectedMoveObj",
+        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
+        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
+        "BattleCameras.skillCam",
+        "CrossFade.camera1",
+        "CrossFade.camera2",
+        "MapCameraView.mapCamera",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -58,8 +58,8 @@ public static class CharacterInfoBuilder
         info.m_imgElement = Ui.Box(t, "Element", Place.At(new(0, 1), new(56, 56), new(50, -50)), Color.white, raycast: false);
         info.m_imgElement.preserveAspect = true;
         float left = (Picture + 40) / CardSize.X;
-        info.m_txtName = Ui.Label(t, "Name", Place.Span(new(left, 0.78f), new(0.78f, 0.95f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
-        info.m_txtLevel = Ui.Label(t, "Level", Place.Span(new(left, 0.78f), new(0.9f, 0.95f)), text: "", size: T.SmallSize, align: TextAnchor.MiddleRight, fit: true);
+        info.m_txtName = Ui.Label(t, "Name", Place.Span(new(left, 0.78f), new(0.68f, 0.95f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        info.m_txtLevel = Ui.Label(t, "Level", Place.Span(new(0.68f, 0.78f), new(0.84f, 0.95f)), text: "", size: T.SmallSize, align: TextAnchor.MiddleRight, fit: true);
 
         var bars = Ui.Area(t, "Bars", Place.Span(new(left, 0.05f), new(0.97f, 0.76f)));
         info.m_objBarHolder = bars.gameObject;

@@ -12,16 +12,15 @@ namespace Kesh.Engine.Raylib;
 /// raylib's right-handed, so every position, direction and matrix is mirrored in z on the way in.
 /// </summary>
 /// <remarks>
-/// Material properties the backend reads: the colour "_TintColor" multiplies the material colour;
-/// the float "_Alpha" multiplies its alpha (fading); the float "_Highlight" (0..1) blends towards
-/// white; the colour "_EmissionColor" is added. Materials at render queue 3000 or above, or not
-/// fully opaque, draw after the rest, farthest first, without writing depth.
+/// The material properties drawn are listed on <see cref="Kesh.Engine.Material"/>. Materials at render
+/// queue 3000 or above, or not fully opaque, draw after the rest, farthest first, without writing depth.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
     const int TransparentQueue = 3000;
 
     readonly TextureCache textures;
+    readonly RenderTargets targets;
     readonly RaylibFont font;
     readonly LogOnce errors;
     readonly PrimitiveMeshes meshes = new();
@@ -32,9 +31,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<TextMesh> labels = new();
     readonly List<(MeshRenderer Renderer, float Depth)> transparent = new();
 
-    public SceneRenderer(TextureCache textures, RaylibFont font, LogOnce errors, EngineLogger log)
+    public SceneRenderer(TextureCache textures, RenderTargets targets, RaylibFont font, LogOnce errors, EngineLogger log)
     {
         this.textures = textures;
+        this.targets = targets;
         this.font = font;
         this.errors = errors;
         shader = new LitShader(log);
@@ -45,15 +45,35 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         Collect(world);
+        // Cameras with a texture come first in this order, so what they draw is ready for the screen's.
         foreach (var camera in cameras)
         {
-            if (camera.targetTexture is not null) continue;
-            try { DrawCamera(camera, screenWidth, screenHeight); }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            if (camera.targetTexture is { } texture) DrawIntoTexture(camera, texture, screenWidth, screenHeight);
+            else
             {
-                errors.Error($"3D: drawing camera \"{camera.name}\" failed: {e.Message}");
-                Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+                try { DrawCamera(camera, screenWidth, screenHeight); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    errors.Error($"3D: drawing camera \"{camera.name}\" failed: {e.Message}");
+                    Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+                }
             }
+        }
+    }
+
+    void DrawIntoTexture(Camera camera, RenderTexture texture, int screenWidth, int screenHeight)
+    {
+        if (!targets.TryGet(texture, out var target)) return;
+        RL.BeginTextureMode(target);
+        try { DrawCamera(camera, texture.width, texture.height); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            errors.Error($"3D: drawing camera \"{camera.name}\" into \"{texture.name}\" failed: {e.Message}");
+        }
+        finally
+        {
+            RL.EndTextureMode();
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         }
     }
 
@@ -170,7 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
-        shader.SetMaterial(m.Floats.GetValueOrDefault("_Highlight"), m.Colors.GetValueOrDefault("_EmissionColor", Color.black));
+        shader.SetMaterial(m);
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.

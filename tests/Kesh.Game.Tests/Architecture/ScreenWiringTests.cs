@@ -34,6 +34,19 @@ public class ScreenWiringTests
         // The unit cards draw HP, AP and rage with HP bars that have the slider alone.
         "HPBar.valueText", "HPBar.element", "HPBar.gearSlotBreakingBar", "HPBar.glow", "HPBar.arrow", "HPBar.attack",
         "HPBar.taunt", "HPBar.angry", "HPBar.rest", "HPBar.levelAmount",
+        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
+        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
+        "BattleCameras.skillCam",
+        "CrossFade.camera1",
+        "CrossFade.camera2",
+        "MapCameraView.mapCamera",
+        // The card a schedule widget holds: an empty slot holds none.
+        "DragAndDropBattle.item",
+        // The preview's stage, its component and the two models exist once its set-up has run.
+        "SkillPreviewMap.m_stage",
+        "SkillPreviewMap.m_mapBattle",
+        "SkillPreviewMap.m_char",
+        "SkillPreviewMap.m_enemy",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using Kesh.UI.Widgets;
+using T = Kesh.Battle.Hud.BattleHudTheme;
+
+namespace Kesh.Battle.Hud;
+
+/// <summary>
+/// Builds the skill button group as a bar of <see cref="BattleHudTheme.SkillBar"/> at <paramref name="at"/>:
+/// the four skill buttons and the move button while nothing is chosen, confirm and cancel while a
+/// choice is pending.
+/// </summary>
+public static class CharacterSkillGroupBuilder
+{
+    static readonly (string Name, string Term, Color Colour)[] Slots =
+    {
+        ("NormalAttack", "Skills/NormalAttack", T.NormalAttackIcon),
+        ("Special1", "Skills/Special", T.SpecialIcon1),
+        ("Special2", "Skills/Special", T.SpecialIcon2),
+        ("Ultimate", "Skills/Ultimate", T.UltimateIcon),
+    };
+
+    public static CharacterSkillGroup Build(Transform parent, Place at, MiniSkillDetailCtrl? miniSkillDetail = null)
+    {
+        var root = Ui.Area(parent, "characterSkillGroup", at).gameObject;
+        root.SetActive(false);
+        var group = root.AddComponent<CharacterSkillGroup>();
+        group.miniSkillDetial = miniSkillDetail;
+        group.obj = Ui.Area(root.transform, "Buttons", Place.Fill).gameObject;
+        var selection = Ui.Area(group.obj.transform, "Selection", Place.Fill);
+        group.selectionGroup = selection.gameObject;
+        float step = T.SkillButton.X + T.SkillButtonGap;
+        group.skillSlots = Slots.Select((s, i) => SkillSlotBuilder.Build(selection, s.Name,
+            Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), HudArt.Disc("skill" + s.Name, s.Colour), s.Term)).ToArray();
+
+        var move = Ui.Panel(root.transform, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
+        var moveButton = move.gameObject.AddComponent<ButtonController>();
+        moveButton.targetGraphic = move;
+        Ui.StyleButton(moveButton, ButtonKind.Primary);
+        group.moveButton = moveButton;
+        group.moveIcon = Ui.Box(move.transform, "Icon", Place.Span(new(0.14f, 0.3f), new(0.86f, 0.92f)), Color.white, raycast: false);
+        group.moveIcon.sprite = HudArt.Disc("skillMove", Theme.Energy);
+        Ui.Label(move.transform, "Kind", Place.Span(new(0.04f, 0.02f), new(0.96f, 0.28f)), term: "Skills/Move", size: T.SmallSize, fit: true);
+        var moveGlow = Ui.Box(move.transform, "Selected", Place.Fill, Color.clear, raycast: false);
+        moveGlow.borderWidth = Theme.PanelBorder * 2;
+        moveGlow.borderColor = Theme.TrimBright;
+        moveGlow.cornerRadius = Theme.ButtonRadius;
+        moveGlow.gameObject.SetActive(false);
+        group.moveSelectedGlow = moveGlow.gameObject;
+        moveButton.onClick.AddListener(group.OnclickMove);
+
+        var skip = Ui.Panel(root.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
+        var skipButton = skip.gameObject.AddComponent<ButtonController>();
+        skipButton.targetGraphic = skip;
+        Ui.StyleButton(skipButton, ButtonKind.Quiet);
+        Ui.Label(skip.transform, "Text", Place.Inset(Theme.LabelPadding), term: "Skills/Skip", size: T.SmallSize, fit: true);
+        skipButton.onClick.AddListener(group.OnclickSkip);
+        group.skipButton = skipButton;
+
+        var confirmGroup = Ui.Area(group.obj.transform, "Confirm", Place.Fill);
+        group.confirmGroup = confirmGroup.gameObject;
+        group.confirmBtn = Ui.Button(confirmGroup, "ConfirmButton", Place.At(Anchor.Right, T.ButtonSize, new(-T.ButtonSize.X / 2, T.ButtonSize.Y * 0.6f)),
+            term: "Skills/Confirm", kind: ButtonKind.Accent, size: T.BodySize);
+        group.cancelBtn = Ui.Button(confirmGroup, "CancelButton", Place.At(Anchor.Right, T.ButtonSize, new(-T.ButtonSize.X / 2, -T.ButtonSize.Y * 0.6f)),
+            term: "Skills/Cancel", kind: ButtonKind.Quiet, size: T.BodySize);
+        group.confirmBtn.gameObject.SetActive(false);
+        confirmGroup.gameObject.SetActive(false);
+        root.SetActive(true);
+        return group;
+    }
+}

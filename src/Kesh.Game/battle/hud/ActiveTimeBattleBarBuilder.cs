@@ -102,12 +102,7 @@ public static class ActiveTimeBattleBarBuilder
         s.m_state_text = Ui.Label(state.transform, "Text", Place.Fill, text: "", size: T.SmallSize * 0.8f, fit: true);
         state.gameObject.SetActive(false);
         s.m_state1 = state.gameObject;
-        var support = Ui.Box(at, "SupportTarget", Place.Inset(new(-6, -6)), Color.clear, raycast: false);
-        support.borderWidth = 6;
-        support.borderColor = Theme.TrimBright;
-        support.cornerRadius = Theme.SmallRadius;
-        support.gameObject.SetActive(false);
-        s.m_supportTarget = support.gameObject;
+        s.m_supportTarget = HPBarParts.Frame(at, "SupportTarget", 6, Theme.SmallRadius);
         return s;
     }
 

@@ -23,7 +23,6 @@ public static class HPBarBuilder
     const float MarkSide = 34;
     const float ValueSize = 28;
     const float LevelSize = 26;
-    static readonly Color HpFill = Theme.Energy;
     static readonly Color GlowColor = Theme.Gold.WithAlpha(0.85f);
     static readonly Color TauntColor = Theme.TrimBright;
     static readonly Color AngryColor = new(0.9f, 0.22f, 0.2f);
@@ -53,7 +52,7 @@ public static class HPBarBuilder
         bar.glow = glow;
 
         // Empty at first, so the first refresh fills the bar and writes its number.
-        bar.slider = Ui.Bar(root, "Slider", Low(SliderLeft, SliderY, width, SliderHeight), HpFill);
+        bar.slider = Ui.Bar(root, "Slider", Low(SliderLeft, SliderY, width, SliderHeight), HPBarParts.Hp);
         bar.valueText = Ui.Label(bar.slider.transform, "Value", Place.Inset(new(6, 0)), text: "", size: ValueSize, align: TextAnchor.MiddleRight, fit: true);
         bar.valueType = HPBar.Enum_ValueType.Fraction;
         bar.gearSlotBreakingBar = GearSlotBreakingBarBuilder.Build(root, "GearSlotBreakingBar", Low(SliderLeft, SliderY - GearHeight - 3, width, GearHeight));

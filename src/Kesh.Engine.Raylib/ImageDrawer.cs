@@ -10,7 +10,7 @@ using RTexture = Raylib_cs.Texture2D;
 namespace Kesh.Engine.Raylib;
 
 /// <summary>Draws UI images: a sprite plain, nine-sliced, tiled or partly filled, or a flat colour without one.</summary>
-internal sealed class ImageDrawer(TextureCache textures)
+internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
 {
     const int MaxTiles = 4096;
 
@@ -47,6 +47,32 @@ internal sealed class ImageDrawer(TextureCache textures)
         else DrawPicture(image, sprite, dest, tint, pixelScale);
         if (border > 0)
             PanelDrawer.Ring(dest, radius, border, RlConvert.ToRl(image.borderColor with { a = Math.Min(1, image.borderColor.a * fade) }));
+    }
+
+    /// <summary>A raw image: its texture's <see cref="RawImage.uvRect"/> stretched over the rectangle.</summary>
+    public void DrawRaw(RawImage image, RRect dest, RColor tint)
+    {
+        var uv = image.uvRect;
+        switch (image.texture)
+        {
+            case RenderTexture rt:
+                if (!targets.TryGetTexture(rt, out var colour)) return;
+                // The device keeps a rendered picture bottom row first, as the uv rectangle counts;
+                // a negative height tells raylib to read it upwards.
+                var flipped = new RRect(uv.x * rt.width, uv.y * rt.height, uv.width * rt.width, -uv.height * rt.height);
+                RL.DrawTexturePro(colour, flipped, dest, Vector2.Zero, 0, tint);
+                break;
+            case Texture2D picture:
+                if (!textures.TryGet(picture, out var tex))
+                {
+                    RL.DrawRectangleRec(dest, RlConvert.ToRl(TextureCache.Placeholder) with { A = tint.A });
+                    return;
+                }
+                // A decoded picture is kept top row first.
+                var src = new RRect(uv.x * tex.Width, (1 - uv.yMax) * tex.Height, uv.width * tex.Width, uv.height * tex.Height);
+                RL.DrawTexturePro(tex, src, dest, Vector2.Zero, 0, tint);
+                break;
+        }
     }
 
     static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v), 0, 255);

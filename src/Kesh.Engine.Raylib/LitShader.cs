@@ -6,8 +6,10 @@ namespace Kesh.Engine.Raylib;
 
 /// <summary>
 /// The 3D shader: texture times colour, lit by one fixed light from above and in front so shapes
-/// read as solid, plus the material's highlight (a blend towards white) and emission (added).
-/// Without it (a driver that rejects it) meshes are drawn unlit with raylib's default shader.
+/// read as solid, the side away from the light taking the material's shadow colour; then the
+/// material's highlight, emission and alpha cut-off (see <see cref="Kesh.Engine.Material"/> for the
+/// properties). Without it (a driver that rejects it) meshes are drawn unlit with raylib's default
+/// shader, which shows the colour and the fade but not the other properties.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -40,20 +42,28 @@ internal sealed class LitShader : IDisposable
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform float highlight;
+        uniform float highlightMultiplier;
+        uniform vec3 shadowColor;
+        uniform float shadowMultiplier;
+        uniform float cutoff;
         uniform vec3 emission;
         out vec4 finalColor;
         void main()
         {
             vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (c.a < cutoff) discard;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;
-            float light = 0.55 + 0.45 * max(dot(n, lightDir), 0.0);
-            vec3 rgb = mix(c.rgb * light, vec3(1.0), clamp(highlight, 0.0, 1.0)) + emission;
+            float lit = max(dot(n, lightDir), 0.0);
+            vec3 shade = mix(vec3(1.0), mix(shadowColor, vec3(1.0), lit), clamp(shadowMultiplier, 0.0, 1.0));
+            float h = max(highlightMultiplier, 0.0);
+            vec3 rgb = c.rgb * shade * (1.0 + h) + vec3(0.15 * h);
+            rgb = mix(rgb, vec3(1.0), clamp(highlight, 0.0, 1.0)) + emission;
             finalColor = vec4(rgb, c.a);
         }
         """;
 
-    readonly int highlightLoc, emissionLoc;
+    readonly int highlightLoc, emissionLoc, highlightMultiplierLoc, shadowColorLoc, shadowMultiplierLoc, cutoffLoc;
 
     public LitShader(EngineLogger log)
     {
@@ -66,6 +76,10 @@ internal sealed class LitShader : IDisposable
         }
         highlightLoc = RL.GetShaderLocation(Shader, "highlight");
         emissionLoc = RL.GetShaderLocation(Shader, "emission");
+        highlightMultiplierLoc = RL.GetShaderLocation(Shader, "highlightMultiplier");
+        shadowColorLoc = RL.GetShaderLocation(Shader, "shadowColor");
+        shadowMultiplierLoc = RL.GetShaderLocation(Shader, "shadowMultiplier");
+        cutoffLoc = RL.GetShaderLocation(Shader, "cutoff");
         // Towards the light, in raylib's space (z mirrored): above, a little left, and on the side
         // the default cameras look from.
         var toLight = Vector3.Normalize(new Vector3(-0.35f, 1f, 0.55f));
@@ -75,10 +89,17 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool Lit { get; }
 
-    public void SetMaterial(float highlight, Color emission)
+    /// <summary>Sets the uniforms for a mesh drawn with this material (unset properties read as the standard look's defaults).</summary>
+    public void SetMaterial(Kesh.Engine.Material m)
     {
         if (!Lit) return;
-        RL.SetShaderValue(Shader, highlightLoc, highlight, ShaderUniformDataType.Float);
+        var emission = m.Colors.GetValueOrDefault("_EmissionColor", Color.black);
+        var shadow = m.GetColor(Kesh.Engine.Material.ShadowColorProperty);
+        RL.SetShaderValue(Shader, highlightLoc, m.GetFloat("_Highlight"), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, highlightMultiplierLoc, m.GetFloat(Kesh.Engine.Material.HighlightMultiplierProperty), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, shadowMultiplierLoc, m.GetFloat(Kesh.Engine.Material.ShadowMultiplierProperty), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, cutoffLoc, m.GetFloat(Kesh.Engine.Material.CutoffProperty), ShaderUniformDataType.Float);
+        RL.SetShaderValue(Shader, shadowColorLoc, new Vector3(shadow.r, shadow.g, shadow.b), ShaderUniformDataType.Vec3);
         RL.SetShaderValue(Shader, emissionLoc, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
     }
 

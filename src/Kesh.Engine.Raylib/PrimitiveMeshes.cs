@@ -19,12 +19,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cubeMesh = Own(RL.GenMeshCube(1, 1, 1));
-        var sphereMesh = Own(RL.GenMeshSphere(0.5f, 24, 32));
+        var sphereMesh = Own(RL.GenMeshSphere(0.5f, 12, 16));
         var planeMesh = Own(RL.GenMeshPlane(10, 10, 1, 1));
         var quadMesh = Own(RL.GenMeshPlane(1, 1, 1, 1));
         // raylib's cylinders stand on their origin and rise along +y.
-        var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 32));
-        var shaft = Own(RL.GenMeshCylinder(0.5f, 1f, 32));
+        var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 16));
+        var shaft = Own(RL.GenMeshCylinder(0.5f, 1f, 16));
 
         cube = [new(cubeMesh, Matrix4x4.Identity)];
         sphere = [new(sphereMesh, Matrix4x4.Identity)];

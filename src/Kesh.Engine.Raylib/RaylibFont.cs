@@ -380,6 +380,13 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         if (textDepth++ == 0 && Marked) RL.BeginShaderMode(distanceShader);
     }
 
+    /// <summary>Takes the text shader back inside a run after something drew with its own.</summary>
+    public void ResumeText()
+    {
+        if (textDepth > 0 && Marked) RL.BeginShaderMode(distanceShader);
+        else RL.EndShaderMode();
+    }
+
     public void EndText()
     {
         if (--textDepth == 0 && Marked) RL.EndShaderMode();

@@ -34,6 +34,8 @@ public static class RaylibHost
         var previousAudio = world.Audio;
         RaylibFont? font = null;
         TextureCache? textures = null;
+        RenderTargets? targets = null;
+        WhiteScaleShader? whiteScale = null;
         SceneRenderer? scene = null;
         RaylibAudio? audio = null;
         bool quitNoticeSent = false;
@@ -42,8 +44,10 @@ public static class RaylibHost
             font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), log);
             var atlas = font;
             textures = new TextureCache(once, () => atlas.Flat);
-            scene = new SceneRenderer(textures, font, once, log);
-            var ui = new UIRenderer(new ImageDrawer(textures), new TextDrawer(font), font, once);
+            targets = new RenderTargets(once);
+            scene = new SceneRenderer(textures, targets, font, once, log);
+            whiteScale = new WhiteScaleShader(log);
+            var ui = new UIRenderer(new ImageDrawer(textures, targets), new TextDrawer(font), font, whiteScale, once);
             audio = new RaylibAudio(log, once);
             world.TextMeasurer = font;
             world.Audio = audio;
@@ -87,6 +91,7 @@ public static class RaylibHost
                     finally { font.EndText(); }
                     foreach (var hook in world.DrawHooks.ToArray()) world.Guard(() => hook(world));
                 }
+                targets.EndFrame();
 
                 bool f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 if (f12)
@@ -117,6 +122,8 @@ public static class RaylibHost
             if (platform is not null) platform.WindowOpen = false;
             audio?.Dispose();
             scene?.Dispose();
+            targets?.Dispose();
+            whiteScale?.Dispose();
             textures?.Dispose();
             font?.Dispose();
             RL.CloseWindow();

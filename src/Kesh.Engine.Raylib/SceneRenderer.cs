@@ -12,16 +12,15 @@ namespace Kesh.Engine.Raylib;
 /// raylib's right-handed, so every position, direction and matrix is mirrored in z on the way in.
 /// </summary>
 /// <remarks>
-/// Material properties the backend reads: the colour "_TintColor" multiplies the material colour;
-/// the float "_Alpha" multiplies its alpha (fading); the float "_Highlight" (0..1) blends towards
-/// white; the colour "_EmissionColor" is added. Materials at render queue 3000 or above, or not
-/// fully opaque, draw after the rest, farthest first, without writing depth.
+/// The material properties drawn are listed on <see cref="Kesh.Engine.Material"/>. Materials at render
+/// queue 3000 or above, or not fully opaque, draw after the rest, farthest first, without writing depth.
 /// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
     const int TransparentQueue = 3000;
 
     readonly TextureCache textures;
+    readonly RenderTargets targets;
     readonly RaylibFont font;
     readonly LogOnce errors;
     readonly PrimitiveMeshes meshes = new();
@@ -32,9 +31,10 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<TextMesh> labels = new();
     readonly List<(MeshRenderer Renderer, float Depth)> transparent = new();
 
-    public SceneRenderer(TextureCache textures, RaylibFont font, LogOnce errors, EngineLogger log)
+    public SceneRenderer(TextureCache textures, RenderTargets targets, RaylibFont font, LogOnce errors, EngineLogger log)
     {
         this.textures = textures;
+        this.targets = targets;
         this.font = font;
         this.errors = errors;
         shader = new LitShader(log);
@@ -45,23 +45,41 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         Collect(world);
-        if (cameras.Count == 0) return;
-        // Stable: cameras of equal depth keep their creation order.
-        var ordered = cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        foreach (var camera in ordered)
+        // Cameras with a texture come first in this order, so what they draw is ready for the screen's.
+        foreach (var camera in cameras)
         {
-            try { DrawCamera(camera, screenWidth, screenHeight); }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            if (camera.targetTexture is { } texture) DrawIntoTexture(camera, texture, screenWidth, screenHeight);
+            else
             {
-                errors.Error($"3D: drawing camera \"{camera.name}\" failed: {e.Message}");
-                Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+                try { DrawCamera(camera, screenWidth, screenHeight); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    errors.Error($"3D: drawing camera \"{camera.name}\" failed: {e.Message}");
+                    Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+                }
             }
+        }
+    }
+
+    void DrawIntoTexture(Camera camera, RenderTexture texture, int screenWidth, int screenHeight)
+    {
+        if (!targets.TryGet(texture, out var target)) return;
+        RL.BeginTextureMode(target);
+        try { DrawCamera(camera, texture.width, texture.height); }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            errors.Error($"3D: drawing camera \"{camera.name}\" into \"{texture.name}\" failed: {e.Message}");
+        }
+        finally
+        {
+            RL.EndTextureMode();
+            Rlgl.Viewport(0, 0, screenWidth, screenHeight);
         }
     }
 
     void Collect(World world)
     {
-        cameras.Clear();
+        Camera.GetAllCameras(world, cameras);
         renderers.Clear();
         labels.Clear();
         foreach (var go in world.AllObjects)
@@ -71,7 +89,6 @@ internal sealed class SceneRenderer : IDisposable
             {
                 switch (c)
                 {
-                    case Camera cam when cam.isActiveAndEnabled: cameras.Add(cam); break;
                     case MeshRenderer r when r.isActiveAndEnabled: renderers.Add(r); break;
                     case TextMesh t when t.isActiveAndEnabled: labels.Add(t); break;
                 }
@@ -79,16 +96,13 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    void DrawCamera(Camera camera, int screenWidth, int screenHeight)
+    /// <param name="targetWidth">Pixels of what is drawn into (the screen or the camera's texture).</param>
+    void DrawCamera(Camera camera, int targetWidth, int targetHeight)
     {
-        var r = camera.rect;
-        int x0 = Math.Clamp((int)MathF.Round(r.x * screenWidth), 0, screenWidth);
-        int y0 = Math.Clamp((int)MathF.Round(r.y * screenHeight), 0, screenHeight);
-        int x1 = Math.Clamp((int)MathF.Round(r.xMax * screenWidth), 0, screenWidth);
-        int y1 = Math.Clamp((int)MathF.Round(r.yMax * screenHeight), 0, screenHeight);
-        int vw = x1 - x0, vh = y1 - y0;
+        var pr = camera.pixelRect;
+        int x0 = (int)pr.x, y0 = (int)pr.y, vw = (int)pr.width, vh = (int)pr.height;
         if (vw <= 0 || vh <= 0) return;
-        int top = screenHeight - y1;
+        int top = targetHeight - (y0 + vh);
 
         Clear(camera, x0, top, vw, vh);
 
@@ -130,13 +144,13 @@ internal sealed class SceneRenderer : IDisposable
         }
 
         RL.EndMode3D();
-        Rlgl.Viewport(0, 0, screenWidth, screenHeight);
+        Rlgl.Viewport(0, 0, targetWidth, targetHeight);
 
         if (labels.Count > 0)
         {
             RL.BeginScissorMode(x0, top, vw, vh);
             foreach (var label in labels)
-                if (camera.SeesLayer(label.gameObject.layer)) DrawLabel(camera, label, vh, screenHeight);
+                if (camera.SeesLayer(label.gameObject.layer)) DrawLabel(camera, label, vh, targetHeight);
             RL.EndScissorMode();
         }
     }
@@ -176,7 +190,7 @@ internal sealed class SceneRenderer : IDisposable
         if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
-        shader.SetMaterial(m.Floats.GetValueOrDefault("_Highlight"), m.Colors.GetValueOrDefault("_EmissionColor", Color.black));
+        shader.SetMaterial(m);
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.

@@ -8,7 +8,7 @@ namespace Kesh.Engine.Raylib;
 /// Draws the canvases in the order of <see cref="UIDrawList"/>, each item clipped to its masks with a
 /// scissor; a focused input field's caret is drawn right after its text.
 /// </summary>
-internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFont font, LogOnce errors)
+internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFont font, WhiteScaleShader whiteScale, LogOnce errors)
 {
     readonly List<UIDrawItem> items = new();
 
@@ -29,7 +29,7 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
                 visible = visible.Intersect(clip);
             }
             // Texts may overflow their rectangle, so only images are culled by it.
-            if (item.Graphic is Image && (visible.width <= 0 || visible.height <= 0 || screen.Intersect(visible).width <= 0)) continue;
+            if (item.Graphic is Image or RawImage && (visible.width <= 0 || visible.height <= 0 || screen.Intersect(visible).width <= 0)) continue;
 
             if (item.Clip != scissor)
             {
@@ -44,6 +44,8 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
 
             var dest = RlConvert.ToRl(item.ScreenRect, screenHeight);
             float scale = Math.Abs(item.Graphic.transform.lossyScale.Y);
+            bool flashing = item.Graphic is Image or RawImage && item.Graphic.material is { shader: Material.WhiteScaleShader } flash
+                && flash.GetFloat("_Alpha") > 0 && whiteScale.Begin(flash.GetFloat("_Alpha"));
             try
             {
                 switch (item.Graphic)
@@ -51,6 +53,9 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
                     case Image image:
                         var swap = image.GetComponent<Selectable>() is { } control && control.targetGraphic == image ? control.StateSprite : null;
                         images.Draw(image, dest, RlConvert.ToRl(item.Color), Math.Abs(item.Graphic.transform.lossyScale.X), swap);
+                        break;
+                    case RawImage raw:
+                        images.DrawRaw(raw, dest, RlConvert.ToRl(item.Color));
                         break;
                     case Text text:
                         texts.Draw(text, dest, item.Color, scale);
@@ -61,6 +66,10 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
             catch (Exception e) when (e is not OutOfMemoryException)
             {
                 errors.Error($"UI: drawing {item.Graphic.GetType().Name} \"{item.Graphic.name}\" failed: {e.Message}");
+            }
+            finally
+            {
+                if (flashing) font.ResumeText();
             }
         }
         if (scissor is not null) RL.EndScissorMode();

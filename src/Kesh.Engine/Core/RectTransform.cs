@@ -36,7 +36,7 @@ public sealed class RectTransform : Transform
     Vector2 Size => (anchorMaxValue - anchorMinValue) * ParentSize + sizeDeltaValue;
 
     /// <summary>Where the pivot sits in the parent's local space before <see cref="anchoredPosition"/> is added.</summary>
-    Vector2 AnchorReference
+    internal Vector2 AnchorReference
     {
         get
         {

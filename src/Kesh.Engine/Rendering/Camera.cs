@@ -9,6 +9,13 @@ public enum CameraClearFlags { Skybox, SolidColor, Depth, Nothing }
 /// (normalized rectangle) or a render texture, showing the layers of its culling mask.
 /// Space is left-handed: x right, y up, z forward.
 /// </summary>
+/// <remarks>
+/// Every enabled camera is drawn each frame, in the order of <see cref="GetAllCameras"/>: first
+/// those with a <see cref="targetTexture"/>, then those drawing on the screen, each group by
+/// <see cref="depth"/> (equal depths keep their creation order), so a later camera draws over an
+/// earlier one where their viewports overlap, and a picture a camera renders is ready before the
+/// canvases show it.
+/// </remarks>
 public sealed class Camera : Behaviour
 {
     public float fieldOfView { get; set; } = 60f;
@@ -22,6 +29,8 @@ public sealed class Camera : Behaviour
     public int cullingMask { get; set; } = -1;
     public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
     public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
+    /// <summary>Where the camera draws instead of the screen; its viewport rect is then a part of the texture.</summary>
+    public RenderTexture? targetTexture { get; set; }
 
     /// <summary>The enabled camera tagged "MainCamera" in the current world.</summary>
     public static Camera? main
@@ -34,10 +43,56 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>The enabled cameras of the current world in the order they are drawn.</summary>
+    public static Camera[] allCameras => GetAllCameras(World.Current, new List<Camera>()).ToArray();
+
+    /// <summary>Fills <paramref name="into"/> with the world's enabled cameras in drawing order (see the remarks on <see cref="Camera"/>).</summary>
+    public static List<Camera> GetAllCameras(World world, List<Camera> into)
+    {
+        into.Clear();
+        foreach (var go in world.AllObjects)
+        {
+            if (!go.activeInHierarchy) continue;
+            foreach (var c in go.Components)
+                if (c is Camera cam && cam.enabled) into.Add(cam);
+        }
+        // A stable sort: equal keys keep the creation order the walk gave.
+        var keyed = into.Select((c, i) => (c, i)).ToList();
+        keyed.Sort((a, b) =>
+        {
+            int t = (a.c.targetTexture is null).CompareTo(b.c.targetTexture is null);
+            if (t != 0) return t;
+            int d = a.c.depth.CompareTo(b.c.depth);
+            return d != 0 ? d : a.i.CompareTo(b.i);
+        });
+        into.Clear();
+        foreach (var (c, _) in keyed) into.Add(c);
+        return into;
+    }
+
     public bool SeesLayer(int layer) => (cullingMask & (1 << layer)) != 0;
 
-    Rect PixelRect => new(rect.x * World.Screen.width, rect.y * World.Screen.height, rect.width * World.Screen.width, rect.height * World.Screen.height);
-    public float aspect => PixelRect.height <= 0 ? 1 : PixelRect.width / PixelRect.height;
+    /// <summary>Width and height of what the camera draws into: its render texture, else the screen.</summary>
+    public (int width, int height) TargetSize =>
+        targetTexture is { } t ? (t.width, t.height) : (World.Screen.width, World.Screen.height);
+
+    /// <summary>
+    /// The viewport in pixels of the target (y up), rounded to whole pixels and cut to the target:
+    /// a rectangle reaching past the target's edge draws only the part inside it, with the aspect
+    /// of that part.
+    /// </summary>
+    public Rect pixelRect
+    {
+        get
+        {
+            var (w, h) = TargetSize;
+            float x0 = Math.Clamp(MathF.Round(rect.x * w), 0, w), y0 = Math.Clamp(MathF.Round(rect.y * h), 0, h);
+            float x1 = Math.Clamp(MathF.Round(rect.xMax * w), 0, w), y1 = Math.Clamp(MathF.Round(rect.yMax * h), 0, h);
+            return new Rect(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        }
+    }
+
+    public float aspect => pixelRect.height <= 0 ? 1 : pixelRect.width / pixelRect.height;
 
     /// <summary>World to camera space (camera looks along +z).</summary>
     public Matrix4x4 worldToCameraMatrix
@@ -54,7 +109,7 @@ public sealed class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var v = Vector3.Transform(world, worldToCameraMatrix);
-        var pr = PixelRect;
+        var pr = pixelRect;
         float nx, ny;
         if (orthographic)
         {
@@ -71,10 +126,18 @@ public sealed class Camera : Behaviour
         return new Vector3(pr.x + (nx + 1) * 0.5f * pr.width, pr.y + (ny + 1) * 0.5f * pr.height, v.Z);
     }
 
+    /// <summary>A world point in the viewport's normalized space: (0, 0) bottom left, (1, 1) top right; z is the distance along the view direction.</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var p = WorldToScreenPoint(world);
+        var pr = pixelRect;
+        return new Vector3(pr.width <= 0 ? 0 : (p.X - pr.x) / pr.width, pr.height <= 0 ? 0 : (p.Y - pr.y) / pr.height, p.Z);
+    }
+
     /// <summary>The ray from the camera through a screen point (pixels, y up).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var pr = PixelRect;
+        var pr = pixelRect;
         float nx = (screen.X - pr.x) / pr.width * 2 - 1;
         float ny = (screen.Y - pr.y) / pr.height * 2 - 1;
         var rot = transform.rotation;

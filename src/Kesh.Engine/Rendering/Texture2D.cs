@@ -3,7 +3,7 @@ using System.Buffers.Binary;
 namespace Kesh.Engine;
 
 /// <summary>A picture: its encoded PNG bytes and size. The backend decodes and uploads it on first draw.</summary>
-public sealed class Texture2D
+public sealed class Texture2D : Texture
 {
     public Texture2D(string name, int width, int height, byte[]? png = null)
     {
@@ -13,12 +13,10 @@ public sealed class Texture2D
         Png = png;
     }
 
-    public string name { get; }
-    public int width { get; }
-    public int height { get; }
+    public override string name { get; }
+    public override int width { get; }
+    public override int height { get; }
     public byte[]? Png { get; }
-    /// <summary>The backend's uploaded copy.</summary>
-    public object? BackendHandle { get; set; }
 
     /// <summary>A texture from PNG bytes; null when the bytes are not a PNG with a valid header.</summary>
     public static Texture2D? FromPng(string name, byte[] png)

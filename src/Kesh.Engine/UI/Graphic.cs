@@ -5,6 +5,8 @@ public abstract class Graphic : Behaviour
 {
     public Color color { get; set; } = Color.white;
     public bool raycastTarget { get; set; } = true;
+    /// <summary>The look the backend draws the graphic with; null is the plain one. See <see cref="Material.WhiteScaleShader"/>.</summary>
+    public Material? material { get; set; }
 
     public RectTransform rectTransform => (RectTransform)transform;
 

@@ -12,7 +12,9 @@ public static class GameBootstrap
     public static readonly ImmutableArray<string> SceneNames =
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
-        .. Kesh.Battle.View.Widgets.HudDemoScene.Names, .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
+        .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
+        Kesh.Battle.View.BattleBenchScene.Name,
+        .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
     ];
 
     /// <summary>
@@ -38,6 +40,8 @@ public static class GameBootstrap
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
+        world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
+        world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());
         foreach (var demo in Kesh.Battle.View.Widgets.SkillDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.SkillDemoScene.Build(demo));
         world.Scenes.Register(Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name, _ => Kesh.Battle.View.SkillPreview.SkillPreviewScene.Build());

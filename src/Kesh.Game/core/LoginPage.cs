@@ -84,7 +84,8 @@ public static partial class LoginPage
         for (int i = 0; i < lines.Length; i++)
             Ui.Label(intro.transform, "Line" + (i + 1), Place.At(new Vector2(0.5f, 0.66f - 0.14f * i), new Vector2(1700, 110)), term: lines[i], size: Theme.DisplaySize);
         controller.btnSkipIntro = Ui.Button(intro.transform, "BtnSkipIntro", Place.At(new Vector2(0.9f, 0.08f), new Vector2(260, 90)), term: "Login/Skip", kind: ButtonKind.Quiet, size: Theme.LabelSizeFor(90));
-        controller.btnSkipIntro.gameObject.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
+        var flash = controller.btnSkipIntro.gameObject.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
+        flash.m_whiteScaleMat = AssetsLoader.Instance?.whiteScaleMat ?? Kesh.UI.Widgets.FlashWhiteScale.CreateWhiteScaleMaterial();
         controller.animIntro = LoginPageMotion.Add(intro.gameObject, LoginPageMotion.Intro());
         var events = intro.gameObject.AddComponent<IntroAnimEvent>();
         events.clips = LoginPageSounds.IntroEffects();

@@ -99,4 +99,50 @@ public class CameraTests : IDisposable
         cam.enabled = false;
         Assert.Null(Camera.main);
     }
+
+    [Fact]
+    public void Cameras_draw_render_targets_first_then_by_depth_keeping_creation_order_on_ties()
+    {
+        Camera Named(string name, float depth, bool toTexture = false)
+        {
+            var cam = new GameObject(name).AddComponent<Camera>();
+            cam.depth = depth;
+            if (toTexture) cam.targetTexture = new RenderTexture(64, 64);
+            return cam;
+        }
+        Named("ui", 5);
+        Named("map", -1);
+        Named("picture", 9, toTexture: true);
+        Named("skill", 0);
+        Named("effect", 0);
+        Named("off", -5).enabled = false;
+        var hidden = Named("hidden", -5);
+        hidden.gameObject.SetActive(false);
+
+        Assert.Equal(["picture", "map", "skill", "effect", "ui"], Camera.allCameras.Select(c => c.name));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 1f, 1f, 0f, 0f, 1366f, 768f)]
+    [InlineData(0.5f, 0.25f, 0.5f, 0.5f, 683f, 192f, 683f, 384f)]
+    // Taller than the screen (a 16:9 fit on a wider window): only the part on the screen is drawn.
+    [InlineData(0f, 0f, 1f, 1.125f, 0f, 0f, 1366f, 768f)]
+    [InlineData(-0.25f, 0.5f, 0.5f, 1f, 0f, 384f, 342f, 384f)]
+    [InlineData(1.2f, 0f, 0.5f, 1f, 1366f, 0f, 0f, 768f)]
+    public void The_pixel_rect_is_the_viewport_cut_to_the_screen(float x, float y, float w, float h, float px, float py, float pw, float ph)
+    {
+        var cam = Make(Vector3.Zero, Vector3.Zero);
+        cam.rect = new Rect(x, y, w, h);
+        Assert.Equal(new Rect(px, py, pw, ph), cam.pixelRect);
+    }
+
+    [Fact]
+    public void A_camera_drawing_into_a_texture_places_points_in_the_texture()
+    {
+        var cam = Make(Vector3.Zero, Vector3.Zero);
+        cam.targetTexture = new RenderTexture(200, 100);
+        Assert.Equal(2f, cam.aspect);
+        var p = cam.WorldToScreenPoint(new Vector3(0, 0, 5));
+        Assert.Equal((100f, 50f), (p.X, p.Y));
+    }
 }

@@ -194,13 +194,6 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The position setting of the other co-op players; as <see cref="OnSetting"/> for now.</summary>
     public IEnumerator OnSettingSupport(List<CharacterBase> characters, Action? callback) => OnSetting(characters, callback);
 
-    /// <summary>The stage's opening camera flight; a board with no camera rig has none to play.</summary>
-    public IEnumerator PlayStartMapCam()
-    {
-        isPlayingStartMapCam = false;
-        yield break;
-    }
-
     public void SetBattleTimer(float seconds, Action action) => screen.ShowTimer(seconds, action);
 
     public void BattleTimerCallback()
@@ -210,19 +203,12 @@ public sealed partial class BattlePVPCtrl
         battleTimerCallback();
     }
 
-    /// <summary>The next of the three default cameras.</summary>
-    public void SwitchCameraView()
-    {
-        selectedDefaultCameraIdx = selectedDefaultCameraIdx % 3 + 1;
-        showCameraBtn(true, selectedDefaultCameraIdx - 1);
-        UpdateAllHPBarPos();
-    }
-
     /// <summary>Pauses or resumes: target selection closes while paused.</summary>
     public void PauseBattle()
     {
         isPause = !isPause;
         setEnableSelectTarget(!isPause);
+        screen.ShowPauseMenu(isPause);
     }
 
     /// <summary>The next battle speed level, stored and applied; past the last it wraps to 0.</summary>
@@ -235,7 +221,7 @@ public sealed partial class BattlePVPCtrl
         return level;
     }
 
-    public void UpdateAllHPBarPos() { }
+    public void UpdateAllHPBarPos() => screen.UpdateAllHPBarPosition();
 
     /// <summary>Resets the colours of the board's blocks.</summary>
     public void ClearBlocksColor()
@@ -264,11 +250,20 @@ public sealed partial class BattlePVPCtrl
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTESuccess");
         if (m_model is { } model) model.QteSuccess = true;
+        screen.StopQTE();
     }
 
-    public void OnQTEFailed() => KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTEFailed");
+    public void OnQTEFailed()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTEFailed");
+        screen.StopQTE();
+    }
 
-    public void PlayQTE(float time, int type) => KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
+    public void PlayQTE(float time, int type)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
+        screen.PlayQTE(time, type);
+    }
 
     public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 

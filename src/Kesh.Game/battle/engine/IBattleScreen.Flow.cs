@@ -69,6 +69,8 @@ public partial interface IBattleScreen
     void ShowSkillGroup(bool show) { }
     void ShowConfirmBtn(bool show) { }
     void SpeedLevel(int level) { }
+    /// <summary>Pausing opens the pause menu and marks the pause button; resuming closes it.</summary>
+    void ShowPauseMenu(bool paused) { }
     void ClearBlocksColor() { }
     void ClearCanSelectBlocks() { }
 

@@ -22,6 +22,8 @@ public partial interface IBattleScreen
     void SwitchToDefaultCamera(bool tweening, bool repositionHPBars) { }
     void ShowEffDamageGettingThisRound(List<CharacterBase> units, int subskillIndex) { }
     void StopQTE() { }
+    /// <summary>Opens the timed-press panel of the kind (<c>Enum_QTEType</c>); its outcome comes back through the view's callbacks.</summary>
+    void PlayQTE(float time, int type) { }
     void RevertCharacterPosition() { }
     /// <summary>Shows the treasures dropped this round over their owners and clears their round flags.</summary>
     IEnumerator ShowTreasure(List<Enemy> enemies, List<DecorationData> decorations, List<Treasure> dropped)

@@ -1,35 +1,55 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Battle.Hud;
+using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View;
 
 /// <summary>
 /// The "Battle" scene: the block map with its look and cameras, the live battle model and
-/// controller, and the screen the controller shows the battle on. The controller starts the
-/// battle on its first frame; auto mode is on from the start, so a battle plays itself until the
-/// player turns it off.
+/// controller, and the battle view with its HUD, which is the screen the controller shows the
+/// battle on. The controller starts the battle on its first frame; auto mode is on from the start,
+/// so a battle plays itself until the player turns it off.
 /// </summary>
-public static class BattleScene
+public static partial class BattleScene
 {
-    static readonly Vector3 BattleView = new(4f, 11.2f, -7.4f);
-
     public static void Build()
     {
         var root = new GameObject("Battle");
         var map = root.AddComponent<MapController>();
         BoardLook.AddHolders(map, root);
-        map.createUnitModel = BoardLook.UnitModel;
+        BoardLook.UseArt(map);
         root.AddComponent<MapView>();
-        // Further back than the demo's view, so the board sits between the screen's side lists. The
-        // top view serves position setting; the battle camera shows the board until then.
-        var (camera, topView) = BoardLook.BuildCameras(root.AddComponent<MapCameraView>(), BattleView);
-        topView.enabled = false;
-
         var model = root.AddComponent<BattlePVPModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
-        ctrl.screen = BattleScreenView.Build(ctrl, map, camera);
+        var view = BuildView(ctrl, map);
+        view.UseCameras(CameraRig.Build(root, map, ctrl));
+        view.AutoStart();
+        ctrl.screen = view;
+    }
+
+    /// <summary>The battle view with its HUD over the minimal screen, bound to the scene's controller.</summary>
+    public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map)
+    {
+        var status = BattleScreenView.Build(ctrl, map, null);
+        var view = BuildHud();
+        view.ctrl = ctrl;
+        view.status = status;
+        // The HUD's own buttons take over from the minimal screen's.
+        status.btnAuto!.gameObject.SetActive(false);
+        status.btnSpeed!.gameObject.SetActive(false);
+        var result = view.battleResult = status.result!;
+        // One pause menu and continue page, on the battle canvas.
+        if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
+        result.treasurePreview = view.treasurePreview;
+        view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
+        view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];
+        view.getDecos = () => map.GetAllDecoration();
+        view.getBlockByModel = m => map.GetBlockByModel(m);
+        view.getBlockByDecorationData = d => map.GetBlockByDecorationData(d);
+        return view;
     }
 }

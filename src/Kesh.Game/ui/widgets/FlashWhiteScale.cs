@@ -3,8 +3,9 @@ using Kesh.Engine.UI;
 namespace Kesh.UI.Widgets;
 
 /// <summary>
-/// A white flash on an image: the flash material's "_Alpha" rises from 0 to 0.5 and back over
-/// 2 × <see cref="m_time"/> seconds, again and again. The flash stops when the component goes.
+/// A white flash on an image: the image is drawn with the flash material (the white-scale look),
+/// whose "_Alpha" rises from 0 to 0.5 and back over 2 × <see cref="m_time"/> seconds, again and
+/// again. The image gets its former material back when the component goes.
 /// </summary>
 public class FlashWhiteScale : Behaviour
 {
@@ -22,13 +23,15 @@ public class FlashWhiteScale : Behaviour
     /// <summary>Runs before the first frame: whoever adds the component sets the material and calls it.</summary>
     public void Init()
     {
-        // Images draw without a material of their own here, so the flash material is driven on
-        // its own and there is nothing to swap back.
         m_image = GetComponent<Image>();
-        m_prevMat = null;
-        m_currMat = m_whiteScaleMat;
+        m_prevMat = m_image?.material;
+        if (m_image is not null) m_image.material = m_whiteScaleMat;
+        m_currMat = m_image is not null ? m_image.material : m_whiteScaleMat;
         m_inited = true;
     }
+
+    /// <summary>A material with the white-scale look, for whoever adds a flash without one of its own.</summary>
+    public static Material CreateWhiteScaleMaterial() => new("WhiteScale") { shader = Material.WhiteScaleShader };
 
     protected override void Update()
     {
@@ -50,6 +53,8 @@ public class FlashWhiteScale : Behaviour
     public void Restore()
     {
         if (!m_inited) return;
+        // Only the flash's own material is taken back: one set on the image since stays.
+        if (m_image is not null && IsAlive(m_image) && m_image.material == m_currMat) m_image.material = m_prevMat;
         m_currMat = m_prevMat;
         m_inited = false;
     }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View.SkillPreview;
 
@@ -38,7 +37,6 @@ public static class SkillPreviewScene
         camera.transform.eulerAngles = new Vector3(52f, 0f, 0f);
         camera.fieldOfView = 40f;
         camera.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
-        ctrl.m_cameraRotation = camera.gameObject.AddComponent<CameraRotation>();
 
         var canvas = Ui.Canvas("SkillPreviewHud", 10, new Vector2(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT));
         Ui.Label(canvas.transform, "Title", Place.At(new(0.5f, 0.95f), new(1600, 100)), term: "Skills/Preview", size: Kesh.Battle.Hud.BattleHudTheme.TitleSize, color: Theme.Gold);

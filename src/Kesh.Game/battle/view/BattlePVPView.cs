@@ -1,0 +1,182 @@
+using System.Collections;
+using Kesh.Battle.Engine;
+using Kesh.Battle.Hud;
+
+namespace Kesh.Battle.View;
+
+/// <summary>
+/// The live controller's view: the battle view with the co-op additions (turn timer, player tips,
+/// the unit switch), and the screen the controller shows the battle on. Each screen call goes to
+/// the view operation of the same meaning; what the full HUD does not carry yet still goes to the
+/// minimal screen (<see cref="status"/>): whose turn it is and both sides' HP, the end panel with
+/// its way back, and Leave.
+/// </summary>
+public partial class BattlePVPView : BattleView, IBattleScreen
+{
+    public BattlePVPCtrl? ctrl;
+    /// <summary>The selection timer of a co-op turn.</summary>
+    public BattleTimer? battleTimer;
+    public Template? playerTipTemplate;
+    /// <summary>One colour per co-op player, for the tips and their blocks.</summary>
+    public List<Color> m_playerTipColor = new();
+    /// <summary>The minimal screen the full HUD grows out of; absent in a scene without it.</summary>
+    public BattleScreenView? status;
+
+    readonly List<GameObject> playerTips = new();
+    readonly List<int> playerTipIds = new();
+
+    IBattleScreen Status => status ?? (IBattleScreen)NullScreen;
+    static readonly NullBattleScreen NullScreen = new();
+
+    /// <summary>The view's set-up; a second one in the same scene changes no wiring.</summary>
+    public new void Init() => base.Init();
+
+    /// <summary>The pause button's mark and the pause menu on its mission page; quitting from it loses the battle without reward.</summary>
+    public void ShowPauseMenu(bool paused)
+    {
+        pauseBtn?.transform.Find("Pause_trigger")?.gameObject.SetActive(paused);
+        if (treasurePreview is null) return;
+        if (paused) treasurePreview.ShowMenu(ctrl?.m_model?.missionResult, ctrl is null ? null : ctrl.LoseImmediatelyNoReward, true, false, false);
+        else treasurePreview.Close();
+    }
+
+    // Once the battle has ended the result screens and the end panel take the screen: the HUD's
+    // controls go, so nothing is pressed behind them.
+    protected override void LateUpdate()
+    {
+        bool ended = status is { Outcome.Ended: true };
+        if (ended == hudHidden) return;
+        hudHidden = ended;
+        foreach (var part in topUI.Concat(buttomUI))
+            if (part is not null && IsAlive(part)) part.SetActive(!ended);
+    }
+
+    bool hudHidden;
+
+    // ---- co-op player tips ----
+
+    /// <summary>One tip per unit under the HUD canvas, tip i showing its mark "p{i + 1}".</summary>
+    public void InitPlayerTip(List<CharacterBase> units)
+    {
+        foreach (var tip in playerTips) Destroy(tip);
+        playerTips.Clear();
+        playerTipIds.Clear();
+        if (playerTipTemplate is null || hudCanvas is null) return;
+        for (int i = 0; i < units.Count; i++)
+        {
+            var tip = Instantiate(playerTipTemplate, hudCanvas);
+            if (tip is null) continue;
+            tip.transform.localScale = System.Numerics.Vector3.One;
+            tip.transform.localPosition = System.Numerics.Vector3.Zero;
+            string mark = "p" + Dec(i + 1);
+            foreach (var child in tip.transform.Children) child.gameObject.SetActive(child.gameObject.name == mark);
+            playerTips.Add(tip);
+            playerTipIds.Add(units[i].BattleId);
+        }
+    }
+
+    public void HidePlayerTip()
+    {
+        foreach (var tip in playerTips)
+            if (IsAlive(tip)) tip.SetActive(false);
+    }
+
+    // ---- turn timer ----
+
+    public void ShowTimer(float seconds, Action timeUp)
+    {
+        if (battleTimer is null) return;
+        battleTimer.Active = true;
+        battleTimer.StartTimer(seconds, () => timeUp());
+    }
+
+    public void HideTimer()
+    {
+        if (battleTimer is not null) battleTimer.Active = false;
+    }
+
+    // ---- what the controller asks of the screen ----
+
+    void IBattleScreen.Init() => Init();
+
+    void IBattleScreen.Wire(string target, string field, Delegate handler) => Wire(target, field, handler);
+
+    void IBattleScreen.AutoStart()
+    {
+        AutoStart();
+        Status.AutoStart();
+    }
+
+    void IBattleScreen.AutoStop()
+    {
+        AutoStop();
+        Status.AutoStop();
+    }
+
+    void IBattleScreen.SpeedLevel(int level)
+    {
+        SpeedLevel(level);
+        Status.SpeedLevel(level);
+    }
+
+    void IBattleScreen.ShowMenuGroup(bool show) => ShowMenuGroup(show);
+    void IBattleScreen.ShowMenuGroupPVE(bool show) => ShowMenuGroupPVE(show);
+    void IBattleScreen.ShowMenuGroupTut(bool show) => ShowMenuGroupTut(show);
+    void IBattleScreen.ShowCameraButton(bool show, int cameraIndex) => ShowCameraButton(show, cameraIndex);
+    void IBattleScreen.ShowATBBar(bool show) => ShowATBBar(show);
+    void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
+    void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
+    void IBattleScreen.StopQTE() => StopQTE();
+    void IBattleScreen.PlayQTE(float time, int type) => PlayQTE(time, (Enum_QTEType)type);
+    void IBattleScreen.ShowPauseMenu(bool paused) => ShowPauseMenu(paused);
+    void IBattleScreen.HideBuffList(bool animate) => HideBuffList(animate);
+    void IBattleScreen.ShowTimer(float seconds, Action timeUp) => ShowTimer(seconds, timeUp);
+    void IBattleScreen.HideTimer() => HideTimer();
+    void IBattleScreen.PauseTimer(bool pause) => battleTimer?.PauseTimer(pause);
+
+    void IBattleEffectView.HUDShowText(object? sceneObject3D, string message, int msgType, bool isTotalDamage)
+        => HUDShowText(sceneObject3D as GameObject, message, (Enum_BattleHUD)msgType, isTotalDamage);
+
+    void IBattleEffectView.HUDShowEffectIcon(object? sceneObject3D, SkillEffect effect) => HUDShowEffectIcon(sceneObject3D as GameObject, effect);
+
+    IEnumerator IBattleScreen.ShowGetHit(CharacterBase unit) => ShowGetHit(unit);
+    void IBattleScreen.ShowGetHit(Decoration decoration) => ShowGetHit(decoration);
+    void IBattleScreen.ShakeCam() => ShakeCam();
+    IEnumerator IBattleScreen.UpdateCharAPRecover(List<CharacterBase> units) => UpdateCharAPRecover(units);
+    IEnumerator IBattleScreen.UpdateCharHealThisRound(List<CharacterBase> atbCharacters) => UpdateCharHealThisRound(atbCharacters);
+    IEnumerator IBattleScreen.UpdateCharRageRecoverThisRound(List<CharacterBase> units) => UpdateCharRageRecoverThisRound(units);
+    IEnumerator IBattleScreen.UpdateCharDamageGettingThisRound(List<CharacterBase> atbCharacters, bool showCharDamage) => UpdateCharDamageGettingThisRound(atbCharacters, showCharDamage);
+    IEnumerator IBattleScreen.UpdateDecoDamageGettingThisRound(bool showCharDamage) => UpdateDecoDamageGettingThisRound(showCharDamage);
+    void IBattleScreen.ShowEffDamageGettingThisRound(List<CharacterBase> units, int subskillIndex) => ShowEffDamageGettingThisRound(units, subskillIndex);
+    IEnumerator IBattleScreen.TweeningDefaultCamera(object? camera) => TweeningDefaultCamera(camera as Camera);
+
+    /// <summary>The merged list of the round's drops: an enemy's (its own or its armor's) or a decoration's, by battle id.</summary>
+    IEnumerator IBattleScreen.ShowTreasure(List<Enemy> enemies, List<DecorationData> decorations, List<Treasure> dropped)
+    {
+        var ofEnemies = dropped.Where(t => enemies.Any(e => e.BattleId == t.battleId)).ToList();
+        return ShowTreasure(enemies, decorations, ofEnemies, [], dropped.Except(ofEnemies).ToList());
+    }
+
+    IEnumerator IBattleScreen.ShowWaveCrossing(int wave, int waveCount, int part)
+        => waveCrossingPanel is not null ? ShowWaveCrossing(wave, waveCount, part) : Status.ShowWaveCrossing(wave, waveCount, part);
+
+    // ---- across scenes: the overlays live on the global view ----
+
+    void IBattleScreen.ShowSceneLoading(bool show) => GlobalView.Current?.ShowSceneLoading(show, false);
+    void IBattleScreen.ShowConnectLoading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
+    void IBattleScreen.ShowBattleMask(bool show) => GlobalView.Current?.ShowBattleMask(show);
+    void IBattleScreen.ShowPopup(string text) => GlobalPopupView.Current?.ShowSmallPopup(text, null);
+
+    // ---- the end: the minimal screen's end panel still carries the way back ----
+
+    void IBattleScreen.BattleLose(bool canResurrection, Action cancelResurrection) => Status.BattleLose(canResurrection, cancelResurrection);
+    IEnumerator IBattleScreen.ShowMissionComplete() => Status.ShowMissionComplete();
+    IEnumerator IBattleScreen.ShowGameOver() => Status.ShowGameOver();
+    IEnumerator IBattleScreen.ConfirmQuitBattle() => Status.ConfirmQuitBattle();
+    void IBattleScreen.ResurrectionSuccess() => Status.ResurrectionSuccess();
+    void IBattleScreen.CloseContinue() => Status.CloseContinue();
+    void IBattleScreen.ShowContinueButton(bool show) => Status.ShowContinueButton(show);
+    void IBattleScreen.ReopenContinue() => Status.ReopenContinue();
+    void IBattleScreen.ShowVote(IReadOnlyList<string> names) => Status.ShowVote(names);
+    void IBattleScreen.UpdateVoteStatus(IReadOnlyList<int> votes) => Status.UpdateVoteStatus(votes);
+}

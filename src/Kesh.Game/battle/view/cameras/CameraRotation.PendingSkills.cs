@@ -1,7 +1,0 @@
-namespace Kesh.Battle.View.Cameras;
-
-// Stand-in until the real one lands.
-public class CameraRotation : Behaviour
-{
-    public bool _enabled = true;
-}

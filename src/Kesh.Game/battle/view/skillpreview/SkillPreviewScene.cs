@@ -14,7 +14,7 @@ public static class SkillPreviewScene
     /// <summary>The sample world's unit and enemy shown: a one-block character and a boss that stands on four blocks.</summary>
     public const int CharacterId = 1, EnemyId = 109, EnemyLevel = 5;
 
-    static readonly Vector3 CameraAt = new(4f, 8.2f, -4.6f);
+    static readonly Vector3 CameraAt = new(4f, 8.6f, -5.4f);
 
     public static void Build()
     {
@@ -26,9 +26,10 @@ public static class SkillPreviewScene
         var ctrl = root.AddComponent<SkillPreviewController>();
         var map = root.AddComponent<SkillPreviewMap>();
         map.m_mapBlockHolder = Holder(root, "blocks", 0f);
-        map.m_mapDecorationHolder = Holder(root, "decorations", 0.5f);
-        map.m_mapCharacterHolder = Holder(root, "characters", 0.95f);
+        map.m_mapDecorationHolder = Holder(root, "decorations", BoardLook.BlockTop);
+        map.m_mapCharacterHolder = Holder(root, "characters", BoardLook.BlockTop);
         map.createUnitModel = BoardLook.UnitModel;
+        map.loadStage = Kesh.Battle.View.Cameras.StageLook.Build;
         ctrl.m_map = map;
         ctrl.m_view = root.AddComponent<SkillPreviewView>();
 

@@ -31,6 +31,9 @@ public static class ModelArt
 
     static readonly float[] RankScale = [1f, 1.2f, 1.45f];
 
+    // A normal unit stands a little taller than a block is wide.
+    const float UnitScale = 1.25f;
+
     // Team units look to the enemies' side and a little towards the camera, enemies the other way.
     const float TeamFacing = 135f, EnemyFacing = -135f;
 
@@ -54,7 +57,7 @@ public static class ModelArt
         sheet.BodySize = traits.Area.Count >= 4 ? 1 : 0;
         float cx = traits.Area.Average(a => a.X), cz = traits.Area.Average(a => a.Y);
         float span = Math.Min(traits.Area.Max(a => a.X) - traits.Area.Min(a => a.X), traits.Area.Max(a => a.Y) - traits.Area.Min(a => a.Y)) + 1;
-        float scale = Math.Max(RankScale[(int)traits.Rank], span * 0.95f);
+        float scale = UnitScale * Math.Max(RankScale[(int)traits.Rank], span * 0.8f);
         bool team = name.StartsWith("char_", StringComparison.Ordinal) || name.StartsWith("job_", StringComparison.Ordinal);
         var kit = new ModelKit(sheet, "model");
         sheet.Add(new ModelPart("model", "none", null, V(cx, 0, cz), new Vector3(scale), SKColors.White, PartRole.Holder,
@@ -117,7 +120,7 @@ public static class ModelArt
         k.Pill("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.32f * t, h.Skin, V(-20, 0, 12));
         k.Ball("head", V(0, head, 0), new Vector3(h.HeadSize), h.Skin, role: PartRole.Head);
         // The face looks forward (+z); a quad faces -z, so it is turned round.
-        k.Add(new ModelPart("Face", "quad", null, V(0, head, h.HeadSize * 0.52f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
+        k.Add(new ModelPart("Face", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
             PartRole.Face, V(0, 180, 0), Texture: FaceArt.Normal));
         Hat(k, h.Hat, head, h.HeadSize, h.Skin, cloth, dark, metal);
         Weapon(k, h.Weapon, V(w * 0.7f, chest - 0.12f * t, 0.1f), t, metal, element);
@@ -130,7 +133,8 @@ public static class ModelArt
         switch (hat)
         {
             case "helmet":
-                k.Ball("helmet", V(0, head + size * 0.12f, -0.01f), new Vector3(size * 1.08f, size * 0.85f, size * 1.08f), metal);
+                // Open in front, so the face shows.
+                k.Ball("helmet", V(0, head + size * 0.2f, -size * 0.1f), new Vector3(size * 1.1f, size * 0.8f, size * 1.0f), metal);
                 k.Box("plume", V(0, top + 0.03f, -0.02f), V(0.03f, 0.08f, size * 0.8f), cloth);
                 break;
             case "pointed":
@@ -147,10 +151,10 @@ public static class ModelArt
                 }
                 break;
             case "hood":
-                k.Ball("hood", V(0, head + size * 0.06f, -size * 0.12f), new Vector3(size * 1.18f, size * 1.1f, size * 1.05f), dark);
+                k.Ball("hood", V(0, head + size * 0.08f, -size * 0.18f), new Vector3(size * 1.18f, size * 1.1f, size * 1.0f), dark);
                 break;
             case "crest":
-                k.Ball("helm", V(0, head + size * 0.15f, 0), new Vector3(size * 1.05f, size * 0.7f, size * 1.05f), metal);
+                k.Ball("helm", V(0, head + size * 0.22f, -size * 0.1f), new Vector3(size * 1.05f, size * 0.7f, size), metal);
                 k.Box("crest", V(0, top + 0.04f, 0), V(0.025f, 0.1f, size * 1.1f), cloth);
                 break;
             case "ears":

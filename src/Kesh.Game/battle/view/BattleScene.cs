@@ -38,6 +38,8 @@ public static partial class BattleScene
         var view = BuildHud();
         view.ctrl = ctrl;
         view.status = status;
+        // The unit tags follow the models through whichever camera shows the battle.
+        status.getBoardCamera = () => view.getCurrCam();
         // The HUD's own buttons take over from the minimal screen's.
         status.btnAuto!.gameObject.SetActive(false);
         status.btnSpeed!.gameObject.SetActive(false);

@@ -42,6 +42,8 @@ public class ScreenWiringTests
         "MapCameraView.mapCamera",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
+        // The location button the quest panel last opened: none until the player opens one.
+        "QuestController.selectedLocation",
         // The preview's stage, its component and the two models exist once its set-up has run.
         "SkillPreviewMap.m_stage",
         "SkillPreviewMap.m_mapBattle",

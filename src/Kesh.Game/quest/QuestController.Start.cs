@@ -114,11 +114,11 @@ public sealed partial class QuestController
             failed: EnableAttackButton);
     }
 
-    static List<Character> TeamCharacters()
+    static List<(int Unit, Enum_Rarity Rarity)> TeamCharacters()
     {
-        var list = new List<Character>();
+        var list = new List<(int, Enum_Rarity)>();
         foreach (int id in Player.Data?.currTeam ?? [])
-            if (id > 0 && DataParser.GetCharacter(id) is { } c) list.Add(c);
+            if (id > 0 && DataParser.GetCharacter(id) is { } c) list.Add((c.unit, c.rarity));
         return list;
     }
 

@@ -8,8 +8,9 @@ namespace Kesh.Content.Art;
 /// Builds the placeholder model of a unit, decoration, armor or effect template from its body kind
 /// and what the master data says of it: a silhouette per body kind, cloth or hide in the element's
 /// colour, drawn larger for elites and bosses and spread over every cell a big unit covers.
-/// Every unit model has the three effect holders, a head with a face, and five armor slots
-/// (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back).
+/// Every unit model has the three effect holders ("effectHolder1" to "3"), five armor slots under
+/// "armorHolder" (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back), and a figure's head
+/// carries its face on the quad "headMesh".
 /// </summary>
 public static class ModelArt
 {
@@ -30,6 +31,9 @@ public static class ModelArt
     public static SKColor ElementColour(int element) => Elements[element is >= 1 and <= 7 ? element - 1 : 0];
 
     static readonly float[] RankScale = [1f, 1.2f, 1.45f];
+
+    // A normal unit stands a little taller than a block is wide.
+    const float UnitScale = 1.25f;
 
     // Team units look to the enemies' side and a little towards the camera, enemies the other way.
     const float TeamFacing = 135f, EnemyFacing = -135f;
@@ -54,7 +58,7 @@ public static class ModelArt
         sheet.BodySize = traits.Area.Count >= 4 ? 1 : 0;
         float cx = traits.Area.Average(a => a.X), cz = traits.Area.Average(a => a.Y);
         float span = Math.Min(traits.Area.Max(a => a.X) - traits.Area.Min(a => a.X), traits.Area.Max(a => a.Y) - traits.Area.Min(a => a.Y)) + 1;
-        float scale = Math.Max(RankScale[(int)traits.Rank], span * 0.95f);
+        float scale = UnitScale * Math.Max(RankScale[(int)traits.Rank], span * 0.8f);
         bool team = name.StartsWith("char_", StringComparison.Ordinal) || name.StartsWith("job_", StringComparison.Ordinal);
         var kit = new ModelKit(sheet, "model");
         sheet.Add(new ModelPart("model", "none", null, V(cx, 0, cz), new Vector3(scale), SKColors.White, PartRole.Holder,
@@ -117,7 +121,7 @@ public static class ModelArt
         k.Pill("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.32f * t, h.Skin, V(-20, 0, 12));
         k.Ball("head", V(0, head, 0), new Vector3(h.HeadSize), h.Skin, role: PartRole.Head);
         // The face looks forward (+z); a quad faces -z, so it is turned round.
-        k.Add(new ModelPart("Face", "quad", null, V(0, head, h.HeadSize * 0.52f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
+        k.Add(new ModelPart("headMesh", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
             PartRole.Face, V(0, 180, 0), Texture: FaceArt.Normal));
         Hat(k, h.Hat, head, h.HeadSize, h.Skin, cloth, dark, metal);
         Weapon(k, h.Weapon, V(w * 0.7f, chest - 0.12f * t, 0.1f), t, metal, element);
@@ -130,7 +134,8 @@ public static class ModelArt
         switch (hat)
         {
             case "helmet":
-                k.Ball("helmet", V(0, head + size * 0.12f, -0.01f), new Vector3(size * 1.08f, size * 0.85f, size * 1.08f), metal);
+                // Open in front, so the face shows.
+                k.Ball("helmet", V(0, head + size * 0.2f, -size * 0.1f), new Vector3(size * 1.1f, size * 0.8f, size * 1.0f), metal);
                 k.Box("plume", V(0, top + 0.03f, -0.02f), V(0.03f, 0.08f, size * 0.8f), cloth);
                 break;
             case "pointed":
@@ -147,10 +152,10 @@ public static class ModelArt
                 }
                 break;
             case "hood":
-                k.Ball("hood", V(0, head + size * 0.06f, -size * 0.12f), new Vector3(size * 1.18f, size * 1.1f, size * 1.05f), dark);
+                k.Ball("hood", V(0, head + size * 0.08f, -size * 0.18f), new Vector3(size * 1.18f, size * 1.1f, size * 1.0f), dark);
                 break;
             case "crest":
-                k.Ball("helm", V(0, head + size * 0.15f, 0), new Vector3(size * 1.05f, size * 0.7f, size * 1.05f), metal);
+                k.Ball("helm", V(0, head + size * 0.22f, -size * 0.1f), new Vector3(size * 1.05f, size * 0.7f, size), metal);
                 k.Box("crest", V(0, top + 0.04f, 0), V(0.025f, 0.1f, size * 1.1f), cloth);
                 break;
             case "ears":
@@ -166,8 +171,8 @@ public static class ModelArt
                 }
                 break;
             case "horns":
-                k.Pill("hornL", V(-size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, 35));
-                k.Pill("hornR", V(size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, -35));
+                k.Pill("hornL", V(-size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, 60));
+                k.Pill("hornR", V(size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, -60));
                 break;
         }
     }
@@ -219,11 +224,13 @@ public static class ModelArt
         k.Node("effectHolder2", V(0, overHead + 0.08f, 0));
         k.Node("effectHolder3", V(0, chest, 0));
         float head = overHead - headSize * 0.9f;
-        k.Node("armorHolder0", V(0, head + headSize * 0.1f, 0), PartRole.Slot);
-        k.Node("armorHolder1", V(0, chest, 0), PartRole.Slot);
-        k.Node("armorHolder2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder4", V(0, chest, -width * 0.4f), PartRole.Slot);
+        // The slots are the children of one node, in slot order.
+        k.Node("armorHolder", Vector3.Zero);
+        k.Node("slot0", V(0, head + headSize * 0.1f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot1", V(0, chest, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot4", V(0, chest, -width * 0.4f), PartRole.Slot, "armorHolder");
     }
 
     static void Creature(ModelKit k, string body, SKColor element)

@@ -55,9 +55,12 @@ public sealed record ModelTraits(int Element, ModelRank Rank, IReadOnlyList<Vect
         return cells.Count > 0 ? cells : [Vector2.Zero];
     }
 
+    /// <summary>The rows of a master table; none when the sources have no such table.</summary>
     static IEnumerable<JsonElement> Rows(string sourceDir, string table)
     {
-        using var doc = JsonSource.Read(sourceDir, JsonSource.Rel("master", table + ".json"));
+        string rel = JsonSource.Rel("master", table + ".json");
+        if (!File.Exists(Path.Combine(sourceDir, rel))) return [];
+        using var doc = JsonSource.Read(sourceDir, rel);
         var root = doc.RootElement;
         var rows = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("rows", out var r) ? r : root;
         return rows.ValueKind == JsonValueKind.Array ? rows.EnumerateArray().Select(e => e.Clone()).ToList() : [];

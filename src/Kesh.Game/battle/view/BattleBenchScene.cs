@@ -32,7 +32,7 @@ public static class BattleBenchScene
         try
         {
             GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
-            BoardDemoScene.OpenModelBundles(path);
+            Kesh.Battle.View.Art.ModelBundles.OpenBeside(path);
         }
         catch (DataServiceException e)
         {

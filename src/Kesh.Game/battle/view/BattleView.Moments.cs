@@ -1,7 +1,9 @@
+using Kesh.Battle.View.Units;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kesh.Battle.Hud;
+using Kesh.Battle.View.Units;
 using Kesh.Battle.Engine;
 using Kesh.Engine.Animation;
 
@@ -106,17 +108,22 @@ public partial class BattleView
     public IEnumerator ShowDeadAndAlive(CharacterBase character)
     {
         if (character.SceneObject3D is not GameObject model || !IsAlive(model)) yield break;
-        var animator = model.GetComponent<ICharacterBattle>()?.GetAnimator();
+        if (model.GetComponent<ICharacterBattle>() is not { } unit) yield break;
+        var animator = unit.GetAnimator();
         if (!character.IsDead)
         {
-            model.SetActive(true);
+            unit.Active = true;
             yield return null;
             if (animator is null || !IsAlive(animator)) yield break;
             animator.SetBool("Dead", false);
-            if (animator.HasState("Dead")) animator.Play("Idle", 0, 0);
+            if (animator.HasState("Dead"))
+            {
+                StartCoroutine(unit.Resurrection());
+                animator.Play("Idle", 0, 0);
+            }
             yield break;
         }
-        if (!model.activeSelf) yield break;
+        if (!unit.Active) yield break;
         animator?.SetBool("Dead", true);
         if (animator is null || !animator.HasState("Dead"))
         {
@@ -124,6 +131,7 @@ public partial class BattleView
             yield break;
         }
         animator.Play("Dead", 0, 0);
+        StartCoroutine(unit.Dead());
         yield return null;
         if (!IsAlive(animator)) yield break;
         float length = animator.GetCurrentAnimatorStateInfo(0).length;

@@ -85,16 +85,17 @@ public class EffectPlayerTests
     }
 
     [Fact]
-    public void The_hit_effect_is_picked_by_the_presentation_generator_and_leaves_the_shared_one_untouched()
+    public void A_get_hit_picks_its_effect_from_the_presentation_generator_and_leaves_the_shared_one_untouched()
     {
         using var f = new F();
         var (model, unit) = F.Enemy();
         var record = unit.GetCharData()!;
         var shared = World.Current.Random.State;
+        var view = new GameObject("view").AddComponent<Kesh.Battle.View.BattlePVPView>();
         for (int i = 0; i < 30; i++)
         {
             record.IsCritical = i % 2 == 1;
-            PlaySkillEffect.PlayHitEffect(record);
+            view.StartCoroutine(view.ShowGetHit(record));
         }
         Assert.Equal(shared, World.Current.Random.State);
         var placed = F.Names(F.Holder(model, 3));

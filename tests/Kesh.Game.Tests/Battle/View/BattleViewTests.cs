@@ -175,6 +175,56 @@ public sealed class BattleViewTests : IDisposable
         Assert.True(quiet.IsDone);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_death_hides_the_model_at_the_end_of_its_clip_or_at_once_without_one_and_a_return_shows_it(bool deathClip)
+    {
+        var unit = OnBoard(UnitsFixture.Enemy(), "Slime");
+        var model = (GameObject)unit.SceneObject3D!;
+        model.AddComponent<PlainUnitModel>().unit = unit;
+        var animator = model.AddComponent<Kesh.Engine.Animation.Animator>();
+        var states = new Kesh.Engine.Animation.AnimatorControllerBuilder("unit").State("Idle", 1, loop: true);
+        if (deathClip) states.State("Dead", 0.5f);
+        animator.runtimeAnimatorController = states.DefaultState("Idle").Build();
+        unit.IsDead = true;
+
+        var dies = view.StartCoroutine(view.ShowDeadAndAlive(unit));
+        Assert.Equal(deathClip, model.activeSelf);
+        w.Run(0.6);
+        Assert.True(dies.IsDone);
+        Assert.False(model.activeSelf);
+        // A second call for the same death plays nothing.
+        Assert.True(view.StartCoroutine(view.ShowDeadAndAlive(unit)).IsDone);
+
+        unit.IsDead = false;
+        view.StartCoroutine(view.ShowDeadAndAlive(unit));
+        w.Step(2);
+        Assert.True(model.activeSelf);
+        Assert.False(animator.GetBool("Dead"));
+    }
+
+    [Fact]
+    public void The_mini_map_marks_the_cells_where_units_stand()
+    {
+        var slime = OnBoard(UnitsFixture.Enemy(), "Slime");
+        var model = (GameObject)slime.SceneObject3D!;
+        model.AddComponent<PlainUnitModel>().unit = slime;
+        var grid = new GameObject?[BattleMiniMap.Columns, BattleMiniMap.Rows];
+        grid[6, 2] = model;
+        var mini = view.m_miniMap!;
+        mini.getMapModels = () => grid;
+
+        mini.Show();
+
+        var marked = new List<(int, int)>();
+        for (int c = 0; c < BattleMiniMap.Columns; c++)
+            for (int r = 0; r < BattleMiniMap.Rows; r++)
+                if (mini.labels[c, r]!.m_charIcon.gameObject.activeSelf) marked.Add((c, r));
+        Assert.Equal([(6, 2)], marked);
+        Assert.True(mini.gameObject.activeInHierarchy);
+    }
+
     [Fact]
     public void A_text_with_nothing_to_follow_is_not_shown()
     {
@@ -233,7 +283,8 @@ public sealed class BattleViewTests : IDisposable
         view.qteFailureCb = () => failed++;
         view.PlayQTE(3.0f, Enum_QTEType.TabCircle);
         Assert.True(view.qtePanel!.gameObject.activeSelf);
-        w.Run(1.1);
+        // Given 3 s, an unpressed circle would fail no sooner than 2.6 s plus the result's showing.
+        w.Run(QTEGestureController.TabSeconds + QTEGestureController.ResultSeconds + 0.1);
         Assert.Equal(1, failed);
     }
 }

@@ -1,4 +1,5 @@
 using Kesh.Battle.Engine;
+using Kesh.Battle.View.Art;
 
 namespace Kesh.Battle.View.Units;
 
@@ -11,10 +12,6 @@ namespace Kesh.Battle.View.Units;
 /// </summary>
 public static class PlaySkillEffect
 {
-    /// <summary>The hit effects, three normal then three critical; one is picked per hit.</summary>
-    public static readonly string[] HitAndCritHitEffect =
-        ["eff_hit_01_p", "eff_hit_02_p", "eff_hit_03_p", "eff_crithit_01_p", "eff_crithit_02_p", "eff_crithit_03_p"];
-
     // Names already reported missing in this world: a status effect is retried every frame.
     static readonly WorldSlot<HashSet<string>> reported = new();
 
@@ -107,22 +104,14 @@ public static class PlaySkillEffect
         foreach (var deco in _deco) ClearUnder(Holder(deco, 1));
     }
 
-    /// <summary>
-    /// The hit effect on a unit hit: one of the three normal ones, or of the three critical ones for a
-    /// critical hit. The pick is a presentation draw, so co-op peers' shared draws stay in step.
-    /// </summary>
-    public static void PlayHitEffect(CharacterBase unit)
-        => Play(null, [unit], Enum_EffectPosition.GetHitEffect, HitEffectName(unit.IsCritical));
-
-    public static string HitEffectName(bool critical) => HitAndCritHitEffect[LocalRandom.Range(0, 3) + (critical ? 3 : 0)];
-
     static GameObject PlaceCopy(Template template, Transform holder, bool lasting)
     {
         var copy = EngineObject.Instantiate(template, holder);
         if (copy.transform.parent != holder) copy.transform.SetParent(holder, false);
         var lifetime = copy.GetComponent<EffectLifetime>();
         if (lasting && lifetime is not null) lifetime.seconds = 0f;
-        else if (!lasting && lifetime is null) copy.AddComponent<EffectLifetime>();
+        // A template whose motion ends it keeps its own time.
+        else if (!lasting && lifetime is null && copy.GetComponentInChildren<EffectMotion>() is not { lifetime: > 0f }) copy.AddComponent<EffectLifetime>();
         return copy;
     }
 

@@ -76,6 +76,8 @@ public static class CameraRig
         }
         rig.cameraTrans = rig.defaultCam_1;
         rigObject.AddComponent<CrossFade>();
+        // The cross-fade runs through the world's wipe; without one it has nothing to fade with.
+        if (ScreenWipeCShape.instance is null) rigObject.AddComponent<ScreenWipeCShape>();
 
         var cameras = rigObject.AddComponent<BattleCameras>();
         cameras.cameraRotation = rig;

@@ -228,6 +228,24 @@ public sealed partial class ModelTemplateTests
     }
 
     [Fact]
+    public void A_decoration_sinks_away_while_it_is_destroyed()
+    {
+        using var w = WorldWithBundles("mapobjects");
+        var (model, animator) = w.In(() =>
+        {
+            var m = ArtTemplates.Create("deco_barrel_p");
+            return (m, UnitAnimation.AnimatorOf(m, "deco_barrel_p")!);
+        });
+        var pivot = w.In(() => model.GetComponent<UnitModelRig>()!.pivot!);
+        var size = pivot.localScale;
+        w.Step(10);
+        Assert.Equal(size, pivot.localScale);
+        w.In(() => animator.Play("Destroy", 0, 0f));
+        w.Step(90);
+        Assert.True(pivot.localScale.X < size.X * 0.1f);
+    }
+
+    [Fact]
     public void Board_models_are_made_from_templates_and_carry_their_battle_components()
     {
         using var w = WorldWithBundles("enemy");

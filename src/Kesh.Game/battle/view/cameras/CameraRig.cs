@@ -76,6 +76,8 @@ public static class CameraRig
         }
         rig.cameraTrans = rig.defaultCam_1;
         rigObject.AddComponent<CrossFade>();
+        // The fade-back blends through the world's one wipe; a battle scene without one gets it here.
+        if (ScreenWipeCShape.instance is null) rigObject.AddComponent<ScreenWipeCShape>();
 
         var cameras = rigObject.AddComponent<BattleCameras>();
         cameras.cameraRotation = rig;

@@ -45,6 +45,7 @@ public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<Player
     [InlineData("build_gear", "playerid={0}&blueprintid=41")]
     [InlineData("upgrade_soul", "playerid={0}&soulcodeup=1&soulcode[]=2")]
     [InlineData("equiped_subweapon", "playerid={0}&character_code=1&subweaponcode=1")]
+    [InlineData("friendlist_action", "method=add&playerid={0}&friendid=1")]
     public async Task A_call_without_the_named_players_session_is_refused_and_changes_nothing(string call, string query)
     {
         long victim = await world.NewPlayerId(), caller = await world.NewPlayerId();

@@ -136,19 +136,29 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Theory]
-    [InlineData("/Json/2/gameData.json", "gamedata/gameData.json")]
-    [InlineData("/Json/2/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
-    [InlineData("/Database/3/KeshGameDatabase.db", null)]
-    [InlineData("/TextAsset/6/Localization.csv", null)]
-    [InlineData("/Bundles/3/background", null)]
-    public async Task Content_files_are_served_without_a_token(string path, string? source)
+    [InlineData("/Json/{gamedata}/gameData.json", "gamedata/gameData.json")]
+    [InlineData("/Json/{gamedata}/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
+    [InlineData("/Database/{database}/KeshGameDatabase.db", null)]
+    [InlineData("/TextAsset/{language}/Localization.csv", null)]
+    [InlineData("/Bundles/{bundle}/background", null)]
+    public async Task Content_files_are_served_without_a_token(string pathPattern, string? source)
     {
+        string path = WithSourceVersions(pathPattern);
         await using var server = await TestServer.Start(content);
         byte[] served = await server.Http.GetByteArrayAsync(path);
         string rel = path.TrimStart('/');
         Assert.Equal(File.ReadAllBytes(server.Host.Content.TryGetFile(rel)!), served);
         if (source != null) Assert.Equal(File.ReadAllBytes(Path.Combine(ContentBuilder.DefaultSourceDir, source)), served);
         Assert.Equal(200, await RawGetStatus(server.Host.Port, path));
+    }
+
+    // The served paths carry the sources' current versions, so raising one does not break the test.
+    static string WithSourceVersions(string pattern)
+    {
+        using var versions = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentBuilder.DefaultSourceDir, "versions.json")));
+        foreach (var kind in new[] { "gamedata", "database", "language", "bundle" })
+            pattern = pattern.Replace("{" + kind + "}", versions.RootElement.GetProperty(kind).GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return pattern;
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public static class GameBootstrap
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
         .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
-        Kesh.Battle.View.Cameras.CameraDemoScene.Name,
+        Kesh.Battle.View.BattleBenchScene.Name, Kesh.Battle.View.Cameras.CameraDemoScene.Name,
     ];
 
     /// <summary>
@@ -39,6 +39,7 @@ public static class GameBootstrap
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
+        world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
         world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());
         world.Scenes.Register(Kesh.Battle.View.Cameras.CameraDemoScene.Name, _ => Kesh.Battle.View.Cameras.CameraDemoScene.Build(settings));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);

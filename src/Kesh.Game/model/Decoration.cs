@@ -22,6 +22,8 @@ public class Decoration : Behaviour
     public bool isDestroyed;
     /// <summary>The model's animator; none for a decoration that just disappears.</summary>
     public Animator? animator;
+    /// <summary>Where its buff effects and the knockback marker go, where its hit effects go (skills, decoration chains), and where the battle view's hit display puts its hit effects.</summary>
+    public Transform? effectHolder1, effectHolder2, effectHolder3;
     /// <summary>Per sub-skill index, the hits collected this turn.</summary>
     public List<List<int>> damageHitsThisTurn = new();
     /// <summary>The phase being played; the battle writes it before adding that phase's damage.</summary>
@@ -52,6 +54,9 @@ public class Decoration : Behaviour
     {
         this.data = data;
         data.object3D = gameObject;
+        effectHolder1 ??= transform.FindNode(nameof(effectHolder1));
+        effectHolder2 ??= transform.FindNode(nameof(effectHolder2));
+        effectHolder3 ??= transform.FindNode(nameof(effectHolder3));
         int d = (int)data.direction;
         if (d is >= 0 and <= 3) transform.localEulerAngles = new Vector3(0, 90 * d, 0);
     }
@@ -98,6 +103,9 @@ public class Decoration : Behaviour
         isDestroyed = true;
         if (IsAlive(gameObject)) gameObject.SetActive(false);
     }
+
+    /// <summary>Parks the knockback marker on the first effect holder (on the model itself when it has none).</summary>
+    public void Knockback(Transform effect) => effect.ParkUnder(effectHolder1 ?? transform);
 
     /// <summary>Applies this turn's damage to HP and starts the next turn's collection.</summary>
     public void SettleDamage()

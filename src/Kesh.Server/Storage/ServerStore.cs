@@ -324,6 +324,16 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX abyss_battles_player ON abyss_battles (player_id, ended);
         """,
+        """
+        -- Friend requests sent and not yet answered; one per pair of players, whichever sent it.
+        CREATE TABLE friend_requests (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            friend_id INTEGER NOT NULL REFERENCES players (id),
+            requested_at TEXT NOT NULL,
+            PRIMARY KEY (player_id, friend_id)
+        );
+        CREATE INDEX friend_requests_friend ON friend_requests (friend_id);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -1,5 +1,6 @@
 using Kesh.Battle.Engine;
 using Kesh.Battle.View;
+using Kesh.Battle.View.Result;
 using static Kesh.Game.Tests.Core.StartUpTests;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -45,27 +46,56 @@ public sealed class BattleEntryTests
     }
 
     [Fact]
-    public async Task A_fallen_team_on_a_stage_without_continues_is_refused_its_resurrection_and_the_loss_is_final_and_unpaid()
+    public async Task A_fallen_team_is_revived_for_fifty_diamonds_once_then_falls_again_and_leaves_through_the_result_screens()
     {
         using var dirs = new Dirs();
         await using var server = await StartServerAsync(dirs.Server);
         using var game = await InMainMenu(server, dirs);
         int diamonds = game.In(() => Player.Data!.Diamond);
-        // The first stage allows no continue: the server refuses the revival and charges nothing.
+        // The first stage allows one continue.
         game.In(Kesh.MainUI.MainMenuScene.EnterFirstBattle);
-        Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
+        FallInto(game, Flow.Resurrection);
+
+        game.In(() => BattlePVPCtrl.instance!.Resurrection());
+        Pump(game, () => BattlePVPCtrl.instance!.resurrectStep == BattlePVPCtrl.Enum_BattleResurrectionStep.Finish || BattlePVPCtrl.instance.isTotallyStopBattle);
+        Assert.False(game.In(() => BattlePVPCtrl.instance!.isTotallyStopBattle));
+        Assert.Equal(diamonds - BattlePVPCtrl.ResurrectionPrice, game.In(() => Player.Data!.Diamond));
+        Assert.All(game.In(() => BattlePVPCtrl.instance!.m_model!.GetCharacters()), c => Assert.False(c.IsDead));
+        // The fall stopped auto mode; the player turns it back on.
+        game.In(() => BattlePVPCtrl.instance!.SwitchAutoMode());
+
+        // The second fall finds the one continue spent: the page offers no revival, and giving up ends the battle.
+        FallInto(game, Flow.Resurrection);
+        var result = game.In(() => EngineObject.FindObjectOfType<BattleResult>()!);
+        Pump(game, () => result.treasurePreview!.m_continue.panel!.activeInHierarchy);
+        Assert.False(game.In(() => result.treasurePreview!.m_continue.btnConfirm!.gameObject.activeSelf));
+        game.In(() => BattlePVPCtrl.instance!.LoseCancelResurrection());
+        for (int i = 0; i < 600 && game.In(GameCenter.GetActiveScene) == Enum_Scene.Battle; i++)
+        {
+            game.Step(0.1);
+            game.In(() =>
+            {
+                if (result.hintPage is { Enable: true } hints) hints.m_btnCancel!.onClick.Invoke();
+                else result.reward!.OnclickFullScreenButton();
+            });
+        }
+        Pump(game, () => !game.Manager.isLoadingScene && GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI);
+
+        Assert.Equal(diamonds - BattlePVPCtrl.ResurrectionPrice, game.In(() => Player.Data!.Diamond));
+        Assert.Single(game.Log, l => l.Contains("/api/resurrection?", StringComparison.Ordinal));
+    }
+
+    // Plays on until the team has all but fallen, then lets the next hit fell it.
+    static void FallInto(TestGame game, Flow state)
+    {
+        // The battle's own waits run on the game clock; four times the real one keeps the server's answers in time.
+        game.RunRealTime(() => game.In(() => BattlePVPCtrl.instance is { m_state: Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), speed: 4);
         game.In(() =>
         {
             foreach (var c in BattlePVPCtrl.instance!.m_model!.GetCharacters()) c.HP = 1;
         });
-        Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.Resurrection } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
-        Assert.Equal(Flow.Resurrection, game.In(() => BattlePVPCtrl.instance!.m_state));
-
-        game.In(() => BattlePVPCtrl.instance!.Resurrection());
-        Pump(game, () => BattlePVPCtrl.instance!.isTotallyStopBattle);
-
-        Assert.Contains(game.Log, l => l.Contains("/api/resurrection?", StringComparison.Ordinal));
-        Assert.Equal(diamonds, game.In(() => Player.Data!.Diamond));
+        game.RunRealTime(() => game.In(() => BattlePVPCtrl.instance is { m_state: var now } && now == state || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), speed: 4);
+        Assert.Equal(state, game.In(() => BattlePVPCtrl.instance!.m_state));
     }
 
     [Fact]

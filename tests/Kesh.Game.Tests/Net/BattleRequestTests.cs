@@ -34,7 +34,10 @@ public sealed class BattleRequestTests
         ["dungeon missions"] = s => s.GetDungeonMissionList(null),
         ["kills"] = s => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [5] = 2, [9] = 1 }),
         ["kills of one kind"] = s => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [5] = 2 }),
+        ["friend request to the supporter"] = s => s.AddFriend(Supporter(9), null),
     };
+
+    static BattleSupporter Supporter(int playerId) => new(playerId, "P-9", "Bo", 4, 1, 1, 1, 1, 0, DateTime.MinValue);
 
     [Theory]
     [InlineData("start", "/api/start_battle?playerid=77&missionid=1&missionstageid=3&supporterid=-1")]
@@ -52,6 +55,7 @@ public sealed class BattleRequestTests
     [InlineData("dungeon missions", "/api/get_dungeonmission?")]
     [InlineData("kills", "/api/create_enemykill_player_record?&enemy_id=5%3B9&amount=2%3B1&player_id=77")]
     [InlineData("kills of one kind", "/api/create_enemykill_player_record?&enemy_id=5&amount=2&player_id=77")]
+    [InlineData("friend request to the supporter", "/api/friendlist_action?method=add&playerid=77&friendid=9")]
     public void Each_call_sends_its_pairs_in_order_with_each_value_escaped_once(string call, string query)
     {
         var script = new TransportScript().Answer(Ok("\"true\""));
@@ -59,6 +63,22 @@ public sealed class BattleRequestTests
         game.In(() => Sends[call](game.Server));
         game.PumpUntil(() => script.Urls.Count > 0);
         Assert.Equal(TransportScript.Host + query + "&api_token=" + TransportScript.Token, Assert.Single(script.Urls));
+    }
+
+    [Theory]
+    [InlineData("\"true\"", 0)]
+    [InlineData("\"false\"", 0)]
+    [InlineData(null, 1)]
+    public void A_friend_request_is_heard_back_whatever_the_answer_and_only_a_failure_fails(string? answer, int failures)
+    {
+        var script = answer is null ? new TransportScript().Drop() : new TransportScript().Answer(Ok(answer));
+        using var game = Game(script);
+        int heard = 0, failed = 0;
+        game.In(() => game.Server.AddFriend(Supporter(9), () => heard++, () => failed++));
+        game.PumpUntil(() => heard + failed > 0);
+        game.Game.Run(0.25);
+        Assert.Equal((1 - failures, failures, failures), (heard, failed, game.Failures));
+        Assert.Empty(game.In(() => Player.friendList ?? []));
     }
 
     [Fact]

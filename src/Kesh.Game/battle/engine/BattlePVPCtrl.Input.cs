@@ -208,6 +208,9 @@ public sealed partial class BattlePVPCtrl
     {
         isPause = !isPause;
         setEnableSelectTarget(!isPause);
+        // A battle of one player stops behind its pause menu; co-op peers play on.
+        if (m_model?.battleStatus.style is Enum_BattleStyle.Solo or Enum_BattleStyle.Tutorial)
+            GameManager.instance?.SetTimeScale(isPause ? Enum_TimeScaleType.Pause : battleSelectedSpeed);
         screen.ShowPauseMenu(isPause);
     }
 

@@ -19,6 +19,9 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     public Template? playerTipTemplate;
     /// <summary>One colour per co-op player, for the tips and their blocks.</summary>
     public List<Color> m_playerTipColor = new();
+    /// <summary>The board's overview; the view holds it for the controllers and does not show it itself.</summary>
+    public BattleMiniMap? m_miniMap;
+    public BattleTooltip? m_tooltip;
     /// <summary>The minimal screen the full HUD grows out of; absent in a scene without it.</summary>
     public BattleScreenView? status;
 
@@ -124,6 +127,14 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.ShowMenuGroupTut(bool show) => ShowMenuGroupTut(show);
     void IBattleScreen.ShowCameraButton(bool show, int cameraIndex) => ShowCameraButton(show, cameraIndex);
     void IBattleScreen.ShowATBBar(bool show) => ShowATBBar(show);
+    void IBattleScreen.UpdateATBSlot(List<ActiveTimeBarCharData> forecast) => atbController?.UpdateSlot(forecast, sprCharIconHC, sprEnemyIconHC, null);
+    IEnumerator IBattleScreen.ATBGotoNext() => atbController is { } bar ? bar.GotoNext() : BattlePVPCtrl.DefaultIE();
+
+    void IBattleScreen.EnableATBBar(bool enable)
+    {
+        if (atbController is not null) atbController.Enable = enable;
+    }
+
     void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
     void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
     void IBattleScreen.StopQTE() => StopQTE();

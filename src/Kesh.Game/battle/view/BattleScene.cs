@@ -18,7 +18,7 @@ public static partial class BattleScene
         var root = new GameObject("Battle");
         var map = root.AddComponent<MapController>();
         BoardLook.AddHolders(map, root);
-        map.createUnitModel = BoardLook.UnitModel;
+        BoardLook.UseArt(map);
         root.AddComponent<MapView>();
         var model = root.AddComponent<BattlePVPModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
@@ -27,6 +27,7 @@ public static partial class BattleScene
         ctrl.isAutoMode = true;
         var view = BuildView(ctrl, map);
         view.UseCameras(CameraRig.Build(root, map, ctrl));
+        view.AutoStart();
         ctrl.screen = view;
     }
 
@@ -37,6 +38,8 @@ public static partial class BattleScene
         var view = BuildHud();
         view.ctrl = ctrl;
         view.status = status;
+        // The unit tags follow the models through whichever camera shows the battle.
+        status.getBoardCamera = () => view.getCurrCam();
         // The HUD's own buttons take over from the minimal screen's.
         status.btnAuto!.gameObject.SetActive(false);
         status.btnSpeed!.gameObject.SetActive(false);

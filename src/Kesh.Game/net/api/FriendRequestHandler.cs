@@ -1,6 +1,34 @@
 namespace Kesh.Net.Api;
 
-/// <summary>Friends, supporters and other players. Owned by the server facade; its requests are not built yet.</summary>
+/// <summary>
+/// Friends, supporters and other players. Owned by the server facade. Today only the friend request
+/// is sent; the other friend-list actions come with the friends screen.
+/// </summary>
 public sealed class FriendRequestHandler
 {
+    /// <summary>The actions of the friend-list call, by the names the query carries.</summary>
+    public enum Enum_FriendAction
+    {
+        add = 0,
+        delete = 1,
+        approve = 2,
+        reject = 3,
+    }
+
+    /// <summary>
+    /// Sends a friend request to <paramref name="friend"/>. The request changes no list: the other
+    /// player has not accepted yet. <paramref name="onSuccess"/> is called for every answer, a
+    /// refusal ("false": already asked) included, as the caller learns nothing from it.
+    /// </summary>
+    public void AddFriend(BattleSupporter friend, Action? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(friend);
+        var query = new QueryBuilder(ServerURLHandler.URL_FRIENDLIST_ACTION)
+            .Add("method", nameof(Enum_FriendAction.add)).Add("playerid", Player.OwnId).Add("friendid", friend.playerID);
+        HandlerReply.Send(query.ToString(), text =>
+        {
+            if (HandlerReply.Bare(text) == "false") KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[FriendRequestHandler] the friend request was not taken");
+            onSuccess?.Invoke();
+        }, failed);
+    }
 }

@@ -135,4 +135,38 @@ public sealed class BattleResultScreenTests
         if (chooseHint) Assert.True(game.SwitchingTo(Enum_Scene.MainMenuUI));
         Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
     }
+
+    [Theory]
+    // friends already, friend maximum: a room on the list sends the request and ends the step; a full list sends nothing
+    [InlineData(0, 20, true)]
+    [InlineData(1, 1, false)]
+    public void The_add_friend_step_sends_one_request_to_the_supporter_when_the_list_has_room(int friends, int max, bool sent)
+    {
+        var script = new Kesh.Game.Tests.Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"true\"}");
+        using var player = new Kesh.Game.Tests.Net.PlayerGame(script);
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: false);
+        game.In(() =>
+        {
+            Player.Data!.playerId = 77;
+            Player.Data.friendMax = max;
+            Player.friendList = Enumerable.Range(0, friends).Select(i => new BattleSupporter(500 + i, "F", "F", 1, 1, 1, 1, 1, 0, DateTime.MinValue)).ToList();
+            r.getSupporter = () => new BattleSupporter(9, "P-9", "Bo", 4, 1, 1, 1, 1, 0, DateTime.MinValue);
+        });
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        TapThrough(game, r, () => run.IsDone || game.In(() => r.reward!.step) == "friend", steps, step =>
+        {
+            if (step == "hints") game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
+        });
+        Assert.Equal("friend", game.In(() => r.reward!.step));
+        Assert.Equal(sent, game.In(() => r.reward!.btnApply!.interactable));
+
+        game.In(() => r.reward!.btnApply!.onClick.Invoke());
+        game.Run(0.5);
+        if (sent) player.PumpUntil(() => script.Urls.Count > 0);
+        Assert.Equal(sent, run.IsDone);
+        Assert.Equal(sent ? ["/api/friendlist_action?method=add&playerid=77&friendid=9"] : [],
+            script.Urls.Select(u => u[Kesh.Game.Tests.Net.TransportScript.Host.Length..].Split("&api_token")[0]).Where(u => u.Contains("friend", StringComparison.Ordinal)));
+        if (!sent) Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
+    }
 }

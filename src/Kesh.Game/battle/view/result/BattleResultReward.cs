@@ -158,7 +158,7 @@ public sealed class BattleResultReward : Behaviour
             {
                 if (ShowFullFriend()) return;
                 // The request goes out without waiting for its answer.
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[AddFriend] request for " + D(s.playerID));
+                ServerManager.Instance?.AddFriend(s, null);
                 skip = true;
             });
             btnQuitFriend.onClick.AddListener(() => skip = true);

@@ -38,6 +38,13 @@ public class ScreenWiringTests
         "CrossFade.camera1",
         "CrossFade.camera2",
         "MapCameraView.mapCamera",
+        // The card a schedule widget holds: an empty slot holds none.
+        "DragAndDropBattle.item",
+        // The preview's stage, its component and the two models exist once its set-up has run.
+        "SkillPreviewMap.m_stage",
+        "SkillPreviewMap.m_mapBattle",
+        "SkillPreviewMap.m_char",
+        "SkillPreviewMap.m_enemy",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -170,6 +170,8 @@ public class DragAndDropBattle : DragHandler, IPointerDownHandler, IPointerUpHan
                 LogError("'SelectedSkillAutoAlign' is missing!");
                 return;
             }
+            // The strip plans only while told the pointer is over it; planned here, a drop lands where it is released.
+            strip.PlanAddNewChild(eventData.position);
             if (!strip.CheckSchedule()) return;
         }
         else if (item is not null && item != card) dropItem = item;

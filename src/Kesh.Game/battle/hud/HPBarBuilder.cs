@@ -42,6 +42,8 @@ public static class HPBarBuilder
         rt.sizeDelta = Size;
         var root = rt.transform;
         var bar = rt.gameObject.AddComponent<HPBar>();
+        // The follower fades a bar whose unit the camera cannot see.
+        rt.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
 
         float left = ElementSide + 6;
         var glow = Ui.Box(root, "Glow", Place.Span(new(left / Size.X - 0.03f, 0.08f), new(1.03f, (SliderY + SliderHeight + 8) / Size.Y)), GlowColor, raycast: false);
@@ -85,6 +87,15 @@ public static class HPBarBuilder
         bar.arrow.gameObject.SetActive(false);
         bar.attack = Ui.Box(root, "Attack", Place.At(new(0.5f, 1), new(28, 28), new(0, 18)), AngryColor, raycast: false);
         bar.attack.gameObject.SetActive(false);
+        return bar;
+    }
+
+    /// <summary>A plain animated gauge: the bar alone, for cards that draw HP, AP or rage with it.</summary>
+    public static HPBar Gauge(Transform parent, string name, Place at, Color fill)
+    {
+        var slider = Ui.Bar(parent, name, at, fill);
+        var bar = slider.gameObject.AddComponent<HPBar>();
+        bar.slider = slider;
         return bar;
     }
 

@@ -15,7 +15,7 @@ public static class SkillScheduleBuilder
     public const int DefaultSlots = 4;
     public const int StripSkills = 6;
     // Heights of the three bands, as fractions of the canvas.
-    const float ListY = 0.78f, RowY = 0.5f, StripY = 0.13f;
+    const float ListY = 0.78f, RowY = 0.52f, StripY = 0.13f;
 
     public static SkillScheduleBoard Build(Transform parent, IReadOnlyList<SkillBase> skills, int slots = DefaultSlots, GameObject? holdDetail = null)
     {
@@ -39,12 +39,14 @@ public static class SkillScheduleBuilder
         var drops = new List<DragAndDropBattle>();
         for (int i = 0; i < slots; i++)
             drops.Add(Slot(rowArea, i, slots, holdDetail));
-        row.costText = Ui.Label(root, "Cost", Place.At(new(0.5f, RowY - 0.2f), new(600, 80)), text: "", size: T.BodySize, color: Theme.Gold);
-        var shuffle = Ui.Button(root, "Shuffle", Place.At(new(0.5f, RowY - 0.2f), T.ButtonSize, new(500, 0)), term: "Skills/Shuffle", kind: ButtonKind.Quiet, size: T.BodySize);
+        row.costText = Ui.Label(root, "Cost", Place.At(new(0.5f, RowY - 0.235f), new(600, 80)), text: "", size: T.BodySize, color: Theme.Gold);
+        var shuffle = Ui.Button(root, "Shuffle", Place.At(new(0.5f, RowY - 0.235f), T.ButtonSize, new(500, 0)), term: "Skills/Shuffle", kind: ButtonKind.Quiet, size: T.BodySize);
         shuffle.onClick.AddListener(row.RandomAllSkillHorizontalSymbols);
         rowArea.gameObject.SetActive(true);
 
+        row.action = shuffle;
         var (stripWidget, strip) = Strip(root);
+        stripWidget.holdDetail = holdDetail;
 
         // Over everything and taking no presses, so the widget under a dragged card still gets the drop.
         var layer = Ui.Area(root, "DragLayer", Place.Fill).gameObject;

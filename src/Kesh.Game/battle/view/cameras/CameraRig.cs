@@ -63,7 +63,13 @@ public static class CameraRig
         cameras.mapCameras = mapCams;
         cameras.mapController = map;
         cameras.ctrl = ctrl;
-        if (ctrl is not null) cameras.updateAllHPBarPos = ctrl.UpdateAllHPBarPos;
+        rig.getCurrCam = cameras.GetCurrent3DCam;
+        if (ctrl is not null)
+        {
+            cameras.updateAllHPBarPos = ctrl.UpdateAllHPBarPos;
+            rig.rotCb = ctrl.UpdateAllHPBarPos;
+            rig.getBattlePhase = () => ctrl.m_model?.GetBattlePhase() ?? Enum_BattlePhase.Init;
+        }
         mapCams.getMapCamera = rig.GetDefaultCamera;
         map.loadStage ??= StageLook.Build;
         return cameras;

@@ -88,6 +88,7 @@ public static class GameBootstrap
         var center = go.AddComponent<GameCenter>();
         center.domain = domain;
         center.debugBuild = settings.DebugBuild;
+        center.cheatEnemy = settings.CheatEnemy;
         center.displayName = settings.DisplayName;
         center.settings = settings;
         go.AddComponent<GameManager>();

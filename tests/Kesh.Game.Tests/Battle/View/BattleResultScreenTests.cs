@@ -24,6 +24,7 @@ public sealed class BattleResultScreenTests
     [InlineData(150, 150, 0, 1, 0, 2)]
     [InlineData(150, 180, 1, 10, 0, 2)]
     [InlineData(50, 350, 30, 41, 3, 4)]
+    [InlineData(50, 650, 41, 52, 4, 5)]   // past the last level, as at a level cap: the bar still ends
     public void A_bar_fills_one_level_per_second_and_levels_up_at_each_completed_level(int before, int after, int minFrames, int maxFrames, int levelUps, int finalLevel)
     {
         using var game = new TestGame();
@@ -71,14 +72,16 @@ public sealed class BattleResultScreenTests
     public void A_supporters_last_time_online_reads_in_the_largest_whole_unit(int minutes, int value, string term)
         => Assert.Equal((value, term), BattleResultReward.OnlineAgo(TimeSpan.FromMinutes(minutes)));
 
-    static (BattleResult Result, List<string> Steps) Screens(TestGame game, bool won)
+    static (BattleResult Result, List<string> Steps) Screens(TestGame game, bool won, (Enum_ItemType Type, int Id, int Amount)[]? drops = null)
     {
         var steps = new List<string>();
         var result = game.In(() =>
         {
             var r = BattleResult.Build(Ui.Canvas("ResultCanvas").transform);
             var stage = new MissionStageData(1, "stage", 0, 0, 10, default, default, 0, 0, default, null, null, null, false, [], null, 0, 0f, null, [], [], [], 0, null, null, -1);
-            r.getMissionResult = () => new MissionResult { missionComplete = won, stageData = stage };
+            var treasures = (drops ?? []).Select(d => new Treasure(1, 0, Enum_TreasureType.Copper, DataParser.GetItemData(d.Id, (int)d.Type, d.Amount)!, 10, 0) { dropped = true }).ToList();
+            var record = new MissionResult { missionComplete = won, stageData = stage, treasures = treasures };
+            r.getMissionResult = () => record;
             return r;
         });
         return (result, steps);
@@ -168,5 +171,50 @@ public sealed class BattleResultScreenTests
         Assert.Equal(sent ? ["/api/friendlist_action?method=add&playerid=77&friendid=9"] : [],
             script.Urls.Select(u => u[Kesh.Game.Tests.Net.TransportScript.Host.Length..].Split("&api_token")[0]).Where(u => u.Contains("friend", StringComparison.Ordinal)));
         if (!sent) Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
+    }
+
+    [Theory]
+    // rank points before and after (rank 1 ends at 100): a rise opens the rank-up panel between the rank bar and the chests
+    [InlineData(10, 40, "exp|rank|chests|done")]
+    [InlineData(90, 120, "exp|rank|rankup|chests|done")]
+    public void A_won_battle_shows_the_rank_up_panel_only_when_the_rank_rose_and_a_tap_cannot_skip_its_opening(int before, int after, string expected)
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: true);
+        game.In(() =>
+        {
+            Player.Data!.Exp = (uint)before;
+            Player.Data.Exp = (uint)after;
+        });
+        var run = game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
+        var entered = new Dictionary<string, float>();
+        TapThrough(game, r, () => run.IsDone, steps, step => entered[step] = game.In(() => Time.time));
+
+        Assert.True(run.IsDone);
+        Assert.Equal(expected, string.Join("|", steps.Where(x => x.Length > 0)));
+        if (!expected.Contains("rankup", StringComparison.Ordinal)) return;
+        Assert.Equal("2", game.In(() => r.reward!.m_rankPanel.newRank!.text));
+        // Taps came every frame, yet the panel stayed through its opening.
+        Assert.True(entered["chests"] - entered["rankup"] >= ResultLayout.RankPanelOpenSeconds);
+    }
+
+    [Fact]
+    public void A_tap_during_the_chests_opens_the_rest_at_once_and_fills_the_gold_counter()
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: true, drops: [(Enum_ItemType.Currency, 1, 40), (Enum_ItemType.Material, 301, 2), (Enum_ItemType.Currency, 1, 60)]);
+        var run = game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
+        // Through mission complete and the rows, up to the chests.
+        TapThrough(game, r, () => game.In(() => r.reward!.step) == "chests", steps);
+        game.In(() => r.reward!.OnclickFullScreenButton());
+        game.Step(0.1);
+
+        var chests = game.In(() => r.reward!.chestGrid!.GetComponentsInChildren<BattleResultRewardItem>().ToList());
+        Assert.Equal(3, chests.Count);
+        Assert.All(chests, c => Assert.False(game.In(() => c.icon_treasure_copper!.activeSelf || c.icon_treasure_silver!.activeSelf || c.icon_treasure_gold!.activeSelf)));
+        Assert.Equal("100", game.In(() => r.reward!.goldText!.text));
+        Assert.False(run.IsDone);
     }
 }

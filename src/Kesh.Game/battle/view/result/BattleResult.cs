@@ -21,6 +21,8 @@ public sealed class BattleResult : Behaviour
     public Func<List<Character>> getChars = static () => [];
     public Func<MissionResult> getMissionResult = static () => new MissionResult();
     public Func<BattleSupporter?> getSupporter = static () => null;
+    /// <summary>Unit pictures by battle id; entry 1 of a unit's sheet is its avatar on the result rows.</summary>
+    public Func<Dictionary<int, Sprite?[]?>> getCharIconA = static () => new();
 
     /// <summary>True once the player has left the battle some other way; every step then ends.</summary>
     public Func<bool> abandoned = static () => false;
@@ -42,6 +44,7 @@ public sealed class BattleResult : Behaviour
         gameOver!.SetActive(false);
         gameOver.SetActive(true);
         AudioManager.instance?.FadeOutBGM(AudioManager.instance.FadeTime, 0.1f);
+        AudioManager.instance?.PlaySoundEffect(Enum_AudioKey.BattleFailMission);
         yield return Wait(gameOverAnimTime);
         if (abandoned()) yield break;
         if (canResurrection)
@@ -89,7 +92,7 @@ public sealed class BattleResult : Behaviour
     {
         if (leftForDeck || abandoned()) yield break;
         reward!.abandoned = abandoned;
-        reward!.Init(getChars(), getMissionResult(), getSupporter());
+        reward!.Init(getChars(), getMissionResult(), getSupporter(), getCharIconA());
         yield return reward.Play(static () => { });
     }
 
@@ -97,9 +100,10 @@ public sealed class BattleResult : Behaviour
     public IEnumerator ShowMissionComplete()
     {
         reward!.abandoned = abandoned;
-        reward.Init(getChars(), getMissionResult(), getSupporter());
+        reward.Init(getChars(), getMissionResult(), getSupporter(), getCharIconA());
         missionComplete!.SetActive(true);
         AudioManager.instance?.FadeOutBGM(AudioManager.instance.FadeTime, 0.1f);
+        AudioManager.instance?.PlaySoundEffect(Enum_AudioKey.BattleCompleteMission);
         yield return Wait(CompleteAnimTime);
         if (abandoned()) yield break;
         missionComplete.SetActive(false);
@@ -152,11 +156,17 @@ public sealed class BattleResult : Behaviour
         {
             float top = 0.86f - i * (L.RowHeight + 0.02f);
             var row = Ui.Panel(exp, "Row" + i, Place.Span(new(0.03f, top - L.RowHeight), new(0.97f, top)), PanelKind.Frame, raycast: false).rectTransform;
-            var name = Ui.Label(row, "Name", Place.Span(new(0.02f, 0), new(0.3f, 1)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
-            var gear = ExpBar(row, "Gear", "BattleResult/Armor", Place.Span(new(0.32f, 0.5f), new(0.98f, 1)));
-            var job = ExpBar(row, "Job", "BattleResult/Job", Place.Span(new(0.32f, 0), new(0.98f, 0.5f)));
-            var unit = ExpBar(row, "Unit", "BattleResult/Unit", Place.Span(new(0.32f, 0.2f), new(0.98f, 0.8f)));
-            r.members.Add((row.gameObject, name, gear, job, unit));
+            var member = new BattleResultReward.ExpMember { panel = row.gameObject };
+            member.avatar = Picture(row, "Avatar", Place.Span(new(0.005f, 0.05f), new(0.075f, 0.95f)));
+            member.element = Picture(row, "Element", Place.Span(new(0.08f, 0.55f), new(0.11f, 0.95f)));
+            member.classIcon = Picture(row, "Class", Place.Span(new(0.08f, 0.05f), new(0.11f, 0.45f)));
+            member.playerName = Ui.Label(row, "Name", Place.Span(new(0.115f, 0), new(0.27f, 1)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
+            var gearBg = Ui.Area(row, "GearBg", Place.Span(new(0.27f, 0.1f), new(0.32f, 0.9f)));
+            member.gear = Picture(gearBg, "Gear", Place.Fill);
+            member.gearSlider = ExpBar(row, "Gear", "BattleResult/Armor", Place.Span(new(0.33f, 0.5f), new(0.98f, 1)));
+            member.jobSlider = ExpBar(row, "Job", "BattleResult/Job", Place.Span(new(0.33f, 0), new(0.98f, 0.5f)));
+            member.charSlider = ExpBar(row, "Unit", "BattleResult/Unit", Place.Span(new(0.33f, 0.2f), new(0.98f, 0.8f)));
+            r.members.Add(member);
         }
         Ui.Label(exp, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
 
@@ -167,7 +177,9 @@ public sealed class BattleResult : Behaviour
         r.rankBar = ExpBar(reward, "RankBar", "BattleResult/Rank", Place.Span(new(0.04f, 0.72f), new(0.96f, 0.85f)));
         Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "icon_coin", Theme.Coin);
         r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, 0.6f), new(0.5f, 0.7f)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
+        BuildHuntPoints(reward, r.m_huntPt);
         r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, 0.58f)));
+        BuildRankPanel(area, r.m_rankPanel);
         Ui.Label(reward, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
 
         var (friend, _) = Ui.Popup(area, "AddFriend", L.PanelSize * 0.8f, titleTerm: "BattleResult/Add_Friend");
@@ -183,9 +195,54 @@ public sealed class BattleResult : Behaviour
         r.btnQuitFriend = Ui.Button(f, "Quit", Place.At(new(0.3f, 0.14f), L.ButtonSize), term: "BattleResult/Close", kind: ButtonKind.Quiet);
         r.btnApply = Ui.Button(f, "Apply", Place.At(new(0.7f, 0.14f), L.ButtonSize), term: "BattleResult/Send_Request", kind: ButtonKind.Accent);
 
-        foreach (var page in new[] { r.expPanel, r.rewardPanel, r.addFriendPanel }) page.SetActive(false);
+        foreach (var page in new[] { r.expPanel, r.rewardPanel, r.addFriendPanel, r.m_rankPanel.panel! }) page.SetActive(false);
         area.gameObject.SetActive(false);
         return r;
+    }
+
+    static Image Picture(Transform parent, string name, Place at)
+    {
+        var image = Ui.Box(parent, name, at, Color.white, raycast: false);
+        image.preserveAspect = true;
+        image.gameObject.SetActive(false);
+        return image;
+    }
+
+    static void BuildHuntPoints(RectTransform reward, BattleResultReward.HuntPoints hunt)
+    {
+        var holder = Ui.Area(reward, "HuntPoints", Place.Span(new(0.52f, 0.6f), new(0.96f, 0.7f)));
+        hunt.huntPtHolder = holder.gameObject;
+        Ui.Label(holder, "Title", Place.Span(new(0, 0), new(0.5f, 1)), term: "BattleResult/Hunt_Points", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        var normal = Ui.Area(holder, "Normal", Place.Span(new(0.5f, 0), new(1, 1)));
+        hunt.huntPtNormal = normal.gameObject;
+        hunt.txtHuntPtNormal = Ui.Label(normal, "Points", Place.Fill, text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleRight, color: Theme.Gold);
+        var master = Ui.Area(holder, "Master", Place.Span(new(0.5f, 0), new(1, 1)));
+        hunt.huntPtMaster = master.gameObject;
+        hunt.txtHuntPtMaster = Ui.Label(master, "Points", Place.Span(new(0, 0), new(0.55f, 1)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleRight, color: Theme.Gold);
+        hunt.txtHuntPtMasterBonus = Ui.Label(master, "Bonus", Place.Span(new(0.55f, 0), new(1, 1)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Exp);
+        holder.gameObject.SetActive(false);
+    }
+
+    static void BuildRankPanel(RectTransform area, BattleResultReward.RankPanel rank)
+    {
+        var (panel, _) = Ui.Popup(area, "RankUp", L.PanelSize * 0.7f, titleTerm: "BattleResult/Rank_Up");
+        var p = panel.transform;
+        rank.panel = panel.gameObject;
+        rank.newRank = Ui.Label(p, "NewRank", Place.Span(new(0.3f, 0.62f), new(0.7f, 0.8f)), text: "", size: Theme.LogoSize * 0.5f, color: Theme.Gold, fit: true);
+        (rank.currentEnergy, rank.newEnergy) = RankRow(p, "Energy", "BattleResult/Energy", 0.5f);
+        (rank.currentHP, rank.newHP) = RankRow(p, "HP", "BattleResult/Base_HP", 0.38f);
+        (rank.currentATK, rank.newATK) = RankRow(p, "ATK", "BattleResult/Base_ATK", 0.26f);
+        rank.clickHints = Ui.Label(p, "Tap", Place.Span(new(0.3f, 0.06f), new(0.7f, 0.14f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim).gameObject;
+    }
+
+    static (Text Current, Text New) RankRow(Transform panel, string name, string term, float bottom)
+    {
+        Place Cell(float x0, float x1) => Place.Span(new(x0, bottom), new(x1, bottom + 0.1f));
+        Ui.Label(panel, name, Cell(0.1f, 0.4f), term: term, size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        var current = Ui.Label(panel, name + "Current", Cell(0.4f, 0.58f), text: "", size: Theme.BodySize, fit: true);
+        Ui.Label(panel, name + "Arrow", Cell(0.58f, 0.68f), text: "→", size: Theme.BodySize, color: Theme.Gold);
+        var next = Ui.Label(panel, name + "New", Cell(0.68f, 0.9f), text: "", size: Theme.BodySize, color: Theme.Gold, fit: true);
+        return (current, next);
     }
 
     static BattleResultExpSlider ExpBar(Transform parent, string name, string term, Place at)

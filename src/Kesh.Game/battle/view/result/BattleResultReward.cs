@@ -11,15 +11,17 @@ namespace Kesh.Battle.View.Result;
 /// chests opening one by one with the gold counter; last the add-friend panel for a supporter who is
 /// not a friend yet. A tap anywhere runs whatever the current step put on the full-screen button.
 /// </summary>
-public sealed class BattleResultReward : Behaviour
+public sealed partial class BattleResultReward : Behaviour
 {
     public GameObject? m_panel;
     public GameObject? expPanel, rewardPanel, addFriendPanel;
     public Text? expValue, rpGainText, goldText, friendCount, friendName, friendRank, friendId, friendOnline;
     public GameObject? fullFriend;
     public Button? btnApply, btnQuitFriend;
-    public readonly List<(GameObject Row, Text Name, BattleResultExpSlider Gear, BattleResultExpSlider Job, BattleResultExpSlider Unit)> members = new();
+    public readonly List<ExpMember> members = new();
     public BattleResultExpSlider? rankBar;
+    public readonly RankPanel m_rankPanel = new();
+    public readonly HuntPoints m_huntPt = new();
     public RectTransform? chestGrid;
     public Button? btn_full_screen;
     public Action? fullScreenButton_callback;
@@ -30,13 +32,22 @@ public sealed class BattleResultReward : Behaviour
     /// <summary>The step the sequence is at, for whoever watches it: "exp", "rank", "chests", "friend", "done".</summary>
     public string step = "";
 
-    readonly List<(Treasure Treasure, GameObject Chest, Text Label)> chests = new();
+    /// <summary>One row of the experience panel: the leader unit's gear and job bars, or another unit's bar.</summary>
+    public sealed class ExpMember
+    {
+        public GameObject? panel;
+        public Text? playerName;
+        public Image? avatar, element, classIcon, gear;
+        public BattleResultExpSlider? gearSlider, jobSlider, charSlider;
+    }
+
+    readonly List<BattleResultRewardItem> chests = new();
     int gold, newGold;
     BattleSupporter? supporter;
 
     public void OnclickFullScreenButton() => fullScreenButton_callback?.Invoke();
 
-    public void Init(List<Character> units, MissionResult record, BattleSupporter? withSupporter)
+    public void Init(List<Character> units, MissionResult record, BattleSupporter? withSupporter, Dictionary<int, Sprite?[]?>? icons = null)
     {
         missionComplete = record.missionComplete;
         supporter = withSupporter;
@@ -44,15 +55,17 @@ public sealed class BattleResultReward : Behaviour
         var center = EXPCenter.Instance;
         for (int i = 0; i < members.Count; i++)
         {
-            var (row, name, gear, job, unit) = members[i];
-            row.SetActive(i < units.Count);
+            var m = members[i];
+            m.panel!.SetActive(i < units.Count);
             if (i >= units.Count) continue;
             var c = units[i];
-            name.text = c.Name;
+            m.playerName!.text = c.Name;
+            ShowPictures(m, c, icons);
             bool leader = c.isPlayer && c.armorData is not null && c.jobData is not null;
-            gear.gameObject.SetActive(leader);
-            job.gameObject.SetActive(leader);
-            unit.gameObject.SetActive(!leader);
+            m.gearSlider!.gameObject.SetActive(leader);
+            m.jobSlider!.gameObject.SetActive(leader);
+            m.charSlider!.gameObject.SetActive(!leader);
+            m.gear?.transform.parent?.gameObject.SetActive(leader);
             if (leader)
             {
                 var armor = c.armorData!;
@@ -60,10 +73,12 @@ public sealed class BattleResultReward : Behaviour
                 var capRow = center.GetArmorExp(int.MaxValue / 2, armor.rarity, armor.uncap);
                 var target = center.GetArmorExp(now, armor.rarity, armor.uncap);
                 bool capped = target.m_level == capRow.m_level;
+                var gear = m.gearSlider;
                 (gear.showUncap, gear.showMax) = (capped && armor.uncap < armor.uncapMax, capped && armor.uncap >= armor.uncapMax);
                 gear.Init(center.GetArmorExp(prev, armor.rarity, armor.uncap), target, prev, now);
                 var jobData = c.jobData!;
                 var jobTarget = center.GetJobExp(jobData.Exp);
+                var job = m.jobSlider;
                 (job.showUncap, job.showMax) = (false, jobTarget.m_next is null);
                 job.Init(center.GetJobExp(jobData.previousExp), jobTarget, jobData.previousExp, jobData.Exp);
             }
@@ -72,12 +87,13 @@ public sealed class BattleResultReward : Behaviour
                 int prev = (int)Math.Min(c.previousExp, int.MaxValue), now = (int)Math.Min(c.Exp, int.MaxValue);
                 var target = center.GetCharacterExp(now, c.rarity, c.Uncap);
                 bool capped = target.m_level == center.GetCharacterExp(int.MaxValue / 2, c.rarity, c.Uncap).m_level;
-                (unit.showUncap, unit.showMax) = (false, capped);
+                var unit = m.charSlider;
+                (unit.showUncap, unit.showMax) = (capped && c.Uncap < c.UncapMax, capped && c.Uncap >= c.UncapMax);
                 unit.Init(center.GetCharacterExp(prev, c.rarity, c.Uncap), target, prev, now);
             }
         }
         if (BattlePVPSyncManager.instance?.status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } coop)
-            for (int i = 0; i < Math.Min(members.Count, coop.blueSideChar.Count); i++) members[i].Name.text = coop.blueSideChar[i].name ?? "";
+            for (int i = 0; i < Math.Min(members.Count, coop.blueSideChar.Count); i++) members[i].playerName!.text = coop.blueSideChar[i].name ?? "";
         if (withSupporter is not null) InitAddFriend(withSupporter);
         if (!missionComplete) return;
         rpGainText!.text = "+" + D(record.RankExpWithBonus);
@@ -87,11 +103,34 @@ public sealed class BattleResultReward : Behaviour
         {
             int prev = (int)Math.Min(player.PreviousExp, int.MaxValue), now = (int)Math.Min(player.Exp, int.MaxValue);
             rankBar!.Init(center.GetRankExp(prev), center.GetRankExp(now), prev, now);
+            m_rankPanel.Init(prev, now);
         }
-        foreach (var old in chests) Destroy(old.Chest);
+        else m_rankPanel.isRankUp = false;
+        m_huntPt.Init(record, IsRoomLeader());
+        foreach (var old in chests) Destroy(old.gameObject);
         chests.Clear();
         var dropped = record.GetDroppedTreasures(true, true, true);
-        for (int i = 0; i < dropped.Count; i++) chests.Add(BuildChest(chestGrid!, dropped[i], i));
+        for (int i = 0; i < dropped.Count; i++) chests.Add(BattleResultRewardItem.Build(chestGrid!, dropped[i], i));
+    }
+
+    static bool IsRoomLeader() => BattlePVPSyncManager.instance is { status.style: Enum_BattleStyle.PVE } sync && sync.GetMyCharStatus() is { isLeader: true };
+
+    // The avatar comes from the battle's icon table (entry 1 of the unit's sheet); element and job from the shared icon lists.
+    static void ShowPictures(ExpMember m, Character c, Dictionary<int, Sprite?[]?>? icons)
+    {
+        var loader = AssetsLoader.Instance;
+        var sheet = icons?.GetValueOrDefault(c.BattleId);
+        Show(m.avatar, sheet is { Length: > 1 } ? sheet[1] : loader?.LoadCharacterA(c.prefabName, 1));
+        Show(m.element, loader?.GetElementSprite((int)c.Element));
+        Show(m.classIcon, loader?.GetJobSprite((int)(c.jobData?.genre ?? c.jobGenre)));
+        if (c.armorData is { } armor) Show(m.gear, loader?.LoadArmorIcon(armor.prefabName));
+    }
+
+    static void Show(Image? image, Sprite? sprite)
+    {
+        if (image is null) return;
+        image.sprite = sprite;
+        image.gameObject.SetActive(sprite is not null);
     }
 
     public IEnumerator Play(Action completeCB)
@@ -100,7 +139,7 @@ public sealed class BattleResultReward : Behaviour
         btn_full_screen!.gameObject.SetActive(true);
         expPanel!.SetActive(true);
         step = "exp";
-        var running = members.Where(m => m.Row.activeSelf).SelectMany(m => new[] { m.Gear, m.Job, m.Unit })
+        var running = members.Where(m => m.panel!.activeSelf).SelectMany(m => new[] { m.gearSlider!, m.jobSlider!, m.charSlider! })
             .Where(b => b.gameObject.activeSelf && b.initted).ToList();
         fullScreenButton_callback = () => running.ForEach(b => b.Skip());
         while (running.Count > 0 && !abandoned())
@@ -121,14 +160,27 @@ public sealed class BattleResultReward : Behaviour
                 rankBar.PlayNext(Time.deltaTime);
                 yield return null;
             }
+            fullScreenButton_callback = m_huntPt.Skip;
+            yield return m_huntPt.Play(abandoned);
+            if (m_rankPanel.IsRankUp && !abandoned())
+            {
+                step = "rankup";
+                // The panel's opening cannot be skipped; a tap closes it once it has opened.
+                fullScreenButton_callback = null;
+                yield return m_rankPanel.Open(abandoned);
+                yield return WaitTap();
+                yield return m_rankPanel.Close(abandoned);
+            }
             step = "chests";
             skip = false;
             fullScreenButton_callback = () => { skip = true; fullScreenButton_callback = null; };
-            foreach (var (treasure, chest, label) in chests)
+            foreach (var chest in chests)
             {
-                if (!skip) yield return Wait(L.ChestDelay + L.ChestOpenSeconds);
-                Open(chest, label, treasure);
-                if (treasure.dropItem is { type: Enum_ItemType.Currency } coin)
+                if (!skip) yield return Wait(L.ChestDelay);
+                // A tap opens every chest left at once, without effect or sound.
+                if (skip) chest.Open(skip: true);
+                else yield return chest.OpenRoutine(() => skip || abandoned());
+                if (chest.item is { type: Enum_ItemType.Currency } coin)
                 {
                     int add = coin.amount;
                     newGold = gold + add;
@@ -215,25 +267,6 @@ public sealed class BattleResultReward : Behaviour
         if (days >= 1) return (days, "BattleResult/Online_Days");
         if (elapsed.TotalHours >= 1) return (elapsed.Hours, "BattleResult/Online_Hours");
         return (1, "BattleResult/Online_Within_Hour");
-    }
-
-    static void Open(GameObject chest, Text label, Treasure treasure)
-    {
-        chest.transform.Find("Closed")?.gameObject.SetActive(false);
-        label.gameObject.SetActive(true);
-        label.text = (treasure.dropItem?.name ?? "") + " x" + D(treasure.dropItem?.amount ?? 0);
-    }
-
-    static (Treasure, GameObject, Text) BuildChest(RectTransform grid, Treasure treasure, int index)
-    {
-        int col = index % L.ChestColumns, row = index / L.ChestColumns;
-        var at = Place.At(new((col + 0.5f) / L.ChestColumns, 1), L.ChestSize, new(0, -(row + 0.5f) * (L.ChestSize.Y + Theme.Gap)));
-        var cell = Ui.Panel(grid, "Chest" + D(index), at, PanelKind.Raised).rectTransform;
-        var colour = treasure.treasureType switch { Enum_TreasureType.Gold => Theme.Gold, Enum_TreasureType.Silver => Theme.TextDim, _ => Theme.Ember };
-        Ui.Box(cell, "Closed", Place.Inset(new(30, 30)), colour, raycast: false);
-        var label = Ui.Label(cell, "Item", Place.Inset(new(8, 8)), text: "", size: Theme.CaptionSize, fit: true);
-        label.gameObject.SetActive(false);
-        return (treasure, cell.gameObject, label);
     }
 
     static string D(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -9,6 +9,8 @@ public static class ResultLayout
     public const float CompleteSeconds = 3f;
     public const float ChestDelay = 0.2f;
     public const float ChestOpenSeconds = 0.3f;
+    public const float RankPanelOpenSeconds = 1f;
+    public const float HuntPointDelay = 0.3f;
     public const int ExpRows = 5;
     public const int ChestColumns = 6;
     public const float RowHeight = 0.14f;

@@ -41,6 +41,26 @@ public class ScreenWiringTests
         "CrossFade.camera1",
         "CrossFade.camera2",
         "MapCameraView.mapCamera",
+        // The battle HUD draws as canvases, so there is no HUD or background camera to switch (their
+        // switches log the absence); the skill camera is the one of the skill playing; no call fills
+        // a buff list by hand, so it has no rows' parent.
+        "BattleView.uiCam",
+        "BattleView.bgCam",
+        "BattleView.skillCam",
+        "BattleView.buffListContent",
+        // The turn-order bar's placeholder slots are optional; the avatar group's gauges (HP, AP,
+        // rage) are bars without the marks, level and armor a bar over a unit carries.
+        "ActiveTimeBattleBarController.dummySlotHolder",
+        "HPBar.angry",
+        "HPBar.arrow",
+        "HPBar.attack",
+        "HPBar.element",
+        "HPBar.gearSlotBreakingBar",
+        "HPBar.glow",
+        "HPBar.levelAmount",
+        "HPBar.rest",
+        "HPBar.taunt",
+        "HPBar.valueText",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
         // The preview's stage, its component and the two models exist once its set-up has run.

@@ -8,8 +8,9 @@ namespace Kesh.Content.Art;
 /// Builds the placeholder model of a unit, decoration, armor or effect template from its body kind
 /// and what the master data says of it: a silhouette per body kind, cloth or hide in the element's
 /// colour, drawn larger for elites and bosses and spread over every cell a big unit covers.
-/// Every unit model has the three effect holders, a head with a face, and five armor slots
-/// (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back).
+/// Every unit model has the three effect holders ("effectHolder1" to "3"), five armor slots under
+/// "armorHolder" (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back), and a figure's head
+/// carries its face on the quad "headMesh".
 /// </summary>
 public static class ModelArt
 {
@@ -104,8 +105,8 @@ public static class ModelArt
 
         if (h.Legs)
         {
-            k.Pill("legL", V(-w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip + 0.04f, dark);
-            k.Pill("legR", V(w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip + 0.04f, dark);
+            k.Rod("legL", V(-w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip, dark);
+            k.Rod("legR", V(w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip, dark);
         }
         if (h.Robe)
         {
@@ -116,11 +117,11 @@ public static class ModelArt
         }
         k.Box("torso", V(0, chest, 0), V(w, 0.3f * t, w * 0.62f), cloth);
         k.Box("belt", V(0, chest - 0.13f * t, 0), V(w * 1.04f, 0.04f, w * 0.66f), dark);
-        k.Pill("armL", V(-w * 0.66f, chest, 0), w * 0.3f, 0.32f * t, h.Skin, V(0, 0, -12));
-        k.Pill("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.32f * t, h.Skin, V(-20, 0, 12));
+        k.Rod("armL", V(-w * 0.66f, chest, 0), w * 0.3f, 0.3f * t, h.Skin, V(0, 0, -12));
+        k.Rod("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.3f * t, h.Skin, V(-20, 0, 12));
         k.Ball("head", V(0, head, 0), new Vector3(h.HeadSize), h.Skin, role: PartRole.Head);
         // The face looks forward (+z); a quad faces -z, so it is turned round.
-        k.Add(new ModelPart("Face", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
+        k.Add(new ModelPart("headMesh", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
             PartRole.Face, V(0, 180, 0), Texture: FaceArt.Normal));
         Hat(k, h.Hat, head, h.HeadSize, h.Skin, cloth, dark, metal);
         Weapon(k, h.Weapon, V(w * 0.7f, chest - 0.12f * t, 0.1f), t, metal, element);
@@ -144,11 +145,9 @@ public static class ModelArt
                 k.Box("cone3", V(0, top + 0.22f, -0.05f), V(size * 0.2f, 0.08f, size * 0.2f), cloth, V(20, 45, 0));
                 break;
             case "halo":
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = i * MathF.Tau / 10;
-                    k.Ball("halo" + i, V(MathF.Cos(a) * size * 0.55f, top + 0.08f, MathF.Sin(a) * size * 0.55f), new Vector3(0.045f), new SKColor(0xff, 0xe8, 0x80), glow: 0.8f);
-                }
+                // A glowing ring: a wide thin disc of light and a darker middle.
+                k.Rod("halo", V(0, top + 0.08f, 0), size * 1.2f, 0.02f, new SKColor(0xff, 0xe8, 0x80), glow: 0.8f);
+                k.Rod("haloHole", V(0, top + 0.085f, 0), size * 0.8f, 0.021f, new SKColor(0xf0, 0xcc, 0xa8));
                 break;
             case "hood":
                 k.Ball("hood", V(0, head + size * 0.08f, -size * 0.18f), new Vector3(size * 1.18f, size * 1.1f, size * 1.0f), dark);
@@ -170,8 +169,8 @@ public static class ModelArt
                 }
                 break;
             case "horns":
-                k.Pill("hornL", V(-size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, 35));
-                k.Pill("hornR", V(size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, -35));
+                k.Pill("hornL", V(-size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, 60));
+                k.Pill("hornR", V(size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, -60));
                 break;
         }
     }
@@ -223,11 +222,13 @@ public static class ModelArt
         k.Node("effectHolder2", V(0, overHead + 0.08f, 0));
         k.Node("effectHolder3", V(0, chest, 0));
         float head = overHead - headSize * 0.9f;
-        k.Node("armorHolder0", V(0, head + headSize * 0.1f, 0), PartRole.Slot);
-        k.Node("armorHolder1", V(0, chest, 0), PartRole.Slot);
-        k.Node("armorHolder2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder4", V(0, chest, -width * 0.4f), PartRole.Slot);
+        // The slots are the children of one node, in slot order.
+        k.Node("armorHolder", Vector3.Zero);
+        k.Node("slot0", V(0, head + headSize * 0.1f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot1", V(0, chest, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot4", V(0, chest, -width * 0.4f), PartRole.Slot, "armorHolder");
     }
 
     static void Creature(ModelKit k, string body, SKColor element)
@@ -255,7 +256,7 @@ public static class ModelArt
                 k.Box("torso", V(0, y, 0), V(0.3f, 0.24f, l), element);
                 k.Box("belly", V(0, y - 0.08f, 0), V(0.26f, 0.1f, l * 0.8f), dark);
                 foreach (var (n, x, z) in new[] { ("legFL", -0.11f, l * 0.35f), ("legFR", 0.11f, l * 0.35f), ("legBL", -0.11f, -l * 0.35f), ("legBR", 0.11f, -l * 0.35f) })
-                    k.Pill(n, V(x, y * 0.42f, z), 0.09f, y * 0.9f, dark);
+                    k.Rod(n, V(x, y * 0.42f, z), 0.09f, y * 0.84f, dark);
                 float neckZ = l * 0.5f;
                 if (drake) k.Pill("neck", V(0, y + 0.14f, neckZ + 0.02f), 0.14f, 0.3f, element, V(35, 0, 0));
                 float headY = y + (drake ? 0.3f : 0.1f), headZ = neckZ + (drake ? 0.14f : 0.1f);

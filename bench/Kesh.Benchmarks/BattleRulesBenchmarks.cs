@@ -26,14 +26,7 @@ public class BattleRulesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions
-        {
-            Clock = new ManualClock(),
-            RandomSeed = 1,
-            RethrowExceptions = true,
-            WriteLogFile = false,
-            LogSinks = [],
-        });
+        world = BenchWorld.Headless(new ManualClock());
         using var _ = world.Enter();
 
         var blocks = new BlockData?[Map.Width, Map.Height];
@@ -77,12 +70,7 @@ public class BattleRulesBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var dir = world.DataDir;
-        world.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchWorld.Remove(world);
 
     [Benchmark]
     public int ActiveTimeBarRehearsal()

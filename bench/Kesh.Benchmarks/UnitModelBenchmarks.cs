@@ -26,7 +26,7 @@ public class UnitModelBenchmarks
     public void Setup()
     {
         clock = new ManualClock();
-        world = new World(new WorldOptions { Clock = clock, RandomSeed = 1, RethrowExceptions = true, WriteLogFile = false, LogSinks = [] });
+        world = BenchWorld.Headless(clock);
         using var _ = world.Enter();
         var controller = new AnimatorControllerBuilder("unit").Bool("Casting")
             .State("Idle", 1.2f, loop: true).Transition("Casting", null, new AnimatorCondition("Casting", AnimatorConditionMode.If, 0))
@@ -55,12 +55,7 @@ public class UnitModelBenchmarks
     static EnemyBattle Init(EnemyBattle b, Enemy e) { b.Init(e, 5); return b; }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var dir = world.DataDir;
-        world.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchWorld.Remove(world);
 
     [Benchmark]
     public void Frame()

@@ -19,12 +19,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cubeMesh = Own(RL.GenMeshCube(1, 1, 1));
-        var sphereMesh = Own(RL.GenMeshSphere(0.5f, 12, 16));
+        var sphereMesh = Own(Sphere(slices: 12, rings: 6));
         var planeMesh = Own(RL.GenMeshPlane(10, 10, 1, 1));
         var quadMesh = Own(RL.GenMeshPlane(1, 1, 1, 1));
         // raylib's cylinders stand on their origin and rise along +y.
         var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 16));
-        var capsuleMesh = Own(Capsule(slices: 16, rings: 4));
+        var capsuleMesh = Own(Capsule(slices: 12, rings: 3));
 
         cube = [new(cubeMesh, Matrix4x4.Identity)];
         sphere = [new(sphereMesh, Matrix4x4.Identity)];
@@ -36,12 +36,37 @@ internal sealed class PrimitiveMeshes : IDisposable
     }
 
     /// <summary>
-    /// One indexed mesh, 2 tall and 1 wide: two half spheres of <paramref name="rings"/> rings joined
-    /// by the shaft. Units are capsules, many of them on screen, so it is one draw with no hidden faces.
+    /// A sphere 1 wide: <paramref name="rings"/> bands from pole to pole. Units are built of many,
+    /// so it is indexed with few vertices: the software drivers of a virtual display shade every one.
     /// </summary>
-    static unsafe Mesh Capsule(int slices, int rings)
+    static Mesh Sphere(int slices, int rings)
     {
-        int cols = slices + 1, rows = 2 * (rings + 1);
+        var profile = new (float Angle, float Centre)[rings + 1];
+        for (int i = 0; i <= rings; i++) profile[i] = (MathF.PI * i / rings, 0f);
+        return Revolve(slices, profile);
+    }
+
+    /// <summary>One mesh 2 tall and 1 wide: two half spheres of <paramref name="rings"/> bands joined by the shaft.</summary>
+    static Mesh Capsule(int slices, int rings)
+    {
+        // The upper half's rings from the top pole down to its equator, then the lower half's from
+        // its equator to the bottom pole; the band between the two equators is the shaft.
+        var profile = new (float Angle, float Centre)[2 * (rings + 1)];
+        for (int i = 0; i <= rings; i++)
+        {
+            profile[i] = (MathF.PI / 2 * i / rings, 0.5f);
+            profile[rings + 1 + i] = (MathF.PI / 2 * (1 + (float)i / rings), -0.5f);
+        }
+        return Revolve(slices, profile);
+    }
+
+    /// <summary>
+    /// An indexed surface of revolution about y: each profile row is a ring of radius 0.5 at the
+    /// polar angle given (0 the top pole), around a centre height on the axis.
+    /// </summary>
+    static unsafe Mesh Revolve(int slices, (float Angle, float Centre)[] profile)
+    {
+        int cols = slices + 1, rows = profile.Length;
         var mesh = new Mesh(rows * cols, (rows - 1) * slices * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
@@ -53,11 +78,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         var indices = mesh.IndicesAs<ushort>();
         for (int row = 0; row < rows; row++)
         {
-            // The upper half's rings from the top pole down to its equator, then the lower half's
-            // from its equator to the bottom pole; the band between the two equators is the shaft.
-            bool upper = row <= rings;
-            float phi = MathF.PI / 2 * (upper ? row : row - 1) / rings;
-            float centre = upper ? 0.5f : -0.5f;
+            var (phi, centre) = profile[row];
             float ring = MathF.Sin(phi), height = MathF.Cos(phi);
             for (int col = 0; col < cols; col++)
             {

@@ -48,7 +48,7 @@ public class ModelArtTests
         // Cloth in the element's colour: ice for the small one, fire for the big one.
         Assert.Equal("#5cbcecff", Part(small, "torso").GetProperty("colour").GetString());
         Assert.Equal("#e04a32ff", Part(big, "torso").GetProperty("colour").GetString());
-        foreach (var holder in new[] { "effectHolder1", "effectHolder2", "effectHolder3", "armorHolder0", "armorHolder4" })
+        foreach (var holder in new[] { "effectHolder1", "effectHolder2", "effectHolder3", "armorHolder" })
             Assert.Equal("model", Part(big, holder).GetProperty("parent").GetString());
     }
 

@@ -8,8 +8,9 @@ namespace Kesh.Content.Art;
 /// Builds the placeholder model of a unit, decoration, armor or effect template from its body kind
 /// and what the master data says of it: a silhouette per body kind, cloth or hide in the element's
 /// colour, drawn larger for elites and bosses and spread over every cell a big unit covers.
-/// Every unit model has the three effect holders, a head with a face, and five armor slots
-/// (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back).
+/// Every unit model has the three effect holders ("effectHolder1" to "3"), five armor slots under
+/// "armorHolder" (0 head, 1 chest, 2 left shoulder, 3 right shoulder, 4 back), and a figure's head
+/// carries its face on the quad "headMesh".
 /// </summary>
 public static class ModelArt
 {
@@ -120,7 +121,7 @@ public static class ModelArt
         k.Pill("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.32f * t, h.Skin, V(-20, 0, 12));
         k.Ball("head", V(0, head, 0), new Vector3(h.HeadSize), h.Skin, role: PartRole.Head);
         // The face looks forward (+z); a quad faces -z, so it is turned round.
-        k.Add(new ModelPart("Face", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
+        k.Add(new ModelPart("headMesh", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
             PartRole.Face, V(0, 180, 0), Texture: FaceArt.Normal));
         Hat(k, h.Hat, head, h.HeadSize, h.Skin, cloth, dark, metal);
         Weapon(k, h.Weapon, V(w * 0.7f, chest - 0.12f * t, 0.1f), t, metal, element);
@@ -170,8 +171,8 @@ public static class ModelArt
                 }
                 break;
             case "horns":
-                k.Pill("hornL", V(-size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, 35));
-                k.Pill("hornR", V(size * 0.4f, top, 0), 0.06f, 0.2f, new SKColor(0xee, 0xe4, 0xd0), V(0, 0, -35));
+                k.Pill("hornL", V(-size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, 60));
+                k.Pill("hornR", V(size * 0.48f, top - 0.02f, 0), 0.07f, 0.16f, new SKColor(0xd8, 0xcc, 0xb0), V(0, 0, -60));
                 break;
         }
     }
@@ -223,11 +224,13 @@ public static class ModelArt
         k.Node("effectHolder2", V(0, overHead + 0.08f, 0));
         k.Node("effectHolder3", V(0, chest, 0));
         float head = overHead - headSize * 0.9f;
-        k.Node("armorHolder0", V(0, head + headSize * 0.1f, 0), PartRole.Slot);
-        k.Node("armorHolder1", V(0, chest, 0), PartRole.Slot);
-        k.Node("armorHolder2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot);
-        k.Node("armorHolder4", V(0, chest, -width * 0.4f), PartRole.Slot);
+        // The slots are the children of one node, in slot order.
+        k.Node("armorHolder", Vector3.Zero);
+        k.Node("slot0", V(0, head + headSize * 0.1f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot1", V(0, chest, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot2", V(-width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot3", V(width * 0.62f, chest + 0.12f, 0), PartRole.Slot, "armorHolder");
+        k.Node("slot4", V(0, chest, -width * 0.4f), PartRole.Slot, "armorHolder");
     }
 
     static void Creature(ModelKit k, string body, SKColor element)

@@ -13,7 +13,7 @@ public static class GameBootstrap
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
         .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
-        Kesh.Battle.View.BattleBenchScene.Name,
+        Kesh.Battle.View.BattleBenchScene.Name, Kesh.Battle.View.Art.ArtDemoScene.Name,
         .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
         Kesh.Battle.View.Cameras.CameraDemoScene.Name,
     ];
@@ -42,6 +42,7 @@ public static class GameBootstrap
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
         world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
+        world.Scenes.Register(Kesh.Battle.View.Art.ArtDemoScene.Name, _ => Kesh.Battle.View.Art.ArtDemoScene.Build(settings));
         world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());
         foreach (var demo in Kesh.Battle.View.Widgets.SkillDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.SkillDemoScene.Build(demo));

@@ -18,6 +18,8 @@ public class Decoration : Behaviour
     /// <summary>-1 while nothing has been collected this turn.</summary>
     int damageThisTurn = -1;
 
+    bool m_active = true;
+
     /// <summary>Set when the destroy animation has finished (or there was none).</summary>
     public bool isDestroyed;
     /// <summary>The model's animator; none for a decoration that just disappears.</summary>
@@ -30,6 +32,8 @@ public class Decoration : Behaviour
     public int subskillIndex;
 
     public DecorationData? Data => data;
+    /// <summary>Whether it is active and enabled; writing shows or hides it (<see cref="SetActive"/>).</summary>
+    public bool Active { get => isActiveAndEnabled; set => SetActive(value); }
     public int ID => data?.id ?? 0;
     public int BattleID => data?.battleId ?? 0;
     public Enum_Block Type { get => type; set => type = value; }
@@ -102,6 +106,20 @@ public class Decoration : Behaviour
         }
         isDestroyed = true;
         if (IsAlive(gameObject)) gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// Shows or hides the decoration, with its look's fade when it has one; asking for what it already
+    /// is does nothing. A hidden decoration's request to hide only flips its flag.
+    /// </summary>
+    public void SetActive(bool active)
+    {
+        if (active == m_active) return;
+        m_active = active;
+        if (active) gameObject.SetActive(true);
+        if (!isActiveAndEnabled) return;
+        if (GetComponent<IFadeLook>() is { } look) look.FadeTo(active);
+        else gameObject.SetActive(active);
     }
 
     /// <summary>Parks the knockback marker on the first effect holder (on the model itself when it has none).</summary>

@@ -26,6 +26,9 @@ public static class BattleHudTheme
     public static readonly Color APColor = new(0.45f, 0.75f, 1f);
     public static readonly Color RageColor = new(1f, 0.55f, 0.95f);
     public static readonly Color WordColor = Theme.Gold;
+    // The dark rim that keeps floating texts readable over bright ground and effects.
+    public static readonly Color FloatingRimColor = new(0.08f, 0.05f, 0.1f, 0.9f);
+    public const float FloatingRimWidth = 8;
 
     // Timed press.
     public const float QteRing = 460;

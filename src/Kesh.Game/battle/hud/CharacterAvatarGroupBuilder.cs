@@ -16,10 +16,6 @@ public static class CharacterAvatarGroupBuilder
     const float SlotGap = 14;
     static readonly Vector2 DetailSize = new(760, 440);
     const int DetailBuffIcons = 6;
-    static readonly Color HpColor = Theme.Energy;
-    static readonly Color ApColor = Theme.SP;
-    static readonly Color RageColor = BattleHudTheme.RageColor;
-    static readonly Color NextColor = new(1, 1, 1, 0.35f);
     static readonly WorldSlot<AnimatorController> qte = new();
 
     /// <param name="at">The column's rectangle; slots stack down from its top edge.</param>
@@ -49,12 +45,7 @@ public static class CharacterAvatarGroupBuilder
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         Ui.StyleButton(button, ButtonKind.Bare);
-        var frame = Ui.Box(t, "Highlight", Place.Inset(new(-6, -6)), Color.clear, raycast: false);
-        frame.borderWidth = 6;
-        frame.borderColor = Theme.TrimBright;
-        frame.cornerRadius = Theme.PanelRadius;
-        frame.gameObject.SetActive(false);
-        s.highlight = frame.gameObject;
+        s.highlight = HPBarParts.Frame(t, "Highlight", 6, Theme.PanelRadius);
         var mark = Ui.Box(t, "HighlightIcon", Place.At(new(0, 0.5f), new(26, 26), new(-20, 0)), Theme.Gold, raycast: false);
         mark.sprite = HudArt.Disc();
         mark.gameObject.SetActive(false);
@@ -68,9 +59,9 @@ public static class CharacterAvatarGroupBuilder
         float left = (side + 24) / SlotSize.X;
         s.txtName = Ui.Label(t, "Name", Place.Span(new(left, 0.62f), new(0.74f, 0.94f)), text: "", size: T.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
         s.level = Ui.Label(t, "Level", Place.Span(new(0.74f, 0.62f), new(0.97f, 0.94f)), text: "", size: T.SmallSize * 0.85f, align: TextAnchor.MiddleRight, color: Theme.Gold, fit: true);
-        (s.hp, s.hpNext) = Gauge(t, "HP", left, 0.42f, 0.56f, HpColor);
-        (s.ap, s.apNext) = Gauge(t, "AP", left, 0.24f, 0.36f, ApColor);
-        (s.rage, _) = Gauge(t, "Rage", left, 0.08f, 0.18f, RageColor, withNext: false);
+        (s.hp, s.hpNext) = Gauge(t, "HP", left, 0.42f, 0.56f, HPBarParts.Hp);
+        (s.ap, s.apNext) = Gauge(t, "AP", left, 0.24f, 0.36f, HPBarParts.Ap);
+        (s.rage, _) = Gauge(t, "Rage", left, 0.08f, 0.18f, HPBarParts.Rage, withNext: false);
         var full = Ui.Box(t, "RageFull", Place.Span(new(left, 0.08f), new(0.97f, 0.18f)), Theme.Gold, raycast: false);
         full.gameObject.SetActive(false);
         s.rageFull = full.gameObject;
@@ -87,7 +78,7 @@ public static class CharacterAvatarGroupBuilder
         var qteRoot = Ui.Area(t, "QTE", Place.Fill);
         foreach (var (state, term, color) in new[] { (CharacterAvatarSlot.GreatState, "BattleBars/Great", Theme.Gold), (CharacterAvatarSlot.PerfectState, "BattleBars/Perfect", Theme.Diamond), (CharacterAvatarSlot.MissState, "BattleBars/Miss", Theme.TextDim) })
             Ui.Label(qteRoot, state, Place.Span(new(left, 0.3f), new(1, 0.95f)), term: term, size: T.BodySize, color: color, fit: true).gameObject.SetActive(false);
-        s.m_ap = Ui.Label(qteRoot, CharacterAvatarSlot.APState, Place.Span(new(left, 0.02f), new(1, 0.4f)), text: "", size: T.SmallSize, color: ApColor, fit: true);
+        s.m_ap = Ui.Label(qteRoot, CharacterAvatarSlot.APState, Place.Span(new(left, 0.02f), new(1, 0.4f)), text: "", size: T.SmallSize, color: HPBarParts.Ap, fit: true);
         s.m_qte = qteRoot.gameObject.AddComponent<Animator>();
         s.m_qte.runtimeAnimatorController = qte.GetOrCreate(QteDisplay);
         qteRoot.gameObject.SetActive(false);
@@ -112,17 +103,8 @@ public static class CharacterAvatarGroupBuilder
     {
         var track = Ui.Box(slot, name, Place.Span(new(left, y0), new(0.97f, y1)), Theme.Track, raycast: false);
         Image? next = null;
-        if (withNext) next = Filled(track.transform, "Next", NextColor);
-        return (Filled(track.transform, "Fill", color), next);
-    }
-
-    static Image Filled(Transform parent, string name, Color color)
-    {
-        var image = Ui.Box(parent, name, Place.Fill, color, raycast: false);
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Horizontal;
-        image.fillAmount = 1;
-        return image;
+        if (withNext) next = HPBarParts.Filled(track.transform, "Next", HPBarParts.Next);
+        return (HPBarParts.Filled(track.transform, "Fill", color), next);
     }
 
     static Image Tag(Transform slot, string name, Vector2 anchor, Vector2 size, Vector2 offset, Color color, string? text = null, string? term = null)
@@ -152,9 +134,9 @@ public static class CharacterAvatarGroupBuilder
         d.txtName = Ui.Label(t, "Name", Place.Span(new(0.05f, 0.82f), new(0.7f, 0.96f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         Ui.Label(t, "Lv", Place.Span(new(0.72f, 0.82f), new(0.8f, 0.96f)), text: "Lv.", size: T.SmallSize, align: TextAnchor.MiddleRight, color: Theme.TextDim);
         d.txtLvValue = Ui.Label(t, "LvValue", Place.Span(new(0.8f, 0.82f), new(0.95f, 0.96f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, fit: true);
-        (d.hpBar, d.hpText, d.hpValue, _) = Row(t, "HP", 0.62f, "BattleBars/HP", HpColor, false);
-        (d.apBar, d.apText, d.apValue, d.apSubSlider) = Row(t, "AP", 0.46f, "BattleBars/AP", ApColor, true);
-        (d.rageBar, d.rageText, d.rageValue, d.rageSubSlider) = Row(t, "Rage", 0.30f, "BattleBars/Rage", RageColor, true);
+        (d.hpBar, d.hpText, d.hpValue, _) = Row(t, "HP", 0.62f, "BattleBars/HP", HPBarParts.Hp, false);
+        (d.apBar, d.apText, d.apValue, d.apSubSlider) = Row(t, "AP", 0.46f, "BattleBars/AP", HPBarParts.Ap, true);
+        (d.rageBar, d.rageText, d.rageValue, d.rageSubSlider) = Row(t, "Rage", 0.30f, "BattleBars/Rage", HPBarParts.Rage, true);
         d.gearSlotBreakingBar = GearSlotBreakingBarBuilder.Build(t, "GearSlotBreakingBar", Place.Span(new(0.25f, 0.24f), new(0.95f, 0.28f)));
         d.gearSlotBreakingBar.SetActive(false);
         d.buffIcons = Enumerable.Range(0, DetailBuffIcons).Select(i =>
@@ -179,7 +161,7 @@ public static class CharacterAvatarGroupBuilder
         if (withSub)
         {
             // Over the track, under the bar's own fill.
-            sub = Filled(bar.transform, name + "Sub", color.WithAlpha(0.4f));
+            sub = HPBarParts.Filled(bar.transform, name + "Sub", color.WithAlpha(0.4f));
             sub.transform.SetSiblingIndex(0);
         }
         return (bar, label, value, sub);

@@ -64,14 +64,14 @@ public class CharacterAvatarSlot : Behaviour
 
     public void SetAvatar(Sprite? spr)
     {
-        if (avatar is not null) avatar.sprite = spr;
+        CharacterInfoPicture.Set(avatar, spr);
     }
 
     public Image? GetAvatar() => avatar;
 
     public void SetElement(Sprite? spr)
     {
-        if (element is not null) element.sprite = spr;
+        CharacterInfoPicture.Set(element, spr);
     }
 
     public void SetHP()

@@ -33,12 +33,12 @@ public abstract class CharacterInfoBase : Behaviour
 
     public virtual void SetCharIcon(Sprite? sprite)
     {
-        if (m_imgCharIcon is not null) m_imgCharIcon.sprite = sprite;
+        CharacterInfoPicture.Set(m_imgCharIcon, sprite);
     }
 
     public virtual void SetElement(Sprite? sprite)
     {
-        if (m_imgElement is not null) m_imgElement.sprite = sprite;
+        CharacterInfoPicture.Set(m_imgElement, sprite);
     }
 
     public virtual void SetHP(int currHP, int maxHP) => Gauge(m_imgHP, m_imgHPNext, m_txtCurrHP, m_txtMaxHP, currHP, maxHP);

@@ -15,10 +15,6 @@ public static class CharacterInfoBuilder
     public static readonly Vector2 CardSize = new(900, 300);
     const float Picture = 250;
     const int TagColumns = 2;
-    static readonly Color HpColor = Theme.Energy;
-    static readonly Color ApColor = Theme.SP;
-    static readonly Color RageColor = BattleHudTheme.RageColor;
-    static readonly Color NextColor = new(1, 1, 1, 0.3f);
 
     public static CharacterInfoDetail Detail(Transform parent, Place at)
     {
@@ -58,20 +54,20 @@ public static class CharacterInfoBuilder
         info.m_imgElement = Ui.Box(t, "Element", Place.At(new(0, 1), new(56, 56), new(50, -50)), Color.white, raycast: false);
         info.m_imgElement.preserveAspect = true;
         float left = (Picture + 40) / CardSize.X;
-        info.m_txtName = Ui.Label(t, "Name", Place.Span(new(left, 0.78f), new(0.78f, 0.95f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
-        info.m_txtLevel = Ui.Label(t, "Level", Place.Span(new(left, 0.78f), new(0.9f, 0.95f)), text: "", size: T.SmallSize, align: TextAnchor.MiddleRight, fit: true);
+        info.m_txtName = Ui.Label(t, "Name", Place.Span(new(left, 0.78f), new(0.68f, 0.95f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        info.m_txtLevel = Ui.Label(t, "Level", Place.Span(new(0.68f, 0.78f), new(0.84f, 0.95f)), text: "", size: T.SmallSize, align: TextAnchor.MiddleRight, fit: true);
 
         var bars = Ui.Area(t, "Bars", Place.Span(new(left, 0.05f), new(0.97f, 0.76f)));
         info.m_objBarHolder = bars.gameObject;
-        (info.m_objHPHolder, info.m_imgHP, info.m_imgHPNext, info.m_txtCurrHP, info.m_txtMaxHP) = Row(bars, "HP", 0.68f, "BattleBars/HP", HpColor);
-        (info.m_objAPHolder, info.m_imgAP, info.m_imgAPNext, info.m_txtCurrAP, info.m_txtMaxAP) = Row(bars, "AP", 0.36f, "BattleBars/AP", ApColor);
-        (info.m_objRageHolder, info.m_imgRage, info.m_imgRageNext, info.m_txtCurrRage, info.m_txtMaxRage) = Row(bars, "Rage", 0.04f, "BattleBars/Rage", RageColor);
+        (info.m_objHPHolder, info.m_imgHP, info.m_imgHPNext, info.m_txtCurrHP, info.m_txtMaxHP) = Row(bars, "HP", 0.68f, "BattleBars/HP", HPBarParts.Hp);
+        (info.m_objAPHolder, info.m_imgAP, info.m_imgAPNext, info.m_txtCurrAP, info.m_txtMaxAP) = Row(bars, "AP", 0.36f, "BattleBars/AP", HPBarParts.Ap);
+        (info.m_objRageHolder, info.m_imgRage, info.m_imgRageNext, info.m_txtCurrRage, info.m_txtMaxRage) = Row(bars, "Rage", 0.04f, "BattleBars/Rage", HPBarParts.Rage);
 
         var status = Ui.Area(bars, "Status", Place.Span(new(0, 0.04f), new(1, 0.32f)));
         info.m_objStatusHolder = status.gameObject;
         Ui.Label(status, "Label", Place.Span(new(0, 0), new(0.22f, 1)), term: "BattleBars/Rage", size: T.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         var track = Ui.Box(status, "Track", Place.Span(new(0.24f, 0.25f), new(0.7f, 0.75f)), Theme.Track, raycast: false);
-        info.m_imgStatus = Filled(track.transform, "Fill", RageColor);
+        info.m_imgStatus = HPBarParts.Filled(track.transform, "Fill", HPBarParts.Rage);
         info.m_objStatusBerserk = Ui.Label(status, "Berserk", Place.Span(new(0.72f, 0), new(1, 1)), term: "BattleBars/Berserk", size: T.SmallSize, color: Theme.Error, fit: true).gameObject;
         info.m_objStatusWeak = Ui.Label(status, "Weak", Place.Span(new(0.72f, 0), new(1, 1)), term: "BattleBars/Weak", size: T.SmallSize, color: Theme.Diamond, fit: true).gameObject;
         status.gameObject.SetActive(false);
@@ -106,20 +102,11 @@ public static class CharacterInfoBuilder
         var row = Ui.Area(bars, name, Place.Span(new(0, y), new(1, y + 0.28f)));
         Ui.Label(row, "Label", Place.Span(new(0, 0), new(0.14f, 1)), term: term, size: T.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         var track = Ui.Box(row, "Track", Place.Span(new(0.15f, 0.25f), new(0.62f, 0.75f)), Theme.Track, raycast: false);
-        var next = Filled(track.transform, "Next", NextColor);
-        var fill = Filled(track.transform, "Fill", color);
+        var next = HPBarParts.Filled(track.transform, "Next", HPBarParts.Next);
+        var fill = HPBarParts.Filled(track.transform, "Fill", color);
         var current = Ui.Label(row, "Current", Place.Span(new(0.63f, 0), new(0.8f, 1)), text: "", size: T.SmallSize, align: TextAnchor.MiddleRight, fit: true);
         Ui.Label(row, "Slash", Place.Span(new(0.8f, 0), new(0.83f, 1)), text: "/", size: T.SmallSize, color: Theme.TextDim);
         var max = Ui.Label(row, "Max", Place.Span(new(0.83f, 0), new(1, 1)), text: "", size: T.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         return (row.gameObject, fill, next, current, max);
-    }
-
-    static Image Filled(Transform parent, string name, Color color)
-    {
-        var image = Ui.Box(parent, name, Place.Fill, color, raycast: false);
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Horizontal;
-        image.fillAmount = 1;
-        return image;
     }
 }

@@ -24,7 +24,7 @@ public class CharacterInfoSkillTarget : CharacterInfoBase
             c => getIllustration().GetValueOrDefault(c.BattleId) is { Length: > IllustrationIndex } set ? set[IllustrationIndex] : null,
             e =>
             {
-                if (m_imgEnemyIcon is not null) m_imgEnemyIcon.sprite = getEneIllustration().GetValueOrDefault(e.ID);
+                CharacterInfoPicture.Set(m_imgEnemyIcon, getEneIllustration().GetValueOrDefault(e.ID));
             },
             d => getDecoIllustration().GetValueOrDefault(d.Data!.prefab),
             EmptyBlockName);

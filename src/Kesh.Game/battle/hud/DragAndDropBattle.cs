@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Kesh.Battle.View;
 using Kesh.Engine.UI;
 using Kesh.UI.Widgets;
 
@@ -82,7 +81,7 @@ public class DragAndDropBattle : DragHandler, IPointerDownHandler, IPointerUpHan
     public static Vector2 ScreenToCanvas(Vector2 touchPos, float canvasWidth, float canvasHeight)
         => Screen.width <= 0 || Screen.height <= 0 ? touchPos : new Vector2(touchPos.X * canvasWidth / Screen.width, touchPos.Y * canvasHeight / Screen.height);
 
-    static Vector2 OnBattleCanvas(Vector2 screen) => ViewFormula.ScreenToCanvas(screen, CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
+    static Vector2 OnBattleCanvas(Vector2 screen) => ScreenToCanvas(screen, CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
     /// <summary>Puts a card under the drag layer, where its anchored position is measured from the layer's lower left corner.</summary>
     static void Lift(GameObject card, Vector2 pivot)

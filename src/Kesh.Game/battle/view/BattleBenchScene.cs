@@ -29,7 +29,11 @@ public static class BattleBenchScene
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "BattleBench: no master database; the battle needs the embedded server's content");
             return;
         }
-        try { GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword)); }
+        try
+        {
+            GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
+            Kesh.Battle.View.Art.ModelBundles.OpenBeside(path);
+        }
         catch (DataServiceException e)
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "BattleBench: the master database cannot be read: " + e.Message);

@@ -50,11 +50,13 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         bool ended = status is { Outcome.Ended: true };
         if (ended == hudHidden) return;
         hudHidden = ended;
-        foreach (var part in topUI.Concat(buttomUI))
+        foreach (var part in hudControls)
             if (part is not null && IsAlive(part)) part.SetActive(!ended);
     }
 
     bool hudHidden;
+    /// <summary>What goes from the screen when the battle has ended.</summary>
+    public List<GameObject?> hudControls = new();
 
     // ---- co-op player tips ----
 
@@ -120,6 +122,42 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     {
         SpeedLevel(level);
         Status.SpeedLevel(level);
+    }
+
+    // ---- units, bars and avatars ----
+
+    void IBattleScreen.InitCharacter(List<Character> characters, List<GameObject> models) => InitCharacter(characters, models);
+    void IBattleScreen.InitEnemy(List<Enemy> enemies, List<GameObject> models) => InitEnemy(enemies, models);
+    void IBattleScreen.InitDecoration(List<Decoration> decorations) => InitDecoration(decorations);
+    void IBattleScreen.SetCharacterAvatarGroupPlayerLabel() => SetCharacterAvatarGroupPlayerLabel(true);
+    void IBattleScreen.SetPlayerNames(List<string> names) => SetCharacterAvatarGroupPlayerName(names);
+    void IBattleScreen.ShowYou(int battleId) => characterAvatarGroup?.ShowYou(battleId);
+    void IBattleScreen.InitAvatarButtons() => characterAvatarGroup?.InitButton();
+    void IBattleScreen.UpdateAvatarDetail() => characterAvatarGroup?.UpdateDetail(sprEnemyIconA);
+    void IBattleScreen.ShowTopUI(bool show) => ShowTopUI(show);
+    void IBattleScreen.ShowBottomUI(bool show) => ShowBottomUI(show);
+    void IBattleScreen.UpdateCharHPBar3D(List<Character> characters, bool hideDead) => UpdateCharacterHP(characters, hideDead);
+    void IBattleScreen.UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) => UpdateEnemyHP(enemies, hideDead);
+    void IBattleScreen.UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) => UpdateEnemyRageMode3D(enemies, show);
+    void IBattleScreen.ShowAllHPBar(bool show) => ShowAllHPBar(show);
+    void IBattleScreen.UpdateAllHPBarPosition() => UpdateAllHPBarPosition();
+    void IBattleScreen.UpdateSelectedAvatar(CharacterBase head, List<Character> characters) => UpdateSelectedAvatar(head, characters);
+    void IBattleScreen.ShowTopAvatar(bool show, CharacterBase? unit) => ShowTopAvatar(show, unit, null, false);
+    void IBattleScreen.CloseBuffDetail() => HideBuffList(true);
+
+    /// <summary>The unit glows on the turn-order bar and on its HP bar.</summary>
+    void IBattleScreen.UpdateGlow(CharacterBase? unit)
+    {
+        atbController?.UpdateGlow(unit);
+        if (ctrl?.m_model is not { } model) return;
+        var enemies = model.battleStatus.wave >= 0 && model.battleStatus.wave < model.missionLevels.Count ? model.CurrentLevel.enemies : [];
+        UpdateHpBarGlow(unit, enemies, model.GetCharacters());
+    }
+
+    void IBattleScreen.ChangeCharFinished(List<Character> team)
+    {
+        UpdateCharacterHP(team, true);
+        UpdateAllHPBarPosition();
     }
 
     void IBattleScreen.ShowMenuGroup(bool show) => ShowMenuGroup(show);

@@ -37,9 +37,16 @@ public static partial class BattleScene
         view.hudCanvas = Ui.Area(hud, "OverUnits", Place.Fill);
         view.damageDisplay = view.effectDisplay = FloatingTextTemplate.Template;
         view.treasureAnimTemplate = TreasureMarkTemplate;
+        view.hpBarTemplate = HPBarBuilder.Template();
+        view.sprGlowHP = [HPBarBuilder.GlowSprite()];
 
         // The turn order runs along the top, between the side lists.
         view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
+        // The team's avatars down the left edge; the unit cards across the top when a unit is looked at.
+        view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
+        view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
+        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
+        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
         BuildMenu(view, hud);
         BuildCounters(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);
@@ -61,7 +68,7 @@ public static partial class BattleScene
         // The pause menu and continue page cover the whole HUD, so they come last.
         view.treasurePreview = TreasurePreviewBuilder.Build(hud);
         view.topUI = [view.menuGroup];
-        view.buttomUI = [view.goldTreasureValue?.transform.parent?.gameObject];
+        view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject];
         return view;
     }
 

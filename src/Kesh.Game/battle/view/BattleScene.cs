@@ -40,9 +40,13 @@ public static partial class BattleScene
         view.status = status;
         // The unit tags follow the models through whichever camera shows the battle.
         status.getBoardCamera = () => view.getCurrCam();
-        // The HUD's own buttons take over from the minimal screen's.
+        // The HUD's own buttons, avatars and HP bars take over from the minimal screen's; its top bar,
+        // Leave and end panel stay.
         status.btnAuto!.gameObject.SetActive(false);
         status.btnSpeed!.gameObject.SetActive(false);
+        status.teamList!.gameObject.SetActive(false);
+        status.enemyList!.gameObject.SetActive(false);
+        status.unitTags!.gameObject.SetActive(false);
         var result = view.battleResult = status.result!;
         // One pause menu and continue page, on the battle canvas.
         if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);

@@ -53,14 +53,8 @@ public partial class BattleView
             }
             unit.Init(c, c.BattleId);
             unit.Action = Enum_Action.Idle;
-            c.SceneObject3D = m;
-            m.name = c.Name;
-
             int level = c.isPlayer ? c.armorData?.Level ?? c.Level : c.Level;
-            var bar = NewBar(characterHPBars, c, m.transform);
-            bar.SetElement(loader?.GetElementSprite((int)c.Element));
-            bar.SetLevel(level);
-            bar.loadBuff = GetBuffIcon;
+            UnitBar(characterHPBars, c, m, level, loader);
 
             if (sprCharIconTeam.ContainsKey(c.BattleId))
                 KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[InitCharacter] battle id " + Dec(c.BattleId) + " of [" + c.Name + "] is taken; its pictures stay the first unit's");
@@ -114,13 +108,7 @@ public partial class BattleView
             }
             unit.Init(e, e.BattleId);
             unit.Action = Enum_Action.Idle;
-            e.SceneObject3D = m;
-            m.name = e.Name;
-
-            var bar = NewBar(enemyHPBars, e, m.transform);
-            bar.SetElement(loader?.GetElementSprite((int)e.Element));
-            bar.SetLevel(e.Level);
-            bar.loadBuff = GetBuffIcon;
+            UnitBar(enemyHPBars, e, m, e.Level, loader);
 
             sprEnemyIconA.TryAdd(e.ID, loader?.LoadEnemyA(e.PrefabName));
             sprEnemyIconH.TryAdd(e.ID, loader?.LoadEnemyH(e.PrefabName));
@@ -142,6 +130,17 @@ public partial class BattleView
             if (d.Data is { } data && !sprDecorationIconA.ContainsKey(data.prefab))
                 sprDecorationIconA[data.prefab] = AssetsLoader.Instance?.LoadDecorationA(data.prefab);
         }
+    }
+
+    // The model carries the unit's name; the unit's bar shows its element and level and looks its effect icons up through the view.
+    void UnitBar(List<HPBar> bars, CharacterBase unit, GameObject model, int level, AssetsLoader? loader)
+    {
+        unit.SceneObject3D = model;
+        model.name = unit.Name;
+        var bar = NewBar(bars, unit, model.transform);
+        bar.SetElement(loader?.GetElementSprite((int)unit.Element));
+        bar.SetLevel(level);
+        bar.loadBuff = GetBuffIcon;
     }
 
     // Bars of the kind go at once, last first, so the next set-up's bars take their places this frame.

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kesh.Engine.Assets;
 using Kesh.Engine.UI;
 using P = Kesh.Battle.Rules.BlockController.Enum_PlaneType;
 
@@ -107,37 +106,13 @@ public static class BoardDemoScene
         try
         {
             GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
-            OpenModelBundles(path);
+            Kesh.Battle.View.Art.ModelBundles.OpenBeside(path);
             return DataParser.GetMap(WaveId);
         }
         catch (DataServiceException e)
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "BoardDemo: the master database cannot be read: " + e.Message);
             return null;
-        }
-    }
-
-    static readonly string[] ModelBundles = ["character", "enemy", "mapobjects", "effectobjects", "armor", "characterres"];
-
-    /// <summary>
-    /// Opens the model bundles of the same content build as the database (its folder is
-    /// Database/&lt;version&gt;/ beside Bundles/&lt;version&gt;/), the newest version of each, so the
-    /// board shows the units' models rather than their stand-ins.
-    /// </summary>
-    static void OpenModelBundles(string databasePath)
-    {
-        if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(databasePath))) is not { } root) return;
-        var versions = Path.Combine(root, "Bundles");
-        if (!Directory.Exists(versions)) return;
-        // A development scene opened by name runs without the start-up objects.
-        var loader = AssetsLoader.Instance ?? new GameObject("AssetsLoader").AddComponent<AssetsLoader>();
-        foreach (var name in ModelBundles)
-        {
-            var file = Directory.EnumerateDirectories(versions).Select(d => Path.Combine(d, name)).Where(File.Exists)
-                .OrderByDescending(f => int.TryParse(Path.GetFileName(Path.GetDirectoryName(f)), out int v) ? v : 0).FirstOrDefault();
-            if (file is null) continue;
-            if (AssetBundle.TryOpen(File.ReadAllBytes(file), out var bundle, out var error)) loader.SaveBundle(name, bundle);
-            else KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "BoardDemo: the bundle " + name + " cannot be opened: " + error);
         }
     }
 

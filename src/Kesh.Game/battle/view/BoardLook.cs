@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesh.Battle.View.Art;
+using Kesh.Battle.View.Units;
 
 namespace Kesh.Battle.View;
 
@@ -36,13 +37,40 @@ public static class BoardLook
         return go.transform;
     }
 
-    /// <summary>The unit's model from its template (a marked stand-in when there is none), carrying the unit's model component.</summary>
+    /// <summary>
+    /// The unit's model from its template (a marked stand-in when there is none), carrying the unit's
+    /// model component with the template's holders, parts, head, armor slots and faces.
+    /// </summary>
     public static GameObject UnitModel(CharacterBase unit)
     {
         var model = ArtTemplates.Create(unit.PrefabName);
-        if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
-        else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
+        var rig = model.GetComponent<UnitModelRig>();
+        if (unit is Enemy enemy)
+        {
+            var battle = model.AddComponent<EnemyBattle>();
+            battle.EnemyData = enemy;
+            if (rig is null) return model;
+            Fill(battle, rig);
+            battle.bodySize = (Enum_EnemyBodySize)rig.bodySize;
+        }
+        else if (unit is Character character)
+        {
+            var battle = model.AddComponent<CharacterBattle>();
+            battle.CharacterData = character;
+            if (rig is null) return model;
+            Fill(battle, rig);
+            battle.headMesh = rig.headMesh;
+            battle.armorHolder = rig.armorHolder.ToList();
+            (battle.faceNormal, battle.faceAttack, battle.faceGethit, battle.faceCasting) = (rig.faceNormal, rig.faceAttack, rig.faceGethit, rig.faceCasting);
+        }
         return model;
+    }
+
+    static void Fill(UnitBattle battle, UnitModelRig rig)
+    {
+        (battle.effectHolder1, battle.effectHolder2, battle.effectHolder3) = (rig.effectHolder1, rig.effectHolder2, rig.effectHolder3);
+        battle.area = rig.area.ToList();
+        battle.meshRenderer = rig.meshRenderer.ToList();
     }
 
     /// <summary>A decoration's model from its template, covering the cells its record gives.</summary>

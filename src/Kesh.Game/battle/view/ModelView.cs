@@ -6,7 +6,7 @@ namespace Kesh.Battle.View;
 /// look every half second while the object stands in a shown skill area, and back to the base look
 /// the frame the state ends. A unit component of the view draws its own model, so this stays still there.
 /// </summary>
-public class ModelView : Behaviour
+public class ModelView : Behaviour, IFadeLook
 {
     /// <summary>Seconds of one half of the pulse.</summary>
     public float m_flashTIme = 0.5f;
@@ -16,6 +16,8 @@ public class ModelView : Behaviour
     float elapsed;
     bool reverse;
     int syncedFrame = -1;
+    MaterialFade? fade;
+    int fades;
 
     protected override void LateUpdate() => Sync();
 
@@ -42,6 +44,33 @@ public class ModelView : Behaviour
         {
             elapsed = 0f;
             reverse = !reverse;
+        }
+    }
+
+    /// <summary>Fades the object in or out over a fifth of a second; a newer fade takes over at its next frame.</summary>
+    public void FadeTo(bool show)
+    {
+        if (fade is not { Count: > 0 }) fade = new MaterialFade(GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material));
+        if (show) gameObject.SetActive(true);
+        if (isActiveAndEnabled) StartCoroutine(Fade(show, ++fades));
+        else gameObject.SetActive(show);
+    }
+
+    System.Collections.IEnumerator Fade(bool show, int fadeNumber)
+    {
+        var (start, end) = show ? (MaterialFade.Hidden, MaterialFade.Shown) : (MaterialFade.Shown, MaterialFade.Hidden);
+        float elapsed = 0f;
+        yield return null;
+        while (fadeNumber == fades)
+        {
+            elapsed = Math.Min(elapsed + Time.deltaTime, MaterialFade.Seconds);
+            fade!.Show(MaterialFade.At(start, end, elapsed));
+            if (elapsed >= MaterialFade.Seconds)
+            {
+                gameObject.SetActive(show);
+                yield break;
+            }
+            yield return null;
         }
     }
 }

@@ -52,6 +52,23 @@ public class AnimationEventTests
         Assert.False(animator.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void A_shake_plays_when_it_starts_and_again_on_kind_0_only()
+    {
+        using var f = new F();
+        var camera = new GameObject("camera");
+        var animator = camera.AddComponent<Animator>();
+        animator.runtimeAnimatorController = new AnimatorControllerBuilder().State("still", 1f, loop: true).State("shake01", 1f).DefaultState("still").Build();
+        var shaking = camera.AddComponent<Shaking>();
+        f.Step();
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("shake01"));
+        animator.Play("still", 0, 0f);
+        shaking.Shake(1);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("still"));
+        shaking.Shake(0);
+        Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName("shake01"));
+    }
+
     [Theory]
     [InlineData(10, new[] { 21, 30, 39, 48, 57 })]
     [InlineData(0, new int[0])]

@@ -173,6 +173,21 @@ public class UnitModelTests
     }
 
     [Fact]
+    public void A_model_takes_its_holders_and_body_from_the_rig_its_builder_left()
+    {
+        using var f = new F();
+        var enemy = UnitsFixture.Enemy();
+        var model = Kesh.Battle.View.Art.ArtTemplates.StandIn("enemy_test", null, "a test");
+        var unit = model.AddComponent<EnemyBattle>();
+        unit.Init(enemy, 3);
+        enemy.SceneObject3D = model;
+        var rig = model.GetComponent<Kesh.Battle.View.Art.UnitModelRig>()!;
+        unit.ShowCastingEffect();
+        Assert.Equal(["eff_casting_01_p"], F.Names(rig.effectHolder1!));
+        Assert.Equal(rig.meshRenderer, unit.GetMeshRenderer());
+    }
+
+    [Fact]
     public void A_bare_model_shows_nothing_where_it_lacks_a_node_and_says_so_once_per_node()
     {
         using var f = new F();

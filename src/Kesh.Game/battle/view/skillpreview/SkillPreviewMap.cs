@@ -31,6 +31,9 @@ public class SkillPreviewMap : Behaviour
     public GameObject? m_enemy;
     List<List<GameObject>> m_currentSkillAreaBlockList = new();
 
+    /// <summary>Builds the stage scenery by key; without it, or when it gives none, the stage comes from the map objects bundle.</summary>
+    public Func<string, GameObject?>? loadStage;
+
     /// <summary>Builds a unit's model when the character bundle has no template of its asset name.</summary>
     public Func<CharacterBase, GameObject>? createUnitModel;
 
@@ -56,12 +59,14 @@ public class SkillPreviewMap : Behaviour
     {
         if (m_map is null) return;
         EngineLog.Log(">>>>>>>>>>>> Load Map " + m_map.mapPrefab);
-        if (AssetsLoader.Instance?.LoadMapPrefab(m_map.mapPrefab) is not { } stageTemplate)
+        var stage = loadStage?.Invoke(m_map.mapPrefab)
+            ?? (AssetsLoader.Instance?.LoadMapPrefab(m_map.mapPrefab) is { } stageTemplate ? Instantiate(stageTemplate) : null);
+        if (stage is null)
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[SkillPreviewMap] no stage template \"" + m_map.mapPrefab + "\"; the blocks stand alone");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[SkillPreviewMap] no stage \"" + m_map.mapPrefab + "\"; the blocks stand alone");
             return;
         }
-        m_stage = Instantiate(stageTemplate);
+        m_stage = stage;
         m_stage.transform.position = Vector3.Zero;
         m_stage.transform.localScale = Vector3.One;
         m_stage.transform.localEulerAngles = Vector3.Zero;

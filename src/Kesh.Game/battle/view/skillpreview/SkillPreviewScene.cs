@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View.SkillPreview;
 
@@ -15,7 +14,7 @@ public static class SkillPreviewScene
     /// <summary>The sample world's unit and enemy shown: a one-block character and a boss that stands on four blocks.</summary>
     public const int CharacterId = 1, EnemyId = 109, EnemyLevel = 5;
 
-    static readonly Vector3 CameraAt = new(4f, 8.2f, -4.6f);
+    static readonly Vector3 CameraAt = new(4f, 8.6f, -5.4f);
 
     public static void Build()
     {
@@ -27,17 +26,18 @@ public static class SkillPreviewScene
         var ctrl = root.AddComponent<SkillPreviewController>();
         var map = root.AddComponent<SkillPreviewMap>();
         map.m_mapBlockHolder = Holder(root, "blocks", 0f);
-        map.m_mapDecorationHolder = Holder(root, "decorations", 0.5f);
-        map.m_mapCharacterHolder = Holder(root, "characters", 0.95f);
+        map.m_mapDecorationHolder = Holder(root, "decorations", BoardLook.BlockTop);
+        map.m_mapCharacterHolder = Holder(root, "characters", BoardLook.BlockTop);
         map.createUnitModel = BoardLook.UnitModel;
+        map.loadStage = Kesh.Battle.View.Cameras.StageLook.Build;
         ctrl.m_map = map;
         ctrl.m_view = root.AddComponent<SkillPreviewView>();
 
-        // The battle's rig, its first default view moved close over the preview's two units.
-        var rig = CameraRig.BuildRig(root.transform);
-        rig.defaultCam_1!.position = CameraAt;
-        rig.defaultCam_1.eulerAngles = new Vector3(52f, 0f, 0f);
-        ctrl.m_cameraRotation = rig;
+        var camera = new GameObject("PreviewCamera").AddComponent<Camera>();
+        camera.transform.position = CameraAt;
+        camera.transform.eulerAngles = new Vector3(52f, 0f, 0f);
+        camera.fieldOfView = 40f;
+        camera.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
 
         var canvas = Ui.Canvas("SkillPreviewHud", 10, new Vector2(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT));
         Ui.Label(canvas.transform, "Title", Place.At(new(0.5f, 0.95f), new(1600, 100)), term: "Skills/Preview", size: Kesh.Battle.Hud.BattleHudTheme.TitleSize, color: Theme.Gold);

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Kesh.Battle.View.Art;
 
 namespace Kesh.Battle.View.Units;
 
@@ -34,7 +35,8 @@ public sealed class CharacterBattle : UnitBattle
     Face faceAction = Face.Idle;
     bool _tutorialFlash;
 
-    // Named nodes of a model template: the head, and the armor slots ("armorHolder" with one child per slot).
+    // Named nodes of a model template: the head, and the armor slots ("armorHolder" with one child per
+    // slot, or "armorHolder0", "armorHolder1", ...).
     const string HeadNode = "headMesh", HeadSkinnedNode = "headSkinnedMesh", ArmorSlotsNode = "armorHolder";
     const float TutorialLeg = 0.5f;
 
@@ -105,15 +107,30 @@ public sealed class CharacterBattle : UnitBattle
 
     // ---- nodes ----
 
+    protected override void TakeRig(UnitModelRig rig)
+    {
+        base.TakeRig(rig);
+        headMesh ??= rig.headMesh;
+        if (armorHolder.Count == 0) armorHolder.AddRange(rig.armorHolder);
+        faceNormal ??= rig.faceNormal;
+        faceAttack ??= rig.faceAttack;
+        faceGethit ??= rig.faceGethit;
+        faceCasting ??= rig.faceCasting;
+    }
+
     protected override void FindOwnNodes()
     {
         headMesh ??= transform.FindNode(HeadNode)?.GetComponent<MeshRenderer>();
         headSkinnedMesh ??= transform.FindNode(HeadSkinnedNode)?.GetComponent<MeshRenderer>();
-        if (armorHolder.Count == 0 && transform.FindNode(ArmorSlotsNode) is { } slots) armorHolder.AddRange(slots.Children);
+        if (armorHolder.Count > 0) return;
+        if (transform.FindNode(ArmorSlotsNode) is { } slots) armorHolder.AddRange(slots.Children);
+        else
+            for (int n = 0; transform.FindNode(ArmorSlotsNode + Dec(n)) is { } slot; n++) armorHolder.Add(slot);
     }
 
     protected override bool IsExtraPart(Transform node)
         => node == headMesh?.transform || node == headSkinnedMesh?.transform || armorHolder.Contains(node) || node.gameObject.name == ArmorSlotsNode;
+
 
     protected override IEnumerable<MeshRenderer> LookRenderers()
         => base.LookRenderers().Concat(armorMeshRenderer).Concat(armorSkinnedMeshRenderer);

@@ -1,3 +1,5 @@
+using Kesh.Battle.View.Art;
+
 namespace Kesh.Battle.View.Units;
 
 /// <summary>
@@ -35,6 +37,12 @@ public sealed class EnemyBattle : UnitBattle
     }
 
     public override int GetBodySize() => (int)bodySize;
+
+    protected override void TakeRig(UnitModelRig rig)
+    {
+        base.TakeRig(rig);
+        if (bodySize == Enum_EnemyBodySize.Normal) bodySize = (Enum_EnemyBodySize)rig.bodySize;
+    }
 
     protected override void StepFrame()
     {

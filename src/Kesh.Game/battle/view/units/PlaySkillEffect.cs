@@ -1,4 +1,5 @@
 using Kesh.Battle.Engine;
+using Kesh.Battle.View.Art;
 
 namespace Kesh.Battle.View.Units;
 
@@ -109,7 +110,8 @@ public static class PlaySkillEffect
         if (copy.transform.parent != holder) copy.transform.SetParent(holder, false);
         var lifetime = copy.GetComponent<EffectLifetime>();
         if (lasting && lifetime is not null) lifetime.seconds = 0f;
-        else if (!lasting && lifetime is null) copy.AddComponent<EffectLifetime>();
+        // A template whose motion ends it keeps its own time.
+        else if (!lasting && lifetime is null && copy.GetComponentInChildren<EffectMotion>() is not { lifetime: > 0f }) copy.AddComponent<EffectLifetime>();
         return copy;
     }
 

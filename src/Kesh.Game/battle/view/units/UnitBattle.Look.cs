@@ -7,12 +7,11 @@ public abstract partial class UnitBattle
 {
     public const string HighlightProperty = HighlightPulse.HighlightProperty;
     public const string ShadowProperty = "_ShadowMultiplier";
-    public const string CutoffProperty = "_Cutoff";
-    // The fade and the death tint multiply the model's own colour, which the art sets: they go
-    // through the tint, never through the material's colour.
-    public const string TintProperty = "_TintColor";
+    public const string CutoffProperty = MaterialFade.CutoffProperty;
+    // The death tint, like the fade, multiplies the model's own colour.
+    public const string TintProperty = MaterialFade.TintProperty;
 
-    public const float FadeSeconds = 0.2f;
+    public const float FadeSeconds = MaterialFade.Seconds;
     public const float DeathSeconds = 0.5f;
     public static readonly Color DeathColour = new(0.5f, 0f, 0f, 1f);
 
@@ -25,8 +24,7 @@ public abstract partial class UnitBattle
     // The pulse's materials with their base highlight and shadow colour, taken once.
     HighlightPulse? m_materials;
     // The fade's materials with their base cut-off, taken once.
-    List<Material>? _materials;
-    List<float> _shaderCutoff = new();
+    MaterialFade? _materials;
 
     public Enum_ModelMaterialState MaterialState => _matState;
     public bool ShownActive => m_active;
@@ -54,8 +52,7 @@ public abstract partial class UnitBattle
     void InitMaterialProperties()
     {
         if (_materials is { Count: > 0 }) return;
-        _materials = MaterialsOf(LookRenderers()).ToList();
-        _shaderCutoff = _materials.Select(m => m.GetFloat(CutoffProperty)).ToList();
+        _materials = new MaterialFade(MaterialsOf(LookRenderers()));
     }
 
     public void SetMaterial(Enum_ModelMaterialState _state)
@@ -104,9 +101,8 @@ public abstract partial class UnitBattle
         if (_active == m_active) return;
         m_active = _active;
         if (_active) gameObject.SetActive(true);
-        var shown = Color.white;
-        var hidden = Color.white.WithAlpha(0f);
-        if (isActiveAndEnabled) StartCoroutine(_active ? FadeInOut(hidden, shown) : FadeInOut(shown, hidden));
+        if (isActiveAndEnabled)
+            StartCoroutine(_active ? FadeInOut(MaterialFade.Hidden, MaterialFade.Shown) : FadeInOut(MaterialFade.Shown, MaterialFade.Hidden));
     }
 
     /// <summary>The fade; a newer show or hide takes over at its next frame.</summary>
@@ -120,8 +116,8 @@ public abstract partial class UnitBattle
         {
             if (m_active != active) yield break;
             elapsed = Math.Min(elapsed + Time.deltaTime, FadeSeconds);
-            var c = Color.Lerp(_start, _end, elapsed / FadeSeconds);
-            for (int i = 0; i < _materials!.Count; i++) _materials[i].SetFloat(CutoffProperty, Math.Min(_shaderCutoff[i], c.a - 0.02f));
+            var c = MaterialFade.At(_start, _end, elapsed);
+            _materials!.Cut(c);
             SetMaterial(c);
             if (elapsed >= FadeSeconds) break;
             yield return null;

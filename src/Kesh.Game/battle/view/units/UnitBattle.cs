@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kesh.Battle.View.Art;
 using Kesh.Battle.View.Cameras;
 using Kesh.Engine.Animation;
 
@@ -44,6 +45,7 @@ public abstract partial class UnitBattle : Behaviour, ICharacterBattle
     {
         if (nodesFound) return;
         nodesFound = true;
+        if (GetComponent<UnitModelRig>() is { } rig) TakeRig(rig);
         effectHolder1 ??= transform.FindNode(nameof(effectHolder1));
         effectHolder2 ??= transform.FindNode(nameof(effectHolder2));
         effectHolder3 ??= transform.FindNode(nameof(effectHolder3));
@@ -52,6 +54,16 @@ public abstract partial class UnitBattle : Behaviour, ICharacterBattle
 
     /// <summary>The nodes only one kind of unit has.</summary>
     protected virtual void FindOwnNodes() { }
+
+    /// <summary>Takes what the model's builder left on it for every field still unset.</summary>
+    protected virtual void TakeRig(UnitModelRig rig)
+    {
+        effectHolder1 ??= rig.effectHolder1;
+        effectHolder2 ??= rig.effectHolder2;
+        effectHolder3 ??= rig.effectHolder3;
+        if (area.Count == 0) area.AddRange(rig.area);
+        if (meshRenderer.Count == 0 && skinnedMeshRenderer.Count == 0) meshRenderer.AddRange(rig.meshRenderer);
+    }
 
     /// <summary>The body's renderers: the template's lists, else every renderer of the model outside its holders and extra parts.</summary>
     protected List<MeshRenderer> BodyRenderers()

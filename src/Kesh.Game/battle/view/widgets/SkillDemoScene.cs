@@ -27,7 +27,7 @@ public static class SkillDemoScene
         else BuildPanel(hud.transform);
     }
 
-    static readonly List<Vector2> Cross = [Vector2.Zero, new(0, 1), new(0, -1), new(1, 0)];
+    static List<Vector2> Cross() => [Vector2.Zero, new(0, 1), new(0, -1), new(1, 0)];
 
     static SubSkillBase Sub(int ap, int rage, string description, List<Vector2> area, params SkillEffect[] effects)
         => new() { ap = ap, rage = rage, description = description, area = area, effects = [.. effects] };
@@ -50,7 +50,7 @@ public static class SkillDemoScene
             [
                 Sub(3, 0, "Pierces the target for 120% fire damage and sets it burning.", [Vector2.Zero],
                     Effect(Enum_SkillEffectType.Damage, Enum_EffectGenre.DamageByAttackerHP, "DMG"), Effect(Enum_SkillEffectType.Debuff, Enum_EffectGenre.Stun, "Burn")),
-                Sub(2, 0, "The flame spreads to the blocks around the target.", Cross,
+                Sub(2, 0, "The flame spreads to the blocks around the target.", Cross(),
                     Effect(Enum_SkillEffectType.Debuff, Enum_EffectGenre.Silent, "Silence")),
                 Sub(2, 3, "A second lance pushes every target one block back.", [Vector2.Zero, new(1, 0), new(2, 0)],
                     Effect(Enum_SkillEffectType.Buff, Enum_EffectGenre.DamageUp, "ATK+"), Effect(Enum_SkillEffectType.Heal, Enum_EffectGenre.DamageUp, "Heal")),

@@ -70,12 +70,6 @@ public class ScreenWiringTests
         "SkillPreviewMap.m_enemy",
         // The preview looks from one fixed camera; it has no rig to turn.
         "SkillPreviewController.m_cameraRotation",
-        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
-        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
-        "BattleCameras.skillCam",
-        "CrossFade.camera1",
-        "CrossFade.camera2",
-        "MapCameraView.mapCamera",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

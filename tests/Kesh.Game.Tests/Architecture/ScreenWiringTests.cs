@@ -37,6 +37,7 @@ public class ScreenWiringTests
         // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
         // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
         "BattleCameras.skillCam",
+        "BattleView.skillCam",
         "CrossFade.camera1",
         "CrossFade.camera2",
         "MapCameraView.mapCamera",

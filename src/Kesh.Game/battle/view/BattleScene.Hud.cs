@@ -68,7 +68,10 @@ public static partial class BattleScene
         // The pause menu and continue page cover the whole HUD, so they come last.
         view.treasurePreview = TreasurePreviewBuilder.Build(hud);
         view.topUI = [view.menuGroup];
-        view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject];
+        // The result screens sit on the minimal screen's canvas, under this one: at the end all that
+        // shows the running battle steps aside.
+        view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject];
         return view;
     }
 

@@ -12,7 +12,7 @@ using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 namespace Kesh.Benchmarks;
 
 /// <summary>
-/// The battle scene on the sample world, headless, with its screen: one frame of a running battle
+/// The battle scene on the sample world, headless, with its battle view and HUD bound: one frame of a running battle
 /// of 4 characters against 10 enemies (update only, no drawing), and a whole auto battle of the
 /// two-wave stage at the fastest battle speed, from the scene's load to its end.
 /// </summary>

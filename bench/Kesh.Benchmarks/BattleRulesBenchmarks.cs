@@ -128,8 +128,7 @@ public class BattleRulesBenchmarks
     GameObject Place(CharacterBase unit, int x, int r)
     {
         var model = new GameObject(unit.Name);
-        if (unit is Enemy e) model.AddComponent<EnemyBattle>().EnemyData = e;
-        else model.AddComponent<CharacterBattle>().CharacterData = (Character)unit;
+        model.AddComponent<PlainUnitModel>().unit = unit;
         unit.SceneObject3D = model;
         map.mapModels[x, r] = model;
         map.SetCharacter(model.transform, new Vector2(x, r));

@@ -13,7 +13,8 @@ namespace Kesh.Content;
 ///            | {"name", "kind": "text", "text" | "file"}
 ///            | {"name", "kind": "audio", "seconds"}
 ///            | {"name", "kind": "animator", "controller" (object) | "file"}
-///            | {"name", "kind": "unitAnimator", "recipe", optional "lengthScale"} ],
+///            | {"name", "kind": "unitAnimator", "recipe", optional "lengthScale"}
+///            | {"name", "kind": "model", "body", optional "tint"} ],
 ///  "templates": [names]}.
 /// The bundle is a zip archive: "manifest.json" first, then the asset files in listed order, every
 /// entry with the same fixed time stamp so that equal sources give identical bytes.
@@ -46,6 +47,7 @@ internal static class BundleWriter
         int version = root.TryGetProperty("version", out _) ? JsonSource.RequirePositiveInt(root, rel, "version") : defaultVersion;
 
         var entries = new List<(string Name, string Kind, string File, Func<byte[]> Make)>();
+        var traits = new Lazy<Dictionary<string, ModelTraits>>(() => ModelTraits.Read(sourceDir));
         if (root.TryGetProperty("assets", out var assets))
         {
             if (assets.ValueKind != JsonValueKind.Array) throw new ContentBuildException($"{rel}: \"assets\" must be an array");
@@ -53,7 +55,7 @@ internal static class BundleWriter
             foreach (var asset in assets.EnumerateArray())
             {
                 index++;
-                entries.Add(ReadAsset(sourceDir, name, rel, index, asset, icons));
+                entries.Add(ReadAsset(sourceDir, name, rel, index, asset, icons, traits));
                 var last = entries[^1];
                 if (entries.Take(entries.Count - 1).Any(e => e.Name == last.Name && e.Kind == last.Kind))
                     throw new ContentBuildException($"{rel}: asset {index} repeats the {last.Kind} name \"{last.Name}\"");
@@ -88,7 +90,8 @@ internal static class BundleWriter
         return new BuiltBundle(name, version, new FileInfo(path).Length);
     }
 
-    static (string, string, string, Func<byte[]>) ReadAsset(string sourceDir, string bundle, string rel, int index, JsonElement asset, IconSet icons)
+    static (string, string, string, Func<byte[]>) ReadAsset(string sourceDir, string bundle, string rel, int index, JsonElement asset, IconSet icons,
+        Lazy<Dictionary<string, ModelTraits>> traits)
     {
         string where = $"{rel}: asset {index}";
         if (asset.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where} must be an object");
@@ -141,8 +144,19 @@ internal static class BundleWriter
                 byte[] controller = UnitAnimatorRecipe.Build(sourceDir, asset, where);
                 return (name!, "animator", $"animators/{name}.json", () => controller);
             }
+            case "model":
+            {
+                // Written as a text asset beside the template's animator: "<template>.model".
+                string body = OptionalText(asset, "body", where) ?? throw new ContentBuildException($"{where}: a model needs a \"body\"");
+                string? tint = OptionalText(asset, "tint", where);
+                if (tint is not null && ArtPalette.ParseTint(tint) is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tint}\"");
+                byte[] model;
+                try { model = ModelArt.Build(name!, body, traits.Value.GetValueOrDefault(name!, ModelTraits.Plain), tint); }
+                catch (ContentBuildException e) { throw new ContentBuildException($"{where}: {e.Message}", e); }
+                return (name + ModelSheet.Suffix, "text", $"texts/{name}{ModelSheet.Suffix}.json", () => model);
+            }
             default:
-                throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio, animator or unitAnimator, not \"{kind}\"");
+                throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio, animator, unitAnimator or model, not \"{kind}\"");
         }
     }
 
@@ -166,6 +180,8 @@ internal static class BundleWriter
         string? tintText = OptionalText(asset, "tint", where);
         var tint = ArtPalette.ParseTint(tintText);
         if (tintText is not null && tint is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tintText}\"");
+        if (picture == PictureKind.Face && !FaceArt.Knows(name))
+            throw new ContentBuildException($"{where}: a face is named face_ and one of {string.Join(", ", FaceArt.Expressions)}");
         string? title = OptionalText(asset, "title", where);
         if (title is { Length: > 40 }) throw new ContentBuildException($"{where}: \"title\" is longer than 40 characters");
         return new SpriteRecipe(name, w, h, icon, style, picture, tint, title);

@@ -19,12 +19,12 @@ internal sealed class PrimitiveMeshes : IDisposable
     public PrimitiveMeshes()
     {
         var cubeMesh = Own(RL.GenMeshCube(1, 1, 1));
-        var sphereMesh = Own(RL.GenMeshSphere(0.5f, 24, 32));
+        var sphereMesh = Own(Sphere(slices: 12, rings: 6));
         var planeMesh = Own(RL.GenMeshPlane(10, 10, 1, 1));
         var quadMesh = Own(RL.GenMeshPlane(1, 1, 1, 1));
         // raylib's cylinders stand on their origin and rise along +y.
-        var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 32));
-        var shaft = Own(RL.GenMeshCylinder(0.5f, 1f, 32));
+        var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 16));
+        var capsuleMesh = Own(Capsule(slices: 12, rings: 3));
 
         cube = [new(cubeMesh, Matrix4x4.Identity)];
         sphere = [new(sphereMesh, Matrix4x4.Identity)];
@@ -32,12 +32,76 @@ internal sealed class PrimitiveMeshes : IDisposable
         // The plane faces +y; turned about x it faces +z here, which is -z in the engine's space.
         quad = [new(quadMesh, Matrix4x4.CreateRotationX(MathF.PI / 2))];
         cylinder = [new(tall, Matrix4x4.CreateTranslation(0, -1f, 0))];
-        capsule =
-        [
-            new(shaft, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-            new(sphereMesh, Matrix4x4.CreateTranslation(0, 0.5f, 0)),
-            new(sphereMesh, Matrix4x4.CreateTranslation(0, -0.5f, 0)),
-        ];
+        capsule = [new(capsuleMesh, Matrix4x4.Identity)];
+    }
+
+    /// <summary>
+    /// A sphere 1 wide: <paramref name="rings"/> bands from pole to pole. Units are built of many,
+    /// so it is indexed with few vertices: the software drivers of a virtual display shade every one.
+    /// </summary>
+    static Mesh Sphere(int slices, int rings)
+    {
+        var profile = new (float Angle, float Centre)[rings + 1];
+        for (int i = 0; i <= rings; i++) profile[i] = (MathF.PI * i / rings, 0f);
+        return Revolve(slices, profile);
+    }
+
+    /// <summary>One mesh 2 tall and 1 wide: two half spheres of <paramref name="rings"/> bands joined by the shaft.</summary>
+    static Mesh Capsule(int slices, int rings)
+    {
+        // The upper half's rings from the top pole down to its equator, then the lower half's from
+        // its equator to the bottom pole; the band between the two equators is the shaft.
+        var profile = new (float Angle, float Centre)[2 * (rings + 1)];
+        for (int i = 0; i <= rings; i++)
+        {
+            profile[i] = (MathF.PI / 2 * i / rings, 0.5f);
+            profile[rings + 1 + i] = (MathF.PI / 2 * (1 + (float)i / rings), -0.5f);
+        }
+        return Revolve(slices, profile);
+    }
+
+    /// <summary>
+    /// An indexed surface of revolution about y: each profile row is a ring of radius 0.5 at the
+    /// polar angle given (0 the top pole), around a centre height on the axis.
+    /// </summary>
+    static unsafe Mesh Revolve(int slices, (float Angle, float Centre)[] profile)
+    {
+        int cols = slices + 1, rows = profile.Length;
+        var mesh = new Mesh(rows * cols, (rows - 1) * slices * 2);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int row = 0; row < rows; row++)
+        {
+            var (phi, centre) = profile[row];
+            float ring = MathF.Sin(phi), height = MathF.Cos(phi);
+            for (int col = 0; col < cols; col++)
+            {
+                float theta = 2 * MathF.PI * col / slices;
+                var normal = new Vector3(ring * MathF.Cos(theta), height, ring * MathF.Sin(theta));
+                int at = row * cols + col;
+                normals[at] = normal;
+                vertices[at] = new Vector3(0, centre, 0) + normal * 0.5f;
+                uv[at] = new Vector2((float)col / slices, (float)row / (rows - 1));
+            }
+        }
+        int k = 0;
+        for (int row = 0; row < rows - 1; row++)
+            for (int col = 0; col < slices; col++)
+            {
+                // Counter-clockwise seen from outside, so the shader's front faces are the outer ones.
+                ushort a = (ushort)(row * cols + col), b = (ushort)(a + 1), c = (ushort)(a + cols), d = (ushort)(c + 1);
+                (indices[k], indices[k + 1], indices[k + 2]) = (a, b, d);
+                (indices[k + 3], indices[k + 4], indices[k + 5]) = (a, d, c);
+                k += 6;
+            }
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     Mesh Own(Mesh m)

@@ -72,7 +72,7 @@ public class SpriteArtTests
     [Theory]
     [InlineData("\"icon\": \"no-such-icon\"", "\"icon\" names \"no-such-icon\", which is not in icons/game-icons.json")]
     [InlineData("\"icon\": \"square\", \"style\": \"shiny\"", "\"style\" must be one of badge, round, glyph, not \"shiny\"")]
-    [InlineData("\"picture\": \"mural\"", "\"picture\" must be one of banner, scene, portrait, plate, not \"mural\"")]
+    [InlineData("\"picture\": \"mural\"", "\"picture\" must be one of banner, scene, portrait, plate, face, not \"mural\"")]
     [InlineData("\"style\": \"glyph\"", "\"style\" is for icons; name an \"icon\"")]
     [InlineData("\"icon\": \"square\", \"tint\": \"blue\"", "\"tint\" must be a colour written #rrggbb, not \"blue\"")]
     [InlineData("\"icon\": 7", "\"icon\" must be a non-empty text")]

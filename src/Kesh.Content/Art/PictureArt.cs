@@ -30,6 +30,9 @@ internal static class PictureArt
             case PictureKind.Plate:
                 Plate(canvas, recipe, all, tint);
                 break;
+            case PictureKind.Face:
+                FaceArt.Draw(canvas, all, recipe.Name);
+                break;
         }
     }
 

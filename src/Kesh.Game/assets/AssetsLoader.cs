@@ -139,11 +139,13 @@ public sealed partial class AssetsLoader : Behaviour
     }
 
     /// <summary>
-    /// A template the bundle lists that no one has built yet gets an empty object of its name, so
-    /// screens can place it; a builder registered before the bundle opens is kept.
+    /// A template the bundle lists that no one has built yet gets its placeholder model when it is a
+    /// unit, decoration, effect or armor, else an empty object of its name, so screens can place it; a
+    /// builder registered before the bundle opens is kept.
     /// </summary>
     void RegisterPlaceholderTemplates(AssetBundle bundle)
     {
+        Kesh.Battle.View.Art.ArtTemplates.Register(bundle);
         foreach (var name in bundle.TemplateNames)
             if (!World.Templates.Contains(name))
                 World.Templates.Register(name, parent =>

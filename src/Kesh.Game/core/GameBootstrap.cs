@@ -13,6 +13,9 @@ public static class GameBootstrap
     [
         nameof(Enum_Scene.LoginPage), .. LaterScenes.Select(s => s.ToString()), Kesh.Battle.View.BoardDemoScene.Name,
         .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
+        Kesh.Battle.View.BattleBenchScene.Name, Kesh.Battle.View.Art.ArtDemoScene.Name,
+        .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
+        Kesh.Battle.View.Cameras.CameraDemoScene.Name,
     ];
 
     /// <summary>
@@ -38,11 +41,19 @@ public static class GameBootstrap
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
+        world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
+        world.Scenes.Register(Kesh.Battle.View.Art.ArtDemoScene.Name, _ => Kesh.Battle.View.Art.ArtDemoScene.Build(settings));
         world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());
+        foreach (var demo in Kesh.Battle.View.Widgets.SkillDemoScene.Names)
+            world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.SkillDemoScene.Build(demo));
+        world.Scenes.Register(Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name, _ => Kesh.Battle.View.SkillPreview.SkillPreviewScene.Build());
+        world.Scenes.Register(Kesh.Battle.View.Cameras.CameraDemoScene.Name, _ => Kesh.Battle.View.Cameras.CameraDemoScene.Build(settings));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
+        Kesh.Battle.View.Cameras.StageLook.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.
-        if (settings.StartScene != nameof(Enum_Scene.LoginPage) && Enum.TryParse<Enum_Scene>(settings.StartScene, out var _))
+        if (settings.StartScene != nameof(Enum_Scene.LoginPage)
+            && (Enum.TryParse<Enum_Scene>(settings.StartScene, out var _) || settings.StartScene == Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name))
         {
             BuildGlobalObject(settings, domain);
             // The scene builds now, before the start-up reaches its language step: give it the texts

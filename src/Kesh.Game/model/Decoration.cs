@@ -18,16 +18,22 @@ public class Decoration : Behaviour
     /// <summary>-1 while nothing has been collected this turn.</summary>
     int damageThisTurn = -1;
 
+    bool m_active = true;
+
     /// <summary>Set when the destroy animation has finished (or there was none).</summary>
     public bool isDestroyed;
     /// <summary>The model's animator; none for a decoration that just disappears.</summary>
     public Animator? animator;
+    /// <summary>Where its buff effects and the knockback marker go, where its hit effects go (skills, decoration chains), and where the battle view's hit display puts its hit effects.</summary>
+    public Transform? effectHolder1, effectHolder2, effectHolder3;
     /// <summary>Per sub-skill index, the hits collected this turn.</summary>
     public List<List<int>> damageHitsThisTurn = new();
     /// <summary>The phase being played; the battle writes it before adding that phase's damage.</summary>
     public int subskillIndex;
 
     public DecorationData? Data => data;
+    /// <summary>Whether it is active and enabled; writing shows or hides it (<see cref="SetActive"/>).</summary>
+    public bool Active { get => isActiveAndEnabled; set => SetActive(value); }
     public int ID => data?.id ?? 0;
     public int BattleID => data?.battleId ?? 0;
     public Enum_Block Type { get => type; set => type = value; }
@@ -52,6 +58,9 @@ public class Decoration : Behaviour
     {
         this.data = data;
         data.object3D = gameObject;
+        effectHolder1 ??= transform.FindNode(nameof(effectHolder1));
+        effectHolder2 ??= transform.FindNode(nameof(effectHolder2));
+        effectHolder3 ??= transform.FindNode(nameof(effectHolder3));
         int d = (int)data.direction;
         if (d is >= 0 and <= 3) transform.localEulerAngles = new Vector3(0, 90 * d, 0);
     }
@@ -98,6 +107,23 @@ public class Decoration : Behaviour
         isDestroyed = true;
         if (IsAlive(gameObject)) gameObject.SetActive(false);
     }
+
+    /// <summary>
+    /// Shows or hides the decoration, with its look's fade when it has one; asking for what it already
+    /// is does nothing. A hidden decoration's request to hide only flips its flag.
+    /// </summary>
+    public void SetActive(bool active)
+    {
+        if (active == m_active) return;
+        m_active = active;
+        if (active) gameObject.SetActive(true);
+        if (!isActiveAndEnabled) return;
+        if (GetComponent<IFadeLook>() is { } look) look.FadeTo(active);
+        else gameObject.SetActive(active);
+    }
+
+    /// <summary>Parks the knockback marker on the first effect holder (on the model itself when it has none).</summary>
+    public void Knockback(Transform effect) => effect.ParkUnder(effectHolder1 ?? transform);
 
     /// <summary>Applies this turn's damage to HP and starts the next turn's collection.</summary>
     public void SettleDamage()

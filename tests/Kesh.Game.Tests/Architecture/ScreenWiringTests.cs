@@ -31,6 +31,31 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending.
         "BattlePVPCtrl.selectedMoveObj",
+        // The unit cards draw HP, AP and rage with HP bars that have the slider alone.
+        "HPBar.valueText", "HPBar.element", "HPBar.gearSlotBreakingBar", "HPBar.glow", "HPBar.arrow", "HPBar.attack",
+        "HPBar.taunt", "HPBar.angry", "HPBar.rest", "HPBar.levelAmount",
+        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
+        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
+        "BattleCameras.skillCam",
+        "BattleView.skillCam",
+        "CrossFade.camera1",
+        "CrossFade.camera2",
+        "MapCameraView.mapCamera",
+        // The card a schedule widget holds: an empty slot holds none.
+        "DragAndDropBattle.item",
+        // The preview's stage, its component and the two models exist once its set-up has run.
+        "SkillPreviewMap.m_stage",
+        "SkillPreviewMap.m_mapBattle",
+        "SkillPreviewMap.m_char",
+        "SkillPreviewMap.m_enemy",
+        // The preview looks from one fixed camera; it has no rig to turn.
+        "SkillPreviewController.m_cameraRotation",
+        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
+        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
+        "BattleCameras.skillCam",
+        "CrossFade.camera1",
+        "CrossFade.camera2",
+        "MapCameraView.mapCamera",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -60,14 +60,16 @@ public class MapViewTests
         mc.SetModelAndDecoMaterial([f.Block(6, 1)], Enum_ModelMaterialState.SkillArea);
         mc.SetPlayerTipBlock(f.Block(2, 3), 1, true);
         Frame(0.01f);
+        Frame(0.25f);
+        // Half way up the first half second of the pulse.
         Assert.All(mc.GetDecoration(6, 1)!.GetComponentsInChildren<MeshRenderer>(true),
-            r => Assert.Equal(ModelView.SkillAreaHighlight, r.material.GetFloat("_Highlight")));
+            r => Assert.Equal(HighlightPulse.Lift / 2, r.material.GetFloat(HighlightPulse.HighlightProperty), 3));
         Assert.All(V(mc, 2, 3).GetPlane(P.PlayerTip)!.GetComponentsInChildren<MeshRenderer>(true),
             r => Assert.Equal(BlockView.TipColours[1], r.material.color));
 
         mc.SetModelAndDecoMaterial([f.Block(6, 1)], Enum_ModelMaterialState.Normal);
         Frame(0.01f);
-        Assert.All(mc.GetDecoration(6, 1)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(0f, r.material.GetFloat("_Highlight")));
+        Assert.All(mc.GetDecoration(6, 1)!.GetComponentsInChildren<MeshRenderer>(true), r => Assert.Equal(0f, r.material.GetFloat(HighlightPulse.HighlightProperty)));
     }
 
     [Fact]
@@ -123,14 +125,17 @@ public class MapViewTests
         using var f = new MapFixture();
         var mc = Viewed(f);
         var unit = f.Place(MapFixture.Unit(), 1, 1);
+        // The map's look gives the bare model its shape first.
+        Frame(0.01f);
         mc.FlashCharacterTutHint(unit, true, withBlock: false);
         Frame(0.25f);
         var r = unit.GetComponentInChildren<MeshRenderer>(true)!;
-        Assert.InRange(r.material.GetFloat("_Highlight"), 0.4f, 1f);
-        Assert.NotEqual(Color.white, r.material.GetColor("_TintColor"));
+        Assert.InRange(r.material.GetFloat(UnitBattle.HighlightProperty), 0.41f, 0.99f);
+        Assert.InRange(r.material.GetFloat(UnitBattle.ShadowProperty), 0.51f, 0.99f);
         mc.FlashCharacterTutHint(unit, false, withBlock: false);
         Frame(0.01f);
-        Assert.Equal((0f, Color.white), (r.material.GetFloat("_Highlight"), r.material.GetColor("_TintColor")));
+        // A dropped hint leaves the resting hint values.
+        Assert.Equal((0.4f, 1f), (r.material.GetFloat(UnitBattle.HighlightProperty), r.material.GetFloat(UnitBattle.ShadowProperty)));
     }
 
     [Theory]

@@ -8,8 +8,6 @@ namespace Kesh.Battle.Engine;
 public sealed partial class BattlePVPCtrl
 {
     const string CounterAttackState = "CounterAttack";
-    /// <summary>The jump range of a counterattack among a model's jump distances.</summary>
-    const int CounterJumpRange = 0;
     const float CounterAfterPause = 0.15f;
 
     /// <summary>
@@ -27,7 +25,7 @@ public sealed partial class BattlePVPCtrl
             UnitAnimation.Play(animAttacker, CounterAttackState);
             playing = animAttacker.GetCurrentAnimatorStateInfo(0).name;
         }
-        float distance = UnitAnimation.ModelOf(_attacker)?.GetSkillJumpToTarget(CounterJumpRange) ?? 0f;
+        float distance = UnitAnimation.ModelOf(_attacker)?.GetSkillJumpToTarget(Enum_SkillJumpToTargetRange.CounterAttack) ?? 0f;
         if (distance != 0f) screen.JumpToTarget(_attacker.SceneObject3D, _target.SceneObject3D, distance);
         var targetList = new List<CharacterBase> { _target };
         if (_effect is not null) RecordCounterHit(_effect, _target, _attacker);

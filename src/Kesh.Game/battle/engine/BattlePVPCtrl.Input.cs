@@ -194,13 +194,6 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The position setting of the other co-op players; as <see cref="OnSetting"/> for now.</summary>
     public IEnumerator OnSettingSupport(List<CharacterBase> characters, Action? callback) => OnSetting(characters, callback);
 
-    /// <summary>The stage's opening camera flight; a board with no camera rig has none to play.</summary>
-    public IEnumerator PlayStartMapCam()
-    {
-        isPlayingStartMapCam = false;
-        yield break;
-    }
-
     public void SetBattleTimer(float seconds, Action action) => screen.ShowTimer(seconds, action);
 
     public void BattleTimerCallback()
@@ -210,19 +203,14 @@ public sealed partial class BattlePVPCtrl
         battleTimerCallback();
     }
 
-    /// <summary>The next of the three default cameras.</summary>
-    public void SwitchCameraView()
-    {
-        selectedDefaultCameraIdx = selectedDefaultCameraIdx % 3 + 1;
-        showCameraBtn(true, selectedDefaultCameraIdx - 1);
-        UpdateAllHPBarPos();
-    }
-
     /// <summary>Pauses or resumes: target selection closes while paused.</summary>
     public void PauseBattle()
     {
         isPause = !isPause;
         setEnableSelectTarget(!isPause);
+        // A battle of one player stops behind its pause menu; co-op peers play on.
+        if (m_model?.battleStatus.style is Enum_BattleStyle.Solo or Enum_BattleStyle.Tutorial)
+            GameManager.instance?.SetTimeScale(isPause ? Enum_TimeScaleType.Pause : battleSelectedSpeed);
         screen.ShowPauseMenu(isPause);
     }
 
@@ -236,7 +224,7 @@ public sealed partial class BattlePVPCtrl
         return level;
     }
 
-    public void UpdateAllHPBarPos() { }
+    public void UpdateAllHPBarPos() => screen.UpdateAllHPBarPosition();
 
     /// <summary>Resets the colours of the board's blocks.</summary>
     public void ClearBlocksColor()

@@ -85,7 +85,7 @@ public sealed partial class BattlePVPCtrl
         int p = attacker.Skills.IndexOf(skill);
         if (p >= 0)
         {
-            float distance = UnitAnimation.ModelOf(attacker)?.GetSkillJumpToTarget(p + 1) ?? 0f;
+            float distance = UnitAnimation.ModelOf(attacker)?.GetSkillJumpToTarget((Enum_SkillJumpToTargetRange)(p + 1)) ?? 0f;
             if (distance != 0f) screen.JumpToTarget(attacker.SceneObject3D, skill.SkillTarget, distance);
             if (screen.GetAnimationCamera(attacker, p, targets) is { } camera)
             {

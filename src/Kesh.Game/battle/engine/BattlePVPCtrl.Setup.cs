@@ -192,8 +192,8 @@ public sealed partial class BattlePVPCtrl
         screen.ShowBottomUI(false);
         screen.ShowCharGroup(false);
         screen.ShowATBBar(false);
-        if (style == Enum_BattleStyle.Tutorial) screen.ResetPlayerCameraSetting();
-        screen.InitCameraView();
+        if (style == Enum_BattleStyle.Tutorial) ResetPlayerCameraSetting();
+        InitCameraView();
         screen.InitAvatarButtons();
         showTutorialHintsPve = DefaultIE;
         ApplyBindings(style, model.battleStatus.mode);

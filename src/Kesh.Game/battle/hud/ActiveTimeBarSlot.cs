@@ -86,7 +86,7 @@ public class ActiveTimeBarSlot : Behaviour
 
     public void SetElement(Sprite? sprite)
     {
-        if (m_element is not null) m_element.sprite = sprite;
+        CharacterInfoPicture.Set(m_element, sprite);
     }
 
     public void SetBackground(Sprite? sprite)

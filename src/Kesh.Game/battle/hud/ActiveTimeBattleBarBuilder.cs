@@ -54,6 +54,14 @@ public static class ActiveTimeBattleBarBuilder
         bar.slotCount = slots;
         bar.LayOut();
         bar.UpdateSlotSize();
+        // Faint frames where removed slots were, so the bar keeps its length as units fall.
+        var holder = Ui.Area(root, "DummySlots", Place.Span(new(0, 0.5f), new(0, 0.5f)));
+        holder.SetAsFirstSibling();
+        bar.dummySlotHolder = holder;
+        bar.dummySlot = new Template("atbDummySlot", Dummy);
+        bar.dummySlotCount = slots;
+        bar.InitDummySlot();
+        bar.UpdateDummySlot();
         return bar;
     }
 
@@ -94,13 +102,17 @@ public static class ActiveTimeBattleBarBuilder
         s.m_state_text = Ui.Label(state.transform, "Text", Place.Fill, text: "", size: T.SmallSize * 0.8f, fit: true);
         state.gameObject.SetActive(false);
         s.m_state1 = state.gameObject;
-        var support = Ui.Box(at, "SupportTarget", Place.Inset(new(-6, -6)), Color.clear, raycast: false);
-        support.borderWidth = 6;
-        support.borderColor = Theme.TrimBright;
-        support.cornerRadius = Theme.SmallRadius;
-        support.gameObject.SetActive(false);
-        s.m_supportTarget = support.gameObject;
+        s.m_supportTarget = HPBarParts.Frame(at, "SupportTarget", 6, Theme.SmallRadius);
         return s;
+    }
+
+    static GameObject Dummy(Transform? parent)
+    {
+        var frame = Ui.Box(parent!, "dummy", Place.At(new(0.5f, 0.5f), new(SlotSide, SlotSide)), Theme.Backdrop.WithAlpha(0.5f), raycast: false);
+        frame.cornerRadius = Theme.SmallRadius;
+        frame.borderWidth = 2;
+        frame.borderColor = Theme.Trim.WithAlpha(0.4f);
+        return frame.gameObject;
     }
 
     static GameObject Glow(Transform slot, string name, float grow)

@@ -154,13 +154,7 @@ public class ActiveTimeBattleBarController : Behaviour
             _ => enemiesIconH.GetValueOrDefault(unit.ID),
         };
 
-    // A unit without a head icon shows its frame and element rather than a blank square.
-    static void SetIcon(ActiveTimeBarSlot slot, Sprite? sprite)
-    {
-        if (slot.m_icon is null) return;
-        slot.m_icon.sprite = sprite;
-        slot.m_icon.gameObject.SetActive(sprite is not null);
-    }
+    static void SetIcon(ActiveTimeBarSlot slot, Sprite? sprite) => CharacterInfoPicture.Set(slot.m_icon, sprite);
 
     public void UpdateSlotSize()
     {

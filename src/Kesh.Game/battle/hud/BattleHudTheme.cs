@@ -26,6 +26,9 @@ public static class BattleHudTheme
     public static readonly Color APColor = new(0.45f, 0.75f, 1f);
     public static readonly Color RageColor = new(1f, 0.55f, 0.95f);
     public static readonly Color WordColor = Theme.Gold;
+    // The dark rim that keeps floating texts readable over bright ground and effects.
+    public static readonly Color FloatingRimColor = new(0.08f, 0.05f, 0.1f, 0.9f);
+    public const float FloatingRimWidth = 8;
 
     // Timed press.
     public const float QteRing = 460;
@@ -58,20 +61,20 @@ public static class BattleHudTheme
     public static readonly Vector2 BuffIcon = new(96, 96);
 
     // Skill detail sub-widgets.
-    public const float AreaCell = 92;
-    public const float AreaGap = 10;
+    public const float AreaCell = 80;
+    public const float AreaGap = 8;
     public static readonly Color AreaRed0 = Hex(0xB83A32), AreaRed1 = Hex(0xD9584C);
     public static readonly Color AreaBlue0 = Hex(0x2F6FB8), AreaBlue1 = Hex(0x4C8DD6);
     public const float KnockbackBox = 300;
     public static readonly Vector2 SubSkillIcon = new(250, 96);
 
     // Skill detail panel, skill buttons and the skill-schedule board.
-    public static readonly Vector2 SkillPanelSize = new(2000, 1440);
-    public const float SkillPanelHeader = 320;
-    public static readonly Vector2 SkillRow = new(1880, 330);
-    public static readonly Vector2 SkillBadge = new(230, 230);
+    public static readonly Vector2 SkillPanelSize = new(1400, 1150);
+    public const float SkillPanelHeader = 250;
+    public static readonly Vector2 SkillRow = new(1320, 280);
+    public static readonly Vector2 SkillBadge = new(190, 190);
     public static readonly Vector2 SkillCost = new(200, 84);
-    public static readonly Vector2 SkillBoardBox = new(420, 320);
+    public static readonly Vector2 SkillBoardBox = new(360, 270);
     public static readonly Color AreaTint = new(0.35f, 0.38f, 0.45f);
     public static readonly Color EnemyTargetTint = Hex(0xFFD24D), EnemyAreaTint = Hex(0xD9584C);
     public static readonly Color MemberTargetTint = Hex(0xBFF4FF), MemberAreaTint = Hex(0x4C8DD6);
@@ -81,7 +84,8 @@ public static class BattleHudTheme
     public static readonly Color SpecialIcon1 = new(0.35f, 0.6f, 0.95f), SpecialIcon2 = new(0.35f, 0.8f, 0.6f);
     public static readonly Vector2 SkillButton = new(230, 230);
     public const float SkillButtonGap = 40;
-    public static readonly Vector2 SkillBar = new(1500, 300);
+    public static readonly Vector2 SkipButton = new(230, 96);
+    public static readonly Vector2 SkillBar = new(1310, 300);
     public static readonly Vector2 MiniSkillCard = new(1040, 360);
     public static readonly Vector2 SchedSlot = new(260, 260);
     public const float SchedEdge = 26;

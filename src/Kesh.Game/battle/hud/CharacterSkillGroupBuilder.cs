@@ -49,6 +49,14 @@ public static class CharacterSkillGroupBuilder
         group.moveSelectedGlow = moveGlow.gameObject;
         moveButton.onClick.AddListener(group.OnclickMove);
 
+        var skip = Ui.Panel(root.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
+        var skipButton = skip.gameObject.AddComponent<ButtonController>();
+        skipButton.targetGraphic = skip;
+        Ui.StyleButton(skipButton, ButtonKind.Quiet);
+        Ui.Label(skip.transform, "Text", Place.Inset(Theme.LabelPadding), term: "Skills/Skip", size: T.SmallSize, fit: true);
+        skipButton.onClick.AddListener(group.OnclickSkip);
+        group.skipButton = skipButton;
+
         var confirmGroup = Ui.Area(group.obj.transform, "Confirm", Place.Fill);
         group.confirmGroup = confirmGroup.gameObject;
         group.confirmBtn = Ui.Button(confirmGroup, "ConfirmButton", Place.At(Anchor.Right, T.ButtonSize, new(-T.ButtonSize.X / 2, T.ButtonSize.Y * 0.6f)),

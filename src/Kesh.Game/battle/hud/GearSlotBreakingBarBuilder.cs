@@ -21,11 +21,7 @@ public static class GearSlotBreakingBarBuilder
         for (int i = parts - 1; i >= 0; i--)
         {
             float dark = ShadePerPart * (parts - 1 - i);
-            var part = Ui.Box(track.transform, "Part" + Dec(i), Place.Fill, Darker(Full, dark), raycast: false);
-            part.type = ImageType.Filled;
-            part.fillMethod = FillMethod.Horizontal;
-            part.fillAmount = 0;
-            images[i] = part;
+            images[i] = HPBarParts.Filled(track.transform, "Part" + Dec(i), Darker(Full, dark), fill: 0);
         }
         bar.m_parts = images.ToList();
         return bar;

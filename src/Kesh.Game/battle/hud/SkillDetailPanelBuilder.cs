@@ -5,19 +5,19 @@ using T = Kesh.Battle.Hud.BattleHudTheme;
 namespace Kesh.Battle.Hud;
 
 /// <summary>
-/// Builds the skill detail panel: a card of <see cref="BattleHudTheme.SkillPanelSize"/> in the middle
-/// of its parent with the kind badges, name, casting delay and knockback arrows along the top and one
+/// Builds the skill detail panel: a card of <see cref="BattleHudTheme.SkillPanelSize"/> at
+/// <paramref name="at"/> (the middle of its parent when not given) with the kind badges, name, casting delay and knockback arrows along the top and one
 /// row per sub-skill below. The panel starts hidden and lets presses through.
 /// </summary>
 public static class SkillDetailPanelBuilder
 {
     public const int DefaultRows = 3;
 
-    public static SkillDetailPanel Build(Transform parent, int rows = DefaultRows)
+    public static SkillDetailPanel Build(Transform parent, Place? at = null, int rows = DefaultRows)
     {
         var (root, p) = HudRoot.Make<SkillDetailPanel>(parent, "skillDetail");
         // It takes no presses: a held skill button under it must keep the pointer, or the panel would close as it opens.
-        var frame = Ui.Panel(root.transform, "Frame", Place.At(Anchor.Center, T.SkillPanelSize), raycast: false);
+        var frame = Ui.Panel(root.transform, "Frame", at ?? Place.At(Anchor.Center, T.SkillPanelSize), raycast: false);
         var header = Ui.Area(frame.transform, "Header", Place.Span(new(0, 1 - T.SkillPanelHeader / T.SkillPanelSize.Y), Vector2.One));
 
         var badgeAt = Place.At(Anchor.Left, T.SkillBadge, new(T.SkillBadge.X / 2 + Theme.Padding * 2, 0));

@@ -180,12 +180,12 @@ public partial class MapController
 
     // ---- whole-side block lists (append to the given list, one block per covered cell) ----
 
-    public void SetAllEnemyBlock(List<GameObject> blockList) => AppendSide(blockList, 5, (x, r) => LivingUnitOf<EnemyBattle>(x, r, null));
-    public void SetAllCharacterBlock(List<GameObject> blockList) => AppendSide(blockList, 0, (x, r) => LivingUnitOf<CharacterBattle>(x, r, null));
+    public void SetAllEnemyBlock(List<GameObject> blockList) => AppendSide(blockList, 5, (x, r) => LivingUnitOf<Enemy>(x, r, null));
+    public void SetAllCharacterBlock(List<GameObject> blockList) => AppendSide(blockList, 0, (x, r) => LivingUnitOf<Character>(x, r, null));
     public void SetEneDecorationBlock(List<GameObject> blockList) => AppendSide(blockList, 5, StandingDecoration);
     public void SetCharDecorationBlock(List<GameObject> blockList) => AppendSide(blockList, 0, StandingDecoration);
-    public void SetEneAllyButSelfBlock(List<GameObject> blockList) { var self = GetActingModel(); AppendSide(blockList, 5, (x, r) => LivingUnitOf<EnemyBattle>(x, r, self)); }
-    public void SetCharAllyButSelfBlock(List<GameObject> blockList) { var self = GetActingModel(); AppendSide(blockList, 0, (x, r) => LivingUnitOf<CharacterBattle>(x, r, self)); }
+    public void SetEneAllyButSelfBlock(List<GameObject> blockList) { var self = GetActingModel(); AppendSide(blockList, 5, (x, r) => LivingUnitOf<Enemy>(x, r, self)); }
+    public void SetCharAllyButSelfBlock(List<GameObject> blockList) { var self = GetActingModel(); AppendSide(blockList, 0, (x, r) => LivingUnitOf<Character>(x, r, self)); }
 
     void AppendSide(List<GameObject> blockList, int x0, Func<int, int, bool> holds)
     {
@@ -194,8 +194,8 @@ public partial class MapController
                 if (holds(x, r) && mapBlocks[x, r] is { } block) blockList.Add(block);
     }
 
-    bool LivingUnitOf<TBattle>(int x, int r, GameObject? except) where TBattle : class, ICharacterBattle
-        => GetModel(x, r) is { } m && !ReferenceEquals(m, except) && m.GetComponent<TBattle>() is { } battle && battle.GetCharData() is { HP: > 0 };
+    bool LivingUnitOf<TUnit>(int x, int r, GameObject? except) where TUnit : CharacterBase
+        => GetModel(x, r) is { } m && !ReferenceEquals(m, except) && GetUnit(m) is TUnit { HP: > 0 };
 
     bool StandingDecoration(int x, int r) => GetDecoration(x, r) is { isDestroyed: false };
 
@@ -241,8 +241,8 @@ public partial class MapController
             if (GetModel(cell) is { } model && skill.TargetType is not null && !taken.Contains(model))
             {
                 CharacterBase? unit = null;
-                if (skill.TargetType == typeof(Enemy)) unit = model.GetComponent<EnemyBattle>()?.EnemyData;
-                else if (skill.TargetType == typeof(Character)) unit = model.GetComponent<CharacterBattle>()?.CharacterData;
+                if (skill.TargetType == typeof(Enemy)) unit = GetUnit(model) as Enemy;
+                else if (skill.TargetType == typeof(Character)) unit = GetUnit(model) as Character;
                 if (unit is not null)
                 {
                     unit.RateOfSkillArea = rate;

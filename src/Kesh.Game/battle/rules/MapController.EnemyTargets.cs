@@ -57,8 +57,8 @@ public partial class MapController
         {
             var model = GetModel(cell);
             CharacterBase? unit = type == AreaType.Enemy
-                ? model?.GetComponent<EnemyBattle>()?.EnemyData
-                : model?.GetComponent<CharacterBattle>()?.CharacterData;
+                ? GetUnit(model) as Enemy
+                : GetUnit(model) as Character;
             if (unit is { HP: > 0 }) count++;
             if (countDecorations && GetDecoration(cell) is { Data: not null, HP: > 0 }) count++;
         }

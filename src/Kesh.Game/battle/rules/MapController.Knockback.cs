@@ -77,8 +77,8 @@ public partial class MapController
     /// <summary>A model listed among the player's models reads as a character, any other as an enemy.</summary>
     CharacterBase? UnitOfModel(GameObject model)
         => chars is not null && chars.Contains(model)
-            ? model.GetComponent<CharacterBattle>()?.CharacterData
-            : model.GetComponent<EnemyBattle>()?.EnemyData as CharacterBase ?? GetUnit(model);
+            ? GetUnit(model) as Character
+            : GetUnit(model);
 
     /// <summary>Shows or hides the knockback arrows of the current area, each block once with its first angle.</summary>
     public void ShowKnockbackPlane(bool show)
@@ -146,10 +146,10 @@ public partial class MapController
             foreach (var target in moveNew.Keys.Concat(shakeHome.Keys))
             {
                 if (loadSkillEffect(KnockbackDustKey) is not { } d) break;
-                d.transform.SetParent(target, false);
-                d.transform.localPosition = Vector3.Zero;
-                d.transform.localEulerAngles = Vector3.Zero;
-                d.transform.localScale = Vector3.One;
+                // A unit model and a decoration park the dust on their first effect holder.
+                if (target.GetComponent<ICharacterBattle>() is { } unitModel) unitModel.Knockback(d.transform);
+                else if (target.GetComponent<Decoration>() is { } deco) deco.Knockback(d.transform);
+                else d.transform.ParkUnder(target);
                 dust.Add(d);
             }
 

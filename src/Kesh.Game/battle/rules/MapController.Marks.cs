@@ -79,7 +79,12 @@ public partial class MapController
         foreach (var block in blocks)
         {
             var cell = GetBlockPosition(block);
-            if (GetModel(cell) is { } model) ModelMaterial.Apply(model, needFlash3D() ? state : Enum_ModelMaterialState.Normal);
+            if (GetModel(cell) is { } model)
+            {
+                var modelState = needFlash3D() ? state : Enum_ModelMaterialState.Normal;
+                ModelMaterial.Apply(model, modelState);
+                model.GetComponent<ICharacterBattle>()?.SetMaterial(modelState);
+            }
             if (GetDecoration(cell) is { } deco) ModelMaterial.Apply(deco.gameObject, state);
         }
     }
@@ -96,7 +101,7 @@ public partial class MapController
     /// <summary>Tutorial hint on a unit model: its flash flag and highlight pulse, and with <paramref name="withBlock"/> its block's flash too.</summary>
     public void FlashCharacterTutHint(GameObject obj, bool show, bool withBlock)
     {
-        if (obj.GetComponent<CharacterBattle>() is { } cb) cb.SetTutorialFlash(show);
+        obj.GetComponent<ICharacterBattle>()?.SetTutorialFlash(show);
         if (withBlock && GetOwnCell(obj) is { } cell) FlashBlock(cell, Enum_PlaneType.SelectableMove, show);
     }
 

@@ -72,11 +72,18 @@ public partial class MapController
         else
         {
             model = new GameObject(unit.PrefabName);
-            if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
-            else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
+            model.AddComponent<PlainUnitModel>().unit = unit;
         }
         unit.SceneObject3D = model;
+        if (unit is Character { isPlayer: true, armorData: { } armor }) WearArmor(model, armor);
         return model;
+    }
+
+    /// <summary>The leader wears its armor's model; a missing armor template leaves the unit as it is.</summary>
+    static void WearArmor(GameObject model, ArmorData armor)
+    {
+        if (model.GetComponent<ICharacterBattle>() is not { } unitModel || AssetsLoader.Instance?.LoadArmor(armor.prefabName) is not { } template) return;
+        unitModel.SetArmorModel(Instantiate(template));
     }
 
     /// <summary>Removes the previous wave's enemy models and places the enemies of <see cref="map"/>; sets <see cref="enemies"/>.</summary>
@@ -89,7 +96,7 @@ public partial class MapController
                 if (mapModels[x, r] is not { } m) continue;
                 // The further cells of a multi-cell enemy still hold the model destroyed at its first cell.
                 if (!IsAlive(m)) mapModels[x, r] = null;
-                else if (m.GetComponent<EnemyBattle>() is not null)
+                else if (GetUnit(m) is Enemy)
                 {
                     DestroyImmediate(m);
                     mapModels[x, r] = null;

@@ -88,10 +88,10 @@ public partial class MapController
     }
 
     public void SetSelectableMemberBlock()
-        => AppendSelectable(currentSkillSelectableBlockList, 0, (x, r) => GetModel(x, r)?.GetComponent<CharacterBattle>()?.CharacterData is { IsDead: false });
+        => AppendSelectable(currentSkillSelectableBlockList, 0, (x, r) => GetUnit(GetModel(x, r)) is Character { IsDead: false });
 
     public void SetSelectableEnemyBlock()
-        => AppendSelectable(currentSkillSelectableBlockList, 5, (x, r) => GetModel(x, r)?.GetComponent<EnemyBattle>()?.EnemyData is { IsDead: false });
+        => AppendSelectable(currentSkillSelectableBlockList, 5, (x, r) => GetUnit(GetModel(x, r)) is Enemy { IsDead: false });
 
     public void SetSelectableDecorationBlock()
         => AppendSelectable(currentSkillSelectableBlockList, 5, (x, r) => GetDecoration(x, r) is { isDestroyed: false } d && decos.Contains(d));

@@ -24,6 +24,9 @@ public partial class BattlePVPView
             [("treasurePreview", "clickResurrectionCB")] = static (v, d) => { if (v.treasurePreview is { } p && Callback(d) is { } cb) p.clickResurrectionCB = cb; },
             [("battleResult", "getChars")] = static (v, d) => { if (v.battleResult is { } r && d is Func<List<Character>> f) r.getChars = f; },
             [("battleResult", "getSupporter")] = static (v, d) => { if (v.battleResult is { } r && d is Func<BattleSupporter?> f) r.getSupporter = f; },
+            [("m_miniMap", "getMapModels")] = static (v, d) => { if (v.m_miniMap is { } m && d is Func<GameObject?[,]?> f) m.getMapModels = f; },
+            [("m_miniMap", "getMapDecorations")] = static (v, d) => { if (v.m_miniMap is { } m && d is Func<Decoration?[,]?> f) m.getMapDecorations = f; },
+            [("m_miniMap", "getMapBlocksController")] = static (v, d) => { if (v.m_miniMap is { } m && d is Func<BlockController?[,]?> f) m.getMapBlocksController = f; },
             [("battleResult", "getMissionResult")] = static (v, d) =>
             {
                 if (v.battleResult is { } r && d is Func<MissionResult?> f) r.getMissionResult = () => f() ?? new MissionResult();

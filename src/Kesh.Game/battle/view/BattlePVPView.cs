@@ -19,6 +19,9 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     public Template? playerTipTemplate;
     /// <summary>One colour per co-op player, for the tips and their blocks.</summary>
     public List<Color> m_playerTipColor = new();
+    /// <summary>The board's overview; the view holds it for the controllers and does not show it itself.</summary>
+    public BattleMiniMap? m_miniMap;
+    public BattleTooltip? m_tooltip;
     /// <summary>The minimal screen the full HUD grows out of; absent in a scene without it.</summary>
     public BattleScreenView? status;
 
@@ -47,11 +50,13 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         bool ended = status is { Outcome.Ended: true };
         if (ended == hudHidden) return;
         hudHidden = ended;
-        foreach (var part in topUI.Concat(buttomUI))
+        foreach (var part in hudControls)
             if (part is not null && IsAlive(part)) part.SetActive(!ended);
     }
 
     bool hudHidden;
+    /// <summary>What goes from the screen when the battle has ended.</summary>
+    public List<GameObject?> hudControls = new();
 
     // ---- co-op player tips ----
 
@@ -119,11 +124,55 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         Status.SpeedLevel(level);
     }
 
+    // ---- units, bars and avatars ----
+
+    void IBattleScreen.InitCharacter(List<Character> characters, List<GameObject> models) => InitCharacter(characters, models);
+    void IBattleScreen.InitEnemy(List<Enemy> enemies, List<GameObject> models) => InitEnemy(enemies, models);
+    void IBattleScreen.InitDecoration(List<Decoration> decorations) => InitDecoration(decorations);
+    void IBattleScreen.SetCharacterAvatarGroupPlayerLabel() => SetCharacterAvatarGroupPlayerLabel(true);
+    void IBattleScreen.SetPlayerNames(List<string> names) => SetCharacterAvatarGroupPlayerName(names);
+    void IBattleScreen.ShowYou(int battleId) => characterAvatarGroup?.ShowYou(battleId);
+    void IBattleScreen.InitAvatarButtons() => characterAvatarGroup?.InitButton();
+    void IBattleScreen.UpdateAvatarDetail() => characterAvatarGroup?.UpdateDetail(sprEnemyIconA);
+    void IBattleScreen.ShowTopUI(bool show) => ShowTopUI(show);
+    void IBattleScreen.ShowBottomUI(bool show) => ShowBottomUI(show);
+    void IBattleScreen.UpdateCharHPBar3D(List<Character> characters, bool hideDead) => UpdateCharacterHP(characters, hideDead);
+    void IBattleScreen.UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) => UpdateEnemyHP(enemies, hideDead);
+    void IBattleScreen.UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) => UpdateEnemyRageMode3D(enemies, show);
+    void IBattleScreen.ShowAllHPBar(bool show) => ShowAllHPBar(show);
+    void IBattleScreen.UpdateAllHPBarPosition() => UpdateAllHPBarPosition();
+    void IBattleScreen.UpdateSelectedAvatar(CharacterBase head, List<Character> characters) => UpdateSelectedAvatar(head, characters);
+    void IBattleScreen.ShowTopAvatar(bool show, CharacterBase? unit) => ShowTopAvatar(show, unit, null, false);
+    void IBattleScreen.CloseBuffDetail() => HideBuffList(true);
+
+    /// <summary>The unit glows on the turn-order bar and on its HP bar.</summary>
+    void IBattleScreen.UpdateGlow(CharacterBase? unit)
+    {
+        atbController?.UpdateGlow(unit);
+        if (ctrl?.m_model is not { } model) return;
+        var enemies = model.battleStatus.wave >= 0 && model.battleStatus.wave < model.missionLevels.Count ? model.CurrentLevel.enemies : [];
+        UpdateHpBarGlow(unit, enemies, model.GetCharacters());
+    }
+
+    void IBattleScreen.ChangeCharFinished(List<Character> team)
+    {
+        UpdateCharacterHP(team, true);
+        UpdateAllHPBarPosition();
+    }
+
     void IBattleScreen.ShowMenuGroup(bool show) => ShowMenuGroup(show);
     void IBattleScreen.ShowMenuGroupPVE(bool show) => ShowMenuGroupPVE(show);
     void IBattleScreen.ShowMenuGroupTut(bool show) => ShowMenuGroupTut(show);
     void IBattleScreen.ShowCameraButton(bool show, int cameraIndex) => ShowCameraButton(show, cameraIndex);
     void IBattleScreen.ShowATBBar(bool show) => ShowATBBar(show);
+    void IBattleScreen.UpdateATBSlot(List<ActiveTimeBarCharData> forecast) => atbController?.UpdateSlot(forecast, sprCharIconHC, sprEnemyIconHC, null);
+    IEnumerator IBattleScreen.ATBGotoNext() => atbController is { } bar ? bar.GotoNext() : BattlePVPCtrl.DefaultIE();
+
+    void IBattleScreen.EnableATBBar(bool enable)
+    {
+        if (atbController is not null) atbController.Enable = enable;
+    }
+
     void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
     void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
     void IBattleScreen.StopQTE() => StopQTE();

@@ -33,10 +33,20 @@ public static partial class BattleScene
         var canvas = Ui.Canvas("BattleHud", 1, HudCanvas);
         var hud = canvas.transform;
         var view = canvas.gameObject.AddComponent<BattlePVPView>();
-        view.hudCanvas = (RectTransform)hud;
+        // Bars, numbers and marks over the units live on the bottom layer, under every control and panel.
+        view.hudCanvas = Ui.Area(hud, "OverUnits", Place.Fill);
         view.damageDisplay = view.effectDisplay = FloatingTextTemplate.Template;
         view.treasureAnimTemplate = TreasureMarkTemplate;
+        view.hpBarTemplate = HPBarBuilder.Template();
+        view.sprGlowHP = [HPBarBuilder.GlowSprite()];
 
+        // The turn order runs along the top, between the side lists.
+        view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
+        // The team's avatars down the left edge; the unit cards across the top when a unit is looked at.
+        view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
+        view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
+        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
+        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
         BuildMenu(view, hud);
         BuildCounters(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);
@@ -44,6 +54,11 @@ public static partial class BattleScene
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
         view.battleTimer.Active = false;
         view.elementPopup = BuildElementChart(hud);
+        view.m_miniMap = BattleMiniMapBuilder.MiniMap(hud, new(0.5f, 1), new(0, -420));
+        view.m_miniMap.getCharIconHC = view.GetCharacterIconHC;
+        view.m_miniMap.getEneIconHC = view.GetEnemyIconHC;
+        view.m_miniMap.getDecoIconHC = view.GetDecorationIconA;
+        view.m_tooltip = BattleMiniMapBuilder.Tooltip(hud, Place.At(new(0.5f, 0.5f), new(1100, 360)));
         view.qtePanel = QtePanelBuilder.Build(hud);
         view.qtePanel.gameObject.SetActive(false);
         view.prepareSetting = BattlePanelsBuilder.Prepare(hud);
@@ -53,7 +68,10 @@ public static partial class BattleScene
         // The pause menu and continue page cover the whole HUD, so they come last.
         view.treasurePreview = TreasurePreviewBuilder.Build(hud);
         view.topUI = [view.menuGroup];
-        view.buttomUI = [view.goldTreasureValue?.transform.parent?.gameObject];
+        // The result screens sit on the minimal screen's canvas, under this one: at the end all that
+        // shows the running battle steps aside.
+        view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject];
         return view;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
+using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View;
 
@@ -12,27 +13,21 @@ namespace Kesh.Battle.View;
 /// </summary>
 public static partial class BattleScene
 {
-    static readonly Vector3 BattleView = new(4f, 11.2f, -7.4f);
-
     public static void Build()
     {
         var root = new GameObject("Battle");
         var map = root.AddComponent<MapController>();
         BoardLook.AddHolders(map, root);
-        map.createUnitModel = BoardLook.UnitModel;
+        BoardLook.UseArt(map);
         root.AddComponent<MapView>();
-        // Further back than the demo's view, so the board sits between the screen's side lists. The
-        // top view serves position setting; the battle camera shows the board until then.
-        var (camera, topView) = BoardLook.BuildCameras(root.AddComponent<MapCameraView>(), BattleView);
-        topView.enabled = false;
-
         var model = root.AddComponent<BattlePVPModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
         ctrl.isAutoMode = true;
         var view = BuildView(ctrl, map);
-        view.getCurrCam = () => topView.isActiveAndEnabled ? topView : camera;
+        view.UseCameras(CameraRig.Build(root, map, ctrl));
+        view.AutoStart();
         ctrl.screen = view;
     }
 
@@ -43,9 +38,15 @@ public static partial class BattleScene
         var view = BuildHud();
         view.ctrl = ctrl;
         view.status = status;
-        // The HUD's own buttons take over from the minimal screen's.
+        // The unit tags follow the models through whichever camera shows the battle.
+        status.getBoardCamera = () => view.getCurrCam();
+        // The HUD's own buttons, avatars and HP bars take over from the minimal screen's; its top bar,
+        // Leave and end panel stay.
         status.btnAuto!.gameObject.SetActive(false);
         status.btnSpeed!.gameObject.SetActive(false);
+        status.teamList!.gameObject.SetActive(false);
+        status.enemyList!.gameObject.SetActive(false);
+        status.unitTags!.gameObject.SetActive(false);
         var result = view.battleResult = status.result!;
         // One pause menu and continue page, on the battle canvas.
         if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);

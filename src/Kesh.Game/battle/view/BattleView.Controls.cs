@@ -95,9 +95,7 @@ public partial class BattleView
     /// <summary>Lights the speed marks up to <paramref name="level"/>: level 0 lights one, a level past the marks lights all.</summary>
     public void SpeedLevel(int level)
     {
-        if (speedBtnIconHolder is null) return;
-        int i = 0;
-        foreach (var child in speedBtnIconHolder.Children) child.gameObject.SetActive(level >= i++);
+        if (speedBtnIconHolder is not null) SpeedLevelLights.SpeedLevel(speedBtnIconHolder, level);
     }
 
     public void ShowMenuGroup(bool show)

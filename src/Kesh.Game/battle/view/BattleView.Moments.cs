@@ -1,7 +1,9 @@
+using Kesh.Battle.View.Units;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Kesh.Battle.Hud;
+using Kesh.Battle.View.Units;
 using Kesh.Battle.Engine;
 using Kesh.Engine.Animation;
 
@@ -24,6 +26,8 @@ public partial class BattleView
     public void HUDShowText(GameObject? target_3D, string msg, Enum_BattleHUD battleHUD, bool isTotalDmg)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[HUDShowText] show text " + (target_3D?.name ?? ""));
+        // A text with nothing to follow would sit in the canvas's corner.
+        if (target_3D is null || !IsAlive(target_3D)) return;
         if (NewFloatingText(damageDisplay) is not { } text) return;
         text.object3D = target_3D;
         text.InitAndShow(msg, battleHUD, isTotalDmg);
@@ -53,7 +57,7 @@ public partial class BattleView
     public void HUDShowEffectIcon(GameObject? target_3D, SkillEffect effect)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[HUDShowEffectIcon] show icon " + (target_3D?.name ?? ""));
-        if (GetBuffIcons(effect) is not { } sprite) return;
+        if (target_3D is null || !IsAlive(target_3D) || GetBuffIcons(effect) is not { } sprite) return;
         if (NewFloatingText(effectDisplay) is not { } text) return;
         text.icon.sprite = sprite;
         text.object3D = target_3D;
@@ -104,17 +108,22 @@ public partial class BattleView
     public IEnumerator ShowDeadAndAlive(CharacterBase character)
     {
         if (character.SceneObject3D is not GameObject model || !IsAlive(model)) yield break;
-        var animator = model.GetComponent<ICharacterBattle>()?.GetAnimator();
+        if (model.GetComponent<ICharacterBattle>() is not { } unit) yield break;
+        var animator = unit.GetAnimator();
         if (!character.IsDead)
         {
-            model.SetActive(true);
+            unit.Active = true;
             yield return null;
             if (animator is null || !IsAlive(animator)) yield break;
             animator.SetBool("Dead", false);
-            if (animator.HasState("Dead")) animator.Play("Idle", 0, 0);
+            if (animator.HasState("Dead"))
+            {
+                StartCoroutine(unit.Resurrection());
+                animator.Play("Idle", 0, 0);
+            }
             yield break;
         }
-        if (!model.activeSelf) yield break;
+        if (!unit.Active) yield break;
         animator?.SetBool("Dead", true);
         if (animator is null || !animator.HasState("Dead"))
         {
@@ -122,6 +131,7 @@ public partial class BattleView
             yield break;
         }
         animator.Play("Dead", 0, 0);
+        StartCoroutine(unit.Dead());
         yield return null;
         if (!IsAlive(animator)) yield break;
         float length = animator.GetCurrentAnimatorStateInfo(0).length;

@@ -16,7 +16,7 @@ public static class BoardDemoScene
     /// <summary>The first wave of the sample world's two-wave stage.</summary>
     public const int WaveId = 5;
 
-    static readonly int[] CharacterIds = { 1, 2, 3 };
+    internal static readonly int[] CharacterIds = { 1, 2, 3 };
 
     public static void Build(GameSettings settings)
     {
@@ -27,7 +27,7 @@ public static class BoardDemoScene
         var mc = root.AddComponent<MapController>();
         BoardLook.AddHolders(mc, root);
         mc.isStartTut = true;
-        mc.createUnitModel = BoardLook.UnitModel;
+        BoardLook.UseArt(mc);
         mc.Init(map);
         // Dressed at once, so the ground can be coloured before the first frame.
         root.AddComponent<MapView>().Sync();
@@ -96,7 +96,7 @@ public static class BoardDemoScene
         rt.sizeDelta = new Vector2(width, height);
     }
 
-    static Map? LoadWave(GameSettings settings)
+    internal static Map? LoadWave(GameSettings settings)
     {
         if (settings.MasterDatabasePath is not { } path || !File.Exists(path))
         {
@@ -106,6 +106,7 @@ public static class BoardDemoScene
         try
         {
             GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
+            Kesh.Battle.View.Art.ModelBundles.OpenBeside(path);
             return DataParser.GetMap(WaveId);
         }
         catch (DataServiceException e)
@@ -115,7 +116,7 @@ public static class BoardDemoScene
         }
     }
 
-    static Map PlainMap()
+    internal static Map PlainMap()
     {
         var blocks = new BlockData?[Map.Width, Map.Height];
         for (int x = 0; x < Map.Width; x++)

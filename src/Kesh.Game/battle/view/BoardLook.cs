@@ -1,20 +1,32 @@
 using System.Numerics;
+using Kesh.Battle.View.Art;
+using Kesh.Battle.View.Units;
 
 namespace Kesh.Battle.View;
 
 /// <summary>The look shared by every scene that shows the block map: unit shapes, ground colours and the two map cameras.</summary>
 public static class BoardLook
 {
-    static readonly Color EnemyColour = new(0.85f, 0.2f, 0.18f);
-    static readonly Color TeamColour = new(0.25f, 0.45f, 0.95f);
-    static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
+    /// <summary>What the battle cameras clear to.</summary>
+    public static readonly Color Sky = new(0.08f, 0.09f, 0.13f);
 
-    /// <summary>Holders of the map's blocks, decorations and units under <paramref name="root"/>; units stand on the blocks' top faces.</summary>
+    /// <summary>The height of a block's top face: blocks are unit cubes centred at height 0.</summary>
+    public const float BlockTop = 0.5f;
+
+    /// <summary>Holders of the map's blocks, decorations and units under <paramref name="root"/>; units and decorations stand on the blocks' top faces.</summary>
     public static void AddHolders(MapController mc, GameObject root)
     {
         mc.mapBlockHolder = Holder(root, "blocks", 0f);
-        mc.mapDecorationHolder = Holder(root, "decorations", 0.5f);
-        mc.mapCharacterHolder = Holder(root, "characters", 0.95f);
+        mc.mapDecorationHolder = Holder(root, "decorations", BlockTop);
+        mc.mapCharacterHolder = Holder(root, "characters", BlockTop);
+    }
+
+    /// <summary>Wires the map's model makers: units, decorations and block and knockback effects from their templates.</summary>
+    public static void UseArt(MapController mc)
+    {
+        mc.createUnitModel = UnitModel;
+        mc.createDecoration = Decoration;
+        mc.loadSkillEffect = key => ArtTemplates.Create(key);
     }
 
     static Transform Holder(GameObject root, string name, float height)
@@ -25,15 +37,48 @@ public static class BoardLook
         return go.transform;
     }
 
-    /// <summary>A capsule for a unit, blue for the team and red for enemies, carrying the unit's model component.</summary>
+    /// <summary>
+    /// The unit's model from its template (a marked stand-in when there is none), carrying the unit's
+    /// model component with the template's holders, parts, head, armor slots and faces.
+    /// </summary>
     public static GameObject UnitModel(CharacterBase unit)
     {
-        var model = MeshRenderer.CreatePrimitive(PrimitiveType.Capsule, unit.PrefabName);
-        model.transform.localScale = new Vector3(0.5f, 0.45f, 0.5f);
-        model.GetComponent<MeshRenderer>()!.material = new Material("unit") { color = unit is Enemy ? EnemyColour : TeamColour };
-        if (unit is Enemy enemy) model.AddComponent<EnemyBattle>().EnemyData = enemy;
-        else if (unit is Character character) model.AddComponent<CharacterBattle>().CharacterData = character;
+        var model = ArtTemplates.Create(unit.PrefabName);
+        var rig = model.GetComponent<UnitModelRig>();
+        if (unit is Enemy enemy)
+        {
+            var battle = model.AddComponent<EnemyBattle>();
+            battle.EnemyData = enemy;
+            if (rig is null) return model;
+            Fill(battle, rig);
+            battle.bodySize = (Enum_EnemyBodySize)rig.bodySize;
+        }
+        else if (unit is Character character)
+        {
+            var battle = model.AddComponent<CharacterBattle>();
+            battle.CharacterData = character;
+            if (rig is null) return model;
+            Fill(battle, rig);
+            battle.headMesh = rig.headMesh;
+            battle.armorHolder = rig.armorHolder.ToList();
+            (battle.faceNormal, battle.faceAttack, battle.faceGethit, battle.faceCasting) = (rig.faceNormal, rig.faceAttack, rig.faceGethit, rig.faceCasting);
+        }
         return model;
+    }
+
+    static void Fill(UnitBattle battle, UnitModelRig rig)
+    {
+        (battle.effectHolder1, battle.effectHolder2, battle.effectHolder3) = (rig.effectHolder1, rig.effectHolder2, rig.effectHolder3);
+        battle.area = rig.area.ToList();
+        battle.meshRenderer = rig.meshRenderer.ToList();
+    }
+
+    /// <summary>A decoration's model from its template, covering the cells its record gives.</summary>
+    public static Decoration Decoration(DecorationData data)
+    {
+        var deco = ArtTemplates.Create(data.prefab).AddComponent<Decoration>();
+        deco.area = data.Area.Count > 0 ? data.Area.ToList() : [Vector2.Zero];
+        return deco;
     }
 
     /// <summary>Ground colours by block kind, a light checker so the cells read apart.</summary>
@@ -76,6 +121,14 @@ public static class BoardLook
         battle.backgroundColor = Sky;
         cameras.mapCamera = battle;
 
+        var top = TopViewCamera();
+        cameras.topViewCamera = top;
+        return (battle, top);
+    }
+
+    /// <summary>The top-view camera of position setting: straight down over the board, drawn over the battle camera.</summary>
+    public static Camera TopViewCamera()
+    {
         var top = new GameObject("TopViewCamera").AddComponent<Camera>();
         top.transform.position = new Vector3(4f, 10f, 2f);
         top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
@@ -83,7 +136,6 @@ public static class BoardLook
         top.orthographicSize = 2.8f;
         top.depth = 1;
         top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
-        cameras.topViewCamera = top;
-        return (battle, top);
+        return top;
     }
 }

@@ -1,54 +1,76 @@
 namespace Kesh.Battle.View;
 
 /// <summary>
-/// How a unit model or decoration object is lit: lifted towards white inside a shown skill area,
-/// and pulsing while a tutorial hint points at a unit. It reads the object's material state and the
-/// unit's hint flag every frame.
+/// The skill-area pulse of a decoration, or of a unit model that came without a unit component of
+/// the view: it follows the object's material state, swinging between the base look and the lifted
+/// look every half second while the object stands in a shown skill area, and back to the base look
+/// the frame the state ends. A unit component of the view draws its own model, so this stays still there.
 /// </summary>
-public class ModelView : Behaviour
+public class ModelView : Behaviour, IFadeLook
 {
-    /// <summary>How far the meshes blend towards white inside a skill area.</summary>
-    public const float SkillAreaHighlight = 0.35f;
+    /// <summary>Seconds of one half of the pulse.</summary>
+    public float m_flashTIme = 0.5f;
 
-    // The hint pulse: highlight 0.4 to 1 and shade 1 to 0.5, half a second a leg.
-    const float HintLeg = 0.5f;
-    const float HintHighlightFrom = 0.4f, HintHighlightTo = 1f, HintShadeFrom = 1f, HintShadeTo = 0.5f;
-
-    float hintElapsed;
-    bool hintForward = true;
-    bool hinting;
-    float shownHighlight = -1f;
+    HighlightPulse? pulse;
+    Enum_ModelMaterialState shown = Enum_ModelMaterialState.Normal;
+    float elapsed;
+    bool reverse;
+    int syncedFrame = -1;
+    MaterialFade? fade;
+    int fades;
 
     protected override void LateUpdate() => Sync();
 
     public void Sync()
     {
-        if (GetComponent<CharacterBattle>() is { _tutorialFlash: true })
+        // The map's look syncs its objects too: one step a frame.
+        if (GetComponent<UnitBattle>() is not null || syncedFrame == Time.frameCount) return;
+        syncedFrame = Time.frameCount;
+        if (pulse is not { Count: > 0 }) pulse = new HighlightPulse(GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material));
+        var state = ModelMaterial.Of(gameObject);
+        if (state != shown)
         {
-            hinting = true;
-            hintElapsed += Time.deltaTime;
-            if (hintElapsed >= HintLeg) { hintElapsed -= HintLeg; hintForward = !hintForward; }
-            float t = Math.Clamp(hintElapsed / HintLeg, 0f, 1f);
-            if (!hintForward) t = 1f - t;
-            float shade = HintShadeFrom + (HintShadeTo - HintShadeFrom) * t;
-            Paint(HintHighlightFrom + (HintHighlightTo - HintHighlightFrom) * t, new Color(shade, shade, shade));
+            // The frame a state begins shows the base look; the swing starts on the next one.
+            shown = state;
+            pulse.Restore();
+            elapsed = 0f;
+            reverse = false;
             return;
         }
-        float highlight = ModelMaterial.Of(gameObject) == Enum_ModelMaterialState.SkillArea ? SkillAreaHighlight : 0f;
-        if (!hinting && highlight == shownHighlight) return;
-        hinting = false;
-        hintElapsed = 0f;
-        hintForward = true;
-        Paint(highlight, Color.white);
+        if (state != Enum_ModelMaterialState.SkillArea || m_flashTIme <= 0f) return;
+        elapsed = Math.Min(elapsed + Time.deltaTime, m_flashTIme);
+        pulse.Show(elapsed / m_flashTIme, reverse);
+        if (elapsed >= m_flashTIme)
+        {
+            elapsed = 0f;
+            reverse = !reverse;
+        }
     }
 
-    void Paint(float highlight, Color tint)
+    /// <summary>Fades the object in or out over a fifth of a second; a newer fade takes over at its next frame.</summary>
+    public void FadeTo(bool show)
     {
-        shownHighlight = highlight;
-        foreach (var r in GetComponentsInChildren<MeshRenderer>(true))
+        if (fade is not { Count: > 0 }) fade = new MaterialFade(GetComponentsInChildren<MeshRenderer>(true).Select(r => r.material));
+        if (show) gameObject.SetActive(true);
+        if (isActiveAndEnabled) StartCoroutine(Fade(show, ++fades));
+        else gameObject.SetActive(show);
+    }
+
+    System.Collections.IEnumerator Fade(bool show, int fadeNumber)
+    {
+        var (start, end) = show ? (MaterialFade.Hidden, MaterialFade.Shown) : (MaterialFade.Shown, MaterialFade.Hidden);
+        float elapsed = 0f;
+        yield return null;
+        while (fadeNumber == fades)
         {
-            r.material.SetFloat("_Highlight", highlight);
-            r.material.SetColor("_TintColor", tint);
+            elapsed = Math.Min(elapsed + Time.deltaTime, MaterialFade.Seconds);
+            fade!.Show(MaterialFade.At(start, end, elapsed));
+            if (elapsed >= MaterialFade.Seconds)
+            {
+                gameObject.SetActive(show);
+                yield break;
+            }
+            yield return null;
         }
     }
 }

@@ -38,7 +38,7 @@ public static class RenderDemoScene
         above.orthographic = true;
         above.orthographicSize = 4f;
         above.depth = 1;
-        above.rect = new Rect(0.76f, 0.68f, 0.22f, 0.28f);
+        above.rect = new Rect(0.76f, 0.66f, 0.22f, 0.28f);
 
         var side = MakeCamera("SideCamera", new Vector3(9f, 2.5f, 0), new Vector3(10, -90, 0), new Color(0.2f, 0.15f, 0.3f));
         side.targetTexture = new RenderTexture(640, 360, 24, "SideView");
@@ -69,7 +69,7 @@ public static class RenderDemoScene
         view.texture = side.targetTexture;
         view.raycastTarget = false;
         Ui.Label(canvas.transform, "SideCaption", Place.At(new Vector2(0.84f, 0.36f), new Vector2(680, 60)), text: "a camera drawing into a texture");
-        Ui.Label(canvas.transform, "AboveCaption", Place.At(new Vector2(0.87f, 0.65f), new Vector2(700, 60)), text: "a second camera in a corner viewport", size: Theme.LabelSize);
+        Ui.Label(canvas.transform, "AboveCaption", Place.At(new Vector2(0.87f, 0.97f), new Vector2(700, 50)), text: "a second camera in a corner viewport", size: Theme.LabelSize);
 
         var button = Ui.Button(canvas.transform, "Flashing", Place.At(new Vector2(0.12f, 0.1f), new Vector2(420, 110)), text: "white flash");
         var flash = button.gameObject.AddComponent<FlashWhiteScale>();

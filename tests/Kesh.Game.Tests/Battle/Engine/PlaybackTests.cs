@@ -247,8 +247,8 @@ public sealed class PlaybackTests
 
         b.Play();
 
-        // The placeholder skill clips raise one press of kind 0.
-        Assert.Equal(allowed ? [0] : [], presses);
+        // The placeholder skill clips raise one press; a clip's press is always the scale circle.
+        Assert.Equal(allowed ? [UnitAnimationEvents.ScaleCircle] : [], presses);
         Assert.Equal([3], hints);
         Assert.Empty(b.model.qteResult);
         Assert.False(b.model.QteSuccess);
@@ -263,7 +263,7 @@ public sealed class PlaybackTests
         using var b = new PlaybackBattle();
         var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 100);
         boss.BattleId = b.boss.BattleId;
-        ((GameObject)b.boss.SceneObject3D!).GetComponent<EnemyBattle>()!.EnemyData = boss;
+        ((GameObject)b.boss.SceneObject3D!).GetComponent<PlainUnitModel>()!.unit = boss;
         boss.SceneObject3D = b.boss.SceneObject3D;
         b.model.m_atbChar = [b.hero, b.foe, boss];
         b.Choose(b.hero, PlaybackBattle.Strike(element: element), 7, 2);

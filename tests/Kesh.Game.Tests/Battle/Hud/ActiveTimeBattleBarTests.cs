@@ -162,10 +162,7 @@ public sealed class ActiveTimeBattleBarTests : IDisposable
     [Fact]
     public void Removing_two_slots_glides_the_rest_into_place_and_shows_the_placeholders_behind_them()
     {
-        bar.dummySlotHolder = Ui.Area(w.Canvas.transform, "Dummies", Place.Fill);
-        bar.dummySlot = new Template("dummy", p => GameObject.CreateUI("d", p));
-        bar.dummySlotCount = 5;
-        bar.InitDummySlot();
+        Assert.All(Enumerable.Range(0, 5), i => Assert.False(bar.dummySlotHolder!.GetChild(i).gameObject.activeSelf));
         bar.UpdateSlot(Entries(Units(5)), NoIcons, NoIcons, null);
         var keep = Slots().Where((_, i) => i is 0 or 2 or 4).ToList();
         bar.StartCoroutine(bar.Remove([1, 3]));
@@ -177,7 +174,7 @@ public sealed class ActiveTimeBattleBarTests : IDisposable
         w.Step(16);
         Assert.False(bar.goingToNext);
         Assert.Equal([0f, 110, 220], keep.Select(X));
-        Assert.Equal([false, false, false, true, true], Enumerable.Range(0, 5).Select(i => bar.dummySlotHolder.GetChild(i).gameObject.activeSelf));
-        Assert.Equal("slot03", bar.dummySlotHolder.GetChild(3).name);
+        Assert.Equal([false, false, false, true, true], Enumerable.Range(0, 5).Select(i => bar.dummySlotHolder!.GetChild(i).gameObject.activeSelf));
+        Assert.Equal("slot03", bar.dummySlotHolder!.GetChild(3).name);
     }
 }

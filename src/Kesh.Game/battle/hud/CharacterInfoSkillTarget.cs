@@ -1,0 +1,42 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.Battle.Hud;
+
+/// <summary>The card of a skill's attacker or of its target, shown in pairs while a skill is aimed.</summary>
+public class CharacterInfoSkillTarget : CharacterInfoBase
+{
+    /// <summary>A character's picture on this card is the fourth of its illustration set.</summary>
+    public const int IllustrationIndex = 3;
+    public const string EmptyBlockName = "空地";
+
+    public Image? m_imgEnemyIcon;
+    public Button? m_btnSwitch;
+    public object? m_target;
+
+    protected override void Awake() => Ui.Bind(m_btnSwitch, OnClickSwitch);
+
+    /// <param name="getIllustration">The characters' illustration sets by battle id.</param>
+    public void Init(object? obj, Func<IReadOnlyDictionary<int, Sprite?[]?>> getIllustration, Func<IReadOnlyDictionary<int, Sprite?>> getEneIllustration,
+        Func<IReadOnlyDictionary<string, Sprite?>> getDecoIllustration)
+    {
+        m_target = obj;
+        Fill(obj,
+            c => getIllustration().GetValueOrDefault(c.BattleId) is { Length: > IllustrationIndex } set ? set[IllustrationIndex] : null,
+            e =>
+            {
+                CharacterInfoPicture.Set(m_imgEnemyIcon, getEneIllustration().GetValueOrDefault(e.ID));
+            },
+            d => getDecoIllustration().GetValueOrDefault(d.Data!.prefab),
+            EmptyBlockName);
+    }
+
+    public void Show()
+    {
+        ShowFor(m_target, m_btnSwitch?.gameObject, "Show target info -> ");
+        if (m_imgEnemyIcon is null) return;
+        m_imgEnemyIcon.gameObject.SetActive(m_target is Enemy);
+        m_imgCharIcon?.gameObject.SetActive(m_target is Character or Decoration);
+    }
+
+    public void OnClickSwitch() => FlipRows();
+}

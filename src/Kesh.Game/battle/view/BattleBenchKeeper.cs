@@ -1,0 +1,17 @@
+using Kesh.Battle.Engine;
+
+namespace Kesh.Battle.View;
+
+/// <summary>
+/// Keeps the timed battle of <see cref="BattleBenchScene"/> running: fills every unit's HP again each
+/// frame (no hit of the sample stage takes a full bar), so hits keep showing their numbers, the
+/// bars slide back, and nobody falls.
+/// </summary>
+public class BattleBenchKeeper : Behaviour
+{
+    protected override void Update()
+    {
+        if (BattlePVPCtrl.instance?.m_model is not { } model) return;
+        foreach (var unit in model.m_atbChar) unit.HP = Math.Max(1, unit.HPMaxBattle);
+    }
+}

@@ -1,0 +1,35 @@
+using Kesh.Engine.Assets;
+
+namespace Kesh.Battle.View.Art;
+
+/// <summary>
+/// For development scenes that start a board without the start-up's downloads: opens the model
+/// bundles of the content build that made a master database, so the board shows the models rather
+/// than their stand-ins.
+/// </summary>
+public static class ModelBundles
+{
+    public static readonly string[] Names = ["character", "enemy", "mapobjects", "effectobjects", "armor", ArtTemplates.FaceBundle];
+
+    /// <summary>
+    /// Opens the newest built copy of each model bundle from the content folder of
+    /// <paramref name="databasePath"/> (Database/&lt;version&gt;/ lies beside Bundles/&lt;version&gt;/);
+    /// a bundle that is missing or cannot be opened is logged and left out.
+    /// </summary>
+    public static void OpenBeside(string databasePath)
+    {
+        if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(databasePath))) is not { } root) return;
+        var versions = Path.Combine(root, "Bundles");
+        if (!Directory.Exists(versions)) return;
+        // A development scene opened by name runs without the start-up objects.
+        var loader = AssetsLoader.Instance ?? new GameObject("AssetsLoader").AddComponent<AssetsLoader>();
+        foreach (var name in Names)
+        {
+            var file = Directory.EnumerateDirectories(versions).Select(d => Path.Combine(d, name)).Where(File.Exists)
+                .OrderByDescending(f => int.TryParse(Path.GetFileName(Path.GetDirectoryName(f)), out int v) ? v : 0).FirstOrDefault();
+            if (file is null) KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[Art] no built bundle " + name + " beside the database");
+            else if (AssetBundle.TryOpen(File.ReadAllBytes(file), out var bundle, out var error)) loader.SaveBundle(name, bundle);
+            else KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[Art] the bundle " + name + " cannot be opened: " + error);
+        }
+    }
+}

@@ -1,6 +1,0 @@
-namespace Kesh.Battle.Hud;
-
-// stand-in until the real one lands
-public class CharacterInfoDetail : Behaviour
-{
-}

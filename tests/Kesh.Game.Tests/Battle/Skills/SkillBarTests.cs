@@ -1,0 +1,105 @@
+using System.Numerics;
+using Kesh.Battle.Hud;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.UI.Widgets;
+
+namespace Kesh.Game.Tests.Battle.Skills;
+
+public sealed class SkillBarTests : IDisposable
+{
+    readonly WidgetWorld w = new();
+    readonly CharacterSkillGroup group;
+    readonly SkillDetailPanel panel;
+    readonly MiniSkillDetailCtrl card;
+
+    public SkillBarTests()
+    {
+        card = MiniSkillDetailBuilder.Build(w.Canvas.transform, Place.At(Anchor.Top, new(1000, 300)));
+        group = CharacterSkillGroupBuilder.Build(w.Canvas.transform, Place.At(Anchor.Bottom, new(1500, 300)), card);
+        panel = SkillDetailPanelBuilder.Build(w.Canvas.transform);
+        w.Step();
+    }
+
+    public void Dispose() => w.Dispose();
+
+    static SkillBase Skill(Enum_SkillType type, int ap, int rage = 0, int castingDelay = 0) => new()
+    {
+        name = type.ToString(),
+        type = type,
+        castingDelay = castingDelay,
+        subSkills = [new SubSkillBase { ap = ap, rage = rage, area = [Vector2.Zero] }],
+    };
+
+    static Character Hero(int ap, int rage, params Enum_EffectGenre[] effects)
+    {
+        var c = new Character { isPlayer = true, HP = 100, AP = ap, Rage = rage };
+        c.skills = [Skill(Enum_SkillType.NormalAttack, 2), Skill(Enum_SkillType.SpecialSkill, 4, castingDelay: 2), Skill(Enum_SkillType.SpecialSkill, 3), Skill(Enum_SkillType.Ultimate, 0, rage: 10)];
+        foreach (var e in effects) c.AddSkillEffect(new SkillEffect { effectName = e, type = Enum_SkillEffectType.Debuff, turns = 2 }, Enum_SkillEffectType.Debuff, false);
+        return c;
+    }
+
+    // Per slot (normal, special, special, ultimate): 'u' usable, 'a' short of AP, 'r' short of rage, 's' sealed by a status.
+    [Theory]
+    [InlineData(3, 9, "uaur")]
+    [InlineData(9, 10, "uuuu")]
+    [InlineData(1, 0, "aaar")]
+    [InlineData(9, 10, "ussu", Enum_EffectGenre.Silent)]
+    [InlineData(9, 10, "uuus", Enum_EffectGenre.UltimateSkillSilent)]
+    [InlineData(9, 10, "ssss", Enum_EffectGenre.Stun)]
+    public void Each_skill_button_shows_whether_its_owner_can_use_it_now(int ap, int rage, string states, params Enum_EffectGenre[] effects)
+    {
+        group.Init(Hero(ap, rage, effects), panel, card);
+        for (int i = 0; i < states.Length; i++)
+        {
+            var slot = group.skillSlots[i];
+            bool usable = states[i] == 'u';
+            Assert.True(slot.Enable);
+            Assert.Equal(usable, slot.Interactable);
+            Assert.Equal(usable, slot.effCanUse!.activeSelf);
+            Assert.Equal(states[i] == 'a', slot.noAP!.activeSelf);
+            Assert.Equal(states[i] == 's', slot.disableIcon!.gameObject.activeSelf);
+            Assert.Equal(i == 1, slot.Casting);
+            Assert.Equal(slot.enoughCond ? Color.white : CharacterSkillGroup.Grey, slot.skillIcon.color);
+        }
+    }
+
+    [Theory]
+    [InlineData(9, true)]
+    [InlineData(4, false)]
+    public void The_move_button_needs_the_move_cost_and_no_binding_status(int ap, bool canMove)
+    {
+        group.Init(Hero(ap, 0), panel, card);
+        Assert.Equal(canMove, group.canMove);
+        group.Init(Hero(9, 0, Enum_EffectGenre.MoveSeal), panel, card);
+        Assert.False(group.canMove);
+    }
+
+    [Fact]
+    public void Every_slot_opens_the_detail_of_its_own_skill_and_a_tap_marks_the_chosen_one()
+    {
+        var hero = Hero(9, 10);
+        group.getCharSkills = () => hero.skills;
+        group.Init(hero, panel, card);
+        Assert.Equal([0, 1, 2, 3], group.skillSlots.Select(s => s.GetSkillSlotInBattle()!.index));
+        Assert.All(group.skillSlots, s => Assert.Same(panel, s.GetSkillSlotInBattle()!.SkillDetailPanel));
+
+        int tapped = -1;
+        group.clickSkillCb = i => tapped = i;
+        w.World.EventSystem.PostClick(group.skillSlots[2].slot);
+        w.Step();
+        Assert.Equal(2, tapped);
+        Assert.True(card.gameObject.activeSelf);
+        Assert.Equal("SpecialSkill", card.m_skillName!.text);
+        Assert.False(group.selectionGroup!.activeSelf);
+
+        group.ShowConfirmBtn(true);
+        Assert.True(group.IsShowConfirm());
+        group.HideConfirmBtn();
+        Assert.False(group.IsShowConfirm());
+        Assert.False(group.confirmBtn!.gameObject.activeSelf);
+
+        group.Show(false);
+        Assert.False(card.gameObject.activeSelf);
+        Assert.True(group.selectionGroup.activeSelf);
+    }
+}

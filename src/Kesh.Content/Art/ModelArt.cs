@@ -105,8 +105,8 @@ public static class ModelArt
 
         if (h.Legs)
         {
-            k.Pill("legL", V(-w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip + 0.04f, dark);
-            k.Pill("legR", V(w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip + 0.04f, dark);
+            k.Rod("legL", V(-w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip, dark);
+            k.Rod("legR", V(w * 0.28f, hip * 0.5f, 0), w * 0.34f, hip, dark);
         }
         if (h.Robe)
         {
@@ -117,8 +117,8 @@ public static class ModelArt
         }
         k.Box("torso", V(0, chest, 0), V(w, 0.3f * t, w * 0.62f), cloth);
         k.Box("belt", V(0, chest - 0.13f * t, 0), V(w * 1.04f, 0.04f, w * 0.66f), dark);
-        k.Pill("armL", V(-w * 0.66f, chest, 0), w * 0.3f, 0.32f * t, h.Skin, V(0, 0, -12));
-        k.Pill("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.32f * t, h.Skin, V(-20, 0, 12));
+        k.Rod("armL", V(-w * 0.66f, chest, 0), w * 0.3f, 0.3f * t, h.Skin, V(0, 0, -12));
+        k.Rod("armR", V(w * 0.66f, chest, 0.02f), w * 0.3f, 0.3f * t, h.Skin, V(-20, 0, 12));
         k.Ball("head", V(0, head, 0), new Vector3(h.HeadSize), h.Skin, role: PartRole.Head);
         // The face looks forward (+z); a quad faces -z, so it is turned round.
         k.Add(new ModelPart("headMesh", "quad", null, V(0, head, h.HeadSize * 0.56f), V(h.HeadSize * 0.9f, h.HeadSize * 0.9f, 1), SKColors.White,
@@ -145,11 +145,9 @@ public static class ModelArt
                 k.Box("cone3", V(0, top + 0.22f, -0.05f), V(size * 0.2f, 0.08f, size * 0.2f), cloth, V(20, 45, 0));
                 break;
             case "halo":
-                for (int i = 0; i < 10; i++)
-                {
-                    float a = i * MathF.Tau / 10;
-                    k.Ball("halo" + i, V(MathF.Cos(a) * size * 0.55f, top + 0.08f, MathF.Sin(a) * size * 0.55f), new Vector3(0.045f), new SKColor(0xff, 0xe8, 0x80), glow: 0.8f);
-                }
+                // A glowing ring: a wide thin disc of light and a darker middle.
+                k.Rod("halo", V(0, top + 0.08f, 0), size * 1.2f, 0.02f, new SKColor(0xff, 0xe8, 0x80), glow: 0.8f);
+                k.Rod("haloHole", V(0, top + 0.085f, 0), size * 0.8f, 0.021f, new SKColor(0xf0, 0xcc, 0xa8));
                 break;
             case "hood":
                 k.Ball("hood", V(0, head + size * 0.08f, -size * 0.18f), new Vector3(size * 1.18f, size * 1.1f, size * 1.0f), dark);
@@ -258,7 +256,7 @@ public static class ModelArt
                 k.Box("torso", V(0, y, 0), V(0.3f, 0.24f, l), element);
                 k.Box("belly", V(0, y - 0.08f, 0), V(0.26f, 0.1f, l * 0.8f), dark);
                 foreach (var (n, x, z) in new[] { ("legFL", -0.11f, l * 0.35f), ("legFR", 0.11f, l * 0.35f), ("legBL", -0.11f, -l * 0.35f), ("legBR", 0.11f, -l * 0.35f) })
-                    k.Pill(n, V(x, y * 0.42f, z), 0.09f, y * 0.9f, dark);
+                    k.Rod(n, V(x, y * 0.42f, z), 0.09f, y * 0.84f, dark);
                 float neckZ = l * 0.5f;
                 if (drake) k.Pill("neck", V(0, y + 0.14f, neckZ + 0.02f), 0.14f, 0.3f, element, V(35, 0, 0));
                 float headY = y + (drake ? 0.3f : 0.1f), headZ = neckZ + (drake ? 0.14f : 0.1f);

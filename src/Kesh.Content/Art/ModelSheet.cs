@@ -5,18 +5,6 @@ using SkiaSharp;
 
 namespace Kesh.Content.Art;
 
-/// <summary>What a part of a model is for: the game fills the model's renderer lists, head, face and slots from it.</summary>
-public enum PartRole { Body, Head, Face, Holder, Slot, Armor, Glow }
-
-/// <summary>
-/// One part of a placeholder model: a primitive (or an empty node) under an earlier part, with its
-/// pose, colour and, for effects, its motion. Positions and sizes are in board cells.
-/// </summary>
-public sealed record ModelPart(
-    string Name, string Shape, string? Parent, Vector3 Position, Vector3 Scale, SKColor Colour,
-    PartRole Role = PartRole.Body, Vector3 Rotation = default, float Glow = 0f, string? Texture = null,
-    Vector3 Spin = default, float Grow = 1f, bool Fade = false, float Bob = 0f);
-
 /// <summary>
 /// A placeholder model as the content build writes it: its kind, the cells it covers, its body size,
 /// how long an effect lives, and its parts in build order (a part's parent comes before it). Written
@@ -30,8 +18,6 @@ public sealed class ModelSheet(string kind)
     public int BodySize { get; set; }
     /// <summary>Seconds an effect lives; 0 for one that stays until removed.</summary>
     public float Lifetime { get; set; }
-    /// <summary>Which way the figure looks, degrees about the vertical.</summary>
-    public float Facing { get; set; }
     public List<Vector2> Area { get; } = [];
     public List<ModelPart> Parts { get; } = [];
 
@@ -53,7 +39,6 @@ public sealed class ModelSheet(string kind)
             w.WriteString("kind", Kind);
             w.WriteNumber("bodySize", BodySize);
             w.WriteNumber("lifetime", Round(Lifetime));
-            w.WriteNumber("facing", Round(Facing));
             w.WriteStartArray("area");
             foreach (var a in Area) { w.WriteStartArray(); w.WriteNumberValue((int)a.X); w.WriteNumberValue((int)a.Y); w.WriteEndArray(); }
             w.WriteEndArray();

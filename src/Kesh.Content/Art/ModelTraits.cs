@@ -4,9 +4,6 @@ using System.Text.Json;
 
 namespace Kesh.Content.Art;
 
-/// <summary>How big a model is drawn, by the unit's rank.</summary>
-public enum ModelRank { Normal, Elite, Boss }
-
 /// <summary>
 /// What the master data says about a template's look: its element (the colour of its cloth, hide or
 /// glow), its rank (normal, elite, boss) and the cells it covers. Read once per build from the

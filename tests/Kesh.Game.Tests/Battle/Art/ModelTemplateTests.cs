@@ -199,16 +199,18 @@ public sealed partial class ModelTemplateTests
         Assert.True(EngineObject.IsAlive(casting));
     }
 
+    /// <summary>A model of the template with its animator bound, and the body node its pose moves.</summary>
+    static (Transform Pivot, Animator Animator) Posed(SyncWorld w, string template) => w.In(() =>
+    {
+        var model = ArtTemplates.Create(template);
+        return (model.GetComponent<UnitModelRig>()!.pivot!, UnitAnimation.AnimatorOf(model, template)!);
+    });
+
     [Fact]
     public void A_unit_lunges_towards_where_it_looks_in_a_skill_and_falls_when_dead()
     {
         using var w = WorldWithBundles("character");
-        var (model, animator) = w.In(() =>
-        {
-            var m = ArtTemplates.Create("char_aria");
-            return (m, UnitAnimation.AnimatorOf(m, "char_aria")!);
-        });
-        var pivot = w.In(() => model.GetComponent<UnitModelRig>()!.pivot!);
+        var (pivot, animator) = Posed(w, "char_aria");
         var home = pivot.localPosition;
         var forward = Vector3.Transform(Vector3.UnitZ, pivot.localRotation);
         w.Step();
@@ -225,6 +227,19 @@ public sealed partial class ModelTemplateTests
         });
         w.Step(60);
         Assert.True(Vector3.Dot(Vector3.Transform(Vector3.UnitY, pivot.localRotation), Vector3.UnitY) < 0.5f, "still upright when dead");
+    }
+
+    [Fact]
+    public void A_decoration_sinks_away_while_it_is_destroyed()
+    {
+        using var w = WorldWithBundles("mapobjects");
+        var (pivot, animator) = Posed(w, "deco_barrel_p");
+        var size = pivot.localScale;
+        w.Step(10);
+        Assert.Equal(size, pivot.localScale);
+        w.In(() => animator.Play("Destroy", 0, 0f));
+        w.Step(90);
+        Assert.True(pivot.localScale.X < size.X * 0.1f);
     }
 
     [Fact]

@@ -37,7 +37,8 @@ public static class ModelBuilder
                 bool face = part.Role == "face";
                 var material = new Material(face ? "Face" : part.Name) { color = part.Colour };
                 if (part.Glow > 0) material.SetColor("_EmissionColor", new Color(part.Colour.r * part.Glow, part.Colour.g * part.Glow, part.Colour.b * part.Glow, 1f));
-                if (part.Texture is { } t) material.mainTexture = picture(t);
+                // A picture the open bundles lack leaves the part unseen rather than a blank square.
+                if (part.Texture is { } t && (material.mainTexture = picture(t)) is null) material.color = Color.clear;
                 if (face) material.renderQueue = FaceQueue;
                 renderer.material = material;
                 if (rig is not null)
@@ -68,7 +69,7 @@ public static class ModelBuilder
                 rig.faceGethit = picture(FacePictures[2]);
                 rig.faceCasting = picture(FacePictures[3]);
             }
-            if (sheet.Kind == "unit") root.AddComponent<UnitPose>();
+            root.AddComponent<UnitPose>().breathes = sheet.Kind == "unit";
         }
         return root;
     }

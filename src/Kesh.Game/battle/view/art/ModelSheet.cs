@@ -5,11 +5,6 @@ using System.Text.Json;
 
 namespace Kesh.Battle.View.Art;
 
-/// <summary>One part of a placeholder model as the content build wrote it; <see cref="Shape"/> null for an empty node.</summary>
-public sealed record ModelSheetPart(
-    string Name, PrimitiveType? Shape, string? Parent, string Role, Vector3 Position, Vector3 Scale, Vector3 Rotation, Color Colour,
-    float Glow, string? Texture, Vector3 Spin, float Grow, bool Fade, float Bob);
-
 /// <summary>
 /// A placeholder model read from its bundle's "&lt;template&gt;.model" text: kind ("unit",
 /// "decoration", "effect", "armor"), body size, the cells it covers, an effect's lifetime, and its

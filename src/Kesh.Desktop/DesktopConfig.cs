@@ -34,7 +34,8 @@ public sealed class DesktopConfig
 
         Settings are read from kesh.json beside the program, then from the variables
         KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_SERVER, KESH_DATA_DIR, KESH_DOMAIN,
-        KESH_LANG and KESH_FONT, then from the options above.
+        KESH_LANG and KESH_FONT, then from the options above. KESH_CHEAT_ENEMY=1 (development)
+        starts the team of every solo battle at 1 HP.
 
         """;
 
@@ -58,6 +59,8 @@ public sealed class DesktopConfig
     public string? ScreenshotPath { get; private set; }
     public int ScreenshotFrames { get; private set; } = DefaultScreenshotFrames;
     public bool ShowHelp { get; private set; }
+    /// <summary>Development (KESH_CHEAT_ENEMY=1): the team starts every solo battle at 1 HP.</summary>
+    public bool CheatEnemy { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
     /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
@@ -90,6 +93,7 @@ public sealed class DesktopConfig
         if (NonEmpty(env("KESH_DOMAIN")) is { } domain) c.Domain = OneOf(domain, Domains, "KESH_DOMAIN");
         if (NonEmpty(env("KESH_LANG")) is { } lang) c.Language = OneOf(lang, Languages, "KESH_LANG").ToLowerInvariant();
         if (NonEmpty(env("KESH_FONT")) is { } font) c.FontPath = font;
+        if (NonEmpty(env("KESH_CHEAT_ENEMY")) is { } cheat) c.CheatEnemy = cheat == "1";
 
         bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)

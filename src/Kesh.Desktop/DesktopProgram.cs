@@ -166,6 +166,7 @@ public static class DesktopProgram
             SupportEmail = config.SupportEmail,
             StartScene = config.StartScene,
             MasterDatabasePath = masterDatabase,
+            CheatEnemy = config.CheatEnemy,
         };
 
         // Ctrl+C in the terminal ends the game like closing the window, so the server stops cleanly.

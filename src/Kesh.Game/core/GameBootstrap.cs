@@ -15,6 +15,7 @@ public static class GameBootstrap
         .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
         Kesh.Battle.View.BattleBenchScene.Name, Kesh.Battle.View.Art.ArtDemoScene.Name,
         .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
+        Kesh.Battle.View.Cameras.CameraDemoScene.Name,
     ];
 
     /// <summary>
@@ -46,7 +47,9 @@ public static class GameBootstrap
         foreach (var demo in Kesh.Battle.View.Widgets.SkillDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.SkillDemoScene.Build(demo));
         world.Scenes.Register(Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name, _ => Kesh.Battle.View.SkillPreview.SkillPreviewScene.Build());
+        world.Scenes.Register(Kesh.Battle.View.Cameras.CameraDemoScene.Name, _ => Kesh.Battle.View.Cameras.CameraDemoScene.Build(settings));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
+        Kesh.Battle.View.Cameras.StageLook.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.
         if (settings.StartScene != nameof(Enum_Scene.LoginPage)
@@ -85,6 +88,7 @@ public static class GameBootstrap
         var center = go.AddComponent<GameCenter>();
         center.domain = domain;
         center.debugBuild = settings.DebugBuild;
+        center.cheatEnemy = settings.CheatEnemy;
         center.displayName = settings.DisplayName;
         center.settings = settings;
         go.AddComponent<GameManager>();

@@ -26,6 +26,8 @@ public sealed class GameSettings
     public IReadOnlyDictionary<string, string> StoreLinks { get; init; } = new Dictionary<string, string>();
     /// <summary>A debug build: development switches may apply.</summary>
     public bool DebugBuild { get; init; }
+    /// <summary>Development: the team starts every solo battle at 1 HP, so a loss and its screens can be played.</summary>
+    public bool CheatEnemy { get; init; }
     /// <summary>The scene shown first: the login page, or a development scene by name (see <see cref="GameBootstrap.SceneNames"/>).</summary>
     public string StartScene { get; init; } = nameof(Enum_Scene.LoginPage);
     /// <summary>A master database on disk for development scenes, which start without logging in; none when absent.</summary>

@@ -153,6 +153,9 @@ public sealed partial class BattlePVPCtrl
         else
         {
             success = model.Init(style);
+            // Development: the enemies' first hits fell the team, so a loss can be played through.
+            if (success && GameCenter.Instance is { cheatEnemy: true })
+                foreach (var unit in model.GetCharacters()) unit.HP = 1;
         }
         initFinishGotoNext = GotoPrepare;
         guildCenter = new BattleGuildCenter();

@@ -22,7 +22,9 @@ public static class BuffDetailPopupBuilder
         var listAt = Place.Span(new(0.05f, 0.05f), new(0.95f, 0.84f));
         (p.buffEffectList, p.buffEffectContent, p.buffEffectEmptyText) = List(frame.transform, "Buffs", listAt, "BattleHud/NoEffect");
         (p.armorEffectList, p.armorEffectContent, p.armorEffectEmptyText) = List(frame.transform, "Armor", listAt, "BattleHud/NoArmorEffect");
-        p.gearSlotBreakingBar = Ui.Bar(p.armorEffectList.transform, "Durability", Place.Span(new(0.05f, 0.02f), new(0.95f, 0.06f)), Theme.Exp).gameObject;
+        var gear = GearSlotBreakingBarBuilder.Build(p.armorEffectList.transform, "Durability", Place.Span(new(0.05f, 0.02f), new(0.95f, 0.06f)));
+        p.gearSlotBreakingBar = gear.gameObject;
+        p.reflashGearBar = boss => gear.Reflash(boss.armorBreakPer, boss.GetArmorRate());
         p.buffEffectTemplate = p.armorEffectTemplate = new Template("buffRow", Row);
         p.panel.SetActive(false);
         root.SetActive(true);

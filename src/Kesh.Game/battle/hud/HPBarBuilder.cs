@@ -11,14 +11,14 @@ namespace Kesh.Battle.Hud;
 public static class HPBarBuilder
 {
     // Layout, in battle canvas units: narrow, so the bars of units a block apart stay clear of each other.
-    static readonly Vector2 Size = new(232, 92);
+    static readonly Vector2 Size = new(184, 92);
     const float ElementSide = 44;
     const float SliderLeft = 48;
     const float SliderHeight = 32;
     const float SliderY = 26;
     const float GearHeight = 8;
     const float BuffSide = 30;
-    const int BuffIcons = 5;
+    const int BuffIcons = 4;
     const int ArmorSlots = 3;
     const float MarkSide = 34;
     const float ValueSize = 28;

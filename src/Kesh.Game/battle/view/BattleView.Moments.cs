@@ -70,7 +70,8 @@ public partial class BattleView
 
     DamageEffect? NewFloatingText(Template? template)
     {
-        if (template is null || hudCanvas is null) return null;
+        // While the layer over the units is put away (the end of a battle) there is nothing to show a text on.
+        if (template is null || hudCanvas is null || !hudCanvas.gameObject.activeInHierarchy) return null;
         var text = Instantiate<DamageEffect>(template, hudCanvas);
         if (text is null) return null;
         text.gameObject.SetActive(true);

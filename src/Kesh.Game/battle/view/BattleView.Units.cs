@@ -14,6 +14,7 @@ public partial class BattleView
     List<Character> barCharacters = new();
     List<Enemy> barEnemies = new();
     List<Decoration> barDecorations = new();
+    bool missingBarParts;
 
     /// <summary>The bar of a unit or decoration from the last set-up of its kind; none before it.</summary>
     public HPBar? HPBarOf(object unit) => hpBarOf.GetValueOrDefault(unit);
@@ -124,9 +125,11 @@ public partial class BattleView
         sprDecorationIconA.Clear();
         foreach (var d in decorations)
         {
-            var bar = NewBar(decorationHPBar, d, d.isDestroyed ? null : d.transform);
-            bar.SetElement(null);
-            bar.SetLevel(d.Data?.level ?? 0);
+            if (NewBar(decorationHPBar, d, d.isDestroyed ? null : d.transform) is { } bar)
+            {
+                bar.SetElement(null);
+                bar.SetLevel(d.Data?.level ?? 0);
+            }
             if (d.Data is { } data && !sprDecorationIconA.ContainsKey(data.prefab))
                 sprDecorationIconA[data.prefab] = AssetsLoader.Instance?.LoadDecorationA(data.prefab);
         }
@@ -137,7 +140,7 @@ public partial class BattleView
     {
         unit.SceneObject3D = model;
         model.name = unit.Name;
-        var bar = NewBar(bars, unit, model.transform);
+        if (NewBar(bars, unit, model.transform) is not { } bar) return;
         bar.SetElement(loader?.GetElementSprite((int)unit.Element));
         bar.SetLevel(level);
         bar.loadBuff = GetBuffIcon;
@@ -154,14 +157,25 @@ public partial class BattleView
         bars.Clear();
     }
 
-    HPBar NewBar(List<HPBar> bars, object unit, Transform? model)
+    // A scene without the canvas or the template is a scene error: said once, and the battle goes on
+    // with its units bound but without bars.
+    HPBar? NewBar(List<HPBar> bars, object unit, Transform? model)
     {
-        var canvas = hudCanvas ?? throw new InvalidOperationException("[BattleView] the scene gave no HUD canvas for the HP bars");
-        var template = hpBarTemplate ?? throw new InvalidOperationException("[BattleView] the scene gave no HP bar template");
+        if (hudCanvas is not { } canvas || hpBarTemplate is not { } template)
+        {
+            if (!missingBarParts) KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[BattleView] the scene gave no HUD canvas or HP bar template; the units get no HP bars");
+            missingBarParts = true;
+            return null;
+        }
         var go = Instantiate(template, canvas);
         go.transform.localScale = System.Numerics.Vector3.One;
         go.transform.localPosition = System.Numerics.Vector3.Zero;
-        var bar = go.GetComponent<HPBar>() ?? throw new InvalidOperationException("[BattleView] the HP bar template carries no HPBar");
+        if (go.GetComponent<HPBar>() is not { } bar)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[BattleView] the HP bar template \"" + template.name + "\" carries no HPBar");
+            DestroyImmediate(go);
+            return null;
+        }
         bars.Add(bar);
         hpBarOf[unit] = bar;
         if (model is not null)

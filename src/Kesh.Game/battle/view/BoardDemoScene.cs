@@ -16,7 +16,7 @@ public static class BoardDemoScene
     /// <summary>The first wave of the sample world's two-wave stage.</summary>
     public const int WaveId = 5;
 
-    static readonly int[] CharacterIds = { 1, 2, 3 };
+    internal static readonly int[] CharacterIds = { 1, 2, 3 };
 
     public static void Build(GameSettings settings)
     {
@@ -96,7 +96,7 @@ public static class BoardDemoScene
         rt.sizeDelta = new Vector2(width, height);
     }
 
-    static Map? LoadWave(GameSettings settings)
+    internal static Map? LoadWave(GameSettings settings)
     {
         if (settings.MasterDatabasePath is not { } path || !File.Exists(path))
         {
@@ -116,7 +116,7 @@ public static class BoardDemoScene
         }
     }
 
-    static Map PlainMap()
+    internal static Map PlainMap()
     {
         var blocks = new BlockData?[Map.Width, Map.Height];
         for (int x = 0; x < Map.Width; x++)

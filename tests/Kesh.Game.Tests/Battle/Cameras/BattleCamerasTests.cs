@@ -177,6 +177,17 @@ public sealed class BattleCamerasTests : IDisposable
     }
 
     [Fact]
+    public void An_opening_whose_stage_goes_away_mid_flight_still_ends_on_its_time()
+    {
+        var co = f.Ctrl.StartCoroutine(f.Cameras.PlayStartMapCam());
+        f.W.Run(1);
+        EngineObject.Destroy(stage.gameObject);
+        f.W.Run(StageLook.OpeningSeconds);
+        Assert.True(co.IsDone);
+        Assert.True(MapCam.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void A_stage_without_an_opening_camera_shows_the_rig_camera_again_at_once()
     {
         EngineObject.DestroyImmediate(stage.startCameraObj);

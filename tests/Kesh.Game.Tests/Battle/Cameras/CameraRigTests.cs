@@ -162,7 +162,8 @@ public sealed class CameraRigTests : IDisposable
         f.W.Step(2);
         EngineObject.Destroy(f.Rig.cameraTrans!.gameObject);
         EngineObject.Destroy(target.gameObject);
-        f.W.Step(2);
+        // Half a second: long enough for the fade's own 0.3 s, far short of the tweens' 5 s.
+        f.W.Step(16);
         Assert.True(co.IsDone);
     }
 

@@ -24,6 +24,7 @@ public sealed class BattleResultScreenTests
     [InlineData(150, 150, 0, 1, 0, 2)]
     [InlineData(150, 180, 1, 10, 0, 2)]
     [InlineData(50, 350, 30, 41, 3, 4)]
+    [InlineData(50, 650, 41, 52, 4, 5)]   // past the last level, as at a level cap: the bar still ends
     public void A_bar_fills_one_level_per_second_and_levels_up_at_each_completed_level(int before, int after, int minFrames, int maxFrames, int levelUps, int finalLevel)
     {
         using var game = new TestGame();

@@ -226,6 +226,22 @@ public sealed class BattleViewTests : IDisposable
     }
 
     [Fact]
+    public void At_the_end_the_running_battles_hud_steps_aside_for_the_result_screens_and_comes_back_after_a_revival()
+    {
+        ctrl.m_model!.m_atbChar = [UnitsFixture.Enemy()];
+        w.Step();
+        (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Resurrection, false);
+        w.Step();
+        Assert.All(view.hudControls, c => Assert.False(c!.activeSelf));
+        Assert.True(view.status!.endPanel!.activeInHierarchy);
+
+        ((IBattleScreen)view).ResurrectionSuccess();
+        ctrl.m_state = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.StartTurn;
+        w.Step();
+        Assert.All(view.hudControls, c => Assert.True(c!.activeSelf));
+    }
+
+    [Fact]
     public void A_text_with_nothing_to_follow_is_not_shown()
     {
         view.HUDShowText(null, 12, Enum_BattleHUD.Damage, true);

@@ -129,6 +129,20 @@ public sealed class BattleViewUnitsTests : IDisposable
     }
 
     [Fact]
+    public void A_scene_without_the_bar_template_binds_its_units_and_goes_on_without_bars()
+    {
+        view.hpBarTemplate = null;
+        var (team, enemies) = SetUp();
+        Assert.Empty(view.CharacterBars);
+        Assert.Null(view.HPBarOf(team[0]));
+        Assert.NotNull(team[0].SceneObject3D);
+        view.UpdateCharacterHP(team, true);
+        view.UpdateEnemyHP(enemies, true);
+        view.ShowAllHPBar(true);
+        view.UpdateAllHPBarPosition();
+    }
+
+    [Fact]
     public void Hp_refreshes_hide_the_fallen_only_when_asked_and_show_rage_marks_whatever_the_flag()
     {
         var (team, enemies) = SetUp();

@@ -26,8 +26,8 @@ public class BattleCameras : Behaviour
     /// <summary>Places the co-op player tips for the current camera; the position-setting switch calls it.</summary>
     public Action updateAllPlayerTipPos = static () => { };
 
-    /// <summary>The animation cameras of a unit's model (none when it has no list).</summary>
-    public Func<CharacterBase, IReadOnlyList<AnimationCamera>?> getAnimationCam = static _ => null;
+    /// <summary>The animation cameras of a unit's model (none when its model has no list).</summary>
+    public Func<CharacterBase, IReadOnlyList<AnimationCamera>?> getAnimationCam = static unit => (UnitAnimation.ModelOf(unit) as UnitBattle)?.GetAnimationCam();
 
     // Default view 1, 2, 3 (anything else reads as 1), without and with a giant enemy alive.
     static readonly CamType[,] DefaultViews =

@@ -52,9 +52,39 @@ public static class CameraRig
             mapCams.topViewCamera = top;
         }
 
+        var rig = BuildRig(root.transform);
+        var rigObject = rig.gameObject;
+        rigObject.AddComponent<CrossFade>();
+        // The fade-back blends through the world's one wipe; a battle scene without one gets it here.
+        if (ScreenWipeCShape.instance is null) rigObject.AddComponent<ScreenWipeCShape>();
+
+        var cameras = rigObject.AddComponent<BattleCameras>();
+        cameras.cameraRotation = rig;
+        cameras.mapCameras = mapCams;
+        cameras.mapController = map;
+        cameras.ctrl = ctrl;
+        rig.getCurrCam = cameras.GetCurrent3DCam;
+        if (ctrl is not null)
+        {
+            cameras.updateAllHPBarPos = ctrl.UpdateAllHPBarPos;
+            rig.rotCb = ctrl.UpdateAllHPBarPos;
+            rig.getBattlePhase = () => ctrl.m_model?.GetBattlePhase() ?? Enum_BattlePhase.Init;
+        }
+        mapCams.getMapCamera = rig.GetDefaultCamera;
+        map.loadStage ??= StageLook.Build;
+        return cameras;
+    }
+
+    /// <summary>
+    /// The rig alone under <paramref name="parent"/>: "CameraRotation" at the board's centre, its yaw,
+    /// pitch and roll joints (the roll joint carrying the shake animator) and the thirteen cameras
+    /// named by their <see cref="CamType"/>, the first default view shown.
+    /// </summary>
+    public static CameraRotation BuildRig(Transform parent)
+    {
         var rigObject = new GameObject("CameraRotation");
         rigObject.SetActive(false);
-        rigObject.transform.SetParent(root.transform, false);
+        rigObject.transform.SetParent(parent, false);
         rigObject.transform.localPosition = BoardCentre;
         var yaw = Joint("Yaw", rigObject.transform);
         var pitch = Joint("Pitch", yaw);
@@ -75,18 +105,8 @@ public static class CameraRig
             rig.SetCameraSlot(type, cam.transform);
         }
         rig.cameraTrans = rig.defaultCam_1;
-        rigObject.AddComponent<CrossFade>();
-
-        var cameras = rigObject.AddComponent<BattleCameras>();
-        cameras.cameraRotation = rig;
-        cameras.mapCameras = mapCams;
-        cameras.mapController = map;
-        cameras.ctrl = ctrl;
-        if (ctrl is not null) cameras.updateAllHPBarPos = ctrl.UpdateAllHPBarPos;
-        mapCams.getMapCamera = rig.GetDefaultCamera;
-        map.loadStage ??= StageLook.Build;
         rigObject.SetActive(true);
-        return cameras;
+        return rig;
     }
 
     static Transform Joint(string name, Transform parent)

@@ -38,6 +38,21 @@ public static class StageLook
     /// <summary>Where the opening flight starts: high over the enemies' far corner.</summary>
     static readonly Vector2 OpeningStart = new(13f, 4f);
 
+    /// <summary>
+    /// The stages as templates by their keys, so whoever loads a stage by name from the map bundle
+    /// (the skill preview) gets the same scenery as the battle.
+    /// </summary>
+    public static void Register(TemplateRegistry templates)
+    {
+        foreach (var (key, _, _) in Palettes)
+            templates.Register(key, parent =>
+            {
+                var stage = Build(key);
+                if (parent is not null) stage.transform.SetParent(parent, false);
+                return stage;
+            });
+    }
+
     /// <summary>The stage of <paramref name="key"/>, named by it, with its <see cref="MapBattle"/>.</summary>
     public static GameObject Build(string key)
     {

@@ -75,6 +75,8 @@ public sealed class BattleResultExpSlider : Behaviour
                 LevelUp();
                 ShowLevel(next.m_level);
             }
+            // The last level is full: experience past a level cap fills nothing more, and the bar ends.
+            else curExp = newExp;
             playTime = 0;
         }
         if (sliderNewLevel is { } n) n.value = Share(newExp);

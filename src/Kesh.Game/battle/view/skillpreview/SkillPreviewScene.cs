@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View.SkillPreview;
 
@@ -33,11 +34,11 @@ public static class SkillPreviewScene
         ctrl.m_map = map;
         ctrl.m_view = root.AddComponent<SkillPreviewView>();
 
-        var camera = new GameObject("PreviewCamera").AddComponent<Camera>();
-        camera.transform.position = CameraAt;
-        camera.transform.eulerAngles = new Vector3(52f, 0f, 0f);
-        camera.fieldOfView = 40f;
-        camera.backgroundColor = new Color(0.08f, 0.09f, 0.13f);
+        // The battle's rig, its first default view moved close over the preview's two units.
+        var rig = CameraRig.BuildRig(root.transform);
+        rig.defaultCam_1!.position = CameraAt;
+        rig.defaultCam_1.eulerAngles = new Vector3(52f, 0f, 0f);
+        ctrl.m_cameraRotation = rig;
 
         var canvas = Ui.Canvas("SkillPreviewHud", 10, new Vector2(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT));
         Ui.Label(canvas.transform, "Title", Place.At(new(0.5f, 0.95f), new(1600, 100)), term: "Skills/Preview", size: Kesh.Battle.Hud.BattleHudTheme.TitleSize, color: Theme.Gold);

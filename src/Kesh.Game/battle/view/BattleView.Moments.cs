@@ -70,7 +70,8 @@ public partial class BattleView
 
     DamageEffect? NewFloatingText(Template? template)
     {
-        if (template is null || hudCanvas is null) return null;
+        // A hidden HUD (the continue page is up after a fall) shows no floating text.
+        if (template is null || hudCanvas is null || !hudCanvas.gameObject.activeInHierarchy) return null;
         var text = Instantiate<DamageEffect>(template, hudCanvas);
         if (text is null) return null;
         text.gameObject.SetActive(true);

@@ -21,6 +21,8 @@ public static partial class BattleScene
     static readonly Vector2 TreasureMark = new(140, 140);
     const float TreasureMarkSeconds = Kesh.Battle.View.BattleView.TreasureMarkSeconds;
     const int CameraMarks = 3;
+    // Wide enough for the four skills, the move button and the confirm and cancel pair at its right end.
+    const float SkillBarBottom = 220, SkillBarWidth = 1900, SkillBarCentre = 0.64f;
 
     static readonly WorldSlot<AnimatorController> waveBanner = new();
     static readonly WorldSlot<AnimatorController> startBanner = new();
@@ -47,6 +49,17 @@ public static partial class BattleScene
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
+        // The acting character's skills above the bottom row, right of the team's side, while the
+        // player chooses; their cards
+        // above them, the full detail in the middle.
+        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
+        view.miniSkillDetail = (RectTransform)mini.transform;
+        view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
+        var detail = SkillDetailPanelBuilder.Build(hud);
+        view.skillDetail = (RectTransform)detail.transform;
+        // Holding a skill button opens its detail; a tap shows its card.
+        foreach (var slot in view.characterSkillGroup.GetComponentsInChildren<SkillSlotInBattle>(true))
+            (slot.skillDetailPanel, slot.miniSkillDetail) = (detail, mini);
         BuildMenu(view, hud);
         BuildCounters(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);

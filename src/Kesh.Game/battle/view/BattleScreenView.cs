@@ -37,10 +37,8 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
 
     public BattlePVPCtrl? ctrl;
     public MapController? mapController;
-    /// <summary>The camera the board is seen through; the units' tags follow their models in it.</summary>
-    public Camera? boardCamera;
-    /// <summary>When set, the camera that shows the board now; it wins over <see cref="boardCamera"/>.</summary>
-    public Func<Camera?>? getBoardCamera;
+    /// <summary>The camera the board is seen through now; the units' tags follow their models in it.</summary>
+    public Func<Camera?> getBoardCamera = static () => null;
     /// <summary>Holds a tag (name and HP) over each unit's model.</summary>
     public RectTransform? unitTags;
     public Text? txtWave;
@@ -86,7 +84,7 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         var view = canvas.gameObject.AddComponent<BattleScreenView>();
         view.ctrl = ctrl;
         view.mapController = map;
-        view.boardCamera = boardCamera;
+        view.getBoardCamera = () => boardCamera;
         view.canvas = canvas;
         view.unitTags = Ui.Area(root, "UnitTags", Place.Fill);
 
@@ -172,7 +170,7 @@ public sealed class BattleScreenView : Behaviour, IBattleScreen
         var enemies = wave >= 0 && wave < model.missionLevels.Count ? model.missionLevels[wave].enemies : null;
         Sync(teamRows, team, teamList!, unitTags!, TeamHp, head);
         Sync(enemyRows, enemies, enemyList!, unitTags!, EnemyHp, head);
-        if ((getBoardCamera?.Invoke() ?? boardCamera) is { } cam && canvas is { } c)
+        if (getBoardCamera() is { } cam && canvas is { } c)
         {
             foreach (var row in teamRows) row.Follow(cam, c.scaleFactor);
             foreach (var row in enemyRows) row.Follow(cam, c.scaleFactor);

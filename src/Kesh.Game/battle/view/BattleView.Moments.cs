@@ -70,7 +70,7 @@ public partial class BattleView
 
     DamageEffect? NewFloatingText(Template? template)
     {
-        // A hidden HUD (the continue page is up after a fall) shows no floating text.
+        // While the layer over the units is put away (the end of a battle) there is nothing to show a text on.
         if (template is null || hudCanvas is null || !hudCanvas.gameObject.activeInHierarchy) return null;
         var text = Instantiate<DamageEffect>(template, hudCanvas);
         if (text is null) return null;

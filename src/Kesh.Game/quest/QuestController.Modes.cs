@@ -98,7 +98,7 @@ public sealed partial class QuestController
         lastLocationID = id;
         SetBack(SetMapMode);
         SetHelp(id == WeeklyLocationId ? "Popup/Tips/Map/Weekly" : "Popup/Tips/Map/Location");
-        selectedLocation = mapView?.locationList.FirstOrDefault(b => b.data?.id == id);
+        selectedLocation = mapView?.locationList?.FirstOrDefault(b => b.data?.id == id);
         ShowMissionList(true);
         missionView?.RefreshContent(MissionRules.LocationMissions(id, GameData.missionList, GameData.urgentMission,
             Player.Data?.completeMission ?? [], GameCenter.GetCurrentDT(), ListingFlags()));

@@ -70,9 +70,9 @@ public sealed partial class QuestController : PanelView
         mapView?.RefreshContent();
         // The current mission's location button sits at list position id - 1; a mission without a
         // location, id 0 or an id past the map's buttons leaves the selection as it was.
-        if (GameManager.instance?.currMission?.locationData is { id: > 0 } current && mapView is { } map
-            && current.id <= map.locationList.Count)
-            selectedLocation = map.locationList[current.id - 1];
+        if (GameManager.instance?.currMission?.locationData is { id: > 0 } current && mapView?.locationList is { } buttons
+            && current.id <= buttons.Count)
+            selectedLocation = buttons[current.id - 1];
         pveSelected = UIController.Current?.lastPanel == Enum_Panel.PVELobby;
         ServerManager.Instance?.GetUrgentMissionList(GetUrgentMissionOnSuccess);
         ServerManager.Instance?.GetDungeonMissionList(GetDungeonMissionOnSuccess);
@@ -116,7 +116,7 @@ public sealed partial class QuestController : PanelView
                 Bind(btnBack, () => UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true));
                 btnBack?.gameObject.SetActive(true);
                 pveSelected = true;
-                if (index >= 1 && mapView?.locationList.FirstOrDefault(b => b.data?.id == index) is { } button)
+                if (index >= 1 && mapView?.locationList?.FirstOrDefault(b => b.data?.id == index) is { } button)
                     mapView.SetMapPostion(button.mapPosition, Vector2.One);
                 break;
         }

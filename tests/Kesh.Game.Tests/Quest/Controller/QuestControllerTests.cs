@@ -95,7 +95,7 @@ public class QuestControllerTests
             {
                 var button = GameObject.CreateUI("Location" + id, quest.transform).AddComponent<LocationBtnCtrl>();
                 button.data = Location(id);
-                quest.mapView!.locationList.Add(button);
+                (quest.mapView!.locationList ??= new()).Add(button);
             }
             quest.selectedLocation = null;
             mission.locationData = locationId is { } id2 ? Location(id2) : null;

@@ -50,18 +50,8 @@ public static class QuestPanelBuilder
 
     static void BuildMap(RectTransform rt, QuestController quest)
     {
-        var viewport = Ui.Area(rt, "MapViewport", MapArea);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var map = Ui.Area(viewport, "rtfmMap", Place.Fill);
-        quest.mapImage = Ui.Box(map, "mapImage", Place.Fill, Theme.Inset);
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = map;
-        var view = viewport.gameObject.AddComponent<QuestMapView>();
-        view.scrollRect = scroll;
-        view.rtfmMap = map;
-        view.mainMapZoom = map.gameObject.AddComponent<MainMapZoom>();
-        quest.mapView = view;
+        quest.mapView = QuestMapBuilder.Build(rt, MapArea);
+        quest.mapImage = quest.mapView.imgMap;
     }
 
     static void BuildMissionList(RectTransform rt, QuestController quest)

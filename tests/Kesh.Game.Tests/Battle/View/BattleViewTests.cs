@@ -233,7 +233,7 @@ public sealed class BattleViewTests : IDisposable
         (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Resurrection, false);
         w.Step();
         Assert.All(view.hudControls, c => Assert.False(c!.activeSelf));
-        Assert.True(view.status!.endPanel!.activeInHierarchy);
+        Assert.True(view.endPanel!.activeInHierarchy);
 
         ((IBattleScreen)view).ResurrectionSuccess();
         ctrl.m_state = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.StartTurn;

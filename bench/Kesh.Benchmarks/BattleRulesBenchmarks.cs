@@ -26,14 +26,7 @@ public class BattleRulesBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        world = new World(new WorldOptions
-        {
-            Clock = new ManualClock(),
-            RandomSeed = 1,
-            RethrowExceptions = true,
-            WriteLogFile = false,
-            LogSinks = [],
-        });
+        world = BenchWorld.Headless(new ManualClock());
         using var _ = world.Enter();
 
         var blocks = new BlockData?[Map.Width, Map.Height];
@@ -77,12 +70,7 @@ public class BattleRulesBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var dir = world.DataDir;
-        world.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchWorld.Remove(world);
 
     [Benchmark]
     public int ActiveTimeBarRehearsal()
@@ -135,7 +123,7 @@ public class BattleRulesBenchmarks
         return model;
     }
 
-    static Character Companion()
+    internal static Character Companion()
     {
         var c = new Character(3, "Mira", "char_3", 1003, 0, Enum_Rarity.SR, Enum_Racial.Racial2, Enum_Gender.Female, 0, 3, Enum_JobType.Attacker,
             Enum_JobGenre.Job0, 100, 1, 100, 0f, 0, 100, 4, 0, 10, 20, 30, 50, 0f, 10f, 0f, Enum_Element.Fire,
@@ -145,7 +133,7 @@ public class BattleRulesBenchmarks
         return c;
     }
 
-    static Enemy Foe()
+    internal static Enemy Foe()
     {
         var breakPer = new List<int> { 0, 20, 40, 60, 80 };
         var e = new Enemy(101, "Goblin", "enemy_101", Enum_Racial.Racial3, Enum_Gender.Male, 1, 500, 0f, 0, 100, 4,

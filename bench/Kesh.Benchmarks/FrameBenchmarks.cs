@@ -25,14 +25,7 @@ public class FrameBenchmarks
     public void Setup()
     {
         clock = new ManualClock();
-        world = new World(new WorldOptions
-        {
-            Clock = clock,
-            RandomSeed = 1,
-            RethrowExceptions = true,
-            WriteLogFile = false,
-            LogSinks = [],
-        });
+        world = BenchWorld.Headless(clock);
         using var _ = world.Enter();
         BuildObjects();
         BuildRoutines();
@@ -41,12 +34,7 @@ public class FrameBenchmarks
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        var dir = world.DataDir;
-        world.Dispose();
-        try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-    }
+    public void Cleanup() => BenchWorld.Remove(world);
 
     [Benchmark]
     public void Frame()

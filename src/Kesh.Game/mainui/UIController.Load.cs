@@ -31,6 +31,8 @@ public sealed partial class UIController
         while (loadingData) yield return null;
         if (Player.IsUITutorialFinish())
         {
+            LoadEventData();
+            while (loadingData) yield return null;
             ServerManager.Instance?.ProcessRecursive(Player.OwnIdText);
             LoadPlayerShopData();
             while (loadingData) yield return null;
@@ -115,6 +117,16 @@ public sealed partial class UIController
         GameData.urgentMission = list;
         loadingData = false;
         HUDView.Current?.CheckUrgentMission();
+    }, failed));
+
+    /// <summary>The event list: the current event's id, or none, for the main menu's event entry.</summary>
+    public void LoadEventData() => Load("event list", (server, failed) => server.GetEventMission(text =>
+    {
+        int id = EventListAnswer.CurrentEventId(text, World.Current.WallClock.Now);
+        if (id == EventListAnswer.NoEvent) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "No Event");
+        else KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Event ID: " + HandlerReply.Dec(id));
+        if (GameManager.instance is { } gm) gm.eventid = id;
+        loadingData = false;
     }, failed));
 
     public void LoadDungeonMission() => Load("dungeon missions", (server, failed) => server.GetDungeonMissionList(groups =>

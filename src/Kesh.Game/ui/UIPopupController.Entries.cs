@@ -92,7 +92,11 @@ public sealed partial class UIPopupController
 
     public void ShowCountLimitPopup(List<ShopItemData>? packageList) => ShowStandIn(packagePopupView, packageList);
 
-    public void GetTutorialTimeLimitPopup(int stage) => ShowStandIn(packagePopupView, stage);
+    public void GetTutorialTimeLimitPopup(int stage)
+    {
+        ShowStandIn(packagePopupView, stage);
+        GetBeginnerPackage(stage);
+    }
 
     public void ShowPackageSelectPopup(List<int> optionList) => ShowStandIn(packageSelectPopupView, optionList);
 

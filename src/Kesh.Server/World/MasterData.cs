@@ -48,6 +48,9 @@ internal sealed partial class MasterData
     /// <summary>Beginner-achievement ids of the game data, in order.</summary>
     public IReadOnlyList<int> BeginnerAchievements { get; private set; } = [];
 
+    /// <summary>The events of the game data ("EventData" ids), in order.</summary>
+    public IReadOnlyList<int> Events { get; private set; } = [];
+
     /// <summary>Every table's rows, for the development refill of the client's tables.</summary>
     public MasterTableRows TableRows { get; private set; } = MasterTableRows.Empty;
 
@@ -110,6 +113,8 @@ internal sealed partial class MasterData
                 e.GetProperty("id").GetInt32(), e.GetProperty("rewardtype").GetInt32(),
                 new ItemTriple(e.GetProperty("itemtype").GetInt32(), e.GetProperty("item").GetInt32(), e.GetProperty("amount").GetInt32()))).ToList();
         }
+        if (doc.RootElement.TryGetProperty("EventData", out var events) && events.ValueKind == JsonValueKind.Array)
+            m.Events = events.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
         if (doc.RootElement.TryGetProperty("AchievementData", out var ach) && ach.TryGetProperty("NewBData", out var newb))
             m.BeginnerAchievements = newb.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
         return m;

@@ -41,8 +41,30 @@ public class ScreenWiringTests
         "CrossFade.camera1",
         "CrossFade.camera2",
         "MapCameraView.mapCamera",
+        // The battle HUD draws as canvases, so there is no HUD or background camera to switch (their
+        // switches log the absence); the skill camera is the one of the skill playing; no call fills
+        // a buff list by hand, so it has no rows' parent.
+        "BattleView.uiCam",
+        "BattleView.bgCam",
+        "BattleView.skillCam",
+        "BattleView.buffListContent",
+        // The turn-order bar's placeholder slots are optional; the avatar group's gauges (HP, AP,
+        // rage) are bars without the marks, level and armor a bar over a unit carries.
+        "ActiveTimeBattleBarController.dummySlotHolder",
+        "HPBar.angry",
+        "HPBar.arrow",
+        "HPBar.attack",
+        "HPBar.element",
+        "HPBar.gearSlotBreakingBar",
+        "HPBar.glow",
+        "HPBar.levelAmount",
+        "HPBar.rest",
+        "HPBar.taunt",
+        "HPBar.valueText",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
+        // The location button the quest panel last opened: none until the player opens one.
+        "QuestController.selectedLocation",
         // The preview's stage, its component and the two models exist once its set-up has run.
         "SkillPreviewMap.m_stage",
         "SkillPreviewMap.m_mapBattle",
@@ -50,12 +72,6 @@ public class ScreenWiringTests
         "SkillPreviewMap.m_enemy",
         // The preview looks from one fixed camera; it has no rig to turn.
         "SkillPreviewController.m_cameraRotation",
-        // A skill camera is in use only while a skill plays; the rig's cross-fade is handed its two
-        // cameras for each fade; in a battle the map camera is the rig's current camera, asked for.
-        "BattleCameras.skillCam",
-        "CrossFade.camera1",
-        "CrossFade.camera2",
-        "MapCameraView.mapCamera",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

@@ -48,7 +48,7 @@ public sealed class MainLoadTests
     static readonly string[] Order =
     [
         "get_urgentmission", "get_dungeonmission", "get_store_item_with_player_versioning",
-        "get_dailyloginrewarddata", "receive_dailyloginreward",
+        "get_dailyloginrewarddata", "receive_dailyloginreward", "get_event_list",
         "get_store_item_with_player_versioning", "show_player_recursive_item", "get_limited_store_with_player",
         "get_beginner_package", "get_cd_package_list",
     ];
@@ -101,6 +101,7 @@ public sealed class MainLoadTests
     [Theory]
     [InlineData("get_urgentmission")]
     [InlineData("get_dungeonmission")]
+    [InlineData("get_event_list")]
     [InlineData("get_store_item_with_player_versioning")]
     [InlineData("show_player_recursive_item")]
     [InlineData("get_limited_store_with_player")]
@@ -116,6 +117,20 @@ public sealed class MainLoadTests
         Assert.True(scene.Ui.loadSequenceDone);
         Assert.False(scene.Ui.loadingData);
         Assert.False(scene.In(() => GlobalView.Current!.objSceneLoading!.activeSelf));
+    }
+
+    [Theory]
+    // the event list answered: an inactive event and a current one; one whose rewards ended; none; not a list
+    [InlineData("[{\"id\":1,\"isactive\":0,\"stopdate\":\"2099-01-01 00:00:00\"},{\"id\":2,\"isactive\":1,\"stopdate\":\"2099-01-01 00:00:00\"}]", 2)]
+    [InlineData("[{\"id\":3,\"isactive\":1,\"stopdate\":\"2001-01-01 00:00:00\"}]", -1)]
+    [InlineData("[]", -1)]
+    [InlineData("\"no events\"", -1)]
+    [InlineData("[{\"id\":4,\"isactive\":1,\"stopdate\":\"soon\"}]", -1)]
+    public void Entering_takes_the_first_active_event_whose_rewards_are_still_open(string answer, int eventId)
+    {
+        var server = new Calls().Answer("get_event_list", answer);
+        using var scene = Enter(server);
+        Assert.Equal(eventId, scene.In(() => GameManager.instance!.eventid));
     }
 
     static string Package(string created, int hours)

@@ -35,6 +35,7 @@ public sealed class BattleRequestTests
         ["kills"] = s => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [5] = 2, [9] = 1 }),
         ["kills of one kind"] = s => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [5] = 2 }),
         ["friend request to the supporter"] = s => s.AddFriend(Supporter(9), null),
+        ["event list"] = s => s.GetEventMission(null),
     };
 
     static BattleSupporter Supporter(int playerId) => new(playerId, "P-9", "Bo", 4, 1, 1, 1, 1, 0, DateTime.MinValue);
@@ -56,6 +57,7 @@ public sealed class BattleRequestTests
     [InlineData("kills", "/api/create_enemykill_player_record?&enemy_id=5%3B9&amount=2%3B1&player_id=77")]
     [InlineData("kills of one kind", "/api/create_enemykill_player_record?&enemy_id=5&amount=2&player_id=77")]
     [InlineData("friend request to the supporter", "/api/friendlist_action?method=add&playerid=77&friendid=9")]
+    [InlineData("event list", "/api/get_event_list?")]
     public void Each_call_sends_its_pairs_in_order_with_each_value_escaped_once(string call, string query)
     {
         var script = new TransportScript().Answer(Ok("\"true\""));

@@ -5,7 +5,7 @@ namespace Kesh.Battle.View;
 /// <summary>
 /// Keeps the timed battle of <see cref="BattleBenchScene"/> running: fills every unit's HP again each
 /// frame (no hit of the sample stage takes a full bar), so hits keep showing their numbers, the
-/// bars slide back, and nobody falls.
+/// bars slide back, and nobody falls; and shows every unit's HP bar over its model.
 /// </summary>
 public class BattleBenchKeeper : Behaviour
 {
@@ -13,5 +13,11 @@ public class BattleBenchKeeper : Behaviour
     {
         if (BattlePVPCtrl.instance?.m_model is not { } model) return;
         foreach (var unit in model.m_atbChar) unit.HP = Math.Max(1, unit.HPMaxBattle);
+        // Every unit's bar on screen all the time, the most a battle frame ever draws.
+        if (BattleView.instance is { } view)
+        {
+            view.ShowAllHPBar(true);
+            view.UpdateAllHPBarPosition();
+        }
     }
 }

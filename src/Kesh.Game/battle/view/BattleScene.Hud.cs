@@ -7,8 +7,8 @@ using T = Kesh.Battle.Hud.BattleHudTheme;
 namespace Kesh.Battle.View;
 
 // The battle's HUD on its 2732 x 1536 canvas: every widget placed and the view's scene fields
-// filled. The side lists of the minimal screen hold the left and right edges above the bottom
-// fifth, so the HUD's own controls sit in the bottom corners and its banners in the middle.
+// filled. The team's avatars hold the left edge, the controls sit in the bottom corners, the turn
+// order and the turn line along the top and the banners in the middle.
 public static partial class BattleScene
 {
     static readonly Vector2 HudCanvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
@@ -21,6 +21,8 @@ public static partial class BattleScene
     static readonly Vector2 TreasureMark = new(140, 140);
     const float TreasureMarkSeconds = Kesh.Battle.View.BattleView.TreasureMarkSeconds;
     const int CameraMarks = 3;
+    // Wide enough for the four skills, the move button and the confirm and cancel pair at its right end.
+    const float SkillBarBottom = 220, SkillBarWidth = 1900, SkillBarCentre = 0.64f;
 
     static readonly WorldSlot<AnimatorController> waveBanner = new();
     static readonly WorldSlot<AnimatorController> startBanner = new();
@@ -47,8 +49,20 @@ public static partial class BattleScene
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
+        // The acting character's skills above the bottom row, right of the team's side, while the
+        // player chooses; their cards
+        // above them, the full detail in the middle.
+        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
+        view.miniSkillDetail = (RectTransform)mini.transform;
+        view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
+        var detail = SkillDetailPanelBuilder.Build(hud);
+        view.skillDetail = (RectTransform)detail.transform;
+        // Holding a skill button opens its detail; a tap shows its card.
+        foreach (var slot in view.characterSkillGroup.GetComponentsInChildren<SkillSlotInBattle>(true))
+            (slot.skillDetailPanel, slot.miniSkillDetail) = (detail, mini);
         BuildMenu(view, hud);
         BuildCounters(view, hud);
+        BuildStatusLine(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);
         view.startMissionPanel = BuildStartBanner(hud);
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
@@ -68,10 +82,10 @@ public static partial class BattleScene
         // The pause menu and continue page cover the whole HUD, so they come last.
         view.treasurePreview = TreasurePreviewBuilder.Build(hud);
         view.topUI = [view.menuGroup];
-        // The result screens sit on the minimal screen's canvas, under this one: at the end all that
-        // shows the running battle steps aside.
+        // The result screens sit on their own canvas, under this one: at the end all that shows the
+        // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
         return view;
     }
 
@@ -132,11 +146,14 @@ public static partial class BattleScene
         view.goldTreasureValue = Counter(0, "Gold", T.GoldChest);
         view.silverTreasureValue = Counter(1, "Silver", T.SilverChest);
         view.brownTreasureValue = Counter(2, "Brown", T.CopperChest);
+        // The wave's figures come with the first wave; until then the counter would read "Wave /".
+        var wave = Ui.Area(box, "Wave", Place.Fill);
         float waveX = 20 + 3 * CounterSize.X;
-        Ui.Label(box, "WaveTitle", Place.At(new(0, 0.5f), new(120, CounterSize.Y), new(waveX + 60, 0)), term: "BattleView/Wave_Short", size: T.SmallSize, color: Theme.TextDim);
-        view.atbWaveCurrent = Ui.Label(box, "WaveCurrent", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 135, 0)), text: "", size: T.BodySize, color: Theme.Gold);
-        Ui.Label(box, "WaveSlash", Place.At(new(0, 0.5f), new(30, CounterSize.Y), new(waveX + 172, 0)), text: "/", size: T.BodySize, color: Theme.TextDim);
-        view.atbWaveTotal = Ui.Label(box, "WaveTotal", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 210, 0)), text: "", size: T.BodySize);
+        Ui.Label(wave, "WaveTitle", Place.At(new(0, 0.5f), new(120, CounterSize.Y), new(waveX + 60, 0)), term: "BattleView/Wave_Short", size: T.SmallSize, color: Theme.TextDim);
+        view.atbWaveCurrent = Ui.Label(wave, "WaveCurrent", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 135, 0)), text: "", size: T.BodySize, color: Theme.Gold);
+        Ui.Label(wave, "WaveSlash", Place.At(new(0, 0.5f), new(30, CounterSize.Y), new(waveX + 172, 0)), text: "/", size: T.BodySize, color: Theme.TextDim);
+        view.atbWaveTotal = Ui.Label(wave, "WaveTotal", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 210, 0)), text: "", size: T.BodySize);
+        wave.gameObject.SetActive(false);
     }
 
     static (GameObject Panel, Text Current, Text Total) BuildWaveBanner(Transform hud)

@@ -59,9 +59,13 @@ public class ScreenWipeCShape : Behaviour
         fadingOut = cam1;
         tex = renderTex;
         CameraSetup(cam1, cam2, cam1Active: true, enableThis: true);
-        yield return AlphaTimer(time);
+        // A camera that goes away mid-wipe ends it: there is nothing left to fade from or to.
+        var timer = AlphaTimer(time);
+        while (IsAlive(cam1) && IsAlive(cam2) && timer.MoveNext()) yield return timer.Current;
         EndFade();
-        CameraCleanup(cam1, cam2);
+        // Without the incoming camera the outgoing one stays on the screen.
+        if (IsAlive(cam2)) CameraCleanup(cam1, cam2);
+        else enabled = false;
     }
 
     public void CameraSetup(Camera cam1, Camera cam2, bool cam1Active, bool enableThis)
@@ -74,7 +78,7 @@ public class ScreenWipeCShape : Behaviour
 
     public void CameraCleanup(Camera cam1, Camera cam2)
     {
-        cam1.gameObject.SetActive(false);
+        if (IsAlive(cam1)) cam1.gameObject.SetActive(false);
         enabled = false;
     }
 

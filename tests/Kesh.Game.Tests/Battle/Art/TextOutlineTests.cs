@@ -18,7 +18,7 @@ public sealed class TextOutlineTests
             var all = canvas.GetComponentsInChildren<Text>(true);
             return (text, all.Where(t => t != text).ToList());
         });
-        Assert.Equal(8, rims.Count);
+        Assert.Equal(4, rims.Count);
         Assert.All(rims, r => Assert.True(r.transform.GetSiblingIndex() < label.transform.GetSiblingIndex()));
 
         w.In(() => label.text = "<color=#ff0000>HP-356</color>");

@@ -146,6 +146,16 @@ public sealed class ActiveTimeBattleBarTests : IDisposable
     }
 
     [Fact]
+    public void Team_units_of_the_four_players_carry_their_label_and_no_one_else_does()
+    {
+        var units = new CharacterBase[] { new Character { BattleId = 3 }, new Character { BattleId = 0 }, new Character { BattleId = 4 }, new Enemy { BattleId = 1 }, new Character { BattleId = 1 } };
+        bar.UpdateSlot(Entries(units), NoIcons, NoIcons, null);
+        bar.UpdatePlayerLabel();
+        Assert.Equal([bar.sprLabelP4, bar.sprLabelP1, null, null, bar.sprLabelP2],
+            Slots().Select(s => s.m_playerLabel!.gameObject.activeSelf ? s.m_playerLabel.sprite : null));
+    }
+
+    [Fact]
     public void The_glow_lights_every_slot_of_the_selected_unit_and_the_list_form_never_lights_the_first()
     {
         var u = Units(3);

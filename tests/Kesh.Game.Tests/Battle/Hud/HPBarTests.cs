@@ -140,7 +140,7 @@ public sealed class HPBarTests : IDisposable
         bar.loadBuff = (genre, _) => { asked.Add(genre); return icon; };
         bar.SetBuffIcon(hero);
         Assert.Equal([Enum_EffectGenre.DamageUp, Enum_EffectGenre.Taunt], asked);
-        Assert.Equal([true, true, false, false, false], bar.buffIcons.Select(i => i.gameObject.activeSelf));
+        Assert.Equal([true, true, false, false], bar.buffIcons.Select(i => i.gameObject.activeSelf));
         Assert.Null(bar.buffIcons[2].sprite);
 
         var deco = new GameObject("Deco").AddComponent<Decoration>();

@@ -90,6 +90,22 @@ public sealed class ScreenWipeTests : IDisposable
         Assert.Null(Overlay());
     }
 
+    [Theory]
+    [InlineData("outgoing")]
+    [InlineData("incoming")]
+    public void A_camera_that_goes_away_mid_wipe_ends_it(string which)
+    {
+        var co = fade.StartCoroutine(fade.DoFade());
+        w.Run(0.25);
+        EngineObject.Destroy((which == "outgoing" ? near : far).gameObject);
+        w.Step(2);
+        Assert.True(co.IsDone);
+        Assert.False(wipe.enabled);
+        Assert.Null(Overlay());
+        // What is left draws on the screen again.
+        if (which == "incoming") Assert.True(near.isActiveAndEnabled && near.targetTexture is null);
+    }
+
     [Fact]
     public void A_fade_from_a_camera_to_itself_keeps_it_on_screen()
     {

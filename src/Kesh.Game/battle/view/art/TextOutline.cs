@@ -5,12 +5,13 @@ namespace Kesh.Battle.View.Art;
 
 /// <summary>
 /// A dark rim around a label, so a floating number reads over bright ground, units and effects:
-/// eight copies of the label nudged round it, drawn before it, following its text
+/// four copies of the label nudged to its corners, drawn before it, following its text
 /// and fading with it. The copies are the label's siblings placed just before it.
 /// </summary>
 public sealed class TextOutline : Behaviour
 {
-    static readonly Vector2[] Offsets = [new(-1, 0), new(1, 0), new(0, -1), new(0, 1), new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
+    // Four diagonal copies: a rim all round for half the drawing of eight.
+    static readonly Vector2[] Offsets = [new(-0.7f, -0.7f), new(0.7f, -0.7f), new(-0.7f, 0.7f), new(0.7f, 0.7f)];
 
     readonly List<Text> rims = new();
     Text? source;

@@ -37,18 +37,33 @@ public abstract partial class UnitBattle
     /// <summary>Removes, from each effect holder, its first child named for casting.</summary>
     public void ClearCastingEffect()
     {
-        foreach (var holder in new[] { GetEffectHolder01(), GetEffectHolder02(), GetEffectHolder03() })
-        {
-            if (holder is null || holder.childCount == 0) continue;
-            foreach (var child in holder.Children)
-            {
-                if (!child.gameObject.name.Contains("casting", StringComparison.OrdinalIgnoreCase)) continue;
-                // At once: the next frame's check must not find it again.
-                DestroyImmediate(child.gameObject);
-                break;
-            }
-        }
+        // Every frame outside the casting pose: no list is made for the three holders.
+        RemoveFirstCasting(GetEffectHolder01());
+        RemoveFirstCasting(GetEffectHolder02());
+        RemoveFirstCasting(GetEffectHolder03());
         loaded_casting_effect = false;
+    }
+
+    // The record's debuffs only, as its effect check with buffs, passives, armor and souls left out
+    // reads them; a plain loop, as it runs for every genre of every unit every frame.
+    static bool HasDebuff(CharacterBase unit, Enum_EffectGenre genre)
+    {
+        foreach (var e in unit.Debuffs)
+            if (e.effectName == genre) return true;
+        return false;
+    }
+
+    static void RemoveFirstCasting(Transform? holder)
+    {
+        if (holder is null) return;
+        for (int i = 0; i < holder.childCount; i++)
+        {
+            var child = holder.GetChild(i).gameObject;
+            if (!child.name.Contains("casting", StringComparison.OrdinalIgnoreCase)) continue;
+            // At once: the next frame's check must not find it again.
+            DestroyImmediate(child);
+            return;
+        }
     }
 
     /// <summary>Places the named status effect on holder 2; none when it could not be placed.</summary>
@@ -61,7 +76,7 @@ public abstract partial class UnitBattle
         if (GetCharData() is not { } unit) return;
         foreach (var (genre, effect) in longTermEffectName)
         {
-            bool has = unit.CheckEffectExist2(genre, false, true, false, false, false);
+            bool has = HasDebuff(unit, genre);
             var shown = longTermEffect[genre];
             if (has && (shown is null || !IsAlive(shown)))
             {

@@ -47,7 +47,7 @@ public sealed partial class QuestController : PanelView
     public Button? btnInterimBattle;
 
     // Fixed location ids of the quest panel.
-    public const int WeeklyLocationId = Records.MissionRules.WeeklyLocationId;
+    public const int WeeklyLocationId = QuestMapRules.WeeklyLocationId;
     public const int ClosedLocationId = Records.MissionRules.ClosedLocationId;
 
     // The attack panel's first argument, which it does not read.

@@ -11,7 +11,7 @@ namespace Kesh.Content;
 internal static class SourceHash
 {
     // Raise when the builder's output changes for unchanged sources, so old caches rebuild.
-    const string FormatVersion = "kesh-content-3";
+    const string FormatVersion = "kesh-content-4";
 
     public static string Compute(string sourceDir, string databasePassword)
     {

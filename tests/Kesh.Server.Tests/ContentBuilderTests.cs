@@ -39,7 +39,7 @@ public class ContentBuilderTests
         var b = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, tmp.Sub("b"), TestContent.Password);
         Assert.False(a.FromCache);
         Assert.Equal(a.FileSizes, b.FileSizes);
-        Assert.Contains("Bundles/4/background", a.FileSizes.Keys);
+        Assert.Contains(a.FileSizes.Keys, k => k.StartsWith("Bundles/", StringComparison.Ordinal) && k.EndsWith("/background", StringComparison.Ordinal));
 
         foreach (var rel in a.FileSizes.Keys.Where(k => k != a.DatabaseRelativePath))
             Assert.True(File.ReadAllBytes(a.TryGetFile(rel)!).AsSpan().SequenceEqual(File.ReadAllBytes(b.TryGetFile(rel)!)), rel + " differs");

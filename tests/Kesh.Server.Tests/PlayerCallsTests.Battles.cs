@@ -253,4 +253,18 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
         Assert.Equal(803, (await world.Call("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=2&is_pve=1")).GetProperty("error").GetInt32());
     }
+
+    [Fact]
+    public async Task A_stage_with_daily_tries_refuses_a_start_once_they_are_used_and_charges_nothing()
+    {
+        long p = await world.NewPlayerId();
+        // Training (mission 10, stage 18) costs no energy and allows ten battles a day.
+        const string Training = "missionid=10&missionstageid=18";
+        for (int i = 0; i < 10; i++) Assert.True(await Start(p, Training) > 0);
+        var before = await world.Wallet(p);
+
+        Assert.False((await world.Ok("start_battle", $"playerid={p}&{Training}&supporterid=-1")).GetBoolean());
+        Assert.Equal(10, Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND stage_id = 18", p));
+        Assert.Equal(before, await world.Wallet(p));
+    }
 }

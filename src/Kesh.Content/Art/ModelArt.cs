@@ -145,9 +145,12 @@ public static class ModelArt
                 k.Box("cone3", V(0, top + 0.22f, -0.05f), V(size * 0.2f, 0.08f, size * 0.2f), cloth, V(20, 45, 0));
                 break;
             case "halo":
-                // A glowing ring: a wide thin disc of light and a darker middle.
-                k.Rod("halo", V(0, top + 0.08f, 0), size * 1.2f, 0.02f, new SKColor(0xff, 0xe8, 0x80), glow: 0.8f);
-                k.Rod("haloHole", V(0, top + 0.085f, 0), size * 0.8f, 0.021f, new SKColor(0xf0, 0xcc, 0xa8));
+                // A ring of glowing beads floating over the head.
+                for (int i = 0; i < 8; i++)
+                {
+                    float a = i * MathF.Tau / 8;
+                    k.Ball("halo" + i, V(MathF.Cos(a) * size * 0.5f, top + 0.1f, MathF.Sin(a) * size * 0.5f), new Vector3(0.05f), new SKColor(0xff, 0xe0, 0x60), glow: 1f);
+                }
                 break;
             case "hood":
                 k.Ball("hood", V(0, head + size * 0.08f, -size * 0.18f), new Vector3(size * 1.18f, size * 1.1f, size * 1.0f), dark);

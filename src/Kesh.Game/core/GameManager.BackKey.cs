@@ -115,6 +115,7 @@ public sealed partial class GameManager
                 return;
             default:
                 if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
+                else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 else MainPage();
                 return;
         }

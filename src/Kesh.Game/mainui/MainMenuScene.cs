@@ -16,7 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.Quest, "MainUI/Panel_Quest"),
         (Enum_Panel.Deck, "MainUI/Panel_Deck"),
         (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
@@ -32,7 +31,6 @@ public static partial class MainMenuScene
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
     static readonly FrozenDictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new Dictionary<Enum_Panel, (int Tab, string Topic)>()
     {
-        [Enum_Panel.Quest] = (1, "Popup/Tips/Map/Main"),
         [Enum_Panel.Aybss] = (1, "Popup/Tips/Map/Abyss"),
         [Enum_Panel.Deck] = (2, "Popup/Tips/Character/Deck"),
     }.ToFrozenDictionary();
@@ -58,6 +56,7 @@ public static partial class MainMenuScene
         });
         controller.panelTemplates[(int)Enum_Panel.MainMenu] = new Template("MainPage_p", p => BuildMainPage(p!));
         controller.panelTemplates[(int)Enum_Panel.Other] = new Template("OtherViewMenu_p", p => BuildOtherMenu(p!));
+        controller.panelTemplates[(int)Enum_Panel.Quest] = new Template("QuestPanel_p", p => QuestPanelBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 
@@ -102,7 +101,7 @@ public static partial class MainMenuScene
         }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
-    static void EnterFirstStory()
+    internal static void EnterFirstStory()
     {
         var mission = FirstMission();
         var story = mission?.stage?.Select(s => s.startStory ?? s.endStory).FirstOrDefault(s => s is not null);
@@ -127,12 +126,6 @@ public static partial class MainMenuScene
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
-        // Until the map exists, the first mission's battle and story are played from here.
-        if (panel == Enum_Panel.Quest)
-        {
-            Ui.Button(rt, "Battle", Place.Span(new Vector2(0.3f, 0.2f), new Vector2(0.48f, 0.32f)), term: "Interim/Battle", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstBattle);
-            Ui.Button(rt, "Story", Place.Span(new Vector2(0.52f, 0.2f), new Vector2(0.7f, 0.32f)), term: "Interim/Story", kind: ButtonKind.Accent, size: Theme.HeadingSize).onClick.AddListener(EnterFirstStory);
-        }
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }

@@ -24,13 +24,6 @@ public sealed partial class Player
         [18] = [Enum_UITutorial_Stage.ShowOtherFeatureUnlockMessage],
     }.ToFrozenDictionary();
 
-    // Group missions only hold other missions, so they count as done.
-    static readonly FrozenSet<Enum_MissionType> GroupMissionTypes = new HashSet<Enum_MissionType>(
-    [
-        Enum_MissionType.UrgentQuestGroup, Enum_MissionType.MonsterSlayQuestGroup, Enum_MissionType.WeeklyQuestGroup,
-        Enum_MissionType.TrainingQuestGroup, Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
-    ]).ToFrozenSet();
-
     /// <summary>The signed-in player's id: the synced record's, else the id the login stored; 0 when neither is known.</summary>
     // Requests made between the login answer and the first player sync (that sync among them) must
     // name the account the login gave, not player 0; a logout clears the stored id, so nothing stale is sent.
@@ -62,15 +55,7 @@ public sealed partial class Player
     public static bool IsMissionCompleted(int id) => Data?.completeMission.Contains(id) ?? false;
 
     /// <summary>Whether a mission counts as done; a mission not yet unlocked counts as done, so it shows no "new" mark.</summary>
-    public static bool IsMissionCompleted(MissionData mission)
-    {
-        var type = mission.type;
-        if ((int)type > 16 || (int)type <= 0) return false;
-        if (GroupMissionTypes.Contains(type)) return true;
-        if (type == Enum_MissionType.TrainingQuest && (mission.stage is null || mission.stage.Count == 0)) return true;
-        bool unlocked = mission.previousMissionId == 0 || IsMissionCompleted(mission.previousMissionId);
-        return !unlocked || IsMissionCompleted(mission.id);
-    }
+    public static bool IsMissionCompleted(MissionData mission) => Kesh.Quest.Records.MissionRules.IsCompletedForCount(mission, Data?.completeMission ?? []);
 
     /// <summary>Whether the feature that a cleared stage opens is open (always after the walk-through).</summary>
     public static bool IsFeatureUnlocked(int stageID)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Kesh.Quest.Records;
 
 namespace Kesh.Quest;
 
@@ -74,6 +75,9 @@ public class MissionData
     public DateTime EndDate => endDate;
     /// <summary>The length of the mission's window; the current time plays no part.</summary>
     public TimeSpan RemainTime => endDate - startDate;
+
+    /// <summary>Open to the player: no previous mission, or the previous one is completed.</summary>
+    public bool unlocked => MissionRules.IsUnlocked(this, Player.Data?.completeMission);
 
     public override string ToString()
     {

@@ -14,7 +14,9 @@ internal sealed class BattleBook
     public sealed record Mission(int Id, string Name, int Type, int Previous, int Location, int Display, IReadOnlyList<int> Stages,
         ItemTriple? FirstClear, string Start, string End);
 
-    public sealed record Stage(int Id, int Energy, int Sp, int RankPoints, int Type, int ContinueTimes, IReadOnlyList<int> Waves, int RareWave, int RareReplace);
+    /// <summary>A stage; <see cref="TimesPerDay"/> 0 means no daily limit on its battles.</summary>
+    public sealed record Stage(int Id, int Energy, int Sp, int RankPoints, int Type, int ContinueTimes, IReadOnlyList<int> Waves, int RareWave, int RareReplace,
+        int TimesPerDay = 0);
 
     /// <summary>An enemy on a wave: its id, its level and whether it is a boss.</summary>
     public sealed record WaveEnemy(int EnemyId, int Level);
@@ -48,7 +50,8 @@ internal sealed class BattleBook
                 Text(r, "startdate"), Text(r, "enddate"))),
             Stages = T("missionstage").OfType<JsonObject>().ToDictionary(r => Int(r, "id"), r => new Stage(Int(r, "id"), Int(r, "energy"), Int(r, "sp"),
                 Int(r, "rpgain"), Int(r, "stagetype"), Int(r, "continuetime"),
-                Enumerable.Range(1, 5).Select(i => Int(r, "wave" + i)).Where(w => w > 0).ToList(), Int(r, "rarewave"), Int(r, "rarewavereplace"))),
+                Enumerable.Range(1, 5).Select(i => Int(r, "wave" + i)).Where(w => w > 0).ToList(), Int(r, "rarewave"), Int(r, "rarewavereplace"),
+                Math.Max(0, Int(r, "timesperday")))),
             Enemies = T("enemy").OfType<JsonObject>().Select(r => Int(r, "id")).ToHashSet(),
         };
         foreach (var r in T("wave_enemy").OfType<JsonObject>())

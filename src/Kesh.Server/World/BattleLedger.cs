@@ -24,6 +24,15 @@ internal static class BattleLedger
         return s.LastInsertId();
     }
 
+    /// <summary>Battles of the stage the player started since the start of the server's day (UTC+8).</summary>
+    public static long StartedToday(StoreSession s, long player, int stage, DateTimeOffset now)
+    {
+        var local = now.ToOffset(Kesh.Server.Api.ServerClock.Offset);
+        var dayStart = new DateTimeOffset(local.Date, Kesh.Server.Api.ServerClock.Offset);
+        return Convert.ToInt64(s.Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND stage_id = $s AND started_at >= $t;",
+            ("$p", player), ("$s", stage), ("$t", dayStart.ToUnixTimeMilliseconds())) ?? 0L);
+    }
+
     /// <summary>The player's latest battle of the stage not yet ended, or null.</summary>
     public static Battle? Open(StoreSession s, long player, int mission, int stage)
         => One(s, "SELECT id, mission_id, stage_id, resurrections FROM battles WHERE player_id = $p AND mission_id = $m AND stage_id = $s AND ended_at IS NULL ORDER BY id DESC LIMIT 1;",

@@ -63,6 +63,8 @@ public class ScreenWiringTests
         "HPBar.valueText",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
+        // The location button the quest panel last opened: none until the player opens one.
+        "QuestController.selectedLocation",
         // The preview's stage, its component and the two models exist once its set-up has run.
         "SkillPreviewMap.m_stage",
         "SkillPreviewMap.m_mapBattle",

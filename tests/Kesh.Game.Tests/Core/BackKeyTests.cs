@@ -107,7 +107,7 @@ public sealed class BackKeyTests
     }
 
     [Theory]
-    [InlineData(Enum_Page.map, Enum_Panel.Quest, true)]
+    [InlineData(Enum_Page.map, Enum_Panel.Quest, false)]
     [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, true)]
     [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, true)]
     [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]

@@ -6,7 +6,8 @@ namespace Kesh.Server.Api.Calls;
 
 /// <summary>
 /// Starts a battle of a stage of an open mission: the stage's energy is taken and the new battle's
-/// id answered; "false" when energy or SP fall short. The supporter is -1 (none) or a player.
+/// id answered; "false" when energy or SP fall short or the stage's daily tries are used up (counted
+/// per server day). The supporter is -1 (none) or a player.
 /// </summary>
 internal sealed class StartBattleCall : PlayerCall
 {
@@ -23,6 +24,7 @@ internal sealed class StartBattleCall : PlayerCall
             return Refuse(AppErrors.BadValue, "supporterid names no player");
         if (!BattleLedger.Unlocked(s, player, mission)) return Refuse(AppErrors.BadValue, "the mission is still locked");
         if (PlayerStore.Real(s, player, "energy") < stage.Energy || PlayerStore.Real(s, player, "sp") < stage.Sp) return False;
+        if (stage.TimesPerDay > 0 && BattleLedger.StartedToday(s, player, stage.Id, context.Time.GetUtcNow()) >= stage.TimesPerDay) return False;
         s.Execute("UPDATE players SET energy = energy - $e WHERE id = $id;", ("$e", stage.Energy), ("$id", player));
         return ApiResult.Ok(JsonValue.Create(BattleLedger.Start(s, player, mission.Id, stage.Id, (int)supporter, context.Time.GetUtcNow())));
     }

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+using Kesh.MainUI;
+
+namespace Kesh.Quest;
+
+/// <summary>
+/// Puts the quest panel together: the world map under everything, the mask over it while a location
+/// or stage is open, the mission list, the stage start panel (attack panel, team, supporters with the
+/// attack button), the urgent and dungeon banners, and the back and help buttons on top. Each part is
+/// built in its own method so its screen's builder takes its place there.
+/// </summary>
+public static class QuestPanelBuilder
+{
+    // Layout of the panel, as fractions of the screen below the top bar and above the bottom menu.
+    static readonly Place MapArea = Place.Span(new Vector2(0, 0.12f), new Vector2(1, 0.88f));
+    static readonly Place MissionListArea = Place.Span(new Vector2(0.52f, 0.14f), new Vector2(0.98f, 0.86f));
+    static readonly Place StartPanelArea = Place.Span(new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.86f));
+    static readonly Place UrgentArea = Place.Span(new Vector2(0.02f, 0.16f), new Vector2(0.26f, 0.3f));
+    static readonly Place DungeonArea = Place.Span(new Vector2(0.02f, 0.32f), new Vector2(0.26f, 0.46f));
+    static readonly Place BackArea = Place.Span(new Vector2(0.02f, 0.76f), new Vector2(0.14f, 0.85f));
+    static readonly Place HelpArea = Place.Span(new Vector2(0.88f, 0.76f), new Vector2(0.98f, 0.85f));
+    static readonly Place InterimBattleArea = Place.Span(new Vector2(0.78f, 0.16f), new Vector2(0.98f, 0.26f));
+    static readonly Place InterimStoryArea = Place.Span(new Vector2(0.78f, 0.28f), new Vector2(0.98f, 0.38f));
+
+    public static GameObject Build(Transform parent)
+    {
+        var rt = Ui.Area(parent, "QuestPanel", Place.Fill);
+        rt.gameObject.SetActive(false);
+        var quest = rt.gameObject.AddComponent<QuestController>();
+
+        BuildMap(rt, quest);
+        quest.objSelectMissionMask = Ui.Dim(rt, "objSelectMissionMask").gameObject;
+        quest.objSelectMissionMask.SetActive(false);
+        BuildMissionList(rt, quest);
+        BuildBanners(rt, quest);
+        BuildStartPanel(rt, quest);
+
+        quest.btnBack = Ui.Button(rt, "BackButton", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
+        quest.helpButton = Ui.Button(rt, "Help", HelpArea, term: "MainUI/Other_Help", size: Theme.BodySize);
+        // Until the map reaches a battle of its own, the first mission's battle and story start from here.
+        quest.btnInterimBattle = Ui.Button(rt, "Battle", InterimBattleArea, term: "Interim/Battle", kind: ButtonKind.Accent, size: Theme.HeadingSize);
+        quest.btnInterimBattle.onClick.AddListener(MainMenuScene.EnterFirstBattle);
+        Ui.Button(rt, "Story", InterimStoryArea, term: "Interim/Story", kind: ButtonKind.Accent, size: Theme.HeadingSize)
+            .onClick.AddListener(MainMenuScene.EnterFirstStory);
+
+        rt.gameObject.SetActive(true);
+        return rt.gameObject;
+    }
+
+    static void BuildMap(RectTransform rt, QuestController quest)
+    {
+        var viewport = Ui.Area(rt, "MapViewport", MapArea);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var map = Ui.Area(viewport, "rtfmMap", Place.Fill);
+        quest.mapImage = Ui.Box(map, "mapImage", Place.Fill, Theme.Inset);
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = map;
+        var view = viewport.gameObject.AddComponent<QuestMapView>();
+        view.scrollRect = scroll;
+        view.rtfmMap = map;
+        view.mainMapZoom = map.gameObject.AddComponent<MainMapZoom>();
+        quest.mapView = view;
+    }
+
+    static void BuildMissionList(RectTransform rt, QuestController quest)
+    {
+        var list = Ui.Panel(rt, "MissionView", MissionListArea);
+        quest.missionView = list.gameObject.AddComponent<MissionView>();
+        list.gameObject.SetActive(false);
+    }
+
+    static void BuildBanners(RectTransform rt, QuestController quest)
+    {
+        var urgent = Ui.Panel(rt, "UrgentInfo", UrgentArea);
+        quest.objUrgentInfo = urgent.gameObject.AddComponent<UrgentInfoCtrl>();
+        quest.objUrgentInfo.btnUrgentMission = Ui.Button(urgent.transform, "btnUrgentMission", Place.Fill, term: "MainUI/Urgent_Quest", kind: ButtonKind.Danger, size: Theme.BodySize);
+        urgent.gameObject.SetActive(false);
+        var dungeon = Ui.Panel(rt, "DungeonInfo", DungeonArea);
+        quest.objDongendInfo = dungeon.gameObject.AddComponent<DungeonInfoCtrl>();
+        dungeon.gameObject.SetActive(false);
+    }
+
+    static void BuildStartPanel(RectTransform rt, QuestController quest)
+    {
+        var frame = Ui.Panel(rt, "objTeamPanel", StartPanelArea);
+        quest.objTeamPanel = frame.gameObject;
+        var attack = Ui.Area(frame.transform, "AttackPanel", Place.Span(new Vector2(0, 0.78f), new Vector2(1, 1)));
+        quest.attackPanelView = Ui.Area(attack, "AttackPanelInfo", Place.Fill).gameObject.AddComponent<AttackPanelInfo>();
+        var team = Ui.Area(frame.transform, "TeamPanel", Place.Span(new Vector2(0, 0.2f), new Vector2(0.6f, 0.78f)));
+        quest.teamMenuView = Ui.Area(team, "QuestSoulTeam", Place.Fill).gameObject.AddComponent<QuestSoulTeamController>();
+        var supporters = Ui.Area(frame.transform, "SupporterPanel", Place.Span(new Vector2(0.6f, 0), new Vector2(1, 0.78f)));
+        var supporter = Ui.Area(supporters, "QuestSupporter", Place.Fill);
+        quest.supporterView = supporter.gameObject.AddComponent<QuestSupporterController>();
+        quest.supporterView.AttackButton = Ui.Button(supporter, "AttackButton", Place.Span(new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.18f)),
+            term: "Skills/NormalAttack", kind: ButtonKind.Accent, size: Theme.HeadingSize);
+        frame.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,111 @@
+using System.Collections;
+using System.Numerics;
+using Kesh.Engine.UI;
+using Kesh.MainUI;
+
+namespace Kesh.Quest;
+
+/// <summary>
+/// The world map of the quest panel: one button per location of the game data on a scrollable,
+/// zoomable map picture. The buttons are made on the first refresh and reused by every later one;
+/// entry i belongs to location i of <see cref="GameData.locationList"/>.
+/// </summary>
+public class QuestMapView : Behaviour
+{
+    /// <summary>The template of every location button; buttons are made under <see cref="tfmLocationParent"/>.</summary>
+    public Template? locationSample;
+    public Transform? tfmLocationParent;
+    public ScrollRect? scrollRect;
+    /// <summary>The map's rectangle: its local position is the map offset, its local scale the zoom.</summary>
+    public RectTransform? rtfmMap;
+    public MainMapZoom? mainMapZoom;
+    /// <summary>The map picture under the buttons.</summary>
+    public Image? imgMap;
+    public List<LocationBtnCtrl>? locationList;
+
+    static readonly Vector2 OverviewScale = new(1, 1);
+    // The glide stops within this distance (canvas units) and this much zoom of its target.
+    const float GlideDistance = 5f, GlideScale = 0.1f, GlideStep = 0.01f;
+
+    public void RefreshContent()
+    {
+        var missions = GameData.missionList;
+        var locations = GameData.locationList;
+        var now = GameCenter.GetCurrentDT();
+        var current = Player.Data is { } p ? missions.FirstOrDefault(m => m.id == p.currentMission)?.locationData : null;
+        var ui = UIController.Current;
+        var screen = new QuestMapRules.Screen(ui?.currPanel == Enum_Panel.PVELobby, ui?.currPage == Enum_Page.map_pve);
+        var completed = (IReadOnlyCollection<int>?)Player.Data?.completeMission ?? [];
+        bool debug = GameCenter.Instance?.isDebug == true && Player.IsUITutorialFinish();
+        locationList ??= new List<LocationBtnCtrl>();
+
+        for (int i = 0; i < locations.Count; i++)
+        {
+            var location = locations[i];
+            bool unlocked = debug || QuestMapRules.IsUnlocked(location, completed, missions, now);
+            var button = ButtonAt(i);
+            if (button is null) return;
+            bool interactable = unlocked;
+            if (!debug && screen.pveLobby && unlocked) interactable = QuestMapRules.HasOpenPveMission(location, missions);
+            if (button.button is not null) button.button.interactable = interactable;
+            bool urgent = debug ? QuestMapRules.HasAnyRunningUrgent(location, missions, now) : QuestMapRules.HasRunningUrgent(location, missions, now);
+            bool isCurrent = current is not null && location.id == current.id;
+            button.RefreshContent(location, isCurrent, urgent);
+            button.Wire(OpenAbyss);
+            if (screen.pveLobby) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Load PVE Map");
+            else if (!screen.mapPvePage) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Load Normal PVE Map");
+            if (QuestMapRules.IsVisible(location, missions, screen) is { } visible) button.gameObject.SetActive(visible);
+            button.ShowCount(QuestMapRules.OpenCount(location, missions, GameData.weekMissionList, screen, Player.IsMissionCompleted));
+            if (isCurrent) SetMapPostion(button.mapPosition, OverviewScale);
+        }
+    }
+
+    LocationBtnCtrl? ButtonAt(int i)
+    {
+        var list = locationList!;
+        while (list.Count <= i)
+        {
+            if (locationSample is null || tfmLocationParent is null)
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[QuestMapView] no location template to build the map's buttons from");
+                return null;
+            }
+            var made = Instantiate<LocationBtnCtrl>(locationSample, tfmLocationParent);
+            if (made is null) return null;
+            made.gameObject.SetActive(true);
+            list.Add(made);
+        }
+        return list[i];
+    }
+
+    static void OpenAbyss() => UIController.Current?.SwitchPage(Enum_Page.aybss_mission, 0, true);
+
+    /// <summary>Moves the map to an offset; a zero <paramref name="mapScale"/> keeps the zoom.</summary>
+    public void SetMapPostion(Vector2 mapPosition, Vector2 mapScale)
+    {
+        if (rtfmMap is null) return;
+        rtfmMap.localPosition = new Vector3(mapPosition, 0);
+        if (mapScale != Vector2.Zero) rtfmMap.localScale = new Vector3(mapScale, 0);
+    }
+
+    /// <summary>Glides the map towards a target's position and zoom, a tenth of the zoom each step.</summary>
+    public void SetMapPostionAniamtion(RectTransform target) => StartCoroutine(Glide(target));
+
+    IEnumerator Glide(RectTransform target)
+    {
+        while (rtfmMap is not null && IsAlive(target))
+        {
+            var position = rtfmMap.position;
+            var scale = rtfmMap.localScale;
+            bool far = Vector2.Distance(new(position.X, position.Y), new(target.position.X, target.position.Y)) > GlideDistance
+                || Vector2.Distance(new(scale.X, scale.Y), new(target.localScale.X, target.localScale.Y)) > GlideScale;
+            if (!far) break;
+            rtfmMap.position = new Vector3(target.position.X, target.position.Y, 0);
+            rtfmMap.localScale = Vector3.Lerp(scale, target.localScale, 0.1f);
+            yield return new WaitForSeconds(GlideStep);
+        }
+        if (rtfmMap is null || !IsAlive(target)) yield break;
+        rtfmMap.position = target.position;
+        rtfmMap.localScale = target.localScale;
+    }
+}

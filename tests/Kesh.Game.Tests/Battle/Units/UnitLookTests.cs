@@ -39,6 +39,23 @@ public class UnitLookTests
     }
 
     [Fact]
+    public void Entering_the_skill_area_again_restarts_the_one_pulse_rather_than_adding_a_second()
+    {
+        using var f = new F();
+        var (model, unit) = F.Model<EnemyBattle>(Kesh.Game.Tests.Model.UnitsFixture.Enemy(), body: m => m.SetFloat(HighlightPulse.HighlightProperty, 0.1f));
+
+        unit.SetMaterial(Enum_ModelMaterialState.SkillArea);
+        f.Step(0.25f);
+        unit.SetMaterial(Enum_ModelMaterialState.SkillArea);
+        Assert.Equal(0.1f, Pulse(model).Highlight, 3);
+        foreach (float expected in new[] { 0.3f, 0.5f, 0.3f, 0.1f, 0.3f })
+        {
+            f.Step(0.25f);
+            Assert.Equal(expected, Pulse(model).Highlight, 3);
+        }
+    }
+
+    [Fact]
     public void A_hidden_model_takes_the_skill_area_state_without_a_pulse()
     {
         using var f = new F();

@@ -44,8 +44,30 @@ public static class StageStartCheck
     public static bool ItemsEnough(MissionStageData stage, Func<ItemBase, int> owned)
         => stage.requireItem is not { Count: > 0 } items || items.All(i => owned(i) >= i.amount);
 
-    /// <summary>The team conditions against a team of (unit, rarity), tested when the attack button is pressed.</summary>
-    public static StageStartRefusal Team(MissionStageData stage, IReadOnlyCollection<(int Unit, Enum_Rarity Rarity)> team)
-        => stage.inTeamCondition is not { Count: > 0 } conditions || Records.TeamConditions.AllMet(conditions, team)
-            ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
+    /// <summary>
+    /// The stage's team conditions in list order, stopping at the first that fails. A unit condition
+    /// wins over a rarity one and one with neither passes; a must-use condition passes when a team
+    /// character matches, a must-not one when none does.
+    /// </summary>
+    public static MissionStageData.CharInTeamCondition? FailedTeamCondition(MissionStageData stage, IReadOnlyCollection<(int Unit, Enum_Rarity Rarity)> team)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        foreach (var c in stage.inTeamCondition ?? [])
+        {
+            Func<(int Unit, Enum_Rarity Rarity), bool>? matches = c.CharId > 0 ? ch => ch.Unit == c.CharId
+                : c.charRarity > 0 ? ch => ch.Rarity == c.charRarity
+                : null;
+            if (matches is not null && team.Any(matches) != c.isInTeam) return c;
+        }
+        return null;
+    }
+
+    /// <summary>The selected team's characters as unit and rarity; empty slots and unknown ids are left out.</summary>
+    public static List<(int Unit, Enum_Rarity Rarity)> SelectedTeam()
+    {
+        var team = new List<(int, Enum_Rarity)>();
+        foreach (int id in Player.Data?.currTeam ?? [])
+            if (id > 0 && DataParser.GetCharacter(id) is { } c) team.Add((c.unit, c.rarity));
+        return team;
+    }
 }

@@ -62,10 +62,6 @@ public static class StageStartCheck
         return null;
     }
 
-    /// <summary>The team conditions against a team of (unit, rarity), tested when the attack button is pressed.</summary>
-    public static StageStartRefusal Team(MissionStageData stage, IReadOnlyCollection<(int Unit, Enum_Rarity Rarity)> team)
-        => FailedTeamCondition(stage, team) is null ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
-
     /// <summary>The selected team's characters as unit and rarity; empty slots and unknown ids are left out.</summary>
     public static List<(int Unit, Enum_Rarity Rarity)> SelectedTeam()
     {
@@ -73,13 +69,5 @@ public static class StageStartCheck
         foreach (int id in Player.Data?.currTeam ?? [])
             if (id > 0 && DataParser.GetCharacter(id) is { } c) team.Add((c.unit, c.rarity));
         return team;
-    }
-
-    /// <summary>All checks of a stage against the player as it is now, costs first.</summary>
-    public static StageStartRefusal Check(MissionStageData stage)
-    {
-        var costs = Costs(stage);
-        if (costs != StageStartRefusal.Pass) return costs;
-        return FailedTeamCondition(stage, SelectedTeam()) is null ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
     }
 }

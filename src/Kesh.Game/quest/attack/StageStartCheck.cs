@@ -62,6 +62,10 @@ public static class StageStartCheck
         return null;
     }
 
+    /// <summary>The team conditions against a team of (unit, rarity), tested when the attack button is pressed.</summary>
+    public static StageStartRefusal Team(MissionStageData stage, IReadOnlyCollection<(int Unit, Enum_Rarity Rarity)> team)
+        => FailedTeamCondition(stage, team) is null ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
+
     /// <summary>The selected team's characters as unit and rarity; empty slots and unknown ids are left out.</summary>
     public static List<(int Unit, Enum_Rarity Rarity)> SelectedTeam()
     {

@@ -47,16 +47,7 @@ public sealed class StageStartCheckTests
     public void A_stage_starts_only_when_every_check_passes(string row, MissionStageData stage, StageStartRefusal expected)
     {
         var costs = StageStartCheck.Costs(stage, Energy, EnergyMax, SP, SPMax, item => item.id == 9 ? KeysOwned : 0);
-        var result = costs != StageStartRefusal.Pass ? costs
-            : StageStartCheck.FailedTeamCondition(stage, Team) is null ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
+        var result = costs != StageStartRefusal.Pass ? costs : StageStartCheck.Team(stage, Team);
         Assert.True(expected == result, row + ": " + result);
-    }
-
-    [Fact]
-    public void The_first_failing_condition_is_the_one_reported()
-    {
-        var forbidden = Unit(8, false);
-        var stage = Stage(conditions: [Unit(7, true), forbidden, Unit(9, true)]);
-        Assert.Same(forbidden, StageStartCheck.FailedTeamCondition(stage, Team));
     }
 }

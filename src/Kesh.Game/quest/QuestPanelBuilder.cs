@@ -56,9 +56,8 @@ public static class QuestPanelBuilder
 
     static void BuildMissionList(RectTransform rt, QuestController quest)
     {
-        var list = Ui.Panel(rt, "MissionView", MissionListArea);
-        quest.missionView = list.gameObject.AddComponent<MissionView>();
-        list.gameObject.SetActive(false);
+        quest.missionView = MissionViewBuilder.Build(rt, MissionListArea);
+        quest.missionView.gameObject.SetActive(false);
     }
 
     static void BuildBanners(RectTransform rt, QuestController quest)
@@ -76,11 +75,12 @@ public static class QuestPanelBuilder
     {
         var frame = Ui.Panel(rt, "objTeamPanel", StartPanelArea);
         quest.objTeamPanel = frame.gameObject;
-        var attack = Ui.Area(frame.transform, "AttackPanel", Place.Span(new Vector2(0, 0.78f), new Vector2(1, 1)));
+        // Each part sits in a frame of its own, which the controller shows and hides with it.
+        var attack = Ui.Area(frame.transform, "AttackPanel", Place.Span(new Vector2(0, 0.86f), new Vector2(1, 1)));
         quest.attackPanelView = AttackPanelBuilder.Build(attack);
-        var team = Ui.Area(frame.transform, "TeamPanel", Place.Span(new Vector2(0, 0.2f), new Vector2(0.6f, 0.78f)));
+        var team = Ui.Area(frame.transform, "TeamPanel", Place.Span(new Vector2(0, 0), new Vector2(0.6f, 0.85f)));
         quest.teamMenuView = QuestTeamPanelBuilder.Build(team);
-        var supporters = Ui.Area(frame.transform, "SupporterPanel", Place.Span(new Vector2(0.6f, 0), new Vector2(1, 0.78f)));
+        var supporters = Ui.Area(frame.transform, "SupporterPanel", Place.Span(new Vector2(0.61f, 0), new Vector2(1, 0.85f)));
         quest.supporterView = SupporterListBuilder.Build(supporters);
         frame.gameObject.SetActive(false);
     }

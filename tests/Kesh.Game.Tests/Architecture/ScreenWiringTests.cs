@@ -65,6 +65,9 @@ public class ScreenWiringTests
         "DragAndDropBattle.item",
         // The location button the quest panel last opened: none until the player opens one.
         "QuestController.selectedLocation",
+        // The supporter chosen and the one shown first exist once the supporter list is filled.
+        "QuestSupporterController.firstSupport",
+        "QuestSupporterController.selectedSupporterItem",
         // The preview's stage, its component and the two models exist once its set-up has run.
         "SkillPreviewMap.m_stage",
         "SkillPreviewMap.m_mapBattle",

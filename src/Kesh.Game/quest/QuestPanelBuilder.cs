@@ -50,36 +50,21 @@ public static class QuestPanelBuilder
 
     static void BuildMap(RectTransform rt, QuestController quest)
     {
-        var viewport = Ui.Area(rt, "MapViewport", MapArea);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var map = Ui.Area(viewport, "rtfmMap", Place.Fill);
-        quest.mapImage = Ui.Box(map, "mapImage", Place.Fill, Theme.Inset);
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = map;
-        var view = viewport.gameObject.AddComponent<QuestMapView>();
-        view.scrollRect = scroll;
-        view.rtfmMap = map;
-        view.mainMapZoom = map.gameObject.AddComponent<MainMapZoom>();
+        var view = QuestMapBuilder.Build(rt, MapArea);
+        quest.mapImage = view.imgMap;
         quest.mapView = view;
     }
 
     static void BuildMissionList(RectTransform rt, QuestController quest)
     {
-        var list = Ui.Panel(rt, "MissionView", MissionListArea);
-        quest.missionView = list.gameObject.AddComponent<MissionView>();
-        list.gameObject.SetActive(false);
+        quest.missionView = MissionViewBuilder.Build(rt, MissionListArea);
+        quest.missionView.gameObject.SetActive(false);
     }
 
     static void BuildBanners(RectTransform rt, QuestController quest)
     {
-        var urgent = Ui.Panel(rt, "UrgentInfo", UrgentArea);
-        quest.objUrgentInfo = urgent.gameObject.AddComponent<UrgentInfoCtrl>();
-        quest.objUrgentInfo.btnUrgentMission = Ui.Button(urgent.transform, "btnUrgentMission", Place.Fill, term: "MainUI/Urgent_Quest", kind: ButtonKind.Danger, size: Theme.BodySize);
-        urgent.gameObject.SetActive(false);
-        var dungeon = Ui.Panel(rt, "DungeonInfo", DungeonArea);
-        quest.objDongendInfo = dungeon.gameObject.AddComponent<DungeonInfoCtrl>();
-        dungeon.gameObject.SetActive(false);
+        quest.objUrgentInfo = QuestBannerBuilder.BuildUrgent(rt, UrgentArea);
+        quest.objDongendInfo = QuestBannerBuilder.BuildDungeon(rt, DungeonArea);
     }
 
     static void BuildStartPanel(RectTransform rt, QuestController quest)

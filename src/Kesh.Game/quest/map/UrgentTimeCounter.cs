@@ -21,7 +21,7 @@ public class UrgentTimeCounter : Behaviour
     /// Counts down to <paramref name="EndTime"/>. Mission times are written in the server's zone, so
     /// the time left is measured against the server's now, not the device's local clock.
     /// </summary>
-    public void SetTime(DateTime EndTime, GameObject Panel)
+    public void SetTime(DateTime EndTime, GameObject? Panel)
     {
         UrgentTimer = EndTime - GameCenter.GetCurrentDT();
         Timer = (float)UrgentTimer.TotalSeconds;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using Kesh.Core;
 using Kesh.Data;
 using Kesh.Engine.UI;
 using Kesh.Model;

@@ -79,7 +79,7 @@ public sealed partial class QuestController : PanelView
         ShowMissionList(false);
         ShowUrgentInfo();
         SetMapMode();
-        if (mapImage is not null) mapImage.sprite = AssetsLoader.Instance?.LoadLocationIcon("Map") ?? mapImage.sprite;
+        if (mapImage is not null) mapImage.sprite = AssetsLoader.Instance?.LoadLocationIcon(QuestMapBuilder.MapPicture) ?? mapImage.sprite;
         base.ShowPanel(page, index);
     }
 

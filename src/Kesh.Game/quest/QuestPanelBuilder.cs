@@ -50,21 +50,26 @@ public static class QuestPanelBuilder
 
     static void BuildMap(RectTransform rt, QuestController quest)
     {
-        var view = QuestMapBuilder.Build(rt, MapArea);
-        quest.mapImage = view.imgMap;
-        quest.mapView = view;
+        quest.mapView = QuestMapBuilder.Build(rt, MapArea);
+        quest.mapImage = quest.mapView.imgMap;
     }
 
     static void BuildMissionList(RectTransform rt, QuestController quest)
     {
-        quest.missionView = MissionViewBuilder.Build(rt, MissionListArea);
-        quest.missionView.gameObject.SetActive(false);
+        var list = Ui.Panel(rt, "MissionView", MissionListArea);
+        quest.missionView = list.gameObject.AddComponent<MissionView>();
+        list.gameObject.SetActive(false);
     }
 
     static void BuildBanners(RectTransform rt, QuestController quest)
     {
-        quest.objUrgentInfo = QuestBannerBuilder.BuildUrgent(rt, UrgentArea);
-        quest.objDongendInfo = QuestBannerBuilder.BuildDungeon(rt, DungeonArea);
+        var urgent = Ui.Panel(rt, "UrgentInfo", UrgentArea);
+        quest.objUrgentInfo = urgent.gameObject.AddComponent<UrgentInfoCtrl>();
+        quest.objUrgentInfo.btnUrgentMission = Ui.Button(urgent.transform, "btnUrgentMission", Place.Fill, term: "MainUI/Urgent_Quest", kind: ButtonKind.Danger, size: Theme.BodySize);
+        urgent.gameObject.SetActive(false);
+        var dungeon = Ui.Panel(rt, "DungeonInfo", DungeonArea);
+        quest.objDongendInfo = dungeon.gameObject.AddComponent<DungeonInfoCtrl>();
+        dungeon.gameObject.SetActive(false);
     }
 
     static void BuildStartPanel(RectTransform rt, QuestController quest)
@@ -72,14 +77,11 @@ public static class QuestPanelBuilder
         var frame = Ui.Panel(rt, "objTeamPanel", StartPanelArea);
         quest.objTeamPanel = frame.gameObject;
         var attack = Ui.Area(frame.transform, "AttackPanel", Place.Span(new Vector2(0, 0.78f), new Vector2(1, 1)));
-        quest.attackPanelView = Ui.Area(attack, "AttackPanelInfo", Place.Fill).gameObject.AddComponent<AttackPanelInfo>();
+        quest.attackPanelView = AttackPanelBuilder.Build(attack);
         var team = Ui.Area(frame.transform, "TeamPanel", Place.Span(new Vector2(0, 0.2f), new Vector2(0.6f, 0.78f)));
-        quest.teamMenuView = Ui.Area(team, "QuestSoulTeam", Place.Fill).gameObject.AddComponent<QuestSoulTeamController>();
+        quest.teamMenuView = QuestTeamPanelBuilder.Build(team);
         var supporters = Ui.Area(frame.transform, "SupporterPanel", Place.Span(new Vector2(0.6f, 0), new Vector2(1, 0.78f)));
-        var supporter = Ui.Area(supporters, "QuestSupporter", Place.Fill);
-        quest.supporterView = supporter.gameObject.AddComponent<QuestSupporterController>();
-        quest.supporterView.AttackButton = Ui.Button(supporter, "AttackButton", Place.Span(new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.18f)),
-            term: "Skills/NormalAttack", kind: ButtonKind.Accent, size: Theme.HeadingSize);
+        quest.supporterView = SupporterListBuilder.Build(supporters);
         frame.gameObject.SetActive(false);
     }
 }

@@ -122,6 +122,9 @@ public partial class MapController : Behaviour
                 block.transform.SetParent(mapBlockHolder, false);
                 block.transform.localPosition = new Vector3(x, blockHeight, r);
                 var controller = block.AddComponent<BlockController>();
+                // Taps reach a block through a ray cast against this box.
+                block.tag = "Block";
+                block.AddComponent<BoxCollider>();
                 mapBlocks[x, r] = block;
                 mapBlocksController[x, r] = controller;
                 controller.Init(map.mapBlockData[x, r]);

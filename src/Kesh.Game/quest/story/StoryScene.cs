@@ -49,6 +49,7 @@ public static class StoryScene
         var message = Ui.Area(dialogue.transform, "Message", Place.Fill);
         var text = Ui.Label(message, "Text", Place.Inset(TextInset), text: "", size: Theme.HeadingSize, align: TextAnchor.UpperLeft);
         var typer = text.gameObject.AddComponent<TextAnimCtrl>();
+        typer.textComponent = text;
         var name = Ui.Panel(dialogue.transform, "Name", new Place(new Vector2(0, 1), new Vector2(0, 1), NameSize, NameOffset), PanelKind.Raised, raycast: false);
         var nameText = Ui.Label(name.transform, "Text", Place.Fill, text: "", size: Theme.LabelSize, color: Theme.Gold);
         var dot = Ui.Box(dialogue.transform, "Dot", new Place(new Vector2(1, 0), new Vector2(1, 0), DotSize, DotOffset), Theme.Gold, raycast: false);

@@ -18,9 +18,10 @@ public sealed class QuestSupporterController : Behaviour
     public GameObject? SpecialObj;
     /// <summary>Says that nobody is offered; shown while the list has no cell.</summary>
     public GameObject? EmptyObj;
-    public SupporterItem? selectedSupporterItem;
+    public SupporterItem? selectedSupporterItem { get; private set; }
     public BattleSupporter? selectedSupporter;
-    public SupporterItem? firstSupport;
+    /// <summary>The cell on top, pressed for the player once the first battle is done.</summary>
+    public SupporterItem? firstSupport { get; private set; }
     public List<SupporterItem> supporterItemList = new();
     /// <summary>Who takes the press of the attack button; the quest panel's battle start unless a screen sets its own.</summary>
     public Action<Func<BattleSupporter?>>? attackHandler;
@@ -72,10 +73,7 @@ public sealed class QuestSupporterController : Behaviour
                 var cell = SupporterSample(SupportContent);
                 cell.controller = this;
                 cell.gameObject.SetActive(true);
-                cell.Init(s, s.name, HeadIcon(s.character_icon), s.rank,
-                    s.Armor is { } a ? AssetsLoader.Instance?.LoadArmorIcon(a.prefabName) : null, s.Armor?.coreDescription ?? "");
-                bool friend = Player.IsFriend(s.playerID);
-                cell.ActiveFriend(friend);
+                bool friend = Fill(cell, s);
                 cell.SwitchSelectMask(false);
                 if (friend)
                 {
@@ -89,6 +87,16 @@ public sealed class QuestSupporterController : Behaviour
         ActiveSupporter();
         if (Player.IsTutorialStageCompleted(Enum_UITutorial_Stage.EnterFirstBattle) && firstSupport is { SelectButton: { } b })
             b.onClick.Invoke();
+    }
+
+    /// <summary>Texts, pictures and the friend mark of one cell; true for a friend.</summary>
+    static bool Fill(SupporterItem cell, BattleSupporter s)
+    {
+        cell.Init(s, s.name, HeadIcon(s.character_icon), s.rank,
+            s.Armor is { } a ? AssetsLoader.Instance?.LoadArmorIcon(a.prefabName) : null, s.Armor?.coreDescription ?? "");
+        bool friend = Player.IsFriend(s.playerID);
+        cell.ActiveFriend(friend);
+        return friend;
     }
 
     static Sprite? HeadIcon(int icon) => !GameManager.hasDBCenter ? null
@@ -153,11 +161,7 @@ public sealed class QuestSupporterController : Behaviour
         var list = Supporters ?? [];
         for (int i = 0; i < supporterItemList.Count && i < list.Count; i++)
         {
-            var s = list[i];
-            var cell = supporterItemList[i];
-            cell.Init(s, s.name, HeadIcon(s.character_icon), s.rank,
-                s.Armor is { } a ? AssetsLoader.Instance?.LoadArmorIcon(a.prefabName) : null, s.Armor?.coreDescription ?? "");
-            cell.ActiveFriend(Player.IsFriend(s.playerID));
+            Fill(supporterItemList[i], list[i]);
         }
     }
 }

@@ -1,0 +1,27 @@
+namespace Kesh.Battle.Engine;
+
+// What the player's choosing shows: info cards, costs to be paid, the refused-block hint, the views
+// the choice switches to.
+public partial interface IBattleScreen
+{
+    /// <summary>The top info cards: the inspected target (a unit, a decoration or none) beside the acting unit.</summary>
+    void ShowTopAvatar(bool show, object? target, CharacterBase? attacker, bool isSelectedSkill) => ShowTopAvatar(show, target as CharacterBase);
+
+    /// <summary>The unit avatar group takes taps; inspection of blocks follows it.</summary>
+    bool IsCharGroupEnabled() => true;
+
+    void HideSkillDetailPanel() { }
+
+    /// <summary>AP and rage the pending action will take, shown on the acting unit's avatar.</summary>
+    void PrepaidAP(int value) { }
+
+    void PrepaidRage(int value) { }
+
+    /// <summary>The hint that a tapped block cannot be the target, at the block as the current camera sees it.</summary>
+    void ShowDisableArea(GameObject block) { }
+
+    void HideDisableArea() { }
+
+    /// <summary>The view the choice needs: the team's side, the enemies, or the enemies with a giant among them.</summary>
+    void SwitchSelectionCamera(Enum_SelectionCamera camera) { }
+}

@@ -45,6 +45,7 @@ public static class QuestBannerBuilder
         button.targetGraphic = frame;
         Ui.StyleButton(button, ButtonKind.Bare);
         ctrl.button = button;
+        ctrl.txtTitle = Ui.Label(frame.transform, "txtTitle", Place.Span(new(0.04f, 0.84f), new(0.96f, 1)), term: "Map/Dungeon", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         var carousel = ScrollBannerController.Build(frame.transform, CarouselSize);
         var strip = Ui.Box(carousel.transform, "Countdown", Place.Span(new(0, 0), new(1, 0.26f)), Theme.Dim, raycast: false);
         var countdown = strip.gameObject.AddComponent<ScrollBannerCountdownController>();

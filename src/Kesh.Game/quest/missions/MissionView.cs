@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
 
@@ -19,11 +20,10 @@ public class MissionView : Behaviour
     public List<MissionBtnCtrl> btnMissionList => buttons;
 
     /// <summary>Groups whose stage entries name their member missions.</summary>
-    static readonly HashSet<Enum_MissionType> MemberGroups =
-    [
+    static readonly FrozenSet<Enum_MissionType> MemberGroups = new[] {
         Enum_MissionType.UrgentQuestGroup, Enum_MissionType.WeeklyQuestGroup, Enum_MissionType.TrainingQuestGroup,
         Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
-    ];
+    }.ToFrozenSet();
 
     public void ResetContent()
     {

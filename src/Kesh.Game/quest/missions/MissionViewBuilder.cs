@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
 
@@ -30,7 +31,7 @@ public static class MissionViewBuilder
     static readonly Place ClearedArea = Place.Span(new(0.62f, 0.52f), new(0.84f, 0.94f));
 
     /// <summary>A button's colour by mission type while the main scene has no background pictures.</summary>
-    static readonly Dictionary<Enum_MissionType, Color> TypeColours = new()
+    static readonly FrozenDictionary<Enum_MissionType, Color> TypeColours = new Dictionary<Enum_MissionType, Color>()
     {
         [Enum_MissionType.MainQuest] = Theme.Primary,
         [Enum_MissionType.MainEventQuest] = Theme.Primary,
@@ -44,7 +45,7 @@ public static class MissionViewBuilder
         [Enum_MissionType.TrainingQuestGroup] = new(0.5f, 0.4f, 0.2f),
         [Enum_MissionType.SideQuest] = new(0.2f, 0.44f, 0.5f),
         [Enum_MissionType.SideQuestGroup] = new(0.2f, 0.44f, 0.5f),
-    };
+    }.ToFrozenDictionary();
 
     static readonly Color[] DifficultyColours = [Theme.Energy, Theme.SP, Theme.Ember, Theme.Mark];
 

@@ -22,7 +22,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Height of the white strip under the glyphs of the atlas.</summary>
     const int FlatRows = 4;
 
-    const string DistanceVertex = """
+    /// <summary>The vertex stage of raylib's default 2D shader; the UI's own shaders change only how fragments look.</summary>
+    internal const string UiVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
@@ -142,7 +143,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             log.Warning("font: no readable font file; using the built-in font (no CJK glyphs)");
             return;
         }
-        distanceShader = RL.LoadShaderFromMemory(DistanceVertex, DistanceFragment);
+        distanceShader = RL.LoadShaderFromMemory(UiVertex, DistanceFragment);
         distanceField = distanceShader.Id != 0 && distanceShader.Id != Rlgl.GetShaderIdDefault();
         bool ready;
         if (distanceField && prepared.DistanceField)

@@ -9,22 +9,6 @@ namespace Kesh.Engine.Raylib;
 /// </summary>
 internal sealed class WhiteScaleShader : IDisposable
 {
-    const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     const string Fragment = """
         #version 330
         in vec2 fragTexCoord;
@@ -46,7 +30,7 @@ internal sealed class WhiteScaleShader : IDisposable
 
     public WhiteScaleShader(EngineLogger log)
     {
-        shader = RL.LoadShaderFromMemory(Vertex, Fragment);
+        shader = RL.LoadShaderFromMemory(RaylibFont.UiVertex, Fragment);
         ok = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault();
         if (!ok) { log.Warning("UI: the white-flash shader did not compile; flashing images draw plain"); return; }
         amountLoc = RL.GetShaderLocation(shader, "amount");

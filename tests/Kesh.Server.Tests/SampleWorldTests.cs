@@ -10,6 +10,8 @@ namespace Kesh.Server.Tests;
 /// </summary>
 public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
 {
+    const int SideQuestGroup = 14, UrgentQuestGroup = 7;
+
     static readonly string[] GameTables =
     [
         "character_data", "job_data", "character_passive_effect_unlock", "characteritemupgrade_data", "passiveunlockcond",
@@ -242,6 +244,12 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
             {
                 int s = Int(r, $"missionstage{i}");
                 if (s == 0) continue;
+                // A side-quest group lists its missions where other missions list their stages.
+                if (Int(r, "missiontype") == SideQuestGroup)
+                {
+                    NeedIn(Where("mission", r, $"missionstage{i}"), s, missions, "mission");
+                    continue;
+                }
                 NeedIn(Where("mission", r, $"missionstage{i}"), s, stages, "missionstage");
                 Need(stageOwners.TryAdd(s, Int(r, "id")), $"stage {s} belongs to missions {stageOwners.GetValueOrDefault(s)} and {Int(r, "id")}");
             }
@@ -383,6 +391,22 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
         foreach (int currencyItem in new[] { 1, 2, 15, 16 }) Need(world.Ids("item_data").Contains(currencyItem), $"item_data {currencyItem} (a currency) is missing");
 
         Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Every_mission_and_stage_type_appears_and_every_active_location_can_open()
+    {
+        Assert.Equal(Enumerable.Range(1, 17), world["mission"].Select(r => Int(r, "missiontype")).Distinct().Order());
+        Assert.Equal([1, 2, 3], world["missionstage"].Select(r => Int(r, "stagetype")).Distinct().Order());
+        // A location opens with any cleared mission (unlock 0), with its own unlocking mission, or
+        // while an urgent group of its own runs: each rule has a location that uses it.
+        var missions = world["mission"].Select(r => Int(r, "id")).ToHashSet();
+        var active = world["location"].Where(l => Flag(l, "isactive")).ToList();
+        foreach (var l in active)
+            Assert.True(Int(l, "unlock") == 0 || missions.Contains(Int(l, "unlock")), $"location {Int(l, "id")} opens by a mission that does not exist");
+        Assert.Contains(active, l => Int(l, "unlock") == 0);
+        Assert.Contains(active, l => Int(l, "unlock") != 0);
+        Assert.Contains(world["mission"], r => Int(r, "missiontype") == UrgentQuestGroup && active.Any(l => Int(l, "id") == Int(r, "location")));
     }
 
     [Fact]

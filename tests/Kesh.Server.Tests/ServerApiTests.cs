@@ -170,7 +170,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     [InlineData("/Json/one/gameData.json")]
     [InlineData("/Json/-1/gameData.json")]
     [InlineData("/Json/01/gameData.json")]
-    [InlineData("/Json/3/gameData.json")]
+    [InlineData("/Json/99/gameData.json")]
     [InlineData("/Json/1/gameData.json")]
     [InlineData("/Json/2/missing.json")]
     [InlineData("/Json/1/.stamp")]

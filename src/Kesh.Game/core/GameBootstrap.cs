@@ -37,7 +37,7 @@ public static class GameBootstrap
         world.Scenes.Register(nameof(Enum_Scene.Loading), _ => InterimScenes.BuildLoading());
         world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());
         world.Scenes.Register(nameof(Enum_Scene.Battle), _ => Kesh.Battle.View.BattleScene.Build());
-        world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => InterimScenes.BuildSceneWithReturn(Enum_Scene.Dialogue));
+        world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => Kesh.Quest.Story.StoryScene.Build());
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));

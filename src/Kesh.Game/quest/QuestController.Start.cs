@@ -26,19 +26,20 @@ public sealed partial class QuestController
             else KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[QuestController] story stage " + Dec(stage.id) + " has no story");
             return;
         }
-        var player = Player.Data;
-        if (player is not null && player.Energy < stage.requireEnergy)
+        switch (StageStartCheck.Costs(stage))
         {
-            if (stage.requireEnergy > player.EnergyMax) popups?.ShowNotEnoughEnergyWarning();
-            else popups?.ShowNotEnoughENPopup(stage.requireEnergy, PopupConfirmOnClick);
-            return;
+            case StageStartRefusal.EnergyAboveMax or StageStartRefusal.SPAboveMax:
+                popups?.ShowNotEnoughEnergyWarning();
+                return;
+            case StageStartRefusal.NotEnoughEnergy:
+                popups?.ShowNotEnoughENPopup(stage.requireEnergy, PopupConfirmOnClick);
+                return;
+            case StageStartRefusal.NotEnoughSP:
+                popups?.ShowNotEnoughSPPopup(stage.requireSP, PopupConfirmOnClick);
+                return;
         }
-        if (player is not null && player.SP < stage.requireSP)
-        {
-            if (stage.requireSP > player.SPMax) popups?.ShowNotEnoughEnergyWarning();
-            else popups?.ShowNotEnoughSPPopup(stage.requireSP, PopupConfirmOnClick);
-            return;
-        }
+        // Required items always go through the use-item popup: it shows the needed and owned amounts
+        // and its confirmation decides.
         if (stage.requireItem is { Count: > 0 })
         {
             popups?.ShowUseItemPopup(stage, RequireItemConfirmOnCkick);
@@ -96,8 +97,7 @@ public sealed partial class QuestController
             EnableAttackButton();
             return;
         }
-        if (stage.inTeamCondition is { Count: > 0 } conditions
-            && !Records.TeamConditions.AllMet(conditions, TeamCharacters()))
+        if (StageStartCheck.FailedTeamCondition(stage, StageStartCheck.SelectedTeam()) is not null)
         {
             EnableAttackButton();
             UIPopupController.Current?.ShowMissionRequest(stage);
@@ -112,14 +112,6 @@ public sealed partial class QuestController
         }
         server.StartBattle(Player.OwnIdText, mission.id, stage.id, supporter is null ? "-1" : Dec(supporter.playerID), StartStage,
             failed: EnableAttackButton);
-    }
-
-    static List<(int Unit, Enum_Rarity Rarity)> TeamCharacters()
-    {
-        var list = new List<(int, Enum_Rarity)>();
-        foreach (int id in Player.Data?.currTeam ?? [])
-            if (id > 0 && DataParser.GetCharacter(id) is { } c) list.Add((c.unit, c.rarity));
-        return list;
     }
 
     void EnableAttackButton()

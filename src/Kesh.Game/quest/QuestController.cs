@@ -47,7 +47,7 @@ public sealed partial class QuestController : PanelView
     public Button? btnInterimBattle;
 
     // Fixed location ids of the quest panel.
-    public const int WeeklyLocationId = Records.MissionRules.WeeklyLocationId;
+    public const int WeeklyLocationId = QuestMapRules.WeeklyLocationId;
     public const int ClosedLocationId = Records.MissionRules.ClosedLocationId;
 
     // The attack panel's first argument, which it does not read.
@@ -79,7 +79,7 @@ public sealed partial class QuestController : PanelView
         ShowMissionList(false);
         ShowUrgentInfo();
         SetMapMode();
-        if (mapImage is not null) mapImage.sprite = AssetsLoader.Instance?.LoadLocationIcon("Map") ?? mapImage.sprite;
+        if (mapImage is not null) mapImage.sprite = AssetsLoader.Instance?.LoadLocationIcon(QuestMapBuilder.MapPicture) ?? mapImage.sprite;
         base.ShowPanel(page, index);
     }
 

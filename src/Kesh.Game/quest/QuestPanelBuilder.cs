@@ -50,18 +50,8 @@ public static class QuestPanelBuilder
 
     static void BuildMap(RectTransform rt, QuestController quest)
     {
-        var viewport = Ui.Area(rt, "MapViewport", MapArea);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var map = Ui.Area(viewport, "rtfmMap", Place.Fill);
-        quest.mapImage = Ui.Box(map, "mapImage", Place.Fill, Theme.Inset);
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = map;
-        var view = viewport.gameObject.AddComponent<QuestMapView>();
-        view.scrollRect = scroll;
-        view.rtfmMap = map;
-        view.mainMapZoom = map.gameObject.AddComponent<MainMapZoom>();
-        quest.mapView = view;
+        quest.mapView = QuestMapBuilder.Build(rt, MapArea);
+        quest.mapImage = quest.mapView.imgMap;
     }
 
     static void BuildMissionList(RectTransform rt, QuestController quest)
@@ -87,14 +77,11 @@ public static class QuestPanelBuilder
         var frame = Ui.Panel(rt, "objTeamPanel", StartPanelArea);
         quest.objTeamPanel = frame.gameObject;
         var attack = Ui.Area(frame.transform, "AttackPanel", Place.Span(new Vector2(0, 0.78f), new Vector2(1, 1)));
-        quest.attackPanelView = Ui.Area(attack, "AttackPanelInfo", Place.Fill).gameObject.AddComponent<AttackPanelInfo>();
+        quest.attackPanelView = AttackPanelBuilder.Build(attack);
         var team = Ui.Area(frame.transform, "TeamPanel", Place.Span(new Vector2(0, 0.2f), new Vector2(0.6f, 0.78f)));
-        quest.teamMenuView = Ui.Area(team, "QuestSoulTeam", Place.Fill).gameObject.AddComponent<QuestSoulTeamController>();
+        quest.teamMenuView = QuestTeamPanelBuilder.Build(team);
         var supporters = Ui.Area(frame.transform, "SupporterPanel", Place.Span(new Vector2(0.6f, 0), new Vector2(1, 0.78f)));
-        var supporter = Ui.Area(supporters, "QuestSupporter", Place.Fill);
-        quest.supporterView = supporter.gameObject.AddComponent<QuestSupporterController>();
-        quest.supporterView.AttackButton = Ui.Button(supporter, "AttackButton", Place.Span(new Vector2(0.1f, 0.04f), new Vector2(0.9f, 0.18f)),
-            term: "Skills/NormalAttack", kind: ButtonKind.Accent, size: Theme.HeadingSize);
+        quest.supporterView = SupporterListBuilder.Build(supporters);
         frame.gameObject.SetActive(false);
     }
 }

@@ -24,11 +24,10 @@ public sealed class BattleEntryTests
         Assert.True(ctrl.isAutoMode);
         Assert.NotNull(hud);
         Assert.Same(hud, game.In(() => Kesh.Battle.View.BattleView.instance));
-        var view = hud.status;
-        Assert.NotNull(view);
-        Assert.False(view.endPanel!.activeSelf);
-        int Rows(RectTransform list) => list.transform.childCount - 1;
-        Assert.Equal((ctrl.m_model!.GetCharacters().Count, ctrl.m_model.CurrentLevel.enemies.Count), game.In(() => (Rows(view.teamList!), Rows(view.enemyList!))));
+        Assert.False(hud.endPanel!.activeSelf);
+        // One HP bar over each unit of both sides and each decoration.
+        int bars = game.In(() => hud.hudCanvas!.GetComponentsInChildren<Kesh.Battle.Hud.HPBar>(true).Length);
+        Assert.Equal(ctrl.m_model!.GetCharacters().Count + ctrl.m_model.CurrentLevel.enemies.Count + game.In(() => ctrl.mapController!.GetAllDecoration().Count), bars);
         Assert.True(ctrl.m_model.GetCharacters().Count > 0);
     }
 

@@ -26,13 +26,12 @@ public sealed class LoginPageTests
     }
 
     [Fact]
-    public void Every_scene_of_the_game_is_registered_and_the_others_show_their_name()
+    public void Every_scene_of_the_game_is_registered_and_the_story_scene_builds_its_player()
     {
         using var game = new TestGame();
         foreach (var scene in Enum.GetValues<Enum_Scene>())
             Assert.True(game.World.Scenes.IsRegistered(scene.ToString()));
         game.LoadScene(Enum_Scene.Dialogue);
-        var label = game.World.AllObjects.Single(go => go.name == "SceneName").GetComponent<Text>()!;
-        Assert.Equal("Dialogue", label.text);
+        Assert.Single(game.World.AllObjects, go => go.GetComponent<Kesh.Quest.Story.StoryViewController>() is not null);
     }
 }

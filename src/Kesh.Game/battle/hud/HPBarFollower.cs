@@ -33,11 +33,29 @@ public class HPBarFollower : Behaviour
             if (IsAlive(bar) && bar.Enable && anchor() is { } at) Place(cam, bar, at.position);
     }
 
-    /// <summary>Puts the bar over <paramref name="model"/>'s head; false (and the bar faded out) when the camera cannot see that point.</summary>
+    /// <summary>World units from one block's centre to the next.</summary>
+    public const float BlockSpan = 1f;
+    /// <summary>The share of one block's width on screen a bar may take, so bars on neighbouring blocks keep a gap.</summary>
+    public const float BlockShare = 0.92f;
+    /// <summary>Bars shrink no further than this, so their figures stay readable on far rows.</summary>
+    public const float MinScale = 0.6f;
+
+    /// <summary>
+    /// Puts the bar over <paramref name="model"/>'s head, shrunk to fit one block's width as the
+    /// camera sees it there; false (and the bar faded out) when the camera cannot see that point.
+    /// </summary>
     public static bool Place(Camera cam, HPBar bar, Vector3 model)
     {
-        bool seen = WorldToCanvas.Place(cam, model + Vector3.UnitY * Lift, (RectTransform)bar.transform);
+        var rt = (RectTransform)bar.transform;
+        var head = model + Vector3.UnitY * Lift;
+        bool seen = WorldToCanvas.Place(cam, head, rt);
         if (bar.GetComponent<CanvasGroup>() is { } group) group.alpha = seen ? 1 : 0;
+        if (seen && WorldToCanvas.TryGetAnchoredPosition(cam, head + cam.transform.right * BlockSpan, rt, out var next))
+            rt.localScale = Vector3.One * FitScale(Vector2.Distance(rt.anchoredPosition, next), rt.sizeDelta.X);
         return seen;
     }
+
+    /// <summary>The bar's scale for a block <paramref name="blockWidth"/> canvas units wide: full size when it fits, else shrunk to fit down to <see cref="MinScale"/>.</summary>
+    public static float FitScale(float blockWidth, float barWidth)
+        => barWidth <= 0 || !float.IsFinite(blockWidth) ? 1f : Math.Clamp(blockWidth * BlockShare / barWidth, MinScale, 1f);
 }

@@ -7,9 +7,8 @@ namespace Kesh.Battle.View;
 /// <summary>
 /// The live controller's view: the battle view with the co-op additions (turn timer, player tips,
 /// the unit switch), and the screen the controller shows the battle on. Each screen call goes to
-/// the view operation of the same meaning; what the full HUD does not carry yet still goes to the
-/// minimal screen (<see cref="status"/>): whose turn it is and both sides' HP, the end panel with
-/// its way back, and Leave.
+/// the view operation of the same meaning; the turn line, the end panel with its way back and the
+/// result screens' hand-over are in <c>BattlePVPView.Status.cs</c>.
 /// </summary>
 public partial class BattlePVPView : BattleView, IBattleScreen
 {
@@ -22,14 +21,10 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     /// <summary>The board's overview; the view holds it for the controllers and does not show it itself.</summary>
     public BattleMiniMap? m_miniMap;
     public BattleTooltip? m_tooltip;
-    /// <summary>The minimal screen the full HUD grows out of; absent in a scene without it.</summary>
-    public BattleScreenView? status;
 
     readonly List<GameObject> playerTips = new();
     readonly List<int> playerTipIds = new();
 
-    IBattleScreen Status => status ?? (IBattleScreen)NullScreen;
-    static readonly NullBattleScreen NullScreen = new();
 
     /// <summary>The view's set-up; a second one in the same scene changes no wiring.</summary>
     public new void Init() => base.Init();
@@ -43,20 +38,6 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         else treasurePreview.Close();
     }
 
-    // Once the battle has ended the result screens and the end panel take the screen: the HUD's
-    // controls go, so nothing is pressed behind them.
-    protected override void LateUpdate()
-    {
-        bool ended = status is { Outcome.Ended: true };
-        if (ended == hudHidden) return;
-        hudHidden = ended;
-        foreach (var part in hudControls)
-            if (part is not null && IsAlive(part)) part.SetActive(!ended);
-    }
-
-    bool hudHidden;
-    /// <summary>What goes from the screen when the battle has ended.</summary>
-    public List<GameObject?> hudControls = new();
 
     // ---- co-op player tips ----
 
@@ -106,23 +87,9 @@ public partial class BattlePVPView : BattleView, IBattleScreen
 
     void IBattleScreen.Wire(string target, string field, Delegate handler) => Wire(target, field, handler);
 
-    void IBattleScreen.AutoStart()
-    {
-        AutoStart();
-        Status.AutoStart();
-    }
-
-    void IBattleScreen.AutoStop()
-    {
-        AutoStop();
-        Status.AutoStop();
-    }
-
-    void IBattleScreen.SpeedLevel(int level)
-    {
-        SpeedLevel(level);
-        Status.SpeedLevel(level);
-    }
+    void IBattleScreen.AutoStart() => AutoStart();
+    void IBattleScreen.AutoStop() => AutoStop();
+    void IBattleScreen.SpeedLevel(int level) => SpeedLevel(level);
 
     // ---- units, bars and avatars ----
 
@@ -211,8 +178,7 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         return ShowTreasure(enemies, decorations, ofEnemies, [], dropped.Except(ofEnemies).ToList());
     }
 
-    IEnumerator IBattleScreen.ShowWaveCrossing(int wave, int waveCount, int part)
-        => waveCrossingPanel is not null ? ShowWaveCrossing(wave, waveCount, part) : Status.ShowWaveCrossing(wave, waveCount, part);
+    IEnumerator IBattleScreen.ShowWaveCrossing(int wave, int waveCount, int part) => ShowWaveCrossing(wave, waveCount, part);
 
     // ---- across scenes: the overlays live on the global view ----
 
@@ -220,17 +186,4 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.ShowConnectLoading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
     void IBattleScreen.ShowBattleMask(bool show) => GlobalView.Current?.ShowBattleMask(show);
     void IBattleScreen.ShowPopup(string text) => GlobalPopupView.Current?.ShowSmallPopup(text, null);
-
-    // ---- the end: the minimal screen's end panel still carries the way back ----
-
-    void IBattleScreen.BattleLose(bool canResurrection, Action cancelResurrection) => Status.BattleLose(canResurrection, cancelResurrection);
-    IEnumerator IBattleScreen.ShowMissionComplete() => Status.ShowMissionComplete();
-    IEnumerator IBattleScreen.ShowGameOver() => Status.ShowGameOver();
-    IEnumerator IBattleScreen.ConfirmQuitBattle() => Status.ConfirmQuitBattle();
-    void IBattleScreen.ResurrectionSuccess() => Status.ResurrectionSuccess();
-    void IBattleScreen.CloseContinue() => Status.CloseContinue();
-    void IBattleScreen.ShowContinueButton(bool show) => Status.ShowContinueButton(show);
-    void IBattleScreen.ReopenContinue() => Status.ReopenContinue();
-    void IBattleScreen.ShowVote(IReadOnlyList<string> names) => Status.ShowVote(names);
-    void IBattleScreen.UpdateVoteStatus(IReadOnlyList<int> votes) => Status.UpdateVoteStatus(votes);
 }

@@ -7,8 +7,8 @@ using T = Kesh.Battle.Hud.BattleHudTheme;
 namespace Kesh.Battle.View;
 
 // The battle's HUD on its 2732 x 1536 canvas: every widget placed and the view's scene fields
-// filled. The side lists of the minimal screen hold the left and right edges above the bottom
-// fifth, so the HUD's own controls sit in the bottom corners and its banners in the middle.
+// filled. The team's avatars hold the left edge, the controls sit in the bottom corners, the turn
+// order and the turn line along the top and the banners in the middle.
 public static partial class BattleScene
 {
     static readonly Vector2 HudCanvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
@@ -62,6 +62,7 @@ public static partial class BattleScene
             (slot.skillDetailPanel, slot.miniSkillDetail) = (detail, mini);
         BuildMenu(view, hud);
         BuildCounters(view, hud);
+        BuildStatusLine(view, hud);
         (view.waveCrossingPanel, view.waveCurrentText, view.waveTotalText) = BuildWaveBanner(hud);
         view.startMissionPanel = BuildStartBanner(hud);
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
@@ -81,10 +82,10 @@ public static partial class BattleScene
         // The pause menu and continue page cover the whole HUD, so they come last.
         view.treasurePreview = TreasurePreviewBuilder.Build(hud);
         view.topUI = [view.menuGroup];
-        // The result screens sit on the minimal screen's canvas, under this one: at the end all that
-        // shows the running battle steps aside.
+        // The result screens sit on their own canvas, under this one: at the end all that shows the
+        // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
         return view;
     }
 
@@ -145,11 +146,14 @@ public static partial class BattleScene
         view.goldTreasureValue = Counter(0, "Gold", T.GoldChest);
         view.silverTreasureValue = Counter(1, "Silver", T.SilverChest);
         view.brownTreasureValue = Counter(2, "Brown", T.CopperChest);
+        // The wave's figures come with the first wave; until then the counter would read "Wave /".
+        var wave = Ui.Area(box, "Wave", Place.Fill);
         float waveX = 20 + 3 * CounterSize.X;
-        Ui.Label(box, "WaveTitle", Place.At(new(0, 0.5f), new(120, CounterSize.Y), new(waveX + 60, 0)), term: "BattleView/Wave_Short", size: T.SmallSize, color: Theme.TextDim);
-        view.atbWaveCurrent = Ui.Label(box, "WaveCurrent", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 135, 0)), text: "", size: T.BodySize, color: Theme.Gold);
-        Ui.Label(box, "WaveSlash", Place.At(new(0, 0.5f), new(30, CounterSize.Y), new(waveX + 172, 0)), text: "/", size: T.BodySize, color: Theme.TextDim);
-        view.atbWaveTotal = Ui.Label(box, "WaveTotal", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 210, 0)), text: "", size: T.BodySize);
+        Ui.Label(wave, "WaveTitle", Place.At(new(0, 0.5f), new(120, CounterSize.Y), new(waveX + 60, 0)), term: "BattleView/Wave_Short", size: T.SmallSize, color: Theme.TextDim);
+        view.atbWaveCurrent = Ui.Label(wave, "WaveCurrent", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 135, 0)), text: "", size: T.BodySize, color: Theme.Gold);
+        Ui.Label(wave, "WaveSlash", Place.At(new(0, 0.5f), new(30, CounterSize.Y), new(waveX + 172, 0)), text: "/", size: T.BodySize, color: Theme.TextDim);
+        view.atbWaveTotal = Ui.Label(wave, "WaveTotal", Place.At(new(0, 0.5f), new(50, CounterSize.Y), new(waveX + 210, 0)), text: "", size: T.BodySize);
+        wave.gameObject.SetActive(false);
     }
 
     static (GameObject Panel, Text Current, Text Total) BuildWaveBanner(Transform hud)

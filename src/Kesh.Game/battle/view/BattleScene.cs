@@ -31,23 +31,16 @@ public static partial class BattleScene
         ctrl.screen = view;
     }
 
-    /// <summary>The battle view with its HUD over the minimal screen, bound to the scene's controller.</summary>
+    /// <summary>The battle view with its HUD and the result screens under it, bound to the scene's controller.</summary>
     public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map)
     {
-        var status = BattleScreenView.Build(ctrl, map, null);
         var view = BuildHud();
         view.ctrl = ctrl;
-        view.status = status;
-        // The unit tags follow the models through whichever camera shows the battle.
-        status.getBoardCamera = () => view.getCurrCam();
-        // The HUD's own buttons, avatars and HP bars take over from the minimal screen's; its top bar,
-        // Leave and end panel stay.
-        status.btnAuto!.gameObject.SetActive(false);
-        status.btnSpeed!.gameObject.SetActive(false);
-        status.teamList!.gameObject.SetActive(false);
-        status.enemyList!.gameObject.SetActive(false);
-        status.unitTags!.gameObject.SetActive(false);
-        var result = view.battleResult = status.result!;
+        var result = view.battleResult = BuildEnd(view);
+        result.getChars = () => ctrl.m_model?.GetCharacters() ?? [];
+        result.getMissionResult = () => ctrl.m_model?.missionResult ?? new MissionResult();
+        result.getSupporter = () => ctrl.m_model?.supporter;
+        result.abandoned = () => view.Leaving;
         // One pause menu and continue page, on the battle canvas.
         if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
         result.treasurePreview = view.treasurePreview;

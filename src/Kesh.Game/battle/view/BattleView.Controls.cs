@@ -134,6 +134,8 @@ public partial class BattleView
     {
         if (atbWaveCurrent is not null) atbWaveCurrent.text = current.ToString(CultureInfo.InvariantCulture);
         if (atbWaveTotal is not null) atbWaveTotal.text = total.ToString(CultureInfo.InvariantCulture);
+        // The figures' group waits hidden for the first wave.
+        atbWaveCurrent?.transform.parent?.gameObject.SetActive(true);
     }
 
     public void ShowATBBar(bool show) => atbController?.gameObject.SetActive(show);

@@ -1,4 +1,3 @@
-using Kesh.Battle.View.Units;
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
@@ -102,9 +101,13 @@ public partial class BattleView
     // Which of the three looks a hit gets is presentation: the local generator, never the shared one.
     string HitEffect(bool critical) => hitAndCritHitEffect[LocalRandom.Range(0, 3) + (critical ? 3 : 0)];
 
+    // The death look and the pending hide of each model whose death is playing: a rise ends both,
+    // so a unit that comes back mid-death is neither left tinted nor hidden after it stood up.
+    readonly Dictionary<GameObject, Coroutine?> dying = new();
+
     /// <summary>
-    /// Plays the unit's death (tint, "Dead", hidden at the clip's end) or its return (shown, "Idle"
-    /// from its start). A death already played is not played again.
+    /// Plays the unit's death (its own death look, "Dead", hidden at the clip's end) or its return
+    /// (the death look ended, shown, "Idle" from its start). A death already played is not played again.
     /// </summary>
     public IEnumerator ShowDeadAndAlive(CharacterBase character)
     {
@@ -113,6 +116,7 @@ public partial class BattleView
         var animator = unit.GetAnimator();
         if (!character.IsDead)
         {
+            EndDeathLook(model, unit);
             unit.Active = true;
             yield return null;
             if (animator is null || !IsAlive(animator)) yield break;
@@ -124,7 +128,7 @@ public partial class BattleView
             }
             yield break;
         }
-        if (!unit.Active) yield break;
+        if (!unit.Active || dying.ContainsKey(model)) yield break;
         animator?.SetBool("Dead", true);
         if (animator is null || !animator.HasState("Dead"))
         {
@@ -132,12 +136,28 @@ public partial class BattleView
             yield break;
         }
         animator.Play("Dead", 0, 0);
-        StartCoroutine(unit.Dead());
+        var look = StartCoroutine(unit.Dead());
+        dying[model] = look;
         yield return null;
-        if (!IsAlive(animator)) yield break;
+        if (!IsAlive(animator))
+        {
+            dying.Remove(model);
+            yield break;
+        }
         float length = animator.GetCurrentAnimatorStateInfo(0).length;
         if (length > 0) yield return new WaitForSeconds(length);
+        // A rise meanwhile took the death over.
+        if (!dying.TryGetValue(model, out var still) || still != look) yield break;
+        dying.Remove(model);
         if (IsAlive(model)) model.SetActive(false);
+    }
+
+    void EndDeathLook(GameObject model, ICharacterBattle unit)
+    {
+        if (!dying.Remove(model, out var look)) return;
+        StopCoroutine(look);
+        // A tint stopped half way stays on the materials; white is the look's neutral.
+        if (unit is UnitBattle shown) shown.SetMaterial(Color.white);
     }
 
     /// <summary>One of the current camera's three shake states, drawn from the presentation generator.</summary>

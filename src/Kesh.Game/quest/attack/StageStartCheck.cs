@@ -70,12 +70,4 @@ public static class StageStartCheck
             if (id > 0 && DataParser.GetCharacter(id) is { } c) team.Add((c.unit, c.rarity));
         return team;
     }
-
-    /// <summary>All checks of a stage against the player as it is now, costs first.</summary>
-    public static StageStartRefusal Check(MissionStageData stage)
-    {
-        var costs = Costs(stage);
-        if (costs != StageStartRefusal.Pass) return costs;
-        return FailedTeamCondition(stage, SelectedTeam()) is null ? StageStartRefusal.Pass : StageStartRefusal.TeamCondition;
-    }
 }

@@ -152,6 +152,16 @@ public sealed class BattleCamerasTests : IDisposable
         Assert.Equal(Color.white, MapBattle.GetMaterialColor((MapBattle.Enum_State)9));
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-1f)]
+    public void A_tint_tween_with_no_time_takes_the_look_at_once(float seconds)
+    {
+        var material = stage.GetComponentInChildren<MeshRenderer>()!.material;
+        stage.StartCoroutine(stage.TweeningMaterial(MapBattle.Enum_State.UsingSpecSkill, seconds));
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f), material.GetColor(MapBattle.TintProperty));
+    }
+
     [Fact]
     public void The_opening_lasts_as_long_as_its_longest_first_clip_then_hands_over_to_the_rig_camera()
     {

@@ -150,4 +150,38 @@ public sealed class HPBarTests : IDisposable
         bar.SetBuffIcon("not a unit");
         Assert.All(bar.buffIcons, i => Assert.False(i.gameObject.activeSelf));
     }
+
+    [Theory]
+    // near blocks leave room for full-size bars; farther ones shrink them to fit; the farthest stop at the smallest readable size
+    [InlineData(4f)]
+    [InlineData(12f)]
+    [InlineData(20f)]
+    [InlineData(60f)]
+    public void Bars_over_neighbouring_blocks_shrink_to_read_apart_down_to_a_readable_size(float distance)
+    {
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new System.Numerics.Vector3(0, 0, -distance);
+        var next = HPBarBuilder.Build(w.Canvas.transform);
+        w.Step();
+
+        Assert.True(HPBarFollower.Place(cam, bar, System.Numerics.Vector3.Zero));
+        Assert.True(HPBarFollower.Place(cam, next, System.Numerics.Vector3.UnitX * HPBarFollower.BlockSpan));
+
+        var (a, b) = ((RectTransform)bar.transform, (RectTransform)next.transform);
+        float scale = a.localScale.X;
+        float gap = b.anchoredPosition.X - a.anchoredPosition.X - a.sizeDelta.X * scale;
+        Assert.InRange(scale, HPBarFollower.MinScale, 1f);
+        Assert.Equal(scale, b.localScale.X, 3);
+        Assert.True(gap >= 0 || scale == HPBarFollower.MinScale, $"scale {scale}, gap {gap}");
+        Assert.True(scale == 1f || gap < a.sizeDelta.X * 0.2f, $"a bar shrank with room to spare: scale {scale}, gap {gap}");
+    }
+
+    [Theory]
+    [InlineData(400f, 184f, 1f)]
+    [InlineData(100f, 184f, 0.5f)]
+    [InlineData(150f, 184f, 0.75f)]
+    [InlineData(float.NaN, 184f, 1f)]
+    [InlineData(100f, 0f, 1f)]
+    public void A_bars_scale_fits_its_share_of_the_block_within_its_bounds(float block, float barWidth, float expected)
+        => Assert.Equal(Math.Clamp(expected, HPBarFollower.MinScale, 1f), HPBarFollower.FitScale(block, barWidth), 3);
 }

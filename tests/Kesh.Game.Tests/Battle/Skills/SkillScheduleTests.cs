@@ -106,19 +106,6 @@ public sealed class SkillScheduleTests : IDisposable
 
     static Vector2 Centre(Component c) => ((RectTransform)c.transform).WorldRect.center;
 
-    void Drag(Vector2 from, Vector2 to)
-    {
-        w.World.Input.PostPointerMove(from);
-        w.World.Input.PostPointerDown(from);
-        w.Step();
-        w.World.Input.PostPointerMove((from + to) / 2);
-        w.Step();
-        w.World.Input.PostPointerMove(to);
-        w.Step();
-        w.World.Input.PostPointerUp(to);
-        w.Step();
-    }
-
     static string? Held(DragAndDropBattle widget)
         => widget.transform.childCount == 0 ? null : widget.transform.GetChild(0).gameObject.GetComponent<Skill>()?.skilldata.name;
 
@@ -128,14 +115,14 @@ public sealed class SkillScheduleTests : IDisposable
     public void A_card_dragged_from_the_list_leaves_a_copy_in_the_slot_and_replaces_what_the_slot_held()
     {
         var board = Board(2, "Slash", "Frost");
-        Drag(Centre(board.SkillList[0]), Centre(board.ScheduleSlots[0]));
+        w.Drag(Centre(board.SkillList[0]), Centre(board.ScheduleSlots[0]));
         Assert.Equal("Slash", Held(board.SkillList[0]));
         Assert.Equal("Slash", Held(board.ScheduleSlots[0]));
         var copy = board.ScheduleSlots[0].transform.GetChild(0).gameObject.GetComponent<Skill>()!;
         Assert.NotSame(board.SkillList[0].transform.GetChild(0).gameObject.GetComponent<Skill>()!.skilldata, copy.skilldata);
         Assert.Equal(1, board.Row.SkillCount);
 
-        Drag(Centre(board.SkillList[1]), Centre(board.ScheduleSlots[0]));
+        w.Drag(Centre(board.SkillList[1]), Centre(board.ScheduleSlots[0]));
         Assert.Equal("Frost", Held(board.ScheduleSlots[0]));
         Assert.Equal(1, board.ScheduleSlots[0].transform.childCount);
         Assert.Equal(3, Cards());
@@ -146,13 +133,13 @@ public sealed class SkillScheduleTests : IDisposable
     public void A_card_moved_onto_an_occupied_slot_swaps_with_it_and_one_released_over_nothing_is_gone()
     {
         var board = Board(2, "Slash", "Frost");
-        Drag(Centre(board.SkillList[0]), Centre(board.ScheduleSlots[0]));
-        Drag(Centre(board.SkillList[1]), Centre(board.ScheduleSlots[1]));
-        Drag(Centre(board.ScheduleSlots[0]), Centre(board.ScheduleSlots[1]));
+        w.Drag(Centre(board.SkillList[0]), Centre(board.ScheduleSlots[0]));
+        w.Drag(Centre(board.SkillList[1]), Centre(board.ScheduleSlots[1]));
+        w.Drag(Centre(board.ScheduleSlots[0]), Centre(board.ScheduleSlots[1]));
         Assert.Equal("Frost", Held(board.ScheduleSlots[0]));
         Assert.Equal("Slash", Held(board.ScheduleSlots[1]));
 
-        Drag(Centre(board.ScheduleSlots[1]), new Vector2(60, 1000));
+        w.Drag(Centre(board.ScheduleSlots[1]), new Vector2(60, 1000));
         Assert.Null(Held(board.ScheduleSlots[1]));
         Assert.Equal(3, Cards());
         Assert.Equal(0, board.DragLayer.transform.childCount);
@@ -166,7 +153,7 @@ public sealed class SkillScheduleTests : IDisposable
         for (int i = 0; i < SkillScheduleBuilder.StripSkills + 1; i++)
         {
             var at = new Vector2(strip.SlotX(Math.Min(i, SkillScheduleBuilder.StripSkills - 1)) + strip.childWidth * 0.9f, Centre(board.StripWidget).Y);
-            Drag(Centre(board.SkillList[0]), at);
+            w.Drag(Centre(board.SkillList[0]), at);
             w.Run(0.3);
         }
         Assert.Equal(SkillScheduleBuilder.StripSkills, strip.skillHolder.childCount);

@@ -39,6 +39,43 @@ public class UnitLookTests
     }
 
     [Fact]
+    public void Entering_the_skill_area_again_restarts_the_one_pulse_rather_than_adding_a_second()
+    {
+        using var f = new F();
+        var (model, unit) = F.Model<EnemyBattle>(Kesh.Game.Tests.Model.UnitsFixture.Enemy(), body: m => m.SetFloat(HighlightPulse.HighlightProperty, 0.1f));
+
+        unit.SetMaterial(Enum_ModelMaterialState.SkillArea);
+        f.Step(0.25f);
+        unit.SetMaterial(Enum_ModelMaterialState.SkillArea);
+        Assert.Equal(0.1f, Pulse(model).Highlight, 3);
+        foreach (float expected in new[] { 0.3f, 0.5f, 0.3f, 0.1f, 0.3f })
+        {
+            f.Step(0.25f);
+            Assert.Equal(expected, Pulse(model).Highlight, 3);
+        }
+    }
+
+    [Fact]
+    public void The_tutorial_hint_switched_off_and_on_within_a_frame_pulses_once_from_its_start()
+    {
+        using var f = new F();
+        var (model, unit) = F.Character();
+
+        unit.SetTutorialFlash(true);
+        f.Step(0.25f);
+        unit.SetTutorialFlash(false);
+        unit.SetTutorialFlash(true);
+        foreach (float expected in new[] { 0.7f, 1f, 0.7f, 0.4f })
+        {
+            f.Step(0.25f);
+            Assert.Equal(expected, Body(model).GetFloat(UnitBattle.HighlightProperty), 3);
+        }
+        unit.SetTutorialFlash(false);
+        f.Step(0.25f);
+        Assert.Equal((0.4f, 1f), (Body(model).GetFloat(UnitBattle.HighlightProperty), Body(model).GetFloat(UnitBattle.ShadowProperty)));
+    }
+
+    [Fact]
     public void A_hidden_model_takes_the_skill_area_state_without_a_pulse()
     {
         using var f = new F();

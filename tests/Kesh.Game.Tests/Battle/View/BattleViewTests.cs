@@ -204,6 +204,36 @@ public sealed class BattleViewTests : IDisposable
         Assert.False(animator.GetBool("Dead"));
     }
 
+    [Theory]
+    // during the tint, after the tint while the death clip plays, and after the model was hidden
+    [InlineData(0.25)]
+    [InlineData(0.75)]
+    [InlineData(1.5)]
+    public void A_rise_ends_the_units_own_death_look_whenever_it_comes(double riseAfter)
+    {
+        var (model, unit) = Kesh.Game.Tests.Battle.Units.UnitModelFixture.Model<Kesh.Battle.View.Units.EnemyBattle>(UnitsFixture.Enemy());
+        model.GetComponent<Kesh.Engine.Animation.Animator>()!.runtimeAnimatorController = new Kesh.Engine.Animation.AnimatorControllerBuilder("unit")
+            .Bool("Dead").State("Idle", 1, loop: true).State("Dead", 1f).DefaultState("Idle").Build();
+        var enemy = unit.GetCharData()!;
+        var body = model.transform.Find("body")!.GetComponent<MeshRenderer>()!;
+        enemy.IsDead = true;
+        view.StartCoroutine(view.ShowDeadAndAlive(enemy));
+        w.Run(0.25);
+        Assert.NotEqual(Color.white, body.material.GetColor(Kesh.Battle.View.Units.UnitBattle.TintProperty));
+        // A second refresh of the same death plays nothing more.
+        view.StartCoroutine(view.ShowDeadAndAlive(enemy));
+        w.Run(riseAfter - 0.25);
+
+        enemy.IsDead = false;
+        view.StartCoroutine(view.ShowDeadAndAlive(enemy));
+        w.Run(2);
+
+        Assert.True(model.activeSelf);
+        Assert.True(unit.ShownActive);
+        Assert.True(body.enabled);
+        Assert.Equal(Color.white, body.material.GetColor(Kesh.Battle.View.Units.UnitBattle.TintProperty));
+    }
+
     [Fact]
     public void The_mini_map_marks_the_cells_where_units_stand()
     {
@@ -233,7 +263,7 @@ public sealed class BattleViewTests : IDisposable
         (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Resurrection, false);
         w.Step();
         Assert.All(view.hudControls, c => Assert.False(c!.activeSelf));
-        Assert.True(view.status!.endPanel!.activeInHierarchy);
+        Assert.True(view.endPanel!.activeInHierarchy);
 
         ((IBattleScreen)view).ResurrectionSuccess();
         ctrl.m_state = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.StartTurn;

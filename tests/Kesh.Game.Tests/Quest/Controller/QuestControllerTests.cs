@@ -164,9 +164,9 @@ public class QuestControllerTests
         var attack = quest.supporterView!.AttackButton!;
 
         scene.In(() => { attack.interactable = false; quest.BattleOnClick(() => null); });
-        scene.Game.Run(2);
+        Net.TransportScript.PumpUntil(scene.Game, () => server.Starts == 1 && scene.In(() => attack.interactable));
+        scene.Game.Run(1);
 
-        Assert.Equal(1, server.Starts);
         Assert.True(attack.interactable);
         Assert.Equal(20, scene.In(() => Player.Data!.Energy));
         Assert.False(scene.Game.SwitchingTo(Enum_Scene.Battle));
@@ -196,9 +196,8 @@ public class QuestControllerTests
         scene.In(() => quest.MissionOnClick(mission, 0));
 
         scene.In(() => quest.BattleOnClick(() => null));
-        scene.Game.Run(1);
+        Net.TransportScript.PumpUntil(scene.Game, () => scene.Game.SwitchingTo(Enum_Scene.Battle));
 
         Assert.Equal((77, 10), (mission.startBattleID, scene.In(() => Player.Data!.Energy)));
-        Assert.True(scene.Game.SwitchingTo(Enum_Scene.Battle));
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Kesh.Engine.UI;
-using Kesh.Game.Tests.UI.Widgets;
+using Kesh.Game.Tests.Quest;
 
 namespace Kesh.Game.Tests.Quest.Map;
 
@@ -13,9 +13,8 @@ public class QuestMapViewTests
         => new(id, "m" + id, at, Enum_MissionType.FreeQuest, previous, null, [], default, default, [], Enum_MissionDisplay.Normal);
 
     /// <summary>Three locations: the first open, the second opened by mission 1, the third unnamed.</summary>
-    static QuestMapView Map(WidgetWorld w, int currentMission, params int[] completed)
+    static QuestMapView Map(QuestWorld w, int currentMission, params int[] completed)
     {
-        Player.Init();
         Player.Data!.currentMission = currentMission;
         Player.Data.completeMission = completed.ToList();
         var vale = Location(1, 0, "Vale", "-300,100");
@@ -31,7 +30,7 @@ public class QuestMapViewTests
     [Fact]
     public void The_map_shows_each_location_with_its_lock_marks_and_count()
     {
-        using var w = new WidgetWorld();
+        using var w = new QuestWorld();
         var view = Map(w, currentMission: 3, completed: [1]);
         view.RefreshContent();
         var b = view.locationList!;
@@ -56,7 +55,7 @@ public class QuestMapViewTests
     [Fact]
     public void A_later_refresh_reuses_the_buttons_and_locks_what_is_no_longer_open()
     {
-        using var w = new WidgetWorld();
+        using var w = new QuestWorld();
         var view = Map(w, currentMission: 1, completed: [1]);
         view.RefreshContent();
         var first = view.locationList!.ToArray();
@@ -71,7 +70,7 @@ public class QuestMapViewTests
     [Fact]
     public void A_zero_scale_moves_the_map_and_keeps_its_zoom()
     {
-        using var w = new WidgetWorld();
+        using var w = new QuestWorld();
         var view = Map(w, currentMission: 1);
         view.SetMapPostion(new Vector2(5, 6), new Vector2(2, 2));
         view.SetMapPostion(new Vector2(7, 8), Vector2.Zero);
@@ -82,7 +81,7 @@ public class QuestMapViewTests
     [Fact]
     public void The_wheel_over_the_map_zooms_it_within_its_limits_and_keeps_it_over_the_view()
     {
-        using var w = new WidgetWorld();
+        using var w = new QuestWorld();
         var view = Map(w, currentMission: 1);
         var map = view.rtfmMap!;
         var centre = new Vector2(960, 540);

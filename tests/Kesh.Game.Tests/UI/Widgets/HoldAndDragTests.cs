@@ -102,24 +102,11 @@ public sealed class HoldAndDragTests : IDisposable
         return (s.gameObject.AddComponent<CopySource>(), target);
     }
 
-    void Drag(Vector2 from, Vector2 to)
-    {
-        w.World.Input.PostPointerMove(from);
-        w.World.Input.PostPointerDown(from);
-        w.Step();
-        w.World.Input.PostPointerMove((from + to) / 2);
-        w.Step();
-        w.World.Input.PostPointerMove(to);
-        w.Step();
-        w.World.Input.PostPointerUp(to);
-        w.Step();
-    }
-
     [Fact]
     public void A_drag_released_over_nothing_leaves_the_shared_state_empty()
     {
         DragScene();
-        Drag(new Vector2(50, 50), new Vector2(900, 700));
+        w.Drag(new Vector2(50, 50), new Vector2(900, 700));
         Assert.Equal(Enum_DragAction.None, DragHandler.dragAction);
         Assert.Null(DragHandler.dragItem);
         Assert.Null(DragHandler.dropItem);
@@ -131,7 +118,7 @@ public sealed class HoldAndDragTests : IDisposable
     {
         var (source, target) = DragScene();
         var old = target.held;
-        Drag(new Vector2(50, 50), new Vector2(450, 50));
+        w.Drag(new Vector2(50, 50), new Vector2(450, 50));
         Assert.Same(old, source.droppedSeen);
         Assert.Equal("Copy", target.held?.name);
         Assert.Equal(Enum_DragAction.None, DragHandler.dragAction);

@@ -35,6 +35,20 @@ sealed class WidgetWorld : IDisposable
     /// <summary>Frames for <paramref name="seconds"/> of time.</summary>
     public void Run(double seconds) => Step((int)Math.Round(seconds / Frame));
 
+    /// <summary>A pointer pressed at <paramref name="from"/>, moved to <paramref name="to"/> in two frames and let go there.</summary>
+    public void Drag(Vector2 from, Vector2 to)
+    {
+        World.Input.PostPointerMove(from);
+        World.Input.PostPointerDown(from);
+        Step();
+        World.Input.PostPointerMove((from + to) / 2);
+        Step();
+        World.Input.PostPointerMove(to);
+        Step();
+        World.Input.PostPointerUp(to);
+        Step();
+    }
+
     /// <summary>A UI element with its pivot at its lower-left corner, at (x, y) in its parent.</summary>
     public static RectTransform Element(string name, Transform parent, float x, float y, float w, float h)
     {

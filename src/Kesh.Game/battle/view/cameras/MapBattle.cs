@@ -76,7 +76,7 @@ public class MapBattle : Behaviour
             m_mats.Add(renderer.material);
     }
 
-    /// <summary>Tweens the scenery's tint to the look of <paramref name="state"/>; the state is taken at once.</summary>
+    /// <summary>Tweens the scenery's tint to the look of <paramref name="state"/>; the state is taken at once, and so is the look when there is no time to tween in.</summary>
     public IEnumerator TweeningMaterial(Enum_State state, float tweeningTime)
     {
         InitMaterials();
@@ -84,6 +84,11 @@ public class MapBattle : Behaviour
         var to = GetMaterialColor(state);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, m_state + ":" + from + " -> " + state + ":" + to);
         m_state = state;
+        if (tweeningTime <= 0f)
+        {
+            Apply(to);
+            yield break;
+        }
         float elapsed = 0f;
         yield return null;
         while (elapsed < tweeningTime)

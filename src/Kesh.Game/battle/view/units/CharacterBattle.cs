@@ -34,6 +34,9 @@ public sealed class CharacterBattle : UnitBattle
     bool isDead;
     Face faceAction = Face.Idle;
     bool _tutorialFlash;
+    // Counts the hint pulses started; a pulse ends once a newer one has begun, so switching the
+    // hint off and on within a frame leaves one pulse, not two out of step.
+    int m_hintPulses;
 
     // Named nodes of a model template: the head, and the armor slots ("armorHolder" with one child per
     // slot, or "armorHolder0", "armorHolder1", ...).
@@ -254,15 +257,19 @@ public sealed class CharacterBattle : UnitBattle
     {
         bool starting = show && !_tutorialFlash;
         _tutorialFlash = show;
-        if (starting && isActiveAndEnabled) StartCoroutine(FlashTutHint(0.4f, 1f, 1f, 0.5f));
+        if (!starting || !isActiveAndEnabled) return;
+        m_hintPulses++;
+        StartCoroutine(FlashTutHint(0.4f, 1f, 1f, 0.5f));
     }
 
     public IEnumerator FlashTutHint(float _highlightStart, float _highlightEnd, float _shadowStart, float _shadowEnd)
     {
+        int pulse = m_hintPulses;
         float elapsed = 0f;
         yield return null;
         while (_tutorialFlash)
         {
+            if (pulse != m_hintPulses) yield break;
             elapsed = Math.Min(elapsed + Time.deltaTime, TutorialLeg);
             float t = elapsed / TutorialLeg;
             SetShaderProperties(HighlightProperty, _highlightStart + (_highlightEnd - _highlightStart) * t);

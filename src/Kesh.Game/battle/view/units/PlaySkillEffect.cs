@@ -16,30 +16,24 @@ public static class PlaySkillEffect
     static readonly WorldSlot<HashSet<string>> reported = new();
 
     public static void Play(CharacterBase? _attacker, List<CharacterBase> _target, Enum_EffectPosition _position, string _effectName)
-    {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlaySkillEffect::Play:: " + _position + " -> " + _effectName);
-        var holders = new List<Transform?>();
-        switch (_position)
-        {
-            case Enum_EffectPosition.SkillEffect: holders.Add(Holder(_attacker, 1)); break;
-            case Enum_EffectPosition.BuffEffect: holders.AddRange(_target.Select(t => Holder(t, 1))); break;
-            case Enum_EffectPosition.GetHitEffect: holders.AddRange(_target.Select(t => Holder(t, 3))); break;
-        }
-        SetEffectParent(_effectName, holders);
-    }
+        => Play(_attacker, _position, _effectName, holder => _target.Select(t => Holder(t, holder)));
 
+    // The battle view's hit display: a decoration shows its hits on holder 3 here, on holder 2 in a skill.
     public static void Play(CharacterBase? _attacker, List<Decoration> _target, Enum_EffectPosition _position, string _effectName)
+        => Play(_attacker, _position, _effectName, holder => _target.Select(d => Holder(d, holder)));
+
+    /// <summary>The effect on the attacker's holder 1, or on each target's holder 1 (a buff) or 3 (a hit).</summary>
+    static void Play(CharacterBase? attacker, Enum_EffectPosition position, string effectName, Func<int, IEnumerable<Transform?>> targetHolders)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlaySkillEffect::Play:: " + _position + " -> " + _effectName);
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlaySkillEffect::Play:: " + position + " -> " + effectName);
         var holders = new List<Transform?>();
-        switch (_position)
+        switch (position)
         {
-            case Enum_EffectPosition.SkillEffect: holders.Add(Holder(_attacker, 1)); break;
-            case Enum_EffectPosition.BuffEffect: holders.AddRange(_target.Select(d => Holder(d, 1))); break;
-            // The battle view's hit display: a decoration shows its hits on holder 3 here, on holder 2 in a skill.
-            case Enum_EffectPosition.GetHitEffect: holders.AddRange(_target.Select(d => Holder(d, 3))); break;
+            case Enum_EffectPosition.SkillEffect: holders.Add(Holder(attacker, 1)); break;
+            case Enum_EffectPosition.BuffEffect: holders.AddRange(targetHolders(1)); break;
+            case Enum_EffectPosition.GetHitEffect: holders.AddRange(targetHolders(3)); break;
         }
-        SetEffectParent(_effectName, holders);
+        SetEffectParent(effectName, holders);
     }
 
     public static void Play(CharacterBase? _attacker, List<CharacterBase> _charTarget, List<Decoration> _decoTarget, Enum_EffectPosition _position, string _effectName)

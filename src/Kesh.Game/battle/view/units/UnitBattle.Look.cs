@@ -18,6 +18,9 @@ public abstract partial class UnitBattle
     /// <summary>Seconds of one half of the skill-area pulse.</summary>
     public float m_flashTIme = 0.5f;
     protected Enum_ModelMaterialState _matState = Enum_ModelMaterialState.Normal;
+    // Counts the pulses started; a pulse ends once a newer one has begun, so entering the skill
+    // area again restarts the one pulse instead of stacking a second one out of step with it.
+    int m_pulses;
     /// <summary>Whether the unit counts as shown.</summary>
     protected bool m_active = true;
 
@@ -60,18 +63,20 @@ public abstract partial class UnitBattle
         InitMaterials();
         _matState = _state;
         m_materials!.Restore();
+        m_pulses++;
         if (_state == Enum_ModelMaterialState.SkillArea && isActiveAndEnabled) StartCoroutine(Flash(false, m_flashTIme, _matState));
     }
 
-    /// <summary>One half of the skill-area pulse, then the other, for as long as the state it serves lasts.</summary>
+    /// <summary>One half of the skill-area pulse, then the other, for as long as the state it serves lasts and no newer pulse has begun.</summary>
     public IEnumerator Flash(bool _reverse, float _time, Enum_ModelMaterialState _state)
     {
         if (_time <= 0f || m_materials is null) yield break;
+        int pulse = m_pulses;
         float elapsed = 0f;
         yield return null;
         while (true)
         {
-            if (_matState != _state) yield break;
+            if (_matState != _state || pulse != m_pulses) yield break;
             elapsed = Math.Min(elapsed + Time.deltaTime, _time);
             m_materials.Show(elapsed / _time, _reverse);
             if (elapsed >= _time) break;

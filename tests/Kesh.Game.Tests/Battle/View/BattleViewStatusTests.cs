@@ -5,17 +5,17 @@ using Kesh.Game.Tests.Model;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 using Request = Kesh.Battle.Engine.BattlePVPCtrl.Enum_RequestState;
 
-namespace Kesh.Game.Tests.Battle;
+namespace Kesh.Game.Tests.Battle.View;
 
-/// <summary>The battle's minimal screen over a controller that the test drives by hand.</summary>
-public sealed class BattleScreenViewTests
+/// <summary>The battle view's turn line, wave counter, end panel and way back, over a controller that the test drives by hand.</summary>
+public sealed class BattleViewStatusTests
 {
     sealed class Screen : IDisposable
     {
         public readonly TestGame game = new();
         public readonly BattlePVPCtrl ctrl;
         public readonly BattlePVPModel model;
-        public readonly BattleScreenView view;
+        public readonly BattlePVPView view;
 
         public Screen()
         {
@@ -32,7 +32,10 @@ public sealed class BattleScreenViewTests
                 // The test plays the controller's part by hand.
                 c.startFlowOnFirstFrame = false;
                 c.m_model = m;
-                return (c, m, BattleScreenView.Build(c, map, null));
+                c.mapController = map;
+                var v = BattleScene.BuildView(c, map);
+                c.screen = v;
+                return (c, m, v);
             });
         }
 
@@ -41,64 +44,50 @@ public sealed class BattleScreenViewTests
         public void Dispose() => game.Dispose();
     }
 
-    static string Row(BattleScreenView view, RectTransform? list, int index)
-        => string.Join(" ", list!.transform.GetChild(index + 1).GetComponentsInChildren<Text>(true).Select(t => t.text));
-
     [Fact]
-    public void Both_sides_show_their_units_with_hp_and_the_acting_unit_and_wave_stand_out()
+    public void The_turn_line_names_the_turn_the_acting_unit_and_the_phase_and_an_enemy_stands_out()
     {
         using var s = new Screen();
-        var (hero, mage, wolf) = s.game.In(() =>
+        var (hero, wolf) = s.game.In(() =>
         {
             var h = UnitsFixture.Companion(hpBase: 120);
-            (h.Name, h.HP) = ("Hero", 80);
-            var m = UnitsFixture.Companion(hpBase: 90);
-            (m.Name, m.HP) = ("Mage", -5);
+            h.Name = "Hero";
             var w = UnitsFixture.Enemy(hpBase: 300);
-            (w.Name, w.HP) = ("Wolf", 300);
-            return (h, m, w);
+            w.Name = "Wolf";
+            return (h, w);
         });
-        s.model.m_blueSideChar = [hero, mage];
-        s.model.missionLevels = [new MissionLevel(), new MissionLevel { enemies = [wolf] }];
-        s.model.battleStatus.wave = 1;
+        s.model.m_blueSideChar = [hero];
+        s.model.missionLevels = [new MissionLevel { enemies = [wolf] }];
         s.model.m_atbChar = [wolf, hero];
         s.model.turns = 3;
         s.ctrl.m_state = Flow.AutoSelectionEnemyAI;
 
         s.Frame();
 
-        Assert.Equal(["Hero 80/120", "Mage 0/90"], [Row(s.view, s.view.teamList, 0), Row(s.view, s.view.teamList, 1)]);
-        Assert.Equal("Wolf 300/300", Row(s.view, s.view.enemyList, 0));
-        Assert.Equal(("Wave 2/2", "Turn 3", "Wolf acts"), (s.view.txtWave!.text, s.view.txtTurn!.text, s.view.txtActing!.text));
+        Assert.Equal(("Turn 3", "Wolf acts"), (s.view.txtTurn!.text, s.view.txtActing!.text));
         Assert.Contains("AutoSelectionEnemyAI", s.view.txtPhase!.text);
-        Assert.Equal([Kesh.UI.Theme.Gold, Kesh.UI.Theme.Text], new[] { s.view.enemyList!, s.view.teamList! }.Select(l => l.transform.GetChild(1).GetComponentInChildren<Text>()!.color));
+        Assert.Equal(Kesh.UI.Theme.Error, s.view.txtActing.color);
         Assert.False(s.view.endPanel!.activeSelf);
 
-        // The next wave brings its own enemies; the rows follow.
-        var ogre = s.game.In(() => UnitsFixture.Enemy());
-        ogre.Name = "Ogre";
-        s.model.missionLevels[1].enemies = [ogre, wolf];
-        wolf.HP = 120;
+        s.model.m_atbChar = [hero, wolf];
+        s.model.turns = 4;
         s.Frame();
-        Assert.Equal(["Ogre", "Wolf 120/300"], [Row(s.view, s.view.enemyList, 0).Split(' ')[0], Row(s.view, s.view.enemyList, 1)]);
+        Assert.Equal(("Turn 4", "Hero acts"), (s.view.txtTurn.text, s.view.txtActing.text));
+        Assert.Equal(Kesh.UI.Theme.Text, s.view.txtActing.color);
     }
 
     [Fact]
-    public void A_wave_crossing_shows_the_next_waves_number_until_its_board_is_laid_out()
+    public void The_wave_counter_shows_no_half_numbers_before_the_first_wave_and_then_the_wave_of_the_count()
     {
         using var s = new Screen();
-        IBattleScreen screen = s.view;
-        var before = s.game.In(() => s.ctrl.StartCoroutine(screen.ShowWaveCrossing(2, 3, 1)));
         s.Frame();
-        Assert.Equal((true, "Wave 2/3", false), (s.view.txtWaveBanner!.gameObject.activeSelf, s.view.txtWaveBanner.text, before.IsDone));
-        for (int i = 0; i < 40; i++) s.Frame();
-        Assert.True(before.IsDone);
-        Assert.True(s.view.txtWaveBanner.gameObject.activeSelf);
+        var counter = s.view.atbWaveCurrent!.transform.parent!.gameObject;
+        Assert.False(counter.activeSelf);
 
-        var after = s.game.In(() => s.ctrl.StartCoroutine(screen.ShowWaveCrossing(2, 3, 2)));
-        for (int i = 0; i < 40 && !after.IsDone; i++) s.Frame();
-        Assert.True(after.IsDone);
-        Assert.False(s.view.txtWaveBanner.gameObject.activeSelf);
+        s.game.In(() => ((IBattleScreen)s.view).UpdateATBWave(2, 3));
+        s.Frame();
+        Assert.True(counter.activeInHierarchy);
+        Assert.Equal(("2", "3"), (s.view.atbWaveCurrent.text, s.view.atbWaveTotal!.text));
     }
 
     [Theory]
@@ -125,7 +114,8 @@ public sealed class BattleScreenViewTests
 
         Assert.True(s.view.endPanel.activeInHierarchy);
         Assert.Equal((title, message), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
-        Assert.False(s.view.btnAuto!.interactable);
+        // The running battle's controls step aside for the end.
+        Assert.False(s.view.menuGroup!.activeInHierarchy);
         int declined = 0;
         IBattleScreen screen = s.view;
         s.game.In(() => screen.BattleLose(state == Flow.Resurrection, () => declined++));

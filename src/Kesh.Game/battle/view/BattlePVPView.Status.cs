@@ -1,0 +1,152 @@
+using System.Collections;
+using System.Globalization;
+using Kesh.Battle.Engine;
+using Kesh.Engine.UI;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+
+namespace Kesh.Battle.View;
+
+// What the HUD's widgets have no place for: the turn, who acts and the flow's phase along the top,
+// the end panel that says how the battle ended with its way back to the main menu, and the popup
+// that tells the main menu why a battle the game left by itself ended. The view reads the
+// controller every frame and rewrites a text only when its value changed.
+public partial class BattlePVPView
+{
+    // ---- scene ----
+    public Text? txtTurn;
+    public Text? txtActing;
+    public Text? txtPhase;
+    public GameObject? endPanel;
+    public Text? txtEndTitle;
+    public Text? txtEndMessage;
+    public Button? btnBack;
+
+    int shownTurn = -1;
+    Flow? shownPhase;
+    CharacterBase? shownHead;
+    BattleOutcome shownOutcome = BattleOutcome.None;
+    bool leaving;
+    /// <summary>Whether the player has left by the end panel (the result screens then count the battle as abandoned).</summary>
+    public bool Leaving => leaving;
+    bool everStarted;
+    Action? declineOffer;
+    bool hudHidden;
+
+    /// <summary>What goes from the screen when the battle has ended.</summary>
+    public List<GameObject?> hudControls = new();
+
+    /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
+    public BattleOutcome Outcome => shownOutcome;
+
+    protected override void LateUpdate()
+    {
+        if (ctrl is null || leaving) return;
+        if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted);
+        // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
+        if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
+        {
+            // Someone else is taking the player away (a set-up that failed, a result that could not
+            // be sent, a host that left): the main menu says why.
+            leaving = true;
+            string term = !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
+            return;
+        }
+        ShowStatus(ctrl.m_model);
+        if (outcome != shownOutcome) ShowOutcome(outcome);
+        ShowHudControls(!shownOutcome.Ended);
+    }
+
+    void ShowStatus(BattlePVPModel? model)
+    {
+        int turn = model?.turns ?? 0;
+        if (turn != shownTurn && txtTurn is not null)
+        {
+            shownTurn = turn;
+            txtTurn.text = LocalizationManager.GetTranslation("BattleView/Turn", ("TURN", turn.ToString(CultureInfo.InvariantCulture)));
+        }
+        var head = model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null;
+        if (head != shownHead && txtActing is not null)
+        {
+            shownHead = head;
+            txtActing.text = head is null ? "" : LocalizationManager.GetTranslation("BattleView/Acting", ("NAME", head.Name));
+            txtActing.color = head is Enemy ? Theme.Error : Theme.Text;
+        }
+        if (ctrl!.m_state != shownPhase && txtPhase is not null)
+        {
+            shownPhase = ctrl.m_state;
+            txtPhase.text = LocalizationManager.GetTranslation("BattleView/Phase", ("PHASE", ctrl.m_state.ToString()));
+        }
+    }
+
+    // Once the battle has ended the result screens and the end panel take the screen: the HUD's
+    // controls go, so nothing is pressed behind them; a revival brings them back.
+    void ShowHudControls(bool show)
+    {
+        if (show != hudHidden) return;
+        hudHidden = !show;
+        foreach (var part in hudControls)
+            if (part is not null && IsAlive(part)) part.SetActive(show);
+    }
+
+    void ShowOutcome(BattleOutcome outcome)
+    {
+        shownOutcome = outcome;
+        endPanel?.SetActive(outcome.Ended);
+        if (!outcome.Ended) return;
+        if (txtEndTitle is not null) txtEndTitle.term = outcome.TitleTerm;
+        if (txtEndMessage is not null) txtEndMessage.term = outcome.MessageTerm;
+        // Overlays the ending may have left up would cover the way back.
+        GlobalView.Current?.ShowConnectLoading(false);
+        GlobalView.Current?.ShowSceneLoading(false, false);
+    }
+
+    /// <summary>
+    /// Leaves the battle for the main menu (the switch restores normal speed); a resurrection on
+    /// offer is declined first. A second press changes nothing.
+    /// </summary>
+    public void BackToMainMenu()
+    {
+        if (leaving) return;
+        leaving = true;
+        if (btnBack is not null) btnBack.interactable = false;
+        var decline = declineOffer;
+        declineOffer = null;
+        decline?.Invoke();
+        GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+    }
+
+    IEnumerator UntilLeft()
+    {
+        while (!leaving) yield return null;
+    }
+
+    // ---- the end: the result screens, with the end panel's way back under them ----
+
+    /// <summary>The lose screen is the end panel; with a resurrection on offer, leaving declines it.</summary>
+    void IBattleScreen.BattleLose(bool canResurrection, Action cancelResurrection)
+    {
+        declineOffer = canResurrection ? cancelResurrection : null;
+        if (canResurrection && battleResult is { } r) StartCoroutine(r.ShowGameOver(true, cancelResurrection));
+    }
+
+    IEnumerator IBattleScreen.ShowMissionComplete() => battleResult?.ShowMissionComplete() ?? UntilLeft();
+    IEnumerator IBattleScreen.ShowGameOver() => battleResult?.ShowGameOver(false, null) ?? UntilLeft();
+    IEnumerator IBattleScreen.ConfirmQuitBattle() => battleResult?.ConfirmQuitBattle() ?? UntilLeft();
+
+    void IBattleScreen.ResurrectionSuccess()
+    {
+        declineOffer = null;
+        battleResult?.ResurrectionSuccess();
+        // The battle goes on: the end panel of the defeat is taken down.
+        shownOutcome = BattleOutcome.None;
+        endPanel?.SetActive(false);
+    }
+
+    void IBattleScreen.CloseContinue() => treasurePreview?.Close();
+    void IBattleScreen.ShowContinueButton(bool show) => treasurePreview?.ShowContinueButton(show, ctrl?.m_model?.missionResult, Player.Data);
+    void IBattleScreen.ReopenContinue() => treasurePreview?.ShowContinue();
+    void IBattleScreen.ShowVote(IReadOnlyList<string> names) => treasurePreview?.ShowVote(names);
+    void IBattleScreen.UpdateVoteStatus(IReadOnlyList<int> votes) => treasurePreview?.UpdateVoteStatus(votes);
+}

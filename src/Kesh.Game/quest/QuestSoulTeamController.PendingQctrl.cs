@@ -1,6 +1,0 @@
-namespace Kesh.Quest;
-
-// stand-in until the real one lands
-public class QuestSoulTeamController : Behaviour
-{
-}

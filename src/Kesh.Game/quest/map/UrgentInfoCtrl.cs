@@ -1,0 +1,48 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.Quest;
+
+/// <summary>
+/// The box on the quest map that announces the running urgent group: its banner picture, or a
+/// countdown box when it has none, with the time left. Pressing it opens the group's location and
+/// then the group; it hides itself once the group has ended.
+/// </summary>
+public class UrgentInfoCtrl : Behaviour
+{
+    public GameObject? objBannerGroup;
+    public GameObject? objCountdownGroup;
+    public Text? txtTitle;
+    public Text? txtTimeRemain, txtTimeRemainMid;
+    public Button? btnUrgentMission;
+    public Image? imgBanner;
+    public DateTime endDT;
+
+    public void RefreshContent(MissionData urgentMission, Sprite? banner)
+    {
+        endDT = urgentMission.EndDate;
+        if (txtTitle is not null) txtTitle.text = urgentMission.name ?? "";
+        ShowTimeLeft();
+        int location = urgentMission.locationData?.id ?? 0;
+        Ui.Bind(btnUrgentMission, () =>
+        {
+            QuestController.Current?.ChangeLocation(location);
+            QuestController.Current?.MissionGroupOnClick(urgentMission);
+        });
+        if (imgBanner is not null) imgBanner.sprite = banner;
+        objBannerGroup?.SetActive(banner is not null);
+        objCountdownGroup?.SetActive(banner is null);
+    }
+
+    protected override void Update()
+    {
+        ShowTimeLeft();
+        if (GameCenter.GetCurrentDT() > endDT) gameObject.SetActive(false);
+    }
+
+    void ShowTimeLeft()
+    {
+        string left = GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), endDT);
+        if (txtTimeRemain is not null) txtTimeRemain.text = left;
+        if (txtTimeRemainMid is not null) txtTimeRemainMid.text = left;
+    }
+}

@@ -1,0 +1,99 @@
+using Kesh.Engine.UI;
+using Kesh.MainUI;
+
+namespace Kesh.Quest;
+
+/// <summary>
+/// The mission list of the quest screen: at location level a button per mission, at mission level
+/// a header for the mission and a button per stage (or per member of a group). Every refresh
+/// builds its buttons anew from the template.
+/// </summary>
+public class MissionView : Behaviour
+{
+    public Template? btnMission;
+    public Transform? tfmBtnParent;
+    public ScrollRect? scroll;
+    List<MissionBtnCtrl> buttons = new();
+
+    /// <summary>The buttons of the last refresh, in creation order, hidden ones included.</summary>
+    public List<MissionBtnCtrl> btnMissionList => buttons;
+
+    /// <summary>Groups whose stage entries name their member missions.</summary>
+    static readonly HashSet<Enum_MissionType> MemberGroups =
+    [
+        Enum_MissionType.UrgentQuestGroup, Enum_MissionType.WeeklyQuestGroup, Enum_MissionType.TrainingQuestGroup,
+        Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
+    ];
+
+    public void ResetContent()
+    {
+        foreach (var b in buttons)
+            if (IsAlive(b)) Destroy(b.gameObject);
+        buttons = new List<MissionBtnCtrl>();
+    }
+
+    /// <summary>The list of a location (or of a side-quest group's members).</summary>
+    public void RefreshContent(List<MissionData> missionList)
+    {
+        ResetContent();
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[MissionView] missions: " + missionList.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var now = GameCenter.GetCurrentDT();
+        bool onPvePage = UIController.Current?.currPage == Enum_Page.map_pve;
+        bool onlySideQuests = missionList.All(m => m.type == Enum_MissionType.SideQuest);
+        foreach (var m in missionList)
+        {
+            var button = Make();
+            if (button is null) return;
+            button.RefreshContent(m);
+            bool visible = MissionListRules.IsListed(m, now, GameData.weekMissionList, onlySideQuests, onPvePage);
+            button.gameObject.SetActive(visible);
+            buttons.Add(button);
+        }
+        Settle();
+    }
+
+    /// <summary>The stages of one mission, or the members of a group, under a header that cannot be pressed.</summary>
+    public void RefreshContent(MissionData missionData)
+    {
+        ResetContent();
+        var header = Make();
+        if (header is null) return;
+        header.RefreshContent(missionData);
+        header.CloseMissionButton();
+        header.gameObject.SetActive(true);
+        buttons.Add(header);
+        var now = GameCenter.GetCurrentDT();
+        bool visible = MissionListRules.InWindow(missionData, now);
+        var entries = missionData.stage ?? [];
+        for (int a = 0; a < entries.Count; a++)
+        {
+            var button = Make();
+            if (button is null) return;
+            if (MemberGroups.Contains(missionData.type))
+            {
+                if (GameData.missionList.FirstOrDefault(m => m.id == entries[a].id) is { } member) button.RefreshContent(member, 0);
+            }
+            else button.RefreshContent(missionData, a);
+            header.gameObject.SetActive(visible);
+            button.gameObject.SetActive(visible);
+            buttons.Add(button);
+        }
+        Settle();
+    }
+
+    MissionBtnCtrl? Make()
+    {
+        if (btnMission is null || tfmBtnParent is null)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[MissionView] no button template to build the list from");
+            return null;
+        }
+        return Instantiate<MissionBtnCtrl>(btnMission, tfmBtnParent);
+    }
+
+    void Settle()
+    {
+        if (tfmBtnParent is RectTransform content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
+        if (scroll is not null) scroll.verticalNormalizedPosition = 1;
+    }
+}

@@ -13,7 +13,7 @@ public sealed partial class BattlePVPCtrl
     protected override void Update()
     {
         bool tap = TapStarted();
-        if (tap && EnableUpdateSelecting() && World.EventSystem.currentSelectedGameObject is null
+        if (tap && EnableUpdateSelecting() && screen.TapOnUI() == Enum_TapOnUI.None
             && PickAt(Input.mousePosition) is { tag: "Block" } block)
             ShowSelectedBlockDetail(block);
         if (tap) screen.HideSkillDetailPanel();
@@ -22,8 +22,7 @@ public sealed partial class BattlePVPCtrl
     static bool TapStarted() => Input.GetMouseButtonDown(0);
 
     /// <summary>The object under a screen point as the current battle camera sees it, or none.</summary>
-    public GameObject? PickAt(Vector2 screenPoint)
-        => GetCurrent3DCam() is Camera cam && Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, TapRayLength) ? hit.gameObject : null;
+    public GameObject? PickAt(Vector2 screenPoint) => screen.PickAt(screenPoint, TapRayLength);
 
     public bool EnableUpdateSelecting()
         => Time.timeScale != 0 && m_model is { playerSetting: false } model && model.BattlePhase == Enum_BattlePhase.PlayerTurn
@@ -209,7 +208,7 @@ public sealed partial class BattlePVPCtrl
         }
     }
 
-    bool TapWentToButton() => World.EventSystem.currentSelectedGameObject?.GetComponent<Kesh.Engine.UI.Button>() is not null;
+    bool TapWentToButton() => screen.TapOnUI() == Enum_TapOnUI.Button;
 
     /// <summary>
     /// Confirms the pending skill (its target must be a selectable block) or move (a destination at least

@@ -22,6 +22,12 @@ public partial interface IBattleScreen
 
     void HideDisableArea() { }
 
+    /// <summary>What a ray from the current battle camera through a screen point meets first within <paramref name="maxDistance"/>.</summary>
+    GameObject? PickAt(System.Numerics.Vector2 screenPoint, float maxDistance) => null;
+
+    /// <summary>Whether the UI holds a selected object now, and whether that object is a button.</summary>
+    Enum_TapOnUI TapOnUI() => Enum_TapOnUI.None;
+
     /// <summary>The view the choice needs: the team's side, the enemies, or the enemies with a giant among them.</summary>
     void SwitchSelectionCamera(Enum_SelectionCamera camera) { }
 }

@@ -13,9 +13,7 @@ public sealed class ClickedBattleTests
     public void A_player_who_only_presses_commands_and_clicks_blocks_wins_the_two_wave_stage()
     {
         using var s = new BattleScene(team: [1, 2, 3]);
-        var screen = new InputScreen { camera = new GameObject("Cam").AddComponent<Camera>() };
-        screen.camera.transform.position = new Vector3(4, 12, -6);
-        screen.camera.transform.eulerAngles = new Vector3(55, 0, 0);
+        var screen = InputScreen.Overhead();
         s.ctrl.screen = screen;
         int skills = 0, moves = 0, clicks = 0;
         Vector2? release = null;

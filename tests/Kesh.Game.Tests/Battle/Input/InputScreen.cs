@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.Battle.Engine;
 
 namespace Kesh.Game.Tests.Battle.Input;
@@ -12,6 +13,18 @@ sealed class InputScreen : IBattleScreen
     public Enum_SelectionCamera? view;
 
     public object? GetCurrent3DCam() => camera;
+
+    public GameObject? PickAt(Vector2 screenPoint, float maxDistance)
+        => camera is { } cam && Physics.Raycast(cam.ScreenPointToRay(screenPoint), out var hit, maxDistance) ? hit.gameObject : null;
+
+    /// <summary>A camera high over the player's side looking across the board, as the default battle view does.</summary>
+    public static InputScreen Overhead()
+    {
+        var cam = new GameObject("Cam").AddComponent<Camera>();
+        cam.transform.position = new Vector3(4, 12, -6);
+        cam.transform.eulerAngles = new Vector3(55, 0, 0);
+        return new InputScreen { camera = cam };
+    }
     public void ShowConfirmBtn(bool show) => confirmShown = show;
     public void HideConfirmBtn() => confirmShown = false;
     public void ShowDisableArea(GameObject block) => disableArea = block;

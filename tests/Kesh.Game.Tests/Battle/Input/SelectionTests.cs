@@ -107,9 +107,7 @@ public sealed class SelectionTests : IDisposable
     [Fact]
     public void A_left_click_on_a_block_reaches_it_through_the_battle_camera()
     {
-        var cam = new GameObject("Cam").AddComponent<Camera>();
-        cam.transform.position = new Vector3(4, 12, -6);
-        cam.transform.eulerAngles = new Vector3(55, 0, 0);
+        var cam = InputScreen.Overhead().camera!;
         screen.camera = cam;
         s.ctrl.OnClickCharacterSkill(0);
         var target = EnemyBlock();

@@ -62,13 +62,10 @@ public static class QuestPanelBuilder
 
     static void BuildBanners(RectTransform rt, QuestController quest)
     {
-        var urgent = Ui.Panel(rt, "UrgentInfo", UrgentArea);
-        quest.objUrgentInfo = urgent.gameObject.AddComponent<UrgentInfoCtrl>();
-        quest.objUrgentInfo.btnUrgentMission = Ui.Button(urgent.transform, "btnUrgentMission", Place.Fill, term: "MainUI/Urgent_Quest", kind: ButtonKind.Danger, size: Theme.BodySize);
-        urgent.gameObject.SetActive(false);
-        var dungeon = Ui.Panel(rt, "DungeonInfo", DungeonArea);
-        quest.objDongendInfo = dungeon.gameObject.AddComponent<DungeonInfoCtrl>();
-        dungeon.gameObject.SetActive(false);
+        quest.objUrgentInfo = QuestBannerBuilder.BuildUrgent(rt, UrgentArea);
+        quest.objUrgentInfo.gameObject.SetActive(false);
+        quest.objDongendInfo = QuestBannerBuilder.BuildDungeon(rt, DungeonArea);
+        quest.objDongendInfo.gameObject.SetActive(false);
     }
 
     static void BuildStartPanel(RectTransform rt, QuestController quest)

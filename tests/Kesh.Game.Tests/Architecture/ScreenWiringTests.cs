@@ -68,6 +68,8 @@ public class ScreenWiringTests
         // The supporter chosen and the one shown first exist once the supporter list is filled.
         "QuestSupporterController.firstSupport",
         "QuestSupporterController.selectedSupporterItem",
+        // The dungeon banner's carousel carries its own titles; the banner's title label is not laid out.
+        "DungeonInfoCtrl.txtTitle",
         // The preview's stage, its component and the two models exist once its set-up has run.
         "SkillPreviewMap.m_stage",
         "SkillPreviewMap.m_mapBattle",

@@ -56,20 +56,14 @@ public static class QuestPanelBuilder
 
     static void BuildMissionList(RectTransform rt, QuestController quest)
     {
-        var list = Ui.Panel(rt, "MissionView", MissionListArea);
-        quest.missionView = list.gameObject.AddComponent<MissionView>();
-        list.gameObject.SetActive(false);
+        quest.missionView = MissionViewBuilder.Build(rt, MissionListArea);
+        quest.missionView.gameObject.SetActive(false);
     }
 
     static void BuildBanners(RectTransform rt, QuestController quest)
     {
-        var urgent = Ui.Panel(rt, "UrgentInfo", UrgentArea);
-        quest.objUrgentInfo = urgent.gameObject.AddComponent<UrgentInfoCtrl>();
-        quest.objUrgentInfo.btnUrgentMission = Ui.Button(urgent.transform, "btnUrgentMission", Place.Fill, term: "MainUI/Urgent_Quest", kind: ButtonKind.Danger, size: Theme.BodySize);
-        urgent.gameObject.SetActive(false);
-        var dungeon = Ui.Panel(rt, "DungeonInfo", DungeonArea);
-        quest.objDongendInfo = dungeon.gameObject.AddComponent<DungeonInfoCtrl>();
-        dungeon.gameObject.SetActive(false);
+        quest.objUrgentInfo = QuestBannerBuilder.BuildUrgent(rt, UrgentArea);
+        quest.objDongendInfo = QuestBannerBuilder.BuildDungeon(rt, DungeonArea);
     }
 
     static void BuildStartPanel(RectTransform rt, QuestController quest)

@@ -63,9 +63,7 @@ public static class QuestPanelBuilder
     static void BuildBanners(RectTransform rt, QuestController quest)
     {
         quest.objUrgentInfo = QuestBannerBuilder.BuildUrgent(rt, UrgentArea);
-        quest.objUrgentInfo.gameObject.SetActive(false);
         quest.objDongendInfo = QuestBannerBuilder.BuildDungeon(rt, DungeonArea);
-        quest.objDongendInfo.gameObject.SetActive(false);
     }
 
     static void BuildStartPanel(RectTransform rt, QuestController quest)

@@ -29,9 +29,8 @@ public sealed class StoryManagerTests
 
     [Theory]
     [InlineData(Enum_MissionStageType.StoryAndBattle, 7, true, false, Enum_BattleStyle.Solo)]
-    [InlineData(Enum_MissionStageType.StoryAndBattle, 1, true, false, Enum_BattleStyle.Tutorial)]
     [InlineData(Enum_MissionStageType.StoryAndBattle, 7, true, true, Enum_BattleStyle.Solo)]   // one record for both: the start rule wins
-    public void A_start_story_leads_into_its_battle_and_on_the_first_stage_into_the_tutorial(
+    public void A_start_story_leads_into_its_battle(
         Enum_MissionStageType type, int stageId, bool isStart, bool sameRecord, Enum_BattleStyle style)
     {
         using var game = new PlayerGame(new TransportScript().Hang());
@@ -56,6 +55,23 @@ public sealed class StoryManagerTests
         Assert.True(game.Game.SwitchingTo(next));
         Assert.DoesNotContain(script.Urls.Skip(before), u => u.Contains("end_stage", StringComparison.Ordinal));
         if (next == Enum_Scene.Dialogue) Assert.Equal((2, 0, 3), (game.Game.Manager.currMission!.id, game.Game.Manager.currStage, game.Game.Manager.currStory!.id));
+    }
+
+    [Theory]
+    [InlineData("\"41\"", true)]
+    [InlineData("\"false\"", false)]
+    [InlineData(null, false)]
+    public void The_first_stage_battle_starts_on_the_server_as_a_plain_battle_and_a_refusal_goes_to_the_main_menu(string? answer, bool entered)
+    {
+        var script = new TransportScript();
+        if (answer is null) script.Drop(); else script.Answer(Ok + answer + "}");
+        using var game = new PlayerGame(script);
+        EndStoryOn(game, Stage(1, Enum_MissionStageType.StoryAndBattle, Start, End), Start);
+
+        game.PumpUntil(() => GameManager.instance!.nextSceneLevel is Enum_Scene.Battle or Enum_Scene.MainMenuUI);
+        Assert.Single(script.Urls, u => u.Contains("start_battle", StringComparison.Ordinal));
+        Assert.Equal(entered ? Enum_Scene.Battle : Enum_Scene.MainMenuUI, game.In(() => GameManager.instance!.nextSceneLevel));
+        if (entered) Assert.Equal(Enum_BattleStyle.Solo, game.In(() => BattlePVPSyncManager.instance!.status!.style));
     }
 
     [Theory]

@@ -29,6 +29,9 @@ public sealed class BattleEntryTests
         int bars = game.In(() => hud.hudCanvas!.GetComponentsInChildren<Kesh.Battle.Hud.HPBar>(true).Length);
         Assert.Equal(ctrl.m_model!.GetCharacters().Count + ctrl.m_model.CurrentLevel.enemies.Count + game.In(() => ctrl.mapController!.GetAllDecoration().Count), bars);
         Assert.True(ctrl.m_model.GetCharacters().Count > 0);
+        // The blocks show their ground colours, not the plain material they were made with.
+        var ground = game.In(() => ctrl.mapController!.GetBlock(0, 0)!.GetComponent<MeshRenderer>()!.material);
+        Assert.Equal("ground", ground.name);
     }
 
     [Fact]

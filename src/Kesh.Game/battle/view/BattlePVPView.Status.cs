@@ -31,6 +31,7 @@ public partial class BattlePVPView
     bool everStarted;
     Action? declineOffer;
     bool hudHidden;
+    Map? colouredMap;
 
     /// <summary>What goes from the screen when the battle has ended.</summary>
     public List<GameObject?> hudControls = new();
@@ -53,9 +54,19 @@ public partial class BattlePVPView
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;
         }
+        ShowBoard();
         ShowStatus(ctrl.m_model);
         if (outcome != shownOutcome) ShowOutcome(outcome);
         ShowHudControls(!shownOutcome.Ended);
+    }
+
+    // Each wave's map gets its ground colours once, when the map it shows is new.
+    void ShowBoard()
+    {
+        if (ctrl?.mapController is not { map: { } map } mc || map == colouredMap) return;
+        mc.GetComponent<MapView>()?.Sync();
+        BoardLook.ColourBlocks(mc);
+        colouredMap = map;
     }
 
     void ShowStatus(BattlePVPModel? model)

@@ -94,7 +94,7 @@ public static partial class MainMenuScene
             else
             {
                 // A resurrection names the battle by this id.
-                if (int.TryParse(HandlerReply.Bare(answer), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id))
+                if (HandlerReply.TryBattleId(answer, out int id))
                     mission.startBattleID = id;
                 GameManager.instance?.EnterBattle(mission, 0);
             }

@@ -30,6 +30,10 @@ internal static class HandlerReply
     /// <summary>A scalar answer as the handlers compare it: the result text without any double quote.</summary>
     public static string Bare(string? text) => (text ?? "").Replace("\"", "", StringComparison.Ordinal);
 
+    /// <summary>The battle id a stage start answers with; false for a refusal ("false") or any answer that is not a whole number.</summary>
+    public static bool TryBattleId(string? answer, out int battleId)
+        => int.TryParse(Bare(answer), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out battleId);
+
     /// <summary>Logs why the answer is not taken and hands it to the common failure path; nothing local changes.</summary>
     public static void Refuse(string handler, string why, Action? failed = null)
     {

@@ -135,7 +135,7 @@ public sealed partial class QuestController
             return;
         }
         EngineLog.Log("result:" + _result);
-        if (!int.TryParse(bare, NumberStyles.Integer, CultureInfo.InvariantCulture, out int battleId))
+        if (!HandlerReply.TryBattleId(bare, out int battleId))
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[QuestController] battle id \"" + bare + "\" is not a number");
             EnableAttackButton();

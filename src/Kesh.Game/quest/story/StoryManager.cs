@@ -134,7 +134,7 @@ public sealed class StoryManager : Behaviour
         int stageIdx = gm.currStage;
         server.StartBattle(Player.OwnIdText, mission.id, stage.id, "-1", answer =>
         {
-            if (!int.TryParse(HandlerReply.Bare(answer), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int battleId))
+            if (!HandlerReply.TryBattleId(answer, out int battleId))
             {
                 EndStage("");
                 return;

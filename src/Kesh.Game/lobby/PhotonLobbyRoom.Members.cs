@@ -120,7 +120,7 @@ public sealed partial class PhotonLobbyRoom
     {
         bool host = IsMaster;
         var data = host ? HostMemberData() : MemberData(selectedCharacter, selectedSubweapon);
-        PhotonLobbyRPC.Current?.RPC("GetRoomMember", host ? RoomCallTarget.Others : RoomCallTarget.MasterClient, data.ToArgs(withReady: false));
+        PhotonLobbyRPC.Current?.RPC("GetRoomMember", host ? RpcTarget.Others : RpcTarget.MasterClient, data.ToArgs(withReady: false));
     }
 
     RoomMemberData HostMemberData() => new()
@@ -282,7 +282,7 @@ public sealed partial class PhotonLobbyRoom
     public void SyncBattleStatus()
     {
         if (!IsMaster || Status is not { } status) return;
-        PhotonLobbyRPC.Current?.RPC("SyncBattleStatus", RoomCallTarget.Others, [status.Export()]);
+        PhotonLobbyRPC.Current?.RPC("SyncBattleStatus", RpcTarget.Others, [status.Export()]);
     }
 
     /// <summary>After a status from the host replaced the local one.</summary>
@@ -351,7 +351,7 @@ public sealed partial class PhotonLobbyRoom
         if (readyToGo) ReadyToBattle(false);
     }
 
-    static bool IsFromMaster(RoomPlayer sender) => Service?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
+    static bool IsFromMaster(RoomPlayer sender) => Room?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
 
     static void Drop(string call, RoomPlayer sender, string why)
         => KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\" from " + sender.NickName + ": " + why);

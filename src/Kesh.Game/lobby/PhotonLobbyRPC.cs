@@ -187,7 +187,8 @@ public sealed class PhotonLobbyRPC : Behaviour
     public static string BuildChatLine(int playerid, string playerName, int iconIndex, string text, bool isEmoji)
         => Dec(playerid) + ": " + Dec(iconIndex) + "| " + playerName + (isEmoji ? "|emoji|" : "|content|") + text;
 
-    void Refuse(string call, RoomPlayer? sender, string why)
+    /// <summary>Counts and logs a call that failed a check; the room page reports its own refusals here too.</summary>
+    public void Refuse(string call, RoomPlayer? sender, string why)
     {
         DroppedCalls++;
         KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] dropped \"" + RoomText.Plain(call) + "\"" + (sender is null ? "" : " from " + RoomText.Plain(sender.NickName)) + ": " + why);

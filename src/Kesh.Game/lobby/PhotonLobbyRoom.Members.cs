@@ -165,11 +165,13 @@ public sealed partial class PhotonLobbyRoom
         if (!IsMaster)
         {
             // Only the host coming back from a battle sends this to the members.
-            if (data.playerIndex == 0 && IsFromMaster(sender))
+            if (data.playerIndex != 0 || !IsFromMaster(sender))
             {
-                KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Host Back, Need Call GetOtherPlayerData");
-                GetOtherPlayerData();
+                Drop("GetRoomMember", sender, "a member takes it only from the host, for slot 0");
+                return;
             }
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Host Back, Need Call GetOtherPlayerData");
+            GetOtherPlayerData();
             return;
         }
         if (data.playerid == MyId)
@@ -354,5 +356,8 @@ public sealed partial class PhotonLobbyRoom
     static bool IsFromMaster(RoomPlayer sender) => Room?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
 
     static void Drop(string call, RoomPlayer sender, string why)
-        => KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\" from " + sender.NickName + ": " + why);
+    {
+        if (PhotonLobbyRPC.Current is { } rpc) rpc.Refuse(call, sender, why);
+        else KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\": " + why);
+    }
 }

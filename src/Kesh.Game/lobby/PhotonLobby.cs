@@ -266,11 +266,15 @@ public sealed partial class PhotonLobby : PanelView
 
     static string DefaultDescription() => RoomText.Plain(Player.Data?.Name) + DefaultRoomSuffix;
 
-    /// <summary>Hides the list cell of the room this client is being kicked from.</summary>
+    /// <summary>
+    /// Hides the list cell of the room this client is being kicked from, and bars the room: the
+    /// list refresh that follows the leave would otherwise offer it straight back.
+    /// </summary>
     public void KickRoom()
     {
         string name = Room?.Name ?? "";
         roomCellList.Find(c => c.roomName == name)?.gameObject.SetActive(false);
+        if (name.Length > 0 && !bannedRoomNameList.Contains(name)) bannedRoomNameList.Add(name);
     }
 
     public void ChangeCreateRoomType(PhotonRoomType roomType)

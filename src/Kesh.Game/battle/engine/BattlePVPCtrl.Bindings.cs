@@ -63,6 +63,8 @@ public sealed partial class BattlePVPCtrl
             [("showMenuGroup", "BattleView.ShowMenuGroupPVE")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupPVE(v),
             [("showMenuGroup", "BattleView.ShowMenuGroupTut")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupTut(v),
             [("showCameraBtn", "BattleView.ShowCameraButton")] = static (c, _) => c.showCameraBtn = (v, i) => c.screen.ShowCameraButton(v, i),
+            [("sendPositionSettingMoveStatus", "MapController.MoveCharacterFinish")] = static (c, _) => c.sendPositionSettingMoveStatus = m => c.mapController?.MoveCharacterFinish(m),
+            [("showPrepareTimer", "BattlePrepareController.ShowTimer")] = static (c, _) => c.showPrepareTimer = (show, seconds, timeUp) => c.screen.ShowPrepareTimer(show, seconds, timeUp),
             [("showChatBox", "ChatBox")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(false),
             [("showChatBox", "ChatBoxWithEmoji")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(true),
         }.ToFrozenDictionary();

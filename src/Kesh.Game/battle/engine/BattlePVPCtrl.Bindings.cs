@@ -61,6 +61,8 @@ public sealed partial class BattlePVPCtrl
             [("showMenuGroup", "BattleView.ShowMenuGroupPVE")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupPVE(v),
             [("showMenuGroup", "BattleView.ShowMenuGroupTut")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupTut(v),
             [("showCameraBtn", "BattleView.ShowCameraButton")] = static (c, _) => c.showCameraBtn = (v, i) => c.screen.ShowCameraButton(v, i),
+            [("initPlayerTip", "BattlePVPView.InitPlayerTip")] = static (c, _) => c.initPlayerTip = u => c.screen.InitPlayerTip(u),
+            [("hidePlayerTip", "BattlePVPView.HidePlayerTip")] = static (c, _) => c.hidePlayerTip = () => c.screen.HidePlayerTip(),
             [("showChatBox", "ChatBox")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(false),
             [("showChatBox", "ChatBoxWithEmoji")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(true),
         }.ToFrozenDictionary();

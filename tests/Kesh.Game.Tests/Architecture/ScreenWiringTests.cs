@@ -61,6 +61,8 @@ public class ScreenWiringTests
         "HPBar.rest",
         "HPBar.taunt",
         "HPBar.valueText",
+        // The block a mark floats over: none until a block is refused.
+        "BlockMarker.block",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
         // The location button the quest panel last opened: none until the player opens one.

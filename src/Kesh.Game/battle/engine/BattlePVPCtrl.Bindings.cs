@@ -39,6 +39,8 @@ public sealed partial class BattlePVPCtrl
             [("showTutorialHints", BattleBindings.DefaultRoutine)] = static (c, _) => c.showTutorialHints = DefaultIE,
             [("showTutorialHintsPve", BattleBindings.DefaultRoutine)] = static (c, _) => c.showTutorialHintsPve = DefaultIE,
             [("playQTEChecking", "AlwaysTrue")] = static (c, _) => c.playQTEChecking = static () => true,
+            [("playQTEChecking", "BattlePVPCtrl.PlayQTECheckingPVE")] = static (c, _) => c.playQTEChecking = c.PlayQTECheckingPVE,
+            [("view.qteResultCb", "BattlePVPCtrl.OnQTEResult")] = static (c, _) => c.screen.Wire("view", "qteResultCb", (Action<Enum_QTEResult>)c.OnQTEResult),
             [("setEnableSelectTarget", "SetEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = v => c.enableSelectTarget = v,
             [("setEnableSelectTarget", "ClearEnableSelectTarget")] = static (c, _) => c.setEnableSelectTarget = _ => c.enableSelectTarget = false,
             [("battleSelectedSpeed", "Normal")] = static (c, _) => c.battleSelectedSpeed = Enum_TimeScaleType.Normal,

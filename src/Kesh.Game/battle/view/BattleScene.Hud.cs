@@ -73,6 +73,7 @@ public static partial class BattleScene
         view.m_miniMap.getEneIconHC = view.GetEnemyIconHC;
         view.m_miniMap.getDecoIconHC = view.GetDecorationIconA;
         view.m_tooltip = BattleMiniMapBuilder.Tooltip(hud, Place.At(new(0.5f, 0.5f), new(1100, 360)));
+        view.m_disableArea = BattlePVPView.BuildDisableArea(hud, view);
         view.qtePanel = QtePanelBuilder.Build(hud);
         view.qtePanel.gameObject.SetActive(false);
         view.prepareSetting = BattlePanelsBuilder.Prepare(hud);

@@ -15,7 +15,6 @@ public static class CoOpHudBuilder
 {
     public static readonly Vector2 TipSize = new(90, 110);
     public static readonly Vector2 EmojiSize = new(130, 130);
-    public static readonly Vector2 DisableAreaSize = new(120, 120);
     public static readonly Vector2 YourTurnSize = new(1100, 220);
     public const float YourTurnSeconds = 1.4f;
     const int Players = 4;
@@ -54,16 +53,6 @@ public static class CoOpHudBuilder
         ctrl.m_imgEmoji.preserveAspect = true;
         root.SetActive(false);
         return root;
-    }
-
-    public static RectTransform DisableArea(Transform hud)
-    {
-        var root = Projected("disableArea", hud, DisableAreaSize, pivotY: 0.5f);
-        var ring = Ui.Box(root.transform, "Ring", Place.Fill, Theme.Error, raycast: false);
-        ring.sprite = HudArt.Ring();
-        Ui.Label(root.transform, "Cross", Place.Fill, text: "×", size: T.TitleSize * 1.4f, color: Theme.Error);
-        root.SetActive(false);
-        return root.rectTransform!;
     }
 
     /// <summary>The banner fades in, holds and fades out within its one state, which the view waits for.</summary>

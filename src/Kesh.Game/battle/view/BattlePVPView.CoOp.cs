@@ -18,7 +18,6 @@ public partial class BattlePVPView
     public Template? m_objEmojiTemplate;
     public BattlePVPActionStatus? m_actionStatus;
     public Animator? m_yourTurn;
-    public RectTransform? m_disableArea;
 
     /// <summary>One colour per player slot, for the tips and their blocks.</summary>
     public List<Color> m_playerTipColor = [.. BattlePVPActionStatusBuilder.PlayerColours];
@@ -160,18 +159,6 @@ public partial class BattlePVPView
         yield return new WaitForSeconds(length > 0 && float.IsFinite(length) ? length : YourTurnFallbackSeconds);
         if (IsAlive(m_yourTurn)) m_yourTurn.gameObject.SetActive(false);
     }
-
-    /// <summary>The mark over <paramref name="block"/>, one unit above it as <paramref name="camera"/> sees it.</summary>
-    public void ShowDisableArea(GameObject block, Camera? camera)
-    {
-        if (m_disableArea is null) return;
-        m_disableArea.gameObject.SetActive(true);
-        if (camera is null || !IsAlive(block)) return;
-        var screen = camera.WorldToScreenPoint(block.transform.position + Vector3.UnitY);
-        m_disableArea.anchoredPosition = CameraPosToCanvasScale(new Vector2(screen.X, screen.Y), camera);
-    }
-
-    public void HideDisableArea() => m_disableArea?.gameObject.SetActive(false);
 
     /// <summary>Shows the parts whose flag is set; the others stay as they are.</summary>
     public void ShowCommonUI(bool avatarGroup, bool charDetail, bool btnMove, bool skillGroup, bool atb) => CommonUI(true, avatarGroup, charDetail, btnMove, skillGroup, atb);

@@ -69,7 +69,7 @@ public static partial class BattleScene
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
         view.battleTimer.Active = false;
         // The co-op marks: tips and bubbles over the units, the action banner under the turn order.
-        (view.playerTipTemplate, view.m_objEmojiTemplate, view.m_disableArea) = (CoOpHudBuilder.PlayerTip, CoOpHudBuilder.Emoji, CoOpHudBuilder.DisableArea(view.hudCanvas));
+        (view.playerTipTemplate, view.m_objEmojiTemplate) = (CoOpHudBuilder.PlayerTip, CoOpHudBuilder.Emoji);
         view.m_actionStatus = BattlePVPActionStatusBuilder.Build(hud, Place.At(new(0.5f, 0.78f), BattlePVPActionStatusBuilder.Size));
         view.m_yourTurn = CoOpHudBuilder.YourTurn(hud);
         view.elementPopup = BuildElementChart(hud);

@@ -31,7 +31,8 @@ public sealed class CoOpViewTests : IDisposable
         view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize));
         view.playerTipTemplate = CoOpHudBuilder.PlayerTip;
         view.m_objEmojiTemplate = CoOpHudBuilder.Emoji;
-        view.m_disableArea = CoOpHudBuilder.DisableArea(hud);
+        view.m_disableArea = BattlePVPView.BuildDisableArea(hud, view);
+        view.m_disableArea.getCamera = () => cam;
         view.m_yourTurn = CoOpHudBuilder.YourTurn(hud);
         cam = new GameObject("Cam").AddComponent<Camera>();
         cam.transform.position = new Vector3(0, 2, -10);
@@ -148,15 +149,24 @@ public sealed class CoOpViewTests : IDisposable
     }
 
     [Fact]
-    public void The_refused_block_mark_sits_one_unit_over_the_block()
+    public void The_refused_block_mark_follows_its_block_and_goes_with_it()
     {
         var block = new GameObject("block");
         block.transform.position = new Vector3(1, 0, 2);
-        view.ShowDisableArea(block, cam);
-        Assert.True(view.m_disableArea!.gameObject.activeSelf);
-        Assert.Equal(Projected(new Vector3(1, 1, 2)), view.m_disableArea.anchoredPosition);
-        view.HideDisableArea();
-        Assert.False(view.m_disableArea.gameObject.activeSelf);
+        IBattleScreen screen = view;
+        screen.ShowDisableArea(block);
+        var mark = (RectTransform)view.m_disableArea!.transform;
+        Assert.True(mark.gameObject.activeSelf);
+        var first = mark.anchoredPosition;
+        cam.transform.position = new Vector3(-2, 2, -10);
+        w.Step();
+        Assert.NotEqual(first, mark.anchoredPosition);
+        screen.HideDisableArea();
+        Assert.False(mark.gameObject.activeSelf);
+        screen.ShowDisableArea(block);
+        EngineObject.Destroy(block);
+        w.Step(2);
+        Assert.False(mark.gameObject.activeSelf);
     }
 
     [Fact]

@@ -101,14 +101,6 @@ public static partial class MainMenuScene
         }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
-    internal static void EnterFirstStory()
-    {
-        var mission = FirstMission();
-        var story = mission?.stage?.Select(s => s.startStory ?? s.endStory).FirstOrDefault(s => s is not null);
-        if (mission is not null && story is not null) GameManager.instance?.EnterStory(mission, 0, story);
-        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Story"));
-    }
-
     /// <summary>A later subsystem's panel: its title, the page shown, and the way back to the main page.</summary>
     static GameObject BuildPlaceholder(Transform parent, Enum_Panel panel, string term)
     {

@@ -36,6 +36,9 @@ public sealed class InMemoryRoomService : IRoomService
     /// <summary>Connects are started but fail with this cause (refused by the service).</summary>
     public string? FailConnectsWith { get; set; }
 
+    /// <summary>Creations are started but the service refuses them.</summary>
+    public bool FailCreates { get; set; }
+
     public bool Connect(string settingsVersion)
     {
         if (RefuseConnects || State != RoomConnectionState.Disconnected) return false;
@@ -94,7 +97,7 @@ public sealed class InMemoryRoomService : IRoomService
     public bool CreateRoom(string roomName, RoomOptions options)
     {
         if (State != RoomConnectionState.Connected || member is not null) return false;
-        if (lobby.Create(roomName, options) is not { } room)
+        if (FailCreates || lobby.Create(roomName, options) is not { } room)
         {
             Later(l => l.OnCreateRoomFailed(RoomExists, "a room of that name exists"));
             return true;

@@ -68,7 +68,7 @@ public sealed class PhotonLobbyRPC : Behaviour
     public void SendShareRoom(Enum_ChatChannelType channel, string text) => SharedRooms.Add((channel, text));
 
     /// <summary>One arrived call: the checks, then the room page's handler of the same name.</summary>
-    public void OnRoomCall(RoomCall call) => OnRoomCall(call.MethodName, call.Parameters, call.Sender);
+    public void OnRoomCall(IncomingRoomCall call) => OnRoomCall(call.MethodName, call.Parameters, call.Sender);
 
     public void OnRoomCall(string methodName, object?[] args, RoomPlayer sender)
     {

@@ -47,7 +47,8 @@ public sealed partial class QuestController
         }
         if (pveSelected)
         {
-            // The room screen takes the chosen mission and stage when it comes; until then the room page opens.
+            // The room takes the chosen mission and stage, then its page shows again.
+            PhotonLobbyRoom.Current?.SelectedMission(missionData, stage);
             UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
             return;
         }

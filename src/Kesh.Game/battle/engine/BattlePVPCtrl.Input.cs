@@ -90,25 +90,6 @@ public sealed partial class BattlePVPCtrl
 
     public bool IsShowConfirm() => gotoNext || (selectingType == Enum_SelectType.Skill && m_model?.selectedSkill?.SkillTarget is not null);
 
-    public void OnQTESuccess()
-    {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTESuccess");
-        if (m_model is { } model) model.QteSuccess = true;
-        screen.StopQTE();
-    }
-
-    public void OnQTEFailed()
-    {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "OnQTEFailed");
-        screen.StopQTE();
-    }
-
-    public void PlayQTE(float time, int type)
-    {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
-        screen.PlayQTE(time, type);
-    }
-
     public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 
     public void OnClickEmoji() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickEmoji");

@@ -11,9 +11,6 @@ public partial interface IBattleScreen
     /// <summary>A co-op player's timed-press result on that player's avatar slot, with the AP it gave.</summary>
     void ShowPlayerQTEResult(int battleId, Enum_QTEResult result, int ap) { }
 
-    /// <summary>Moves the tip of the player whose unit has <paramref name="battleId"/> to a point of the board.</summary>
-    void UpdatePlayerTipPosition(int battleId, Vector3 boardPoint) { }
-
     /// <summary>The emoji of that number over a unit.</summary>
     void ShowEmoji(CharacterBase unit, int emoji) { }
 

@@ -9,32 +9,6 @@ public sealed partial class BattlePVPCtrl
 {
     bool selectingTargetRuns;
 
-    /// <summary>Closes the selection and plays the confirmed skill or move.</summary>
-    public IEnumerator ConfirmSelectionSolo()
-    {
-        setEnableSelectTarget(false);
-        showCharGroup(false);
-        screen.ShowSkillGroup(false);
-        screen.HideConfirmBtn();
-        mapController?.ClearCanSelectBlocks();
-        gotoNext = false;
-        var model = m_model!;
-        switch (selectingType)
-        {
-            case Enum_SelectType.Skill when model.selectedSkill is { } skill:
-                model.selectedBlock = skill.SkillTarget;
-                StartFlow(Enum_BattleFlow.PlayingSkill);
-                break;
-            case Enum_SelectType.Move:
-                StartFlow(Enum_BattleFlow.PlayingMove);
-                break;
-            default:
-                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ConfirmSelectionSolo] nothing was chosen; the turn is passed");
-                StartFlow(Enum_BattleFlow.EndTurnPhase);
-                break;
-        }
-        yield break;
-    }
     /// <summary>
     /// The position setting of the master client or a solo player. The units keep the places the set-up
     /// gave them until the player moves them; with no one placing units it finishes at once.
@@ -124,8 +98,6 @@ public sealed partial class BattlePVPCtrl
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "PlayQTE " + type);
         screen.PlayQTE(time, type);
     }
-
-    public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 
     public void OnClickEmoji() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickEmoji");
 

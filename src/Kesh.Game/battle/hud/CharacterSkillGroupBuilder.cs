@@ -33,7 +33,8 @@ public static class CharacterSkillGroupBuilder
         group.skillSlots = Slots.Select((s, i) => SkillSlotBuilder.Build(selection, s.Name,
             Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), HudArt.Disc("skill" + s.Name, s.Colour), s.Term)).ToArray();
 
-        var move = Ui.Panel(root.transform, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
+        // The move button is a choice like a skill: it steps aside while a choice is pending.
+        var move = Ui.Panel(selection, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
         var moveButton = move.gameObject.AddComponent<ButtonController>();
         moveButton.targetGraphic = move;
         Ui.StyleButton(moveButton, ButtonKind.Primary);

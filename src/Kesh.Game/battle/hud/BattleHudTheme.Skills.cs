@@ -1,0 +1,18 @@
+using System.Numerics;
+
+namespace Kesh.Battle.Hud;
+
+// The mini skill card's rows, and the supporter skill buttons.
+public static partial class BattleHudTheme
+{
+    public const float MiniCardHeader = 150;
+    public static readonly Vector2 MiniRow = new(1260, 172);
+    public const float MiniRowGap = 12;
+    /// <summary>The area board of a row, drawn at this fraction of the detail panel's board.</summary>
+    public const float MiniBoardScale = 0.42f;
+    public static readonly Vector2 MiniCost = new(150, 62);
+    public static readonly Vector2 MiniTag = new(210, 56);
+    public static readonly Vector2 MiniMark = new(56, 56);
+    public static readonly Color MiniRowOn = Hex(0x3C4A6E), MiniRowOff = Hex(0x1E2536);
+    public static readonly Color MiniEdgeOn = Hex(0xE8C36A), MiniEdgeOff = Hex(0x3A445C);
+}

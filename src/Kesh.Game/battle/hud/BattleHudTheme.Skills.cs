@@ -9,7 +9,10 @@ public static partial class BattleHudTheme
     public static readonly Vector2 MiniRow = new(1260, 172);
     public const float MiniRowGap = 12;
     /// <summary>The area board of a row, drawn at this fraction of the detail panel's board.</summary>
-    public const float MiniBoardScale = 0.42f;
+    public const float MiniBoardScale = 0.55f;
+    /// <summary>The mini card's height with <paramref name="rows"/> sub-skill rows.</summary>
+    public static float MiniCardHeight(int rows) => MiniCardHeader + rows * (MiniRow.Y + MiniRowGap) + Theme.Padding;
+
     public static readonly Vector2 MiniCost = new(150, 62);
     public static readonly Vector2 MiniTag = new(210, 56);
     public static readonly Vector2 MiniMark = new(56, 56);

@@ -86,7 +86,7 @@ public static partial class BattleHudTheme
     public const float SkillButtonGap = 40;
     public static readonly Vector2 SkipButton = new(230, 96);
     public static readonly Vector2 SkillBar = new(1310, 300);
-    public static readonly Vector2 MiniSkillCard = new(1300, 720);
+    public static readonly Vector2 MiniSkillCard = new(1300, 740);
     public static readonly Vector2 SchedSlot = new(260, 260);
     public const float SchedEdge = 26;
     public const float SchedGap = 36;

@@ -16,7 +16,12 @@ public static class MiniSkillDetailBuilder
     {
         var frame = Ui.Panel(parent, "miniSkillDetail", at);
         frame.gameObject.SetActive(false);
+        // The card grows upwards from its bottom edge as a skill has more sub-skills.
+        var rt = frame.rectTransform;
+        rt.pivot = new Vector2(rt.pivot.X, 0);
+        rt.anchoredPosition -= new Vector2(0, rt.sizeDelta.Y / 2);
         var card = frame.gameObject.AddComponent<MiniSkillDetailCtrl>();
+        card.m_frame = rt;
         var header = Ui.Area(frame.transform, "Header", Place.At(Anchor.Top, new(T.MiniSkillCard.X, T.MiniCardHeader), new(0, -T.MiniCardHeader / 2)));
         float side = T.MiniCardHeader - Theme.Padding * 2;
         var iconBack = Ui.Panel(header, "IconBack", Place.At(Anchor.Left, new(side, side), new(side / 2 + Theme.Padding * 2, 0)), PanelKind.Inset, raycast: false);

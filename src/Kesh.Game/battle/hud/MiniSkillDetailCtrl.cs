@@ -98,6 +98,8 @@ public class MiniSkillDetailCtrl : Behaviour
     /// <summary>Set by the battle view; the card itself shows no buff icons.</summary>
     public Func<Enum_EffectGenre, Enum_Element, Sprite?>? getBuffIcon;
     public Action<int> m_clickSubskillCb = NoSubskill;
+    /// <summary>The card's own rectangle, fitted to the rows shown; none keeps the card's size.</summary>
+    public RectTransform? m_frame;
 
     /// <summary>Fills the card for a skill and selects its first sub-skill.</summary>
     public void Init(SkillBase skill)
@@ -125,6 +127,8 @@ public class MiniSkillDetailCtrl : Behaviour
             if (i < subs.Count) FillRow(subskills[i], skill, i, subs[i]);
         }
         ShowKnockback(skill);
+        if (m_frame is not null)
+            m_frame.sizeDelta = new Vector2(m_frame.sizeDelta.X, BattleHudTheme.MiniCardHeight(Math.Min(subs.Count, subskills.Count)));
     }
 
     /// <summary>The short fill: the skill and the sub-skill the show-detail button hands on, and the stand position.</summary>

@@ -18,4 +18,9 @@ public static partial class BattleHudTheme
     public static readonly Vector2 MiniMark = new(56, 56);
     public static readonly Color MiniRowOn = Hex(0x3C4A6E), MiniRowOff = Hex(0x1E2536);
     public static readonly Color MiniEdgeOn = Hex(0xE8C36A), MiniEdgeOff = Hex(0x3A445C);
+
+    public static readonly Vector2 SupporterButton = new(300, 230);
+    public const float SupporterGap = 40;
+    public static readonly Vector2 SupporterDetail = new(1000, 360);
+    public static readonly Color SupportiveIcon = Hex(0x4CB36A), ClearUpIcon = Hex(0x4C8DD6), StrengthenIcon = Hex(0xD9784C);
 }

@@ -12,6 +12,9 @@ public static class MiniSkillDetailBuilder
 {
     public const int DefaultRows = 3;
 
+    /// <summary>An effect tag: the effect's short name on a rim in its type's outline colour.</summary>
+    public static readonly Template TagTemplate = new("miniSkillTag", Tag);
+
     public static MiniSkillDetailCtrl Build(Transform parent, Place at, int rows = DefaultRows)
     {
         var frame = Ui.Panel(parent, "miniSkillDetail", at);
@@ -40,8 +43,7 @@ public static class MiniSkillDetailBuilder
             kind: ButtonKind.Quiet, size: T.SmallSize);
         card.m_sprNormalAttack = HudArt.Disc("skillNormalAttack", T.NormalAttackIcon);
         card.m_sprUlt = HudArt.Disc("skillUltimate", T.UltimateIcon);
-        var tag = new Template("miniSkillTag", Tag);
-        for (int i = 0; i < rows; i++) card.subskills.Add(Row(frame.transform, i, tag));
+        for (int i = 0; i < rows; i++) card.subskills.Add(Row(frame.transform, i, TagTemplate));
         return card;
     }
 

@@ -1,13 +1,16 @@
 using System.Collections.Frozen;
 using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
+using Kesh.Battle.Hud.Supporter;
 
 namespace Kesh.Battle.View;
 
 // The turn HUD's side of the view: the skill button group's and the mini skill card's callbacks
-// as the set-up hands them over.
+// as the set-up hands them over, and the supporter skill group of a waiting co-op player.
 public partial class BattlePVPView
 {
+    public BattlePVPSupporterSkillGroup? m_supporterActionGroup;
+
     static readonly FrozenDictionary<(string Target, string Field), Action<BattlePVPView, Delegate>> HudSlots =
         new Dictionary<(string, string), Action<BattlePVPView, Delegate>>
         {
@@ -67,4 +70,23 @@ public partial class BattlePVPView
     {
         if (characterSkillGroup is { } group) group.gameObject.SetActive(false);
     }
+
+    void IBattleScreen.InitSupporterSkillGroup(List<SkillBase> skills, Character character, Action<SkillBase, bool> onClick)
+    {
+        if (m_supporterActionGroup is not { } group) return;
+        if (group.m_detail is { } detail) detail.getBuffIcon = GetBuffIcon;
+        group.Init(skills, character, onClick);
+    }
+
+    void IBattleScreen.ShowSupporterSkillGroup(bool show)
+    {
+        if (m_supporterActionGroup is not { } group) return;
+        group.Enable = show;
+        group.Reflash();
+    }
+
+    void IBattleScreen.ShowSupportSlots(List<SkillEffect?> supportEffects, Action<int, SkillBase?> onSlot, SkillBase? skill)
+        => atbController?.ShowSelectableSlot(supportEffects, onSlot, skill);
+
+    void IBattleScreen.ResetSupportSlots() => atbController?.ResetSelectableSlot();
 }

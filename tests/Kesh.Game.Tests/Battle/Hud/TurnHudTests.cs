@@ -137,4 +137,28 @@ public sealed class TurnHudTests : IDisposable
         Assert.Empty(started);
         Assert.Same(hero.skills[0].SkillTarget, model.selectedBlock);
     }
+
+    [Fact]
+    public void A_waiting_player_gets_the_supporter_skills_of_their_own_unit_set_up_once()
+    {
+        var other = new Character { isPlayer = true, HP = 100, AP = 9, BattleId = 1 };
+        other.supporterSkills = [Skill("Theirs", Enum_SkillType.SpecialSkill)];
+        hero.supporterSkills = [Skill("Mine", Enum_SkillType.SpecialSkill), null];
+        model.m_blueSideChar = [other, hero];
+        model.charStatus.battleId = hero.BattleId;
+        var group = view.m_supporterActionGroup!;
+
+        ctrl.PlayerWaitngSupport(true);
+        Assert.True(group.Enable);
+        Assert.Same(hero, group.m_char);
+        Assert.Equal(["Mine"], group.m_skills.Select(s => s.name));
+        Assert.Equal([true, false, false], group.m_supporterSkills.Select(b => b.Enable));
+
+        hero.supporterSkills = [];
+        ctrl.PlayerWaitngSupport(false);
+        ctrl.PlayerWaitngSupport(true);
+        Assert.Equal(["Mine"], group.m_skills.Select(s => s.name));
+        ctrl.PlayerWaitngSupport(false);
+        Assert.False(group.Enable);
+    }
 }

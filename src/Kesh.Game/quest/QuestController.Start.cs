@@ -47,7 +47,7 @@ public sealed partial class QuestController
         }
         if (pveSelected)
         {
-            // The room takes the chosen mission and stage, then its page shows again.
+            // The co-op room takes the mission and stage; the room starts it, not this panel.
             PhotonLobbyRoom.Current?.SelectedMission(missionData, stage);
             UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
             return;

@@ -88,4 +88,22 @@ public sealed class RoomDepartureTests
 
         Assert.Equal([1, 2, 3, 4, 5], host.Status.blueSideChar[0].guildEffect!.Keys.Order());
     }
+
+    [Fact]
+    public void Leaving_for_another_page_ends_the_room_and_the_next_room_starts_afresh()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var member = party.clients[1];
+
+        member.In(() => member.Room.StartCoroutine(member.Room.LeaveRoomToOtherPage(Enum_Page.main, 0)));
+        party.Step(6);
+        Assert.False(member.Room.inRoom);
+        Assert.Equal("", member.In(() => SystemConfig.PVE_RoomName));
+
+        member.In(member.Lobby.CreateRoom);
+        party.Step(6);
+        Assert.True(member.Room.inRoom);
+        Assert.Equal([101], member.Status.blueSideChar.Select(e => e.playerId));
+        Assert.Equal(0, member.Room.indexPlayer);
+    }
 }

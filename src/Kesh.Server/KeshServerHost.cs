@@ -9,6 +9,7 @@ using Kesh.Server.ContentFiles;
 using Kesh.Server.Hosting;
 using Kesh.Server.Logging;
 using Kesh.Server.Realtime;
+using Kesh.Server.Rooms;
 using Kesh.Server.Storage;
 using Kesh.Server.World;
 using Microsoft.AspNetCore.Builder;
@@ -24,7 +25,7 @@ namespace Kesh.Server;
 
 /// <summary>
 /// One running local server on 127.0.0.1: the game-server API at /api/{call}, the content store,
-/// and the reserved socket endpoints. Start builds (or reuses) the content first.
+/// the room hub and the reserved chat endpoint. Start builds (or reuses) the content first.
 /// </summary>
 public sealed class KeshServerHost : IAsyncDisposable
 {
@@ -51,6 +52,9 @@ public sealed class KeshServerHost : IAsyncDisposable
     public int Port { get; }
 
     public BuiltContent Content { get; }
+
+    /// <summary>The running server's services (the room registry and its counts, for tests).</summary>
+    internal IServiceProvider Services => app.Services;
 
     /// <exception cref="ArgumentException">The options lack a data folder, token or password, or the port is out of range.</exception>
     /// <exception cref="ContentBuildException">The content sources break a rule.</exception>
@@ -160,6 +164,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             // A failed start (port in use) reaches the caller as an exception; the host's own copy is a stack dump.
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
+            RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout);
             builder.WebHost.UseKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -179,6 +184,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             });
             app.MapGet("/api/{call}", (HttpContext http, string call) => dispatcher.Handle(http, call));
             ContentFileEndpoints.Map(app, content);
+            RoomHosting.MapRooms(app);
             ReservedSocketEndpoints.Map(app);
 
             int port = bound is null ? 0 : ((IPEndPoint)bound.LocalEndPoint!).Port;

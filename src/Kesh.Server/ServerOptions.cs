@@ -44,6 +44,9 @@ public sealed class ServerOptions
     /// </summary>
     internal Random? Draws { get; set; }
 
+    /// <summary>How long a room link may stay silent before the member counts as gone; null is the default (15 s).</summary>
+    public TimeSpan? RoomClientTimeout { get; set; }
+
     /// <summary>Calls added beside the built-in ones (tests use this to reach the dispatcher's failure paths).</summary>
     internal IReadOnlyList<IApiCall> ExtraCalls { get; set; } = [];
 }

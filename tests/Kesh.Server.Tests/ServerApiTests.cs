@@ -185,7 +185,6 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Theory]
-    [InlineData("/ws/rooms")]
     [InlineData("/ws/chat")]
     public async Task Socket_endpoints_are_reserved(string path)
     {

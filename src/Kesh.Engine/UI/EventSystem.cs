@@ -70,7 +70,8 @@ public sealed class EventSystem
             {
                 case InputEventKind.PointerMove: Move(e.Position); break;
                 case InputEventKind.PointerDown: Down(e.Position); break;
-                case InputEventKind.PointerUp: Up(e.Position); break;
+                case InputEventKind.PointerUp: Up(e.Position, cancelled: false); break;
+                case InputEventKind.PointerCancel: Up(e.Position, cancelled: true); break;
                 case InputEventKind.Scroll: Scroll(e.Position, e.Delta); break;
             }
         }
@@ -119,8 +120,10 @@ public sealed class EventSystem
         Send<IPointerDownHandler>(pressHandler, h => h.OnPointerDown(pointer));
     }
 
-    void Up(Vector2 p)
+    // A cancelled press ends without a click or a drop: its real release was never seen.
+    void Up(Vector2 p, bool cancelled)
     {
+        if (cancelled) pointer.eligibleForClick = false;
         pointer.delta = p - pointer.position;
         pointer.position = p;
         var hit = Raycast(p);
@@ -133,7 +136,7 @@ public sealed class EventSystem
         }
         if (pointer.dragging)
         {
-            Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(pointer));
+            if (!cancelled) Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(pointer));
             Send<IEndDragHandler>(dragHandler, h => h.OnEndDrag(pointer));
         }
         pressed = false;

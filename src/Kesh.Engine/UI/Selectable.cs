@@ -42,6 +42,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     /// <summary>Makes this the event system's selected object.</summary>
     public void Select() => World.EventSystem.SetSelectedGameObject(gameObject);
 
+    // A control hidden or switched off while pressed never hears its release; it must not come back
+    // showing a press that is long over.
+    protected internal override void OnDisable()
+    {
+        IsPressed = false;
+        IsHovered = false;
+    }
+
     public virtual void OnPointerDown(PointerEventData e)
     {
         IsPressed = true;

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kesh.Battle.Engine;
 using Kesh.Engine.Animation;
 
 namespace Kesh.Model;
@@ -89,7 +90,8 @@ public class Decoration : Behaviour
 
     /// <summary>
     /// Plays "Destroy" to its end, then marks the decoration destroyed and hides it. Without an animator,
-    /// or without that state, it goes at once; someone else marking it destroyed ends the wait too.
+    /// or without that state, it goes at once; someone else marking it destroyed ends the wait too, and
+    /// so does the clip's length with some slack.
     /// </summary>
     public IEnumerator PlayDestroy()
     {
@@ -99,8 +101,9 @@ public class Decoration : Behaviour
             {
                 anim.SetBool("destroy", true);
                 anim.Play("Destroy", 0, 0f);
-                while (!isDestroyed && IsAlive(anim) && anim.GetCurrentAnimatorStateInfo(0) is { } info && info.IsName("Destroy") && info.normalizedTime < 1f)
-                    yield return null;
+                // Bounded by the clip's own length: a paused or stuck animator must not hold the battle.
+                yield return UnitAnimation.WaitWhile(anim, UnitAnimation.EndBound(anim, "Destroy"),
+                    info => !isDestroyed && info.IsName("Destroy") && info.normalizedTime < 1f, "finish \"Destroy\"");
             }
             else EngineLog.LogWarning("decoration " + name + ": no \"Destroy\" state; it goes at once");
         }

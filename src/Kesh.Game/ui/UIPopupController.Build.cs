@@ -29,7 +29,7 @@ public sealed partial class UIPopupController
         c.guildPopupview = StandIn(t, "GuildPopupView", "Popup/Title/Guild_Info");
         c.identificatopnPopupView = StandIn(t, "IdentificationPopupView", "Popup/Title/Identify");
         c.commonPopupView = BuildCommonPopup(t);
-        c.missionDetailView = StandIn(t, "QuestMissionDetailPopup", "Popup/Title/Mission_Info");
+        c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = StandIn(t, "SubweaponAlchemyResultPopup", "Popup/Title/Alchemy");
         c.packagePopupView = StandIn(t, "PackagePopupView", "Popup/Title/Package");
         c.packageSelectPopupView = StandIn(t, "PackageSelectPopupView", "Popup/Title/Package");

@@ -102,13 +102,23 @@ public sealed partial class UIPopupController
 
     public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList) => ShowStandIn(eventInfoPopupView, (contentList, typeIndexList));
 
-    public void ShowMissionDetail(object stageData)
+    /// <summary>The stage detail popup on its information view.</summary>
+    public void ShowMissionDetail(MissionStageData stageData)
     {
-        ShowStandIn(missionDetailView, stageData);
-        if (missionDetailView is not null) StartCoroutine(ShowPopupAnimationFromTop(missionDetailView.gameObject));
+        if (missionDetailView is null) return;
+        ShowPopupBG();
+        missionDetailView.ShowMissionDetail(stageData);
+        StartCoroutine(ShowPopupAnimationFromTop(missionDetailView.gameObject));
     }
 
-    public void ShowMissionRequest(object stageData) => ShowMissionDetail(stageData);
+    /// <summary>The stage detail popup on the requirements the team does not meet.</summary>
+    public void ShowMissionRequest(MissionStageData stageData)
+    {
+        if (missionDetailView is null) return;
+        ShowPopupBG();
+        missionDetailView.ShowMissionRequestContent(stageData);
+        StartCoroutine(ShowPopupAnimationFromTop(missionDetailView.gameObject));
+    }
 
     void ShowStandIn(PopupViewStandIn? view, object? content)
     {

@@ -29,7 +29,7 @@ public sealed partial class UIPopupController : Behaviour
     public SimpleInfoPopup? simpleInfoPopupView;
     public PopupViewStandIn? identificatopnPopupView;
     public CommonPopupView? commonPopupView;
-    public PopupViewStandIn? missionDetailView;
+    public QuestMissionDetailPopup? missionDetailView;
     public PopupViewStandIn? alchemyResultPopopView;
     public PopupViewStandIn? packagePopupView;
     public PopupViewStandIn? packageSelectPopupView;

@@ -250,4 +250,72 @@ public class EventSystemTests : IDisposable
         Assert.Empty(clicks);
         Assert.Null(t.World.EventSystem.Raycast(OnButton));
     }
+
+    [Fact]
+    public void A_press_whose_release_was_lost_ends_without_a_click_and_the_next_press_is_a_press_of_its_own()
+    {
+        var other = Ui.Button("Other", canvas, 400, 100, 100, 100, clicks);
+        t.Step();
+        t.World.Input.PostPointerDown(OnButton);
+        t.Step();
+        Assert.True(button.IsPressed);
+
+        // The release happened where the game could not see it; the next thing seen is a new press.
+        ClickAt(new Vector2(450, 150));
+
+        Assert.Equal(["Other"], clicks);
+        Assert.False(button.IsPressed);
+        Assert.Same(other.gameObject, t.World.EventSystem.currentSelectedGameObject);
+    }
+
+    [Fact]
+    public void A_lost_release_is_seen_by_the_frame_as_a_release_before_the_new_press()
+    {
+        t.World.Input.PostPointerDown(OnButton);
+        t.Step();
+        t.World.Input.PostPointerDown(new Vector2(450, 150));
+        t.Step();
+
+        Assert.True(Input.GetMouseButtonDown(0) && Input.GetMouseButtonUp(0) && Input.GetMouseButton(0));
+        Assert.Equal(new Vector2(450, 150), Input.mousePosition);
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("switched off")]
+    public void A_button_taken_away_while_pressed_comes_back_unpressed_and_clicks_on_the_next_press(string how)
+    {
+        t.World.Input.PostPointerMove(OnButton);
+        t.World.Input.PostPointerDown(OnButton);
+        t.Step();
+        Assert.True(button.IsPressed);
+        if (how == "hidden") button.gameObject.SetActive(false);
+        else button.enabled = false;
+        t.World.Input.PostPointerUp(OnButton);
+        t.Step();
+
+        button.gameObject.SetActive(true);
+        button.enabled = true;
+        Assert.False(button.IsPressed);
+        Assert.Equal(button.normalColor, button.StateTint);
+        Assert.Empty(clicks);
+
+        ClickAt(OnButton);
+        Assert.Equal(["OK"], clicks);
+    }
+
+    [Fact]
+    public void A_pointer_that_leaves_a_held_button_ends_its_press_and_a_release_outside_is_no_click()
+    {
+        t.World.Input.PostPointerMove(OnButton);
+        t.World.Input.PostPointerDown(OnButton);
+        t.Step();
+        t.World.Input.PostPointerMove(new Vector2(300, 300));
+        t.Step();
+        Assert.False(button.IsPressed);
+
+        t.World.Input.PostPointerUp(new Vector2(300, 300));
+        t.Step();
+        Assert.Empty(clicks);
+    }
 }

@@ -61,6 +61,8 @@ public class ScreenWiringTests
         "HPBar.rest",
         "HPBar.taunt",
         "HPBar.valueText",
+        // The block a mark floats over: none until a block is refused.
+        "BlockMarker.block",
         // The card a schedule widget holds: an empty slot holds none.
         "DragAndDropBattle.item",
         // The location button the quest panel last opened: none until the player opens one.
@@ -77,6 +79,8 @@ public class ScreenWiringTests
         "SkillPreviewMap.m_enemy",
         // The preview looks from one fixed camera; it has no rig to turn.
         "SkillPreviewController.m_cameraRotation",
+        // The room page registers itself with the lobby's call endpoint when a room starts.
+        "PhotonLobbyRPC.room",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

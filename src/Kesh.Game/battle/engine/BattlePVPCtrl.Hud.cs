@@ -70,6 +70,10 @@ public sealed partial class BattlePVPCtrl
             case Enum_SelectType.Move:
                 sendActionStatus();
                 break;
+            default:
+                // Nothing to send: the turn is passed rather than held until the time-out.
+                StartCoroutine(SkipTurn());
+                break;
         }
         yield break;
     }

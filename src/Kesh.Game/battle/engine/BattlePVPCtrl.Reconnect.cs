@@ -102,10 +102,70 @@ public sealed partial class BattlePVPCtrl
         if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
     }
 
+    /// <summary>Asks the host for the whole battle status; its answer sets <see cref="pass"/>.</summary>
+    public void RequestReconnectBattleStatus()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
+        SendCall("ReceiveReconnectRequest", Enum_RoomTarget.Others, []);
+    }
+
+    // Only the host answers; two requests before it reaches the barrier give one send.
+    string? ReceiveReconnectRequest(CharStatus sender)
+    {
+        if (!IsMaster(BattlePVPSyncManager.instance)) return null;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveReconnectRequest] from player " + sender.playerId.ToString(CultureInfo.InvariantCulture));
+        StartCoroutine(WaitingSendReconnectData());
+        return null;
+    }
+
     /// <summary>
-    /// Asks the other players for the battle status; their answer sets <see cref="pass"/>. Room calls by
-    /// name come with the room service; until then nobody is asked, and the Connecting state ends by
-    /// its own way out (the host gone from the battle).
+    /// The host sends its status when its flow waits at the StartTurn barrier, where the status holds
+    /// the whole battle and everyone waits; ends without sending when the battle stops or this client
+    /// stops being the host.
     /// </summary>
-    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
+    public IEnumerator WaitingSendReconnectData()
+    {
+        if (waitingSendReconnectStatus) yield break;
+        waitingSendReconnectStatus = true;
+        while (!(m_state == Enum_BattleFlow.StartTurn && !pass))
+        {
+            if (isTotallyStopBattle || !IsMaster(BattlePVPSyncManager.instance))
+            {
+                waitingSendReconnectStatus = false;
+                yield break;
+            }
+            yield return null;
+        }
+        SendReconnectBattleStatus();
+    }
+
+    /// <summary>The host's whole status, with its generator state now, to every client.</summary>
+    public void SendReconnectBattleStatus()
+    {
+        if (BattlePVPSyncManager.instance is not { } sync) return;
+        sync.status.state = SharedRandom.state;
+        SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [(byte[])sync.status.Export()]);
+    }
+
+    // A client coming back takes the host's status over; it counts one turn fewer than the host, so
+    // its own next StartTurn brings it level and the others' barrier passes.
+    string? ReceiveReconnectBattleStatus(RoomCall call, CharStatus sender)
+    {
+        if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { status: Enum_CharStatus.Connecting }) return null;
+        if (!sender.isHost) return "a status from a player who is not the host";
+        if (pass) return null;
+        if (!sync.status.Import(call.Args[0])) return "not a battle status";
+        int turns = sync.status.blueSideChar.Find(c => c.playerId == sender.playerId)?.turns ?? 0;
+        if (sync.GetMyCharStatus() is not { } mine)
+        {
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            return "the host's status has no place for this player";
+        }
+        mine.status = Enum_CharStatus.Connecting;
+        mine.turns = turns - 1;
+        if (m_model is { } model) model.turns = turns;
+        pass = true;
+        return null;
+    }
 }

@@ -30,4 +30,10 @@ public partial interface IBattleScreen
 
     /// <summary>The view the choice needs: the team's side, the enemies, or the enemies with a giant among them.</summary>
     void SwitchSelectionCamera(Enum_SelectionCamera camera) { }
+
+    /// <summary>A floating text at a fixed place of the HUD, measured from its centre; <paramref name="msgType"/> is the HUD text kind.</summary>
+    void HUDShowTextAt(System.Numerics.Vector2 anchorPos, string message, int msgType) { }
+
+    /// <summary>A co-op player's timed-press result on the avatar slot of the unit with <paramref name="battleId"/>.</summary>
+    void DisplayPlayerQTE(int battleId, Enum_QTEResult result, int ap) { }
 }

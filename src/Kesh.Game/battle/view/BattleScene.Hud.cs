@@ -46,6 +46,7 @@ public static partial class BattleScene
         view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
         // The team's avatars down the left edge; the unit cards across the top when a unit is looked at.
         view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
+        view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize, new(EdgeGap, -EdgeGap)));
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
@@ -69,12 +70,17 @@ public static partial class BattleScene
         view.startMissionPanel = BuildStartBanner(hud);
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
         view.battleTimer.Active = false;
+        // The co-op marks: tips and bubbles over the units, the action banner under the turn order.
+        (view.playerTipTemplate, view.m_objEmojiTemplate) = (CoOpHudBuilder.PlayerTip, CoOpHudBuilder.Emoji);
+        view.m_actionStatus = BattlePVPActionStatusBuilder.Build(hud, Place.At(new(0.5f, 0.78f), BattlePVPActionStatusBuilder.Size));
+        view.m_yourTurn = CoOpHudBuilder.YourTurn(hud);
         view.elementPopup = BuildElementChart(hud);
         view.m_miniMap = BattleMiniMapBuilder.MiniMap(hud, new(0.5f, 1), new(0, -420));
         view.m_miniMap.getCharIconHC = view.GetCharacterIconHC;
         view.m_miniMap.getEneIconHC = view.GetEnemyIconHC;
         view.m_miniMap.getDecoIconHC = view.GetDecorationIconA;
         view.m_tooltip = BattleMiniMapBuilder.Tooltip(hud, Place.At(new(0.5f, 0.5f), new(1100, 360)));
+        view.m_disableArea = BattlePVPView.BuildDisableArea(hud, view);
         view.qtePanel = QtePanelBuilder.Build(hud);
         view.qtePanel.gameObject.SetActive(false);
         view.prepareSetting = BattlePanelsBuilder.Prepare(hud);
@@ -87,7 +93,7 @@ public static partial class BattleScene
         // The result screens sit on their own canvas, under this one: at the end all that shows the
         // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
         return view;
     }
 

@@ -118,7 +118,7 @@ public sealed class QuestSoulTeamController : Behaviour
         var portrait = At(CharacterIconBase, 0);
         if (portrait is null) return;
         var job = Player.Data is { currJobID: not 0 } ? Player.Instance.GetJobData() : null;
-        SetSprite(portrait, job is null ? null : AssetsLoader.Instance?.LoadJobA(job.prefabName, 0));
+        SetSprite(portrait, job is null ? null : AssetsLoader.Instance?.LoadJobA(job.prefabName)?.FirstOrDefault());
         portrait.gameObject.SetActive(job is not null);
     }
 
@@ -126,7 +126,8 @@ public sealed class QuestSoulTeamController : Behaviour
     {
         var loader = AssetsLoader.Instance;
         SetSprite(At(RankLabel, slot), loader?.GetRarityFrameSprite(c is null ? 0 : (int)c.rarity - 1));
-        Show(At(CharacterIconBase, slot), c is null ? null : loader?.LoadCharacterA(c.prefabName, 0), c is not null);
+        // The first picture of the portrait set; a set of one picture is stored under the set's own name.
+        Show(At(CharacterIconBase, slot), c is null ? null : loader?.LoadCharacterA(c.prefabName)?.FirstOrDefault(), c is not null);
         Show(At(ElementBase, slot), c is null ? null : loader?.GetElementSprite((int)c.element), c is not null);
         Show(At(SubweaponLabel, slot), c?.subweaponData is { } s ? loader?.LoadItemIcon(s) : null, c?.subweaponData is not null);
         Show(At(JobLabel, slot), c is null ? null : loader?.GetJobSprite((int)c.Job - 1), c is not null);

@@ -11,6 +11,11 @@ sealed class InputScreen : IBattleScreen
     public GameObject? disableArea;
     public int prepaidAP, prepaidRage;
     public Enum_SelectionCamera? view;
+    /// <summary>Floating texts at fixed HUD places: when (game seconds), what and of which kind.</summary>
+    public readonly List<(float At, string Text, int Kind)> texts = new();
+    public readonly List<(int BattleId, Enum_QTEResult Result, int AP)> playerQte = new();
+    public int qteStops;
+    public readonly Dictionary<(string Target, string Field), Delegate> wired = new();
 
     public object? GetCurrent3DCam() => camera;
 
@@ -32,4 +37,8 @@ sealed class InputScreen : IBattleScreen
     public void PrepaidAP(int value) => prepaidAP = value;
     public void PrepaidRage(int value) => prepaidRage = value;
     public void SwitchSelectionCamera(Enum_SelectionCamera camera) => view = camera;
+    public void HUDShowTextAt(Vector2 anchorPos, string message, int msgType) => texts.Add((Time.time, message, msgType));
+    public void DisplayPlayerQTE(int battleId, Enum_QTEResult result, int ap) => playerQte.Add((battleId, result, ap));
+    public void StopQTE() => qteStops++;
+    public void Wire(string target, string field, Delegate handler) => wired[(target, field)] = handler;
 }

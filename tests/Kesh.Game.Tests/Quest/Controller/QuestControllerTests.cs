@@ -185,6 +185,26 @@ public class QuestControllerTests
         scene.Game.Run(1);
 
         Assert.Equal((0, true), (server.Starts, attack.interactable));
+        var popup = scene.In(() => UIPopupController.Current!.missionDetailView)!;
+        Assert.True(Shown(scene, popup));
+        Assert.Equal(("Popup/Title/Mission_Req", true), (popup.txtTitle!.term, Shown(scene, popup.txtMissionRarityRequest)));
+    }
+
+    [Fact]
+    public void A_stage_remark_opens_the_stage_detail_popup_and_the_back_key_closes_it()
+    {
+        var (scene, quest, mission) = OnMap(null, Stage(311));
+        using var _s = scene;
+        scene.In(() => quest.MissionRemarkOnClick(mission.stage![0]));
+        scene.Game.Run(0.5);
+        var popups = scene.In(() => UIPopupController.Current)!;
+        var popup = popups.missionDetailView!;
+        Assert.Equal((true, "Popup/Title/Mission_Info", false), (Shown(scene, popup), popup.txtTitle!.term, scene.In(() => popup.objMenuGroup!.activeInHierarchy)));
+
+        scene.In(popups.CloseTopPopup);
+        scene.Game.Run(1);
+        Assert.False(Shown(scene, popup));
+        Assert.False(scene.In(() => popups.objTouchBlock!.activeSelf));
     }
 
     [Fact]

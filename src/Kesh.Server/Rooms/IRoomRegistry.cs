@@ -1,0 +1,39 @@
+using Kesh.Protocol.Rooms;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>
+/// Where the rooms live: connections, lobbies, rooms, members, masters and properties. Operations
+/// are keyed by the connection; who a connection is comes from its session when it connected,
+/// never from a message. Each answers what the caller gets and what the others are to be sent, so
+/// the hub only delivers. Thread-safe. Today's is in memory on one server; a registry shared by
+/// several servers would sit behind the same interface.
+/// </summary>
+internal interface IRoomRegistry
+{
+    void Connected(string connection, long playerId, string settingsVersion);
+
+    /// <summary>The connection is gone (left or lost): out of its room, the others told.</summary>
+    RoomResult Disconnected(string connection);
+
+    /// <summary>Enters the named lobby of the connection's settings version; answers the visible rooms.</summary>
+    RoomListingWire[]? JoinLobby(string connection, string lobby);
+
+    RoomResult Create(string connection, CreateRoomWire request);
+
+    RoomResult Join(string connection, string roomName);
+
+    RoomResult JoinRandom(string connection);
+
+    RoomResult Leave(string connection);
+
+    RoomResult SetProperties(string connection, Dictionary<string, byte[]> changed);
+
+    RoomResult SetFlags(string connection, bool visible, bool open);
+
+    /// <summary>The sender's actor number and the connections a message to <paramref name="target"/> reaches; null outside a room.</summary>
+    (int Actor, IReadOnlyList<string> To)? Route(string connection, RpcTarget target);
+
+    /// <summary>Rooms open now (for tests and logs).</summary>
+    int RoomCount { get; }
+}

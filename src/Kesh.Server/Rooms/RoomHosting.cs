@@ -1,0 +1,44 @@
+using Kesh.Protocol.Rooms;
+using Kesh.Server.Storage;
+using MessagePack;
+using MessagePack.Resolvers;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>The room hub in a server: MessagePack only, bounded messages, links that go quiet detected.</summary>
+internal static class RoomHosting
+{
+    public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(5);
+    public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(15);
+
+    public static void AddRooms(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeSpan? clientTimeout)
+    {
+        var timeout = clientTimeout ?? ClientTimeout;
+        services.AddSingleton<IRoomRegistry, InMemoryRoomRegistry>();
+        services.AddSingleton(new RoomStats(log));
+        services.AddSingleton(new RoomIdentity(store, apiToken));
+        services.AddSignalR(o =>
+            {
+                o.SupportedProtocols = ["messagepack"];
+                o.MaximumReceiveMessageSize = RoomHubProtocol.MaxMessageBytes;
+                o.KeepAliveInterval = timeout < KeepAlive * 2 ? timeout / 3 : KeepAlive;
+                o.ClientTimeoutInterval = timeout;
+                o.EnableDetailedErrors = false;
+                o.MaximumParallelInvocationsPerClient = 1;
+            })
+            .AddMessagePackProtocol(o => o.SerializerOptions = SerializerOptions);
+    }
+
+    public static readonly MessagePackSerializerOptions SerializerOptions = MessagePackSerializerOptions.Standard
+        .WithResolver(StandardResolver.Instance)
+        .WithSecurity(MessagePackSecurity.UntrustedData);
+
+    public static void MapRooms(WebApplication app)
+    {
+        var identity = app.Services.GetRequiredService<RoomIdentity>();
+        app.Use(identity.Check);
+        app.MapHub<RoomHub>(RoomHubProtocol.Path, o => o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
+    }
+}

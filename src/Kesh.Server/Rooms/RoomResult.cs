@@ -1,0 +1,11 @@
+using Kesh.Protocol.Rooms;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>What a registry operation answers the caller and what the others are to hear, in order.</summary>
+internal sealed record RoomResult(JoinAnswerWire? Answer, IReadOnlyList<RoomSend> Sends)
+{
+    public static readonly RoomResult Nothing = new(null, []);
+
+    public static RoomResult Refused(short code, string message) => new(new JoinAnswerWire { Code = code, Message = message }, []);
+}

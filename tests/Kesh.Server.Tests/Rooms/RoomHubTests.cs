@@ -1,0 +1,248 @@
+using System.Globalization;
+using System.Text.Json;
+using Kesh.Protocol.Rooms;
+using Microsoft.AspNetCore.SignalR.Client;
+
+namespace Kesh.Server.Tests.Rooms;
+
+public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerServer>
+{
+    static int rooms;
+
+    // Room names are the server's keys: each test makes its own.
+    static string NewName() => "ab" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture) + "R" + Guid.NewGuid().ToString("N")[..3];
+
+    async Task<RoomPeer[]> Room(int count, string name)
+    {
+        var peers = new RoomPeer[count];
+        for (int i = 0; i < count; i++) peers[i] = await RoomPeer.Connect(players);
+        Assert.Equal(RoomCodes.Ok, (await peers[0].Create(name)).Code);
+        for (int i = 1; i < count; i++) Assert.Equal(RoomCodes.Ok, (await peers[i].Join(name)).Code);
+        return peers;
+    }
+
+    static async Task DisposeAll(IEnumerable<RoomPeer> peers)
+    {
+        foreach (var p in peers) await p.DisposeAsync();
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public async Task A_connect_without_the_token_or_a_valid_session_is_refused(bool goodToken, bool goodSession)
+    {
+        long id = await players.NewPlayerId();
+        await using var hub = RoomPeer.Build(players.Server.Host.BaseAddress, goodToken ? TestServer.Token : "not-the-token",
+            goodSession ? players.Session(id) : "no-such-session");
+        await Assert.ThrowsAnyAsync<Exception>(() => hub.StartAsync());
+    }
+
+    [Fact]
+    public async Task The_lobby_lists_visible_rooms_with_their_lobby_properties_and_follows_changes()
+    {
+        string open = NewName(), hidden = NewName();
+        var a = await RoomPeer.Connect(players);
+        var b = await RoomPeer.Connect(players);
+        var c = await RoomPeer.Connect(players);
+        Assert.Equal(RoomCodes.Ok, (await a.Create(open)).Code);
+        Assert.Equal(RoomCodes.Ok, (await b.Create(hidden, visible: false)).Code);
+
+        var list = await c.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "DevLobby");
+        var listed = Assert.Single(list, r => r.Name == open);
+        Assert.DoesNotContain(list, r => r.Name == hidden);
+        Assert.Equal((1, 4), (listed.PlayerCount, listed.MaxPlayers));
+        Assert.Equal(["d", "t"], listed.Properties.Keys.Order());
+        Assert.Equal("room of " + a.PlayerId, RoomPeer.Read(listed.Properties["d"]));
+
+        // A private room is not listed, yet its code lets a player in.
+        Assert.Equal(RoomCodes.Ok, (await c.Join(hidden)).Code);
+        var d = await RoomPeer.Connect(players);
+        Assert.Equal(RoomCodes.Ok, (await d.Join(open)).Code);
+        var e = await RoomPeer.Connect(players);
+        var f = await RoomPeer.Connect(players);
+        Assert.Equal(RoomCodes.Ok, (await f.Join(open)).Code);
+        await e.Until(p => p.Of(RoomHubProtocol.RoomList).Any(l => ((RoomListingWire[])l[0]!).Any(r => r.Name == open && r.PlayerCount == 3)));
+        await DisposeAll([a, b, c, d, e, f]);
+    }
+
+    [Fact]
+    public async Task Rooms_take_four_members_under_the_names_the_sessions_give_and_refuse_the_rest()
+    {
+        string name = NewName();
+        var room = await Room(4, name);
+        var fifth = await RoomPeer.Connect(players);
+
+        Assert.Equal(RoomCodes.RoomFull, (await fifth.Join(name)).Code);
+        Assert.Equal(RoomCodes.NoRoom, (await fifth.Join(NewName())).Code);
+        Assert.Equal(RoomCodes.RoomExists, (await fifth.Create(name)).Code);
+
+        // The last to come sees everyone, nicknamed by the player ids their sessions belong to.
+        var late = await RoomPeer.Connect(players);
+        await room[3].Hub.InvokeAsync(RoomHubProtocol.LeaveRoom);
+        var state = (await late.Join(name)).Room!;
+        Assert.Equal(room.Take(3).Select(p => p.PlayerId.ToString(CultureInfo.InvariantCulture)).Append(late.PlayerId.ToString(CultureInfo.InvariantCulture)),
+            state.Members.Select(m => m.NickName));
+        Assert.Equal(state.Members[0].Actor, state.MasterActor);
+        Assert.Equal(5, state.LocalActor);
+        await DisposeAll([.. room, fifth, late]);
+    }
+
+    [Fact]
+    public async Task Calls_reach_all_others_or_the_master_and_events_the_others_each_stamped_with_the_sender()
+    {
+        var room = await Room(4, NewName());
+        var (a, b, c, d) = (room[0], room[1], room[2], room[3]);
+        await b.Call(RpcTarget.All, new object[] { "All", 1 });
+        await b.Call(RpcTarget.Others, new object[] { "Others", 2 });
+        await b.Call(RpcTarget.MasterClient, new object[] { "Master", 3 });
+        await c.Raise(4, new[] { 7, 8 });
+        await b.Call(RpcTarget.All, "end");
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Any(h => RoomPeer.Read(h[1]) is "end"));
+        foreach (var p in new[] { a, b, d }) await p.Until(x => x.Of(RoomHubProtocol.EventReceived).Count == 1);
+
+        // Order holds per sender only: the calls of one and the events of another are compared apart.
+        string Heard(RoomPeer p) => string.Join(" ", p.Of(RoomHubProtocol.CallReceived)
+            .Select(h => (RoomPeer.Read(h[1]) is object[] call ? (string)call[0] : "end") + "@" + h[0])
+            .Concat(p.Of(RoomHubProtocol.EventReceived).Select(h => "event" + h[1] + "@" + h[0])));
+        Assert.Equal("All@2 Others@2 Master@2 end@2 event4@3", Heard(a));
+        Assert.Equal("All@2 end@2 event4@3", Heard(b));
+        Assert.Equal("All@2 Others@2 end@2", Heard(c));
+        Assert.Equal("All@2 Others@2 end@2 event4@3", Heard(d));
+        await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task What_one_member_sends_arrives_in_its_order()
+    {
+        var room = await Room(3, NewName());
+        for (int i = 0; i < 200; i++) await room[1].Call(RpcTarget.Others, i);
+        foreach (var p in new[] { room[0], room[2] })
+        {
+            await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 200);
+            Assert.Equal(Enumerable.Range(0, 200).Cast<object>(), p.Of(RoomHubProtocol.CallReceived).Select(h => RoomPeer.Read(h[1])));
+        }
+        await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task The_master_role_moves_when_the_master_goes_and_the_room_closes_with_its_last_member()
+    {
+        string name = NewName();
+        var room = await Room(3, name);
+        var (a, b, c) = (room[0], room[1], room[2]);
+        await a.Hub.InvokeAsync(RoomHubProtocol.LeaveRoom);
+        foreach (var p in new[] { b, c })
+        {
+            await p.Until(x => x.Of(RoomHubProtocol.MasterSwitched).Count == 1);
+            Assert.Equal(2, p.Of(RoomHubProtocol.MasterSwitched)[0][0]);
+            Assert.Equal(1, ((RoomMemberWire)p.Of(RoomHubProtocol.PlayerLeft)[0][0]!).Actor);
+        }
+        await c.Call(RpcTarget.MasterClient, "to the new master");
+        await b.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 1);
+
+        await b.DisposeAsync();
+        await c.Until(x => x.Of(RoomHubProtocol.MasterSwitched).Count == 2);
+        Assert.Equal(3, c.Of(RoomHubProtocol.MasterSwitched)[1][0]);
+        await c.Hub.InvokeAsync(RoomHubProtocol.LeaveRoom);
+        var lobby = await a.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "DevLobby");
+        Assert.DoesNotContain(lobby, r => r.Name == name);
+        Assert.Equal(RoomCodes.NoRoom, (await a.Join(name)).Code);
+        await DisposeAll([a, c]);
+    }
+
+    [Fact]
+    public async Task A_member_who_comes_back_on_a_new_link_replaces_the_old_one()
+    {
+        string name = NewName();
+        var room = await Room(2, name);
+        var again = new RoomPeerAgain(players, room[1].PlayerId);
+        await using var hub = again.Hub;
+        await hub.StartAsync();
+        await hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "DevLobby");
+        var state = (await hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, name)).Room!;
+        Assert.Equal(2, state.Members.Length);
+        await room[0].Until(x => x.Of(RoomHubProtocol.PlayerLeft).Count == 1 && x.Of(RoomHubProtocol.PlayerEntered).Count == 2);
+        await DisposeAll(room);
+    }
+
+    sealed class RoomPeerAgain(PlayerServer players, long id)
+    {
+        public HubConnection Hub { get; } = RoomPeer.Build(players.Server.Host.BaseAddress, TestServer.Token, players.Session(id));
+    }
+
+    [Fact]
+    public async Task Forged_and_malformed_messages_change_nothing_and_are_counted()
+    {
+        string name = NewName();
+        var room = await Room(3, name);
+        var (a, b, forger) = (room[0], room[1], room[2]);
+        var stats = RoomPeer.Stats(players);
+        long refusedBefore = stats.Refused;
+
+        // Eight refused by the hub's own checks.
+        await forger.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.All, new byte[RoomHubProtocol.MaxPayloadBytes + 1]);
+        await forger.Hub.SendAsync(RoomHubProtocol.Raise, (byte)5, new byte[RoomHubProtocol.MaxPayloadBytes + 1]);
+        await forger.Hub.SendAsync(RoomHubProtocol.Call, (byte)9, RoomPayload.Write("no such target"));
+        await forger.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.All, Array.Empty<byte>());
+        var big = new Dictionary<string, byte[]> { ["d"] = new byte[RoomHubProtocol.MaxPropertyBytes + 1] };
+        Assert.Equal(RoomCodes.BadRequest, (await forger.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetProperties, big)).Code);
+        var many = Enumerable.Range(0, RoomHubProtocol.MaxProperties + 1).ToDictionary(i => "k" + i, _ => RoomPayload.Write(1));
+        Assert.Equal(RoomCodes.BadRequest, (await forger.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetProperties, many)).Code);
+        Assert.Equal(RoomCodes.WrongState, (await forger.Create(NewName())).Code);
+        Assert.Equal(RoomCodes.WrongState, (await forger.Join(NewName())).Code);
+        // Two the protocol itself refuses: a sender named in the arguments, and arguments of the wrong kinds.
+        await Assert.ThrowsAnyAsync<Exception>(() => forger.Hub.InvokeAsync<object>(RoomHubProtocol.Call, (byte)RpcTarget.All, RoomPayload.Write("x"), a.PlayerId));
+        await Assert.ThrowsAnyAsync<Exception>(() => forger.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, 12345, "x"));
+        // Garbage inside a well-formed call is the members' to refuse; the hub passes it on as the forger's.
+        await forger.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, new byte[] { 0xc1, 0xff, 0x00 });
+        await forger.Call(RpcTarget.Others, "end");
+
+        await a.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2);
+        Assert.Equal(8, stats.Refused - refusedBefore);
+        foreach (var p in new[] { a, b })
+        {
+            await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2);
+            Assert.All(p.Of(RoomHubProtocol.CallReceived), h => Assert.Equal(3, h[0]));
+            Assert.Empty(p.Of(RoomHubProtocol.EventReceived));
+            Assert.Empty(p.Of(RoomHubProtocol.PropertiesChanged));
+        }
+
+        // A message past the transport's cap ends the forger's link; the others hear it leave, nothing more.
+        await forger.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.All, new byte[RoomHubProtocol.MaxMessageBytes + 1]);
+        await forger.Closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await a.Until(x => x.Of(RoomHubProtocol.PlayerLeft).Count == 1);
+        var late = await RoomPeer.Connect(players);
+        var state = (await late.Join(name)).Room!;
+        Assert.Equal(["d", "t", "x"], state.Properties.Keys.Order());
+        Assert.Equal(2, a.Of(RoomHubProtocol.CallReceived).Count);
+        await DisposeAll([a, b, late]);
+    }
+
+    [Fact]
+    public async Task A_silent_link_is_detected_and_its_member_removed()
+    {
+        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(1));
+        async Task<HubConnection> Player(string device, TimeSpan keepAlive)
+        {
+            using var reply = await server.Http.GetAsync($"/api/create_player?name=Kai&platform=LinuxPlayer&deviceid={device}&api_token={TestServer.Token}");
+            using var doc = JsonDocument.Parse(await reply.Content.ReadAsStringAsync());
+            var hub = RoomPeer.Build(server.Host.BaseAddress, TestServer.Token, doc.RootElement.GetProperty("result").GetProperty("session").GetString());
+            hub.KeepAliveInterval = keepAlive;
+            hub.ServerTimeout = TimeSpan.FromMinutes(5);
+            await hub.StartAsync();
+            await hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "DevLobby");
+            return hub;
+        }
+        await using var alive = await Player("alive-" + Guid.NewGuid().ToString("N")[..6], TimeSpan.FromMilliseconds(200));
+        await using var silent = await Player("silent-" + Guid.NewGuid().ToString("N")[..6], TimeSpan.FromHours(1));
+        var left = new TaskCompletionSource<RoomMemberWire>(TaskCreationOptions.RunContinuationsAsynchronously);
+        alive.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => left.TrySetResult(m));
+        string name = NewName();
+        await alive.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire { Name = name, MaxPlayers = 4, IsVisible = true, IsOpen = true });
+        await silent.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, name);
+
+        var gone = await left.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.Equal(2, gone.Actor);
+    }
+}

@@ -1,0 +1,104 @@
+using System.Collections.Concurrent;
+using Kesh.Protocol.Rooms;
+using Kesh.Server.Rooms;
+using MessagePack;
+using MessagePack.Resolvers;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.AspNetCore.SignalR.Client;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Kesh.Server.Tests.Rooms;
+
+/// <summary>
+/// A scripted hub client: it connects as a player, sends whatever a test tells it (forged and
+/// malformed messages too) and keeps everything the hub sent it, in order.
+/// </summary>
+sealed class RoomPeer : IAsyncDisposable
+{
+    public static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
+        .WithResolver(StandardResolver.Instance).WithSecurity(MessagePackSecurity.UntrustedData);
+
+    public HubConnection Hub { get; }
+    public long PlayerId { get; }
+    public ConcurrentQueue<(string Kind, object?[] Args)> Heard { get; } = new();
+    public TaskCompletionSource<Exception?> Closed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    RoomPeer(HubConnection hub, long playerId)
+    {
+        Hub = hub;
+        PlayerId = playerId;
+        Keep<RoomListingWire[]>(RoomHubProtocol.RoomList);
+        Keep<RoomMemberWire>(RoomHubProtocol.PlayerEntered);
+        Keep<RoomMemberWire>(RoomHubProtocol.PlayerLeft);
+        Keep<int>(RoomHubProtocol.MasterSwitched);
+        Keep<Dictionary<string, byte[]>>(RoomHubProtocol.PropertiesChanged);
+        hub.On<bool, bool>(RoomHubProtocol.FlagsChanged, (v, o) => Heard.Enqueue((RoomHubProtocol.FlagsChanged, [v, o])));
+        hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (a, p) => Heard.Enqueue((RoomHubProtocol.CallReceived, [a, p])));
+        hub.On<int, byte, byte[]>(RoomHubProtocol.EventReceived, (a, c, p) => Heard.Enqueue((RoomHubProtocol.EventReceived, [a, c, p])));
+        hub.Closed += e =>
+        {
+            Closed.TrySetResult(e);
+            return Task.CompletedTask;
+        };
+    }
+
+    void Keep<T>(string method) => Hub.On<T>(method, v => Heard.Enqueue((method, [v])));
+
+    public static HubConnection Build(Uri server, string token, string? session, string version = "v1.0") => new HubConnectionBuilder()
+        .WithUrl(new Uri(server, RoomHubProtocol.Path + "?v=" + version), o =>
+        {
+            o.Transports = HttpTransportType.WebSockets;
+            o.SkipNegotiation = true;
+            o.Headers[RoomHubProtocol.ApiTokenHeader] = token;
+            if (session is not null) o.Headers[RoomHubProtocol.SessionHeader] = session;
+        })
+        .AddMessagePackProtocol(o => o.SerializerOptions = Serializer)
+        .Build();
+
+    public static async Task<RoomPeer> Connect(PlayerServer players, string lobby = "DevLobby")
+    {
+        long id = await players.NewPlayerId();
+        var peer = new RoomPeer(Build(players.Server.Host.BaseAddress, TestServer.Token, players.Session(id)), id);
+        await peer.Hub.StartAsync();
+        await peer.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, lobby);
+        return peer;
+    }
+
+    public Task<JoinAnswerWire> Create(string name, bool visible = true, int max = 4, Dictionary<string, byte[]>? properties = null) =>
+        Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
+        {
+            Name = name,
+            MaxPlayers = max,
+            IsVisible = visible,
+            IsOpen = true,
+            Properties = properties ?? new() { ["d"] = RoomPayload.Write("room of " + PlayerId), ["t"] = RoomPayload.Write(0), ["x"] = RoomPayload.Write(1) },
+            LobbyProperties = ["d", "t"],
+        });
+
+    public Task<JoinAnswerWire> Join(string name) => Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, name);
+
+    public Task Call(RpcTarget target, object value) => Hub.SendAsync(RoomHubProtocol.Call, (byte)target, RoomPayload.Write(value));
+
+    public Task Raise(byte code, object value) => Hub.SendAsync(RoomHubProtocol.Raise, code, RoomPayload.Write(value));
+
+    /// <summary>What arrived of one kind, in order.</summary>
+    public List<object?[]> Of(string kind) => Heard.Where(h => h.Kind == kind).Select(h => h.Args).ToList();
+
+    /// <summary>Waits (10 s at most) until the condition holds over what was heard.</summary>
+    public async Task Until(Func<RoomPeer, bool> done)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!done(this))
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the peer never heard what the test waits for");
+            await Task.Delay(5);
+        }
+    }
+
+    public async ValueTask DisposeAsync() => await Hub.DisposeAsync();
+
+    /// <summary>A call or event payload read back: the value sent.</summary>
+    public static object? Read(object? payload) => RoomPayload.TryRead((byte[])payload!, out var v, out _) ? v : "unreadable";
+
+    internal static RoomStats Stats(PlayerServer players) => (RoomStats)players.Server.Host.Services.GetService(typeof(RoomStats))!;
+}

@@ -64,7 +64,6 @@ public sealed partial class BattlePVPCtrl
 
     public bool IsShowConfirm() => gotoNext || (selectingType == Enum_SelectType.Skill && m_model?.selectedSkill?.SkillTarget is not null);
 
-
     public void OnClickEmoji() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickEmoji");
 
     public void OnClickChat() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickChat");

@@ -41,7 +41,7 @@ sealed class CoOpTable : IDisposable
     {
         for (int i = 0; i < frames; i++)
             foreach (var s in seats)
-                if (!s.left) s.Step();
+                if (!s.left && !s.frozen) s.Step();
     }
 
     /// <summary>Steps until every seat still playing is over, or the frames run out; answers whether they ended.</summary>
@@ -49,10 +49,19 @@ sealed class CoOpTable : IDisposable
     {
         for (int i = 0; i < frames; i++)
         {
-            if (seats.Where(s => !s.left).All(s => s.Over)) return true;
+            if (Playing.All(s => s.Over)) return true;
             Step();
         }
-        return seats.Where(s => !s.left).All(s => s.Over);
+        return Playing.All(s => s.Over);
+    }
+
+    IEnumerable<Seat> Playing => seats.Where(s => !s.left && !s.frozen);
+
+    /// <summary>Steps until <paramref name="until"/> holds, or the frames run out; answers whether it held.</summary>
+    public bool RunUntil(Func<bool> until, int frames)
+    {
+        for (int i = 0; i < frames && !until(); i++) Step();
+        return until();
     }
 
     public Seat this[int playerId] => seats.Single(s => s.playerId == playerId);
@@ -93,7 +102,10 @@ sealed class CoOpTable : IDisposable
             var made = new CoOpClient(playerId, (keep, _) =>
             {
                 joined = table.room.Join(World.Current, playerId);
-                keep.AddComponent<PhotonRaiseEventHandler>().AttachRoom(joined);
+                var events = keep.AddComponent<PhotonRaiseEventHandler>();
+                events.AttachRoom(joined);
+                // Removed by the master: the client leaves the room, as the service's disconnect does.
+                events.disconnectRoom = () => Drop();
                 keep.AddComponent<PhotonManager>().ListenTo(joined);
             });
             member = joined!;
@@ -155,9 +167,13 @@ sealed class CoOpTable : IDisposable
         /// <summary>The client drops out of the room, as a lost link does.</summary>
         public void Drop()
         {
+            if (left) return;
             table.room.Leave(member);
             left = true;
         }
+
+        /// <summary>A client that stops running (frozen) while staying in the room.</summary>
+        public bool frozen;
 
         /// <summary>
         /// The player comes back: a fresh client joins the room again, takes the status the members send

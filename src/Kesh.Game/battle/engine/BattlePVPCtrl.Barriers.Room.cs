@@ -123,9 +123,13 @@ public sealed partial class BattlePVPCtrl
         if (entry.Receive(this, call, sender) is { } reason) Refuse(call.Method, reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
+    /// <summary>Why the last refused call was dropped.</summary>
+    public string lastRefusal = "";
+
     void Refuse(string what, string reason)
     {
         refusedCalls++;
+        lastRefusal = what + ": " + reason;
         KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[RoomCall] dropped " + what + ": " + reason);
     }
 

@@ -29,6 +29,7 @@ public sealed partial class BattlePVPCtrl
             if (setupSucceeded) GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
             yield break;
         }
+        MarkFallenTreasuresDropped(m_model!);
         showChatBox();
         var state = sync.status.state;
         // Four zeros is no generator state: a status nobody wrote one into leaves the generator as it is.
@@ -47,7 +48,8 @@ public sealed partial class BattlePVPCtrl
         if (m_model is not { } model || mapController is not { } map) return true;
         var cells = status.blueSideChar.Select(c => (c.battleId, c.pos_x, c.pos_y, player: true))
             .Concat(status.enemy.Select(e => (e.battleId, e.pos_x, e.pos_y, player: false)));
-        var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).Where(u => !BattlePVPModel.IsDead(u)).ToDictionary(u => u.BattleId);
+        // The fallen too: their models still hold the cells they fell on.
+        var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).ToDictionary(u => u.BattleId);
         var taken = new HashSet<(int, int)>();
         foreach (var (battleId, x, y, player) in cells)
         {
@@ -63,6 +65,24 @@ public sealed partial class BattlePVPCtrl
             if (map.GetBlock(x, y) is { } block) map.MoveCharacterFinish(unitModel, block);
         }
         return true;
+    }
+
+    // The own treasure lists come from the status as this client last sent them, before it dropped
+    // out; what fell since then has dropped for the others, so it has here too.
+    void MarkFallenTreasuresDropped(BattlePVPModel model)
+    {
+        foreach (var t in model.missionResult.treasures ?? [])
+        {
+            if (t.dropped || model.missionLevels.Find(l => l.wave == t.wave)?.enemies.Find(e => e.BattleId == t.battleId) is not { } enemy || !BattlePVPModel.IsDead(enemy)) continue;
+            t.dropped = true;
+            dropEneTreasureStatus(t);
+        }
+        foreach (var t in model.missionResult.decorationTreasures ?? [])
+        {
+            if (t.dropped || model.missionLevels.Find(l => l.wave == t.wave)?.decos.Find(d => d.battleId == t.battleId) is not { hp: <= 0 }) continue;
+            t.dropped = true;
+            dropDecoTreasureStatus(t);
+        }
     }
 
     /// <summary>The turn order as the status gives it, and the bar that shows it.</summary>
@@ -82,16 +102,25 @@ public sealed partial class BattlePVPCtrl
     {
         if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
-        photon.AddRoomCallback(null, Disconnected, SwitchMaster, null);
+        photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
+        if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;
     }
 
     /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>
-    public void Disconnected(RoomPlayer player)
+    public void Disconnected(RoomPlayer player) => ActForAbsent(player, "[Disconnected]");
+
+    /// <summary>
+    /// On the host, a player who comes back while everyone waits for their character is acted for too:
+    /// the player takes the battle up at the next turn and cannot choose this one.
+    /// </summary>
+    public void PlayerCameBack(RoomPlayer player) => ActForAbsent(player, "[PlayerCameBack]");
+
+    void ActForAbsent(RoomPlayer player, string why)
     {
         if (m_state != Enum_BattleFlow.PlayerWaiting || m_model?.m_atbChar is not [Character head, ..]) return;
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { isHost: true }) return;
-        if (!int.TryParse(player.NickName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Disconnected] the host acts for player " + player.NickName);
+        if (RoomRoster.PlayerIdOf(player) is not { } id || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, why + " the host acts for player " + player.NickName);
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());
     }

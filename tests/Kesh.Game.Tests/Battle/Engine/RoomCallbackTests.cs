@@ -125,7 +125,7 @@ public sealed class RoomCallbackTests
         w.In(ctrl.InitRoomCallback);
 
         var photon = w.In(() => PhotonManager.Current!);
-        Assert.Single(photon.cbNewPlayer!.GetInvocationList());
+        Assert.Equal(2, photon.cbNewPlayer!.GetInvocationList().Length);
         Assert.Equal(2, photon.cbLeavePlayer!.GetInvocationList().Length);
         Assert.Equal(2, photon.cbSwitchMaster!.GetInvocationList().Length);
     }

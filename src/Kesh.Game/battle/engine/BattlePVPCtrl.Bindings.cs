@@ -87,7 +87,7 @@ public sealed partial class BattlePVPCtrl
         var chosen = BattleBindings.Resolve(style, mode);
         var sync = BattlePVPSyncManager.instance;
         foreach (var (callback, operation) in chosen)
-            if (Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
+            if (!BindHud(callback, operation) && Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
         boundOperations = chosen;
     }
 }

@@ -58,6 +58,8 @@ public static partial class BattleScene
         var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
         view.miniSkillDetail = (RectTransform)mini.transform;
         view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
+        // A co-op player's supporter skills take the skill bar's place while another player acts.
+        view.m_supporterActionGroup = Kesh.Battle.Hud.Supporter.SupporterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, 1000), new(0, SkillBarBottom + 500 - T.SkillButton.Y / 2)));
         var detail = SkillDetailPanelBuilder.Build(hud);
         view.skillDetail = (RectTransform)detail.transform;
         // Holding a skill button opens its detail; a tap shows its card.

@@ -20,4 +20,18 @@ public partial class PlayerCallsTests
         Assert.Equal(1, Scalar("SELECT COUNT(*) FROM friend_requests WHERE player_id = $p OR friend_id = $p", a));
         Assert.Equal(400, (await world.Call("friendlist_action", $"method=delete&playerid={a}&friendid={b}")).GetProperty("code").GetInt32());
     }
+
+    [Fact]
+    public async Task Other_players_are_offered_as_supporters_with_their_team_s_job_and_armor_never_oneself()
+    {
+        long a = await world.NewPlayerId(), b = await world.NewPlayerId();
+        var offered = (await world.Ok("show_playerdata_all", $"player_id={a}")).GetProperty("friendlist").GetProperty("supporter_list").EnumerateArray().ToList();
+
+        Assert.InRange(offered.Count, 1, Kesh.Server.World.PlayerViews.SupporterCount);
+        Assert.DoesNotContain(offered, o => o.GetProperty("player_id").GetInt64() == a);
+        var other = Assert.Single(offered, o => o.GetProperty("player_id").GetInt64() == b);
+        Assert.True(other.GetProperty("jobgenre").GetInt32() > 0);
+        Assert.Equal(Scalar("SELECT g.gear_id FROM players p JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team JOIN player_gear g ON g.id = t.gear WHERE p.id = $p", b),
+            other.GetProperty("gear_id").GetInt64());
+    }
 }

@@ -15,7 +15,7 @@ public static class GameBootstrap
         .. Kesh.Battle.View.Widgets.HudDemoScene.Names, Kesh.UI.Widgets.RenderDemoScene.Name,
         Kesh.Battle.View.BattleBenchScene.Name, Kesh.Battle.View.Art.ArtDemoScene.Name,
         .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
-        Kesh.Battle.View.Cameras.CameraDemoScene.Name,
+        Kesh.Battle.View.Cameras.CameraDemoScene.Name, Kesh.Battle.View.Position.PositionBenchScene.Name,
     ];
 
     /// <summary>
@@ -48,6 +48,7 @@ public static class GameBootstrap
             world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.SkillDemoScene.Build(demo));
         world.Scenes.Register(Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name, _ => Kesh.Battle.View.SkillPreview.SkillPreviewScene.Build());
         world.Scenes.Register(Kesh.Battle.View.Cameras.CameraDemoScene.Name, _ => Kesh.Battle.View.Cameras.CameraDemoScene.Build(settings));
+        world.Scenes.Register(Kesh.Battle.View.Position.PositionBenchScene.Name, _ => Kesh.Battle.View.Position.PositionBenchScene.Build(settings));
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         Kesh.Battle.View.Cameras.StageLook.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the

@@ -121,10 +121,35 @@ public sealed partial class GameManager
         }
     }
 
-    // The battle screens answer the key once they exist; the tutorial battle ignores it.
+    // The topmost thing the battle shows steps back: the pending choice, the pause menu, the quit
+    // question, the continue page, the element chart, the detail panels, the hints after a loss. With
+    // none of them the key pauses and offers to quit. The tutorial battle ignores it, and a battle that
+    // is over or showing its results has nothing to step back from.
     static void BackInBattle()
     {
         if (BattlePVPSyncManager.instance?.status.style == Enum_BattleStyle.Tutorial) return;
+        if (Kesh.Battle.View.BattleView.instance is not { } view || StepBackInBattle(view)) return;
+        var result = view.battleResult;
+        if (Kesh.Battle.Engine.BattlePVPCtrl.instance is not { isTotallyStopBattle: false } ctrl
+            || Shown(result?.gameOver) || Shown(result?.missionComplete) || Shown(result?.reward)) return;
+        // The pause button is off while the camera flies back; the key waits with it.
+        if (!view.EnablePause) return;
+        ctrl.PauseBattle();
+        Press(view.treasurePreview?.m_menu.btnQuit);
+    }
+
+    // Closes the topmost of the battle's choices, menus and panels; false when none is open.
+    static bool StepBackInBattle(Kesh.Battle.View.BattleView view)
+    {
+        var preview = view.treasurePreview;
+        Button?[] backs = [view.characterSkillGroup?.cancelBtn, preview?.m_menu.btnClose, preview?.quitPopupBackButton, preview?.m_continue.btnCancel];
+        if (Array.Find(backs, b => Shown(b)) is { } back) Press(back);
+        else if (Shown(view.elementPopup)) view.OnClickElementPopup();
+        else if (Shown(view.characterInfoDetail)) Press(view.characterInfoDetail!.m_btnClose);
+        else if (Shown(view.buffDetailPanel?.panel)) Press(view.buffListCancel);
+        else if (Shown(view.battleResult?.hintPage?.m_btnCancel)) Press(view.battleResult!.hintPage!.m_btnCancel);
+        else return false;
+        return true;
     }
 
     static bool Shown(GameObject? go) => go is not null && IsAlive(go) && go.activeInHierarchy;

@@ -24,7 +24,6 @@ public static partial class MainMenuScene
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
         (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
-        (Enum_Panel.PVELobby, "MainUI/Panel_PVELobby"),
         (Enum_Panel.Aybss, "MainUI/Panel_Aybss"),
     ];
 
@@ -57,6 +56,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.MainMenu] = new Template("MainPage_p", p => BuildMainPage(p!));
         controller.panelTemplates[(int)Enum_Panel.Other] = new Template("OtherViewMenu_p", p => BuildOtherMenu(p!));
         controller.panelTemplates[(int)Enum_Panel.Quest] = new Template("QuestPanel_p", p => QuestPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 
@@ -99,14 +99,6 @@ public static partial class MainMenuScene
                 GameManager.instance?.EnterBattle(mission, 0);
             }
         }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
-    }
-
-    internal static void EnterFirstStory()
-    {
-        var mission = FirstMission();
-        var story = mission?.stage?.Select(s => s.startStory ?? s.endStory).FirstOrDefault(s => s is not null);
-        if (mission is not null && story is not null) GameManager.instance?.EnterStory(mission, 0, story);
-        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Story"));
     }
 
     /// <summary>A later subsystem's panel: its title, the page shown, and the way back to the main page.</summary>

@@ -43,9 +43,6 @@ public sealed partial class QuestController : PanelView
     public int lastLocationID;
     public bool pveSelected;
 
-    /// <summary>The interim way into the first battle, kept until the map reaches a battle of its own.</summary>
-    public Button? btnInterimBattle;
-
     // Fixed location ids of the quest panel.
     public const int WeeklyLocationId = QuestMapRules.WeeklyLocationId;
     public const int ClosedLocationId = Records.MissionRules.ClosedLocationId;

@@ -13,15 +13,14 @@ namespace Kesh.Quest;
 public static class QuestPanelBuilder
 {
     // Layout of the panel, as fractions of the screen below the top bar and above the bottom menu.
+    // The back and help buttons have a row of their own above the mission list and the start panel.
     static readonly Place MapArea = Place.Span(new Vector2(0, 0.12f), new Vector2(1, 0.88f));
-    static readonly Place MissionListArea = Place.Span(new Vector2(0.52f, 0.14f), new Vector2(0.98f, 0.86f));
-    static readonly Place StartPanelArea = Place.Span(new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.86f));
+    static readonly Place MissionListArea = Place.Span(new Vector2(0.52f, 0.14f), new Vector2(0.98f, 0.75f));
+    static readonly Place StartPanelArea = Place.Span(new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.75f));
     static readonly Place UrgentArea = Place.Span(new Vector2(0.02f, 0.16f), new Vector2(0.26f, 0.3f));
     static readonly Place DungeonArea = Place.Span(new Vector2(0.02f, 0.32f), new Vector2(0.26f, 0.46f));
     static readonly Place BackArea = Place.Span(new Vector2(0.02f, 0.76f), new Vector2(0.14f, 0.85f));
     static readonly Place HelpArea = Place.Span(new Vector2(0.88f, 0.76f), new Vector2(0.98f, 0.85f));
-    static readonly Place InterimBattleArea = Place.Span(new Vector2(0.78f, 0.16f), new Vector2(0.98f, 0.26f));
-    static readonly Place InterimStoryArea = Place.Span(new Vector2(0.78f, 0.28f), new Vector2(0.98f, 0.38f));
 
     public static GameObject Build(Transform parent)
     {
@@ -38,11 +37,6 @@ public static class QuestPanelBuilder
 
         quest.btnBack = Ui.Button(rt, "BackButton", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         quest.helpButton = Ui.Button(rt, "Help", HelpArea, term: "MainUI/Other_Help", size: Theme.BodySize);
-        // Until the map reaches a battle of its own, the first mission's battle and story start from here.
-        quest.btnInterimBattle = Ui.Button(rt, "Battle", InterimBattleArea, term: "Interim/Battle", kind: ButtonKind.Accent, size: Theme.HeadingSize);
-        quest.btnInterimBattle.onClick.AddListener(MainMenuScene.EnterFirstBattle);
-        Ui.Button(rt, "Story", InterimStoryArea, term: "Interim/Story", kind: ButtonKind.Accent, size: Theme.HeadingSize)
-            .onClick.AddListener(MainMenuScene.EnterFirstStory);
 
         rt.gameObject.SetActive(true);
         return rt.gameObject;

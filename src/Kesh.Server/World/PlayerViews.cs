@@ -37,6 +37,29 @@ internal static class PlayerViews
         };
     }, ("$id", player))[0];
 
+    /// <summary>How many other players are offered as supporters at most.</summary>
+    public const int SupporterCount = 10;
+
+    /// <summary>
+    /// Other players offered as quest supporters, newest accounts first: each with the job and the
+    /// armor of its selected team. A player whose team has no job or no armor is not offered, since
+    /// the client could not show or field them.
+    /// </summary>
+    public static JsonArray Supporters(StoreSession s, long player) => new(s.Query("""
+        SELECT p.id, p.player_code, p.name, p.rank, t.jobgenre, g.gear_id, p.character_icon
+        FROM players p
+        JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team
+        JOIN player_gear g ON g.id = t.gear AND g.player_id = p.id
+        WHERE p.id <> $p AND t.jobgenre > 0
+        ORDER BY p.id DESC
+        LIMIT $n;
+        """, r => (JsonNode?)new JsonObject
+        {
+            ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
+            ["jobgenre"] = r.GetInt64(4), ["joblevel"] = 1, ["gear_id"] = r.GetInt64(5), ["gear_level"] = 1,
+            ["character_icon"] = r.GetInt64(6),
+        }, ("$p", player), ("$n", SupporterCount)).ToArray());
+
     /// <summary>An array whose first element is the wallet (the client reads only that one).</summary>
     public static JsonArray Currency(StoreSession s, long player) => new(s.Query(
         "SELECT coin, free_gem, paid_gem, character_metal, item_metal FROM players WHERE id = $id;",

@@ -79,6 +79,8 @@ public class ScreenWiringTests
         "SkillPreviewMap.m_enemy",
         // The preview looks from one fixed camera; it has no rig to turn.
         "SkillPreviewController.m_cameraRotation",
+        // The room page registers itself with the lobby's call endpoint when a room starts.
+        "PhotonLobbyRPC.room",
     ];
 
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);

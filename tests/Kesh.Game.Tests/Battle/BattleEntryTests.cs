@@ -1,6 +1,7 @@
 using Kesh.Battle.Engine;
 using Kesh.Battle.View;
 using Kesh.Battle.View.Result;
+using Kesh.Game.Tests.Battle.Position;
 using static Kesh.Game.Tests.Core.StartUpTests;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -17,6 +18,7 @@ public sealed class BattleEntryTests
         using var game = await InMainMenu(server, dirs);
 
         game.In(() => game.Manager.EnterBattle(GameData.missionList.First(m => m.stage is { Count: > 0 }), 0));
+        PositionSettingSteps.Finish(game);
         Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.PlayingSkill or Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
 
         var (ctrl, hud) = game.In(() => (BattlePVPCtrl.instance!, BattlePVPCtrl.instance!.screen as BattlePVPView));
@@ -56,9 +58,12 @@ public sealed class BattleEntryTests
         int diamonds = game.In(() => Player.Data!.Diamond);
         // The first stage allows one continue.
         game.In(Kesh.MainUI.MainMenuScene.EnterFirstBattle);
+        PositionSettingSteps.Finish(game);
         FallInto(game, Flow.Resurrection);
 
         game.In(() => BattlePVPCtrl.instance!.Resurrection());
+        // The revived team is placed again.
+        PositionSettingSteps.Finish(game);
         Pump(game, () => BattlePVPCtrl.instance!.resurrectStep == BattlePVPCtrl.Enum_BattleResurrectionStep.Finish || BattlePVPCtrl.instance.isTotallyStopBattle);
         Assert.False(game.In(() => BattlePVPCtrl.instance!.isTotallyStopBattle));
         Assert.Equal(diamonds - BattlePVPCtrl.ResurrectionPrice, game.In(() => Player.Data!.Diamond));

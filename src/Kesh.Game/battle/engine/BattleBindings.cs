@@ -36,6 +36,7 @@ public static class BattleBindings
         CoOpOrDefault("syncBattleStateIgnore", "BattlePVPCtrl.SyncAllStateIgnore"),
         new("confirmSelection", Op("BattlePVPCtrl.ConfirmSelectionPVE"), Op("BattlePVPCtrl.ConfirmSelectionPVE"), Op("BattlePVPCtrl.ConfirmSelectionSolo"), Op("BattlePVPCtrl.ConfirmSelectionSolo")),
         CoOp("sendActionStatus", "BattlePVPCtrl.SendActionStatus"),
+        CoOp("shareSkipTurn", "BattlePVPCtrl.SendPassAction"),
         new("initATBCharacter", Op("BattlePVPModel.InitATBCharacter"), Op("BattlePVPModel.InitATBCharacterSolo"), Op("BattlePVPModel.InitATBCharacterSolo"), Op("BattlePVPModel.InitATBCharacterSolo")),
         new("initPlayerTip", Keep, Op("BattlePVPView.InitPlayerTip"), Keep, Keep),
         CoOpNormal("setBattleTimer", "BattlePVPCtrl.SetBattleTimer"),

@@ -2,16 +2,22 @@ using System.Globalization;
 
 namespace Kesh.Battle.Engine;
 
-// The player reports the barriers compare, carried over the room: each client announces its own flow
-// state and status, and keeps the others' in the shared status.
+// The battle's room calls by method name, carried inside one raised event. A call to All runs on the
+// sender too, from its own main-thread queue on the next frame, so every client plays a confirmed
+// action from the same point of its loop; a call to the master client runs only where the own status
+// is the host's. Every call is checked on receipt (kinds of arguments, the sender as the room names
+// it, its role, every index) and a bad one is dropped with a log line, the same way on every client.
 public sealed partial class BattlePVPCtrl
 {
-    /// <summary>The room event that carries a named call: [name, player id, value, value...], all ints but the name.</summary>
+    /// <summary>The room event that carries a named call: [name, target, argument...].</summary>
     public const byte RoomCallEvent = PhotonRaiseEventHandler.RoomCallEvent;
 
     IBattleRoom? room;
 
-    /// <summary>Exchanges the player reports through <paramref name="value"/> from now on; the receiver is registered once.</summary>
+    /// <summary>Calls refused on receipt since the scene began; every one was logged and changed nothing.</summary>
+    public int refusedCalls;
+
+    /// <summary>Exchanges the battle's room calls through <paramref name="value"/> from now on; the receiver is registered once.</summary>
     public void AttachRoom(IBattleRoom? value)
     {
         if (room is not null) room.EventReceived -= OnRoomEvent;
@@ -24,7 +30,7 @@ public sealed partial class BattlePVPCtrl
     {
         if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return;
         mine.status = value;
-        Call("ReceiveCharStatus", mine.playerId, (int)value);
+        SendCall("ReceiveCharStatus", Enum_RoomTarget.Others, [mine.playerId, (int)value]);
     }
 
     /// <summary>Stores the flow state in the own entry (a new turn counted at StartTurn) and tells the other players.</summary>
@@ -33,51 +39,114 @@ public sealed partial class BattlePVPCtrl
         if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return;
         mine.battleState = (int)m_state;
         if (m_state == Enum_BattleFlow.StartTurn) mine.turns++;
-        Call("ReceiveBattleState", mine.playerId, mine.battleState, mine.turns);
+        SendCall("ReceiveBattleState", Enum_RoomTarget.Others, [mine.playerId, mine.battleState, mine.turns]);
     }
 
     /// <summary>Tells the other players the own flow state again, unchanged: a report may have reached nobody who needed it.</summary>
     public void ReSendBattleState()
     {
-        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is { } mine) Call("ReceiveBattleState", mine.playerId, mine.battleState, mine.turns);
+        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is { } mine)
+            SendCall("ReceiveBattleState", Enum_RoomTarget.Others, [mine.playerId, mine.battleState, mine.turns]);
     }
 
-    void Call(string name, params int[] values)
+    void SendCall(string method, Enum_RoomTarget target, object[] args) => (roomCall ?? RoomCallTo)(method, target, args);
+
+    /// <summary>
+    /// Sends one call through the attached room. Without a room a co-op battle still plays: a call to
+    /// All or to a master that is this client runs here, and nobody else hears it.
+    /// </summary>
+    void RoomCallTo(string method, Enum_RoomTarget target, object[] args)
     {
-        var content = new object[values.Length + 1];
-        content[0] = name;
-        for (int i = 0; i < values.Length; i++) content[i + 1] = values[i];
-        room?.RaiseEvent(RoomCallEvent, content);
+        var content = RoomCall.Encode(method, (int)target, args);
+        bool host = IsMaster(BattlePVPSyncManager.instance);
+        if (target != Enum_RoomTarget.MasterClient || !host) room?.RaiseEvent(RoomCallEvent, content);
+        if (target == Enum_RoomTarget.Others || (target == Enum_RoomTarget.MasterClient && !host)) return;
+        int me = MyPlayerId;
+        World.Current.Post(() =>
+        {
+            if (IsAlive(this) && RoomCall.TryDecode(content, out var call, out _)) ReceiveRoomCall(call, me);
+        });
     }
 
-    void OnRoomEvent(byte code, object content, int sender)
+    void OnRoomEvent(byte code, object content, int actor)
     {
         if (BattlePVPSyncManager.instance is not { } sync) return;
+        int? sender = PhotonRaiseEventHandler.instance?.roster.PlayerOf(actor);
         if (code == (byte)PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState)
         {
-            // The removed players are gone for everyone who stays, not only for the master.
-            if (BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _)) MarkRemoved(sync, kicked);
+            // The removed players are gone for everyone who stays, not only for the master; only the
+            // master removes anybody.
+            if (sender is { } id && sync.GetCharStatus(id) is { isHost: true } && BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _))
+                MarkRemoved(sync, kicked);
             return;
         }
         if (code != RoomCallEvent) return;
-        if (content is not object[] { Length: >= 3 } call || call[0] is not string name || call.Skip(1).Any(v => v is not int))
+        if (!RoomCall.TryDecode(content, out var call, out var error))
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[OnRoomEvent] refused a call from actor " + sender.ToString(CultureInfo.InvariantCulture) + ": not a name and ints");
+            Refuse("actor " + actor.ToString(CultureInfo.InvariantCulture), error);
             return;
         }
-        var who = sync.GetCharStatus((int)call[1]);
-        switch (name)
+        if (sender is not { } from)
         {
-            case "ReceiveCharStatus" when who is not null && Enum.IsDefined((Enum_CharStatus)(int)call[2]):
-                who.status = (Enum_CharStatus)(int)call[2];
-                break;
-            case "ReceiveBattleState" when who is not null && call.Length >= 4:
-                who.battleState = (int)call[2];
-                who.turns = (int)call[3];
-                break;
-            default:
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[OnRoomEvent] ignored " + name + " for player " + call[1]);
-                break;
+            Refuse(call.Method, "from actor " + actor.ToString(CultureInfo.InvariantCulture) + ", whom the room never named");
+            return;
         }
+        ReceiveRoomCall(call, from);
+    }
+
+    /// <summary>Runs one received call from player <paramref name="senderId"/> (as the room names the sender), or drops it with the reason.</summary>
+    public void ReceiveRoomCall(RoomCall call, int senderId)
+    {
+        if (BattlePVPSyncManager.instance is not { } sync) return;
+        if (!RoomCalls.TryGetValue(call.Method, out var entry))
+        {
+            Refuse(call.Method, "no such call");
+            return;
+        }
+        if (call.Target != (int)entry.Target)
+        {
+            Refuse(call.Method, "sent to target " + call.Target.ToString(CultureInfo.InvariantCulture) + ", not " + entry.Target);
+            return;
+        }
+        // A request for the master reaches every client of a room that cannot address the master alone.
+        if (entry.Target == Enum_RoomTarget.MasterClient && !IsMaster(sync)) return;
+        if (!call.Fits(entry.Args))
+        {
+            Refuse(call.Method, "arguments not of the kinds " + string.Join(",", entry.Args));
+            return;
+        }
+        if (sync.GetCharStatus(senderId) is not { } sender)
+        {
+            Refuse(call.Method, "from player " + senderId.ToString(CultureInfo.InvariantCulture) + ", who is not in this battle");
+            return;
+        }
+        if (entry.Receive(this, call, sender) is { } reason) Refuse(call.Method, reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+    }
+
+    /// <summary>Why the last refused call was dropped.</summary>
+    public string lastRefusal = "";
+
+    void Refuse(string what, string reason)
+    {
+        refusedCalls++;
+        lastRefusal = what + ": " + reason;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[RoomCall] dropped " + what + ": " + reason);
+    }
+
+    string? ReceiveBattleState(RoomCall call, CharStatus sender)
+    {
+        if (call.Int(0) != sender.playerId) return "names player " + call.Int(0).ToString(CultureInfo.InvariantCulture);
+        if (!Enum.IsDefined((Enum_BattleFlow)call.Int(1)) || call.Int(2) < 0) return "no such state or turn";
+        sender.battleState = call.Int(1);
+        sender.turns = call.Int(2);
+        return null;
+    }
+
+    string? ReceiveCharStatus(RoomCall call, CharStatus sender)
+    {
+        if (call.Int(0) != sender.playerId) return "names player " + call.Int(0).ToString(CultureInfo.InvariantCulture);
+        if (!Enum.IsDefined((Enum_CharStatus)call.Int(1))) return "no such status";
+        sender.status = (Enum_CharStatus)call.Int(1);
+        return null;
     }
 }

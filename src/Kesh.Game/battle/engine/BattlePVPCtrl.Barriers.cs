@@ -46,7 +46,7 @@ public sealed partial class BattlePVPCtrl
             {
                 watching = true;
                 startSyncTimeCountdown = true;
-                StartCoroutine(SyncStateTimeCountdown(key, accepted, ++syncWatch));
+                StartCoroutine(SyncStateTimeCountdown(key, accepted, sync.GetMyCharStatus()?.turns ?? 0, ++syncWatch));
             }
             yield return null;
             resend += Time.deltaTime;
@@ -59,10 +59,10 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>
-    /// The master's time-out of a state barrier: when it runs out, every blue-side player not standing at
-    /// an accepted state is removed from the room.
+    /// The master's time-out of a state barrier: when it runs out, every blue-side player still present
+    /// who has neither reached the barrier nor gone past it is removed from the room.
     /// </summary>
-    IEnumerator SyncStateTimeCountdown(Enum_TimeLimit key, IReadOnlyList<int> accepted, int watch)
+    IEnumerator SyncStateTimeCountdown(Enum_TimeLimit key, IReadOnlyList<int> accepted, int turns, int watch)
     {
         float limit = timeLimit[key], elapsed = 0f;
         bool Watching() => startSyncTimeCountdown && watch == syncWatch;
@@ -74,12 +74,22 @@ public sealed partial class BattlePVPCtrl
         if (!Watching()) yield break;
         startSyncTimeCountdown = false;
         if (BattlePVPSyncManager.instance is not { } sync) yield break;
-        var kicked = sync.status.blueSideChar.Where(c => !accepted.Contains(c.battleState)).Select(c => c.playerId).ToList();
+        var kicked = LateAt(sync, accepted, turns);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[SyncStateTimeCountdown] kick " + string.Join(",", kicked));
         if (kicked.Count == 0) yield break;
         PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, BattleStatusCodec.Serialize(kicked));
         MarkRemoved(sync, kicked);
     }
+
+    /// <summary>
+    /// The players a barrier at <paramref name="accepted"/>[0] of turn <paramref name="turns"/> still waits
+    /// for. One who passed it already and is catching up (a later turn, or further on in this one) is not
+    /// late, and one who left holds nothing.
+    /// </summary>
+    public static List<int> LateAt(BattlePVPSyncManager sync, IReadOnlyList<int> accepted, int turns)
+        => sync.status.blueSideChar.Where(c => c.status is not (Enum_CharStatus.Disconnected or Enum_CharStatus.Quit)
+                && !(c.turns > turns || (c.turns == turns && (accepted.Contains(c.battleState) || c.battleState > accepted[0]))))
+            .Select(c => c.playerId).ToList();
 
     /// <summary>
     /// Waits until no player is still preparing. Absent players hold it only while they still count as
@@ -114,7 +124,7 @@ public sealed partial class BattlePVPCtrl
         yield return screen.ShowYourTurn();
     }
 
-    static bool IsMaster(BattlePVPSyncManager sync) => sync.GetMyCharStatus() is { isHost: true };
+    static bool IsMaster(BattlePVPSyncManager? sync) => sync?.GetMyCharStatus() is { isHost: true };
 
     // Removed players are gone for this client at once: a client that never handles its removal (a
     // frozen one) would otherwise hold every later barrier.

@@ -31,6 +31,15 @@ public sealed partial class BattlePVPCtrl
             [("syncBattleState", "BattlePVPCtrl.SyncAllState")] = static (c, _) => c.syncBattleState = c.SyncAllState,
             [("syncBattleStateIgnore", "BattlePVPCtrl.SyncAllStateIgnore")] = static (c, _) => c.syncBattleStateIgnore = c.SyncAllStateIgnore,
             [("showYourTurn", "BattlePVPCtrl.ShowYourTurn")] = static (c, _) => c.showYourTurn = c.ShowYourTurn,
+            [("confirmSelection", "BattlePVPCtrl.ConfirmSelectionPVE")] = static (c, _) => c.confirmSelection = c.ConfirmSelectionPVE,
+            [("sendActionStatus", "BattlePVPCtrl.SendActionStatus")] = static (c, _) => c.sendActionStatus = c.SendActionStatus,
+            [("shareSkipTurn", "BattlePVPCtrl.SendPassAction")] = static (c, _) => c.shareSkipTurn = c.SendPassAction,
+            [("sendTreasures", "BattlePVPCtrl.SendUpdateTreasures")] = static (c, _) => c.sendTreasures = c.SendUpdateTreasures,
+            [("sendPositionSettingStatus", "BattlePVPCtrl.SendPositionSettingStatus")] = static (c, _) => c.sendPositionSettingStatus = c.SendPositionSettingStatus,
+            [("sendPositionSettingMoveStatus", "BattlePVPCtrl.SendPositionSettingMoveStatus")] = static (c, _) => c.sendPositionSettingMoveStatus = c.SendPositionSettingMoveStatus,
+            [("sendSettingFinish", "BattlePVPCtrl.SendSettingFinish")] = static (c, _) => c.sendSettingFinish = c.SendSettingFinish,
+            [("tutorialSendQteResult", "BattlePVPCtrl.SendQTEResult")] = static (c, _) => c.tutorialSendQteResult = c.SendQTEResult,
+            [("view.qteResultCb", "BattlePVPCtrl.OnQTEResultPVP")] = static (c, _) => c.screen.Wire("view", "qteResultCb", (Action<Enum_QTEResult>)c.OnQTEResultPVP),
             [("waitingAllReady", BattleBindings.DefaultRoutine)] = static (c, _) => c.waitingAllReady = DefaultIE,
             [("syncBattleState", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleState = DefaultIE,
             [("syncBattleStateIgnore", BattleBindings.DefaultRoutine)] = static (c, _) => c.syncBattleStateIgnore = DefaultIE,
@@ -63,6 +72,11 @@ public sealed partial class BattlePVPCtrl
             [("showMenuGroup", "BattleView.ShowMenuGroupPVE")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupPVE(v),
             [("showMenuGroup", "BattleView.ShowMenuGroupTut")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupTut(v),
             [("showCameraBtn", "BattleView.ShowCameraButton")] = static (c, _) => c.showCameraBtn = (v, i) => c.screen.ShowCameraButton(v, i),
+            [("sendPositionSettingMoveStatus", "MapController.MoveCharacterFinish")] = static (c, _) => c.sendPositionSettingMoveStatus = m => c.mapController?.MoveCharacterFinish(m),
+            [("showPrepareTimer", "BattlePrepareController.ShowTimer")] = static (c, _) => c.showPrepareTimer = (show, seconds, timeUp) => c.screen.ShowPrepareTimer(show, seconds, timeUp),
+            [("updatePVPActionStatus", "BattlePVPCtrl.UpdatePVPActionStatus")] = static (c, _) => c.updatePVPActionStatus = c.UpdatePVPActionStatus,
+            [("initPlayerTip", "BattlePVPView.InitPlayerTip")] = static (c, _) => c.initPlayerTip = u => c.screen.InitPlayerTip(u),
+            [("hidePlayerTip", "BattlePVPView.HidePlayerTip")] = static (c, _) => c.hidePlayerTip = () => c.screen.HidePlayerTip(),
             [("showChatBox", "ChatBox")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(false),
             [("showChatBox", "ChatBoxWithEmoji")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(true),
         }.ToFrozenDictionary();
@@ -73,7 +87,7 @@ public sealed partial class BattlePVPCtrl
         var chosen = BattleBindings.Resolve(style, mode);
         var sync = BattlePVPSyncManager.instance;
         foreach (var (callback, operation) in chosen)
-            if (Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
+            if (!BindHud(callback, operation) && Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
         boundOperations = chosen;
     }
 }

@@ -418,7 +418,8 @@ public sealed partial class BattlePVPCtrl
         sendCharStatus(Enum_CharStatus.Ready);
         yield return HintPve(HintPveSupportSkill);
         var owner = sync?.GetCharStatus(Enum_BattleSide.Blue, head.BattleId);
-        bool gone = owner is { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Quit };
+        // A player coming back takes the battle up at the next turn; this one is played for him.
+        bool gone = owner is { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Quit or Enum_CharStatus.Connecting };
         if (!gone || sync?.GetMyCharStatus() is not { isHost: true }) yield break;
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
         if (isTotallyStopBattle) yield break;
@@ -563,7 +564,9 @@ public sealed partial class BattlePVPCtrl
     IEnumerator FlowConnecting()
     {
         EngineLog.Log("Enum_BattleFlow.Connecting 1");
-        sendBattleState();
+        // Sent directly: the set-up that binds the senders has not run yet on a client coming back,
+        // and the others' barriers must stop waiting for it.
+        SendBattleState();
         RequestReconnectBattleStatus();
         pass = false;
         EngineLog.Log("Enum_BattleFlow.Connecting 2");

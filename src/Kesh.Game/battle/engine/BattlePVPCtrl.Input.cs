@@ -3,53 +3,11 @@ using System.Collections;
 namespace Kesh.Battle.Engine;
 
 // The player's side of a turn as the flow needs it: choosing a skill, a target block or a move, and
-// confirming; the position setting before the battle; the selection timer and the HUD's buttons.
+// confirming; the selection timer and the HUD's buttons.
 // The taps themselves arrive through the view, which calls these as a player's finger would.
 public sealed partial class BattlePVPCtrl
 {
     bool selectingTargetRuns;
-
-    /// <summary>Closes the selection and plays the confirmed skill or move.</summary>
-    public IEnumerator ConfirmSelectionSolo()
-    {
-        setEnableSelectTarget(false);
-        showCharGroup(false);
-        screen.ShowSkillGroup(false);
-        screen.HideConfirmBtn();
-        mapController?.ClearCanSelectBlocks();
-        gotoNext = false;
-        var model = m_model!;
-        switch (selectingType)
-        {
-            case Enum_SelectType.Skill when model.selectedSkill is { } skill:
-                model.selectedBlock = skill.SkillTarget;
-                StartFlow(Enum_BattleFlow.PlayingSkill);
-                break;
-            case Enum_SelectType.Move:
-                StartFlow(Enum_BattleFlow.PlayingMove);
-                break;
-            default:
-                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ConfirmSelectionSolo] nothing was chosen; the turn is passed");
-                StartFlow(Enum_BattleFlow.EndTurnPhase);
-                break;
-        }
-        yield break;
-    }
-    /// <summary>
-    /// The position setting of the master client or a solo player. The units keep the places the set-up
-    /// gave them until the player moves them; with no one placing units it finishes at once.
-    /// </summary>
-    public IEnumerator OnSetting(List<CharacterBase> characters, Action? callback)
-    {
-        isFirstSetCharStand = false;
-        if (m_model is { } model) model.playerSetting = false;
-        sendSettingFinish();
-        callback?.Invoke();
-        yield break;
-    }
-
-    /// <summary>The position setting of the other co-op players; as <see cref="OnSetting"/> for now.</summary>
-    public IEnumerator OnSettingSupport(List<CharacterBase> characters, Action? callback) => OnSetting(characters, callback);
 
     public void SetBattleTimer(float seconds, Action action) => screen.ShowTimer(seconds, action);
 
@@ -105,8 +63,6 @@ public sealed partial class BattlePVPCtrl
     }
 
     public bool IsShowConfirm() => gotoNext || (selectingType == Enum_SelectType.Skill && m_model?.selectedSkill?.SkillTarget is not null);
-
-    public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 
     public void OnClickEmoji() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickEmoji");
 

@@ -29,6 +29,7 @@ public sealed partial class BattlePVPCtrl
             if (setupSucceeded) GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
             yield break;
         }
+        MarkFallenTreasuresDropped(m_model!);
         showChatBox();
         var state = sync.status.state;
         // Four zeros is no generator state: a status nobody wrote one into leaves the generator as it is.
@@ -47,7 +48,8 @@ public sealed partial class BattlePVPCtrl
         if (m_model is not { } model || mapController is not { } map) return true;
         var cells = status.blueSideChar.Select(c => (c.battleId, c.pos_x, c.pos_y, player: true))
             .Concat(status.enemy.Select(e => (e.battleId, e.pos_x, e.pos_y, player: false)));
-        var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).Where(u => !BattlePVPModel.IsDead(u)).ToDictionary(u => u.BattleId);
+        // The fallen too: their models still hold the cells they fell on.
+        var units = model.m_blueSideChar.Concat(model.CurrentLevel.enemies).ToDictionary(u => u.BattleId);
         var taken = new HashSet<(int, int)>();
         foreach (var (battleId, x, y, player) in cells)
         {
@@ -63,6 +65,24 @@ public sealed partial class BattlePVPCtrl
             if (map.GetBlock(x, y) is { } block) map.MoveCharacterFinish(unitModel, block);
         }
         return true;
+    }
+
+    // The own treasure lists come from the status as this client last sent them, before it dropped
+    // out; what fell since then has dropped for the others, so it has here too.
+    void MarkFallenTreasuresDropped(BattlePVPModel model)
+    {
+        foreach (var t in model.missionResult.treasures ?? [])
+        {
+            if (t.dropped || model.missionLevels.Find(l => l.wave == t.wave)?.enemies.Find(e => e.BattleId == t.battleId) is not { } enemy || !BattlePVPModel.IsDead(enemy)) continue;
+            t.dropped = true;
+            dropEneTreasureStatus(t);
+        }
+        foreach (var t in model.missionResult.decorationTreasures ?? [])
+        {
+            if (t.dropped || model.missionLevels.Find(l => l.wave == t.wave)?.decos.Find(d => d.battleId == t.battleId) is not { hp: <= 0 }) continue;
+            t.dropped = true;
+            dropDecoTreasureStatus(t);
+        }
     }
 
     /// <summary>The turn order as the status gives it, and the bar that shows it.</summary>
@@ -82,16 +102,25 @@ public sealed partial class BattlePVPCtrl
     {
         if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
-        photon.AddRoomCallback(null, Disconnected, SwitchMaster, null);
+        photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
+        if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;
     }
 
     /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>
-    public void Disconnected(RoomPlayer player)
+    public void Disconnected(RoomPlayer player) => ActForAbsent(player, "[Disconnected]");
+
+    /// <summary>
+    /// On the host, a player who comes back while everyone waits for their character is acted for too:
+    /// the player takes the battle up at the next turn and cannot choose this one.
+    /// </summary>
+    public void PlayerCameBack(RoomPlayer player) => ActForAbsent(player, "[PlayerCameBack]");
+
+    void ActForAbsent(RoomPlayer player, string why)
     {
         if (m_state != Enum_BattleFlow.PlayerWaiting || m_model?.m_atbChar is not [Character head, ..]) return;
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { isHost: true }) return;
-        if (!int.TryParse(player.NickName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Disconnected] the host acts for player " + player.NickName);
+        if (RoomRoster.PlayerIdOf(player) is not { } id || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, why + " the host acts for player " + player.NickName);
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());
     }
@@ -102,10 +131,70 @@ public sealed partial class BattlePVPCtrl
         if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
     }
 
+    /// <summary>Asks the host for the whole battle status; its answer sets <see cref="pass"/>.</summary>
+    public void RequestReconnectBattleStatus()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
+        SendCall("ReceiveReconnectRequest", Enum_RoomTarget.Others, []);
+    }
+
+    // Only the host answers; two requests before it reaches the barrier give one send.
+    string? ReceiveReconnectRequest(CharStatus sender)
+    {
+        if (!IsMaster(BattlePVPSyncManager.instance)) return null;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveReconnectRequest] from player " + sender.playerId.ToString(CultureInfo.InvariantCulture));
+        StartCoroutine(WaitingSendReconnectData());
+        return null;
+    }
+
     /// <summary>
-    /// Asks the other players for the battle status; their answer sets <see cref="pass"/>. Room calls by
-    /// name come with the room service; until then nobody is asked, and the Connecting state ends by
-    /// its own way out (the host gone from the battle).
+    /// The host sends its status when its flow waits at the StartTurn barrier, where the status holds
+    /// the whole battle and everyone waits; ends without sending when the battle stops or this client
+    /// stops being the host.
     /// </summary>
-    public void RequestReconnectBattleStatus() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RequestReconnectBattleStatus] ReceiveReconnectRequest");
+    public IEnumerator WaitingSendReconnectData()
+    {
+        if (waitingSendReconnectStatus) yield break;
+        waitingSendReconnectStatus = true;
+        while (!(m_state == Enum_BattleFlow.StartTurn && !pass))
+        {
+            if (isTotallyStopBattle || !IsMaster(BattlePVPSyncManager.instance))
+            {
+                waitingSendReconnectStatus = false;
+                yield break;
+            }
+            yield return null;
+        }
+        SendReconnectBattleStatus();
+    }
+
+    /// <summary>The host's whole status, with its generator state now, to every client.</summary>
+    public void SendReconnectBattleStatus()
+    {
+        if (BattlePVPSyncManager.instance is not { } sync) return;
+        sync.status.state = SharedRandom.state;
+        SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [(byte[])sync.status.Export()]);
+    }
+
+    // A client coming back takes the host's status over; it counts one turn fewer than the host, so
+    // its own next StartTurn brings it level and the others' barrier passes.
+    string? ReceiveReconnectBattleStatus(RoomCall call, CharStatus sender)
+    {
+        if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { status: Enum_CharStatus.Connecting }) return null;
+        if (!sender.isHost) return "a status from a player who is not the host";
+        if (pass) return null;
+        if (!sync.status.Import(call.Args[0])) return "not a battle status";
+        int turns = sync.status.blueSideChar.Find(c => c.playerId == sender.playerId)?.turns ?? 0;
+        if (sync.GetMyCharStatus() is not { } mine)
+        {
+            isTotallyStopBattle = true;
+            GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+            return "the host's status has no place for this player";
+        }
+        mine.status = Enum_CharStatus.Connecting;
+        mine.turns = turns - 1;
+        if (m_model is { } model) model.turns = turns;
+        pass = true;
+        return null;
+    }
 }

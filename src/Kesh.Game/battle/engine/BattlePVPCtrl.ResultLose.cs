@@ -83,6 +83,7 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The revived team has been placed: the bars come back and the battle goes on from a new turn.</summary>
     public void SettingFinishResurrection()
     {
+        resurrectionPlacer = -1;
         GameManager.instance?.SetTimeScale(battleSelectedSpeed);
         screen.ShowATBBar(true);
         screen.ShowAllHPBar(true);

@@ -16,8 +16,8 @@ public sealed partial class BattlePVPCtrl
     /// <summary>Where a room call goes: every client (the sender too), the others, or the master client.</summary>
     public enum Enum_RoomTarget { All, Others, MasterClient }
 
-    /// <summary>Sends a room call by the receiving operation's name; a battle with no room sends nothing.</summary>
-    public Action<string, Enum_RoomTarget, object[]> roomCall = static (_, _, _) => { };
+    /// <summary>Sends a room call by the receiving operation's name; unset, calls go through the attached room.</summary>
+    public Action<string, Enum_RoomTarget, object[]>? roomCall;
 
     static int OwnPlayerId => Player.OwnId;
 
@@ -86,6 +86,8 @@ public sealed partial class BattlePVPCtrl
         screen.ShowActionStatus(false);
         var placing = units.Cast<CharacterBase>().ToList();
         bool watchOnly = IsCoOp && payer != OwnPlayerId;
+        // The payer's client places the revived team; the others watch it until it finishes.
+        resurrectionPlacer = IsCoOp ? payer : -1;
         StartCoroutine(watchOnly ? OnSettingSupport(placing, SettingFinishResurrection) : OnSetting(placing, SettingFinishResurrection));
         screen.ResurrectionSuccess();
         resurrectStep = Enum_BattleResurrectionStep.Finish;
@@ -93,14 +95,14 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>The co-op request goes to the master client, which admits one at a time.</summary>
-    public void SendResurrectionRPC() => roomCall("ReceiveRequest", Enum_RoomTarget.MasterClient, ["ReceiveResurrection", new[] { OwnPlayerId }]);
+    public void SendResurrectionRPC() => SendCall("ReceiveRequest", Enum_RoomTarget.MasterClient, ["ReceiveResurrection", new[] { OwnPlayerId }]);
 
     /// <summary>On the master client: admits a request unless another is under way; a request dropped gets no answer.</summary>
     public void ReceiveRequestResurrection(int playerId)
     {
         if (CoOpStatus is not { } status || status.sendingResurrectionPlayerId != -1) return;
         status.sendingResurrectionPlayerId = playerId;
-        roomCall("ReceiveResurrection", Enum_RoomTarget.All, [playerId]);
+        SendCall("ReceiveResurrection", Enum_RoomTarget.All, [playerId]);
     }
 
     /// <summary>On every client: a request was admitted; the payer's client asks the server.</summary>
@@ -119,7 +121,7 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>The payer passes the server's answer to every client, itself included.</summary>
     public void SendResurrectionResult(bool isEnoughDiamond, bool isEnoughContinueTime)
-        => roomCall("ReceiveResurrectionResult", Enum_RoomTarget.All, [isEnoughDiamond, isEnoughContinueTime]);
+        => SendCall("ReceiveResurrectionResult", Enum_RoomTarget.All, [isEnoughDiamond, isEnoughContinueTime]);
 
     /// <summary>On every client: the outcome of the admitted request. A refusal keeps the offer open for another try.</summary>
     public void ReceiveResurrectionResult(bool isEnoughDiamond, bool isEnoughContinueTime)
@@ -156,7 +158,7 @@ public sealed partial class BattlePVPCtrl
     {
         if (CoOpStatus?.FindChar(OwnPlayerId) is { } own) own.vote = vote;
         if (vote == 1) screen.ShowContinueButton(false);
-        roomCall("ReceiveVote", Enum_RoomTarget.Others, [OwnPlayerId, vote]);
+        SendCall("ReceiveVote", Enum_RoomTarget.Others, [OwnPlayerId, vote]);
     }
 
     public void ReceiveVote(int playerId, int vote)
@@ -199,25 +201,28 @@ public sealed partial class BattlePVPCtrl
         screen.ReopenContinue();
     }
 
-    /// <summary>A room call received: the resurrection calls by name, with their arguments checked; anything else is not ours.</summary>
-    public bool ReceiveResultRoomCall(string method, object[] args)
+    // The resurrection calls as the room delivers them: the grant only from the master, the outcome
+    // only from the payer the master granted, a vote only in the voter's own name.
+    string? ReceiveResurrectionCall(RoomCall call, CharStatus sender)
     {
-        switch (method)
-        {
-            case "ReceiveRequest" when args is ["ReceiveResurrection", int[] { Length: 1 } ids]:
-                ReceiveRequestResurrection(ids[0]);
-                return true;
-            case "ReceiveResurrection" when args is [int id]:
-                ReceiveResurrection(id);
-                return true;
-            case "ReceiveResurrectionResult" when args is [bool gem, bool times]:
-                ReceiveResurrectionResult(gem, times);
-                return true;
-            case "ReceiveVote" when args is [int id, int vote]:
-                ReceiveVote(id, vote);
-                return true;
-            default:
-                return false;
-        }
+        if (!sender.isHost) return "a grant by a player who is not the master";
+        if (CoOpStatus?.FindChar(call.Int(0)) is null) return "a grant for a player not in this battle";
+        ReceiveResurrection(call.Int(0));
+        return null;
+    }
+
+    string? ReceiveResurrectionResultCall(RoomCall call, CharStatus sender)
+    {
+        if (CoOpStatus is not { } status || status.sendingResurrectionPlayerId != sender.playerId) return "an outcome from a player the master did not grant";
+        ReceiveResurrectionResult(call.Flag(0), call.Flag(1));
+        return null;
+    }
+
+    string? ReceiveVoteCall(RoomCall call, CharStatus sender)
+    {
+        if (call.Int(0) != sender.playerId) return "a vote in another player's name";
+        if (call.Int(1) is < 0 or > 2) return "vote " + call.Int(1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        ReceiveVote(call.Int(0), call.Int(1));
+        return null;
     }
 }

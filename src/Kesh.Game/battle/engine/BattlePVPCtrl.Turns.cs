@@ -65,6 +65,8 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The acting unit passes; the end-of-turn phase follows as after any action.</summary>
     public IEnumerator SkipTurn()
     {
+        // A co-op pass is played when it comes back from the room, on every client alike.
+        if (shareSkipTurn()) yield break;
         selectingSkillTarget = false;
         mapController?.ClearBlockAttribute();
         yield return null;

@@ -45,7 +45,7 @@ public sealed partial class BattlePVPModel
         return true;
     }
 
-    static Character? CoOpLeader(CharStatus s)
+    internal static Character? CoOpLeader(CharStatus s)
     {
         if (DataParser.GetTutorialLeader(s.job?.id ?? 0, s.armor?.id ?? 0) is not { } c) return null;
         var souls = s.armor?.souls ?? [];
@@ -66,7 +66,7 @@ public sealed partial class BattlePVPModel
         return c;
     }
 
-    static Character? CoOpMember(CharStatus s)
+    internal static Character? CoOpMember(CharStatus s)
     {
         if (DataParser.GetCharacter(s.id) is not { } c) return null;
         if (s.subWeapon is { } w && DataParser.GetSubweaponData(w.id) is { } sub)

@@ -100,6 +100,20 @@ public class CharacterAvatarSlot : Behaviour
         if (!full && rage is not null) rage.fillAmount = HPBarFill.Ratio(character.Rage, character.RageMax);
     }
 
+    /// <summary>The rage gauge after a cost still to be paid; no cost shows the rage held (and the full picture when full).</summary>
+    public void SetPrepaidRage(int prepaidRage)
+    {
+        if (character is null) return;
+        if (prepaidRage <= 0)
+        {
+            SetRage();
+            return;
+        }
+        rageFull?.SetActive(false);
+        rage?.gameObject.SetActive(true);
+        if (rage is not null) rage.fillAmount = HPBarFill.Ratio(character.Rage - prepaidRage, character.RageMax);
+    }
+
     public void Reflash()
     {
         SetRage();

@@ -76,6 +76,7 @@ public partial class MapController
         }
         unit.SceneObject3D = model;
         if (unit is Character { isPlayer: true, armorData: { } armor }) WearArmor(model, armor);
+        AddModelCollider(model);
         return model;
     }
 

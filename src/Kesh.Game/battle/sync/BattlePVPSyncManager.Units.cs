@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kesh.Battle.Sync;
 
 // Copies of the live units into the status. Positions come from the unit's 3D object (local x and
-// depth, truncated) while the battle runs, and from the starting block when enemies are first listed.
+// depth, to the nearest cell) while the battle runs, and from the starting block when enemies are first listed.
 public sealed partial class BattlePVPSyncManager
 {
     public void UpdateCharStatus(List<Character> chars)
@@ -110,7 +110,9 @@ public sealed partial class BattlePVPSyncManager
     static (int X, int Y) Block(object? sceneObject)
     {
         if (sceneObject is not GameObject { transform: var t }) return (0, 0);
+        // A unit stands on whole cells; a tween may leave it a hair short of one, which truncation
+        // would put on the cell before.
         Vector3 p = t.localPosition;
-        return ((int)p.X, (int)p.Z);
+        return ((int)MathF.Round(p.X), (int)MathF.Round(p.Z));
     }
 }

@@ -32,7 +32,7 @@ public interface IBattleRoom
     event Action<byte, object, int>? EventReceived;
 
     /// <summary>Called for every room call that reached this client.</summary>
-    event Action<RoomCall>? CallReceived;
+    event Action<IncomingRoomCall>? CallReceived;
 
     /// <summary>Another member joined the room.</summary>
     event Action<RoomPlayer>? PlayerEntered;

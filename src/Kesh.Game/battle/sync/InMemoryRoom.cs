@@ -107,7 +107,7 @@ public sealed class InMemoryRoom
             var sender = from.LocalPlayer;
             to.world.Post(() =>
             {
-                if (RoomArgs.TryDecodeCall(bytes, Find, out string name, out var args, out string error)) to.Called(new RoomCall(name, args, sender));
+                if (RoomArgs.TryDecodeCall(bytes, Find, out string name, out var args, out string error)) to.Called(new IncomingRoomCall(name, args, sender));
                 else KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[Room] call dropped: " + error);
             });
         }
@@ -148,7 +148,7 @@ public sealed class InMemoryRoom
         public IReadOnlyDictionary<string, object> CustomProperties => known;
 
         public event Action<byte, object, int>? EventReceived;
-        public event Action<RoomCall>? CallReceived;
+        public event Action<IncomingRoomCall>? CallReceived;
         public event Action<RoomPlayer>? PlayerEntered;
         public event Action<RoomPlayer>? PlayerLeft;
         public event Action<RoomPlayer>? MasterClientSwitched;
@@ -161,7 +161,7 @@ public sealed class InMemoryRoom
         public void SetOpen(bool open) => room.SetFlags(this, null, open);
 
         public void Raise(byte code, object content, int sender) => EventReceived?.Invoke(code, content, sender);
-        public void Called(RoomCall call) => CallReceived?.Invoke(call);
+        public void Called(IncomingRoomCall call) => CallReceived?.Invoke(call);
         public void Entered(RoomPlayer player) => PlayerEntered?.Invoke(player);
         public void Left(RoomPlayer player) => PlayerLeft?.Invoke(player);
         public void Switched(RoomPlayer player) => MasterClientSwitched?.Invoke(player);

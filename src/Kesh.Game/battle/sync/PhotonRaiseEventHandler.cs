@@ -29,6 +29,17 @@ public sealed class PhotonRaiseEventHandler : Behaviour
 
     IBattleRoom? room;
 
+    /// <summary>The room's members by actor number, so a receiver knows who really sent a message.</summary>
+    public readonly RoomRoster roster = new();
+
+    /// <summary>Seconds <see cref="WaitingEvent"/> waits at most for its event.</summary>
+    public const float WaitingEventSeconds = 30f;
+
+    // Counts the events handled, and the count at which each code was handled last, so a wait sees
+    // only events handled after it began.
+    int handled;
+    readonly Dictionary<Enum_Event, int> handledAt = new();
+
     /// <summary>Events raised by this client, in order, whether or not a room carried them.</summary>
     public List<RaisedEvent> Raised { get; } = new();
 
@@ -52,9 +63,18 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     /// <summary>Carries events through <paramref name="value"/> from now on; the receiver is registered once.</summary>
     public void AttachRoom(IBattleRoom? value)
     {
-        if (room is not null) room.EventReceived -= OnRaiseEvent;
+        if (room is not null)
+        {
+            room.EventReceived -= OnRaiseEvent;
+            room.PlayerEntered -= roster.Know;
+            room.PlayerLeft -= roster.Forget;
+        }
         room = value;
-        if (room is not null) room.EventReceived += OnRaiseEvent;
+        if (room is null) return;
+        room.EventReceived += OnRaiseEvent;
+        room.PlayerEntered += roster.Know;
+        room.PlayerLeft += roster.Forget;
+        roster.Know(room.LocalPlayer);
     }
 
     /// <summary>Raises an event to the other players of the room (reliable delivery).</summary>
@@ -64,44 +84,61 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         room?.RaiseEvent((byte)code, content);
     }
 
-    /// <summary>Handles an event another player raised; content of the wrong kind changes nothing and is not recorded.</summary>
-    public void OnRaiseEvent(byte code, object content, int senderId)
+    /// <summary>Events refused since this handler began: each was logged and changed nothing.</summary>
+    public int refused;
+
+    /// <summary>
+    /// Handles an event another player raised, sent by actor <paramref name="senderActor"/> as the room
+    /// names it. Content of the wrong kind, or an event its sender may not raise, changes nothing and is
+    /// not recorded.
+    /// </summary>
+    public void OnRaiseEvent(byte code, object content, int senderActor)
     {
         if (code == RoomCallEvent) return;
         var ev = (Enum_Event)code;
         EngineLog.Log("OnRaiseEvent:" + ev);
-        if (!Handle(ev, content, out bool record))
+        if (!Handle(ev, content, roster.PlayerOf(senderActor), out bool record))
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[OnRaiseEvent] refused " + ev + ": content " + (content?.GetType().Name ?? "null"));
+            refused++;
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[OnRaiseEvent] refused " + ev + " from actor " + senderActor + ": content " + (content?.GetType().Name ?? "null"));
             return;
         }
-        if (record) m_currEvent = ev;
+        if (!record) return;
+        m_currEvent = ev;
+        handledAt[ev] = ++handled;
     }
 
-    bool Handle(Enum_Event ev, object content, out bool record)
+    // The whole status and the stage start come from the host only (or, to a client that knows no
+    // host yet, from the one the status itself names host); a leave and a scene only in the sender's
+    // own name; a removal only from the master.
+    bool Handle(Enum_Event ev, object content, int? senderId, out bool record)
     {
         record = true;
         var status = BattlePVPSyncManager.instance?.status;
         bool inBattle = GameCenter.GetActiveScene() == Enum_Scene.Battle;
+        if (senderId is not { } from) return false;
+        bool fromHost = status?.FindChar(from) is { isHost: true };
         switch (ev)
         {
             case Enum_Event.SyncPVEStatus:
                 if (content is not byte[]) return false;
-                return inBattle || status is null || status.Import(content);
+                if (inBattle || status is null) return true;
+                if (!fromHost && !NamesSenderHost(status, content, from)) return false;
+                return status.Import(content);
             case Enum_Event.StartStagePVE:
-                if (content is not string result) return false;
+                if (content is not string result || !fromHost) return false;
                 GameManager.instance?.StartStagePVE(result);
                 return true;
             case Enum_Event.LeaveRoom:
-                if (content is not int leaving) return false;
+                if (content is not int leaving || leaving != from) return false;
                 if (status?.FindChar(leaving) is { } who) who.status = Enum_CharStatus.Quit;
                 return true;
             case Enum_Event.SyncScene:
-                if (content is not int[] { Length: 2 } pair) return false;
+                if (content is not int[] { Length: 2 } pair || pair[0] != from) return false;
                 if (status?.FindChar(pair[0]) is { } sender) sender.scene = pair[1];
                 return true;
             case Enum_Event.BeKicked_SyncBattleState:
-                if (!BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _)) return false;
+                if (!fromHost || !BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _)) return false;
                 if (!inBattle) return true;
                 int me = Player.Data?.PlayerID ?? SystemConfig.playerID;
                 if (!kicked.Contains(me))
@@ -135,9 +172,31 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         }));
     }
 
-    /// <summary>Ends on the first frame the last event handled has the given code, at once when it already has.</summary>
-    public System.Collections.IEnumerator WaitingEvent(Enum_Event code)
+    // A client whose own status names no host present (a fresh one, or one whose host has left) takes
+    // the status of the member that status names host.
+    static bool NamesSenderHost(BattlePVPStatus held, object content, int from)
     {
-        while (m_currEvent != code) yield return null;
+        if (held.blueSideChar.Find(c => c.isHost) is { status: not (Enum_CharStatus.Disconnected or Enum_CharStatus.Quit) }) return false;
+        return BattleStatusCodec.TryDeserialize(content, out BattlePVPStatus? incoming, out _) && incoming.blueSideChar?.Find(c => c.isHost)?.playerId == from;
+    }
+
+    /// <summary>
+    /// Ends on the first frame after an event of the given code was handled that was handled after the
+    /// wait began (an older one is not the answer waited for), or when <paramref name="seconds"/> of real
+    /// time have passed without one.
+    /// </summary>
+    public System.Collections.IEnumerator WaitingEvent(Enum_Event code, float seconds = WaitingEventSeconds)
+    {
+        int since = handled;
+        float giveUp = Time.realtimeSinceStartup + seconds;
+        while (handledAt.GetValueOrDefault(code) <= since)
+        {
+            if (Time.realtimeSinceStartup > giveUp)
+            {
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[WaitingEvent] no " + code + " within " + seconds + " s");
+                yield break;
+            }
+            yield return null;
+        }
     }
 }

@@ -11,7 +11,9 @@ public class BattleBenchKeeper : Behaviour
 {
     protected override void Update()
     {
-        if (BattlePVPCtrl.instance?.m_model is not { } model) return;
+        if (BattlePVPCtrl.instance is not { m_model: { } model } ctrl) return;
+        // The timed battle starts with the team where it stands.
+        if (model.playerSetting) ctrl.OnClickSettingFinish();
         foreach (var unit in model.m_atbChar) unit.HP = Math.Max(1, unit.HPMaxBattle);
         // Every unit's bar on screen all the time, the most a battle frame ever draws.
         if (BattleView.instance is { } view)

@@ -22,7 +22,10 @@ public static class BattleBenchScene
     static readonly (int X, int Row, int EnemyId)[] ExtraEnemies =
         [(5, 0, 104), (6, 0, 105), (7, 0, 104), (8, 0, 106), (6, 1, 104), (8, 4, 105), (5, 4, 104)];
 
-    public static void Build(GameSettings settings)
+    public static void Build(GameSettings settings) => Build(settings, static keep => keep.AddComponent<BattleBenchKeeper>());
+
+    /// <summary>The same battle with <paramref name="addDriver"/> putting what runs it on the object that outlives the scene change.</summary>
+    public static void Build(GameSettings settings, Action<GameObject> addDriver)
     {
         if (settings.MasterDatabasePath is not { } path || !File.Exists(path))
         {
@@ -74,7 +77,7 @@ public static class BattleBenchScene
         gm.currMission = mission;
         gm.currStage = 0;
         keep.AddComponent<BattlePVPSyncManager>().status = new BattlePVPStatus { style = Enum_BattleStyle.Solo, mode = Enum_BattleMode.Normal };
-        keep.AddComponent<BattleBenchKeeper>();
+        addDriver(keep);
         SharedRandom.InitState(7);
         var scenes = World.Current.Scenes;
         void FillWave(Scene scene)

@@ -26,6 +26,7 @@ public partial class BattlePVPView
     void IBattleScreen.SwitchToPosSettingCamera() => cameras?.SwitchToPosSettingCamera();
     IEnumerator IBattleScreen.PlayStartMapCam() => cameras?.PlayStartMapCam() ?? BattlePVPCtrl.DefaultIE();
     IEnumerator IBattleScreen.PlayPosSettingCam() => cameras?.PlayPosSettingCam() ?? BattlePVPCtrl.DefaultIE();
+    void IBattleScreen.SwitchSelectionCamera(Enum_SelectionCamera camera) => cameras?.SwitchSelectionCamera(camera);
     void IBattleScreen.EnableCameraDrag(bool enable)
     {
         if (cameraRotation is not null) cameraRotation._enabled = enable;

@@ -11,6 +11,11 @@ public partial class BattlePVPView
     static readonly FrozenDictionary<(string Target, string Field), Action<BattlePVPView, Delegate>> Slots =
         new Dictionary<(string, string), Action<BattlePVPView, Delegate>>
         {
+            [("characterAvatarGroup", "hideDetailCB")] = static (v, d) =>
+            {
+                if (v.characterAvatarGroup is { } g && d is Action<CharacterBase?> f) g.hideDetailCB = () => f(null);
+            },
+            [("characterAvatarGroup", "onClickAvatarCB")] = static (v, d) => v.WireAvatarClick(d),
             [("view", "qteSuccessCb")] = static (v, d) => v.qteSuccessCb = Callback(d),
             [("view", "qteFailureCb")] = static (v, d) => v.qteFailureCb = Callback(d),
             [("view", "qteResultCb")] = static (v, d) => v.qteResultCb = d as Action<Enum_QTEResult>,
@@ -42,6 +47,7 @@ public partial class BattlePVPView
 
     public void Wire(string target, string field, Delegate handler)
     {
+        if (WireHud(target, field, handler)) return;
         if (Slots.TryGetValue((target, field), out var set)) set(this, handler);
     }
 }

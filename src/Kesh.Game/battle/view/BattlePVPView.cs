@@ -15,15 +15,9 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     public BattlePVPCtrl? ctrl;
     /// <summary>The selection timer of a co-op turn.</summary>
     public BattleTimer? battleTimer;
-    public Template? playerTipTemplate;
-    /// <summary>One colour per co-op player, for the tips and their blocks.</summary>
-    public List<Color> m_playerTipColor = new();
     /// <summary>The board's overview; the view holds it for the controllers and does not show it itself.</summary>
     public BattleMiniMap? m_miniMap;
     public BattleTooltip? m_tooltip;
-
-    readonly List<GameObject> playerTips = new();
-    readonly List<int> playerTipIds = new();
 
 
     /// <summary>The view's set-up; a second one in the same scene changes no wiring.</summary>
@@ -38,34 +32,6 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         else treasurePreview.Close();
     }
 
-
-    // ---- co-op player tips ----
-
-    /// <summary>One tip per unit under the HUD canvas, tip i showing its mark "p{i + 1}".</summary>
-    public void InitPlayerTip(List<CharacterBase> units)
-    {
-        foreach (var tip in playerTips) Destroy(tip);
-        playerTips.Clear();
-        playerTipIds.Clear();
-        if (playerTipTemplate is null || hudCanvas is null) return;
-        for (int i = 0; i < units.Count; i++)
-        {
-            var tip = Instantiate(playerTipTemplate, hudCanvas);
-            if (tip is null) continue;
-            tip.transform.localScale = System.Numerics.Vector3.One;
-            tip.transform.localPosition = System.Numerics.Vector3.Zero;
-            string mark = "p" + Dec(i + 1);
-            foreach (var child in tip.transform.Children) child.gameObject.SetActive(child.gameObject.name == mark);
-            playerTips.Add(tip);
-            playerTipIds.Add(units[i].BattleId);
-        }
-    }
-
-    public void HidePlayerTip()
-    {
-        foreach (var tip in playerTips)
-            if (IsAlive(tip)) tip.SetActive(false);
-    }
 
     // ---- turn timer ----
 
@@ -100,7 +66,6 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.SetPlayerNames(List<string> names) => SetCharacterAvatarGroupPlayerName(names);
     void IBattleScreen.ShowYou(int battleId) => characterAvatarGroup?.ShowYou(battleId);
     void IBattleScreen.InitAvatarButtons() => characterAvatarGroup?.InitButton();
-    void IBattleScreen.UpdateAvatarDetail() => characterAvatarGroup?.UpdateDetail(sprEnemyIconA);
     void IBattleScreen.ShowTopUI(bool show) => ShowTopUI(show);
     void IBattleScreen.ShowBottomUI(bool show) => ShowBottomUI(show);
     void IBattleScreen.UpdateCharHPBar3D(List<Character> characters, bool hideDead) => UpdateCharacterHP(characters, hideDead);
@@ -108,11 +73,14 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) => UpdateEnemyRageMode3D(enemies, show);
     void IBattleScreen.ShowAllHPBar(bool show) => ShowAllHPBar(show);
     void IBattleScreen.UpdateAllHPBarPosition() => UpdateAllHPBarPosition();
-    void IBattleScreen.UpdateSelectedAvatar(CharacterBase head, List<Character> characters) => UpdateSelectedAvatar(head, characters);
+    void IBattleScreen.UpdateSelectedAvatar(CharacterBase head, List<Character> characters)
+    {
+        UpdateSelectedAvatar(head, characters);
+        ShowTopAvatarBar(head);
+    }
     void IBattleScreen.ShowTopAvatar(bool show, CharacterBase? unit) => ShowTopAvatar(show, unit, null, false);
     void IBattleScreen.CloseBuffDetail() => HideBuffList(true);
     void IBattleScreen.UpdateSkillGroup(CharacterBase head) => UpdateSkillGroup(head);
-    void IBattleScreen.ShowSkillGroup(bool show) => characterSkillGroup?.Show(show);
     void IBattleScreen.ShowConfirmBtn(bool show) => characterSkillGroup?.ShowConfirmBtn(show);
     void IBattleScreen.HideConfirmBtn() => characterSkillGroup?.HideConfirmBtn();
     void IBattleScreen.UpdateConfirmSkillBtn(int slotIndex, int subskillIndex) => characterSkillGroup?.UpdateConfirmSkillBtn(slotIndex, subskillIndex);

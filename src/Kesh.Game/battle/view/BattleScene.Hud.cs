@@ -14,6 +14,8 @@ public static partial class BattleScene
     static readonly Vector2 HudCanvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
     static readonly Vector2 MenuButton = new(230, 150);
     const float MenuGap = 18, EdgeGap = 30;
+    // The camera button's gap above the menu row, clear of the position-setting finish button.
+    const float CameraLift = 90;
     static readonly Vector2 Light = new(34, 14);
     static readonly Vector2 BannerSize = new(1500, 300);
     static readonly Vector2 CounterSize = new(190, 90);
@@ -46,6 +48,7 @@ public static partial class BattleScene
         view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
         // The team's avatars down the left edge; the unit cards across the top when a unit is looked at.
         view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
+        view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize, new(EdgeGap, -EdgeGap)));
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.3f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.7f, 0.66f), CharacterInfoBuilder.CardSize));
@@ -55,6 +58,8 @@ public static partial class BattleScene
         var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
         view.miniSkillDetail = (RectTransform)mini.transform;
         view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
+        // A co-op player's supporter skills take the skill bar's place while another player acts.
+        view.m_supporterActionGroup = Kesh.Battle.Hud.Supporter.SupporterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, 1000), new(0, SkillBarBottom + 500 - T.SkillButton.Y / 2)));
         var detail = SkillDetailPanelBuilder.Build(hud);
         view.skillDetail = (RectTransform)detail.transform;
         // Holding a skill button opens its detail; a tap shows its card.
@@ -67,6 +72,10 @@ public static partial class BattleScene
         view.startMissionPanel = BuildStartBanner(hud);
         view.battleTimer = TreasurePreviewBuilder.BuildTimer(hud, Place.At(new(0.5f, 1), new(220, 220), new(0, -200)));
         view.battleTimer.Active = false;
+        // The co-op marks: tips and bubbles over the units, the action banner under the turn order.
+        (view.playerTipTemplate, view.m_objEmojiTemplate) = (CoOpHudBuilder.PlayerTip, CoOpHudBuilder.Emoji);
+        view.m_actionStatus = BattlePVPActionStatusBuilder.Build(hud, Place.At(new(0.5f, 0.78f), BattlePVPActionStatusBuilder.Size));
+        view.m_yourTurn = CoOpHudBuilder.YourTurn(hud);
         view.elementPopup = BuildElementChart(hud);
         view.m_miniMap = BattleMiniMapBuilder.MiniMap(hud, new(0.5f, 1), new(0, -420));
         view.m_miniMap.getCharIconHC = view.GetCharacterIconHC;
@@ -86,14 +95,14 @@ public static partial class BattleScene
         // The result screens sit on their own canvas, under this one: at the end all that shows the
         // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
         return view;
     }
 
     static void BuildMenu(BattlePVPView view, Transform hud)
     {
-        var group = Ui.Area(hud, "MenuGroup", Place.At(new(1, 0), new(5 * MenuButton.X + 4 * MenuGap, MenuButton.Y),
-            new(-(5 * MenuButton.X + 4 * MenuGap) / 2 - EdgeGap, MenuButton.Y / 2 + EdgeGap)));
+        var group = Ui.Area(hud, "MenuGroup", Place.At(new(1, 0), new(4 * MenuButton.X + 3 * MenuGap, MenuButton.Y),
+            new(-(4 * MenuButton.X + 3 * MenuGap) / 2 - EdgeGap, MenuButton.Y / 2 + EdgeGap)));
         view.menuGroup = group.gameObject;
         Button At(int slot, string name, string term, ButtonKind kind = ButtonKind.Primary)
         {
@@ -122,14 +131,17 @@ public static partial class BattleScene
         Ui.Box(pause.transform, "Pause_trigger", Place.Inset(new(-8, -8)), Theme.Gold.WithAlpha(0.45f), raycast: false).gameObject.SetActive(false);
         view.pauseBtn = pause.gameObject;
 
-        // Child 0 is the button's own label; the marks of cameras 1 to 3 follow.
-        var cam = At(3, "Camera", "BattleView/Camera");
+        // Child 0 is the button's own label; the marks of cameras 1 to 3 follow. The button stands
+        // apart from the menu group, above it at the edge: position setting hides the group and
+        // shows the camera button, beside its own finish button.
+        var cam = Ui.Button(hud, "Camera", Place.At(new(1, 0), MenuButton, new(-EdgeGap - MenuButton.X / 2, EdgeGap + MenuButton.Y * 1.5f + CameraLift)),
+            term: "BattleView/Camera", kind: ButtonKind.Primary, size: T.SmallSize);
         for (int i = 0; i < CameraMarks; i++)
             Ui.Label(cam.transform, "Mark" + Dec(i + 1), Place.Span(new(0, 0), new(1, 0.32f)), text: Dec(i + 1), size: T.SmallSize * 0.75f, color: Theme.Gold);
         view.camBtn = cam.gameObject;
         view.SwitchCameraNumber(0);
 
-        view.elementBtn = At(4, "Elements", "BattleView/Elements", ButtonKind.Quiet).gameObject;
+        view.elementBtn = At(3, "Elements", "BattleView/Elements", ButtonKind.Quiet).gameObject;
     }
 
     static void BuildCounters(BattlePVPView view, Transform hud)

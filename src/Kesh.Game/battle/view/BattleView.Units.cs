@@ -77,7 +77,7 @@ public partial class BattleView
     }
 
     // The player's own character is drawn with its job's pictures, every other one with its own.
-    void AddCharacterIcons(Character c, AssetsLoader? loader)
+    protected void AddCharacterIcons(Character c, AssetsLoader? loader)
     {
         string n = c.PrefabName;
         bool job = c.isPlayer;
@@ -159,7 +159,7 @@ public partial class BattleView
 
     // A scene without the canvas or the template is a scene error: said once, and the battle goes on
     // with its units bound but without bars.
-    HPBar? NewBar(List<HPBar> bars, object unit, Transform? model)
+    protected HPBar? NewBar(List<HPBar> bars, object unit, Transform? model)
     {
         if (hudCanvas is not { } canvas || hpBarTemplate is not { } template)
         {

@@ -33,7 +33,7 @@ internal sealed class HubRoom : IRoom
     public IReadOnlyDictionary<string, object> CustomProperties => properties;
 
     public event Action<byte, object, int>? EventReceived;
-    public event Action<RoomCall>? CallReceived;
+    public event Action<IncomingRoomCall>? CallReceived;
     public event Action<RoomPlayer>? PlayerEntered;
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action<RoomPlayer>? MasterClientSwitched;
@@ -121,7 +121,7 @@ internal sealed class HubRoom : IRoom
             KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[Room] call from actor " + actor + " dropped: " + error);
             return false;
         }
-        CallReceived?.Invoke(new RoomCall(name, args, sender));
+        CallReceived?.Invoke(new IncomingRoomCall(name, args, sender));
         return true;
     }
 

@@ -6,7 +6,7 @@ namespace Kesh.Server.Api.Calls;
 /// <summary>
 /// Everything about the player in one answer, each member in the shape of its own call: the
 /// start-up settings (as "version" and "ios_version"), record, currency, inventory, tutorial
-/// stages, friends, mission progress, mail, news, beginner achievements and their rewards, the
+/// stages, friends and the supporters offered, mission progress, mail, news, beginner achievements and their rewards, the
 /// daily missions and the guild (empty: no guild).
 /// </summary>
 internal sealed class ShowPlayerdataAllCall : PlayerCall
@@ -34,7 +34,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["currency"] = PlayerViews.Currency(s, player),
             ["inventory"] = Inventory.All(s, player),
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),
-            ["friendlist"] = new JsonObject { ["friend_list"] = new JsonArray(), ["supporter_list"] = new JsonArray() },
+            ["friendlist"] = new JsonObject { ["friend_list"] = new JsonArray(), ["supporter_list"] = PlayerViews.Supporters(s, player) },
             ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
             ["mail"] = PlayerViews.Mail(s, player),
             ["news"] = PlayerViews.News(s),

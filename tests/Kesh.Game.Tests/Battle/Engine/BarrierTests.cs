@@ -17,6 +17,8 @@ public sealed class BarrierTests
         public Room()
         {
             for (int p = 0; p < 2; p++) clients.Add(new Client(room, 100 + p));
+            foreach (var c in clients)
+                foreach (var other in clients) c.W.Events.roster.Know(other.Member.LocalPlayer);
             // The members heard of each other joining; let that settle and start from one status everywhere.
             Step(clients, 3);
             foreach (var c in clients)
@@ -233,14 +235,18 @@ public sealed class BarrierTests
         Assert.Null(Removed(stays));
     }
 
-    // A text where an int belongs, too few values, an unknown player, a status that does not exist, no name, no array.
+    // A text where an int belongs, too few values, an unknown player, the other player's name, a status
+    // that does not exist, the wrong target, no target, no name, no array.
     public static readonly TheoryData<object> Malformed = new()
     {
-        new object[] { "ReceiveBattleState", 101, "3", 1 },
-        new object[] { "ReceiveBattleState", 101 },
-        new object[] { "ReceiveBattleState", 999, 3, 1 },
-        new object[] { "ReceiveCharStatus", 101, 99 },
-        new object[] { 7, 101, 3 },
+        new object[] { "ReceiveBattleState", 1, 101, "3", 1 },
+        new object[] { "ReceiveBattleState", 1, 101 },
+        new object[] { "ReceiveBattleState", 1, 999, 3, 1 },
+        new object[] { "ReceiveBattleState", 1, 100, 3, 1 },
+        new object[] { "ReceiveCharStatus", 1, 101, 99 },
+        new object[] { "ReceiveCharStatus", 0, 101, 3 },
+        new object[] { "ReceiveCharStatus", 101, 3 },
+        new object[] { 7, 1, 101, 3 },
         5,
     };
 
@@ -254,6 +260,7 @@ public sealed class BarrierTests
 
         foreach (int id in new[] { 100, 101 })
             Assert.Equal((0, 0, Enum_CharStatus.Preparing), (r.A.Of(id).battleState, r.A.Of(id).turns, r.A.Of(id).status));
+        Assert.Equal(1, r.A.Ctrl.refusedCalls);
     }
 
     sealed class Banner : IBattleScreen

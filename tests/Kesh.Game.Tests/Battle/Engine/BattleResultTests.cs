@@ -7,6 +7,8 @@ namespace Kesh.Game.Tests.Battle.Engine;
 /// <summary>The end of a battle against a scripted server: what is reported per style and mode, and what each answer leads to.</summary>
 public sealed class BattleResultTests
 {
+    const int All = (int)BattlePVPCtrl.Enum_RoomTarget.All, Others = (int)BattlePVPCtrl.Enum_RoomTarget.Others;
+
     static (BattleScene Scene, ScriptedEnd Server) Battle(Enum_BattleStyle style, Enum_BattleMode mode, bool leader = true)
     {
         var s = new BattleScene(team: [1]);
@@ -158,7 +160,7 @@ public sealed class BattleResultTests
         s.sync.status.resurrectRemain = 2;
         s.sync.status.blueSideChar =
         [
-            new CharStatus { playerId = own, name = "me", status = Enum_CharStatus.Ready },
+            new CharStatus { playerId = own, name = "me", isHost = true, status = Enum_CharStatus.Ready },
             new CharStatus { playerId = 900, name = "ally", status = (Enum_CharStatus)otherStatus },
         ];
         var calls = new List<string>();
@@ -166,7 +168,7 @@ public sealed class BattleResultTests
         {
             calls.Add(method + ">" + target);
             // The room delivers calls for everyone or the master (this client) back here too.
-            if (target != BattlePVPCtrl.Enum_RoomTarget.Others) s.ctrl.ReceiveResultRoomCall(method, args);
+            if (target != BattlePVPCtrl.Enum_RoomTarget.Others) s.ctrl.ReceiveRoomCall(RoomCall.Of(method, (int)target, args), own);
         };
         (Player.Data.freeDiamond, Player.Data.paidDiamond) = (120, 0);
         return (s, server, calls);
@@ -183,14 +185,15 @@ public sealed class BattleResultTests
         if (ownRequest) s.ctrl.Resurrection();
         else
         {
-            s.ctrl.ReceiveResultRoomCall("ReceiveResurrection", [900]);
-            s.ctrl.ReceiveResultRoomCall("ReceiveResurrectionResult", [true, true]);
+            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrection", All, 900), Player.Data!.PlayerID);
+            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrectionResult", All, true, true), 900);
         }
 
         Assert.Equal(ownRequest ? ["resurrection"] : [], server.calls);
         Assert.Equal(ownRequest ? 70 : 120, Player.Data!.freeDiamond);
         Assert.Equal((1, 1, -1), (s.screen.revivals, s.sync.status.resurrectRemain, s.sync.status.sendingResurrectionPlayerId));
-        if (ownRequest) Assert.Equal(["ReceiveRequest>MasterClient", "ReceiveResurrection>All", "ReceiveResurrectionResult>All"], calls);
+        // The payer then places the revived team and ends the placing for everyone, its generator state first.
+        if (ownRequest) Assert.Equal(["ReceiveRequest>MasterClient", "ReceiveResurrection>All", "ReceiveResurrectionResult>All", "UpdateRandomState>Others", "ReceiveSettingFinish>Others"], calls.Take(5));
     }
 
     [Fact]
@@ -200,7 +203,7 @@ public sealed class BattleResultTests
         using var _ = s;
         server.resurrectionAnswer = (false, true);
         s.sync.status.sendingResurrectionPlayerId = 900;
-        Assert.True(s.ctrl.ReceiveResultRoomCall("ReceiveRequest", ["ReceiveResurrection", new[] { Player.Data!.PlayerID }]));
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveRequest", (int)BattlePVPCtrl.Enum_RoomTarget.MasterClient, "ReceiveResurrection", new[] { Player.Data!.PlayerID }), Player.Data.PlayerID);
         Assert.Empty(calls);
 
         s.sync.status.sendingResurrectionPlayerId = -1;
@@ -209,7 +212,9 @@ public sealed class BattleResultTests
         Assert.Equal(["resurrection"], server.calls);
         Assert.Equal((120, -1, false, false), (Player.Data.freeDiamond, s.sync.status.sendingResurrectionPlayerId, s.ctrl.isTotallyStopBattle, s.screen.connectLoading));
         Assert.Equal(BattlePVPCtrl.Enum_BattleResurrectionStep.None, s.ctrl.resurrectStep);
-        Assert.False(s.ctrl.ReceiveResultRoomCall("ReceiveVote", ["900", 1]));
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, "900", 1), 900);
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, Player.Data.PlayerID, 1), 900);
+        Assert.Equal((2, 0), (s.ctrl.refusedCalls, s.sync.status.FindChar(Player.Data.PlayerID)!.vote));
     }
 
     [Theory]
@@ -225,7 +230,7 @@ public sealed class BattleResultTests
         s.ctrl.clickCancelResurrection = s.ctrl.CancelResurrectionVote;
 
         s.ctrl.clickCancelResurrection();
-        if (allyGivesUp) s.ctrl.ReceiveResultRoomCall("ReceiveVote", [900, 1]);
+        if (allyGivesUp) s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, 900, 1), 900);
         s.RunUntil(s.LeavingForMainMenu, seconds: 2);
 
         Assert.Equal(["ReceiveVote>Others"], calls);

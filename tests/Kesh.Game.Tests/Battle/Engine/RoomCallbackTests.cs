@@ -42,6 +42,8 @@ public sealed class RoomCallbackTests
                 c.InitRoomCallback();
                 return c;
             });
+            // A newcomer knows the members already there, as the room service lists them.
+            foreach (var earlier in clients) w.Events.roster.Know(earlier.Member.LocalPlayer);
             clients.Add((w, member, ctrl, started));
             return clients[^1];
         }
@@ -123,7 +125,7 @@ public sealed class RoomCallbackTests
         w.In(ctrl.InitRoomCallback);
 
         var photon = w.In(() => PhotonManager.Current!);
-        Assert.Single(photon.cbNewPlayer!.GetInvocationList());
+        Assert.Equal(2, photon.cbNewPlayer!.GetInvocationList().Length);
         Assert.Equal(2, photon.cbLeavePlayer!.GetInvocationList().Length);
         Assert.Equal(2, photon.cbSwitchMaster!.GetInvocationList().Length);
     }

@@ -7,11 +7,16 @@ public sealed class RoomEventTests
         public readonly InMemoryRoom room = new();
         public readonly List<SyncWorld> worlds = new();
 
+        readonly List<IBattleRoom> members = new();
+
         public SyncWorld Join(int playerId, int seed = 1)
         {
             var w = new SyncWorld(playerId, seed);
             var member = room.Join(w.World, playerId);
             w.In(() => w.Events.AttachRoom(member));
+            // A member already in the room is known to the newcomer as the room service lists it.
+            foreach (var earlier in members) w.Events.roster.Know(earlier.LocalPlayer);
+            members.Add(member);
             worlds.Add(w);
             return w;
         }
@@ -66,7 +71,7 @@ public sealed class RoomEventTests
     }
 
     [Fact]
-    public void Leaving_and_scene_events_mark_the_named_player_and_ignore_strangers()
+    public void Leaving_and_scene_events_mark_their_sender_and_refuse_another_name()
     {
         using var r = new Room();
         var host = r.Join(100);
@@ -74,10 +79,12 @@ public sealed class RoomEventTests
         a.Holder.status.blueSideChar.AddRange([new CharStatus { playerId = 100, status = Enum_CharStatus.Ready }, new CharStatus { playerId = 101 }]);
         var before = StatusFixture.Dump(a.Holder.status);
 
-        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 555));
+        // A leave or a scene in another player's name is refused.
+        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 101));
+        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, new[] { 101, (int)Enum_Scene.Battle }));
         r.Step();
         Assert.Equal(before, StatusFixture.Dump(a.Holder.status));
-        Assert.Equal(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, a.Events.m_currEvent);
+        Assert.Equal((PhotonRaiseEventHandler.Enum_Event.None, 2), (a.Events.m_currEvent, a.Events.refused));
 
         host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, new[] { 100, (int)Enum_Scene.Battle }));
         host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 100));
@@ -113,9 +120,12 @@ public sealed class RoomEventTests
     }
 
     [Fact]
-    public void A_kick_list_is_recorded_outside_battle_and_in_battle_acts_only_when_it_names_this_player()
+    public void A_kick_list_is_recorded_outside_battle_and_in_battle_acts_only_when_the_master_names_this_player()
     {
         using var w = new SyncWorld(101);
+        w.Holder.status = StatusFixture.Room(players: 3);
+        w.Events.roster.Know(new RoomPlayer(1, "100"));
+        w.Events.roster.Know(new RoomPlayer(3, "102"));
         int stopped = 0, disconnected = 0;
         w.Events.stopBattle = () => stopped++;
         w.Events.disconnectRoom = () => disconnected++;
@@ -130,20 +140,41 @@ public sealed class RoomEventTests
         w.In(() => w.Events.OnRaiseEvent(5, others, 1));
         Assert.Equal((PhotonRaiseEventHandler.Enum_Event.SyncScene, 0), (w.Events.m_currEvent, stopped));
 
+        // A member who is not the master, and an actor the room never named, remove nobody.
+        w.In(() => w.Events.OnRaiseEvent(5, me, 3));
+        w.In(() => w.Events.OnRaiseEvent(5, me, 7));
+        Assert.Equal((PhotonRaiseEventHandler.Enum_Event.SyncScene, 0, 2), (w.Events.m_currEvent, stopped, w.Events.refused));
+
         w.In(() => w.Events.OnRaiseEvent(5, me, 1));
         Assert.Equal((PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, 1, 1), (w.Events.m_currEvent, stopped, disconnected));
     }
 
     [Fact]
-    public void Waiting_for_the_event_last_handled_ends_at_its_first_check()
+    public void A_wait_ends_on_an_event_handled_after_it_began_and_never_on_an_older_one()
     {
         using var w = new SyncWorld(101);
-        w.In(() => w.Events.OnRaiseEvent(3, 7, 1));
+        w.Holder.status.blueSideChar.Add(new CharStatus { playerId = 100 });
+        w.Events.roster.Know(new RoomPlayer(1, "100"));
+        w.In(() => w.Events.OnRaiseEvent(3, 100, 1));
         var wait = w.Events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom);
-        Assert.False(wait.MoveNext());
+        Assert.True(w.In(wait.MoveNext));
 
-        var other = w.Events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus);
-        Assert.True(other.MoveNext());
+        w.In(() => w.Events.OnRaiseEvent(4, new[] { 100, 1 }, 1));
+        Assert.True(w.In(wait.MoveNext));
+        w.In(() => w.Events.OnRaiseEvent(3, 100, 1));
+        Assert.False(w.In(wait.MoveNext));
+    }
+
+    [Fact]
+    public void A_wait_for_an_event_that_never_comes_gives_up_after_its_time()
+    {
+        using var w = new SyncWorld(101);
+        var wait = w.Events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus);
+        Assert.True(w.In(wait.MoveNext));
+        w.Step((int)(PhotonRaiseEventHandler.WaitingEventSeconds * 30) - 30);
+        Assert.True(w.In(wait.MoveNext));
+        w.Step(60);
+        Assert.False(w.In(wait.MoveNext));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public sealed class HubRoomTests : IAsyncLifetime
     readonly string dir = Path.Combine(Path.GetTempPath(), "kesh-hub-test-" + Guid.NewGuid().ToString("N"));
     KeshServerHost server = null!;
     readonly List<PlayerGame> games = new();
-    readonly List<List<RoomCall>> calls = new();
+    readonly List<List<IncomingRoomCall>> calls = new();
     readonly List<List<(byte Code, object Content, int Sender)>> events = new();
 
     public async Task InitializeAsync() => server = await PlayerGame.StartServerAsync(dir);

@@ -94,6 +94,31 @@ public class BattleCameras : Behaviour
     /// <summary>The rig goes to the chosen position-setting view with the switch tween; the player tips follow.</summary>
     public void SwitchToPosSettingCamera() => cameraRotation?.SwitchCamera(GetCurrDefaultPosSettingCam(), updateAllPlayerTipPos, true);
 
+    // The view a skill or move choice looks through, by Enum_SelectionCamera: the team's side, the
+    // enemies, the enemies with a giant among them.
+    static readonly CamType[] SelectionViews = [CamType.Character, CamType.Enemy, CamType.GiantEnemy];
+
+    public static CamType SelectionCameraType(Enum_SelectionCamera camera)
+        => (int)camera >= 0 && (int)camera < SelectionViews.Length ? SelectionViews[(int)camera] : CamType.Character;
+
+    /// <summary>The rig goes, with its switch tween, to the view of the side being chosen on; the HP bars follow.</summary>
+    public void SwitchSelectionCamera(Enum_SelectionCamera camera)
+        => cameraRotation?.SwitchCamera(SelectionCameraType(camera), updateAllHPBarPos, true);
+
+    /// <summary>
+    /// The cameras after position setting: the top view, when it shows, flies back to the battle
+    /// camera's pose and goes; the battle camera shows again.
+    /// </summary>
+    public IEnumerator EndPositionSetting()
+    {
+        if (mapCameras?.TopViewCamera is { } top && IsAlive(top) && top.gameObject.activeInHierarchy)
+        {
+            yield return mapCameras.TweenTopViewCam(false);
+            if (IsAlive(top)) top.gameObject.SetActive(false);
+        }
+        if (MapCamera() is { } map) map.gameObject.SetActive(true);
+    }
+
     /// <summary>Flies, in world space, from wherever the camera stands to the chosen position-setting view.</summary>
     public IEnumerator PlayPosSettingCam()
     {

@@ -1,0 +1,194 @@
+using System.Collections;
+using System.Globalization;
+
+namespace Kesh.Battle.Engine;
+
+// A co-op turn's action: the acting player's client sends its choice and every client, the sender
+// included, plays it when it comes back from the room. An action waits until the receiving client's
+// flow has reached the choice of the same turn (a slow client may still be showing the turn's start),
+// and takes the sender's generator state with it, so every client plays it from the same state.
+public sealed partial class BattlePVPCtrl
+{
+    /// <summary>The action's selection value for a passed turn; the others are 0 a skill and 1 a move.</summary>
+    public const int PassSelection = 2;
+
+    // The generator state each player sent last, taken over when that player's action or setting
+    // finish is played, and forgotten then.
+    readonly Dictionary<int, RandomState> randomFrom = new();
+    // The turn whose action was played, so a second action for it is dropped.
+    int actedTurn = -1;
+    // A pass that came from the room is being played; the pass must not go out again.
+    bool playingSharedPass;
+
+    /// <summary>Co-op: a pass is sent as an action and played when it comes back; answers whether it was sent.</summary>
+    public Func<bool> shareSkipTurn = static () => false;
+
+    /// <summary>Sends the generator state, then the acting unit's confirmed choice to every client.</summary>
+    public void SendActionStatus()
+    {
+        if (m_model is not { } model || model.m_atbChar is not [var head, ..]) return;
+        SendRandomState();
+        var action = model.actionStatus;
+        action.battleId = model.charStatus.battleId;
+        action.selection = selectingType switch { Enum_SelectType.Skill => 0, Enum_SelectType.Move => 1, _ => PassSelection };
+        action.selectedSkillIdx = model.selectedSkill is { } skill ? head.Skills.IndexOf(skill) : -1;
+        action.selectedSubskillIdx = model.selectedSubskillIndex;
+        var block = action.selection == 0 ? model.selectedBlock as GameObject : selectedMoveObj;
+        var cell = mapController?.TryGetBlockPosition(block);
+        (action.move_x, action.move_y) = cell is { } c ? ((int)c.X, (int)c.Y) : (-1, -1);
+        action.moveStep = stepCount;
+        SendCall("ReceiveActionStatus", Enum_RoomTarget.All, [BattleStatusCodec.Serialize(action)]);
+    }
+
+    /// <summary>The pass of the acting unit, sent as an action (the shared pass hook of co-op battles).</summary>
+    public bool SendPassAction()
+    {
+        if (playingSharedPass) return false;
+        selectingType = Enum_SelectType.None;
+        SendActionStatus();
+        return true;
+    }
+
+    /// <summary>Advances the generator by the house draw and sends its state to the others; kept here too for the action that follows.</summary>
+    public void SendRandomState()
+    {
+        GameCenter.UpdateRandomState();
+        var state = SharedRandom.state;
+        randomFrom[MyPlayerId] = state;
+        SendCall("UpdateRandomState", Enum_RoomTarget.Others, [BattleStatusCodec.Serialize(state)]);
+    }
+
+    string? UpdateRandomState(RoomCall call, CharStatus sender)
+    {
+        if (!BattleStatusCodec.TryDeserialize(call.Args[0], out RandomState state, out var error)) return error;
+        if ((state.s0 | state.s1 | state.s2 | state.s3) == 0) return "four zero words are no generator state";
+        randomFrom[sender.playerId] = state;
+        return null;
+    }
+
+    // Takes over the generator state the player sent with this action, when there is one.
+    void AdoptRandomFrom(int playerId)
+    {
+        if (!randomFrom.Remove(playerId, out var state)) return;
+        SharedRandom.state = state;
+        if (BattlePVPSyncManager.instance is { } sync) sync.status.state = state;
+    }
+
+    string? ReceiveActionStatus(RoomCall call, CharStatus sender)
+    {
+        screen.ShowTopAvatar(false, null);
+        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return "no own status";
+        // A client coming back takes the whole status over instead.
+        if (mine.status == Enum_CharStatus.Connecting) return null;
+        if (!BattleStatusCodec.TryDeserialize(call.Args[0], out ActionStatus? action, out var error)) return error;
+        if (action.selection is < 0 or > PassSelection) return "selection " + action.selection.ToString(CultureInfo.InvariantCulture);
+        if (sender.turns != mine.turns) return "for turn " + sender.turns.ToString(CultureInfo.InvariantCulture) + ", this client is at " + mine.turns.ToString(CultureInfo.InvariantCulture);
+        StartCoroutine(PlayWhenChoosing(action, sender.playerId));
+        return null;
+    }
+
+    static bool AwaitsAction(Enum_BattleFlow state) => state is Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer
+        or Enum_BattleFlow.PlayerWaiting or Enum_BattleFlow.ConfirmAction;
+
+    // Ends when the action is played, the turn moved on without it, or the battle stopped.
+    IEnumerator PlayWhenChoosing(ActionStatus action, int senderId)
+    {
+        int turn = turnSerial;
+        while (!AwaitsAction(m_state))
+        {
+            if (isTotallyStopBattle || turn != turnSerial)
+            {
+                Refuse("ReceiveActionStatus", "its turn ended before this client reached the choice (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+                yield break;
+            }
+            yield return null;
+        }
+        if (turn != turnSerial || actedTurn == turnSerial)
+        {
+            Refuse("ReceiveActionStatus", "the turn was already played (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+            yield break;
+        }
+        AdoptRandomFrom(senderId);
+        if (PlayAction(action, senderId) is { } reason) Refuse("ReceiveActionStatus", reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+    }
+
+    /// <summary>Plays a received action, or answers why not. Only the acting unit's player, or the host acting for anybody, may act.</summary>
+    string? PlayAction(ActionStatus action, int senderId)
+    {
+        if (m_model is not { } model || mapController is not { } map || BattlePVPSyncManager.instance is not { } sync) return "no battle";
+        if (model.m_atbChar is not [Character head, ..]) return "an enemy is acting";
+        bool owner = sync.GetCharStatus(Enum_BattleSide.Blue, head.BattleId)?.playerId == senderId;
+        if (!owner && sync.GetCharStatus(senderId) is not { isHost: true }) return "not the acting unit's player nor the host";
+        GameObject? block = null;
+        if (action.selection != PassSelection)
+        {
+            if (action.move_x is < 0 or >= MapController.Width || action.move_y is < 0 or >= MapController.Height) return "cell " + action.move_x + "," + action.move_y + " off the board";
+            if (action.moveStep is < 0 or > MapController.Width * MapController.Height) return "a move of " + action.moveStep + " steps";
+            block = map.GetBlock(action.move_x, action.move_y);
+            if (block is null) return "no block at " + action.move_x + "," + action.move_y;
+        }
+        string? refused = action.selection switch
+        {
+            0 => CheckSkill(model, map, head, action, block!),
+            1 => CheckMove(map, head, block!),
+            _ => null,
+        };
+        if (refused is not null) return refused;
+
+        actedTurn = turnSerial;
+        UpdateGlow(null);
+        screen.ShowSkillGroup(false);
+        screen.HideConfirmBtn();
+        showMenuGroup(isAutoMode);
+        setEnableSelectTarget(false);
+        selectingSkillTarget = false;
+        gotoNext = false;
+        sync.actionStatus.CopyFrom(action, withMoveStep: true);
+        screen.HideTimer();
+        switch (action.selection)
+        {
+            case 1:
+                selectedMoveObj = block;
+                StartFlow(Enum_BattleFlow.PlayingMove);
+                break;
+            case 0:
+                var skill = model.selectedSkill!;
+                foreach (var other in head.Skills) if (!ReferenceEquals(other, skill)) other.SkillTarget = null;
+                model.selectedBlock = block;
+                skill.SkillTarget = block;
+                map.SetSelectedBlocks(skill, action.selectedSubskillIdx);
+                map.ClearCanSelectBlocks();
+                StartFlow(Enum_BattleFlow.PlayingSkill);
+                break;
+            default:
+                playingSharedPass = true;
+                try { StartCoroutine(SkipTurn()); }
+                finally { playingSharedPass = false; }
+                break;
+        }
+        return null;
+    }
+
+    // Chooses the skill afresh on this client, as the sender chose it, so every client aims from the
+    // same selectable blocks; the target must be one of them and the unit must pay for the level.
+    string? CheckSkill(BattlePVPModel model, MapController map, Character head, ActionStatus action, GameObject block)
+    {
+        if (action.selectedSkillIdx < 0 || action.selectedSkillIdx >= head.Skills.Count) return "skill " + action.selectedSkillIdx + " of " + head.Skills.Count;
+        var skill = head.Skills[action.selectedSkillIdx];
+        if (action.selectedSubskillIdx < 0 || action.selectedSubskillIdx >= (skill.subSkills?.Count ?? 0)) return "sub-skill " + action.selectedSubskillIdx + " of skill " + skill.id;
+        var (ap, rage) = SkillCost(skill, action.selectedSubskillIdx);
+        if (ap > head.AP || rage > head.Rage) return "skill " + skill.id + " costs more than the unit has";
+        selectingType = Enum_SelectType.None;
+        OnClickCharacterSkill(action.selectedSkillIdx, action.selectedSubskillIdx);
+        if (!map.GetSelectableBlocks().Contains(block)) return "skill " + skill.id + " cannot aim at " + action.move_x + "," + action.move_y;
+        return null;
+    }
+
+    // The destination must be free and within the unit's reach on this client's board.
+    string? CheckMove(MapController map, Character head, GameObject block)
+    {
+        MarkReachableBlocks(head);
+        if (map.GetStepCount(block) <= 0 || map.GetModelByBlock(block) is not null) return "cell out of the unit's reach";
+        return null;
+    }
+}

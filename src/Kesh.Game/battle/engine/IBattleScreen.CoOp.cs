@@ -1,0 +1,28 @@
+namespace Kesh.Battle.Engine;
+
+// What a co-op battle shows beyond a solo one: the players' tips and the action banner.
+public partial interface IBattleScreen
+{
+    /// <summary>One hidden tip per unit of the local side, in the side's order.</summary>
+    void InitPlayerTip(List<CharacterBase> units) { }
+
+    /// <summary>The tips of the units still standing, over their models as the current camera sees them.</summary>
+    void ShowPlayerTip(List<CharacterBase> units) { }
+
+    void HidePlayerTip() { }
+
+    /// <summary>The tip of that unit moves to a world point (a pointed block's cell is (column, 0, row)); every tip is placed again.</summary>
+    void UpdatePlayerTipPosition(int battleId, System.Numerics.Vector3 anchor) { }
+
+    /// <summary>Every tip placed again for the current camera.</summary>
+    void UpdateAllPlayerTipPosition() { }
+
+    /// <summary>Slides the action banner in or out; its text stays.</summary>
+    void ShowActionStatusBanner(bool show) { }
+
+    /// <summary>
+    /// The banner says what the battle waits for: <paramref name="action"/> 0 thinking, 1 playing,
+    /// 2 synchronising; <paramref name="playerIdx"/> 0 to 3 a player, 4 the enemy side, anything else none.
+    /// </summary>
+    void SetActionStatus(int action, int playerIdx) { }
+}

@@ -1,0 +1,203 @@
+using Kesh.Battle.Engine;
+using Kesh.Game.Tests.Battle.Engine;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+
+namespace Kesh.Game.Tests.CoOp;
+
+/// <summary>
+/// Two to four co-op clients in one process, each a world of its own, joined by one in-memory room and
+/// held together only by the room calls and the barriers. Player 100 leads and hosts the sample world's
+/// two-wave stage; players 200, 300 and 400 bring one character each.
+/// </summary>
+sealed class CoOpTable : IDisposable
+{
+    public readonly InMemoryRoom room = new();
+    public readonly List<Seat> seats = new();
+
+    public CoOpTable(int players)
+    {
+        for (int p = 0; p < players; p++) seats.Add(new Seat(this, (p + 1) * 100));
+        foreach (var s in seats)
+            foreach (var other in seats) s.Know(other);
+        // The members heard of each other joining; let that settle before the battle starts.
+        Step(3);
+    }
+
+    public static BattlePVPStatus Start(int players)
+    {
+        var status = new BattlePVPStatus { style = Enum_BattleStyle.PVE, missionId = 3, stageId = 5, startBattleId = 77, resurrectRemain = 1 };
+        status.blueSideChar.Add(new CharStatus { playerId = 100, name = "Lead", isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 }, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
+        for (int p = 1; p < players; p++)
+            status.blueSideChar.Add(new CharStatus { playerId = (p + 1) * 100, name = "Guest" + p, id = p, battleId = p, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
+        return status;
+    }
+
+    public void Begin()
+    {
+        foreach (var s in seats) s.Begin(Start(seats.Count));
+    }
+
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames; i++)
+            foreach (var s in seats)
+                if (!s.left && !s.frozen) s.Step();
+    }
+
+    /// <summary>Steps until every seat still playing is over, or the frames run out; answers whether they ended.</summary>
+    public bool RunToEnd(int frames)
+    {
+        for (int i = 0; i < frames; i++)
+        {
+            if (Playing.All(s => s.Over)) return true;
+            Step();
+        }
+        return Playing.All(s => s.Over);
+    }
+
+    IEnumerable<Seat> Playing => seats.Where(s => !s.left && !s.frozen);
+
+    /// <summary>Steps until <paramref name="until"/> holds, or the frames run out; answers whether it held.</summary>
+    public bool RunUntil(Func<bool> until, int frames)
+    {
+        for (int i = 0; i < frames && !until(); i++) Step();
+        return until();
+    }
+
+    public Seat this[int playerId] => seats.Single(s => s.playerId == playerId);
+
+    public void Dispose()
+    {
+        foreach (var s in seats) s.Dispose();
+    }
+
+    /// <summary>One client of the table.</summary>
+    public sealed class Seat : IDisposable
+    {
+        readonly CoOpTable table;
+        CoOpClient client;
+        public readonly int playerId;
+        public IBattleRoom member = null!;
+        public bool left;
+        public BattlePVPSyncManager sync => client.sync;
+        public BattlePVPCtrl ctrl => client.ctrl;
+        public BattlePVPModel model => client.model;
+        public readonly List<Flow> states = new();
+        /// <summary>The battle after every action played and at every turn's start: model, board and generator.</summary>
+        public readonly List<string> record = new();
+        /// <summary>Plays this player's own turns by the given input instead of auto.</summary>
+        public Action<Seat>? hands = null;
+        int lastHandledTurn = -1;
+
+        public Seat(CoOpTable table, int playerId)
+        {
+            this.table = table;
+            this.playerId = playerId;
+            client = Make();
+        }
+
+        CoOpClient Make()
+        {
+            IBattleRoom? joined = null;
+            var made = new CoOpClient(playerId, (keep, _) =>
+            {
+                joined = table.room.Join(World.Current, playerId);
+                var events = keep.AddComponent<PhotonRaiseEventHandler>();
+                events.AttachRoom(joined);
+                // Removed by the master: the client leaves the room, as the service's disconnect does.
+                events.disconnectRoom = () => Drop();
+                keep.AddComponent<PhotonManager>().ListenTo(joined);
+            });
+            member = joined!;
+            using var entered = made.Enter();
+            made.ctrl.AttachRoom(member);
+            made.ctrl.UseFlowRoutine();
+            var run = made.ctrl.startFlow;
+            made.ctrl.startFlow = s =>
+            {
+                states.Add(s);
+                if (s is Flow.StartTurn or Flow.PlayingSkill or Flow.PlayingMove or Flow.EndTurnPhase) record.Add(s + "\n" + Snapshot());
+                run(s);
+            };
+            return made;
+        }
+
+        string Snapshot()
+        {
+            var map = ctrl.mapController!;
+            var cells = model.m_blueSideChar.Concat(model.battleStatus.wave < model.missionLevels.Count ? model.CurrentLevel.enemies : [])
+                .Select(u => u.BattleId + "@" + map.GetOwnCell(u.SceneObject3D as GameObject));
+            return RebuildTests.Snapshot(model) + "\ncells " + string.Join(",", cells) + "\nrandom " + SharedRandom.state;
+        }
+
+        public void Know(Seat other) => client.In(() => PhotonRaiseEventHandler.instance!.roster.Know(other.member.LocalPlayer));
+
+        public void Begin(BattlePVPStatus status) => client.In(() =>
+        {
+            ctrl.isAutoMode = hands is null;
+            sync.status = status;
+            ctrl.StartFlow(Flow.Init);
+        });
+
+        public bool Over => ctrl.isTotallyStopBattle || states.Count > 0 && states[^1] is Flow.Win or Flow.Lose or Flow.Resurrection;
+
+        public void Step()
+        {
+            client.Step();
+            if (hands is null) return;
+            client.In(() =>
+            {
+                int turn = sync.GetMyCharStatus()?.turns ?? -1;
+                if (ctrl.m_state != Flow.PlayerSelection || !ctrl.enableSelectTarget || turn == lastHandledTurn) return;
+                lastHandledTurn = turn;
+                hands(this);
+            });
+        }
+
+        /// <summary>Runs <paramref name="act"/> in this client's world.</summary>
+        public T In<T>(Func<T> act)
+        {
+            T result = default!;
+            client.In(() => result = act());
+            return result;
+        }
+
+        public void In(Action act) => client.In(act);
+
+        /// <summary>The client drops out of the room, as a lost link does.</summary>
+        public void Drop()
+        {
+            if (left) return;
+            table.room.Leave(member);
+            left = true;
+        }
+
+        /// <summary>A client that stops running (frozen) while staying in the room.</summary>
+        public bool frozen;
+
+        /// <summary>
+        /// The player comes back: a fresh client joins the room again, takes the status the members send
+        /// on its arrival, and starts its battle at Connecting, as the login's rejoin does.
+        /// </summary>
+        public void Rejoin()
+        {
+            client.Dispose();
+            states.Clear();
+            record.Clear();
+            left = false;
+            client = Make();
+            foreach (var other in table.seats.Where(s => s != this && !s.left)) Know(other);
+            client.In(() => sync.status = Start(table.seats.Count));
+        }
+
+        /// <summary>Starts the flow of a rejoined client once the status arrived, as the battle scene's first frame does.</summary>
+        public void EnterRejoined() => client.In(() =>
+        {
+            ctrl.isAutoMode = true;
+            sync.GetMyCharStatus()!.status = Enum_CharStatus.Connecting;
+            ctrl.StartFlow(Flow.Connecting);
+        });
+
+        public void Dispose() => client.Dispose();
+    }
+}

@@ -243,6 +243,23 @@ public partial class PlayerCallsTests
     }
 
     [Fact]
+    public async Task The_player_s_place_in_the_main_story_moves_with_each_first_clear_of_a_main_stage_only()
+    {
+        long p = await Veteran();
+        async Task<(double, double)> Place() => (await world.Field(p, "last_mission"), await world.Field(p, "last_missionstage"));
+        Assert.Equal((1, 1), await Place());
+
+        Assert.True((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=2&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
+        Assert.Equal((2, 2), await Place());
+        // A free quest is no part of the story; a main stage cleared again does not move the place back.
+        await Start(p, "missionid=4&missionstageid=8");
+        Assert.True((await world.Ok("end_stage", $"missionid=4&player_id={p}&missionstageid=8&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
+        await Start(p, "missionid=1&missionstageid=1");
+        Assert.True((await world.Ok("end_stage", $"missionid=1&player_id={p}&missionstageid=1&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
+        Assert.Equal((2, 2), await Place());
+    }
+
+    [Fact]
     public async Task A_coop_member_pays_sp_and_ends_its_own_share_of_the_battle_once()
     {
         long p = await Veteran();

@@ -22,7 +22,7 @@ public sealed class LobbyRoomCell : Behaviour
     public Image?[] memberCountIcons = new Image?[4];
     public Button? joinBtn;
 
-    public LobbyRoomInfo? roomData;
+    public RoomListing? roomData;
     public string roomName = "";
     public PhotonRoomType roomType;
     public int missionType;
@@ -60,9 +60,11 @@ public sealed class LobbyRoomCell : Behaviour
     /// Shows a listed room. A room whose code does not follow the room-code form, or whose type or
     /// mission type is not a number, is not a room this program made: the cell is cleared instead.
     /// </summary>
-    public void RefreshContent(LobbyRoomInfo room, Action<string> joinCallback)
+    public void RefreshContent(RoomListing room, Action<string> joinCallback)
     {
-        if (!TryHostId(room.Name, out int host) || room.RoomType is not { } type || room.MissionType is not { } mission)
+        var props = room.CustomProperties;
+        if (!TryHostId(room.Name, out int host) || !TryInt(props, PhotonManager.PropRoomType, out int typeValue)
+            || !Enum.IsDefined((PhotonRoomType)typeValue) || !TryInt(props, PhotonManager.PropMissionType, out int mission))
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[LobbyRoomCell] room \"" + RoomText.Plain(room.Name) + "\" is not a co-op room; not listed");
             ClearData();
@@ -71,10 +73,11 @@ public sealed class LobbyRoomCell : Behaviour
         roomData = room;
         roomName = room.Name;
         if (roomNameText is not null) roomNameText.text = RoomText.Plain(room.Name);
-        if (roomDesText is not null) roomDesText.text = RoomText.Plain(room.Description);
+        if (roomDesText is not null) roomDesText.text = RoomText.Plain(props.GetValueOrDefault(PhotonManager.PropDescription) as string);
         for (int i = 1; i < memberCountIcons.Length; i++) memberCountIcons[i]?.gameObject.SetActive(room.PlayerCount > i);
         fullImage?.gameObject.SetActive(room.PlayerCount == 4);
         hostPlayerID = host;
+        var type = (PhotonRoomType)typeValue;
         roomType = type;
         if (roomTypeText is not null && TypeTerms.TryGetValue(type, out var term)) roomTypeText.term = term;
         if (roomTypeImage is not null && Entry(PhotonLobby.Current?.roomTypeIconBGSprites, (int)type) is { } badge) roomTypeImage.sprite = badge;
@@ -95,6 +98,12 @@ public sealed class LobbyRoomCell : Behaviour
             joinBtn.onClick.AddListener(() => joinCallback(name));
         }
         gameObject.SetActive(true);
+    }
+
+    static bool TryInt(IReadOnlyDictionary<string, object> props, string key, out int value)
+    {
+        value = 0;
+        return props.TryGetValue(key, out var raw) && RoomCallArgs.TryInt(raw, out value);
     }
 
     static Sprite? Entry(Sprite?[]? table, int index) => table is not null && index >= 0 && index < table.Length ? table[index] : null;

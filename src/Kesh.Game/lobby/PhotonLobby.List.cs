@@ -12,13 +12,13 @@ public sealed partial class PhotonLobby
     public void ReceivedRoomListUpdate()
     {
         var photon = PhotonManager.Current;
-        if (Service is null || Service.IsDisconnected)
+        if (photon?.Service is not { State: not RoomConnectionState.Disconnected } service)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobby] disconnected; connecting to the lobby again");
             photon?.ConnectPhoton(ConnectPhoton, "");
             return;
         }
-        var rooms = Service.RoomList;
+        var rooms = service.RoomList;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobby] rooms listed: " + Dec(rooms.Count));
         int filled = 0;
         foreach (var room in rooms)

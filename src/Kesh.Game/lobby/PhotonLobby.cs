@@ -69,9 +69,9 @@ public sealed partial class PhotonLobby : PanelView
 
     public List<LobbyRoomCell> roomCellList => cells ??= new List<LobbyRoomCell>();
 
-    static ILobbyService? Service => LobbyService.Current;
+    static IRoom? Room => PhotonManager.Current?.Room;
 
-    static bool ServiceInRoom => Service?.InRoom ?? false;
+    static bool ServiceInRoom => Room is not null;
 
     bool RoomPageLive => inRoomObj is { inRoom: true };
 
@@ -211,7 +211,7 @@ public sealed partial class PhotonLobby : PanelView
         if (success)
         {
             GoToPage(Enum_Page.pve_inroom, 0);
-            if (ServiceInRoom) SystemConfig.PVE_RoomName = Service!.CurrentRoomName;
+            if (Room is { } room) SystemConfig.PVE_RoomName = room.Name;
             SystemConfig.PVE_InBattle = 0;
             return;
         }
@@ -266,11 +266,15 @@ public sealed partial class PhotonLobby : PanelView
 
     static string DefaultDescription() => RoomText.Plain(Player.Data?.Name) + DefaultRoomSuffix;
 
-    /// <summary>Hides the list cell of the room this client is being kicked from.</summary>
+    /// <summary>
+    /// Hides the list cell of the room this client is being kicked from, and bars the room: the
+    /// list refresh that follows the leave would otherwise offer it straight back.
+    /// </summary>
     public void KickRoom()
     {
-        string name = Service?.CurrentRoomName ?? "";
+        string name = Room?.Name ?? "";
         roomCellList.Find(c => c.roomName == name)?.gameObject.SetActive(false);
+        if (name.Length > 0 && !bannedRoomNameList.Contains(name)) bannedRoomNameList.Add(name);
     }
 
     public void ChangeCreateRoomType(PhotonRoomType roomType)

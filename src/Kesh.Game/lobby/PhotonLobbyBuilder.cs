@@ -141,8 +141,11 @@ public static class PhotonLobbyBuilder
         Ui.Box(t, "MissionTextIcon", CellMissionText, Color.clear, raycast: false);
         for (int i = 0; i < 4; i++)
         {
-            var figure = Ui.Icon(t, "ppl" + Dec(i + 1), Place.At(new(0.74f + 0.055f * i, 0.3f), FigureSize), "icon_player_default");
-            figure.gameObject.SetActive(i == 0 && figure.sprite is not null);
+            // The first figure always shows: a listed room has its creator in it.
+            var figure = Ui.Box(t, "ppl" + Dec(i + 1), Place.At(new(0.74f + 0.055f * i, 0.3f), FigureSize), Theme.Gold, raycast: false);
+            figure.sprite = Ui.FindIcon("icon_player_default");
+            figure.preserveAspect = true;
+            figure.gameObject.SetActive(i == 0);
         }
         var full = Ui.Box(t, "btn_full", CellFull, Theme.Danger, raycast: false);
         full.cornerRadius = Theme.SmallRadius;

@@ -18,7 +18,7 @@ public sealed class PhotonLobbyRPC : Behaviour
 
     public PhotonLobbyRoom? room;
 
-    ILobbyService? attached;
+    IRoom? attached;
 
     /// <summary>Calls dropped by the checks since the endpoint was created.</summary>
     public int DroppedCalls { get; private set; }
@@ -40,33 +40,36 @@ public sealed class PhotonLobbyRPC : Behaviour
 
     protected override void OnDestroy()
     {
-        if (attached is not null) attached.RoomCallReceived -= OnRoomCall;
+        if (attached is not null) attached.CallReceived -= OnRoomCall;
         attached = null;
     }
 
-    void Attach()
+    /// <summary>Listens to the room this client is in now (and to no other).</summary>
+    public void Attach()
     {
-        var service = LobbyService.Current;
-        if (ReferenceEquals(service, attached)) return;
-        if (attached is not null) attached.RoomCallReceived -= OnRoomCall;
-        attached = service;
-        if (attached is not null) attached.RoomCallReceived += OnRoomCall;
+        var room = PhotonManager.Current?.Room;
+        if (ReferenceEquals(room, attached)) return;
+        if (attached is not null) attached.CallReceived -= OnRoomCall;
+        attached = room;
+        if (attached is not null) attached.CallReceived += OnRoomCall;
     }
 
-    public void RPC(string methodName, RoomCallTarget target, object[] parameters)
+    public void RPC(string methodName, RpcTarget target, object[] parameters)
     {
         Attach();
         if (attached is null)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] no room service; \"" + methodName + "\" not sent");
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] not in a room; \"" + methodName + "\" not sent");
             return;
         }
-        attached.SendRoomCall(methodName, target, parameters);
+        attached.RPC(methodName, target, parameters);
     }
 
     public void SendShareRoom(Enum_ChatChannelType channel, string text) => SharedRooms.Add((channel, text));
 
     /// <summary>One arrived call: the checks, then the room page's handler of the same name.</summary>
+    public void OnRoomCall(IncomingRoomCall call) => OnRoomCall(call.MethodName, call.Parameters, call.Sender);
+
     public void OnRoomCall(string methodName, object?[] args, RoomPlayer sender)
     {
         int senderId = RoomCallArgs.PlayerIdOf(sender.NickName);
@@ -184,7 +187,8 @@ public sealed class PhotonLobbyRPC : Behaviour
     public static string BuildChatLine(int playerid, string playerName, int iconIndex, string text, bool isEmoji)
         => Dec(playerid) + ": " + Dec(iconIndex) + "| " + playerName + (isEmoji ? "|emoji|" : "|content|") + text;
 
-    void Refuse(string call, RoomPlayer? sender, string why)
+    /// <summary>Counts and logs a call that failed a check; the room page reports its own refusals here too.</summary>
+    public void Refuse(string call, RoomPlayer? sender, string why)
     {
         DroppedCalls++;
         KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] dropped \"" + RoomText.Plain(call) + "\"" + (sender is null ? "" : " from " + RoomText.Plain(sender.NickName)) + ": " + why);

@@ -23,7 +23,7 @@ public sealed partial class PhotonLobbyRoom
         }
         readyToGo = ready;
         Ui.Bind(startBattleBtn, () => ReadyToBattle(!ready));
-        PhotonLobbyRPC.Current?.RPC("PlayerReadyToBattle", RoomCallTarget.Others, [indexPlayer, ready]);
+        PhotonLobbyRPC.Current?.RPC("PlayerReadyToBattle", RpcTarget.Others, [indexPlayer, ready]);
         Cell(indexPlayer)?.Ready(ready);
         missionENText?.gameObject.SetActive(!ready);
         if (startBattleBtn is null) return;
@@ -49,7 +49,7 @@ public sealed partial class PhotonLobbyRoom
         bool wasReady = entry.status == Enum_CharStatus.ReadyToBattle;
         entry.status = ready ? Enum_CharStatus.ReadyToBattle : Enum_CharStatus.Preparing;
         if (wasReady != ready) readyPlayerCount += ready ? 1 : -1;
-        bool allReady = (Service?.RoomPlayers.Count ?? 0) == readyPlayerCount + 1;
+        bool allReady = RoomPlayers.Count == readyPlayerCount + 1;
         if (allReady) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "All Ready");
         SetStartInteractable(allReady && readyPlayerCount > 0);
     }
@@ -57,8 +57,8 @@ public sealed partial class PhotonLobbyRoom
     public void StartBattle()
     {
         if (!IsMaster) return;
-        Service?.SetRoomVisible(false);
-        PhotonLobbyRPC.Current?.RPC("StartMatch", RoomCallTarget.Others, []);
+        Room?.SetVisible(false);
+        PhotonLobbyRPC.Current?.RPC("StartMatch", RpcTarget.Others, []);
         StartMatch();
     }
 
@@ -78,45 +78,49 @@ public sealed partial class PhotonLobbyRoom
         if (!IsMaster || playerid == MyId) return;
         if (isBack)
         {
-            PhotonLobbyRPC.Current?.RPC("BeKicked", RoomCallTarget.Others, [playerid]);
+            PhotonLobbyRPC.Current?.RPC("BeKicked", RpcTarget.Others, [playerid]);
             return;
         }
-        if (Service?.RoomPlayers.FirstOrDefault(p => p.NickName == Dec(playerid)) is { } player) Service.CloseConnection(player);
+        // The room service offers no way to close another member's link; the call reaches the
+        // player's room page once it is back, and the host can kick again then.
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] player " + Dec(playerid) + " is not back; asked to leave when it is");
+        PhotonLobbyRPC.Current?.RPC("BeKicked", RpcTarget.Others, [playerid]);
     }
 
     public void ChangeRoomType()
     {
         if (!IsMaster) return;
         originalRoomType = originalRoomType == PhotonRoomType.publicRoom ? PhotonRoomType.privateRoom : PhotonRoomType.publicRoom;
-        Service?.SetRoomVisible(originalRoomType != PhotonRoomType.privateRoom);
-        WriteRoomProperty(RoomProperty.Type, (int)originalRoomType);
+        Room?.SetVisible(originalRoomType != PhotonRoomType.privateRoom);
+        WriteRoomProperty(PhotonManager.PropRoomType, (int)originalRoomType);
         ShowRoomType();
     }
 
     public void ChangeRoomName()
     {
         if (!IsMaster || roomNameInputField is null) return;
-        WriteRoomProperty(RoomProperty.Description, RoomText.Plain(roomNameInputField.text));
+        WriteRoomProperty(PhotonManager.PropDescription, RoomText.Plain(roomNameInputField.text));
     }
 
     static void WriteRoomProperty(string key, object value)
     {
-        if (Service is not { } service) return;
-        var table = new Dictionary<string, object>(service.CurrentRoomProperties) { [key] = value };
-        service.SetRoomProperties(table);
+        if (Room is not { } room) return;
+        // Every writer sends the whole table, so a change always carries "d" and "t" together.
+        var table = new Dictionary<string, object>(room.CustomProperties, StringComparer.Ordinal) { [key] = value };
+        room.SetCustomProperties(table);
     }
 
     /// <summary>A property change carrying "d" shows the description and the type; other changes are ignored.</summary>
     public void PhotonCustomRoomPropertiesChanged(IReadOnlyDictionary<string, object> changedData)
     {
-        if (!changedData.TryGetValue(RoomProperty.Description, out var description)) return;
+        if (!changedData.TryGetValue(PhotonManager.PropDescription, out var description)) return;
         if (roomNameInputField is not null) roomNameInputField.text = RoomText.Plain(description as string);
-        originalRoomType = TypeOf(changedData.GetValueOrDefault(RoomProperty.Type));
+        originalRoomType = TypeOf(changedData.GetValueOrDefault(PhotonManager.PropRoomType));
         ShowRoomType();
     }
 
     /// <summary>The room's invitation text: its code, "@" and its description.</summary>
-    public string ShareText() => (Service?.CurrentRoomName ?? "") + "@" + (roomNameInputField?.text ?? "");
+    public string ShareText() => RoomName + "@" + (roomNameInputField?.text ?? "");
 
     public void ShareRoomToChat(Enum_ChatChannelType channelType)
     {
@@ -127,7 +131,7 @@ public sealed partial class PhotonLobbyRoom
 
     public void CopyRoomCode()
     {
-        Application.clipboard = Service?.CurrentRoomName ?? "";
+        Application.clipboard = RoomName;
         UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Room_ID_Copied"));
     }
 

@@ -25,10 +25,10 @@ public sealed partial class PhotonLobbyRoom
         if (charStatusList.Count == 0 || charStatusList[0].playerId != MyId)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Not original Host");
-            MasterClientSwitched(Service?.LocalPlayer ?? new RoomPlayer(0, Player.OwnIdText));
+            MasterClientSwitched(Room?.LocalPlayer ?? new RoomPlayer(0, Player.OwnIdText));
             return;
         }
-        Service?.SetRoomVisible(originalRoomType != PhotonRoomType.privateRoom);
+        Room?.SetVisible(originalRoomType != PhotonRoomType.privateRoom);
         var host = charStatusList[0];
         selectedArmor = Player.Inventory.armorList.Find(a => a.id == host.armor?.id);
         selectedJob = Player.Inventory.jobs.Find(j => j.id == host.job?.id);
@@ -42,7 +42,7 @@ public sealed partial class PhotonLobbyRoom
         if (charStatusList.Count >= 2)
         {
             for (int i = 1; i < charStatusList.Count; i++) charStatusList[i].status = Enum_CharStatus.Disconnected;
-            var players = Service?.RoomPlayers ?? [];
+            var players = RoomPlayers;
             for (int p = 0; p < players.Count; p++)
             {
                 var entry = charStatusList.Skip(1).FirstOrDefault(c => Dec(c.playerId) == players[p].NickName);
@@ -103,7 +103,7 @@ public sealed partial class PhotonLobbyRoom
         waitHostBack = true;
         SetStartInteractable(false);
 
-        var players = Service?.RoomPlayers ?? [];
+        var players = RoomPlayers;
         bool hostHere = players.Count >= charStatusList.Count;
         if (!hostHere && charStatusList.Count > 0)
         {
@@ -166,7 +166,7 @@ public sealed partial class PhotonLobbyRoom
     static IEnumerator WaitOutOfRoom()
     {
         float waited = 0;
-        while (Service is { InRoom: true } && waited < LeaveWaitSeconds)
+        while (Room is not null && waited < LeaveWaitSeconds)
         {
             waited += Time.unscaledDeltaTime;
             yield return null;
@@ -176,7 +176,7 @@ public sealed partial class PhotonLobbyRoom
     /// <summary>The leave button: the host first hides the room from the lobby list.</summary>
     public IEnumerator LeaveRoom()
     {
-        if (IsMaster) Service?.SetRoomVisible(false);
+        if (IsMaster) Room?.SetVisible(false);
         Depart(replaceStatusNow: false);
         yield return WaitOutOfRoom();
         ShowLobbyPage();
@@ -226,7 +226,7 @@ public sealed partial class PhotonLobbyRoom
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Disconnect Player: " + player.NickName);
             return;
         }
-        int count = Service?.RoomPlayers.Count ?? charStatusList.Count;
+        int count = RoomPlayers.Count;
         int slotIndex = charStatusList.FindIndex(c => Dec(c.playerId) == player.NickName);
         if (slotIndex <= 0)
         {

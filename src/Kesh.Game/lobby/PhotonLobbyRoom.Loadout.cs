@@ -123,7 +123,7 @@ public sealed partial class PhotonLobbyRoom
 
     void SendMemberData(Character? character, SubweaponData? subweapon)
     {
-        PhotonLobbyRPC.Current?.RPC("ReceiveMemberData", RoomCallTarget.MasterClient, MemberData(character, subweapon).ToArgs(withReady: true));
+        PhotonLobbyRPC.Current?.RPC("ReceiveMemberData", RpcTarget.MasterClient, MemberData(character, subweapon).ToArgs(withReady: true));
         otherPaging = false;
     }
 

@@ -120,7 +120,7 @@ public sealed partial class PhotonLobbyRoom
     {
         bool host = IsMaster;
         var data = host ? HostMemberData() : MemberData(selectedCharacter, selectedSubweapon);
-        PhotonLobbyRPC.Current?.RPC("GetRoomMember", host ? RoomCallTarget.Others : RoomCallTarget.MasterClient, data.ToArgs(withReady: false));
+        PhotonLobbyRPC.Current?.RPC("GetRoomMember", host ? RpcTarget.Others : RpcTarget.MasterClient, data.ToArgs(withReady: false));
     }
 
     RoomMemberData HostMemberData() => new()
@@ -165,11 +165,13 @@ public sealed partial class PhotonLobbyRoom
         if (!IsMaster)
         {
             // Only the host coming back from a battle sends this to the members.
-            if (data.playerIndex == 0 && IsFromMaster(sender))
+            if (data.playerIndex != 0 || !IsFromMaster(sender))
             {
-                KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Host Back, Need Call GetOtherPlayerData");
-                GetOtherPlayerData();
+                Drop("GetRoomMember", sender, "a member takes it only from the host, for slot 0");
+                return;
             }
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Host Back, Need Call GetOtherPlayerData");
+            GetOtherPlayerData();
             return;
         }
         if (data.playerid == MyId)
@@ -282,7 +284,7 @@ public sealed partial class PhotonLobbyRoom
     public void SyncBattleStatus()
     {
         if (!IsMaster || Status is not { } status) return;
-        PhotonLobbyRPC.Current?.RPC("SyncBattleStatus", RoomCallTarget.Others, [status.Export()]);
+        PhotonLobbyRPC.Current?.RPC("SyncBattleStatus", RpcTarget.Others, [status.Export()]);
     }
 
     /// <summary>After a status from the host replaced the local one.</summary>
@@ -351,8 +353,11 @@ public sealed partial class PhotonLobbyRoom
         if (readyToGo) ReadyToBattle(false);
     }
 
-    static bool IsFromMaster(RoomPlayer sender) => Service?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
+    static bool IsFromMaster(RoomPlayer sender) => Room?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
 
     static void Drop(string call, RoomPlayer sender, string why)
-        => KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\" from " + sender.NickName + ": " + why);
+    {
+        if (PhotonLobbyRPC.Current is { } rpc) rpc.Refuse(call, sender, why);
+        else KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\": " + why);
+    }
 }

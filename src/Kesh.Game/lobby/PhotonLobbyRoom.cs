@@ -57,10 +57,15 @@ public sealed partial class PhotonLobbyRoom : PageView
     public bool otherPaging;
     public bool finishInitialRoom;
 
-    static ILobbyService? Service => LobbyService.Current;
+    /// <summary>The room this client is in, as the service reports it; none outside a room.</summary>
+    static IRoom? Room => PhotonManager.Current?.Room;
 
     /// <summary>The local player is the room's master client.</summary>
-    static bool IsMaster => Service?.IsMasterClient ?? false;
+    static bool IsMaster => Room?.IsMasterClient ?? false;
+
+    static string RoomName => Room?.Name ?? "";
+
+    static IReadOnlyList<RoomPlayer> RoomPlayers => Room?.Players ?? [];
 
     static BattlePVPStatus? Status => BattlePVPSyncManager.instance?.status;
 
@@ -96,12 +101,16 @@ public sealed partial class PhotonLobbyRoom : PageView
             photon.SetRoomCallback(OnPlayerJoined, OnPlayerLeft, MasterClientSwitched, PhotonCustomRoomPropertiesChanged);
             if (IsMaster) photon.AddRoomCallback(SendStatusToNewPlayer, null, null, null);
         }
-        if (PhotonLobbyRPC.Current is { } rpc) rpc.room = this;
+        if (PhotonLobbyRPC.Current is { } rpc)
+        {
+            rpc.room = this;
+            rpc.Attach();
+        }
 
-        if (roomCodeBtn?.transform.Find("Text")?.GetComponent<Text>() is { } code) code.text = Service?.CurrentRoomName ?? "";
-        var props = Service?.CurrentRoomProperties;
-        if (roomNameInputField is not null) roomNameInputField.text = RoomText.Plain(props?.GetValueOrDefault(RoomProperty.Description) as string);
-        originalRoomType = TypeOf(props?.GetValueOrDefault(RoomProperty.Type));
+        if (roomCodeBtn?.transform.Find("Text")?.GetComponent<Text>() is { } code) code.text = RoomName;
+        var props = Room?.CustomProperties;
+        if (roomNameInputField is not null) roomNameInputField.text = RoomText.Plain(props?.GetValueOrDefault(PhotonManager.PropDescription) as string);
+        originalRoomType = TypeOf(props?.GetValueOrDefault(PhotonManager.PropRoomType));
         ShowRoomType();
 
         readyPlayerCount = 0;

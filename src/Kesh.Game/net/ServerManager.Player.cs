@@ -131,6 +131,7 @@ public sealed partial class ServerManager
             ("currency", t => Section(player.RetrievePlayerCurrencyOnSuccess(t, out var e), e)),
             ("inventory", t => Section(player.GetAllInventoryOnSuccess(t, out var e), e)),
             ("tutorial_stage", t => Section(player.GetTutorialStageOnSuccess(t, out var e), e)),
+            ("friendlist", t => Section(friendRequestHandler.GetAllSuccess(t), "not an object")),
             ("mission", t => Section(player.GetMissionStageViewSuccess(t, out var e), e)),
             ("mail", t => Section(message.GetMailListOnSuccess(t), null)),
             ("news", t => Section(message.GetNoticeOnSuccess(t), null)),

@@ -67,12 +67,6 @@ public sealed partial class QuestController
         objTeamPanel?.SetActive(active);
     }
 
-    void ShowBanners()
-    {
-        objUrgentInfo?.gameObject.SetActive(GameData.urgentMission is { Count: > 0 });
-        objDongendInfo?.gameObject.SetActive(GameData.dungeonMission.Count > 0);
-    }
-
     void ShowMissionList(bool show) => missionView?.gameObject.SetActive(show);
 
     /// <summary>Map scrolling, pinch zoom and the map's own buttons follow the mode.</summary>

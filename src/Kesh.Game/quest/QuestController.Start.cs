@@ -47,7 +47,8 @@ public sealed partial class QuestController
         }
         if (pveSelected)
         {
-            // The room screen takes the chosen mission and stage when it comes; until then the room page opens.
+            // The co-op room takes the mission and stage; the room starts it, not this panel.
+            PhotonLobbyRoom.Current?.SelectedMission(missionData, stage);
             UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
             return;
         }

@@ -15,6 +15,9 @@ internal static class BattleLedger
     /// <summary>How far a report's experience and rank points may exceed the stage's own (bonuses, in percent).</summary>
     public const int BonusCapPercent = 100;
 
+    /// <summary>The mission type of the main story.</summary>
+    const int MainQuestType = 1;
+
     public sealed record Battle(long Id, int Mission, int Stage, int Resurrections);
 
     public static long Start(StoreSession s, long player, int mission, int stage, int supporter, DateTimeOffset now)
@@ -94,7 +97,11 @@ internal static class BattleLedger
     /// </summary>
     public static void Clear(StoreSession s, MasterData m, long player, BattleBook.Mission mission, int stage)
     {
-        s.Execute("INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, $s);", ("$p", player), ("$s", stage));
+        bool first = s.Execute("INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, $s);", ("$p", player), ("$s", stage)) == 1;
+        // The player's place in the main story moves with each main stage cleared for the first time;
+        // the client steps on from it to the next stage, and its walk-through stages are keyed by it.
+        if (first && mission.Type == MainQuestType)
+            s.Execute("UPDATE players SET last_mission = $m, last_missionstage = $s WHERE id = $p;", ("$m", mission.Id), ("$s", stage), ("$p", player));
         foreach (int other in mission.Stages.Where(id => id != 0 && m.Battles.Stages.ContainsKey(id)))
             if (s.Scalar("SELECT 1 FROM player_stages WHERE player_id = $p AND missionstage_id = $s;", ("$p", player), ("$s", other)) is null) return;
         if (s.Execute("INSERT OR IGNORE INTO player_missions (player_id, mission_id) VALUES ($p, $m);", ("$p", player), ("$m", mission.Id)) == 1

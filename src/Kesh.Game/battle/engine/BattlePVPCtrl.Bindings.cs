@@ -74,6 +74,7 @@ public sealed partial class BattlePVPCtrl
             [("showCameraBtn", "BattleView.ShowCameraButton")] = static (c, _) => c.showCameraBtn = (v, i) => c.screen.ShowCameraButton(v, i),
             [("sendPositionSettingMoveStatus", "MapController.MoveCharacterFinish")] = static (c, _) => c.sendPositionSettingMoveStatus = m => c.mapController?.MoveCharacterFinish(m),
             [("showPrepareTimer", "BattlePrepareController.ShowTimer")] = static (c, _) => c.showPrepareTimer = (show, seconds, timeUp) => c.screen.ShowPrepareTimer(show, seconds, timeUp),
+            [("updatePVPActionStatus", "BattlePVPCtrl.UpdatePVPActionStatus")] = static (c, _) => c.updatePVPActionStatus = c.UpdatePVPActionStatus,
             [("initPlayerTip", "BattlePVPView.InitPlayerTip")] = static (c, _) => c.initPlayerTip = u => c.screen.InitPlayerTip(u),
             [("hidePlayerTip", "BattlePVPView.HidePlayerTip")] = static (c, _) => c.hidePlayerTip = () => c.screen.HidePlayerTip(),
             [("showChatBox", "ChatBox")] = static (c, _) => c.showChatBox = () => c.screen.ShowChatBox(false),
@@ -86,7 +87,7 @@ public sealed partial class BattlePVPCtrl
         var chosen = BattleBindings.Resolve(style, mode);
         var sync = BattlePVPSyncManager.instance;
         foreach (var (callback, operation) in chosen)
-            if (Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
+            if (!BindHud(callback, operation) && Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
         boundOperations = chosen;
     }
 }

@@ -9,32 +9,6 @@ public sealed partial class BattlePVPCtrl
 {
     bool selectingTargetRuns;
 
-    /// <summary>Closes the selection and plays the confirmed skill or move.</summary>
-    public IEnumerator ConfirmSelectionSolo()
-    {
-        setEnableSelectTarget(false);
-        showCharGroup(false);
-        screen.ShowSkillGroup(false);
-        screen.HideConfirmBtn();
-        mapController?.ClearCanSelectBlocks();
-        gotoNext = false;
-        var model = m_model!;
-        switch (selectingType)
-        {
-            case Enum_SelectType.Skill when model.selectedSkill is { } skill:
-                model.selectedBlock = skill.SkillTarget;
-                StartFlow(Enum_BattleFlow.PlayingSkill);
-                break;
-            case Enum_SelectType.Move:
-                StartFlow(Enum_BattleFlow.PlayingMove);
-                break;
-            default:
-                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ConfirmSelectionSolo] nothing was chosen; the turn is passed");
-                StartFlow(Enum_BattleFlow.EndTurnPhase);
-                break;
-        }
-        yield break;
-    }
     public void SetBattleTimer(float seconds, Action action) => screen.ShowTimer(seconds, action);
 
     public void BattleTimerCallback()
@@ -89,8 +63,6 @@ public sealed partial class BattlePVPCtrl
     }
 
     public bool IsShowConfirm() => gotoNext || (selectingType == Enum_SelectType.Skill && m_model?.selectedSkill?.SkillTarget is not null);
-
-    public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex) { }
 
     public void OnClickEmoji() => KeshDebug.Log(KeshDebug.Enum_Owner.Common, "OnClickEmoji");
 

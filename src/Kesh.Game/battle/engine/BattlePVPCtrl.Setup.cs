@@ -24,7 +24,7 @@ public sealed partial class BattlePVPCtrl
         ["BattlePVPModel.GetBattlePhase"] = static c => (Func<Enum_BattlePhase>)(() => c.m_model?.GetBattlePhase() ?? Enum_BattlePhase.Init),
         ["BattlePVPCtrl.UpdateGlow"] = static c => (Action<CharacterBase?>)c.UpdateGlow,
         ["BattlePVPCtrl.OnClickCharAvatarIcon"] = static c => (Action<CharacterBase>)c.OnClickCharAvatarIcon,
-        ["BattlePVPCtrl.OnClickCharacterSkill"] = static c => (Action<int, int>)c.OnClickCharacterSkill,
+        ["BattlePVPCtrl.OnClickCharacterSkill"] = static c => (Action<int>)c.OnClickCharacterSkill,
         ["BattlePVPCtrl.OnClickCharacterSubskill"] = static c => (Action<int>)c.OnClickCharacterSubskill,
         ["BattlePVPCtrl.OnClickSkipTurn"] = static c => (Action)c.OnClickSkipTurn,
         ["BattlePVPCtrl.OnClickMoveChar"] = static c => (Action)c.OnClickMoveChar,

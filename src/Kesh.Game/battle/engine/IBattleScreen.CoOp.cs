@@ -1,6 +1,6 @@
 namespace Kesh.Battle.Engine;
 
-// What a co-op battle shows beyond a solo one: the players' tips, the action banner and emoji.
+// What a co-op battle shows beyond a solo one: the players' tips and the action banner.
 public partial interface IBattleScreen
 {
     /// <summary>One hidden tip per unit of the local side, in the side's order.</summary>
@@ -25,7 +25,4 @@ public partial interface IBattleScreen
     /// 2 synchronising; <paramref name="playerIdx"/> 0 to 3 a player, 4 the enemy side, anything else none.
     /// </summary>
     void SetActionStatus(int action, int playerIdx) { }
-
-    /// <summary>Emoji number <paramref name="emojiNumber"/> in a bubble over the unit.</summary>
-    void ShowEmoji(int emojiNumber, CharacterBase unit) { }
 }

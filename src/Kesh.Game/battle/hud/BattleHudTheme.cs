@@ -6,7 +6,7 @@ namespace Kesh.Battle.Hud;
 /// The look of the battle widgets on the 2732 × 1536 battle canvas: sizes are battle canvas units,
 /// the main screens' sizes scaled up by <see cref="Theme.GlobalScale"/> so text reads the same.
 /// </summary>
-public static class BattleHudTheme
+public static partial class BattleHudTheme
 {
     public const float S = Theme.GlobalScale;
 
@@ -86,7 +86,7 @@ public static class BattleHudTheme
     public const float SkillButtonGap = 40;
     public static readonly Vector2 SkipButton = new(230, 96);
     public static readonly Vector2 SkillBar = new(1310, 300);
-    public static readonly Vector2 MiniSkillCard = new(1040, 360);
+    public static readonly Vector2 MiniSkillCard = new(1300, 740);
     public static readonly Vector2 SchedSlot = new(260, 260);
     public const float SchedEdge = 26;
     public const float SchedGap = 36;

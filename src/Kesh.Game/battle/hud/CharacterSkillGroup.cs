@@ -119,6 +119,7 @@ public class CharacterSkillGroup : Behaviour
         if (moveIcon is not null) moveIcon.color = canMove ? Color.white : Grey;
         foreach (var s in skillSlots) s.Enable = false;
         var skills = character.Skills;
+        var targets = SlotsOf(skills, skillSlots.Length);
         for (int p = 0; p < skillSlots.Length; p++)
         {
             if (skillSlots[p].GetSkillSlotInBattle() is { } hold)
@@ -128,9 +129,8 @@ public class CharacterSkillGroup : Behaviour
                 hold.getCharSkills = getCharSkills;
                 hold.getSelectedSubskillIndex = getSelectedSubskillIndex;
             }
-            if (p >= skills.Count) continue;
+            if (p >= skills.Count || targets[p] is not { } target || target >= skillSlots.Length) continue;
             var skill = skills[p];
-            int target = SlotOf(skill, p);
             var slot = skillSlots[target];
             slot.Enable = true;
             if (skill.type == Enum_SkillType.SpecialSkill) slot.SetSkillIcon(getSkillIcon(skill.iconSpriteKey));
@@ -150,13 +150,30 @@ public class CharacterSkillGroup : Behaviour
         ClearSkillButton();
     }
 
-    /// <summary>Where a skill's button sits: a second special skill anywhere but list index 1 shares slot 2.</summary>
-    public static int SlotOf(SkillBase skill, int listIndex) => skill.type switch
+    /// <summary>
+    /// The slot of each of the first <paramref name="slotCount"/> skills of a list: a normal attack in
+    /// slot 0, an ultimate in slot 3, the special skills in slots 1 and 2 in list order. Two special
+    /// skills never share a slot (the later one would hide the earlier); a special skill with both
+    /// special slots taken has none and is left off the bar.
+    /// </summary>
+    public static int?[] SlotsOf(IReadOnlyList<SkillBase> skills, int slotCount)
     {
-        Enum_SkillType.NormalAttack => NormalSlot,
-        Enum_SkillType.Ultimate => UltimateSlot,
-        _ => listIndex == 1 ? FirstSpecialSlot : SecondSpecialSlot,
-    };
+        var slots = new int?[Math.Min(skills.Count, slotCount)];
+        int nextSpecial = FirstSpecialSlot;
+        for (int p = 0; p < slots.Length; p++)
+        {
+            slots[p] = skills[p].type switch
+            {
+                Enum_SkillType.NormalAttack => NormalSlot,
+                Enum_SkillType.Ultimate => UltimateSlot,
+                _ when nextSpecial <= SecondSpecialSlot => nextSpecial++,
+                _ => null,
+            };
+            if (slots[p] is null)
+                KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[CharacterSkillGroup] no special slot is left for skill " + Dec(skills[p].id) + " at " + Dec(p));
+        }
+        return slots;
+    }
 
     static bool CanUse(Character c, Enum_SkillType type)
     {

@@ -33,7 +33,8 @@ public static class CharacterSkillGroupBuilder
         group.skillSlots = Slots.Select((s, i) => SkillSlotBuilder.Build(selection, s.Name,
             Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), HudArt.Disc("skill" + s.Name, s.Colour), s.Term)).ToArray();
 
-        var move = Ui.Panel(root.transform, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
+        // The move button is a choice like a skill: it steps aside while a choice is pending.
+        var move = Ui.Panel(selection, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
         var moveButton = move.gameObject.AddComponent<ButtonController>();
         moveButton.targetGraphic = move;
         Ui.StyleButton(moveButton, ButtonKind.Primary);
@@ -49,7 +50,9 @@ public static class CharacterSkillGroupBuilder
         group.moveSelectedGlow = moveGlow.gameObject;
         moveButton.onClick.AddListener(group.OnclickMove);
 
-        var skip = Ui.Panel(root.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
+        // Above the bar, clear of the confirm button that stands out over the bar's top edge.
+        float confirmOverhang = MathF.Max(0, T.ButtonSize.Y * 1.1f - T.SkillButton.Y / 2);
+        var skip = Ui.Panel(root.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + confirmOverhang + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
         var skipButton = skip.gameObject.AddComponent<ButtonController>();
         skipButton.targetGraphic = skip;
         Ui.StyleButton(skipButton, ButtonKind.Quiet);

@@ -12,10 +12,10 @@ namespace Kesh.Battle.Hud;
 public static class CharacterTopAvatarGroupBuilder
 {
     // Layout, in battle canvas units.
-    public static readonly Vector2 PanelSize = new(640, 330);
+    public static readonly Vector2 PanelSize = new(500, 304);
     public const float BuffRowHeight = 70, GearBarHeight = 40;
-    const float Head = 150, Pad = 12, RowHeight = 38, RowGap = 6;
-    const int BuffIcons = 7;
+    const float Head = 116, Pad = 12, RowHeight = 34, RowGap = 5;
+    const int BuffIcons = 6;
 
     /// <param name="at">Where the top-left corner of the panel goes.</param>
     public static CharacterTopAvatarGroup Build(Transform parent, Place at)
@@ -66,7 +66,7 @@ public static class CharacterTopAvatarGroupBuilder
         bar.rageCharacterImage = Ui.Box(rageRow, "CharacterMark", Place.At(new(0, 0.5f), new(12, RowHeight - 8), new(-10, 0)), HPBarParts.Rage, raycast: false).gameObject;
         bar.rageEnemyImage = Ui.Box(rageRow, "EnemyMark", Place.At(new(0, 0.5f), new(12, RowHeight - 8), new(-10, 0)), Theme.Error, raycast: false).gameObject;
 
-        y += RowHeight + 12;
+        y += RowHeight;
         bar.gearSlotBreakingBar = GearSlotBreakingBarBuilder.Build(g, "GearSlotBreakingBar", TopLeft(new(left, y + 8), new(width, GearBarHeight - 16)));
         bar.gearSlotBreakingBar.SetActive(false);
 

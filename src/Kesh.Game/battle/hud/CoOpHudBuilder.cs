@@ -7,9 +7,9 @@ namespace Kesh.Battle.Hud;
 
 /// <summary>
 /// Builds the co-op marks of the battle HUD: the player tip over a unit or a pointed block (one
-/// child per player number, "p1" to "p4", in the players' colours), the emoji bubble, the
-/// your-turn banner and the mark over a block that cannot be chosen. The tip, bubble and mark are
-/// placed from camera projections, so they are anchored at the canvas's lower-left corner.
+/// child per player number, "p1" to "p4", in the players' colours), the emoji bubble and the
+/// your-turn banner. The tip and the bubble are placed from camera projections, so they are
+/// anchored at the canvas's lower-left corner.
 /// </summary>
 public static class CoOpHudBuilder
 {

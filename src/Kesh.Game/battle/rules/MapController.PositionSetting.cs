@@ -7,9 +7,9 @@ public partial class MapController
     /// <summary>The child of a unit model that carries its box collider, so a hit's parent is the model.</summary>
     public const string ModelColliderName = "collider";
 
-    // A unit as a press meets it: a little narrower than its cell and a little taller than a figure,
-    // standing on the model's origin (the block's top face).
-    static readonly Vector3 ModelColliderSize = new(0.8f, 1.2f, 0.8f);
+    // A unit as a press meets it: about a figure's body, so that the rest of its block stays in reach
+    // of a ray (a unit dropped there swaps with it); it stands on the model's origin, the block's top.
+    static readonly Vector3 ModelColliderSize = new(0.5f, 1f, 0.5f);
 
     /// <summary>Gives a unit model its collider, off: only position setting lets presses reach units.</summary>
     static void AddModelCollider(GameObject model)

@@ -50,6 +50,9 @@ public partial class BattlePVPView
         ActingSlot()?.SetPrepaidRage(value);
     }
 
+    /// <summary>A co-op player's timed press shows on the team's slots as a solo one does.</summary>
+    void IBattleScreen.ShowPlayerQTEResult(int battleId, Enum_QTEResult result, int ap) => ((IBattleScreen)this).DisplayPlayerQTE(battleId, result, ap);
+
     void IBattleScreen.PrepaidAP(int value) => PrepaidAP(value);
     void IBattleScreen.PrepaidRage(int value) => PrepaidRage(value);
 

@@ -9,8 +9,8 @@ using Kesh.Engine.UI;
 namespace Kesh.Battle.View;
 
 // What a co-op battle adds to the view: one tip per player over its unit or the block it points
-// at, emoji bubbles, the your-turn banner, the action banner, the mark over a block that cannot be
-// chosen, and the swap of a unit for another in the HUD.
+// at, emoji bubbles, the your-turn banner, the action banner, and the swap of a unit for another in
+// the HUD.
 public partial class BattlePVPView
 {
     // ---- scene ----
@@ -260,9 +260,9 @@ public partial class BattlePVPView
     void IBattleScreen.UpdateAllPlayerTipPosition() => UpdatePlayerTipPosition(getCurrCam());
 
     /// <summary>The emoji "emoji_{number}" over the unit's model.</summary>
-    void IBattleScreen.ShowEmoji(int emojiNumber, CharacterBase unit)
+    void IBattleScreen.ShowEmoji(CharacterBase unit, int emoji)
     {
         if (unit.SceneObject3D is not GameObject model || !IsAlive(model)) return;
-        ShowEmoji(AssetsLoader.Instance?.LoadEmoji("emoji_" + Dec(emojiNumber)), model.transform);
+        ShowEmoji(AssetsLoader.Instance?.LoadEmoji("emoji_" + Dec(emoji)), model.transform);
     }
 }

@@ -47,6 +47,7 @@ public partial class BattlePVPView
 
     public void Wire(string target, string field, Delegate handler)
     {
+        if (WireHud(target, field, handler)) return;
         if (Slots.TryGetValue((target, field), out var set)) set(this, handler);
     }
 }

@@ -81,7 +81,6 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.ShowTopAvatar(bool show, CharacterBase? unit) => ShowTopAvatar(show, unit, null, false);
     void IBattleScreen.CloseBuffDetail() => HideBuffList(true);
     void IBattleScreen.UpdateSkillGroup(CharacterBase head) => UpdateSkillGroup(head);
-    void IBattleScreen.ShowSkillGroup(bool show) => characterSkillGroup?.Show(show);
     void IBattleScreen.ShowConfirmBtn(bool show) => characterSkillGroup?.ShowConfirmBtn(show);
     void IBattleScreen.HideConfirmBtn() => characterSkillGroup?.HideConfirmBtn();
     void IBattleScreen.UpdateConfirmSkillBtn(int slotIndex, int subskillIndex) => characterSkillGroup?.UpdateConfirmSkillBtn(slotIndex, subskillIndex);

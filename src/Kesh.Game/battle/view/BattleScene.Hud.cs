@@ -14,6 +14,8 @@ public static partial class BattleScene
     static readonly Vector2 HudCanvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
     static readonly Vector2 MenuButton = new(230, 150);
     const float MenuGap = 18, EdgeGap = 30;
+    // The camera button's gap above the menu row, clear of the position-setting finish button.
+    const float CameraLift = 90;
     static readonly Vector2 Light = new(34, 14);
     static readonly Vector2 BannerSize = new(1500, 300);
     static readonly Vector2 CounterSize = new(190, 90);
@@ -56,6 +58,8 @@ public static partial class BattleScene
         var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
         view.miniSkillDetail = (RectTransform)mini.transform;
         view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
+        // A co-op player's supporter skills take the skill bar's place while another player acts.
+        view.m_supporterActionGroup = Kesh.Battle.Hud.Supporter.SupporterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, 1000), new(0, SkillBarBottom + 500 - T.SkillButton.Y / 2)));
         var detail = SkillDetailPanelBuilder.Build(hud);
         view.skillDetail = (RectTransform)detail.transform;
         // Holding a skill button opens its detail; a tap shows its card.
@@ -97,8 +101,8 @@ public static partial class BattleScene
 
     static void BuildMenu(BattlePVPView view, Transform hud)
     {
-        var group = Ui.Area(hud, "MenuGroup", Place.At(new(1, 0), new(5 * MenuButton.X + 4 * MenuGap, MenuButton.Y),
-            new(-(5 * MenuButton.X + 4 * MenuGap) / 2 - EdgeGap, MenuButton.Y / 2 + EdgeGap)));
+        var group = Ui.Area(hud, "MenuGroup", Place.At(new(1, 0), new(4 * MenuButton.X + 3 * MenuGap, MenuButton.Y),
+            new(-(4 * MenuButton.X + 3 * MenuGap) / 2 - EdgeGap, MenuButton.Y / 2 + EdgeGap)));
         view.menuGroup = group.gameObject;
         Button At(int slot, string name, string term, ButtonKind kind = ButtonKind.Primary)
         {
@@ -127,14 +131,17 @@ public static partial class BattleScene
         Ui.Box(pause.transform, "Pause_trigger", Place.Inset(new(-8, -8)), Theme.Gold.WithAlpha(0.45f), raycast: false).gameObject.SetActive(false);
         view.pauseBtn = pause.gameObject;
 
-        // Child 0 is the button's own label; the marks of cameras 1 to 3 follow.
-        var cam = At(3, "Camera", "BattleView/Camera");
+        // Child 0 is the button's own label; the marks of cameras 1 to 3 follow. The button stands
+        // apart from the menu group, above it at the edge: position setting hides the group and
+        // shows the camera button, beside its own finish button.
+        var cam = Ui.Button(hud, "Camera", Place.At(new(1, 0), MenuButton, new(-EdgeGap - MenuButton.X / 2, EdgeGap + MenuButton.Y * 1.5f + CameraLift)),
+            term: "BattleView/Camera", kind: ButtonKind.Primary, size: T.SmallSize);
         for (int i = 0; i < CameraMarks; i++)
             Ui.Label(cam.transform, "Mark" + Dec(i + 1), Place.Span(new(0, 0), new(1, 0.32f)), text: Dec(i + 1), size: T.SmallSize * 0.75f, color: Theme.Gold);
         view.camBtn = cam.gameObject;
         view.SwitchCameraNumber(0);
 
-        view.elementBtn = At(4, "Elements", "BattleView/Elements", ButtonKind.Quiet).gameObject;
+        view.elementBtn = At(3, "Elements", "BattleView/Elements", ButtonKind.Quiet).gameObject;
     }
 
     static void BuildCounters(BattlePVPView view, Transform hud)

@@ -1,8 +1,10 @@
+using System.Text.Json.Nodes;
+
 namespace Kesh.Net.Api;
 
 /// <summary>
 /// Friends, supporters and other players. Owned by the server facade. Today only the friend request
-/// is sent; the other friend-list actions come with the friends screen.
+/// is sent and the player sync's lists are read; the other friend-list actions come with the friends screen.
 /// </summary>
 public sealed class FriendRequestHandler
 {
@@ -31,4 +33,23 @@ public sealed class FriendRequestHandler
             onSuccess?.Invoke();
         }, failed);
     }
+
+    /// <summary>
+    /// The full refresh of both lists, as the player sync carries it: "friend_list" becomes the
+    /// friend list, oldest first, and "supporter_list" the supporters offered, in answer order. A
+    /// list left out is empty; a list with a record that cannot be used is refused with a log line
+    /// and the list in hand kept, so one bad record never stops the sync. False only for an answer
+    /// that is not an object.
+    /// </summary>
+    public bool GetAllSuccess(string? json)
+    {
+        if (JsonRead.Parse(json) is not JsonObject all) return false;
+        if (Player.FillFriends(JsonRead.Member(all, "friend_list") ?? new JsonArray(), out var error))
+            Player.friendList!.Sort((a, b) => a.RecentOnlineDate.CompareTo(b.RecentOnlineDate));
+        else KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[FriendRequestHandler] friend list refused: " + error);
+        if (!Player.FillSupporters(JsonRead.Member(all, "supporter_list") ?? new JsonArray(), out error))
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[FriendRequestHandler] supporter list refused: " + error);
+        return true;
+    }
 }
+

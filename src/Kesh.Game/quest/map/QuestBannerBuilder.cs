@@ -52,6 +52,8 @@ public static class QuestBannerBuilder
         countdown.txtName = Ui.Label(strip.transform, "Name", Place.Span(new(0.02f, 0), new(0.55f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
         countdown.txtCountdown = Ui.Label(strip.transform, "Text", Place.Span(new(0.55f, 0), new(0.98f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleRight, color: Theme.Gold, fit: true);
         carousel.countdownController = countdown;
+        // A dungeon's banner opens its location in this panel, not through a page change of the main scene.
+        carousel.questPanelShow = (page, index) => QuestController.Current?.ShowPanel(page, index);
         ctrl.scrollBanner = carousel;
         frame.gameObject.SetActive(false);
         return ctrl;

@@ -20,6 +20,8 @@ public static class QuestMapBuilder
     const float NameSize = Theme.SmallSize;
     const float BadgeSize = Theme.CaptionSize;
     const float GlowBorder = 6;
+    static readonly Vector2 PathDot = new(18, 18);
+    const float PathDotSpacing = 42;
 
     public const string MapPicture = "Map";
 
@@ -32,6 +34,7 @@ public static class QuestMapBuilder
         var picture = Ui.Box(map, "imgMap", Place.Fill, Color.white);
         picture.sprite = AssetsLoader.Instance?.LoadLocationIcon(MapPicture);
         if (picture.sprite is null) picture.color = Theme.Inset;
+        var paths = Ui.Area(map, "Paths", Place.Fill);
         var locations = Ui.Area(map, "Locations", Place.Fill);
 
         var scroll = viewport.gameObject.AddComponent<ScrollRect>();
@@ -44,10 +47,21 @@ public static class QuestMapBuilder
         view.imgMap = picture;
         view.tfmLocationParent = locations;
         view.locationSample = new Template("LocationBtn_p", p => BuildLocationButton(p!).gameObject);
+        view.tfmPathParent = paths;
+        view.pathDotSample = new Template("MapPathDot_p", p => BuildPathDot(p!));
+        (view.pathOpenColor, view.pathLockedColor) = (Theme.TrimBright, Theme.Backdrop.WithAlpha(0.55f));
+        (view.pathDotSpacing, view.pathEndGap) = (PathDotSpacing, ButtonSize.X / 2);
         var zoom = map.gameObject.AddComponent<MainMapZoom>();
         zoom.scrollRect = scroll;
         view.mainMapZoom = zoom;
         return view;
+    }
+
+    static GameObject BuildPathDot(Transform parent)
+    {
+        var dot = Ui.Box(parent, "Dot", Place.At(Anchor.Center, PathDot), Color.white, raycast: false);
+        dot.cornerRadius = PathDot.X / 2;
+        return dot.gameObject;
     }
 
     public static LocationBtnCtrl BuildLocationButton(Transform parent)

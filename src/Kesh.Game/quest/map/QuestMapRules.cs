@@ -83,6 +83,26 @@ public static class QuestMapRules
         return count;
     }
 
+    /// <summary>A road drawn on the map, between two locations by id.</summary>
+    public readonly record struct Road(int From, int To);
+
+    /// <summary>
+    /// The roads of the map: one into each location that a mission unlocks, from the location
+    /// where that mission is played. A location opened by one of its own missions, or by none,
+    /// has no road in; a road to or from a location the map lacks is left out.
+    /// </summary>
+    public static List<Road> Roads(IReadOnlyList<MissionLocationData> locations, IEnumerable<MissionData> missions)
+    {
+        var roads = new List<Road>();
+        foreach (var to in locations)
+        {
+            if (to.unlockMissionId == 0) continue;
+            if (missions.FirstOrDefault(m => m.id == to.unlockMissionId)?.locationData?.id is not { } from || from == to.id) continue;
+            if (locations.Any(l => l.id == from)) roads.Add(new Road(from, to.id));
+        }
+        return roads;
+    }
+
     /// <summary>Open to the player: no previous mission, or the previous one is completed.</summary>
     public static bool IsOpen(MissionData mission)
         => mission.previousMissionId == 0 || Player.IsMissionCompleted(mission.previousMissionId);

@@ -22,6 +22,13 @@ public class QuestMapView : Behaviour
     /// <summary>The map picture under the buttons.</summary>
     public Image? imgMap;
     public List<LocationBtnCtrl>? locationList;
+    /// <summary>The roads between the locations lie under the buttons, as dots made from <see cref="pathDotSample"/>.</summary>
+    public Transform? tfmPathParent;
+    public Template? pathDotSample;
+    public Color pathOpenColor = Color.white, pathLockedColor = Color.gray;
+    /// <summary>Canvas units between two dots of a road, and the room left free around each button's centre.</summary>
+    public float pathDotSpacing = 40, pathEndGap = 120;
+    public readonly List<GameObject> pathDots = new();
 
     static readonly Vector2 OverviewScale = new(1, 1);
     // The glide stops within this distance (canvas units) and this much zoom of its target.
@@ -38,11 +45,13 @@ public class QuestMapView : Behaviour
         var completed = (IReadOnlyCollection<int>?)Player.Data?.completeMission ?? [];
         bool debug = GameCenter.Instance?.isDebug == true && Player.IsUITutorialFinish();
         locationList ??= new List<LocationBtnCtrl>();
+        var open = new HashSet<int>();
 
         for (int i = 0; i < locations.Count; i++)
         {
             var location = locations[i];
             bool unlocked = debug || QuestMapRules.IsUnlocked(location, completed, missions, now);
+            if (unlocked) open.Add(location.id);
             var button = ButtonAt(i);
             if (button is null) return;
             bool interactable = unlocked;
@@ -58,7 +67,38 @@ public class QuestMapView : Behaviour
             button.ShowCount(QuestMapRules.OpenCount(location, missions, GameData.weekMissionList, screen, Player.IsMissionCompleted));
             if (isCurrent) SetMapPostion(button.mapPosition, OverviewScale);
         }
+        DrawRoads(QuestMapRules.Roads(locations, missions), open);
     }
+
+    /// <summary>
+    /// Redraws every road as a row of dots between the centres of its two buttons, bright into an
+    /// open location and dim into a locked one; a road with a hidden end is not drawn.
+    /// </summary>
+    void DrawRoads(List<QuestMapRules.Road> roads, HashSet<int> open)
+    {
+        foreach (var dot in pathDots) Destroy(dot);
+        pathDots.Clear();
+        if (pathDotSample is null || tfmPathParent is null || locationList is null) return;
+        foreach (var road in roads)
+        {
+            if (Shown(road.From) is not { } from || Shown(road.To) is not { } to) continue;
+            var a = new Vector2(from.transform.localPosition.X, from.transform.localPosition.Y);
+            var b = new Vector2(to.transform.localPosition.X, to.transform.localPosition.Y);
+            float length = Vector2.Distance(a, b);
+            var color = open.Contains(road.To) ? pathOpenColor : pathLockedColor;
+            for (float d = pathEndGap; d <= length - pathEndGap; d += pathDotSpacing)
+            {
+                var dot = Instantiate(pathDotSample, tfmPathParent);
+                dot.transform.localPosition = new Vector3(Vector2.Lerp(a, b, d / length), 0);
+                if (dot.GetComponent<Image>() is { } image) image.color = color;
+                dot.SetActive(true);
+                pathDots.Add(dot);
+            }
+        }
+    }
+
+    LocationBtnCtrl? Shown(int locationId)
+        => locationList?.FirstOrDefault(b => b.data?.id == locationId && b.gameObject.activeSelf);
 
     LocationBtnCtrl? ButtonAt(int i)
     {

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
+using Kesh.Tutorial;
 
 namespace Kesh.Quest;
 
@@ -15,6 +16,12 @@ public class MissionView : Behaviour
     public Transform? tfmBtnParent;
     public ScrollRect? scroll;
     List<MissionBtnCtrl> buttons = new();
+
+    /// <summary>
+    /// Starts a quest introduction of the walk-through; the walk-through's controller sets it when it
+    /// runs. Without one the list only logs the introduction that would start.
+    /// </summary>
+    public Action<Enum_UITutorial_Stage>? startIntroduction;
 
     /// <summary>The buttons of the last refresh, in creation order, hidden ones included.</summary>
     public List<MissionBtnCtrl> btnMissionList => buttons;
@@ -50,6 +57,11 @@ public class MissionView : Behaviour
             buttons.Add(button);
         }
         Settle();
+        if (MissionListRules.Introduction(missionList, Player.GetNextUITutorialStage(), Player.IsTutorialStageCompleted) is { } intro)
+        {
+            if (startIntroduction is { } start) start(intro);
+            else KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[MissionView] introduction " + intro + " is due");
+        }
     }
 
     /// <summary>The stages of one mission, or the members of a group, under a header that cannot be pressed.</summary>

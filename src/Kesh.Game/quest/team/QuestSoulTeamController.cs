@@ -125,12 +125,13 @@ public sealed class QuestSoulTeamController : Behaviour
     void ShowCharacter(int slot, Character? c)
     {
         var loader = AssetsLoader.Instance;
-        SetSprite(At(RankLabel, slot), loader?.GetRarityFrameSprite(c is null ? 0 : (int)c.rarity - 1));
+        // The loader's picture tables count from 1: frame 1 is the first (an empty slot's), job picture 1 the first genre's.
+        SetSprite(At(RankLabel, slot), loader?.GetRarityFrameSprite(c is null ? 1 : (int)c.rarity));
         // The first picture of the portrait set; a set of one picture is stored under the set's own name.
         Show(At(CharacterIconBase, slot), c is null ? null : loader?.LoadCharacterA(c.prefabName)?.FirstOrDefault(), c is not null);
         Show(At(ElementBase, slot), c is null ? null : loader?.GetElementSprite((int)c.element), c is not null);
         Show(At(SubweaponLabel, slot), c?.subweaponData is { } s ? loader?.LoadItemIcon(s) : null, c?.subweaponData is not null);
-        Show(At(JobLabel, slot), c is null ? null : loader?.GetJobSprite((int)c.Job - 1), c is not null);
+        Show(At(JobLabel, slot), c is null ? null : loader?.GetJobSprite((int)c.Job), c is not null);
     }
 
     /// <summary>The armor part of slot 0 and one soul cell per armor slot; none means the worn armor.</summary>
@@ -145,8 +146,8 @@ public sealed class QuestSoulTeamController : Behaviour
         if (GearDescription is not null) GearDescription.text = armor?.coreDescription ?? "";
         SetSprite(At(ElementBase, 0), armor is null ? null : loader?.GetElementSprite((int)armor.element));
         if (At(CharacterIconBase, 0)?.transform.parent?.GetComponent<Image>() is { } frame)
-            SetSprite(frame, armor is null ? null : loader?.GetRarityFrameSprite((int)armor.rarity - 1));
-        SetSprite(At(JobLabel, 0), armor is null ? null : loader?.GetJobSprite((int)armor.job - 1));
+            SetSprite(frame, armor is null ? null : loader?.GetRarityFrameSprite((int)armor.rarity));
+        SetSprite(At(JobLabel, 0), armor is null ? null : loader?.GetJobSprite((int)armor.job));
         if (armor is null || objSoulIconCell is null || tfmSoulIconParent is null) return;
         for (int i = 0; i < armor.slotType.Count; i++)
         {
@@ -239,11 +240,12 @@ public sealed class QuestSoulTeamController : Behaviour
 
     static T? At<T>(List<T> list, int i) where T : class => i >= 0 && i < list.Count ? list[i] : null;
 
+    /// <summary>A mark is shown only with a picture: a missing one would show as a blank patch.</summary>
     static void Show(Image? image, Sprite? sprite, bool active)
     {
         if (image is null) return;
         image.sprite = sprite;
-        image.gameObject.SetActive(active);
+        image.gameObject.SetActive(active && sprite is not null);
     }
 
     static void SetSprite(Image? image, Sprite? sprite)

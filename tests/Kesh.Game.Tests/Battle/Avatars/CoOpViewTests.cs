@@ -172,7 +172,7 @@ public sealed class CoOpViewTests : IDisposable
     [Fact]
     public void An_emoji_bubble_floats_over_the_unit_and_goes_after_its_time()
     {
-        Screen.ShowEmoji(3, team[2]);
+        Screen.ShowEmoji(team[2], 3);
         var bubble = view.hudCanvas!.GetComponentsInChildren<EmojiDisplay3DCtrl>(true).Single();
         Assert.True(bubble.gameObject.activeSelf);
         Assert.Equal(Projected(new Vector3(0.5f, EmojiDisplay3DCtrl.Rise, 0)), bubble.m_rectSelf!.anchoredPosition);

@@ -90,11 +90,61 @@ public sealed class CameraChoiceTests : IDisposable
     public void Position_setting_view_1_has_no_giant_variant(int view, bool giant, T camera)
         => Assert.Equal(camera, BattleCameras.PosSettingCameraType(view, giant));
 
+    [Theory]
+    [InlineData(Enum_SelectionCamera.Character, T.Character)]
+    [InlineData(Enum_SelectionCamera.Enemy, T.Enemy)]
+    [InlineData(Enum_SelectionCamera.GiantEnemy, T.GiantEnemy)]
+    [InlineData((Enum_SelectionCamera)9, T.Character)]
+    public void A_choice_looks_at_the_side_it_is_made_on(Enum_SelectionCamera choice, T camera)
+    {
+        f.Ctrl.screen = new ForwardingScreen(f.Cameras);
+        f.Ctrl.screen.SwitchSelectionCamera(choice);
+        Assert.Same(f.Cam(camera), f.Rig.cameraTrans);
+        Assert.True(f.Cam(camera).gameObject.activeSelf);
+        // The switch tween keeps the HP bars on their units frame by frame.
+        f.W.Step(3);
+        Assert.True(f.HpBarUpdates > 0);
+    }
+
+    // Stored level, the battle's speed kind: the level stored after one press and the game speed then.
+    [Theory]
+    [InlineData(0, Enum_TimeScaleType.BattleSelectedSpeed, 1, 1.6f)]
+    [InlineData(1, Enum_TimeScaleType.BattleSelectedSpeed, 0, 1f)]
+    [InlineData(7, Enum_TimeScaleType.BattleSelectedSpeed, 0, 1f)]
+    [InlineData(0, Enum_TimeScaleType.Normal, 1, 1f)]
+    public void The_speed_button_steps_the_stored_level_and_only_a_battle_of_selected_speed_runs_faster(int stored, Enum_TimeScaleType kind, int next, float scale)
+    {
+        new GameObject("Manager").AddComponent<GameManager>();
+        f.W.World.Prefs.SetInt("battleSpeedLevel", stored);
+        f.Ctrl.battleSelectedSpeed = kind;
+        Assert.Equal(next, f.Ctrl.BattleSpeedNext());
+        Assert.Equal(next, f.W.World.Prefs.GetInt("battleSpeedLevel"));
+        Assert.Equal(scale, Time.timeScale);
+    }
+
+    [Fact]
+    public void After_position_setting_a_showing_top_view_flies_back_and_goes_and_the_battle_camera_shows()
+    {
+        var top = f.Cameras.mapCameras!.topViewCamera!;
+        var map = f.Rig.GetDefaultCamera()!;
+        map.gameObject.SetActive(false);
+        Assert.Equal(0, f.Run(f.Cameras.EndPositionSetting()));
+        Assert.True(map.gameObject.activeSelf);
+
+        top.gameObject.SetActive(true);
+        map.gameObject.SetActive(false);
+        int frames = f.Run(f.Cameras.EndPositionSetting());
+        Assert.InRange(frames, 10, 40);
+        Assert.False(top.gameObject.activeSelf);
+        Assert.True(map.gameObject.activeSelf);
+    }
+
     /// <summary>Forwards the controller's camera calls to the rig's operations, as the battle view does.</summary>
     sealed class ForwardingScreen(BattleCameras cameras) : IBattleScreen
     {
         public void InitCameraView() => cameras.InitCameraView();
         public void SwitchToDefaultCamera(bool tweening, bool repositionHPBars) => cameras.SwitchToDefaultCamera(tweening, repositionHPBars);
         public void SwitchToPosSettingCamera() => cameras.SwitchToPosSettingCamera();
+        public void SwitchSelectionCamera(Enum_SelectionCamera camera) => cameras.SwitchSelectionCamera(camera);
     }
 }

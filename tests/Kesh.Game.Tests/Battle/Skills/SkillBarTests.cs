@@ -102,4 +102,39 @@ public sealed class SkillBarTests : IDisposable
         Assert.False(card.gameObject.activeSelf);
         Assert.True(group.selectionGroup.activeSelf);
     }
+
+    // Skill types in list order ('n' normal attack, 's' special, 'u' ultimate) and the slot each gets ('-' none).
+    [Theory]
+    [InlineData("nssu", "0123")]
+    [InlineData("nuss", "0312")]
+    [InlineData("snsu", "1023")]
+    [InlineData("nsus", "0132")]
+    [InlineData("sss", "12-")]
+    [InlineData("nssus", "0123")]
+    public void Special_skills_take_slots_1_and_2_in_list_order_and_never_share_one(string types, string slots)
+    {
+        var skills = types.Select(t => Skill(t switch { 'n' => Enum_SkillType.NormalAttack, 's' => Enum_SkillType.SpecialSkill, _ => Enum_SkillType.Ultimate }, 0)).ToList();
+        Assert.Equal(slots, string.Concat(CharacterSkillGroup.SlotsOf(skills, group.skillSlots.Length).Select(s => s is { } n ? (char)('0' + n) : '-')));
+    }
+
+    [Fact]
+    public void Two_special_skills_after_the_ultimate_each_get_a_button_that_opens_its_own_card()
+    {
+        var hero = new Character { isPlayer = true, HP = 100, AP = 9, Rage = 10 };
+        hero.skills = [Skill(Enum_SkillType.NormalAttack, 1), Skill(Enum_SkillType.Ultimate, 0), Skill(Enum_SkillType.SpecialSkill, 1), Skill(Enum_SkillType.SpecialSkill, 2)];
+        hero.skills[2].name = "First";
+        hero.skills[3].name = "Second";
+        group.getCharSkills = () => hero.skills;
+        group.Init(hero, panel, card);
+        var tapped = new List<int>();
+        group.clickSkillCb = tapped.Add;
+        foreach (int slot in new[] { CharacterSkillGroup.FirstSpecialSlot, CharacterSkillGroup.SecondSpecialSlot })
+        {
+            group.CancelAction();
+            w.World.EventSystem.PostClick(group.skillSlots[slot].slot);
+            w.Step();
+            Assert.Equal(slot == CharacterSkillGroup.FirstSpecialSlot ? "First" : "Second", card.m_skillName!.text);
+        }
+        Assert.Equal([2, 3], tapped);
+    }
 }

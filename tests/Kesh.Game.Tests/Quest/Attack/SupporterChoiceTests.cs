@@ -135,4 +135,28 @@ public sealed class SupporterChoiceTests : IDisposable
         list.AttackButton!.onClick.Invoke();
         Assert.True(list.AttackButton.interactable);
     }
+
+    static string Record(int id, string seen) => $$"""
+        { "player_id": {{id}}, "player_code": "P{{id}}", "name": "N{{id}}", "rank": 3, "jobgenre": 1, "joblevel": 1,
+          "gear_id": 21, "gear_level": 1, "character_icon": 0, "updated_at": "{{seen}}" }
+        """;
+
+    [Fact]
+    public void The_player_sync_gives_the_friends_oldest_first_and_the_supporters_in_answer_order()
+    {
+        var handler = new Kesh.Net.Api.FriendRequestHandler();
+        Assert.True(handler.GetAllSuccess($$"""
+            { "friend_list": [{{Record(7, "2024-03-02 00:00:00")}}, {{Record(8, "2024-03-01 00:00:00")}}],
+              "supporter_list": [{{Record(9, "2024-03-01 00:00:00")}}, {{Record(5, "2024-03-05 00:00:00")}}] }
+            """));
+        Assert.Equal([8, 7], Player.friendList!.Select(f => f.playerID));
+        Assert.Equal([9, 5], Player.supportList!.Select(f => f.playerID));
+
+        // A list left out is empty; one with a record the screens cannot use is refused and the list in hand kept.
+        Assert.True(handler.GetAllSuccess("""{ "supporter_list": [{ "player_id": 0 }] }"""));
+        Assert.Empty(Player.friendList!);
+        Assert.Equal([9, 5], Player.supportList!.Select(f => f.playerID));
+        Assert.False(handler.GetAllSuccess("[]"));
+    }
 }
+

@@ -150,6 +150,20 @@ public class QuestControllerTests
         Assert.Equal("No Story", scene.Popup);
     }
 
+    [Fact]
+    public void In_the_coop_choice_a_battle_stage_goes_to_the_room_screens_and_starts_nothing()
+    {
+        var server = new StartServer("\"5\"");
+        var (scene, quest, mission) = OnMap(server, Stage(311, energy: 10));
+        using var _s = scene;
+        // The room pages open once the co-op feature is (after the walk-through).
+        scene.In(() => { Player.Data!.tutorialDone = true; quest.pveSelected = true; quest.MissionOnClick(mission, 0); });
+        scene.Game.Run(0.5);
+        // Outside a room the co-op screens show their lobby instead.
+        Assert.Equal((Enum_Panel.PVELobby, 0), (scene.Ui.currPanel, server.Starts));
+        Assert.NotEqual(QuestController.MapMode.AttackPanel, quest.currMode);
+    }
+
     [Theory]
     [InlineData("\"false\"")]
     [InlineData("false")]

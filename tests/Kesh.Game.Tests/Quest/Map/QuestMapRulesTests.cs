@@ -113,4 +113,19 @@ public class QuestMapRulesTests
         // 31 twice, 32 once, 33 not at all: its group is not this week's; an unknown week id adds nothing.
         Assert.Equal(3, QuestMapRules.OpenCount(weekly, missions, [90, 91, 404], Normal, Done));
     }
+
+    [Fact]
+    public void A_road_leads_into_each_location_from_where_its_unlocking_mission_is_played()
+    {
+        var vale = Location(1);
+        var ridge = Location(2, unlock: 10);
+        var hollow = Location(3, unlock: 20);
+        var camp = Location(4, unlock: 40);     // opened by one of its own missions
+        var shrine = Location(5, unlock: 99);   // by a mission the data lacks
+        var coast = Location(6, unlock: 60);    // by a mission at a location the map lacks
+        var missions = new[] { Mission(10, vale), Mission(20, ridge), Mission(40, camp), Mission(60, Location(7)) };
+
+        Assert.Equal([new(1, 2), new(2, 3)], QuestMapRules.Roads([vale, ridge, hollow, camp, shrine, coast], missions));
+    }
 }
+

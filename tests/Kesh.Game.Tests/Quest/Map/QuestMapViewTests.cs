@@ -104,4 +104,30 @@ public class QuestMapViewTests
         var room = (QuestMapBuilder.MapSize - new Vector2(1920, 1080)) / 2;
         Assert.Equal(new Vector2(room.X, -room.Y), map.anchoredPosition);
     }
+
+    [Fact]
+    public void A_road_of_dots_joins_two_locations_bright_once_the_far_one_opens()
+    {
+        using var w = new QuestWorld();
+        var view = Map(w, currentMission: 1);
+        view.RefreshContent();
+        var dots = view.pathDots.ToList();
+        Assert.NotEmpty(dots);
+        Assert.All(dots, d => Assert.Equal(view.pathLockedColor, d.GetComponent<Image>()!.color));
+        // Every dot lies on the line from the vale (-300, 100) to the ridge (200, -50), clear of both buttons.
+        Assert.All(dots, d =>
+        {
+            var p = new Vector2(d.transform.localPosition.X, d.transform.localPosition.Y);
+            Assert.Equal(0, (p.X + 300) * -150 - (p.Y - 100) * 500, 1);
+            Assert.InRange(p.X, -300 + 100, 200 - 100);
+        });
+
+        Player.Data!.completeMission = [1];
+        view.RefreshContent();
+        Assert.Equal(dots.Count, view.pathDots.Count);
+        Assert.All(view.pathDots, d => Assert.Equal(view.pathOpenColor, d.GetComponent<Image>()!.color));
+        w.Step();
+        Assert.All(dots, d => Assert.False(EngineObject.IsAlive(d)));
+    }
 }
+

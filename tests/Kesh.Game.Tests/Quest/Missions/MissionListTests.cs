@@ -147,4 +147,20 @@ public class MissionListTests
         Assert.Equal(1, backs);
         Assert.False(b.gameObject.activeSelf);
     }
+
+    [Theory]
+    // The first introduced type in the list decides, seen or not; another due walk-through stage waits.
+    [InlineData(new[] { Enum_MissionType.MainQuest, Enum_MissionType.UrgentQuestGroup, Enum_MissionType.FreeQuest }, new int[0], 0, 500)]
+    [InlineData(new[] { Enum_MissionType.UrgentQuestGroup, Enum_MissionType.FreeQuest }, new[] { 500 }, 0, null)]
+    [InlineData(new[] { Enum_MissionType.WeeklyQuestGroup, Enum_MissionType.SideQuestGroup }, new[] { 501 }, 0, 502)]
+    [InlineData(new[] { Enum_MissionType.TrainingQuestGroup }, new int[0], 12, null)]
+    [InlineData(new[] { Enum_MissionType.MainQuest, Enum_MissionType.SideQuest }, new int[0], 0, null)]
+    public void A_location_list_starts_the_introduction_of_the_first_introduced_type_it_holds(Enum_MissionType[] types, int[] seen, int nextStage, int? intro)
+    {
+        using var w = new QuestWorld();
+        var missions = types.Select((t, i) => Mission(i + 1, t)).ToList();
+        var due = MissionListRules.Introduction(missions, (Kesh.Tutorial.Enum_UITutorial_Stage)nextStage, s => seen.Contains((int)s));
+        Assert.Equal(intro, (int?)due);
+    }
 }
+

@@ -1,0 +1,150 @@
+using System.Collections;
+using System.Collections.Frozen;
+
+namespace Kesh.Battle.Engine;
+
+// The turn HUD's commands: carrying a confirmed choice on, the skill cards, and the supporter skills
+// a co-op player offers while another player's unit acts.
+public sealed partial class BattlePVPCtrl
+{
+    bool supporterSkillGroupReady;
+
+    // The turn HUD's operations of the bindings table, beside the general ones.
+    static readonly FrozenDictionary<(string Callback, string Operation), Action<BattlePVPCtrl>> HudBinders =
+        new Dictionary<(string, string), Action<BattlePVPCtrl>>
+        {
+            [("playerWaitngSupport", "BattlePVPCtrl.PlayerWaitngSupport")] = static c => c.playerWaitngSupport = c.PlayerWaitngSupport,
+        }.ToFrozenDictionary();
+
+    bool BindHud(string callback, string operation)
+    {
+        if (!HudBinders.TryGetValue((callback, operation), out var bind)) return false;
+        bind(this);
+        return true;
+    }
+
+    /// <summary>
+    /// Closes the choice and plays it on this client at once. A skill is not waited for (its flow goes
+    /// on by itself); a move is, so the confirm ends when the move has been played.
+    /// </summary>
+    public IEnumerator ConfirmSelectionSolo()
+    {
+        CloseChoice();
+        gotoNext = false;
+        var model = m_model!;
+        switch (selectingType)
+        {
+            case Enum_SelectType.Skill when model.selectedSkill is { } skill:
+                TakeSkillChoice(model, skill);
+                StartFlow(Enum_BattleFlow.PlayingSkill);
+                break;
+            case Enum_SelectType.Move:
+                StartFlow(Enum_BattleFlow.PlayingMove);
+                // The move's flow changes the state when it is done; a battle that stops ends the wait too.
+                while (m_state == Enum_BattleFlow.PlayingMove && !isTotallyStopBattle && IsAlive(this)) yield return null;
+                break;
+            default:
+                // Nothing was chosen: waiting here would hold the turn for ever.
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ConfirmSelectionSolo] nothing was chosen; the turn is passed");
+                StartFlow(Enum_BattleFlow.EndTurnPhase);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// A co-op confirm only tells the room: every client, this one included, plays the action when
+    /// it comes back, so nothing changes on screen before then.
+    /// </summary>
+    public IEnumerator ConfirmSelectionPVE()
+    {
+        EngineLog.Log("ConfirmSelectionPVE:" + selectingType);
+        var model = m_model!;
+        switch (selectingType)
+        {
+            case Enum_SelectType.Skill when model.selectedSkill is { } skill:
+                model.selectedBlock = skill.SkillTarget;
+                ClearOtherSkillTargets(model, skill);
+                sendActionStatus();
+                CloseSkillCards();
+                break;
+            case Enum_SelectType.Move:
+                sendActionStatus();
+                break;
+        }
+        yield break;
+    }
+
+    void CloseChoice()
+    {
+        screen.ShowTopAvatar(false, null);
+        screen.UpdateGlow(null);
+        screen.ClearSkillButton();
+        screen.HideConfirmBtn();
+        screen.PutSkillGroupAway();
+        showCharGroup(false);
+        // The step paths stay until the next turn: a confirmed move still counts its steps on them.
+        mapController?.ClearCanSelectBlocks();
+        showMenuGroup(isAutoMode);
+        setEnableSelectTarget(false);
+    }
+
+    void TakeSkillChoice(BattlePVPModel model, SkillBase skill)
+    {
+        model.selectedBlock = skill.SkillTarget;
+        ClearOtherSkillTargets(model, skill);
+        CloseSkillCards();
+    }
+
+    static void ClearOtherSkillTargets(BattlePVPModel model, SkillBase chosen)
+    {
+        if (model.m_atbChar is not [var head, ..]) return;
+        foreach (var other in head.Skills)
+            if (!ReferenceEquals(other, chosen)) other.SkillTarget = null;
+    }
+
+    void CloseSkillCards()
+    {
+        screen.CloseBuffDetail();
+        screen.HideMiniSkillDetail();
+        screen.HideSkillDetailPanel();
+    }
+
+    /// <summary>The mini card's show-detail button: the full panel with every sub-skill of the skill.</summary>
+    public void OnlickShowSkillEffectDetail(SkillBase skill, int subskillIndex)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t\t\t 2");
+        screen.ShowSkillDetail(skill, subskillIndex);
+    }
+
+    // ---- supporter skills ----
+
+    /// <summary>The local player's unit: the one whose battle id the player's status names.</summary>
+    Character? OwnCharacter() => m_model is { } model ? model.GetCharacters().FirstOrDefault(c => c.BattleId == model.charStatus.battleId) : null;
+
+    /// <summary>While the player waits for another player's unit, the supporter skill group shows and is refreshed.</summary>
+    public void PlayerWaitngSupport(bool show)
+    {
+        EngineLog.Log("PlayerWaitngSupport " + show);
+        if (show && !supporterSkillGroupReady && OwnCharacter() is { } own)
+        {
+            screen.InitSupporterSkillGroup(own.supporterSkills.OfType<SkillBase>().ToList(), own, OnClickSupporterSkill);
+            supporterSkillGroupReady = true;
+        }
+        screen.ShowSupporterSkillGroup(show);
+    }
+
+    /// <summary>A supporter skill tapped: the turn-order slots it may go to are offered, or the offer is withdrawn.</summary>
+    public void OnClickSupporterSkill(SkillBase skill, bool show)
+    {
+        if (show && m_model is { } model) screen.ShowSupportSlots(model.m_atbSupporterEffect, OnClickATBSupportSlot, skill);
+        else screen.ResetSupportSlots();
+    }
+
+    /// <summary>A turn-order slot chosen for a supporter skill: the master client decides whether it is granted.</summary>
+    public void OnClickATBSupportSlot(int slotIndex, SkillBase? skill)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[OnClickATBSupportSlot] > " + Dec(slotIndex));
+        if (skill is not null) SendSupporterSkill(skill.id, slotIndex);
+        screen.ResetSupportSlots();
+    }
+}

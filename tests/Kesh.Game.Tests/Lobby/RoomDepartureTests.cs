@@ -1,0 +1,91 @@
+namespace Kesh.Game.Tests.Lobby;
+
+public sealed class RoomDepartureTests
+{
+    static int[] Ids(LobbyClient c) => c.Status.blueSideChar.Select(e => e.playerId).ToArray();
+
+    [Fact]
+    public void A_member_leaving_closes_its_gap_on_every_client_and_the_later_member_moves_up()
+    {
+        using var party = LobbyParty.InRoom(members: 3);
+        var (host, leaver, last) = (party.Host, party.clients[1], party.clients[3]);
+
+        leaver.In(() => leaver.Room.StartCoroutine(leaver.Room.LeaveRoom()));
+        party.Step(6);
+
+        Assert.False(leaver.Room.inRoom);
+        Assert.Equal(Enum_Page.pve_lobby, leaver.Lobby.currPage);
+        Assert.Equal(0, leaver.Status.missionId);
+        foreach (var c in new[] { host, party.clients[2], last }) Assert.Equal([100, 102, 103], Ids(c));
+        Assert.Equal([0, 1, 2], host.Status.blueSideChar.Select(e => e.battleId));
+        Assert.Equal(2, last.Room.indexPlayer);
+        Assert.Equal(-1, host.Room.memberCells[3]!.playerid);
+    }
+
+    [Fact]
+    public void When_the_host_leaves_every_member_leaves_and_nobody_becomes_a_host()
+    {
+        using var party = LobbyParty.InRoom(members: 2);
+        var host = party.Host;
+
+        host.In(() => host.Room.StartCoroutine(host.Room.LeaveRoom()));
+        party.Step(6);
+
+        Assert.All(party.clients, c => Assert.False(c.Room.inRoom));
+        Assert.All(party.clients, c => Assert.Null(c.In(() => c.Photon.Room)));
+    }
+
+    [Fact]
+    public void Only_the_kicked_member_leaves_and_cannot_walk_straight_back_in()
+    {
+        using var party = LobbyParty.InRoom(members: 2);
+        var (host, kicked, stays) = (party.Host, party.clients[1], party.clients[2]);
+        string code = host.In(() => host.Photon.Room!.Name);
+
+        host.In(() => host.Room.memberCells[1]!.kickBtn!.onClick.Invoke());
+        party.Step(6);
+
+        Assert.False(kicked.Room.inRoom);
+        Assert.False(kicked.Lobby.roomCellList.Find(c => c.roomName == code)?.gameObject.activeSelf ?? false);
+        kicked.In(() => kicked.Lobby.JoinRoom(code));
+        party.Step();
+        Assert.False(kicked.Room.inRoom);
+        Assert.True(stays.Room.inRoom);
+        Assert.Equal([100, 102], Ids(host));
+        Assert.Equal(1, stays.Room.indexPlayer);
+    }
+
+    [Fact]
+    public void A_new_stage_of_the_mission_shown_reaches_a_ready_member_and_withdraws_its_readiness()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var (host, member) = (party.Host, party.clients[1]);
+        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(2)!));
+        party.Step();
+        member.In(() => member.Room.ReadyToBattle(true));
+        party.Step();
+        Assert.Equal(1, host.Room.readyPlayerCount);
+
+        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
+        party.Step();
+
+        Assert.Equal(3, member.Room.selectedMissionStage?.id);
+        Assert.False(member.Room.readyToGo);
+        Assert.Equal(0, host.Room.readyPlayerCount);
+        Assert.False(host.Room.startBattleBtn!.interactable);
+    }
+
+    [Fact]
+    public void The_hosts_entry_keeps_its_guild_bonuses_when_its_loadout_changes()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var host = party.Host;
+        var bonuses = host.Status.blueSideChar[0].guildEffect!;
+        Assert.Equal([1, 2, 3, 4, 5], bonuses.Keys.Order());
+
+        host.In(() => host.Room.SelectedArmor(host.In(() => Player.Inventory.armorList[0])));
+        host.In(host.Room.UpdateBattleStatus);
+
+        Assert.Equal([1, 2, 3, 4, 5], host.Status.blueSideChar[0].guildEffect!.Keys.Order());
+    }
+}

@@ -101,6 +101,8 @@ public sealed partial class BattlePVPCtrl
     public void InitRoomCallback()
     {
         if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
+        // The battle's calls go through the room the connection manager is in.
+        if (room is null && photon.Room is { } joined) AttachRoom(joined);
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
         photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
         if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;

@@ -17,7 +17,6 @@ public sealed partial class BattlePVPCtrl
             [("updatePVPPlayerStatus", "BattlePVPCtrl.UpdatePVPPlayerStatus")] = static c => c.updatePVPPlayerStatus = c.UpdatePVPPlayerStatus,
             [("showPlayerBlockTip", "BattlePVPCtrl.ShowPlayerBlockTip")] = static c => c.showPlayerBlockTip = c.ShowPlayerBlockTip,
             [("hidePlayerBlockTip", "BattlePVPCtrl.HidePlayerBlockTip")] = static c => c.hidePlayerBlockTip = c.HidePlayerBlockTip,
-            [("showPlayerTip", "BattlePVPCtrl.ShowPlayerTip")] = static c => c.showPlayerTip = c.ShowPlayerTip,
         }.ToFrozenDictionary();
 
     bool BindHud(string callback, string operation)

@@ -51,6 +51,8 @@ public partial class BattlePVPView
 
     void IBattleScreen.HideDisableArea() => m_disableArea?.Hide();
 
+    bool IBattleScreen.IsSkillDetailShown() => skillDetail is { } panel && panel.gameObject.activeInHierarchy;
+
     void IBattleScreen.HideSkillDetailPanel()
     {
         if (skillDetail is { } panel && panel.gameObject.activeInHierarchy) panel.gameObject.SetActive(false);

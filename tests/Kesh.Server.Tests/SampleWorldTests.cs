@@ -582,6 +582,10 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
         var gd = world.GameData;
         foreach (var b in gd.GetProperty("BannerData").EnumerateArray())
             foreach (var bundle in new[] { "banner.tc", "banner.sc" }) Sprite(bundle, b.GetProperty("prefab").GetString()!, $"banner {b.GetProperty("ID")}");
+        // The quest map's dungeon box shows each dungeon group by the banner of its id + 1000.
+        var bannerIds = gd.GetProperty("BannerData").EnumerateArray().Select(b => b.GetProperty("ID").GetInt32()).ToHashSet();
+        foreach (var r in world["mission"].Where(m => Int(m, "missiontype") == 8))
+            Need(bannerIds.Contains(Int(r, "id") + 1000), $"dungeon group {Int(r, "id")}: no banner {Int(r, "id") + 1000}");
         foreach (var tip in gd.GetProperty("GameTipsData").EnumerateArray()) Sprite("background", tip.GetProperty("image").GetString()!, $"tip {tip.GetProperty("tip_id")}");
         foreach (var e in gd.GetProperty("GuildEffectList").EnumerateArray()) Sprite("itemicon", e.GetProperty("Guild_Effect_Icon").GetString()!, $"guild effect {e.GetProperty("ID")}");
         foreach (var e in gd.GetProperty("EventData").EnumerateArray())

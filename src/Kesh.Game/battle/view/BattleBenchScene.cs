@@ -15,8 +15,8 @@ public static class BattleBenchScene
 {
     public const string Name = "BattleBench";
 
-    // Mission 3's first stage: two waves on the road map.
-    const int MissionId = 3;
+    /// <summary>Mission 3's first stage: two waves on the road map.</summary>
+    public const int MissionId = 3;
     static readonly int[] Team = [1, 2, 3];
     // The enemy side's cells filled up to ten enemies, wave 1's own enemies kept where they stand.
     static readonly (int X, int Row, int EnemyId)[] ExtraEnemies =
@@ -50,25 +50,7 @@ public static class BattleBenchScene
         // Started directly, the battle gets the texts this device downloaded last time.
         if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
             TextAssetLoader.MergeLanguageTextAsset();
-        _ = new Kesh.ExpCenter.EXPCenter();
-        Player.Init();
-        var data = Player.Data!;
-        data.level = 20;
-        if (DataParser.GetArmorData(25) is { } armor)
-        {
-            armor.code = 77;
-            Player.Inventory.armorList.Add(armor);
-            data.SetTeamArmorCode(armor.code);
-        }
-        if (DataParser.GetJobData(1) is { } job)
-        {
-            Player.Inventory.jobs.Add(job);
-            data.SetTeamJobID(1);
-        }
-        foreach (int id in Team)
-            if (DataParser.GetCharacter(id) is { } c) Player.Inventory.characters.Add(c);
-        data.team = [Team.ToList()];
-        data.selectingTeam = 0;
+        PreparePlayer();
 
         var keep = new GameObject("BattleBench");
         GameObject.DontDestroyOnLoad(keep);
@@ -91,8 +73,32 @@ public static class BattleBenchScene
         SceneManager.LoadScene(nameof(Enum_Scene.Battle));
     }
 
+    /// <summary>The player of the timed battle: level 20, the leader in armor 25 with job 1, and the team of three.</summary>
+    public static void PreparePlayer()
+    {
+        _ = new Kesh.ExpCenter.EXPCenter();
+        Player.Init();
+        var data = Player.Data!;
+        data.level = 20;
+        if (DataParser.GetArmorData(25) is { } armor)
+        {
+            armor.code = 77;
+            Player.Inventory.armorList.Add(armor);
+            data.SetTeamArmorCode(armor.code);
+        }
+        if (DataParser.GetJobData(1) is { } job)
+        {
+            Player.Inventory.jobs.Add(job);
+            data.SetTeamJobID(1);
+        }
+        foreach (int id in Team)
+            if (DataParser.GetCharacter(id) is { } c) Player.Inventory.characters.Add(c);
+        data.team = [Team.ToList()];
+        data.selectingTeam = 0;
+    }
+
     /// <summary>The stage's first wave with the extra enemies standing on free cells.</summary>
-    static Map? TenEnemies(int id)
+    public static Map? TenEnemies(int id)
     {
         var map = DataParser.GetMap(id);
         if (map is null || id != DataParser.GetMission(MissionId)?.stage?[0].maps?[0]?.Id) return map;

@@ -69,11 +69,15 @@ internal sealed class HubRoom : IRoom
     /// <summary>Left or lost: nothing is sent through it any more, and the master is none.</summary>
     public void Gone() => gone = true;
 
+    /// <summary>A member the room already showed when this client joined is not announced again.</summary>
     public void Entered(RoomMemberWire member)
     {
+        if (Find(member.Actor) is not null) return;
         var player = new RoomPlayer(member.Actor, member.NickName ?? "");
-        players.RemoveAll(p => p.ActorNumber == player.ActorNumber);
-        players.Add(player);
+        // Notices of members who joined at once may arrive in either order; the actor numbers give
+        // the order they came in, the same on every client.
+        int at = players.FindIndex(p => p.ActorNumber > player.ActorNumber);
+        players.Insert(at < 0 ? players.Count : at, player);
         PlayerEntered?.Invoke(player);
     }
 
@@ -86,6 +90,7 @@ internal sealed class HubRoom : IRoom
 
     public void Switched(int actor)
     {
+        if (actor == masterActor) return;
         masterActor = actor;
         if (Find(actor) is { } master) MasterClientSwitched?.Invoke(master);
     }

@@ -34,6 +34,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     int generation;
     volatile bool leaving;
     HubRoom? room;
+    List<Action<HubRoom>>? early;
     long dropped;
 
     /// <param name="server">The game server's base address; the hub is at its room path.</param>
@@ -136,20 +137,28 @@ public sealed class HubRoomService : IRoomService, IDisposable
             return Task.CompletedTask;
         };
         c.On<RoomListingWire[]>(RoomHubProtocol.RoomList, list => Post(gen, () => Listed(list)));
-        c.On<RoomMemberWire>(RoomHubProtocol.PlayerEntered, m => Post(gen, () => room?.Entered(m)));
-        c.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => Post(gen, () => room?.Left(m)));
-        c.On<int>(RoomHubProtocol.MasterSwitched, actor => Post(gen, () => room?.Switched(actor)));
-        c.On<Dictionary<string, byte[]>>(RoomHubProtocol.PropertiesChanged, p => Post(gen, () => room?.PropertiesWritten(p)));
-        c.On<bool, bool>(RoomHubProtocol.FlagsChanged, (visible, open) => Post(gen, () => room?.Flags(visible, open)));
-        c.On<int, byte[]>(RoomHubProtocol.CallReceived, (actor, payload) => Post(gen, () =>
+        c.On<RoomMemberWire>(RoomHubProtocol.PlayerEntered, m => InRoom(gen, r => r.Entered(m)));
+        c.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => InRoom(gen, r => r.Left(m)));
+        c.On<int>(RoomHubProtocol.MasterSwitched, actor => InRoom(gen, r => r.Switched(actor)));
+        c.On<Dictionary<string, byte[]>>(RoomHubProtocol.PropertiesChanged, p => InRoom(gen, r => r.PropertiesWritten(p)));
+        c.On<bool, bool>(RoomHubProtocol.FlagsChanged, (visible, open) => InRoom(gen, r => r.Flags(visible, open)));
+        c.On<int, byte[]>(RoomHubProtocol.CallReceived, (actor, payload) => InRoom(gen, r =>
         {
-            if (room?.Called(actor, payload) == false) Interlocked.Increment(ref dropped);
+            if (!r.Called(actor, payload)) Interlocked.Increment(ref dropped);
         }));
-        c.On<int, byte, byte[]>(RoomHubProtocol.EventReceived, (actor, code, payload) => Post(gen, () =>
+        c.On<int, byte, byte[]>(RoomHubProtocol.EventReceived, (actor, code, payload) => InRoom(gen, r =>
         {
-            if (room?.Raised(actor, code, payload) == false) Interlocked.Increment(ref dropped);
+            if (!r.Raised(actor, code, payload)) Interlocked.Increment(ref dropped);
         }));
     }
+
+    // The others may hear of this client, and talk to it, before its own join answer is back: what
+    // reaches it meanwhile waits for the room and is applied once the room is known.
+    void InRoom(int gen, Action<HubRoom> notice) => Post(gen, () =>
+    {
+        if (room is not null) notice(room);
+        else early?.Add(notice);
+    });
 
     void Closed(Exception? e)
     {
@@ -158,6 +167,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
         outbox = null;
         room?.Gone();
         room = null;
+        early = null;
         InLobby = false;
         State = RoomConnectionState.Disconnected;
         if (asked) Listener?.OnDisconnected();
@@ -171,6 +181,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
         State = RoomConnectionState.Disconnecting;
         room?.Gone();
         room = null;
+        early = null;
         InLobby = false;
         outbox?.Writer.TryComplete();
         stopping?.Cancel();
@@ -240,6 +251,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     bool Enter(Func<HubConnection, Task<JoinAnswerWire>> request, bool create)
     {
         int gen = generation;
+        early = new();
         return Send(async c =>
         {
             JoinAnswerWire? answer;
@@ -255,12 +267,20 @@ public sealed class HubRoomService : IRoomService, IDisposable
                 // The lost link is reported once, by its own notice, and ends this wait with it.
                 return;
             }
+            catch (Exception e)
+            {
+                answer = new JoinAnswerWire { Code = RoomCodes.BadRequest, Message = e.Message };
+            }
             Post(gen, () =>
             {
+                var waiting = early ?? [];
+                early = null;
                 if (answer is { Code: RoomCodes.Ok, Room: { } state })
                 {
-                    room = new HubRoom(this, state);
+                    var joined = room = new HubRoom(this, state);
                     Listener?.OnJoinedRoom();
+                    foreach (var notice in waiting)
+                        if (room == joined) notice(joined);
                     return;
                 }
                 string message = answer?.Message ?? "no answer";

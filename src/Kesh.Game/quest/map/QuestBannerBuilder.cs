@@ -7,7 +7,9 @@ namespace Kesh.Quest;
 /// <summary>Builds the urgent and dungeon boxes of the quest map; both start hidden and the quest screen shows them.</summary>
 public static class QuestBannerBuilder
 {
-    static readonly Vector2 CarouselSize = new(440, 200);
+    // The carousel fills the dungeon box under its title.
+    static readonly Vector2 CarouselSize = new(440, 118);
+    static readonly Vector2 CarouselOffset = new(0, -12);
 
     /// <summary>The urgent box: a banner picture with the time left along its foot, or a countdown box in its place.</summary>
     public static UrgentInfoCtrl BuildUrgent(Transform parent, Place at)
@@ -47,6 +49,7 @@ public static class QuestBannerBuilder
         ctrl.button = button;
         ctrl.txtTitle = Ui.Label(frame.transform, "txtTitle", Place.Span(new(0.04f, 0.84f), new(0.96f, 1)), term: "Map/Dungeon", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         var carousel = ScrollBannerController.Build(frame.transform, CarouselSize);
+        ((RectTransform)carousel.transform).anchoredPosition = CarouselOffset;
         var strip = Ui.Box(carousel.transform, "Countdown", Place.Span(new(0, 0), new(1, 0.26f)), Theme.Dim, raycast: false);
         var countdown = strip.gameObject.AddComponent<ScrollBannerCountdownController>();
         countdown.txtName = Ui.Label(strip.transform, "Name", Place.Span(new(0.02f, 0), new(0.55f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);

@@ -202,4 +202,47 @@ public sealed class HubRoomTests : IAsyncLifetime
             await forger.DisposeAsync();
         }
     }
+
+    [Fact]
+    public void A_connect_with_a_session_the_hub_does_not_know_ends_the_attempt_with_false()
+    {
+        var g = Game();
+        var heard = new List<bool>();
+        g.In(() =>
+        {
+            SystemConfig.session = "not-a-session";
+            Photon(g).ConnectPhoton(heard.Add, "abR123");
+        });
+        PumpAll(() => heard.Count == 1);
+        Assert.Equal([false], heard);
+        Assert.Equal(PhotonManager.PhotonState.NotConnect, Photon(g).photonState);
+    }
+
+    [Fact]
+    public async Task When_the_server_goes_away_a_client_in_a_room_tries_the_room_again_and_hears_false()
+    {
+        string name = Room(2);
+        var member = games[1];
+        var heard = new List<bool>();
+        member.In(() =>
+        {
+            SystemConfig.PVE_RoomName = name;
+            Photon(member).cbJoinedRoom = heard.Add;
+        });
+        await server.DisposeAsync();
+        PumpAll(() => heard.Count == 1);
+        Assert.Equal([false], heard);
+        Assert.Equal(PhotonManager.PhotonState.NotConnect, Photon(member).photonState);
+        Assert.Null(Photon(member).Room);
+    }
+
+    [Fact]
+    public void Four_clients_that_join_at_once_each_see_the_whole_room_in_one_order()
+    {
+        Room(4);
+        var first = Photon(games[0]).Room!.Players;
+        Assert.Equal(4, first.Count);
+        Assert.All(games, g => Assert.Equal(first, Photon(g).Room!.Players));
+        Assert.Single(games, g => Photon(g).Room!.IsMasterClient);
+    }
 }

@@ -1,0 +1,103 @@
+using Kesh.Battle.Engine;
+using Kesh.Battle.Sync;
+using Kesh.Battle.View;
+using Kesh.Content;
+using Kesh.Core;
+using Kesh.Data;
+
+namespace Kesh.Benchmarks;
+
+/// <summary>
+/// The battle scene on the sample world, headless, with its battle view and HUD bound, on a clock the
+/// benchmark steps: the development battle's stage and team (<see cref="BattleBenchScene"/>), its
+/// first wave filled up to ten enemies when asked.
+/// </summary>
+sealed class BenchBattle : IDisposable
+{
+    const string Password = "Bench4Battle0nly2026";
+    public const double FrameSeconds = 1.0 / 60;
+
+    readonly string root;
+    readonly DBCenter db;
+    readonly bool tenEnemies;
+    public readonly World world;
+    public readonly ManualClock clock = new();
+
+    public BenchBattle(bool tenEnemies)
+    {
+        this.tenEnemies = tenEnemies;
+        root = Path.Combine(Path.GetTempPath(), "kesh-bench-battle-" + Guid.NewGuid().ToString("N"));
+        var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Path.GetTempPath(), "kesh-bench-battle-content"), Password);
+        world = new World(new WorldOptions
+        {
+            DataDir = Path.Combine(root, "device"),
+            Clock = clock,
+            RandomSeed = 7,
+            RethrowExceptions = true,
+            WriteLogFile = false,
+            LogSinks = [],
+        });
+        using var entered = world.Enter();
+        world.Scenes.Register(nameof(Enum_Scene.Battle), _ => BattleScene.Build());
+        world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => { });
+        world.Scenes.Register(nameof(Enum_Scene.Loading), _ => { });
+        db = new DBCenter(built.DatabasePath, Password);
+        GameManager.UseDBCenter(db);
+        // The development scene's player; its experience tables register themselves with the world.
+        BattleBenchScene.PreparePlayer();
+
+        var keep = new GameObject("Persistent");
+        GameObject.DontDestroyOnLoad(keep);
+        var gm = keep.AddComponent<GameManager>();
+        gm.initFinish = true;
+        keep.AddComponent<BattlePVPSyncManager>();
+    }
+
+    /// <summary>Loads the battle scene on the stage; its first frame starts the battle.</summary>
+    public void StartBattle()
+    {
+        var gm = GameManager.instance!;
+        gm.currMission = DataParser.GetMission(BattleBenchScene.MissionId);
+        gm.currStage = 0;
+        BattlePVPSyncManager.instance!.status = new BattlePVPStatus { style = Enum_BattleStyle.Solo, mode = Enum_BattleMode.Normal };
+        SharedRandom.InitState(7);
+        // Through the transit scene as the game goes, so the last battle's objects are gone before the next one's are made.
+        world.Scenes.LoadSceneNow(nameof(Enum_Scene.Loading));
+        Frame();
+        world.Scenes.LoadSceneNow(nameof(Enum_Scene.Battle));
+        if (tenEnemies) BattlePVPCtrl.instance!.m_model!.getMap = BattleBenchScene.TenEnemies;
+    }
+
+    public void Frame()
+    {
+        clock.Advance(FrameSeconds);
+        world.Frame();
+    }
+
+    /// <summary>
+    /// Frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have
+    /// passed; with <paramref name="finishPlacing"/> the team is left where it stands at position setting.
+    /// </summary>
+    public bool RunUntil(Func<BattlePVPCtrl, bool> done, double seconds, bool finishPlacing = true)
+    {
+        for (int i = 0; i < seconds / FrameSeconds; i++)
+        {
+            Frame();
+            if (BattlePVPCtrl.instance is not { } ctrl) continue;
+            if (finishPlacing && ctrl.m_model is { playerSetting: true }) ctrl.OnClickSettingFinish();
+            if (done(ctrl)) return true;
+        }
+        return false;
+    }
+
+    public static string Describe() => BattlePVPCtrl.instance is { } c
+        ? $"state {c.m_state}, stopped {c.isTotallyStopBattle}, turn {c.m_model?.turns}, wave {c.m_model?.battleStatus.wave}"
+        : "no controller";
+
+    public void Dispose()
+    {
+        db.CloseService();
+        world.Dispose();
+        try { Directory.Delete(root, recursive: true); } catch (IOException) { }
+    }
+}

@@ -12,7 +12,8 @@ namespace Kesh.Benchmarks;
 /// <summary>
 /// The quest map headless: opening it (the map and its location buttons built and refreshed, and
 /// every location's mission list built once) up to the first frame, and one frame of the map while
-/// the wheel zooms it. A world of 20 locations with 10 missions of 3 stages each.
+/// the wheel zooms it. A world of 20 locations with 10 missions of 3 stages each, each location
+/// opened by the first mission of the one before, so a road runs between every two.
 /// </summary>
 [MemoryDiagnoser]
 public class QuestBenchmarks
@@ -32,7 +33,7 @@ public class QuestBenchmarks
         using var _ = world.Enter();
         Player.Init();
         var locations = Enumerable.Range(1, Locations)
-            .Select(i => new MissionLocationData(i, "Location " + i, "loc", true, 0, "", $"{i * 90 - 900},{i % 5 * 100 - 200}", "0", "0", 1, "")).ToList();
+            .Select(i => new MissionLocationData(i, "Location " + i, "loc", true, i == 1 ? 0 : (i - 1) * 100, "", $"{i * 90 - 900},{i % 5 * 100 - 200}", "0", "0", 1, "")).ToList();
         var now = GameCenter.GetCurrentDT();
         var missions = new List<MissionData>();
         foreach (var l in locations)

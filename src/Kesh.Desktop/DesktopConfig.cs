@@ -35,7 +35,8 @@ public sealed class DesktopConfig
         Settings are read from kesh.json beside the program, then from the variables
         KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_SERVER, KESH_DATA_DIR, KESH_DOMAIN,
         KESH_LANG and KESH_FONT, then from the options above. KESH_CHEAT_ENEMY=1 (development)
-        starts the team of every solo battle at 1 HP.
+        starts the team of every solo battle at 1 HP; KESH_SHOW_ATTRIBUTES=1 (development) shows
+        each enemy's live battle numbers beside it.
 
         """;
 
@@ -61,6 +62,8 @@ public sealed class DesktopConfig
     public bool ShowHelp { get; private set; }
     /// <summary>Development (KESH_CHEAT_ENEMY=1): the team starts every solo battle at 1 HP.</summary>
     public bool CheatEnemy { get; private set; }
+    /// <summary>Development (KESH_SHOW_ATTRIBUTES=1): every enemy in battle shows a box of its live numbers.</summary>
+    public bool ShowCharacterAttributes { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
     /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
@@ -94,6 +97,7 @@ public sealed class DesktopConfig
         if (NonEmpty(env("KESH_LANG")) is { } lang) c.Language = OneOf(lang, Languages, "KESH_LANG").ToLowerInvariant();
         if (NonEmpty(env("KESH_FONT")) is { } font) c.FontPath = font;
         if (NonEmpty(env("KESH_CHEAT_ENEMY")) is { } cheat) c.CheatEnemy = cheat == "1";
+        if (NonEmpty(env("KESH_SHOW_ATTRIBUTES")) is { } attributes) c.ShowCharacterAttributes = attributes == "1";
 
         bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)

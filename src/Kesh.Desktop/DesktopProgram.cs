@@ -167,6 +167,7 @@ public static class DesktopProgram
             StartScene = config.StartScene,
             MasterDatabasePath = masterDatabase,
             CheatEnemy = config.CheatEnemy,
+            ShowCharacterAttributes = config.ShowCharacterAttributes,
         };
 
         // Ctrl+C in the terminal ends the game like closing the window, so the server stops cleanly.

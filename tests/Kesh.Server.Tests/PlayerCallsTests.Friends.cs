@@ -31,6 +31,7 @@ public partial class PlayerCallsTests
         Assert.DoesNotContain(offered, o => o.GetProperty("player_id").GetInt64() == a);
         var other = Assert.Single(offered, o => o.GetProperty("player_id").GetInt64() == b);
         Assert.True(other.GetProperty("jobgenre").GetInt32() > 0);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d$", other.GetProperty("updated_at").GetString());
         Assert.Equal(Scalar("SELECT g.gear_id FROM players p JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team JOIN player_gear g ON g.id = t.gear WHERE p.id = $p", b),
             other.GetProperty("gear_id").GetInt64());
     }

@@ -48,7 +48,7 @@ public sealed partial class GameCenter : Behaviour
     public int databaseVersion = -1;
     public PushDependencyStatus dependencyStatus = PushDependencyStatus.UnavailableOther;
     public List<KeshDebug.LogControl> logControl = KeshDebug.DefaultLogControlList();
-    /// <summary>Always off in a running game (forced off at wake).</summary>
+    /// <summary>The battle's attribute overlay; set at wake from the configuration, off unless it asks.</summary>
     public bool showCharacterAttributes;
     public bool cheatPlayer;
     public bool cheatEnemy;
@@ -69,7 +69,7 @@ public sealed partial class GameCenter : Behaviour
             slot.Value = this;
             KeshDebug.InitLogControl(logControl);
             isDebug = false;
-            showCharacterAttributes = false;
+            showCharacterAttributes = settings.ShowCharacterAttributes;
             DontDestroyOnLoad(gameObject);
         }
         else if (current != this)

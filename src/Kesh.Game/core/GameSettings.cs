@@ -28,6 +28,8 @@ public sealed class GameSettings
     public bool DebugBuild { get; init; }
     /// <summary>Development: the team starts every solo battle at 1 HP, so a loss and its screens can be played.</summary>
     public bool CheatEnemy { get; init; }
+    /// <summary>Development: the battle's units carry a box of their live numbers.</summary>
+    public bool ShowCharacterAttributes { get; init; }
     /// <summary>The scene shown first: the login page, or a development scene by name (see <see cref="GameBootstrap.SceneNames"/>).</summary>
     public string StartScene { get; init; } = nameof(Enum_Scene.LoginPage);
     /// <summary>A master database on disk for development scenes, which start without logging in; none when absent.</summary>

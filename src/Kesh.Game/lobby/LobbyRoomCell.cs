@@ -66,7 +66,7 @@ public sealed class LobbyRoomCell : Behaviour
         if (!TryHostId(room.Name, out int host) || !TryInt(props, PhotonManager.PropRoomType, out int typeValue)
             || !Enum.IsDefined((PhotonRoomType)typeValue) || !TryInt(props, PhotonManager.PropMissionType, out int mission))
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[LobbyRoomCell] room \"" + RoomText.Plain(room.Name) + "\" is not a co-op room; not listed");
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LobbyRoomCell] room \"" + RoomText.Plain(room.Name) + "\" is not a co-op room; not listed");
             ClearData();
             return;
         }

@@ -19,7 +19,7 @@ public sealed partial class PhotonLobby
             return;
         }
         var rooms = service.RoomList;
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobby] rooms listed: " + Dec(rooms.Count));
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[PhotonLobby] rooms listed: " + Dec(rooms.Count));
         int filled = 0;
         foreach (var room in rooms)
         {
@@ -32,6 +32,7 @@ public sealed partial class PhotonLobby
             filled++;
         }
         for (int i = filled; i < roomCellList.Count; i++) roomCellList[i].ClearData();
+        ShowNoRoomHint();
         if (photon is not null) photon.cbRoomListUpdate = ReceivedRoomListUpdate;
     }
 
@@ -101,7 +102,7 @@ public sealed partial class PhotonLobby
         {
             if (waited >= AutoCreateWaitSeconds)
             {
-                KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobby] auto-create gave up waiting for " + what);
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonLobby] auto-create gave up waiting for " + what);
                 waitedOut = true;
                 yield break;
             }

@@ -54,6 +54,8 @@ public sealed partial class PhotonLobby : PanelView
     public Button? searchConfirmBtn;
     public Button? searchCancelBtn;
     public PhotonLobbyRoom? inRoomObj;
+    /// <summary>Shown while the list shows no room.</summary>
+    public GameObject? noRoomHint;
 
     public PhotonRoomType lobbyRoomType = PhotonRoomType.publicRoom;
     public int lobbyMissionTypeIndex = -1;
@@ -199,9 +201,14 @@ public sealed partial class PhotonLobby : PanelView
         else
         {
             foreach (var cell in roomCellList) cell.ClearData();
+            ShowNoRoomHint();
             GlobalView.Current?.ShowConnectLoading(false);
         }
-        if (PhotonManager.Current is { } photon) photon.cbRoomListUpdate = ReceivedRoomListUpdate;
+        if (PhotonManager.Current is not { } photon) return;
+        photon.cbRoomListUpdate = ReceivedRoomListUpdate;
+        // The service lists the lobby's rooms as it lets the client in, before this callback is in
+        // place: the rooms listed already are shown now, not at the next change.
+        if (!RoomPageLive) ReceivedRoomListUpdate();
     }
 
     public void JoinRoomResult(bool success)
@@ -312,7 +319,10 @@ public sealed partial class PhotonLobby : PanelView
     public void RefreshLobbyUseFilter()
     {
         foreach (var cell in roomCellList) cell.UseFilter(lobbyRoomType, lobbyMissionTypeIndex);
+        ShowNoRoomHint();
     }
+
+    void ShowNoRoomHint() => noRoomHint?.SetActive(!roomCellList.Exists(c => c.gameObject.activeSelf));
 
     /// <summary>Hides the event page button and takes the event option off the mission filter, once.</summary>
     public void CloseEventButtons()

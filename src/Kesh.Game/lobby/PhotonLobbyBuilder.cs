@@ -113,8 +113,8 @@ public static class PhotonLobbyBuilder
         scroll.content = content;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        Ui.Label(frame.transform, "EmptyHint", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "PVE/Lobby/No_Room", size: Theme.BodySize, color: Theme.TextDim)
-            .transform.SetAsFirstSibling();
+        lobby.noRoomHint = Ui.Label(frame.transform, "EmptyHint", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "PVE/Lobby/No_Room",
+            size: Theme.BodySize, color: Theme.TextDim).gameObject;
         lobby.roomCellParent = content;
         lobby.roomCellSample = new Template("LobbyRoomCell_p", p => BuildRoomCell(p!).gameObject);
     }
@@ -188,7 +188,7 @@ public static class PhotonLobbyBuilder
         var button = box.gameObject.AddComponent<Button>();
         button.targetGraphic = box;
         Ui.StyleButton(button, ButtonKind.Primary);
-        var mark = Ui.Box(box.transform, "Selected", Place.Fill, Color.clear, raycast: false);
+        var mark = Ui.Box(box.transform, "Selected", Place.Fill, Theme.Gold.WithAlpha(0.3f), raycast: false);
         mark.cornerRadius = Theme.ButtonRadius;
         mark.borderWidth = 5;
         mark.borderColor = Theme.Gold;

@@ -79,7 +79,7 @@ public sealed class PhotonLobbyRPC : Behaviour
             case "GetRoomMember":
                 if (room is null)
                 {
-                    KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "GetRoomMember::room is null!");
+                    KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "GetRoomMember::room is null!");
                     return;
                 }
                 if (Member(args, false, senderId, out var joining)) room.GetRoomMember(joining, sender);
@@ -191,6 +191,6 @@ public sealed class PhotonLobbyRPC : Behaviour
     public void Refuse(string call, RoomPlayer? sender, string why)
     {
         DroppedCalls++;
-        KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] dropped \"" + RoomText.Plain(call) + "\"" + (sender is null ? "" : " from " + RoomText.Plain(sender.NickName)) + ": " + why);
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonLobbyRPC] dropped \"" + RoomText.Plain(call) + "\"" + (sender is null ? "" : " from " + RoomText.Plain(sender.NickName)) + ": " + why);
     }
 }

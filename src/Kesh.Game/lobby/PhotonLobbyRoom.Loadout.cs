@@ -154,7 +154,7 @@ public sealed partial class PhotonLobbyRoom
             var unit = entry.isLeader ? BattlePVPModel.CoOpLeader(entry) : BattlePVPModel.CoOpMember(entry);
             if (unit is null)
             {
-                KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] the unit of slot " + Dec(i) + " cannot be built");
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonLobbyRoom] the unit of slot " + Dec(i) + " cannot be built");
                 continue;
             }
             if (entry.isLeader)

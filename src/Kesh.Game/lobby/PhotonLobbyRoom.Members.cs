@@ -344,7 +344,7 @@ public sealed partial class PhotonLobbyRoom
         var stage = DataParser.GetMissionStage(stageid);
         if (mission is null || stage is null)
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] mission " + Dec(missionid) + " or stage " + Dec(stageid) + " is not in the master data");
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonLobbyRoom] mission " + Dec(missionid) + " or stage " + Dec(stageid) + " is not in the master data");
             return;
         }
         selectedMission = mission;
@@ -358,6 +358,6 @@ public sealed partial class PhotonLobbyRoom
     static void Drop(string call, RoomPlayer sender, string why)
     {
         if (PhotonLobbyRPC.Current is { } rpc) rpc.Refuse(call, sender, why);
-        else KeshDebug.LogError(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] dropped \"" + call + "\": " + why);
+        else KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonLobbyRoom] dropped \"" + call + "\": " + why);
     }
 }

@@ -73,8 +73,9 @@ public static class RoomPageBuilder
         button.targetGraphic = slot;
         Ui.StyleButton(button, ButtonKind.Bare);
 
-        var portrait = Ui.Box(t, "CharIconImage", PortraitArea, Theme.Inset);
-        portrait.cornerRadius = Theme.PanelRadius;
+        Ui.Box(t, "PortraitFrame", PortraitArea, Theme.Inset, raycast: false).cornerRadius = Theme.PanelRadius;
+        // White, so the portrait sprite shows in its own colours.
+        var portrait = Ui.Box(t, "CharIconImage", PortraitArea, Color.white);
         portrait.preserveAspect = true;
         portrait.sprite = Ui.FindIcon("icon_player_default");
         var portraitButton = portrait.gameObject.AddComponent<Button>();
@@ -97,7 +98,7 @@ public static class RoomPageBuilder
         Ui.Label(right, "HPText", Place.Span(new(0, 0), new(1, 0.16f)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
 
         Ui.Button(t, "KickBtn", KickArea, icon: "icon_close", kind: ButtonKind.Danger);
-        var empty = Ui.Box(t, "EmptyText", Place.Fill, Theme.Inset.WithAlpha(0.92f), raycast: false);
+        var empty = Ui.Box(t, "EmptyText", Place.Fill, Theme.Inset, raycast: false);
         empty.cornerRadius = Theme.PanelRadius;
         Ui.Label(empty.transform, "Caption", Place.Span(new(0.05f, 0.55f), new(0.95f, 0.75f)), term: "PVE/Room/Empty_Slot", size: Theme.LabelSize, color: Theme.TextDim);
         Ui.Button(empty.transform, "WorldShareBtn", Place.Span(new(0.1f, 0.3f), new(0.9f, 0.44f)), term: "PVE/Room/Share_World", icon: "icon_menu_chat", size: Theme.CaptionSize);

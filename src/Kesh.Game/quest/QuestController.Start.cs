@@ -7,6 +7,12 @@ namespace Kesh.Quest;
 // start-battle request and the way into the story or the battle.
 public sealed partial class QuestController
 {
+    /// <summary>
+    /// The battle starts of the screens that reuse the stage start panel (the event and abyss
+    /// screens), by their panel; each screen registers its own when it is set up.
+    /// </summary>
+    public readonly Dictionary<Enum_Panel, Action<Func<BattleSupporter?>>> screenBattleHandlers = new();
+
     /// <summary>A stage cell, and the energy and SP popups' confirmation after a refill.</summary>
     public void MissionOnClick(MissionData missionData, int stageIdx)
     {
@@ -88,9 +94,14 @@ public sealed partial class QuestController
         var panel = UIController.Current?.currPanel;
         if (panel is Enum_Panel.Event or Enum_Panel.Aybss)
         {
-            // Those screens take over at the battle button; they are not built yet.
-            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[QuestController] battle button of panel " + panel + " is not handled here");
-            EnableAttackButton();
+            // The event and abyss screens take over at the battle button; one not yet registered
+            // gives the button back.
+            if (screenBattleHandlers.TryGetValue(panel.Value, out var handler)) handler(_cbGetSupporter);
+            else
+            {
+                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[QuestController] no battle start for panel " + panel);
+                EnableAttackButton();
+            }
             return;
         }
         if (selectedMission is not { } mission || SelectedStage is not { } stage)

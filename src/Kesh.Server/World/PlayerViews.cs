@@ -42,11 +42,13 @@ internal static class PlayerViews
 
     /// <summary>
     /// Other players offered as quest supporters, newest accounts first: each with the job and the
-    /// armor of its selected team. A player whose team has no job or no armor is not offered, since
-    /// the client could not show or field them.
+    /// armor of its selected team, and its last login as the time last seen (its account's creation
+    /// before any). A player whose team has no job or no armor is not offered, since the client could
+    /// not show or field them.
     /// </summary>
     public static JsonArray Supporters(StoreSession s, long player) => new(s.Query("""
-        SELECT p.id, p.player_code, p.name, p.rank, t.jobgenre, g.gear_id, p.character_icon
+        SELECT p.id, p.player_code, p.name, p.rank, t.jobgenre, g.gear_id, p.character_icon, p.created,
+               (SELECT max(created) FROM sessions WHERE player_id = p.id)
         FROM players p
         JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team
         JOIN player_gear g ON g.id = t.gear AND g.player_id = p.id
@@ -58,6 +60,9 @@ internal static class PlayerViews
             ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
             ["jobgenre"] = r.GetInt64(4), ["joblevel"] = 1, ["gear_id"] = r.GetInt64(5), ["gear_level"] = 1,
             ["character_icon"] = r.GetInt64(6),
+            ["updated_at"] = r.IsDBNull(8) ? r.GetString(7)
+                : DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(8)).ToOffset(Api.ServerClock.Offset)
+                    .ToString(Api.ServerClock.DateTimeFormat, System.Globalization.CultureInfo.InvariantCulture),
         }, ("$p", player), ("$n", SupporterCount)).ToArray());
 
     /// <summary>An array whose first element is the wallet (the client reads only that one).</summary>

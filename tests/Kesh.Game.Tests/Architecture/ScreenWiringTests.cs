@@ -12,6 +12,9 @@ public class ScreenWiringTests
     // Fields a builder leaves empty on purpose, by declaring type and field name.
     static readonly HashSet<string> AllowedGaps =
     [
+        // The quest panel's attack panel serves its own lists; only an event or abyss screen sets its own.
+        "AttackPanelInfo.screenSupporters",
+        "AttackPanelInfo.screenTeam",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
         // The player information box and popup come with the social screens.

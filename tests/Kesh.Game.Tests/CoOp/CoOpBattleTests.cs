@@ -1,10 +1,11 @@
 using Kesh.Battle.Engine;
+using Kesh.Protocol.Rooms;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
 namespace Kesh.Game.Tests.CoOp;
 
 /// <summary>Whole co-op battles of several clients over one room: every client plays every action alike.</summary>
-public sealed class CoOpBattleTests
+public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int Frames = 60 * 60 * 30;
 
@@ -165,25 +166,83 @@ public sealed class CoOpBattleTests
         }
         AssertInStep(next, [table[300]]);
     }
-}
 
-public sealed class CoOpProbe(Xunit.Abstractions.ITestOutputHelper o)
-{
-    [Fact]
-    public void Probe()
+    // What a scripted peer sends mid-battle: as a stranger to the battle, and as a player of it whose
+    // client was changed (another's name, bad indices, garbage, oversize, calls only the master makes).
+    static IEnumerable<(string Method, RpcTarget Target, object[] Args)> Forged(int wrongTurn)
     {
+        byte[] Action(int selection, int skill, int sub, int x, int y, int steps) => BattleStatusCodec.Serialize(new ActionStatus
+            { selection = selection, selectedSkillIdx = skill, selectedSubskillIdx = sub, move_x = x, move_y = y, moveStep = steps });
+        yield return ("ReceiveActionStatus", RpcTarget.All, [Action(0, 99, 0, 7, 2, 0)]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [Action(0, 0, 9, 7, 2, 0)]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [Action(1, 0, 0, 50, -3, 2)]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [Action(1, 0, 0, 1, 1, -4)]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [Action(7, 0, 0, 1, 1, 0)]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [new byte[] { 0xC1, 0x00, 0xFF }]);
+        yield return ("ReceiveActionStatus", RpcTarget.All, [new byte[BattleStatusCodec.MaxBytes + 1]]);
+        yield return ("UpdateRandomState", RpcTarget.Others, [BattleStatusCodec.Serialize(new RandomState(0, 0, 0, 0))]);
+        yield return ("ReceiveBattleState", RpcTarget.Others, [100, 12, wrongTurn]);
+        yield return ("ReceiveCharStatus", RpcTarget.Others, [100, (int)Enum_CharStatus.Quit]);
+        yield return ("ReceiveQTEResult", RpcTarget.All, [BattleStatusCodec.Serialize(new QTEStatus { playerId = 100, result = Enum_QTEResult.Perfect })]);
+        yield return ("ReceiveSupporterSkillConfirm", RpcTarget.All, [200, 1, 0]);
+        yield return ("ReceiveResurrection", RpcTarget.All, [200]);
+        yield return ("ReceiveResurrectionResult", RpcTarget.All, [true, true]);
+        yield return ("ReceiveSettingFinish", RpcTarget.Others, []);
+        yield return ("ReceivePositionSettingMoveStatus", RpcTarget.Others, [0, 2, 3, 3, 0]);
+        yield return ("ReceiveVote", RpcTarget.Others, [100, 1]);
+        yield return ("ReceiveRequest", RpcTarget.MasterClient, ["ReceiveResurrection", new[] { 100 }]);
+        yield return ("MultiplayerPanel_ChatReceived", RpcTarget.All, [100, "Lead", 0, "<color=red>hi</color>", 0, false]);
+        yield return ("MultiplayerPanel_ChatReceived", RpcTarget.All, [200, "Guest1", 0, "-5", 0, true]);
+        yield return ("ReceiveUpdateTreasures", RpcTarget.Others, [BattleStatusCodec.Serialize(new CharStatus { playerId = 100 })]);
+    }
+
+    [Fact]
+    public void Forged_and_malformed_messages_mid_battle_change_no_client_and_every_client_drops_them_alike()
+    {
+        // Two tables play alike; the scripted peer talks only at the second, whose clients must end
+        // exactly as the first's do.
+        using var quiet = new CoOpTable(3);
         using var table = new CoOpTable(3);
-        var (host, back) = (table[100], table[300]);
-        table.Begin();
-        table.RunUntil(() => host.record.Count >= 40, 60 * 60 * 30);
-        back.Drop();
-        table.RunUntil(() => host.record.Count >= 80, 60 * 60 * 30);
-        back.Rejoin();
-        back.EnterRejoined();
-        table.RunToEnd(60 * 60 * 30);
-        var first = back.record[0];
-        o.WriteLine("BACK " + first);
-        var q = first.Split('\n').First(l => l.StartsWith("queue"));
-        foreach (var r in host.record.Where(r => r.StartsWith("StartTurn") && r.Contains(q + "\n"))) o.WriteLine("HOST " + r);
+        using var stranger = new Kesh.Game.Tests.Battle.Sync.SyncWorld(900);
+        var peer = table.room.Join(stranger.World, 900);
+        var guest = table[200];
+        foreach (var t in new[] { quiet, table }) t.Begin();
+        int at = 0;
+        for (; at < Frames && !(table[100].record.Count >= 30 && table[100].ctrl.m_state == Flow.PlayerWaiting); at++)
+        {
+            quiet.Step();
+            table.Step();
+        }
+
+        int sent = 0;
+        foreach (var (method, target, args) in Forged(wrongTurn: 999))
+        {
+            foreach (var from in new[] { peer, guest.member })
+            {
+                from.RPC(method, target, args);
+                sent++;
+            }
+        }
+        foreach (var from in new[] { peer, guest.member })
+        {
+            from.RaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncScene, new[] { 100, (int)Enum_Scene.MainMenuUI });
+            from.RaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 100);
+            from.RaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, BattleStatusCodec.Serialize(new List<int> { 100, 300 }));
+            from.RaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.StartStagePVE, "\"1\"");
+            from.RaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, new byte[] { 1, 2, 3 });
+            sent += 5;
+        }
+        Assert.True(quiet.RunToEnd(Frames) && table.RunToEnd(Frames));
+
+        foreach (var (a, b) in quiet.seats.Zip(table.seats))
+        {
+            Assert.Equal(a.record, b.record);
+            Assert.Equal(a.In(() => StatusText.Of(a.sync.status) + SharedRandom.state), b.In(() => StatusText.Of(b.sync.status) + SharedRandom.state));
+        }
+        AssertInStep(table);
+        // Every client refused what reached it; a client hears no call it sent to the others.
+        var refused = table.seats.Select(s => s.ctrl.refusedCalls + s.In(() => PhotonRaiseEventHandler.instance!.refused)).ToList();
+        output.WriteLine("sent " + sent + ", refused per client " + string.Join(", ", refused));
+        Assert.All(refused, r => Assert.InRange(r, sent / 2, sent));
     }
 }

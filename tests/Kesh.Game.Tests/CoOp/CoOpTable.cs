@@ -17,8 +17,6 @@ sealed class CoOpTable : IDisposable
     public CoOpTable(int players)
     {
         for (int p = 0; p < players; p++) seats.Add(new Seat(this, (p + 1) * 100));
-        foreach (var s in seats)
-            foreach (var other in seats) s.Know(other);
         // The members heard of each other joining; let that settle before the battle starts.
         Step(3);
     }
@@ -130,8 +128,6 @@ sealed class CoOpTable : IDisposable
             return RebuildTests.Snapshot(model) + "\ncells " + string.Join(",", cells) + "\nrandom " + SharedRandom.state;
         }
 
-        public void Know(Seat other) => client.In(() => PhotonRaiseEventHandler.instance!.roster.Know(other.member.LocalPlayer));
-
         public void Begin(BattlePVPStatus status) => client.In(() =>
         {
             ctrl.isAutoMode = hands is null;
@@ -186,7 +182,6 @@ sealed class CoOpTable : IDisposable
             record.Clear();
             left = false;
             client = Make();
-            foreach (var other in table.seats.Where(s => s != this && !s.left)) Know(other);
             client.In(() => sync.status = Start(table.seats.Count));
         }
 

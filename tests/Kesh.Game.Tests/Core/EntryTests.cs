@@ -356,6 +356,8 @@ public sealed class EntryTests
         Assert.Empty(Sent(script, "/api/"));
         Assert.False(game.Game.SwitchingTo(Enum_Scene.Battle));
 
+        // Raised by the leader, player 2, as the room names it.
+        game.In(() => PhotonRaiseEventHandler.instance!.roster.Know(new RoomPlayer(0, "2")));
         game.In(() => PhotonRaiseEventHandler.instance!.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.StartStagePVE, "\"123\"", 0));
         game.PumpUntil(() => Sent(script, "/api/subtract_sp").Count > 0);
 

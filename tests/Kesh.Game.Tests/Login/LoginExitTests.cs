@@ -212,8 +212,10 @@ public sealed class LoginExitTests
         game.Run(0.5);
         // Nothing moves until the room's status has arrived.
         Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
+        // Sent by player 99; a status naming no host is taken from nobody, and the wait for one gives up.
+        events.roster.Know(new RoomPlayer(0, "99"));
         game.In(() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0));
-        game.Run(LoginGame.Frame * 2);
+        game.Run(hasHost ? LoginGame.Frame * 2 : PhotonRaiseEventHandler.WaitingEventSeconds + 1);
 
         var mine = game.In(() => BattlePVPSyncManager.instance!.GetMyCharStatus()!);
         if (rejoins)

@@ -108,7 +108,6 @@ public sealed partial class BattlePVPCtrl
             Refuse("ReceiveActionStatus", "the turn was already played (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
             yield break;
         }
-        AdoptRandomFrom(senderId);
         if (PlayAction(action, senderId) is { } reason) Refuse("ReceiveActionStatus", reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
     }
 
@@ -133,8 +132,14 @@ public sealed partial class BattlePVPCtrl
             1 => CheckMove(map, head, block!),
             _ => null,
         };
-        if (refused is not null) return refused;
+        if (refused is not null)
+        {
+            randomFrom.Remove(senderId);
+            return refused;
+        }
 
+        // Taken over only with an action that is played, so a refused one changes nothing.
+        AdoptRandomFrom(senderId);
         actedTurn = turnSerial;
         UpdateGlow(null);
         screen.ShowSkillGroup(false);

@@ -2,27 +2,30 @@ using System.Globalization;
 
 namespace Kesh.Battle.Engine;
 
-// The battle's room calls by method name, carried inside one raised event. A call to All runs on the
-// sender too, from its own main-thread queue on the next frame, so every client plays a confirmed
-// action from the same point of its loop; a call to the master client runs only where the own status
-// is the host's. Every call is checked on receipt (kinds of arguments, the sender as the room names
-// it, its role, every index) and a bad one is dropped with a log line, the same way on every client.
+// The battle's room calls by method name, through the room's calls. A call to All runs on the sender
+// too, from its own main-thread queue on the next frame, so every client plays a confirmed action
+// from the same point of its loop. Every call is checked on receipt (kinds of arguments, the sender
+// as the room names it, its role, every index) and a bad one is dropped with a log line, the same way
+// on every client.
 public sealed partial class BattlePVPCtrl
 {
-    /// <summary>The room event that carries a named call: [name, target, argument...].</summary>
-    public const byte RoomCallEvent = PhotonRaiseEventHandler.RoomCallEvent;
-
     IBattleRoom? room;
 
     /// <summary>Calls refused on receipt since the scene began; every one was logged and changed nothing.</summary>
     public int refusedCalls;
 
-    /// <summary>Exchanges the battle's room calls through <paramref name="value"/> from now on; the receiver is registered once.</summary>
+    /// <summary>Exchanges the battle's room calls through <paramref name="value"/> from now on; the receivers are registered once.</summary>
     public void AttachRoom(IBattleRoom? value)
     {
-        if (room is not null) room.EventReceived -= OnRoomEvent;
+        if (room is not null)
+        {
+            room.EventReceived -= OnRoomEvent;
+            room.CallReceived -= OnRoomCall;
+        }
         room = value;
-        if (room is not null) room.EventReceived += OnRoomEvent;
+        if (room is null) return;
+        room.EventReceived += OnRoomEvent;
+        room.CallReceived += OnRoomCall;
     }
 
     /// <summary>Stores the local status in the own entry and tells the other players.</summary>
@@ -57,41 +60,42 @@ public sealed partial class BattlePVPCtrl
     /// </summary>
     void RoomCallTo(string method, Enum_RoomTarget target, object[] args)
     {
-        var content = RoomCall.Encode(method, (int)target, args);
-        bool host = IsMaster(BattlePVPSyncManager.instance);
-        if (target != Enum_RoomTarget.MasterClient || !host) room?.RaiseEvent(RoomCallEvent, content);
-        if (target == Enum_RoomTarget.Others || (target == Enum_RoomTarget.MasterClient && !host)) return;
+        if (room is not null)
+        {
+            room.RPC(method, (RpcTarget)target, args);
+            return;
+        }
+        if (target == Enum_RoomTarget.Others || (target == Enum_RoomTarget.MasterClient && !IsMaster(BattlePVPSyncManager.instance))) return;
         int me = MyPlayerId;
         World.Current.Post(() =>
         {
-            if (IsAlive(this) && RoomCall.TryDecode(content, out var call, out _)) ReceiveRoomCall(call, me);
+            if (IsAlive(this) && RoomCall.TryRead(method, args, out var call, out _)) ReceiveRoomCall(call, me);
         });
     }
 
+    // The removed players are gone for everyone who stays, not only for the master; only the master
+    // removes anybody.
     void OnRoomEvent(byte code, object content, int actor)
     {
-        if (BattlePVPSyncManager.instance is not { } sync) return;
-        int? sender = PhotonRaiseEventHandler.instance?.roster.PlayerOf(actor);
-        if (code == (byte)PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState)
+        if (code != (byte)PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState || BattlePVPSyncManager.instance is not { } sync) return;
+        if (PhotonRaiseEventHandler.instance?.roster.PlayerOf(actor) is { } id && sync.GetCharStatus(id) is { isHost: true }
+            && BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _))
+            MarkRemoved(sync, kicked);
+    }
+
+    void OnRoomCall(IncomingRoomCall incoming)
+    {
+        if (!RoomCall.TryRead(incoming.MethodName, incoming.Parameters, out var call, out var error))
         {
-            // The removed players are gone for everyone who stays, not only for the master; only the
-            // master removes anybody.
-            if (sender is { } id && sync.GetCharStatus(id) is { isHost: true } && BattleStatusCodec.TryDeserialize(content, out List<int>? kicked, out _))
-                MarkRemoved(sync, kicked);
+            Refuse(incoming.MethodName ?? "a call", error);
             return;
         }
-        if (code != RoomCallEvent) return;
-        if (!RoomCall.TryDecode(content, out var call, out var error))
+        if (RoomRoster.PlayerIdOf(incoming.Sender) is not { } sender)
         {
-            Refuse("actor " + actor.ToString(CultureInfo.InvariantCulture), error);
+            Refuse(call.Method, "from a member whose name is no player id");
             return;
         }
-        if (sender is not { } from)
-        {
-            Refuse(call.Method, "from actor " + actor.ToString(CultureInfo.InvariantCulture) + ", whom the room never named");
-            return;
-        }
-        ReceiveRoomCall(call, from);
+        ReceiveRoomCall(call, sender);
     }
 
     /// <summary>Runs one received call from player <paramref name="senderId"/> (as the room names the sender), or drops it with the reason.</summary>
@@ -103,13 +107,13 @@ public sealed partial class BattlePVPCtrl
             Refuse(call.Method, "no such call");
             return;
         }
-        if (call.Target != (int)entry.Target)
+        // The room routes a call for the master to the master alone; one that reaches another client
+        // was aimed wrongly and is not this client's to decide.
+        if (entry.Target == Enum_RoomTarget.MasterClient && !IsMaster(sync) && room?.IsMasterClient != true)
         {
-            Refuse(call.Method, "sent to target " + call.Target.ToString(CultureInfo.InvariantCulture) + ", not " + entry.Target);
+            Refuse(call.Method, "a request for the master reached a client that is not the master");
             return;
         }
-        // A request for the master reaches every client of a room that cannot address the master alone.
-        if (entry.Target == Enum_RoomTarget.MasterClient && !IsMaster(sync)) return;
         if (!call.Fits(entry.Args))
         {
             Refuse(call.Method, "arguments not of the kinds " + string.Join(",", entry.Args));

@@ -14,6 +14,7 @@ public sealed partial class BattlePVPCtrl
         new Dictionary<(string, string), Action<BattlePVPCtrl>>
         {
             [("playerWaitngSupport", "BattlePVPCtrl.PlayerWaitngSupport")] = static c => c.playerWaitngSupport = c.PlayerWaitngSupport,
+            [("updatePVPPlayerStatus", "BattlePVPCtrl.UpdatePVPPlayerStatus")] = static c => c.updatePVPPlayerStatus = c.UpdatePVPPlayerStatus,
         }.ToFrozenDictionary();
 
     bool BindHud(string callback, string operation)
@@ -69,6 +70,10 @@ public sealed partial class BattlePVPCtrl
                 break;
             case Enum_SelectType.Move:
                 sendActionStatus();
+                break;
+            default:
+                // Nothing to send: the turn is passed rather than held until the time-out.
+                StartCoroutine(SkipTurn());
                 break;
         }
         yield break;
@@ -146,5 +151,33 @@ public sealed partial class BattlePVPCtrl
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[OnClickATBSupportSlot] > " + Dec(slotIndex));
         if (skill is not null) SendSupporterSkill(skill.id, slotIndex);
         screen.ResetSupportSlots();
+    }
+
+    // ---- co-op turn status ----
+
+    // The action banner's actions and icons as the screen takes them.
+    const int ActionThinking = 0, ActionPlaying = 1, ActionSynchronization = 2;
+    const int EnemySideIcon = 4, NoIcon = -1;
+
+    // States in which the banner slides out: the local player is choosing, or nothing is awaited.
+    static readonly Enum_BattleFlow[] BannerOut =
+        [Enum_BattleFlow.Init, Enum_BattleFlow.Prepare, Enum_BattleFlow.StartBattle, Enum_BattleFlow.PlayerSelection, Enum_BattleFlow.Win, Enum_BattleFlow.Lose];
+
+    /// <summary>Tells every player what the battle waits for: a player thinking, a unit acting, or the clients catching up.</summary>
+    public void UpdatePVPActionStatus()
+    {
+        if (m_model?.m_atbChar is not [var head, ..]) return;
+        if (Array.IndexOf(BannerOut, m_state) >= 0) screen.ShowActionStatusBanner(false);
+        else if (m_state == Enum_BattleFlow.PlayerWaiting) screen.SetActionStatus(ActionThinking, head.BattleId);
+        else if (m_state is Enum_BattleFlow.PlayingSkill or Enum_BattleFlow.PlayingMove) screen.SetActionStatus(ActionPlaying, head is Character ? head.BattleId : EnemySideIcon);
+        else screen.SetActionStatus(ActionSynchronization, NoIcon);
+    }
+
+    /// <summary>Marks on the team's avatars the players who left the battle or lost their connection.</summary>
+    public void UpdatePVPPlayerStatus()
+    {
+        if (BattlePVPSyncManager.instance?.status is not { } status) return;
+        foreach (var player in status.blueSideChar)
+            screen.ShowPlayerStatus(player.battleId, player.status == Enum_CharStatus.Quit, player.status == Enum_CharStatus.Disconnected);
     }
 }

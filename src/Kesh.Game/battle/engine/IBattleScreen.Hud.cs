@@ -28,4 +28,7 @@ public partial interface IBattleScreen
     void ShowSupportSlots(List<SkillEffect?> supportEffects, Action<int, SkillBase?> onSlot, SkillBase? skill) { }
 
     void ResetSupportSlots() { }
+
+    /// <summary>The marks on a player's avatar for having left the battle or lost the connection.</summary>
+    void ShowPlayerStatus(int battleId, bool quit, bool disconnected) { }
 }

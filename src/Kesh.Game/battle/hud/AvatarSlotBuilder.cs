@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kesh.Engine.UI;
+using static Kesh.Battle.Hud.CharacterTopAvatarGroupBuilder;
 using T = Kesh.Battle.Hud.BattleHudTheme;
 
 namespace Kesh.Battle.Hud;
@@ -70,8 +71,6 @@ public static class AvatarSlotBuilder
         slot.moveButton = Ui.Button(skills, "Move", Place.At(new(0, 0.5f), new(180, SkillButton.Y), new(commandX - 290, 0)), term: "Skills/Move", size: T.SmallSize);
         return slot;
     }
-
-    static Place TopLeft(Vector2 corner, Vector2 size) => Place.At(new(0, 1), size, new(corner.X + size.X / 2, -corner.Y - size.Y / 2));
 
     // The "Fill Area/FullFill" child shows over a full gauge.
     static (Slider Bar, Text Value) GaugeRow(Transform parent, string name, float left, float y, float width, Color color, string term, bool withFull)

@@ -151,7 +151,8 @@ public abstract class CharacterInfoBase : Behaviour
         m_objAPHolder?.SetActive(target is Character);
         m_objRageHolder?.SetActive(target is Character);
         m_imgElement?.gameObject.SetActive(unit);
-        m_objElementBg?.SetActive(unit);
+        // The element's backing shows only under an element picture, not as an empty disc.
+        m_objElementBg?.SetActive(unit && m_imgElement?.sprite is not null);
         switchButton?.SetActive(unit && stateCount > 0);
         m_imgCharIcon?.gameObject.SetActive(known);
         m_txtLevel?.gameObject.SetActive(known);

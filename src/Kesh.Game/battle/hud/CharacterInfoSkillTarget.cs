@@ -5,7 +5,7 @@ namespace Kesh.Battle.Hud;
 /// <summary>The card of a skill's attacker or of its target, shown in pairs while a skill is aimed.</summary>
 public class CharacterInfoSkillTarget : CharacterInfoBase
 {
-    /// <summary>A character's picture on this card is the fourth of its illustration set.</summary>
+    /// <summary>A character's picture on this card is the fourth of its illustration set, or the last of a shorter set.</summary>
     public const int IllustrationIndex = 3;
     public const string EmptyBlockName = "空地";
 
@@ -21,7 +21,7 @@ public class CharacterInfoSkillTarget : CharacterInfoBase
     {
         m_target = obj;
         Fill(obj,
-            c => getIllustration().GetValueOrDefault(c.BattleId) is { Length: > IllustrationIndex } set ? set[IllustrationIndex] : null,
+            c => getIllustration().GetValueOrDefault(c.BattleId) is { Length: > 0 } set ? set[Math.Min(IllustrationIndex, set.Length - 1)] : null,
             e =>
             {
                 CharacterInfoPicture.Set(m_imgEnemyIcon, getEneIllustration().GetValueOrDefault(e.ID));

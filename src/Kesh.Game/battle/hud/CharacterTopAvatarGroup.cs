@@ -38,6 +38,7 @@ public class CharacterTopAvatarGroup : Behaviour
     public List<Sprite?> buffSprs = new();
     public object? m_object;
     RectTransform? m_rectTrans;
+    System.Numerics.Vector2? rageRowHome;
 
     public Func<Enum_EffectGenre, Enum_Element, Sprite?> loadBuff = NoBuffIcon;
     public Dictionary<int, Sprite?> sprCharIconH = new();
@@ -143,6 +144,12 @@ public class CharacterTopAvatarGroup : Behaviour
         HeadIconBoard = Board(board);
         apSlider?.transform.parent?.gameObject.SetActive(showAP);
         rageSlider?.transform.parent?.gameObject.SetActive(true);
+        // Without the AP row the rage row moves up into its place.
+        if (rageSlider?.transform.parent is RectTransform rageRow && apSlider?.transform.parent is RectTransform apRow)
+        {
+            rageRowHome ??= rageRow.anchoredPosition;
+            rageRow.anchoredPosition = showAP ? rageRowHome.Value : apRow.anchoredPosition;
+        }
         rageEnemyImage?.SetActive(!showAP);
         rageCharacterImage?.SetActive(showAP);
         HPSliderValue = HPBarFill.Ratio(unit.HP, unit.HPMaxBattle);

@@ -91,8 +91,8 @@ public static class CharacterTopAvatarGroupBuilder
         return bar;
     }
 
-    // A rectangle by its top-left corner, measured down and right from the panel's top-left.
-    static Place TopLeft(Vector2 corner, Vector2 size) => Place.At(new(0, 1), size, new(corner.X + size.X / 2, -corner.Y - size.Y / 2));
+    /// <summary>A rectangle by its top-left corner, measured down and right from its parent's top-left.</summary>
+    internal static Place TopLeft(Vector2 corner, Vector2 size) => Place.At(new(0, 1), size, new(corner.X + size.X / 2, -corner.Y - size.Y / 2));
 
     // One gauge row: label, read-only bar and value; the bar's parent is the row, so hiding it hides all three.
     static (Slider Bar, Text Value, Text Label) Row(Transform parent, string name, float left, float y, float width, Color color, string? term)

@@ -17,9 +17,6 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         BeKicked_SyncBattleState = 5,
     }
 
-    /// <summary>The event code of the battle controller's player reports; they are not this handler's to refuse.</summary>
-    public const byte RoomCallEvent = 10;
-
     /// <summary>One raised event: its code and content.</summary>
     public sealed record RaisedEvent(Enum_Event Code, object Content);
 
@@ -74,6 +71,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         room.EventReceived += OnRaiseEvent;
         room.PlayerEntered += roster.Know;
         room.PlayerLeft += roster.Forget;
+        foreach (var member in room.Players) roster.Know(member);
         roster.Know(room.LocalPlayer);
     }
 
@@ -94,7 +92,6 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     /// </summary>
     public void OnRaiseEvent(byte code, object content, int senderActor)
     {
-        if (code == RoomCallEvent) return;
         var ev = (Enum_Event)code;
         EngineLog.Log("OnRaiseEvent:" + ev);
         if (!Handle(ev, content, roster.PlayerOf(senderActor), out bool record))
@@ -108,9 +105,9 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         handledAt[ev] = ++handled;
     }
 
-    // The whole status and the stage start come from the host only (or, to a client that knows no
-    // host yet, from the one the status itself names host); a leave and a scene only in the sender's
-    // own name; a removal only from the master.
+    // The whole status comes from the host only (or, to a client that knows no host yet, from the one
+    // the status itself names host), the stage start from the host or the leader who started it; a
+    // leave and a scene only in the sender's own name; a removal only from the master.
     bool Handle(Enum_Event ev, object content, int? senderId, out bool record)
     {
         record = true;
@@ -126,7 +123,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
                 if (!fromHost && !NamesSenderHost(status, content, from)) return false;
                 return status.Import(content);
             case Enum_Event.StartStagePVE:
-                if (content is not string result || !fromHost) return false;
+                if (content is not string result || status?.FindChar(from) is not ({ isHost: true } or { isLeader: true })) return false;
                 GameManager.instance?.StartStagePVE(result);
                 return true;
             case Enum_Event.LeaveRoom:

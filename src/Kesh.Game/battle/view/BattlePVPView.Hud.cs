@@ -89,4 +89,10 @@ public partial class BattlePVPView
         => atbController?.ShowSelectableSlot(supportEffects, onSlot, skill);
 
     void IBattleScreen.ResetSupportSlots() => atbController?.ResetSelectableSlot();
+
+    void IBattleScreen.ShowPlayerStatus(int battleId, bool quit, bool disconnected)
+    {
+        characterAvatarGroup?.Quit(battleId, quit);
+        characterAvatarGroup?.Disconnected(battleId, disconnected);
+    }
 }

@@ -109,6 +109,7 @@ public partial class BattleView
             }
             unit.Init(e, e.BattleId);
             unit.Action = Enum_Action.Idle;
+            (m.GetComponent<Hud.Debug.TestShowAttribute>() ?? m.AddComponent<Hud.Debug.TestShowAttribute>()).obj = e;
             UnitBar(enemyHPBars, e, m, e.Level, loader);
 
             sprEnemyIconA.TryAdd(e.ID, loader?.LoadEnemyA(e.PrefabName));

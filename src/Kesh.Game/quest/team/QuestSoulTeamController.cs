@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
@@ -81,15 +82,32 @@ public sealed class QuestSoulTeamController : Behaviour
         });
     }
 
+    /// <summary>
+    /// The deck's way back after a team change: once the panel is on screen again, the selected
+    /// team's number shows and the special-stage marks go. Ends when the panel is gone.
+    /// </summary>
+    public IEnumerator ChangeTeamFromDeck(int index)
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "ChangeTeamFromDeck " + index.ToString(CultureInfo.InvariantCulture));
+        while (IsAlive(this) && !gameObject.activeInHierarchy) yield return new WaitForEndOfFrame();
+        if (!IsAlive(this)) yield break;
+        ShowTeamNumber(Player.Data?.selectingTeam ?? 0);
+        SpecialTeamTitleImage?.SetActive(false);
+        specialLockObj?.SetActive(false);
+    }
+
+    void ShowTeamNumber(int index)
+    {
+        if (TeamIndexText is null) return;
+        TeamIndexText.text = (index + 1).ToString(CultureInfo.InvariantCulture);
+        TeamIndexText.gameObject.SetActive(true);
+    }
+
     void ShowTeam(int index)
     {
         currSpecialStage = null;
         var team = Player.Data?.team is { } t && index >= 0 && index < t.Count && t[index] is { Count: > 0 } ids ? ids : [0, 0, 0];
-        if (TeamIndexText is not null)
-        {
-            TeamIndexText.text = (index + 1).ToString(CultureInfo.InvariantCulture);
-            TeamIndexText.gameObject.SetActive(true);
-        }
+        ShowTeamNumber(index);
         SpecialTeamTitleImage?.SetActive(false);
         specialLockObj?.SetActive(false);
         backTeamBtn?.gameObject.SetActive(true);
@@ -144,10 +162,10 @@ public sealed class QuestSoulTeamController : Behaviour
         var loader = AssetsLoader.Instance;
         SetSprite(At(SubweaponLabel, 0), armor is null ? null : loader?.LoadArmorIcon(armor.prefabName));
         if (GearDescription is not null) GearDescription.text = armor?.coreDescription ?? "";
-        SetSprite(At(ElementBase, 0), armor is null ? null : loader?.GetElementSprite((int)armor.element));
+        Show(At(ElementBase, 0), armor is null ? null : loader?.GetElementSprite((int)armor.element), armor is not null);
         if (At(CharacterIconBase, 0)?.transform.parent?.GetComponent<Image>() is { } frame)
             SetSprite(frame, armor is null ? null : loader?.GetRarityFrameSprite((int)armor.rarity));
-        SetSprite(At(JobLabel, 0), armor is null ? null : loader?.GetJobSprite((int)armor.job));
+        Show(At(JobLabel, 0), armor is null ? null : loader?.GetJobSprite((int)armor.job), armor is not null);
         if (armor is null || objSoulIconCell is null || tfmSoulIconParent is null) return;
         for (int i = 0; i < armor.slotType.Count; i++)
         {

@@ -1,4 +1,5 @@
 using Kesh.Battle.Hud;
+using Kesh.Engine.UI;
 using Kesh.Game.Tests.UI.Widgets;
 
 namespace Kesh.Game.Tests.Battle.Avatars;
@@ -27,6 +28,8 @@ public sealed class TopAvatarBarTests : IDisposable
         return e;
     }
 
+    static RectTransform Row(Slider slider) => (RectTransform)slider.transform.parent!;
+
     float Height => bar.m_panel.rectTransform!.sizeDelta.Y;
 
     [Fact]
@@ -51,6 +54,7 @@ public sealed class TopAvatarBarTests : IDisposable
         Assert.Equal(percent, bar.rageValue!.text);
         Assert.False(float.IsNaN(bar.rageSlider!.value));
         Assert.False(bar.apSlider!.transform.parent!.gameObject.activeSelf);
+        Assert.Equal(Row(bar.apSlider).anchoredPosition, Row(bar.rageSlider).anchoredPosition);
         Assert.Equal(boss, bar.gearSlotBreakingBar!.gameObject.activeSelf);
         Assert.Equal(effects > 0, bar.buffIconHolder!.activeSelf);
         Assert.Equal(effects, bar.buffIcons.Count(i => i.gameObject.activeSelf));
@@ -61,6 +65,9 @@ public sealed class TopAvatarBarTests : IDisposable
     public void A_character_reads_ohgi_with_its_ap_and_a_gauge_with_no_maximum_draws_empty()
     {
         var c = new Character { BattleId = 2, Name = "Aria", Level = 3, HP = 20, AP = 4, APMax = 0, Rage = 10, RageMax = 100 };
+        // An enemy shown before moves the rage row up; the character puts it back under the AP row.
+        bar.SetObject(Foe());
+        bar.Enable = true;
         bar.SetObject(c);
         bar.Enable = true;
         Assert.Equal(CharacterTopAvatarGroup.CharacterRageLabel, bar.rageText!.text);
@@ -68,6 +75,7 @@ public sealed class TopAvatarBarTests : IDisposable
         Assert.Equal("4", bar.apValue!.text);
         Assert.Equal(0f, bar.apSlider!.value);
         Assert.True(bar.apSlider.transform.parent!.gameObject.activeSelf);
+        Assert.True(Row(bar.rageSlider!).anchoredPosition.Y < Row(bar.apSlider).anchoredPosition.Y);
         Assert.True(bar.rageCharacterImage!.activeSelf);
         Assert.False(bar.rageEnemyImage!.activeSelf);
         Assert.Equal("Aria", bar.m_name!.text);

@@ -1,3 +1,4 @@
+using Kesh.Protocol.Rooms;
 using System.Collections;
 using Kesh.Battle.Engine;
 using Kesh.Game.Tests.Battle.Sync;
@@ -17,8 +18,6 @@ public sealed class BarrierTests
         public Room()
         {
             for (int p = 0; p < 2; p++) clients.Add(new Client(room, 100 + p));
-            foreach (var c in clients)
-                foreach (var other in clients) c.W.Events.roster.Know(other.Member.LocalPlayer);
             // The members heard of each other joining; let that settle and start from one status everywhere.
             Step(clients, 3);
             foreach (var c in clients)
@@ -236,26 +235,25 @@ public sealed class BarrierTests
     }
 
     // A text where an int belongs, too few values, an unknown player, the other player's name, a status
-    // that does not exist, the wrong target, no target, no name, no array.
-    public static readonly TheoryData<object> Malformed = new()
+    // that does not exist, a float where an int belongs, a call nobody receives, a request in another's name.
+    public static readonly TheoryData<string, RpcTarget, object[]> Malformed = new()
     {
-        new object[] { "ReceiveBattleState", 1, 101, "3", 1 },
-        new object[] { "ReceiveBattleState", 1, 101 },
-        new object[] { "ReceiveBattleState", 1, 999, 3, 1 },
-        new object[] { "ReceiveBattleState", 1, 100, 3, 1 },
-        new object[] { "ReceiveCharStatus", 1, 101, 99 },
-        new object[] { "ReceiveCharStatus", 0, 101, 3 },
-        new object[] { "ReceiveCharStatus", 101, 3 },
-        new object[] { 7, 1, 101, 3 },
-        5,
+        { "ReceiveBattleState", RpcTarget.Others, [101, "3", 1] },
+        { "ReceiveBattleState", RpcTarget.Others, [101] },
+        { "ReceiveBattleState", RpcTarget.Others, [999, 3, 1] },
+        { "ReceiveBattleState", RpcTarget.Others, [100, 3, 1] },
+        { "ReceiveCharStatus", RpcTarget.Others, [101, 99] },
+        { "ReceiveCharStatus", RpcTarget.Others, [101, 3.5f] },
+        { "NoSuchCall", RpcTarget.Others, [101, 3] },
+        { "ReceiveRequest", RpcTarget.MasterClient, ["ReceiveResurrection", new[] { 100 }] },
     };
 
     [Theory]
     [MemberData(nameof(Malformed))]
-    public void A_malformed_player_report_is_refused_and_changes_nothing(object content)
+    public void A_malformed_player_report_is_refused_and_changes_nothing(string method, RpcTarget target, object[] args)
     {
         using var r = new Room();
-        r.B.Member.RaiseEvent(BattlePVPCtrl.RoomCallEvent, content);
+        r.B.Member.RPC(method, target, args);
         Step(r.clients, 2);
 
         foreach (int id in new[] { 100, 101 })

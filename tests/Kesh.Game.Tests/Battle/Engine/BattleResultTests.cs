@@ -7,8 +7,6 @@ namespace Kesh.Game.Tests.Battle.Engine;
 /// <summary>The end of a battle against a scripted server: what is reported per style and mode, and what each answer leads to.</summary>
 public sealed class BattleResultTests
 {
-    const int All = (int)BattlePVPCtrl.Enum_RoomTarget.All, Others = (int)BattlePVPCtrl.Enum_RoomTarget.Others;
-
     static (BattleScene Scene, ScriptedEnd Server) Battle(Enum_BattleStyle style, Enum_BattleMode mode, bool leader = true)
     {
         var s = new BattleScene(team: [1]);
@@ -168,7 +166,7 @@ public sealed class BattleResultTests
         {
             calls.Add(method + ">" + target);
             // The room delivers calls for everyone or the master (this client) back here too.
-            if (target != BattlePVPCtrl.Enum_RoomTarget.Others) s.ctrl.ReceiveRoomCall(RoomCall.Of(method, (int)target, args), own);
+            if (target != BattlePVPCtrl.Enum_RoomTarget.Others) s.ctrl.ReceiveRoomCall(RoomCall.Of(method, args), own);
         };
         (Player.Data.freeDiamond, Player.Data.paidDiamond) = (120, 0);
         return (s, server, calls);
@@ -185,8 +183,8 @@ public sealed class BattleResultTests
         if (ownRequest) s.ctrl.Resurrection();
         else
         {
-            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrection", All, 900), Player.Data!.PlayerID);
-            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrectionResult", All, true, true), 900);
+            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrection", 900), Player.Data!.PlayerID);
+            s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveResurrectionResult", true, true), 900);
         }
 
         Assert.Equal(ownRequest ? ["resurrection"] : [], server.calls);
@@ -203,7 +201,7 @@ public sealed class BattleResultTests
         using var _ = s;
         server.resurrectionAnswer = (false, true);
         s.sync.status.sendingResurrectionPlayerId = 900;
-        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveRequest", (int)BattlePVPCtrl.Enum_RoomTarget.MasterClient, "ReceiveResurrection", new[] { Player.Data!.PlayerID }), Player.Data.PlayerID);
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveRequest", "ReceiveResurrection", new[] { Player.Data!.PlayerID }), Player.Data.PlayerID);
         Assert.Empty(calls);
 
         s.sync.status.sendingResurrectionPlayerId = -1;
@@ -212,8 +210,8 @@ public sealed class BattleResultTests
         Assert.Equal(["resurrection"], server.calls);
         Assert.Equal((120, -1, false, false), (Player.Data.freeDiamond, s.sync.status.sendingResurrectionPlayerId, s.ctrl.isTotallyStopBattle, s.screen.connectLoading));
         Assert.Equal(BattlePVPCtrl.Enum_BattleResurrectionStep.None, s.ctrl.resurrectStep);
-        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, "900", 1), 900);
-        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, Player.Data.PlayerID, 1), 900);
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", "900", 1), 900);
+        s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Player.Data.PlayerID, 1), 900);
         Assert.Equal((2, 0), (s.ctrl.refusedCalls, s.sync.status.FindChar(Player.Data.PlayerID)!.vote));
     }
 
@@ -230,7 +228,7 @@ public sealed class BattleResultTests
         s.ctrl.clickCancelResurrection = s.ctrl.CancelResurrectionVote;
 
         s.ctrl.clickCancelResurrection();
-        if (allyGivesUp) s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", Others, 900, 1), 900);
+        if (allyGivesUp) s.ctrl.ReceiveRoomCall(RoomCall.Of("ReceiveVote", 900, 1), 900);
         s.RunUntil(s.LeavingForMainMenu, seconds: 2);
 
         Assert.Equal(["ReceiveVote>Others"], calls);

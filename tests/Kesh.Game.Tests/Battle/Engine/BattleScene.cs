@@ -28,11 +28,28 @@ sealed class BattleScene : IDisposable
     /// <summary>The state the first frame starts.</summary>
     public Flow first = Flow.Init;
 
-    /// <summary>Mission 3's first stage (two waves) with a team of characters of the sample world, led by a player of <paramref name="playerLevel"/>.</summary>
-    public BattleScene(int missionId = 3, int stageIndex = 0, int playerLevel = 20, params int[] team)
+    /// <summary>
+    /// Mission 3's first stage (two waves) with a team of characters of the sample world, led by a player of
+    /// <paramref name="playerLevel"/>. With <paramref name="hud"/> the battle is the game's own scene, its view
+    /// and cameras included, and the screen is that view; otherwise a bare board shown on a scripted screen.
+    /// </summary>
+    public BattleScene(int missionId = 3, int stageIndex = 0, int playerLevel = 20, bool hud = false, params int[] team)
     {
         entered = game.World.Enter();
         foreach (var scene in new[] { "Battle", "Loading", "MainMenuUI" }) game.World.Scenes.Register(scene, _ => { });
+        if (hud)
+        {
+            // The sample world's models, with the animators whose events the battle waits on.
+            var loader = new GameObject("Loader").AddComponent<Kesh.Assets.AssetsLoader>();
+            GameObject.DontDestroyOnLoad(loader.gameObject);
+            foreach (var name in new[] { "character", "enemy", "mapobjects", "effectobjects", "armor", Kesh.Battle.View.Art.ArtTemplates.FaceBundle, "uiicon" })
+            {
+                var built = SampleDatabase.Content.FindBundle(name)!;
+                Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+                loader.SaveBundle(name, bundle);
+            }
+            game.World.Scenes.Register("Battle", _ => Kesh.Battle.View.BattleScene.Build());
+        }
         game.World.Scenes.LoadSceneNow("Battle");
         _ = new Kesh.ExpCenter.EXPCenter();
         GameManager.UseDBCenter(db);
@@ -55,6 +72,12 @@ sealed class BattleScene : IDisposable
         sync = keep.AddComponent<BattlePVPSyncManager>();
         sync.status.style = Enum_BattleStyle.Solo;
 
+        if (hud)
+        {
+            ctrl = BattlePVPCtrl.instance!;
+            (model, map) = (ctrl.m_model!, ctrl.mapController!);
+            return;
+        }
         map = new GameObject("Map").AddComponent<MapController>();
         map.mapBlockHolder = new GameObject("Blocks").transform;
         map.mapCharacterHolder = new GameObject("Units").transform;

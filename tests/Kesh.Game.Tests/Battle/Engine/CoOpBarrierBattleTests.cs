@@ -27,7 +27,6 @@ public sealed class CoOpBarrierBattleTests
         public BattlePVPCtrl ctrl => client.ctrl;
         public BattlePVPModel model => client.model;
         public readonly List<Flow> states = new();
-        IBattleRoom member = null!;
         /// <summary>The model and the generator at the start of every turn.</summary>
         public readonly List<string> turns = new();
 
@@ -41,7 +40,6 @@ public sealed class CoOpBarrierBattleTests
                 keep.AddComponent<PhotonManager>().ListenTo(member);
             });
             using var entered = client.Enter();
-            this.member = member!;
             ctrl.AttachRoom(member!);
             ctrl.UseFlowRoutine();
             var run = ctrl.startFlow;
@@ -62,8 +60,6 @@ public sealed class CoOpBarrierBattleTests
         public void Step() => client.Step();
 
         public void Dispose() => client.Dispose();
-
-        public void Know(Client other) => client.In(() => PhotonRaiseEventHandler.instance!.roster.Know(other.member.LocalPlayer));
     }
 
     [Fact]
@@ -72,7 +68,6 @@ public sealed class CoOpBarrierBattleTests
         var room = new InMemoryRoom();
         using var a = new Client(room, 100);
         using var b = new Client(room, 200);
-        b.Know(a);
         a.Step();
         b.Step();
         a.Begin();

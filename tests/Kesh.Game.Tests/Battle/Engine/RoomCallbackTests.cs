@@ -42,8 +42,6 @@ public sealed class RoomCallbackTests
                 c.InitRoomCallback();
                 return c;
             });
-            // A newcomer knows the members already there, as the room service lists them.
-            foreach (var earlier in clients) w.Events.roster.Know(earlier.Member.LocalPlayer);
             clients.Add((w, member, ctrl, started));
             return clients[^1];
         }

@@ -127,6 +127,9 @@ public sealed class CharacterInfoTests : IDisposable
         Assert.Same(pictures[3], skill.m_imgCharIcon!.sprite);
         Assert.True(On(skill.m_imgCharIcon.gameObject));
         Assert.False(On(skill.m_imgEnemyIcon!.gameObject));
+        // A set without a fourth picture shows its last rather than none.
+        skill.Init(hero, () => new Dictionary<int, Sprite?[]?> { [hero.BattleId] = pictures[..2] }, () => NoPictures, () => NoDecos);
+        Assert.Same(pictures[1], skill.m_imgCharIcon.sprite);
 
         var foePicture = HudArt.Disc();
         var foe = new Enemy { ID = 9, HP = 1, hpBase = 1, Level = 1 };
@@ -135,5 +138,16 @@ public sealed class CharacterInfoTests : IDisposable
         Assert.Same(foePicture, skill.m_imgEnemyIcon.sprite);
         Assert.True(On(skill.m_imgEnemyIcon.gameObject));
         Assert.False(On(skill.m_imgCharIcon.gameObject));
+    }
+
+    [Fact]
+    public void The_element_backing_shows_only_under_an_element_picture()
+    {
+        Fill(Hero());
+        Assert.Null(detail.m_imgElement!.sprite);
+        Assert.False(On(detail.m_objElementBg));
+        detail.SetElement(HudArt.Disc());
+        detail.Show();
+        Assert.True(On(detail.m_objElementBg));
     }
 }

@@ -62,8 +62,8 @@ public sealed class TurnHudTests : IDisposable
         Assert.True(Card.gameObject.activeInHierarchy);
         Assert.Equal("Flare", Card.m_skillName!.text);
 
-        w.World.EventSystem.PostClick(Card.m_btnShowDetail!.gameObject);
-        w.Step();
+        // The release that clicks comes a frame after the press that closes an open panel.
+        Card.m_btnShowDetail!.onClick.Invoke();
         Assert.True(Detail.gameObject.activeInHierarchy);
         Assert.Equal("Flare", Detail.skillName.text);
         // The full panel lists every sub-skill, not only the chosen one.

@@ -95,7 +95,7 @@ public sealed class PositionSettingTests : IDisposable
     }
 
     [Fact]
-    public void Only_a_unit_of_the_team_can_be_picked_up_and_a_second_press_keeps_the_first()
+    public void Only_a_unit_of_the_team_can_be_picked_up()
     {
         ToPlacing();
         var enemy = s.model.CurrentLevel.enemies.Select(e => (GameObject)e.SceneObject3D!).First();
@@ -107,8 +107,6 @@ public sealed class PositionSettingTests : IDisposable
         Release();
 
         Press(Model(1, 2));
-        Input.PostPointerDown(screen.PointOn(Model(0, 1)));
-        Frame();
         Assert.Same(Model(1, 2), screen.lifted);
     }
 

@@ -7,16 +7,11 @@ public sealed class RoomEventTests
         public readonly InMemoryRoom room = new();
         public readonly List<SyncWorld> worlds = new();
 
-        readonly List<IBattleRoom> members = new();
-
         public SyncWorld Join(int playerId, int seed = 1)
         {
             var w = new SyncWorld(playerId, seed);
             var member = room.Join(w.World, playerId);
             w.In(() => w.Events.AttachRoom(member));
-            // A member already in the room is known to the newcomer as the room service lists it.
-            foreach (var earlier in members) w.Events.roster.Know(earlier.LocalPlayer);
-            members.Add(member);
             worlds.Add(w);
             return w;
         }

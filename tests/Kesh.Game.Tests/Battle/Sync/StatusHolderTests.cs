@@ -199,7 +199,8 @@ public sealed class StatusHolderTests
             boss.ArmorDurability = 20;
             w.Holder.UpdateEnemyStatus([boss]);
         });
-        Assert.Equal((6, 3, 12, 20, 77), (entry.pos_x, entry.pos_y, entry.hp, entry.armor.durability, entry.buff![0].dmg));
+        // A unit a hair short of its cell is on that cell.
+        Assert.Equal((7, 3, 12, 20, 77), (entry.pos_x, entry.pos_y, entry.hp, entry.armor.durability, entry.buff![0].dmg));
     }
 
     [Fact]

@@ -76,6 +76,25 @@ public sealed class StageStartPanelTests : IDisposable
     });
 
     [Fact]
+    public void Back_from_the_deck_the_panel_waits_until_it_is_shown_then_shows_the_selected_team_s_number()
+    {
+        game.In(() =>
+        {
+            info.Init(0, 0, 0, Stage(5, 0, new MissionStageData.SpecialStage { specChar = [new() { id = 1, level = 20 }] }));
+            team.gameObject.SetActive(false);
+            Player.Data!.selectingTeam = 5;
+            // The deck starts it on a component of its own, as the panel is hidden meanwhile.
+            supporters.StartCoroutine(team.ChangeTeamFromDeck(5));
+        });
+        game.Game.Step(0.1);
+        Assert.False(team.TeamIndexText!.gameObject.activeSelf);
+
+        game.In(() => team.gameObject.SetActive(true));
+        game.Game.Step(0.1);
+        Assert.Equal(("6", true, false), (team.TeamIndexText.text, team.TeamIndexText.gameObject.activeSelf, team.SpecialTeamTitleImage!.activeSelf));
+    }
+
+    [Fact]
     public void Reselecting_the_selected_team_sends_nothing()
     {
         game.In(() => team.SelectTeam(0));

@@ -90,6 +90,12 @@ public static class SupporterSkillGroupBuilder
         layout.childControlHeight = false;
         layout.childAlignment = TextAnchor.MiddleLeft;
         card.m_slot.m_stateHolder = holder;
+        // Held for the card's look; nothing fills them.
+        card.m_txtMode = Ui.Label(card.transform, "Mode", Place.Span(new(left, 0.62f), new(0.78f, 0.72f)), text: "", size: T.SmallSize * 0.8f, color: Theme.TextDim);
+        var knockback = Ui.Area(card.transform, "KnockBack", Place.Span(new(0.8f, 0.5f), new(0.97f, 0.7f)));
+        card.m_txtKnockBack = Ui.Label(knockback, "Code", Place.Fill, text: "", size: T.SmallSize);
+        card.m_objKnockBack = knockback.gameObject;
+        knockback.gameObject.SetActive(false);
         card.m_stateTemp = MiniSkillDetailBuilder.TagTemplate;
         back.gameObject.SetActive(false);
         return card;

@@ -50,8 +50,8 @@ public static partial class BattleScene
         view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
         view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize, new(EdgeGap, -EdgeGap)));
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
-        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, 0.66f), CharacterInfoBuilder.CardSize));
-        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.71f, 0.66f), CharacterInfoBuilder.CardSize));
+        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, 0.70f), CharacterInfoBuilder.CardSize));
+        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.71f, 0.70f), CharacterInfoBuilder.CardSize));
         // The acting character's skills above the bottom row, right of the team's side, while the
         // player chooses; their cards
         // above them, the full detail in the middle.

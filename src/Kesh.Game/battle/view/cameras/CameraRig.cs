@@ -23,7 +23,7 @@ public static class CameraRig
         (CamType.GiantDefault_1, new(0f, 13.5f, -11.5f), new(0.3f, 0.8f, 0.3f), 40f),
         (CamType.GiantDefault_2, new(-9f, 9f, -8.5f), new(0.5f, 0.8f, 0.2f), 42f),
         (CamType.GiantDefault_3, new(0f, 17f, -5.2f), new(0.3f, 0.5f, 0.4f), 42f),
-        (CamType.Enemy, new(-1.5f, 7.5f, -6.2f), new(2.5f, 0f, 0.3f), 38f),
+        (CamType.Enemy, new(-1.5f, 7.5f, -6.2f), new(2.5f, 0f, 0.6f), 38f),
         (CamType.GiantEnemy, new(-2.5f, 9.5f, -8f), new(2.5f, 1f, 0.3f), 40f),
         (CamType.Character, new(1.5f, 7.5f, -6.2f), new(-2.5f, 0f, 0.3f), 38f),
         (CamType.GiantCharacter, new(2.5f, 9.5f, -8f), new(-2.2f, 0.5f, 0.3f), 40f),

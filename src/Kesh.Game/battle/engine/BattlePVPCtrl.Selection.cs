@@ -17,7 +17,7 @@ public sealed partial class BattlePVPCtrl
     {
         bool tap = TapStarted();
         if (tap && EnableUpdateSelecting() && screen.TapOnUI() == Enum_TapOnUI.None
-            && PickAt(Input.mousePosition) is { tag: "Block" } block)
+            && PickBlockAt(Input.mousePosition) is { tag: "Block" } block)
             ShowSelectedBlockDetail(block);
         // Any tap closes a panel that was open before it; a click within this one frame that opened the
         // panel (its button reacts before this runs) leaves it open.
@@ -29,6 +29,15 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>The object under a screen point as the current battle camera sees it, or none.</summary>
     public GameObject? PickAt(Vector2 screenPoint) => screen.PickAt(screenPoint, TapRayLength);
+
+    /// <summary>
+    /// The block a tap at a screen point chooses: the block hit, or the block a unit stands on when the
+    /// ray meets the unit's body first (its body hides the blocks behind it, so a press there means it).
+    /// </summary>
+    public GameObject? PickBlockAt(Vector2 screenPoint)
+        => PickAt(screenPoint) is not { } hit ? null
+            : hit.name == MapController.ModelColliderName && hit.transform.parent is { } model ? mapController?.GetBlockByModel(model.gameObject)
+            : hit;
 
     public bool EnableUpdateSelecting()
         => Time.timeScale != 0 && m_model is { playerSetting: false } model && model.BattlePhase == Enum_BattlePhase.PlayerTurn
@@ -191,27 +200,34 @@ public sealed partial class BattlePVPCtrl
         selectingTargetRuns = true;
         selectingSkillTarget = true;
         gotoNext = false;
+        mapController?.SetModelColliderEnabled(true);
         while (true)
         {
             if (!selectingSkillTarget || selectingType == Enum_SelectType.None)
             {
-                selectingTargetRuns = false;
-                selectingSkillTarget = false;
+                EndSelecting();
                 if (gotoNext) StartFlow(Enum_BattleFlow.ConfirmAction);
                 yield break;
             }
-            if (enableSelectTarget && !isAutoMode && TapStarted() && !TapWentToButton() && PickAt(Input.mousePosition) is { } hit)
+            if (enableSelectTarget && !isAutoMode && TapStarted() && !TapWentToButton() && PickBlockAt(Input.mousePosition) is { } hit)
                 OnClickBlock(hit);
             yield return null;
             // The turn ended another way (skipped, timed out, the battle stopped): nothing to confirm.
             // PlayerWaiting is where the host chooses for a player who dropped out.
             if (isTotallyStopBattle || m_state is not (Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.AutoSelectionPlayer or Enum_BattleFlow.PlayerWaiting))
             {
-                selectingTargetRuns = false;
-                selectingSkillTarget = false;
+                EndSelecting();
                 yield break;
             }
         }
+    }
+
+    // Unit bodies take presses only while a choice is open; outside it rays go straight to the blocks.
+    void EndSelecting()
+    {
+        selectingTargetRuns = false;
+        selectingSkillTarget = false;
+        mapController?.SetModelColliderEnabled(false);
     }
 
     bool TapWentToButton() => screen.TapOnUI() == Enum_TapOnUI.Button;

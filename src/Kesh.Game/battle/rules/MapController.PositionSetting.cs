@@ -11,7 +11,7 @@ public partial class MapController
     // of a ray (a unit dropped there swaps with it); it stands on the model's origin, the block's top.
     static readonly Vector3 ModelColliderSize = new(0.5f, 1f, 0.5f);
 
-    /// <summary>Gives a unit model its collider, off: only position setting lets presses reach units.</summary>
+    /// <summary>Gives a unit model its collider, off: only position setting and an open target choice let presses reach units.</summary>
     static void AddModelCollider(GameObject model)
     {
         if (model.GetComponentInChildren<BoxCollider>(includeInactive: true) is not null) return;

@@ -53,9 +53,9 @@ public static partial class BattleScene
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, 0.70f), CharacterInfoBuilder.CardSize));
         view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.71f, 0.70f), CharacterInfoBuilder.CardSize));
         // The acting character's skills above the bottom row, right of the team's side, while the
-        // player chooses; their cards
-        // above them, the full detail in the middle.
-        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), T.MiniSkillCard, new(0, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
+        // player chooses; a skill's card at the right edge above them and the two unit cards under the
+        // turn order, so the enemy view keeps the enemies clear for the pointer; the full detail in the middle.
+        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(1, 0), T.MiniSkillCard, new(-EdgeGap - T.MiniSkillCard.X / 2, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
         view.miniSkillDetail = (RectTransform)mini.transform;
         view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
         // A co-op player's supporter skills take the skill bar's place while another player acts.

@@ -115,7 +115,7 @@ public sealed class ClickedBattleTests
             var cam = view.cameras!.GetCurrent3DCam()!;
             var ui = World.Current.EventSystem;
             var points = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
-                .Select(p => new Vector2(p.X, p.Y)).Where(p => BattlePVPCtrl.instance!.PickAt(p) == block).ToList();
+                .Select(p => new Vector2(p.X, p.Y)).Where(p => BattlePVPCtrl.instance!.PickBlockAt(p) == block).ToList();
             // A press on the HUD stays on the HUD: only bare board reaches a block.
             return points.Cast<Vector2?>().FirstOrDefault(p => ui.Raycast(p!.Value) is null);
         }

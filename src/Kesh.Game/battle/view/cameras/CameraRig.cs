@@ -14,7 +14,8 @@ public static class CameraRig
 
     // Where each rig camera stands and what it looks at, relative to the board's centre, and its
     // field of view. The giant views stand further back so a giant fits; the character and enemy
-    // views frame the side being chosen on; position setting looks over the team's half.
+    // views frame the side being chosen on (the enemy view wide and aimed past the enemies, so they
+    // stand left of the skill card and under the unit cards); position setting looks over the team's half.
     static readonly (CamType Type, Vector3 Eye, Vector3 Look, float Fov)[] Poses =
     [
         (CamType.Default_1, new(0f, 11.2f, -9.4f), new(0f, 0f, 0.3f), 38f),
@@ -23,7 +24,7 @@ public static class CameraRig
         (CamType.GiantDefault_1, new(0f, 13.5f, -11.5f), new(0.3f, 0.8f, 0.3f), 40f),
         (CamType.GiantDefault_2, new(-9f, 9f, -8.5f), new(0.5f, 0.8f, 0.2f), 42f),
         (CamType.GiantDefault_3, new(0f, 17f, -5.2f), new(0.3f, 0.5f, 0.4f), 42f),
-        (CamType.Enemy, new(-1.5f, 7.5f, -6.2f), new(2.5f, 0f, 0.6f), 38f),
+        (CamType.Enemy, new(-1.5f, 7.5f, -6.2f), new(3.7f, 0f, 0.3f), 46f),
         (CamType.GiantEnemy, new(-2.5f, 9.5f, -8f), new(2.5f, 1f, 0.3f), 40f),
         (CamType.Character, new(1.5f, 7.5f, -6.2f), new(-2.5f, 0f, 0.3f), 38f),
         (CamType.GiantCharacter, new(2.5f, 9.5f, -8f), new(-2.2f, 0.5f, 0.3f), 40f),

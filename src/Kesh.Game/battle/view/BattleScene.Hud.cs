@@ -25,6 +25,10 @@ public static partial class BattleScene
     const int CameraMarks = 3;
     // Wide enough for the four skills, the move button and the confirm and cancel pair at its right end.
     const float SkillBarBottom = 220, SkillBarWidth = 1900, SkillBarCentre = 0.64f;
+    // The skill card's gap above the bar, clear of the skip button over the bar's right end.
+    const float MiniCardLift = 150;
+    // The unit cards' height while aiming, where the turn order stands when no choice is open.
+    const float AimCardsY = 0.74f;
 
     static readonly WorldSlot<AnimatorController> waveBanner = new();
     static readonly WorldSlot<AnimatorController> startBanner = new();
@@ -50,12 +54,12 @@ public static partial class BattleScene
         view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
         view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize, new(EdgeGap, -EdgeGap)));
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
-        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, 0.70f), CharacterInfoBuilder.CardSize));
-        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.71f, 0.70f), CharacterInfoBuilder.CardSize));
+        view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, AimCardsY), CharacterInfoBuilder.CardSize));
+        view.characterInfoTarget = CharacterInfoBuilder.SkillTarget(hud, "characterInfoTarget", Place.At(new(0.71f, AimCardsY), CharacterInfoBuilder.CardSize));
         // The acting character's skills above the bottom row, right of the team's side, while the
         // player chooses; a skill's card at the right edge above them and the two unit cards under the
         // turn order, so the enemy view keeps the enemies clear for the pointer; the full detail in the middle.
-        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(1, 0), T.MiniSkillCard, new(-EdgeGap - T.MiniSkillCard.X / 2, SkillBarBottom + T.SkillButton.Y + 40 + T.MiniSkillCard.Y / 2)));
+        var mini = MiniSkillDetailBuilder.Build(hud, Place.At(new(1, 0), T.MiniSkillCard, new(-EdgeGap - T.MiniSkillCard.X / 2, SkillBarBottom + T.SkillButton.Y + MiniCardLift + T.MiniSkillCard.Y / 2)));
         view.miniSkillDetail = (RectTransform)mini.transform;
         view.characterSkillGroup = CharacterSkillGroupBuilder.Build(hud, Place.At(new(SkillBarCentre, 0), new(SkillBarWidth, T.SkillButton.Y), new(0, SkillBarBottom + T.SkillButton.Y / 2)), mini);
         // A co-op player's supporter skills take the skill bar's place while another player acts.

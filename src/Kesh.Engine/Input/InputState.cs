@@ -90,17 +90,7 @@ public sealed class InputState
                         break;
                     case InputEventKind.PointerDown:
                         mousePosition = e.Position;
-                        // A release that never arrived (the button let go outside the window) ends the
-                        // old press here, so this one is a press of its own and not lost. Where that
-                        // release happened is unknown, so it clicks and drops nothing.
-                        if (buttonHeld)
-                        {
-                            buttonUp = true;
-                            PointerEvents.Add(e with { Kind = InputEventKind.PointerCancel });
-                        }
-                        buttonHeld = true;
-                        buttonDown = true;
-                        PointerEvents.Add(e);
+                        if (!buttonHeld) { buttonHeld = true; buttonDown = true; PointerEvents.Add(e); }
                         break;
                     case InputEventKind.PointerUp:
                         mousePosition = e.Position;
@@ -134,6 +124,6 @@ public sealed class InputState
     }
 }
 
-internal enum InputEventKind { KeyDown, KeyUp, KeyRepeat, PointerMove, PointerDown, PointerUp, PointerCancel, Scroll, Char }
+internal enum InputEventKind { KeyDown, KeyUp, KeyRepeat, PointerMove, PointerDown, PointerUp, Scroll, Char }
 
 internal readonly record struct InputEvent(InputEventKind Kind, KeyCode Key, Vector2 Position, Vector2 Delta, char Char);

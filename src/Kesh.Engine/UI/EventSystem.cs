@@ -70,8 +70,7 @@ public sealed class EventSystem
             {
                 case InputEventKind.PointerMove: Move(e.Position); break;
                 case InputEventKind.PointerDown: Down(e.Position); break;
-                case InputEventKind.PointerUp: Up(e.Position, cancelled: false); break;
-                case InputEventKind.PointerCancel: Up(e.Position, cancelled: true); break;
+                case InputEventKind.PointerUp: Up(e.Position); break;
                 case InputEventKind.Scroll: Scroll(e.Position, e.Delta); break;
             }
         }
@@ -120,10 +119,8 @@ public sealed class EventSystem
         Send<IPointerDownHandler>(pressHandler, h => h.OnPointerDown(pointer));
     }
 
-    // A cancelled press ends without a click or a drop: its real release was never seen.
-    void Up(Vector2 p, bool cancelled)
+    void Up(Vector2 p)
     {
-        if (cancelled) pointer.eligibleForClick = false;
         pointer.delta = p - pointer.position;
         pointer.position = p;
         var hit = Raycast(p);
@@ -136,7 +133,7 @@ public sealed class EventSystem
         }
         if (pointer.dragging)
         {
-            if (!cancelled) Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(pointer));
+            Send<IDropHandler>(Find<IDropHandler>(hit), h => h.OnDrop(pointer));
             Send<IEndDragHandler>(dragHandler, h => h.OnEndDrag(pointer));
         }
         pressed = false;

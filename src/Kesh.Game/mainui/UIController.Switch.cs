@@ -150,6 +150,13 @@ public sealed partial class UIController
     // so the switch does not ask again.
     void LeaveRoomToOtherPage(Enum_Page page, int index)
     {
+        // A live room page leaves through its own departure, so the next room starts afresh; the
+        // routine runs here because the room page may be hidden behind the page that was asked for.
+        if (PhotonLobbyRoom.Current is { inRoom: true } room)
+        {
+            StartCoroutine(room.LeaveRoomToOtherPage(page, index));
+            return;
+        }
         PhotonManager.Current?.LeaveRoom();
         currPage = Enum_Page.pve_lobby;
         SwitchPage(page, index, true);

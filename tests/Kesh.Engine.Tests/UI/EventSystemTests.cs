@@ -251,35 +251,6 @@ public class EventSystemTests : IDisposable
         Assert.Null(t.World.EventSystem.Raycast(OnButton));
     }
 
-    [Fact]
-    public void A_press_whose_release_was_lost_ends_without_a_click_and_the_next_press_is_a_press_of_its_own()
-    {
-        var other = Ui.Button("Other", canvas, 400, 100, 100, 100, clicks);
-        t.Step();
-        t.World.Input.PostPointerDown(OnButton);
-        t.Step();
-        Assert.True(button.IsPressed);
-
-        // The release happened where the game could not see it; the next thing seen is a new press.
-        ClickAt(new Vector2(450, 150));
-
-        Assert.Equal(["Other"], clicks);
-        Assert.False(button.IsPressed);
-        Assert.Same(other.gameObject, t.World.EventSystem.currentSelectedGameObject);
-    }
-
-    [Fact]
-    public void A_lost_release_is_seen_by_the_frame_as_a_release_before_the_new_press()
-    {
-        t.World.Input.PostPointerDown(OnButton);
-        t.Step();
-        t.World.Input.PostPointerDown(new Vector2(450, 150));
-        t.Step();
-
-        Assert.True(Input.GetMouseButtonDown(0) && Input.GetMouseButtonUp(0) && Input.GetMouseButton(0));
-        Assert.Equal(new Vector2(450, 150), Input.mousePosition);
-    }
-
     [Theory]
     [InlineData("hidden")]
     [InlineData("switched off")]

@@ -88,4 +88,56 @@ public sealed class RoomDepartureTests
 
         Assert.Equal([1, 2, 3, 4, 5], host.Status.blueSideChar[0].guildEffect!.Keys.Order());
     }
+
+    [Fact]
+    public void Leaving_for_another_page_ends_the_room_and_the_next_room_starts_afresh()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var member = party.clients[1];
+
+        member.In(() => member.Room.StartCoroutine(member.Room.LeaveRoomToOtherPage(Enum_Page.main, 0)));
+        party.Step(6);
+        Assert.False(member.Room.inRoom);
+        Assert.Equal("", member.In(() => SystemConfig.PVE_RoomName));
+
+        member.In(member.Lobby.CreateRoom);
+        party.Step(6);
+        Assert.True(member.Room.inRoom);
+        Assert.Equal([101], member.Status.blueSideChar.Select(e => e.playerId));
+        Assert.Equal(0, member.Room.indexPlayer);
+    }
+
+    [Fact]
+    public void After_a_battle_a_member_back_first_waits_and_the_host_back_later_takes_it_into_its_old_slot()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var (host, member) = (party.Host, party.clients[1]);
+        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
+        party.Step();
+        // The battle unloaded the main scene: both pages come back blank, the status survives.
+        foreach (var c in party.clients)
+        {
+            c.Room.inRoom = false;
+            c.Room.indexPlayer = -1;
+            c.Room.selectedMission = null;
+        }
+        // The host is still on the result screen: no room page takes its calls yet.
+        host.Rpc.room = null;
+
+        member.In(() => member.Lobby.GoToRoom());
+        party.Step();
+        Assert.True(member.Room.waitHostBack);
+        Assert.False(member.Room.startBattleBtn!.interactable);
+
+        host.In(() => host.Lobby.GoToRoom());
+        party.Step(6);
+
+        Assert.False(member.Room.waitHostBack);
+        Assert.Equal(1, member.Room.indexPlayer);
+        Assert.Equal([100, 101], host.Status.blueSideChar.Select(e => e.playerId));
+        Assert.Equal(Enum_CharStatus.Preparing, host.Status.blueSideChar[1].status);
+        Assert.True(host.Room.memberCells[1]!.isBack);
+        Assert.Equal((2, 3), (member.Status.missionId, member.Status.stageId));
+        Assert.Equal([1, 2, 3, 4, 5], host.Status.blueSideChar[0].guildEffect!.Keys.Order());
+    }
 }

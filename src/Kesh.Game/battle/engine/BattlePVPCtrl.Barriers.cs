@@ -84,11 +84,12 @@ public sealed partial class BattlePVPCtrl
     /// <summary>
     /// The players a barrier at <paramref name="accepted"/>[0] of turn <paramref name="turns"/> still waits
     /// for. One who passed it already and is catching up (a later turn, or further on in this one) is not
-    /// late, and one who left holds nothing.
+    /// late, one at a state the barrier ignores (coming back) is not, and one who left holds nothing.
     /// </summary>
     public static List<int> LateAt(BattlePVPSyncManager sync, IReadOnlyList<int> accepted, int turns)
         => sync.status.blueSideChar.Where(c => c.status is not (Enum_CharStatus.Disconnected or Enum_CharStatus.Quit)
-                && !(c.turns > turns || (c.turns == turns && (accepted.Contains(c.battleState) || c.battleState > accepted[0]))))
+                && !accepted.Skip(1).Contains(c.battleState)
+                && !(c.turns > turns || (c.turns == turns && c.battleState >= accepted[0])))
             .Select(c => c.playerId).ToList();
 
     /// <summary>

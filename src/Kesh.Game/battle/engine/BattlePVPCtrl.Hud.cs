@@ -15,6 +15,8 @@ public sealed partial class BattlePVPCtrl
         {
             [("playerWaitngSupport", "BattlePVPCtrl.PlayerWaitngSupport")] = static c => c.playerWaitngSupport = c.PlayerWaitngSupport,
             [("updatePVPPlayerStatus", "BattlePVPCtrl.UpdatePVPPlayerStatus")] = static c => c.updatePVPPlayerStatus = c.UpdatePVPPlayerStatus,
+            [("showPlayerBlockTip", "BattlePVPCtrl.ShowPlayerBlockTip")] = static c => c.showPlayerBlockTip = c.ShowPlayerBlockTip,
+            [("hidePlayerBlockTip", "BattlePVPCtrl.HidePlayerBlockTip")] = static c => c.hidePlayerBlockTip = c.HidePlayerBlockTip,
         }.ToFrozenDictionary();
 
     bool BindHud(string callback, string operation)
@@ -180,4 +182,40 @@ public sealed partial class BattlePVPCtrl
         foreach (var player in status.blueSideChar)
             screen.ShowPlayerStatus(player.battleId, player.status == Enum_CharStatus.Quit, player.status == Enum_CharStatus.Disconnected);
     }
+
+    // ---- co-op position setting: whose unit stands where ----
+
+    /// <summary>Each player's unit marks the block under it in that player's colour.</summary>
+    public void ShowPlayerBlockTip() => MarkPlayerBlocks(true);
+
+    public void HidePlayerBlockTip() => MarkPlayerBlocks(false);
+
+    void MarkPlayerBlocks(bool show)
+    {
+        if (m_model is not { } model || mapController is not { } map) return;
+        for (int i = 0; i < model.m_blueSideChar.Count; i++)
+            map.SetPlayerTipBlock(map.GetBlockByModel(model.m_blueSideChar[i].SceneObject3D as GameObject), i, show);
+    }
+
+    /// <summary>Sends where each unit of the local player's side stands, and shows the players' tips over them.</summary>
+    public void ShowPlayerTip()
+    {
+        if (m_model is not { } model) return;
+        bool red = model.charStatus.side == Enum_BattleSide.Red;
+        var units = red ? model.m_redSideChar : model.m_blueSideChar;
+        if (BattlePVPSyncManager.instance is { } sync && mapController is { } map)
+        {
+            var players = red ? sync.status.redSideChar : sync.status.blueSideChar;
+            foreach (var unit in units)
+            {
+                if (map.GetModelPosition(unit.SceneObject3D as GameObject) is not [var at, ..]) continue;
+                if (players.Find(p => p.battleId == unit.BattleId) is not { } player) continue;
+                sync.SendPositionSettingStatus(unit.BattleId, player.playerId, at.X, at.Y, false, player.side);
+            }
+        }
+        screen.ShowPlayerTip(units);
+    }
+
+    /// <summary>The tips placed again after the position-setting camera has moved.</summary>
+    public void UpdateAllPlayerTipPos() => screen.UpdateAllPlayerTipPosition();
 }

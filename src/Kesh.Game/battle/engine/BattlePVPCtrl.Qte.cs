@@ -28,11 +28,14 @@ public sealed partial class BattlePVPCtrl
         if (QteBonus.TryGetValue(result, out var bonus)) (ap, rage) = bonus;
     }
 
-    /// <summary>Opens the timed-press widget of <paramref name="type"/> (an <c>Enum_QTEType</c>).</summary>
+    /// <summary>
+    /// Opens the timed-press widget of <paramref name="type"/> (an <c>Enum_QTEType</c>) while a player unit
+    /// acts. Enemies' clips carry the same events, but a press is the player's part in their own units' skills.
+    /// </summary>
     public void PlayQTE(float time, int type)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[BattleController] PlayQTE");
-        screen.PlayQTE(time, type);
+        if (m_model is { m_atbChar: [Character, ..] }) screen.PlayQTE(time, type);
     }
 
     /// <summary>In a co-op battle only the player whose unit acts presses; the others see the result.</summary>

@@ -101,6 +101,8 @@ public sealed partial class BattlePVPCtrl
     public void InitRoomCallback()
     {
         if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
+        // The battle's calls go through the room the connection manager is in.
+        if (room is null && photon.Room is { } joined) AttachRoom(joined);
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
         photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
         if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;
@@ -130,6 +132,45 @@ public sealed partial class BattlePVPCtrl
     {
         if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
     }
+
+    /// <summary>
+    /// Co-op only: going to the background pauses the battle and leaves the room service; coming back
+    /// rejoins the room, and the battle scene loads again as a player coming back.
+    /// </summary>
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (!IsCoOp || isTotallyStopBattle) return;
+        if (paused)
+        {
+            screen.HideTimer();
+            if (!isPause) PauseBattle();
+            GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Pause);
+            PhotonManager.Current?.DisconnectPhoton();
+            return;
+        }
+        if (PhotonManager.Current is { } photon) photon.ConnectPhoton(SoftConnected, photon.roomName);
+        else SoftConnected(false);
+    }
+
+    /// <summary>The rejoin after a pause: back into the battle as a player coming back, or out with the reason.</summary>
+    public void SoftConnected(bool connected)
+    {
+        if (connected)
+        {
+            if (isPause) PauseBattle();
+            if (BattlePVPSyncManager.instance?.GetMyCharStatus() is { } mine) mine.status = Enum_CharStatus.Connecting;
+            GameManager.instance?.EnterBattlePVE();
+            return;
+        }
+        isTotallyStopBattle = true;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Login Rejoin Fail");
+        SystemConfig.PVE_InBattle = 0;
+        SystemConfig.PVE_RoomName = "";
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        screen.ShowPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), BackToMenu);
+    }
+
+    public void BackToMenu() => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
 
     /// <summary>Asks the host for the whole battle status; its answer sets <see cref="pass"/>.</summary>
     public void RequestReconnectBattleStatus()

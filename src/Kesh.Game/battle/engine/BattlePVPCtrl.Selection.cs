@@ -9,6 +9,9 @@ public sealed partial class BattlePVPCtrl
 {
     const float TapRayLength = 1000f;
 
+    // The skill detail panel as the last frame left it.
+    bool skillDetailShown;
+
     /// <summary>The acting unit's block-inspection tap and the closing of the skill detail panel.</summary>
     protected override void Update()
     {
@@ -16,7 +19,10 @@ public sealed partial class BattlePVPCtrl
         if (tap && EnableUpdateSelecting() && screen.TapOnUI() == Enum_TapOnUI.None
             && PickAt(Input.mousePosition) is { tag: "Block" } block)
             ShowSelectedBlockDetail(block);
-        if (tap) screen.HideSkillDetailPanel();
+        // Any tap closes a panel that was open before it; a click within this one frame that opened the
+        // panel (its button reacts before this runs) leaves it open.
+        if (tap && skillDetailShown) screen.HideSkillDetailPanel();
+        skillDetailShown = screen.IsSkillDetailShown();
     }
 
     static bool TapStarted() => Input.GetMouseButtonDown(0);

@@ -16,4 +16,11 @@ public partial interface IBattleScreen
 
     /// <summary>A room chat line of the battle; the name and text are the sender's own, not markup.</summary>
     void ShowChatLine(int playerId, string name, int icon, string text, bool isEmoji) { }
+
+    /// <summary>A popup whose confirm leads on; a screen without one shows the text and leads on at once.</summary>
+    void ShowPopup(string text, Action onConfirm)
+    {
+        ShowPopup(text);
+        onConfirm();
+    }
 }

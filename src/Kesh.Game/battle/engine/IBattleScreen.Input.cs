@@ -12,6 +12,8 @@ public partial interface IBattleScreen
 
     void HideSkillDetailPanel() { }
 
+    bool IsSkillDetailShown() => false;
+
     /// <summary>AP and rage the pending action will take, shown on the acting unit's avatar.</summary>
     void PrepaidAP(int value) { }
 

@@ -122,7 +122,7 @@ public class CharacterAvatarSlot : Behaviour
         if (character is not null) deadMask?.SetActive(character.HP < 1);
     }
 
-    /// <summary>The presser's slot plays the grade; the others show the AP everyone gains, unless the press failed.</summary>
+    /// <summary>The presser's slot plays the grade; the others show the AP everyone gains, unless the press failed. The display hides after <see cref="hideDelayTime"/>.</summary>
     public void DisplayQTE(int battleId, Enum_QTEResult result, int ap)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, new Color(0, 1, 1), "DisplayQTE:" + Dec(battleId) + "|" + result + "|" + Dec(ap));
@@ -133,6 +133,8 @@ public class CharacterAvatarSlot : Behaviour
             : result == Enum_QTEResult.Fail ? null : APState;
         if (state is not null && m_qte.HasState(state)) m_qte.Play(state);
         if (m_ap is not null) m_ap.text = "AP+" + Dec(ap);
+        // Nothing else takes the result down, so it goes by itself after the delay.
+        StartCoroutine(IHideQTE());
     }
 
     /// <summary>Hides the timed-press display after <see cref="hideDelayTime"/>; a second start restarts the count of the one running.</summary>

@@ -28,9 +28,10 @@ public partial class BattlePVPView
         if (characterAvatarGroup is not null) characterAvatarGroup.Enable = enable;
     }
 
-    /// <summary>The slots' gauges, and the detail card when it is open.</summary>
+    /// <summary>The slots' gauges, the detail card when it is open and the top bar when it shows.</summary>
     void IBattleScreen.UpdateAvatarDetail()
     {
+        if (characterTopAvatarGroup is { Enable: true } bar) bar.Enable = true;
         if (characterAvatarGroup is not { } group) return;
         group.UpdateDetail();
         group.UpdateDetail(sprEnemyIconA);

@@ -34,22 +34,23 @@ public partial class BattlePVPView
 
     /// <summary>
     /// What the HUD holds as a tap starts. The event system has already taken this frame's press, so a
-    /// button pressed now is the selection. A control that is switched off takes no selection but still
-    /// covers the board: a press on it counts as a press on a button, never as a tap on the block behind.
+    /// button pressed now is the selection. Whatever the HUD shows under the pointer covers the board: a
+    /// press on a card, a panel or a control that is switched off counts as a press on a button, never
+    /// as a tap on the block behind it.
     /// </summary>
     Enum_TapOnUI IBattleScreen.TapOnUI()
     {
         var events = World.EventSystem;
         if (events.currentSelectedGameObject is { } selected)
             return selected.GetComponent<Button>() is not null ? Enum_TapOnUI.Button : Enum_TapOnUI.Selected;
-        if (Input.GetMouseButtonDown(0) && events.Raycast(Input.mousePosition) is { } hit && hit.GetComponentInParent<Selectable>() is not null)
-            return Enum_TapOnUI.Button;
-        return Enum_TapOnUI.None;
+        return Input.GetMouseButtonDown(0) && events.Raycast(Input.mousePosition) is not null ? Enum_TapOnUI.Button : Enum_TapOnUI.None;
     }
 
     void IBattleScreen.ShowDisableArea(GameObject block) => m_disableArea?.Show(block);
 
     void IBattleScreen.HideDisableArea() => m_disableArea?.Hide();
+
+    bool IBattleScreen.IsSkillDetailShown() => skillDetail is { } panel && panel.gameObject.activeInHierarchy;
 
     void IBattleScreen.HideSkillDetailPanel()
     {

@@ -27,6 +27,8 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     public void ShowPauseMenu(bool paused)
     {
         pauseBtn?.transform.Find("Pause_trigger")?.gameObject.SetActive(paused);
+        // The camera rig ignores drags while paused.
+        if (cameraRotation is not null) cameraRotation.enabled = !paused;
         if (treasurePreview is null) return;
         if (paused) treasurePreview.ShowMenu(ctrl?.m_model?.missionResult, ctrl is null ? null : ctrl.LoseImmediatelyNoReward, true, false, false);
         else treasurePreview.Close();

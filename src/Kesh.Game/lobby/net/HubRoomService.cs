@@ -37,12 +37,13 @@ public sealed class HubRoomService : IRoomService, IDisposable
     List<Action<HubRoom>>? early;
     long dropped;
 
-    /// <param name="server">The game server's base address; the hub is at its room path.</param>
+    /// <param name="server">The game server's base address, as the API calls use it; the hub is at its room path below it.</param>
     /// <param name="session">Reads the session secret at each connect (a login may have renewed it).</param>
     public HubRoomService(World world, Uri server, string apiToken, Func<string> session)
     {
         this.world = world;
-        hub = new Uri(server, RoomHubProtocol.Path);
+        // Beside the API, under the same base: a server reached below a path keeps it.
+        hub = new Uri(server.ToString().TrimEnd('/') + RoomHubProtocol.Path);
         this.apiToken = apiToken;
         this.session = session;
     }
@@ -111,6 +112,12 @@ public sealed class HubRoomService : IRoomService, IDisposable
         var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
         Post(gen, () =>
         {
+            // Asked to disconnect meanwhile: the closing link reports that.
+            if (leaving)
+            {
+                queue.Writer.TryComplete();
+                return;
+            }
             outbox = queue;
             State = RoomConnectionState.Connected;
             Listener?.OnConnectedToMaster();
@@ -164,6 +171,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     {
         bool asked = leaving;
         connection = null;
+        outbox?.Writer.TryComplete();
         outbox = null;
         room?.Gone();
         room = null;

@@ -240,10 +240,13 @@ public sealed class CoOpViewTests : IDisposable
     }
 
     [Fact]
-    public void A_refresh_redraws_every_slot_and_marks_the_fallen()
+    public void A_refresh_redraws_every_slot_and_the_top_bar_and_marks_the_fallen()
     {
+        Screen.UpdateSelectedAvatar(team[1], team);
         team[0].HP = 0;
+        team[1].AP = 3;
         Screen.UpdateAvatarDetail();
+        Assert.Equal("3", view.characterTopAvatarGroup!.apValue!.text);
         Assert.True(view.characterAvatarGroup!.characterSlots[0].deadMask!.activeSelf);
         Assert.False(view.characterAvatarGroup.characterSlots[1].deadMask!.activeSelf);
     }

@@ -111,6 +111,19 @@ public sealed class CharacterAvatarGroupTests : IDisposable
     }
 
     [Fact]
+    public void A_press_result_goes_after_its_delay_and_a_second_press_starts_the_delay_again()
+    {
+        Slot(1).DisplayQTE(1, Enum_QTEResult.Great, 2);
+        w.Run(0.75);
+        Slot(1).DisplayQTE(1, Enum_QTEResult.Perfect, 3);
+        w.Run(0.75);
+        Assert.True(Slot(1).m_qte!.gameObject.activeSelf);
+        w.Run(0.5);
+        Assert.False(Slot(1).m_qte!.gameObject.activeSelf);
+        Assert.False(Slot(1).isHiding);
+    }
+
+    [Fact]
     public void A_tapped_slot_reports_its_unit()
     {
         var tapped = new List<CharacterBase?>();

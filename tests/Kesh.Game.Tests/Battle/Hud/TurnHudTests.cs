@@ -161,4 +161,21 @@ public sealed class TurnHudTests : IDisposable
         ctrl.PlayerWaitngSupport(false);
         Assert.False(group.Enable);
     }
+
+    [Fact]
+    public void Pausing_twice_resumes_and_closes_the_menu_even_when_it_was_closed_by_hand()
+    {
+        var rig = new GameObject("Rig").AddComponent<Kesh.Battle.View.Cameras.CameraRotation>();
+        view.cameraRotation = rig;
+        ctrl.setEnableSelectTarget = v => ctrl.enableSelectTarget = v;
+        ctrl.PauseBattle();
+        Assert.False(rig.enabled);
+        Assert.False(ctrl.enableSelectTarget);
+        view.treasurePreview!.Close();
+        ctrl.PauseBattle();
+        Assert.True(rig.enabled);
+        Assert.True(ctrl.enableSelectTarget);
+        Assert.False(view.treasurePreview.m_menu.panel!.activeInHierarchy);
+        Assert.False(view.pauseBtn!.transform.Find("Pause_trigger")!.gameObject.activeSelf);
+    }
 }

@@ -109,21 +109,20 @@ public sealed class ClickedBattleTests
             pressed.Add(what);
         }
 
-        /// <summary>Where on the block's top face a player clicks past the HUD's controls; none when they cover it all.</summary>
+        /// <summary>Where on the block's top face a player clicks past the HUD; none when it covers the block.</summary>
         Vector2? AimAt(GameObject block)
         {
             var cam = view.cameras!.GetCurrent3DCam()!;
             var ui = World.Current.EventSystem;
             var points = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
                 .Select(p => new Vector2(p.X, p.Y)).Where(p => BattlePVPCtrl.instance!.PickAt(p) == block).ToList();
-            // Bare board first, then a card's face (a tap there reaches the board behind it), never a control.
-            return points.Cast<Vector2?>().FirstOrDefault(p => ui.Raycast(p!.Value) is null)
-                ?? points.Cast<Vector2?>().FirstOrDefault(p => ui.Raycast(p!.Value)!.GetComponentInParent<Selectable>() is null);
+            // A press on the HUD stays on the HUD: only bare board reaches a block.
+            return points.Cast<Vector2?>().FirstOrDefault(p => ui.Raycast(p!.Value) is null);
         }
 
         public void Click(GameObject block)
         {
-            PressAt(AimAt(block) ?? throw new InvalidOperationException(block.name + " is hidden behind the HUD's controls"));
+            PressAt(AimAt(block) ?? throw new InvalidOperationException(block.name + " is hidden behind the HUD"));
             pressed.Add("block");
         }
 

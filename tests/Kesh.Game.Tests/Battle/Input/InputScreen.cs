@@ -14,7 +14,7 @@ sealed class InputScreen : IBattleScreen
     /// <summary>Floating texts at fixed HUD places: when (game seconds), what and of which kind.</summary>
     public readonly List<(float At, string Text, int Kind)> texts = new();
     public readonly List<(int BattleId, Enum_QTEResult Result, int AP)> playerQte = new();
-    public int qteStops;
+    public int qteStops, qteOpens;
     public readonly Dictionary<(string Target, string Field), Delegate> wired = new();
 
     public object? GetCurrent3DCam() => camera;
@@ -40,5 +40,6 @@ sealed class InputScreen : IBattleScreen
     public void HUDShowTextAt(Vector2 anchorPos, string message, int msgType) => texts.Add((Time.time, message, msgType));
     public void DisplayPlayerQTE(int battleId, Enum_QTEResult result, int ap) => playerQte.Add((battleId, result, ap));
     public void StopQTE() => qteStops++;
+    public void PlayQTE(float time, int type) => qteOpens++;
     public void Wire(string target, string field, Delegate handler) => wired[(target, field)] = handler;
 }

@@ -42,6 +42,20 @@ public sealed class TimedPressBonusTests : IDisposable
     }
 
     [Fact]
+    public void The_widget_opens_for_a_player_unit_s_skill_and_never_for_an_enemy_s()
+    {
+        s.ctrl.PlayQTE(1, 2);
+        Assert.Equal(1, screen.qteOpens);
+
+        var enemy = s.model.GetAllEnemies()[0];
+        s.model.m_atbChar.Remove(enemy);
+        s.model.m_atbChar.Insert(0, enemy);
+        s.ctrl.PlayQTE(1, 2);
+
+        Assert.Equal(1, screen.qteOpens);
+    }
+
+    [Fact]
     public void A_result_while_an_enemy_acts_adds_nothing_but_shows_the_numbers()
     {
         var enemy = s.model.GetAllEnemies()[0];

@@ -11,9 +11,9 @@ namespace Kesh.Battle.View.Widgets;
 /// </summary>
 public static class HudDemoScene
 {
-    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill", Prepare = "HudDemoPrepare";
+    public const string Pause = "HudDemoPause", Continue = "HudDemoContinue", Qte = "HudDemoQte", Texts = "HudDemoTexts", Skill = "HudDemoSkill", Prepare = "HudDemoPrepare", Supporter = "HudDemoSupporter";
 
-    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill, Prepare];
+    public static readonly ImmutableArray<string> Names = [Pause, Continue, Qte, Texts, Skill, Prepare, Supporter];
 
     static readonly Vector2 Canvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
@@ -38,6 +38,7 @@ public static class HudDemoScene
             case Texts: driver.units = Units(); break;
             case Skill: BuildSkill(hud.transform); break;
             case Prepare: BuildPrepare(hud.transform); break;
+            case Supporter: BuildSupporter(hud.transform); break;
         }
     }
 
@@ -59,6 +60,22 @@ public static class HudDemoScene
             treasures = [Dropped(Enum_TreasureType.Gold), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Silver), Dropped(Enum_TreasureType.Copper)],
             decorationTreasures = [Dropped(Enum_TreasureType.Copper), new Treasure { treasureType = Enum_TreasureType.Gold }],
         };
+    }
+
+    // A co-op player's supporter skills with 4 AP: the second costs more and carries the no-AP mark.
+    static void BuildSupporter(Transform hud)
+    {
+        var group = Kesh.Battle.Hud.Supporter.SupporterSkillGroupBuilder.Build(hud, Place.At(new(0.5f, 0), new(1900, 1000), new(0, 600)));
+        SkillBase Skill(string name, Enum_SupporterSkillGenre genre, int ap, string buff) => new()
+        {
+            name = name,
+            supporterGenre = genre,
+            subSkills = [new SubSkillBase { ap = ap, description = name + ": the unit whose turn it lands on gets " + buff + ".", effects = [new SkillEffect { type = Enum_SkillEffectType.Buff, shortName = buff }] }],
+        };
+        group.Enable = true;
+        group.Init([Skill("Rally", Enum_SupporterSkillGenre.Strengthen, 3, "ATK+"), Skill("Cleanse", Enum_SupporterSkillGenre.ClearUp, 5, "Clear"), Skill("Ward", Enum_SupporterSkillGenre.Supportive, 2, "DEF+")],
+            new Character { isPlayer = true, HP = 100, AP = 4 }, static (_, _) => { });
+        group.Reflash();
     }
 
     static void BuildPrepare(Transform hud)

@@ -1,0 +1,39 @@
+using Kesh.Battle.Engine;
+using Kesh.Game.Tests.Battle.Sync;
+using Kesh.Game.Tests.Lobby.Net;
+using Kesh.Lobby.Net;
+
+namespace Kesh.Game.Tests.CoOp;
+
+/// <summary>A co-op battle's set-up takes the room its connection manager has joined.</summary>
+public sealed class CoOpRoomWiringTests
+{
+    [Fact]
+    public void The_battle_talks_through_the_room_the_connection_manager_joined()
+    {
+        using var c = new LobbyClients(2);
+        c.ToLobby();
+        var (host, hostPhoton, _) = c[0];
+        var (member, memberPhoton, _) = c[1];
+        host.In(() => hostPhoton.CreateRoom(PhotonRoomType.publicRoom, "Ann", null));
+        c.Step(2);
+        member.In(() => memberPhoton.JoinRoom(hostPhoton.roomName, null));
+        c.Step(2);
+        var ctrls = new[] { host, member }.Select(w => w.In(() =>
+        {
+            w.Holder.status = StatusFixture.Room(players: 2);
+            w.Holder.status.blueSideChar[0].playerId = 101;
+            w.Holder.status.blueSideChar[1].playerId = 102;
+            var ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+            ctrl.startFlowOnFirstFrame = false;
+            ctrl.ApplyBindings(Enum_BattleStyle.PVE, Enum_BattleMode.Normal);
+            ctrl.InitRoomCallback();
+            return ctrl;
+        })).ToList();
+
+        host.In(() => ctrls[0].SendCharStatus(Enum_CharStatus.Quit));
+        c.Step(2);
+
+        Assert.Equal(Enum_CharStatus.Quit, member.In(() => member.Holder.status.FindChar(101)!.status));
+    }
+}

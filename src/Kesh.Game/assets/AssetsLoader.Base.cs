@@ -52,11 +52,15 @@ public sealed partial class AssetsLoader
         return null;
     }
 
-    /// <summary>The first sprite of the sheet named prefix + "_" + index, or null with the error line naming that sprite.</summary>
+    /// <summary>
+    /// The first sprite of the sheet named prefix + "_" + index, or null with the error line naming
+    /// that sprite. A set of one picture, stored under the set's own name, stands for every index.
+    /// </summary>
     public static Sprite? LoadSprite(AssetBundle? bundle, string bundleName, string sheetName, string prefix, int index)
     {
         var sheet = LoadSpriteArray(bundle, bundleName, sheetName);
         if (sheet is null) return null;
+        if (sheet is [var lone] && ReferenceEquals(bundle!.LoadAsset<Sprite>(sheetName), lone)) return lone;
         var wanted = prefix + "_" + index.ToString(CultureInfo.InvariantCulture);
         foreach (var s in sheet)
             if (s.name == wanted) return s;

@@ -25,6 +25,7 @@ public sealed partial class AssetsLoader
         {
             yield return LoadAssetBundle(commonBundle);
             isCommonABLoaded = true;
+            FillMarkTables();
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] Load " + scene);
         switch (scene)

@@ -60,5 +60,19 @@ public sealed partial class AssetsLoader
     public Sprite? GetElementSprite(int element) => Entry(elementList, element);
     public Sprite? GetForgeIcon(int rarity) => Entry(forgeIconList, rarity);
 
+    /// <summary>
+    /// Fills the rarity, job and element tables from the screens' glyph bundle, which draws one mark
+    /// per value ("mark_rarity_1" is rarity N); called once the common group is open.
+    /// </summary>
+    public void FillMarkTables()
+    {
+        rareList = Marks("mark_rarity_", (int)Enum.GetValues<Enum_Rarity>().Max());
+        jobList = Marks("mark_job_", (int)Enum.GetValues<Enum_JobGenre>().Max());
+        elementList = Marks("mark_element_", (int)Enum.GetValues<Enum_Element>().Max());
+    }
+
+    Sprite?[] Marks(string prefix, int count)
+        => Enumerable.Range(1, count).Select(i => LoadUIIcon(prefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture))).ToArray();
+
     static Sprite? Entry(Sprite?[] table, int oneBased) => oneBased >= 1 && oneBased <= table.Length ? table[oneBased - 1] : null;
 }

@@ -194,7 +194,7 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
     IEnumerator ErrorReconnect()
     {
         service?.Disconnect();
-        while (ServiceState != RoomConnectionState.Disconnected) yield return null;
+        yield return UntilDisconnected();
         if (service is not null && service.Connect(settingVersion)) yield break;
         service?.Disconnect();
         GlobalView.Current?.ShowConnectLoading(false);
@@ -216,12 +216,25 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
         else cbConnectedPhoton?.Invoke(lobbyReached);
     }
 
+    /// <summary>Seconds a closing link is given to report itself down before the next try goes ahead anyway.</summary>
+    public const float DisconnectWaitSeconds = 10f;
+
+    // A link that never reports itself down must not hold the reconnect: the next connect then fails
+    // and reports as any refused one does.
+    IEnumerator UntilDisconnected()
+    {
+        float giveUp = Time.realtimeSinceStartup + DisconnectWaitSeconds;
+        while (ServiceState != RoomConnectionState.Disconnected && Time.realtimeSinceStartup < giveUp) yield return null;
+        if (ServiceState != RoomConnectionState.Disconnected)
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonManager] the room link did not close within " + DisconnectWaitSeconds + " s; going on");
+    }
+
     /// <summary>Waits until the link is fully down, then connects again to the remembered room.</summary>
     IEnumerator WaitDisConnected()
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "WaitDisConnected");
         service?.Disconnect();
-        while (ServiceState != RoomConnectionState.Disconnected) yield return null;
+        yield return UntilDisconnected();
         ConnectPhoton(cbJoinedRoom, SystemConfig.PVE_RoomName);
     }
 }

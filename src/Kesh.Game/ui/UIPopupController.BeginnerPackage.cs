@@ -22,8 +22,12 @@ public sealed partial class UIPopupController
         if (!BeginnerPackages.TryGetValue(stage, out var package) || ServerManager.Instance is not { } server) return;
         bool channel = GameCenter.Instance is { myCard: true };
         int shopId = channel ? package.ChannelShopId : package.ShopId;
-        if (GameData.shopItemList?.Exists(e => e.store_id == shopId) == true) return;
-        Action<List<ShopItemData>> show = created => ShowStandIn(packagePopupView, created);
+        if (GameData.shopItemList?.Exists(e => e.store_id == shopId) == true)
+        {
+            ShowTimeLimitPopup(null);
+            return;
+        }
+        Action<List<ShopItemData>> show = ShowTimeLimitPopup;
         if (channel) server.CreateMyCardBeginnerTimeLimitPackage(package.Type, show);
         else server.CreateBeginnerTimeLimitPackage(package.Type, show);
     }

@@ -175,13 +175,15 @@ public class AssetNamingTests
     {
         using var game = WithAssets(new()
         {
-            ["characterui"] = (["hero_avatar.hero_avatar_0", "hero_avatar.hero_avatar_1"], [], []),
+            ["characterui"] = (["hero_avatar.hero_avatar_0", "hero_avatar.hero_avatar_1", "mira_avatar"], [], []),
             ["story"] = ([.. Enumerable.Range(0, 5).Select(i => $"story_aria.pose{i}"), "NPC_elder.a", "NPC_elder.b", "story_ceri.only"], [], []),
             ["banner.tc"] = (["pack.pack_0", "pack.pack_1"], [], []),
         });
         var l = game.Loader;
         Assert.Equal("hero_avatar_1", game.Game.In(() => l.LoadCharacterA("hero", 1))?.name);
         Assert.Null(game.Game.In(() => l.LoadCharacterA("hero", 2)));
+        // A portrait set of one picture answers every entry the screens ask for.
+        Assert.Equal("mira_avatar", game.Game.In(() => l.LoadCharacterA("mira", 1))?.name);
         Assert.Equal(["hero_avatar_0", "hero_avatar_1"], game.Game.In(() => l.LoadCharacterA("hero"))!.Select(s => s.name));
         Assert.Equal("pose4", game.Game.In(() => l.LoadStoryChar("story_aria"))?.name);
         Assert.Equal("b", game.Game.In(() => l.LoadStoryChar("NPC_elder"))?.name);

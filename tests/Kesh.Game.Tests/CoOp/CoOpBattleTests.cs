@@ -9,10 +9,10 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     const int Frames = 60 * 60 * 30;
 
-    static void AssertInStep(CoOpTable table) => AssertInStep(table[100], table.seats.Where(s => s.playerId != 100));
+    internal static void AssertInStep(CoOpTable table) => AssertInStep(table.seats[0], table.seats.Skip(1));
 
     // Every client's record equals the reference's from the point that client joined the battle on.
-    static void AssertInStep(CoOpTable.Seat reference, IEnumerable<CoOpTable.Seat> others)
+    internal static void AssertInStep(CoOpTable.Seat reference, IEnumerable<CoOpTable.Seat> others)
     {
         foreach (var s in others)
         {

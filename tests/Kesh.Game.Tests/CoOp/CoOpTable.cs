@@ -5,41 +5,73 @@ using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 namespace Kesh.Game.Tests.CoOp;
 
 /// <summary>
-/// Two to four co-op clients in one process, each a world of its own, joined by one in-memory room and
-/// held together only by the room calls and the barriers. Player 100 leads and hosts the sample world's
-/// two-wave stage; players 200, 300 and 400 bring one character each.
+/// Two to four co-op clients in one process, each a world of its own, joined by one room (in memory,
+/// or on the real hub through <see cref="ISeatRooms"/>) and held together only by the room calls and
+/// the barriers. The first player leads and hosts the sample world's two-wave stage; the others bring
+/// one character each. In memory they are players 100, 200, 300 and 400.
 /// </summary>
 sealed class CoOpTable : IDisposable
 {
     public readonly InMemoryRoom room = new();
     public readonly List<Seat> seats = new();
+    readonly ISeatRooms rooms;
 
-    public CoOpTable(int players)
+    public CoOpTable(int players) : this(null, Enumerable.Range(1, players).Select(p => p * 100).ToArray()) { }
+
+    public CoOpTable(ISeatRooms? rooms, IReadOnlyList<int> playerIds)
     {
-        for (int p = 0; p < players; p++) seats.Add(new Seat(this, (p + 1) * 100));
+        this.rooms = rooms ?? new InMemorySeats(room);
+        foreach (int id in playerIds) seats.Add(new Seat(this, id));
         // The members heard of each other joining; let that settle before the battle starts.
         Step(3);
     }
 
-    public static BattlePVPStatus Start(int players)
+    /// <summary>Where the seats meet: a join that returns once this client is in the room, a lost link, and the wait after each frame.</summary>
+    public interface ISeatRooms
+    {
+        IBattleRoom Join(World world, int playerId);
+
+        void Leave(IBattleRoom member);
+
+        /// <summary>Returns once what the seats still running sent has reached them, running their worlds without advancing time.</summary>
+        void Settle(IEnumerable<Seat> running);
+    }
+
+    // Delivered on the receiver's next frame, so there is nothing to wait for.
+    sealed class InMemorySeats(InMemoryRoom room) : ISeatRooms
+    {
+        public IBattleRoom Join(World world, int playerId) => room.Join(world, playerId);
+
+        public void Leave(IBattleRoom member) => room.Leave(member);
+
+        public void Settle(IEnumerable<Seat> running) { }
+    }
+
+    public static BattlePVPStatus Start(int players) => Start(Enumerable.Range(1, players).Select(p => p * 100).ToArray());
+
+    public static BattlePVPStatus Start(IReadOnlyList<int> playerIds)
     {
         var status = new BattlePVPStatus { style = Enum_BattleStyle.PVE, missionId = 3, stageId = 5, startBattleId = 77, resurrectRemain = 1 };
-        status.blueSideChar.Add(new CharStatus { playerId = 100, name = "Lead", isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 }, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
-        for (int p = 1; p < players; p++)
-            status.blueSideChar.Add(new CharStatus { playerId = (p + 1) * 100, name = "Guest" + p, id = p, battleId = p, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
+        status.blueSideChar.Add(new CharStatus { playerId = playerIds[0], name = "Lead", isLeader = true, isHost = true, leaderRank = 12, battleId = 0, job = new JobStatus { id = 1 }, armor = new ArmorStatus { id = 21 }, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
+        for (int p = 1; p < playerIds.Count; p++)
+            status.blueSideChar.Add(new CharStatus { playerId = playerIds[p], name = "Guest" + p, id = p, battleId = p, status = Enum_CharStatus.Preparing, scene = (int)Enum_Scene.Battle });
         return status;
     }
 
+    BattlePVPStatus Start() => Start(seats.Select(s => s.playerId).ToArray());
+
     public void Begin()
     {
-        foreach (var s in seats) s.Begin(Start(seats.Count));
+        foreach (var s in seats) s.Begin(Start());
     }
 
     public void Step(int frames = 1)
     {
         for (int i = 0; i < frames; i++)
-            foreach (var s in seats)
-                if (!s.left && !s.frozen) s.Step();
+        {
+            foreach (var s in Playing) s.Step();
+            rooms.Settle(Playing);
+        }
     }
 
     /// <summary>Steps until every seat still playing is over, or the frames run out; answers whether they ended.</summary>
@@ -99,7 +131,7 @@ sealed class CoOpTable : IDisposable
             IBattleRoom? joined = null;
             var made = new CoOpClient(playerId, (keep, _) =>
             {
-                joined = table.room.Join(World.Current, playerId);
+                joined = table.rooms.Join(World.Current, playerId);
                 var events = keep.AddComponent<PhotonRaiseEventHandler>();
                 events.AttachRoom(joined);
                 // Removed by the master: the client leaves the room, as the service's disconnect does.
@@ -140,6 +172,18 @@ sealed class CoOpTable : IDisposable
         public void Step()
         {
             client.Step();
+            Hands();
+        }
+
+        /// <summary>A frame that does not advance this client's clock, for the network to be heard.</summary>
+        public void Pump()
+        {
+            client.Pump();
+            Hands();
+        }
+
+        void Hands()
+        {
             if (hands is null) return;
             client.In(() =>
             {
@@ -164,7 +208,7 @@ sealed class CoOpTable : IDisposable
         public void Drop()
         {
             if (left) return;
-            table.room.Leave(member);
+            table.rooms.Leave(member);
             left = true;
         }
 
@@ -182,7 +226,7 @@ sealed class CoOpTable : IDisposable
             record.Clear();
             left = false;
             client = Make();
-            client.In(() => sync.status = Start(table.seats.Count));
+            client.In(() => sync.status = table.Start());
         }
 
         /// <summary>Starts the flow of a rejoined client once the status arrived, as the battle scene's first frame does.</summary>

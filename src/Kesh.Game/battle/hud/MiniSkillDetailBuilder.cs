@@ -15,6 +15,19 @@ public static class MiniSkillDetailBuilder
     /// <summary>An effect tag: the effect's short name on a rim in its type's outline colour.</summary>
     public static readonly Template TagTemplate = new("miniSkillTag", Tag);
 
+    /// <summary>The row an effect's tags line up in, left to right at their own sizes.</summary>
+    public static RectTransform TagRow(Transform parent, Place at)
+    {
+        var holder = Ui.Area(parent, "States", at);
+        var layout = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = Theme.Gap;
+        layout.childForceExpandWidth = false;
+        layout.childControlWidth = false;
+        layout.childControlHeight = false;
+        layout.childAlignment = TextAnchor.MiddleLeft;
+        return holder;
+    }
+
     public static MiniSkillDetailCtrl Build(Transform parent, Place at, int rows = DefaultRows)
     {
         var frame = Ui.Panel(parent, "miniSkillDetail", at);
@@ -72,13 +85,7 @@ public static class MiniSkillDetailBuilder
         float textRight = 1 - (T.MiniMark.X + Theme.Padding * 3) / T.MiniRow.X;
         var description = Ui.Label(row, "Description", Place.Span(new(textLeft, 0.44f), new(textRight, 0.94f)), text: "", size: T.SmallSize,
             align: TextAnchor.UpperLeft, fit: true);
-        var holder = Ui.Area(row, "States", Place.Span(new(textLeft, 0.06f), new(textRight, 0.42f)));
-        var layout = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = Theme.Gap;
-        layout.childForceExpandWidth = false;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childAlignment = TextAnchor.MiddleLeft;
+        var holder = TagRow(row, Place.Span(new(textLeft, 0.06f), new(textRight, 0.42f)));
 
         var markAt = Place.At(Anchor.Right, T.MiniMark, new(-T.MiniMark.X / 2 - Theme.Padding * 2, 0));
         var selected = Ui.Box(row, "SelectedArrow", markAt, Theme.Gold, raycast: false);

@@ -36,6 +36,9 @@ public sealed class InMemoryRoomService : IRoomService
     /// <summary>Connects are started but fail with this cause (refused by the service).</summary>
     public string? FailConnectsWith { get; set; }
 
+    /// <summary>A disconnect starts but the link never reports itself down.</summary>
+    public bool HoldDisconnects { get; set; }
+
     /// <summary>Creations are started but the service refuses them.</summary>
     public bool FailCreates { get; set; }
 
@@ -64,6 +67,7 @@ public sealed class InMemoryRoomService : IRoomService
         LeaveNow();
         InLobby = false;
         State = RoomConnectionState.Disconnecting;
+        if (HoldDisconnects) return;
         Later(l =>
         {
             State = RoomConnectionState.Disconnected;

@@ -168,13 +168,17 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
             if (!Player.IsMissionCompleted(mission.previousMissionId))
             {
                 string name = DataParser.GetMission(mission.previousMissionId)?.name ?? "";
-                return () => UIPopupController.Current?.ShowSmallPopup("請先完成關卡: " + name, null, null, false);
+                return () => UIPopupController.Current?.ShowSmallPopup(LockedText(name), null, null, false);
             }
             int location = mission.locationData?.id ?? 0;
             return () => OpenPage(page, location);
         }
         return () => OpenPage(page, 0);
     }
+
+    /// <summary>The popup text of a mission banner whose previous mission is not cleared yet.</summary>
+    public static string LockedText(string previousMission)
+        => LocalizationManager.GetTranslation("Popup/Banner/Clear_Previous").Replace("{[LEVEL_NAME]}", previousMission, StringComparison.Ordinal);
 
     void OpenPage(Enum_Page page, int index)
     {

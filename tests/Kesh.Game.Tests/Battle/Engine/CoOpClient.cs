@@ -58,6 +58,8 @@ sealed class CoOpClient : IDisposable
 
     public void Step() => game.World.Step(Frame);
 
+    public void Pump() => game.World.Step(0);
+
     public void Dispose()
     {
         using (game.World.Enter()) db.CloseService();

@@ -149,6 +149,34 @@ public sealed class PhotonManagerTests
     }
 
     [Fact]
+    public void A_link_that_never_reports_itself_down_still_ends_the_rejoin_with_one_answer()
+    {
+        using var c = new LobbyClients(2);
+        c.ToLobby();
+        var (host, hostPhoton, _) = c[0];
+        host.In(() => hostPhoton.CreateRoom(PhotonRoomType.publicRoom, "", null));
+        c.Step(2);
+        var (fighter, fighterPhoton, fighterLink) = c[1];
+        fighter.In(() =>
+        {
+            fighterPhoton.JoinRoom(hostPhoton.roomName, null);
+            SystemConfig.PVE_RoomName = hostPhoton.roomName;
+        });
+        c.Step(2);
+        var rejoined = new List<bool>();
+        fighter.EnterBattleScene();
+        fighter.In(() => fighterPhoton.cbJoinedRoom = rejoined.Add);
+
+        fighterLink.HoldDisconnects = true;
+        fighter.In(() => ((IRoomServiceListener)fighterPhoton).OnConnectionFail("link lost"));
+        c.Step((int)(PhotonManager.DisconnectWaitSeconds * 30) - 30);
+        Assert.Empty(rejoined);
+        c.Step((int)(PhotonManager.DisconnectWaitSeconds * 30) * 2);
+        Assert.Equal([false], rejoined);
+        Assert.Equal(PhotonManager.PhotonState.NotConnect, fighterPhoton.photonState);
+    }
+
+    [Fact]
     public void A_link_lost_in_battle_rejoins_the_remembered_room_and_on_the_main_menu_forgets_it()
     {
         using var c = new LobbyClients(3);

@@ -154,3 +154,21 @@ public sealed class ScrollBannerTests
         Assert.Contains(" 00:59:", game.In(() => countdown.txtCountdown!.text));
     }
 }
+
+/// <summary>The message of a mission banner whose previous mission is not cleared, in each shipped language.</summary>
+public sealed class LockedBannerTextTests
+{
+    [Theory]
+    [InlineData("en", GameLanguage.English, "Clear Forest Gate first")]
+    [InlineData("zh-TW", GameLanguage.Chinese, "請先完成關卡: Forest Gate")]
+    [InlineData("zh-CN", GameLanguage.SimplifiedChinese, "请先完成关卡: Forest Gate")]
+    public void The_locked_banner_names_the_previous_mission_in_the_players_language(string code, string language, string expected)
+    {
+        using var game = new TestGame();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "popups", code + ".json")));
+        game.World.Localization.Merge(language, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        game.In(() => LocalizationManager.CurrentLanguage = language);
+
+        Assert.Equal(expected, game.In(() => ScrollBannerController.LockedText("Forest Gate")));
+    }
+}

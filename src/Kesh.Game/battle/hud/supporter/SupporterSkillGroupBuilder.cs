@@ -82,13 +82,7 @@ public static class SupporterSkillGroupBuilder
         card.m_slot.m_txtAP = Ui.Label(ap.transform, "AP", Place.Span(new(0.5f, 0), new(0.95f, 1)), text: "", size: T.BodySize, fit: true);
         card.m_slot.m_txtDetail = Ui.Label(card.transform, "Description", Place.Span(new(left, 0.3f), new(0.97f, 0.7f)), text: "", size: T.SmallSize,
             align: TextAnchor.UpperLeft, fit: true);
-        var holder = Ui.Area(card.transform, "States", Place.Span(new(left, 0.06f), new(0.97f, 0.28f)));
-        var layout = holder.gameObject.AddComponent<HorizontalLayoutGroup>();
-        layout.spacing = Theme.Gap;
-        layout.childForceExpandWidth = false;
-        layout.childControlWidth = false;
-        layout.childControlHeight = false;
-        layout.childAlignment = TextAnchor.MiddleLeft;
+        var holder = MiniSkillDetailBuilder.TagRow(card.transform, Place.Span(new(left, 0.06f), new(0.97f, 0.28f)));
         card.m_slot.m_stateHolder = holder;
         // Held for the card's look; nothing fills them.
         card.m_txtMode = Ui.Label(card.transform, "Mode", Place.Span(new(left, 0.62f), new(0.78f, 0.72f)), text: "", size: T.SmallSize * 0.8f, color: Theme.TextDim);

@@ -1,0 +1,190 @@
+using Kesh.Game.Tests.Net;
+using Kesh.Lobby.Net;
+using Kesh.Protocol.Rooms;
+using Kesh.Server;
+
+namespace Kesh.Game.Tests.CoOp;
+
+/// <summary>
+/// Seats of a <see cref="CoOpTable"/> on the local server's room hub on loopback: each its own signed-in
+/// player and hub connection. After every frame the table waits, in bounded real time, until every call
+/// and event a seat sent has reached the seats still running, so the clocks the test steps never run
+/// ahead of the network.
+/// </summary>
+sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
+{
+    static readonly TimeSpan NetworkWait = TimeSpan.FromSeconds(10);
+    const string RoomName = "CoOpTable";
+
+    readonly string dir = Path.Combine(Path.GetTempPath(), "kesh-hubseats-" + Guid.NewGuid().ToString("N"));
+    KeshServerHost server = null!;
+    readonly Dictionary<int, string> sessions = new();
+    readonly List<Counted> joined = new();
+    readonly Failures failures = new();
+
+    public IReadOnlyList<int> PlayerIds { get; private set; } = [];
+
+    /// <summary>What the clients sent through the hub: calls and events, and their encoded bytes.</summary>
+    public long Sent { get; private set; }
+
+    public static async Task<HubSeats> StartAsync(int players)
+    {
+        var seats = new HubSeats();
+        seats.server = await PlayerGame.StartServerAsync(seats.dir);
+        var ids = new List<int>();
+        for (int i = 0; i < players; i++)
+        {
+            using var g = new PlayerGame(serverUrl: seats.server.BaseAddress.ToString());
+            g.SignInNewDevice();
+            int id = g.In(() => Player.Data!.PlayerID);
+            seats.sessions[id] = g.In(() => SystemConfig.session);
+            ids.Add(id);
+        }
+        seats.PlayerIds = ids;
+        return seats;
+    }
+
+    public IBattleRoom Join(World world, int playerId)
+    {
+        joined.RemoveAll(c => c.playerId == playerId);
+        string session = sessions[playerId];
+        var service = new HubRoomService(world, server.BaseAddress, TransportScript.Token, () => session) { Listener = failures };
+        Assert.True(service.Connect("v1.0"));
+        Pump(world, () => service.State == RoomConnectionState.Connected, "connect");
+        Assert.True(service.JoinLobby(PhotonManager.LobbyName));
+        Pump(world, () => service.InLobby, "lobby");
+        bool first = joined.All(c => c.left);
+        Assert.True(first ? service.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 4 }) : service.JoinRoom(RoomName));
+        Pump(world, () => service.Room is not null, "room");
+        var member = new Counted(this, service, playerId);
+        joined.Add(member);
+        // Members in at once may hear of each other in either order: wait until everyone lists everyone.
+        Pump(world, () => joined.Where(c => !c.left).All(c => c.room.Players.Count == joined.Count(j => !j.left)), "roster", pumpAll: true);
+        return member;
+    }
+
+    public void Leave(IBattleRoom member)
+    {
+        var left = (Counted)member;
+        left.left = true;
+        left.service.Disconnect();
+    }
+
+    public void Settle(IEnumerable<CoOpTable.Seat> running)
+    {
+        var seats = running.ToList();
+        var deadline = DateTime.UtcNow + NetworkWait;
+        while (true)
+        {
+            var behind = seats.Where(s => Of(s) is { } c && c.received < c.expected).ToList();
+            if (behind.Count == 0) return;
+            if (DateTime.UtcNow > deadline)
+                throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId)));
+            Thread.Sleep(0);
+            foreach (var s in behind) s.Pump();
+        }
+    }
+
+    Counted? Of(CoOpTable.Seat seat) => joined.LastOrDefault(c => c.playerId == seat.playerId && !c.left);
+
+    void Pump(World world, Func<bool> done, string what, bool pumpAll = false)
+    {
+        var deadline = DateTime.UtcNow + NetworkWait;
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the hub never got to " + what + ": " + string.Join("; ", failures.said));
+            Thread.Sleep(1);
+            if (pumpAll)
+                foreach (var c in joined.Where(c => !c.left)) c.Frame();
+            else Frame(world);
+        }
+    }
+
+    static void Frame(World world)
+    {
+        using var entered = world.Enter();
+        if (!world.InFrame) world.Frame();
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var c in joined) c.service.Dispose();
+        await server.DisposeAsync();
+        TestGame.DeleteFolder(dir);
+    }
+
+    /// <summary>What went wrong on the way into the room, for a time-out to tell.</summary>
+    sealed class Failures : IRoomServiceListener
+    {
+        public readonly List<string> said = new();
+        public void OnConnectedToMaster() { }
+        public void OnJoinedLobby() { }
+        public void OnFailedToConnect(string cause) => said.Add("connect: " + cause);
+        public void OnConnectionFail(string cause) => said.Add("lost: " + cause);
+        public void OnDisconnected() { }
+        public void OnRoomListUpdate() { }
+        public void OnJoinedRoom() { }
+        public void OnJoinRoomFailed(short code, string message) => said.Add("join " + code + ": " + message);
+        public void OnCreateRoomFailed(short code, string message) => said.Add("create " + code + ": " + message);
+    }
+
+    /// <summary>The room a seat talks through, counting what each member is owed and what reached it.</summary>
+    sealed class Counted : IBattleRoom
+    {
+        readonly HubSeats seats;
+        public readonly HubRoomService service;
+        public readonly IRoom room;
+        public readonly int playerId;
+        readonly World world;
+        public bool left;
+        public long expected, received;
+
+        public Counted(HubSeats seats, HubRoomService service, int playerId)
+        {
+            this.seats = seats;
+            this.service = service;
+            room = service.Room!;
+            this.playerId = playerId;
+            world = World.Current;
+            room.CallReceived += _ => received++;
+            room.EventReceived += (_, _, _) => received++;
+        }
+
+        public void Frame() => HubSeats.Frame(world);
+
+        public RoomPlayer LocalPlayer => room.LocalPlayer;
+        public IReadOnlyList<RoomPlayer> Players => room.Players;
+        public RoomPlayer? MasterClient => room.MasterClient;
+        public bool IsMasterClient => room.IsMasterClient;
+
+        void Owe(Func<RoomPlayer, bool> to)
+        {
+            seats.Sent++;
+            foreach (var c in seats.joined.Where(c => !c.left && Players.Any(p => p.PlayerId == c.playerId && to(p)))) c.expected++;
+        }
+
+        public void RaiseEvent(byte code, object content)
+        {
+            if (!left) Owe(p => p != LocalPlayer);
+            room.RaiseEvent(code, content);
+        }
+
+        public void RPC(string methodName, RpcTarget target, params object[] parameters)
+        {
+            if (!left)
+                Owe(target switch
+                {
+                    RpcTarget.All => _ => true,
+                    RpcTarget.Others => p => p != LocalPlayer,
+                    _ => p => p == MasterClient,
+                });
+            room.RPC(methodName, target, parameters);
+        }
+
+        public event Action<byte, object, int>? EventReceived { add => room.EventReceived += value; remove => room.EventReceived -= value; }
+        public event Action<IncomingRoomCall>? CallReceived { add => room.CallReceived += value; remove => room.CallReceived -= value; }
+        public event Action<RoomPlayer>? PlayerEntered { add => room.PlayerEntered += value; remove => room.PlayerEntered -= value; }
+        public event Action<RoomPlayer>? PlayerLeft { add => room.PlayerLeft += value; remove => room.PlayerLeft -= value; }
+        public event Action<RoomPlayer>? MasterClientSwitched { add => room.MasterClientSwitched += value; remove => room.MasterClientSwitched -= value; }
+    }
+}

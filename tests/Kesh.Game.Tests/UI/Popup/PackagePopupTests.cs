@@ -1,0 +1,58 @@
+using Kesh.Shop;
+
+namespace Kesh.Game.Tests.UI.Popup;
+
+/// <summary>The limited-package offer opens only when it has live packages to list.</summary>
+public sealed class PackagePopupTests
+{
+    [Theory]
+    // count-limited (else time-limited), package given (else only the shop list), active, hours left, turned off today, shown
+    [InlineData(true, true, true, 24, false, true)]
+    [InlineData(true, false, true, 24, false, true)]
+    [InlineData(true, true, false, 24, false, false)]
+    [InlineData(true, true, true, 24, true, false)]
+    [InlineData(false, true, true, 24, false, true)]
+    [InlineData(false, false, true, 24, false, true)]
+    [InlineData(false, true, true, -1, false, false)]
+    [InlineData(false, true, false, 24, false, false)]
+    public void The_package_popup_opens_only_with_live_packages(bool countLimited, bool given, bool active, int hoursLeft, bool dayOff, bool shown)
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        stage.In(() =>
+        {
+            var type = countLimited ? Enum_ShopItemType.CountLimit : Enum_ShopItemType.TimeLimit;
+            var package = new ShopItemData(1, active, "", "", "", "", "", "", type, "", 7, 100, false, 0)
+            {
+                createTime = World.Current.WallClock.Now,
+                cd_time = hoursLeft,
+            };
+            GameData.shopItemList = given ? [] : [package];
+            SystemConfig.CountLimitDailyPopup = dayOff ? World.Current.WallClock.Now.ToString("d", System.Globalization.CultureInfo.CurrentCulture) : "";
+            List<ShopItemData>? list = given ? [package] : null;
+            if (countLimited) stage.Controller.ShowCountLimitPopup(list);
+            else stage.Controller.ShowTimeLimitPopup(list);
+        });
+        stage.Settle();
+
+        Assert.Equal(shown, stage.Shown(stage.Controller.packagePopupView));
+        Assert.Equal(shown, stage.Blocked);
+    }
+
+    [Fact]
+    public void Entering_the_main_menu_with_an_empty_shop_list_opens_no_package_popup()
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        stage.In(() =>
+        {
+            GameData.shopItemList = [];
+            stage.Controller.ShowCountLimitPopup([]);
+            stage.Controller.ShowTimeLimitPopup(null);
+        });
+        stage.Settle();
+
+        Assert.False(stage.Shown(stage.Controller.packagePopupView));
+        Assert.False(stage.Blocked);
+    }
+}

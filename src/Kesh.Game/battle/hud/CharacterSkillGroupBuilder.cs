@@ -52,7 +52,8 @@ public static class CharacterSkillGroupBuilder
 
         // Above the bar, clear of the confirm button that stands out over the bar's top edge.
         float confirmOverhang = MathF.Max(0, T.ButtonSize.Y * 1.1f - T.SkillButton.Y / 2);
-        var skip = Ui.Panel(root.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + confirmOverhang + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
+        // With the buttons, so hiding the group between the player's turns takes it away too.
+        var skip = Ui.Panel(group.obj.transform, "Skip", Place.At(Anchor.TopRight, T.SkipButton, new(-T.SkipButton.X / 2, T.SkipButton.Y / 2 + confirmOverhang + Theme.Gap)), PanelKind.Raised, Theme.Quiet);
         var skipButton = skip.gameObject.AddComponent<ButtonController>();
         skipButton.targetGraphic = skip;
         Ui.StyleButton(skipButton, ButtonKind.Quiet);

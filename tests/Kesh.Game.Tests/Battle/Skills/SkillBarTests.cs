@@ -137,4 +137,14 @@ public sealed class SkillBarTests : IDisposable
         }
         Assert.Equal([2, 3], tapped);
     }
+
+    [Fact]
+    public void Skip_turn_shows_with_the_buttons_and_goes_when_the_group_is_hidden()
+    {
+        group.gameObject.SetActive(true);
+        group.Show(true);
+        Assert.True(group.skipButton!.gameObject.activeInHierarchy);
+        group.Show(false);
+        Assert.False(group.skipButton.gameObject.activeInHierarchy);
+    }
 }

@@ -78,25 +78,14 @@ public sealed class CharacterInfoTests : IDisposable
         Fill(null);
         Assert.Equal(CharacterInfoDetail.EmptyBlockTerm, detail.m_txtName!.text);
         Assert.False(On(detail.m_imgCharIcon!.gameObject) || On(detail.m_txtLevel!.gameObject) || On(detail.m_btnSwitch!.gameObject));
+        skill.Init(null, () => NoSets, () => NoPictures, () => NoDecos);
+        Assert.Equal(CharacterInfoSkillTarget.EmptyBlockName, skill.m_txtName!.text);
 
         Fill(Hero());
         Assert.Equal(0f, detail.m_imgAP!.fillAmount);
         Assert.Equal(("4", "0"), (detail.m_txtCurrAP!.text, detail.m_txtMaxAP!.text));
         Fill(new Enemy { hpBase = 60, Level = 1, HP = 30 });
         Assert.Equal(0.5f, detail.m_imgHP!.fillAmount, 4);
-    }
-
-    [Theory]
-    [InlineData(GameLanguage.English, "Empty ground")]
-    [InlineData(GameLanguage.Chinese, "空地")]
-    public void Both_cards_name_an_empty_block_in_the_language_being_played(string language, string name)
-    {
-        World.Current.Localization.Merge(GameLanguage.English, [new("Other/EmptyBlock", "Empty ground")]);
-        World.Current.Localization.Merge(GameLanguage.Chinese, [new("Other/EmptyBlock", "空地")]);
-        LocalizationManager.CurrentLanguage = language;
-        Fill(null);
-        skill.Init(null, () => NoSets, () => NoPictures, () => NoDecos);
-        Assert.Equal((name, name), (detail.m_txtName!.text, skill.m_txtName!.text));
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public sealed class PhotonLobbyRPC : Behaviour
 
     public void OnRoomCall(string methodName, object?[] args, RoomPlayer sender)
     {
-        int senderId = RoomCallArgs.PlayerIdOf(sender.NickName);
+        int senderId = sender.PlayerId ?? -1;
         bool fromMaster = attached?.MasterClient is { } master && master.ActorNumber == sender.ActorNumber;
         switch (methodName)
         {

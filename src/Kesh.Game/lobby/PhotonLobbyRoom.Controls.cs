@@ -37,7 +37,7 @@ public sealed partial class PhotonLobbyRoom
     /// </summary>
     public void PlayerReadyToBattle(int playerIndex, bool ready, RoomPlayer sender)
     {
-        int senderId = RoomCallArgs.PlayerIdOf(sender.NickName);
+        int senderId = sender.PlayerId ?? -1;
         if (playerIndex <= 0 || playerIndex >= charStatusList.Count || charStatusList[playerIndex].playerId != senderId)
         {
             Drop("PlayerReadyToBattle", sender, "slot " + Dec(playerIndex) + " is not the sender's");

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Lobby;
 
 /// <summary>
@@ -92,8 +90,4 @@ public static class RoomCallArgs
         };
         return value is System.Collections.IList && items.Count <= maxCount;
     }
-
-    /// <summary>A nickname is the player id in decimal; anything else names nobody (-1).</summary>
-    public static int PlayerIdOf(string? nickName)
-        => int.TryParse(nickName, NumberStyles.None, CultureInfo.InvariantCulture, out int id) ? id : -1;
 }

@@ -90,7 +90,7 @@ public sealed partial class BattlePVPCtrl
             Refuse(incoming.MethodName ?? "a call", error);
             return;
         }
-        if (RoomRoster.PlayerIdOf(incoming.Sender) is not { } sender)
+        if (incoming.Sender.PlayerId is not { } sender)
         {
             Refuse(call.Method, "from a member whose name is no player id");
             return;

@@ -121,7 +121,7 @@ public sealed partial class BattlePVPCtrl
     {
         if (m_state != Enum_BattleFlow.PlayerWaiting || m_model?.m_atbChar is not [Character head, ..]) return;
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { isHost: true }) return;
-        if (RoomRoster.PlayerIdOf(player) is not { } id || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
+        if (player.PlayerId is not { } id || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, why + " the host acts for player " + player.NickName);
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());

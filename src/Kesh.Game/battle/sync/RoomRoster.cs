@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Kesh.Battle.Sync;
 
 /// <summary>
@@ -14,15 +12,11 @@ public sealed class RoomRoster
     /// <summary>Records a member; a nickname that is not a player id names nobody and is left out.</summary>
     public void Know(RoomPlayer member)
     {
-        if (PlayerIdOf(member) is { } id) players[member.ActorNumber] = id;
+        if (member.PlayerId is { } id) players[member.ActorNumber] = id;
     }
 
     public void Forget(RoomPlayer member) => players.Remove(member.ActorNumber);
 
     /// <summary>The player id behind an actor number, or none for an actor the room never named.</summary>
     public int? PlayerOf(int actorNumber) => players.TryGetValue(actorNumber, out int id) ? id : null;
-
-    /// <summary>A nickname is the player id as decimal text.</summary>
-    public static int? PlayerIdOf(RoomPlayer member)
-        => int.TryParse(member.NickName, NumberStyles.Integer, CultureInfo.InvariantCulture, out int id) ? id : null;
 }

@@ -79,8 +79,13 @@ public sealed partial class BattleController
     /// <summary>A win report that got no answer: send it again, or leave the battle as lost.</summary>
     void OfferWinRetry()
     {
-        if (GlobalPopupView.Current is { } popups) popups.ShowRetryPopup(Win);
-        else LoseImmediately();
+        if (GlobalPopupView.Current is not { } popups)
+        {
+            LoseImmediately();
+            return;
+        }
+        popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Timeout",
+            ("PLAYER_ID", SystemConfig.playerID.ToString(System.Globalization.CultureInfo.InvariantCulture))), Win, LoseImmediately);
     }
 
     public void LoseCanResurrection()

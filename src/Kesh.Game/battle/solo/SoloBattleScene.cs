@@ -41,9 +41,9 @@ public static class SoloBattleScene
         BoardLook.AddHolders(map, root);
         BoardLook.UseArt(map);
         root.AddComponent<MapView>();
-        root.AddComponent<BattleModel>();
+        var model = root.AddComponent<BattleModel>();
         var ctrl = root.AddComponent<BattleController>();
-        ctrl.mapController = map;
+        (ctrl.model, ctrl.mapController) = (model, map);
         var view = BattleScene.BuildUnboundView();
         var cameras = CameraRig.Build(root, map, null);
         view.UseCameras(cameras);

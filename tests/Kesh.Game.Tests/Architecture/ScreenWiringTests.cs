@@ -34,6 +34,11 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending.
         "BattlePVPCtrl.selectedMoveObj",
+        "BattleController.selectedMoveObj",
+        // The single-player battle shares the live battle's view and cameras without the live
+        // controller: its own controller binds them.
+        "BattlePVPView.ctrl",
+        "BattleCameras.ctrl",
         // The unit cards draw HP, AP and rage with HP bars that have the slider alone.
         "HPBar.valueText", "HPBar.element", "HPBar.gearSlotBreakingBar", "HPBar.glow", "HPBar.arrow", "HPBar.attack",
         "HPBar.taunt", "HPBar.angry", "HPBar.rest", "HPBar.levelAmount",

@@ -37,8 +37,9 @@ public sealed partial class BattleTutorialControl
 
     static string PlayerName() => Player.Data?.name ?? "";
 
+    // The portrait is picture 2 of the leader's set; a shorter set gives its last picture.
     Sprite? LeaderPortrait()
-        => model?.GetCharacter(0) is { } leader && view?.GetCharacterIconA().GetValueOrDefault(leader.BattleId) is { Length: > 2 } set ? set[2] : null;
+        => model?.GetCharacter(0) is { } leader && view?.GetCharacterIconA().GetValueOrDefault(leader.BattleId) is { Length: > 0 } set ? set[Math.Min(2, set.Length - 1)] : null;
 
     string FirstEnemyName() => model?.GetEnemies() is [var first, ..] ? first.Name ?? "" : "";
 
@@ -65,8 +66,11 @@ public sealed partial class BattleTutorialControl
     }
 
     // Lifts one HUD element and waits; a missing element is logged and the hint goes on without it.
+    // A skill button shows only in the player's turn: the lift waits for it, so that it never stands
+    // in front while an enemy acts.
     IEnumerator LiftAndWait(Component? element, string what)
     {
+        while (element is not null && IsAlive(element) && !element.gameObject.activeInHierarchy && !battleComplete) yield return null;
         if (element is null || !IsAlive(element))
         {
             KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialControl] the hint's " + what + " is missing; the hint ends");
@@ -88,7 +92,8 @@ public sealed partial class BattleTutorialControl
         pass = false;
         tutView?.ShowHPAPRageBar(m_defaultPassCb);
         tutView?.ShowFrontUI(true);
-        yield return LiftAndWait(view?.characterAvatarGroup?.transform.parent, "avatar panel");
+        // The avatar group is the panel itself here: its parent is the whole HUD.
+        yield return LiftAndWait(view?.characterAvatarGroup, "avatar panel");
         tutView?.Reset();
     }
 

@@ -81,6 +81,7 @@ public sealed partial class BattleTutorialControl
         v.ShowMenuGroup(false);
         v.ShowBottomUI(false);
         v.ShowATBBar(false);
+        v.characterSkillGroup?.Show(false);
     }
 
     void BindView(BattleView v, BattleModel m, MapController map)
@@ -244,6 +245,8 @@ public sealed partial class BattleTutorialControl
         bool tutFinish = false, moveSuccess = false;
         map.PrepSetMovableBlock(related);
         map.PrepShowMovableBlock(true);
+        // The block to reach stands out from the other reachable ones.
+        map.SetBlockPlane(targetBlock, BlockController.Enum_PlaneType.SelectedMove, true);
         while (!(tutFinish && moveSuccess) && !initFailed)
         {
             yield return null;
@@ -279,6 +282,7 @@ public sealed partial class BattleTutorialControl
                 heldCollider = null;
             }
         }
+        map.SetBlockPlane(targetBlock, BlockController.Enum_PlaneType.SelectedMove, false);
         foreach (var o in lifted) SetLayer(o, BoardLayer, true);
         tutView?.Reset();
         var mapCams = cameras?.mapCameras;

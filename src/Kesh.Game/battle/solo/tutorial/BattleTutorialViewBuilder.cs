@@ -12,10 +12,10 @@ namespace Kesh.Battle.Solo.Tutorial;
 public static class BattleTutorialViewBuilder
 {
     public const int SortingOrder = 5;
-    static readonly Vector2 PanelSize = new(1500, 230);
+    static readonly Vector2 PanelSize = new(1500, 190);
     static readonly Vector2 OkSize = new(260, 110);
     // Board lessons read at the top, clear of the board; skill-bar lessons just above the bar.
-    static readonly Place Top = Place.At(new(0.5f, 0.7f), PanelSize);
+    static readonly Place Top = Place.At(new(0.5f, 0.81f), PanelSize);
     static readonly Place AboveBar = Place.At(new(0.62f, 0.36f), PanelSize);
     const float TextSize = 50, FadeSeconds = 1f;
 

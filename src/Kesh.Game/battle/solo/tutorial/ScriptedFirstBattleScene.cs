@@ -38,7 +38,13 @@ public static class ScriptedFirstBattleScene
 
         var view = BattleScene.BuildHud();
         // This battle has no auto mode, speed, pause or camera choice: their buttons stay away.
-        foreach (var button in new[] { view.autoBtn, view.speedBtn, view.pauseBtn, view.camBtn }) button?.SetActive(false);
+        foreach (var button in new[] { view.autoBtn, view.speedBtn, view.pauseBtn, view.camBtn, view.characterSkillGroup?.skipButton?.gameObject }) button?.SetActive(false);
+        // Position setting here is the guided drag alone: the panel shows the leader's line, no conditions.
+        if (view.prepareSetting is { } prepare)
+        {
+            prepare.isShowWinLose = false;
+            prepare.m_objSupporter.SetActive(false);
+        }
         var cameras = CameraRig.Build(root, map, null);
         view.UseCameras(cameras);
 

@@ -53,7 +53,7 @@ public sealed partial class DeckController
         () => Player.Inventory.soulList.Where(s => s.nextSoulId == 0 || s.type == Enum_SoulType.TypeUpgrade || s.equipped || s.locked).Select(s => s.code).ToList(), false,
         d => d.LaterFlow(nameof(SoulUpgradeOnClick), ItemDetailView.ViewType.SoulUpgrade), P.deck_inventory_soul);
     public static readonly ListSetup SubweaponForgeList = new(nameof(SubweaponForgeOnclick), false, null, true, "Title/Forge", Enum_ItemType.Subweapon, 1,
-        () => Player.Inventory.subweaponList.Where(ForgeIsFull).Select(s => s.code).ToList(), false,
+        () => Player.Inventory.subweaponList.Where(s => ForgeIsFull(s.forgeLevel, s.uncap)).Select(s => s.code).ToList(), false,
         d => d.LaterFlow(nameof(SubweaponForgeOnclick), ItemDetailView.ViewType.SubweaponForge), P.deck_inventory_subweapon);
     public static readonly ListSetup PveArmorList = new(nameof(PveArmorSelectOnClick), false, false, false, "Title/Inventory", Enum_ItemType.Armor, 1,
         () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.LaterFlow(nameof(PveArmorSelectOnClick), null), null);
@@ -64,7 +64,7 @@ public sealed partial class DeckController
             .Select(s => s.code).ToList(), false, d => d.LaterFlow(nameof(PVESubweaponOnClick), null), null);
 
     /// <summary>A subweapon forged as far as its uncap allows: forge level / 3 at or above uncap + 1, as a real number.</summary>
-    public static bool ForgeIsFull(SubweaponData s) => s.forgeLevel / 3.0 >= s.uncap + 1;
+    public static bool ForgeIsFull(int forgeLevel, int uncap) => forgeLevel / 3.0 >= uncap + 1;
 
     /// <summary>Opens the item list as <paramref name="setup"/> says.</summary>
     public void OpenList(ListSetup setup)

@@ -180,6 +180,8 @@ public sealed partial class DeckController
     void ShowMenu()
     {
         objMenu?.SetActive(true);
+        // Stages are cleared while the panel lives, so the padlocks are brought up to date here too.
+        ShowLockMarks();
         if (npcAnim is not null)
         {
             npcAnim.gameObject.SetActive(true);

@@ -94,7 +94,7 @@ public sealed class ItemSelectScrollView : PageView
     void Cell(ItemBase? item, string label, bool blocked)
     {
         var button = Ui.Button(content!, "Cell", Place.At(Anchor.Center, new Vector2(300, 90)), text: label, kind: ButtonKind.Quiet, size: Theme.SmallSize);
-        button.GetComponentInChildren<Text>()!.richText = false;
+        if (button.transform.Find("Text")?.GetComponent<Text>() is { } text) text.richText = false;
         button.interactable = !blocked;
         button.onClick.AddListener(() => Pick(item));
     }

@@ -92,19 +92,5 @@ public static class DeckPanelBuilder
         return view;
     }
 
-    // Until the item list page lands: a grid of cells and the count of what it lists.
-    static ItemSelectScrollView BuildItemList(Transform views)
-    {
-        var panel = Ui.Panel(views, "ItemSelectScrollView", Place.Fill, PanelKind.Inset);
-        var list = panel.gameObject.AddComponent<ItemSelectScrollView>();
-        var content = Ui.Area(panel.transform, "Content", Place.Span(new(0.02f, 0.03f), new(0.98f, 0.9f)));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(340, 96);
-        grid.spacing = new Vector2(Theme.Gap, Theme.Gap);
-        list.content = content;
-        list.txtCapacity = Ui.Label(panel.transform, "txtCapacity", Place.Span(new(0.8f, 0.91f), new(0.98f, 0.99f)), text: "", size: Theme.SmallSize,
-            align: TextAnchor.MiddleRight, color: Theme.TextDim);
-        panel.gameObject.SetActive(false);
-        return list;
-    }
+    static ItemSelectScrollView BuildItemList(Transform views) => ItemSelectScrollViewBuilder.Build(views);
 }

@@ -115,5 +115,23 @@ public sealed partial class BattleModel
         if (moved) UpdateCharATBPosition(unit);
     }
 
-    BattleModelActivateEffect Applier => activateEffect ??= new BattleModelActivateEffect();
+    /// <summary>The effect applier, its floating texts going out through <see cref="hudShowText"/>.</summary>
+    BattleModelActivateEffect Applier
+    {
+        get
+        {
+            var applier = activateEffect ??= new BattleModelActivateEffect();
+            applier.view ??= new CallbackEffectView(this);
+            return applier;
+        }
+    }
+
+    /// <summary>The applier's display: its texts through the model's callback; effect icons have no callback here.</summary>
+    sealed class CallbackEffectView(BattleModel model) : IBattleEffectView
+    {
+        public void HUDShowEffectIcon(object? sceneObject3D, SkillEffect effect) { }
+
+        public void HUDShowText(object? sceneObject3D, string message, int msgType, bool isTotalDamage)
+            => model.hudShowText(sceneObject3D, message, (Kesh.Battle.Hud.Enum_BattleHUD)msgType, isTotalDamage);
+    }
 }

@@ -34,6 +34,11 @@ public class ScreenWiringTests
         "MapController.commonBattleBlock",
         // The destination of a chosen move exists only while a move is pending; a tapped block once tapped.
         "BattlePVPCtrl.selectedMoveObj",
+        "BattleController.selectedMoveObj",
+        // The single-player battle shares the live battle's view and cameras without the live
+        // controller: its own controller binds them.
+        "BattlePVPView.ctrl",
+        "BattleCameras.ctrl",
         "BattleTutorialControl.selectedMoveObj",
         "BattleTutorialControl.selectedBlock",
         // The unit cards draw HP, AP and rage with HP bars that have the slider alone.

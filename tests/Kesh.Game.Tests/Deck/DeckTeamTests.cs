@@ -82,11 +82,11 @@ public sealed class DeckTeamTests
         s.Press(s.In(() => s.Team.charBtnList[slot].btnChar));
         if (s.In(() => s.Team.charBtnList[slot].data is not null)) s.Press(s.In(() => s.Team.charBtnList[slot].changeCharBtn));
         Assert.Equal(P.deck_change_character, s.In(() => s.Deck.currentViewType));
-        var list = s.In(() => s.Deck.itemSelectScrollView!);
-        string label = id is { } c ? s.In(() => Name(c)) : "- - -";
-        var cell = s.In(() => Enumerable.Range(0, list.content!.childCount).Select(i => list.content.GetChild(i))
-            .First(t => t.Find("Text")!.GetComponent<Text>()!.text.StartsWith(label, StringComparison.Ordinal)).GetComponent<Button>()!);
-        s.Press(cell);
+        s.Game.Run(0.5);
+        // The cell of the character, or the cell without an item, among the cells the list shows.
+        s.In(() => s.Deck.itemSelectScrollView!.GetComponentsInChildren<MaterialBtnCtrl>()
+            .First(c => c.gameObject.activeInHierarchy && (id is { } c0 ? c.currentData is Character ch && ch.ID == c0 : c.unselectEmpty)).Click());
+        s.Game.Run(0.1);
     }
 
     [Theory]

@@ -105,6 +105,17 @@ public class ScreenWiringTests
     {
         // The scripted first battle shows the battle HUD without the live engine's controller and
         // without result screens: both of its endings fade out and leave the scene.
+        // The deck's item list looks its parts up by path in its one-time set-up, once the player
+        // data is in; its recycling grid finds its rectangles when it first lays out.
+        ["MainMenuUI"] =
+        [
+            "ItemSelectScrollView.bottomPanel", "ItemSelectScrollView.btnSoulEquip", "ItemSelectScrollView.btnUncap", "ItemSelectScrollView.btnUpgrade",
+            "ItemSelectScrollView.confirmButton", "ItemSelectScrollView.costText", "ItemSelectScrollView.expPanel", "ItemSelectScrollView.filterButton",
+            "ItemSelectScrollView.forgePanel", "ItemSelectScrollView.inventoryTotalText", "ItemSelectScrollView.recordHolder",
+            "ItemSelectScrollView.selectedCountText", "ItemSelectScrollView.tabColumn", "ItemSelectScrollView.tgBlueprint", "ItemSelectScrollView.tgDissolve",
+            "ItemSelectScrollView.tgEventItem", "ItemSelectScrollView.tgGear", "ItemSelectScrollView.tgMaterial", "ItemSelectScrollView.tgSell",
+            "ItemSelectScrollView.tgSoul", "ItemSelectScrollView.tgSubweapon", "KeshScrollRect.m_Rect", "KeshScrollRect.m_ScrollRect",
+        ],
         ["ScriptedFirstBattle"] =
         [
             "BattleCameras.ctrl", "BattlePVPView.ctrl", "BattlePVPView.btnBack", "BattlePVPView.endPanel",

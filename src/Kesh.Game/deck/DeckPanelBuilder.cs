@@ -31,7 +31,7 @@ public static class DeckPanelBuilder
         var views = Ui.Area(rt, "Views", ViewArea);
         deck.deckSelectView = DeckSelectViewBuilder.Build(views);
         deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
-        deck.itemSelectScrollView = BuildItemList(views);
+        deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = StandIn<ItemDetailView>(views, "ItemDetailView", "Popup/Tips/Character/Upgrade");
         deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
         deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
@@ -91,6 +91,4 @@ public static class DeckPanelBuilder
         panel.gameObject.SetActive(false);
         return view;
     }
-
-    static ItemSelectScrollView BuildItemList(Transform views) => ItemSelectScrollViewBuilder.Build(views);
 }

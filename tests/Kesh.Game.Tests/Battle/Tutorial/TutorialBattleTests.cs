@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
-using Kesh.Battle.Solo.Tutorial;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Battle.Engine;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Kesh.Battle.Solo.Tutorial;
 using Kesh.Game.Tests.UI.Widgets;
 using Pve = Kesh.Battle.Solo.Tutorial.BattleTutorialView2.Enum_PveState;
 using Step = Kesh.Battle.Solo.Tutorial.BattleTutorialView2.Enum_MainState;

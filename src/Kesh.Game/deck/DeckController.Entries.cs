@@ -268,6 +268,26 @@ public sealed partial class DeckController
         if (GachaOffers.TryGetValue(item.id, out var offer)) UIController.Current?.SwitchPage(offer.Page, offer.Index, true);
     }
 
+    /// <summary>
+    /// The list's sort button: once the sort popup is shown, it is filled with the list's sort and
+    /// type. The wait ends when the popup shows, or when the popup layer or the list is gone.
+    /// </summary>
+    public void SortOnClick() => StartCoroutine(FillSortPopup());
+
+    IEnumerator FillSortPopup()
+    {
+        var popups = UIPopupController.Current;
+        yield return new WaitUntil(() => popups is null || !IsAlive(popups) || popups.sortingPopupView is { gameObject.activeInHierarchy: true });
+        if (popups is null || !IsAlive(popups) || popups.sortingPopupView is not { } view || itemSelectScrollView is not { } list) yield break;
+        view.RefreshContent(list._sorting_option, list._sorting_order, list.listType, RefreshSorting);
+    }
+
+    public void RefreshSorting(Enum_SortBy option, Enum_SortOrder order)
+    {
+        Log("RefreshSorting: " + option + "|" + order);
+        itemSelectScrollView?.RefreshSorting(option, order);
+    }
+
     public void RefreshInventoryCount()
     {
         if (openInventory) itemSelectScrollView?.RefreshInventoryCapacity();

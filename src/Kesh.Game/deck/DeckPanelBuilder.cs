@@ -31,7 +31,7 @@ public static class DeckPanelBuilder
         var views = Ui.Area(rt, "Views", ViewArea);
         deck.deckSelectView = DeckSelectViewBuilder.Build(views);
         deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
-        deck.itemSelectScrollView = BuildItemList(views);
+        deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = StandIn<ItemDetailView>(views, "ItemDetailView", "Popup/Tips/Character/Upgrade");
         deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
         deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
@@ -90,21 +90,5 @@ public static class DeckPanelBuilder
         Ui.Label(panel.transform, "Coming", Place.Span(new(0.05f, 0.28f), new(0.95f, 0.4f)), term: "Deck/Coming_Later", size: Theme.BodySize, color: Theme.TextDim);
         panel.gameObject.SetActive(false);
         return view;
-    }
-
-    // Until the item list page lands: a grid of cells and the count of what it lists.
-    static ItemSelectScrollView BuildItemList(Transform views)
-    {
-        var panel = Ui.Panel(views, "ItemSelectScrollView", Place.Fill, PanelKind.Inset);
-        var list = panel.gameObject.AddComponent<ItemSelectScrollView>();
-        var content = Ui.Area(panel.transform, "Content", Place.Span(new(0.02f, 0.03f), new(0.98f, 0.9f)));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(340, 96);
-        grid.spacing = new Vector2(Theme.Gap, Theme.Gap);
-        list.content = content;
-        list.txtCapacity = Ui.Label(panel.transform, "txtCapacity", Place.Span(new(0.8f, 0.91f), new(0.98f, 0.99f)), text: "", size: Theme.SmallSize,
-            align: TextAnchor.MiddleRight, color: Theme.TextDim);
-        panel.gameObject.SetActive(false);
-        return list;
     }
 }

@@ -41,6 +41,8 @@ sealed class DeckScene : IDisposable
             armor.equipped = true;
             inv.armorList.Add(armor);
         }, server);
+        // The player data is in: the panel's pages fill themselves as after the start-up's load.
+        Scene.In(() => Deck.InitPlayerDataFinish());
         Scene.Switch(Enum_Page.deck_menu);
         Scene.Game.Run(1);
     }
@@ -71,10 +73,10 @@ sealed class DeckScene : IDisposable
 
     public void PressBack() => Press(In(() => Deck.btnPerviousPage));
 
-    /// <summary>Frames until the team write has had its answer.</summary>
+    /// <summary>Frames until the team write has been answered and the answer handled (the connecting indicator is down again).</summary>
     public void AwaitTeamWrite(int writes)
     {
-        TransportScript.PumpUntil(Game, () => server.Answered >= writes);
+        TransportScript.PumpUntil(Game, () => server.Answered >= writes && !In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
         Game.Run(0.1);
     }
 

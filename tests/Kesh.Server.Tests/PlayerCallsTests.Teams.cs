@@ -37,4 +37,21 @@ public partial class PlayerCallsTests
         Assert.Equal(6, teams.GetArrayLength());
         Assert.Equal(4, teams[team - 1].GetProperty("char_1").GetInt32());
     }
+
+    [Fact]
+    public async Task An_account_with_three_teams_lists_six_and_stores_a_fourth_when_it_is_written()
+    {
+        long p = await world.NewPlayerId();
+        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+            store.InTransaction(s => s.Execute("DELETE FROM player_teams WHERE player_id = $p AND teamnum > 3;", ("$p", p)), _ => true);
+
+        var listed = await world.Ok("show_player_team", $"playerid={p}");
+        Assert.Equal(6, listed.GetArrayLength());
+        int job = listed[3].GetProperty("jobgenre").GetInt32();
+        Assert.Equal(listed[0].GetProperty("jobgenre").GetInt32(), job);
+
+        Assert.True((await world.Ok("update_player_team", $"playerid={p}&teamnum=4&char_1=4&jobgenre={job}&gear=0")).GetBoolean());
+        Assert.Equal(4, (await world.Ok("show_player_team", $"playerid={p}"))[3].GetProperty("char_1").GetInt32());
+        Assert.Equal(4, await world.Field(p, "team"));
+    }
 }

@@ -70,9 +70,9 @@ public sealed partial class ItemSelectScrollView : PageView
     /// <summary>The recycling grid; assigned by the layout.</summary>
     public KeshScrollRect? scrollRect;
     /// <summary>Where the records live: a hidden object, so they are never drawn.</summary>
-    public GameObject? recordHolder;
+    GameObject? recordHolder;
 
-    Action? confirmCallback;
+    CommonDelegate.Callback? confirmCallback;
 
     static DeckController? Deck => DeckController.Current;
 
@@ -80,6 +80,13 @@ public sealed partial class ItemSelectScrollView : PageView
     {
         if (isInited) return;
         isInited = true;
+        FindLayout();
+        Wire();
+    }
+
+    /// <summary>The layout's parts by path; the builder runs it too, so a built page has them at once.</summary>
+    internal void FindLayout()
+    {
         var t = transform;
         inventoryTotalText = Find<Text>(t, "viewTitleBG/inventoryTotalText");
         filterButton = Find<Button>(t, "viewTitleBG/FilterButton");
@@ -103,7 +110,10 @@ public sealed partial class ItemSelectScrollView : PageView
         expPanel = t.Find("ExpPanel")?.gameObject;
         forgePanel = t.Find("ForgePanel")?.gameObject;
         FindPreviewParts();
+    }
 
+    void Wire()
+    {
         Ui.Bind(filterButton, OnFilterClick);
         foreach (var (tab, type) in Tabs) tab?.onValueChanged.AddListener(on => { if (on) TabOn(type); });
         tgSell?.onValueChanged.AddListener(SellOnClick);
@@ -144,7 +154,7 @@ public sealed partial class ItemSelectScrollView : PageView
     }
 
     /// <summary>Opens the page in a mode: the limit (-1 plain list, 1 one pick, 20 several), the blocked ids, the confirm callback and an optional target.</summary>
-    public void RefreshContent(Enum_ItemType type, int _selectedMax, List<int> blockItemList, Action? cbConfim, bool notShowBlock,
+    public void RefreshContent(Enum_ItemType type, int _selectedMax, List<int> blockItemList, CommonDelegate.Callback? cbConfim, bool notShowBlock,
         ItemBase? _selectitemData, bool mustrefresh)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "RefreshContent: " + type);

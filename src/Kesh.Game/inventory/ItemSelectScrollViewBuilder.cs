@@ -66,6 +66,7 @@ public static class ItemSelectScrollViewBuilder
         Ui.Button(bottom.transform, "ConfirmButton", Place.Span(new(0.78f, 0.12f), new(0.98f, 0.88f)), term: "Common/Confirm", kind: ButtonKind.Accent);
 
         PreviewPanels(t);
+        page.FindLayout();
         return page;
     }
 
@@ -117,6 +118,8 @@ public static class ItemSelectScrollViewBuilder
         grid.m_Page = new Vector2(PageRows, PageColumns);
         grid.m_BufferNo = BufferLines;
         grid.direction = KeshScrollRect.Direction.Vertical;
+        grid.m_ScrollRect = scroll;
+        grid.m_Rect = content;
         return grid;
     }
 

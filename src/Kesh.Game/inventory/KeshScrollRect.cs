@@ -71,13 +71,13 @@ public sealed class KeshScrollRect : Behaviour
 
     protected override void Awake()
     {
-        m_ScrollRect = gameObject.GetComponentInParent<ScrollRect>();
+        m_ScrollRect ??= gameObject.GetComponentInParent<ScrollRect>();
         if (m_ScrollRect is not null)
         {
             m_ScrollRect.horizontal = direction == Direction.Horizontal;
             m_ScrollRect.vertical = direction == Direction.Vertical;
         }
-        m_Rect = transform as RectTransform;
+        m_Rect ??= transform as RectTransform;
     }
 
     /// <summary>Shows a new list from the start; the view slides back there first (see <see cref="Update"/>).</summary>

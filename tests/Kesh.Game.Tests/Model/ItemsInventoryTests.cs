@@ -1,7 +1,9 @@
 using Kesh.Game.Tests.Data;
-using static Kesh.Game.Tests.Model.ItemsWorld;
 
 namespace Kesh.Game.Tests.Model;
+
+// Inside the namespace, so the helpers' Inventory wins over the Kesh.Inventory namespace.
+using static Kesh.Game.Tests.Model.ItemsWorld;
 
 public class ItemsInventoryTests
 {

@@ -32,8 +32,15 @@ public class ScreenWiringTests
         "MapController.stagePrefab",
         "MapController.selectedNonTargetBLock",
         "MapController.commonBattleBlock",
-        // The destination of a chosen move exists only while a move is pending.
+        // The destination of a chosen move exists only while a move is pending; a tapped block once tapped.
         "BattlePVPCtrl.selectedMoveObj",
+        "BattleController.selectedMoveObj",
+        // The single-player battle shares the live battle's view and cameras without the live
+        // controller: its own controller binds them.
+        "BattlePVPView.ctrl",
+        "BattleCameras.ctrl",
+        "BattleTutorialControl.selectedMoveObj",
+        "BattleTutorialControl.selectedBlock",
         // The unit cards draw HP, AP and rage with HP bars that have the slider alone.
         "HPBar.valueText", "HPBar.element", "HPBar.gearSlotBreakingBar", "HPBar.glow", "HPBar.arrow", "HPBar.attack",
         "HPBar.taunt", "HPBar.angry", "HPBar.rest", "HPBar.levelAmount",
@@ -86,6 +93,18 @@ public class ScreenWiringTests
         "PhotonLobbyRPC.room",
     ];
 
+    // Fields one scene leaves empty on purpose, by scene: the gaps count there only.
+    static readonly Dictionary<string, string[]> SceneGaps = new()
+    {
+        // The scripted first battle shows the battle HUD without the live engine's controller and
+        // without result screens: both of its endings fade out and leave the scene.
+        ["ScriptedFirstBattle"] =
+        [
+            "BattleCameras.ctrl", "BattlePVPView.ctrl", "BattlePVPView.btnBack", "BattlePVPView.endPanel",
+            "BattlePVPView.txtEndMessage", "BattlePVPView.txtEndTitle", "BattleView.battleResult",
+        ],
+    };
+
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);
 
     [Theory]
@@ -96,7 +115,7 @@ public class ScreenWiringTests
         game.Step(0);
         game.In(() => game.World.Scenes.LoadSceneNow(scene));
         game.Step(0);
-        Assert.Equal([], game.In(() => Unwired(game.World.AllObjects)));
+        Assert.Equal([], game.In(() => Unwired(game.World.AllObjects)).Except(SceneGaps.GetValueOrDefault(scene, [])));
     }
 
     [Fact]

@@ -96,16 +96,5 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>The counter's damage lands as one hit that cannot be dodged, parried or stopped by a stun.</summary>
     void RecordCounterHit(SkillEffect effect, CharacterBase target, CharacterBase attacker)
-    {
-        var element = effect.isWeaponElement ? attacker.Element : effect.element;
-        int damage = Applier.CounterAttackDamage(effect, target, attacker);
-        target.TempDamage = damage;
-        target.TempDamageUsed = [damage];
-        target.IsGetImmediatelyDMG = true;
-        target.DamageGettingThisRound_n.AddDamage(damage, element == Enum_Element.None, false);
-        (target.DodgeThisSubskill ??= new List<bool>()).Add(false);
-        (target.CriticalThisSubskill ??= new List<bool>()).Add(target.IsCritical);
-        attacker.AttackSuccessCount++;
-        target.AttackSuccess = 1;
-    }
+        => HitRules.RecordCounterHit(target, attacker, Applier.CounterAttackDamage(effect, target, attacker), HitRules.HitElement(effect, attacker));
 }

@@ -92,23 +92,10 @@ public sealed partial class BattlePVPCtrl
     {
         var model = m_model!;
         if (_boss is not Enemy { IsBoss: true } boss || model.missionResult.bossArmorTreasures is not { Count: > 0 } pool) return;
-        foreach (int per in boss.armorBreakPer)
-        {
-            float threshold = per * 0.01f, rate = boss.GetArmorRate();
-            if (rate < threshold || (threshold == 0f && rate == 0f)) Drop(pool, CurrentWave(model), boss.BattleId, dropArmorTreasureStatus);
-        }
+        if (TreasureDrops.ArmorBroken(boss)) Drop(pool, CurrentWave(model), boss.BattleId, dropArmorTreasureStatus);
     }
 
-    static void Drop(List<Treasure>? pool, int wave, int battleId, Action<Treasure> report)
-    {
-        foreach (var t in pool ?? [])
-        {
-            if (t.wave != wave || t.battleId != battleId || t.dropped) continue;
-            t.dropOnThisRound = true;
-            t.dropped = true;
-            report(t);
-        }
-    }
+    static void Drop(List<Treasure>? pool, int wave, int battleId, Action<Treasure> report) => TreasureDrops.Release(pool, wave, battleId, report);
 
     /// <summary>Shows the treasures dropped since the display last ran.</summary>
     public IEnumerator UpdateTreasure()

@@ -67,37 +67,12 @@ public sealed partial class BattlePVPCtrl
         yield break;
     }
 
-    /// <summary>
-    /// Rolls one debuff against the target: no draw once a guard has blocked this skill or when the
-    /// chance is 0 or less; a landed debuff is then blocked by a guard with blocks left.
-    /// </summary>
+    /// <summary>Rolls one debuff against the target (see <see cref="HitRules.RollDebuff"/>); a resisted one says so over the target.</summary>
     bool DebuffLands(SkillEffect effect, CharacterBase target, float landFactor)
     {
-        if (target.DebuffGuard) return false;
-        float chance = landFactor * effect.accuracy;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t accuracy:" + Dec(chance));
-        bool lands = false;
-        if (chance > 0f)
-        {
-            float r = SharedRandom.Range(0f, 1f);
-            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "\t rand:" + Dec(r));
-            lands = chance >= r;
-        }
-        if (!lands)
-        {
-            screen.HUDShowText(target.SceneObject3D, DebuffResistedText, BattleModelActivateEffect.HudDodge, false);
-            return false;
-        }
-        if (target.Buffs.FirstOrDefault(e => e.effectName == Enum_EffectGenre.BlockDebuffLimit) is not { } guard) return true;
-        if (guard.counter < 1)
-        {
-            target.Buffs.Remove(guard);
-            return true;
-        }
-        guard.counter--;
-        if (guard.counter <= 0) target.Buffs.Remove(guard);
-        target.DebuffGuard = true;
-        return false;
+        var outcome = HitRules.RollDebuff(effect, target, landFactor);
+        if (outcome == HitRules.Enum_Debuff.Resisted) screen.HUDShowText(target.SceneObject3D, DebuffResistedText, BattleModelActivateEffect.HudDodge, false);
+        return outcome == HitRules.Enum_Debuff.Lands;
     }
 
     /// <summary>A supporter's effect on the unit whose turn comes, as if the unit gave it to itself.</summary>
@@ -130,7 +105,7 @@ public sealed partial class BattlePVPCtrl
     {
         foreach (var variation in new SkillEffect(effect).EffectVariation(attacker, target))
         {
-            var element = variation.isWeaponElement ? attacker.Element : variation.element;
+            var element = HitRules.HitElement(variation, attacker);
             variation.otherData = attacker;
             if (variation.target == Enum_SkillEffectTarget.Self)
             {
@@ -138,40 +113,7 @@ public sealed partial class BattlePVPCtrl
                 continue;
             }
             Activate(variation, target, attacker, _skillType);
-            TestHits(attacker, target, element);
-        }
-    }
-
-    static void TestHits(CharacterBase attacker, CharacterBase target, Enum_Element element)
-    {
-        if (target.TempDamageUsed is not { } hits) return;
-        foreach (int amount in hits)
-        {
-            bool missed;
-            if (target.CheckStunEffect()) missed = false;
-            else if (target.CheckEffectExist(Enum_EffectGenre.Parrying))
-            {
-                target.IsParrying = true;
-                missed = true;
-            }
-            else
-            {
-                float chance = 1f - attacker.GetBonus(Enum_EffectGenre.AccuracyDown) - target.GetDodgeChance();
-                missed = !(chance >= SharedRandom.Range(0f, 1f));
-            }
-            if (missed)
-            {
-                if (target.AttackSuccess == 0) target.AttackSuccess = -1;
-            }
-            else
-            {
-                target.IsGetImmediatelyDMG = true;
-                target.DamageGettingThisRound_n.AddDamage(amount, element == Enum_Element.None, false);
-                attacker.AttackSuccessCount++;
-                target.AttackSuccess = 1;
-            }
-            (target.DodgeThisSubskill ??= new List<bool>()).Add(missed);
-            (target.CriticalThisSubskill ??= new List<bool>()).Add(target.IsCritical);
+            HitRules.DecideHits(attacker, target, element);
         }
     }
 

@@ -215,12 +215,7 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The screen as the display of floating texts.</summary>
     IBattleEffectView Hud => screen;
 
-    static bool Hurts(Decoration d, SkillEffect e, CharacterBase attacker, SkillBase skill)
-    {
-        if (d.Data is not { } data) return false;
-        var element = e.isWeaponElement ? attacker.Element : e.element;
-        return data.freeAttack || (data.isTriggerSkillType && data.skillType == skill.type) || (data.isTriggerElement && data.element == element);
-    }
+    static bool Hurts(Decoration d, SkillEffect e, CharacterBase attacker, SkillBase skill) => HitRules.DecorationAccepts(d.Data, e, attacker, skill.type);
 
     /// <summary>Shows the part's hits, effects and timed press as the attacker's animator raises them, until its state ends.</summary>
     IEnumerator SubskillEvents(CharacterBase attacker, Animator animator, string state, int i, List<CharacterBase> targets, List<Decoration> decos)

@@ -87,52 +87,11 @@ public sealed partial class BattlePVPCtrl
     void BreakArmor(List<CharacterBase> units)
     {
         foreach (var u in units)
-        {
-            var taken = u.DamageGettingThisRound_n;
-            if (taken.GetDamageSum(true, true) <= 0) continue;
-            int normal = taken.GetDamageSum(false, true);
-            if (normal <= 0 || !u.IsBoss) continue;
-            u.ArmorBreaking(Formula.CalcArmorDmg(normal, u.GetBonus(Enum_EffectGenre.ArmorBreakUpPercentage, false, true),
-                u.GetBonus(Enum_EffectGenre.ArmorBreakDownPercentage, false, true)));
-            CheckBossArmorTreasure(u);
-        }
+            if (ActionAftermath.BreakArmor(u)) CheckBossArmorTreasure(u);
     }
-
-    static int Hundredths(float fraction) => (int)(fraction * 100f);
 
     void GainRage(CharacterBase attacker, SkillBase skill, List<CharacterBase> units)
-    {
-        const Enum_EffectGenre up = Enum_EffectGenre.RageRaiseValueUp, down = Enum_EffectGenre.RageRaiseValueDown;
-        if (attacker is Character)
-        {
-            attacker.Rage += skill.type switch
-            {
-                Enum_SkillType.SpecialSkill => attacker.RageRaiseValue * (m_model!.selectedSubskillIndex + 1),
-                Enum_SkillType.NormalAttack => 10,
-                _ => 0,
-            };
-        }
-        else if (!attacker.Angry)
-        {
-            attacker.Rage += Formula.CalcAttackerRageGain(attacker.AttackSuccessCount, attacker.RageRaiseValue, Hundredths(attacker.GetBonus(up, true, false)),
-                Hundredths(attacker.GetArmorBonus(up)), Hundredths(attacker.GetJobSpecializedBonus(up)), Hundredths(attacker.GetSoulBonus(up)),
-                Hundredths(attacker.GetBonus(up, false, true)), Hundredths(attacker.GetBonus(down, false, true)));
-        }
-        foreach (var u in units)
-        {
-            if (u.DamageGettingThisRound_n.damage.Count == 0) continue;
-            int d = u.DamageGettingThisRound_n.GetDamageSum(true, true);
-            if (u is Character)
-            {
-                u.Rage += u.RageRaiseValueDef + (u.HPMaxBattle > 0 ? d * 100 / u.HPMaxBattle : 0);
-                continue;
-            }
-            u.Rage += Formula.CalcTargetRageGain(u.RageRaiseValue, Hundredths(u.GetBonus(up, true, false)), Hundredths(u.GetArmorBonus(up)),
-                Hundredths(u.GetJobSpecializedBonus(up)), Hundredths(u.GetSoulBonus(up)), Hundredths(u.GetBonus(up, false, true)),
-                Hundredths(u.GetBonus(down, false, true)), d);
-            u.UpdateConditionDamage(d);
-        }
-    }
+        => ActionAftermath.GainRage(attacker, skill.type, m_model!.selectedSubskillIndex, units);
 
     void HealByDamage(CharacterBase attacker, List<CharacterBase> units)
     {

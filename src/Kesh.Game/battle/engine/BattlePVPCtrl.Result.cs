@@ -27,7 +27,7 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>The game's server client; with none (no start-up ran) every call fails at once.</summary>
-    sealed class ServerEnd : IEndServer
+    public sealed class ServerEnd : IEndServer
     {
         static ServerManager? S => ServerManager.Instance;
 
@@ -67,8 +67,7 @@ public sealed partial class BattlePVPCtrl
         public void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills) => S?.UpdateDailyMissionEnemyKill(kills);
     }
 
-    // Battle answers are plain texts; quotes are dropped and "false" alone is a refusal.
-    static bool Refused(string? result) => (result ?? "").Replace("\"", "", StringComparison.Ordinal).Trim() == "false";
+    static bool Refused(string? result) => BattleRewards.Refused(result);
 
     static string PlayerIdText => Player.OwnId.ToString(CultureInfo.InvariantCulture);
 
@@ -192,18 +191,7 @@ public sealed partial class BattlePVPCtrl
             guildCenter?.Settle(model.missionLevels, record);
             SendDailyMissionRequest(model.missionLevels, record);
         }
-        bool special = model?.stageData?.specialStage is not null;
-        uint gain = (uint)Math.Max(0, record.ExpWithBonus);
-        foreach (var unit in OwnUnits())
-        {
-            if (unit.isPlayer)
-            {
-                if (unit.jobData is { } job) job.Exp += (int)gain;
-                if (unit.armorData is { } armor) armor.EXP += (int)gain;
-            }
-            else unit.Exp = special ? unit.Exp : unit.Exp + gain;
-        }
-        if (Player.Data is { } player) player.Exp += (uint)Math.Max(0, record.RankExpWithBonus);
+        BattleRewards.ApplyExperience(OwnUnits(), record, model?.stageData?.specialStage is not null);
         m_battleWinState = Enum_RequestState.Success;
     }
 

@@ -152,18 +152,7 @@ public sealed partial class BattlePVPCtrl
         else ConfirmAction();
     }
 
-    // Every selectable block shows SelectableMove, the chosen one SelectedMove.
-    void ShowSelectedMoveBlock(GameObject block)
-    {
-        if (mapController is not { } map) return;
-        foreach (var b in map.movableBlockList)
-        {
-            if (!IsSelectable(b)) continue;
-            bool chosen = ReferenceEquals(b, block) && ReferenceEquals(b, selectedMoveObj);
-            map.SetBlockPlane(b, BlockController.Enum_PlaneType.SelectedMove, chosen);
-            map.SetBlockPlane(b, BlockController.Enum_PlaneType.SelectableMove, !chosen);
-        }
-    }
+    void ShowSelectedMoveBlock(GameObject block) => mapController?.ShowSelectedMoveBlock(block, selectedMoveObj);
 
     /// <summary>
     /// A block tapped while choosing, as the selection routine takes it; the hit of a tap or a call of

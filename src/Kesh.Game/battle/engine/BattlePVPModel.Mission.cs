@@ -105,13 +105,13 @@ public sealed partial class BattlePVPModel
                 e.Leader = enemies.Where(b => b.IsBoss).ToList();
                 if (abyss) continue;
                 RollEnemyDrop(w, e, map, treasures);
-                if (e.IsBoss) RollArmorDrops(w, e, armorTreasures);
+                if (e.IsBoss) TreasureDrops.RollArmor(w, e, armorTreasures);
             }
             foreach (var d in decos)
             {
                 d.battleId = battleIdCount++;
                 d.hp = d.baseHp;
-                if (missiondata is not null && !abyss) RollDecorationDrop(w, d, missiondata, decoTreasures);
+                if (missiondata is not null && !abyss) TreasureDrops.RollDecoration(w, d, missiondata, decoTreasures);
             }
         }
         return true;
@@ -121,37 +121,7 @@ public sealed partial class BattlePVPModel
     {
         // The float is drawn and compared with 1.0 inclusive, so the weighted roll always follows.
         if (SharedRandom.value > 1f) return;
-        var candidates = e.TreasureItems.Concat(e.waveDropItems).Concat(map.GetMapTreasure()).ToList();
-        var weights = candidates.Select(c => c.dropWeight).Append(map.dropEmptyWeight).ToList();
-        int pick = Formula.CalcDropItemWeight(weights);
-        if (pick < 0 || pick >= candidates.Count) return;
-        var c = candidates[pick];
-        into.Add(new Treasure(w, e.BattleId, c.treasureType, c.dropItem!, c.dropWeight, c.levelLimit));
-    }
-
-    static void RollArmorDrops(int w, Enemy e, List<Treasure> into)
-    {
-        foreach (var part in e.ArmorTreasureItems)
-        {
-            foreach (var t in part)
-            {
-                if (t.dropWeight / 100f < SharedRandom.value) continue;
-                into.Add(new Treasure(w, e.BattleId, t.treasureType, t.dropItem!, t.dropWeight, t.levelLimit) { part = t.part });
-                break;
-            }
-        }
-    }
-
-    static void RollDecorationDrop(int w, DecorationData d, MissionData mission, List<Treasure> into)
-    {
-        foreach (var item in mission.dropItems ?? [])
-        {
-            if (!(item.chance / 100f > SharedRandom.value)) continue;
-            int rarity = (int)(item.data?.rarity ?? 0);
-            var type = rarity < 3 ? Enum_TreasureType.Copper : rarity == 3 ? Enum_TreasureType.Silver : Enum_TreasureType.Gold;
-            into.Add(new Treasure(w, d.battleId, type, item.data!, (int)item.chance, 0) { pool = Enum_TreasurePool.Mission, poolId = item.id });
-            return;
-        }
+        TreasureDrops.RollEnemy(w, e, map, into);
     }
 
     static string D(int value) => value.ToString(CultureInfo.InvariantCulture);

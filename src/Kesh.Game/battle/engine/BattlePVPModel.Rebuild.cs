@@ -247,10 +247,10 @@ public sealed partial class BattlePVPModel
             foreach (var e in level.enemies)
             {
                 RollEnemyDrop(level.wave, e, map, treasures);
-                if (e.IsBoss) RollArmorDrops(level.wave, e, armorTreasures);
+                if (e.IsBoss) TreasureDrops.RollArmor(level.wave, e, armorTreasures);
             }
             if (missiondata is null) continue;
-            foreach (var d in level.decos) RollDecorationDrop(level.wave, d, missiondata, decoTreasures);
+            foreach (var d in level.decos) TreasureDrops.RollDecoration(level.wave, d, missiondata, decoTreasures);
         }
     }
 

@@ -7,4 +7,14 @@ public sealed class MissionLevel : IMissionLevel
     public Map? map;
     public List<Enemy> enemies { get; set; } = new();
     public List<DecorationData> decos { get; set; } = new();
+
+    public MissionLevel() { }
+
+    public MissionLevel(int wave, List<Enemy> enemies, Map? map, List<DecorationData> decos)
+    {
+        this.wave = wave;
+        this.enemies = enemies;
+        this.map = map;
+        this.decos = decos;
+    }
 }

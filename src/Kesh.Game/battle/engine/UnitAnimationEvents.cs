@@ -64,10 +64,14 @@ public sealed class UnitAnimationEvents : Behaviour, IAnimationEventReceiver
         AddEvent(ev);
     }
 
-    /// <summary>Whether a battle is running to take the event.</summary>
-    public static bool CheckAddEvent() => BattlePVPCtrl.instance is not null;
+    /// <summary>Whether a battle is running to take the event: a single-player battle's model, else the live controller.</summary>
+    public static bool CheckAddEvent() => Kesh.Battle.Solo.BattleModel.instance is not null || BattlePVPCtrl.instance is not null;
 
-    public static void AddEvent(SkillAnimationEvent ev) => BattlePVPCtrl.instance?.AddAnimationEvent(ev);
+    public static void AddEvent(SkillAnimationEvent ev)
+    {
+        if (Kesh.Battle.Solo.BattleModel.instance is { } solo) solo.AddAnimationEvent(ev);
+        else BattlePVPCtrl.instance?.AddAnimationEvent(ev);
+    }
 
     static void PlaySoundEffect(string clip) => AudioManager.instance?.PlaySoundEffect(clip);
 

@@ -147,6 +147,13 @@ public class CharacterAvatarGroup : Behaviour
             if (s.character?.SceneObject3D is not null) s.Reflash();
     }
 
+    /// <summary>Refreshes only the slots showing one of <paramref name="units"/>.</summary>
+    public void UpdateDetail(IReadOnlyCollection<Character> units)
+    {
+        foreach (var s in characterSlots)
+            if (s.character is Character c && units.Contains(c) && c.SceneObject3D is not null) s.Reflash();
+    }
+
     public void HideDetail()
     {
         if (detail is not null) detail.Enable = false;

@@ -279,6 +279,21 @@ public partial class MapController
         if (GetOwnCell(attacker) is { } cell) GetBlockController(cell)?.SetPlane(Enum_PlaneType.Attacker, true);
     }
 
+    /// <summary>
+    /// The chosen move destination among the reachable blocks: every selectable one shows as
+    /// reachable, <paramref name="block"/> as chosen when it is also <paramref name="chosen"/>.
+    /// </summary>
+    public void ShowSelectedMoveBlock(GameObject? block, GameObject? chosen)
+    {
+        foreach (var b in movableBlockList)
+        {
+            if (b.GetComponent<BlockController>() is not { skillCanSelect: true }) continue;
+            bool isChosen = ReferenceEquals(b, block) && ReferenceEquals(b, chosen);
+            SetBlockPlane(b, Enum_PlaneType.SelectedMove, isChosen);
+            SetBlockPlane(b, Enum_PlaneType.SelectableMove, !isChosen);
+        }
+    }
+
     /// <summary>Marks a block (or, with none, the last marked one) as not a valid target.</summary>
     public void ShowSelectedNonTargetBlock(bool show, GameObject? block)
     {

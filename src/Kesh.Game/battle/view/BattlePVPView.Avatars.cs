@@ -33,7 +33,9 @@ public partial class BattlePVPView
     {
         if (characterTopAvatarGroup is { Enable: true } bar) bar.Enable = true;
         if (characterAvatarGroup is not { } group) return;
-        group.UpdateDetail();
+        // A single-player battle's slots show its model's units.
+        if (BattleModel.instance is { } solo) group.UpdateDetail(solo.characters);
+        else group.UpdateDetail();
         group.UpdateDetail(sprEnemyIconA);
     }
 

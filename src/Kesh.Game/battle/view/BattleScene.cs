@@ -34,21 +34,32 @@ public static partial class BattleScene
     /// <summary>The battle view with its HUD and the result screens under it, bound to the scene's controller.</summary>
     public static BattlePVPView BuildView(BattlePVPCtrl ctrl, MapController map)
     {
-        var view = BuildHud();
+        var view = BuildUnboundView();
         view.ctrl = ctrl;
-        var result = view.battleResult = BuildEnd(view);
+        var result = view.battleResult!;
         result.getChars = () => ctrl.m_model?.GetCharacters() ?? [];
         result.getMissionResult = () => ctrl.m_model?.missionResult ?? new MissionResult();
         result.getSupporter = () => ctrl.m_model?.supporter;
         result.abandoned = () => view.Leaving;
-        // One pause menu and continue page, on the battle canvas.
-        if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
-        result.treasurePreview = view.treasurePreview;
         view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
         view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];
         view.getDecos = () => map.GetAllDecoration();
         view.getBlockByModel = m => map.GetBlockByModel(m);
         view.getBlockByDecorationData = d => map.GetBlockByDecorationData(d);
+        return view;
+    }
+
+    /// <summary>
+    /// The battle view with its HUD and the result screens under it, bound to no controller: for a
+    /// controller that binds the view's callbacks itself.
+    /// </summary>
+    public static BattlePVPView BuildUnboundView()
+    {
+        var view = BuildHud();
+        var result = view.battleResult = BuildEnd(view);
+        // One pause menu and continue page, on the battle canvas.
+        if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
+        result.treasurePreview = view.treasurePreview;
         return view;
     }
 }

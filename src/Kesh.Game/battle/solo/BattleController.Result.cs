@@ -1,0 +1,201 @@
+using System.Collections;
+using Kesh.Battle.Engine;
+using Kesh.Engine.UI;
+
+namespace Kesh.Battle.Solo;
+
+// The end of the battle: the win waits for the server's record of it, a loss offers a paid
+// resurrection, and every way ends on the result screen or back in the battle. Every wait here ends:
+// a win whose report gets no answer offers to send it again or to leave, and a resurrection request
+// that fails leaves the continue page open to try again or decline.
+public sealed partial class BattleController
+{
+    /// <summary>The resurrection fee in diamonds.</summary>
+    public const int ResurrectionPrice = 50;
+
+    /// <summary>Real seconds a win report may go unanswered before the player is asked to send it again or leave.</summary>
+    public const float ResultWaitSeconds = 30f;
+
+    /// <summary>The resurrection request: (stage id, battle id, answer as enough diamonds and continues left, failure).</summary>
+    public delegate void ResurrectionRequest(int missionStageID, int startBattleID, Action<bool, bool> onResult, Action failed);
+
+    /// <summary>The game's server client unless a test puts another here.</summary>
+    public ResurrectionRequest requestResurrection = SendResurrection;
+
+    static void SendResurrection(int missionStageID, int startBattleID, Action<bool, bool> onResult, Action failed)
+    {
+        if (ServerManager.Instance is { } server) server.BattleResurrection(missionStageID, startBattleID, onResult, failed);
+        else failed();
+    }
+
+    /// <summary>The model's debug path that skips the server; in debug builds only.</summary>
+    bool SkipServer => model is { skipServer: true } && GameCenter.Instance is { isDebug: true, debugBuild: true };
+
+    static void Red(string message) => KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, message);
+
+    void ShowConnecting(bool show) => GlobalView.Current?.ShowConnectLoading(show);
+
+    public void Win()
+    {
+        Red(">>>>>>>>>>>>>>>>>>>>> Win <<<<<<<<<<<<<<<<<<<<<<<<");
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        ShowConnecting(true);
+        model?.Win();
+        StartCoroutine(WaitingRequestBattleResult());
+    }
+
+    /// <summary>
+    /// Waits for the model's win report: a record shows the win screen, a refusal ends the battle as
+    /// lost, and no answer within <see cref="ResultWaitSeconds"/> asks the player to send it again or leave.
+    /// </summary>
+    public IEnumerator WaitingRequestBattleResult()
+    {
+        float giveUp = Time.realtimeSinceStartup + ResultWaitSeconds;
+        while (model is { } m)
+        {
+            switch (m.m_battleWinState)
+            {
+                case BattleModel.Enum_RequestState.Failue:
+                    LoseImmediately();
+                    ShowConnecting(false);
+                    yield break;
+                case BattleModel.Enum_RequestState.Success:
+                    view?.BattleWin();
+                    ShowConnecting(false);
+                    yield break;
+            }
+            if (Time.realtimeSinceStartup > giveUp)
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] no answer to the win report");
+                ShowConnecting(false);
+                OfferWinRetry();
+                yield break;
+            }
+            yield return null;
+        }
+        ShowConnecting(false);
+    }
+
+    /// <summary>A win report that got no answer: send it again, or leave the battle as lost.</summary>
+    void OfferWinRetry()
+    {
+        if (GlobalPopupView.Current is not { } popups)
+        {
+            LoseImmediately();
+            return;
+        }
+        popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Timeout",
+            ("PLAYER_ID", SystemConfig.playerID.ToString(System.Globalization.CultureInfo.InvariantCulture))), Win, LoseImmediately);
+    }
+
+    public void LoseCanResurrection()
+    {
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        model?.Lose();
+        view?.BattleLose(true, LoseCancelResurrection);
+    }
+
+    public void LoseCancelResurrection()
+    {
+        Red(">>>>>>>>>>>>>>>>>>>>> LoseCancelResurrection <<<<<<<<<<<<<<<<<<<<<<<<");
+        isTotallyStopBattle = true;
+        model?.Lose();
+        model?.UpdateGuildMission();
+        LeaveThroughResult();
+    }
+
+    public void LoseImmediately()
+    {
+        Red(">>>>>>>>>>>>>>>>>>>>> LoseImmediately <<<<<<<<<<<<<<<<<<<<<<<<");
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        isTotallyStopBattle = true;
+        if (view?.cameraRotation is { } rig) rig._enabled = false;
+        StopAutoMode();
+        model?.Lose();
+        model?.UpdateGuildMission();
+        view?.BattleLose(false, LeaveThroughResult);
+    }
+
+    public void LoseImmediatelyNoReward()
+    {
+        Red(">>>>>>>>>>>>>>>>>>>>> LoseImmediatelyNoReward <<<<<<<<<<<<<<<<<<<<<<<<");
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        isTotallyStopBattle = true;
+        StopAutoMode();
+        model?.Lose();
+        view?.BattleLose(false, LeaveThroughResult);
+    }
+
+    void LeaveThroughResult()
+    {
+        if (view?.battleResult is { } result) result.StartCoroutine(result.ConfirmQuitBattle());
+    }
+
+    /// <summary>The continue page's resurrect button: asks the server once; a second press while asking does nothing.</summary>
+    public void Resurrection()
+    {
+        Red(">>>>>>>>>>>>>>>>>>>>>>>>>>>>>>>>Resurrection : " + resurrectStep);
+        if (resurrectStep == Enum_BattleResurrectionStep.RequestingServer) return;
+        resurrectStep = Enum_BattleResurrectionStep.RequestingServer;
+        ShowConnecting(true);
+        if (SkipServer)
+        {
+            ResurrectionResult(true, true);
+            return;
+        }
+        requestResurrection(model?.stageData?.id ?? 0, model?.m_StartBattleID ?? 0, ResurrectionResult, ResurrectionFailed);
+    }
+
+    /// <summary>The request never got an answer: the continue page stays, so the player can try again or decline.</summary>
+    void ResurrectionFailed()
+    {
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[Resurrection] the request failed; the continue page stays open");
+        ShowConnecting(false);
+        resurrectStep = Enum_BattleResurrectionStep.None;
+    }
+
+    public void ResurrectionResult(bool _isEnoughDiamond, bool _isEnoughContinueTime)
+    {
+        ShowConnecting(false);
+        if (!(_isEnoughDiamond && _isEnoughContinueTime) || model is not { } m)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, _isEnoughContinueTime ? "[ResurrectionResult] > Not Enough Diamond" : "[ResurrectionResult] > Lose");
+            view?.treasurePreview?.Close();
+            view?.battleResult?.treasurePreview?.Close();
+            LoseImmediately();
+            return;
+        }
+        if (!Player.UseDiamond(Enum_TypeOfFee.BattleResurrection, ResurrectionPrice) && SkipServer)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ResurrectionResult] > test, not enough diamond!");
+            LoseImmediately();
+            return;
+        }
+        if (AudioManager.instance is { } audio) audio.FadeInBGM(audio.FadeTime);
+        m.Resurrection();
+        m.InitATBCharacter();
+        view?.UpdateCharacterHP(m.characters, true);
+        mapController?.ResurrectionChar(m.characters);
+        view?.ShowAllHPBar(false);
+        m.playerSetting = true;
+        view?.ShowATBBar(false);
+        StartCoroutine(OnSetting(m.characters.Cast<CharacterBase>().ToList(), SettingFinishResurrection));
+        view?.ResurrectionSuccess();
+        resurrectStep = Enum_BattleResurrectionStep.Finish;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ResurrectionResult] > success!");
+    }
+
+    public void SettingFinishResurrection()
+    {
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.BattleSelectedSpeed);
+        view?.ShowATBBar(true);
+        view?.ShowAllHPBar(true);
+        UpdateAllHPBarPos();
+        if (model is { } m)
+        {
+            view?.UpdateCharacterHP(m.characters, true);
+            view?.UpdateEnemyHP(m.GetEnemies(), true);
+        }
+        StartCoroutine(ATBGotoNext(false));
+    }
+}

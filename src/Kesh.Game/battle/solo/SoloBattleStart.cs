@@ -1,0 +1,27 @@
+using System.Collections;
+
+namespace Kesh.Battle.Solo;
+
+/// <summary>
+/// Readies the development start of <see cref="SoloBattleScene"/>: once the start-up has finished it
+/// opens the battle's bundles, names the stage to the game manager and lets the controller start.
+/// </summary>
+public sealed class SoloBattleStart : Behaviour
+{
+    public BattleController? ctrl;
+    public int missionId, stageIndex;
+
+    protected override void Start() => StartCoroutine(Ready());
+
+    IEnumerator Ready()
+    {
+        // A start-up that fails leads to the login page, which ends this scene and the wait with it.
+        while (GameManager.instance is not { initFinish: true }) yield return null;
+        if (AssetsLoader.Instance is { } loader) yield return loader.LoadAssetBundle(Enum_Scene.Battle, false);
+        var gm = GameManager.instance;
+        gm.currMission = DataParser.GetMission(missionId);
+        gm.currStage = stageIndex;
+        if (gm.currMission is null) KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "SoloBattle: the master data has no mission " + missionId);
+        if (ctrl is not null && IsAlive(ctrl)) ctrl.enabled = true;
+    }
+}

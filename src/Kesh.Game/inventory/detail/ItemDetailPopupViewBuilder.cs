@@ -97,7 +97,7 @@ public static class ItemDetailPopupViewBuilder
         v.objGearJob = job.gameObject;
         v.textGearJob = Ui.Label(job, "Job", Place.Fill, text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft);
 
-        var jobs = Ui.Area(g, "JobIcons", Place.Span(new(0, 0.26f), new(1, 0.35f)));
+        var jobs = Ui.Area(g, "JobIcons", Place.Span(new(0, 0.255f), new(1, 0.33f)));
         v.btnClassIcon = new Button[JobIcons];
         for (int i = 0; i < JobIcons; i++)
         {
@@ -105,10 +105,10 @@ public static class ItemDetailPopupViewBuilder
             var icon = Ui.Button(jobs, "Job" + (i + 1), Place.Span(new(x0 + 0.004f, 0), new(x0 + 1f / JobIcons - 0.004f, 1)), text: Dec(i + 1), kind: ButtonKind.Quiet, size: Theme.CaptionSize);
             v.btnClassIcon[i] = icon;
         }
-        var detail = Ui.Area(bg, "TopDetailGroup", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.4f)));
+        var detail = Ui.Area(bg, "TopDetailGroup", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.31f)));
         v.TopDetailGroup = detail.gameObject;
         v.textDetail = Ui.Label(detail, "Detail", Place.Fill, text: "", size: Theme.SmallSize, align: TextAnchor.UpperLeft, color: Theme.TextDim);
-        var sub = Ui.Area(bg, "SubweaponContent", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.4f)));
+        var sub = Ui.Area(bg, "SubweaponContent", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.31f)));
         v.objSubWeaponContentGroup = sub.gameObject;
         v.txtSubweaponDetail = Ui.Label(sub, "Detail", Place.Fill, text: "", size: Theme.SmallSize, align: TextAnchor.UpperLeft, color: Theme.TextDim);
     }

@@ -46,8 +46,10 @@ public sealed class ItemIconCtrl : Behaviour
         objEmpty?.SetActive(exists && soul is null);
         if (imgIcon is not null)
         {
-            imgIcon.sprite = exists && soul is not null ? AssetsLoader.Instance?.LoadSoulIcon(soul.prefabName) : null;
-            imgIcon.enabled = exists && soul is not null;
+            bool holds = exists && soul is not null;
+            imgIcon.sprite = holds ? AssetsLoader.Instance?.LoadSoulIcon(soul!.prefabName) : null;
+            // Without a soul the slot shows as a plain tile under its markers.
+            imgIcon.color = holds ? Color.white : Theme.PanelRaised;
         }
         objType?.SetActive(exists);
         if (textType is not null) textType.text = type;

@@ -22,8 +22,8 @@ public sealed partial class UIPopupController
         c.mailBoxView = BuildMailBox(t);
         c.noticeBoxView = BuildNoticeBox(t);
         c.largePopupView = BuildLargePopup(t);
-        c.sortingPopupView = StandIn(t, "SortingPopupView", "Popup/Title/Sort");
-        c.filterPopupView = StandIn(t, "FilterPopupView", "Popup/Title/Filter");
+        c.sortingPopupView = InventoryPopupBuilder.BuildSorting(t);
+        c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
         c.itemDetailPopupView = ItemDetailPopupViewBuilder.Build(t);
         c.pageTipsPopupView = PageTipsPopupView.Build(t);
         c.guildPopupview = StandIn(t, "GuildPopupView", "Popup/Title/Guild_Info");

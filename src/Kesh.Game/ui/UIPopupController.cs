@@ -21,8 +21,8 @@ public sealed partial class UIPopupController : Behaviour
     public MailBoxView? mailBoxView;
     public NoticeBoxView? noticeBoxView;
     public LargePopupView? largePopupView;
-    public PopupViewStandIn? sortingPopupView;
-    public PopupViewStandIn? filterPopupView;
+    public SortingPopupView? sortingPopupView;
+    public FilterPopupView? filterPopupView;
     public ItemDetailPopupView? itemDetailPopupView;
     public PageTipsPopupView? pageTipsPopupView;
     public PopupViewStandIn? guildPopupview;

@@ -15,6 +15,13 @@ public class ScreenWiringTests
         // The quest panel's attack panel serves its own lists; only an event or abyss screen sets its own.
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
+        // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,
+        // its unit then too, and the sub-skill buttons from the skill card once the card has rows;
+        // only the Battle scene's tutorial battles swap in the tutorial team.
+        "BattleTutorialView2.pvpCtrl", "BattleTutorialView2.model", "BattleTutorialView2.mapCtrl",
+        "BattleTutorialView2.m_flash_character", "BattleTutorialView2.m_ui_subskill_1",
+        "BattleTutorialView2.m_ui_subskill_2", "BattleTutorialView2.m_ui_subskill_3",
+        "BattlePVPModel.m_tutModel",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
         // The player information box and popup come with the social screens.
@@ -98,6 +105,17 @@ public class ScreenWiringTests
     {
         // The scripted first battle shows the battle HUD without the live engine's controller and
         // without result screens: both of its endings fade out and leave the scene.
+        // The deck's item list looks its parts up by path in its one-time set-up, once the player
+        // data is in; its recycling grid finds its rectangles when it first lays out.
+        ["MainMenuUI"] =
+        [
+            "ItemSelectScrollView.bottomPanel", "ItemSelectScrollView.btnSoulEquip", "ItemSelectScrollView.btnUncap", "ItemSelectScrollView.btnUpgrade",
+            "ItemSelectScrollView.confirmButton", "ItemSelectScrollView.costText", "ItemSelectScrollView.expPanel", "ItemSelectScrollView.filterButton",
+            "ItemSelectScrollView.forgePanel", "ItemSelectScrollView.inventoryTotalText", "ItemSelectScrollView.recordHolder",
+            "ItemSelectScrollView.selectedCountText", "ItemSelectScrollView.tabColumn", "ItemSelectScrollView.tgBlueprint", "ItemSelectScrollView.tgDissolve",
+            "ItemSelectScrollView.tgEventItem", "ItemSelectScrollView.tgGear", "ItemSelectScrollView.tgMaterial", "ItemSelectScrollView.tgSell",
+            "ItemSelectScrollView.tgSoul", "ItemSelectScrollView.tgSubweapon", "KeshScrollRect.m_Rect", "KeshScrollRect.m_ScrollRect",
+        ],
         ["ScriptedFirstBattle"] =
         [
             "BattleCameras.ctrl", "BattlePVPView.ctrl", "BattlePVPView.btnBack", "BattlePVPView.endPanel",

@@ -5,7 +5,10 @@ namespace Kesh.Server.Api.Calls;
 /// <summary>
 /// Writes one team whole: places left out are empty. Every character must be owned and appear
 /// once, the job owned, and the armor (0 for none) an owned piece for that job's genre; otherwise
-/// the answer is "fail" and nothing changes. An armor is marked worn while any team wears it.
+/// the answer is "fail" and nothing changes. An armor is marked worn while any team wears it. The
+/// written team becomes the player's selected team: the client only ever writes the team it has
+/// selected (a switch is a write of the team switched to), and battles read their job and armor
+/// from the selected team.
 /// </summary>
 internal sealed class UpdatePlayerTeamCall : PlayerCall
 {
@@ -62,6 +65,7 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
             UPDATE player_gear SET equiped = CASE WHEN id IN (SELECT gear FROM player_teams WHERE player_id = $p) THEN 1 ELSE 0 END
             WHERE player_id = $p;
             """, ("$p", player));
+        PlayerStore.Set(s, player, "team", num);
         return True;
     }
 }

@@ -94,4 +94,27 @@ public sealed class ModelEndTests
         Assert.Equal((ap, rage, apAfter), (gotAp, gotRage, acting.AP));
         Assert.Equal(Math.Min(rageBefore + rage, Math.Max(rageBefore, acting.RageMax)), acting.Rage);
     }
+
+    [Theory]
+    // break percentages, armor durability left of 100, whether the boss's armor drops are released
+    [InlineData(new[] { 70, 40 }, 80, false)]
+    [InlineData(new[] { 70, 40 }, 30, true)]
+    [InlineData(new[] { 0 }, 1, false)]
+    [InlineData(new[] { 0 }, 0, true)]
+    public void A_boss_releases_all_its_armor_drops_once_its_armor_falls_below_a_break_percentage(int[] breakPer, int durability, bool released)
+    {
+        using var f = new ModelFixture([3]);
+        var m = f.Started();
+        var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 100, breakPer: breakPer.ToList());
+        boss.BattleId = 5;
+        boss.ArmorDurability = durability;
+        var drops = new[] { 0, 1 }.Select(part => new Treasure(1, 5, Enum_TreasureType.Silver, new ItemBase(), 100, 0) { part = part }).ToList();
+        var other = new Treasure(2, 5, Enum_TreasureType.Silver, new ItemBase(), 100, 0);
+        m.GetMissionResult().bossArmorTreasures = [.. drops, other];
+
+        m.CheckBossArmorTreasure(boss);
+
+        Assert.All(drops, t => Assert.Equal((released, released), (t.dropped, t.dropOnThisRound)));
+        Assert.False(other.dropped);
+    }
 }

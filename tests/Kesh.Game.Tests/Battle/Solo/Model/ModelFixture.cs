@@ -26,15 +26,7 @@ public sealed class ModelFixture : IDisposable
         World.Current.Scenes.Register("Loading", _ => { });
         World.Current.Scenes.Register("MainMenuUI", _ => { });
         UnitsFixture.Leader(GearFixture.Armor(), GearFixture.Job());
-        foreach (int id in new[] { 3, 4, 5, 6, 7 })
-        {
-            var c = UnitsFixture.Companion();
-            c.ID = id;
-            ((ItemBase)c).id = id;
-            Player.Inventory.characters.Add(c);
-        }
-        Player.Data!.team = [(team ?? [3]).ToList()];
-        Player.Data.selectingTeam = 0;
+        UnitsFixture.OwnCompanionsAndTeam([3, 4, 5, 6, 7], team ?? [3]);
         mission.stage = [WaveFixture.Stage(Enumerable.Range(11, waves).Select(id => (Map?)WaveFixture.Wave(id)).ToArray())];
         gm = new GameObject("GM").AddComponent<GameManager>();
         gm.currMission = mission;

@@ -188,4 +188,27 @@ public sealed class ModelSkillTests
 
         Assert.InRange(frames * ModelFixture.Frame, seconds, seconds + 2 * ModelFixture.Frame);
     }
+
+    [Fact]
+    public void A_debuff_guard_with_blocks_left_stops_the_first_debuff_and_every_later_one_of_the_action()
+    {
+        using var f = new ModelFixture([3]);
+        var m = f.Started();
+        var (attacker, target) = (m.characters[0], m.GetEnemies()[0]);
+        var guard = UnitsFixture.Effect(Enum_EffectGenre.BlockDebuffLimit, 1f, turns: 999);
+        guard.counter = 2;
+        target.Buffs.Add(guard);
+        SkillEffect Poison() => new() { effectName = Enum_EffectGenre.SpeedDown, type = Enum_SkillEffectType.Debuff, accuracy = 1f, value_min = 0.1f, turns = 2 };
+        var shown = new List<string>();
+        m.hudShowText = (_, text, kind, _) => shown.Add(kind + " " + text);
+        var state = new BattleModel.ProcessEffectState();
+
+        f.RunToEnd(m.ProcessingEffect(attacker, target, [Poison(), Poison()], Enum_SkillType.SpecialSkill, state));
+
+        Assert.Equal(BattleModel.Enum_ActivateEffectState.Finish, state.state);
+        Assert.Equal(1, guard.counter);
+        Assert.Contains(guard, target.Buffs);
+        Assert.DoesNotContain(target.Debuffs, d => d.effectName == Enum_EffectGenre.SpeedDown);
+        Assert.Equal(["Block 負面狀態抵擋"], shown);
+    }
 }

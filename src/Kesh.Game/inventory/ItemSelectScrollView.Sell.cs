@@ -93,7 +93,8 @@ public sealed partial class ItemSelectScrollView
         }, () => GlobalView.Current?.ShowConnectLoading(false));
     }
 
-    static int SalePrice(ItemBase item) => item switch
+    /// <summary>The coins an item sells for: a piece its price, a material its price per unit times its amount.</summary>
+    public static int SalePrice(ItemBase item) => item switch
     {
         ArmorData armor => armor.sellPrice,
         SoulData soul => soul.sellPrice,

@@ -106,7 +106,7 @@ public sealed partial class ItemDetailPopupView
                 BlockToSell(item.type);
                 break;
             case ArmorData or SubweaponData or SoulData:
-                Popups?.ShowItemsSellPopup([item], SalePrice(item), ConfirmToSell, null);
+                Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, null);
                 break;
             case MaterialData material:
                 Popups?.SellMaterial(material, OwnedCount(currentMaterialAmount), ConfirmToSellMaterial);
@@ -120,15 +120,6 @@ public sealed partial class ItemDetailPopupView
         string digits = amountText.StartsWith("x ", StringComparison.Ordinal) ? amountText[2..] : amountText;
         return int.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n : 0;
     }
-
-    static int SalePrice(ItemBase item) => item switch
-    {
-        ArmorData armor => armor.sellPrice,
-        SoulData soul => soul.sellPrice,
-        SubweaponData subweapon => subweapon.sellPrice,
-        MaterialData material => material.sellPrice * material.amount,
-        _ => 0,
-    };
 
     /// <summary>The can't-sell warning for the kind of item that stays.</summary>
     static void BlockToSell(Enum_ItemType type) => Popups?.ShowUnableSellWarning(type);

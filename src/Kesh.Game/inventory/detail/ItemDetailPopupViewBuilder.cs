@@ -59,11 +59,8 @@ public static class ItemDetailPopupViewBuilder
 
     static void BuildGearInfo(Transform bg, ItemDetailPopupView v)
     {
-        var g = Ui.Area(bg, "TopGearInfoGroup", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.82f)));
-        v.TopGearInfoGroup = g.gameObject;
-        v.imgGearIcon = Ui.Box(g, "GearIcon", Place.Span(new(0, 0.55f), new(0.32f, 1)), Color.white, raycast: false);
-        v.imgGearIcon.preserveAspect = true;
-        v.imageGearEquipped = Ui.Label(g, "Equipped", Place.Span(new(0, 0.55f), new(0.12f, 0.65f)), term: "Popup/Item Detail/Equipped", size: Theme.CaptionSize, color: Theme.Gold).gameObject;
+        var (g, icon, equipped) = Header(bg, "TopGearInfoGroup", "GearIcon", new(0.32f, 0.55f));
+        (v.TopGearInfoGroup, v.imgGearIcon, v.imageGearEquipped) = (g.gameObject, icon, equipped);
         var forge = Ui.Area(g, "ForgeIcon", Place.Span(new(0.2f, 0.9f), new(0.32f, 1)));
         v.imgForgeIcon = forge.gameObject;
         v.imgForgeBadge = Ui.Box(forge, "Badge", Place.Fill, Theme.Ember, raycast: false);
@@ -102,8 +99,8 @@ public static class ItemDetailPopupViewBuilder
         for (int i = 0; i < JobIcons; i++)
         {
             float x0 = i / (float)JobIcons;
-            var icon = Ui.Button(jobs, "Job" + (i + 1), Place.Span(new(x0 + 0.004f, 0), new(x0 + 1f / JobIcons - 0.004f, 1)), text: Dec(i + 1), kind: ButtonKind.Quiet, size: Theme.CaptionSize);
-            v.btnClassIcon[i] = icon;
+            v.btnClassIcon[i] = Ui.Button(jobs, "Job" + (i + 1), Place.Span(new(x0 + 0.004f, 0), new(x0 + 1f / JobIcons - 0.004f, 1)), text: Dec(i + 1),
+                kind: ButtonKind.Quiet, size: Theme.CaptionSize);
         }
         var detail = Ui.Area(bg, "TopDetailGroup", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.31f)));
         v.TopDetailGroup = detail.gameObject;
@@ -111,6 +108,17 @@ public static class ItemDetailPopupViewBuilder
         var sub = Ui.Area(bg, "SubweaponContent", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.31f)));
         v.objSubWeaponContentGroup = sub.gameObject;
         v.txtSubweaponDetail = Ui.Label(sub, "Detail", Place.Fill, text: "", size: Theme.SmallSize, align: TextAnchor.UpperLeft, color: Theme.TextDim);
+    }
+
+    /// <summary>A header group on the left: the picture in its top-left corner (up to <paramref name="iconCorner"/>) with the equipped mark at its foot.</summary>
+    static (RectTransform Group, Image Icon, GameObject Equipped) Header(Transform bg, string name, string iconName, Vector2 iconCorner)
+    {
+        var g = Ui.Area(bg, name, Place.Span(new(0.03f, 0.16f), new(0.47f, 0.82f)));
+        var icon = Ui.Box(g, iconName, Place.Span(new(0, iconCorner.Y), new(iconCorner.X, 1)), Color.white, raycast: false);
+        icon.preserveAspect = true;
+        var equipped = Ui.Label(g, "Equipped", Place.Span(new(0, iconCorner.Y), new(0.14f, iconCorner.Y + 0.09f)), term: "Popup/Item Detail/Equipped",
+            size: Theme.CaptionSize, color: Theme.Gold).gameObject;
+        return (g, icon, equipped);
     }
 
     static Text Stat(Transform parent, string name, string term, int row)
@@ -122,11 +130,8 @@ public static class ItemDetailPopupViewBuilder
 
     static void BuildItemInfo(Transform bg, ItemDetailPopupView v)
     {
-        var g = Ui.Area(bg, "TopItemInfoGroup", Place.Span(new(0.03f, 0.16f), new(0.47f, 0.82f)));
-        v.TopItemInfoGroup = g.gameObject;
-        v.imgItemIcon = Ui.Box(g, "ItemIcon", Place.Span(new(0, 0.6f), new(0.3f, 1)), Color.white, raycast: false);
-        v.imgItemIcon.preserveAspect = true;
-        v.imageEquipped = Ui.Label(g, "Equipped", Place.Span(new(0, 0.6f), new(0.14f, 0.68f)), term: "Popup/Item Detail/Equipped", size: Theme.CaptionSize, color: Theme.Gold).gameObject;
+        var (g, icon, equipped) = Header(bg, "TopItemInfoGroup", "ItemIcon", new(0.3f, 0.6f));
+        (v.TopItemInfoGroup, v.imgItemIcon, v.imageEquipped) = (g.gameObject, icon, equipped);
         v.textStage = Ui.Label(g, "Stage", Place.Span(new(0.34f, 0.88f), new(1, 1)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         var count = Ui.Area(g, "ItemCount", Place.Span(new(0.34f, 0.76f), new(1, 0.87f)));
         v.objItemCount = count.gameObject;

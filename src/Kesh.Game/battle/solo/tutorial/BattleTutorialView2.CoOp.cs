@@ -58,7 +58,7 @@ public sealed partial class BattleTutorialView2
         StartCoroutine(ShowAtFrontUI(finish?.gameObject));
         Action pressed = () => pass = true;
         finish?.onClick.AddListener(pressed);
-        while (!pass) yield return null;
+        yield return Until(() => pass, finish is not null, "the finish button");
         finish?.onClick.RemoveListener(pressed);
         SetTappable(m_selectedDialog, true);
         Reset();
@@ -87,7 +87,7 @@ public sealed partial class BattleTutorialView2
         EnableEntries(entries, true);
         // The box cannot be tapped: this line ends when the player presses the first supporter skill.
         ShowDialog(m_birdName, LineText(35), m_bird_normal, true, Pos.BotLeft, 1, null);
-        while (!pass) yield return null;
+        yield return Until(() => pass, first is not null, "the first supporter skill");
         Reset();
 
         ShowPveSupporterSkill(2);
@@ -178,10 +178,6 @@ public sealed partial class BattleTutorialView2
     IEnumerator PveFinish()
     {
         yield return ShowFadeOut();
-        if (GameManager.instance is not { } gm) yield break;
-        if (gm.currMission is { } mission && mission.stage is { } stages && gm.currStage >= 0 && gm.currStage < stages.Count
-            && stages[gm.currStage].endStory is { } story)
-            gm.EnterStory(mission, gm.currStage, story);
-        else gm.LoadNewScene(Enum_Scene.MainMenuUI);
+        LeaveForEndStoryOrMainMenu();
     }
 }

@@ -142,7 +142,7 @@ public sealed partial class BattleTutorialControl
     {
         pass = false;
         tutView?.ShowNormalWrongAttack();
-        tutView?.ShowFrontUI(true);
+        tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
         var block = map.GetBlock(cell);
@@ -150,6 +150,7 @@ public sealed partial class BattleTutorialControl
         HardCodeSelectableBlock([cell]);
         SetLayer(unit, FrontLayer, true);
         SetLayer(block, FrontLayer, true);
+        MarkTarget(map, block, true);
         while (!OnCell(selectedBlock, cell) && !battleComplete)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, Magenta, "selectedBlock:" + (selectedBlock?.name ?? "null"));
@@ -158,7 +159,16 @@ public sealed partial class BattleTutorialControl
         ReleaseHardCodeSelectableBlock();
         SetLayer(unit, BoardLayer, true);
         SetLayer(block, BoardLayer, true);
+        MarkTarget(map, block, false);
         tutView?.Reset();
+    }
+
+    // The board has no hint mask to lift a block above: the block to tap is marked instead, and the
+    // skill card, which stands over the enemies' side, steps aside until the tap.
+    void MarkTarget(MapController map, GameObject? block, bool show)
+    {
+        map.SetBlockPlane(block, BlockController.Enum_PlaneType.SelectedSkill, show);
+        if (show && view?.miniSkillDetail is { } card) card.gameObject.SetActive(false);
     }
 
     bool OnCell(GameObject? block, System.Numerics.Vector2 cell) => block is not null && mapController?.TryGetBlockPosition(block) == cell;
@@ -178,7 +188,7 @@ public sealed partial class BattleTutorialControl
         EngineLog.Log("ShowSelectTarget3D");
         pass = false;
         tutView?.ShowNormalWrongAttack();
-        tutView?.ShowFrontUI(true);
+        tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
         var block = map.GetBlock(cell);
@@ -187,10 +197,12 @@ public sealed partial class BattleTutorialControl
         if (map.GetBlockController(cell) is { } target) target.skillCanSelect = true;
         SetLayer(unit, FrontLayer, true);
         SetLayer(block, FrontLayer, true);
+        MarkTarget(map, block, true);
         selectedBlock = null;
         while (!OnCell(selectedBlock, cell) && !battleComplete) yield return null;
         SetLayer(unit, BoardLayer, true);
         SetLayer(block, BoardLayer, true);
+        MarkTarget(map, block, false);
         tutView?.Reset();
     }
 

@@ -128,17 +128,24 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     public void A_member_whose_scene_loads_45_seconds_after_the_host_is_not_removed_and_plays_in_step()
     {
         using var table = new CoOpTable(2);
-        var (host, late) = (table[100], table[200]);
+        PlayWithAMemberLoadingLate(table, [100, 200], seconds: 45);
+    }
+
+    /// <summary>
+    /// The second seat's battle scene comes up <paramref name="seconds"/> after the host's: until then it
+    /// holds the status from the room and hears no battle call. The battle ends in step with nobody removed.
+    /// </summary>
+    internal static void PlayWithAMemberLoadingLate(CoOpTable table, IReadOnlyList<int> playerIds, int seconds)
+    {
+        var (host, late) = (table.seats[0], table.seats[1]);
         late.In(() =>
         {
-            late.sync.status = CoOpTable.StartFromRoom([100, 200]);
+            late.sync.status = CoOpTable.StartFromRoom(playerIds);
             late.ctrl.AttachRoom(null);
         });
-        host.Begin(CoOpTable.StartFromRoom([100, 200]));
-        late.frozen = true;
-        table.Step(45 * 30);
+        host.Begin(CoOpTable.StartFromRoom(playerIds));
+        table.Step(seconds * 30);
         Assert.True(host.states[^1] == Flow.Init, "the host went on without the member: " + string.Join(",", host.states));
-        late.frozen = false;
         late.In(() =>
         {
             late.ctrl.AttachRoom(late.member);
@@ -150,6 +157,7 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 
         Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)) + " | late: " + string.Join(",", late.states.TakeLast(12)));
         Assert.DoesNotContain(host.In(() => PhotonRaiseEventHandler.instance!.Raised), e => e.Code == PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState);
+        Assert.False(late.left);
         Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
         AssertInStep(table);
     }

@@ -145,30 +145,30 @@ public sealed partial class BattleTutorialControl
         tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
-        var block = map.GetBlock(cell);
-        var unit = map.GetModelByBlock(block);
         HardCodeSelectableBlock([cell]);
-        SetLayer(unit, FrontLayer, true);
-        SetLayer(block, FrontLayer, true);
-        MarkTarget(map, block, true);
+        LiftTarget(map, cell, true);
         while (!OnCell(selectedBlock, cell) && !battleComplete)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, Magenta, "selectedBlock:" + (selectedBlock?.name ?? "null"));
             yield return null;
         }
         ReleaseHardCodeSelectableBlock();
-        SetLayer(unit, BoardLayer, true);
-        SetLayer(block, BoardLayer, true);
-        MarkTarget(map, block, false);
+        LiftTarget(map, cell, false);
         tutView?.Reset();
     }
 
-    // The board has no hint mask to lift a block above: the block to tap is marked instead, and the
-    // skill card, which stands over the enemies' side, steps aside until the tap.
-    void MarkTarget(MapController map, GameObject? block, bool show)
+    // The target block and the unit on it go onto the front render layer (or back). The board has no
+    // hint mask to lift them above, so the block is also marked, and the skill card, which stands over
+    // the enemies' side, steps aside until the tap.
+    (GameObject? block, GameObject? unit) LiftTarget(MapController map, System.Numerics.Vector2 cell, bool up)
     {
-        map.SetBlockPlane(block, BlockController.Enum_PlaneType.SelectedSkill, show);
-        if (show && view?.miniSkillDetail is { } card) card.gameObject.SetActive(false);
+        var block = map.GetBlock(cell);
+        var unit = map.GetModelByBlock(block);
+        SetLayer(unit, up ? FrontLayer : BoardLayer, true);
+        SetLayer(block, up ? FrontLayer : BoardLayer, true);
+        map.SetBlockPlane(block, BlockController.Enum_PlaneType.SelectedSkill, up);
+        if (up && view?.miniSkillDetail is { } card) card.gameObject.SetActive(false);
+        return (block, unit);
     }
 
     bool OnCell(GameObject? block, System.Numerics.Vector2 cell) => block is not null && mapController?.TryGetBlockPosition(block) == cell;
@@ -191,18 +191,12 @@ public sealed partial class BattleTutorialControl
         tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
-        var block = map.GetBlock(cell);
-        var unit = map.GetModelByBlock(block);
         map.ClearCanSelectBlocks();
         if (map.GetBlockController(cell) is { } target) target.skillCanSelect = true;
-        SetLayer(unit, FrontLayer, true);
-        SetLayer(block, FrontLayer, true);
-        MarkTarget(map, block, true);
+        LiftTarget(map, cell, true);
         selectedBlock = null;
         while (!OnCell(selectedBlock, cell) && !battleComplete) yield return null;
-        SetLayer(unit, BoardLayer, true);
-        SetLayer(block, BoardLayer, true);
-        MarkTarget(map, block, false);
+        LiftTarget(map, cell, false);
         tutView?.Reset();
     }
 

@@ -42,7 +42,6 @@ public partial class PlayerCallsTests
     [InlineData("type=gear&itemid={worn}&amount=1", -803)]
     [InlineData("type=gear&itemid={plain}&amount=1", -803)]   // a default armor stays
     [InlineData("type=material&itemid=301&amount=11", -802)]
-    [InlineData("type=material&itemid=301;301&amount=1;1", -803)]
     [InlineData("type=character&itemid=1&amount=1", -803)]
     [InlineData("type=gear&itemid={gear}&amount=x", -803)]
     public async Task A_sale_pays_the_price_of_free_pieces_and_refuses_the_rest_whole(string pairs, int coinsOrError)

@@ -35,13 +35,13 @@ public partial class PlayerCallsTests
     }
 
     [Fact]
-    public async Task Hidden_values_show_by_slot_and_only_the_offer_rolled_can_be_kept()
+    public async Task Only_the_offer_rolled_can_be_kept()
     {
         long p = await world.NewPlayerId();
         long sw = Code(await world.Inventory(p), "subweapon", "subweapon_id", 51);
-        Assert.Equal("0;1", (await world.Ok("show_subweapon_effect_value", $"playerid={p}&subweaponcode={sw}&effect_index[]=1")).GetProperty("showeffectvalue").GetString());
+        // Its two effects show from the start: there is nothing to identify.
+        Assert.Equal(803, (await world.Call("show_subweapon_effect_value", $"playerid={p}&subweaponcode={sw}&effect_index[]=1")).GetProperty("error").GetInt32());
         Assert.Equal(803, (await world.Call("show_subweapon_effect_value", $"playerid={p}&subweaponcode={sw}&effect_index[]=2")).GetProperty("error").GetInt32());
-        Assert.Equal("1;1", (await world.Ok("showall_subweapon_effect_value", $"playerid={p}&subweaponcode={sw}")).GetProperty("showeffectvalue").GetString());
 
         string kept = Piece(await world.Inventory(p), "subweapon", sw).GetProperty("effectvalue").GetString()!;
         var offer = await world.Ok("refresh_subweapon_effect_all", $"playerid={p}&subweaponcode={sw}&item=");

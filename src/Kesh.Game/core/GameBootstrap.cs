@@ -17,6 +17,7 @@ public static class GameBootstrap
         .. Kesh.Battle.View.Widgets.SkillDemoScene.Names, Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name,
         Kesh.Battle.View.Cameras.CameraDemoScene.Name, Kesh.Battle.View.Position.PositionBenchScene.Name,
         Kesh.Battle.Solo.SoloBattleScene.Name,
+        Kesh.Battle.Solo.Tutorial.ScriptedFirstBattleScene.Name,
     ];
 
     /// <summary>
@@ -51,13 +52,15 @@ public static class GameBootstrap
         world.Scenes.Register(Kesh.Battle.View.Cameras.CameraDemoScene.Name, _ => Kesh.Battle.View.Cameras.CameraDemoScene.Build(settings));
         world.Scenes.Register(Kesh.Battle.View.Position.PositionBenchScene.Name, _ => Kesh.Battle.View.Position.PositionBenchScene.Build(settings));
         world.Scenes.Register(Kesh.Battle.Solo.SoloBattleScene.Name, _ => Kesh.Battle.Solo.SoloBattleScene.Build());
+        world.Scenes.Register(Kesh.Battle.Solo.Tutorial.ScriptedFirstBattleScene.Name, _ => Kesh.Battle.Solo.Tutorial.ScriptedFirstBattleScene.Build());
         Kesh.UI.HelpTopicTemplates.Register(world.Templates);
         Kesh.Battle.View.Cameras.StageLook.Register(world.Templates);
         // A game scene started directly (a development start) needs the persistent objects the
         // login page would have made; its manager then runs the start-up itself.
         if (settings.StartScene != nameof(Enum_Scene.LoginPage)
             && (Enum.TryParse<Enum_Scene>(settings.StartScene, out var _) || settings.StartScene == Kesh.Battle.View.SkillPreview.SkillPreviewScene.Name
-                || settings.StartScene == Kesh.Battle.Solo.SoloBattleScene.Name))
+                || settings.StartScene == Kesh.Battle.Solo.SoloBattleScene.Name
+                || settings.StartScene == Kesh.Battle.Solo.Tutorial.ScriptedFirstBattleScene.Name))
         {
             BuildGlobalObject(settings, domain);
             // The scene builds now, before the start-up reaches its language step: give it the texts

@@ -123,9 +123,8 @@ public sealed partial class GameManager
         if (PhotonManager.Current is { IsConnected: true } && status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP })
         {
             int me = Player.Data?.PlayerID ?? SystemConfig.playerID;
-            var content = new object[] { me, (int)target };
             if (BattlePVPSyncManager.instance!.GetMyCharStatus() is { } mine) mine.scene = (int)target;
-            PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, content);
+            PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, PhotonRaiseEventHandler.SceneContent(me, target));
         }
 
         if (target == Enum_Scene.Battle && Player.IsBattleTutorialFinish()) GlobalPopupView.Current?.HideChatView();

@@ -16,7 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.Deck, "MainUI/Panel_Deck"),
         (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
         (Enum_Panel.Bar, "MainUI/Panel_Bar"),
@@ -31,7 +30,6 @@ public static partial class MainMenuScene
     static readonly FrozenDictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new Dictionary<Enum_Panel, (int Tab, string Topic)>()
     {
         [Enum_Panel.Aybss] = (1, "Popup/Tips/Map/Abyss"),
-        [Enum_Panel.Deck] = (2, "Popup/Tips/Character/Deck"),
     }.ToFrozenDictionary();
 
     public static void Build()
@@ -57,6 +55,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Other] = new Template("OtherViewMenu_p", p => BuildOtherMenu(p!));
         controller.panelTemplates[(int)Enum_Panel.Quest] = new Template("QuestPanel_p", p => QuestPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 

@@ -27,7 +27,7 @@ public sealed partial class ServerManager
         baseRequestHandler.SellItem(item, onSuccess, failed);
     }
 
-    /// <summary>Sells the items one request at a time, in list order (see <see cref="SellMultipuleItemIE"/>).</summary>
+    /// <summary>Sells the items in one request per item type, in order of the types' first appearance (see <see cref="SellMultipuleItemIE"/>).</summary>
     public void SellMultipuleItem(List<ItemBase> items, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(items);
@@ -35,16 +35,16 @@ public sealed partial class ServerManager
     }
 
     /// <summary>
-    /// Each sale is sent once the one before it has been applied; onSuccess runs after the last (at
-    /// once for an empty list). A failed sale ends the batch there: the ones before it stay sold,
-    /// and <paramref name="failed"/> runs instead.
+    /// Each type's sale is sent once the one before it has been applied; onSuccess runs after the
+    /// last (at once for an empty list). A refused sale ends the batch there: the types sold before
+    /// it stay sold, that type's items all stay owned, and <paramref name="failed"/> runs instead.
     /// </summary>
     public IEnumerator SellMultipuleItemIE(List<ItemBase> items, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
-        foreach (var item in items.ToList())
+        foreach (var sale in items.GroupBy(i => i.type).Select(g => g.ToList()).ToList())
         {
             var reply = new PendingReply();
-            baseRequestHandler.SellItem(item, reply.Succeed, reply.OnFail);
+            baseRequestHandler.SellMultipuleItem(sale, reply.Succeed, reply.OnFail);
             yield return reply;
             if (reply.Failed)
             {

@@ -160,7 +160,7 @@ public sealed partial class CommonPopupView
             return;
         }
         Player.SaveTeamName(name);
-        // The deck screen reads the team name when it is shown; until it exists there is nothing to redraw.
+        Kesh.Deck.DeckController.Current?.deckSelectView?.ChangeTeamName();
         CloseView(null);
     }
 

@@ -21,13 +21,13 @@ public sealed partial class UIPopupController : Behaviour
     public MailBoxView? mailBoxView;
     public NoticeBoxView? noticeBoxView;
     public LargePopupView? largePopupView;
-    public PopupViewStandIn? sortingPopupView;
-    public PopupViewStandIn? filterPopupView;
-    public PopupViewStandIn? itemDetailPopupView;
+    public SortingPopupView? sortingPopupView;
+    public FilterPopupView? filterPopupView;
+    public ItemDetailPopupView? itemDetailPopupView;
     public PageTipsPopupView? pageTipsPopupView;
     public PopupViewStandIn? guildPopupview;
     public SimpleInfoPopup? simpleInfoPopupView;
-    public PopupViewStandIn? identificatopnPopupView;
+    public IdentificationPopupView? identificatopnPopupView;
     public CommonPopupView? commonPopupView;
     public QuestMissionDetailPopup? missionDetailView;
     public PopupViewStandIn? alchemyResultPopopView;

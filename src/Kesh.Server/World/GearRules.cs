@@ -22,10 +22,18 @@ internal static class GearRules
 
     static readonly Refusal Short = new(AppErrors.NotEnough, "not enough to pay");
 
-    /// <summary>Sells owned pieces (not locked, worn or set) or material amounts of one kind, for coins.</summary>
+    /// <summary>The most coins a player can hold: a sale past it fills up to it and no further.</summary>
+    public const long CoinCeiling = uint.MaxValue;
+
+    /// <summary>
+    /// Sells owned pieces (not locked, worn, set, default or holding a soul) or material amounts of
+    /// the one kind the sale names, at the master data's prices. Every entry is checked against that
+    /// kind and the player; a material named twice is taken twice, so the amounts add up against the
+    /// stock, and a piece named twice is refused (it is gone after the first).
+    /// </summary>
     public static Refusal? Sell(StoreSession s, MasterData m, long player, string type, IReadOnlyList<long> ids, IReadOnlyList<long> amounts)
     {
-        if (ids.Count == 0 || ids.Count != amounts.Count || ids.Distinct().Count() != ids.Count) return Bad("itemid and amount must name each item once, index for index");
+        if (ids.Count == 0 || ids.Count != amounts.Count) return Bad("itemid and amount must pair up, index for index");
         var book = m.Items;
         long coins = 0;
         for (int i = 0; i < ids.Count; i++)
@@ -50,7 +58,7 @@ internal static class GearRules
                     coins += book.SubweaponPrices.GetValueOrDefault((int)sub);
                     break;
                 case "material":
-                    if (amounts[i] < 1 || !book.MaterialPrices.TryGetValue((int)id, out int price)) return Bad("unknown material or amount below 1");
+                    if (amounts[i] < 1 || id > int.MaxValue || !book.MaterialPrices.TryGetValue((int)id, out int price)) return Bad("unknown material or amount below 1");
                     if (!Inventory.TakeStack(s, player, Inventory.MaterialStack, (int)id, amounts[i])) return Short;
                     coins += price * amounts[i];
                     break;
@@ -58,7 +66,7 @@ internal static class GearRules
                     return Bad("\"" + type + "\" cannot be sold");
             }
         }
-        PlayerStore.Add(s, player, "coin", coins);
+        s.Execute("UPDATE players SET coin = MIN(coin + $d, $max) WHERE id = $id;", ("$d", coins), ("$max", CoinCeiling), ("$id", player));
         return null;
     }
 
@@ -212,11 +220,12 @@ internal static class GearRules
         return null;
     }
 
-    /// <summary>The master id of an owned armor that is neither locked, worn, default nor in a team; null otherwise.</summary>
+    /// <summary>The master id of an owned armor that is neither locked, worn, default nor in a team, and holds no soul; null otherwise.</summary>
     static int? FreeGear(StoreSession s, long player, long code)
         => s.Scalar("""
             SELECT gear_id FROM player_gear g WHERE player_id = $p AND id = $id AND lock = 0 AND equiped = 0 AND is_default = 0
-                AND NOT EXISTS (SELECT 1 FROM player_teams t WHERE t.player_id = g.player_id AND t.gear = g.id);
+                AND NOT EXISTS (SELECT 1 FROM player_teams t WHERE t.player_id = g.player_id AND t.gear = g.id)
+                AND slot_1 = 0 AND slot_2 = 0 AND slot_3 = 0 AND slot_4 = 0 AND slot_5 = 0;
             """, ("$p", player), ("$id", code)) is long id ? (int)id : null;
 
     /// <summary>The master id of an owned soul that is neither locked nor set in an armor; null otherwise.</summary>

@@ -13,7 +13,7 @@ internal sealed class ItemBook
     public sealed record Armor(int Id, int Rarity, int SellPrice, IReadOnlyList<int> SlotTypes);
     public sealed record Soul(int Id, int Rarity, int Stage, int GainExp, int Weight, int WeightNeed, int Next, int SellPrice);
     /// <summary>A subweapon's uncap stages (each a list of items) and its forge weights and needs by forge level.</summary>
-    public sealed record Subweapon(int Id, int Rarity, IReadOnlyList<IReadOnlyList<ItemTriple>> StageItems, IReadOnlyList<int> ForgeWeight, IReadOnlyList<int> ForgeNeed);
+    public sealed record Subweapon(int Id, int Rarity, IReadOnlyList<IReadOnlyList<ItemTriple>> StageItems, IReadOnlyList<int> ForgeWeight, IReadOnlyList<int> ForgeNeed, int DropType);
 
     public sealed record Blueprint(int Id, int Gear, int Currency, int Cost, IReadOnlyList<ItemTriple> Items);
 
@@ -49,7 +49,8 @@ internal sealed class ItemBook
         foreach (var r in T("subweapon_data"))
         {
             b.SubweaponPrices[Int(r, "id")] = Int(r, "sellamount");
-            b.Subweapons[Int(r, "id")] = new Subweapon(Int(r, "id"), Int(r, "rarityId"), StageItems(r), Numbers(Text(r, "forge_weight")), Numbers(Text(r, "forge_weight_req")));
+            b.Subweapons[Int(r, "id")] = new Subweapon(Int(r, "id"), Int(r, "rarityId"), StageItems(r), Numbers(Text(r, "forge_weight")), Numbers(Text(r, "forge_weight_req")),
+                Int(r, "gettypeId"));
         }
         foreach (var r in T("cost_subweapon_uncap")) b.SubweaponUncapCost[(Int(r, "subweapon_rarity"), Int(r, "uncap_stage"))] = Int(r, "cost");
         foreach (var r in T("cost_forge")) b.ForgeCost[Int(r, "level")] = Int(r, "cost");

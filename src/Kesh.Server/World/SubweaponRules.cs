@@ -64,15 +64,36 @@ internal static class SubweaponRules
         return (new JsonArray("success", code.ToString(CultureInfo.InvariantCulture)), null);
     }
 
-    /// <summary>Shows the hidden values of the given slots (all when none are named); answers the values shown.</summary>
-    public static (JsonObject? Answer, GearRules.Refusal? Refused) Show(StoreSession s, long player, long code, IReadOnlyList<long>? slots)
+    /// <summary>The identification items: one effect, a group of three, every remaining one.</summary>
+    public const int IdentifyOneItem = 27, IdentifyThreeItem = 26, IdentifyAllItem = 25;
+
+    // A gacha piece shows every value from the start.
+    const int GachaDrop = 2;
+
+    /// <summary>
+    /// Identifies hidden effects for one identification item: one slot (item 27), a group of three
+    /// neighbouring slots (item 26) or, when none are named, every slot (item 25). A slot is hidden
+    /// when it lies past the first three per uncap stage and has not been identified; a request that
+    /// would identify no hidden slot is refused, so an effect is never paid for twice. Answers the
+    /// values and the identified flags.
+    /// </summary>
+    public static (JsonObject? Answer, GearRules.Refusal? Refused) Show(StoreSession s, MasterData m, long player, long code, IReadOnlyList<long>? slots)
     {
         if (Find(s, player, code) is not { } sw) return (null, Missing);
         var values = sw.Values.Split(';');
         var shown = sw.Shown.Split(';').ToList();
         while (shown.Count < values.Length) shown.Add("0");
-        var chosen = slots ?? Enumerable.Range(0, values.Length).Select(i => (long)i).ToList();
-        if (chosen.Count == 0 || chosen.Any(i => i < 0 || i >= values.Length)) return (null, Bad("effect_index must name slots of the subweapon"));
+        if (m.Items.Subweapons.GetValueOrDefault(sw.Id)?.DropType == GachaDrop) return (null, Bad("a gacha piece shows every effect already"));
+        int item;
+        List<long> chosen;
+        if (slots is null) (item, chosen) = (IdentifyAllItem, Enumerable.Range(0, values.Length).Select(i => (long)i).ToList());
+        else if (slots.Count == 1) (item, chosen) = (IdentifyOneItem, slots.ToList());
+        else if (slots.Count == 3 && slots.Order().Zip(slots.Order().Skip(1)).All(p => p.Second == p.First + 1)) (item, chosen) = (IdentifyThreeItem, slots.ToList());
+        else return (null, Bad("effect_index must name one slot or three neighbouring slots"));
+        if (chosen.Any(i => i < 0 || i >= values.Length)) return (null, Bad("effect_index must name slots of the subweapon"));
+        int open = 3 * (sw.Uncap + 1);
+        if (!chosen.Any(i => i >= open && shown[(int)i] != "1")) return (null, Bad("no hidden effect among the slots named"));
+        if (!Inventory.TakeStack(s, player, Inventory.ItemStack, item, 1)) return (null, Short);
         foreach (long i in chosen) shown[(int)i] = "1";
         string text = string.Join(";", shown.Take(values.Length));
         s.Execute("UPDATE player_subweapons SET showeffectvalue = $v WHERE id = $id;", ("$v", text), ("$id", code));

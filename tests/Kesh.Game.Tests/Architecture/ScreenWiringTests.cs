@@ -15,6 +15,13 @@ public class ScreenWiringTests
         // The quest panel's attack panel serves its own lists; only an event or abyss screen sets its own.
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
+        // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,
+        // its unit then too, and the sub-skill buttons from the skill card once the card has rows;
+        // only the Battle scene's tutorial battles swap in the tutorial team.
+        "BattleTutorialView2.pvpCtrl", "BattleTutorialView2.model", "BattleTutorialView2.mapCtrl",
+        "BattleTutorialView2.m_flash_character", "BattleTutorialView2.m_ui_subskill_1",
+        "BattleTutorialView2.m_ui_subskill_2", "BattleTutorialView2.m_ui_subskill_3",
+        "BattlePVPModel.m_tutModel",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
         // The player information box and popup come with the social screens.
@@ -32,13 +39,15 @@ public class ScreenWiringTests
         "MapController.stagePrefab",
         "MapController.selectedNonTargetBLock",
         "MapController.commonBattleBlock",
-        // The destination of a chosen move exists only while a move is pending.
+        // The destination of a chosen move exists only while a move is pending; a tapped block once tapped.
         "BattlePVPCtrl.selectedMoveObj",
         "BattleController.selectedMoveObj",
         // The single-player battle shares the live battle's view and cameras without the live
         // controller: its own controller binds them.
         "BattlePVPView.ctrl",
         "BattleCameras.ctrl",
+        "BattleTutorialControl.selectedMoveObj",
+        "BattleTutorialControl.selectedBlock",
         // The unit cards draw HP, AP and rage with HP bars that have the slider alone.
         "HPBar.valueText", "HPBar.element", "HPBar.gearSlotBreakingBar", "HPBar.glow", "HPBar.arrow", "HPBar.attack",
         "HPBar.taunt", "HPBar.angry", "HPBar.rest", "HPBar.levelAmount",
@@ -91,6 +100,29 @@ public class ScreenWiringTests
         "PhotonLobbyRPC.room",
     ];
 
+    // Fields one scene leaves empty on purpose, by scene: the gaps count there only.
+    static readonly Dictionary<string, string[]> SceneGaps = new()
+    {
+        // The scripted first battle shows the battle HUD without the live engine's controller and
+        // without result screens: both of its endings fade out and leave the scene.
+        // The deck's item list looks its parts up by path in its one-time set-up, once the player
+        // data is in; its recycling grid finds its rectangles when it first lays out.
+        ["MainMenuUI"] =
+        [
+            "ItemSelectScrollView.bottomPanel", "ItemSelectScrollView.btnSoulEquip", "ItemSelectScrollView.btnUncap", "ItemSelectScrollView.btnUpgrade",
+            "ItemSelectScrollView.confirmButton", "ItemSelectScrollView.costText", "ItemSelectScrollView.expPanel", "ItemSelectScrollView.filterButton",
+            "ItemSelectScrollView.forgePanel", "ItemSelectScrollView.inventoryTotalText", "ItemSelectScrollView.recordHolder",
+            "ItemSelectScrollView.selectedCountText", "ItemSelectScrollView.tabColumn", "ItemSelectScrollView.tgBlueprint", "ItemSelectScrollView.tgDissolve",
+            "ItemSelectScrollView.tgEventItem", "ItemSelectScrollView.tgGear", "ItemSelectScrollView.tgMaterial", "ItemSelectScrollView.tgSell",
+            "ItemSelectScrollView.tgSoul", "ItemSelectScrollView.tgSubweapon", "KeshScrollRect.m_Rect", "KeshScrollRect.m_ScrollRect",
+        ],
+        ["ScriptedFirstBattle"] =
+        [
+            "BattleCameras.ctrl", "BattlePVPView.ctrl", "BattlePVPView.btnBack", "BattlePVPView.endPanel",
+            "BattlePVPView.txtEndMessage", "BattlePVPView.txtEndTitle", "BattleView.battleResult",
+        ],
+    };
+
     public static TheoryData<string> Scenes() => new(GameBootstrap.SceneNames);
 
     [Theory]
@@ -101,7 +133,7 @@ public class ScreenWiringTests
         game.Step(0);
         game.In(() => game.World.Scenes.LoadSceneNow(scene));
         game.Step(0);
-        Assert.Equal([], game.In(() => Unwired(game.World.AllObjects)));
+        Assert.Equal([], game.In(() => Unwired(game.World.AllObjects)).Except(SceneGaps.GetValueOrDefault(scene, [])));
     }
 
     [Fact]

@@ -122,6 +122,46 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
+    // At the start the host's set-up is done while a member's scene still loads (on a loaded machine a
+    // load takes many times its usual seconds), and the member's entry still shows the room's status.
+    [Fact]
+    public void A_member_whose_scene_loads_45_seconds_after_the_host_is_not_removed_and_plays_in_step()
+    {
+        using var table = new CoOpTable(2);
+        PlayWithAMemberLoadingLate(table, [100, 200], seconds: 45);
+    }
+
+    /// <summary>
+    /// The second seat's battle scene comes up <paramref name="seconds"/> after the host's: until then it
+    /// holds the status from the room and hears no battle call. The battle ends in step with nobody removed.
+    /// </summary>
+    internal static void PlayWithAMemberLoadingLate(CoOpTable table, IReadOnlyList<int> playerIds, int seconds)
+    {
+        var (host, late) = (table.seats[0], table.seats[1]);
+        late.In(() =>
+        {
+            late.sync.status = CoOpTable.StartFromRoom(playerIds);
+            late.ctrl.AttachRoom(null);
+        });
+        host.Begin(CoOpTable.StartFromRoom(playerIds));
+        table.Step(seconds * 30);
+        Assert.True(host.states[^1] == Flow.Init, "the host went on without the member: " + string.Join(",", host.states));
+        late.In(() =>
+        {
+            late.ctrl.AttachRoom(late.member);
+            late.ctrl.isAutoMode = true;
+            late.ctrl.StartFlow(Flow.Init);
+        });
+
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)) + " | late: " + string.Join(",", late.states.TakeLast(12)));
+        Assert.DoesNotContain(host.In(() => PhotonRaiseEventHandler.instance!.Raised), e => e.Code == PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState);
+        Assert.False(late.left);
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        AssertInStep(table);
+    }
+
     [Fact]
     public void A_client_held_past_the_barrier_time_out_is_removed_and_the_others_finish_the_battle()
     {

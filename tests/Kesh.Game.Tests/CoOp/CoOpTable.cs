@@ -58,6 +58,17 @@ sealed class CoOpTable : IDisposable
         return status;
     }
 
+    /// <summary>
+    /// The status as the room page hands it to the battle: every entry still at the room's ReadyToBattle,
+    /// in no battle scene, at the flow state every entry starts with.
+    /// </summary>
+    public static BattlePVPStatus StartFromRoom(IReadOnlyList<int> playerIds)
+    {
+        var status = Start(playerIds);
+        foreach (var c in status.blueSideChar) (c.status, c.scene) = (Enum_CharStatus.ReadyToBattle, (int)Enum_Scene.MainMenuUI);
+        return status;
+    }
+
     BattlePVPStatus Start() => Start(seats.Select(s => s.playerId).ToArray());
 
     public void Begin()

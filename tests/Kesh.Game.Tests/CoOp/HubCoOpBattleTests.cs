@@ -30,31 +30,10 @@ public sealed class HubCoOpBattleTests(Xunit.Abstractions.ITestOutputHelper outp
     // A member's battle scene that takes long to load: it holds the status from the room but hears no
     // battle call until its controller is up, while the host has started and waits at its barriers.
     [Fact]
-    public async Task A_member_whose_scene_loads_20_seconds_after_the_host_is_not_removed_and_plays_in_step()
+    public async Task A_member_whose_scene_loads_45_seconds_after_the_host_is_not_removed_and_plays_in_step()
     {
         await using var hub = await HubSeats.StartAsync(2);
         using var table = new CoOpTable(hub, hub.PlayerIds);
-        var (host, late) = (table.seats[0], table.seats[1]);
-        late.In(() =>
-        {
-            late.sync.status = CoOpTable.Start(hub.PlayerIds);
-            late.ctrl.AttachRoom(null);
-        });
-        host.Begin(CoOpTable.Start(hub.PlayerIds));
-        table.Step(20 * 30);
-        late.In(() =>
-        {
-            late.ctrl.AttachRoom(late.member);
-            late.ctrl.isAutoMode = true;
-            late.ctrl.StartFlow(Flow.Init);
-        });
-
-        bool ended = table.RunToEnd(Frames);
-
-        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)) + " | late: " + string.Join(",", late.states.TakeLast(12)));
-        Assert.DoesNotContain(host.In(() => PhotonRaiseEventHandler.instance!.Raised), e => e.Code == PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState);
-        Assert.False(late.left);
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
-        CoOpBattleTests.AssertInStep(table);
+        CoOpBattleTests.PlayWithAMemberLoadingLate(table, hub.PlayerIds, seconds: 45);
     }
 }

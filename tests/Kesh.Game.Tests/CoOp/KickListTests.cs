@@ -30,6 +30,32 @@ public sealed class KickListTests
         Assert.Equal(removed ? [101] : [], late);
     }
 
+    [Theory]
+    // the other player's status and scene, when the master first saw it in the battle (-1 never), and
+    // how long the master has waited at the ready barrier
+    [InlineData(Enum_CharStatus.ReadyToBattle, Enum_Scene.MainMenuUI, -1, 31, false)]
+    [InlineData(Enum_CharStatus.ReadyToBattle, Enum_Scene.Loading, -1, 119, false)]
+    [InlineData(Enum_CharStatus.ReadyToBattle, Enum_Scene.MainMenuUI, -1, 120, true)]
+    [InlineData(Enum_CharStatus.ReadyToBattle, Enum_Scene.Battle, -1, 31, false)]
+    [InlineData(Enum_CharStatus.ReadyToBattle, Enum_Scene.Battle, 0, 30, true)]
+    [InlineData(Enum_CharStatus.Preparing, Enum_Scene.MainMenuUI, 0, 30, true)]
+    [InlineData(Enum_CharStatus.Preparing, Enum_Scene.Battle, 45, 74, false)]
+    [InlineData(Enum_CharStatus.Preparing, Enum_Scene.Battle, 45, 75, true)]
+    [InlineData(Enum_CharStatus.Ready, Enum_Scene.Battle, 0, 200, false)]
+    [InlineData(Enum_CharStatus.Connecting, Enum_Scene.Battle, 0, 200, false)]
+    public void The_ready_barrier_counts_a_player_from_its_arrival_in_the_battle(Enum_CharStatus link, Enum_Scene scene, int seenAt, int waited, bool removed)
+    {
+        using var w = new SyncWorld(100);
+        w.Holder.status = StatusFixture.Room(players: 2);
+        (w.Holder.status.blueSideChar[1].status, w.Holder.status.blueSideChar[1].scene) = (link, (int)scene);
+        var arrived = new Dictionary<int, float>();
+        if (seenAt >= 0) arrived[101] = seenAt;
+
+        var late = w.In(() => BattlePVPCtrl.LateAtReady(w.Holder, arrived, waited, limit: 30));
+
+        Assert.Equal(removed ? [101] : [], late);
+    }
+
     [Fact]
     public void An_ignoring_barrier_removes_nobody_who_stands_at_the_ignored_state()
     {

@@ -108,7 +108,7 @@ public sealed class BackKeyTests
 
     [Theory]
     [InlineData(Enum_Page.map, Enum_Panel.Quest, false)]
-    [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, true)]
+    [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, false)]
     [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, true)]
     [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]
     [InlineData(Enum_Page.aybss_mission, Enum_Panel.Aybss, true)]
@@ -142,9 +142,9 @@ public sealed class BackKeyTests
     public void A_placeholder_panel_whose_back_button_is_hidden_returns_to_the_main_page()
     {
         using var scene = Menu();
-        scene.Switch(Enum_Page.deck_menu);
+        scene.Switch(Enum_Page.event_menu);
         scene.Game.Run(0.5);
-        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Deck)!).btnBack!.gameObject.SetActive(false));
+        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Event)!).btnBack!.gameObject.SetActive(false));
 
         Back(scene.Game);
         scene.Game.Run(1);

@@ -41,4 +41,30 @@ public sealed class RoomFlowTests
         foreach (var c in party.clients) Assert.Equal(PhotonManager.PhotonState.ConnectedPhoton, c.Photon.targetState);
         Assert.False(host.In(() => host.Photon.Room!.IsVisible));
     }
+
+    [Fact]
+    public void The_hosts_room_type_button_takes_the_room_off_the_lobby_list_and_puts_it_back()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var (host, member) = (party.Host, party.clients[1]);
+        var outsider = party.Add(103);
+        outsider.OpenLobby();
+        party.Step();
+        string code = host.In(() => host.Photon.Room!.Name);
+        bool Listed() => outsider.In(() => outsider.Service.RoomList.Any(r => r.Name == code));
+        Assert.True(Listed());
+
+        host.In(() => host.Room.roomTypeBtn!.onClick.Invoke());
+        party.Step();
+        Assert.False(Listed());
+        Assert.Equal((int)PhotonRoomType.privateRoom, member.In(() => member.Photon.Room!.CustomProperties[PhotonManager.PropRoomType]));
+        // A member's press changes nothing: the type is the host's to choose.
+        member.In(() => member.Room.ChangeRoomType());
+        party.Step();
+        Assert.False(Listed());
+
+        host.In(() => host.Room.roomTypeBtn!.onClick.Invoke());
+        party.Step();
+        Assert.True(Listed());
+    }
 }

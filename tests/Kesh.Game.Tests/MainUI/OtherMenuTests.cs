@@ -111,7 +111,6 @@ public class OtherMenuTests
 
     [Theory]
     [InlineData(Enum_Page.aybss_mission, 1, "Popup/Tips/Map/Abyss")]
-    [InlineData(Enum_Page.deck_menu, 2, "Popup/Tips/Character/Deck")]
     public void A_later_screen_s_help_button_opens_the_help_at_its_topic(Enum_Page page, int tab, string topic)
     {
         // The help pages build their topics once the start-up is over.

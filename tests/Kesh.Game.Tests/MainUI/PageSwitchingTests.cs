@@ -112,9 +112,9 @@ public class PageSwitchingTests
     public void A_placeholder_panel_leads_back_to_the_main_page()
     {
         using var scene = new MainScene();
-        scene.Switch(Enum_Page.deck_menu);
+        scene.Switch(Enum_Page.event_menu);
 
-        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Deck)!).btnBack!.onClick.Invoke());
+        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Event)!).btnBack!.onClick.Invoke());
         scene.Game.Run(0.75);
 
         Assert.Equal((Enum_Page.main, Enum_Panel.MainMenu), (scene.Ui.currPage, scene.Ui.currPanel));

@@ -1,7 +1,8 @@
 using Kesh.Game.Tests.Data;
-using static Kesh.Game.Tests.Model.ItemsWorld;
-
 namespace Kesh.Game.Tests.Model;
+
+// Inside the namespace, so the world's Inventory is found before the namespace Kesh.Inventory.
+using static Kesh.Game.Tests.Model.ItemsWorld;
 
 public class ItemsGachaTests
 {

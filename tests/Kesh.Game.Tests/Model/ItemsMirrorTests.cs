@@ -1,7 +1,8 @@
 using Kesh.Game.Tests.Data;
-using static Kesh.Game.Tests.Model.ItemsWorld;
-
 namespace Kesh.Game.Tests.Model;
+
+// Inside the namespace, so the world's Inventory is found before the namespace Kesh.Inventory.
+using static Kesh.Game.Tests.Model.ItemsWorld;
 
 // Costs here are the stand-by ones: uncap (R, 0) 500, (SR, 0) 1500, (SSR, 0) 2500; enhancing 10 coins
 // per level; soul unequip SR 2500; no forge or subweapon uncap rows.

@@ -39,6 +39,20 @@ static class UnitsFixture
         return leader;
     }
 
+    /// <summary>The player owns a sample companion under each id and fields <paramref name="team"/> as the selected team.</summary>
+    public static void OwnCompanionsAndTeam(int[] ids, IEnumerable<int> team)
+    {
+        foreach (int id in ids)
+        {
+            var c = Companion();
+            c.ID = id;
+            ((ItemBase)c).id = id;
+            Player.Inventory.characters.Add(c);
+        }
+        Player.Data!.team = [team.ToList()];
+        Player.Data.selectingTeam = 0;
+    }
+
     /// <summary>The player joins a guild whose HP boost (guild effect 5) is active at <paramref name="hp"/> points.</summary>
     public static void JoinGuildWithHpBoost(int hp)
     {

@@ -47,7 +47,7 @@ public sealed class ItemRequestTests
     {
         ["sell gear"] = s => s.SellItem(Gear(), 1, null),
         ["sell material"] = s => s.SellItem(Player.Inventory.materialList[0], 4, null),
-        ["sell several"] = s => s.baseRequestHandler.SellMultipuleItem([Soul(12), Player.Inventory.materialList[0]], null),
+        ["sell several"] = s => s.baseRequestHandler.SellMultipuleItem([Soul(12), Soul(13)], null),
         ["uncap gear"] = s => s.UncapGear(Gear(), null),
         ["upgrade gear"] = s => s.UpgradeGear(Gear(), [Soul(12), Soul(13)], null),
         ["dissolve gear"] = s => s.DissolveGear(Gear(), null),
@@ -76,7 +76,7 @@ public sealed class ItemRequestTests
     [Theory]
     [InlineData("sell gear", "/api/sell?playerid=77&type=gear&itemid=40&amount=1")]
     [InlineData("sell material", "/api/sell?playerid=77&type=material&itemid=301&amount=4")]
-    [InlineData("sell several", "/api/sell?playerid=77&type=soul&itemid=12%3B301&amount=1%3B20")]
+    [InlineData("sell several", "/api/sell?playerid=77&type=soul&itemid=12%3B13&amount=1%3B1")]
     [InlineData("uncap gear", "/api/uncap_gear?playerid=77&gearid=40")]
     [InlineData("upgrade gear", "/api/upgrade_gear?playerid=77&gearid=40&soulid[]=12&soulid[]=13")]
     [InlineData("dissolve gear", "/api/decompose_gear?playerid=77&gearcode=40")]
@@ -199,17 +199,41 @@ public sealed class ItemRequestTests
     }
 
     [Fact]
-    public void A_failed_sale_in_a_batch_ends_it_and_keeps_the_rest()
+    public void A_sale_of_mixed_types_goes_as_one_request_per_type_and_a_refusal_ends_it()
     {
         var script = new TransportScript().Answer(Ok("\"true\"")).Drop();
         using var game = Game(script);
         bool done = false, failed = false;
-        game.In(() => game.Server.SellMultipuleItem([Soul(12), Soul(13), Player.Inventory.materialList[0]], () => done = true, () => failed = true));
+        game.In(() => game.Server.SellMultipuleItem([Soul(12), Player.Inventory.materialList[0], Soul(13)], () => done = true, () => failed = true));
         game.PumpUntil(() => failed);
         game.Game.Run(0.25);
         Assert.Equal(2, script.Urls.Count);
+        Assert.Contains("type=soul&itemid=12%3B13&amount=1%3B1", script.Urls[0]);
+        Assert.Contains("type=material&itemid=301&amount=20", script.Urls[1]);
         Assert.False(done);
-        Assert.Equal([11, 13], game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
+        Assert.Equal([11], game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
+        Assert.Equal(20, game.In(() => Player.Inventory.materialList[0].amount));
         Assert.False(game.In(() => game.Server.baseRequestHandler.isItemSold));
+    }
+
+    [Theory]
+    [InlineData("{\"code\":900,\"error\":0,\"result\":\"false\"}")]
+    [InlineData("{\"code\":900,\"error\":803,\"result\":\"no hidden effect\"}")]
+    public void A_refused_identification_marks_nothing_and_keeps_the_scroll(string answer)
+    {
+        using var game = Game(new TransportScript().Answer(answer));
+        var scroll = game.In(() =>
+        {
+            Sub().identifiedList = Enumerable.Repeat(false, 10).ToList();
+            var item = new ItemData(27, "icon_scroll_one", "Scroll", Enum_ItemType.Gacha, Enum_Rarity.R, "", 1);
+            Player.Inventory.itemList.Add(item);
+            return item;
+        });
+        bool failed = false, heard = false;
+        game.In(() => game.Server.IdentifySubweapon(Sub(), [3], new ItemData(scroll) { amount = 1 }, _ => heard = true, () => failed = true));
+        game.PumpUntil(() => failed);
+        Assert.False(heard);
+        Assert.DoesNotContain(true, game.In(() => Sub().identifiedList!));
+        Assert.Equal(1, game.In(() => Player.Inventory.itemList.Single(i => i.id == 27).amount));
     }
 }

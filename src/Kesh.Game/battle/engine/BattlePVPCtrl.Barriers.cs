@@ -93,28 +93,60 @@ public sealed partial class BattlePVPCtrl
             .Select(c => c.playerId).ToList();
 
     /// <summary>
+    /// Seconds of the master's battle time a player still on its way into the battle scene may take
+    /// before it is given up. Loading runs before any battle call can show progress, and on a loaded
+    /// machine it stretches with the load, so it is not held to the barrier's own limit.
+    /// </summary>
+    public const float SceneLoadSeconds = 120f;
+
+    /// <summary>
     /// Waits until no player is still preparing. Absent players hold it only while they still count as
-    /// present, so the master removes those who have not got ready within the state barrier's limit.
+    /// present, so the master removes those who have not got ready within the state barrier's limit,
+    /// counted for each from when it was first seen in the battle (<see cref="LateAtReady"/>).
     /// </summary>
     public IEnumerator WaitingAllReady()
     {
         if (BattlePVPSyncManager.instance is not { } sync) yield break;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "WaitingAllReady:" + string.Concat(sync.status.blueSideChar.Concat(sync.status.redSideChar).Select(c => "|" + c.name + "," + c.status)));
         float elapsed = 0f;
+        var arrived = new Dictionary<int, float>();
         while (!isTotallyStopBattle && !sync.CheckAllReady())
         {
-            if (IsMaster(sync) && elapsed >= timeLimit[Enum_TimeLimit.syncBattleState])
+            if (IsMaster(sync) && LateAtReady(sync, arrived, elapsed, timeLimit[Enum_TimeLimit.syncBattleState]) is { Count: > 0 } late)
             {
-                var late = sync.status.blueSideChar.Where(c => c.status is Enum_CharStatus.Preparing or > Enum_CharStatus.Quit).Select(c => c.playerId).ToList();
                 KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[WaitingAllReady] kick " + string.Join(",", late));
                 PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.BeKicked_SyncBattleState, BattleStatusCodec.Serialize(late));
                 MarkRemoved(sync, late);
-                elapsed = 0f;
-                continue;
             }
             yield return null;
             elapsed += Time.deltaTime;
         }
+    }
+
+    /// <summary>
+    /// The players the ready barrier gives up at <paramref name="elapsed"/> seconds of its wait. A player
+    /// still shows the room's ReadyToBattle, outside the battle scene, until its battle scene is up: the
+    /// master's own set-up is often done long before (the state barrier before this one passes on the
+    /// state every entry starts with), so that player's <paramref name="limit"/> starts only when it is
+    /// first seen in the battle (noted in <paramref name="arrived"/>), and the loading itself is given
+    /// <see cref="SceneLoadSeconds"/>.
+    /// </summary>
+    public static List<int> LateAtReady(BattlePVPSyncManager sync, Dictionary<int, float> arrived, float elapsed, float limit)
+    {
+        var late = new List<int>();
+        int me = MyPlayerId;
+        foreach (var c in sync.status.blueSideChar.Where(c => c.playerId != me && c.status is Enum_CharStatus.Preparing or > Enum_CharStatus.Quit))
+        {
+            bool loading = c.status == Enum_CharStatus.ReadyToBattle && c.scene != (int)Enum_Scene.Battle;
+            if (loading)
+            {
+                if (elapsed >= SceneLoadSeconds) late.Add(c.playerId);
+                continue;
+            }
+            if (!arrived.TryGetValue(c.playerId, out float since)) arrived[c.playerId] = since = elapsed;
+            if (elapsed - since >= limit) late.Add(c.playerId);
+        }
+        return late;
     }
 
     /// <summary>On the acting player's own client, the your-turn banner; everyone else goes on at once.</summary>

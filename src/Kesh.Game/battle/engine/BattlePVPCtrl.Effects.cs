@@ -102,20 +102,7 @@ public sealed partial class BattlePVPCtrl
     /// one draw against the attacker's accuracy less the target's dodge. Self-aimed variations are never tested.
     /// </summary>
     public void ActiveDamageEffect(CharacterBase attacker, CharacterBase target, SkillEffect effect, Enum_SkillType _skillType)
-    {
-        foreach (var variation in new SkillEffect(effect).EffectVariation(attacker, target))
-        {
-            var element = HitRules.HitElement(variation, attacker);
-            variation.otherData = attacker;
-            if (variation.target == Enum_SkillEffectTarget.Self)
-            {
-                Activate(variation, attacker, attacker, _skillType);
-                continue;
-            }
-            Activate(variation, target, attacker, _skillType);
-            HitRules.DecideHits(attacker, target, element);
-        }
-    }
+        => SkillAction.DamageEffect(attacker, target, effect, (e, unit, from) => Activate(e, unit, from, _skillType));
 
     /// <summary>The effects of the blocks under the unit whose turn starts, on that unit, in block order. Finishes when started.</summary>
     public IEnumerator ActivateBlockEffect()

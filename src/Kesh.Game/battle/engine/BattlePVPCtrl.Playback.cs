@@ -121,38 +121,16 @@ public sealed partial class BattlePVPCtrl
         int skillNumber = attacker.Skills.IndexOf(skill) + 1;
         model.qteResult.Clear();
         var subs = skill.subSkills ?? [];
-        if (attacker is Character)
-        {
-            // A character pays for the parts it chose; an enemy pays nothing here.
-            for (int i = 0; i <= model.selectedSubskillIndex && i < subs.Count; i++)
-            {
-                attacker.AP -= subs[i].ap;
-                attacker.Rage -= subs[i].rage;
-            }
-        }
+        SkillAction.PayCosts(attacker, skill, model.selectedSubskillIndex);
         var units = model.GetATBCharacters().ToList();
-        foreach (var u in units)
-        {
-            // Bound now, so every unit's reaction, counter and death plays on its animator.
-            UnitAnimation.AnimatorOf(u);
-            u.DamageGettingThisRound_n.Clear();
-            u.AttackSuccess = 0;
-            u.IsParrying = false;
-            u.AttackSuccessCount = 0;
-        }
-        UnitAnimation.SetBool(attacker, "SkillAction", true);
-        UnitAnimation.SetInt(attacker, "SkillIndex", skillNumber);
-        UnitAnimation.SetInt(attacker, "SkillPhase", 0);
+        // Bound now, so every unit's reaction, counter and death plays on its animator.
+        foreach (var u in units) UnitAnimation.AnimatorOf(u);
+        SkillAction.StartAction(units);
+        UnitAnimation.SetSkillAction(attacker, true, skillNumber);
 
         for (int i = 0; i < subs.Count; i++)
         {
-            foreach (var u in units)
-            {
-                u.TempDamage = -1;
-                u.TempDamageUsed = new List<int>();
-                u.DodgeThisSubskill = new List<bool>();
-                u.CriticalThisSubskill = new List<bool>();
-            }
+            SkillAction.StartPart(units);
             if (attacker is Character && i > model.selectedSubskillIndex) break;
             yield return PlaySubskill(attacker, skill, skillNumber, i, units);
         }
@@ -167,23 +145,13 @@ public sealed partial class BattlePVPCtrl
         UnitAnimation.SetInt(attacker, "SkillPhase", i + 1);
         SetSkillTargets(skill, i);
         var targets = LivingTargets(model);
-        var effects = skill.subSkills![i].effects.Select(e => new SkillEffect(e)).ToList();
-        var damage = effects.Where(e => e.type == Enum_SkillEffectType.Damage).ToList();
-        var buffs = effects.Where(e => e.type != Enum_SkillEffectType.Damage).ToList();
-        var blockEffects = buffs.Where(e => e.isBlockEffect).ToList();
-        buffs = buffs.Where(e => !e.isBlockEffect).ToList();
+        var (damage, blockEffects, buffs) = SkillAction.SplitEffects(skill.subSkills![i]);
         var decos = StandingDecoTargets(model);
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[PlayingSkill] sub-skill " + i.ToString(CultureInfo.InvariantCulture) + " targets:" + targets.Count.ToString(CultureInfo.InvariantCulture)
             + " decos:" + decos.Count.ToString(CultureInfo.InvariantCulture) + " damage:" + string.Join(",", damage.Select(e => e.effectName))
             + " buffs:" + string.Join(",", buffs.Select(e => e.effectName)) + " blocks:" + string.Join(",", blockEffects.Select(e => e.effectName)));
 
-        foreach (var t in targets)
-        {
-            t.AttackSuccess = 0;
-            t.IsCritical = false;
-            t.DamageGettingThisRound_n.subskillIndex = i;
-        }
-        foreach (var d in decos) d.subskillIndex = i;
+        SkillAction.AimPart(targets, decos, i);
 
         var onTargets = damage.Where(e => e.target == Enum_SkillEffectTarget.SelectedTarget).ToList();
         if (onTargets.Count > 0)
@@ -196,10 +164,7 @@ public sealed partial class BattlePVPCtrl
         }
         foreach (var e in damage.Where(e => e.target == Enum_SkillEffectTarget.Self)) ActiveDamageEffect(attacker, attacker, e, skill.type);
 
-        // A sleeper hit in this part wakes before the part is seen.
-        foreach (var u in units)
-            if (u.CheckEffectExist(Enum_EffectGenre.Sleep) && u.DamageGettingThisRound_n.damage is { } hits && hits.Count > i && hits[i].Count > 0)
-                u.RemoveEffect(Enum_EffectGenre.Sleep);
+        SkillAction.WakeSleepers(units, i);
 
         screen.ShowAttackerTargetMap(true, attacker, targets, decos);
         string state = SkillStateName(skillNumber, i);

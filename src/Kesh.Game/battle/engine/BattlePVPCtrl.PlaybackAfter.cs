@@ -14,9 +14,7 @@ public sealed partial class BattlePVPCtrl
     {
         var model = m_model!;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "SetBool");
-        UnitAnimation.SetBool(attacker, "SkillAction", false);
-        UnitAnimation.SetInt(attacker, "SkillIndex", 0);
-        UnitAnimation.SetInt(attacker, "SkillPhase", 0);
+        UnitAnimation.SetSkillAction(attacker, false, 0);
         screen.SetMapMaterial(0);
 
         BreakArmor(units);
@@ -64,18 +62,7 @@ public sealed partial class BattlePVPCtrl
         CheckDecoTreasure();
         StartCoroutine(UpdateTreasure());
         yield return UpdateCharDead(null);
-        foreach (var u in units)
-        {
-            u.TempDamage = -1;
-            u.IsGetImmediatelyDMG = false;
-            u.IsCounterAttack = false;
-            u.AttackSuccess = 0;
-            u.DebuffGuard = false;
-            u.IsParrying = false;
-            u.CounterEffect = null;
-            u.TempDamageUsed = new List<int>();
-            u.AttackSuccessCount = 0;
-        }
+        SkillAction.EndAction(units);
         model.selectedSubskillIndex = 0;
         ClearSkillTarget(attacker);
         StartFlow(Enum_BattleFlow.EndTurnPhase);

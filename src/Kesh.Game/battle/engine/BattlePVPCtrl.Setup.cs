@@ -197,6 +197,7 @@ public sealed partial class BattlePVPCtrl
         screen.InitAvatarButtons();
         showTutorialHintsPve = DefaultIE;
         ApplyBindings(style, model.battleStatus.mode);
+        SetUpTutorialOverlay(style, model.battleStatus.mode);
         if (coOp)
         {
             screen.SetPlayerNames((model.battleStatus.blueSideChar ?? []).Select(c => c.name ?? "").ToList());

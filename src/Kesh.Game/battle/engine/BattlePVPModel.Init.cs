@@ -16,8 +16,10 @@ public sealed partial class BattlePVPModel
     /// <summary>With the global debug switch on, a stage without supporter gets the built-in one. Debug builds only.</summary>
     public bool useDefaultSupporter;
     public int defaultSupporterID = DefaultSupporterId;
-    /// <summary>The tutorial's one character, given by the scene.</summary>
+    /// <summary>The tutorial's one character: the tutorial team's leader, or one a test gives.</summary>
     public Character? tutorialMainCharacter;
+    /// <summary>The tutorial team swap of the scene; its leader fights the tutorial battle.</summary>
+    public BattleTutorialModel? m_tutModel;
 
     /// <summary>With the global debug switch on, resurrection and reward calls are answered locally. Debug builds only.</summary>
     public bool skipServer;
@@ -115,8 +117,12 @@ public sealed partial class BattlePVPModel
         return FinishResult(new(), new(), new());
     }
 
+    /// <summary>Puts the player's own team back after the tutorial battle.</summary>
+    public void RevertTutModel() => m_tutModel?.Revert();
+
     public bool InitTutorial()
     {
+        if (m_tutModel is { } tut && tut.Init() && tut.mainCharacter is { } leader) tutorialMainCharacter = leader;
         missionResult = new MissionResult();
         if (!InitMission()) return false;
         if (tutorialMainCharacter is null) return Fail("tutorial main character is null, back to main page.");

@@ -85,6 +85,14 @@ public static class UnitAnimation
         else animator?.SetInteger(name, value);
     }
 
+    /// <summary>The skill parameters of a unit's animator: playing a skill (its 1-based number, part 0 until the first part) or back to none.</summary>
+    public static void SetSkillAction(CharacterBase unit, bool playing, int skillNumber)
+    {
+        SetBool(unit, "SkillAction", playing);
+        SetInt(unit, "SkillIndex", playing ? skillNumber : 0);
+        SetInt(unit, "SkillPhase", 0);
+    }
+
     /// <summary>Plays a state from its start; false (logged) when the animator has no such state.</summary>
     public static bool Play(Animator? animator, string state)
     {

@@ -20,9 +20,7 @@ public sealed partial class BattleModel
 
     IEnumerator Aftermath(CharacterBase attacker, SkillBase skill)
     {
-        UnitAnimation.SetBool(attacker, "SkillAction", false);
-        UnitAnimation.SetInt(attacker, "SkillIndex", 0);
-        UnitAnimation.SetInt(attacker, "SkillPhase", 0);
+        UnitAnimation.SetSkillAction(attacker, false, 0);
         setMapMaterial(MapBattle.Enum_State.Normal);
         foreach (var u in atbCharacters)
             if (ActionAftermath.BreakArmor(u)) CheckBossArmorTreasure(u);
@@ -59,17 +57,7 @@ public sealed partial class BattleModel
         StartCoroutine(UpdateTreasure());
         yield return UpdateCharDead(null);
 
-        foreach (var u in atbCharacters)
-        {
-            u.TempDamage = -1;
-            u.IsGetImmediatelyDMG = false;
-            u.IsCounterAttack = false;
-            u.TempDamageUsed = new List<int>();
-            u.AttackSuccess = 0;
-            u.DebuffGuard = false;
-            u.IsParrying = false;
-            u.AttackSuccessCount = 0;
-        }
+        SkillAction.EndAction(atbCharacters);
         attacker.CastingSkill = null;
         selectedSubskillIndex = 0;
         ClearSkillTarget(attacker);

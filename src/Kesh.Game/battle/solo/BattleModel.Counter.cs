@@ -17,7 +17,7 @@ public sealed partial class BattleModel
     /// Who strikes back: only after a skill that is not an ultimate, aims at one enemy and is no cast;
     /// a unit hit or parrying on the aimed block, holding a counter (or parrying), neither asleep nor stunned.
     /// </summary>
-    void MarkCounterattacks(SkillBase skill)
+    public void MarkCounterattacks(SkillBase skill)
     {
         if (skill.type == Enum_SkillType.Ultimate || skill.target != Enum_ActOnTarget.Enemy || skill.castingDelay >= 1) return;
         foreach (var u in atbCharacters)

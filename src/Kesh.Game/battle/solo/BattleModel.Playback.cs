@@ -138,34 +138,13 @@ public sealed partial class BattleModel
         int skillNumber = (attacker.Skills?.IndexOf(skill) ?? -1) + 1;
         qteResult.Clear();
         var subs = skill.subSkills ?? [];
-        if (attacker is Character)
-        {
-            for (int i = 0; i <= selectedSubskillIndex && i < subs.Count; i++)
-            {
-                attacker.AP -= subs[i].ap;
-                attacker.Rage -= subs[i].rage;
-            }
-        }
-        foreach (var u in atbCharacters)
-        {
-            u.DamageGettingThisRound_n.Clear();
-            u.AttackSuccess = 0;
-            u.IsParrying = false;
-            u.AttackSuccessCount = 0;
-        }
-        UnitAnimation.SetBool(attacker, "SkillAction", true);
-        UnitAnimation.SetInt(attacker, "SkillIndex", skillNumber);
-        UnitAnimation.SetInt(attacker, "SkillPhase", 0);
+        SkillAction.PayCosts(attacker, skill, selectedSubskillIndex);
+        SkillAction.StartAction(atbCharacters);
+        UnitAnimation.SetSkillAction(attacker, true, skillNumber);
 
         for (int i = 0; i < subs.Count; i++)
         {
-            foreach (var u in atbCharacters)
-            {
-                u.TempDamage = -1;
-                u.TempDamageUsed = new List<int>();
-                u.DodgeThisSubskill = new List<bool>();
-                u.CriticalThisSubskill = new List<bool>();
-            }
+            SkillAction.StartPart(atbCharacters);
             if (attacker is Character && i > selectedSubskillIndex) break;
             yield return PlaySubskill(attacker, skill, skillNumber, i);
         }
@@ -178,17 +157,8 @@ public sealed partial class BattleModel
         setSkillTarget(skill, i);
         var targets = LivingTargets();
         var decos = StandingDecoTargets();
-        var effects = skill.subSkills![i].effects.Select(e => new SkillEffect(e)).ToList();
-        var damage = effects.Where(e => e.type == Enum_SkillEffectType.Damage).ToList();
-        var blockEffects = effects.Where(e => e.type != Enum_SkillEffectType.Damage && e.isBlockEffect).ToList();
-        var buffs = effects.Where(e => e.type != Enum_SkillEffectType.Damage && !e.isBlockEffect).ToList();
-        foreach (var t in targets)
-        {
-            t.AttackSuccess = 0;
-            t.IsCritical = false;
-            t.DamageGettingThisRound_n.subskillIndex = i;
-        }
-        foreach (var d in decos) d.subskillIndex = i;
+        var (damage, blockEffects, buffs) = SkillAction.SplitEffects(skill.subSkills![i]);
+        SkillAction.AimPart(targets, decos, i);
 
         var onTargets = damage.Where(e => e.target == Enum_SkillEffectTarget.SelectedTarget).ToList();
         foreach (var t in targets)
@@ -198,10 +168,7 @@ public sealed partial class BattleModel
             foreach (var e in onTargets)
                 if (HitRules.DecorationAccepts(d.Data, e, attacker, skill.type)) Applier.ActivateEffect(e, d, attacker, skill.type);
 
-        // A sleeper hit in this part wakes before the part is seen.
-        foreach (var u in atbCharacters)
-            if (u.CheckEffectExist(Enum_EffectGenre.Sleep) && u.DamageGettingThisRound_n.damage is { } hits && hits.Count > i && hits[i].Count > 0)
-                u.RemoveEffect(Enum_EffectGenre.Sleep);
+        SkillAction.WakeSleepers(atbCharacters, i);
 
         showAttackertargetMap(true, attacker, targets, decos);
         string state = SkillStateName(skillNumber, i);
@@ -315,20 +282,7 @@ public sealed partial class BattleModel
 
     /// <summary>One damage effect from a unit on a unit: the applier computes the hits, the shared hit rules decide each.</summary>
     public void ActiveDamageEffect(CharacterBase attacker, CharacterBase target, SkillEffect effect, Enum_SkillType _skillType)
-    {
-        foreach (var variation in new SkillEffect(effect).EffectVariation(attacker, target))
-        {
-            var element = HitRules.HitElement(variation, attacker);
-            variation.otherData = attacker;
-            if (variation.target == Enum_SkillEffectTarget.Self)
-            {
-                Activate(variation, attacker, attacker, _skillType);
-                continue;
-            }
-            Activate(variation, target, attacker, _skillType);
-            HitRules.DecideHits(attacker, target, element);
-        }
-    }
+        => SkillAction.DamageEffect(attacker, target, effect, (e, unit, from) => Activate(e, unit, from, _skillType));
 
     /// <summary>
     /// A sub-skill's buffs, debuffs, heals and other effects on one unit, 0.4 s after each buff or debuff

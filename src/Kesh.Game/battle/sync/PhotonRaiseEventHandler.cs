@@ -82,6 +82,9 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         room?.RaiseEvent((byte)code, content);
     }
 
+    /// <summary>What event <see cref="Enum_Event.SyncScene"/> carries: the player and the scene it has loaded.</summary>
+    public static int[] SceneContent(int playerId, Enum_Scene scene) => [playerId, (int)scene];
+
     /// <summary>Events refused since this handler began: each was logged and changed nothing.</summary>
     public int refused;
 

@@ -36,7 +36,7 @@ public static partial class BattleScene
 
     static readonly Template TreasureMarkTemplate = new("treasureAnimTemplate", BuildTreasureMark);
 
-    static BattlePVPView BuildHud()
+    internal static BattlePVPView BuildHud()
     {
         var canvas = Ui.Canvas("BattleHud", 1, HudCanvas);
         var hud = canvas.transform;

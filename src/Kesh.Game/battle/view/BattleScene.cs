@@ -21,6 +21,7 @@ public static partial class BattleScene
         BoardLook.UseArt(map);
         root.AddComponent<MapView>();
         var model = root.AddComponent<BattlePVPModel>();
+        model.m_tutModel = root.AddComponent<BattleTutorialModel>();
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
@@ -29,6 +30,7 @@ public static partial class BattleScene
         view.UseCameras(CameraRig.Build(root, map, ctrl));
         view.AutoStart();
         ctrl.screen = view;
+        ctrl.m_tutView = BattleTutorialView2Builder.Build(view);
     }
 
     /// <summary>The battle view with its HUD and the result screens under it, bound to the scene's controller.</summary>

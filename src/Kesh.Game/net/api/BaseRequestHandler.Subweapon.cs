@@ -117,6 +117,7 @@ public sealed partial class BaseRequestHandler
         var indexes = slots?.ToArray() ?? throw new ArgumentNullException(nameof(slots));
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFY, subweapon).AddEach("effect_index", indexes), text =>
         {
+            if (IdentifyRefused(text, failed)) return;
             Player.Instance.IdentifySubweapon(subweapon, indexes);
             if (used is not null) Player.Inventory.RemoveItem(used);
             onSuccess?.Invoke(text);
@@ -128,10 +129,19 @@ public sealed partial class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(subweapon);
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL, subweapon), text =>
         {
+            if (IdentifyRefused(text, failed)) return;
             Player.Instance.IdentifyAllSubweapon(subweapon);
             if (used is not null) Player.Inventory.RemoveItem(used);
             onSuccess?.Invoke(text);
         }, failed);
+    }
+
+    // The answer is read before anything is marked or spent: a refusal keeps the effects hidden and the scroll owned.
+    static bool IdentifyRefused(string text, Action? failed)
+    {
+        if (!text.Contains("false", StringComparison.Ordinal)) return false;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), "identification refused: " + HandlerReply.Shown(text), failed);
+        return true;
     }
 
     static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(HandlerReply.Dec));

@@ -77,12 +77,16 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Sells several items in one request, all under the first item's type text.</summary>
+    /// <summary>
+    /// Sells several items of one type in one request; the server checks every entry against that
+    /// type. A list of mixed types is a caller's mistake: the facade splits a sale by type first.
+    /// </summary>
     public void SellMultipuleItem(List<ItemBase> items, CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(items);
         if (items.Count == 0) throw new ArgumentException("nothing to sell", nameof(items));
         var batch = items.ToList();
+        if (batch.Exists(i => i.type != batch[0].type)) throw new ArgumentException("one sale holds items of one type", nameof(items));
         isItemSold = false;
         Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(batch[0]))
             .Add("itemid", string.Join(";", batch.Select(i => HandlerReply.Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => HandlerReply.Dec(i.amount)))), _ =>

@@ -75,7 +75,7 @@ public sealed class StoryManager : Behaviour
             case Enum_MissionStageType.StoryAndBattle:
                 if (story is not null && stage.startStory?.id == story.id)
                 {
-                    if (stage.id == TutorialStageId) StartFirstBattle(gm, mission, stage);
+                    if (stage.id == TutorialStageId) StartFirstBattle(gm, mission);
                     else gm.EnterBattle(mission, gm.currStage);
                 }
                 else if (story is not null && stage.endStory?.id == story.id && stage.id == TutorialStageId) EndTutorialMission();
@@ -119,28 +119,6 @@ public sealed class StoryManager : Behaviour
     /// <summary>Success of the end-stage report, and every other way back: the answer is not read.</summary>
     public void EndStage(string json) => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
 
-    /// <summary>
-    /// The first stage's battle, played as a plain battle of its stage until the tutorial battle has a
-    /// set-up of its own: the server starts it, so its end report is accepted; a refusal or a failed
-    /// request takes the player on to the main menu rather than leaving the finished story on screen.
-    /// </summary>
-    void StartFirstBattle(GameManager gm, MissionData mission, MissionStageData stage)
-    {
-        if (ServerManager.Instance is not { } server)
-        {
-            EndStage("");
-            return;
-        }
-        int stageIdx = gm.currStage;
-        server.StartBattle(Player.OwnIdText, mission.id, stage.id, "-1", answer =>
-        {
-            if (!HandlerReply.TryBattleId(answer, out int battleId))
-            {
-                EndStage("");
-                return;
-            }
-            mission.startBattleID = battleId;
-            gm.EnterBattle(mission, stageIdx);
-        }, failed: () => EndStage(""));
-    }
+    /// <summary>The first stage's battle is the taught one: its overlay sends the start and end requests itself.</summary>
+    static void StartFirstBattle(GameManager gm, MissionData mission) => gm.EnterBattleTutorial(mission, gm.currStage);
 }

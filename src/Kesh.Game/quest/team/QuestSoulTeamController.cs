@@ -241,7 +241,8 @@ public sealed class QuestSoulTeamController : Behaviour
         currentTeamIndex = -1;
     }
 
-    static Character? FixedCharacter(MissionStageData.SpecChar entry)
+    /// <summary>A special stage's fixed character, built from the master data at its level with its subweapon; none for an unknown id.</summary>
+    public static Character? FixedCharacter(MissionStageData.SpecChar entry)
     {
         var c = DataParser.GetCharacter(entry.id);
         if (c is null) return null;

@@ -1,11 +1,15 @@
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 
 namespace Kesh.Server.Api.Calls;
 
 /// <summary>
 /// Writes one team whole: places left out are empty. Every character must be owned and appear
 /// once, the job owned, and the armor (0 for none) an owned piece for that job's genre; otherwise
-/// the answer is "fail" and nothing changes. An armor is marked worn while any team wears it.
+/// the answer is "fail" and nothing changes. An armor is marked worn while any team wears it. The
+/// written team becomes the player's selected team: the client only ever writes the team it has
+/// selected (a switch is a write of the team switched to), and battles read their job and armor
+/// from the selected team.
 /// </summary>
 internal sealed class UpdatePlayerTeamCall : PlayerCall
 {
@@ -19,9 +23,7 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
     {
         var q = context.Query;
         var s = context.Store;
-        if (q.GetInt("teamnum") is not { } num
-            || s.Scalar("SELECT 1 FROM player_teams WHERE player_id = $p AND teamnum = $n;", ("$p", player), ("$n", num)) == null)
-            return Failed;
+        if (q.GetInt("teamnum") is not { } num || num < 1 || num > StartingState.TeamCount) return Failed;
 
         var chars = new long[3];
         for (int i = 0; i < 3; i++)
@@ -54,6 +56,9 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
                 return Failed;
         }
 
+        // Accounts made when a player had three teams get the missing ones on their first write.
+        if (s.Scalar("SELECT 1 FROM player_teams WHERE player_id = $p AND teamnum = $n;", ("$p", player), ("$n", num)) == null)
+            StartingState.AddTeam(s, player, num, 0, 0, 0, job, 0);
         s.Execute("""
             UPDATE player_teams SET char_1 = $c1, char_2 = $c2, char_3 = $c3, jobgenre = $j, gear = $g
             WHERE player_id = $p AND teamnum = $n;
@@ -62,6 +67,7 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
             UPDATE player_gear SET equiped = CASE WHEN id IN (SELECT gear FROM player_teams WHERE player_id = $p) THEN 1 ELSE 0 END
             WHERE player_id = $p;
             """, ("$p", player));
+        PlayerStore.Set(s, player, "team", num);
         return True;
     }
 }

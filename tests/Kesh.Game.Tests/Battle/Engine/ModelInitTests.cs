@@ -18,15 +18,7 @@ public sealed class ModelInitTests
         {
             GameManager.UseDBCenter(db);
             UnitsFixture.Leader(GearFixture.Armor(), GearFixture.Job());
-            foreach (int id in new[] { 3, 4, 5, 6, 7 })
-            {
-                var c = UnitsFixture.Companion();
-                c.ID = id;
-                ((ItemBase)c).id = id;
-                Player.Inventory.characters.Add(c);
-            }
-            Player.Data!.team = [team.ToList()];
-            Player.Data.selectingTeam = 0;
+            UnitsFixture.OwnCompanionsAndTeam([3, 4, 5, 6, 7], team);
             mission.stage = [WaveFixture.Stage(WaveFixture.Wave(11), WaveFixture.Wave(12))];
             gm = new GameObject("GM").AddComponent<GameManager>();
             gm.currMission = mission;

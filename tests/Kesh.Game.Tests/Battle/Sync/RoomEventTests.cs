@@ -76,12 +76,12 @@ public sealed class RoomEventTests
 
         // A leave or a scene in another player's name is refused.
         host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 101));
-        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, new[] { 101, (int)Enum_Scene.Battle }));
+        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, PhotonRaiseEventHandler.SceneContent(101, Enum_Scene.Battle)));
         r.Step();
         Assert.Equal(before, StatusFixture.Dump(a.Holder.status));
         Assert.Equal((PhotonRaiseEventHandler.Enum_Event.None, 2), (a.Events.m_currEvent, a.Events.refused));
 
-        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, new[] { 100, (int)Enum_Scene.Battle }));
+        host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncScene, PhotonRaiseEventHandler.SceneContent(100, Enum_Scene.Battle)));
         host.In(() => host.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, 100));
         r.Step();
         Assert.Equal(((int)Enum_Scene.Battle, Enum_CharStatus.Quit), (a.Holder.status.blueSideChar[0].scene, a.Holder.status.blueSideChar[0].status));

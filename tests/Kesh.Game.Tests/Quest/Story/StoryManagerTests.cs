@@ -57,21 +57,17 @@ public sealed class StoryManagerTests
         if (next == Enum_Scene.Dialogue) Assert.Equal((2, 0, 3), (game.Game.Manager.currMission!.id, game.Game.Manager.currStage, game.Game.Manager.currStory!.id));
     }
 
-    [Theory]
-    [InlineData("\"41\"", true)]
-    [InlineData("\"false\"", false)]
-    [InlineData(null, false)]
-    public void The_first_stage_battle_starts_on_the_server_as_a_plain_battle_and_a_refusal_goes_to_the_main_menu(string? answer, bool entered)
+    [Fact]
+    public void The_first_stage_battle_is_the_taught_battle_whose_overlay_sends_the_start_itself()
     {
         var script = new TransportScript();
-        if (answer is null) script.Drop(); else script.Answer(Ok + answer + "}");
         using var game = new PlayerGame(script);
         EndStoryOn(game, Stage(1, Enum_MissionStageType.StoryAndBattle, Start, End), Start);
 
         game.PumpUntil(() => GameManager.instance!.nextSceneLevel is Enum_Scene.Battle or Enum_Scene.MainMenuUI);
-        Assert.Single(script.Urls, u => u.Contains("start_battle", StringComparison.Ordinal));
-        Assert.Equal(entered ? Enum_Scene.Battle : Enum_Scene.MainMenuUI, game.In(() => GameManager.instance!.nextSceneLevel));
-        if (entered) Assert.Equal(Enum_BattleStyle.Solo, game.In(() => BattlePVPSyncManager.instance!.status!.style));
+        Assert.Equal(Enum_Scene.Battle, game.In(() => GameManager.instance!.nextSceneLevel));
+        Assert.Equal(Enum_BattleStyle.Tutorial, game.In(() => BattlePVPSyncManager.instance!.status!.style));
+        Assert.DoesNotContain(script.Urls, u => u.Contains("start_battle", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -1,0 +1,145 @@
+using System.Collections;
+using System.Collections.Immutable;
+using Kesh.Battle.Hud;
+using Kesh.Battle.View;
+using Kesh.Engine.UI;
+using Kesh.Battle.View.Cameras;
+
+namespace Kesh.Battle.Solo.Tutorial;
+
+/// <summary>
+/// The scripted first battle: the single-player model walked through a fixed script of lessons
+/// instead of a free step machine. The script (BattleTutorialControl.Script.cs) runs the set-up
+/// (.Setup.cs), shows the fixed lines and hints (.Hints.cs), hands turns to the turn routine (.Turns.cs)
+/// and reads the player's taps and buttons (.Input.cs, .Targets.cs). There is no auto mode, pause,
+/// speed, skip-turn, resurrection or result screen: a win and a loss both end in the script's last steps.
+/// </summary>
+public sealed partial class BattleTutorialControl : Behaviour
+{
+    public enum Enum_MainState
+    {
+        Loading = 1,
+        InitBattle = 2,
+        PlayStartCam = 3,
+        PlayerSetting = 4,
+        StartBattle = 5,
+        StartTurn = 6,
+        HPAPRageBar = 7,
+        ClickMove = 8,
+        MoveAction = 9,
+        MoveConfirm = 10,
+        NormalAttack = 11,
+        SelectSkillTarget = 12,
+        SelectTarget3D = 13,
+        ShowOK = 14,
+        SelectSkill = 15,
+        ShowQTE = 16,
+        HoldDisplay = 17,
+        SelectSubskill = 18,
+        FreeStyle = 19,
+        GotoWave2 = 20,
+        TopIconDetail = 21,
+        UseUlt = 22,
+        BossLastAttack = 23,
+        MissionComplete = 24,
+        Finish = 25,
+    }
+
+    public enum Enum_SelectType
+    {
+        None = 0,
+        Skill = 1,
+        Move = 2,
+    }
+
+    public delegate void DelegateCB(bool show);
+
+    /// <summary>
+    /// The battle's spoken lines, fixed texts of this one battle rather than translated terms: 0 to 2 at
+    /// the opening, 3 and 5 after the timed press, 4 with the skill-target lesson, 7 when the first wave
+    /// is cleared, 8 to 11 at the second wave (10 is the enemy's), 6 and 12 spoken by nothing today.
+    /// </summary>
+    public static readonly ImmutableArray<string> Lines =
+    [
+        "只要突破這裡就可以了！",
+        "前面這兩台交給我處理。",
+        "先找個障礙物掩護，等待攻擊時機。",
+        "幸好躲在木桶後。",
+        "我現在沒辦法攻擊後排敵人，只好用特技先推開前排的。",
+        "好！先解決一台。",
+        "趕快消滅敵人，出口就在附近了。",
+        "呼...呼...前面就是出口，快來！",
+        "可惡，快到出口了又來一台。",
+        "它的武裝不像一般的晶械機",
+        "人族！滅亡吧！！！",
+        "闖到最後一步了，讓我全力將你擊倒吧！",
+        "受死吧！！！！",
+    ];
+
+    static readonly WorldSlot<BattleTutorialControl> slot = new();
+    static readonly DelegateCB NoArea = static _ => { };
+    static readonly Action NoPass = static () => { };
+    static readonly Action NoReset = static () => { };
+
+    /// <summary>The first controller created in this world; later ones leave it alone.</summary>
+    public static BattleTutorialControl? instance => slot.Value;
+
+    // ---- scene ----
+    public BattleView? view;
+    public BattleModel? model;
+    public MapController? mapController;
+    public BattleTutorialView? tutView;
+    public BattleTutorialModel? tutModel;
+    /// <summary>The battle's cameras (the rig, the top view, the stage's cameras); none in a bare test scene.</summary>
+    public BattleCameras? cameras;
+    /// <summary>Runs once the game's start-up has finished and before the battle is built (a development scene picks the stage here).</summary>
+    public Func<IEnumerator>? beforeInit;
+
+    public string[] msg = [.. Lines];
+    public bool isPlayingStartMapCam;
+    public bool enableSelectTarget = true;
+    public EventSystem? eventSystem;
+    public Enum_SelectType selectingType;
+    public bool selectingSkillTarget;
+    public bool gotoNext;
+    public GameObject? selectedMoveObj;
+    public GameObject? selectedBlock;
+    public int stepCount;
+    /// <summary>The script's hand-shake: a step clears it; a hint, a line or the turn-end hook sets it.</summary>
+    public bool pass;
+    public bool startQTE;
+    public float qteTime;
+    public bool finishStartCam;
+    public bool gotoNextWave;
+    public bool canTouchSelectSkillTarget;
+    public bool firstWave = true;
+    public Enum_MainState m_markState;
+    public int m_QteScore;
+    public DelegateCB ShowCurrentSkillArea = NoArea;
+    public Action m_defaultPassCb = NoPass;
+    public Action m_enginePassEventCb = NoPass;
+    public Action m_resetOHGI = NoReset;
+
+    /// <summary>Set when the model could not build the battle: the script stops and the main menu loads.</summary>
+    public bool initFailed;
+
+    /// <summary>Set when the model reports the battle's end, won or lost; the lessons still waiting give way.</summary>
+    public bool battleComplete;
+
+    /// <summary>The steps run so far, in order (what a test or a log reader follows the script by).</summary>
+    public readonly List<Enum_MainState> stepsRun = new();
+
+    protected override void Awake()
+    {
+        if (slot.Value is null) slot.Value = this;
+        eventSystem ??= World.EventSystem;
+        m_defaultPassCb = SetPass;
+        m_enginePassEventCb = SetPass;
+    }
+
+    void SetPass() => pass = true;
+
+    protected override void Start() => StartCoroutine(PlayTutorial(Enum_MainState.Loading, true));
+
+    protected override void Update() => UpdateSelecting();
+}

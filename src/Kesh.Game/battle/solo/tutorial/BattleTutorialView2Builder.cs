@@ -1,0 +1,191 @@
+using System.Numerics;
+using Kesh.Battle.Hud;
+using Kesh.Battle.View;
+using Kesh.Engine.UI;
+using Kesh.UI.Widgets;
+
+namespace Kesh.Battle.Solo.Tutorial;
+
+/// <summary>
+/// Builds the tutorial overlay over the battle HUD: the hint layer with both dialogue boxes and one
+/// hint per lesson (a short text with a hand that points at the control or block to use), the front
+/// layer that lifted controls move to, and the closing fade. The overlay is off until a tutorial
+/// battle initialises it.
+/// </summary>
+public static class BattleTutorialView2Builder
+{
+    static readonly Vector2 HintSize = new(620, 130), WideHint = new(1300, 260), HandSize = new(130, 130);
+    const float HintText = 44;
+    static readonly Color HintColour = new(0.07f, 0.09f, 0.15f, 0.92f);
+    public const float FadeSeconds = 1f;
+    const float DialogHeight = 0.64f, MidDialogHeight = 0.42f;
+
+    public static BattleTutorialView2 Build(BattlePVPView view)
+    {
+        var root = Ui.Area(view.transform, "BattleTutorialView2", Place.Fill);
+        root.gameObject.SetActive(false);
+        var hints = Ui.Area(root, "hints", Place.Fill).gameObject;
+        var front = Ui.Area(root, "front", Place.Fill).gameObject;
+        front.SetActive(false);
+        var h = hints.transform;
+
+        var skills = view.characterSkillGroup;
+        var top = view.characterTopAvatarGroup;
+        var mini = view.miniSkillDetail?.GetComponent<MiniSkillDetailCtrl>();
+        RectTransform? Slot(int i) => skills is { skillSlots.Length: > 0 } g && i < g.skillSlots.Length ? g.skillSlots[i].button.transform as RectTransform : null;
+        var confirm = skills?.confirmBtn;
+        var finish = view.prepareSetting?.settingFinish;
+
+        var o = root.gameObject.AddComponent<BattleTutorialView2>();
+        o.view = view;
+        o.m_hintsHolder = hints;
+        o.m_front_canvas = o.m_selectedFrontCanvas = front;
+        o.m_bird_normal = Ui.FindIcon("icon_tutorial_guide");
+        o.m_bird_tension_b = Ui.FindIcon("icon_tutorial_guide_tense") ?? o.m_bird_normal;
+        o.m_skill_group = skills;
+        o.m_mini_skill_detail = mini;
+        o.m_supporterActionGroup = view.m_supporterActionGroup;
+        o.m_atbCtrl = view.atbController;
+        o.m_ui_setting_confirm = finish;
+        (o.m_ui_hp_bar, o.m_ui_ap_bar, o.m_ui_op, o.m_ui_element) = (top?.hpSlider?.gameObject, top?.apSlider?.gameObject, top?.rageSlider?.gameObject, top?.element?.gameObject);
+        if (skills is not null)
+        {
+            o.m_ui_move = skills.moveButton;
+            if (skills.moveButton is { } move && skills.moveIcon is { } moveIcon) o.m_buttonIcons[move] = moveIcon;
+            var slots = new Button?[4];
+            for (int i = 0; i < skills.skillSlots.Length && i < slots.Length; i++)
+            {
+                slots[i] = skills.skillSlots[i].button;
+                o.m_buttonIcons[skills.skillSlots[i].button] = skills.skillSlots[i].skillIcon;
+            }
+            (o.m_ui_skill_slot_1, o.m_ui_skill_slot_2, o.m_ui_skill_slot_3, o.m_ui_skill_slot_4) = (slots[0], slots[1], slots[2], slots[3]);
+            o.m_ui_skill_cancel = skills.cancelBtn;
+            o.m_ui_skill_confirm = confirm;
+        }
+
+        // The wide box under the turn order, clear of the skill bar and its confirm button; the middle
+        // box lower down, while the HUD parts at the top are explained.
+        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", Place.At(new(0.5f, DialogHeight), BattleDialogControlBuilder.BoxSize));
+        o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", Place.At(new(0.5f, MidDialogHeight), BattleDialogControlBuilder.BoxSize));
+        o.m_selectedDialog = o.m_dialog;
+
+        o.m_positionSetting1 = Hint(h, "positionSetting1", "BattleTutorial/PositionHint", out var unitArrow, withButton: true);
+        o.m_positionSetting1_arrow = unitArrow;
+        o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
+
+        var status = Holder(h, "startBattle", withButton: true);
+        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform, "op"), (top?.element?.transform, "element") })
+        {
+            var rt = part as RectTransform;
+            Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+        }
+        o.m_startBattle = status;
+
+        var first = Holder(h, "specialSkill_1");
+        Pointing(first.transform, "press", "BattleTutorial/SkillHint", () => Slot(1), new(0, 230));
+        Pointing(first.transform, "card", null, () => view.miniSkillDetail, new(-560, 0), hand: true);
+        Pointing(first.transform, "area", null, () => mini?.subskills is [var row, ..] ? row.areaBoard : null, new(-260, 0), hand: true);
+        var aim = Holder(first.transform, "aim");
+        o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint");
+        o.m_specialSkill_1_arrow.SetParent(aim.transform, false);
+        o.m_specialSkill_1 = first;
+        // A hand beside the confirm button; the confirm hint of the lesson's end carries the words.
+        o.m_specialSkill_1_hint_icon = Pointing(h, "specialSkill_1_hint", null, () => confirm?.transform as RectTransform, new(-260, 0), hand: true);
+        o.m_specialSkill_1_hint_icon.transform.SetParent(aim.transform, false);
+
+        o.m_qteStart = Panel(h, "qteStart", "BattleTutorial/QteStart", new(0.5f, 0.62f), withButton: true);
+        o.m_qteClick = Panel(h, "qteClick", "BattleTutorial/QteClick", new(0.5f, 0.72f), withButton: true);
+        o.m_specialSkill_2 = Pointing(h, "specialSkill_2", "BattleTutorial/SkillHint", () => Slot(2), new(0, 230));
+
+        var sub = Holder(h, "subskill");
+        RectTransform? Row(int i) => mini?.subskills is { } rows && i < rows.Count ? rows[i].obj.transform as RectTransform : null;
+        Pointing(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1), new(-620, 0));
+        Pointing(sub.transform, "chosen", null, () => Row(1), new(-420, 0), hand: true);
+        Holder(sub.transform, "area");
+        o.m_subskill = sub;
+        o.m_subskill_msg_1 = Arrow(h, "subskill_msg_1", "BattleTutorial/TargetHint");
+        o.m_subskill_msg_1.SetParent(sub.transform.GetChild(2), false);
+
+        var ohgi = Holder(h, "ohgi");
+        Pointing(ohgi.transform, "press", "BattleTutorial/OhgiHint", () => Slot(3), new(0, 230));
+        Pointing(ohgi.transform, "confirm", "BattleTutorial/Confirm", () => confirm?.transform as RectTransform, new(0, 200));
+        o.m_ohgi = ohgi;
+        o.m_casting = Holder(h, "casting");
+        o.m_casting_msg_1 = Arrow(o.m_casting.transform, "casting_msg_1", "BattleTutorial/CastingHint");
+        o.m_castingTurn = Pointing(h, "castingTurn", "BattleTutorial/CastingTurn", () => view.atbController?.GetHolder() as RectTransform, new(0, -220));
+        o.m_skillConfirm = Pointing(h, "skillConfirm", "BattleTutorial/Confirm", () => confirm?.transform as RectTransform, new(0, 200));
+
+        o.m_pve_positionSetting = Holder(h, "pve_positionSetting");
+        o.m_pve_positionSetting_arrow = Arrow(o.m_pve_positionSetting.transform, "pve_positionSetting_arrow", "BattleTutorial/PartnerHint");
+        var support = Holder(h, "pve_supporterSkill");
+        foreach (var name in new[] { "group", "entry", "slot" }) Holder(support.transform, name);
+        o.m_pve_supporterSkill = support;
+        o.m_pve_supporterSkill_arrow = Arrow(support.transform, "pve_supporterSkill_arrow", "BattleTutorial/SupporterHint");
+        o.m_pve_QteSuccess = Panel(h, "pve_QteSuccess", "BattleTutorial/PartnerQte", new(0.5f, 0.7f), withButton: false);
+
+        var fade = Ui.Box(h, "fadeMask", Place.Fill, Color.black);
+        fade.gameObject.AddComponent<CanvasGroup>().alpha = 0;
+        var fader = fade.gameObject.AddComponent<FadeInOut>();
+        (fader.fade, fader.time, fader.loopCount) = (FadeInOut.FadeType.FadeIn, FadeSeconds, 1);
+        o.m_fadeMask = fade.gameObject;
+        o.Reset();
+        return o;
+    }
+
+    static GameObject Holder(Transform parent, string name, bool withButton = false)
+    {
+        var area = Ui.Area(parent, name, Place.Fill);
+        if (withButton) area.gameObject.AddComponent<Button>();
+        return area.gameObject;
+    }
+
+    // A hint of a short text and a hand pointing down at what the text is about; the rectangle is the arrow.
+    static GameObject Hint(Transform parent, string name, string term, out RectTransform arrow, bool withButton = false)
+    {
+        var holder = Holder(parent, name);
+        arrow = Arrow(holder.transform, name + "_arrow", term);
+        if (withButton) arrow.gameObject.AddComponent<Button>();
+        return holder;
+    }
+
+    static RectTransform Arrow(Transform parent, string name, string term)
+    {
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        at.pivot = new Vector2(0.5f, 0);
+        Label(at, term, Place.At(new(0.5f, 1), HintSize, new(0, -HintSize.Y / 2)));
+        Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
+        return at;
+    }
+
+    static GameObject Pointing(Transform parent, string name, string? term, Func<RectTransform?> target, Vector2 offset, bool hand = false)
+    {
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        var pointer = at.gameObject.AddComponent<TutorialPointer>();
+        (pointer.findTarget, pointer.offset) = (target, offset);
+        if (term is not null) Label(at, term, Place.Fill);
+        if (hand || term is null) Hand(at, Place.At(new(0.5f, 0.5f), HandSize, new(0, term is null ? 0 : -HintSize.Y / 2 - HandSize.Y / 2)), offset.Y < 0 ? 0 : 180);
+        else Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
+        return at.gameObject;
+    }
+
+    static GameObject Panel(Transform parent, string name, string term, Vector2 at, bool withButton)
+    {
+        var panel = Ui.Panel(parent, name, Place.At(at, WideHint), PanelKind.Frame, HintColour);
+        Ui.Label(panel.rectTransform, "text", Place.Inset(new(40, withButton ? 70 : 30)) with { Offset = new(0, withButton ? 40 : 0) }, term: term, size: HintText, color: Theme.Text, fit: true);
+        if (withButton) Ui.Button(panel.rectTransform, "ok", Place.At(new(0.5f, 0), new(320, 90), new(0, 60)), term: "BattleTutorial/Next");
+        return panel.gameObject;
+    }
+
+    static void Label(RectTransform parent, string term, Place at)
+    {
+        var back = Ui.Panel(parent, "back", at, PanelKind.Frame, HintColour, raycast: false);
+        Ui.Label(back.rectTransform, "text", Place.Inset(new(18, 8)), term: term, size: HintText, color: Theme.Gold, fit: true);
+    }
+
+    static void Hand(RectTransform parent, Place at, float turn)
+    {
+        var hand = Ui.Icon(parent, "hand", at, "icon_tutorial_pointer", Theme.Gold);
+        hand.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180 + MathF.PI / 2);
+        hand.gameObject.AddComponent<TutorialFlash>().Begin();
+    }
+}

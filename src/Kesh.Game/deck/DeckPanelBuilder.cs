@@ -1,0 +1,96 @@
+using System.Numerics;
+using Kesh.Engine.Animation;
+using Kesh.Engine.UI;
+
+namespace Kesh.Deck;
+
+/// <summary>
+/// Puts the deck panel together: title, back and help on a row of their own, the menu with its NPC,
+/// and the six page views in the area below. The team page is built in full; the later screens are
+/// titled stand-ins.
+/// </summary>
+public static class DeckPanelBuilder
+{
+    // Layout as fractions of the screen between the top bar and the bottom menu.
+    static readonly Place BackArea = Place.Span(new(0.02f, 0.77f), new(0.14f, 0.86f));
+    static readonly Place TitleArea = Place.Span(new(0.16f, 0.77f), new(0.7f, 0.86f));
+    static readonly Place HelpArea = Place.Span(new(0.88f, 0.77f), new(0.98f, 0.86f));
+    static readonly Place ViewArea = Place.Span(new(0.02f, 0.13f), new(0.98f, 0.76f));
+    static readonly Place NpcArea = Place.Span(new(0.04f, 0.14f), new(0.4f, 0.75f));
+    static readonly Place MenuArea = Place.Span(new(0.5f, 0.16f), new(0.94f, 0.74f));
+    /// <summary>Seconds of one breath of the NPC's idle state.</summary>
+    const float NpcBreath = 2.4f;
+
+    public static GameObject Build(Transform parent)
+    {
+        var rt = Ui.Area(parent, "DeckPanel", Place.Fill);
+        rt.gameObject.SetActive(false);
+        var deck = rt.gameObject.AddComponent<DeckController>();
+
+        BuildMenu(rt, deck);
+        var views = Ui.Area(rt, "Views", ViewArea);
+        deck.deckSelectView = DeckSelectViewBuilder.Build(views);
+        deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
+        deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
+        deck.itemDetailView = StandIn<ItemDetailView>(views, "ItemDetailView", "Popup/Tips/Character/Upgrade");
+        deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
+        deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
+
+        deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
+        deck.txtTitle = Ui.Label(rt, "txtTitle", TitleArea, term: "Base/Deck", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        deck.helpBtn = Ui.Button(rt, "helpBtn", HelpArea, term: "MainUI/Other_Help", size: Theme.BodySize);
+
+        rt.gameObject.SetActive(true);
+        return rt.gameObject;
+    }
+
+    static void BuildMenu(RectTransform rt, DeckController deck)
+    {
+        var npc = Ui.Panel(rt, "npcAnim", NpcArea, PanelKind.Inset, raycast: false);
+        var figure = Ui.Box(npc.transform, "Figure", Place.Span(new(0.1f, 0.18f), new(0.9f, 0.94f)), Color.white, raycast: false);
+        figure.preserveAspect = true;
+        Ui.Label(npc.transform, "Name", Place.Span(new(0.05f, 0.03f), new(0.95f, 0.16f)), term: "Base/Deck", size: Theme.HeadingSize, color: Theme.Gold);
+        deck.npcAnim = npc.gameObject.AddComponent<NpcAnimCtrl>();
+        deck.npcAnim.figure = figure;
+        var animator = npc.gameObject.AddComponent<Animator>();
+        animator.keepAnimatorStateOnDisable = true;
+        animator.runtimeAnimatorController = new AnimatorControllerBuilder("deck npc")
+            .State(NpcAnimCtrl.Idle, NpcBreath, loop: true).Track("Figure", AnimatedProperty.Scale, (0, 1), (NpcBreath / 2, 1.03f), (NpcBreath, 1))
+            .DefaultState(NpcAnimCtrl.Idle)
+            .Build();
+        deck.npcAnim.animator = animator;
+
+        var menu = Ui.Area(rt, "objMenu", MenuArea);
+        deck.objMenu = menu.gameObject;
+        var entries = new (string Name, string Term, string Icon)[]
+        {
+            ("btnEditDeck", "Deck/Edit_Deck", "icon_menu_team"),
+            ("btnCharacterList", "Deck/Character_List", "icon_menu_achievement"),
+            ("gearBtn", "Deck/Gear", "icon_menu_inventory"),
+            ("soulBtn", "Deck/Soul", "icon_menu_inventory"),
+            ("inventoryBtn", "Deck/Inventory", "icon_menu_inventory"),
+        };
+        var buttons = new Button[entries.Length];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            float top = 1 - i / (float)entries.Length;
+            float bottom = 1 - (i + 1) / (float)entries.Length;
+            buttons[i] = Ui.Button(menu, entries[i].Name, Place.Span(new(0, bottom + 0.015f), new(1, top - 0.015f)), term: entries[i].Term, icon: entries[i].Icon,
+                kind: i == 0 ? ButtonKind.Accent : ButtonKind.Primary, size: Theme.HeadingSize);
+        }
+        (deck.btnEditDeck, deck.btnCharacterList, deck.gearBtn, deck.soulBtn, deck.inventoryBtn) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
+        Ui.Lock(deck.gearBtn.transform).SetActive(false);
+        Ui.Lock(deck.soulBtn.transform).SetActive(false);
+    }
+
+    static T StandIn<T>(Transform views, string name, string titleTerm) where T : DeckStandInView
+    {
+        var panel = Ui.Panel(views, name, Place.Fill, PanelKind.Inset);
+        var view = panel.gameObject.AddComponent<T>();
+        view.txtTitle = Ui.Label(panel.transform, "Title", Place.Span(new(0.05f, 0.62f), new(0.95f, 0.8f)), term: titleTerm, size: Theme.DisplaySize, color: Theme.Gold);
+        view.txtSubject = Ui.Label(panel.transform, "Subject", Place.Span(new(0.05f, 0.45f), new(0.95f, 0.58f)), text: "", size: Theme.HeadingSize);
+        Ui.Label(panel.transform, "Coming", Place.Span(new(0.05f, 0.28f), new(0.95f, 0.4f)), term: "Deck/Coming_Later", size: Theme.BodySize, color: Theme.TextDim);
+        panel.gameObject.SetActive(false);
+        return view;
+    }
+}

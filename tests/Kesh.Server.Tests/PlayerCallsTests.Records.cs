@@ -30,7 +30,7 @@ public partial class PlayerCallsTests
         var leader = Assert.Single(inv.GetProperty("gear").EnumerateArray(), g => g.GetProperty("gear_id").GetInt32() == 25);
         Assert.Equal(1, leader.GetProperty("equiped").GetInt32());
         var teams = inv.GetProperty("team").EnumerateArray().ToList();
-        Assert.Equal(3, teams.Count);
+        Assert.Equal(6, teams.Count);
         Assert.Equal(leader.GetProperty("id").GetInt64(), teams[0].GetProperty("gear").GetInt64());
         Assert.Equal(record.GetProperty("gear").GetInt64(), teams[0].GetProperty("gear").GetInt64());
         Assert.Equal([1, 2, 3], new[] { "char_1", "char_2", "char_3" }.Select(k => teams[0].GetProperty(k).GetInt32()));

@@ -47,9 +47,11 @@ public static class DeckPanelBuilder
     static void BuildMenu(RectTransform rt, DeckController deck)
     {
         var npc = Ui.Panel(rt, "npcAnim", NpcArea, PanelKind.Inset, raycast: false);
-        Ui.Icon(npc.transform, "Figure", Place.Span(new(0.15f, 0.18f), new(0.85f, 0.92f)), "icon_menu_team", Theme.Gold);
+        var figure = Ui.Box(npc.transform, "Figure", Place.Span(new(0.1f, 0.18f), new(0.9f, 0.94f)), Color.white, raycast: false);
+        figure.preserveAspect = true;
         Ui.Label(npc.transform, "Name", Place.Span(new(0.05f, 0.03f), new(0.95f, 0.16f)), term: "Base/Deck", size: Theme.HeadingSize, color: Theme.Gold);
         deck.npcAnim = npc.gameObject.AddComponent<NpcAnimCtrl>();
+        deck.npcAnim.figure = figure;
         var animator = npc.gameObject.AddComponent<Animator>();
         animator.keepAnimatorStateOnDisable = true;
         animator.runtimeAnimatorController = new AnimatorControllerBuilder("deck npc")

@@ -81,14 +81,14 @@ public static class DeckSelectViewBuilder
         slot.imgEmptyBG.cornerRadius = Theme.PanelRadius;
         Ui.Label(slot.imgEmptyBG.transform, "Plus", Place.Span(new(0, 0.4f), new(1, 0.8f)), text: "+", size: Theme.HeroSize, color: Theme.TextDim);
         slot.imgRarity = Ui.Box(frame.transform, "imgRarity", Place.Fill, Color.white, raycast: false);
-        slot.imgChar = Ui.Box(frame.transform, "imgChar", Place.Span(new(0.08f, 0.36f), new(0.92f, 0.92f)), Color.white, raycast: false);
+        slot.imgChar = Ui.Box(frame.transform, "imgChar", Place.Span(new(0.2f, 0.37f), new(0.8f, 0.85f)), Color.white, raycast: false);
         slot.imgChar.preserveAspect = true;
         slot.imgElement = Mark(frame.transform, "imgElement", Place.Span(new(0.03f, 0.84f), new(0.2f, 0.98f)));
         slot.imgClass = Mark(frame.transform, "imgClass", Place.Span(new(0.8f, 0.84f), new(0.97f, 0.98f)));
         slot.imgArmor = Mark(frame.transform, "imgArmor", Place.Span(new(0.78f, 0.36f), new(0.97f, 0.52f)));
         slot.specialGroupObj = Ui.Box(frame.transform, "specialGroupObj", Place.Span(new(0.03f, 0.36f), new(0.16f, 0.46f)), Theme.Gold, raycast: false).gameObject;
         slot.specialGroupObj.SetActive(false);
-        if (leader) Ui.Label(frame.transform, "Leader", Place.Span(new(0.22f, 0.86f), new(0.78f, 0.98f)), term: "Deck/Leader", size: Theme.CaptionSize, color: Theme.Gold);
+        if (leader) Ui.Label(frame.transform, "Leader", Place.Span(new(0.22f, 0.86f), new(0.78f, 0.97f)), term: "Deck/Leader", size: Theme.CaptionSize, color: Theme.Gold);
         slot.txtName = Ui.Label(frame.transform, "txtName", Place.Span(new(0.05f, 0.25f), new(0.95f, 0.35f)), text: "", size: Theme.LabelSize, fit: true);
         slot.txtLevel = Ui.Label(frame.transform, "txtLevel", Place.Span(new(0.05f, 0.17f), new(0.95f, 0.25f)), text: "", size: Theme.SmallSize, color: Theme.Gold);
         slot.txtName.richText = false;

@@ -68,7 +68,11 @@ public sealed class FilterPopupView : Behaviour
     }
 
     /// <summary>Shown by the popup controller after a refresh variant filled it.</summary>
-    public void RefreshContent(object? _) => gameObject.SetActive(true);
+    public void RefreshContent(object? _)
+    {
+        StackPanels();
+        gameObject.SetActive(true);
+    }
 
     public void RefreshContentArmor(Action<int, bool> jobTypeCallbacks, List<bool> jobTypeBool, Action<int, bool> elementCallbacks, List<bool> elementBool,
         Action<int, bool> rarityCallbacks, List<bool> rarityBool, Action<int, bool> otherCallbacks, List<bool> otherBool, bool storeMode)
@@ -246,6 +250,22 @@ public sealed class FilterPopupView : Behaviour
     public static void ChangeColor(Image? img, bool active)
     {
         if (img is not null) img.color = active ? OnColour : OffColour;
+    }
+
+    /// <summary>Stacks the shown panels from the top, so a hidden one leaves no gap, and sizes the content to them.</summary>
+    void StackPanels()
+    {
+        if (transform.Find("PopupBG/Viewport/Content") is not RectTransform content) return;
+        float y = 0;
+        foreach (var child in content.Children)
+        {
+            if (child is not RectTransform panel || !panel.gameObject.activeSelf) continue;
+            panel.anchoredPosition = new System.Numerics.Vector2(0, -y);
+            y += panel.sizeDelta.Y + Theme.Gap;
+        }
+        var size = content.sizeDelta;
+        content.sizeDelta = new System.Numerics.Vector2(size.X, y);
+        content.anchoredPosition = System.Numerics.Vector2.Zero;
     }
 
     public void ResetContent()

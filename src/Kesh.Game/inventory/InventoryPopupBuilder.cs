@@ -60,20 +60,11 @@ public static class InventoryPopupBuilder
         Ui.CloseCross(frame.transform);
         var bg = Ui.Area(frame.transform, "PopupBG", Place.Fill);
         var viewportSize = new Vector2(size.X - 80, size.Y - 260);
-        var viewport = Ui.Box(bg, "Viewport", Place.At(new(0.5f, 0.52f), viewportSize), Color.clear).rectTransform;
-        viewport.gameObject.AddComponent<RectMask2D>();
+        // Every type's panels fit the frame, so they stand without a scroll view.
+        var viewport = Ui.Area(bg, "Viewport", Place.At(new(0.5f, 0.52f), viewportSize));
         var content = Ui.Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
         content.pivot = new Vector2(0.5f, 1);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = Theme.Gap;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        content.sizeDelta = new Vector2(0, viewportSize.Y);
 
         var c = content.transform;
         OptionPanel(c, "JobPanel", "Popup/Filter/Job", ["Popup/Filter/Select_All", .. Enumerable.Range(0, 15).Select(i => "Popup/Filter/Job" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))], perRow: 8);
@@ -102,6 +93,7 @@ public static class InventoryPopupBuilder
         int rows = Math.Max(1, (labels.Length + perRow - 1) / perRow);
         float height = 44 + rows * RowHeight;
         var panel = Ui.Area(parent, name, Place.Span(new(0, 1), new(1, 1)));
+        panel.pivot = new Vector2(0.5f, 1);
         panel.sizeDelta = new Vector2(0, height);
         if (heading is not null)
         {

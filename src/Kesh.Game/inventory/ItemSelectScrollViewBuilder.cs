@@ -10,8 +10,8 @@ namespace Kesh.Inventory;
 public static class ItemSelectScrollViewBuilder
 {
     public const int PageRows = 4, PageColumns = 5, BufferLines = 2;
-    public static readonly Vector2 CellSize = new(226, 142);
-    public static readonly Vector2 CellPadding = new(12, 12);
+    public static readonly Vector2 CellSize = new(240, 104);
+    public static readonly Vector2 CellPadding = new(10, 10);
     static Vector2 Pitch => CellSize + CellPadding;
 
     /// <summary>The tabs, top to bottom: name, term, icon.</summary>
@@ -36,7 +36,7 @@ public static class ItemSelectScrollViewBuilder
         var page = root.gameObject.AddComponent<ItemSelectScrollView>();
         var t = root.transform;
 
-        var tabs = Ui.Area(t, "LeftStorePanel", Place.Span(new(0.01f, 0.22f), new(0.105f, 0.79f)));
+        var tabs = Ui.Area(t, "LeftStorePanel", Place.Span(new(0, 0.17f), new(0.085f, 0.86f)));
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < TabRows.Length; i++)
         {
@@ -45,7 +45,7 @@ public static class ItemSelectScrollViewBuilder
             if (GatedTabs.Contains(TabRows[i].Name)) Ui.Lock(tab.transform).SetActive(false);
         }
 
-        var title = Ui.Panel(t, "viewTitleBG", Place.Span(new(0.115f, 0.8f), new(0.99f, 0.87f)), PanelKind.Inset);
+        var title = Ui.Panel(t, "viewTitleBG", Place.Span(new(0.095f, 0.88f), new(1, 1)), PanelKind.Inset);
         var tt = title.transform;
         Ui.Label(tt, "inventoryTotalText", Place.Span(new(0.01f, 0.1f), new(0.14f, 0.9f)), text: "", size: Theme.HeadingSize, align: TextAnchor.MiddleLeft);
         Ui.Button(tt, "FilterButton", Place.Span(new(0.15f, 0.12f), new(0.3f, 0.88f)), term: "Base/Inventory/Filter", size: Theme.LabelSize);
@@ -57,7 +57,7 @@ public static class ItemSelectScrollViewBuilder
 
         page.scrollRect = Grid(t);
 
-        var bottom = Ui.Panel(t, "ButtomPanel", Place.Span(new(0.115f, 0.13f), new(0.99f, 0.21f)), PanelKind.Raised);
+        var bottom = Ui.Panel(t, "ButtomPanel", Place.Span(new(0.095f, 0), new(1, 0.15f)), PanelKind.Raised);
         var count = Ui.Box(bottom.transform, "SelectedCountBG", Place.Span(new(0.02f, 0.15f), new(0.25f, 0.85f)), Theme.Inset, raycast: false);
         Ui.Label(count.transform, "Text", Place.Fill, text: "0/0", size: Theme.HeadingSize);
         var cost = Ui.Box(bottom.transform, "CostBG", Place.Span(new(0.3f, 0.15f), new(0.55f, 0.85f)), Theme.Inset, raycast: false);
@@ -97,7 +97,7 @@ public static class ItemSelectScrollViewBuilder
     /// <summary>The scroll view with exactly one page of cells in view, and the recycling grid on its content.</summary>
     static KeshScrollRect Grid(Transform parent)
     {
-        var frame = Ui.Panel(parent, "ScrollView", Place.Span(new(0.115f, 0.22f), new(0.76f, 0.79f)), PanelKind.Inset);
+        var frame = Ui.Panel(parent, "ScrollView", Place.Span(new(0.095f, 0.17f), new(0.785f, 0.86f)), PanelKind.Inset);
         var size = new Vector2(PageColumns * Pitch.X, PageRows * Pitch.Y);
         // Clear but hit by the pointer, so drags and the wheel between cells reach the scroll view.
         var viewport = Ui.Box(frame.transform, "Viewport", Place.At(Anchor.Center, size), Color.clear).rectTransform;
@@ -126,10 +126,10 @@ public static class ItemSelectScrollViewBuilder
     /// <summary>The experience and forge previews beside the grid; the running totals fill them.</summary>
     static void PreviewPanels(Transform parent)
     {
-        var at = Place.Span(new(0.77f, 0.22f), new(0.99f, 0.79f));
+        var at = Place.Span(new(0.795f, 0.17f), new(1, 0.86f));
         var exp = Ui.Panel(parent, "ExpPanel", at, PanelKind.Raised);
         var e = exp.transform;
-        Ui.Box(e, "IconImage", Place.At(new(0.5f, 0.78f), new(150, 150)), Color.white, raycast: false);
+        Ui.Box(e, "IconImage", Place.At(new(0.5f, 0.8f), new(110, 110)), Color.white, raycast: false);
         var lv = Ui.Area(e, "CurrentLvTitle", Place.Span(new(0.05f, 0.5f), new(0.95f, 0.6f)));
         Ui.Label(lv, "LevelText", Place.Fill, text: "", size: Theme.BodySize);
         Ui.Label(e, "LevelText", Place.Span(new(0.05f, 0.38f), new(0.95f, 0.48f)), text: "", size: Theme.BodySize, color: Theme.Gold);
@@ -139,7 +139,7 @@ public static class ItemSelectScrollViewBuilder
 
         var forge = Ui.Panel(parent, "ForgePanel", at, PanelKind.Raised);
         var f = forge.transform;
-        Ui.Box(f, "IconImage", Place.At(new(0.5f, 0.78f), new(150, 150)), Color.white, raycast: false);
+        Ui.Box(f, "IconImage", Place.At(new(0.5f, 0.8f), new(110, 110)), Color.white, raycast: false);
         Ui.Label(f, "forge_content", Place.Span(new(0.05f, 0.45f), new(0.95f, 0.58f)), text: "", size: Theme.BodySize);
         var rate = Ui.Area(f, "Image", Place.Span(new(0.05f, 0.2f), new(0.95f, 0.4f)));
         Ui.Label(rate, "success_precentage", Place.Fill, text: "", size: Theme.HeadingSize, color: Theme.Gold);
@@ -157,17 +157,17 @@ public static class ItemSelectScrollViewBuilder
         var active = Ui.Area(bg.transform, "Active", Place.Fill);
         var a = active.transform;
 
-        var picture = Ui.Box(a, "ItemImage", Place.At(new(0.26f, 0.5f), new(112, 112)), Color.white, raycast: false);
+        var picture = Ui.Box(a, "ItemImage", Place.At(new(0.21f, 0.5f), new(88, 88)), Color.white, raycast: false);
         picture.preserveAspect = true;
         var p = picture.transform;
-        Ui.Box(p, "RareImage", Place.At(Anchor.TopLeft, new(44, 44), new(14, -14)), Color.white, raycast: false).preserveAspect = true;
-        var forge = Ui.Box(p, "ForgeIcon", Place.At(Anchor.BottomLeft, new(46, 34), new(14, 10)), Theme.Ember, raycast: false);
+        Ui.Box(p, "RareImage", Place.At(Anchor.TopLeft, new(32, 32), new(8, -8)), Color.white, raycast: false).preserveAspect = true;
+        var forge = Ui.Box(p, "ForgeIcon", Place.At(Anchor.BottomLeft, new(40, 26), new(12, 6)), Theme.Ember, raycast: false);
         forge.cornerRadius = Theme.SmallRadius;
         Ui.Label(forge.transform, "Text", Place.Fill, text: "", size: Theme.CaptionSize, fit: true);
-        Ui.Box(p, "ElementImage", Place.At(Anchor.TopRight, new(36, 36), new(-10, -10)), Color.white, raycast: false).preserveAspect = true;
-        Ui.Box(p, "ClassImage", Place.At(Anchor.BottomRight, new(36, 36), new(-10, 10)), Color.white, raycast: false).preserveAspect = true;
+        Ui.Box(p, "ElementImage", Place.At(Anchor.TopRight, new(28, 28), new(-6, -6)), Color.white, raycast: false).preserveAspect = true;
+        Ui.Box(p, "ClassImage", Place.At(Anchor.BottomRight, new(28, 28), new(-6, 6)), Color.white, raycast: false).preserveAspect = true;
 
-        var lines = Ui.Area(a, "ButtonGroup", Place.Span(new(0.52f, 0.08f), new(0.97f, 0.92f)));
+        var lines = Ui.Area(a, "ButtonGroup", Place.Span(new(0.42f, 0.08f), new(0.97f, 0.92f)));
         Ui.Label(lines, "StrengthText", Place.Span(new(0, 0.55f), new(1, 0.95f)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
         var soulType = Ui.Box(lines, "SoulTypeBG", Place.Span(new(0, 0.05f), new(0.6f, 0.45f)), Theme.Primary, raycast: false);
         soulType.cornerRadius = Theme.SmallRadius;
@@ -179,19 +179,19 @@ public static class ItemSelectScrollViewBuilder
         row.childControlHeight = false;
         row.childForceExpandWidth = false;
         row.childForceExpandHeight = false;
-        var gem = Ui.Box(gems, "GreenGem", Place.At(Anchor.Left, new(20, 20)), Color.white, raycast: false);
+        var gem = Ui.Box(gems, "GreenGem", Place.At(Anchor.Left, new(18, 18)), Color.white, raycast: false);
         gem.preserveAspect = true;
 
-        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(40, 30), new(-6, -6)), Theme.Gold, raycast: false);
+        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(32, 26), new(-4, -4)), Theme.Gold, raycast: false);
         equip.cornerRadius = Theme.SmallRadius;
         Ui.Label(equip.transform, "Text", Place.Fill, text: "E", size: Theme.CaptionSize, color: Theme.TextDark);
-        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(40, 30), new(-50, -6)), Theme.Energy, raycast: false);
+        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(32, 26), new(-40, -4)), Theme.Energy, raycast: false);
         team.cornerRadius = Theme.SmallRadius;
         Ui.Icon(team.transform, "Icon", Place.Inset(new(4, 4)), "icon_menu_team", Theme.TextDark);
-        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(34, 34), new(-6, 6)));
+        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(28, 28), new(-4, 4)));
         Ui.Icon(locked, "Icon", Place.Fill, "icon_lock", Theme.Gold);
         Ui.Label(a, "unSelectText", Place.Fill, term: "Base/Inventory/Unselect", size: Theme.BodySize, color: Theme.TextDim);
-        var before = Ui.Box(a, "SelectedBefore", Place.At(Anchor.Bottom, new(120, 26), new(0, 6)), Theme.Primary, raycast: false);
+        var before = Ui.Box(a, "SelectedBefore", Place.At(Anchor.Bottom, new(110, 22), new(0, 4)), Theme.Primary, raycast: false);
         before.cornerRadius = Theme.SmallRadius;
         Ui.Label(before.transform, "Text", Place.Fill, term: "Base/Inventory/Selected_Before", size: Theme.CaptionSize, fit: true);
 
@@ -200,7 +200,7 @@ public static class ItemSelectScrollViewBuilder
         Ui.Label(a, "MaxLabel", Place.At(Anchor.Center, new(120, 40)), text: "MAX", size: Theme.HeadingSize, color: Theme.Gold);
         var chosen = Ui.Box(a, "SelectedMask", Place.Fill, Theme.Gold.WithAlpha(0.35f), raycast: false);
         chosen.cornerRadius = Theme.ButtonRadius;
-        Ui.Label(chosen.transform, "Text", Place.At(Anchor.Center, new(80, 80)), text: "", size: Theme.DisplaySize, color: Theme.Text);
+        Ui.Label(chosen.transform, "Text", Place.At(Anchor.Center, new(80, 70)), text: "", size: Theme.DisplaySize, color: Theme.Text);
 
         return bg.gameObject.AddComponent<MaterialBtnCtrl>();
     }

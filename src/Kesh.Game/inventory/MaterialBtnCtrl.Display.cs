@@ -207,6 +207,8 @@ public sealed partial class MaterialBtnCtrl
             if (i >= gemList.Count) gemList.Add(NewMarker(i));
             var gem = gemList[i];
             gem.sprite = loader?.GetUncapSprite(i < lit);
+            // Without the marker pictures the colour tells a lit stage from an open one.
+            gem.color = gem.sprite is not null ? Color.white : i < lit ? Theme.Gold : Theme.Track;
             gem.gameObject.SetActive(true);
         }
         for (int i = Math.Max(0, max); i < gemList.Count; i++) gemList[i].gameObject.SetActive(false);

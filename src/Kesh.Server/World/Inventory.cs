@@ -186,10 +186,34 @@ internal static class Inventory
         => Rows(s, "SELECT job_id, exp FROM player_jobs WHERE player_id = $p ORDER BY job_id;",
             r => new JsonObject { ["jobid"] = r.GetInt64(0), ["jobexp"] = r.GetInt64(1) }, ("$p", player));
 
+    /// <summary>
+    /// The six teams in team order. A team an older account has no row for yet shows empty, with
+    /// the first team's job, so that writing it (which stores the row) names a job the player owns.
+    /// </summary>
     public static JsonArray Teams(StoreSession s, long player)
-        => Rows(s, "SELECT char_1, char_2, char_3, jobgenre, gear FROM player_teams WHERE player_id = $p ORDER BY teamnum;",
-            r => new JsonObject { ["char_1"] = r.GetInt64(0), ["char_2"] = r.GetInt64(1), ["char_3"] = r.GetInt64(2), ["jobgenre"] = r.GetInt64(3), ["gear"] = r.GetInt64(4) },
-            ("$p", player));
+    {
+        var stored = new Dictionary<long, JsonObject>();
+        var rows = Rows(s, "SELECT teamnum, char_1, char_2, char_3, jobgenre, gear FROM player_teams WHERE player_id = $p ORDER BY teamnum;",
+            r => new JsonObject
+            {
+                ["teamnum"] = r.GetInt64(0), ["char_1"] = r.GetInt64(1), ["char_2"] = r.GetInt64(2), ["char_3"] = r.GetInt64(3), ["jobgenre"] = r.GetInt64(4), ["gear"] = r.GetInt64(5),
+            }, ("$p", player));
+        var read = rows.OfType<JsonObject>().ToList();
+        // A node has one parent: the rows leave the read array before they go into the answer.
+        rows.Clear();
+        foreach (var row in read)
+        {
+            stored[(long)row["teamnum"]!] = row;
+            row.Remove("teamnum");
+        }
+        long job = stored.Count > 0 ? (long)stored.OrderBy(t => t.Key).First().Value["jobgenre"]! : 0;
+        var teams = new JsonArray();
+        for (long num = 1; num <= StartingState.TeamCount; num++)
+            teams.Add(stored.Remove(num, out var team)
+                ? team
+                : new JsonObject { ["char_1"] = 0L, ["char_2"] = 0L, ["char_3"] = 0L, ["jobgenre"] = job, ["gear"] = 0L });
+        return teams;
+    }
 
     public static JsonArray Subweapon(StoreSession s, long player)
         => Rows(s, """

@@ -6,7 +6,7 @@ namespace Kesh.Server.World;
 /// <summary>
 /// What a new player starts with, from the sample world: the Knight and Mage jobs with the
 /// tutorial leader's armor worn, four characters in the first team, some souls, materials,
-/// potions and a subweapon, coins, diamonds, a full energy bar, three teams and a welcome mail.
+/// potions and a subweapon, coins, diamonds, a full energy bar, six teams and a welcome mail.
 /// Rows the master data lacks are skipped, so a trimmed world still gives a playable start.
 /// </summary>
 internal static class StartingState
@@ -51,7 +51,7 @@ internal static class StartingState
         int At(int i) => i < owned.Count ? owned[i] : 0;
         AddTeam(s, player, 1, At(0), At(1), At(2), job0, leaderArmor);
         AddTeam(s, player, 2, At(3), 0, 0, job0, 0);
-        AddTeam(s, player, 3, 0, 0, 0, job0, 0);
+        for (int num = 3; num <= TeamCount; num++) AddTeam(s, player, num, 0, 0, 0, job0, 0);
 
         s.Execute("""
             INSERT INTO mail (player_id, title, content, itemtype, item, amount, created_at)
@@ -60,7 +60,10 @@ internal static class StartingState
             ("$at", now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
     }
 
-    static void AddTeam(StoreSession s, long player, int num, int c1, int c2, int c3, int job, long gear)
+    /// <summary>A player has six teams, numbered from 1.</summary>
+    public const int TeamCount = 6;
+
+    internal static void AddTeam(StoreSession s, long player, int num, int c1, int c2, int c3, int job, long gear)
         => s.Execute("""
             INSERT INTO player_teams (player_id, teamnum, char_1, char_2, char_3, jobgenre, gear) VALUES ($p, $n, $c1, $c2, $c3, $j, $g);
             """, ("$p", player), ("$n", num), ("$c1", c1), ("$c2", c2), ("$c3", c3), ("$j", job), ("$g", gear));

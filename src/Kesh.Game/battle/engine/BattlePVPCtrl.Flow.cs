@@ -310,10 +310,15 @@ public sealed partial class BattlePVPCtrl
         tutorialDisableAllSkillButton();
         foreach (int step in new[] { HintCasting, HintCharStatus, HintDialog2, HintDialog7, HintOhgi, HintSpecialSkill2, HintSpecialSkill1 })
             yield return Hint(step);
+        // A lesson may have had the player choose and confirm already; opening the choice again would drop it.
+        bool confirmedInLesson = gotoNext;
         enableAuto = true;
         showMenuGroup(true);
         OpenCameraButtons();
-        if (isAutoMode && enableAuto)
+        if (confirmedInLesson)
+        {
+        }
+        else if (isAutoMode && enableAuto)
         {
             StartCoroutine(BattleFlow(Enum_BattleFlow.AutoSelectionPlayer));
         }

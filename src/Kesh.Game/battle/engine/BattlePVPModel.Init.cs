@@ -1,5 +1,3 @@
-using Kesh.Battle.Solo.Tutorial;
-
 namespace Kesh.Battle.Engine;
 
 // The model's set-up per battle style: the result record, the own status, mission and stage, the

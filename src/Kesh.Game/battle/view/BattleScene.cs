@@ -1,7 +1,6 @@
 using System.Numerics;
 using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
-using Kesh.Battle.Solo.Tutorial;
 using Kesh.Battle.View.Cameras;
 
 namespace Kesh.Battle.View;

@@ -1,4 +1,5 @@
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 
 namespace Kesh.Server.Api.Calls;
 
@@ -22,9 +23,7 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
     {
         var q = context.Query;
         var s = context.Store;
-        if (q.GetInt("teamnum") is not { } num
-            || s.Scalar("SELECT 1 FROM player_teams WHERE player_id = $p AND teamnum = $n;", ("$p", player), ("$n", num)) == null)
-            return Failed;
+        if (q.GetInt("teamnum") is not { } num || num < 1 || num > StartingState.TeamCount) return Failed;
 
         var chars = new long[3];
         for (int i = 0; i < 3; i++)
@@ -57,6 +56,9 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
                 return Failed;
         }
 
+        // Accounts made when a player had three teams get the missing ones on their first write.
+        if (s.Scalar("SELECT 1 FROM player_teams WHERE player_id = $p AND teamnum = $n;", ("$p", player), ("$n", num)) == null)
+            StartingState.AddTeam(s, player, num, 0, 0, 0, job, 0);
         s.Execute("""
             UPDATE player_teams SET char_1 = $c1, char_2 = $c2, char_3 = $c3, jobgenre = $j, gear = $g
             WHERE player_id = $p AND teamnum = $n;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Kesh.Battle.Solo.Tutorial;
 using Kesh.Game.Tests.UI.Widgets;
 using Msg = Kesh.Battle.Solo.Tutorial.BattleDialogControl.Content.Message;
 using Pos = Kesh.Battle.Solo.Tutorial.BattleDialogControl.Enum_PosStyle;

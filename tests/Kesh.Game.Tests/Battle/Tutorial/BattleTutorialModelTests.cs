@@ -1,4 +1,3 @@
-using Kesh.Battle.Solo.Tutorial;
 using Kesh.ExpCenter;
 using Kesh.Game.Tests.Data;
 using Kesh.Game.Tests.Model;

@@ -112,7 +112,7 @@ public sealed class BattleDialogControl : Behaviour
     {
         if (m_currMsgIdx < 0 || m_currMsgIdx >= m_chatContent.messages.Count)
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevA, "[BattleDialogControl] no message " + Dec(m_currMsgIdx) + "; the box closes");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleDialogControl] no message " + Dec(m_currMsgIdx) + "; the box closes");
             Close();
             return;
         }
@@ -140,7 +140,7 @@ public sealed class BattleDialogControl : Behaviour
         StopCoroutine(typing);
         if (!gameObject.activeInHierarchy)
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.DevA, "[BattleDialogControl] the box's parent is hidden; the message cannot be typed");
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattleDialogControl] the box's parent is hidden; the message cannot be typed");
             if (m_selectedStyle?.m_txtMsg is { } text) text.text = message.msg;
             return;
         }

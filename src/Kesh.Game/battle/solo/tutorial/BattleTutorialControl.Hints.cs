@@ -1,3 +1,4 @@
+using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
 using Kesh.Engine.UI;
 using System.Collections;
@@ -14,6 +15,9 @@ public sealed partial class BattleTutorialControl
     static readonly Color Magenta = new(1, 0, 1);
 
     CharacterSkillGroup? SkillGroup => view?.characterSkillGroup;
+
+    // The player's unit is choosing: its skill group is up and nothing is confirmed yet.
+    bool PlayersTurnOpen() => model is { BattlePhase: Enum_BattlePhase.PlayerTurn } && SkillGroup?.obj is { activeInHierarchy: true };
 
     // The button of a skill slot: 0 the first skill, 1 the second, 3 the ultimate.
     Button? SlotButton(int slot) => SkillGroup?.skillSlots is { } slots && slot < slots.Length ? slots[slot].button : null;
@@ -79,9 +83,27 @@ public sealed partial class BattleTutorialControl
         yield return ShowAtFrontUI(element is null || !IsAlive(element) ? [] : [element.transform]);
     }
 
-    // Lifts a HUD button and waits for its press.
+    // Lifts a HUD button and waits for its press. The skill group rebinds its buttons at each turn,
+    // so the listener goes on once the button shows for the player's turn.
+    // A skill already chosen hides the skill buttons behind the confirm group; the lesson brings
+    // them back. A button that stays away in the player's turn has no skill: the hint ends without it.
     IEnumerator ListenAndLift(Button? button, string what)
     {
+        while (button is not null && IsAlive(button) && !button.gameObject.activeInHierarchy && !battleComplete)
+        {
+            if (PlayersTurnOpen() && SkillGroup is { } group)
+            {
+                if (group.selectionGroup is { activeSelf: false } slots && button.transform.IsChildOf(slots.transform))
+                {
+                    slots.SetActive(true);
+                    group.confirmGroup?.SetActive(false);
+                    continue;
+                }
+                button = null;
+                break;
+            }
+            yield return null;
+        }
         button?.onClick.AddListener(m_enginePassEventCb);
         yield return LiftAndWait(button, what);
         button?.onClick.RemoveListener(m_enginePassEventCb);
@@ -192,7 +214,20 @@ public sealed partial class BattleTutorialControl
         startQTE = false;
         var panel = view?.qtePanel;
         if (panel is not null) panel.enableTouch = false;
-        while (!startQTE && !battleComplete) yield return null;
+        // The press is asked for by the skill's animation; an action that ends without asking (a skill
+        // without a press, a model without the event) ends the lesson instead of holding the script.
+        bool acting = false;
+        while (!startQTE && !battleComplete)
+        {
+            if (m.BattlePhase == Enum_BattlePhase.OnAction) acting = true;
+            else if (acting)
+            {
+                KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialControl] the action ended without a timed press; the lesson is skipped");
+                m.playQTE = PlayQTE;
+                yield break;
+            }
+            yield return null;
+        }
         m.playQTE = PlayQTE;
         pass = false;
         tutView?.ShowQTE(m_defaultPassCb);
@@ -267,6 +302,9 @@ public sealed partial class BattleTutorialControl
         pass = false;
         tutView?.ShowSelectSubskill1();
         tutView?.ShowFrontUI(true);
+        SlotButton(CharacterSkillGroup.FirstSpecialSlot)?.onClick.Invoke();
+        yield return new WaitForSeconds(SubskillHintDelay);
+        // Listens only now: opening the card picks its first sub-skill by itself.
         var group = SkillGroup;
         var picked = group?.clickSubskillCb;
         if (group is not null)
@@ -275,8 +313,7 @@ public sealed partial class BattleTutorialControl
                 picked?.Invoke(index);
                 pass = true;
             };
-        SlotButton(CharacterSkillGroup.FirstSpecialSlot)?.onClick.Invoke();
-        yield return new WaitForSeconds(SubskillHintDelay);
+        pass = false;
         var card = view?.miniSkillDetail;
         if (card is null || !card.gameObject.activeInHierarchy)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Kesh.Battle.Engine;
 
 namespace Kesh.Battle.Solo.Tutorial;
 
@@ -97,6 +98,19 @@ public sealed partial class BattleTutorialControl
                 if (model?.GetCharacter(0) is { } leader) leader.Rage = leader.RageMax;
                 yield return PlayTutorial(Enum_MainState.StartBattle, false);
                 yield return PlayTutorial(Enum_MainState.StartTurn, false);
+                // The ultimate lesson needs the player's turn. Enemies faster than the team act first;
+                // the hook holds the flow after each of their turns, so the script passes it on itself.
+                pass = false;
+                while (model is { } wave && wave.BattlePhase != Enum_BattlePhase.PlayerTurn)
+                {
+                    if (battleComplete) yield break;
+                    if (pass)
+                    {
+                        pass = false;
+                        StartCoroutine(ATBGotoNext(true));
+                    }
+                    yield return null;
+                }
                 yield return ShowPlayerLine(8);
                 yield return ShowPlayerLine(9);
                 yield return ShowDialog(FirstEnemyName(), msg[10], null);
@@ -141,14 +155,17 @@ public sealed partial class BattleTutorialControl
 
     bool SecondWaveReached() => model is { CurrentMissionLevel: 1 } && gotoNextWave;
 
-    /// <summary>The last step: the player's own team back, the tutorial reported, then the end story or the main menu.</summary>
+    /// <summary>
+    /// The last step: the player's own team back, the tutorial reported, then the end story or the main
+    /// menu. A story the game data does not hold would leave the scene standing: the main menu loads instead.
+    /// </summary>
     void Finish()
     {
         tutModel?.Revert();
         Kesh.Analytics.UserEventManager.Instance?.Tutorial(Kesh.Analytics.Enum_TutorialStage.tut_4_battle_end, "", "");
         var manager = GameManager.instance;
         if (manager?.currMission is { } mission && mission.stage is { } stages && manager.currStage >= 0 && manager.currStage < stages.Count
-            && stages[manager.currStage].endStory is { } story)
+            && stages[manager.currStage].endStory is { } story && GameData.GetStoryData(story.id) is not null)
         {
             manager.EnterStory(mission, manager.currStage, story);
             return;

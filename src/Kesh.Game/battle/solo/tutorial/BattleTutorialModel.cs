@@ -41,7 +41,7 @@ public sealed class BattleTutorialModel : Behaviour
     {
         if (IsSwapped)
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevA, "[BattleTutorialModel] Init while the tutorial team is in; the saved team is kept");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialModel] Init while the tutorial team is in; the saved team is kept");
             return true;
         }
         mainCharacter = DataParser.GetTutorialLeader(LeaderJobId, LeaderArmorId);
@@ -51,7 +51,7 @@ public sealed class BattleTutorialModel : Behaviour
         var data = Player.Data;
         if (data is null || mainCharacter is null)
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.DevA, "[BattleTutorialModel] no player state or no tutorial leader; the player's team stays");
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattleTutorialModel] no player state or no tutorial leader; the player's team stays");
             return true;
         }
         var inventory = Player.Inventory;
@@ -78,7 +78,7 @@ public sealed class BattleTutorialModel : Behaviour
     {
         if (!IsSwapped)
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevA, "[BattleTutorialModel] Revert without the tutorial team in; nothing to put back");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialModel] Revert without the tutorial team in; nothing to put back");
             return;
         }
         IsSwapped = false;

@@ -58,7 +58,7 @@ public sealed partial class BattleTutorialView2
         StartCoroutine(ShowAtFrontUI(finish?.gameObject));
         Action pressed = () => pass = true;
         finish?.onClick.AddListener(pressed);
-        while (!pass) yield return null;
+        yield return Until(() => pass, finish is not null, "the finish button");
         finish?.onClick.RemoveListener(pressed);
         SetTappable(m_selectedDialog, true);
         Reset();
@@ -87,7 +87,7 @@ public sealed partial class BattleTutorialView2
         EnableEntries(entries, true);
         // The box cannot be tapped: this line ends when the player presses the first supporter skill.
         ShowDialog(m_birdName, LineText(35), m_bird_normal, true, Pos.BotLeft, 1, null);
-        while (!pass) yield return null;
+        yield return Until(() => pass, first is not null, "the first supporter skill");
         Reset();
 
         ShowPveSupporterSkill(2);

@@ -18,6 +18,7 @@ public sealed partial class BattleTutorialView2
     // Line 21 names the player.
     const int NamedLine = 21;
     // Indices of m_flash_block that the lessons aim at.
+    const int CastingSubskill = 2;
     const int SubskillTarget = 1, SubskillArea = 2, OhgiTarget = 3, SubskillAreaTop = 5, FirstSkillTarget = 6;
     // Arrow offsets over the board, in world units.
     static readonly Vector3 UnitArrow = 2.5f * Vector3.UnitY + 0.5f * Vector3.UnitX;
@@ -133,7 +134,7 @@ public sealed partial class BattleTutorialView2
         ShowSpecialSkill1();
         ShowSpecialSkill1(0);
         if (m_ui_skill_slot_2 is { } skill2) ShowFlashUI(skill2.gameObject);
-        while (m_mini_skill_detail is not { } card || !card.gameObject.activeInHierarchy) yield return null;
+        yield return SkillCardOpen();
 
         var narrowed = m_midDialog?.transform.childCount > 0 ? m_midDialog.transform.GetChild(0) as RectTransform : null;
         var (size, at) = narrowed is null ? default : (narrowed.sizeDelta, narrowed.anchoredPosition);
@@ -149,10 +150,10 @@ public sealed partial class BattleTutorialView2
         yield return Line(m_midDialog, 12, Bird(m_bird_normal), Pos.Normal, 1);
 
         ShowSpecialSkill1(3);
-        var target = BlockAt(Cell(FirstSkillTarget));
+        var target = LessonBlock(FirstSkillTarget);
         SetArrowPosByCamera(m_currCam(), target, m_specialSkill_1_arrow, FirstSkillArrow);
         DisableAllBlock();
-        EnableClickBlock(Cell(FirstSkillTarget));
+        EnableClickBlock(target);
         ShowFlashUI(m_specialSkill_1_hint_icon);
         m_selectedDialog = m_dialog;
         SetTappable(m_dialog, false);
@@ -200,7 +201,7 @@ public sealed partial class BattleTutorialView2
         pass = false;
         m_hintsHolder?.SetActive(true);
         m_qteStart?.SetActive(true);
-        while (!pass) yield return null;
+        yield return Until(() => pass, m_qteStart is not null, "the timed-press hint");
         Reset();
         yield return null;
         yield return null;
@@ -213,7 +214,7 @@ public sealed partial class BattleTutorialView2
         pass = false;
         m_hintsHolder?.SetActive(true);
         m_qteClick?.SetActive(true);
-        while (!pass) yield return null;
+        yield return Until(() => pass, m_qteClick is not null, "the press-now hint");
         Reset();
         ResumeBattle();
     }
@@ -243,7 +244,7 @@ public sealed partial class BattleTutorialView2
         Reset();
         ShowSubskill();
         ShowSubskill(0);
-        while (!SubskillSelected(1)) yield return null;
+        yield return Until(() => SubskillSelected(1), m_mini_skill_detail is { subskills.Count: > 1 }, "the skill card's second part");
         ShowSubskill(1);
         yield return Line(m_dialog, 17, Bird(m_bird_normal), Pos.BotLeft, 0);
 
@@ -262,9 +263,12 @@ public sealed partial class BattleTutorialView2
         m_cbFlashBlock(Cell(SubskillAreaTop), Plane.AdversaryArea, false);
         BlockSubskill();
         if (model?.GetCharacters().FirstOrDefault() is { } first) first.Rage = first.RageMax;
-        yield return ClickStep(Cell(SubskillTarget));
+        yield return ClickStep(SubskillTarget);
         Reset();
     }
+
+    // The player has pressed the lit skill button: its card is open.
+    IEnumerator SkillCardOpen() => Until(() => m_mini_skill_detail!.gameObject.activeInHierarchy, m_mini_skill_detail is not null, "the skill card");
 
     bool SubskillSelected(int index) => m_mini_skill_detail?.subskills is { } rows && index < rows.Count && rows[index].selectedBgOn is { activeSelf: true };
 
@@ -275,9 +279,9 @@ public sealed partial class BattleTutorialView2
         ShowOhgi([0]);
         yield return Line(m_midDialog, 19, Bird(m_bird_normal), Pos.Normal, 1);
         ShowOhgi([0, 1]);
-        while (m_ui_skill_confirm is not { } confirm || !confirm.gameObject.activeInHierarchy) yield return null;
+        yield return Until(() => m_ui_skill_confirm!.gameObject.activeInHierarchy, m_ui_skill_confirm is not null, "the confirm button");
         Reset();
-        yield return ClickStep(Cell(OhgiTarget));
+        yield return ClickStep(OhgiTarget);
         Reset();
     }
 
@@ -300,20 +304,21 @@ public sealed partial class BattleTutorialView2
         Reset();
         Show(m_specialSkill_2);
         if (m_ui_skill_slot_3 is { } again) ShowFlashUI(again.gameObject);
-        while (m_mini_skill_detail is not { } card || !card.gameObject.activeInHierarchy) yield return null;
+        yield return SkillCardOpen();
 
         yield return null;
-        m_mini_skill_detail?.ClickSubskill(2);
+        // The cast's third part, or its last when it has fewer.
+        if (m_mini_skill_detail is { subskills.Count: > 0 } card) card.ClickSubskill(Math.Min(CastingSubskill, card.subskills.Count - 1));
         BlockSubskill();
         yield return Line(m_dialog, 29, Bird(m_bird_normal), Pos.BotLeft, 1);
 
         ShowCasting();
-        var cell = Cell(OhgiTarget);
-        var block = BlockAt(cell);
+        var block = LessonBlock(OhgiTarget);
+        var cell = mapCtrl?.TryGetBlockPosition(block) ?? Cell(OhgiTarget);
         m_cbFlashBlock(cell, Plane.SelectableSkill, true);
         SetArrowPosByCamera(m_currCam(), block, m_casting_msg_1, CastingMessage);
         DisableAllBlock();
-        EnableClickBlock(cell);
+        EnableClickBlock(block);
         if (m_ui_skill_confirm is { } confirm) confirm.interactable = false;
         yield return WaitingClickObject(block, null);
 
@@ -336,6 +341,8 @@ public sealed partial class BattleTutorialView2
     /// <summary>Puts the player's own team back, reports the stage, and leaves for its end story or the main menu.</summary>
     IEnumerator FadeOut()
     {
+        // The fade runs on battle time; a lesson that paused it must not hold the fade.
+        ResumeBattle();
         yield return ShowFadeOut();
         model?.RevertTutModel();
         SendRequestEnd();
@@ -357,10 +364,27 @@ public sealed partial class BattleTutorialView2
         _isWaitingClickObj = false;
     }
 
-    IEnumerator ClickStep(Vector2 cell)
+    IEnumerator ClickStep(int index)
     {
+        var block = LessonBlock(index);
         DisableAllBlock();
-        EnableClickBlock(cell);
-        yield return ClickWait(BlockAt(cell));
+        EnableClickBlock(block);
+        yield return ClickWait(block);
+    }
+
+    /// <summary>
+    /// The block a lesson teaches the pending skill on: its fixed cell when the skill can reach it from
+    /// where the unit stands, else the skill's own target (or its first reachable block), so the lesson
+    /// can always be done on a board that differs from the one the cells were chosen for.
+    /// </summary>
+    GameObject? LessonBlock(int index)
+    {
+        var lesson = BlockAt(Cell(index));
+        var reachable = mapCtrl?.GetSelectableBlocks() ?? [];
+        if (lesson is not null && reachable.Contains(lesson)) return lesson;
+        var instead = model?.selectedSkill?.SkillTarget as GameObject ?? reachable.FirstOrDefault();
+        if (instead is null) return lesson;
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialView2] " + m_state + ": the skill cannot reach " + (lesson?.name ?? "the lesson's block") + "; the lesson aims at " + instead.name);
+        return instead;
     }
 }

@@ -21,7 +21,7 @@ public sealed partial class BattleTutorialView2
         m_hintsHolder?.SetActive(true);
         if (m_selectedDialog is not { } box)
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.DevA, "[BattleTutorialView2] no dialogue box; the line \"" + msg + "\" is passed");
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattleTutorialView2] no dialogue box; the line \"" + msg + "\" is passed");
             cb?.Invoke();
             return;
         }
@@ -46,11 +46,16 @@ public sealed partial class BattleTutorialView2
     /// </summary>
     public IEnumerator WaitingClickObject(GameObject? target, Action? cb)
     {
+        if (target is null)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattleTutorialView2] " + m_state + ": the block to tap is missing; the lesson goes on");
+            yield break;
+        }
         _isWaitingClickObj = true;
         while (_isWaitingClickObj)
         {
-            if (target is not null && PressedThisFrame() is { } point && pvpCtrl?.screen.PickAt(point, ClickRayLength) is { } hit
-                && (hit == target || mapCtrl?.GetBlockByModel(hit) == target))
+            // A press on the unit standing on the block counts as a press on the block, as in the battle's own picking.
+            if (PressedThisFrame() is { } point && pvpCtrl?.PickBlockAt(point) is { } hit && hit == target)
             {
                 _isWaitingClickObj = false;
                 cb?.Invoke();
@@ -58,6 +63,20 @@ public sealed partial class BattleTutorialView2
             }
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="done"/>, checked once a frame; a lesson whose control is missing
+    /// logs it and goes on at once rather than hold the battle for good.
+    /// </summary>
+    IEnumerator Until(Func<bool> done, bool present, string what)
+    {
+        if (!present)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattleTutorialView2] " + m_state + ": " + what + " is missing; the lesson goes on");
+            yield break;
+        }
+        while (!done()) yield return null;
     }
 
     static Vector2? PressedThisFrame() => Input.GetMouseButtonDown(0) ? Input.mousePosition : null;
@@ -177,6 +196,12 @@ public sealed partial class BattleTutorialView2
     {
         EngineLog.Log("EnableClickBlock");
         if (BlockAt(cell)?.GetComponent<BlockController>() is { } block) block.skillCanSelect = true;
+    }
+
+    void EnableClickBlock(GameObject? block)
+    {
+        EngineLog.Log("EnableClickBlock");
+        if (block?.GetComponent<BlockController>() is { } bc) bc.skillCanSelect = true;
     }
 
     GameObject? BlockAt(Vector2 cell) => mapCtrl?.GetBlock(cell);

@@ -59,8 +59,6 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     static readonly Vector2[] FlashBlockCells = [new(2, 2), new(7, 2), new(7, 3), new(6, 2), new(3, 3), new(7, 1), new(5, 2)];
     public const string DialogTerm = "Battle/Tutorial Dialog/";
     public const string BirdNameTerm = "Other/TutorialBirdName";
-    /// <summary>A block tap is looked for this far along the camera's ray.</summary>
-    public const float ClickRayLength = 1000f;
     static readonly Color IconGrey = CharacterSkillGroup.Grey;
 
     public Enum_MainState m_state;
@@ -194,7 +192,18 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
         m_QteScore += _result switch { Enum_QTEResult.Perfect => 2, Enum_QTEResult.Great => 1, _ => 0 };
     }
 
-    public void DisableAllSkillButton() => SetUsable(null);
+    /// <summary>
+    /// No skill is usable at the start of a turn until a lesson lights one. While the cast of the last
+    /// lesson gathers there is nothing left to teach but waiting, so the turn's skip button is lit
+    /// with the hint about the turns until the cast lands.
+    /// </summary>
+    public void DisableAllSkillButton()
+    {
+        SetUsable(null);
+        if (m_state is < Enum_MainState.Casting2 or >= Enum_MainState.FadeOut) return;
+        Show(m_castingTurn);
+        ShowFlashUI(m_skill_group?.skipButton?.gameObject);
+    }
 
     /// <summary>The first timed press after the lesson is armed: held, with the battle paused, for the lesson to run it.</summary>
     public void PlayAndStopQTE(float _time, Enum_QTEType _type)

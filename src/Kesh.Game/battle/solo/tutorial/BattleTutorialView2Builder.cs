@@ -40,8 +40,8 @@ public static class BattleTutorialView2Builder
         o.view = view;
         o.m_hintsHolder = hints;
         o.m_front_canvas = o.m_selectedFrontCanvas = front;
-        o.m_bird_normal = Ui.FindIcon("spark-spirit");
-        o.m_bird_tension_b = Ui.FindIcon("surprised") ?? o.m_bird_normal;
+        o.m_bird_normal = Ui.FindIcon("icon_tutorial_guide");
+        o.m_bird_tension_b = Ui.FindIcon("icon_tutorial_guide_tense") ?? o.m_bird_normal;
         o.m_skill_group = skills;
         o.m_mini_skill_detail = mini;
         o.m_supporterActionGroup = view.m_supporterActionGroup;
@@ -71,7 +71,7 @@ public static class BattleTutorialView2Builder
 
         o.m_positionSetting1 = Hint(h, "positionSetting1", "BattleTutorial/PositionHint", out var unitArrow, withButton: true);
         o.m_positionSetting1_arrow = unitArrow;
-        o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(0, 200));
+        o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
 
         var status = Holder(h, "startBattle", withButton: true);
         foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform, "op"), (top?.element?.transform, "element") })
@@ -89,7 +89,8 @@ public static class BattleTutorialView2Builder
         o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint");
         o.m_specialSkill_1_arrow.SetParent(aim.transform, false);
         o.m_specialSkill_1 = first;
-        o.m_specialSkill_1_hint_icon = Pointing(h, "specialSkill_1_hint", "BattleTutorial/Confirm", () => confirm?.transform as RectTransform, new(0, 200));
+        // A hand beside the confirm button; the confirm hint of the lesson's end carries the words.
+        o.m_specialSkill_1_hint_icon = Pointing(h, "specialSkill_1_hint", null, () => confirm?.transform as RectTransform, new(-260, 0), hand: true);
         o.m_specialSkill_1_hint_icon.transform.SetParent(aim.transform, false);
 
         o.m_qteStart = Panel(h, "qteStart", "BattleTutorial/QteStart", new(0.5f, 0.62f), withButton: true);
@@ -183,7 +184,7 @@ public static class BattleTutorialView2Builder
 
     static void Hand(RectTransform parent, Place at, float turn)
     {
-        var hand = Ui.Icon(parent, "hand", at, "pointing", Theme.Gold);
+        var hand = Ui.Icon(parent, "hand", at, "icon_tutorial_pointer", Theme.Gold);
         hand.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, turn * MathF.PI / 180 + MathF.PI / 2);
         hand.gameObject.AddComponent<TutorialFlash>().Begin();
     }

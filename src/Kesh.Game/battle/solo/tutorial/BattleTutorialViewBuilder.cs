@@ -31,7 +31,7 @@ public static class BattleTutorialViewBuilder
         view.m_hintsHolder = hints.gameObject;
         GameObject Panel(string name, Place at, bool ok = false, string okTerm = "ScriptedBattle/OK")
         {
-            var panel = Ui.Panel(hints, name, at, PanelKind.Frame, Theme.Dim.WithAlpha(0.9f));
+            var panel = Ui.Panel(hints, name, at, PanelKind.Frame, Theme.Dim.WithAlpha(0.9f), raycast: false);
             Ui.Label(panel.transform, "Text", ok ? Place.Span(new(0.03f, 0.05f), new(0.8f, 0.95f)) : Place.Inset(new(30, 20)),
                 term: "ScriptedBattle/" + name, size: TextSize, color: Theme.Text, fit: true);
             if (ok) Ui.Bind(Ui.Button(panel.transform, "OK", Place.At(new(0.9f, 0.5f), OkSize), term: okTerm), view.OnClickOK);

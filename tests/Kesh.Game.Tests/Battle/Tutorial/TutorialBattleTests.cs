@@ -1,0 +1,135 @@
+using System.Numerics;
+using Kesh.Battle.Engine;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Battle.Engine;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+using Step = Kesh.Battle.Solo.Tutorial.BattleTutorialView2.Enum_MainState;
+
+namespace Kesh.Game.Tests.Battle.Tutorial;
+
+/// <summary>
+/// The new player's first battle: the live battle of style Tutorial on the game's own battle scene,
+/// taught by the overlay, played by a test that presses only what each lesson shows.
+/// </summary>
+public sealed class TutorialBattleTests
+{
+    /// <summary>A player at the screen: one press at a time, held for one frame.</summary>
+    sealed class Hand
+    {
+        Vector2? held;
+        public readonly List<string> pressed = new();
+
+        public bool Release()
+        {
+            if (held is not { } at) return false;
+            World.Current.Input.PostPointerUp(at);
+            held = null;
+            return true;
+        }
+
+        public void PressAt(Vector2 at, string what)
+        {
+            World.Current.Input.PostPointerMove(at);
+            World.Current.Input.PostPointerDown(at);
+            held = at;
+            pressed.Add(what);
+        }
+
+        public void Press(Component control, string what) => PressAt(control.gameObject.rectTransform!.WorldRect.center, what);
+    }
+
+    static readonly (float, float)[] Aims = [(0, 0), (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (0, -0.4f), (0, 0.4f), (-0.4f, 0), (0.4f, 0)];
+
+    static BattleScene TutorialScene()
+    {
+        var s = new BattleScene(missionId: 1, stageIndex: 0, hud: true);
+        s.sync.status.style = Enum_BattleStyle.Tutorial;
+        return s;
+    }
+
+    static BattleTutorialView2 Overlay(BattleScene s) => Assert.IsType<BattleTutorialView2>(s.ctrl.m_tutView);
+
+    /// <summary>What the lesson on screen asks for, pressed as a player would; false when nothing is asked now.</summary>
+    static bool Follow(BattleScene s, BattleTutorialView2 o, Hand hand)
+    {
+        foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
+            if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_btn is { interactable: true } tap)
+            {
+                hand.Press(tap, "line");
+                return true;
+            }
+        foreach (var hint in new[] { o.m_qteStart!, o.m_qteClick! })
+            if (hint.activeInHierarchy)
+            {
+                hand.Press(hint.GetComponentInChildren<Button>()!, hint.name);
+                return true;
+            }
+        if (o.m_ui_setting_confirm is { } finish && finish.gameObject.activeInHierarchy && finish.IsInteractable() && s.model.playerSetting
+            && !o.m_positionSetting1!.activeInHierarchy)
+        {
+            hand.Press(finish, "finish");
+            return true;
+        }
+        if (o.m_subskill!.activeInHierarchy && o.m_subskill.transform.GetChild(0).gameObject.activeSelf && o.m_mini_skill_detail!.subskills.Count > 1)
+        {
+            hand.Press(o.m_mini_skill_detail.subskills[1].btn!, "subskill");
+            return true;
+        }
+        // The ultimate-skill lesson points at the one usable button.
+        if (o.m_ohgi!.activeInHierarchy && o.m_ui_skill_slot_4 is { } ultimate && ultimate.gameObject.activeInHierarchy && ultimate.IsInteractable()
+            && !o.m_ui_skill_confirm!.gameObject.activeInHierarchy)
+        {
+            hand.Press(ultimate, "ultimate");
+            return true;
+        }
+        foreach (var lit in o.flashingObj)
+            if (lit.activeInHierarchy && lit.GetComponent<Button>() is { } button && button.IsInteractable() && button != o.m_ui_setting_confirm && button != o.m_ui_skill_confirm)
+            {
+                hand.Press(button, lit.name);
+                return true;
+            }
+        if (o._isWaitingClickObj && s.map.GetMapBlockController() is { } blocks)
+            foreach (var block in blocks)
+                if (block is { skillCanSelect: true })
+                {
+                    var cam = (Camera)s.ctrl.GetCurrent3DCam()!;
+                    // Where on the block's top a click reaches the block, past any unit in front of it.
+                    var aim = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
+                        .Select(p => new Vector2(p.X, p.Y)).FirstOrDefault(p => s.ctrl.PickBlockAt(p) == block.gameObject, new Vector2(-1, -1));
+                    Assert.True(aim.X >= 0, block.name + " cannot be clicked");
+                    hand.PressAt(aim, "block");
+                    return true;
+                }
+        if (o.m_skillConfirm!.activeInHierarchy && o.m_ui_skill_confirm is { } confirm && confirm.IsInteractable() && confirm.gameObject.activeInHierarchy)
+        {
+            hand.Press(confirm, "confirm");
+            return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back()
+    {
+        using var s = TutorialScene();
+        var o = Overlay(s);
+        var hand = new Hand();
+        int ownTeam = Player.Data!.selectingTeam;
+        uint ownExp = Player.Data.Exp;
+
+        bool done = s.RunUntil(() =>
+        {
+            if (hand.Release()) return false;
+            if (s.LeavingForMainMenu() || s.Log.Any(l => l.Contains("Start Load Scene [Dialogue]", StringComparison.Ordinal))) return true;
+            Follow(s, o, hand);
+            return false;
+        }, seconds: 400);
+
+        Assert.True(done, "stopped at " + o.m_state + " in " + s.ctrl.m_state + "; pressed " + string.Join(",", hand.pressed.TakeLast(12)));
+        // Every step ran, once, in the order of the sequence.
+        var ran = s.Log.Where(l => l.Contains("[ShowTutorialHints] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
+        Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);
+        Assert.Equal((ownTeam, ownExp), (Player.Data.selectingTeam, Player.Data.Exp));
+        Assert.False(s.ctrl.isAutoMode);
+    }
+}

@@ -7,15 +7,14 @@ namespace Kesh.Deck;
 public sealed class NpcAnimCtrl : Behaviour
 {
     public const string Idle = "idle";
-    const int FigureCharacter = 1;
 
     public Animator? animator;
-    /// <summary>The figure's picture: the portrait of the first character of the master data.</summary>
+    /// <summary>The figure's picture: the portrait of the player's first character.</summary>
     public Image? figure;
 
     public void Play(string state)
     {
-        if (figure is { sprite: null } && DataParser.GetCharacter(FigureCharacter) is { } c
+        if (figure is { sprite: null } && Player.Inventory.characters.FirstOrDefault() is { } c
             && AssetsLoader.Instance?.LoadCharacterA(c.prefabName, 1) is { } picture)
             figure.sprite = picture;
         // Without a picture the figure would be a blank patch.

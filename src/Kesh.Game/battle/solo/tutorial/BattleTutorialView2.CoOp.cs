@@ -178,10 +178,6 @@ public sealed partial class BattleTutorialView2
     IEnumerator PveFinish()
     {
         yield return ShowFadeOut();
-        if (GameManager.instance is not { } gm) yield break;
-        if (gm.currMission is { } mission && mission.stage is { } stages && gm.currStage >= 0 && gm.currStage < stages.Count
-            && stages[gm.currStage].endStory is { } story)
-            gm.EnterStory(mission, gm.currStage, story);
-        else gm.LoadNewScene(Enum_Scene.MainMenuUI);
+        LeaveForEndStoryOrMainMenu();
     }
 }

@@ -347,7 +347,13 @@ public sealed partial class BattleTutorialView2
         model?.RevertTutModel();
         SendRequestEnd();
         UserEventManager.Instance?.Tutorial(Enum_TutorialStage.tut_4_battle_end, "");
-        if (GameManager.instance is not { } gm) yield break;
+        LeaveForEndStoryOrMainMenu();
+    }
+
+    /// <summary>The current stage's end story when it has one, else the main menu.</summary>
+    static void LeaveForEndStoryOrMainMenu()
+    {
+        if (GameManager.instance is not { } gm) return;
         if (gm.currMission is { } mission && mission.stage is { } stages && gm.currStage >= 0 && gm.currStage < stages.Count
             && stages[gm.currStage].endStory is { } story)
             gm.EnterStory(mission, gm.currStage, story);

@@ -17,6 +17,8 @@ public static class BattlePanelsBuilder
         var top = Ui.Panel(root.transform, "Banner", Place.Span(new(0.3f, 0.86f), new(0.7f, 0.96f)), PanelKind.Bar, raycast: false);
         p.m_objLeader = Ui.Label(top.transform, "Leader", Place.Fill, term: "BattleHud/PlaceUnits", size: T.BodySize, color: Theme.Gold, fit: true).gameObject;
         p.m_objSupporter = Ui.Label(top.transform, "Supporter", Place.Fill, term: "BattleHud/PlaceSupport", size: T.BodySize, color: Theme.Gold, fit: true).gameObject;
+        // Both lines share the banner: until the battle says which player this is, only the leader's shows.
+        p.m_objSupporter.SetActive(false);
         var timer = Ui.Box(root.transform, "Timer", Place.At(new(1, 1), new(180, 180), new(-140, -140)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
         timer.sprite = HudArt.Disc();
         p.m_objTimer = timer.gameObject;

@@ -249,21 +249,24 @@ public sealed partial class BattleTutorialView2
         yield return Line(m_dialog, 17, Bird(m_bird_normal), Pos.BotLeft, 0);
 
         ShowSubskill(2);
-        m_cbFlashBlock(Cell(SubskillTarget), Plane.Adversary, true);
-        m_cbFlashBlock(Cell(SubskillArea), Plane.AdversaryArea, true);
-        m_cbFlashBlock(Cell(SubskillAreaTop), Plane.AdversaryArea, true);
-        var area = Cell(SubskillArea);
+        // The lit area sits around the block the lesson really aims at, so it matches the hit.
+        var block = LessonBlock(SubskillTarget);
+        var target = mapCtrl?.TryGetBlockPosition(block) ?? Cell(SubskillTarget);
+        var lit = new[] { (Cell(SubskillTarget), Plane.Adversary), (Cell(SubskillArea), Plane.AdversaryArea), (Cell(SubskillAreaTop), Plane.AdversaryArea) }
+            .Select(c => (Cell: target + c.Item1 - Cell(SubskillTarget), Plane: c.Item2)).ToArray();
+        foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, true);
+        var area = lit[1].Cell;
         SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);
         yield return Line(m_dialog, 18, Bird(m_bird_normal), Pos.BotLeft, 0);
 
-        m_cbFlashBlock(Cell(SubskillTarget), Plane.Adversary, false);
-        m_cbFlashBlock(Cell(SubskillArea), Plane.AdversaryArea, false);
-        m_cbFlashBlock(Cell(SubskillAreaTop), Plane.AdversaryArea, false);
+        foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, false);
         BlockSubskill();
         if (model?.GetCharacters().FirstOrDefault() is { } first) first.Rage = first.RageMax;
-        yield return ClickStep(SubskillTarget);
+        DisableAllBlock();
+        EnableClickBlock(block);
+        yield return ClickWait(block);
         Reset();
     }
 

@@ -22,7 +22,8 @@ public sealed partial class BattleTutorialView2
     const int SubskillTarget = 1, SubskillArea = 2, OhgiTarget = 3, SubskillAreaTop = 5, FirstSkillTarget = 6;
     // Arrow offsets over the board, in world units.
     static readonly Vector3 UnitArrow = 2.5f * Vector3.UnitY + 0.5f * Vector3.UnitX;
-    static readonly Vector3 FirstSkillArrow = 3.5f * Vector3.UnitY;
+    // The first target's hand touches the top of its block, under the enemy standing there.
+    static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 SubskillMessage = 1.5f * Vector3.UnitZ + 1.5f * Vector3.UnitX;
     static readonly Vector3 CastingMessage = Vector3.UnitY;
     // While the first skill lesson talks, the middle box narrows to the left of the skill card.

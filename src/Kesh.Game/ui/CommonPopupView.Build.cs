@@ -42,17 +42,24 @@ public sealed partial class CommonPopupView
         v.ResetModes();
     }
 
+    // The sale count's parts under the names its view looks up; the view binds the buttons itself.
     static SellPopupView BuildSell(Transform f)
     {
         var g = Ui.Area(f, "SellContent", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1000, 340)));
         var s = g.gameObject.AddComponent<SellPopupView>();
-        s.imgIcon = Ui.Box(g, "Icon", Place.At(new Vector2(0.12f, 0.6f), new Vector2(150, 150)), Color.white);
-        s.txtName = Ui.Label(g, "Name", Place.At(new Vector2(0.55f, 0.82f), new Vector2(700, 60)), size: Theme.HeadingSize);
-        s.txtOwned = Ui.Label(g, "Owned", Place.At(new Vector2(0.55f, 0.6f), new Vector2(700, 50)), size: Theme.LabelSize);
-        s.btnMinus = Ui.Button(g, "MinusButton", Place.At(new Vector2(0.35f, 0.2f), Theme.StepperSize), text: "-", kind: ButtonKind.Quiet);
-        s.txtCount = Ui.Label(g, "Count", Place.At(new Vector2(0.5f, 0.2f), new Vector2(160, 80)), size: Theme.TitleSize);
-        s.btnPlus = Ui.Button(g, "PlusButton", Place.At(new Vector2(0.65f, 0.2f), Theme.StepperSize), text: "+", kind: ButtonKind.Quiet);
-        s.btnMax = Ui.Button(g, "MaxButton", Place.At(new Vector2(0.85f, 0.2f), new Vector2(160, 90)), term: "Popup/Sell/Max", kind: ButtonKind.Quiet);
+        Ui.Box(g, "ItemImage", Place.At(new Vector2(0.12f, 0.6f), new Vector2(150, 150)), Color.white);
+        var frame = Ui.Area(g, "item_name_frame", Place.At(new Vector2(0.55f, 0.85f), new Vector2(700, 60)));
+        Ui.Label(frame, "Text", Place.Fill, size: Theme.HeadingSize);
+        Ui.Label(g, "HaveCountText", Place.At(new Vector2(0.55f, 0.64f), new Vector2(700, 50)), size: Theme.LabelSize);
+        Ui.Label(g, "SellCountText", Place.At(new Vector2(0.55f, 0.44f), new Vector2(700, 60)), size: Theme.HeadingSize);
+        var steps = Ui.Area(g, "AddCountGroup", Place.At(new Vector2(0.5f, 0.14f), new Vector2(1000, 100)));
+        (string Name, string Text)[] buttons = [("BtnMin", "0"), ("BtnMin10", "-10"), ("BtnMin1", "-1"), ("BtnAdd1", "+1"), ("BtnAdd10", "+10"), ("BtnMax", "")];
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var at = Place.At(new Vector2((i + 0.5f) / buttons.Length, 0.5f), new Vector2(150, 90));
+            if (buttons[i].Text.Length > 0) Ui.Button(steps, buttons[i].Name, at, text: buttons[i].Text, kind: ButtonKind.Quiet);
+            else Ui.Button(steps, buttons[i].Name, at, term: "Popup/Sell/Max", kind: ButtonKind.Quiet);
+        }
         return s;
     }
 

@@ -24,10 +24,10 @@ public sealed partial class UIPopupController
         c.largePopupView = BuildLargePopup(t);
         c.sortingPopupView = InventoryPopupBuilder.BuildSorting(t);
         c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
-        c.itemDetailPopupView = StandIn(t, "ItemDetailPopupView", "Popup/Title/Item_Detail");
+        c.itemDetailPopupView = ItemDetailPopupViewBuilder.Build(t);
         c.pageTipsPopupView = PageTipsPopupView.Build(t);
         c.guildPopupview = StandIn(t, "GuildPopupView", "Popup/Title/Guild_Info");
-        c.identificatopnPopupView = StandIn(t, "IdentificationPopupView", "Popup/Title/Identify");
+        c.identificatopnPopupView = IdentificationPopupViewBuilder.Build(t);
         c.commonPopupView = BuildCommonPopup(t);
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = StandIn(t, "SubweaponAlchemyResultPopup", "Popup/Title/Alchemy");

@@ -10,13 +10,13 @@ public sealed partial class UIPopupController
     public void ShowDetailPopup(ItemBase data, string strAmount, object? materialBtnCtrl)
     {
         ShowPopupBG();
-        if (!IsOpen(itemDetailPopupView)) itemDetailPopupView?.RefreshContent((data, strAmount, true, materialBtnCtrl));
+        if (!IsOpen(itemDetailPopupView)) itemDetailPopupView?.RefreshContent(data, strAmount, true, materialBtnCtrl);
     }
 
     public void ShowPreviewDetailPopup(ItemBase data, string strAmount)
     {
         ShowPopupBG();
-        if (!IsOpen(itemDetailPopupView)) itemDetailPopupView?.RefreshContent((data, strAmount, false, (object?)null));
+        if (!IsOpen(itemDetailPopupView)) itemDetailPopupView?.RefreshContent(data, strAmount, false, null);
     }
 
     public void ShowSortPopup(bool showFilter)
@@ -81,7 +81,11 @@ public sealed partial class UIPopupController
         StartCoroutine(ShowPopupAnimationFromTop(pageTipsPopupView.gameObject));
     }
 
-    public void ShowSubweaponIdentifyPopup(SubweaponData subweapon) => ShowStandIn(identificatopnPopupView, subweapon);
+    public void ShowSubweaponIdentifyPopup(SubweaponData subweapon)
+    {
+        ShowPopupBG();
+        identificatopnPopupView?.RefreshContent(subweapon);
+    }
 
     public void ShowSubweaponAlchemyPopup(SubweaponData subweapon, List<float> effectValueList, int grade, List<int> changeIndexlIst)
         => ShowStandIn(alchemyResultPopopView, (subweapon, effectValueList, grade, changeIndexlIst));

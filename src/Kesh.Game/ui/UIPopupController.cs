@@ -23,11 +23,11 @@ public sealed partial class UIPopupController : Behaviour
     public LargePopupView? largePopupView;
     public SortingPopupView? sortingPopupView;
     public FilterPopupView? filterPopupView;
-    public PopupViewStandIn? itemDetailPopupView;
+    public ItemDetailPopupView? itemDetailPopupView;
     public PageTipsPopupView? pageTipsPopupView;
     public PopupViewStandIn? guildPopupview;
     public SimpleInfoPopup? simpleInfoPopupView;
-    public PopupViewStandIn? identificatopnPopupView;
+    public IdentificationPopupView? identificatopnPopupView;
     public CommonPopupView? commonPopupView;
     public QuestMissionDetailPopup? missionDetailView;
     public PopupViewStandIn? alchemyResultPopopView;

@@ -44,7 +44,7 @@ public class ItemFilterTests
     public void An_armor_of_element_none_shows_only_while_no_element_option_is_on()
     {
         using var w = new ItemListWorld();
-        var none = w.OwnArmor(25, 1);
+        var none = w.OwnArmor(25, 1, a => a.element = Enum_Element.None);
         var fire = w.OwnArmor(26, 2);
         Open(w, Enum_ItemType.Armor);
         Assert.Equal([fire], Shown(w));

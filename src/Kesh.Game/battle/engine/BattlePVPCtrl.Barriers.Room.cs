@@ -28,6 +28,14 @@ public sealed partial class BattlePVPCtrl
         room.CallReceived += OnRoomCall;
     }
 
+    // The room outlives the battle scene: a controller left listening would take the next battle's
+    // calls too, and its routines cannot start any more, so the new battle would never hear them.
+    protected override void OnDestroy()
+    {
+        AttachRoom(null);
+        base.OnDestroy();
+    }
+
     /// <summary>Stores the local status in the own entry and tells the other players.</summary>
     public void SendCharStatus(Enum_CharStatus value)
     {

@@ -165,6 +165,7 @@ public sealed partial class BattleController
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "[BattleController] [StartBattle]");
         if (model is not { } m) yield break;
+        HideSkillButtons();
         if (!_firstWave)
         {
             if (view is not null) yield return view.ShowWaveCrossing(WaveNumber, WaveCount, 1);
@@ -220,6 +221,7 @@ public sealed partial class BattleController
             m.StartCoroutine(m.PrepareForPlayAnimation());
             yield break;
         }
+        HideSkillButtons();
         GlobalView.Current?.ShowBattleMask(true);
         view?.UpdateSelectedAvatar(unit, true);
         if (view?.atbController is { } atb) atb.Enable = true;
@@ -289,8 +291,13 @@ public sealed partial class BattleController
             yield break;
         }
         enableSelectTarget = true;
+        view?.ShowCameraButton(true, currDefaultCamIdx);
         if (unitModel is not null) mapController?.SetMovableBlock(unitModel, unit.AP / MoveStepAP);
     }
+
+    // The last turn's skill buttons would act for whoever heads the order now: they are away until
+    // the turn routine fills them for the unit whose turn has opened.
+    void HideSkillButtons() => view?.characterSkillGroup?.Show(false);
 
     static bool CannotAct(CharacterBase unit)
         => unit.CheckEffectExist(Enum_EffectGenre.Paralysis) || unit.CheckEffectExist(Enum_EffectGenre.Stun) || unit.CheckEffectExist(Enum_EffectGenre.Sleep);

@@ -237,6 +237,14 @@ public sealed partial class BattleController
         view?.characterAvatarGroup?.PrepaidAP(ap);
         view?.characterAvatarGroup?.PrepaidRage(rage);
 
+        // The shared HUD keeps the side being aimed at clear only under that side's selection view.
+        if (!isAutoMode)
+        {
+            cameras?.SwitchSelectionCamera(skill.TargetType == typeof(Character) ? Enum_SelectionCamera.Character : Enum_SelectionCamera.Enemy);
+            // The camera button stands where the confirm pair opens.
+            view?.ShowCameraButton(false, currDefaultCamIdx);
+        }
+
         if (m.selectedBlock is GameObject selected)
         {
             object? shown = AtbUnitOn(selected) is { } onIt ? onIt : map.GetDecorationByBlock(selected) is { isDestroyed: false } d ? d : null;
@@ -306,6 +314,9 @@ public sealed partial class BattleController
         }
         if (gotoNext && model is { } m && Acting is { } unit)
         {
+            cameras?.SwitchToDefaultCamera(tweening: true, repositionHPBars: true);
+            // The chosen action plays: the skill bar with its skip, confirm and cancel buttons goes until the next turn.
+            HideSkillButtons();
             view?.ShowTopAvatar(false, null, null, false);
             UpdateGlow();
             if (selectingType == Enum_SelectType.Move)
@@ -419,6 +430,7 @@ public sealed partial class BattleController
             stepCount = 0;
             view?.characterAvatarGroup?.PrepaidAP(0);
             view?.characterAvatarGroup?.PrepaidRage(0);
+            cameras?.SwitchSelectionCamera(Enum_SelectionCamera.Character);
             if (!selectingSkillTarget) StartCoroutine(SelectingTarget());
         }
         view?.characterSkillGroup?.ShowConfirmBtn(selectedMoveObj is not null);
@@ -439,6 +451,7 @@ public sealed partial class BattleController
     {
         selectingSkillTarget = false;
         mapController?.ClearBlockAttribute();
+        cameras?.SwitchToDefaultCamera(tweening: true, repositionHPBars: true);
         yield return null;
         if (model is not { } m) yield break;
         if (Acting is { } unit) m.ClearSkillTarget(unit);

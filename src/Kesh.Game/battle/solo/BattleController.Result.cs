@@ -16,20 +16,12 @@ public sealed partial class BattleController
     /// <summary>Real seconds a win report may go unanswered before the player is asked to send it again or leave.</summary>
     public const float ResultWaitSeconds = 30f;
 
-    /// <summary>The resurrection request: (stage id, battle id, answer as enough diamonds and continues left, failure).</summary>
-    public delegate void ResurrectionRequest(int missionStageID, int startBattleID, Action<bool, bool> onResult, Action failed);
-
-    /// <summary>The game's server client unless a test puts another here.</summary>
-    public ResurrectionRequest requestResurrection = SendResurrection;
-
-    static void SendResurrection(int missionStageID, int startBattleID, Action<bool, bool> onResult, Action failed)
-    {
-        if (ServerManager.Instance is { } server) server.BattleResurrection(missionStageID, startBattleID, onResult, failed);
-        else failed();
-    }
-
-    /// <summary>The model's debug path that skips the server; in debug builds only.</summary>
-    bool SkipServer => model is { skipServer: true } && GameCenter.Instance is { isDebug: true, debugBuild: true };
+    /// <summary>The model's development path that skips the server: compiled into debug builds only, and on only with the debug switch.</summary>
+#if DEBUG
+    bool SkipServer => model is { skipServer: true } && GameCenter.Instance is { isDebug: true };
+#else
+    bool SkipServer => false;
+#endif
 
     static void Red(string message) => KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, message);
 
@@ -143,7 +135,8 @@ public sealed partial class BattleController
             ResurrectionResult(true, true);
             return;
         }
-        requestResurrection(model?.stageData?.id ?? 0, model?.m_StartBattleID ?? 0, ResurrectionResult, ResurrectionFailed);
+        if (model is { } m) m.endServer.BattleResurrection(m.stageData?.id ?? 0, m.m_StartBattleID, ResurrectionResult, ResurrectionFailed);
+        else ResurrectionFailed();
     }
 
     /// <summary>The request never got an answer: the continue page stays, so the player can try again or decline.</summary>

@@ -155,6 +155,8 @@ public sealed partial class BattleController : Behaviour
         view?.ShowMenuGroup(false);
         view?.ShowBottomUI(false);
         view?.ShowATBBar(false);
+        HideSkillButtons();
+        view?.ShowCameraButton(false, currDefaultCamIdx);
         setupSucceeded = true;
         StartCoroutine(PlayStartMapCam());
     }

@@ -199,24 +199,44 @@ public sealed class CommonPopupModesTests
         Assert.Empty(script.Urls);
     }
 
+    // Presses of the six buttons from a fresh open: "0" to zero, "-10", "-1", "+1", "+10", "max" to the owned count.
     [Theory]
-    [InlineData(3, true, 3)]
-    [InlineData(9, true, 5)]
-    [InlineData(3, false, 0)]
-    public void The_sale_count_stays_within_what_is_owned_and_back_reports_nothing_sold(int plus, bool confirm, int reported)
+    [InlineData(100, "max -10 +10 -1 -1 +1 +1 +1 +1 +10", true, 100)]
+    [InlineData(100, "+1 +1 +1 -10", true, 0)]
+    [InlineData(12, "max +1", true, 12)]
+    [InlineData(12, "+10 -1 +1 +1", true, 11)]
+    [InlineData(12, "+10 +1 0 +1", true, 1)]
+    [InlineData(0, "+1 +10 max -1", true, 0)]
+    [InlineData(12, "+10", false, 0)]
+    public void The_sale_count_stays_within_what_is_owned_and_back_reports_nothing_sold(int owned, string presses, bool confirm, int reported)
     {
         var (game, s) = Open();
         using var _ = game;
         int? sold = null;
-        s.In(() => s.Controller.SellMaterial(Ore(), 5, n => sold = n));
+        s.In(() => s.Controller.SellMaterial(Ore(), owned, n => sold = n));
         s.Settle();
-        s.In(() =>
-        {
-            s.Common.sellContent!.btnMinus!.onClick.Invoke();
-            for (int i = 0; i < plus; i++) s.Common.sellContent.btnPlus!.onClick.Invoke();
-        });
+        var names = new Dictionary<string, string> { ["0"] = "BtnMin", ["-10"] = "BtnMin10", ["-1"] = "BtnMin1", ["+1"] = "BtnAdd1", ["+10"] = "BtnAdd10", ["max"] = "BtnMax" };
+        foreach (var press in presses.Split(' '))
+            s.Press(game.In(() => s.Common.sellContent!.transform.Find("AddCountGroup/" + names[press])!.GetComponent<Button>()));
+        Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Sell/Sell")) + (confirm ? reported : game.In(() => s.Common.sellContent!.sellcount)),
+            game.In(() => s.Common.sellContent!.sellCountText!.text));
         s.Press(confirm ? s.Common.btnConfirm : s.Common.btnBack);
         Assert.Equal(reported, sold);
+    }
+
+    [Fact]
+    public void The_sale_count_starts_at_zero_on_every_open()
+    {
+        var (game, s) = Open();
+        using var _ = game;
+        s.In(() => s.Controller.SellMaterial(Ore(), 20, null));
+        s.Settle();
+        s.In(() => s.Common.sellContent!.AddSellCount(7));
+        s.Press(s.Common.btnBack);
+        s.Settle();
+        s.In(() => s.Controller.SellMaterial(Ore(), 20, null));
+        s.Settle();
+        Assert.Equal(0, game.In(() => s.Common.sellContent!.sellcount));
     }
 
     [Theory]

@@ -142,23 +142,33 @@ public sealed partial class BattleTutorialControl
     {
         pass = false;
         tutView?.ShowNormalWrongAttack();
-        tutView?.ShowFrontUI(true);
+        tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
-        var block = map.GetBlock(cell);
-        var unit = map.GetModelByBlock(block);
         HardCodeSelectableBlock([cell]);
-        SetLayer(unit, FrontLayer, true);
-        SetLayer(block, FrontLayer, true);
+        LiftTarget(map, cell, true);
         while (!OnCell(selectedBlock, cell) && !battleComplete)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, Magenta, "selectedBlock:" + (selectedBlock?.name ?? "null"));
             yield return null;
         }
         ReleaseHardCodeSelectableBlock();
-        SetLayer(unit, BoardLayer, true);
-        SetLayer(block, BoardLayer, true);
+        LiftTarget(map, cell, false);
         tutView?.Reset();
+    }
+
+    // The target block and the unit on it go onto the front render layer (or back). The board has no
+    // hint mask to lift them above, so the block is also marked, and the skill card, which stands over
+    // the enemies' side, steps aside until the tap.
+    (GameObject? block, GameObject? unit) LiftTarget(MapController map, System.Numerics.Vector2 cell, bool up)
+    {
+        var block = map.GetBlock(cell);
+        var unit = map.GetModelByBlock(block);
+        SetLayer(unit, up ? FrontLayer : BoardLayer, true);
+        SetLayer(block, up ? FrontLayer : BoardLayer, true);
+        map.SetBlockPlane(block, BlockController.Enum_PlaneType.SelectedSkill, up);
+        if (up && view?.miniSkillDetail is { } card) card.gameObject.SetActive(false);
+        return (block, unit);
     }
 
     bool OnCell(GameObject? block, System.Numerics.Vector2 cell) => block is not null && mapController?.TryGetBlockPosition(block) == cell;
@@ -178,19 +188,15 @@ public sealed partial class BattleTutorialControl
         EngineLog.Log("ShowSelectTarget3D");
         pass = false;
         tutView?.ShowNormalWrongAttack();
-        tutView?.ShowFrontUI(true);
+        tutView?.ShowFrontUI(true, dim: false);
         if (mapController is not { } map || tutModel is null) yield break;
         var cell = tutModel.m_normalAttackTargetBlock;
-        var block = map.GetBlock(cell);
-        var unit = map.GetModelByBlock(block);
         map.ClearCanSelectBlocks();
         if (map.GetBlockController(cell) is { } target) target.skillCanSelect = true;
-        SetLayer(unit, FrontLayer, true);
-        SetLayer(block, FrontLayer, true);
+        LiftTarget(map, cell, true);
         selectedBlock = null;
         while (!OnCell(selectedBlock, cell) && !battleComplete) yield return null;
-        SetLayer(unit, BoardLayer, true);
-        SetLayer(block, BoardLayer, true);
+        LiftTarget(map, cell, false);
         tutView?.Reset();
     }
 

@@ -9,6 +9,8 @@ public sealed partial class BattleTutorialControl
 {
     // Seconds GotoWave2 lets the last turn of the first wave settle before it loads the second.
     const float WaveSettleSeconds = 1f;
+    // Real seconds the last fade may take before the battle is left without it.
+    const float FadeOutBoundSeconds = 5f;
 
     /// <summary>Runs one step and, with <paramref name="_autoNext"/>, chains to the steps after it.</summary>
     public IEnumerator PlayTutorial(Enum_MainState _state, bool _autoNext)
@@ -137,9 +139,14 @@ public sealed partial class BattleTutorialControl
                 break;
             case Enum_MainState.MissionComplete:
                 SendRequestEnd();
+                GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+                // A lesson still waiting gives way in this frame and resets the hints; the fade comes after.
+                yield return null;
                 pass = false;
                 tutView?.ShowFadeOut(m_defaultPassCb);
-                while (!pass) yield return null;
+                float giveUp = Time.realtimeSinceStartup + FadeOutBoundSeconds;
+                while (!pass && Time.realtimeSinceStartup < giveUp) yield return null;
+                if (!pass) KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[BattleTutorialControl] the fade-out never reported its end; the battle is left anyway");
                 tutView?.Reset();
                 break;
             case Enum_MainState.Finish:

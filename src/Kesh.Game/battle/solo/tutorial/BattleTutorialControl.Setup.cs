@@ -220,6 +220,8 @@ public sealed partial class BattleTutorialControl
     {
         if (model is { } m) m.playerSetting = true;
         view?.ShowATBBar(false);
+        // The lesson's own Finish ends the setting; the panel's button stays away throughout.
+        view?.prepareSetting?.ShowSettingFinishBtn(false);
         pass = false;
         tutView?.ShowHintPosSetting(m_defaultPassCb);
         yield return CloseNormalHints();

@@ -80,10 +80,11 @@ public sealed class BattleTutorialView : Behaviour
 
     public void CloseHoldDisplay() => m_holdSkill?.SetActive(false);
 
-    public void ShowFrontUI(bool show)
+    /// <summary>Shows or hides the front layer; without <paramref name="dim"/> the board behind stays bright and tappable.</summary>
+    public void ShowFrontUI(bool show, bool dim = true)
     {
         m_fontUIHolder?.SetActive(show);
-        m_frontBlocker?.SetActive(show);
+        m_frontBlocker?.SetActive(show && dim);
     }
 
     /// <summary>One line in the dialogue box; <paramref name="cb"/> runs when the player taps past it.</summary>

@@ -140,3 +140,40 @@ sealed class HintFollower(ScriptedBattle s, Hand hand)
         hand.Press(Skills.skillSlots[slot].button, slot == 3 ? "the ultimate button" : "the first skill button");
     }
 }
+
+/// <summary>The ways the script ends or goes on when the battle or the screen does not do what a lesson expects.</summary>
+public sealed class ScriptedStepScriptEndTests
+{
+    [Fact]
+    public void A_battle_that_ends_during_a_lesson_skips_the_rest_and_leaves_with_the_team_restored()
+    {
+        using var s = new ScriptedBattle(rankExp: 500);
+        var hand = new Hand(s);
+        var driver = new HintFollower(s, hand);
+        Assert.True(s.RunUntil(() => s.ctrl.m_markState == Step.NormalAttack, driver.Act));
+        Assert.Equal(0u, Player.Data!.Exp);
+
+        // The model's loss and win both report here; the lesson waiting for the first skill gives way.
+        s.ctrl.BattleComplete();
+        s.ctrl.BattleComplete();
+
+        Assert.True(s.RunUntil(() => s.LeavingFor("MainMenuUI"), seconds: 30));
+        Assert.Equal([Step.MissionComplete, Step.Finish], s.ctrl.stepsRun.SkipWhile(x => x != Step.MissionComplete));
+        Assert.DoesNotContain(Step.SelectSkillTarget, s.ctrl.stepsRun);
+        Assert.Equal(500u, Player.Data!.Exp);
+    }
+
+    [Fact]
+    public void A_lesson_whose_button_is_missing_ends_with_a_log_line_and_the_script_goes_on()
+    {
+        using var s = new ScriptedBattle();
+        var hand = new Hand(s);
+        var driver = new HintFollower(s, hand);
+        Assert.True(s.RunUntil(() => s.ctrl.m_markState == Step.HPAPRageBar, driver.Act));
+        var first = s.ctrl.view!.characterSkillGroup!.skillSlots[0];
+        EngineObject.DestroyImmediate(first.button.gameObject);
+
+        Assert.True(s.RunUntil(() => s.ctrl.m_markState == Step.SelectSkillTarget, driver.Act));
+        Assert.Contains(s.Log, l => l.Contains("the hint's first skill button is missing", StringComparison.Ordinal));
+    }
+}

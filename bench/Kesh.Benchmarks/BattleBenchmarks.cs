@@ -58,14 +58,16 @@ public class BattleBenchmarks
     }
 
     /// <summary>
-    /// The battle's own way back, outside the measured battle: its switch reaches the transit scene;
-    /// the rest of it (the refresh against a server) is not run here.
+    /// The battle's own way back, outside the measured battle: the result screens wait for the
+    /// player's press, so the way back is taken as that press would take it; its switch reaches the
+    /// transit scene; the rest of it (the refresh against a server) is not run here.
     /// </summary>
     [IterationCleanup(Target = nameof(WholeAutoBattle))]
     public void LeaveBattle()
     {
         using var _ = world.Enter();
         var gm = GameManager.instance!;
+        BattlePVPCtrl.instance?.BackToMenu();
         for (int i = 0; GameCenter.GetActiveScene() != Enum_Scene.Loading; i++)
         {
             if (i * BenchBattle.FrameSeconds > 60) throw new InvalidOperationException("the battle never left for the main menu");

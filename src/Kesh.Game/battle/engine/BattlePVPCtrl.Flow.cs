@@ -373,21 +373,7 @@ public sealed partial class BattlePVPCtrl
         var skill = model.selectedSkill!;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "enemy select skill id " + skill.id.ToString(CultureInfo.InvariantCulture) + "|type:" + skill.type + "|target:" + skill.target);
         var self = map.GetBlockByModel(enemy.SceneObject3D as GameObject);
-        switch (skill.target)
-        {
-            case Enum_ActOnTarget.Self or Enum_ActOnTarget.Ally or Enum_ActOnTarget.AllyButSelf:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), self);
-                break;
-            case Enum_ActOnTarget.AllEnemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), self);
-                break;
-            case Enum_ActOnTarget.Member:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-            case Enum_ActOnTarget.Enemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-        }
+        EnemySkillAim.Aim(skill, self, () => GetEnemySkillTargetByConditon(skill, enemy));
         // No block to aim at: the enemy passes, as one without a usable skill does.
         if (skill.SkillTarget is not GameObject target)
         {

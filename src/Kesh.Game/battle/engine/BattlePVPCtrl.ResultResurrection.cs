@@ -66,15 +66,7 @@ public sealed partial class BattlePVPCtrl
         AudioManager.instance?.FadeInBGM(AudioManager.instance.FadeTime);
         if (m_model is not { } model) return;
         var units = model.GetCharacters();
-        foreach (var unit in units)
-        {
-            unit.IsDead = false;
-            unit.PastTurns = 0;
-            unit.ArmorDurability = unit.ArmorDurabilityMax;
-            unit.Debuffs.Clear();
-            unit.Buffs.Clear();
-            unit.HP = unit.HPMaxBattle;
-        }
+        BattleRewards.Revive(units);
         model.BattlePhase = Enum_BattlePhase.PlayerTurn;
         model.missionResult.resurrectionChanceUsed++;
         initATBCharacter();

@@ -329,21 +329,7 @@ public sealed partial class BattleController
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "enemy select skill id " + skill.id.ToString(CultureInfo.InvariantCulture) + "|type:" + skill.type + "|target:" + skill.target);
         var own = map.GetBlockByModel(enemy.SceneObject3D as GameObject);
-        switch (skill.target)
-        {
-            case Enum_ActOnTarget.Self or Enum_ActOnTarget.Ally or Enum_ActOnTarget.AllyButSelf:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), own);
-                break;
-            case Enum_ActOnTarget.Member:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-            case Enum_ActOnTarget.Enemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-            case Enum_ActOnTarget.AllEnemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), own);
-                break;
-        }
+        EnemySkillAim.Aim(skill, own, () => GetEnemySkillTargetByConditon(skill, enemy));
         if (skill.subSkills is { Count: > 0 } subSkills)
         {
             m.selectedBlock = skill.SkillTarget;
@@ -354,35 +340,7 @@ public sealed partial class BattleController
         m.StartCoroutine(m.PrepareForPlayAnimation());
     }
 
-    /// <summary>The block an enemy's skill aims at: a random living member, or a player unit by aggro among those it can reach.</summary>
+    /// <summary>The block an enemy's skill aims at (<see cref="SoloEnemyTarget"/>).</summary>
     public GameObject? GetEnemySkillTargetByConditon(SkillBase _skill, Enemy _enemy)
-    {
-        if (model is not { } m || mapController is not { } map) return null;
-        switch (_skill.target)
-        {
-            case Enum_ActOnTarget.Member:
-                var members = m.atbCharacters.Where(u => u is Enemy && u.HP > 0).ToList();
-                return members.Count == 0 ? null : map.GetBlockByModel(members[SharedRandom.Range(0, members.Count)].SceneObject3D as GameObject);
-            case Enum_ActOnTarget.Enemy:
-                List<GameObject> fallback;
-                List<CharacterBase> candidates;
-                if (_skill.standPos == Enum_SkillStandPosition.OneBlock)
-                {
-                    candidates = [];
-                    fallback = map.SearchMeleeSkillBlocks(_skill, candidates);
-                }
-                else
-                {
-                    fallback = map.GetAllCharacterAttackAreaBlock();
-                    candidates = m.atbCharacters.Where(u => u is Character && u.HP > 0).ToList();
-                }
-                if (candidates.Any(u => u.CheckEffectExist(Enum_EffectGenre.Taunt)))
-                    candidates = candidates.Where(u => u.CheckEffectExist(Enum_EffectGenre.Taunt)).ToList();
-                if (candidates.Count == 0) return fallback.FirstOrDefault();
-                var picked = Formula.GetTargetByAggro(candidates.OfType<Character>().ToList());
-                return picked is null ? fallback.FirstOrDefault() : map.GetBlockByModel(picked.SceneObject3D as GameObject);
-            default:
-                return null;
-        }
-    }
+        => model is { } m && mapController is { } map ? SoloEnemyTarget.Pick(_skill, m.GetATBCharacters(), map) : null;
 }

@@ -111,21 +111,7 @@ public sealed partial class BattleTutorialControl
         var skill = m.selectedSkill!;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevA, "enemy select skill id " + skill.id.ToString(CultureInfo.InvariantCulture) + "|type:" + skill.type + "|target:" + skill.target);
         var self = map.GetBlockByModel(enemy.SceneObject3D as GameObject);
-        switch (skill.target)
-        {
-            case Enum_ActOnTarget.Self or Enum_ActOnTarget.Ally or Enum_ActOnTarget.AllyButSelf:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), self);
-                break;
-            case Enum_ActOnTarget.AllEnemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), self);
-                break;
-            case Enum_ActOnTarget.Member:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Enemy), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-            case Enum_ActOnTarget.Enemy:
-                (skill.TargetType, skill.SkillTarget) = (typeof(Character), GetEnemySkillTargetByConditon(skill, enemy));
-                break;
-        }
+        EnemySkillAim.Aim(skill, self, () => GetEnemySkillTargetByConditon(skill, enemy));
         if (skill.subSkills is { Count: > 0 })
         {
             m.selectedBlock = skill.SkillTarget;
@@ -136,40 +122,12 @@ public sealed partial class BattleTutorialControl
         StartCoroutine(m.PrepareForPlayAnimation());
     }
 
-    /// <summary>
-    /// The block an enemy's skill aims at: a random living enemy for a member skill; for an enemy skill
-    /// the team's unit the aggro rule picks among those in reach (only taunting ones when any taunt).
-    /// </summary>
+    /// <summary>The block an enemy's skill aims at (<see cref="SoloEnemyTarget"/>).</summary>
     public GameObject? GetEnemySkillTargetByConditon(SkillBase _skill, Enemy _enemy)
-    {
-        if (model is not { } m || mapController is not { } map) return null;
-        var queue = m.GetATBCharacters();
-        if (_skill.target == Enum_ActOnTarget.Member)
-        {
-            var allies = queue.Where(u => u is Enemy { HP: > 0 }).ToList();
-            return allies.Count == 0 ? null : BlockUnder(map, allies[SharedRandom.Range(0, allies.Count)]);
-        }
-        if (_skill.target != Enum_ActOnTarget.Enemy) return null;
-        List<GameObject> fallback;
-        List<CharacterBase> candidates;
-        if (_skill.standPos == Enum_SkillStandPosition.OneBlock)
-        {
-            candidates = new List<CharacterBase>();
-            fallback = map.SearchMeleeSkillBlocks(_skill, candidates);
-        }
-        else
-        {
-            fallback = map.GetAllCharacterAttackAreaBlock();
-            candidates = queue.Where(u => u is Character { HP: > 0 }).ToList();
-        }
-        if (candidates.Any(c => c.CheckEffectExist(Enum_EffectGenre.Taunt)))
-            candidates = candidates.Where(c => c.CheckEffectExist(Enum_EffectGenre.Taunt)).ToList();
-        if (candidates.Count > 0 && Formula.GetTargetByAggro(candidates.OfType<Character>().ToList()) is { } picked && BlockUnder(map, picked) is { } block)
-            return block;
-        return fallback.Count > 0 ? fallback[0] : null;
-    }
+        => model is { } m && mapController is { } map ? SoloEnemyTarget.Pick(_skill, m.GetATBCharacters(), map) : null;
 
     static GameObject? BlockUnder(MapController map, CharacterBase unit) => map.GetBlockByModel(unit.SceneObject3D as GameObject);
+
 
     /// <summary>Installed by the script in place of the turn routine: the turn's end only releases the script.</summary>
     public IEnumerator AttackFinish(bool _bool)

@@ -50,6 +50,8 @@ public partial class BattlePVPView
             // Someone else is taking the player away (a set-up that failed, a result that could not
             // be sent, a host that left): the main menu says why.
             leaving = true;
+            // The taught battle leaves by itself for its end story once the last lesson has faded.
+            if (ctrl.m_tutView is { ReachedEnd: true }) return;
             string term = !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;

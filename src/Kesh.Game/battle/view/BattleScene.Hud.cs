@@ -14,11 +14,11 @@ public static partial class BattleScene
     static readonly Vector2 HudCanvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
     static readonly Vector2 MenuButton = new(230, 150);
     const float MenuGap = 18, EdgeGap = 30;
-    // The camera button's gap above the menu row, clear of the position-setting finish button.
-    const float CameraLift = 90;
     static readonly Vector2 Light = new(34, 14);
     static readonly Vector2 BannerSize = new(1500, 300);
     static readonly Vector2 CounterSize = new(190, 90);
+    // The top of the treasure counters' bar in the bottom-left corner.
+    static readonly float CounterTop = EdgeGap + CounterSize.Y + 30;
     static readonly Vector2 ChartSize = new(1400, 900);
     static readonly Vector2 TreasureMark = new(140, 140);
     const float TreasureMarkSeconds = Kesh.Battle.View.BattleView.TreasureMarkSeconds;
@@ -136,9 +136,10 @@ public static partial class BattleScene
         view.pauseBtn = pause.gameObject;
 
         // Child 0 is the button's own label; the marks of cameras 1 to 3 follow. The button stands
-        // apart from the menu group, above it at the edge: position setting hides the group and
-        // shows the camera button, beside its own finish button.
-        var cam = Ui.Button(hud, "Camera", Place.At(new(1, 0), MenuButton, new(-EdgeGap - MenuButton.X / 2, EdgeGap + MenuButton.Y * 1.5f + CameraLift)),
+        // apart from the menu group, in the bottom-left corner above the treasure counters: the
+        // right edge belongs to the confirm and cancel buttons while aiming and to the finish
+        // button while placing units, and the camera button shows in both.
+        var cam = Ui.Button(hud, "Camera", Place.At(Vector2.Zero, MenuButton, new(EdgeGap + MenuButton.X / 2, CounterTop + MenuGap + MenuButton.Y / 2)),
             term: "BattleView/Camera", kind: ButtonKind.Primary, size: T.SmallSize);
         for (int i = 0; i < CameraMarks; i++)
             Ui.Label(cam.transform, "Mark" + Dec(i + 1), Place.Span(new(0, 0), new(1, 0.32f)), text: Dec(i + 1), size: T.SmallSize * 0.75f, color: Theme.Gold);

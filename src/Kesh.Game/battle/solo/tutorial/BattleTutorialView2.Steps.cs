@@ -22,7 +22,8 @@ public sealed partial class BattleTutorialView2
     const int SubskillTarget = 1, SubskillArea = 2, OhgiTarget = 3, SubskillAreaTop = 5, FirstSkillTarget = 6;
     // Arrow offsets over the board, in world units.
     static readonly Vector3 UnitArrow = 2.5f * Vector3.UnitY + 0.5f * Vector3.UnitX;
-    static readonly Vector3 FirstSkillArrow = 3.5f * Vector3.UnitY;
+    // The first target's hand touches the top of its block, under the enemy standing there.
+    static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 SubskillMessage = 1.5f * Vector3.UnitZ + 1.5f * Vector3.UnitX;
     static readonly Vector3 CastingMessage = Vector3.UnitY;
     // While the first skill lesson talks, the middle box narrows to the left of the skill card.
@@ -249,21 +250,24 @@ public sealed partial class BattleTutorialView2
         yield return Line(m_dialog, 17, Bird(m_bird_normal), Pos.BotLeft, 0);
 
         ShowSubskill(2);
-        m_cbFlashBlock(Cell(SubskillTarget), Plane.Adversary, true);
-        m_cbFlashBlock(Cell(SubskillArea), Plane.AdversaryArea, true);
-        m_cbFlashBlock(Cell(SubskillAreaTop), Plane.AdversaryArea, true);
-        var area = Cell(SubskillArea);
+        // The lit area sits around the block the lesson really aims at, so it matches the hit.
+        var block = LessonBlock(SubskillTarget);
+        var target = mapCtrl?.TryGetBlockPosition(block) ?? Cell(SubskillTarget);
+        var lit = new[] { (Cell(SubskillTarget), Plane.Adversary), (Cell(SubskillArea), Plane.AdversaryArea), (Cell(SubskillAreaTop), Plane.AdversaryArea) }
+            .Select(c => (Cell: target + c.Item1 - Cell(SubskillTarget), Plane: c.Item2)).ToArray();
+        foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, true);
+        var area = lit[1].Cell;
         SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);
         yield return Line(m_dialog, 18, Bird(m_bird_normal), Pos.BotLeft, 0);
 
-        m_cbFlashBlock(Cell(SubskillTarget), Plane.Adversary, false);
-        m_cbFlashBlock(Cell(SubskillArea), Plane.AdversaryArea, false);
-        m_cbFlashBlock(Cell(SubskillAreaTop), Plane.AdversaryArea, false);
+        foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, false);
         BlockSubskill();
         if (model?.GetCharacters().FirstOrDefault() is { } first) first.Rage = first.RageMax;
-        yield return ClickStep(SubskillTarget);
+        DisableAllBlock();
+        EnableClickBlock(block);
+        yield return ClickWait(block);
         Reset();
     }
 

@@ -175,7 +175,7 @@ public sealed partial class BattleTutorialView2
 
     public void ResumeBattle() => GameManager.instance?.SetTimeScale(pvpCtrl?.BattleSelectedSpeed ?? Enum_TimeScaleType.Normal);
 
-    /// <summary>Places <paramref name="arrow"/> once over a 3D object, <paramref name="adjust"/> above it in world units.</summary>
+    /// <summary>Places <paramref name="arrow"/> over a 3D object, and keeps it there while shown,, <paramref name="adjust"/> above it in world units.</summary>
     public void SetArrowPosByCamera(Camera? cam, GameObject? obj, RectTransform? arrow, Vector3 adjust)
     {
         if (obj is not null) SetArrowPosByCamera(cam, obj.transform.position, arrow, adjust);
@@ -183,8 +183,28 @@ public sealed partial class BattleTutorialView2
 
     public void SetArrowPosByCamera(Camera? cam, Vector3 position, RectTransform? arrow, Vector3 adjust)
     {
-        if (cam is null || arrow is null) return;
-        var screen = cam.WorldToScreenPoint(position + adjust);
+        if (arrow is null) return;
+        // The camera eases to the aiming view after the arrow is placed: the arrow follows the board
+        // point through whichever camera draws in each frame while it is shown.
+        m_boardArrows[arrow] = position + adjust;
+        PlaceArrow(cam, arrow, position + adjust);
+    }
+
+    // Arrows anchored to a board point, re-placed in LateUpdate while shown.
+    readonly Dictionary<RectTransform, Vector3> m_boardArrows = new();
+
+    protected override void LateUpdate()
+    {
+        if (m_boardArrows.Count == 0) return;
+        var cam = m_currCam();
+        foreach (var (arrow, at) in m_boardArrows)
+            if (IsAlive(arrow.gameObject) && arrow.gameObject.activeInHierarchy) PlaceArrow(cam, arrow, at);
+    }
+
+    void PlaceArrow(Camera? cam, RectTransform arrow, Vector3 at)
+    {
+        if (cam is null) return;
+        var screen = cam.WorldToScreenPoint(at);
         // The screen point is where the arrow's pivot goes; a converter given by the scene may say otherwise.
         if (m_cbCameraPosToCanvasScale is { } toCanvas) arrow.anchoredPosition = toCanvas(new Vector2(screen.X, screen.Y), cam);
         else arrow.position = new Vector3(screen.X, screen.Y, 0);

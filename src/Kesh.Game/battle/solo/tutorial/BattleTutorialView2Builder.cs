@@ -86,7 +86,7 @@ public static class BattleTutorialView2Builder
         Pointing(first.transform, "card", null, () => view.miniSkillDetail, new(-560, 0), hand: true);
         Pointing(first.transform, "area", null, () => mini?.subskills is [var row, ..] ? row.areaBoard : null, new(-260, 0), hand: true);
         var aim = Holder(first.transform, "aim");
-        o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint");
+        o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint", tipAtPivot: true);
         o.m_specialSkill_1_arrow.SetParent(aim.transform, false);
         o.m_specialSkill_1 = first;
         // A hand beside the confirm button; the confirm hint of the lesson's end carries the words.
@@ -148,12 +148,18 @@ public static class BattleTutorialView2Builder
         return holder;
     }
 
-    static RectTransform Arrow(Transform parent, string name, string term)
+    /// <summary>
+    /// A worded arrow whose pivot is the board point it is placed at: below the words by default, or,
+    /// with <paramref name="tipAtPivot"/>, at the tip of the hand, for an arrow that must touch its block
+    /// however near the camera draws it.
+    /// </summary>
+    static RectTransform Arrow(Transform parent, string name, string term, bool tipAtPivot = false)
     {
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         at.pivot = new Vector2(0.5f, 0);
-        Label(at, term, Place.At(new(0.5f, 1), HintSize, new(0, -HintSize.Y / 2)));
-        Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
+        float lift = tipAtPivot ? HandSize.Y : 0;
+        Label(at, term, Place.At(new(0.5f, 1), HintSize, new(0, -HintSize.Y / 2 + lift)));
+        Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2 + lift)), 180);
         return at;
     }
 

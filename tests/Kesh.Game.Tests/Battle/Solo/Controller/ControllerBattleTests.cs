@@ -43,6 +43,7 @@ public sealed class ControllerBattleTests
 
     [Theory]
     [InlineData(2, 1, 1)]
+    [InlineData(3, 0, 2)]
     public void A_player_who_taps_a_skill_clicks_its_target_and_confirms_wins_the_stage(int mission, int stage, int waves)
     {
         using var s = new SoloScene(mission, stage, team: [1, 2, 3]);
@@ -63,14 +64,6 @@ public sealed class ControllerBattleTests
         Assert.True(played.Click > 0);
     }
 
-    /// <summary>
-    /// One player turn as taps: the ultimate at full rage, else the normal attack; a click on a block
-    /// holding a living enemy (where the HUD leaves it in view) aims it there and the confirm button
-    /// plays it, or, when the skill aims there already, the click confirms it; an enemy under the HUD
-    /// is aimed at through its slot of the turn order. With no enemy in reach the unit moves toward
-    /// them. Returns the
-    /// skills played by the confirm button and by a second click.
-    /// </summary>
     /// <summary>No enemy in reach: the move button, a click on the reachable block nearest the enemy side, the confirm button; else the turn is skipped.</summary>
     static int MoveTowardTheEnemies(SoloScene s)
     {
@@ -90,6 +83,14 @@ public sealed class ControllerBattleTests
         return 0;
     }
 
+    /// <summary>
+    /// One player turn as taps: the ultimate at full rage, else the normal attack; a click on a block
+    /// holding a living enemy (where the HUD leaves it in view) aims it there and the confirm button
+    /// plays it, or, when the skill aims there already, the click confirms it; an enemy under the HUD
+    /// is aimed at through its slot of the turn order. With no enemy in reach the unit moves toward
+    /// them. Returns the
+    /// skills played by the confirm button and by a second click.
+    /// </summary>
     static (int Button, int Click) PlayTurn(SoloScene s)
     {
         var unit = s.model.GetCurrentATBCharacter();
@@ -114,12 +115,12 @@ public sealed class ControllerBattleTests
         }
         bool aimed = ReferenceEquals(target, s.model.selectedSkill!.SkillTarget);
         s.Click(target);
-        if (aimed)
-        {
-            Assert.True(s.ctrl.gotoNext);
-            return (0, 1);
-        }
-        Assert.Same(target, s.model.selectedSkill.SkillTarget);
+        // A second click on the block the skill aims at plays it; where a unit in front takes the click
+        // instead, the player presses Confirm.
+        if (aimed && s.ctrl.gotoNext) return (0, 1);
+        // A unit standing in front of the block in view may take the click: the skill then aims at that unit's block.
+        Assert.True(s.model.selectedSkill.SkillTarget is GameObject aimedAt && s.map.GetModelByBlock(aimedAt) is { } standing && living.Contains(standing),
+            "the click aimed at a block with no living enemy");
         Assert.True(s.ctrl.IsShowConfirm());
         s.view.characterSkillGroup.clickConfirmCb!();
         Assert.True(s.ctrl.gotoNext);

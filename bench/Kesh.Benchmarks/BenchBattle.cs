@@ -27,8 +27,24 @@ sealed class BenchBattle : IDisposable
     {
         this.tenEnemies = tenEnemies;
         root = Path.Combine(Path.GetTempPath(), "kesh-bench-battle-" + Guid.NewGuid().ToString("N"));
+        (world, db) = SampleWorld(root, clock, nameof(Enum_Scene.Battle), () => BattleScene.Build());
+        using var entered = world.Enter();
+        var keep = new GameObject("Persistent");
+        GameObject.DontDestroyOnLoad(keep);
+        var gm = keep.AddComponent<GameManager>();
+        gm.initFinish = true;
+        keep.AddComponent<BattlePVPSyncManager>();
+    }
+
+    /// <summary>
+    /// A headless world on the sample content with the development battle's player (its experience
+    /// tables register themselves with the world), and the scenes a battle passes through:
+    /// <paramref name="battleScene"/> builds the battle under <paramref name="battleSceneName"/>.
+    /// </summary>
+    public static (World World, DBCenter Db) SampleWorld(string root, ManualClock clock, string battleSceneName, Action battleScene)
+    {
         var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Path.GetTempPath(), "kesh-bench-battle-content"), Password);
-        world = new World(new WorldOptions
+        var world = new World(new WorldOptions
         {
             DataDir = Path.Combine(root, "device"),
             Clock = clock,
@@ -38,19 +54,13 @@ sealed class BenchBattle : IDisposable
             LogSinks = [],
         });
         using var entered = world.Enter();
-        world.Scenes.Register(nameof(Enum_Scene.Battle), _ => BattleScene.Build());
+        world.Scenes.Register(battleSceneName, _ => battleScene());
         world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => { });
         world.Scenes.Register(nameof(Enum_Scene.Loading), _ => { });
-        db = new DBCenter(built.DatabasePath, Password);
+        var db = new DBCenter(built.DatabasePath, Password);
         GameManager.UseDBCenter(db);
-        // The development scene's player; its experience tables register themselves with the world.
         BattleBenchScene.PreparePlayer();
-
-        var keep = new GameObject("Persistent");
-        GameObject.DontDestroyOnLoad(keep);
-        var gm = keep.AddComponent<GameManager>();
-        gm.initFinish = true;
-        keep.AddComponent<BattlePVPSyncManager>();
+        return (world, db);
     }
 
     /// <summary>Loads the battle scene on the stage; its first frame starts the battle.</summary>

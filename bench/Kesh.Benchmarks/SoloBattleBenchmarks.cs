@@ -17,7 +17,6 @@ namespace Kesh.Benchmarks;
 [MemoryDiagnoser]
 public class SoloBattleBenchmarks
 {
-    const string Password = "Bench4Battle0nly2026";
     const double FrameSeconds = 1.0 / 60;
     // A whole battle ends well within this; past it the battle is taken as hung.
     const double BattleLimitSeconds = 30 * 60;
@@ -31,23 +30,8 @@ public class SoloBattleBenchmarks
     public void Setup()
     {
         root = Path.Combine(Path.GetTempPath(), "kesh-bench-solo-" + Guid.NewGuid().ToString("N"));
-        var built = ContentBuilder.Build(ContentBuilder.DefaultSourceDir, Path.Combine(Path.GetTempPath(), "kesh-bench-battle-content"), Password);
-        world = new World(new WorldOptions
-        {
-            DataDir = Path.Combine(root, "device"),
-            Clock = clock,
-            RandomSeed = 7,
-            RethrowExceptions = true,
-            WriteLogFile = false,
-            LogSinks = [],
-        });
+        (world, db) = BenchBattle.SampleWorld(root, clock, SoloBattleScene.Name, () => SoloBattleScene.BuildBattle());
         using var entered = world.Enter();
-        world.Scenes.Register(SoloBattleScene.Name, _ => SoloBattleScene.BuildBattle());
-        world.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => { });
-        world.Scenes.Register(nameof(Enum_Scene.Loading), _ => { });
-        db = new DBCenter(built.DatabasePath, Password);
-        GameManager.UseDBCenter(db);
-        BattleBenchScene.PreparePlayer();
         var keep = new GameObject("Persistent");
         GameObject.DontDestroyOnLoad(keep);
         keep.AddComponent<GameManager>().initFinish = true;

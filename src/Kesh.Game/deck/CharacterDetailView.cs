@@ -1,7 +1,7 @@
 namespace Kesh.Deck;
 
 /// <summary>The character detail page: a character, or the team's job with its worn armor.</summary>
-public sealed class CharacterDetailView : DeckStandInView
+public sealed partial class CharacterDetailView : DeckStandInView
 {
     public Character? character;
     public bool preview;

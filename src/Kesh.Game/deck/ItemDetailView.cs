@@ -1,7 +1,7 @@
 namespace Kesh.Deck;
 
 /// <summary>The enhancement page: every enhancement screen is one of its sixteen layouts.</summary>
-public sealed class ItemDetailView : DeckStandInView
+public sealed partial class ItemDetailView : DeckStandInView
 {
     public enum ViewType
     {

@@ -1,7 +1,7 @@
 namespace Kesh.Deck;
 
 /// <summary>The job list page, for the team or for a co-op room's pick.</summary>
-public sealed class JobSelectView : DeckStandInView
+public sealed partial class JobSelectView : DeckStandInView
 {
     public JobData? selectedJob;
 

@@ -1,6 +1,6 @@
 namespace Kesh.Deck;
 
 /// <summary>The subweapon alchemy page.</summary>
-public sealed class SubweaponAlchemyView : DeckStandInView
+public sealed partial class SubweaponAlchemyView : DeckStandInView
 {
 }

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Kesh.Engine.UI;
 
 namespace Kesh.Shop;
@@ -23,7 +24,7 @@ public sealed class BlackMarketItemCell : Behaviour
     public Sprite? disableSprite;
 
     // Currency requirement -> the currency item whose icon shows it.
-    static readonly Dictionary<int, int> CurrencyIconItem = new() { [4] = 16, [5] = 15, [1] = 1, [2] = 2 };
+    static readonly FrozenDictionary<int, int> CurrencyIconItem = new Dictionary<int, int> { [4] = 16, [5] = 15, [1] = 1, [2] = 2 }.ToFrozenDictionary();
 
     public void InitialContent()
     {

@@ -45,7 +45,8 @@ public sealed partial class BlackMarketView : PanelView
     public BlackMarketData? currentBuyData;
     public DateTime refreshTime = NoCountdown;
 
-    bool firstActive = true;
+    // The countdown is asked for when the panel is first shown, not while the scene builds it.
+    bool initialized, askedCountdown;
 
     /// <summary>How often the limited-time list was drawn.</summary>
     public int DrawCount { get; private set; }
@@ -66,6 +67,7 @@ public sealed partial class BlackMarketView : PanelView
     {
         base.InitView();
         if (Current is null) slot.Value = this;
+        initialized = true;
         sellItemList = new();
         randomLocalData = new();
         if (menuButtons.Length >= 6)
@@ -113,8 +115,8 @@ public sealed partial class BlackMarketView : PanelView
 
     protected override void OnEnable()
     {
-        if (!firstActive) return;
-        firstActive = false;
+        if (!initialized || askedCountdown) return;
+        askedCountdown = true;
         ServerManager.Instance?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
     }
 

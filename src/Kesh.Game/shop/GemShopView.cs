@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
 
@@ -22,7 +23,7 @@ public sealed partial class GemShopView : PageView
         Enum_ShopItemType.Package, Enum_ShopItemType.CountLimit, Enum_ShopItemType.TimeLimit,
     ];
 
-    static readonly Dictionary<Enum_ShopItemType, string> TitleTerms = new()
+    static readonly FrozenDictionary<Enum_ShopItemType, string> TitleTerms = new Dictionary<Enum_ShopItemType, string>
     {
         [Enum_ShopItemType.Menu] = "Gem Shop/List",
         [Enum_ShopItemType.Gem] = "Gem Shop/Buy_Gem",
@@ -32,7 +33,7 @@ public sealed partial class GemShopView : PageView
         [Enum_ShopItemType.TimeLimit] = "Gem Shop/Time_Limited_Package",
         [Enum_ShopItemType.NewTimeLimit] = "Gem Shop/Time_Limited_Package",
         [Enum_ShopItemType.CountLimit] = "Gem Shop/Buy_Limit_Package",
-    };
+    }.ToFrozenDictionary();
 
     public Text? titleText;
     public GameObject? SellItemContent;

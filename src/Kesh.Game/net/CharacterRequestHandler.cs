@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Net;
 
 /// <summary>
@@ -9,14 +7,6 @@ namespace Kesh.Net;
 /// </summary>
 public sealed class CharacterRequestHandler
 {
-    /// <summary>Answer to (grade reported to the caller, multiplier of the souls' exp).</summary>
-    static readonly FrozenDictionary<string, (int Grade, float Multiplier)> Grades = new Dictionary<string, (int, float)>
-    {
-        ["normal"] = (0, 1.0f),
-        ["great"] = (1, 1.25f),
-        ["super"] = (2, 1.5f),
-    }.ToFrozenDictionary();
-
     /// <summary>The latest upgrade or uncap.</summary>
     public int charID;
     public List<SoulData> soulList = new();
@@ -24,11 +14,7 @@ public sealed class CharacterRequestHandler
 
     /// <summary>The grade and multiplier of an upgrade answer; false for an answer outside the table.</summary>
     public static bool TryGrade(string answer, out int grade, out float multiplier)
-    {
-        bool known = Grades.TryGetValue(HandlerReply.Bare(answer).Trim(), out var g);
-        (grade, multiplier) = known ? g : (0, 0f);
-        return known;
-    }
+        => EnhanceRules.TryReadUpgradeAnswer(HandlerReply.Bare(answer), out grade, out multiplier);
 
     /// <summary>Enhances a character with the given souls; the caller hears (character id, grade).</summary>
     public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess, Action? failed = null)

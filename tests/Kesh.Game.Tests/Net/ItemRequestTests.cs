@@ -113,7 +113,6 @@ public sealed class ItemRequestTests
     [InlineData("\"normal\"", 0, 1.0)]
     [InlineData("\"great\"", 1, 1.25)]
     [InlineData("\"super\"", 2, 1.5)]
-    [InlineData("\"odd\"", 0, 0.0)]
     public void An_upgrade_word_picks_the_grade_and_the_experience_factor_and_the_souls_are_spent(string answer, int grade, double factor)
     {
         using var game = Game(new TransportScript().Answer(Ok(answer)));
@@ -131,6 +130,22 @@ public sealed class ItemRequestTests
         Assert.Equal(expected, game.In(() => (Gear().Level, Gear().CurrEXP)));
         Assert.Equal([11], game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
         Assert.Null(game.In(() => game.Server.baseRequestHandler.armorData));
+    }
+
+    [Theory]
+    [InlineData("\"odd\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"true\"")]
+    public void An_upgrade_answer_that_is_no_grade_is_a_refusal_that_spends_nothing(string answer)
+    {
+        using var game = Game(new TransportScript().Answer(Ok(answer)));
+        var before = game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count));
+        bool succeeded = false, failed = false;
+        game.In(() => game.Server.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, _) => succeeded = true, () => failed = true));
+        game.PumpUntil(() => failed || succeeded);
+        Assert.True(failed);
+        Assert.False(succeeded);
+        Assert.Equal(before, game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count)));
     }
 
     [Theory]

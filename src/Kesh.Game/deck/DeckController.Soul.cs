@@ -102,6 +102,14 @@ public sealed partial class DeckController
         itemDetailView?.ShowSoulDissolveView(soul);
     }
 
+    /// <summary>The dissolve preview of <paramref name="soul"/>, as the item popup's dissolve opens it; back returns to the soul inventory.</summary>
+    public void SoulDissolveSoulSelected(SoulData soul)
+    {
+        Log("SoulDissolveSoulSelected: " + Dec(soul.id));
+        itemDetailView?.ShowSoulDissolveView(soul);
+        BindBack(() => GoToPage(P.deck_inventory_soul, 0));
+    }
+
     /// <summary>Sends the dissolve behind the connecting indicator.</summary>
     public void SoulDissolve(SoulData soul)
     {

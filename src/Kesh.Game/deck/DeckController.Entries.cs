@@ -40,15 +40,15 @@ public sealed partial class DeckController
     public static readonly ListSetup PlayerIconList = new(nameof(ChangePlayerIcon), false, false, null, null, Enum_ItemType.Character, 1,
         NoBlock, false, d => d.LaterFlow(nameof(ChangePlayerIcon), null), null);
     public static readonly ListSetup GearCreateList = new(nameof(GearCreateOnClick), false, null, null, "Popup/Tips/Gear/Gear_Create", Enum_ItemType.Blueprint, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(GearCreateOnClick), ItemDetailView.ViewType.GearCreate), P.deck_inventory_gear);
+        NoBlock, false, d => d.SelectedBluePrint(), P.deck_inventory_gear);
     public static readonly ListSetup GearUpgradeList = new(nameof(GearUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Gear_Upgrade", Enum_ItemType.Armor, 1,
         () => Player.Inventory.armorList.Where(a => a.level >= a.maxLevel).Select(a => a.code).ToList(), false,
-        d => d.LaterFlow(nameof(GearUpgradeOnClick), ItemDetailView.ViewType.GearUpgrade), P.deck_inventory_gear);
+        d => d.GearUpgradeSelected(), P.deck_inventory_gear);
     public static readonly ListSetup GearUncapList = new(nameof(GearUncapOnClick), false, null, true, "Title/Uncap", Enum_ItemType.Armor, 1,
         () => Player.Inventory.armorList.Where(a => a.uncap >= a.uncapMax).Select(a => a.code).ToList(), false,
-        d => d.LaterFlow(nameof(GearUncapOnClick), ItemDetailView.ViewType.GearUncap), P.deck_inventory_gear);
+        d => d.GearUncapSelected(), P.deck_inventory_gear);
     public static readonly ListSetup SoulEquipList = new(nameof(SoulEquipOnClick), false, false, false, "Popup/Tips/Gear/Soul_Equip", Enum_ItemType.Armor, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(SoulEquipOnClick), ItemDetailView.ViewType.SoulEquip), P.deck_inventory_gear);
+        NoBlock, false, d => d.GearSoulEquipSelected(), P.deck_inventory_gear);
     public static readonly ListSetup SoulUpgradeList = new(nameof(SoulUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Soul_Upgrade", Enum_ItemType.Soul, 1,
         () => Player.Inventory.soulList.Where(s => s.nextSoulId == 0 || s.type == Enum_SoulType.TypeUpgrade || s.equipped || s.locked).Select(s => s.code).ToList(), false,
         d => d.SoulUpgradeSelected(), P.deck_inventory_soul);

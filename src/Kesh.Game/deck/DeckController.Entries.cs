@@ -38,7 +38,7 @@ public sealed partial class DeckController
     public static readonly ListSetup PreviewCharacterList = new(nameof(PreviewCharacterListOnClick), false, null, null, null, Enum_ItemType.Character, -1,
         NoBlock, false, d => { if (d.PickedCharacter() is { } c) d.ShowCharacterPreviewDetail(c); }, null);
     public static readonly ListSetup PlayerIconList = new(nameof(ChangePlayerIcon), false, false, null, null, Enum_ItemType.Character, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(ChangePlayerIcon), null), null);
+        NoBlock, false, d => d.ChangePlayerIconSelected(), null);
     public static readonly ListSetup GearCreateList = new(nameof(GearCreateOnClick), false, null, null, "Popup/Tips/Gear/Gear_Create", Enum_ItemType.Blueprint, 1,
         NoBlock, false, d => d.SelectedBluePrint(), P.deck_inventory_gear);
     public static readonly ListSetup GearUpgradeList = new(nameof(GearUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Gear_Upgrade", Enum_ItemType.Armor, 1,
@@ -56,12 +56,12 @@ public sealed partial class DeckController
         () => Player.Inventory.subweaponList.Where(s => ForgeIsFull(s.forgeLevel, s.uncap)).Select(s => s.code).ToList(), false,
         d => d.LaterFlow(nameof(SubweaponForgeOnclick), ItemDetailView.ViewType.SubweaponForge), P.deck_inventory_subweapon);
     public static readonly ListSetup PveArmorList = new(nameof(PveArmorSelectOnClick), false, false, false, "Title/Inventory", Enum_ItemType.Armor, 1,
-        () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.LaterFlow(nameof(PveArmorSelectOnClick), null), null);
+        () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.PVEArmorSelected(), null);
     public static readonly ListSetup PveCharacterList = new(nameof(PVECharacterOnClick), false, false, false, null, Enum_ItemType.Character, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(PVECharacterOnClick), null), null);
+        NoBlock, false, d => d.PVECharacterSelected(), null);
     public static readonly ListSetup PveSubweaponList = new(nameof(PVESubweaponOnClick), false, false, false, null, Enum_ItemType.Subweapon, 1,
         () => Player.Inventory.subweaponList.Where(s => PhotonLobbyRoom.Current?.selectedCharacter is not { } c || !s.jobList.Contains(c.jobGenre))
-            .Select(s => s.code).ToList(), false, d => d.LaterFlow(nameof(PVESubweaponOnClick), null), null);
+            .Select(s => s.code).ToList(), false, d => d.PVESubWeaponSelected(), null);
 
     /// <summary>A subweapon forged as far as its uncap allows: forge level / 3 at or above uncap + 1, as a real number.</summary>
     public static bool ForgeIsFull(int forgeLevel, int uncap) => forgeLevel / 3.0 >= uncap + 1;
@@ -141,7 +141,7 @@ public sealed partial class DeckController
     /// <summary>The leader's page: the selected team's job and worn armor; the job list is refreshed but stays hidden.</summary>
     public void MainCharacterOnClick()
     {
-        characterDetailView?.RefreshContent(Player.Instance.GetJobData(), Player.Instance.GetArmor());
+        if (Player.Instance.GetJobData() is { } job) characterDetailView?.RefreshContent(job, Player.Instance.GetArmor());
         jobSelectView?.RefreshContent();
     }
 

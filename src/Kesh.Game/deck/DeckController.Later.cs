@@ -6,13 +6,6 @@ namespace Kesh.Deck;
 // its page with the stand-in of the screen it leads to.
 public sealed partial class DeckController
 {
-    /// <summary>A team character's subweapon change.</summary>
-    public void CharacterSubweaponSelect(Character character)
-    {
-        GoToPage(P.deck_character_change_subweapon, 0);
-        itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, character.name);
-    }
-
     /// <summary>The list's uncap shortcut on the subweapon tab.</summary>
     public void SubweaponUncapOnclick()
     {

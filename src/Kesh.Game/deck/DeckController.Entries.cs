@@ -270,15 +270,18 @@ public sealed partial class DeckController
 
     /// <summary>
     /// The list's sort button: once the sort popup is shown, it is filled with the list's sort and
-    /// type. The wait ends when the popup shows, or when the popup layer or the list is gone.
+    /// type. The wait ends when the popup shows, when neither it nor the filter popup is shown any
+    /// more (the filter closed without switching to the sort page), or when the popup layer is gone.
     /// </summary>
     public void SortOnClick() => StartCoroutine(FillSortPopup());
 
     IEnumerator FillSortPopup()
     {
         var popups = UIPopupController.Current;
-        yield return new WaitUntil(() => popups is null || !IsAlive(popups) || popups.sortingPopupView is { gameObject.activeInHierarchy: true });
-        if (popups is null || !IsAlive(popups) || popups.sortingPopupView is not { } view || itemSelectScrollView is not { } list) yield break;
+        bool Gone() => popups is null || !IsAlive(popups);
+        bool Shown(Behaviour? view) => view is not null && IsAlive(view) && view.gameObject.activeInHierarchy;
+        yield return new WaitUntil(() => Gone() || Shown(popups!.sortingPopupView) || !Shown(popups.filterPopupView));
+        if (Gone() || popups!.sortingPopupView is not { } view || !Shown(view) || itemSelectScrollView is not { } list) yield break;
         view.RefreshContent(list._sorting_option, list._sorting_order, list.listType, RefreshSorting);
     }
 

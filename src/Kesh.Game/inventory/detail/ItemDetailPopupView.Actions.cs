@@ -107,7 +107,9 @@ public sealed partial class ItemDetailPopupView
                 BlockToSell(item.type);
                 break;
             case ArmorData or SubweaponData or SoulData:
-                Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, null);
+                // Cancelling the confirmation closes this popup too.
+                if (DeckController.Current is { } deck) deck.SellConfirm(item, ConfirmToSell, CloseView);
+                else Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, CloseView);
                 break;
             case MaterialData material:
                 Popups?.SellMaterial(material, OwnedCount(currentMaterialAmount), ConfirmToSellMaterial);
@@ -123,7 +125,11 @@ public sealed partial class ItemDetailPopupView
     }
 
     /// <summary>The can't-sell warning for the kind of item that stays.</summary>
-    static void BlockToSell(Enum_ItemType type) => Popups?.ShowUnableSellWarning(type);
+    static void BlockToSell(Enum_ItemType type)
+    {
+        if (DeckController.Current is { } deck) deck.BlockToSell((int)type);
+        else Popups?.ShowUnableSellWarning(type);
+    }
 
     public void ConfirmToSellMaterial(int sellcount)
     {

@@ -269,7 +269,7 @@ public sealed partial class BlackMarketView : PanelView
 
     public void PaidToRefreshList()
         => UIPopupController.Current?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
-            Enum_Currency.DiamondFree, PaidRefreshConfirm, null);
+            Enum_Currency.DiamondFree, PaidRefreshConfirm, () => { });
 
     /// <summary>Whether the player can pay the redraw: free and paid diamonds together, as the server charges it.</summary>
     public static bool CanPayRefresh(PlayerBase? d) => (d?.Diamond ?? 0) >= RefreshCost;

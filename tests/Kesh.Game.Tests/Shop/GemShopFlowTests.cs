@@ -100,4 +100,30 @@ public sealed class GemShopFlowTests
         Assert.Null(stage.PopupText);
         Assert.False(stage.Loading);
     });
+
+    [Fact]
+    public Task A_purchase_left_pending_by_an_earlier_run_is_reported_at_start_and_forgotten_once_credited() => WithServer((game, stage, list) =>
+    {
+        // The last run's store delivered a purchase of entry 1 and stopped before the server heard of it.
+        string? issued = null;
+        game.In(() => game.Server.BeginStoreTransaction(list.Single(e => e.id == 1), id => issued = id));
+        game.PumpUntilAnswered(() => issued is not null);
+        game.In(() => World.Current.Prefs.SetString("LocalStorePending", "kesh.gems.60\t" + issued + "\tlocal-test"));
+        var start = Wallet(game);
+
+        game.In(stage.Iap.InitStorePurchasing);
+        game.PumpUntil(() => Player.Data!.paidDiamond == start.Paid + 60);
+        stage.Settle();
+
+        Assert.Equal(1, game.In(() => stage.Iap.RestoredCount));
+        Assert.Empty(game.In(() => StorePurchases.Current.Pending));
+        Assert.StartsWith(stage.T("Popup/Small Popup/Restore_Purchase"), stage.PopupText);
+
+        // Reported again at a later start it is refused (credited once) and stays forgotten.
+        game.In(() => World.Current.Prefs.SetString("LocalStorePending", "kesh.gems.60\t" + issued + "\tlocal-test"));
+        game.In(stage.Iap.InitStorePurchasing);
+        game.PumpUntil(() => StorePurchases.Current.Pending.Count == 0);
+        stage.Settle();
+        Assert.Equal((1, start.Paid + 60), game.In(() => (stage.Iap.RestoredCount, Player.Data!.paidDiamond)));
+    });
 }

@@ -24,11 +24,11 @@ public static class ItemDetailViewBuilder
 
     /// <summary>The experience bar's full width and height: the column's width less its margins.</summary>
     public const int ExpBarWidth = 1180, ExpBarHeight = 24;
-    public const int UncapMarks = 6, SoulSlots = 4, ForgeLines = 10;
+    public const int UncapMarks = 6, SoulSlots = 5, ForgeLines = 10;
     static readonly Vector2 RequirementCell = new(190, 166);
     static readonly Vector2 IconCell = new(80, 80);
     static readonly Vector2 DissolveCell = new(92, 92);
-    static readonly Vector2 SlotCell = new(220, 210);
+    static readonly Vector2 SlotCell = new(200, 200);
     const int IconColumns = 10;
 
     public static ItemDetailView Build(Transform parent)
@@ -297,7 +297,7 @@ public static class ItemDetailViewBuilder
         var g = Group(column, "ContentGroup", SlotsHeight);
         view.contentGroup = g.gameObject;
         var slots = Ui.Area(g, "Slots", Place.Span(new(0, 0.14f), Vector2.One));
-        Row(slots, Theme.Gap * 2);
+        Row(slots, Theme.Gap);
         var cells = new MaterialInfoBtnCtrl[SoulSlots];
         for (int i = 0; i < SoulSlots; i++) cells[i] = SlotCellOf(slots, i, view);
         view.infoBtnCtrls = cells;

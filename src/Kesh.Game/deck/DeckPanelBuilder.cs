@@ -30,10 +30,10 @@ public static class DeckPanelBuilder
         BuildMenu(rt, deck);
         var views = Ui.Area(rt, "Views", ViewArea);
         deck.deckSelectView = DeckSelectViewBuilder.Build(views);
-        deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
+        deck.characterDetailView = CharacterDetailViewBuilder.Build(views);
         deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = ItemDetailViewBuilder.Build(views);
-        deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
+        deck.jobSelectView = JobSelectViewBuilder.Build(views);
         deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
 
         deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);

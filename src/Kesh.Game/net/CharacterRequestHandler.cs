@@ -42,6 +42,9 @@ public sealed class CharacterRequestHandler
         onSuccess?.Invoke(charID, grade);
     }
 
+    /// <summary>Whether an uncap answer says the uncap was made: true, bare or quoted.</summary>
+    public static bool IsUncapAccepted(string? answer) => HandlerReply.Bare(answer).Trim() == "true";
+
     /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
     public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)
     {
@@ -49,9 +52,10 @@ public sealed class CharacterRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", Player.OwnId).Add("characterid", charID).ToString();
         HandlerReply.Send(url, text =>
         {
-            if (HandlerReply.Bare(text) is "false" or "fail")
+            // The server answers true for an uncap it made; anything else is no uncap.
+            if (!IsUncapAccepted(text))
             {
-                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text), failed);
+                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap answer is not true: " + HandlerReply.Shown(text), failed);
                 return;
             }
             onSuccess?.Invoke(charID);

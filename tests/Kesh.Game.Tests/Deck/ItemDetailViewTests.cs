@@ -430,6 +430,27 @@ public sealed class ItemDetailViewTests : IDisposable
     }
 
     [Fact]
+    public void The_back_key_does_nothing_while_a_result_plays_and_steps_back_once_it_is_laid_out()
+    {
+        // A page without a first-time tip, so no popup takes the key first.
+        s.GoTo(P.deck_character_upgrade);
+        ChooseMaterials(0);
+        s.In(Page.BlockTouches);
+        RunOnPanel(() => Page.ShowSuccessGroup(0));
+        s.Game.Run(1.1);
+        s.In(() => s.Game.Manager.GlobalBackFunc());
+        s.Game.Run(0.1);
+        Assert.Equal((Kesh.MainUI.Enum_Panel.Deck, P.deck_character_upgrade, true),
+            s.In(() => (Kesh.MainUI.UIController.Current!.currPanel, s.Deck.currentViewType, Page.gameObject.activeSelf)));
+
+        s.Game.Run(1.5);
+        s.In(Page.UnblockTouches);
+        s.In(() => s.Game.Manager.GlobalBackFunc());
+        s.Game.Run(0.5);
+        Assert.Equal(P.deck_character_list, s.In(() => s.Deck.currentViewType));
+    }
+
+    [Fact]
     public void The_touch_blocker_moved_over_the_top_bar_comes_back_under_the_page()
     {
         var page = Page;

@@ -17,6 +17,8 @@ public class ScreenWiringTests
         "DeckSkillMiniCtrl.img_supportIcon", "DeckSkillMiniCtrl.img_supportType",
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
+        // The creation requirement cell whose armor is being chosen, only while that choice is open.
+        "DeckController.targetMaterialInfoCtrl",
         // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,
         // its unit then too, and the sub-skill buttons from the skill card once the card has rows;
         // only the Battle scene's tutorial battles swap in the tutorial team.

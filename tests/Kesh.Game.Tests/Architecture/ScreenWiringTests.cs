@@ -102,6 +102,8 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
+        // The requirement cell whose armor is being chosen exists only while a creation pick is open.
+        "DeckController.targetMaterialInfoCtrl",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

@@ -29,10 +29,10 @@ public sealed partial class DeckController
         () => ArmorsNotFor(Player.Instance.GetJobData()), true, d => d.CharacterChangeArmor(), null);
     public static readonly ListSetup CharacterUpgradeList = new(nameof(CharacterUpgradeOnClick), false, null, true, null, Enum_ItemType.Character, 1,
         () => Player.Inventory.characters.Where(c => c.Level >= c.maxLevel).Select(c => c.ID).ToList(), false,
-        d => d.LaterFlow(nameof(CharacterUpgradeOnClick), ItemDetailView.ViewType.CharacterUpgrade), null);
+        d => d.CharacterUpgradeSelectedCharacter(), null);
     public static readonly ListSetup CharacterUncapList = new(nameof(CharacterUncapOnClick), false, null, true, null, Enum_ItemType.Character, 1,
         () => Player.Inventory.characters.Where(c => c.Uncap >= c.UncapMax).Select(c => c.ID).ToList(), false,
-        d => d.LaterFlow(nameof(CharacterUncapOnClick), ItemDetailView.ViewType.CharacterUncap), null);
+        d => d.CharacterUncapSelected(), null);
     public static readonly ListSetup CharacterList = new(nameof(CharacterListOnClick), true, null, null, null, Enum_ItemType.Character, -1,
         NoBlock, false, null, null);
     public static readonly ListSetup PreviewCharacterList = new(nameof(PreviewCharacterListOnClick), false, null, null, null, Enum_ItemType.Character, -1,
@@ -51,7 +51,7 @@ public sealed partial class DeckController
         NoBlock, false, d => d.GearSoulEquipSelected(), P.deck_inventory_gear);
     public static readonly ListSetup SoulUpgradeList = new(nameof(SoulUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Soul_Upgrade", Enum_ItemType.Soul, 1,
         () => Player.Inventory.soulList.Where(s => s.nextSoulId == 0 || s.type == Enum_SoulType.TypeUpgrade || s.equipped || s.locked).Select(s => s.code).ToList(), false,
-        d => d.LaterFlow(nameof(SoulUpgradeOnClick), ItemDetailView.ViewType.SoulUpgrade), P.deck_inventory_soul);
+        d => d.SoulUpgradeSelected(), P.deck_inventory_soul);
     public static readonly ListSetup SubweaponForgeList = new(nameof(SubweaponForgeOnclick), false, null, true, "Title/Forge", Enum_ItemType.Subweapon, 1,
         () => Player.Inventory.subweaponList.Where(s => ForgeIsFull(s.forgeLevel, s.uncap)).Select(s => s.code).ToList(), false,
         d => d.LaterFlow(nameof(SubweaponForgeOnclick), ItemDetailView.ViewType.SubweaponForge), P.deck_inventory_subweapon);
@@ -115,7 +115,7 @@ public sealed partial class DeckController
         }
         openInventory = false;
         GoToPage(P.deck_character_upgrade, 1);
-        itemDetailView?.Show(ItemDetailView.ViewType.CharacterUpgrade, character.name);
+        itemDetailView?.ShowCharacterUpgradeView(character, character, 0, 0, new List<SoulData>());
     }
 
     /// <summary>The character uncap list, or the uncap screen of <paramref name="character"/>.</summary>
@@ -128,7 +128,7 @@ public sealed partial class DeckController
         }
         openInventory = false;
         GoToPage(P.deck_character_uncap, 1);
-        itemDetailView?.Show(ItemDetailView.ViewType.CharacterUncap, character.name);
+        itemDetailView?.ShowCharacterUncapView(character, Flows.CharacterUpgradeRules.UncapOwnedAmounts(character));
     }
 
     public void EditDeckOnClick()

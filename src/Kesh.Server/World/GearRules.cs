@@ -83,7 +83,8 @@ internal static class GearRules
     {
         if (FreeSoul(s, player, soul) is not { } soulId || !m.Items.Souls.TryGetValue(soulId, out var master)) return (null, Bad("soul not owned or not free"));
         if (master.Next == 0 || !m.Items.Souls.ContainsKey(master.Next)) return (null, Bad("the soul has no next stage"));
-        if (consumed.Count == 0 || consumed.Contains(soul) || consumed.Distinct().Count() != consumed.Count) return (null, Bad("souls must be named once each, other than the one upgraded"));
+        if (consumed.Count == 0 || consumed.Count > CharacterGrowth.MaxSouls || consumed.Contains(soul) || consumed.Distinct().Count() != consumed.Count)
+            return (null, Bad("1 to 20 souls must be named once each, other than the one upgraded"));
         long weight = 0;
         foreach (long c in consumed)
         {

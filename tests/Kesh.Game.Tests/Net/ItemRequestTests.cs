@@ -135,6 +135,22 @@ public sealed class ItemRequestTests
     }
 
     [Theory]
+    [InlineData("\"odd\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"true\"")]
+    public void An_upgrade_answer_that_is_no_grade_is_a_refusal_that_spends_nothing(string answer)
+    {
+        using var game = Game(new TransportScript().Answer(Ok(answer)));
+        var before = game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count));
+        bool succeeded = false, failed = false;
+        game.In(() => game.Server.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, _) => succeeded = true, () => failed = true));
+        game.PumpUntil(() => failed || succeeded);
+        Assert.True(failed);
+        Assert.False(succeeded);
+        Assert.Equal(before, game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count)));
+    }
+
+    [Theory]
     [InlineData("[ \"success\", \"123\" ]", true, 123)]
     [InlineData("[ \"fail\" ]", false, 0)]
     public void A_soul_upgrade_hands_back_a_next_stage_record_and_spends_the_souls_either_way(string answer, bool success, int code)

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Kesh.Net.Api;
@@ -38,14 +37,6 @@ public sealed partial class BaseRequestHandler
 
     /// <summary>False from the start of a sell until its answer is applied.</summary>
     public bool isItemSold { get; set; }
-
-    // Upgrade words: the experience factor and the grade the caller shows.
-    static readonly FrozenDictionary<string, (float Factor, int Grade)> UpgradeGrades = new Dictionary<string, (float, int)>(StringComparer.Ordinal)
-    {
-        ["normal"] = (1.0f, 0),
-        ["great"] = (1.25f, 1),
-        ["super"] = (1.5f, 2),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>"gear" for armor, else the lower-case name of the item type.</summary>
     static string SellType(ItemBase i) => i.type == Enum_ItemType.Armor ? "gear" : i.type.ToString().ToLowerInvariant();
@@ -108,7 +99,7 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Consumes souls into the gear; an answer other than a grade word is a refusal and changes nothing.</summary>
+    /// <summary>Consumes souls into the gear; an answer that is no upgrade word is a refusal and spends nothing.</summary>
     public void UpgradeGear(ArmorData gear, List<SoulData> souls, Action<ArmorData, int>? onSuccess, Action? failed = null)
     {
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
@@ -117,12 +108,11 @@ public sealed partial class BaseRequestHandler
         var consumed = soulList;
         Send(For(ServerURLHandler.URL_UPGRADE_GEAR).Add("gearid", gear.code).AddEach("soulid", consumed.Select(s => s.code)), text =>
         {
-            if (!UpgradeGrades.TryGetValue(HandlerReply.Bare(text).Trim(), out var g))
+            if (!EnhanceRules.TryReadUpgradeAnswer(text, out int grade, out float factor))
             {
-                HandlerReply.Refuse(nameof(BaseRequestHandler), "gear upgrade: \"" + HandlerReply.Shown(text) + "\" is no grade", failed);
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "gear upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
                 return;
             }
-            var (factor, grade) = g;
             Player.Instance.UpgradeGear(gear, consumed, factor);
             onSuccess?.Invoke(gear, grade);
             ClearGear(gear);

@@ -4,16 +4,6 @@ namespace Kesh.Deck;
 // their simplest form until those flows bring their own.
 public sealed partial class ItemDetailView
 {
-    /// <summary>Opens the soul choice for slot <paramref name="index"/>.</summary>
-    public void SoulEquip(int index)
-    {
-        _selectedIndex = index;
-        Log("SoulEquip: " + Dec(index));
-    }
-
-    /// <summary>Asks to take the soul out of slot <paramref name="index"/>.</summary>
-    public void SoulUnEquip(int index) => Log("SoulUnEquip: " + Dec(index));
-
     /// <summary>Uncaps the subweapon on the page; <paramref name="useSpecialItem"/> uses the direct-uncap material.</summary>
     public void SubweaponUncap(bool useSpecialItem) => Log("SubweaponUncap: " + useSpecialItem);
 }

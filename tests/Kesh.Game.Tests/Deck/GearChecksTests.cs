@@ -78,9 +78,9 @@ public class GearChecksTests
         Assert.Equal([50, 52], g.In(() => g.Deck.itemSelectScrollView!.blockList.Order().ToList()));
 
         g.In(() => g.Deck.SelectedBluePrint(DataParser.GetBlueprintData(45)!));
-        Assert.Equal(42, g.In(() => (g.Page.itemWithCountCellList.Single(c => c.reqItem is ArmorData).selectedItem as ArmorData)?.code));
+        Assert.Equal(42, g.In(() => (g.Page.itemWithCountCellList!.Single(c => c.reqItem is ArmorData).selectedItem as ArmorData)?.code));
         g.In(() => g.Deck.GearCreateSelectArmor((ArmorData)DataParser.GetBlueprintData(45)!.createItem[0], DataParser.GetBlueprintData(45)!,
-            g.Page.itemWithCountCellList[0]));
+            g.Page.itemWithCountCellList![0]));
         Assert.Equal([40, 41], g.In(() => g.Deck.itemSelectScrollView!.blockList.Order().ToList()));
     }
 

@@ -13,14 +13,6 @@ public sealed partial class DeckController
         itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, character.name);
     }
 
-    /// <summary>The list's uncap shortcut on the subweapon tab.</summary>
-    public void SubweaponUncapOnclick()
-    {
-        openInventory = false;
-        GoToPage(P.deck_subweapon_uncap, 1);
-        itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, "");
-    }
-
     /// <summary>The souls of the leader's worn armor, from the team page.</summary>
     public void EditDeckGearSoulEquipSelected(ArmorData? armor)
     {

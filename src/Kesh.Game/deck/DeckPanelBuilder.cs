@@ -34,7 +34,7 @@ public static class DeckPanelBuilder
         deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = StandIn<ItemDetailView>(views, "ItemDetailView", "Popup/Tips/Character/Upgrade");
         deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
-        deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
+        deck.alchemyView = SubweaponAlchemyViewBuilder.Build(views);
 
         deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         deck.txtTitle = Ui.Label(rt, "txtTitle", TitleArea, term: "Base/Deck", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);

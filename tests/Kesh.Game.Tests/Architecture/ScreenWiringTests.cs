@@ -98,6 +98,8 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
+        // The enhancement page's cell that a subweapon or armor pick fills: none until a cell asks.
+        "DeckController.targetMaterialInfoCtrl",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

@@ -67,10 +67,10 @@ public sealed partial class DeckController
     /// The list that fills a subweapon cell: free pieces of the id it asks for, other than the one
     /// uncapped and those chosen in the preview's other cells; the piece the cell holds shows as chosen.
     /// </summary>
-    public void SubweaponUncapSelectSubweapon(SubweaponData reqSubweapon, SubweaponData subweapon, MaterialInfoCtrl targetCell)
+    public void SubweaponUncapSelectSubweapon(ItemBase reqSubweapon, SubweaponData? subweapon, MaterialInfoCtrl targetCell)
     {
         ArgumentNullException.ThrowIfNull(reqSubweapon);
-        ArgumentNullException.ThrowIfNull(subweapon);
+        if (subweapon is null) return;
         Log("SubweaponUncapSelectSubweapon: " + Dec(reqSubweapon.id));
         GoToPage(P.deck_subweapon_uncap_selectweapon, 0);
         targetMaterialInfoCtrl = targetCell;
@@ -83,7 +83,8 @@ public sealed partial class DeckController
         if (itemSelectScrollView is not { } list) return;
         list.storeMode = false;
         list.showMaxLabel = false;
-        list.selectedBeforeItem = reqSubweapon.code >= 2 ? reqSubweapon : null;
+        // A piece the cell already holds shows as chosen; a requirement record (code below 2) chooses nothing.
+        list.selectedBeforeItem = reqSubweapon is SubweaponData { code: >= 2 } held ? held : null;
         list.RefreshContent(Enum_ItemType.Subweapon, 1, blocked, SubweaponUncapSelectedSubweapon, true, subweapon, true);
     }
 

@@ -25,7 +25,7 @@ namespace Kesh.Deck
         public int _cost;
         public float _successPrecentage;
         public bool enoughMaterials;
-        public List<MaterialInfoCtrl> itemWithCountCellList = new();
+        public List<MaterialInfoCtrl>? itemWithCountCellList;
 
         public void HideAll() { }
 

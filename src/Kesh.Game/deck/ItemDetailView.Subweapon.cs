@@ -91,7 +91,7 @@ public sealed partial class ItemDetailView
     /// <summary>What the subweapon's current stage asks for; nothing at the last stage.</summary>
     public static List<ItemBase> UncapRequirements(SubweaponData subweapon) => subweapon.stageItem.GetValueOrDefault(subweapon.uncap)?.ToList() ?? [];
 
-    bool AnySubweaponCellEmpty() => itemWithCountCellList.Any(c => c.reqItem?.type == Enum_ItemType.Subweapon && c.selectedItem is null);
+    bool AnySubweaponCellEmpty() => (itemWithCountCellList ?? []).Any(c => c.reqItem?.type == Enum_ItemType.Subweapon && c.selectedItem is null);
 
     void UncapConfirmTapped()
     {
@@ -124,7 +124,7 @@ public sealed partial class ItemDetailView
             popups?.ShowNotEnoughWarning();
             return;
         }
-        selectedSubweaponDataList = itemWithCountCellList.Where(c => c.reqItem?.type == Enum_ItemType.Subweapon)
+        selectedSubweaponDataList = (itemWithCountCellList ?? []).Where(c => c.reqItem?.type == Enum_ItemType.Subweapon)
             .Select(c => c.selectedItem).OfType<SubweaponData>().ToList();
         if (btnConfirm is not null) btnConfirm.interactable = false;
         Deck?.SubweaponUncap(subweapon, selectedSubweaponDataList, false);

@@ -36,10 +36,10 @@ public sealed partial class DeckController : PanelView
     public SubweaponAlchemyView? alchemyView;
     /// <summary>The armor being created or having its souls taken out.</summary>
     public ItemBase? currentHandleItem;
+    /// <summary>The requirement cell whose armor or subweapon is being picked.</summary>
+    public MaterialInfoCtrl? targetMaterialInfoCtrl;
     /// <summary>The items chosen for a sale or dissolve of several at once.</summary>
     public List<ItemBase> currentItemList = new();
-    /// <summary>The material cell being filled.</summary>
-    public Kesh.Deck.Cells.MaterialInfoCtrl? targetMaterialInfoCtrl;
     /// <summary>
     /// True while the item list is open as the inventory or as the plain character list: the gear,
     /// soul and subweapon pages then return into the inventory list, not into an enhancement list.

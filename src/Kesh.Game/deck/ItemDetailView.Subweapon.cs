@@ -13,9 +13,6 @@ namespace Kesh.Deck;
 // result screen that both end on.
 public sealed partial class ItemDetailView
 {
-    /// <summary>The material that uncaps a subweapon in place of a stage's items.</summary>
-    public const int DirectUncapMaterial = 77;
-
     /// <summary>Seconds between the success effect and the result layout, and that the forge line's effect stays.</summary>
     public const float ResultPause = 0.5f, ForgeLineEffectSeconds = 0.5f;
 
@@ -23,10 +20,6 @@ public sealed partial class ItemDetailView
     public static readonly Color ChanceColour = new(0.827451f, 0.39215687f, 0.16470589f, 1f);
 
     static readonly Color LineOpen = new(1, 1, 1), LineClosed = new(0.3f, 0.3f, 0.3f);
-
-    static DeckController? Deck => DeckController.Current;
-
-    static string T(string term) => LocalizationManager.GetTranslation(term);
 
     static long Coins => Player.Data?.Coin ?? 0;
 

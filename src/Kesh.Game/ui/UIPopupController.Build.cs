@@ -30,7 +30,7 @@ public sealed partial class UIPopupController
         c.identificatopnPopupView = IdentificationPopupViewBuilder.Build(t);
         c.commonPopupView = BuildCommonPopup(t);
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
-        c.alchemyResultPopopView = StandIn(t, "SubweaponAlchemyResultPopup", "Popup/Title/Alchemy");
+        c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         c.packagePopupView = StandIn(t, "PackagePopupView", "Popup/Title/Package");
         c.packageSelectPopupView = StandIn(t, "PackageSelectPopupView", "Popup/Title/Package");
         (c.dailyLoginPopupView, _, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");

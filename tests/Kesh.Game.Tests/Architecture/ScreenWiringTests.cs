@@ -17,8 +17,6 @@ public class ScreenWiringTests
         "DeckSkillMiniCtrl.img_supportIcon", "DeckSkillMiniCtrl.img_supportType",
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
-        // The creation requirement cell whose armor is being chosen, only while that choice is open.
-        "DeckController.targetMaterialInfoCtrl",
         // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,
         // its unit then too, and the sub-skill buttons from the skill card once the card has rows;
         // only the Battle scene's tutorial battles swap in the tutorial team.
@@ -102,7 +100,7 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
-        // The requirement cell whose armor is being chosen exists only while a creation pick is open.
+        // The enhancement page's cell that a subweapon or armor pick fills: none until a cell asks.
         "DeckController.targetMaterialInfoCtrl",
     ];
 

@@ -24,10 +24,10 @@ public partial class EconomyCallsTests
     public async Task A_diamond_purchase_charges_the_balance_and_grants_and_one_it_does_not_cover_changes_nothing()
     {
         long p = await world.NewPlayerId();
-        int potions = await Stack(p, 4);
+        int potions = await Stack(p, 5);
         // Entry 4: five energy potions for 100 diamonds.
         Assert.True(Accepted(await Buy(p, 4, "other")));
-        Assert.Equal((200L, potions + 5), ((await world.Wallet(p)).Free, await Stack(p, 4)));
+        Assert.Equal((200L, potions + 5), ((await world.Wallet(p)).Free, await Stack(p, 5)));
 
         // Entry 5 costs 250: refused, and nothing moves.
         string before = await Owned(p);

@@ -13,11 +13,4 @@ public sealed partial class DeckController
         GoToPage(P.deck_subweapon_uncap, 1);
         itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, "");
     }
-
-    /// <summary>The souls of the leader's worn armor, from the team page.</summary>
-    public void EditDeckGearSoulEquipSelected(ArmorData? armor)
-    {
-        GoToPage(P.deck_gear_soulequip, 3);
-        itemDetailView?.Show(ItemDetailView.ViewType.SoulEquip, armor?.name ?? "");
-    }
 }

@@ -54,31 +54,32 @@ public partial class Player
         return true;
     }
 
-    /// <summary>The new armor is added and the blueprint's requirements consumed.</summary>
-    public bool CreateGear(BlueprintData blueprint, ArmorData armorData)
+    /// <summary>
+    /// The new armor is added and the blueprint's requirements consumed: its armor requirements
+    /// are exactly the <paramref name="chosen"/> pieces the player gave up, which the server took;
+    /// its souls the first free ones of their id, as the server takes them.
+    /// </summary>
+    public bool CreateGear(BlueprintData blueprint, ArmorData armorData, IReadOnlyList<ArmorData> chosen)
     {
         long cost = blueprint.createCost;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("CreateGear", cost);
         var inventory = Inventory;
+        var given = new List<ArmorData>();
+        foreach (var piece in chosen)
+        {
+            if (OwnedArmorByCode(piece.code) is not { } owned) return MirrorRefused("CreateGear", "no owned armor code " + Dec(piece.code));
+            given.Add(owned);
+        }
+        foreach (var owned in given) inventory.armorList.Remove(owned);
         inventory.AddItem(armorData);
         foreach (var required in blueprint.createItem)
         {
-            // A requirement of several pieces takes that many; the server consumed them all.
-            int pieces = Math.Max(1, required.amount);
             switch (required.type)
             {
                 case Enum_ItemType.Armor:
-                    for (int i = 0; i < pieces; i++)
-                    {
-                        // Only a fully grown, free piece can be spent; never the one just made.
-                        var spent = inventory.armorList.Find(a => a.id == required.id && !ReferenceEquals(a, armorData)
-                            && a.Level >= a.maxLevel && a.uncap >= a.uncapMax && !a.equipped && !a.locked);
-                        if (spent is null) { MirrorRefused("CreateGear", "no free armor " + Dec(required.id)); break; }
-                        inventory.armorList.Remove(spent);
-                    }
                     break;
                 case Enum_ItemType.Soul:
-                    for (int i = 0; i < pieces; i++)
+                    for (int i = 0; i < Math.Max(1, required.amount); i++)
                     {
                         var spent = inventory.soulList.Find(s => s.id == required.id && !s.equipped && !s.locked);
                         if (spent is null) { MirrorRefused("CreateGear", "no free soul " + Dec(required.id)); break; }

@@ -188,7 +188,7 @@ internal sealed class ServerStore : IDisposable
             monthly INTEGER NOT NULL DEFAULT 0
         );
         INSERT INTO promotion_codes (code, items, starts, expires, monthly) VALUES
-            ('WELCOME2026', '1:2:100,7:4:2', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 0),
+            ('WELCOME2026', '1:2:100,7:5:2', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 0),
             ('MONTHLYCOINS', '1:1:5000', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 1),
             ('SPRING2018', '1:2:50', '2018-03-01 00:00:00', '2018-05-31 23:59:59', 0);
         CREATE TABLE promotion_redemptions (

@@ -74,7 +74,7 @@ public sealed class EconomyServerTests
         List<ShopItemData>? store = null;
         game.In(() => game.Server.GetShopItemList(Player.OwnIdText, list => store = list));
         game.PumpUntilAnswered(() => store is not null);
-        int potions = game.In(() => Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount));
+        int potions = game.In(() => Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount));
         var payment = new ConfirmingStore();
         game.In(() => StorePurchases.Current = payment);
 
@@ -82,7 +82,7 @@ public sealed class EconomyServerTests
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => bought = e));
         game.PumpUntilAnswered(() => bought is not null);
         Assert.Equal(0, payment.Asked);
-        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount))));
+        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount))));
 
         bought = null;
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 1), e => bought = e));

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kesh.Engine.UI;
+using Kesh.MainUI;
 
 namespace Kesh.Inventory.Detail;
 
@@ -106,7 +107,9 @@ public sealed partial class ItemDetailPopupView
                 BlockToSell(item.type);
                 break;
             case ArmorData or SubweaponData or SoulData:
-                Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, null);
+                // Cancelling the confirmation closes this popup too.
+                if (DeckController.Current is { } deck) deck.SellConfirm(item, ConfirmToSell, CloseView);
+                else Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, CloseView);
                 break;
             case MaterialData material:
                 Popups?.SellMaterial(material, OwnedCount(currentMaterialAmount), ConfirmToSellMaterial);
@@ -122,7 +125,11 @@ public sealed partial class ItemDetailPopupView
     }
 
     /// <summary>The can't-sell warning for the kind of item that stays.</summary>
-    static void BlockToSell(Enum_ItemType type) => Popups?.ShowUnableSellWarning(type);
+    static void BlockToSell(Enum_ItemType type)
+    {
+        if (DeckController.Current is { } deck) deck.BlockToSell((int)type);
+        else Popups?.ShowUnableSellWarning(type);
+    }
 
     public void ConfirmToSellMaterial(int sellcount)
     {
@@ -161,14 +168,31 @@ public sealed partial class ItemDetailPopupView
 
     public void DissloveOnlick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_dissolve);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_dissolve, deck => deck.SoulDissolveSoulSelected(soul));
         else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_dissolve);
     }
 
     public void UpgradeOnClick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_upgrade);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_upgrade, deck => deck.SoulUpgradeSoulSelected(soul));
         else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_upgrade);
+    }
+
+    /// <summary>
+    /// Starts a deck flow on the item: the popup closes and the deck panel's views are reset first.
+    /// Away from the deck panel the flow's page is opened instead.
+    /// </summary>
+    void HandOffToDeck(Enum_Page page, Action<DeckController> flow)
+    {
+        if (DeckController.Current is not { } deck || UIController.Current?.currPanel != Enum_Panel.Deck)
+        {
+            HandOff(page);
+            return;
+        }
+        CloseView();
+        Popups?.HidePopupBG();
+        deck.ResetContent();
+        flow(deck);
     }
 
     public void CreateOnClick() => HandOff(Enum_Page.deck_gear_create);

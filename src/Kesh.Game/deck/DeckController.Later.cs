@@ -6,25 +6,11 @@ namespace Kesh.Deck;
 // its page with the stand-in of the screen it leads to.
 public sealed partial class DeckController
 {
-    /// <summary>A team character's subweapon change.</summary>
-    public void CharacterSubweaponSelect(Character character)
-    {
-        GoToPage(P.deck_character_change_subweapon, 0);
-        itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, character.name);
-    }
-
     /// <summary>The list's uncap shortcut on the subweapon tab.</summary>
     public void SubweaponUncapOnclick()
     {
         openInventory = false;
         GoToPage(P.deck_subweapon_uncap, 1);
         itemDetailView?.Show(ItemDetailView.ViewType.SubweaponUncap, "");
-    }
-
-    /// <summary>The souls of the leader's worn armor, from the team page.</summary>
-    public void EditDeckGearSoulEquipSelected(ArmorData? armor)
-    {
-        GoToPage(P.deck_gear_soulequip, 3);
-        itemDetailView?.Show(ItemDetailView.ViewType.SoulEquip, armor?.name ?? "");
     }
 }

@@ -13,6 +13,8 @@ public class ScreenWiringTests
     static readonly HashSet<string> AllowedGaps =
     [
         // The quest panel's attack panel serves its own lists; only an event or abyss screen sets its own.
+        // The detail page's own skill card has no supporter part; its supporter cards do.
+        "DeckSkillMiniCtrl.img_supportIcon", "DeckSkillMiniCtrl.img_supportType",
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
         // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kesh.Engine.UI;
+using Kesh.MainUI;
 
 namespace Kesh.Inventory.Detail;
 
@@ -167,14 +168,31 @@ public sealed partial class ItemDetailPopupView
 
     public void DissloveOnlick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_dissolve);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_dissolve, deck => deck.SoulDissolveSoulSelected(soul));
         else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_dissolve);
     }
 
     public void UpgradeOnClick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_upgrade);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_upgrade, deck => deck.SoulUpgradeSoulSelected(soul));
         else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_upgrade);
+    }
+
+    /// <summary>
+    /// Starts a deck flow on the item: the popup closes and the deck panel's views are reset first.
+    /// Away from the deck panel the flow's page is opened instead.
+    /// </summary>
+    void HandOffToDeck(Enum_Page page, Action<DeckController> flow)
+    {
+        if (DeckController.Current is not { } deck || UIController.Current?.currPanel != Enum_Panel.Deck)
+        {
+            HandOff(page);
+            return;
+        }
+        CloseView();
+        Popups?.HidePopupBG();
+        deck.ResetContent();
+        flow(deck);
     }
 
     public void CreateOnClick() => HandOff(Enum_Page.deck_gear_create);

@@ -83,28 +83,6 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    public void EquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
-    {
-        ArgumentNullException.ThrowIfNull(subweapon);
-        ArgumentNullException.ThrowIfNull(character);
-        Send(For(ServerURLHandler.URL_SUBWEAPON_EQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
-        {
-            Player.Instance.EquipSubweapon(subweapon, character);
-            onSuccess?.Invoke();
-        }, failed);
-    }
-
-    public void UnEquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
-    {
-        ArgumentNullException.ThrowIfNull(subweapon);
-        ArgumentNullException.ThrowIfNull(character);
-        Send(For(ServerURLHandler.URL_SUBWEAPON_UNEQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
-        {
-            Player.Instance.UnEquipSubweapon(subweapon, character);
-            onSuccess?.Invoke();
-        }, failed);
-    }
-
     public void LockSubweapon(SubweaponData subweapon, CommonDelegate.Callback? onSuccess, Action? failed = null)
         => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_LOCK, subweapon), _ => onSuccess?.Invoke(), failed);
 

@@ -98,6 +98,8 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
+        // The new-character presentation holds a model only while one is shown.
+        "NewCharacterPreviewPanel.objChar",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

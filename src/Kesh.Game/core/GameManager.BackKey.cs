@@ -114,7 +114,8 @@ public sealed partial class GameManager
                 MainPage();
                 return;
             default:
-                if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
+                if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
+                else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);
                 else if (panel is Kesh.Deck.DeckController { btnPerviousPage: { } deckBack } && Shown(deckBack)) Press(deckBack);

@@ -18,7 +18,6 @@ public static partial class MainMenuScene
     [
         (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Bar, "MainUI/Panel_Bar"),
         (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
@@ -56,6 +55,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Quest] = new Template("QuestPanel_p", p => QuestPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 

@@ -39,7 +39,7 @@ public sealed partial class ItemDetailView
             return;
         }
         var givenUp = new List<ArmorData>();
-        foreach (var cell in itemWithCountCellList)
+        foreach (var cell in itemWithCountCellList ?? [])
         {
             if (cell.reqItem is not { type: Enum_ItemType.Armor }) continue;
             if (cell.selectedItem is not ArmorData chosen)

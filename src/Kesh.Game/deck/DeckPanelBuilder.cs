@@ -30,11 +30,11 @@ public static class DeckPanelBuilder
         BuildMenu(rt, deck);
         var views = Ui.Area(rt, "Views", ViewArea);
         deck.deckSelectView = DeckSelectViewBuilder.Build(views);
-        deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
+        deck.characterDetailView = CharacterDetailViewBuilder.Build(views);
         deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = ItemDetailViewBuilder.Build(views);
-        deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
-        deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
+        deck.jobSelectView = JobSelectViewBuilder.Build(views);
+        deck.alchemyView = SubweaponAlchemyViewBuilder.Build(views);
 
         deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         // The enhancement page steps back with the panel's own back button.

@@ -107,7 +107,9 @@ public sealed partial class ItemDetailPopupView
                 BlockToSell(item.type);
                 break;
             case ArmorData or SubweaponData or SoulData:
-                Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, null);
+                // Cancelling the confirmation closes this popup too.
+                if (DeckController.Current is { } deck) deck.SellConfirm(item, ConfirmToSell, CloseView);
+                else Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, CloseView);
                 break;
             case MaterialData material:
                 Popups?.SellMaterial(material, OwnedCount(currentMaterialAmount), ConfirmToSellMaterial);
@@ -123,7 +125,11 @@ public sealed partial class ItemDetailPopupView
     }
 
     /// <summary>The can't-sell warning for the kind of item that stays.</summary>
-    static void BlockToSell(Enum_ItemType type) => Popups?.ShowUnableSellWarning(type);
+    static void BlockToSell(Enum_ItemType type)
+    {
+        if (DeckController.Current is { } deck) deck.BlockToSell((int)type);
+        else Popups?.ShowUnableSellWarning(type);
+    }
 
     public void ConfirmToSellMaterial(int sellcount)
     {
@@ -200,18 +206,33 @@ public sealed partial class ItemDetailPopupView
         if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_uncap, deck => deck.GearUncapSelected(armor));
     }
 
-    public void SubweaponUncapOnClick() => HandOff(Enum_Page.deck_subweapon_uncap);
+    public void SubweaponUncapOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponUncapSelected(s));
 
     public void SoulEquip()
     {
         if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_soulequip, deck => deck.GearSoulEquipSelected(armor));
     }
 
-    public void ForgeUpgradeOnClick() => HandOff(Enum_Page.deck_subweapon_forge);
+    public void ForgeUpgradeOnClick() => SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
 
-    void AlchemyOnClick() => HandOff(Enum_Page.deck_subweapon_alchemy);
+    void AlchemyOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponAlchemySelected(s));
 
-    void UseOnClick() => HandOff(Enum_Page.deck_subweapon_uncap_selectweapon);
+    // Material 77 opens the list of subweapons to uncap.
+    void UseOnClick()
+    {
+        CloseView();
+        Popups?.HidePopupBG();
+        DeckController.Current?.SubweaponUncapOnclick();
+    }
+
+    // The subweapon flows start on the deck panel this popup was opened from, with this subweapon.
+    void SubweaponHandOff(Action<DeckController, SubweaponData> start)
+    {
+        var subweapon = currentData as SubweaponData;
+        CloseView();
+        Popups?.HidePopupBG();
+        if (subweapon is not null && DeckController.Current is { } deck) start(deck, subweapon);
+    }
 
     void GachaOnClick() => HandOff(Enum_Page.gacha_item);
 

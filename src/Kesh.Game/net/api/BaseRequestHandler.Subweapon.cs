@@ -79,7 +79,7 @@ public sealed partial class BaseRequestHandler
         {
             if (text.Contains("false", StringComparison.Ordinal) || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
             {
-                HandlerReply.Refuse(nameof(BaseRequestHandler), "the offer was not kept: " + HandlerReply.Shown(text), failed);
+                Refused("the offer was not kept: " + HandlerReply.Shown(text), failed);
                 return;
             }
             owned.grade = grade;
@@ -127,6 +127,19 @@ public sealed partial class BaseRequestHandler
         return true;
     }
 
+    /// <summary>
+    /// A re-roll or save the server processed and refused: the player is told the server refused
+    /// (as for any refused call the server answers with its error), and stays where they are.
+    /// </summary>
+    const int ProcessedCode = 900;
+
+    static void Refused(string why, Action? failed)
+    {
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[" + nameof(BaseRequestHandler) + "] " + why);
+        ServerManager.OnFail(ProcessedCode, 0, why);
+        failed?.Invoke();
+    }
+
     static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(HandlerReply.Dec));
 
     /// <summary>
@@ -143,7 +156,7 @@ public sealed partial class BaseRequestHandler
         {
             if (text.Contains("false", StringComparison.Ordinal) || !ReadOffer(text, out int grade, out var values))
             {
-                HandlerReply.Refuse(nameof(BaseRequestHandler), "reroll refused: " + HandlerReply.Shown(text), failed);
+                Refused("reroll refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             foreach (var i in spent) Player.Inventory.RemoveItem(i);

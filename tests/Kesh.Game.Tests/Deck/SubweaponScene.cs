@@ -28,6 +28,8 @@ sealed class SubweaponScene : IDisposable
         Scene = new MainScene(() =>
         {
             GameManager.UseDBCenter(db);
+            // The costs come from the master data, as once the start-up has opened it.
+            GameManager.instance!.initState = Enum_InitState.LoadAssetBundle;
             SystemConfig.playerID = PlayerId;
             Player.Init();
             var d = Player.Data!;

@@ -160,14 +160,14 @@ public static class CharacterDetailViewBuilder
             align: TextAnchor.MiddleLeft, fit: true);
         view.txtSubweaponLevel = Ui.Label(group.transform, "txtSubweaponLevel", Place.Span(new(0.7f, 0.62f), new(0.98f, 0.75f)), text: "", size: Theme.CaptionSize,
             align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
-        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.5f), new(0.6f, 0.59f)), Stars);
+        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.53f), new(0.6f, 0.6f)), Stars);
         // Captions and values are two labels of the same lines, so each value stands beside its caption.
         var captions = new[] { "CharDetail/HP", "CharDetail/ATK", "CharDetail/Critical", "CharDetail/Counter", "CharDetail/Dodge", "CharDetail/Resistance" };
-        var column = Place.Span(new(0.04f, 0.12f), new(0.96f, 0.48f));
+        var column = Place.Span(new(0.04f, 0.16f), new(0.96f, 0.52f));
         var names = Ui.Label(group.transform, "Captions", column, text: "", size: BonusSize, color: Theme.TextDim, align: TextAnchor.UpperLeft);
         names.gameObject.AddComponent<BonusCaptions>().terms = captions;
         view.txtSubweaponAttrValue = Ui.Label(group.transform, "txtSubweaponAttrValue", column, text: "", size: BonusSize, align: TextAnchor.UpperRight);
-        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.2f, 0.01f), new(0.8f, 0.1f)), term: "CharDetail/Change_Subweapon",
+        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.15f, 0.015f), new(0.85f, 0.14f)), term: "CharDetail/Change_Subweapon",
             size: Theme.SmallSize);
     }
 

@@ -202,13 +202,14 @@ public static class ItemSelectScrollViewBuilder
         var gem = Ui.Box(gems, "GreenGem", Place.At(Anchor.Left, new(18, 18)), Color.white, raycast: false);
         gem.preserveAspect = true;
 
-        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(32, 26), new(-4, -4)), Theme.Gold, raycast: false);
+        // Marks are placed by their centre: these stand fully inside the cell, so the grid's mask never cuts them.
+        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(32, 26), new(-20, -17)), Theme.Gold, raycast: false);
         equip.cornerRadius = Theme.SmallRadius;
         Ui.Label(equip.transform, "Text", Place.Fill, text: "E", size: Theme.CaptionSize, color: Theme.TextDark);
-        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(32, 26), new(-40, -4)), Theme.Energy, raycast: false);
+        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(32, 26), new(-56, -17)), Theme.Energy, raycast: false);
         team.cornerRadius = Theme.SmallRadius;
         Ui.Icon(team.transform, "Icon", Place.Inset(new(4, 4)), "icon_menu_team", Theme.TextDark);
-        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(28, 28), new(-4, 4)));
+        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(28, 28), new(-18, 18)));
         Ui.Icon(locked, "Icon", Place.Fill, "icon_lock", Theme.Gold);
         Ui.Label(a, "unSelectText", Place.Fill, term: "Base/Inventory/Unselect", size: Theme.BodySize, color: Theme.TextDim);
         var before = Ui.Box(a, "SelectedBefore", Place.At(Anchor.Bottom, new(110, 22), new(0, 4)), Theme.Primary, raycast: false);

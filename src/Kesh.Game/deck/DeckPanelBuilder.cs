@@ -37,7 +37,7 @@ public static class DeckPanelBuilder
         deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
         deck.itemDetailView = ItemDetailViewBuilder.Build(views);
         deck.jobSelectView = JobSelectViewBuilder.Build(views);
-        deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
+        deck.alchemyView = SubweaponAlchemyViewBuilder.Build(views);
 
         deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
         // The enhancement page steps back with the panel's own back button.

@@ -24,12 +24,13 @@ public static class ItemDetailViewBuilder
 
     /// <summary>The experience bar's full width and height: the column's width less its margins.</summary>
     public const int ExpBarWidth = 1180, ExpBarHeight = 24;
-    public const int UncapMarks = 6, SoulSlots = 4, ForgeLines = 10;
+    public const int UncapMarks = 6, SoulSlots = 5, ForgeLines = 10;
     static readonly Vector2 RequirementCell = new(190, 166);
     static readonly Vector2 IconCell = new(80, 80);
     static readonly Vector2 DissolveCell = new(92, 92);
-    static readonly Vector2 SlotCell = new(220, 210);
+    static readonly Vector2 SlotCell = new(200, 200);
     const int IconColumns = 10;
+    const float WordSize = 96;
 
     public static ItemDetailView Build(Transform parent)
     {
@@ -297,7 +298,7 @@ public static class ItemDetailViewBuilder
         var g = Group(column, "ContentGroup", SlotsHeight);
         view.contentGroup = g.gameObject;
         var slots = Ui.Area(g, "Slots", Place.Span(new(0, 0.14f), Vector2.One));
-        Row(slots, Theme.Gap * 2);
+        Row(slots, Theme.Gap);
         var cells = new MaterialInfoBtnCtrl[SoulSlots];
         for (int i = 0; i < SoulSlots; i++) cells[i] = SlotCellOf(slots, i, view);
         view.infoBtnCtrls = cells;
@@ -460,14 +461,17 @@ public static class ItemDetailViewBuilder
         return Ui.Label(area.transform, "Text", Place.Span(new(0.22f, 0), new(0.96f, 1)), text: "0", size: Theme.BodySize, align: TextAnchor.MiddleRight, fit: true);
     }
 
-    /// <summary>A success effect: a band over the whole panel with the result's word, popping in.</summary>
+    /// <summary>A success effect: the panel dimmed, and a band across it with the result's word, popping in.</summary>
     static Template SuccessEffect(string name, string term, Color color) => new(name, p =>
     {
-        var root = Ui.Area(p!, name, Place.Fill);
-        var band = Ui.Box(root, "Band", Place.Span(new(0, 0.36f), new(1, 0.64f)), color.WithAlpha(0.3f), raycast: false);
-        var glow = Ui.Box(band.transform, "Glow", Place.Span(new(0.2f, 0.1f), new(0.8f, 0.9f)), color.WithAlpha(0.35f), raycast: false);
-        glow.cornerRadius = Theme.PanelRadius * 2;
-        Ui.Label(band.transform, "Text", Place.Fill, term: term, size: Theme.HeroSize, color: Theme.Text);
+        var root = Ui.Box(p!, name, Place.Fill, Theme.Dim, raycast: false);
+        var band = Ui.Box(root.transform, "Band", Place.Span(new(0, 0.38f), new(1, 0.62f)), color.WithAlpha(0.88f), raycast: false);
+        band.borderWidth = Theme.PanelBorder;
+        band.borderColor = Theme.TrimBright;
+        band.shade = Theme.PanelShade;
+        // A dark copy a little below keeps the word readable on every band colour.
+        Ui.Label(band.transform, "Shade", Place.At(Anchor.Center, new(1800, 160), new(4, -5)), term: term, size: WordSize, color: Theme.Shadow);
+        Ui.Label(band.transform, "Text", Place.At(Anchor.Center, new(1800, 160)), term: term, size: WordSize, color: Theme.Text);
         Pop(band.gameObject, 0.35f);
         return root.gameObject;
     });

@@ -51,17 +51,6 @@ public static class CharacterUpgradeRules
     public static string AfterColumn(Character after)
         => string.Join("\n", "", Dec(after.Level) + (after.Level >= after.maxLevel ? "(MAX)" : ""), Dec(after.HPMaxInventory), Dec(after.AttackDamageInventory));
 
-    /// <summary>A button with its label's term, this one handler, usable and shown.</summary>
-    public static void Bind(Button? button, string term, Action onClick)
-    {
-        if (button is null) return;
-        if (button.GetComponentInChildren<Text>(true) is { } label) label.term = term;
-        button.onClick.RemoveAllListeners();
-        button.onClick.AddListener(() => onClick());
-        button.interactable = true;
-        button.gameObject.SetActive(true);
-    }
-
     public static void SetText(Text? label, string text)
     {
         if (label is not null) label.text = text;

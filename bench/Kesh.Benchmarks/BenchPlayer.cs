@@ -69,6 +69,9 @@ sealed class BenchPlayer : IDisposable
         In(Player.Init);
     }
 
+    /// <summary>The local server's data folder (its SQLite file is "server.db" there).</summary>
+    public string ServerDir => Path.Combine(root, "server");
+
     public World World { get; }
     public ManualClock Clock { get; }
     /// <summary>Where the built content is, as the content store serves it.</summary>

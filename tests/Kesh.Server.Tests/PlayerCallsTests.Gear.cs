@@ -72,8 +72,10 @@ public partial class PlayerCallsTests
     {
         long p = await world.NewPlayerId();
         world.Give(p, "armor", 26, 1);
+        Store("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, 17);", p);
         var inv = await world.Inventory(p);
-        long gear = Code(inv, "gear", "gear_id", 26), rare = Code(inv, "soul", "soul_id", 11), common = Code(inv, "soul", "soul_id", 19);
+        // Armor 26 has an attack slot and a common slot; soul 11 is an attack soul, 17 a support soul.
+        long gear = Code(inv, "gear", "gear_id", 26), rare = Code(inv, "soul", "soul_id", 11), common = Code(inv, "soul", "soul_id", 17);
         var (coin, _, _) = await world.Wallet(p);
 
         Assert.True((await world.Ok("equip_soul", $"playerid={p}&gearcode={gear}&mode=slot_1&soulcode[]={rare}")).GetBoolean());
@@ -90,7 +92,8 @@ public partial class PlayerCallsTests
         Assert.True((await world.Ok("equip_soul", $"playerid={p}&gearcode={gear}&mode=reset&soulcode[]={common}")).GetBoolean());
         inv = await world.Inventory(p);
         Assert.Equal((0L, 0L), (Piece(inv, "gear", gear).GetProperty("slot_1").GetInt64(), Piece(inv, "gear", gear).GetProperty("slot_2").GetInt64()));
-        Assert.Equal(coin - 1500 - 500, (await world.Wallet(p)).Coin);
+        // Each soul taken out costs the unsocket price of the armor's rarity (3).
+        Assert.Equal(coin - 2 * 2500, (await world.Wallet(p)).Coin);
     }
 
     [Fact]

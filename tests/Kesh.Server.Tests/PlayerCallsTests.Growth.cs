@@ -100,15 +100,23 @@ public partial class PlayerCallsTests
     }
 
     [Theory]
-    [InlineData("character_recover_en", "energy", "itemid[]=4&itemid[]=4", 20, true)]
-    [InlineData("character_recover_en", "energy", "itemid[]=4&itemid[]=4&itemid[]=4&itemid[]=4", 0, false)] // owns three
-    [InlineData("character_recover_en", "energy", "itemid[]=3", 0, false)]                                  // an SP potion
-    [InlineData("character_recover_en", "energy", "itemid[]=4&itemid[]=3", 0, false)]                       // the owned potion is kept too
-    [InlineData("character_recover_sp", "sp", "itemid[]=3", 10, true)]
-    [InlineData("character_recover_sp", "sp", "itemid[]=x", 0, false)]
-    public async Task A_recovery_uses_owned_potions_of_its_kind(string call, string key, string items, int gain, bool accepted)
+    // The player starts with three of potion 5 (+20 energy) and three of potion 3 (+1 SP).
+    [InlineData("character_recover_en", "energy", "", "itemid[]=5&itemid[]=5", 40, true)]
+    [InlineData("character_recover_en", "energy", "", "itemid[]=5&itemid[]=5&itemid[]=5&itemid[]=5", 0, false)] // owns three
+    [InlineData("character_recover_en", "energy", "", "itemid[]=3", 0, false)]                                  // an SP potion
+    [InlineData("character_recover_en", "energy", "", "itemid[]=5&itemid[]=3", 0, false)]                       // the owned potion is kept too
+    [InlineData("character_recover_en", "energy", "", "itemid[]=6", 0, false)]                                  // none owned
+    [InlineData("character_recover_en", "energy", "6", "itemid[]=6&itemid[]=5", 70, true)]                      // past the maximum too
+    [InlineData("character_recover_en", "energy", "", "itemid[]=7", 0, false)]                                  // a ticket is no potion
+    [InlineData("character_recover_sp", "sp", "", "itemid[]=3&itemid[]=3", 2, true)]
+    [InlineData("character_recover_sp", "sp", "4", "itemid[]=4", 5, true)]
+    [InlineData("character_recover_sp", "sp", "", "itemid[]=5", 0, false)]                                      // an energy potion
+    [InlineData("character_recover_sp", "sp", "", "itemid[]=x", 0, false)]
+    public async Task A_recovery_uses_owned_potions_of_its_kind_and_adds_their_points(string call, string key, string give, string items, int gain, bool accepted)
     {
         long p = await world.NewPlayerId();
+        if (give == "6") world.Give(p, "energypotion", 6, 1);
+        if (give == "4") world.Give(p, "supportpotion", 4, 1);
         double before = await world.Field(p, key);
         var inventory = (await world.Inventory(p)).GetProperty("item").GetRawText();
         Assert.Equal(accepted, (await world.Ok(call, $"playerid={p}&" + items)).GetBoolean());
@@ -117,7 +125,7 @@ public partial class PlayerCallsTests
     }
 
     [Fact]
-    public async Task A_diamond_recovery_fills_up_for_its_price_and_refuses_when_diamonds_are_short()
+    public async Task A_diamond_recovery_adds_a_whole_bar_for_its_price_and_refuses_when_diamonds_are_short()
     {
         long p = await world.NewPlayerId();
         await world.Ok("update_player_data", $"player_id={p}&mode=name&name=X");
@@ -125,11 +133,11 @@ public partial class PlayerCallsTests
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 3 WHERE id = $id", ("$id", p)), _ => true);
         var (_, free, _) = await world.Wallet(p);
         Assert.True((await world.Ok("character_recover_en", $"playerid={p}&itemid[]=2")).GetBoolean());
-        Assert.Equal(await world.Field(p, "max_energy"), await world.Field(p, "energy"));
-        Assert.Equal(free - 60, (await world.Wallet(p)).Free);
-        await SetWallet(p, free: 59, paid: 0);
+        Assert.Equal(3 + await world.Field(p, "max_energy"), await world.Field(p, "energy"));
+        Assert.Equal(free - 100, (await world.Wallet(p)).Free);
+        await SetWallet(p, free: 99, paid: 0);
         Assert.False((await world.Ok("character_recover_sp", $"playerid={p}&itemid[]=2")).GetBoolean());
-        Assert.Equal(59, (await world.Wallet(p)).Free);
+        Assert.Equal(99, (await world.Wallet(p)).Free);
     }
 
     [Fact]

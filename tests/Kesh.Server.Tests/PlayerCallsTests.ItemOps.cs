@@ -48,10 +48,11 @@ public partial class PlayerCallsTests
         GiveRunedBlade(p, "1;1;1;1;1;1;1;1;1;1");
         GiveRunedBlade(other);
         var inv = await world.Inventory(p);
-        long gear = Code(inv, "gear", "gear_id", 26), locked = Code(inv, "soul", "soul_id", 11), socket = Code(inv, "soul", "soul_id", 19);
+        long gear = Code(inv, "gear", "gear_id", 26), locked = Code(inv, "soul", "soul_id", 19), socket = Code(inv, "soul", "soul_id", 11);
         var blades = inv.GetProperty("subweapon").EnumerateArray().Where(e => e.GetProperty("subweapon_id").GetInt32() == 57).Select(e => e.GetProperty("id").GetInt64()).ToList();
         world.Give(p, "armor", 26, 1);
         long socketed = Code(await world.Inventory(p), "gear", "gear_id", 26);
+        // Soul 11 is an attack soul, which the armor's first (attack) slot takes.
         Assert.True((await world.Ok("equip_soul", $"playerid={p}&gearcode={socketed}&mode=slot_1&soulcode[]={socket}")).GetBoolean());
         Assert.True((await world.Ok("lock_soul", $"playerid={p}&soulcode={locked}")).GetBoolean());
         var theirs = await world.Inventory(other);

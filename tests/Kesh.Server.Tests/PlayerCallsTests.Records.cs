@@ -60,7 +60,7 @@ public partial class PlayerCallsTests
 
     [Theory]
     [InlineData("material", 301, "material", "material_id", "total", 11)]
-    [InlineData("energypotion", 4, "item", "item_id", "total", 4)]
+    [InlineData("energypotion", 5, "item", "item_id", "total", 4)]
     [InlineData("eventmaterial", 61, "eventmaterial", "eventmaterial_id", "amount", 1)]
     public async Task Deleting_a_stacked_item_moves_its_total_by_one(string type, int id, string member, string idKey, string amountKey, int afterGift)
     {

@@ -21,7 +21,7 @@ public partial class PlayerCallsTests
         long p = await world.NewPlayerId();
         var (_, free, _) = await world.Wallet(p);
         var granted = await world.Ok("redeem_promotioncode", $"player_id={p}&promotion_code=welcome2026");
-        Assert.Equal([(2, 1, 100), (4, 7, 2)], granted.EnumerateArray()
+        Assert.Equal([(2, 1, 100), (5, 7, 2)], granted.EnumerateArray()
             .Select(g => (g.GetProperty("item").GetInt32(), g.GetProperty("itemtype").GetInt32(), g.GetProperty("amount").GetInt32())));
         Assert.Equal(free + 100, (await world.Wallet(p)).Free);
 

@@ -29,39 +29,39 @@ public sealed partial class DeckController
         () => ArmorsNotFor(Player.Instance.GetJobData()), true, d => d.CharacterChangeArmor(), null);
     public static readonly ListSetup CharacterUpgradeList = new(nameof(CharacterUpgradeOnClick), false, null, true, null, Enum_ItemType.Character, 1,
         () => Player.Inventory.characters.Where(c => c.Level >= c.maxLevel).Select(c => c.ID).ToList(), false,
-        d => d.LaterFlow(nameof(CharacterUpgradeOnClick), ItemDetailView.ViewType.CharacterUpgrade), null);
+        d => d.CharacterUpgradeSelectedCharacter(), null);
     public static readonly ListSetup CharacterUncapList = new(nameof(CharacterUncapOnClick), false, null, true, null, Enum_ItemType.Character, 1,
         () => Player.Inventory.characters.Where(c => c.Uncap >= c.UncapMax).Select(c => c.ID).ToList(), false,
-        d => d.LaterFlow(nameof(CharacterUncapOnClick), ItemDetailView.ViewType.CharacterUncap), null);
+        d => d.CharacterUncapSelected(), null);
     public static readonly ListSetup CharacterList = new(nameof(CharacterListOnClick), true, null, null, null, Enum_ItemType.Character, -1,
         NoBlock, false, null, null);
     public static readonly ListSetup PreviewCharacterList = new(nameof(PreviewCharacterListOnClick), false, null, null, null, Enum_ItemType.Character, -1,
         NoBlock, false, d => { if (d.PickedCharacter() is { } c) d.ShowCharacterPreviewDetail(c); }, null);
     public static readonly ListSetup PlayerIconList = new(nameof(ChangePlayerIcon), false, false, null, null, Enum_ItemType.Character, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(ChangePlayerIcon), null), null);
+        NoBlock, false, d => d.ChangePlayerIconSelected(), null);
     public static readonly ListSetup GearCreateList = new(nameof(GearCreateOnClick), false, null, null, "Popup/Tips/Gear/Gear_Create", Enum_ItemType.Blueprint, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(GearCreateOnClick), ItemDetailView.ViewType.GearCreate), P.deck_inventory_gear);
+        NoBlock, false, d => d.SelectedBluePrint(), P.deck_inventory_gear);
     public static readonly ListSetup GearUpgradeList = new(nameof(GearUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Gear_Upgrade", Enum_ItemType.Armor, 1,
         () => Player.Inventory.armorList.Where(a => a.level >= a.maxLevel).Select(a => a.code).ToList(), false,
-        d => d.LaterFlow(nameof(GearUpgradeOnClick), ItemDetailView.ViewType.GearUpgrade), P.deck_inventory_gear);
+        d => d.GearUpgradeSelected(), P.deck_inventory_gear);
     public static readonly ListSetup GearUncapList = new(nameof(GearUncapOnClick), false, null, true, "Title/Uncap", Enum_ItemType.Armor, 1,
         () => Player.Inventory.armorList.Where(a => a.uncap >= a.uncapMax).Select(a => a.code).ToList(), false,
-        d => d.LaterFlow(nameof(GearUncapOnClick), ItemDetailView.ViewType.GearUncap), P.deck_inventory_gear);
+        d => d.GearUncapSelected(), P.deck_inventory_gear);
     public static readonly ListSetup SoulEquipList = new(nameof(SoulEquipOnClick), false, false, false, "Popup/Tips/Gear/Soul_Equip", Enum_ItemType.Armor, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(SoulEquipOnClick), ItemDetailView.ViewType.SoulEquip), P.deck_inventory_gear);
+        NoBlock, false, d => d.GearSoulEquipSelected(), P.deck_inventory_gear);
     public static readonly ListSetup SoulUpgradeList = new(nameof(SoulUpgradeOnClick), false, null, true, "Popup/Tips/Gear/Soul_Upgrade", Enum_ItemType.Soul, 1,
         () => Player.Inventory.soulList.Where(s => s.nextSoulId == 0 || s.type == Enum_SoulType.TypeUpgrade || s.equipped || s.locked).Select(s => s.code).ToList(), false,
-        d => d.LaterFlow(nameof(SoulUpgradeOnClick), ItemDetailView.ViewType.SoulUpgrade), P.deck_inventory_soul);
+        d => d.SoulUpgradeSelected(), P.deck_inventory_soul);
     public static readonly ListSetup SubweaponForgeList = new(nameof(SubweaponForgeOnclick), false, null, true, "Title/Forge", Enum_ItemType.Subweapon, 1,
         () => Player.Inventory.subweaponList.Where(s => ForgeIsFull(s.forgeLevel, s.uncap)).Select(s => s.code).ToList(), false,
-        d => d.LaterFlow(nameof(SubweaponForgeOnclick), ItemDetailView.ViewType.SubweaponForge), P.deck_inventory_subweapon);
+        d => d.SubweaponForgeSelect(), P.deck_inventory_subweapon);
     public static readonly ListSetup PveArmorList = new(nameof(PveArmorSelectOnClick), false, false, false, "Title/Inventory", Enum_ItemType.Armor, 1,
-        () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.LaterFlow(nameof(PveArmorSelectOnClick), null), null);
+        () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.PVEArmorSelected(), null);
     public static readonly ListSetup PveCharacterList = new(nameof(PVECharacterOnClick), false, false, false, null, Enum_ItemType.Character, 1,
-        NoBlock, false, d => d.LaterFlow(nameof(PVECharacterOnClick), null), null);
+        NoBlock, false, d => d.PVECharacterSelected(), null);
     public static readonly ListSetup PveSubweaponList = new(nameof(PVESubweaponOnClick), false, false, false, null, Enum_ItemType.Subweapon, 1,
         () => Player.Inventory.subweaponList.Where(s => PhotonLobbyRoom.Current?.selectedCharacter is not { } c || !s.jobList.Contains(c.jobGenre))
-            .Select(s => s.code).ToList(), false, d => d.LaterFlow(nameof(PVESubweaponOnClick), null), null);
+            .Select(s => s.code).ToList(), false, d => d.PVESubWeaponSelected(), null);
 
     /// <summary>A subweapon forged as far as its uncap allows: forge level / 3 at or above uncap + 1, as a real number.</summary>
     public static bool ForgeIsFull(int forgeLevel, int uncap) => forgeLevel / 3.0 >= uncap + 1;
@@ -115,7 +115,7 @@ public sealed partial class DeckController
         }
         openInventory = false;
         GoToPage(P.deck_character_upgrade, 1);
-        itemDetailView?.Show(ItemDetailView.ViewType.CharacterUpgrade, character.name);
+        itemDetailView?.ShowCharacterUpgradeView(character, character, 0, 0, new List<SoulData>());
     }
 
     /// <summary>The character uncap list, or the uncap screen of <paramref name="character"/>.</summary>
@@ -128,7 +128,7 @@ public sealed partial class DeckController
         }
         openInventory = false;
         GoToPage(P.deck_character_uncap, 1);
-        itemDetailView?.Show(ItemDetailView.ViewType.CharacterUncap, character.name);
+        itemDetailView?.ShowCharacterUncapView(character, Flows.CharacterUpgradeRules.UncapOwnedAmounts(character));
     }
 
     public void EditDeckOnClick()
@@ -141,7 +141,7 @@ public sealed partial class DeckController
     /// <summary>The leader's page: the selected team's job and worn armor; the job list is refreshed but stays hidden.</summary>
     public void MainCharacterOnClick()
     {
-        characterDetailView?.RefreshContent(Player.Instance.GetJobData(), Player.Instance.GetArmor());
+        if (Player.Instance.GetJobData() is { } job) characterDetailView?.RefreshContent(job, Player.Instance.GetArmor());
         jobSelectView?.RefreshContent();
     }
 
@@ -270,15 +270,18 @@ public sealed partial class DeckController
 
     /// <summary>
     /// The list's sort button: once the sort popup is shown, it is filled with the list's sort and
-    /// type. The wait ends when the popup shows, or when the popup layer or the list is gone.
+    /// type. The wait ends when the popup shows, when neither it nor the filter popup is shown any
+    /// more (the filter closed without switching to the sort page), or when the popup layer is gone.
     /// </summary>
     public void SortOnClick() => StartCoroutine(FillSortPopup());
 
     IEnumerator FillSortPopup()
     {
         var popups = UIPopupController.Current;
-        yield return new WaitUntil(() => popups is null || !IsAlive(popups) || popups.sortingPopupView is { gameObject.activeInHierarchy: true });
-        if (popups is null || !IsAlive(popups) || popups.sortingPopupView is not { } view || itemSelectScrollView is not { } list) yield break;
+        bool Gone() => popups is null || !IsAlive(popups);
+        bool Shown(Behaviour? view) => view is not null && IsAlive(view) && view.gameObject.activeInHierarchy;
+        yield return new WaitUntil(() => Gone() || Shown(popups!.sortingPopupView) || !Shown(popups.filterPopupView));
+        if (Gone() || popups!.sortingPopupView is not { } view || !Shown(view) || itemSelectScrollView is not { } list) yield break;
         view.RefreshContent(list._sorting_option, list._sorting_order, list.listType, RefreshSorting);
     }
 

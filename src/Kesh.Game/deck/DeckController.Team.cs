@@ -76,21 +76,4 @@ public sealed partial class DeckController
         GlobalView.Current?.ShowConnectLoading(false);
         TeamBack(this, 0);
     }
-
-    /// <summary>The leader's armor picked on page 1006: the selected team wears it once the server has taken it.</summary>
-    public void CharacterChangeArmor()
-    {
-        if (itemSelectScrollView?.selectedItemList.FirstOrDefault() is not ArmorData armor || ServerManager.Instance is not { } server)
-        {
-            TeamBack(this, 0);
-            return;
-        }
-        itemSelectScrollView.CloseView();
-        GlobalView.Current?.ShowConnectLoading(true);
-        server.UpdateTeamArmor(armor.code, () =>
-        {
-            GlobalView.Current?.ShowConnectLoading(false);
-            TeamBack(this, 0);
-        }, ChangeTeamCharacterOnFail);
-    }
 }

@@ -36,6 +36,8 @@ public sealed partial class DeckController : PanelView
     public SubweaponAlchemyView? alchemyView;
     /// <summary>The armor being created or having its souls taken out.</summary>
     public ItemBase? currentHandleItem;
+    /// <summary>The requirement cell whose armor or subweapon is being picked.</summary>
+    public MaterialInfoCtrl? targetMaterialInfoCtrl;
     /// <summary>The items chosen for a sale or dissolve of several at once.</summary>
     public List<ItemBase> currentItemList = new();
     /// <summary>

@@ -30,13 +30,15 @@ public static class DeckPanelBuilder
         BuildMenu(rt, deck);
         var views = Ui.Area(rt, "Views", ViewArea);
         deck.deckSelectView = DeckSelectViewBuilder.Build(views);
-        deck.characterDetailView = StandIn<CharacterDetailView>(views, "CharacterDetailView", "Title/Character_List");
+        deck.characterDetailView = CharacterDetailViewBuilder.Build(views);
         deck.itemSelectScrollView = ItemSelectScrollViewBuilder.Build(views);
-        deck.itemDetailView = StandIn<ItemDetailView>(views, "ItemDetailView", "Popup/Tips/Character/Upgrade");
-        deck.jobSelectView = StandIn<JobSelectView>(views, "JobSelectView", "Title/ChangeJob");
-        deck.alchemyView = StandIn<SubweaponAlchemyView>(views, "SubweaponAlchemyView", "Title/Subweapon");
+        deck.itemDetailView = ItemDetailViewBuilder.Build(views);
+        deck.jobSelectView = JobSelectViewBuilder.Build(views);
+        deck.alchemyView = SubweaponAlchemyViewBuilder.Build(views);
 
         deck.btnPerviousPage = Ui.Button(rt, "btnPerviousPage", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
+        // The enhancement page steps back with the panel's own back button.
+        deck.itemDetailView.backButton = deck.btnPerviousPage;
         deck.txtTitle = Ui.Label(rt, "txtTitle", TitleArea, term: "Base/Deck", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         deck.helpBtn = Ui.Button(rt, "helpBtn", HelpArea, term: "MainUI/Other_Help", size: Theme.BodySize);
 

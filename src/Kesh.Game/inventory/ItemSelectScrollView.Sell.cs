@@ -1,11 +1,8 @@
-using System.Collections;
-
 namespace Kesh.Inventory;
 
 // Selling and dissolving several items from the inventory: the two toggles switch the list into a
 // multi-pick mode that keeps locked, worn and otherwise bound items out; the confirm checks the
-// picks again, asks with the sale or gains list and calls the server: one sale per item type, one
-// dissolution per item, one after the other.
+// picks again and hands them to the deck panel, which asks, sends and calls back here to reload.
 public sealed partial class ItemSelectScrollView
 {
     public void SellOnClick(bool isOn) => ToggleMode(isOn, sell: true);
@@ -69,6 +66,7 @@ public sealed partial class ItemSelectScrollView
         return (free, free.Count != selectedItemList.Count);
     }
 
+    /// <summary>Hands the picks and their coins to the deck panel, which asks and sells.</summary>
     public void SellMultipleItem()
     {
         var (list, held) = CheckedPicks();
@@ -78,19 +76,7 @@ public sealed partial class ItemSelectScrollView
             return;
         }
         if (list.Count == 0) return;
-        UIPopupController.Current?.ShowItemsSellPopup(list.Cast<ItemBase?>().ToList(), list.Sum(SalePrice), () => SellPicks(list), null);
-    }
-
-    void SellPicks(List<ItemBase> list)
-    {
-        if (ServerManager.Instance is not { } server) return;
-        GlobalView.Current?.ShowConnectLoading(true);
-        server.SellMultipuleItem(list, () =>
-        {
-            HUDView.Current?.RefreshContent();
-            GlobalView.Current?.ShowConnectLoading(false);
-            SellSuccess();
-        }, () => GlobalView.Current?.ShowConnectLoading(false));
+        Deck?.SellMultipleItems(list, totalCost);
     }
 
     /// <summary>The coins an item sells for: a piece its price, a material its price per unit times its amount.</summary>
@@ -130,6 +116,7 @@ public sealed partial class ItemSelectScrollView
         return gains;
     }
 
+    /// <summary>Computes what the picks give, checks the coins and hands all to the deck panel, which asks and dissolves.</summary>
     public void DissolveMultipleItem()
     {
         var (list, held) = CheckedPicks();
@@ -146,30 +133,7 @@ public sealed partial class ItemSelectScrollView
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;
         }
-        UIPopupController.Current?.ShowItemsSellPopup(gains.Cast<ItemBase?>().ToList(), totalCost, () => StartCoroutine(DissolvePicks(list)), null);
-    }
-
-    // One request per item, each once the one before it has been applied; a failure ends the run with the list reloaded.
-    IEnumerator DissolvePicks(List<ItemBase> list)
-    {
-        if (ServerManager.Instance is not { } server) yield break;
-        GlobalView.Current?.ShowConnectLoading(true);
-        foreach (var item in list)
-        {
-            var reply = new PendingReply();
-            if (item is ArmorData armor) server.DissolveGear(armor, _ => reply.Succeed(), reply.OnFail);
-            else if (item is SoulData soul) server.DissolveSoul(soul, _ => reply.Succeed(), reply.OnFail);
-            else continue;
-            yield return reply;
-            if (reply.Failed)
-            {
-                SellSuccess();
-                yield break;
-            }
-        }
-        HUDView.Current?.RefreshContent();
-        GlobalView.Current?.ShowConnectLoading(false);
-        DissolveSuccess();
+        Deck?.DissolveMultipleItems(list, gains, totalCost);
     }
 
     /// <summary>After a sale: the same type again from the inventory, as a plain list with no picks.</summary>

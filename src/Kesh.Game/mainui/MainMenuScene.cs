@@ -16,7 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
         (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
@@ -56,6 +55,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 
@@ -117,6 +117,7 @@ public static partial class MainMenuScene
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
+        if (panel == Enum_Panel.Bar) Kesh.Shop.GemShopViewBuilder.AddTo(view, rt);
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }

@@ -54,31 +54,32 @@ public partial class Player
         return true;
     }
 
-    /// <summary>The new armor is added and the blueprint's requirements consumed.</summary>
-    public bool CreateGear(BlueprintData blueprint, ArmorData armorData)
+    /// <summary>
+    /// The new armor is added and the blueprint's requirements consumed: its armor requirements
+    /// are exactly the <paramref name="chosen"/> pieces the player gave up, which the server took;
+    /// its souls the first free ones of their id, as the server takes them.
+    /// </summary>
+    public bool CreateGear(BlueprintData blueprint, ArmorData armorData, IReadOnlyList<ArmorData> chosen)
     {
         long cost = blueprint.createCost;
         if (!MirrorCanPay(cost)) return MirrorRefusedCost("CreateGear", cost);
         var inventory = Inventory;
+        var given = new List<ArmorData>();
+        foreach (var piece in chosen)
+        {
+            if (OwnedArmorByCode(piece.code) is not { } owned) return MirrorRefused("CreateGear", "no owned armor code " + Dec(piece.code));
+            given.Add(owned);
+        }
+        foreach (var owned in given) inventory.armorList.Remove(owned);
         inventory.AddItem(armorData);
         foreach (var required in blueprint.createItem)
         {
-            // A requirement of several pieces takes that many; the server consumed them all.
-            int pieces = Math.Max(1, required.amount);
             switch (required.type)
             {
                 case Enum_ItemType.Armor:
-                    for (int i = 0; i < pieces; i++)
-                    {
-                        // Only a fully grown, free piece can be spent; never the one just made.
-                        var spent = inventory.armorList.Find(a => a.id == required.id && !ReferenceEquals(a, armorData)
-                            && a.Level >= a.maxLevel && a.uncap >= a.uncapMax && !a.equipped && !a.locked);
-                        if (spent is null) { MirrorRefused("CreateGear", "no free armor " + Dec(required.id)); break; }
-                        inventory.armorList.Remove(spent);
-                    }
                     break;
                 case Enum_ItemType.Soul:
-                    for (int i = 0; i < pieces; i++)
+                    for (int i = 0; i < Math.Max(1, required.amount); i++)
                     {
                         var spent = inventory.soulList.Find(s => s.id == required.id && !s.equipped && !s.locked);
                         if (spent is null) { MirrorRefused("CreateGear", "no free soul " + Dec(required.id)); break; }
@@ -159,16 +160,15 @@ public partial class Player
     }
 
     /// <summary>
-    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>.
-    /// A subweapon flagged as worn that no owned character wears, or one this character already
-    /// wears, changes nothing.
+    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>,
+    /// as the server has done. One this character already wears changes nothing.
     /// </summary>
     public bool EquipSubweapon(SubweaponData subweaponData, Character character)
     {
-        if (subweaponData.equipped)
+        var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
+        if (wearer is not null)
         {
-            var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
-            if (wearer is null || wearer.ID == character.ID) return false;
+            if (wearer.ID == character.ID) return false;
             wearer.subweaponData = null;
         }
         character.EquipSubweapon(subweaponData);

@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Net;
 
 /// <summary>
@@ -9,14 +7,6 @@ namespace Kesh.Net;
 /// </summary>
 public sealed class CharacterRequestHandler
 {
-    /// <summary>Answer to (grade reported to the caller, multiplier of the souls' exp).</summary>
-    static readonly FrozenDictionary<string, (int Grade, float Multiplier)> Grades = new Dictionary<string, (int, float)>
-    {
-        ["normal"] = (0, 1.0f),
-        ["great"] = (1, 1.25f),
-        ["super"] = (2, 1.5f),
-    }.ToFrozenDictionary();
-
     /// <summary>The latest upgrade or uncap.</summary>
     public int charID;
     public List<SoulData> soulList = new();
@@ -24,11 +14,7 @@ public sealed class CharacterRequestHandler
 
     /// <summary>The grade and multiplier of an upgrade answer; false for an answer outside the table.</summary>
     public static bool TryGrade(string answer, out int grade, out float multiplier)
-    {
-        bool known = Grades.TryGetValue(HandlerReply.Bare(answer).Trim(), out var g);
-        (grade, multiplier) = known ? g : (0, 0f);
-        return known;
-    }
+        => EnhanceRules.TryReadUpgradeAnswer(HandlerReply.Bare(answer), out grade, out multiplier);
 
     /// <summary>Enhances a character with the given souls; the caller hears (character id, grade).</summary>
     public void UpgradeCharacter(int charID, List<SoulData> soulList, Action<int, int>? onSuccess, Action? failed = null)
@@ -56,6 +42,9 @@ public sealed class CharacterRequestHandler
         onSuccess?.Invoke(charID, grade);
     }
 
+    /// <summary>Whether an uncap answer says the uncap was made: true, bare or quoted.</summary>
+    public static bool IsUncapAccepted(string? answer) => HandlerReply.Bare(answer).Trim() == "true";
+
     /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
     public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)
     {
@@ -63,9 +52,10 @@ public sealed class CharacterRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_UNCAP_CHARACTER).Add("playerid", Player.OwnId).Add("characterid", charID).ToString();
         HandlerReply.Send(url, text =>
         {
-            if (HandlerReply.Bare(text) is "false" or "fail")
+            // The server answers true for an uncap it made; anything else is no uncap.
+            if (!IsUncapAccepted(text))
             {
-                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap refused: " + HandlerReply.Shown(text), failed);
+                HandlerReply.Refuse(nameof(CharacterRequestHandler), "uncap answer is not true: " + HandlerReply.Shown(text), failed);
                 return;
             }
             onSuccess?.Invoke(charID);

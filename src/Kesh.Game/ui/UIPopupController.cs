@@ -30,9 +30,9 @@ public sealed partial class UIPopupController : Behaviour
     public IdentificationPopupView? identificatopnPopupView;
     public CommonPopupView? commonPopupView;
     public QuestMissionDetailPopup? missionDetailView;
-    public PopupViewStandIn? alchemyResultPopopView;
-    public PopupViewStandIn? packagePopupView;
-    public PopupViewStandIn? packageSelectPopupView;
+    public Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup? alchemyResultPopopView;
+    public PackagePopupView? packagePopupView;
+    public PackageSelectPopupView? packageSelectPopupView;
     public DailyAwardPopupView? dailyLoginPopupView;
     public PopupViewStandIn? eventInfoPopupView;
 
@@ -72,9 +72,9 @@ public sealed partial class UIPopupController : Behaviour
         identificatopnPopupView?.InitialContent();
         commonPopupView?.InitialContent();
         missionDetailView?.InitialContent();
-        alchemyResultPopopView?.InitialContent();
-        packagePopupView?.InitialContent();
-        packageSelectPopupView?.InitialContent();
+        alchemyResultPopopView?.IntialContent();
+        packagePopupView?.IntialContent();
+        packageSelectPopupView?.InitailContent();
         eventInfoPopupView?.InitialContent();
         guildPopupview?.InitialContent();
         StartCoroutine(InitAfterGM());

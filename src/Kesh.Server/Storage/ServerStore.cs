@@ -188,7 +188,7 @@ internal sealed class ServerStore : IDisposable
             monthly INTEGER NOT NULL DEFAULT 0
         );
         INSERT INTO promotion_codes (code, items, starts, expires, monthly) VALUES
-            ('WELCOME2026', '1:2:100,7:4:2', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 0),
+            ('WELCOME2026', '1:2:100,7:5:2', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 0),
             ('MONTHLYCOINS', '1:1:5000', '2026-01-01 00:00:00', '2099-12-31 23:59:59', 1),
             ('SPRING2018', '1:2:50', '2018-03-01 00:00:00', '2018-05-31 23:59:59', 0);
         CREATE TABLE promotion_redemptions (
@@ -333,6 +333,17 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (player_id, friend_id)
         );
         CREATE INDEX friend_requests_friend ON friend_requests (friend_id);
+        """,
+        """
+        -- Payment-store transactions the server issued: a money entry is credited only against one
+        -- of these, issued to that player for that entry, and only once (used_at set).
+        CREATE TABLE store_transactions (
+            id TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            store_id INTEGER NOT NULL,
+            issued_at TEXT NOT NULL,
+            used_at TEXT
+        );
         """,
     ];
 

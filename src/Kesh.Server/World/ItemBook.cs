@@ -19,6 +19,8 @@ internal sealed class ItemBook
 
     public Dictionary<int, Armor> Armors { get; } = new();
     public Dictionary<int, Soul> Souls { get; } = new();
+    /// <summary>Soul type by soul id: the slot types' numbers, 1 the upgrade soul.</summary>
+    public Dictionary<int, int> SoulTypes { get; } = new();
     public Dictionary<int, Blueprint> Blueprints { get; } = new();
     public Dictionary<int, Subweapon> Subweapons { get; } = new();
     public Dictionary<(int Rarity, int Stage), int> SubweaponUncapCost { get; } = new();
@@ -41,6 +43,7 @@ internal sealed class ItemBook
         foreach (var r in T("soul_data"))
             b.Souls[Int(r, "id")] = new Soul(Int(r, "id"), Int(r, "rarity"), Int(r, "stage"), Int(r, "gain_exp"), Int(r, "weight"), Int(r, "weight_need"),
                 Int(r, "next_soul_id"), Int(r, "sell_price"));
+        foreach (var r in T("soul_data")) b.SoulTypes[Int(r, "id")] = Int(r, "type");
         var recipe = T("blueprintitem_data").GroupBy(r => Int(r, "blueprintId"))
             .ToDictionary(g => g.Key, g => g.Select(r => new ItemTriple(Int(r, "itemtypeId"), Int(r, "itemId"), Int(r, "amount"))).ToList());
         foreach (var r in T("blueprint_data"))

@@ -20,7 +20,7 @@ internal static class StartingState
     [
         new(ItemKind.Soul, 11, 1), new(ItemKind.Soul, 19, 2),
         new(ItemKind.Material, 301, 10), new(ItemKind.Material, 307, 5),
-        new(ItemKind.EnergyPotion, 4, 3), new(ItemKind.SupportPotion, 3, 3),
+        new(ItemKind.EnergyPotion, 5, 3), new(ItemKind.SupportPotion, 3, 3),
         new(ItemKind.Subweapon, 51, 1),
     ];
 

@@ -27,42 +27,72 @@ internal static class SubweaponRules
 
     static readonly GearRules.Refusal Missing = new(AppErrors.NotOwned, "subweapon not owned");
 
-    /// <summary>Raises the uncap stage: its coins, the stage's items and any pieces named (free, other than this one) are spent.</summary>
+    /// <summary>The special item that stands in for a stage's items on a direct uncap: one of material 77.</summary>
+    public const int DirectUncapMaterial = 77;
+
+    /// <summary>
+    /// Raises the uncap stage, below the last one. The stage's coins are paid (at the stage left);
+    /// with <paramref name="material"/> one direct-uncap material replaces the stage's items, else the
+    /// stage's items are taken: counted stacks by amount, souls as free souls of that id, and the
+    /// subweapons it asks for exactly by the pieces named, each free and other than this one.
+    /// </summary>
     public static GearRules.Refusal? Uncap(StoreSession s, MasterData m, long player, long code, IReadOnlyList<long> consumed, ItemTriple? material)
     {
         if (Find(s, player, code) is not { } sw || !m.Items.Subweapons.TryGetValue(sw.Id, out var master)) return Missing;
-        if (sw.Uncap >= master.StageItems.Count) return Bad("the subweapon is fully uncapped");
+        if (sw.Uncap < 0 || sw.Uncap >= master.StageItems.Count) return Bad("the subweapon is fully uncapped");
         if (!PlayerStore.SpendCoins(s, player, m.Items.SubweaponUncapCost.GetValueOrDefault((master.Rarity, sw.Uncap)))) return Short;
         if (material is { } item)
         {
-            if (item.Amount < 1 || Inventory.StackOf(item.Type) is null || !Inventory.Take(s, player, item)) return Short;
+            if (item is not { Type: ItemKind.Material, Id: DirectUncapMaterial, Amount: 1 }) return Bad("a direct uncap takes one of material 77");
+            if (consumed.Count > 0) return Bad("a direct uncap takes no pieces");
+            if (!Inventory.Take(s, player, item)) return Short;
         }
         else
         {
-            foreach (var need in master.StageItems[sw.Uncap])
-                if (!Inventory.Take(s, player, need)) return Short;
-            if (TakeFree(s, player, code, consumed) is { } refused) return refused;
+            var stage = master.StageItems[sw.Uncap];
+            if (TakePieces(s, player, code, consumed, stage.Where(n => n.Type == ItemKind.Subweapon).ToList()) is { } refused) return refused;
+            foreach (var need in stage.Where(n => n.Type != ItemKind.Subweapon))
+                if (!(need.Type == ItemKind.Soul ? TakeFreeSouls(s, player, need.Id, need.Amount) : Inventory.Take(s, player, need))) return Short;
         }
         s.Execute("UPDATE player_subweapons SET uncapstage = uncapstage + 1 WHERE id = $id;", ("$id", code));
         return null;
     }
 
-    /// <summary>Spends free pieces on a forge: each costs the forge level's coins and adds its weight; ["success", code] or ["fail"].</summary>
+    /// <summary>The first forge levels each uncap stage opens: three per stage.</summary>
+    public const int ForgeLevelsPerUncap = 3;
+
+    /// <summary>Whether a subweapon may be forged once more: below three forge levels per uncap stage (plus one), and below its number of effects.</summary>
+    public static bool CanForge(int forgeLevel, int uncap, int effects) => forgeLevel >= 0 && forgeLevel < ForgeLevelsPerUncap * (uncap + 1) && forgeLevel < effects;
+
+    /// <summary>
+    /// A forge with free pieces: each piece costs the coins of the target's forge level and adds the
+    /// weight of its own forge level; the chance is their weight against the target's need, as the
+    /// client shows it (a need of 0 is certain). The pieces and coins are spent whether it succeeds
+    /// or not. Answers ["success", code] or ["fail"].
+    /// </summary>
     public static (JsonArray? Answer, GearRules.Refusal? Refused) Forge(StoreSession s, MasterData m, long player, long code, IReadOnlyList<long> consumed)
     {
         if (Find(s, player, code) is not { } sw || !m.Items.Subweapons.TryGetValue(sw.Id, out var master)) return (null, Missing);
-        // Stored forge levels start at 0; the weights, needs and costs are listed from the first forge on.
-        int step = sw.Forge;
-        if (step < 0 || step >= master.ForgeNeed.Count) return (null, Bad("the subweapon is fully forged"));
+        int effects = m.Subweapons.TryGetValue(sw.Id, out var row) ? row.EffectValueMin.Split(';').Length : 0;
+        if (!CanForge(sw.Forge, sw.Uncap, effects)) return (null, Bad("the subweapon is forged as far as its uncap stage allows"));
         if (consumed.Count == 0) return (null, Bad("name the pieces to forge with"));
+        if (consumed.Contains(code) || consumed.Distinct().Count() != consumed.Count) return (null, Bad("pieces must be named once each, other than the one forged"));
+        long weight = 0;
+        foreach (long c in consumed)
+        {
+            if (Find(s, player, c) is not { } piece) return (null, Bad("a piece is not owned or not free"));
+            weight += m.Items.Subweapons.TryGetValue(piece.Id, out var p) ? AtForgeLevel(p.ForgeWeight, piece.Forge) : 0;
+        }
         if (TakeFree(s, player, code, consumed) is { } refused) return (null, refused);
-        if (!PlayerStore.SpendCoins(s, player, (long)m.Items.ForgeCost.GetValueOrDefault(sw.Forge + 1) * consumed.Count)) return (null, Short);
-        long weight = (long)(step < master.ForgeWeight.Count ? master.ForgeWeight[step] : 0) * consumed.Count;
-        int need = master.ForgeNeed[step];
-        if (need > 0 && RandomNumberGenerator.GetInt32(need) >= weight) return (new JsonArray("fail"), null);
+        if (!PlayerStore.SpendCoins(s, player, (long)m.Items.ForgeCost.GetValueOrDefault(sw.Forge) * consumed.Count)) return (null, Short);
+        int need = AtForgeLevel(master.ForgeNeed, sw.Forge);
+        if (need > 0 && weight < need && RandomNumberGenerator.GetInt32(need) >= weight) return (new JsonArray("fail"), null);
         s.Execute("UPDATE player_subweapons SET forge_level = forge_level + 1 WHERE id = $id;", ("$id", code));
         return (new JsonArray("success", code.ToString(CultureInfo.InvariantCulture)), null);
     }
+
+    // Weights and needs are listed from forge level 1; a level the list does not reach counts 0.
+    static int AtForgeLevel(IReadOnlyList<int> list, int forgeLevel) => forgeLevel >= 1 && forgeLevel <= list.Count ? list[forgeLevel - 1] : 0;
 
     /// <summary>The identification items: one effect, a group of three, every remaining one.</summary>
     public const int IdentifyOneItem = 27, IdentifyThreeItem = 26, IdentifyAllItem = 25;
@@ -100,21 +130,43 @@ internal static class SubweaponRules
         return (new JsonObject { ["effectvalue"] = sw.Values, ["showeffectvalue"] = text }, null);
     }
 
+    /// <summary>The alchemy stones, materials 103 to 107; any mix may be spent.</summary>
+    public const int FirstStone = 103, LastStone = 107;
+
+    /// <summary>The alchemy item each kind of reroll spends (one of the item stack) and the stones it takes.</summary>
+    public const int RerollOneItem = 24, RerollThreeItem = 23, RerollAllItem = 22;
+
+    /// <summary>Effect slots an alchemy page offers; a group of three starts at 0, 3 or 6.</summary>
+    public const int AlchemySlots = 10;
+
     /// <summary>
-    /// Rerolls the given slots (all when none are named), spending one of each stone named (item
-    /// ids joined by ";", items of the item stack); the offer is kept and answered as {"grade", "effectvalue"}.
+    /// Rerolls one slot (item 24, one stone), a group of three (item 23, three stones: slots 0-2,
+    /// 3-5 or 6-8) or, when none are named, every slot (item 22, ten stones). The stones are
+    /// materials 103 to 107, ids joined by ";". Slots past the subweapon's effects roll nothing,
+    /// but a reroll must roll at least one. The offer is kept, to be saved once, and answered as
+    /// {"grade", "effectvalue"}; the subweapon keeps its values until then.
     /// </summary>
     public static (JsonObject? Answer, GearRules.Refusal? Refused) Reroll(StoreSession s, MasterData m, long player, long code, string stoneList, IReadOnlyList<long>? slots)
     {
         if ((stoneList.Length == 0 ? [] : StrictNumber.All(stoneList.Split(';'))) is not { } stones) return (null, Bad("item must be stone ids joined by \";\""));
         if (Find(s, player, code) is not { } sw || !m.Subweapons.TryGetValue(sw.Id, out var master)) return (null, Missing);
         var values = sw.Values.Split(';').ToList();
-        var chosen = slots ?? Enumerable.Range(0, values.Count).Select(i => (long)i).ToList();
-        if (chosen.Count == 0 || chosen.Distinct().Count() != chosen.Count || chosen.Any(i => i < 0 || i >= values.Count))
-            return (null, Bad("effect_index must name slots of the subweapon, each once"));
+        var (item, needStones, chosen) = slots switch
+        {
+            null => (RerollAllItem, AlchemySlots, Enumerable.Range(0, AlchemySlots).Select(i => (long)i).ToList()),
+            [var one] => (RerollOneItem, 1, new List<long> { one }),
+            [var a, var b, var c] when a % 3 == 0 && b == a + 1 && c == a + 2 && a < 9 => (RerollThreeItem, 3, new List<long> { a, b, c }),
+            _ => (0, 0, new List<long>()),
+        };
+        if (chosen.Count == 0 || chosen.Any(i => i < 0 || i >= AlchemySlots)) return (null, Bad("effect_index must name one slot or the group 0-2, 3-5 or 6-8"));
+        var rolled = chosen.Where(i => i < values.Count).ToList();
+        if (rolled.Count == 0) return (null, Bad("the subweapon has no effect in the slots named"));
+        if (stones.Count != needStones || stones.Any(st => st < FirstStone || st > LastStone))
+            return (null, Bad("this reroll takes " + needStones.ToString(CultureInfo.InvariantCulture) + " stones, materials 103 to 107"));
+        if (!Inventory.TakeStack(s, player, Inventory.ItemStack, item, 1)) return (null, Short);
         foreach (long stone in stones)
-            if (stone < 1 || stone > int.MaxValue || !Inventory.TakeStack(s, player, Inventory.ItemStack, (int)stone, 1)) return (null, Short);
-        foreach (long i in chosen) values[(int)i] = Inventory.Dec(Inventory.RollEffect(master, (int)i));
+            if (!Inventory.TakeStack(s, player, Inventory.MaterialStack, (int)stone, 1)) return (null, Short);
+        foreach (long i in rolled) values[(int)i] = Inventory.Dec(Inventory.RollEffect(master, (int)i));
         int grade = Grade(master, values);
         string offer = string.Join(";", values);
         s.Execute("UPDATE player_subweapons SET offer_values = $v, offer_grade = $g WHERE id = $id;", ("$v", offer), ("$g", grade), ("$id", code));
@@ -140,7 +192,10 @@ internal static class SubweaponRules
             && double.TryParse(p.Second, NumberStyles.Float, CultureInfo.InvariantCulture, out double y) && Math.Abs(x - y) < 0.005);
     }
 
-    // 1 to 5 by how high the values sit in their ranges on average.
+    /// <summary>The top of the grade scale; the client colours a name by bands of it (20, 30, 38, 47).</summary>
+    public const int TopGrade = 50;
+
+    // 0 to 50 by how high the values sit in their ranges on average.
     static int Grade(MasterSubweapon master, List<string> values)
     {
         var min = master.EffectValueMin.Split(';');
@@ -148,12 +203,40 @@ internal static class SubweaponRules
         double sum = 0;
         for (int i = 0; i < values.Count; i++)
         {
-            double v = double.Parse(values[i], CultureInfo.InvariantCulture);
+            double v = double.TryParse(values[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) ? x : 0;
             double lo = i < min.Length && double.TryParse(min[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var a) ? a : 0;
             double hi = i < max.Length && double.TryParse(max[i], NumberStyles.Float, CultureInfo.InvariantCulture, out var b) ? b : lo;
-            sum += hi > lo ? (v - lo) / (hi - lo) : 1;
+            sum += hi > lo ? Math.Clamp((v - lo) / (hi - lo), 0, 1) : 1;
         }
-        return 1 + (int)Math.Min(4, Math.Floor(values.Count == 0 ? 0 : sum / values.Count * 5));
+        return (int)Math.Round(values.Count == 0 ? 0 : sum / values.Count * TopGrade);
+    }
+
+    // Takes exactly the subweapons a stage asks for from the pieces named: per id as many as it
+    // needs, and no piece it does not ask for.
+    static GearRules.Refusal? TakePieces(StoreSession s, long player, long code, IReadOnlyList<long> consumed, List<ItemTriple> wanted)
+    {
+        var ids = new List<int>();
+        foreach (long c in consumed)
+        {
+            if (c == code || Find(s, player, c) is not { } piece) return Bad("a piece is not owned or is the one uncapped");
+            ids.Add(piece.Id);
+        }
+        var asked = wanted.GroupBy(w => w.Id).ToDictionary(g => g.Key, g => g.Sum(w => (long)w.Amount));
+        var named = ids.GroupBy(i => i).ToDictionary(g => g.Key, g => (long)g.Count());
+        if (asked.Count != named.Count || asked.Any(a => named.GetValueOrDefault(a.Key) != a.Value))
+            return new GearRules.Refusal(AppErrors.NotEnough, "the pieces named are not the subweapons this stage asks for");
+        return TakeFree(s, player, code, consumed);
+    }
+
+    // Souls a stage asks for are taken among those neither inlaid nor locked, oldest first.
+    static bool TakeFreeSouls(StoreSession s, long player, int soulId, long amount)
+    {
+        if (amount < 0) return false;
+        var free = s.Query("SELECT id FROM player_souls WHERE player_id = $p AND soul_id = $i AND lock = 0 AND equiped = 0 ORDER BY id LIMIT $n;",
+            r => r.GetInt64(0), ("$p", player), ("$i", soulId), ("$n", amount));
+        if (free.Count < amount) return false;
+        foreach (long id in free) s.Execute("DELETE FROM player_souls WHERE id = $id;", ("$id", id));
+        return true;
     }
 
     static GearRules.Refusal? TakeFree(StoreSession s, long player, long code, IReadOnlyList<long> consumed)

@@ -13,6 +13,8 @@ public class ScreenWiringTests
     static readonly HashSet<string> AllowedGaps =
     [
         // The quest panel's attack panel serves its own lists; only an event or abyss screen sets its own.
+        // The detail page's own skill card has no supporter part; its supporter cards do.
+        "DeckSkillMiniCtrl.img_supportIcon", "DeckSkillMiniCtrl.img_supportType",
         "AttackPanelInfo.screenSupporters",
         "AttackPanelInfo.screenTeam",
         // The tutorial overlay takes the controller, model and map when a tutorial battle sets it up,
@@ -98,6 +100,8 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
+        // The enhancement page's cell that a subweapon or armor pick fills: none until a cell asks.
+        "DeckController.targetMaterialInfoCtrl",
         // The new-character presentation holds a model only while one is shown.
         "NewCharacterPreviewPanel.objChar",
     ];

@@ -70,7 +70,7 @@ public class ItemsMirrorTests
             "UnEquipSoul" => Player.Instance.UnEquipSoul(armor, 0),
             "UnEquipAll" => Player.Instance.UnEquipAll(armor),
             "UpgradeCharacter" => Player.Instance.UpgradeCharacter(3, [soul], 1f),
-            "CreateGear" => Player.Instance.CreateGear(blueprint, Armor(26, code: 9)),
+            "CreateGear" => Player.Instance.CreateGear(blueprint, Armor(26, code: 9), []),
             _ => Player.Instance.DissolveGear(armor),
         };
         Profile.coin = (uint)cost - 1;
@@ -136,13 +136,11 @@ public class ItemsMirrorTests
     }
 
     [Fact]
-    public void Creating_gear_spends_only_fully_grown_free_armor_and_free_souls()
+    public void Creating_gear_spends_exactly_the_chosen_armor_and_the_first_free_souls()
     {
         using var scope = Enter(coins: 2500);
         var young = Own(Armor(25, code: 1));
         var grown = Own(Grown(Armor(25, code: 2)));
-        var locked = Own(Grown(Armor(25, code: 3)));
-        locked.locked = true;
         var worn = Own(Soul(19, code: 1));
         worn.equipped = true;
         var free = Own(Soul(19, code: 2));
@@ -151,13 +149,28 @@ public class ItemsMirrorTests
             Enum_Currency.Coin, 2000, [Armor(25, code: 0), Soul(19, code: 0), Material(301, 2)]);
         var made = Armor(26, code: 10);
 
-        Assert.True(Player.Instance.CreateGear(blueprint, made));
-        Assert.Equal([young, locked, made], Inventory.armorList);
+        // The chosen piece is named by its code: another record of it counts as the owned one.
+        Assert.True(Player.Instance.CreateGear(blueprint, made, [Armor(25, code: 1)]));
+        Assert.Equal([grown, made], Inventory.armorList);
+        Assert.DoesNotContain(young, Inventory.armorList);
         Assert.Equal([worn], Inventory.soulList);
+        Assert.DoesNotContain(free, Inventory.soulList);
         Assert.Equal(3, Inventory.materialList[0].amount);
         Assert.Equal(500u, Profile.coin);
-        Assert.DoesNotContain(free, Inventory.soulList);
-        Assert.DoesNotContain(grown, Inventory.armorList);
+    }
+
+    [Fact]
+    public void Creating_gear_with_a_chosen_armor_that_is_not_owned_changes_nothing()
+    {
+        using var scope = Enter(coins: 2500);
+        var owned = Own(Armor(25, code: 1));
+        Own(Material(301, 5));
+        var blueprint = new BlueprintData(90, "", "", Enum_Rarity.SR, "", Enum_DropType.Normal, Enum_Element.Fire, (Enum_JobGenre)1, 26,
+            Enum_Currency.Coin, 2000, [Armor(25, code: 0), Material(301, 2)]);
+
+        Assert.False(Player.Instance.CreateGear(blueprint, Armor(26, code: 10), [Armor(25, code: 7)]));
+        Assert.Equal([owned], Inventory.armorList);
+        Assert.Equal((5, 2500u), (Inventory.materialList[0].amount, Profile.coin));
     }
 
     static ArmorData Grown(ArmorData armor)

@@ -53,6 +53,7 @@ public sealed class ItemRequestTests
         ["dissolve gear"] = s => s.DissolveGear(Gear(), null),
         ["dissolve soul"] = s => s.DissolveSoul(Soul(12), null),
         ["build"] = s => s.CreateGear(DataParser.GetBlueprintData(41)!, null, null),
+        ["build giving up an armor"] = s => s.CreateGear(DataParser.GetBlueprintData(41)!, [Gear()], null),
         ["socket"] = s => s.EquipSoul(Gear(), 1, Soul(12), null),
         ["unsocket"] = s => s.UnEquipSoul(Gear(), 2, null),
         ["unsocket all"] = s => s.UnEquipAll(Gear(), null),
@@ -82,6 +83,7 @@ public sealed class ItemRequestTests
     [InlineData("dissolve gear", "/api/decompose_gear?playerid=77&gearcode=40")]
     [InlineData("dissolve soul", "/api/decompose_soul?playerid=77&soulcode=12")]
     [InlineData("build", "/api/build_gear?playerid=77&blueprintid=41")]
+    [InlineData("build giving up an armor", "/api/build_gear?playerid=77&blueprintid=41&gearcode[]=40")]
     [InlineData("socket", "/api/equip_soul?playerid=77&gearcode=40&mode=slot_1&soulcode[]=12")]
     [InlineData("unsocket", "/api/equip_soul?playerid=77&gearcode=40&mode=unslot_2&soulcode[]=11")]
     [InlineData("unsocket all", "/api/equip_soul?playerid=77&gearcode=40&mode=reset&soulcode[]=11")]
@@ -113,7 +115,6 @@ public sealed class ItemRequestTests
     [InlineData("\"normal\"", 0, 1.0)]
     [InlineData("\"great\"", 1, 1.25)]
     [InlineData("\"super\"", 2, 1.5)]
-    [InlineData("\"odd\"", 0, 0.0)]
     public void An_upgrade_word_picks_the_grade_and_the_experience_factor_and_the_souls_are_spent(string answer, int grade, double factor)
     {
         using var game = Game(new TransportScript().Answer(Ok(answer)));
@@ -131,6 +132,22 @@ public sealed class ItemRequestTests
         Assert.Equal(expected, game.In(() => (Gear().Level, Gear().CurrEXP)));
         Assert.Equal([11], game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
         Assert.Null(game.In(() => game.Server.baseRequestHandler.armorData));
+    }
+
+    [Theory]
+    [InlineData("\"odd\"")]
+    [InlineData("\"\"")]
+    [InlineData("\"true\"")]
+    public void An_upgrade_answer_that_is_no_grade_is_a_refusal_that_spends_nothing(string answer)
+    {
+        using var game = Game(new TransportScript().Answer(Ok(answer)));
+        var before = game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count));
+        bool succeeded = false, failed = false;
+        game.In(() => game.Server.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, _) => succeeded = true, () => failed = true));
+        game.PumpUntil(() => failed || succeeded);
+        Assert.True(failed);
+        Assert.False(succeeded);
+        Assert.Equal(before, game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count)));
     }
 
     [Theory]
@@ -153,12 +170,20 @@ public sealed class ItemRequestTests
     [InlineData("reroll slots", "{\"grade\":2,\"effectvalue\":\"1.5;false\"}")]
     [InlineData("reroll all", "{\"grade\":2,\"effectvalue\":\"1.5;abc\"}")]
     [InlineData("keep offer", "\"false\"")]
+    [InlineData("upgrade gear", "\"odd\"")]
+    [InlineData("upgrade gear", "\"\"")]
+    [InlineData("uncap gear", "\"false\"")]
+    [InlineData("dissolve gear", "\"fail\"")]
+    [InlineData("socket", "\"false\"")]
+    [InlineData("unsocket", "{}")]
+    [InlineData("unsocket all", "\"0\"")]
     public void An_answer_that_is_refused_or_cannot_be_read_changes_nothing_and_ends_the_wait(string call, string answer)
     {
         var script = new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
         string Snapshot() => game.In(() => string.Join(",", Player.Inventory.soulList.Select(s => s.code)) + "|" + Player.Inventory.armorList.Count
-            + "|" + string.Join(";", Sub().effectValue!) + "|" + Sub().grade + "|" + Player.Data!.Coin);
+            + "|" + string.Join(";", Sub().effectValue!) + "|" + Sub().grade + "|" + Player.Data!.Coin
+            + "|" + Gear().uncap + "|" + Gear().EXP + "|" + string.Join(";", Gear().souls.Select(x => x?.code ?? 0)) + "|" + string.Join(";", Player.Inventory.soulList.Select(x => x.equipped)));
         string before = Snapshot();
         int failed = 0, heard = 0;
         game.In(() =>
@@ -168,6 +193,12 @@ public sealed class ItemRequestTests
             {
                 case "build": s.CreateGear(DataParser.GetBlueprintData(41)!, null, _ => heard++, () => failed++); break;
                 case "upgrade soul": s.UpgradeSoul(Soul(12), [Soul(13)], (_, _) => heard++, () => failed++); break;
+                case "upgrade gear": s.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, _) => heard++, () => failed++); break;
+                case "uncap gear": s.UncapGear(Gear(), _ => heard++, () => failed++); break;
+                case "dissolve gear": s.DissolveGear(Gear(), _ => heard++, () => failed++); break;
+                case "socket": s.EquipSoul(Gear(), 1, Soul(12), () => heard++, () => failed++); break;
+                case "unsocket": s.UnEquipSoul(Gear(), 2, () => heard++, () => failed++); break;
+                case "unsocket all": s.UnEquipAll(Gear(), () => heard++, () => failed++); break;
                 case "reroll slots": s.RefreshSubweapon(Sub(), [0], [501], [], (_, _, _, _) => heard++, () => failed++); break;
                 case "reroll all": s.RefreshAllSubweapon(Sub(), [501], [], (_, _, _, _) => heard++, () => failed++); break;
                 default: s.SaveRefreshSubweapon(Sub(), 2, [9f], _ => heard++, () => failed++); break;
@@ -188,7 +219,7 @@ public sealed class ItemRequestTests
         game.PumpUntil(() => offer is not null);
         Assert.Equal(3, offer!.Value.Grade);
         Assert.Equal([4.5f, 0.5f, 7f], offer.Value.Values);
-        Assert.Equal([0, 0, 0], offer.Value.Slots);
+        Assert.Equal([0, 1, 2], offer.Value.Slots);
         Assert.Equal([1f, 2f, 3f], game.In(() => Sub().effectValue));
 
         bool kept = false;

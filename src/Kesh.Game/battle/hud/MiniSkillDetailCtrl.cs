@@ -29,7 +29,7 @@ public class MiniSkillDetailCtrl : Behaviour
 
     // The font here has no knockback letters, so each letter is drawn as arrows: away from the
     // attacker to the right on the card, one arrow for one block, two for up to the wall.
-    static readonly FrozenDictionary<string, string> KnockbackGlyphs = new Dictionary<string, string>
+    public static readonly FrozenDictionary<string, string> KnockbackGlyphs = new Dictionary<string, string>
     {
         ["a"] = "→", ["b"] = "↓", ["c"] = "←", ["d"] = "↑",
         ["e"] = "→→", ["f"] = "↓↓", ["g"] = "←←", ["h"] = "↑↑",

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Kesh.Engine.UI;
+using Kesh.MainUI;
 
 namespace Kesh.Inventory.Detail;
 
@@ -106,7 +107,9 @@ public sealed partial class ItemDetailPopupView
                 BlockToSell(item.type);
                 break;
             case ArmorData or SubweaponData or SoulData:
-                Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, null);
+                // Cancelling the confirmation closes this popup too.
+                if (DeckController.Current is { } deck) deck.SellConfirm(item, ConfirmToSell, CloseView);
+                else Popups?.ShowItemsSellPopup([item], ItemSelectScrollView.SalePrice(item), ConfirmToSell, CloseView);
                 break;
             case MaterialData material:
                 Popups?.SellMaterial(material, OwnedCount(currentMaterialAmount), ConfirmToSellMaterial);
@@ -122,7 +125,11 @@ public sealed partial class ItemDetailPopupView
     }
 
     /// <summary>The can't-sell warning for the kind of item that stays.</summary>
-    static void BlockToSell(Enum_ItemType type) => Popups?.ShowUnableSellWarning(type);
+    static void BlockToSell(Enum_ItemType type)
+    {
+        if (DeckController.Current is { } deck) deck.BlockToSell((int)type);
+        else Popups?.ShowUnableSellWarning(type);
+    }
 
     public void ConfirmToSellMaterial(int sellcount)
     {
@@ -161,29 +168,71 @@ public sealed partial class ItemDetailPopupView
 
     public void DissloveOnlick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_dissolve);
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_dissolve);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_dissolve, deck => deck.SoulDissolveSoulSelected(soul));
+        else if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_dissolve, deck => deck.itemDetailView?.ShowGearDissolveView(armor));
     }
 
     public void UpgradeOnClick()
     {
-        if (currentData is SoulData) HandOff(Enum_Page.deck_soul_upgrade);
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_upgrade);
+        if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_upgrade, deck => deck.SoulUpgradeSoulSelected(soul));
+        else if (currentData is ArmorData armor)
+            HandOffToDeck(Enum_Page.deck_gear_upgrade, deck => deck.itemDetailView?.ShowGearUpgradeView(armor, armor, 0, 0, new List<SoulData>()));
     }
 
-    public void CreateOnClick() => HandOff(Enum_Page.deck_gear_create);
+    /// <summary>
+    /// Starts a deck flow on the item: the popup closes and the deck panel's views are reset first.
+    /// Away from the deck panel the flow's page is opened instead.
+    /// </summary>
+    void HandOffToDeck(Enum_Page page, Action<DeckController> flow)
+    {
+        if (DeckController.Current is not { } deck || UIController.Current?.currPanel != Enum_Panel.Deck)
+        {
+            HandOff(page);
+            return;
+        }
+        CloseView();
+        Popups?.HidePopupBG();
+        deck.ResetContent();
+        flow(deck);
+    }
 
-    public void GearUncapOnClick() => HandOff(Enum_Page.deck_gear_uncap);
+    public void CreateOnClick()
+    {
+        if (currentData is BlueprintData blueprint) HandOffToDeck(Enum_Page.deck_gear_create, deck => deck.SelectedBluePrint(blueprint));
+    }
 
-    public void SubweaponUncapOnClick() => HandOff(Enum_Page.deck_subweapon_uncap);
+    public void GearUncapOnClick()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_uncap, deck => deck.GearUncapSelected(armor));
+    }
 
-    public void SoulEquip() => HandOff(Enum_Page.deck_gear_soulequip);
+    public void SubweaponUncapOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponUncapSelected(s));
 
-    public void ForgeUpgradeOnClick() => HandOff(Enum_Page.deck_subweapon_forge);
+    public void SoulEquip()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_soulequip, deck => deck.GearSoulEquipSelected(armor));
+    }
 
-    void AlchemyOnClick() => HandOff(Enum_Page.deck_subweapon_alchemy);
+    public void ForgeUpgradeOnClick() => SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
 
-    void UseOnClick() => HandOff(Enum_Page.deck_subweapon_uncap_selectweapon);
+    void AlchemyOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponAlchemySelected(s));
+
+    // Material 77 opens the list of subweapons to uncap.
+    void UseOnClick()
+    {
+        CloseView();
+        Popups?.HidePopupBG();
+        DeckController.Current?.SubweaponUncapOnclick();
+    }
+
+    // The subweapon flows start on the deck panel this popup was opened from, with this subweapon.
+    void SubweaponHandOff(Action<DeckController, SubweaponData> start)
+    {
+        var subweapon = currentData as SubweaponData;
+        CloseView();
+        Popups?.HidePopupBG();
+        if (subweapon is not null && DeckController.Current is { } deck) start(deck, subweapon);
+    }
 
     void GachaOnClick() => HandOff(Enum_Page.gacha_item);
 

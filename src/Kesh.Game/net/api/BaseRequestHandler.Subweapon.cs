@@ -14,10 +14,15 @@ public sealed partial class BaseRequestHandler
     {
         ArgumentNullException.ThrowIfNull(subweapon);
         var taken = consumed?.ToList() ?? new List<SubweaponData>();
+        // The souls a stage asks for are taken as the server takes them: free ones of that id, oldest first.
+        var souls = (subweapon.stageItem.GetValueOrDefault(subweapon.uncap) ?? []).Where(i => i.type == Enum_ItemType.Soul).ToList();
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP, subweapon).AddEach("req_subweaponcode", taken.Select(s => s.code)), _ =>
         {
+            var freeSouls = souls.SelectMany(need => Player.Inventory.soulList.Where(s => s.id == need.id && !s.equipped && !s.locked)
+                .OrderBy(s => s.code).Take(need.amount)).Distinct().ToList();
             Player.Instance.UncapSubweapon(subweapon.code);
-            foreach (var s in taken) Player.Inventory.RemoveItem(s);
+            foreach (var s in taken) Player.Inventory.RemoveItem(Player.Inventory.subweaponList.Find(o => o.code == s.code) ?? s);
+            foreach (var s in freeSouls) Player.Inventory.RemoveItem(s);
             onSuccess?.Invoke(subweapon);
         }, failed);
     }
@@ -58,11 +63,11 @@ public sealed partial class BaseRequestHandler
             subweapon, used, values => indexes, onSuccess, failed);
     }
 
-    /// <summary>Rerolls every slot; the index list of the offer holds one 0 per value.</summary>
+    /// <summary>Rerolls every slot; the index list of the offer names every slot, one per value.</summary>
     public void RefreshAllSubweapon(SubweaponData subweapon, List<int> stones, List<ItemBase> used,
         Action<SubweaponData, int, List<float>, List<int>>? onSuccess, Action? failed = null)
         => Reroll(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_REFRESHALL, subweapon).Add("item", Joined(stones)),
-            subweapon, used, values => values.Select(_ => 0).ToList(), onSuccess, failed);
+            subweapon, used, values => Enumerable.Range(0, values.Count).ToList(), onSuccess, failed);
 
     /// <summary>Keeps an offer: the owned subweapon takes the grade and that very value list.</summary>
     public void SaveRefreshSubweapon(SubweaponData subweapon, int grade, List<float> values, Action<SubweaponData>? onSuccess, Action? failed = null)
@@ -80,28 +85,6 @@ public sealed partial class BaseRequestHandler
             owned.grade = grade;
             owned.effectValue = values;
             onSuccess?.Invoke(owned);
-        }, failed);
-    }
-
-    public void EquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
-    {
-        ArgumentNullException.ThrowIfNull(subweapon);
-        ArgumentNullException.ThrowIfNull(character);
-        Send(For(ServerURLHandler.URL_SUBWEAPON_EQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
-        {
-            Player.Instance.EquipSubweapon(subweapon, character);
-            onSuccess?.Invoke();
-        }, failed);
-    }
-
-    public void UnEquipSubweapon(SubweaponData subweapon, Character character, CommonDelegate.Callback? onSuccess, Action? failed = null)
-    {
-        ArgumentNullException.ThrowIfNull(subweapon);
-        ArgumentNullException.ThrowIfNull(character);
-        Send(For(ServerURLHandler.URL_SUBWEAPON_UNEQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), _ =>
-        {
-            Player.Instance.UnEquipSubweapon(subweapon, character);
-            onSuccess?.Invoke();
         }, failed);
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 
 namespace Kesh.Net.Api;
@@ -26,8 +25,6 @@ public sealed partial class BaseRequestHandler
     public CommonDelegate.Callback? cbEquipSoulSuccess;
     public CommonDelegate.Callback? cbLockItemSuccess;
     public CommonDelegate.Callback? cbSellItemSuccess;
-    /// <summary>Removes the gear a build consumed as material; none when the build took none.</summary>
-    public Action? cbRemoveArmors;
 
     public ItemBase? item;
     /// <summary>The gear piece and the soul of the pending gear and soul calls; cleared once their answer is applied.</summary>
@@ -40,14 +37,6 @@ public sealed partial class BaseRequestHandler
 
     /// <summary>False from the start of a sell until its answer is applied.</summary>
     public bool isItemSold { get; set; }
-
-    // Upgrade words: the experience factor and the grade the caller shows.
-    static readonly FrozenDictionary<string, (float Factor, int Grade)> UpgradeGrades = new Dictionary<string, (float, int)>(StringComparer.Ordinal)
-    {
-        ["normal"] = (1.0f, 0),
-        ["great"] = (1.25f, 1),
-        ["super"] = (1.5f, 2),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>"gear" for armor, else the lower-case name of the item type.</summary>
     static string SellType(ItemBase i) => i.type == Enum_ItemType.Armor ? "gear" : i.type.ToString().ToLowerInvariant();
@@ -101,15 +90,16 @@ public sealed partial class BaseRequestHandler
     {
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
         cbGearActionSuccess = onSuccess;
-        Send(For(ServerURLHandler.URL_UNCAP_GEAR).Add("gearid", gear.code), _ =>
+        Send(For(ServerURLHandler.URL_UNCAP_GEAR).Add("gearid", gear.code), text =>
         {
+            if (!Accepted("uncap", text, failed)) return;
             Player.Instance.UncapGear(gear);
             onSuccess?.Invoke(gear);
             ClearGear(gear);
         }, failed);
     }
 
-    /// <summary>Consumes souls into the gear; an unknown word still consumes them, with no experience gained.</summary>
+    /// <summary>Consumes souls into the gear; an answer that is no upgrade word is a refusal and spends nothing.</summary>
     public void UpgradeGear(ArmorData gear, List<SoulData> souls, Action<ArmorData, int>? onSuccess, Action? failed = null)
     {
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
@@ -118,7 +108,11 @@ public sealed partial class BaseRequestHandler
         var consumed = soulList;
         Send(For(ServerURLHandler.URL_UPGRADE_GEAR).Add("gearid", gear.code).AddEach("soulid", consumed.Select(s => s.code)), text =>
         {
-            var (factor, grade) = UpgradeGrades.TryGetValue(HandlerReply.Bare(text), out var g) ? g : (0f, 0);
+            if (!EnhanceRules.TryReadUpgradeAnswer(text, out int grade, out float factor))
+            {
+                HandlerReply.Refuse(nameof(BaseRequestHandler), "gear upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
+                return;
+            }
             Player.Instance.UpgradeGear(gear, consumed, factor);
             onSuccess?.Invoke(gear, grade);
             ClearGear(gear);
@@ -126,13 +120,14 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Dissolves an owned gear piece; the answer is not read, any success counts as done.</summary>
+    /// <summary>Dissolves an owned gear piece; an answer other than true is a refusal.</summary>
     public void DissolveGear(ArmorData gear, Action<ArmorData>? onSuccess, Action? failed = null)
     {
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
         cbGearActionSuccess = onSuccess;
-        Send(For(ServerURLHandler.URL_DISSOLVE_GEAR).Add("gearcode", gear.code), _ =>
+        Send(For(ServerURLHandler.URL_DISSOLVE_GEAR).Add("gearcode", gear.code), text =>
         {
+            if (!Accepted("gear dissolve", text, failed)) return;
             Player.Instance.DissolveGear(gear);
             onSuccess?.Invoke(gear);
             ClearGear(gear);
@@ -152,19 +147,17 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Builds the blueprint's armor; the answer is the new piece's code (anything else is a refusal and changes nothing).</summary>
+    /// <summary>
+    /// Builds the blueprint's armor, giving up the armors the player chose for its armor
+    /// requirements (sent by code: the server takes exactly those). The answer is the new piece's
+    /// code; anything else is a refusal and changes nothing.
+    /// </summary>
     public void CreateGear(BlueprintData blueprint, List<ArmorData>? material, Action<ArmorData>? onSuccess, Action? failed = null)
     {
         blueprintData = blueprint ?? throw new ArgumentNullException(nameof(blueprint));
         cbGearActionSuccess = onSuccess;
         var chosen = material?.ToList() ?? new List<ArmorData>();
-        cbRemoveArmors = chosen.Count == 0 ? null : () =>
-        {
-            foreach (var gear in chosen)
-                if (Player.Inventory.armorList.Contains(gear)) Player.Inventory.RemoveItem(gear);
-        };
-        var removeChosen = cbRemoveArmors;
-        Send(For(ServerURLHandler.URL_CREATE_GEAR).Add("blueprintid", blueprint.id), text =>
+        Send(For(ServerURLHandler.URL_CREATE_GEAR).Add("blueprintid", blueprint.id).AddEach("gearcode", chosen.Select(a => a.code)), text =>
         {
             if (ReadCode(text) is not { } code || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
             {
@@ -172,8 +165,7 @@ public sealed partial class BaseRequestHandler
                 return;
             }
             built.code = code;
-            Player.Instance.CreateGear(blueprint, built);
-            removeChosen?.Invoke();
+            Player.Instance.CreateGear(blueprint, built, chosen);
             onSuccess?.Invoke(built);
         }, failed);
     }
@@ -185,8 +177,9 @@ public sealed partial class BaseRequestHandler
         soulData = soul ?? throw new ArgumentNullException(nameof(soul));
         slot = slotNumber;
         cbEquipSoulSuccess = onSuccess;
-        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "slot_" + HandlerReply.Dec(slotNumber)).AddEach("soulcode", [soul.code]), _ =>
+        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "slot_" + HandlerReply.Dec(slotNumber)).AddEach("soulcode", [soul.code]), text =>
         {
+            if (!Accepted("soul equip", text, failed)) return;
             Player.Instance.EquipSoul(gear, slotNumber - 1, soul);
             onSuccess?.Invoke();
             ClearGear(gear);
@@ -204,8 +197,9 @@ public sealed partial class BaseRequestHandler
         var held = slotNumber >= 1 && slotNumber <= gear.souls.Count ? gear.souls[slotNumber - 1] : null;
         var query = For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "unslot_" + HandlerReply.Dec(slotNumber));
         if (held is not null) query.AddEach("soulcode", [held.code]);
-        Send(query, _ =>
+        Send(query, text =>
         {
+            if (!Accepted("soul unequip", text, failed)) return;
             Player.Instance.UnEquipSoul(gear, slotNumber - 1);
             onSuccess?.Invoke();
             ClearGear(gear);
@@ -219,8 +213,9 @@ public sealed partial class BaseRequestHandler
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
         cbEquipSoulSuccess = onSuccess;
         Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "reset")
-            .AddEach("soulcode", gear.souls.Where(s => s is not null).Select(s => s!.code)), _ =>
+            .AddEach("soulcode", gear.souls.Where(s => s is not null).Select(s => s!.code)), text =>
         {
+            if (!Accepted("soul unequip all", text, failed)) return;
             Player.Instance.UnEquipAll(gear);
             onSuccess?.Invoke();
             ClearGear(gear);

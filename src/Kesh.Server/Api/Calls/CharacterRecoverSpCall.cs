@@ -8,5 +8,5 @@ internal sealed class CharacterRecoverSpCall : PlayerCall
     public override string Name => "character_recover_sp";
 
     protected override ApiResult Handle(ApiContext context, long player)
-        => Recovery.Apply(context.Store, player, Recovery.Sp, context.Query.GetList("itemid")) ? True : False;
+        => Recovery.Apply(context.Store, context.Master, player, Recovery.Sp, context.Query.GetList("itemid")) ? True : False;
 }

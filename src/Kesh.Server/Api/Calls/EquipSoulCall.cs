@@ -2,7 +2,7 @@ using Kesh.Server.World;
 
 namespace Kesh.Server.Api.Calls;
 
-/// <summary>Sockets ("mode=slot_N"), unsockets ("unslot_N", paid) or clears ("reset", paid per soul) souls "soulcode[]" of the armor "gearcode".</summary>
+/// <summary>Sockets ("mode=slot_N", a soul that fits the slot), unsockets ("unslot_N", paid) or clears ("reset", paid per soul) souls "soulcode[]" of the armor "gearcode"; answers true.</summary>
 internal sealed class EquipSoulCall : PlayerCall
 {
     public override string Name => "equip_soul";
@@ -12,6 +12,6 @@ internal sealed class EquipSoulCall : PlayerCall
         var q = context.Query;
         if (q.GetLong("gearcode") is not { } gear || StrictNumber.All(q.GetList("soulcode")) is not { } souls)
             return Refuse(AppErrors.BadValue, "gearcode and soulcode must be numbers");
-        return GearRules.Socket(context.Store, context.Master, player, gear, q.Get("mode") ?? "", souls) is { } refused ? Refuse(refused.Error, refused.Why) : True;
+        return ArmorRules.Socket(context.Store, context.Master, player, gear, q.Get("mode") ?? "", souls) is { } refused ? Refuse(refused.Error, refused.Why) : True;
     }
 }

@@ -11,7 +11,7 @@ internal sealed class UpgradeGearCall : PlayerCall
     {
         if (context.Query.GetLong("gearid") is not { } gear || StrictNumber.All(context.Query.GetList("soulid")) is not { } souls)
             return Refuse(AppErrors.BadValue, "gearid and soulid must be numbers");
-        var (grade, refused) = GearRules.Upgrade(context.Store, context.Master, player, gear, souls);
+        var (grade, refused) = ArmorRules.Upgrade(context.Store, context.Master, context.Draws, player, gear, souls);
         return refused is { } r ? Refuse(r.Error, r.Why) : Text(grade!);
     }
 }

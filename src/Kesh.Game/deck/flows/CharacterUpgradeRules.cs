@@ -1,0 +1,60 @@
+using System.Globalization;
+using Kesh.Engine.UI;
+
+namespace Kesh.Deck.Flows;
+
+/// <summary>
+/// The numbers and texts of the character upgrade and uncap screens, apart from the page: the coin
+/// check, the before and after records, the requirement amounts and the result columns.
+/// </summary>
+public static class CharacterUpgradeRules
+{
+    /// <summary>
+    /// Whether the coins pay a cost. Coins are unsigned and costs signed, so they are compared as
+    /// wide signed numbers: a cost below 0 never blocks, a cost equal to the coins passes.
+    /// </summary>
+    public static bool CoinsCover(uint coins, long cost) => (long)coins >= cost;
+
+    /// <summary>A fresh master record of <paramref name="owned"/> at its uncap and experience; none when the master data lacks it.</summary>
+    public static Character? Record(Character owned)
+    {
+        if (DataParser.GetCharacter(owned.ID) is not { } record) return null;
+        // The uncap first: the experience setter derives the level under the uncap's cap.
+        record.Uncap = owned.Uncap;
+        record.Exp = owned.exp;
+        return record;
+    }
+
+    /// <summary>Experience plus a gain, kept within the unsigned range the setter takes (the setter then clamps at the cap).</summary>
+    public static uint AddExp(uint exp, long gain) => (uint)Math.Clamp((long)exp + gain, 0, uint.MaxValue);
+
+    /// <summary>What the next uncap of <paramref name="character"/> takes; empty when its data names nothing.</summary>
+    public static List<ItemBase> UncapRequirements(Character character)
+        => character.stageItem?.GetValueOrDefault(character.Uncap + 1)?.ToList() ?? new List<ItemBase>();
+
+    /// <summary>The owned amount of each requirement of the next uncap, in the same order; 0 for one not owned.</summary>
+    public static int[] UncapOwnedAmounts(Character character)
+        => UncapRequirements(character).Select(item => Player.Inventory.FindItem(item)?.amount ?? 0).ToArray();
+
+    /// <summary>"NEXT  n EXP" for the experience the level still needs; empty at the top of the level.</summary>
+    public static string NextText(Character character)
+    {
+        long need = character.NextEXP - (long)character.CurrEXP;
+        return need == 0 ? "" : "NEXT  " + Dec(need) + " EXP";
+    }
+
+    /// <summary>The result's before column: the experience gained, then the level, HP and attack before.</summary>
+    public static string BeforeColumn(int expGain, Character before)
+        => string.Join("\n", Dec(expGain), Dec(before.Level), Dec(before.HPMaxInventory), Dec(before.AttackDamageInventory));
+
+    /// <summary>The result's after column: an empty line beside the experience, then the level ("(MAX)" at the cap), HP and attack after.</summary>
+    public static string AfterColumn(Character after)
+        => string.Join("\n", "", Dec(after.Level) + (after.Level >= after.maxLevel ? "(MAX)" : ""), Dec(after.HPMaxInventory), Dec(after.AttackDamageInventory));
+
+    public static void SetText(Text? label, string text)
+    {
+        if (label is not null) label.text = text;
+    }
+
+    public static string Dec(long value) => value.ToString(CultureInfo.InvariantCulture);
+}

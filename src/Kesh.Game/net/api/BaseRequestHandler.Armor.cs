@@ -1,0 +1,16 @@
+namespace Kesh.Net.Api;
+
+// How the armor calls read a plain answer.
+public sealed partial class BaseRequestHandler
+{
+    /// <summary>
+    /// True when the answer is the server's plain acceptance ("true", quoted or not). Any other
+    /// answer is handed to the failure path and false comes back, so nothing local changes.
+    /// </summary>
+    static bool Accepted(string what, string? text, Action? failed)
+    {
+        if (string.Equals(HandlerReply.Bare(text).Trim(), "true", StringComparison.OrdinalIgnoreCase)) return true;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), what + ": \"" + HandlerReply.Shown(text) + "\" is no acceptance", failed);
+        return false;
+    }
+}

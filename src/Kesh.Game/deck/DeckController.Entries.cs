@@ -54,7 +54,7 @@ public sealed partial class DeckController
         d => d.SoulUpgradeSelected(), P.deck_inventory_soul);
     public static readonly ListSetup SubweaponForgeList = new(nameof(SubweaponForgeOnclick), false, null, true, "Title/Forge", Enum_ItemType.Subweapon, 1,
         () => Player.Inventory.subweaponList.Where(s => ForgeIsFull(s.forgeLevel, s.uncap)).Select(s => s.code).ToList(), false,
-        d => d.LaterFlow(nameof(SubweaponForgeOnclick), ItemDetailView.ViewType.SubweaponForge), P.deck_inventory_subweapon);
+        d => d.SubweaponForgeSelect(), P.deck_inventory_subweapon);
     public static readonly ListSetup PveArmorList = new(nameof(PveArmorSelectOnClick), false, false, false, "Title/Inventory", Enum_ItemType.Armor, 1,
         () => ArmorsNotFor(PhotonLobbyRoom.Current?.selectedJob), false, d => d.PVEArmorSelected(), null);
     public static readonly ListSetup PveCharacterList = new(nameof(PVECharacterOnClick), false, false, false, null, Enum_ItemType.Character, 1,

@@ -3,18 +3,18 @@ using Kesh.Analytics;
 
 namespace Kesh.Net;
 
-// Facade operations for gear: the forge, answered here, and the batch dissolve.
+// Facade operations for gear: the forge, which no server call serves, and the batch dissolve.
 public sealed partial class ServerManager
 {
     /// <summary>
-    /// Gear forging has no server call yet: it is recorded and answered at once as a success, and
-    /// nothing is consumed or raised. The materials are not looked at.
+    /// Armor forging has no server call, so nothing can forge: the call is refused through the
+    /// common failure path (the indicator comes down, the player is told) and <paramref name="failed"/>
+    /// runs. <paramref name="onSuccess"/> never runs, so no forge is ever shown as done.
     /// </summary>
     public void ForgeGear(ArmorData armorData, List<ArmorData> forgeMaterial, Action<ArmorData, bool>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(armorData);
-        UserEventManager.Instance?.PlayerAction(Enum_PlayerAction.gear_forge, ["armor_id"], [armorData.id]);
-        onSuccess?.Invoke(armorData, true);
+        HandlerReply.Refuse(nameof(ServerManager), "armor forging is not offered: armor " + HandlerReply.Dec(armorData.id) + " stays as it is", failed);
     }
 
     /// <summary>Dissolves the items one request at a time, in list order (see <see cref="DissolveMultipuleItemIE"/>).</summary>

@@ -30,7 +30,7 @@ public sealed partial class UIPopupController
         c.identificatopnPopupView = IdentificationPopupViewBuilder.Build(t);
         c.commonPopupView = BuildCommonPopup(t);
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
-        c.alchemyResultPopopView = StandIn(t, "SubweaponAlchemyResultPopup", "Popup/Title/Alchemy");
+        c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
         (c.dailyLoginPopupView, _, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
         c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");

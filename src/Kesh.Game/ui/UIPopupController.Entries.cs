@@ -88,9 +88,16 @@ public sealed partial class UIPopupController
     }
 
     public void ShowSubweaponAlchemyPopup(SubweaponData subweapon, List<float> effectValueList, int grade, List<int> changeIndexlIst)
-        => ShowStandIn(alchemyResultPopopView, (subweapon, effectValueList, grade, changeIndexlIst));
+    {
+        ShowPopupBG();
+        alchemyResultPopopView?.RefreshContent(subweapon, effectValueList, grade, changeIndexlIst);
+    }
 
-    public void ShowSubweaponAlchemyResultPopup() => ShowStandIn(alchemyResultPopopView, null);
+    public void ShowSubweaponAlchemyResultPopup()
+    {
+        ShowPopupBG();
+        alchemyResultPopopView?.ShowResultGroup();
+    }
 
     public void ShowTimeLimitPopup(List<ShopItemData>? packageList)
     {

@@ -30,7 +30,7 @@ public sealed partial class UIPopupController : Behaviour
     public IdentificationPopupView? identificatopnPopupView;
     public CommonPopupView? commonPopupView;
     public QuestMissionDetailPopup? missionDetailView;
-    public PopupViewStandIn? alchemyResultPopopView;
+    public Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup? alchemyResultPopopView;
     public PackagePopupView? packagePopupView;
     public PackageSelectPopupView? packageSelectPopupView;
     public DailyAwardPopupView? dailyLoginPopupView;
@@ -72,7 +72,7 @@ public sealed partial class UIPopupController : Behaviour
         identificatopnPopupView?.InitialContent();
         commonPopupView?.InitialContent();
         missionDetailView?.InitialContent();
-        alchemyResultPopopView?.InitialContent();
+        alchemyResultPopopView?.IntialContent();
         packagePopupView?.IntialContent();
         packageSelectPopupView?.InitailContent();
         eventInfoPopupView?.InitialContent();

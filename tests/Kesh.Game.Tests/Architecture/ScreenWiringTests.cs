@@ -100,6 +100,10 @@ public class ScreenWiringTests
         "SkillPreviewController.m_cameraRotation",
         // The room page registers itself with the lobby's call endpoint when a room starts.
         "PhotonLobbyRPC.room",
+        // The enhancement page's cell that a subweapon or armor pick fills: none until a cell asks.
+        "DeckController.targetMaterialInfoCtrl",
+        // The new-character presentation holds a model only while one is shown.
+        "NewCharacterPreviewPanel.objChar",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

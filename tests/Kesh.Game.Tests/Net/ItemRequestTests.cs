@@ -219,7 +219,7 @@ public sealed class ItemRequestTests
         game.PumpUntil(() => offer is not null);
         Assert.Equal(3, offer!.Value.Grade);
         Assert.Equal([4.5f, 0.5f, 7f], offer.Value.Values);
-        Assert.Equal([0, 0, 0], offer.Value.Slots);
+        Assert.Equal([0, 1, 2], offer.Value.Slots);
         Assert.Equal([1f, 2f, 3f], game.In(() => Sub().effectValue));
 
         bool kept = false;

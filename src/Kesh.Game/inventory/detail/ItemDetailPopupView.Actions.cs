@@ -169,13 +169,14 @@ public sealed partial class ItemDetailPopupView
     public void DissloveOnlick()
     {
         if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_dissolve, deck => deck.SoulDissolveSoulSelected(soul));
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_dissolve);
+        else if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_dissolve, deck => deck.itemDetailView?.ShowGearDissolveView(armor));
     }
 
     public void UpgradeOnClick()
     {
         if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_upgrade, deck => deck.SoulUpgradeSoulSelected(soul));
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_upgrade);
+        else if (currentData is ArmorData armor)
+            HandOffToDeck(Enum_Page.deck_gear_upgrade, deck => deck.itemDetailView?.ShowGearUpgradeView(armor, armor, 0, 0, new List<SoulData>()));
     }
 
     /// <summary>
@@ -195,19 +196,43 @@ public sealed partial class ItemDetailPopupView
         flow(deck);
     }
 
-    public void CreateOnClick() => HandOff(Enum_Page.deck_gear_create);
+    public void CreateOnClick()
+    {
+        if (currentData is BlueprintData blueprint) HandOffToDeck(Enum_Page.deck_gear_create, deck => deck.SelectedBluePrint(blueprint));
+    }
 
-    public void GearUncapOnClick() => HandOff(Enum_Page.deck_gear_uncap);
+    public void GearUncapOnClick()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_uncap, deck => deck.GearUncapSelected(armor));
+    }
 
-    public void SubweaponUncapOnClick() => HandOff(Enum_Page.deck_subweapon_uncap);
+    public void SubweaponUncapOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponUncapSelected(s));
 
-    public void SoulEquip() => HandOff(Enum_Page.deck_gear_soulequip);
+    public void SoulEquip()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_soulequip, deck => deck.GearSoulEquipSelected(armor));
+    }
 
-    public void ForgeUpgradeOnClick() => HandOff(Enum_Page.deck_subweapon_forge);
+    public void ForgeUpgradeOnClick() => SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
 
-    void AlchemyOnClick() => HandOff(Enum_Page.deck_subweapon_alchemy);
+    void AlchemyOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponAlchemySelected(s));
 
-    void UseOnClick() => HandOff(Enum_Page.deck_subweapon_uncap_selectweapon);
+    // Material 77 opens the list of subweapons to uncap.
+    void UseOnClick()
+    {
+        CloseView();
+        Popups?.HidePopupBG();
+        DeckController.Current?.SubweaponUncapOnclick();
+    }
+
+    // The subweapon flows start on the deck panel this popup was opened from, with this subweapon.
+    void SubweaponHandOff(Action<DeckController, SubweaponData> start)
+    {
+        var subweapon = currentData as SubweaponData;
+        CloseView();
+        Popups?.HidePopupBG();
+        if (subweapon is not null && DeckController.Current is { } deck) start(deck, subweapon);
+    }
 
     void GachaOnClick() => HandOff(Enum_Page.gacha_item);
 

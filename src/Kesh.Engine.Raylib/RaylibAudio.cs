@@ -66,6 +66,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         public Sound? Alias;
         public Music? Stream;
         public nint StreamData;
+        public bool Paused;
     }
 
     public void Play(int channel, AudioClip clip, float volume, bool loop)
@@ -166,6 +167,22 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
 
     public bool IsPlaying(int channel) => voices.TryGetValue(channel, out var voice) && Playing(voice);
 
+    public void Pause(int channel)
+    {
+        if (!voices.TryGetValue(channel, out var voice) || voice.Paused) return;
+        voice.Paused = true;
+        if (voice.Alias is { } alias) RL.PauseSound(alias);
+        if (voice.Stream is { } music) RL.PauseMusicStream(music);
+    }
+
+    public void Resume(int channel)
+    {
+        if (!voices.TryGetValue(channel, out var voice) || !voice.Paused) return;
+        voice.Paused = false;
+        if (voice.Alias is { } alias) RL.ResumeSound(alias);
+        if (voice.Stream is { } music) RL.ResumeMusicStream(music);
+    }
+
     static bool Playing(Voice voice) =>
         voice.Alias is { } alias ? RL.IsSoundPlaying(alias) : voice.Stream is { } music && RL.IsMusicStreamPlaying(music);
 
@@ -176,8 +193,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
         List<int>? ended = null;
         foreach (var (channel, voice) in voices)
         {
+            // A held sound is not playing, but it has not ended either.
             if (voice.Stream is { } music) RL.UpdateMusicStream(music);
-            else if (!Playing(voice)) (ended ??= new()).Add(channel);
+            else if (!voice.Paused && !Playing(voice)) (ended ??= new()).Add(channel);
         }
         if (ended is null) return;
         foreach (var channel in ended) Stop(channel);

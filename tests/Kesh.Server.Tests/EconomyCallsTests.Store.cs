@@ -9,6 +9,13 @@ public partial class EconomyCallsTests
 
     static bool Accepted(JsonElement answer) => answer.ValueKind == JsonValueKind.True;
 
+    /// <summary>A transaction the server issues for a money entry; "false" when it issues none.</summary>
+    async Task<string> Issue(long p, int storeId)
+    {
+        var answer = await world.Ok("begin_store_transaction", $"store_id={storeId}&player_id={p}");
+        return answer.ValueKind == JsonValueKind.String ? answer.GetString()! : answer.GetRawText();
+    }
+
     [Fact]
     public async Task The_store_list_holds_the_entries_with_contents_and_no_packages()
     {
@@ -38,13 +45,15 @@ public partial class EconomyCallsTests
     }
 
     [Fact]
-    public async Task A_money_entry_takes_each_local_test_transaction_once_and_gives_paid_diamonds()
+    public async Task A_money_entry_takes_each_issued_transaction_once_and_gives_paid_diamonds()
     {
         long p = await world.NewPlayerId();
         Assert.False(Accepted(await Buy(p, 1, "other")));
         Assert.False(Accepted(await Buy(p, 1, "GPA.3312-1234")));
-        Assert.True(Accepted(await Buy(p, 1, "test-5f1c")));
         Assert.False(Accepted(await Buy(p, 1, "test-5f1c")));
+        string issued = await Issue(p, 1);
+        Assert.True(Accepted(await Buy(p, 1, issued)));
+        Assert.False(Accepted(await Buy(p, 1, issued)));
         var wallet = await world.Wallet(p);
         Assert.Equal((300L, 60L), (wallet.Free, wallet.Paid));
     }
@@ -53,8 +62,9 @@ public partial class EconomyCallsTests
     public async Task A_monthly_pass_becomes_a_recurring_delivery_and_its_limit_holds()
     {
         long p = await world.NewPlayerId();
-        Assert.True(Accepted(await Buy(p, 3, "test-pass-1")));
-        Assert.False(Accepted(await Buy(p, 3, "test-pass-2")));
+        Assert.True(Accepted(await Buy(p, 3, await Issue(p, 3))));
+        // Past its limit the pass gets no transaction, so the store never asks to be paid for it.
+        Assert.Equal("false", await Issue(p, 3));
         var deliveries = await world.Ok("show_player_recursive_item", $"player_id={p}");
         var d = deliveries.EnumerateArray().Single();
         Assert.Equal((3, 100, 30, 1), (d.GetProperty("storeId").GetInt32(), d.GetProperty("amount").GetInt32(), d.GetProperty("dayleave").GetInt32(), d.GetProperty("active").GetInt32()));
@@ -93,10 +103,10 @@ public partial class EconomyCallsTests
         Assert.False(Accepted(await Buy(p, 10, "nope")));
         Assert.Single((await world.Ok("get_cd_package_list", $"player_id={p}")).EnumerateArray());
         int potions = await Stack(p, 5);
-        Assert.True(Accepted(await Buy(p, 10, "test-pkg")));
+        Assert.True(Accepted(await Buy(p, 10, await Issue(p, 10))));
         Assert.Equal(potions + 10, await Stack(p, 5));
         Assert.Empty((await world.Ok("get_cd_package_list", $"player_id={p}")).EnumerateArray());
-        Assert.False(Accepted(await Buy(p, 10, "test-pkg-again")));
+        Assert.Equal("false", await Issue(p, 10));
     }
 
     [Fact]
@@ -115,5 +125,33 @@ public partial class EconomyCallsTests
         world.Clock.Now += TimeSpan.FromHours(73);
         Assert.Empty((await world.Ok("get_beginner_package", $"player_id={p}")).EnumerateArray());
         Assert.Empty((await world.Ok("create_beginner_package", $"player_id={p}&stage=1")).EnumerateArray());
+    }
+
+    public enum Misuse { NotIssued, UsedTwice, OtherPlayers, OtherEntry, ForBalanceEntry }
+
+    [Theory]
+    [InlineData(Misuse.NotIssued)]
+    [InlineData(Misuse.UsedTwice)]
+    [InlineData(Misuse.OtherPlayers)]
+    [InlineData(Misuse.OtherEntry)]
+    [InlineData(Misuse.ForBalanceEntry)]
+    public async Task A_money_purchase_without_its_own_unused_transaction_is_refused_and_changes_nothing(Misuse misuse)
+    {
+        long p = await world.NewPlayerId();
+        long other = await world.NewPlayerId();
+        string transaction = misuse switch
+        {
+            Misuse.NotIssued => "test-" + new string('a', 32),
+            Misuse.OtherPlayers => await Issue(other, 1),
+            Misuse.OtherEntry => await Issue(p, 2),
+            // An entry sold for diamonds gets no store transaction at all.
+            Misuse.ForBalanceEntry => await Issue(p, 4),
+            _ => await Issue(p, 1),
+        };
+        if (misuse == Misuse.UsedTwice) Assert.True(Accepted(await Buy(p, 1, transaction)));
+        if (misuse == Misuse.ForBalanceEntry) Assert.Equal("false", transaction);
+        string before = await Owned(p);
+        Assert.False(Accepted(await Buy(p, 1, transaction)));
+        Assert.Equal(before, await Owned(p));
     }
 }

@@ -34,7 +34,9 @@ public sealed class EconomyContentTests
 
         int rows = Master.TableRows.Rows("gacha_pool_item")!.Count;
         Assert.Equal(rows, Economy.Pools.Values.Sum(p => p.Count));
-        Assert.Equal([1, 2], Economy.Pools.Keys.Order());
+        // The hero and soul pools and the four coupon pools draw; every one is a pool the game data offers.
+        Assert.Equal([1, 2, 3, 4, 5, 6], Economy.Pools.Keys.Order());
+        Assert.All(Economy.Pools.Keys, pool => Assert.True(Economy.PoolWindows.ContainsKey(pool), "pool " + pool + " is not in the game data"));
     }
 
     [Fact]

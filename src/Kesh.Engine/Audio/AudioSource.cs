@@ -12,6 +12,8 @@ public sealed class AudioSource : Behaviour
     bool muteValue;
     // Unscaled world time at which the main clip last started; negative while it is stopped.
     double startedAt = -1;
+    // Seconds into the main clip at which it was paused; negative while it is not paused.
+    double pausedAt = -1;
 
     public AudioClip? clip { get; set; }
     public bool loop { get; set; }
@@ -44,7 +46,7 @@ public sealed class AudioSource : Behaviour
         get
         {
             if (startedAt < 0 || clip is null) return 0f;
-            double elapsed = World.Time.unscaledTime - startedAt;
+            double elapsed = pausedAt >= 0 ? pausedAt : World.Time.unscaledTime - startedAt;
             double length = clip.length;
             if (length <= 0) return (float)elapsed;
             if (loop) return (float)(elapsed % length);
@@ -60,11 +62,32 @@ public sealed class AudioSource : Behaviour
         if (channel == 0) channel = NextChannel();
         World.Audio.Play(channel, clip, Audible, loop);
         startedAt = World.Time.unscaledTime;
+        pausedAt = -1;
+    }
+
+    /// <summary>True between <see cref="Pause"/> and <see cref="UnPause"/> (or a new play or a stop).</summary>
+    public bool isPaused => pausedAt >= 0;
+
+    /// <summary>Holds the main clip where it is; <see cref="UnPause"/> goes on from there. Nothing while it is stopped or already paused.</summary>
+    public void Pause()
+    {
+        if (startedAt < 0 || pausedAt >= 0) return;
+        pausedAt = World.Time.unscaledTime - startedAt;
+        if (channel != 0) World.Audio.Pause(channel);
+    }
+
+    public void UnPause()
+    {
+        if (pausedAt < 0) return;
+        startedAt = World.Time.unscaledTime - pausedAt;
+        pausedAt = -1;
+        if (channel != 0) World.Audio.Resume(channel);
     }
 
     public void Stop()
     {
         startedAt = -1;
+        pausedAt = -1;
         if (channel != 0) World.Audio.Stop(channel);
     }
 

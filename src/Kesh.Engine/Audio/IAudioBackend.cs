@@ -12,4 +12,7 @@ public interface IAudioBackend
     void SetVolume(int channel, float volume);
     /// <summary>True while the channel's clip is sounding; a clip that ended or could not be decoded is not playing.</summary>
     bool IsPlaying(int channel);
+    /// <summary>Holds the channel's clip where it is, to go on from there with <see cref="Resume"/>; a backend that cannot hold a sound lets it play on.</summary>
+    void Pause(int channel) { }
+    void Resume(int channel) { }
 }

@@ -85,13 +85,8 @@ public sealed partial class AccountSettingController
     {
         var area = Ui.Area(root, "GemDetail", Place.Span(new Vector2(0.1f, 0.1f), new Vector2(0.9f, 0.85f)));
         Ui.Label(area, "Title", Place.Span(new Vector2(0, 0.8f), new Vector2(1, 0.95f)), term: "Account/Gem_Detail", size: Theme.DisplaySize, align: TextAnchor.MiddleCenter);
-        var balance = Ui.Label(area, "Balance", Place.Span(new Vector2(0, 0.5f), new Vector2(1, 0.7f)), size: Theme.TitleSize, align: TextAnchor.MiddleCenter);
-        page.displayGemDetail = () =>
-        {
-            if (Player.Data is not { } data) return;
-            var ci = CultureInfo.InvariantCulture;
-            balance.text = data.paidDiamond.ToString(ci) + " + " + data.freeDiamond.ToString(ci);
-        };
+        var detail = Kesh.Shop.GemDetailController.Build(area);
+        page.displayGemDetail = detail.DisplayGemDetail;
         return area;
     }
 

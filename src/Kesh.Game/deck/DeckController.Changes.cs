@@ -27,10 +27,14 @@ public sealed partial class DeckController
     }
 
     public static SubweaponChange DecideSubweaponChange(SubweaponData? pick, SubweaponData? held)
+        => DecideSubweaponChange(pick?.code, pick?.equipped ?? false, held?.code);
+
+    /// <summary>The same by codes: the pick's (none for the empty cell), whether another character wears it, and the held one's.</summary>
+    public static SubweaponChange DecideSubweaponChange(int? pick, bool pickWorn, int? held)
     {
         if (pick is null) return held is null ? SubweaponChange.None : SubweaponChange.Unequip;
-        if (held is not null && pick.code == held.code) return SubweaponChange.Keep;
-        return pick.equipped ? SubweaponChange.AskThenEquip : SubweaponChange.Equip;
+        if (held is not null && pick == held) return SubweaponChange.Keep;
+        return pickWorn ? SubweaponChange.AskThenEquip : SubweaponChange.Equip;
     }
 
     /// <summary>
@@ -229,7 +233,12 @@ public sealed partial class DeckController
     /// <summary>Back to where the list was opened: a team page, else the character's detail page.</summary>
     void LeaveSubweaponList()
     {
-        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck) GoToPage(previosViewType, 0);
+        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck)
+        {
+            GoToPage(previosViewType, 0);
+            // Team editing keeps the title it finds; the list's own title is not its.
+            SetTitle("Base/Deck");
+        }
         else ShowCharacterDetail(currentCharacter);
         EndWait();
     }

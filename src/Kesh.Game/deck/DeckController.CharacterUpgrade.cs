@@ -62,7 +62,7 @@ public sealed partial class DeckController
         GlobalView.Current?.ShowConnectLoading(false);
         if (itemDetailView is not { } page) return;
         page.gameObject.SetActive(true);
-        if (page.btnConfirm is not null) page.btnConfirm.interactable = true;
+        ItemDetailView.SetUsable(page.btnConfirm, true);
     }
 
     /// <summary>The character list's pick, or the result's continue: the uncap view at the character's next uncap.</summary>
@@ -101,7 +101,7 @@ public sealed partial class DeckController
     /// <summary>A refused or failed uncap changed nothing: the view's confirm is usable again.</summary>
     void CharacterUncapFailed()
     {
-        if (itemDetailView?.btnConfirm is { } confirm) confirm.interactable = true;
+        ItemDetailView.SetUsable(itemDetailView?.btnConfirm, true);
     }
 
     /// <summary>

@@ -32,10 +32,10 @@ public sealed partial class DeckController
     /// The picker of the armor to give up for one requirement: one pick among the owned pieces of
     /// that armor that are free and grown enough; every other armor is blocked.
     /// </summary>
-    public void GearCreateSelectArmor(ArmorData required, BlueprintData blueprint, MaterialInfoCtrl cell)
+    public void GearCreateSelectArmor(ItemBase required, BlueprintData? blueprint, MaterialInfoCtrl cell)
     {
         targetMaterialInfoCtrl = cell;
-        Log("GearCreateSelectArmor BP: " + Dec(blueprint.id) + " Gear: " + Dec(required.id));
+        Log("GearCreateSelectArmor BP: " + Dec(blueprint?.id ?? 0) + " Gear: " + Dec(required.id));
         var blocked = Player.Inventory.armorList.Where(a => !GearChecks.CanGiveUp(a, required)).Select(a => a.code).ToList();
         itemSelectScrollView?.RefreshContent(Enum_ItemType.Armor, 1, blocked, GearCreateSelectedArmor, false, blueprint, true);
     }

@@ -251,6 +251,8 @@ public sealed partial class DeckController
     static readonly FrozenDictionary<ItemDetailView.ViewType, Action<DeckController>> TwoViewBacks = new Dictionary<ItemDetailView.ViewType, Action<DeckController>>
     {
         [ItemDetailView.ViewType.GearUpgrade] = d => d.GoToPage(P.deck_gear_upgrade, 0),
+        // Back from the preview leaves the upgrade as the page's own back does, not into the soul list again.
+        [ItemDetailView.ViewType.CharacterUpgrade] = d => RowOf(P.deck_character_upgrade)!.Back!(d, 2),
         [ItemDetailView.ViewType.SoulUpgrade] = d => d.GoToPage(P.deck_soul_upgrade, 0),
         [ItemDetailView.ViewType.SoulEquip] = d =>
         {

@@ -77,7 +77,7 @@ public sealed partial class DeckController
         GlobalView.Current?.ShowConnectLoading(false);
         if (itemDetailView is not { } page) return;
         page.gameObject.SetActive(true);
-        if (page.btnConfirm is not null) page.btnConfirm.interactable = true;
+        ItemDetailView.SetUsable(page.btnConfirm, true);
     }
 
     /// <summary>The soul list for dissolving one soul; back returns to the soul inventory.</summary>

@@ -28,7 +28,7 @@ public sealed partial class ItemDetailView
         UpdateTopAttributeGroup(characterData);
         UpdateContentSimpleScrollGroup(GameCenter.ConvertToItemBaseList(soulList));
 
-        R.Bind(btnConfirm, "Button/Upgrade", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Button/Upgrade", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Strength_Confirm"), CharacterUpgrade, static () => { }));
         R.SetText(textLeftCost, R.Dec(cost));
         R.SetText(textEXPGain, R.Dec(expGain));
@@ -51,7 +51,7 @@ public sealed partial class ItemDetailView
         }
         if (_characterData is null || DeckController.Current is not { } deck) return;
         CloseView();
-        if (btnConfirm is not null) btnConfirm.interactable = false;
+        SetUsable(btnConfirm, false);
         deck.CharacterUpgradeConfirm(_characterData, _soulList);
     }
 
@@ -63,7 +63,7 @@ public sealed partial class ItemDetailView
     {
         gameObject.SetActive(true);
         CharacterUpgradeBlocker.Lift(blockImage);
-        if (btnConfirm is not null) btnConfirm.interactable = false;
+        SetUsable(btnConfirm, false);
         try
         {
             var before = _lastCharacterData;
@@ -100,19 +100,19 @@ public sealed partial class ItemDetailView
         if (after.Level >= after.maxLevel)
         {
             btnChange?.gameObject.SetActive(false);
-            R.Bind(btnConfirm, "Button/Back", () =>
+            BindConfirm("Button/Back", () =>
             {
                 deck?.ShowPanel(Enum_Page.deck_menu, 0);
                 CloseView();
             });
             return;
         }
-        R.Bind(btnConfirm, "Base/Upgrage_Cont", () =>
+        BindConfirm("Base/Upgrage_Cont", () =>
         {
             CloseView();
             if (DeckController.Current is { } d && _nextCharacterData is not null) d.ItemUpgradeAdd(OwnedOr(_nextCharacterData), true);
         });
-        R.Bind(btnChange, "Base/Character/Change_Character", () =>
+        BindChange("Base/Character/Change_Character", () =>
         {
             deck?.ShowPanel(Enum_Page.deck_character_upgrade, 0);
             CloseView();
@@ -133,7 +133,7 @@ public sealed partial class ItemDetailView
         UpdateTopExpGroup(characterData);
         UpdateTopAttributeGroup(characterData);
         UpdateContentScrollGroup(R.UncapRequirements(characterData), inventoryAmount);
-        R.Bind(btnConfirm, "Base/Inventory/Uncap", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Uncap_Confirm"), CharacterUncap, static () => { }));
         R.SetText(textLeftCost, R.Dec(characterData.costUncap));
         gameObject.SetActive(true);
@@ -148,7 +148,7 @@ public sealed partial class ItemDetailView
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;
         }
-        if (btnConfirm is not null) btnConfirm.interactable = false;
+        SetUsable(btnConfirm, false);
         DeckController.Current?.CharacterUncapConfirm(character);
     }
 
@@ -190,11 +190,11 @@ public sealed partial class ItemDetailView
         if (uncapped.Uncap >= uncapped.UncapMax)
         {
             btnChange?.gameObject.SetActive(false);
-            R.Bind(btnConfirm, "Button/Back", ToList);
+            BindConfirm("Button/Back", ToList);
             return;
         }
-        R.Bind(btnChange, "Base/Character/Change_Character", ToList);
-        R.Bind(btnConfirm, "Base/Uncap_Cont", () => DeckController.Current?.CharacterUncapSelected());
+        BindChange("Base/Character/Change_Character", ToList);
+        BindConfirm("Base/Uncap_Cont", () => DeckController.Current?.CharacterUncapSelected());
     }
 
     /// <summary>The character's illustration in place of the item icon.</summary>

@@ -101,7 +101,7 @@ public sealed partial class ItemDetailView
         if (deck is null) return;
         if (_viewType == ViewType.CharacterUpgrade)
         {
-            if (_characterData is { } character) deck.ItemUpgradeAdd(character, itemCellList is { Count: 1 });
+            if (_characterData is { } character) deck.ItemUpgradeAdd(character, itemCellList.Count == 1);
         }
         else deck.ItemUpgradeAdd();
     }
@@ -246,12 +246,12 @@ public sealed partial class ItemDetailView
     /// <summary>Destroys every cell the page made.</summary>
     public void ClearAllCells()
     {
-        foreach (var cell in (IEnumerable<Component>?)itemCellList ?? []) DestroyCell(cell);
-        foreach (var cell in (IEnumerable<Component>?)itemWithCountCellList ?? []) DestroyCell(cell);
-        foreach (var cell in (IEnumerable<Component>?)itemDisolveCellList ?? []) DestroyCell(cell);
-        itemCellList?.Clear();
-        itemWithCountCellList?.Clear();
-        itemDisolveCellList?.Clear();
+        foreach (var cell in itemCellList) DestroyCell(cell);
+        foreach (var cell in itemWithCountCellList) DestroyCell(cell);
+        foreach (var cell in itemDisolveCellList) DestroyCell(cell);
+        itemCellList.Clear();
+        itemWithCountCellList.Clear();
+        itemDisolveCellList.Clear();
         itemIconCnt = 0;
     }
 
@@ -268,8 +268,8 @@ public sealed partial class ItemDetailView
     {
         if (bigCharacterImage is not null) bigCharacterImage.sprite = null;
         if (imgItem is not null) imgItem.sprite = null;
-        foreach (var cell in itemCellList ?? []) if (IsAlive(cell)) cell.ClearSprite();
-        foreach (var cell in itemWithCountCellList ?? []) if (IsAlive(cell)) cell.ClearSprite();
-        foreach (var cell in itemDisolveCellList ?? []) if (IsAlive(cell)) cell.ClearSprite();
+        foreach (var cell in itemCellList) if (IsAlive(cell)) cell.ClearSprite();
+        foreach (var cell in itemWithCountCellList) if (IsAlive(cell)) cell.ClearSprite();
+        foreach (var cell in itemDisolveCellList) if (IsAlive(cell)) cell.ClearSprite();
     }
 }

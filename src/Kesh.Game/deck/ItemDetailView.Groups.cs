@@ -59,7 +59,7 @@ public sealed partial class ItemDetailView
             mark.sprite = exists ? loader?.GetUncapSprite(i < current) : null;
             // Without the mark pictures the colour tells a lit stage from an open one, and a stage
             // the item does not have is left out.
-            mark.color = !exists ? Color.clear : mark.sprite is not null ? Color.white : i < current ? Theme.Gold : Theme.Track;
+            mark.color = !exists ? Color.clear : mark.sprite is not null ? Color.white : i < current ? Theme.Gold : Theme.Quiet;
         }
         objUncap?.SetActive(true);
     }

@@ -82,7 +82,7 @@ public sealed partial class ItemDetailView
     public IEnumerator UpgradeAnimation(int successLevel)
     {
         ClearFlight();
-        foreach (var cell in itemCellList ?? [])
+        foreach (var cell in itemCellList)
         {
             if (!IsAlive(cell) || cell.btnAdd is { gameObject.activeSelf: true }) continue;
             if (FlyingCopy(cell) is { } copy) flyingCopies.Add(copy);

@@ -32,7 +32,7 @@ public sealed partial class ItemDetailView
             chance.color = SoulUpgradeRules.ChanceColor;
             chance.text = LocalizationManager.GetTranslation("Base/Soul/Success_Precentage") + EnhanceRules.ChanceText(successPrecentage);
         }
-        R.Bind(btnConfirm, "Button/Evolute", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Button/Evolute", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Upgrade_Confirm"), SoulUpgrade, static () => { }));
         R.SetText(textCost, R.Dec(cost));
         BindSoulBack(Enum_Page.deck_soul_upgrade);
@@ -59,7 +59,7 @@ public sealed partial class ItemDetailView
     public void ConfirmSoulUpgrade()
     {
         if (_soulData is null) return;
-        if (btnConfirm is not null) btnConfirm.interactable = false;
+        SetUsable(btnConfirm, false);
         DeckController.Current?.SoulUpgrade(_soulData, _soulList ?? new List<SoulData>(), _cost, _successPrecentage);
     }
 
@@ -89,7 +89,7 @@ public sealed partial class ItemDetailView
         R.SetText(textDetail, SoulUpgradeRules.DissolveEffects(soulData));
         UpdateContentDissolveGroup(soulData.decomposedItem);
         R.SetText(textLeftCost, R.Dec(soulData.decomposedCost));
-        R.Bind(btnConfirm, "Button/Dissolve", SoulDissolve);
+        BindConfirm("Button/Dissolve", SoulDissolve);
         BindSoulBack(Enum_Page.deck_soul_dissolve);
         gameObject.SetActive(true);
     }
@@ -103,7 +103,7 @@ public sealed partial class ItemDetailView
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;
         }
-        if (btnConfirm is not null) btnConfirm.interactable = false;
+        SetUsable(btnConfirm, false);
         DeckController.Current?.SoulDissolve(soul);
     }
 
@@ -114,6 +114,7 @@ public sealed partial class ItemDetailView
         {
             imgItem.sprite = AssetsLoader.Instance?.LoadSoulIcon(soul.prefabName);
             imgItem.transform.parent?.gameObject.SetActive(true);
+            if (imgItem.GetComponent<ShowItemDetailPopup>() is { } preview) preview.currentData = soul;
         }
         if (objType?.GetComponentInChildren<Text>(true) is { } typeLabel) typeLabel.text = soul.TypeName;
         UpdateTopTitleGroup(soul);

@@ -134,9 +134,9 @@ public sealed partial class ItemDetailView : PageView
     /// <summary>True while every requirement cell reports enough.</summary>
     public bool enoughMaterials = true;
     public bool isInited;
-    public List<MaterialIconBtnCtrl>? itemCellList;
-    public List<MaterialInfoCtrl>? itemWithCountCellList;
-    public List<MaterialSimpleInfoCtrl>? itemDisolveCellList;
+    public List<MaterialIconBtnCtrl> itemCellList = new();
+    public List<MaterialInfoCtrl> itemWithCountCellList = new();
+    public List<MaterialSimpleInfoCtrl> itemDisolveCellList = new();
     /// <summary>Souls counted by the icon group of the armor being dissolved.</summary>
     public int itemIconCnt;
 

@@ -14,22 +14,22 @@ public static class ItemDetailViewBuilder
 {
     static readonly Place LeftColumn = Place.Span(new(0.01f, 0.02f), new(0.3f, 0.98f));
     static readonly Place RightColumn = Place.Span(new(0.31f, 0.02f), new(0.99f, 0.98f));
-    /// <summary>Canvas units kept free under the stacked groups for the bottom row.</summary>
     const int BottomHeight = 104;
     const float GroupSpacing = 8;
 
     // Group heights in canvas units.
-    const float TitleHeight = 78, ExpHeight = 86, AttributeHeight = 96, DetailHeight = 88, SubTitleHeight = 48;
-    const float ListHeight = 176, SlotsHeight = 250, IconsHeight = 100, DissolveHeight = 104, ResultHeight = 176, ForgeHeight = 196;
+    const float TitleHeight = 72, ExpHeight = 86, AttributeHeight = 96, DetailHeight = 76, SubTitleHeight = 48;
+    const float ListHeight = 176, SlotsHeight = 220, IconsHeight = 100, DissolveHeight = 104, ResultHeight = 176, ForgeHeight = 196;
 
     /// <summary>The experience bar's full width and height: the column's width less its margins.</summary>
     public const int ExpBarWidth = 1180, ExpBarHeight = 24;
-    public const int UncapMarks = 6, SoulSlots = 4, ForgeLines = 10;
+    public const int UncapMarks = 6, SoulSlots = 5, ForgeLines = 10;
     static readonly Vector2 RequirementCell = new(190, 166);
     static readonly Vector2 IconCell = new(80, 80);
     static readonly Vector2 DissolveCell = new(92, 92);
-    static readonly Vector2 SlotCell = new(220, 210);
+    static readonly Vector2 SlotCell = new(190, 184);
     const int IconColumns = 10;
+    const float WordSize = 96;
 
     public static ItemDetailView Build(Transform parent)
     {
@@ -50,7 +50,6 @@ public static class ItemDetailViewBuilder
         stack.childControlWidth = true;
         stack.childForceExpandHeight = false;
         stack.childForceExpandWidth = true;
-        stack.padding = new RectOffset { bottom = BottomHeight + 8 };
 
         TitleGroup(right, view);
         ExpGroup(right, view);
@@ -297,7 +296,7 @@ public static class ItemDetailViewBuilder
         var g = Group(column, "ContentGroup", SlotsHeight);
         view.contentGroup = g.gameObject;
         var slots = Ui.Area(g, "Slots", Place.Span(new(0, 0.14f), Vector2.One));
-        Row(slots, Theme.Gap * 2);
+        Row(slots, Theme.Gap);
         var cells = new MaterialInfoBtnCtrl[SoulSlots];
         for (int i = 0; i < SoulSlots; i++) cells[i] = SlotCellOf(slots, i, view);
         view.infoBtnCtrls = cells;
@@ -423,12 +422,14 @@ public static class ItemDetailViewBuilder
 
     static void BottomGroup(Transform column, ItemDetailView view)
     {
-        var g = Ui.Panel(column, "BottomGroup", Place.Span(Vector2.Zero, new(1, 0)), PanelKind.Raised);
-        var rt = g.rectTransform;
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(0, BottomHeight);
-        rt.anchoredPosition = Vector2.Zero;
-        g.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        // Whatever the groups above leave free stays between them and the bottom row.
+        var spacer = Ui.Area(column, "Spacer", Place.Fill).gameObject.AddComponent<LayoutElement>();
+        spacer.flexibleHeight = 1;
+        spacer.minHeight = 0;
+        var g = Ui.Panel(column, "BottomGroup", Place.Fill, PanelKind.Raised);
+        var element = g.gameObject.AddComponent<LayoutElement>();
+        element.preferredHeight = BottomHeight;
+        element.minHeight = BottomHeight;
         view.bottomGroup = g.gameObject;
         var b = g.transform;
 
@@ -460,14 +461,17 @@ public static class ItemDetailViewBuilder
         return Ui.Label(area.transform, "Text", Place.Span(new(0.22f, 0), new(0.96f, 1)), text: "0", size: Theme.BodySize, align: TextAnchor.MiddleRight, fit: true);
     }
 
-    /// <summary>A success effect: a band over the whole panel with the result's word, popping in.</summary>
+    /// <summary>A success effect: the panel dimmed, and a band across it with the result's word, popping in.</summary>
     static Template SuccessEffect(string name, string term, Color color) => new(name, p =>
     {
-        var root = Ui.Area(p!, name, Place.Fill);
-        var band = Ui.Box(root, "Band", Place.Span(new(0, 0.36f), new(1, 0.64f)), color.WithAlpha(0.3f), raycast: false);
-        var glow = Ui.Box(band.transform, "Glow", Place.Span(new(0.2f, 0.1f), new(0.8f, 0.9f)), color.WithAlpha(0.35f), raycast: false);
-        glow.cornerRadius = Theme.PanelRadius * 2;
-        Ui.Label(band.transform, "Text", Place.Fill, term: term, size: Theme.HeroSize, color: Theme.Text);
+        var root = Ui.Box(p!, name, Place.Fill, Theme.Dim, raycast: false);
+        var band = Ui.Box(root.transform, "Band", Place.Span(new(0, 0.38f), new(1, 0.62f)), color.WithAlpha(0.88f), raycast: false);
+        band.borderWidth = Theme.PanelBorder;
+        band.borderColor = Theme.TrimBright;
+        band.shade = Theme.PanelShade;
+        // A dark copy a little below keeps the word readable on every band colour.
+        Ui.Label(band.transform, "Shade", Place.At(Anchor.Center, new(1800, 160), new(4, -5)), term: term, size: WordSize, color: Theme.Shadow);
+        Ui.Label(band.transform, "Text", Place.At(Anchor.Center, new(1800, 160)), term: term, size: WordSize, color: Theme.Text);
         Pop(band.gameObject, 0.35f);
         return root.gameObject;
     });

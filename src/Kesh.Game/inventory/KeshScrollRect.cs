@@ -16,6 +16,9 @@ public sealed class KeshScrollRect : Behaviour
     /// <summary>Seconds the view takes to slide from the far end back to the start after new data.</summary>
     public const float SlideToTopSeconds = 0.2f;
 
+    /// <summary>How close to the start (in normalized position) counts as there.</summary>
+    const float AtStart = 0.001f;
+
     /// <summary>The cell template, made of a <see cref="MaterialBtnCtrl"/>; <see cref="m_CellSize"/> is its size.</summary>
     public Template? m_Cell;
     public Vector2 m_CellSize;
@@ -196,16 +199,18 @@ public sealed class KeshScrollRect : Behaviour
         if (m_ScrollRect is { } view && HiddenLength > 0.5f)
         {
             float step = Time.unscaledDeltaTime / SlideToTopSeconds;
+            // The position read back after setting the end is only that end to within rounding, so
+            // "there" is a tolerance, not equality; otherwise the slide never ends.
             if (direction == Direction.Vertical)
             {
-                if (view.verticalNormalizedPosition < 1f)
+                if (view.verticalNormalizedPosition < 1f - AtStart)
                 {
                     view.StopMovement();
                     view.verticalNormalizedPosition = MathF.Min(1f, view.verticalNormalizedPosition + step);
                     return;
                 }
             }
-            else if (view.horizontalNormalizedPosition > 0f)
+            else if (view.horizontalNormalizedPosition > AtStart)
             {
                 view.StopMovement();
                 view.horizontalNormalizedPosition = MathF.Max(0f, view.horizontalNormalizedPosition - step);

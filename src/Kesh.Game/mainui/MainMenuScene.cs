@@ -16,9 +16,7 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.BlackMarket, "MainUI/Panel_BlackMarket"),
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Bar, "MainUI/Panel_Bar"),
         (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
@@ -56,6 +54,8 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Quest] = new Template("QuestPanel_p", p => QuestPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 
@@ -117,6 +117,7 @@ public static partial class MainMenuScene
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
+        if (panel == Enum_Panel.Bar) Kesh.Shop.GemShopViewBuilder.AddTo(view, rt);
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }

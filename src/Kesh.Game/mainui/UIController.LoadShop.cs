@@ -48,11 +48,8 @@ public sealed partial class UIController
         }
     }
 
-    /// <summary>
-    /// The local store sells from the entries the shop list names and keeps no catalogue of its own,
-    /// so setting it up is making sure this world has one before the first purchase.
-    /// </summary>
-    public static void InitStorePurchasing() => _ = StorePurchases.Current;
+    /// <summary>Sets the payment store up with what the shop list sells; a purchase left pending by an earlier run is reported then.</summary>
+    public void InitStorePurchasing() => (IAPManager.Current ?? gameObject.AddComponent<IAPManager>()).InitStorePurchasing();
 
     public void LoadCountLimitPackage()
     {

@@ -2,7 +2,8 @@ namespace Kesh.Model;
 
 // Local mirrors of gacha draws the server has accepted. A draw is paid with one ticket (the
 // consumable it was drawn with) or, when that item's id is 0, with diamonds: 250 a character
-// draw, 150 an item draw, times the draw count. Duplicates turn into metal by rarity. A draw whose
+// draw, 150 an item draw, times the draw count. Duplicates turn into metal by rarity instead of
+// being kept (the server sends a character or blueprint the player has as a duplicate). A draw whose
 // price the local balance or tickets do not cover changes nothing and answers false, so the caller
 // refreshes from the server instead of letting the diamonds go below zero.
 public partial class Player
@@ -41,15 +42,15 @@ public partial class Player
         return true;
     }
 
-    /// <summary>Ten item draws: every item is added; an item that is not new also gives item metal.</summary>
+    /// <summary>Ten item draws: the new items are added; one that is not new gives item metal instead.</summary>
     public bool UpdatePlayerDataAndInventory(List<ItemBase> itemList, List<bool> newList, int drawCount, ItemData item)
     {
         if (Data is not { } profile || !CanPayDraw(item, ItemDrawDiamonds, drawCount)) return false;
         for (int i = 0; i < itemList.Count; i++)
         {
-            Inventory.AddItem(itemList[i]);
             // A missing flag counts as new: no metal without the server saying it was a duplicate.
             if (i < newList.Count && !newList[i]) profile.itemMetal += DuplicateMetal(itemList[i]);
+            else Inventory.AddItem(itemList[i]);
         }
         PayDraw(item, ItemDrawDiamonds, drawCount, dropEmptyTicket: true);
         return true;
@@ -59,9 +60,9 @@ public partial class Player
     public bool UpdatePlayerDataAndInventory(ItemBase itembase, bool isNew, ItemData item)
     {
         if (Data is not { } profile || !CanPayDraw(item, ItemDrawDiamonds, 1)) return false;
-        Inventory.AddItem(itembase);
+        if (isNew) Inventory.AddItem(itembase);
+        else profile.itemMetal += DuplicateMetal(itembase);
         PayDraw(item, ItemDrawDiamonds, 1, dropEmptyTicket: false);
-        if (!isNew) profile.itemMetal += DuplicateMetal(itembase);
         return true;
     }
 

@@ -14,29 +14,34 @@ public sealed partial class ServerManager
 
     /// <summary>
     /// Buys an entry. One priced in coins or diamonds is reported at once; any other goes through
-    /// the platform store first, whose transaction the server checks. Once the server has taken
-    /// the purchase, the player is read again and <paramref name="onSuccess"/> gets the entry, or
-    /// none when the server refused. A purchase the player cancels in the store ends in
-    /// <paramref name="failed"/>, with nothing sent.
+    /// the payment store first, whose transaction the server issued and checks. Once the server has
+    /// taken the purchase the store forgets it, the player is read again and <paramref name="onSuccess"/>
+    /// gets the entry, or none when the server refused. A purchase the store does not deliver ends
+    /// in <paramref name="failed"/>, with nothing reported.
     /// </summary>
     public void BuyStoreItem(ShopItemData entry, Action<ShopItemData?>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(entry);
-        void Report(string transaction, Enum_PaymentMethod method) => ShopPurchase(transaction, method, entry, bought =>
+        void Report(string transaction, Enum_PaymentMethod method, Action? accepted) => ShopPurchase(transaction, method, entry, bought =>
         {
             if (bought is null)
             {
                 onSuccess?.Invoke(null);
                 return;
             }
+            accepted?.Invoke();
             SyncAllPlayerData(() => onSuccess?.Invoke(bought), failed);
         }, failed);
 
-        if (IsInGameCurrency(entry.currencyType)) Report(InGameTransaction, StorePurchases.Method);
-        else StorePurchases.Current.Purchase(entry, transaction => Report(transaction, StorePurchases.Method), () => failed?.Invoke());
+        if (IsInGameCurrency(entry.currencyType)) Report(InGameTransaction, StorePurchases.Method, null);
+        else
+        {
+            var store = StorePurchases.Current;
+            store.Purchase(entry, p => Report(p.TransactionId, StorePurchases.Method, () => store.Confirm(p.TransactionId)), _ => failed?.Invoke());
+        }
     }
 
-    static bool IsInGameCurrency(int currency)
+    public static bool IsInGameCurrency(int currency)
         => (Enum_Currency)currency is Enum_Currency.Coin or Enum_Currency.DiamondFree or Enum_Currency.DiamondKakin or Enum_Currency.Diamond;
 
     public void GetPlayerRecursiveItem(CommonDelegate.Callback? onSuccess, Action? failed = null)

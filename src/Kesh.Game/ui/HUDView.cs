@@ -50,6 +50,9 @@ public sealed class HUDView : Behaviour
     public Text? txtCoin;
     public Text? txtDiamond;
     public Button? btnGemShop;
+    /// <summary>The "+" beside the diamonds (to the gem shop's diamonds) and beside the energy (the refill offers).</summary>
+    public Button? btnAddDiamond;
+    public Button? btnAddEnergy;
     public Button? btnDailyLogin;
     public Button? btnSetting;
     public Button? btnMail;
@@ -122,6 +125,8 @@ public sealed class HUDView : Behaviour
         });
         Bind(btnMail, () => UIPopupController.Current?.ShowMailBox());
         Bind(btnGemShop, () => Switch(Enum_Page.gacha_gemshop, 0));
+        Bind(btnAddDiamond, () => Switch(Enum_Page.gacha_gemshop, (int)Enum_ShopItemType.Gem));
+        Bind(btnAddEnergy, OpenEnergyRefill);
         foreach (var b in btnPlayerInfo) Bind(b, () => Switch(Enum_Page.other_account_setting, 1));
         Bind(btnMainPage, () => MenuTo(Enum_Page.main, Enum_Panel.MainMenu));
         Bind(btnDeck, () => MenuTo(Enum_Page.deck_menu, Enum_Panel.Deck));
@@ -138,6 +143,15 @@ public sealed class HUDView : Behaviour
         Bind(btnFriend, () => MenuTo(Enum_Page.friend_list, Enum_Panel.Friend));
         Bind(btnMenu, MainUIButtonListTrigger);
         ChangeMenuButtonStatus(Enum_Panel.MainMenu);
+    }
+
+    /// <summary>The refill offers for what fills the energy bar; at a full bar, for one point more.</summary>
+    public static int EnergyToOffer(int energy, int max) => energy < max ? max : energy + 1;
+
+    void OpenEnergyRefill()
+    {
+        if (Player.Data is not { } d) return;
+        UIPopupController.Current?.ShowNotEnoughENPopup(EnergyToOffer(d.Energy, d.EnergyMax), null);
     }
 
     // The tabs sit outside the pop-out list, so a tab only ever folds it: unfolding it here would

@@ -32,6 +32,7 @@ public sealed partial class UIPopupController
         else if (IsOpen(identificatopnPopupView)) Press(identificatopnPopupView!.closeBtn);
         else if (IsOpen(missionDetailView)) Press(missionDetailView!.btnClose);
         else if (IsOpen(packagePopupView)) Press(packagePopupView!.closeBtn);
+        else if (IsOpen(packageSelectPopupView)) packageSelectPopupView!.CloseView();
         else if (IsOpen(eventInfoPopupView)) Press(eventInfoPopupView!.closeBtn);
         else if (IsOpen(dailyLoginPopupView)) CloseDailyLoginPopup();
     }

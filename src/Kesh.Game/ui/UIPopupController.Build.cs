@@ -31,8 +31,7 @@ public sealed partial class UIPopupController
         c.commonPopupView = BuildCommonPopup(t);
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
-        c.packagePopupView = StandIn(t, "PackagePopupView", "Popup/Title/Package");
-        c.packageSelectPopupView = StandIn(t, "PackageSelectPopupView", "Popup/Title/Package");
+        (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
         (c.dailyLoginPopupView, _, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
         c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
         c.simpleInfoPopupView = BuildBubble(t);

@@ -99,40 +99,29 @@ public sealed partial class UIPopupController
         alchemyResultPopopView?.ShowResultGroup();
     }
 
-    public void ShowTimeLimitPopup(List<ShopItemData>? packageList) => ShowPackages(PackagesToShow(packageList, countLimited: false));
+    public void ShowTimeLimitPopup(List<ShopItemData>? packageList)
+    {
+        if (packagePopupView is null) return;
+        ShowPopupBG();
+        packagePopupView.RefreshLimitTimeContent(packageList);
+    }
 
-    public void ShowCountLimitPopup(List<ShopItemData>? packageList) => ShowPackages(PackagesToShow(packageList, countLimited: true));
+    public void ShowCountLimitPopup(List<ShopItemData>? packageList)
+    {
+        if (packagePopupView is null) return;
+        ShowPopupBG();
+        packagePopupView.RefreshLimitCountContent(packageList);
+    }
 
     /// <summary>The stage's beginner package, shown once the shop list holds it or the server has created it.</summary>
     public void GetTutorialTimeLimitPopup(int stage) => GetBeginnerPackage(stage);
 
-    // An offer with nothing in it is no offer: the popup and its background stay closed.
-    void ShowPackages(List<ShopItemData> offered)
+    public void ShowPackageSelectPopup(List<int> optionList)
     {
-        if (offered.Count > 0) ShowStandIn(packagePopupView, offered);
+        if (packageSelectPopupView is null) return;
+        ShowPopupBG();
+        packageSelectPopupView.RefreshContent(optionList);
     }
-
-    /// <summary>
-    /// The packages the package popup would list: the given ones, or without any the shop list's
-    /// entries of that kind; only active ones, none once the first time-limited one has run out,
-    /// and no count-limited ones on the day the player turned that popup off.
-    /// </summary>
-    public static List<ShopItemData> PackagesToShow(List<ShopItemData>? packageList, bool countLimited)
-    {
-        var list = packageList is { Count: > 0 } ? packageList
-            : GameData.shopItemList?.Where(e => countLimited
-                ? e.storeType == Enum_ShopItemType.CountLimit
-                : e.storeType is Enum_ShopItemType.TimeLimit or Enum_ShopItemType.NewTimeLimit).ToList() ?? [];
-        if (countLimited)
-        {
-            string today = World.Current.WallClock.Now.ToString("d", System.Globalization.CultureInfo.CurrentCulture);
-            if (SystemConfig.CountLimitDailyPopup == today) return [];
-        }
-        else if (list.Count > 0 && list[0].AvalibleTime <= TimeSpan.Zero) return [];
-        return list.Where(e => e.isActive).ToList();
-    }
-
-    public void ShowPackageSelectPopup(List<int> optionList) => ShowStandIn(packageSelectPopupView, optionList);
 
     public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList) => ShowStandIn(eventInfoPopupView, (contentList, typeIndexList));
 

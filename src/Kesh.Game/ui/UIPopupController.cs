@@ -31,8 +31,8 @@ public sealed partial class UIPopupController : Behaviour
     public CommonPopupView? commonPopupView;
     public QuestMissionDetailPopup? missionDetailView;
     public Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup? alchemyResultPopopView;
-    public PopupViewStandIn? packagePopupView;
-    public PopupViewStandIn? packageSelectPopupView;
+    public PackagePopupView? packagePopupView;
+    public PackageSelectPopupView? packageSelectPopupView;
     public DailyAwardPopupView? dailyLoginPopupView;
     public PopupViewStandIn? eventInfoPopupView;
 
@@ -73,8 +73,8 @@ public sealed partial class UIPopupController : Behaviour
         commonPopupView?.InitialContent();
         missionDetailView?.InitialContent();
         alchemyResultPopopView?.IntialContent();
-        packagePopupView?.InitialContent();
-        packageSelectPopupView?.InitialContent();
+        packagePopupView?.IntialContent();
+        packageSelectPopupView?.InitailContent();
         eventInfoPopupView?.InitialContent();
         guildPopupview?.InitialContent();
         StartCoroutine(InitAfterGM());

@@ -16,4 +16,5 @@ internal static class AppErrors
     public const int BadValue = 803;
     public const int AlreadyDone = 804;
     public const int Taken = 805;
+    public const int NotRunning = 806;
 }

@@ -334,6 +334,17 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX friend_requests_friend ON friend_requests (friend_id);
         """,
+        """
+        -- Payment-store transactions the server issued: a money entry is credited only against one
+        -- of these, issued to that player for that entry, and only once (used_at set).
+        CREATE TABLE store_transactions (
+            id TEXT PRIMARY KEY,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            store_id INTEGER NOT NULL,
+            issued_at TEXT NOT NULL,
+            used_at TEXT
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

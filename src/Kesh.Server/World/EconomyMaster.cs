@@ -15,11 +15,14 @@ internal sealed class EconomyMaster
 {
     public IReadOnlyDictionary<int, StoreEntry> Store { get; private init; } = new Dictionary<int, StoreEntry>();
 
-    /// <summary>Pool type (1 characters and subweapons, 2 souls and blueprints) to its items.</summary>
+    /// <summary>Pool to its items: 1 the characters and subweapons, 2 the souls and blueprints, 3 to 6 the coupon pools.</summary>
     public IReadOnlyDictionary<int, IReadOnlyList<PoolItem>> Pools { get; private init; } = new Dictionary<int, IReadOnlyList<PoolItem>>();
 
-    /// <summary>Ticket item id to the pool type and draw count it pays.</summary>
+    /// <summary>Ticket item id to the pool and draw count it pays.</summary>
     public IReadOnlyDictionary<int, (int Pool, int Draws)> Tickets { get; private init; } = new Dictionary<int, (int, int)>();
+
+    /// <summary>The pools the game data offers, with their running windows.</summary>
+    public IReadOnlyDictionary<int, PoolWindow> PoolWindows { get; private init; } = new Dictionary<int, PoolWindow>();
 
     public IReadOnlyDictionary<int, BlackMarketOffer> Offers { get; private init; } = new Dictionary<int, BlackMarketOffer>();
 
@@ -64,6 +67,7 @@ internal sealed class EconomyMaster
             Store = store,
             Pools = pools,
             Tickets = tickets,
+            PoolWindows = GachaPools.ReadWindows(content),
             Offers = ReadOffers(content),
             Abyss = T("abyss_level").OrderBy(r => I(r, "level")).Select(r => AbyssLevel.From(r, T)).ToList(),
         };

@@ -11,7 +11,8 @@ namespace Kesh.Server.World;
 /// entries. A purchase is checked whole before anything is granted: the entry is on sale, the
 /// player's package or allowance covers it, and the price is paid from the player's own balance
 /// (coins or diamonds) or by a payment-store transaction. Only the local store's test purchases
-/// are taken as such transactions here, each once, and they are recorded as test purchases.
+/// are taken as such transactions here: each one issued by this server to that player for that
+/// entry (<see cref="StoreTransactions"/>), credited once, and recorded as a test purchase.
 /// </summary>
 internal static class StoreRules
 {
@@ -171,7 +172,19 @@ internal static class StoreRules
         => Convert.ToInt32(c.Store.Scalar("SELECT COUNT(*) FROM player_purchases WHERE player_id = $p AND store_id = $s AND bought_at >= $since;",
             ("$p", player), ("$s", storeId), ("$since", Text(since))), CultureInfo.InvariantCulture);
 
-    static bool InGameCurrency(int currency) => currency is 1 or 2 or 3 or 7;
+    public static bool IsInGameCurrency(int currency) => currency is 1 or 2 or 3 or 7;
+
+    /// <summary>Why the player cannot buy the entry now, before any payment: no open package sells it, or its period's or lifetime limit is reached; null when they can.</summary>
+    public static string? WhyNotBuyable(ApiContext c, long player, StoreEntry entry)
+    {
+        if (entry.StoreType is TimeLimit or NewTimeLimit && !OpenPackages(c, player, entry.StoreType).Exists(p => p.StoreId == entry.Id))
+            return "no open package sells this entry";
+        if (entry.StoreType == CountLimit && BoughtSince(c, player, entry.Id, PeriodStart(c.ServerNow, entry.LimitedPeriod)) >= entry.LimitedAmount)
+            return "no purchases left in this period";
+        if (entry.Limited > 0 && BoughtSince(c, player, entry.Id, DateTime.MinValue) >= entry.Limited)
+            return "the purchase limit is reached";
+        return null;
+    }
 
     /// <summary>A purchase report: true once the entry is paid and granted; false, with nothing kept, when anything does not hold.</summary>
     public static ApiResult Purchase(ApiContext c, long player, out string? why)
@@ -186,18 +199,11 @@ internal static class StoreRules
             return Refused(out why, "unknown payment method");
         var s = c.Store;
 
-        if (entry.StoreType is TimeLimit or NewTimeLimit)
-        {
-            if (!OpenPackages(c, player, entry.StoreType).Exists(p => p.StoreId == entry.Id)) return Refused(out why, "no open package sells this entry");
-            Close(c, player, entry.StoreType, entry.Id);
-        }
-        if (entry.StoreType == CountLimit && BoughtSince(c, player, entry.Id, PeriodStart(c.ServerNow, entry.LimitedPeriod)) >= entry.LimitedAmount)
-            return Refused(out why, "no purchases left in this period");
-        if (entry.Limited > 0 && BoughtSince(c, player, entry.Id, DateTime.MinValue) >= entry.Limited)
-            return Refused(out why, "the purchase limit is reached");
+        if (WhyNotBuyable(c, player, entry) is { } reason) return Refused(out why, reason);
+        if (entry.StoreType is TimeLimit or NewTimeLimit) Close(c, player, entry.StoreType, entry.Id);
 
         bool test = false;
-        if (InGameCurrency(entry.Currency))
+        if (IsInGameCurrency(entry.Currency))
         {
             if (transaction != InGame) return Refused(out why, "an entry sold for coins or diamonds takes the transaction id \"other\"");
             bool paid = entry.Currency == 1 ? PlayerStore.SpendCoins(s, player, entry.Price) : PlayerStore.SpendDiamonds(s, player, entry.Price);
@@ -209,6 +215,8 @@ internal static class StoreRules
                 return Refused(out why, "the transaction is not one of the local store's");
             if (s.Scalar("SELECT 1 FROM player_purchases WHERE transaction_id = $t;", ("$t", transaction)) is not null)
                 return Refused(out why, "the transaction was reported before");
+            if (!StoreTransactions.Redeem(c, player, entry.Id, transaction))
+                return Refused(out why, "the transaction was not issued to this player for this entry");
             test = true;
         }
 

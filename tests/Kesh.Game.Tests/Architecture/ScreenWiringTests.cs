@@ -102,6 +102,8 @@ public class ScreenWiringTests
         "PhotonLobbyRPC.room",
         // The enhancement page's cell that a subweapon or armor pick fills: none until a cell asks.
         "DeckController.targetMaterialInfoCtrl",
+        // The new-character presentation holds a model only while one is shown.
+        "NewCharacterPreviewPanel.objChar",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

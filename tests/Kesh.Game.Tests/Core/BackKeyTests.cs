@@ -109,7 +109,7 @@ public sealed class BackKeyTests
     [Theory]
     [InlineData(Enum_Page.map, Enum_Panel.Quest, false)]
     [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, false)]
-    [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, true)]
+    [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, false)]
     [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]
     [InlineData(Enum_Page.aybss_mission, Enum_Panel.Aybss, true)]
     [InlineData(Enum_Page.friend_list, Enum_Panel.Friend, false)]

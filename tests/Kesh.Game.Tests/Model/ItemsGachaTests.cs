@@ -87,8 +87,9 @@ public class ItemsGachaTests
         Assert.Equal(3 + 1, Profile.itemMetal);
         Assert.True(Player.Instance.UpdatePlayerDataAndInventory(Soul(19, code: 5), false, Diamonds)); // N: no metal
         Assert.Equal(4, Profile.itemMetal);
-        Assert.Equal(3, Inventory.soulList.Count);
-        Assert.Single(Inventory.blueprintList);
+        // Only the new soul is kept: the duplicates became metal.
+        Assert.Equal(12, Assert.Single(Inventory.soulList).id);
+        Assert.Empty(Inventory.blueprintList);
         Assert.Equal(7500 - 250 - 1500 - 150, Profile.freeDiamond);
     }
 

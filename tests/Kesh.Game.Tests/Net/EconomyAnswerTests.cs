@@ -314,21 +314,26 @@ public sealed class EconomyAnswerTests
     [InlineData(false)]
     public void A_money_entry_asks_the_local_store_which_reports_a_test_transaction_or_ends_the_wait_when_declined(bool confirm)
     {
-        using var game = Game(out var script, "true", "{}");
+        const string issued = "test-0123456789abcdef0123456789abcdef";
+        using var game = Game(out var script, "\"" + issued + "\"", "true", "{}");
         var entry = new ShopItemData(1, true, "Pouch", "", "kesh.gems.60", "", "", "", Enum_ShopItemType.Gem, "", 6, 30, false, 0);
         bool failed = false;
         ShopItemData? bought = null;
+        game.In(() => StorePurchases.Current.Initialize(["kesh.gems.60"], () => { }, _ => { }));
         game.In(() => game.Server.BuyStoreItem(entry, e => bought = e, () => failed = true));
-        game.Game.Run(0.5);
-        Assert.Empty(script.Urls);
+        // The server issues the transaction before the store asks the player anything.
+        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 0);
+        Assert.Contains("/api/begin_store_transaction?store_id=1&player_id=77&", script.Urls[0]);
+        TransportScript.PumpUntil(game.Game, () => game.In(() => GameObject.Find("GameCenter/GlobalPopupCanvas/SmallPopup/ConfirmButton")) is not null);
+        Assert.Single(script.Urls);
         TransportScript.Click(game.Game, "SmallPopup/" + (confirm ? "ConfirmButton" : "CancelButton"));
-        if (confirm) TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 0);
+        if (confirm) TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 1);
         else game.PumpUntil(() => failed);
 
         if (confirm)
-            Assert.Matches("/api/store_purchase\\?store_id=1&player_id=77&paymentmethod_id=2&transaction_id=test-[0-9a-f]{32}&", script.Urls[0]);
+            Assert.Contains("/api/store_purchase?store_id=1&player_id=77&paymentmethod_id=" + game.In(() => (int)StorePurchases.Method) + "&transaction_id=" + issued + "&", script.Urls[1]);
         else
-            Assert.Equal((true, null, 0), (failed, bought, script.Urls.Count));
+            Assert.Equal((true, null, 1), (failed, bought, script.Urls.Count));
     }
 
     [Fact]

@@ -58,14 +58,27 @@ public sealed class EconomyServerTests
         Assert.Equal(((50, 0), (50, 0)), Diamonds(game));
     });
 
+    /// <summary>A store whose player always confirms: it pays with the transaction the server issues, as the local store does.</summary>
     sealed class ConfirmingStore : IStorePurchases
     {
         public int Asked;
-        public void Purchase(ShopItemData entry, Action<string> purchased, Action cancelled)
+        public List<string> Confirmed { get; } = new();
+
+        public void Initialize(IReadOnlyCollection<string> productIds, Action onInitialized, Action<Enum_StoreInitFailure> onFailed) => onInitialized();
+
+        public void Purchase(ShopItemData entry, Action<StorePurchase> delivered, Action<Enum_PurchaseFailure> failed)
         {
             Asked++;
-            purchased(LocalStorePurchases.TestPrefix + Guid.NewGuid().ToString("N"));
+            ServerManager.Instance!.BeginStoreTransaction(entry, id =>
+            {
+                if (id is null) failed(Enum_PurchaseFailure.ProductUnavailable);
+                else delivered(new StorePurchase(entry.productID, id, ""));
+            }, () => failed(Enum_PurchaseFailure.ServerUnreachable));
         }
+
+        public IReadOnlyList<StorePurchase> Pending => [];
+
+        public void Confirm(string transactionId) => Confirmed.Add(transactionId);
     }
 
     [Fact]
@@ -74,7 +87,7 @@ public sealed class EconomyServerTests
         List<ShopItemData>? store = null;
         game.In(() => game.Server.GetShopItemList(Player.OwnIdText, list => store = list));
         game.PumpUntilAnswered(() => store is not null);
-        int potions = game.In(() => Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount));
+        int potions = game.In(() => Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount));
         var payment = new ConfirmingStore();
         game.In(() => StorePurchases.Current = payment);
 
@@ -82,7 +95,7 @@ public sealed class EconomyServerTests
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => bought = e));
         game.PumpUntilAnswered(() => bought is not null);
         Assert.Equal(0, payment.Asked);
-        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 4).Sum(i => i.amount))));
+        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount))));
 
         bought = null;
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 1), e => bought = e));
@@ -90,14 +103,16 @@ public sealed class EconomyServerTests
         Assert.Equal(1, payment.Asked);
         Assert.Equal((200, 60), game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
 
-        // The monthly pass sells once: the second purchase is refused, the caller hears none, the wallet stays.
+        // The monthly pass sells once: the second purchase gets no transaction, so the store ends it
+        // before anything is reported; the caller hears the failure, the wallet stays.
         bought = null;
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => bought = e));
         game.PumpUntilAnswered(() => bought is not null);
-        bool heard = false;
-        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => (heard, bought) = (true, e)));
-        game.PumpUntilAnswered(() => heard);
-        Assert.Null(bought);
+        bool heard = false, failed = false;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => (heard, bought) = (true, e), () => failed = true));
+        game.PumpUntil(() => heard || failed);
+        Assert.Equal((false, true), (heard, failed));
+        Assert.Equal(2, payment.Confirmed.Count);
         Assert.Equal(3, payment.Asked);
         Assert.Equal(((200, 360), (200, 360)), Diamonds(game));
     });

@@ -68,7 +68,10 @@ public sealed class MaterialInfoCtrl : Behaviour
         switch (reqItem)
         {
             case ArmorData armor:
-                Ui.Bind(tap, () => { if (Page?._blueprintData is { } blueprint) DeckController.Current?.GearCreateSelectArmor(armor, blueprint, this); });
+                Ui.Bind(tap, () =>
+                {
+                    if (Page?._blueprintData is { } blueprint) DeckController.Current?.GearCreateSelectArmor(armor, blueprint, this);
+                });
                 selectedItem = Player.Inventory.armorList.FirstOrDefault(a => a.id == armor.id && a.Level >= armor.createLevel && !a.equipped && !a.locked);
                 break;
             case SubweaponData:

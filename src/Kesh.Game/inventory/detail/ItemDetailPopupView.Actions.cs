@@ -169,13 +169,14 @@ public sealed partial class ItemDetailPopupView
     public void DissloveOnlick()
     {
         if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_dissolve, deck => deck.SoulDissolveSoulSelected(soul));
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_dissolve);
+        else if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_dissolve, deck => deck.itemDetailView?.ShowGearDissolveView(armor));
     }
 
     public void UpgradeOnClick()
     {
         if (currentData is SoulData soul) HandOffToDeck(Enum_Page.deck_soul_upgrade, deck => deck.SoulUpgradeSoulSelected(soul));
-        else if (currentData is ArmorData) HandOff(Enum_Page.deck_gear_upgrade);
+        else if (currentData is ArmorData armor)
+            HandOffToDeck(Enum_Page.deck_gear_upgrade, deck => deck.itemDetailView?.ShowGearUpgradeView(armor, armor, 0, 0, new List<SoulData>()));
     }
 
     /// <summary>
@@ -195,13 +196,22 @@ public sealed partial class ItemDetailPopupView
         flow(deck);
     }
 
-    public void CreateOnClick() => HandOff(Enum_Page.deck_gear_create);
+    public void CreateOnClick()
+    {
+        if (currentData is BlueprintData blueprint) HandOffToDeck(Enum_Page.deck_gear_create, deck => deck.SelectedBluePrint(blueprint));
+    }
 
-    public void GearUncapOnClick() => HandOff(Enum_Page.deck_gear_uncap);
+    public void GearUncapOnClick()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_uncap, deck => deck.GearUncapSelected(armor));
+    }
 
     public void SubweaponUncapOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponUncapSelected(s));
 
-    public void SoulEquip() => HandOff(Enum_Page.deck_gear_soulequip);
+    public void SoulEquip()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_soulequip, deck => deck.GearSoulEquipSelected(armor));
+    }
 
     public void ForgeUpgradeOnClick() => SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
 

@@ -50,6 +50,8 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
     public bool questBanner;
     /// <summary>The quest panel's page operation, set by the quest screen that holds a <see cref="questBanner"/> carousel.</summary>
     public Action<Enum_Page, int>? questPanelShow;
+    /// <summary>Heard after every step to another banner; the gacha panel's buttons follow the banner centred.</summary>
+    public Action? shifted;
     public float _delayTime;
 
     public List<BannerData>? bannerList;
@@ -314,6 +316,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
             slotItems.Insert(0, -1);
             InitItem(IndexShift(-2), 0);
         }
+        shifted?.Invoke();
     }
 
     public IEnumerator ShiftItem(int direction, float moveTime)

@@ -20,7 +20,8 @@ public sealed class BeginnerPackageTests
         popups.In(() =>
         {
             Player.Data!.playerId = 77;
-            GameData.shopItemList = listed == 0 ? [] : [new ShopItemData(1, true, "", "", "", "", "", "", Enum_ShopItemType.TimeLimit, "", 7, 100, false, 0) { store_id = listed }];
+            GameData.shopItemList = listed == 0 ? [] : [new ShopItemData(1, true, "", "", "", "", "", "", Enum_ShopItemType.TimeLimit, "", 7, 100, false, 0)
+                { store_id = listed, createTime = World.Current.WallClock.Now, cd_time = 24 }];
             popups.Controller.GetTutorialTimeLimitPopup(stage);
         });
         if (sent.Length > 0) player.PumpUntil(() => script.Urls.Count > 0);

@@ -6,7 +6,8 @@ namespace Kesh.Game.Tests.UI.Popup;
 public sealed class PackagePopupTests
 {
     [Theory]
-    // count-limited (else time-limited), package given (else only the shop list), active, hours left, turned off today, shown
+    // count-limited (else time-limited), package given (else only the shop list), active, hours left, turned off today, shown.
+    // A given package is in the shop list too, as the loads and the package calls put it there.
     [InlineData(true, true, true, 24, false, true)]
     [InlineData(true, false, true, 24, false, true)]
     [InlineData(true, true, false, 24, false, false)]
@@ -27,8 +28,8 @@ public sealed class PackagePopupTests
                 createTime = World.Current.WallClock.Now,
                 cd_time = hoursLeft,
             };
-            GameData.shopItemList = given ? [] : [package];
-            SystemConfig.CountLimitDailyPopup = dayOff ? World.Current.WallClock.Now.ToString("d", System.Globalization.CultureInfo.CurrentCulture) : "";
+            GameData.shopItemList = [package];
+            SystemConfig.CountLimitDailyPopup = dayOff ? World.Current.WallClock.Now.ToString(PackagePopupView.TickDateFormat, System.Globalization.CultureInfo.InvariantCulture) : "";
             List<ShopItemData>? list = given ? [package] : null;
             if (countLimited) stage.Controller.ShowCountLimitPopup(list);
             else stage.Controller.ShowTimeLimitPopup(list);

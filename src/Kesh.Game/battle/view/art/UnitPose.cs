@@ -6,7 +6,7 @@ namespace Kesh.Battle.View.Art;
 /// <summary>
 /// Moves a placeholder unit's body through the state its animator is in, so a skill, a hit, a cast
 /// or a death reads on the board: a lunge towards where it looks while striking, a recoil and shake
-/// when hit, a hover while casting, a fall when dead and a rise when reborn, breathing otherwise.
+/// when hit, a hover while casting, a raised stance when presented, a fall when dead and a rise when reborn, breathing otherwise.
 /// A decoration shakes when hit and sinks away while it is destroyed. Only the body node moves;
 /// the model's own place belongs to the battle.
 /// </summary>
@@ -58,6 +58,10 @@ public sealed class UnitPose : Behaviour
                 break;
             case "Casting":
                 offset.Y = Hover + Breath * MathF.Sin(elapsed * MathF.Tau * 1.5f);
+                break;
+            case "GachaPose":
+                // Presented to the player: raised a little, breathing slowly.
+                offset.Y = Hover * 0.5f + Breath * 1.5f * MathF.Sin(elapsed * MathF.Tau * 0.5f);
                 break;
             case "Dead":
                 fall = n;

@@ -1,0 +1,34 @@
+using Kesh.Engine.UI;
+using System.Globalization;
+
+namespace Kesh.Shop;
+
+/// <summary>What the shop's cells share: the red and white of their limit texts, the currency marks and the countdown text.</summary>
+public static class ShopLook
+{
+    public static readonly Color Red = Theme.Error;
+    public static readonly Color Green = Theme.Energy;
+    public static readonly Color White = Color.white;
+
+    /// <summary>"HKD$", the mark of prices in the store build's money.</summary>
+    public const string HKD = "HKD$";
+
+    // Icons of the currencies, by Enum_Currency value, where the scene's sprite table has none.
+    static readonly string[] CurrencyIcons = ["icon_coin", "icon_diamond", "icon_diamond", "icon_char_coin", "icon_item_coin", "icon_coin", "icon_diamond", "icon_coin"];
+
+    /// <summary>The icon of a currency: the main scene's table entry at currency − 1, else the icon collection's.</summary>
+    public static Sprite? CurrencyIcon(int currency)
+    {
+        if (UIAssetsLoader.Current?.currenctTypesIcon is { } table && currency >= 1 && currency <= table.Length && table[currency - 1] is { } sprite) return sprite;
+        return currency >= 1 && currency <= CurrencyIcons.Length ? AssetsLoader.Instance?.LoadCommonItemIcon(CurrencyIcons[currency - 1]) ?? Ui.FindIcon(CurrencyIcons[currency - 1]) : null;
+    }
+
+    /// <summary>
+    /// Time left as two-digit hours, minutes and seconds. Only the hours within the day are shown
+    /// (30 hours read 06), the way the shop's countdowns have always read.
+    /// </summary>
+    public static string Countdown(TimeSpan left)
+        => string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
+
+    public static void Show(Component? c, bool on) => c?.gameObject.SetActive(on);
+}

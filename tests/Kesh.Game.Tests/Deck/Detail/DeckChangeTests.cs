@@ -273,3 +273,28 @@ public sealed class CoOpPickTests
         Assert.Empty(s.Calls);
     }
 }
+
+/// <summary>The player-icon list of the account page.</summary>
+public sealed class PlayerIconListTests
+{
+    [Theory]
+    [InlineData("true", 4)]
+    [InlineData("false", -1)]
+    public void A_character_picked_from_the_icon_list_becomes_the_icon_once_accepted(string answer, int icon)
+    {
+        using var s = new DetailScene();
+        s.In(() => Player.Data!.character_icon = -1);
+        s.Answers["update_player_charactericon"] = answer;
+        s.In(() =>
+        {
+            s.Deck.itemSelectScrollView!.selectedItemList = [s.Character(4)];
+            s.Deck.ChangePlayerIconSelected();
+        });
+        s.AwaitCalls(1);
+
+        Assert.Contains("icon=4", Assert.Single(s.Calls));
+        Assert.Equal(icon, s.In(() => Player.Data!.character_icon));
+        Assert.Equal(icon == 4, s.In(() => UIController.Current!.currPage) == Enum_Page.other_account_setting);
+        Assert.False(s.Loading);
+    }
+}

@@ -159,6 +159,20 @@ public sealed class DeckChangeTests
         Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
     }
 
+    [Fact]
+    public void Choosing_the_teams_own_job_again_sends_nothing_and_keeps_the_armor()
+    {
+        using var s = new DetailScene();
+        s.Answers["update_player_team"] = "\"true\"";
+        s.In(() => s.Deck.JobOnClick(Player.Instance.GetJobData(1)!));
+        s.Press(s.In(() => s.Detail.btnConfirm));
+        s.Game.Run(0.5);
+
+        Assert.Empty(s.Calls);
+        Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
+        Assert.Equal(P.deck_edit_deck, s.In(() => s.Deck.currentViewType));
+    }
+
     [Theory]
     [InlineData("\"true\"", 41)]
     [InlineData("\"fail\"", 40)]

@@ -63,7 +63,17 @@ public static class GachaPanelBuilder
         var (panel, stage) = NewCharacterPanelBuilder.Build(rt);
         c.newCharacterPanel = panel;
         c.tfmCharacterParent = stage;
-        c.gemShopView = GemShopStandIn.Build(rt, c);
+        var shop = GemShopViewBuilder.Build(rt);
+        shop.gameObject.SetActive(false);
+        c.gemShopView = shop;
+        c.gemShopRefreshContent = shop.RefreshContent;
+        c.gemShopBackBtn = shop.backBtn;
+        // The shop's menu leaves for the draws: the selection, on the hero tab.
+        shop.LeaveShopAction = () =>
+        {
+            c.BackToSelectionMenu();
+            UIController.Current?.SwitchPage(Enum_Page.gacha_character, 0, false);
+        };
 
         c.imgSelectedSprite = null;
         c.imgNormalSprite = null;

@@ -167,13 +167,13 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     /// <summary>Polls an animator every <paramref name="step"/> until the test holds, the animator is gone, or the wait limit passes.</summary>
     static IEnumerator WaitFor(Animator? animator, Func<AnimatorStateInfo, bool> done, float step, Func<bool>? cutShort = null)
     {
-        float waited = 0;
-        while (waited < StateWaitLimit)
+        // The limit counts game time: a poll step is at least a frame, so steps alone would wait longer.
+        float until = Time.time + StateWaitLimit;
+        while (Time.time < until)
         {
             if (animator is null || !IsAlive(animator) || !animator.isActiveAndEnabled) yield break;
             if (done(animator.GetCurrentAnimatorStateInfo(0)) || cutShort?.Invoke() == true) yield break;
             yield return new WaitForSeconds(step);
-            waited += step;
         }
     }
 }

@@ -18,7 +18,7 @@ public static class NewCharacterPanelBuilder
 
     /// <summary>Where the model stage stands: far below the world's origin, where nothing else is.</summary>
     static readonly Vector3 StagePosition = new(0, -200, 0);
-    static readonly Vector3 CameraOffset = new(0, 0.95f, -2.7f);
+    static readonly Vector3 CameraOffset = new(0, 0.85f, -3.1f);
     /// <summary>Degrees the stand is turned so a model, which faces along its own x axis, faces the camera.</summary>
     const float FacingCamera = 90f;
 
@@ -29,7 +29,7 @@ public static class NewCharacterPanelBuilder
         root.gameObject.AddComponent<CanvasGroup>();
         var panel = root.gameObject.AddComponent<NewCharacterPreviewPanel>();
         Ui.Box(root, "Backdrop", Place.Fill, Theme.Backdrop.WithAlpha(0.94f), raycast: true);
-        var rays = Ui.Box(root, "Rays", Place.Span(new(0.05f, 0.1f), new(0.5f, 0.95f)), Theme.Gold.WithAlpha(0.18f), raycast: false);
+        var rays = Ui.Box(root, "Rays", Place.Span(new(0.05f, 0.1f), new(0.5f, 0.95f)), Theme.Text.WithAlpha(0.07f), raycast: false);
         rays.cornerRadius = 400;
 
         var portrait = Ui.Box(root, "imgChar", Place.Span(new(0.08f, 0.12f), new(0.47f, 0.92f)), Color.white);

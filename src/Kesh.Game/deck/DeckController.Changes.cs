@@ -233,7 +233,12 @@ public sealed partial class DeckController
     /// <summary>Back to where the list was opened: a team page, else the character's detail page.</summary>
     void LeaveSubweaponList()
     {
-        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck) GoToPage(previosViewType, 0);
+        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck)
+        {
+            GoToPage(previosViewType, 0);
+            // Team editing keeps the title it finds; the list's own title is not its.
+            SetTitle("Base/Deck");
+        }
         else ShowCharacterDetail(currentCharacter);
         EndWait();
     }

@@ -55,7 +55,7 @@ public partial class Player
     }
 
     /// <summary>
-    /// The new armor is added and the blueprint's requirements consumed: its armor requirements
+    /// The new armor is added and the blueprint and its requirements consumed: its armor requirements
     /// are exactly the <paramref name="chosen"/> pieces the player gave up, which the server took;
     /// its souls the first free ones of their id, as the server takes them.
     /// </summary>
@@ -71,6 +71,9 @@ public partial class Player
             given.Add(owned);
         }
         foreach (var owned in given) inventory.armorList.Remove(owned);
+        // The server spends the blueprint with its recipe.
+        if (inventory.blueprintList.Contains(blueprint)) inventory.blueprintList.Remove(blueprint);
+        else if (inventory.blueprintList.Find(b => b.id == blueprint.id) is { } sameKind) inventory.blueprintList.Remove(sameKind);
         inventory.AddItem(armorData);
         foreach (var required in blueprint.createItem)
         {

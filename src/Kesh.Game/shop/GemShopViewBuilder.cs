@@ -51,7 +51,7 @@ public static class GemShopViewBuilder
 
         var list = Ui.Area(p, "SellItemContent", BodyArea);
         v.SellItemContent = list.gameObject;
-        v.objGemTop = Ui.Label(list, "GemTop", Place.Span(new(0, 0.92f), new(1, 1)), term: "Gem Shop/Buy_Gem", size: Theme.SmallSize, color: Theme.TextDim).gameObject;
+        v.objGemTop = Ui.Label(list, "GemTop", Place.Span(new(0, 0.92f), new(1, 1)), term: "Gem Shop/List_Hint", size: Theme.SmallSize, color: Theme.TextDim).gameObject;
         v.objMyCardTop = Ui.Label(list, "MyCardTop", Place.Span(new(0, 0.92f), new(1, 1)), term: "Gem Shop/MyCard/Title", size: Theme.SmallSize, color: Theme.TextDim).gameObject;
         v.objGemTop.SetActive(false);
         v.objMyCardTop.SetActive(false);

@@ -1,3 +1,4 @@
+using Kesh.MainUI;
 using Kesh.Game.Tests.MainUI;
 using P = Kesh.Data.Enum_Page;
 using Change = Kesh.Deck.DeckController.SubweaponChange;
@@ -228,5 +229,47 @@ public sealed class DeckChangeTests
 
         Assert.Equal(-1, s.In(() => Player.Data!.character_icon));
         Assert.False(s.Loading);
+    }
+}
+
+/// <summary>The picks of a co-op room member go to the room page, not to the server.</summary>
+public sealed class CoOpPickTests
+{
+    /// <summary>The room page, which the main scene makes only when a room is joined.</summary>
+    static void WithRoomPage(DetailScene s) => s.In(() => GameObject.CreateUI("RoomPage", null).AddComponent<PhotonLobbyRoom>());
+
+    [Theory]
+    [InlineData(null, -1)]
+    [InlineData(502, 502)]
+    public void A_subweapon_pick_goes_to_the_room_and_the_empty_cell_hands_none(int? code, int stored)
+    {
+        using var s = new DetailScene();
+        WithRoomPage(s);
+        s.In(() =>
+        {
+            SystemConfig.PVE_SubWeapon = 77;
+            s.Deck.itemSelectScrollView!.selectedItemList = code is { } c ? [s.OwnedSubweapon(c)] : [];
+            s.Deck.PVESubWeaponSelected();
+        });
+        s.Game.Run(0.5);
+
+        Assert.Equal(code, s.In(() => PhotonLobbyRoom.Current!.selectedSubweapon?.code));
+        Assert.Equal(stored, s.In(() => SystemConfig.PVE_SubWeapon));
+        Assert.Empty(s.Calls);
+        // The deck hands over to the co-op panel (which, without a joined room, shows its lobby).
+        Assert.NotEqual(Enum_Panel.Deck, s.In(() => UIController.Current!.currPanel));
+    }
+
+    [Fact]
+    public void A_job_pick_goes_to_the_room_with_the_first_armor_of_its_genre()
+    {
+        using var s = new DetailScene();
+        WithRoomPage(s);
+        s.In(() => s.Deck.PVEJobSelected(Player.Instance.GetJobData(2)!));
+        s.Game.Run(0.5);
+
+        Assert.Equal(2, s.In(() => PhotonLobbyRoom.Current!.selectedJob?.id));
+        Assert.Equal(41, s.In(() => PhotonLobbyRoom.Current!.selectedArmor?.code));
+        Assert.Empty(s.Calls);
     }
 }

@@ -113,6 +113,15 @@ public sealed class GachaSequenceTests
         Assert.Equal("x 10", s.In(() => cells[3].blackCointText!.text)); // character 1 is SSR
         Assert.Equal("x 3", s.In(() => cells[4].blackCointText!.text));  // character 2 is SR
         Assert.Empty(s.In(() => s.Gacha.effectObjList.Where(EngineObject.IsAlive)));
+
+        // The press that skipped is released over a result: it opens nothing. A new press does.
+        s.Press(s.In(() => cells[3].cellBtn));
+        s.Game.Run(1);
+        Assert.Equal(Enum_Panel.Bar, s.In(() => UIController.Current!.currPanel));
+        s.Tap();
+        s.Press(s.In(() => cells[3].cellBtn));
+        s.Game.Run(1);
+        Assert.Equal((Enum_Panel.Deck, Enum_Page.deck_character_previewdetail), s.In(() => (UIController.Current!.currPanel, UIController.Current.currPage)));
     }
 
     [Fact]

@@ -216,8 +216,15 @@ public sealed partial class GachaController
         yield return newCharacterPanel.ShowNewCharacter(character, model, model is null ? null : tfmCharacterParent);
     }
 
+    /// <summary>
+    /// True while the press under way began during a draw: that press skipped or started something
+    /// already, so the result cell it is released over does not open as well.
+    /// </summary>
+    public bool pressTakenByDraw;
+
     protected override void Update()
     {
+        if (TappedThisFrame()) pressTakenByDraw = _drawing;
         // A press that the new-character panel takes is its own: it closes the panel and does not
         // also skip the reveal of the results after it.
         if (_skipClick && TappedThisFrame() && newCharacterPanel is not { gameObject.activeInHierarchy: true }) _skipClick = false;

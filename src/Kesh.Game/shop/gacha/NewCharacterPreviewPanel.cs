@@ -53,7 +53,9 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     public Sprite? RaritySprite(Enum_Rarity rarity)
     {
         int entry = (int)rarity - 2;
-        return entry >= 0 && entry < raritySprites.Length ? raritySprites[entry] : null;
+        if (entry < 0 || entry >= raritySprites.Length) return null;
+        // The marks come with the bundles, which open after the scene is put together.
+        return raritySprites[entry] ??= AssetsLoader.Instance?.GetRaritySprite((int)rarity);
     }
 
     public void DragCharObj(Vector2 pos)

@@ -55,7 +55,7 @@ public partial class Player
     }
 
     /// <summary>
-    /// The new armor is added and the blueprint's requirements consumed: its armor requirements
+    /// The new armor is added and the blueprint and its requirements consumed: its armor requirements
     /// are exactly the <paramref name="chosen"/> pieces the player gave up, which the server took;
     /// its souls the first free ones of their id, as the server takes them.
     /// </summary>
@@ -71,6 +71,9 @@ public partial class Player
             given.Add(owned);
         }
         foreach (var owned in given) inventory.armorList.Remove(owned);
+        // The server spends the blueprint with its recipe.
+        if (inventory.blueprintList.Contains(blueprint)) inventory.blueprintList.Remove(blueprint);
+        else if (inventory.blueprintList.Find(b => b.id == blueprint.id) is { } sameKind) inventory.blueprintList.Remove(sameKind);
         inventory.AddItem(armorData);
         foreach (var required in blueprint.createItem)
         {
@@ -160,15 +163,16 @@ public partial class Player
     }
 
     /// <summary>
-    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>,
-    /// as the server has done. One this character already wears changes nothing.
+    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>.
+    /// A subweapon flagged as worn that no owned character wears, or one this character already
+    /// wears, changes nothing.
     /// </summary>
     public bool EquipSubweapon(SubweaponData subweaponData, Character character)
     {
-        var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
-        if (wearer is not null)
+        if (subweaponData.equipped)
         {
-            if (wearer.ID == character.ID) return false;
+            var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
+            if (wearer is null || wearer.ID == character.ID) return false;
             wearer.subweaponData = null;
         }
         character.EquipSubweapon(subweaponData);

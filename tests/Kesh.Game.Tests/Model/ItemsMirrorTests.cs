@@ -149,8 +149,10 @@ public class ItemsMirrorTests
             Enum_Currency.Coin, 2000, [Armor(25, code: 0), Soul(19, code: 0), Material(301, 2)]);
         var made = Armor(26, code: 10);
 
+        Inventory.blueprintList.Add(blueprint);
         // The chosen piece is named by its code: another record of it counts as the owned one.
         Assert.True(Player.Instance.CreateGear(blueprint, made, [Armor(25, code: 1)]));
+        Assert.Empty(Inventory.blueprintList);
         Assert.Equal([grown, made], Inventory.armorList);
         Assert.DoesNotContain(young, Inventory.armorList);
         Assert.Equal([worn], Inventory.soulList);

@@ -128,7 +128,8 @@ public sealed partial class CharacterDetailView
         if (forgeIcon is not null)
         {
             forgeIcon.sprite = loader?.GetForgeIcon((int)subweapon.rarity);
-            forgeIcon.gameObject.SetActive(true);
+            // A rarity without a badge shows none rather than a blank tile.
+            forgeIcon.gameObject.SetActive(forgeIcon.sprite is not null);
         }
         string forgeName = CommonValues.GetForgeLevelName(subweapon.forgeLevel);
         if (forgeLevelText is not null) forgeLevelText.text = forgeName;
@@ -168,7 +169,7 @@ public sealed partial class CharacterDetailView
     }
 
     /// <summary>The bonus column without a subweapon: one dash line per row.</summary>
-    public const string NoSubweaponLines = "--\n--\n--\n--\n--\n--\n--";
+    public const string NoSubweaponLines = "--\n--\n--\n--\n--\n--";
 
     void BindSubweaponButtons(Action? open)
     {

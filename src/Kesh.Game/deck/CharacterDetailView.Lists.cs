@@ -28,6 +28,9 @@ public sealed partial class CharacterDetailView
                 lastSelectedSkillIdx = index;
             });
         }
+        // A unit with fewer skills than toggles offers no toggle that would show nothing.
+        for (int j = skills.Count; j < PassiveToggle && j < tgSkillIcon.Length; j++) tgSkillIcon[j].gameObject.SetActive(false);
+        for (int j = 0; j < skills.Count && j < PassiveToggle && j < tgSkillIcon.Length; j++) tgSkillIcon[j].gameObject.SetActive(true);
         if (tgSkillIcon.Length <= PassiveToggle) return;
         var passive = tgSkillIcon[PassiveToggle];
         passive.onValueChanged.RemoveAllListeners();

@@ -137,19 +137,27 @@ public sealed partial class CharacterDetailView : PageView
         Ui.Bind(likeCharacterBtn, ChangePlayerIcon);
     }
 
-    // The layer covers the whole main screen while open, above the top bar's siblings.
+    // The layer covers the whole main screen while open, the top bar included.
     void OpenPreview()
     {
         if (objCharPreview is null) return;
-        if (HUDView.Current?.transform.parent is { } cover) objCharPreview.transform.SetParent(cover, true);
+        MovePreview(HUDView.Current?.transform.parent ?? transform);
         objCharPreview.SetActive(true);
     }
 
     void ClosePreview()
     {
         if (objCharPreview is null || CharacterPreviewCtrl.DraggedInstance is not null) return;
-        objCharPreview.transform.SetParent(transform, true);
+        MovePreview(transform);
         objCharPreview.SetActive(false);
+    }
+
+    void MovePreview(Transform parent)
+    {
+        if (objCharPreview?.transform is not RectTransform rt) return;
+        rt.SetParent(parent, true);
+        Place.Fill.Apply(rt);
+        rt.SetAsLastSibling();
     }
 
     /// <summary>Shows the groups of one tab, after hiding everything.</summary>
@@ -184,9 +192,9 @@ public sealed partial class CharacterDetailView : PageView
     public void ResetContent()
     {
         // A tab change closes the preview, wherever the layer stands.
-        if (objCharPreview is not null && objCharPreview.activeSelf)
+        if (objCharPreview is not null && (objCharPreview.activeSelf || objCharPreview.transform.parent != transform))
         {
-            objCharPreview.transform.SetParent(transform, true);
+            MovePreview(transform);
             objCharPreview.SetActive(false);
         }
         Hide(objNameExpGroup, objAttrGroup, objSubweaponGroup, objJobDetailGroup, objJobSkillDetailGroup, objSkillIconMenu,

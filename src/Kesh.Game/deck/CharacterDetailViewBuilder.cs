@@ -14,6 +14,8 @@ public static class CharacterDetailViewBuilder
     const int Stars = 5;
     const int SkillToggles = 5;
     const int SupporterCards = 2;
+    /// <summary>Six lines of bonuses fit their column at this size.</summary>
+    const float BonusSize = Theme.CaptionSize * 0.8f;
     static readonly Place PortraitArea = Place.Span(new(0.005f, 0.01f), new(0.27f, 0.99f));
     static readonly Place TabArea = Place.Span(new(0.28f, 0.89f), new(0.995f, 0.995f));
     static readonly Place ContentArea = Place.Span(new(0.28f, 0.01f), new(0.995f, 0.875f));
@@ -61,9 +63,16 @@ public static class CharacterDetailViewBuilder
             ("tgInfo", "CharDetail/Tab_Info"), ("tgSkill", "CharDetail/Tab_Skill"), ("tgSpecial", "CharDetail/Tab_Special"),
             ("tgSupportSkill", "CharDetail/Tab_Support"), ("tgStory", "CharDetail/Tab_Story"),
         };
+        // A mode hides one tab; the others close up.
+        var layout = row.gameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.spacing = Theme.Gap / 2;
+        layout.childControlWidth = true;
+        layout.childControlHeight = true;
+        layout.childForceExpandWidth = true;
+        layout.childForceExpandHeight = true;
         var made = new Toggle[tabs.Length];
         for (int i = 0; i < tabs.Length; i++)
-            made[i] = Tab(row, tabs[i].Name, Place.Span(new(i / (float)tabs.Length + 0.004f, 0), new((i + 1) / (float)tabs.Length - 0.004f, 1)), tabs[i].Term, group);
+            made[i] = Tab(row, tabs[i].Name, Place.Fill, tabs[i].Term, group);
         (view.tgInfo, view.tgSkill, view.tgSpecial, view.tgSupportSkill, view.tgStory) = (made[0], made[1], made[2], made[3], made[4]);
     }
 
@@ -151,18 +160,14 @@ public static class CharacterDetailViewBuilder
             align: TextAnchor.MiddleLeft, fit: true);
         view.txtSubweaponLevel = Ui.Label(group.transform, "txtSubweaponLevel", Place.Span(new(0.7f, 0.62f), new(0.98f, 0.75f)), text: "", size: Theme.CaptionSize,
             align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
-        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.5f), new(0.6f, 0.59f)), Stars);
+        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.53f), new(0.6f, 0.6f)), Stars);
+        // Captions and values are two labels of the same lines, so each value stands beside its caption.
         var captions = new[] { "CharDetail/HP", "CharDetail/ATK", "CharDetail/Critical", "CharDetail/Counter", "CharDetail/Dodge", "CharDetail/Resistance" };
-        for (int i = 0; i < captions.Length; i++)
-        {
-            float top = 0.48f - i * 0.062f;
-            Ui.Label(group.transform, "Caption" + Dec(i), Place.Span(new(0.04f, top - 0.06f), new(0.6f, top)), term: captions[i], size: Theme.CaptionSize,
-                color: Theme.TextDim, align: TextAnchor.MiddleLeft, fit: true);
-        }
-        view.txtSubweaponAttrValue = Ui.Label(group.transform, "txtSubweaponAttrValue", Place.Span(new(0.6f, 0.108f), new(0.96f, 0.48f)), text: "",
-            size: Theme.CaptionSize, align: TextAnchor.UpperRight);
-        view.txtSubweaponAttrValue.lineSpacing = 1.02f;
-        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.2f, 0.01f), new(0.8f, 0.1f)), term: "CharDetail/Change_Subweapon",
+        var column = Place.Span(new(0.04f, 0.16f), new(0.96f, 0.52f));
+        var names = Ui.Label(group.transform, "Captions", column, text: "", size: BonusSize, color: Theme.TextDim, align: TextAnchor.UpperLeft);
+        names.gameObject.AddComponent<BonusCaptions>().terms = captions;
+        view.txtSubweaponAttrValue = Ui.Label(group.transform, "txtSubweaponAttrValue", column, text: "", size: BonusSize, align: TextAnchor.UpperRight);
+        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.15f, 0.015f), new(0.85f, 0.14f)), term: "CharDetail/Change_Subweapon",
             size: Theme.SmallSize);
     }
 
@@ -188,13 +193,17 @@ public static class CharacterDetailViewBuilder
         var menu = Ui.Area(content, "objSkillIconMenu", Place.Span(new(0, 0.86f), new(1, 1)));
         view.objSkillIconMenu = menu.gameObject;
         var group = menu.gameObject.AddComponent<ToggleGroup>();
+        var row = menu.gameObject.AddComponent<HorizontalLayoutGroup>();
+        row.spacing = Theme.Gap / 2;
+        row.padding = new RectOffset(0, 0, 4, 4);
+        row.childControlWidth = true;
+        row.childControlHeight = true;
+        row.childForceExpandWidth = true;
+        row.childForceExpandHeight = true;
         var toggles = new Toggle[SkillToggles];
         for (int i = 0; i < SkillToggles; i++)
-        {
-            var at = Place.Span(new(i / (float)SkillToggles + 0.004f, 0.05f), new((i + 1) / (float)SkillToggles - 0.004f, 0.95f));
-            toggles[i] = Tab(menu, "tgSkillIcon" + Dec(i), at, i == CharacterDetailView.PassiveToggle ? "CharDetail/Passive" : "CharDetail/Skill_" + Dec(i + 1),
+            toggles[i] = Tab(menu, "tgSkillIcon" + Dec(i), Place.Fill, i == CharacterDetailView.PassiveToggle ? "CharDetail/Passive" : "CharDetail/Skill_" + Dec(i + 1),
                 group, Theme.SmallSize);
-        }
         view.tgSkillIcon = toggles;
         view.imgSkillIcon2 = [SkillIcon(toggles[1].transform)];
         view.imgSkillIcon3 = [SkillIcon(toggles[2].transform)];
@@ -265,6 +274,24 @@ public static class CharacterDetailViewBuilder
             color: Theme.TextDim, align: TextAnchor.MiddleLeft, fit: true);
         view.btnClosePreview = Ui.Button(layer.transform, "btnClosePreview", Place.Span(new(0.84f, 0.86f), new(0.98f, 0.97f)), term: "CharDetail/Close", kind: ButtonKind.Quiet);
         layer.gameObject.SetActive(false);
+    }
+
+    /// <summary>Writes the bonus captions, one translated term a line, in the language shown.</summary>
+    sealed class BonusCaptions : Behaviour
+    {
+        public string[] terms = [];
+        string? language;
+
+        // Texts may have been merged while the page was hidden.
+        protected override void OnEnable() => language = null;
+
+        protected override void LateUpdate()
+        {
+            string now = World.Current.Localization.CurrentLanguage;
+            if (now == language || GetComponent<Text>() is not { } label) return;
+            language = now;
+            label.text = string.Join("\n", terms.Select(LocalizationManager.GetTranslation));
+        }
     }
 
     /// <summary>A row of star images.</summary>

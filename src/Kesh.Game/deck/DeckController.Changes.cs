@@ -88,6 +88,12 @@ public sealed partial class DeckController
     public void ChangeJobSelected(int jobID)
     {
         Log("Call Server ChangeJobSelected: JobID: " + Dec(jobID));
+        // The team's own job again: a write would only swap the worn armor for the genre's first.
+        if (jobID == Player.Data?.currJobID)
+        {
+            TeamBackToPicker();
+            return;
+        }
         if (TeamRequestHandler.ArmorForJob(jobID) == 0)
         {
             UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(NoArmorForJobTerm), null, null, false);
@@ -233,7 +239,12 @@ public sealed partial class DeckController
     /// <summary>Back to where the list was opened: a team page, else the character's detail page.</summary>
     void LeaveSubweaponList()
     {
-        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck) GoToPage(previosViewType, 0);
+        if (previosViewType is P.deck_quest_edit_deck or P.deck_edit_deck)
+        {
+            GoToPage(previosViewType, 0);
+            // Team editing keeps the title it finds; the list's own title is not its.
+            SetTitle("Base/Deck");
+        }
         else ShowCharacterDetail(currentCharacter);
         EndWait();
     }

@@ -26,6 +26,9 @@ public static class DeckPanelBuilder
         var rt = Ui.Area(parent, "DeckPanel", Place.Fill);
         rt.gameObject.SetActive(false);
         var deck = rt.gameObject.AddComponent<DeckController>();
+        // The deck's own backdrop, so its pages never stand on an empty black screen.
+        var backdrop = Ui.Box(rt, "Backdrop", Place.Fill, Theme.Panel, raycast: false);
+        backdrop.shade = Theme.BackdropShade / 2;
 
         BuildMenu(rt, deck);
         var views = Ui.Area(rt, "Views", ViewArea);
@@ -81,8 +84,8 @@ public static class DeckPanelBuilder
                 kind: i == 0 ? ButtonKind.Accent : ButtonKind.Primary, size: Theme.HeadingSize);
         }
         (deck.btnEditDeck, deck.btnCharacterList, deck.gearBtn, deck.soulBtn, deck.inventoryBtn) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
-        Ui.Lock(deck.gearBtn.transform).SetActive(false);
-        Ui.Lock(deck.soulBtn.transform).SetActive(false);
+        ItemSelectScrollViewBuilder.LockMark(deck.gearBtn.transform, caption: true).SetActive(false);
+        ItemSelectScrollViewBuilder.LockMark(deck.soulBtn.transform, caption: true).SetActive(false);
     }
 
     static T StandIn<T>(Transform views, string name, string titleTerm) where T : DeckStandInView

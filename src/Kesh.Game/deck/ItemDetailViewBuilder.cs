@@ -14,13 +14,12 @@ public static class ItemDetailViewBuilder
 {
     static readonly Place LeftColumn = Place.Span(new(0.01f, 0.02f), new(0.3f, 0.98f));
     static readonly Place RightColumn = Place.Span(new(0.31f, 0.02f), new(0.99f, 0.98f));
-    /// <summary>Canvas units kept free under the stacked groups for the bottom row.</summary>
     const int BottomHeight = 104;
     const float GroupSpacing = 8;
 
     // Group heights in canvas units.
-    const float TitleHeight = 78, ExpHeight = 86, AttributeHeight = 96, DetailHeight = 88, SubTitleHeight = 48;
-    const float ListHeight = 176, SlotsHeight = 250, IconsHeight = 100, DissolveHeight = 104, ResultHeight = 176, ForgeHeight = 196;
+    const float TitleHeight = 72, ExpHeight = 86, AttributeHeight = 96, DetailHeight = 76, SubTitleHeight = 48;
+    const float ListHeight = 176, SlotsHeight = 220, IconsHeight = 100, DissolveHeight = 104, ResultHeight = 176, ForgeHeight = 196;
 
     /// <summary>The experience bar's full width and height: the column's width less its margins.</summary>
     public const int ExpBarWidth = 1180, ExpBarHeight = 24;
@@ -28,7 +27,7 @@ public static class ItemDetailViewBuilder
     static readonly Vector2 RequirementCell = new(190, 166);
     static readonly Vector2 IconCell = new(80, 80);
     static readonly Vector2 DissolveCell = new(92, 92);
-    static readonly Vector2 SlotCell = new(200, 200);
+    static readonly Vector2 SlotCell = new(190, 184);
     const int IconColumns = 10;
     const float WordSize = 96;
 
@@ -51,7 +50,6 @@ public static class ItemDetailViewBuilder
         stack.childControlWidth = true;
         stack.childForceExpandHeight = false;
         stack.childForceExpandWidth = true;
-        stack.padding = new RectOffset { bottom = BottomHeight + 8 };
 
         TitleGroup(right, view);
         ExpGroup(right, view);
@@ -424,12 +422,14 @@ public static class ItemDetailViewBuilder
 
     static void BottomGroup(Transform column, ItemDetailView view)
     {
-        var g = Ui.Panel(column, "BottomGroup", Place.Span(Vector2.Zero, new(1, 0)), PanelKind.Raised);
-        var rt = g.rectTransform;
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(0, BottomHeight);
-        rt.anchoredPosition = Vector2.Zero;
-        g.gameObject.AddComponent<LayoutElement>().ignoreLayout = true;
+        // Whatever the groups above leave free stays between them and the bottom row.
+        var spacer = Ui.Area(column, "Spacer", Place.Fill).gameObject.AddComponent<LayoutElement>();
+        spacer.flexibleHeight = 1;
+        spacer.minHeight = 0;
+        var g = Ui.Panel(column, "BottomGroup", Place.Fill, PanelKind.Raised);
+        var element = g.gameObject.AddComponent<LayoutElement>();
+        element.preferredHeight = BottomHeight;
+        element.minHeight = BottomHeight;
         view.bottomGroup = g.gameObject;
         var b = g.transform;
 

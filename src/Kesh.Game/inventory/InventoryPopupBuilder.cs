@@ -15,6 +15,14 @@ public static class InventoryPopupBuilder
         ("TgKind", "Popup/Sorting/Kind"), ("TgForge", "Popup/Sorting/Forge"), ("TgUncap", "Popup/Sorting/Uncap"),
     ];
 
+    /// <summary>Where the <paramref name="i"/>-th shown sort option stands in the options panel: three to a row, from the top left.</summary>
+    public static (Vector2 Min, Vector2 Max) SortSlot(int i)
+    {
+        int column = i % 3, row = i / 3;
+        float x = 0.03f + column * 0.32f, y = 0.97f - (row + 1) * 0.24f;
+        return (new Vector2(x, y + 0.02f), new Vector2(x + 0.3f, y + 0.22f));
+    }
+
     public static SortingPopupView BuildSorting(Transform parent)
     {
         var (frame, _) = Ui.Popup(parent, "SortingPopupView", new Vector2(1200, 820), "Popup/Title/Sort");
@@ -24,9 +32,8 @@ public static class InventoryPopupBuilder
         var options = settings.gameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < SortRows.Length; i++)
         {
-            int column = i % 3, row = i / 3;
-            float x = 0.03f + column * 0.32f, y = 0.97f - (row + 1) * 0.24f;
-            Choice(settings.transform, SortRows[i].Name, Place.Span(new(x, y + 0.02f), new(x + 0.3f, y + 0.22f)), SortRows[i].Term, options);
+            var (min, max) = SortSlot(i);
+            Choice(settings.transform, SortRows[i].Name, Place.Span(min, max), SortRows[i].Term, options);
         }
         var order = Ui.Panel(bg, "OrderPanel", Place.Span(new(0.05f, 0.17f), new(0.7f, 0.31f)), PanelKind.Inset);
         var orders = order.gameObject.AddComponent<ToggleGroup>();

@@ -147,6 +147,9 @@ public sealed partial class ItemSelectScrollView : PageView
     {
         if (TabGates.TryGetValue(type, out var gate) && !Player.IsFeatureUnlocked(gate.Stage))
         {
+            // The locked tab was not entered: the highlight goes back to the tab of the list shown.
+            if (type != listType) TabOf(listType)?.SetIsOnWithoutNotify(true);
+            TabOf(type)?.SetIsOnWithoutNotify(false);
             UIPopupController.Current?.ShowLockedWarning(gate.Label);
             return;
         }

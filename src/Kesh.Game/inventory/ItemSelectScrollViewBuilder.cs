@@ -42,7 +42,7 @@ public static class ItemSelectScrollViewBuilder
         {
             float top = 1f - i / (float)TabRows.Length;
             var tab = Tab(tabs, TabRows[i].Name, Place.Span(new(0, top - 1f / TabRows.Length + 0.01f), new(1, top - 0.01f)), TabRows[i].Term, group);
-            if (GatedTabs.Contains(TabRows[i].Name)) Ui.Lock(tab.transform).SetActive(false);
+            if (GatedTabs.Contains(TabRows[i].Name)) LockMark(tab.transform, caption: false).SetActive(false);
         }
 
         var title = Ui.Panel(t, "viewTitleBG", Place.Span(new(0.095f, 0.88f), new(1, 1)), PanelKind.Inset);
@@ -68,6 +68,26 @@ public static class ItemSelectScrollViewBuilder
         PreviewPanels(t);
         page.FindLayout();
         return page;
+    }
+
+    /// <summary>
+    /// A padlock cover named "lock" that leaves the control's own label readable: the padlock in
+    /// the top right corner, and with <paramref name="caption"/> the word at the right end, clear of
+    /// a centred label.
+    /// </summary>
+    public static GameObject LockMark(Transform parent, bool caption)
+    {
+        var cover = Ui.Box(parent, "lock", Place.Fill, Theme.LockCover, raycast: false);
+        cover.cornerRadius = Theme.ButtonRadius;
+        if (!caption)
+        {
+            Ui.Icon(cover.transform, "Icon", Place.At(Anchor.TopRight, new(26, 26), new(-4, -4)), "icon_lock", Theme.Gold);
+            return cover.gameObject;
+        }
+        Ui.Icon(cover.transform, "Icon", Place.At(Anchor.Right, new(36, 36), new(-14, 0)), "icon_lock", Theme.Gold);
+        Ui.Label(cover.transform, "Text", Place.Span(new(0.62f, 0), new(1, 1)), term: "MainUI/Locked", size: Theme.CaptionSize,
+            align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true).rectTransform.offsetMax = new(-58, 0);
+        return cover.gameObject;
     }
 
     static Toggle Tab(Transform parent, string name, Place at, string term, ToggleGroup group)
@@ -182,13 +202,14 @@ public static class ItemSelectScrollViewBuilder
         var gem = Ui.Box(gems, "GreenGem", Place.At(Anchor.Left, new(18, 18)), Color.white, raycast: false);
         gem.preserveAspect = true;
 
-        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(32, 26), new(-4, -4)), Theme.Gold, raycast: false);
+        // Marks are placed by their centre: these stand fully inside the cell, so the grid's mask never cuts them.
+        var equip = Ui.Box(a, "EquipImage", Place.At(Anchor.TopRight, new(32, 26), new(-20, -17)), Theme.Gold, raycast: false);
         equip.cornerRadius = Theme.SmallRadius;
         Ui.Label(equip.transform, "Text", Place.Fill, text: "E", size: Theme.CaptionSize, color: Theme.TextDark);
-        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(32, 26), new(-40, -4)), Theme.Energy, raycast: false);
+        var team = Ui.Box(a, "UsingImage", Place.At(Anchor.TopRight, new(32, 26), new(-56, -17)), Theme.Energy, raycast: false);
         team.cornerRadius = Theme.SmallRadius;
         Ui.Icon(team.transform, "Icon", Place.Inset(new(4, 4)), "icon_menu_team", Theme.TextDark);
-        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(28, 28), new(-4, 4)));
+        var locked = Ui.Area(a, "LockedFrame", Place.At(Anchor.BottomRight, new(28, 28), new(-18, 18)));
         Ui.Icon(locked, "Icon", Place.Fill, "icon_lock", Theme.Gold);
         Ui.Label(a, "unSelectText", Place.Fill, term: "Base/Inventory/Unselect", size: Theme.BodySize, color: Theme.TextDim);
         var before = Ui.Box(a, "SelectedBefore", Place.At(Anchor.Bottom, new(110, 22), new(0, 4)), Theme.Primary, raycast: false);

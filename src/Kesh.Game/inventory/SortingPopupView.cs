@@ -99,7 +99,22 @@ public sealed class SortingPopupView : Behaviour
         if (Offered.TryGetValue(itemType, out var offered))
             foreach (var o in ToggleOptions)
                 OptionToggle(o)?.gameObject.SetActive(offered.Contains(o));
+        CloseGaps();
         _changeCallback = changeCallback;
+    }
+
+    /// <summary>The shown options move up into the places of the hidden ones, so the grid has no holes.</summary>
+    void CloseGaps()
+    {
+        int slot = 0;
+        foreach (var option in ToggleOptions)
+        {
+            if (OptionToggle(option) is not { } toggle || !toggle.gameObject.activeSelf || toggle.gameObject.rectTransform is not { } rt) continue;
+            var (min, max) = InventoryPopupBuilder.SortSlot(slot++);
+            rt.anchorMin = min;
+            rt.anchorMax = max;
+            rt.offsetMin = rt.offsetMax = System.Numerics.Vector2.Zero;
+        }
     }
 
     public void ChangeSort(bool changed)

@@ -38,7 +38,7 @@ public static partial class MainMenuScene
         Ui.Label(frame, "ENLabel", Place.Span(new Vector2(0.05f, 0.52f), new Vector2(0.14f, 0.95f)), term: "MainUI/Energy", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         hud.txtEN = Ui.Label(frame, "EN", Place.Span(new Vector2(0.14f, 0.52f), new Vector2(0.38f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
         hud.sldEN = Ui.Bar(frame, "ENBar", Place.Span(new Vector2(0.38f, 0.64f), new Vector2(0.66f, 0.8f)), Theme.Energy);
-        hud.btnAddEnergy = Ui.Button(frame, "AddEnergy", Place.Span(new Vector2(0.675f, 0.55f), new Vector2(0.73f, 0.93f)), text: "+", kind: ButtonKind.Accent, size: Theme.LabelSize);
+        hud.btnAddEnergy = Ui.Button(frame, "AddEnergy", Place.Span(new Vector2(0.675f, 0.55f), new Vector2(0.73f, 0.93f)), text: "+", kind: ButtonKind.Accent, size: Theme.HeadingSize);
         hud.txtEnergyTimmer = Ui.Label(frame, "ENTimer", Place.Span(new Vector2(0.74f, 0.52f), new Vector2(1, 0.95f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
         Ui.Icon(frame, "SPIcon", Place.Span(new Vector2(0, 0.09f), new Vector2(0.05f, 0.45f)), "icon_sp", Theme.SP);
         Ui.Label(frame, "SPLabel", Place.Span(new Vector2(0.05f, 0.05f), new Vector2(0.14f, 0.48f)), term: "MainUI/SP", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
@@ -52,7 +52,7 @@ public static partial class MainMenuScene
         Ui.Icon(top, "DiamondIcon", Place.Span(new Vector2(0.565f, 0.09f), new Vector2(0.585f, 0.45f)), "icon_diamond", Theme.Diamond);
         Ui.Label(top, "DiamondLabel", Place.Span(new Vector2(0.587f, 0.05f), new Vector2(0.62f, 0.48f)), term: "MainUI/Diamond", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.625f, 0.05f), new Vector2(0.695f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
-        hud.btnAddDiamond = Ui.Button(top, "AddDiamond", Place.Span(new Vector2(0.697f, 0.07f), new Vector2(0.717f, 0.46f)), text: "+", kind: ButtonKind.Accent, size: Theme.LabelSize);
+        hud.btnAddDiamond = Ui.Button(top, "AddDiamond", Place.Span(new Vector2(0.697f, 0.07f), new Vector2(0.717f, 0.46f)), text: "+", kind: ButtonKind.Accent, size: Theme.HeadingSize);
 
         var open = Ui.Button(top, "OpenSP", Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.76f, 0.85f)), term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: Theme.CaptionSize);
         hud.btnGemShop = Ui.Button(top, "GemShop", Place.Span(new Vector2(0.77f, 0.15f), new Vector2(0.82f, 0.85f)), term: "MainUI/Gem_Shop", icon: "icon_menu_shop", iconAbove: true, kind: ButtonKind.Accent, size: Theme.CaptionSize);

@@ -60,6 +60,8 @@ public sealed partial class UIController
             {
                 var shop = GameData.shopItemList ??= new List<ShopItemData>();
                 shop.AddRange(list.Where(e => e.isActive && SoldInThisChannel(e.currencyType)));
+                // The main page's button reopens the offer whenever one is on sale.
+                MainPageController.Current?.btnCountLimit?.gameObject.SetActive(shop.Exists(e => e.storeType == Enum_ShopItemType.CountLimit));
                 if (GameManager.instance is { lastSceneLevel: Enum_Scene.LoginPage } && Player.Data is { tutorialDone: true })
                     UIPopupController.Current?.ShowCountLimitPopup(list);
             }

@@ -32,7 +32,7 @@ public sealed class BlackMarketItemCell : Behaviour
         materialGroups = transform.Find("MaterialGroup");
         for (int i = 0; i < Slots; i++)
             materialImages[i] = materialGroups?.Find(i == 0 ? "MaterialItem" : "MaterialItem (" + Dec(i) + ")")?.GetComponent<Button>();
-        materialTexts = materialGroups is null ? [] : materialGroups.gameObject.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy || t.gameObject.activeSelf).ToArray();
+        materialTexts = materialGroups is null ? [] : materialGroups.gameObject.GetComponentsInChildren<Text>(true).Where(t => t.gameObject.activeSelf).ToArray();
         nameText = transform.Find("NameBG")?.gameObject.GetComponentInChildren<Text>(true);
         countText = transform.Find("CountBG")?.gameObject.GetComponentInChildren<Text>(true);
         changeBtn = transform.Find("ChangeButton")?.GetComponent<Button>();
@@ -88,13 +88,18 @@ public sealed class BlackMarketItemCell : Behaviour
             slot?.onClick.RemoveAllListeners();
             if (i >= bmData.require_itemList.Length || i >= bmData.require_itemAmountList.Length)
             {
-                if (face is not null) face.sprite = disableSprite;
+                if (face is not null)
+                {
+                    face.sprite = disableSprite;
+                    face.color = disableSprite is null ? Color.clear : Color.white;
+                }
                 text?.gameObject.SetActive(false);
                 continue;
             }
             int id = bmData.require_itemList[i], need = bmData.require_itemAmountList[i];
             var (held, counts) = Held(bmData.require_item_type, id);
             bool isShort = counts && held < need;
+            if (face is not null) face.color = Color.white;
             if (bmData.require_item_type == (int)Enum_ItemType.Currency)
             {
                 if (counts && CurrencyIconItem.TryGetValue(id, out int n) && face is not null)

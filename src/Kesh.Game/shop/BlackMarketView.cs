@@ -145,7 +145,8 @@ public sealed partial class BlackMarketView : PanelView
 
     public void RefreshCheckingResult(string result)
     {
-        if (HandlerText(result) != "false") StartCoroutine(RefreshLater());
+        // The panel may still be on its way in (or already gone): the scene's controller keeps the delay running.
+        if (HandlerText(result) != "false") ((Behaviour?)UIController.Current ?? this).StartCoroutine(RefreshLater());
         else GlobalView.Current?.ShowConnectLoading(false);
     }
 
@@ -207,7 +208,8 @@ public sealed partial class BlackMarketView : PanelView
         npc?.SetActive(menu);
         itemScrollRect?.gameObject.SetActive(!menu);
         previousButton?.gameObject.SetActive(!menu);
-        npc2?.SetActive(!menu);
+        npc2?.SetActive(!menu && ShopLook.EnsureIcon(npc2, "icon_merchant"));
+        ShopLook.EnsureIcon(npc?.transform.Find("Figure")?.gameObject, "icon_merchant");
         if (menu)
         {
             if (subtitleText is not null) subtitleText.text = T("Black Market/Title");
@@ -267,7 +269,7 @@ public sealed partial class BlackMarketView : PanelView
 
     public void PaidToRefreshList()
         => UIPopupController.Current?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
-            Enum_Currency.DiamondFree, PaidRefreshConfirm, null);
+            Enum_Currency.DiamondFree, PaidRefreshConfirm, () => { });
 
     /// <summary>Whether the player can pay the redraw: free and paid diamonds together, as the server charges it.</summary>
     public static bool CanPayRefresh(PlayerBase? d) => (d?.Diamond ?? 0) >= RefreshCost;

@@ -13,7 +13,10 @@ public sealed partial class GemShopView
     public ShopItemData? selectedItem { get; set; }
     public string lastTransactionID = "";
 
-    /// <summary>The routing of a buy click. Real money always goes to the store or the provider, never the game-currency way.</summary>
+    /// <summary>
+    /// The routing of a buy click. Real money always goes to the store or the provider, never the
+    /// game-currency way; coins and diamonds always go the game-currency way, never to a store.
+    /// </summary>
     public static Route RouteOf(ShopItemData entry, bool myCard)
     {
         ArgumentNullException.ThrowIfNull(entry);
@@ -21,6 +24,8 @@ public sealed partial class GemShopView
         return entry.storeType switch
         {
             Enum_ShopItemType.Gem or Enum_ShopItemType.Package => Route.Store,
+            // A count-limited package priced in coins or diamonds is charged by the server, not sold by a store.
+            Enum_ShopItemType.CountLimit when ServerManager.IsInGameCurrency(entry.currencyType) => Route.GameCurrency,
             Enum_ShopItemType.CountLimit => myCard ? Route.ProviderPanel : Route.Store,
             Enum_ShopItemType.MyCard or Enum_ShopItemType.MycardPackage => Route.ProviderPanel,
             _ when currency == Enum_Currency.HKD => Route.Store,

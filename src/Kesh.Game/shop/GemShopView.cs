@@ -210,9 +210,10 @@ public sealed partial class GemShopView : PageView
         }
 
         ShopLook.Show(packageDetailTitleText, false);
-        foreach (var c in gemcellList) c.gameObject.SetActive(view == Enum_ShopItemType.Gem);
-        foreach (var c in itemcellList) c.gameObject.SetActive(view == Enum_ShopItemType.Item);
-        foreach (var c in storecellList) c.gameObject.SetActive(view == Enum_ShopItemType.ExtentStore);
+        // An entry no longer on sale keeps its cell, never shown.
+        foreach (var c in gemcellList) c.gameObject.SetActive(view == Enum_ShopItemType.Gem && c.data is { isActive: true });
+        foreach (var c in itemcellList) c.gameObject.SetActive(view == Enum_ShopItemType.Item && c.data is { isActive: true });
+        foreach (var c in storecellList) c.gameObject.SetActive(view == Enum_ShopItemType.ExtentStore && c.data is { isActive: true });
         objGemTop?.SetActive(true);
         objMyCardTop?.SetActive(false);
         SetTitle(TitleTerms.GetValueOrDefault(view, "Gem Shop/List"));

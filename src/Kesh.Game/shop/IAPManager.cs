@@ -52,10 +52,15 @@ public sealed class IAPManager : Behaviour
         => (GameData.shopItemList ?? []).Where(e => !ServerManager.IsInGameCurrency(e.currencyType) && !string.IsNullOrEmpty(e.productID))
             .Select(e => e.productID).Distinct(StringComparer.Ordinal).ToList();
 
+    // The products the store was set up with; packages offered later (time-limited, count-limited) are added before their first purchase.
+    readonly HashSet<string> registered = new(StringComparer.Ordinal);
+
     public void InitStorePurchasing()
     {
         var store = StorePurchases.Current;
-        store.Initialize(StoreProducts(), () => OnInitialized(store), OnInitializeFailed);
+        var products = StoreProducts();
+        registered.UnionWith(products);
+        store.Initialize(products, () => OnInitialized(store), OnInitializeFailed);
     }
 
     void OnInitialized(IStorePurchases store)
@@ -88,7 +93,15 @@ public sealed class IAPManager : Behaviour
             ShowPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Download_Google_Play"));
             return;
         }
-        store.Purchase(itemData, Delivered, reason => OnPurchaseFailed(itemData.productID, reason));
+        if (registered.Contains(itemData.productID))
+        {
+            store.Purchase(itemData, Delivered, reason => OnPurchaseFailed(itemData.productID, reason));
+            return;
+        }
+        registered.UnionWith(StoreProducts());
+        registered.Add(itemData.productID);
+        store.Initialize(registered.ToList(), () => store.Purchase(itemData, Delivered, reason => OnPurchaseFailed(itemData.productID, reason)),
+            _ => OnPurchaseFailed(itemData.productID, Enum_PurchaseFailure.ProductUnavailable));
     }
 
     void Delivered(StorePurchase purchase)

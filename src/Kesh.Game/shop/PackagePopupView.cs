@@ -69,7 +69,8 @@ public sealed class PackagePopupView : Behaviour
             CloseView();
             return;
         }
-        if (typeIconImg is not null) typeIconImg.sprite = countLimitIconSprite;
+        if (typeIconImg is not null) typeIconImg.sprite = countLimitIconSprite ??= Ui.FindIcon("icon_package_count");
+        ShowFigures();
         if (titleText is not null) titleText.text = T("Gem Shop/Count_Limited_Package");
         displayTodayBtn?.transform.parent?.gameObject.SetActive(true);
         DisplayTick();
@@ -98,12 +99,21 @@ public sealed class PackagePopupView : Behaviour
             CloseView();
             return;
         }
-        if (typeIconImg is not null) typeIconImg.sprite = timeLimitIconSprite;
+        if (typeIconImg is not null) typeIconImg.sprite = timeLimitIconSprite ??= Ui.FindIcon("icon_package_time");
+        ShowFigures();
         if (titleText is not null) titleText.text = T("Gem Shop/Time_Limited_Package");
         displayTodayBtn?.transform.parent?.gameObject.SetActive(false);
         gameObject.SetActive(true);
         var lines = list[0].storeType == Enum_ShopItemType.NewTimeLimit ? BeginnerLines : TimeLines;
         StartCoroutine(ChangeChatText(T(Pick(lines))));
+    }
+
+    // The pictures come from the icon bundle, which may have opened only after the popup was built.
+    void ShowFigures()
+    {
+        typeIconImg?.gameObject.SetActive(typeIconImg.sprite is not null);
+        ShopLook.EnsureIcon(transform.Find("Npc/NpcImage")?.gameObject, "icon_merchant");
+        if (tickImage is not null) tickImage.sprite ??= Ui.FindIcon("icon_tick");
     }
 
     /// <summary>The NPC line when no package is on offer.</summary>

@@ -93,7 +93,7 @@ public static class ShopCellBuilder
         var t = root.transform;
         var label = Ui.Box(t, "JustOneBG", Place.Span(new(0.03f, 0.84f), new(0.6f, 0.97f)), Theme.Dim, raycast: false);
         label.cornerRadius = Theme.SmallRadius;
-        Ui.Label(label.transform, "JustOneText", Place.Fill, term: "Gem Shop/Package_Count_Limit", size: Theme.CaptionSize, fit: true);
+        Ui.Label(label.transform, "JustOneText", Place.Fill, term: "Gem Shop/Just_One", size: Theme.CaptionSize, fit: true);
         var discount = Ui.Box(t, "DiscountLabel", Place.Span(new(0.55f, 0.28f), new(0.97f, 0.42f)), Theme.Danger, raycast: false);
         discount.cornerRadius = Theme.SmallRadius;
         Ui.Label(discount.transform, "DiscountPriceText", Place.Fill, text: "", size: Theme.SmallSize, fit: true);

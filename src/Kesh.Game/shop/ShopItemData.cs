@@ -60,6 +60,23 @@ public sealed class ShopItemData
 
     public void AddItem(ItemBase item) => itemList.Add(item);
 
+    /// <summary>Makes the entry the player's time-limited package instance <paramref name="id"/>, selling store entry <paramref name="storeId"/>; the rest is kept.</summary>
+    public void TimeLimitData(int id, bool active, DateTime createTime, int cdTime, int storeId)
+    {
+        this.id = id;
+        isActive = active;
+        this.createTime = createTime;
+        cd_time = cdTime;
+        store_id = storeId;
+    }
+
+    public void CountLimitData(int period, int amount, int playercount)
+    {
+        limit_period = period;
+        limit_amount = amount;
+        playerCount = playercount;
+    }
+
     /// <summary>
     /// Time left on offer: the creation time plus <see cref="cd_time"/> hours, less the device's
     /// clock corrected by the server-to-device difference the server-time answer measured.

@@ -31,4 +31,16 @@ public static class ShopLook
         => string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
 
     public static void Show(Component? c, bool on) => c?.gameObject.SetActive(on);
+
+    /// <summary>
+    /// Gives the image on <paramref name="go"/> its icon when it has none yet (the icon bundle may
+    /// open after the screen was built); shows it only with a picture. True when it has one.
+    /// </summary>
+    public static bool EnsureIcon(GameObject? go, string icon)
+    {
+        if (go?.GetComponent<Image>() is not { } image) return false;
+        image.sprite ??= Ui.FindIcon(icon);
+        image.gameObject.SetActive(image.sprite is not null);
+        return image.sprite is not null;
+    }
 }

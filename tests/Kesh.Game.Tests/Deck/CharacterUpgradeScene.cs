@@ -58,6 +58,9 @@ sealed class CharacterUpgradeScene : IDisposable
 
     public IReadOnlyList<string> Requests => server.Urls;
 
+    /// <summary>Every request the game sent, answered or hanging.</summary>
+    public IReadOnlyList<string> AllRequests => server.All;
+
     public DeckController Deck => Scene.In(() => DeckController.Current) ?? throw new InvalidOperationException("no deck panel");
 
     public ItemDetailView Page => Scene.In(() => Deck.itemDetailView)!;
@@ -99,8 +102,9 @@ sealed class CharacterUpgradeScene : IDisposable
     public void Confirm(bool popup = true)
     {
         Press(In(() => Page.btnConfirm));
+        // The popup runs its confirm once its closing is over.
         if (popup) Scene.ConfirmPopup();
-        Game.Run(0.1);
+        Game.Run(popup ? 1 : 0.1);
     }
 
     public bool Loading => In(() => GlobalView.Current!.objConnectLoading!.activeSelf);
@@ -123,7 +127,16 @@ sealed class CharacterUpgradeScene : IDisposable
     /// (blocked) or usable again.
     /// </summary>
     public void AwaitAnswers(int count)
-        => TransportScript.PumpUntil(Game, () => server.Answered >= count && !Loading && (Blocked || ConfirmUsable || !PageShown));
+    {
+        try
+        {
+            TransportScript.PumpUntil(Game, () => server.Answered >= count && !Loading && (Blocked || ConfirmUsable || !PageShown));
+        }
+        catch (TimeoutException)
+        {
+            throw new TimeoutException($"answered {server.Answered} of {server.All.Count} sent; loading {Loading}, blocked {Blocked}, usable {ConfirmUsable}, page {PageShown}");
+        }
+    }
 
     public void Dispose()
     {
@@ -135,7 +148,10 @@ sealed class CharacterUpgradeScene : IDisposable
     sealed class EnhanceServer : HttpMessageHandler
     {
         readonly List<string> urls = new();
+        readonly List<string> all = new();
         int answered;
+
+        public IReadOnlyList<string> All { get { lock (urls) return all.ToArray(); } }
 
         public Dictionary<string, string> Answers { get; } = new();
         public IReadOnlyList<string> Urls { get { lock (urls) return urls.ToArray(); } }
@@ -144,6 +160,7 @@ sealed class CharacterUpgradeScene : IDisposable
         protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
         {
             string url = request.RequestUri!.ToString();
+            lock (urls) all.Add(url);
             string? call = Answers.Keys.FirstOrDefault(k => url.Contains("/api/" + k + "?", StringComparison.Ordinal));
             if (call is null)
             {

@@ -98,6 +98,65 @@ public sealed class ItemDetailViewTests : IDisposable
     }
 
     [Fact]
+    public void The_experience_preview_names_the_next_level_and_what_it_still_needs()
+    {
+        var page = Page;
+        var (level, next, need, current, preview, after) = s.In(() =>
+        {
+            var before = DataParser.GetCharacter(1)!;
+            var grown = DataParser.GetCharacter(1)!;
+            grown.Exp = 100;
+            page.UpdateTopExpGroup(before, grown);
+            return (page.textLevel!.text, page.textNexLevel!.text, page.textNextExp!.text, page.transformExp!.sizeDelta.X, page.transformNextExp!.sizeDelta.X,
+                (grown.Level, grown.NextEXP - (int)grown.CurrEXP));
+        });
+        Assert.True(after.Level > 1);
+        Assert.Equal(("Lv: 1", "> " + after.Level, "NEXT  " + after.Item2 + " EXP"), (level, next, need));
+        Assert.Equal((0f, (float)page.maxExpBarWidth), (current, preview));
+
+        // The same level: no next level named.
+        Assert.Equal("", s.In(() =>
+        {
+            var same = DataParser.GetCharacter(1)!;
+            page.UpdateTopExpGroup(same, same);
+            return page.textNexLevel!.text;
+        }));
+    }
+
+    [Fact]
+    public void After_a_character_an_armor_shows_its_durability_again_and_a_subweapon_reads_dashes()
+    {
+        var page = Page;
+        var seen = s.In(() =>
+        {
+            page.UpdateTopAttributeGroup(DataParser.GetCharacter(1)!);
+            var caption = page.objDurabilityLabel!;
+            var durability = page.textDurability!;
+            bool hidden = !caption.activeSelf && durability.text == "";
+            page.UpdateTopAttributeGroup(DataParser.GetArmorData(21)!);
+            bool armorShows = caption.activeSelf && durability.text != "";
+            page.UpdateTopAttributeGroup(DataParser.GetSubweaponData(51)!);
+            return (hidden, armorShows, page.textHP!.text, page.textAttack!.text, durability.text, page.imgElement!.gameObject.activeSelf);
+        });
+        Assert.Equal((true, true, "-", "-", "-", false), seen);
+    }
+
+    [Fact]
+    public void A_soul_title_shows_its_stage_and_names_are_plain_text()
+    {
+        var page = Page;
+        var (grade, name, rich) = s.In(() =>
+        {
+            var soul = DataParser.GetSoulData(11)!;
+            soul.name = "<color=#ff0000>Mine</color>";
+            page.UpdateTopTitleGroup(soul);
+            return (page.objGrade!.GetComponentInChildren<Text>(true)!.text, page.textName!.text, page.textName.richText);
+        });
+        Assert.EndsWith(" 階", grade);
+        Assert.Equal(("<color=#ff0000>Mine</color>", false), (name, rich));
+    }
+
+    [Fact]
     public void Requirement_cells_show_owned_against_needed_and_one_short_makes_the_materials_short()
     {
         Own(Material(301, 3), Material(302, 2));
@@ -427,6 +486,27 @@ public sealed class ItemDetailViewTests : IDisposable
         Assert.False(s.In(() => Page.blockImage!.activeSelf));
         Assert.Empty(Effects);
         Assert.True(MenuShown && BackShown);
+    }
+
+    [Fact]
+    public void The_back_key_does_nothing_while_a_result_plays_and_steps_back_once_it_is_laid_out()
+    {
+        // A page without a first-time tip, so no popup takes the key first.
+        s.GoTo(P.deck_character_upgrade);
+        ChooseMaterials(0);
+        s.In(Page.BlockTouches);
+        RunOnPanel(() => Page.ShowSuccessGroup(0));
+        s.Game.Run(1.1);
+        s.In(() => s.Game.Manager.GlobalBackFunc());
+        s.Game.Run(0.1);
+        Assert.Equal((Kesh.MainUI.Enum_Panel.Deck, P.deck_character_upgrade, true),
+            s.In(() => (Kesh.MainUI.UIController.Current!.currPanel, s.Deck.currentViewType, Page.gameObject.activeSelf)));
+
+        s.Game.Run(1.5);
+        s.In(Page.UnblockTouches);
+        s.In(() => s.Game.Manager.GlobalBackFunc());
+        s.Game.Run(0.5);
+        Assert.Equal(P.deck_character_list, s.In(() => s.Deck.currentViewType));
     }
 
     [Fact]

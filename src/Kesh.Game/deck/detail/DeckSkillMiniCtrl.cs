@@ -75,12 +75,16 @@ public sealed class DeckSkillMiniCtrl : Behaviour
         m_skillBase = _skillBase;
         if (m_txtAttackType is not null) m_txtAttackType.text = CommonValues.GetSkillStandPosName(_skillBase.standPos);
         if (m_skillIcon is not null)
+        {
             m_skillIcon.sprite = _skillBase.type switch
             {
                 Enum_SkillType.NormalAttack => m_sprNormalAttack,
                 Enum_SkillType.SpecialSkill => getSkillIcon(_skillBase.PrefabName),
                 _ => m_sprUlt,
             };
+            // An icon that is not found leaves the frame empty rather than a blank tile.
+            m_skillIcon.enabled = m_skillIcon.sprite is not null;
+        }
         if (m_skillName is not null) m_skillName.text = _skillBase.name ?? "";
         castingObj?.SetActive(_skillBase.castingDelay > 0);
 

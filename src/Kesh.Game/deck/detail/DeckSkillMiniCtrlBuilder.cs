@@ -53,6 +53,7 @@ public static class DeckSkillMiniCtrlBuilder
         }
         card.m_sprNormalAttack = HudArt.Disc("skillNormalAttack", BattleHudTheme.NormalAttackIcon);
         card.m_sprUlt = HudArt.Disc("skillUltimate", BattleHudTheme.UltimateIcon);
+        card.getSkillIcon = name => AssetsLoader.Instance?.LoadSkillIcon(name);
 
         var slots = Ui.Area(frame.transform, "Subskills", Place.Span(new(0.01f, 0.01f), new(0.99f, 1 - HeaderShare - 0.01f)));
         float rowHeight = slots.rect.height / Slots;
@@ -69,6 +70,14 @@ public static class DeckSkillMiniCtrlBuilder
         var row = Ui.Panel(parent, "Subskill" + Dec(index), at, PanelKind.Inset, raycast: false);
         float scale = Math.Max(0.2f, rowHeight * 0.9f / BoardBox.Y);
         float boardWidth = BoardBox.X * scale;
+        // A faint grid of the whole board behind the blocks the area reaches.
+        var grid = Ui.Area(row.transform, "Grid", Place.At(Anchor.Left, BoardBox, new(Theme.Gap + boardWidth / 2, 0)));
+        grid.localScale = new Vector3(scale, scale, 1);
+        float step = BattleHudTheme.AreaCell + BattleHudTheme.AreaGap;
+        for (int x = 0; x < SubskillAreaBoard.Columns; x++)
+            for (int y = 0; y < SubskillAreaBoard.Rows; y++)
+                Ui.Box(grid, "Block", Place.At(new(0.5f, 0.5f), new(BattleHudTheme.AreaCell, BattleHudTheme.AreaCell),
+                    new((x - 1.5f) * step, (y - 1) * step)), Theme.Track.WithAlpha(0.8f), raycast: false);
         var board = SkillDetailBuilder.AreaBoard(row.transform, Place.At(Anchor.Left, BoardBox, new(Theme.Gap + boardWidth / 2, 0)));
         board.transform.localScale = new Vector3(scale, scale, 1);
         // The card paints the blocks itself; the board's own sprites serve as the card's.

@@ -33,8 +33,25 @@ public static class CharacterUpgradeRules
         => character.stageItem?.GetValueOrDefault(character.Uncap + 1)?.ToList() ?? new List<ItemBase>();
 
     /// <summary>The owned amount of each requirement of the next uncap, in the same order; 0 for one not owned.</summary>
-    public static int[] UncapOwnedAmounts(Character character)
-        => UncapRequirements(character).Select(item => Player.Inventory.FindItem(item)?.amount ?? 0).ToArray();
+    public static int[] UncapOwnedAmounts(Character character) => UncapRequirements(character).Select(OwnedAmount).ToArray();
+
+    /// <summary>
+    /// How much of a requirement the player has. A currency (the character coins most uncap steps
+    /// ask for) is a balance of the profile, not an inventory entry.
+    /// </summary>
+    public static int OwnedAmount(ItemBase item)
+    {
+        if (item.type != Enum_ItemType.Currency) return Player.Inventory.FindItem(item)?.amount ?? 0;
+        if (Player.Data is not { } profile) return 0;
+        return item.id switch
+        {
+            1 => (int)Math.Min(profile.coin, int.MaxValue),
+            2 or 3 => profile.Diamond,
+            4 or 16 => profile.charMetal,
+            5 or 15 => profile.itemMetal,
+            _ => 0,
+        };
+    }
 
     /// <summary>"NEXT  n EXP" for the experience the level still needs; empty at the top of the level.</summary>
     public static string NextText(Character character)

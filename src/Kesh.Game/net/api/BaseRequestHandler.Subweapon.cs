@@ -16,8 +16,9 @@ public sealed partial class BaseRequestHandler
         var taken = consumed?.ToList() ?? new List<SubweaponData>();
         // The souls a stage asks for are taken as the server takes them: free ones of that id, oldest first.
         var souls = (subweapon.stageItem.GetValueOrDefault(subweapon.uncap) ?? []).Where(i => i.type == Enum_ItemType.Soul).ToList();
-        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP, subweapon).AddEach("req_subweaponcode", taken.Select(s => s.code)), _ =>
+        Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP, subweapon).AddEach("req_subweaponcode", taken.Select(s => s.code)), text =>
         {
+            if (UncapRefused(text, failed)) return;
             var freeSouls = souls.SelectMany(need => Player.Inventory.soulList.Where(s => s.id == need.id && !s.equipped && !s.locked)
                 .OrderBy(s => s.code).Take(need.amount)).Distinct().ToList();
             Player.Instance.UncapSubweapon(subweapon.code);
@@ -32,8 +33,9 @@ public sealed partial class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(subweapon);
         ArgumentNullException.ThrowIfNull(material);
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY, subweapon)
-            .Add("itemtype", (int)material.type).Add("item", material.id).Add("amount", material.amount), _ =>
+            .Add("itemtype", (int)material.type).Add("item", material.id).Add("amount", material.amount), text =>
         {
+            if (UncapRefused(text, failed)) return;
             Player.Inventory.RemoveItem(material);
             // The cost is that of the stage before the uncap.
             Player.Data?.CoinUse(subweapon.costUncap);
@@ -48,6 +50,12 @@ public sealed partial class BaseRequestHandler
         var taken = consumed?.ToList() ?? throw new ArgumentNullException(nameof(consumed));
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_FORGE, subweapon).AddEach("subweapontakencode", taken.Select(s => s.code)), text =>
         {
+            // "success" or "fail" is the forge's outcome; any other answer is no forge at all.
+            if (!IsForgeAnswer(text))
+            {
+                Refused("forge answer not understood: " + HandlerReply.Shown(text), failed);
+                return;
+            }
             ReadStatus(text, out bool success, out _);
             Player.Instance.ForgeSubweapon(subweapon, taken, success);
             onSuccess?.Invoke(subweapon, success);
@@ -79,7 +87,7 @@ public sealed partial class BaseRequestHandler
         {
             if (text.Contains("false", StringComparison.Ordinal) || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
             {
-                HandlerReply.Refuse(nameof(BaseRequestHandler), "the offer was not kept: " + HandlerReply.Shown(text), failed);
+                Refused("the offer was not kept: " + HandlerReply.Shown(text), failed);
                 return;
             }
             owned.grade = grade;
@@ -127,6 +135,33 @@ public sealed partial class BaseRequestHandler
         return true;
     }
 
+    /// <summary>
+    /// A re-roll or save the server processed and refused: the player is told the server refused
+    /// (as for any refused call the server answers with its error), and stays where they are.
+    /// </summary>
+    const int ProcessedCode = 900;
+
+    // An uncap is done only when the server says so; anything else spends and raises nothing.
+    static bool UncapRefused(string text, Action? failed)
+    {
+        if (HandlerReply.Bare(text).Trim() == "true") return false;
+        Refused("uncap refused: " + HandlerReply.Shown(text), failed);
+        return true;
+    }
+
+    static bool IsForgeAnswer(string text)
+    {
+        string first = HandlerReply.Bare(text).Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Split(',')[0].Trim();
+        return first is "success" or "fail";
+    }
+
+    static void Refused(string why, Action? failed)
+    {
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[" + nameof(BaseRequestHandler) + "] " + why);
+        ServerManager.OnFail(ProcessedCode, 0, why);
+        failed?.Invoke();
+    }
+
     static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(HandlerReply.Dec));
 
     /// <summary>
@@ -143,7 +178,7 @@ public sealed partial class BaseRequestHandler
         {
             if (text.Contains("false", StringComparison.Ordinal) || !ReadOffer(text, out int grade, out var values))
             {
-                HandlerReply.Refuse(nameof(BaseRequestHandler), "reroll refused: " + HandlerReply.Shown(text), failed);
+                Refused("reroll refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             foreach (var i in spent) Player.Inventory.RemoveItem(i);

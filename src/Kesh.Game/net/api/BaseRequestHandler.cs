@@ -288,15 +288,17 @@ public sealed partial class BaseRequestHandler
     }
 
     /// <summary>
-    /// A status list ("success", code): success when the first element is "success", which then
-    /// needs its code. False for a success whose code cannot be read.
+    /// A status list ("success", code) or ("fail"): success when the first element is "success",
+    /// which then needs its code. False for a success whose code cannot be read and for a first
+    /// element that is neither word.
     /// </summary>
     internal static bool ReadStatus(string? text, out bool success, out int code)
     {
         var parts = HandlerReply.Bare(text).Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Trim().Split(',');
         success = parts[0].Trim() == "success";
         code = -1;
-        if (!success) return true;
+        // A failed roll says so; any other word is no answer the server gives, so nothing is spent on it.
+        if (!success) return parts[0].Trim() == "fail";
         if (parts.Length < 2 || ReadCode(parts[1]) is not { } read) return false;
         code = read;
         return true;

@@ -82,7 +82,12 @@ public sealed partial class GachaController
         else UpdateSingleDrawButton(0, icon, () => DrawOnClick(1, null));
     }
 
-    Sprite? Icon(int entry) => entry >= 0 && entry < itemiconList.Length ? itemiconList[entry] : null;
+    Sprite? Icon(int entry)
+    {
+        if (entry < 0 || entry >= itemiconList.Length) return null;
+        if (itemiconList[entry] is null) LoadPayIcons();
+        return itemiconList[entry];
+    }
 
     public void UpdateSingleDrawButton(int amount, Sprite? icon, Action callback)
     {

@@ -114,13 +114,13 @@ public sealed partial class GachaController
     /// <summary>Polls the animator every <see cref="PollStep"/> until the test holds, it is gone, or the limit passes.</summary>
     static IEnumerator WaitForState(Animator? animator, Func<AnimatorStateInfo, bool> done, Func<bool>? cutShort = null)
     {
-        float waited = 0;
-        while (waited < StateWaitLimit)
+        // The limit counts game time: a poll step is at least a frame, so steps alone would wait longer.
+        float until = Time.time + StateWaitLimit;
+        while (Time.time < until)
         {
             if (animator is null || !IsAlive(animator) || !animator.isActiveAndEnabled) yield break;
             if (done(animator.GetCurrentAnimatorStateInfo(0)) || cutShort?.Invoke() == true) yield break;
             yield return new WaitForSeconds(PollStep);
-            waited += PollStep;
         }
         KeshDebug.LogWarning(KeshDebug.Enum_Owner.DevC, "[GachaController] an animator never reached the state waited for; the draw goes on");
     }
@@ -216,8 +216,15 @@ public sealed partial class GachaController
         yield return newCharacterPanel.ShowNewCharacter(character, model, model is null ? null : tfmCharacterParent);
     }
 
+    /// <summary>
+    /// True while the press under way began during a draw: that press skipped or started something
+    /// already, so the result cell it is released over does not open as well.
+    /// </summary>
+    public bool pressTakenByDraw;
+
     protected override void Update()
     {
+        if (TappedThisFrame()) pressTakenByDraw = _drawing;
         // A press that the new-character panel takes is its own: it closes the panel and does not
         // also skip the reveal of the results after it.
         if (_skipClick && TappedThisFrame() && newCharacterPanel is not { gameObject.activeInHierarchy: true }) _skipClick = false;

@@ -54,13 +54,18 @@ public sealed partial class GachaController
 
     public void StartTutorialSoulDraw() => StartCoroutine(TutorialItemDraw(blueprint: false));
 
-    /// <summary>The character of the scripted draw: a roll of 1 to 99 picks the SSR list above <see cref="TutorialSSRAbove"/>, else the SR list.</summary>
-    public (int Id, string Trigger) TutorialCharacterPick(Func<int, int, int> range)
+    /// <summary>
+    /// The character of the scripted draw: a roll of 1 to 99 picks the SSR list above
+    /// <see cref="TutorialSSRAbove"/>, else the SR list; a candidate the master data lacks is passed over.
+    /// </summary>
+    public (int Id, string Trigger) TutorialCharacterPick(Func<int, int, int> range, Func<int, bool> exists)
     {
         int roll = range(1, 100);
-        return roll > TutorialSSRAbove
-            ? (firstSSRIDList[range(0, firstSSRIDList.Length)], TriggerSSR)
-            : (firstSRIDList[range(0, firstSRIDList.Length)], TriggerSR);
+        bool ssr = roll > TutorialSSRAbove;
+        var list = ssr ? firstSSRIDList : firstSRIDList;
+        var known = list.Where(exists).ToArray();
+        if (known.Length == 0) known = list;
+        return (known[range(0, known.Length)], ssr ? TriggerSSR : TriggerSR);
     }
 
     IEnumerator TutorialMachineEntrance()
@@ -79,7 +84,7 @@ public sealed partial class GachaController
     IEnumerator TutorialCharacterDraw()
     {
         yield return TutorialMachineEntrance();
-        var (id, trigger) = TutorialCharacterPick(LocalRandom.Range);
+        var (id, trigger) = TutorialCharacterPick(LocalRandom.Range, known => DataParser.GetCharacter(known) is not null);
         getCharID = id;
         gachaMachineAnimator?.SetTrigger(trigger);
         var character = DataParser.GetCharacter(id);

@@ -123,9 +123,24 @@ public sealed partial class GachaController : PanelView
         if (sbController is not null) sbController.shifted = OnBannerShifted;
     }
 
+    /// <summary>The icon of each draw-button entry: the diamond, the four tickets, the four coupons.</summary>
+    static readonly string[] PayIcons =
+    [
+        "icon_diamond", "icon_ticket_char", "icon_ticket_char10", "icon_ticket_soul", "icon_ticket_soul10",
+        "icon_coupon_3", "icon_coupon_4", "icon_coupon_5", "icon_coupon_6",
+    ];
+
+    // The item icons come with the bundles, which open after the scene is put together.
+    void LoadPayIcons()
+    {
+        for (int i = 0; i < PayIcons.Length && i < itemiconList.Length; i++)
+            itemiconList[i] ??= AssetsLoader.Instance?.LoadCommonItemIcon(PayIcons[i]);
+    }
+
     public override void InitPlayerDataFinish()
     {
         base.InitPlayerDataFinish();
+        LoadPayIcons();
         Tab(Enum_GachaType.item)?.transform.Find("lock")?.gameObject.SetActive(!Player.IsFeatureUnlocked(ItemTabStage));
     }
 

@@ -18,6 +18,7 @@ public static class GachaMachineBuilder
     public const float BallOpenSeconds = 0.35f;
 
     static readonly Vector2 MachineSize = new(560, 700);
+    const string MachinePicture = "gacha_machine";
     static readonly Vector2 BallSize = new(220, 220);
 
     /// <summary>The flare colour and ball picture of each rarity, R, SR, SSR.</summary>
@@ -45,17 +46,20 @@ public static class GachaMachineBuilder
         // Opaque: the machine covers the selection it was started from.
         Ui.Box(root, "Backdrop", Place.Fill, Theme.Backdrop.WithAlpha(0.96f), raycast: true);
         var body = Ui.Area(root, "Body", Place.At(new Vector2(0.5f, 0.52f), MachineSize));
+        body.gameObject.AddComponent<CanvasGroup>();
         var glow = Ui.Box(body, "Glow", Place.Inset(new Vector2(-60, -60)), Theme.Gold.WithAlpha(0.25f), raycast: false);
         glow.cornerRadius = MachineSize.X;
         var picture = Ui.Box(body, "Picture", Place.Fill, Color.white, raycast: false);
         picture.preserveAspect = true;
-        picture.sprite = Ui.FindIcon("gacha_machine");
+        picture.sprite = Ui.FindIcon(MachinePicture);
         if (picture.sprite is null)
         {
-            // Without the picture the machine is a framed orb, still readable as the machine.
+            // Until the picture is at hand the machine is a framed orb, still readable as the machine.
             picture.color = Theme.PanelRaised;
             picture.cornerRadius = Theme.PanelRadius;
-            Ui.Icon(picture.transform, "Orb", Place.Inset(new Vector2(80, 120)), "icon_menu_gacha", Theme.Gold);
+            var orb = Ui.Box(picture.transform, "Orb", Place.Inset(new Vector2(90, 150)), Theme.Gold.WithAlpha(0.6f), raycast: false);
+            orb.cornerRadius = MachineSize.X;
+            picture.gameObject.AddComponent<IconPicture>().icon = MachinePicture;
         }
         foreach (var (trigger, flare, _) in Rarities)
         {
@@ -72,12 +76,15 @@ public static class GachaMachineBuilder
         var b = new AnimatorControllerBuilder("gacha machine")
             .Trigger(TriggerSSR).Trigger(TriggerSR).Trigger(TriggerR)
             .State(MachineReset).Track("", AnimatedProperty.CanvasGroupAlpha, (0, 0)).Track("Body", AnimatedProperty.Scale, (0, 0.6f))
+                .Track("Body", AnimatedProperty.CanvasGroupAlpha, (0, 1))
             .State(MachineStartCam, EntranceSeconds)
                 .Track("", AnimatedProperty.CanvasGroupAlpha, (0, 0), (EntranceSeconds * 0.5f, 1))
                 .Track("Body", AnimatedProperty.Scale, (0, 0.6f), (EntranceSeconds, 1))
+                .Track("Body", AnimatedProperty.CanvasGroupAlpha, (0, 1))
                 .Transition(MachineIdle, exitTime: 1)
             .State(MachineIdle, HumSeconds, loop: true)
                 .Track("", AnimatedProperty.CanvasGroupAlpha, (0, 1))
+                .Track("Body", AnimatedProperty.CanvasGroupAlpha, (0, 1))
                 .Track("Body", AnimatedProperty.Scale, (0, 1), (HumSeconds / 2, 1.03f), (HumSeconds, 1))
                 .Track("Body/Glow", AnimatedProperty.ColorAlpha, (0, 0.15f), (HumSeconds / 2, 0.4f), (HumSeconds, 0.15f));
         foreach (var (trigger, _, _) in Rarities)
@@ -90,7 +97,8 @@ public static class GachaMachineBuilder
                 .Track("Body", AnimatedProperty.RotationZ, (0, 0), (0.15f, 4), (0.3f, -4), (0.45f, 3), (0.6f, -3), (0.75f, 0))
                 .Track("Body", AnimatedProperty.Scale, (0, 1), (0.75f, 1.08f), (FlareSeconds, 1.3f))
                 .Track(flare, AnimatedProperty.Active, (0, 1))
-                .Track(flare, AnimatedProperty.ColorAlpha, (0, 0), (0.75f, 0.35f), (FlareSeconds * 0.9f, 1), (FlareSeconds, 1));
+                .Track(flare, AnimatedProperty.ColorAlpha, (0, 0), (0.75f, 0.35f), (1.1f, 0.9f), (FlareSeconds, 0))
+                .Track("Body", AnimatedProperty.CanvasGroupAlpha, (0, 1), (1.1f, 1), (FlareSeconds, 0.12f));
         }
         animator.keepAnimatorStateOnDisable = true;
         animator.runtimeAnimatorController = b.DefaultState(MachineReset).Build();
@@ -109,6 +117,7 @@ public static class GachaMachineBuilder
         {
             ball.color = flare;
             ball.cornerRadius = BallSize.X / 2;
+            ball.gameObject.AddComponent<IconPicture>().icon = picture;
         }
         var animator = root.gameObject.AddComponent<Animator>();
         animator.keepAnimatorStateOnDisable = true;

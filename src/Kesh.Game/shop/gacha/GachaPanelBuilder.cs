@@ -31,13 +31,6 @@ public static class GachaPanelBuilder
     /// <summary>The tab buttons' terms, by <see cref="GachaController.Enum_GachaType"/>.</summary>
     static readonly string[] TabTerms = ["Gacha/Tab/Character", "Gacha/Tab/Item", "Gacha/Tab/Special", "Gacha/Tab/Events", "Gacha/Tab/GemShop"];
 
-    /// <summary>The icon of each draw-button entry: the diamond, the four tickets, the four coupons.</summary>
-    static readonly string[] PayIcons =
-    [
-        "icon_diamond", "icon_ticket_char", "icon_ticket_char10", "icon_ticket_soul", "icon_ticket_soul10",
-        "icon_coupon_3", "icon_coupon_4", "icon_coupon_5", "icon_coupon_6",
-    ];
-
     public static GameObject Build(Transform parent)
     {
         var rt = Ui.Area(parent, "GachaPanel", Place.Fill);
@@ -63,11 +56,20 @@ public static class GachaPanelBuilder
         var (panel, stage) = NewCharacterPanelBuilder.Build(rt);
         c.newCharacterPanel = panel;
         c.tfmCharacterParent = stage;
-        c.gemShopView = GemShopStandIn.Build(rt, c);
+        var shop = GemShopViewBuilder.Build(rt);
+        shop.gameObject.SetActive(false);
+        c.gemShopView = shop;
+        c.gemShopRefreshContent = shop.RefreshContent;
+        c.gemShopBackBtn = shop.backBtn;
+        // The shop's menu leaves for the draws: the selection, on the hero tab.
+        shop.LeaveShopAction = () =>
+        {
+            c.BackToSelectionMenu();
+            UIController.Current?.SwitchPage(Enum_Page.gacha_character, 0, false);
+        };
 
         c.imgSelectedSprite = null;
         c.imgNormalSprite = null;
-        for (int i = 0; i < PayIcons.Length; i++) c.itemiconList[i] = AssetsLoader.Instance?.LoadCommonItemIcon(PayIcons[i]);
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }
@@ -76,6 +78,7 @@ public static class GachaPanelBuilder
     {
         var menu = Ui.Area(rt, "gachaSelectMenu", Place.Fill);
         c.gachaSelectMenu = menu.gameObject;
+        Ui.Panel(menu, "Stage", Place.Span(new(0.02f, 0.13f), new(0.98f, 0.77f)), PanelKind.Inset, raycast: false);
         var tabs = Ui.Area(menu, "Tabs", TabRow);
         var back = Ui.Button(tabs, "BackButton", Place.Span(new(0, 0.05f), new(0.11f, 0.95f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
         back.onClick.AddListener(() => UIController.Current?.SwitchPage(Enum_Page.main, 0, true));
@@ -182,8 +185,10 @@ public static class GachaPanelBuilder
         Ui.StyleButton(button, ButtonKind.Bare);
         var element = Ui.Box(icon.transform, GachaPoolCell.ElementChild, Place.Span(new(0.02f, 0.66f), new(0.34f, 0.98f)), Color.white, raycast: false);
         element.preserveAspect = true;
-        Ui.Label(icon.transform, GachaPoolCell.ArrowChild, Place.Span(new(0.62f, 0.62f), new(1f, 1f)), text: "▲", size: Theme.LabelSize, color: Theme.Energy)
-            .gameObject.SetActive(false);
+        var arrow = Ui.Box(icon.transform, GachaPoolCell.ArrowChild, Place.Span(new(0.6f, 0.6f), new(1.04f, 1.04f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
+        arrow.cornerRadius = PoolIconSize.X;
+        Ui.Label(arrow.transform, "Arrow", Place.Fill, text: "\u25B2", size: Theme.HeadingSize, color: Theme.Gold);
+        arrow.gameObject.SetActive(false);
         return icon.gameObject;
     }
 

@@ -25,6 +25,9 @@ public sealed class GachaResultCell : Behaviour
 
     public const string CellImage = "CellImage";
 
+    /// <summary>The item icons of character coins and item coins.</summary>
+    static readonly string[] CoinIcons = ["icon_char_coin", "icon_item_coin"];
+
     /// <summary>Coins a duplicate turns into, by rarity; none for a rarity outside the table.</summary>
     public static int CoinsFor(Enum_Rarity rarity) => rarity switch
     {
@@ -60,7 +63,12 @@ public sealed class GachaResultCell : Behaviour
             {
                 var coins = UIAssetsLoader.Current?.blackCoinIcons ?? [];
                 int entry = item.type == Enum_ItemType.Character ? 0 : 1;
-                if (blackCoinIcon is not null) blackCoinIcon.sprite = entry < coins.Length ? coins[entry] : null;
+                if (blackCoinIcon is not null)
+                {
+                    // The scene's coin sprites when it has them, else the coins' own item icons.
+                    blackCoinIcon.sprite = (entry < coins.Length ? coins[entry] : null) ?? loader?.LoadCommonItemIcon(CoinIcons[entry]);
+                    blackCoinIcon.gameObject.SetActive(blackCoinIcon.sprite is not null);
+                }
                 if (blackCointText is not null) blackCointText.text = "x " + Dec(CoinsFor(rarity));
             }
         }
@@ -89,7 +97,7 @@ public sealed class GachaResultCell : Behaviour
 
     static void OnTap(ItemBase item)
     {
-        if (GachaController.Current is { _drawing: true }) return;
+        if (GachaController.Current is { _drawing: true } or { pressTakenByDraw: true }) return;
         if (item is Character c) UIController.Current?.SwitchPage(Enum_Page.deck_character_previewdetail, c.ID, true);
         else UIPopupController.Required?.ShowPreviewDetailPopup(item, "1");
     }

@@ -18,7 +18,9 @@ public static class NewCharacterPanelBuilder
 
     /// <summary>Where the model stage stands: far below the world's origin, where nothing else is.</summary>
     static readonly Vector3 StagePosition = new(0, -200, 0);
-    static readonly Vector3 CameraOffset = new(0, 1.0f, -3.4f);
+    static readonly Vector3 CameraOffset = new(0, 0.85f, -3.1f);
+    /// <summary>Degrees the stand is turned so a model, which faces along its own x axis, faces the camera.</summary>
+    const float FacingCamera = 90f;
 
     public static (NewCharacterPreviewPanel Panel, Transform Stage) Build(Transform parent)
     {
@@ -27,7 +29,7 @@ public static class NewCharacterPanelBuilder
         root.gameObject.AddComponent<CanvasGroup>();
         var panel = root.gameObject.AddComponent<NewCharacterPreviewPanel>();
         Ui.Box(root, "Backdrop", Place.Fill, Theme.Backdrop.WithAlpha(0.94f), raycast: true);
-        var rays = Ui.Box(root, "Rays", Place.Span(new(0.05f, 0.1f), new(0.5f, 0.95f)), Theme.Gold.WithAlpha(0.18f), raycast: false);
+        var rays = Ui.Box(root, "Rays", Place.Span(new(0.05f, 0.1f), new(0.5f, 0.95f)), Theme.Text.WithAlpha(0.07f), raycast: false);
         rays.cornerRadius = 400;
 
         var portrait = Ui.Box(root, "imgChar", Place.Span(new(0.08f, 0.12f), new(0.47f, 0.92f)), Color.white);
@@ -54,20 +56,19 @@ public static class NewCharacterPanelBuilder
         panel.charObjScroll = drag.gameObject.AddComponent<GachaModelDragArea>();
         Ui.Label(drag.transform, "Hint", Place.Span(new(0, 0.02f), new(1, 0.12f)), term: "Gacha/Drag_To_Turn", size: Theme.CaptionSize, color: Theme.TextDim);
 
-        var rarities = new[] { Enum_Rarity.R, Enum_Rarity.SR, Enum_Rarity.SSR };
-        for (int i = 0; i < rarities.Length; i++) panel.raritySprites[i] = AssetsLoader.Instance?.GetRaritySprite((int)rarities[i]);
         panel.animPanel = Animator(root.gameObject);
 
         var stage = new GameObject("GachaModelStage");
         stage.transform.position = StagePosition;
         var holder = new GameObject("character");
         holder.transform.SetParent(stage.transform, false);
+        holder.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, FacingCamera * MathF.PI / 180f);
         var camera = new GameObject("ModelCamera").AddComponent<Camera>();
         camera.transform.SetParent(stage.transform, false);
         camera.transform.localPosition = CameraOffset;
         camera.cullingMask = 1 << NewCharacterPreviewPanel.ModelLayer;
         camera.clearFlags = CameraClearFlags.SolidColor;
-        camera.backgroundColor = new Color(0, 0, 0, 0);
+        camera.backgroundColor = Theme.Inset;
         camera.fieldOfView = 34;
         camera.targetTexture = new RenderTexture(ModelTextureSide, ModelTextureSide, 24, "GachaModelView");
         camera.enabled = false;

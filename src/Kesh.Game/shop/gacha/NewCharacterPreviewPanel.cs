@@ -53,7 +53,9 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     public Sprite? RaritySprite(Enum_Rarity rarity)
     {
         int entry = (int)rarity - 2;
-        return entry >= 0 && entry < raritySprites.Length ? raritySprites[entry] : null;
+        if (entry < 0 || entry >= raritySprites.Length) return null;
+        // The marks come with the bundles, which open after the scene is put together.
+        return raritySprites[entry] ??= AssetsLoader.Instance?.GetRaritySprite((int)rarity);
     }
 
     public void DragCharObj(Vector2 pos)
@@ -167,13 +169,13 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     /// <summary>Polls an animator every <paramref name="step"/> until the test holds, the animator is gone, or the wait limit passes.</summary>
     static IEnumerator WaitFor(Animator? animator, Func<AnimatorStateInfo, bool> done, float step, Func<bool>? cutShort = null)
     {
-        float waited = 0;
-        while (waited < StateWaitLimit)
+        // The limit counts game time: a poll step is at least a frame, so steps alone would wait longer.
+        float until = Time.time + StateWaitLimit;
+        while (Time.time < until)
         {
             if (animator is null || !IsAlive(animator) || !animator.isActiveAndEnabled) yield break;
             if (done(animator.GetCurrentAnimatorStateInfo(0)) || cutShort?.Invoke() == true) yield break;
             yield return new WaitForSeconds(step);
-            waited += step;
         }
     }
 }

@@ -1,3 +1,4 @@
+using Kesh.MainUI;
 using Kesh.Game.Tests.MainUI;
 using P = Kesh.Data.Enum_Page;
 using Change = Kesh.Deck.DeckController.SubweaponChange;
@@ -158,6 +159,20 @@ public sealed class DeckChangeTests
         Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
     }
 
+    [Fact]
+    public void Choosing_the_teams_own_job_again_sends_nothing_and_keeps_the_armor()
+    {
+        using var s = new DetailScene();
+        s.Answers["update_player_team"] = "\"true\"";
+        s.In(() => s.Deck.JobOnClick(Player.Instance.GetJobData(1)!));
+        s.Press(s.In(() => s.Detail.btnConfirm));
+        s.Game.Run(0.5);
+
+        Assert.Empty(s.Calls);
+        Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
+        Assert.Equal(P.deck_edit_deck, s.In(() => s.Deck.currentViewType));
+    }
+
     [Theory]
     [InlineData("\"true\"", 41)]
     [InlineData("\"fail\"", 40)]
@@ -227,6 +242,73 @@ public sealed class DeckChangeTests
         s.AwaitCalls(1);
 
         Assert.Equal(-1, s.In(() => Player.Data!.character_icon));
+        Assert.False(s.Loading);
+    }
+}
+
+/// <summary>The picks of a co-op room member go to the room page, not to the server.</summary>
+public sealed class CoOpPickTests
+{
+    /// <summary>The room page, which the main scene makes only when a room is joined.</summary>
+    static void WithRoomPage(DetailScene s) => s.In(() => GameObject.CreateUI("RoomPage", null).AddComponent<PhotonLobbyRoom>());
+
+    [Theory]
+    [InlineData(null, -1)]
+    [InlineData(502, 502)]
+    public void A_subweapon_pick_goes_to_the_room_and_the_empty_cell_hands_none(int? code, int stored)
+    {
+        using var s = new DetailScene();
+        WithRoomPage(s);
+        s.In(() =>
+        {
+            SystemConfig.PVE_SubWeapon = 77;
+            s.Deck.itemSelectScrollView!.selectedItemList = code is { } c ? [s.OwnedSubweapon(c)] : [];
+            s.Deck.PVESubWeaponSelected();
+        });
+        s.Game.Run(0.5);
+
+        Assert.Equal(code, s.In(() => PhotonLobbyRoom.Current!.selectedSubweapon?.code));
+        Assert.Equal(stored, s.In(() => SystemConfig.PVE_SubWeapon));
+        Assert.Empty(s.Calls);
+        // The deck hands over to the co-op panel (which, without a joined room, shows its lobby).
+        Assert.NotEqual(Enum_Panel.Deck, s.In(() => UIController.Current!.currPanel));
+    }
+
+    [Fact]
+    public void A_job_pick_goes_to_the_room_with_the_first_armor_of_its_genre()
+    {
+        using var s = new DetailScene();
+        WithRoomPage(s);
+        s.In(() => s.Deck.PVEJobSelected(Player.Instance.GetJobData(2)!));
+        s.Game.Run(0.5);
+
+        Assert.Equal(2, s.In(() => PhotonLobbyRoom.Current!.selectedJob?.id));
+        Assert.Equal(41, s.In(() => PhotonLobbyRoom.Current!.selectedArmor?.code));
+        Assert.Empty(s.Calls);
+    }
+}
+
+/// <summary>The player-icon list of the account page.</summary>
+public sealed class PlayerIconListTests
+{
+    [Theory]
+    [InlineData("true", 4)]
+    [InlineData("false", -1)]
+    public void A_character_picked_from_the_icon_list_becomes_the_icon_once_accepted(string answer, int icon)
+    {
+        using var s = new DetailScene();
+        s.In(() => Player.Data!.character_icon = -1);
+        s.Answers["update_player_charactericon"] = answer;
+        s.In(() =>
+        {
+            s.Deck.itemSelectScrollView!.selectedItemList = [s.Character(4)];
+            s.Deck.ChangePlayerIconSelected();
+        });
+        s.AwaitCalls(1);
+
+        Assert.Contains("icon=4", Assert.Single(s.Calls));
+        Assert.Equal(icon, s.In(() => Player.Data!.character_icon));
+        Assert.Equal(icon == 4, s.In(() => UIController.Current!.currPage) == Enum_Page.other_account_setting);
         Assert.False(s.Loading);
     }
 }

@@ -119,7 +119,6 @@ public sealed partial class GameManager
                 return;
             default:
                 if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
-                else if (Kesh.Shop.GemShopView.Current is { backBtn: { } shopBack } && Shown(shopBack)) Press(shopBack);
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 // While an enhancement result plays, the key waits with the page's touches.

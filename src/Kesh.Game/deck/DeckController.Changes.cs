@@ -88,6 +88,12 @@ public sealed partial class DeckController
     public void ChangeJobSelected(int jobID)
     {
         Log("Call Server ChangeJobSelected: JobID: " + Dec(jobID));
+        // The team's own job again: a write would only swap the worn armor for the genre's first.
+        if (jobID == Player.Data?.currJobID)
+        {
+            TeamBackToPicker();
+            return;
+        }
         if (TeamRequestHandler.ArmorForJob(jobID) == 0)
         {
             UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(NoArmorForJobTerm), null, null, false);

@@ -28,11 +28,18 @@ public sealed partial class DeckController
         _ => 0,
     };
 
+    /// <summary>
+    /// The unable-to-sell warning. The popup layer words it for armor only and leaves other kinds
+    /// an empty message, so a refused subweapon or soul gets the same words here.
+    /// </summary>
     public void BlockToSell(int selectType)
     {
         Log("BlockToSell: " + (Enum_ItemType)selectType);
-        UIPopupController.Current?.ShowUnableSellWarning((Enum_ItemType)selectType);
+        if ((Enum_ItemType)selectType == Enum_ItemType.Armor) UIPopupController.Current?.ShowUnableSellWarning(Enum_ItemType.Armor);
+        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(UnableSellTerm));
     }
+
+    public const string UnableSellTerm = "Popup/Small Popup/Show_Unable_Sell_Warning";
 
     /// <summary>The sale confirmation of the list's picks with the coins they bring.</summary>
     public void SellMultipleItems(List<ItemBase> sellList, int cost)

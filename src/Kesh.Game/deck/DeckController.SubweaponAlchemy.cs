@@ -11,6 +11,7 @@ public sealed partial class DeckController
         ArgumentNullException.ThrowIfNull(subweapon);
         Log("SubweaponAlchemySelected: " + Dec(subweapon.id));
         GoToPage(P.deck_subweapon_alchemy, 0);
+        SetTitle("Deck/Alchemy/Title");
         alchemyView?.RefreshContent(subweapon, false);
     }
 

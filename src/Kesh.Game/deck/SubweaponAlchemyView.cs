@@ -149,7 +149,8 @@ public sealed partial class SubweaponAlchemyView : PageView
             {
                 var item = DataParser.GetItemData(AlchemyItemIds[t], (int)Enum_ItemType.Gacha, 1);
                 if (t < rollNameTexts.Length) rollNameTexts[t].text = item?.name ?? "";
-                if (t < rolls.Length && rolls[t].targetGraphic is Image image && item is not null) image.sprite = AssetsLoader.Instance?.LoadItemIcon(item);
+                if (t < rolls.Length && item is not null && (rolls[t].transform.Find("roll")?.GetComponent<Image>() ?? rolls[t].targetGraphic as Image) is { } image)
+                    image.sprite = AssetsLoader.Instance?.LoadItemIcon(item);
                 if (t < rollSelectImgs.Length) rollSelectImgs[t].SetActive(false);
             }
             int owned = OwnedItem(AlchemyItemIds[t]);

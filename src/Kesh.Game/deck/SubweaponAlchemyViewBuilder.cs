@@ -60,9 +60,9 @@ public static class SubweaponAlchemyViewBuilder
     static void BuildKinds(Transform page, SubweaponAlchemyView v)
     {
         var column = Ui.Panel(page, "Kinds", KindsArea, PanelKind.Raised);
-        v.subweaponIcon = Ui.Box(column.transform, "subweaponIcon", Place.At(new(0.5f, 0.86f), new(170, 170)), Color.white, raycast: false);
+        v.subweaponIcon = Ui.Box(column.transform, "subweaponIcon", Place.Span(new(0.3f, 0.79f), new(0.7f, 0.97f)), Color.white, raycast: false);
         v.subweaponIcon.preserveAspect = true;
-        v.subweaponNameText = Ui.Label(column.transform, "subweaponNameText", Place.Span(new(0.04f, 0.7f), new(0.96f, 0.77f)), text: "", size: Theme.LabelSize, fit: true);
+        v.subweaponNameText = Ui.Label(column.transform, "subweaponNameText", Place.Span(new(0.04f, 0.7f), new(0.96f, 0.78f)), text: "", size: Theme.LabelSize, fit: true);
         int kinds = SubweaponAlchemyView.AlchemyItemIds.Length;
         v.rolls = new Button[kinds];
         v.rollSelectImgs = new GameObject[kinds];
@@ -143,7 +143,7 @@ public static class SubweaponAlchemyViewBuilder
         v.finalLevelBlockObj = block.gameObject;
 
         // The frame stands still in the middle of the view; the list glides under it.
-        var selectFrame = Ui.Box(viewport, "forgeSelectImage", Place.At(new(0.5f, 0.5f), new(0, FrameHeight(0)), default), Color.clear, raycast: false);
+        var selectFrame = Ui.Box(viewport, "forgeSelectImage", Place.At(new(0.5f, 0.5f), new(0, FrameHeight(0)), default), Theme.Gold.WithAlpha(0.12f), raycast: false);
         selectFrame.rectTransform.anchorMin = new Vector2(0, 0.5f);
         selectFrame.rectTransform.anchorMax = new Vector2(1, 0.5f);
         selectFrame.cornerRadius = Theme.ButtonRadius;
@@ -176,31 +176,30 @@ public static class SubweaponAlchemyViewBuilder
         v.stoneSelectedCountTexts = new Text[stones];
         for (int s = 0; s < stones; s++)
         {
-            // Three stones on the upper line, two on the lower.
+            // Three stones on the upper line, two centred on the lower.
             int line = s < 3 ? 0 : 1;
-            float x = line == 0 ? (s + 0.5f) / 3 : (s - 3 + 1f) / 3;
-            float y = line == 0 ? 0.72f : 0.46f;
-            var cell = Ui.Panel(column.transform, "Stone" + s, Place.At(new(x, y), new(220, 240)), PanelKind.Inset);
-            var icon = Ui.Box(cell.transform, "selectedStoneBtn", Place.Span(new(0.12f, 0.34f), new(0.88f, 0.94f)), Color.white);
+            float left = line == 0 ? 0.03f + s * 0.32f : 0.19f + (s - 3) * 0.32f;
+            float bottom = line == 0 ? 0.6f : 0.33f;
+            var cell = Ui.Panel(column.transform, "Stone" + s, Place.Span(new(left, bottom), new(left + 0.3f, bottom + 0.25f)), PanelKind.Inset);
+            var icon = Ui.Box(cell.transform, "selectedStoneBtn", Place.Span(new(0.1f, 0.3f), new(0.9f, 0.95f)), Color.white);
             icon.preserveAspect = true;
             var button = icon.gameObject.AddComponent<Button>();
             button.targetGraphic = icon;
             Ui.StyleButton(button, ButtonKind.Bare);
             v.selectedStoneBtns[s] = button;
-            v.stoneSelectedCountTexts[s] = Ui.Label(cell.transform, "stoneSelectedCountText", Place.Span(new(0.55f, 0.7f), new(0.98f, 0.98f)), text: "0", size: Theme.LabelSize, align: TextAnchor.UpperRight, color: Theme.Gold);
-            Ui.Label(cell.transform, "OwnedLabel", Place.Span(new(0.04f, 0.04f), new(0.5f, 0.3f)), term: "Popup/Sell/Owned", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-            v.stoneCountTexts[s] = Ui.Label(cell.transform, "stoneCountText", Place.Span(new(0.5f, 0.04f), new(0.96f, 0.3f)), text: "0", size: Theme.SmallSize, align: TextAnchor.MiddleRight);
+            v.stoneSelectedCountTexts[s] = Ui.Label(cell.transform, "stoneSelectedCountText", Place.Span(new(0.6f, 0.72f), new(0.97f, 0.98f)), text: "0", size: Theme.LabelSize, align: TextAnchor.UpperRight, color: Theme.Gold);
+            v.stoneCountTexts[s] = Ui.Label(cell.transform, "stoneCountText", Place.Span(new(0.05f, 0.03f), new(0.95f, 0.28f)), text: "0", size: Theme.SmallSize, fit: true);
         }
-        Ui.Label(column.transform, "TotalLabel", Place.Span(new(0.05f, 0.25f), new(0.5f, 0.32f)), term: "Deck/Alchemy/Stone_Total", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        v.stoneTotalText = Ui.Label(column.transform, "stoneTotalText", Place.Span(new(0.5f, 0.25f), new(0.95f, 0.32f)), text: "0/0", size: Theme.HeadingSize, align: TextAnchor.MiddleRight);
-        var spark = Ui.Box(column.transform, "addAmountParticleSystem", Place.At(new(0.8f, 0.285f), new(150, 150)), Theme.Gold, raycast: false);
+        Ui.Label(column.transform, "TotalLabel", Place.Span(new(0.05f, 0.19f), new(0.5f, 0.29f)), term: "Deck/Alchemy/Stone_Total", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        v.stoneTotalText = Ui.Label(column.transform, "stoneTotalText", Place.Span(new(0.5f, 0.19f), new(0.95f, 0.29f)), text: "0/0", size: Theme.HeadingSize, align: TextAnchor.MiddleRight);
+        var spark = Ui.Box(column.transform, "addAmountParticleSystem", Place.At(new(0.8f, 0.24f), new(150, 150)), Theme.Gold, raycast: false);
         spark.cornerRadius = 75;
         var sparkle = spark.gameObject.AddComponent<AlchemySpark>();
         sparkle.image = spark;
         sparkle.tint = Theme.Gold.WithAlpha(0.6f);
         spark.gameObject.SetActive(false);
         v.addAmountParticleSystem = sparkle;
-        v.resetButton = Ui.Button(column.transform, "resetButton", Place.Span(new(0.05f, 0.03f), new(0.45f, 0.17f)), term: "Deck/Alchemy/Reset", kind: ButtonKind.Quiet, size: Theme.SmallSize);
-        v.confirmBtn = Ui.Button(column.transform, "confirmBtn", Place.Span(new(0.5f, 0.03f), new(0.95f, 0.17f)), term: "Popup/Title/Alchemy", kind: ButtonKind.Accent, size: Theme.SmallSize);
+        v.resetButton = Ui.Button(column.transform, "resetButton", Place.Span(new(0.05f, 0.03f), new(0.45f, 0.15f)), term: "Deck/Alchemy/Reset", kind: ButtonKind.Quiet, size: Theme.SmallSize);
+        v.confirmBtn = Ui.Button(column.transform, "confirmBtn", Place.Span(new(0.5f, 0.03f), new(0.95f, 0.15f)), term: "Deck/Alchemy/Start", kind: ButtonKind.Accent, size: Theme.SmallSize);
     }
 }

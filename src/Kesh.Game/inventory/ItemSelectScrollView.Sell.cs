@@ -72,7 +72,7 @@ public sealed partial class ItemSelectScrollView
         var (list, held) = CheckedPicks();
         if (held)
         {
-            UIPopupController.Current?.ShowUnableSellWarning(listType);
+            Deck?.BlockToSell((int)listType);
             return;
         }
         if (list.Count == 0) return;
@@ -122,7 +122,7 @@ public sealed partial class ItemSelectScrollView
         var (list, held) = CheckedPicks();
         if (held)
         {
-            UIPopupController.Current?.ShowUnableSellWarning(listType);
+            Deck?.BlockToSell((int)listType);
             return;
         }
         if (list.Count == 0) return;

@@ -117,7 +117,6 @@ public static partial class MainMenuScene
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
         // The chat opens the guild channel while this panel is the one shown.
         if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
-        if (panel == Enum_Panel.Bar) Kesh.Shop.GemShopViewBuilder.AddTo(view, rt);
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }

@@ -24,9 +24,5 @@ public sealed class PlaceholderPanel : PanelView
     {
         base.GoToPage(page, index);
         if (txtPage is not null) txtPage.text = page.ToString();
-        // The gem shop is a page of the gacha panel; it shows over this stand-in until the gacha has its own panel.
-        if (page == Enum_Page.gacha_gemshop)
-            foreach (var p in panelPages)
-                if (p is Kesh.Shop.GemShopView shop) shop.Show(index);
     }
 }

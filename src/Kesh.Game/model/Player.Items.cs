@@ -163,15 +163,16 @@ public partial class Player
     }
 
     /// <summary>
-    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>,
-    /// as the server has done. One this character already wears changes nothing.
+    /// Takes the subweapon off the character that wears it, then puts it on <paramref name="character"/>.
+    /// A subweapon flagged as worn that no owned character wears, or one this character already
+    /// wears, changes nothing.
     /// </summary>
     public bool EquipSubweapon(SubweaponData subweaponData, Character character)
     {
-        var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
-        if (wearer is not null)
+        if (subweaponData.equipped)
         {
-            if (wearer.ID == character.ID) return false;
+            var wearer = Inventory.characters.Find(c => c.subweaponData is { } worn && worn.code == subweaponData.code);
+            if (wearer is null || wearer.ID == character.ID) return false;
             wearer.subweaponData = null;
         }
         character.EquipSubweapon(subweaponData);

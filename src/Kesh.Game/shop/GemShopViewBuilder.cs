@@ -1,6 +1,5 @@
 using System.Numerics;
 using Kesh.Engine.UI;
-using Kesh.MainUI;
 
 namespace Kesh.Shop;
 
@@ -19,14 +18,6 @@ public static class GemShopViewBuilder
         ("Gem Shop/Buy_Gem", "icon_diamond"), ("Gem Shop/Buy_Tools", "icon_menu_inventory"), ("Gem Shop/Extend_Inventory", "icon_menu_team"),
         ("Gem Shop/New_B_Package", "icon_menu_gift"), ("Gem Shop/Buy_Limit_Package", "icon_package_count"), ("Gem Shop/Time_Limited_Package", "icon_package_time"),
     ];
-
-    /// <summary>Adds the page under <paramref name="panelRoot"/> and to the panel's pages; it starts hidden.</summary>
-    public static GemShopView AddTo(PanelView panel, Transform panelRoot)
-    {
-        var view = Build(panelRoot);
-        panel.panelPages = [.. panel.panelPages, view];
-        return view;
-    }
 
     public static GemShopView Build(Transform parent)
     {

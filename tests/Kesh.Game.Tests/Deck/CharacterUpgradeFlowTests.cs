@@ -59,6 +59,31 @@ public sealed class CharacterUpgradeFlowTests
         Assert.Equal(Tr(s, "Base/Upgrage_Cont"), s.In(() => s.Page.btnConfirm!.GetComponentInChildren<Kesh.Engine.UI.Text>()!.text));
     }
 
+    [Fact]
+    public void An_upgrade_to_the_level_cap_ends_with_only_the_way_back_to_the_deck_menu()
+    {
+        using var s = new CharacterUpgradeScene();
+        s.In(() => Player.Inventory.soulList.Single(x => x.code == 101).gainExp = 10_000_000);
+        s.GoTo(P.deck_character_upgrade);
+        s.Pick(i => i is Character c && c.ID == Hero);
+        s.AddMaterials();
+        s.PickSouls(101);
+        s.ConfirmList();
+        s.Answer("upgrade_character", "\"normal\"");
+
+        s.Confirm();
+        s.AwaitAnswers(1);
+        s.Game.Run(6);
+
+        var (level, cap) = s.In(() => (s.Owned(Hero).Level, s.Owned(Hero).maxLevel));
+        Assert.Equal(cap, level);
+        Assert.Contains(level + "(MAX)", s.In(() => s.Page.textChanged!.text));
+        Assert.False(s.In(() => s.Page.btnChange!.gameObject.activeSelf));
+        s.Press(s.In(() => s.Page.btnConfirm));
+        Assert.Equal(P.deck_menu, s.In(() => s.Deck.currentViewType));
+        Assert.False(s.PageShown);
+    }
+
     [Theory]
     [InlineData("refused")]
     [InlineData(CharacterUpgradeScene.Drop)]

@@ -67,4 +67,16 @@ public sealed class DeckSaleTests
         Assert.Equal(gone, cells.Skip(gains + fill + DeckController.SellPopupColumns));
         Assert.Equal(0, (gains + fill) % DeckController.SellPopupColumns);
     }
+
+    [Theory]
+    [InlineData(Enum_ItemType.Armor)]
+    [InlineData(Enum_ItemType.Subweapon)]
+    [InlineData(Enum_ItemType.Soul)]
+    public void A_piece_that_may_not_be_sold_gets_the_same_worded_warning_whatever_its_kind(Enum_ItemType kind)
+    {
+        using var s = new DeckScene();
+        s.In(() => s.Deck.BlockToSell((int)kind));
+        s.Game.Run(0.5);
+        Assert.Equal(s.In(() => LocalizationManager.GetTranslation(DeckController.UnableSellTerm)), s.Scene.Popup);
+    }
 }

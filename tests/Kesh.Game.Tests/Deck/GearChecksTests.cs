@@ -97,3 +97,17 @@ public class GearChecksTests
         Assert.Empty(g.Script.Urls);
     }
 }
+
+/// <summary>Armor levels on the deck follow the master experience table, even when something asked for levels before the start-up's load.</summary>
+public class GearLevelTests
+{
+    [Fact]
+    public void Levels_asked_for_before_the_master_data_was_open_follow_the_master_table_once_it_is()
+    {
+        using var g = new GearScene(new TransportScript().Hang());
+        // The master table ends level 1 at 45 and level 2 at 105; the stand-by rows would give level 5 here.
+        Assert.Equal(2, g.In(() => Kesh.ExpCenter.EXPCenter.Instance.GetArmorExp(100, Enum_Rarity.SR, 0).m_level));
+        g.In(() => g.Armor(41).EXP = 100);
+        Assert.Equal(2, g.In(() => g.Armor(41).Level));
+    }
+}

@@ -12,7 +12,7 @@ namespace Kesh.Deck.Alchemy;
 /// </summary>
 public static class SubweaponAlchemyResultPopupBuilder
 {
-    static readonly Vector2 Size = new(2100, 1300);
+    static readonly Vector2 Size = new(1600, 980);
     const int Rows = 10;
     const float GroupSeconds = 0.3f;
 
@@ -56,30 +56,30 @@ public static class SubweaponAlchemyResultPopupBuilder
         var markers = Ui.Box(marks, "Markers", Place.Fill, Color.clear, raycast: false);
         p.rangeEffects =
         [
-            Spark(markers.transform, "RangeOne", new Vector2(900, 90)),
-            Spark(markers.transform, "RangeThree", new Vector2(900, 260)),
-            Spark(markers.transform, "RangeAll", new Vector2(940, 860)),
+            Spark(markers.transform, "RangeOne", new Vector2(700, 70)),
+            Spark(markers.transform, "RangeThree", new Vector2(700, 200)),
+            Spark(markers.transform, "RangeAll", new Vector2(720, 680)),
         ];
         p.selectedFrameImage = [Frame(marks, "FrameOne", 1), Frame(marks, "FrameThree", 3)];
 
         var buttons = Ui.Area(preview, "Buttons", Place.Span(new(0, 0.02f), new(1, 0.14f)));
-        p.cancelBtn = Ui.Button(buttons, "cancelBtn", Place.At(new(0.3f, 0.5f), new(520, Theme.ButtonHeight)), term: "Deck/Alchemy/Keep_Old", kind: ButtonKind.Quiet);
-        p.confirmBtn = Ui.Button(buttons, "confirmBtn", Place.At(new(0.7f, 0.5f), new(520, Theme.ButtonHeight)), term: "Deck/Alchemy/Keep_New", kind: ButtonKind.Accent);
+        p.cancelBtn = Ui.Button(buttons, "cancelBtn", Place.At(new(0.3f, 0.5f), new(420, Theme.ButtonHeight)), term: "Deck/Alchemy/Keep_Old", kind: ButtonKind.Quiet);
+        p.confirmBtn = Ui.Button(buttons, "confirmBtn", Place.At(new(0.7f, 0.5f), new(420, Theme.ButtonHeight)), term: "Deck/Alchemy/Keep_New", kind: ButtonKind.Accent);
 
         var result = Ui.Area(frame.transform, "ResultGroup", Place.Span(new(0, 0), new(1, 0.9f)));
         Animate(result.gameObject);
         p.resultGroup = result.gameObject;
-        p.resiltItemImg = Ui.Box(result, "resiltItemImg", Place.At(new(0.16f, 0.6f), new(260, 260)), Color.white, raycast: false);
+        p.resiltItemImg = Ui.Box(result, "resiltItemImg", Place.At(new(0.16f, 0.6f), new(200, 200)), Color.white, raycast: false);
         p.resiltItemImg.preserveAspect = true;
-        Ui.Label(p.resiltItemImg.transform, "Name", Place.At(new(0.5f, -0.2f), new(560, 80)), text: "", size: Theme.HeadingSize, fit: true);
+        Ui.Label(p.resiltItemImg.transform, "Name", Place.At(new(0.5f, -0.25f), new(440, 70)), text: "", size: Theme.HeadingSize, fit: true);
         var resultRows = RowPanel(result, "resultPanelObj", Place.Span(new(0.32f, 0.16f), new(0.98f, 0.97f)));
         p.resultPanelObj = resultRows.gameObject;
         var resultMarkers = Ui.Box(result, "ResultMarkers", Place.Span(new(0.32f, 0.16f), new(0.98f, 0.97f)), Color.clear, raycast: false);
         p.resultEffects =
         [
-            Spark(resultMarkers.transform, "ResultOne", new Vector2(1300, 90)),
-            Spark(resultMarkers.transform, "ResultThree", new Vector2(1300, 260)),
-            Spark(resultMarkers.transform, "ResultAll", new Vector2(1360, 860)),
+            Spark(resultMarkers.transform, "ResultOne", new Vector2(1000, 70)),
+            Spark(resultMarkers.transform, "ResultThree", new Vector2(1000, 200)),
+            Spark(resultMarkers.transform, "ResultAll", new Vector2(1040, 680)),
         ];
         p.closeResultBtn = Ui.Button(result, "closeResultBtn", Place.At(new(0.5f, 0.07f), Theme.ButtonSize), term: "Common/Confirm", kind: ButtonKind.Accent);
         result.gameObject.SetActive(false);
@@ -113,8 +113,8 @@ public static class SubweaponAlchemyResultPopupBuilder
 
     static GameObject Frame(Transform parent, string name, int rows)
     {
-        float rowHeight = 86;
-        var frame = Ui.Box(parent, name, Place.At(new(0.5f, 0.5f), new(920, rows * rowHeight + 12)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
+        float rowHeight = 68;
+        var frame = Ui.Box(parent, name, Place.At(new(0.5f, 0.5f), new(720, rows * rowHeight + 10)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
         frame.cornerRadius = Theme.ButtonRadius;
         frame.borderWidth = Theme.PanelBorder;
         frame.borderColor = Theme.Gold;

@@ -159,6 +159,20 @@ public sealed class DeckChangeTests
         Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
     }
 
+    [Fact]
+    public void Choosing_the_teams_own_job_again_sends_nothing_and_keeps_the_armor()
+    {
+        using var s = new DetailScene();
+        s.Answers["update_player_team"] = "\"true\"";
+        s.In(() => s.Deck.JobOnClick(Player.Instance.GetJobData(1)!));
+        s.Press(s.In(() => s.Detail.btnConfirm));
+        s.Game.Run(0.5);
+
+        Assert.Empty(s.Calls);
+        Assert.Equal((1, 40), s.In(() => (Player.Data!.currJobID, Player.Data.wearingArmorCode)));
+        Assert.Equal(P.deck_edit_deck, s.In(() => s.Deck.currentViewType));
+    }
+
     [Theory]
     [InlineData("\"true\"", 41)]
     [InlineData("\"fail\"", 40)]
@@ -271,5 +285,30 @@ public sealed class CoOpPickTests
         Assert.Equal(2, s.In(() => PhotonLobbyRoom.Current!.selectedJob?.id));
         Assert.Equal(41, s.In(() => PhotonLobbyRoom.Current!.selectedArmor?.code));
         Assert.Empty(s.Calls);
+    }
+}
+
+/// <summary>The player-icon list of the account page.</summary>
+public sealed class PlayerIconListTests
+{
+    [Theory]
+    [InlineData("true", 4)]
+    [InlineData("false", -1)]
+    public void A_character_picked_from_the_icon_list_becomes_the_icon_once_accepted(string answer, int icon)
+    {
+        using var s = new DetailScene();
+        s.In(() => Player.Data!.character_icon = -1);
+        s.Answers["update_player_charactericon"] = answer;
+        s.In(() =>
+        {
+            s.Deck.itemSelectScrollView!.selectedItemList = [s.Character(4)];
+            s.Deck.ChangePlayerIconSelected();
+        });
+        s.AwaitCalls(1);
+
+        Assert.Contains("icon=4", Assert.Single(s.Calls));
+        Assert.Equal(icon, s.In(() => Player.Data!.character_icon));
+        Assert.Equal(icon == 4, s.In(() => UIController.Current!.currPage) == Enum_Page.other_account_setting);
+        Assert.False(s.Loading);
     }
 }

@@ -56,4 +56,33 @@ public sealed class PackagePopupTests
         Assert.False(stage.Shown(stage.Controller.packagePopupView));
         Assert.False(stage.Blocked);
     }
+
+    [Fact]
+    public void The_count_limited_offer_lists_only_active_packages_and_its_tick_turns_off_and_on()
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        ShopItemData Package(int id, bool active) => new(id, active, "", "", "", "", "", "", Enum_ShopItemType.CountLimit, "", 7, 20, false, 0) { playerCount = 1 };
+        var popup = stage.Controller.packagePopupView!;
+        stage.In(() =>
+        {
+            GameData.shopItemList = [Package(1, false), Package(2, true), Package(3, true)];
+            SystemConfig.CountLimitDailyPopup = "";
+            stage.Controller.ShowCountLimitPopup(null);
+        });
+        stage.Settle();
+        Assert.Equal(2, game.In(() => popup.packageCellList.Count));
+
+        // Ticked: saved as today; ticked again: cleared, so the offer shows at its next opening.
+        stage.Press(popup.displayTodayBtn);
+        Assert.True(game.In(() => PackagePopupView.TickedOn(SystemConfig.CountLimitDailyPopup, World.Current.WallClock.Now)));
+        stage.Press(popup.displayTodayBtn);
+        Assert.Equal("", game.In(() => SystemConfig.CountLimitDailyPopup));
+        stage.Press(popup.displayTodayBtn);
+        stage.Press(popup.closeBtn);
+        stage.In(() => stage.Controller.ShowCountLimitPopup(null));
+        stage.Settle();
+        Assert.False(stage.Shown(popup));
+        Assert.False(stage.Blocked);
+    }
 }

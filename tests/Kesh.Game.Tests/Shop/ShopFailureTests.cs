@@ -1,0 +1,94 @@
+using Kesh.Game.Tests.Net;
+using Kesh.Shop;
+
+namespace Kesh.Game.Tests.Shop;
+
+/// <summary>Purchases and exchanges the server refuses or never answers: the indicator goes down, nothing shows as bought, the screen stays usable.</summary>
+public sealed class ShopFailureTests
+{
+    const string Refused = "{\"code\":900,\"error\":0,\"result\":false}";
+    const string Broken = "not json";
+
+    static ShopItemData Tool() => new(4, true, "Energy Potions", "", "", "", "", "", Enum_ShopItemType.Item, "", (int)Enum_Currency.DiamondFree, 100, false, 0);
+
+    [Theory]
+    [InlineData(Refused, true)]
+    [InlineData(Broken, false)]
+    public void A_refused_or_failed_purchase_ends_the_wait_and_buys_nothing(string answer, bool buyFailPopup)
+    {
+        var script = new TransportScript().Answer(answer);
+        using var game = new PlayerGame(script);
+        var stage = new ShopStage(game);
+        game.In(() => { Player.Data!.freeDiamond = 500; Player.Data.playerId = 77; });
+        stage.Open([Tool()]);
+        game.In(() => stage.Shop.Buy(GameData.shopItemList![0]));
+        game.PumpUntil(() => script.Urls.Count > 0 && !GlobalView.Current!.objConnectLoading!.activeSelf);
+        stage.Settle();
+
+        Assert.Single(script.Urls);
+        Assert.Contains("transaction_id=other", script.Urls[0]);
+        Assert.Equal(500, game.In(() => Player.Data!.freeDiamond));
+        if (buyFailPopup) Assert.Equal(stage.T("Popup/Small Popup/Buy_Fail_Warning") + "other", stage.PopupText);
+        Assert.DoesNotContain(game.Game.Log, l => l.Contains(stage.T("Popup/Small Popup/Buy_Tools_Success"), StringComparison.Ordinal));
+    }
+
+    static BlackMarketData Offer() => new(7, true, "A", "Ore", 1, 5, 301, 10, 3, 1, "1", "500", 1);
+
+    [Theory]
+    [InlineData(Refused)]
+    [InlineData(Broken)]
+    public void A_refused_exchange_ends_the_wait_and_keeps_the_stock(string answer)
+    {
+        var script = new TransportScript().Answer(answer);
+        using var game = new PlayerGame(script);
+        var stage = new ShopStage(game);
+        var offer = Offer();
+        game.In(() => { Player.Data!.UpdateCoin(5000); stage.Market.randomLocalData = [offer]; stage.Market.GoToPage(Enum_Page.blackmarket_limited, 0); });
+        game.In(() => stage.Market.ConfirmToBuy(offer));
+        game.PumpUntil(() => script.Urls.Count > 0 && !GlobalView.Current!.objConnectLoading!.activeSelf);
+
+        Assert.Equal((3, 5000u), game.In(() => (offer.limited, Player.Data!.Coin)));
+        Assert.True(game.In(() => stage.Market.sellItemList[0].changeBtn!.interactable));
+    }
+
+    [Theory]
+    [InlineData(49, false)]
+    [InlineData(50, true)]
+    public void The_paid_redraw_is_sent_only_with_fifty_diamonds_and_a_refusal_ends_the_wait(int diamonds, bool sent)
+    {
+        var script = new TransportScript().Answer(Refused);
+        using var game = new PlayerGame(script);
+        var stage = new ShopStage(game);
+        game.In(() => { Player.Data!.freeDiamond = diamonds - 20; Player.Data.paidDiamond = 20; });
+        game.In(stage.Market.PaidRefreshConfirm);
+        if (sent) game.PumpUntil(() => script.Urls.Count > 0 && !GlobalView.Current!.objConnectLoading!.activeSelf);
+        stage.Settle();
+
+        Assert.Equal(sent ? 1 : 0, script.Urls.Count);
+        Assert.Equal(diamonds, game.In(() => Player.Data!.Diamond));
+        Assert.False(stage.Loading);
+        if (!sent) Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Show_Not_Enough_Diamond_Warning")), stage.PopupText);
+    }
+
+    [Theory]
+    // saved ids, saved stocks, drawn anew
+    [InlineData("1;2", "3;-1", false)]
+    [InlineData("1;2", "3", true)]
+    [InlineData("1;x", "3;1", true)]
+    [InlineData("", "", true)]
+    public void A_saved_limited_list_that_is_short_or_not_numbers_is_drawn_again(string ids, string stocks, bool drawn)
+    {
+        using var game = new PlayerGame();
+        var stage = new ShopStage(game);
+        game.In(() =>
+        {
+            GameData.blackMarketDataList = [Offer(), new BlackMarketData(1, true, "A", "One", 1, 5, 301, 1, 3, 1, "1", "10", 1), new BlackMarketData(2, true, "B", "Two", 1, 5, 302, 1, -1, 1, "1", "10", 1)];
+            World.Current.Prefs.SetString(BlackMarketView.IdListKey, ids);
+            World.Current.Prefs.SetString(BlackMarketView.LimitedListKey, stocks);
+            stage.Market.LoadLocalRandomList();
+        });
+        Assert.Equal(drawn ? 1 : 0, game.In(() => stage.Market.DrawCount));
+        var saved = game.In(() => BlackMarketView.ReadSaved(World.Current.Prefs.GetString(BlackMarketView.IdListKey), World.Current.Prefs.GetString(BlackMarketView.LimitedListKey)));
+        Assert.NotNull(saved);
+    }
+}

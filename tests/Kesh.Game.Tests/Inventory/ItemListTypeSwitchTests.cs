@@ -6,9 +6,6 @@ namespace Kesh.Game.Tests.Inventory;
 /// <summary>Switching the item list between types reuses its cells: none may keep showing the type before.</summary>
 public sealed class ItemListTypeSwitchTests
 {
-    static void Open(ItemListWorld w, Enum_ItemType type, int limit = -1)
-        => w.Page.RefreshContent(type, limit, new List<int>(), null, false, null, true);
-
     static string[] Wrong(ItemListWorld w, Enum_ItemType type) => w.Cells()
         .Where(c => c.currentData is not { } item || item.type != type)
         .Select(c => c.name + ":" + (c.currentData?.type.ToString() ?? "empty")).ToArray();
@@ -28,15 +25,23 @@ public sealed class ItemListTypeSwitchTests
     {
         using var w = new ItemListWorld();
         Own(w, armor, souls);
-        Open(w, Enum_ItemType.Armor);
+        w.Page.RefreshContent(Enum_ItemType.Armor, -1, new List<int>(), null, false, null, true);
         w.Run(0.5);
         w.Grid.m_Rect!.anchoredPosition = new Vector2(0, 6 * w.Grid.CellScale);
         w.Run(0.2);
 
-        Open(w, Enum_ItemType.Soul, picker ? 1 : -1);
+        var picked = new List<ItemBase>();
+        w.Page.RefreshContent(Enum_ItemType.Soul, picker ? 1 : -1, new List<int>(), () => picked.AddRange(w.Page.selectedItemList), false, null, true);
         Assert.Empty(Wrong(w, Enum_ItemType.Soul));
         w.Run(1.0 / 32);
         Assert.Empty(Wrong(w, Enum_ItemType.Soul));
+        if (picker)
+        {
+            // A pick while the list is still sliding back is a soul of the new list.
+            w.Cells().First().Click();
+            Assert.IsType<SoulData>(Assert.Single(picked));
+            return;
+        }
         w.Run(0.5);
         Assert.Empty(Wrong(w, Enum_ItemType.Soul));
         Assert.Equal(Math.Min(souls, w.Grid.InstantiateCount), w.Cells().Count());

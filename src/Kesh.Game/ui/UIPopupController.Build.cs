@@ -32,7 +32,10 @@ public sealed partial class UIPopupController
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
-        (c.dailyLoginPopupView, _, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
+        var (daily, dailyFrame, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
+        c.dailyLoginPopupView = daily;
+        // Until the calendar fills it, the popup shows nothing but must still let the player on.
+        Ui.Bind(Ui.CloseCross(dailyFrame), c.CloseDailyLoginPopup);
         c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.

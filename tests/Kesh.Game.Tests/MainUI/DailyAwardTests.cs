@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using Kesh.Game.Tests.Data;
 using Kesh.Game.Tests.Net;
 using Kesh.MainUI;
@@ -56,6 +57,10 @@ public sealed class DailyAwardTests
         Assert.True(scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.gameObject.activeSelf));
         Assert.Equal(1500u, scene.In(() => Player.Data!.Coin));
         Assert.Equal("1500", scene.Hud.txtCoin!.text);
+
+        // Its close cross lets the player on.
+        scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.transform.Find("CloseButton")!.GetComponent<Button>()!.onClick.Invoke());
+        Assert.False(scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.gameObject.activeSelf));
     }
 
     [Fact]

@@ -138,6 +138,25 @@ internal static class GuildBook
     public static bool SupplyTaken(StoreSession s, long player, DateTime now)
         => s.Scalar("SELECT 1 FROM guild_supply WHERE player_id = $p AND day = $d;", ("$p", player), ("$d", now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))) is not null;
 
+    /// <summary>
+    /// The player's whole guild: info, members, weekly missions (none kept yet), running effects,
+    /// applicants (for officers) and whether today's supply was taken; none outside a guild.
+    /// </summary>
+    public static JsonObject? All(StoreSession s, GuildMaster rules, long player, DateTime now)
+    {
+        if (MemberOf(s, player) is not { } m) return null;
+        bool officer = GuildRights.May(m.Position, GuildRights.Action.Approve);
+        return new JsonObject
+        {
+            ["info"] = Info(s, rules, m.Guild),
+            ["guild_member_lis"] = Members(s, m.Guild),
+            ["current_guildtask"] = null,
+            ["current_guildeffect"] = Effects(s, m.Guild, now),
+            ["guild_waitingapprove_list"] = officer ? Applicants(s, m.Guild) : new JsonArray(),
+            ["is_supply_token"] = SupplyTaken(s, player, now),
+        };
+    }
+
     /// <summary>Removes the guild and everything that hangs on it.</summary>
     public static void Delete(StoreSession s, long guild)
     {

@@ -99,6 +99,10 @@ public sealed class GuildServerTests
             Do(member, (ok, no) => member.Server.RefreshGuildData(ok, no));
             var (active, level, funds) = member.In(() => (Player.Guild!.effectList[0].isActive, Player.Guild.effectList[0].activeLevel, Player.Guild.coins));
             Assert.Equal((true, 1, 1500), (active, level, funds));
+
+            // The full player sync carries the guild too, so a member keeps it after one.
+            Do(member, (ok, no) => member.Server.SyncAllPlayerData(() => ok(), () => no()));
+            Assert.Equal((guildId, 2), member.In(() => (Player.Guild?.id ?? 0, Player.Guild?.memberList.Count ?? 0)));
         }
         finally { TestGame.DeleteFolder(dir); }
     }

@@ -42,6 +42,20 @@ internal static class GuildAnswer
     /// <summary>The JSON text of a member; "null" when it is missing.</summary>
     public static string Json(JsonNode? node, string key) => JsonRead.Member(node, key)?.ToJsonString() ?? "null";
 
+    /// <summary>A server timestamp; none, with a log line, when the text is not one.</summary>
+    public static DateTime? Time(JsonNode? node, string key)
+    {
+        try
+        {
+            return GameCenter.GetDateTimeFromString(Text(node, key));
+        }
+        catch (FormatException)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GuildRequestHandler] \"" + key + "\" is not a server time: " + HandlerReply.Shown(Text(node, key)));
+            return null;
+        }
+    }
+
     public static IEnumerable<JsonNode?> Each(JsonNode? node) => node as JsonArray ?? new JsonArray();
 
     /// <summary>Integers joined by ";" (quotes ignored); a missing or empty text gives none, a part that is not a number reads 0.</summary>

@@ -41,8 +41,8 @@ public sealed partial class GuildRequestHandler
                 KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GuildRequestHandler] no guild effect " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
                 continue;
             }
-            effect.UpdateActvieInfo(GuildAnswer.Int(e, "id"), GuildAnswer.Int(e, "active_index") + 1,
-                GameCenter.GetDateTimeFromString(GuildAnswer.Text(e, "start")), GameCenter.GetDateTimeFromString(GuildAnswer.Text(e, "end")));
+            if (GuildAnswer.Time(e, "start") is not { } start || GuildAnswer.Time(e, "end") is not { } end) continue;
+            effect.UpdateActvieInfo(GuildAnswer.Int(e, "id"), GuildAnswer.Int(e, "active_index") + 1, start, end);
         }
     }
 

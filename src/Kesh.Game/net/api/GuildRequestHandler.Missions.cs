@@ -92,7 +92,7 @@ public sealed partial class GuildRequestHandler
                     (Enum_GuildTaskType)GuildAnswer.Int(d, "guildtasktype"), treasure, GuildAnswer.Text(d, "prefab"), baseAmount, target, contribution,
                     GuildAnswer.Ints(d, "location"), difficulty, itemType, GuildAnswer.Int(d, "item_req"), GuildAnswer.Ints(d, "enemy_list")));
             }
-            guild.UpdateEndDT(GameCenter.GetDateTimeFromString(GuildAnswer.Text(m, "end")));
+            if (GuildAnswer.Time(m, "end") is { } end) guild.UpdateEndDT(end);
             bool unlocked = GuildAnswer.Int(m, "unlock") != 0;
             int complete = GuildAnswer.Int(m, "complete");
             var status = guild.IsMissionEnded()

@@ -13,19 +13,5 @@ internal sealed class GetPlayerAllGuildDataCall : GuildCall
 
     public override bool Writes(QueryParams query) => false;
 
-    protected override ApiResult Handle(ApiContext context, long caller)
-    {
-        var s = context.Store;
-        if (GuildBook.MemberOf(s, caller) is not { } m) return Answer(null);
-        bool officer = GuildRights.May(m.Position, GuildRights.Action.Approve);
-        return Answer(new JsonObject
-        {
-            ["info"] = GuildBook.Info(s, Rules(context), m.Guild),
-            ["guild_member_lis"] = GuildBook.Members(s, m.Guild),
-            ["current_guildtask"] = null,
-            ["current_guildeffect"] = GuildBook.Effects(s, m.Guild, context.ServerNow),
-            ["guild_waitingapprove_list"] = officer ? GuildBook.Applicants(s, m.Guild) : new JsonArray(),
-            ["is_supply_token"] = GuildBook.SupplyTaken(s, caller, context.ServerNow),
-        });
-    }
+    protected override ApiResult Handle(ApiContext context, long caller) => Answer(GuildBook.All(context.Store, Rules(context), caller, context.ServerNow));
 }

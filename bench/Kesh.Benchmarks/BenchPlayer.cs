@@ -2,9 +2,11 @@ using System.Globalization;
 using Kesh.Content;
 using Kesh.Core;
 using Kesh.Data;
+using Kesh.MainUI;
 using Kesh.Model;
 using Kesh.Net;
 using Kesh.Server;
+using Kesh.UI;
 
 namespace Kesh.Benchmarks;
 
@@ -83,6 +85,37 @@ sealed class BenchPlayer : IDisposable
         bool done = false;
         In(() => ServerManager.Instance!.SyncAllPlayerData(() => done = true));
         PumpUntil(() => done);
+    }
+
+    /// <summary>
+    /// The main scene entered and fed as its load sequence would (the start-up machine is not run),
+    /// with the game data as a download would have left it on the device; <paramref name="beforeInit"/>
+    /// runs just before the scene takes the player's data, then <paramref name="page"/> is shown.
+    /// </summary>
+    public void EnterMainMenu(Enum_Page page, Action? beforeInit = null)
+    {
+        string content = ContentDir;
+        In(() =>
+        {
+            string json = CommonValues.GetJsonPath();
+            Directory.CreateDirectory(json);
+            foreach (var file in Directory.GetFiles(Directory.GetDirectories(Path.Combine(content, "Json")).Max()!))
+                File.Copy(file, Path.Combine(json, Path.GetFileName(file)), overwrite: true);
+            if (!GameData.LoadGameData()) throw new InvalidOperationException("the sample game data did not load");
+            GameManager.instance!.StopAllCoroutines();
+            World.Scenes.LoadSceneNow(nameof(Enum_Scene.MainMenuUI));
+        });
+        World.Step(0);
+        In(() =>
+        {
+            var ui = UIController.Current ?? throw new InvalidOperationException("the main scene has no controller");
+            ui.StopAllCoroutines();
+            GameData.urgentMission ??= [];
+            beforeInit?.Invoke();
+            ui.InitPlayerDataFinish();
+            ui.SwitchPage(page, 0, false);
+            GlobalView.Current?.ShowSceneLoading(false, false);
+        });
     }
 
     public void In(Action act)

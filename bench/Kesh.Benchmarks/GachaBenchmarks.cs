@@ -35,28 +35,7 @@ public class GachaBenchmarks
         database = Path.Combine(player.ServerDir, "server.db");
         playerId = player.In(() => Player.OwnId);
         player.SyncAll();
-        string content = player.ContentDir;
-        player.In(() =>
-        {
-            string json = CommonValues.GetJsonPath();
-            Directory.CreateDirectory(json);
-            foreach (var file in Directory.GetFiles(Directory.GetDirectories(Path.Combine(content, "Json")).Max()!))
-                File.Copy(file, Path.Combine(json, Path.GetFileName(file)), overwrite: true);
-            if (!GameData.LoadGameData()) throw new InvalidOperationException("the sample game data did not load");
-            GameManager.instance!.StopAllCoroutines();
-            world.Scenes.LoadSceneNow(nameof(Enum_Scene.MainMenuUI));
-        });
-        world.Step(0);
-        player.In(() =>
-        {
-            var ui = UIController.Current ?? throw new InvalidOperationException("the main scene has no controller");
-            ui.StopAllCoroutines();
-            GameData.urgentMission ??= [];
-            Player.Data!.tutorialDone = true;
-            ui.InitPlayerDataFinish();
-            ui.SwitchPage(Enum_Page.gacha_character, 0, false);
-            GlobalView.Current?.ShowSceneLoading(false, false);
-        });
+        player.EnterMainMenu(Enum_Page.gacha_character, () => Player.Data!.tutorialDone = true);
         for (int i = 0; i < 60; i++) Frame(1.0 / 60);
     }
 

@@ -128,6 +128,7 @@ public sealed partial class AssetsLoader : Behaviour
         if (bundle is null || SlotOf(bundleName) is not { } key || slots[key] is not null) return;
         slots[key] = bundle;
         RegisterPlaceholderTemplates(bundle);
+        if (key == UIIcon && bundle.isLoaded) Ui.IconBundleOpened();
     }
 
     AssetBundle? Slot(string key) => slots[key] is { isLoaded: true } b ? b : null;

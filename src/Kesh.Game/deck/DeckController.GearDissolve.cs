@@ -63,7 +63,7 @@ public sealed partial class DeckController
         if (currentHandleItem is not ArmorData armor) return;
         long total = GearChecks.UnequipAllCost(armor);
         Log("Call Server ConfirmToGearUnequipAll: " + Dec(armor.id) + " Cost: " + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (!GearChecks.CoinsCover(total))
+        if (!EnhanceRules.CoinsCover(total))
         {
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;

@@ -21,6 +21,15 @@ public static class EnhanceRules
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
+    /// Whether the coins pay a cost. Coins are unsigned and costs signed, so they are compared as
+    /// wide signed numbers: a cost below 0 never blocks, a cost equal to the coins passes.
+    /// </summary>
+    public static bool CoinsCover(uint coins, long cost) => (long)coins >= cost;
+
+    /// <summary>The player's coins against a cost; no profile covers nothing but a cost of 0 or less.</summary>
+    public static bool CoinsCover(long cost) => CoinsCover(Player.Data?.Coin ?? 0, cost);
+
+    /// <summary>
     /// Reads an upgrade answer (quoted or bare). Anything but "normal", "great" or "super" is no
     /// upgrade: false, and the caller must treat it as a refusal and change nothing.
     /// </summary>

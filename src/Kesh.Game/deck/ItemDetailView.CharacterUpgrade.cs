@@ -44,7 +44,7 @@ public sealed partial class ItemDetailView
             UIPopupController.Current?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
-        if (!R.CoinsCover(Player.Data?.coin ?? 0, _cost))
+        if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, _cost))
         {
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;
@@ -143,7 +143,7 @@ public sealed partial class ItemDetailView
     public void CharacterUncap()
     {
         if (_characterData is not { } character) return;
-        if (!R.CoinsCover(Player.Data?.coin ?? 0, character.costUncap) || !enoughMaterials)
+        if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, character.costUncap) || !enoughMaterials)
         {
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;

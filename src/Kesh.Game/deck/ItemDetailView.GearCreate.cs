@@ -33,7 +33,7 @@ public sealed partial class ItemDetailView
     public void GearCreate()
     {
         if (_blueprintData is not { } blueprint) return;
-        if (!GearChecks.CoinsCover(blueprint.createCost) || !enoughMaterials)
+        if (!EnhanceRules.CoinsCover(blueprint.createCost) || !enoughMaterials)
         {
             Popups?.ShowNotEnoughWarning();
             return;

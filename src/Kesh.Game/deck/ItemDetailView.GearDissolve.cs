@@ -33,7 +33,7 @@ public sealed partial class ItemDetailView
             Deck?.GearDissolveWarning();
             return;
         }
-        if (!GearChecks.CoinsCover(armor.decomposedCost))
+        if (!EnhanceRules.CoinsCover(armor.decomposedCost))
         {
             Popups?.ShowNotEnoughWarning();
             return;

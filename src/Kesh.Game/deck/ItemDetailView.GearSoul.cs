@@ -43,7 +43,7 @@ public sealed partial class ItemDetailView
     public void ConfirmToGearRemoveSoul(bool confirmed)
     {
         if (!confirmed || _gearData is not { } armor) return;
-        if (!GearChecks.CoinsCover(armor.costUnEquip))
+        if (!EnhanceRules.CoinsCover(armor.costUnEquip))
         {
             Popups?.ShowNotEnoughWarning();
             return;

@@ -28,7 +28,7 @@ public sealed partial class ItemDetailView
     public void GearUncap()
     {
         if (_gearData is not { } armor) return;
-        if (!GearChecks.CoinsCover(armor.costUncap) || !enoughMaterials || armor.uncap >= armor.uncapMax)
+        if (!EnhanceRules.CoinsCover(armor.costUncap) || !enoughMaterials || armor.uncap >= armor.uncapMax)
         {
             Popups?.ShowNotEnoughWarning();
             return;

@@ -41,7 +41,7 @@ public sealed partial class ItemDetailView
             Popups?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
-        if (!GearChecks.CoinsCover(_cost))
+        if (!EnhanceRules.CoinsCover(_cost))
         {
             Popups?.ShowNotEnoughWarning();
             return;

@@ -47,7 +47,7 @@ public sealed partial class ItemDetailView
             UIPopupController.Current?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
-        if (!R.CoinsCover(Player.Data?.coin ?? 0, _cost))
+        if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, _cost))
         {
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;
@@ -98,7 +98,7 @@ public sealed partial class ItemDetailView
     public void SoulDissolve()
     {
         if (_soulData is not { } soul) return;
-        if (!R.CoinsCover(Player.Data?.coin ?? 0, soul.decomposedCost))
+        if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, soul.decomposedCost))
         {
             UIPopupController.Current?.ShowNotEnoughWarning();
             return;

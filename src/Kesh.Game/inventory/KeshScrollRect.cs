@@ -99,7 +99,14 @@ public sealed class KeshScrollRect : Behaviour
         {
             while (m_InstantiateItems.Count > n) RemoveItem(m_InstantiateItems.Count - 1);
             while (m_InstantiateItems.Count < n) CreateItem(m_InstantiateItems.Count);
+            // Nothing to scroll: the cells stand from the start at once.
+            m_CurrentIndex = 0;
+            m_PrevPos = 0;
         }
+        // The cells kept from the list before still hold its records (another item type, maybe):
+        // each is bound to the new list where it stands, so none shows, or can be picked as, an
+        // old record while the view slides back to the start.
+        for (int k = 0; k < m_InstantiateItems.Count; k++) MoveItemToIndex(m_CurrentIndex * PageScale + k, m_InstantiateItems[k]);
         GlobalView.Current?.ShowConnectLoading(true);
         updated = true;
     }

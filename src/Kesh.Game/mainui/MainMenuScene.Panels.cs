@@ -63,7 +63,8 @@ public static partial class MainMenuScene
             var active = Ui.Face(b.transform, "Active", ButtonKind.Accent);
             var idle = Ui.Face(b.transform, "Idle", ButtonKind.Primary);
             active.gameObject.SetActive(false);
-            bool shown = Ui.Icon(b.transform, "Icon", Place.Span(new Vector2(0.04f, 0.2f), new Vector2(0.24f, 0.8f)), tabs[i].Icon).gameObject.activeSelf;
+            // An icon built before its bundle opens arrives later, so its room is kept.
+            bool shown = !Ui.IconBundleOpen | Ui.Icon(b.transform, "Icon", Place.Span(new Vector2(0.04f, 0.2f), new Vector2(0.24f, 0.8f)), tabs[i].Icon).gameObject.activeSelf;
             Ui.Label(b.transform, "Text", Place.Span(new Vector2(shown ? 0.24f : 0.04f, 0.06f), new Vector2(0.96f, 0.94f)), term: tabs[i].Term,
                 size: Theme.SmallSize, fit: true);
             menu.OtherViewButtonList[i] = b;

@@ -124,29 +124,38 @@ public static class Ui
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         StyleButton(button, kind);
+        bool bundleOpen = IconBundleOpen;
         var sprite = icon is null ? null : FindIcon(icon);
         bool hasText = text is not null || term is not null;
+        var label = hasText ? Label(image.transform, "Text", Place.Inset(Theme.LabelPadding), text, term, size, fit: true) : null;
+        if (sprite is not null) PlaceButtonIcon(image, label, sprite, iconAbove, kind);
+        else if (icon is not null && !bundleOpen)
+            WhenIconBundleOpens(image, () =>
+            {
+                if (FindIcon(icon) is { } late && (label is null || EngineObject.IsAlive(label))) PlaceButtonIcon(image, label, late, iconAbove, kind);
+            });
+        return button;
+    }
+
+    /// <summary>Puts the glyph on a button and moves its label aside (or below) to make room.</summary>
+    static void PlaceButtonIcon(Image button, Text? label, Sprite sprite, bool iconAbove, ButtonKind kind)
+    {
         // Beside the label the icon is a square of the button's height, so its share of the width follows the button's shape.
-        var r = image.rectTransform.rect;
+        var r = button.rectTransform.rect;
         float side = r.width > 0 && r.height > 0 ? Math.Clamp(r.height * Theme.IconFraction / r.width, 0.08f, 0.3f) : 0.24f;
         const float pad = 0.04f;
-        if (sprite is not null)
-        {
-            var iconAt = !hasText ? Place.Inset(Theme.LabelPadding)
-                : iconAbove ? Place.Span(new(0.2f, 0.42f), new(0.8f, 0.94f))
-                : Place.Span(new(pad, 0.5f - Theme.IconFraction / 2), new(pad + side, 0.5f + Theme.IconFraction / 2));
-            var glyph = Box(image.transform, "Icon", iconAt, IconTint(kind), raycast: false);
-            glyph.sprite = sprite;
-            glyph.preserveAspect = true;
-        }
-        if (hasText)
-        {
-            var labelAt = sprite is null ? Place.Inset(Theme.LabelPadding)
-                : iconAbove ? Place.Span(new(0.04f, 0.04f), new(0.96f, 0.44f))
-                : Place.Span(new(2 * pad + side, 0.08f), new(1 - pad, 0.92f));
-            Label(image.transform, "Text", labelAt, text, term, size, fit: true);
-        }
-        return button;
+        var iconAt = label is null ? Place.Inset(Theme.LabelPadding)
+            : iconAbove ? Place.Span(new(0.2f, 0.42f), new(0.8f, 0.94f))
+            : Place.Span(new(pad, 0.5f - Theme.IconFraction / 2), new(pad + side, 0.5f + Theme.IconFraction / 2));
+        var glyph = Box(button.transform, "Icon", iconAt, IconTint(kind), raycast: false);
+        glyph.sprite = sprite;
+        glyph.preserveAspect = true;
+        if (label is null) return;
+        // The glyph is drawn beneath the label, as it was when both were built together.
+        glyph.transform.SetSiblingIndex(label.transform.GetSiblingIndex());
+        var labelAt = iconAbove ? Place.Span(new(0.04f, 0.04f), new(0.96f, 0.44f))
+            : Place.Span(new(2 * pad + side, 0.08f), new(1 - pad, 0.92f));
+        labelAt.Apply(label.rectTransform);
     }
 
     /// <summary>Gives a control the theme's button look and state tints, keeping its colour.</summary>
@@ -188,16 +197,31 @@ public static class Ui
 
     /// <summary>
     /// An icon from the icon bundle tinted with <paramref name="color"/> (gold unless given). While
-    /// the bundle lacks it the icon stays switched off: nothing shows and one line is logged.
+    /// the bundle lacks it the icon stays switched off: nothing shows and one line is logged. An icon
+    /// built before the bundle is open takes its picture and switches on when the bundle opens,
+    /// unless its screen has given it a picture of its own meanwhile.
     /// </summary>
     public static Image Icon(Transform parent, string name, Place at, string icon, Color? color = null)
     {
         var image = Box(parent, name, at, color ?? Theme.Gold, raycast: false);
         image.preserveAspect = true;
+        bool bundleOpen = IconBundleOpen;
         image.sprite = FindIcon(icon);
-        if (image.sprite is null) image.gameObject.SetActive(false);
+        if (image.sprite is not null) return image;
+        image.gameObject.SetActive(false);
+        if (!bundleOpen)
+        {
+            WhenIconBundleOpens(image, () =>
+            {
+                // A picture the screen has given it since is kept.
+                if (image.sprite is not null || FindIcon(icon) is not { } late) return;
+                image.sprite = late;
+                image.gameObject.SetActive(true);
+            });
+        }
         return image;
     }
+
 
     /// <summary>The icon bundle's sprite of that name, or null while there is none: logged once per name and world.</summary>
     public static Sprite? FindIcon(string icon)
@@ -210,6 +234,23 @@ public static class Ui
 
     const string IconBundle = "uiicon";
     static readonly WorldSlot<HashSet<string>> missingIcons = new();
+    static readonly WorldSlot<List<(Image Owner, Action Show)>> waitingIcons = new();
+
+    /// <summary>Whether the icon bundle is open: while it is not, icons built now arrive when it opens.</summary>
+    public static bool IconBundleOpen => AssetsLoader.Instance?.GetBundle(IconBundle) is not null;
+
+    // A screen built before the bundles are open (the main scene built at once on a development
+    // start, the panels it builds in its first frame) would otherwise keep its icons empty.
+    static void WhenIconBundleOpens(Image owner, Action show) => waitingIcons.GetOrCreate(() => new()).Add((owner, show));
+
+    /// <summary>The icon bundle has opened: every icon and button built while it was closed takes its glyph now.</summary>
+    public static void IconBundleOpened()
+    {
+        if (waitingIcons.Value is not { Count: > 0 } waiting) return;
+        waitingIcons.Value = new();
+        foreach (var (owner, show) in waiting)
+            if (EngineObject.IsAlive(owner)) show();
+    }
 
     /// <summary>
     /// Spreads whichever of <paramref name="buttons"/> are active evenly around the middle of

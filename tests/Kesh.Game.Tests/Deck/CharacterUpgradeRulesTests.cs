@@ -16,7 +16,7 @@ public sealed class CharacterUpgradeRulesTests
     [InlineData(4_000_000_000u, 3_999_999_999L, true)] // coins beyond a signed 32-bit number still pay
     [InlineData(4_000_000_000u, 4_000_000_001L, false)]
     public void Coins_pay_a_cost_they_reach_and_a_negative_cost_never_blocks(uint coins, long cost, bool covers)
-        => Assert.Equal(covers, CharacterUpgradeRules.CoinsCover(coins, cost));
+        => Assert.Equal(covers, EnhanceRules.CoinsCover(coins, cost));
 
     static string Ok(string resultJson) => "{\"code\":900,\"error\":0,\"result\":" + resultJson + "}";
 

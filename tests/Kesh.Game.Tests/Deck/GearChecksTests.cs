@@ -38,7 +38,7 @@ public class GearChecksTests
     [InlineData(uint.MaxValue, uint.MaxValue, true)]
     [InlineData(uint.MaxValue - 1, uint.MaxValue, false)]
     public void Coins_cover_a_cost_compared_wide_so_a_negative_cost_never_blocks(uint coins, long cost, bool covered)
-        => Assert.Equal(covered, GearChecks.CoinsCover(coins, cost));
+        => Assert.Equal(covered, EnhanceRules.CoinsCover(coins, cost));
 
     [Theory]
     [InlineData(99, 0, 99)]

@@ -4,17 +4,10 @@ using Kesh.Engine.UI;
 namespace Kesh.Deck.Flows;
 
 /// <summary>
-/// The numbers and texts of the character upgrade and uncap screens, apart from the page: the coin
-/// check, the before and after records, the requirement amounts and the result columns.
+/// The numbers and texts of the character upgrade and uncap screens, apart from the page: the before and after records, the requirement amounts and the result columns.
 /// </summary>
 public static class CharacterUpgradeRules
 {
-    /// <summary>
-    /// Whether the coins pay a cost. Coins are unsigned and costs signed, so they are compared as
-    /// wide signed numbers: a cost below 0 never blocks, a cost equal to the coins passes.
-    /// </summary>
-    public static bool CoinsCover(uint coins, long cost) => (long)coins >= cost;
-
     /// <summary>A fresh master record of <paramref name="owned"/> at its uncap and experience; none when the master data lacks it.</summary>
     public static Character? Record(Character owned)
     {

@@ -1,18 +1,13 @@
 namespace Kesh.Deck.Flows;
 
 /// <summary>
-/// The checks and sums the armor screens make before they ask the server: coins against a cost,
-/// which souls fit a slot, what taking all souls out costs, owned amounts of a recipe or an uncap
-/// stage, and the experience a graded upgrade shows. The server checks all of it again.
+/// The checks and sums the armor screens make before they ask the server: which souls fit a slot,
+/// what taking all souls out costs, owned amounts of a recipe or an uncap stage, and the experience
+/// a graded upgrade shows (coins against a cost are <see cref="EnhanceRules.CoinsCover(long)"/>).
+/// The server checks all of it again.
 /// </summary>
 public static class GearChecks
 {
-    /// <summary>Coins are unsigned and costs signed: they are compared wide, so a negative cost never blocks.</summary>
-    public static bool CoinsCover(uint coins, long cost) => coins >= cost;
-
-    /// <summary>The player's coins against a cost; no profile covers nothing but a cost of 0 or less.</summary>
-    public static bool CoinsCover(long cost) => CoinsCover(Player.Data?.Coin ?? 0, cost);
-
     /// <summary>
     /// A soul set in any armor never fits; a common slot takes every soul but an upgrade soul; any
     /// other slot only the soul type of its own number. A locked soul fits.

@@ -38,4 +38,44 @@ public class GuildEffectData
     }
 
     public float activeHour => activeTime / 3600f;
+
+    /// <summary>Starts the effect at that level now (level 0 switches it off and still restarts the clock).</summary>
+    public void Active(int level)
+    {
+        activeLevel = level;
+        lastActiveDT = GameCenter.GetCurrentDT();
+    }
+
+    public void DeActive() => activeLevel = 0;
+
+    /// <summary>The server's activation record; its length replaces the configured active time.</summary>
+    public void UpdateActvieInfo(int recordID, int activeLevel, DateTime startDT, DateTime endDT)
+    {
+        this.recordID = recordID;
+        this.activeLevel = activeLevel;
+        activeTime = (float)(endDT - startDT).TotalSeconds;
+        lastActiveDT = startDT;
+    }
+
+    /// <summary>
+    /// Active while a level is set and less than <see cref="activeTime"/> seconds have passed by the
+    /// server clock. Expiry is recorded here, lazily: an expired effect drops to level 0 when asked.
+    /// </summary>
+    public bool isActive
+    {
+        get
+        {
+            if (activeLevel < 1) return false;
+            double elapsed = (GameCenter.GetCurrentDT() - lastActiveDT).TotalSeconds;
+            if (elapsed >= activeTime)
+            {
+                activeLevel = 0;
+                return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The bonus of the active level; reads the level only, not the clock.</summary>
+    public int Value => activeLevel > 0 && activeLevel <= value.Length ? value[activeLevel - 1] : 0;
 }

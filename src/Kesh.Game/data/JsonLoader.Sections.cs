@@ -48,6 +48,7 @@ public static partial class JsonLoader
             s.tips = Each(root, "GameTipsData", (o, at) => new GameTipsData(Int(o, "tip_id", at), Text(o, "content", at), Text(o, "image", at)));
             s.guild = ReadGuildSetting(root);
             s.guild.effectList = Each(root, "GuildEffectList", ReadGuildEffect);
+            CheckGuildEffectIds(s.guild.effectList);
             s.dialogues = ReadDialogues(root);
             s.stories = ReadStories(root, s.dialogues);
             s.beginner = root["AchievementData"] is JsonObject achievements
@@ -141,6 +142,15 @@ public static partial class JsonLoader
         var unlockBadge = Fit(IntArray(o, "MIssion_Unlock_Cost_Badge", at), unlockCoins.Length);
         setting.unlockMissionCostList = unlockCoins.Select((c, i) => new GuildCost(c, unlockBadge[i])).ToArray();
         return setting;
+    }
+
+    // Effect answers address the list by position (id - 1), so the ids must run 1, 2, 3, ... in order.
+    static void CheckGuildEffectIds(List<GuildEffectData> effects)
+    {
+        for (int i = 0; i < effects.Count; i++)
+            if (effects[i].id != i + 1)
+                throw new GameDataException(Where("GuildEffectList") + ": entry " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)
+                    + " has ID " + effects[i].id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "; ids must ascend from 1");
     }
 
     static GuildEffectData ReadGuildEffect(JsonObject o, string at)

@@ -345,6 +345,51 @@ internal sealed class ServerStore : IDisposable
             used_at TEXT
         );
         """,
+        """
+        -- Guilds, their members (a player is in at most one), applications waiting for an officer,
+        -- effects bought with guild funds, and the daily supply taken per player and server day.
+        CREATE TABLE guilds (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            code TEXT NOT NULL UNIQUE,
+            name TEXT NOT NULL UNIQUE COLLATE NOCASE,
+            descr TEXT NOT NULL DEFAULT '',
+            notice TEXT NOT NULL DEFAULT '',
+            scale INTEGER NOT NULL DEFAULT 1,
+            gold INTEGER NOT NULL DEFAULT 0,
+            badge INTEGER NOT NULL DEFAULT 0,
+            created TEXT NOT NULL
+        );
+        CREATE TABLE guild_members (
+            player_id INTEGER PRIMARY KEY REFERENCES players (id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (id),
+            lvl INTEGER NOT NULL,
+            contribution INTEGER NOT NULL DEFAULT 0,
+            weekly_contribution INTEGER NOT NULL DEFAULT 0,
+            joined TEXT NOT NULL
+        );
+        CREATE INDEX guild_members_guild ON guild_members (guild_id);
+        CREATE TABLE guild_applications (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            guild_id INTEGER NOT NULL REFERENCES guilds (id),
+            applied TEXT NOT NULL,
+            PRIMARY KEY (player_id, guild_id)
+        );
+        CREATE INDEX guild_applications_guild ON guild_applications (guild_id);
+        CREATE TABLE guild_effects (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            guild_id INTEGER NOT NULL REFERENCES guilds (id),
+            effect_id INTEGER NOT NULL,
+            active_index INTEGER NOT NULL,
+            started TEXT NOT NULL,
+            ends TEXT NOT NULL
+        );
+        CREATE INDEX guild_effects_guild ON guild_effects (guild_id);
+        CREATE TABLE guild_supply (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            PRIMARY KEY (player_id, day)
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -135,7 +135,7 @@ public sealed class GuildCenterTests : IDisposable
         // Lost: the hunting report goes out, the free-quest one never does.
         Assert.Equal(["UpdateGuildHuntingMission(3005;3001|1;2)"], Requests);
         var url = Assert.Single(SentReports(1));
-        Assert.Contains(HuntPath + "enemy_id=3005%3B3001&amount=1%3B2&player_id=", url, StringComparison.Ordinal);
+        Assert.Contains(HuntPath + "&enemy_id=3005%3B3001&amount=1%3B2&player_id=", url, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -194,6 +194,6 @@ public sealed class GuildCenterTests : IDisposable
         }
         Assert.Equal(["UpdateGuildFreeQuestMission(3)"], Requests);
         var url = Assert.Single(SentReports(1));
-        Assert.Contains(QuestPath + "difficulty=3&player_id=", url, StringComparison.Ordinal);
+        Assert.Contains(QuestPath + "&difficulty=3&player_id=", url, StringComparison.Ordinal);
     }
 }

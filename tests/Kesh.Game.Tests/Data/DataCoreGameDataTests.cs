@@ -173,11 +173,25 @@ public class DataCoreGameDataTests
         Assert.Equal(2, banners.Count);
     }
 
+    [Theory]
+    [InlineData("""[ { "ID": 2 } ]""")]
+    [InlineData("""[ { "ID": 1 }, { "ID": 3 } ]""")]
+    [InlineData("""[ { "ID": 2 }, { "ID": 1 } ]""")]
+    public void Guild_effects_out_of_id_order_are_refused(string effects)
+    {
+        using var scope = Enter();
+        var guild = GameData.guildSetting;
+        WriteGameData("""{ "GuildEffectList": """ + effects + " }");
+        Assert.False(JsonLoader.TryLoadGameData(out var error));
+        Assert.Contains("ids must ascend from 1", error);
+        Assert.Same(guild, GameData.guildSetting);
+    }
+
     [Fact]
     public void Missing_sections_and_keys_read_as_empty_and_zero()
     {
         using var scope = Enter();
-        WriteGameData("""{ "BlackMarketData": [ { "ID": 5, "Item_List": "1", "Amount_List": "2" } ], "GuildEffectList": [ { "ID": 2 } ] }""");
+        WriteGameData("""{ "BlackMarketData": [ { "ID": 5, "Item_List": "1", "Amount_List": "2" } ], "GuildEffectList": [ { "ID": 1 } ] }""");
         Assert.True(JsonLoader.TryLoadGameData(out var error), error);
         Assert.Empty(GameData.bannerDataList);
         Assert.Empty(GameData.storyList);

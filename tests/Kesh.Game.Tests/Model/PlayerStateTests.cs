@@ -368,9 +368,9 @@ public class PlayerStateTests
         Assert.Equal(("Night Watch", 0, 50), (Player.Guild.name, Profile.freeDiamond, Profile.paidDiamond));
 
         Player.DonateGuild(80);
-        Assert.Equal((50u, 80), (Profile.coin, Player.Guild.coin));
+        Assert.Equal((50u, 80), (Profile.coin, Player.Guild.coins));
         Player.DonateGuild(30);
-        Assert.Equal((20u, 110), (Profile.coin, Player.Guild.coin));
+        Assert.Equal((20u, 110), (Profile.coin, Player.Guild.coins));
 
         Player.recommendedGuildList = [new SimpleGuildData("A", "", "L", 1, 10, 1, 1, "a"), new SimpleGuildData("B", "", "L", 1, 10, 2, 1, "b")];
         Player.ApplyGuild(2);

@@ -42,7 +42,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["beginner_achievement_reward"] = rewards,
             ["dailymission"] = MissionLists.Week(context.Master, context.ServerNow),
             ["daily_mission"] = new JsonArray(),
-            ["guild"] = new JsonObject(),
+            ["guild"] = GuildBook.All(s, context.Master.Guild(context.Content), player, context.ServerNow) ?? new JsonObject(),
         });
     }
 }

@@ -345,6 +345,15 @@ internal sealed class ServerStore : IDisposable
             used_at TEXT
         );
         """,
+        """
+        -- Accepted friendships, one row each way, so either side's list is one indexed look-up.
+        CREATE TABLE friends (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            friend_id INTEGER NOT NULL REFERENCES players (id),
+            since TEXT NOT NULL,
+            PRIMARY KEY (player_id, friend_id)
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -34,7 +34,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["currency"] = PlayerViews.Currency(s, player),
             ["inventory"] = Inventory.All(s, player),
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),
-            ["friendlist"] = new JsonObject { ["friend_list"] = new JsonArray(), ["supporter_list"] = PlayerViews.Supporters(s, player) },
+            ["friendlist"] = FriendlistActionCall.All(s, player),
             ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
             ["mail"] = PlayerViews.Mail(s, player),
             ["news"] = PlayerViews.News(s),

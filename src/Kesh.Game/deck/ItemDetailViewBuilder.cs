@@ -212,10 +212,11 @@ public static class ItemDetailViewBuilder
 
         var special = Ui.Panel(g, "objSpecialContent", Place.Span(new(0.78f, 0), new(1, 1)), PanelKind.Raised);
         view.objSpecialContent = special.gameObject;
-        view.imgSpecialItem = Ui.Box(special.transform, "imgSpecialItem", Place.At(new(0.5f, 0.66f), new(84, 84)), Color.white, raycast: false);
+        view.imgSpecialItem = Ui.Box(special.transform, "imgSpecialItem", Place.At(new(0.4f, 0.66f), new(84, 84)), Color.white, raycast: false);
         view.imgSpecialItem.preserveAspect = true;
-        Ui.Label(view.imgSpecialItem.transform, "Count", Place.At(Anchor.BottomRight, new(80, 34), new(10, -6)), text: "", size: Theme.CaptionSize,
-            align: TextAnchor.MiddleRight);
+        // The owned count stands beside the picture, where the button below does not cover it.
+        Ui.Label(view.imgSpecialItem.transform, "Count", Place.At(Anchor.Right, new(80, 44), new(48, 0)), text: "", size: Theme.LabelSize,
+            align: TextAnchor.MiddleLeft);
         view.btnUseSpecialItem = Ui.Button(special.transform, "btnUseSpecialItem", Place.Span(new(0.08f, 0.06f), new(0.92f, 0.34f)), term: "Enhance/Use",
             kind: ButtonKind.Accent, size: Theme.CaptionSize);
     }

@@ -4,7 +4,7 @@ namespace Kesh.ExpCenter;
 /// Which level a total experience gives, for characters, armor, jobs and the player rank, and the
 /// level caps of characters and armor by rarity and uncap stage. Built once per world from the
 /// master data when first asked for after the start-up machine has opened the database; asked for
-/// earlier, it builds stand-by tables instead, which give way to the master tables once they are open.
+/// earlier, it builds stand-by tables instead and keeps them for the rest of the run.
 /// </summary>
 public class EXPCenter
 {
@@ -25,11 +25,8 @@ public class EXPCenter
         get
         {
             var current = instance.Value;
-            bool ready = GameManager.instance is { } gm && gm.initState >= Enum_InitState.LoadAssetBundle;
-            // Tables made because the centre was asked for too early give way to the master data
-            // once it is open; without that, every level of the run would follow the stand-by rows.
-            if (current is not null && !(current.provisional && ready)) return current;
-            if (ready)
+            if (current is not null) return current;
+            if (GameManager.instance is { } gm && gm.initState >= Enum_InitState.LoadAssetBundle)
             {
                 KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.blue, "[EXPCenter] init instance");
                 current = DataParser.GetExpCenter();
@@ -38,15 +35,12 @@ public class EXPCenter
             else
             {
                 KeshDebug.Log(KeshDebug.Enum_Owner.System, Color.red, "Game Manager instance not init finish, load dummy exp data.");
-                current = new EXPCenter { provisional = true };
+                current = new EXPCenter();
             }
             instance.Value = current;
             return current;
         }
     }
-
-    // Stand-by tables made by Instance before the master data was open.
-    bool provisional;
 
     /// <summary>The four chains, job first.</summary>
     public EXPCenter(List<EXP> m_jobExp, List<EXP> m_characterExp, List<EXP> m_armorExp, List<PlayerRankEXP> m_playerRankExp)

@@ -185,7 +185,9 @@ public sealed class HUDView : Behaviour
         shownRevision = d.Revision;
         if (txtName is not null) txtName.text = d.name;
         if (txtRank is not null) txtRank.text = Dec(d.level);
-        int cap = Kesh.ExpCenter.EXPCenter.Instance.RankLevelCap;
+        // The rank cap comes from the master tables: asked for before the start-up has opened them,
+        // the experience centre would settle on its stand-by rows for the whole run.
+        int cap = GameManager.instance is { initState: < Enum_InitState.LoadAssetBundle } ? 0 : Kesh.ExpCenter.EXPCenter.Instance.RankLevelCap;
         bool atCap = cap > 0 && d.level >= cap;
         txtRankMax?.SetActive(atCap);
         sldRank?.SetValueWithoutNotify(atCap ? 1f : Fraction(d.CurrEXP, d.NextEXP));

@@ -60,6 +60,25 @@ public sealed class CharacterUpgradeFlowTests
     }
 
     [Fact]
+    public void Back_from_the_soul_list_returns_to_the_preview_and_back_again_to_the_character_list()
+    {
+        using var s = AtUpgradePreview();
+        // A chosen soul reopens the list with its choice kept.
+        s.Press(s.In(() => s.Page.itemCellList![0].btnItem));
+        Assert.True(s.In(() => s.List.gameObject.activeInHierarchy));
+        Assert.Equal(2, s.In(() => s.List.selectedItemList.Count));
+
+        s.Press(s.In(() => s.Deck.btnPerviousPage));
+        Assert.True(s.PageShown);
+        Assert.False(s.In(() => s.List.gameObject.activeInHierarchy));
+
+        s.Press(s.In(() => s.Deck.btnPerviousPage));
+        s.Game.Run(0.5);
+        Assert.Equal((P.deck_character_upgrade, 0), s.In(() => (s.Deck.currentViewType, s.Deck.currPageIndex)));
+        Assert.False(s.PageShown);
+    }
+
+    [Fact]
     public void An_upgrade_to_the_level_cap_ends_with_only_the_way_back_to_the_deck_menu()
     {
         using var s = new CharacterUpgradeScene();

@@ -98,11 +98,11 @@ public class GearChecksTests
     }
 }
 
-/// <summary>Armor levels on the deck follow the master experience table, even when something asked for levels before the start-up's load.</summary>
+/// <summary>Armor levels on the deck follow the master experience table, though the top bar was drawn before the start-up opened it.</summary>
 public class GearLevelTests
 {
     [Fact]
-    public void Levels_asked_for_before_the_master_data_was_open_follow_the_master_table_once_it_is()
+    public void Levels_follow_the_master_table_although_the_top_bar_was_drawn_before_it_was_open()
     {
         using var g = new GearScene(new TransportScript().Hang());
         // The master table ends level 1 at 45 and level 2 at 105; the stand-by rows would give level 5 here.

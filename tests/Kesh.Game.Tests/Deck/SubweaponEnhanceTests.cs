@@ -96,6 +96,29 @@ public sealed class SubweaponEnhanceTests
     }
 
     [Fact]
+    public void A_subweapon_cell_offers_only_free_pieces_of_its_id_and_takes_the_one_picked()
+    {
+        using var s = new S();
+        OpenUncap(s, S.Twin);
+        var cell = s.In(() => s.Page.itemWithCountCellList!.Single(c => c.reqItem?.type == Enum_ItemType.Subweapon));
+        s.In(() => s.Deck.SubweaponUncapSelectSubweapon(cell.reqItem!, s.Owned(S.Twin), cell));
+        var list = s.In(() => s.Deck.itemSelectScrollView!);
+        Assert.Equal([S.Locked, S.Worn, S.Twin], s.In(() => list.blockList.Order().ToArray()));
+        Assert.Null(s.In(() => list.selectedBeforeItem));
+
+        s.In(() =>
+        {
+            list.selectedItemList = [s.Owned(S.Free)];
+            s.Deck.SubweaponUncapSelectedSubweapon();
+        });
+        Assert.Same(s.Owned(S.Free), s.In(() => cell.selectedItem));
+        Assert.True(s.In(() => s.Page.gameObject.activeInHierarchy));
+        // Opened again, the cell's piece shows as chosen.
+        s.In(() => s.Deck.SubweaponUncapSelectSubweapon(cell.selectedItem!, s.Owned(S.Twin), cell));
+        Assert.Same(s.Owned(S.Free), s.In(() => list.selectedBeforeItem));
+    }
+
+    [Fact]
     public void The_crystal_uncaps_without_the_stage_items_but_with_its_coins_and_the_last_stage_leads_only_back()
     {
         using var s = new S();

@@ -38,15 +38,16 @@ public sealed class GearRequestTests
         : Player.Inventory.soulList.Where(s => codes.Contains(s.code)).Cast<ItemBase>().ToList());
 
     [Fact]
-    public void A_gear_forge_is_answered_at_once_as_a_success_and_sends_nothing()
+    public void A_gear_forge_is_refused_without_a_request_and_never_reported_as_done()
     {
         var script = new TransportScript();
         using var game = Game(script);
         var gear = game.In(() => Player.Inventory.armorList[0]);
         (ArmorData, bool)? heard = null;
-        game.In(() => game.Server.ForgeGear(gear, [game.In(() => Player.Inventory.armorList[1])], (a, ok) => heard = (a, ok)));
+        bool failed = false;
+        game.In(() => game.Server.ForgeGear(gear, [game.In(() => Player.Inventory.armorList[1])], (a, ok) => heard = (a, ok), () => failed = true));
 
-        Assert.Equal((gear, true), heard);
+        Assert.Equal((null, true), (heard, failed));
         game.Game.Run(0.25);
         Assert.Empty(script.Urls);
         Assert.Equal([40, 41, 42], Owned(game, gear: true));

@@ -33,18 +33,32 @@ public sealed class EventRequestHandler
             text => { if (!GetPlayerEventMaterialListResult(text)) failed?.Invoke(); }, failed);
 
     /// <summary>
-    /// The owned event materials replace the inventory's whole, an empty list included; an answer
-    /// that is not a usable list keeps them (logged, false).
+    /// The owned event materials replace the inventory's whole, one entry per element in answer
+    /// order (an empty list included); an id the master data lacks is skipped (logged). An answer
+    /// that is not a list of usable records keeps the list in hand (logged, false).
     /// </summary>
     public bool GetPlayerEventMaterialListResult(string? result)
     {
-        if (JsonRead.Parse(result) is not JsonArray array)
+        var list = new List<EventMaterial>();
+        try
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[EventRequestHandler] event materials not a list: " + HandlerReply.Shown(result));
+            if (JsonRead.Parse(result) is not JsonArray array) throw new FormatException("not a list");
+            foreach (var r in JsonRead.Objects(array, "event material"))
+            {
+                int amount = JsonRead.Int(r, "amount");
+                if (amount < 0) throw new FormatException("a negative amount");
+                if (DataParser.GetEventMaterialData(JsonRead.Int(r, "eventmaterial_id")) is not { } material) continue;
+                material.amount = amount;
+                list.Add(material);
+            }
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[EventRequestHandler] event materials not read: " + e.Message);
             return false;
         }
-        if (Player.FillEventMaterials(array, out _)) return true;
-        return false;
+        Player.Inventory.eventMaterialList = list;
+        return true;
     }
 
     public void GetPlayerEventInfo(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)

@@ -18,13 +18,6 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
     protected override ApiResult Handle(ApiContext context, long player)
     {
         var s = context.Store;
-        var achievements = new JsonObject();
-        var rewards = new JsonObject();
-        foreach (int id in context.Master.BeginnerAchievements)
-        {
-            achievements["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
-            rewards["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
-        }
         var version = VersionCall.Build(context);
         return ApiResult.Ok(new JsonObject
         {
@@ -38,8 +31,8 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
             ["mail"] = PlayerViews.Mail(s, player),
             ["news"] = PlayerViews.News(s),
-            ["beginner_achievement"] = achievements,
-            ["beginner_achievement_reward"] = rewards,
+            ["beginner_achievement"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: false),
+            ["beginner_achievement_reward"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: true),
             ["dailymission"] = MissionLists.Week(context.Master, context.ServerNow),
             ["daily_mission"] = new JsonArray(),
             ["guild"] = new JsonObject(),

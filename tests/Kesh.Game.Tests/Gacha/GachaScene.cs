@@ -115,6 +115,13 @@ sealed class GachaScene : IDisposable
         Assert.False(In(() => Gacha._drawing), "the draw never ended");
     }
 
+    /// <summary>Starts a scripted draw and plays it through.</summary>
+    public void PlayFreeDraw(Action start)
+    {
+        In(start);
+        PlayUntilDrawn();
+    }
+
     public void Dispose()
     {
         Scene.In(() => db.CloseService());

@@ -213,6 +213,25 @@ public sealed class GachaSequenceTests
     }
 
     [Fact]
+    public void The_free_first_draw_is_set_up_once_and_a_draw_again_always_draws()
+    {
+        using var s = new GachaScene(300);
+        s.Scene.Switch(Enum_Page.gacha_tutorial, 0);
+        s.Game.Run(1);
+        s.In(() => s.Gacha.Tutorial(false));
+        s.Game.Run(1);
+        // Set up, not drawn: the machine stays away until the free button or a draw again.
+        Assert.True(s.In(() => s.Gacha.startTut && s.Gacha._drawing));
+        Assert.False(s.Shown(s.In(() => s.Gacha.gachaMachineObj)));
+        s.PlayFreeDraw(() => s.Gacha.Tutorial(true));
+        int first = s.In(() => s.Gacha.getCharID);
+        s.PlayFreeDraw(() => s.Gacha.Tutorial(true));
+        Assert.Single(s.In(() => s.Gacha.resultCellList));
+        Assert.Contains(first, s.In(() => s.Gacha.firstSSRIDList.Concat(s.Gacha.firstSRIDList)));
+        Assert.Empty(s.Draws.DrawUrls);
+    }
+
+    [Fact]
     public void The_scripted_character_draw_picks_the_SSR_list_above_93_and_passes_over_unknown_candidates()
     {
         using var s = new GachaScene();

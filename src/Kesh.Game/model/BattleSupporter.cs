@@ -72,8 +72,8 @@ public class BattleSupporter
     /// <summary>
     /// As <see cref="FromRecord(JsonNode?, out string?)"/>; with <paramref name="lastSeen"/> the time
     /// comes from "last_seen", or from "bm_last_update" when "last_seen" holds "null" anywhere, as the
-    /// full friend refresh writes it. A time that is not a server timestamp keeps the record and reads
-    /// as <see cref="DateTime.MinValue"/>, "never seen": the card stays usable and sorts oldest.
+    /// full friend refresh writes it. A time that is not a server timestamp refuses the record, as
+    /// any other unusable value does; a missing one reads as <see cref="DateTime.MinValue"/>.
     /// </summary>
     public static BattleSupporter? FromRecord(JsonNode? record, bool lastSeen, out string? error)
     {
@@ -128,8 +128,7 @@ public class BattleSupporter
         }
         catch (FormatException)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[BattleSupporter] \"" + key + "\" of player " + Dec(id) + " is no time; read as never seen");
-            return DateTime.MinValue;
+            throw new FormatException("\"" + key + "\" of player " + Dec(id) + " is no time");
         }
     }
 }

@@ -86,7 +86,8 @@ public sealed class AchievementRequestTests
         using var game = Game(Ok(answer));
         game.In(() => Player.Instance.achievementBeginnerList = new() { [3] = false, [17] = false });
         game.In(() => game.Server.achievementRequestHandler.SetBeginnerData(17));
-        game.Game.Run(0.5);
+        if (marked) game.PumpUntil(() => Player.Instance.achievementBeginnerList[17]);
+        else game.Game.Run(0.5);
         Assert.Equal(marked, game.In(() => Player.Instance.achievementBeginnerList[17]));
     }
 

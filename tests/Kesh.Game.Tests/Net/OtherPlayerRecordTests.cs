@@ -13,17 +13,25 @@ public sealed class OtherPlayerRecordTests
 
     [Theory]
     [InlineData(false, ", \"updated_at\": \"2024-03-01 10:20:30\"", "2024-03-01 10:20:30")]
-    [InlineData(false, ", \"updated_at\": \"2024-13-45 99:00:00\"", "min")]
-    [InlineData(false, ", \"updated_at\": \"yesterday\"", "min")]
+    [InlineData(false, ", \"updated_at\": \"2024-13-45 99:00:00\"", "refused")]
+    [InlineData(false, ", \"updated_at\": \"yesterday\"", "refused")]
+    [InlineData(true, ", \"last_seen\": \"soon\", \"bm_last_update\": \"2024-01-01 00:00:00\"", "refused")]
     [InlineData(false, "", "min")]
     [InlineData(true, ", \"last_seen\": \"2024-03-02 00:00:01\", \"bm_last_update\": \"2024-01-01 00:00:00\"", "2024-03-02 00:00:01")]
     [InlineData(true, ", \"last_seen\": null, \"bm_last_update\": \"2024-01-01 00:00:00\"", "2024-01-01 00:00:00")]
     [InlineData(true, ", \"last_seen\": \"annulled\", \"bm_last_update\": \"2024-01-01 00:00:00\"", "2024-01-01 00:00:00")]
     [InlineData(true, ", \"updated_at\": \"2024-03-01 10:20:30\"", "min")]
-    public void A_summary_s_time_comes_from_its_variant_s_keys_and_a_malformed_one_reads_never_seen(bool lastSeen, string times, string expected)
+    public void A_summary_s_time_comes_from_its_variant_s_keys_and_a_malformed_one_refuses_the_record(bool lastSeen, string times, string expected)
     {
         using var game = new PlayerGame();
-        var s = game.In(() => BattleSupporter.FromRecord(JsonNode.Parse(Summary(times)), lastSeen, out _));
+        string? why = null;
+        var s = game.In(() => BattleSupporter.FromRecord(JsonNode.Parse(Summary(times)), lastSeen, out why));
+        if (expected == "refused")
+        {
+            Assert.Null(s);
+            Assert.Contains("is no time", why);
+            return;
+        }
         Assert.NotNull(s);
         var want = expected == "min" ? DateTime.MinValue : DateTime.ParseExact(expected, "yyyy-MM-dd HH:mm:ss", System.Globalization.CultureInfo.InvariantCulture);
         Assert.Equal(want, s!.RecentOnlineDate);

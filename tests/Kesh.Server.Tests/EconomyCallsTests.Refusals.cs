@@ -50,4 +50,24 @@ public partial class EconomyCallsTests
         Assert.Equal(JsonValueKind.False, (await world.Ok(call, query)).ValueKind);
         Assert.Equal(before, await Owned(p));
     }
+
+    [Fact]
+    public async Task An_inventory_extension_adds_five_places_for_its_price_and_none_past_five_hundred()
+    {
+        long p = await world.NewPlayerId();
+        double souls = await world.Field(p, "max_s_inventory");
+        Assert.True(Accepted(await Buy(p, 15, "other")));
+        Assert.Equal((souls + 5, 200L), (await world.Field(p, "max_s_inventory"), (await world.Wallet(p)).Free));
+
+        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+            store.InTransaction(s =>
+            {
+                s.Execute("UPDATE players SET max_s_inventory = 500 WHERE id = $p;", ("$p", p));
+                return 0;
+            }, _ => true);
+        string before = await Owned(p);
+        Assert.False(Accepted(await Buy(p, 15, "other")));
+        Assert.Equal(before, await Owned(p));
+        Assert.Equal(500, await world.Field(p, "max_s_inventory"));
+    }
 }

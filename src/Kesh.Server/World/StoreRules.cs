@@ -174,6 +174,15 @@ internal static class StoreRules
 
     public static bool IsInGameCurrency(int currency) => currency is 1 or 2 or 3 or 7;
 
+    /// <summary>The inventory capacity an extension entry raises, by entry id; none for other entries.</summary>
+    static readonly Dictionary<int, string> ExtensionColumns = new()
+    {
+        [14] = "max_g_inventory", [15] = "max_s_inventory", [16] = "max_m_inventory", [46] = "max_sw_inventory",
+    };
+
+    /// <summary>Places one extension adds, and the capacity past which none is sold.</summary>
+    public const int ExtensionPlaces = 5, CapacityLimit = 500;
+
     /// <summary>Why the player cannot buy the entry now, before any payment: no open package sells it, or its period's or lifetime limit is reached; null when they can.</summary>
     public static string? WhyNotBuyable(ApiContext c, long player, StoreEntry entry)
     {
@@ -183,6 +192,8 @@ internal static class StoreRules
             return "no purchases left in this period";
         if (entry.Limited > 0 && BoughtSince(c, player, entry.Id, DateTime.MinValue) >= entry.Limited)
             return "the purchase limit is reached";
+        if (ExtensionColumns.TryGetValue(entry.Id, out var column) && entry.StoreType == 3 && PlayerStore.Long(c.Store, player, column) >= CapacityLimit)
+            return "the inventory cannot grow further";
         return null;
     }
 
@@ -220,6 +231,8 @@ internal static class StoreRules
             test = true;
         }
 
+        if (entry.StoreType == 3 && ExtensionColumns.TryGetValue(entry.Id, out var capacity))
+            PlayerStore.Add(s, player, capacity, ExtensionPlaces);
         foreach (var content in entry.Contents)
         {
             if (content.Days > 0)

@@ -44,6 +44,8 @@ public sealed class GachaDrawButtonTests
 
         s.Press(button);
         s.Game.Run(0.5);
+        // The request reaches the scripted transport on another thread: wait for it in real time.
+        if (call != "") TransportScript.PumpUntil(s.Game, () => s.Draws.DrawUrls.Count > 0);
 
         if (call == "")
         {

@@ -91,4 +91,35 @@ public sealed class ShopFailureTests
         var saved = game.In(() => BlackMarketView.ReadSaved(World.Current.Prefs.GetString(BlackMarketView.IdListKey), World.Current.Prefs.GetString(BlackMarketView.LimitedListKey)));
         Assert.NotNull(saved);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_the_provider_build_a_point_entry_opens_the_provider_panel_and_pays_only_with_an_issued_transaction(bool paid)
+    {
+        const string issued = "test-00112233445566778899aabbccddeeff";
+        var script = new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"" + issued + "\"}").Answer("{\"code\":900,\"error\":0,\"result\":true}");
+        using var game = new PlayerGame(script);
+        var stage = new ShopStage(game);
+        var provider = new LocalPaymentProvider { ScriptedResult = paid ? LocalPaymentProvider.Result.Paid : LocalPaymentProvider.Result.Declined };
+        game.In(() => { GameCenter.Instance!.myCard = true; PaymentProviders.Current = provider; Player.Data!.playerId = 77; });
+        var points = new ShopItemData(2, true, "Points", "", "", "", "", "", Enum_ShopItemType.MyCard, "", (int)Enum_Currency.MyCardPoint, 150, false, 0);
+        stage.Open([points]);
+        game.In(() => stage.Shop.Buy(points));
+        Assert.True(game.In(() => stage.Shop.myCardObj!.activeSelf));
+        Assert.False(stage.Loading);
+
+        game.In(() => stage.Shop.myCardButtons[1].onClick.Invoke());
+        if (paid) game.PumpUntil(() => script.Urls.Count >= 2);
+        stage.Settle();
+
+        Assert.Equal([Enum_PaymentFlow.Card], provider.Flows);
+        if (paid) Assert.Contains("store_id=2&player_id=77&paymentmethod_id=3&transaction_id=" + issued, script.Urls[1]);
+        else
+        {
+            Assert.Empty(script.Urls);
+            Assert.Equal(stage.T("Popup/Small Popup/IAP/Payment_Declined"), stage.PopupText);
+            Assert.False(stage.Loading);
+        }
+    }
 }

@@ -147,6 +147,12 @@ public sealed class CommonPopupModesTests
         s.In(() => s.Common.btnConfirm!.onClick.Invoke());
         game.PumpUntil(() => script.Urls.Count > 0);
         game.Game.Run(1.0);
+        // The answer comes back on another thread: an accepted one is awaited in real time.
+        if (popup is not null)
+        {
+            string expected = T(s, popup);
+            game.PumpUntil(() => s.Common.contentText!.text == expected);
+        }
 
         Assert.Equal(nameAfter, game.In(() => Player.Data!.Name));
         Assert.Contains("mode=name", script.Urls[0], StringComparison.Ordinal);

@@ -85,4 +85,27 @@ public sealed class PackagePopupTests
         Assert.False(stage.Shown(popup));
         Assert.False(stage.Blocked);
     }
+
+    [Fact]
+    public void A_package_kind_choice_shows_the_kinds_pictures_asks_the_server_for_that_kind_and_closes_at_once()
+    {
+        var script = new Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":[]}");
+        using var player = new Net.PlayerGame(script);
+        var stage = new PopupStage(player.Game);
+        var choice = stage.Controller.packageSelectPopupView!;
+        stage.In(() =>
+        {
+            Player.Data!.playerId = 77;
+            for (int k = 0; k < choice.btnSpritesTitle.Length; k++)
+                choice.btnSpritesTitle[k].sprite = new Sprite("kind" + k, new Texture2D("dot", 1, 1), new Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero);
+            stage.Controller.ShowPackageSelectPopup([3, 5, 7]);
+        });
+        var pictures = player.In(() => choice.choiceLabels.Select(l => l.sprite!.name).ToList());
+        Assert.Equal(["kind2", "kind4", "kind6"], pictures);
+
+        stage.Press(choice.choiceBtns[1]);
+        Assert.False(stage.Shown(choice));
+        player.PumpUntil(() => script.Urls.Count > 0);
+        Assert.Contains("/api/create_popup_cd_package?player_id=77&cdtype=5", script.Urls[0]);
+    }
 }

@@ -18,7 +18,7 @@ public partial class PlayerCallsTests
         Assert.Equal(803, Error(await world.Call("friendlist_action", Add(a, "999999"))));
         Assert.Equal(803, Error(await world.Call("friendlist_action", Add(a, "x"))));
         Assert.Equal(1, Scalar("SELECT COUNT(*) FROM friend_requests WHERE player_id = $p OR friend_id = $p", a));
-        Assert.Equal(400, (await world.Call("friendlist_action", $"method=delete&playerid={a}&friendid={b}")).GetProperty("code").GetInt32());
+        Assert.Equal(400, (await world.Call("friendlist_action", $"method=unfriend&playerid={a}&friendid={b}")).GetProperty("code").GetInt32());
     }
 
     [Fact]

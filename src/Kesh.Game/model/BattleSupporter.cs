@@ -67,7 +67,15 @@ public class BattleSupporter
     /// are checked before use: a missing player id, a rank outside the rank table, a job genre
     /// outside 1 to 15, an armor the master data lacks or a negative level refuses the record.
     /// </summary>
-    public static BattleSupporter? FromRecord(JsonNode? record, out string? error)
+    public static BattleSupporter? FromRecord(JsonNode? record, out string? error) => FromRecord(record, lastSeen: false, out error);
+
+    /// <summary>
+    /// As <see cref="FromRecord(JsonNode?, out string?)"/>; with <paramref name="lastSeen"/> the time
+    /// comes from "last_seen", or from "bm_last_update" when "last_seen" holds "null" anywhere, as the
+    /// full friend refresh writes it. A time that is not a server timestamp refuses the record, as
+    /// any other unusable value does; a missing one reads as <see cref="DateTime.MinValue"/>.
+    /// </summary>
+    public static BattleSupporter? FromRecord(JsonNode? record, bool lastSeen, out string? error)
     {
         try
         {
@@ -86,8 +94,7 @@ public class BattleSupporter
             if (GameManager.dbCenter.GetArmorData(armorId) is null) throw new FormatException("\"gear_id\" " + Dec(armorId) + " is not an armor");
             int icon = JsonRead.Int(r, "character_icon");
             if (icon == 0) icon = -2;
-            string? updated = JsonRead.Text(r, "updated_at");
-            DateTime at = updated is null ? DateTime.MinValue : GameCenter.GetDateTimeFromString(updated);
+            DateTime at = LastUpdate(r, lastSeen, id);
             error = null;
             return new BattleSupporter(id, JsonRead.Text(r, "player_code") ?? "", JsonRead.Text(r, "name") ?? "", rank, genre, jobLv,
                 armorId, armorLv, icon, at);
@@ -103,4 +110,25 @@ public class BattleSupporter
     public override string ToString() => string.Format(CultureInfo.InvariantCulture,
         "[BattleSupporter: playerID={0}, name={1}, rank={2}, jobID={3}, jobLv={4}, armorID={5}, Armor={6}, SprArmorIcon={7}, SprJobHeadIcon={8}, RecentOnlineDate={9}]",
         _playerID, _name, _rank, _jobID, _jobLv, _armorID, armor, null, null, lastUpdate);
+
+    static DateTime LastUpdate(JsonObject r, bool lastSeen, int id)
+    {
+        string key = "updated_at";
+        if (lastSeen)
+        {
+            // A JSON null is written "null" too; a missing key is empty text.
+            string seen = r.TryGetPropertyValue("last_seen", out var v) ? v?.ToJsonString() ?? "null" : "";
+            key = seen.Contains("null", StringComparison.Ordinal) ? "bm_last_update" : "last_seen";
+        }
+        string? text = JsonRead.Text(r, key);
+        if (text is null) return DateTime.MinValue;
+        try
+        {
+            return GameCenter.GetDateTimeFromString(text);
+        }
+        catch (FormatException)
+        {
+            throw new FormatException("\"" + key + "\" of player " + Dec(id) + " is no time");
+        }
+    }
 }

@@ -75,26 +75,32 @@ public sealed partial class Player
     }
 
     /// <summary>The friend list from supporter records; a record with unusable values refuses the list.</summary>
-    public static bool FillFriends(JsonNode? records, out string? error)
+    public static bool FillFriends(JsonNode? records, out string? error) => FillFriends(records, lastSeen: false, out error);
+
+    /// <summary>The friend list from summary records; <paramref name="lastSeen"/> reads the full refresh's time keys.</summary>
+    public static bool FillFriends(JsonNode? records, bool lastSeen, out string? error)
     {
-        var list = ReadSupporters(records, "friends", out error);
+        var list = ReadSupporters(records, "friends", lastSeen, out error);
         if (list is not null) friendList = list;
         return list is not null;
     }
 
-    public static bool FillSupporters(JsonNode? records, out string? error)
+    public static bool FillSupporters(JsonNode? records, out string? error) => FillSupporters(records, lastSeen: false, out error);
+
+    public static bool FillSupporters(JsonNode? records, bool lastSeen, out string? error)
     {
-        var list = ReadSupporters(records, "supporters", out error);
+        var list = ReadSupporters(records, "supporters", lastSeen, out error);
         if (list is not null) supportList = list;
         return list is not null;
     }
 
-    static List<BattleSupporter>? ReadSupporters(JsonNode? records, string what, out string? error)
+    /// <summary>Summary records in answer order; null, with the reason, when one cannot be used.</summary>
+    public static List<BattleSupporter>? ReadSupporters(JsonNode? records, string what, bool lastSeen, out string? error)
     {
         var list = new List<BattleSupporter>();
         bool ok = Read(records, what, r =>
         {
-            var s = BattleSupporter.FromRecord(r, out var why);
+            var s = BattleSupporter.FromRecord(r, lastSeen, out var why);
             if (s is null) throw new FormatException(why);
             list.Add(s);
         }, out error);

@@ -136,6 +136,10 @@ public sealed partial class ServerManager
             ("mail", t => Section(message.GetMailListOnSuccess(t), null)),
             ("news", t => Section(message.GetNoticeOnSuccess(t), null)),
             ("dailymission", t => Section(missionRequestHandler.OnGetWeekMissionSuccess(t), "not a list of mission ids")),
+            ("beginner_achievement", t => Section(achievementRequestHandler.GetBeginnerDataOnSuccess(t), "not an object")),
+            ("beginner_achievement_reward", t => Section(achievementRequestHandler.GetBeginnerRewardDataOnSuccess(t), "not an object")),
+            // An empty daily list keeps the one from the last load.
+            ("daily_mission", t => ElementCount(JsonRead.Parse(t)) < 1 || Section(achievementRequestHandler.GetPlayerDailyMissionSuccess(t), "not a daily mission list")),
         };
         foreach (var (key, apply) in sections)
         {

@@ -62,7 +62,10 @@ public sealed partial class ServerManager : Behaviour
         return reply;
     }
 
-    // Not built yet: recorded, nothing sent, so nothing may wait on them; a failure continuation is
-    // accepted so callers are written as for every other call.
-    public void GetPlayerEventMaterialList(string playerid, Action? failed = null) => Requests.Add($"GetPlayerEventMaterialList({playerid})");
+    /// <summary>Reloads the player's event materials into the inventory; nothing is called back, and nothing waits on it.</summary>
+    public void GetPlayerEventMaterialList(string playerid, Action? failed = null)
+    {
+        Requests.Add($"GetPlayerEventMaterialList({playerid})");
+        eventRequestHandler.GetPlayerEventMaterialList(playerid, failed);
+    }
 }

@@ -23,6 +23,12 @@ internal abstract class PlayerCall : IApiCall
 
     public virtual bool Writes(QueryParams query) => true;
 
+    /// <summary>
+    /// Query names of a second player who may make this call instead of the one under
+    /// <see cref="PlayerKeys"/> (the other side of a pair); the player handled is then the caller.
+    /// </summary>
+    protected virtual string[] OtherSideKeys(QueryParams query) => [];
+
     /// <summary>Whether the call has work before its transaction (<see cref="Prepare"/>); it runs only for the session's own player.</summary>
     protected virtual bool HasPreparation => false;
 
@@ -53,9 +59,9 @@ internal abstract class PlayerCall : IApiCall
             return (ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number"), 0);
         if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey)) is not { } caller)
             return (ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again"), 0);
-        if (caller != id)
+        if (caller != id && !OtherSideKeys(context.Query).Any(k => context.Query.GetLong(k) == caller))
             return (ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's"), 0);
-        return (null, id);
+        return (null, caller);
     }
 
     protected static ApiResult True => ApiResult.Ok(JsonValue.Create(true));

@@ -390,6 +390,26 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (player_id, day)
         );
         """,
+        """
+        -- Accepted friendships, one row each way, so either side's list is one indexed look-up.
+        CREATE TABLE friends (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            friend_id INTEGER NOT NULL REFERENCES players (id),
+            since TEXT NOT NULL,
+            PRIMARY KEY (player_id, friend_id)
+        );
+        """,
+        """
+        -- Beginner achievements a player reached by an action the server cannot see itself, and the
+        -- rewards paid (rewarded_at set), once each.
+        CREATE TABLE player_beginner_achievements (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            achievement_id INTEGER NOT NULL,
+            reached_at TEXT,
+            rewarded_at TEXT,
+            PRIMARY KEY (player_id, achievement_id)
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

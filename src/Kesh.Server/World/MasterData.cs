@@ -48,6 +48,9 @@ internal sealed partial class MasterData
     /// <summary>Beginner-achievement ids of the game data, in order.</summary>
     public IReadOnlyList<int> BeginnerAchievements { get; private set; } = [];
 
+    /// <summary>Each beginner achievement's rewards, by id.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<ItemTriple>> BeginnerRewards { get; private set; } = new Dictionary<int, IReadOnlyList<ItemTriple>>();
+
     /// <summary>The events of the game data ("EventData" ids), in order.</summary>
     public IReadOnlyList<int> Events { get; private set; } = [];
 
@@ -116,7 +119,10 @@ internal sealed partial class MasterData
         if (doc.RootElement.TryGetProperty("EventData", out var events) && events.ValueKind == JsonValueKind.Array)
             m.Events = events.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
         if (doc.RootElement.TryGetProperty("AchievementData", out var ach) && ach.TryGetProperty("NewBData", out var newb))
+        {
             m.BeginnerAchievements = newb.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
+            m.BeginnerRewards = newb.EnumerateArray().ToDictionary(e => e.GetProperty("ID").GetInt32(), BeginnerAchievementBook.Rewards);
+        }
         return m;
     }
 

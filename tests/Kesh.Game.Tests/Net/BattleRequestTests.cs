@@ -76,7 +76,7 @@ public sealed class BattleRequestTests
         var script = answer is null ? new TransportScript().Drop() : new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
         int heard = 0, failed = 0;
-        game.In(() => game.Server.AddFriend(Supporter(9), () => heard++, () => failed++));
+        game.In(() => game.Server.AddFriend(Supporter(9), _ => heard++, () => failed++));
         game.PumpUntil(() => heard + failed > 0);
         game.Game.Run(0.25);
         Assert.Equal((1 - failures, failures, failures), (heard, failed, game.Failures));

@@ -1,12 +1,104 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using Kesh.Analytics;
+
 namespace Kesh.Net.Api;
 
 /// <summary>
-/// Events: missions, rankings, rewards and exchanges. Owned by the server facade. Today only the
-/// event list is asked for (the main scene's load); the event screen's calls come with that screen.
+/// Events: list, rankings, rewards, exchanges, materials and the player's records. Owned by the
+/// server facade; it keeps nothing between calls. Answers go unread to the caller (the event
+/// screens parse them), except the player's event materials, read into the inventory here. The
+/// three claims record their analytics event before they are sent, whatever the answer.
 /// </summary>
 public sealed class EventRequestHandler
 {
-    /// <summary>The event list, as the server's text; the reader is the caller's.</summary>
-    public void GetEventMission(Action<string>? onSuccess, Action? failed = null)
-        => HandlerReply.Send(ServerURLHandler.URL_GET_EVENTMISSION, text => onSuccess?.Invoke(text), failed);
+    public void GetEventMission(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMISSION, onSuccess, failed);
+
+    public void GetEventRanking(string eventid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(Q(ServerURLHandler.URL_GET_EVENTRANKING).Add("event_id", eventid).ToString(), onSuccess, failed);
+
+    public void GetEventSoloRankingReward(string eventid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(Q(ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
+
+    public void GetEventSoloScoreReward(string eventid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(Q(ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
+
+    public void GetEventExchangeList(string eventid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(Q(ServerURLHandler.URL_GET_EVENTITEMEXCHANGE).Add("event_id", eventid).ToString(), onSuccess, failed);
+
+    public void GetEventMaterialList(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMATERIALLIST, onSuccess, failed);
+
+    public void GetPlayerEventMaterialList(string playerid, Action? failed = null)
+        => HandlerReply.Send(Q(ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST).Add("player_id", playerid).ToString(),
+            text => { if (!GetPlayerEventMaterialListResult(text)) failed?.Invoke(); }, failed);
+
+    /// <summary>
+    /// The owned event materials replace the inventory's whole, one entry per element in answer
+    /// order (an empty list included); an id the master data lacks is skipped (logged). An answer
+    /// that is not a list of usable records keeps the list in hand (logged, false).
+    /// </summary>
+    public bool GetPlayerEventMaterialListResult(string? result)
+    {
+        var list = new List<EventMaterial>();
+        try
+        {
+            if (JsonRead.Parse(result) is not JsonArray array) throw new FormatException("not a list");
+            foreach (var r in JsonRead.Objects(array, "event material"))
+            {
+                int amount = JsonRead.Int(r, "amount");
+                if (amount < 0) throw new FormatException("a negative amount");
+                if (DataParser.GetEventMaterialData(JsonRead.Int(r, "eventmaterial_id")) is not { } material) continue;
+                material.amount = amount;
+                list.Add(material);
+            }
+        }
+        catch (FormatException e)
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[EventRequestHandler] event materials not read: " + e.Message);
+            return false;
+        }
+        Player.Inventory.eventMaterialList = list;
+        return true;
+    }
+
+    public void GetPlayerEventInfo(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(PlayerFirst(ServerURLHandler.URL_GET_PLAYEREVENTINFO, playerid, eventid), onSuccess, failed);
+
+    public void GetEventSoloPlayerScoreReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid), onSuccess, failed);
+
+    public void GetEventSoloPlayerRankReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD, playerid, eventid), onSuccess, failed);
+
+    public void GetPlayerExchangeEventItemRecord(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
+        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD, playerid, eventid), onSuccess, failed);
+
+    public void ReceiveEventSoloScoreReward(string eventid, string rewardid, string playerid, Action<string>? onSuccess, Action? failed = null)
+    {
+        UserEventManager.Instance?.EventGetReward(Number(eventid), "score");
+        Pass(PlayerFirst(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid).Add("reward_id", rewardid).ToString(), onSuccess, failed);
+    }
+
+    // The one call that names the event first.
+    public void ReceiveEventSoloRankReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
+    {
+        UserEventManager.Instance?.EventGetReward(Number(eventid), "rank");
+        Pass(Q(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD).Add("event_id", eventid).Add("player_id", playerid).ToString(), onSuccess, failed);
+    }
+
+    public void ExchangeEventItem(string eventid, string rewardid, string playerid, Action<string>? onSuccess, Action? failed = null)
+    {
+        UserEventManager.Instance?.EventExchangeItem(Number(eventid), Number(rewardid));
+        Pass(PlayerFirst(ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM, playerid, eventid).Add("reward_id", rewardid).ToString(), onSuccess, failed);
+    }
+
+    static QueryBuilder Q(string path) => new(path);
+
+    static QueryBuilder PlayerFirst(string path, string playerid, string eventid) => Q(path).Add("player_id", playerid).Add("event_id", eventid);
+
+    static void Pass(QueryBuilder query, Action<string>? onSuccess, Action? failed) => Pass(query.ToString(), onSuccess, failed);
+
+    static void Pass(string url, Action<string>? onSuccess, Action? failed) => HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
+
+    static int Number(string? text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 }

@@ -18,13 +18,6 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
     protected override ApiResult Handle(ApiContext context, long player)
     {
         var s = context.Store;
-        var achievements = new JsonObject();
-        var rewards = new JsonObject();
-        foreach (int id in context.Master.BeginnerAchievements)
-        {
-            achievements["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
-            rewards["achieve_" + id.ToString(System.Globalization.CultureInfo.InvariantCulture)] = 0;
-        }
         var version = VersionCall.Build(context);
         return ApiResult.Ok(new JsonObject
         {
@@ -34,12 +27,12 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["currency"] = PlayerViews.Currency(s, player),
             ["inventory"] = Inventory.All(s, player),
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),
-            ["friendlist"] = new JsonObject { ["friend_list"] = new JsonArray(), ["supporter_list"] = PlayerViews.Supporters(s, player) },
+            ["friendlist"] = FriendlistActionCall.All(s, player),
             ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
             ["mail"] = PlayerViews.Mail(s, player),
             ["news"] = PlayerViews.News(s),
-            ["beginner_achievement"] = achievements,
-            ["beginner_achievement_reward"] = rewards,
+            ["beginner_achievement"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: false),
+            ["beginner_achievement_reward"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: true),
             ["dailymission"] = MissionLists.Week(context.Master, context.ServerNow),
             ["daily_mission"] = new JsonArray(),
             ["guild"] = GuildBook.All(s, context.Master.Guild(context.Content), player, context.ServerNow) ?? new JsonObject(),

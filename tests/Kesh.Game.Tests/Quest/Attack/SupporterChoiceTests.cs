@@ -138,7 +138,7 @@ public sealed class SupporterChoiceTests : IDisposable
 
     static string Record(int id, string seen) => $$"""
         { "player_id": {{id}}, "player_code": "P{{id}}", "name": "N{{id}}", "rank": 3, "jobgenre": 1, "joblevel": 1,
-          "gear_id": 21, "gear_level": 1, "character_icon": 0, "updated_at": "{{seen}}" }
+          "gear_id": 21, "gear_level": 1, "character_icon": 0, "updated_at": "{{seen}}", "last_seen": "{{seen}}" }
         """;
 
     [Fact]

@@ -82,6 +82,8 @@ public sealed class GachaDrawButtonTests
         s.Press(single);
         s.In(() => s.Gacha.DrawOnClick(10, GachaController.DiamondItem()));
         s.Game.Run(0.5);
+        TransportScript.PumpUntil(s.Game, () => s.Draws.DrawUrls.Count > 0);
+        s.Game.Run(0.5);
         Assert.Single(s.Draws.DrawUrls);
     }
 

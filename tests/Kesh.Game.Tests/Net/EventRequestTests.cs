@@ -37,7 +37,8 @@ public sealed class EventRequestTests
         string? heard = null;
         game.In(() => Calls[name].Call(game.Server, t => heard = t, () => { }));
         game.PumpUntil(() => script.Urls.Count > 0);
-        game.Game.Run(0.25);
+        if (name != "owned materials") game.PumpUntil(() => heard is not null);
+        else game.Game.Run(0.25);
         Assert.Equal(Calls[name].Query + "&api_token=" + TransportScript.Token, script.Urls[0][TransportScript.Host.Length..]);
         if (name != "owned materials") Assert.Equal("[{\"id\":\"x\"}]", heard);
     }

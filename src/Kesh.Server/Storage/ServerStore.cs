@@ -410,6 +410,33 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (player_id, achievement_id)
         );
         """,
+        """
+        -- Weekly guild missions: a guild's progress per mission and week (week = the Monday it starts),
+        -- the chests each member took per step, and which battles already counted for them.
+        CREATE TABLE guildtask_progress (
+            guild_id INTEGER NOT NULL REFERENCES guilds (id),
+            week TEXT NOT NULL,
+            tasklist_id INTEGER NOT NULL,
+            unlock_index INTEGER NOT NULL,
+            range INTEGER NOT NULL DEFAULT 1,
+            processed INTEGER NOT NULL DEFAULT 0,
+            complete INTEGER NOT NULL DEFAULT 0,
+            PRIMARY KEY (guild_id, week, tasklist_id)
+        );
+        CREATE TABLE guildtask_chests (
+            guild_id INTEGER NOT NULL REFERENCES guilds (id),
+            week TEXT NOT NULL,
+            tasklist_id INTEGER NOT NULL,
+            range INTEGER NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            PRIMARY KEY (guild_id, week, tasklist_id, range, player_id)
+        );
+        CREATE TABLE guildtask_battles (
+            battle_id INTEGER NOT NULL REFERENCES battles (id),
+            kind TEXT NOT NULL,
+            PRIMARY KEY (battle_id, kind)
+        );
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

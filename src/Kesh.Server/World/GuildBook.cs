@@ -139,7 +139,7 @@ internal static class GuildBook
         => s.Scalar("SELECT 1 FROM guild_supply WHERE player_id = $p AND day = $d;", ("$p", player), ("$d", now.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture))) is not null;
 
     /// <summary>
-    /// The player's whole guild: info, members, weekly missions (none kept yet), running effects,
+    /// The player's whole guild: info, members, weekly missions, running effects,
     /// applicants (for officers) and whether today's supply was taken; none outside a guild.
     /// </summary>
     public static JsonObject? All(StoreSession s, GuildMaster rules, long player, DateTime now)
@@ -150,7 +150,7 @@ internal static class GuildBook
         {
             ["info"] = Info(s, rules, m.Guild),
             ["guild_member_lis"] = Members(s, m.Guild),
-            ["current_guildtask"] = null,
+            ["current_guildtask"] = GuildTasks.Answer(s, rules, m.Guild, player, now),
             ["current_guildeffect"] = Effects(s, m.Guild, now),
             ["guild_waitingapprove_list"] = officer ? Applicants(s, m.Guild) : new JsonArray(),
             ["is_supply_token"] = SupplyTaken(s, player, now),
@@ -160,7 +160,7 @@ internal static class GuildBook
     /// <summary>Removes the guild and everything that hangs on it.</summary>
     public static void Delete(StoreSession s, long guild)
     {
-        foreach (var table in new[] { "guild_members", "guild_applications", "guild_effects" })
+        foreach (var table in new[] { "guild_members", "guild_applications", "guild_effects", "guildtask_progress", "guildtask_chests" })
             s.Execute($"DELETE FROM {table} WHERE guild_id = $g;", ("$g", guild));
         s.Execute("DELETE FROM guilds WHERE id = $g;", ("$g", guild));
     }

@@ -25,8 +25,15 @@ internal sealed class GuildMaster
     public int[] UpgradeBadge { get; init; } = [0];
     public IReadOnlyDictionary<int, GuildEffectRow> Effects { get; init; } = new Dictionary<int, GuildEffectRow>();
 
-    /// <summary>Items of the daily guild supply: (item type, item id, amount). Coins, by the sample world's rule.</summary>
-    public IReadOnlyList<ItemTriple> Supply { get; init; } = [new ItemTriple(1, 1, 500)];
+    /// <summary>Items of the daily guild supply (item type, item id, amount); none when the game data gives none.</summary>
+    public IReadOnlyList<ItemTriple> Supply { get; init; } = [];
+
+    /// <summary>Entry n: guild coins and badges the (n + 1)-th mission unlock of a week costs; the last entry beyond.</summary>
+    public int[] UnlockCoins { get; init; } = [];
+    public int[] UnlockBadge { get; init; } = [];
+
+    /// <summary>The weekly guild missions, in the order the mission answer lists them.</summary>
+    public IReadOnlyList<GuildTaskList> Tasks { get; init; } = [];
 
     public int Scales => MaxMember.Length;
 
@@ -46,7 +53,11 @@ internal sealed class GuildMaster
                     Ints(e, "Activate_Gold"), Ints(e, "Activate_Badge"), Int(e, "Active_Time"));
                 effects[row.Id] = row;
             }
-        if (!root.TryGetProperty("GuildSetting", out var g) || g.ValueKind != JsonValueKind.Object) return new GuildMaster { Effects = effects };
+        var tasks = GuildTaskList.ReadAll(root);
+        var supply = root.TryGetProperty("GuildSupply", out var sup) && sup.ValueKind == JsonValueKind.Array
+            ? sup.EnumerateArray().Select(e => new ItemTriple(Int(e, "itemtype"), Int(e, "item"), Int(e, "amount"))).ToArray() : [];
+        if (!root.TryGetProperty("GuildSetting", out var g) || g.ValueKind != JsonValueKind.Object)
+            return new GuildMaster { Effects = effects, Tasks = tasks, Supply = supply };
         return new GuildMaster
         {
             MaxRequest = Int(g, "Max_Request"),
@@ -60,11 +71,15 @@ internal sealed class GuildMaster
                 ? r.EnumerateArray().Select(x => x.GetDouble()).ToArray() : [1.0],
             UpgradeCoins = Ints(g, "Upgrade_Cost_Coins"),
             UpgradeBadge = Ints(g, "Upgrade_Cost_Badge"),
+            UnlockCoins = Ints(g, "Mission_Unlock_Cost_Coins"),
+            UnlockBadge = Ints(g, "MIssion_Unlock_Cost_Badge"),
             Effects = effects,
+            Tasks = tasks,
+            Supply = supply,
         };
     }
 
-    static int Int(JsonElement e, string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
+    internal static int Int(JsonElement e, string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Number ? v.GetInt32() : 0;
 
     static int[] Ints(JsonElement e, string key)
         => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.Array ? v.EnumerateArray().Select(x => x.GetInt32()).ToArray() : [];

@@ -106,4 +106,36 @@ public sealed class GuildServerTests
         }
         finally { TestGame.DeleteFolder(dir); }
     }
+
+    [Fact]
+    public async Task The_weekly_missions_reach_the_guild_model_and_an_unlocked_one_runs()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-guild-server-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var server = await PlayerGame.StartServerAsync(dir);
+            using var leader = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            leader.SignInNewDevice();
+            Store(dir, "UPDATE players SET free_gem = 1000 WHERE id = " + leader.In(() => Player.OwnId).ToString(CultureInfo.InvariantCulture));
+            Assert.True(Ask<bool>(leader, (ok, no) => leader.Server.CreateGuild("Weekly", "", ok, no)));
+            int guildId = leader.In(() => Player.Guild!.id);
+
+            // An unlock the guild cannot pay is refused and the mission stays locked.
+            Do(leader, (ok, no) => leader.Server.RefreshGuildData(ok, no));
+            Assert.False(Ask<bool>(leader, (ok, no) => leader.Server.UnlockGuildMission(1, ok, no)));
+            Store(dir, "UPDATE guilds SET gold = 1000, badge = 10 WHERE id = " + guildId.ToString(CultureInfo.InvariantCulture));
+            Assert.True(Ask<bool>(leader, (ok, no) => leader.Server.UnlockGuildMission(1, ok, no)));
+
+            Do(leader, (ok, no) => leader.Server.GetGuildMissionList(() => ok(), () => no()));
+            var missions = leader.In(() => Player.Guild!.missionList.Select(m => (m.id, m.status, m.taskList.Count, m.currTask)).ToArray());
+            Assert.Equal([(1, Enum_GuildMissionStatus.InProgress, 7, 0), (2, Enum_GuildMissionStatus.Locked, 7, 0)], missions);
+            var step = leader.In(() => Player.Guild!.missionList[0].taskList[0]);
+            Assert.Equal((Enum_GuildTaskType.Enemy, 5, Enum_GuildTreasure.Bronze), (step.missionType, step.trgAmount, step.treasure));
+            Assert.False(leader.In(() => Player.Guild!.IsMissionEnded()));
+
+            // No step finished yet: no chest.
+            Assert.Null(Ask<List<ItemBase>?>(leader, (ok, no) => leader.Server.GetGuildChestReward(1, ok, no)));
+        }
+        finally { TestGame.DeleteFolder(dir); }
+    }
 }

@@ -30,16 +30,17 @@ public sealed class GuildTaskCallsTests(PlayerServer world) : IClassFixture<Play
         store.InTransaction(s => s.Execute(sql, ("$p", arg)), _ => true);
     }
 
-    /// <summary>A leader with a funded guild and a member who has cleared the prologue, so the forest stage is open.</summary>
+    /// <summary>A leader with a new guild and a member who cleared the prologue (so the forest stage is open) before joining.</summary>
     async Task<(long Leader, long Member, long Guild)> GuildOfTwo()
     {
         long leader = await world.NewPlayerId(), member = await world.NewPlayerId();
         world.Give(leader, "currency", 2, 1000);
+        await world.Ok("start_battle", $"playerid={member}&missionid=1&missionstageid=1&supporterid={member}");
+        Assert.True((await world.Ok("end_stage", $"missionid=1&player_id={member}&missionstageid=1&supporterid={member}&is_sup=0&is_pve=0")).GetBoolean());
+        world.Clock.Now += TimeSpan.FromSeconds(2);
         long guild = (await OkAs(leader, "create_guild", $"player_id={leader}&name=T{Guid.NewGuid().ToString("N")[..8]}&desc=")).GetProperty("data").GetProperty("guild_id").GetInt64();
         Assert.True(await Yes(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
         Assert.True(await Yes(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
-        await world.Ok("start_battle", $"playerid={member}&missionid=1&missionstageid=1&supporterid={member}");
-        Assert.True((await world.Ok("end_stage", $"missionid=1&player_id={member}&missionstageid=1&supporterid={member}&is_sup=0&is_pve=0")).GetBoolean());
         return (leader, member, guild);
     }
 
@@ -75,6 +76,8 @@ public sealed class GuildTaskCallsTests(PlayerServer world) : IClassFixture<Play
         var (leader, member, guild) = await GuildOfTwo();
         Execute("UPDATE guilds SET gold = 1000, badge = 10 WHERE id = $p", guild);
         Assert.True(await Yes(leader, "unlock_guildtask", $"&guildtasklist_id=1&player_id={leader}"));
+        // The prologue was won before the member joined: it counts nothing for the guild.
+        Assert.False(await Yes(member, "create_guildtask_player_enemy_record", $"&enemy_id=101&amount=1&player_id={member}"));
 
         await WinForest(member);
         Assert.Equal(803, (await As(member, "create_guildtask_player_enemy_record", $"&enemy_id=101&amount=9&player_id={member}")).GetProperty("error").GetInt32());

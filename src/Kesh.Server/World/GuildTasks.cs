@@ -69,17 +69,21 @@ internal static class GuildTasks
             ? Target(rules, GuildBook.Scale(s, guild), list.Steps[p.Range - 1]) - p.Processed : 0;
 
     /// <summary>
-    /// The player's latest battle when it was won (its stage ended) and has not yet counted for the
-    /// guild as <paramref name="kind"/>; marks it counted. None otherwise.
+    /// The player's latest battle when it was won (its stage ended) since the player joined the
+    /// guild and has not yet counted for it as <paramref name="kind"/>; marks it counted. None otherwise.
     /// </summary>
     public static BattleLedger.Battle? TakeWonBattle(StoreSession s, long player, string kind)
     {
+        if (s.Scalar("SELECT joined FROM guild_members WHERE player_id = $p;", ("$p", player)) is not string joinedText
+            || !DateTime.TryParseExact(joinedText, Kesh.Server.Api.ServerClock.DateTimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var joined))
+            return null;
+        long joinedMs = new DateTimeOffset(joined, Kesh.Server.Api.ServerClock.Offset).ToUnixTimeMilliseconds();
         var battle = s.Query("""
             SELECT b.id, b.mission_id, b.stage_id, b.resurrections FROM battles b
-            WHERE b.id = (SELECT MAX(id) FROM battles WHERE player_id = $p) AND b.ended_at IS NOT NULL
+            WHERE b.id = (SELECT MAX(id) FROM battles WHERE player_id = $p) AND b.ended_at IS NOT NULL AND b.ended_at >= $joined
               AND NOT EXISTS (SELECT 1 FROM guildtask_battles g WHERE g.battle_id = b.id AND g.kind = $k);
             """, r => new BattleLedger.Battle(r.GetInt64(0), (int)r.GetInt64(1), (int)r.GetInt64(2), (int)r.GetInt64(3)),
-            ("$p", player), ("$k", kind)).FirstOrDefault();
+            ("$p", player), ("$k", kind), ("$joined", joinedMs)).FirstOrDefault();
         if (battle is not null)
             s.Execute("INSERT INTO guildtask_battles (battle_id, kind) VALUES ($b, $k);", ("$b", battle.Id), ("$k", kind));
         return battle;

@@ -20,6 +20,9 @@ internal static class DailyMissionBook
     public const string BattleWin = "battle_win", StageClear = "stage_clear", Energy = "energy",
         CharacterUpgrade = "character_upgrade", GachaDraw = "gacha_draw", All = "all";
 
+    /// <summary>Counted for the beginner achievements only: characters added to a team, a team's armor changed.</summary>
+    public const string TeamCharacter = "team_character", TeamArmor = "team_armor";
+
     static readonly HashSet<string> Kinds = [BattleWin, StageClear, Energy, CharacterUpgrade, GachaDraw, All];
 
     public static DailyMission Read(JsonElement row)

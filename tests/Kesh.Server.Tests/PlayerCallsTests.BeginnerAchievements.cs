@@ -47,3 +47,51 @@ public partial class PlayerCallsTests
         Assert.Equal(before.Coin + 300, (await world.Wallet(p)).Coin);
     }
 }
+
+public partial class PlayerCallsTests
+{
+    [Theory]
+    [InlineData("a character added to a team", 2)]
+    [InlineData("a character enhanced", 3)]
+    [InlineData("a draw", 4)]
+    [InlineData("a team's armor changed", 5)]
+    [InlineData("a refused team write", 0)]
+    [InlineData("the same team written again", 0)]
+    public async Task The_server_sets_the_beginner_achievements_of_its_own_records_and_ignores_the_clients_word(string action, int reached)
+    {
+        long p = await world.NewPlayerId();
+        var inv = await world.Inventory(p);
+        long own = inv.GetProperty("team")[0].GetProperty("gear").GetInt64();
+        var team1 = inv.GetProperty("team")[0];
+        int[] ids = [2, 3, 4, 5];
+        // The client may not set any of them.
+        foreach (int id in ids)
+            Assert.False((await world.Ok("set_beginner_achievement_record", $"&player_id={p}&achievement_id={id}")).GetBoolean());
+
+        switch (action)
+        {
+            case "a character added to a team":
+                Assert.True((await world.Ok("update_player_team", $"playerid={p}&teamnum=3&char_1=4&jobgenre=1&gear=0")).GetBoolean()); break;
+            case "a character enhanced":
+                Assert.Contains(Plain(await world.Ok("upgrade_character", $"characterid=3&soulid[]={SoulCodes(inv, 19)[0]}&player_id={p}")), new[] { "normal", "great", "super" });
+                break;
+            case "a draw":
+                world.Give(p, "gacha", 7, 1);
+                Assert.Equal(JsonValueKind.Object, (await world.Ok("gacha", $"itemid=7&itemtype=8&player_id={p}")).ValueKind); break;
+            case "a team's armor changed":
+                Assert.True((await world.Ok("update_player_team", $"playerid={p}&teamnum=3&jobgenre=1&gear={own}")).GetBoolean()); break;
+            case "a refused team write":
+                Assert.Equal("fail", (await world.Ok("update_player_team", $"playerid={p}&teamnum=3&char_1=9&jobgenre=1&gear={own}")).GetString()); break;
+            case "the same team written again":
+                string Place(string key) => team1.GetProperty(key).GetInt64().ToString();
+                Assert.True((await world.Ok("update_player_team",
+                    $"playerid={p}&teamnum=1&char_1={Place("char_1")}&char_2={Place("char_2")}&char_3={Place("char_3")}&jobgenre={Place("jobgenre")}&gear={own}")).GetBoolean());
+                break;
+        }
+        var flags = Flags(await world.Ok("get_beginner_achievement_record", $"&player_id={p}"));
+        Assert.Equal(ids.Select(id => id == reached ? 1 : 0), ids.Select(id => flags["achieve_" + id]));
+        if (reached == 0) return;
+        Assert.True((await world.Ok("receive_beginner_achievement_reward", $"&player_id={p}&achievement_id={reached}")).GetBoolean());
+        Assert.False((await world.Ok("receive_beginner_achievement_reward", $"&player_id={p}&achievement_id={reached}")).GetBoolean());
+    }
+}

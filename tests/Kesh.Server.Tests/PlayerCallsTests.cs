@@ -83,7 +83,7 @@ public partial class PlayerCallsTests(PlayerServer world) : IClassFixture<Player
         Assert.Equal((await world.Ok("show_news")).GetRawText(), all.GetProperty("news").GetRawText());
         Assert.Equal(JsonValueKind.Array, all.GetProperty("friendlist").GetProperty("friend_list").ValueKind);
         Assert.Equal(0, all.GetProperty("beginner_achievement").GetProperty("achieve_1").GetInt32());
-        Assert.Equal(0, all.GetProperty("daily_mission").GetArrayLength());
+        Assert.Equal((await world.Ok("get_DailyMissionList_with_Player", $"&player_id={p}")).GetRawText(), all.GetProperty("daily_mission").GetRawText());
         Assert.Empty(all.GetProperty("guild").EnumerateObject());
     }
 }

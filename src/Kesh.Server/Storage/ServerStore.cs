@@ -411,6 +411,25 @@ internal sealed class ServerStore : IDisposable
         );
         """,
         """
+        -- What a player did per server day (UTC+8) that the daily missions count and the server
+        -- cannot read back from its other records: energy spent, characters enhanced, draws made.
+        CREATE TABLE player_daily_counts (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            kind TEXT NOT NULL,
+            amount INTEGER NOT NULL,
+            PRIMARY KEY (player_id, day, kind)
+        );
+        -- Daily mission rewards paid, once per mission and server day.
+        CREATE TABLE player_daily_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            day TEXT NOT NULL,
+            mission_id INTEGER NOT NULL,
+            rewarded_at TEXT NOT NULL,
+            PRIMARY KEY (player_id, day, mission_id)
+        );
+        """,
+        """
         -- Weekly guild missions: a guild's progress per mission and week (week = the Monday it starts),
         -- the chests each member took per step, and which battles already counted for them.
         CREATE TABLE guildtask_progress (

@@ -16,12 +16,19 @@ internal static class BeginnerAchievementBook
     /// <summary>Reached on the client's report: inventory from the team screen, black market, chat, a unit moved, a decoration set off, help read.</summary>
     public static readonly IReadOnlySet<int> ClientActions = new HashSet<int> { 17, 20, 22, 23, 24, 27 };
 
-    // Reached from the server's own records: a won battle; a mission cleared.
+    // Reached from the server's own records: a won battle; a character added to a team; a character
+    // enhanced; a draw; the armor of a team changed; a mission cleared.
     static readonly Dictionary<int, string> Recorded = new()
     {
         [1] = "SELECT 1 FROM battles WHERE player_id = $p AND rewarded = 1 LIMIT 1;",
+        [2] = Counted(DailyMissionBook.TeamCharacter),
+        [3] = Counted(DailyMissionBook.CharacterUpgrade),
+        [4] = Counted(DailyMissionBook.GachaDraw),
+        [5] = Counted(DailyMissionBook.TeamArmor),
         [6] = "SELECT 1 FROM player_missions WHERE player_id = $p LIMIT 1;",
     };
+
+    static string Counted(string kind) => $"SELECT 1 FROM player_daily_counts WHERE player_id = $p AND kind = '{kind}' AND amount > 0 LIMIT 1;";
 
     public static IReadOnlyList<ItemTriple> Rewards(JsonElement row)
     {

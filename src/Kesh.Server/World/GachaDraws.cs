@@ -57,6 +57,7 @@ internal static class GachaDraws
             else Inventory.AddOwned(s, c.Master, player, drawn.Type, drawn.Id, isDefault: false);
             (duplicate ? converted : added).Add(Record(drawn));
         }
+        DailyMissionBook.Count(s, player, DailyMissionBook.GachaDraw, count, c.Time.GetUtcNow());
         // The soul answer writes its counts as decimal text; the character answer as numbers.
         JsonNode Count(int n) => basePool == SoulPool ? JsonValue.Create(n.ToString(System.Globalization.CultureInfo.InvariantCulture)) : JsonValue.Create(n);
         return ApiResult.Ok(new JsonObject

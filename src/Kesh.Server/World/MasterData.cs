@@ -54,6 +54,9 @@ internal sealed partial class MasterData
     /// <summary>The events of the game data ("EventData" ids), in order.</summary>
     public IReadOnlyList<int> Events { get; private set; } = [];
 
+    /// <summary>The daily missions of the game data, in file order.</summary>
+    public IReadOnlyList<DailyMission> DailyMissions { get; private set; } = [];
+
     /// <summary>Every table's rows, for the development refill of the client's tables.</summary>
     public MasterTableRows TableRows { get; private set; } = MasterTableRows.Empty;
 
@@ -116,6 +119,8 @@ internal sealed partial class MasterData
                 e.GetProperty("id").GetInt32(), e.GetProperty("rewardtype").GetInt32(),
                 new ItemTriple(e.GetProperty("itemtype").GetInt32(), e.GetProperty("item").GetInt32(), e.GetProperty("amount").GetInt32()))).ToList();
         }
+        if (doc.RootElement.TryGetProperty("DailyMissionData", out var dailyMissions) && dailyMissions.ValueKind == JsonValueKind.Array)
+            m.DailyMissions = dailyMissions.EnumerateArray().Select(DailyMissionBook.Read).ToList();
         if (doc.RootElement.TryGetProperty("EventData", out var events) && events.ValueKind == JsonValueKind.Array)
             m.Events = events.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
         if (doc.RootElement.TryGetProperty("AchievementData", out var ach) && ach.TryGetProperty("NewBData", out var newb))

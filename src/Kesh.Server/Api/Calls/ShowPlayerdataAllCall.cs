@@ -34,7 +34,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["beginner_achievement"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: false),
             ["beginner_achievement_reward"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: true),
             ["dailymission"] = MissionLists.Week(context.Master, context.ServerNow),
-            ["daily_mission"] = new JsonArray(),
+            ["daily_mission"] = DailyMissionBook.List(s, context.Master, player, context.Time.GetUtcNow()),
             ["guild"] = GuildBook.All(s, context.Master.Guild(context.Content), player, context.ServerNow) ?? new JsonObject(),
         });
     }

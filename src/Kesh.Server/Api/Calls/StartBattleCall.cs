@@ -26,6 +26,7 @@ internal sealed class StartBattleCall : PlayerCall
         if (PlayerStore.Real(s, player, "energy") < stage.Energy || PlayerStore.Real(s, player, "sp") < stage.Sp) return False;
         if (stage.TimesPerDay > 0 && BattleLedger.StartedToday(s, player, stage.Id, context.Time.GetUtcNow()) >= stage.TimesPerDay) return False;
         s.Execute("UPDATE players SET energy = energy - $e WHERE id = $id;", ("$e", stage.Energy), ("$id", player));
+        DailyMissionBook.Count(s, player, DailyMissionBook.Energy, stage.Energy, context.Time.GetUtcNow());
         return ApiResult.Ok(JsonValue.Create(BattleLedger.Start(s, player, mission.Id, stage.Id, (int)supporter, context.Time.GetUtcNow())));
     }
 }

@@ -59,6 +59,12 @@ internal sealed class UpdatePlayerTeamCall : PlayerCall
         // Accounts made when a player had three teams get the missing ones on their first write.
         if (s.Scalar("SELECT 1 FROM player_teams WHERE player_id = $p AND teamnum = $n;", ("$p", player), ("$n", num)) == null)
             StartingState.AddTeam(s, player, num, 0, 0, 0, job, 0);
+        var was = s.Query("SELECT char_1, char_2, char_3, gear FROM player_teams WHERE player_id = $p AND teamnum = $n;",
+            r => (Chars: new[] { r.GetInt64(0), r.GetInt64(1), r.GetInt64(2) }, Gear: r.GetInt64(3)), ("$p", player), ("$n", num)).First();
+        // The beginner achievements of a character added to a team and of armor changed count these.
+        var now = context.Time.GetUtcNow();
+        DailyMissionBook.Count(s, player, DailyMissionBook.TeamCharacter, placed.Count(c => !was.Chars.Contains(c)), now);
+        if (gear != 0 && gear != was.Gear) DailyMissionBook.Count(s, player, DailyMissionBook.TeamArmor, 1, now);
         s.Execute("""
             UPDATE player_teams SET char_1 = $c1, char_2 = $c2, char_3 = $c3, jobgenre = $j, gear = $g
             WHERE player_id = $p AND teamnum = $n;

@@ -16,6 +16,8 @@ internal sealed class UpgradeCharacterCall : PlayerCall
         if (context.Query.GetInt("characterid") is not { } charId) return Refuse(AppErrors.BadValue, "unknown character");
         if (StrictNumber.All(context.Query.GetList("soulid")) is not { } souls) return Refuse(AppErrors.BadValue, "soul codes must be numbers");
         var (grade, refused) = CharacterGrowth.Upgrade(context.Store, context.Master, context.Draws, player, charId, souls);
-        return refused is { } r ? Refuse(r.Error, r.Why) : Text(grade!);
+        if (refused is { } r) return Refuse(r.Error, r.Why);
+        DailyMissionBook.Count(context.Store, player, DailyMissionBook.CharacterUpgrade, 1, context.Time.GetUtcNow());
+        return Text(grade!);
     }
 }

@@ -9,26 +9,13 @@ public sealed class GuildTaskCallsTests(PlayerServer world) : IClassFixture<Play
 {
     Task<JsonElement> As(long caller, string call, string query) => world.CallAs(call, query, world.Session(caller));
 
-    async Task<JsonElement> OkAs(long caller, string call, string query)
-    {
-        var e = await As(caller, call, query);
-        Assert.True(e.GetProperty("code").GetInt32() == 900 && e.GetProperty("error").GetInt32() == 0, $"{call}: {e}");
-        return e.GetProperty("result");
-    }
+    Task<JsonElement> OkAs(long caller, string call, string query) => world.OkAs(caller, call, query);
 
-    async Task<bool> Yes(long caller, string call, string query) => (await OkAs(caller, call, query)).GetRawText() == "true";
+    Task<bool> Yes(long caller, string call, string query) => world.YesAs(caller, call, query);
 
-    long Scalar(string sql, long arg)
-    {
-        using var store = new ServerStore(world.Server.DataDir);
-        return store.InTransaction(s => Convert.ToInt64(s.Scalar(sql, ("$p", arg)) ?? -1L, CultureInfo.InvariantCulture), _ => false);
-    }
+    long Scalar(string sql, long arg) => world.Scalar(sql, arg);
 
-    void Execute(string sql, long arg)
-    {
-        using var store = new ServerStore(world.Server.DataDir);
-        store.InTransaction(s => s.Execute(sql, ("$p", arg)), _ => true);
-    }
+    void Execute(string sql, long arg) => world.Execute(sql, arg);
 
     /// <summary>A leader with a new guild and a member who cleared the prologue (so the forest stage is open) before joining.</summary>
     async Task<(long Leader, long Member, long Guild)> GuildOfTwo()

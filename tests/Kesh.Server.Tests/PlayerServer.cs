@@ -63,6 +63,31 @@ public sealed partial class PlayerServer : IAsyncLifetime
         return envelope.GetProperty("result");
     }
 
+    /// <summary>The "result" of a call sent as <paramref name="caller"/> that must succeed.</summary>
+    public async Task<JsonElement> OkAs(long caller, string call, string query)
+    {
+        var envelope = await CallAs(call, query, Session(caller));
+        Assert.True(envelope.GetProperty("code").GetInt32() == 900 && envelope.GetProperty("error").GetInt32() == 0, $"{call}: {envelope}");
+        return envelope.GetProperty("result");
+    }
+
+    /// <summary>Whether a call sent as <paramref name="caller"/> answered exactly true.</summary>
+    public async Task<bool> YesAs(long caller, string call, string query) => (await OkAs(caller, call, query)).GetRawText() == "true";
+
+    /// <summary>One number read straight from the store, with $p bound to <paramref name="arg"/>; -1 when there is none.</summary>
+    public long Scalar(string sql, long arg)
+    {
+        using var store = new ServerStore(Server.DataDir);
+        return store.InTransaction(s => Convert.ToInt64(s.Scalar(sql, ("$p", arg)) ?? -1L, CultureInfo.InvariantCulture), _ => false);
+    }
+
+    /// <summary>A statement run straight on the store, with $p bound to <paramref name="arg"/>.</summary>
+    public void Execute(string sql, long arg)
+    {
+        using var store = new ServerStore(Server.DataDir);
+        store.InTransaction(s => s.Execute(sql, ("$p", arg)), _ => true);
+    }
+
     /// <summary>A new device account with the starting state; returns its id and device.</summary>
     public async Task<(long Id, string Device)> NewPlayer(string name = "Aria")
     {

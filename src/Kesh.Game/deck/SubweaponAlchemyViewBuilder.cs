@@ -97,21 +97,7 @@ public static class SubweaponAlchemyViewBuilder
     static void BuildList(Transform page, SubweaponAlchemyView v)
     {
         var frame = Ui.Panel(page, "EffectList", ListArea, PanelKind.Raised);
-        var viewport = Ui.Area(frame.transform, "Viewport", Place.Inset(new(Theme.Padding, Theme.Padding)));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
-        content.pivot = new Vector2(0.5f, 1);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 0;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
-        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Elastic;
+        var (viewport, content, scroll) = Ui.ScrollColumn(frame.transform, Theme.Padding, 0, ScrollRect.MovementType.Elastic);
         var snap = viewport.gameObject.AddComponent<KeshSelectScroll>();
         snap.scrollRect = scroll;
         snap.scrollTransform = viewport;

@@ -99,20 +99,7 @@ public static class PhotonLobbyBuilder
     {
         var frame = Ui.Panel(pages, "RoomList", Place.Fill, PanelKind.Inset);
         lobby.roomListObj = frame.gameObject;
-        var viewport = Ui.Area(frame.transform, "Viewport", Place.Inset(new(ListPadding, ListPadding)));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
-        content.pivot = new Vector2(0.5f, 1);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = Theme.Gap;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (viewport, content, scroll) = Ui.ScrollColumn(frame.transform, ListPadding, Theme.Gap);
         lobby.noRoomHint = Ui.Label(frame.transform, "EmptyHint", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "PVE/Lobby/No_Room",
             size: Theme.BodySize, color: Theme.TextDim).gameObject;
         lobby.roomCellParent = content;

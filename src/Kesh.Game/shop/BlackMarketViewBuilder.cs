@@ -62,20 +62,7 @@ public static class BlackMarketViewBuilder
         refresh.gameObject.SetActive(false);
 
         var list = Ui.Panel(frame, "ItemList", Place.Span(new(0.31f, 0.02f), new(0.99f, 0.86f)), PanelKind.Inset);
-        var viewport = Ui.Area(list.transform, "Viewport", Place.Inset(new(Theme.Padding, Theme.Padding)));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
-        content.pivot = new Vector2(0.5f, 1);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = Theme.Gap;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = list.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (_, content, scroll) = Ui.ScrollColumn(list.transform, Theme.Padding, Theme.Gap, scrollHost: list.gameObject);
         v.itemScrollRect = scroll;
         v.contentList = content;
         v.sampleCell = new Template("BlackMarketItemCell_p", Cell);

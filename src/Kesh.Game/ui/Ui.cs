@@ -386,4 +386,28 @@ public static class Ui
         button.onClick.RemoveAllListeners();
         button.onClick.AddListener(action);
     }
+
+    /// <summary>
+    /// A masked view inset in <paramref name="frame"/> with a column that grows with its rows and
+    /// scrolls up and down; the scroll sits on <paramref name="scrollHost"/> (the view when none).
+    /// </summary>
+    public static (RectTransform Viewport, RectTransform Content, ScrollRect Scroll) ScrollColumn(Transform frame, float inset, float spacing,
+        ScrollRect.MovementType movement = ScrollRect.MovementType.Clamped, GameObject? scrollHost = null)
+    {
+        var viewport = Area(frame, "Viewport", Place.Inset(new(inset, inset)));
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
+        content.pivot = new Vector2(0.5f, 1);
+        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.childControlHeight = false;
+        column.childForceExpandHeight = false;
+        content.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var scroll = (scrollHost ?? viewport.gameObject).AddComponent<ScrollRect>();
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = movement;
+        return (viewport, content, scroll);
+    }
 }

@@ -57,21 +57,7 @@ public static class MissionViewBuilder
     public static MissionView Build(Transform parent, Place at)
     {
         var frame = Ui.Panel(parent, "MissionView", at);
-        var viewport = Ui.Area(frame.transform, "Viewport", Place.Inset(new(ListPadding, ListPadding)));
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Area(viewport, "Content", Place.Span(new(0, 1), new(1, 1)));
-        content.pivot = new Vector2(0.5f, 1);
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = Theme.Gap;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        var fitter = content.gameObject.AddComponent<ContentSizeFitter>();
-        fitter.verticalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport;
-        scroll.content = content;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (viewport, content, scroll) = Ui.ScrollColumn(frame.transform, ListPadding, Theme.Gap);
         var view = frame.gameObject.AddComponent<MissionView>();
         view.scroll = scroll;
         view.tfmBtnParent = content;

@@ -172,7 +172,7 @@ public sealed class GuildMissionCell : Behaviour
         // The settings list one cost per unlock of the week; past their end there is nothing to buy.
         if (guild.unlockMissionCost is not { } cost)
         {
-            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/MissionUnlocked"));
+            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Guild_Mission_Unlock_Max"));
             return;
         }
         var mission = data;

@@ -8,8 +8,8 @@ namespace Kesh.Server.Api.Calls;
 /// Starts a battle of a stage of an open mission: the stage's energy, its required items while they
 /// are due and, on an event stage, its SP are taken together and the new battle's id answered;
 /// "false", with nothing taken, when energy, SP or an item falls short or the stage's daily tries
-/// are used up (counted per server day). An event mission starts only within its dates. The
-/// supporter is -1 (none) or a player.
+/// are used up (counted per server day). An event mission starts only within its dates. A story
+/// stage starts only when it requires items, which its start pays. The supporter is -1 (none) or a player.
 /// </summary>
 internal sealed class StartBattleCall : PlayerCall
 {
@@ -21,7 +21,8 @@ internal sealed class StartBattleCall : PlayerCall
         var q = context.Query;
         if (BattleLedger.StageOf(context.Master, q.GetInt("missionid"), q.GetInt("missionstageid")) is not ({ } mission, { } stage))
             return Refuse(AppErrors.BadValue, "missionstageid is not a stage of missionid");
-        if (stage.Waves.Count == 0) return Refuse(AppErrors.BadValue, "the stage has no battle");
+        // A story stage has no battle; one that requires items is started all the same, to pay them.
+        if (stage.Waves.Count == 0 && !context.Master.Battles.StageItems.ContainsKey(stage.Id)) return Refuse(AppErrors.BadValue, "the stage has no battle");
         if (q.GetLong("supporterid") is not { } supporter || (supporter != -1 && supporter != 0 && !PlayerStore.Exists(s, supporter)))
             return Refuse(AppErrors.BadValue, "supporterid names no player");
         if (!BattleLedger.Unlocked(s, player, mission)) return Refuse(AppErrors.BadValue, "the mission is still locked");

@@ -5,9 +5,30 @@ namespace Kesh.Guild;
 // The guild screen's actions the pages call, with simple bodies until the screen's own arrive.
 public sealed partial class GuildController
 {
-    public void ActiveEffect(int effectID, int effectLevel) => ServerManager.Instance?.AddGuildEffect(effectID, effectLevel, _ => { });
+    public void ActiveEffect(int effectID, int effectLevel)
+    {
+        GlobalView.Current?.ShowConnectLoading(true);
+        ServerManager.Instance?.AddGuildEffect(effectID, effectLevel, EffectAnswered, () => GlobalView.Current?.ShowConnectLoading(false));
+    }
 
-    public void CloseEffect(int effectID) => ServerManager.Instance?.RemoveGuildEffect(effectID, _ => { });
+    public void CloseEffect(int effectID)
+    {
+        GlobalView.Current?.ShowConnectLoading(true);
+        ServerManager.Instance?.RemoveGuildEffect(effectID, EffectAnswered, () => GlobalView.Current?.ShowConnectLoading(false));
+    }
+
+    // One answer, one outcome: the pages refresh on an accepted switch, a refusal asks for a reload.
+    void EffectAnswered(bool ok)
+    {
+        GlobalView.Current?.ShowConnectLoading(false);
+        if (ok)
+        {
+            FindObjectOfType<GuildEffectListView>()?.RefreshContent();
+            FindObjectOfType<GuildInfoScrollPanel>()?.RefreshEffectList();
+        }
+        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/PleaseRefresh"),
+            () => Kesh.MainUI.UIController.Current?.SwitchPage(Enum_Page.guild_main, 0, true));
+    }
 
     public void DonateItem(ItemBase item) => ServerManager.Instance?.UpdateGuildItemMission(item, _ => { });
 

@@ -133,13 +133,14 @@ public sealed class GuildEffectPageTests
         stage.In(() => cell.tgEffectValueList[1].isOn = true);
         stage.Press(cell.btnOn);
         stage.Press(stage.View.btnConfirm);
-        Assert.Equal(0, stage.In(() => effect.activeLevel));
-        stage.Game.PumpUntil(() => script.Urls.Count == 1);
-        stage.Game.Game.Run(0.2);
+        // Answered: the switch shows on the guild, or the refusal asks for a reload.
+        stage.Game.PumpUntil(() => effect.activeLevel > 0 || UIPopupController.Current!.commonPopupView!.gameObject.activeSelf);
+        stage.Settle();
 
         Assert.Single(script.Urls);
         Assert.Contains("guildeffect_id=1&index=1", script.Urls[0], StringComparison.Ordinal);
         Assert.Equal(agreed ? (2, 800, 80) : (0, 1000, 100), stage.In(() => (effect.activeLevel, Player.Guild!.coins, Player.Guild.badge)));
+        Assert.Equal(agreed ? null : stage.T("Popup/Small Popup/PleaseRefresh"), stage.Message);
     }
 
     [Fact]

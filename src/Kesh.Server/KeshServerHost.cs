@@ -149,6 +149,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
 
             var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
+            store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion), options.Draws);
 

@@ -456,6 +456,43 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (battle_id, kind)
         );
         """,
+        """
+        -- The events' records, per player and cycle (the cycle's start, server zone): each exchange
+        -- made, the score rewards and the rank reward received; and the players of the sample ranking.
+        CREATE TABLE event_exchanges (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            exchange_id INTEGER NOT NULL,
+            exchanged_at INTEGER NOT NULL
+        );
+        CREATE INDEX event_exchanges_player ON event_exchanges (player_id, event_id, period);
+        CREATE TABLE event_score_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period, reward_id)
+        );
+        CREATE TABLE event_rank_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            rank INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period)
+        );
+        CREATE TABLE event_sample_players (
+            event_id INTEGER NOT NULL,
+            sample_id INTEGER NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            PRIMARY KEY (event_id, sample_id)
+        );
+        CREATE INDEX battles_mission ON battles (mission_id, rewarded, ended_at);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -10,7 +10,7 @@ namespace Kesh.Server.Tests;
 /// paid once and refused with nothing changed. The sample event's rows: offer 1 gives 500 coins
 /// for 5 festival tokens (unlimited), offer 3 a summon ticket for 2 lantern shards and a moon
 /// petal (twice); score rewards at 100 (10 tokens) and 300 (2000 coins) points; a won battle is
-/// worth 100 points; six sample players rank from 1400 points down to 200.
+/// worth 100 points; the sample world's six sample players rank from 1400 points down to 200.
 /// </summary>
 public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
@@ -51,6 +51,9 @@ public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 
     async Task<string> Claim(string call, string query) => Plain(await world.Ok(call, query));
 
+    static int Material(JsonElement inventory, int id) => inventory.GetProperty("eventmaterial").EnumerateArray()
+        .Where(m => m.GetProperty("eventmaterial_id").GetInt32() == id).Select(m => m.GetProperty("amount").GetInt32()).FirstOrDefault();
+
     static string Exchange(long p, int offer) => $"player_id={p}&event_id={Festival}&reward_id={offer}";
 
     [Fact]
@@ -73,20 +76,29 @@ public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
     }
 
     [Fact]
-    public async Task Score_and_place_come_from_recorded_wins_and_the_ranking_holds_the_sample_players()
+    public async Task Score_and_place_come_from_recorded_wins()
     {
         long p = await world.NewPlayerId();
         var info = await world.Ok("get_player_event_info", $"player_id={p}&event_id={Festival}");
         Assert.Equal((0, 0), (info.GetProperty("rank").GetInt32(), info.GetProperty("score").GetInt32()));
 
-        Win(p, 20);
+        Win(p, 5);
         info = await world.Ok("get_player_event_info", $"player_id={p}&event_id={Festival}");
-        Assert.Equal((1, 2000), (info.GetProperty("rank").GetInt32(), info.GetProperty("score").GetInt32()));
-
         var ranking = (await world.Ok("get_event_rank", $"event_id={Festival}")).EnumerateArray().ToList();
-        Assert.Equal(p, ranking[0].GetProperty("playerdata").GetProperty("player_id").GetInt64());
-        var names = ranking.Skip(1).Take(6).Select(r => (r.GetProperty("playerdata").GetProperty("name").GetString(), r.GetProperty("score").GetInt32()));
-        Assert.Equal([("Mira", 1400), ("Toren", 1100), ("Selka", 900), ("Bram", 600), ("Ilse", 400), ("Kato", 200)], names);
+        int place = ranking.FindIndex(r => r.GetProperty("playerdata").GetProperty("player_id").GetInt64() == p) + 1;
+        Assert.Equal((place, 500), (info.GetProperty("rank").GetInt32(), info.GetProperty("score").GetInt32()));
+        Assert.Equal(500, ranking[place - 1].GetProperty("score").GetInt32());
+        Assert.True(place >= 1);
+    }
+
+    [Fact]
+    public async Task The_sample_world_ranks_its_sample_players_by_the_battles_seeded_for_them()
+    {
+        using var content = new SampleContentFixture();
+        await using var server = await TestServer.Start(content, o => o.SampleRivals = true);
+        var ranking = (await server.Api($"/api/get_event_rank?event_id={Festival}&api_token={TestServer.Token}")).GetProperty("result").EnumerateArray();
+        var rows = ranking.Select(r => (r.GetProperty("playerdata").GetProperty("name").GetString(), r.GetProperty("score").GetInt32()));
+        Assert.Equal([("Mira", 1400), ("Toren", 1100), ("Selka", 900), ("Bram", 600), ("Ilse", 400), ("Kato", 200)], rows);
     }
 
     [Fact]
@@ -113,18 +125,22 @@ public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
         long p = await world.NewPlayerId();
         Win(p, 3);
         var (coin, _, _) = await world.Wallet(p);
+        Assert.Equal("false", await Claim("receive_eventsoloscorereward", Exchange(p, 3)));
         Assert.Equal("true", await Claim("receive_eventsoloscorereward", Exchange(p, 2)));
         Assert.Equal(coin + 2000, (await world.Wallet(p)).Coin);
         var received = await world.Ok("received_eventsoloscorereward_list", $"player_id={p}&event_id={Festival}");
         Assert.Equal([2], received.EnumerateArray().Select(r => r.GetProperty("eventsoloscorereward_id").GetInt32()));
 
+        // Far ahead of every other player of these tests: first place pays 300 diamonds and 5 moon petals, and taking part 10 tokens.
+        Win(p, 5000);
         await InRewardPeriod(async () =>
         {
-            // 300 points: seventh behind the six sample players, in the band of places 4 to 10 (100 diamonds, 5000 coins) plus the 10 tokens of taking part.
-            var (c, free, _) = await world.Wallet(p);
+            var (_, free, _) = await world.Wallet(p);
+            var before = await world.Inventory(p);
             Assert.Equal("true", await Claim("receive_eventsolorankreward", $"event_id={Festival}&player_id={p}"));
-            var after = await world.Wallet(p);
-            Assert.Equal((c + 5000, free + 100), (after.Coin, after.Free));
+            var after = await world.Inventory(p);
+            Assert.Equal(free + 300, (await world.Wallet(p)).Free);
+            Assert.Equal((Material(before, Petal) + 5, Material(before, Token) + 10), (Material(after, Petal), Material(after, Token)));
             Assert.Contains("eventsolorankreward_id", (await world.Ok("received_eventsolorankreward_list", $"player_id={p}&event_id={Festival}")).GetRawText());
         });
     }

@@ -152,7 +152,8 @@ public sealed partial class EventView
         backBtn?.gameObject.SetActive(false);
         TitleBar?.SetActive(false);
         eventTimeText?.gameObject.SetActive(true);
-        if (currentEventId != -1 && SystemConfig.firsteventstory != currentEventId)
+        // An event without information pages has nothing to open by itself.
+        if (currentEventId != -1 && storyContentList.Count > 0 && SystemConfig.firsteventstory != currentEventId)
         {
             SystemConfig.firsteventstory = currentEventId;
             OpenInfoPanel();

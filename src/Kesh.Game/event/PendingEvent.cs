@@ -17,6 +17,7 @@ public sealed partial class EventExchangeItemCell : Behaviour
     public Text? exchangeConditionText;
     public Button? changeBtn;
     public Image? maskImage;
+    public Text? materialText;
     public EventExchangeData? _currentEventData;
     public EventScoreRewardData? _currentScoreData;
 
@@ -30,6 +31,8 @@ public sealed partial class EventExchangeItemCell : Behaviour
         cell.nameText = Ui.Label(row.transform, "NameText", Place.Span(new(0.14f, 0.5f), new(0.6f, 0.95f)), text: "", align: TextAnchor.MiddleLeft, fit: true);
         cell.exchangeConditionText = Ui.Label(row.transform, "ExchangeConditionText", Place.Span(new(0.14f, 0.05f), new(0.6f, 0.5f)), text: "",
             size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
+        cell.materialText = Ui.Label(row.transform, "MaterialText", Place.Span(new(0.14f, 0.05f), new(0.6f, 0.5f)), text: "",
+            size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         cell.countText = Ui.Label(row.transform, "CountText", Place.Span(new(0.6f, 0.5f), new(0.75f, 0.95f)), text: "", size: Theme.SmallSize, fit: true);
         cell.amountText = Ui.Label(row.transform, "AmountText", Place.Span(new(0.6f, 0.05f), new(0.75f, 0.5f)), text: "", size: Theme.SmallSize, fit: true);
         cell.changeBtn = Ui.Button(row.transform, "ChangeButton", Place.Span(new(0.78f, 0.15f), new(0.98f, 0.85f)), text: "", kind: ButtonKind.Accent);
@@ -48,6 +51,7 @@ public sealed partial class EventExchangeItemCell : Behaviour
         if (countText is not null) countText.text = eventData.limited >= 0 ? LocalizationManager.GetTranslation("Black Market/Inventory") + Dec(eventData.limited) : "";
         if (amountText is not null) amountText.text = eventData.amount >= 2 ? "X " + Dec(eventData.amount) : "";
         if (exchangeConditionText is not null) exchangeConditionText.text = "";
+        ShowMaterials(eventData);
         Ui.Bind(changeBtn, () => buyCB(eventData));
         SetLabel("Black Market/Exchange");
         if (changeBtn is not null) changeBtn.interactable = Enough(eventData) && !eventData.SoldOut;
@@ -62,6 +66,7 @@ public sealed partial class EventExchangeItemCell : Behaviour
         if (countText is not null) countText.text = "";
         if (amountText is not null) amountText.text = rewardData.amount >= 2 ? "X " + Dec(rewardData.amount) : "";
         if (exchangeConditionText is not null) exchangeConditionText.text = rewardData.title;
+        if (materialText is not null) materialText.text = "";
         Ui.Bind(changeBtn, () => buyCB(rewardData));
         SetLabel("Button/Get_Achievement");
         if (changeBtn is not null) changeBtn.interactable = (EventView.Current?.playerScore ?? -1) >= rewardData.score;
@@ -79,6 +84,20 @@ public sealed partial class EventExchangeItemCell : Behaviour
             if (changeBtn is not null) changeBtn.interactable = false;
         }
         else if (changeBtn is { interactable: true }) changeBtn.interactable = Enough(offer);
+        ShowMaterials(offer);
+    }
+
+    void ShowMaterials(EventExchangeData offer)
+    {
+        if (materialText is null) return;
+        var parts = new List<string>();
+        for (int k = 0; k < offer.requireItemIdLIst.Count; k++)
+        {
+            var need = DataParser.GetItemData(offer.requireItemIdLIst[k], offer.requireItemtype, 1);
+            int owned = need is null ? 0 : Player.Inventory.FindItem(need)?.amount ?? 0;
+            parts.Add((need?.name ?? "") + " " + Dec(owned) + "/" + Dec(offer.requireItemAmountLIst[k]));
+        }
+        materialText.text = string.Join("   ", parts);
     }
 
     public void AlreadyGot()
@@ -98,7 +117,7 @@ public sealed partial class EventExchangeItemCell : Behaviour
 
     void SetLabel(string term)
     {
-        if (changeBtn?.GetComponentInChildren<Text>() is { } label) label.text = LocalizationManager.GetTranslation(term);
+        if (changeBtn?.transform.Find("Text")?.GetComponent<Text>() is { } label) label.text = LocalizationManager.GetTranslation(term);
     }
 
     static bool Enough(EventExchangeData offer)
@@ -143,6 +162,8 @@ public sealed partial class EventRankPlayerCell : Behaviour
         if (txtName is not null) txtName.text = friendData.name ?? "";
         if (txtScore is not null) txtScore.text = "Score: " + Dec(score);
         if (txtEventRank is not null) txtEventRank.text = Dec(ranking);
+        var at = txtName?.transform;
+        Ui.Bind(btnCell, () => GlobalPopupView.Current?.ShowPlayerBox(friendData.playerID, (at?.position ?? Vector3.Zero) + new Vector3(200, 200, 0)));
     }
 
     public void ShowSprite() { }

@@ -36,7 +36,7 @@ public sealed partial class UIPopupController
         c.dailyLoginPopupView = daily;
         // Until the calendar fills it, the popup shows nothing but must still let the player on.
         Ui.Bind(Ui.CloseCross(dailyFrame), c.CloseDailyLoginPopup);
-        c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
+        c.eventInfoPopupView = Kesh.Event.EventInfoPopupView.Build(t);
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.
         block.SetActive(false);

@@ -7,36 +7,6 @@ namespace Kesh.Event;
 // Simple forms of the mission list, the list cells and the background script, until their own
 // screens replace this file.
 
-public sealed partial class EventMissionView : Behaviour
-{
-    public Transform? tfmBtnParent;
-    public List<MissionData> shownMissions = new();
-
-    public static EventMissionView Build(Transform parent)
-    {
-        var panel = Ui.Panel(parent, "EventMissionView", Place.Fill, PanelKind.Inset);
-        var view = panel.gameObject.AddComponent<EventMissionView>();
-        var (_, content, _) = Ui.ScrollColumn(panel.transform, Theme.Padding, Theme.Gap);
-        view.tfmBtnParent = content;
-        return view;
-    }
-
-    public void RefreshContent(List<MissionData> missionList, bool isAutoSort)
-    {
-        shownMissions = missionList;
-        if (tfmBtnParent is null) return;
-        for (int i = tfmBtnParent.childCount - 1; i >= 0; i--) Destroy(tfmBtnParent.GetChild(i).gameObject);
-        foreach (var m in missionList)
-        {
-            var row = GameObject.CreateUI("Mission", tfmBtnParent);
-            row.rectTransform!.sizeDelta = new Vector2(0, 110);
-            Ui.Button(row.transform, "btnMission", Place.Fill, text: m.name ?? "", kind: m.evenOpened ? ButtonKind.Primary : ButtonKind.Quiet);
-        }
-    }
-
-    public void BattleOnClick(Func<BattleSupporter?> cbGetSupporter) { }
-}
-
 public sealed partial class EventExchangeItemCell : Behaviour
 {
     public Image? itemImage;

@@ -7,6 +7,7 @@ namespace Kesh.Event;
 // Simple forms of the mission list, the list cells and the background script, until their own
 // screens replace this file.
 
+
 public sealed partial class EventExchangeItemCell : Behaviour
 {
     public Image? itemImage;

@@ -30,10 +30,12 @@ public sealed class EventStageServerTests : IAsyncLifetime
         game.In(Player.Init);
     }
 
+    bool serverGone;
+
     public async Task DisposeAsync()
     {
         game.Dispose();
-        await server.DisposeAsync();
+        if (!serverGone) await server.DisposeAsync();
         TestGame.DeleteFolder(serverDir);
     }
 
@@ -114,5 +116,19 @@ public sealed class EventStageServerTests : IAsyncLifetime
         Sync();
         Assert.Equal(1, LocalTokens());
         Assert.DoesNotContain(game.Game.Log, l => l.Contains("del_eventmaterial", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public async Task A_start_whose_request_fails_ends_the_wait_and_can_be_pressed_again()
+    {
+        Sync();
+        serverGone = true;
+        await server.DisposeAsync();
+
+        var view = Attack();
+
+        Assert.False(game.In(() => view.starting));
+        Assert.True(game.Failures > 0);
+        Assert.False(game.Game.SwitchingTo(Enum_Scene.Battle));
     }
 }

@@ -17,7 +17,6 @@ public static partial class MainMenuScene
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
         (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
@@ -56,6 +55,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Aybss] = new Template("AybssPanel_p", p => Kesh.Abyss.AybssPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 

@@ -29,7 +29,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),
             ["friendlist"] = FriendlistActionCall.All(s, player),
             ["mission"] = new JsonObject { ["m_view"] = PlayerViews.MissionView(s, player), ["ms_view"] = PlayerViews.StageView(s, player) },
-            ["mail"] = PlayerViews.Mail(s, player),
+            ["mail"] = MailBox.List(s, player, context.ServerNow),
             ["news"] = PlayerViews.News(s),
             ["beginner_achievement"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: false),
             ["beginner_achievement_reward"] = BeginnerAchievementBook.Flags(s, context.Master, player, rewards: true),

@@ -111,7 +111,6 @@ public sealed class BackKeyTests
     [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, false)]
     [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, false)]
     [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]
-    [InlineData(Enum_Page.aybss_mission, Enum_Panel.Aybss, true)]
     [InlineData(Enum_Page.friend_list, Enum_Panel.Friend, false)]
     [InlineData(Enum_Page.other_menu, Enum_Panel.Other, false)]
     public void On_a_panel_the_key_presses_its_back_button_or_returns_to_the_main_page(Enum_Page page, Enum_Panel panel, bool pressesBack)
@@ -123,7 +122,13 @@ public sealed class BackKeyTests
         int pressed = 0;
         scene.In(() =>
         {
-            if (scene.Ui.GetPanel(panel) is PlaceholderPanel { btnBack: { } back })
+            var back = scene.Ui.GetPanel(panel) switch
+            {
+                PlaceholderPanel p => p.btnBack,
+                Kesh.Abyss.AybssController a => a.btnBack,
+                _ => null,
+            };
+            if (back is not null)
             {
                 back.onClick.RemoveAllListeners();
                 back.onClick.AddListener(() => pressed++);

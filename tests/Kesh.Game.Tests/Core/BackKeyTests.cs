@@ -111,6 +111,7 @@ public sealed class BackKeyTests
     [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, false)]
     [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, false)]
     [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]
+    [InlineData(Enum_Page.aybss_mission, Enum_Panel.Aybss, true)]
     [InlineData(Enum_Page.friend_list, Enum_Panel.Friend, false)]
     [InlineData(Enum_Page.other_menu, Enum_Panel.Other, false)]
     public void On_a_panel_the_key_presses_its_back_button_or_returns_to_the_main_page(Enum_Page page, Enum_Panel panel, bool pressesBack)
@@ -122,6 +123,8 @@ public sealed class BackKeyTests
         int pressed = 0;
         scene.In(() =>
         {
+            // The ladder's request has ended (here without a ladder): the connecting indicator no longer holds the key.
+            if (scene.Ui.GetPanel(panel) is Kesh.Abyss.AybssController abyss) abyss.GetStageListResult(false);
             var back = scene.Ui.GetPanel(panel) switch
             {
                 PlaceholderPanel p => p.btnBack,

@@ -16,7 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.Friend, "MainUI/Panel_Friend"),
         (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
@@ -56,6 +55,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Friend] = new Template("FriendPanel_p", p => FriendPanelBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 

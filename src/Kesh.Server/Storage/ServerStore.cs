@@ -456,6 +456,23 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (battle_id, kind)
         );
         """,
+        """
+        -- Extra and month rewards of the daily login calendar given per player and server month, once each.
+        CREATE TABLE daily_login_extras (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            month TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            given_at TEXT NOT NULL,
+            PRIMARY KEY (player_id, month, reward_id)
+        );
+        -- More notices, one of each kind, whose texts carry quotes, backslashes and line breaks as they stand.
+        INSERT INTO news (id, title, content, labeltype, date, bannerid) VALUES
+            (4, 'Patch 1.0.1: "Ember Soul" fixes', 'Fixed: the "Ember Soul I" bonus was counted twice.' || char(10) || 'Fixed: a path shown as C:\Kesh\logs in the settings.', 5, '2026-01-09 15:05:00', 0),
+            (5, 'Summon Festival', 'Summon rates for "Phoenix Soul" are doubled this week!' || char(10) || '- 10x summons give one bonus ticket.', 4, '2026-01-12 20:30:00', 3),
+            (6, 'Guild season begins', 'Weekly guild missions are open.' || char(10) || 'Tip: officers unlock them with guild funds — ask your leader.', 1, '2026-01-15 08:00:00', 1),
+            (7, 'Extended maintenance', 'Maintenance runs from 02:00 to 05:00 (server time).' || char(10) || 'Everyone receives 100 "sorry" diamonds by mail.', 2, '2026-01-18 01:00:00', 0),
+            (8, 'Lantern Festival rewards', 'Rank rewards are paid when the event ends.' || char(10) || 'Score rewards: claim them from the event''s reward page.', 3, '2026-01-20 12:00:00', 2);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -12,7 +12,7 @@ public sealed class DailyAwardTests
 
     // Day 1 gives 500 coins (currency 1); the last row is the month reward.
     const string Table = """[{"id":1,"rewardtype":1,"itemtype":1,"item":1,"amount":500},{"id":2,"rewardtype":1,"itemtype":1,"item":1,"amount":600},{"id":3,"rewardtype":2,"itemtype":1,"item":1,"amount":9}]""";
-    const string FirstDayClaimed = """[[{"dr_id":1}],[],[{"dr_id":1}]]""";
+    const string FirstDayClaimed = """[[{"dr_id":1}],[],[]]""";
 
     static MainScene Enter(TransportScript server, bool unlocked, DBCenter db)
     {

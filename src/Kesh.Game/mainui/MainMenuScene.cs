@@ -18,7 +18,6 @@ public static partial class MainMenuScene
     [
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
-        (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
     ];
 
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
@@ -55,6 +54,7 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Aybss] = new Template("AybssPanel_p", p => Kesh.Abyss.AybssPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Friend] = new Template("FriendPanel_p", p => FriendPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Achievement] = new Template("AchievementPanel_p", p => AchievementPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));

@@ -93,7 +93,7 @@ public sealed class BeginnerMissionView : PageView
         if (!shown) return;
         Panel?.ShowTabs(daily: false);
         if (txtTitle is not null) txtTitle.text = LocalizationManager.GetTranslation("Achievement/Title/New_B");
-        if (imgTitleIcon is not null) imgTitleIcon.sprite = imgNewBIcon;
+        SetTitleIcon(imgNewBIcon ??= Ui.FindIcon(AchievementPanelBuilder.BeginnerIcon));
         ShowCell(cellNewBList);
     }
 
@@ -119,7 +119,7 @@ public sealed class BeginnerMissionView : PageView
         if (!shown) return;
         Panel?.ShowTabs(daily: true);
         if (txtTitle is not null) txtTitle.text = LocalizationManager.GetTranslation("Achievement/Title/Daily");
-        if (imgTitleIcon is not null) imgTitleIcon.sprite = imgDailyIcon;
+        SetTitleIcon(imgDailyIcon ??= Ui.FindIcon(AchievementPanelBuilder.DailyIcon));
         ShowCell(cellDailyList);
     }
 
@@ -150,6 +150,14 @@ public sealed class BeginnerMissionView : PageView
             });
         }
         objGetLeftReward?.SetActive(received);
+    }
+
+    // The icon bundle may open after the screen is built; an icon still missing leaves no blank square.
+    void SetTitleIcon(Sprite? icon)
+    {
+        if (imgTitleIcon is null) return;
+        imgTitleIcon.sprite = icon;
+        imgTitleIcon.enabled = icon is not null;
     }
 
     /// <summary>Shows the cells of one list and hides those of the other.</summary>

@@ -33,6 +33,8 @@ public sealed class FriendController : PanelView
     public Text? txtFriendCnt;
     public Text? txtRequestCnt;
     public Button? btnBack;
+    /// <summary>The request tab's mark, lit while requests wait.</summary>
+    public GameObject? objRequestMark;
 
     public List<BattleSupporter> friendRequestList = new();
     public Enum_FriendView viewMode;
@@ -99,7 +101,13 @@ public sealed class FriendController : PanelView
             GlobalView.Current?.ShowConnectLoading(false);
             GoToPage(currPage, currPageIndex);
         }
+        ShowRequestMarks();
+    }
+
+    void ShowRequestMarks()
+    {
         HUDView.Current?.RequestFriendHints(friendRequestList.Count > 0);
+        objRequestMark?.SetActive(friendRequestList.Count > 0);
     }
 
     public override void GoToPage(Enum_Page page, int index)
@@ -205,7 +213,7 @@ public sealed class FriendController : PanelView
         WriteFriendCount();
         WriteRequestCount();
         friendListScrollView?.RefreshContent(friendRequestList, isFriend: false);
-        HUDView.Current?.RequestFriendHints(friendRequestList.Count > 0);
+        ShowRequestMarks();
     }
 
     public void SearchFriendOnClick(string playerCode)

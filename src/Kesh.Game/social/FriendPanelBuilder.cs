@@ -20,7 +20,7 @@ public static class FriendPanelBuilder
         var group = tabs.gameObject.AddComponent<ToggleGroup>();
         c.tgFriendList = Tab(tabs, "tgFriendList", 0, "Friend/Tab_List", group);
         c.tgFriendRequest = Tab(tabs, "tgFriendRequest", 1, "Friend/Tab_Request", group);
-        Ui.Mark(c.tgFriendRequest.transform, "img_notification");
+        c.objRequestMark = Ui.Mark(c.tgFriendRequest.transform, "objRequestMark");
         c.tgSearchFriend = Tab(tabs, "tgSearchFriend", 2, "Friend/Tab_Search", group);
 
         var counters = Ui.Panel(frame, "Counters", Place.Span(new(0.64f, 0.88f), new(0.99f, 0.98f)), PanelKind.Inset).transform;

@@ -85,7 +85,7 @@ public sealed class FriendScreenTests
         Assert.Equal([Friend], s.Rows);
         Assert.Equal(("1 / 30", "1 / 30"), s.Scene.In(() => (s.C.txtFriendCnt!.text, s.C.txtRequestCnt!.text)));
         Assert.True(s.Scene.In(() => s.C.friendListScrollView!.cellList[0].objLastSeenPanel!.activeSelf && !s.C.friendListScrollView.cellList[0].objAcceptPanel!.activeSelf));
-        Assert.True(s.Scene.In(() => s.Scene.Hud.objFriendNotification!.activeSelf));
+        Assert.True(s.Scene.In(() => s.Scene.Hud.objFriendNotification!.activeSelf && s.C.objRequestMark!.activeSelf));
 
         s.Scene.In(() => s.C.tgFriendRequest!.isOn = true);
         Assert.Equal([Asker], s.Rows);

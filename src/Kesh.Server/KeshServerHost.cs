@@ -5,10 +5,10 @@ using System.Net.Sockets;
 using Kesh.Content;
 using Kesh.Protocol;
 using Kesh.Server.Api;
+using Kesh.Server.Chat;
 using Kesh.Server.ContentFiles;
 using Kesh.Server.Hosting;
 using Kesh.Server.Logging;
-using Kesh.Server.Realtime;
 using Kesh.Server.Rooms;
 using Kesh.Server.Storage;
 using Kesh.Server.World;
@@ -25,7 +25,7 @@ namespace Kesh.Server;
 
 /// <summary>
 /// One running local server on 127.0.0.1: the game-server API at /api/{call}, the content store,
-/// the room hub and the reserved chat endpoint. Start builds (or reuses) the content first.
+/// the room hub and the chat hub. Start builds (or reuses) the content first.
 /// </summary>
 public sealed class KeshServerHost : IAsyncDisposable
 {
@@ -149,6 +149,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 : $"[content] built {content.OutputDir} in {watch.ElapsedMilliseconds} ms");
 
             var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
+            if (options.SampleRivals) AbyssRivals.Seed(store, master, time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion), options.Draws);
 
@@ -165,6 +166,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout);
+            ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time);
             builder.WebHost.UseKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -185,7 +187,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             app.MapGet("/api/{call}", (HttpContext http, string call) => dispatcher.Handle(http, call));
             ContentFileEndpoints.Map(app, content);
             RoomHosting.MapRooms(app);
-            ReservedSocketEndpoints.Map(app);
+            ChatHosting.MapChat(app);
 
             int port = bound is null ? 0 : ((IPEndPoint)bound.LocalEndPoint!).Port;
             // From here the web host owns the socket and closes it when it stops; closing it here

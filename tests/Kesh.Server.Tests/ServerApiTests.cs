@@ -186,11 +186,12 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
 
     [Theory]
     [InlineData("/ws/chat")]
-    public async Task Socket_endpoints_are_reserved(string path)
+    [InlineData("/ws/rooms")]
+    public async Task Socket_endpoints_refuse_a_caller_without_the_token(string path)
     {
         await using var server = await TestServer.Start(content);
         using var response = await server.Http.GetAsync(path);
-        Assert.Equal(HttpStatusCode.NotImplemented, response.StatusCode);
+        Assert.Equal(HttpStatusCode.Unauthorized, response.StatusCode);
     }
 
     [Fact]

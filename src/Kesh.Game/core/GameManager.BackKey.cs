@@ -78,9 +78,7 @@ public sealed partial class GameManager
         }
         if (Shown(popups?.playerInfoBoxView) || Shown(popups?.playerInfoPopupView))
         {
-            popups!.objTouchBlock?.SetActive(false);
-            popups.playerInfoBoxView?.SetActive(false);
-            popups.playerInfoPopupView?.SetActive(false);
+            popups!.HidePlayerInfoViews();
             return;
         }
         // An open pop-out menu list covers the page: the key folds it before it moves any page.

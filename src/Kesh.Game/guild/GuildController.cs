@@ -1,7 +1,7 @@
 namespace Kesh.Guild;
 
 /// <summary>Stand-in for the guild panel, to be replaced: only its slot, whose object shows while the panel does.</summary>
-public sealed class GuildController : Behaviour
+public sealed partial class GuildController : Behaviour
 {
     static readonly WorldSlot<GuildController> slot = new();
 

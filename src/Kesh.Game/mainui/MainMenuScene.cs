@@ -17,11 +17,9 @@ public static partial class MainMenuScene
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
         (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Event, "MainUI/Panel_Event"),
         (Enum_Panel.Guild, "MainUI/Panel_Guild"),
         (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
         (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
-        (Enum_Panel.Aybss, "MainUI/Panel_Aybss"),
     ];
 
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
@@ -55,7 +53,9 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.PVELobby] = new Template("PhotonLobby_p", p => PhotonLobbyBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Deck] = new Template("DeckPanel_p", p => DeckPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Aybss] = new Template("AybssPanel_p", p => Kesh.Abyss.AybssPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 

@@ -28,7 +28,7 @@ public sealed partial class UIPopupController
         else if (IsOpen(filterPopupView)) filterPopupView!.CloseView();
         else if (IsOpen(itemDetailPopupView)) itemDetailPopupView!.CloseView();
         else if (IsOpen(pageTipsPopupView)) Press(pageTipsPopupView!.closeBtn);
-        else if (IsOpen(guildPopupview)) Press(IsOpen(guildPopupview!.btnCancel) ? guildPopupview.btnCancel : guildPopupview.btnClose);
+        else if (IsOpen(guildPopupview)) Press(guildPopupview!.objTaskDetailGroup is { activeSelf: true } ? guildPopupview.btnClose : guildPopupview.btnCancel);
         else if (IsOpen(identificatopnPopupView)) Press(identificatopnPopupView!.closeBtn);
         else if (IsOpen(missionDetailView)) Press(missionDetailView!.btnClose);
         else if (IsOpen(packagePopupView)) Press(packagePopupView!.closeBtn);

@@ -26,7 +26,7 @@ public sealed partial class UIPopupController
         c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
         c.itemDetailPopupView = ItemDetailPopupViewBuilder.Build(t);
         c.pageTipsPopupView = PageTipsPopupView.Build(t);
-        c.guildPopupview = StandIn(t, "GuildPopupView", "Popup/Title/Guild_Info");
+        c.guildPopupview = GuildPopupViewBuilder.Build(t);
         c.identificatopnPopupView = IdentificationPopupViewBuilder.Build(t);
         c.commonPopupView = BuildCommonPopup(t);
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);

@@ -25,7 +25,7 @@ public sealed partial class UIPopupController : Behaviour
     public FilterPopupView? filterPopupView;
     public ItemDetailPopupView? itemDetailPopupView;
     public PageTipsPopupView? pageTipsPopupView;
-    public PopupViewStandIn? guildPopupview;
+    public GuildPopupView? guildPopupview;
     public SimpleInfoPopup? simpleInfoPopupView;
     public IdentificationPopupView? identificatopnPopupView;
     public CommonPopupView? commonPopupView;

@@ -26,9 +26,6 @@ public class ScreenWiringTests
         "BattlePVPModel.m_tutModel",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
-        // The player information box and popup come with the social screens.
-        "GlobalPopupView.playerInfoBoxView",
-        "GlobalPopupView.playerInfoPopupView",
         // Only the lower banner carousel counts down, and its strip shows the time alone.
         "ScrollBannerController.countdownController",
         "ScrollBannerCountdownController.txtName",

@@ -1,0 +1,11 @@
+using MessagePack;
+
+namespace Kesh.Protocol.Chat;
+
+/// <summary>One chat line as the hub delivers it: the sender is the player the hub knows, never what a client wrote.</summary>
+[MessagePackObject]
+public sealed class ChatLineWire
+{
+    [Key(0)] public long Sender { get; set; }
+    [Key(1)] public string Text { get; set; } = "";
+}

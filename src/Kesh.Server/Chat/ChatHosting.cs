@@ -1,0 +1,33 @@
+using Kesh.Protocol.Chat;
+using Kesh.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http.Connections;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Kesh.Server.Chat;
+
+/// <summary>The chat hub in a server, beside the room hub: MessagePack only, small messages, one invocation at a time per client.</summary>
+internal static class ChatHosting
+{
+    public static void AddChat(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeProvider time)
+    {
+        services.AddSingleton(new ChatRegistry(time));
+        services.AddSingleton(new ChatStore(store));
+        services.AddSingleton(new ChatStats(log));
+        services.AddSingleton(new ChatIdentity(store, apiToken));
+        services.AddSignalR().AddHubOptions<ChatHub>(o =>
+        {
+            o.SupportedProtocols = ["messagepack"];
+            o.MaximumReceiveMessageSize = ChatHubProtocol.MaxMessageBytes;
+            o.EnableDetailedErrors = false;
+            o.MaximumParallelInvocationsPerClient = 1;
+        });
+    }
+
+    public static void MapChat(WebApplication app)
+    {
+        var identity = app.Services.GetRequiredService<ChatIdentity>();
+        app.Use(identity.Check);
+        app.MapHub<ChatHub>(ChatHubProtocol.Path, o => o.Transports = HttpTransportType.WebSockets);
+    }
+}

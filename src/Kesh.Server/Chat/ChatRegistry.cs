@@ -1,0 +1,274 @@
+using Kesh.Protocol.Chat;
+
+namespace Kesh.Server.Chat;
+
+/// <summary>
+/// The chat service's state, in memory: connected clients, channels with their subscribers and
+/// their last lines, online status and who watches whom. One lock keeps it whole; every change
+/// answers the messages it causes, in the order they must go out.
+/// </summary>
+internal sealed class ChatRegistry(TimeProvider time)
+{
+    sealed class Client(string id, long player, string device, Action abort)
+    {
+        public readonly string Id = id;
+        public readonly long Player = player;
+        public readonly string Device = device;
+        public readonly Action Abort = abort;
+        public readonly HashSet<string> Channels = new(StringComparer.Ordinal);
+        public readonly HashSet<long> Watched = new();
+        /// <summary>Another device of the same player logged in after this one: it hears only its own control lines.</summary>
+        public bool Displaced;
+        public int Status;
+        /// <summary>Its function channel, where control lines reach it; none before it subscribes one.</summary>
+        public string? FuncChannel;
+        public readonly List<string> PendingControl = new();
+        public double Tokens = ChatHubProtocol.BurstLines;
+        public DateTimeOffset LastRefill;
+    }
+
+    sealed class Channel
+    {
+        public readonly HashSet<string> Subscribers = new(StringComparer.Ordinal);
+        public readonly Queue<ChatLineWire> History = new();
+    }
+
+    readonly object gate = new();
+
+    /// <summary>Held while a change is made and its messages are started, so they go out in the order of the changes.</summary>
+    public object Gate => gate;
+    readonly Dictionary<string, Client> clients = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Channel> channels = new(StringComparer.Ordinal);
+    readonly Dictionary<long, HashSet<string>> watchers = new();
+
+    /// <summary>
+    /// A new connection of a player. Any older connection of the same device is ended; one of
+    /// another device is displaced and told so on its function channel. The device stays here.
+    /// </summary>
+    public List<ChatSend> Connected(string id, long player, string device, Action abort, out List<Action> aborts)
+    {
+        var sends = new List<ChatSend>();
+        aborts = new();
+        lock (gate)
+        {
+            foreach (var old in clients.Values.Where(c => c.Player == player && !c.Displaced).ToList())
+            {
+                if (old.Device == device)
+                {
+                    Remove(old, sends);
+                    aborts.Add(old.Abort);
+                    continue;
+                }
+                foreach (var name in old.Channels) channels.GetValueOrDefault(name)?.Subscribers.Remove(old.Id);
+                old.Channels.Clear();
+                old.Displaced = true;
+                Control(old, ChatHubProtocol.LoginControl, sends);
+            }
+            clients[id] = new Client(id, player, device, abort) { LastRefill = time.GetUtcNow() };
+        }
+        return sends;
+    }
+
+    public List<ChatSend> Disconnected(string id)
+    {
+        var sends = new List<ChatSend>();
+        lock (gate)
+        {
+            if (clients.TryGetValue(id, out var client)) Remove(client, sends);
+        }
+        return sends;
+    }
+
+    void Remove(Client client, List<ChatSend> sends)
+    {
+        clients.Remove(client.Id);
+        foreach (var name in client.Channels)
+            if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(client.Id);
+        foreach (var user in client.Watched)
+            if (watchers.TryGetValue(user, out var set) && set.Remove(client.Id) && set.Count == 0) watchers.Remove(user);
+        if (client.Status != ChatHubProtocol.Offline && !client.Displaced && StatusOf(client.Player) == ChatHubProtocol.Offline)
+            Tell(client.Player, ChatHubProtocol.Offline, sends);
+    }
+
+    /// <summary>
+    /// Joins the channels the client may join and answers each one's result; the history of each
+    /// joined channel (its last <paramref name="history"/> lines) goes out before the answer.
+    /// </summary>
+    public bool[] Subscribe(string id, string[] names, int history, Func<string, bool> guildAllows, List<ChatSend> sends, out string? refusal)
+    {
+        refusal = null;
+        var results = new bool[names.Length];
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client) || client.Displaced)
+            {
+                refusal = "a subscribe from a displaced or unknown connection";
+                return results;
+            }
+            for (int i = 0; i < names.Length; i++)
+            {
+                var kind = ChatChannelNames.Parse(names[i], out _);
+                if (kind == ChatChannelNames.Kind.None || (kind == ChatChannelNames.Kind.Clan && !guildAllows(names[i])))
+                {
+                    refusal = "a subscribe to \"" + Printable(names[i]) + "\"";
+                    continue;
+                }
+                if (!client.Channels.Contains(names[i]) && client.Channels.Count >= ChatHubProtocol.MaxChannelsPerClient)
+                {
+                    refusal = "more than " + ChatHubProtocol.MaxChannelsPerClient + " channels";
+                    continue;
+                }
+                results[i] = true;
+                var channel = ChannelOf(names[i]);
+                channel.Subscribers.Add(id);
+                client.Channels.Add(names[i]);
+                if (kind == ChatChannelNames.Kind.Func)
+                {
+                    client.FuncChannel = names[i];
+                    foreach (var line in client.PendingControl)
+                        sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], new[] { new ChatLineWire { Sender = client.Player, Text = line } }]));
+                    client.PendingControl.Clear();
+                    // The function channel's lines are each player's own: there is no shared history to replay.
+                    continue;
+                }
+                int take = Math.Clamp(history, 0, ChatHubProtocol.HistoryLength);
+                var lines = channel.History.Skip(Math.Max(0, channel.History.Count - take)).ToArray();
+                if (lines.Length > 0) sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], lines]));
+            }
+        }
+        return results;
+    }
+
+    public void Unsubscribe(string id, string[] names)
+    {
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client)) return;
+            foreach (var name in names)
+            {
+                if (name is null || !client.Channels.Remove(name)) continue;
+                if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(id);
+                if (client.FuncChannel == name) client.FuncChannel = null;
+            }
+        }
+    }
+
+    /// <summary>Whether the client may send a line now: a few in a burst, then one per <see cref="ChatHubProtocol.SecondsPerLine"/>.</summary>
+    public bool TakeToken(string id)
+    {
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client)) return false;
+            // On the server's clock; a clock set back earns nothing.
+            var now = time.GetUtcNow();
+            double seconds = Math.Max(0, (now - client.LastRefill).TotalSeconds);
+            client.Tokens = Math.Min(ChatHubProtocol.BurstLines, client.Tokens + seconds / ChatHubProtocol.SecondsPerLine);
+            client.LastRefill = now;
+            if (client.Tokens < 1) return false;
+            client.Tokens -= 1;
+            return true;
+        }
+    }
+
+    /// <summary>Who the client is and whether it is on the channel; null for a displaced or unknown connection.</summary>
+    public long? Publisher(string id, string channel)
+    {
+        lock (gate)
+            return clients.TryGetValue(id, out var client) && !client.Displaced && client.Channels.Contains(channel) ? client.Player : null;
+    }
+
+    /// <summary>Keeps the line in the channel's history and sends it to every subscriber, the sender included.</summary>
+    public ChatSend? Publish(string channelName, ChatLineWire line)
+    {
+        lock (gate)
+        {
+            if (!channels.TryGetValue(channelName, out var channel)) return null;
+            channel.History.Enqueue(line);
+            while (channel.History.Count > ChatHubProtocol.HistoryLength) channel.History.Dequeue();
+            return new ChatSend(channel.Subscribers.ToArray(), ChatHubProtocol.Messages, [channelName, new[] { line }]);
+        }
+    }
+
+    /// <summary>A displaced device in a co-op battle tells the player's devices to forget the room; only this player's devices hear it.</summary>
+    public List<ChatSend> InBattle(string id, string roomName)
+    {
+        var sends = new List<ChatSend>();
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client)) return sends;
+            foreach (var own in clients.Values.Where(c => c.Player == client.Player).ToList())
+                Control(own, ChatHubProtocol.InBattleControl + roomName, sends);
+        }
+        return sends;
+    }
+
+    void Control(Client client, string line, List<ChatSend> sends)
+    {
+        if (client.FuncChannel is { } func)
+            sends.Add(new ChatSend([client.Id], ChatHubProtocol.Messages, [func, new[] { new ChatLineWire { Sender = client.Player, Text = line } }]));
+        else client.PendingControl.Add(line);
+    }
+
+    public List<ChatSend> SetStatus(string id, int status)
+    {
+        var sends = new List<ChatSend>();
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client) || client.Displaced) return sends;
+            int before = StatusOf(client.Player);
+            client.Status = status;
+            int after = StatusOf(client.Player);
+            if (after != before) Tell(client.Player, after, sends);
+        }
+        return sends;
+    }
+
+    /// <summary>Starts reporting the users' status changes to the client; those online now are reported at once.</summary>
+    public List<ChatSend> Watch(string id, long[] users, out string? refusal)
+    {
+        refusal = null;
+        var sends = new List<ChatSend>();
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client) || client.Displaced) return sends;
+            foreach (long user in users.Distinct())
+            {
+                if (user == client.Player || client.Watched.Contains(user)) continue;
+                if (client.Watched.Count >= ChatHubProtocol.MaxWatchedUsers)
+                {
+                    refusal = "more than " + ChatHubProtocol.MaxWatchedUsers + " watched users";
+                    break;
+                }
+                client.Watched.Add(user);
+                if (!watchers.TryGetValue(user, out var set)) watchers[user] = set = new(StringComparer.Ordinal);
+                set.Add(id);
+                int status = StatusOf(user);
+                if (status != ChatHubProtocol.Offline) sends.Add(new ChatSend([id], ChatHubProtocol.StatusChanged, [user, status]));
+            }
+        }
+        return sends;
+    }
+
+    int StatusOf(long player)
+    {
+        int best = ChatHubProtocol.Offline;
+        foreach (var c in clients.Values)
+            if (c.Player == player && !c.Displaced) best = Math.Max(best, c.Status);
+        return best;
+    }
+
+    void Tell(long player, int status, List<ChatSend> sends)
+    {
+        if (watchers.TryGetValue(player, out var set) && set.Count > 0)
+            sends.Add(new ChatSend(set.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
+    }
+
+    Channel ChannelOf(string name)
+    {
+        if (!channels.TryGetValue(name, out var channel)) channels[name] = channel = new Channel();
+        return channel;
+    }
+
+    public static string Printable(string? text)
+        => text is null ? "" : new string(text.Take(48).Select(c => char.IsControl(c) ? '?' : c).ToArray());
+}

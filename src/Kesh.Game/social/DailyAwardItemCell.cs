@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
+using Kesh.Battle.Hud;
 using Kesh.UI.Widgets;
 
 namespace Kesh.Social;
@@ -76,7 +77,7 @@ public sealed class DailyAwardItemCell : KeshHoldButton
             gameObject.name = data.id.ToString(CultureInfo.InvariantCulture);
             string name = gameObject.name;
             button?.onClick.AddListener(() => cbBuy?.Invoke(name));
-            getImage?.SetActive(claimed);
+            ShowGet(claimed);
             SetFrame(Frame(frameSprites, 0));
         }
         else
@@ -96,7 +97,7 @@ public sealed class DailyAwardItemCell : KeshHoldButton
         if (button is not null) button.interactable = false;
         bool received = extraDatList.Contains(data.id);
         maskImage?.SetActive(received);
-        getImage?.SetActive(received);
+        ShowGet(received);
         if (bgImage is not null)
         {
             bgImage.color = bgColor;
@@ -116,8 +117,22 @@ public sealed class DailyAwardItemCell : KeshHoldButton
     public void ActiveMask()
     {
         maskImage?.SetActive(true);
-        getImage?.SetActive(true);
+        ShowGet(true);
     }
+
+    // The claimed mark is the icon bundle's; while the bundle lacks it a plain disc stands in, never a blank box.
+    void ShowGet(bool on)
+    {
+        if (getImage is null) return;
+        if (on && getImage.GetComponent<Image>() is { sprite: null } mark)
+        {
+            mark.sprite = Ui.FindIcon(ClaimedIcon) ?? HudArt.Disc("daily_claimed", Theme.Energy);
+            mark.gameObject.SetActive(true);
+        }
+        getImage.SetActive(on);
+    }
+
+    public const string ClaimedIcon = "icon_claimed";
 
     /// <summary>Starts or stops the received-items animation under the cell.</summary>
     public void PlayGet(bool on)

@@ -14,7 +14,7 @@ public static class DailyAwardPopupViewBuilder
     static readonly Vector2 PopupSize = new(1640, 900);
     static readonly Vector2 DayCellSize = new(150, 128);
     static readonly Vector2 DaySpacing = new(10, 10);
-    static readonly Vector2 ExtraCellSize = new(170, 128);
+    static readonly Vector2 ExtraCellSize = new(150, 112);
     const int Columns = 7;
     const float FrameWidth = 7;
 
@@ -46,11 +46,11 @@ public static class DailyAwardPopupViewBuilder
             float y = 1 - (i + 0.5f) / DailyAwardPopupView.ExtraCells;
             string caption = i < ExtraClaims.Length ? "Popup/Daily Login/Extra_" + ExtraClaims[i].ToString(System.Globalization.CultureInfo.InvariantCulture)
                 : "Popup/Daily Login/Month";
-            Ui.Label(side.transform, "Caption" + i, Place.At(new Vector2(0.5f, y), new Vector2(280, 40), new Vector2(0, 82)), term: caption,
+            Ui.Label(side.transform, "Caption" + i, Place.At(new Vector2(0.5f, y), new Vector2(280, 34), new Vector2(0, 58)), term: caption,
                 size: Theme.CaptionSize, color: Theme.Gold, fit: true);
             var cell = Cell(side.transform, "ExtraCell" + i, ExtraCellSize, day: false);
             ((RectTransform)cell.transform).anchorMin = ((RectTransform)cell.transform).anchorMax = new Vector2(0.5f, y);
-            ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -12);
+            ((RectTransform)cell.transform).anchoredPosition = new Vector2(0, -18);
             v.collectExtraObjs[i] = cell.gameObject;
         }
 
@@ -83,7 +83,7 @@ public static class DailyAwardPopupViewBuilder
 
         var mask = Ui.Box(t, DailyAwardItemCell.MaskChild, Place.Fill, Theme.Dim.WithAlpha(0.55f), raycast: false);
         mask.cornerRadius = Theme.SmallRadius;
-        var get = Ui.Icon(mask.transform, "GetImage", Place.At(Anchor.Center, new Vector2(size.Y * 0.5f, size.Y * 0.5f)), "icon_tick", Theme.Energy);
+        var get = Ui.Icon(mask.transform, "GetImage", Place.At(Anchor.Center, new Vector2(size.Y * 0.5f, size.Y * 0.5f)), DailyAwardItemCell.ClaimedIcon, Color.white);
         get.gameObject.SetActive(false);
         mask.gameObject.SetActive(false);
 

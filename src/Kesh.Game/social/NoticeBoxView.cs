@@ -43,6 +43,9 @@ public sealed class NoticeBoxView : Behaviour
     public int noticePrePage = 5;
     public readonly List<NoticeCellCtrl> noticeList = new();
 
+    /// <summary>The kind the list shows; <see cref="Enum_NoticeType.All"/> for every kind.</summary>
+    public Enum_NoticeType shownFilter;
+
     bool wired;
 
     public bool IsReading => objNoticeDetail is { activeSelf: true } && gameObject.activeInHierarchy;
@@ -91,6 +94,7 @@ public sealed class NoticeBoxView : Behaviour
         objMenu?.SetActive(true);
         btnNext?.gameObject.SetActive(displayDataList.Count > 1);
         MakeLines();
+        MarkFilter(Enum_NoticeType.All);
     }
 
     /// <summary>The notices cut in order into pages of <paramref name="perPage"/>; none at all still make one empty page.</summary>
@@ -196,7 +200,20 @@ public sealed class NoticeBoxView : Behaviour
 
     public void FixOnClick() => Filter(Enum_NoticeType.Fix);
 
-    void Filter(Enum_NoticeType type) => RefreshContent(noticeDataList, noticeDataList.Where(n => n.Type == type).ToList());
+    void Filter(Enum_NoticeType type)
+    {
+        RefreshContent(noticeDataList, noticeDataList.Where(n => n.Type == type).ToList());
+        MarkFilter(type);
+    }
+
+    // The pressed filter stands out; the others stay quiet.
+    void MarkFilter(Enum_NoticeType type)
+    {
+        shownFilter = type;
+        Button?[] buttons = [btnAll, btnNotice, btnMaintenance, btnEvent, btnGacha, btnFix];
+        for (int i = 0; i < buttons.Length; i++)
+            if (buttons[i]?.targetGraphic is Image face) face.color = i == (int)type ? Theme.Primary : Theme.Quiet;
+    }
 
     void MakeLines()
     {

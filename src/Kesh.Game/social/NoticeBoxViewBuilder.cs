@@ -11,9 +11,9 @@ namespace Kesh.Social;
 public static class NoticeBoxViewBuilder
 {
     static readonly Vector2 PopupSize = new(1500, 960);
-    static readonly Vector2 CarouselSize = new(1340, 230);
+    static readonly Vector2 CarouselSize = new(1340, 180);
     static readonly Vector2 FilterSize = new(200, 70);
-    const float LineHeight = 96;
+    const float LineHeight = 78;
     const float ListWidth = 1360;
 
     static readonly (string Name, string Term)[] Filters =
@@ -79,7 +79,7 @@ public static class NoticeBoxViewBuilder
         var panel = Ui.Panel(parent, name, Place.At(Anchor.Top, new Vector2(ListWidth, LineHeight)), PanelKind.Raised);
         var t = panel.transform;
         var line = panel.gameObject.AddComponent<NoticeCellCtrl>();
-        line.imgTypeIcon = Ui.Box(t, "TypeIcon", Place.At(new Vector2(0, 0.5f), new Vector2(72, 72), new Vector2(56, 0)), Color.white, raycast: false);
+        line.imgTypeIcon = Ui.Box(t, "TypeIcon", Place.At(new Vector2(0, 0.5f), new Vector2(64, 64), new Vector2(52, 0)), Color.white, raycast: false);
         line.imgTypeIcon.preserveAspect = true;
         line.txtTitle = Ui.Label(t, "Title", Place.Span(new Vector2(0.08f, 0.1f), new Vector2(0.66f, 0.9f)), size: Theme.LabelSize,
             align: TextAnchor.MiddleLeft, fit: true);
@@ -87,7 +87,7 @@ public static class NoticeBoxViewBuilder
         line.txtTitle.wrap = false;
         line.txtDT = Ui.Label(t, "DateTime", Place.Span(new Vector2(0.66f, 0.1f), new Vector2(0.92f, 0.9f)), size: Theme.CaptionSize,
             align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
-        line.btnArrow = Ui.Button(t, "ArrowButton", Place.At(new Vector2(1, 0.5f), new Vector2(72, 72), new Vector2(-50, 0)), text: ">", kind: ButtonKind.Quiet);
+        line.btnArrow = Ui.Button(t, "ArrowButton", Place.At(new Vector2(1, 0.5f), new Vector2(64, 64), new Vector2(-46, 0)), text: ">", kind: ButtonKind.Quiet);
         return line;
     }
 }

@@ -30,8 +30,12 @@ public sealed class NoticeCellCtrl : Behaviour
         Ui.Bind(btnArrow, () => NoticeBoxView.Current?.NoticeOnClick(data));
     }
 
-    /// <summary>The heading of an opened notice: its arrow leads back to the list.</summary>
-    public void SetDetailMode() => Ui.Bind(btnArrow, () => NoticeBoxView.Current?.BackOnClick());
+    /// <summary>The heading of an opened notice: its arrow points and leads back to the list.</summary>
+    public void SetDetailMode()
+    {
+        Ui.Bind(btnArrow, () => NoticeBoxView.Current?.BackOnClick());
+        if (btnArrow?.GetComponentInChildren<Text>() is { } glyph) glyph.text = "<";
+    }
 
     public static string TimeText(DateTime at) => at.ToString(TimeFormat, CultureInfo.InvariantCulture);
 }

@@ -21,6 +21,8 @@ public sealed partial class UIPopupController
 
         c.mailBoxView = MailBoxViewBuilder.Build(t);
         c.noticeBoxView = NoticeBoxViewBuilder.Build(t);
+        // Under the reward and common popups, which open over it (its rewards, a re-sign's price).
+        c.dailyLoginPopupView = DailyAwardPopupViewBuilder.Build(t);
         c.largePopupView = BuildLargePopup(t);
         c.sortingPopupView = InventoryPopupBuilder.BuildSorting(t);
         c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
@@ -32,7 +34,6 @@ public sealed partial class UIPopupController
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
-        c.dailyLoginPopupView = DailyAwardPopupViewBuilder.Build(t);
         c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.

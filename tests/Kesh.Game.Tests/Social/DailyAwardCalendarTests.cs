@@ -146,6 +146,15 @@ public sealed class DailyAwardCalendarTests
     }
 
     [Fact]
+    public void The_rewards_and_the_price_popups_draw_over_the_calendar()
+    {
+        using var c = new Calendar([], []);
+        int calendar = c.Game.In(() => c.View.transform.GetSiblingIndex());
+        Assert.True(c.Game.In(() => c.Stage.Large.transform.GetSiblingIndex()) > calendar);
+        Assert.True(c.Game.In(() => c.Stage.Common.transform.GetSiblingIndex()) > calendar);
+    }
+
+    [Fact]
     public void Close_waits_while_a_re_sign_runs_and_closes_after_its_animation()
     {
         using var c = new Calendar([1, 2, 3], []);

@@ -119,6 +119,7 @@ public sealed partial class GameManager
                 if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
+                else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
                 // While an enhancement result plays, the key waits with the page's touches.
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);

@@ -16,8 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
     ];
 
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
@@ -55,6 +53,8 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Guild] = new Template("GuildPanel_p", p => GuildControllerBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.NoGuild] = new Template("NoGuildPanel_p", p => NoGuildControllerBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Friend] = new Template("FriendPanel_p", p => FriendPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Achievement] = new Template("AchievementPanel_p", p => AchievementPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));

@@ -59,6 +59,8 @@ public sealed class HUDView : Behaviour
     public GameObject? objNewMail;
     public Button? btnChat;
     public GameObject? objNewMessage;
+    /// <summary>The chat toast under the top bar.</summary>
+    public MessageBoxCtrl? messageBox;
     public GameObject? objMenu;
     public Button? btnMainPage;
     public Button? btnDeck;
@@ -357,12 +359,14 @@ public sealed class HUDView : Behaviour
     {
         objMenu?.SetActive(false);
         objTopBar?.SetActive(UIController.Current?.InRoom() ?? false);
+        messageBox?.gameObject.SetActive(false);
     }
 
     public void ShowHUD()
     {
         objTopBar?.SetActive(true);
         objMenu?.SetActive(true);
+        messageBox?.gameObject.SetActive(true);
     }
 
     public void ChangePlayerName(string name)
@@ -372,8 +376,7 @@ public sealed class HUDView : Behaviour
 
     public void RequestFriendHints(bool isOn) => objFriendNotification?.SetActive(isOn);
 
-    public void ShowMessageBox(Enum_ChatChannelType channel, string message)
-        => KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "chat preview on " + channel);
+    public void ShowMessageBox(Enum_ChatChannelType channel, string message) => messageBox?.ShowMessage(channel, message);
 
     public void NewMessage() => objNewMessage?.SetActive(true);
 

@@ -77,6 +77,7 @@ public sealed partial class UIPopupController : Behaviour
         packageSelectPopupView?.InitailContent();
         eventInfoPopupView?.InitialContent();
         guildPopupview?.InitialContent();
+        dailyLoginPopupView?.InitailContent();
         StartCoroutine(InitAfterGM());
     }
 

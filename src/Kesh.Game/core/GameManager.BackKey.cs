@@ -124,6 +124,7 @@ public sealed partial class GameManager
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);
                 else if (panel is Kesh.Deck.DeckController { btnPerviousPage: { } deckBack } && Shown(deckBack)) Press(deckBack);
+                else if (panel is Kesh.Guild.GuildController { btnPerviousPage: { } guildBack } && Shown(guildBack)) Press(guildBack);
                 else MainPage();
                 return;
         }

@@ -67,6 +67,7 @@ public static class DesktopProgram
                     DatabasePassword = config.DatabasePassword,
                     DatabaseKeys = keys,
                     Log = log.Server,
+                    SampleRivals = true,
                 });
             }
             catch (Exception e) when (e is not OutOfMemoryException)

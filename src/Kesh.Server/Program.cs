@@ -25,6 +25,7 @@ internal static class Program
             return 2;
         }
         options.Log = Console.Error.WriteLine;
+        options.SampleRivals = true;
 
         using var stop = new CancellationTokenSource();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };

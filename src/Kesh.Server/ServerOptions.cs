@@ -32,6 +32,9 @@ public sealed class ServerOptions
     /// <summary>Receives every log line (access lines included), already stripped of secrets.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>Gives a store the sample world's other players (who head the abyss ranking) when it has none yet; the programs a person plays set it, tests leave it off.</summary>
+    public bool SampleRivals { get; set; }
+
     /// <summary>The start-up settings say the server is in maintenance (the game stops at its popup).</summary>
     public bool Maintenance { get; set; }
 

@@ -10,7 +10,7 @@ public partial class EconomyCallsTests
     public async Task The_ladder_and_each_stage_document_keep_to_the_board()
     {
         var ladder = await world.Ok("get_abyss_list");
-        Assert.Equal([1, 2, 3, 4, 5, 6], ladder.EnumerateArray().Select(l => l.GetProperty("level").GetInt32()));
+        Assert.Equal(Enumerable.Range(1, 30), ladder.EnumerateArray().Select(l => l.GetProperty("level").GetInt32()));
         Assert.False(ladder[0].TryGetProperty("droptostage", out _));
         Assert.Equal(2, ladder[2].GetProperty("droptostage").GetInt32());
 

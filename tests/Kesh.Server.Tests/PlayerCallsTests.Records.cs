@@ -37,7 +37,7 @@ public partial class PlayerCallsTests
         var sw = Assert.Single(inv.GetProperty("subweapon").EnumerateArray());
         Assert.Equal(2, sw.GetProperty("effectvalue").GetString()!.Split(';').Length);
         Assert.Equal("0;0", sw.GetProperty("showeffectvalue").GetString());
-        Assert.Single((await world.Ok("show_mail", $"playerid={p}")).EnumerateArray());
+        Assert.Equal(3, (await world.Ok("show_mail", $"playerid={p}")).GetArrayLength());
     }
 
     [Theory]

@@ -78,9 +78,7 @@ public sealed partial class GameManager
         }
         if (Shown(popups?.playerInfoBoxView) || Shown(popups?.playerInfoPopupView))
         {
-            popups!.objTouchBlock?.SetActive(false);
-            popups.playerInfoBoxView?.SetActive(false);
-            popups.playerInfoPopupView?.SetActive(false);
+            popups!.HidePlayerInfoViews();
             return;
         }
         // An open pop-out menu list covers the page: the key folds it before it moves any page.
@@ -121,10 +119,12 @@ public sealed partial class GameManager
                 if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
+                else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
                 // While an enhancement result plays, the key waits with the page's touches.
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);
                 else if (panel is Kesh.Deck.DeckController { btnPerviousPage: { } deckBack } && Shown(deckBack)) Press(deckBack);
+                else if (panel is Kesh.Guild.GuildController { btnPerviousPage: { } guildBack } && Shown(guildBack)) Press(guildBack);
                 else MainPage();
                 return;
         }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kesh.Event;
 
 /// <summary>
@@ -25,7 +27,7 @@ public sealed class AybssStageData
     public bool complete;
     public int enCost;
 
-    public MissionStageData? stageData;
+    /// <summary>The supporter chosen for the battle on this level; none until a battle is started.</summary>
     public BattleSupporter? supporter;
 
     public AybssStageData() { }
@@ -53,4 +55,14 @@ public sealed class AybssStageData
     }
 
     public void SetCost(int enCost) => this.enCost = enCost;
+
+    public void SetSupporter(BattleSupporter? supporter) => this.supporter = supporter;
+
+    /// <summary>The debug log's line for the level.</summary>
+    public override string ToString() => string.Format(CultureInfo.InvariantCulture,
+        "[AybssStageData: id={0}, name={1}, level={2}, isBossStage={3}, isStageEnd={4}, dropiffail={5}, droptostage={6}, firstrewardList={7}, stagerewardList={8}, gotFirstReward={9}, gotStageReward={10}, complete={11}, enCost={12}, enemyPoolList={13}, supporter={14}]",
+        id, name, level, isBossStage, isStageEnd, dropiffail, droptostage, Items(firstrewardList), Items(stagerewardList),
+        gotFirstReward, gotStageReward, complete, enCost, Items(enemyPoolList), supporter);
+
+    static string Items<T>(List<T> list) => "[" + string.Join(", ", list) + "]";
 }

@@ -119,15 +119,26 @@ public sealed partial class UIController
         HUDView.Current?.CheckUrgentMission();
     }, failed));
 
-    /// <summary>The event list: the current event's id, or none, for the main menu's event entry.</summary>
+    /// <summary>
+    /// The event list: the event screen builds the running event's record from it. A failed request,
+    /// or an answer without a running event, leaves no event (the main menu hides its entry), and
+    /// the start goes on either way.
+    /// </summary>
     public void LoadEventData() => Load("event list", (server, failed) => server.GetEventMission(text =>
     {
-        int id = EventListAnswer.CurrentEventId(text, World.Current.WallClock.Now);
-        if (id == EventListAnswer.NoEvent) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "No Event");
-        else KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Event ID: " + HandlerReply.Dec(id));
-        if (GameManager.instance is { } gm) gm.eventid = id;
+        if (EventView.Current is { } view) view.GetMissionResult(text);
+        else
+        {
+            int id = EventListAnswer.CurrentEventId(text, GameCenter.GetCurrentDT());
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, id == EventListAnswer.NoEvent ? "No Event" : "Event ID: " + HandlerReply.Dec(id));
+            if (GameManager.instance is { } gm) gm.eventid = id;
+        }
         loadingData = false;
-    }, failed));
+    }, () =>
+    {
+        if (GameManager.instance is { } gm) gm.eventid = EventListAnswer.NoEvent;
+        failed();
+    }));
 
     public void LoadDungeonMission() => Load("dungeon missions", (server, failed) => server.GetDungeonMissionList(groups =>
     {

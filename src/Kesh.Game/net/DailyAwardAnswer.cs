@@ -4,12 +4,13 @@ using System.Text.Json.Nodes;
 namespace Kesh.Net;
 
 /// <summary>
-/// The answer of receiving today's award or buying a day, in either of its two shapes, told apart
-/// by what element 0 is: an array of records ([received, extra, today]) or a status
-/// ([status, received, extra, today]). Element 0 is not tested for "dr_id": on a player's first
-/// day the received list is empty and the answer is still the three-array shape.
+/// The answer of receiving today's award or re-signing a day, in either of its two shapes, told
+/// apart by what element 0 is: an array of records ([received, extra, month]) for a claim made
+/// with this answer, or a status ([status, received, extra, month]) when nothing was claimed.
+/// Each list holds {"dr_id": id} records: the claimed day ids in claim order (the latest last),
+/// the extra rewards in the order earned, and the month reward once it was given.
 /// </summary>
-internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<int> Extra, bool Today)
+internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<int> Extra, bool Month)
 {
     public static bool TryRead(string? text, out DailyAwardAnswer answer, out string? error)
     {
@@ -26,10 +27,10 @@ internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<
             bool accepted = !statusShape || IsTrue(root[0]);
             var received = DayIds(root, first, "received days");
             var extra = DayIds(root, first + 1, "extra days");
-            var todayList = List(root, first + 2, "today");
-            bool today = todayList.Count > 0 && todayList[0] is JsonObject record && JsonRead.Has(record, "dr_id")
+            var monthList = List(root, first + 2, "month");
+            bool month = monthList.Count > 0 && monthList[0] is JsonObject record && JsonRead.Has(record, "dr_id")
                 && IsWhole(record);
-            answer = new DailyAwardAnswer(accepted, received, extra, today);
+            answer = new DailyAwardAnswer(accepted, received, extra, month);
             error = null;
             return true;
         }

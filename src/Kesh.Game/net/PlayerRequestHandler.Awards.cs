@@ -96,12 +96,26 @@ public sealed partial class PlayerRequestHandler
         }, failed);
     }
 
-    /// <summary>Buys a missed day of the calendar (50 diamonds, charged by the server).</summary>
-    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null)
+    /// <summary>
+    /// Re-signs a missed day of the calendar (50 diamonds, charged by the server). The callback
+    /// hears of an accepted re-sign only; a refusal ("false", or an answer that claimed nothing)
+    /// changes nothing here and runs <paramref name="refused"/>.
+    /// </summary>
+    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null, Action? refused = null)
     {
         cbOnDailyAward = cbOnSuccess;
         var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", playerID).Add("day", dayid).ToString();
-        HandlerReply.Send(url, text => GetDailyAwardResult(text, cbOnSuccess, purchase: true, failed), failed);
+        HandlerReply.Send(url, text =>
+        {
+            if (HandlerReply.Bare(text) == "false" || DailyAwardAnswer.TryRead(text, out var read, out _) && !read.Accepted)
+            {
+                KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] re-sign of day " + HandlerReply.Dec(dayid) + " refused");
+                if (ReferenceEquals(cbOnDailyAward, cbOnSuccess)) cbOnDailyAward = null;
+                refused?.Invoke();
+                return;
+            }
+            GetDailyAwardResult(text, cbOnSuccess, purchase: true, failed);
+        }, failed);
     }
 
     void GetDailyAwardResult(string text, Action<bool, bool>? callback, bool purchase, Action? failed = null)
@@ -118,9 +132,8 @@ public sealed partial class PlayerRequestHandler
         }
         Player.dailyAwardIDList = answer.Received;
         Player.extraDayIDList = answer.Extra;
-        // Only an accepted purchase was charged; a refusal in the status shape takes nothing.
-        if (purchase && answer.Accepted && Player.Data is { } d) SpendDiamonds(d, BuyDayDiamonds, "bought day");
-        Answer(callback, answer.Accepted, answer.Today);
+        if (purchase && Player.Data is { } d) SpendDiamonds(d, BuyDayDiamonds, "re-signed day");
+        Answer(callback, answer.Accepted, answer.Month);
     }
 
     void Answer(Action<bool, bool>? callback, bool showDailyAward, bool monthAward)

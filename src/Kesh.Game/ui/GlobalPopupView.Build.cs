@@ -25,6 +25,9 @@ public sealed partial class GlobalPopupView
         (btnConfrimDL, btnCancelDL) = ConfirmCancel(download.transform, 0.15f);
         objDownloadContentPopup = download.gameObject;
 
+        (playerInfoBox, playerInfoPopup) = PlayerInfoViewBuilder.Build(root);
+        (playerInfoBoxView, playerInfoPopupView) = (playerInfoBox.gameObject, playerInfoPopup.gameObject);
+
         var small = Frame(root, "SmallPopup");
         var view = small.gameObject.AddComponent<SmallPopupView>();
         view.txtTitle = Ui.Label(small.transform, "Title", Place.At(new Vector2(0.5f, 0.88f), new Vector2(1400, 110)), size: Theme.TitleSize * k, color: Theme.Gold, fit: true);

@@ -224,10 +224,12 @@ public sealed class HUDView : Behaviour
         if (imgCharIcon.sprite is not null) imgCharIcon.color = Color.white;
     }
 
-    /// <summary>The guild mark; the guild record holds no member positions or join requests yet, so only "no guild" is decided here.</summary>
+    /// <summary>The guild mark: on while the day's supply waits, and for an officer while applicants wait; off without a guild.</summary>
     public void RefreshGuildHints()
     {
-        objGuildNotification?.SetActive(false);
+        var guild = Player.Guild;
+        bool officer = guild?.position is Enum_GuildPosition.Leader or Enum_GuildPosition.CoLeader;
+        objGuildNotification?.SetActive(guild is not null && (!guild.isSupplyGet || (officer && guild.waitingList.Count > 0)));
     }
 
     public void CheckNewMail() => objNewMail?.SetActive(Player.mailList.Count > 0);

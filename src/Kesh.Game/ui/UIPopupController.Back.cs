@@ -21,14 +21,14 @@ public sealed partial class UIPopupController
             if (button is not null) Press(button);
             else c.CloseView(null);
         }
-        else if (IsOpen(mailBoxView)) Press(mailBoxView!.IsReading ? mailBoxView.detail!.btnBack : mailBoxView.btnClose);
-        else if (IsOpen(noticeBoxView)) Press(noticeBoxView!.IsReading ? noticeBoxView.detail!.btnBack : noticeBoxView.btnClose);
+        else if (IsOpen(mailBoxView)) Press(mailBoxView!.btnClose);
+        else if (IsOpen(noticeBoxView)) Press(noticeBoxView!.IsReading ? noticeBoxView.btnBack : noticeBoxView.btnClose);
         else if (IsOpen(largePopupView)) Press(IsOpen(largePopupView!.btnCancel) ? largePopupView.btnCancel : largePopupView.btnConfirm);
         else if (IsOpen(sortingPopupView)) Press(sortingPopupView!.btnConfirm);
         else if (IsOpen(filterPopupView)) filterPopupView!.CloseView();
         else if (IsOpen(itemDetailPopupView)) itemDetailPopupView!.CloseView();
         else if (IsOpen(pageTipsPopupView)) Press(pageTipsPopupView!.closeBtn);
-        else if (IsOpen(guildPopupview)) Press(IsOpen(guildPopupview!.btnCancel) ? guildPopupview.btnCancel : guildPopupview.btnClose);
+        else if (IsOpen(guildPopupview)) Press(guildPopupview!.objTaskDetailGroup is { activeSelf: true } ? guildPopupview.btnClose : guildPopupview.btnCancel);
         else if (IsOpen(identificatopnPopupView)) Press(identificatopnPopupView!.closeBtn);
         else if (IsOpen(missionDetailView)) Press(missionDetailView!.btnClose);
         else if (IsOpen(packagePopupView)) Press(packagePopupView!.closeBtn);

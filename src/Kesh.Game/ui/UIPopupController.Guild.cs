@@ -2,22 +2,16 @@ using System.Collections;
 
 namespace Kesh.UI;
 
-// The guild popups: each entry point opens one group of the single guild view and wraps the
+// The guild popups: each entry point opens one dialog of the single guild view and wraps the
 // screen's callbacks, so closing, the amount checks and the chained confirmations happen here.
 public sealed partial class UIPopupController
 {
-    public const string GuildTaskGroup = "objTaskDetailGroup";
-    public const string GuildPopupGroup = "objPopupGroup";
-
-    /// <summary>The guild view's current request; none while it is closed.</summary>
-    public GuildPopupRequest? guildRequest => guildPopupview?.content as GuildPopupRequest;
-
-    void OpenGuild(GuildPopupRequest request)
+    void OpenGuild(Action<GuildPopupView> fill)
     {
         if (guildPopupview is null) return;
         ShowPopupBG();
-        guildPopupview.RefreshContent(request);
-        if (UIPopupController.FindAnimation(guildPopupview.gameObject) is { } anim) StartCoroutine(ShowPopupAnimationFromTop(anim));
+        fill(guildPopupview);
+        if (FindAnimation(guildPopupview.gameObject) is { } anim) StartCoroutine(ShowPopupAnimationFromTop(anim));
     }
 
     void HideGuild()
@@ -25,21 +19,14 @@ public sealed partial class UIPopupController
         if (guildPopupview is not null) StartCoroutine(HidePopupAnimation(guildPopupview.gameObject));
     }
 
-    public void ShowGuildMissionRulesPopup() => OpenGuild(new GuildPopupRequest(GuildTaskGroup) { Confirm = HideGuild, Cancel = HideGuild });
+    public void ShowGuildMissionRulesPopup() => OpenGuild(v => v.ShowMissionRules(HideGuild));
 
+    /// <summary>The task detail; an amount donated from it reaches <paramref name="cbConfirm"/> and the background goes.</summary>
     public void ShowGuildTaskDetailPopup(GuildMissionData data, Action<int> cbConfirm)
-        => OpenGuild(new GuildPopupRequest(GuildTaskGroup, Data: data)
-        {
-            ConfirmAmount = amount => { cbConfirm(amount); HidePopupBG(); },
-            Cancel = HideGuild,
-        });
+        => OpenGuild(v => v.ShowTaskDetailGroup(data, amount => { cbConfirm(amount); HidePopupBG(); }, HideGuild));
 
     public void ShowGuildItemDonatePopup(ItemBase item, int maxAmount, Action<int> cbConfirm)
-        => OpenGuild(new GuildPopupRequest(GuildPopupGroup, Data: item, Limit: maxAmount)
-        {
-            ConfirmAmount = amount => GuildItemCheck(item, maxAmount, amount, cbConfirm),
-            Cancel = HideGuild,
-        });
+        => OpenGuild(v => v.ShowDonateItemGroup(item, maxAmount, amount => GuildItemCheck(item, maxAmount, amount, cbConfirm), HideGuild));
 
     // The view has already refused empty, zero and over-the-maximum amounts.
     void GuildItemCheck(ItemBase item, int maxAmount, int amount, Action<int> cbConfirm)
@@ -51,11 +38,7 @@ public sealed partial class UIPopupController
     }
 
     public void ShowGuildEditContentPopup(Enum_PopupTitle title, string origText, int limit, Action<string> cbConfirm)
-        => OpenGuild(new GuildPopupRequest(GuildPopupGroup, title, origText, Limit: limit)
-        {
-            ConfirmText = text => StartCoroutine(BackToGuildPopUpAfterAnimation(cbConfirm, text)),
-            Cancel = HideGuild,
-        });
+        => OpenGuild(v => v.ShowGuildEditContentPopup(title, origText, limit, text => StartCoroutine(BackToGuildPopUpAfterAnimation(cbConfirm, text)), HideGuild));
 
     /// <summary>Hides the guild view and hands the edited text on only once the hide has finished.</summary>
     public IEnumerator BackToGuildPopUpAfterAnimation(Action<string> cbConfirm, string content)
@@ -65,18 +48,12 @@ public sealed partial class UIPopupController
     }
 
     public void ShowGuildSpendPopup(Enum_PopupTitle title, string content, int badgeReq, int coinsReq, Action cbConfirm, Action? cbCancel)
-        => OpenGuild(new GuildPopupRequest(GuildPopupGroup, title, content, (badgeReq, coinsReq))
-        {
-            Confirm = () => { cbConfirm(); HideGuild(); },
-            Cancel = () => { cbCancel?.Invoke(); HideGuild(); },
-        });
+        => OpenGuild(v => v.ShowGuildSpendPopup(title, content, badgeReq, coinsReq,
+            () => { HideGuild(); cbConfirm(); },
+            () => { HideGuild(); cbCancel?.Invoke(); }));
 
     public void ShowGuildDonatePopup(Action<int> cbConfirm)
-        => OpenGuild(new GuildPopupRequest(GuildPopupGroup)
-        {
-            ConfirmAmount = amount => GuildCoinCheck(amount, cbConfirm),
-            Cancel = HideGuild,
-        });
+        => OpenGuild(v => v.ShowDonatePopup(amount => GuildCoinCheck(amount, cbConfirm), HideGuild));
 
     void GuildCoinCheck(int amount, Action<int> cbConfirm)
     {
@@ -92,11 +69,7 @@ public sealed partial class UIPopupController
             () => cbConfirm(amount), () => ShowGuildDonatePopup(cbConfirm));
     }
 
-    /// <summary>Position assignment; the position is the guild's position number.</summary>
-    public void ShowGuildAssignPopup(Action<int> cbConfirm)
-        => OpenGuild(new GuildPopupRequest(GuildPopupGroup)
-        {
-            ConfirmPosition = position => { cbConfirm(position); HideGuild(); },
-            Cancel = HideGuild,
-        });
+    /// <summary>Position assignment; <see cref="Enum_GuildPosition.NonMember"/> is the removal from the guild.</summary>
+    public void ShowGuildAssignPopup(Action<Enum_GuildPosition> cbConfirm)
+        => OpenGuild(v => v.ShowAssignPopup(position => { HideGuild(); cbConfirm(position); }, HideGuild));
 }

@@ -456,6 +456,60 @@ internal sealed class ServerStore : IDisposable
             PRIMARY KEY (battle_id, kind)
         );
         """,
+        """
+        -- Extra and month rewards of the daily login calendar given per player and server month, once each.
+        CREATE TABLE daily_login_extras (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            month TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            given_at TEXT NOT NULL,
+            PRIMARY KEY (player_id, month, reward_id)
+        );
+        -- More notices, one of each kind, whose texts carry quotes, backslashes and line breaks as they stand.
+        INSERT INTO news (id, title, content, labeltype, date, bannerid) VALUES
+            (4, 'Patch 1.0.1: "Ember Soul" fixes', 'Fixed: the "Ember Soul I" bonus was counted twice.' || char(10) || 'Fixed: a path shown as C:\Kesh\logs in the settings.', 5, '2026-01-09 15:05:00', 0),
+            (5, 'Summon Festival', 'Summon rates for "Phoenix Soul" are doubled this week!' || char(10) || '- 10x summons give one bonus ticket.', 4, '2026-01-12 20:30:00', 3),
+            (6, 'Guild season begins', 'Weekly guild missions are open.' || char(10) || 'Tip: officers unlock them with guild funds — ask your leader.', 1, '2026-01-15 08:00:00', 1),
+            (7, 'Extended maintenance', 'Maintenance runs from 02:00 to 05:00 (server time).' || char(10) || 'Everyone receives 100 "sorry" diamonds by mail.', 2, '2026-01-18 01:00:00', 0),
+            (8, 'Lantern Festival rewards', 'Rank rewards are paid when the event ends.' || char(10) || 'Score rewards: claim them from the event''s reward page.', 3, '2026-01-20 12:00:00', 2);
+        """,
+        """
+        -- The events' records, per player and cycle (the cycle's start, server zone): each exchange
+        -- made, the score rewards and the rank reward received; and the players of the sample ranking.
+        CREATE TABLE event_exchanges (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            exchange_id INTEGER NOT NULL,
+            exchanged_at INTEGER NOT NULL
+        );
+        CREATE INDEX event_exchanges_player ON event_exchanges (player_id, event_id, period);
+        CREATE TABLE event_score_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period, reward_id)
+        );
+        CREATE TABLE event_rank_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            rank INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period)
+        );
+        CREATE TABLE event_sample_players (
+            event_id INTEGER NOT NULL,
+            sample_id INTEGER NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            PRIMARY KEY (event_id, sample_id)
+        );
+        CREATE INDEX battles_mission ON battles (mission_id, rewarded, ended_at);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

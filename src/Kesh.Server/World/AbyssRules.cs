@@ -33,6 +33,17 @@ internal static class AbyssRules
         return ladder.FirstOrDefault(l => l.Level > done) ?? ladder[^1];
     }
 
+    /// <summary>
+    /// The player record as the game reads it: its "abysslvl" is the level the player may fight now
+    /// (the screen unlocks that level and counts a win as climbed once it is passed), not the count
+    /// of levels climbed that the store keeps.
+    /// </summary>
+    public static JsonObject WithCurrentLevel(ApiContext c, long player, JsonObject record)
+    {
+        record["abysslvl"] = Current(c, player)?.Level ?? 0;
+        return record;
+    }
+
     public static JsonArray Progress(StoreSession s, long player) => new(s.Query(
         "SELECT level, fwreward, stagereward, complete FROM player_abyss_levels WHERE player_id = $p ORDER BY level;",
         r => (JsonNode)new JsonObject

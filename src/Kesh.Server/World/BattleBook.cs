@@ -14,9 +14,12 @@ internal sealed class BattleBook
     public sealed record Mission(int Id, string Name, int Type, int Previous, int Location, int Display, IReadOnlyList<int> Stages,
         ItemTriple? FirstClear, string Start, string End);
 
-    /// <summary>A stage; <see cref="TimesPerDay"/> 0 means no daily limit on its battles.</summary>
+    /// <summary>
+    /// A stage; <see cref="TimesPerDay"/> 0 means no daily limit on its battles. <see cref="Period"/>
+    /// says when its required items are due: 1 at every start, 2 until its first clear, 0 never.
+    /// </summary>
     public sealed record Stage(int Id, int Energy, int Sp, int RankPoints, int Type, int ContinueTimes, IReadOnlyList<int> Waves, int RareWave, int RareReplace,
-        int TimesPerDay = 0);
+        int TimesPerDay = 0, int Period = 0);
 
     /// <summary>An enemy on a wave: its id, its level and whether it is a boss.</summary>
     public sealed record WaveEnemy(int EnemyId, int Level);
@@ -27,6 +30,9 @@ internal sealed class BattleBook
     public IReadOnlyDictionary<int, Mission> Missions { get; private init; } = new Dictionary<int, Mission>();
     public IReadOnlyDictionary<int, Stage> Stages { get; private init; } = new Dictionary<int, Stage>();
     public IReadOnlySet<int> Enemies { get; private init; } = new HashSet<int>();
+
+    /// <summary>The items a stage requires (missionstageitemreq), by stage id, in row order.</summary>
+    public IReadOnlyDictionary<int, IReadOnlyList<ItemTriple>> StageItems { get; private init; } = new Dictionary<int, IReadOnlyList<ItemTriple>>();
 
     readonly Dictionary<int, List<WaveEnemy>> waveEnemies = new();
     readonly Dictionary<int, int> waveDecorations = new();
@@ -51,8 +57,11 @@ internal sealed class BattleBook
             Stages = T("missionstage").OfType<JsonObject>().ToDictionary(r => Int(r, "id"), r => new Stage(Int(r, "id"), Int(r, "energy"), Int(r, "sp"),
                 Int(r, "rpgain"), Int(r, "stagetype"), Int(r, "continuetime"),
                 Enumerable.Range(1, 5).Select(i => Int(r, "wave" + i)).Where(w => w > 0).ToList(), Int(r, "rarewave"), Int(r, "rarewavereplace"),
-                Math.Max(0, Int(r, "timesperday")))),
+                Math.Max(0, Int(r, "timesperday")), Int(r, "period"))),
             Enemies = T("enemy").OfType<JsonObject>().Select(r => Int(r, "id")).ToHashSet(),
+            StageItems = T("missionstageitemreq").OfType<JsonObject>().Where(r => Int(r, "amount") > 0)
+                .GroupBy(r => Int(r, "missionStageId"))
+                .ToDictionary(g => g.Key, g => (IReadOnlyList<ItemTriple>)g.Select(r => new ItemTriple(Int(r, "itemtypeId"), Int(r, "itemId"), Int(r, "amount"))).ToList()),
         };
         foreach (var r in T("wave_enemy").OfType<JsonObject>())
             Add(book.waveEnemies, Int(r, "wave_id"), new WaveEnemy(Int(r, "enemy_id"), Math.Max(1, Int(r, "level"))));

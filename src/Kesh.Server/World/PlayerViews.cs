@@ -86,15 +86,6 @@ internal static class PlayerViews
         "SELECT stage FROM player_tutorial_stages WHERE player_id = $p ORDER BY seq;",
         r => (JsonNode?)new JsonObject { ["stage"] = r.GetInt64(0) }, ("$p", player)).ToArray());
 
-    /// <summary>The mails not yet received, oldest first.</summary>
-    public static JsonArray Mail(StoreSession s, long player) => new(s.Query(
-        "SELECT id, title, content, itemtype, item, amount, created_at FROM mail WHERE player_id = $p AND received_at IS NULL ORDER BY id;",
-        r => (JsonNode?)new JsonObject
-        {
-            ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["itemtype"] = r.GetInt64(3),
-            ["item"] = r.GetInt64(4), ["amount"] = r.GetInt64(5), ["created_at"] = r.GetString(6),
-        }, ("$p", player)).ToArray());
-
     /// <summary>The notices, newest first.</summary>
     public static JsonArray News(StoreSession s) => new(s.Query(
         "SELECT id, title, content, labeltype, date, bannerid FROM news ORDER BY date DESC, id DESC;",

@@ -6,7 +6,7 @@ namespace Kesh.Server.World;
 /// <summary>
 /// What a new player starts with, from the sample world: the Knight and Mage jobs with the
 /// tutorial leader's armor worn, four characters in the first team, some souls, materials,
-/// potions and a subweapon, coins, diamonds, a full energy bar, six teams and a welcome mail.
+/// potions and a subweapon, coins, diamonds, a full energy bar, six teams and three sample mails.
 /// Rows the master data lacks are skipped, so a trimmed world still gives a playable start.
 /// </summary>
 internal static class StartingState
@@ -53,12 +53,20 @@ internal static class StartingState
         AddTeam(s, player, 2, At(3), 0, 0, job0, 0);
         for (int num = 3; num <= TeamCount; num++) AddTeam(s, player, num, 0, 0, 0, job0, 0);
 
-        s.Execute("""
-            INSERT INTO mail (player_id, title, content, itemtype, item, amount, created_at)
-            VALUES ($p, 'Welcome, Commander', 'A small gift to start your journey.', $type, $item, 100, $at);
-            """, ("$p", player), ("$type", ItemKind.Currency), ("$item", ItemKind.Diamonds),
-            ("$at", now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
+        foreach (var mail in Mails)
+            s.Execute("""
+                INSERT INTO mail (player_id, title, content, itemtype, item, amount, created_at) VALUES ($p, $title, $content, $type, $item, $amount, $at);
+                """, ("$p", player), ("$title", mail.Title), ("$content", mail.Content), ("$type", mail.Item.Type), ("$item", mail.Item.Id),
+                ("$amount", mail.Item.Amount), ("$at", now.AddDays(-mail.DaysAgo).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
     }
+
+    // The sample mails a new player finds, each sent some days before the account was made.
+    static readonly (string Title, string Content, ItemTriple Item, int DaysAgo)[] Mails =
+    [
+        ("Welcome, Commander", "A small gift to start your journey.", new(ItemKind.Currency, ItemKind.Diamonds, 100), 0),
+        ("Supplies for the road", "The quartermaster says: \"Iron Ore never goes to waste.\"\nCollect it before it rusts.", new(ItemKind.Material, 301, 5), 3),
+        ("A soul for your party", "An Ember Soul I, found near Greenvale.\nEquip it from a character's soul slots.", new(ItemKind.Soul, 11, 1), 10),
+    ];
 
     /// <summary>A player has six teams, numbered from 1.</summary>
     public const int TeamCount = 6;

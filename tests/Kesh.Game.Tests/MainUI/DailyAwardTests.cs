@@ -12,7 +12,7 @@ public sealed class DailyAwardTests
 
     // Day 1 gives 500 coins (currency 1); the last row is the month reward.
     const string Table = """[{"id":1,"rewardtype":1,"itemtype":1,"item":1,"amount":500},{"id":2,"rewardtype":1,"itemtype":1,"item":1,"amount":600},{"id":3,"rewardtype":2,"itemtype":1,"item":1,"amount":9}]""";
-    const string FirstDayClaimed = """[[{"dr_id":1}],[],[{"dr_id":1}]]""";
+    const string FirstDayClaimed = """[[{"dr_id":1}],[],[]]""";
 
     static MainScene Enter(TransportScript server, bool unlocked, DBCenter db)
     {
@@ -58,8 +58,9 @@ public sealed class DailyAwardTests
         Assert.Equal(1500u, scene.In(() => Player.Data!.Coin));
         Assert.Equal("1500", scene.Hud.txtCoin!.text);
 
-        // Its close cross lets the player on.
+        // Its close cross lets the player on once the popup has played its hide.
         scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.transform.Find("CloseButton")!.GetComponent<Button>()!.onClick.Invoke());
+        scene.Game.Run(0.5);
         Assert.False(scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.gameObject.activeSelf));
     }
 

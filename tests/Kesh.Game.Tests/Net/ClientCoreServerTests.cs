@@ -73,11 +73,12 @@ public sealed class ClientCoreServerTests
     [Fact]
     public Task The_first_daily_award_of_a_day_is_received_and_a_second_read_shows_nothing() => Run(game =>
     {
-        var first = Await<(bool, bool)>(game, cb => game.Server.GetDailyAwardData((s, t) => cb((s, t))));
-        Assert.Equal((true, true), first);
+        // A claim on the first day of play: a new day shown, no month reward with it.
+        var first = Await<(bool, bool)>(game, cb => game.Server.GetDailyAwardData((s, m) => cb((s, m))));
+        Assert.Equal((true, false), first);
         Assert.Single(game.In(() => Player.dailyAwardIDList));
 
-        var second = Await<(bool, bool)>(game, cb => game.Server.GetDailyAwardData((s, t) => cb((s, t))));
+        var second = Await<(bool, bool)>(game, cb => game.Server.GetDailyAwardData((s, m) => cb((s, m))));
         Assert.Equal((false, false), second);
         Assert.Single(game.In(() => Player.dailyAwardIDList));
     });

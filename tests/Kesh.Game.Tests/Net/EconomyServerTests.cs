@@ -125,7 +125,7 @@ public sealed class EconomyServerTests
         game.In(() => game.Server.GetAybssStageList(ok => loaded = ok));
         game.PumpUntilAnswered(() => loaded is not null);
         Assert.True(loaded);
-        Assert.Equal([5, 5, 5, 5, 5, 5], game.In(() => Player.aybssData!.aybssStageList.Select(l => l.enCost).ToList()));
+        Assert.Equal(Enumerable.Repeat(5, 30), game.In(() => Player.aybssData!.aybssStageList.Select(l => l.enCost).ToList()));
 
         MissionStageData? stage = null;
         game.In(() => game.Server.GetAybssData(Player.OwnIdText, 1, (_, s) => stage = s));

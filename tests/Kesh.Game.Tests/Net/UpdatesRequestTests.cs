@@ -104,18 +104,18 @@ public sealed class UpdatesRequestTests
     [Theory]
     [InlineData("[[{\"dr_id\":1},{\"dr_id\":2}],[],[{\"dr_id\":3}]]", "1,2", "", true, true)]
     [InlineData("[false,[{\"dr_id\":1}],[{\"dr_id\":9}],[]]", "1", "9", false, false)]
-    // A player's first day: nothing received yet, and the answer is still the three-list shape.
+    // Element 0 decides the shape by being a list, whatever it holds.
     [InlineData("[[],[],[{\"dr_id\":1}]]", "", "", true, true)]
     [InlineData("[[{\"dr_id\":\"4\"}],[{\"dr_id\":5}],[]]", "4", "5", true, false)]
-    public void The_daily_award_answer_is_read_in_either_shape(string received, string days, string extra, bool show, bool today)
+    public void The_daily_award_answer_is_read_in_either_shape(string received, string days, string extra, bool show, bool month)
     {
         var script = new TransportScript().Answer(Ok(Table)).Answer(Ok(received));
         using var game = Game(script);
-        (bool Show, bool Today)? heard = null;
-        game.In(() => game.Server.GetDailyAwardData((s, t) => heard = (s, t)));
+        (bool Show, bool Month)? heard = null;
+        game.In(() => game.Server.GetDailyAwardData((s, m) => heard = (s, m)));
         game.PumpUntilAnswered(() => heard is not null);
 
-        Assert.Equal((show, today), heard);
+        Assert.Equal((show, month), heard);
         Assert.Equal(days, game.In(() => string.Join(",", Player.dailyAwardIDList)));
         Assert.Equal(extra, game.In(() => string.Join(",", Player.extraDayIDList)));
         Assert.Equal(2, game.In(() => GameData.dailyLoginDataList.Count));
@@ -143,17 +143,18 @@ public sealed class UpdatesRequestTests
     [InlineData("[[{\"dr_id\":1}],[],[{\"dr_id\":2}]]", 70, true)]
     [InlineData("[false,[{\"dr_id\":1}],[],[]]", 120, false)]
     [InlineData("\"false\"", 120, false)]
-    public void Only_an_accepted_day_purchase_takes_50_diamonds(string result, int freeAfter, bool shown)
+    public void Only_an_accepted_re_sign_takes_50_diamonds_and_a_refusal_has_its_own_continuation(string result, int freeAfter, bool accepted)
     {
         var script = new TransportScript().Answer(Ok(result));
         using var game = Game(script, free: 120);
-        (bool Show, bool Today)? heard = null;
-        game.In(() => game.Server.BuyDailyAward("77", 3, (s, t) => heard = (s, t)));
-        game.PumpUntilAnswered(() => heard is not null);
+        bool? outcome = null;
+        game.In(() => game.Server.BuyDailyAward("77", 3, (_, _) => outcome = true, () => outcome = null, () => outcome = false));
+        game.PumpUntilAnswered(() => outcome is not null);
 
         Assert.Contains("/api/receive_dailyloginreward?playerid=77&day=3&", Assert.Single(script.Urls));
-        Assert.Equal(shown, heard!.Value.Show);
+        Assert.Equal(accepted, outcome);
         Assert.Equal(freeAfter, game.In(() => Player.Data!.freeDiamond));
+        Assert.Equal(0, game.Failures);
     }
 
     [Theory]

@@ -4,7 +4,8 @@ namespace Kesh.Server.Api.Calls;
 
 /// <summary>
 /// A stage finished. A battle stage ends the player's latest open battle of it ("false" when there
-/// is none: a battle ends once); a story stage needs only an open mission. The stage is recorded
+/// is none: a battle ends once); a story stage needs only an open mission, and, while it requires
+/// items, the start that paid them. The stage is recorded
 /// as cleared, and a mission whose stages are all cleared is completed with its first-clear reward.
 /// </summary>
 internal sealed class EndStageCall : PlayerCall
@@ -27,6 +28,14 @@ internal sealed class EndStageCall : PlayerCall
             BattleLedger.End(s, battle.Id, context.Time.GetUtcNow());
         }
         else if (!BattleLedger.Unlocked(s, player, mission)) return Refuse(AppErrors.BadValue, "the mission is still locked");
+        else if (StageEntry.DueItems(s, context.Master, player, stage).Count > 0)
+        {
+            // A story stage that requires items is cleared only after a start that paid them; that
+            // start holds no battle, so no end-of-battle report may claim it.
+            if (BattleLedger.Open(s, player, mission.Id, stage.Id) is not { } paid) return False;
+            BattleLedger.End(s, paid.Id, context.Time.GetUtcNow());
+            foreach (var report in Enum.GetValues<BattleLedger.Report>()) BattleLedger.Mark(s, paid.Id, report);
+        }
         BattleLedger.Clear(s, context.Master, player, mission, stage.Id);
         return True;
     }

@@ -2,7 +2,7 @@ using Kesh.Server.World;
 
 namespace Kesh.Server.Api.Calls;
 
-/// <summary>Receives one mail ("mailid"): true, or false when it is not the player's or already received.</summary>
+/// <summary>Receives one mail ("mailid"): true, or false when it is not the player's, already received, expired, or its inventory is full.</summary>
 internal sealed class ReceiveMailCall : PlayerCall
 {
     public override string Name => "receive_mail";

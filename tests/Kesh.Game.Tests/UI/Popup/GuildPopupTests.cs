@@ -5,6 +5,14 @@ namespace Kesh.Game.Tests.UI.Popup;
 /// <summary>The guild popups' wrapped confirmations: coin and item checks and the edit that waits for the hide.</summary>
 public sealed class GuildPopupTests
 {
+    /// <summary>Types into one of the guild view's fields and presses its confirm, as a player would.</summary>
+    static void Enter(PopupStage stage, Func<GuildPopupView, Kesh.Engine.UI.InputField?> field, string text) => stage.In(() =>
+    {
+        var view = stage.Controller.guildPopupview!;
+        field(view)!.text = text;
+        view.btnConfirm!.onClick.Invoke();
+    });
+
     [Theory]
     [InlineData(500, true)]
     [InlineData(501, false)]
@@ -19,7 +27,7 @@ public sealed class GuildPopupTests
             stage.Controller.ShowGuildDonatePopup(donated.Add);
         });
         stage.Settle();
-        stage.In(() => stage.Controller.guildRequest!.ConfirmAmount!(amount));
+        Enter(stage, v => v.inputCoinsDonate, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         stage.Settle();
 
         var expected = asked ? "Popup/Small Popup/Show_Need_Cost_Warning" : "Popup/Small Popup/Not_Enough_Money";
@@ -32,7 +40,7 @@ public sealed class GuildPopupTests
         Assert.True(stage.Shown(stage.Controller.guildPopupview));
         Assert.Empty(donated);
         if (!asked) return;
-        stage.In(() => stage.Controller.guildRequest!.ConfirmAmount!(amount));
+        Enter(stage, v => v.inputCoinsDonate, amount.ToString(System.Globalization.CultureInfo.InvariantCulture));
         stage.Settle();
         stage.Press(stage.Common.btnConfirm);
         Assert.Equal([500], donated);
@@ -47,7 +55,7 @@ public sealed class GuildPopupTests
         var item = new ItemData(999, "none", "Nothing", Enum_ItemType.Gacha, Enum_Rarity.N, "");
         stage.In(() => stage.Controller.ShowGuildItemDonatePopup(item, 5, donated.Add));
         stage.Settle();
-        stage.In(() => stage.Controller.guildRequest!.ConfirmAmount!(1));
+        Enter(stage, v => v.inputItemDonate, "1");
         stage.Settle();
 
         Assert.Empty(donated);
@@ -67,7 +75,7 @@ public sealed class GuildPopupTests
             viewOpenWhenHeard = stage.Controller.guildPopupview!.gameObject.activeSelf;
         }));
         stage.Settle();
-        stage.In(() => stage.Controller.guildRequest!.ConfirmText!(" new notice "));
+        Enter(stage, v => v.inputGuildInfo, " new notice ");
         game.Game.Step(1.0 / 32);
         Assert.Null(edited);
         stage.Settle();

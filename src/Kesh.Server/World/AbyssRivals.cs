@@ -1,0 +1,45 @@
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.World;
+
+/// <summary>
+/// Players of the sample world who have climbed the abyss before the player arrives, so its
+/// ranking has rows to show. They are ordinary accounts on a device id no game holds, made once
+/// per store; a store that has them already is left as it is.
+/// </summary>
+internal static class AbyssRivals
+{
+    const string DevicePrefix = "sample-rival:";
+
+    // Name, player rank, abyss level reached, job of the first team, character shown as the icon.
+    static readonly (string Name, int Rank, int Abyss, int Job, int Icon)[] Rivals =
+    [
+        ("Vesper", 42, 27, 2, 5),
+        ("Hallow", 38, 22, 1, 1),
+        ("Tamsin", 35, 18, 3, 8),
+        ("Orrick", 30, 14, 4, 2),
+        ("Lune", 26, 11, 5, 7),
+        ("Brannoc", 21, 7, 1, 10),
+        ("Ysolde", 15, 4, 2, 11),
+        ("Pip", 9, 2, 3, 3),
+    ];
+
+    public static void Seed(ServerStore store, MasterData master, DateTime now) => store.InTransaction(s =>
+    {
+        if (s.Scalar("SELECT 1 FROM players WHERE device_id LIKE $d LIMIT 1;", ("$d", DevicePrefix + "%")) != null) return false;
+        for (int i = 0; i < Rivals.Length; i++)
+        {
+            var r = Rivals[i];
+            long id = PlayerStore.Create(s, DevicePrefix + Dec(i + 1), r.Name, now);
+            StartingState.Give(s, master, id, now);
+            s.Execute("UPDATE players SET rank = $r, abyss_lvl = $a, character_icon = $c, tutorial_done = 1 WHERE id = $id;",
+                ("$r", r.Rank), ("$a", r.Abyss), ("$c", r.Icon), ("$id", id));
+            if (!master.JobGenres.ContainsKey(r.Job)) continue;
+            s.Execute("INSERT OR IGNORE INTO player_jobs (player_id, job_id) VALUES ($p, $j);", ("$p", id), ("$j", r.Job));
+            s.Execute("UPDATE player_teams SET jobgenre = $j WHERE player_id = $p AND teamnum = 1;", ("$j", r.Job), ("$p", id));
+        }
+        return true;
+    }, done => done);
+
+    static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+}

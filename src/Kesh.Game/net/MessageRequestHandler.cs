@@ -97,9 +97,21 @@ public sealed partial class MessageRequestHandler
 
     /// <summary>
     /// The decoded content with each backslash followed by "n" (the board's line-break mark) made a
-    /// line break. Quotes, real line breaks and every other character stay as the server sent them.
+    /// line break. A content that is itself a JSON string literal (quotes round it, escapes inside)
+    /// is decoded as one, so its quotes and escapes read as written. Every other character stays as
+    /// the server sent it.
     /// </summary>
-    public static string? NoticeContent(string? decoded) => decoded?.Replace("\\n", "\n", StringComparison.Ordinal);
+    public static string? NoticeContent(string? decoded)
+    {
+        if (decoded is null) return null;
+        string text = decoded;
+        if (text.Length >= 2 && text[0] == '"' && text[^1] == '"')
+        {
+            try { text = System.Text.Json.JsonSerializer.Deserialize<string>(text) ?? text; }
+            catch (System.Text.Json.JsonException) { }
+        }
+        return text.Replace("\\n", "\n", StringComparison.Ordinal);
+    }
 
     /// <summary>Reads the mail box; the caller hears of it after the list is replaced.</summary>
     public void GetMailList(CommonDelegate.Callback? onSuccess, Action? failed = null)

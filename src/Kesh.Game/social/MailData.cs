@@ -31,6 +31,18 @@ public sealed class MailData
 
     public int ID { get; }
 
+    public DateTime DeleteDT => deleteDate;
+    public ItemBase? Item => item;
+
+    /// <summary>The title in the current language.</summary>
+    public string Title => title[NoticeData.Slot(LocalizationManager.CurrentLanguage)];
+
+    /// <summary>The body in the current language.</summary>
+    public string Content => content[NoticeData.Slot(LocalizationManager.CurrentLanguage)];
+
+    /// <summary>Whole days until the server deletes the mail, cut toward zero.</summary>
+    public int DaysLeft(DateTime now) => (int)(deleteDate - now).TotalDays;
+
     public readonly string[] title = new string[LanguageSlots];
     public readonly string[] content = new string[LanguageSlots];
 

@@ -8,6 +8,21 @@ public sealed class NoticeData
 {
     public const int LanguageSlots = 3;
 
+    /// <summary>The slot a language code reads: "zh-CN" Simplified, "en" English, any other code the default (Traditional Chinese).</summary>
+    public static int Slot(string? languageCode) => languageCode switch
+    {
+        "zh-CN" => 1,
+        "en" => 2,
+        _ => 0,
+    };
+
+    /// <summary>A copy of another notice, every language slot included.</summary>
+    public NoticeData(NoticeData data) : this(data.ID, null, null, data.type, data.datetime, data.bannerID)
+    {
+        Array.Copy(data.title, title, LanguageSlots);
+        Array.Copy(data.content, content, LanguageSlots);
+    }
+
     public NoticeData(int id) : this(id, null, null, 0, default, 0) { }
 
     public NoticeData(int id, string? title, string? content, int type, DateTime datetime, int bannerID)
@@ -25,6 +40,16 @@ public sealed class NoticeData
 
     /// <summary>The id used in the notice's read-mark key.</summary>
     public int ID { get; }
+
+    public Enum_NoticeType Type => (Enum_NoticeType)type;
+    public DateTime DT => datetime;
+    public int BannerID => bannerID;
+
+    /// <summary>The title in the current language.</summary>
+    public string Title => title[Slot(LocalizationManager.CurrentLanguage)];
+
+    /// <summary>The body in the current language.</summary>
+    public string Content => content[Slot(LocalizationManager.CurrentLanguage)];
 
     public readonly string[] title = new string[LanguageSlots];
     public readonly string[] content = new string[LanguageSlots];

@@ -21,8 +21,8 @@ public sealed partial class UIPopupController
             if (button is not null) Press(button);
             else c.CloseView(null);
         }
-        else if (IsOpen(mailBoxView)) Press(mailBoxView!.IsReading ? mailBoxView.detail!.btnBack : mailBoxView.btnClose);
-        else if (IsOpen(noticeBoxView)) Press(noticeBoxView!.IsReading ? noticeBoxView.detail!.btnBack : noticeBoxView.btnClose);
+        else if (IsOpen(mailBoxView)) Press(mailBoxView!.btnClose);
+        else if (IsOpen(noticeBoxView)) Press(noticeBoxView!.IsReading ? noticeBoxView.btnBack : noticeBoxView.btnClose);
         else if (IsOpen(largePopupView)) Press(IsOpen(largePopupView!.btnCancel) ? largePopupView.btnCancel : largePopupView.btnConfirm);
         else if (IsOpen(sortingPopupView)) Press(sortingPopupView!.btnConfirm);
         else if (IsOpen(filterPopupView)) filterPopupView!.CloseView();

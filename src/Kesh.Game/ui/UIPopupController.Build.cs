@@ -19,8 +19,10 @@ public sealed partial class UIPopupController
         var block = Ui.Dim(t, "TouchBlock").gameObject;
         c.objTouchBlock = block;
 
-        c.mailBoxView = BuildMailBox(t);
-        c.noticeBoxView = BuildNoticeBox(t);
+        c.mailBoxView = MailBoxViewBuilder.Build(t);
+        c.noticeBoxView = NoticeBoxViewBuilder.Build(t);
+        // Under the reward and common popups, which open over it (its rewards, a re-sign's price).
+        c.dailyLoginPopupView = DailyAwardPopupViewBuilder.Build(t);
         c.largePopupView = BuildLargePopup(t);
         c.sortingPopupView = InventoryPopupBuilder.BuildSorting(t);
         c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
@@ -32,11 +34,7 @@ public sealed partial class UIPopupController
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
-        var (daily, dailyFrame, _) = View<DailyAwardPopupView>("DailyAwardPopupView", t, new Vector2(1500, 860), "Popup/Title/Daily_Login");
-        c.dailyLoginPopupView = daily;
-        // Until the calendar fills it, the popup shows nothing but must still let the player on.
-        Ui.Bind(Ui.CloseCross(dailyFrame), c.CloseDailyLoginPopup);
-        c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
+        c.eventInfoPopupView = Kesh.Event.EventInfoPopupView.Build(t);
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.
         block.SetActive(false);
@@ -136,27 +134,6 @@ public sealed partial class UIPopupController
         v.moneyActionText = Ui.Label(money, "text_action", Place.At(new Vector2(0.3f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
         v.moneyText = Ui.Label(money, "text_money", Place.At(new Vector2(0.75f, 0.5f), new Vector2(300, 60)), size: Theme.LabelSize);
         (v.btnConfirm, v.btnCancel) = ConfirmCancel(f, 0.08f, "button_confirm", "button_back");
-        return v;
-    }
-
-    static MailBoxView BuildMailBox(Transform parent)
-    {
-        var (v, f, _) = View<MailBoxView>("MailBoxView", parent, new Vector2(1400, 900), "Popup/Title/Mail_Box");
-        v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 600)));
-        v.txtCount = Ui.Label(f, "Count", Place.At(new Vector2(0.15f, 0.08f), new Vector2(200, 60)), size: Theme.LabelSize);
-        v.btnClose = Ui.CloseCross(f);
-        v.btnGetAll = Ui.Button(f, "GetAllButton", Place.At(new(0.5f, 0.08f), Theme.ButtonSize), term: "Popup/Mail/Get_All", icon: "icon_menu_gift");
-        v.btnClose.onClick.AddListener(() => { if (Current is { } c) v.StartCoroutine(c.HideMailBox()); });
-        v.btnGetAll.onClick.AddListener(() => Current?.ReceiveAllMail(v.shownMails));
-        return v;
-    }
-
-    static NoticeBoxView BuildNoticeBox(Transform parent)
-    {
-        var (v, f, _) = View<NoticeBoxView>("NoticeBoxView", parent, new Vector2(1400, 900), "Popup/Title/Notice");
-        v.content = Ui.Area(f, "Content", Place.At(new Vector2(0.5f, 0.5f), new Vector2(1300, 700)));
-        v.btnClose = Ui.CloseCross(f);
-        v.btnClose.onClick.AddListener(() => Current?.HideNoticeBox());
         return v;
     }
 

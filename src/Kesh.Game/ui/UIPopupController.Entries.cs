@@ -5,8 +5,6 @@ namespace Kesh.UI;
 // Entry points that open the popups of other screens.
 public sealed partial class UIPopupController
 {
-    Action? cbCloseDailyLogin;
-
     public void ShowDetailPopup(ItemBase data, string strAmount, object? materialBtnCtrl)
     {
         ShowPopupBG();
@@ -123,7 +121,12 @@ public sealed partial class UIPopupController
         packageSelectPopupView.RefreshContent(optionList);
     }
 
-    public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList) => ShowStandIn(eventInfoPopupView, (contentList, typeIndexList));
+    public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList)
+    {
+        if (eventInfoPopupView is null) return;
+        ShowPopupBG();
+        eventInfoPopupView.RefreshContent(contentList, typeIndexList);
+    }
 
     /// <summary>The stage detail popup on its information view.</summary>
     public void ShowMissionDetail(MissionStageData stageData)
@@ -149,24 +152,17 @@ public sealed partial class UIPopupController
         view?.RefreshContent(content);
     }
 
-    /// <summary>The daily login calendar; <paramref name="_cbCloseView"/> runs when it is closed.</summary>
+    /// <summary>The daily login calendar as last built; <paramref name="_cbCloseView"/> runs when it is closed.</summary>
     public void ShowDailyLoginPopup(Action? _cbCloseView = null)
     {
         DailyLoginPopupCount++;
         if (dailyLoginPopupView is null) return;
         ShowPopupBG();
         dailyLoginPopupView.gameObject.SetActive(true);
-        cbCloseDailyLogin = _cbCloseView;
+        dailyLoginPopupView.cbCloseView = _cbCloseView;
         StartCoroutine(ShowPopupAnimationFromTop(dailyLoginPopupView.gameObject));
     }
 
-    /// <summary>What the daily login popup's close does: its close action, then off and the background check.</summary>
-    public void CloseDailyLoginPopup()
-    {
-        var cb = cbCloseDailyLogin;
-        cbCloseDailyLogin = null;
-        cb?.Invoke();
-        dailyLoginPopupView?.gameObject.SetActive(false);
-        HidePopupBG();
-    }
+    /// <summary>The daily login popup's close, as its close button does it: ignored while a re-sign is under way.</summary>
+    public void CloseDailyLoginPopup() => dailyLoginPopupView?.CloseView();
 }

@@ -29,9 +29,10 @@ public class ScreenWiringTests
         // Only the lower banner carousel counts down, and its strip shows the time alone.
         "ScrollBannerController.countdownController",
         "ScrollBannerCountdownController.txtName",
-        // The reading panels are built the first time an entry is opened.
-        "MailBoxView.detail",
-        "NoticeBoxView.detail",
+        // A line shows its notice or mail once filled; the notice board's kind icons come from the
+        // icon bundle when a line first needs them.
+        "NoticeCellCtrl.data",
+        "MailCellCtrl.data",
         // Battle state held in object fields: a block's effect, the stage scenery and the last
         // non-target mark exist only once the battle has them; the block template is optional.
         "BlockController.effectPrefab",

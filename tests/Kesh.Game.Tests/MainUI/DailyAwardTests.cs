@@ -58,8 +58,9 @@ public sealed class DailyAwardTests
         Assert.Equal(1500u, scene.In(() => Player.Data!.Coin));
         Assert.Equal("1500", scene.Hud.txtCoin!.text);
 
-        // Its close cross lets the player on.
+        // Its close cross lets the player on once the popup has played its hide.
         scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.transform.Find("CloseButton")!.GetComponent<Button>()!.onClick.Invoke());
+        scene.Game.Run(0.5);
         Assert.False(scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.gameObject.activeSelf));
     }
 

@@ -149,7 +149,7 @@ public sealed class FailedWaitTests
         stage.In(stage.Controller.ShowMailBox);
         game.PumpUntil(() => mails.gameObject.activeSelf);
         stage.Settle();
-        var mail = Assert.Single(game.In(() => mails.shownMails));
+        var mail = Assert.Single(game.In(() => mails.mailDataList));
         stage.In(() => stage.Controller.ReceiveMail(mail));
         game.PumpUntil(() => stage.Large.gameObject.activeSelf);
         stage.Settle();
@@ -162,7 +162,7 @@ public sealed class FailedWaitTests
         Assert.False(game.In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
         // The claim stands as the server has it: the reward shown and added, the mail gone from the box.
         Assert.True(stage.Shown(stage.Large));
-        Assert.Empty(game.In(() => mails.shownMails));
+        Assert.Empty(game.In(() => mails.mailDataList));
         Assert.Empty(game.In(() => Player.mailList));
         Assert.Equal(diamonds + 30, game.In(() => Player.Data!.Diamond));
         Assert.False(game.In(() => game.Server.isPlayerDataSync));

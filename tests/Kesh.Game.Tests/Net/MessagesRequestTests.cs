@@ -145,6 +145,10 @@ public sealed class MessagesRequestTests
     [InlineData("\"one\\\\ntwo\"", "one\ntwo")]
     [InlineData("\"公告：維護\"", "公告：維護")]
     [InlineData("\"a\\\\b\"", "a\\b")]
+    // A text written as a JSON string inside the answer's string is decoded as one.
+    [InlineData("\"\\\"Say \\\\\\\"hi\\\\\\\"\\\\nnext \\\\u2014 end\\\"\"", "Say \"hi\"\nnext \u2014 end")]
+    [InlineData("\"\\\"\\\"\"", "")]
+    [InlineData("\"\\\"unclosed \\\\\\\"\"", "\"unclosed \\\"")]
     public void Notice_texts_keep_quotes_line_breaks_and_every_character(string contentJson, string shown)
     {
         var answer = "[{\"id\":5,\"title\":\"T\",\"content\":" + contentJson + ",\"labeltype\":\"2\",\"date\":\"2018-05-01 13:45:10\",\"bannerid\":3}]";

@@ -55,9 +55,10 @@ sealed class PlayerGame : IDisposable
         TransportScript.PumpUntil(Game, () => Game.In(answered) || Failures > before);
     }
 
-    /// <summary>The local server on a fresh data folder, serving the content the game's database came from.</summary>
-    public static Task<KeshServerHost> StartServerAsync(string dataDir) => KeshServerHost.StartAsync(new ServerOptions
+    /// <summary>The local server on a fresh data folder, serving the content the game's database came from; on <paramref name="time"/> when given.</summary>
+    public static Task<KeshServerHost> StartServerAsync(string dataDir, TimeProvider? time = null) => KeshServerHost.StartAsync(new ServerOptions
     {
+        TimeProvider = time,
         Port = 0,
         DataDir = dataDir,
         ContentDir = SampleDatabase.Content.OutputDir,

@@ -32,7 +32,7 @@ public sealed class PopupServerTests
         .Select(r => r.transform.Find("Amount")!.gameObject.GetComponent<Text>()!.text).ToList());
 
     [Fact]
-    public Task Claiming_the_welcome_mail_shows_its_diamonds_and_leaves_the_box_open_and_empty() => WithServer(game =>
+    public Task Claiming_the_welcome_mail_shows_its_diamonds_and_rebuilds_the_open_box_with_the_rest() => WithServer(game =>
     {
         var stage = SignedIn(game);
         var mails = stage.Controller.mailBoxView!;
@@ -41,7 +41,9 @@ public sealed class PopupServerTests
         stage.In(stage.Controller.ShowMailBox);
         game.PumpUntilAnswered(() => mails.gameObject.activeSelf);
         stage.Settle();
-        var mail = Assert.Single(game.In(() => mails.shownMails));
+        // Newest first: the welcome mail was sent as the account was made.
+        var mail = game.In(() => mails.mailDataList[0]);
+        Assert.Equal((3, Enum_ItemType.Currency), game.In(() => (mails.mailDataList.Count, mail.item!.type)));
         Assert.True(game.In(() => mails.btnClose!.interactable && mails.btnGetAll!.interactable));
 
         stage.In(() => stage.Controller.ReceiveMail(mail));
@@ -50,7 +52,8 @@ public sealed class PopupServerTests
 
         Assert.Equal(["X 100"], Rows(stage));
         Assert.True(stage.Shown(mails));
-        Assert.Empty(game.In(() => mails.shownMails));
+        Assert.Equal((2, 2), game.In(() => (mails.mailDataList.Count, mails.mailCellList.Count)));
+        Assert.DoesNotContain(mail, game.In(() => mails.mailDataList));
         Assert.Equal(diamonds + 100, game.In(() => Player.Data!.Diamond));
         Assert.False(Loading(game.Game));
         Assert.Empty(game.FailureLines);

@@ -29,8 +29,17 @@ sealed class TestGame : IDisposable
             LogSinks = new Action<LogLevel, string>[] { (_, line) => { lock (log) log.Add(line); } },
         });
         beforeStart?.Invoke(World);
-        if (start) GameBootstrap.Start(World, settings ?? new GameSettings());
+        if (!start) return;
+        GameBootstrap.Start(World, settings ?? new GameSettings());
+        // The chat talks to an in-memory service unless a test connects it to a real hub.
+        In(() =>
+        {
+            if (ChatPhotonHandler.Current is { } chat) chat.clientFactory = l => Chat.Client(l, Kesh.Engine.Application.deviceUniqueIdentifier);
+        });
     }
+
+    /// <summary>The chat service the game's chat client reaches.</summary>
+    public InMemoryChatService Chat { get; set; } = new();
 
     public World World { get; }
     public ManualWallClock Wall { get; }

@@ -40,6 +40,17 @@ public sealed class AbyssLadderTests(PlayerServer world) : IClassFixture<PlayerS
     }
 
     [Fact]
+    public async Task The_player_record_names_the_level_to_fight_now_up_to_the_top()
+    {
+        long p = await world.NewPlayerId();
+        Assert.Equal(1, await world.Field(p, "abysslvl"));
+        await Win(p, 1);
+        Assert.Equal(2, await world.Field(p, "abysslvl"));
+        world.Execute("UPDATE players SET abyss_lvl = 30 WHERE id = $p", p);
+        Assert.Equal(30, await world.Field(p, "abysslvl"));
+    }
+
+    [Fact]
     public async Task A_first_clear_reward_is_paid_once_even_when_a_loss_drops_the_player_below_the_level()
     {
         long p = await world.NewPlayerId();

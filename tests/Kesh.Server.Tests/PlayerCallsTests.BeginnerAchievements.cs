@@ -95,3 +95,31 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("receive_beginner_achievement_reward", $"&player_id={p}&achievement_id={reached}")).GetBoolean());
     }
 }
+
+public partial class PlayerCallsTests
+{
+    [Fact]
+    public async Task The_beginner_group_mission_is_reached_only_with_every_other_one_and_pays_once()
+    {
+        long p = await world.NewPlayerId();
+        string Q(int id) => $"&player_id={p}&achievement_id={id}";
+        async Task<int> Group() => Flags(await world.Ok("get_beginner_achievement_record", $"&player_id={p}"))["achieve_28"];
+
+        foreach (int id in new[] { 17, 20, 22, 23, 24, 27 })
+            Assert.True((await world.Ok("set_beginner_achievement_record", Q(id))).GetBoolean());
+        Assert.Equal(0, await Group());
+        Assert.False((await world.Ok("receive_beginner_achievement_reward", Q(28))).GetBoolean());
+
+        // The server's own records for the others: a won battle, a cleared mission and the counted actions.
+        world.Execute("INSERT INTO battles (player_id, mission_id, stage_id, supporter_id, started_at, rewarded) VALUES ($p, 1, 1, -1, 0, 1);", p);
+        world.Execute("INSERT OR IGNORE INTO player_missions (player_id, mission_id) VALUES ($p, 1);", p);
+        foreach (var kind in new[] { "team_character", "character_upgrade", "gacha_draw", "team_armor" })
+            world.Execute($"INSERT INTO player_daily_counts (player_id, day, kind, amount) VALUES ($p, '2026-03-10', '{kind}', 1);", p);
+        Assert.Equal(1, await Group());
+
+        var before = await world.Wallet(p);
+        Assert.True((await world.Ok("receive_beginner_achievement_reward", Q(28))).GetBoolean());
+        Assert.False((await world.Ok("receive_beginner_achievement_reward", Q(28))).GetBoolean());
+        Assert.Equal((before.Coin + 10000, before.Free + 300), ((await world.Wallet(p)).Coin, (await world.Wallet(p)).Free));
+    }
+}

@@ -68,4 +68,23 @@ public partial class PlayerCallsTests
         finally { world.Clock.Now = now; }
         Assert.Equal(1, Tokens(await world.Inventory(p)));
     }
+
+    // Story stage 22 of the epic mission 16 (after mission 8) takes a lantern shard (62) until its first clear.
+    [Fact]
+    public async Task A_story_stage_with_an_item_is_cleared_only_after_a_start_that_paid_it_and_then_costs_nothing()
+    {
+        long p = await world.NewPlayerId();
+        world.Execute("INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 8);", p);
+        world.Give(p, "eventmaterial", 62, 1);
+        Task<JsonElement> End() => world.Ok("end_stage", $"missionid=16&player_id={p}&missionstageid=22&supporterid=0&is_sup=0&is_pve=0");
+        long Shards() => world.Scalar("SELECT COALESCE(SUM(total), 0) FROM player_stacks WHERE player_id = $p AND kind = 'eventmaterial' AND item_id = 62;", p);
+
+        Assert.False((await End()).GetBoolean());
+        Assert.NotEqual("false", (await StartEventStage(p, 16, 22)).GetProperty("result").GetRawText());
+        Assert.Equal(0, Shards());
+        Assert.True((await End()).GetBoolean());
+        // Cleared once, the story asks for nothing: it ends without a paid start.
+        Assert.True((await End()).GetBoolean());
+        Assert.Equal(1, world.Scalar("SELECT COUNT(*) FROM player_stages WHERE player_id = $p AND missionstage_id = 22;", p));
+    }
 }

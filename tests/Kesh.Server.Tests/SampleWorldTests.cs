@@ -29,6 +29,8 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
         "player_material_data", "player_blueprint_data", "player_common_item_data", "player_job_data",
         // Read by the server alone: the store, the draw pools and the abyss ladder.
         "store_item", "store_item_content", "gacha_pool_item", "gacha_ticket", "abyss_level",
+        // Read by the server alone: the events, their exchanges, score and rank rewards, and the sample ranking.
+        "event", "eventitemexchange", "eventsoloscorereward", "eventsolorankreward", "eventsampleplayer",
     ];
 
     // Table, display-name prefixes (term = prefix + row id).

@@ -7,7 +7,7 @@ namespace Kesh.Abyss;
 public static class AybssCellBuilder
 {
     public const float ShopCellHeight = 210;
-    static readonly Vector2 RewardIconSize = new(96, 96);
+    static readonly Vector2 RewardIconSize = new(64, 64);
 
     public static GameObject LevelCell(Transform? parent)
     {
@@ -26,15 +26,15 @@ public static class AybssCellBuilder
         var b = button.transform;
         var effect = Ui.Box(b, "EffectImage", Place.Span(new(0, 0), new(0.012f, 1)), Theme.Energy, raycast: false);
         cell.effectImage = effect.gameObject;
-        cell.txtName = Ui.Label(b, "Name", Place.Span(new(0.03f, 0.5f), new(0.4f, 0.95f)), text: "", size: Theme.HeadingSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
-        var energy = Ui.Area(b, "EnergyGroup", Place.Span(new(0.03f, 0.08f), new(0.3f, 0.46f)));
+        cell.txtName = Ui.Label(b, "Name", Place.Span(new(0.03f, 0.1f), new(0.34f, 0.9f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        var energy = Ui.Area(b, "EnergyGroup", Place.Span(new(0.35f, 0.2f), new(0.46f, 0.8f)));
         Ui.Icon(energy, "EnergyIcon", Place.Span(new(0, 0.05f), new(0.22f, 0.95f)), "icon_energy", Theme.Energy);
         cell.txtEnergy = Ui.Label(energy, "Energy", Place.Span(new(0.25f, 0), new(1, 1)), text: "0", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
-        var title = Ui.Area(b, "RewardTitleBG", Place.Span(new(0.3f, 0.08f), new(0.46f, 0.46f)));
+        var title = Ui.Area(b, "RewardTitleBG", Place.Span(new(0.03f, 0f), new(0.34f, 0.3f)));
         cell.txtRewardTitle = Ui.Label(title, "RewardTitle", Place.Fill, term: "Abyss/Reward_Title", size: Theme.CaptionSize, color: Theme.TextDim, fit: true);
         title.gameObject.SetActive(false);
 
-        var rewards = Ui.Area(b, "LevelRewardObj", Place.Span(new(0.47f, 0.1f), new(0.78f, 0.9f)));
+        var rewards = Ui.Area(b, "LevelRewardObj", Place.Span(new(0.48f, 0.05f), new(0.74f, 0.95f)));
         var row = rewards.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = Theme.Gap;
         row.childControlWidth = row.childControlHeight = false;
@@ -43,23 +43,24 @@ public static class AybssCellBuilder
         cell.levelRewardObj = rewards.gameObject;
         cell.levelRewardImg = new Template("AybssLevelReward_p", RewardIcon);
 
-        var finish = Ui.Icon(b, "FinishImage", Place.Span(new(0.79f, 0.2f), new(0.87f, 0.8f)), "icon_tick", Theme.Energy);
+        var finish = Ui.Icon(b, "FinishImage", Place.Span(new(0.76f, 0.15f), new(0.83f, 0.85f)), "icon_tick", Theme.Energy);
         cell.finishImage = finish.gameObject;
-        cell.moreButton = Ui.Button(b, "MoreButton", Place.Span(new(0.88f, 0.22f), new(0.98f, 0.78f)), text: "?", kind: ButtonKind.Quiet, size: Theme.HeadingSize);
+        cell.moreButton = Ui.Button(b, "MoreButton", Place.Span(new(0.88f, 0.12f), new(0.98f, 0.88f)), text: "?", kind: ButtonKind.Quiet, size: Theme.HeadingSize);
 
         var mask = Ui.Box(t, "MaskObj", Place.Fill, Theme.LockCover, raycast: true);
         mask.cornerRadius = Theme.PanelRadius;
-        Ui.Icon(mask.transform, "LockIcon", Place.Span(new(0.42f, 0.5f), new(0.48f, 0.92f)), "icon_lock", Theme.TextDim);
-        cell.txtLock = Ui.Label(mask.transform, "Lock", Place.Span(new(0.2f, 0.06f), new(0.8f, 0.5f)), text: "", size: Theme.LabelSize, color: Theme.Text, fit: true);
+        Ui.Icon(mask.transform, "LockIcon", Place.Span(new(0.88f, 0.25f), new(0.96f, 0.75f)), "icon_lock", Theme.TextDim);
+        cell.txtLock = Ui.Label(mask.transform, "Lock", Place.Span(new(0.56f, 0.1f), new(0.87f, 0.9f)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleRight, color: Theme.Text, fit: true);
         cell.maskObj = mask.gameObject;
         mask.gameObject.SetActive(false);
 
         // The bubble opens over the reward row and closes on the next tap anywhere.
-        var bubble = Ui.Panel(t, "RewardInfoPanel", Place.Span(new(0.45f, 0.05f), new(0.86f, 0.95f)), PanelKind.Raised);
+        var bubble = Ui.Panel(t, "RewardInfoPanel", Place.Span(new(0.45f, 0f), new(0.86f, 1f)), PanelKind.Raised);
         var info = bubble.gameObject.AddComponent<AybssRewardInfoPanel>();
-        var list = Ui.Area(bubble.transform, "Rewards", Place.Inset(new(Theme.Padding, 8)));
+        var list = Ui.Area(bubble.transform, "Rewards", Place.Inset(new(Theme.Padding, 4)));
         var listRow = list.gameObject.AddComponent<HorizontalLayoutGroup>();
-        listRow.spacing = Theme.Gap * 3;
+        // Each icon's amount stands to its right, in the gap.
+        listRow.spacing = RewardIconSize.X * 1.5f;
         listRow.childControlWidth = listRow.childControlHeight = false;
         listRow.childForceExpandWidth = listRow.childForceExpandHeight = false;
         listRow.childAlignment = TextAnchor.MiddleCenter;
@@ -89,7 +90,7 @@ public static class AybssCellBuilder
         var image = icon.gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
-        Ui.Label(icon.transform, "Amount", Place.Span(new(-0.2f, -0.4f), new(1.4f, 0.05f)), text: "", size: Theme.SmallSize, fit: true);
+        Ui.Label(icon.transform, "Amount", Place.Span(new(1.08f, 0.1f), new(2.4f, 0.9f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         return icon.gameObject;
     }
 

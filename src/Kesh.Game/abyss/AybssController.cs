@@ -51,7 +51,7 @@ public sealed partial class AybssController : PanelView
 
     /// <summary>The rank frames: the first for places 1 to 3, the second from place 4.</summary>
     public Sprite?[] rankFrameSprites = new Sprite?[2];
-    public Color[] rankFrameColors = [Theme.Trim, Theme.Quiet];
+    public Color[] rankFrameColors = [new(0.36f, 0.28f, 0.13f, 1), Theme.PanelRaised];
 
     public override void InitView()
     {

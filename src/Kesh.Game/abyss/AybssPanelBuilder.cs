@@ -22,10 +22,11 @@ public static class AybssPanelBuilder
     static readonly Place RewardArea = Place.Span(new(0.64f, 0.3f), new(0.99f, 0.86f));
     static readonly Place StartPanelArea = Place.Span(new(0.01f, 0.02f), new(0.99f, 0.86f));
 
-    public const float LevelCellHeight = 150;
+    // Six level cells fill the ladder's view: the scroll to the player's level counts on it.
+    public const float LevelCellHeight = 80;
     public const float RankCellHeight = 150;
     /// <summary>The gap between level cells, which the connector bridges.</summary>
-    public const float LevelSpacing = 36;
+    public const float LevelSpacing = 25;
 
     public static GameObject Build(Transform parent)
     {
@@ -98,7 +99,8 @@ public static class AybssPanelBuilder
 
     static void BuildStartPanel(Transform frame, AybssController c)
     {
-        var block = Ui.Dim(frame, "TeamBlockImage");
+        // The block covers the ladder and the reward box, not the row with the back button.
+        var block = Ui.Box(frame, "TeamBlockImage", Place.Span(Vector2.Zero, new(1, 0.87f)), Theme.Dim);
         c.teamBlockImage = block.gameObject;
         block.gameObject.SetActive(false);
 

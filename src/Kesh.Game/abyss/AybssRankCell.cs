@@ -68,7 +68,7 @@ public sealed class AybssRankCell : Behaviour
     {
         if (friendData is not { } player) return;
         if (imgJobIcon is not null && GameManager.hasDBCenter)
-            imgJobIcon.sprite = PlayerIconSprites.JobHead(player.jobID);
+            imgJobIcon.sprite = PlayerIconSprites.JobHead(player.jobID) ?? Ui.FindIcon("icon_player_default");
         if (imgArmorIcon is not null && player.Armor is { } armor) imgArmorIcon.sprite = AssetsLoader.Instance?.LoadArmorIcon(armor.prefabName);
         if (imgEventRank is not null && rank is >= 1 and <= MedalPlaces) imgEventRank.sprite = Medal(rank);
     }

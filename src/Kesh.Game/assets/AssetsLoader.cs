@@ -147,6 +147,7 @@ public sealed partial class AssetsLoader : Behaviour
     void RegisterPlaceholderTemplates(AssetBundle bundle)
     {
         Kesh.Battle.View.Art.ArtTemplates.Register(bundle);
+        Kesh.Event.EventArt.Register(bundle);
         foreach (var name in bundle.TemplateNames)
             if (!World.Templates.Contains(name))
                 World.Templates.Register(name, parent =>

@@ -119,10 +119,12 @@ public sealed partial class GameManager
                 if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
+                else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
                 // While an enhancement result plays, the key waits with the page's touches.
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);
                 else if (panel is Kesh.Deck.DeckController { btnPerviousPage: { } deckBack } && Shown(deckBack)) Press(deckBack);
+                else if (panel is Kesh.Guild.GuildController { btnPerviousPage: { } guildBack } && Shown(guildBack)) Press(guildBack);
                 else MainPage();
                 return;
         }

@@ -26,6 +26,9 @@ public sealed partial class EventView
         [Enum_Page.event_pve] = "Event/Coop",
     }.ToFrozenDictionary();
 
+    /// <summary>The icons of the mission pages: story, then monster and co-op.</summary>
+    static readonly string[] MissionPageIcons = ["icon_menu_quest", "icon_menu_event"];
+
     /// <summary>The page each of menu buttons 0 to 4 opens; button 5 opens the co-op popup.</summary>
     static readonly Enum_Page[] MenuPages =
         [Enum_Page.event_exchange, Enum_Page.event_reward, Enum_Page.event_rank, Enum_Page.event_story, Enum_Page.event_monster];
@@ -115,8 +118,7 @@ public sealed partial class EventView
     {
         if (eventCharacter is not null)
         {
-            if (getCharacterImage is { sprite: null } img && AssetsLoader.Instance?.LoadCharacterA(eventCharacter.prefabName) is { Length: > 2 } sheet)
-                img.sprite = sheet[2];
+            if (getCharacterImage is { sprite: null } img) ShowCharacterPicture(img, eventCharacter);
             objGetCharacterContent?.SetActive(true);
             objGetCharacterContent?.transform.SetAsLastSibling();
         }
@@ -142,6 +144,15 @@ public sealed partial class EventView
         base.GoToPage(page, index);
     }
 
+    // The avatar sheet's third picture; a character whose sheet is shorter shows its illustration.
+    static void ShowCharacterPicture(Image img, Character character)
+    {
+        var loader = AssetsLoader.Instance;
+        var sheet = loader?.LoadCharacterA(character.prefabName);
+        img.sprite = sheet is { Length: > 2 } ? sheet[2] : loader?.LoadCharacterIE(character.prefabName, 0) ?? sheet?.LastOrDefault();
+        img.enabled = img.sprite is not null;
+    }
+
     void MenuLook()
     {
         MoveScrollRect(MenuScroll);
@@ -151,8 +162,9 @@ public sealed partial class EventView
         objGetCharacterContent?.SetActive(eventCharacter is not null);
         backBtn?.gameObject.SetActive(false);
         TitleBar?.SetActive(false);
-        eventTimeText?.gameObject.SetActive(true);
-        if (currentEventId != -1 && SystemConfig.firsteventstory != currentEventId)
+        menuHeader?.SetActive(true);
+        // An event without information pages has nothing to open by itself.
+        if (currentEventId != -1 && storyContentList.Count > 0 && SystemConfig.firsteventstory != currentEventId)
         {
             SystemConfig.firsteventstory = currentEventId;
             OpenInfoPanel();
@@ -164,7 +176,7 @@ public sealed partial class EventView
         if (eventTitleText is not null) eventTitleText.text = PageTitles.TryGetValue(page, out var term) ? LocalizationManager.GetTranslation(term) : "";
         lightParticleEffect?.SetActive(false);
         TitleBar?.SetActive(true);
-        eventTimeText?.gameObject.SetActive(false);
+        menuHeader?.SetActive(false);
         MoveScrollRect(SubPageScroll);
         switch (page)
         {
@@ -209,7 +221,13 @@ public sealed partial class EventView
         };
         if (list is null) return;
         missionView?.RefreshContent(list, true);
-        if (missionPageIconImg is not null && icon < missionPageIconSprites.Length) missionPageIconImg.sprite = missionPageIconSprites[icon];
+        if (missionPageIconImg is not null && icon < missionPageIconSprites.Length)
+        {
+            // Icons the bundle had not opened for when the panel was built are looked up now.
+            missionPageIconSprites[icon] ??= Ui.FindIcon(MissionPageIcons[icon]);
+            missionPageIconImg.sprite = missionPageIconSprites[icon];
+            missionPageIconImg.enabled = missionPageIconImg.sprite is not null;
+        }
     }
 
     /// <summary>The mission list of the page shown; a scene control may call it.</summary>

@@ -35,6 +35,8 @@ public sealed partial class EventView : PanelView
     /// <summary>The running event's background script, once its background is made.</summary>
     public EventBackgroundAnimationScript? eventBackgroundAnimationScript { get; private set; }
     public Text? eventTimeText;
+    /// <summary>What the menu shows above its buttons (period, rank and score, the information button); hidden on sub-pages.</summary>
+    public GameObject? menuHeader;
     public GameObject? lightParticleEffect;
     public Text? eventTitleText;
     public Button? backBtn;

@@ -25,7 +25,7 @@ public static class EventViewBuilder
     static readonly string[] MenuTerms =
         ["Event/Exchange_Treasure", "Event/Mission_Reward", "Event/Rank", "Event/Story", "Event/Battle", "Event/Coop"];
 
-    static readonly string[] MenuIcons = ["icon_menu_shop", "icon_menu_mission", "icon_menu_rank", "icon_menu_quest", "icon_menu_quest", "icon_menu_coop"];
+    static readonly string[] MenuIcons = ["icon_menu_shop", "icon_menu_mission", "icon_menu_ranking", "icon_menu_quest", "icon_menu_quest", "icon_menu_coop"];
 
     public static GameObject Build(Transform parent)
     {
@@ -36,10 +36,12 @@ public static class EventViewBuilder
         BuildBackground(rt, view);
         view.lightParticleEffect = Ui.Box(rt, "lightParticleEffect", MenuArea, Theme.TrimBright.WithAlpha(0.06f), raycast: false).gameObject;
         view.buttonGroup = Ui.Area(rt, "buttonGroup", MenuArea);
-        view.eventTimeText = Ui.Label(rt, "eventTimeText", TimeArea, text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
-        view.showInfoBtn = Ui.Button(rt, "showInfoBtn", InfoButtonArea, term: "Event/Info", icon: "icon_menu_help", size: Theme.SmallSize);
+        var header = Ui.Area(rt, "MenuHeader", Place.Fill);
+        view.menuHeader = header.gameObject;
+        view.eventTimeText = Ui.Label(header, "eventTimeText", TimeArea, text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        view.showInfoBtn = Ui.Button(header, "showInfoBtn", InfoButtonArea, term: "Event/Info", icon: "icon_menu_help", size: Theme.SmallSize);
         view.showInfoBtn.gameObject.SetActive(false);
-        BuildScore(rt, view);
+        BuildScore(header, view);
         BuildCharacter(rt, view);
         BuildTitleBar(rt, view);
         BuildMissionPages(rt, view);
@@ -69,7 +71,7 @@ public static class EventViewBuilder
         view.BG = Ui.Area(content, "BG", Place.Fill);
     }
 
-    static void BuildScore(RectTransform rt, EventView view)
+    static void BuildScore(Transform rt, EventView view)
     {
         var box = Ui.Panel(rt, "ScoreBox", ScoreArea, PanelKind.Inset, raycast: false);
         Ui.Label(box.transform, "RankLabel", Place.Span(new(0.04f, 0.5f), new(0.5f, 1)), term: "Event/My_Rank", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
@@ -84,12 +86,16 @@ public static class EventViewBuilder
         view.objGetCharacterContent = panel.gameObject;
         view.getCharacterImage = Ui.Box(panel.transform, "getCharacterImage", Place.Span(new(0.05f, 0.14f), new(0.95f, 0.98f)), Color.white, raycast: false);
         view.getCharacterImage.preserveAspect = true;
+        view.getCharacterImage.enabled = false;
         view.getCharacterElement = Ui.Box(panel.transform, "getCharacterElement", Place.Span(new(0.04f, 0.02f), new(0.16f, 0.12f)), Color.white, raycast: false);
         view.getCharacterElement.preserveAspect = true;
         view.getCharacterClass = Ui.Box(panel.transform, "getCharacterClass", Place.Span(new(0.18f, 0.02f), new(0.3f, 0.12f)), Color.white, raycast: false);
         view.getCharacterClass.preserveAspect = true;
-        Ui.Label(panel.transform, "Caption", Place.Span(new(0.32f, 0.02f), new(0.96f, 0.12f)), term: "Event/Character_Reward", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
-        view.getIcon = Ui.Label(panel.transform, "getIcon", Place.Span(new(0.6f, 0.86f), new(0.96f, 0.98f)), term: "Event/Owned", size: Theme.CaptionSize, color: Theme.Energy).gameObject;
+        Ui.Label(panel.transform, "Caption", Place.Span(new(0.32f, 0.02f), new(0.68f, 0.12f)), term: "Event/Character_Reward", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
+        var owned = Ui.Box(panel.transform, "getIcon", Place.Span(new(0.7f, 0.02f), new(0.96f, 0.12f)), Theme.Energy, raycast: false);
+        owned.cornerRadius = Theme.SmallRadius;
+        Ui.Label(owned.transform, "Text", Place.Fill, term: "Event/Owned", size: Theme.CaptionSize, color: Theme.TextDark, fit: true);
+        view.getIcon = owned.gameObject;
         view.getIcon.SetActive(false);
         panel.gameObject.SetActive(false);
     }
@@ -110,7 +116,6 @@ public static class EventViewBuilder
         view.missionContent = content.gameObject;
         view.missionPageIconImg = Ui.Box(content, "missionPageIconImg", Place.Span(new(0.01f, 0.86f), new(0.06f, 0.99f)), Color.white, raycast: false);
         view.missionPageIconImg.preserveAspect = true;
-        view.missionPageIconSprites = [Ui.FindIcon("icon_menu_quest"), Ui.FindIcon("icon_menu_event")];
         var list = Ui.Area(content, "MissionList", Place.Span(new(0.2f, 0), new(0.8f, 0.98f)));
         view.missionView = EventMissionView.Build(list);
 

@@ -133,7 +133,7 @@ public static class GuildInfoScrollPanelBuilder
         c.objGetRwardBG = reward.gameObject;
         c.txtResult = Ui.Label(reward, "txtResult", Place.Span(new(0.04f, 0.05f), new(0.5f, 0.95f)), size: Theme.CaptionSize, fit: true);
         c.btnReward = Ui.Button(reward, "btnReward", Place.Span(new(0.52f, 0.12f), new(0.96f, 0.92f)), term: "Guild/Mission/Get", kind: ButtonKind.Accent, size: Theme.SmallSize);
-        c.txtGetReward = c.btnReward.GetComponentInChildren<Text>();
+        c.txtGetReward = c.btnReward.GetComponentInChildren<Text>(true);
 
         var locked = Ui.Box(t, "objUnlockBG", Place.Fill, Theme.LockCover);
         locked.cornerRadius = Theme.PanelRadius;
@@ -149,8 +149,8 @@ public static class GuildInfoScrollPanelBuilder
     {
         page.objEffectPanel = block.gameObject;
         var heading = Ui.Button(block, "EffectHeading", HeaderSpot(0.02f, 0.45f), term: "Guild/Main/Running_Effects", kind: ButtonKind.Bare, size: Theme.HeadingSize);
-        heading.GetComponentInChildren<Text>()!.alignment = TextAnchor.MiddleLeft;
-        heading.GetComponentInChildren<Text>()!.color = Theme.Gold;
+        heading.GetComponentInChildren<Text>(true)!.alignment = TextAnchor.MiddleLeft;
+        heading.GetComponentInChildren<Text>(true)!.color = Theme.Gold;
         page.btnEditEffect = Ui.Button(block, "btnEditEffect", HeaderSpot(0.46f, 0.66f), term: "Guild/Main/Manage_Effects", kind: ButtonKind.Quiet, size: Theme.SmallSize);
         page.btnEditEffectList = [heading, page.btnEditEffect];
         (page.scrollEffect, page.tfmEffectParent) = Strip(block, "scrollEffect", Body(0.01f, 0.67f));

@@ -21,6 +21,12 @@ public sealed class GuildMemberData : BattleSupporter
         this.guildWeekContribution = guildWeekContribution;
     }
 
-    /// <summary>Last time the member was seen online.</summary>
-    public DateTime lastUpdate => RecentOnlineDate;
+    DateTime? seenSince;
+
+    /// <summary>Last time the member was seen online: the server's record until the chat service sees the member go offline.</summary>
+    public DateTime lastUpdate
+    {
+        get => seenSince ?? RecentOnlineDate;
+        set => seenSince = value;
+    }
 }

@@ -197,7 +197,7 @@ public sealed class GuildPopupView : Behaviour
 
     static void SetIconName(Image icon, string names)
     {
-        if (icon.GetComponentInChildren<Text>() is { } label) label.text = names;
+        if (icon.GetComponentInChildren<Text>(true) is { } label) label.text = names;
     }
 
     void ShowLocations(GuildTaskData task, Action cbClose)
@@ -209,7 +209,7 @@ public sealed class GuildPopupView : Behaviour
             var cell = Instantiate(objLocationIconCell, tfmLocationIconParent);
             if (cell.transform.Find("Icon")?.GetComponent<Image>() is { } icon)
                 icon.sprite = AssetsLoader.Instance?.LoadLocationIcon(location.prefabName);
-            if (cell.GetComponentInChildren<Text>() is { } label) label.text = location.name;
+            if (cell.GetComponentInChildren<Text>(true) is { } label) label.text = location.name;
             var button = cell.GetComponent<Button>();
             if (button is not null)
             {

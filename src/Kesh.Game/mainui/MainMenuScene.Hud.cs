@@ -61,6 +61,7 @@ public static partial class MainMenuScene
         hud.objNewMail = Ui.Mark(hud.btnMail.transform, "NewMail");
         hud.btnChat = Ui.Button(top, "Chat", Place.Span(new Vector2(0.925f, 0.15f), new Vector2(0.96f, 0.85f)), term: "MainUI/Chat", icon: "icon_menu_chat", iconAbove: true, size: Theme.CaptionSize);
         hud.objNewMessage = Ui.Mark(hud.btnChat.transform, "NewMessage");
+        hud.messageBox = ChatRoomBuilder.Toast(top);
         hud.btnSetting = Ui.Button(top, "Setting", Place.Span(new Vector2(0.963f, 0.15f), new Vector2(0.997f, 0.85f)), term: "MainUI/Setting", icon: "icon_menu_settings", iconAbove: true, size: Theme.CaptionSize);
 
         var spFrame = Ui.Panel(go.transform, "SPFrame", Place.Span(new Vector2(0.38f, 0.74f), new Vector2(0.62f, 0.875f))).transform;

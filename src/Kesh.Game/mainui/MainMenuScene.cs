@@ -16,10 +16,6 @@ public static partial class MainMenuScene
     /// <summary>Panels whose screens come later, with their title terms.</summary>
     static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
     [
-        (Enum_Panel.Friend, "MainUI/Panel_Friend"),
-        (Enum_Panel.Guild, "MainUI/Panel_Guild"),
-        (Enum_Panel.NoGuild, "MainUI/Panel_NoGuild"),
-        (Enum_Panel.Achievement, "MainUI/Panel_Achievement"),
     ];
 
     /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
@@ -55,6 +51,10 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Bar] = new Template("GachaPanel_p", p => Kesh.Shop.Gacha.GachaPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Aybss] = new Template("AybssPanel_p", p => Kesh.Abyss.AybssPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.BlackMarket] = new Template("BlackMarketPanel_p", p => Kesh.Shop.BlackMarketViewBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Guild] = new Template("GuildPanel_p", p => GuildControllerBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.NoGuild] = new Template("NoGuildPanel_p", p => NoGuildControllerBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Friend] = new Template("FriendPanel_p", p => FriendPanelBuilder.Build(p!));
+        controller.panelTemplates[(int)Enum_Panel.Achievement] = new Template("AchievementPanel_p", p => AchievementPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
         foreach (var (panel, term) in LaterPanels)
             controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
@@ -115,8 +115,6 @@ public static partial class MainMenuScene
         if (HelpTopics.TryGetValue(panel, out var help))
             Ui.Button(rt, "Help", Place.Span(new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f)), term: "MainUI/Other_Help", size: Theme.BodySize).onClick.AddListener(
                 () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
-        // The chat opens the guild channel while this panel is the one shown.
-        if (panel == Enum_Panel.Guild) rt.gameObject.AddComponent<GuildController>();
         rt.gameObject.SetActive(true);
         return rt.gameObject;
     }

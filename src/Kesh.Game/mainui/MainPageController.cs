@@ -110,22 +110,31 @@ public sealed class MainPageController : PanelView
 
     public void CheckNewNotice() => objNewNotice?.SetActive(GameManager.instance?.HasNewNotice() ?? false);
 
-    /// <summary>The claimable-achievement mark: a beginner mission achieved but not collected, or a finished daily mission not collected.</summary>
+    /// <summary>
+    /// The claimable-achievement marks, here and on the achievement screen's tabs: a beginner mission
+    /// reached but not collected, or a daily mission at or past its target and not collected.
+    /// </summary>
     public void CheckNewAchievement()
     {
         objNewAchievement?.SetActive(false);
+        var screen = Kesh.Social.AchievementController.Current;
         var p = Player.Instance;
+        screen?.ShowNewBMissionNotifcation(false);
         foreach (var (id, received) in p.achievementBeginnerRewardList)
             if (!received && p.achievementBeginnerList.TryGetValue(id, out bool achieved) && achieved)
             {
                 objNewAchievement?.SetActive(true);
-                return;
+                screen?.ShowNewBMissionNotifcation(true);
+                break;
             }
+        screen?.ShowDailyMissionNotification(false);
+        // A count past the target is claimable too (the list puts it first), so it lights the mark.
         foreach (var record in p.achievementDailyList)
-            if (record.actionCnt == record.data.actionCnt && !record.rewardGet)
+            if (record.actionCnt >= record.data.actionCnt && !record.rewardGet)
             {
                 objNewAchievement?.SetActive(true);
-                return;
+                screen?.ShowDailyMissionNotification(true);
+                break;
             }
     }
 

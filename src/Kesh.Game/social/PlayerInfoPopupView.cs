@@ -93,11 +93,12 @@ public sealed class PlayerInfoPopupView : Behaviour
         if (txtGuild is not null) txtGuild.text = shown.guildName;
         if (txtJob is not null) txtJob.text = GameManager.hasDBCenter ? DataParser.GetJobData(shown.currJobID)?.name ?? "" : "";
 
-        // A server that sends fewer levels than the game has jobs leaves the rest without a number.
+        // Jobs are numbered from 1, in the order the server sends their levels. A job not owned
+        // (level 0), or one the server sent no level for, shows no number.
         for (int i = 0; i < txtJobNameList.Length; i++)
             txtJobNameList[i].text = GameManager.hasDBCenter ? DataParser.GetJobData(i + 1)?.name ?? "" : "";
         for (int i = 0; i < txtJobList.Length; i++)
-            txtJobList[i].text = "Lv. " + (i < shown.jobLevel.Count ? Dec(shown.jobLevel[i]) : "-");
+            txtJobList[i].text = "Lv. " + (i < shown.jobLevel.Count && shown.jobLevel[i] > 0 ? Dec(shown.jobLevel[i]) : "-");
 
         var armor = GameManager.hasDBCenter ? DataParser.GetArmorData(shown.teamArmorID) : null;
         if (imgArmor is not null)

@@ -52,11 +52,13 @@ public static class PlayerInfoViewBuilder
         box.btnJoinGuild = Ui.Button(buttons, "btnJoinGuild", Slot(2), text: PlayerInfoBoxView.ApplyGuildLabel, size: size);
         box.btnMgtGuild = Ui.Button(buttons, "btnMgtGuild", Slot(3), term: "PlayerInfo/Guild_Manage", kind: ButtonKind.Quiet, size: size);
         box.btnMgtGuild.gameObject.SetActive(false);
+        // The buttons a box shows sit side by side in the middle, whichever they are.
+        Ui.SpreadButtons(buttons, box.btnApplyFriend, box.btnPlayerDetail, box.btnJoinGuild, box.btnMgtGuild).spacing = Theme.Gap;
         layer.gameObject.SetActive(false);
         return box;
     }
 
-    static Place Slot(int i) => Place.Span(new(0.005f + i * 0.25f, 0.05f), new(0.245f + i * 0.25f, 0.95f));
+    static Place Slot(int i) => Place.At(new(0.5f, 0.5f), new(152, 88));
 
     static PlayerInfoPopupView BuildPopup(Transform root)
     {

@@ -12,6 +12,8 @@ public sealed partial class GlobalPopupView
         var root = canvas.transform;
 
         const float k = Theme.GlobalScale;
+        // First, so every popup of this layer shows over the chat window and the chat box.
+        BuildChat(root);
         objTouchBlock = Ui.Dim(root, "TouchBlock").gameObject;
 
         var maintain = Frame(root, "ServerMaintainPopup");

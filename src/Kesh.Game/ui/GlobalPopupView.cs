@@ -47,8 +47,6 @@ public sealed partial class GlobalPopupView : Behaviour
 
     /// <summary>Every reminder popup shown, in order; the view itself shows only the last.</summary>
     public List<SmallPopup> SmallPopups { get; } = new();
-    /// <summary>Chat channels asked for; the chat window comes with the social screens.</summary>
-    public List<int> ChatRoomChannels { get; } = new();
 
     protected override void Awake()
     {
@@ -232,18 +230,6 @@ public sealed partial class GlobalPopupView : Behaviour
         });
         StartCoroutine(FromTopAnimation(objDownloadContentPopup));
     }
-
-    /// <summary>Stand-in until the chat window exists: records the channel asked for.</summary>
-    public void ShowChatRoomPopup(int channel) => ChatRoomChannels.Add(channel);
-
-    /// <summary>Stand-in until the chat box exists: counts how often it was hidden.</summary>
-    public void HideChatBox() => ChatBoxHideCount++;
-
-    /// <summary>Stand-in until the chat window exists: counts how often it was hidden.</summary>
-    public void HideChatView() => ChatViewHideCount++;
-
-    public int ChatBoxHideCount { get; private set; }
-    public int ChatViewHideCount { get; private set; }
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 

@@ -59,6 +59,8 @@ public sealed class HUDView : Behaviour
     public GameObject? objNewMail;
     public Button? btnChat;
     public GameObject? objNewMessage;
+    /// <summary>The chat toast under the top bar.</summary>
+    public MessageBoxCtrl? messageBox;
     public GameObject? objMenu;
     public Button? btnMainPage;
     public Button? btnDeck;
@@ -222,10 +224,12 @@ public sealed class HUDView : Behaviour
         if (imgCharIcon.sprite is not null) imgCharIcon.color = Color.white;
     }
 
-    /// <summary>The guild mark; the guild record holds no member positions or join requests yet, so only "no guild" is decided here.</summary>
+    /// <summary>The guild mark: on while the day's supply waits, and for an officer while applicants wait; off without a guild.</summary>
     public void RefreshGuildHints()
     {
-        objGuildNotification?.SetActive(false);
+        var guild = Player.Guild;
+        bool officer = guild?.position is Enum_GuildPosition.Leader or Enum_GuildPosition.CoLeader;
+        objGuildNotification?.SetActive(guild is not null && (!guild.isSupplyGet || (officer && guild.waitingList.Count > 0)));
     }
 
     public void CheckNewMail() => objNewMail?.SetActive(Player.mailList.Count > 0);
@@ -355,12 +359,14 @@ public sealed class HUDView : Behaviour
     {
         objMenu?.SetActive(false);
         objTopBar?.SetActive(UIController.Current?.InRoom() ?? false);
+        messageBox?.gameObject.SetActive(false);
     }
 
     public void ShowHUD()
     {
         objTopBar?.SetActive(true);
         objMenu?.SetActive(true);
+        messageBox?.gameObject.SetActive(true);
     }
 
     public void ChangePlayerName(string name)
@@ -370,8 +376,7 @@ public sealed class HUDView : Behaviour
 
     public void RequestFriendHints(bool isOn) => objFriendNotification?.SetActive(isOn);
 
-    public void ShowMessageBox(Enum_ChatChannelType channel, string message)
-        => KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "chat preview on " + channel);
+    public void ShowMessageBox(Enum_ChatChannelType channel, string message) => messageBox?.ShowMessage(channel, message);
 
     public void NewMessage() => objNewMessage?.SetActive(true);
 

@@ -34,7 +34,7 @@ public sealed partial class UIPopupController
         c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
         c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
         (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
-        c.eventInfoPopupView = StandIn(t, "EventInfoPopupView", "Popup/Title/Event_Info");
+        c.eventInfoPopupView = Kesh.Event.EventInfoPopupView.Build(t);
         c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.
         block.SetActive(false);

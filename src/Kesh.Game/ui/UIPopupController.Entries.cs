@@ -121,7 +121,12 @@ public sealed partial class UIPopupController
         packageSelectPopupView.RefreshContent(optionList);
     }
 
-    public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList) => ShowStandIn(eventInfoPopupView, (contentList, typeIndexList));
+    public void ShowEventInfoPopup(List<string> contentList, List<int> typeIndexList)
+    {
+        if (eventInfoPopupView is null) return;
+        ShowPopupBG();
+        eventInfoPopupView.RefreshContent(contentList, typeIndexList);
+    }
 
     /// <summary>The stage detail popup on its information view.</summary>
     public void ShowMissionDetail(MissionStageData stageData)

@@ -34,7 +34,7 @@ public sealed partial class UIPopupController : Behaviour
     public PackagePopupView? packagePopupView;
     public PackageSelectPopupView? packageSelectPopupView;
     public DailyAwardPopupView? dailyLoginPopupView;
-    public PopupViewStandIn? eventInfoPopupView;
+    public Kesh.Event.EventInfoPopupView? eventInfoPopupView;
 
     /// <summary>Held while one of the controller's open or close animations runs.</summary>
     public bool loadAnimation;

@@ -473,6 +473,43 @@ internal sealed class ServerStore : IDisposable
             (7, 'Extended maintenance', 'Maintenance runs from 02:00 to 05:00 (server time).' || char(10) || 'Everyone receives 100 "sorry" diamonds by mail.', 2, '2026-01-18 01:00:00', 0),
             (8, 'Lantern Festival rewards', 'Rank rewards are paid when the event ends.' || char(10) || 'Score rewards: claim them from the event''s reward page.', 3, '2026-01-20 12:00:00', 2);
         """,
+        """
+        -- The events' records, per player and cycle (the cycle's start, server zone): each exchange
+        -- made, the score rewards and the rank reward received; and the players of the sample ranking.
+        CREATE TABLE event_exchanges (
+            id INTEGER PRIMARY KEY AUTOINCREMENT,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            exchange_id INTEGER NOT NULL,
+            exchanged_at INTEGER NOT NULL
+        );
+        CREATE INDEX event_exchanges_player ON event_exchanges (player_id, event_id, period);
+        CREATE TABLE event_score_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period, reward_id)
+        );
+        CREATE TABLE event_rank_rewards (
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            event_id INTEGER NOT NULL,
+            period TEXT NOT NULL,
+            reward_id INTEGER NOT NULL,
+            rank INTEGER NOT NULL,
+            received_at INTEGER NOT NULL,
+            PRIMARY KEY (player_id, event_id, period)
+        );
+        CREATE TABLE event_sample_players (
+            event_id INTEGER NOT NULL,
+            sample_id INTEGER NOT NULL,
+            player_id INTEGER NOT NULL REFERENCES players (id),
+            PRIMARY KEY (event_id, sample_id)
+        );
+        CREATE INDEX battles_mission ON battles (mission_id, rewarded, ended_at);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

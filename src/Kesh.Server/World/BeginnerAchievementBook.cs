@@ -9,7 +9,8 @@ namespace Kesh.Server.World;
 /// Beginner achievements. Those whose condition is a player's action the server never sees (a
 /// screen opened, tips read, a move inside a battle, a chat line) are reached when the client
 /// reports them; the others are reached only by the server's own records, whatever the client
-/// says. A reward is paid once, and only for an achievement reached.
+/// says. A group mission is reached once every single one is. A reward is paid once, and only for
+/// an achievement reached.
 /// </summary>
 internal static class BeginnerAchievementBook
 {
@@ -28,6 +29,9 @@ internal static class BeginnerAchievementBook
         [6] = "SELECT 1 FROM player_missions WHERE player_id = $p LIMIT 1;",
     };
 
+    /// <summary>The type of a group mission in the game data; every other type is a single mission.</summary>
+    public const int GroupType = 1;
+
     static string Counted(string kind) => $"SELECT 1 FROM player_daily_counts WHERE player_id = $p AND kind = '{kind}' AND amount > 0 LIMIT 1;";
 
     public static IReadOnlyList<ItemTriple> Rewards(JsonElement row)
@@ -41,7 +45,12 @@ internal static class BeginnerAchievementBook
             .Select(i => new ItemTriple(types[i], ids[i], amounts[i])).ToList();
     }
 
-    public static bool Reached(StoreSession s, long player, int id)
+    public static bool Reached(StoreSession s, MasterData m, long player, int id)
+        => m.BeginnerGroups.Contains(id)
+            ? m.BeginnerAchievements.Where(a => !m.BeginnerGroups.Contains(a)).All(a => Reached(s, m, player, a))
+            : Reached(s, player, id);
+
+    static bool Reached(StoreSession s, long player, int id)
         => Recorded.TryGetValue(id, out var sql)
             ? s.Scalar(sql, ("$p", player)) is not null
             : ClientActions.Contains(id) && s.Scalar("SELECT 1 FROM player_beginner_achievements WHERE player_id = $p AND achievement_id = $a AND reached_at IS NOT NULL;",
@@ -56,14 +65,14 @@ internal static class BeginnerAchievementBook
     {
         var record = new JsonObject();
         foreach (int id in m.BeginnerAchievements)
-            record["achieve_" + id.ToString(CultureInfo.InvariantCulture)] = (rewards ? Rewarded(s, player, id) : Reached(s, player, id)) ? 1 : 0;
+            record["achieve_" + id.ToString(CultureInfo.InvariantCulture)] = (rewards ? Rewarded(s, player, id) : Reached(s, m, player, id)) ? 1 : 0;
         return record;
     }
 
     /// <summary>Takes a client's report; false for an achievement the client may not set, or one set already.</summary>
     public static bool Report(StoreSession s, MasterData m, long player, int id, string now)
     {
-        if (!ClientActions.Contains(id) || !m.BeginnerAchievements.Contains(id) || Reached(s, player, id)) return false;
+        if (!ClientActions.Contains(id) || !m.BeginnerAchievements.Contains(id) || Reached(s, m, player, id)) return false;
         s.Execute("""
             INSERT INTO player_beginner_achievements (player_id, achievement_id, reached_at) VALUES ($p, $a, $at)
             ON CONFLICT (player_id, achievement_id) DO UPDATE SET reached_at = excluded.reached_at;
@@ -74,7 +83,7 @@ internal static class BeginnerAchievementBook
     /// <summary>Pays the reward of a reached achievement not paid yet; false changes nothing.</summary>
     public static bool Claim(StoreSession s, MasterData m, long player, int id, string now)
     {
-        if (!m.BeginnerAchievements.Contains(id) || !Reached(s, player, id) || Rewarded(s, player, id)) return false;
+        if (!m.BeginnerAchievements.Contains(id) || !Reached(s, m, player, id) || Rewarded(s, player, id)) return false;
         foreach (var item in m.BeginnerRewards.GetValueOrDefault(id) ?? [])
             if (!Inventory.Grant(s, m, player, item)) throw new InvalidOperationException("beginner reward " + item + " is not in the master data");
         s.Execute("""

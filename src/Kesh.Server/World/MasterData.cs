@@ -48,6 +48,9 @@ internal sealed partial class MasterData
     /// <summary>Beginner-achievement ids of the game data, in order.</summary>
     public IReadOnlyList<int> BeginnerAchievements { get; private set; } = [];
 
+    /// <summary>The beginner group missions (type 1): reached once every other beginner achievement is.</summary>
+    public IReadOnlySet<int> BeginnerGroups { get; private set; } = new HashSet<int>();
+
     /// <summary>Each beginner achievement's rewards, by id.</summary>
     public IReadOnlyDictionary<int, IReadOnlyList<ItemTriple>> BeginnerRewards { get; private set; } = new Dictionary<int, IReadOnlyList<ItemTriple>>();
 
@@ -127,6 +130,8 @@ internal sealed partial class MasterData
         {
             m.BeginnerAchievements = newb.EnumerateArray().Select(e => e.GetProperty("ID").GetInt32()).ToList();
             m.BeginnerRewards = newb.EnumerateArray().ToDictionary(e => e.GetProperty("ID").GetInt32(), BeginnerAchievementBook.Rewards);
+            m.BeginnerGroups = newb.EnumerateArray().Where(e => e.TryGetProperty("Type", out var t) && t.GetInt32() == BeginnerAchievementBook.GroupType)
+                .Select(e => e.GetProperty("ID").GetInt32()).ToHashSet();
         }
         return m;
     }

@@ -123,7 +123,15 @@ public sealed class BackKeyTests
         int pressed = 0;
         scene.In(() =>
         {
-            if (scene.Ui.GetPanel(panel) is PlaceholderPanel { btnBack: { } back })
+            // The ladder's request has ended (here without a ladder): the connecting indicator no longer holds the key.
+            if (scene.Ui.GetPanel(panel) is Kesh.Abyss.AybssController abyss) abyss.GetStageListResult(false);
+            var back = scene.Ui.GetPanel(panel) switch
+            {
+                PlaceholderPanel p => p.btnBack,
+                Kesh.Abyss.AybssController a => a.btnBack,
+                _ => null,
+            };
+            if (back is not null)
             {
                 back.onClick.RemoveAllListeners();
                 back.onClick.AddListener(() => pressed++);

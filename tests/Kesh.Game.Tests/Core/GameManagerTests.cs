@@ -206,7 +206,7 @@ public sealed class GameManagerTests
         var popup = Assert.Single(popups.SmallPopups);
         Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Global/Relogin")), popup.Content);
         Assert.Null(popup.Cancel);
-        Assert.Equal(1, chat.chatClient!.DisconnectCount);
+        Assert.Equal(1, ((InMemoryChatClient)chat.chatClient!).DisconnectCount);
         Assert.Equal(0f, game.Manager.waitTime);
 
         game.In(popup.Confirm!);
@@ -408,7 +408,8 @@ public sealed class GameManagerTests
         game.Step(0);
         Assert.Equal(0, game.In(() => SystemConfig.playerID));
         Assert.False(game.Manager.logoutAccount);
-        Assert.Equal(1, game.In(() => ChatPhotonHandler.Current)!.ClearCount);
+        Assert.Equal(["FuncDev", "GlobalDev"], game.In(() => ChatPhotonHandler.Current)!.ChannelsToJoinOnConnect);
+        Assert.Equal(["GlobalDev"], game.In(() => GlobalPopupView.Current!.chatRoomView!.currentChannelName));
     }
 
     [Fact]
@@ -425,8 +426,12 @@ public sealed class GameManagerTests
             game.Manager.OpenChatroom(Enum_ChatChannelType.Global);
         });
 
-        Assert.Equal([(int)Enum_ChatChannelType.Global, (int)Enum_ChatChannelType.Guild], game.In(() => GlobalPopupView.Current)!.ChatRoomChannels);
         Assert.Equal(1, game.In(() => ChatPhotonHandler.Current)!.ConnectCount);
+        game.Step(0);
+        game.Step(0);
+        var window = game.In(() => GlobalPopupView.Current!.chatRoomView!);
+        Assert.True(window.opened);
+        Assert.Equal(Enum_ChatChannelType.Guild, window.CurrentChannel);
         Assert.Equal(readBefore + 2, hud.ReadMessageCount);
         Assert.True(game.Manager.usingChatroom);
     }

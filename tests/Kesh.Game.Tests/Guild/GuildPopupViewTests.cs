@@ -141,7 +141,7 @@ public sealed class GuildPopupViewTests : IDisposable
         // Locations without an unlocking mission are always pressable.
         var pressable = stage.In(() => stage.View.objLocationCellList.Select(c => c.GetComponent<Kesh.Engine.UI.Button>()!.interactable).ToArray());
         Assert.Equal(locations.Select(l => l.unlockMissionId == 0 || stage.In(() => Player.IsMissionCompleted(l.unlockMissionId))).ToArray(), pressable);
-        Assert.Equal(locations.Count, pressable.Length);
+        Assert.Equal(locations.Select(l => l.name), stage.In(() => stage.View.objLocationCellList.Select(c => c.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text).ToArray()));
 
         // Opening another dialog drops the detail's cells.
         stage.In(() => stage.Popups.Controller.ShowGuildMissionRulesPopup());

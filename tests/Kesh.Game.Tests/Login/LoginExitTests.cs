@@ -79,7 +79,7 @@ public sealed class LoginExitTests
         game.In(() =>
         {
             Assert.Equal(1, ChatPhotonHandler.Current!.ConnectCount);
-            Assert.Equal(1, ChatPhotonHandler.Current!.chatClient!.DisconnectCount);
+            Assert.Equal(1, ((InMemoryChatClient)ChatPhotonHandler.Current!.chatClient!).DisconnectCount);
         });
     }
 

@@ -19,7 +19,11 @@ public sealed class MainLoadTests
         readonly HashSet<string> failing = new();
         readonly List<string> asked = new();
 
-        public List<string> Asked { get { lock (asked) return asked.ToList(); } }
+        // Screens that load their own lists once the player data is in (the friends screen) ask beside
+        // the load sequence, in no order with it.
+        static readonly HashSet<string> ScreenLoads = ["friendlist_action"];
+
+        public List<string> Asked { get { lock (asked) return asked.Where(c => !ScreenLoads.Contains(c)).ToList(); } }
 
         public Calls Answer(string call, string result)
         {

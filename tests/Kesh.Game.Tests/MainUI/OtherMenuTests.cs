@@ -118,7 +118,8 @@ public class OtherMenuTests
         scene.Switch(page);
         scene.Game.Run(1);
 
-        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(scene.Ui.currPanel)!).transform.Find("Help")!.GetComponent<Kesh.Engine.UI.Button>()!.onClick.Invoke());
+        scene.In(() => (scene.Ui.GetPanel(scene.Ui.currPanel) is Kesh.Abyss.AybssController abyss ? abyss.btnHelp!
+            : scene.Ui.GetPanel(scene.Ui.currPanel)!.transform.Find("Help")!.GetComponent<Kesh.Engine.UI.Button>()!).onClick.Invoke());
         scene.Game.Run(1);
 
         var tips = scene.In(() => UIPopupController.Current!.pageTipsPopupView!);

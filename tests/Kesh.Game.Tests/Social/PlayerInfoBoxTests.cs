@@ -11,7 +11,7 @@ public sealed class PlayerInfoBoxTests
     static string Card(int id, string name, int guild = 0, string team = "1, 2, 0") => Envelope($$"""
         { "playerdata": { "player_id": {{id}}, "player_code": "C{{id}}", "name": "{{name}}", "rank": 4, "character_icon": -1, "job_id": 1, "gear_id": 0, "team": 1 },
           "playerteam": [ { "teamnum": 1, "char_1": {{team.Split(", ")[0]}}, "char_2": {{team.Split(", ")[1]}}, "char_3": {{team.Split(", ")[2]}}, "gear": { "level": 3 } } ],
-          "playerjob": [ { "joblevel": 9 }, { "joblevel": 5 }, { "joblevel": 6 } ],
+          "playerjob": [ { "joblevel": 9 }, { "joblevel": 5 }, { "joblevel": 0 }, { "joblevel": 6 } ],
           "guild": {{(guild == 0 ? "{}" : $$"""{ "id": {{guild}}, "name": "Oak" }""")}} }
         """);
 
@@ -59,7 +59,7 @@ public sealed class PlayerInfoBoxTests
         var popup = game.In(() => GlobalPopupView.Current!.playerInfoPopup!);
         Assert.False(game.In(() => box.IsShown));
         Assert.True(game.In(() => popup.gameObject.activeSelf && GlobalPopupView.Current!.objTouchBlock!.activeSelf));
-        Assert.Equal(["Lv. 5", "Lv. 6", "Lv. -"], game.In(() => popup.txtJobList.Take(3).Select(t => t.text).ToList()));
+        Assert.Equal(["Lv. 5", "Lv. -", "Lv. 6", "Lv. -"], game.In(() => popup.txtJobList.Take(4).Select(t => t.text).ToList()));
         // The third place of the team is empty: its frame alone.
         Assert.Equal([true, true, false], game.In(() => Enumerable.Range(0, 3).Select(i => popup.imgChar[i].gameObject.activeSelf).ToList()));
 

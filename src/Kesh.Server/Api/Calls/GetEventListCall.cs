@@ -5,32 +5,25 @@ using Kesh.Server.World;
 namespace Kesh.Server.Api.Calls;
 
 /// <summary>
-/// The events: one entry per event of the game data, open from the earliest start to the latest end
-/// of the event missions (main event, monster hunt, epic), with its rewards claimable for
-/// <see cref="RewardDays"/> days after. Each mission is listed with its record while it is open and
-/// with null before or after its own dates.
+/// The events by the server's clock: each active event with its running cycle's dates (event
+/// period from "startdate" to "enddate", rewards until "stopdate"), "stage" "event" in the event
+/// period and "reward" after it, and its missions, each with its record while the mission's own
+/// dates hold now and null otherwise.
 /// </summary>
 internal sealed class GetEventListCall : IApiCall
 {
-    public const int RewardDays = 7;
-
-    // Mission types of an event's three lists.
-    const int MainEvent = 5, MonsterHunt = 6, Epic = 10;
-
     public string Name => "get_event_list";
 
     public bool Writes(QueryParams query) => false;
 
     public ApiResult Handle(ApiContext context)
     {
-        var missions = context.Master.Battles.Missions.Values.Where(m => m.Type is MainEvent or MonsterHunt or Epic).OrderBy(m => m.Id).ToList();
         var list = new JsonArray();
-        if (missions.Count == 0) return ApiResult.Ok(list);
         var now = context.ServerNow;
-        var start = missions.Min(m => Date(m.Start));
-        var end = missions.Max(m => Date(m.End));
-        foreach (int id in context.Master.Events)
+        var missions = EventRules.Missions(context.Master);
+        foreach (var e in context.Master.EventBook.Events)
         {
+            var period = EventBook.PeriodAt(e, now);
             JsonArray Of(int type) => new(missions.Where(m => m.Type == type).Select(m => (JsonNode)new JsonObject
             {
                 ["mission_id"] = m.Id,
@@ -38,15 +31,17 @@ internal sealed class GetEventListCall : IApiCall
             }).ToArray());
             list.Add(new JsonObject
             {
-                ["id"] = id,
-                ["isactive"] = 1,
-                ["startdate"] = Text(start),
-                ["enddate"] = Text(end),
-                ["stopdate"] = Text(end.AddDays(RewardDays)),
-                ["stage"] = now <= end ? "event" : "reward",
-                ["mission"] = Of(MainEvent),
-                ["missiongroup"] = Of(MonsterHunt),
-                ["missionepic"] = Of(Epic),
+                ["id"] = e.Id,
+                ["name"] = e.Name,
+                ["isactive"] = e.Active ? 1 : 0,
+                ["startdate"] = Text(period.Start),
+                // The last second of each period, as the dates are shown by day.
+                ["enddate"] = Text(period.End.AddSeconds(-1)),
+                ["stopdate"] = Text(period.Stop.AddSeconds(-1)),
+                ["stage"] = period.InEventPeriod(now) ? "event" : "reward",
+                ["mission"] = Of(EventRules.MainEvent),
+                ["missiongroup"] = Of(EventRules.MonsterHunt),
+                ["missionepic"] = Of(EventRules.Epic),
             });
         }
         return ApiResult.Ok(list);

@@ -1,0 +1,123 @@
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Net;
+
+namespace Kesh.Game.Tests.Event;
+
+/// <summary>The event list cells on a headless world with the sample master data: event materials 61 and 62.</summary>
+public sealed class EventCellTests : IDisposable
+{
+    readonly PlayerGame game = new();
+
+    public void Dispose() => game.Dispose();
+
+    EventExchangeItemCell Offer(int limited, int amount = 1, string ids = "61;62", string amounts = "2;1", int own61 = 5, int own62 = 5)
+        => game.In(() =>
+        {
+            Player.Inventory.eventMaterialList.Clear();
+            foreach (var (id, n) in new[] { (61, own61), (62, own62) })
+                if (n > 0 && DataParser.GetItemData(id, (int)Enum_ItemType.EventMaterial, n) is EventMaterial m) Player.Inventory.eventMaterialList.Add(m);
+            var cell = EventCellBuilder.BuildExchangeCell(Ui.Canvas("Cells").transform);
+            cell.InitialContent();
+            cell.RefreshContent(new EventExchangeData(1, true, (int)Enum_ItemType.EventMaterial, 63, amount, limited, (int)Enum_ItemType.EventMaterial, ids, amounts, ""), _ => { });
+            return cell;
+        });
+
+    bool Shown(GameObject? go) => game.In(() => go is not null && go.activeSelf);
+
+    [Theory]
+    // limited, exchanges made, count shown, count text, button on, overlay
+    [InlineData(-1, 1, false, "-2", true, false)]
+    [InlineData(1, 1, true, "0", false, true)]
+    [InlineData(2, 1, true, "1", true, false)]
+    [InlineData(0, 0, true, "0", false, true)]
+    public void An_offer_counts_its_stock_down_and_sells_out_only_when_limited(int limited, int made, bool countShown, string count, bool buttonOn, bool overlay)
+    {
+        var cell = Offer(limited);
+        for (int i = 0; i < made; i++) game.In(cell.BoughtItem);
+        Assert.Equal(countShown, Shown(cell.countText!.transform.parent!.gameObject));
+        Assert.EndsWith(count, game.In(() => cell.countText.text));
+        Assert.Equal((buttonOn, overlay), (game.In(() => cell.changeBtn!.interactable), Shown(cell.maskImage!.gameObject)));
+    }
+
+    [Fact]
+    public void An_offer_shows_its_two_materials_owned_and_needed_and_a_short_one_in_red_turns_the_button_off()
+    {
+        var cell = Offer(limited: 5, own61: 1);
+        var texts = cell.materialTexts;
+        Assert.Equal(("1/2", "5/1"), game.In(() => (texts[0].text, texts[1].text)));
+        Assert.Equal(EventExchangeItemCell.ShortColour, game.In(() => texts[0].color));
+        Assert.Equal(EventExchangeItemCell.EnoughColour, game.In(() => texts[1].color));
+        Assert.All(texts.Skip(2), t => Assert.False(Shown(t.gameObject)));
+        Assert.False(game.In(() => cell.changeBtn!.interactable));
+    }
+
+    [Theory]
+    [InlineData(1, false, "")]
+    [InlineData(3, true, "X 3")]
+    public void The_amount_group_shows_from_two_on(int amount, bool shown, string text)
+    {
+        var cell = Offer(limited: -1, amount: amount);
+        Assert.Equal(shown, Shown(cell.amountText!.transform.parent!.gameObject));
+        if (shown) Assert.Equal(text, game.In(() => cell.amountText.text));
+    }
+
+    [Theory]
+    [InlineData(499, false)]
+    [InlineData(500, true)]
+    public void A_score_reward_is_claimable_once_the_event_score_reaches_it_and_received_is_final(int score, bool claimable)
+    {
+        var cell = game.In(() =>
+        {
+            var screen = new GameObject("EventView").AddComponent<EventView>();
+            screen.InitView();
+            screen.playerScore = score;
+            var c = EventCellBuilder.BuildExchangeCell(Ui.Canvas("Cells").transform);
+            c.InitialContent();
+            c.RefreshContent(new EventScoreRewardData(1, 500, (int)Enum_ItemType.EventMaterial, 62, 1), _ => { });
+            return c;
+        });
+        Assert.Equal(claimable, game.In(() => cell.changeBtn!.interactable));
+        Assert.False(Shown(cell.materialGroups!.gameObject));
+        game.In(cell.AlreadyGot);
+        Assert.Equal((false, true), (game.In(() => cell.changeBtn!.interactable), Shown(cell.maskImage!.gameObject)));
+    }
+
+    [Theory]
+    [InlineData(1, 1, "第 1 名")]
+    [InlineData(3, 3, "第 3 名")]
+    [InlineData(4, 4, "4")]
+    [InlineData(4, 10, "4-10")]
+    public void A_rank_range_reads_by_its_places(int min, int max, string text)
+        => Assert.Equal(text, EventRankRewardCell.RangeText(min, max));
+
+    [Fact]
+    public void A_rank_reward_lists_its_items_and_the_participation_tier_drops_the_suffix()
+    {
+        var cell = game.In(() =>
+        {
+            var c = EventCellBuilder.BuildRankRewardCell(Ui.Canvas("Cells").transform);
+            c.RefreshContent(4, [DataParser.GetItemData(1, (int)Enum_ItemType.Currency, 3)!], 10);
+            return c;
+        });
+        Assert.Equal("X3", game.In(() => cell.cellList.Single().GetComponentInChildren<Text>()!.text));
+        Assert.True(Shown(cell.objRankTitle[3]));
+        game.In(cell.ChangeToType1);
+        Assert.Equal(("參與獎", 1, false), (game.In(() => cell.txtDescription!.text), cell.rankType, Shown(cell.thText!.gameObject)));
+    }
+
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(3, true, false)]
+    [InlineData(4, false, false)]
+    public void Ranked_players_show_a_medal_for_the_first_three_and_the_shine_for_the_first(int place, bool medal, bool shine)
+    {
+        var cell = game.In(() =>
+        {
+            var c = EventCellBuilder.BuildRankPlayerCell(Ui.Canvas("Cells").transform);
+            c.RefreshContent(new BattleSupporter(7, "ABC", "<b>Rin</b>", 12, 1, 3, 25, 1, -1, DateTime.MinValue), 900, place);
+            return c;
+        });
+        Assert.Equal((medal, !medal, shine), (Shown(cell.imgEventRank!.gameObject), Shown(cell.txtEventRank!.gameObject), Shown(cell.objBlingEffect)));
+        Assert.Equal(("<b>Rin</b>", false, "Score: 900"), game.In(() => (cell.txtName!.text, cell.txtName.richText, cell.txtScore!.text)));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Collections.Concurrent;
+using System.Net;
+using System.Text;
+using System.Web;
+using Kesh.Game.Tests.Data;
+using Kesh.Game.Tests.MainUI;
+using Kesh.Game.Tests.Net;
+using Kesh.MainUI;
+
+namespace Kesh.Game.Tests.Event;
+
+/// <summary>
+/// The main scene with its event panel, for player 77, against a game server that answers each
+/// call by its name from <see cref="Answers"/> (a function of the query; an empty list when none
+/// is set). Calls named in <see cref="Held"/> wait until the test lets them through, one at a time.
+/// </summary>
+sealed class EventScene : IDisposable
+{
+    readonly DBCenter db = SampleDatabase.Open();
+
+    public EventScene(Action? setUp = null)
+    {
+        Scene = new MainScene(() =>
+        {
+            GameManager.UseDBCenter(db);
+            SystemConfig.playerID = 77;
+            Player.Init();
+            Player.Data!.playerId = 77;
+            Player.Data.tutorialDone = true;
+            setUp?.Invoke();
+        }, Server);
+    }
+
+    public MainScene Scene { get; }
+    public TestGame Game => Scene.Game;
+    public EventServer Server { get; } = new();
+
+    public EventView View => In(() => EventView.Current) ?? throw new InvalidOperationException("no event panel");
+
+    public void In(Action act) => Scene.In(act);
+
+    public T In<T>(Func<T> read) => Scene.In(read);
+
+    /// <summary>The event list answered as <paramref name="list"/> and read by the event screen, with every follow-up answer in.</summary>
+    public void LoadEvents(string list)
+    {
+        Server.Answers["get_event_list"] = _ => list;
+        In(() =>
+        {
+            View.InitPlayerDataFinish();
+            UIController.Current!.LoadEventData();
+        });
+        Settle();
+    }
+
+    /// <summary>
+    /// Frames, no game time passing, until the server has been quiet for a while: every request
+    /// answered and no answer leading to a new one.
+    /// </summary>
+    public void Settle()
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        int seen = -1;
+        var quietSince = DateTime.UtcNow;
+        while (true)
+        {
+            Thread.Sleep(2);
+            Game.Step(0);
+            int asked = Server.Asked.Count;
+            if (asked != seen || !Server.Idle)
+            {
+                seen = asked;
+                quietSince = DateTime.UtcNow;
+            }
+            else if (DateTime.UtcNow - quietSince > TimeSpan.FromMilliseconds(150)) return;
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the event screen's requests never settled");
+        }
+    }
+
+    /// <summary>Frames until <paramref name="count"/> requests wait at the gate.</summary>
+    public void UntilHeld(int count) => TransportScript.PumpUntil(Game, () => Server.Waiting >= count);
+
+    public bool Connecting => In(() => GlobalView.Current!.objConnectLoading!.activeSelf);
+
+    /// <summary>The names the reward popup lists while it is open.</summary>
+    public List<string> PopupItems => In(() =>
+    {
+        var popup = UIPopupController.Current!.largePopupView!;
+        if (!popup.gameObject.activeSelf || popup.verticalListParent is not { } list) return new List<string>();
+        var names = new List<string>();
+        for (int i = 0; i < list.childCount; i++)
+            if (list.GetChild(i).Find("Name")?.GetComponent<Kesh.Engine.UI.Text>() is { } t) names.Add(t.text);
+        return names;
+    });
+
+    public void Dispose()
+    {
+        Server.Release(int.MaxValue);
+        Game.In(() => db.CloseService());
+        Scene.Dispose();
+    }
+
+    /// <summary>Answers by call name; counts what is in flight so a test knows when all is answered.</summary>
+    public sealed class EventServer : HttpMessageHandler
+    {
+        public ConcurrentDictionary<string, Func<System.Collections.Specialized.NameValueCollection, string>> Answers { get; } = new();
+        public HashSet<string> Held { get; } = new();
+        public ConcurrentQueue<string> Asked { get; } = new();
+        readonly SemaphoreSlim gate = new(0);
+        int inFlight, waiting;
+
+        /// <summary>No request is on its way or being answered.</summary>
+        public bool Idle => Volatile.Read(ref inFlight) == 0;
+
+        /// <summary>Requests held at the gate.</summary>
+        public int Waiting => Volatile.Read(ref waiting);
+
+        public void Release(int count = 1)
+        {
+            if (count > 0) gate.Release(Math.Min(count, 1000));
+        }
+
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        {
+            Interlocked.Increment(ref inFlight);
+            try
+            {
+                var path = request.RequestUri!.AbsolutePath;
+                var call = path[(path.LastIndexOf('/') + 1)..];
+                var query = HttpUtility.ParseQueryString(request.RequestUri.Query);
+                Asked.Enqueue(call + "?" + request.RequestUri.Query.TrimStart('?'));
+                if (Held.Contains(call))
+                {
+                    Interlocked.Increment(ref waiting);
+                    try { await gate.WaitAsync(token); }
+                    finally { Interlocked.Decrement(ref waiting); }
+                }
+                string result = Answers.TryGetValue(call, out var answer) ? answer(query) : "[]";
+                var body = "{\"code\":900,\"error\":0,\"result\":" + result + "}";
+                return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body, Encoding.UTF8) };
+            }
+            finally
+            {
+                // Counted down once the reply is on its way; the frame that handles it follows.
+                Interlocked.Decrement(ref inFlight);
+            }
+        }
+    }
+}

@@ -165,11 +165,11 @@ public static class GuildInfoScrollPanelBuilder
         var bg = Ui.Panel(parent, "GuildSimpleEffectCell", Place.At(new(0, 0.5f), EffectCellSize), PanelKind.Frame, raycast: false);
         var c = bg.gameObject.AddComponent<GuildSimpleEffectCell>();
         var t = bg.transform;
-        c.imgEffectIcon = Ui.Box(t, "imgEffectIcon", Place.At(new(0.18f, 0.5f), new(96, 96)), Color.white, raycast: false);
+        c.imgEffectIcon = Ui.Box(t, "imgEffectIcon", Place.At(new(0.17f, 0.5f), new(90, 90)), Color.white, raycast: false);
         c.imgEffectIcon.preserveAspect = true;
-        c.txtLevel = Ui.Label(t, "txtLevel", Place.Span(new(0.02f, 0.02f), new(0.34f, 0.26f)), size: Theme.CaptionSize, color: Theme.Gold);
-        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.36f, 0.52f), new(0.97f, 0.94f)), size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
-        c.txtCountDown = Ui.Label(t, "txtCountDown", Place.Span(new(0.36f, 0.08f), new(0.97f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Energy);
+        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.34f, 0.52f), new(0.97f, 0.94f)), size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
+        c.txtLevel = Ui.Label(t, "txtLevel", Place.Span(new(0.34f, 0.08f), new(0.5f, 0.48f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        c.txtCountDown = Ui.Label(t, "txtCountDown", Place.Span(new(0.5f, 0.08f), new(0.97f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Energy, fit: true);
         return c;
     }
 

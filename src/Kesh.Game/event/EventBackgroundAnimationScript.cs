@@ -22,6 +22,7 @@ public sealed class EventBackgroundAnimationScript : Behaviour
     public Vector3 origBottomPos;
 
     float carry;
+    bool initialised;
 
     /// <summary>The lower part's vertical scroll position; 0 without a lower part.</summary>
     public float BottomPosition => bottomScrollRect?.verticalNormalizedPosition ?? 0;
@@ -29,6 +30,7 @@ public sealed class EventBackgroundAnimationScript : Behaviour
     /// <summary>Set up right after the event screen made the background.</summary>
     public void InitContent()
     {
+        initialised = true;
         if (aminBottomUI is null) return;
         origBottomPos = aminBottomUI.transform.parent?.position ?? Vector3.Zero;
         if (transform.Find(CharPath + "1") is not null)
@@ -40,6 +42,12 @@ public sealed class EventBackgroundAnimationScript : Behaviour
             Play(aminSpiders.ElementAtOrDefault(0), "inactive");
         }
         bottomScrollRect = transform.Find("scroll_parent")?.GetComponent<ScrollRect>();
+    }
+
+    /// <summary>A background made while its screen was hidden sets itself up on its first shown frame.</summary>
+    protected override void Start()
+    {
+        if (!initialised) InitContent();
     }
 
     public void PlayActiveAnimation()

@@ -53,6 +53,8 @@ public sealed partial class GuildController : PanelView
         Bind(btnEditName, () => OpenRename(Player.Guild?.name ?? ""));
         btnPerviousPage?.gameObject.SetActive(false);
         Bind(btnPerviousPage, () => GoToPage(Enum_Page.guild_main, 0));
+        // No page shows before the first reload has chosen one.
+        ResetContent();
     }
 
     void OpenRename(string current)

@@ -89,6 +89,26 @@ public class EventBackgroundTests
     }
 
     [Fact]
+    public void A_background_made_while_its_screen_is_hidden_sets_itself_up_when_shown()
+    {
+        var (game, bundle) = World();
+        using var _ = game;
+        var (screen, script) = game.In(() =>
+        {
+            var hidden = Ui.Area(Canvas(), "HiddenScreen", Place.Fill);
+            hidden.gameObject.SetActive(false);
+            var s = EventArt.Build(bundle, "event_background_09", BackgroundLayout(withCharacters: true), hidden).GetComponentInChildren<EventBackgroundAnimationScript>(true)!;
+            return (hidden.gameObject, s);
+        });
+        game.Run(0.2);
+        Assert.Empty(script.aminCharacters);
+        game.In(() => screen.SetActive(true));
+        game.Run(0.5);
+        Assert.Equal(4, script.aminCharacters.Count);
+        Assert.True(game.In(() => script.aminCharacters[0].transform.parent!.localPosition.X) < -400);
+    }
+
+    [Fact]
     public void A_background_without_walkers_still_scrolls_its_lower_part_and_walks_nothing()
     {
         var (game, bundle) = World();

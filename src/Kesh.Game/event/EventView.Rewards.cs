@@ -177,6 +177,9 @@ public sealed partial class EventView
             foreach (var item in items) CheckEpicUnlock(item!);
             if (items.Count > 0) UIPopupController.Current?.ShowItemsGetPopup(items);
             GlobalView.Current?.ShowConnectLoading(false);
+            // A refusal means the server sees the rewards otherwise (one taken on another device): its list sets the marks.
+            if (granted.Count < batch.Count)
+                ServerManager.Instance?.GetEventSoloPlayerScoreReward(EventIdText, PlayerIdText, GetPlayerScoreRewardResult);
         }
         if (granted.Count > 0) SyncThen(Done);
         else Done();

@@ -161,6 +161,8 @@ public sealed class EventScreenTests
         scene.Server.Answers["receive_eventsoloscorereward"] = q => q["reward_id"] == "2" ? "false" : "true";
         scene.Server.Answers["show_playerdata_all"] = _ => "{}";
         scene.Server.Held.Add("receive_eventsoloscorereward");
+        // Reward 2 was taken on another device: the server's list says so once asked again.
+        scene.Server.Answers["received_eventsoloscorereward_list"] = _ => Received(1, 2, 3);
         scene.In(() => scene.View.GoToPage(Enum_Page.event_reward, 0));
 
         scene.In(() => scene.View.getAllScoreRewardsBtn!.onClick.Invoke());
@@ -180,8 +182,10 @@ public sealed class EventScreenTests
         Assert.False(scene.Connecting);
         Assert.Single(scene.Server.Asked, a => a.StartsWith("show_playerdata_all", StringComparison.Ordinal));
         Assert.Equal(["Data/EventMaterial/Name/61", "Data/EventMaterial/Name/62"], scene.PopupItems);
-        Assert.Equal((true, false, true), scene.In(() => (scene.View.ScoreRewardReceived(1), scene.View.ScoreRewardReceived(2), scene.View.ScoreRewardReceived(3))));
         Assert.False(scene.In(() => scene.View.claimAllRunning));
+        Assert.Equal(2, scene.Server.Asked.Count(a => a.StartsWith("received_eventsoloscorereward_list", StringComparison.Ordinal)));
+        Assert.Equal((true, true, true), scene.In(() => (scene.View.ScoreRewardReceived(1), scene.View.ScoreRewardReceived(2), scene.View.ScoreRewardReceived(3))));
+        Assert.True(scene.In(() => scene.View.BadgeShown(1, "ClearImage")));
     }
 
     [Fact]

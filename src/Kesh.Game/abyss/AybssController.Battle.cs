@@ -35,11 +35,10 @@ public sealed partial class AybssController
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "GetMissionStageDataResult" + Dec(stageData.id));
         GlobalView.Current?.ShowConnectLoading(false);
-        // A level left (or a ladder reloaded) while the answer was out keeps the definition for later, and opens nothing.
-        if (currStageData is not { } chosen) return;
-        stageData.enemyPoolList = chosen.enemyPoolList;
+        if (Player.aybssData?.aybssStageList.Find(l => l.level == level) is { } shown) stageData.enemyPoolList = shown.enemyPoolList;
         missionStageList[level] = stageData;
-        SelectMissionStageData(chosen);
+        // A level left while the answer was out keeps its definition for later and opens nothing.
+        if (currStageData is { } chosen && chosen.level == level) SelectMissionStageData(chosen);
     }
 
     /// <summary>The stage panel's attack, handed here by the quest screen while the abyss panel is shown.</summary>

@@ -32,6 +32,7 @@ public sealed class HubChatClient : IChatClient, IDisposable
     readonly string device;
     readonly ConcurrentQueue<(int Gen, Action Notice)> inbox = new();
     readonly Dictionary<string, ChatChannel> channels = new(StringComparer.Ordinal);
+    readonly HashSet<string> pending = new(StringComparer.Ordinal);
     HubConnection? connection;
     int generation;
     bool connected;
@@ -61,6 +62,7 @@ public sealed class HubChatClient : IChatClient, IDisposable
         connection = null;
         connected = false;
         channels.Clear();
+        pending.Clear();
         if (old is not null) _ = old.DisposeAsync().AsTask();
         int gen = ++generation;
         var url = new Uri(hub + "?" + ChatHubProtocol.VersionQuery + "=" + Uri.EscapeDataString(appVersion));
@@ -119,9 +121,13 @@ public sealed class HubChatClient : IChatClient, IDisposable
         connected = false;
         connection = null;
         channels.Clear();
+        pending.Clear();
         if (was) listener.OnDisconnected();
     }
 
+    // A line of a channel whose subscribe has not been answered is only kept: the answer shows it
+    // with the history, once. The function channel's lines are each shown, since its first
+    // display shows nothing.
     void Arrived(string channel, ChatLineWire[]? lines)
     {
         if (channel is null || lines is null || !channels.TryGetValue(channel, out var record))
@@ -138,7 +144,8 @@ public sealed class HubChatClient : IChatClient, IDisposable
             senders.Add(Dec(line.Sender));
             messages.Add(line.Text);
         }
-        if (messages.Count > 0) listener.OnGetMessages(channel, senders.ToArray(), messages.ToArray());
+        bool waiting = pending.Contains(channel) && !channel.StartsWith(ChatChannelNames.Func, StringComparison.Ordinal);
+        if (!waiting && messages.Count > 0) listener.OnGetMessages(channel, senders.ToArray(), messages.ToArray());
     }
 
     public void Service()
@@ -152,24 +159,43 @@ public sealed class HubChatClient : IChatClient, IDisposable
     {
         if (!connected || connection is not { } c || names.Length == 0) return false;
         int gen = generation;
-        // The records exist from the request on: the history arrives before the answer.
+        // The records exist from the request on: a line published meanwhile may come before the answer.
         foreach (var name in names)
+        {
             if (!channels.ContainsKey(name)) channels[name] = new ChatChannel(name);
+            pending.Add(name);
+        }
         _ = Request(gen, async () =>
         {
-            var results = await c.InvokeAsync<bool[]>(ChatHubProtocol.Subscribe, names, messagesFromHistory, Deadline()).ConfigureAwait(false);
-            Post(gen, () =>
-            {
-                var answered = new bool[names.Length];
-                for (int i = 0; i < names.Length; i++)
-                {
-                    answered[i] = results is not null && i < results.Length && results[i];
-                    if (!answered[i]) channels.Remove(names[i]);
-                }
-                listener.OnSubscribed(names, answered);
-            });
+            var results = await c.InvokeAsync<ChatSubscribedWire[]>(ChatHubProtocol.Subscribe, names, messagesFromHistory, Deadline()).ConfigureAwait(false);
+            Post(gen, () => Subscribed(names, results));
         });
         return true;
+    }
+
+    void Subscribed(string[] names, ChatSubscribedWire[]? results)
+    {
+        var answered = new bool[names.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            pending.Remove(names[i]);
+            var result = results is not null && i < results.Length && results[i]?.Channel == names[i] ? results[i] : null;
+            answered[i] = result is { Joined: true };
+            if (!answered[i] || !channels.TryGetValue(names[i], out var record))
+            {
+                channels.Remove(names[i]);
+                continue;
+            }
+            // The history goes before whatever arrived while the answer was on its way.
+            var laterSenders = record.Senders.ToList();
+            var laterMessages = record.Messages.ToList();
+            record.Senders.Clear();
+            record.Messages.Clear();
+            foreach (var line in result!.History ?? [])
+                if (line?.Text is not null) record.Add(Dec(line.Sender), line.Text);
+            for (int k = 0; k < laterMessages.Count; k++) record.Add(laterSenders[k], laterMessages[k]);
+        }
+        listener.OnSubscribed(names, answered);
     }
 
     public bool Unsubscribe(string[] names)

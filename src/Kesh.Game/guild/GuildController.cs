@@ -24,6 +24,8 @@ public sealed partial class GuildController : PanelView
     public Template? imgAEIconCell;
     public Button? btnEditName;
     public Image? imgEdieName;
+    /// <summary>The caption of the running-effect icons, shown while any runs.</summary>
+    public GameObject? objAEIconLabel;
     public GuildInfoScrollPanel? infoScrollView;
     public GuildSummaryPanel? summaryView;
     public GuildMemberListView? memberView;
@@ -53,6 +55,8 @@ public sealed partial class GuildController : PanelView
         Bind(btnEditName, () => OpenRename(Player.Guild?.name ?? ""));
         btnPerviousPage?.gameObject.SetActive(false);
         Bind(btnPerviousPage, () => GoToPage(Enum_Page.guild_main, 0));
+        // No page shows before the first reload has chosen one.
+        ResetContent();
     }
 
     void OpenRename(string current)
@@ -141,6 +145,7 @@ public sealed partial class GuildController : PanelView
         foreach (var icon in imgAEIconList)
             if (IsAlive(icon)) Destroy(icon.gameObject);
         imgAEIconList.Clear();
+        objAEIconLabel?.SetActive(false);
         if (imgAEIconCell is null || tfmAEIconParent is null) return;
         foreach (var effect in guild.effectList)
         {
@@ -152,5 +157,6 @@ public sealed partial class GuildController : PanelView
             go.SetActive(true);
             imgAEIconList.Add(image);
         }
+        objAEIconLabel?.SetActive(imgAEIconList.Count > 0);
     }
 }

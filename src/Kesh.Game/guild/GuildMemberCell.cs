@@ -43,17 +43,6 @@ public sealed class GuildMemberCell : Behaviour
 
     static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    bool bound;
-
-    protected override void OnEnable()
-    {
-        if (bound) return;
-        bound = true;
-        Ui.Bind(btnAccept, AcceptMember);
-        Ui.Bind(btnReject, RejectMember);
-        btnMember?.onClick.AddListener(AssignMember);
-    }
-
     static bool IsOwn(GuildMemberData d) => d.playerID == Player.OwnId;
 
     public void RefreshContent(GuildMemberData data, int mode)
@@ -61,6 +50,10 @@ public sealed class GuildMemberCell : Behaviour
         ArgumentNullException.ThrowIfNull(data);
         this.data = data;
         viewMode = mode;
+        // Bound on every fill: the row's template wakes before its buttons are in place.
+        Ui.Bind(btnAccept, AcceptMember);
+        Ui.Bind(btnReject, RejectMember);
+        Ui.Bind(btnMember, AssignMember);
         if (mode == GuildMemberListView.MemberMode) { objMemberInfoPanel?.SetActive(true); objAcceptPanel?.SetActive(false); }
         else if (mode == GuildMemberListView.ApplicantMode) { objMemberInfoPanel?.SetActive(false); objAcceptPanel?.SetActive(true); }
         if (imgCharIcon is not null)

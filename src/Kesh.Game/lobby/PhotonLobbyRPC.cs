@@ -65,7 +65,12 @@ public sealed class PhotonLobbyRPC : Behaviour
         attached.RPC(methodName, target, parameters);
     }
 
-    public void SendShareRoom(Enum_ChatChannelType channel, string text) => SharedRooms.Add((channel, text));
+    /// <summary>A room invitation on the world or the guild channel of the chat.</summary>
+    public void SendShareRoom(Enum_ChatChannelType channel, string text)
+    {
+        SharedRooms.Add((channel, text));
+        GlobalPopupView.Current?.chatRoomView?.SendShareRoom((int)channel, text);
+    }
 
     /// <summary>One arrived call: the checks, then the room page's handler of the same name.</summary>
     public void OnRoomCall(IncomingRoomCall call) => OnRoomCall(call.MethodName, call.Parameters, call.Sender);
@@ -156,8 +161,10 @@ public sealed class PhotonLobbyRPC : Behaviour
     }
 
     /// <summary>
-    /// The room chat line: id, ": ", icon, "| ", name, "|emoji|" or "|content|", text. The fields are
-    /// joined with "|", so a name or text that could add a field is made plain first.
+    /// The room chat line: id, ": ", icon, "| ", name, "|emoji|" or "|content|", text, for the chat
+    /// window's room tab. The sender is the one the room knows, under the name the room's status
+    /// holds for it; the fields are joined with "|", so a name or text that could add a field is
+    /// made plain first.
     /// </summary>
     void ChatReceived(object?[] args, RoomPlayer sender, int senderId)
     {
@@ -179,9 +186,11 @@ public sealed class PhotonLobbyRPC : Behaviour
             Refuse(call, sender, "emoji \"" + RoomText.Plain(text) + "\"");
             return;
         }
-        string line = BuildChatLine(playerid, RoomText.Plain(name), icon, RoomText.Plain(text, RoomText.MaxChatLength), isEmoji);
+        string shown = BattlePVPSyncManager.instance?.GetCharStatus(senderId)?.name is { Length: > 0 } known ? known : name;
+        string line = BuildChatLine(senderId, RoomText.Plain(shown), icon, RoomText.Plain(text, RoomText.MaxChatLength), isEmoji);
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "MultiplayerPanel_ChatReceived " + line);
         RoomChatLines.Add(line);
+        GlobalPopupView.Current?.chatRoomView?.GetNewMessage(line, ChatRoomController.RoomChannel);
     }
 
     public static string BuildChatLine(int playerid, string playerName, int iconIndex, string text, bool isEmoji)

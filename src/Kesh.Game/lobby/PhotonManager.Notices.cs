@@ -88,6 +88,7 @@ public sealed partial class PhotonManager
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Joined Room: " + room.Name);
         roomName = room.Name;
         StartListening(room);
+        GlobalPopupView.Current?.chatRoomView?.AddChannel(ChatRoomController.RoomChannel);
         if (targetState != PhotonState.JoinedRoom) return;
         photonState = PhotonState.JoinedRoom;
         cbJoinedRoom?.Invoke(true);

@@ -107,6 +107,7 @@ public sealed partial class PhotonManager
         PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.LeaveRoom, LocalPlayerId);
         StopListening();
         service.LeaveRoom();
+        GlobalPopupView.Current?.chatRoomView?.RemoveChannel(ChatRoomController.RoomChannel);
         if (BattlePVPSyncManager.instance is { } sync)
         {
             sync.status.missionId = 0;

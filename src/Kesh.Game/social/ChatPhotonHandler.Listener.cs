@@ -60,6 +60,7 @@ public sealed partial class ChatPhotonHandler
             if (!onlineClanMember.Contains(user)) onlineClanMember.Add(user);
         }
         else onlineClanMember.Remove(user);
+        if (GuildController.Current is { } guild && IsAlive(guild)) guild.memberView?.ChangeMemberOnlineStatus(user, online);
     }
 
     public void DebugReturn(string message) => KeshDebug.Log(KeshDebug.Enum_Owner.System, message);

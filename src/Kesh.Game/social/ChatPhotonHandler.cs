@@ -104,6 +104,13 @@ public sealed partial class ChatPhotonHandler : Behaviour, IChatClientListener
         chatRoomController?.InitialContent();
         isQuit = false;
         ShowOverlay(!reconnectfail);
+        if (chatClient is not null)
+        {
+            // The new link replays the histories: what the old one showed goes first, or it would show twice.
+            gotGlobalHistory = false;
+            gotClanHistory = false;
+            chatRoomController?.ClearHistory();
+        }
         if (chatClient is IDisposable old) old.Dispose();
         chatClient = clientFactory(this);
         if (chatClient is null)

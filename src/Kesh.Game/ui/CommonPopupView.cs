@@ -151,16 +151,30 @@ public sealed partial class CommonPopupView : Behaviour
     /// <summary>Closes with the view's own hide state (not the controller's lock), resets it, then runs <paramref name="cb"/>.</summary>
     public void CloseView(Action? cb)
     {
-        if (gameObject.activeInHierarchy) StartCoroutine(CloseRoutine(cb));
+        if (gameObject.activeInHierarchy) closing = StartCoroutine(CloseRoutine(cb));
         else FinishClose(cb);
     }
+
+    Coroutine? closing;
 
     IEnumerator CloseRoutine(Action? cb)
     {
         var anim = UIPopupController.FindAnimation(gameObject);
         anim?.Play(PopupAnimator.Hide);
         while (PopupAnimator.Running(anim, PopupAnimator.Hide)) yield return null;
+        closing = null;
         FinishClose(cb);
+    }
+
+    /// <summary>
+    /// The view is opened again while it is still closing (an answer that came back during the
+    /// hide): the close under way is dropped, so it cannot take the new message away with it.
+    /// </summary>
+    public void CancelClose()
+    {
+        if (closing is null) return;
+        StopCoroutine(closing);
+        closing = null;
     }
 
     void FinishClose(Action? cb)

@@ -119,7 +119,11 @@ public sealed partial class UIPopupController
         OpenCommon();
     }
 
-    void OpenCommon() => StartCoroutine(ShowPopupAnimationFromTop(commonPopupView!.gameObject));
+    void OpenCommon()
+    {
+        commonPopupView!.CancelClose();
+        StartCoroutine(ShowPopupAnimationFromTop(commonPopupView.gameObject));
+    }
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 }

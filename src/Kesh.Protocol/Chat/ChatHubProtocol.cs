@@ -43,7 +43,7 @@ public static class ChatHubProtocol
     public const string Watch = "Watch";
     public const string ReportInBattle = "ReportInBattle";
 
-    // Hub to client.
+    // Hub to client. A channel's history comes in the subscribe's answer.
     public const string Messages = "Messages";
     public const string StatusChanged = "StatusChanged";
 }

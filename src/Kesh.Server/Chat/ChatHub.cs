@@ -38,19 +38,19 @@ internal sealed class ChatHub(ChatRegistry chat, ChatStats stats, ChatStore reco
         lock (chat.Gate) return Start(chat.Disconnected(Context.ConnectionId));
     }
 
-    public async Task<bool[]> Subscribe(string[] channels, int history)
+    public async Task<ChatSubscribedWire[]> Subscribe(string[] channels, int history)
     {
         if (channels is null || channels.Length is 0 or > ChatHubProtocol.MaxChannelsPerClient || channels.Any(c => c is null))
         {
             stats.Refuse(Player, "a subscribe of " + (channels?.Length ?? 0) + " channels");
-            return channels is null ? [] : new bool[channels.Length];
+            return channels is null ? [] : channels.Select(c => new ChatSubscribedWire { Channel = c ?? "" }).ToArray();
         }
         // The guild tables are read before the registry is locked: a guild channel is for its members only.
         var members = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in channels)
             if (ChatChannelNames.Parse(name, out long guild) == ChatChannelNames.Kind.Clan && InGuild(Player, guild)) members.Add(name);
         var sends = new List<ChatSend>();
-        bool[] results;
+        ChatSubscribedWire[] results;
         string? refusal;
         Task sent;
         lock (chat.Gate)

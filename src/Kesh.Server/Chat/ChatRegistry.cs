@@ -91,13 +91,14 @@ internal sealed class ChatRegistry(TimeProvider time)
     }
 
     /// <summary>
-    /// Joins the channels the client may join and answers each one's result; the history of each
-    /// joined channel (its last <paramref name="history"/> lines) goes out before the answer.
+    /// Joins the channels the client may join and answers each one's result with the history of
+    /// each joined channel (its last <paramref name="history"/> lines): what is published after
+    /// this is not in it, and reaches the client as it is sent.
     /// </summary>
-    public bool[] Subscribe(string id, string[] names, int history, Func<string, bool> guildAllows, List<ChatSend> sends, out string? refusal)
+    public ChatSubscribedWire[] Subscribe(string id, string[] names, int history, Func<string, bool> guildAllows, List<ChatSend> sends, out string? refusal)
     {
         refusal = null;
-        var results = new bool[names.Length];
+        var results = names.Select(n => new ChatSubscribedWire { Channel = n }).ToArray();
         lock (gate)
         {
             if (!clients.TryGetValue(id, out var client) || client.Displaced)
@@ -118,7 +119,7 @@ internal sealed class ChatRegistry(TimeProvider time)
                     refusal = "more than " + ChatHubProtocol.MaxChannelsPerClient + " channels";
                     continue;
                 }
-                results[i] = true;
+                results[i].Joined = true;
                 var channel = ChannelOf(names[i]);
                 channel.Subscribers.Add(id);
                 client.Channels.Add(names[i]);
@@ -132,8 +133,7 @@ internal sealed class ChatRegistry(TimeProvider time)
                     continue;
                 }
                 int take = Math.Clamp(history, 0, ChatHubProtocol.HistoryLength);
-                var lines = channel.History.Skip(Math.Max(0, channel.History.Count - take)).ToArray();
-                if (lines.Length > 0) sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], lines]));
+                results[i].History = channel.History.Skip(Math.Max(0, channel.History.Count - take)).ToArray();
             }
         }
         return results;

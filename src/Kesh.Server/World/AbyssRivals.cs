@@ -12,16 +12,18 @@ internal static class AbyssRivals
     const string DevicePrefix = "sample-rival:";
 
     // Name, player rank, abyss level reached, job of the first team, character shown as the icon.
+    // The jobs are ones whose id is also their genre (Knight, Priest), since the team's job column is
+    // read as either.
     static readonly (string Name, int Rank, int Abyss, int Job, int Icon)[] Rivals =
     [
-        ("Vesper", 42, 27, 2, 5),
+        ("Vesper", 42, 27, 3, 5),
         ("Hallow", 38, 22, 1, 1),
         ("Tamsin", 35, 18, 3, 8),
-        ("Orrick", 30, 14, 4, 2),
-        ("Lune", 26, 11, 5, 7),
+        ("Orrick", 30, 14, 1, 2),
+        ("Lune", 26, 11, 3, 7),
         ("Brannoc", 21, 7, 1, 10),
-        ("Ysolde", 15, 4, 2, 11),
-        ("Pip", 9, 2, 3, 3),
+        ("Ysolde", 15, 4, 3, 11),
+        ("Pip", 9, 2, 1, 3),
     ];
 
     public static void Seed(ServerStore store, MasterData master, DateTime now) => store.InTransaction(s =>

@@ -64,10 +64,24 @@ public sealed class EventScreenTests
         Assert.Equal(-1, scene.In(() => scene.View.currentEventId));
 
         scene.LoadEvents(List(Event(2)));
-        Assert.Equal(2, scene.In(() => GameManager.instance!.eventid));
+        Assert.Equal((2, true), scene.In(() => (GameManager.instance!.eventid, scene.View.eventStage)));
+        scene.LoadEvents(List(Event(2, stage: "reward")));
+        Assert.False(scene.In(() => scene.View.eventStage));
         scene.LoadEvents(List(Event(2, active: 0)));
         Assert.Equal((-1, -1), scene.In(() => (scene.View.currentEventId, GameManager.instance!.eventid)));
         Assert.False(scene.In(() => scene.View.menuButtons.Any(b => b is { gameObject.activeSelf: true })));
+    }
+
+    [Fact]
+    public void A_failed_event_list_lets_the_main_menu_go_on_with_no_event()
+    {
+        using var scene = new EventScene(() => GameManager.instance!.eventid = 4);
+        scene.Server.Answers["get_event_list"] = _ => null;
+        scene.In(() => UIController.Current!.LoadEventData());
+        scene.Settle();
+
+        Assert.Equal((false, -1), scene.In(() => (UIController.Current!.loadingData, GameManager.instance!.eventid)));
+        Assert.False(scene.Connecting);
     }
 
     [Theory]
@@ -105,6 +119,18 @@ public sealed class EventScreenTests
         scene.In(() => scene.View.GoToPage(Enum_Page.event_menu, 0));
         scene.Game.Run(1);
         Assert.False(InfoOpen());
+    }
+
+    [Fact]
+    public void Going_from_one_sub_page_straight_to_another_shows_the_page_asked_for()
+    {
+        using var scene = Scene(0, "[]", "[]");
+        scene.In(() => scene.View.GoToPage(Enum_Page.event_rank, 0));
+        scene.In(() => scene.View.GoToPage(Enum_Page.event_exchange, 0));
+
+        Assert.Equal((true, false, false), scene.In(() => (scene.View.exchangeListObj!.activeSelf, scene.View.rankPlayerListContent!.activeSelf,
+            scene.View.menuButtons.Any(b => b!.gameObject.activeSelf))));
+        Assert.Equal(scene.In(() => MainScene.T("Event/Exchange_Treasure")), scene.In(() => scene.View.eventTitleText!.text));
     }
 
     [Theory]

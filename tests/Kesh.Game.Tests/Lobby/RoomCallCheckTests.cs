@@ -88,6 +88,8 @@ public sealed class RoomCallCheckTests
         host.In(() => host.Rpc.OnRoomCall("MultiplayerPanel_ChatReceived", [101, "A|nn", 4, "hi|emoji|5", 0, false], me));
         host.In(() => host.Rpc.OnRoomCall("MultiplayerPanel_ChatReceived", [101, "Ann", 4, "12", 0, true], me));
 
-        Assert.Equal(["101: 4| A¦nn|content|hi¦emoji¦5", "101: 4| Ann|emoji|12"], host.Rpc.RoomChatLines);
+        // The line carries the name the room holds for its sender, not the one the call names.
+        string shown = RoomText.Plain("<color=#ff0000>Boss</color>|emoji|7");
+        Assert.Equal(["101: 4| " + shown + "|content|hi¦emoji¦5", "101: 4| " + shown + "|emoji|12"], host.Rpc.RoomChatLines);
     }
 }

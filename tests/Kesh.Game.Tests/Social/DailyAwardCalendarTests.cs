@@ -21,12 +21,13 @@ public sealed class DailyAwardCalendarTests
 
     sealed class Calendar : IDisposable
     {
-        public PlayerGame Game { get; } = new(new TransportScript());
+        public PlayerGame Game { get; }
         public PopupStage Stage { get; }
         public DailyAwardPopupView View => Stage.Controller.dailyLoginPopupView!;
 
-        public Calendar(IEnumerable<int> days, IEnumerable<int> extras)
+        public Calendar(IEnumerable<int> days, IEnumerable<int> extras, TransportScript? server = null)
         {
+            Game = new PlayerGame(server ?? new TransportScript());
             Stage = new PopupStage(Game.Game);
             Game.In(() =>
             {
@@ -143,6 +144,36 @@ public sealed class DailyAwardCalendarTests
         c.Game.Game.Run(1.2);
         Assert.Contains(c.Game.In(() => Player.Inventory.materialList), m => m.id == 304 && m.amount >= 5);
         Assert.Equal(2, c.Game.In(() => c.Stage.Large.itemCellsList.Count));
+    }
+
+    [Fact]
+    public void A_re_sign_whose_request_fails_leaves_the_popup_able_to_close_and_re_sign()
+    {
+        using var c = new Calendar([1, 2, 4], [], new TransportScript().Drop());
+        c.Game.In(() =>
+        {
+            c.Stage.Controller.ShowDailyLoginPopup();
+            c.View.GenContent(false, false);
+            Player.Data!.freeDiamond = 100;
+        });
+        c.Stage.Settle();
+        c.Game.In(() => c.Day(3).button!.onClick.Invoke());
+        c.Stage.Settle();
+        c.Stage.Press(c.Stage.Common.btnConfirm);
+        c.Game.PumpUntilAnswered(() => !c.View.loading);
+
+        Assert.Equal(1, c.Game.Failures);
+        Assert.False(c.Game.In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
+        Assert.Equal([1, 2, 4], c.Game.In(() => Player.dailyAwardIDList.ToArray()));
+        Assert.Equal(100, c.Game.In(() => Player.Data!.freeDiamond));
+        // The price is asked again, and the close closes.
+        c.Game.In(() => c.Day(3).button!.onClick.Invoke());
+        Assert.True(c.Stage.Shown(c.Stage.Common));
+        c.Game.In(() => c.Stage.Controller.CloseAllPopup());
+        c.Game.In(() => c.Stage.Controller.ShowDailyLoginPopup());
+        c.Stage.Settle();
+        c.Stage.Press(c.View.btnClose);
+        Assert.False(c.Stage.Shown(c.View));
     }
 
     [Fact]

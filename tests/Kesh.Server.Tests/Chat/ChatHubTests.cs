@@ -105,8 +105,9 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
         await a.Publish(channel, text);
         await a.Publish(World, "1|a|content|end");
         await b.Until(p => p.On(World).Count == 1);
-        Assert.Equal([(a.PlayerId, a.On(World)[0].Text)], b.On(World));
-        Assert.EndsWith("|content|end", b.On(World)[0].Text);
+        var (sender, heard) = Assert.Single(b.On(World));
+        Assert.Equal(a.PlayerId, sender);
+        Assert.EndsWith("|content|end", heard);
         Assert.Empty(b.On(Func));
         Assert.True(ChatPeer.Stats(players).Refused > refused);
     }

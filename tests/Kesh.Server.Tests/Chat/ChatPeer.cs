@@ -52,7 +52,14 @@ sealed class ChatPeer : IAsyncDisposable
         return peer;
     }
 
-    public Task<bool[]> Subscribe(params string[] channels) => Hub.InvokeAsync<bool[]>(ChatHubProtocol.Subscribe, channels, ChatHubProtocol.HistoryLength);
+    /// <summary>Joins the channels; the history the answer brings counts as heard, before what arrives later.</summary>
+    public async Task<bool[]> Subscribe(params string[] channels)
+    {
+        var answers = await Hub.InvokeAsync<ChatSubscribedWire[]>(ChatHubProtocol.Subscribe, channels, ChatHubProtocol.HistoryLength);
+        foreach (var a in answers)
+            foreach (var l in a.History) Lines.Enqueue((a.Channel, l.Sender, l.Text));
+        return answers.Select(a => a.Joined).ToArray();
+    }
 
     public Task Publish(string channel, string text) => Hub.InvokeAsync(ChatHubProtocol.Publish, channel, text);
 

@@ -147,7 +147,10 @@ public sealed partial class BattlePVPCtrl
             return;
         }
         var record = m_model?.missionResult ?? new MissionResult();
-        endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndBattleFailed);
+        // An abyss win's rewards are the level's, granted by the end answer itself: it has no drops to
+        // report, and the server keeps no drop report for it.
+        if (m_model?.battleStatus.mode == Enum_BattleMode.Abyss) GetReward(result);
+        else endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndBattleFailed);
         sendReward(record.RankExpWithBonus, record.ExpWithBonus, record.ExpWithBonus, record.ExpWithBonus);
     }
 

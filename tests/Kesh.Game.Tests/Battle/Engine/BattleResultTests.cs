@@ -25,7 +25,7 @@ public sealed class BattleResultTests
     [InlineData(Enum_BattleStyle.Tutorial, Enum_BattleMode.Normal, true, "end_stage sup=0 helper=0 coop=0|reward|exp job=1 gear=1 char=1 units=1")]
     [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Normal, true, "end_stage sup=0 helper=0 coop=0|reward|exp job=1 gear=1 char=1 units=1")]
     [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Solo_Demo, true, "end_stage sup=0 helper=0 coop=0|reward|exp job=1 gear=1 char=1 units=0")]
-    [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Abyss, true, "end_abyss win=True|reward|exp job=1 gear=1 char=1 units=1")]
+    [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Abyss, true, "end_abyss win=True|exp job=1 gear=1 char=1 units=1")]
     [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.Normal, true, "end_stage sup=0 helper=0 coop=1|reward|exp job=1 gear=1 char=0 units=0")]
     [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.Normal, false, "end_stage sup=0 helper=1 coop=1|reward|exp job=0 gear=0 char=1 units=1")]
     public void A_won_battle_reports_per_style_and_mode_and_applies_the_rewards(Enum_BattleStyle style, Enum_BattleMode mode, bool leader, string reports)

@@ -32,6 +32,8 @@ public sealed class TutorialMainUIDialogueController : Behaviour
     public Button? btnFinish;
     public TutorialUIDialogue? message;
     public Action? cbFinish;
+    /// <summary>Icon names of each speaker's pictures, looked up the first time a picture is needed and missing.</summary>
+    public (string[] Girl, string[] Bird) pictureNames = ([], []);
 
     protected override void Start()
     {
@@ -88,9 +90,13 @@ public sealed class TutorialMainUIDialogueController : Behaviour
     void SetPicture(Image? image, TutorialUIDialogue line)
     {
         if (image is null) return;
-        var pictures = line.npc switch { 1 => imgGirl, 2 => imgBird, _ => null };
+        var (pictures, names) = line.npc switch { 1 => (imgGirl, pictureNames.Girl), 2 => (imgBird, pictureNames.Bird), _ => (null, []) };
         if (pictures is null) return;
-        if (line.npcIdx >= 0 && line.npcIdx < pictures.Length) image.sprite = pictures[line.npcIdx];
+        if (line.npcIdx >= 0 && line.npcIdx < pictures.Length)
+        {
+            if (pictures[line.npcIdx] is null && line.npcIdx < names.Length) pictures[line.npcIdx] = Ui.FindIcon(names[line.npcIdx]);
+            image.sprite = pictures[line.npcIdx];
+        }
         else KeshDebug.Log(KeshDebug.Enum_Owner.DevC, $"[TutorialMainUIDialogueController] no picture {line.npcIdx} of speaker {line.npc}");
     }
 }

@@ -27,6 +27,8 @@ sealed class EventScene : IDisposable
             Player.Init();
             Player.Data!.playerId = 77;
             Player.Data.tutorialDone = true;
+            // Each answer the transport hands on is logged; the scene counts them to know all are in.
+            KeshDebug.logControl[KeshDebug.Enum_Owner.Server] = true;
             setUp?.Invoke();
         }, Server);
     }
@@ -53,26 +55,29 @@ sealed class EventScene : IDisposable
         Settle();
     }
 
+    /// <summary>Answers the game's transport has taken in and handed on (each writes one log line).</summary>
+    int Handled => Game.Log.Count(l => l.Contains("[ServerHandler] Response", StringComparison.Ordinal));
+
     /// <summary>
-    /// Frames, no game time passing, until the server has been quiet for a while: every request
-    /// answered and no answer leading to a new one.
+    /// Frames, no game time passing, until every request sent has been answered and its answer
+    /// handled, and no answer has led to a new request for a short while.
     /// </summary>
     public void Settle()
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        int seen = -1;
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
         var quietSince = DateTime.UtcNow;
+        int seen = -1;
         while (true)
         {
             Thread.Sleep(2);
             Game.Step(0);
             int asked = Server.Asked.Count;
-            if (asked != seen || !Server.Idle)
+            if (asked != seen || !Server.Idle || Handled < asked)
             {
                 seen = asked;
                 quietSince = DateTime.UtcNow;
             }
-            else if (DateTime.UtcNow - quietSince > TimeSpan.FromMilliseconds(150)) return;
+            else if (DateTime.UtcNow - quietSince > TimeSpan.FromMilliseconds(100)) return;
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the event screen's requests never settled");
         }
     }

@@ -63,8 +63,9 @@ public sealed partial class GameManager
 
     static void BackInMainMenu(GlobalPopupView? popups)
     {
-        // The main-menu walk-through owns the key while it runs. It is not part of the main scene
-        // yet, so a player who has not been through it is not locked out of the key meanwhile.
+        // The main-menu walk-through owns the key while its mask is up: only the lit control moves it on.
+        // Its stage scripts are not all written yet, so a player between stages keeps the key.
+        if (Kesh.Tutorial.TutorialMainUIController.Current is { IsMaskShown: true }) return;
         var controller = UIPopupController.Current;
         if (Shown(controller?.simpleInfoPopupView))
         {

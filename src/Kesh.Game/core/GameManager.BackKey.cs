@@ -99,8 +99,8 @@ public sealed partial class GameManager
         BackOnPanel(ui);
     }
 
-    // Panels whose screens are still placeholders step back with their own back button; the
-    // rest return to the main page, as their visible back buttons do.
+    // Panels step back with their own back buttons where they have one; the rest return to the
+    // main page, as their visible back buttons do.
     static void BackOnPanel(Kesh.MainUI.UIController ui)
     {
         void MainPage() => ui.SwitchPage(Enum_Page.main, 0, true);
@@ -118,7 +118,6 @@ public sealed partial class GameManager
                 return;
             default:
                 if (panel is Kesh.Shop.Gacha.GachaController gacha) gacha.BackKey();
-                else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
                 // The event menu steps back to the main page; its sub-pages step back with the screen's back button.

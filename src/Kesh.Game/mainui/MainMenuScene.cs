@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
 
@@ -12,17 +11,6 @@ namespace Kesh.MainUI;
 public static partial class MainMenuScene
 {
     public const string CanvasName = "MainMenuUICanvas";
-
-    /// <summary>Panels whose screens come later, with their title terms.</summary>
-    static readonly (Enum_Panel Panel, string Term)[] LaterPanels =
-    [
-    ];
-
-    /// <summary>The help topic each later screen's help button opens: tab and title term.</summary>
-    static readonly FrozenDictionary<Enum_Panel, (int Tab, string Topic)> HelpTopics = new Dictionary<Enum_Panel, (int Tab, string Topic)>()
-    {
-        [Enum_Panel.Aybss] = (1, "Popup/Tips/Map/Abyss"),
-    }.ToFrozenDictionary();
 
     public static void Build()
     {
@@ -57,8 +45,6 @@ public static partial class MainMenuScene
         controller.panelTemplates[(int)Enum_Panel.Friend] = new Template("FriendPanel_p", p => FriendPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Achievement] = new Template("AchievementPanel_p", p => AchievementPanelBuilder.Build(p!));
         controller.panelTemplates[(int)Enum_Panel.Event] = new Template("EventPanel_p", p => Kesh.Event.EventViewBuilder.Build(p!));
-        foreach (var (panel, term) in LaterPanels)
-            controller.panelTemplates[(int)panel] = new Template(panel + "_p", p => BuildPlaceholder(p!, panel, term));
 
         canvas.gameObject.SetActive(true);
         // The popup layer goes on top of everything and puts itself together on an active canvas.
@@ -99,24 +85,5 @@ public static partial class MainMenuScene
                 GameManager.instance?.EnterBattle(mission, 0);
             }
         }, failed: () => GlobalView.Current?.ShowConnectLoading(false));
-    }
-
-    /// <summary>A later subsystem's panel: its title, the page shown, and the way back to the main page.</summary>
-    static GameObject BuildPlaceholder(Transform parent, Enum_Panel panel, string term)
-    {
-        var rt = Ui.Area(parent, panel + "Panel", Place.Fill);
-        rt.gameObject.SetActive(false);
-        Ui.Panel(rt, "Frame", Place.Span(new Vector2(0.04f, 0.14f), new Vector2(0.96f, 0.87f)));
-        var view = rt.gameObject.AddComponent<PlaceholderPanel>();
-        view.panel = panel;
-        Ui.Label(rt, "Title", Place.Span(new Vector2(0.1f, 0.7f), new Vector2(0.9f, 0.82f)), term: term, size: Theme.HeroSize, align: TextAnchor.MiddleCenter, color: Theme.Gold);
-        Ui.Label(rt, "Coming", Place.Span(new Vector2(0.1f, 0.5f), new Vector2(0.9f, 0.6f)), term: "MainUI/Coming_Later", size: Theme.HeadingSize, align: TextAnchor.MiddleCenter);
-        view.txtPage = Ui.Label(rt, "Page", Place.Span(new Vector2(0.1f, 0.4f), new Vector2(0.9f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleCenter);
-        view.btnBack = Ui.Button(rt, "BackButton", Place.Span(new Vector2(0.05f, 0.76f), new Vector2(0.17f, 0.85f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
-        if (HelpTopics.TryGetValue(panel, out var help))
-            Ui.Button(rt, "Help", Place.Span(new Vector2(0.83f, 0.76f), new Vector2(0.95f, 0.85f)), term: "MainUI/Other_Help", size: Theme.BodySize).onClick.AddListener(
-                () => UIPopupController.Current?.ShowPageTipsPopup(help.Tab, LocalizationManager.GetTranslation(help.Topic)));
-        rt.gameObject.SetActive(true);
-        return rt.gameObject;
     }
 }

@@ -128,7 +128,6 @@ public sealed class BackKeyTests
             if (scene.Ui.GetPanel(panel) is Kesh.Abyss.AybssController abyss) abyss.GetStageListResult(false);
             var back = scene.Ui.GetPanel(panel) switch
             {
-                PlaceholderPanel p => p.btnBack,
                 Kesh.Event.EventView e => e.backBtn,
                 Kesh.Abyss.AybssController a => a.btnBack,
                 _ => null,

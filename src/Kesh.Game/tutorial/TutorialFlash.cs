@@ -7,12 +7,17 @@ public sealed class TutorialFlash : Behaviour
     const float Swell = 0.06f;
 
     System.Numerics.Vector3 rest;
+    float since;
 
-    protected override void Start() => rest = transform.localScale;
+    protected override void Start()
+    {
+        rest = transform.localScale;
+        since = Time.unscaledTime;
+    }
 
     protected override void Update()
     {
-        float phase = Time.unscaledTime % Period / Period;
+        float phase = (Time.unscaledTime - since) % Period / Period;
         transform.localScale = rest * (1 + Swell * MathF.Sin(phase * MathF.PI));
     }
 }

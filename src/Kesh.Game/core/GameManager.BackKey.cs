@@ -121,6 +121,12 @@ public sealed partial class GameManager
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
+                // The event menu steps back to the main page; its sub-pages step back with the screen's back button.
+                else if (panel is Kesh.Event.EventView ev)
+                {
+                    if (ev.currPage != Enum_Page.event_menu && ev.backBtn is { } eventBack && Shown(eventBack)) Press(eventBack);
+                    else MainPage();
+                }
                 // While an enhancement result plays, the key waits with the page's touches.
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);

@@ -31,8 +31,9 @@ public sealed class ScrollBannerCountdownController : Behaviour
             gameObject.SetActive(false);
             return;
         }
-        gameObject.SetActive(true);
-        Write(end);
+        var text = CountdownText(GameCenter.GetCurrentDT(), end);
+        gameObject.SetActive(text is not null);
+        if (text is not null && txtCountdown is not null) txtCountdown.text = text;
         if (txtName is not null && nameList is not null && index < nameList.Count) txtName.text = nameList[index];
     }
 
@@ -46,13 +47,27 @@ public sealed class ScrollBannerCountdownController : Behaviour
     protected override void Update()
     {
         if (endDTList is null || currIndex < 0 || currIndex >= endDTList.Count || endDTList[currIndex] is not { } end) return;
-        if (GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), end).Contains('-', StringComparison.Ordinal)) gameObject.SetActive(false);
-        else Write(end);
+        var text = CountdownText(GameCenter.GetCurrentDT(), end);
+        if (text is null) gameObject.SetActive(false);
+        else if (txtCountdown is not null) txtCountdown.text = text;
     }
 
-    void Write(DateTime end)
+    // Past this span the end is a placeholder for "no end": a counter would only show a meaningless number.
+    static readonly TimeSpan LongestShown = TimeSpan.FromDays(365);
+
+    /// <summary>
+    /// The countdown text for an end, or null when the countdown hides: the end has passed or lies more than a year ahead.
+    /// A day or more shows whole days; less shows hours, minutes and seconds.
+    /// </summary>
+    public static string? CountdownText(DateTime now, DateTime end)
     {
-        if (txtCountdown is not null)
-            txtCountdown.text = LocalizationManager.GetTranslation("Map/Time_Left") + " " + GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), end);
+        var diff = GameCenter.GetTimeDiffString(now, end);
+        if (diff.Contains('-', StringComparison.Ordinal) || end - now > LongestShown) return null;
+        var left = end - now;
+        var shown = left.Days >= 1
+            ? LocalizationManager.GetTranslation(left.Days == 1 ? "Banner/Day_Left" : "Banner/Days_Left")
+                .Replace("{[DAYS]}", left.Days.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            : diff;
+        return LocalizationManager.GetTranslation("Map/Time_Left") + " " + shown;
     }
 }

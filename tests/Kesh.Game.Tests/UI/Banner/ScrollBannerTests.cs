@@ -155,6 +155,51 @@ public sealed class ScrollBannerTests
     }
 }
 
+/// <summary>What a banner's countdown shows for ends near and far, in English as shipped.</summary>
+public sealed class BannerCountdownTextTests
+{
+    static readonly DateTime Now = new(2026, 3, 1, 12, 0, 0);
+
+    [Theory]
+    [InlineData(0, 0, 59 * 60 + 59, "Time left 00:59:59")]
+    [InlineData(0, 23, 59 * 60, "Time left 23:59:00")]
+    [InlineData(1, 0, 0, "Time left 1 day")]
+    [InlineData(3, 5, 0, "Time left 3 days")]
+    [InlineData(365, 0, 0, "Time left 365 days")]
+    [InlineData(366, 0, 0, null)]
+    [InlineData(26_666, 0, 0, null)]
+    [InlineData(0, 0, -1, null)]
+    public void The_countdown_shows_days_from_a_day_on_and_hides_past_a_year_or_after_the_end(int days, int hours, int seconds, string? expected)
+    {
+        using var game = new TestGame();
+        foreach (var area in new[] { "popups", "banner" })
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", area, "en.json")));
+            game.World.Localization.Merge(GameLanguage.English, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        }
+        game.In(() => LocalizationManager.CurrentLanguage = GameLanguage.English);
+        var end = Now.AddDays(days).AddHours(hours).AddSeconds(seconds);
+
+        Assert.Equal(expected, game.In(() => ScrollBannerCountdownController.CountdownText(Now, end)));
+    }
+
+    [Fact]
+    public void A_banner_ending_centuries_ahead_shows_no_countdown()
+    {
+        using var game = new TestGame();
+        var countdown = game.In(() =>
+        {
+            var c = GameObject.CreateUI("Countdown", null).AddComponent<ScrollBannerCountdownController>();
+            c.txtCountdown = GameObject.CreateUI("Text", c.transform).AddComponent<Text>();
+            c.Init([GameCenter.GetCurrentDT().AddYears(70)], null!);
+            c.UpdateCountdown(0);
+            return c;
+        });
+        game.Step(0.1);
+        Assert.False(game.In(() => countdown.gameObject.activeSelf));
+    }
+}
+
 /// <summary>The message of a mission banner whose previous mission is not cleared, in each shipped language.</summary>
 public sealed class LockedBannerTextTests
 {

@@ -68,9 +68,10 @@ public static class TutorialMainUIBuilder
         // A guide line is the game's own text; nothing of it is markup.
         text.richText = false;
         d.txtContent = text.gameObject.AddComponent<TextAnimCtrl>();
-        d.objNextArrow = Ui.Icon(box.transform, "NextArrow", Place.At(Anchor.BottomRight, new(48, 48), new(-50, 40)), "icon_tutorial_pointer", Theme.Gold).gameObject;
+        d.txtContent.textComponent = text;
+        d.objNextArrow = Ui.Icon(box.transform, "NextArrow", Place.At(Anchor.BottomRight, new(48, 48), new(-290, 56)), "icon_tutorial_pointer", Theme.Gold).gameObject;
         d.btnNext = Ui.Box(box.transform, "NextButton", Place.Fill, Color.clear, raycast: true).gameObject.AddComponent<Button>();
-        d.btnFinish = Ui.Button(box.transform, "FinishButton", Place.At(Anchor.BottomRight, new(220, 80), new(-140, -10)), term: "Tutorial/Next", kind: ButtonKind.Accent);
+        d.btnFinish = Ui.Button(box.transform, "FinishButton", Place.At(Anchor.BottomRight, new(220, 80), new(-140, 56)), term: "Tutorial/Next", kind: ButtonKind.Accent);
 
         var corner = Ui.Panel(area, "LeftCornerDialogue", Place.At(Anchor.BottomLeft, CornerSize, new(CornerSize.X / 2 + 30, CornerSize.Y / 2 + 30)), PanelKind.Frame);
         d.leftCornerDialogueObj = corner.gameObject;

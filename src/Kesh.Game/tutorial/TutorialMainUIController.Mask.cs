@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
 
@@ -10,13 +11,13 @@ public partial class TutorialMainUIController
     /// <summary>One row of the direction table: the arrow's turn, the side it stands on, and the hint text's place.</summary>
     public readonly record struct DirectionRow(float Rotation, Vector2 Side, Vector2 HintPosition, TextAnchor HintAlign);
 
-    public static readonly IReadOnlyDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
+    public static readonly FrozenDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
     {
         [Enum_Direction.Up] = new(0f, new(0, 1), new(0, 500), TextAnchor.MiddleCenter),
         [Enum_Direction.Down] = new(180f, new(0, -1), new(0, -500), TextAnchor.MiddleCenter),
         [Enum_Direction.Left] = new(90f, new(-1, 0), new(-630, 0), TextAnchor.MiddleRight),
         [Enum_Direction.Right] = new(270f, new(1, 0), new(630, 0), TextAnchor.MiddleLeft),
-    };
+    }.ToFrozenDictionary();
 
     /// <summary>The arrow's local place beside a target: its centre offset plus half its height or width on the direction's side.</summary>
     public static Vector2 ArrowPosition(Enum_Direction direction, RectTransform target)
@@ -192,5 +193,10 @@ public partial class TutorialMainUIController
         graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
     }
 
-    static void Flash(GameObject copy) => copy.AddComponent<TutorialFlash>();
+    static void Flash(GameObject copy)
+    {
+        var flash = copy.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
+        flash.m_whiteScaleMat = Kesh.UI.Widgets.FlashWhiteScale.CreateWhiteScaleMaterial();
+        flash.Init();
+    }
 }

@@ -26,6 +26,8 @@ public class ScreenWiringTests
         "BattlePVPModel.m_tutModel",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
+        // The walk-through's copies exist only while a step shows one.
+        "TutorialMainUIController.cloneObj", "TutorialMainUIController.cloneButtonObj",
         // Only the lower banner carousel counts down, and its strip shows the time alone.
         "ScrollBannerController.countdownController",
         "ScrollBannerCountdownController.txtName",

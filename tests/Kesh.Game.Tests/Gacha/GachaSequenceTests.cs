@@ -189,6 +189,8 @@ public sealed class GachaSequenceTests
         Walkthrough? walk = null;
         s.In(() =>
         {
+            // The scene's own walk-through gives way to the recording one.
+            if (TutorialMainUIController.Current is { } own) EngineObject.DestroyImmediate(own.gameObject);
             walk = new GameObject("Walkthrough").AddComponent<Walkthrough>();
             walk.Stage = stage;
         });

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Kesh.Tutorial;
+using Pos = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
+
+namespace Kesh.Game.Tests.Tutorial;
+
+public sealed class TutorialDialogueTests
+{
+    const string Line = "Twelve chars";
+
+    static string Typed(TutorialScene s) => s.In(() => s.Tutorial.dialogueCtrl!.txtContent!.GetComponent<Kesh.Engine.UI.Text>()!.text);
+
+    static (bool Next, bool Arrow, bool Finish) Buttons(TutorialScene s) => s.In(() =>
+    {
+        var d = s.Tutorial.dialogueCtrl!;
+        return (d.btnNext!.gameObject.activeSelf, d.objNextArrow!.activeSelf, d.btnFinish!.gameObject.activeSelf);
+    });
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_line_types_on_the_clock_and_ends_with_the_finish_button_only_when_it_has_an_action(bool action)
+    {
+        using var s = new TutorialScene();
+        int finished = 0;
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), action ? () => finished++ : null, Pos.Center));
+        Assert.Equal("T", Typed(s));
+        Assert.Equal((true, false, false), Buttons(s));
+        // One character a frame at this frame rate: part of the line after a few frames, all of it later.
+        s.Game.Run(4.0 / 32);
+        Assert.InRange(Typed(s).Length, 2, Line.Length - 1);
+        s.Game.Run(1);
+        Assert.Equal(Line, Typed(s));
+        Assert.Equal((false, true, action), Buttons(s));
+
+        if (!action) return;
+        s.In(() => s.Game.World.EventSystem.PostClick(s.Tutorial.dialogueCtrl!.btnFinish!.gameObject));
+        s.Step();
+        Assert.Equal(1, finished);
+        Assert.False(Buttons(s).Finish);
+    }
+
+    [Fact]
+    public void A_press_while_typing_shows_the_whole_line_at_once_and_the_end_runs_once()
+    {
+        using var s = new TutorialScene();
+        int finished = 0;
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 2, 1), () => finished++, Pos.Top));
+        s.Step();
+        s.In(() => s.Game.World.EventSystem.PostClick(s.Tutorial.dialogueCtrl!.btnNext!.gameObject));
+        s.Step();
+        Assert.Equal(Line, Typed(s));
+        Assert.Equal((false, true, true), Buttons(s));
+        // Hiding the finish button and waiting on: a second end-of-typing would show it again.
+        s.In(() => s.Tutorial.dialogueCtrl!.btnFinish!.gameObject.SetActive(false));
+        s.Game.Run(1);
+        Assert.False(Buttons(s).Finish);
+        Assert.Equal(0, finished);
+    }
+
+    [Fact]
+    public void The_box_moves_by_the_position_table_and_keeps_its_place_and_picture_for_unknown_values()
+    {
+        using var s = new TutorialScene();
+        Vector2 At() => s.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.anchoredPosition);
+        var girl = Sprite.Create(new Texture2D("girl", 4, 4));
+        s.In(() => s.Tutorial.dialogueCtrl!.imgGirl[0] = girl);
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.Bottom));
+        Assert.Equal(new Vector2(15, -509), At());
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 7, 0), null, (Pos)9));
+        Assert.Equal(new Vector2(15, -509), At());
+        Assert.Same(girl, s.In(() => s.Tutorial.dialogueCtrl!.imgNPC!.sprite));
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.LeftCorner));
+        Assert.Equal(new Vector2(-363, -509), At());
+    }
+
+    [Fact]
+    public void The_corner_box_shows_the_whole_line_with_no_buttons()
+    {
+        using var s = new TutorialScene();
+        s.In(() => s.Tutorial.ShowDialogueLC(new TutorialUIDialogue(Line, 2, 0)));
+        Assert.Equal(Line, s.In(() => s.Tutorial.dialogueCtrl!.txtContent_lc!.text));
+        Assert.False(s.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.activeSelf));
+        Assert.Equal((false, false), (Buttons(s).Next, Buttons(s).Finish));
+    }
+}

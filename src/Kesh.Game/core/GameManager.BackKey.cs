@@ -63,8 +63,9 @@ public sealed partial class GameManager
 
     static void BackInMainMenu(GlobalPopupView? popups)
     {
-        // The main-menu walk-through owns the key while it runs. It is not part of the main scene
-        // yet, so a player who has not been through it is not locked out of the key meanwhile.
+        // The main-menu walk-through owns the key while its mask is up: only the lit control moves it on.
+        // Its stage scripts are not all written yet, so a player between stages keeps the key.
+        if (Kesh.Tutorial.TutorialMainUIController.Current is { IsMaskShown: true }) return;
         var controller = UIPopupController.Current;
         if (Shown(controller?.simpleInfoPopupView))
         {
@@ -120,6 +121,12 @@ public sealed partial class GameManager
                 else if (panel is Kesh.MainUI.PlaceholderPanel { btnBack: { } back } && Shown(back)) Press(back);
                 else if (panel is Kesh.Quest.QuestController { btnBack: { } questBack } && Shown(questBack)) Press(questBack);
                 else if (panel is Kesh.Abyss.AybssController { btnBack: { } abyssBack } && Shown(abyssBack)) Press(abyssBack);
+                // The event menu steps back to the main page; its sub-pages step back with the screen's back button.
+                else if (panel is Kesh.Event.EventView ev)
+                {
+                    if (ev.currPage != Enum_Page.event_menu && ev.backBtn is { } eventBack && Shown(eventBack)) Press(eventBack);
+                    else MainPage();
+                }
                 // While an enhancement result plays, the key waits with the page's touches.
                 else if (panel is Kesh.Deck.DeckController { itemDetailView: { } page } && Shown(page) && (Shown(page.blockImage) || page.successPlaying)) return;
                 else if (panel is Kesh.Deck.DeckController { characterDetailView: { objCharPreview: { } preview, btnClosePreview: { } closePreview } } && Shown(preview)) Press(closePreview);

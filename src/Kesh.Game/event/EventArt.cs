@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -41,7 +42,7 @@ public static class EventArt
     sealed record Context(AssetBundle Bundle, string Template, Action<string> Problem);
 
     /// <summary>Every component kind a layout may name, and what it adds.</summary>
-    static readonly IReadOnlyDictionary<string, Adder> Kinds = new Dictionary<string, Adder>(StringComparer.Ordinal)
+    static readonly FrozenDictionary<string, Adder> Kinds = new Dictionary<string, Adder>(StringComparer.Ordinal)
     {
         ["image"] = AddImage,
         ["label"] = AddLabel,
@@ -49,7 +50,7 @@ public static class EventArt
         ["scroll"] = AddScroll,
         ["animator"] = AddAnimator,
         ["background"] = AddBackground,
-    };
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>Registers a builder for every event template of the bundle that has a layout; templates already registered are kept.</summary>
     public static void Register(AssetBundle bundle)

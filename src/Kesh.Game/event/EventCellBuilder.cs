@@ -13,9 +13,8 @@ public static class EventCellBuilder
     public const float ExchangeCellHeight = 170;
     public const float RankPlayerCellHeight = 150;
     public const float RankRewardCellHeight = 150;
-    const float SlotSize = 0.13f;
-
-    static readonly Color EmptySlot = Theme.Backdrop.WithAlpha(0.5f);
+    // Each material slot: its icon, then its owned / needed count, as fractions of the materials group.
+    const float SlotStep = 0.2f, SlotIcon = 0.075f;
     static readonly Color[] TitleColours = [Theme.Gold, new(0.78f, 0.8f, 0.86f), new(0.8f, 0.52f, 0.3f), Theme.PanelRaised];
 
     public static EventExchangeItemCell BuildExchangeCell(Transform parent)
@@ -40,14 +39,14 @@ public static class EventCellBuilder
         var materials = Ui.Area(root, "MaterialGroup", Place.Span(new(0.13f, 0.05f), new(0.76f, 0.55f)));
         for (int k = 0; k < EventExchangeItemCell.Slots; k++)
         {
-            float x = k * (SlotSize + 0.065f);
-            var slot = Ui.Box(materials, k == 0 ? "MaterialItem" : "MaterialItem (" + k.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")",
-                Place.Span(new(x, 0.05f), new(x + SlotSize, 0.95f)), EmptySlot);
+            float x = k * SlotStep;
+            string n = k.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var slot = Ui.Box(materials, k == 0 ? "MaterialItem" : "MaterialItem (" + n + ")", Place.Span(new(x, 0.04f), new(x + SlotIcon, 0.96f)), EventExchangeItemCell.EmptySlotColour);
             slot.preserveAspect = true;
             slot.cornerRadius = Theme.SmallRadius;
             slot.gameObject.AddComponent<Button>().targetGraphic = slot;
-            Ui.Label(materials, "Owned" + k.ToString(System.Globalization.CultureInfo.InvariantCulture),
-                Place.Span(new(x + SlotSize, 0.05f), new(x + SlotSize + 0.065f, 0.6f)), text: "", size: Theme.CaptionSize, fit: true);
+            Ui.Label(materials, "Owned" + n, Place.Span(new(x + SlotIcon + 0.005f, 0.1f), new(x + SlotStep - 0.01f, 0.9f)), text: "", size: Theme.CaptionSize,
+                align: TextAnchor.MiddleLeft, fit: true);
         }
         Ui.Label(root, "ExchangeConditionText", Place.Span(new(0.13f, 0.08f), new(0.76f, 0.52f)), text: "", size: Theme.LabelSize,
             align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);

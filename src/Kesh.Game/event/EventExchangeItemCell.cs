@@ -33,6 +33,9 @@ public sealed class EventExchangeItemCell : Behaviour
     public static readonly Color ShortColour = new(1, 0, 0, 1);
     public static readonly Color EnoughColour = Color.white;
 
+    /// <summary>An empty material slot's tint; a slot showing a material's icon is drawn untinted.</summary>
+    public static readonly Color EmptySlotColour = new(0.06f, 0.08f, 0.12f, 0.5f);
+
     /// <summary>A new cell under <paramref name="parent"/>; the screen runs <see cref="InitialContent"/> on it.</summary>
     public static EventExchangeItemCell Build(Transform parent) => EventCellBuilder.BuildExchangeCell(parent);
 
@@ -143,14 +146,14 @@ public sealed class EventExchangeItemCell : Behaviour
                 var slotButton = slot?.GetComponent<Button>();
                 if (k >= offer.requireItemIdLIst.Count)
                 {
-                    if (slot is not null) slot.sprite = disableSprite;
+                    if (slot is not null) (slot.sprite, slot.color) = (disableSprite, EmptySlotColour);
                     SlotText(k)?.gameObject.SetActive(false);
                     slotButton?.onClick.RemoveAllListeners();
                     continue;
                 }
                 if (offer.requireItemtype == (int)Enum_ItemType.Currency) continue;
                 var material = DataParser.GetItemData(offer.requireItemIdLIst[k], offer.requireItemtype, 1);
-                if (slot is not null) slot.sprite = AssetsLoader.Instance?.LoadItemIcon(material);
+                if (slot is not null) (slot.sprite, slot.color) = (AssetsLoader.Instance?.LoadItemIcon(material), Color.white);
                 BindBubble(slotButton, material);
             }
         }

@@ -64,10 +64,21 @@ public sealed class EventRankPlayerCell : Behaviour
     public void ShowSprite()
     {
         if (_friendData is not { } player) return;
-        // A negative icon names a job; any other value a character.
-        if (imgJobIcon is not null && GameManager.hasDBCenter)
-            imgJobIcon.sprite = player.character_icon < 0 ? PlayerIconSprites.JobHead(player.jobID) : PlayerIconSprites.CharacterHead(player.character_icon);
-        if (imgArmorIcon is not null && player.Armor is { } armor) imgArmorIcon.sprite = AssetsLoader.Instance?.LoadArmorIcon(armor.prefabName);
+        // A negative icon names a job; any other value a character. A player whose job or character
+        // the data does not know shows the default player picture.
+        if (imgJobIcon is not null)
+        {
+            var head = !GameManager.hasDBCenter ? null
+                : player.character_icon < 0 ? PlayerIconSprites.JobHead(player.jobID) : PlayerIconSprites.CharacterHead(player.character_icon);
+            imgJobIcon.sprite = head ?? Ui.FindIcon("icon_player_default");
+            imgJobIcon.color = head is null ? Theme.TextDim : Color.white;
+        }
+        if (imgArmorIcon is not null)
+        {
+            var armor = player.Armor is { } a ? AssetsLoader.Instance?.LoadArmorIcon(a.prefabName) : null;
+            imgArmorIcon.sprite = armor;
+            imgArmorIcon.gameObject.SetActive(armor is not null);
+        }
         if (imgEventRank is not null && _rank is >= 1 and <= MedalPlaces) imgEventRank.sprite = Medal(_rank);
     }
 

@@ -35,7 +35,12 @@ public sealed class EventRankRewardCell : Behaviour
         _rewardItem = rewardItem;
         _rankMin = rankIndex;
         _rankMax = rankMax;
-        if (txtDescription is not null) txtDescription.text = RangeText(rankIndex, rankMax);
+        if (txtDescription is not null)
+        {
+            txtDescription.text = RangeText(rankIndex, rankMax);
+            // The first three titles are light medals: their text is dark.
+            txtDescription.color = rankIndex is >= 1 and <= 3 ? Theme.Backdrop : Theme.Text;
+        }
         thText?.gameObject.SetActive(true);
         ShowTitle(rankIndex is >= 1 and <= 3 ? rankIndex - 1 : 3);
         foreach (var old in cellList)
@@ -56,7 +61,11 @@ public sealed class EventRankRewardCell : Behaviour
     /// <summary>Makes the cell the participation tier.</summary>
     public void ChangeToType1()
     {
-        if (txtDescription is not null) txtDescription.text = "參與獎";
+        if (txtDescription is not null)
+        {
+            txtDescription.text = "參與獎";
+            txtDescription.color = Theme.Text;
+        }
         ShowTitle(3);
         rankType = ParticipationType;
         thText?.gameObject.SetActive(false);

@@ -96,6 +96,8 @@ public sealed partial class EventView : PanelView
         Bind(createRoomBtn, () => GoToPage(Enum_Page.event_pve, 0));
         Bind(gotoPVELobbyBtn, () => UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true));
         Bind(closePVEPopupBtn, () => pvePopup?.SetActive(false));
+        // Bound again once the player data are in; a page shown before that still has its way back.
+        Bind(backBtn, () => GoToPage(Enum_Page.event_menu, 0));
         pvePopup?.SetActive(false);
         teamPanel?.InitalSelectPanel();
     }

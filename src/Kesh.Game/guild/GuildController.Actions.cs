@@ -135,7 +135,7 @@ public sealed partial class GuildController
                     if (!renamed) { ServerFailure(); return; }
                     if (txtGuildName is not null) txtGuildName.text = name;
                     HUDView.Current?.RefreshContent();
-                }), null);
+                }), static () => { });
         });
     }
 

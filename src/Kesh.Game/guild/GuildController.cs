@@ -24,6 +24,8 @@ public sealed partial class GuildController : PanelView
     public Template? imgAEIconCell;
     public Button? btnEditName;
     public Image? imgEdieName;
+    /// <summary>The caption of the running-effect icons, shown while any runs.</summary>
+    public GameObject? objAEIconLabel;
     public GuildInfoScrollPanel? infoScrollView;
     public GuildSummaryPanel? summaryView;
     public GuildMemberListView? memberView;
@@ -143,6 +145,7 @@ public sealed partial class GuildController : PanelView
         foreach (var icon in imgAEIconList)
             if (IsAlive(icon)) Destroy(icon.gameObject);
         imgAEIconList.Clear();
+        objAEIconLabel?.SetActive(false);
         if (imgAEIconCell is null || tfmAEIconParent is null) return;
         foreach (var effect in guild.effectList)
         {
@@ -154,5 +157,6 @@ public sealed partial class GuildController : PanelView
             go.SetActive(true);
             imgAEIconList.Add(image);
         }
+        objAEIconLabel?.SetActive(imgAEIconList.Count > 0);
     }
 }

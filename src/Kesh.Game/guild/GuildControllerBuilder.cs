@@ -25,13 +25,17 @@ public static class GuildControllerBuilder
         c.btnPerviousPage = Ui.Button(title, "btnPerviousPage", Place.Span(new(0.005f, 0.08f), new(0.11f, 0.92f)), term: "MainUI/Back", icon: "icon_back",
             kind: ButtonKind.Accent, size: Theme.BodySize);
         Ui.Icon(title, "Emblem", Place.Span(new(0.12f, 0.08f), new(0.16f, 0.92f)), "icon_menu_guild");
-        c.btnEditName = Ui.Button(title, "btnEditName", Place.Span(new(0.165f, 0.05f), new(0.52f, 0.95f)), kind: ButtonKind.Bare);
-        c.txtGuildName = Ui.Label(c.btnEditName.transform, "txtGuildName", Place.Span(new(0, 0), new(0.86f, 1)), size: Theme.TitleSize,
+        c.btnEditName = Ui.Button(title, "btnEditName", Place.Span(new(0.165f, 0.05f), new(0.5f, 0.95f)), kind: ButtonKind.Bare);
+        c.txtGuildName = Ui.Label(c.btnEditName.transform, "txtGuildName", Place.Span(new(0, 0), new(0.9f, 1)), size: Theme.TitleSize,
             align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         c.txtGuildName.richText = false;
-        c.imgEdieName = Ui.Icon(c.btnEditName.transform, "imgEdieName", Place.Span(new(0.87f, 0.2f), new(0.97f, 0.8f)), "icon_edit", Theme.TrimBright);
-        Ui.Label(title, "EffectsLabel", Place.Span(new(0.53f, 0.1f), new(0.66f, 0.9f)), term: "Guild/Title/Running_Effects", size: Theme.CaptionSize,
-            align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
+        // Shrinks with the name so the mark stays beside it.
+        c.txtGuildName.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
+        c.txtGuildName.rectTransform.pivot = new Vector2(0, 0.5f);
+        c.txtGuildName.rectTransform.anchorMax = new Vector2(0, 1);
+        c.imgEdieName = Ui.Icon(c.txtGuildName.transform, "imgEdieName", Place.Span(new(1, 0.2f), new(1, 0.8f)) with { Size = new(44, 0), Offset = new(34, 0) }, "icon_edit", Theme.TrimBright);
+        c.objAEIconLabel = Ui.Label(title, "EffectsLabel", Place.Span(new(0.53f, 0.1f), new(0.66f, 0.9f)), term: "Guild/Title/Running_Effects", size: Theme.CaptionSize,
+            align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true).gameObject;
         var icons = Ui.Area(title, "tfmAEIconParent", Place.Span(new(0.67f, 0.06f), new(0.995f, 0.94f)));
         var row = icons.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = Theme.Gap / 2;

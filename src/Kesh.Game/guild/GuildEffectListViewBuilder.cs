@@ -29,7 +29,7 @@ public static class GuildEffectListViewBuilder
         v.txtBadgeCount = Ui.Label(h, "txtBadgeCount", Place.Span(new(0.81f, 0.1f), new(0.97f, 0.9f)), size: Theme.HeadingSize, align: TextAnchor.MiddleLeft);
 
         var list = Ui.Panel(rt, "List", Place.Span(new(0, 0), new(1, 1)) with { Size = new(0, -HeaderHeight - Theme.Gap), Offset = new(0, -(HeaderHeight + Theme.Gap) / 2) }, PanelKind.Inset);
-        var (_, content, _) = Ui.ScrollColumn(list.transform, Theme.Padding, Theme.Gap, ScrollRect.MovementType.Elastic);
+        var (_, content, _) = Ui.ScrollColumn(list.transform, Theme.Padding, Theme.Gap, ScrollRect.MovementType.Elastic, scrollHost: list.gameObject);
         v.tfmEffectParent = content;
         int levels = Levels();
         v.objEffectCell = new Template("GuildEffectCell_p", p => BuildCell(p!, levels).gameObject);

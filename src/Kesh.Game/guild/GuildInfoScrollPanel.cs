@@ -51,6 +51,9 @@ public sealed class GuildInfoScrollPanel : PageView
     public Template? objSimpleMemberCell;
     public KeshInfiniteScrollSimple? objScroll;
 
+    /// <summary>Room above the mission and effect cells in their blocks; each block grows with the rows of cells shown.</summary>
+    public float missionHeaderHeight, effectHeaderHeight;
+
     public readonly List<GuildMissionCell> missionCellList = new();
     public readonly List<GuildSimpleEffectCell> effectCellList = new();
     public readonly List<GuildSimpleMemberCell> memberCellList = new();
@@ -131,12 +134,7 @@ public sealed class GuildInfoScrollPanel : PageView
                 effectCellList.Add(cell);
             }
         objNoEffectCell?.SetActive(effectCellList.Count == 0);
-        if (scrollEffect is not null)
-        {
-            scrollEffect.verticalNormalizedPosition = 0;
-            scrollEffect.gameObject.SetActive(false);
-            scrollEffect.gameObject.SetActive(true);
-        }
+        FitPanel(objEffectPanel, tfmEffectParent, effectHeaderHeight, effectCellList.Count);
     }
 
     public void RefreshMemberList()
@@ -196,6 +194,17 @@ public sealed class GuildInfoScrollPanel : PageView
             cell.gameObject.SetActive(shown);
             missionCellList.Add(cell);
         }
+        FitPanel(objMissionPanel, tfmMissionParent, missionHeaderHeight, Math.Min(guild.missionMax, guild.missionList.Count));
+    }
+
+    // A block of the page as tall as its header and the rows its cells take (one row at least).
+    static void FitPanel(GameObject? panel, Transform? cells, float header, int shown)
+    {
+        if (panel?.rectTransform is not { } block || cells?.GetComponent<GridLayoutGroup>() is not { } grid) return;
+        int perRow = grid.constraint == GridLayoutGroup.Constraint.FixedColumnCount ? grid.constraintCount : 1;
+        int rows = Math.Max(1, (shown + perRow - 1) / perRow);
+        float height = header + rows * grid.cellSize.Y + (rows - 1) * grid.spacing.Y + Theme.Gap;
+        block.sizeDelta = new System.Numerics.Vector2(block.sizeDelta.X, height);
     }
 
     /// <summary>The countdown label followed by the time left to the week's end.</summary>

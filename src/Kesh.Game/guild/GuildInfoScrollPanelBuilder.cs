@@ -11,9 +11,10 @@ namespace Kesh.Guild;
 /// </summary>
 public static class GuildInfoScrollPanelBuilder
 {
-    const float InfoHeight = 300, MissionHeight = 560, EffectHeight = 250, MemberHeight = 360;
+    const float InfoHeight = 300, MissionHeight = 560, EffectHeight = 260, MemberHeight = 360;
     const float HeaderHeight = 80;
-    public static readonly Vector2 MissionCellSize = new(380, 440);
+    public static readonly Vector2 MissionCellSize = new(360, 440);
+    const int MissionsPerRow = 3, EffectsPerRow = 3;
     public static readonly Vector2 EffectCellSize = new(330, 140);
     public static readonly Vector2 MemberCellSize = new(270, 250);
 
@@ -22,7 +23,10 @@ public static class GuildInfoScrollPanelBuilder
         var rt = Ui.Area(parent, "GuildInfoScrollPanel", Place.Fill);
         var page = rt.gameObject.AddComponent<GuildInfoScrollPanel>();
         var frame = Ui.Panel(rt, "Frame", Place.Fill, PanelKind.Inset);
-        var (_, column, _) = Ui.ScrollColumn(frame.transform, Theme.Padding, Theme.Gap, ScrollRect.MovementType.Elastic);
+        // The scroll sits on the frame, which takes presses: a drag anywhere on the page moves it.
+        var (_, column, scroll) = Ui.ScrollColumn(frame.transform, Theme.Padding, Theme.Gap, ScrollRect.MovementType.Elastic, scrollHost: frame.gameObject);
+        // The missions lie in rows inside the page's own column, so a drag anywhere scrolls the page.
+        page.scrollMission = scroll;
         BuildInfo(page, Block(column, "objInfoPanel", InfoHeight));
         BuildMissions(page, Block(column, "objMissionPanel", MissionHeight));
         BuildEffects(page, Block(column, "objEffectPanel", EffectHeight));
@@ -80,32 +84,22 @@ public static class GuildInfoScrollPanelBuilder
         page.imgMissionBanner = (Image)page.btnMissionBanner.targetGraphic!;
         page.btnBannerList = [Ui.Button(block, "btnEventBanner", HeaderSpot(0.78f, 0.9f), term: "Guild/Main/Event", icon: "icon_menu_event", kind: ButtonKind.Accent, size: Theme.SmallSize)];
         page.btnRefresh = Ui.Button(block, "btnRefresh", HeaderSpot(0.91f, 0.98f), icon: "icon_refresh", kind: ButtonKind.Quiet);
-        (page.scrollMission, page.tfmMissionParent) = Strip(block, "scrollMission", Body(0.01f, 0.99f));
+        page.tfmMissionParent = Grid(block, "tfmMissionParent", Body(0.01f, 0.99f), MissionCellSize, MissionsPerRow);
+        page.missionHeaderHeight = HeaderHeight + Theme.Gap;
         page.objMissionCell = new Template("GuildMissionCell_p", p => BuildMissionCell(p!).gameObject);
     }
 
-    /// <summary>A strip that scrolls sideways, its cells lined up from the left.</summary>
-    static (ScrollRect Scroll, Transform Content) Strip(Transform block, string name, Place at)
+    /// <summary>Rows of cells from the upper left, <paramref name="perRow"/> to a row; their block grows with the rows.</summary>
+    static Transform Grid(Transform block, string name, Place at, Vector2 cell, int perRow)
     {
-        var viewport = Ui.Box(block, name, at, Color.clear);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var content = Ui.Area(viewport.transform, "Content", Place.Span(new(0, 0), new(0, 1)));
-        content.pivot = new Vector2(0, 0.5f);
-        var row = content.gameObject.AddComponent<HorizontalLayoutGroup>();
-        row.spacing = Theme.Gap;
-        row.padding = new RectOffset(10, 10, 0, 0);
-        row.childControlWidth = false;
-        row.childControlHeight = false;
-        row.childForceExpandWidth = false;
-        row.childForceExpandHeight = false;
-        row.childAlignment = TextAnchor.MiddleLeft;
-        content.gameObject.AddComponent<ContentSizeFitter>().horizontalFit = ContentSizeFitter.FitMode.PreferredSize;
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        scroll.viewport = viewport.rectTransform;
-        scroll.content = content;
-        scroll.vertical = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
-        return (scroll, content);
+        var grid = Ui.Area(block, name, at);
+        var layout = grid.gameObject.AddComponent<GridLayoutGroup>();
+        layout.cellSize = cell;
+        layout.spacing = new Vector2(Theme.Gap, Theme.Gap);
+        layout.constraint = GridLayoutGroup.Constraint.FixedColumnCount;
+        layout.constraintCount = perRow;
+        layout.padding = new RectOffset(10, 10, 0, 0);
+        return grid;
     }
 
     public static GuildMissionCell BuildMissionCell(Transform parent)
@@ -153,7 +147,9 @@ public static class GuildInfoScrollPanelBuilder
         heading.GetComponentInChildren<Text>(true)!.color = Theme.Gold;
         page.btnEditEffect = Ui.Button(block, "btnEditEffect", HeaderSpot(0.46f, 0.66f), term: "Guild/Main/Manage_Effects", kind: ButtonKind.Quiet, size: Theme.SmallSize);
         page.btnEditEffectList = [heading, page.btnEditEffect];
-        (page.scrollEffect, page.tfmEffectParent) = Strip(block, "scrollEffect", Body(0.01f, 0.67f));
+        page.scrollEffect = page.scrollMission;
+        page.tfmEffectParent = Grid(block, "tfmEffectParent", Body(0.01f, 0.67f), EffectCellSize, EffectsPerRow);
+        page.effectHeaderHeight = HeaderHeight + Theme.Gap;
         page.objNoEffectCell = Ui.Label(block, "objNoEffectCell", Body(0.01f, 0.67f), term: "Guild/Effect/No_Effect", size: Theme.LabelSize, color: Theme.TextDim).gameObject;
         page.objSimpleEffectCell = new Template("GuildSimpleEffectCell_p", p => BuildSimpleEffectCell(p!).gameObject);
         var banner = Ui.Panel(block, "btnEffectBanner", Place.Span(new(0.68f, 0.06f), new(0.99f, 0.94f)), PanelKind.Inset);
@@ -169,11 +165,11 @@ public static class GuildInfoScrollPanelBuilder
         var bg = Ui.Panel(parent, "GuildSimpleEffectCell", Place.At(new(0, 0.5f), EffectCellSize), PanelKind.Frame, raycast: false);
         var c = bg.gameObject.AddComponent<GuildSimpleEffectCell>();
         var t = bg.transform;
-        c.imgEffectIcon = Ui.Box(t, "imgEffectIcon", Place.At(new(0.18f, 0.5f), new(96, 96)), Color.white, raycast: false);
+        c.imgEffectIcon = Ui.Box(t, "imgEffectIcon", Place.At(new(0.17f, 0.5f), new(90, 90)), Color.white, raycast: false);
         c.imgEffectIcon.preserveAspect = true;
-        c.txtLevel = Ui.Label(t, "txtLevel", Place.Span(new(0.02f, 0.02f), new(0.34f, 0.26f)), size: Theme.CaptionSize, color: Theme.Gold);
-        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.36f, 0.52f), new(0.97f, 0.94f)), size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
-        c.txtCountDown = Ui.Label(t, "txtCountDown", Place.Span(new(0.36f, 0.08f), new(0.97f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Energy);
+        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.34f, 0.52f), new(0.97f, 0.94f)), size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
+        c.txtLevel = Ui.Label(t, "txtLevel", Place.Span(new(0.34f, 0.08f), new(0.5f, 0.48f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        c.txtCountDown = Ui.Label(t, "txtCountDown", Place.Span(new(0.5f, 0.08f), new(0.97f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Energy, fit: true);
         return c;
     }
 

@@ -74,7 +74,7 @@ public static class GuildMemberListViewBuilder
         var accept = Ui.Area(t, "objAcceptPanel", Place.Span(new(0.33f, 0), new(0.99f, 1)));
         c.objAcceptPanel = accept.gameObject;
         c.txtLeftLastSceen = Ui.Label(accept, "txtLeftLastSceen", Place.Span(new(0, 0.1f), new(0.4f, 0.9f)), size: Theme.SmallSize, color: Theme.TextDim, fit: true);
-        c.btnAccept = Ui.Button(accept, "btnAccept", Place.Span(new(0.48f, 0.18f), new(0.72f, 0.82f)), term: "Guild/Member/Accept", icon: "icon_tick", kind: ButtonKind.Accent, size: Theme.SmallSize);
+        c.btnAccept = Ui.Button(accept, "btnAccept", Place.Span(new(0.48f, 0.18f), new(0.72f, 0.82f)), term: "Guild/Member/Accept", kind: ButtonKind.Accent, size: Theme.SmallSize);
         c.btnReject = Ui.Button(accept, "btnReject", Place.Span(new(0.75f, 0.18f), new(0.99f, 0.82f)), term: "Guild/Member/Reject", kind: ButtonKind.Danger, size: Theme.SmallSize);
         accept.gameObject.SetActive(false);
         return c;

@@ -55,6 +55,27 @@ public sealed class GuildMissionCell : Behaviour
         image.color = TreasureTint[at];
     }
 
+    /// <summary>
+    /// The head of an enemy task: the task's own picture, else the first listed enemy's that has one;
+    /// none when neither has a picture, so no blank square shows.
+    /// </summary>
+    public static Sprite? EnemyHead(GuildTaskData task)
+    {
+        if (AssetsLoader.Instance is not { } loader) return null;
+        if (loader.LoadEnemyHCircle(task.prefabName) is { } own) return own;
+        foreach (int id in task.enemyList)
+            if (DataParser.GetEnemy(id, 1) is { } enemy && loader.LoadEnemyHCircle(enemy.prefabName) is { } head) return head;
+        return null;
+    }
+
+    /// <summary>Shows the picture, or hides the image while there is none.</summary>
+    public static void ShowMark(Image? image, Sprite? sprite)
+    {
+        if (image is null) return;
+        image.sprite = sprite;
+        image.gameObject.SetActive(sprite is not null);
+    }
+
     static bool IsOfficer => Player.Guild?.playerData?.guildPosition is Enum_GuildPosition.Leader or Enum_GuildPosition.CoLeader;
 
     /// <summary>The player's own contribution this week, 0 without an own record.</summary>
@@ -113,13 +134,11 @@ public sealed class GuildMissionCell : Behaviour
             case Enum_GuildTaskType.FreeQuest:
                 imgFreeQuest?.gameObject.SetActive(true);
                 break;
-            case Enum_GuildTaskType.Collect when imgTargetIcon is not null:
-                imgTargetIcon.sprite = AssetsLoader.Instance?.LoadItemIcon(task.requireItem);
-                imgTargetIcon.gameObject.SetActive(true);
+            case Enum_GuildTaskType.Collect:
+                ShowMark(imgTargetIcon, AssetsLoader.Instance?.LoadItemIcon(task.requireItem));
                 break;
-            case Enum_GuildTaskType.Enemy when imgEnemyIcon is not null:
-                imgEnemyIcon.sprite = AssetsLoader.Instance?.LoadEnemyHCircle(task.prefabName);
-                imgEnemyIcon.gameObject.SetActive(true);
+            case Enum_GuildTaskType.Enemy:
+                ShowMark(imgEnemyIcon, EnemyHead(task));
                 break;
         }
     }

@@ -147,7 +147,7 @@ public sealed class GuildPopupView : Behaviour
         if (task is not null && type == Enum_GuildTaskType.Enemy) ShowEnemies(task);
         if (task is not null && type == Enum_GuildTaskType.Collect)
         {
-            if (imgTargetIcon is not null) imgTargetIcon.sprite = AssetsLoader.Instance?.LoadItemIcon(task.requireItem);
+            GuildMissionCell.ShowMark(imgTargetIcon, AssetsLoader.Instance?.LoadItemIcon(task.requireItem));
             var item = task.requireItem;
             int need = task.trgAmount - data.currAmount;
             Ui.Bind(btnDonate, () =>
@@ -169,7 +169,7 @@ public sealed class GuildPopupView : Behaviour
     // names every enemy that shares it, one per line.
     void ShowEnemies(GuildTaskData task)
     {
-        if (imgEnemyIcon is not null) imgEnemyIcon.sprite = AssetsLoader.Instance?.LoadEnemyHCircle(task.prefabName);
+        GuildMissionCell.ShowMark(imgEnemyIcon, GuildMissionCell.EnemyHead(task));
         if (imgEnemyIconCell is null || tfmEnemyIconParent is null) return;
         var looks = new List<string>();
         foreach (int id in task.enemyList)

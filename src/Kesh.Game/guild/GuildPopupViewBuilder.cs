@@ -143,7 +143,8 @@ public static class GuildPopupViewBuilder
 
     static Image EnemyIcon(Transform parent)
     {
-        var cell = Ui.Panel(parent, "EnemyIcon", Place.At(new(0, 0.5f), CellIconSize), PanelKind.Raised);
+        // White, so the head shows in its own colours.
+        var cell = Ui.Box(parent, "EnemyIcon", Place.At(new(0, 0.5f), CellIconSize), Color.white);
         cell.preserveAspect = true;
         var button = cell.gameObject.AddComponent<Button>();
         button.targetGraphic = cell;

@@ -69,8 +69,17 @@ public sealed class GuildSummaryPanel : PageView
         Show(btnQuit, position != Enum_GuildPosition.Leader);
         Show(btnWaitingList, GuildPositionRights.May(position, GuildAction.Applicants));
         Show(btnMember, position == Enum_GuildPosition.Member);
+        ArrangeButtons();
         imgApplyReminder?.SetActive(guild.waitingList.Count > 0);
         imgSupplyReminder?.SetActive(!guild.isSupplyGet);
+    }
+
+    /// <summary>The buttons the position shows close up in the grid, in a fixed order, so no gap opens where one is hidden.</summary>
+    void ArrangeButtons()
+    {
+        int slot = 0;
+        foreach (var b in new[] { btnDonate, btnSupply, btnMember, btnWaitingList, btnUpgrade, btnDisband, btnQuit })
+            if (b is not null && b.gameObject.activeSelf) GuildSummaryPanelBuilder.Slot(slot++).Apply((RectTransform)b.transform);
     }
 
     // Names are other players' text: shown as typed, never read as markup.

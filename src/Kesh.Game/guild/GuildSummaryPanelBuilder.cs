@@ -74,8 +74,12 @@ public static class GuildSummaryPanelBuilder
 
     /// <summary>A button in the two-column grid of three rows, top row 0.</summary>
     static Button Action(Transform parent, string name, int column, int row, string term, ButtonKind kind)
+        => Ui.Button(parent, name, Slot(column + 2 * row), term: term, kind: kind, size: Theme.SmallSize);
+
+    /// <summary>Slot <paramref name="index"/> of the button grid: two a row, left to right, from the top.</summary>
+    public static Place Slot(int index)
     {
-        float x = column * 0.5f, y = 1 - (row + 1) / 3f;
-        return Ui.Button(parent, name, Place.Span(new(x + 0.01f, y + 0.02f), new(x + 0.49f, y + 1 / 3f - 0.02f)), term: term, kind: kind, size: Theme.SmallSize);
+        float x = index % 2 * 0.5f, y = 1 - (index / 2 + 1) / 3f;
+        return Place.Span(new(x + 0.01f, y + 0.02f), new(x + 0.49f, y + 1 / 3f - 0.02f));
     }
 }

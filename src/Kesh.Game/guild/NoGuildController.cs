@@ -23,6 +23,10 @@ public sealed class NoGuildController : PanelView
     public GameObject? searchClanObj;
     public GameObject? createClanObj;
     public GameObject? objNoApplyCell;
+    /// <summary>Shown on the recommended page while the server recommends no guild.</summary>
+    public GameObject? objNoRecommendCell;
+    /// <summary>The diamonds a guild costs, on the create page.</summary>
+    public Text? txtCreateCost;
     /// <summary>Builds one <see cref="ClanCell"/> under <see cref="clanCellParent"/>.</summary>
     public Template? clanCellSample;
     public Transform? clanCellParent;
@@ -159,6 +163,7 @@ public sealed class NoGuildController : PanelView
         foreach (var cell in clanCellList.Concat(reqClanCellList))
             if (IsAlive(cell)) cell.gameObject.SetActive(false);
         objNoApplyCell?.SetActive(false);
+        objNoRecommendCell?.SetActive(false);
     }
 
     public override void GoToPage(Enum_Page page, int index)
@@ -181,6 +186,7 @@ public sealed class NoGuildController : PanelView
             case Enum_Page.noguild_recommend_list:
                 clanScrollView?.SetActive(true);
                 foreach (var cell in clanCellList) cell.gameObject.SetActive(true);
+                objNoRecommendCell?.SetActive(clanCellList.Count == 0);
                 break;
             case Enum_Page.noguild_applied_list:
                 clanScrollView?.SetActive(true);
@@ -192,6 +198,11 @@ public sealed class NoGuildController : PanelView
                 break;
             case Enum_Page.noguild_create_guild:
                 createClanObj?.SetActive(true);
+                // The guild settings arrive with the game data, after the panel was built.
+                var setting = GameData.guildSetting;
+                if (txtCreateCost is not null) txtCreateCost.text = Dec(setting.createGuildCost);
+                if (clanNameInputField is not null) clanNameInputField.characterLimit = setting.nameLimit;
+                if (clanDescriptionInputField is not null) clanDescriptionInputField.characterLimit = setting.descLimit;
                 break;
         }
     }
@@ -300,7 +311,7 @@ public sealed class NoGuildController : PanelView
                 if (taken) { CreateClanResult(NameTaken); return; }
                 server.CreateGuild(name, desc, created => CreateClanResult(created ? Created : CreateFailed), () => Loading(false));
             }, () => Loading(false));
-        }, null);
+        }, static () => { });
     }
 
     /// <summary>What a creation request ended in.</summary>

@@ -38,6 +38,8 @@ public static class NoGuildControllerBuilder
         var none = Ui.Label(list.transform, "objNoApplyCell", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "Guild/NoGuild/No_Application",
             size: Theme.HeadingSize, color: Theme.TextDim);
         v.objNoApplyCell = none.gameObject;
+        v.objNoRecommendCell = Ui.Label(list.transform, "objNoRecommendCell", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "Guild/NoGuild/No_Recommend",
+            size: Theme.HeadingSize, color: Theme.TextDim).gameObject;
 
         BuildSearch(v, pages);
         BuildCreate(v, pages);
@@ -88,7 +90,7 @@ public static class NoGuildControllerBuilder
         var cost = Ui.Panel(page, "Cost", Place.Span(new(0.3f, 0.26f), new(0.62f, 0.36f)), PanelKind.Inset, raycast: false).transform;
         Ui.Label(cost, "Label", Place.Span(new(0.04f, 0), new(0.6f, 1)), term: "Guild/NoGuild/Create_Cost", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         Ui.Icon(cost, "Icon", Place.Span(new(0.6f, 0.1f), new(0.72f, 0.9f)), "icon_diamond", Theme.Diamond);
-        Ui.Label(cost, "Amount", Place.Span(new(0.73f, 0), new(0.98f, 1)), text: GameData.guildSetting.createGuildCost.ToString(CultureInfo.InvariantCulture),
+        v.txtCreateCost = Ui.Label(cost, "txtCreateCost", Place.Span(new(0.73f, 0), new(0.98f, 1)), text: GameData.guildSetting.createGuildCost.ToString(CultureInfo.InvariantCulture),
             size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
         v.createClanBtn = Ui.Button(page, "createClanBtn", Place.Span(new(0.64f, 0.22f), new(0.9f, 0.38f)), term: "Guild/NoGuild/Create_Button", kind: ButtonKind.Accent, size: Theme.HeadingSize);
     }

@@ -34,6 +34,7 @@ public static partial class MainMenuScene
         BuildBackground(root);
         var dynamicUI = Ui.Area(root, "DynamicUI", Place.Fill);
         BuildHud(root);
+        Kesh.Tutorial.TutorialMainUIBuilder.Build(root);
         if (UIAssetsLoader.Current is null) GameObject.CreateUI("UIAssetsLoader", root).AddComponent<UIAssetsLoader>();
         var controller = canvas.gameObject.AddComponent<UIController>();
         controller.tfmDynamicUI = dynamicUI;

@@ -44,6 +44,7 @@ public sealed partial class UIController
         BackgroundView.Current?.ChangeCharacterImg(Player.Data?.character_icon ?? 0);
         HUDView.Current?.RefreshContent();
 
+        TutorialMainUIController.Current?.Init();
         var (firstPage, firstIndex) = ChooseFirstPage();
 
         GlobalView.Current?.ShowSceneLoading(false, false);

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Kesh.Tutorial;
 
 namespace Kesh.Model;
@@ -8,21 +7,6 @@ namespace Kesh.Model;
 public sealed partial class Player
 {
     public const int MaterialStackSize = 99;
-
-    // The walk-through stages due at each stage reached, in the order they are shown.
-    static readonly FrozenDictionary<int, Enum_UITutorial_Stage[]> TutorialStagesByMissionStage = new Dictionary<int, Enum_UITutorial_Stage[]>()
-    {
-        [2] = [Enum_UITutorial_Stage.GachaCharacter, Enum_UITutorial_Stage.EditTeam, Enum_UITutorial_Stage.EnterFirstBattle],
-        [3] = [Enum_UITutorial_Stage.MenuIntro, Enum_UITutorial_Stage.GetMissionReward, Enum_UITutorial_Stage.UpgradeCharater,
-            Enum_UITutorial_Stage.ShowGameFlow, Enum_UITutorial_Stage.ShowUpgradeCharacterPackage],
-        [5] = [Enum_UITutorial_Stage.GachaBlueprint, Enum_UITutorial_Stage.CreateGear, Enum_UITutorial_Stage.EquipGear,
-            Enum_UITutorial_Stage.MapIntro, Enum_UITutorial_Stage.ShowBlueprintPackage],
-        [7] = [Enum_UITutorial_Stage.GachaSoul, Enum_UITutorial_Stage.UpgradeSoul, Enum_UITutorial_Stage.EquipSoul],
-        [11] = [Enum_UITutorial_Stage.ShowBlackmarketUnlockMessage],
-        [12] = [Enum_UITutorial_Stage.ChangeJob, Enum_UITutorial_Stage.ShowJobPackage],
-        [13] = [Enum_UITutorial_Stage.ShowTrainingMissionUnlockMessage],
-        [18] = [Enum_UITutorial_Stage.ShowOtherFeatureUnlockMessage],
-    }.ToFrozenDictionary();
 
     /// <summary>The signed-in player's id: the synced record's, else the id the login stored; 0 when neither is known.</summary>
     // Requests made between the login answer and the first player sync (that sync among them) must
@@ -42,10 +26,16 @@ public sealed partial class Player
     public static Enum_UITutorial_Stage GetNextUITutorialStage()
     {
         var d = Data;
-        if (d is not null && !d.tutorialDone && TutorialStagesByMissionStage.TryGetValue(d.currMissionStage, out var stages))
-            foreach (var stage in stages)
-                if (!tutorialList.Contains(stage)) return stage;
-        return GameCenter.Instance is { isDebug: true } gc ? (Enum_UITutorial_Stage)gc.debugTutorialStage : Enum_UITutorial_Stage.None;
+        return TutorialStageTable.NextStage(d is null || d.tutorialDone, d?.currMissionStage ?? 0, tutorialList.Contains, DebugTutorialStage());
+    }
+
+    // A stage forced for development; a release build never has one.
+    static Enum_UITutorial_Stage DebugTutorialStage()
+    {
+#if DEBUG
+        if (GameCenter.Instance is { isDebug: true } gc) return (Enum_UITutorial_Stage)gc.debugTutorialStage;
+#endif
+        return Enum_UITutorial_Stage.None;
     }
 
     public static bool IsTutorialStageCompleted(Enum_UITutorial_Stage stage) => tutorialList.Contains(stage);

@@ -98,7 +98,7 @@ public sealed class ChatBoxController : Behaviour
         for (int i = 0; i < scrollRect.Length; i++) scrollRect[i]?.gameObject.SetActive(i == index);
         var tabs = new[] { worldButton, guildButton, teamButton };
         for (int i = 0; i < tabs.Length; i++)
-            if (tabs[i]?.targetGraphic is Image img) img.color = i == index ? Color.white : Color.gray;
+            if (tabs[i]?.targetGraphic is Image img) img.color = ChatRoomController.TabColor(i == index);
     }
 
     public void SendMsg()

@@ -21,6 +21,9 @@ public sealed partial class ChatRoomController : Behaviour
     public const int DefaultEmojiCount = 11;
     public static readonly Color NameColor = new(0, 0xa8 / 255f, 1f, 1f);
 
+    /// <summary>The shown tab stands out from the others; the labels stay readable on both.</summary>
+    public static Color TabColor(bool shown) => shown ? Theme.Primary : Theme.Quiet;
+
     /// <summary>[0] the world channel, then each channel in the order it was added (the guild channel, "Room").</summary>
     public List<string> currentChannelName = new();
     public List<List<ChatRoomMsgCell>> messageCellList = new();
@@ -176,7 +179,7 @@ public sealed partial class ChatRoomController : Behaviour
             foreach (var cell in list)
                 if (IsAlive(cell)) cell.LoadIcon();
         for (int i = 0; i < channelBtns.Length; i++)
-            if (channelBtns[i]?.targetGraphic is Image img) img.color = i == index ? Color.white : Color.gray;
+            if (channelBtns[i]?.targetGraphic is Image img) img.color = TabColor(i == index);
         if (contentScrollRect[index] is { } scroll) scroll.verticalNormalizedPosition = Math.Clamp(scroll.verticalNormalizedPosition, 0, 1);
         if (gameObject.activeInHierarchy) ScrollToNewest(index);
     }

@@ -1,6 +1,10 @@
 namespace Kesh.Tutorial;
 
-/// <summary>The stages of the main-menu walk-through, with the intro stages.</summary>
+/// <summary>
+/// The stages of the main-menu walk-through (10-80), the quest-type introductions (500-504) and the
+/// feature introductions (1000-1005). The numbers are shared with the server and the local setting
+/// "tutStage"; <see cref="TutorialStageTable"/> says what each one is.
+/// </summary>
 public enum Enum_UITutorial_Stage
 {
     None = 0,
@@ -25,15 +29,15 @@ public enum Enum_UITutorial_Stage
     ShowJobPackage = 61,
     ShowTrainingMissionUnlockMessage = 70,
     ShowOtherFeatureUnlockMessage = 80,
-    Intro1 = 500,
-    Intro2 = 501,
-    Intro3 = 502,
-    Intro4 = 503,
-    Intro5 = 504,
-    StoryIntro1 = 1000,
-    StoryIntro2 = 1001,
-    StoryIntro3 = 1002,
-    StoryIntro4 = 1003,
-    StoryIntro5 = 1004,
-    StoryIntro6 = 1005,
+    ShowFreeQuestIntro = 500,
+    ShowTrainingQuestIntro = 501,
+    ShowSideQuestIntro = 502,
+    ShowUrgentQuestIntro = 503,
+    ShowWeeklyQuestIntro = 504,
+    ShowBaseIntro = 1000,
+    ShowJobIntro = 1001,
+    ShowCharacterIntro = 1002,
+    ShowBlackmarketIntro = 1003,
+    ShowOthersIntro = 1004,
+    ShowPVEIntro = 1005,
 }

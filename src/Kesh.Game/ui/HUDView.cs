@@ -330,6 +330,7 @@ public sealed class HUDView : Behaviour
         yield return WaitForEndOfFrame.Instance;
         objMenu?.SetActive(true);
         var gm = GameManager.instance;
+        TutorialMainUIController.Current?.EnterMainMenu(gm is null || gm.lastSceneLevel == Enum_Scene.LoginPage);
         if (gm is null || gm.lastSceneLevel == Enum_Scene.LoginPage) yield break;
         if (Player.GetNextUITutorialStage() != Enum_UITutorial_Stage.None) yield break;
         if (gm.willBeGetItem.Count == 0) yield break;

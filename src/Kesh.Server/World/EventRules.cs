@@ -188,7 +188,7 @@ internal static class EventRules
             long from = Ms(period.Start), to = Math.Min(Ms(period.End), now.ToUnixTimeMilliseconds());
             foreach (var sample in e.SamplePlayers)
             {
-                long player = SamplePlayerId(s, e, sample, serverNow);
+                long player = SamplePlayerId(s, m, e, sample, serverNow);
                 var standing = Standings(s, m, e, period).FirstOrDefault(x => x.Player == player);
                 long missing = sample.Wins - (standing?.Score ?? 0) / e.WinScore;
                 for (long k = 0; k < missing; k++)
@@ -204,13 +204,22 @@ internal static class EventRules
         }
     }
 
-    static long SamplePlayerId(StoreSession s, EventBook.Event e, EventBook.SamplePlayer sample, DateTime serverNow)
+    static long SamplePlayerId(StoreSession s, MasterData m, EventBook.Event e, EventBook.SamplePlayer sample, DateTime serverNow)
     {
         if (s.Scalar("SELECT player_id FROM event_sample_players WHERE event_id = $e AND sample_id = $i;", ("$e", e.Id), ("$i", sample.Id)) is long id)
             return id;
-        // A device id no one knows: the sample players take part in rankings only.
+        // A device id no one knows: an ordinary account that no game logs in to.
         long player = PlayerStore.Create(s, "sample-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), sample.Name, serverNow);
-        s.Execute("UPDATE players SET rank = $r, tutorial_done = 1 WHERE id = $p;", ("$r", Math.Max(1, sample.Rank)), ("$p", player));
+        StartingState.Give(s, m, player, serverNow);
+        s.Execute("UPDATE players SET rank = $r, tutorial_done = 1, character_icon = $c WHERE id = $p;",
+            ("$r", Math.Max(1, sample.Rank)), ("$c", sample.Id % 12 + 1), ("$p", player));
+        // A job on the first team, so the ranking line shows the player's job and armor.
+        int job = sample.Id % 5 + 1;
+        if (m.JobGenres.ContainsKey(job))
+        {
+            s.Execute("INSERT OR IGNORE INTO player_jobs (player_id, job_id) VALUES ($p, $j);", ("$p", player), ("$j", job));
+            s.Execute("UPDATE player_teams SET jobgenre = $j WHERE player_id = $p AND teamnum = 1;", ("$j", job), ("$p", player));
+        }
         s.Execute("INSERT INTO event_sample_players (event_id, sample_id, player_id) VALUES ($e, $i, $p);", ("$e", e.Id), ("$i", sample.Id), ("$p", player));
         return player;
     }

@@ -110,7 +110,8 @@ public sealed class BackKeyTests
     [InlineData(Enum_Page.map, Enum_Panel.Quest, false)]
     [InlineData(Enum_Page.deck_menu, Enum_Panel.Deck, false)]
     [InlineData(Enum_Page.gacha_character, Enum_Panel.Bar, false)]
-    [InlineData(Enum_Page.event_menu, Enum_Panel.Event, true)]
+    [InlineData(Enum_Page.event_menu, Enum_Panel.Event, false)]
+    [InlineData(Enum_Page.event_rank, Enum_Panel.Event, true)]
     [InlineData(Enum_Page.aybss_mission, Enum_Panel.Aybss, true)]
     [InlineData(Enum_Page.friend_list, Enum_Panel.Friend, false)]
     [InlineData(Enum_Page.other_menu, Enum_Panel.Other, false)]
@@ -128,6 +129,7 @@ public sealed class BackKeyTests
             var back = scene.Ui.GetPanel(panel) switch
             {
                 PlaceholderPanel p => p.btnBack,
+                Kesh.Event.EventView e => e.backBtn,
                 Kesh.Abyss.AybssController a => a.btnBack,
                 _ => null,
             };
@@ -147,12 +149,12 @@ public sealed class BackKeyTests
     }
 
     [Fact]
-    public void A_placeholder_panel_whose_back_button_is_hidden_returns_to_the_main_page()
+    public void An_event_sub_page_whose_back_button_is_hidden_returns_to_the_main_page()
     {
         using var scene = Menu();
-        scene.Switch(Enum_Page.event_menu);
+        scene.Switch(Enum_Page.event_rank);
         scene.Game.Run(0.5);
-        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Event)!).btnBack!.gameObject.SetActive(false));
+        scene.In(() => ((Kesh.Event.EventView)scene.Ui.GetPanel(Enum_Panel.Event)!).backBtn!.gameObject.SetActive(false));
 
         Back(scene.Game);
         scene.Game.Run(1);

@@ -77,4 +77,17 @@ public sealed class EventRecordTests
         Assert.Equal([Story, Second, Epic], Ids(sorted.story));
         Assert.All(sorted.monster, m => Assert.True(m.evenOpened));
     }
+
+    [Theory]
+    // story missions completed, epic newly unlocked -> clear, alert
+    [InlineData(new[] { Story, Second }, false, true, false)]
+    [InlineData(new[] { Story }, false, false, false)]
+    [InlineData(new[] { Story, Second }, true, false, true)]
+    public void The_story_button_is_clear_once_every_listed_story_mission_is_complete_and_alerts_for_a_new_epic_mission(
+        int[] complete, bool epicAlert, bool clear, bool alert)
+    {
+        var story = new List<MissionData> { Mission(Story)!, Mission(Second)! };
+        var badges = EventRecord.StoryBadges(story, complete.ToHashSet(), epicAlert);
+        Assert.Equal((clear, alert), (badges.Clear, badges.Alert));
+    }
 }

@@ -103,7 +103,7 @@ sealed class EventScene : IDisposable
     /// <summary>Answers by call name; counts what is in flight so a test knows when all is answered.</summary>
     public sealed class EventServer : HttpMessageHandler
     {
-        public ConcurrentDictionary<string, Func<System.Collections.Specialized.NameValueCollection, string>> Answers { get; } = new();
+        public ConcurrentDictionary<string, Func<System.Collections.Specialized.NameValueCollection, string?>> Answers { get; } = new();
         public HashSet<string> Held { get; } = new();
         public ConcurrentQueue<string> Asked { get; } = new();
         readonly SemaphoreSlim gate = new(0);
@@ -135,7 +135,9 @@ sealed class EventScene : IDisposable
                     try { await gate.WaitAsync(token); }
                     finally { Interlocked.Decrement(ref waiting); }
                 }
-                string result = Answers.TryGetValue(call, out var answer) ? answer(query) : "[]";
+                string? result = Answers.TryGetValue(call, out var answer) ? answer(query) : "[]";
+                // A null answer is a connection the server drops.
+                if (result is null) throw new HttpRequestException("The server closed the connection.");
                 var body = "{\"code\":900,\"error\":0,\"result\":" + result + "}";
                 return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body, Encoding.UTF8) };
             }

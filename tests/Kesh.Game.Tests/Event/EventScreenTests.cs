@@ -72,6 +72,18 @@ public sealed class EventScreenTests
         Assert.False(scene.In(() => scene.View.menuButtons.Any(b => b is { gameObject.activeSelf: true })));
     }
 
+    [Fact]
+    public void A_failed_event_list_lets_the_main_menu_go_on_with_no_event()
+    {
+        using var scene = new EventScene(() => GameManager.instance!.eventid = 4);
+        scene.Server.Answers["get_event_list"] = _ => null;
+        scene.In(() => UIController.Current!.LoadEventData());
+        scene.Settle();
+
+        Assert.Equal((false, -1), scene.In(() => (UIController.Current!.loadingData, GameManager.instance!.eventid)));
+        Assert.False(scene.Connecting);
+    }
+
     [Theory]
     [InlineData("event", new[] { true, true, true, true, true }, "Event/Active_Time", "2024-02-20~2024-03-12")]
     [InlineData("reward", new[] { true, true, true, false, false }, "Event/Reward_Time", "2024-03-12~2024-03-20")]

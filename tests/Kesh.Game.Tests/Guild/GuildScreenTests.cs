@@ -158,4 +158,19 @@ public sealed class GuildScreenTests
         Assert.Equal(("<color=red>Red</color>", false), (rows[2].Item2, rows[2].richText));
         Assert.Equal("1" + s.Stage.T("Guild/Member/Last_Seen_Day"), rows[2].Item4);
     }
+
+    [Fact]
+    public void A_name_with_a_refused_character_never_reaches_the_server_and_the_rename_reopens_with_it()
+    {
+        var script = new TransportScript().Hang();
+        using var s = new Screen(script);
+        s.Stage.Join(Enum_GuildPosition.Leader);
+        s.Stage.In(() => s.Panel.EditGuildName("Owls+.Hall"));
+        s.Stage.Settle();
+        Assert.Empty(script.Urls);
+        Assert.Equal(s.Stage.T("Popup/Small Popup/Incorrect_Guild_Name"), s.Stage.Message);
+
+        s.Stage.Press(s.Stage.Common.btnConfirm);
+        Assert.Equal("Owls+.Hall", s.Stage.In(() => s.Stage.View.inputGuildInfo!.text));
+    }
 }

@@ -109,16 +109,18 @@ public class PageSwitchingTests
     }
 
     [Fact]
-    public void A_placeholder_panel_leads_back_to_the_main_page()
+    public void The_event_panels_back_button_leads_from_a_sub_page_to_its_menu()
     {
         using var scene = new MainScene();
         scene.Switch(Enum_Page.event_menu);
+        var view = scene.In(() => (Kesh.Event.EventView)scene.Ui.GetPanel(Enum_Panel.Event)!);
+        scene.In(() => view.GoToPage(Enum_Page.event_rank, 0));
 
-        scene.In(() => ((PlaceholderPanel)scene.Ui.GetPanel(Enum_Panel.Event)!).btnBack!.onClick.Invoke());
+        scene.In(() => view.backBtn!.onClick.Invoke());
         scene.Game.Run(0.75);
 
-        Assert.Equal((Enum_Page.main, Enum_Panel.MainMenu), (scene.Ui.currPage, scene.Ui.currPanel));
-        Assert.Equal([Enum_Panel.MainMenu], scene.ShownPanels);
+        Assert.Equal((Enum_Page.event_menu, Enum_Panel.Event), (scene.In(() => view.currPage), scene.Ui.currPanel));
+        Assert.Equal([Enum_Panel.Event], scene.ShownPanels);
     }
 
     [Fact]

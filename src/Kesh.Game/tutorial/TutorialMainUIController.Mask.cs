@@ -1,0 +1,196 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.Tutorial;
+
+// The mask, copy and pointer toolkit: only copies on the mask can be pressed, and a copy's press is
+// passed on to the real control.
+public partial class TutorialMainUIController
+{
+    /// <summary>One row of the direction table: the arrow's turn, the side it stands on, and the hint text's place.</summary>
+    public readonly record struct DirectionRow(float Rotation, Vector2 Side, Vector2 HintPosition, TextAnchor HintAlign);
+
+    public static readonly IReadOnlyDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
+    {
+        [Enum_Direction.Up] = new(0f, new(0, 1), new(0, 500), TextAnchor.MiddleCenter),
+        [Enum_Direction.Down] = new(180f, new(0, -1), new(0, -500), TextAnchor.MiddleCenter),
+        [Enum_Direction.Left] = new(90f, new(-1, 0), new(-630, 0), TextAnchor.MiddleRight),
+        [Enum_Direction.Right] = new(270f, new(1, 0), new(630, 0), TextAnchor.MiddleLeft),
+    };
+
+    /// <summary>The arrow's local place beside a target: its centre offset plus half its height or width on the direction's side.</summary>
+    public static Vector2 ArrowPosition(Enum_Direction direction, RectTransform target)
+    {
+        var centre = CalculateTargetCenterPos(target);
+        var side = Directions[direction].Side;
+        var size = target.rect.size;
+        return new(centre.X + side.X * size.X / 2, centre.Y + side.Y * size.Y / 2);
+    }
+
+    /// <summary>Copies an object with its children onto the mask, at its screen place and size.</summary>
+    public GameObject CloneObjectToBlackMask(GameObject obj)
+    {
+        var copy = TutorialControlCopy.Copy(obj, blackMaskTfm!);
+        var rt = copy.rectTransform!;
+        var from = obj.rectTransform!;
+        var size = from.rect.size;
+        rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
+        rt.sizeDelta = size;
+        rt.position = from.position;
+        copy.SetActive(true);
+        return copy;
+    }
+
+    /// <summary>Moves the object itself under the mask (no copy).</summary>
+    public void MoveObjectToBlackMask(GameObject obj) => obj.transform.SetParent(blackMaskTfm, true);
+
+    /// <summary>The offset from a rectangle's pivot to its centre; a pivot other than 0 or 1 counts as the middle.</summary>
+    public static Vector3 CalculateTargetCenterPos(RectTransform rt)
+    {
+        var size = rt.rect.size;
+        static float Axis(float pivot, float length) => pivot == 1f ? -length / 2 : pivot == 0f ? length / 2 : 0f;
+        return new(Axis(rt.pivot.X, size.X), Axis(rt.pivot.Y, size.Y), 0);
+    }
+
+    /// <summary>The names from just below <paramref name="parent"/> down to <paramref name="child"/>, joined by "/"; empty for the parent itself.</summary>
+    public static string GetGameObjectPath(Transform child, Transform parent)
+    {
+        var names = new List<string>();
+        for (var t = child; t is not null && t != parent; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
+
+    /// <summary>The copy's counterpart of a control: the same path under the copy; the copy itself for an empty path.</summary>
+    public static GameObject? FindInCopy(GameObject copy, string path)
+        => path.Length == 0 ? copy : copy.transform.Find(path)?.gameObject;
+
+    /// <summary>Shows the plain arrow beside a copy of the target; the copy cannot be pressed.</summary>
+    public void ShowArrowSign(Enum_Direction direction, GameObject target)
+    {
+        arrowSignObj?.SetActive(true);
+        cloneObj = CloneObjectToBlackMask(target);
+        Flash(cloneObj);
+        if (arrowSignObj?.transform is RectTransform arrow && Directions.ContainsKey(direction))
+            Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform);
+    }
+
+    /// <summary>The core of every required press: a copy of the target whose control forwards one press.</summary>
+    public void ShowArrowClickHints(Enum_Direction direction, GameObject target, Selectable button, Action cbButton, string hints)
+    {
+        arrowClickHintsGroupObj?.SetActive(true);
+        if (arrowHintsTxt is not null)
+        {
+            arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
+            arrowHintsTxt.text = hints;
+        }
+        cloneObj = CloneObjectToBlackMask(target);
+        cloneButtonObj = FindInCopy(cloneObj, GetGameObjectPath(button.transform, target.transform));
+        if (cloneButtonObj is null)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, $"[TutorialMainUIController] {button.gameObject.name} is not under {target.name}");
+            return;
+        }
+        void Forward()
+        {
+            ClearClonedObjects();
+            cbButton();
+        }
+        if (button is Toggle)
+        {
+            var toggle = cloneButtonObj.GetComponent<Toggle>() ?? cloneButtonObj.AddComponent<Toggle>();
+            toggle.SetIsOnWithoutNotify(false);
+            toggle.onValueChanged.AddListener(on => { if (on) Forward(); });
+        }
+        else
+        {
+            var copyButton = cloneButtonObj.GetComponent<Button>() ?? cloneButtonObj.AddComponent<TutorialCopyButton>();
+            copyButton.onClick.AddListener(Forward);
+        }
+        Flash(cloneButtonObj);
+        if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.TryGetValue(direction, out var row))
+        {
+            Point(group, arrowHintsTfm ?? group, direction, (RectTransform)button.transform, cloneButtonObj.transform);
+            if (arrowHintsTxt is not null)
+            {
+                arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
+                arrowHintsTxt.alignment = row.HintAlign;
+            }
+        }
+    }
+
+    /// <summary>A required press on one control: over the mask, with the "press" hint.</summary>
+    public void ShowClickHints(Enum_Direction direction, GameObject target, Selectable button, Action? cbAfterButton, Action? cbButton = null)
+    {
+        ResetView();
+        ShowMask();
+        ShowArrowClickHints(direction, target, button, () =>
+        {
+            (cbButton ?? (() => PressReal(button)))();
+            cbAfterButton?.Invoke();
+        }, LocalizationManager.GetTranslation("Tutorial/Press_Button"));
+    }
+
+    /// <summary>A line of the guide with a required press; the line has no finish button.</summary>
+    public void ShowDialogueClickHints(TutorialUIDialogue message, Enum_Direction direction, GameObject target, Button button,
+        Action? cbAfterButton, Action? cbButton, TutorialMainUIDialogueController.Enum_Position dialoguePosition)
+    {
+        ResetView();
+        ShowMask();
+        dialogueCtrl?.gameObject.SetActive(true);
+        dialogueCtrl?.ShowMessage(message, null, dialoguePosition);
+        ShowArrowClickHints(direction, target, button, () =>
+        {
+            (cbButton ?? (() => PressReal(button)))();
+            cbAfterButton?.Invoke();
+        }, "");
+    }
+
+    /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
+    public void ShowDialogueArrow(TutorialUIDialogue message, Action? cbFinish, Enum_Direction direction, GameObject target,
+        TutorialMainUIDialogueController.Enum_Position dialoguePosition)
+    {
+        ResetView();
+        ShowMask();
+        dialogueCtrl?.gameObject.SetActive(true);
+        dialogueCtrl?.ShowMessage(message, () =>
+        {
+            ClearClonedObjects();
+            cbFinish?.Invoke();
+        }, dialoguePosition);
+        ShowArrowSign(direction, target);
+    }
+
+    /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>
+    public void ClearClonedObjects()
+    {
+        foreach (var arrow in new[] { arrowSignObj, arrowClickHintsGroupObj })
+        {
+            if (arrow is null) continue;
+            arrow.SetActive(false);
+            arrow.transform.SetParent(transform, false);
+        }
+        if (blackMaskTfm is not null)
+            foreach (var child in blackMaskTfm.Children.ToArray()) Destroy(child.gameObject);
+        cloneObj = cloneButtonObj = null;
+    }
+
+    // The real control's own press: a button's click, or a toggle's change to on without changing its state.
+    static void PressReal(Selectable control)
+    {
+        if (control is Button b) b.onClick.Invoke();
+        else if (control is Toggle t) t.onValueChanged.Invoke(true);
+    }
+
+    // Hangs the arrow (or the hint group) on the copy's centre, half the real control's size out on the direction's side, turned to it.
+    static void Point(RectTransform holder, RectTransform graphic, Enum_Direction direction, RectTransform real, Transform copy)
+    {
+        holder.SetParent(copy, false);
+        holder.anchorMin = holder.anchorMax = new(0.5f, 0.5f);
+        var side = Directions[direction].Side;
+        holder.anchoredPosition = side * real.rect.size / 2;
+        graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
+    }
+
+    static void Flash(GameObject copy) => copy.AddComponent<TutorialFlash>();
+}

@@ -93,10 +93,13 @@ public static class CommonValues
 
     public static string GetForgeLevelName(int level) => Term("Data/Subweapon/Forge_Level_", level, 1, 10);
 
-    /// <summary>A forge level as a label: its name with the language's level suffix, or the not-forged text before the first forge.</summary>
+    /// <summary>
+    /// A forge level as a label: its name in the language's level format ("Forge I", "一段"), or the
+    /// not-forged text before the first forge. A format, not a suffix: English names already say "Forge".
+    /// </summary>
     public static string GetForgeLevelLabel(int level)
         => level <= 0 ? LocalizationManager.GetTranslation("Forge/Not_Forged")
-            : GetForgeLevelName(level) + LocalizationManager.GetTranslation("Data/Unit/Forge_Level");
+            : LocalizationManager.GetTranslation("Forge/Level_Label", ("LEVEL", GetForgeLevelName(level)));
 
     /// <summary>A forge step from one level to the next, as the forge panel shows it.</summary>
     public static string GetForgeLevelChange(int from)

@@ -64,7 +64,7 @@ public sealed class UseItemPopupView : Behaviour
         var cost = stageData.requireItem is { Count: > 0 } list ? list[0] : null;
         if (cost is null) throw new ArgumentException("the stage costs no item", nameof(stageData));
         if (imgItemIcon is not null) imgItemIcon.sprite = AssetsLoader.Instance?.LoadItemIcon(cost);
-        SetText(txtItemName, LocalizationManager.GetTranslation("Popup/Common/Cost") + cost.name);
+        SetText(txtItemName, LocalizationManager.GetTranslation("Popup/Common/Cost") + ": " + cost.name);
         SetText(txtNeed, Dec(cost.amount));
         int owned = Player.Data is null ? 0 : Player.Inventory.FindItem(cost)?.amount ?? 0;
         SetText(txtInventory, Dec(owned));

@@ -171,4 +171,23 @@ public sealed class GuildEffectPageTests
         Assert.Empty(stage.In(() => page.effectCellList));
         Assert.True(stage.In(() => page.objNoEffectCell!.activeSelf));
     }
+
+    [Fact]
+    public void The_effects_page_shows_the_running_count_and_funds_and_pairs_each_cell_with_the_guilds_effect()
+    {
+        using var stage = new GuildPageStage();
+        var first = Effect(stage);
+        var second = Effect(stage, 2);
+        Own(stage, Enum_GuildPosition.Member, first, second);
+        stage.In(() => second.Active(1));
+        var (count, coins, badge, shown) = stage.In(() =>
+        {
+            var page = GuildEffectListViewBuilder.Build(stage.Canvas);
+            page.InitContent();
+            page.Refresh();
+            return (page.txtEffectCount!.text, page.txtCoinsCount!.text, page.txtBadgeCount!.text, page.cellList.Select(c => c.data!.id).ToArray());
+        });
+        Assert.Equal(("1/2", "1000", "100"), (count, coins, badge));
+        Assert.Equal([1, 2], shown);
+    }
 }

@@ -173,4 +173,20 @@ public sealed class GuildScreenTests
         s.Stage.Press(s.Stage.Common.btnConfirm);
         Assert.Equal("Owls+.Hall", s.Stage.In(() => s.Stage.View.inputGuildInfo!.text));
     }
+
+    [Fact]
+    public void An_answer_that_comes_while_the_cost_question_closes_keeps_its_message_on_screen()
+    {
+        using var stage = new GuildPageStage();
+        stage.In(() => stage.Popups.Controller.ShowSmallPopup("Creating costs 500", () => { }, () => { }));
+        stage.Settle();
+        // The local server answers within the question's closing animation.
+        stage.In(() =>
+        {
+            stage.Common.btnConfirm!.onClick.Invoke();
+            stage.Popups.Controller.ShowSmallPopup("Your guild has been created!");
+        });
+        stage.Settle();
+        Assert.Equal("Your guild has been created!", stage.Message);
+    }
 }

@@ -93,6 +93,18 @@ public static class CommonValues
 
     public static string GetForgeLevelName(int level) => Term("Data/Subweapon/Forge_Level_", level, 1, 10);
 
+    /// <summary>
+    /// A forge level as a label: its name in the language's level format ("Forge I", "一段"), or the
+    /// not-forged text before the first forge. A format, not a suffix: English names already say "Forge".
+    /// </summary>
+    public static string GetForgeLevelLabel(int level)
+        => level <= 0 ? LocalizationManager.GetTranslation("Forge/Not_Forged")
+            : LocalizationManager.GetTranslation("Forge/Level_Label", ("LEVEL", GetForgeLevelName(level)));
+
+    /// <summary>A forge step from one level to the next, as the forge panel shows it.</summary>
+    public static string GetForgeLevelChange(int from)
+        => LocalizationManager.GetTranslation("Forge/Level_Change", ("FROM", GetForgeLevelLabel(from)), ("TO", GetForgeLevelLabel(from + 1)));
+
     public static string GetSkillStandPosName(Enum_SkillStandPosition pos) => Term("Battle/Mini Skill Detail/", (int)pos, 1, 3);
 
     static string Term(string prefix, int n, int min, int max)

@@ -134,7 +134,7 @@ public sealed partial class CharacterDetailView
         string forgeName = CommonValues.GetForgeLevelName(subweapon.forgeLevel);
         if (forgeLevelText is not null) forgeLevelText.text = forgeName;
         if (txtSubweaponName is not null) txtSubweaponName.text = SubweaponNameColoured(subweapon.name, subweapon.grade);
-        if (txtSubweaponLevel is not null) txtSubweaponLevel.text = ForgeLevelLabel(subweapon.forgeLevel, forgeName);
+        if (txtSubweaponLevel is not null) txtSubweaponLevel.text = ForgeLevelLabel(subweapon.forgeLevel);
         ShowStars(imgSubweaponUncap, subweapon.uncap, subweapon.uncapMax, enableByMax: true);
 
         int hp = character.GetSubweaponHPBonus(), atk = character.GetSubweaponAtkBonus();
@@ -185,8 +185,8 @@ public sealed partial class CharacterDetailView
     public static string SubweaponNameColoured(string name, int grade)
         => "<color=" + GradeColours.First(g => grade <= g.MaxGrade).Colour + ">" + name + "</color>";
 
-    /// <summary>The forge level line: the level's name and "段", or "未段造" before the first forge.</summary>
-    public static string ForgeLevelLabel(int forgeLevel, string forgeName) => forgeLevel == 0 ? "未段造" : forgeName + "段";
+    /// <summary>The forge level line: the level's name with the language's suffix, or the not-forged text before the first forge.</summary>
+    public static string ForgeLevelLabel(int forgeLevel) => CommonValues.GetForgeLevelLabel(forgeLevel);
 
     /// <summary>
     /// The bonus column: HP and attack as whole numbers, then critical chance, counterattack, dodge

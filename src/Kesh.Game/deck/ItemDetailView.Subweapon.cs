@@ -190,7 +190,7 @@ public sealed partial class ItemDetailView
         for (int j = 0; j < subweapon.forgeEffects.Count && j < txtForgeEffect.Length; j++)
         {
             if (levelNames && txtForgeEffect[j].transform.parent?.GetComponent<Text>() is { } holder)
-                holder.text = CommonValues.GetForgeLevelName(j + 1) + T("Data/Unit/Forge_Level");
+                holder.text = CommonValues.GetForgeLevelLabel(j + 1);
             txtForgeEffect[j].text = subweapon.GetColorForgeEffect(j);
         }
         for (int k = 0; k < objLockIcon.Length; k++) objLockIcon[k].SetActive(k >= subweapon.uncap);

@@ -228,9 +228,10 @@ public static class ItemDetailViewBuilder
         var r = root.transform;
         var glow = Ui.Box(r, "bgEffectObj", Place.Inset(new(-4, -4)), Theme.Gold.WithAlpha(0.22f), raycast: false);
         glow.cornerRadius = Theme.PanelRadius;
-        var unselected = Ui.Box(r, "unselectedBGImg", Place.At(new(0.5f, 0.62f), new(112, 112)), MaterialInfoCtrl.Inviting, raycast: false);
+        // Icon above, the invitation to choose in its own band below it, the counts at the bottom: nothing overlaps.
+        var unselected = Ui.Box(r, "unselectedBGImg", Place.At(new(0.5f, 0.67f), new(94, 94)), MaterialInfoCtrl.Inviting, raycast: false);
         unselected.cornerRadius = Theme.SmallRadius;
-        var icon = Ui.Box(r, "ItemImage", Place.At(new(0.5f, 0.62f), new(104, 104)), Color.white);
+        var icon = Ui.Box(r, "ItemImage", Place.At(new(0.5f, 0.67f), new(86, 86)), Color.white);
         icon.preserveAspect = true;
         var counts = Ui.Area(r, "InventoryPanel", Place.Span(new(0.04f, 0.02f), new(0.96f, 0.26f)));
         var owned = Ui.Label(counts, "CountText", Place.Span(Vector2.Zero, new(0.46f, 1)), text: "0", size: Theme.LabelSize, align: TextAnchor.MiddleRight, fit: true);
@@ -239,7 +240,7 @@ public static class ItemDetailViewBuilder
         var arrow = Ui.Box(r, "selectedArrowImage", Place.At(Anchor.TopRight, new(64, 32), new(-8, -8)), Theme.Energy, raycast: false);
         arrow.cornerRadius = Theme.SmallRadius;
         Ui.Label(arrow.transform, "Text", Place.Fill, term: "Enhance/Picked", size: Theme.CaptionSize, color: Theme.TextDark, fit: true);
-        var choose = Ui.Label(r, "chooseEffectObj", Place.At(new(0.5f, 0.62f), new(150, 40)), term: "Enhance/Choose", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
+        var choose = Ui.Label(r, "chooseEffectObj", Place.Span(new(0.04f, 0.27f), new(0.96f, 0.39f)), term: "Enhance/Choose", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
         var add = Ui.Button(r, "addBtn", Place.At(Anchor.TopLeft, new(44, 44), new(8, -8)), text: "+", kind: ButtonKind.Accent, size: Theme.LabelSize);
         add.gameObject.SetActive(select);
         var cell = root.gameObject.AddComponent<MaterialInfoCtrl>();

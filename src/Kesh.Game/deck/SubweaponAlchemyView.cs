@@ -107,7 +107,7 @@ public sealed partial class SubweaponAlchemyView : PageView
 
     /// <summary>The row text of effect <paramref name="i"/>: its forge level, then its coloured effect ("-" where the subweapon has none).</summary>
     public static string RowText(SubweaponData subweapon, int i)
-        => CommonValues.GetForgeLevelName(i + 1) + LocalizationManager.GetTranslation("Data/Unit/Forge_Level") + "|  "
+        => CommonValues.GetForgeLevelLabel(i + 1) + "|  "
            + (i < subweapon.forgeEffects.Count ? subweapon.GetColorForgeEffect(i) : "<color=#9d9d9d>-</color>");
 
     /// <summary>Shows the page for a subweapon; after a re-roll or a save the chosen kind stays while its item is left.</summary>

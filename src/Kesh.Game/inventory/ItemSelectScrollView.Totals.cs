@@ -200,7 +200,7 @@ public sealed partial class ItemSelectScrollView
     {
         if (forgeIcon is not null) forgeIcon.sprite = AssetsLoader.Instance?.LoadItemIcon(currentItemData);
         int level = currentItemData is SubweaponData s ? s.forgeLevel : 0;
-        SetLabel(forgeLevelText, CommonValues.GetForgeLevelName(level) + "段 >> " + CommonValues.GetForgeLevelName(level + 1) + "段");
+        SetLabel(forgeLevelText, CommonValues.GetForgeLevelChange(level));
         SetLabel(successPrecentageText, LocalizationManager.GetTranslation("Base/Soul/Success_Precentage") + "0%");
         forgePanel?.SetActive(true);
     }

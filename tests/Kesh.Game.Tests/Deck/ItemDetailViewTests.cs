@@ -216,6 +216,23 @@ public sealed class ItemDetailViewTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_requirement_picked_from_owned_pieces_invites_a_tap_to_choose()
+    {
+        var page = Page;
+        var (armor, coin) = s.In(() =>
+        {
+            page.RefreshView(V.GearCreate);
+            var req = DataParser.GetArmorData(22)!;
+            (req.amount, req.createLevel) = (1, 1);
+            var coinReq = DataParser.GetItemData(1, (int)Enum_ItemType.Character, 1)!;
+            page.UpdateContentScrollGroup([req, coinReq], [2, 3]);
+            var cells = page.itemWithCountCellList!;
+            return (cells[0].chooseEffectObj!.activeSelf, cells[1].chooseEffectObj!.activeSelf);
+        });
+        Assert.Equal((true, false), (armor, coin));
+    }
+
+    [Fact]
     public void A_subweapon_requirement_counts_only_other_free_copies_and_never_the_one_enhanced()
     {
         SubweaponData Copy(int code, bool equipped = false, bool locked = false) => s.In(() =>

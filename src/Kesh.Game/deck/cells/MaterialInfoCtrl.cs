@@ -82,8 +82,10 @@ public sealed class MaterialInfoCtrl : Behaviour
                 if (txtInventoryAcmount is not null) txtInventoryAcmount.text = Dec(spare);
                 break;
         }
-        chooseEffectObj?.SetActive(true);
-        bgEffectObj?.SetActive(true);
+        // Only an armor or a subweapon requirement is picked from owned pieces; a coin or item is not, so nothing invites a tap.
+        bool choosable = reqItem is ArmorData or SubweaponData;
+        chooseEffectObj?.SetActive(choosable);
+        bgEffectObj?.SetActive(choosable);
         if (unselectedBGImg is not null)
         {
             unselectedBGImg.color = Inviting;

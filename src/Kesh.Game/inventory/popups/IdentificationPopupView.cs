@@ -102,16 +102,16 @@ public sealed class IdentificationPopupView : Behaviour
     public (string Text, int Count) PreviewText(int typeIndex, int n)
     {
         string B(int level) => LocalizationManager.GetTranslation("Popup/Small Popup/Forge_Below_Level", ("FORGE_LEVEL", CommonValues.GetForgeLevelName(level)));
-        string L(int level) => CommonValues.GetForgeLevelName(level);
-        string F = LocalizationManager.GetTranslation("Data/Unit/Forge_Level");
+        // A level past the last has no name and shows nothing.
+        string LF(int level) => CommonValues.GetForgeLevelName(level).Length == 0 ? "" : CommonValues.GetForgeLevelLabel(level);
         string E(int i) => currentData is { } s && i >= 0 && i < s.forgeEffects.Count ? s.GetColorForgeEffect(i) : "";
         if (typeIndex == One) return (B(n + 1) + E(n), 1);
         if (typeIndex != Three) return (LocalizationManager.GetTranslation("Popup/Small Popup/Forge_All_Level"), 1);
         return GroupCount(n) switch
         {
-            1 => (string.Join("\n", B(n - 1) + E(n - 2), L(n) + F + "  " + E(n - 1), L(n + 1) + F + " " + E(n)), 1),
-            3 => (string.Join("\n", B(n + 1) + E(n), L(n + 2) + F + "  " + E(n + 1), L(n + 3) + F + "  " + E(n + 2)), 3),
-            _ => (string.Join("\n", B(n) + E(n - 1), L(n + 1) + F + "  " + E(n), L(n + 2) + F + "  " + E(n + 1)), 2),
+            1 => (string.Join("\n", B(n - 1) + E(n - 2), LF(n) + "  " + E(n - 1), LF(n + 1) + " " + E(n)), 1),
+            3 => (string.Join("\n", B(n + 1) + E(n), LF(n + 2) + "  " + E(n + 1), LF(n + 3) + "  " + E(n + 2)), 3),
+            _ => (string.Join("\n", B(n) + E(n - 1), LF(n + 1) + "  " + E(n), LF(n + 2) + "  " + E(n + 1)), 2),
         };
     }
 

@@ -147,10 +147,22 @@ public sealed class CharacterDetailPageTests
         => Assert.Equal("<color=" + colour + ">Edge</color>", View.SubweaponNameColoured("Edge", grade));
 
     [Theory]
-    [InlineData(0, "未段造")]
-    [InlineData(3, "Third段")]
-    public void The_forge_line_names_the_level_or_says_there_was_no_forge(int level, string expected)
-        => Assert.Equal(expected, View.ForgeLevelLabel(level, "Third"));
+    [InlineData("en", GameLanguage.English, 0, "Not forged", "Not forged -> Forge I")]
+    [InlineData("en", GameLanguage.English, 3, "Forge III", "Forge III -> Forge IV")]
+    [InlineData("zh-TW", GameLanguage.Chinese, 0, "未段造", "未段造 >> 一段")]
+    [InlineData("zh-TW", GameLanguage.Chinese, 3, "三段", "三段 >> 四段")]
+    public void Forge_levels_read_in_the_players_language(string code, string language, int level, string line, string step)
+    {
+        using var game = new TestGame();
+        foreach (var area in new[] { "itemdetail", "screenlabels" })
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", area, code + ".json")));
+            game.World.Localization.Merge(language, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        }
+        game.In(() => LocalizationManager.CurrentLanguage = language);
+
+        Assert.Equal((line, step), game.In(() => (View.ForgeLevelLabel(level), CommonValues.GetForgeLevelChange(level))));
+    }
 
     [Fact]
     public void Bonus_values_are_written_with_a_point_whatever_the_machines_culture()

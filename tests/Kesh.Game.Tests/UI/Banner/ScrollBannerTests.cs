@@ -172,7 +172,7 @@ public sealed class BannerCountdownTextTests
     public void The_countdown_shows_days_from_a_day_on_and_hides_past_a_year_or_after_the_end(int days, int hours, int seconds, string? expected)
     {
         using var game = new TestGame();
-        foreach (var area in new[] { "popups", "banner" })
+        foreach (var area in new[] { "popups", "screenlabels" })
         {
             using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", area, "en.json")));
             game.World.Localization.Merge(GameLanguage.English, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());

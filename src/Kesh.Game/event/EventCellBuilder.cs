@@ -81,7 +81,7 @@ public static class EventCellBuilder
         cell.imgJobIcon.preserveAspect = true;
         cell.txtName = Ui.Label(face, "txtName", Place.Span(new(0.22f, 0.5f), new(0.5f, 0.95f)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
         cell.txtRank = Ui.Label(face, "txtRank", Place.Span(new(0.22f, 0.05f), new(0.5f, 0.5f)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        cell.imgArmorIcon = Ui.Box(face, "imgArmorIcon", Place.Span(new(0.51f, 0.1f), new(0.58f, 0.9f)), Theme.Backdrop, raycast: false);
+        cell.imgArmorIcon = Ui.Box(face, "imgArmorIcon", Place.Span(new(0.51f, 0.1f), new(0.58f, 0.9f)), Color.white, raycast: false);
         cell.imgArmorIcon.preserveAspect = true;
         cell.txtArmorName = Ui.Label(face, "txtArmorName", Place.Span(new(0.6f, 0.5f), new(0.8f, 0.95f)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
         cell.txtArmorDesc = Ui.Label(face, "txtArmorDesc", Place.Span(new(0.6f, 0.05f), new(0.8f, 0.5f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);

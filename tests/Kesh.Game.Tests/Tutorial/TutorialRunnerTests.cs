@@ -52,8 +52,9 @@ public sealed class TutorialRunnerTests
             ServerManager.Instance!.EndTutorialStage(ShowBaseIntro);
         });
         Assert.Equal(33, s.In(() => SystemConfig.tutStage));
+        // The requests travel side by side, so only which ones were sent is fixed, not their order on the wire.
         TransportScript.PumpUntil(s.Game, () => Reports(s).Count == 3);
-        Assert.Equal([34, 33, 1000], Reports(s));
+        Assert.Equal([33, 34, 1000], Reports(s).Order());
     }
 
     [Fact]

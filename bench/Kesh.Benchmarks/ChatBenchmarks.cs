@@ -110,12 +110,7 @@ public class ChatBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (micros.Count > 0)
-        {
-            var sorted = micros.Order().ToArray();
-            double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// chat line to {Subscribers}: {sorted.Length} lines, p50 {At(0.50):0} us, p99 {At(0.99):0} us"));
-        }
+        KeptTimings.Print(micros, "chat line to " + Subscribers.ToString(CultureInfo.InvariantCulture), "lines");
         foreach (var (c, _) in clients) c.Dispose();
         server.DisposeAsync().AsTask().GetAwaiter().GetResult();
         try { Directory.Delete(root, recursive: true); }

@@ -86,13 +86,7 @@ public class GuildBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (micros.Count > 0)
-        {
-            var sorted = micros.Order().ToArray();
-            double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"// full guild refresh of {Members} members: {sorted.Length} refreshes, p50 {At(0.50):0} us, p99 {At(0.99):0} us"));
-        }
+        KeptTimings.Print(micros, "full guild refresh of " + Members.ToString(CultureInfo.InvariantCulture) + " members", "refreshes");
         player.Dispose();
     }
 

@@ -104,12 +104,7 @@ public class RoomBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        if (micros.Count > 0)
-        {
-            var sorted = micros.Order().ToArray();
-            double At(double p) => sorted[Math.Min(sorted.Length - 1, (int)Math.Ceiling(p * sorted.Length) - 1)];
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"// room call to three: {sorted.Length} calls, p50 {At(0.50):0} us, p99 {At(0.99):0} us"));
-        }
+        KeptTimings.Print(micros, "room call to three", "calls");
         foreach (var (w, s) in clients)
         {
             s.Dispose();

@@ -47,13 +47,19 @@ sealed class EventScene : IDisposable
     public void LoadEvents(string list)
     {
         Server.Answers["get_event_list"] = _ => list;
+        int asked = ListsAsked;
         In(() =>
         {
             View.InitPlayerDataFinish();
             UIController.Current!.LoadEventData();
         });
+        // The request leaves on the transport's own thread; on a busy machine it can reach the server
+        // after a quiet spell, so settling starts only once the list has been asked for.
+        TransportScript.PumpUntil(Game, () => ListsAsked > asked);
         Settle();
     }
+
+    int ListsAsked => Server.Asked.Count(a => a.StartsWith("get_event_list?", StringComparison.Ordinal));
 
     /// <summary>Answers the game's transport has taken in and handed on (each writes one log line).</summary>
     int Handled => Game.Log.Count(l => l.Contains("[ServerHandler] Response", StringComparison.Ordinal));

@@ -61,6 +61,9 @@ sealed class EventScene : IDisposable
 
     int ListsAsked => Server.Asked.Count(a => a.StartsWith("get_event_list?", StringComparison.Ordinal));
 
+    /// <summary>Requests the game has sent (each writes one log line), some perhaps not yet at the server.</summary>
+    int Sent => Game.Log.Count(l => l.Contains("[ServerHandler] SendRequest", StringComparison.Ordinal));
+
     /// <summary>Answers the game's transport has taken in and handed on (each writes one log line).</summary>
     int Handled => Game.Log.Count(l => l.Contains("[ServerHandler] Response", StringComparison.Ordinal));
 
@@ -77,8 +80,8 @@ sealed class EventScene : IDisposable
         {
             Thread.Sleep(2);
             Game.Step(0);
-            int asked = Server.Asked.Count;
-            if (asked != seen || !Server.Idle || Handled < asked)
+            int asked = Server.Asked.Count, sent = Sent;
+            if (asked != seen || !Server.Idle || Handled < Math.Max(asked, sent))
             {
                 seen = asked;
                 quietSince = DateTime.UtcNow;

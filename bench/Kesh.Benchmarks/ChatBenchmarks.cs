@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Kesh.Chat;
 using Kesh.Content;
 using Kesh.Server;
@@ -20,14 +17,7 @@ namespace Kesh.Benchmarks;
 [Config(typeof(Percentiles))]
 public class ChatBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles()
-        {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(50).WithIterationCount(1000));
-            AddColumn(StatisticColumn.P50, StatisticColumn.P95, StatisticColumn.Max);
-        }
-    }
+    sealed class Percentiles() : PerOperationConfig(50, 1000);
 
     const int Subscribers = 50;
     const string Channel = "GlobalDev";

@@ -1,9 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Kesh.Core;
 using Kesh.Data;
 using Kesh.Guild;
@@ -24,14 +21,7 @@ namespace Kesh.Benchmarks;
 [MemoryDiagnoser]
 public class GuildBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles()
-        {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(30).WithIterationCount(500));
-            AddColumn(StatisticColumn.P50, StatisticColumn.P95, StatisticColumn.Max);
-        }
-    }
+    sealed class Percentiles() : PerOperationConfig(30, 500);
 
     const int Members = 30, Applicants = 3;
 

@@ -2,9 +2,6 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
 using Kesh.Content;
 using Kesh.Lobby.Net;
 using Kesh.Protocol.Rooms;
@@ -21,14 +18,7 @@ namespace Kesh.Benchmarks;
 [Config(typeof(Percentiles))]
 public class RoomBenchmarks
 {
-    sealed class Percentiles : ManualConfig
-    {
-        public Percentiles()
-        {
-            AddJob(Job.Default.WithInvocationCount(1).WithUnrollFactor(1).WithWarmupCount(50).WithIterationCount(2000));
-            AddColumn(StatisticColumn.P50, StatisticColumn.P95, StatisticColumn.Max);
-        }
-    }
+    sealed class Percentiles() : PerOperationConfig(50, 2000);
 
     const string Password = "Bench4Rooms0nlyPassw";
     const string Token = "BenchRoomToken0123456789";

@@ -71,13 +71,20 @@ public static class AybssCellBuilder
         return root.gameObject;
     }
 
-    static GameObject RewardIcon(Transform? parent)
+    // A reward's picture at the ladder's icon size, kept to its proportions and letting presses through.
+    static RectTransform RewardPicture(Transform? parent, string name)
     {
-        var icon = GameObject.CreateUI("LevelRewardImg", parent).rectTransform!;
+        var icon = GameObject.CreateUI(name, parent).rectTransform!;
         icon.sizeDelta = RewardIconSize;
         var image = icon.gameObject.AddComponent<Image>();
         image.preserveAspect = true;
         image.raycastTarget = false;
+        return icon;
+    }
+
+    static GameObject RewardIcon(Transform? parent)
+    {
+        var icon = RewardPicture(parent, "LevelRewardImg");
         var got = Ui.Icon(icon.transform, "GetImage", Place.Span(new(0.5f, 0.5f), new(1, 1)), "icon_tick", Theme.Energy);
         got.gameObject.SetActive(false);
         return icon.gameObject;
@@ -85,11 +92,7 @@ public static class AybssCellBuilder
 
     static GameObject BubbleIcon(Transform? parent)
     {
-        var icon = GameObject.CreateUI("RewardSample", parent).rectTransform!;
-        icon.sizeDelta = RewardIconSize;
-        var image = icon.gameObject.AddComponent<Image>();
-        image.preserveAspect = true;
-        image.raycastTarget = false;
+        var icon = RewardPicture(parent, "RewardSample");
         Ui.Label(icon.transform, "Amount", Place.Span(new(1.08f, 0.1f), new(2.4f, 0.9f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         return icon.gameObject;
     }

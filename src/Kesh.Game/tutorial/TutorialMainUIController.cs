@@ -65,6 +65,7 @@ public partial class TutorialMainUIController : Behaviour
     public void Init()
     {
         ResetView();
+        SetScripts();
         confirmDrawBtn?.onClick.AddListener(DrawConfirm);
         againDrawBtn?.onClick.AddListener(DrawAgain);
     }

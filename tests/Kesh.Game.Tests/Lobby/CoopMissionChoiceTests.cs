@@ -42,4 +42,22 @@ public sealed class CoopMissionChoiceTests
             .Where(m => m.type == Enum_MissionType.PVEGroup).SelectMany(g => g.stage!).Select(e => e.id).ToHashSet();
         Assert.All(missions.Where(m => m.type == Enum_MissionType.PVEQuest), quest => Assert.Contains(quest.id, reachable));
     }
+
+    [Fact]
+    public void The_mission_box_draws_one_stage_name_the_one_of_the_missions_kind()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        static string[] Drawn(LobbyClient c) => new[] { c.Room.locationNameText!, c.Room.eventLocationNameText! }
+            .Where(t => t.gameObject.activeInHierarchy).Select(t => t.text).ToArray();
+        Assert.All(party.clients, c => Assert.Equal(["-"], Drawn(c)));
+
+        // A quest of the map, then an event's co-op stage, then the map again.
+        foreach (var (mission, stage) in new[] { (2, 3), (21, 29), (2, 2) })
+        {
+            party.Host.In(() => party.Host.Room.SelectedMission(DataParser.GetMission(mission)!, DataParser.GetMissionStage(stage)!));
+            party.Step();
+            string name = party.Host.In(() => DataParser.GetMissionStage(stage)!.name!);
+            Assert.All(party.clients, c => Assert.Equal([name], Drawn(c)));
+        }
+    }
 }

@@ -98,11 +98,12 @@ public sealed class TutorialPVEIntroScript : ITutorialStageScript
         yield return Wait();
         if (state.aborted) yield break;
 
+        // Above the form: a box in the centre would cover the confirm button it points at.
         t.ShowDialogueClickHints(Line(7, 0), Enum_Direction.Right, confirm.gameObject, confirm, () =>
         {
             t.ResetView();
             Next();
-        }, null, Position.Center);
+        }, null, Position.Top);
         yield return Wait();
         if (state.aborted) yield break;
 

@@ -84,4 +84,20 @@ public sealed class CoopIntroTests
         });
         Assert.Equal((2, chosen), s.In(() => (SystemConfig.PVE_Job, SystemConfig.PVE_Armor)));
     }
+
+    [Theory]
+    [InlineData(TutorialMainUIDialogueController.Enum_Position.Center)]
+    [InlineData(TutorialMainUIDialogueController.Enum_Position.LeftCorner)]
+    [InlineData(TutorialMainUIDialogueController.Enum_Position.CenterUpper)]
+    [InlineData(TutorialMainUIDialogueController.Enum_Position.Top)]
+    [InlineData(TutorialMainUIDialogueController.Enum_Position.Bottom)]
+    public void The_guides_box_stays_on_the_screen_at_every_place(TutorialMainUIDialogueController.Enum_Position place)
+    {
+        using var s = new TutorialScene();
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue("A line", 1, 0), null, place));
+        s.Step();
+        var (box, screen) = s.In(() => (s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect, s.Tutorial.blackMaskTfm!.WorldRect));
+        Assert.True(box.xMin >= screen.xMin - 0.5f && box.xMax <= screen.xMax + 0.5f && box.yMin >= screen.yMin - 0.5f && box.yMax <= screen.yMax + 0.5f,
+            $"box {box} leaves the screen {screen}");
+    }
 }

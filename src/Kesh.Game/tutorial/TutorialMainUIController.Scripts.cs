@@ -25,6 +25,7 @@ public partial class TutorialMainUIController
         // Quest-type introductions.
 
         // Co-op introduction.
+        Use(TutorialStageTable.PVEIntroScripts, new TutorialPVEIntroScript());
 
     }
 }

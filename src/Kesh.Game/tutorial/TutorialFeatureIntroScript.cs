@@ -104,8 +104,9 @@ public sealed class TutorialFeatureIntroScript : ITutorialStageScript
             if (state.aborted) break;
         }
         if (!state.aborted) ServerManager.Instance?.EndTutorialStage(stage);
+        // The NPC's copy goes with the other copies, and the arrow is put away with them.
+        tutorial.ClearClonedObjects();
         tutorial.ResetView();
-        if (EngineObject.IsAlive(npc)) EngineObject.Destroy(npc.gameObject);
         if (EngineObject.IsAlive(own)) own.SetActive(true);
     }
 

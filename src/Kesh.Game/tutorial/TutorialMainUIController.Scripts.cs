@@ -21,8 +21,10 @@ public partial class TutorialMainUIController
         // Job change and the unlock messages.
 
         // Feature introductions.
+        Use(TutorialStageTable.FeatureIntroScripts, new TutorialFeatureIntroScript());
 
         // Quest-type introductions.
+        Use(TutorialStageTable.QuestIntroScripts, new TutorialQuestIntroScript());
 
         // Co-op introduction.
         Use(TutorialStageTable.PVEIntroScripts, new TutorialPVEIntroScript());

@@ -77,7 +77,8 @@ public sealed partial class TutorialSoulScript
         if (state.aborted) yield break;
 
         if (Missing(t, state, page.objSelectedCount, "success chance")) yield break;
-        t.ShowDialogueArrow(Line("Tutorial/Upgrade Soul/2", 2, 1), () => Next(state), Enum_Direction.Down, page.objSelectedCount!, Position.Center);
+        t.ShowDialogueArrow(Line("Tutorial/Upgrade Soul/2", 2, 1), () => Next(state), Enum_Direction.Down, page.objSelectedCount!,
+            Beside(t, page.objSelectedCount!, Position.Center));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
 

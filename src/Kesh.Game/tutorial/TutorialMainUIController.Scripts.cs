@@ -17,6 +17,7 @@ public partial class TutorialMainUIController
         // Blueprint draw, armor creation and equip, map introduction.
 
         // Soul draw, upgrade and equip.
+        Use(TutorialStageTable.SoulScripts, new TutorialSoulScript());
 
         // Job change and the unlock messages.
 

@@ -81,7 +81,12 @@ public partial class TutorialMainUIController : Behaviour
         drawAgainPopup?.SetActive(false);
     }
 
-    public void ShowMask() => blackMaskTfm?.gameObject.SetActive(true);
+    public void ShowMask()
+    {
+        // Above the scene's popups too: a popup a step copies must not take the press itself.
+        transform.SetAsLastSibling();
+        blackMaskTfm?.gameObject.SetActive(true);
+    }
 
     public bool IsMaskShown => blackMaskTfm is { gameObject.activeInHierarchy: true };
 

@@ -15,6 +15,7 @@ public partial class TutorialMainUIController
         // Menu tour, beginner reward, character upgrade and the game flow.
 
         // Blueprint draw, armor creation and equip, map introduction.
+        Use(TutorialStageTable.GearScripts, new TutorialGearScript());
 
         // Soul draw, upgrade and equip.
         Use(TutorialStageTable.SoulScripts, new TutorialSoulScript());

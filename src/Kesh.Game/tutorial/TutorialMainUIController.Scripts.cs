@@ -13,6 +13,7 @@ public partial class TutorialMainUIController
         // First draw, team edit and the first battle.
 
         // Menu tour, beginner reward, character upgrade and the game flow.
+        Use(TutorialStageTable.MenuScripts, new TutorialMenuScript());
 
         // Blueprint draw, armor creation and equip, map introduction.
         Use(TutorialStageTable.GearScripts, new TutorialGearScript());

@@ -19,6 +19,7 @@ public partial class TutorialMainUIController
         // Soul draw, upgrade and equip.
 
         // Job change and the unlock messages.
+        Use(TutorialStageTable.JobScripts, new TutorialJobScript());
 
         // Feature introductions.
 

@@ -22,6 +22,7 @@ public partial class TutorialMainUIController
         Use(TutorialStageTable.SoulScripts, new TutorialSoulScript());
 
         // Job change and the unlock messages.
+        Use(TutorialStageTable.JobScripts, new TutorialJobScript());
 
         // Feature introductions.
         Use(TutorialStageTable.FeatureIntroScripts, new TutorialFeatureIntroScript());

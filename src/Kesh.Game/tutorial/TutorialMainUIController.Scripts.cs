@@ -11,6 +11,7 @@ public partial class TutorialMainUIController
     void SetScripts()
     {
         // First draw, team edit and the first battle.
+        Use(TutorialStageTable.FirstBattleScripts, new TutorialFirstBattleScript());
 
         // Menu tour, beginner reward, character upgrade and the game flow.
         Use(TutorialStageTable.MenuScripts, new TutorialMenuScript());

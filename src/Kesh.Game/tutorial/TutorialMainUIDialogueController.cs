@@ -16,8 +16,8 @@ public sealed class TutorialMainUIDialogueController : Behaviour
     /// <summary>Scaled seconds per typed character.</summary>
     public const float TypeSeconds = 0.005f;
 
-    // Local position of the centre box by position.
-    static readonly Vector2[] Positions = [new(15, -123), new(-363, -509), new(15, 55), new(15, 300), new(15, -509)];
+    /// <summary>Local position of the centre box by position.</summary>
+    public static readonly Vector2[] Positions = [new(15, -123), new(-363, -509), new(15, 55), new(15, 300), new(15, -509)];
 
     public Sprite?[] imgGirl = [];
     public Sprite?[] imgBird = [];

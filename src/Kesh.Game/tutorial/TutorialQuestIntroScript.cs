@@ -62,7 +62,9 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
         {
             // The copy is drawn whole over the mask, so a mission the list has scrolled out of view is brought in first.
             if (quest?.missionView?.scroll is { } scroll) BringIntoView(scroll, target.gameObject.rectTransform!);
-            tutorial.ShowDialogueArrow(dialogueList[1], () => state.isNext = true, Enum_Direction.Left, target.gameObject, Pos.Top);
+            // The line stands at the top unless the mission itself is up there, where the box would hide it.
+            bool high = tutorial.blackMaskTfm is { } mask && target.gameObject.rectTransform!.WorldRect.center.Y > mask.WorldRect.center.Y;
+            tutorial.ShowDialogueArrow(dialogueList[1], () => state.isNext = true, Enum_Direction.Left, target.gameObject, high ? Pos.Bottom : Pos.Top);
             // The flash moves from the whole copy to its mission picture, where the copy has one.
             if (tutorial.cloneObj is { } copy && copy.transform.Find("NormalMissionBG") is { } picture)
             {

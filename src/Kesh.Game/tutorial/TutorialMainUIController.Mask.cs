@@ -37,6 +37,10 @@ public partial class TutorialMainUIController
         var size = from.rect.size;
         rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
         rt.sizeDelta = size;
+        // A control inside a scaled area (a list fitted to its viewport) keeps its on-screen size.
+        var mask = blackMaskTfm!.lossyScale;
+        var scale = from.lossyScale;
+        rt.localScale = new(scale.X / mask.X, scale.Y / mask.Y, 1);
         rt.position = from.position;
         copy.SetActive(true);
         return copy;

@@ -37,6 +37,9 @@ public partial class TutorialMainUIController
         var size = from.rect.size;
         rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
         rt.sizeDelta = size;
+        // A control inside a scaled list keeps its screen size: the copy's own scale makes up the difference.
+        Vector3 source = from.lossyScale, mask = blackMaskTfm!.lossyScale;
+        if (mask.X != 0 && mask.Y != 0) rt.localScale = new(source.X / mask.X, source.Y / mask.Y, 1);
         rt.position = from.position;
         copy.SetActive(true);
         return copy;

@@ -48,7 +48,7 @@ public sealed class TutorialMainUIDialogueController : Behaviour
         message = line;
         SetPicture(imgNPC, line);
         if ((int)position >= 0 && (int)position < Positions.Length && centerDialogueObj?.transform is RectTransform box)
-            box.anchoredPosition = Positions[(int)position];
+            box.anchoredPosition = InsideParent(box, Positions[(int)position]);
         cbFinish = finish;
         centerDialogueObj?.SetActive(true);
         leftCornerDialogueObj?.SetActive(false);
@@ -64,6 +64,15 @@ public sealed class TutorialMainUIDialogueController : Behaviour
         btnNext?.gameObject.SetActive(true);
         if (txtContent is null) ShowMessageFinish();
         else txtContent.StartAnim(line.message, TypeSeconds, ShowMessageFinish);
+    }
+
+    // The box sits wholly on screen wherever a position puts it: a box cut by the edge would hide its finish button.
+    static Vector2 InsideParent(RectTransform box, Vector2 at)
+    {
+        if (box.parent is not RectTransform parent) return at;
+        var room = (parent.rect.size - box.rect.size) / 2;
+        if (room.X < 0 || room.Y < 0) return at;
+        return Vector2.Clamp(at, -room, room);
     }
 
     /// <summary>The end of the typing, by itself or by a press: the arrow, and the finish button for a line with an action.</summary>

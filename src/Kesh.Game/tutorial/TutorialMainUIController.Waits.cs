@@ -54,7 +54,8 @@ public partial class TutorialMainUIController
         {
             if (MainPageController.Current?.aimQuest is not { } a) return true;
             var state = a.GetCurrentAnimatorStateInfo(0);
-            return state.IsName("idle_normal") || state.IsName("idle_urgent");
+            // The page's own entrance ends in a steady beat of the shown button, which counts as settled.
+            return state.IsName("idle_normal") || state.IsName("idle_urgent") || state.IsName(MainUIAnimators.QuestNormal) || state.IsName(MainUIAnimators.QuestUrgent);
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] quest button idle before: " + Idle());
         yield return Settle(Idle);

@@ -150,6 +150,8 @@ public partial class TutorialMainUIController
             (cbButton ?? (() => PressReal(button)))();
             cbAfterButton?.Invoke();
         }, "");
+        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
+        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
     }
 
     /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
@@ -165,6 +167,7 @@ public partial class TutorialMainUIController
             cbFinish?.Invoke();
         }, dialoguePosition);
         ShowArrowSign(direction, target);
+        if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>

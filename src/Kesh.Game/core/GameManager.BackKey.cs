@@ -64,7 +64,8 @@ public sealed partial class GameManager
     static void BackInMainMenu(GlobalPopupView? popups)
     {
         // The main-menu walk-through owns the key while its mask is up: only the lit control moves it on.
-        // Its stage scripts are not all written yet, so a player between stages keeps the key.
+        // Every step that ends takes the mask with it, so the key comes back with the page; a player
+        // between stages, or whose walk-through is unfinished, keeps it.
         if (Kesh.Tutorial.TutorialMainUIController.Current is { IsMaskShown: true }) return;
         var controller = UIPopupController.Current;
         if (Shown(controller?.simpleInfoPopupView))

@@ -86,6 +86,7 @@ public partial class TutorialMainUIController
         if (arrowHintsTxt is not null)
         {
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
+            arrowHintsBack?.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
         cloneObj = CloneObjectToBlackMask(target);
@@ -118,6 +119,7 @@ public partial class TutorialMainUIController
             if (arrowHintsTxt is not null)
             {
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
+                if (arrowHintsBack is not null) arrowHintsBack.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
         }
@@ -148,6 +150,8 @@ public partial class TutorialMainUIController
             (cbButton ?? (() => PressReal(button)))();
             cbAfterButton?.Invoke();
         }, "");
+        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
+        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
     }
 
     /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
@@ -163,6 +167,7 @@ public partial class TutorialMainUIController
             cbFinish?.Invoke();
         }, dialoguePosition);
         ShowArrowSign(direction, target);
+        if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>

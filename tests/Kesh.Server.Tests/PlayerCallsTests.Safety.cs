@@ -98,10 +98,12 @@ public partial class PlayerCallsTests
         Assert.Contains(4, characters);
         Assert.DoesNotContain(8, characters);
 
-        // A stage reported done grants nothing any more.
+        // The grant is counted, not closed by the stage's report: a report that lands first still
+        // lets the one character through, and nothing after it.
         long r = await world.NewPlayerId();
         await world.Ok("end_TutorialStage", $"playerid={r}&tutorialstage_id=10");
-        Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
+        Assert.True((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
+        Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=8")).GetBoolean());
     }
 
     [Theory]

@@ -10,7 +10,7 @@ namespace Kesh.Server.Tests;
 /// </summary>
 public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
 {
-    const int SideQuestGroup = 14, UrgentQuestGroup = 7;
+    const int SideQuestGroup = 14, UrgentQuestGroup = 7, PVEGroup = 16;
 
     static readonly string[] GameTables =
     [
@@ -246,8 +246,9 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
             {
                 int s = Int(r, $"missionstage{i}");
                 if (s == 0) continue;
-                // A side-quest group lists its missions where other missions list their stages.
-                if (Int(r, "missiontype") == SideQuestGroup)
+                // A side-quest group lists its missions where other missions list their stages; a co-op
+                // group may too (the co-op introduction's group names its one mission).
+                if (Int(r, "missiontype") == SideQuestGroup || Int(r, "missiontype") == PVEGroup && missions.Contains(s))
                 {
                     NeedIn(Where("mission", r, $"missionstage{i}"), s, missions, "mission");
                     continue;

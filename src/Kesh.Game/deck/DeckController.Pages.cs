@@ -198,7 +198,7 @@ public sealed partial class DeckController
     {
         if (Player.GetNextUITutorialStage() != Enum_UITutorial_Stage.None || Player.IsTutorialStageCompleted(stage)) return;
         if (startIntroduction is { } start) start(stage);
-        else Log("[DeckController] introduction " + stage + " is due");
+        else TutorialMainUIController.Current?.NextStage(stage);
     }
 
     IEnumerator AfterDelay(Action then)

@@ -59,11 +59,14 @@ public static class DeckPanelBuilder
         deck.npcAnim.figure = figure;
         var animator = npc.gameObject.AddComponent<Animator>();
         animator.keepAnimatorStateOnDisable = true;
-        animator.runtimeAnimatorController = new AnimatorControllerBuilder("deck npc")
-            .State(NpcAnimCtrl.Idle, NpcBreath, loop: true).Track("Figure", AnimatedProperty.Scale, (0, 1), (NpcBreath / 2, 1.03f), (NpcBreath, 1))
+        animator.runtimeAnimatorController = Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder.Speak(new AnimatorControllerBuilder("deck npc")
+            .State(NpcAnimCtrl.Idle, NpcBreath, loop: true).Track("Figure", AnimatedProperty.Scale, (0, 1), (NpcBreath / 2, 1.03f), (NpcBreath, 1)), "Figure")
             .DefaultState(NpcAnimCtrl.Idle)
             .Build();
         deck.npcAnim.animator = animator;
+        // The guide speaks through the figure the first time the menu opens.
+        var size = npc.rectTransform.rect.size;
+        Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder.Build(npc.gameObject, size.X * 0.94f, size.Y, deck.npcAnim);
 
         var menu = Ui.Area(rt, "objMenu", MenuArea);
         deck.objMenu = menu.gameObject;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
+using Kesh.Tutorial;
 using Kesh.UI.Banner;
 
 namespace Kesh.Lobby;
@@ -164,6 +165,10 @@ public sealed partial class PhotonLobby : PanelView
         }
         ObjActive(nextPage);
         HUDView.Current?.ShowHUD();
+        // The co-op introduction starts on the room list the first time it opens.
+        if (nextPage == Enum_Page.pve_lobby && TutorialMainUIController.Current is { } tutorial
+            && tutorial.currStage != Enum_UITutorial_Stage.ShowPVEIntro && !Player.IsTutorialStageCompleted(Enum_UITutorial_Stage.ShowPVEIntro))
+            tutorial.NextStage(Enum_UITutorial_Stage.ShowPVEIntro);
     }
 
     public void ObjActive(Enum_Page pageType)

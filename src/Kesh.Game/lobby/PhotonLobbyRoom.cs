@@ -116,6 +116,8 @@ public sealed partial class PhotonLobbyRoom : PageView
         readyPlayerCount = 0;
         if (locationNameText is not null) locationNameText.text = "-";
         if (eventLocationNameText is not null) eventLocationNameText.text = "-";
+        locationNameText?.gameObject.SetActive(true);
+        eventLocationNameText?.gameObject.SetActive(false);
         if (missionENText is not null) missionENText.text = "-";
         locationImage?.gameObject.SetActive(false);
         eventLoctionImage?.gameObject.SetActive(false);
@@ -184,6 +186,10 @@ public sealed partial class PhotonLobbyRoom : PageView
         var frame = isEvent ? eventMissionFrameSprite : missionFrameSprite;
         if (missionFrameImage is not null && frame is not null) missionFrameImage.sprite = frame;
         var loader = AssetsLoader.Instance;
+        // Both names sit in the same spot of the box: only the kind shown may be drawn, or the other's
+        // placeholder shows through the stage name.
+        locationNameText?.gameObject.SetActive(!isEvent);
+        eventLocationNameText?.gameObject.SetActive(isEvent);
         if (isEvent)
         {
             if (eventLocationNameText is not null) eventLocationNameText.text = stage.name ?? "";

@@ -96,7 +96,7 @@ public sealed class OtherViewMenuController : PanelView
             case Enum_Page.other_menu:
                 GoToPage(Enum_Page.other_account_setting, 0);
                 if (Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None && !Player.IsTutorialStageCompleted(ShowOthersIntro))
-                    KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "other-menu intro due");
+                    TutorialMainUIController.Current?.NextStage(ShowOthersIntro);
                 return;
             case Enum_Page.other_account_setting:
                 Select(0);

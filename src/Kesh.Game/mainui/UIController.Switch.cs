@@ -118,7 +118,7 @@ public sealed partial class UIController
                     panel?.ShowPanel(Enum_Page.noguild_recommend_list, 0);
                     break;
                 case Call.Lobby:
-                    if (!Player.IsTutorialStageCompleted(ShowPVEIntro) && Player.GetNextUITutorialStage() != ShowPVEIntro)
+                    if (!Player.IsTutorialStageCompleted(ShowPVEIntro) && TutorialMainUIController.Current?.currStage != ShowPVEIntro)
                         recorded = Enum_Page.pve_lobby;
                     panel?.ShowPanel(recorded, 0);
                     break;

@@ -192,6 +192,8 @@ public sealed partial class BlackMarketView : PanelView
         {
             currentPage = 0;
             ChangePage();
+            if (Player.GetNextUITutorialStage() == Kesh.Tutorial.Enum_UITutorial_Stage.None && !Player.IsTutorialStageCompleted(Kesh.Tutorial.Enum_UITutorial_Stage.ShowBlackmarketIntro))
+                Kesh.Tutorial.TutorialMainUIController.Current?.NextStage(Kesh.Tutorial.Enum_UITutorial_Stage.ShowBlackmarketIntro);
         }
     }
 

@@ -41,6 +41,16 @@ public static class BlackMarketViewBuilder
         Ui.Icon(npc, "Figure", Place.Span(new(0.05f, 0.05f), new(0.95f, 0.62f)), "icon_merchant", Theme.TrimBright);
         var bubble = Ui.Panel(npc, "Bubble", Place.Span(new(0, 0.66f), new(1, 0.98f)), PanelKind.Raised);
         Ui.Label(bubble.transform, "Line", Place.Inset(new(Theme.Padding, Theme.Padding)), term: "Black Market/Welcome", size: Theme.SmallSize, fit: true);
+        // The guide speaks through the merchant the first time the market opens.
+        var figure = npc.Find("Figure")?.GetComponent<Image>();
+        var npcAnim = Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder.Build(npc.gameObject, npc.rect.width * 0.98f, npc.rect.height);
+        npcAnim.figure = figure;
+        npcAnim.idleBubble = bubble.gameObject;
+        npcAnim.animator = npc.gameObject.AddComponent<Kesh.Engine.Animation.Animator>();
+        npcAnim.animator.keepAnimatorStateOnDisable = true;
+        npcAnim.animator.runtimeAnimatorController = Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder
+            .Speak(new Kesh.Engine.Animation.AnimatorControllerBuilder("market npc").State(NpcAnimCtrl.Idle, loop: true), "Figure")
+            .DefaultState(NpcAnimCtrl.Idle).Build();
 
         var npc2 = Ui.Icon(frame, "NpcSmall", Place.Span(new(0.01f, 0.02f), new(0.09f, 0.2f)), "icon_merchant", Theme.TrimBright);
         v.npc2 = npc2.gameObject;

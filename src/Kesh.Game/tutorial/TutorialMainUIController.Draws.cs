@@ -40,9 +40,14 @@ public partial class TutorialMainUIController
         UserEventManager.Instance?.Tutorial(Enum_TutorialStage.tut_8_gacha_done, "characterid", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (DataParser.GetCharacter(id) is { } character)
         {
-            // Shown at once; taken back when the server refuses to add it.
-            Player.Inventory.AddItem(character);
-            ServerManager.Instance?.AddItemToInventory(character, static _ => { }, () => Player.Inventory.RemoveItem(character));
+            // Shown at once and taken back when the server refuses it. A character already owned
+            // is not listed twice, and a refusal then leaves the one owned where it is.
+            bool owned = Player.Instance.GetCharacter(id) is not null;
+            if (!owned) Player.Inventory.AddItem(character);
+            ServerManager.Instance?.AddItemToInventory(character, static _ => { }, () =>
+            {
+                if (!owned) Player.Inventory.RemoveItem(character);
+            });
         }
         ServerManager.Instance?.EndTutorialStage(Enum_UITutorial_Stage.GachaCharacter);
         ShowDialogue(new TutorialUIDialogue(LocalizationManager.GetTranslation("Tutorial/Show Gacha Again Popup/1"), 1, 1), () =>

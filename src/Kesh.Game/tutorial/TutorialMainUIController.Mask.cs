@@ -37,6 +37,9 @@ public partial class TutorialMainUIController
         var size = from.rect.size;
         rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
         rt.sizeDelta = size;
+        // A control inside a scaled list keeps its screen size: the copy's own scale makes up the difference.
+        Vector3 source = from.lossyScale, mask = blackMaskTfm!.lossyScale;
+        if (mask.X != 0 && mask.Y != 0) rt.localScale = new(source.X / mask.X, source.Y / mask.Y, 1);
         rt.position = from.position;
         copy.SetActive(true);
         return copy;
@@ -83,6 +86,7 @@ public partial class TutorialMainUIController
         if (arrowHintsTxt is not null)
         {
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
+            arrowHintsBack?.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
         cloneObj = CloneObjectToBlackMask(target);
@@ -115,6 +119,7 @@ public partial class TutorialMainUIController
             if (arrowHintsTxt is not null)
             {
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
+                if (arrowHintsBack is not null) arrowHintsBack.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
         }
@@ -145,6 +150,8 @@ public partial class TutorialMainUIController
             (cbButton ?? (() => PressReal(button)))();
             cbAfterButton?.Invoke();
         }, "");
+        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
+        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
     }
 
     /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
@@ -160,6 +167,7 @@ public partial class TutorialMainUIController
             cbFinish?.Invoke();
         }, dialoguePosition);
         ShowArrowSign(direction, target);
+        if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>

@@ -11,21 +11,28 @@ public partial class TutorialMainUIController
     void SetScripts()
     {
         // First draw, team edit and the first battle.
+        Use(TutorialStageTable.FirstBattleScripts, new TutorialFirstBattleScript());
 
         // Menu tour, beginner reward, character upgrade and the game flow.
+        Use(TutorialStageTable.MenuScripts, new TutorialMenuScript());
 
         // Blueprint draw, armor creation and equip, map introduction.
+        Use(TutorialStageTable.GearScripts, new TutorialGearScript());
 
         // Soul draw, upgrade and equip.
+        Use(TutorialStageTable.SoulScripts, new TutorialSoulScript());
 
         // Job change and the unlock messages.
         Use(TutorialStageTable.JobScripts, new TutorialJobScript());
 
         // Feature introductions.
+        Use(TutorialStageTable.FeatureIntroScripts, new TutorialFeatureIntroScript());
 
         // Quest-type introductions.
+        Use(TutorialStageTable.QuestIntroScripts, new TutorialQuestIntroScript());
 
         // Co-op introduction.
+        Use(TutorialStageTable.PVEIntroScripts, new TutorialPVEIntroScript());
 
     }
 }

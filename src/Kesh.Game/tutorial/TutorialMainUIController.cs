@@ -20,6 +20,8 @@ public partial class TutorialMainUIController : Behaviour
     public GameObject? arrowSignObj;
     public GameObject? arrowClickHintsGroupObj;
     public Text? arrowHintsTxt;
+    /// <summary>The panel behind the hint text; it is placed and shown with the text.</summary>
+    public RectTransform? arrowHintsBack;
     public RectTransform? arrowHintsTfm;
     public GameObject? drawAgainPopup;
     public Image? imgCharIcon;
@@ -81,7 +83,12 @@ public partial class TutorialMainUIController : Behaviour
         drawAgainPopup?.SetActive(false);
     }
 
-    public void ShowMask() => blackMaskTfm?.gameObject.SetActive(true);
+    public void ShowMask()
+    {
+        // Above the scene's popups too: a popup a step copies must not take the press itself.
+        transform.SetAsLastSibling();
+        blackMaskTfm?.gameObject.SetActive(true);
+    }
 
     public bool IsMaskShown => blackMaskTfm is { gameObject.activeInHierarchy: true };
 

@@ -16,8 +16,8 @@ public sealed class TutorialMainUIDialogueController : Behaviour
     /// <summary>Scaled seconds per typed character.</summary>
     public const float TypeSeconds = 0.005f;
 
-    // Local position of the centre box by position.
-    static readonly Vector2[] Positions = [new(15, -123), new(-363, -509), new(15, 55), new(15, 300), new(15, -509)];
+    /// <summary>Local position of the centre box by position.</summary>
+    public static readonly Vector2[] Positions = [new(15, -123), new(-363, -509), new(15, 55), new(15, 300), new(15, -509)];
 
     public Sprite?[] imgGirl = [];
     public Sprite?[] imgBird = [];
@@ -43,12 +43,36 @@ public sealed class TutorialMainUIDialogueController : Behaviour
 
     public void Hide() => gameObject.SetActive(false);
 
+    /// <summary>
+    /// Moves the centre box off a rectangle (a lit control) when it covers any of it: to the first
+    /// of the other positions where it covers none; it stays where it is when every one does.
+    /// </summary>
+    public void KeepClearOf(Rect lit)
+    {
+        if (centerDialogueObj?.transform is not RectTransform box) return;
+        static bool Covers(Rect a, Rect b) => a.Intersect(b) is { width: > 0, height: > 0 };
+        if (!Covers(box.WorldRect, lit)) return;
+        var from = box.anchoredPosition;
+        foreach (var place in ClearPlaces)
+        {
+            box.anchoredPosition = Positions[(int)place];
+            if (!Covers(box.WorldRect, lit)) return;
+        }
+        box.anchoredPosition = from;
+    }
+
+    // Where the box may go to leave a lit control free, in order of preference.
+    static readonly Enum_Position[] ClearPlaces = [Enum_Position.Top, Enum_Position.Bottom, Enum_Position.CenterUpper, Enum_Position.LeftCorner];
+
     public void ShowMessage(TutorialUIDialogue line, Action? finish, Enum_Position position)
     {
         message = line;
         SetPicture(imgNPC, line);
         if ((int)position >= 0 && (int)position < Positions.Length && centerDialogueObj?.transform is RectTransform box)
-            box.anchoredPosition = InsideParent(box, Positions[(int)position]);
+        {
+            box.anchoredPosition = Positions[(int)position];
+            KeepOnScreen(box);
+        }
         cbFinish = finish;
         centerDialogueObj?.SetActive(true);
         leftCornerDialogueObj?.SetActive(false);
@@ -66,13 +90,20 @@ public sealed class TutorialMainUIDialogueController : Behaviour
         else txtContent.StartAnim(line.message, TypeSeconds, ShowMessageFinish);
     }
 
-    // The box sits wholly on screen wherever a position puts it: a box cut by the edge would hide its finish button.
-    static Vector2 InsideParent(RectTransform box, Vector2 at)
+    // The places are given for a taller screen than this canvas: a box that would reach past an edge
+    // is drawn just inside it, by its pivot, so its given place stays as it is.
+    static void KeepOnScreen(RectTransform box)
     {
-        if (box.parent is not RectTransform parent) return at;
-        var room = (parent.rect.size - box.rect.size) / 2;
-        if (room.X < 0 || room.Y < 0) return at;
-        return Vector2.Clamp(at, -room, room);
+        if (box.parent is not RectTransform area) return;
+        var room = area.rect.size;
+        var size = box.rect.size;
+        static float Pivot(float at, float half, float length)
+        {
+            if (length <= 0 || length >= 2 * half) return 0.5f;
+            float centre = Math.Clamp(at, -half + length / 2, half - length / 2);
+            return 0.5f + (at - centre) / length;
+        }
+        box.pivot = new Vector2(Pivot(box.anchoredPosition.X, room.X / 2, size.X), Pivot(box.anchoredPosition.Y, room.Y / 2, size.Y));
     }
 
     /// <summary>The end of the typing, by itself or by a press: the arrow, and the finish button for a line with an action.</summary>

@@ -4,8 +4,10 @@ namespace Kesh.Server.World;
 
 /// <summary>
 /// The only items a player may ask for by name: what the tutorial's scripted draws hand out, each
-/// as many times as its stage gives it, once per player, and only until the player has reported
-/// that stage done. Everything else a player gets comes from a rule that charges or earns it.
+/// as many times as its stage gives it, once per player. What was given is counted for good, so a
+/// stage played again after an interruption gives nothing more. The stage's own report does not
+/// close the grant: the client sends the report and the add side by side, and the report may land
+/// first. Everything else a player gets comes from a rule that charges or earns it.
 /// </summary>
 internal static class TutorialGrants
 {
@@ -27,14 +29,30 @@ internal static class TutorialGrants
         new(40, ItemKind.Soul, [4], 3),
     ];
 
-    /// <summary>Counts one unit of the item against the player's tutorial grants; false when no grant is left for it.</summary>
-    public static bool Take(StoreSession s, long player, int type, int id)
+    /// <summary>
+    /// Whether the player has had every unit of a grant for the item while its stage is still
+    /// unreported: a walk-through run again after an interruption asks once more, and gets nothing new.
+    /// </summary>
+    public static bool UsedUp(StoreSession s, long player, int type, int id)
     {
         foreach (var grant in Grants)
         {
             if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
             if (s.Scalar("SELECT 1 FROM player_tutorial_stages WHERE player_id = $p AND stage = $s;", ("$p", player), ("$s", grant.Stage)) != null)
                 continue;
+            long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
+                ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
+            if (given >= grant.Count) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Counts one unit of the item against the player's tutorial grants; false when no grant is left for it.</summary>
+    public static bool Take(StoreSession s, long player, int type, int id)
+    {
+        foreach (var grant in Grants)
+        {
+            if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
             long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
                 ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
             if (given >= grant.Count) continue;

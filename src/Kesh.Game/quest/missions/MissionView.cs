@@ -60,7 +60,7 @@ public class MissionView : Behaviour
         if (MissionListRules.Introduction(missionList, Player.GetNextUITutorialStage(), Player.IsTutorialStageCompleted) is { } intro)
         {
             if (startIntroduction is { } start) start(intro);
-            else KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[MissionView] introduction " + intro + " is due");
+            else TutorialMainUIController.Current?.NextStage(intro);
         }
     }
 

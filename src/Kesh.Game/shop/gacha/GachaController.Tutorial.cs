@@ -56,15 +56,19 @@ public sealed partial class GachaController
 
     /// <summary>
     /// The character of the scripted draw: a roll of 1 to 99 picks the SSR list above
-    /// <see cref="TutorialSSRAbove"/>, else the SR list; a candidate the master data lacks is passed over.
+    /// <see cref="TutorialSSRAbove"/>, else the SR list; a candidate the master data lacks is passed
+    /// over, and so is one the player owns already while the list has another, so the first draw
+    /// brings someone new.
     /// </summary>
-    public (int Id, string Trigger) TutorialCharacterPick(Func<int, int, int> range, Func<int, bool> exists)
+    public (int Id, string Trigger) TutorialCharacterPick(Func<int, int, int> range, Func<int, bool> exists, Func<int, bool>? owned = null)
     {
         int roll = range(1, 100);
         bool ssr = roll > TutorialSSRAbove;
         var list = ssr ? firstSSRIDList : firstSRIDList;
         var known = list.Where(exists).ToArray();
         if (known.Length == 0) known = list;
+        var fresh = owned is null ? known : known.Where(id => !owned(id)).ToArray();
+        if (fresh.Length > 0) known = fresh;
         return (known[range(0, known.Length)], ssr ? TriggerSSR : TriggerSR);
     }
 
@@ -84,7 +88,8 @@ public sealed partial class GachaController
     IEnumerator TutorialCharacterDraw()
     {
         yield return TutorialMachineEntrance();
-        var (id, trigger) = TutorialCharacterPick(LocalRandom.Range, known => DataParser.GetCharacter(known) is not null);
+        var (id, trigger) = TutorialCharacterPick(LocalRandom.Range, known => DataParser.GetCharacter(known) is not null,
+            owned => Player.Instance.GetCharacter(owned) is not null);
         getCharID = id;
         gachaMachineAnimator?.SetTrigger(trigger);
         var character = DataParser.GetCharacter(id);

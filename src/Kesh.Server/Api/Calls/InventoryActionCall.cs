@@ -6,7 +6,7 @@ namespace Kesh.Server.Api.Calls;
 /// <summary>
 /// The inventory reads ("show_all" and one per kind) and single-item changes: "add_&lt;type&gt;"
 /// gives one unit of the item "itemid" when a tutorial grant entitles the player to it (answering
-/// the new object's code, or true for stacks, currencies and characters), "del_&lt;type&gt;" takes
+/// the new object's code, for a soul as {"id": code}, or true for stacks, currencies and characters), "del_&lt;type&gt;" takes
 /// one unit (a free, unlocked piece for owned kinds). Unknown, unowned or unentitled items answer false.
 /// </summary>
 internal sealed class InventoryActionCall : PlayerCall
@@ -45,11 +45,23 @@ internal sealed class InventoryActionCall : PlayerCall
 
     static ApiResult Add(ApiContext context, long player, int type, int id)
     {
-        if (!TutorialGrants.Take(context.Store, player, type, id)) return False;
-        if (type is ItemKind.Armor or ItemKind.Soul or ItemKind.Blueprint or ItemKind.Subweapon)
+        var s = context.Store;
+        if (!TutorialGrants.Take(s, player, type, id))
+        {
+            // A soul grant asked for again (the walk-through ran again before its stage was
+            // reported) adds nothing and answers a soul already given, so the run can end.
+            return type == ItemKind.Soul && TutorialGrants.UsedUp(s, player, type, id)
+                && s.Scalar("SELECT MAX(id) FROM player_souls WHERE player_id = $p AND soul_id = $i;", ("$p", player), ("$i", id)) is long held
+                ? SoulAnswer(held) : False;
+        }
+        if (type == ItemKind.Soul) return SoulAnswer(Inventory.AddOwned(s, context.Master, player, type, id, isDefault: false));
+        if (type is ItemKind.Armor or ItemKind.Blueprint or ItemKind.Subweapon)
             return ApiResult.Ok(JsonValue.Create(Inventory.AddOwned(context.Store, context.Master, player, type, id, isDefault: false)));
         return Inventory.Grant(context.Store, context.Master, player, new ItemTriple(type, id, 1)) ? True : False;
     }
+
+    /// <summary>A soul add's answer: the object whose "id" is the soul's code.</summary>
+    static ApiResult SoulAnswer(long code) => ApiResult.Ok(new JsonObject { ["id"] = code });
 
     static ApiResult Delete(ApiContext context, long player, int type, int id)
     {

@@ -1,0 +1,142 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Net;
+using Kesh.MainUI;
+using Kesh.Server;
+using Kesh.Tutorial;
+
+namespace Kesh.Game.Tests.Tutorial;
+
+/// <summary>
+/// The main scene against the real local server for a freshly registered player whose numbered
+/// walk-through is over and who has seen no introduction yet, with the walk-through's own scripts
+/// in place, on the main page. Lines are closed by pointer presses, as a player would.
+/// </summary>
+sealed class IntroScene : IAsyncDisposable
+{
+    readonly string dir;
+    readonly KeshServerHost server;
+    readonly HttpClient http = new();
+
+    IntroScene(string dir, KeshServerHost server, PlayerGame game)
+    {
+        this.dir = dir;
+        this.server = server;
+        Game = game;
+    }
+
+    public PlayerGame Game { get; }
+
+    public TestGame Test => Game.Game;
+
+    public static async Task<IntroScene> StartAsync()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-intro-" + Guid.NewGuid().ToString("N"));
+        var server = await PlayerGame.StartServerAsync(dir);
+        var game = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+        var scene = new IntroScene(dir, server, game);
+        game.SignInNewDevice();
+        var t = game.Game;
+        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
+        t.LoadScene(Enum_Scene.MainMenuUI);
+        t.Step(1.0 / 32);
+        game.In(() =>
+        {
+            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
+            var gm = GameManager.instance!;
+            gm.StopAllCoroutines();
+            gm.StartIE(gm.UpdatePerSecond());
+            Player.Data!.tutorialDone = true;
+            // The load sequence would take the loading cover down; presses land on the screen only then.
+            GlobalView.Current?.ShowSceneLoading(false, false);
+            TutorialMainUIController.Current!.Init();
+            UIController.Current!.SwitchPage(Enum_Page.main, 0, false);
+        });
+        t.Run(1);
+        game.In(() => DeckController.Current!.InitPlayerDataFinish());
+        return scene;
+    }
+
+    public TutorialMainUIController Tutorial => Game.In(() => TutorialMainUIController.Current) ?? throw new InvalidOperationException("no walk-through");
+
+    public bool Mask => Game.In(() => Tutorial.IsMaskShown);
+
+    public void Switch(Enum_Page page, int index = 0, bool animate = true)
+    {
+        Game.In(() => UIController.Current!.SwitchPage(page, index, animate));
+        Test.Run(1);
+    }
+
+    public void Step(double seconds = 1.0 / 32) => Test.Step(seconds);
+
+    public void Press(Vector2 at)
+    {
+        Test.World.Input.PostPointerMove(at);
+        Test.World.Input.PostPointerDown(at);
+        Step();
+        Test.World.Input.PostPointerUp(at);
+        Step();
+    }
+
+    Vector2 CentreOf(GameObject go) => Game.In(() => go.rectTransform!.WorldRect.center);
+
+    // The line on show: the bubble of an NPC copy on the mask, else the guide's box.
+    (GameObject? Next, GameObject? Finish, Text? Text) LineParts() => Game.In(() =>
+    {
+        var npc = Tutorial.blackMaskTfm!.GetComponentsInChildren<NpcAnimCtrl>().FirstOrDefault(n => n.npcDialogueObj is { activeInHierarchy: true });
+        if (npc is not null) return (npc.btnNext?.gameObject, npc.btnFinish?.gameObject, npc.npcDialogueText?.textComponent);
+        var d = Tutorial.dialogueCtrl!;
+        return ((GameObject?)d.btnNext?.gameObject, (GameObject?)d.btnFinish?.gameObject, d.txtContent?.textComponent);
+    });
+
+    /// <summary>The whole text of the line on show, once its typing is completed by a press on it.</summary>
+    public string ShowLine()
+    {
+        var (next, _, _) = LineParts();
+        if (next is not null && Game.In(() => next.activeInHierarchy)) Press(CentreOf(next));
+        return Game.In(() => LineParts().Text?.text ?? "");
+    }
+
+    /// <summary>Shows the line on show whole and presses its finish button; returns its text.</summary>
+    public string CloseLine()
+    {
+        string text = ShowLine();
+        var (_, finish, _) = LineParts();
+        Assert.True(finish is not null && Game.In(() => finish.activeInHierarchy), "the line \"" + text + "\" offers its finish button");
+        Press(CentreOf(finish!));
+        Step();
+        return text;
+    }
+
+    /// <summary>The stage reports the game has sent, in order.</summary>
+    public List<int> Reports => Test.Log
+        .Where(l => l.Contains("[ServerHandler] SendRequest", StringComparison.Ordinal) && l.Contains("end_TutorialStage", StringComparison.Ordinal))
+        .Select(l => int.Parse(l.Split("tutorialstage_id=")[1].Split('&')[0], CultureInfo.InvariantCulture)).ToList();
+
+    /// <summary>The stages the server has stored for the player.</summary>
+    public async Task<List<int>> ServerStages()
+    {
+        // The reports travel on their own; the server has them once every request is answered.
+        TransportScript.PumpUntil(Test, () => Game.In(() => GlobalView.Current?.objConnectLoading is not { activeSelf: true }));
+        Test.Run(0.5);
+        long player = Game.In(() => (long)Player.Data!.playerId);
+        string session = Uri.EscapeDataString(Game.In(() => SystemConfig.session));
+        var url = new Uri(server.BaseAddress, "/api/show_playerdata_all?playerid=" + player + "&api_token=" + TransportScript.Token + "&session=" + session);
+        using var doc = JsonDocument.Parse(await http.GetStringAsync(url));
+        var result = doc.RootElement.GetProperty("result");
+        var player0 = result.ValueKind == JsonValueKind.Array ? result[0] : result;
+        return player0.GetProperty("tutorial_stage").EnumerateArray().Select(e => e.GetProperty("stage").GetInt32()).ToList();
+    }
+
+    public static string T(string term) => LocalizationManager.GetTranslation(term);
+
+    public async ValueTask DisposeAsync()
+    {
+        Game.Dispose();
+        http.Dispose();
+        await server.DisposeAsync();
+        TestGame.DeleteFolder(dir);
+    }
+}

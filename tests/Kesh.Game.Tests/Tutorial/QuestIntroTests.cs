@@ -1,0 +1,94 @@
+using Kesh.MainUI;
+using Kesh.Quest.Records;
+using Kesh.Tutorial;
+
+namespace Kesh.Game.Tests.Tutorial;
+
+public sealed class QuestIntroTests
+{
+    static MissionData Mission(int id, Enum_MissionType type)
+        => new(id, "Test mission " + id, null, type, 0, null, [], new DateTime(2020, 1, 1), new DateTime(2099, 12, 31), new List<MissionStageData>(), Enum_MissionDisplay.Normal);
+
+    // The quest screen with its mission list open, listing these missions.
+    static void List(IntroScene s, params MissionData[] missions)
+    {
+        s.Game.In(() =>
+        {
+            GameData.weekMissionList = missions.Select(m => m.id).ToList();
+            var quest = QuestController.Current!;
+            quest.missionView!.gameObject.SetActive(true);
+            quest.missionView.RefreshContent(missions.ToList());
+        });
+        s.Test.Run(1);
+    }
+
+    [Theory]
+    // mission type, the stage it introduces, its two lines
+    [InlineData(Enum_MissionType.FreeQuest, 500, 1, 2)]
+    [InlineData(Enum_MissionType.TrainingQuestGroup, 501, 7, 8)]
+    [InlineData(Enum_MissionType.SideQuestGroup, 502, 9, 10)]
+    [InlineData(Enum_MissionType.UrgentQuestGroup, 503, 3, 4)]
+    [InlineData(Enum_MissionType.WeeklyQuestGroup, 504, 5, 6)]
+    public async Task A_quest_type_is_introduced_once_and_reports_its_own_stage_whatever_started_since(Enum_MissionType type, int stage, int first, int second)
+    {
+        await using var s = await IntroScene.StartAsync();
+        s.Switch(Enum_Page.map);
+        var mission = Mission(9100, type);
+        // Enough missions above it that the list has to scroll to show it.
+        List(s, [.. Enumerable.Range(9101, 6).Select(id => Mission(id, Enum_MissionType.MainQuest)), mission]);
+        Assert.True(s.Mask);
+
+        var lines = new List<string> { s.CloseLine() };
+        // Another screen starts a stage meanwhile; the introduction still reports its own.
+        s.Game.In(() => s.Tutorial.NextStage(Enum_UITutorial_Stage.None));
+        lines.Add(s.ShowLine());
+        // The copy lit on the mask is the button of the introduced mission, not the one above it.
+        var real = s.Game.In(() => QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission).gameObject.rectTransform!.WorldRect.center);
+        var lit = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect.center);
+        Assert.True(System.Numerics.Vector2.Distance(real, lit) < 1, $"the copy at {lit} lies over the mission at {real}");
+        // A mark the list switched off (the mission is not cleared) stays off on the copy.
+        Assert.False(s.Game.In(() =>
+        {
+            var button = QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission);
+            var path = TutorialMainUIController.GetGameObjectPath(button.imgCleared!.transform, button.transform);
+            return TutorialMainUIController.FindInCopy(s.Tutorial.cloneObj!, path)!.GetComponent<Kesh.Engine.UI.Image>()!.enabled;
+        }));
+        var box = s.Game.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect);
+        var copy = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect);
+        Assert.True(box.Intersect(copy).width * box.Intersect(copy).height == 0, "the guide's box leaves the lit mission in sight");
+        var view = s.Game.In(() => QuestController.Current!.missionView!.scroll!.viewport!.WorldRect);
+        Assert.True(lit.Y > view.yMin && lit.Y < view.yMax, $"the mission at {lit} is scrolled into the list's view {view}");
+        Assert.True(s.Game.In(() => s.Tutorial.arrowSignObj!.activeInHierarchy), "the arrow points at the mission");
+        s.CloseLine();
+        lines.Add(s.ShowLine());
+        Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted((Enum_UITutorial_Stage)stage)), "reported while the last line is up");
+        s.CloseLine();
+
+        Assert.Equal(s.Game.In(() => new[] { first, second, TutorialQuestIntroScript.ClosingLine }.Select(n => IntroScene.T("Tutorial/Show Quest Intro/" + n)).ToList()), lines);
+        Assert.False(s.Mask);
+        Assert.Equal([stage], s.Reports);
+
+        List(s, mission);
+        Assert.False(s.Mask);
+        Assert.Equal([stage], s.Reports);
+        Assert.Contains(stage, await s.ServerStages());
+    }
+
+    [Fact]
+    public async Task With_items_to_hand_over_the_first_line_waits_for_their_popup_to_open_and_close()
+    {
+        await using var s = await IntroScene.StartAsync();
+        s.Switch(Enum_Page.map);
+        s.Game.In(() => GameManager.instance!.willBeGetItem.Add(DataParser.GetCharacter(1)!));
+        List(s, Mission(9100, Enum_MissionType.FreeQuest));
+        Assert.False(s.Mask);
+
+        s.Game.In(() => UIPopupController.Current!.largePopupView!.gameObject.SetActive(true));
+        s.Test.Run(1);
+        Assert.False(s.Mask);
+        s.Game.In(() => UIPopupController.Current!.largePopupView!.gameObject.SetActive(false));
+        s.Test.Run(1);
+        Assert.True(s.Mask);
+        Assert.Equal(s.Game.In(() => IntroScene.T("Tutorial/Show Quest Intro/1")), s.ShowLine());
+    }
+}

@@ -45,6 +45,32 @@ public partial class TutorialMainUIController
         return copy;
     }
 
+    /// <summary>Hides a screen's NPC figure and puts a working copy of it on the mask, shown.</summary>
+    public NpcAnimCtrl CloneNPCToBlackMask(GameObject npc)
+    {
+        npc.SetActive(false);
+        var copy = CloneObjectToBlackMask(npc);
+        return npc.GetComponent<NpcAnimCtrl>()?.WireCopy(copy) ?? copy.AddComponent<NpcAnimCtrl>();
+    }
+
+    /// <summary>
+    /// A line in the NPC's bubble with the plain arrow at a copy of the target. Closing the line calls
+    /// back, puts the arrow back under the mask and destroys that copy; the NPC's copy stays.
+    /// </summary>
+    public void ShowNPCSignArrow(NpcAnimCtrl npc, string message, int npcDialoguePosition, Action? cbFinish, Enum_Direction signDirection, GameObject target)
+    {
+        GameObject? copy = null;
+        npc.ShowNPCDialogue(message, npcDialoguePosition, () =>
+        {
+            cbFinish?.Invoke();
+            arrowSignObj?.transform.SetParent(blackMaskTfm, false);
+            Destroy(copy);
+            if (ReferenceEquals(cloneObj, copy)) cloneObj = null;
+        });
+        ShowArrowSign(signDirection, target);
+        copy = cloneObj;
+    }
+
     /// <summary>Moves the object itself under the mask (no copy).</summary>
     public void MoveObjectToBlackMask(GameObject obj) => obj.transform.SetParent(blackMaskTfm, true);
 
@@ -201,7 +227,13 @@ public partial class TutorialMainUIController
         graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
     }
 
-    static void Flash(GameObject copy)
+    /// <summary>Takes the white flash off a copy (its own picture only), as before it was given.</summary>
+    internal static void Unflash(GameObject copy)
+    {
+        if (copy.GetComponent<Kesh.UI.Widgets.FlashWhiteScale>() is { } flash) DestroyImmediate(flash);
+    }
+
+    internal static void Flash(GameObject copy)
     {
         var flash = copy.AddComponent<Kesh.UI.Widgets.FlashWhiteScale>();
         flash.m_whiteScaleMat = Kesh.UI.Widgets.FlashWhiteScale.CreateWhiteScaleMaterial();

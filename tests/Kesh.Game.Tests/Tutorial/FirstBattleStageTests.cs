@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.MainUI;
 using Kesh.Shop.Gacha;
 using Kesh.Tutorial;
@@ -42,7 +43,15 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         s.PressCopy();
         s.PressCopy();
-        int picked = s.In(() => s.Tutorial.cloneObj is { } copy && TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView)?.currentData is Character c ? c.ID : 0);
+        Assert.True(s.RunUntil(() => s.Tutorial.cloneObj is not null && TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView) is not null));
+        s.Game.Run(0.5);
+        // The copy lies exactly over the real cell it stands for, after the picker has laid itself out.
+        var (picked, copyRect, cellRect) = s.In(() =>
+        {
+            var cell = TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView)!;
+            return ((cell.currentData as Character)?.ID ?? 0, s.Tutorial.cloneObj!.rectTransform!.WorldRect, cell.gameObject.rectTransform!.WorldRect);
+        });
+        Assert.True(Vector2.Distance(cellRect.min, copyRect.min) < 0.5f && Vector2.Distance(cellRect.max, copyRect.max) < 0.5f, $"copy {copyRect} over cell {cellRect}");
         s.PressCopy();
         return picked;
     }

@@ -63,5 +63,7 @@ public static class TutorialControlCopy
     {
         to.color = from.EffectiveColor;
         to.raycastTarget = from.raycastTarget;
+        // A screen may hide a mark by switching its picture off rather than its object.
+        to.enabled = from.enabled;
     }
 }

@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using System.Numerics;
 using Kesh.MainUI;
 using Kesh.Shop.Gacha;
@@ -165,5 +166,23 @@ public sealed class FirstBattleStageTests
         var (id, _) = game.In(() => new GameObject("Gacha").AddComponent<GachaController>()
             .TutorialCharacterPick((_, _) => rolls[next++], known => known is 1 or 3 or 4 or 8 or 9 or 10 or 12, mine.Contains));
         Assert.Equal(drawn, id);
+    }
+
+    [Fact]
+    public void A_mark_the_screen_switched_off_stays_off_on_the_copy_of_its_control()
+    {
+        using var s = new TutorialScene();
+        var copy = s.In(() =>
+        {
+            // As the mission list hides its "cleared" mark: the picture and its text off, the object on.
+            var mark = Ui.Box(s.Panel.transform, "Cleared", Place.Fill, Color.white, raycast: false);
+            var label = Ui.Label(mark.transform, "Text", Place.Fill, text: "CLEARED");
+            mark.enabled = label.enabled = false;
+            s.Tutorial.ShowClickHints(TutorialMainUIController.Enum_Direction.Up, s.Panel, s.RealButton, null);
+            return s.Tutorial.cloneObj!;
+        });
+        Assert.Equal((false, false), s.In(() => (copy.transform.Find("Cleared")!.gameObject.GetComponent<Image>()!.enabled,
+            copy.transform.Find("Cleared/Text")!.gameObject.GetComponent<Text>()!.enabled)));
+        Assert.True(s.In(() => copy.transform.Find("Go")!.gameObject.GetComponent<Image>()!.enabled));
     }
 }

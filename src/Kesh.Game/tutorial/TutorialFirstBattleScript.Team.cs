@@ -1,5 +1,4 @@
 using System.Collections;
-using Kesh.Engine;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
 using Kesh.Shop.Gacha;
@@ -14,8 +13,6 @@ public sealed partial class TutorialFirstBattleScript
     /// <summary>The team slot the stage fills (the third) and the picker cell it points at when the drawn character has none.</summary>
     public const int TeamSlot = 2, PickerCell = 3;
 
-    /// <summary>Frames the picker cell must keep its place before it is copied onto the mask.</summary>
-    const int StillFrames = 6;
 
     static IEnumerator EditTeam(TutorialMainUIController tutorial)
     {
@@ -76,20 +73,10 @@ public sealed partial class TutorialFirstBattleScript
 
         var list = deck!.itemSelectScrollView;
         // The picker fills and lays out its cells over a few frames (the empty cell joins the list,
-        // the view slides back): the copy is made once the cell to press has stood still a while.
+        // the view slides back): the copy is made once the cell to press stands still.
         MaterialBtnCtrl? cell = null;
-        Rect at = default;
-        int still = 0;
-        bool built = false;
-        yield return Until(() =>
-        {
-            var now = PickerCellOf(list);
-            var rect = now?.gameObject.rectTransform?.WorldRect ?? default;
-            still = now is not null && ReferenceEquals(now, cell) && rect == at ? still + 1 : 0;
-            (cell, at) = (now, rect);
-            return still >= StillFrames;
-        }, ok => built = ok, TutorialMainUIController.SettleTimeoutSeconds);
-        if (!built)
+        yield return StandingStill(() => PickerCellOf(list), c => cell = c);
+        if (cell is null)
         {
             Missing(tutorial, state, "character cell");
             yield break;
@@ -110,7 +97,7 @@ public sealed partial class TutorialFirstBattleScript
         bool saved = Player.Data is { } d && d.selectingTeam == before && d.currTeam is { } members && TeamSlot < members.Count && members[TeamSlot] == picked;
         if (!saved)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] stage 11 ends: the team was not saved");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[TutorialMainUIController] stage 11 ends: the team was not saved");
             tutorial.AbortStep(state);
             yield break;
         }

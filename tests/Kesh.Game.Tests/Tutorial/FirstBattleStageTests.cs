@@ -79,12 +79,16 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         for (int line = 0; line < 4; line++) s.FinishLine();
         s.PressCopy();
-        // With supporters offered, the player picks the first one before the attack.
-        s.PressCopy(unless: "AttackButton");
+        // The supporter offered is picked by the player, through its copy, before the attack.
+        Assert.True(s.RunUntil(() => s.Tutorial.cloneButtonObj is { activeInHierarchy: true }));
+        Assert.Null(s.In(() => QuestController.Current!.supporterView!.selectedSupporter));
+        s.PressCopy();
+        Assert.Equal(s.HelperId, s.In(() => QuestController.Current!.supporterView!.selectedSupporter?.playerID));
         Assert.DoesNotContain(12, s.Reports);
         s.PressCopy();
         Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(EnterFirstBattle)), "stage 12 was not reported");
-        Assert.Contains(s.Urls, u => u.Contains("start_battle", StringComparison.Ordinal) && u.Contains("missionid=2&missionstageid=3", StringComparison.Ordinal));
+        Assert.Contains(s.Urls, u => u.Contains("start_battle", StringComparison.Ordinal) && u.Contains("missionid=2&missionstageid=3", StringComparison.Ordinal)
+            && u.Contains("supporterid=" + s.HelperId, StringComparison.Ordinal));
         Assert.True(s.In(() => GameManager.instance!.isLoadingScene));
 
         Assert.True(s.RunUntil(() => s.Reports.Count == 3));
@@ -126,7 +130,7 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         for (int line = 0; line < 4; line++) s.FinishLine();
         s.PressCopy();
-        s.PressCopy(unless: "AttackButton");
+        s.PressCopy();
         s.PressCopy();
         EndedUnreported(s, EnterFirstBattle);
         Assert.True(s.In(() => QuestController.Current!.supporterView!.AttackButton!.interactable));

@@ -63,7 +63,7 @@ public static class TutorialControlCopy
     {
         to.color = from.EffectiveColor;
         to.raycastTarget = from.raycastTarget;
-        // A screen may hide a mark by switching its picture off rather than its object.
+        // A mark the screen switched off (a "cleared" stamp, say) stays off on the copy.
         to.enabled = from.enabled;
     }
 }

@@ -94,7 +94,7 @@ public sealed partial class TutorialGearScript
         if (tutorial.cloneButtonObj?.GetComponent<Button>() is { } copy) copy.interactable = true;
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
-        yield return tutorial.WaitServerLoading();
+        yield return WaitRequest(tutorial, () => OwnedArmorCodes().Except(before).Any());
 
         // Reported only once the armor exists: a refused or unsent creation leaves the stage to run again.
         if (!OwnedArmorCodes().Except(before).Any())

@@ -54,7 +54,7 @@ public sealed partial class TutorialGearScript
         tutorial.arrowClickHintsGroupObj?.SetActive(false);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
-        yield return tutorial.WaitServerLoading();
+        yield return WaitRequest(tutorial, () => picked is not null && Player.Instance.GetArmor()?.code == picked.code);
 
         // The leader wears the pick and the team page is back only when the server took the change.
         if (picked is null || Player.Instance.GetArmor()?.code != picked.code || deck!.currentViewType == Enum_Page.deck_change_armor)

@@ -52,6 +52,18 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
 
     static Button? ButtonOf(GameObject? cell) => cell?.GetComponent<Button>();
 
+    /// <summary>
+    /// Waits for the request a press set off: it may go out only once a popup has closed, so first
+    /// until the connecting indicator shows or <paramref name="done"/> holds (a request never sent
+    /// gives up after the settle time), then until the answer is in.
+    /// </summary>
+    static IEnumerator WaitRequest(TutorialMainUIController tutorial, Func<bool> done)
+    {
+        float end = Time.unscaledTime + TutorialMainUIController.SettleTimeoutSeconds;
+        while (!done() && GlobalView.Current?.objConnectLoading is not { activeSelf: true } && Time.unscaledTime < end) yield return null;
+        yield return tutorial.WaitServerLoading();
+    }
+
     // Stage 33: the next place on the world map.
     static IEnumerator MapIntro(TutorialMainUIController tutorial)
     {

@@ -37,10 +37,9 @@ public partial class TutorialMainUIController
         var size = from.rect.size;
         rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
         rt.sizeDelta = size;
-        // A control inside a scaled area (a list fitted to its viewport) keeps its on-screen size.
-        var mask = blackMaskTfm!.lossyScale;
-        var scale = from.lossyScale;
-        rt.localScale = new(scale.X / mask.X, scale.Y / mask.Y, 1);
+        // A control inside a scaled list keeps its screen size: the copy's own scale makes up the difference.
+        Vector3 source = from.lossyScale, mask = blackMaskTfm!.lossyScale;
+        if (mask.X != 0 && mask.Y != 0) rt.localScale = new(source.X / mask.X, source.Y / mask.Y, 1);
         rt.position = from.position;
         copy.SetActive(true);
         return copy;
@@ -113,9 +112,9 @@ public partial class TutorialMainUIController
         if (arrowHintsTxt is not null)
         {
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
+            arrowHintsBack?.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
-        HintBack?.gameObject.SetActive(hints.Length > 0);
         cloneObj = CloneObjectToBlackMask(target);
         cloneButtonObj = FindInCopy(cloneObj, GetGameObjectPath(button.transform, target.transform));
         if (cloneButtonObj is null)
@@ -146,9 +145,9 @@ public partial class TutorialMainUIController
             if (arrowHintsTxt is not null)
             {
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
+                if (arrowHintsBack is not null) arrowHintsBack.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
-            if (HintBack is { } back) back.anchoredPosition = row.HintPosition;
         }
     }
 
@@ -196,11 +195,6 @@ public partial class TutorialMainUIController
         ShowArrowSign(direction, target);
         if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
-
-    /// <summary>The name of the hint text's panel in the arrow-and-hint group; a sibling drawn before the text, so it never covers it.</summary>
-    public const string HintBackName = "Hint";
-
-    RectTransform? HintBack => arrowClickHintsGroupObj?.transform.Find(HintBackName) as RectTransform;
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>
     public void ClearClonedObjects()

@@ -113,6 +113,8 @@ sealed class SoulScene : IAsyncDisposable
             {
                 var t = Tutorial;
                 var d = t.dialogueCtrl!;
+                // An error popup is in front of everything: a player reads it and closes it first.
+                if (GlobalPopupView.Current?.smallPopupView is { gameObject.activeInHierarchy: true, confirmButton: { } ok }) return (ok.gameObject, "error popup");
                 if (t.cloneButtonObj is { } lit && GameObject.IsAlive(lit) && lit.activeInHierarchy) return (lit, "copy:" + t.cloneObj?.name + "/" + lit.name);
                 if (d.btnFinish is { gameObject.activeInHierarchy: true } finish) return (finish.gameObject, "finish");
                 if (d.btnNext is { gameObject.activeInHierarchy: true } next) return (next.gameObject, "typing");

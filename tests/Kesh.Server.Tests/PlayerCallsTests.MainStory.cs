@@ -47,4 +47,13 @@ public partial class PlayerCallsTests
 
     async Task<int> Refusal(long p, int mission, int stage)
         => (await world.Call("start_battle", $"playerid={p}&missionid={mission}&missionstageid={stage}&supporterid=-1")).GetProperty("error").GetInt32();
+
+    [Fact]
+    public async Task The_job_offer_of_the_walk_through_opens_its_own_package_on_either_channel()
+    {
+        long p = await world.NewPlayerId();
+        int Id(System.Text.Json.JsonElement list) => list.EnumerateArray().Single().GetProperty("store_id").GetInt32();
+        Assert.Equal(24, Id(await world.Ok("create_beginner_package", $"player_id={p}&stage=3")));
+        Assert.Equal(25, Id(await world.Ok("create_mycard_beginner_package", $"player_id={p}&stage=3")));
+    }
 }

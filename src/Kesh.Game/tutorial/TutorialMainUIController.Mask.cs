@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
+using Position = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
 
 namespace Kesh.Tutorial;
 
@@ -71,6 +72,30 @@ public partial class TutorialMainUIController
         copy = cloneObj;
     }
 
+    /// <summary>
+    /// Where a line shown with a control it points at goes: the place asked for when the box leaves the
+    /// control uncovered, else the first other place that does (the box would hide the control and
+    /// take its press).
+    /// </summary>
+    public Position PositionClearOf(GameObject target, Position asked)
+    {
+        if (dialogueCtrl?.centerDialogueObj?.transform is not RectTransform box || target.rectTransform is not { } aim) return asked;
+        var (kept, keptPivot) = (box.anchoredPosition, box.pivot);
+        box.pivot = new(0.5f, 0.5f);
+        var lit = aim.WorldRect;
+        var chosen = asked;
+        foreach (var place in (Position[])[asked, Position.Top, Position.Bottom, Position.CenterUpper, Position.Center])
+        {
+            box.anchoredPosition = TutorialMainUIDialogueController.Positions[(int)place];
+            var r = box.WorldRect.Intersect(lit);
+            if (r.width * r.height > 0) continue;
+            chosen = place;
+            break;
+        }
+        (box.anchoredPosition, box.pivot) = (kept, keptPivot);
+        return chosen;
+    }
+
     /// <summary>Moves the object itself under the mask (no copy).</summary>
     public void MoveObjectToBlackMask(GameObject obj) => obj.transform.SetParent(blackMaskTfm, true);
 
@@ -112,7 +137,6 @@ public partial class TutorialMainUIController
         if (arrowHintsTxt is not null)
         {
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
-            arrowHintsBack?.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
         cloneObj = CloneObjectToBlackMask(target);
@@ -145,7 +169,6 @@ public partial class TutorialMainUIController
             if (arrowHintsTxt is not null)
             {
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
-                if (arrowHintsBack is not null) arrowHintsBack.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
         }

@@ -11,7 +11,7 @@ namespace Kesh.Game.Tests.Battle;
 public sealed class BattleEntryTests
 {
     [Fact]
-    public async Task A_stage_entered_from_the_main_menu_plays_on_auto_with_both_sides_on_screen()
+    public async Task A_stage_entered_from_the_main_menu_starts_by_hand_and_plays_on_auto_once_asked_with_both_sides_on_screen()
     {
         using var dirs = new Dirs();
         await using var server = await StartServerAsync(dirs.Server);
@@ -19,6 +19,8 @@ public sealed class BattleEntryTests
 
         game.In(() => game.Manager.EnterBattle(GameData.missionList.First(m => m.stage is { Count: > 0 }), 0));
         PositionSettingSteps.Finish(game);
+        Assert.False(game.In(() => BattlePVPCtrl.instance!.isAutoMode));
+        game.In(() => BattlePVPCtrl.instance!.SwitchAutoMode());
         Pump(game, () => BattlePVPCtrl.instance is { m_state: Flow.PlayingSkill or Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true });
 
         var (ctrl, hud) = game.In(() => (BattlePVPCtrl.instance!, BattlePVPCtrl.instance!.screen as BattlePVPView));
@@ -59,6 +61,7 @@ public sealed class BattleEntryTests
         // The first stage allows one continue.
         game.In(Kesh.MainUI.MainMenuScene.EnterFirstBattle);
         PositionSettingSteps.Finish(game);
+        game.In(() => BattlePVPCtrl.instance!.SwitchAutoMode());
         FallInto(game, Flow.Resurrection);
 
         game.In(() => BattlePVPCtrl.instance!.Resurrection());

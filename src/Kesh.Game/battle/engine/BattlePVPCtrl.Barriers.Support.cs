@@ -46,14 +46,21 @@ public sealed partial class BattlePVPCtrl
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
         if (mine.status == Enum_CharStatus.Connecting) return null;
         if (!BattleStatusCodec.TryDeserialize(call.Args[0], out QTEStatus? press, out var error)) return error;
-        if (press.playerId != sender.playerId) return "names player " + press.playerId.ToString(CultureInfo.InvariantCulture);
+        var presser = sender;
+        if (press.playerId != sender.playerId)
+        {
+            // The host plays for a player who has dropped out, and so answers that player's press too.
+            if (!sender.isHost || sync.GetCharStatus(press.playerId) is not { status: Enum_CharStatus.Disconnected } absent)
+                return "names player " + press.playerId.ToString(CultureInfo.InvariantCulture);
+            presser = absent;
+        }
         if (!Enum.IsDefined(press.result)) return "no such result";
         if (m_model?.m_atbChar is not [Character head, ..]) return "an enemy is acting";
         if (!ActingOrHost(sync, sender)) return "a press by a player who is not acting";
         var (ap, rage) = QTEBonus(press.result);
         head.AP += ap;
         head.AddRageImmediately(rage);
-        screen.ShowPlayerQTEResult(sender.battleId, press.result, ap);
+        screen.ShowPlayerQTEResult(presser.battleId, press.result, ap);
         return null;
     }
 

@@ -8,8 +8,8 @@ namespace Kesh.Battle.View;
 /// <summary>
 /// The "Battle" scene: the block map with its look and cameras, the live battle model and
 /// controller, and the battle view with its HUD, which is the screen the controller shows the
-/// battle on. The controller starts the battle on its first frame; auto mode is on from the start,
-/// so a battle plays itself until the player turns it off.
+/// battle on. The controller starts the battle on its first frame; the player acts by hand until the
+/// auto button is pressed.
 /// </summary>
 public static partial class BattleScene
 {
@@ -25,10 +25,8 @@ public static partial class BattleScene
         var ctrl = root.AddComponent<BattlePVPCtrl>();
         ctrl.m_model = model;
         ctrl.mapController = map;
-        ctrl.isAutoMode = true;
         var view = BuildView(ctrl, map);
         view.UseCameras(CameraRig.Build(root, map, ctrl));
-        view.AutoStart();
         ctrl.screen = view;
         ctrl.m_tutView = BattleTutorialView2Builder.Build(view);
     }

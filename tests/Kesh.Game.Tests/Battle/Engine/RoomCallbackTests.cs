@@ -79,6 +79,39 @@ public sealed class RoomCallbackTests
         Assert.Empty(r.clients[2].Started);
     }
 
+    [Theory]
+    // who sends (index of the client), whom the press names, whether player 101 has dropped out, whether the bonus lands
+    [InlineData(0, 101, true, true)]
+    [InlineData(0, 101, false, false)]
+    [InlineData(2, 101, true, false)]
+    [InlineData(0, 102, true, false)]
+    [InlineData(1, 101, false, true)]
+    public void A_timed_press_may_name_another_player_only_when_the_host_answers_for_one_who_dropped_out(int from, int named, bool dropped, bool lands)
+    {
+        using var r = new Room();
+        var heads = new List<Character>();
+        foreach (var c in r.clients)
+        {
+            // Player 101's unit acts.
+            var head = new Character { BattleId = 1, HP = 10, AP = 0 };
+            heads.Add(head);
+            c.Ctrl.m_model!.m_atbChar = [head];
+            foreach (var player in c.W.Holder.status.blueSideChar) player.status = Enum_CharStatus.ReadyToBattle;
+            c.W.In(() => c.Ctrl.AttachRoom(c.Member));
+            if (dropped) Of(c.W, 101).status = Enum_CharStatus.Disconnected;
+        }
+        var sender = r.clients[from];
+
+        sender.W.In(() => sender.Ctrl.SendQTEResult(new QTEStatus { playerId = named, result = Enum_QTEResult.Perfect }));
+        r.Step();
+        r.Step();
+
+        int bonus = BattlePVPCtrl.QTEBonus(Enum_QTEResult.Perfect).AP;
+        // A dropped client hears nothing; every client still in the room agrees.
+        for (int i = 0; i < r.clients.Count; i++)
+            if (!(dropped && i == 1)) Assert.Equal(lands ? bonus : 0, heads[i].AP);
+    }
+
     [Fact]
     public void When_the_master_leaves_the_next_member_becomes_host_and_the_old_one_is_gone()
     {

@@ -40,7 +40,16 @@ internal sealed class InputPump
     ];
 
     Vector2? lastPointer;
-    readonly Dictionary<KeyboardKey, int> pressedNow = new();
+    readonly Dictionary<KeyboardKey, int> pressedNow = new(), seenNow = new();
+    readonly List<KeyboardKey> pressedOrder = new();
+    readonly List<string> typedNow = new();
+
+    static KeyCode? EditingCode(KeyboardKey key)
+    {
+        foreach (var (code, k) in Keys)
+            if (k == key && TextInputEvent.IsEditingKey(code)) return code;
+        return null;
+    }
 
     /// <param name="renderWidth">The drawing surface in pixels (the world's screen); the mouse comes in window units.</param>
     public void Poll(InputState input, int renderWidth, int renderHeight)
@@ -62,22 +71,47 @@ internal sealed class InputPump
         // raylib's queue keeps presses that were released again before this poll (a quick tap),
         // which comparing key states from frame to frame misses.
         pressedNow.Clear();
+        pressedOrder.Clear();
         for (var k = (KeyboardKey)RL.GetKeyPressed(); k != KeyboardKey.Null; k = (KeyboardKey)RL.GetKeyPressed())
-            pressedNow[k] = pressedNow.GetValueOrDefault(k) + 1;
-        foreach (var (code, key) in Keys)
         {
-            int presses = Math.Max(pressedNow.GetValueOrDefault(key), RL.IsKeyPressed(key) ? 1 : 0);
-            // Presses before the last one in this frame were released again, or they would not repeat.
-            for (int i = 1; i < presses; i++) { input.PostKeyDown(code); input.PostKeyUp(code); }
-            if (presses > 0) input.PostKeyDown(code);
-            else if (RL.IsKeyPressedRepeat(key) && TextInputEvent.IsEditingKey(code)) input.PostKeyRepeat(code);
-            if (RL.IsKeyReleased(key) || presses > 0 && !RL.IsKeyDown(key)) input.PostKeyUp(code);
+            pressedNow[k] = pressedNow.GetValueOrDefault(k) + 1;
+            pressedOrder.Add(k);
         }
-
+        typedNow.Clear();
         for (int c = RL.GetCharPressed(); c != 0; c = RL.GetCharPressed())
         {
             if (c < 32 || c > 0x10FFFF || c is >= 0xD800 and <= 0xDFFF) continue;
-            foreach (var ch in char.ConvertFromUtf32(c)) input.PostChar(ch);
+            typedNow.Add(char.ConvertFromUtf32(c));
+        }
+
+        // Editing keys and characters go to text fields in the order they were pressed.
+        bool control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
+        seenNow.Clear();
+        foreach (var step in TypingOrder.Merge(pressedOrder, typedNow, k => EditingCode(k) is not null, control))
+        {
+            if (step.Text is { } text)
+            {
+                foreach (var ch in text) input.PostChar(ch);
+                continue;
+            }
+            var code = EditingCode(step.Key)!.Value;
+            int seen = seenNow[step.Key] = seenNow.GetValueOrDefault(step.Key) + 1;
+            input.PostKeyDown(code);
+            // Presses before the last one in this frame were released again, or they would not repeat.
+            if (seen < pressedNow[step.Key]) input.PostKeyUp(code);
+        }
+
+        foreach (var (code, key) in Keys)
+        {
+            bool ordered = seenNow.ContainsKey(key);
+            int presses = Math.Max(pressedNow.GetValueOrDefault(key), RL.IsKeyPressed(key) ? 1 : 0);
+            if (!ordered)
+            {
+                for (int i = 1; i < presses; i++) { input.PostKeyDown(code); input.PostKeyUp(code); }
+                if (presses > 0) input.PostKeyDown(code);
+                else if (RL.IsKeyPressedRepeat(key) && TextInputEvent.IsEditingKey(code)) input.PostKeyRepeat(code);
+            }
+            if (RL.IsKeyReleased(key) || presses > 0 && !RL.IsKeyDown(key)) input.PostKeyUp(code);
         }
     }
 }

@@ -15,7 +15,7 @@ namespace Kesh.Server.Tests;
 public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     const int Festival = 1, Token = 61, Shard = 62, Petal = 63;
-    const int FestivalMission = 8, FestivalStage = 15;
+    const int FestivalMission = 8, FestivalStage = 115;
 
     static string Plain(JsonElement result) => result.ValueKind == JsonValueKind.String ? result.GetString()! : result.GetRawText();
 

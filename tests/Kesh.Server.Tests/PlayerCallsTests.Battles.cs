@@ -224,7 +224,7 @@ public partial class PlayerCallsTests
         var urgent = await world.Ok("get_urgentmission", $"player_id={p}");
         var group = Assert.Single(urgent.EnumerateArray());
         var record = group.GetProperty("group").GetProperty("mission");
-        Assert.Equal((7, 14, 7), (record.GetProperty("id").GetInt32(), record.GetProperty("missionstage1").GetInt32(), record.GetProperty("missiontype").GetInt32()));
+        Assert.Equal((7, 114, 7), (record.GetProperty("id").GetInt32(), record.GetProperty("missionstage1").GetInt32(), record.GetProperty("missiontype").GetInt32()));
         Assert.Equal("2030-12-31 23:59:59", group.GetProperty("end").GetString());
         Assert.Equal(JsonValueKind.String, record.GetProperty("startdate").ValueKind);
         Assert.Equal(JsonValueKind.Array, (await world.Ok("get_dungeonmission")).ValueKind);
@@ -252,8 +252,8 @@ public partial class PlayerCallsTests
         Assert.True((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=2&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
         Assert.Equal((2, 2), await Place());
         // A free quest is no part of the story; a main stage cleared again does not move the place back.
-        await Start(p, "missionid=4&missionstageid=8");
-        Assert.True((await world.Ok("end_stage", $"missionid=4&player_id={p}&missionstageid=8&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
+        await Start(p, "missionid=4&missionstageid=108");
+        Assert.True((await world.Ok("end_stage", $"missionid=4&player_id={p}&missionstageid=108&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
         await Start(p, "missionid=1&missionstageid=1");
         Assert.True((await world.Ok("end_stage", $"missionid=1&player_id={p}&missionstageid=1&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());
         Assert.Equal((2, 2), await Place());
@@ -275,13 +275,13 @@ public partial class PlayerCallsTests
     public async Task A_stage_with_daily_tries_refuses_a_start_once_they_are_used_and_charges_nothing()
     {
         long p = await world.NewPlayerId();
-        // Training (mission 10, stage 18) costs no energy and allows ten battles a day.
-        const string Training = "missionid=10&missionstageid=18";
+        // Training (mission 10, stage 118) costs no energy and allows ten battles a day.
+        const string Training = "missionid=10&missionstageid=118";
         for (int i = 0; i < 10; i++) Assert.True(await Start(p, Training) > 0);
         var before = await world.Wallet(p);
 
         Assert.False((await world.Ok("start_battle", $"playerid={p}&{Training}&supporterid=-1")).GetBoolean());
-        Assert.Equal(10, Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND stage_id = 18", p));
+        Assert.Equal(10, Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND stage_id = 118", p));
         Assert.Equal(before, await world.Wallet(p));
     }
 }

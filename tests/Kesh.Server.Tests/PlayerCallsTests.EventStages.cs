@@ -2,7 +2,7 @@ using System.Text.Json;
 
 namespace Kesh.Server.Tests;
 
-// Event stages: mission 8 stage 16 (6 energy) and mission 20 stage 28 (8 energy) each take one
+// Event stages: mission 8 stage 116 (6 energy) and mission 20 stage 28 (8 energy) each take one
 // festival token (event material 61) at every start.
 public partial class PlayerCallsTests
 {
@@ -15,8 +15,8 @@ public partial class PlayerCallsTests
         => world.Call("start_battle", $"playerid={p}&missionid={mission}&missionstageid={stage}&supporterid=-1");
 
     [Theory]
-    [InlineData(8, 16, 0, 30)]    // no token
-    [InlineData(8, 16, 1, 5)]     // a token but one energy short
+    [InlineData(8, 116, 0, 30)]    // no token
+    [InlineData(8, 116, 1, 5)]     // a token but one energy short
     [InlineData(20, 28, 0, 30)]
     public async Task An_event_stage_start_short_of_its_item_or_energy_is_refused_and_takes_nothing(int mission, int stage, int tokens, int energy)
     {
@@ -42,14 +42,14 @@ public partial class PlayerCallsTests
         world.Give(p, "eventmaterial", Token, 2);
         double energy = await world.Field(p, "energy");
 
-        var first = await StartEventStage(p, 8, 16);
+        var first = await StartEventStage(p, 8, 116);
         Assert.True(long.Parse(Plain(first.GetProperty("result")), System.Globalization.CultureInfo.InvariantCulture) > 0);
         Assert.Equal(1, Tokens(await world.Inventory(p)));
         Assert.Equal(energy - 6, await world.Field(p, "energy"), 3);
 
         Assert.NotEqual("false", (await StartEventStage(p, 20, 28)).GetProperty("result").GetRawText());
         Assert.Equal(0, Tokens(await world.Inventory(p)));
-        Assert.Equal("false", (await StartEventStage(p, 8, 16)).GetProperty("result").GetRawText());
+        Assert.Equal("false", (await StartEventStage(p, 8, 116)).GetProperty("result").GetRawText());
         Assert.Equal(energy - 14, await world.Field(p, "energy"), 3);
     }
 
@@ -62,7 +62,7 @@ public partial class PlayerCallsTests
         try
         {
             world.Clock.Now = new DateTimeOffset(2023, 6, 1, 0, 0, 0, TimeSpan.Zero);
-            var envelope = await StartEventStage(p, 8, 16);
+            var envelope = await StartEventStage(p, 8, 116);
             Assert.NotEqual(0, envelope.GetProperty("error").GetInt32());
         }
         finally { world.Clock.Now = now; }

@@ -32,6 +32,8 @@ public sealed class NpcAnimCtrl : Behaviour
     public Button? btnFinish;
     public GameObject? objNextArrow;
     public Action? cbFinish;
+    /// <summary>The figure's own standing line, if it has one: put away while a line is spoken in the bubble.</summary>
+    public GameObject? idleBubble;
     /// <summary>The bubble's local y when it sits low (position 2) and high (position 1).</summary>
     public float bubbleLowY, bubbleHighY;
 
@@ -58,6 +60,7 @@ public sealed class NpcAnimCtrl : Behaviour
     {
         cbFinish = finish;
         objNextArrow?.SetActive(false);
+        idleBubble?.SetActive(false);
         npcDialogueObj?.SetActive(true);
         if (position is 1 or 2)
         {
@@ -119,6 +122,7 @@ public sealed class NpcAnimCtrl : Behaviour
             c.animator.runtimeAnimatorController = controller;
         }
         c.npcDialogueObj = npcDialogueObj is null ? null : Same<RectTransform>(npcDialogueObj.transform)?.gameObject;
+        c.idleBubble = idleBubble is null ? null : Same<RectTransform>(idleBubble.transform)?.gameObject;
         if (Same<Text>(npcDialogueText) is { } text)
         {
             c.npcDialogueText = text.gameObject.AddComponent<TextAnimCtrl>();

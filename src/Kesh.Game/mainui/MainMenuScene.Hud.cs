@@ -26,11 +26,13 @@ public static partial class MainMenuScene
         var nameArea = Ui.Button(top, "PlayerName", Place.Span(new Vector2(0.065f, 0.5f), new Vector2(0.24f, 0.95f)), kind: ButtonKind.Bare);
         hud.txtName = Ui.Label(nameArea.transform, "Name", Place.Fill, size: Theme.HeadingSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         hud.btnPlayerInfo = [icon, nameArea];
+        // The rank display is one group: the walk-through lights it as a whole.
+        var rank = Ui.Area(top, "RankGroup", Place.Span(new Vector2(0.065f, 0.08f), new Vector2(0.24f, 0.45f))).transform;
         // The label stops short of the value so "Rank" and the number never run together.
-        Ui.Label(top, "RankLabel", Place.Span(new Vector2(0.065f, 0.08f), new Vector2(0.095f, 0.45f)), term: "MainUI/Rank", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
-        hud.txtRank = Ui.Label(top, "Rank", Place.Span(new Vector2(0.1f, 0.08f), new Vector2(0.13f, 0.45f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
-        hud.sldRank = Ui.Bar(top, "RankBar", Place.Span(new Vector2(0.13f, 0.2f), new Vector2(0.24f, 0.34f)), Theme.Exp);
-        var max = Ui.Label(top, "RankMax", Place.Span(new Vector2(0.2f, 0.08f), new Vector2(0.24f, 0.45f)), term: "MainUI/Rank_Max", size: Theme.CaptionSize, align: TextAnchor.MiddleRight);
+        Ui.Label(rank, "RankLabel", Place.Span(new Vector2(0, 0), new Vector2(0.171f, 1)), term: "MainUI/Rank", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
+        hud.txtRank = Ui.Label(rank, "Rank", Place.Span(new Vector2(0.2f, 0), new Vector2(0.371f, 1)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
+        hud.sldRank = Ui.Bar(rank, "RankBar", Place.Span(new Vector2(0.371f, 0.324f), new Vector2(1, 0.703f)), Theme.Exp);
+        var max = Ui.Label(rank, "RankMax", Place.Span(new Vector2(0.771f, 0), new Vector2(1, 1)), term: "MainUI/Rank_Max", size: Theme.CaptionSize, align: TextAnchor.MiddleRight);
         hud.txtRankMax = max.gameObject;
 
         var frame = Ui.Area(top, "SPENFrame", Place.Span(new Vector2(0.25f, 0), new Vector2(0.56f, 1)));

@@ -22,7 +22,7 @@ public static partial class MainMenuScene
         BuildBackground(root);
         var dynamicUI = Ui.Area(root, "DynamicUI", Place.Fill);
         BuildHud(root);
-        var tutorial = Kesh.Tutorial.TutorialMainUIBuilder.Build(root);
+        Kesh.Tutorial.TutorialMainUIBuilder.Build(root);
         if (UIAssetsLoader.Current is null) GameObject.CreateUI("UIAssetsLoader", root).AddComponent<UIAssetsLoader>();
         var controller = canvas.gameObject.AddComponent<UIController>();
         controller.tfmDynamicUI = dynamicUI;
@@ -49,8 +49,6 @@ public static partial class MainMenuScene
         canvas.gameObject.SetActive(true);
         // The popup layer goes on top of everything and puts itself together on an active canvas.
         UIPopupController.Build(root).pageSwitcher = controller.SwitchPage;
-        // The walk-through's mask covers the popups too: a step may copy a popup's button onto it.
-        tutorial.transform.SetAsLastSibling();
     }
 
     static void BuildBackground(Transform root)

@@ -45,6 +45,7 @@ public static class BlackMarketViewBuilder
         var figure = npc.Find("Figure")?.GetComponent<Image>();
         var npcAnim = Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder.Build(npc.gameObject, npc.rect.width * 0.98f, npc.rect.height);
         npcAnim.figure = figure;
+        npcAnim.idleBubble = bubble.gameObject;
         npcAnim.animator = npc.gameObject.AddComponent<Kesh.Engine.Animation.Animator>();
         npcAnim.animator.keepAnimatorStateOnDisable = true;
         npcAnim.animator.runtimeAnimatorController = Kesh.Tutorial.TutorialFeatureIntroBubbleBuilder

@@ -156,6 +156,8 @@ public static class ChatRoomBuilder
         var box = go.AddComponent<ChatBoxController>();
         box.btnOpen = Ui.Button(go.transform, "Open", Place.At(new(0, 0), new(220, 110), new(140, 240)), term: "Chatroom/Chat", kind: ButtonKind.Quiet);
         box.objNewMessage = Ui.Mark(box.btnOpen.transform, "NewMessage");
+        // Beside the open button and under the panel, which covers it while open.
+        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, 240)), text: "☺", kind: ButtonKind.Quiet);
         var panel = Ui.Panel(go.transform, "Messages", Place.Span(new(0.01f, 0.12f), new(0.32f, 0.5f))).transform;
         box.msgObj = panel.gameObject;
         box.btnClose = Ui.CloseCross(panel);
@@ -180,7 +182,6 @@ public static class ChatRoomBuilder
         box.msgInputField = Ui.Field(panel, "Input", Place.Span(new(0.03f, 0.03f), new(0.62f, 0.17f)), "Chatroom/Input_Placeholder", limit: 120);
         box.sendBtn = Ui.Button(panel, "Send", Place.Span(new(0.79f, 0.03f), new(0.97f, 0.17f)), term: "Chatroom/Send", size: Theme.SmallSize);
         box.emojiBtn = Ui.Button(panel, "Emoji", Place.Span(new(0.64f, 0.03f), new(0.77f, 0.17f)), text: "☺", kind: ButtonKind.Quiet);
-        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, 240)), text: "☺", kind: ButtonKind.Quiet);
         var picker = Ui.Panel(go.transform, "EmojiPanel", Place.Span(new(0.01f, 0.12f), new(0.2f, 0.45f)));
         box.emojiScrollRect = picker.gameObject;
         box.closeEmojiBtn = Ui.CloseCross(picker.transform);

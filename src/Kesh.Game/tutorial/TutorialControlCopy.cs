@@ -63,5 +63,7 @@ public static class TutorialControlCopy
     {
         to.color = from.EffectiveColor;
         to.raycastTarget = from.raycastTarget;
+        // A mark the screen switched off (a "cleared" stamp, say) stays off on the copy.
+        to.enabled = from.enabled;
     }
 }

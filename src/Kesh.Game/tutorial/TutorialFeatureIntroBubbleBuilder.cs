@@ -16,7 +16,7 @@ public static class TutorialFeatureIntroBubbleBuilder
     public const float BubbleHeight = 250;
     /// <summary>Seconds of one nod of the "speak" state.</summary>
     public const float SpeakSeconds = 0.6f;
-    static readonly Vector2 TailSize = new(44, 30);
+    const float TailSize = 34;
     static readonly Vector2 NextArrowSize = new(36, 36);
     static readonly Vector2 FinishSize = new(190, 64);
 
@@ -26,8 +26,8 @@ public static class TutorialFeatureIntroBubbleBuilder
         var c = existing ?? npc.GetComponent<NpcAnimCtrl>() ?? npc.AddComponent<NpcAnimCtrl>();
         var bubble = Ui.Panel(npc.transform, "NpcDialogue", Place.At(Anchor.Center, new(bubbleWidth, BubbleHeight)), PanelKind.Raised);
         c.npcDialogueObj = bubble.gameObject;
-        c.npcDialogueArrowTop = Ui.Box(bubble.transform, "TailTop", Place.At(Anchor.Top, TailSize, new(0, TailSize.Y / 2)), Theme.Panel, raycast: false);
-        c.npcDialogueArrowBottom = Ui.Box(bubble.transform, "TailBottom", Place.At(Anchor.Bottom, TailSize, new(0, -TailSize.Y / 2)), Theme.Panel, raycast: false);
+        c.npcDialogueArrowTop = Tail(bubble.transform, "TailTop", Anchor.Top);
+        c.npcDialogueArrowBottom = Tail(bubble.transform, "TailBottom", Anchor.Bottom);
         var text = Ui.Label(bubble.transform, "Text", Place.Span(new(0.05f, 0.3f), new(0.95f, 0.94f)), text: "", size: Theme.SmallSize, align: TextAnchor.UpperLeft);
         // A guide line is the game's own text; nothing of it is markup.
         text.richText = false;
@@ -38,10 +38,20 @@ public static class TutorialFeatureIntroBubbleBuilder
         c.btnNext = Ui.Box(bubble.transform, "NextButton", Place.Fill, Color.clear, raycast: true).gameObject.AddComponent<Button>();
         c.btnFinish = Ui.Button(bubble.transform, "FinishButton", Place.At(Anchor.BottomRight, FinishSize, new(-FinishSize.X / 2 - 16, FinishSize.Y / 2 + 12)),
             term: "Tutorial/Next", kind: ButtonKind.Accent, size: Theme.SmallSize);
-        float reach = figureHeight / 2 - BubbleHeight / 2 - TailSize.Y;
+        float reach = figureHeight / 2 - BubbleHeight / 2 - TailSize;
         (c.bubbleLowY, c.bubbleHighY) = (-reach, reach);
         bubble.gameObject.SetActive(false);
         return c;
+    }
+
+    // A square turned on its corner, half out of the bubble's edge: the bubble's pointer.
+    static Image Tail(Transform bubble, string name, Vector2 edge)
+    {
+        var tail = Ui.Box(bubble, name, Place.At(edge, new(TailSize, TailSize)), Theme.PanelRaised, raycast: false);
+        tail.rectTransform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        // Behind the text, in front of the bubble's own picture.
+        tail.transform.SetAsFirstSibling();
+        return tail;
     }
 
     /// <summary>Adds the "speak" nod to a figure's animator states.</summary>

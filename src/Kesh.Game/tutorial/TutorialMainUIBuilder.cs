@@ -36,9 +36,11 @@ public static class TutorialMainUIBuilder
         var group = Ui.Area(rt, "ArrowClickHints", Place.At(Anchor.Center, PointerSize));
         c.arrowClickHintsGroupObj = group.gameObject;
         c.arrowHintsTfm = Ui.Icon(group, "Arrow", Place.Fill, "icon_tutorial_pointer", Theme.Gold).rectTransform;
-        // The hint is placed by the direction table. It stands bare on the dark mask: a panel under it
-        // would have to be its child, and a child is drawn over its parent's text.
-        c.arrowHintsTxt = Ui.Label(group, "Text", Place.At(Anchor.Center, HintSize), size: Theme.HeadingSize, color: Theme.Gold);
+        var hintBack = Ui.Panel(group, "Hint", Place.At(Anchor.Center, HintSize), PanelKind.Inset, raycast: false);
+        c.arrowHintsBack = hintBack.rectTransform;
+        c.arrowHintsTxt = Ui.Label(group, "Text", Place.At(Anchor.Center, HintSize), size: Theme.BodySize, color: Theme.Gold);
+        // The hint is placed by the direction table; its panel, drawn before it, follows the text.
+        hintBack.gameObject.AddComponent<TutorialHintBackdrop>().text = c.arrowHintsTxt;
 
         c.dialogueCtrl = BuildDialogue(rt);
         (c.drawAgainPopup, c.imgCharIcon, c.confirmDrawBtn, c.againDrawBtn) = BuildDrawAgain(rt);

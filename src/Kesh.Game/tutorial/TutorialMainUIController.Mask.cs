@@ -38,10 +38,9 @@ public partial class TutorialMainUIController
         var size = from.rect.size;
         rt.anchorMin = rt.anchorMax = new(0.5f, 0.5f);
         rt.sizeDelta = size;
-        // A control inside a scaled area (a list fitted to its viewport) keeps its on-screen size.
-        var mask = blackMaskTfm!.lossyScale;
-        var scale = from.lossyScale;
-        rt.localScale = new(scale.X / mask.X, scale.Y / mask.Y, 1);
+        // A control inside a scaled list keeps its screen size: the copy's own scale makes up the difference.
+        Vector3 source = from.lossyScale, mask = blackMaskTfm!.lossyScale;
+        if (mask.X != 0 && mask.Y != 0) rt.localScale = new(source.X / mask.X, source.Y / mask.Y, 1);
         rt.position = from.position;
         copy.SetActive(true);
         return copy;
@@ -200,6 +199,8 @@ public partial class TutorialMainUIController
             (cbButton ?? (() => PressReal(button)))();
             cbAfterButton?.Invoke();
         }, "");
+        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
+        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
     }
 
     /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
@@ -215,6 +216,7 @@ public partial class TutorialMainUIController
             cbFinish?.Invoke();
         }, dialoguePosition);
         ShowArrowSign(direction, target);
+        if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>

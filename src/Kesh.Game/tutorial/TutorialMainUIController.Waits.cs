@@ -54,7 +54,9 @@ public partial class TutorialMainUIController
         {
             if (MainPageController.Current?.aimQuest is not { } a) return true;
             var state = a.GetCurrentAnimatorStateInfo(0);
-            return state.IsName("idle_normal") || state.IsName("idle_urgent");
+            // The beating of the shown button loops for as long as the page is up: it is the button at rest too.
+            return state.IsName("idle_normal") || state.IsName("idle_urgent")
+                || state.IsName(MainUIAnimators.QuestNormal) || state.IsName(MainUIAnimators.QuestUrgent);
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] quest button idle before: " + Idle());
         yield return Settle(Idle);

@@ -20,6 +20,8 @@ public partial class TutorialMainUIController : Behaviour
     public GameObject? arrowSignObj;
     public GameObject? arrowClickHintsGroupObj;
     public Text? arrowHintsTxt;
+    /// <summary>The panel behind the hint text; it is placed and shown with the text.</summary>
+    public RectTransform? arrowHintsBack;
     public RectTransform? arrowHintsTfm;
     public GameObject? drawAgainPopup;
     public Image? imgCharIcon;

@@ -138,8 +138,9 @@ public sealed class TutorialPVEIntroScript : ITutorialStageScript
         if (state.aborted) yield break;
 
         // The mission is chosen on the co-op map at the lesson's location, not where the button would go.
+        // The box stands above the centre, clear of the room's bottom row of buttons.
         t.ShowDialogueClickHints(Line(12, 2), Enum_Direction.Left, changeMission.gameObject, changeMission, Next,
-            () => UIController.Current?.SwitchPage(Enum_Page.map_pve, LessonLocationId, true), Position.Center);
+            () => UIController.Current?.SwitchPage(Enum_Page.map_pve, LessonLocationId, true), Position.CenterUpper);
         yield return Wait();
         if (state.aborted) yield break;
         yield return t.WaitUITransactionAnimation();
@@ -207,7 +208,7 @@ public sealed class TutorialPVEIntroScript : ITutorialStageScript
         {
             t.ResetView();
             Next();
-        }, null, Position.Center);
+        }, null, Position.CenterUpper);
         yield return Wait();
         if (state.aborted) yield break;
 

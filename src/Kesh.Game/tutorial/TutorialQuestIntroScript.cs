@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Frozen;
+using Kesh.Engine.UI;
 using static Kesh.Tutorial.TutorialMainUIController;
 using Pos = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
 
@@ -59,7 +60,11 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
             .FirstOrDefault(b => EngineObject.IsAlive(b) && b.missionData?.type == (Enum_MissionType)mType && b.gameObject.activeSelf);
         if (target is not null)
         {
-            tutorial.ShowDialogueArrow(dialogueList[1], () => state.isNext = true, Enum_Direction.Left, target.gameObject, Pos.Top);
+            // The copy is drawn whole over the mask, so a mission the list has scrolled out of view is brought in first.
+            if (quest?.missionView?.scroll is { } scroll) BringIntoView(scroll, target.gameObject.rectTransform!);
+            // The line stands at the top unless the mission itself is up there, where the box would hide it.
+            bool high = tutorial.blackMaskTfm is { } mask && target.gameObject.rectTransform!.WorldRect.center.Y > mask.WorldRect.center.Y;
+            tutorial.ShowDialogueArrow(dialogueList[1], () => state.isNext = true, Enum_Direction.Left, target.gameObject, high ? Pos.Bottom : Pos.Top);
             // The flash moves from the whole copy to its mission picture, where the copy has one.
             if (tutorial.cloneObj is { } copy && copy.transform.Find("NormalMissionBG") is { } picture)
             {
@@ -76,6 +81,20 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
         else tutorial.ShowDialogue(dialogueList[2], tutorial.ResetView, Pos.Center);
         // Seen once the last line is up; closing it only clears the view.
         ServerManager.Instance?.EndTutorialStage(intro.Stage);
+    }
+
+    /// <summary>Scrolls a list so that the target lies inside its viewport, its top at the top when it has to move.</summary>
+    public static void BringIntoView(ScrollRect scroll, RectTransform target)
+    {
+        if (scroll.content is not { } content) return;
+        var view = (scroll.viewport ?? scroll.gameObject.rectTransform!).WorldRect;
+        var whole = content.WorldRect;
+        var t = target.WorldRect;
+        if (t.yMin >= view.yMin - 0.5f && t.yMax <= view.yMax + 0.5f) return;
+        float hidden = whole.height - view.height;
+        if (hidden <= 0) return;
+        scroll.StopMovement();
+        scroll.verticalNormalizedPosition = Math.Clamp(1 - (whole.yMax - t.yMax) / hidden, 0, 1);
     }
 
     // Items about to be handed over come in the large popup: it is let open and closed first; then

@@ -6,12 +6,12 @@ using Microsoft.Data.Sqlite;
 namespace Kesh.Game.Tests.Event;
 
 /// <summary>
-/// The event mission view's attack against the real local server: mission 8's stage 16 (6 energy)
+/// The event mission view's attack against the real local server: mission 8's stage 116 (6 energy)
 /// takes one festival token (event material 61) with each start.
 /// </summary>
 public sealed class EventStageServerTests : IAsyncLifetime
 {
-    const int Festival = 8, TokenStage = 16, TokenStageIndex = 1, Token = 61;
+    const int Festival = 8, TokenStage = 116, TokenStageIndex = 1, Token = 61;
 
     readonly string serverDir = Path.Combine(Path.GetTempPath(), "event-stage-server-" + Guid.NewGuid().ToString("N"));
     KeshServerHost server = null!;

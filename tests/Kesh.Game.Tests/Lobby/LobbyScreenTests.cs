@@ -160,7 +160,7 @@ public sealed class LobbyScreenTests
         c.OpenLobby();
         party.Step();
         var mission = c.In(() => DataParser.GetMission(9)!);
-        var stage = c.In(() => DataParser.GetMissionStage(17)!);
+        var stage = c.In(() => DataParser.GetMissionStage(117)!);
         c.In(() => c.Photon.UseService(new RefusingCreates(c.Service)));
 
         c.In(() => c.Lobby.AutoCreateRoom(mission, stage));

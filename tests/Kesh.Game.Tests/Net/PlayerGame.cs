@@ -14,7 +14,7 @@ sealed class PlayerGame : IDisposable
 
     readonly DBCenter db;
 
-    public PlayerGame(TransportScript? script = null, string? serverUrl = null, string? dataDir = null)
+    public PlayerGame(HttpMessageHandler? script = null, string? serverUrl = null, string? dataDir = null)
     {
         Game = new TestGame(TransportScript.Settings(serverUrl), http: script, dataDir: dataDir);
         db = SampleDatabase.Open();

@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using Kesh.Lobby.Net;
 using Kesh.Tutorial;
 
@@ -99,5 +100,24 @@ public sealed class CoopIntroTests
         var (box, screen) = s.In(() => (s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect, s.Tutorial.blackMaskTfm!.WorldRect));
         Assert.True(box.xMin >= screen.xMin - 0.5f && box.xMax <= screen.xMax + 0.5f && box.yMin >= screen.yMin - 0.5f && box.yMax <= screen.yMax + 0.5f,
             $"box {box} leaves the screen {screen}");
+    }
+
+    [Fact]
+    public void The_press_hint_is_drawn_over_its_panel_which_holds_the_whole_text()
+    {
+        using var s = new TutorialScene();
+        s.In(() => s.Tutorial.ShowClickHints(TutorialMainUIController.Enum_Direction.Right, s.Panel, s.RealButton, null));
+        s.Step();
+        s.In(() =>
+        {
+            var text = s.Tutorial.arrowHintsTxt!;
+            var items = UIDrawList.Collect(s.Game.World);
+            int textAt = items.FindIndex(i => i.Graphic == text);
+            int panelAt = items.FindIndex(i => i.Graphic.gameObject.GetComponent<TutorialHintBackdrop>() is not null);
+            Assert.True(textAt > panelAt && panelAt >= 0, $"text drawn at {textAt}, its panel at {panelAt}");
+            var panel = items[panelAt].Graphic.rectTransform.rect.size;
+            var size = text.PreferredSize;
+            Assert.True(panel.X >= size.X && panel.Y >= size.Y, $"panel {panel} is smaller than the text {size}");
+        });
     }
 }

@@ -137,7 +137,7 @@ sealed class GearTutorialScene : IAsyncDisposable
         double played = 0;
         while (!done())
         {
-            Assert.True(played < limit, "the walk-through did not get there in " + limit + " s:\n" + string.Join("\n", Test.Log.TakeLast(25)));
+            Assert.True(played < limit, "the walk-through did not get there in " + limit + " s:\n" + string.Join("\n", Test.Log.Where(l => l.StartsWith("DevC", StringComparison.Ordinal) || l.Contains("Fail", StringComparison.Ordinal)).TakeLast(40)));
             if (Finish is { } finish)
             {
                 Click(finish);

@@ -66,7 +66,8 @@ public sealed class GearTutorialTests
     {
         await using var s = await GearTutorialScene.StartAsync();
         s.Start(GachaBlueprint);
-        s.PlayUntil(() => s.Completed(GachaBlueprint) && s.Game.In(() => s.Tutorial.IsRunning(CreateGear)));
+        // The inventory is read again after the grant; the blueprint is in it before it goes.
+        s.PlayUntil(() => s.Completed(GachaBlueprint) && s.Game.In(() => s.Tutorial.IsRunning(CreateGear) && s.Game.Server.isPlayerInventoryDataSync));
         // The blueprint is used up elsewhere (another device of the player) while the walk-through leads to the creation.
         await s.CallAsync("inventory_action", "method=del_blueprint&itemid=" + GachaBlueprintId);
         s.PlayUntil(() => !s.Game.In(() => s.Tutorial.IsRunning(CreateGear)));

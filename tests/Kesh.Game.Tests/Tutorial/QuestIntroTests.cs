@@ -34,7 +34,8 @@ public sealed class QuestIntroTests
         await using var s = await IntroScene.StartAsync();
         s.Switch(Enum_Page.map);
         var mission = Mission(9100, type);
-        List(s, Mission(9101, Enum_MissionType.MainQuest), mission);
+        // Enough missions above it that the list has to scroll to show it.
+        List(s, [.. Enumerable.Range(9101, 6).Select(id => Mission(id, Enum_MissionType.MainQuest)), mission]);
         Assert.True(s.Mask);
 
         var lines = new List<string> { s.CloseLine() };
@@ -45,6 +46,19 @@ public sealed class QuestIntroTests
         var real = s.Game.In(() => QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission).gameObject.rectTransform!.WorldRect.center);
         var lit = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect.center);
         Assert.True(System.Numerics.Vector2.Distance(real, lit) < 1, $"the copy at {lit} lies over the mission at {real}");
+        // The "cleared" mark shows on the copy exactly when the list shows it.
+        var (realMark, copiedMark) = s.Game.In(() =>
+        {
+            var button = QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission);
+            var path = TutorialMainUIController.GetGameObjectPath(button.imgCleared!.transform, button.transform);
+            return (button.imgCleared.enabled, TutorialMainUIController.FindInCopy(s.Tutorial.cloneObj!, path)!.GetComponent<Kesh.Engine.UI.Image>()!.enabled);
+        });
+        Assert.Equal(realMark, copiedMark);
+        var box = s.Game.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect);
+        var copy = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect);
+        Assert.True(box.Intersect(copy).width * box.Intersect(copy).height == 0, "the guide's box leaves the lit mission in sight");
+        var view = s.Game.In(() => QuestController.Current!.missionView!.scroll!.viewport!.WorldRect);
+        Assert.True(lit.Y > view.yMin && lit.Y < view.yMax, $"the mission at {lit} is scrolled into the list's view {view}");
         Assert.True(s.Game.In(() => s.Tutorial.arrowSignObj!.activeInHierarchy), "the arrow points at the mission");
         s.CloseLine();
         lines.Add(s.ShowLine());

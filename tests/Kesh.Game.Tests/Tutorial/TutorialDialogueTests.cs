@@ -65,13 +65,30 @@ public sealed class TutorialDialogueTests
         Vector2 At() => s.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.anchoredPosition);
         var girl = Sprite.Create(new Texture2D("girl", 4, 4));
         s.In(() => s.Tutorial.dialogueCtrl!.imgGirl[0] = girl);
-        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.Bottom));
-        Assert.Equal(new Vector2(15, -509), At());
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.CenterUpper));
+        Assert.Equal(new Vector2(15, 55), At());
         s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 7, 0), null, (Pos)9));
-        Assert.Equal(new Vector2(15, -509), At());
+        Assert.Equal(new Vector2(15, 55), At());
         Assert.Same(girl, s.In(() => s.Tutorial.dialogueCtrl!.imgNPC!.sprite));
-        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.LeftCorner));
-        Assert.Equal(new Vector2(-363, -509), At());
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), null, Pos.Center));
+        Assert.Equal(new Vector2(15, -123), At());
+    }
+
+    [Theory]
+    [InlineData(Pos.LeftCorner)]
+    [InlineData(Pos.Bottom)]
+    [InlineData(Pos.Top)]
+    public void A_position_near_the_edge_keeps_the_whole_box_and_its_finish_button_on_screen(Pos position)
+    {
+        using var s = new TutorialScene();
+        s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), () => { }, position));
+        s.Game.Run(1);
+        var (box, screen, finish) = s.In(() => (s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect,
+            s.Tutorial.blackMaskTfm!.WorldRect, s.Tutorial.dialogueCtrl!.btnFinish!.gameObject.rectTransform!.WorldRect));
+        const float slack = 0.01f;
+        Assert.True(box.xMin >= screen.xMin - slack && box.yMin >= screen.yMin - slack && box.xMax <= screen.xMax + slack && box.yMax <= screen.yMax + slack,
+            $"{box} lies within {screen}");
+        Assert.True(finish.yMin >= screen.yMin - slack && finish.yMax <= screen.yMax + slack);
     }
 
     [Fact]

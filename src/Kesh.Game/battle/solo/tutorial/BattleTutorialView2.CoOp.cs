@@ -75,10 +75,19 @@ public sealed partial class BattleTutorialView2
         EnableEntries(entries, false);
         yield return Line(m_dialog, 34, PveGuide(), Pos.BotLeft, 1);
 
+        var first = entries.Count > 0 ? entries[0] : null;
+        // A job without a supporter skill has no entry to press and no effect to place: the rest of
+        // the lesson would wait for ever, so it ends here and the battle goes on.
+        if (first is not { Enable: true })
+        {
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[ShowTutorialHints pve] no supporter skill to press; the supporter lesson ends");
+            EnableEntries(entries, true);
+            Reset();
+            yield break;
+        }
         pass = false;
         ShowPveSupporterSkill(1);
         SetGroupLayout(group, false);
-        var first = entries.Count > 0 ? entries[0] : null;
         StartCoroutine(ShowAtFrontUI(first?.m_panel));
         Action pressed = () => pass = true;
         first?.m_btn.onClick.AddListener(pressed);

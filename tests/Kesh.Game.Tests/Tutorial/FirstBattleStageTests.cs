@@ -1,0 +1,160 @@
+using Kesh.MainUI;
+using Kesh.Shop.Gacha;
+using Kesh.Tutorial;
+using static Kesh.Tutorial.Enum_UITutorial_Stage;
+
+namespace Kesh.Game.Tests.Tutorial;
+
+[Collection(nameof(FirstBattleStageTests))]
+public sealed class FirstBattleStageTests
+{
+    static int[] StartingTeam(FirstBattleScene s) => s.In(() => Player.Data!.currTeam!.ToArray());
+
+    // Stage 10 from its first line to the kept character; returns the character kept.
+    static int DrawAndKeep(FirstBattleScene s, bool drawAgain = false)
+    {
+        s.In(() => s.Tutorial.EnterMainMenu(fromLogin: false));
+        Assert.Equal(GachaCharacter, s.In(() => s.Tutorial.currStage));
+        for (int line = 0; line < 5; line++) s.FinishLine();
+        s.PressCopy();
+        Assert.True(s.RunUntil(() => GachaController.Current is { singleDrawBtn.gameObject.activeInHierarchy: true }), "the free draw never showed\n" + s.LogTail);
+        s.PressCopy();
+        s.PlayDraw();
+        if (drawAgain)
+        {
+            s.Press(s.In(() => s.Tutorial.againDrawBtn!.gameObject));
+            s.PlayDraw();
+            Assert.Empty(s.Reports);
+        }
+        int kept = s.In(() => GachaController.Current!.getCharID);
+        s.Press(s.In(() => s.Tutorial.confirmDrawBtn!.gameObject));
+        return kept;
+    }
+
+    // Stage 11 up to the press on the picker's cell; returns the character of the cell pressed.
+    static int PickForTheThirdSlot(FirstBattleScene s)
+    {
+        Assert.True(s.RunUntil(() => s.Tutorial.currStage == EditTeam), "stage 11 never started");
+        s.PressCopy();
+        s.PressCopy();
+        Assert.True(s.RunUntil(() => UIController.Current!.currPanel == Enum_Panel.Deck));
+        s.FinishLine();
+        s.PressCopy();
+        s.PressCopy();
+        s.PressCopy();
+        int picked = s.In(() => s.Tutorial.cloneObj is { } copy && TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView)?.currentData is Character c ? c.ID : 0);
+        s.PressCopy();
+        return picked;
+    }
+
+    [Fact]
+    public void A_new_player_walks_from_the_free_draw_to_the_first_battle_by_presses_alone()
+    {
+        using var s = new FirstBattleScene();
+        var before = s.ServerCharacters();
+        int kept = DrawAndKeep(s, drawAgain: true);
+        Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(GachaCharacter)));
+        Assert.DoesNotContain(kept, before);
+        Assert.Contains(kept, s.In(() => Player.Inventory.characters.Select(c => c.ID).ToList()));
+        s.FinishLine();
+
+        int picked = PickForTheThirdSlot(s);
+        Assert.Equal(kept, picked);
+        Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(EditTeam)), "stage 11 was not reported");
+        Assert.Equal(kept, StartingTeam(s)[TutorialFirstBattleScript.TeamSlot]);
+        for (int line = 0; line < 3; line++) s.FinishLine();
+
+        Assert.True(s.RunUntil(() => s.Tutorial.currStage == EnterFirstBattle, 15), "stage 12 never started");
+        s.PressCopy();
+        s.PressCopy();
+        for (int line = 0; line < 4; line++) s.FinishLine();
+        s.PressCopy();
+        // With supporters offered, the player picks the first one before the attack.
+        s.PressCopy(unless: "AttackButton");
+        Assert.DoesNotContain(12, s.Reports);
+        s.PressCopy();
+        Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(EnterFirstBattle)), "stage 12 was not reported");
+        Assert.Contains(s.Urls, u => u.Contains("start_battle", StringComparison.Ordinal) && u.Contains("missionid=2&missionstageid=3", StringComparison.Ordinal));
+        Assert.True(s.In(() => GameManager.instance!.isLoadingScene));
+
+        Assert.True(s.RunUntil(() => s.Reports.Count == 3));
+        Assert.Equal([10, 11, 12], s.Reports);
+        Assert.Equal([.. before, kept], s.ServerCharacters().Order());
+    }
+
+    // The stage is given up where it stands: nothing of the walk-through on screen, nothing reported, no routine left.
+    static void EndedUnreported(FirstBattleScene s, Enum_UITutorial_Stage stage)
+    {
+        Assert.True(s.RunUntil(() => !s.Tutorial.IsRunning(stage), 20), "the stage kept running");
+        Assert.False(s.MaskShown);
+        Assert.Equal(0, s.In(() => s.Tutorial.blackMaskTfm!.childCount));
+        Assert.False(s.In(() => Player.IsTutorialStageCompleted(stage)));
+        Assert.DoesNotContain((int)stage, s.Reports);
+    }
+
+    [Fact]
+    public void A_team_the_server_does_not_take_ends_stage_11_unreported_and_leaves_the_team_as_it_was()
+    {
+        using var s = new FirstBattleScene();
+        var team = StartingTeam(s);
+        s.Fail.Add("update_player_team");
+        s.In(() => s.Tutorial.NextStage(EditTeam));
+        int picked = PickForTheThirdSlot(s);
+        Assert.NotEqual(0, picked);
+        EndedUnreported(s, EditTeam);
+        Assert.Equal(team, StartingTeam(s));
+        Assert.NotEqual(EnterFirstBattle, s.In(() => s.Tutorial.currStage));
+    }
+
+    [Fact]
+    public void A_battle_start_that_fails_ends_stage_12_unreported_with_the_attack_button_usable_again()
+    {
+        using var s = new FirstBattleScene();
+        s.Fail.Add("start_battle");
+        s.In(() => s.Tutorial.NextStage(EnterFirstBattle));
+        s.PressCopy();
+        s.PressCopy();
+        for (int line = 0; line < 4; line++) s.FinishLine();
+        s.PressCopy();
+        s.PressCopy(unless: "AttackButton");
+        s.PressCopy();
+        EndedUnreported(s, EnterFirstBattle);
+        Assert.True(s.In(() => QuestController.Current!.supporterView!.AttackButton!.interactable));
+        Assert.False(s.In(() => GameManager.instance!.isLoadingScene));
+    }
+
+    [Fact]
+    public void A_kept_character_the_server_refuses_is_taken_back_and_the_server_keeps_the_one_given_before()
+    {
+        using var s = new FirstBattleScene();
+        // An earlier run of the draw got its character on the server and was cut off before its report.
+        s.Request(done => ServerManager.Instance!.AddItemToInventory(DataParser.GetCharacter(12)!, _ => done()));
+        var onServer = s.ServerCharacters();
+        Assert.Contains(12, onServer);
+        s.Request(done => ServerManager.Instance!.SyncAllPlayerData(() => done()));
+        var local = s.In(() => Player.Inventory.characters.Select(c => c.ID).Order().ToList());
+
+        int kept = DrawAndKeep(s);
+        Assert.NotEqual(12, kept);
+        Assert.True(s.RunUntil(() => !Player.Inventory.characters.Any(c => c.ID == kept)), "the refused character stayed");
+        Assert.Equal(local, s.In(() => Player.Inventory.characters.Select(c => c.ID).Order().ToList()));
+        Assert.Equal(onServer, s.ServerCharacters());
+    }
+
+    [Theory]
+    // roll, owned candidates -> the character drawn
+    [InlineData(50, "", 3)]
+    [InlineData(50, "3", 10)]
+    [InlineData(50, "3,10", 3)]
+    [InlineData(95, "1,4", 8)]
+    public void The_free_draw_passes_over_characters_the_player_owns_while_its_list_has_another(int roll, string owned, int drawn)
+    {
+        var mine = owned.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToHashSet();
+        using var game = new TestGame();
+        int[] rolls = [roll, 0];
+        int next = 0;
+        var (id, _) = game.In(() => new GameObject("Gacha").AddComponent<GachaController>()
+            .TutorialCharacterPick((_, _) => rolls[next++], known => known is 1 or 3 or 4 or 8 or 9 or 10 or 12, mine.Contains));
+        Assert.Equal(drawn, id);
+    }
+}

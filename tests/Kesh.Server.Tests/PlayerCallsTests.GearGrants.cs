@@ -46,4 +46,14 @@ public partial class PlayerCallsTests
         Assert.True(armor > 0);
         Assert.Equal("0 blueprint, 0 material", await BlueprintDrawHoldings(p));
     }
+
+    [Theory]
+    [InlineData("create_beginner_package", 22)]
+    [InlineData("create_mycard_beginner_package", 23)]
+    public async Task The_offer_after_the_gear_chapter_opens_its_blueprint_package(string call, int storeId)
+    {
+        long p = await world.NewPlayerId();
+        var open = await world.Ok(call, $"player_id={p}&stage=2");
+        Assert.Equal(storeId, open.EnumerateArray().Single().GetProperty("store_id").GetInt32());
+    }
 }

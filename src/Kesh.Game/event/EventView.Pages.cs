@@ -77,6 +77,8 @@ public sealed partial class EventView
             return;
         }
         lightParticleEffect?.SetActive(false);
+        // The menu puts the event character on top of its siblings; the popup goes over it.
+        pvePopup?.transform.SetAsLastSibling();
         pvePopup?.SetActive(true);
     }
 

@@ -52,9 +52,8 @@ public sealed partial class TutorialFirstBattleScript
         if (state.aborted) yield break;
 
         MissionBtnCtrl? mission = null;
-        bool listed = false;
-        yield return Until(() => (mission = NextMissionButton(quest?.missionView)) is not null, ok => listed = ok, TutorialMainUIController.SettleTimeoutSeconds);
-        if (!listed)
+        yield return StandingStill(() => NextMissionButton(quest?.missionView), m => mission = m);
+        if (mission is null)
         {
             Missing(tutorial, state, "mission button");
             yield break;
@@ -62,7 +61,7 @@ public sealed partial class TutorialFirstBattleScript
 
         var tour = new (string Term, int Picture, Dir Direction, GameObject? Target, bool Flash)[]
         {
-            ("Tutorial/Enter First Battle/1", 2, Dir.Left, mission!.txtEN?.transform.parent?.parent?.gameObject, false),
+            ("Tutorial/Enter First Battle/1", 2, Dir.Left, mission.txtEN?.transform.parent?.parent?.gameObject, false),
             ("Tutorial/Enter First Battle/2", 2, Dir.Up, mission.txtSuggestLevel?.transform.parent?.gameObject, false),
             ("Tutorial/Enter First Battle/3", 2, Dir.Up, mission.tfmStageParent?.gameObject, true),
             ("Tutorial/Enter First Battle/4", 1, Dir.Up, mission.imgRewardIcon?.gameObject, false),
@@ -110,7 +109,9 @@ public sealed partial class TutorialFirstBattleScript
         }
 
         // The supporter panel picks its first supporter by itself only after this stage; here the player does.
-        if (supporters!.firstSupport is { SelectButton: { } select } first && Shown(first.gameObject, select))
+        SupporterItem? first = null;
+        if (supporters!.firstSupport is not null) yield return StandingStill(() => supporters.firstSupport, s => first = s);
+        if (first is { SelectButton: { } select } && Shown(first.gameObject, select))
         {
             tutorial.ShowDialogueClickHints(Line("Tutorial/Enter First Battle/5", 1, 2), Dir.Left, first.gameObject, select,
                 () => state.isNext = true, null, Pos.Bottom);
@@ -139,7 +140,7 @@ public sealed partial class TutorialFirstBattleScript
         }
         if (started != true)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] stage 12 ends: the battle did not start");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[TutorialMainUIController] stage 12 ends: the battle did not start");
             tutorial.AbortStep(state);
             yield break;
         }

@@ -13,6 +13,7 @@ public sealed partial class TutorialFirstBattleScript
     /// <summary>The team slot the stage fills (the third) and the picker cell it points at when the drawn character has none.</summary>
     public const int TeamSlot = 2, PickerCell = 3;
 
+
     static IEnumerator EditTeam(TutorialMainUIController tutorial)
     {
         var state = new TutorialStageState();
@@ -71,10 +72,11 @@ public sealed partial class TutorialFirstBattleScript
         }
 
         var list = deck!.itemSelectScrollView;
+        // The picker fills and lays out its cells over a few frames (the empty cell joins the list,
+        // the view slides back): the copy is made once the cell to press stands still.
         MaterialBtnCtrl? cell = null;
-        bool built = false;
-        yield return Until(() => (cell = PickerCellOf(list)) is not null, ok => built = ok, TutorialMainUIController.SettleTimeoutSeconds);
-        if (!built)
+        yield return StandingStill(() => PickerCellOf(list), c => cell = c);
+        if (cell is null)
         {
             Missing(tutorial, state, "character cell");
             yield break;
@@ -95,7 +97,7 @@ public sealed partial class TutorialFirstBattleScript
         bool saved = Player.Data is { } d && d.selectingTeam == before && d.currTeam is { } members && TeamSlot < members.Count && members[TeamSlot] == picked;
         if (!saved)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] stage 11 ends: the team was not saved");
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[TutorialMainUIController] stage 11 ends: the team was not saved");
             tutorial.AbortStep(state);
             yield break;
         }
@@ -120,19 +122,30 @@ public sealed partial class TutorialFirstBattleScript
     }
 
     /// <summary>
-    /// The picker cell to press: the one showing the character just drawn, else the fourth cell
-    /// built, else the last one built; none while the picker has built no cell.
+    /// The picker cell to press: the one showing the character just drawn (the kept one of this
+    /// visit, else the newest character the player owns outside the team), else the fourth cell
+    /// built, else the last one showing a character; none while the picker is still laying its
+    /// cells out or has built none.
     /// </summary>
     public static MaterialBtnCtrl? PickerCellOf(ItemSelectScrollView? list)
     {
-        if (list is null || !list.gameObject.activeInHierarchy || list.scrollRect is not { } scroll) return null;
+        if (list is null || !list.gameObject.activeInHierarchy || list.scrollRect is not { updated: false } scroll) return null;
         var cells = scroll.m_InstantiateItems
             .Select(rt => rt.gameObject.GetComponent<MaterialBtnCtrl>())
             .Where(c => c is { initialed: true, button: not null } && c.gameObject.activeInHierarchy)
             .Cast<MaterialBtnCtrl>().ToList();
         static bool HoldsCharacter(MaterialBtnCtrl c) => c.currentData is Character;
-        int drawn = GachaController.Current?.getCharID ?? 0;
+        int drawn = DrawnCharacter();
         return cells.FirstOrDefault(c => drawn != 0 && c.currentData is Character ch && ch.ID == drawn)
             ?? (PickerCell < cells.Count && HoldsCharacter(cells[PickerCell]) ? cells[PickerCell] : cells.LastOrDefault(HoldsCharacter));
+    }
+
+    // The draw's character when it was kept on this visit; after a return to the menu, the newest
+    // character owned that stands in no place of the selected team.
+    static int DrawnCharacter()
+    {
+        if (GachaController.Current is { getCharID: > 0 } gacha && Player.Instance.GetCharacter(gacha.getCharID) is not null) return gacha.getCharID;
+        var team = Player.Data?.currTeam ?? [];
+        return Player.Inventory.characters.LastOrDefault(c => !team.Contains(c.ID))?.ID ?? 0;
     }
 }

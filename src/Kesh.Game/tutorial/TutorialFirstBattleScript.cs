@@ -1,4 +1,5 @@
 using System.Collections;
+using Kesh.Engine;
 using Kesh.Engine.UI;
 using Dir = Kesh.Tutorial.TutorialMainUIController.Enum_Direction;
 using Pos = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
@@ -59,8 +60,33 @@ public sealed partial class TutorialFirstBattleScript : ITutorialStageScript
     // Ends the stage because something it needs is missing; the log says what.
     static void Missing(TutorialMainUIController tutorial, TutorialStageState state, string what)
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[TutorialMainUIController] stage " + (int)tutorial.currStage + " ends: no " + what);
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[TutorialMainUIController] stage " + (int)tutorial.currStage + " ends: no " + what);
         tutorial.AbortStep(state);
+    }
+
+    /// <summary>Frames a control must keep its place and size before it is copied onto the mask.</summary>
+    const int StillFrames = 6;
+
+    /// <summary>
+    /// Waits until the control <paramref name="find"/> answers has kept one place and a size of its
+    /// own for a few frames: a list fills and lays out its cells over several frames, and a copy made
+    /// before would lie elsewhere or have no size. Hands over the control, or none after the settle time-out.
+    /// </summary>
+    static IEnumerator StandingStill<T>(Func<T?> find, Action<T?> found) where T : Component
+    {
+        T? current = null;
+        Rect at = default;
+        int still = 0;
+        bool ok = false;
+        yield return Until(() =>
+        {
+            var now = find();
+            var rect = now is not null && EngineObject.IsAlive(now) ? now.gameObject.rectTransform?.WorldRect ?? default : default;
+            still = now is not null && ReferenceEquals(now, current) && rect == at && rect.width > 0 && rect.height > 0 ? still + 1 : 0;
+            (current, at) = (now, rect);
+            return still >= StillFrames;
+        }, done => ok = done, TutorialMainUIController.SettleTimeoutSeconds);
+        found(ok ? current : null);
     }
 
     /// <summary>Waits until the condition holds, at most the step time-out; false when it never did.</summary>

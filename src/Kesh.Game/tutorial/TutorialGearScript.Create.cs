@@ -50,6 +50,7 @@ public sealed partial class TutorialGearScript
 
         var cell = ListCells().FirstOrDefault();
         if (Missing(tutorial, state, ButtonOf(cell), "a blueprint in the list")) yield break;
+        yield return Steady(cell);
         tutorial.ShowClickHints(Enum_Direction.Right, cell!, ButtonOf(cell)!, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
@@ -57,6 +58,7 @@ public sealed partial class TutorialGearScript
 
         var create = UIPopupController.Current?.itemDetailPopupView?.btnCreate;
         if (Missing(tutorial, state, create, "the blueprint popup's create button")) yield break;
+        yield return Steady(create!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, create!.gameObject, create, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
@@ -66,6 +68,8 @@ public sealed partial class TutorialGearScript
         var confirm = page?.btnConfirm;
         var material = page?.itemWithCountCellList is [var first, ..] ? first : null;
         if (Missing(tutorial, state, confirm, "the creation page's confirm") || Missing(tutorial, state, material, "the first required material")) yield break;
+        yield return Steady(material!.gameObject);
+        yield return Steady(confirm!.gameObject);
         tutorial.ShowArrowSign(Enum_Direction.Left, material!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Up, confirm!.gameObject, confirm, () =>
         {
@@ -84,6 +88,7 @@ public sealed partial class TutorialGearScript
         // Not pressable behind the mask while the popup opens; only its copy takes the press.
         yes!.interactable = false;
         yield return tutorial.WaitPopupAnimation();
+        yield return Steady(ask!.gameObject);
         var before = OwnedArmorCodes();
         tutorial.ShowClickHints(Enum_Direction.Down, ask!.gameObject, yes, () =>
         {
@@ -109,6 +114,7 @@ public sealed partial class TutorialGearScript
 
         var got = popups?.largePopupView;
         if (Missing(tutorial, state, got?.btnConfirm, "the new armor's popup")) yield break;
+        yield return Steady(got!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Left, got!.gameObject, got.btnConfirm!, () =>
         {
             tutorial.ResetView();

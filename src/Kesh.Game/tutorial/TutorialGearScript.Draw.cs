@@ -45,6 +45,7 @@ public sealed partial class TutorialGearScript
         SetDrawButtons(gacha!, true);
         var itemTab = gacha!.gachaTypeBtns.Length > 1 ? gacha.gachaTypeBtns[1] : null;
         if (Missing(tutorial, state, itemTab, "the gacha's item tab")) yield break;
+        yield return Steady(itemTab!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Up, itemTab!.gameObject, itemTab, () => state.isNext = true, () =>
         {
             itemTab.onClick.Invoke();
@@ -55,6 +56,7 @@ public sealed partial class TutorialGearScript
 
         var single = gacha.singleDrawBtn;
         if (Missing(tutorial, state, single, "the single draw button")) yield break;
+        yield return Steady(single!.gameObject);
         // The copy's press replaces the draw button's own: nothing is spent, the scripted draw plays.
         tutorial.ShowClickHints(Enum_Direction.Up, single!.gameObject, single, () =>
         {

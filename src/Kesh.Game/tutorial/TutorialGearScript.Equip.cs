@@ -19,6 +19,7 @@ public sealed partial class TutorialGearScript
         var deck = DeckController.Current;
         var leader = deck?.deckSelectView?.mainCharBtn;
         if (Missing(tutorial, state, leader?.btnChar, "the leader's slot")) yield break;
+        yield return Steady(leader!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, leader!.gameObject, leader.btnChar!, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
@@ -26,6 +27,7 @@ public sealed partial class TutorialGearScript
 
         var change = leader.changeArmorBtn;
         if (Missing(tutorial, state, change, "the leader's armor button")) yield break;
+        yield return Steady(change!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, change!.gameObject, change, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
@@ -36,6 +38,7 @@ public sealed partial class TutorialGearScript
         if (state.aborted) yield break;
 
         // Every armor the leader can wear is lit at once; the first press takes them all away.
+        if (ListCells().FirstOrDefault() is { } firstCell) yield return Steady(firstCell);
         var cells = ListCells();
         if (cells.Count == 0 && Missing(tutorial, state, null, "an armor the leader can wear")) yield break;
         ArmorData? picked = null;

@@ -53,6 +53,26 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
     static Button? ButtonOf(GameObject? cell) => cell?.GetComponent<Button>();
 
     /// <summary>
+    /// Waits until a control stands still on screen (a page just opened lays itself out and a popup
+    /// grows in), so its copy lands where it is seen; gives up after the settle time.
+    /// </summary>
+    static IEnumerator Steady(GameObject? target)
+    {
+        if (target?.rectTransform is not { } rt) yield break;
+        float end = Time.unscaledTime + TutorialMainUIController.SettleTimeoutSeconds;
+        var last = rt.WorldRect;
+        int still = 0;
+        while (still < 2 && Time.unscaledTime < end)
+        {
+            yield return null;
+            if (!Behaviour.IsAlive(rt)) yield break;
+            var now = rt.WorldRect;
+            still = now.Equals(last) ? still + 1 : 0;
+            last = now;
+        }
+    }
+
+    /// <summary>
     /// Waits for the request a press set off: it may go out only once a popup has closed, so first
     /// until the connecting indicator shows or <paramref name="done"/> holds (a request never sent
     /// gives up after the settle time), then until the answer is in.
@@ -74,6 +94,7 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
         var places = QuestController.Current?.mapView?.locationList ?? [];
         var marker = places.Select(p => p.imgNext).FirstOrDefault(m => m is { gameObject.activeInHierarchy: true }) ?? places.FirstOrDefault()?.imgNext;
         if (Missing(tutorial, state, marker, "the map's next marker")) yield break;
+        yield return Steady(marker!.gameObject);
         tutorial.ShowDialogueArrow(Line("Tutorial/Map Intro/1", 2, 0), () =>
         {
             tutorial.ResetView();

@@ -75,7 +75,7 @@ public partial class TutorialMainUIController
             NextStage(next);
         }
         if (GachaController.Current?.resultCellList is [var first, ..])
-            ShowDialogueArrow(line, Finish, Enum_Direction.Left, first.gameObject, TutorialMainUIDialogueController.Enum_Position.Center);
+            ShowDialogueArrow(line, Finish, Enum_Direction.Left, first.gameObject, PositionClearOf(first.gameObject, TutorialMainUIDialogueController.Enum_Position.Center));
         else ShowDialogue(line, Finish, TutorialMainUIDialogueController.Enum_Position.Center);
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
+using Position = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
 
 namespace Kesh.Tutorial;
 
@@ -71,6 +72,30 @@ public partial class TutorialMainUIController
         copy = cloneObj;
     }
 
+    /// <summary>
+    /// Where a line shown with a control it points at goes: the place asked for when the box leaves the
+    /// control uncovered, else the first other place that does (the box would hide the control and
+    /// take its press).
+    /// </summary>
+    public Position PositionClearOf(GameObject target, Position asked)
+    {
+        if (dialogueCtrl?.centerDialogueObj?.transform is not RectTransform box || target.rectTransform is not { } aim) return asked;
+        var (kept, keptPivot) = (box.anchoredPosition, box.pivot);
+        box.pivot = new(0.5f, 0.5f);
+        var lit = aim.WorldRect;
+        var chosen = asked;
+        foreach (var place in (Position[])[asked, Position.Top, Position.Bottom, Position.CenterUpper, Position.Center])
+        {
+            box.anchoredPosition = TutorialMainUIDialogueController.Positions[(int)place];
+            var r = box.WorldRect.Intersect(lit);
+            if (r.width * r.height > 0) continue;
+            chosen = place;
+            break;
+        }
+        (box.anchoredPosition, box.pivot) = (kept, keptPivot);
+        return chosen;
+    }
+
     /// <summary>Moves the object itself under the mask (no copy).</summary>
     public void MoveObjectToBlackMask(GameObject obj) => obj.transform.SetParent(blackMaskTfm, true);
 
@@ -112,9 +137,9 @@ public partial class TutorialMainUIController
         if (arrowHintsTxt is not null)
         {
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
-            arrowHintsBack?.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
+        HintBack?.gameObject.SetActive(hints.Length > 0);
         cloneObj = CloneObjectToBlackMask(target);
         cloneButtonObj = FindInCopy(cloneObj, GetGameObjectPath(button.transform, target.transform));
         if (cloneButtonObj is null)
@@ -145,9 +170,9 @@ public partial class TutorialMainUIController
             if (arrowHintsTxt is not null)
             {
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
-                if (arrowHintsBack is not null) arrowHintsBack.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
+            if (HintBack is { } back) back.anchoredPosition = row.HintPosition;
         }
     }
 
@@ -195,6 +220,11 @@ public partial class TutorialMainUIController
         ShowArrowSign(direction, target);
         if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
+
+    /// <summary>The name of the hint text's panel in the arrow-and-hint group; a sibling drawn before the text, so it never covers it.</summary>
+    public const string HintBackName = "Hint";
+
+    RectTransform? HintBack => arrowClickHintsGroupObj?.transform.Find(HintBackName) as RectTransform;
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>
     public void ClearClonedObjects()

@@ -56,9 +56,11 @@ public sealed class TutorialMainUIDialogueController : Behaviour
         foreach (var place in ClearPlaces)
         {
             box.anchoredPosition = Positions[(int)place];
+            KeepOnScreen(box);
             if (!Covers(box.WorldRect, lit)) return;
         }
         box.anchoredPosition = from;
+        KeepOnScreen(box);
     }
 
     // Where the box may go to leave a lit control free, in order of preference.

@@ -35,7 +35,7 @@ public sealed partial class TutorialSoulScript
         {
             t.ResetView();
             Next(state);
-        }, null, Beside(t, main.btnGacha.gameObject, Position.Center));
+        }, null, t.PositionClearOf(main.btnGacha.gameObject, Position.Center));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
         yield return t.WaitUITransactionAnimation();

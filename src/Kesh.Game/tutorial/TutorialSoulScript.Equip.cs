@@ -39,13 +39,13 @@ public sealed partial class TutorialSoulScript
         t.ShowClickHints(Enum_Direction.Right, leader!.gameObject, leader.btnChar!, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return WaitForEndOfFrame.Instance;
+        yield return LaidOut();
 
         if (Missing(t, state, leader.soulEquipBtn, "soul equip button")) yield break;
         t.ShowClickHints(Enum_Direction.Right, leader.soulEquipBtn!.gameObject, leader.soulEquipBtn, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return WaitForEndOfFrame.Instance;
+        yield return LaidOut();
 
         // The first slot that takes a soul; a filled slot shows its soul instead of the add button.
         var slot = page!.infoBtnCtrls.FirstOrDefault(c => c.btnAdd is { gameObject.activeInHierarchy: true });

@@ -57,7 +57,7 @@ public sealed partial class TutorialSoulScript
         if (!PointAtCell(t, state, CellAt(list, FirstShown(list, DrawnSoulID)), Enum_Direction.Left)) yield break;
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return WaitForEndOfFrame.Instance;
+        yield return LaidOut();
 
         var slot = page!.itemCellList.FirstOrDefault();
         if (Missing(t, state, slot?.btnAdd, "material slot")) yield break;
@@ -78,7 +78,7 @@ public sealed partial class TutorialSoulScript
 
         if (Missing(t, state, page.objSelectedCount, "success chance")) yield break;
         t.ShowDialogueArrow(Line("Tutorial/Upgrade Soul/2", 2, 1), () => Next(state), Enum_Direction.Down, page.objSelectedCount!,
-            Beside(t, page.objSelectedCount!, Position.Center));
+            t.PositionClearOf(page.objSelectedCount!, Position.Center));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
 

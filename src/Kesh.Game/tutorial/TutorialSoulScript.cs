@@ -2,7 +2,6 @@ using System.Collections;
 using Kesh.Engine.UI;
 using Kesh.Inventory;
 using static Kesh.Tutorial.TutorialMainUIController;
-using Position = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
 
 namespace Kesh.Tutorial;
 
@@ -73,26 +72,13 @@ public sealed partial class TutorialSoulScript : ITutorialStageScript
     }
 
     /// <summary>
-    /// Where a line shown with a lit control goes: the place asked for when the box leaves the
-    /// control uncovered, else the first other place that does (the box would hide the control and
-    /// take its press).
+    /// The end of the frame, then one more: a page a press has just filled is laid out after the
+    /// frame's routines, and a copy made before that would stand where its control was.
     /// </summary>
-    static Position Beside(TutorialMainUIController t, GameObject target, Position asked)
+    static IEnumerator LaidOut()
     {
-        if (t.dialogueCtrl?.centerDialogueObj?.transform is not RectTransform box || target.rectTransform is not { } aim) return asked;
-        var kept = box.anchoredPosition;
-        var lit = aim.WorldRect;
-        var chosen = asked;
-        foreach (var place in (Position[])[asked, Position.Top, Position.Bottom, Position.CenterUpper, Position.Center])
-        {
-            box.anchoredPosition = TutorialMainUIDialogueController.Positions[(int)place];
-            var r = box.WorldRect.Intersect(lit);
-            if (r.width * r.height > 0) continue;
-            chosen = place;
-            break;
-        }
-        box.anchoredPosition = kept;
-        return chosen;
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
     }
 
     /// <summary>A required press on a list cell; the cell's own button takes it.</summary>

@@ -27,6 +27,11 @@ sealed class FirstBattleScene : IDisposable
         server = PlayerGame.StartServerAsync(dir).GetAwaiter().GetResult();
         http = new FailingHandler();
         Player = new PlayerGame(http, serverUrl: server.BaseAddress.ToString());
+        // Another player, offered as the one supporter.
+        string? helper = null;
+        In(() => Player.Server.MachineRegister("Helper", text => helper = text));
+        Player.PumpUntilAnswered(() => helper is not null);
+        HelperId = int.Parse(PlayerRequestHandler.Unquoted(helper), System.Globalization.CultureInfo.InvariantCulture);
         Player.SignInNewDevice();
         // What the taught battle and the story after it leave on the server.
         Request(done => Player.Server.StartBattle(Kesh.Model.Player.OwnIdText, 1, 1, "-1", _ => done()));
@@ -34,6 +39,7 @@ sealed class FirstBattleScene : IDisposable
         Request(done => Player.Server.EndStage(2, 2, 0, 0, 0, _ => done()));
         Request(done => Player.Server.SyncAllPlayerData(() => done()));
         Assert.Equal(2, In(() => Kesh.Model.Player.Data!.currMissionStage));
+        In(() => Kesh.Model.Player.supportList = [new BattleSupporter(HelperId, "", "Helper", 1, 1, 1, 21, 1, 0, TestGame.StartUtc)]);
 
         In(() =>
         {
@@ -60,6 +66,9 @@ sealed class FirstBattleScene : IDisposable
     }
 
     public PlayerGame Player { get; }
+
+    /// <summary>The player offered as supporter.</summary>
+    public int HelperId { get; }
     public TestGame Game => Player.Game;
     public List<string> Fail => http.Fail;
 

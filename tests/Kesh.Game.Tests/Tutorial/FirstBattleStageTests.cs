@@ -1,3 +1,5 @@
+using Kesh.Engine.UI;
+using System.Numerics;
 using Kesh.MainUI;
 using Kesh.Shop.Gacha;
 using Kesh.Tutorial;
@@ -42,7 +44,15 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         s.PressCopy();
         s.PressCopy();
-        int picked = s.In(() => s.Tutorial.cloneObj is { } copy && TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView)?.currentData is Character c ? c.ID : 0);
+        Assert.True(s.RunUntil(() => s.Tutorial.cloneObj is not null && TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView) is not null));
+        s.Game.Run(0.5);
+        // The copy lies exactly over the real cell it stands for, after the picker has laid itself out.
+        var (picked, copyRect, cellRect) = s.In(() =>
+        {
+            var cell = TutorialFirstBattleScript.PickerCellOf(DeckController.Current!.itemSelectScrollView)!;
+            return ((cell.currentData as Character)?.ID ?? 0, s.Tutorial.cloneObj!.rectTransform!.WorldRect, cell.gameObject.rectTransform!.WorldRect);
+        });
+        Assert.True(Vector2.Distance(cellRect.min, copyRect.min) < 0.5f && Vector2.Distance(cellRect.max, copyRect.max) < 0.5f, $"copy {copyRect} over cell {cellRect}");
         s.PressCopy();
         return picked;
     }
@@ -69,12 +79,16 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         for (int line = 0; line < 4; line++) s.FinishLine();
         s.PressCopy();
-        // With supporters offered, the player picks the first one before the attack.
-        s.PressCopy(unless: "AttackButton");
+        // The supporter offered is picked by the player, through its copy, before the attack.
+        Assert.True(s.RunUntil(() => s.Tutorial.cloneButtonObj is { activeInHierarchy: true }));
+        Assert.Null(s.In(() => QuestController.Current!.supporterView!.selectedSupporter));
+        s.PressCopy();
+        Assert.Equal(s.HelperId, s.In(() => QuestController.Current!.supporterView!.selectedSupporter?.playerID));
         Assert.DoesNotContain(12, s.Reports);
         s.PressCopy();
         Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(EnterFirstBattle)), "stage 12 was not reported");
-        Assert.Contains(s.Urls, u => u.Contains("start_battle", StringComparison.Ordinal) && u.Contains("missionid=2&missionstageid=3", StringComparison.Ordinal));
+        Assert.Contains(s.Urls, u => u.Contains("start_battle", StringComparison.Ordinal) && u.Contains("missionid=2&missionstageid=3", StringComparison.Ordinal)
+            && u.Contains("supporterid=" + s.HelperId, StringComparison.Ordinal));
         Assert.True(s.In(() => GameManager.instance!.isLoadingScene));
 
         Assert.True(s.RunUntil(() => s.Reports.Count == 3));
@@ -116,7 +130,7 @@ public sealed class FirstBattleStageTests
         s.PressCopy();
         for (int line = 0; line < 4; line++) s.FinishLine();
         s.PressCopy();
-        s.PressCopy(unless: "AttackButton");
+        s.PressCopy();
         s.PressCopy();
         EndedUnreported(s, EnterFirstBattle);
         Assert.True(s.In(() => QuestController.Current!.supporterView!.AttackButton!.interactable));
@@ -156,5 +170,23 @@ public sealed class FirstBattleStageTests
         var (id, _) = game.In(() => new GameObject("Gacha").AddComponent<GachaController>()
             .TutorialCharacterPick((_, _) => rolls[next++], known => known is 1 or 3 or 4 or 8 or 9 or 10 or 12, mine.Contains));
         Assert.Equal(drawn, id);
+    }
+
+    [Fact]
+    public void A_mark_the_screen_switched_off_stays_off_on_the_copy_of_its_control()
+    {
+        using var s = new TutorialScene();
+        var copy = s.In(() =>
+        {
+            // As the mission list hides its "cleared" mark: the picture and its text off, the object on.
+            var mark = Ui.Box(s.Panel.transform, "Cleared", Place.Fill, Color.white, raycast: false);
+            var label = Ui.Label(mark.transform, "Text", Place.Fill, text: "CLEARED");
+            mark.enabled = label.enabled = false;
+            s.Tutorial.ShowClickHints(TutorialMainUIController.Enum_Direction.Up, s.Panel, s.RealButton, null);
+            return s.Tutorial.cloneObj!;
+        });
+        Assert.Equal((false, false), s.In(() => (copy.transform.Find("Cleared")!.gameObject.GetComponent<Image>()!.enabled,
+            copy.transform.Find("Cleared/Text")!.gameObject.GetComponent<Text>()!.enabled)));
+        Assert.True(s.In(() => copy.transform.Find("Go")!.gameObject.GetComponent<Image>()!.enabled));
     }
 }

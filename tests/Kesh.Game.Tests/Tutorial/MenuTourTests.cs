@@ -59,10 +59,12 @@ public sealed class MenuTourTests
     }
 
     [Theory]
-    // presses before the one whose request fails, the stage it belongs to
-    [InlineData(8, GetMissionReward)]
-    [InlineData(20, UpgradeCharater)]
-    public async Task A_claim_or_upgrade_that_fails_ends_its_step_with_the_mask_gone_and_the_stage_unreported(int before, Enum_UITutorial_Stage stage)
+    // presses before the one whose request fails, the stage it belongs to, whether the press sends nothing at all
+    [InlineData(8, GetMissionReward, false)]
+    [InlineData(8, GetMissionReward, true)]
+    [InlineData(20, UpgradeCharater, false)]
+    public async Task A_claim_or_upgrade_that_fails_or_is_never_sent_ends_its_step_with_the_mask_gone_and_the_stage_unreported(
+        int before, Enum_UITutorial_Stage stage, bool unsent)
     {
         await using var s = await MenuTourScene.StartAsync();
         for (int i = 0; i < before; i++) Assert.True(Matches(Walk[i], s.PressNext()), "press " + i);
@@ -71,7 +73,9 @@ public sealed class MenuTourTests
         bool rewarded = s.In(() => Player.Instance.achievementBeginnerRewardList.GetValueOrDefault(TutorialMenuScript.RewardAchievementId));
         int saved = s.In(() => SystemConfig.tutStage);
 
-        await s.StopServerAsync();
+        if (unsent)
+            s.In(() => Kesh.Social.AchievementController.Current!.beginnerMissionView!.cellNewBList[TutorialMenuScript.RewardAchievementId].btnGet!.onClick.RemoveAllListeners());
+        else await s.StopServerAsync();
         Assert.True(Matches(Walk[before], s.PressNext()));
         s.Until(() => !s.MaskShown && !s.Tutorial.IsRunning(stage));
 

@@ -46,13 +46,14 @@ public sealed class QuestIntroTests
         var real = s.Game.In(() => QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission).gameObject.rectTransform!.WorldRect.center);
         var lit = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect.center);
         Assert.True(System.Numerics.Vector2.Distance(real, lit) < 1, $"the copy at {lit} lies over the mission at {real}");
-        // A mark the list switched off (the mission is not cleared) stays off on the copy.
-        Assert.False(s.Game.In(() =>
+        // The "cleared" mark shows on the copy exactly when the list shows it.
+        var (realMark, copiedMark) = s.Game.In(() =>
         {
             var button = QuestController.Current!.missionView!.btnMissionList.Single(b => b.missionData == mission);
             var path = TutorialMainUIController.GetGameObjectPath(button.imgCleared!.transform, button.transform);
-            return TutorialMainUIController.FindInCopy(s.Tutorial.cloneObj!, path)!.GetComponent<Kesh.Engine.UI.Image>()!.enabled;
-        }));
+            return (button.imgCleared.enabled, TutorialMainUIController.FindInCopy(s.Tutorial.cloneObj!, path)!.GetComponent<Kesh.Engine.UI.Image>()!.enabled);
+        });
+        Assert.Equal(realMark, copiedMark);
         var box = s.Game.In(() => s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect);
         var copy = s.Game.In(() => s.Tutorial.cloneObj!.rectTransform!.WorldRect);
         Assert.True(box.Intersect(copy).width * box.Intersect(copy).height == 0, "the guide's box leaves the lit mission in sight");

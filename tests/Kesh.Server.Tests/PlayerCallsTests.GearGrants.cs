@@ -17,23 +17,26 @@ public partial class PlayerCallsTests
     public async Task The_blueprint_draw_grants_its_blueprint_and_five_materials_once_and_a_rerun_adds_nothing()
     {
         long p = await world.NewPlayerId();
+        var first = new List<string>();
         foreach (var (method, id, times) in BlueprintDrawGrant)
             for (int i = 0; i < times; i++)
-                Assert.NotEqual("false", (await world.Ok("inventory_action", $"method={method}&playerid={p}&itemid={id}")).GetRawText());
+                first.Add((await world.Ok("inventory_action", $"method={method}&playerid={p}&itemid={id}")).GetRawText());
+        Assert.DoesNotContain("false", first);
         Assert.Equal("1 blueprint, 5 material", await BlueprintDrawHoldings(p));
 
-        // The whole chain again, as after an interruption before the stage was reported.
+        // The whole chain again, as after an interruption before the stage was reported: every add
+        // answers as the first run did (the blueprint's code, true), so the chain ends, and nothing is added.
+        var again = new List<string>();
         foreach (var (method, id, times) in BlueprintDrawGrant)
             for (int i = 0; i < times; i++)
-                Assert.False((await world.Ok("inventory_action", $"method={method}&playerid={p}&itemid={id}")).GetBoolean());
+                again.Add((await world.Ok("inventory_action", $"method={method}&playerid={p}&itemid={id}")).GetRawText());
+        Assert.Equal(first, again);
         Assert.Equal("1 blueprint, 5 material", await BlueprintDrawHoldings(p));
 
-        // Once the stage is reported, not even what was never asked for is given.
-        long q = await world.NewPlayerId();
-        await world.Ok("end_TutorialStage", $"playerid={q}&tutorialstage_id=30");
-        foreach (var (method, id, _) in BlueprintDrawGrant)
-            Assert.False((await world.Ok("inventory_action", $"method={method}&playerid={q}&itemid={id}")).GetBoolean());
-        Assert.Equal("0 blueprint, 0 material", await BlueprintDrawHoldings(q));
+        // Once the blueprint is made into armor, a rerun is refused at the blueprint: there is nothing to answer with.
+        await world.Ok("build_gear", $"playerid={p}&blueprintid=2");
+        Assert.False((await world.Ok("inventory_action", $"method=add_blueprint&playerid={p}&itemid=2")).GetBoolean());
+        Assert.Equal("0 blueprint, 0 material", await BlueprintDrawHoldings(p));
     }
 
     [Fact]

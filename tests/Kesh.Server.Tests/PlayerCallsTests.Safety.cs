@@ -98,12 +98,10 @@ public partial class PlayerCallsTests
         Assert.Contains(4, characters);
         Assert.DoesNotContain(8, characters);
 
-        // The grant is counted, not closed by the stage's report: a report that lands first still
-        // lets the one character through, and nothing after it.
+        // A stage reported done grants nothing any more.
         long r = await world.NewPlayerId();
         await world.Ok("end_TutorialStage", $"playerid={r}&tutorialstage_id=10");
-        Assert.True((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
-        Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=8")).GetBoolean());
+        Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
     }
 
     [Theory]

@@ -38,18 +38,22 @@ public partial class TutorialMainUIController
         HUDView.Current?.CloseMainUIButtonList();
         int id = gacha?.getCharID ?? 0;
         UserEventManager.Instance?.Tutorial(Enum_TutorialStage.tut_8_gacha_done, "characterid", id.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (DataParser.GetCharacter(id) is { } character)
+        // The stage's report closes the server's grant, so it goes once the add has been answered.
+        static void Report() => ServerManager.Instance?.EndTutorialStage(Enum_UITutorial_Stage.GachaCharacter);
+        if (DataParser.GetCharacter(id) is { } character && ServerManager.Instance is { } server)
         {
-            // Shown at once and taken back when the server refuses it. A character already owned
-            // is not listed twice, and a refusal then leaves the one owned where it is.
+            // Shown at once and taken back when the server refuses it (an earlier, cut-off run got
+            // its character already). A character already owned is not listed twice, and a refusal
+            // then leaves the one owned where it is.
             bool owned = Player.Instance.GetCharacter(id) is not null;
             if (!owned) Player.Inventory.AddItem(character);
-            ServerManager.Instance?.AddItemToInventory(character, static _ => { }, () =>
+            server.AddItemToInventory(character, _ => Report(), () =>
             {
                 if (!owned) Player.Inventory.RemoveItem(character);
+                Report();
             });
         }
-        ServerManager.Instance?.EndTutorialStage(Enum_UITutorial_Stage.GachaCharacter);
+        else Report();
         ShowDialogue(new TutorialUIDialogue(LocalizationManager.GetTranslation("Tutorial/Show Gacha Again Popup/1"), 1, 1), () =>
         {
             ResetView();

@@ -139,7 +139,6 @@ public partial class TutorialMainUIController
             arrowHintsTxt.gameObject.SetActive(hints.Length > 0);
             arrowHintsTxt.text = hints;
         }
-        HintBack?.gameObject.SetActive(hints.Length > 0);
         cloneObj = CloneObjectToBlackMask(target);
         cloneButtonObj = FindInCopy(cloneObj, GetGameObjectPath(button.transform, target.transform));
         if (cloneButtonObj is null)
@@ -172,7 +171,6 @@ public partial class TutorialMainUIController
                 arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
             }
-            if (HintBack is { } back) back.anchoredPosition = row.HintPosition;
         }
     }
 
@@ -220,11 +218,6 @@ public partial class TutorialMainUIController
         ShowArrowSign(direction, target);
         if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
     }
-
-    /// <summary>The name of the hint text's panel in the arrow-and-hint group; a sibling drawn before the text, so it never covers it.</summary>
-    public const string HintBackName = "Hint";
-
-    RectTransform? HintBack => arrowClickHintsGroupObj?.transform.Find(HintBackName) as RectTransform;
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>
     public void ClearClonedObjects()

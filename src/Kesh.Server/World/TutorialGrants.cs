@@ -4,10 +4,10 @@ namespace Kesh.Server.World;
 
 /// <summary>
 /// The only items a player may ask for by name: what the tutorial's scripted draws hand out, each
-/// as many times as its stage gives it, once per player. What was given is counted for good, so a
-/// stage played again after an interruption gives nothing more. The stage's own report does not
-/// close the grant: the client sends the report and the add side by side, and the report may land
-/// first. Everything else a player gets comes from a rule that charges or earns it.
+/// as many times as its stage gives it, once per player, and only until the player has reported
+/// that stage done (the walk-through reports a draw stage once its adds are answered). What was
+/// given is counted for good, so a stage played again after an interruption gives nothing more.
+/// Everything else a player gets comes from a rule that charges or earns it.
 /// </summary>
 internal static class TutorialGrants
 {
@@ -53,6 +53,8 @@ internal static class TutorialGrants
         foreach (var grant in Grants)
         {
             if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
+            if (s.Scalar("SELECT 1 FROM player_tutorial_stages WHERE player_id = $p AND stage = $s;", ("$p", player), ("$s", grant.Stage)) != null)
+                continue;
             long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
                 ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
             if (given >= grant.Count) continue;

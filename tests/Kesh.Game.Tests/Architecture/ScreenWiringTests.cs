@@ -104,6 +104,8 @@ public class ScreenWiringTests
         "DeckController.targetMaterialInfoCtrl",
         // The new-character presentation holds a model only while one is shown.
         "NewCharacterPreviewPanel.objChar",
+        // Only an NPC that stands with a line of its own (the market's merchant) has one to put away.
+        "NpcAnimCtrl.idleBubble",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

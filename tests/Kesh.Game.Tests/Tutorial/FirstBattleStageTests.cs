@@ -153,6 +153,9 @@ public sealed class FirstBattleStageTests
         Assert.True(s.RunUntil(() => !Player.Inventory.characters.Any(c => c.ID == kept)), "the refused character stayed");
         Assert.Equal(local, s.In(() => Player.Inventory.characters.Select(c => c.ID).Order().ToList()));
         Assert.Equal(onServer, s.ServerCharacters());
+        // The stage is done all the same: the player has the character the earlier run got, and the walk-through goes on.
+        Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(GachaCharacter)));
+        Assert.True(s.RunUntil(() => s.Reports.Contains(10)));
     }
 
     [Theory]

@@ -105,7 +105,7 @@ public sealed class GearTutorialTests
     }
 
     [Fact]
-    public async Task A_blueprint_draw_run_again_after_its_grant_was_given_adds_nothing_and_stays_unreported()
+    public async Task A_blueprint_draw_run_again_after_its_grant_was_given_adds_nothing_and_reports_its_stage()
     {
         await using var s = await GearTutorialScene.StartAsync();
         // A first run whose adds all reached the server, but the game stopped before the report.
@@ -116,12 +116,34 @@ public sealed class GearTutorialTests
 
         s.Game.In(s.Script.GrantDrawnItems);
         s.Game.PumpUntilAnswered(() => s.Script.Grant != TutorialGearScript.GrantState.Running);
+        s.Game.PumpUntil(() => s.Game.Server.isPlayerInventoryDataSync);
+
+        Assert.Equal(TutorialGearScript.GrantState.Done, s.Script.Grant);
+        Assert.Equal(before, (await s.ServerInventory()).GetRawText());
+        Assert.True(s.Completed(GachaBlueprint));
+        s.Test.Run(1);
+        Assert.Contains((int)GachaBlueprint, await s.ServerStages());
+        // What this device shows is read again from the server: one blueprint and five of its material.
+        Assert.Equal(1, s.Game.In(() => Player.Inventory.blueprintList.Count(b => b.id == GachaBlueprintId)));
+        Assert.Equal(TutorialGearScript.TutorialMaterialUnits,
+            s.Game.In(() => Player.Inventory.materialList.Where(m => m.id == TutorialGearScript.TutorialMaterialID).Sum(m => m.amount)));
+    }
+
+    [Fact]
+    public async Task A_refused_grant_leaves_the_blueprint_draw_unreported_and_the_creation_after_it_ends_at_once()
+    {
+        await using var s = await GearTutorialScene.StartAsync();
+        // The blueprint was given and already made into armor: a draw run again has nothing to answer with.
+        await s.CallAsync("inventory_action", "method=add_blueprint&itemid=" + GachaBlueprintId);
+        await s.CallAsync("inventory_action", "method=del_blueprint&itemid=" + GachaBlueprintId);
+        var before = (await s.ServerInventory()).GetRawText();
+
+        s.Game.In(s.Script.GrantDrawnItems);
+        s.Game.PumpUntilAnswered(() => s.Script.Grant != TutorialGearScript.GrantState.Running);
 
         Assert.Equal(TutorialGearScript.GrantState.Failed, s.Script.Grant);
         Assert.Equal(before, (await s.ServerInventory()).GetRawText());
         Assert.False(s.Completed(GachaBlueprint));
-        Assert.DoesNotContain((int)GachaBlueprint, await s.ServerStages());
-        // With nothing granted there is nothing to make: the creation that follows the draw ends at once.
         s.Start(CreateGear);
         s.Test.Run(0.5);
         Assert.False(s.Game.In(() => s.Tutorial.IsRunning(CreateGear)));

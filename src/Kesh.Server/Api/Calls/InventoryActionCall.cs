@@ -50,9 +50,16 @@ internal sealed class InventoryActionCall : PlayerCall
         {
             // A soul grant asked for again (the walk-through ran again before its stage was
             // reported) adds nothing and answers a soul already given, so the run can end.
-            return type == ItemKind.Soul && TutorialGrants.UsedUp(s, player, type, id)
-                && s.Scalar("SELECT MAX(id) FROM player_souls WHERE player_id = $p AND soul_id = $i;", ("$p", player), ("$i", id)) is long held
-                ? SoulAnswer(held) : False;
+            if (type == ItemKind.Soul)
+                return TutorialGrants.UsedUp(s, player, type, id)
+                    && s.Scalar("SELECT MAX(id) FROM player_souls WHERE player_id = $p AND soul_id = $i;", ("$p", player), ("$i", id)) is long held
+                    ? SoulAnswer(held) : False;
+            // The blueprint draw's grant likewise: nothing more, and an answer that lets its chain of adds end.
+            if (type is ItemKind.Blueprint or ItemKind.Material && TutorialGrants.UsedUp(s, player, type, id))
+                return type == ItemKind.Material ? True
+                    : s.Scalar("SELECT MAX(id) FROM player_blueprints WHERE player_id = $p AND blueprint_id = $i;", ("$p", player), ("$i", id)) is long blueprint
+                        ? ApiResult.Ok(JsonValue.Create(blueprint)) : False;
+            return False;
         }
         if (type == ItemKind.Soul) return SoulAnswer(Inventory.AddOwned(s, context.Master, player, type, id, isDefault: false));
         if (type is ItemKind.Armor or ItemKind.Blueprint or ItemKind.Subweapon)

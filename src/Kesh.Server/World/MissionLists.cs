@@ -15,11 +15,16 @@ internal static class MissionLists
 
     /// <summary>
     /// [{"id"}] of the weekly missions open now: the weekly groups, which the client shows only when
-    /// the week names them, and the single weekly quests.
+    /// the week names them, and the weekly quests that no open group holds (a group's quests show
+    /// inside it, not beside it).
     /// </summary>
     public static JsonArray Week(MasterData m, DateTime now)
-        => new(m.Battles.Missions.Values.Where(x => x.Type is WeeklyQuest or WeeklyQuestGroup && Open(x, now)).OrderBy(x => x.Id)
+    {
+        var open = m.Battles.Missions.Values.Where(x => x.Type is WeeklyQuest or WeeklyQuestGroup && Open(x, now)).ToList();
+        var held = open.Where(x => x.Type == WeeklyQuestGroup).SelectMany(g => g.Stages).ToHashSet();
+        return new(open.Where(x => x.Type == WeeklyQuestGroup || !held.Contains(x.Id)).OrderBy(x => x.Id)
             .Select(x => (JsonNode?)new JsonObject { ["id"] = x.Id }).ToArray());
+    }
 
     public static JsonArray Urgent(MasterData m, DateTime now) => Groups(m, now, UrgentQuestGroup, UrgentQuest, withNames: false);
 

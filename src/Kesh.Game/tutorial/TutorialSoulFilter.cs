@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Kesh.Inventory;
 
 namespace Kesh.Tutorial;
@@ -11,13 +12,13 @@ namespace Kesh.Tutorial;
 public static class TutorialSoulFilter
 {
     /// <summary>Every key written, in the order written, with its value (0: option on, 1: off).</summary>
-    public static readonly IReadOnlyList<(string Key, int Value)> Keys = Build();
+    public static readonly ImmutableArray<(string Key, int Value)> Keys = Build();
 
-    static List<(string, int)> Build()
+    static ImmutableArray<(string, int)> Build()
     {
         const Enum_ItemType soul = Enum_ItemType.Soul;
         static string Filter(string option) => ItemSelectScrollView.FilterKey(soul, option);
-        var keys = new List<(string, int)>();
+        var keys = ImmutableArray.CreateBuilder<(string, int)>();
         for (int v = 1; v <= 15; v++) keys.Add((Filter(((Enum_JobGenre)v).ToString()), 0));
         for (int v = 1; v <= 7; v++) keys.Add((Filter(((Enum_Element)v).ToString()), 0));
         for (int v = 1; v <= 4; v++) keys.Add((Filter(((Enum_Rarity)v).ToString()), 0));
@@ -28,7 +29,7 @@ public static class TutorialSoulFilter
         for (int n = 1; n <= 5; n++) keys.Add((Filter("Stage" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)), 0));
         keys.Add((ItemSelectScrollView.SortByKey(soul), (int)Enum_SortBy.GetTime));
         keys.Add((ItemSelectScrollView.SortOrderKey(soul), (int)Enum_SortOrder.Desc));
-        return keys;
+        return keys.ToImmutable();
     }
 
     public static void Write()

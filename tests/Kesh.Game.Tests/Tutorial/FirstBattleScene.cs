@@ -128,8 +128,10 @@ sealed class FirstBattleScene : IDisposable
         Game.Run(0.2);
         var copy = In(() => Tutorial.cloneButtonObj!);
         if (copy.name == unless) return;
-        // The press goes where a player's would: to whatever is on top at the copy's centre.
+        // The press goes where a player's would: to whatever is on top at the copy's centre. A scene's
+        // loading cover may still be fading out; a player waits for it too, but not for ever.
         var at = In(() => copy.rectTransform!.WorldRect.center);
+        RunUntil(() => Game.World.EventSystem.Raycast(at) == copy, 5);
         Assert.Equal(copy, In(() => Game.World.EventSystem.Raycast(at)));
         PressAt(at);
     }

@@ -34,29 +34,13 @@ internal static class TutorialGrants
     /// unreported: a walk-through run again after an interruption asks once more, and gets nothing new.
     /// </summary>
     public static bool UsedUp(StoreSession s, long player, int type, int id)
-    {
-        foreach (var grant in Grants)
-        {
-            if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
-            if (s.Scalar("SELECT 1 FROM player_tutorial_stages WHERE player_id = $p AND stage = $s;", ("$p", player), ("$s", grant.Stage)) != null)
-                continue;
-            long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
-                ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
-            if (given >= grant.Count) return true;
-        }
-        return false;
-    }
+        => Open(s, player, type, id).Any(g => g.Given >= g.Grant.Count);
 
     /// <summary>Counts one unit of the item against the player's tutorial grants; false when no grant is left for it.</summary>
     public static bool Take(StoreSession s, long player, int type, int id)
     {
-        foreach (var grant in Grants)
+        foreach (var (grant, given) in Open(s, player, type, id))
         {
-            if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
-            if (s.Scalar("SELECT 1 FROM player_tutorial_stages WHERE player_id = $p AND stage = $s;", ("$p", player), ("$s", grant.Stage)) != null)
-                continue;
-            long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
-                ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
             if (given >= grant.Count) continue;
             s.Execute("""
                 INSERT INTO player_tutorial_grants (player_id, stage, item_type, item_id, given) VALUES ($p, $s, $t, $i, 1)
@@ -65,5 +49,20 @@ internal static class TutorialGrants
             return true;
         }
         return false;
+    }
+
+    // The grants that may hand out the item, of stages the player has not reported yet, each with how
+    // many units it has given so far.
+    static IEnumerable<(Grant Grant, long Given)> Open(StoreSession s, long player, int type, int id)
+    {
+        foreach (var grant in Grants)
+        {
+            if (grant.Type != type || Array.IndexOf(grant.Ids, id) < 0) continue;
+            if (s.Scalar("SELECT 1 FROM player_tutorial_stages WHERE player_id = $p AND stage = $s;", ("$p", player), ("$s", grant.Stage)) != null)
+                continue;
+            long given = s.Scalar("SELECT given FROM player_tutorial_grants WHERE player_id = $p AND stage = $s AND item_type = $t AND item_id = $i;",
+                ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key)) as long? ?? 0;
+            yield return (grant, given);
+        }
     }
 }

@@ -218,7 +218,8 @@ public partial class PlayerCallsTests
     {
         long p = await world.NewPlayerId();
         var week = await world.Ok("get_dailymission");
-        Assert.Equal([6], week.EnumerateArray().Select(m => m.GetProperty("id").GetInt32()));
+        // The weekly groups and the weekly quests no group holds, in id order.
+        Assert.Equal([6, 15, 303], week.EnumerateArray().Select(m => m.GetProperty("id").GetInt32()));
         Assert.Equal(week.GetRawText(), (await world.Ok("show_playerdata_all", $"player_id={p}")).GetProperty("dailymission").GetRawText());
 
         var urgent = await world.Ok("get_urgentmission", $"player_id={p}");

@@ -11,6 +11,7 @@ namespace Kesh.Server.Tests;
 public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
 {
     const int SideQuestGroup = 14, UrgentQuestGroup = 7, PVEGroup = 16;
+    static readonly int[] MemberGroups = [UrgentQuestGroup, 9, 12, PVEGroup];
 
     static readonly string[] GameTables =
     [
@@ -246,9 +247,10 @@ public class SampleWorldTests(SampleWorld world) : IClassFixture<SampleWorld>
             {
                 int s = Int(r, $"missionstage{i}");
                 if (s == 0) continue;
-                // A side-quest group lists its missions where other missions list their stages; a co-op
-                // group may too (the co-op introduction's group names its one mission).
-                if (Int(r, "missiontype") == SideQuestGroup || Int(r, "missiontype") == PVEGroup && missions.Contains(s))
+                // A side-quest group lists its missions where other missions list their stages; the
+                // other groups may too (the co-op introduction's group names its one mission, the
+                // training and weekly groups name their members).
+                if (Int(r, "missiontype") == SideQuestGroup || MemberGroups.Contains(Int(r, "missiontype")) && missions.Contains(s))
                 {
                     NeedIn(Where("mission", r, $"missionstage{i}"), s, missions, "mission");
                     continue;

@@ -38,7 +38,7 @@ public sealed partial class TutorialGearScript
 
         var deck = DeckController.Current;
         var blueprints = deck?.itemSelectScrollView?.tgBlueprint;
-        if (Missing(tutorial, state, blueprints, "the inventory's blueprint tab")) yield break;
+        if (tutorial.EndStepIfMissing(state, blueprints, "the inventory's blueprint tab")) yield break;
         tutorial.ShowClickHints(Enum_Direction.Right, blueprints!.gameObject, blueprints, () =>
         {
             tutorial.ResetView();
@@ -49,7 +49,7 @@ public sealed partial class TutorialGearScript
         yield return tutorial.WaitServerLoading();
 
         var cell = ListCells().FirstOrDefault();
-        if (Missing(tutorial, state, ButtonOf(cell), "a blueprint in the list")) yield break;
+        if (tutorial.EndStepIfMissing(state, ButtonOf(cell), "a blueprint in the list")) yield break;
         yield return Steady(cell);
         tutorial.ShowClickHints(Enum_Direction.Right, cell!, ButtonOf(cell)!, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
@@ -57,7 +57,7 @@ public sealed partial class TutorialGearScript
         yield return WaitForEndOfFrame.Instance;
 
         var create = UIPopupController.Current?.itemDetailPopupView?.btnCreate;
-        if (Missing(tutorial, state, create, "the blueprint popup's create button")) yield break;
+        if (tutorial.EndStepIfMissing(state, create, "the blueprint popup's create button")) yield break;
         yield return Steady(create!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, create!.gameObject, create, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
@@ -67,7 +67,7 @@ public sealed partial class TutorialGearScript
         var page = deck!.itemDetailView;
         var confirm = page?.btnConfirm;
         var material = page?.itemWithCountCellList is [var first, ..] ? first : null;
-        if (Missing(tutorial, state, confirm, "the creation page's confirm") || Missing(tutorial, state, material, "the first required material")) yield break;
+        if (tutorial.EndStepIfMissing(state, confirm, "the creation page's confirm") || tutorial.EndStepIfMissing(state, material, "the first required material")) yield break;
         yield return Steady(material!.gameObject);
         yield return Steady(confirm!.gameObject);
         tutorial.ShowArrowSign(Enum_Direction.Left, material!.gameObject);
@@ -84,7 +84,7 @@ public sealed partial class TutorialGearScript
         var popups = UIPopupController.Current;
         var ask = popups?.commonPopupView;
         var yes = ask?.btnConfirm;
-        if (Missing(tutorial, state, yes, "the confirmation's yes")) yield break;
+        if (tutorial.EndStepIfMissing(state, yes, "the confirmation's yes")) yield break;
         // Not pressable behind the mask while the popup opens; only its copy takes the press.
         yes!.interactable = false;
         yield return tutorial.WaitPopupAnimation();
@@ -113,7 +113,7 @@ public sealed partial class TutorialGearScript
         yield return tutorial.WaitPopupAnimation();
 
         var got = popups?.largePopupView;
-        if (Missing(tutorial, state, got?.btnConfirm, "the new armor's popup")) yield break;
+        if (tutorial.EndStepIfMissing(state, got?.btnConfirm, "the new armor's popup")) yield break;
         yield return Steady(got!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Left, got!.gameObject, got.btnConfirm!, () =>
         {

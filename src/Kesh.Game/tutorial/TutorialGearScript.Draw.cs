@@ -23,7 +23,7 @@ public sealed partial class TutorialGearScript
         var state = new TutorialStageState();
         var gacha = GachaController.Current;
         var main = MainPageController.Current;
-        if (Missing(tutorial, state, gacha, "the gacha screen") || Missing(tutorial, state, main?.btnGacha, "the main page's gacha button")) yield break;
+        if (tutorial.EndStepIfMissing(state, gacha, "the gacha screen") || tutorial.EndStepIfMissing(state, main?.btnGacha, "the main page's gacha button")) yield break;
         // The draw buttons wait for the free draw; they must not be pressed on the way there.
         SetDrawButtons(gacha!, false);
         yield return tutorial.WaitMainPageButtonAnimation();
@@ -44,7 +44,7 @@ public sealed partial class TutorialGearScript
 
         SetDrawButtons(gacha!, true);
         var itemTab = gacha!.gachaTypeBtns.Length > 1 ? gacha.gachaTypeBtns[1] : null;
-        if (Missing(tutorial, state, itemTab, "the gacha's item tab")) yield break;
+        if (tutorial.EndStepIfMissing(state, itemTab, "the gacha's item tab")) yield break;
         yield return Steady(itemTab!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Up, itemTab!.gameObject, itemTab, () => state.isNext = true, () =>
         {
@@ -55,7 +55,7 @@ public sealed partial class TutorialGearScript
         if (state.aborted) yield break;
 
         var single = gacha.singleDrawBtn;
-        if (Missing(tutorial, state, single, "the single draw button")) yield break;
+        if (tutorial.EndStepIfMissing(state, single, "the single draw button")) yield break;
         yield return Steady(single!.gameObject);
         // The copy's press replaces the draw button's own: nothing is spent, the scripted draw plays.
         tutorial.ShowClickHints(Enum_Direction.Up, single!.gameObject, single, () =>

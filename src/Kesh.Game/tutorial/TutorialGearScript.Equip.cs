@@ -18,7 +18,7 @@ public sealed partial class TutorialGearScript
 
         var deck = DeckController.Current;
         var leader = deck?.deckSelectView?.mainCharBtn;
-        if (Missing(tutorial, state, leader?.btnChar, "the leader's slot")) yield break;
+        if (tutorial.EndStepIfMissing(state, leader?.btnChar, "the leader's slot")) yield break;
         yield return Steady(leader!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, leader!.gameObject, leader.btnChar!, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
@@ -26,7 +26,7 @@ public sealed partial class TutorialGearScript
         yield return WaitForEndOfFrame.Instance;
 
         var change = leader.changeArmorBtn;
-        if (Missing(tutorial, state, change, "the leader's armor button")) yield break;
+        if (tutorial.EndStepIfMissing(state, change, "the leader's armor button")) yield break;
         yield return Steady(change!.gameObject);
         tutorial.ShowClickHints(Enum_Direction.Right, change!.gameObject, change, () => state.isNext = true);
         yield return tutorial.WaitNext(state);
@@ -40,7 +40,7 @@ public sealed partial class TutorialGearScript
         // Every armor the leader can wear is lit at once; the first press takes them all away.
         if (ListCells().FirstOrDefault() is { } firstCell) yield return Steady(firstCell);
         var cells = ListCells();
-        if (cells.Count == 0 && Missing(tutorial, state, null, "an armor the leader can wear")) yield break;
+        if (cells.Count == 0 && tutorial.EndStepIfMissing(state, null, "an armor the leader can wear")) yield break;
         ArmorData? picked = null;
         foreach (var cell in cells)
         {

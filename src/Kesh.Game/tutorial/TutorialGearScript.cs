@@ -36,15 +36,6 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
 
     static void Switch(Enum_Page page) => UIController.Current?.SwitchPage(page, 0, true);
 
-    /// <summary>A control the step needs is not there: the step ends with nothing left on screen.</summary>
-    static bool Missing(TutorialMainUIController tutorial, TutorialStageState state, object? control, string what)
-    {
-        if (control is not null && (control is not Component c || Behaviour.IsAlive(c))) return false;
-        Log(what + " is missing; the stage ends here");
-        tutorial.AbortStep(state);
-        return true;
-    }
-
     /// <summary>The cells the item list's recycling grid has built and shows, in order.</summary>
     static List<GameObject> ListCells()
         => DeckController.Current?.itemSelectScrollView?.scrollRect?.m_InstantiateItems
@@ -93,7 +84,7 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
         // The place the player goes on to carries the marker; the first place when none shows it.
         var places = QuestController.Current?.mapView?.locationList ?? [];
         var marker = places.Select(p => p.imgNext).FirstOrDefault(m => m is { gameObject.activeInHierarchy: true }) ?? places.FirstOrDefault()?.imgNext;
-        if (Missing(tutorial, state, marker, "the map's next marker")) yield break;
+        if (tutorial.EndStepIfMissing(state, marker, "the map's next marker")) yield break;
         yield return Steady(marker!.gameObject);
         tutorial.ShowDialogueArrow(Line("Tutorial/Map Intro/1", 2, 0), () =>
         {

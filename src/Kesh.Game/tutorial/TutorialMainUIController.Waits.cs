@@ -82,4 +82,27 @@ public partial class TutorialMainUIController
         float end = Time.unscaledTime + SettleTimeoutSeconds;
         while (!done() && Time.unscaledTime < end) yield return null;
     }
+
+    /// <summary>
+    /// The end of the frame, then one frame more: a page a press has just filled or re-sorted is laid
+    /// out after the frame's routines, and a copy made before that would stand where its control was.
+    /// </summary>
+    public static IEnumerator WaitLaidOut()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        yield return null;
+    }
+
+    /// <summary>
+    /// A control a step needs is not there (a screen not built, a list with no cells, a destroyed
+    /// component): the step ends at once, as a failed one does, so nothing stays on screen that
+    /// cannot be pressed. False when the control is there.
+    /// </summary>
+    public bool EndStepIfMissing(TutorialStageState state, object? control, string what)
+    {
+        if (control is not null && (control is not Component c || IsAlive(c))) return false;
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, $"[TutorialMainUIController] stage {(int)stage} ends: no {what}");
+        AbortStep(state);
+        return true;
+    }
 }

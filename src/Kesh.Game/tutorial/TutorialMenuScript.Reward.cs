@@ -32,7 +32,7 @@ public sealed partial class TutorialMenuScript
         var screen = AchievementController.Current;
         yield return Press(t, st, Dir.Right, screen?.tgBeginnerMission?.gameObject, screen?.tgBeginnerMission, "the beginner-mission tab");
         if (st.aborted) yield break;
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
 
         AchievementCell? cell = null;
         screen?.beginnerMissionView?.cellNewBList.TryGetValue(RewardAchievementId, out cell);

@@ -32,12 +32,12 @@ public sealed partial class TutorialMenuScript
         var deck = DeckController.Current;
         yield return Press(t, st, Dir.Left, deck?.btnCharacterList?.gameObject, deck?.btnCharacterList, "the character-list button");
         if (st.aborted) yield break;
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
 
         var items = deck?.itemSelectScrollView;
         yield return Press(t, st, Dir.Down, items?.btnUpgrade?.gameObject, items?.btnUpgrade, "the enhance button");
         if (st.aborted) yield break;
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
 
         // Any listed character may be chosen: every cell's copy stays on the mask, pressable, and the
         // first press clears them all.
@@ -58,21 +58,21 @@ public sealed partial class TutorialMenuScript
         t.ShowDialogueLC(Line("Tutorial/Upgrade Character/2", 1, 0));
         yield return t.WaitNext(st);
         if (st.aborted) yield break;
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
 
         var detail = deck?.itemDetailView;
         var firstMaterial = detail?.itemCellList.FirstOrDefault();
         yield return Press(t, st, Dir.Right, firstMaterial?.gameObject, firstMaterial?.btnAdd, "the enhancement page's first material cell");
         if (st.aborted) yield break;
         yield return t.WaitServerLoading();
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
 
         var souls = ShownCells(items);
         yield return Press(t, st, Dir.Down, souls.FirstOrDefault()?.gameObject, souls.FirstOrDefault(), "the first soul of the list");
         if (st.aborted) yield break;
         yield return Press(t, st, Dir.Up, items?.confirmButton?.gameObject, items?.confirmButton, "the soul list's confirm");
         if (st.aborted) yield break;
-        yield return LaidOut();
+        yield return TutorialMainUIController.WaitLaidOut();
         yield return Press(t, st, Dir.Up, detail?.btnConfirm?.gameObject, detail?.btnConfirm, "the enhancement page's confirm", t.ResetView);
         if (st.aborted) yield break;
 

@@ -143,15 +143,5 @@ public sealed partial class TutorialMenuScript : ITutorialStageScript
         }
     }
 
-    /// <summary>
-    /// The end of the frame, then one frame more: lists re-sorted in this frame are laid out after the
-    /// end-of-frame routines, and a copy takes its place from the laid-out control.
-    /// </summary>
-    static IEnumerator LaidOut()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        yield return null;
-    }
-
     static bool Loading => GlobalView.Current?.objConnectLoading is { activeSelf: true };
 }

@@ -16,8 +16,8 @@ public sealed partial class TutorialSoulScript
         var state = new TutorialStageState();
         var gacha = GachaController.Current;
         var main = MainPageController.Current;
-        if (Missing(t, state, gacha?.singleDrawBtn, "gacha draw button") || Missing(t, state, main?.btnGacha, "gacha button")
-            || Missing(t, state, gacha!.gachaTypeBtns.Length > 1 ? gacha.gachaTypeBtns[1] : null, "item gacha tab"))
+        if (t.EndStepIfMissing(state, gacha?.singleDrawBtn, "gacha draw button") || t.EndStepIfMissing(state, main?.btnGacha, "gacha button")
+            || t.EndStepIfMissing(state, gacha!.gachaTypeBtns.Length > 1 ? gacha.gachaTypeBtns[1] : null, "item gacha tab"))
             yield break;
         // The draw buttons stay dead until the lesson has brought the player to the soul draw.
         SetDrawButtons(gacha, false);

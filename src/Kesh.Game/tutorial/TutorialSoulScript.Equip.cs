@@ -18,8 +18,8 @@ public sealed partial class TutorialSoulScript
         var list = deck?.itemSelectScrollView;
         var page = deck?.itemDetailView;
         var leader = deck?.deckSelectView?.mainCharBtn;
-        if (Missing(t, state, ui, "page switcher") || Missing(t, state, deck?.btnEditDeck, "team edit button") || Missing(t, state, list, "item list")
-            || Missing(t, state, page, "item detail page") || Missing(t, state, leader?.btnChar, "leader button"))
+        if (t.EndStepIfMissing(state, ui, "page switcher") || t.EndStepIfMissing(state, deck?.btnEditDeck, "team edit button") || t.EndStepIfMissing(state, list, "item list")
+            || t.EndStepIfMissing(state, page, "item detail page") || t.EndStepIfMissing(state, leader?.btnChar, "leader button"))
             yield break;
 
         t.ShowDialogue(Line("Tutorial/Equip Soul/1", 2, 1), () =>
@@ -39,17 +39,17 @@ public sealed partial class TutorialSoulScript
         t.ShowClickHints(Enum_Direction.Right, leader!.gameObject, leader.btnChar!, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return LaidOut();
+        yield return WaitLaidOut();
 
-        if (Missing(t, state, leader.soulEquipBtn, "soul equip button")) yield break;
+        if (t.EndStepIfMissing(state, leader.soulEquipBtn, "soul equip button")) yield break;
         t.ShowClickHints(Enum_Direction.Right, leader.soulEquipBtn!.gameObject, leader.soulEquipBtn, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return LaidOut();
+        yield return WaitLaidOut();
 
         // The first slot that takes a soul; a filled slot shows its soul instead of the add button.
         var slot = page!.infoBtnCtrls.FirstOrDefault(c => c.btnAdd is { gameObject.activeInHierarchy: true });
-        if (Missing(t, state, slot, "empty soul slot")) yield break;
+        if (t.EndStepIfMissing(state, slot, "empty soul slot")) yield break;
         t.ShowClickHints(Enum_Direction.Right, slot!.gameObject, slot.btnAdd!, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;

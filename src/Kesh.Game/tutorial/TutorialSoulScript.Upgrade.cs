@@ -19,8 +19,8 @@ public sealed partial class TutorialSoulScript
         var list = deck?.itemSelectScrollView;
         var page = deck?.itemDetailView;
         var popups = UIPopupController.Current;
-        if (Missing(t, state, ui, "page switcher") || Missing(t, state, list, "item list") || Missing(t, state, page, "item detail page")
-            || Missing(t, state, popups?.commonPopupView?.btnConfirm, "confirmation popup"))
+        if (t.EndStepIfMissing(state, ui, "page switcher") || t.EndStepIfMissing(state, list, "item list") || t.EndStepIfMissing(state, page, "item detail page")
+            || t.EndStepIfMissing(state, popups?.commonPopupView?.btnConfirm, "confirmation popup"))
             yield break;
 
         t.ShowDialogue(Line("Tutorial/Upgrade Soul/1", 2, 1), () =>
@@ -36,7 +36,7 @@ public sealed partial class TutorialSoulScript
         yield return t.WaitUITransactionAnimation();
         yield return t.WaitServerLoading();
 
-        if (Missing(t, state, list!.tgSoul, "soul tab")) yield break;
+        if (t.EndStepIfMissing(state, list!.tgSoul, "soul tab")) yield break;
         t.ShowClickHints(Enum_Direction.Right, list.tgSoul!.gameObject, list.tgSoul, () =>
         {
             t.ResetView();
@@ -47,7 +47,7 @@ public sealed partial class TutorialSoulScript
         yield return t.WaitServerLoading();
 
         TutorialSoulFilter.Write();
-        if (Missing(t, state, list.btnUpgrade, "upgrade button")) yield break;
+        if (t.EndStepIfMissing(state, list.btnUpgrade, "upgrade button")) yield break;
         t.ShowClickHints(Enum_Direction.Down, list.btnUpgrade!.gameObject, list.btnUpgrade, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
@@ -57,10 +57,10 @@ public sealed partial class TutorialSoulScript
         if (!PointAtCell(t, state, CellAt(list, FirstShown(list, DrawnSoulID)), Enum_Direction.Left)) yield break;
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
-        yield return LaidOut();
+        yield return WaitLaidOut();
 
         var slot = page!.itemCellList.FirstOrDefault();
-        if (Missing(t, state, slot?.btnAdd, "material slot")) yield break;
+        if (t.EndStepIfMissing(state, slot?.btnAdd, "material slot")) yield break;
         t.ShowClickHints(Enum_Direction.Right, slot!.gameObject, slot.btnAdd!, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
@@ -71,18 +71,18 @@ public sealed partial class TutorialSoulScript
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
 
-        if (Missing(t, state, list.confirmButton, "list confirm button")) yield break;
+        if (t.EndStepIfMissing(state, list.confirmButton, "list confirm button")) yield break;
         t.ShowClickHints(Enum_Direction.Up, list.confirmButton!.gameObject, list.confirmButton, () => Next(state));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
 
-        if (Missing(t, state, page.objSelectedCount, "success chance")) yield break;
+        if (t.EndStepIfMissing(state, page.objSelectedCount, "success chance")) yield break;
         t.ShowDialogueArrow(Line("Tutorial/Upgrade Soul/2", 2, 1), () => Next(state), Enum_Direction.Down, page.objSelectedCount!,
             t.PositionClearOf(page.objSelectedCount!, Position.Center));
         yield return t.WaitNext(state);
         if (state.aborted) yield break;
 
-        if (Missing(t, state, page.btnConfirm, "upgrade confirm button")) yield break;
+        if (t.EndStepIfMissing(state, page.btnConfirm, "upgrade confirm button")) yield break;
         t.ShowClickHints(Enum_Direction.Up, page.btnConfirm!.gameObject, page.btnConfirm, () =>
         {
             t.ResetView();

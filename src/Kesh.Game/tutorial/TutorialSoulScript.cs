@@ -40,18 +40,6 @@ public sealed partial class TutorialSoulScript : ITutorialStageScript
     static void Next(TutorialStageState state) => state.isNext = true;
 
     /// <summary>
-    /// A control the step needs is missing (a screen not built, a list with no cells): the step ends
-    /// at once, as a failed one does, so nothing stays on screen that cannot be pressed.
-    /// </summary>
-    static bool Missing(TutorialMainUIController tutorial, TutorialStageState state, object? control, string what)
-    {
-        if (control is not null) return false;
-        Log("soul lesson stopped: no " + what);
-        tutorial.AbortStep(state);
-        return true;
-    }
-
-    /// <summary>
     /// Cell <paramref name="index"/> of the list's recycling grid, counted in the order the grid made
     /// its cells. The index comes from the shown items, which can outnumber the cells made; then cell
     /// 0 is pointed at. None when the grid has no cell at all.
@@ -71,20 +59,10 @@ public sealed partial class TutorialSoulScript : ITutorialStageScript
         return i < 0 ? 0 : i;
     }
 
-    /// <summary>
-    /// The end of the frame, then one more: a page a press has just filled is laid out after the
-    /// frame's routines, and a copy made before that would stand where its control was.
-    /// </summary>
-    static IEnumerator LaidOut()
-    {
-        yield return WaitForEndOfFrame.Instance;
-        yield return null;
-    }
-
     /// <summary>A required press on a list cell; the cell's own button takes it.</summary>
     static bool PointAtCell(TutorialMainUIController tutorial, TutorialStageState state, MaterialBtnCtrl? cell, Enum_Direction direction)
     {
-        if (Missing(tutorial, state, cell?.gameObject.GetComponent<Button>(), "list cell")) return false;
+        if (tutorial.EndStepIfMissing(state, cell?.gameObject.GetComponent<Button>(), "list cell")) return false;
         tutorial.ShowClickHints(direction, cell!.gameObject, cell.gameObject.GetComponent<Button>()!, () => Next(state));
         return true;
     }

@@ -10,13 +10,21 @@ namespace Kesh.Server.World;
 /// </summary>
 internal static class MissionLists
 {
-    const int WeeklyQuest = 3, UrgentQuest = 4, MonsterSlayQuest = 6, UrgentQuestGroup = 7, MonsterSlayQuestGroup = 8;
+    const int WeeklyQuest = 3, UrgentQuest = 4, MonsterSlayQuest = 6, UrgentQuestGroup = 7, MonsterSlayQuestGroup = 8, WeeklyQuestGroup = 9;
     const string DateForm = "yyyy-MM-dd HH:mm:ss";
 
-    /// <summary>[{"id"}] of the weekly missions open now.</summary>
+    /// <summary>
+    /// [{"id"}] of the weekly missions open now: the weekly groups, which the client shows only when
+    /// the week names them, and the weekly quests that no open group holds (a group's quests show
+    /// inside it, not beside it).
+    /// </summary>
     public static JsonArray Week(MasterData m, DateTime now)
-        => new(m.Battles.Missions.Values.Where(x => x.Type == WeeklyQuest && Open(x, now)).OrderBy(x => x.Id)
+    {
+        var open = m.Battles.Missions.Values.Where(x => x.Type is WeeklyQuest or WeeklyQuestGroup && Open(x, now)).ToList();
+        var held = open.Where(x => x.Type == WeeklyQuestGroup).SelectMany(g => g.Stages).ToHashSet();
+        return new(open.Where(x => x.Type == WeeklyQuestGroup || !held.Contains(x.Id)).OrderBy(x => x.Id)
             .Select(x => (JsonNode?)new JsonObject { ["id"] = x.Id }).ToArray());
+    }
 
     public static JsonArray Urgent(MasterData m, DateTime now) => Groups(m, now, UrgentQuestGroup, UrgentQuest, withNames: false);
 

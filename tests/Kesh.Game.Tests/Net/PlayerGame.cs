@@ -66,6 +66,23 @@ sealed class PlayerGame : IDisposable
         DatabasePassword = SampleDatabase.Password,
     });
 
+    /// <summary>
+    /// Loads the main scene and stops the start-up run, keeping the per-second loop: the test drives
+    /// the scene itself from here.
+    /// </summary>
+    public void OpenMainMenu()
+    {
+        Game.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => Kesh.MainUI.MainMenuScene.Build());
+        Game.LoadScene(Enum_Scene.MainMenuUI);
+        Game.Step(1.0 / 32);
+        In(() =>
+        {
+            var gm = GameManager.instance!;
+            gm.StopAllCoroutines();
+            gm.StartIE(gm.UpdatePerSecond());
+        });
+    }
+
     public void Dispose()
     {
         Game.In(() => db.CloseService());

@@ -55,15 +55,9 @@ sealed class CoopIntroScene : IAsyncDisposable
             foreach (var name in content.JsonNames) File.Copy(Path.Combine(content.OutputDir, content.JsonRelativePath(name)), Path.Combine(json, name), overwrite: true);
             Assert.True(GameData.LoadGameData());
         });
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
-            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
-            var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             Player.Data!.tutorialDone = true;
             foreach (var row in TutorialStageTable.Rows)
                 if (row.Stage != Enum_UITutorial_Stage.ShowPVEIntro && !Player.tutorialList.Contains(row.Stage)) Player.tutorialList.Add(row.Stage);

@@ -46,16 +46,10 @@ sealed class GearTutorialScene : IAsyncDisposable
         for (int stage = 10; stage <= 24; stage++)
             if (TutorialStageTable.Exists(stage)) await scene.CallAsync("end_TutorialStage", "tutorialstage_id=" + stage);
         var t = game.Game;
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
-            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
             KeshDebug.logControl[KeshDebug.Enum_Owner.DevC] = true;
-            var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             var d = Player.Data!;
             d.tutorialDone = false;
             d.currMissionStage = 5;

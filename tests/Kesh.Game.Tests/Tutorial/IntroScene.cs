@@ -39,15 +39,9 @@ sealed class IntroScene : IAsyncDisposable
         var scene = new IntroScene(dir, server, game);
         game.SignInNewDevice();
         var t = game.Game;
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
-            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
-            var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             Player.Data!.tutorialDone = true;
             // The load sequence would take the loading cover down; presses land on the screen only then.
             GlobalView.Current?.ShowSceneLoading(false, false);

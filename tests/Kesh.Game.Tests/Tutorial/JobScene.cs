@@ -35,15 +35,9 @@ sealed class JobScene : IAsyncDisposable
         var scene = new JobScene(dir, server, game);
         game.SignInNewDevice();
         var t = game.Game;
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
-            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
-            var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             var d = Player.Data!;
             d.tutorialDone = false;
             d.currMissionStage = lastMissionStage;

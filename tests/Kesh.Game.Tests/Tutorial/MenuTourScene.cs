@@ -71,15 +71,11 @@ sealed class MenuTourScene : IAsyncDisposable
         Assert.Equal(3, game.In(() => Player.Data!.currMissionStage));
 
         var t = game.Game;
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
             // The start-up run of a real login ended before this scene: the player is synced.
             var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             gm.initFinish = true;
             gm.isInitSuccess = true;
             // The first battle's stage, as winning it would have recorded.

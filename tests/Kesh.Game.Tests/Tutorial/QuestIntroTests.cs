@@ -76,6 +76,57 @@ public sealed class QuestIntroTests
     }
 
     [Fact]
+    public async Task The_sample_world_introduces_every_quest_type_once_to_a_player_who_has_cleared_its_missions()
+    {
+        await using var s = await IntroScene.StartAsync();
+        s.Game.In(() =>
+        {
+            // The lists the game loads at start-up, in the order it keeps them.
+            GameData.missionList = (DataParser.GetAllMission() ?? []).OrderBy(m => m.type).ToList();
+            GameData.locationList = (DataParser.GetAllLocation() ?? []).OrderBy(l => l.id).ToList();
+            Player.Data!.completeMission = GameData.missionList.Select(m => m.id).ToList();
+        });
+        s.Switch(Enum_Page.map);
+        bool weekIn = false;
+        s.Game.In(() => ServerManager.Instance!.GetWeekMissionList(_ => weekIn = true));
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(s.Test, () => weekIn && s.Game.In(() => GameData.urgentMission is { Count: > 0 }));
+        var locations = s.Game.In(() => GameData.locationList.Select(l => l.id).ToList());
+
+        // Two rounds over the map: the first meets each introduction once, the second none.
+        var pointedAt = new List<Enum_MissionType>();
+        for (int round = 0; round < 2; round++)
+            foreach (int id in locations)
+            {
+                s.Game.In(() =>
+                {
+                    var quest = QuestController.Current!;
+                    quest.isBlockLocationBtn = false;
+                    quest.LocationOnClick(id);
+                });
+                s.Test.Run(1);
+                if (!s.Mask) continue;
+                s.CloseLine();
+                s.ShowLine();
+                // The second line points at a listed mission of the introduced type.
+                pointedAt.Add(s.Game.In(() =>
+                {
+                    Assert.True(s.Tutorial.arrowSignObj!.activeInHierarchy, $"the arrow points at a mission of location {id}");
+                    var lit = s.Tutorial.cloneObj!.rectTransform!.WorldRect.center;
+                    var under = QuestController.Current!.missionView!.btnMissionList.Where(b => b.gameObject.activeSelf)
+                        .MinBy(b => System.Numerics.Vector2.Distance(b.gameObject.rectTransform!.WorldRect.center, lit))!;
+                    Assert.True(System.Numerics.Vector2.Distance(under.gameObject.rectTransform!.WorldRect.center, lit) < 1, $"the copy at {lit} lies over a listed mission");
+                    return under.missionData!.type;
+                }));
+                s.CloseLine();
+                s.CloseLine();
+                Assert.False(s.Mask);
+            }
+
+        Assert.Equal([500, 501, 502, 503, 504], s.Reports.Order());
+        Assert.Equal(s.Reports.Select(r => TutorialQuestIntroScript.ByType.Single(e => (int)e.Value.Stage == r).Key), pointedAt);
+    }
+
+    [Fact]
     public async Task With_items_to_hand_over_the_first_line_waits_for_their_popup_to_open_and_close()
     {
         await using var s = await IntroScene.StartAsync();

@@ -54,15 +54,9 @@ sealed class SoulScene : IAsyncDisposable
         game.PumpUntilAnswered(() => synced);
 
         var t = game.Game;
-        t.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
-        t.LoadScene(Enum_Scene.MainMenuUI);
-        t.Step(1.0 / 32);
+        game.OpenMainMenu();
         game.In(() =>
         {
-            // The test drives the scene itself: the start-up run is stopped, the per-second loop kept.
-            var gm = GameManager.instance!;
-            gm.StopAllCoroutines();
-            gm.StartIE(gm.UpdatePerSecond());
             UIController.Current!.SwitchPage(Enum_Page.main, 0, false);
             // The load sequence would lift the loading cover; the player's presses must reach the menu.
             GlobalView.Current!.ShowSceneLoading(false, true);

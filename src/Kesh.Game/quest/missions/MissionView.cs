@@ -79,12 +79,13 @@ public class MissionView : Behaviour
         var entries = missionData.stage ?? [];
         for (int a = 0; a < entries.Count; a++)
         {
+            MissionData? member = null;
+            // An entry that names no mission has nothing to play: it gets no button rather than an empty one.
+            if (MemberGroups.Contains(missionData.type) && (member = GameData.missionList.FirstOrDefault(m => m.id == entries[a].id)) is null)
+                continue;
             var button = Make();
             if (button is null) return;
-            if (MemberGroups.Contains(missionData.type))
-            {
-                if (GameData.missionList.FirstOrDefault(m => m.id == entries[a].id) is { } member) button.RefreshContent(member, 0);
-            }
+            if (member is not null) button.RefreshContent(member, 0);
             else button.RefreshContent(missionData, a);
             header.gameObject.SetActive(visible);
             button.gameObject.SetActive(visible);

@@ -112,6 +112,20 @@ public class MissionListTests
     }
 
     [Fact]
+    public void A_group_lists_a_button_per_member_and_none_for_an_entry_that_names_no_mission()
+    {
+        using var w = new QuestWorld();
+        var view = Build(w, 1);
+        var member = Mission(71, Enum_MissionType.WeeklyQuest, stages: [Stage(71)]);
+        GameData.missionList = [member];
+        view.RefreshContent(Mission(7, Enum_MissionType.WeeklyQuestGroup, 0, 0, stages: [Stage(71), Stage(72)]));
+        // The header, then the one member; entry 72 names no mission.
+        Assert.Equal([7, 71], view.btnMissionList.Select(b => b.missionData!.id));
+        Assert.All(view.btnMissionList, b => Assert.True(b.gameObject.activeSelf));
+        Assert.Equal("s71", view.btnMissionList[1].txtName!.text);
+    }
+
+    [Fact]
     public void A_training_group_without_members_is_coming_soon()
     {
         using var w = new QuestWorld();

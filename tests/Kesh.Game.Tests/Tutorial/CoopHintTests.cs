@@ -1,4 +1,6 @@
 using System.Collections;
+using Kesh.Battle.Engine;
+using Kesh.Battle.Hud;
 using Kesh.Battle.Hud.Supporter;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.UI.Widgets;
@@ -35,5 +37,25 @@ public sealed class CoopHintTests : IDisposable
             yield return request;
             ended = true;
         }
+    }
+
+    [Fact]
+    public void A_press_on_the_copied_turn_slot_offers_the_supporter_skill_to_that_slot_once()
+    {
+        var bar = ActiveTimeBattleBarBuilder.Build(w.Canvas.transform, Place.Fill, slots: 4);
+        bar.gameObject.SetActive(true);
+        var units = new List<CharacterBase> { new Enemy { BattleId = 2 }, new Enemy { BattleId = 3 }, new Character { BattleId = 0 }, new Character { BattleId = 1 } };
+        bar.UpdateSlot(units.Select(u => new ActiveTimeBarCharData { m_charData = u }).ToList(), new Dictionary<int, Sprite?>(), new Dictionary<int, Sprite?>(), null);
+        w.Step();
+        o.m_atbCtrl = bar;
+        o.model = new GameObject("model").AddComponent<BattlePVPModel>();
+        o.model.m_atbChar = units;
+        var picks = new List<int>();
+        bar.ShowSelectableSlot([null, null, null, null], (i, _) => picks.Add(i), new SkillBase());
+
+        var copy = o.CopyPartnerSlot()!;
+        copy.GetComponent<Button>()!.onClick.Invoke();
+
+        Assert.Equal([2], picks);
     }
 }

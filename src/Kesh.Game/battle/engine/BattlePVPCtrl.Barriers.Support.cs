@@ -60,7 +60,8 @@ public sealed partial class BattlePVPCtrl
         var (ap, rage) = QTEBonus(press.result);
         head.AP += ap;
         head.AddRageImmediately(rage);
-        screen.ShowPlayerQTEResult(presser.battleId, press.result, ap);
+        // Shown on the presser's avatar; the co-op lesson speaks about the partner's press here.
+        ShowPlayerQTEResult(new QTEStatus { playerId = presser.playerId, result = press.result }, ap);
         return null;
     }
 

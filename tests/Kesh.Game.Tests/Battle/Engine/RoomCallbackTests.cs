@@ -90,6 +90,7 @@ public sealed class RoomCallbackTests
     {
         using var r = new Room();
         var heads = new List<Character>();
+        var hints = new List<(int Player, int Step)>();
         foreach (var c in r.clients)
         {
             // Player 101's unit acts.
@@ -98,6 +99,11 @@ public sealed class RoomCallbackTests
             c.Ctrl.m_model!.m_atbChar = [head];
             foreach (var player in c.W.Holder.status.blueSideChar) player.status = Enum_CharStatus.ReadyToBattle;
             c.W.In(() => c.Ctrl.AttachRoom(c.Member));
+            c.Ctrl.showTutorialHintsPve = step =>
+            {
+                hints.Add((c.W.PlayerId, step));
+                return BattlePVPCtrl.DefaultIE();
+            };
             if (dropped) Of(c.W, 101).status = Enum_CharStatus.Disconnected;
         }
         var sender = r.clients[from];
@@ -110,6 +116,8 @@ public sealed class RoomCallbackTests
         // A dropped client hears nothing; every client still in the room agrees.
         for (int i = 0; i < r.clients.Count; i++)
             if (!(dropped && i == 1)) Assert.Equal(lands ? bonus : 0, heads[i].AP);
+        // Where it lands, the host and the third player show it and ask their lesson for the line about the press.
+        Assert.Equal(lands ? 2 : 0, hints.Count(h => h.Player != 101 && h.Step == (int)Kesh.Battle.Solo.Tutorial.BattleTutorialView2.Enum_PveState.QTESuccess));
     }
 
     [Fact]

@@ -143,7 +143,7 @@ public sealed partial class BattleTutorialView2
     }
 
     /// <summary>A copy of the first player character's slot on the turn order, pressing as the slot does; none without one.</summary>
-    GameObject? CopyPartnerSlot()
+    public GameObject? CopyPartnerSlot()
     {
         if (m_atbCtrl?.GetHolder() is not { } holder || m_atbCtrl.template is not { } template || model is null) return null;
         for (int i = 1; i < holder.childCount && i < model.m_atbChar.Count; i++)
@@ -159,6 +159,8 @@ public sealed partial class BattleTutorialView2
                 (to.anchorMin, to.anchorMax, to.pivot, to.sizeDelta, to.position) = (from.anchorMin, from.anchorMax, from.pivot, from.sizeDelta, from.position);
             var original = slot.GetComponent<Button>();
             var button = copy.GetComponent<Button>() ?? copy.AddComponent<Button>();
+            // The template's own press names the template, which stands in no slot: the copy only forwards.
+            button.onClick.RemoveAllListeners();
             if (original is not null) button.onClick.AddListener(() => original.onClick.Invoke());
             return copy;
         }

@@ -87,7 +87,7 @@ internal sealed class InputPump
         // Editing keys and characters go to text fields in the order they were pressed.
         bool control = RL.IsKeyDown(KeyboardKey.LeftControl) || RL.IsKeyDown(KeyboardKey.RightControl);
         seenNow.Clear();
-        foreach (var step in TypingOrder.Merge(pressedOrder, typedNow, k => EditingCode(k) is not null, control))
+        foreach (var step in TypingOrder.Merge(pressedOrder, typedNow, k => EditingCode(k) is not null, TypingOrder.IsSilent, control))
         {
             if (step.Text is { } text)
             {

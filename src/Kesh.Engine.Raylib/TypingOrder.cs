@@ -12,7 +12,7 @@ namespace Kesh.Engine.Raylib;
 internal static class TypingOrder
 {
     /// <summary>One step of the frame's typing: an editing key press, or the text one press typed.</summary>
-    public readonly record struct Step(KeyboardKey Key, string? Text);
+    public readonly record struct Step<TKey>(TKey? Key, string? Text);
 
     // Keys that type nothing: modifiers, locks, function and navigation keys.
     static readonly HashSet<KeyboardKey> Silent =
@@ -25,21 +25,25 @@ internal static class TypingOrder
         KeyboardKey.F7, KeyboardKey.F8, KeyboardKey.F9, KeyboardKey.F10, KeyboardKey.F11, KeyboardKey.F12,
     ];
 
+    /// <summary>Whether a raylib key types nothing by itself.</summary>
+    public static bool IsSilent(KeyboardKey key) => Silent.Contains(key);
+
     /// <param name="pressed">The frame's key presses in order.</param>
     /// <param name="typed">The frame's typed characters in order, one entry per character typed.</param>
     /// <param name="isEditing">Whether a key edits (Return, Backspace, the arrows, ...) rather than types.</param>
+    /// <param name="isSilent">Whether a key types nothing (a modifier, a function key, ...).</param>
     /// <param name="control">A control key is held: letter keys type nothing then.</param>
-    public static List<Step> Merge(IReadOnlyList<KeyboardKey> pressed, IReadOnlyList<string> typed,
-        Func<KeyboardKey, bool> isEditing, bool control)
+    public static List<Step<TKey>> Merge<TKey>(IReadOnlyList<TKey> pressed, IReadOnlyList<string> typed,
+        Func<TKey, bool> isEditing, Func<TKey, bool> isSilent, bool control)
     {
-        var steps = new List<Step>(pressed.Count + typed.Count);
+        var steps = new List<Step<TKey>>(pressed.Count + typed.Count);
         int next = 0;
         foreach (var key in pressed)
         {
-            if (isEditing(key)) steps.Add(new Step(key, null));
-            else if (!Silent.Contains(key) && !control && next < typed.Count) steps.Add(new Step(KeyboardKey.Null, typed[next++]));
+            if (isEditing(key)) steps.Add(new(key, null));
+            else if (!isSilent(key) && !control && next < typed.Count) steps.Add(new(default, typed[next++]));
         }
-        for (; next < typed.Count; next++) steps.Add(new Step(KeyboardKey.Null, typed[next]));
+        for (; next < typed.Count; next++) steps.Add(new(default, typed[next]));
         return steps;
     }
 }

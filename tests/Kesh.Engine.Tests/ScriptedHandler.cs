@@ -17,8 +17,9 @@ public sealed class ScriptedHandler(Func<HttpRequestMessage, CancellationToken, 
         => new((_, _) => Task.FromResult(new HttpResponseMessage(code) { Content = new StringContent(body) }));
 
     /// <summary>Never answers until cancelled.</summary>
-    public static ScriptedHandler Hang() => new(async (_, ct) =>
+    public static ScriptedHandler Hang() => new(async (request, ct) =>
     {
+        InFlightRequests.Hold(request);
         await Task.Delay(Timeout.Infinite, ct);
         throw new InvalidOperationException("unreachable");
     });

@@ -16,7 +16,8 @@ public sealed class TestWorld : IDisposable
     readonly List<string> log = new();
 
     public TestWorld(string? dataDir = null, int screenWidth = 1366, int screenHeight = 768, HttpMessageHandler? http = null,
-        IPlatformServices? platform = null, int seed = 12345, int presentationSeed = 777, IWallClock? wallClock = null, string? appVersion = null)
+        IPlatformServices? platform = null, int seed = 12345, int presentationSeed = 777, IWallClock? wallClock = null, string? appVersion = null,
+        TimeSpan? requestWait = null)
     {
         ownsDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("kesh-engine-test-").FullName;
@@ -34,6 +35,7 @@ public sealed class TestWorld : IDisposable
             PresentationSeed = presentationSeed,
             RethrowExceptions = true,
             WriteLogFile = false,
+            RequestWait = requestWait ?? TimeSpan.FromSeconds(30),
             LogSinks = [(level, line) => { lock (log) log.Add($"{level}: {line}"); }],
         });
         scope = World.Enter();
@@ -60,7 +62,6 @@ public sealed class TestWorld : IDisposable
             if (watch.Elapsed.TotalSeconds > realSecondsLimit) throw new TimeoutException("The condition never held.");
             World.Step(Frame);
             frames++;
-            if (!done()) Thread.Sleep(1);
         }
         return frames;
     }

@@ -16,8 +16,7 @@ public class WebRequestTests
         op.Completed += _ => completedOn = Environment.CurrentManagedThreadId;
 
         // The body arrives off the main thread; nothing a caller reads changes until a frame runs.
-        SpinWait.SpinUntil(() => request.downloadHandler.data.Length > 0, TimeSpan.FromSeconds(10));
-        Thread.Sleep(20);
+        Assert.True(t.World.Web.InFlight.WaitForNone(TimeSpan.FromSeconds(20)));
         Assert.False(request.isDone);
         Assert.False(op.isDone);
         Assert.Equal(WebRequestResult.InProgress, request.result);

@@ -48,7 +48,11 @@ sealed class TestGame : IDisposable
 
     public IReadOnlyList<string> Log { get { lock (log) return log.ToArray(); } }
 
-    /// <summary>One frame after <paramref name="seconds"/> of real time.</summary>
+    /// <summary>
+    /// One frame after <paramref name="seconds"/> of game time. The world's step first waits, in
+    /// bounded real time, for the requests it has in flight, so the game never runs ahead of a server
+    /// that answers slowly on a busy machine.
+    /// </summary>
     public void Step(double seconds)
     {
         firstFrameRun = true;
@@ -63,24 +67,15 @@ sealed class TestGame : IDisposable
         for (int i = 0; i < frames; i++) Step(frame);
     }
 
-    /// <summary>
-    /// Frames until <paramref name="done"/> holds, the game clock running at <paramref name="speed"/>
-    /// times the real one, for tests that talk to a real server while game time passes: a request's
-    /// time-out runs on the game clock, so a much faster clock would time out a slow first answer.
-    /// </summary>
-    /// <exception cref="TimeoutException">Not reached within <paramref name="limitSeconds"/> of real time; the message ends with the last log lines.</exception>
-    public void RunRealTime(Func<bool> done, double speed = 1, double limitSeconds = 60)
+    /// <summary>Frames of 1/32 s until <paramref name="done"/> holds.</summary>
+    /// <exception cref="TimeoutException">Not reached within <paramref name="limitSeconds"/> of game time; the message ends with the last log lines.</exception>
+    public void RunUntil(Func<bool> done, double limitSeconds = 60)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        double last = 0;
-        while (!done())
+        for (double played = 0; !done(); played += 1.0 / 32)
         {
-            if (watch.Elapsed.TotalSeconds > limitSeconds)
-                throw new TimeoutException("never reached; last log lines:\n" + string.Join("\n", Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
-            Thread.Sleep(5);
-            double now = watch.Elapsed.TotalSeconds;
-            Step((now - last) * speed);
-            last = now;
+            if (played > limitSeconds)
+                throw new TimeoutException("never reached in " + limitSeconds + " s of game time; last log lines:\n" + string.Join("\n", Log.Where(l => !l.Contains("bgm", StringComparison.Ordinal)).TakeLast(30)));
+            Step(1.0 / 32);
         }
     }
 

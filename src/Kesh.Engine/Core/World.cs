@@ -18,6 +18,7 @@ public sealed partial class World : IDisposable
     public static World? CurrentOrNull => current;
 
     readonly ConcurrentQueue<Action> mainThreadQueue = new();
+    readonly ManualResetEventSlim posted = new(false);
     readonly Dictionary<object, object?> slots = new(ReferenceEqualityComparer.Instance);
     readonly List<Behaviour> behaviours = new();
     readonly List<GameObject> objects = new();
@@ -49,7 +50,11 @@ public sealed partial class World : IDisposable
         Screen = new ScreenState(options.ScreenWidth, options.ScreenHeight);
         EventSystem = new UI.EventSystem(this);
         RethrowExceptions = options.RethrowExceptions;
+        RequestWait = options.RequestWait;
     }
+
+    /// <summary>How long a manual-clock step waits, in real time, for the world's open requests.</summary>
+    public TimeSpan RequestWait { get; }
 
     public string DataDir { get; }
     public IClock Clock { get; }
@@ -103,7 +108,27 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Runs an action on the main thread at the start of the next frame; safe from any thread.</summary>
-    public void Post(Action action) => mainThreadQueue.Enqueue(action);
+    public void Post(Action action)
+    {
+        mainThreadQueue.Enqueue(action);
+        posted.Set();
+    }
+
+    /// <summary>
+    /// Blocks the calling thread until something is posted to this world's main-thread queue, or
+    /// <paramref name="timeout"/> passes; for a test that waits on another world's messages.
+    /// </summary>
+    public bool WaitForPost(TimeSpan timeout) => !mainThreadQueue.IsEmpty || posted.Wait(timeout);
+
+    /// <summary>Wakes <see cref="WaitForPost(TimeSpan)"/>: for a service that keeps its own queue and applies it in a frame.</summary>
+    public void Notify() => posted.Set();
+
+    /// <summary>Blocks until one of <paramref name="worlds"/> has something posted, or the time passes.</summary>
+    public static bool WaitForPost(IReadOnlyList<World> worlds, TimeSpan timeout)
+    {
+        if (worlds.Any(w => !w.mainThreadQueue.IsEmpty)) return true;
+        return WaitHandle.WaitAny(worlds.Select(w => w.posted.WaitHandle).ToArray(), timeout) != WaitHandle.WaitTimeout;
+    }
 
     internal void Register(GameObject go) => objects.Add(go);
     internal void Unregister(GameObject go) => objects.Remove(go);
@@ -115,11 +140,18 @@ public sealed partial class World : IDisposable
         if (!destroyQueue.Contains(target)) destroyQueue.Add(target);
     }
 
-    /// <summary>Advances a manual clock by <paramref name="seconds"/> and runs one frame.</summary>
+    /// <summary>
+    /// Advances a manual clock by <paramref name="seconds"/> and runs one frame. First it waits, in
+    /// real time and at most <see cref="RequestWait"/>, until no request of this world is in flight,
+    /// so no game time passes between a request and its answer however busy the machine is.
+    /// </summary>
+    /// <exception cref="TimeoutException">A request stayed open past the wait; the message names it.</exception>
     public void Step(double seconds)
     {
         if (Clock is not ManualClock manual)
             throw new InvalidOperationException("Step needs a world built on a ManualClock.");
+        if (!Web.InFlight.WaitForNone(RequestWait))
+            throw new TimeoutException($"no answer within {RequestWait.TotalSeconds:0} s to: " + string.Join(", ", Web.InFlight.Open));
         manual.Advance(seconds);
         Frame();
     }
@@ -147,6 +179,8 @@ public sealed partial class World : IDisposable
         {
             Time.BeginFrame();
             Scenes.ProcessPendingLoad();
+            // Reset before draining: a post that lands meanwhile sets it again for the next wait.
+            posted.Reset();
             while (mainThreadQueue.TryDequeue(out var action)) Guard(action);
             Input.BeginFrame();
             EventSystem.Process();

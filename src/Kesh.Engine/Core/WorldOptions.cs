@@ -18,4 +18,9 @@ public sealed class WorldOptions
     public bool RethrowExceptions { get; init; }
     public bool WriteLogFile { get; init; } = true;
     public IReadOnlyList<Action<LogLevel, string>>? LogSinks { get; init; }
+    /// <summary>
+    /// How long, in real time, a step on a manual clock waits for the world's open requests before
+    /// it gives up with their names: a request that never answers still ends the test.
+    /// </summary>
+    public TimeSpan RequestWait { get; init; } = TimeSpan.FromSeconds(30);
 }

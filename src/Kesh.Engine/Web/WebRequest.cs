@@ -52,7 +52,8 @@ public sealed class WebRequest : IDisposable
         var world = World.Current;
         operation = new WebRequestOperation(this);
         if (timeout > 0) world.Routines.StartDetached(WatchTimeout(timeout));
-        _ = Task.Run(() => Run(world));
+        var entry = world.Web.InFlight.Begin("GET " + url);
+        _ = Task.Run(() => Run(world, entry));
         return operation;
     }
 
@@ -71,27 +72,31 @@ public sealed class WebRequest : IDisposable
         try { cancel.Cancel(); } catch (ObjectDisposedException) { }
     }
 
-    async Task Run(World world)
+    async Task Run(World world, InFlightRequests.Entry entry)
     {
         Outcome outcome;
-        try { outcome = await Transfer(world).ConfigureAwait(false); }
+        try { outcome = await Transfer(world, entry).ConfigureAwait(false); }
         catch (Exception e)
         {
             // Whatever went wrong (a malformed URL, an unwritable target), the request still completes.
             try { downloadHandler.End(success: false); } catch (Exception) { }
             outcome = new Outcome(WebRequestResult.ConnectionError, 0, e.Message);
         }
+        // Posted first, then closed: a step that sees nothing open finds the answer in the queue.
         world.Post(() => Complete(outcome));
+        entry.End();
     }
 
     readonly record struct Outcome(WebRequestResult Result, long Code, string? Error);
 
-    async Task<Outcome> Transfer(World world)
+    async Task<Outcome> Transfer(World world, InFlightRequests.Entry entry)
     {
         var token = cancel.Token;
         try
         {
-            using var response = await world.Web.Client.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Get, url);
+            message.Options.Set(InFlightRequests.EntryKey, entry);
+            using var response = await world.Web.Client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             Interlocked.Exchange(ref bytesTotal, response.Content.Headers.ContentLength ?? -1);
             await using var body = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
             downloadHandler.Begin();

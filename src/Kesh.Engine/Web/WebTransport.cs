@@ -15,6 +15,9 @@ public sealed class WebTransport : IDisposable
     internal World World => world;
     internal HttpClient Client => client;
 
+    /// <summary>Requests of this world whose answer is not yet in its main-thread queue.</summary>
+    public InFlightRequests InFlight { get; } = new();
+
     /// <summary>Is the device online? The desktop is, unless a test says otherwise.</summary>
     public bool IsOnline { get; set; } = true;
 

@@ -48,7 +48,12 @@ public sealed class HubChatClient : IChatClient, IDisposable
         this.apiToken = apiToken;
         this.session = session;
         this.device = device;
+        world = World.CurrentOrNull;
     }
+
+    // The world whose frames apply the inbox: its step waits for what this client asked, and a
+    // test waiting on the hub is woken by what arrives.
+    readonly World? world;
 
     public bool CanChat => connected;
 
@@ -88,8 +93,15 @@ public sealed class HubChatClient : IChatClient, IDisposable
             return Task.CompletedTask;
         };
         connection = built;
-        _ = Start(built, gen);
+        _ = Asked("chat hub: connect", () => Start(built, gen));
         return true;
+    }
+
+    async Task Asked(string what, Func<Task> request)
+    {
+        var asked = world?.Web.InFlight.Begin(what);
+        try { await request().ConfigureAwait(false); }
+        finally { asked?.End(); }
     }
 
     async Task Start(HubConnection built, int gen)
@@ -165,11 +177,11 @@ public sealed class HubChatClient : IChatClient, IDisposable
             if (!channels.ContainsKey(name)) channels[name] = new ChatChannel(name);
             pending.Add(name);
         }
-        _ = Request(gen, async () =>
+        _ = Asked("chat hub: subscribe", () => Request(gen, async () =>
         {
             var results = await c.InvokeAsync<ChatSubscribedWire[]>(ChatHubProtocol.Subscribe, names, messagesFromHistory, Deadline()).ConfigureAwait(false);
             Post(gen, () => Subscribed(names, results));
-        });
+        }));
         return true;
     }
 
@@ -268,7 +280,11 @@ public sealed class HubChatClient : IChatClient, IDisposable
 
     static CancellationToken Deadline() => new CancellationTokenSource(RequestTimeout).Token;
 
-    void Post(int gen, Action notice) => inbox.Enqueue((gen, notice));
+    void Post(int gen, Action notice)
+    {
+        inbox.Enqueue((gen, notice));
+        world?.Notify();
+    }
 
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

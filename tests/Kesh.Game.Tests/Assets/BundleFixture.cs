@@ -117,12 +117,10 @@ sealed class BundleGame : IDisposable
     {
         bool done = false;
         Game.In(() => Loader.StartCoroutine(Wrap(routine(Loader), () => done = true)));
-        var limit = DateTime.UtcNow.AddSeconds(20);
-        while (!done)
+        for (int frames = 0; !done; frames++)
         {
-            if (DateTime.UtcNow > limit) throw new TimeoutException("the routine did not finish");
+            if (frames > 32 * 60) throw new TimeoutException("the routine did not finish in a minute of game time");
             Game.Step(1.0 / 32);
-            if (!done) Thread.Yield();
         }
     }
 

@@ -99,12 +99,12 @@ public sealed class BattleEntryTests
     static void FallInto(TestGame game, Flow state)
     {
         // The battle's own waits run on the game clock; four times the real one keeps the server's answers in time.
-        game.RunRealTime(() => game.In(() => BattlePVPCtrl.instance is { m_state: Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), speed: 4);
+        game.RunUntil(() => game.In(() => BattlePVPCtrl.instance is { m_state: Flow.EndTurn } || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), limitSeconds: 240);
         game.In(() =>
         {
             foreach (var c in BattlePVPCtrl.instance!.m_model!.GetCharacters()) c.HP = 1;
         });
-        game.RunRealTime(() => game.In(() => BattlePVPCtrl.instance is { m_state: var now } && now == state || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), speed: 4);
+        game.RunUntil(() => game.In(() => BattlePVPCtrl.instance is { m_state: var now } && now == state || BattlePVPCtrl.instance is { isTotallyStopBattle: true }), limitSeconds: 240);
         Assert.Equal(state, game.In(() => BattlePVPCtrl.instance!.m_state));
     }
 

@@ -49,7 +49,7 @@ public sealed class ChatHubGameTests : IAsyncLifetime
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the chat never got there");
-            Thread.Sleep(1);
+            Kesh.Engine.World.WaitForPost(games.Select(g => g.Game.World).ToList(), deadline - DateTime.UtcNow);
             foreach (var g in games) g.Game.Step(0);
         }
     }

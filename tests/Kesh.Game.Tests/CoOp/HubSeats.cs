@@ -80,7 +80,7 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
             if (behind.Count == 0) return;
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId)));
-            Thread.Sleep(0);
+            World.WaitForPost(behind.Select(s => Of(s)!.world).ToList(), deadline - DateTime.UtcNow);
             foreach (var s in behind) s.Pump();
         }
     }
@@ -93,7 +93,8 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the hub never got to " + what + ": " + string.Join("; ", failures.said));
-            Thread.Sleep(1);
+            var waiting = pumpAll ? joined.Where(c => !c.left).Select(c => c.world).Append(world).ToList() : [world];
+            World.WaitForPost(waiting, deadline - DateTime.UtcNow);
             if (pumpAll)
                 foreach (var c in joined.Where(c => !c.left)) c.Frame();
             else Frame(world);
@@ -135,7 +136,7 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         public readonly HubRoomService service;
         public readonly IRoom room;
         public readonly int playerId;
-        readonly World world;
+        public readonly World world;
         public bool left;
         public long expected, received;
 

@@ -169,7 +169,7 @@ public sealed class StartUpTests
             AppVersion = appVersion,
         });
 
-    internal static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(() => game.In(done));
+    internal static void Pump(TestGame game, Func<bool> done) => game.RunUntil(() => game.In(done));
 
     internal sealed class Dirs : IDisposable
     {

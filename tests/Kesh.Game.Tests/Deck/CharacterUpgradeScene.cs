@@ -164,6 +164,7 @@ sealed class CharacterUpgradeScene : IDisposable
             string? call = Answers.Keys.FirstOrDefault(k => url.Contains("/api/" + k + "?", StringComparison.Ordinal));
             if (call is null)
             {
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

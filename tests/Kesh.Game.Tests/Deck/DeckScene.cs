@@ -108,6 +108,7 @@ sealed class DeckScene : IDisposable
             string? answer = Answer;
             if (!url.Contains("/api/update_player_team?", StringComparison.Ordinal) || answer is null)
             {
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

@@ -155,6 +155,7 @@ sealed class SubweaponScene : IDisposable
             if (!rule.Found)
             {
                 // Calls the scene does not script (the top bar's, the achievements') wait for ever.
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

@@ -69,27 +69,22 @@ sealed class EventScene : IDisposable
 
     /// <summary>
     /// Frames, no game time passing, until every request sent has been answered and its answer
-    /// handled, and no answer has led to a new request for a short while.
+    /// handled, and no answer has led to a new request for a few frames. Each step waits for the
+    /// requests in flight, so a frame after which nothing is in flight has handled every answer.
     /// </summary>
     public void Settle()
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        var quietSince = DateTime.UtcNow;
-        int seen = -1;
-        while (true)
+        for (int quiet = 0, frames = 0; quiet < QuietFrames; frames++)
         {
-            Thread.Sleep(2);
+            if (frames > 2000) throw new TimeoutException("the event screen's requests never settled");
             Game.Step(0);
-            int asked = Server.Asked.Count, sent = Sent;
-            if (asked != seen || !Server.Idle || Handled < Math.Max(asked, sent))
-            {
-                seen = asked;
-                quietSince = DateTime.UtcNow;
-            }
-            else if (DateTime.UtcNow - quietSince > TimeSpan.FromMilliseconds(100)) return;
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the event screen's requests never settled");
+            quiet = Game.World.Web.InFlight.Count == 0 && Handled >= Sent ? quiet + 1 : 0;
         }
     }
+
+    // Frames an answer's follow-up may take to leave (a routine resumes a frame later, a panel
+    // opens the next): the walk's longest chain is well inside this.
+    const int QuietFrames = 8;
 
     /// <summary>Frames until <paramref name="count"/> requests wait at the gate.</summary>
     public void UntilHeld(int count) => TransportScript.PumpUntil(Game, () => Server.Waiting >= count);
@@ -146,8 +141,13 @@ sealed class EventScene : IDisposable
                 if (Held.Contains(call))
                 {
                     Interlocked.Increment(ref waiting);
+                    InFlightRequests.Hold(request);
                     try { await gate.WaitAsync(token); }
-                    finally { Interlocked.Decrement(ref waiting); }
+                    finally
+                    {
+                        InFlightRequests.Release(request);
+                        Interlocked.Decrement(ref waiting);
+                    }
                 }
                 string? result = Answers.TryGetValue(call, out var answer) ? answer(query) : "[]";
                 // A null answer is a connection the server drops.

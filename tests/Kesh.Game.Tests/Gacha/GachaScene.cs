@@ -165,6 +165,7 @@ sealed class GachaScene : IDisposable
             }
             if (answer is null)
             {
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

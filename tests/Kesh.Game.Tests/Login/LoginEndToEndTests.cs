@@ -18,7 +18,7 @@ public sealed class LoginEndToEndTests
 
     // Four times real time: the page's fixed waits pass quickly, and a request's time-out still
     // leaves a slow machine several real seconds for the answer.
-    static void Pump(TestGame game, Func<bool> done) => game.RunRealTime(done, speed: 4, limitSeconds: 90);
+    static void Pump(TestGame game, Func<bool> done) => game.RunUntil(done, limitSeconds: 360);
 
     static void Click(TestGame game, string path)
     {

@@ -33,6 +33,7 @@ sealed class LoginServer : HttpMessageHandler
         var call = uri.AbsolutePath.Split('/').Last();
         if (answers.TryGetValue(call, out var body))
             return new HttpResponseMessage(HttpStatusCode.OK) { Content = new StringContent(body, Encoding.UTF8) };
+        InFlightRequests.Hold(request);
         await Task.Delay(Timeout.Infinite, token);
         throw new OperationCanceledException(token);
     }

@@ -26,8 +26,9 @@ sealed class TransportScript : HttpMessageHandler
 
     public TransportScript Hang()
     {
-        steps.Add(async (_, token) =>
+        steps.Add(async (request, token) =>
         {
+            InFlightRequests.Hold(request);
             await Task.Delay(Timeout.Infinite, token);
             throw new OperationCanceledException(token);
         });
@@ -60,14 +61,16 @@ sealed class TransportScript : HttpMessageHandler
 
     public static TestGame Game(TransportScript script) => new(Settings(), http: script);
 
-    /// <summary>Zero-length frames until the condition holds, so no game time passes while a reply travels.</summary>
-    public static void PumpUntil(TestGame game, Func<bool> done)
+    /// <summary>
+    /// Zero-length frames until the condition holds, so no game time passes; each step waits for
+    /// the world's requests in flight, so a reply is handled in the frame after it arrives.
+    /// </summary>
+    public static void PumpUntil(TestGame game, Func<bool> done, double limitSeconds = 20)
     {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(limitSeconds);
         while (!done())
         {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the request never completed");
-            Thread.Sleep(1);
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the condition never held");
             game.Step(0);
         }
     }

@@ -35,6 +35,7 @@ sealed class RoutedServer : HttpMessageHandler
                 {
                     Content = new StringContent("{\"code\":900,\"error\":0,\"result\":" + result() + "}", Encoding.UTF8),
                 };
+        InFlightRequests.Hold(request);
         await Task.Delay(Timeout.Infinite, token);
         throw new OperationCanceledException(token);
     }

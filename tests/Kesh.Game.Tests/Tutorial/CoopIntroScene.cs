@@ -98,7 +98,7 @@ sealed class CoopIntroScene : IAsyncDisposable
         for (int i = 0; i < maxPresses; i++)
         {
             (string What, Vector2 At)? next = null;
-            Test.RunRealTime(() => Game.In(done) || (next = Pressable()) is not null, limitSeconds: 30);
+            Test.RunUntil(() => Game.In(done) || (next = Pressable()) is not null, limitSeconds: 30);
             if (Game.In(done)) return;
             Presses.Add(next!.Value.What);
             Press(next.Value.At);

@@ -42,7 +42,7 @@ public sealed class CoopIntroTests
 
         Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted(Stage)));
         Assert.False(s.MaskShown);
-        s.Test.RunRealTime(() => s.ServerStages().Result.Contains((int)Stage), limitSeconds: 10);
+        s.Test.RunUntil(() => s.ServerStages().Result.Contains((int)Stage), limitSeconds: 10);
         Assert.Empty(s.Game.FailureLines);
     }
 

@@ -102,7 +102,6 @@ sealed class FirstBattleScene : IDisposable
         for (double t = 0; t < seconds; t += 1.0 / 32)
         {
             if (In(done)) return true;
-            Thread.Sleep(1);
             Game.Step(1.0 / 32);
         }
         return In(done);

@@ -147,9 +147,6 @@ sealed class GearTutorialScene : IAsyncDisposable
                 continue;
             }
             if (Game.In(() => GachaController.Current?.noticeObj is { activeInHierarchy: true })) Tap();
-            // A request in flight is answered in real time: on a busy machine the game's own clock must
-            // not run its step time-out out before the server has answered.
-            if (Loading) Thread.Sleep(5);
             Test.Step(1.0 / 32);
             played += 1.0 / 32;
         }

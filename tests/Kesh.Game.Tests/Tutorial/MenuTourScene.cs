@@ -30,9 +30,6 @@ sealed class MenuTourScene : IAsyncDisposable
     public PlayerGame Game { get; }
     public TestGame Test => Game.Game;
 
-    /// <summary>Game seconds per real second while the test waits: server answers take real time, animations game time.</summary>
-    const double Speed = 8;
-
     public static async Task<MenuTourScene> StartAsync()
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-menutour-" + Guid.NewGuid().ToString("N"));
@@ -91,8 +88,8 @@ sealed class MenuTourScene : IAsyncDisposable
 
     public void In(Action act) => Game.In(act);
 
-    /// <summary>Frames, at <see cref="Speed"/> times real time, until the condition holds.</summary>
-    public void Until(Func<bool> done, double limitSeconds = 60) => Test.RunRealTime(() => Game.In(done), Speed, limitSeconds);
+    /// <summary>Frames until the condition holds.</summary>
+    public void Until(Func<bool> done, double limitSeconds = 480) => Test.RunUntil(() => Game.In(done), limitSeconds);
 
     /// <summary>Some game time for animations to play.</summary>
     public void Run(double seconds) => Test.Run(seconds);
@@ -147,15 +144,13 @@ sealed class MenuTourScene : IAsyncDisposable
         return stages;
     }
 
-    // The reports travel without an answer the game waits for; the server has them once a sync lists them.
+    // The reports travel without an answer the game waits for, but a step waits for every request in
+    // flight: once a frame has run, the server has them.
     void AwaitStoredStages(params int[] stages)
     {
-        var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (!stages.All(StoredStages().Contains))
-        {
-            if (watch.Elapsed.TotalSeconds > 30) throw new TimeoutException("the server never stored " + string.Join(",", stages));
-            Thread.Sleep(20);
-        }
+        Test.Step(0);
+        var stored = StoredStages();
+        Assert.True(stages.All(stored.Contains), "the server never stored " + string.Join(",", stages.Except(stored)));
     }
 
     /// <summary>Stops the local server: every request from now on fails on the way.</summary>

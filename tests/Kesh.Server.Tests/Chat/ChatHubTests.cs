@@ -76,10 +76,13 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
             await a.Publish(World, "1|a|content|n" + i);
         }
         await using var b = await On(World);
-        await b.Until(p => p.On(World).Count == 100);
-        await Task.Delay(50);
+        // One more line after the history: what the sender published arrives in its order, so once
+        // it is in, nothing of the history is still on its way.
+        players.Clock.Now += TimeSpan.FromSeconds(1);
+        await a.Publish(World, "1|a|content|last");
+        await b.Until(p => p.On(World).Any(l => l.Text.EndsWith("|last", StringComparison.Ordinal)));
         var heard = b.On(World).Select(l => l.Text.Split("|content|")[1]).ToList();
-        Assert.Equal(Enumerable.Range(6, 100).Select(i => "n" + i), heard);
+        Assert.Equal(Enumerable.Range(6, 100).Select(i => "n" + i).Append("last"), heard);
     }
 
     public static TheoryData<string, string> Refused => new()

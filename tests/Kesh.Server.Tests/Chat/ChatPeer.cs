@@ -17,13 +17,16 @@ sealed class ChatPeer : IAsyncDisposable
 
     public HubConnection Hub { get; }
     public long PlayerId { get; }
-    public ConcurrentQueue<(string Channel, long Sender, string Text)> Lines { get; } = new();
-    public ConcurrentQueue<(long User, int Status)> Statuses { get; } = new();
+    readonly ArrivalSignal heard = new();
+    public Arrivals<(string Channel, long Sender, string Text)> Lines { get; }
+    public Arrivals<(long User, int Status)> Statuses { get; }
 
     ChatPeer(HubConnection hub, long playerId)
     {
         Hub = hub;
         PlayerId = playerId;
+        Lines = new(heard);
+        Statuses = new(heard);
         hub.On<string, ChatLineWire[]>(ChatHubProtocol.Messages, (channel, lines) =>
         {
             foreach (var l in lines) Lines.Enqueue((channel, l.Sender, l.Text));
@@ -73,15 +76,7 @@ sealed class ChatPeer : IAsyncDisposable
         => Lines.Where(l => l.Channel == channel && (Among.Count == 0 || Among.Contains(l.Sender))).Select(l => (l.Sender, l.Text)).ToList();
 
     /// <summary>Waits (10 s at most) until the condition holds over what was heard.</summary>
-    public async Task Until(Func<ChatPeer, bool> done)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!done(this))
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the peer never heard what the test waits for");
-            await Task.Delay(5);
-        }
-    }
+    public Task Until(Func<ChatPeer, bool> done) => heard.Until(() => done(this));
 
     public async ValueTask DisposeAsync() => await Hub.DisposeAsync();
 

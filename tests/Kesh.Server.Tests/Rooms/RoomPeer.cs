@@ -20,7 +20,7 @@ sealed class RoomPeer : IAsyncDisposable
 
     public HubConnection Hub { get; }
     public long PlayerId { get; }
-    public ConcurrentQueue<(string Kind, object?[] Args)> Heard { get; } = new();
+    public Arrivals<(string Kind, object?[] Args)> Heard { get; } = new();
     public TaskCompletionSource<Exception?> Closed { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     RoomPeer(HubConnection hub, long playerId)
@@ -85,15 +85,7 @@ sealed class RoomPeer : IAsyncDisposable
     public List<object?[]> Of(string kind) => Heard.Where(h => h.Kind == kind).Select(h => h.Args).ToList();
 
     /// <summary>Waits (10 s at most) until the condition holds over what was heard.</summary>
-    public async Task Until(Func<RoomPeer, bool> done)
-    {
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
-        while (!done(this))
-        {
-            if (DateTime.UtcNow > deadline) throw new TimeoutException("the peer never heard what the test waits for");
-            await Task.Delay(5);
-        }
-    }
+    public Task Until(Func<RoomPeer, bool> done) => Heard.Signal.Until(() => done(this));
 
     public async ValueTask DisposeAsync() => await Hub.DisposeAsync();
 

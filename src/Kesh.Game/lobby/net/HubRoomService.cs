@@ -84,11 +84,18 @@ public sealed class HubRoomService : IRoomService, IDisposable
         leaving = false;
         State = RoomConnectionState.Connecting;
         stopping = new CancellationTokenSource();
-        _ = Start(built, gen, stopping.Token);
+        var asked = world.Web.InFlight.Begin("room hub: connect");
+        _ = Start(built, gen, stopping.Token, asked);
         return true;
     }
 
-    async Task Start(HubConnection built, int gen, CancellationToken stop)
+    async Task Start(HubConnection built, int gen, CancellationToken stop, InFlightRequests.Entry asked)
+    {
+        try { await Connecting(built, gen, stop).ConfigureAwait(false); }
+        finally { asked.End(); }
+    }
+
+    async Task Connecting(HubConnection built, int gen, CancellationToken stop)
     {
         using var deadline = CancellationTokenSource.CreateLinkedTokenSource(stop);
         deadline.CancelAfter(ConnectTimeout);
@@ -207,7 +214,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     {
         if (State != RoomConnectionState.Connected) return false;
         int gen = generation;
-        return Send(async c =>
+        return Ask("join lobby", async c =>
         {
             RoomListingWire[] list;
             try { list = await c.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, lobbyName, Deadline()).ConfigureAwait(false); }
@@ -260,7 +267,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     {
         int gen = generation;
         early = new();
-        return Send(async c =>
+        return Ask(create ? "create room" : "join room", async c =>
         {
             JoinAnswerWire? answer;
             try { answer = await request(c).ConfigureAwait(false); }
@@ -316,6 +323,19 @@ public sealed class HubRoomService : IRoomService, IDisposable
     internal void SendFlags(bool visible, bool open) => Send(c => c.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetFlags, visible, open, Deadline()));
 
     bool Send(Func<HubConnection, Task> send) => outbox?.Writer.TryWrite(send) ?? false;
+
+    // A request whose answer the caller waits for counts as in flight until that answer is posted.
+    bool Ask(string what, Func<HubConnection, Task> send)
+    {
+        var asked = world.Web.InFlight.Begin("room hub: " + what);
+        bool queued = Send(async c =>
+        {
+            try { await send(c).ConfigureAwait(false); }
+            finally { asked.End(); }
+        });
+        if (!queued) asked.End();
+        return queued;
+    }
 
     static CancellationToken Deadline() => new CancellationTokenSource(RequestTimeout).Token;
 

@@ -150,6 +150,7 @@ sealed class DetailScene : IDisposable
             lock (Answers) Answers.TryGetValue(path, out answer);
             if (answer is null)
             {
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

@@ -46,7 +46,7 @@ public sealed class HubRoomTests : IAsyncLifetime
         while (!done())
         {
             if (DateTime.UtcNow > deadline) throw new TimeoutException("the room never got there");
-            Thread.Sleep(1);
+            World.WaitForPost(games.Select(g => g.Game.World).ToList(), deadline - DateTime.UtcNow);
             foreach (var g in games) g.Game.Step(0);
         }
     }

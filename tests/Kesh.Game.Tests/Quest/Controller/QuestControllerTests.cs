@@ -17,6 +17,7 @@ public class QuestControllerTests
         {
             if (!request.RequestUri!.AbsolutePath.EndsWith("/start_battle", StringComparison.Ordinal))
             {
+                InFlightRequests.Hold(request);
                 await Task.Delay(Timeout.Infinite, token);
                 throw new OperationCanceledException(token);
             }

@@ -233,8 +233,8 @@ public sealed class RebuildTests
         using var a = new Client(200);
         var sent = MidBattle(a);
         using var c = Rejoining(sent, s => s.enemy.RemoveAt(6));
-        var tips = 0;
-        c.ctrl.showPlayerTip = () => tips++;
+        var tips = new TipScreen();
+        c.ctrl.screen = tips;
 
         Assert.True(c.Reconnect());
 
@@ -242,7 +242,7 @@ public sealed class RebuildTests
         Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
         Assert.True(c.ctrl.isTotallyStopBattle);
         Assert.Empty(c.model.m_atbChar);
-        Assert.Equal(0, tips);
+        Assert.Equal(0, tips.shown);
     }
 
     [Fact]
@@ -252,8 +252,8 @@ public sealed class RebuildTests
         var sent = MidBattle(a);
         using var c = Rejoining(sent);
         c.w.In(() => SharedRandom.InitState(42));
-        var tips = 0;
-        c.ctrl.showPlayerTip = () => tips++;
+        var tips = new TipScreen();
+        c.ctrl.screen = tips;
 
         Assert.True(c.Reconnect());
 
@@ -265,6 +265,14 @@ public sealed class RebuildTests
         Assert.Equal(a.model.m_atbChar.Select(u => u.BattleId), c.model.m_atbChar.Select(u => u.BattleId));
         // Each unit of the team stands on the block the status gives, not where a new battle starts it.
         Assert.Equal([(1, 0), (1, 1), (1, 2)], c.model.m_blueSideChar.Select(u => c.ctrl.mapController!.GetOwnCell(u.SceneObject3D as GameObject) is { } p ? ((int)p.X, (int)p.Y) : (-1, -1)));
-        Assert.Equal(1, tips);
+        Assert.Equal(1, tips.shown);
+    }
+
+    // Counts the players' tips shown, as the co-op view shows them.
+    sealed class TipScreen : IBattleScreen
+    {
+        public int shown;
+
+        public void ShowPlayerTip(List<CharacterBase> units) => shown++;
     }
 }

@@ -55,15 +55,23 @@ public sealed class RoomDepartureTests
         Assert.Equal(1, stays.Room.indexPlayer);
     }
 
-    [Fact]
-    public void A_new_stage_of_the_mission_shown_reaches_a_ready_member_and_withdraws_its_readiness()
+    // A room of one member, ready for the stage the host set (mission 2, stage 2).
+    static LobbyParty WithReadyMember()
     {
-        using var party = LobbyParty.InRoom(members: 1);
+        var party = LobbyParty.InRoom(members: 1);
         var (host, member) = (party.Host, party.clients[1]);
         host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(2)!));
         party.Step();
         member.In(() => member.Room.ReadyToBattle(true));
         party.Step();
+        return party;
+    }
+
+    [Fact]
+    public void A_new_stage_of_the_mission_shown_reaches_a_ready_member_and_withdraws_its_readiness()
+    {
+        using var party = WithReadyMember();
+        var (host, member) = (party.Host, party.clients[1]);
         Assert.Equal(1, host.Room.readyPlayerCount);
 
         host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
@@ -78,12 +86,8 @@ public sealed class RoomDepartureTests
     [Fact]
     public void A_ready_member_whose_sp_fell_short_can_still_withdraw()
     {
-        using var party = LobbyParty.InRoom(members: 1);
+        using var party = WithReadyMember();
         var (host, member) = (party.Host, party.clients[1]);
-        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(2)!));
-        party.Step();
-        member.In(() => member.Room.ReadyToBattle(true));
-        party.Step();
         Assert.True(host.Room.startBattleBtn!.interactable);
 
         member.In(() => Player.Data!.sp = 0);

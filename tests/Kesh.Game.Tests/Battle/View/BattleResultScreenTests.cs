@@ -203,6 +203,13 @@ public sealed class BattleResultScreenTests
         if (!sent) Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
     }
 
+    // The player's rank points before the battle and after it.
+    static void GainRankPoints(TestGame game, int before, int after) => game.In(() =>
+    {
+        Player.Data!.Exp = (uint)before;
+        Player.Data.Exp = (uint)after;
+    });
+
     [Theory]
     // rank points before and after (rank 1 ends at 100): a rise opens the rank-up panel between the rank bar and the chests
     [InlineData(10, 40, "exp|rank|chests|done")]
@@ -212,11 +219,7 @@ public sealed class BattleResultScreenTests
         using var player = new Kesh.Game.Tests.Net.PlayerGame();
         var game = player.Game;
         var (r, steps) = Screens(game, won: true);
-        game.In(() =>
-        {
-            Player.Data!.Exp = (uint)before;
-            Player.Data.Exp = (uint)after;
-        });
+        GainRankPoints(game, before, after);
         var run = game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
         var entered = new Dictionary<string, float>();
         TapThrough(game, r, () => run.IsDone, steps, step => entered[step] = game.In(() => Time.time));
@@ -238,11 +241,7 @@ public sealed class BattleResultScreenTests
         using var player = new Kesh.Game.Tests.Net.PlayerGame();
         var game = player.Game;
         var (r, steps) = Screens(game, won: true);
-        game.In(() =>
-        {
-            Player.Data!.Exp = (uint)before;
-            Player.Data.Exp = (uint)after;
-        });
+        GainRankPoints(game, before, after);
         game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
         TapThrough(game, r, () => game.In(() => r.reward!.step) == "rank", steps);
 

@@ -191,7 +191,7 @@ public sealed partial class GameManager
         yield return TextAssetLoader.DownloadLanguageTextAsset();
         TextAssetLoader.MergeLanguageTextAsset();
 
-        if (!DatabaseManager.CheckDBExist() || !DatabaseManager.IsVersionUpToDate())
+        if (!DatabaseManager.IsVersionUpToDate() || !DatabaseManager.IsDBUsable())
         {
             downloadSize += DatabaseManager.GetDBShellSize();
             patchToDL++;

@@ -78,6 +78,42 @@ public sealed class DatabaseDownloadTests
         Assert.Equal(0, game.Patches);
     }
 
+    public enum Damage { CutAtAPage, Empty, Garbage, WrongPassword }
+
+    // Left by a run that was stopped, a full disk or another program: the saved version vouches for
+    // a file that would fail at the first read of the player sync.
+    [Theory]
+    [InlineData(Damage.CutAtAPage)]
+    [InlineData(Damage.Empty)]
+    [InlineData(Damage.Garbage)]
+    [InlineData(Damage.WrongPassword)]
+    public void A_damaged_database_at_the_saved_version_is_counted_and_fetched_again(Damage damage)
+    {
+        var sample = Sample;
+        using var game = new DownloadGame(new ContentHost().Serve(DbPath(3), sample));
+        File.WriteAllBytes(game.DatabasePath, damage switch
+        {
+            Damage.CutAtAPage => sample[..(sample.Length / 2 / 4096 * 4096)],
+            Damage.Empty => [],
+            Damage.Garbage => System.Text.Encoding.UTF8.GetBytes("<html>502 Bad Gateway</html>"),
+            _ => DatabaseWithPassword("AnotherPassw0rd12345"),
+        });
+        game.In(() => (SystemConfig.databaseVersion, InitGameSetting.databaseVersion) = (3, 3));
+        Assert.False(game.In(DatabaseManager.IsDBUsable));
+
+        game.Run(DatabaseManager.DownloadDB);
+
+        Assert.Equal([DbPath(3)], game.Host.Asked);
+        Assert.Equal(sample, File.ReadAllBytes(game.DatabasePath));
+        game.In(() =>
+        {
+            Assert.True(DatabaseManager.downloadFinish);
+            Assert.True(DatabaseManager.IsDBUsable());
+            Assert.NotEmpty(GameManager.dbCenter.DbService.Table<character_data>());
+        });
+        Assert.Equal(1, game.Patches);
+    }
+
     [Theory]
     [InlineData(3, 4)]
     [InlineData(5, 4)]

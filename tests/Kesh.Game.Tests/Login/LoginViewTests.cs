@@ -91,6 +91,44 @@ public sealed class LoginViewTests
     }
 
     [Fact]
+    public void A_refused_automatic_login_leaves_the_other_ways_in_on_the_page()
+    {
+        var server = new LoginServer().Answer("player_login", "Player doesn't exist");
+        using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
+        game.PastTitle();
+        game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
+
+        Assert.True(game.Shown("LoginView/BtnLogin"));
+        Assert.True(game.Shown("LoginView/BtnAccountLogin"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    public void Preferences_that_cannot_be_read_still_log_the_stored_account_in_by_itself(string damage)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new LoginGame(new LoginServer(), () => SystemConfig.playerID = 42, dataDir: dir))
+                first.In(() => World.Current.Prefs.Save());
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), damage);
+
+            var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(42));
+            using var game = new LoginGame(server, dataDir: dir);
+            game.PastTitle();
+            game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
+
+            Assert.Contains("player_id=42&", Assert.Single(server.Calls("player_login")));
+            Assert.Equal(42, game.In(() => SystemConfig.playerID));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void An_email_login_saves_the_credentials_outside_the_preferences_and_starts_up()
     {
         var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(31, email: "ann@kesh.com"));

@@ -78,7 +78,7 @@ public sealed class LoginViewTests
     }
 
     [Fact]
-    public void A_refused_automatic_login_names_the_method_and_stays_on_the_page()
+    public void A_refused_automatic_login_names_the_method_and_stays_on_the_page_with_the_other_ways_in()
     {
         var server = new LoginServer().Answer("player_login", "Player doesn't exist");
         using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
@@ -88,16 +88,7 @@ public sealed class LoginViewTests
         Assert.Equal(game.T("Login/Quick") + game.T("Popup/Global/Login_Fail"), game.PopupText);
         Assert.Equal(LoginController.Enum_LoginStep.ShowLoginView, game.Step);
         Assert.Equal(9, game.In(() => SystemConfig.playerID));
-    }
-
-    [Fact]
-    public void A_refused_automatic_login_leaves_the_other_ways_in_on_the_page()
-    {
-        var server = new LoginServer().Answer("player_login", "Player doesn't exist");
-        using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
-        game.PastTitle();
-        game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
-
+        // The other ways in stay on the page, so the same refusal is not the only way on.
         Assert.True(game.Shown("LoginView/BtnLogin"));
         Assert.True(game.Shown("LoginView/BtnAccountLogin"));
     }

@@ -10,14 +10,10 @@ public sealed class CoOpResurrectionTests
     const int Frames = 60 * 60 * 30;
     const int FramesPerSecond = 30;
 
-    [Theory]
-    [InlineData(2)]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void A_paid_revival_by_a_guest_keeps_every_client_in_step_and_the_battle_goes_on(int players)
+    /// <summary>A table whose team has fallen, every client showing the resurrection offer.</summary>
+    static CoOpTable Fallen(int players)
     {
-        using var table = new CoOpTable(players);
-        var payer = table.seats[^1];
+        var table = new CoOpTable(players);
         foreach (var seat in table.seats)
         {
             seat.ctrl.endServer = new ScriptedEnd();
@@ -36,6 +32,30 @@ public sealed class CoOpResurrectionTests
             "host: " + string.Join(",", table.seats[0].states.TakeLast(12)));
         // The offer is up on every client once the ignoring barrier has passed.
         table.Step(FramesPerSecond);
+        return table;
+    }
+
+    // The loss stopped auto mode; the players switch it back on and play the battle out, in step.
+    static void PlayOutInStep(CoOpTable table, IReadOnlyList<CoOpTable.Seat> playing)
+    {
+        foreach (var s in playing) s.In(s.ctrl.SwitchAutoMode);
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, string.Join("\n", playing.Select(s => s.playerId + ": " + string.Join(",", s.states.TakeLast(6)) + " " + s.ctrl.lastRefusal)));
+        CoOpBattleTests.AssertInStep(playing[0], playing.Skip(1));
+        var end = playing.Select(s => s.In(() => RebuildTests.Snapshot(s.model) + "\nrandom " + SharedRandom.state)).ToList();
+        Assert.All(end, e => Assert.Equal(end[0], e));
+        Assert.All(playing, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_paid_revival_by_a_guest_keeps_every_client_in_step_and_the_battle_goes_on(int players)
+    {
+        using var table = Fallen(players);
+        var payer = table.seats[^1];
         var offered = table.seats.Select(s => s.states.Count).ToList();
         var remain = table.seats.Select(s => s.sync.status.resurrectRemain).ToList();
 
@@ -50,14 +70,27 @@ public sealed class CoOpResurrectionTests
             Assert.Equal(-1, s.sync.status.sendingResurrectionPlayerId);
             Assert.Equal(left - 1, s.sync.status.resurrectRemain);
         }
-        // The loss stopped auto mode; the players switch it back on and play the battle out.
-        foreach (var s in table.seats) s.In(s.ctrl.SwitchAutoMode);
-        bool ended = table.RunToEnd(Frames);
+        PlayOutInStep(table, table.seats);
+    }
 
-        Assert.True(ended, string.Join("\n", table.seats.Select(s => s.playerId + ": " + string.Join(",", s.states.TakeLast(6)) + " refused " + s.ctrl.refusedCalls + " " + s.ctrl.lastRefusal + " " + s.In(() => SharedRandom.state.ToString()))));
-        CoOpBattleTests.AssertInStep(table);
-        var end = table.seats.Select(s => s.In(() => RebuildTests.Snapshot(s.model) + "\nrandom " + SharedRandom.state)).ToList();
-        Assert.All(end, e => Assert.Equal(end[0], e));
-        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    [Fact]
+    public void When_the_payer_drops_before_placing_the_revived_team_the_others_take_the_battle_up_without_it()
+    {
+        using var table = Fallen(3);
+        var payer = table.seats[^1];
+        var server = (ScriptedEnd)payer.ctrl.endServer;
+        server.holdResurrection = true;
+
+        payer.In(() => payer.ctrl.Resurrection());
+        Assert.True(table.RunUntil(() => server.release is not null, 10));
+        // The answer goes out to everyone, and the payer's link is lost before its client places anybody.
+        payer.In(server.release!);
+        payer.Drop();
+        var others = table.seats.Take(2).ToList();
+        Assert.True(table.RunUntil(() => others.All(s => s.states[^1] != Flow.Resurrection), 10 * FramesPerSecond),
+            string.Join("\n", others.Select(s => s.playerId + ": " + string.Join(",", s.states.TakeLast(6)))));
+
+        Assert.All(others, s => Assert.False(s.ctrl.isTotallyStopBattle));
+        PlayOutInStep(table, others);
     }
 }

@@ -96,12 +96,26 @@ public sealed partial class BattlePVPCtrl
     /// </summary>
     IEnumerator WatchRevivedPlacing(List<CharacterBase> placing)
     {
+        StartCoroutine(EndSettingWithoutPlacer());
         yield return OnSettingSupport(placing, null);
-        while (m_model is { playerSetting: true } && !isTotallyStopBattle && PlacerPresent()) yield return null;
+        while (StillSetting()) yield return null;
         if (!isTotallyStopBattle) SettingFinishResurrection();
     }
 
-    bool PlacerPresent() => CoOpStatus?.FindChar(resurrectionPlacer) is { } placer && !Absent(placer);
+    // A placer who left sends no finish: the watching run ends without it, the watchers' generators
+    // still alike.
+    IEnumerator EndSettingWithoutPlacer()
+    {
+        while (StillSetting())
+        {
+            if (CoOpStatus?.FindChar(resurrectionPlacer) is not { } placer || Absent(placer))
+            {
+                m_model!.playerSetting = false;
+                yield break;
+            }
+            yield return null;
+        }
+    }
 
     /// <summary>The co-op request goes to the master client, which admits one at a time.</summary>
     public void SendResurrectionRPC() => SendCall("ReceiveRequest", Enum_RoomTarget.MasterClient, ["ReceiveResurrection", new[] { OwnPlayerId }]);

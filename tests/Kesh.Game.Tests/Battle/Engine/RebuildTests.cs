@@ -205,13 +205,7 @@ public sealed class RebuildTests
         {
             commonPicks.Add(replay.Range(1, 101));
             replay.Range(1, 71);
-            for (int part = 0; part < 2; part++)
-            {
-                if (0f >= replay.value) continue;
-                replay.Range(0f, 1f);
-            }
-            replay.Range(0f, 1f);
-            replay.Range(0f, 1f);
+            WaveFixture.ReplayArmorAndRockDraws(replay);
         }
         Assert.Equal(replay.State, w.In(() => SharedRandom.state));
         Assert.Equal(commonPicks.Count(p => p <= 30), treasures.Count);

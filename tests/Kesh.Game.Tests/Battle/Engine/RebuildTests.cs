@@ -182,6 +182,37 @@ public sealed class RebuildTests
         Assert.All(c.model.missionResult.treasures!, t => Assert.False(t.dropped));
     }
 
+    [Fact]
+    public void The_rejoins_treasure_rolls_make_the_weighted_pick_without_a_drop_test_draw()
+    {
+        using var w = new SyncWorld(100);
+        var m = WaveFixture.Built(w, 4, WaveFixture.Wave(11), WaveFixture.Wave(12));
+        w.In(() => SharedRandom.InitState(77));
+
+        var (treasures, armor, decos) = w.In(() =>
+        {
+            List<Treasure> t = new(), a = new(), d = new();
+            m.ReconnectInitTreasure(t, a, d);
+            return (t, a, d);
+        });
+
+        // By hand, per wave: the common enemy's weighted pick (30 against the empty 70) and the boss's
+        // (only the empty weight); per boss part a float per treasure tried until one drops; the rock's
+        // float per mission drop tried until one drops. No float before a pick.
+        var replay = new XorShift128(77);
+        var commonPicks = new List<int>();
+        for (int wave = 0; wave < 2; wave++)
+        {
+            commonPicks.Add(replay.Range(1, 101));
+            replay.Range(1, 71);
+            WaveFixture.ReplayArmorAndRockDraws(replay);
+        }
+        Assert.Equal(replay.State, w.In(() => SharedRandom.state));
+        Assert.Equal(commonPicks.Count(p => p <= 30), treasures.Count);
+        Assert.Equal([1, 1, 2, 2], armor.Select(t => t.wave));
+        Assert.Equal(2, decos.Count);
+    }
+
     public static TheoryData<string, Action<BattlePVPStatus>> Faults => new()
     {
         { "an enemy too few", s => s.enemy.RemoveAt(6) },

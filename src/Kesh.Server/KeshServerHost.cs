@@ -111,6 +111,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
 
     internal static Uri Address(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
@@ -152,7 +153,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             if (options.SampleRivals) AbyssRivals.Seed(store, master, time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime);
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion), options.Draws);
+                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases), options.Draws);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {

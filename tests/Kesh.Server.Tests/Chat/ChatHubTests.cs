@@ -146,6 +146,32 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
+    public async Task A_member_removed_from_the_guild_hears_its_channel_no_more()
+    {
+        long leader = await players.NewPlayerId(), member = await players.NewPlayerId();
+        players.Give(leader, "currency", 2, 1000);
+        long guild = (await players.OkAs(leader, "create_guild", $"player_id={leader}&name=G{Guid.NewGuid().ToString("N")[..8]}&desc=x"))
+            .GetProperty("data").GetProperty("guild_id").GetInt64();
+        Assert.True(await players.YesAs(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
+        Assert.True(await players.YesAs(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
+        string clan = "ClanDev" + guild;
+        await using var head = Ours(await ChatPeer.Connect(players, leader));
+        await using var removed = Ours(await ChatPeer.Connect(players, member));
+        Assert.All(await head.Subscribe(clan), Assert.True);
+        Assert.All(await removed.Subscribe(clan), Assert.True);
+        await head.Publish(clan, "1|a|content|before");
+        await removed.Until(p => p.On(clan).Count == 1);
+
+        Assert.True(await players.YesAs(leader, "exit_guild", $"player_id={member}&guild_id={guild}"));
+        await head.Publish(clan, "1|a|content|after");
+        await head.Until(p => p.On(clan).Count == 2);
+        // The line has gone out to every subscriber by the time the sender hears its own echo.
+        await head.Publish(clan, "1|a|content|last");
+        await head.Until(p => p.On(clan).Count == 3);
+        Assert.Single(removed.On(clan));
+    }
+
+    [Fact]
     public async Task A_second_device_displaces_the_first_which_alone_hears_the_login_line_and_no_device_id_goes_out()
     {
         await using var first = await On(Func, World);

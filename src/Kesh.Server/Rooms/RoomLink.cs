@@ -15,8 +15,12 @@ internal sealed class RoomLink
     /// <summary>Messages and bytes a receiver may have waiting before it counts as fallen behind.</summary>
     public const int MaxQueued = 1024, MaxQueuedBytes = 4 * 1024 * 1024;
 
+    // A co-op battle played at a test clock's speed sends at most about 2,000 small calls (80 KB) a
+    // second, some 4,400 calls and 165 KB in a whole battle; at play speed far less. The bounds
+    // leave it five and more than ten times that room.
+
     /// <summary>Room calls and raised events a link may send: a steady rate and a burst.</summary>
-    public const int CallsPerSecond = 120, CallBurst = 240;
+    public const int CallsPerSecond = 10_000, CallBurst = 20_000;
 
     /// <summary>Bytes of calls and events a link may send: a steady rate and a burst (several whole battle statuses).</summary>
     public const int BytesPerSecond = 1024 * 1024, ByteBurst = 2 * 1024 * 1024;

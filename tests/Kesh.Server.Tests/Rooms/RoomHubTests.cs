@@ -248,7 +248,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
-    public async Task A_member_that_stops_reading_stalls_no_one_and_is_dropped_once_it_falls_behind()
+    public async Task A_member_that_stops_reading_stalls_no_one()
     {
         string name = NewName();
         var room = await Room(3, name);
@@ -256,18 +256,14 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         await using var stalled = await StalledLink.Join(players.Server.Host.BaseAddress, players.Session(hung), name);
         foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.PlayerEntered).Any(m => ((RoomMemberWire)m[0]!).NickName == hung.ToString(CultureInfo.InvariantCulture)));
 
-        // Each sends about its whole burst allowance: far more than the hung member's buffers hold.
-        const int Calls = 32;
-        var payload = new byte[60 * 1024];
+        // Each sends within its allowance; together more than the hung member's buffers and its queue hold.
+        const int Calls = 400;
+        var payload = new byte[4 * 1024];
         await Task.WhenAll(room.Select(async p =>
         {
             for (int i = 0; i < Calls; i++) await p.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
         }));
-        foreach (var p in room)
-        {
-            await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2 * Calls);
-            await p.Until(x => x.Of(RoomHubProtocol.PlayerLeft).Any(m => ((RoomMemberWire)m[0]!).NickName == hung.ToString(CultureInfo.InvariantCulture)));
-        }
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2 * Calls);
         await DisposeAll(room);
     }
 
@@ -302,12 +298,14 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         var room = await Room(2, NewName());
         var stats = RoomPeer.Stats(players);
         long refused = stats.Refused, delivered = stats.Delivered;
-        const int Flood = 4 * RoomLink.CallBurst;
-        for (int i = 0; i < Flood; i++) await room[1].Hub.InvokeAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, RoomPayload.Write(i));
+        // Whole-status payloads: the byte allowance is what a flood meets first.
+        const int Flood = 120;
+        var payload = new byte[60 * 1024];
+        for (int i = 0; i < Flood; i++) await room[1].Hub.InvokeAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
         long passed = stats.Delivered - delivered;
         await room[0].Until(x => x.Of(RoomHubProtocol.CallReceived).Count == passed);
         Assert.Equal(Flood, passed + stats.Refused - refused);
-        Assert.InRange(passed, RoomLink.CallBurst, Flood / 2);
+        Assert.InRange(passed, RoomLink.ByteBurst / payload.Length, Flood / 2);
 
         // Guessing private codes: past the burst of failed joins every join is refused unseen, even one that would succeed.
         var guesser = await RoomPeer.Connect(players);

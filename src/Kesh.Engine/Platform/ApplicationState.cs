@@ -36,7 +36,8 @@ public sealed class ApplicationState
             }
             catch (IOException) { }
             deviceId = Guid.NewGuid().ToString("N");
-            AtomicFile.WriteAllText(path, deviceId);
+            // The id logs its device's account in, so only its owner may read it, as the credentials.
+            AtomicFile.WriteAllText(path, deviceId, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             return deviceId;
         }
     }

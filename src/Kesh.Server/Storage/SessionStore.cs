@@ -16,7 +16,7 @@ internal static class SessionStore
     public const int KeptPerPlayer = 8;
 
     /// <summary>How long a session lasts from its login; then the player logs in again.</summary>
-    public static readonly TimeSpan MaxAge = TimeSpan.FromDays(30);
+    public static readonly TimeSpan MaxAge = TimeSpan.FromDays(90);
 
     /// <summary>A new secret for the player (URL-safe text, 43 characters); the oldest beyond <see cref="KeptPerPlayer"/> end.</summary>
     public static string Issue(StoreSession s, long player, DateTimeOffset now)

@@ -47,6 +47,15 @@ public class ApplicationTests
     }
 
     [Fact]
+    public void The_device_id_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var t = new TestWorld();
+        _ = Application.deviceUniqueIdentifier;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(t.DataDir, "device-id")));
+    }
+
+    [Fact]
     public void Quit_sets_QuitRequested_and_tells_the_platform_once()
     {
         var platform = new CountingPlatform();

@@ -44,7 +44,8 @@ public sealed class ApplicationState
             if (stored is null)
             {
                 if (kept is not null) world.Log.Warning("[Application] the device id file is missing or damaged; written again from its kept copy");
-                AtomicFile.WriteAllText(path, deviceId);
+                // The id logs its device's account in, so only its owner may read it, as the credentials.
+                AtomicFile.WriteAllText(path, deviceId, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             }
             if (kept != deviceId) world.Credentials.Set(DeviceIdKey, deviceId);
             return deviceId;

@@ -91,30 +91,43 @@ public sealed class EconomyServerTests
         var payment = new ConfirmingStore();
         game.In(() => StorePurchases.Current = payment);
 
+        int Potions() => game.In(() => Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount));
+
+        // The potions are priced in paid diamonds: the 300 free ones do not pay for them, and the
+        // caller hears the refusal as a purchase of nothing.
         ShopItemData? bought = null;
-        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => bought = e));
-        game.PumpUntilAnswered(() => bought is not null);
-        Assert.Equal(0, payment.Asked);
-        Assert.Equal((200, potions + 5), game.In(() => (Player.Data!.freeDiamond, Player.Inventory.itemList.Where(i => i.id == 5).Sum(i => i.amount))));
+        bool heard = false, failed = false;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => (heard, bought) = (true, e), () => failed = true));
+        game.PumpUntil(() => heard || failed);
+        Assert.Equal((true, true, false, 0), (heard, bought is null, failed, payment.Asked));
+        Assert.Equal(((300, 0), (300, 0)), Diamonds(game));
+        Assert.Equal(potions, Potions());
 
         bought = null;
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 1), e => bought = e));
         game.PumpUntilAnswered(() => bought is not null);
         Assert.Equal(1, payment.Asked);
-        Assert.Equal((200, 60), game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
+        Assert.Equal((300, 60), game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
 
         // The monthly pass sells once: the second purchase gets no transaction, so the store ends it
         // before anything is reported; the caller hears the failure, the wallet stays.
         bought = null;
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => bought = e));
         game.PumpUntilAnswered(() => bought is not null);
-        bool heard = false, failed = false;
+        (heard, failed) = (false, false);
         game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 3), e => (heard, bought) = (true, e), () => failed = true));
         game.PumpUntil(() => heard || failed);
         Assert.Equal((false, true), (heard, failed));
         Assert.Equal(2, payment.Confirmed.Count);
         Assert.Equal(3, payment.Asked);
-        Assert.Equal(((200, 360), (200, 360)), Diamonds(game));
+        Assert.Equal(((300, 360), (300, 360)), Diamonds(game));
+
+        // With paid diamonds the potions sell, and only those are spent.
+        bought = null;
+        game.In(() => game.Server.BuyStoreItem(store!.Single(e => e.id == 4), e => bought = e));
+        game.PumpUntilAnswered(() => bought is not null);
+        Assert.Equal(((300, 260), (300, 260)), Diamonds(game));
+        Assert.Equal(potions + 5, Potions());
     });
 
     [Fact]

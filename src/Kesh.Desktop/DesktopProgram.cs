@@ -68,6 +68,8 @@ public static class DesktopProgram
                     DatabaseKeys = keys,
                     Log = log.Server,
                     SampleRivals = true,
+                    // The local store's test purchases are credited in the Dev domain only.
+                    Domain = config.Domain,
                 });
             }
             catch (Exception e) when (e is not OutOfMemoryException)

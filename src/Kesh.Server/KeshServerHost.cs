@@ -33,10 +33,15 @@ public sealed class KeshServerHost : IAsyncDisposable
     readonly ServerStore store;
     readonly ApiDispatcher dispatcher;
     readonly ServerLog log;
+    readonly ITimer sessionSweep;
     int stopped;
 
-    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, BuiltContent content, int port)
+    /// <summary>How often sessions past their age are ended (and the links they opened closed).</summary>
+    static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
+
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, BuiltContent content, int port, TimeProvider time)
     {
+        sessionSweep = time.CreateTimer(_ => SweepSessions(time), null, SweepEvery, SweepEvery);
         this.app = app;
         this.store = store;
         this.dispatcher = dispatcher;
@@ -111,6 +116,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
 
     internal static Uri Address(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
@@ -152,7 +158,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             if (options.SampleRivals) AbyssRivals.Seed(store, master, time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime);
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion), options.Draws);
+                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases), options.Draws);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {
@@ -166,7 +172,8 @@ public sealed class KeshServerHost : IAsyncDisposable
             // A failed start (port in use) reaches the caller as an exception; the host's own copy is a stack dump.
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
-            RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout);
+            var heard = new HeardFrom();
+            RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time);
             builder.WebHost.UseKestrel(k =>
             {
@@ -174,8 +181,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 k.Limits.MaxRequestLineSize = 2 * ApiDispatcher.MaxQueryLength;
                 k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
                 k.Limits.MaxRequestBodySize = 64 * 1024;
-                if (listenHandle is { } handle) k.ListenHandle(handle);
-                else k.Listen(IPAddress.Loopback, options.Port);
+                if (listenHandle is { } handle) k.ListenHandle(handle, heard.Use);
+                else k.Listen(IPAddress.Loopback, options.Port, heard.Use);
             });
 
             app = builder.Build();
@@ -197,7 +204,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             await app.StartAsync(ct).ConfigureAwait(false);
             if (port == 0) port = BoundPort(app);
             log.Write($"[server] listening on http://127.0.0.1:{port}");
-            return new KeshServerHost(app, store, dispatcher, log, content, port);
+            return new KeshServerHost(app, store, dispatcher, log, content, port, time);
         }
         catch
         {
@@ -209,9 +216,24 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
     }
 
+    void SweepSessions(TimeProvider time)
+    {
+        try
+        {
+            int ended = store.InTransaction(s => SessionStore.Sweep(s, time.GetUtcNow()), n => n > 0);
+            if (ended > 0) log.Write($"[sessions] {ended} past their age ended");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A busy or closing store tries again at the next sweep.
+            if (Volatile.Read(ref stopped) == 0) log.Write("[sessions] sweep failed: " + e.Message);
+        }
+    }
+
     public async Task StopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) == 1) return;
+        await sessionSweep.DisposeAsync().ConfigureAwait(false);
         try
         {
             await app.StopAsync().ConfigureAwait(false);

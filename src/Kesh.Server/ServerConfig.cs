@@ -6,13 +6,14 @@ namespace Kesh.Server;
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
 /// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR and KESH_PORT, then the
-/// options --port N, --data-dir DIR, --maintenance and --app-version X.Y.Z. Later sources win.
+/// options --port N, --data-dir DIR, --domain NAME, --test-purchases, --maintenance and
+/// --app-version X.Y.Z. Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--maintenance] [--app-version X.Y.Z]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -60,6 +61,14 @@ public static class ServerConfig
                     break;
                 case "--data-dir":
                     options.DataDir = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--data-dir needs a folder");
+                    break;
+                case "--domain":
+                    string domain = inline ?? Next(args, ref i, arg);
+                    options.Domain = ServerOptions.Domains.FirstOrDefault(d => string.Equals(d, domain, StringComparison.OrdinalIgnoreCase))
+                        ?? throw new ServerConfigException($"--domain \"{domain}\" is none of {string.Join(", ", ServerOptions.Domains)}");
+                    break;
+                case "--test-purchases":
+                    options.TestPurchases = true;
                     break;
                 case "--maintenance":
                     options.Maintenance = true;

@@ -41,6 +41,19 @@ public sealed class ServerOptions
     /// <summary>The app version the start-up settings list; null lists the content's own. A higher one makes older games stop at the update popup.</summary>
     public string? AppVersion { get; set; }
 
+    /// <summary>The domain the server serves (Dev, Beta, Production or Backup); the local store's test purchases are credited only in Dev.</summary>
+    public string Domain { get; set; } = DevDomain;
+
+    /// <summary>Credits the local store's test purchases outside the Dev domain too.</summary>
+    public bool TestPurchases { get; set; }
+
+    public const string DevDomain = "Dev";
+
+    internal static readonly string[] Domains = [DevDomain, "Beta", "Production", "Backup"];
+
+    /// <summary>Whether a test purchase (no money moves) may credit anything on this server.</summary>
+    internal bool TakesTestPurchases => TestPurchases || Domain == DevDomain;
+
     /// <summary>
     /// The generator of the server's own draws (gacha pulls); null uses a shared, randomly seeded
     /// one. Only calls that write draw from it, and those run one at a time, so one instance serves.

@@ -29,6 +29,32 @@ public class ApplicationTests
         Assert.Equal(id, again.World.App.deviceUniqueIdentifier);
     }
 
+    [Theory]
+    [InlineData("not-an-id")]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_damaged_or_lost_device_id_file_is_written_again_from_the_kept_copy(string? damage)
+    {
+        using var t = new TestWorld();
+        var id = Application.deviceUniqueIdentifier;
+        var path = Path.Combine(t.DataDir, "device-id");
+        if (damage is null) File.Delete(path);
+        else File.WriteAllText(path, damage);
+
+        using var again = new TestWorld(dataDir: t.DataDir);
+        Assert.Equal(id, again.World.App.deviceUniqueIdentifier);
+        Assert.Equal(id, File.ReadAllText(path).Trim());
+    }
+
+    [Fact]
+    public void The_device_id_file_is_readable_by_its_owner_only()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var t = new TestWorld();
+        _ = Application.deviceUniqueIdentifier;
+        Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(Path.Combine(t.DataDir, "device-id")));
+    }
+
     [Fact]
     public void Quit_sets_QuitRequested_and_tells_the_platform_once()
     {

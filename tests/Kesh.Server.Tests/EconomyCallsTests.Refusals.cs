@@ -16,7 +16,8 @@ public partial class EconomyCallsTests
                 await SetWallet(p, free: 49);
                 return ("store_purchase", $"store_id=5&player_id={p}&paymentmethod_id=2&transaction_id=other");
             case ShopMisuse.PastLimit:
-                // Entry 31, the weekly soul ticket, sells once a week.
+                // Entry 31, the weekly soul ticket for 300 paid diamonds, sells once a week.
+                world.Execute("UPDATE players SET paid_gem = 600 WHERE id = $p;", p);
                 Assert.True(Accepted(await Buy(p, 31, "other")));
                 return ("store_purchase", $"store_id=31&player_id={p}&paymentmethod_id=2&transaction_id=other");
             case ShopMisuse.TransactionNotIssued:

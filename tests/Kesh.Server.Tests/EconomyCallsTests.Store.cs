@@ -31,16 +31,31 @@ public partial class EconomyCallsTests
     public async Task A_diamond_purchase_charges_the_balance_and_grants_and_one_it_does_not_cover_changes_nothing()
     {
         long p = await world.NewPlayerId();
+        world.Execute("UPDATE players SET paid_gem = 150 WHERE id = $p;", p);
         int potions = await Stack(p, 5);
-        // Entry 4: five energy potions for 100 diamonds.
+        // Entry 4: five energy potions for 100 paid diamonds; the 300 free ones stay.
         Assert.True(Accepted(await Buy(p, 4, "other")));
-        Assert.Equal((200L, potions + 5), ((await world.Wallet(p)).Free, await Stack(p, 5)));
+        var wallet = await world.Wallet(p);
+        Assert.Equal((300L, 50L, potions + 5), (wallet.Free, wallet.Paid, await Stack(p, 5)));
 
         // Entry 5 costs 250: refused, and nothing moves.
         string before = await Owned(p);
         Assert.False(Accepted(await Buy(p, 5, "other")));
         // A balance entry reported as a store transaction is refused too.
         Assert.False(Accepted(await Buy(p, 4, "test-0123")));
+        Assert.Equal(before, await Owned(p));
+    }
+
+    [Theory]
+    [InlineData(4, 0)]     // 100 paid diamonds: the 300 free ones never count
+    [InlineData(30, 19)]   // a count-limited entry for 20 paid diamonds, one short
+    public async Task A_price_in_paid_diamonds_is_refused_when_paid_ones_fall_short_whatever_the_free_ones(int entry, int paid)
+    {
+        long p = await world.NewPlayerId();
+        world.Give(p, "currency", 2, 1000);
+        world.Execute($"UPDATE players SET paid_gem = {paid} WHERE id = $p;", p);
+        string before = await Owned(p);
+        Assert.False(Accepted(await Buy(p, entry, "other")));
         Assert.Equal(before, await Owned(p));
     }
 
@@ -77,11 +92,12 @@ public partial class EconomyCallsTests
         long p = await world.NewPlayerId();
         async Task<int> Left() => (await world.Ok("get_limited_store_with_player", $"player_id={p}")).EnumerateArray()
             .Single(pair => pair[0].GetProperty("id").GetInt32() == 30)[1].GetProperty("count").GetInt32();
+        world.Execute("UPDATE players SET paid_gem = 100 WHERE id = $p;", p);
         Assert.Equal(3, await Left());
         for (int i = 0; i < 3; i++) Assert.True(Accepted(await Buy(p, 30, "other")));
         Assert.Equal(0, await Left());
         Assert.False(Accepted(await Buy(p, 30, "other")));
-        Assert.Equal(240L, (await world.Wallet(p)).Free);
+        Assert.Equal((300L, 40L), ((await world.Wallet(p)).Free, (await world.Wallet(p)).Paid));
 
         world.Clock.Now += TimeSpan.FromDays(1);
         Assert.Equal(3, await Left());

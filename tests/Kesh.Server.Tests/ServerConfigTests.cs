@@ -32,6 +32,11 @@ public class ServerConfigTests
 
         var stopped = Load(["--maintenance", "--app-version", "2.0.1"], json);
         Assert.Equal((true, "2.0.1"), (stopped.Maintenance, stopped.AppVersion));
+
+        var production = Load(["--domain", "production"], json);
+        Assert.Equal(("Production", false, false), (production.Domain, production.TestPurchases, production.TakesTestPurchases));
+        Assert.True(Load(["--domain=Beta", "--test-purchases"], json).TakesTestPurchases);
+        Assert.True(Load([], json).TakesTestPurchases);
     }
 
     [Theory]
@@ -40,6 +45,7 @@ public class ServerConfigTests
     [InlineData(new[] { "--port" }, """{"apiToken":"t","databasePassword":"p"}""", "--port needs a value")]
     [InlineData(new[] { "--verbose" }, """{"apiToken":"t","databasePassword":"p"}""", "unknown option \"--verbose\"")]
     [InlineData(new[] { "--app-version", "2.x" }, """{"apiToken":"t","databasePassword":"p"}""", "--app-version \"2.x\" is not a dotted number")]
+    [InlineData(new[] { "--domain", "Live" }, """{"apiToken":"t","databasePassword":"p"}""", "--domain \"Live\" is none of Dev, Beta, Production, Backup")]
     [InlineData(new string[0], """{"databasePassword":"p"}""", "no API token")]
     [InlineData(new string[0], """{"apiToken":"t"}""", "no database password")]
     [InlineData(new string[0], """{"apiToken":5}""", "\"apiToken\" must be a text")]

@@ -26,7 +26,7 @@ public sealed class SessionCacheTests : IDisposable
 
     string Issue(long player, int minute) => store.InTransaction(s => SessionStore.Issue(s, player, Start.AddMinutes(minute)), _ => true);
 
-    long? Owner(string secret) => store.Read(s => SessionStore.Owner(s, secret));
+    long? Owner(string secret, double days = 0) => store.Read(s => SessionStore.Owner(s, secret, Start.AddDays(days)));
 
     [Fact]
     public void A_trimmed_session_is_refused_at_once_though_it_was_remembered()
@@ -47,6 +47,25 @@ public sealed class SessionCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_session_expires_at_its_age_limit_whether_remembered_or_not_and_the_sweep_tells_who_listens()
+    {
+        long player = NewPlayer();
+        string used = Issue(player, 0), unused = Issue(player, 1);
+        Assert.Equal(player, Owner(used));   // remembered from here
+        double limit = SessionStore.MaxAge.TotalDays;
+        Assert.Equal(player, Owner(used, limit - 0.01));
+        Assert.Null(Owner(used, limit + 0.01));
+        Assert.Null(Owner(unused, limit + 0.01));
+
+        var told = new List<byte[]>();
+        store.Sessions.Ended += told.AddRange;
+        Assert.Equal(1, store.InTransaction(s => SessionStore.Sweep(s, Start.AddDays(limit).AddSeconds(30)), _ => true));
+        Assert.Equal(SecretHash.Bytes(used), Assert.Single(told));
+        Assert.Null(Owner(used));
+        Assert.Equal(player, Owner(unused));
+    }
+
+    [Fact]
     public void A_lookup_on_a_snapshot_older_than_the_trim_is_not_remembered()
     {
         long player = NewPlayer();
@@ -55,7 +74,7 @@ public sealed class SessionCacheTests : IDisposable
         {
             s.Scalar("SELECT count(*) FROM players;"); // the snapshot begins before the trim
             for (int m = 1; m <= SessionStore.KeptPerPlayer; m++) Issue(player, m);
-            Assert.Equal(player, SessionStore.Owner(s, first)); // the old snapshot still sees it
+            Assert.Equal(player, SessionStore.Owner(s, first, Start)); // the old snapshot still sees it
             return 0;
         });
         Assert.Null(Owner(first));

@@ -19,26 +19,43 @@ public sealed class ApplicationState
     public int targetFrameRate { get; set; } = -1;
     public string persistentDataPath => world.DataDir;
 
-    /// <summary>Made once per data folder and kept there, so the device keeps its id across runs.</summary>
+    /// <summary>The credential-store key of the device id's second copy.</summary>
+    public const string DeviceIdKey = "deviceId";
+
+    /// <summary>
+    /// Made once per data folder and kept there, so the device keeps its id across runs. The game
+    /// server binds the device's account to it, so a second copy goes to the credential store: a
+    /// damaged or lost file is written again from that copy rather than replaced by a new id.
+    /// </summary>
     public string deviceUniqueIdentifier
     {
         get
         {
             if (deviceId is not null) return deviceId;
             var path = Path.Combine(world.DataDir, "device-id");
+            string? stored = null;
             try
             {
-                if (File.Exists(path))
-                {
-                    var stored = File.ReadAllText(path).Trim();
-                    if (stored.Length == 32 && stored.All(Uri.IsHexDigit)) return deviceId = stored;
-                }
+                if (File.Exists(path)) stored = Valid(File.ReadAllText(path));
             }
             catch (IOException) { }
-            deviceId = Guid.NewGuid().ToString("N");
-            AtomicFile.WriteAllText(path, deviceId);
+            string? kept = Valid(world.Credentials.Get(DeviceIdKey));
+            deviceId = stored ?? kept ?? Guid.NewGuid().ToString("N");
+            if (stored is null)
+            {
+                if (kept is not null) world.Log.Warning("[Application] the device id file is missing or damaged; written again from its kept copy");
+                // The id logs its device's account in, so only its owner may read it, as the credentials.
+                AtomicFile.WriteAllText(path, deviceId, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            }
+            if (kept != deviceId) world.Credentials.Set(DeviceIdKey, deviceId);
             return deviceId;
         }
+    }
+
+    static string? Valid(string text)
+    {
+        var id = text.Trim();
+        return id.Length == 32 && id.All(Uri.IsHexDigit) ? id : null;
     }
 
     public void Quit()

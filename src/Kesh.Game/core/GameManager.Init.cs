@@ -117,8 +117,9 @@ public sealed partial class GameManager
                 StartCoroutine(Next(Enum_InitState.LoadGameData));
                 break;
             case Enum_InitState.LoadGameData:
-                if (!refresh || reloadGameData) LoadGameDataLogged();
+                bool loaded = (refresh && !reloadGameData) || LoadGameDataLogged();
                 if (refresh) reloadGameData = false;
+                if (!loaded && StopForUnusableGameData(refresh)) yield break;
                 StartCoroutine(Next(Enum_InitState.InitPlayerData));
                 break;
             case Enum_InitState.InitPlayerData:
@@ -191,7 +192,7 @@ public sealed partial class GameManager
         yield return TextAssetLoader.DownloadLanguageTextAsset();
         TextAssetLoader.MergeLanguageTextAsset();
 
-        if (!DatabaseManager.CheckDBExist() || !DatabaseManager.IsVersionUpToDate())
+        if (!DatabaseManager.IsVersionUpToDate() || !DatabaseManager.IsDBUsable())
         {
             downloadSize += DatabaseManager.GetDBShellSize();
             patchToDL++;
@@ -318,9 +319,30 @@ public sealed partial class GameManager
         }
     }
 
-    static void LoadGameDataLogged()
+    static bool LoadGameDataLogged()
     {
-        if (!GameData.LoadGameData())
-            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameManager] the game data did not load; the previous lists stay");
+        if (GameData.LoadGameData()) return true;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameManager] the game data did not load; the previous lists stay");
+        return false;
+    }
+
+    /// <summary>The term of the message shown when the game data on the device cannot be used and could not be fetched again.</summary>
+    public const string GameDataUnusableTerm = "Popup/Global/Game_Data_Unusable";
+
+    /// <summary>
+    /// The game data could not be loaded although every damaged file was fetched again: the fetch
+    /// failed, or the server's own files do not read. Without it the stories, the new player's
+    /// prologue among them, would be skipped without a word, so the player is told. A first start
+    /// goes no further and its confirm leads to the login page, which fetches again; a refresh keeps
+    /// the lists of the last good load and goes on (false).
+    /// </summary>
+    bool StopForUnusableGameData(bool refresh)
+    {
+        var popups = GlobalPopupView.Current;
+        popups?.ShowSmallPopup(LocalizationManager.GetTranslation(GameDataUnusableTerm), null);
+        if (refresh) return false;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] the game data is not usable; the start-up stops at " + initState);
+        popups?.LeadToLoginPage();
+        return true;
     }
 }

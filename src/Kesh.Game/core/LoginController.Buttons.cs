@@ -214,5 +214,15 @@ public sealed partial class LoginController
         Go(Enum_LoginStep.AskForDownload);
     }
 
-    public void AutoLoginOnFail(string message) => GlobalPopupView.Current?.ShowLoginFailPopup(loginMethod);
+    /// <summary>
+    /// A refused automatic login names its method, and the login view then offers the other ways in
+    /// (e-mail, social, a new device account): a device whose account the server no longer takes
+    /// is not left facing the same refusal on every try.
+    /// </summary>
+    public void AutoLoginOnFail(string message)
+    {
+        GlobalPopupView.Current?.ShowLoginFailPopup(loginMethod);
+        ShowLoginText(false);
+        ShowLoginViewObject(true);
+    }
 }

@@ -26,8 +26,35 @@ public static partial class SystemConfig
         set => Prefs.SetInt("domain", (int)value);
     }
 
-    /// <summary>Account id of this device; 0 = no account yet.</summary>
-    public static int playerID { get => StoredInt("playerID", 0); set => Prefs.SetInt("playerID", value); }
+    /// <summary>
+    /// Account id of this device; 0 = no account yet. A copy is kept in the credential store
+    /// beside the session, so preferences that were lost or could not be read still find the
+    /// account instead of asking for a new one.
+    /// </summary>
+    public static int playerID
+    {
+        get
+        {
+            if (!Prefs.HasKey("playerID") && KeptPlayerID() is { } kept)
+            {
+                Prefs.SetInt("playerID", kept);
+                KeshDebug.Log(KeshDebug.Enum_Owner.System, "[SystemConfig] the preferences held no account; the one kept with the credentials is used");
+            }
+            return StoredInt("playerID", 0);
+        }
+        set
+        {
+            Prefs.SetInt("playerID", value);
+            var text = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (World.Current.Credentials.Get(KeptPlayerIDKey) != text) World.Current.Credentials.Set(KeptPlayerIDKey, text);
+        }
+    }
+
+    const string KeptPlayerIDKey = "playerID";
+
+    static int? KeptPlayerID()
+        => int.TryParse(World.Current.Credentials.Get(KeptPlayerIDKey), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id)
+            && id > 0 ? id : null;
     public static string playerCode { get => StoredString("playerCode", "0"); set => Prefs.SetString("playerCode", value); }
     public static string fbUserID { get => StoredString("fbUserID", ""); set => Prefs.SetString("fbUserID", value); }
     public static string accountEmail { get => StoredString("accountEmail", ""); set => Prefs.SetString("accountEmail", value); }

@@ -55,6 +55,33 @@ internal static class ContentDownload
     /// <summary>As <see cref="IsPlainFileName"/>, without the log line.</summary>
     public static bool IsPlain(string? name) => AssetName.IsSafe(name) && name!.Trim().Length == name.Length;
 
+    /// <summary>The check a content file must pass before it is stored: false with the reason.</summary>
+    public delegate bool ContentCheck(byte[] data, out string? error);
+
+    /// <summary>
+    /// Whether the local copy at <paramref name="path"/> is there and passes the same check a
+    /// download passes before it is stored. A cut, empty or garbled copy (a stopped run, a full
+    /// disk) is no copy, with a log line, so it is fetched again like a missing one.
+    /// </summary>
+    public static bool HoldsGoodCopy(string path, string namedBy, ContentCheck check)
+    {
+        byte[] data;
+        try
+        {
+            if (!File.Exists(path)) return false;
+            data = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[" + namedBy + "] " + Path.GetFileName(path) + " cannot be read and is fetched again: " + e.Message);
+            return false;
+        }
+        string? error = "it is empty";
+        if (data.Length > 0 && check(data, out error)) return true;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[" + namedBy + "] the local " + Path.GetFileName(path) + " is damaged and is fetched again: " + error);
+        return false;
+    }
+
     /// <summary>
     /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, then moves
     /// it over the old file, so the old file stays whole until the new one is. False with the reason

@@ -9,14 +9,14 @@ namespace Kesh.Data;
 public static partial class DatabaseManager
 {
     /// <summary>
-    /// The start-up step: nothing when the file is present and current (<see cref="downloadFinish"/>
+    /// The start-up step: nothing when the file is present, readable and current (<see cref="downloadFinish"/>
     /// true at once); otherwise fetches the server's version, checks it, swaps it in and saves its
     /// version. A failure is reported as a download failure, writes the error log and leaves
     /// <see cref="downloadFinish"/> false.
     /// </summary>
     public static IEnumerator DownloadDB()
     {
-        if (CheckDBExist() && IsVersionUpToDate())
+        if (IsVersionUpToDate() && IsDBUsable())
         {
             downloadFinish = true;
             yield break;
@@ -104,7 +104,7 @@ public static partial class DatabaseManager
         }
         catch (DataServiceException e)
         {
-            error = "the downloaded file is not the master database: " + e.Message;
+            error = "the file is not the master database: " + e.Message;
             return false;
         }
         try
@@ -115,14 +115,14 @@ public static partial class DatabaseManager
             string? first = reader.Read() ? reader.GetString(0) : null;
             if (first != "ok")
             {
-                error = "the downloaded database is damaged: " + (first ?? "no check result");
+                error = "the database is damaged: " + (first ?? "no check result");
                 return false;
             }
             using var tables = service.Connection.CreateCommand();
             tables.CommandText = "SELECT count(*) FROM sqlite_master WHERE type = 'table'";
             if (Convert.ToInt64(tables.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) == 0)
             {
-                error = "the downloaded database holds no tables";
+                error = "the database holds no tables";
                 return false;
             }
             error = null;
@@ -130,7 +130,7 @@ public static partial class DatabaseManager
         }
         catch (SqliteException e)
         {
-            error = "the downloaded database is damaged: " + e.Message;
+            error = "the database is damaged: " + e.Message;
             return false;
         }
         finally

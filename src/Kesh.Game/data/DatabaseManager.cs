@@ -17,6 +17,8 @@ public static partial class DatabaseManager
     sealed class State
     {
         public bool downloadFinish;
+        /// <summary>Size and write time of the local file when it last proved readable: a refresh need not check it again.</summary>
+        public (long Length, DateTime Written)? proven;
     }
 
     static readonly WorldSlot<State> state = new();
@@ -30,6 +32,41 @@ public static partial class DatabaseManager
     public static bool downloadFinish { get => S.downloadFinish; set => S.downloadFinish = value; }
 
     public static bool CheckDBExist() => File.Exists(CommonValues.GetDatabasePath());
+
+    /// <summary>
+    /// Whether the local file is there and can be trusted: it opens with the password and every
+    /// page of it reads. A cut, empty or foreign file left by an earlier run is not, so it is
+    /// fetched again like a missing one instead of failing at the first read of the player sync.
+    /// A file once proven is not checked again until it changes.
+    /// </summary>
+    public static bool IsDBUsable()
+    {
+        string path = CommonValues.GetDatabasePath();
+        if (!File.Exists(path)) return false;
+        var stamp = Stamp(path);
+        if (stamp is not null && stamp == S.proven) return true;
+        if (!IsReadableDatabase(path, GameCenter.Instance?.settings.DatabasePassword ?? "", out var error))
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[DatabaseManager] the local master database is not usable and is fetched again: " + error);
+            S.proven = null;
+            return false;
+        }
+        S.proven = stamp;
+        return true;
+    }
+
+    static (long, DateTime)? Stamp(string path)
+    {
+        try
+        {
+            var file = new FileInfo(path);
+            return (file.Length, file.LastWriteTimeUtc);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
 
     /// <summary>
     /// With the debug switch on, current exactly when the force switch is off; otherwise the

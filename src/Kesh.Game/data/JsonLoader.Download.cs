@@ -10,15 +10,22 @@ namespace Kesh.Data;
 // files and the old version, and the next start fetches again.
 public static partial class JsonLoader
 {
-    /// <summary>False when the local folder is missing; otherwise whether every listed file is in it. Names that are not plain file names are never stored, so they are not looked for.</summary>
+    /// <summary>
+    /// False when the local folder is missing; otherwise whether every listed file is in it and
+    /// reads as JSON (a damaged copy counts as missing). Names that are not plain file names are
+    /// never stored, so they are not looked for.
+    /// </summary>
     public static bool CheckJsonExist()
     {
         string folder = CommonValues.GetJsonPath();
         if (!Directory.Exists(folder)) return false;
         foreach (var name in InitGameSetting.jsonNames)
-            if (ContentDownload.IsPlain(name) && !File.Exists(Path.Combine(folder, name))) return false;
+            if (ContentDownload.IsPlain(name) && !HoldsGoodCopy(Path.Combine(folder, name), name)) return false;
         return true;
     }
+
+    static bool HoldsGoodCopy(string path, string name)
+        => ContentDownload.HoldsGoodCopy(path, nameof(JsonLoader), (byte[] data, out string? error) => IsJson(name, data, out error));
 
     /// <summary>False while the development switches force the download; otherwise the saved version equals the server's.</summary>
     public static bool IsVersionUpToDate()
@@ -28,7 +35,7 @@ public static partial class JsonLoader
     }
 
     /// <summary>
-    /// Fetches every listed file that is missing or stale (present files at the saved version are
+    /// Fetches every listed file that is missing, damaged or stale (good files at the saved version are
     /// skipped), one finished item reported per file fetched. A failed file is reported as a
     /// download failure and the step goes on with the next one.
     /// </summary>
@@ -51,7 +58,7 @@ public static partial class JsonLoader
         {
             if (!ContentDownload.IsPlainFileName(name, nameof(JsonLoader))) continue;
             string path = Path.Combine(folder, name);
-            bool present = File.Exists(path);
+            bool present = HoldsGoodCopy(path, name);
             if (config is { isDebug: true })
             {
                 if (!config.isDownloadJson && present)

@@ -227,22 +227,27 @@ public static partial class JsonLoader
     }
 
     /// <summary>
-    /// Each story's lines resolved to the first dialogue line of each id. A story naming a line that
-    /// no dialogue file has is refused here, at load, rather than failing when it is played.
+    /// Each story's lines resolved to the first dialogue line of each id. An id that no dialogue file
+    /// has leaves an empty place, which the story player passes over; it is logged once per load, and
+    /// the rest of the game data loads as it stands.
     /// </summary>
     static List<StoryData> ReadStories(JsonObject root, List<DialogueData> dialogues)
     {
         var byId = new Dictionary<int, DialogueData>();
         foreach (var line in dialogues) byId.TryAdd(line.id, line);
+        var missing = new HashSet<int>();
         return Each(root, "StoryData", (o, at) =>
         {
             int id = Int(o, "ID", at);
             var ids = IdList(Text(o, "Dialog_ID", at), at, "Dialog_ID");
             var lines = new DialogueData?[ids.Length];
             for (int i = 0; i < ids.Length; i++)
-                lines[i] = byId.TryGetValue(ids[i], out var line) ? line
-                    : throw Bad(at + " (story " + id.ToString(CultureInfo.InvariantCulture) + ")", "Dialog_ID",
-                        "dialogue line " + ids[i].ToString(CultureInfo.InvariantCulture) + " is in no dialogue file");
+            {
+                if (byId.TryGetValue(ids[i], out var line)) lines[i] = line;
+                else if (missing.Add(ids[i]))
+                    EngineLog.LogWarning("[JsonLoader] dialogue line " + ids[i].ToString(CultureInfo.InvariantCulture) + " of story "
+                        + id.ToString(CultureInfo.InvariantCulture) + " is in no dialogue file; the story passes over it");
+            }
             return new StoryData(id, lines);
         });
     }

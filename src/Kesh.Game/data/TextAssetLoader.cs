@@ -13,8 +13,8 @@ namespace Kesh.Data;
 public static class TextAssetLoader
 {
     /// <summary>
-    /// Downloads the language file when it is missing, stale, or forced by the development switch;
-    /// otherwise only confirms the saved version.
+    /// Downloads the language file when it is missing, damaged, stale, or forced by the development
+    /// switch; otherwise only confirms the saved version.
     /// </summary>
     public static IEnumerator DownloadLanguageTextAsset()
     {
@@ -22,7 +22,8 @@ public static class TextAssetLoader
         if (names.Count == 0 || !ContentDownload.IsPlainFileName(names[0], nameof(TextAssetLoader))) yield break;
         string name = names[0];
         int version = InitGameSetting.languageVersion;
-        bool present = File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), name));
+        bool present = ContentDownload.HoldsGoodCopy(Path.Combine(CommonValues.GetTextAssetPath(), name), nameof(TextAssetLoader),
+            (byte[] data, out string? error) => IsLanguageTable(name, data, out error));
         var config = GameCenter.Instance;
         bool forced = config is { isDebug: true, isDownloadLanguage: true };
         if (!forced && present && version == SystemConfig.languageVersion)

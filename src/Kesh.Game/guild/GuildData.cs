@@ -114,12 +114,16 @@ public sealed class GuildData
         foreach (var e in effectList) e.Active(0);
     }
 
-    /// <summary>The summed values of the effects with that id; 0 when none.</summary>
+    /// <summary>
+    /// The summed values of the effects with that id that are still active by the game clock now; 0
+    /// when none. An effect keeps its level until something asks whether it is active, so the bonus
+    /// asks: an expired effect gives nothing, wherever it is read.
+    /// </summary>
     public int GetEffectBonus(int id)
     {
         int sum = 0;
         foreach (var e in effectList)
-            if (e.id == id) sum += e.Value;
+            if (e.id == id && e.isActive) sum += e.Value;
         return sum;
     }
 

@@ -122,19 +122,14 @@ public sealed partial class ItemSelectScrollView
     public void ShowEventItemList()
     {
         NewCellList();
-        int order = 0, empty = 0;
+        int order = 0;
         foreach (var item in Player.Inventory.itemList)
-        {
-            if (item.amount == 0) empty++;
             foreach (int amount in Stacks(item.amount)) AddStack(DataParser.GetItemData(item.id) ?? (ItemData)item.CopyItem(), amount, order++);
-        }
         foreach (var item in Player.Inventory.eventMaterialList)
-        {
-            if (item.amount == 0) empty++;
             foreach (int amount in Stacks(item.amount)) AddStack(DataParser.GetEventMaterialData(item.id) ?? (EventMaterial)item.CopyItem(), amount, order++);
-        }
         usingIndex = itemCellList.Count;
-        SetTotal((usingIndex - empty).ToString(CultureInfo.InvariantCulture));
+        // An entry of amount 0 makes no stack, so the stacks already leave it out.
+        SetTotal(usingIndex.ToString(CultureInfo.InvariantCulture));
         RefreshListByFilter();
     }
 

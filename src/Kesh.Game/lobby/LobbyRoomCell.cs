@@ -59,12 +59,13 @@ public sealed class LobbyRoomCell : Behaviour
     /// <summary>
     /// Shows a listed room. A room whose code does not follow the room-code form, or whose type or
     /// mission type is not a number, is not a room this program made: the cell is cleared instead.
+    /// A type number this program has no name for is listed, its type text left as it stands.
     /// </summary>
     public void RefreshContent(RoomListing room, Action<string> joinCallback)
     {
         var props = room.CustomProperties;
         if (!TryHostId(room.Name, out int host) || !TryInt(props, PhotonManager.PropRoomType, out int typeValue)
-            || !Enum.IsDefined((PhotonRoomType)typeValue) || !TryInt(props, PhotonManager.PropMissionType, out int mission))
+            || !TryInt(props, PhotonManager.PropMissionType, out int mission))
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LobbyRoomCell] room \"" + RoomText.Plain(room.Name) + "\" is not a co-op room; not listed");
             ClearData();

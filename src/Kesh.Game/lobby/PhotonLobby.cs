@@ -187,12 +187,32 @@ public sealed partial class PhotonLobby : PanelView
         inRoomObj?.StartRoom();
     }
 
+    /// <summary>
+    /// The end of a connect. A failed one that still reached the lobby shows the list; one that
+    /// reached nothing tells the player, who may try again (asking again at once would only be
+    /// refused again, frame after frame).
+    /// </summary>
     public void ConnectPhoton(bool success)
     {
-        if (!success) ShowPanel(Enum_Page.pve_lobby, 0);
-        else if (ServiceInRoom) JoinRoomResult(true);
-        else JoinLobbyResult(true);
+        if (success)
+        {
+            if (ServiceInRoom) JoinRoomResult(true);
+            else JoinLobbyResult(true);
+            return;
+        }
+        if (PhotonManager.Current is { photonState: not PhotonManager.PhotonState.NotConnect })
+        {
+            ShowPanel(Enum_Page.pve_lobby, 0);
+            return;
+        }
+        GlobalView.Current?.ShowConnectLoading(false);
+        foreach (var cell in roomCellList) cell.ClearData();
+        ShowNoRoomHint();
+        UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(ConnectFailedTerm), () => ShowPanel(Enum_Page.pve_lobby, 0), static () => { });
     }
+
+    /// <summary>What the player reads when the room service cannot be reached.</summary>
+    public const string ConnectFailedTerm = "Popup/Global/Network_Not_Stable_Retry";
 
     public void JoinLobbyResult(bool success)
     {
@@ -237,11 +257,17 @@ public sealed partial class PhotonLobby : PanelView
         else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Re_Enter_Room_ID"));
     }
 
-    /// <summary>Joins a room of the list (or the remembered one); the name is trimmed.</summary>
+    /// <summary>
+    /// A room code as the service is asked for it, however it reached the lobby (typed, pasted, from
+    /// the list or remembered): codes hold no blanks, so blanks around one are never part of it.
+    /// </summary>
+    public static string RoomCodeOf(string? text) => (text ?? "").Trim();
+
+    /// <summary>Joins a room of the list (or the remembered one).</summary>
     public void JoinRoom(string roomName)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "JoinRoom: " + roomName);
-        string name = roomName.Trim();
+        string name = RoomCodeOf(roomName);
         if (bannedRoomNameList.Contains(name))
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "JoinRoom: " + name + " is banned");
@@ -252,10 +278,10 @@ public sealed partial class PhotonLobby : PanelView
         PhotonManager.Current?.JoinRoom(name, JoinRoomResult);
     }
 
-    /// <summary>Joins by a typed code, as typed.</summary>
+    /// <summary>Joins by a typed code, read as a join from the list reads one.</summary>
     public void SearchRoom()
     {
-        string code = roomCodeInputField?.text ?? "";
+        string code = RoomCodeOf(roomCodeInputField?.text);
         if (code.Length == 0)
         {
             UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Enter_Room_ID"));

@@ -6,7 +6,11 @@ namespace Kesh.Lobby;
 // and the mission choice. Starting and kicking are the host's alone, and are taken only from it.
 public sealed partial class PhotonLobbyRoom
 {
-    /// <summary>A member declares itself ready or withdraws; either way only with the SP the stage's difficulty asks.</summary>
+    /// <summary>
+    /// A member declares itself ready, with the SP the stage's difficulty asks, or withdraws. A
+    /// withdrawal needs no SP: a member whose SP fell short (or whose host picked a harder stage)
+    /// must still be able to take its readiness back.
+    /// </summary>
     public void ReadyToBattle(bool ready)
     {
         int sp = Player.Data?.SP ?? 0;
@@ -16,7 +20,7 @@ public sealed partial class PhotonLobbyRoom
             Enum_MissionStageDifficulty.Extreme => 3,
             _ => 1,
         };
-        if (sp < needed)
+        if (ready && sp < needed)
         {
             UIPopupController.Current?.ShowNotEnoughSPPopup(needed, null);
             return;

@@ -233,15 +233,15 @@ public sealed partial class PhotonLobbyRoom
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Can't find?");
             slotIndex = -1;
         }
-        if (slotIndex > 0 && charStatusList[slotIndex].status == Enum_CharStatus.ReadyToBattle)
-        {
-            bool allReady = readyPlayerCount == count;
-            readyPlayerCount = Math.Max(0, readyPlayerCount - 1);
-            SetStartInteractable(allReady && readyPlayerCount > 0);
-        }
         if (slotIndex > 0)
         {
             charStatusList.RemoveAt(slotIndex);
+            // The leaver's own leave notice marks its entry Quit before the service reports it gone, so
+            // the entry no longer tells whether it was ready: the ready count is taken again from the
+            // members still listed. The room's count no longer holds the leaver: with every other
+            // member ready the host may start, whether or not the one who left was ready.
+            readyPlayerCount = charStatusList.Skip(1).Count(c => c.status == Enum_CharStatus.ReadyToBattle);
+            SetStartInteractable(readyPlayerCount == count - 1 && readyPlayerCount > 0);
             for (int i = slotIndex; i < charStatusList.Count; i++)
             {
                 var entry = charStatusList[i];

@@ -34,12 +34,13 @@ public sealed partial class PhotonManager
         if (service is null || !service.JoinRoom(roomName)) JoinFailed();
     }
 
+    /// <summary>The service turned the connect down: the caller hears false, whichever place it aimed at.</summary>
     public void OnFailedToConnect(string cause)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "OnFailedToConnect: " + cause);
         photonState = PhotonState.NotConnect;
         GlobalView.Current?.ShowConnectLoading(false);
-        EndAttempt(true);
+        EndAttempt(false);
     }
 
     /// <summary>

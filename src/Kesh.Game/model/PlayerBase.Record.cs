@@ -44,8 +44,8 @@ public sealed partial class PlayerBase
     /// <summary>
     /// Applies a player record as the server sends it (lenient: quoted numbers, "" as missing). A key
     /// the record leaves out keeps the local value: a partial record must not wipe energy or the
-    /// selected team. A record that is not an object or holds a value that cannot be read changes
-    /// nothing and gives the reason.
+    /// selected team. A record that is not an object, holds a value that cannot be read, or an amount
+    /// outside what the timers and counts take, changes nothing and gives the reason.
     /// </summary>
     public bool UpdateCoreData(JsonNode? record, out string? error)
     {
@@ -57,8 +57,17 @@ public sealed partial class PlayerBase
         try
         {
             int Int(string key, int local) => IsMissing(r, key) ? local : JsonRead.Int(r, key);
-            float Float(string key, float local) => IsMissing(r, key) ? local : JsonRead.Float(r, key);
             string Text(string key, string local) => JsonRead.Text(r, key) ?? local;
+            // What feeds the regeneration timers or a count must be a sane amount: 1e30 energy
+            // overflows the timer's time span, a negative capacity breaks every "is it full" answer.
+            float Stock(string key, float local) => IsMissing(r, key) ? local : InRange(key, JsonRead.Float(r, key), MaxStock);
+            int Count(string key, int local, int max)
+            {
+                if (IsMissing(r, key)) return local;
+                int value = JsonRead.Int(r, key);
+                if (value < 0 || value > max) throw OutOfRange(key, value, max);
+                return value;
+            }
 
             int exp = Int("exp", (int)Math.Min(this.exp, int.MaxValue));
             if (exp < 0) throw new FormatException("\"exp\" should not be negative");
@@ -69,12 +78,12 @@ public sealed partial class PlayerBase
             bool done = IsMissing(r, "tutorialdone") ? tutorialDone : JsonRead.Int(r, "tutorialdone") == 1;
             int energyMaxBefore = energyMax;
             UpdateCoreData(Int("player_id", playerId), Text("player_code", playerCode), Text("name", name),
-                Int("rank", level), exp, team, 0, 0, 0, Float("energy", energy), Int("max_energy", energyMaxBefore),
-                Float("sp", sp), Int("max_sp", spMax), Int("max_m_inventory", inventoryMaterialCapacity),
-                Int("max_s_inventory", inventorySoulCapacity), Int("max_g_inventory", inventoryArmorCapacity),
-                Int("max_sw_inventory", inventorySubweaponCapacity), Int("max_fd", friendMax), Int("last_mission", currentMission),
-                Int("last_missionstage", currMissionStage), Int("illustrationCharId", illustrationTeamIdx), 0, icon, done,
-                Int("abysslvl", abyssLvl), Int("abyssfail", abyssFail));
+                Int("rank", level), exp, team, 0, 0, 0, Stock("energy", energy), Count("max_energy", energyMaxBefore, MaxStock),
+                Stock("sp", sp), Count("max_sp", spMax, MaxStock), Count("max_m_inventory", inventoryMaterialCapacity, MaxCapacity),
+                Count("max_s_inventory", inventorySoulCapacity, MaxCapacity), Count("max_g_inventory", inventoryArmorCapacity, MaxCapacity),
+                Count("max_sw_inventory", inventorySubweaponCapacity, MaxCapacity), Count("max_fd", friendMax, MaxCapacity),
+                Int("last_mission", currentMission), Int("last_missionstage", currMissionStage), Int("illustrationCharId", illustrationTeamIdx),
+                0, icon, done, Count("abysslvl", abyssLvl, MaxCapacity), Count("abyssfail", abyssFail, MaxCapacity));
         }
         catch (FormatException e)
         {
@@ -84,6 +93,26 @@ public sealed partial class PlayerBase
         error = null;
         return true;
     }
+
+    /// <summary>
+    /// The most energy or SP, and the highest maximum of either, that a record may give: far above
+    /// any rank's, and low enough that every regeneration timer fits a time span.
+    /// </summary>
+    public const int MaxStock = 999_999;
+
+    /// <summary>The highest inventory or friend capacity, abyss level or abyss failure count a record may give.</summary>
+    public const int MaxCapacity = 999_999;
+
+    static float InRange(string key, float value, int max)
+    {
+        // Written so that a value that is not a number fails it too.
+        if (!(value >= 0 && value <= max)) throw OutOfRange(key, value, max);
+        return value;
+    }
+
+    static FormatException OutOfRange(string key, float value, int max)
+        => new("\"" + key + "\" " + value.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            + " is outside 0 to " + max.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     static bool IsMissing(JsonObject r, string key)
         => JsonRead.Member(r, key) is not { } v

@@ -3,7 +3,7 @@ namespace Kesh.Net;
 /// <summary>
 /// Character enhancement (consuming souls, with a grade of success the server decides) and uncap.
 /// The accepted result is mirrored into the player state. Each answer is applied with the values
-/// of its own request; an answer the handler does not recognise mirrors nothing.
+/// of its own request.
 /// </summary>
 public sealed class CharacterRequestHandler
 {
@@ -12,7 +12,7 @@ public sealed class CharacterRequestHandler
     public List<SoulData> soulList = new();
     public Action<int, int>? cbCharacterUpgradeSuccess;
 
-    /// <summary>The grade and multiplier of an upgrade answer; false for an answer outside the table.</summary>
+    /// <summary>The grade and multiplier of an upgrade answer; false, grade 0 and multiplier 0 for an answer outside the table.</summary>
     public static bool TryGrade(string answer, out int grade, out float multiplier)
         => EnhanceRules.TryReadUpgradeAnswer(HandlerReply.Bare(answer), out grade, out multiplier);
 
@@ -31,14 +31,24 @@ public sealed class CharacterRequestHandler
 
     static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess, Action? failed)
     {
-        // An answer that is no grade is no upgrade: nothing is spent locally.
-        if (!TryGrade(text, out int grade, out float multiplier))
+        // The server refuses an upgrade with an error; a processed call has spent the souls and the
+        // coins whatever word it answers, so only a refusal word or no word at all spends nothing here.
+        if (HandlerReply.Bare(text).Trim() is "false" or "")
         {
-            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
+            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade refused", failed);
             return;
         }
+        bool known = TryGrade(text, out int grade, out float multiplier);
         Player.Instance.UpgradeCharacter(charID, souls, multiplier);
         Player.RefreshTopBar();
+        if (!known)
+        {
+            // The exp the server gave is unknown here: the souls are gone, the grade reads 0 and the
+            // inventory is read again for the character's real exp.
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[CharacterRequestHandler] upgrade answered with no known grade: "
+                + HandlerReply.Shown(text) + "; the inventory is read again");
+            ServerManager.Instance?.RetrievePlayerInventory();
+        }
         onSuccess?.Invoke(charID, grade);
     }
 

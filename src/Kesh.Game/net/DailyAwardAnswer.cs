@@ -6,12 +6,15 @@ namespace Kesh.Net;
 /// <summary>
 /// The answer of receiving today's award or re-signing a day, in either of its two shapes, told
 /// apart by what element 0 is: an array of records ([received, extra, month]) for a claim made
-/// with this answer, or a status ([status, received, extra, month]) when nothing was claimed.
-/// Each list holds {"dr_id": id} records: the claimed day ids in claim order (the latest last),
-/// the extra rewards in the order earned, and the month reward once it was given.
+/// with this answer, or the status false ([false, received, extra, month]) when nothing was
+/// claimed. Each list holds {"dr_id": id} records: the claimed day ids in claim order (the latest
+/// last), the extra rewards in the order earned, and the month reward once it was given. Any
+/// other shape, another status, a list that is not one or a record without a day id is no answer.
 /// </summary>
 internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<int> Extra, bool Month)
 {
+    const int Lists = 3;
+
     public static bool TryRead(string? text, out DailyAwardAnswer answer, out string? error)
     {
         answer = new DailyAwardAnswer(false, new List<int>(), new List<int>(), false);
@@ -20,17 +23,24 @@ internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<
             error = "the answer is not an array of day lists";
             return false;
         }
+        bool claimed = root[0] is JsonArray;
+        if (!claimed && !IsFalse(root[0]))
+        {
+            error = "element 0 is neither a day list nor the status false";
+            return false;
+        }
+        int first = claimed ? 0 : 1;
+        if (root.Count != first + Lists)
+        {
+            error = "the answer holds " + root.Count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " elements, not " + (first + Lists).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            return false;
+        }
         try
         {
-            bool statusShape = root[0] is not JsonArray;
-            int first = statusShape ? 1 : 0;
-            bool accepted = !statusShape || IsTrue(root[0]);
-            var received = DayIds(root, first, "received days");
-            var extra = DayIds(root, first + 1, "extra days");
-            var monthList = List(root, first + 2, "month");
-            bool month = monthList.Count > 0 && monthList[0] is JsonObject record && JsonRead.Has(record, "dr_id")
-                && IsWhole(record);
-            answer = new DailyAwardAnswer(accepted, received, extra, month);
+            var received = DayIds(root[first], "received days");
+            var extra = DayIds(root[first + 1], "extra days");
+            bool month = DayIds(root[first + 2], "month").Count > 0;
+            answer = new DailyAwardAnswer(claimed, received, extra, month);
             error = null;
             return true;
         }
@@ -41,37 +51,22 @@ internal sealed record DailyAwardAnswer(bool Accepted, List<int> Received, List<
         }
     }
 
-    static bool IsWhole(JsonObject record)
+    static bool IsFalse(JsonNode? status) => status is JsonValue v && v.GetValueKind() switch
     {
-        try
-        {
-            JsonRead.Int(record, "dr_id");
-            return true;
-        }
-        catch (FormatException)
-        {
-            return false;
-        }
-    }
-
-    static bool IsTrue(JsonNode? status) => status is JsonValue v && v.GetValueKind() switch
-    {
-        JsonValueKind.True => true,
-        JsonValueKind.String => v.GetValue<string>().Trim().Equals("true", StringComparison.OrdinalIgnoreCase),
+        JsonValueKind.False => true,
+        JsonValueKind.String => v.GetValue<string>().Trim().Equals("false", StringComparison.OrdinalIgnoreCase),
         _ => false,
     };
 
-    static JsonArray List(JsonArray root, int index, string what)
+    static List<int> DayIds(JsonNode? list, string what)
     {
-        if (index >= root.Count || root[index] is null) return new JsonArray();
-        return root[index] as JsonArray ?? throw new FormatException(what + ": not an array");
-    }
-
-    static List<int> DayIds(JsonArray root, int index, string what)
-    {
+        var records = list as JsonArray ?? throw new FormatException(what + ": not an array");
         var ids = new List<int>();
-        foreach (var record in JsonRead.Objects(List(root, index, what), what))
-            if (JsonRead.Has(record, "dr_id")) ids.Add(JsonRead.Int(record, "dr_id"));
+        foreach (var record in JsonRead.Objects(records, what))
+        {
+            if (!JsonRead.Has(record, "dr_id")) throw new FormatException(what + ": a record without \"dr_id\"");
+            ids.Add(JsonRead.Int(record, "dr_id"));
+        }
         return ids;
     }
 }

@@ -187,6 +187,7 @@ public sealed partial class PlayerRequestHandler
             _ = JsonRead.Text(parsed, "player_email");
             _ = JsonRead.Text(parsed, "player_provider_user_id");
             _ = JsonRead.Text(parsed, "player_provider_Token");
+            CheckSession(parsed);
         }
         catch (FormatException e)
         {
@@ -195,6 +196,23 @@ public sealed partial class PlayerRequestHandler
         }
         record = parsed;
         return false;
+    }
+
+    /// <summary>Longest session secret the server hands out or takes back.</summary>
+    const int MaxSessionLength = 128;
+
+    /// <summary>
+    /// A session secret, when the answer carries one, is a text of URL-safe characters: anything
+    /// else (a number, a flag, blanks, a text too long) would be sent with every later request as
+    /// if it were the secret, so it throws and the answer is refused.
+    /// </summary>
+    static void CheckSession(JsonObject record)
+    {
+        if (!JsonRead.Has(record, "session")) return;
+        if (JsonRead.Member(record, "session") is not JsonValue value || value.GetValueKind() != System.Text.Json.JsonValueKind.String
+            || value.GetValue<string>() is not { Length: > 0 and <= MaxSessionLength } secret
+            || !secret.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '~'))
+            throw new FormatException("\"session\" is no session secret");
     }
 
     /// <summary>
@@ -211,17 +229,13 @@ public sealed partial class PlayerRequestHandler
         return true;
     }
 
-    /// <summary>Keeps the answer's session secret in the credential store (an answer without one leaves the stored one).</summary>
+    /// <summary>
+    /// Keeps the answer's session secret, checked by <see cref="CheckSession"/> before any setting
+    /// changed, in the credential store (an answer without one leaves the stored one).
+    /// </summary>
     static void StoreSession(JsonObject record)
     {
-        try
-        {
-            if (JsonRead.Text(record, "session") is { } secret) SystemConfig.session = secret;
-        }
-        catch (FormatException e)
-        {
-            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] login answer without a usable session: " + e.Message);
-        }
+        if (JsonRead.Text(record, "session") is { } secret) SystemConfig.session = secret;
     }
 
     /// <summary>
@@ -235,6 +249,7 @@ public sealed partial class PlayerRequestHandler
         try
         {
             long id = JsonRead.Long(record, "player_id");
+            CheckSession(record);
             StoreSession(record);
             return "\"" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"";
         }

@@ -97,25 +97,16 @@ public sealed partial class PlayerRequestHandler
     }
 
     /// <summary>
-    /// Re-signs a missed day of the calendar (50 diamonds, charged by the server). The callback
-    /// hears of an accepted re-sign only; a refusal ("false", or an answer that claimed nothing)
-    /// changes nothing here and runs <paramref name="refused"/>.
+    /// Re-signs a missed day of the calendar (50 diamonds, charged by the server). An accepted
+    /// re-sign calls back (true, month reward) and takes the diamonds here too. A refusal ("false",
+    /// or an answer that claimed nothing, whose claim lists are still taken as the server's) takes
+    /// nothing and calls back (false, false); an answer that cannot be read goes to the failure path.
     /// </summary>
-    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null, Action? refused = null)
+    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null)
     {
         cbOnDailyAward = cbOnSuccess;
         var url = new QueryBuilder(ServerURLHandler.URL_GETDAILYREWARD).Add("playerid", playerID).Add("day", dayid).ToString();
-        HandlerReply.Send(url, text =>
-        {
-            if (HandlerReply.Bare(text) == "false" || DailyAwardAnswer.TryRead(text, out var read, out _) && !read.Accepted)
-            {
-                KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] re-sign of day " + HandlerReply.Dec(dayid) + " refused");
-                if (ReferenceEquals(cbOnDailyAward, cbOnSuccess)) cbOnDailyAward = null;
-                refused?.Invoke();
-                return;
-            }
-            GetDailyAwardResult(text, cbOnSuccess, purchase: true, failed);
-        }, failed);
+        HandlerReply.Send(url, text => GetDailyAwardResult(text, cbOnSuccess, purchase: true, failed), failed);
     }
 
     void GetDailyAwardResult(string text, Action<bool, bool>? callback, bool purchase, Action? failed = null)
@@ -132,6 +123,12 @@ public sealed partial class PlayerRequestHandler
         }
         Player.dailyAwardIDList = answer.Received;
         Player.extraDayIDList = answer.Extra;
+        if (purchase && !answer.Accepted)
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] re-sign refused; the claims are the server's");
+            Answer(callback, false, false);
+            return;
+        }
         if (purchase && Player.Data is { } d) SpendDiamonds(d, BuyDayDiamonds, "re-signed day");
         Answer(callback, answer.Accepted, answer.Month);
     }

@@ -51,8 +51,10 @@ public sealed partial class PlayerRequestHandler
     static QueryBuilder Inventory(string method) => new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION).Add("method", method).Add("playerid", Player.OwnId);
 
     /// <summary>
-    /// Every kind, in the fixed order, then all ten flags. A kind that cannot be read keeps its
-    /// list; the others are still applied, and the answer counts as refused (no flag is set).
+    /// Every kind, in the fixed order, then all ten flags. A kind the answer leaves out keeps its
+    /// list; one that cannot be read keeps it too, the others are still applied, and the answer
+    /// counts as refused (no flag is set). An answer that names no kind at all is no inventory:
+    /// it changes nothing, rather than leaving the player with no team, jobs or items.
     /// </summary>
     public bool GetAllInventoryOnSuccess(string? text, out string? error)
     {
@@ -61,10 +63,16 @@ public sealed partial class PlayerRequestHandler
             error = "inventory: not an object";
             return false;
         }
+        if (!Array.Exists(InventoryKinds, kind => JsonRead.Has(all, kind)))
+        {
+            error = "inventory: names none of its kinds";
+            return false;
+        }
         error = null;
         foreach (var kind in InventoryKinds)
         {
-            if (!ApplyKind(kind, JsonRead.Member(all, kind), out var why)) error ??= why;
+            if (JsonRead.Member(all, kind) is not { } records) continue;
+            if (!ApplyKind(kind, records, out var why)) error ??= why;
         }
         if (error is not null) return false;
         SetInventoryFlags(true);
@@ -92,7 +100,16 @@ public sealed partial class PlayerRequestHandler
         return applied;
     }
 
-    bool Kind(string kind, string? text, out string? error) => ApplyKind(kind, JsonRead.Parse(text), out error);
+    /// <summary>A single-kind read: its answer is the kind's list (empty when nothing is owned); anything else keeps the list in hand.</summary>
+    bool Kind(string kind, string? text, out string? error)
+    {
+        if (JsonRead.Parse(text) is not JsonArray records)
+        {
+            error = kind + ": the answer is not a list";
+            return false;
+        }
+        return ApplyKind(kind, records, out error);
+    }
 
     public bool GetMaterialOnSuccess(string? text, out string? error) => Kind("material", text, out error);
     public bool GetBlueprintDataOnSuccess(string? text, out string? error) => Kind("blueprint", text, out error);

@@ -207,13 +207,38 @@ public sealed partial class PlayerRequestHandler
         if (Player.Data is { } d) d.tutorialDone = true;
     }
 
-    /// <summary>Reports one tutorial stage. Applied at once; only stages below 500 become the saved step.</summary>
+    /// <summary>
+    /// Reports one tutorial stage. Applied at once, so the walk-through goes on without waiting;
+    /// only stages below 500 become the saved step. The server answers true for a stage it has
+    /// recorded: any other answer, or a failed request, takes the stage back out of the list and
+    /// gives back the saved step this report replaced, unless a later report has replaced it since.
+    /// </summary>
     public void EndTutorialStage(Enum_UITutorial_Stage stage, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
             .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
-        HandlerReply.Send(url, static _ => { }, failed);
+        bool saves = (int)stage < FirstIntroductionStage;
+        int savedBefore = SystemConfig.tutStage;
         Player.tutorialList.Add(stage);
-        if ((int)stage < FirstIntroductionStage) SystemConfig.tutStage = (int)stage;
+        if (saves) SystemConfig.tutStage = (int)stage;
+
+        void TakeBack()
+        {
+            var list = Player.tutorialList;
+            int at = list.LastIndexOf(stage);
+            if (at >= 0) list.RemoveAt(at);
+            if (saves && SystemConfig.tutStage == (int)stage) SystemConfig.tutStage = savedBefore;
+        }
+
+        HandlerReply.Send(url, text =>
+        {
+            if (HandlerReply.Bare(text).Trim() == "true") return;
+            TakeBack();
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "tutorial stage " + HandlerReply.Dec((int)stage) + " not recorded: " + HandlerReply.Shown(text), failed);
+        }, () =>
+        {
+            TakeBack();
+            failed?.Invoke();
+        });
     }
 }

@@ -31,10 +31,11 @@ public sealed class RecoverRequestHandler
         ArgumentNullException.ThrowIfNull(item);
         HandlerReply.Send(RecoverUrl(path, playerID, item), text =>
         {
-            if (HandlerReply.Bare(text) == "false")
+            // The server answers true for a refill it made and false for one it refused; anything else is no refill either.
+            if (HandlerReply.Bare(text).Trim() != "true")
             {
                 EngineLog.Log(failLine);
-                HandlerReply.Refuse(nameof(RecoverRequestHandler), "recovery refused", failed);
+                HandlerReply.Refuse(nameof(RecoverRequestHandler), "recovery refused: " + HandlerReply.Shown(text), failed);
                 return;
             }
             mirror();

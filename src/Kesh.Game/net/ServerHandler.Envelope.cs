@@ -15,8 +15,9 @@ public sealed partial class ServerHandler
     internal readonly record struct Envelope(
         bool Rejected, bool HasDocument, bool IsObject, int Code, int Error, string? Payload, string? Message, string Problem)
     {
-        // Non-ASCII text stays readable in the payload; only what JSON requires is escaped.
-        static readonly JsonSerializerOptions Writer = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        // Non-ASCII text stays readable in the payload; only what JSON requires is escaped. The
+        // payload lies one level inside what was read, so the writer never meets a deeper one.
+        static readonly JsonSerializerOptions Writer = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping, MaxDepth = MaxDepth };
 
         public static Envelope Read(string? body)
         {
@@ -25,7 +26,7 @@ public sealed partial class ServerHandler
             JsonNode? node;
             try
             {
-                node = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = 256 });
+                node = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth });
             }
             catch (JsonException e)
             {

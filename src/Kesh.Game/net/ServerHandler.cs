@@ -14,6 +14,12 @@ public sealed partial class ServerHandler : Behaviour
     /// <summary>Seconds of scaled frame time a request may wait for its answer.</summary>
     public const float RequestSeconds = 30f;
 
+    /// <summary>
+    /// How deeply an answer may nest, counting the envelope object as the first level. Reading and
+    /// writing the payload back share it, so an answer that reads is one whose payload can be handed on.
+    /// </summary>
+    public const int MaxDepth = 64;
+
     static readonly WorldSlot<ServerHandler> slot = new();
 
     public static ServerHandler? Instance => slot.Value;

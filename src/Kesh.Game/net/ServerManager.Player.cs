@@ -170,18 +170,22 @@ public sealed partial class ServerManager
 
     // ---- inventory sync ----
 
-    /// <summary>Reloads the inventory and waits for every kind; onSuccess runs once all are in, <paramref name="failed"/> after a failed read.</summary>
+    /// <summary>
+    /// Reloads the inventory and waits for every kind; onSuccess runs once all are in, <paramref name="failed"/>
+    /// after a failed read. Each sync calls its own caller: two in flight never call one callback twice.
+    /// </summary>
     public PendingReply RetrievePlayerInventory(CommonDelegate.Callback? onSuccess = null, Action? failed = null)
     {
         cbGetPlayerInventorySuccess = onSuccess;
         isPlayerInventoryDataSync = false;
         var reply = new PendingReply();
         playerRequestHandler.RetrievePlayerInventory();
-        StartCoroutine(WaitPlayerInventorySync(failed, reply));
+        StartCoroutine(WaitPlayerInventorySync(failed, reply, onSuccess));
         return reply;
     }
 
-    public IEnumerator WaitPlayerInventorySync(Action? failed = null, PendingReply? reply = null)
+    /// <summary>Sends the whole-inventory read and waits for its flags; <paramref name="onSuccess"/> is this wait's own caller.</summary>
+    public IEnumerator WaitPlayerInventorySync(Action? failed = null, PendingReply? reply = null, CommonDelegate.Callback? onSuccess = null)
     {
         var handler = playerRequestHandler;
         bool failedRead = false;
@@ -207,7 +211,7 @@ public sealed partial class ServerManager
             }
         }
         isPlayerInventoryDataSync = true;
-        cbGetPlayerInventorySuccess?.Invoke();
+        onSuccess?.Invoke();
         reply?.Succeed();
     }
 }

@@ -22,8 +22,8 @@ public sealed partial class ServerManager
 
     public void GetDailyAwardData(Action<bool, bool>? cbOnSuccess, Action? failed = null) => playerRequestHandler.GetDailyAwardData(cbOnSuccess, failed);
 
-    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null, Action? refused = null)
-        => playerRequestHandler.BuyDailyAward(playerID, dayid, cbOnSuccess, failed, refused);
+    public void BuyDailyAward(string playerID, int dayid, Action<bool, bool>? cbOnSuccess, Action? failed = null)
+        => playerRequestHandler.BuyDailyAward(playerID, dayid, cbOnSuccess, failed);
 
     public void UpdatePlayerIcon(string playerID, int iconid, Action<string>? onSuccess, Action? failed = null)
         => playerRequestHandler.UpdatePlayerIcon(playerID, iconid, onSuccess, failed);

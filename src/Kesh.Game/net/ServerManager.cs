@@ -26,7 +26,7 @@ public sealed partial class ServerManager : Behaviour
     /// <summary>False while the inventory sync runs.</summary>
     public bool isPlayerInventoryDataSync;
 
-    /// <summary>Callback of the running inventory sync.</summary>
+    /// <summary>Callback of the latest inventory sync, for readers; each sync calls the one it was given.</summary>
     public CommonDelegate.Callback? cbGetPlayerInventorySuccess;
 
     /// <summary>Operations not built yet, in order, as "Name(arguments)".</summary>

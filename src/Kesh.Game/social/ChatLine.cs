@@ -42,7 +42,8 @@ public sealed record ChatLine(ChatLine.Enum_Kind Kind, int SenderId, int Icon, s
         if (bar < 0 || !int.TryParse(fields.AsSpan(0, bar).Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int icon)) return false;
         string nameField = fields[(bar + 1)..];
         int more = nameField.IndexOf('|', StringComparison.Ordinal);
-        string name = (more < 0 ? nameField : nameField[..more]).Trim();
+        // The name stands as sent: the room's lines put a blank after the "|" and the name keeps it.
+        string name = more < 0 ? nameField : nameField[..more];
         string rest = message[(message.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Replace("\n", "", StringComparison.Ordinal);
         switch (k)
         {

@@ -183,12 +183,22 @@ public sealed class DailyAwardPopupView : Behaviour
         if (ServerManager.Instance is not { } server) return;
         GlobalView.Current?.ShowConnectLoading(true);
         loading = true;
-        server.BuyDailyAward(Player.OwnIdText, selectedDayid, BuySuccess, BuyEnded, BuyRefused);
+        server.BuyDailyAward(Player.OwnIdText, selectedDayid, BuySuccess, BuyEnded);
     }
 
     public void CancelToBuy() { }
 
-    public void BuySuccess(bool showDailyAward, bool monthAward) => GenContent(monthAward, true);
+    /// <summary>A re-sign's answer: an accepted one plays its day's animation; a refused one redraws the claims the server sent and says so.</summary>
+    public void BuySuccess(bool showDailyAward, bool monthAward)
+    {
+        if (showDailyAward)
+        {
+            GenContent(monthAward, true);
+            return;
+        }
+        GenContent(monthAward, false);
+        BuyRefused();
+    }
 
     // A failed request has shown the server error; the popup must close and re-sign again.
     void BuyEnded()

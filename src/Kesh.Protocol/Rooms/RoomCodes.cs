@@ -7,6 +7,8 @@ public static class RoomCodes
     public const short BadRequest = 1;
     /// <summary>Not in the lobby yet, or already in a room.</summary>
     public const short WrongState = 2;
+    /// <summary>The link has made too many joins that found no room (or too many requests): it waits before trying again.</summary>
+    public const short TooManyRequests = 3;
     public const short RoomExists = 32766;
     public const short RoomFull = 32765;
     public const short RoomClosed = 32764;

@@ -100,7 +100,10 @@ public static class RoomPayload
             }
             return true;
         }
-        catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or FormatException or InvalidDataException or OverflowException)
+        // The reader's words for malformed bytes. A text or bytes header that declares 2 GiB or more
+        // is an out-of-range length to it, not a short stream: any member can send one.
+        catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or FormatException or InvalidDataException
+            or OverflowException or ArgumentOutOfRangeException)
         {
             value = null;
             error = e.Message;

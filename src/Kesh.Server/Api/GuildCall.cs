@@ -21,7 +21,7 @@ internal abstract class GuildCall : IApiCall
 
     public ApiResult Handle(ApiContext context)
     {
-        if (SessionStore.Owner(context.Store, context.Query.Get(PlayerCall.SessionKey)) is not { } caller)
+        if (SessionStore.Owner(context.Store, context.Query.Get(PlayerCall.SessionKey), context.Time.GetUtcNow()) is not { } caller)
             return ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again");
         if (OwnPlayerId && context.Query.Has("player_id") && context.Query.GetLong("player_id") != caller)
             return ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's");

@@ -57,7 +57,7 @@ internal abstract class PlayerCall : IApiCall
         string? key = PlayerKeys.FirstOrDefault(context.Query.Has);
         if (key is null || context.Query.GetLong(key) is not { } id || id < 1)
             return (ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number"), 0);
-        if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey)) is not { } caller)
+        if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey), context.Time.GetUtcNow()) is not { } caller)
             return (ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again"), 0);
         if (caller != id && !OtherSideKeys(context.Query).Any(k => context.Query.GetLong(k) == caller))
             return (ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's"), 0);

@@ -11,10 +11,16 @@ internal static class ChatHosting
 {
     public static void AddChat(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeProvider time)
     {
-        services.AddSingleton(new ChatRegistry(time));
+        var registry = new ChatRegistry(time);
+        services.AddSingleton(registry);
+        // A session that ends (trimmed by newer logins, or past its age) closes the chat links it opened.
+        store.Sessions.Ended += ended =>
+        {
+            foreach (var abort in registry.OfSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal))) abort();
+        };
         services.AddSingleton(new ChatStore(store));
         services.AddSingleton(new ChatStats(log));
-        services.AddSingleton(new ChatIdentity(store, apiToken));
+        services.AddSingleton(new ChatIdentity(store, apiToken, time));
         services.AddSignalR().AddHubOptions<ChatHub>(o =>
         {
             o.SupportedProtocols = ["messagepack"];

@@ -26,7 +26,7 @@ internal sealed class ChatHub(ChatRegistry chat, ChatStats stats, ChatStore reco
         Task sent;
         lock (chat.Gate)
         {
-            var sends = chat.Connected(Context.ConnectionId, who.Player, who.Device, context.Abort, out aborts);
+            var sends = chat.Connected(Context.ConnectionId, who.Player, who.Device, context.Abort, out aborts, who.Session);
             sent = Start(sends);
         }
         foreach (var abort in aborts) abort();
@@ -79,16 +79,20 @@ internal sealed class ChatHub(ChatRegistry chat, ChatStats stats, ChatStore reco
             return Refused("a line of " + (text?.Length ?? 0) + " characters");
         if (chat.Publisher(Context.ConnectionId, channel) is not { } player)
             return Refused("a line on a channel it has not joined");
-        // A member who has left the guild since joining its channel no longer speaks on it.
-        if (kind == ChatChannelNames.Kind.Clan && !InGuild(player, guild))
+        // A member who has left the guild since joining its channel no longer speaks on it, nor hears it.
+        var members = kind == ChatChannelNames.Kind.Clan ? records.Members(guild) : null;
+        if (members is not null && !members.Contains(player))
+        {
+            chat.Unsubscribe(Context.ConnectionId, [channel]);
             return Refused("a line on the channel of guild " + guild + " it is not in");
+        }
         if (!chat.TakeToken(Context.ConnectionId)) return Refused("lines too fast");
         var (icon, name) = records.Sender(player);
         if (ChatBody.Stamp(text, icon, name, out string why) is not { } body) return Refused(why);
         Task sent;
         lock (chat.Gate)
         {
-            var send = chat.Publish(channel, new ChatLineWire { Sender = player, Text = body });
+            var send = chat.Publish(channel, new ChatLineWire { Sender = player, Text = body }, members);
             sent = send is null ? Task.CompletedTask : Start([send]);
         }
         stats.Deliver();

@@ -11,10 +11,11 @@ namespace Kesh.Server.Chat;
 /// player is the session's owner, as for the room hub. The device header tells the player's own
 /// devices apart; it is kept by the hub and sent to nobody.
 /// </summary>
-internal sealed class ChatIdentity(ServerStore store, string apiToken)
+internal sealed class ChatIdentity(ServerStore store, string apiToken, TimeProvider time)
 {
     const string PlayerItem = "kesh.chat.player";
     const string DeviceItem = "kesh.chat.device";
+    const string SessionItem = "kesh.chat.session";
 
     public async Task Check(HttpContext http, RequestDelegate next)
     {
@@ -31,7 +32,7 @@ internal sealed class ChatIdentity(ServerStore store, string apiToken)
             return;
         }
         string secret = http.Request.Headers[ChatHubProtocol.SessionHeader].ToString();
-        long? player = store.Read(s => SessionStore.Owner(s, secret));
+        long? player = store.Read(s => SessionStore.Owner(s, secret, time.GetUtcNow()));
         if (player is null)
         {
             http.Response.StatusCode = StatusCodes.Status401Unauthorized;
@@ -39,12 +40,15 @@ internal sealed class ChatIdentity(ServerStore store, string apiToken)
         }
         http.Items[PlayerItem] = player.Value;
         http.Items[DeviceItem] = device;
+        http.Items[SessionItem] = Convert.ToHexString(SecretHash.Bytes(secret));
         await next(http);
     }
 
-    public static (long Player, string Device)? Of(HttpContext? http)
+    /// <summary>The connecting player, its device and its session (the secret's hash in hex).</summary>
+    public static (long Player, string Device, string Session)? Of(HttpContext? http)
         => http is not null && http.Items.TryGetValue(PlayerItem, out var p) && p is long player && http.Items[DeviceItem] is string device
-            ? (player, device) : null;
+            && http.Items[SessionItem] is string session
+            ? (player, device, session) : null;
 
     bool SameToken(string token)
         => CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(apiToken));

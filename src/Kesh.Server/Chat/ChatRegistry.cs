@@ -9,8 +9,9 @@ namespace Kesh.Server.Chat;
 /// </summary>
 internal sealed class ChatRegistry(TimeProvider time)
 {
-    sealed class Client(string id, long player, string device, Action abort)
+    sealed class Client(string id, long player, string device, Action abort, string session)
     {
+        public readonly string Session = session;
         public readonly string Id = id;
         public readonly long Player = player;
         public readonly string Device = device;
@@ -45,7 +46,7 @@ internal sealed class ChatRegistry(TimeProvider time)
     /// A new connection of a player. Any older connection of the same device is ended; one of
     /// another device is displaced and told so on its function channel. The device stays here.
     /// </summary>
-    public List<ChatSend> Connected(string id, long player, string device, Action abort, out List<Action> aborts)
+    public List<ChatSend> Connected(string id, long player, string device, Action abort, out List<Action> aborts, string session = "")
     {
         var sends = new List<ChatSend>();
         aborts = new();
@@ -64,9 +65,15 @@ internal sealed class ChatRegistry(TimeProvider time)
                 old.Displaced = true;
                 Control(old, ChatHubProtocol.LoginControl, sends);
             }
-            clients[id] = new Client(id, player, device, abort) { LastRefill = time.GetUtcNow() };
+            clients[id] = new Client(id, player, device, abort, session) { LastRefill = time.GetUtcNow() };
         }
         return sends;
+    }
+
+    /// <summary>The aborts of every connection opened with one of the sessions (hashes in hex); the connections themselves leave as they close.</summary>
+    public List<Action> OfSessions(IReadOnlySet<string> sessions)
+    {
+        lock (gate) return clients.Values.Where(c => sessions.Contains(c.Session)).Select(c => c.Abort).ToList();
     }
 
     public List<ChatSend> Disconnected(string id)
@@ -178,11 +185,22 @@ internal sealed class ChatRegistry(TimeProvider time)
     }
 
     /// <summary>Keeps the line in the channel's history and sends it to every subscriber, the sender included.</summary>
-    public ChatSend? Publish(string channelName, ChatLineWire line)
+    /// <remarks>
+    /// With <paramref name="members"/> (a guild channel's), a subscriber who is no longer one of them
+    /// (left, removed, or the guild disbanded) is taken off the channel first and hears nothing.
+    /// </remarks>
+    public ChatSend? Publish(string channelName, ChatLineWire line, IReadOnlySet<long>? members = null)
     {
         lock (gate)
         {
             if (!channels.TryGetValue(channelName, out var channel)) return null;
+            if (members is not null)
+                foreach (string id in channel.Subscribers.ToList())
+                    if (clients.TryGetValue(id, out var client) && !members.Contains(client.Player))
+                    {
+                        channel.Subscribers.Remove(id);
+                        client.Channels.Remove(channelName);
+                    }
             channel.History.Enqueue(line);
             while (channel.History.Count > ChatHubProtocol.HistoryLength) channel.History.Dequeue();
             return new ChatSend(channel.Subscribers.ToArray(), ChatHubProtocol.Messages, [channelName, new[] { line }]);

@@ -12,6 +12,9 @@ internal abstract class HubStats(string area, Action<string> log)
 
     public void Deliver() => Interlocked.Increment(ref delivered);
 
+    /// <summary>Counts a refusal without a log line (the rest of a flood whose first refusal was logged).</summary>
+    public void RefuseQuietly() => Interlocked.Increment(ref refused);
+
     public void Refuse(long player, string what)
     {
         Interlocked.Increment(ref refused);

@@ -1,8 +1,10 @@
 using Kesh.Protocol.Rooms;
+using Kesh.Server.Hosting;
 using Kesh.Server.Storage;
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.SignalR;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Kesh.Server.Rooms;
@@ -13,12 +15,19 @@ internal static class RoomHosting
     public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(5);
     public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(15);
 
-    public static void AddRooms(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeSpan? clientTimeout)
+    public static void AddRooms(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeSpan? clientTimeout, TimeProvider time, HeardFrom heard)
     {
         var timeout = clientTimeout ?? ClientTimeout;
-        services.AddSingleton<IRoomRegistry, InMemoryRoomRegistry>();
-        services.AddSingleton(new RoomStats(log));
-        services.AddSingleton(new RoomIdentity(store, apiToken));
+        var registry = new InMemoryRoomRegistry();
+        var stats = new RoomStats(log);
+        var links = new RoomLinks(registry, stats, heard, timeout);
+        services.AddSingleton<IRoomRegistry>(registry);
+        services.AddSingleton(stats);
+        services.AddSingleton(_ => links);
+        services.AddSingleton<HubLifetimeManager<RoomHub>, RoomLifetimeManager>();
+        services.AddSingleton(new RoomIdentity(store, apiToken, time));
+        // A session that ends (trimmed by newer logins, or past its age) closes the room links it opened.
+        store.Sessions.Ended += ended => links.DropSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal));
         services.AddSignalR(o =>
             {
                 o.SupportedProtocols = ["messagepack"];

@@ -6,26 +6,37 @@ namespace Kesh.Server.Rooms;
 
 /// <summary>
 /// The room service. The registry keeps the rooms; the hub stamps every call and event with the
-/// sender's actor number as the registry knows it, caps their sizes and delivers them. One
-/// connection's invocations run one at a time, so what a sender sends arrives in its order.
+/// sender's actor number as the registry knows it, caps their sizes and rates, and puts them in
+/// each receiver's queue (<see cref="RoomLinks"/>), so a sender never waits on a slow reader. One
+/// connection's invocations run one at a time and each receiver's queue keeps its order, so what a
+/// sender sends arrives in its order.
 /// </summary>
-internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
+internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats, RoomLinks links) : Hub
 {
     long Player => (long)Context.Items[nameof(Player)]!;
 
+    RoomLink? Link => links.Get(Context.ConnectionId);
+
     public override Task OnConnectedAsync()
     {
-        if (RoomIdentity.Of(Context.GetHttpContext()) is not { } who)
+        if (RoomIdentity.Of(Context.GetHttpContext()) is not { } who || Link is not { } link)
         {
             Context.Abort();
             return Task.CompletedTask;
         }
         Context.Items[nameof(Player)] = who.Player;
+        link.Player = who.Player;
+        link.Session = who.Session;
+        if (Context.GetHttpContext() is { } http) links.Watch(link, http.Connection.Id);
         rooms.Connected(Context.ConnectionId, who.Player, who.Version);
         return Task.CompletedTask;
     }
 
-    public override Task OnDisconnectedAsync(Exception? exception) => Send(rooms.Disconnected(Context.ConnectionId));
+    public override Task OnDisconnectedAsync(Exception? exception)
+    {
+        links.Send(rooms.Disconnected(Context.ConnectionId));
+        return Task.CompletedTask;
+    }
 
     public Task<RoomListingWire[]> JoinLobby(string lobby)
     {
@@ -34,13 +45,26 @@ internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
         return Task.FromResult(list ?? []);
     }
 
-    public Task<JoinAnswerWire> CreateRoom(CreateRoomWire request) => Answer(request is null ? RoomResult.Refused(RoomCodes.BadRequest, "no request") : rooms.Create(Context.ConnectionId, request), "create");
+    public Task<JoinAnswerWire> CreateRoom(CreateRoomWire request)
+    {
+        if (TooManyFailedJoins() is { } refused) return refused;
+        var result = request is null ? RoomResult.Refused(RoomCodes.BadRequest, "no request") : rooms.Create(Context.ConnectionId, request);
+        // A create refused for a taken name tells that the room exists, as a failed join tells that it does not.
+        if (result.Answer?.Code == RoomCodes.RoomExists) Link?.FailedJoins.TryTake();
+        return Answer(result, "create");
+    }
 
-    public Task<JoinAnswerWire> JoinRoom(string roomName) => Answer(rooms.Join(Context.ConnectionId, roomName ?? ""), "join");
+    public Task<JoinAnswerWire> JoinRoom(string roomName)
+    {
+        if (TooManyFailedJoins() is { } refused) return refused;
+        var result = rooms.Join(Context.ConnectionId, roomName ?? "");
+        if (result.Answer?.Code is RoomCodes.NoRoom or RoomCodes.RoomFull or RoomCodes.RoomClosed) Link?.FailedJoins.TryTake();
+        return Answer(result, "join");
+    }
 
     public Task<JoinAnswerWire> JoinRandomRoom() => Answer(rooms.JoinRandom(Context.ConnectionId), "join");
 
-    public Task LeaveRoom() => Send(rooms.Leave(Context.ConnectionId));
+    public Task LeaveRoom() => Answer(rooms.Leave(Context.ConnectionId), "leave");
 
     public Task<JoinAnswerWire> SetProperties(Dictionary<string, byte[]> changed)
         => Answer(changed is null ? RoomResult.Refused(RoomCodes.BadRequest, "no table") : rooms.SetProperties(Context.ConnectionId, changed), "property write");
@@ -50,27 +74,29 @@ internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
     /// <summary>A room call: the payload goes on untouched, with the sender's actor number in front.</summary>
     public Task Call(byte target, byte[] payload)
     {
-        if (!Sized(payload, "call")) return Task.CompletedTask;
+        if (!Sized(payload, "call") || !Allowed(payload.Length)) return Task.CompletedTask;
         if (rooms.Route(Context.ConnectionId, (RpcTarget)target) is not { } route)
         {
             stats.Refuse(Player, "a call to target " + target + " from outside a room or to no such target");
             return Task.CompletedTask;
         }
         stats.Deliver();
-        return Clients.Clients(route.To).SendAsync(RoomHubProtocol.CallReceived, route.Actor, payload);
+        links.Send(route.To, RoomHubProtocol.CallReceived, [route.Actor, payload], payload.Length);
+        return Task.CompletedTask;
     }
 
     /// <summary>A raised event, to the other members.</summary>
     public Task Raise(byte code, byte[] payload)
     {
-        if (!Sized(payload, "event " + code)) return Task.CompletedTask;
+        if (!Sized(payload, "event " + code) || !Allowed(payload.Length)) return Task.CompletedTask;
         if (rooms.Route(Context.ConnectionId, RpcTarget.Others) is not { } route)
         {
             stats.Refuse(Player, "event " + code + " from outside a room");
             return Task.CompletedTask;
         }
         stats.Deliver();
-        return Clients.Clients(route.To).SendAsync(RoomHubProtocol.EventReceived, route.Actor, code, payload);
+        links.Send(route.To, RoomHubProtocol.EventReceived, [route.Actor, code, payload], payload.Length);
+        return Task.CompletedTask;
     }
 
     bool Sized(byte[]? payload, string what)
@@ -80,17 +106,38 @@ internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
         return false;
     }
 
+    // Within the link's allowance of calls and bytes; past it a message is dropped, and a flood logs one line.
+    bool Allowed(int bytes)
+    {
+        if (Link is not { } link) return false;
+        if (link.Calls.TryTake() && link.CallBytes.TryTake(bytes))
+        {
+            link.Throttled = false;
+            return true;
+        }
+        if (link.Throttled) stats.RefuseQuietly();
+        else
+        {
+            link.Throttled = true;
+            stats.Refuse(Player, "room calls past the link's allowance (" + RoomLink.CallsPerSecond + " a second, " + RoomLink.BytesPerSecond / 1024 + " KiB a second)");
+        }
+        return false;
+    }
+
+    Task<JoinAnswerWire>? TooManyFailedJoins()
+    {
+        if (Link is not { } link || link.FailedJoins.CanTake()) return null;
+        stats.RefuseQuietly();
+        return Task.FromResult(new JoinAnswerWire { Code = RoomCodes.TooManyRequests, Message = "too many joins that found no room: wait a little" });
+    }
+
     async Task<JoinAnswerWire> Answer(RoomResult result, string what)
     {
         var answer = result.Answer ?? new JoinAnswerWire { Code = RoomCodes.Ok };
         if (answer.Code is RoomCodes.BadRequest or RoomCodes.WrongState) stats.Refuse(Player, "a " + what + ": " + answer.Message);
-        await Send(result);
+        links.Send(result);
+        // What the caller itself is told goes out before its answer, as it always has.
+        if (result.Sends.Any(s => s.To.Contains(Context.ConnectionId)) && Link is { } link) await link.Flush();
         return answer;
-    }
-
-    async Task Send(RoomResult result)
-    {
-        foreach (var send in result.Sends)
-            if (send.To.Count > 0) await Clients.Clients(send.To).SendCoreAsync(send.Method, send.Args);
     }
 }

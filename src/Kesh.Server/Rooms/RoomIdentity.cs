@@ -11,10 +11,11 @@ namespace Kesh.Server.Rooms;
 /// player is the session's owner. A request without both is refused before it reaches the hub, so
 /// a hub connection always has a player, and no message can name another.
 /// </summary>
-internal sealed class RoomIdentity(ServerStore store, string apiToken)
+internal sealed class RoomIdentity(ServerStore store, string apiToken, TimeProvider time)
 {
     const string PlayerItem = "kesh.room.player";
     const string VersionItem = "kesh.room.version";
+    const string SessionItem = "kesh.room.session";
     const int MaxVersionLength = 16;
 
     public async Task Check(HttpContext http, RequestDelegate next)
@@ -32,7 +33,7 @@ internal sealed class RoomIdentity(ServerStore store, string apiToken)
             return;
         }
         string secret = http.Request.Headers[RoomHubProtocol.SessionHeader].ToString();
-        long? player = store.Read(s => SessionStore.Owner(s, secret));
+        long? player = store.Read(s => SessionStore.Owner(s, secret, time.GetUtcNow()));
         if (player is null)
         {
             http.Response.StatusCode = StatusCodes.Status401Unauthorized;
@@ -40,12 +41,15 @@ internal sealed class RoomIdentity(ServerStore store, string apiToken)
         }
         http.Items[PlayerItem] = player.Value;
         http.Items[VersionItem] = version;
+        http.Items[SessionItem] = Convert.ToHexString(SecretHash.Bytes(secret));
         await next(http);
     }
 
-    public static (long Player, string Version)? Of(HttpContext? http)
+    /// <summary>The connecting player, its settings version and its session (the secret's hash in hex).</summary>
+    public static (long Player, string Version, string Session)? Of(HttpContext? http)
         => http is not null && http.Items.TryGetValue(PlayerItem, out var p) && p is long player && http.Items[VersionItem] is string version
-            ? (player, version) : null;
+            && http.Items[SessionItem] is string session
+            ? (player, version, session) : null;
 
     bool SameToken(string token)
         => CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(token), Encoding.UTF8.GetBytes(apiToken));

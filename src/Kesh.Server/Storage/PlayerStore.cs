@@ -79,6 +79,10 @@ internal static class PlayerStore
         return true;
     }
 
+    /// <summary>Takes paid diamonds only; false (nothing taken) when they fall short, whatever free ones the player has.</summary>
+    public static bool SpendPaidDiamonds(StoreSession s, long id, long amount)
+        => amount >= 0 && s.Execute("UPDATE players SET paid_gem = paid_gem - $n WHERE id = $id AND paid_gem >= $n;", ("$n", amount), ("$id", id)) == 1;
+
     /// <summary>Takes coins; false (nothing taken) when they fall short.</summary>
     public static bool SpendCoins(StoreSession s, long id, long amount)
         => amount >= 0 && s.Execute("UPDATE players SET coin = coin - $n WHERE id = $id AND coin >= $n;", ("$n", amount), ("$id", id)) == 1;

@@ -14,7 +14,7 @@ internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
 {
     public const int DefaultCapacity = 4096;
 
-    readonly ConcurrentDictionary<Key, long> owners = new();
+    readonly ConcurrentDictionary<Key, (long Player, long Created)> owners = new();
     readonly Lock gate = new();
     long generation;
 
@@ -23,28 +23,43 @@ internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
 
     public int Count => owners.Count;
 
-    public bool TryGet(ReadOnlySpan<byte> hash, out long player) => owners.TryGetValue(Key.Of(hash), out player);
+    /// <summary>Told the sessions that have ended (their hashes), after the transaction that ended them: links opened with them end too.</summary>
+    public event Action<IReadOnlyList<byte[]>>? Ended;
+
+    public bool TryGet(ReadOnlySpan<byte> hash, out long player) => TryGet(hash, out player, out _);
+
+    /// <summary>The owner and the creation time (Unix milliseconds) of a remembered session.</summary>
+    public bool TryGet(ReadOnlySpan<byte> hash, out long player, out long created)
+    {
+        bool found = owners.TryGetValue(Key.Of(hash), out var entry);
+        (player, created) = entry;
+        return found;
+    }
 
     /// <summary>Remembers a lookup made on a snapshot begun at <paramref name="seenGeneration"/>, unless a session has ended since.</summary>
-    public void Remember(ReadOnlySpan<byte> hash, long player, long seenGeneration)
+    public void Remember(ReadOnlySpan<byte> hash, long player, long seenGeneration) => Remember(hash, player, 0, seenGeneration);
+
+    public void Remember(ReadOnlySpan<byte> hash, long player, long created, long seenGeneration)
     {
         var key = Key.Of(hash);
         lock (gate)
         {
             if (generation != seenGeneration) return;
             if (owners.Count >= capacity) owners.Clear();
-            owners[key] = player;
+            owners[key] = (player, created);
         }
     }
 
     /// <summary>Forgets ended sessions; called after the transaction that deleted them has ended.</summary>
     public void Forget(IEnumerable<byte[]> hashes)
     {
+        var ended = hashes.ToList();
         lock (gate)
         {
             generation++;
-            foreach (var hash in hashes) owners.TryRemove(Key.Of(hash), out _);
+            foreach (var hash in ended) owners.TryRemove(Key.Of(hash), out _);
         }
+        if (ended.Count > 0) Ended?.Invoke(ended);
     }
 
     readonly record struct Key(UInt128 Low, UInt128 High)

@@ -15,6 +15,9 @@ internal static class SessionStore
     public const int SecretBytes = 32;
     public const int KeptPerPlayer = 8;
 
+    /// <summary>How long a session lasts from its login; then the player logs in again.</summary>
+    public static readonly TimeSpan MaxAge = TimeSpan.FromDays(90);
+
     /// <summary>A new secret for the player (URL-safe text, 43 characters); the oldest beyond <see cref="KeptPerPlayer"/> end.</summary>
     public static string Issue(StoreSession s, long player, DateTimeOffset now)
     {
@@ -33,15 +36,26 @@ internal static class SessionStore
         return secret;
     }
 
-    /// <summary>The player a secret belongs to, or null for an empty, unknown or ended one.</summary>
-    public static long? Owner(StoreSession s, string? secret)
+    /// <summary>The player a secret belongs to, or null for an empty, unknown, ended or expired one (older than <see cref="MaxAge"/> at <paramref name="now"/>).</summary>
+    public static long? Owner(StoreSession s, string? secret, DateTimeOffset now)
     {
         if (string.IsNullOrEmpty(secret) || secret.Length > 128) return null;
         byte[] hash = SecretHash.Bytes(secret);
-        if (s.Sessions.TryGet(hash, out long cached)) return cached;
-        if (s.Scalar("SELECT player_id FROM sessions WHERE hash = $h;", ("$h", hash)) is not long player) return null;
+        long oldest = (now - MaxAge).ToUnixTimeMilliseconds();
+        if (s.Sessions.TryGet(hash, out long cached, out long created)) return created >= oldest ? cached : null;
+        var row = s.Query("SELECT player_id, created FROM sessions WHERE hash = $h;", r => (Player: r.GetInt64(0), Created: r.GetInt64(1)), ("$h", hash));
+        if (row.Count == 0) return null;
         // The snapshot began with this statement unless it ran earlier ones: either way after SessionGeneration was read.
-        s.Sessions.Remember(hash, player, s.SessionGeneration);
-        return player;
+        s.Sessions.Remember(hash, row[0].Player, row[0].Created, s.SessionGeneration);
+        return row[0].Created >= oldest ? row[0].Player : null;
+    }
+
+    /// <summary>Ends the sessions past <see cref="MaxAge"/>, so links opened with them close too.</summary>
+    public static int Sweep(StoreSession s, DateTimeOffset now)
+    {
+        var ended = s.Query("DELETE FROM sessions WHERE created < $t RETURNING hash;", r => (byte[])r.GetValue(0),
+            ("$t", (now - MaxAge).ToUnixTimeMilliseconds()));
+        s.EndSessions(ended);
+        return ended.Count;
     }
 }

@@ -40,6 +40,17 @@ internal static class StageEntry
     }
 
     /// <summary>The SP a start takes: an event stage's own cost; co-op members pay theirs when they join.</summary>
+    /// <summary>Battles of a stage that costs nothing and whose data sets no daily limit, a server day.</summary>
+    public const int FreeTimesPerDay = 10;
+
+    /// <summary>
+    /// Battles of the stage a player may start a server day; 0 is no limit. A stage whose data sets
+    /// none and whose start takes neither energy nor SP gets <see cref="FreeTimesPerDay"/>: nothing
+    /// else would bound how often its drops and experience are paid.
+    /// </summary>
+    public static int DailyLimit(BattleBook.Mission mission, BattleBook.Stage stage)
+        => stage.TimesPerDay > 0 ? stage.TimesPerDay : stage.Energy <= 0 && SpCost(mission, stage) <= 0 ? FreeTimesPerDay : 0;
+
     public static int SpCost(BattleBook.Mission mission, BattleBook.Stage stage) => IsEvent(mission) ? stage.Sp : 0;
 
     /// <summary>Whether the player owns every item in the amounts the list asks, the same item counted once per entry.</summary>

@@ -174,6 +174,9 @@ internal static class StoreRules
 
     public static bool IsInGameCurrency(int currency) => currency is 1 or 2 or 3 or 7;
 
+    /// <summary>The currencies that are paid diamonds only (the store's "Diamond" and "Diamond (paid)"); free diamonds count for currency 2 alone.</summary>
+    public static bool IsPaidDiamonds(int currency) => currency is 3 or 7;
+
     /// <summary>The inventory capacity an extension entry raises, by entry id; none for other entries.</summary>
     static readonly Dictionary<int, string> ExtensionColumns = new()
     {
@@ -217,11 +220,18 @@ internal static class StoreRules
         if (IsInGameCurrency(entry.Currency))
         {
             if (transaction != InGame) return Refused(out why, "an entry sold for coins or diamonds takes the transaction id \"other\"");
-            bool paid = entry.Currency == 1 ? PlayerStore.SpendCoins(s, player, entry.Price) : PlayerStore.SpendDiamonds(s, player, entry.Price);
+            bool paid = entry.Currency switch
+            {
+                1 => PlayerStore.SpendCoins(s, player, entry.Price),
+                // A price in paid diamonds is never met with free ones.
+                _ when IsPaidDiamonds(entry.Currency) => PlayerStore.SpendPaidDiamonds(s, player, entry.Price),
+                _ => PlayerStore.SpendDiamonds(s, player, entry.Price),
+            };
             if (!paid) return Refused(out why, "the balance does not cover the price");
         }
         else
         {
+            if (!c.Status.TestPurchases) return Refused(out why, "this server takes no test purchases (only the Dev domain does)");
             if (!transaction.StartsWith(TestPrefix, StringComparison.Ordinal) || transaction.Length <= TestPrefix.Length)
                 return Refused(out why, "the transaction is not one of the local store's");
             if (s.Scalar("SELECT 1 FROM player_purchases WHERE transaction_id = $t;", ("$t", transaction)) is not null)

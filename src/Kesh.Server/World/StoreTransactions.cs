@@ -23,6 +23,11 @@ internal static class StoreTransactions
             why = "no such entry on sale";
             return null;
         }
+        if (!c.Status.TestPurchases)
+        {
+            why = "this server takes no test purchases (only the Dev domain does)";
+            return null;
+        }
         if (StoreRules.IsInGameCurrency(entry.Currency))
         {
             why = "the entry is sold for coins or diamonds";

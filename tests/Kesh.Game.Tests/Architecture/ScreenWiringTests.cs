@@ -1,4 +1,6 @@
 using System.Reflection;
+using Kesh.Battle.Engine;
+using Kesh.Battle.View;
 
 namespace Kesh.Game.Tests.Architecture;
 
@@ -163,6 +165,63 @@ public class ScreenWiringTests
             return found;
         });
         Assert.Equal([], gaps);
+    }
+
+    // Callbacks of the battle set-up's tables that the live battle scene leaves as they were built, by target and field.
+    static readonly HashSet<string> AllowedCallbackGaps =
+    [
+        // The live battle view has no emoji or chat button; the operations the table gives them only log.
+        "m_btnEmoji.onClick", "m_btnChat.onClick",
+    ];
+
+    [Theory]
+    [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.Normal)]
+    [InlineData(Enum_BattleStyle.PVP, Enum_BattleMode.Normal)]
+    [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.PVE_Tutorial)]
+    [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Normal)]
+    [InlineData(Enum_BattleStyle.Tutorial, Enum_BattleMode.Normal)]
+    public void Every_callback_the_battle_set_up_gives_a_widget_of_the_battle_scene_is_set(Enum_BattleStyle style, Enum_BattleMode mode)
+    {
+        using var game = new TestGame();
+        game.Step(0);
+        game.In(() => game.World.Scenes.LoadSceneNow("Battle"));
+        game.Step(0);
+        var gaps = game.In(() =>
+        {
+            var ctrl = BattlePVPCtrl.instance!;
+            // The co-op operations bind through the status holder, as in a co-op battle.
+            if (style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP) new GameObject("Sync").AddComponent<BattlePVPSyncManager>();
+            ctrl.WireView();
+            ctrl.ApplyBindings(style, mode);
+            var widgetRows = BattleBindings.Resolve(style, mode).Keys.Where(k => k.Contains('.')).Select(k => k.Split('.'));
+            return BattleBindings.ViewTable.Select(r => new[] { r.Target, r.Field }).Concat(widgetRows)
+                .Where(r => !AllowedCallbackGaps.Contains(r[0] + "." + r[1]))
+                .Select(r => LeftAsBuilt(ctrl, r[0], r[1]))
+                .OfType<string>().ToList();
+        });
+        Assert.True(gaps.Count == 0, string.Join("\n", gaps));
+    }
+
+    // Null when the target's field holds something other than what a fresh widget of its kind holds; else why not.
+    static string? LeftAsBuilt(BattlePVPCtrl ctrl, string target, string field)
+    {
+        var view = (BattlePVPView)ctrl.screen;
+        object? holder = target switch
+        {
+            "view" => view,
+            "controller" => ctrl,
+            "mapController" => ctrl.mapController,
+            _ => typeof(BattlePVPView).GetField(target)?.GetValue(view),
+        };
+        // A target given as an object stands for its component that has the field.
+        if (holder is Component { gameObject: var go } c && c.GetType().GetField(field) is null) holder = go;
+        if (holder is GameObject obj) holder = obj.GetComponents<Component>().FirstOrDefault(k => k.GetType().GetField(field) is not null);
+        string name = target + "." + field;
+        if (holder is null || holder.GetType().GetField(field) is not { } info) return name + ": no such widget or field in the scene";
+        var value = info.GetValue(holder);
+        if (value is Kesh.Engine.UI.UIEvent e) return e.ListenerCount > 0 ? null : name + ": no listener";
+        var built = info.GetValue(Activator.CreateInstance(holder.GetType())!);
+        return value is null || Equals(value, built) ? name + ": left as built" : null;
     }
 
     static List<string> Unwired(IReadOnlyList<GameObject> objects)

@@ -126,6 +126,8 @@ sealed class CoOpTable : IDisposable
         public readonly List<Flow> states = new();
         /// <summary>The battle after every action played and at every turn's start: model, board and generator.</summary>
         public readonly List<string> record = new();
+        /// <summary>Runs as the flow enters each state, before the state's step: every client at the same point of the battle.</summary>
+        public Action<Flow>? atState;
         /// <summary>Plays this player's own turns by the given input instead of auto.</summary>
         public Action<Seat>? hands = null;
         int lastHandledTurn = -1;
@@ -157,6 +159,7 @@ sealed class CoOpTable : IDisposable
             made.ctrl.startFlow = s =>
             {
                 states.Add(s);
+                atState?.Invoke(s);
                 if (s is Flow.StartTurn or Flow.PlayingSkill or Flow.PlayingMove or Flow.EndTurnPhase) record.Add(s + "\n" + Snapshot());
                 run(s);
             };

@@ -17,6 +17,11 @@ public sealed class KickListTests
     [InlineData(Flow.EndTurn, 4, Enum_CharStatus.Disconnected, false)]
     [InlineData(Flow.EndTurn, 4, Enum_CharStatus.Quit, false)]
     [InlineData(Flow.Connecting, 3, Enum_CharStatus.Connecting, true)]
+    // one coming back has passed nothing, whatever its state and turns say
+    [InlineData(Flow.Connecting, 5, Enum_CharStatus.Connecting, true)]
+    [InlineData(Flow.Connecting, 6, Enum_CharStatus.Connecting, true)]
+    [InlineData(Flow.EndTurn, 5, Enum_CharStatus.Connecting, true)]
+    [InlineData(Flow.StartTurn, 5, Enum_CharStatus.Connecting, false)]
     public void A_player_who_passed_the_barrier_or_left_is_not_removed(Flow state, int turns, Enum_CharStatus link, bool removed)
     {
         using var w = new SyncWorld(100);

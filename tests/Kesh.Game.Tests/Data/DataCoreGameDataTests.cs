@@ -130,6 +130,20 @@ public class DataCoreGameDataTests
         Assert.Same(first, story.dialogueData[1]);
     }
 
+    [Fact]
+    public void A_dialogue_id_no_file_holds_leaves_an_empty_place_logged_once_and_the_rest_loads()
+    {
+        using var scope = Enter();
+        WriteGameData(GoodGameData.Replace("\"Dialog_ID\": \"2;1;3\" }", "\"Dialog_ID\": \"2;99;3\" }, { \"ID\": 2, \"Dialog_ID\": \"99;1\" }"));
+        Assert.True(JsonLoader.TryLoadGameData(out var error), error);
+
+        Assert.Equal(new int?[] { 2, null, 3 }, GameData.GetStoryData(1)!.dialogueData.Select(l => l?.id));
+        Assert.Equal(new int?[] { null, 1 }, GameData.GetStoryData(2)!.dialogueData.Select(l => l?.id));
+        Assert.Equal(2, GameData.bannerDataList.Count);
+        Assert.Single(scope.Log, line => line.Contains("dialogue line 99 of story 1 is in no dialogue file", StringComparison.Ordinal));
+        Assert.DoesNotContain(scope.Log, line => line.Contains("of story 2", StringComparison.Ordinal));
+    }
+
     public static TheoryData<string, string[]> BadGameData => new()
     {
         { GoodGameData.Replace("\"endDate\": \"2030-01-02 03:04:05\"", "\"endDate\": \"soon\""), ["\"BannerData\", entry 2", "\"endDate\"", "soon"] },
@@ -139,7 +153,6 @@ public class DataCoreGameDataTests
         { GoodGameData.Replace("\"tip_id\": 4", "\"tip_id\": \"four\""), ["\"GameTipsData\", entry 1", "\"tip_id\""] },
         { GoodGameData.Replace("\"Max_Member\": [10, 15, 20]", "\"Max_Member\": 20"), ["\"GuildSetting\"", "\"Max_Member\""] },
         { GoodGameData.Replace("\"Active_Time\": 90", "\"Active_Time\": [90]"), ["\"GuildEffectList\", entry 1", "\"Active_Time\""] },
-        { GoodGameData.Replace("\"Dialog_ID\": \"2;1;3\"", "\"Dialog_ID\": \"2;99\""), ["\"StoryData\", entry 1 (story 1)", "\"Dialog_ID\"", "dialogue line 99 is in no dialogue file"] },
         { GoodGameData.Replace("\"lines_b.json\"", "\"../lines_b.json\""), ["\"DialogueListData\", entry 2", "not a plain file name"] },
         { GoodGameData.Replace("\"lines_b.json\"", "\"gone.json\""), ["gone.json", "cannot be read"] },
         { GoodGameData.Replace("\"NewBData\": []", "\"NewBData\": [ { \"ID\": 1, \"RewardItemType\": \"1;1\", \"RewardItemID\": \"1\", \"RewardItemAmount\": \"5;5\" } ]"),

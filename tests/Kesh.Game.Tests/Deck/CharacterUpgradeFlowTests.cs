@@ -106,7 +106,7 @@ public sealed class CharacterUpgradeFlowTests
     [Theory]
     [InlineData("refused")]
     [InlineData(CharacterUpgradeScene.Drop)]
-    [InlineData("\"bad\"")]
+    [InlineData("\"false\"")]
     [InlineData("\"\"")]
     public void A_refused_failed_or_unreadable_upgrade_changes_nothing_and_gives_the_preview_back(string answer)
     {

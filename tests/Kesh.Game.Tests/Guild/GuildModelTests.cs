@@ -56,21 +56,25 @@ public sealed class GuildModelTests : IDisposable
     [Theory]
     [InlineData(3599, true, 20)]
     [InlineData(3600, false, 0)]
-    public void An_effect_expires_lazily_at_its_active_time(int elapsed, bool active, int valueAfter)
+    public void An_effect_expires_at_its_active_time_and_its_bonus_with_it_before_anything_asks(int elapsed, bool active, int valueAfter)
     {
-        var (valueBefore, isActive, after, bonus) = game.In(() =>
+        var (valueBefore, bonusBefore, isActive, after, bonus) = game.In(() =>
         {
-            var g = new GuildData(7) { effectList = [Effect(4, 3600, 10, 20)] };
+            var g = new GuildData(7) { effectList = [Effect(4, 3600, 10, 20), Effect(4, 7200, 5)] };
             g.ActiveEffect(4, 2);
+            g.effectList[1].Active(1);
             ((ManualWallClock)World.Current.WallClock).Advance(TimeSpan.FromSeconds(elapsed));
+            // The level stands until asked; the bonus is the first to ask.
+            int level = g.effectList[0].Value;
             int before = g.GetEffectBonus(4);
             bool a = g.effectList[0].isActive;
-            return (before, a, g.effectList[0].Value, g.GetEffectValue());
+            return (level, before, a, g.effectList[0].Value, g.GetEffectValue());
         });
         Assert.Equal(20, valueBefore);
+        Assert.Equal(valueAfter + 5, bonusBefore);
         Assert.Equal(active, isActive);
         Assert.Equal(valueAfter, after);
-        Assert.Equal(5, bonus.Length);
+        Assert.Equal([0, 0, 0, valueAfter + 5, 0], bonus);
     }
 
     [Fact]

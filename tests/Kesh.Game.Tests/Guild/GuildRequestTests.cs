@@ -114,6 +114,31 @@ public sealed class GuildRequestTests
         Assert.True(sent.Length == expected.Length || sent[expected.Length] == '&', sent);
     }
 
+    [Theory]
+    [InlineData("{\"guild_id\":9}", true)]
+    [InlineData("{\"recommended\":[],\"applied\":[]}", true)]
+    [InlineData("[]", false)]
+    [InlineData("\"x\"", false)]
+    [InlineData("{}", false)]
+    [InlineData("{\"guild_id\":0}", false)]
+    [InlineData("{\"guild_id\":\"abc\"}", false)]
+    [InlineData("{\"recommended\":5}", false)]
+    [InlineData("{\"recommended\":[],\"applied\":{}}", false)]
+    public void A_guild_list_is_taken_only_in_one_of_its_two_shapes_and_anything_else_changes_nothing(string answer, bool taken)
+    {
+        using var game = Game(new TransportScript().Answer(Envelope(answer)));
+        var listed = new SimpleGuildData("G", "", "L", 1, 10, 41, 1, "C");
+        game.In(() => Player.recommendedGuildList = [listed]);
+        bool called = false, failed = false;
+        game.In(() => H(game).GetGuildList(() => called = true, () => failed = true));
+        game.PumpUntil(() => called || failed);
+
+        Assert.Equal((taken, !taken), (called, failed));
+        if (taken) return;
+        Assert.Equal(MyGuild, game.In(() => Player.Guild!.id));
+        Assert.Same(listed, Assert.Single(game.In(() => Player.recommendedGuildList)));
+    }
+
     [Fact]
     public void A_hunting_report_without_defeated_enemies_sends_nothing()
     {

@@ -23,7 +23,7 @@ public class ItemListSelectionTests
     }
 
     [Fact]
-    public void An_empty_material_leaves_the_players_list_and_an_empty_item_lowers_the_item_count()
+    public void An_empty_material_leaves_the_players_list_and_an_empty_item_has_no_stack_to_count()
     {
         using var w = new ItemListWorld();
         ItemsWorld.Own(ItemsWorld.Material(301, 5));
@@ -35,7 +35,7 @@ public class ItemListSelectionTests
         ItemsWorld.Own(ItemsWorld.Consumable(5, 3)).amount = 0;
         w.Page.RefreshContent(Enum_ItemType.EventMaterial, -1, new List<int>(), null, false, null, true);
         Assert.Equal([99, 21], w.Page.itemCellList.Select(r => r.currentData!.amount));
-        Assert.Equal("1", w.Page.inventoryTotalText!.text);
+        Assert.Equal("2", w.Page.inventoryTotalText!.text);
     }
 
     static ItemListWorld WithArmor(int count, int limit)

@@ -109,7 +109,6 @@ public sealed class LobbyScreenTests
     [Theory]
     [InlineData("not-a-code", 0, 16)]
     [InlineData("ab1203R000", "public", 16)]
-    [InlineData("ab1203R000", 9, 16)]
     [InlineData("ab1203R000", 0, "m")]
     public void A_listed_room_this_program_did_not_make_is_not_shown(string code, object type, object mission)
     {
@@ -122,6 +121,77 @@ public sealed class LobbyScreenTests
 
         Assert.False(cell.gameObject.activeSelf);
         Assert.Null(cell.roomData);
+    }
+
+    [Fact]
+    public void A_room_of_a_type_without_a_name_is_listed_with_its_type_text_as_it_stood()
+    {
+        using var party = new LobbyParty();
+        var c = party.Add(100);
+        var cell = c.In(() => PhotonLobbyBuilder.BuildRoomCell(c.Lobby.roomCellParent!));
+        c.In(() => cell.RefreshContent(Listing("ab1203R000"), _ => { }));
+        string before = c.In(() => cell.roomTypeText!.text);
+
+        c.In(() => cell.RefreshContent(Listing("ab1204R000", 2, 9), _ => { }));
+        c.In(() => cell.UseFilter(PhotonRoomType.publicRoom, -1));
+
+        Assert.True(cell.gameObject.activeSelf);
+        Assert.Equal(("ab1204R000", (PhotonRoomType)9, 1204), (cell.roomName, cell.roomType, cell.hostPlayerID));
+        Assert.Equal(before, c.In(() => cell.roomTypeText!.text));
+    }
+
+    [Theory]
+    [InlineData("{0}")]
+    [InlineData("  {0} ")]
+    public void A_typed_room_code_is_read_as_a_code_from_the_list_is(string typed)
+    {
+        using var party = new LobbyParty();
+        var host = party.Add(100);
+        var member = party.Add(101);
+        foreach (var c in party.clients) c.OpenLobby();
+        party.Step();
+        host.In(host.Lobby.CreateRoom);
+        party.Step();
+        string code = host.In(() => host.Photon.Room!.Name);
+
+        member.In(() =>
+        {
+            member.Lobby.roomCodeInputField!.text = string.Format(System.Globalization.CultureInfo.InvariantCulture, typed, code);
+            member.Lobby.SearchRoom();
+        });
+        party.Step();
+
+        Assert.True(member.Room.inRoom);
+        Assert.Equal(code, member.In(() => member.Photon.Room!.Name));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_room_service_that_cannot_be_reached_is_told_and_tried_again_only_when_the_player_asks(bool refusedAtOnce)
+    {
+        using var party = new LobbyParty();
+        var c = party.Add(100);
+        var popups = c.In(() => UIPopupController.Build(Kesh.Engine.UI.Canvas.Create("Popups", new System.Numerics.Vector2(1920, 1080), 10).transform));
+        if (refusedAtOnce) c.Service.RefuseConnects = true;
+        else c.Service.FailConnectsWith = "the service is down";
+
+        // The popup layer settles on its first frame.
+        party.Step(1);
+
+        c.OpenLobby();
+        party.Step(30);
+
+        var common = popups.commonPopupView!;
+        Assert.True(c.In(() => common.gameObject.activeSelf));
+        Assert.Equal(c.In(() => LocalizationManager.GetTranslation(PhotonLobby.ConnectFailedTerm)), c.In(() => common.contentText!.text));
+        Assert.Equal(PhotonManager.PhotonState.NotConnect, c.Photon.photonState);
+        Assert.Equal(0, Shown(c));
+
+        (c.Service.RefuseConnects, c.Service.FailConnectsWith) = (false, null);
+        c.In(() => common.btnConfirm!.onClick.Invoke());
+        party.Step(30);
+        Assert.Equal(PhotonManager.PhotonState.ConnectedLobby, c.Photon.photonState);
     }
 
     [Fact]

@@ -55,15 +55,23 @@ public sealed class RoomDepartureTests
         Assert.Equal(1, stays.Room.indexPlayer);
     }
 
-    [Fact]
-    public void A_new_stage_of_the_mission_shown_reaches_a_ready_member_and_withdraws_its_readiness()
+    // A room of one member, ready for the stage the host set (mission 2, stage 2).
+    static LobbyParty WithReadyMember()
     {
-        using var party = LobbyParty.InRoom(members: 1);
+        var party = LobbyParty.InRoom(members: 1);
         var (host, member) = (party.Host, party.clients[1]);
         host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(2)!));
         party.Step();
         member.In(() => member.Room.ReadyToBattle(true));
         party.Step();
+        return party;
+    }
+
+    [Fact]
+    public void A_new_stage_of_the_mission_shown_reaches_a_ready_member_and_withdraws_its_readiness()
+    {
+        using var party = WithReadyMember();
+        var (host, member) = (party.Host, party.clients[1]);
         Assert.Equal(1, host.Room.readyPlayerCount);
 
         host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
@@ -73,6 +81,50 @@ public sealed class RoomDepartureTests
         Assert.False(member.Room.readyToGo);
         Assert.Equal(0, host.Room.readyPlayerCount);
         Assert.False(host.Room.startBattleBtn!.interactable);
+    }
+
+    [Fact]
+    public void A_ready_member_whose_sp_fell_short_can_still_withdraw()
+    {
+        using var party = WithReadyMember();
+        var (host, member) = (party.Host, party.clients[1]);
+        Assert.True(host.Room.startBattleBtn!.interactable);
+
+        member.In(() => Player.Data!.sp = 0);
+        member.In(() => member.Room.ReadyToBattle(false));
+        party.Step();
+        Assert.False(member.Room.readyToGo);
+        Assert.Equal(0, host.Room.readyPlayerCount);
+        Assert.False(host.Room.startBattleBtn.interactable);
+
+        // Readying still asks for the SP.
+        member.In(() => member.Room.ReadyToBattle(true));
+        party.Step();
+        Assert.False(member.Room.readyToGo);
+        Assert.Equal(0, host.Room.readyPlayerCount);
+    }
+
+    [Theory]
+    // whether the member who leaves and the one who stays were ready; whether the host may start then
+    [InlineData(false, true, true)]
+    [InlineData(true, true, true)]
+    [InlineData(true, false, false)]
+    public void When_a_member_leaves_the_host_may_start_exactly_when_everyone_left_is_ready(bool leaverReady, bool stayerReady, bool startable)
+    {
+        using var party = LobbyParty.InRoom(members: 2);
+        var (host, leaver, stayer) = (party.Host, party.clients[1], party.clients[2]);
+        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(2)!));
+        party.Step();
+        if (leaverReady) leaver.In(() => leaver.Room.ReadyToBattle(true));
+        if (stayerReady) stayer.In(() => stayer.Room.ReadyToBattle(true));
+        party.Step();
+        Assert.Equal(leaverReady && stayerReady, host.Room.startBattleBtn!.interactable);
+
+        leaver.In(() => leaver.Room.StartCoroutine(leaver.Room.LeaveRoom()));
+        party.Step(6);
+
+        Assert.Equal([100, 102], Ids(host));
+        Assert.Equal(startable, host.Room.startBattleBtn.interactable);
     }
 
     [Fact]

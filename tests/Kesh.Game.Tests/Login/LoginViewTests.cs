@@ -78,7 +78,7 @@ public sealed class LoginViewTests
     }
 
     [Fact]
-    public void A_refused_automatic_login_names_the_method_and_stays_on_the_page()
+    public void A_refused_automatic_login_names_the_method_and_stays_on_the_page_with_the_other_ways_in()
     {
         var server = new LoginServer().Answer("player_login", "Player doesn't exist");
         using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
@@ -88,6 +88,35 @@ public sealed class LoginViewTests
         Assert.Equal(game.T("Login/Quick") + game.T("Popup/Global/Login_Fail"), game.PopupText);
         Assert.Equal(LoginController.Enum_LoginStep.ShowLoginView, game.Step);
         Assert.Equal(9, game.In(() => SystemConfig.playerID));
+        // The other ways in stay on the page, so the same refusal is not the only way on.
+        Assert.True(game.Shown("LoginView/BtnLogin"));
+        Assert.True(game.Shown("LoginView/BtnAccountLogin"));
+    }
+
+    [Theory]
+    [InlineData("{ not json")]
+    [InlineData("")]
+    public void Preferences_that_cannot_be_read_still_log_the_stored_account_in_by_itself(string damage)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new LoginGame(new LoginServer(), () => SystemConfig.playerID = 42, dataDir: dir))
+                first.In(() => World.Current.Prefs.Save());
+            File.WriteAllText(Path.Combine(dir, "prefs.json"), damage);
+
+            var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(42));
+            using var game = new LoginGame(server, dataDir: dir);
+            game.PastTitle();
+            game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
+
+            Assert.Contains("player_id=42&", Assert.Single(server.Calls("player_login")));
+            Assert.Equal(42, game.In(() => SystemConfig.playerID));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
     }
 
     [Fact]

@@ -32,6 +32,8 @@ public class PageSwitchingTests
             Player.Data!.completeStage.AddRange(cleared);
             if (guild == InGuild) Player.NewGuild(7);
         });
+        // The co-op lobby connects on opening; a room service it cannot reach would say so in a popup.
+        scene.In(() => PhotonManager.Current!.UseService(new Kesh.Lobby.Net.InMemoryLobby().Connect(World.Current, Player.OwnId)));
 
         scene.Switch((Enum_Page)asked, 2);
         // The guild redirects switch with the animation.

@@ -159,7 +159,9 @@ public class GearArmorTests
         Assert.Equal(1000, armor.HPMaxTeam); // no profile yet: rank level 1, no job, no guild
 
         var guild = new GuildData(3);
-        guild.effectList = [new GuildEffectData(5, "", "", default, "", [], [150, 300], [], [], 0) { activeLevel = 2 }];
+        var boost = new GuildEffectData(5, "", "", default, "", [], [150, 300], [], [], 3600);
+        boost.Active(2);
+        guild.effectList = [boost];
         Player.RefreshGuildData(guild);
         Assert.Equal(300, armor.GetGuildEffectValue(5));
         Assert.Equal(1300, armor.HPMaxTeam);

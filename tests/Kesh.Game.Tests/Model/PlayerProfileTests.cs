@@ -73,6 +73,49 @@ public class PlayerProfileTests
         Assert.Equal(before, (Profile.playerId, Profile.Exp, Profile.Energy_f, Profile.SPMax));
     }
 
+    // Each of these fed a regeneration timer or a count as it stood; 1e30 energy overflowed the timer.
+    [Theory]
+    [InlineData("\"energy\": 1e30", "energy")]
+    [InlineData("\"energy\": \"-1e30\"", "energy")]
+    [InlineData("\"energy\": 1e39", "energy")]
+    [InlineData("\"energy\": -0.5", "energy")]
+    [InlineData("\"sp\": 3e38", "sp")]
+    [InlineData("\"max_energy\": 2147483647", "max_energy")]
+    [InlineData("\"max_sp\": -5", "max_sp")]
+    [InlineData("\"max_m_inventory\": -1", "max_m_inventory")]
+    [InlineData("\"max_s_inventory\": 2000000000", "max_s_inventory")]
+    [InlineData("\"max_g_inventory\": -99", "max_g_inventory")]
+    [InlineData("\"max_sw_inventory\": 1000000", "max_sw_inventory")]
+    [InlineData("\"max_fd\": -1", "max_fd")]
+    [InlineData("\"abysslvl\": -3", "abysslvl")]
+    [InlineData("\"abyssfail\": 2147483647", "abyssfail")]
+    public void A_record_number_out_of_range_is_refused_and_changes_nothing(string member, string named)
+    {
+        using var scope = Enter();
+        Assert.True(Profile.UpdateCoreData(Json(PlayerRecord), out var first), first);
+        var before = (Profile.Energy_f, Profile.EnergyMax, Profile.SP_f, Profile.SPMax, Profile.enTimer, Profile.inventoryMaterialCapacity,
+            Profile.inventorySoulCapacity, Profile.friendMax, Profile.abyssLvl, Profile.abyssFail);
+
+        Assert.False(Profile.UpdateCoreData(Json("{ \"player_id\": 2001, " + member + " }"), out var error));
+        Assert.Contains("\"" + named + "\"", error);
+        Assert.Equal(before, (Profile.Energy_f, Profile.EnergyMax, Profile.SP_f, Profile.SPMax, Profile.enTimer, Profile.inventoryMaterialCapacity,
+            Profile.inventorySoulCapacity, Profile.friendMax, Profile.abyssLvl, Profile.abyssFail));
+    }
+
+    [Fact]
+    public void The_largest_amounts_a_record_may_give_still_run_the_timers()
+    {
+        using var scope = Enter();
+        string record = "{ \"energy\": 0, \"max_energy\": " + PlayerBase.MaxStock + ", \"sp\": 0, \"max_sp\": " + PlayerBase.MaxStock
+            + ", \"max_m_inventory\": " + PlayerBase.MaxCapacity + " }";
+        Assert.True(Profile.UpdateCoreData(Json(record), out var error), error);
+        Assert.Equal(TimeSpan.FromSeconds(PlayerBase.MaxStock * 240.0), Profile.enTimer);
+
+        Clock.Advance(TimeSpan.FromSeconds(480));
+        Profile.UpdateSPAndEnergyTimerBySecond(1);
+        Assert.Equal(2, Profile.Energy);
+    }
+
     [Theory]
     [InlineData(249u, 2)]
     [InlineData(250u, 3)] // a row's total already counts as the next rank

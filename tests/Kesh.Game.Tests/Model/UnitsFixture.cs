@@ -57,7 +57,8 @@ static class UnitsFixture
     public static void JoinGuildWithHpBoost(int hp)
     {
         var guild = new GuildData(9);
-        var boost = new GuildEffectData(5, "", "", default, "", [], [hp], [0], [0], 3600f) { activeLevel = 1 };
+        var boost = new GuildEffectData(5, "", "", default, "", [], [hp], [0], [0], 3600f);
+        boost.Active(1);
         guild.effectList = [boost];
         Player.RefreshGuildData(guild);
     }

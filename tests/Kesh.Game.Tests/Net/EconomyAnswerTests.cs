@@ -172,9 +172,24 @@ public sealed class EconomyAnswerTests
         game.In(() =>
         {
             Assert.Equal(before + 5, Player.Inventory.materialList.Where(m => m.id == 301).Sum(m => m.amount));
-            // Currency 3 takes nothing on the client.
-            Assert.Equal((4900u, 7, 980, 3000), (Player.Data!.coin, Player.Data.charMetal, Player.Data.freeDiamond, Player.Data.paidDiamond));
+            // Currency 3 is diamonds too: 20 and 7 of them, free ones first.
+            Assert.Equal((4900u, 7, 973, 3000), (Player.Data!.coin, Player.Data.charMetal, Player.Data.freeDiamond, Player.Data.paidDiamond));
         });
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void A_price_in_any_diamond_currency_is_taken_free_diamonds_first(int currency)
+    {
+        using var game = Game("[{\"blackmarket_id\":9}]");
+        game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond) = (30, 100));
+        bool done = false;
+        game.In(() => game.Server.BuyBlackMarketItem("77", Offer(5, 301, 1, 1, currency.ToString(System.Globalization.CultureInfo.InvariantCulture), "50"), () => done = true));
+        game.PumpUntilAnswered(() => done);
+
+        game.In(() => Assert.Equal((0, 80), (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
     }
 
     [Fact]
@@ -224,6 +239,22 @@ public sealed class EconomyAnswerTests
 
         game.In(() => Assert.Equal((0, 80), (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
         Assert.Equal("3600", seconds);
+    }
+
+    [Theory]
+    [InlineData("\"false\"")]
+    [InlineData("\"renewed\"")]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    public void A_paid_renewal_answered_with_anything_but_true_takes_no_diamonds_and_ends_in_the_failure_continuation(string answer)
+    {
+        using var game = Game(answer);
+        bool renewed = false, failed = false;
+        game.In(() => game.Server.RefreshBlackMarketItem("77", () => renewed = true, () => failed = true));
+        game.PumpUntil(() => renewed || failed);
+
+        Assert.Equal((false, true), (renewed, failed));
+        game.In(() => Assert.Equal((1000, 3000), (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
     }
 
     // ---- shop ----

@@ -169,7 +169,13 @@ public sealed class ItemRequestTests
     [InlineData("upgrade soul", "[ \"success\" ]")]
     [InlineData("reroll slots", "{\"grade\":2,\"effectvalue\":\"1.5;false\"}")]
     [InlineData("reroll all", "{\"grade\":2,\"effectvalue\":\"1.5;abc\"}")]
+    [InlineData("reroll all", "{\"effectvalue\":\"1.5;2\"}")]
     [InlineData("keep offer", "\"false\"")]
+    [InlineData("keep offer", "\"ok\"")]
+    [InlineData("keep offer", "{}")]
+    [InlineData("dissolve soul", "\"false\"")]
+    [InlineData("dissolve soul", "\"ok\"")]
+    [InlineData("dissolve soul", "[]")]
     [InlineData("upgrade gear", "\"odd\"")]
     [InlineData("upgrade gear", "\"\"")]
     [InlineData("uncap gear", "\"false\"")]
@@ -196,6 +202,7 @@ public sealed class ItemRequestTests
                 case "upgrade gear": s.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, _) => heard++, () => failed++); break;
                 case "uncap gear": s.UncapGear(Gear(), _ => heard++, () => failed++); break;
                 case "dissolve gear": s.DissolveGear(Gear(), _ => heard++, () => failed++); break;
+                case "dissolve soul": s.DissolveSoul(Soul(12), _ => heard++, () => failed++); break;
                 case "socket": s.EquipSoul(Gear(), 1, Soul(12), () => heard++, () => failed++); break;
                 case "unsocket": s.UnEquipSoul(Gear(), 2, () => heard++, () => failed++); break;
                 case "unsocket all": s.UnEquipAll(Gear(), () => heard++, () => failed++); break;

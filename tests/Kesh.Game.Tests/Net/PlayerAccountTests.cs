@@ -76,6 +76,43 @@ public sealed class PlayerAccountTests
         });
     }
 
+    public static TheoryData<string, string> JunkSessions()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var login in new[] { "device", "email", "facebook", "register" })
+            foreach (var session in new[] { "12345", "true", "\"\"", "\"a b\"", "\"x&y=z\"", "\"" + new string('a', 129) + "\"", "{\"k\":1}" })
+                data.Add(login, session);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(JunkSessions))]
+    public void An_answer_whose_session_is_no_secret_is_refused_and_the_stored_session_stays(string login, string session)
+    {
+        string record = "{\"player_id\":9,\"player_data\":{\"player_id\":9},\"player_email\":\"\",\"gacha\":false,\"session\":" + session + "}";
+        using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + record + "}"));
+        game.In(() => { SystemConfig.playerID = 7; SystemConfig.session = "Stored_Session-1"; });
+        if (login == "register")
+        {
+            string? id = null;
+            game.In(() => game.Server.MachineRegister("Mira", t => id = t));
+            game.PumpUntilAnswered(() => id is not null);
+            // The caller hears no bare id, so it registers nothing.
+            Assert.DoesNotContain("\"9\"", id ?? "");
+        }
+        else
+        {
+            var outcome = Login(game, login);
+            Assert.False(outcome.Succeeded);
+            Assert.NotNull(outcome.Refusal);
+        }
+        game.In(() =>
+        {
+            Assert.Equal("Stored_Session-1", SystemConfig.session);
+            Assert.Equal(7, SystemConfig.playerID);
+        });
+    }
+
     [Fact]
     public void A_device_login_without_a_social_binding_clears_it_and_an_empty_email_turns_the_email_login_off()
     {

@@ -196,6 +196,55 @@ public sealed class PlayerRecordTests
         Assert.False(game.In(() => game.Server.isPlayerInventoryDataSync));
     }
 
+    [Fact]
+    public void Two_inventory_syncs_in_flight_call_each_caller_once_even_when_the_first_request_never_ends()
+    {
+        var script = new TransportScript().Hang().Answer("{\"code\":900,\"error\":0,\"result\":" + Inventory + "}");
+        using var game = new PlayerGame(script);
+        int first = 0, second = 0;
+        game.In(() => game.Server.RetrievePlayerInventory(() => first++));
+        TransportScript.PumpUntil(game.Game, () => script.Urls.Count == 1);
+        game.In(() => game.Server.RetrievePlayerInventory(() => second++));
+        game.PumpUntil(() => second > 0);
+        for (int i = 0; i < 3; i++) game.Game.Step(0);
+
+        Assert.Equal((1, 1), (first, second));
+    }
+
+    // Owned: the fixture's teams, jobs and items; each answer below names none of them.
+    [Theory]
+    [InlineData("{}")]
+    [InlineData("{\"inventory\":[]}")]
+    public void An_inventory_answer_that_names_no_kind_keeps_teams_jobs_and_items_and_ends_the_sync_in_its_failure(string result)
+    {
+        using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + result + "}"));
+        game.In(() => Assert.True(game.Handler.GetAllInventoryOnSuccess(Inventory, out _)));
+        string Owned() => game.In(() => Player.Data!.team!.Count + "|" + Player.Inventory.jobs.Count + "|" + Player.Inventory.materialList.Count + "|" + Player.Inventory.characters.Count);
+        string before = Owned();
+        int called = 0, failed = 0;
+        game.In(() => game.Server.RetrievePlayerInventory(() => called++, () => failed++));
+        game.PumpUntil(() => called + failed > 0);
+
+        Assert.Equal((0, 1), (called, failed));
+        Assert.Equal("2|2|1|2", before);
+        Assert.Equal(before, Owned());
+    }
+
+    [Theory]
+    [InlineData("null")]
+    [InlineData("\"\"")]
+    [InlineData("{}")]
+    public void A_single_kind_read_answered_with_no_list_keeps_the_list_in_hand(string result)
+    {
+        using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + result + "}"));
+        game.In(() => Assert.True(game.Handler.GetAllInventoryOnSuccess(Inventory, out _)));
+        game.In(() => game.Handler.GetJob());
+        game.PumpUntilAnswered(() => game.Handler.isJobSync);
+
+        Assert.Equal(1, game.Failures);
+        Assert.Equal([1, 2], game.In(() => Player.Inventory.jobs.Select(j => j.id).ToList()));
+    }
+
     [Theory]
     [InlineData("material", "/api/inventory_action?method=show_material&playerid=42&")]
     [InlineData("soul", "/api/inventory_action?method=show_soul&playerid=42&")]

@@ -68,6 +68,7 @@ public sealed class PlayerSyncTests
 
     [Theory]
     [InlineData("""{ "playerdata": { "exp": "lots" }, "currency": [ { "normal": 8 } ] }""", "playerdata")]
+    [InlineData("""{ "playerdata": { "energy": 1e30 }, "currency": [ { "normal": 8 } ] }""", "energy")]
     [InlineData("""{ "currency": [ { "normal": 8 } ], "inventory": { "job": [ { "jobid": [] } ] } }""", "inventory")]
     [InlineData("\"false\"", "not an object")]
     public void An_unusable_section_ends_the_sync_in_one_failure_without_the_callback(string result, string reason)

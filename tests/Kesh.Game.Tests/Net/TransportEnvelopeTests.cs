@@ -55,6 +55,30 @@ public sealed class TransportEnvelopeTests
         Assert.Empty(TransportScript.Popups(game).SmallPopups);
     }
 
+    // Levels of the whole answer: the envelope object is the first, each array inside its result one more.
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(ServerHandler.MaxDepth, true)]
+    [InlineData(ServerHandler.MaxDepth + 1, false)]
+    [InlineData(256, false)]
+    [InlineData(257, false)]
+    public void A_reply_nested_past_the_one_depth_limit_is_refused_to_the_callers_failure_path(int depth, bool accepted)
+    {
+        string result = new string('[', depth - 1) + new string(']', depth - 1);
+        var script = new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + result + "}");
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
+
+        if (accepted)
+        {
+            Assert.Equal([result], caller.Successes);
+            return;
+        }
+        Assert.Equal(500, Assert.Single(caller.Failures).Code);
+        Assert.Empty(caller.Successes);
+    }
+
     [Theory]
     [InlineData(911, "Popup/Global/Account_Problem")]
     [InlineData(912, "Popup/Global/Account_Not_Exist")]

@@ -126,6 +126,14 @@ public sealed class UpdatesRequestTests
     [Theory]
     [InlineData("\"false\"")]
     [InlineData("[[{\"dr_id\":\"x\"}],[],[]]")]
+    [InlineData("[\"x\"]")]
+    [InlineData("[{}]")]
+    [InlineData("[true,[],[],[]]")]
+    [InlineData("[[{\"dr_id\":1}]]")]
+    [InlineData("[[{\"dr_id\":1}],[],{}]")]
+    [InlineData("[[{\"day\":1}],[],[]]")]
+    [InlineData("{}")]
+    [InlineData("\"claimed\"")]
     public void A_refused_or_unreadable_daily_award_changes_nothing(string result)
     {
         var script = new TransportScript().Answer(Ok(Table)).Answer(Ok(result));
@@ -139,21 +147,24 @@ public sealed class UpdatesRequestTests
         Assert.True(heard == (false, false) || game.Failures == 1);
     }
 
+    // A refusal still hands on the claim lists it carries, and calls back (false, false).
     [Theory]
-    [InlineData("[[{\"dr_id\":1}],[],[{\"dr_id\":2}]]", 70, true)]
-    [InlineData("[false,[{\"dr_id\":1}],[],[]]", 120, false)]
-    [InlineData("\"false\"", 120, false)]
-    public void Only_an_accepted_re_sign_takes_50_diamonds_and_a_refusal_has_its_own_continuation(string result, int freeAfter, bool accepted)
+    [InlineData("[[{\"dr_id\":1}],[],[{\"dr_id\":2}]]", 70, true, true, "1")]
+    [InlineData("[false,[{\"dr_id\":1}],[],[{\"dr_id\":2}]]", 120, false, false, "1")]
+    [InlineData("\"false\"", 120, false, false, "8")]
+    public void Only_an_accepted_re_sign_takes_50_diamonds_and_a_refusal_calls_back_false(string result, int freeAfter, bool show, bool month, string days)
     {
         var script = new TransportScript().Answer(Ok(result));
         using var game = Game(script, free: 120);
-        bool? outcome = null;
-        game.In(() => game.Server.BuyDailyAward("77", 3, (_, _) => outcome = true, () => outcome = null, () => outcome = false));
-        game.PumpUntilAnswered(() => outcome is not null);
+        game.In(() => Player.dailyAwardIDList = [8]);
+        (bool Show, bool Month)? heard = null;
+        game.In(() => game.Server.BuyDailyAward("77", 3, (s, m) => heard = (s, m)));
+        game.PumpUntilAnswered(() => heard is not null);
 
         Assert.Contains("/api/receive_dailyloginreward?playerid=77&day=3&", Assert.Single(script.Urls));
-        Assert.Equal(accepted, outcome);
+        Assert.Equal((show, month), heard);
         Assert.Equal(freeAfter, game.In(() => Player.Data!.freeDiamond));
+        Assert.Equal(days, game.In(() => string.Join(",", Player.dailyAwardIDList)));
         Assert.Equal(0, game.Failures);
     }
 
@@ -222,6 +233,30 @@ public sealed class UpdatesRequestTests
         Assert.Null(heard);
         Assert.Equal(1, game.Failures);
         Assert.Contains("method=add_material", Assert.Single(script.Urls));
+    }
+
+    [Theory]
+    [InlineData("\"false\"")]
+    [InlineData("{}")]
+    [InlineData("dropped")]
+    public void A_tutorial_stage_the_server_does_not_record_is_taken_back_and_the_saved_step_given_back(string answer)
+    {
+        var script = new TransportScript();
+        if (answer == "dropped") script.Drop();
+        else script.Answer(Ok(answer));
+        using var game = Game(script);
+        game.In(() =>
+        {
+            SystemConfig.tutStage = 21;
+            Player.tutorialList = [(Kesh.Tutorial.Enum_UITutorial_Stage)21];
+            game.Server.EndTutorialStage((Kesh.Tutorial.Enum_UITutorial_Stage)22);
+        });
+        Assert.Equal(22, game.In(() => SystemConfig.tutStage));
+        game.PumpUntilAnswered(() => false);
+
+        Assert.Equal([21], game.In(() => Player.tutorialList.Select(s => (int)s).ToArray()));
+        Assert.Equal(21, game.In(() => SystemConfig.tutStage));
+        Assert.Equal(1, game.Failures);
     }
 
     [Theory]

@@ -47,10 +47,10 @@ public sealed class UpgradeRequestTests
     }
 
     [Theory]
-    [InlineData("\"bad\"")]
     [InlineData("\"false\"")]
-    [InlineData("{\"grade\":\"great\"}")]
-    public void An_upgrade_answer_that_is_no_grade_spends_nothing(string result)
+    [InlineData("false")]
+    [InlineData("\"\"")]
+    public void A_refused_upgrade_spends_nothing(string result)
     {
         var script = new TransportScript().Answer(Ok(result));
         using var game = Game(script);
@@ -62,6 +62,30 @@ public sealed class UpgradeRequestTests
         Assert.Equal(1, game.Failures);
         Assert.Equal(2, game.In(() => Player.Inventory.soulList.Count));
         Assert.Equal((0u, 100000u), (Hero(game).Exp, game.In(() => Player.Data!.coin)));
+    }
+
+    // The server answers an upgrade it made; a word the client does not know still spent the souls there.
+    [Theory]
+    [InlineData("\"bad\"")]
+    [InlineData("\"great;1\"")]
+    [InlineData("{\"grade\":\"great\"}")]
+    public void An_upgrade_made_with_a_grade_the_client_does_not_know_spends_the_souls_reports_grade_0_and_reads_the_exp_again(string result)
+    {
+        const string inventory = "{\"character\":[{\"character_id\":3,\"uncapstage\":0,\"exp\":250,\"id\":9}],\"soul\":[]}";
+        var script = new TransportScript().Answer(Ok(result)).Answer(Ok(inventory));
+        using var game = Game(script);
+        uint coins = game.In(() => Player.Data!.coin);
+        (int Char, int Grade)? heard = null;
+        game.In(() => game.Server.UpgradeCharacter(3, Player.Inventory.soulList.ToList(), (c, g) => heard = (c, g)));
+        game.PumpUntilAnswered(() => heard is not null);
+
+        Assert.Equal((3, 0), heard);
+        Assert.Empty(game.In(() => Player.Inventory.soulList));
+        Assert.True(game.In(() => Player.Data!.coin) < coins);
+        game.PumpUntilAnswered(() => game.Server.isPlayerInventoryDataSync);
+        Assert.Contains("method=show_all", script.Urls[1]);
+        Assert.Equal(250u, Hero(game).Exp);
+        Assert.Equal(0, game.Failures);
     }
 
     [Fact]
@@ -106,10 +130,14 @@ public sealed class UpgradeRequestTests
         Assert.Equal(energy ? 5 : 3, game.In(() => Player.Inventory.itemList.Single(i => i.id == 7).amount));
     }
 
-    [Fact]
-    public void A_refused_recovery_changes_nothing_and_does_not_call_back()
+    [Theory]
+    [InlineData("\"false\"")]
+    [InlineData("\"done\"")]
+    [InlineData("{}")]
+    [InlineData("[]")]
+    public void A_recovery_answered_with_anything_but_true_changes_nothing_and_does_not_call_back(string result)
     {
-        var script = new TransportScript().Answer(Ok("\"false\""));
+        var script = new TransportScript().Answer(Ok(result));
         using var game = Game(script);
         game.In(() => Player.Data!.freeDiamond = 100);
         bool done = false;

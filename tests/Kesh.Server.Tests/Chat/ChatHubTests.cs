@@ -126,13 +126,21 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
         Assert.Equal(ChatHubProtocol.BurstLines + 1, a.On(World).Count);
     }
 
-    [Fact]
-    public async Task Only_members_join_and_speak_on_a_guild_channel()
+    /// <summary>A new player who has just founded a guild.</summary>
+    async Task<(long Leader, long Guild)> NewGuild()
     {
-        long leader = await players.NewPlayerId(), outsider = await players.NewPlayerId();
+        long leader = await players.NewPlayerId();
         players.Give(leader, "currency", 2, 1000);
         long guild = (await players.OkAs(leader, "create_guild", $"player_id={leader}&name=G{Guid.NewGuid().ToString("N")[..8]}&desc=x"))
             .GetProperty("data").GetProperty("guild_id").GetInt64();
+        return (leader, guild);
+    }
+
+    [Fact]
+    public async Task Only_members_join_and_speak_on_a_guild_channel()
+    {
+        long outsider = await players.NewPlayerId();
+        var (leader, guild) = await NewGuild();
         string clan = "ClanDev" + guild;
         await using var member = Ours(await ChatPeer.Connect(players, leader));
         await using var other = Ours(await ChatPeer.Connect(players, outsider));
@@ -146,6 +154,30 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
         await member.Until(p => p.On(clan).Count == 1);
         Assert.EndsWith("members only", member.On(clan)[0].Text);
         Assert.Empty(other.On(clan));
+    }
+
+    [Fact]
+    public async Task A_member_removed_from_the_guild_hears_its_channel_no_more()
+    {
+        long member = await players.NewPlayerId();
+        var (leader, guild) = await NewGuild();
+        Assert.True(await players.YesAs(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
+        Assert.True(await players.YesAs(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
+        string clan = "ClanDev" + guild;
+        await using var head = Ours(await ChatPeer.Connect(players, leader));
+        await using var removed = Ours(await ChatPeer.Connect(players, member));
+        Assert.All(await head.Subscribe(clan), Assert.True);
+        Assert.All(await removed.Subscribe(clan), Assert.True);
+        await head.Publish(clan, "1|a|content|before");
+        await removed.Until(p => p.On(clan).Count == 1);
+
+        Assert.True(await players.YesAs(leader, "exit_guild", $"player_id={member}&guild_id={guild}"));
+        await head.Publish(clan, "1|a|content|after");
+        await head.Until(p => p.On(clan).Count == 2);
+        // The line has gone out to every subscriber by the time the sender hears its own echo.
+        await head.Publish(clan, "1|a|content|last");
+        await head.Until(p => p.On(clan).Count == 3);
+        Assert.Single(removed.On(clan));
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Kesh.Protocol.Rooms;
+using Kesh.Server.Rooms;
 using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Kesh.Server.Tests.Rooms;
@@ -244,5 +245,87 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
 
         var gone = await left.Task.WaitAsync(TimeSpan.FromSeconds(10));
         Assert.Equal(2, gone.Actor);
+    }
+
+    [Fact]
+    public async Task A_member_that_stops_reading_stalls_no_one()
+    {
+        string name = NewName();
+        var room = await Room(3, name);
+        long hung = await players.NewPlayerId();
+        await using var stalled = await StalledLink.Join(players.Server.Host.BaseAddress, players.Session(hung), name);
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.PlayerEntered).Any(m => ((RoomMemberWire)m[0]!).NickName == hung.ToString(CultureInfo.InvariantCulture)));
+
+        // Each sends within its allowance; together more than the hung member's buffers and its queue hold.
+        const int Calls = 400;
+        var payload = new byte[4 * 1024];
+        await Task.WhenAll(room.Select(async p =>
+        {
+            for (int i = 0; i < Calls; i++) await p.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+        }));
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2 * Calls);
+        await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task A_link_that_neither_sends_nor_reads_leaves_its_room_at_the_time_out()
+    {
+        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(1));
+        async Task<string> Session()
+        {
+            var made = (await server.Api($"/api/create_player?name=Kai&platform=LinuxPlayer&deviceid=d-{Guid.NewGuid():N}&api_token={TestServer.Token}")).GetProperty("result");
+            return made.GetProperty("session").GetString()!;
+        }
+        await using var alive = RoomPeer.Build(server.Host.BaseAddress, TestServer.Token, await Session());
+        alive.KeepAliveInterval = TimeSpan.FromMilliseconds(200);
+        var left = new TaskCompletionSource<RoomMemberWire>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var entered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        alive.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => left.TrySetResult(m));
+        alive.On<RoomMemberWire>(RoomHubProtocol.PlayerEntered, _ => entered.TrySetResult());
+        await alive.StartAsync();
+        await alive.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "DevLobby");
+        string name = NewName();
+        await alive.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire { Name = name, MaxPlayers = 4, IsVisible = true, IsOpen = true });
+        await using var stalled = await StalledLink.Join(server.Host.BaseAddress, await Session(), name);
+        await entered.Task.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal(2, (await left.Task.WaitAsync(TimeSpan.FromSeconds(10))).Actor);
+    }
+
+    [Fact]
+    public async Task Room_calls_past_a_links_allowance_and_joins_that_keep_finding_no_room_are_refused()
+    {
+        var room = await Room(2, NewName());
+        var stats = RoomPeer.Stats(players);
+        long refused = stats.Refused, delivered = stats.Delivered;
+        // Whole-status payloads: the byte allowance is what a flood meets first.
+        const int Flood = 120;
+        var payload = new byte[60 * 1024];
+        for (int i = 0; i < Flood; i++) await room[1].Hub.InvokeAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+        long passed = stats.Delivered - delivered;
+        await room[0].Until(x => x.Of(RoomHubProtocol.CallReceived).Count == passed);
+        Assert.Equal(Flood, passed + stats.Refused - refused);
+        Assert.InRange(passed, RoomLink.ByteBurst / payload.Length, Flood / 2);
+
+        // Guessing private codes: past the burst of failed joins every join is refused unseen, even one that would succeed.
+        var guesser = await RoomPeer.Connect(players);
+        var codes = new List<short>();
+        for (int i = 0; i < RoomLink.FailedJoinBurst + 5; i++) codes.Add((await guesser.Join(NewName())).Code);
+        Assert.Equal(RoomCodes.NoRoom, codes[0]);
+        Assert.Equal(RoomCodes.TooManyRequests, codes[^1]);
+        await DisposeAll([.. room, guesser]);
+    }
+
+    [Fact]
+    public async Task A_link_whose_session_has_ended_is_closed()
+    {
+        var (id, device) = await players.NewPlayer();
+        var peer = await RoomPeer.Connect(players, player: id);
+        Assert.Equal(RoomCodes.Ok, (await peer.Create(NewName())).Code);
+        // Newer logins trim the oldest sessions: the one the link was opened with ends.
+        for (int i = 0; i < Kesh.Server.Storage.SessionStore.KeptPerPlayer; i++)
+            await players.Ok("player_login", $"player_id={id}&deviceid={device}");
+        await peer.Closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await peer.DisposeAsync();
     }
 }

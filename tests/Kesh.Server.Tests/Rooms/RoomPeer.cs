@@ -55,9 +55,9 @@ sealed class RoomPeer : IAsyncDisposable
         .AddMessagePackProtocol(o => o.SerializerOptions = Serializer)
         .Build();
 
-    public static async Task<RoomPeer> Connect(PlayerServer players, string lobby = "DevLobby")
+    public static async Task<RoomPeer> Connect(PlayerServer players, string lobby = "DevLobby", long? player = null)
     {
-        long id = await players.NewPlayerId();
+        long id = player ?? await players.NewPlayerId();
         var peer = new RoomPeer(Build(players.Server.Host.BaseAddress, TestServer.Token, players.Session(id)), id);
         await peer.Hub.StartAsync();
         await peer.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, lobby);

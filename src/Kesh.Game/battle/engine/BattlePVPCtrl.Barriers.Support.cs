@@ -10,13 +10,8 @@ public sealed partial class BattlePVPCtrl
     /// <summary>Treasure entries one list may carry; a stage drops far fewer.</summary>
     public const int MaxTreasures = 256;
 
-    /// <summary>AP and rage a timed press adds, by result: Great, Perfect, Fail.</summary>
-    public static (int AP, int Rage) QTEBonus(Enum_QTEResult result) => result switch
-    {
-        Enum_QTEResult.Perfect => (2, 10),
-        Enum_QTEResult.Great => (1, 5),
-        _ => (0, 0),
-    };
+    /// <summary>AP and rage a timed press adds, by result; a Fail adds nothing.</summary>
+    public static (int AP, int Rage) QTEBonus(Enum_QTEResult result) => QteBonus.GetValueOrDefault(result);
 
     // The client placing the units after a resurrection (its payer); the host places them otherwise.
     int resurrectionPlacer = -1;
@@ -39,8 +34,8 @@ public sealed partial class BattlePVPCtrl
 
     public void SendQTEResult(QTEStatus status) => SendCall("ReceiveQTEResult", Enum_RoomTarget.All, [BattleStatusCodec.Serialize(status)]);
 
-    // The bonus goes to the acting unit, as a solo press gives it; every client applies the same
-    // bonus to the same unit, so they stay equal.
+    // The AP goes to every unit of the acting side and the rage to the acting unit; every client
+    // applies the same bonus to the same units, so they stay equal.
     string? ReceiveQTEResult(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
@@ -58,7 +53,8 @@ public sealed partial class BattlePVPCtrl
         if (m_model?.m_atbChar is not [Character head, ..]) return "an enemy is acting";
         if (!ActingOrHost(sync, sender)) return "a press by a player who is not acting";
         var (ap, rage) = QTEBonus(press.result);
-        head.AP += ap;
+        var side = sync.status.currentActionSide != Enum_BattleSide.Blue ? m_model.m_redSideChar : m_model.m_blueSideChar;
+        foreach (var unit in side) AddQteAP(unit, ap);
         head.AddRageImmediately(rage);
         // Shown on the presser's avatar; the co-op lesson speaks about the partner's press here.
         ShowPlayerQTEResult(new QTEStatus { playerId = presser.playerId, result = press.result }, ap);

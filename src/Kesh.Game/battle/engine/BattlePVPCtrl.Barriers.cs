@@ -83,14 +83,19 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>
     /// The players a barrier at <paramref name="accepted"/>[0] of turn <paramref name="turns"/> still waits
-    /// for. One who passed it already and is catching up (a later turn, or further on in this one) is not
-    /// late, one at a state the barrier ignores (coming back) is not, and one who left holds nothing.
+    /// for. One at the barrier, or at a state it ignores (coming back), is not late; one who passed it
+    /// already and is catching up (a later turn, or further on in this one) is not either, and one who
+    /// left holds nothing. A player coming back has passed nothing: Connecting stands last among the
+    /// flow states and its turns are those of the status it is rebuilding from.
     /// </summary>
     public static List<int> LateAt(BattlePVPSyncManager sync, IReadOnlyList<int> accepted, int turns)
         => sync.status.blueSideChar.Where(c => c.status is not (Enum_CharStatus.Disconnected or Enum_CharStatus.Quit)
                 && !accepted.Skip(1).Contains(c.battleState)
-                && !(c.turns > turns || (c.turns == turns && c.battleState >= accepted[0])))
+                && !(c.turns == turns && c.battleState == accepted[0])
+                && !(!ComingBack(c) && (c.turns > turns || (c.turns == turns && c.battleState > accepted[0]))))
             .Select(c => c.playerId).ToList();
+
+    static bool ComingBack(CharStatus c) => c.status == Enum_CharStatus.Connecting || c.battleState == (int)Enum_BattleFlow.Connecting;
 
     /// <summary>
     /// Seconds of the master's battle time a player still on its way into the battle scene may take

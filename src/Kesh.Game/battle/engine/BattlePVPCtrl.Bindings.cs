@@ -7,8 +7,8 @@ public sealed partial class BattlePVPCtrl
     /// <summary>The operation the last set-up chose for each callback, as <see cref="BattleBindings"/> names it.</summary>
     public IReadOnlyDictionary<string, string> boundOperations = FrozenDictionary<string, string>.Empty;
 
-    // The operations of the table that exist so far, by callback and operation name. A chosen
-    // operation without an entry here is recorded in boundOperations and leaves the callback at its default.
+    // The table's operations by callback and operation name (the turn HUD's are in HudBinders). A
+    // chosen operation with an entry in neither is a wiring fault that ApplyBindings reports.
     static readonly FrozenDictionary<(string Callback, string Operation), Action<BattlePVPCtrl, BattlePVPSyncManager?>> Binders =
         new Dictionary<(string, string), Action<BattlePVPCtrl, BattlePVPSyncManager?>>
         {
@@ -72,6 +72,8 @@ public sealed partial class BattlePVPCtrl
             [("sendResurrection", "BattlePVPCtrl.SendResurrectionRPC")] = static (c, _) => c.sendResurrection = c.SendResurrectionRPC,
             [("loseResurrectionVotePVE", "BattlePVPCtrl.LoseResurrectionVotePVE")] = static (c, _) => c.loseResurrectionVotePVE = c.LoseResurrectionVotePVE,
             [("setBattleTimer", "BattlePVPCtrl.SetBattleTimer")] = static (c, _) => c.setBattleTimer = c.SetBattleTimer,
+            [("treasurePreview.setBattleTimer", "ResurrectionTimer")] = static (c, _) => c.screen.BindContinueTimer(() => c.timeLimit[Enum_TimeLimit.Resurrection], c.BattleTimerCallback),
+            [("autoModeSelectSpecialSkill", "BattlePVPCtrl.AutoModeSelectSpecialSkill")] = static (c, _) => c.autoModeSelectSpecialSkill = c.AutoModeSelectSpecialSkill,
             [("showCharGroup", "BattlePVPCtrl.ShowCharGroup")] = static (c, _) => c.showCharGroup = v => c.screen.ShowCharGroup(v),
             [("showMenuGroup", "BattleView.ShowMenuGroup")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroup(v),
             [("showMenuGroup", "BattleView.ShowMenuGroupPVE")] = static (c, _) => c.showMenuGroup = v => c.screen.ShowMenuGroupPVE(v),
@@ -87,12 +89,32 @@ public sealed partial class BattlePVPCtrl
         }.ToFrozenDictionary();
 
     /// <summary>Plugs the style's operations into the step callbacks (the set-up's last step).</summary>
-    public void ApplyBindings(Enum_BattleStyle style, Enum_BattleMode mode)
+    public void ApplyBindings(Enum_BattleStyle style, Enum_BattleMode mode) => ApplyBindings(BattleBindings.Resolve(style, mode));
+
+    /// <summary>
+    /// Binds each chosen operation. One that nothing binds would leave its callback doing nothing
+    /// without a word, so it is logged, and a world that rethrows (the tests') throws once the rest are bound.
+    /// </summary>
+    internal void ApplyBindings(IReadOnlyDictionary<string, string> chosen)
     {
-        var chosen = BattleBindings.Resolve(style, mode);
         var sync = BattlePVPSyncManager.instance;
+        var unbound = new List<string>();
         foreach (var (callback, operation) in chosen)
-            if (!BindHud(callback, operation) && Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
-        boundOperations = chosen;
+        {
+            if (BindHud(callback, operation)) continue;
+            if (Binders.TryGetValue((callback, operation), out var bind)) bind(this, sync);
+            else unbound.Add(callback + " = " + operation);
+        }
+        boundOperations = chosen.ToFrozenDictionary();
+        if (unbound.Count == 0) return;
+        string message = "[ApplyBindings] nothing binds " + string.Join(", ", unbound) + "; the callback keeps its default";
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, message);
+        if (World.RethrowExceptions) throw new InvalidOperationException(message);
     }
+
+    /// <summary>The operations the table chooses for that style and mode that no binder carries, as "callback = operation".</summary>
+    public static IReadOnlyList<string> UnboundOperations(Enum_BattleStyle style, Enum_BattleMode mode)
+        => BattleBindings.Resolve(style, mode)
+            .Where(p => !HudBinders.ContainsKey((p.Key, p.Value)) && !Binders.ContainsKey((p.Key, p.Value)))
+            .Select(p => p.Key + " = " + p.Value).Order(StringComparer.Ordinal).ToList();
 }

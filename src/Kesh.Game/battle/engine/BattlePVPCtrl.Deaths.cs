@@ -84,15 +84,12 @@ public sealed partial class BattlePVPCtrl
             if (d.hp <= 0) Drop(model.missionResult.decorationTreasures, CurrentWave(model), d.battleId, dropDecoTreasureStatus);
     }
 
-    /// <summary>
-    /// A boss whose armor rate fell below one of its break percentages (or reached 0 at a
-    /// percentage of 0) drops every armor treasure of this wave it still carries.
-    /// </summary>
+    /// <summary>A boss drops the armor treasures of this wave whose parts its armor rate has broken, each once.</summary>
     public void CheckBossArmorTreasure(CharacterBase? _boss)
     {
         var model = m_model!;
         if (_boss is not Enemy { IsBoss: true } boss || model.missionResult.bossArmorTreasures is not { Count: > 0 } pool) return;
-        if (TreasureDrops.ArmorBroken(boss)) Drop(pool, CurrentWave(model), boss.BattleId, dropArmorTreasureStatus);
+        TreasureDrops.ReleaseArmor(pool, CurrentWave(model), boss, dropArmorTreasureStatus);
     }
 
     static void Drop(List<Treasure>? pool, int wave, int battleId, Action<Treasure> report) => TreasureDrops.Release(pool, wave, battleId, report);

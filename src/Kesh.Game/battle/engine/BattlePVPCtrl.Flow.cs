@@ -485,7 +485,7 @@ public sealed partial class BattlePVPCtrl
             yield break;
         }
         EngineLog.Log("EndTurn:4");
-        screen.UpdateATBSlot(model.ATBCoverRehearsal());
+        UpdateATBSlot(model.ATBCoverRehearsal());
         if (!removed.Contains(0)) yield return screen.ATBGotoNext();
         model.ATBGotoNext();
         var sync = BattlePVPSyncManager.instance;

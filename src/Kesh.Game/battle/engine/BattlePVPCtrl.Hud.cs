@@ -17,6 +17,8 @@ public sealed partial class BattlePVPCtrl
             [("updatePVPPlayerStatus", "BattlePVPCtrl.UpdatePVPPlayerStatus")] = static c => c.updatePVPPlayerStatus = c.UpdatePVPPlayerStatus,
             [("showPlayerBlockTip", "BattlePVPCtrl.ShowPlayerBlockTip")] = static c => c.showPlayerBlockTip = c.ShowPlayerBlockTip,
             [("hidePlayerBlockTip", "BattlePVPCtrl.HidePlayerBlockTip")] = static c => c.hidePlayerBlockTip = c.HidePlayerBlockTip,
+            [("showPlayerTip", "BattlePVPCtrl.ShowPlayerTip")] = static c => c.showPlayerTip = c.ShowPlayerTip,
+            [("updateAtbPlayerLabel", "ActiveTimeBattleBarController.UpdatePlayerLabel")] = static c => c.updateAtbPlayerLabel = () => c.screen.UpdateATBPlayerLabel(),
         }.ToFrozenDictionary();
 
     bool BindHud(string callback, string operation)
@@ -214,6 +216,13 @@ public sealed partial class BattlePVPCtrl
             }
         }
         screen.ShowPlayerTip(units);
+    }
+
+    /// <summary>The turn-order bar shows the forecast; in co-op its slots then carry their players' labels.</summary>
+    void UpdateATBSlot(List<ActiveTimeBarCharData> forecast)
+    {
+        screen.UpdateATBSlot(forecast);
+        updateAtbPlayerLabel();
     }
 
     /// <summary>The tips placed again after the position-setting camera has moved.</summary>

@@ -22,6 +22,12 @@ public sealed partial class BattlePVPCtrl
     // The HUD text kinds of the bonus numbers (Enum_BattleHUD) and the co-op tutorial's hint after a result.
     const int HudAddAP = 3, HudAddRage = 5, HintPveQteSuccess = 4;
 
+    /// <summary>AP a timed press adds to <paramref name="unit"/>, never past its maximum; an AP already above it stays.</summary>
+    public static void AddQteAP(CharacterBase unit, int ap)
+    {
+        if (ap > 0) unit.AP = Math.Max(unit.AP, Math.Min(unit.APMax, unit.AP + ap));
+    }
+
     /// <summary>The bonus of <paramref name="result"/>; a result without one leaves both as the caller set them.</summary>
     public static void GetQTEBonus(Enum_QTEResult result, ref int ap, ref int rage)
     {
@@ -64,7 +70,7 @@ public sealed partial class BattlePVPCtrl
         GetQTEBonus(result, ref ap, ref rage);
         if (m_model is { m_atbChar: [Character acting, ..] })
         {
-            acting.AP += ap;
+            AddQteAP(acting, ap);
             acting.AddRageImmediately(rage);
         }
         StartCoroutine(ShowQTEResultBonus(System.Numerics.Vector2.Zero, ap, rage));

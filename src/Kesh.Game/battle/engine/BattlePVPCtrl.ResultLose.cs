@@ -91,7 +91,7 @@ public sealed partial class BattlePVPCtrl
         if (m_model is not { } model) return;
         screen.UpdateCharHPBar3D(model.GetCharacters(), true);
         screen.UpdateEnemyHPBar3D(model.GetEnemies(), true);
-        screen.UpdateATBSlot(model.ATBCoverRehearsal());
+        UpdateATBSlot(model.ATBCoverRehearsal());
         BattlePVPSyncManager.instance?.SendAtbQueue(model.GetATBCharacters());
         updateCharStatus(model.GetCharacters());
         StartFlow(Enum_BattleFlow.StartTurn);

@@ -76,14 +76,45 @@ public sealed partial class BattlePVPCtrl
         model.playerSetting = true;
         screen.ShowATBBar(false);
         screen.ShowActionStatus(false);
+        // The offer is over: a countdown still running must not decline the revived battle.
+        battleTimerCallback = static () => { };
         var placing = units.Cast<CharacterBase>().ToList();
         bool watchOnly = IsCoOp && payer != OwnPlayerId;
         // The payer's client places the revived team; the others watch it until it finishes.
         resurrectionPlacer = IsCoOp ? payer : -1;
-        StartCoroutine(watchOnly ? OnSettingSupport(placing, SettingFinishResurrection) : OnSetting(placing, SettingFinishResurrection));
+        StartCoroutine(watchOnly ? WatchRevivedPlacing(placing) : OnSetting(placing, SettingFinishResurrection));
         screen.ResurrectionSuccess();
         resurrectStep = Enum_BattleResurrectionStep.Finish;
         lostClosed = false;
+    }
+
+    /// <summary>
+    /// A watching client takes the battle up again only with the placing client's finish, which brings
+    /// the generator state the payer drew for it: gone on before (a screen without the setting panel
+    /// ends its own run at once), this client would forget the placer first and refuse that finish,
+    /// one draw behind the payer from then on. A placer who left ends the wait, as does the battle's end.
+    /// </summary>
+    IEnumerator WatchRevivedPlacing(List<CharacterBase> placing)
+    {
+        StartCoroutine(EndSettingWithoutPlacer());
+        yield return OnSettingSupport(placing, null);
+        while (StillSetting()) yield return null;
+        if (!isTotallyStopBattle) SettingFinishResurrection();
+    }
+
+    // A placer who left sends no finish: the watching run ends without it, the watchers' generators
+    // still alike.
+    IEnumerator EndSettingWithoutPlacer()
+    {
+        while (StillSetting())
+        {
+            if (CoOpStatus?.FindChar(resurrectionPlacer) is not { } placer || Absent(placer))
+            {
+                m_model!.playerSetting = false;
+                yield break;
+            }
+            yield return null;
+        }
     }
 
     /// <summary>The co-op request goes to the master client, which admits one at a time.</summary>
@@ -123,7 +154,11 @@ public sealed partial class BattlePVPCtrl
         int payer = status?.sendingResurrectionPlayerId ?? -1;
         if (isEnoughDiamond && isEnoughContinueTime)
         {
-            string name = status?.FindChar(payer)?.name ?? "";
+            var paying = status?.FindChar(payer);
+            string name = paying?.name ?? "";
+            // The payment is the payer's vote to go on: every client hears this outcome, so every
+            // client's vote watch ends here instead of running out and declining the revived battle.
+            if (paying is not null) paying.vote = RevivedVote;
             screen.HideTimer();
             if (status is not null && status.resurrectRemain != UnlimitedResurrections) status.resurrectRemain--;
             ResurrectionResult(true, true);
@@ -144,6 +179,9 @@ public sealed partial class BattlePVPCtrl
         }
         if (status is not null) status.sendingResurrectionPlayerId = -1;
     }
+
+    /// <summary>The vote that ends the vote watch with the battle going on: a paid revival.</summary>
+    public const int RevivedVote = 2;
 
     /// <summary>The local player's vote (1 gives up); the others are told.</summary>
     public void SendVote(int vote)
@@ -175,7 +213,7 @@ public sealed partial class BattlePVPCtrl
         {
             screen.UpdateVoteStatus(players.Select(c => Absent(c) ? 1 : c.vote).ToList());
             if (isTotallyStopBattle) yield break;
-            if (players.Any(c => c.vote == 2)) yield break;
+            if (players.Any(c => c.vote == RevivedVote)) yield break;
             if (players.All(c => c.vote == 1) || Time.realtimeSinceStartup > giveUp)
             {
                 ResurrectionTimeUp();

@@ -41,7 +41,7 @@ public sealed partial class BattlePVPCtrl
         sync?.SendAtbQueue(model.m_atbChar);
         initWaveSupportEffect();
         sync?.SendSupportEffect(model.m_atbSupporterEffect);
-        screen.UpdateATBSlot(forecast);
+        UpdateATBSlot(forecast);
         screen.UpdateATBWave(wave + 1, waves);
         screen.ShowAllHPBar(true);
         screen.UpdateCharHPBar3D(model.GetCharacters(), false);

@@ -238,7 +238,10 @@ public sealed partial class BattlePVPModel
         return true;
     }
 
-    /// <summary>Rolls every wave's treasures as the set-up does.</summary>
+    /// <summary>
+    /// Rolls every wave's treasures: the set-up's picks, without its drop-test float before each
+    /// enemy's pick, which the rejoin does not make.
+    /// </summary>
     public void ReconnectInitTreasure(List<Treasure> treasures, List<Treasure> armorTreasures, List<Treasure> decoTreasures)
     {
         foreach (var level in missionLevels)
@@ -246,7 +249,7 @@ public sealed partial class BattlePVPModel
             if (level.map is not { } map) continue;
             foreach (var e in level.enemies)
             {
-                RollEnemyDrop(level.wave, e, map, treasures);
+                TreasureDrops.RollEnemy(level.wave, e, map, treasures);
                 if (e.IsBoss) TreasureDrops.RollArmor(level.wave, e, armorTreasures);
             }
             if (missiondata is null) continue;

@@ -17,6 +17,15 @@ public partial interface IBattleScreen
     /// <summary>Every tip placed again for the current camera.</summary>
     void UpdateAllPlayerTipPosition() { }
 
+    /// <summary>The turn-order bar's slots of units 0 to 3 carry their players' labels.</summary>
+    void UpdateATBPlayerLabel() { }
+
+    /// <summary>
+    /// The continue page, when it opens, counts down <paramref name="seconds"/> (read then) and calls
+    /// <paramref name="timeUp"/> when they run out; without this it shows no countdown.
+    /// </summary>
+    void BindContinueTimer(Func<float> seconds, Action timeUp) { }
+
     /// <summary>Slides the action banner in or out; its text stays.</summary>
     void ShowActionStatusBanner(bool show) { }
 

@@ -152,25 +152,35 @@ public class CharacterSkillGroup : Behaviour
 
     /// <summary>
     /// The slot of each of the first <paramref name="slotCount"/> skills of a list: a normal attack in
-    /// slot 0, an ultimate in slot 3, the special skills in slots 1 and 2 in list order. Two special
-    /// skills never share a slot (the later one would hide the earlier); a special skill with both
-    /// special slots taken has none and is left off the bar.
+    /// slot 0, an ultimate in slot 3, a special skill at list index 1 in slot 1 and any other in slot 2.
+    /// Two special skills never share slot 2 (the later one would hide the earlier): while slot 1 is
+    /// free the earlier one moves there, so both keep list order; with both taken the later one has
+    /// no slot and is left off the bar.
     /// </summary>
     public static int?[] SlotsOf(IReadOnlyList<SkillBase> skills, int slotCount)
     {
         var slots = new int?[Math.Min(skills.Count, slotCount)];
-        int nextSpecial = FirstSpecialSlot;
+        int inSecond = -1;
         for (int p = 0; p < slots.Length; p++)
         {
             slots[p] = skills[p].type switch
             {
                 Enum_SkillType.NormalAttack => NormalSlot,
                 Enum_SkillType.Ultimate => UltimateSlot,
-                _ when nextSpecial <= SecondSpecialSlot => nextSpecial++,
-                _ => null,
+                _ => p == FirstSpecialSlot ? FirstSpecialSlot : SecondSpecialSlot,
             };
-            if (slots[p] is null)
-                KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[CharacterSkillGroup] no special slot is left for skill " + Dec(skills[p].id) + " at " + Dec(p));
+            if (slots[p] != SecondSpecialSlot) continue;
+            if (inSecond >= 0)
+            {
+                if (Array.IndexOf(slots, FirstSpecialSlot) >= 0)
+                {
+                    KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[CharacterSkillGroup] no special slot is left for skill " + Dec(skills[p].id) + " at " + Dec(p));
+                    slots[p] = null;
+                    continue;
+                }
+                slots[inSecond] = FirstSpecialSlot;
+            }
+            inSecond = p;
         }
         return slots;
     }

@@ -193,7 +193,9 @@ public class SelectedSkillAutoAlign : Behaviour
         if (newChildQueue + 1 < skillHolder.childCount)
         {
             var displaced = skillHolder.GetChild(newChildQueue + 1).gameObject;
-            if (skillHolder.childCount > maxSkill) DestroyImmediate(displaced);
+            // The placeholder of an icon dragged out of the strip holds no skill: it does not make the strip full.
+            int icons = skillHolder.childCount - (EmptySkill is not null ? 1 : 0);
+            if (icons > maxSkill) DestroyImmediate(displaced);
             // Dropped from another place in the strip: the two icons trade places.
             else if (draggingSkillIndex != -1) displaced.transform.SetSiblingIndex(draggingSkillIndex);
             else DestroyImmediate(displaced);

@@ -85,8 +85,9 @@ public static class AtbOrder
     }
 
     /// <summary>
-    /// The next <paramref name="max"/> turns as the bar shows them, changing no unit. Unlike the real
-    /// advance a negative value stays negative, and only the head's first step uses its casting delay.
+    /// The next <paramref name="max"/> turns as the bar shows them, changing no unit; only the head's
+    /// first step uses its casting delay. Each step clamps at 0 as the real advance does, or a unit
+    /// with a negative delay would be shown acting again before the others at 0 that go first.
     /// </summary>
     public static List<ActiveTimeBarCharData> Rehearse(IReadOnlyList<CharacterBase> order, int max)
     {
@@ -102,7 +103,7 @@ public static class AtbOrder
             for (int i = 0; i < work.Count; i++) work[i] = work[i] with { value = work[i].value - baseValue };
             first = work[0];
             int step = first.casting && first.unit == actor ? actor.CastingSkill!.castingDelay : first.delay;
-            first = first with { value = first.value + step, casting = false };
+            first = first with { value = Math.Max(0, first.value + step), casting = false };
             work.RemoveAt(0);
             int at = work.FindIndex(w => w.value > first.value);
             work.Insert(at < 0 ? work.Count : at, first);

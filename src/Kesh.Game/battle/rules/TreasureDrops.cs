@@ -50,28 +50,44 @@ public static class TreasureDrops
 
     /// <summary>Releases the not yet dropped treasures of that wave and source; <paramref name="report"/> hears each.</summary>
     public static void Release(List<Treasure>? pool, int wave, int battleId, Action<Treasure>? report = null)
+        => Release(pool, wave, battleId, static _ => true, report);
+
+    /// <summary>
+    /// Releases a boss's armor drops of that wave, each once the armor rate has fallen below the break
+    /// percentage of the drop's own part (or reached 0 at a percentage of 0): a part breaks, and its
+    /// drop falls, where its band of the armor bar runs out. A part without a percentage never drops.
+    /// </summary>
+    public static void ReleaseArmor(List<Treasure>? pool, int wave, Enemy boss, Action<Treasure>? report = null)
     {
-        foreach (var t in pool ?? [])
-        {
-            if (t.wave != wave || t.battleId != battleId || t.dropped) continue;
-            t.dropOnThisRound = true;
-            t.dropped = true;
-            report?.Invoke(t);
-        }
+        float rate = boss.GetArmorRate();
+        var percentages = boss.armorBreakPer;
+        Release(pool, wave, boss.BattleId, t => t.part >= 0 && t.part < percentages.Count && Broken(rate, percentages[t.part]), report);
     }
 
     /// <summary>
-    /// Whether a boss's armor rate has fallen below one of its break percentages (or reached 0 at a
-    /// percentage of 0): then every armor drop it still carries is released, all parts at once.
+    /// Whether a boss's armor rate has fallen below any of its break percentages (or reached 0 at a
+    /// percentage of 0): the single-player battle then releases every armor drop at once.
     /// </summary>
     public static bool ArmorBroken(Enemy boss)
     {
         float rate = boss.GetArmorRate();
-        foreach (int per in boss.armorBreakPer)
+        return boss.armorBreakPer.Any(per => Broken(rate, per));
+    }
+
+    static bool Broken(float rate, int percentage)
+    {
+        float threshold = percentage * 0.01f;
+        return rate < threshold || (threshold == 0f && rate == 0f);
+    }
+
+    static void Release(List<Treasure>? pool, int wave, int battleId, Func<Treasure, bool> falls, Action<Treasure>? report)
+    {
+        foreach (var t in pool ?? [])
         {
-            float threshold = per * 0.01f;
-            if (rate < threshold || (threshold == 0f && rate == 0f)) return true;
+            if (t.wave != wave || t.battleId != battleId || t.dropped || !falls(t)) continue;
+            t.dropOnThisRound = true;
+            t.dropped = true;
+            report?.Invoke(t);
         }
-        return false;
     }
 }

@@ -258,6 +258,12 @@ public partial class BattlePVPView
     void IBattleScreen.HidePlayerTip() => HidePlayerTip();
     void IBattleScreen.UpdatePlayerTipPosition(int battleId, Vector3 anchor) => UpdatePlayerTipPosition(battleId, anchor, getCurrCam());
     void IBattleScreen.UpdateAllPlayerTipPosition() => UpdatePlayerTipPosition(getCurrCam());
+    void IBattleScreen.UpdateATBPlayerLabel() => atbController?.UpdatePlayerLabel();
+
+    void IBattleScreen.BindContinueTimer(Func<float> seconds, Action timeUp)
+    {
+        if (treasurePreview is { } preview) preview.setBattleTimer = () => preview.SetBattleTimer(seconds(), timeUp.Invoke);
+    }
 
     /// <summary>The emoji "emoji_{number}" over the unit's model.</summary>
     void IBattleScreen.ShowEmoji(CharacterBase unit, int emoji)

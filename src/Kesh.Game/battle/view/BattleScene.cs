@@ -40,6 +40,7 @@ public static partial class BattleScene
         result.getChars = () => ctrl.m_model?.GetCharacters() ?? [];
         result.getMissionResult = () => ctrl.m_model?.missionResult ?? new MissionResult();
         result.getSupporter = () => ctrl.m_model?.supporter;
+        result.getCharIconA = view.GetCharacterIconA;
         result.abandoned = () => view.Leaving;
         view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
         view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];

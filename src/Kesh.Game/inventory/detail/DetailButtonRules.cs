@@ -54,9 +54,9 @@ public static class DetailButtonRules
     public static bool CanEvolve(SoulData soul)
         => soul.nextSoulId >= 1 && soul.type != Enum_SoulType.TypeUpgrade && SoulFree(soul) && soul.hasNextSoul;
 
-    /// <summary>Up to three forge levels per uncap stage and one above the first stage, and never past the last effect.</summary>
+    /// <summary>Three forge levels per uncap stage reached (forge levels 0 to 3 × uncap + 2 can forge on), and never past the last effect: the forge's own rule.</summary>
     public static bool CanForge(SubweaponData subweapon)
-        => !(subweapon.forgeLevel / 3f > subweapon.uncap + 1) && subweapon.forgeLevel != subweapon.forgeEffects.Count;
+        => ItemDetailView.CanForgeOn(subweapon.forgeLevel, subweapon.uncap, subweapon.forgeEffects.Count);
 
     /// <summary>
     /// Something is left to identify: the tenth effect is still hidden, the piece can still uncap and

@@ -85,7 +85,8 @@ public sealed partial class BaseRequestHandler
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH, subweapon).Add("grade", grade)
             .Add("effectvalue", string.Join(";", values.Select(v => v.ToString("G7", CultureInfo.InvariantCulture)))), text =>
         {
-            if (text.Contains("false", StringComparison.Ordinal) || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
+            // The server answers true for a kept offer; anything else keeps nothing.
+            if (HandlerReply.Bare(text).Trim() != "true" || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
             {
                 Refused("the offer was not kept: " + HandlerReply.Shown(text), failed);
                 return;
@@ -193,6 +194,8 @@ public sealed partial class BaseRequestHandler
         try
         {
             var offer = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("not an object");
+            // An offer always names its grade: one without is no offer, not grade 0.
+            if (!JsonRead.Has(offer, "grade")) return false;
             grade = JsonRead.Int(offer, "grade");
             foreach (var part in HandlerReply.Bare(JsonRead.Member(offer, "effectvalue")?.ToJsonString()).Split(';'))
             {

@@ -134,13 +134,14 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Dissolves an owned soul; the answer is not read, any success counts as done.</summary>
+    /// <summary>Dissolves an owned soul; an answer other than true is a refusal.</summary>
     public void DissolveSoul(SoulData soul, Action<SoulData>? onSuccess, Action? failed = null)
     {
         soulData = soul ?? throw new ArgumentNullException(nameof(soul));
         cbSoulActionSuccess = onSuccess;
-        Send(For(ServerURLHandler.URL_DISSOLVE_SOUL).Add("soulcode", soul.code), _ =>
+        Send(For(ServerURLHandler.URL_DISSOLVE_SOUL).Add("soulcode", soul.code), text =>
         {
+            if (!Accepted("soul dissolve", text, failed)) return;
             Player.Instance.DissolveSoul(soul);
             onSuccess?.Invoke(soul);
             if (ReferenceEquals(soulData, soul)) soulData = null;

@@ -154,15 +154,17 @@ public sealed class BlackMarketRequest
             case Enum_Currency.CharacterCoin: profile.charMetal -= n; break;
             case Enum_Currency.ItemCoin: profile.itemMetal -= n; break;
             case Enum_Currency.Coin: profile.CoinUse(n); break;
-            case Enum_Currency.DiamondFree: profile.DiamondUse(n); break;
+            // Every diamond price is taken as the server takes it: free diamonds first, then paid ones.
+            case Enum_Currency.DiamondFree or Enum_Currency.DiamondKakin or Enum_Currency.Diamond: profile.DiamondUse(n); break;
         }
     }
 
     static void OnRefreshSuccess(string text, Action? onSuccess, Action? failed)
     {
-        if (HandlerReply.Bare(text) == "false")
+        // A paid renewal the server made answers true; false, or anything else, took no diamonds.
+        if (HandlerReply.Bare(text).Trim() != "true")
         {
-            Fail("OnRefreshSuccess Fail" + text, failed);
+            Fail("OnRefreshSuccess Fail" + HandlerReply.Shown(text), failed);
             return;
         }
         Player.Data?.DiamondUse(RefreshDiamonds);

@@ -53,16 +53,28 @@ public sealed partial class GuildRequestHandler
             callback();
         }, failed), failed);
 
-    /// <summary>Outside a guild the recommended and applied lists are replaced; inside one the player gets a guild holding only its id.</summary>
+    /// <summary>
+    /// Outside a guild the recommended and applied lists are replaced; inside one the player gets a
+    /// guild holding only its id. The answer is one of those two objects: any other shape, or a
+    /// guild id that is no positive number, throws <see cref="FormatException"/> and changes nothing.
+    /// </summary>
     public void GetGuildListSuccess(string? text)
     {
-        var root = JsonRead.Parse(text);
-        if ((text ?? "").Contains("recommended", StringComparison.Ordinal))
+        if (JsonRead.Parse(text) is not JsonObject root) throw new FormatException("the guild list is not an object");
+        if (JsonRead.Has(root, "recommended"))
         {
-            Player.recommendedGuildList = GuildAnswer.Each(JsonRead.Member(root, "recommended")).Select(GuildAnswer.Summary).ToList();
-            Player.appliedGuildList = GuildAnswer.Each(JsonRead.Member(root, "applied")).Select(e => GuildAnswer.Summary(JsonRead.Member(e, "guild"))).ToList();
+            if (JsonRead.Member(root, "recommended") is not JsonArray recommended) throw new FormatException("\"recommended\" is not a list");
+            var applied = JsonRead.Member(root, "applied");
+            if (applied is not (null or JsonArray)) throw new FormatException("\"applied\" is not a list");
+            var recommendedList = recommended.Select(GuildAnswer.Summary).ToList();
+            var appliedList = GuildAnswer.Each(applied).Select(e => GuildAnswer.Summary(JsonRead.Member(e, "guild"))).ToList();
+            Player.recommendedGuildList = recommendedList;
+            Player.appliedGuildList = appliedList;
+            return;
         }
-        else Player.NewGuild(GuildAnswer.Int(root, "guild_id"));
+        int id = JsonRead.Int(root, "guild_id");
+        if (id <= 0) throw new FormatException("the guild list names neither guilds to join nor the player's guild");
+        Player.NewGuild(id);
     }
 
     /// <summary>Calls back true when the name is already taken.</summary>

@@ -10,6 +10,7 @@ namespace Kesh.UI.Widgets;
 public class KeshSelectScroll : Behaviour, IEndDragHandler
 {
     const float GlideStepSeconds = 0.01f;
+    const int ReadBackDigits = 5;
 
     public ScrollRect? scrollRect;
     public RectTransform? scrollTransform;
@@ -69,7 +70,10 @@ public class KeshSelectScroll : Behaviour, IEndDragHandler
     {
         animating = false;
         if (scrollRect is null) return;
-        float p = scrollRect.verticalNormalizedPosition;
+        // The scroll view reads its position back through the content's size and offset, so a drag that
+        // ended exactly between two entries comes back a hair off (0.87499994 for 0.875) and would
+        // always round to the lower one; the position is rounded first, to far finer than an entry.
+        float p = MathF.Round(scrollRect.verticalNormalizedPosition, ReadBackDigits);
         if (p > 0 && p < 1)
         {
             int k = (int)Math.Round(p / positionSpace, MidpointRounding.ToEven);

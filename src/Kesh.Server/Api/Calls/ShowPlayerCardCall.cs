@@ -15,7 +15,7 @@ internal sealed class ShowPlayerCardCall : IApiCall
 
     public ApiResult Handle(ApiContext context)
     {
-        if (SessionStore.Owner(context.Store, context.Query.Get(PlayerCall.SessionKey)) is null)
+        if (SessionStore.Owner(context.Store, context.Query.Get(PlayerCall.SessionKey), context.Time.GetUtcNow()) is null)
             return ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again");
         if (context.Query.GetLong("player_id") is not { } id || id < 1)
             return ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number");

@@ -8,7 +8,8 @@ namespace Kesh.Server.Api.Calls;
 /// Starts a battle of a stage of an open mission: the stage's energy, its required items while they
 /// are due and, on an event stage, its SP are taken together and the new battle's id answered;
 /// "false", with nothing taken, when energy, SP or an item falls short or the stage's daily tries
-/// are used up (counted per server day). An event mission starts only within its dates. A story
+/// are used up (counted per server day; a stage that costs nothing has
+/// <see cref="StageEntry.FreeTimesPerDay"/> of them unless its data sets its own). An event mission starts only within its dates. A story
 /// stage starts only when it requires items, which its start pays. The supporter is -1 (none) or a player.
 /// </summary>
 internal sealed class StartBattleCall : PlayerCall
@@ -28,7 +29,8 @@ internal sealed class StartBattleCall : PlayerCall
         if (!BattleLedger.Unlocked(s, player, mission)) return Refuse(AppErrors.BadValue, "the mission is still locked");
         if (!StageEntry.Open(mission, context.ServerNow)) return Refuse(AppErrors.BadValue, "the event mission is not open");
         if (PlayerStore.Real(s, player, "energy") < stage.Energy || PlayerStore.Real(s, player, "sp") < stage.Sp) return False;
-        if (stage.TimesPerDay > 0 && BattleLedger.StartedToday(s, player, stage.Id, context.Time.GetUtcNow()) >= stage.TimesPerDay) return False;
+        int limit = StageEntry.DailyLimit(mission, stage);
+        if (limit > 0 && BattleLedger.StartedToday(s, player, stage.Id, context.Time.GetUtcNow()) >= limit) return False;
         var items = StageEntry.DueItems(s, context.Master, player, stage);
         if (!StageEntry.Owns(s, player, items)) return False;
         StageEntry.Take(s, player, items);

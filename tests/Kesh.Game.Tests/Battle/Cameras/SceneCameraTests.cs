@@ -86,6 +86,26 @@ public sealed class SceneCameraTests
         Assert.Equal((0.25f, 0.5f), (scale.m_camera.rect.y, scale.m_camera.rect.height));
     }
 
+    [Fact]
+    public void The_switch_to_the_position_setting_camera_places_the_players_tips_again_once_it_is_done()
+    {
+        using var f = new CameraWorld();
+        var screen = new TipScreen();
+        f.Ctrl.screen = screen;
+
+        f.Cameras.SwitchToPosSettingCamera();
+        for (int i = 0; i < 200 && screen.placed == 0; i++) f.W.Step();
+
+        Assert.Equal(1, screen.placed);
+    }
+
+    sealed class TipScreen : IBattleScreen
+    {
+        public int placed;
+
+        public void UpdateAllPlayerTipPosition() => placed++;
+    }
+
     sealed class CameraScreen(BattleCameras cameras) : IBattleScreen
     {
         public object? GetCurrent3DCam() => cameras.GetCurrent3DCam();

@@ -114,4 +114,27 @@ public sealed class AtbQueueTests
         Assert.Equal(before, Order(m));
         Assert.All(entries.Where(e => e.m_charData == m.m_atbChar[0]), e => Assert.Equal(castingDelay > 0, e.m_isCasting));
     }
+
+    [Theory]
+    [InlineData(new[] { "C a 100", "E x 150", "C b 70" }, "b a b x a b b x")]
+    // Negative delays: each advance puts the unit at 0, behind the others already there.
+    [InlineData(new[] { "C a -10", "C b -10" }, "a b a b a b a b")]
+    [InlineData(new[] { "C a 20", "E x -5", "C b -5" }, "b x b x b x b x")]
+    public void The_rehearsal_forecasts_the_turns_the_advances_then_play(string[] units, string turns)
+    {
+        var (w, m) = Queue(units);
+        using var _ = w;
+
+        var forecast = w.In(m.ATBCoverRehearsal).Select(e => e.m_charData!.Name);
+        var played = new List<string>();
+        for (int turn = 0; turn < m.m_atbMax; turn++)
+        {
+            played.Add(m.GetCurrentATBCharacter().Name);
+            w.In(m.ATBRemoveDiedCharacter);
+            w.In(m.ATBGotoNext);
+        }
+
+        Assert.Equal(turns, string.Join(" ", played));
+        Assert.Equal(played, forecast);
+    }
 }

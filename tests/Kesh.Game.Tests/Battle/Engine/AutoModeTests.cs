@@ -71,7 +71,8 @@ public sealed class AutoModeTests
     {
         using var s = new Scene(ultimate);
         (s.H.Rage, s.H.AP) = (rage, ap);
-        if (specialPick) s.Ctrl.autoModeSelectSpecialSkill = s.Ctrl.AutoModeSelectSpecialSkill;
+        // Only the co-op lesson binds the special-skill pick.
+        s.Ctrl.ApplyBindings(Enum_BattleStyle.PVE, specialPick ? Enum_BattleMode.PVE_Tutorial : Enum_BattleMode.Normal);
         var before = SharedRandom.state;
 
         s.Act();

@@ -48,6 +48,31 @@ public sealed class ControllerBindingTests
     }
 
     [Fact]
+    public void Every_operation_the_table_chooses_in_every_style_and_mode_has_a_binder()
+    {
+        var unbound = from style in Enum.GetValues<Enum_BattleStyle>()
+                      from mode in Enum.GetValues<Enum_BattleMode>()
+                      from operation in BattlePVPCtrl.UnboundOperations(style, mode)
+                      select style + "/" + mode + ": " + operation;
+        var missing = unbound.ToList();
+        Assert.True(missing.Count == 0, "unbound:\n" + string.Join("\n", missing));
+    }
+
+    [Fact]
+    public void A_chosen_operation_that_nothing_binds_fails_the_set_up_after_the_others_are_bound()
+    {
+        using var w = new SyncWorld(100);
+        var ctrl = NewCtrl(w);
+        var chosen = new Dictionary<string, string> { ["showPlayerTip"] = "Nowhere.Show", ["setEnableSelectTarget"] = "ClearEnableSelectTarget" };
+
+        var error = Assert.Throws<InvalidOperationException>(() => w.In(() => ctrl.ApplyBindings(chosen)));
+
+        Assert.Contains("showPlayerTip = Nowhere.Show", error.Message);
+        ctrl.setEnableSelectTarget(true);
+        Assert.False(ctrl.enableSelectTarget);
+    }
+
+    [Fact]
     public void Every_callback_of_the_table_is_a_field_of_the_controller_and_appears_once()
     {
         var names = BattleBindings.Table.Select(r => r.Callback).ToList();

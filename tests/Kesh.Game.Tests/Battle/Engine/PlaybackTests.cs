@@ -183,11 +183,12 @@ public sealed class PlaybackTests
     }
 
     [Theory]
-    // armor rate of the boss (break points at 50 % and 0 %), treasures that drop
-    [InlineData(0.6f, 0)]
-    [InlineData(0.4f, 2)]
-    [InlineData(0f, 2)]
-    public void A_boss_drops_all_its_armor_treasures_of_the_wave_once_its_armor_falls_below_a_break_point(float rate, int drops)
+    // armor rate of the boss (parts 0 and 1 break at 50 % and 0 %), the parts whose treasures drop
+    [InlineData(0.6f, "")]
+    [InlineData(0.5f, "")]
+    [InlineData(0.4f, "0,0")]
+    [InlineData(0f, "0,0,1")]
+    public void A_boss_drops_the_armor_treasures_of_the_wave_whose_part_its_armor_has_broken_each_once(float rate, string parts)
     {
         using var b = new PlaybackBattle();
         var reported = new List<Treasure>();
@@ -197,13 +198,38 @@ public sealed class PlaybackTests
         var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 100, breakPer: [50, 0]);
         boss.BattleId = 40;
         boss.ArmorDurability = (int)(rate * 100);
-        b.model.missionResult.bossArmorTreasures = [new Treasure(wave, boss.BattleId, Enum_TreasureType.Silver, gem, 1, 0),
-            new Treasure(wave, boss.BattleId, Enum_TreasureType.Gold, gem, 1, 0), new Treasure(wave + 1, boss.BattleId, Enum_TreasureType.Gold, gem, 1, 0)];
+        Treasure Drop(int w, int part, Enum_TreasureType kind = Enum_TreasureType.Silver) => new(w, boss.BattleId, kind, gem, 1, 0) { part = part };
+        // Two of part 0, one of part 1, one of a part without a percentage and one of the next wave.
+        b.model.missionResult.bossArmorTreasures = [Drop(wave, 0), Drop(wave, 1, Enum_TreasureType.Gold), Drop(wave, 0, Enum_TreasureType.Gold), Drop(wave, 2), Drop(wave + 1, 0)];
+
         b.ctrl.CheckBossArmorTreasure(boss);
         b.ctrl.CheckBossArmorTreasure(boss);
 
-        Assert.Equal(drops, reported.Count);
-        Assert.All(reported, t => Assert.Equal(wave, t.wave));
+        Assert.Equal(parts, string.Join(",", reported.Select(t => t.part).Order()));
+        Assert.All(reported, t => Assert.Equal((wave, true, true), (t.wave, t.dropped, t.dropOnThisRound)));
+    }
+
+    [Fact]
+    public void Armor_treasures_of_a_boss_fall_part_by_part_as_its_armor_wears_down()
+    {
+        using var b = new PlaybackBattle();
+        var reported = new List<int>();
+        b.ctrl.dropArmorTreasureStatus = t => reported.Add(t.part);
+        int wave = b.model.CurrentLevel.wave;
+        var boss = Kesh.Game.Tests.Model.UnitsFixture.Enemy(boss: true, armor: 100, breakPer: [0, 20, 40, 60, 80]);
+        boss.BattleId = 40;
+        b.model.missionResult.bossArmorTreasures = Enumerable.Range(0, 5).Select(part => new Treasure(wave, boss.BattleId, Enum_TreasureType.Copper, new ItemBase(), 1, 0) { part = part }).ToList();
+        var steps = new List<string>();
+
+        foreach (int durability in new[] { 90, 70, 50, 10, 0 })
+        {
+            boss.ArmorDurability = durability;
+            b.ctrl.CheckBossArmorTreasure(boss);
+            steps.Add(string.Join("", reported));
+            reported.Clear();
+        }
+
+        Assert.Equal(["", "4", "3", "12", "0"], steps);
     }
 
     [Theory]

@@ -182,6 +182,37 @@ public sealed class RebuildTests
         Assert.All(c.model.missionResult.treasures!, t => Assert.False(t.dropped));
     }
 
+    [Fact]
+    public void The_rejoins_treasure_rolls_make_the_weighted_pick_without_a_drop_test_draw()
+    {
+        using var w = new SyncWorld(100);
+        var m = WaveFixture.Built(w, 4, WaveFixture.Wave(11), WaveFixture.Wave(12));
+        w.In(() => SharedRandom.InitState(77));
+
+        var (treasures, armor, decos) = w.In(() =>
+        {
+            List<Treasure> t = new(), a = new(), d = new();
+            m.ReconnectInitTreasure(t, a, d);
+            return (t, a, d);
+        });
+
+        // By hand, per wave: the common enemy's weighted pick (30 against the empty 70) and the boss's
+        // (only the empty weight); per boss part a float per treasure tried until one drops; the rock's
+        // float per mission drop tried until one drops. No float before a pick.
+        var replay = new XorShift128(77);
+        var commonPicks = new List<int>();
+        for (int wave = 0; wave < 2; wave++)
+        {
+            commonPicks.Add(replay.Range(1, 101));
+            replay.Range(1, 71);
+            WaveFixture.ReplayArmorAndRockDraws(replay);
+        }
+        Assert.Equal(replay.State, w.In(() => SharedRandom.state));
+        Assert.Equal(commonPicks.Count(p => p <= 30), treasures.Count);
+        Assert.Equal([1, 1, 2, 2], armor.Select(t => t.wave));
+        Assert.Equal(2, decos.Count);
+    }
+
     public static TheoryData<string, Action<BattlePVPStatus>> Faults => new()
     {
         { "an enemy too few", s => s.enemy.RemoveAt(6) },
@@ -233,8 +264,8 @@ public sealed class RebuildTests
         using var a = new Client(200);
         var sent = MidBattle(a);
         using var c = Rejoining(sent, s => s.enemy.RemoveAt(6));
-        var tips = 0;
-        c.ctrl.showPlayerTip = () => tips++;
+        var tips = new TipScreen();
+        c.ctrl.screen = tips;
 
         Assert.True(c.Reconnect());
 
@@ -242,7 +273,7 @@ public sealed class RebuildTests
         Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
         Assert.True(c.ctrl.isTotallyStopBattle);
         Assert.Empty(c.model.m_atbChar);
-        Assert.Equal(0, tips);
+        Assert.Equal(0, tips.shown);
     }
 
     [Fact]
@@ -252,8 +283,8 @@ public sealed class RebuildTests
         var sent = MidBattle(a);
         using var c = Rejoining(sent);
         c.w.In(() => SharedRandom.InitState(42));
-        var tips = 0;
-        c.ctrl.showPlayerTip = () => tips++;
+        var tips = new TipScreen();
+        c.ctrl.screen = tips;
 
         Assert.True(c.Reconnect());
 
@@ -265,6 +296,14 @@ public sealed class RebuildTests
         Assert.Equal(a.model.m_atbChar.Select(u => u.BattleId), c.model.m_atbChar.Select(u => u.BattleId));
         // Each unit of the team stands on the block the status gives, not where a new battle starts it.
         Assert.Equal([(1, 0), (1, 1), (1, 2)], c.model.m_blueSideChar.Select(u => c.ctrl.mapController!.GetOwnCell(u.SceneObject3D as GameObject) is { } p ? ((int)p.X, (int)p.Y) : (-1, -1)));
-        Assert.Equal(1, tips);
+        Assert.Equal(1, tips.shown);
+    }
+
+    // Counts the players' tips shown, as the co-op view shows them.
+    sealed class TipScreen : IBattleScreen
+    {
+        public int shown;
+
+        public void ShowPlayerTip(List<CharacterBase> units) => shown++;
     }
 }

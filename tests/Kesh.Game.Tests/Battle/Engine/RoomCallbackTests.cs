@@ -94,9 +94,10 @@ public sealed class RoomCallbackTests
         foreach (var c in r.clients)
         {
             // Player 101's unit acts.
-            var head = new Character { BattleId = 1, HP = 10, AP = 0 };
+            var head = new Character { BattleId = 1, HP = 10, AP = 0, APMax = 60 };
             heads.Add(head);
             c.Ctrl.m_model!.m_atbChar = [head];
+            c.Ctrl.m_model.m_blueSideChar = [head];
             foreach (var player in c.W.Holder.status.blueSideChar) player.status = Enum_CharStatus.ReadyToBattle;
             c.W.In(() => c.Ctrl.AttachRoom(c.Member));
             c.Ctrl.showTutorialHintsPve = step =>
@@ -118,6 +119,40 @@ public sealed class RoomCallbackTests
             if (!(dropped && i == 1)) Assert.Equal(lands ? bonus : 0, heads[i].AP);
         // Where it lands, the host and the third player show it and ask their lesson for the line about the press.
         Assert.Equal(lands ? 2 : 0, hints.Count(h => h.Player != 101 && h.Step == (int)Kesh.Battle.Solo.Tutorial.BattleTutorialView2.Enum_PveState.QTESuccess));
+    }
+
+    [Fact]
+    public void A_timed_press_gives_its_AP_to_every_unit_of_the_acting_side_up_to_the_maximum_and_its_rage_to_the_acting_unit()
+    {
+        using var r = new Room();
+        var sides = new List<(List<CharacterBase> Blue, Enemy Foe)>();
+        foreach (var c in r.clients)
+        {
+            // Player 101's unit acts; one ally is a point short of full AP.
+            List<CharacterBase> blue =
+            [
+                new Character { BattleId = 0, HP = 10, AP = 59, APMax = 60 },
+                new Character { BattleId = 1, HP = 10, AP = 0, APMax = 60 },
+                new Character { BattleId = 2, HP = 10, AP = 5, APMax = 60 },
+            ];
+            var foe = Kesh.Game.Tests.Model.UnitsFixture.Enemy();
+            (c.Ctrl.m_model!.m_blueSideChar, c.Ctrl.m_model.m_redSideChar, c.Ctrl.m_model.m_atbChar) = (blue, [foe], [blue[1], foe]);
+            foreach (var player in c.W.Holder.status.blueSideChar) player.status = Enum_CharStatus.ReadyToBattle;
+            c.W.In(() => c.Ctrl.AttachRoom(c.Member));
+            sides.Add((blue, foe));
+        }
+        var presser = r.clients[1];
+
+        presser.W.In(() => presser.Ctrl.SendQTEResult(new QTEStatus { playerId = 101, result = Enum_QTEResult.Perfect }));
+        r.Step();
+        r.Step();
+
+        foreach (var (blue, foe) in sides)
+        {
+            Assert.Equal([60, 2, 7], blue.Select(u => u.AP));
+            Assert.Equal([0, 10, 0], blue.Select(u => u.Rage));
+            Assert.Equal((0, 0), (foe.AP, foe.Rage));
+        }
     }
 
     [Fact]

@@ -28,6 +28,22 @@ static class WaveFixture
         return new Map(id, "wave" + id, "map_p", "", enemies, decos, new BlockData?[Map.Width, Map.Height], [], emptyWeight, [], []);
     }
 
+    /// <summary>
+    /// By hand, the draws after one wave's picks: per boss part a float per treasure tried until one
+    /// drops (the first, of weight 0, fails unless the draw is 0), then the rock's float per mission
+    /// drop tried until one drops (the first, of chance 0, never does).
+    /// </summary>
+    public static void ReplayArmorAndRockDraws(XorShift128 replay)
+    {
+        for (int part = 0; part < 2; part++)
+        {
+            if (0f >= replay.value) continue;
+            replay.Range(0f, 1f);
+        }
+        replay.Range(0f, 1f);
+        replay.Range(0f, 1f);
+    }
+
     public static MissionStageData Stage(params Map?[] maps) => new(1, "stage", 0, 0, 10, default, default, 0, 0, default, null, null, null, false,
         maps.ToList()!, null, 0, 0f, null, [], [], [], 0, null, null, -1);
 

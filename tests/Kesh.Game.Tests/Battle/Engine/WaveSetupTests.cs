@@ -60,13 +60,7 @@ public sealed class WaveSetupTests
         int commonPick = replay.Range(1, 101);
         replay.Range(0f, 1f);
         replay.Range(1, 71);
-        for (int part = 0; part < 2; part++)
-        {
-            if (0f >= replay.value) continue;
-            replay.Range(0f, 1f);
-        }
-        replay.Range(0f, 1f);
-        replay.Range(0f, 1f);
+        WaveFixture.ReplayArmorAndRockDraws(replay);
         Assert.Equal(replay.State, after);
 
         Assert.Equal(commonPick <= 30 ? 1 : 0, treasures.Count);

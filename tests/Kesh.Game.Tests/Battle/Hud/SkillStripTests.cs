@@ -89,10 +89,12 @@ public sealed class SkillStripTests : IDisposable
         Assert.Equal(660f, X(3));
     }
 
-    [Fact]
-    public void Replacing_with_an_icon_dragged_from_the_strip_swaps_the_two()
+    [Theory]
+    [InlineData(4, "S0,S3,S2,Skill")]
+    [InlineData(6, "S0,S3,S2,Skill,S4,S5")]
+    public void Replacing_with_an_icon_dragged_from_the_strip_swaps_the_two(int icons, string order)
     {
-        Fill(4);
+        Fill(icons);
         DragHandler.dragAction = Enum_DragAction.DraggingScheduleSkill;
         var picked = strip.GetSkill(new Vector2(230, 50));
         Assert.Equal("S1", picked!.name);
@@ -105,7 +107,7 @@ public sealed class SkillStripTests : IDisposable
         (strip.addNewSkillType, strip.newChildQueue) = (K.Replace, 3);
         strip.AddNewSkill(picked, Vector2.Zero, false);
         strip.RemoveEmptySkill();
-        Assert.Equal("S0,S3,S2,Skill", Order);
+        Assert.Equal(order, Order);
     }
 
     [Fact]

@@ -42,6 +42,18 @@ public sealed class TimedPressBonusTests : IDisposable
     }
 
     [Fact]
+    public void A_scale_circle_bonus_fills_AP_up_to_the_unit_s_maximum_and_no_further()
+    {
+        var head = Assert.IsType<Character>(s.model.GetCurrentATBCharacter());
+        head.AP = head.APMax - 1;
+
+        s.ctrl.OnQTEResult(Enum_QTEResult.Perfect);
+
+        Assert.Equal(head.APMax, head.AP);
+        Assert.True(head.APMax > 0);
+    }
+
+    [Fact]
     public void The_widget_opens_for_a_player_unit_s_skill_and_never_for_an_enemy_s()
     {
         s.ctrl.PlayQTE(1, 2);

@@ -109,12 +109,27 @@ public sealed class SkillBarTests : IDisposable
     [InlineData("nuss", "0312")]
     [InlineData("snsu", "1023")]
     [InlineData("nsus", "0132")]
-    [InlineData("sss", "12-")]
+    [InlineData("sss", "21-")]
     [InlineData("nssus", "0123")]
-    public void Special_skills_take_slots_1_and_2_in_list_order_and_never_share_one(string types, string slots)
+    // A lone special skill away from index 1 sits in slot 2, and slot 1 stays off.
+    [InlineData("nus", "032")]
+    [InlineData("nuus", "0332")]
+    [InlineData("s", "2")]
+    public void Special_skills_sit_by_list_index_and_never_share_a_slot(string types, string slots)
     {
         var skills = types.Select(t => Skill(t switch { 'n' => Enum_SkillType.NormalAttack, 's' => Enum_SkillType.SpecialSkill, _ => Enum_SkillType.Ultimate }, 0)).ToList();
         Assert.Equal(slots, string.Concat(CharacterSkillGroup.SlotsOf(skills, group.skillSlots.Length).Select(s => s is { } n ? (char)('0' + n) : '-')));
+    }
+
+    [Fact]
+    public void A_lone_special_skill_after_the_ultimate_gets_the_second_special_button()
+    {
+        var hero = new Character { isPlayer = true, HP = 100, AP = 9, Rage = 10 };
+        hero.skills = [Skill(Enum_SkillType.NormalAttack, 1), Skill(Enum_SkillType.Ultimate, 0), Skill(Enum_SkillType.SpecialSkill, 1)];
+        group.Init(hero, panel, card);
+
+        Assert.Equal([true, false, true, true], group.skillSlots.Select(s => s.Enable));
+        Assert.Equal(2, group.skillSlots[CharacterSkillGroup.SecondSpecialSlot].GetSkillSlotInBattle()!.index);
     }
 
     [Fact]

@@ -43,6 +43,36 @@ public sealed class BattleResultScreenTests
         Assert.Equal((levelUps, finalLevel, after), (bar.levelUps, bar.resultEXP[0].m_level, bar.curExp));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_bar_keeps_the_bare_levels_before_and_after_while_it_fills_or_is_skipped(bool skip)
+    {
+        using var game = new TestGame();
+        var rows = Levels();
+        var bar = game.In(() =>
+        {
+            var b = GameObject.CreateUI("Bar").AddComponent<BattleResultExpSlider>();
+            b.textCurrentLevel = GameObject.CreateUI("Current", b.transform).AddComponent<Text>();
+            b.textNewLevel = GameObject.CreateUI("New", b.transform).AddComponent<Text>();
+            b.objNewLevelArrow = GameObject.CreateUI("Arrow", b.transform);
+            b.Init(rows[0].SearchExp(50), rows[0].SearchExp(350), 50, 350, speed: 1f);
+            return b;
+        });
+
+        for (int i = 0; i < 60 && bar.initted; i++)
+            game.In(() =>
+            {
+                if (skip) bar.Skip();
+                bar.PlayNext(0.1f);
+            });
+
+        Assert.False(bar.initted);
+        Assert.Equal((4, 350), (bar.resultEXP[0].m_level, bar.curExp));
+        Assert.Equal(("1", "4"), game.In(() => (bar.textCurrentLevel!.text, bar.textNewLevel!.text)));
+        Assert.True(game.In(() => bar.textNewLevel!.gameObject.activeSelf && bar.objNewLevelArrow!.activeSelf));
+    }
+
     [Fact]
     public void A_tap_ends_a_running_bar_at_its_final_level_with_its_mark()
     {
@@ -173,6 +203,13 @@ public sealed class BattleResultScreenTests
         if (!sent) Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
     }
 
+    // The player's rank points before the battle and after it.
+    static void GainRankPoints(TestGame game, int before, int after) => game.In(() =>
+    {
+        Player.Data!.Exp = (uint)before;
+        Player.Data.Exp = (uint)after;
+    });
+
     [Theory]
     // rank points before and after (rank 1 ends at 100): a rise opens the rank-up panel between the rank bar and the chests
     [InlineData(10, 40, "exp|rank|chests|done")]
@@ -182,11 +219,7 @@ public sealed class BattleResultScreenTests
         using var player = new Kesh.Game.Tests.Net.PlayerGame();
         var game = player.Game;
         var (r, steps) = Screens(game, won: true);
-        game.In(() =>
-        {
-            Player.Data!.Exp = (uint)before;
-            Player.Data.Exp = (uint)after;
-        });
+        GainRankPoints(game, before, after);
         var run = game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
         var entered = new Dictionary<string, float>();
         TapThrough(game, r, () => run.IsDone, steps, step => entered[step] = game.In(() => Time.time));
@@ -197,6 +230,23 @@ public sealed class BattleResultScreenTests
         Assert.Equal("2", game.In(() => r.reward!.m_rankPanel.newRank!.text));
         // Taps came every frame, yet the panel stayed through its opening.
         Assert.True(entered["chests"] - entered["rankup"] >= ResultLayout.RankPanelOpenSeconds);
+    }
+
+    [Theory]
+    // rank points before and after; far past the table's end is its last rank
+    [InlineData(10, 40, false)]
+    [InlineData(10, int.MaxValue / 2, true)]
+    public void The_rank_bar_marks_the_highest_rank(int before, int after, bool max)
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: true);
+        GainRankPoints(game, before, after);
+        game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
+        TapThrough(game, r, () => game.In(() => r.reward!.step) == "rank", steps);
+
+        Assert.Equal(max, game.In(() => r.reward!.isRankMax));
+        Assert.Equal(max, game.In(() => r.reward!.rankBar!.textNewLevel!.transform.GetChild(0).gameObject.activeSelf));
     }
 
     [Fact]

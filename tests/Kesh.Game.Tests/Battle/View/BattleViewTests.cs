@@ -333,4 +333,30 @@ public sealed class BattleViewTests : IDisposable
         w.Run(QTEGestureController.TabSeconds + QTEGestureController.ResultSeconds + 0.1);
         Assert.Equal(1, failed);
     }
+
+    [Theory]
+    [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.Normal, true)]
+    [InlineData(Enum_BattleStyle.PVP, Enum_BattleMode.PVE_Tutorial, true)]
+    [InlineData(Enum_BattleStyle.PVE, Enum_BattleMode.PVE_Tutorial, false)]
+    [InlineData(Enum_BattleStyle.Solo, Enum_BattleMode.Normal, false)]
+    [InlineData(Enum_BattleStyle.Tutorial, Enum_BattleMode.Normal, false)]
+    public void The_continue_page_counts_the_resurrection_time_down_in_co_op_outside_its_lesson_and_then_times_out(Enum_BattleStyle style, Enum_BattleMode mode, bool counts)
+    {
+        ctrl.ApplyBindings(style, mode);
+        int timeUps = 0;
+        ctrl.battleTimerCallback = () => timeUps++;
+        var preview = view.treasurePreview!;
+        var timer = preview.m_continue.timer!;
+
+        preview.ShowContinue(new MissionResult(), null, null);
+        w.Step();
+
+        Assert.Equal(counts, timer.Active);
+        if (!counts) return;
+        Assert.Equal(ctrl.timeLimit[BattlePVPCtrl.Enum_TimeLimit.Resurrection], timer.count);
+        w.Run(ctrl.timeLimit[BattlePVPCtrl.Enum_TimeLimit.Resurrection] - 1);
+        Assert.Equal(0, timeUps);
+        w.Run(1.5);
+        Assert.Equal(1, timeUps);
+    }
 }

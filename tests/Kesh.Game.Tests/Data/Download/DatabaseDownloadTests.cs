@@ -42,23 +42,44 @@ public sealed class DatabaseDownloadTests
         return game;
     }
 
-    [Fact]
-    public void A_missing_database_is_fetched_at_the_server_version_and_opens_afterwards()
+    public enum Damage { Missing, CutAtAPage, Empty, Garbage, WrongPassword }
+
+    // A damaged copy stands at the saved version, as a stopped run, a full disk or another program
+    // leaves it: the version vouches for a file that would fail at the first read of the player sync.
+    [Theory]
+    [InlineData(Damage.Missing)]
+    [InlineData(Damage.CutAtAPage)]
+    [InlineData(Damage.Empty)]
+    [InlineData(Damage.Garbage)]
+    [InlineData(Damage.WrongPassword)]
+    public void A_missing_or_damaged_database_is_fetched_at_the_server_version_and_opens_afterwards(Damage damage)
     {
-        using var game = new DownloadGame(new ContentHost().Serve(DbPath(4), Sample));
-        game.In(() => InitGameSetting.databaseVersion = 4);
-        Assert.False(game.In(DatabaseManager.CheckDBExist));
+        var sample = Sample;
+        using var game = new DownloadGame(new ContentHost().Serve(DbPath(4), sample));
+        if (damage != Damage.Missing)
+        {
+            File.WriteAllBytes(game.DatabasePath, damage switch
+            {
+                Damage.CutAtAPage => sample[..(sample.Length / 2 / 4096 * 4096)],
+                Damage.Empty => [],
+                Damage.Garbage => System.Text.Encoding.UTF8.GetBytes("<html>502 Bad Gateway</html>"),
+                _ => DatabaseWithPassword("AnotherPassw0rd12345"),
+            });
+        }
+        game.In(() => (SystemConfig.databaseVersion, InitGameSetting.databaseVersion) = (damage == Damage.Missing ? 0 : 4, 4));
+        Assert.Equal(damage != Damage.Missing, game.In(DatabaseManager.CheckDBExist));
+        Assert.False(game.In(DatabaseManager.IsDBUsable));
 
         game.Run(DatabaseManager.DownloadDB);
 
         Assert.Equal([DbPath(4)], game.Host.Asked);
-        Assert.Equal(Sample, File.ReadAllBytes(game.DatabasePath));
+        Assert.Equal(sample, File.ReadAllBytes(game.DatabasePath));
         game.In(() =>
         {
             Assert.True(DatabaseManager.downloadFinish);
             Assert.Equal(4, SystemConfig.databaseVersion);
             Assert.Contains("\"databaseVersion\"", File.ReadAllText(World.Current.Prefs.FilePath));
-            Assert.True(DatabaseManager.CheckDBExist() && DatabaseManager.IsVersionUpToDate());
+            Assert.True(DatabaseManager.IsDBUsable() && DatabaseManager.IsVersionUpToDate());
             // A fresh connection reads the new file.
             Assert.NotEmpty(GameManager.dbCenter.DbService.Table<character_data>());
         });

@@ -134,4 +134,39 @@ public sealed class JsonDownloadTests
         // A refused name is never stored, so it does not keep the data counting as missing.
         Assert.True(game.In(JsonLoader.CheckJsonExist));
     }
+
+    // The prologue's dialogue file is named but not there, as after a fetch that failed: without a
+    // word the new player's story would simply be skipped.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Game_data_that_cannot_be_used_is_said_and_a_first_start_goes_back_to_the_login_page(bool refresh)
+    {
+        using var game = new DownloadGame();
+        Seed(game, gameData: """{ "DialogueListData": ["dialogue_prologue.json"] }""");
+        var manager = game.In(() => GameManager.instance!);
+        var loaded = new List<string>();
+        game.Game.World.Scenes.SceneLoaded += scene => loaded.Add(scene.name);
+        game.In(() =>
+        {
+            if (!refresh)
+            {
+                manager.StartInitStat(Enum_InitState.LoadGameData);
+                return;
+            }
+            (manager.isRefresh, manager.reloadGameData) = (true, true);
+            manager.StartIE(manager.RefreshState(Enum_InitState.LoadGameData));
+        });
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.Popups.Count > 0);
+        game.Game.Run(0.25);
+
+        string message = game.In(() => LocalizationManager.GetTranslation(GameManager.GameDataUnusableTerm));
+        Assert.NotEqual(GameManager.GameDataUnusableTerm, message);
+        Assert.Equal([message], game.Popups);
+        // A refresh keeps the lists of the last good load and finishes; a first start stops here.
+        Assert.Equal(refresh, game.In(() => manager.initFinish));
+        game.In(() => GlobalPopupView.Current!.smallPopupView!.confirmButton!.onClick.Invoke());
+        game.Game.Run(0.25);
+        Assert.Equal(!refresh, manager.nextSceneLevel == Enum_Scene.LoginPage && (manager.isLoadingScene || loaded.Contains(nameof(Enum_Scene.LoginPage))));
+    }
 }

@@ -38,9 +38,7 @@ public sealed class PhotonManagerTests
         var room = new List<bool>();
         w.In(() => photon.ConnectPhoton(b => (toRoom ? room : lobby).Add(b), toRoom ? "abR123" : ""));
         c.Step(5);
-        // A first connect that fails with the lobby as target still reports true: the lobby shows an empty list and tries again.
-        var expected = refusedAtOnce || toRoom ? new[] { false } : new[] { true };
-        Assert.Equal(expected, toRoom ? room : lobby);
+        Assert.Equal([false], toRoom ? room : lobby);
         Assert.Empty(toRoom ? lobby : room);
         Assert.Equal(PhotonManager.PhotonState.NotConnect, photon.photonState);
     }

@@ -166,6 +166,11 @@ public sealed class RecyclingListTests : IDisposable
     [InlineData(0.4f, 2, 0.5f)]
     [InlineData(0.2f, 3, 0.25f)]
     [InlineData(0.1f, 4, 0f)]
+    // Exactly between two entries the even one wins, whatever hair the scroll view reads back.
+    [InlineData(0.875f, 0, 1f)]
+    [InlineData(0.87499994f, 0, 1f)]
+    [InlineData(0.375f, 2, 0.5f)]
+    [InlineData(0.37499997f, 2, 0.5f)]
     [InlineData(1.02f, 0, 1.02f)]
     [InlineData(-0.1f, 4, -0.1f)]
     public void A_snap_list_picks_the_entry_nearest_the_middle_after_a_drag(float endAt, int index, float settlesAt)

@@ -68,6 +68,7 @@ public static class CameraRig
         if (ctrl is not null)
         {
             cameras.updateAllHPBarPos = ctrl.UpdateAllHPBarPos;
+            cameras.updateAllPlayerTipPos = ctrl.UpdateAllPlayerTipPos;
             rig.rotCb = ctrl.UpdateAllHPBarPos;
             rig.getBattlePhase = () => ctrl.m_model?.GetBattlePhase() ?? Enum_BattlePhase.Init;
         }

@@ -7,7 +7,8 @@ namespace Kesh.Battle.View.Result;
 /// <summary>
 /// One experience bar of the result screens: the level before and after, and a bar that fills from
 /// the previous to the new experience, one level per <see cref="playingSpeed"/> seconds, with the
-/// level-up effect at every completed level and the uncap or maximum mark at the end.
+/// level-up effect at every completed level and the uncap or maximum mark at the end. The two
+/// level texts stay as set at the start: the bar moves, the before and after it shows do not.
 /// </summary>
 public sealed class BattleResultExpSlider : Behaviour
 {
@@ -73,7 +74,6 @@ public sealed class BattleResultExpSlider : Behaviour
             {
                 resultEXP[0] = next;
                 LevelUp();
-                ShowLevel(next.m_level);
             }
             // The last level is full: experience past a level cap fills nothing more, and the bar ends.
             else curExp = newExp;
@@ -90,7 +90,6 @@ public sealed class BattleResultExpSlider : Behaviour
         if (resultEXP[0].m_level != resultEXP[1].m_level) LevelUp();
         curExp = newExp;
         resultEXP[0] = resultEXP[1];
-        ShowLevel(resultEXP[1].m_level);
         SetSliders(curExp, newExp);
         Marks();
     }
@@ -130,17 +129,8 @@ public sealed class BattleResultExpSlider : Behaviour
         if (sliderNewLevel is { } n) n.value = resultEXP[0].m_level != resultEXP[1].m_level ? 1f : Share(target);
     }
 
-    // Once the bar has reached the new level, the arrow and the second level have nothing left to say.
-    void ShowLevel(int level)
-    {
-        SetText(textCurrentLevel, level);
-        bool ahead = level != resultEXP[1].m_level;
-        textNewLevel?.gameObject.SetActive(ahead);
-        objNewLevelArrow?.SetActive(ahead);
-    }
-
     static void SetText(Text? label, int level)
     {
-        if (label is not null) label.text = "Lv." + level.ToString(CultureInfo.InvariantCulture);
+        if (label is not null) label.text = level.ToString(CultureInfo.InvariantCulture);
     }
 }

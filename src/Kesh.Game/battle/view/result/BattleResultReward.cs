@@ -27,6 +27,8 @@ public sealed partial class BattleResultReward : Behaviour
     public Action? fullScreenButton_callback;
     public bool skip;
     public bool missionComplete;
+    /// <summary>The rank after the battle is the highest there is.</summary>
+    public bool isRankMax;
     /// <summary>True once the player has left the battle some other way; the sequence then ends.</summary>
     public Func<bool> abandoned = static () => false;
     /// <summary>The step the sequence is at, for whoever watches it: "exp", "rank", "chests", "friend", "done".</summary>
@@ -102,10 +104,13 @@ public sealed partial class BattleResultReward : Behaviour
         if (Player.Data is { } player)
         {
             int prev = (int)Math.Min(player.PreviousExp, int.MaxValue), now = (int)Math.Min(player.Exp, int.MaxValue);
-            rankBar!.Init(center.GetRankExp(prev), center.GetRankExp(now), prev, now);
+            var target = center.GetRankExp(now);
+            rankBar!.Init(center.GetRankExp(prev), target, prev, now);
+            isRankMax = target.m_level == center.RankLevelCap;
+            if (rankBar.textNewLevel is { transform.childCount: > 0 } newLevel) newLevel.transform.GetChild(0).gameObject.SetActive(isRankMax);
             m_rankPanel.Init(prev, now);
         }
-        else m_rankPanel.isRankUp = false;
+        else (m_rankPanel.isRankUp, isRankMax) = (false, false);
         m_huntPt.Init(record, IsRoomLeader());
         foreach (var old in chests) Destroy(old.gameObject);
         chests.Clear();

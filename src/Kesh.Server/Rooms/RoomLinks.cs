@@ -1,0 +1,93 @@
+using System.Collections.Concurrent;
+using Kesh.Server.Hosting;
+using Microsoft.AspNetCore.SignalR;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>
+/// The room hub's connections and how messages reach them: each receiver's own queue (see
+/// <see cref="RoomLink"/>). A receiver that has fallen behind is dropped at once: it leaves its room
+/// and the others hear so, without waiting for its connection to wind down.
+/// </summary>
+/// <remarks>
+/// A link whose peer has sent nothing (not even a ping) for the client time-out is dropped too, by
+/// a watch over the TCP connections' reads: the hub's own time-out is not checked while one of the
+/// link's calls waits, so a peer that neither sends nor reads could otherwise stay in its room.
+/// </remarks>
+internal sealed class RoomLinks : IDisposable
+{
+    readonly ConcurrentDictionary<string, RoomLink> links = new(StringComparer.Ordinal);
+    readonly IRoomRegistry rooms;
+    readonly RoomStats stats;
+    readonly HeardFrom heard;
+    readonly TimeSpan timeout;
+    readonly Timer watch;
+
+    public RoomLinks(IRoomRegistry rooms, RoomStats stats, HeardFrom heard, TimeSpan timeout)
+    {
+        this.rooms = rooms;
+        this.stats = stats;
+        this.heard = heard;
+        this.timeout = timeout;
+        var every = TimeSpan.FromTicks(Math.Clamp(timeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 100, TimeSpan.TicksPerSecond));
+        watch = new Timer(_ => DropSilent(), null, every, every);
+    }
+
+    /// <summary>Ties a link to the TCP connection it runs on (Kestrel's connection id), whose reads tell when its peer was last heard.</summary>
+    public void Watch(RoomLink link, string tcpConnection) => link.Heard = heard.Of(tcpConnection);
+
+    void DropSilent()
+    {
+        foreach (var link in links.Values)
+            if (link.Heard is { } clock && clock.Silent > timeout) Drop(link, "silent for " + timeout.TotalSeconds + " s");
+    }
+
+    public void Dispose() => watch.Dispose();
+
+    public void Add(HubConnectionContext connection)
+    {
+        var link = links[connection.ConnectionId] = new RoomLink(connection);
+        // A link found silent is aborted at its time-out; its member leaves the room then, not when
+        // the connection has finished winding down (which waits on a peer that may never answer).
+        connection.ConnectionAborted.Register(() => Send(rooms.Disconnected(link.Id)));
+    }
+
+    public void Remove(string connection)
+    {
+        if (links.TryRemove(connection, out var link)) link.Closed();
+    }
+
+    public RoomLink? Get(string connection) => links.GetValueOrDefault(connection);
+
+    public int Count => links.Count;
+
+    /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead.</summary>
+    public void Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
+    {
+        if (to.Count == 0) return;
+        var message = new SerializedHubMessage(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
+        foreach (string id in to)
+            if (links.TryGetValue(id, out var link) && !link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+    }
+
+    /// <summary>Queues a registry operation's messages in order.</summary>
+    public void Send(RoomResult result)
+    {
+        foreach (var send in result.Sends) Send(send.To, send.Method, send.Args, 0);
+    }
+
+    /// <summary>Ends a link now: its member leaves its room (the others hear it) and its connection is aborted.</summary>
+    public void Drop(RoomLink link, string why)
+    {
+        if (!link.Drop()) return;
+        stats.Refuse(link.Player, "link dropped: " + why);
+        Send(rooms.Disconnected(link.Id));
+    }
+
+    /// <summary>Ends every link of the given sessions (each a session's hash in hex); a session that has ended keeps no link open.</summary>
+    public void DropSessions(IReadOnlySet<string> sessions)
+    {
+        foreach (var link in links.Values)
+            if (sessions.Contains(link.Session)) Drop(link, "its session ended");
+    }
+}

@@ -1,0 +1,83 @@
+using System.Buffers;
+using System.Net.Sockets;
+using System.Net.WebSockets;
+using System.Security.Cryptography;
+using System.Text;
+using Kesh.Protocol.Rooms;
+using MessagePack;
+
+namespace Kesh.Server.Tests.Rooms;
+
+/// <summary>
+/// A room link that joins a room and then neither reads nor sends anything: a member whose
+/// program has hung. Its socket's receive buffer is tiny, so what the hub writes to it backs up
+/// on the server at once.
+/// </summary>
+sealed class StalledLink : IAsyncDisposable
+{
+    readonly Socket socket;
+    readonly WebSocket ws;
+
+    StalledLink(Socket socket, WebSocket ws)
+    {
+        this.socket = socket;
+        this.ws = ws;
+    }
+
+    public static async Task<StalledLink> Join(Uri server, string session, string room)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 2048 };
+        await socket.ConnectAsync(server.Host, server.Port);
+        var stream = new NetworkStream(socket, ownsSocket: false);
+        string key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
+        string request = $"GET {RoomHubProtocol.Path}?{RoomHubProtocol.VersionQuery}=v1.0 HTTP/1.1\r\nHost: {server.Authority}\r\nUpgrade: websocket\r\n"
+            + $"Connection: Upgrade\r\nSec-WebSocket-Key: {key}\r\nSec-WebSocket-Version: 13\r\n"
+            + $"{RoomHubProtocol.ApiTokenHeader}: {TestServer.Token}\r\n{RoomHubProtocol.SessionHeader}: {session}\r\n\r\n";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(request));
+        // The upgrade answer, byte by byte so nothing after it is read.
+        var head = new StringBuilder();
+        var one = new byte[1];
+        while (!head.ToString().EndsWith("\r\n\r\n", StringComparison.Ordinal))
+        {
+            if (await stream.ReadAsync(one) == 0) throw new IOException("the hub closed the upgrade");
+            head.Append((char)one[0]);
+        }
+        if (!head.ToString().StartsWith("HTTP/1.1 101", StringComparison.Ordinal)) throw new IOException("no upgrade: " + head);
+        var ws = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false, KeepAliveInterval = Timeout.InfiniteTimeSpan });
+        await ws.SendAsync("{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray(), WebSocketMessageType.Binary, true, default);
+        await ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, "DevLobby"), WebSocketMessageType.Binary, true, default);
+        await ws.SendAsync(Invocation("2", RoomHubProtocol.JoinRoom, room), WebSocketMessageType.Binary, true, default);
+        return new StalledLink(socket, ws);
+    }
+
+    // A hub invocation in the MessagePack hub protocol, behind its length prefix.
+    static byte[] Invocation(string id, string target, string argument)
+    {
+        var body = new ArrayBufferWriter<byte>();
+        var w = new MessagePackWriter(body);
+        w.WriteArrayHeader(6);
+        w.Write(1);
+        w.WriteMapHeader(0);
+        w.Write(id);
+        w.Write(target);
+        w.WriteArrayHeader(1);
+        w.Write(argument);
+        w.WriteArrayHeader(0);
+        w.Flush();
+        var framed = new List<byte>();
+        for (uint n = (uint)body.WrittenCount; ; n >>= 7)
+        {
+            framed.Add((byte)(n < 0x80 ? n : (n & 0x7f) | 0x80));
+            if (n < 0x80) break;
+        }
+        framed.AddRange(body.WrittenSpan.ToArray());
+        return framed.ToArray();
+    }
+
+    public ValueTask DisposeAsync()
+    {
+        ws.Abort();
+        socket.Dispose();
+        return ValueTask.CompletedTask;
+    }
+}

@@ -49,9 +49,25 @@ public sealed partial class AybssController
             cell.gameObject.SetActive(true);
             missionCellList.Add(cell);
         }
-        Invoke(GoToTargetLevel, ScrollDelay);
+        ScrollWhenShown();
         ServerManager.Instance?.GetAybssReward(k, RefreshFirstReward);
         GlobalView.Current?.ShowConnectLoading(false);
+    }
+
+    // The ladder may arrive while the panel still waits behind the page switch's cover, and an
+    // inactive panel runs no routine: the scroll then waits for the panel to show.
+    bool scrollPending;
+
+    void ScrollWhenShown()
+    {
+        scrollPending = !isActiveAndEnabled;
+        if (!scrollPending) Invoke(GoToTargetLevel, ScrollDelay);
+    }
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        if (scrollPending) ScrollWhenShown();
     }
 
     public void GoToTargetLevel()

@@ -102,6 +102,16 @@ public sealed partial class EventView : PanelView
         teamPanel?.InitalSelectPanel();
     }
 
+    /// <summary>
+    /// The start-up reads the event list only once the walk-through is over, so a visit in the
+    /// scene where it ended (or after a failed read) finds none: the visit asks for it.
+    /// </summary>
+    public override void ShowPanel(Enum_Page page, int index)
+    {
+        if (!eventListRead && UIController.Current is { loadingData: false } ui) ui.LoadEventData();
+        base.ShowPanel(page, index);
+    }
+
     public override void InitPlayerDataFinish()
     {
         base.InitPlayerDataFinish();

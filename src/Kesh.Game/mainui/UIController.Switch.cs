@@ -165,6 +165,24 @@ public sealed partial class UIController
     // In a room the popup must hand the room page back when it closes, or the room question stops asking.
     void OpenDailyLogin()
     {
+        // The start-up asks for the calendar only once today's award may be shown (asking claims it),
+        // so a press before the walk-through ends finds it unloaded: the press asks for it first.
+        if (UIPopupController.Current?.dailyLoginPopupView is { itemCellsList.Count: 0 } calendar && ServerManager.Instance is { } server)
+        {
+            GlobalView.Current?.ShowConnectLoading(true);
+            server.GetDailyAwardData((show, month) =>
+            {
+                if (!IsAlive(calendar)) return;
+                ShowDailyLogin();
+                calendar.GenContent(month, show);
+            }, () => GlobalView.Current?.ShowConnectLoading(false));
+            return;
+        }
+        ShowDailyLogin();
+    }
+
+    void ShowDailyLogin()
+    {
         if (!InRoom())
         {
             UIPopupController.Required?.ShowDailyLoginPopup(null);

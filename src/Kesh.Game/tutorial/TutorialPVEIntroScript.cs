@@ -213,12 +213,13 @@ public sealed class TutorialPVEIntroScript : ITutorialStageScript
         if (state.aborted) yield break;
 
         // The start has asked the server for the battle; the battle scene reads the mode when it loads.
+        // The stage is reported by the lesson battle once it reaches its result, so a player who
+        // quits the battle meets the lesson again.
         if (BattlePVPSyncManager.instance?.status is { } status)
         {
             if (status.blueSideChar is { Count: > PartnerSlot } slots) slots[PartnerSlot].status = Enum_CharStatus.Disconnected;
             status.mode = Enum_BattleMode.PVE_Tutorial;
         }
-        ServerManager.Instance?.EndTutorialStage(stage.Stage);
     }
 
     /// <summary>

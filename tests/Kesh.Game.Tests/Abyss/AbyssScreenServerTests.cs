@@ -7,8 +7,11 @@ namespace Kesh.Game.Tests.Abyss;
 /// <summary>The abyss panel of the real main scene against the local server, for a new player.</summary>
 public sealed class AbyssScreenServerTests
 {
-    [Fact]
-    public async Task A_new_player_sees_levels_one_to_ten_with_only_the_first_open_and_its_first_clear_reward()
+    // With the switch animation the answers arrive while the panel still waits behind the cover.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_new_player_sees_levels_one_to_ten_with_only_the_first_open_and_its_first_clear_reward(bool animated)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-abyss-screen-" + Guid.NewGuid().ToString("N"));
         try
@@ -25,10 +28,10 @@ public sealed class AbyssScreenServerTests
                 var gm = GameManager.instance!;
                 gm.StopAllCoroutines();
                 World.Current.Localization.Merge(World.Current.Localization.CurrentLanguage, [new("Abyss/First_Win_Level", "First clear of level {[LEVEL]}")]);
-                UIController.Current!.SwitchPage(Enum_Page.aybss_mission, 0, false);
+                UIController.Current!.SwitchPage(Enum_Page.aybss_mission, 0, animated);
             });
             game.PumpUntil(() => AybssController.Current is { firstRewardObj.activeSelf: true, missionCellList.Count: > 0 });
-            game.Game.Run(0.5);
+            game.Game.Run(1.5);
 
             var cells = game.In(() => AybssController.Current!.missionCellList.Select(c => (
                 Level: c.current_stageData!.level, Open: c.cellButton!.interactable, Locked: c.maskObj!.activeSelf,

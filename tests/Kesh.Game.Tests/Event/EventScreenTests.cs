@@ -57,6 +57,21 @@ public sealed class EventScreenTests
     }
 
     [Fact]
+    public void A_visit_before_the_event_list_was_read_asks_for_it_and_shows_the_menu()
+    {
+        using var scene = new EventScene();
+        scene.Server.Answers["get_event_list"] = _ => List(Event(1));
+        scene.In(() => scene.View.InitPlayerDataFinish());
+
+        scene.In(() => UIController.Current!.SwitchPage(Enum_Page.event_menu, 0, false));
+        scene.Settle();
+
+        Assert.Equal(1, scene.Server.Asked.Count(a => a.StartsWith("get_event_list?", StringComparison.Ordinal)));
+        Assert.Equal(1, scene.In(() => scene.View.currentEventId));
+        Assert.True(scene.In(() => scene.View.menuButtons[0]!.gameObject.activeSelf));
+    }
+
+    [Fact]
     public void A_list_that_cannot_be_read_leaves_no_event_and_a_later_list_without_one_clears_the_chosen_event()
     {
         using var scene = new EventScene();

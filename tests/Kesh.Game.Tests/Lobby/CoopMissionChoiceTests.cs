@@ -11,11 +11,11 @@ public sealed class CoopMissionChoiceTests
 {
     const int FrostHollow = 3;
 
-    // Everything cleared and nothing urgent: what a finished player sees on the co-op page.
+    // Everything cleared, the co-op lesson too, and nothing urgent: what a finished player sees on the co-op page.
     static List<MissionData> CoopRows(List<MissionData> missions, int locationId, DateTime now)
     {
         var completed = missions.Select(m => m.id).ToList();
-        return MissionRules.LocationMissions(locationId, missions, null, completed, now, default)
+        return MissionRules.LocationMissions(locationId, missions, null, completed, now, new(true, false, false))
             .Where(m => MissionListRules.IsListed(m, now, [], onlySideQuests: false, onPvePage: true))
             .ToList();
     }
@@ -37,10 +37,12 @@ public sealed class CoopMissionChoiceTests
                 Assert.All(group.stage!, entry => Assert.Contains(missions, m => m.id == entry.id && m.type == Enum_MissionType.PVEQuest));
         }
 
-        // A co-op quest is never a row of its own, so one that no listed group names cannot be chosen.
+        // A co-op quest is never a row of its own, so one that no listed group names cannot be chosen;
+        // the lesson's own quest goes with the lesson.
         var reachable = pickable.SelectMany(l => CoopRows(missions, l.id, now))
             .Where(m => m.type == Enum_MissionType.PVEGroup).SelectMany(g => g.stage!).Select(e => e.id).ToHashSet();
-        Assert.All(missions.Where(m => m.type == Enum_MissionType.PVEQuest), quest => Assert.Contains(quest.id, reachable));
+        var lesson = missions.Single(m => m.id == MissionRules.PveIntroMissionId).stage!.Select(e => e.id).ToHashSet();
+        Assert.All(missions.Where(m => m.type == Enum_MissionType.PVEQuest && !lesson.Contains(m.id)), quest => Assert.Contains(quest.id, reachable));
     }
 
     [Fact]

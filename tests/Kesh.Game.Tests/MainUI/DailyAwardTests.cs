@@ -14,7 +14,7 @@ public sealed class DailyAwardTests
     const string Table = """[{"id":1,"rewardtype":1,"itemtype":1,"item":1,"amount":500},{"id":2,"rewardtype":1,"itemtype":1,"item":1,"amount":600},{"id":3,"rewardtype":2,"itemtype":1,"item":1,"amount":9}]""";
     const string FirstDayClaimed = """[[{"dr_id":1}],[],[]]""";
 
-    static MainScene Enter(TransportScript server, bool unlocked, DBCenter db)
+    static MainScene Enter(HttpMessageHandler server, bool unlocked, DBCenter db)
     {
         var scene = new MainScene(() =>
         {
@@ -77,5 +77,28 @@ public sealed class DailyAwardTests
         int drawn = hud.RefreshCount;
         scene.Game.Step(1.0 / 32);
         Assert.Equal(drawn, hud.RefreshCount);
+    }
+
+    [Fact]
+    public void A_press_on_a_calendar_the_start_up_left_unloaded_asks_for_it_and_shows_its_days()
+    {
+        using var db = SampleDatabase.Open();
+        var server = new Kesh.Game.Tests.Social.RoutedServer()
+            .On("get_dailyloginrewarddata", Table)
+            .On("receive_dailyloginreward", FirstDayClaimed)
+            .On("/api/", "[]");
+        using var scene = Enter(server, unlocked: false, db);
+        Assert.Equal(0, server.Count("dailyloginreward"));
+
+        // The first battle is won meanwhile: the daily award opens while the walk-through is still on its way.
+        scene.In(() => Player.Data!.completeStage.Add(DailyAwardPopupView.UnlockStage));
+        scene.In(() => HUDView.Current!.btnDailyLogin!.onClick.Invoke());
+        TransportScript.PumpUntil(scene.Game, () => scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.itemCellsList.Count > 0));
+        scene.Game.Run(1);
+
+        Assert.Equal(1, server.Count("receive_dailyloginreward"));
+        Assert.True(scene.In(() => UIPopupController.Current!.dailyLoginPopupView!.gameObject.activeSelf));
+        Assert.False(scene.In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
+        Assert.Equal(1500u, scene.In(() => Player.Data!.Coin));
     }
 }

@@ -40,9 +40,10 @@ public sealed class CoopIntroTests
         var cell = s.Game.In(() => s.Room.memberCells[1]!);
         Assert.Equal(("18", true, false), s.Game.In(() => (cell.rankText!.text, cell.readyObj!.activeSelf, cell.kickBtn!.gameObject.activeSelf)));
 
-        Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted(Stage)));
+        // The lesson battle reports the stage at its result, not its start.
+        Assert.False(s.Game.In(() => Player.IsTutorialStageCompleted(Stage)));
         Assert.False(s.MaskShown);
-        s.Test.RunUntil(() => s.ServerStages().Result.Contains((int)Stage), limitSeconds: 10);
+        Assert.DoesNotContain((int)Stage, await s.ServerStages());
         Assert.Empty(s.Game.FailureLines);
     }
 

@@ -24,6 +24,8 @@ public sealed partial class BattlePVPCtrl
         void BattleResurrection(int missionStageID, int startBattleID, Action<bool, bool> onSuccess, Action failed);
         void AbyssBattleResurrection(string startBattleID, Action<bool, bool> onSuccess, Action failed);
         void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills);
+        /// <summary>Reports the co-op lesson as seen.</summary>
+        void EndCoOpLesson();
     }
 
     /// <summary>The game's server client; with none (no start-up ran) every call fails at once.</summary>
@@ -65,6 +67,7 @@ public sealed partial class BattlePVPCtrl
         }
 
         public void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills) => S?.UpdateDailyMissionEnemyKill(kills);
+        public void EndCoOpLesson() => S?.EndTutorialStage(Kesh.Tutorial.Enum_UITutorial_Stage.ShowPVEIntro);
     }
 
     static bool Refused(string? result) => BattleRewards.Refused(result);
@@ -102,6 +105,10 @@ public sealed partial class BattlePVPCtrl
     IEnumerator LeaveAfter(IEnumerator screenRoutine, bool won = true)
     {
         yield return screenRoutine;
+        // The co-op lesson counts as seen once its battle reached a result, won or lost; a player who
+        // quits it halfway meets it again at the next visit of the co-op lobby.
+        if (m_model?.battleStatus.mode == Enum_BattleMode.PVE_Tutorial && !quitByPlayer)
+            endServer.EndCoOpLesson();
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
         var gm = GameManager.instance;
         // A won abyss battle has no story to play; a lost co-op one goes back to the co-op lobby.

@@ -26,7 +26,13 @@ public sealed partial class BattlePVPCtrl
     public void LoseImmediately() => CloseLost(settleGuild: true, stopCamera: true);
 
     /// <summary>The player quit from the pause menu: as <see cref="LoseImmediately"/>, without the guild settlement.</summary>
-    public void LoseImmediatelyNoReward() => CloseLost(settleGuild: false, stopCamera: false);
+    public void LoseImmediatelyNoReward()
+    {
+        quitByPlayer = !lostClosed;
+        CloseLost(settleGuild: false, stopCamera: false);
+    }
+
+    bool quitByPlayer;
 
     void CloseLost(bool settleGuild, bool stopCamera)
     {

@@ -57,6 +57,25 @@ public sealed class BattleEndTests
         Assert.Equal(recorded ? BattlePVPCtrl.Enum_RequestState.Success : BattlePVPCtrl.Enum_RequestState.Failue, s.ctrl.m_battleWinState);
     }
 
+    [Theory]
+    // how the co-op lesson's battle ends: won, or quit from the pause menu
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void The_co_op_lesson_counts_as_seen_once_its_battle_reached_a_result_and_not_when_quit(bool quit, bool reported)
+    {
+        using var s = new BattleScene(team: [1]);
+        Assert.True(s.RunToPlayerChoice());
+        var end = new ScriptedEnd();
+        s.ctrl.endServer = end;
+        s.model.battleStatus.mode = Enum_BattleMode.PVE_Tutorial;
+
+        if (quit) s.ctrl.LoseImmediatelyNoReward();
+        else PassTurnWith(s, () => s.model.GetAllEnemies().ForEach(e => e.HP = 0));
+        Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 10));
+
+        Assert.Equal(reported ? 1 : 0, end.calls.Count(c => c == "co-op lesson"));
+    }
+
     [Fact]
     public void A_fallen_team_is_offered_a_resurrection_and_declining_it_goes_back_to_the_main_menu()
     {

@@ -58,4 +58,5 @@ sealed class ScriptedEnd : BattlePVPCtrl.IEndServer
     }
 
     public void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills) => calls.Add("kills");
+    public void EndCoOpLesson() => calls.Add("co-op lesson");
 }

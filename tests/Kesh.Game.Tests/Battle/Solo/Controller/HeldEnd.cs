@@ -27,4 +27,5 @@ sealed class HeldEnd : BattlePVPCtrl.IEndServer
     public void AbyssBattleResurrection(string startBattleID, Action<bool, bool> onSuccess, Action failed) => calls.Add(new("abyss_resurrection", null, onSuccess, failed));
 
     public void UpdateDailyMissionEnemyKill(IReadOnlyDictionary<int, int> kills) { }
+    public void EndCoOpLesson() { }
 }

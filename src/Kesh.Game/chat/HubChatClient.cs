@@ -269,6 +269,4 @@ public sealed class HubChatClient : IChatClient, IDisposable
     static CancellationToken Deadline() => new CancellationTokenSource(RequestTimeout).Token;
 
     void Post(int gen, Action notice) => inbox.Enqueue((gen, notice));
-
-    static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -30,8 +30,8 @@ public sealed partial class ItemDetailView
 
         BindConfirm("Button/Upgrade", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Strength_Confirm"), CharacterUpgrade, static () => { }));
-        R.SetText(textLeftCost, R.Dec(cost));
-        R.SetText(textEXPGain, R.Dec(expGain));
+        R.SetText(textLeftCost, Dec(cost));
+        R.SetText(textEXPGain, Dec(expGain));
         objEXP?.SetActive(true);
         gameObject.SetActive(true);
     }
@@ -135,7 +135,7 @@ public sealed partial class ItemDetailView
         UpdateContentScrollGroup(R.UncapRequirements(characterData), inventoryAmount);
         BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Uncap_Confirm"), CharacterUncap, static () => { }));
-        R.SetText(textLeftCost, R.Dec(characterData.costUncap));
+        R.SetText(textLeftCost, Dec(characterData.costUncap));
         gameObject.SetActive(true);
     }
 
@@ -165,12 +165,12 @@ public sealed partial class ItemDetailView
             HideCharacterIconFrame();
             UpdateTopTitleGroup(newCharacterData);
             UpdateTopExpGroup(newCharacterData);
-            R.SetText(textNextExp, "NEXT  " + R.Dec(newCharacterData.NextEXP - (long)newCharacterData.CurrEXP) + " EXP");
+            R.SetText(textNextExp, "NEXT  " + Dec(newCharacterData.NextEXP - (long)newCharacterData.CurrEXP) + " EXP");
             UpdateTopAttributeGroup(newCharacterData);
             if (textLabel is not null) textLabel.text = "Lv. Max";
             R.SetText(textArrow, "➔");
-            R.SetText(textOrginal, R.Dec(_lastCharacterData?.maxLevel ?? 0));
-            R.SetText(textChanged, R.Dec(newCharacterData.maxLevel) + "(MAX)");
+            R.SetText(textOrginal, Dec(_lastCharacterData?.maxLevel ?? 0));
+            R.SetText(textChanged, Dec(newCharacterData.maxLevel) + "(MAX)");
             BindUncapResultButtons(newCharacterData);
         }
         finally

@@ -34,7 +34,7 @@ public sealed partial class ItemDetailView
         }
         BindConfirm("Button/Evolute", () => UIPopupController.Current?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Upgrade_Confirm"), SoulUpgrade, static () => { }));
-        R.SetText(textCost, R.Dec(cost));
+        R.SetText(textCost, Dec(cost));
         BindSoulBack(Enum_Page.deck_soul_upgrade);
         gameObject.SetActive(true);
     }
@@ -88,7 +88,7 @@ public sealed partial class ItemDetailView
         ShowSoulItem(soulData);
         R.SetText(textDetail, SoulUpgradeRules.DissolveEffects(soulData));
         UpdateContentDissolveGroup(soulData.decomposedItem);
-        R.SetText(textLeftCost, R.Dec(soulData.decomposedCost));
+        R.SetText(textLeftCost, Dec(soulData.decomposedCost));
         BindConfirm("Button/Dissolve", SoulDissolve);
         BindSoulBack(Enum_Page.deck_soul_dissolve);
         gameObject.SetActive(true);

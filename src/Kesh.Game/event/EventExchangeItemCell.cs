@@ -246,6 +246,4 @@ public sealed class EventExchangeItemCell : Behaviour
     {
         if (changeBtn?.GetComponentInChildren<Text>(true) is { } label) label.text = LocalizationManager.GetTranslation(term);
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

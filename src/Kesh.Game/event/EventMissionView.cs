@@ -293,6 +293,4 @@ public sealed class EventMissionView : Behaviour
         if (tfmBtnParent is RectTransform content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         if (scroll is not null) scroll.verticalNormalizedPosition = 1;
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

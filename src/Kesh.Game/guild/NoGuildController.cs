@@ -45,8 +45,6 @@ public sealed class NoGuildController : PanelView
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     static void Loading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
 
     static void Small(string text) => UIPopupController.Current?.ShowSmallPopup(text);

@@ -131,7 +131,7 @@ public sealed partial class UIController
         else
         {
             int id = EventListAnswer.CurrentEventId(text, GameCenter.GetCurrentDT());
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, id == EventListAnswer.NoEvent ? "No Event" : "Event ID: " + HandlerReply.Dec(id));
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, id == EventListAnswer.NoEvent ? "No Event" : "Event ID: " + Dec(id));
             if (GameManager.instance is { } gm) gm.eventid = id;
         }
         loadingData = false;

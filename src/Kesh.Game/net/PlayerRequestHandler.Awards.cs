@@ -109,7 +109,7 @@ public sealed partial class PlayerRequestHandler
         {
             if (HandlerReply.Bare(text) == "false" || DailyAwardAnswer.TryRead(text, out var read, out _) && !read.Accepted)
             {
-                KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] re-sign of day " + HandlerReply.Dec(dayid) + " refused");
+                KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] re-sign of day " + Dec(dayid) + " refused");
                 if (ReferenceEquals(cbOnDailyAward, cbOnSuccess)) cbOnDailyAward = null;
                 refused?.Invoke();
                 return;

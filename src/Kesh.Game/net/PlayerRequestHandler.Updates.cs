@@ -129,7 +129,7 @@ public sealed partial class PlayerRequestHandler
     {
         if (!d.DiamondUse(n))
             KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] " + what + ": local diamonds do not cover "
-                + HandlerReply.Dec(n) + "; balance left until the next sync");
+                + Dec(n) + "; balance left until the next sync");
         Player.RefreshTopBar();
     }
 

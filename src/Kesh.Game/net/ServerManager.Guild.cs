@@ -18,14 +18,14 @@ public sealed partial class ServerManager
     {
         ArgumentNullException.ThrowIfNull(defeatedEnemies);
         var list = defeatedEnemies.ToList();
-        Requests.Add($"UpdateGuildHuntingMission({string.Join(";", list.Select(p => HandlerReply.Dec(p.Key)))}|{string.Join(";", list.Select(p => HandlerReply.Dec(p.Value)))})");
+        Requests.Add($"UpdateGuildHuntingMission({string.Join(";", list.Select(p => Dec(p.Key)))}|{string.Join(";", list.Select(p => Dec(p.Value)))})");
         guildRequestHandler.UpdateHuntingMission(list, failed);
     }
 
     /// <summary>Reports a cleared free-quest stage of that difficulty for the guild free-quest tasks.</summary>
     public void UpdateGuildFreeQuestMission(int difficulty, Action? failed = null)
     {
-        Requests.Add($"UpdateGuildFreeQuestMission({HandlerReply.Dec(difficulty)})");
+        Requests.Add($"UpdateGuildFreeQuestMission({Dec(difficulty)})");
         guildRequestHandler.UpdateFreeQuestMission(difficulty, failed);
     }
 

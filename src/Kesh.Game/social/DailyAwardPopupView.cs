@@ -234,6 +234,4 @@ public sealed class DailyAwardPopupView : Behaviour
     Sprite? Frame(int i) => i < frameSprites.Length ? frameSprites[i] : null;
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -86,8 +86,8 @@ public sealed partial class ServerHandler : Behaviour
             if (countDown < 0)
             {
                 Keep(url, onFail, onSuccess);
-                GlobalView.Current?.ShowConnectLoading(false);
-                GlobalPopupView.Current?.ShowRetryPopup(Retry);
+                IFailureScreen.Current?.HideConnectLoading();
+                IFailureScreen.Current?.ShowRetryPopup(Retry);
                 yield break;
             }
             yield return null;
@@ -114,8 +114,8 @@ public sealed partial class ServerHandler : Behaviour
                 yield break;
             }
             Keep(url, onFail, onSuccess);
-            GlobalView.Current?.ShowConnectLoading(false);
-            GlobalPopupView.Current?.ShowNoInternetPopup(Retry);
+            IFailureScreen.Current?.HideConnectLoading();
+            IFailureScreen.Current?.ShowNoInternetPopup(Retry);
             yield break;
         }
 

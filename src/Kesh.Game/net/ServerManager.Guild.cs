@@ -2,7 +2,7 @@ namespace Kesh.Net;
 
 // Guild calls, forwarded to the guild request handler. Every one hears exactly one outcome: its
 // callback once the server has answered, or the failure continuation.
-public sealed partial class ServerManager
+public sealed partial class ServerManager : IGuildMissionReport
 {
     /// <summary>
     /// Told the id of a guild the player has just left (quit or disbanded, as the server accepted),

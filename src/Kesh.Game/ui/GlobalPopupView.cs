@@ -52,6 +52,7 @@ public sealed partial class GlobalPopupView : Behaviour
     {
         if (Current is not null && Current != this) return;
         slot.Value = this;
+        IFailureScreen.Register(new GlobalFailureScreen());
         Build();
     }
 

@@ -25,6 +25,7 @@ public sealed partial class GlobalView : Behaviour, IDownloadProgress
     {
         if (Current is not null && Current != this) return;
         slot.Value = this;
+        IFailureScreen.Register(new GlobalFailureScreen());
         Build();
         InitLoading();
         DownloadProgress.Wire(this);

@@ -31,6 +31,10 @@ public class ArchitectureTests
         ["UI"] = t => UiNamespaces.Any(ns => InNamespace(t, ns)),
         ["rendering"] = RenderingTypes.Contains,
         ["game"] = t => GameAssemblies.Contains(t.Assembly.GetName().Name),
+        // The live and single-player battle controllers and models, and the tutorial's on top of them.
+        ["controller"] = t => InNamespace(t, "Kesh.Battle.Engine") || InNamespace(t, "Kesh.Battle.Solo"),
+        ["net"] = t => InNamespace(t, "Kesh.Net"),
+        ["view"] = t => InNamespace(t, "Kesh.Battle.View"),
     };
 
     /// <summary>Forbidden edges: the namespace a type sits in (and those under it) may not name a target kind.</summary>
@@ -45,6 +49,18 @@ public class ArchitectureTests
         (Game, "Kesh.Data", "UI"),
         (Game, "Kesh.Data", "rendering"),
         (Engine, "Kesh.Engine", "game"),
+        // One layer up. The rules hear the acting unit and send their reports through what the
+        // controller hands them; the server client, the room client and the battle sync reach the
+        // screen only through the failure screen (core), which the cross-scene layer implements.
+        (Game, "Kesh.Battle.Rules", "controller"),
+        (Game, "Kesh.Battle.Rules", "net"),
+        (Game, "Kesh.Battle.Sync", "UI"),
+        (Game, "Kesh.Net", "UI"),
+        (Game, "Kesh.Lobby.Net", "UI"),
+        // The battle's look holds the HUD's widgets; the HUD never names the look.
+        (Game, "Kesh.Battle.Hud", "view"),
+        // The player state reads its records with the core JSON reader and names no server call.
+        (Game, "Kesh.Model", "net"),
     ];
 
     [Fact]

@@ -330,9 +330,8 @@ public partial class MapController : Behaviour
     /// <summary>The unit record a model shows, or none when the object is not a unit model.</summary>
     public static CharacterBase? GetUnit(GameObject? model) => model?.GetComponent<ICharacterBattle>()?.GetCharData();
 
-    /// <summary>The acting unit's model (the head of the active time bar), or none; a single-player battle's model answers first.</summary>
-    public GameObject? GetActingModel()
-        => (Kesh.Battle.Solo.BattleModel.instance is { atbCharacters: [var head, ..] } ? head : getActingUnit?.Invoke())?.SceneObject3D as GameObject;
+    /// <summary>The acting unit's model (the head of the active time bar, as the battle's controller tells it), or none.</summary>
+    public GameObject? GetActingModel() => getActingUnit?.Invoke()?.SceneObject3D as GameObject;
 
     /// <summary>
     /// Effects in force on the block under a unit model or decoration object (its own, first, cell):

@@ -145,7 +145,7 @@ public sealed partial class BattleController : Behaviour
         if (mapController is { } map)
         {
             map.needFlash3D = IsShowConfirm;
-            map.getActingUnit = () => model.GetCurrentATBCharacter();
+            map.getActingUnit = () => model is { atbCharacters: [var head, ..] } ? head : null;
         }
         isTotallyStopBattle = false;
         InitMapAndModel();

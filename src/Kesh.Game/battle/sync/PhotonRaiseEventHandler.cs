@@ -157,7 +157,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     {
         disconnectRoom();
         stopBattle?.Invoke();
-        GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Network_Not_Stable_Retry"), () => reconnectRoom(ok =>
+        IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Network_Not_Stable_Retry"), () => reconnectRoom(ok =>
         {
             if (ok)
             {
@@ -168,7 +168,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
             SystemConfig.PVE_InBattle = 0;
             SystemConfig.PVE_RoomName = "";
             GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
+            IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
         }));
     }
 

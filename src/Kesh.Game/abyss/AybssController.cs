@@ -14,7 +14,11 @@ public sealed partial class AybssController : PanelView
 {
     static readonly WorldSlot<AybssController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static AybssController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AybssController? Required => slot.Required();
 
     public List<AybssMissionCell> missionCellList = new();
     public List<AybssRankCell> rankCellList = new();
@@ -120,7 +124,7 @@ public sealed partial class AybssController : PanelView
         GoToTargetLevel();
     }
 
-    static void BackToMap() => UIController.Current?.SwitchPage(Enum_Page.map, 0, true);
+    static void BackToMap() => UIController.Required?.SwitchPage(Enum_Page.map, 0, true);
 
     void BackTo(Action action) => Bind(btnBack, action);
 

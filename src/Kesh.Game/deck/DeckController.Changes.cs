@@ -155,7 +155,7 @@ public sealed partial class DeckController
             d.character_icon = character.ID;
             Player.RefreshTopBar();
             PlayerDetailController.Current?.ChangeCharacterIconSelected(character);
-            UIController.Current?.SwitchPage(P.other_account_setting, 1, false);
+            UIController.Required?.SwitchPage(P.other_account_setting, 1, false);
             BackgroundView.Current?.ChangeCharacterImg(d.character_icon);
         }
         EndWait();
@@ -283,5 +283,5 @@ public sealed partial class DeckController
         BackToRoom();
     }
 
-    static void BackToRoom() => UIController.Current?.SwitchPage(P.pve_inroom, 0, true);
+    static void BackToRoom() => UIController.Required?.SwitchPage(P.pve_inroom, 0, true);
 }

@@ -192,7 +192,7 @@ public sealed partial class DeckController
             _ => null,
         };
         if (gate is not null && !gate.Pass()) return;
-        if (Player.IsUITutorialFinish()) ServerManager.Instance?.SetBeginnerAchievementData(InventoryAchievement);
+        if (Player.IsUITutorialFinish()) ServerManager.Required?.SetBeginnerAchievementData(InventoryAchievement);
         openInventory = true;
         SetTitle("Title/Inventory");
         if (itemSelectScrollView is { } list)
@@ -265,7 +265,7 @@ public sealed partial class DeckController
     {
         ResetContent();
         Log("GoToGachaPage From ItemSelect: itemid:" + Dec(item.id));
-        if (GachaOffers.TryGetValue(item.id, out var offer)) UIController.Current?.SwitchPage(offer.Page, offer.Index, true);
+        if (GachaOffers.TryGetValue(item.id, out var offer)) UIController.Required?.SwitchPage(offer.Page, offer.Index, true);
     }
 
     /// <summary>

@@ -67,6 +67,6 @@ public sealed partial class DeckController
     /// <summary>With true, the world map; a control may be bound to it.</summary>
     public void ConfirmToGoAdventure(bool confirmed)
     {
-        if (confirmed) UIController.Current?.SwitchPage(P.map, 0, true);
+        if (confirmed) UIController.Required?.SwitchPage(P.map, 0, true);
     }
 }

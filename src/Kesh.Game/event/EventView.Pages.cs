@@ -255,13 +255,13 @@ public sealed partial class EventView
         var stage = stages[stageInx];
         if (PhotonManager.Current?.photonState != PhotonManager.PhotonState.JoinedRoom)
         {
-            UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_lobby, 0, true);
             PhotonLobby.Current?.AutoCreateRoom(missiondata, stage);
         }
         else
         {
             PhotonLobbyRoom.Current?.SelectedMission(missiondata, stage);
-            UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true);
         }
     }
 

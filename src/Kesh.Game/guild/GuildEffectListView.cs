@@ -37,7 +37,7 @@ public sealed class GuildEffectListView : PageView
     public void RefreshContent()
     {
         Refresh();
-        ServerManager.Instance?.GetGuildEffectList(Refresh, Refresh);
+        ServerManager.Required?.GetGuildEffectList(Refresh, Refresh);
     }
 
     public void Refresh()

@@ -12,7 +12,11 @@ public sealed class OtherViewMenuController : PanelView
 {
     static readonly WorldSlot<OtherViewMenuController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static OtherViewMenuController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static OtherViewMenuController? Required => slot.Required();
 
     public const string BannerTopSlot = "bannerTopCtrl", BannerCenterSlot = "bannerCenterCtrl", BannerBottomSlot = "bannerBottomCtrl";
     const Enum_UITutorial_Stage ShowOthersIntro = (Enum_UITutorial_Stage)1004;

@@ -33,7 +33,7 @@ public sealed partial class UIController
         {
             LoadEventData();
             while (loadingData) yield return null;
-            ServerManager.Instance?.ProcessRecursive(Player.OwnIdText);
+            ServerManager.Required?.ProcessRecursive(Player.OwnIdText);
             LoadPlayerShopData();
             while (loadingData) yield return null;
             LoadPlayerRecursiveitem();

@@ -101,7 +101,7 @@ public sealed partial class UIController
         else if (GameManager.instance is { lastSceneLevel: Enum_Scene.Battle } && Player.Data is { tutorialDone: true })
         {
             // The offer is a question to the player; the load does not wait for it.
-            ServerManager.Instance?.AskTimeLimitPackage(AskTimeLimitPackageResult);
+            ServerManager.Required?.AskTimeLimitPackage(AskTimeLimitPackageResult);
         }
         loadingData = false;
     }

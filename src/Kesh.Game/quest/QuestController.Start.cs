@@ -55,7 +55,7 @@ public sealed partial class QuestController
         {
             // The co-op room takes the mission and stage; the room starts it, not this panel.
             PhotonLobbyRoom.Current?.SelectedMission(missionData, stage);
-            UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true);
             return;
         }
         SetAttackPanelMode();

@@ -15,7 +15,11 @@ public sealed partial class BlackMarketView : PanelView
 {
     static readonly WorldSlot<BlackMarketView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static BlackMarketView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BlackMarketView? Required => slot.Required();
 
     public const string IdListKey = "BlackMarketIDList", LimitedListKey = "BlackMarketLimitedList";
     /// <summary>Diamonds the paid redraw costs; the server charges it, free diamonds first.</summary>
@@ -117,7 +121,7 @@ public sealed partial class BlackMarketView : PanelView
     {
         if (!initialized || askedCountdown) return;
         askedCountdown = true;
-        ServerManager.Instance?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
+        ServerManager.Required?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
     }
 
     public void GetRefreshTimeSuccess(string result)
@@ -186,7 +190,7 @@ public sealed partial class BlackMarketView : PanelView
             ShowBalances();
             currentPage = 1;
             ChangePage();
-            ServerManager.Instance?.SetBeginnerAchievementData(20);
+            ServerManager.Required?.SetBeginnerAchievementData(20);
         }
         else if (page == Enum_Page.blackmarket_menu)
         {
@@ -230,7 +234,7 @@ public sealed partial class BlackMarketView : PanelView
             refreshTime = NoCountdown;
             GlobalView.Current?.ShowConnectLoading(true);
             RefreshList();
-            ServerManager.Instance?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
+            ServerManager.Required?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
         }
         ShowBalances();
     }

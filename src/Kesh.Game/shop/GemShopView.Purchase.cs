@@ -135,7 +135,7 @@ public sealed partial class GemShopView
             || shopItemData is { storeType: Enum_ShopItemType.NewTimeLimit, currencyType: (int)Enum_Currency.HKD }
             || !ServerManager.IsInGameCurrency(shopItemData.currencyType))
             IAPManager.Current?.ConfirmPendingPurchase();
-        ServerManager.Instance?.SyncAllPlayerData(() =>
+        ServerManager.Required?.SyncAllPlayerData(() =>
         {
             if (shopItemData.storeType == Enum_ShopItemType.ExtentStore)
                 foreach (var c in storecellList) c.RefreshInventoryCount();
@@ -147,7 +147,7 @@ public sealed partial class GemShopView
     public IEnumerator WaitPlayerDataInitIE(ShopItemData shopItemData)
     {
         while (GameManager.instance is { initFinish: false }) yield return null;
-        ServerManager.Instance?.GetPlayerRecursiveItem(() => GlobalView.Current?.ShowConnectLoading(false), () => GlobalView.Current?.ShowConnectLoading(false));
+        ServerManager.Required?.GetPlayerRecursiveItem(() => GlobalView.Current?.ShowConnectLoading(false), () => GlobalView.Current?.ShowConnectLoading(false));
         var popups = UIPopupController.Current;
         switch (shopItemData.storeType)
         {
@@ -201,8 +201,8 @@ public sealed partial class GemShopView
                     MainPageController.Current?.ClearTimeLimitIcon((int)shopItemData.storeType);
                 }
                 else RefreshContent((int)Enum_ShopItemType.TimeLimit);
-                if (shopItemData.storeType == Enum_ShopItemType.TimeLimit) ServerManager.Instance?.DisactiveTimeLimitPackage(shopItemData.store_id);
-                else ServerManager.Instance?.DisactiveBeginnerTimeLimitPackage(shopItemData.store_id);
+                if (shopItemData.storeType == Enum_ShopItemType.TimeLimit) ServerManager.Required?.DisactiveTimeLimitPackage(shopItemData.store_id);
+                else ServerManager.Required?.DisactiveBeginnerTimeLimitPackage(shopItemData.store_id);
                 break;
             case Enum_ShopItemType.CountLimit:
                 popups?.ShowSmallPopup(T("Popup/Small Popup/Buy_Success") + shopItemData.title);

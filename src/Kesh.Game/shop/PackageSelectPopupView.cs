@@ -50,7 +50,7 @@ public sealed class PackageSelectPopupView : Behaviour
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "SelectChoice: " + index.ToString(CultureInfo.InvariantCulture));
         if (index >= 0 && index < optionList.Count)
-            ServerManager.Instance?.SelectTimeLimitPackage((int)optionList[index], list => UIPopupController.Current?.ShowTimeLimitPopup(list));
+            ServerManager.Required?.SelectTimeLimitPackage((int)optionList[index], list => UIPopupController.Current?.ShowTimeLimitPopup(list));
         CloseView();
     }
 

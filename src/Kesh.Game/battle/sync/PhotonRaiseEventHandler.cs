@@ -22,7 +22,11 @@ public sealed class PhotonRaiseEventHandler : Behaviour
 
     static readonly WorldSlot<PhotonRaiseEventHandler> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static PhotonRaiseEventHandler? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonRaiseEventHandler? Required => slot.Required();
 
     IBattleRoom? room;
 

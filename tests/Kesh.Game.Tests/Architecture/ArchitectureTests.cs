@@ -78,6 +78,37 @@ public class ArchitectureTests
         Assert.DoesNotContain(Engine.GetReferencedAssemblies(), a => GameAssemblies.Contains(a.Name));
     }
 
+    // Slots whose absence is normal wherever they are read: there is no caller for whom it is a fault.
+    static readonly HashSet<string> SlotsWithoutRequired =
+    [
+        // The card being dragged: none between drags.
+        "Kesh.Deck.Detail.CharacterPreviewCtrl.DraggedInstance",
+        // The failure screen: a world without the cross-scene layer only logs its failures.
+        "Kesh.Core.IFailureScreen.Current",
+    ];
+
+    [Fact]
+    public void Every_slot_read_by_a_public_accessor_offers_Required()
+    {
+        var nullability = new NullabilityInfoContext();
+        var missing = new List<string>();
+        foreach (var type in Game.GetTypes().Where(t => !IsCompilerGenerated(t)))
+        {
+            foreach (var accessor in type.GetProperties(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            {
+                if (accessor.Name == "Required" || accessor.GetMethod is not { } get || get.GetMethodBody() is not { } body) continue;
+                bool readsSlot = IlReferences(get, body).OfType<MethodInfo>().Any(m => m.Name == "get_Value"
+                    && m.DeclaringType is { IsGenericType: true } d && d.GetGenericTypeDefinition() == typeof(WorldSlot<>)
+                    && d.GetGenericArguments()[0] == accessor.PropertyType);
+                if (!readsSlot || nullability.Create(accessor).ReadState != NullabilityState.Nullable) continue;
+                string name = type.FullName + "." + accessor.Name;
+                var required = type.GetProperty("Required", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly);
+                if (required?.PropertyType != accessor.PropertyType && !SlotsWithoutRequired.Contains(name)) missing.Add(name);
+            }
+        }
+        Assert.True(missing.Count == 0, "Slots without Required:\n" + string.Join("\n", missing.Order()));
+    }
+
     // Fields that hold the same value for the life of the process although their type could change:
     // kept here by name, each a table no code writes to.
     static readonly HashSet<string> AllowedStatics = [];

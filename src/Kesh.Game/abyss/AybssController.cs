@@ -64,7 +64,7 @@ public sealed partial class AybssController : PanelView
         missionToggle?.onValueChanged.AddListener(on => { if (on) GoToPage(Enum_Page.aybss_mission, 0); });
         rankToggle?.onValueChanged.AddListener(on => { if (on) GoToPage(Enum_Page.aybss_rank, 0); });
         BackTo(BackToMap);
-        Bind(btnHelp, () => UIPopupController.Current?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation("Popup/Tips/Map/Abyss")));
+        Bind(btnHelp, () => UIPopupController.Required?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation("Popup/Tips/Map/Abyss")));
         RegisterBattleStart();
     }
 

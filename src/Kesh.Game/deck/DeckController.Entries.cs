@@ -226,7 +226,7 @@ public sealed partial class DeckController
     public void ShowQAPopup()
     {
         string text = HelpTerms.TryGetValue(currentViewType, out var term) ? LocalizationManager.GetTranslation(term) : "";
-        UIPopupController.Current?.ShowPageTipsPopup(HelpTopic, text);
+        UIPopupController.Required?.ShowPageTipsPopup(HelpTopic, text);
     }
 
     /// <summary>First-time tips: the local settings key of each page and the tip it shows once.</summary>
@@ -250,7 +250,7 @@ public sealed partial class DeckController
     {
         if (itemSelectScrollView is not { storeMode: true }) ShowHelp();
         if (!FirstTimeTips.TryGetValue(currentViewType, out var tip) || PlayerPrefs.GetInt(tip.Key, 0) != 0) return;
-        UIPopupController.Current?.ShowPageTipsPopup(FirstTimeTopic, LocalizationManager.GetTranslation(tip.Term));
+        UIPopupController.Required?.ShowPageTipsPopup(FirstTimeTopic, LocalizationManager.GetTranslation(tip.Term));
         PlayerPrefs.SetInt(tip.Key, 1);
     }
 

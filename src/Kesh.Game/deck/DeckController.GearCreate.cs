@@ -58,7 +58,7 @@ public sealed partial class DeckController
     public void GearCreateOnSuccess(ArmorData armor)
     {
         Log("GearCreateOnSuccess Gear: " + Dec(armor.id));
-        UIPopupController.Current?.ShowSingleItemGet(armor);
+        UIPopupController.Required?.ShowSingleItemGet(armor);
         GlobalView.Current?.ShowConnectLoading(false);
         HUDView.Current?.RefreshContent();
         GoToPage(P.deck_gear_create, 0);

@@ -28,7 +28,7 @@ public sealed partial class ItemDetailView
         UpdateTopAttributeGroup(characterData);
         UpdateContentSimpleScrollGroup(GameCenter.ConvertToItemBaseList(soulList));
 
-        BindConfirm("Button/Upgrade", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Button/Upgrade", () => UIPopupController.Required?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Strength_Confirm"), CharacterUpgrade, static () => { }));
         R.SetText(textLeftCost, Dec(cost));
         R.SetText(textEXPGain, Dec(expGain));
@@ -41,12 +41,12 @@ public sealed partial class ItemDetailView
     {
         if (_soulList is not { Count: > 0 })
         {
-            UIPopupController.Current?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
+            UIPopupController.Required?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, _cost))
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         if (_characterData is null || DeckController.Current is not { } deck) return;
@@ -133,7 +133,7 @@ public sealed partial class ItemDetailView
         UpdateTopExpGroup(characterData);
         UpdateTopAttributeGroup(characterData);
         UpdateContentScrollGroup(R.UncapRequirements(characterData), inventoryAmount);
-        BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Required?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Uncap_Confirm"), CharacterUncap, static () => { }));
         R.SetText(textLeftCost, Dec(characterData.costUncap));
         gameObject.SetActive(true);
@@ -145,7 +145,7 @@ public sealed partial class ItemDetailView
         if (_characterData is not { } character) return;
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, character.costUncap) || !enoughMaterials)
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         SetUsable(btnConfirm, false);

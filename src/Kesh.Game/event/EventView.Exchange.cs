@@ -114,7 +114,7 @@ public sealed partial class EventView
                 }
             AfterExchange(offer);
         }
-        UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+        UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         CheckEpicUnlock(item);
     }
 

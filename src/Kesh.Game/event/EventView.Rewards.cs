@@ -98,7 +98,7 @@ public sealed partial class EventView
             return;
         }
         item.amount = reward.amount;
-        UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+        UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         if (NeedsSync(item, subweaponToo: false)) SyncThen(() => GlobalView.Current?.ShowConnectLoading(false));
         else
         {
@@ -175,7 +175,7 @@ public sealed partial class EventView
             claimAllRunning = false;
             RefreshScoreBadges();
             foreach (var item in items) CheckEpicUnlock(item!);
-            if (items.Count > 0) UIPopupController.Current?.ShowItemsGetPopup(items);
+            if (items.Count > 0) UIPopupController.Required?.ShowItemsGetPopup(items);
             GlobalView.Current?.ShowConnectLoading(false);
             // A refusal means the server sees the rewards otherwise (one taken on another device): its list sets the marks.
             if (granted.Count < batch.Count)

@@ -123,9 +123,9 @@ public sealed class OtherViewMenuController : PanelView
             case Enum_Page.other_cs:
                 // Without an address, or on a desktop without a mail program, the press would otherwise go unanswered.
                 if (email.Length == 0)
-                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Address"));
+                    UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Address"));
                 else if (!Application.OpenURL(MailtoLink()))
-                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
+                    UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_develper:

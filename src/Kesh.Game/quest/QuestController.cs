@@ -138,7 +138,7 @@ public sealed partial class QuestController : PanelView
 
     public void ShowBackButton() => btnBack?.gameObject.SetActive(true);
 
-    static void ShowTips(string term) => UIPopupController.Current?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation(term));
+    static void ShowTips(string term) => UIPopupController.Required?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation(term));
 
     /// <summary>Shows the help button with <paramref name="term"/>; none leaves it without an action.</summary>
     void SetHelp(string? term)

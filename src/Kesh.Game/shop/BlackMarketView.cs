@@ -262,7 +262,7 @@ public sealed partial class BlackMarketView : PanelView
         if (DataParser.GetItemData(data.itemId, data.exchange_item_type, 1) is { } item)
         {
             item.amount = data.amount;
-            UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+            UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         }
         if (data.limited == -1) GoToPage(currPage, 0);
         else
@@ -274,7 +274,7 @@ public sealed partial class BlackMarketView : PanelView
     }
 
     public void PaidToRefreshList()
-        => UIPopupController.Current?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
+        => UIPopupController.Required?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
             Enum_Currency.DiamondFree, PaidRefreshConfirm, () => { });
 
     /// <summary>Whether the player can pay the redraw: free and paid diamonds together, as the server charges it.</summary>
@@ -284,7 +284,7 @@ public sealed partial class BlackMarketView : PanelView
     {
         if (!CanPayRefresh(Player.Data))
         {
-            UIPopupController.Current?.ShowNotEnoughDiamondWarning();
+            UIPopupController.Required?.ShowNotEnoughDiamondWarning();
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);

@@ -60,7 +60,7 @@ public sealed partial class GemShopView
                 else
                 {
                     GlobalView.Current?.ShowConnectLoading(false);
-                    UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Download_Google_Play"));
+                    UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Download_Google_Play"));
                 }
                 break;
             case Route.ProviderPanel:
@@ -89,8 +89,8 @@ public sealed partial class GemShopView
         if (shortOf)
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            if (entry.currencyType == (int)Enum_Currency.Coin) UIPopupController.Current?.ShowNotEnoughWarning();
-            else UIPopupController.Current?.ShowNotEnoughDiamondWarning();
+            if (entry.currencyType == (int)Enum_Currency.Coin) UIPopupController.Required?.ShowNotEnoughWarning();
+            else UIPopupController.Required?.ShowNotEnoughDiamondWarning();
             return;
         }
         StartBuy(ServerManager.InGameTransaction, "", GameCurrencyMethod(MyCard), entry);
@@ -104,7 +104,7 @@ public sealed partial class GemShopView
         PaymentProviders.Current.Pay(entry, flow, transaction => StartBuy(transaction, "", Enum_PaymentMethod.MyCard, entry), () =>
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/IAP/Payment_Declined"));
+            UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/IAP/Payment_Declined"));
         });
     }
 
@@ -127,7 +127,7 @@ public sealed partial class GemShopView
         {
             GlobalView.Current?.ShowConnectLoading(false);
             if (selectedItem is { currencyType: (int)Enum_Currency.MyCardPoint }) return;
-            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Buy_Fail_Warning") + lastTransactionID);
+            UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Buy_Fail_Warning") + lastTransactionID);
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);

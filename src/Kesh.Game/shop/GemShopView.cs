@@ -186,7 +186,7 @@ public sealed partial class GemShopView : PageView
             bool inShop = timeView ? Of(Enum_ShopItemType.TimeLimit, Enum_ShopItemType.NewTimeLimit).Count > 0 : Of(Enum_ShopItemType.CountLimit).Count > 0;
             if (!inShop)
             {
-                UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/No_Sale_Item"));
+                UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/No_Sale_Item"));
                 return;
             }
             if (timeView) AddTimeLimitPackage();
@@ -252,7 +252,7 @@ public sealed partial class GemShopView : PageView
         backBtn?.gameObject.SetActive(true);
         myCardObj?.SetActive(false);
 
-        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Current?.packagePopupView is { selectedData: { } picked } popup)
+        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Required?.packagePopupView is { selectedData: { } picked } popup)
         {
             ShowPackageDetail(picked);
             popup.CloseView();

@@ -169,5 +169,5 @@ public sealed class IAPManager : Behaviour
             : LocalizationManager.GetTranslation("Popup/Small Popup/IAP/Other") + reason);
     }
 
-    public static void ShowPopup(string message) => UIPopupController.Current?.ShowSmallPopup(message);
+    public static void ShowPopup(string message) => UIPopupController.Required?.ShowSmallPopup(message);
 }

@@ -177,6 +177,6 @@ public sealed class PackagePopupView : Behaviour
     {
         selectedData = null;
         gameObject.SetActive(false);
-        UIPopupController.Current?.HidePopupBG();
+        UIPopupController.Required?.HidePopupBG();
     }
 }

@@ -127,7 +127,7 @@ public sealed partial class BattleController : Behaviour
     {
         setupSucceeded = false;
         isFirstSetCharStand = true;
-        model = BattleModel.instance;
+        model = BattleModel.Required;
         if (GlobalView.Current is { } global) global.StartCoroutine(global.FadeInMask(null, false));
         view?.Init();
         BindView();

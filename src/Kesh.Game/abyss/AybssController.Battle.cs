@@ -87,7 +87,7 @@ public sealed partial class AybssController
         {
             // The server decides where a battle may start and what it costs; say so rather than leave a dead button.
             GiveAttackBack();
-            UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Abyss/Start_Refused"));
+            UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Abyss/Start_Refused"));
             return;
         }
         Player.UseEnergy(stage.requireEnergy);

@@ -50,7 +50,7 @@ public sealed partial class AybssController
             missionCellList.Add(cell);
         }
         ScrollWhenShown();
-        ServerManager.Instance?.GetAybssReward(k, RefreshFirstReward);
+        ServerManager.Required?.GetAybssReward(k, RefreshFirstReward);
         GlobalView.Current?.ShowConnectLoading(false);
     }
 

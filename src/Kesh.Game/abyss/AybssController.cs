@@ -14,7 +14,11 @@ public sealed partial class AybssController : PanelView
 {
     static readonly WorldSlot<AybssController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static AybssController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AybssController? Required => slot.Required();
 
     public List<AybssMissionCell> missionCellList = new();
     public List<AybssRankCell> rankCellList = new();
@@ -60,7 +64,7 @@ public sealed partial class AybssController : PanelView
         missionToggle?.onValueChanged.AddListener(on => { if (on) GoToPage(Enum_Page.aybss_mission, 0); });
         rankToggle?.onValueChanged.AddListener(on => { if (on) GoToPage(Enum_Page.aybss_rank, 0); });
         BackTo(BackToMap);
-        Bind(btnHelp, () => UIPopupController.Current?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation("Popup/Tips/Map/Abyss")));
+        Bind(btnHelp, () => UIPopupController.Required?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation("Popup/Tips/Map/Abyss")));
         RegisterBattleStart();
     }
 
@@ -120,7 +124,7 @@ public sealed partial class AybssController : PanelView
         GoToTargetLevel();
     }
 
-    static void BackToMap() => UIController.Current?.SwitchPage(Enum_Page.map, 0, true);
+    static void BackToMap() => UIController.Required?.SwitchPage(Enum_Page.map, 0, true);
 
     void BackTo(Action action) => Bind(btnBack, action);
 

@@ -84,7 +84,7 @@ public sealed class AybssShopItemCell : Behaviour
         {
             if (itemImage.targetGraphic is Image icon) icon.sprite = given is null ? null : AssetsLoader.Instance?.LoadItemIcon(given);
             var at = itemImage.transform;
-            if (given is not null) itemImage.onClick.AddListener(() => UIPopupController.Current?.ShowSimplePopup(given, at.position, true, null));
+            if (given is not null) itemImage.onClick.AddListener(() => UIPopupController.Required?.ShowSimplePopup(given, at.position, true, null));
         }
         for (int i = 0; i < Slots; i++)
         {
@@ -102,7 +102,7 @@ public sealed class AybssShopItemCell : Behaviour
             if (face is not null) face.sprite = item is null ? null : AssetsLoader.Instance?.LoadItemIcon(item);
             slot?.onClick.RemoveAllListeners();
             var where = slot?.transform;
-            if (item is not null && where is not null) slot!.onClick.AddListener(() => UIPopupController.Current?.ShowSimplePopup(item, where.position, true, null));
+            if (item is not null && where is not null) slot!.onClick.AddListener(() => UIPopupController.Required?.ShowSimplePopup(item, where.position, true, null));
         }
     }
 

@@ -11,7 +11,11 @@ public sealed class AccountPopups : Behaviour, IAccountPopups
 {
     static readonly WorldSlot<AccountPopups> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static AccountPopups? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AccountPopups? Required => slot.Required();
 
     public GameObject? objPopupBG;
     public AccountLoginView? accountLoginView;

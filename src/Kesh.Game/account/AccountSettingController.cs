@@ -117,7 +117,7 @@ public sealed partial class AccountSettingController : Behaviour
         }
         fbUserID = token.UserId;
         fbAccessToken = token.TokenString;
-        ServerManager.Instance?.CheckFacebook(fbUserID, fbAccessToken, CheckFacebookResult);
+        ServerManager.Required?.CheckFacebook(fbUserID, fbAccessToken, CheckFacebookResult);
     }
 
     void CheckFacebookResult(string answer)
@@ -127,7 +127,7 @@ public sealed partial class AccountSettingController : Behaviour
             Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Facebook_Used"), null);
             return;
         }
-        ServerManager.Instance?.LockFacebook(Player.OwnIdText, fbUserID, fbAccessToken, LockFacebookResult);
+        ServerManager.Required?.LockFacebook(Player.OwnIdText, fbUserID, fbAccessToken, LockFacebookResult);
     }
 
     void LockFacebookResult(bool locked)
@@ -157,7 +157,7 @@ public sealed partial class AccountSettingController : Behaviour
     {
         SystemConfig.accountEmail = email;
         SystemConfig.accountPassword = password;
-        ServerManager.Instance?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult);
+        ServerManager.Required?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult);
     }
 
     void LockEmailResult(string answer)

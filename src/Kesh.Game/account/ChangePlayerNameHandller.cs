@@ -43,7 +43,7 @@ public sealed class ChangePlayerNameHandller : Behaviour
         player.Name = text;
         GlobalView.Current?.ShowConnectLoading(true);
         // The query layer escapes every value once; escaping here too would store the escapes as the name.
-        ServerManager.Instance?.UpdatePlayerData(Enum_PlayerData_Mode.name, text, () =>
+        ServerManager.Required?.UpdatePlayerData(Enum_PlayerData_Mode.name, text, () =>
         {
             changeHudName?.Invoke(player.Name);
             playerDetailController?.DisplayPlayerDetail();

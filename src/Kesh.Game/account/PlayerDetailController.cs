@@ -12,7 +12,11 @@ public sealed class PlayerDetailController : Behaviour
 {
     static readonly WorldSlot<PlayerDetailController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static PlayerDetailController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PlayerDetailController? Required => slot.Required();
 
     public Text? IDBase;
     public Text? RankBase;
@@ -115,11 +119,11 @@ public sealed class PlayerDetailController : Behaviour
     }
 
     void UnlockFacebook()
-        => ServerManager.Instance?.UnlockFacebook(Player.OwnIdText,
+        => ServerManager.Required?.UnlockFacebook(Player.OwnIdText,
             () => Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Unbind_Facebook_Success"), null));
 
     void UnlockEmail() => Popups.ShowAccountLoginPopup((email, password)
-        => ServerManager.Instance?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult));
+        => ServerManager.Required?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult));
 
     void UnlockEmailResult(string answer)
     {

@@ -20,7 +20,11 @@ public sealed partial class UserEventManager : Behaviour
 
     static readonly WorldSlot<UserEventManager> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static UserEventManager? Instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static UserEventManager? Required => slot.Required();
 
     /// <summary>Which analytics service is used; only the usage-analytics one has a client here.</summary>
     public EventTracker tracker = EventTracker.UsageAnalytics;

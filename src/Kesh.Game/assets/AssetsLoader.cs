@@ -17,6 +17,9 @@ public sealed partial class AssetsLoader : Behaviour
     /// <summary>The live loader of the current world.</summary>
     public static AssetsLoader? Instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AssetsLoader? Required => slot.Required();
+
     // Slot keys: the catalogue name without its language suffix, so both variants share one slot.
     const string LoadingBG = "loadingbg";
     const string Emoji = "emoji";

@@ -9,7 +9,11 @@ public sealed class UIAssetsLoader : Behaviour
 {
     static readonly WorldSlot<UIAssetsLoader> slot = new();
 
+    /// <summary>None outside the main menu; callers fall back to no sprite.</summary>
     public static UIAssetsLoader? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static UIAssetsLoader? Required => slot.Required();
 
     public Sprite?[] uncapList = new Sprite?[2];
     public Sprite? unselectTeamateIcon;

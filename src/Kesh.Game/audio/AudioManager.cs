@@ -13,7 +13,11 @@ public sealed class AudioManager : Behaviour
     static readonly WorldSlot<AudioManager> slot = new();
     static readonly WorldSlot<Counter> created = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader). Sound is optional: callers skip.</summary>
     public static AudioManager? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AudioManager? Required => slot.Required();
 
     public AudioSource bgm = null!;
     public AudioSource effect = null!;

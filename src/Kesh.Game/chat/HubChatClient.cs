@@ -285,6 +285,4 @@ public sealed class HubChatClient : IChatClient, IDisposable
         inbox.Enqueue((gen, notice));
         world?.Notify();
     }
-
-    static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -70,6 +70,4 @@ public sealed class InMemoryChatService
         foreach (var c in clients)
             if (c.CanChat && c.Watches(from.UserId)) c.Later(l => l.OnStatusUpdate(from.UserId, status));
     }
-
-    internal static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

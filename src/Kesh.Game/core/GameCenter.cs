@@ -14,6 +14,9 @@ public sealed partial class GameCenter : Behaviour
     /// <summary>The live configuration of the current world.</summary>
     public static GameCenter? Instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GameCenter? Required => slot.Required();
+
     public Enum_Domain domain = Enum_Domain.Dev;
     public bool specialMode = true;
     public bool myCard;

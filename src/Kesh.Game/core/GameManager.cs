@@ -12,6 +12,9 @@ public sealed partial class GameManager : Behaviour
     /// <summary>The live manager of the current world.</summary>
     public static GameManager? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GameManager? Required => slot.Required();
+
     // Start-up machine.
     public bool initFinish;
     public bool isInitSuccess;

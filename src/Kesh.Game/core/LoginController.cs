@@ -30,7 +30,11 @@ public sealed partial class LoginController : Behaviour
 
     static readonly WorldSlot<LoginController> slot = new();
 
+    /// <summary>None outside the login page.</summary>
     public static LoginController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static LoginController? Required => slot.Required();
 
     // The presentation; each is shown and hidden by its routine.
     public GameObject? objCompanyLogo;

@@ -96,7 +96,7 @@ public sealed partial class DeckController
         }
         if (TeamRequestHandler.ArmorForJob(jobID) == 0)
         {
-            UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(NoArmorForJobTerm), null, null, false);
+            UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation(NoArmorForJobTerm), null, null, false);
             return;
         }
         if (ServerManager.Instance is not { } server) return;
@@ -121,7 +121,7 @@ public sealed partial class DeckController
         GoToPage(P.deck_jobdetail, 0);
         if (Player.Instance.GetJobData() is { } job) characterDetailView?.RefreshContent(job, Player.Instance.GetArmor());
         TeamBackToPicker();
-        UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(AutoChangeGearTerm), null, null, false);
+        UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation(AutoChangeGearTerm), null, null, false);
         jobSelectView?.RefreshContent();
     }
 
@@ -155,7 +155,7 @@ public sealed partial class DeckController
             d.character_icon = character.ID;
             Player.RefreshTopBar();
             PlayerDetailController.Current?.ChangeCharacterIconSelected(character);
-            UIController.Current?.SwitchPage(P.other_account_setting, 1, false);
+            UIController.Required?.SwitchPage(P.other_account_setting, 1, false);
             BackgroundView.Current?.ChangeCharacterImg(d.character_icon);
         }
         EndWait();
@@ -199,7 +199,7 @@ public sealed partial class DeckController
                 UnequipThenEquip(held);
                 break;
             case SubweaponChange.AskThenEquip:
-                UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(ChangeSubweaponConfirmTerm),
+                UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation(ChangeSubweaponConfirmTerm),
                     () => UnequipThenEquip(currentCharacter?.subweaponData), CharacterSubweaponSelectedSuccess, false);
                 break;
         }
@@ -283,5 +283,5 @@ public sealed partial class DeckController
         BackToRoom();
     }
 
-    static void BackToRoom() => UIController.Current?.SwitchPage(P.pve_inroom, 0, true);
+    static void BackToRoom() => UIController.Required?.SwitchPage(P.pve_inroom, 0, true);
 }

@@ -192,7 +192,7 @@ public sealed partial class DeckController
             _ => null,
         };
         if (gate is not null && !gate.Pass()) return;
-        if (Player.IsUITutorialFinish()) ServerManager.Instance?.SetBeginnerAchievementData(InventoryAchievement);
+        if (Player.IsUITutorialFinish()) ServerManager.Required?.SetBeginnerAchievementData(InventoryAchievement);
         openInventory = true;
         SetTitle("Title/Inventory");
         if (itemSelectScrollView is { } list)
@@ -226,7 +226,7 @@ public sealed partial class DeckController
     public void ShowQAPopup()
     {
         string text = HelpTerms.TryGetValue(currentViewType, out var term) ? LocalizationManager.GetTranslation(term) : "";
-        UIPopupController.Current?.ShowPageTipsPopup(HelpTopic, text);
+        UIPopupController.Required?.ShowPageTipsPopup(HelpTopic, text);
     }
 
     /// <summary>First-time tips: the local settings key of each page and the tip it shows once.</summary>
@@ -250,7 +250,7 @@ public sealed partial class DeckController
     {
         if (itemSelectScrollView is not { storeMode: true }) ShowHelp();
         if (!FirstTimeTips.TryGetValue(currentViewType, out var tip) || PlayerPrefs.GetInt(tip.Key, 0) != 0) return;
-        UIPopupController.Current?.ShowPageTipsPopup(FirstTimeTopic, LocalizationManager.GetTranslation(tip.Term));
+        UIPopupController.Required?.ShowPageTipsPopup(FirstTimeTopic, LocalizationManager.GetTranslation(tip.Term));
         PlayerPrefs.SetInt(tip.Key, 1);
     }
 
@@ -265,7 +265,7 @@ public sealed partial class DeckController
     {
         ResetContent();
         Log("GoToGachaPage From ItemSelect: itemid:" + Dec(item.id));
-        if (GachaOffers.TryGetValue(item.id, out var offer)) UIController.Current?.SwitchPage(offer.Page, offer.Index, true);
+        if (GachaOffers.TryGetValue(item.id, out var offer)) UIController.Required?.SwitchPage(offer.Page, offer.Index, true);
     }
 
     /// <summary>

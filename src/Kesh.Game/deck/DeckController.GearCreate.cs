@@ -58,7 +58,7 @@ public sealed partial class DeckController
     public void GearCreateOnSuccess(ArmorData armor)
     {
         Log("GearCreateOnSuccess Gear: " + Dec(armor.id));
-        UIPopupController.Current?.ShowSingleItemGet(armor);
+        UIPopupController.Required?.ShowSingleItemGet(armor);
         GlobalView.Current?.ShowConnectLoading(false);
         HUDView.Current?.RefreshContent();
         GoToPage(P.deck_gear_create, 0);
@@ -67,6 +67,6 @@ public sealed partial class DeckController
     /// <summary>With true, the world map; a control may be bound to it.</summary>
     public void ConfirmToGoAdventure(bool confirmed)
     {
-        if (confirmed) UIController.Current?.SwitchPage(P.map, 0, true);
+        if (confirmed) UIController.Required?.SwitchPage(P.map, 0, true);
     }
 }

@@ -30,7 +30,7 @@ public sealed partial class DeckController
     }
 
     /// <summary>An armor with souls set is not dissolved: they must come out first.</summary>
-    public void GearDissolveWarning() => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Gear_Dissolve_Warning"));
+    public void GearDissolveWarning() => UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Gear_Dissolve_Warning"));
 
     public void GearDissolve(ArmorData armor)
     {
@@ -44,7 +44,7 @@ public sealed partial class DeckController
         GoToPage(P.deck_inventory_gear, 0);
         GlobalView.Current?.ShowConnectLoading(false);
         HUDView.Current?.RefreshContent();
-        UIPopupController.Current?.ShowItemsGetPopup(armor.decomposedItem.Cast<ItemBase?>().ToList());
+        UIPopupController.Required?.ShowItemsGetPopup(armor.decomposedItem.Cast<ItemBase?>().ToList());
     }
 
     /// <summary>The unsocket-all price: the armor's price for one soul, once per soul set.</summary>
@@ -53,7 +53,7 @@ public sealed partial class DeckController
         currentHandleItem = armor;
         long total = GearChecks.UnequipAllCost(armor);
         Log("ConfirmToGearDissolve: " + Dec(armor.id) + " Cost: " + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        UIPopupController.Current?.ShowNeedCostWarning(LocalizationManager.GetTranslation("Popup/Need Cost Warning/Unequip_All_Soul"),
+        UIPopupController.Required?.ShowNeedCostWarning(LocalizationManager.GetTranslation("Popup/Need Cost Warning/Unequip_All_Soul"),
             LocalizationManager.GetTranslation("Popup/Need Cost Warning/Coins"), (int)-Math.Clamp(total, int.MinValue + 1L, int.MaxValue), Enum_Currency.Coin,
             ConfirmToGearUnequipAll, CancelToGearUnequipAll);
     }
@@ -65,7 +65,7 @@ public sealed partial class DeckController
         Log("Call Server ConfirmToGearUnequipAll: " + Dec(armor.id) + " Cost: " + total.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (!EnhanceRules.CoinsCover(total))
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         SendGear(s => s.UnEquipAll(armor, () =>

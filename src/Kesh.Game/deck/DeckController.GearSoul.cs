@@ -72,7 +72,7 @@ public sealed partial class DeckController
     public void GearRemoveSoul(ArmorData armor, SoulData soul)
     {
         Log("GearRemoveSoul: " + Dec(armor.id) + " soul: " + Dec(soul.id));
-        UIPopupController.Current?.ShowNeedCostWarning(LocalizationManager.GetTranslation("Popup/Need Cost Warning/Unequip_Soul"),
+        UIPopupController.Required?.ShowNeedCostWarning(LocalizationManager.GetTranslation("Popup/Need Cost Warning/Unequip_Soul"),
             LocalizationManager.GetTranslation("Popup/Need Cost Warning/Coins"), -armor.costUnEquip, Enum_Currency.Coin, ConfirmToGearRemoveSoul, CancelToGearRemoveSoul);
     }
 

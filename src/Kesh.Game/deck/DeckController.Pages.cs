@@ -37,7 +37,7 @@ public sealed partial class DeckController
 
     /// <summary>Where a page that edits a team returns: the stage's team editing when it was opened from a stage, else the menu's.</summary>
     static readonly Action<DeckController, int> TeamBack = (d, _) => d.GoToPage(d.questWaiting ? P.deck_quest_edit_deck : P.deck_edit_deck, 0);
-    static readonly Action<DeckController, int> RoomBack = (_, _) => UIController.Current?.SwitchPage(P.pve_inroom, 0, true);
+    static readonly Action<DeckController, int> RoomBack = (_, _) => UIController.Required?.SwitchPage(P.pve_inroom, 0, true);
     static readonly Action<DeckController, int> DetailBack = (d, _) => d.ShowCharacterDetail(d.currentCharacter);
 
     /// <summary>Opens the inventory on <paramref name="type"/> while the inventory is open, else runs the page's own list set-up.</summary>
@@ -91,7 +91,7 @@ public sealed partial class DeckController
         {
             if (d.previosViewType == P.deck_character_previewdetail) d.PreviewCharacterListOnClick();
             else d.StartCoroutine(d.AfterDelay(d.PreviewCharacterListOnClick));
-        }, (_, _) => UIController.Current?.SwitchPage(P.other_menu, 0, true)),
+        }, (_, _) => UIController.Required?.SwitchPage(P.other_menu, 0, true)),
         new(P.deck_character_detail,
             (d, _) => d.previosViewType == P.deck_character_previewlist ? "Title/Character_Preview" : "Title/Character_List", null,
             (d, _) => { if (d.previosViewType != P.deck_character_previewlist) d.Introduce(ShowCharacterIntro); },
@@ -103,9 +103,9 @@ public sealed partial class DeckController
         new(P.deck_character_gachadetail, Title("Title/Character_List"), null, (d, i) =>
         {
             if (PreviewCharacter(i, unlockSubskills: true) is { } c) d.GachaCharacterDetail(c);
-        }, (_, _) => UIController.Current?.SwitchPage(P.gacha_character, 0, false)),
+        }, (_, _) => UIController.Required?.SwitchPage(P.gacha_character, 0, false)),
         new(P.deck_change_playericon, Title("Title/Character_List"), null, (d, _) => d.StartCoroutine(d.AfterDelay(d.ChangePlayerIcon)),
-            (_, _) => UIController.Current?.SwitchPage(P.other_account_setting, 1, false)),
+            (_, _) => UIController.Required?.SwitchPage(P.other_account_setting, 1, false)),
         new(P.deck_gear_create, Unchanged, null, InventoryOr(Enum_ItemType.Blueprint, d => d.GearCreateOnClick()), null),
         new(P.deck_gear_upgrade, Unchanged, null, InventoryOr(Enum_ItemType.Armor, d => d.GearUpgradeOnClick()), null),
         new(P.deck_gear_uncap, Unchanged, null, InventoryOr(Enum_ItemType.Armor, d => d.GearUncapOnClick()), null),
@@ -242,7 +242,7 @@ public sealed partial class DeckController
                 ChangeCharacterOnClick(_charNum, itemSelectScrollView?.currentItemData as Character);
                 break;
             case P.deck_character_previewlist: GoToPage(P.deck_character_previewlist, 0); break;
-            case P.deck_character_previewdetail: UIController.Current?.SwitchPage(P.gacha_result, 0, true); break;
+            case P.deck_character_previewdetail: UIController.Required?.SwitchPage(P.gacha_result, 0, true); break;
             default: GoToPage(P.deck_character_list, 0); break;
         }
     }

@@ -15,7 +15,7 @@ public sealed partial class DeckController
     public void SellConfirm(ItemBase item, Action confirm, Action cancel)
     {
         ArgumentNullException.ThrowIfNull(item);
-        UIPopupController.Current?.ShowItemsSellPopup([item], UnitPrice(item), confirm, cancel, false);
+        UIPopupController.Required?.ShowItemsSellPopup([item], UnitPrice(item), confirm, cancel, false);
     }
 
     /// <summary>The price one item sells for by its kind; 0 for a kind that is not sold.</summary>
@@ -35,8 +35,8 @@ public sealed partial class DeckController
     public void BlockToSell(int selectType)
     {
         Log("BlockToSell: " + (Enum_ItemType)selectType);
-        if ((Enum_ItemType)selectType == Enum_ItemType.Armor) UIPopupController.Current?.ShowUnableSellWarning(Enum_ItemType.Armor);
-        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(UnableSellTerm));
+        if ((Enum_ItemType)selectType == Enum_ItemType.Armor) UIPopupController.Required?.ShowUnableSellWarning(Enum_ItemType.Armor);
+        else UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation(UnableSellTerm));
     }
 
     public const string UnableSellTerm = "Popup/Small Popup/Show_Unable_Sell_Warning";
@@ -46,7 +46,7 @@ public sealed partial class DeckController
     {
         ArgumentNullException.ThrowIfNull(sellList);
         Log("SellMultipleItems: " + Dec(sellList.Count) + " for " + Dec(cost));
-        UIPopupController.Current?.ShowItemsSellPopup(sellList.Cast<ItemBase?>().ToList(), cost, ConfirmToSellMultipuleItems, null, false);
+        UIPopupController.Required?.ShowItemsSellPopup(sellList.Cast<ItemBase?>().ToList(), cost, ConfirmToSellMultipuleItems, null, false);
         currentItemList = sellList;
     }
 
@@ -75,7 +75,7 @@ public sealed partial class DeckController
         ArgumentNullException.ThrowIfNull(dissolveList);
         ArgumentNullException.ThrowIfNull(getItemList);
         Log("DissolveMultipleItems: " + Dec(dissolveList.Count) + " for " + Dec(cost));
-        UIPopupController.Current?.ShowItemsSellPopup(DissolvePopupList(dissolveList, getItemList), -cost, ConfirmToDissolveMultipuleItems, null, false);
+        UIPopupController.Required?.ShowItemsSellPopup(DissolvePopupList(dissolveList, getItemList), -cost, ConfirmToDissolveMultipuleItems, null, false);
         currentItemList = dissolveList;
     }
 

@@ -68,7 +68,7 @@ public sealed partial class DeckController
         GlobalView.Current?.ShowConnectLoading(false);
         HUDView.Current?.RefreshContent();
         if (itemDetailView is { } page) yield return page.ShowSoulUpgradeChangeView(success);
-        if (success) UIPopupController.Current?.ShowSingleItemGet(item, null, false);
+        if (success) UIPopupController.Required?.ShowSingleItemGet(item, null, false);
     }
 
     /// <summary>A refused or failed soul request changed nothing: the indicator is down and the preview usable again.</summary>
@@ -131,6 +131,6 @@ public sealed partial class DeckController
         GoToPage(P.deck_inventory_soul, 0);
         GlobalView.Current?.ShowConnectLoading(false);
         HUDView.Current?.RefreshContent();
-        UIPopupController.Current?.ShowItemsGetPopup(materialData.decomposedItem.Cast<ItemBase?>().ToList(), null, false);
+        UIPopupController.Required?.ShowItemsGetPopup(materialData.decomposedItem.Cast<ItemBase?>().ToList(), null, false);
     }
 }

@@ -37,7 +37,7 @@ public sealed partial class DeckController
     {
         GlobalView.Current?.ShowConnectLoading(false);
         alchemyView?.RefreshContent(subweaponData, true);
-        UIPopupController.Current?.ShowSubweaponAlchemyPopup(subweaponData, effectResult, grade, refreshIndex);
+        UIPopupController.Required?.ShowSubweaponAlchemyPopup(subweaponData, effectResult, grade, refreshIndex);
     }
 
     /// <summary>Keeps the offer: the owned subweapon takes it once the server has saved it.</summary>
@@ -56,7 +56,7 @@ public sealed partial class DeckController
     public void SaveSubweaponAlchemyResultSuccess(SubweaponData subweaponData)
     {
         Log("SaveSubweaponAlchemyResultSuccess: ");
-        UIPopupController.Current?.ShowSubweaponAlchemyResultPopup();
+        UIPopupController.Required?.ShowSubweaponAlchemyResultPopup();
         GlobalView.Current?.ShowConnectLoading(false);
         alchemyView?.RefreshContent(subweaponData, true);
     }

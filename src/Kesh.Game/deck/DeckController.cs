@@ -16,6 +16,9 @@ public sealed partial class DeckController : PanelView
     /// <summary>The first deck panel that was set up.</summary>
     public static DeckController? Current => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static DeckController? Required => slot.Required();
+
     public Button? btnEditDeck;
     public Button? btnCharacterList;
     /// <summary>Has a child object named "lock".</summary>

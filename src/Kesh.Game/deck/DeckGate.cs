@@ -9,7 +9,7 @@ public sealed record DeckGate(int Stage, string Name)
     public bool Pass()
     {
         if (IsOpen) return true;
-        UIPopupController.Current?.ShowLockedWarning(Name);
+        UIPopupController.Required?.ShowLockedWarning(Name);
         return false;
     }
 }

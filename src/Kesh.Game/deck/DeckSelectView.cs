@@ -36,7 +36,7 @@ public sealed class DeckSelectView : PageView
     {
         Ui.Bind(btnBackTeam, () => ChangeTeamIndex(-1));
         Ui.Bind(btnNextTeam, () => ChangeTeamIndex(1));
-        Ui.Bind(btnEditTeamName, () => UIPopupController.Current?.ShowChangeTeamNamePopUpView());
+        Ui.Bind(btnEditTeamName, () => UIPopupController.Required?.ShowChangeTeamNamePopUpView());
         if (deckScrollRect is not null) deckScrollRect.onEndDrag = EndDragDeck;
         // A team name is the player's own text: shown as typed, never as markup.
         if (teamName is not null) teamName.richText = false;

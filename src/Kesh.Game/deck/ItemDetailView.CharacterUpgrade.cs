@@ -28,10 +28,10 @@ public sealed partial class ItemDetailView
         UpdateTopAttributeGroup(characterData);
         UpdateContentSimpleScrollGroup(GameCenter.ConvertToItemBaseList(soulList));
 
-        BindConfirm("Button/Upgrade", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Button/Upgrade", () => UIPopupController.Required?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Strength_Confirm"), CharacterUpgrade, static () => { }));
-        R.SetText(textLeftCost, R.Dec(cost));
-        R.SetText(textEXPGain, R.Dec(expGain));
+        R.SetText(textLeftCost, Dec(cost));
+        R.SetText(textEXPGain, Dec(expGain));
         objEXP?.SetActive(true);
         gameObject.SetActive(true);
     }
@@ -41,12 +41,12 @@ public sealed partial class ItemDetailView
     {
         if (_soulList is not { Count: > 0 })
         {
-            UIPopupController.Current?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
+            UIPopupController.Required?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, _cost))
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         if (_characterData is null || DeckController.Current is not { } deck) return;
@@ -133,9 +133,9 @@ public sealed partial class ItemDetailView
         UpdateTopExpGroup(characterData);
         UpdateTopAttributeGroup(characterData);
         UpdateContentScrollGroup(R.UncapRequirements(characterData), inventoryAmount);
-        BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Base/Inventory/Uncap", () => UIPopupController.Required?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Uncap_Confirm"), CharacterUncap, static () => { }));
-        R.SetText(textLeftCost, R.Dec(characterData.costUncap));
+        R.SetText(textLeftCost, Dec(characterData.costUncap));
         gameObject.SetActive(true);
     }
 
@@ -145,7 +145,7 @@ public sealed partial class ItemDetailView
         if (_characterData is not { } character) return;
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, character.costUncap) || !enoughMaterials)
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         SetUsable(btnConfirm, false);
@@ -165,12 +165,12 @@ public sealed partial class ItemDetailView
             HideCharacterIconFrame();
             UpdateTopTitleGroup(newCharacterData);
             UpdateTopExpGroup(newCharacterData);
-            R.SetText(textNextExp, "NEXT  " + R.Dec(newCharacterData.NextEXP - (long)newCharacterData.CurrEXP) + " EXP");
+            R.SetText(textNextExp, "NEXT  " + Dec(newCharacterData.NextEXP - (long)newCharacterData.CurrEXP) + " EXP");
             UpdateTopAttributeGroup(newCharacterData);
             if (textLabel is not null) textLabel.text = "Lv. Max";
             R.SetText(textArrow, "➔");
-            R.SetText(textOrginal, R.Dec(_lastCharacterData?.maxLevel ?? 0));
-            R.SetText(textChanged, R.Dec(newCharacterData.maxLevel) + "(MAX)");
+            R.SetText(textOrginal, Dec(_lastCharacterData?.maxLevel ?? 0));
+            R.SetText(textChanged, Dec(newCharacterData.maxLevel) + "(MAX)");
             BindUncapResultButtons(newCharacterData);
         }
         finally

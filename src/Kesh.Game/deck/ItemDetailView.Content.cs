@@ -224,7 +224,7 @@ public sealed partial class ItemDetailView
         SetUsable(btnUseSpecialItem, usable);
         if (!usable || btnUseSpecialItem is null) return;
         int cost = _subweaponData?.costUncap ?? 0;
-        btnUseSpecialItem.onClick.AddListener(() => UIPopupController.Current?.ShowUseSpeicalItemPopup(
+        btnUseSpecialItem.onClick.AddListener(() => UIPopupController.Required?.ShowUseSpeicalItemPopup(
             LocalizationManager.GetTranslation("Base/Direct_Uncap"), owned, cost, () => SubweaponUncap(true), null));
     }
 

@@ -32,9 +32,9 @@ public sealed partial class ItemDetailView
             chance.color = SoulUpgradeRules.ChanceColor;
             chance.text = LocalizationManager.GetTranslation("Base/Soul/Success_Precentage") + EnhanceRules.ChanceText(successPrecentage);
         }
-        BindConfirm("Button/Evolute", () => UIPopupController.Current?.ShowSmallPopup(
+        BindConfirm("Button/Evolute", () => UIPopupController.Required?.ShowSmallPopup(
             LocalizationManager.GetTranslation("Popup/Small Popup/Upgrade_Confirm"), SoulUpgrade, static () => { }));
-        R.SetText(textCost, R.Dec(cost));
+        R.SetText(textCost, Dec(cost));
         BindSoulBack(Enum_Page.deck_soul_upgrade);
         gameObject.SetActive(true);
     }
@@ -44,12 +44,12 @@ public sealed partial class ItemDetailView
     {
         if (_soulList is not { Count: > 0 })
         {
-            UIPopupController.Current?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
+            UIPopupController.Required?.ShowNotSelectYetWarning(Enum_ItemType.Soul);
             return;
         }
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, _cost))
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         ConfirmSoulUpgrade();
@@ -88,7 +88,7 @@ public sealed partial class ItemDetailView
         ShowSoulItem(soulData);
         R.SetText(textDetail, SoulUpgradeRules.DissolveEffects(soulData));
         UpdateContentDissolveGroup(soulData.decomposedItem);
-        R.SetText(textLeftCost, R.Dec(soulData.decomposedCost));
+        R.SetText(textLeftCost, Dec(soulData.decomposedCost));
         BindConfirm("Button/Dissolve", SoulDissolve);
         BindSoulBack(Enum_Page.deck_soul_dissolve);
         gameObject.SetActive(true);
@@ -100,7 +100,7 @@ public sealed partial class ItemDetailView
         if (_soulData is not { } soul) return;
         if (!EnhanceRules.CoinsCover(Player.Data?.coin ?? 0, soul.decomposedCost))
         {
-            UIPopupController.Current?.ShowNotEnoughWarning();
+            UIPopupController.Required?.ShowNotEnoughWarning();
             return;
         }
         SetUsable(btnConfirm, false);

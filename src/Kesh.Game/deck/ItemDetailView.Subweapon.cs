@@ -220,7 +220,7 @@ public sealed partial class ItemDetailView
             chance.text = ChanceText(successPrecentage);
         }
         objSelectedCount?.SetActive(true);
-        SetConfirm("Title/Forge", () => UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Forge_Confirm"), SubweaponForge, () => { }));
+        SetConfirm("Title/Forge", () => UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Forge_Confirm"), SubweaponForge, () => { }));
         SetLabel(textCost, cost.ToString(CultureInfo.InvariantCulture));
         var deck = Deck;
         if (backButton is not null)

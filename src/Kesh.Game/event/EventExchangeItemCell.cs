@@ -188,7 +188,7 @@ public sealed class EventExchangeItemCell : Behaviour
         button.onClick.RemoveAllListeners();
         if (item is null) return;
         var at = button.transform;
-        button.onClick.AddListener(() => UIPopupController.Current?.ShowSimplePopup(item, at.position, true, null));
+        button.onClick.AddListener(() => UIPopupController.Required?.ShowSimplePopup(item, at.position, true, null));
     }
 
     void SoldOut()
@@ -246,6 +246,4 @@ public sealed class EventExchangeItemCell : Behaviour
     {
         if (changeBtn?.GetComponentInChildren<Text>(true) is { } label) label.text = LocalizationManager.GetTranslation(term);
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -73,6 +73,6 @@ public sealed class EventInfoPopupView : Behaviour
     public void CloseView()
     {
         gameObject.SetActive(false);
-        UIPopupController.Current?.HidePopupBG();
+        UIPopupController.Required?.HidePopupBG();
     }
 }

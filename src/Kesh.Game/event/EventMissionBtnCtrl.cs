@@ -189,7 +189,7 @@ public sealed class EventMissionBtnCtrl : Behaviour
     public void BackPage()
     {
         if (PhotonManager.Current?.photonState != PhotonManager.PhotonState.JoinedRoom) EventView.Current?.ShowPanel(Enum_Page.event_menu, 0);
-        else UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
+        else UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true);
     }
 
     void RebindBack(bool useMissionPage)

@@ -14,7 +14,11 @@ public sealed class EventMissionView : Behaviour
 {
     static readonly WorldSlot<EventMissionView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static EventMissionView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static EventMissionView? Required => slot.Required();
 
     public Template? btnMission;
     public Transform? tfmBtnParent;
@@ -293,6 +297,4 @@ public sealed class EventMissionView : Behaviour
         if (tfmBtnParent is RectTransform content) LayoutRebuilder.ForceRebuildLayoutImmediate(content);
         if (scroll is not null) scroll.verticalNormalizedPosition = 1;
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -97,6 +97,4 @@ public sealed class EventRankPlayerCell : Behaviour
         var icons = UIAssetsLoader.Current?.rankingIcon ?? [];
         return place - 1 < icons.Length && icons[place - 1] is { } s ? s : Ui.FindIcon("rank_medal_" + Dec(place));
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

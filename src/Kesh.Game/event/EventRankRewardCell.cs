@@ -84,6 +84,4 @@ public sealed class EventRankRewardCell : Behaviour
     {
         for (int i = 0; i < objRankTitle.Length; i++) objRankTitle[i]?.SetActive(i == shown);
     }
-
-    static string Dec(int v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -14,6 +14,6 @@ public sealed class EventRewardItemCell : Behaviour
         if (GetComponentInChildren<Button>(true) is not { } button) return;
         button.onClick.RemoveAllListeners();
         var at = transform;
-        button.onClick.AddListener(() => UIPopupController.Current?.ShowSimplePopup(item, at.position, true, null));
+        button.onClick.AddListener(() => UIPopupController.Required?.ShowSimplePopup(item, at.position, true, null));
     }
 }

@@ -55,7 +55,7 @@ public sealed partial class EventView
                 cell.gameObject.SetActive(currPage == Enum_Page.event_exchange);
                 exchangeCellList.Add(cell);
             }
-        ServerManager.Instance?.GetEventSoloPlayerExchangeItemRecord(EventIdText, PlayerIdText, GetEventSoloPlayerExchangeItemRecordResult);
+        ServerManager.Required?.GetEventSoloPlayerExchangeItemRecord(EventIdText, PlayerIdText, GetEventSoloPlayerExchangeItemRecordResult);
     }
 
     /// <summary>One exchange counted per past exchange of a limited offer; records matching no offer are skipped.</summary>
@@ -114,7 +114,7 @@ public sealed partial class EventView
                 }
             AfterExchange(offer);
         }
-        UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+        UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         CheckEpicUnlock(item);
     }
 

@@ -73,7 +73,7 @@ public sealed partial class EventView
     {
         if (!Player.IsTutorialStageCompleted(ShowPVEIntro))
         {
-            UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Event/Finish_Normal_Level"));
+            UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Event/Finish_Normal_Level"));
             return;
         }
         lightParticleEffect?.SetActive(false);
@@ -159,7 +159,7 @@ public sealed partial class EventView
     {
         MoveScrollRect(MenuScroll);
         ShowMenuButtons();
-        bool blocked = UIPopupController.Current?.objTouchBlock is { activeInHierarchy: true };
+        bool blocked = UIPopupController.Required?.objTouchBlock is { activeInHierarchy: true };
         lightParticleEffect?.SetActive(!blocked);
         objGetCharacterContent?.SetActive(eventCharacter is not null);
         backBtn?.gameObject.SetActive(false);
@@ -255,13 +255,13 @@ public sealed partial class EventView
         var stage = stages[stageInx];
         if (PhotonManager.Current?.photonState != PhotonManager.PhotonState.JoinedRoom)
         {
-            UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_lobby, 0, true);
             PhotonLobby.Current?.AutoCreateRoom(missiondata, stage);
         }
         else
         {
             PhotonLobbyRoom.Current?.SelectedMission(missiondata, stage);
-            UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true);
         }
     }
 
@@ -269,7 +269,7 @@ public sealed partial class EventView
     public void OpenInfoPanel()
     {
         lightParticleEffect?.SetActive(false);
-        UIPopupController.Current?.ShowEventInfoPopup(storyContentList, storyContentTypeList);
+        UIPopupController.Required?.ShowEventInfoPopup(storyContentList, storyContentTypeList);
     }
 
     /// <summary>Moves the background between menu (1) and sub-page (0.1), animated while the panel shows.</summary>

@@ -157,13 +157,13 @@ public sealed partial class EventView
         if (granted.Any(i => NeedsSync(i, subweaponToo: true)))
             SyncThen(() =>
             {
-                UIPopupController.Current?.ShowItemsGetPopup(shown);
+                UIPopupController.Required?.ShowItemsGetPopup(shown);
                 GlobalView.Current?.ShowConnectLoading(false);
             });
         else
         {
             foreach (var item in granted) Player.Inventory.AddItem(Copy(item));
-            UIPopupController.Current?.ShowItemsGetPopup(shown);
+            UIPopupController.Required?.ShowItemsGetPopup(shown);
             GlobalView.Current?.ShowConnectLoading(false);
         }
     }

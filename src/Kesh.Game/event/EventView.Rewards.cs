@@ -32,7 +32,7 @@ public sealed partial class EventView
                 cell.gameObject.SetActive(currPage == Enum_Page.event_reward);
                 rewardCellList.Add(cell);
             }
-        ServerManager.Instance?.GetEventSoloPlayerScoreReward(EventIdText, PlayerIdText, GetPlayerScoreRewardResult);
+        ServerManager.Required?.GetEventSoloPlayerScoreReward(EventIdText, PlayerIdText, GetPlayerScoreRewardResult);
     }
 
     /// <summary>Marks the received rewards and sets menu button 1's badges and the claim-all button.</summary>
@@ -98,7 +98,7 @@ public sealed partial class EventView
             return;
         }
         item.amount = reward.amount;
-        UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+        UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         if (NeedsSync(item, subweaponToo: false)) SyncThen(() => GlobalView.Current?.ShowConnectLoading(false));
         else
         {
@@ -175,11 +175,11 @@ public sealed partial class EventView
             claimAllRunning = false;
             RefreshScoreBadges();
             foreach (var item in items) CheckEpicUnlock(item!);
-            if (items.Count > 0) UIPopupController.Current?.ShowItemsGetPopup(items);
+            if (items.Count > 0) UIPopupController.Required?.ShowItemsGetPopup(items);
             GlobalView.Current?.ShowConnectLoading(false);
             // A refusal means the server sees the rewards otherwise (one taken on another device): its list sets the marks.
             if (granted.Count < batch.Count)
-                ServerManager.Instance?.GetEventSoloPlayerScoreReward(EventIdText, PlayerIdText, GetPlayerScoreRewardResult);
+                ServerManager.Required?.GetEventSoloPlayerScoreReward(EventIdText, PlayerIdText, GetPlayerScoreRewardResult);
         }
         if (granted.Count > 0) SyncThen(Done);
         else Done();

@@ -24,6 +24,9 @@ public sealed partial class EventView : PanelView
     /// <summary>The first event panel that was set up.</summary>
     public static EventView? Current => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static EventView? Required => slot.Required();
+
     /// <summary>The number of menu buttons the button group must hold.</summary>
     public const int MenuButtonCount = 6;
 
@@ -94,7 +97,7 @@ public sealed partial class EventView : PanelView
         rewardToggle?.onValueChanged.AddListener(on => { if (on) ShowRankRewardList(); });
         Bind(showInfoBtn, OpenInfoPanel);
         Bind(createRoomBtn, () => GoToPage(Enum_Page.event_pve, 0));
-        Bind(gotoPVELobbyBtn, () => UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true));
+        Bind(gotoPVELobbyBtn, () => UIController.Required?.SwitchPage(Enum_Page.pve_lobby, 0, true));
         Bind(closePVEPopupBtn, () => pvePopup?.SetActive(false));
         // Bound again once the player data are in; a page shown before that still has its way back.
         Bind(backBtn, () => GoToPage(Enum_Page.event_menu, 0));

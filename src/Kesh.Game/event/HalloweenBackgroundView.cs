@@ -11,7 +11,11 @@ public sealed class HalloweenBackgroundView : Behaviour
 {
     static readonly WorldSlot<HalloweenBackgroundView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static HalloweenBackgroundView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static HalloweenBackgroundView? Required => slot.Required();
 
     public Animator? aminBottomUI;
     public List<Animator> aminSpiders = new();

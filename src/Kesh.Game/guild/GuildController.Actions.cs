@@ -213,6 +213,6 @@ public sealed partial class GuildController
             }
             Popups?.ShowItemsGetPopup(items.Cast<ItemBase?>().ToList());
             infoScrollView?.RefreshMissionList();
-            ServerManager.Instance?.SyncAllPlayerData();
+            ServerManager.Required?.SyncAllPlayerData();
         }, indicator: false);
 }

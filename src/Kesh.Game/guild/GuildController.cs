@@ -15,7 +15,11 @@ public sealed partial class GuildController : PanelView
 {
     static readonly WorldSlot<GuildController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static GuildController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GuildController? Required => slot.Required();
 
     public Button? btnPerviousPage;
     public Text? txtGuildName;

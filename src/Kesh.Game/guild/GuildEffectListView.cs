@@ -18,8 +18,6 @@ public sealed class GuildEffectListView : PageView
     public Template? objEffectCell;
     public readonly List<GuildEffectCell> cellList = new();
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     public override void InitContent()
     {
         cellList.Clear();
@@ -39,7 +37,7 @@ public sealed class GuildEffectListView : PageView
     public void RefreshContent()
     {
         Refresh();
-        ServerManager.Instance?.GetGuildEffectList(Refresh, Refresh);
+        ServerManager.Required?.GetGuildEffectList(Refresh, Refresh);
     }
 
     public void Refresh()

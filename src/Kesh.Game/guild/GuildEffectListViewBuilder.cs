@@ -86,6 +86,4 @@ public static class GuildEffectListViewBuilder
         c.txtCountDown = Ui.Label(t, "txtCountDown", Place.Span(new(0.71f, 0.1f), new(0.99f, 0.9f)), size: Theme.LabelSize, color: Theme.Energy, fit: true);
         return c;
     }
-
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

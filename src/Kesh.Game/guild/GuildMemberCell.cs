@@ -41,8 +41,6 @@ public sealed class GuildMemberCell : Behaviour
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     static bool IsOwn(GuildMemberData d) => d.playerID == Player.OwnId;
 
     public void RefreshContent(GuildMemberData data, int mode)

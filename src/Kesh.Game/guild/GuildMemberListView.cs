@@ -27,8 +27,6 @@ public sealed class GuildMemberListView : PageView
     public readonly List<GuildMemberCell> memberList = new();
     public readonly List<GuildMemberCell> waitingList = new();
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     static void Loading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
 
     public override void InitContent()

@@ -36,8 +36,6 @@ public sealed class GuildMissionCell : Behaviour
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>Done over target as a real fraction; a target of none counts as done.</summary>
     public static float Progress(int done, int target) => target <= 0 ? 1f : (float)done / target;
 

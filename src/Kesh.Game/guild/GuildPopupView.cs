@@ -84,8 +84,6 @@ public sealed class GuildPopupView : Behaviour
 
     static string Title(Enum_PopupTitle title) => T("Popup/Title/" + title);
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     static UIPopupController? Popups => UIPopupController.Current;
 
     public void InitialContent() => ResetContent();

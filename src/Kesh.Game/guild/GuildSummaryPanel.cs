@@ -32,8 +32,6 @@ public sealed class GuildSummaryPanel : PageView
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
 
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
-
     static UIPopupController? Popups => UIPopupController.Current;
 
     public override void InitContent()

@@ -13,7 +13,11 @@ public sealed class NoGuildController : PanelView
 {
     static readonly WorldSlot<NoGuildController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static NoGuildController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static NoGuildController? Required => slot.Required();
 
     public Toggle? tgRecommend;
     public Toggle? tgApplied;
@@ -44,8 +48,6 @@ public sealed class NoGuildController : PanelView
     public SimpleGuildData? targetGuildData;
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
-
-    static string Dec(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     static void Loading(bool show) => GlobalView.Current?.ShowConnectLoading(show);
 

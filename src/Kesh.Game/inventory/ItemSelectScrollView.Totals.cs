@@ -212,6 +212,4 @@ public sealed partial class ItemSelectScrollView
     {
         if (label is not null) label.text = text;
     }
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

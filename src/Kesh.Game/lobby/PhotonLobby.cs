@@ -21,7 +21,11 @@ public sealed partial class PhotonLobby : PanelView
 
     static readonly WorldSlot<PhotonLobby> slot = new();
 
+    /// <summary>None outside the co-op lobby screens.</summary>
     public static PhotonLobby? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonLobby? Required => slot.Required();
 
     public static readonly string[] RoomTypeTerms = ["PVE/Room_Type/Public", "PVE/Room_Type/Guild", "PVE/Room_Type/Friend"];
     public static readonly string[] MissionTypeTerms =

@@ -14,7 +14,11 @@ public sealed class PhotonLobbyRPC : Behaviour
 
     static readonly WorldSlot<PhotonLobbyRPC> slot = new();
 
+    /// <summary>None while no room is open.</summary>
     public static PhotonLobbyRPC? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonLobbyRPC? Required => slot.Required();
 
     public PhotonLobbyRoom? room;
 

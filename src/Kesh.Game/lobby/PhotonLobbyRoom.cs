@@ -16,7 +16,11 @@ public sealed partial class PhotonLobbyRoom : PageView
 
     static readonly WorldSlot<PhotonLobbyRoom> slot = new();
 
+    /// <summary>None outside the co-op room screen.</summary>
     public static PhotonLobbyRoom? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonLobbyRoom? Required => slot.Required();
 
     public Button? leaveRoomBtn;
     public Button? roomCodeBtn;

@@ -26,7 +26,11 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
 
     static readonly WorldSlot<PhotonManager> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static PhotonManager? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonManager? Required => slot.Required();
 
     public string settingVersion = "v1.0";
 

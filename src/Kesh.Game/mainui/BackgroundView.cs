@@ -9,7 +9,11 @@ public sealed class BackgroundView : Behaviour
 {
     static readonly WorldSlot<BackgroundView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static BackgroundView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BackgroundView? Required => slot.Required();
 
     /// <summary>The illustration's fade-out and fade-in halves.</summary>
     public const float SwitchHalfSeconds = 0.12f;
@@ -116,7 +120,7 @@ public sealed class BackgroundView : Behaviour
         }
         if (gameObject.activeInHierarchy) StartCoroutine(SwitchCharImgIE(sprite));
         imgChar?.gameObject.SetActive(sprite is not null);
-        ServerManager.Instance?.UpdatePlayerData(Enum_PlayerData_Mode.illustrationCharId, charId.ToString(CultureInfo.InvariantCulture), null);
+        ServerManager.Required?.UpdatePlayerData(Enum_PlayerData_Mode.illustrationCharId, charId.ToString(CultureInfo.InvariantCulture), null);
     }
 
     public IEnumerator SwitchCharImgIE(Sprite? img)

@@ -10,7 +10,11 @@ public sealed class MainMenuController : PanelView
 {
     static readonly WorldSlot<MainMenuController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static MainMenuController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static MainMenuController? Required => slot.Required();
 
     public Image? imgEventBanner;
     public Button? btnEventBanner;

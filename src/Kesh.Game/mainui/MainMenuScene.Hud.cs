@@ -105,7 +105,7 @@ public static partial class MainMenuScene
             float y = 1f - (i + 1) / (float)entries.Length;
             var b = Ui.Button(list, entries[i].Name, Place.Span(new Vector2(0.06f, y + 0.015f), new Vector2(0.94f, y + 1f / entries.Length - 0.015f)), term: entries[i].Term, icon: entries[i].Icon, size: Theme.BodySize);
             var page = entries[i].Page;
-            b.onClick.AddListener(() => UIController.Current?.SwitchPage(page, 0, true));
+            b.onClick.AddListener(() => UIController.Required?.SwitchPage(page, 0, true));
         }
         hud.aminMenuContent = MainUIAnimators.MenuList(list.gameObject);
     }

@@ -76,7 +76,7 @@ public static partial class MainMenuScene
         {
             GlobalView.Current?.ShowConnectLoading(false);
             if (HandlerReply.Bare(answer) == "false")
-                UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Energy"));
+                UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Interim/No_Energy"));
             else
             {
                 // A resurrection names the battle by this id.

@@ -15,7 +15,11 @@ public sealed class MainPageController : PanelView
 {
     static readonly WorldSlot<MainPageController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static MainPageController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static MainPageController? Required => slot.Required();
 
     /// <summary>Names of the carousels' holders.</summary>
     public const string TopBannerSlot = "topBannerCtrl", BottomBannerSlot = "bottomBannerCtrl";
@@ -202,7 +206,7 @@ public sealed class MainPageController : PanelView
             if (left.TotalSeconds <= 0)
             {
                 btnTimeLimit.gameObject.SetActive(false);
-                ServerManager.Instance?.ResetStorePoint();
+                ServerManager.Required?.ResetStorePoint();
             }
         }
     }

@@ -12,7 +12,11 @@ public sealed class OtherViewMenuController : PanelView
 {
     static readonly WorldSlot<OtherViewMenuController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static OtherViewMenuController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static OtherViewMenuController? Required => slot.Required();
 
     public const string BannerTopSlot = "bannerTopCtrl", BannerCenterSlot = "bannerCenterCtrl", BannerBottomSlot = "bannerBottomCtrl";
     const Enum_UITutorial_Stage ShowOthersIntro = (Enum_UITutorial_Stage)1004;
@@ -119,9 +123,9 @@ public sealed class OtherViewMenuController : PanelView
             case Enum_Page.other_cs:
                 // Without an address, or on a desktop without a mail program, the press would otherwise go unanswered.
                 if (email.Length == 0)
-                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Address"));
+                    UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Address"));
                 else if (!Application.OpenURL(MailtoLink()))
-                    UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
+                    UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Contact_No_Opener", ("EMAIL", email)));
                 GoToPage(Enum_Page.other_account_setting, 0);
                 return;
             case Enum_Page.other_develper:

@@ -33,7 +33,7 @@ public sealed partial class UIController
         {
             LoadEventData();
             while (loadingData) yield return null;
-            ServerManager.Instance?.ProcessRecursive(Player.OwnIdText);
+            ServerManager.Required?.ProcessRecursive(Player.OwnIdText);
             LoadPlayerShopData();
             while (loadingData) yield return null;
             LoadPlayerRecursiveitem();
@@ -131,7 +131,7 @@ public sealed partial class UIController
         else
         {
             int id = EventListAnswer.CurrentEventId(text, GameCenter.GetCurrentDT());
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, id == EventListAnswer.NoEvent ? "No Event" : "Event ID: " + HandlerReply.Dec(id));
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, id == EventListAnswer.NoEvent ? "No Event" : "Event ID: " + Dec(id));
             if (GameManager.instance is { } gm) gm.eventid = id;
         }
         loadingData = false;
@@ -158,7 +158,7 @@ public sealed partial class UIController
             showDailyAwardAfterLoading = show;
             showDailyAwardMonth = month;
             // The answer may land after the main scene has gone (a battle started): then there is no popup to fill.
-            UIPopupController.Current?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, false);
+            UIPopupController.Required?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, false);
         }, () => loadingData = false);
     }
 

@@ -63,7 +63,7 @@ public sealed partial class UIController
                 // The main page's button reopens the offer whenever one is on sale.
                 MainPageController.Current?.btnCountLimit?.gameObject.SetActive(shop.Exists(e => e.storeType == Enum_ShopItemType.CountLimit));
                 if (GameManager.instance is { lastSceneLevel: Enum_Scene.LoginPage } && Player.Data is { tutorialDone: true })
-                    UIPopupController.Current?.ShowCountLimitPopup(list);
+                    UIPopupController.Required?.ShowCountLimitPopup(list);
             }
             loadingData = false;
         }, failed));
@@ -101,7 +101,7 @@ public sealed partial class UIController
         else if (GameManager.instance is { lastSceneLevel: Enum_Scene.Battle } && Player.Data is { tutorialDone: true })
         {
             // The offer is a question to the player; the load does not wait for it.
-            ServerManager.Instance?.AskTimeLimitPackage(AskTimeLimitPackageResult);
+            ServerManager.Required?.AskTimeLimitPackage(AskTimeLimitPackageResult);
         }
         loadingData = false;
     }
@@ -110,6 +110,6 @@ public sealed partial class UIController
     public void AskTimeLimitPackageResult(List<int>? typeList)
     {
         if (typeList is null) return;
-        UIPopupController.Current?.ShowPackageSelectPopup(typeList.Take(3).ToList());
+        UIPopupController.Required?.ShowPackageSelectPopup(typeList.Take(3).ToList());
     }
 }

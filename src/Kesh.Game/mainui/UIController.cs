@@ -14,6 +14,7 @@ public sealed partial class UIController : Behaviour
 {
     static readonly WorldSlot<UIController> slot = new();
 
+    /// <summary>None outside the main menu (the login page, a battle, a story), where callers skip; main-menu screens use Required.</summary>
     public static UIController? Current => slot.Value;
 
     /// <summary>The controller where the main scene must have one (its screens); a missing one is logged, and fails a test.</summary>

@@ -2,7 +2,7 @@ namespace Kesh.Model;
 
 // Local mirrors of changes the server has already accepted: energy, SP, currencies, team names and
 // the guild. They check amounts so that the local state never goes below zero; they send nothing
-// (except GetEventMaterial, which asks for a refresh).
+// (the one request, GetEventMaterial, sits with the server client).
 public sealed partial class Player
 {
     /// <summary>
@@ -123,18 +123,5 @@ public sealed partial class Player
     {
         if (Data is { } d && !d.DiamondUse(cost))
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Player] " + what + ": local diamonds do not cover the cost; balance left until the next sync");
-    }
-
-    // ---- server request ----
-
-    /// <summary>
-    /// Asks the server for the event materials. The list in hand stays until the answer replaces
-    /// it, so a failed request leaves the last good list rather than none.
-    /// </summary>
-    public static void GetEventMaterial()
-    {
-        var d = Data;
-        if (d is null) return;
-        ServerManager.Instance?.GetPlayerEventMaterialList(d.playerId.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 }

@@ -48,6 +48,4 @@ internal static class HandlerReply
         var bare = ServerHandler.RedactBody(Bare(text));
         return bare.Length > 60 ? bare[..60] + "..." : bare;
     }
-
-    public static string Dec(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

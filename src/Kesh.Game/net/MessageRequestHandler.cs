@@ -253,7 +253,7 @@ public sealed partial class MessageRequestHandler
             try { read.Add(JsonRead.Int(holder, "id")); }
             catch (FormatException e)
             {
-                error = "entry " + HandlerReply.Dec(i + 1) + ": " + e.Message;
+                error = "entry " + Dec(i + 1) + ": " + e.Message;
                 return false;
             }
         }

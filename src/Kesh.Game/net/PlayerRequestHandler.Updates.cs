@@ -129,7 +129,7 @@ public sealed partial class PlayerRequestHandler
     {
         if (!d.DiamondUse(n))
             KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] " + what + ": local diamonds do not cover "
-                + HandlerReply.Dec(n) + "; balance left until the next sync");
+                + Dec(n) + "; balance left until the next sync");
         Player.RefreshTopBar();
     }
 
@@ -234,7 +234,7 @@ public sealed partial class PlayerRequestHandler
         {
             if (HandlerReply.Bare(text).Trim() == "true") return;
             TakeBack();
-            HandlerReply.Refuse(nameof(PlayerRequestHandler), "tutorial stage " + HandlerReply.Dec((int)stage) + " not recorded: " + HandlerReply.Shown(text), failed);
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "tutorial stage " + Dec((int)stage) + " not recorded: " + HandlerReply.Shown(text), failed);
         }, () =>
         {
             TakeBack();

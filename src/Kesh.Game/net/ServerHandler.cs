@@ -22,7 +22,11 @@ public sealed partial class ServerHandler : Behaviour
 
     static readonly WorldSlot<ServerHandler> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static ServerHandler? Instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static ServerHandler? Required => slot.Required();
 
     /// <summary>The last request that timed out or failed offline: what the retry popup re-sends.</summary>
     public string? savedUrl => saved?.Url;
@@ -92,8 +96,8 @@ public sealed partial class ServerHandler : Behaviour
             if (countDown < 0)
             {
                 Keep(url, onFail, onSuccess);
-                GlobalView.Current?.ShowConnectLoading(false);
-                GlobalPopupView.Current?.ShowRetryPopup(Retry);
+                IFailureScreen.Current?.HideConnectLoading();
+                IFailureScreen.Current?.ShowRetryPopup(Retry);
                 yield break;
             }
             yield return null;
@@ -120,8 +124,8 @@ public sealed partial class ServerHandler : Behaviour
                 yield break;
             }
             Keep(url, onFail, onSuccess);
-            GlobalView.Current?.ShowConnectLoading(false);
-            GlobalPopupView.Current?.ShowNoInternetPopup(Retry);
+            IFailureScreen.Current?.HideConnectLoading();
+            IFailureScreen.Current?.ShowNoInternetPopup(Retry);
             yield break;
         }
 

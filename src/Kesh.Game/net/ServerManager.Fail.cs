@@ -9,9 +9,9 @@ public sealed partial class ServerManager
     /// </summary>
     public static void OnFail(int code, int error, string? message)
     {
-        GlobalView.Current?.ShowConnectLoading(false);
-        if (GlobalPopupView.Current is { } popups)
+        if (IFailureScreen.Current is { } popups)
         {
+            popups.HideConnectLoading();
             if (code == 900) popups.ShowServerErrorPopup(error);
             else popups.ShowServerResultPopup(code);
         }

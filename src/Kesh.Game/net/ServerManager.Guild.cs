@@ -2,7 +2,7 @@ namespace Kesh.Net;
 
 // Guild calls, forwarded to the guild request handler. Every one hears exactly one outcome: its
 // callback once the server has answered, or the failure continuation.
-public sealed partial class ServerManager
+public sealed partial class ServerManager : IGuildMissionReport
 {
     /// <summary>
     /// Told the id of a guild the player has just left (quit or disbanded, as the server accepted),
@@ -18,14 +18,14 @@ public sealed partial class ServerManager
     {
         ArgumentNullException.ThrowIfNull(defeatedEnemies);
         var list = defeatedEnemies.ToList();
-        Requests.Add($"UpdateGuildHuntingMission({string.Join(";", list.Select(p => HandlerReply.Dec(p.Key)))}|{string.Join(";", list.Select(p => HandlerReply.Dec(p.Value)))})");
+        Requests.Add($"UpdateGuildHuntingMission({string.Join(";", list.Select(p => Dec(p.Key)))}|{string.Join(";", list.Select(p => Dec(p.Value)))})");
         guildRequestHandler.UpdateHuntingMission(list, failed);
     }
 
     /// <summary>Reports a cleared free-quest stage of that difficulty for the guild free-quest tasks.</summary>
     public void UpdateGuildFreeQuestMission(int difficulty, Action? failed = null)
     {
-        Requests.Add($"UpdateGuildFreeQuestMission({HandlerReply.Dec(difficulty)})");
+        Requests.Add($"UpdateGuildFreeQuestMission({Dec(difficulty)})");
         guildRequestHandler.UpdateFreeQuestMission(difficulty, failed);
     }
 

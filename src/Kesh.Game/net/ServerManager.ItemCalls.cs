@@ -18,7 +18,7 @@ public sealed partial class ServerManager
         {
             if (DataParser.GetMaterialData(item.id) is not { } material)
             {
-                HandlerReply.Refuse(nameof(ServerManager), "material " + HandlerReply.Dec(item.id) + " is unknown; nothing sold", failed);
+                HandlerReply.Refuse(nameof(ServerManager), "material " + Dec(item.id) + " is unknown; nothing sold", failed);
                 return;
             }
             material.amount = amount;

@@ -14,7 +14,7 @@ public sealed partial class ServerManager
     public void ForgeGear(ArmorData armorData, List<ArmorData> forgeMaterial, Action<ArmorData, bool>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(armorData);
-        HandlerReply.Refuse(nameof(ServerManager), "armor forging is not offered: armor " + HandlerReply.Dec(armorData.id) + " stays as it is", failed);
+        HandlerReply.Refuse(nameof(ServerManager), "armor forging is not offered: armor " + Dec(armorData.id) + " stays as it is", failed);
     }
 
     /// <summary>Dissolves the items one request at a time, in list order (see <see cref="DissolveMultipuleItemIE"/>).</summary>
@@ -24,7 +24,7 @@ public sealed partial class ServerManager
         ArgumentNullException.ThrowIfNull(items);
         bool asGear = items.Count > 0 && items[0].type == Enum_ItemType.Armor;
         if (items.Find(i => asGear ? i is not ArmorData : i is not SoulData) is { } stray)
-            throw new ArgumentException("item " + HandlerReply.Dec(stray.id) + " is no " + (asGear ? "armor" : "soul") + " like the first of the list", nameof(items));
+            throw new ArgumentException("item " + Dec(stray.id) + " is no " + (asGear ? "armor" : "soul") + " like the first of the list", nameof(items));
         StartCoroutine(DissolveMultipuleItemIE(items, onSuccess, failed));
     }
 
@@ -45,7 +45,7 @@ public sealed partial class ServerManager
             var reply = new PendingReply();
             if (asGear && item is ArmorData gear) handler.DissolveGear(gear, _ => reply.Succeed(), reply.OnFail);
             else if (!asGear && item is SoulData soul) handler.DissolveSoul(soul, _ => reply.Succeed(), reply.OnFail);
-            else throw new ArgumentException("item " + HandlerReply.Dec(item.id) + " is not of the list's kind", nameof(items));
+            else throw new ArgumentException("item " + Dec(item.id) + " is not of the list's kind", nameof(items));
             yield return reply;
             if (reply.Failed)
             {

@@ -12,7 +12,11 @@ public sealed partial class ServerManager : Behaviour
 {
     static readonly WorldSlot<ServerManager> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader). Screens and flows that call the server use Required.</summary>
     public static ServerManager? Instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static ServerManager? Required => slot.Required();
 
     /// <summary>Sent by the player-icon update; starts as the build's API token.</summary>
     public string playerToken = "";

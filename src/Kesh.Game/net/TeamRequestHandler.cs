@@ -130,7 +130,7 @@ public sealed class TeamRequestHandler
             .Add("playerid", Player.OwnId).Add("teamnum", write.TeamIndex + 1);
         if (withMembers)
             for (int place = 0; place < write.Teammate.Count && place < 3; place++)
-                if (write.Teammate[place] != 0) query.Add("char_" + HandlerReply.Dec(place + 1), write.Teammate[place]);
+                if (write.Teammate[place] != 0) query.Add("char_" + Dec(place + 1), write.Teammate[place]);
         return query.Add("jobgenre", write.TeamJob).Add("gear", write.TeamArmor).ToString();
     }
 
@@ -146,7 +146,7 @@ public sealed class TeamRequestHandler
             if (HandlerReply.Bare(text) != "true")
             {
                 EngineLog.Log("[TeamRequestHandler] Update Team Fail");
-                HandlerReply.Refuse(nameof(TeamRequestHandler), "team " + HandlerReply.Dec(write.TeamIndex + 1) + " not saved: " + HandlerReply.Shown(text), failed);
+                HandlerReply.Refuse(nameof(TeamRequestHandler), "team " + Dec(write.TeamIndex + 1) + " not saved: " + HandlerReply.Shown(text), failed);
                 return;
             }
             UpdateTeamOnSuccess(write);

@@ -14,7 +14,7 @@ public sealed partial class QuestController
         objSelectMissionMask?.SetActive(false);
         ShowBanners();
         isBlockLocationBtn = false;
-        if (pveSelected) SetBack(() => UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true));
+        if (pveSelected) SetBack(() => UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true));
         else btnBack?.gameObject.SetActive(false);
         ShowMissionList(false);
         SwitchAttackPanel(false);

@@ -55,7 +55,7 @@ public sealed partial class QuestController
         {
             // The co-op room takes the mission and stage; the room starts it, not this panel.
             PhotonLobbyRoom.Current?.SelectedMission(missionData, stage);
-            UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true);
+            UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true);
             return;
         }
         SetAttackPanelMode();
@@ -78,10 +78,10 @@ public sealed partial class QuestController
     public void RequireItemConfirmOnCkick(bool isEnough)
     {
         if (isEnough) SetAttackPanelMode();
-        else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Show_Not_Enough_Material_Warning"));
+        else UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Show_Not_Enough_Material_Warning"));
     }
 
-    public void MissionRemarkOnClick(MissionStageData stageData) => UIPopupController.Current?.ShowMissionDetail(stageData);
+    public void MissionRemarkOnClick(MissionStageData stageData) => UIPopupController.Required?.ShowMissionDetail(stageData);
 
     MissionStageData? SelectedStage => selectedMission?.stage is { } stages && missionStage >= 0 && missionStage < stages.Count ? stages[missionStage] : null;
 
@@ -112,7 +112,7 @@ public sealed partial class QuestController
         if (StageStartCheck.FailedTeamCondition(stage, StageStartCheck.SelectedTeam()) is not null)
         {
             EnableAttackButton();
-            UIPopupController.Current?.ShowMissionRequest(stage);
+            UIPopupController.Required?.ShowMissionRequest(stage);
             return;
         }
         var supporter = _cbGetSupporter();
@@ -137,7 +137,7 @@ public sealed partial class QuestController
         var bare = HandlerReply.Bare(_result);
         if (bare == "false")
         {
-            UIPopupController.Current?.ShowNotEnoughEnergyWarning();
+            UIPopupController.Required?.ShowNotEnoughEnergyWarning();
             EnableAttackButton();
             return;
         }

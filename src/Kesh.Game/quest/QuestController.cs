@@ -23,6 +23,9 @@ public sealed partial class QuestController : PanelView
     /// <summary>The first quest panel that was set up; the attack panel, supporter list and deck reach it here.</summary>
     public static QuestController? Current => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static QuestController? Required => slot.Required();
+
     public Button? btnBack;
     public Button? helpButton;
     public QuestMapView? mapView;
@@ -71,8 +74,8 @@ public sealed partial class QuestController : PanelView
             && current.id <= buttons.Count)
             selectedLocation = buttons[current.id - 1];
         pveSelected = UIController.Current?.lastPanel == Enum_Panel.PVELobby;
-        ServerManager.Instance?.GetUrgentMissionList(GetUrgentMissionOnSuccess);
-        ServerManager.Instance?.GetDungeonMissionList(GetDungeonMissionOnSuccess);
+        ServerManager.Required?.GetUrgentMissionList(GetUrgentMissionOnSuccess);
+        ServerManager.Required?.GetDungeonMissionList(GetDungeonMissionOnSuccess);
         ShowMissionList(false);
         ShowUrgentInfo();
         SetMapMode();
@@ -110,7 +113,7 @@ public sealed partial class QuestController : PanelView
                 ReopenSideQuestGroup();
                 break;
             case Enum_Page.map_pve:
-                Bind(btnBack, () => UIController.Current?.SwitchPage(Enum_Page.pve_inroom, 0, true));
+                Bind(btnBack, () => UIController.Required?.SwitchPage(Enum_Page.pve_inroom, 0, true));
                 btnBack?.gameObject.SetActive(true);
                 pveSelected = true;
                 if (index >= 1 && mapView?.locationList?.FirstOrDefault(b => b.data?.id == index) is { } button)
@@ -135,7 +138,7 @@ public sealed partial class QuestController : PanelView
 
     public void ShowBackButton() => btnBack?.gameObject.SetActive(true);
 
-    static void ShowTips(string term) => UIPopupController.Current?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation(term));
+    static void ShowTips(string term) => UIPopupController.Required?.ShowPageTipsPopup(1, LocalizationManager.GetTranslation(term));
 
     /// <summary>Shows the help button with <paramref name="term"/>; none leaves it without an action.</summary>
     void SetHelp(string? term)

@@ -65,7 +65,7 @@ public sealed class BlackMarketItemCell : Behaviour
         {
             if (itemImage.targetGraphic is Image icon) icon.sprite = given is null ? null : AssetsLoader.Instance?.LoadItemIcon(given);
             itemImage.onClick.RemoveAllListeners();
-            if (given is not null) itemImage.onClick.AddListener(() => UIPopupController.Current?.ShowPreviewDetailPopup(given, Dec(bmData.amount)));
+            if (given is not null) itemImage.onClick.AddListener(() => UIPopupController.Required?.ShowPreviewDetailPopup(given, Dec(bmData.amount)));
         }
         if (nameText is not null) nameText.text = given?.name ?? bmData.title;
         if (countText is not null)
@@ -110,7 +110,7 @@ public sealed class BlackMarketItemCell : Behaviour
             {
                 var item = DataParser.GetItemData(id, bmData.require_item_type, 1);
                 if (face is not null) face.sprite = item is null ? null : AssetsLoader.Instance?.LoadItemIcon(item);
-                if (item is not null) slot?.onClick.AddListener(() => UIPopupController.Current?.ShowPreviewDetailPopup(item, Dec(need)));
+                if (item is not null) slot?.onClick.AddListener(() => UIPopupController.Required?.ShowPreviewDetailPopup(item, Dec(need)));
                 if (text is not null) text.text = Dec((int)held) + "/" + Dec(need);
             }
             if (text is not null)

@@ -15,7 +15,11 @@ public sealed partial class BlackMarketView : PanelView
 {
     static readonly WorldSlot<BlackMarketView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static BlackMarketView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BlackMarketView? Required => slot.Required();
 
     public const string IdListKey = "BlackMarketIDList", LimitedListKey = "BlackMarketLimitedList";
     /// <summary>Diamonds the paid redraw costs; the server charges it, free diamonds first.</summary>
@@ -117,7 +121,7 @@ public sealed partial class BlackMarketView : PanelView
     {
         if (!initialized || askedCountdown) return;
         askedCountdown = true;
-        ServerManager.Instance?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
+        ServerManager.Required?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
     }
 
     public void GetRefreshTimeSuccess(string result)
@@ -186,7 +190,7 @@ public sealed partial class BlackMarketView : PanelView
             ShowBalances();
             currentPage = 1;
             ChangePage();
-            ServerManager.Instance?.SetBeginnerAchievementData(20);
+            ServerManager.Required?.SetBeginnerAchievementData(20);
         }
         else if (page == Enum_Page.blackmarket_menu)
         {
@@ -230,7 +234,7 @@ public sealed partial class BlackMarketView : PanelView
             refreshTime = NoCountdown;
             GlobalView.Current?.ShowConnectLoading(true);
             RefreshList();
-            ServerManager.Instance?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
+            ServerManager.Required?.GetBlackMarketCountDown(GetRefreshTimeSuccess);
         }
         ShowBalances();
     }
@@ -258,7 +262,7 @@ public sealed partial class BlackMarketView : PanelView
         if (DataParser.GetItemData(data.itemId, data.exchange_item_type, 1) is { } item)
         {
             item.amount = data.amount;
-            UIPopupController.Current?.ShowItemsGetPopup(new List<ItemBase?> { item });
+            UIPopupController.Required?.ShowItemsGetPopup(new List<ItemBase?> { item });
         }
         if (data.limited == -1) GoToPage(currPage, 0);
         else
@@ -270,7 +274,7 @@ public sealed partial class BlackMarketView : PanelView
     }
 
     public void PaidToRefreshList()
-        => UIPopupController.Current?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
+        => UIPopupController.Required?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Refresh_Blackmarket"), T("Gem Shop/Diamond"), -RefreshCost,
             Enum_Currency.DiamondFree, PaidRefreshConfirm, () => { });
 
     /// <summary>Whether the player can pay the redraw: free and paid diamonds together, as the server charges it.</summary>
@@ -280,7 +284,7 @@ public sealed partial class BlackMarketView : PanelView
     {
         if (!CanPayRefresh(Player.Data))
         {
-            UIPopupController.Current?.ShowNotEnoughDiamondWarning();
+            UIPopupController.Required?.ShowNotEnoughDiamondWarning();
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);

@@ -115,7 +115,7 @@ public sealed class GemShopCell : Behaviour
         }
         button.interactable = true;
         if (entry.storeType is Enum_ShopItemType.Item or Enum_ShopItemType.ExtentStore)
-            button.onClick.AddListener(() => UIPopupController.Current?.ShowSmallPopup(
+            button.onClick.AddListener(() => UIPopupController.Required?.ShowSmallPopup(
                 T("Popup/Small Popup/Confirm_Buy").Replace("{[ITEM_NAME]}", entry.title, StringComparison.Ordinal), () => cbBuy(entry), () => { }));
         else button.onClick.AddListener(() => cbBuy(entry));
         ShopLook.Show(maskImage, false);

@@ -60,7 +60,7 @@ public sealed partial class GemShopView
                 else
                 {
                     GlobalView.Current?.ShowConnectLoading(false);
-                    UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Download_Google_Play"));
+                    UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Download_Google_Play"));
                 }
                 break;
             case Route.ProviderPanel:
@@ -89,8 +89,8 @@ public sealed partial class GemShopView
         if (shortOf)
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            if (entry.currencyType == (int)Enum_Currency.Coin) UIPopupController.Current?.ShowNotEnoughWarning();
-            else UIPopupController.Current?.ShowNotEnoughDiamondWarning();
+            if (entry.currencyType == (int)Enum_Currency.Coin) UIPopupController.Required?.ShowNotEnoughWarning();
+            else UIPopupController.Required?.ShowNotEnoughDiamondWarning();
             return;
         }
         StartBuy(ServerManager.InGameTransaction, "", GameCurrencyMethod(MyCard), entry);
@@ -104,7 +104,7 @@ public sealed partial class GemShopView
         PaymentProviders.Current.Pay(entry, flow, transaction => StartBuy(transaction, "", Enum_PaymentMethod.MyCard, entry), () =>
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/IAP/Payment_Declined"));
+            UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/IAP/Payment_Declined"));
         });
     }
 
@@ -127,7 +127,7 @@ public sealed partial class GemShopView
         {
             GlobalView.Current?.ShowConnectLoading(false);
             if (selectedItem is { currencyType: (int)Enum_Currency.MyCardPoint }) return;
-            UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/Buy_Fail_Warning") + lastTransactionID);
+            UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/Buy_Fail_Warning") + lastTransactionID);
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);
@@ -135,7 +135,7 @@ public sealed partial class GemShopView
             || shopItemData is { storeType: Enum_ShopItemType.NewTimeLimit, currencyType: (int)Enum_Currency.HKD }
             || !ServerManager.IsInGameCurrency(shopItemData.currencyType))
             IAPManager.Current?.ConfirmPendingPurchase();
-        ServerManager.Instance?.SyncAllPlayerData(() =>
+        ServerManager.Required?.SyncAllPlayerData(() =>
         {
             if (shopItemData.storeType == Enum_ShopItemType.ExtentStore)
                 foreach (var c in storecellList) c.RefreshInventoryCount();
@@ -147,7 +147,7 @@ public sealed partial class GemShopView
     public IEnumerator WaitPlayerDataInitIE(ShopItemData shopItemData)
     {
         while (GameManager.instance is { initFinish: false }) yield return null;
-        ServerManager.Instance?.GetPlayerRecursiveItem(() => GlobalView.Current?.ShowConnectLoading(false), () => GlobalView.Current?.ShowConnectLoading(false));
+        ServerManager.Required?.GetPlayerRecursiveItem(() => GlobalView.Current?.ShowConnectLoading(false), () => GlobalView.Current?.ShowConnectLoading(false));
         var popups = UIPopupController.Current;
         switch (shopItemData.storeType)
         {
@@ -201,8 +201,8 @@ public sealed partial class GemShopView
                     MainPageController.Current?.ClearTimeLimitIcon((int)shopItemData.storeType);
                 }
                 else RefreshContent((int)Enum_ShopItemType.TimeLimit);
-                if (shopItemData.storeType == Enum_ShopItemType.TimeLimit) ServerManager.Instance?.DisactiveTimeLimitPackage(shopItemData.store_id);
-                else ServerManager.Instance?.DisactiveBeginnerTimeLimitPackage(shopItemData.store_id);
+                if (shopItemData.storeType == Enum_ShopItemType.TimeLimit) ServerManager.Required?.DisactiveTimeLimitPackage(shopItemData.store_id);
+                else ServerManager.Required?.DisactiveBeginnerTimeLimitPackage(shopItemData.store_id);
                 break;
             case Enum_ShopItemType.CountLimit:
                 popups?.ShowSmallPopup(T("Popup/Small Popup/Buy_Success") + shopItemData.title);

@@ -14,7 +14,11 @@ public sealed partial class GemShopView : PageView
 {
     static readonly WorldSlot<GemShopView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static GemShopView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GemShopView? Required => slot.Required();
 
     // The menu buttons show these views, in order.
     static readonly Enum_ShopItemType[] MenuViews =
@@ -182,7 +186,7 @@ public sealed partial class GemShopView : PageView
             bool inShop = timeView ? Of(Enum_ShopItemType.TimeLimit, Enum_ShopItemType.NewTimeLimit).Count > 0 : Of(Enum_ShopItemType.CountLimit).Count > 0;
             if (!inShop)
             {
-                UIPopupController.Current?.ShowSmallPopup(T("Popup/Small Popup/No_Sale_Item"));
+                UIPopupController.Required?.ShowSmallPopup(T("Popup/Small Popup/No_Sale_Item"));
                 return;
             }
             if (timeView) AddTimeLimitPackage();
@@ -248,7 +252,7 @@ public sealed partial class GemShopView : PageView
         backBtn?.gameObject.SetActive(true);
         myCardObj?.SetActive(false);
 
-        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Current?.packagePopupView is { selectedData: { } picked } popup)
+        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Required?.packagePopupView is { selectedData: { } picked } popup)
         {
             ShowPackageDetail(picked);
             popup.CloseView();
@@ -260,7 +264,7 @@ public sealed partial class GemShopView : PageView
     {
         countDown = false;
         LeaveShopAction?.Invoke();
-        if (LeaveShopAction is null) UIController.Current?.SwitchPage(Enum_Page.gacha_character, 0, true);
+        if (LeaveShopAction is null) UIController.Required?.SwitchPage(Enum_Page.gacha_character, 0, true);
     }
 
     /// <summary>What leaving the shop does first; the gacha panel sets it to return to its selection menu.</summary>

@@ -44,7 +44,7 @@ public sealed class GemSpecialPackgeItemCell : Behaviour
         if (iconButton is not null)
         {
             iconButton.onClick.RemoveAllListeners();
-            iconButton.onClick.AddListener(() => UIPopupController.Current?.ShowPreviewDetailPopup(itemData, Dec(itemData.amount)));
+            iconButton.onClick.AddListener(() => UIPopupController.Required?.ShowPreviewDetailPopup(itemData, Dec(itemData.amount)));
         }
         if (GetComponent<Button>() is { } own) own.interactable = false;
     }

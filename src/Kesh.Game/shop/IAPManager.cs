@@ -12,7 +12,11 @@ public sealed class IAPManager : Behaviour
 {
     static readonly WorldSlot<IAPManager> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static IAPManager? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static IAPManager? Required => slot.Required();
 
     static readonly FrozenDictionary<Enum_PurchaseFailure, string> FailureTerms = new Dictionary<Enum_PurchaseFailure, string>
     {
@@ -165,5 +169,5 @@ public sealed class IAPManager : Behaviour
             : LocalizationManager.GetTranslation("Popup/Small Popup/IAP/Other") + reason);
     }
 
-    public static void ShowPopup(string message) => UIPopupController.Current?.ShowSmallPopup(message);
+    public static void ShowPopup(string message) => UIPopupController.Required?.ShowSmallPopup(message);
 }

@@ -86,7 +86,7 @@ public sealed class PackagePopupView : Behaviour
         {
             if (list[0].AvalibleTime.TotalSeconds <= 0 || !list.Exists(e => e.isActive))
             {
-                ServerManager.Instance?.ResetStorePoint();
+                ServerManager.Required?.ResetStorePoint();
                 CloseView();
                 return;
             }
@@ -141,7 +141,7 @@ public sealed class PackagePopupView : Behaviour
     {
         selectedData = data;
         var page = data.storeType == Enum_ShopItemType.CountLimit ? Enum_Page.gemshop_countlimit : Enum_Page.gemshop_timelimit;
-        UIController.Current?.SwitchPage(page, 0, true);
+        UIController.Required?.SwitchPage(page, 0, true);
     }
 
     public void GoToShopPanel()
@@ -149,7 +149,7 @@ public sealed class PackagePopupView : Behaviour
         selectedData = null;
         var page = shopDataList.Count == 0 ? Enum_Page.gacha_gemshop
             : shopDataList[0].storeType == Enum_ShopItemType.CountLimit ? Enum_Page.gemshop_countlimit : Enum_Page.gemshop_timelimit;
-        UIController.Current?.SwitchPage(page, 0, true);
+        UIController.Required?.SwitchPage(page, 0, true);
         CloseView();
     }
 
@@ -177,6 +177,6 @@ public sealed class PackagePopupView : Behaviour
     {
         selectedData = null;
         gameObject.SetActive(false);
-        UIPopupController.Current?.HidePopupBG();
+        UIPopupController.Required?.HidePopupBG();
     }
 }

@@ -45,7 +45,7 @@ public sealed class AchievementCell : Behaviour
                 icon.SetActive(true);
                 rewardCellList.Add(icon);
             }
-        Ui.Bind(btnGoTo, () => UIController.Current?.SwitchPage((Enum_Page)mission.page, 0, true));
+        Ui.Bind(btnGoTo, () => UIController.Required?.SwitchPage((Enum_Page)mission.page, 0, true));
         Ui.Bind(btnGet, () => AchievementController.Current?.GetAchievementReward(mission));
     }
 

@@ -16,7 +16,11 @@ public sealed class AchievementController : PanelView
 
     static readonly WorldSlot<AchievementController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static AchievementController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static AchievementController? Required => slot.Required();
 
     public Toggle? tgDailyLogin;
     public Toggle? tgBeginnerMission;
@@ -51,7 +55,7 @@ public sealed class AchievementController : PanelView
             if (tgBeginnerMission is not null) tgBeginnerMission.isOn = true;
             if (tgDailyMission is not null) tgDailyMission.isOn = false;
         });
-        Bind(btnClose, () => UIController.Current?.SwitchPage(Enum_Page.main, 0, true));
+        Bind(btnClose, () => UIController.Required?.SwitchPage(Enum_Page.main, 0, true));
         objNewMissionReward?.SetActive(false);
     }
 

@@ -55,7 +55,7 @@ public static class AchievementPanelBuilder
         Ui.Icon(page.transform, "Icon", Place.Span(new(0.42f, 0.55f), new(0.58f, 0.85f)), "icon_menu_dailyaward", Theme.Gold);
         Ui.Label(page.transform, "Hint", Place.Span(new(0.1f, 0.35f), new(0.9f, 0.52f)), term: "Achievement/Daily_Login_Hint", size: Theme.BodySize, color: Theme.TextDim, fit: true);
         var open = Ui.Button(page.transform, "OpenCalendar", Place.Span(new(0.38f, 0.12f), new(0.62f, 0.26f)), term: "Achievement/Open_Calendar", kind: ButtonKind.Accent, size: Theme.BodySize);
-        open.onClick.AddListener(() => Kesh.MainUI.UIController.Current?.SwitchPage(Enum_Page.popup_daily_login, 0, false));
+        open.onClick.AddListener(() => Kesh.MainUI.UIController.Required?.SwitchPage(Enum_Page.popup_daily_login, 0, false));
         return page.gameObject;
     }
 

@@ -12,7 +12,11 @@ public sealed partial class ChatPhotonHandler : Behaviour, IChatClientListener
 {
     static readonly WorldSlot<ChatPhotonHandler> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static ChatPhotonHandler? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static ChatPhotonHandler? Required => slot.Required();
 
     public const string AppVersion = "1.0";
     /// <summary>Seconds between the attempts of a reconnect series, and how many it makes before giving up.</summary>

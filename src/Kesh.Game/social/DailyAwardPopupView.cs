@@ -136,7 +136,7 @@ public sealed class DailyAwardPopupView : Behaviour
             if (IsAlive(cell)) cell.PlayGet(false);
         HUDView.Current?.RefreshContent();
         if (received.Count > 0) UIPopupController.Current?.ShowItemsGetPopup(received);
-        if (received.Any(i => i?.type is Enum_ItemType.Soul or Enum_ItemType.Armor)) ServerManager.Instance?.SyncAllPlayerData();
+        if (received.Any(i => i?.type is Enum_ItemType.Soul or Enum_ItemType.Armor)) ServerManager.Required?.SyncAllPlayerData();
         loading = false;
         Animating = false;
         AnimationsFinished++;
@@ -244,6 +244,4 @@ public sealed class DailyAwardPopupView : Behaviour
     Sprite? Frame(int i) => i < frameSprites.Length ? frameSprites[i] : null;
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -20,7 +20,11 @@ public sealed class FriendController : PanelView
 
     static readonly WorldSlot<FriendController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static FriendController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static FriendController? Required => slot.Required();
 
     public FriendListScrollView? friendListScrollView;
     public SearchFriendView? searchView;
@@ -52,7 +56,7 @@ public sealed class FriendController : PanelView
         Tab(tgFriendList, Enum_Page.friend_list);
         Tab(tgFriendRequest, Enum_Page.friend_request_list);
         Tab(tgSearchFriend, Enum_Page.friend_search);
-        Bind(btnBack, () => UIController.Current?.SwitchPage(Enum_Page.main, 0, true));
+        Bind(btnBack, () => UIController.Required?.SwitchPage(Enum_Page.main, 0, true));
         viewMode = Enum_FriendView.FriendList;
     }
 
@@ -162,7 +166,7 @@ public sealed class FriendController : PanelView
     public void ConfirmDeleteFriend(BattleSupporter friendData)
     {
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.DeleteFriend(friendData, DeleteFriendOnSuccess, Failed);
+        ServerManager.Required?.DeleteFriend(friendData, DeleteFriendOnSuccess, Failed);
     }
 
     /// <summary>The friend is gone only when the server says so; a refusal leaves the friend listed.</summary>
@@ -188,14 +192,14 @@ public sealed class FriendController : PanelView
         }
         currFriend = friendData;
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.AcceptFriend(friendData, AcceptRejectFriendOnSuccess, Failed);
+        ServerManager.Required?.AcceptFriend(friendData, AcceptRejectFriendOnSuccess, Failed);
     }
 
     public void RejectFriendOnClick(BattleSupporter friendData)
     {
         currFriend = friendData;
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.RejectFriend(friendData, AcceptRejectFriendOnSuccess, Failed);
+        ServerManager.Required?.RejectFriend(friendData, AcceptRejectFriendOnSuccess, Failed);
     }
 
     /// <summary>The answered request leaves the list only when the server took the answer.</summary>
@@ -229,7 +233,7 @@ public sealed class FriendController : PanelView
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.SearchFriend(playerCode, SearchFriendOnSuccess, Failed);
+        ServerManager.Required?.SearchFriend(playerCode, SearchFriendOnSuccess, Failed);
     }
 
     public void SearchFriendOnSuccess(BattleSupporter? friendData)
@@ -247,7 +251,7 @@ public sealed class FriendController : PanelView
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.AddFriend(friendData, _ => AddFriendOnSuccess(), Failed);
+        ServerManager.Required?.AddFriend(friendData, _ => AddFriendOnSuccess(), Failed);
     }
 
     public void AddFriendOnSuccess()

@@ -14,7 +14,11 @@ public sealed class NoticeBoxView : Behaviour
 {
     static readonly WorldSlot<NoticeBoxView> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static NoticeBoxView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static NoticeBoxView? Required => slot.Required();
 
     /// <summary>The icon bundle's picture of each kind 1 to 5, "icon_notice_type_" and the kind.</summary>
     public const string TypeIconPrefix = "icon_notice_type_";

@@ -61,7 +61,7 @@ public sealed class PlayerInfoBoxView : Behaviour
         objInfoGroup?.SetActive(false);
         objButtonGroup?.SetActive(false);
         int asked = id;
-        ServerManager.Instance?.GetPlayerInfo(id, answer => { if (playerID == asked) RefreshContent(answer); });
+        ServerManager.Required?.GetPlayerInfo(id, answer => { if (playerID == asked) RefreshContent(answer); });
 
         foreach (var b in new[] { btnApplyFriend, btnPlayerDetail, btnJoinGuild }) b?.onClick.RemoveAllListeners();
         SetButton(btnApplyFriend, ApplyFriendLabel, interactable: true);
@@ -99,12 +99,12 @@ public sealed class PlayerInfoBoxView : Behaviour
         });
         Ui.Bind(btnApplyFriend, () =>
         {
-            ServerManager.Instance?.AddFriend(answer.playerID, null);
+            ServerManager.Required?.AddFriend(answer.playerID, null);
             SetButton(btnApplyFriend, FriendAppliedLabel, interactable: false);
         });
         Ui.Bind(btnJoinGuild, () =>
         {
-            ServerManager.Instance?.ApplyGuild(answer.guildID, null);
+            ServerManager.Required?.ApplyGuild(answer.guildID, null);
             SetButton(btnJoinGuild, GuildAppliedLabel, interactable: false);
         });
         btnJoinGuild?.gameObject.SetActive(MayApplyToGuild(answer.guildID));

@@ -71,12 +71,12 @@ public sealed class PlayerInfoPopupView : Behaviour
         btnJoinGuild?.gameObject.SetActive(PlayerInfoBoxView.MayApplyToGuild(shown.guildID));
         Ui.Bind(btnApplyFriend, () =>
         {
-            ServerManager.Instance?.AddFriend(shown.playerID, null);
+            ServerManager.Required?.AddFriend(shown.playerID, null);
             PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.FriendAppliedLabel, interactable: false);
         });
         Ui.Bind(btnJoinGuild, () =>
         {
-            ServerManager.Instance?.ApplyGuild(shown.guildID, null);
+            ServerManager.Required?.ApplyGuild(shown.guildID, null);
             PlayerInfoBoxView.SetButton(btnJoinGuild, PlayerInfoBoxView.GuildAppliedLabel, interactable: false);
         });
 

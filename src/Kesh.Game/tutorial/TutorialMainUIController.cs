@@ -13,7 +13,11 @@ public partial class TutorialMainUIController : Behaviour
 {
     static readonly WorldSlot<TutorialMainUIController> slot = new();
 
+    /// <summary>None outside the main menu, and its steps run only while a walk-through is open; callers skip.</summary>
     public static TutorialMainUIController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static TutorialMainUIController? Required => slot.Required();
 
     public RectTransform? blackMaskTfm;
     public TutorialMainUIDialogueController? dialogueCtrl;

@@ -138,7 +138,7 @@ public sealed partial class CommonPopupView
         }
         if (btnConfirm is not null) btnConfirm.interactable = false;
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Instance?.UpdatePlayerData(Enum_PlayerData_Mode.name, name, () =>
+        ServerManager.Required?.UpdatePlayerData(Enum_PlayerData_Mode.name, name, () =>
         {
             if (btnConfirm is not null) btnConfirm.interactable = true;
             GlobalView.Current?.ShowConnectLoading(false);

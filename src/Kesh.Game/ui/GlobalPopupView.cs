@@ -18,7 +18,11 @@ public sealed partial class GlobalPopupView : Behaviour
 
     static readonly WorldSlot<GlobalPopupView> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static GlobalPopupView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GlobalPopupView? Required => slot.Required();
 
     /// <summary>One request of the reminder popup, as shown.</summary>
     public sealed record SmallPopup(string Content, Action? Confirm, Action? Cancel);
@@ -52,6 +56,7 @@ public sealed partial class GlobalPopupView : Behaviour
     {
         if (Current is not null && Current != this) return;
         slot.Value = this;
+        IFailureScreen.Register(new GlobalFailureScreen());
         Build();
     }
 

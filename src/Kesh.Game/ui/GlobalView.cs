@@ -17,7 +17,11 @@ public sealed partial class GlobalView : Behaviour, IDownloadProgress
 
     static readonly WorldSlot<GlobalView> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static GlobalView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GlobalView? Required => slot.Required();
 
     public Canvas? canvas;
 
@@ -25,6 +29,7 @@ public sealed partial class GlobalView : Behaviour, IDownloadProgress
     {
         if (Current is not null && Current != this) return;
         slot.Value = this;
+        IFailureScreen.Register(new GlobalFailureScreen());
         Build();
         InitLoading();
         DownloadProgress.Wire(this);

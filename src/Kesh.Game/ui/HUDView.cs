@@ -17,7 +17,11 @@ public sealed class HUDView : Behaviour
 {
     static readonly WorldSlot<HUDView> slot = new();
 
+    /// <summary>The main menu's top bar; outside the main menu there is none, and callers skip.</summary>
     public static HUDView? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static HUDView? Required => slot.Required();
 
     // Stages whose clearing opens a feature, with the names the locked warning shows.
     const int DailyLoginStage = 3, BlackMarketStage = 11, GuildStage = 18;
@@ -102,7 +106,7 @@ public sealed class HUDView : Behaviour
         objNewMessage?.SetActive(false);
     }
 
-    static void Switch(Enum_Page page, int index) => UIController.Current?.SwitchPage(page, index, true);
+    static void Switch(Enum_Page page, int index) => UIController.Required?.SwitchPage(page, index, true);
 
     static void Bind(Button? button, Action action) => Ui.Bind(button, action);
 

@@ -75,6 +75,4 @@ public sealed class SellPopupView : Behaviour
         button.onClick.AddListener(() => AddSellCount(step()));
         return button;
     }
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -52,8 +52,8 @@ public sealed class UseItemPopupView : Behaviour
             // A copy holding the units to spend; the owned stack stays as it is until the server agrees.
             var use = new ItemData(item) { amount = requireAmt };
             var callback = cbConfirm is null ? null : new CommonDelegate.Callback(cbConfirm);
-            if (isEN) ServerManager.Instance?.RecoverEnergy(use, gain, callback);
-            else ServerManager.Instance?.RecoverSP(use, gain, callback);
+            if (isEN) ServerManager.Required?.RecoverEnergy(use, gain, callback);
+            else ServerManager.Required?.RecoverSP(use, gain, callback);
         });
         gameObject.SetActive(true);
     }

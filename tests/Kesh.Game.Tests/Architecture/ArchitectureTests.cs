@@ -31,6 +31,10 @@ public class ArchitectureTests
         ["UI"] = t => UiNamespaces.Any(ns => InNamespace(t, ns)),
         ["rendering"] = RenderingTypes.Contains,
         ["game"] = t => GameAssemblies.Contains(t.Assembly.GetName().Name),
+        // The live and single-player battle controllers and models, and the tutorial's on top of them.
+        ["controller"] = t => InNamespace(t, "Kesh.Battle.Engine") || InNamespace(t, "Kesh.Battle.Solo"),
+        ["net"] = t => InNamespace(t, "Kesh.Net"),
+        ["view"] = t => InNamespace(t, "Kesh.Battle.View"),
     };
 
     /// <summary>Forbidden edges: the namespace a type sits in (and those under it) may not name a target kind.</summary>
@@ -45,6 +49,18 @@ public class ArchitectureTests
         (Game, "Kesh.Data", "UI"),
         (Game, "Kesh.Data", "rendering"),
         (Engine, "Kesh.Engine", "game"),
+        // One layer up. The rules hear the acting unit and send their reports through what the
+        // controller hands them; the server client, the room client and the battle sync reach the
+        // screen only through the failure screen (core), which the cross-scene layer implements.
+        (Game, "Kesh.Battle.Rules", "controller"),
+        (Game, "Kesh.Battle.Rules", "net"),
+        (Game, "Kesh.Battle.Sync", "UI"),
+        (Game, "Kesh.Net", "UI"),
+        (Game, "Kesh.Lobby.Net", "UI"),
+        // The battle's look holds the HUD's widgets; the HUD never names the look.
+        (Game, "Kesh.Battle.Hud", "view"),
+        // The player state reads its records with the core JSON reader and names no server call.
+        (Game, "Kesh.Model", "net"),
     ];
 
     [Fact]
@@ -60,6 +76,37 @@ public class ArchitectureTests
         }
         Assert.True(violations.Count == 0, string.Join("\n", violations.Distinct().Order()));
         Assert.DoesNotContain(Engine.GetReferencedAssemblies(), a => GameAssemblies.Contains(a.Name));
+    }
+
+    // Slots whose absence is normal wherever they are read: there is no caller for whom it is a fault.
+    static readonly HashSet<string> SlotsWithoutRequired =
+    [
+        // The card being dragged: none between drags.
+        "Kesh.Deck.Detail.CharacterPreviewCtrl.DraggedInstance",
+        // The failure screen: a world without the cross-scene layer only logs its failures.
+        "Kesh.Core.IFailureScreen.Current",
+    ];
+
+    [Fact]
+    public void Every_slot_read_by_a_public_accessor_offers_Required()
+    {
+        var nullability = new NullabilityInfoContext();
+        var missing = new List<string>();
+        foreach (var type in Game.GetTypes().Where(t => !IsCompilerGenerated(t)))
+        {
+            foreach (var accessor in type.GetProperties(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly))
+            {
+                if (accessor.Name == "Required" || accessor.GetMethod is not { } get || get.GetMethodBody() is not { } body) continue;
+                bool readsSlot = IlReferences(get, body).OfType<MethodInfo>().Any(m => m.Name == "get_Value"
+                    && m.DeclaringType is { IsGenericType: true } d && d.GetGenericTypeDefinition() == typeof(WorldSlot<>)
+                    && d.GetGenericArguments()[0] == accessor.PropertyType);
+                if (!readsSlot || nullability.Create(accessor).ReadState != NullabilityState.Nullable) continue;
+                string name = type.FullName + "." + accessor.Name;
+                var required = type.GetProperty("Required", BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly);
+                if (required?.PropertyType != accessor.PropertyType && !SlotsWithoutRequired.Contains(name)) missing.Add(name);
+            }
+        }
+        Assert.True(missing.Count == 0, "Slots without Required:\n" + string.Join("\n", missing.Order()));
     }
 
     // Fields that hold the same value for the life of the process although their type could change:

@@ -56,7 +56,7 @@ public sealed class GuildCenterTests : IDisposable
 
     BattleGuildCenter Started()
     {
-        var centre = new BattleGuildCenter();
+        var centre = new BattleGuildCenter { report = static () => ServerManager.Instance };
         centre.Init();
         return centre;
     }

@@ -141,6 +141,4 @@ public sealed partial class BattlePVPCtrl
     public List<Decoration> GetAllDecoration() => mapController?.GetAllDecoration() ?? [];
 
     public List<BlockData?> GetAllBlockData() => mapController?.GetAllBlockData() ?? [];
-
-    static string Dec(float v) => v.ToString("R", CultureInfo.InvariantCulture);
 }

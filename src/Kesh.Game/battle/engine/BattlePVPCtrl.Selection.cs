@@ -105,11 +105,10 @@ public sealed partial class BattlePVPCtrl
     public void ShowSelectedBlockSkillDetail(GameObject block)
     {
         if (m_model is not { selectedSkill: { } skill } model || mapController is not { } map) return;
-        if (skill.target is Enum_ActOnTarget.Member or Enum_ActOnTarget.Enemy && !ReferenceEquals(block, skill.SkillTarget))
+        var tap = SkillTargetRule.Classify(skill, map, block);
+        if (tap != SkillTargetRule.Tap.Other)
         {
-            var cell = map.TryGetBlockPosition(block);
-            bool onSide = cell is { } c && (skill.TargetType == typeof(Enemy) ? c.X >= 5 : skill.TargetType == typeof(Character) && c.X <= 3);
-            bool legal = onSide && IsSelectable(block);
+            bool legal = tap == SkillTargetRule.Tap.Aimed;
             skill.SkillTarget = block;
             model.selectedBlock = block;
             ShowCurrentSkillArea(false);

@@ -158,7 +158,7 @@ public sealed partial class BattlePVPCtrl
                 foreach (var unit in model.GetCharacters()) unit.HP = 1;
         }
         initFinishGotoNext = GotoPrepare;
-        guildCenter = new BattleGuildCenter();
+        guildCenter = new BattleGuildCenter { report = static () => ServerManager.Instance };
         guildCenter.Init();
         if (model.stageData?.bgm is { Length: > 0 } bgm) AudioManager.instance?.PlayBGM(bgm);
         if (GameCenter.Instance is { isDebug: true } && AudioManager.instance is { } audio)

@@ -96,6 +96,9 @@ public sealed partial class BattlePVPCtrl : Behaviour
     /// <summary>The controller of the running battle scene; the first one created.</summary>
     public static BattlePVPCtrl? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattlePVPCtrl? Required => slot.Required();
+
     public MissionConditionController missionCondController = new();
     /// <summary>The live battle model of the scene.</summary>
     public BattlePVPModel? m_model;

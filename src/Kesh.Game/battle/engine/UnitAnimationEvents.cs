@@ -70,7 +70,7 @@ public sealed class UnitAnimationEvents : Behaviour, IAnimationEventReceiver
     public static void AddEvent(SkillAnimationEvent ev)
     {
         if (Kesh.Battle.Solo.BattleModel.instance is { } solo) solo.AddAnimationEvent(ev);
-        else BattlePVPCtrl.instance?.AddAnimationEvent(ev);
+        else BattlePVPCtrl.Required?.AddAnimationEvent(ev);
     }
 
     static void PlaySoundEffect(string clip) => AudioManager.instance?.PlaySoundEffect(clip);

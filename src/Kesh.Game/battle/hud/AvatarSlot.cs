@@ -1,4 +1,3 @@
-using Kesh.Battle.View.Units;
 using Kesh.Engine.UI;
 
 namespace Kesh.Battle.Hud;
@@ -39,9 +38,9 @@ public class AvatarSlot : Behaviour
     public Action<int> clickCharSkill = static _ => { };
     List<Image>? buffImages;
     bool inittedButton;
-    CharacterBattle? charBattle;
+    ICharacterBattle? charBattle;
 
-    public CharacterBattle? CharBattle
+    public ICharacterBattle? CharBattle
     {
         get => charBattle;
         set => charBattle = value;

@@ -45,7 +45,7 @@ public static class FloatingTextTemplate
     {
         var label = Ui.Label(body, name, Place.Fill, text: "", size: size, color: color);
         label.wrap = false;
-        Kesh.Battle.View.Art.TextOutline.Add(label, T.FloatingRimColor, T.FloatingRimWidth);
+        TextOutline.Add(label, T.FloatingRimColor, T.FloatingRimWidth);
         return label;
     }
 

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Kesh.Battle.View;
 using Kesh.Engine.UI;
 using Kesh.UI.Widgets;
 
@@ -48,7 +47,7 @@ public class SelectedSkillAutoAlign : Behaviour
 
     static void Log(string text) => KeshDebug.Log(KeshDebug.Enum_Owner.DevA, text);
 
-    static Vector2 ToCanvas(Vector2 screen) => ViewFormula.ScreenToCanvas(screen, CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
+    static Vector2 ToCanvas(Vector2 screen) => DragAndDropBattle.ScreenToCanvas(screen, CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
     public float SlotX(int slot) => left + slot * (childWidth + spacing_x);
 

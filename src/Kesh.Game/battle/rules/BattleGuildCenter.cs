@@ -14,6 +14,8 @@ public class BattleGuildCenter
     public List<GuildMissionData> m_gQueMissions = new();
     /// <summary>Enemy master id to number defeated, keys in order of first defeat; rebuilt by each <see cref="Settle"/>.</summary>
     public OrderedDictionary<int, int> m_defeatedEnemy = new();
+    /// <summary>Asked at settling, so a facade that comes or goes during the battle is the one that hears.</summary>
+    public Func<IGuildMissionReport?> report = static () => null;
 
     public BattleGuildCenter() { }
 
@@ -43,7 +45,7 @@ public class BattleGuildCenter
         ArgumentNullException.ThrowIfNull(_level);
         ArgumentNullException.ThrowIfNull(_result);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "guild is " + (m_guild is not null ? "not null" : "null"));
-        var server = ServerManager.Instance;
+        var server = report();
 
         if (m_gEneMissions.Count > 0)
         {

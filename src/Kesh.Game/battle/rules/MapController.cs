@@ -186,15 +186,20 @@ public partial class MapController : Behaviour
     }
 
     /// <summary>True when the cell lies outside the area of kind <paramref name="type"/>; a kind outside 0..4 counts as inside.</summary>
-    public bool CheckOutOfBound(int type, Vector2 location)
+    public bool CheckOutOfBound(int type, Vector2 location) => OutOfArea(type, location);
+
+    public bool CheckOutOfBound(AreaType type, Vector2 location) => OutOfArea((int)type, location);
+
+    /// <summary>The area check without a map: the areas are the same on every map.</summary>
+    public static bool OutOfArea(AreaType type, Vector2 location) => OutOfArea((int)type, location);
+
+    static bool OutOfArea(int type, Vector2 location)
     {
         if (type is < 0 or > 4) return false;
         var (x0, x1, r0, r1) = AreaBounds[type];
         int x = (int)location.X, r = (int)location.Y;
         return x < x0 || x > x1 || r < r0 || r > r1;
     }
-
-    public bool CheckOutOfBound(AreaType type, Vector2 location) => CheckOutOfBound((int)type, location);
 
     /// <summary>Whether the cell (truncated) lies on the 9 x 5 grid.</summary>
     public static bool IsOnMap(Vector2 cell) => IsOnMap((int)cell.X, (int)cell.Y);
@@ -325,9 +330,8 @@ public partial class MapController : Behaviour
     /// <summary>The unit record a model shows, or none when the object is not a unit model.</summary>
     public static CharacterBase? GetUnit(GameObject? model) => model?.GetComponent<ICharacterBattle>()?.GetCharData();
 
-    /// <summary>The acting unit's model (the head of the active time bar), or none; a single-player battle's model answers first.</summary>
-    public GameObject? GetActingModel()
-        => (Kesh.Battle.Solo.BattleModel.instance is { atbCharacters: [var head, ..] } ? head : getActingUnit?.Invoke())?.SceneObject3D as GameObject;
+    /// <summary>The acting unit's model (the head of the active time bar, as the battle's controller tells it), or none.</summary>
+    public GameObject? GetActingModel() => getActingUnit?.Invoke()?.SceneObject3D as GameObject;
 
     /// <summary>
     /// Effects in force on the block under a unit model or decoration object (its own, first, cell):

@@ -91,37 +91,17 @@ public sealed partial class BattleController
     /// <summary>A tap while a skill is chosen: re-aims a single-target skill, or confirms the target when tapped again.</summary>
     public void ShowSelectedBlockSkillDetail(GameObject? _block)
     {
-        if (model is not { selectedSkill: { } skill } m || mapController is not { } map || _block is null) return;
-        var selectable = map.GetBlockControllerByBlock(_block)?.skillCanSelect ?? false;
-        if (skill.target is Enum_ActOnTarget.Member or Enum_ActOnTarget.Enemy && !ReferenceEquals(_block, skill.SkillTarget))
-        {
-            var cell = map.GetBlockPosition(_block);
-            bool valid = selectable && ((skill.TargetType == typeof(Enemy) && !map.CheckOutOfBound(AreaType.EnemyAll, cell))
-                                        || (skill.TargetType == typeof(Character) && !map.CheckOutOfBound(AreaType.PlayerAll, cell)));
-            skill.SkillTarget = _block;
-            m.selectedBlock = _block;
-            ShowCurrentSkillArea(false);
-            if (valid)
-            {
-                map.SetSelectedBlocks(skill, m.selectedSubskillIndex);
-                view?.characterSkillGroup?.ShowConfirmBtn(true);
-                ShowCurrentSkillArea(true);
-            }
-            else
-            {
-                map.ShowSkillSelectableBlocks(true);
-                view?.characterSkillGroup?.HideConfirmBtn();
-                map.ShowSelectedNonTargetBlock(true, _block);
-            }
-            return;
-        }
-        if (!selectable) return;
+        if (model is not { selectedSkill: not null } m || mapController is not { } map || _block is null) return;
+        if (SkillAim.Apply(m, map, _block, show => ShowCurrentSkillArea(show), ShowConfirm) != SkillTargetRule.Tap.Other) return;
+        if (map.GetBlockControllerByBlock(_block) is not { skillCanSelect: true }) return;
         selectingSkillTarget = false;
         gotoNext = true;
         view?.characterSkillGroup?.HideConfirmBtn();
         map.ClearBlockAttribute();
         view?.ShowMenuGroup(isAutoMode);
     }
+
+    void ShowConfirm(bool show) => view?.characterSkillGroup?.ShowConfirmBtn(show);
 
     public void UpdateGlow() => UpdateGlow(null);
 

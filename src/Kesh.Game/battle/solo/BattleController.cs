@@ -22,6 +22,9 @@ public sealed partial class BattleController : Behaviour
     /// <summary>The first controller created in this world; later ones leave it alone. A destroyed one reads as none.</summary>
     public static BattleController? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattleController? Required => slot.Required();
+
     public delegate void DelegateCB(bool show);
 
     public enum Enum_SelectType { None = 0, Skill = 1, Move = 2 }
@@ -124,7 +127,7 @@ public sealed partial class BattleController : Behaviour
     {
         setupSucceeded = false;
         isFirstSetCharStand = true;
-        model = BattleModel.instance;
+        model = BattleModel.Required;
         if (GlobalView.Current is { } global) global.StartCoroutine(global.FadeInMask(null, false));
         view?.Init();
         BindView();
@@ -145,7 +148,7 @@ public sealed partial class BattleController : Behaviour
         if (mapController is { } map)
         {
             map.needFlash3D = IsShowConfirm;
-            map.getActingUnit = () => model.GetCurrentATBCharacter();
+            map.getActingUnit = () => model is { atbCharacters: [var head, ..] } ? head : null;
         }
         isTotallyStopBattle = false;
         InitMapAndModel();

@@ -82,7 +82,7 @@ public sealed partial class BattleModel
             missionResult.RpBonus = guild.GetEffectBonus(GuildRpEffect);
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "guildExpBonus:" + missionResult.expBonus + "|guildRpBonus:" + missionResult.RpBonus);
         }
-        guildCenter = new BattleGuildCenter();
+        guildCenter = new BattleGuildCenter { report = static () => ServerManager.Instance };
         guildCenter.Init();
         currentAp = 0;
         return true;

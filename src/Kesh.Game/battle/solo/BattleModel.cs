@@ -38,6 +38,9 @@ public sealed partial class BattleModel : Behaviour
     /// <summary>The model that registered itself in this world; none once it is destroyed.</summary>
     public static BattleModel? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattleModel? Required => slot.Required();
+
     public BattleModelActivateEffect? activateEffect;
     public MissionConditionController missionCondController;
     /// <summary>The unit ids read by <see cref="Init"/>: 0 for the leader's place, then the team's ids.</summary>

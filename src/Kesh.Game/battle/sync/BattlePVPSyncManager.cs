@@ -9,7 +9,11 @@ public sealed partial class BattlePVPSyncManager : Behaviour
 {
     static readonly WorldSlot<BattlePVPSyncManager> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static BattlePVPSyncManager? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattlePVPSyncManager? Required => slot.Required();
 
     public BattlePVPStatus status = new();
     /// <summary>The last action received from the acting player; filled in place.</summary>

@@ -22,7 +22,11 @@ public sealed class PhotonRaiseEventHandler : Behaviour
 
     static readonly WorldSlot<PhotonRaiseEventHandler> slot = new();
 
+    /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
     public static PhotonRaiseEventHandler? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static PhotonRaiseEventHandler? Required => slot.Required();
 
     IBattleRoom? room;
 
@@ -157,7 +161,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     {
         disconnectRoom();
         stopBattle?.Invoke();
-        GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Network_Not_Stable_Retry"), () => reconnectRoom(ok =>
+        IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Network_Not_Stable_Retry"), () => reconnectRoom(ok =>
         {
             if (ok)
             {
@@ -168,7 +172,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
             SystemConfig.PVE_InBattle = 0;
             SystemConfig.PVE_RoomName = "";
             GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
+            IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
         }));
     }
 

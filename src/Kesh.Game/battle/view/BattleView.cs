@@ -22,6 +22,9 @@ public partial class BattleView : Behaviour
     /// <summary>The view of the current battle scene: the first one created; a destroyed view reads as none.</summary>
     public static BattleView? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattleView? Required => slot.Required();
+
     // ---- scene ----
     public BattleResult? battleResult;
     public Camera? skillCam;

@@ -159,11 +159,11 @@ public sealed class SubweaponAlchemyResultPopup : Behaviour
     public void ConfirmChangeEffect(SubweaponData subweaponData, List<float> afterEffectList, int grade)
     {
         CloseView();
-        void Ask() => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Alchemy_Confirm"),
+        void Ask() => UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Alchemy_Confirm"),
             () => DeckController.Current?.SaveSubweaponAlchemyResult(subweaponData, afterEffectList, grade), Reopen);
         void Reopen()
         {
-            UIPopupController.Current?.ShowPopupBG();
+            UIPopupController.Required?.ShowPopupBG();
             RefreshContent(subweaponData, afterEffectList, grade, changeIndexList);
         }
         Ask();
@@ -177,11 +177,11 @@ public sealed class SubweaponAlchemyResultPopup : Behaviour
         int grade = currentData?.grade ?? 0;
         var indexes = changeIndexList.ToList();
         CloseView();
-        UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Alchemy_Backward_Confirm"),
+        UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Alchemy_Backward_Confirm"),
             CloseView, () =>
             {
                 if (owned is null) return;
-                UIPopupController.Current?.ShowPopupBG();
+                UIPopupController.Required?.ShowPopupBG();
                 RefreshContent(owned, values, grade, indexes);
             });
     }
@@ -210,7 +210,7 @@ public sealed class SubweaponAlchemyResultPopup : Behaviour
         if (!closing) return;
         closing = false;
         gameObject.SetActive(false);
-        UIPopupController.Current?.HidePopupBG();
+        UIPopupController.Required?.HidePopupBG();
     }
 
     /// <summary>After a save: the subweapon in its new colour and every row with the new values.</summary>

@@ -53,7 +53,7 @@ public sealed class MaterialInfoCtrl : Behaviour
             case Enum_ItemType.EventMaterial:
                 selectedItem = null;
                 bool eventMaterial = reqItem.type == Enum_ItemType.EventMaterial;
-                Ui.Bind(tap, () => UIPopupController.Current?.ShowPreviewDetailPopup(reqItem,
+                Ui.Bind(tap, () => UIPopupController.Required?.ShowPreviewDetailPopup(reqItem,
                     eventMaterial ? ShowItemDetailPopup.OwnedEventMaterialText(reqItem.id) : ShowItemDetailPopup.OwnedMaterialText(reqItem.id)));
                 return inventoryAmount >= reqItem.amount;
         }

@@ -28,7 +28,7 @@ public sealed class ShowItemDetailPopup : KeshHoldButton
             return;
         }
         string amount = item.type == Enum_ItemType.Material ? OwnedMaterialText(item.id) : Dec(item.amount);
-        UIPopupController.Current?.ShowPreviewDetailPopup(item, amount);
+        UIPopupController.Required?.ShowPreviewDetailPopup(item, amount);
     }
 
     /// <summary>The owned amount of a material as the preview shows it; "0" when the player has none.</summary>

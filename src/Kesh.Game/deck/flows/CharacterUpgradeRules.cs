@@ -65,6 +65,4 @@ public static class CharacterUpgradeRules
     {
         if (label is not null) label.text = text;
     }
-
-    public static string Dec(long value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -270,6 +270,4 @@ public sealed partial class ItemDetailPopupView : Behaviour
         copy.transform.localScale = System.Numerics.Vector3.One;
         return copy;
     }
-
-    static string Dec(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -293,6 +293,4 @@ public static class ItemDetailPopupViewBuilder
         (v.btnForgeUpgrade, v.btnUpgrade, v.btnUncap, v.btnDissolve, v.btnSell) = (buttons[0], buttons[1], buttons[2], buttons[3], buttons[4]);
         (v.btnGacha, v.btnCreate, v.btnIdentify, v.btnAlchemy, v.btnUse) = (buttons[5], buttons[6], buttons[7], buttons[8], buttons[9]);
     }
-
-    static string Dec(int value) => value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

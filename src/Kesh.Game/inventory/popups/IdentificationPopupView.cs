@@ -146,6 +146,4 @@ public sealed class IdentificationPopupView : Behaviour
 
     /// <summary>Hides the popup; the background stays for the detail popup underneath.</summary>
     public void CloseView() => gameObject.SetActive(false);
-
-    static string Dec(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -64,7 +64,7 @@ public sealed class AchievementRequestHandler
             {
                 if (GameData.achievementNewBList.Find(a => a.id == id) is not { } ach)
                 {
-                    KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[AchievementRequestHandler] claimed beginner achievement " + HandlerReply.Dec(id) + " is unknown");
+                    KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[AchievementRequestHandler] claimed beginner achievement " + Dec(id) + " is unknown");
                     continue;
                 }
                 Player.Instance.achievementBeginnerRewardList[id] = true;
@@ -196,7 +196,7 @@ public sealed class AchievementRequestHandler
     static void Book(ItemBase reward)
         => Player.Inventory.AddItem(DataParser.GetItemData(reward.id, (int)reward.type, reward.amount) ?? reward);
 
-    static string Key(int id) => "achieve_" + HandlerReply.Dec(id);
+    static string Key(int id) => "achieve_" + Dec(id);
 
     static bool Reached(JsonObject record, int id)
     {

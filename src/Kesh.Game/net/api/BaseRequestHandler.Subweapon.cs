@@ -163,7 +163,7 @@ public sealed partial class BaseRequestHandler
         failed?.Invoke();
     }
 
-    static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(HandlerReply.Dec));
+    static string Joined(List<int> stones) => string.Join(";", (stones ?? throw new ArgumentNullException(nameof(stones))).Select(Dec));
 
     /// <summary>
     /// A reroll answer: "false" anywhere refuses (nothing spent locally); else the stones are spent

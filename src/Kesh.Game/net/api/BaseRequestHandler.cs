@@ -78,7 +78,7 @@ public sealed partial class BaseRequestHandler
         if (batch.Exists(i => i.type != batch[0].type)) throw new ArgumentException("one sale holds items of one type", nameof(items));
         isItemSold = false;
         Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(batch[0]))
-            .Add("itemid", string.Join(";", batch.Select(i => HandlerReply.Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => HandlerReply.Dec(i.amount)))), _ =>
+            .Add("itemid", string.Join(";", batch.Select(i => Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => Dec(i.amount)))), _ =>
         {
             foreach (var i in batch) Player.Instance.SellItem(i);
             isItemSold = true;
@@ -178,7 +178,7 @@ public sealed partial class BaseRequestHandler
         soulData = soul ?? throw new ArgumentNullException(nameof(soul));
         slot = slotNumber;
         cbEquipSoulSuccess = onSuccess;
-        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "slot_" + HandlerReply.Dec(slotNumber)).AddEach("soulcode", [soul.code]), text =>
+        Send(For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "slot_" + Dec(slotNumber)).AddEach("soulcode", [soul.code]), text =>
         {
             if (!Accepted("soul equip", text, failed)) return;
             Player.Instance.EquipSoul(gear, slotNumber - 1, soul);
@@ -196,7 +196,7 @@ public sealed partial class BaseRequestHandler
         slot = slotNumber;
         cbEquipSoulSuccess = onSuccess;
         var held = slotNumber >= 1 && slotNumber <= gear.souls.Count ? gear.souls[slotNumber - 1] : null;
-        var query = For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "unslot_" + HandlerReply.Dec(slotNumber));
+        var query = For(ServerURLHandler.URL_EQUIP_SOUL).Add("gearcode", gear.code).Add("mode", "unslot_" + Dec(slotNumber));
         if (held is not null) query.AddEach("soulcode", [held.code]);
         Send(query, text =>
         {

@@ -29,8 +29,8 @@ public sealed partial class GuildRequestHandler
         foreach (var (id, count) in _enemies)
         {
             if (ids.Length > 0) { ids.Append(';'); counts.Append(';'); }
-            ids.Append(HandlerReply.Dec(id));
-            counts.Append(HandlerReply.Dec(count));
+            ids.Append(Dec(id));
+            counts.Append(Dec(count));
         }
         if (ids.Length == 0) return;
         HandlerReply.Send(AmpQuery(ServerURLHandler.URL_GUILD_MISSION_ENEMY)
@@ -79,7 +79,7 @@ public sealed partial class GuildRequestHandler
             var tasks = new List<GuildTaskData>();
             for (int step = 1; step <= MissionSteps; step++)
             {
-                var d = (JsonRead.Member(m, "range_" + HandlerReply.Dec(step)) as JsonArray)?.FirstOrDefault();
+                var d = (JsonRead.Member(m, "range_" + Dec(step)) as JsonArray)?.FirstOrDefault();
                 int id = GuildAnswer.Int(d, "id");
                 int baseAmount = GuildAnswer.Ints(d, "base_amount").ElementAtOrDefault(step - 1);
                 int contribution = GuildAnswer.Ints(d, "contribution").ElementAtOrDefault(step - 1);
@@ -88,7 +88,7 @@ public sealed partial class GuildRequestHandler
                 var treasure = step <= 3 ? Enum_GuildTreasure.Bronze : step <= 6 ? Enum_GuildTreasure.Sliver : Enum_GuildTreasure.Gold;
                 int difficulty = IsNullish(d, "difficulty") ? 1 : GuildAnswer.Int(d, "difficulty");
                 int itemType = IsNullish(d, "itemtype_req") ? 1 : GuildAnswer.Int(d, "itemtype_req");
-                tasks.Add(new GuildTaskData(id, LocalizationManager.GetTranslation("Data/Guild/Task/Name/" + HandlerReply.Dec(id)),
+                tasks.Add(new GuildTaskData(id, LocalizationManager.GetTranslation("Data/Guild/Task/Name/" + Dec(id)),
                     (Enum_GuildTaskType)GuildAnswer.Int(d, "guildtasktype"), treasure, GuildAnswer.Text(d, "prefab"), baseAmount, target, contribution,
                     GuildAnswer.Ints(d, "location"), difficulty, itemType, GuildAnswer.Int(d, "item_req"), GuildAnswer.Ints(d, "enemy_list")));
             }
@@ -97,7 +97,7 @@ public sealed partial class GuildRequestHandler
             int complete = GuildAnswer.Int(m, "complete");
             var status = guild.IsMissionEnded()
                 ? !unlocked ? Enum_GuildMissionStatus.WaitingForReset
-                    : GuildAnswer.Json(rewarded, "task_no:" + HandlerReply.Dec(position + 1)).Contains("true", StringComparison.Ordinal)
+                    : GuildAnswer.Json(rewarded, "task_no:" + Dec(position + 1)).Contains("true", StringComparison.Ordinal)
                         ? Enum_GuildMissionStatus.RewardGet : Enum_GuildMissionStatus.Finished
                 : !unlocked ? Enum_GuildMissionStatus.Locked
                     : complete == 1 ? Enum_GuildMissionStatus.Finished : Enum_GuildMissionStatus.InProgress;

@@ -81,8 +81,8 @@ public sealed class MissionRequestHandler
         if (_enemies.Count == 0) return;
         // The first pair starts with "&" right after the "?", as this call has always been written.
         var url = new QueryBuilder(ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL + "&")
-            .Add("enemy_id", string.Join(";", _enemies.Keys.Select(HandlerReply.Dec)))
-            .Add("amount", string.Join(";", _enemies.Values.Select(HandlerReply.Dec)))
+            .Add("enemy_id", string.Join(";", _enemies.Keys.Select(Dec)))
+            .Add("amount", string.Join(";", _enemies.Values.Select(Dec)))
             .Add("player_id", Player.OwnId);
         HandlerReply.Send(url.ToString(), _ => { }, failed);
     }
@@ -132,7 +132,7 @@ public sealed class MissionRequestHandler
     {
         var stages = new List<MissionStageData>();
         for (int i = 1; i <= 5; i++)
-            if (JsonRead.Int(g, "missionstage" + HandlerReply.Dec(i)) is int id and not 0 && DataParser.GetMissionStage(id) is { } stage) stages.Add(stage);
+            if (JsonRead.Int(g, "missionstage" + Dec(i)) is int id and not 0 && DataParser.GetMissionStage(id) is { } stage) stages.Add(stage);
         // Dungeon groups carry no start: they count as started when the answer is read.
         var start = urgent ? Date(JsonRead.Text(g, "startdate")) : World.Current.WallClock.Now;
         return new MissionData(JsonRead.Int(g, "id"), Name(g, urgent), GameData.GetLocationData(JsonRead.Int(g, "location")),
@@ -141,7 +141,7 @@ public sealed class MissionRequestHandler
     }
 
     static string Name(JsonObject m, bool urgent)
-        => urgent ? LocalizationManager.GetTranslation("Data/Mission/Name/" + HandlerReply.Dec(JsonRead.Int(m, "id"))) : JsonRead.Text(m, "name") ?? "";
+        => urgent ? LocalizationManager.GetTranslation("Data/Mission/Name/" + Dec(JsonRead.Int(m, "id"))) : JsonRead.Text(m, "name") ?? "";
 
     static DateTime Date(string? text)
         => text is not null && DateTime.TryParseExact(text.Replace("\"", "", StringComparison.Ordinal), "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture,

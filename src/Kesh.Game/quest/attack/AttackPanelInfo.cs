@@ -38,7 +38,7 @@ public sealed class AttackPanelInfo : Behaviour
         ArgumentNullException.ThrowIfNull(data);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[AttackPanelInfo] event stage " + data.id.ToString(CultureInfo.InvariantCulture)
             + " special stage: " + (data.specialStage is { } sp ? "main character " + sp.hasMainChar + ", armor effects " + sp.activeArmorEff + ", " + sp.specChar.Count + " fixed" : "none"));
-        SetUp(data, () => UIPopupController.Current?.ShowMissionDetail(data), screenSupporters, screenTeam);
+        SetUp(data, () => UIPopupController.Required?.ShowMissionDetail(data), screenSupporters, screenTeam);
     }
 
     /// <summary>
@@ -51,7 +51,7 @@ public sealed class AttackPanelInfo : Behaviour
         ArgumentNullException.ThrowIfNull(missionStageData);
         ShowCost(true, stageData.enCost);
         foreach (var b in new[] { btnMissionDetail, btnMiniMissionDetail })
-            Ui.Bind(b, () => UIPopupController.Current?.ShowMissionDetail(missionStageData));
+            Ui.Bind(b, () => UIPopupController.Required?.ShowMissionDetail(missionStageData));
         screenSupporters?.ActiveSupporter();
         screenTeam?.SelectTeam(Player.Data?.selectingTeam ?? 0);
         currAybssStage = stageData;

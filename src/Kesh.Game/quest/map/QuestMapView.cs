@@ -118,7 +118,7 @@ public class QuestMapView : Behaviour
         return list[i];
     }
 
-    static void OpenAbyss() => UIController.Current?.SwitchPage(Enum_Page.aybss_mission, 0, true);
+    static void OpenAbyss() => UIController.Required?.SwitchPage(Enum_Page.aybss_mission, 0, true);
 
     /// <summary>Moves the map to an offset; a zero <paramref name="mapScale"/> keeps the zoom.</summary>
     public void SetMapPostion(Vector2 mapPosition, Vector2 mapScale)

@@ -8,7 +8,11 @@ public class MissionConditionHandler : Behaviour
 {
     static readonly WorldSlot<MissionConditionHandler> slot = new();
 
+    /// <summary>Only the early quest screen has one; nothing of the running game does.</summary>
     public static MissionConditionHandler? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static MissionConditionHandler? Required => slot.Required();
 
     const string NotUseHeading = "<隊伍內不能夠使用以下角色>";
     const string RequireHeading = "<隊伍需要以下角色>";

@@ -11,7 +11,11 @@ public class QuestManager : Behaviour
 {
     static readonly WorldSlot<QuestManager> slot = new();
 
+    /// <summary>Only the early quest screen has one; nothing of the running game does.</summary>
     public static QuestManager? instance => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static QuestManager? Required => slot.Required();
 
     // The placeholder team members and their rarities, the same for every team.
     static readonly int[] TeamMembers = [5, 8, 12];

@@ -25,7 +25,11 @@ public sealed class StoryManager : Behaviour
     }.ToImmutableDictionary();
 
     static readonly WorldSlot<StoryManager> slot = new();
+    /// <summary>None outside the Dialogue scene.</summary>
     public static StoryManager? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static StoryManager? Required => slot.Required();
 
     /// <summary>The scene's story player; set when the scene is built.</summary>
     public StoryViewController? player;

@@ -31,7 +31,11 @@ public sealed partial class StoryViewController : Behaviour
     public static readonly IReadOnlyList<string> effectAnimList = ["motion_01", "effect_1", "effect_2", "effect_3", "effect_4"];
 
     static readonly WorldSlot<StoryViewController> slot = new();
+    /// <summary>None outside the Dialogue scene.</summary>
     public static StoryViewController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static StoryViewController? Required => slot.Required();
 
     public Button? btnNext;
     public Animator? animEffect;

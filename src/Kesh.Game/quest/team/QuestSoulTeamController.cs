@@ -55,7 +55,7 @@ public sealed class QuestSoulTeamController : Behaviour
     {
         if (initialised) return;
         initialised = true;
-        Ui.Bind(btnGoToDeck, () => UIController.Current?.SwitchPage(Enum_Page.deck_quest_edit_deck, 0, true));
+        Ui.Bind(btnGoToDeck, () => UIController.Required?.SwitchPage(Enum_Page.deck_quest_edit_deck, 0, true));
         Ui.Bind(backTeamBtn, () => NextTeam(-1));
         Ui.Bind(nextTeamBtn, () => NextTeam(1));
     }

@@ -132,7 +132,7 @@ public sealed partial class GachaController
                     UIPopupController.Required?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Special_Coupon_Not_Enough"), () =>
                     {
                         HUDView.Current?.ShowHUD();
-                        UIController.Current?.SwitchPage(Enum_Page.gacha_gemshop, 0, true);
+                        UIController.Required?.SwitchPage(Enum_Page.gacha_gemshop, 0, true);
                     });
                     break;
                 }

@@ -17,7 +17,11 @@ public sealed partial class GachaController : PanelView
 {
     static readonly WorldSlot<GachaController> slot = new();
 
+    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
     public static GachaController? Current => slot.Value;
+
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GachaController? Required => slot.Required();
 
     /// <summary>The tab shown, which is also the kind of draw its buttons make.</summary>
     public enum Enum_GachaType
@@ -166,7 +170,7 @@ public sealed partial class GachaController : PanelView
         if (Shown(returnBtn)) returnBtn!.onClick.Invoke();
         else if (base.currPage == Enum_Page.gacha_gemshop && Shown(gemShopBackBtn)) gemShopBackBtn!.onClick.Invoke();
         else if (Shown(gachaPoolDetail)) backBtn?.onClick.Invoke();
-        else UIController.Current?.SwitchPage(Enum_Page.main, 0, true);
+        else UIController.Required?.SwitchPage(Enum_Page.main, 0, true);
     }
 
     static bool Shown(Component? c) => c is not null && IsAlive(c) && c.gameObject.activeInHierarchy;

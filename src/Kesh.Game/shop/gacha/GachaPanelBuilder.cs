@@ -65,7 +65,7 @@ public static class GachaPanelBuilder
         shop.LeaveShopAction = () =>
         {
             c.BackToSelectionMenu();
-            UIController.Current?.SwitchPage(Enum_Page.gacha_character, 0, false);
+            UIController.Required?.SwitchPage(Enum_Page.gacha_character, 0, false);
         };
 
         c.imgSelectedSprite = null;
@@ -81,7 +81,7 @@ public static class GachaPanelBuilder
         Ui.Panel(menu, "Stage", Place.Span(new(0.02f, 0.13f), new(0.98f, 0.77f)), PanelKind.Inset, raycast: false);
         var tabs = Ui.Area(menu, "Tabs", TabRow);
         var back = Ui.Button(tabs, "BackButton", Place.Span(new(0, 0.05f), new(0.11f, 0.95f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
-        back.onClick.AddListener(() => UIController.Current?.SwitchPage(Enum_Page.main, 0, true));
+        back.onClick.AddListener(() => UIController.Required?.SwitchPage(Enum_Page.main, 0, true));
         for (int i = 0; i < TabTerms.Length; i++)
         {
             // The events tab stays hidden, so the four shown sit side by side.

@@ -122,7 +122,7 @@ public sealed class GachaPoolCell : Behaviour
         {
             case null: return;
             case Character c:
-                UIController.Current?.SwitchPage(Enum_Page.deck_character_gachadetail, c.ID, true);
+                UIController.Required?.SwitchPage(Enum_Page.deck_character_gachadetail, c.ID, true);
                 break;
             case MaterialData m:
                 int owned = Player.Inventory.materialList.Where(x => x.id == m.id).Sum(x => x.amount);

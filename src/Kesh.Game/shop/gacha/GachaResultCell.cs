@@ -98,7 +98,7 @@ public sealed class GachaResultCell : Behaviour
     static void OnTap(ItemBase item)
     {
         if (GachaController.Current is { _drawing: true } or { pressTakenByDraw: true }) return;
-        if (item is Character c) UIController.Current?.SwitchPage(Enum_Page.deck_character_previewdetail, c.ID, true);
+        if (item is Character c) UIController.Required?.SwitchPage(Enum_Page.deck_character_previewdetail, c.ID, true);
         else UIPopupController.Required?.ShowPreviewDetailPopup(item, "1");
     }
 

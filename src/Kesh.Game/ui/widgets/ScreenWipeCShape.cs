@@ -16,6 +16,9 @@ public class ScreenWipeCShape : Behaviour
     /// <summary>The first wipe created in this world.</summary>
     public static ScreenWipeCShape? instance => instanceSlot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static ScreenWipeCShape? Required => instanceSlot.Required();
+
     /// <summary>
     /// Under every canvas of the game: the wipe blends the two cameras' pictures, and the HUD drawn
     /// over them stays readable through it.

@@ -1,4 +1,4 @@
-using Kesh.Battle.View.Art;
+using Kesh.Battle.Hud;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Battle.Sync;
 

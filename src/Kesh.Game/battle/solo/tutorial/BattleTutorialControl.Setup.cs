@@ -46,7 +46,7 @@ public sealed partial class BattleTutorialControl
     public void InitBattle()
     {
         if (initFailed) return;
-        model = BattleModel.instance;
+        model = BattleModel.Required;
         if (model is null || view is null || mapController is null || tutModel is null)
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[BattleTutorialControl] the scene lacks its model, view, block map or tutorial team; back to the main menu");

@@ -83,25 +83,8 @@ public sealed partial class BattleTutorialControl
         if (model is not { selectedSkill: { } skill } m || mapController is not { } map) return;
         bool canClick = skill.target is Enum_ActOnTarget.Member or Enum_ActOnTarget.Enemy;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, Color.red, "click skill target block:" + block.name + "|skillTarget:" + skill.target + "|canClick:" + canClick);
-        if (!canClick || ReferenceEquals(block, skill.SkillTarget)) return;
-        var cell = map.GetBlockPosition(block);
-        bool valid = IsSelectable(block)
-            && ((skill.TargetType == typeof(Enemy) && !map.CheckOutOfBound(MapController.AreaType.EnemyAll, cell))
-                || (skill.TargetType == typeof(Character) && !map.CheckOutOfBound(MapController.AreaType.PlayerAll, cell)));
-        skill.SkillTarget = block;
-        m.selectedBlock = block;
-        ShowCurrentSkillArea(false);
-        if (valid)
-        {
-            map.SetSelectedBlocks(skill, m.selectedSubskillIndex);
-            view?.characterSkillGroup?.ShowConfirmBtn(true);
-            ShowCurrentSkillArea(true);
-        }
-        else
-        {
-            map.ShowSkillSelectableBlocks(true);
-            view?.characterSkillGroup?.ShowConfirmBtn(false);
-        }
+        // Only the confirm button commits here: a tap that is no re-aim does nothing.
+        SkillAim.Apply(m, map, block, show => ShowCurrentSkillArea(show), show => view?.characterSkillGroup?.ShowConfirmBtn(show));
     }
 
     // The destination marker: every reachable block shows as selectable, the chosen one as chosen.

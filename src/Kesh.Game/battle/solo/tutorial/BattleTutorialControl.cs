@@ -84,6 +84,9 @@ public sealed partial class BattleTutorialControl : Behaviour
     /// <summary>The first controller created in this world; later ones leave it alone.</summary>
     public static BattleTutorialControl? instance => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static BattleTutorialControl? Required => slot.Required();
+
     // ---- scene ----
     public BattleView? view;
     public BattleModel? model;

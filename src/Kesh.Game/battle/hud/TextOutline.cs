@@ -1,7 +1,7 @@
 using System.Numerics;
 using Kesh.Engine.UI;
 
-namespace Kesh.Battle.View.Art;
+namespace Kesh.Battle.Hud;
 
 /// <summary>
 /// A dark rim around a label, so a floating number reads over bright ground, units and effects:

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Kesh.Net;
+namespace Kesh.Core;
 
 /// <summary>
 /// Lenient reading of server JSON. The game server sends numbers bare or in quotes, leaves keys out

@@ -165,20 +165,22 @@ public sealed partial class UIController
     // In a room the popup must hand the room page back when it closes, or the room question stops asking.
     void OpenDailyLogin()
     {
+        ShowDailyLogin();
         // The start-up asks for the calendar only once today's award may be shown (asking claims it),
-        // so a press before the walk-through ends finds it unloaded: the press asks for it first.
+        // so a press before the walk-through ends finds it unloaded: the press asks for it, and a
+        // failure closes the popup it would have filled.
         if (UIPopupController.Current?.dailyLoginPopupView is { itemCellsList.Count: 0 } calendar && ServerManager.Instance is { } server)
         {
             GlobalView.Current?.ShowConnectLoading(true);
             server.GetDailyAwardData((show, month) =>
             {
-                if (!IsAlive(calendar)) return;
-                ShowDailyLogin();
-                calendar.GenContent(month, show);
-            }, () => GlobalView.Current?.ShowConnectLoading(false));
-            return;
+                if (IsAlive(calendar)) calendar.GenContent(month, show);
+            }, () =>
+            {
+                GlobalView.Current?.ShowConnectLoading(false);
+                UIPopupController.Current?.CloseDailyLoginPopup();
+            });
         }
-        ShowDailyLogin();
     }
 
     void ShowDailyLogin()

@@ -68,6 +68,7 @@ public static class DesktopProgram
                     DatabaseKeys = keys,
                     Log = log.Server,
                     SampleRivals = true,
+                    OpenFeatures = config.OpenFeatures,
                 });
             }
             catch (Exception e) when (e is not OutOfMemoryException)

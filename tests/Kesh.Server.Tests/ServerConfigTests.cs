@@ -32,6 +32,9 @@ public class ServerConfigTests
 
         var stopped = Load(["--maintenance", "--app-version", "2.0.1"], json);
         Assert.Equal((true, "2.0.1"), (stopped.Maintenance, stopped.AppVersion));
+
+        Assert.Equal((false, true, true), (stopped.OpenFeatures, Load(["--open-features"], json).OpenFeatures,
+            Load([], json, new() { ["KESH_SERVER_OPEN_FEATURES"] = "1" }).OpenFeatures));
     }
 
     [Theory]

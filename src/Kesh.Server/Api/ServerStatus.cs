@@ -3,7 +3,8 @@ namespace Kesh.Server.Api;
 /// <summary>What the start-up settings report about the server itself.</summary>
 /// <param name="Maintenance">The server is in maintenance.</param>
 /// <param name="AppVersion">The app version to list; null lists the content's own.</param>
-internal sealed record ServerStatus(bool Maintenance, string? AppVersion)
+/// <param name="OpenFeatures">Development: every player who registers or logs in gets every feature opened.</param>
+internal sealed record ServerStatus(bool Maintenance, string? AppVersion, bool OpenFeatures = false)
 {
     public static readonly ServerStatus Open = new(false, null);
 }

@@ -30,13 +30,15 @@ public sealed class DesktopConfig
                                         start-up has ended; prints the time since launch
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame, then quit
+          --open-features               development: the embedded server opens every feature
+                                        (co-op, guild, market...) for the player at login
           --help                        show this text
 
         Settings are read from kesh.json beside the program, then from the variables
         KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_SERVER, KESH_DATA_DIR, KESH_DOMAIN,
         KESH_LANG and KESH_FONT, then from the options above. KESH_CHEAT_ENEMY=1 (development)
         starts the team of every solo battle at 1 HP; KESH_SHOW_ATTRIBUTES=1 (development) shows
-        each enemy's live battle numbers beside it.
+        each enemy's live battle numbers beside it; KESH_OPEN_FEATURES=1 is --open-features.
 
         """;
 
@@ -64,6 +66,8 @@ public sealed class DesktopConfig
     public bool CheatEnemy { get; private set; }
     /// <summary>Development (KESH_SHOW_ATTRIBUTES=1): every enemy in battle shows a box of its live numbers.</summary>
     public bool ShowCharacterAttributes { get; private set; }
+    /// <summary>Development (--open-features, KESH_OPEN_FEATURES=1): the embedded server opens every feature for the player who registers or logs in.</summary>
+    public bool OpenFeatures { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
     /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
@@ -98,6 +102,7 @@ public sealed class DesktopConfig
         if (NonEmpty(env("KESH_FONT")) is { } font) c.FontPath = font;
         if (NonEmpty(env("KESH_CHEAT_ENEMY")) is { } cheat) c.CheatEnemy = cheat == "1";
         if (NonEmpty(env("KESH_SHOW_ATTRIBUTES")) is { } attributes) c.ShowCharacterAttributes = attributes == "1";
+        if (NonEmpty(env("KESH_OPEN_FEATURES")) is { } open) c.OpenFeatures = open == "1";
 
         bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)
@@ -133,6 +138,9 @@ public sealed class DesktopConfig
                 case "--quit-in":
                     c.QuitInScenes = Value().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(n => Scene(n, "--quit-in")).ToList();
                     if (c.QuitInScenes.Count == 0) throw new DesktopConfigException("--quit-in needs a scene name");
+                    break;
+                case "--open-features":
+                    c.OpenFeatures = true;
                     break;
                 case "--frames":
                     c.ScreenshotFrames = Frames(Value());

@@ -70,6 +70,7 @@ public static class DesktopProgram
                     SampleRivals = true,
                     // The local store's test purchases are credited in the Dev domain only.
                     Domain = config.Domain,
+                    OpenFeatures = config.OpenFeatures,
                 });
             }
             catch (Exception e) when (e is not OutOfMemoryException)

@@ -158,7 +158,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             if (options.SampleRivals) AbyssRivals.Seed(store, master, time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime);
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases), options.Draws);
+                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws);
 
             var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
             {

@@ -5,15 +5,15 @@ namespace Kesh.Server;
 
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
-/// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR and KESH_PORT, then the
-/// options --port N, --data-dir DIR, --domain NAME, --test-purchases, --maintenance and
-/// --app-version X.Y.Z. Later sources win.
+/// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR, KESH_PORT and
+/// KESH_SERVER_OPEN_FEATURES, then the options --port N, --data-dir DIR, --domain NAME,
+/// --test-purchases, --maintenance, --app-version X.Y.Z and --open-features. Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -47,6 +47,7 @@ public static class ServerConfig
         if (NonEmpty(env("KESH_DATABASE_PASSWORD")) is { } password) options.DatabasePassword = password;
         if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) options.DataDir = dataDir;
         if (NonEmpty(env("KESH_PORT")) is { } port) options.Port = ParsePort(port, "KESH_PORT");
+        if (NonEmpty(env("KESH_SERVER_OPEN_FEATURES")) is { } open) options.OpenFeatures = open == "1";
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -72,6 +73,9 @@ public static class ServerConfig
                     break;
                 case "--maintenance":
                     options.Maintenance = true;
+                    break;
+                case "--open-features":
+                    options.OpenFeatures = true;
                     break;
                 case "--app-version":
                     string version = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--app-version needs a version");

@@ -38,6 +38,9 @@ public sealed class ServerOptions
     /// <summary>The start-up settings say the server is in maintenance (the game stops at its popup).</summary>
     public bool Maintenance { get; set; }
 
+    /// <summary>Development: a player who registers or logs in has the story through its last feature gate cleared and the walk-through done, so every feature is open.</summary>
+    public bool OpenFeatures { get; set; }
+
     /// <summary>The app version the start-up settings list; null lists the content's own. A higher one makes older games stop at the update popup.</summary>
     public string? AppVersion { get; set; }
 

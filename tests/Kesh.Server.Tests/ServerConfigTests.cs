@@ -37,6 +37,8 @@ public class ServerConfigTests
         Assert.Equal(("Production", false, false), (production.Domain, production.TestPurchases, production.TakesTestPurchases));
         Assert.True(Load(["--domain=Beta", "--test-purchases"], json).TakesTestPurchases);
         Assert.True(Load([], json).TakesTestPurchases);
+        Assert.Equal((false, true, true), (stopped.OpenFeatures, Load(["--open-features"], json).OpenFeatures,
+            Load([], json, new() { ["KESH_SERVER_OPEN_FEATURES"] = "1" }).OpenFeatures));
     }
 
     [Theory]

@@ -10,4 +10,6 @@ internal static class TutorialStages
     ];
 
     public static bool Exists(int stage) => Known.Contains(stage);
+
+    public static IReadOnlyCollection<int> All => Known;
 }

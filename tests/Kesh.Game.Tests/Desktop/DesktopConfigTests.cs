@@ -36,6 +36,8 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((600, null), (timed.MeasureFrames, timed.ScreenshotPath));
         Assert.Equal(0, Load(File1, null, "--quit-in", "MainMenuUI").MeasureFrames);
         Assert.Equal("zh-cn", Load(File1, null, "--lang", "zh-CN").Language);
+        Assert.Equal((false, true, true), (fromArgs.OpenFeatures, Load(File1, null, "--open-features").OpenFeatures,
+            Load(File1, new() { ["KESH_OPEN_FEATURES"] = "1" }).OpenFeatures));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 

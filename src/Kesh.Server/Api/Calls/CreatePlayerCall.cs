@@ -58,6 +58,7 @@ internal sealed class CreatePlayerCall : IApiCall
             s.Execute("UPDATE players SET provider = 'facebook', provider_user_id = $u, provider_token = $t WHERE id = $id;",
                 ("$u", account.SocialUser), ("$t", SecretHash.Of(account.SocialToken!)), ("$id", id));
         StartingState.Give(s, context.Master, id, context.ServerNow);
+        if (context.Status.OpenFeatures) OpenFeatures.Apply(s, context.Master, id);
         Regeneration.Settle(s, id, context.Time.GetUtcNow());
         return ApiResult.Ok(new JsonObject
         {

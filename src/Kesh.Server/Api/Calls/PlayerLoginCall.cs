@@ -67,6 +67,7 @@ internal sealed class PlayerLoginCall : IApiCall
                 return Refused(NoPlayer);
             id = pid;
         }
+        if (context.Status.OpenFeatures) Kesh.Server.World.OpenFeatures.Apply(s, context.Master, id);
         var answer = Answer(s, id, socialToken);
         answer[PlayerCall.SessionKey] = SessionStore.Issue(s, id, context.Time.GetUtcNow());
         return ApiResult.Ok(answer);

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.Game.Tests.Tour;
+
+/// <summary>
+/// Each check of the tour, shown catching one fault planted on the real main page: a screen of its
+/// own over the page (opaque, so the page's own texts are covered) holding one label where it
+/// cannot meet another, and then the fault.
+/// </summary>
+public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<EnglishTour>
+{
+    static readonly Vector2 LabelSize = new(320, 48);
+
+    static Transform Sheet()
+    {
+        var canvas = Kesh.UI.Ui.Canvas("PlantedSheet", sortingOrder: 500);
+        Kesh.UI.Ui.Box(canvas.transform, "Cover", Place.Fill, Color.black);
+        Kesh.UI.Ui.Label(canvas.transform, "Fine", Place.At(new(0.25f, 0.25f), LabelSize), text: "All is well");
+        return canvas.transform;
+    }
+
+    static void Label(Transform sheet, string text, Vector2 at) => Kesh.UI.Ui.Label(sheet, "Planted", Place.At(at, LabelSize), text: text);
+
+    public static TheoryData<FaultKind> Kinds => new(Enum.GetValues<FaultKind>());
+
+    static readonly Dictionary<FaultKind, Action<Transform>> Plants = new()
+    {
+        [FaultKind.Exception] = _ => throw new InvalidOperationException("planted"),
+        [FaultKind.ErrorLog] = _ => World.Current.Log.Error("planted error"),
+        [FaultKind.RawKey] = s => Label(s, "PVE/Room_Type/Public", new(0.75f, 0.75f)),
+        [FaultKind.ChineseInEnglish] = s => Label(s, "隊伍 1", new(0.75f, 0.75f)),
+        // Half past the right edge.
+        [FaultKind.OffScreen] = s => Label(s, "Cut in half", new(1f, 0.75f)),
+        // A second text a third of a label's height under the fine one.
+        [FaultKind.Overlap] = s => Kesh.UI.Ui.Label(s, "Planted", Place.At(new(0.25f, 0.25f), LabelSize, new(0, -LabelSize.Y / 3)), text: "Lies on it"),
+        [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
+    };
+
+    [Theory]
+    [MemberData(nameof(Kinds))]
+    public void A_planted_fault_is_found_once_and_the_sheet_without_it_shows_none(FaultKind kind)
+    {
+        var tour = fixture.Tour;
+        Transform? sheet = null;
+        try
+        {
+            Assert.Empty(tour.Visit(() => { tour.In(() => sheet = Sheet()); tour.Game.Step(1.0 / 32); }, english: true));
+            var found = tour.Visit(() => { tour.In(() => Plants[kind](sheet!)); tour.Game.Step(1.0 / 32); }, english: true);
+            Assert.Equal([kind], found.Select(f => f.Kind));
+        }
+        finally
+        {
+            tour.In(() => { if (sheet is not null) EngineObject.DestroyImmediate(sheet.gameObject); });
+        }
+    }
+}

@@ -1,0 +1,136 @@
+using System.Text.RegularExpressions;
+using Kesh.Engine.UI;
+
+namespace Kesh.Game.Tests.Tour;
+
+/// <summary>
+/// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
+/// that are raw language keys or (in English) hold Chinese characters, texts whose ink leaves the
+/// screen or lies on another text, and lists with no entries.
+/// </summary>
+/// <remarks>
+/// The headless measurer gives Latin glyphs 0.55 of the font size and CJK glyphs 1; the window's
+/// font draws running English at about 0.45 to 0.65 and CJK at 1, and a line's 1.2 font sizes hold
+/// 0.2 of leading around the glyphs. So a text's estimated ink may be up to about a fifth too wide
+/// or too narrow, and its top and bottom tenths are leading, not glyphs. Each ink rectangle is
+/// therefore trimmed by a tenth of its width on the left and on the right and a tenth of its height
+/// at the top and at the bottom before it is compared (<see cref="Trim"/>): what still leaves the
+/// screen or still meets another text does so in the window too, and a text that only grazes a
+/// neighbour within the measurer's error is let be. A graphic counts as covering a text when it is
+/// drawn later, is at least half opaque (the dimming behind a popup is) and holds the whole
+/// trimmed ink.
+/// </remarks>
+static partial class ScreenFaults
+{
+    public const float TrimShare = 0.1f;
+    const float CoverAlpha = 0.5f;
+    const float MinOverlap = 1f;
+
+    sealed record Shown(Text Text, Rect Ink, int Order, string Path);
+
+    public static List<Fault> Find(World world, bool english)
+    {
+        var faults = new List<Fault>();
+        var items = UIDrawList.Collect(world);
+        var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
+        var shown = new List<Shown>();
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is not Text text || items[i].Color.a < 0.05f) continue;
+            string s = text.PlainText;
+            if (string.IsNullOrWhiteSpace(s)) continue;
+            var ink = Trim(TextBox.Ink(text, items[i].ScreenRect));
+            if (items[i].Clip is { } clip) ink = ink.Intersect(clip);
+            // A text wholly off the screen (a page parked beside it) is not seen at all.
+            if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 } || Covered(items, i, ink)) continue;
+            shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
+        }
+
+        foreach (var t in shown)
+        {
+            string s = t.Text.PlainText;
+            if (IsRawKey(world, s)) faults.Add(new Fault(FaultKind.RawKey, $"{t.Path} \"{s}\""));
+            if (english && HasChinese(s)) faults.Add(new Fault(FaultKind.ChineseInEnglish, $"{t.Path} \"{Short(s)}\""));
+            if (t.Ink.xMin < screen.xMin - MinOverlap || t.Ink.xMax > screen.xMax + MinOverlap || t.Ink.yMin < screen.yMin - MinOverlap || t.Ink.yMax > screen.yMax + MinOverlap)
+                faults.Add(new Fault(FaultKind.OffScreen, $"{t.Path} \"{Short(s)}\" at x {t.Ink.xMin:0} to {t.Ink.xMax:0}, y {t.Ink.yMin:0} to {t.Ink.yMax:0}"));
+        }
+        for (int a = 0; a < shown.Count; a++)
+            for (int b = a + 1; b < shown.Count; b++)
+            {
+                var meet = shown[a].Ink.Intersect(shown[b].Ink);
+                if (meet.width > MinOverlap && meet.height > MinOverlap && !IsOutline(shown[a], shown[b]))
+                    faults.Add(new Fault(FaultKind.Overlap, $"{shown[a].Path} \"{Short(shown[a].Text.PlainText)}\" and {shown[b].Path} \"{Short(shown[b].Text.PlainText)}\""));
+            }
+
+        foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
+        return faults;
+    }
+
+    // A text drawn twice, a few pixels apart, is one text with its rim or shadow.
+    static bool IsOutline(Shown a, Shown b)
+        => a.Text.PlainText == b.Text.PlainText && Math.Abs(a.Ink.center.X - b.Ink.center.X) <= a.Text.fontSize / 4 && Math.Abs(a.Ink.center.Y - b.Ink.center.Y) <= a.Text.fontSize / 4;
+
+    public static Rect Trim(Rect r)
+        => new(r.x + r.width * TrimShare, r.y + r.height * TrimShare, r.width * (1 - 2 * TrimShare), r.height * (1 - 2 * TrimShare));
+
+    static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null)
+    {
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.Graphic is Text || it.Color.a < CoverAlpha) continue;
+            if (own is not null && it.Graphic.transform.IsChildOf(own)) continue;
+            var r = it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect;
+            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Scrolling lists, and grids, that are on screen and not covered, and hold no shown entry. The
+    /// walk takes every active one; whether it should have entries is the screen's to say, so the
+    /// tour names the lists that may stay empty.
+    /// </summary>
+    static IEnumerable<string> EmptyLists(World world, List<UIDrawItem> items)
+    {
+        var order = new Dictionary<GameObject, int>();
+        for (int i = 0; i < items.Count; i++) order.TryAdd(items[i].Graphic.gameObject, i);
+        var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
+        foreach (var go in world.AllObjects)
+        {
+            if (!EngineObject.IsAlive(go) || !go.activeInHierarchy || go.rectTransform is not { } rt) continue;
+            Transform? entries = go.GetComponent<ScrollRect>() is { content: { } content } ? content
+                : go.GetComponent<GridLayoutGroup>() is not null && go.GetComponentInParent<ScrollRect>() is null ? go.transform : null;
+            if (entries is null || entries.Children.Any(c => c.gameObject.activeSelf)) continue;
+            if (UIHierarchy.GroupAlpha(go.transform) < 0.05f) continue;
+            var r = rt.WorldRect.Intersect(screen);
+            if (r.width < 4 || r.height < 4) continue;
+            // Drawn where its nearest drawn ancestor is; covered when something later, outside the list, holds its middle.
+            int at = -1;
+            for (var t = go.transform; t is not null && at < 0; t = t.parent) at = order.GetValueOrDefault(t.gameObject, -1);
+            var middle = new Rect(r.center.X - 1, r.center.Y - 1, 2, 2);
+            if (at < 0 || Covered(items, at, middle, go.transform)) continue;
+            yield return PathOf(go.transform);
+        }
+    }
+
+    static bool IsRawKey(World world, string s)
+        => world.Localization.Has(s) || TermShape().IsMatch(s);
+
+    // Two or more "/"-joined parts of letters, digits, underscores and inner spaces: the shape of a
+    // language key ("PVE/Room_Type/Public"), which no shown text has.
+    [GeneratedRegex(@"^[A-Za-z][A-Za-z0-9_]*( [A-Za-z0-9_]+)*(/[A-Za-z0-9_]+( [A-Za-z0-9_]+)*){2,}$")]
+    private static partial Regex TermShape();
+
+    public static bool HasChinese(string s) => s.Any(c => c is >= '\u2E80' and <= '\u9FFF' or >= '\uF900' and <= '\uFAFF' or >= '\uFF00' and <= '\uFFEF');
+
+    static string Short(string s) => (s.Length > 40 ? s[..40] + "…" : s).Replace('\n', ' ');
+
+    public static string PathOf(Transform t)
+    {
+        var parts = new List<string>();
+        for (var x = t; x is not null; x = x.parent) parts.Add(x.gameObject.name);
+        parts.Reverse();
+        return string.Join("/", parts.Skip(Math.Max(0, parts.Count - 4)));
+    }
+}

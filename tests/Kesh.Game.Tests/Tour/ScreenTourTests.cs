@@ -1,0 +1,51 @@
+using Xunit.Abstractions;
+
+namespace Kesh.Game.Tests.Tour;
+
+/// <summary>The screen tour in English and in Chinese: what a player meets on every screen, held against the faults a player would see.</summary>
+public sealed class ScreenTourTests(ITestOutputHelper output)
+{
+    /// <summary>
+    /// Screens that still show a fault, with why; a mend removes its line (an entry whose fault is
+    /// gone fails the tour, so the list never outlives what it excuses). A null language is both.
+    /// </summary>
+    static readonly (string Screen, FaultKind Kind, string? Language, string Reason)[] StillBroken =
+    [
+        ("aybss_mission", FaultKind.Exception, null, "Menu > Abyss: the abyss panel starts a routine while its object is still inactive"),
+        ("deck_edit_deck", FaultKind.ChineseInEnglish, "en", "a team without a name shows the Chinese default \"隊伍 1\""),
+        ("deck_inventory_soul", FaultKind.ChineseInEnglish, "en", "a soul's uncap level is written in Chinese numerals (\"Uncap level 二\")"),
+        ("noguild_create_guild", FaultKind.EmptyList, null, "the guild list stays on screen, empty, beside the create form"),
+        ("pve_lobby", FaultKind.RawKey, null, "the room and mission filters are translated once, when the lobby is built: built before the texts arrive (or before a language change) they keep \"PVE/Room_Type/Public\" and \"PVE/Room_Type/All\""),
+        ("pve_create", FaultKind.RawKey, null, "the same filter keys show behind the create form"),
+        ("pve_room", FaultKind.ChineseInEnglish, "en", "a room created without a description is named \"<player>的房間\""),
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    public async Task Every_screen_a_player_with_every_feature_open_reaches_shows_no_fault(string language)
+    {
+        await using var tour = await TourGame.StartAsync(language);
+        bool english = language == "en";
+        var seen = new List<(string Screen, Fault Fault)>();
+        foreach (var stop in ScreenTour.Stops)
+        {
+            ScreenTour.Home(tour.Game);
+            var faults = tour.Visit(() =>
+            {
+                tour.In(stop.Open);
+                if (stop.Ready is { } ready) tour.Game.RunUntil(() => tour.Game.In(ready), limitSeconds: 30);
+                tour.Game.Run(ScreenTour.Settle);
+            }, english, stop.MayBeEmpty);
+            seen.AddRange(faults.Select(f => (stop.Name, f)));
+        }
+        ScreenTour.Home(tour.Game);
+        seen.AddRange(tour.Visit(() => ScreenTour.BattleToFirstTurn(tour.Game), english).Select(f => ("battle", f)));
+
+        foreach (var (screen, fault) in seen) output.WriteLine($"{language} {screen} {fault}");
+        var unexcused = seen.Where(s => !StillBroken.Any(b => b.Screen == s.Screen && b.Kind == s.Fault.Kind && (b.Language ?? language) == language)).ToList();
+        var mended = StillBroken.Where(b => (b.Language ?? language) == language && !seen.Any(s => s.Screen == b.Screen && s.Fault.Kind == b.Kind)).ToList();
+        Assert.True(unexcused.Count == 0 && mended.Count == 0,
+            string.Join("\n", unexcused.Select(u => $"{u.Screen}: {u.Fault}").Concat(mended.Select(m => $"{m.Screen}: {m.Kind} is mended; remove its line from {nameof(StillBroken)}"))));
+    }
+}

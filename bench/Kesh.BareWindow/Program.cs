@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -90,20 +89,5 @@ public static class Program
 
     static Vector3 UnitCell(int i) => i < 4 ? new Vector3(i % 2, 0f, 1 + i) : new Vector3(5 + (i - 4) % 4, 0f, (i - 4) / 4 + 1);
 
-    const int ClockThreadCpuTime = 3;
-
-    [StructLayout(LayoutKind.Sequential)]
-    struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    [DllImport("libc", EntryPoint = "clock_gettime")]
-    static extern int ClockGetTime(int clock, out TimeSpec time);
-
-    static TimeSpan ThreadCpu()
-        => OperatingSystem.IsLinux() && ClockGetTime(ClockThreadCpuTime, out var t) == 0
-            ? TimeSpan.FromTicks(t.Seconds * TimeSpan.TicksPerSecond + t.Nanoseconds / 100)
-            : TimeSpan.Zero;
+    static TimeSpan ThreadCpu() => Kesh.Engine.Raylib.ThreadCpu.Now() ?? TimeSpan.Zero;
 }

@@ -150,6 +150,7 @@ public static class DesktopProgram
     static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, SqlCipherKeys keys, Task? serverStart)
     {
         var platform = new RaylibPlatform();
+        var phases = config.MeasureFrames > 0 ? new FramePhases() : null;
         using var world = new World(new WorldOptions
         {
             DataDir = config.DataDir,
@@ -185,6 +186,7 @@ public static class DesktopProgram
                 FontPath = config.FontPath,
                 ScreenshotPath = config.ScreenshotPath,
                 ScreenshotFrames = config.ScreenshotFrames,
+                Phases = phases,
                 FrameCallback = (_, _) =>
                 {
                     if (serverStart is { IsFaulted: true }) platform.Quit();
@@ -192,7 +194,7 @@ public static class DesktopProgram
                 WindowReady = w =>
                 {
                     GameBootstrap.Start(w, settings);
-                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames);
+                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames, phases);
                 },
             });
             if (code != 0) log.Error(config.ScreenshotPath is null ? "kesh: the window could not be opened" : $"kesh: no screenshot was written to {config.ScreenshotPath}");

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Kesh.Core;
 using Kesh.Engine;
+using Kesh.Engine.Raylib;
 
 namespace Kesh.Desktop;
 
@@ -17,13 +18,14 @@ internal sealed class QuitWhenReady : Behaviour
     IReadOnlyList<string> scenes = [];
     DesktopLog? log;
     Action? quit;
+    FramePhases? phases;
     bool done;
     int measureFrames, measured;
     string readyScene = "";
     TimeSpan? cpuAtReady;
     long wallAtReady;
 
-    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0)
+    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0, FramePhases? phases = null)
     {
         using var _ = world.Enter();
         var go = new GameObject("QuitWhenReady");
@@ -33,6 +35,7 @@ internal sealed class QuitWhenReady : Behaviour
         watcher.log = log;
         watcher.quit = quit;
         watcher.measureFrames = measureFrames;
+        watcher.phases = phases;
     }
 
     protected override void Update()
@@ -60,6 +63,11 @@ internal sealed class QuitWhenReady : Behaviour
         readyScene = active;
         // Frames back to back: the frame limiter's wait (partly a busy loop) is not the frame's cost.
         Application.targetFrameRate = Unpaced;
+        if (phases is not null)
+        {
+            phases.Reset();
+            phases.Enabled = true;
+        }
         cpuAtReady = ThreadCpu.Now();
         wallAtReady = Stopwatch.GetTimestamp();
     }
@@ -71,6 +79,7 @@ internal sealed class QuitWhenReady : Behaviour
             ? ((now - start).TotalMilliseconds / measureFrames).ToString("0.00", CultureInfo.InvariantCulture) + " ms main-thread CPU, "
             : "";
         log?.Info($"kesh: {readyScene}: {measureFrames} frames, {cpu}{wall.ToString("0.00", CultureInfo.InvariantCulture)} ms wall per frame");
+        if (phases is not null) log?.Info($"kesh: {readyScene}: {phases}");
         quit?.Invoke();
     }
 }

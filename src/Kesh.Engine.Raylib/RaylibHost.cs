@@ -69,6 +69,8 @@ public static class RaylibHost
                 bool nowFocused = RL.IsWindowFocused();
                 if (nowFocused != focused) { focused = nowFocused; world.NotifyFocus(focused); }
 
+                var phases = options.Phases;
+                phases?.Begin();
                 UpdateScreen(world);
                 int w = world.Screen.width, h = world.Screen.height;
                 input.Poll(world.Input, w, h);
@@ -78,12 +80,14 @@ public static class RaylibHost
                     using (world.Enter()) callback(world, frame);
                 audio.Update();
                 appliedFps = ApplyFrameRate(world, appliedFps);
+                phases?.End(FramePhases.Phase.Update);
 
                 RL.BeginDrawing();
                 RL.ClearBackground(Raylib_cs.Color.Black);
                 using (world.Enter())
                 {
                     scene.Draw(world, w, h);
+                    phases?.End(FramePhases.Phase.Scene);
                     // The text shader stays on for the whole UI pass: switching it per text would
                     // send the batch to the driver twice for every label.
                     font.BeginText();
@@ -92,6 +96,7 @@ public static class RaylibHost
                     foreach (var hook in world.DrawHooks.ToArray()) world.Guard(() => hook(world));
                 }
                 targets.EndFrame();
+                phases?.End(FramePhases.Phase.Ui);
 
                 bool f12 = RL.IsKeyPressed(KeyboardKey.F12);
                 if (f12)
@@ -106,6 +111,7 @@ public static class RaylibHost
                     done = true;
                 }
                 RL.EndDrawing();
+                phases?.End(FramePhases.Phase.Present);
                 if (f12) RemoveBuiltInCopies(shotDir);
                 if (done) break;
             }

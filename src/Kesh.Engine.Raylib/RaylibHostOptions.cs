@@ -58,4 +58,7 @@ public sealed class RaylibHostOptions
 
     /// <summary>Runs after each world frame and before it is drawn, with the number of the frame (from 1).</summary>
     public Action<World, int>? FrameCallback { get; init; }
+
+    /// <summary>Where the loop adds up each part of its frames' CPU time while <see cref="FramePhases.Enabled"/>; null keeps no account.</summary>
+    public FramePhases? Phases { get; init; }
 }

@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace Kesh.Desktop;
+namespace Kesh.Engine.Raylib;
 
 /// <summary>CPU time the calling thread has used, where the system reports it per thread (Linux); null elsewhere.</summary>
-internal static class ThreadCpu
+public static class ThreadCpu
 {
     const int ClockThreadCpuTime = 3;
 

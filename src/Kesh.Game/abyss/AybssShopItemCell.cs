@@ -10,6 +10,7 @@ namespace Kesh.Abyss;
 public sealed class AybssShopItemCell : Behaviour
 {
     public const int Slots = 5;
+    public const string ExchangeTerm = "Abyss/Shop_Exchange", StockTerm = "Abyss/Shop_Stock";
     static readonly Color Short = Theme.Error;
 
     public AybssShopItemData? currentShopData;
@@ -56,7 +57,7 @@ public sealed class AybssShopItemCell : Behaviour
         materialGroup?.gameObject.SetActive(true);
         if (changeButton is not null)
         {
-            if (changeButton.GetComponentInChildren<Text>() is { } label) label.text = "換取";
+            if (changeButton.GetComponentInChildren<Text>() is { } label) label.term = ExchangeTerm;
             Ui.Bind(changeButton, () => buyCB(shopItemData));
             changeButton.interactable = enough;
         }
@@ -116,7 +117,7 @@ public sealed class AybssShopItemCell : Behaviour
     void RefreshStock()
     {
         if (countText is null || currentShopData is not { } offer) return;
-        countText.text = "存貨 : " + Dec(offer.limited);
+        countText.text = LocalizationManager.GetTranslation(StockTerm, ("COUNT", Dec(offer.limited)));
         countText.transform.parent?.gameObject.SetActive(offer.limited >= 0);
     }
 

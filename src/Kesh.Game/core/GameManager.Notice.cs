@@ -4,8 +4,8 @@ namespace Kesh.Core;
 
 public sealed partial class GameManager
 {
-    /// <summary>Text of the energy-full reminder.</summary>
-    const string FullEnergyMessage = "能量已滿，快來冒險吧！";
+    /// <summary>Term of the energy-full reminder's text, read in the language on show when it is scheduled.</summary>
+    public const string FullEnergyTerm = "Notice/Full_Energy";
 
     /// <summary>Read marks live in the preferences as "notice" + id: 1 read, 0 or missing unread.</summary>
     static string NoticeKey(int id) => "notice" + id.ToString(CultureInfo.InvariantCulture);
@@ -30,6 +30,6 @@ public sealed partial class GameManager
         var switches = SystemConfig.notification;
         var data = Player.Data;
         if (switches.Length == 0 || data is null || !switches[0] || data.enTimer <= TimeSpan.Zero) return;
-        LocalNotification.FullEnergy(data.enTimer, GameCenter.Instance?.displayName ?? "", FullEnergyMessage);
+        LocalNotification.FullEnergy(data.enTimer, GameCenter.Instance?.displayName ?? "", LocalizationManager.GetTranslation(FullEnergyTerm));
     }
 }

@@ -105,6 +105,14 @@ public static class CommonValues
     public static string GetForgeLevelChange(int from)
         => LocalizationManager.GetTranslation("Forge/Level_Change", ("FROM", GetForgeLevelLabel(from)), ("TO", GetForgeLevelLabel(from + 1)));
 
+    /// <summary>A soul stage (1 to 5) as its numeral in the language on show ("III", "三"); other stages as digits.</summary>
+    public static string GetStageNumeral(int stage)
+        => stage is >= 1 and <= 5 ? Term("Common/Stage_Numeral/", stage, 1, 5) : stage.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>A soul's stage as its grade label ("Stage 3", "3 階").</summary>
+    public static string GetSoulStageLabel(int stage)
+        => LocalizationManager.GetTranslation("Base/Soul/Stage", ("STAGE", stage.ToString(CultureInfo.InvariantCulture)));
+
     public static string GetSkillStandPosName(Enum_SkillStandPosition pos) => Term("Battle/Mini Skill Detail/", (int)pos, 1, 3);
 
     static string Term(string prefix, int n, int min, int max)

@@ -11,8 +11,14 @@ public static partial class DatabaseManager
     /// <summary>The database file's share of the download estimate, in megabytes, whatever its real size.</summary>
     public const float DBShellSize = 0.4f;
 
-    /// <summary>The name the failure popup shows for the database (a fixed text, not a term).</summary>
-    public const string DownloadName = "資料庫";
+    /// <summary>
+    /// The term of the name the failure popup shows for the database. The database comes before the
+    /// language texts, so the built-in texts hold it too.
+    /// </summary>
+    public const string DownloadNameTerm = "Popup/Global/Download_Database";
+
+    /// <summary>The database's name in the failure popup, in the language on show.</summary>
+    public static string DownloadName => LocalizationManager.GetTranslation(DownloadNameTerm);
 
     sealed class State
     {

@@ -10,6 +10,9 @@ public sealed partial class CharacterDetailView
     /// <summary>The job level from which a job counts as fully grown.</summary>
     public const int JobMaxLevel = 20;
 
+    /// <summary>Every job belongs to the player's commander, who is human (race 1).</summary>
+    public const Enum_Racial CommanderRace = Enum_Racial.Racial1;
+
     /// <summary>
     /// Shows <paramref name="jobData"/>. With <paramref name="armorData"/> (the job the selected
     /// team wears) the attributes and the job list entry are shown; without it, the switch to it.
@@ -102,7 +105,7 @@ public sealed partial class CharacterDetailView
         btnConfirm?.gameObject.SetActive(!worn);
 
         if (txtJobName is not null) txtJobName.text = jobData.name;
-        if (txtRacialName is not null) txtRacialName.text = "人族";
+        if (txtRacialName is not null) txtRacialName.text = CommonValues.GetRacialName(CommanderRace);
         if (txtJobDetail is not null) txtJobDetail.text = jobData.description;
         if (txtJobSkillDetail is not null)
         {

@@ -145,8 +145,16 @@ public sealed class DeckSelectView : PageView
     public void ChangeTeamName()
     {
         if (teamName is null || Player.Data is not { } d) return;
-        teamName.text = d.selectingTeam >= 0 && d.selectingTeam < d.teamName.Count ? d.teamName[d.selectingTeam] : "";
+        teamName.text = d.selectingTeam >= 0 && d.selectingTeam < d.teamName.Count ? ShownTeamName(d.teamName[d.selectingTeam], d.selectingTeam) : "";
     }
+
+    public const string DefaultTeamNameTerm = "Deck/Default_Team_Name";
+
+    /// <summary>A team's name as shown: the player's own, else the numbered default of the language on show.</summary>
+    public static string ShownTeamName(string? stored, int teamIndex)
+        => string.IsNullOrEmpty(stored)
+            ? LocalizationManager.GetTranslation(DefaultTeamNameTerm, ("NUMBER", (teamIndex + 1).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+            : stored;
 
     /// <summary>
     /// Asks the server to select the team one step away (wrapping over the six). The page shows the

@@ -33,7 +33,7 @@ public sealed partial class ItemDetailView
     {
         ArgumentNullException.ThrowIfNull(soul);
         NameAndRarity(soul.name, soul.rarity);
-        if (objGrade?.GetComponentInChildren<Text>(true) is { } grade) grade.text = Dec(soul.stage) + " 階";
+        if (objGrade?.GetComponentInChildren<Text>(true) is { } grade) grade.text = CommonValues.GetSoulStageLabel(soul.stage);
         objGrade?.SetActive(true);
     }
 

@@ -11,6 +11,7 @@ public sealed class EventRankRewardCell : Behaviour
 {
     /// <summary>The participation tier and a rank range.</summary>
     public const int ParticipationType = 1, RangeType = 2;
+    public const string PlaceTerm = "Event/Rank_Place", ParticipationTerm = "Event/Rank_Participation";
 
     public GameObject?[] objRankTitle = new GameObject?[4];
     public Text? txtDescription;
@@ -27,7 +28,7 @@ public sealed class EventRankRewardCell : Behaviour
 
     /// <summary>The range text: the first three places by name, a one-place range by its number, else "min-max".</summary>
     public static string RangeText(int rankIndex, int rankMax)
-        => rankIndex is >= 1 and <= 3 ? "第 " + Dec(rankIndex) + " 名" : rankIndex == rankMax ? Dec(rankIndex) : Dec(rankIndex) + "-" + Dec(rankMax);
+        => rankIndex is >= 1 and <= 3 ? LocalizationManager.GetTranslation(PlaceTerm, ("RANK", Dec(rankIndex))) : rankIndex == rankMax ? Dec(rankIndex) : Dec(rankIndex) + "-" + Dec(rankMax);
 
     public void RefreshContent(int rankIndex, List<ItemBase> rewardItem, int rankMax)
     {
@@ -63,7 +64,7 @@ public sealed class EventRankRewardCell : Behaviour
     {
         if (txtDescription is not null)
         {
-            txtDescription.text = "參與獎";
+            txtDescription.text = LocalizationManager.GetTranslation(ParticipationTerm);
             txtDescription.color = Theme.Text;
         }
         ShowTitle(3);

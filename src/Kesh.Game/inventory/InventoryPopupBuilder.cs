@@ -76,7 +76,7 @@ public static class InventoryPopupBuilder
         var c = content.transform;
         OptionPanel(c, "JobPanel", "Popup/Filter/Job", ["Popup/Filter/Select_All", .. Enumerable.Range(0, 15).Select(i => "Popup/Filter/Job" + i.ToString(System.Globalization.CultureInfo.InvariantCulture))], perRow: 8);
         OptionPanel(c, "TypePanel", "Popup/Filter/Soul_Type", Enumerable.Range(1, 4).Select(i => "Data/Soul Type/Soul_Type_Full_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
-        OptionPanel(c, "LevelPanel", "Popup/Filter/Soul_Stage", ["一", "二", "三", "四", "五"], plain: true);
+        OptionPanel(c, "LevelPanel", "Popup/Filter/Soul_Stage", Enumerable.Range(1, 5).Select(i => "Common/Stage_Numeral/" + i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray());
         OptionPanel(c, "EffectPanel", "Popup/Filter/Effect", []).gameObject.SetActive(false);
         var element = OptionPanel(c, "ElementPanel", null, Enum.GetNames<Enum_Element>().Select(n => "Popup/Filter/Element_" + n).ToArray());
         var heading = Ui.Area(element, "SubTitleGroup_Setting", Place.Span(new(0, 0.62f), new(0.3f, 1)));

@@ -7,7 +7,6 @@ namespace Kesh.Inventory;
 public sealed partial class MaterialBtnCtrl
 {
     /// <summary>The stage numerals the soul line writes in place of "{[LEVEL]}".</summary>
-    static readonly string[] StageNumerals = ["一", "二", "三", "四", "五"];
 
     /// <summary>Subweapon name colours by grade: the first row whose upper grade is not below the item's.</summary>
     static readonly (int UpTo, string Tag)[] GradeColours =
@@ -16,6 +15,8 @@ public sealed partial class MaterialBtnCtrl
     ];
 
     static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+
+    static string SortLine(string term, int value) => LocalizationManager.GetTranslation(term, ("VALUE", Number(value)));
 
     public static string GradeColour(int grade) => GradeColours.First(g => grade <= g.UpTo).Tag;
 
@@ -44,7 +45,7 @@ public sealed partial class MaterialBtnCtrl
         {
             strengthText.gameObject.SetActive(true);
             if (soul.stage is >= 1 and <= 5)
-                strengthText.text = LocalizationManager.GetTranslation("Base/Soul/Uncap_Level").Replace("{[LEVEL]}", StageNumerals[soul.stage - 1], StringComparison.Ordinal);
+                strengthText.text = LocalizationManager.GetTranslation("Base/Soul/Uncap_Level", ("LEVEL", CommonValues.GetStageNumeral(soul.stage)));
         }
         soulTypeGroup?.SetActive(true);
         if (soulTypeText is not null)
@@ -176,9 +177,9 @@ public sealed partial class MaterialBtnCtrl
         strengthText.gameObject.SetActive(true);
         strengthText.text = (viewController?._sorting_option ?? Enum_SortBy.GetTime) switch
         {
-            Enum_SortBy.HP => "血 " + Number(hp),
-            Enum_SortBy.Attack => "攻 " + Number(attack),
-            Enum_SortBy.Durability => "耐 " + Number(durability),
+            Enum_SortBy.HP => SortLine("Inventory/Sort_Line_HP", hp),
+            Enum_SortBy.Attack => SortLine("Inventory/Sort_Line_Attack", attack),
+            Enum_SortBy.Durability => SortLine("Inventory/Sort_Line_Durability", durability),
             _ => "Lv " + Number(level),
         };
     }

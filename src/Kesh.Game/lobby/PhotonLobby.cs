@@ -16,8 +16,11 @@ public sealed partial class PhotonLobby : PanelView
 {
     /// <summary>Rooms shown at most, in the service's order.</summary>
     public const int MaxListedRooms = 21;
-    /// <summary>The room name of a creation that left no description: the player's name and this.</summary>
-    public const string DefaultRoomSuffix = "的房間";
+    /// <summary>
+    /// The description of a creation that left none: the creator's name in this text of the
+    /// creator's language. Others see it as it was set, like a description that was typed.
+    /// </summary>
+    public const string DefaultRoomTerm = "PVE/Lobby/Default_Room_Name";
 
     static readonly WorldSlot<PhotonLobby> slot = new();
 
@@ -306,7 +309,7 @@ public sealed partial class PhotonLobby : PanelView
         PhotonManager.Current?.CreateRoom(createRoomType, typed.Length > 0 ? typed : DefaultDescription(), JoinRoomResult);
     }
 
-    static string DefaultDescription() => RoomText.Plain(Player.Data?.Name) + DefaultRoomSuffix;
+    public static string DefaultDescription() => RoomText.Plain(LocalizationManager.GetTranslation(DefaultRoomTerm, ("NAME", RoomText.Plain(Player.Data?.Name))));
 
     /// <summary>
     /// Hides the list cell of the room this client is being kicked from, and bars the room: the

@@ -38,7 +38,7 @@ public sealed class PhotonRoomItemSelectCell : Behaviour
     public void RefreshContent(SoulData soul, Action<SoulData> callback)
     {
         (charData, armorData, soulData) = (null, null, soul);
-        Show(AssetsLoader.Instance?.LoadSoulIcon(soul.prefabName), null, null, LocalizationManager.GetTranslation(soul.TypeName), Dec(soul.stage) + " 階");
+        Show(AssetsLoader.Instance?.LoadSoulIcon(soul.prefabName), null, null, LocalizationManager.GetTranslation(soul.TypeName), CommonValues.GetSoulStageLabel(soul.stage));
         rareImage?.gameObject.SetActive(false);
         elementImage?.gameObject.SetActive(false);
         Bind(() => callback(soul));

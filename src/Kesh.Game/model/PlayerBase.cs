@@ -71,7 +71,8 @@ public sealed partial class PlayerBase
 
     /// <summary>
     /// The defaults, with the six team names read from the local settings of the stored account.
-    /// Outside any world (a record built for a database row) the default names are used.
+    /// A team the player never named keeps an empty name: the screens that show it give it the
+    /// numbered default of the language on show (<c>DeckSelectView.ShownTeamName</c>).
     /// </summary>
     public PlayerBase()
     {
@@ -80,7 +81,7 @@ public sealed partial class PlayerBase
         for (int i = 0; i < TeamCount; i++)
         {
             string key = TeamNameKey(localId, i);
-            teamName.Add(inWorld && PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "隊伍 " + Dec(i + 1));
+            teamName.Add(inWorld && PlayerPrefs.HasKey(key) ? PlayerPrefs.GetString(key) : "");
         }
     }
 

@@ -3,9 +3,6 @@ namespace Kesh.Model;
 /// <summary>The information card of another player.</summary>
 public class SimplePlayerData
 {
-    /// <summary>Shown as the guild name of a player without a guild, whatever the record says.</summary>
-    public const string NoGuildName = "尚未加入公會";
-
     public SimplePlayerData(int playerID, string playerCode, string name, int guildID, string guildName, int rank, int characterIcon,
         int currJobID, List<int> currTeam, int teamArmorID, int armorLevel, List<int> jobLevel)
     {
@@ -13,7 +10,8 @@ public class SimplePlayerData
         this.playerCode = playerCode;
         this.name = name;
         this.guildID = guildID;
-        this.guildName = guildID == 0 ? NoGuildName : guildName;
+        // Without a guild the name is empty whatever the record says; the views show their own words for it.
+        this.guildName = guildID == 0 ? "" : guildName;
         this.rank = rank;
         this.characterIcon = characterIcon == -1 ? -2 : characterIcon;
         this.currJobID = currJobID;

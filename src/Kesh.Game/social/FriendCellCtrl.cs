@@ -9,7 +9,7 @@ namespace Kesh.Social;
 /// </summary>
 public sealed class FriendCellCtrl : Behaviour
 {
-    public const string HoursAgo = "小時前", DaysAgo = "天前";
+    public const string HoursAgoTerm = "Guild/Member/Last_Seen_Hour", DaysAgoTerm = "Guild/Member/Last_Seen_Day";
 
     public Image? imgJobIcon;
     public Image? imgArmorIcon;
@@ -35,7 +35,8 @@ public sealed class FriendCellCtrl : Behaviour
     public static string LastSeenText(DateTime lastUpdate, DateTime now)
     {
         int hours = (int)MathF.Ceiling((float)(now - lastUpdate).TotalHours);
-        return hours <= 24 ? hours.ToString(CultureInfo.InvariantCulture) + HoursAgo : (hours / 24).ToString(CultureInfo.InvariantCulture) + DaysAgo;
+        return hours <= 24 ? hours.ToString(CultureInfo.InvariantCulture) + LocalizationManager.GetTranslation(HoursAgoTerm)
+            : (hours / 24).ToString(CultureInfo.InvariantCulture) + LocalizationManager.GetTranslation(DaysAgoTerm);
     }
 
     public void RefreshContent(BattleSupporter friend, bool isFriend)

@@ -13,9 +13,14 @@ namespace Kesh.Social;
 /// </summary>
 public sealed class PlayerInfoBoxView : Behaviour
 {
-    /// <summary>Fixed button labels of the information views.</summary>
-    public const string ApplyFriendLabel = "申請好友", FriendAppliedLabel = "已申請好友", AlreadyFriendLabel = "已是好友",
-        ApplyGuildLabel = "申請公會", GuildAppliedLabel = "已申請公會";
+    /// <summary>The terms of the information views' button labels.</summary>
+    public const string ApplyFriendTerm = "PlayerInfo/Apply_Friend", FriendAppliedTerm = "PlayerInfo/Friend_Applied", AlreadyFriendTerm = "PlayerInfo/Already_Friend",
+        ApplyGuildTerm = "PlayerInfo/Apply_Guild", GuildAppliedTerm = "PlayerInfo/Guild_Applied";
+    public const string NoGuildTerm = "PlayerInfo/No_Guild";
+
+    /// <summary>The guild line of a card: the guild's name, or the words for a player in none.</summary>
+    public static string ShownGuildName(SimplePlayerData card)
+        => card.guildID == 0 ? LocalizationManager.GetTranslation(NoGuildTerm) : card.guildName;
 
     /// <summary>Where the box's top left corner may go, in the popup layer's canvas units (y up).</summary>
     public static readonly Vector2 MinCorner = new(0, 320), MaxCorner = new(2050, 1534);
@@ -64,9 +69,9 @@ public sealed class PlayerInfoBoxView : Behaviour
         ServerManager.Required?.GetPlayerInfo(id, answer => { if (playerID == asked) RefreshContent(answer); });
 
         foreach (var b in new[] { btnApplyFriend, btnPlayerDetail, btnJoinGuild }) b?.onClick.RemoveAllListeners();
-        SetButton(btnApplyFriend, ApplyFriendLabel, interactable: true);
+        SetButton(btnApplyFriend, ApplyFriendTerm, interactable: true);
         btnApplyFriend?.gameObject.SetActive(!IsFriend(id) && id != Player.OwnId);
-        SetButton(btnJoinGuild, ApplyGuildLabel, interactable: true);
+        SetButton(btnJoinGuild, ApplyGuildTerm, interactable: true);
         Ui.Bind(btnBackground, Close);
         btnMgtGuild?.gameObject.SetActive(false);
     }
@@ -90,7 +95,7 @@ public sealed class PlayerInfoBoxView : Behaviour
         }
         if (txtRank is not null) txtRank.text = answer.rank.ToString(CultureInfo.InvariantCulture);
         if (txtPlayerName is not null) txtPlayerName.text = answer.name;
-        if (txtPlayerGuild is not null) txtPlayerGuild.text = answer.guildName;
+        if (txtPlayerGuild is not null) txtPlayerGuild.text = ShownGuildName(answer);
 
         Ui.Bind(btnPlayerDetail, () =>
         {
@@ -100,12 +105,12 @@ public sealed class PlayerInfoBoxView : Behaviour
         Ui.Bind(btnApplyFriend, () =>
         {
             ServerManager.Required?.AddFriend(answer.playerID, null);
-            SetButton(btnApplyFriend, FriendAppliedLabel, interactable: false);
+            SetButton(btnApplyFriend, FriendAppliedTerm, interactable: false);
         });
         Ui.Bind(btnJoinGuild, () =>
         {
             ServerManager.Required?.ApplyGuild(answer.guildID, null);
-            SetButton(btnJoinGuild, GuildAppliedLabel, interactable: false);
+            SetButton(btnJoinGuild, GuildAppliedTerm, interactable: false);
         });
         btnJoinGuild?.gameObject.SetActive(MayApplyToGuild(answer.guildID));
     }
@@ -131,10 +136,10 @@ public sealed class PlayerInfoBoxView : Behaviour
     public static bool IsFriend(int id) => Player.friendList?.Exists(f => f.playerID == id) ?? false;
 
     /// <summary>Sets a button's label (the text among its children) and whether it takes presses.</summary>
-    public static void SetButton(Button? button, string label, bool interactable)
+    public static void SetButton(Button? button, string labelTerm, bool interactable)
     {
         if (button is null) return;
         button.interactable = interactable;
-        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.text = label;
+        if (button.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.term = labelTerm;
     }
 }

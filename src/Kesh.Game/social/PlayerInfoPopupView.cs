@@ -63,21 +63,21 @@ public sealed class PlayerInfoPopupView : Behaviour
         tgJob?.SetIsOnWithoutNotify(false);
         ShowRows(info: true);
 
-        PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.ApplyFriendLabel, interactable: true);
+        PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.ApplyFriendTerm, interactable: true);
         btnApplyFriend?.gameObject.SetActive(true);
-        if (PlayerInfoBoxView.IsFriend(shown.playerID)) PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.AlreadyFriendLabel, interactable: false);
+        if (PlayerInfoBoxView.IsFriend(shown.playerID)) PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.AlreadyFriendTerm, interactable: false);
         else if (shown.playerID == Player.OwnId) btnApplyFriend?.gameObject.SetActive(false);
-        PlayerInfoBoxView.SetButton(btnJoinGuild, PlayerInfoBoxView.ApplyGuildLabel, interactable: true);
+        PlayerInfoBoxView.SetButton(btnJoinGuild, PlayerInfoBoxView.ApplyGuildTerm, interactable: true);
         btnJoinGuild?.gameObject.SetActive(PlayerInfoBoxView.MayApplyToGuild(shown.guildID));
         Ui.Bind(btnApplyFriend, () =>
         {
             ServerManager.Required?.AddFriend(shown.playerID, null);
-            PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.FriendAppliedLabel, interactable: false);
+            PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.FriendAppliedTerm, interactable: false);
         });
         Ui.Bind(btnJoinGuild, () =>
         {
             ServerManager.Required?.ApplyGuild(shown.guildID, null);
-            PlayerInfoBoxView.SetButton(btnJoinGuild, PlayerInfoBoxView.GuildAppliedLabel, interactable: false);
+            PlayerInfoBoxView.SetButton(btnJoinGuild, PlayerInfoBoxView.GuildAppliedTerm, interactable: false);
         });
 
         var loader = GameManager.hasDBCenter ? AssetsLoader.Instance : null;
@@ -90,7 +90,7 @@ public sealed class PlayerInfoPopupView : Behaviour
         }
         if (txtName is not null) txtName.text = shown.name;
         if (txtRank is not null) txtRank.text = Dec(shown.rank);
-        if (txtGuild is not null) txtGuild.text = shown.guildName;
+        if (txtGuild is not null) txtGuild.text = PlayerInfoBoxView.ShownGuildName(shown);
         if (txtJob is not null) txtJob.text = GameManager.hasDBCenter ? DataParser.GetJobData(shown.currJobID)?.name ?? "" : "";
 
         // Jobs are numbered from 1, in the order the server sends their levels. A job not owned

@@ -47,9 +47,9 @@ public static class PlayerInfoViewBuilder
         var buttons = Ui.Area(frame.transform, "ButtonGroup", Place.Span(new(0.02f, 0.04f), new(0.98f, 0.36f)));
         box.objButtonGroup = buttons.gameObject;
         float size = Theme.CaptionSize * K;
-        box.btnApplyFriend = Ui.Button(buttons, "btnApplyFriend", Slot(0), text: PlayerInfoBoxView.ApplyFriendLabel, size: size);
+        box.btnApplyFriend = Ui.Button(buttons, "btnApplyFriend", Slot(0), term: PlayerInfoBoxView.ApplyFriendTerm, size: size);
         box.btnPlayerDetail = Ui.Button(buttons, "btnPlayerDetail", Slot(1), term: "PlayerInfo/Detail", kind: ButtonKind.Accent, size: size);
-        box.btnJoinGuild = Ui.Button(buttons, "btnJoinGuild", Slot(2), text: PlayerInfoBoxView.ApplyGuildLabel, size: size);
+        box.btnJoinGuild = Ui.Button(buttons, "btnJoinGuild", Slot(2), term: PlayerInfoBoxView.ApplyGuildTerm, size: size);
         box.btnMgtGuild = Ui.Button(buttons, "btnMgtGuild", Slot(3), term: "PlayerInfo/Guild_Manage", kind: ButtonKind.Quiet, size: size);
         box.btnMgtGuild.gameObject.SetActive(false);
         // The buttons a box shows sit side by side in the middle, whichever they are.
@@ -108,9 +108,9 @@ public static class PlayerInfoViewBuilder
         popup.txtArmorEffect = Ui.Label(armor, "txtArmorEffect", Place.Span(new(0.04f, 0.04f), new(0.97f, 0.48f)), text: "", size: Theme.CaptionSize * K,
             color: Theme.TextDim, align: TextAnchor.UpperLeft, fit: true);
 
-        popup.btnApplyFriend = Ui.Button(t, "btnApplyFriend", Place.Span(new(0.5f, 0.04f), new(0.7f, 0.15f)), text: PlayerInfoBoxView.ApplyFriendLabel,
+        popup.btnApplyFriend = Ui.Button(t, "btnApplyFriend", Place.Span(new(0.5f, 0.04f), new(0.7f, 0.15f)), term: PlayerInfoBoxView.ApplyFriendTerm,
             size: Theme.BodySize * K);
-        popup.btnJoinGuild = Ui.Button(t, "btnJoinGuild", Place.Span(new(0.74f, 0.04f), new(0.94f, 0.15f)), text: PlayerInfoBoxView.ApplyGuildLabel,
+        popup.btnJoinGuild = Ui.Button(t, "btnJoinGuild", Place.Span(new(0.74f, 0.04f), new(0.94f, 0.15f)), term: PlayerInfoBoxView.ApplyGuildTerm,
             size: Theme.BodySize * K);
         frame.gameObject.SetActive(false);
         return popup;

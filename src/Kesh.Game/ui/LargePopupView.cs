@@ -13,7 +13,6 @@ public sealed class LargePopupView : Behaviour
 {
     /// <summary>Cells in a grid row; the dissolve request pads with blanks to whole rows.</summary>
     public const int GridColumns = 6;
-    static readonly string[] UncapNumerals = { "一", "二", "三", "四", "五" };
 
     public Text? titleText;
     public Text? contentTitleText;
@@ -134,7 +133,7 @@ public sealed class LargePopupView : Behaviour
                 if (itemStageText is not null)
                 {
                     if (soul.stage is >= 1 and <= 5)
-                        itemStageText.text = LocalizationManager.GetTranslation("Base/Soul/Uncap_Level", ("LEVEL", UncapNumerals[soul.stage - 1]));
+                        itemStageText.text = LocalizationManager.GetTranslation("Base/Soul/Uncap_Level", ("LEVEL", CommonValues.GetStageNumeral(soul.stage)));
                     itemStageText.gameObject.SetActive(true);
                 }
                 if (itemDescriptionText is not null) itemDescriptionText.text = string.Join("\n", soul.effects.Select(e => "。" + e.name));

@@ -41,7 +41,7 @@ public sealed class UseItemPopupView : Behaviour
         {
             increase = r.Increase;
             SetText(txtReminder, LocalizationManager.GetTranslation("Popup/Energy Not Enough/Energy_Recover",
-                ("ITEM_NAME", r.Word), ("VALUE", Dec(r.After))));
+                ("ITEM_NAME", LocalizationManager.GetTranslation(r.WordTerm)), ("VALUE", Dec(r.After))));
         }
         else increase = 0;
         txtReminder?.gameObject.SetActive(true);
@@ -80,15 +80,16 @@ public sealed class UseItemPopupView : Behaviour
     }
 
     /// <summary>
-    /// What <paramref name="units"/> of a refill item give: the word for the reminder, the value
+    /// What <paramref name="units"/> of a refill item give: the term of the word for the reminder, the value
     /// afterwards (not capped) and the amount added. Diamonds fill a whole bar; other ids give nothing.
     /// </summary>
-    public static (string Word, int After, int Increase)? Recovery(bool isEN, int itemId, int units)
+    public const string EnergyWordTerm = "Popup/Energy Not Enough/Energy_Word", SupportWordTerm = "Popup/Energy Not Enough/SP_Word";
+
+    public static (string WordTerm, int After, int Increase)? Recovery(bool isEN, int itemId, int units)
     {
         var d = Player.Data;
         int energy = d?.Energy ?? 0, sp = d?.SP ?? 0;
-        // The reminder's word is the same in every language.
-        const string EnergyWord = "能量", SupportWord = "支援";
+        const string EnergyWord = EnergyWordTerm, SupportWord = SupportWordTerm;
         return itemId switch
         {
             RecoverRequestHandler.DiamondItemId when isEN => (EnergyWord, energy + (d?.EnergyMax ?? 0), d?.EnergyMax ?? 0),

@@ -17,6 +17,7 @@ public sealed class AbyssShopCellTests : IDisposable
         scene = new MainScene(() =>
         {
             GameManager.UseDBCenter(db);
+            World.Current.Localization.Merge("English", [KeyValuePair.Create(AybssShopItemCell.StockTerm, "In stock: {[COUNT]}")]);
             // Iron Ore 5 and Wolf Fang 1 held; Slime Gel none.
             foreach (var (id, amount) in new[] { (301, 5), (302, 1) })
                 Player.Inventory.AddItem(DataParser.GetItemData(id, (int)Enum_ItemType.Material, amount)!);
@@ -59,13 +60,13 @@ public sealed class AbyssShopCellTests : IDisposable
         var bought = new List<AybssShopItemData>();
         var offer = new AybssShopItemData(5, true, 7, 5, 2, 1, 5, "301", "2", "Potion");
         var cell = Cell(offer, bought);
-        Assert.Equal((true, false, "存貨 : 1", true), (Look(cell).Button, Look(cell).Mask, Look(cell).Stock, Look(cell).StockShown));
+        Assert.Equal((true, false, "In stock: 1", true), (Look(cell).Button, Look(cell).Mask, Look(cell).Stock, Look(cell).StockShown));
 
         scene.In(() => cell.changeButton!.onClick.Invoke());
         scene.In(cell.BoughtItem);
 
         Assert.Equal([offer], bought);
-        Assert.Equal((false, true, "存貨 : 0"), (Look(cell).Button, Look(cell).Mask, Look(cell).Stock));
+        Assert.Equal((false, true, "In stock: 0"), (Look(cell).Button, Look(cell).Mask, Look(cell).Stock));
     }
 
     [Fact]

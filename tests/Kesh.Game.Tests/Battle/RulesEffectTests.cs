@@ -219,7 +219,7 @@ public class RulesEffectTests
         var guarded = Target();
         guarded.AddSkillEffect(Eff(Enum_EffectGenre.PoisonInviolable, 1f, type: Enum_SkillEffectType.Buff), Enum_SkillEffectType.Buff, false);
         Apply(applier, Eff(Enum_EffectGenre.Poison, 0.1f, max: 5f), guarded, attacker);
-        Assert.Equal(["10:負面狀態抵抗"], view.Texts);
+        Assert.Equal(["10:" + BattleWords.DebuffResistedTerm], view.Texts);
         Assert.Empty(guarded.DamageGettingThisRound_n.damage);
 
         var target = Target();

@@ -343,7 +343,7 @@ public sealed class GameManagerTests
         });
         game.World.NotifyPause(true);
         var notifications = game.In(() => LocalNotification.Current);
-        Assert.Equal((TimeSpan.FromMinutes(12), "Kesh Test", "能量已滿，快來冒險吧！"), Assert.Single(notifications.Scheduled));
+        Assert.Equal((TimeSpan.FromMinutes(12), "Kesh Test", GameManager.FullEnergyTerm), Assert.Single(notifications.Scheduled));
 
         game.World.NotifyPause(false);
         game.In(() => SystemConfig.notification = [false]);

@@ -38,7 +38,7 @@ public sealed class DeckTeamTests
 
         Assert.Contains(sent, Assert.Single(s.TeamWrites));
         Assert.Equal(to, s.In(() => Player.Data!.selectingTeam));
-        Assert.Equal(s.In(() => Player.Data!.teamName[to]), s.In(() => s.Team.teamName!.text));
+        Assert.Equal(s.In(() => DeckSelectView.ShownTeamName(Player.Data!.teamName[to], to)), s.In(() => s.Team.teamName!.text));
         Assert.Equal(to switch { 0 => Expected(s, 1, 2, 3), 1 => Expected(s, 4, 0, 0), _ => Expected(s, 0, 0, 0) }, s.Slots);
         Assert.False(s.In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
     }
@@ -54,7 +54,7 @@ public sealed class DeckTeamTests
         s.AwaitTeamWrite(1);
 
         Assert.Equal(0, s.In(() => Player.Data!.selectingTeam));
-        Assert.Equal(s.In(() => Player.Data!.teamName[0]), s.In(() => s.Team.teamName!.text));
+        Assert.Equal(s.In(() => DeckSelectView.ShownTeamName(Player.Data!.teamName[0], 0)), s.In(() => s.Team.teamName!.text));
         Assert.Equal(Expected(s, 1, 2, 3), s.Slots);
         Assert.False(s.In(() => GlobalView.Current!.objConnectLoading!.activeSelf));
     }

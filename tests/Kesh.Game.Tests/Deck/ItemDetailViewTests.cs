@@ -152,7 +152,7 @@ public sealed class ItemDetailViewTests : IDisposable
             page.UpdateTopTitleGroup(soul);
             return (page.objGrade!.GetComponentInChildren<Text>(true)!.text, page.textName!.text, page.textName.richText);
         });
-        Assert.EndsWith(" 階", grade);
+        Assert.Equal("Base/Soul/Stage", grade);
         Assert.Equal(("<color=#ff0000>Mine</color>", false), (name, rich));
     }
 

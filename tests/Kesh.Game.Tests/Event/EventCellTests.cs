@@ -83,12 +83,17 @@ public sealed class EventCellTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1, 1, "第 1 名")]
-    [InlineData(3, 3, "第 3 名")]
+    [InlineData(1, 1, "Rank 1")]
+    [InlineData(3, 3, "Rank 3")]
     [InlineData(4, 4, "4")]
     [InlineData(4, 10, "4-10")]
     public void A_rank_range_reads_by_its_places(int min, int max, string text)
-        => Assert.Equal(text, EventRankRewardCell.RangeText(min, max));
+        => Assert.Equal(text, game.In(() =>
+        {
+            LocalizationManager.CurrentLanguage = "English";
+            World.Current.Localization.Merge("English", [KeyValuePair.Create(EventRankRewardCell.PlaceTerm, "Rank {[RANK]}")]);
+            return EventRankRewardCell.RangeText(min, max);
+        }));
 
     [Fact]
     public void A_rank_reward_lists_its_items_and_the_participation_tier_drops_the_suffix()
@@ -102,7 +107,7 @@ public sealed class EventCellTests : IDisposable
         Assert.Equal("X3", game.In(() => cell.cellList.Single().GetComponentInChildren<Text>()!.text));
         Assert.True(Shown(cell.objRankTitle[3]));
         game.In(cell.ChangeToType1);
-        Assert.Equal(("參與獎", 1, false), (game.In(() => cell.txtDescription!.text), cell.rankType, Shown(cell.thText!.gameObject)));
+        Assert.Equal((EventRankRewardCell.ParticipationTerm, 1, false), (game.In(() => cell.txtDescription!.text), cell.rankType, Shown(cell.thText!.gameObject)));
     }
 
     [Theory]

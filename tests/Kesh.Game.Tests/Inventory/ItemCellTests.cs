@@ -32,13 +32,14 @@ public class ItemCellTests
     }
 
     [Theory]
-    [InlineData(Enum_SortBy.HP, "血 ")]
-    [InlineData(Enum_SortBy.Attack, "攻 ")]
-    [InlineData(Enum_SortBy.Durability, "耐 ")]
+    [InlineData(Enum_SortBy.HP, "HP ")]
+    [InlineData(Enum_SortBy.Attack, "ATK ")]
+    [InlineData(Enum_SortBy.Durability, "DUR ")]
     [InlineData(Enum_SortBy.Rarity, "Lv ")]
     public void An_armor_line_follows_the_lists_sort(Enum_SortBy sort, string prefix)
     {
         using var w = new ItemListWorld();
+        Kesh.Game.Tests.Data.ContentTexts.Show("en");
         var armor = ItemsWorld.Armor(26, 1);
         var cell = Cell(w);
         w.Page._sorting_option = sort;
@@ -53,7 +54,7 @@ public class ItemCellTests
     public void A_soul_of_stage_3_shows_the_uncap_term_with_its_numeral()
     {
         using var w = new ItemListWorld();
-        w.World.Localization.Merge(w.World.Localization.CurrentLanguage, [new("Base/Soul/Uncap_Level", "Stage {[LEVEL]}")]);
+        w.World.Localization.Merge(w.World.Localization.CurrentLanguage, [new("Base/Soul/Uncap_Level", "Stage {[LEVEL]}"), new("Common/Stage_Numeral/3", "三")]);
         var soul = ItemsWorld.Soul(11, 1);
         soul.stage = 3;
         var cell = Cell(w);

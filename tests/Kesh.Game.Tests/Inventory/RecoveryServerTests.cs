@@ -27,7 +27,7 @@ public sealed class RecoveryServerTests
             var (word, after, increase) = game.In(() => UseItemPopupView.Recovery(isEN, itemId, units))!.Value;
             Assert.Equal(gain < 0 ? max : gain, increase);
             Assert.Equal(before + increase, after);
-            Assert.Equal(isEN ? "能量" : "支援", word);
+            Assert.Equal(isEN ? UseItemPopupView.EnergyWordTerm : UseItemPopupView.SupportWordTerm, word);
 
             bool done = false;
             game.In(() =>

@@ -215,10 +215,11 @@ public sealed class LobbyScreenTests
         c.OpenLobby();
         party.Step();
 
+        c.In(() => Kesh.Game.Tests.Data.ContentTexts.Show("en"));
         c.In(c.Lobby.CreateRoom);
         party.Step();
 
-        Assert.Equal("Ann" + PhotonLobby.DefaultRoomSuffix, c.In(() => c.Photon.Room!.CustomProperties[PhotonManager.PropDescription]));
+        Assert.Equal("Ann's room", c.In(() => c.Photon.Room!.CustomProperties[PhotonManager.PropDescription]));
         Assert.True(c.Room.inRoom);
     }
 

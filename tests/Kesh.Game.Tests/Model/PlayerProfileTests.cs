@@ -5,13 +5,13 @@ namespace Kesh.Game.Tests.Model;
 public class PlayerProfileTests
 {
     [Fact]
-    public void Team_names_default_to_numbered_teams_and_a_saved_name_replaces_only_its_own()
+    public void Team_names_the_player_never_gave_stay_empty_and_a_saved_name_replaces_only_its_own()
     {
         using var scope = Enter(localPlayerId: 7);
         PlayerPrefs.SetString(PlayerBase.TeamNameKey(7, 2), "Raiders");
         PlayerPrefs.SetString(PlayerBase.TeamNameKey(8, 3), "Someone else's");
 
-        Assert.Equal(["隊伍 1", "隊伍 2", "Raiders", "隊伍 4", "隊伍 5", "隊伍 6"], new PlayerBase().teamName);
+        Assert.Equal(["", "", "Raiders", "", "", ""], new PlayerBase().teamName);
     }
 
     [Fact]

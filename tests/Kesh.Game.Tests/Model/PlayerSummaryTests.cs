@@ -69,11 +69,11 @@ public class PlayerSummaryTests
     }
 
     [Fact]
-    public void A_player_card_without_a_guild_shows_the_no_guild_name()
+    public void A_player_card_without_a_guild_holds_no_guild_name_whatever_the_record_says()
     {
         using var scope = Enter();
         var card = new SimplePlayerData(5, "C5", "Ana", 0, "Old Guild", 7, -1, 2, [1, 3], 25, 4, [1, 20]);
-        Assert.Equal((SimplePlayerData.NoGuildName, -2), (card.guildName, card.characterIcon));
+        Assert.Equal(("", -2), (card.guildName, card.characterIcon));
         Assert.Equal("Night Watch", new SimplePlayerData(5, "C5", "Ana", 9, "Night Watch", 7, 3, 2, [], 25, 4, []).guildName);
     }
 

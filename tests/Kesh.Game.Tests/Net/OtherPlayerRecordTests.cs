@@ -63,7 +63,7 @@ public sealed class OtherPlayerRecordTests
         using var game = new PlayerGame();
         var p = game.In(() => OtherPlayerRecords.Profile(Profile.Replace(from, to, StringComparison.Ordinal), out _))!;
         Assert.Equal((teamSize, armorLevel), (p.currTeam.Count, p.armorLevel));
-        if (to.Contains("guild", StringComparison.Ordinal)) Assert.Equal((0, SimplePlayerData.NoGuildName), (p.guildID, p.guildName));
+        if (to.Contains("guild", StringComparison.Ordinal)) Assert.Equal((0, ""), (p.guildID, p.guildName));
     }
 
     [Theory]

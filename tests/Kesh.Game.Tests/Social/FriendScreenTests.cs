@@ -9,16 +9,21 @@ namespace Kesh.Game.Tests.Social;
 public sealed class FriendScreenTests
 {
     [Theory]
-    [InlineData(0, 20, "1小時前")]
-    [InlineData(24, 0, "24小時前")]
-    [InlineData(24, 12, "1天前")]
-    [InlineData(47, 30, "2天前")]
-    [InlineData(0, 0, "0小時前")]
-    [InlineData(100, 0, "4天前")]
+    [InlineData(0, 20, "1 h ago")]
+    [InlineData(24, 0, "24 h ago")]
+    [InlineData(24, 12, "1 days ago")]
+    [InlineData(47, 30, "2 days ago")]
+    [InlineData(0, 0, "0 h ago")]
+    [InlineData(100, 0, "4 days ago")]
     public void Last_seen_rounds_up_to_hours_and_counts_whole_days_past_a_day(int hours, int minutes, string shown)
     {
+        using var game = new TestGame();
         var now = new DateTime(2024, 3, 10, 12, 0, 0);
-        Assert.Equal(shown, FriendCellCtrl.LastSeenText(now - new TimeSpan(hours, minutes, 0), now));
+        Assert.Equal(shown, game.In(() =>
+        {
+            World.Current.Localization.Merge("English", [KeyValuePair.Create(FriendCellCtrl.HoursAgoTerm, " h ago"), KeyValuePair.Create(FriendCellCtrl.DaysAgoTerm, " days ago")]);
+            return FriendCellCtrl.LastSeenText(now - new TimeSpan(hours, minutes, 0), now);
+        }));
     }
 
     static string Summary(int id, string code) => $$"""

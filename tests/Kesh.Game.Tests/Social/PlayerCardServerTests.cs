@@ -23,7 +23,7 @@ public sealed class PlayerCardServerTests
             viewer.In(() => viewer.Server.GetPlayerInfo(otherId, c => card = c));
             viewer.PumpUntilAnswered(() => card is not null);
             Assert.NotNull(card);
-            Assert.Equal((otherId, name, code, 0, SimplePlayerData.NoGuildName), (card!.playerID, card.name, card.playerCode, card.guildID, card.guildName));
+            Assert.Equal((otherId, name, code, 0, ""), (card!.playerID, card.name, card.playerCode, card.guildID, card.guildName));
             Assert.Equal(3, card.currTeam.Count);
             // One level per job of the game, as many as the job tab has rows; the starting jobs are owned.
             Assert.Equal(PlayerInfoViewBuilder.JobRows, card.jobLevel.Count);

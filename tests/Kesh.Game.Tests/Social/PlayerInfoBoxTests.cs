@@ -102,9 +102,9 @@ public sealed class PlayerInfoBoxTests
             popup.btnApplyFriend.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text, popup.btnApplyFriend.interactable));
         Assert.Equal(who switch
         {
-            "self" => (false, PlayerInfoBoxView.ApplyFriendLabel, true),
-            "friend" => (true, PlayerInfoBoxView.AlreadyFriendLabel, false),
-            _ => (true, PlayerInfoBoxView.ApplyFriendLabel, true),
+            "self" => (false, PlayerInfoBoxView.ApplyFriendTerm, true),
+            "friend" => (true, PlayerInfoBoxView.AlreadyFriendTerm, false),
+            _ => (true, PlayerInfoBoxView.ApplyFriendTerm, true),
         }, (shown, label, interactable));
         Assert.Equal(guildShown, game.In(() => popup.btnJoinGuild!.gameObject.activeSelf));
     }
@@ -125,7 +125,7 @@ public sealed class PlayerInfoBoxTests
         game.PumpUntil(() => script.Urls.Count == 2);
         Assert.Contains(script.Urls, u => u.Contains("method=add&playerid=", StringComparison.Ordinal) && u.Contains("friendid=8", StringComparison.Ordinal));
         Assert.Contains(script.Urls, u => u.Contains("/api/apply_guild?", StringComparison.Ordinal) && u.Contains("guild_id=6", StringComparison.Ordinal));
-        Assert.Equal(PlayerInfoBoxView.FriendAppliedLabel, game.In(() => popups.playerInfoPopup!.btnApplyFriend!.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text));
+        Assert.Equal(PlayerInfoBoxView.FriendAppliedTerm, game.In(() => popups.playerInfoPopup!.btnApplyFriend!.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text));
 
         bool managed = false;
         game.In(() =>

@@ -8,9 +8,6 @@ namespace Kesh.Battle.Engine;
 // co-op peers must make the same draws in the same order, so each routine states where it draws.
 public sealed partial class BattlePVPCtrl
 {
-    const string DebuffResistedText = "負面狀態抵抗";
-    const string DebuffBlockedText = "負面狀態抵擋";
-
     /// <summary>Animation events of the units and decorations, in arrival order, until the routine playing them consumes them.</summary>
     public List<SkillAnimationEvent> skillAniEvents = new();
 
@@ -62,7 +59,7 @@ public sealed partial class BattlePVPCtrl
                 EngineLog.Log("add : " + variation.type + (debuff ? "" : "|" + Dec(Time.time)));
             }
         }
-        if (_target.DebuffGuard) screen.HUDShowText(_target.SceneObject3D, DebuffBlockedText, BattleModelActivateEffect.HudBlock, false);
+        if (_target.DebuffGuard) screen.HUDShowText(_target.SceneObject3D, BattleWords.DebuffBlocked, BattleModelActivateEffect.HudBlock, false);
         _stateObj.state = Enum_ActivateEffectState.Finish;
         yield break;
     }
@@ -71,7 +68,7 @@ public sealed partial class BattlePVPCtrl
     bool DebuffLands(SkillEffect effect, CharacterBase target, float landFactor)
     {
         var outcome = HitRules.RollDebuff(effect, target, landFactor);
-        if (outcome == HitRules.Enum_Debuff.Resisted) screen.HUDShowText(target.SceneObject3D, DebuffResistedText, BattleModelActivateEffect.HudDodge, false);
+        if (outcome == HitRules.Enum_Debuff.Resisted) screen.HUDShowText(target.SceneObject3D, BattleWords.DebuffResisted, BattleModelActivateEffect.HudDodge, false);
         return outcome == HitRules.Enum_Debuff.Lands;
     }
 

@@ -229,7 +229,7 @@ public sealed partial class BattlePVPCtrl
             if (t.DodgeThisSubskill is not { } dodged || hitCount >= dodged.Count) continue;
             if (dodged[hitCount])
             {
-                Hud.HUDShowText(t.SceneObject3D, "回避", HudDodge, false);
+                Hud.HUDShowText(t.SceneObject3D, BattleWords.Dodge, HudDodge, false);
                 continue;
             }
             StartCoroutine(screen.ShowGetHit(t));

@@ -7,7 +7,6 @@ public class CharacterInfoSkillTarget : CharacterInfoBase
 {
     /// <summary>A character's picture on this card is the fourth of its illustration set, or the last of a shorter set.</summary>
     public const int IllustrationIndex = 3;
-    public const string EmptyBlockName = "空地";
 
     public Image? m_imgEnemyIcon;
     public Button? m_btnSwitch;
@@ -27,7 +26,7 @@ public class CharacterInfoSkillTarget : CharacterInfoBase
                 CharacterInfoPicture.Set(m_imgEnemyIcon, getEneIllustration().GetValueOrDefault(e.ID));
             },
             d => getDecoIllustration().GetValueOrDefault(d.Data!.prefab),
-            EmptyBlockName);
+            LocalizationManager.GetTranslation(CharacterInfoDetail.EmptyBlockTerm));
     }
 
     public void Show()

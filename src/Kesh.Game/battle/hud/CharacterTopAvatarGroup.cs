@@ -12,8 +12,6 @@ public class CharacterTopAvatarGroup : Behaviour
     static readonly Func<Enum_EffectGenre, Enum_Element, Sprite?> NoBuffIcon = static (_, _) => null;
     static readonly Action<CharacterBase> NoClick = static _ => { };
 
-    public const string CharacterRageLabel = "OHGI", EnemyRageLabel = "RAGE";
-
     public GameObject m_panel = null!;
     public GameObject? m_display_group;
     public float m_panelHeight;
@@ -103,14 +101,14 @@ public class CharacterTopAvatarGroup : Behaviour
         switch (m_object)
         {
             case Character c:
-                DrawUnit(c, 0, sprCharIconH.GetValueOrDefault(c.BattleId), showAP: true, CharacterRageLabel);
+                DrawUnit(c, 0, sprCharIconH.GetValueOrDefault(c.BattleId), showAP: true, RageName.Name);
                 SetApValue(c);
                 SetGearDurability(c);
                 Name = c.isPlayer ? Player.Data?.Name ?? c.Name : c.Name;
                 Level = c.isPlayer ? c.armorData?.Level ?? c.Level : c.Level;
                 break;
             case Enemy e:
-                DrawUnit(e, 1, sprEnemyIconH.GetValueOrDefault(e.ID), showAP: false, EnemyRageLabel);
+                DrawUnit(e, 1, sprEnemyIconH.GetValueOrDefault(e.ID), showAP: false, RageName.Name);
                 SetGearDurability(e);
                 Name = e.Name;
                 Level = e.Level;

@@ -42,8 +42,8 @@ public class DamageEffect : Behaviour
         new(d => d.txtHeal, "HP+{0}", "HP_up", false),
         new(d => d.txtAp, "AP+{0}", "AP_up", false),
         new(d => d.txtAp, "AP{0}", "AP_down", false),
-        new(d => d.txtOhgi, "OP+{0}", "Ohgi_up", false),
-        new(d => d.txtOhgi, "OP{0}", "Ohgi_down", false),
+        new(d => d.txtOhgi, RageMark + "+{0}", "Ohgi_up", false),
+        new(d => d.txtOhgi, RageMark + "{0}", "Ohgi_down", false),
         new(d => d.txtEffect, "{0}", "Buff", true),
         new(d => d.txtEffect, "{0}", "Debuff", true),
         new(d => d.txtEffect, "{0}", "Dodge", true),
@@ -52,7 +52,10 @@ public class DamageEffect : Behaviour
 
     /// <summary>The text a kind shows for a value; null for a kind outside the table.</summary>
     public static string? Format(Enum_BattleHUD type, string value)
-        => (int)type is >= 0 and < 11 ? Kinds[(int)type].Format.Replace("{0}", value, StringComparison.Ordinal) : null;
+        => (int)type is >= 0 and < 11 ? Kinds[(int)type].Format.Replace("{0}", value, StringComparison.Ordinal).Replace(RageMark, RageName.Name, StringComparison.Ordinal) : null;
+
+    // Where the gauge's name goes in a format; it is read in the language on show.
+    const string RageMark = "{RAGE}";
 
     /// <summary>Shows a text that follows <see cref="object3D"/>. <paramref name="isTotalDmg"/> changes nothing.</summary>
     public void InitAndShow(string value, Enum_BattleHUD type, bool isTotalDmg)

@@ -145,7 +145,7 @@ public class MiniSkillDetailCtrl : Behaviour
         row.objAp?.SetActive(sub.ap > 0);
         if (row.ap is not null) row.ap.text = "AP " + Dec(sub.ap);
         row.objRage?.SetActive(sub.rage > 0);
-        if (row.rage is not null) row.rage.text = "OP " + Dec(sub.rage);
+        if (row.rage is not null) row.rage.text = RageName.Amount(sub.rage);
         if (row.description is not null) row.description.text = sub.description;
         row.areaBoard?.gameObject.GetComponent<SubskillAreaBoard>()?.Init(skill, index);
         if (row.stateHolder is null) return;

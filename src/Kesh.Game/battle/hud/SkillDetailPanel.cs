@@ -72,7 +72,7 @@ public class SkillDetailPanel : Behaviour
         row.ap.transform.parent?.gameObject.SetActive(sub.ap > 0);
         row.ap.text = "AP " + Dec(sub.ap);
         row.rage.transform.parent?.gameObject.SetActive(sub.rage > 0);
-        row.rage.text = "OP " + Dec(sub.rage);
+        row.rage.text = RageName.Amount(sub.rage);
         row.description.text = sub.description;
         row.areaBoard.gameObject.GetComponent<SubskillAreaBoard>()?.Init(skill, index);
         row.buffholder.Reflash(sub);

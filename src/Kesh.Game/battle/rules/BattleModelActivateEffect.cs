@@ -14,7 +14,6 @@ public partial class BattleModelActivateEffect
     public const int HudBlock = 10;
     /// <summary>HUD text kind of a missed hit or a debuff that did not land.</summary>
     public const int HudDodge = 9;
-    const string ResistedText = "負面狀態抵抗";
 
     /// <summary>The battle's display; null in a model run without one (the numbers are applied all the same).</summary>
     public IBattleEffectView? view;
@@ -64,7 +63,7 @@ public partial class BattleModelActivateEffect
     bool Resisted(SkillEffect effect, CharacterBase target)
     {
         if (ResistedBy(effect.effectName) is not { } guard || !target.CheckEffectExist(guard)) return false;
-        HUDShowEffectText(target, ResistedText, HudBlock);
+        HUDShowEffectText(target, BattleWords.DebuffResisted, HudBlock);
         return true;
     }
 

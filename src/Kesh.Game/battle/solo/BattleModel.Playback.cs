@@ -14,9 +14,6 @@ namespace Kesh.Battle.Solo;
 // logged and the battle goes on.
 public sealed partial class BattleModel
 {
-    const string DodgeText = "回避";
-    const string DebuffResistedText = "負面狀態抵抗";
-    const string DebuffBlockedText = "負面狀態抵擋";
     const string CastingState = "Casting";
 
     /// <summary>Seconds between two buff or debuff variants landing on one unit.</summary>
@@ -239,7 +236,7 @@ public sealed partial class BattleModel
             if (t.DodgeThisSubskill is not { } dodged || h >= dodged.Count) continue;
             if (dodged[h])
             {
-                hudShowText(t.SceneObject3D, DodgeText, Enum_BattleHUD.Dodge, false);
+                hudShowText(t.SceneObject3D, BattleWords.Dodge, Enum_BattleHUD.Dodge, false);
                 continue;
             }
             if (showGetHit is not null) StartCoroutine(showGetHit(t));
@@ -298,7 +295,7 @@ public sealed partial class BattleModel
             if (effect.type == Enum_SkillEffectType.Debuff)
             {
                 var outcome = HitRules.RollDebuff(effect, _target, landFactor);
-                if (outcome == HitRules.Enum_Debuff.Resisted) hudShowText(_target.SceneObject3D, DebuffResistedText, Enum_BattleHUD.Dodge, false);
+                if (outcome == HitRules.Enum_Debuff.Resisted) hudShowText(_target.SceneObject3D, BattleWords.DebuffResisted, Enum_BattleHUD.Dodge, false);
                 if (outcome != HitRules.Enum_Debuff.Lands) continue;
             }
             foreach (var variation in effect.EffectVariation(_attacker, _target))
@@ -308,7 +305,7 @@ public sealed partial class BattleModel
                 if (variation.type is Enum_SkillEffectType.Buff or Enum_SkillEffectType.Debuff) yield return new WaitForSeconds(BuffPause);
             }
         }
-        if (_target.DebuffGuard) hudShowText(_target.SceneObject3D, DebuffBlockedText, Enum_BattleHUD.Block, false);
+        if (_target.DebuffGuard) hudShowText(_target.SceneObject3D, BattleWords.DebuffBlocked, Enum_BattleHUD.Block, false);
         _stateObj.state = Enum_ActivateEffectState.Finish;
     }
 

@@ -2,11 +2,10 @@ using System.Collections;
 using System.Globalization;
 using Kesh.Battle.Engine;
 using Kesh.Engine.UI;
-using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
 namespace Kesh.Battle.View;
 
-// What the HUD's widgets have no place for: the turn, who acts and the flow's phase along the top,
+// What the HUD's widgets have no place for: the turn, who acts and the wave along the top,
 // the end panel that says how the battle ended with its way back to the main menu, and the popup
 // that tells the main menu why a battle the game left by itself ended. The view reads the
 // controller every frame and rewrites a text only when its value changed.
@@ -15,14 +14,14 @@ public partial class BattlePVPView
     // ---- scene ----
     public Text? txtTurn;
     public Text? txtActing;
-    public Text? txtPhase;
+    public Text? txtWave;
     public GameObject? endPanel;
     public Text? txtEndTitle;
     public Text? txtEndMessage;
     public Button? btnBack;
 
     int shownTurn = -1;
-    Flow? shownPhase;
+    (int Wave, int Waves) wave, shownWave;
     CharacterBase? shownHead;
     BattleOutcome shownOutcome = BattleOutcome.None;
     bool leaving;
@@ -73,23 +72,27 @@ public partial class BattlePVPView
 
     void ShowStatus(BattlePVPModel? model)
     {
-        int turn = model?.turns ?? 0;
+        var head = model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null;
+        // The model counts the turns played; the line names the one being played, or the set-up
+        // before any unit is in the queue.
+        int turn = head is null ? 0 : (model?.turns ?? 0) + 1;
         if (turn != shownTurn && txtTurn is not null)
         {
             shownTurn = turn;
-            txtTurn.text = LocalizationManager.GetTranslation("BattleView/Turn", ("TURN", turn.ToString(CultureInfo.InvariantCulture)));
+            txtTurn.text = turn == 0 ? LocalizationManager.GetTranslation("BattleView/Preparing")
+                : LocalizationManager.GetTranslation("BattleView/Turn", ("TURN", turn.ToString(CultureInfo.InvariantCulture)));
         }
-        var head = model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null;
         if (head != shownHead && txtActing is not null)
         {
             shownHead = head;
             txtActing.text = head is null ? "" : LocalizationManager.GetTranslation("BattleView/Acting", ("NAME", head.Name));
             txtActing.color = head is Enemy ? Theme.Error : Theme.Text;
         }
-        if (ctrl!.m_state != shownPhase && txtPhase is not null)
+        if (wave != shownWave && txtWave is not null)
         {
-            shownPhase = ctrl.m_state;
-            txtPhase.text = LocalizationManager.GetTranslation("BattleView/Phase", ("PHASE", ctrl.m_state.ToString()));
+            shownWave = wave;
+            txtWave.text = wave.Waves <= 0 ? "" : LocalizationManager.GetTranslation("BattleView/Wave",
+                ("WAVE", wave.Wave.ToString(CultureInfo.InvariantCulture)), ("WAVES", wave.Waves.ToString(CultureInfo.InvariantCulture)));
         }
     }
 

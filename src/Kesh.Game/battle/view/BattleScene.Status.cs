@@ -22,7 +22,7 @@ public static partial class BattleScene
             color: Theme.Panel.WithAlpha(0.7f), raycast: false).transform;
         view.txtTurn = Ui.Label(line, "Turn", Place.Span(new(0.02f, 0), new(0.22f, 1)), text: "", size: T.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         view.txtActing = Ui.Label(line, "Acting", Place.Span(new(0.22f, 0), new(0.6f, 1)), text: "", size: T.SmallSize, fit: true);
-        view.txtPhase = Ui.Label(line, "Phase", Place.Span(new(0.6f, 0), new(0.98f, 1)), text: "", size: T.SmallSize * 0.8f, align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
+        view.txtWave = Ui.Label(line, "Wave", Place.Span(new(0.6f, 0), new(0.98f, 1)), text: "", size: T.SmallSize * 0.8f, align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
     }
 
     static BattleResult BuildEnd(BattlePVPView view)

@@ -123,7 +123,7 @@ public sealed class DeckSkillMiniCtrl : Behaviour
             slot.objAp.SetActive(sub.ap > 0);
             slot.ap.text = "AP " + Dec(sub.ap);
             slot.objRage.SetActive(sub.rage > 0);
-            slot.rage.text = "OP " + Dec(sub.rage);
+            slot.rage.text = RageName.Amount(sub.rage);
             slot.description.text = sub.description;
             slot.center.sprite = marker;
             paint(sub.area ?? [], slot.areaBoard, slot.center.rectTransform, setColor);

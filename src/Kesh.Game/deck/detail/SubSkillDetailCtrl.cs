@@ -27,9 +27,9 @@ public sealed class SubSkillDetailCtrl : Behaviour
         if (txtDesc is not null) txtDesc.text = subSkill.description;
         if (txtAP is not null) txtAP.text = Dec(subSkill.ap);
         if (txtKeepEffect is not null) txtKeepEffect.text = "";
-        if (txtCost is not null) txtCost.text = "消耗" + Dec(subSkill.rage) + "奧義";
+        if (txtCost is not null) txtCost.text = LocalizationManager.GetTranslation("Skills/Rage_Cost", ("RAGE", RageName.Amount(subSkill.rage)));
         objLocked?.SetActive(!subSkill.isEnable);
-        if (!subSkill.isEnable && txtUnlockText is not null) txtUnlockText.text = Dec(subSkill.condition?.level ?? 0) + "級解鎖";
+        if (!subSkill.isEnable && txtUnlockText is not null) txtUnlockText.text = LocalizationManager.GetTranslation("Skills/Unlock_Level", ("LEVEL", Dec(subSkill.condition?.level ?? 0)));
         foreach (var image in imgSkilRange) image.color = CommonColours.COLOR_SKILL_OTHER;
         if (areaBoard is null) return;
         Action<Image, bool, bool> tint = target is Enum_ActOnTarget.Enemy or Enum_ActOnTarget.AllEnemy ? SetTargetEnemyColor : SetTargetMemberColor;

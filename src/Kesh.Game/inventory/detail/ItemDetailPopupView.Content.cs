@@ -11,9 +11,6 @@ public sealed partial class ItemDetailPopupView
 {
     static readonly Color ForgeOpen = new(1, 1, 1), ForgeClosed = new(0.3f, 0.3f, 0.3f);
 
-    // The soul stage is written with these numerals in every language.
-    static readonly string[] StageNumerals = ["一", "二", "三", "四", "五"];
-
     static AssetsLoader? Art => AssetsLoader.Instance;
 
     static string T(string term) => LocalizationManager.GetTranslation(term);
@@ -94,7 +91,7 @@ public sealed partial class ItemDetailPopupView
         imageEquipped?.SetActive(soul.equipped);
         SetText(textName, soul.name);
         if (soul.stage is >= 1 and <= 5)
-            SetText(textStage, LocalizationManager.GetTranslation("Base/Soul/Uncap_Level", ("LEVEL", StageNumerals[soul.stage - 1])));
+            SetText(textStage, LocalizationManager.GetTranslation("Base/Soul/Uncap_Level", ("LEVEL", CommonValues.GetStageNumeral(soul.stage))));
         SetSprite(imgItemIcon, Art?.LoadSoulIcon(soul.prefabName));
         SetText(textItemType, soul.TypeName);
         SetText(textItemDetail, soul.description);

@@ -14,8 +14,8 @@ public class MissionConditionHandler : Behaviour
     /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
     public static MissionConditionHandler? Required => slot.Required();
 
-    const string NotUseHeading = "<隊伍內不能夠使用以下角色>";
-    const string RequireHeading = "<隊伍需要以下角色>";
+    const string NotUseHeadingTerm = "Quest/Condition/Not_Use_Heading";
+    const string RequireHeadingTerm = "Quest/Condition/Require_Heading";
 
     protected override void Awake()
     {
@@ -34,7 +34,7 @@ public class MissionConditionHandler : Behaviour
         if (mode is not (MissionCondition.CharacterNotUse or MissionCondition.CharacterRequire)) return;
         if (QuestManager.instance is not { } manager || CurrentTeam(manager) is not { } team) return;
         bool mustUse = mode == MissionCondition.CharacterRequire;
-        var text = new StringBuilder(mustUse ? RequireHeading : NotUseHeading).Append('\n');
+        var text = new StringBuilder(LocalizationManager.GetTranslation(mustUse ? RequireHeadingTerm : NotUseHeadingTerm)).Append('\n');
         for (int i = 0; i < charIds.Count - 1; i++)
         {
             if (team.Uses(charIds[i]) == mustUse) continue;

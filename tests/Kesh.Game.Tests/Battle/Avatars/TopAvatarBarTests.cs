@@ -43,9 +43,9 @@ public sealed class TopAvatarBarTests : IDisposable
 
     // Heights: the full panel less the effect row without effects, less the durability bar unless a boss.
     [Theory]
-    [InlineData(true, 37, 120, 2, "RAGE", "30%", 0f, 0f)]
-    [InlineData(false, 37, 120, 0, "RAGE", "30%", CharacterTopAvatarGroupBuilder.BuffRowHeight, CharacterTopAvatarGroupBuilder.GearBarHeight)]
-    [InlineData(false, 5, 0, 1, "RAGE", "", 0f, CharacterTopAvatarGroupBuilder.GearBarHeight)]
+    [InlineData(true, 37, 120, 2, RageName.Term, "30%", 0f, 0f)]
+    [InlineData(false, 37, 120, 0, RageName.Term, "30%", CharacterTopAvatarGroupBuilder.BuffRowHeight, CharacterTopAvatarGroupBuilder.GearBarHeight)]
+    [InlineData(false, 5, 0, 1, RageName.Term, "", 0f, CharacterTopAvatarGroupBuilder.GearBarHeight)]
     public void An_enemy_shows_its_rage_and_the_rows_it_needs(bool boss, int rage, int rageMax, int effects, string label, string percent, float lessBuffs, float lessGear)
     {
         bar.SetObject(Foe(boss, rage, rageMax, effects));
@@ -70,7 +70,8 @@ public sealed class TopAvatarBarTests : IDisposable
         bar.Enable = true;
         bar.SetObject(c);
         bar.Enable = true;
-        Assert.Equal(CharacterTopAvatarGroup.CharacterRageLabel, bar.rageText!.text);
+        // No language table here: the gauge's term shows as it stands.
+        Assert.Equal(RageName.Term, bar.rageText!.text);
         Assert.Equal("10%", bar.rageValue!.text);
         Assert.Equal("4", bar.apValue!.text);
         Assert.Equal(0f, bar.apSlider!.value);

@@ -6,8 +6,9 @@ namespace Kesh.Game.Tests.Battle.Engine;
 
 public class EffectProcessingTests
 {
-    const string Resisted = "9:負面狀態抵抗";
-    const string Blocked = "10:負面狀態抵擋";
+    // No language table here: the words show as their terms.
+    const string Resisted = "9:" + BattleWords.DebuffResistedTerm;
+    const string Blocked = "10:" + BattleWords.DebuffBlockedTerm;
 
     static SkillEffect DefenceDown(float accuracy = 1f)
         => Effect(Enum_EffectGenre.DefenceDownPercentage, 0.2f, Enum_SkillEffectType.Debuff, accuracy: accuracy);
@@ -53,7 +54,7 @@ public class EffectProcessingTests
 
         Process(b, Hero(), target, Effect(Enum_EffectGenre.Poison, 0.1f, Enum_SkillEffectType.Debuff));
 
-        Assert.Equal(["10:負面狀態抵抗"], b.screen.Texts);   // landed on the roll, refused by the rules
+        Assert.Equal(["10:" + BattleWords.DebuffResistedTerm], b.screen.Texts);   // landed on the roll, refused by the rules
         Assert.Equal(0, target.DamageGettingThisRound_n.GetDamageSum(true, true));
     }
 

@@ -79,7 +79,7 @@ public sealed class CharacterInfoTests : IDisposable
         Assert.Equal(CharacterInfoDetail.EmptyBlockTerm, detail.m_txtName!.text);
         Assert.False(On(detail.m_imgCharIcon!.gameObject) || On(detail.m_txtLevel!.gameObject) || On(detail.m_btnSwitch!.gameObject));
         skill.Init(null, () => NoSets, () => NoPictures, () => NoDecos);
-        Assert.Equal(CharacterInfoSkillTarget.EmptyBlockName, skill.m_txtName!.text);
+        Assert.Equal(CharacterInfoDetail.EmptyBlockTerm, skill.m_txtName!.text);
 
         Fill(Hero());
         Assert.Equal(0f, detail.m_imgAP!.fillAmount);

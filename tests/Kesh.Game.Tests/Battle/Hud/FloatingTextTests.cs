@@ -38,12 +38,13 @@ public sealed class FloatingTextTests : IDisposable
     [InlineData(Enum_BattleHUD.Heal, "40", "Heal", "HP+40", "HP_up")]
     [InlineData(Enum_BattleHUD.AddAP, "2", "AP", "AP+2", "AP_up")]
     [InlineData(Enum_BattleHUD.MinusAP, "-1", "AP", "AP-1", "AP_down")]
-    [InlineData(Enum_BattleHUD.AddRage, "10", "Ohgi", "OP+10", "Ohgi_up")]
-    [InlineData(Enum_BattleHUD.MinusRage, "-5", "Ohgi", "OP-5", "Ohgi_down")]
+    // No language table here: the gauge's name shows as its term.
+    [InlineData(Enum_BattleHUD.AddRage, "10", "Ohgi", RageName.Term + "+10", "Ohgi_up")]
+    [InlineData(Enum_BattleHUD.MinusRage, "-5", "Ohgi", RageName.Term + "-5", "Ohgi_down")]
     [InlineData(Enum_BattleHUD.Buff, "ATK+", "Effect", "ATK+", "Buff")]
     [InlineData(Enum_BattleHUD.Debuff, "Slow", "Effect", "Slow", "Debuff")]
-    [InlineData(Enum_BattleHUD.Dodge, "回避", "Effect", "回避", "Dodge")]
-    [InlineData(Enum_BattleHUD.Block, "負面狀態抵擋", "Effect", "負面狀態抵擋", "Resist")]
+    [InlineData(Enum_BattleHUD.Dodge, "Dodged", "Effect", "Dodged", "Dodge")]
+    [InlineData(Enum_BattleHUD.Block, "Blocked", "Effect", "Blocked", "Resist")]
     public void Each_kind_shows_its_format_in_its_label_and_plays_its_state(Enum_BattleHUD kind, string value, string label, string shown, string state)
     {
         var d = Text();
@@ -78,7 +79,7 @@ public sealed class FloatingTextTests : IDisposable
         var number = Text();
         number.InitAndShow("-5", Enum_BattleHUD.Damage, false);
         var word = Text();
-        word.InitAndShow("回避", Enum_BattleHUD.Dodge, false);
+        word.InitAndShow("Dodged", Enum_BattleHUD.Dodge, false);
         var pivot = camera.WorldToScreenPoint(unit.transform.position);
         var above = camera.WorldToScreenPoint(unit.transform.position + Vector3.UnitY);
         Assert.Equal(new Vector2(pivot.X, pivot.Y), ((RectTransform)number.transform).anchoredPosition);

@@ -72,9 +72,9 @@ public sealed class SkillDetailPanelTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 3, false, "AP 0", true, "OP 3")]
-    [InlineData(4, 0, true, "AP 4", false, "OP 0")]
-    [InlineData(2, 1, true, "AP 2", true, "OP 1")]
+    [InlineData(0, 3, false, "AP 0", true, RageName.Term + " 3")]
+    [InlineData(4, 0, true, "AP 4", false, RageName.Term + " 0")]
+    [InlineData(2, 1, true, "AP 2", true, RageName.Term + " 1")]
     public void A_rows_cost_badges_show_only_costs_above_zero(int ap, int rage, bool apShown, string apText, bool rageShown, string rageText)
     {
         var skill = Skill(Enum_SkillType.SpecialSkill, subSkills: 0);

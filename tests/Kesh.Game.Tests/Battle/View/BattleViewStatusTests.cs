@@ -45,9 +45,13 @@ public sealed class BattleViewStatusTests
     }
 
     [Fact]
-    public void The_turn_line_names_the_turn_the_acting_unit_and_the_phase_and_an_enemy_stands_out()
+    public void The_turn_line_names_the_turn_in_play_the_acting_unit_and_the_wave_and_an_enemy_stands_out()
     {
         using var s = new Screen();
+        s.Frame();
+        // Before any unit is queued the battle is being set up: no turn 0, no flow state's name.
+        Assert.Equal(("Preparing the battle", ""), (s.view.txtTurn!.text, s.view.txtWave!.text));
+
         var (hero, wolf) = s.game.In(() =>
         {
             var h = UnitsFixture.Companion(hpBase: 120);
@@ -59,18 +63,18 @@ public sealed class BattleViewStatusTests
         s.model.m_blueSideChar = [hero];
         s.model.missionLevels = [new MissionLevel { enemies = [wolf] }];
         s.model.m_atbChar = [wolf, hero];
-        s.model.turns = 3;
+        s.model.turns = 2;
         s.ctrl.m_state = Flow.AutoSelectionEnemyAI;
+        s.game.In(() => ((IBattleScreen)s.view).UpdateATBWave(1, 2));
 
         s.Frame();
 
-        Assert.Equal(("Turn 3", "Wolf acts"), (s.view.txtTurn!.text, s.view.txtActing!.text));
-        Assert.Contains("AutoSelectionEnemyAI", s.view.txtPhase!.text);
+        Assert.Equal(("Turn 3", "Wolf acts", "Wave 1/2"), (s.view.txtTurn!.text, s.view.txtActing!.text, s.view.txtWave.text));
         Assert.Equal(Kesh.UI.Theme.Error, s.view.txtActing.color);
         Assert.False(s.view.endPanel!.activeSelf);
 
         s.model.m_atbChar = [hero, wolf];
-        s.model.turns = 4;
+        s.model.turns = 3;
         s.Frame();
         Assert.Equal(("Turn 4", "Hero acts"), (s.view.txtTurn.text, s.view.txtActing.text));
         Assert.Equal(Kesh.UI.Theme.Text, s.view.txtActing.color);

@@ -166,7 +166,7 @@ public sealed class DatabaseDownloadTests
             Assert.Same(old, GameManager.dbCenter);
             Assert.True(old.DbService.IsOpen);
         });
-        Assert.Equal([DownloadGame.FailText(DatabaseManager.DownloadName, 4)], game.Popups);
+        Assert.Equal([DownloadGame.FailText(game.In(() => DatabaseManager.DownloadName), 4)], game.Popups);
         Assert.Equal(0, game.Patches);
         Assert.Contains(game.Game.Log, l => l.Contains(":" + ContentHost.Base + "Database/4/", StringComparison.Ordinal));
     }

@@ -183,7 +183,7 @@ public sealed class CharacterDetailPageTests
         Assert.True(s.Shown(s.Detail.txtHP!.transform.parent!.gameObject));
         Assert.False(s.Shown(s.Detail.tgStory!.gameObject));
         Assert.True(s.In(() => s.Detail.tgSkillIcon[View.PassiveToggle].gameObject.activeSelf));
-        Assert.Equal("人族", s.In(() => s.Detail.txtRacialName!.text));
+        Assert.Equal(s.In(() => LocalizationManager.GetTranslation("Data/Character/Race/1")), s.In(() => s.Detail.txtRacialName!.text));
 
         s.In(() => s.Deck.JobOnClick(Player.Instance.GetJobData(2)!));
         s.Game.Run(0.1);

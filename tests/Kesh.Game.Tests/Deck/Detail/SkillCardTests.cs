@@ -97,7 +97,7 @@ public sealed class SkillCardTests
         Assert.Equal([true, false, true], slots.Select(s => s.objAp.activeSelf));
         Assert.Equal([false, true, true], slots.Select(s => s.objRage.activeSelf));
         Assert.Equal(["AP 5", "AP 0", "AP 3"], slots.Select(s => s.ap.text));
-        Assert.Equal("OP 20", slots[2].rage.text);
+        Assert.Equal(Kesh.Battle.Hud.RageName.Term + " 20", slots[2].rage.text);
 
         card.Init(Skill(Enum_ActOnTarget.Enemy, 1, Sub(5, 0)));
         Assert.Equal([true, false, false], slots.Select(s => s.obj!.activeSelf));
@@ -167,12 +167,12 @@ public sealed class SkillCardTests
         panel.objLocked = Ui.Area(board, "lock", Place.Fill).gameObject;
         panel.txtCost = Ui.Label(board, "cost", Place.Fill, text: "");
         panel.txtUnlockText = Ui.Label(board, "unlock", Place.Fill, text: "");
+        Kesh.Game.Tests.Data.ContentTexts.Show("en");
 
         panel.RefreshContent(Enum_ActOnTarget.Enemy, Sub(4, 5, 20, new Vector2(0, 0), new Vector2(1, 0)));
 
         Assert.True(panel.objLocked.activeSelf);
-        Assert.Equal("20級解鎖", panel.txtUnlockText.text);
-        Assert.Equal("消耗5奧義", panel.txtCost.text);
+        Assert.Equal(("Unlocks at level 20", "Costs Rage 5"), (panel.txtUnlockText.text, panel.txtCost.text));
         Assert.Equal(CommonColours.COLOR_SKILL_ENEMY, images[4].color);
         Assert.Equal(CommonColours.COLOR_SKILL_ENEMYMEMBER, images[7].color);
         Assert.Equal(CommonColours.COLOR_SKILL_OTHER, images[0].color);

@@ -23,15 +23,16 @@ public class PrototypeQuestPanelTests
     }
 
     [Theory]
-    [InlineData(MissionCondition.CharacterNotUse, new[] { 5, 9, 3 }, "<隊伍內不能夠使用以下角色>\n5\n")]
+    [InlineData(MissionCondition.CharacterNotUse, new[] { 5, 9, 3 }, "<These characters may not join the team>\n5\n")]
     [InlineData(MissionCondition.CharacterNotUse, new[] { 9, 5 }, null)]            // the last entry is never checked
-    [InlineData(MissionCondition.CharacterRequire, new[] { 9, 5, 4, 7 }, "<隊伍需要以下角色>\n9\n4\n")]
+    [InlineData(MissionCondition.CharacterRequire, new[] { 9, 5, 4, 7 }, "<The team needs these characters>\n9\n4\n")]
     [InlineData(MissionCondition.CharacterRequire, new[] { 3, 12, 0 }, null)]       // the leader counts as used
     [InlineData(MissionCondition.No, new[] { 5, 9, 3 }, null)]
     public void The_checker_names_the_characters_that_break_the_rule(MissionCondition mode, int[] ids, string? warning)
     {
         var (game, manager, checker) = Prototype();
         using var _ = game;
+        game.In(() => Kesh.Game.Tests.Data.ContentTexts.Show("en"));
         game.In(() => checker.MissionPlayerCondition(mode, [.. ids]));
 
         Assert.Equal(warning is not null, game.In(() => manager.MissionNotEnough!.activeSelf));

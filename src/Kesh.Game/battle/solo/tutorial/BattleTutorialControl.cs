@@ -55,26 +55,11 @@ public sealed partial class BattleTutorialControl : Behaviour
     public delegate void DelegateCB(bool show);
 
     /// <summary>
-    /// The battle's spoken lines, fixed texts of this one battle rather than translated terms: 0 to 2 at
-    /// the opening, 3 and 5 after the timed press, 4 with the skill-target lesson, 7 when the first wave
-    /// is cleared, 8 to 11 at the second wave (10 is the enemy's), 6 and 12 spoken by nothing today.
+    /// The terms of the battle's spoken lines, by line: 0 to 2 at the opening, 3 and 5 after the timed
+    /// press, 4 with the skill-target lesson, 7 when the first wave is cleared, 8 to 11 at the second
+    /// wave (10 is the enemy's), 6 and 12 spoken by nothing today.
     /// </summary>
-    public static readonly ImmutableArray<string> Lines =
-    [
-        "只要突破這裡就可以了！",
-        "前面這兩台交給我處理。",
-        "先找個障礙物掩護，等待攻擊時機。",
-        "幸好躲在木桶後。",
-        "我現在沒辦法攻擊後排敵人，只好用特技先推開前排的。",
-        "好！先解決一台。",
-        "趕快消滅敵人，出口就在附近了。",
-        "呼...呼...前面就是出口，快來！",
-        "可惡，快到出口了又來一台。",
-        "它的武裝不像一般的晶械機",
-        "人族！滅亡吧！！！",
-        "闖到最後一步了，讓我全力將你擊倒吧！",
-        "受死吧！！！！",
-    ];
+    public static readonly ImmutableArray<string> LineTerms = [.. Enumerable.Range(1, 13).Select(n => "ScriptedBattle/Line/" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
 
     static readonly WorldSlot<BattleTutorialControl> slot = new();
     static readonly DelegateCB NoArea = static _ => { };
@@ -98,7 +83,8 @@ public sealed partial class BattleTutorialControl : Behaviour
     /// <summary>Runs once the game's start-up has finished and before the battle is built (a development scene picks the stage here).</summary>
     public Func<IEnumerator>? beforeInit;
 
-    public string[] msg = [.. Lines];
+    /// <summary>The spoken lines in the language on show, read when the controller wakes.</summary>
+    public string[] msg = [];
     public bool isPlayingStartMapCam;
     public bool enableSelectTarget = true;
     public EventSystem? eventSystem;
@@ -135,6 +121,7 @@ public sealed partial class BattleTutorialControl : Behaviour
     protected override void Awake()
     {
         if (slot.Value is null) slot.Value = this;
+        msg = [.. LineTerms.Select(LocalizationManager.GetTranslation)];
         eventSystem ??= World.EventSystem;
         m_defaultPassCb = SetPass;
         m_enginePassEventCb = SetPass;

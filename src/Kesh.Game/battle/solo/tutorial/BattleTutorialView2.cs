@@ -80,7 +80,7 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     public Button? m_ui_subskill_1, m_ui_subskill_2, m_ui_subskill_3;
     public List<Vector2> m_flash_block = new();
     public Character? m_flash_character;
-    public string m_birdName = "小吱";
+    public string m_birdName = "";
     public bool pass;
     public Action m_defaultPassCb = static () => { };
     public Action? m_clickOKCb;

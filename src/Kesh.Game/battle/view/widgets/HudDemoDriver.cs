@@ -13,11 +13,12 @@ public class HudDemoDriver : Behaviour
     public QTEGestureController? Qte { get; set; }
     public List<GameObject> units = new();
 
+    // Numbers as they stand; the words of a dodge and a block are terms.
     static readonly (Enum_BattleHUD Kind, string Value)[] Shown =
     {
         (Enum_BattleHUD.Damage, "-128"), (Enum_BattleHUD.Heal, "40"), (Enum_BattleHUD.CriticalDamage, "-356"),
-        (Enum_BattleHUD.AddAP, "2"), (Enum_BattleHUD.Dodge, "回避"), (Enum_BattleHUD.MinusRage, "-5"),
-        (Enum_BattleHUD.AddRage, "10"), (Enum_BattleHUD.Block, "負面狀態抵擋"), (Enum_BattleHUD.MinusAP, "-1"),
+        (Enum_BattleHUD.AddAP, "2"), (Enum_BattleHUD.Dodge, BattleWords.DodgeTerm), (Enum_BattleHUD.MinusRage, "-5"),
+        (Enum_BattleHUD.AddRage, "10"), (Enum_BattleHUD.Block, BattleWords.DebuffBlockedTerm), (Enum_BattleHUD.MinusAP, "-1"),
     };
 
     protected override void Start()
@@ -41,7 +42,7 @@ public class HudDemoDriver : Behaviour
             text.object3D = units[n % units.Count];
             text.getCurrCam = () => camera;
             text.cameraPosToCanvasScale = ToCanvas;
-            text.InitAndShow(value, kind, false);
+            text.InitAndShow(kind is Enum_BattleHUD.Dodge or Enum_BattleHUD.Block ? LocalizationManager.GetTranslation(value) : value, kind, false);
             yield return new WaitForSeconds(DamageEffect.time * 1.5f);
         }
     }

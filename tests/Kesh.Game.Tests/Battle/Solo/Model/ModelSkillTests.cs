@@ -209,6 +209,6 @@ public sealed class ModelSkillTests
         Assert.Equal(1, guard.counter);
         Assert.Contains(guard, target.Buffs);
         Assert.DoesNotContain(target.Debuffs, d => d.effectName == Enum_EffectGenre.SpeedDown);
-        Assert.Equal(["Block 負面狀態抵擋"], shown);
+        Assert.Equal(["Block " + BattleWords.DebuffBlockedTerm], shown);
     }
 }

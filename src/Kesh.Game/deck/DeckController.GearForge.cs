@@ -25,7 +25,7 @@ public sealed partial class DeckController
 
     /// <summary>
     /// The armors a forge may give up: every owned armor but the locked, the worn, those holding a
-    /// soul and the forged one itself, up to 20, with the chance panel.
+    /// soul, the default ones (the server keeps those) and the forged one itself, up to 20, with the chance panel.
     /// </summary>
     public void GearForgeSelectItems(ArmorData gear)
     {
@@ -43,7 +43,7 @@ public sealed partial class DeckController
 
     /// <summary>The codes a forge of <paramref name="gear"/> may not give up, the forged armor's own last.</summary>
     public static List<int> GearForgeBlocked(IEnumerable<ArmorData> owned, ArmorData gear)
-        => owned.Where(a => a.locked || a.equipped || a.souls.Any(s => s is not null)).Select(a => a.code).Append(gear.code).ToList();
+        => owned.Where(a => a.locked || a.equipped || a.isDefault || a.souls.Any(s => s is not null)).Select(a => a.code).Append(gear.code).ToList();
 
     /// <summary>The armors picked (or none, after a result): the preview with their cost and chance.</summary>
     public void GearForgeGearselected()

@@ -129,7 +129,7 @@ public sealed class GearForgeTests
     }
 
     [Fact]
-    public void Locked_worn_soul_holding_armor_and_the_target_itself_cannot_be_given_up()
+    public void Locked_worn_default_and_soul_holding_armor_and_the_target_itself_cannot_be_given_up()
     {
         using var g = new GearScene(new TransportScript());
         var blocked = g.In(() =>
@@ -143,10 +143,13 @@ public sealed class GearForgeTests
             holder.code = 44;
             holder.souls = [null, g.Soul(50)];
             owned.Add(holder);
+            var plain = DataParser.GetArmorData(22)!;
+            plain.code = 45;
+            owned.Add(plain);
             return DeckController.GearForgeBlocked(owned, g.Armor(41));
         });
-        // 40 is worn, 43 locked, 44 holds a soul, 41 is the target; the spare 42 is free.
-        Assert.Equal([40, 43, 44, 41], blocked);
+        // 40 is worn (and default), 43 locked, 44 holds a soul, 45 is a default robe, 41 is the target; the spare 42 is free.
+        Assert.Equal([40, 43, 44, 45, 41], blocked);
     }
 
     [Theory]

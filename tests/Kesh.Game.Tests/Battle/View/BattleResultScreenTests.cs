@@ -217,4 +217,33 @@ public sealed class BattleResultScreenTests
         Assert.Equal("100", game.In(() => r.reward!.goldText!.text));
         Assert.False(run.IsDone);
     }
+
+    [Theory]
+    // coins of the chest, frames of 1/32 s the counter runs (bounds)
+    [InlineData(100, 25, 27)]   // 4 coins a frame, rounded up
+    [InlineData(5, 5, 7)]
+    [InlineData(0, 1, 1)]   // a chest of nothing ends at once
+    public void The_gold_counter_counts_a_chest_up_in_about_a_second_and_ends_on_its_total(int coins, int minFrames, int maxFrames)
+    {
+        using var game = new TestGame();
+        var reward = game.In(() => new GameObject("Reward").AddComponent<BattleResultReward>());
+        game.In(() =>
+        {
+            reward.goldText = new GameObject("Gold").AddComponent<Text>();
+            reward.AddGold(30);
+            reward.SkipAddGold();
+            reward.AddGold(coins);
+        });
+        int frames = 0;
+        while (frames < 100)
+        {
+            frames++;
+            bool more = false;
+            game.Step(1.0 / 32);
+            game.In(() => more = reward.PlayNext());
+            if (!more) break;
+        }
+        Assert.InRange(frames, minFrames, maxFrames);
+        Assert.Equal((30 + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), game.In(() => reward.goldText!.text));
+    }
 }

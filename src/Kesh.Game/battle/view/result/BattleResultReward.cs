@@ -42,7 +42,34 @@ public sealed partial class BattleResultReward : Behaviour
     }
 
     readonly List<BattleResultRewardItem> chests = new();
-    int gold, newGold;
+    int gold, newGold, addGold;
+
+    /// <summary>A currency chest's coins join the counter: it counts from the shown total up to the new one.</summary>
+    public void AddGold(int amount)
+    {
+        addGold = amount;
+        newGold = gold + amount;
+    }
+
+    /// <summary>
+    /// One frame of the counter: it moves by the chest's coins times the frame's time (at least one
+    /// coin, so a chest of nothing ends too), never past the new total. True while there is more to
+    /// count, so the counting takes about a second and ends the frame after it reaches the total.
+    /// </summary>
+    public bool PlayNext()
+    {
+        long uncapped = (long)gold + Math.Max(1, (long)Math.Ceiling(addGold * Time.deltaTime));
+        gold = (int)Math.Min(newGold, uncapped);
+        if (goldText is not null) goldText.text = D(gold);
+        return newGold >= uncapped;
+    }
+
+    /// <summary>The counter jumps to the new total.</summary>
+    public void SkipAddGold()
+    {
+        gold = newGold;
+        if (goldText is not null) goldText.text = D(gold);
+    }
     BattleSupporter? supporter;
 
     public void OnclickFullScreenButton() => fullScreenButton_callback?.Invoke();
@@ -182,16 +209,9 @@ public sealed partial class BattleResultReward : Behaviour
                 else yield return chest.OpenRoutine(() => skip || abandoned());
                 if (chest.item is { type: Enum_ItemType.Currency } coin)
                 {
-                    int add = coin.amount;
-                    newGold = gold + add;
-                    while (!skip && gold < newGold && !abandoned())
-                    {
-                        gold = Math.Min(newGold, gold + (int)Math.Ceiling(add * Time.deltaTime));
-                        goldText!.text = D(gold);
-                        yield return null;
-                    }
-                    gold = newGold;
-                    goldText!.text = D(gold);
+                    AddGold(coin.amount);
+                    while (!skip && !abandoned() && PlayNext()) yield return null;
+                    SkipAddGold();
                 }
             }
             yield return WaitTap();

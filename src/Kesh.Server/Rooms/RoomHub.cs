@@ -9,7 +9,7 @@ namespace Kesh.Server.Rooms;
 /// sender's actor number as the registry knows it, caps their sizes and delivers them. One
 /// connection's invocations run one at a time, so what a sender sends arrives in its order.
 /// </summary>
-internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
+internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats) : Hub
 {
     long Player => (long)Context.Items[nameof(Player)]!;
 

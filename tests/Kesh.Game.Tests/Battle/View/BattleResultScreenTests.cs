@@ -139,6 +139,29 @@ public sealed class BattleResultScreenTests
         Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
     }
 
+    [Fact]
+    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: false);
+        game.In(() =>
+        {
+            Player.Data!.friendMax = 20;
+            r.getSupporter = () => new BattleSupporter(9, "P-9", "Bo", 4, 1, 1, 21, 7, 0, DateTime.MinValue);
+        });
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        TapThrough(game, r, () => run.IsDone || game.In(() => r.reward!.step) == "friend", steps, step =>
+        {
+            if (step == "hints") game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
+        });
+
+        var armor = game.In(() => DataParser.GetArmorData(21)!);
+        Assert.Equal((armor.name, "LV    7", armor.coreDescription),
+            game.In(() => (r.reward!.textGearName!.text, r.reward.textGearLevel!.text, r.reward.textGearCoreDesc!.text)));
+        Assert.True(game.In(() => r.reward!.iconGear!.gameObject.activeInHierarchy && r.reward.iconHead!.gameObject.activeInHierarchy));
+    }
+
     [Theory]
     // friends already, friend maximum: a room on the list sends the request and ends the step; a full list sends nothing
     [InlineData(0, 20, true)]

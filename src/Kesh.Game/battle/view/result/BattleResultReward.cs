@@ -17,6 +17,9 @@ public sealed partial class BattleResultReward : Behaviour
     public GameObject? expPanel, rewardPanel, addFriendPanel;
     public Text? expValue, rpGainText, goldText, friendCount, friendName, friendRank, friendId, friendOnline;
     public GameObject? fullFriend;
+    /// <summary>The supporter's head icon and armor block on the add-friend panel.</summary>
+    public Image? iconHead, iconGear;
+    public Text? textGearName, textGearLevel, textGearCoreDesc;
     public Button? btnApply, btnQuitFriend;
     public readonly List<ExpMember> members = new();
     public BattleResultExpSlider? rankBar;
@@ -273,6 +276,12 @@ public sealed partial class BattleResultReward : Behaviour
         friendName!.text = s.name;
         friendRank!.text = D(s.rank);
         friendId!.text = "ID: " + s.playerCode;
+        if (iconHead is not null) iconHead.sprite = s.SprJobHeadIcon;
+        if (iconGear is not null) iconGear.sprite = s.SprArmorIcon;
+        if (textGearName is not null) textGearName.text = s.Armor?.name ?? "";
+        // Four spaces, as the panel has always set the level apart.
+        if (textGearLevel is not null) textGearLevel.text = "LV    " + D(s.armorlevel);
+        if (textGearCoreDesc is not null) textGearCoreDesc.text = s.Armor?.coreDescription ?? "";
         var (value, term) = OnlineAgo(GameCenter.GetCurrentDT() - s.RecentOnlineDate);
         friendOnline!.text = LocalizationManager.GetTranslation(term, ("N", D(value)));
         fullFriend!.SetActive(!CanAddFriend);

@@ -96,6 +96,9 @@ public sealed class BattleResult : Behaviour
         yield return reward.Play(static () => { });
     }
 
+    /// <summary>The mission-complete panel; none before the screen is built.</summary>
+    public GameObject? GetMissionCompletePanel() => missionComplete;
+
     /// <summary>The mission-complete screen, then the reward sequence.</summary>
     public IEnumerator ShowMissionComplete()
     {

@@ -76,61 +76,37 @@ public sealed partial class ItemDetailView
     }
 
     /// <summary>The forge's result: the success or failure effect, the forge-effect lines, and the way on.</summary>
-    public IEnumerator ShowGearForgeChangeView(bool success)
+    public IEnumerator ShowGearForgeChangeView(bool success) => ForgeResult(success, ViewType.GearForgeResult, () =>
     {
-        gameObject.SetActive(true);
-        var block = blockImage;
-        block?.SetActive(true);
-        if (btnConfirm is not null) btnConfirm.interactable = false;
-        if (block is not null && HUDView.Current is { } hud && IsAlive(hud)) block.transform.SetParent(hud.transform, false);
-        try
+        if (_nextGearData is not { } next) return;
+        UpdateTopTitleGroup(next);
+        UpdateTopExpGroup(next);
+        UpdateTopAttributeGroup(next);
+        ShowGearForgeLines(next);
+        var deck = Deck;
+        if (CanForgeOn(next.forgeLevel, next.uncap, next.forgeEffects.Count))
         {
-            yield return ShowSuccessGroup(success ? 0 : -1);
-            yield return new WaitForSeconds(ResultPause);
-            RefreshView(ViewType.GearForgeResult);
-            block?.SetActive(true);
-            if (_nextGearData is { } next)
+            BindGearButton(btnConfirm, "Base/Forge_Cont", () =>
             {
-                UpdateTopTitleGroup(next);
-                UpdateTopExpGroup(next);
-                UpdateTopAttributeGroup(next);
-                ShowGearForgeLines(next);
-                var deck = Deck;
-                if (CanForgeOn(next.forgeLevel, next.uncap, next.forgeEffects.Count))
-                {
-                    BindGearButton(btnConfirm, "Base/Forge_Cont", () =>
-                    {
-                        CloseView();
-                        deck?.GearForgeGearselected();
-                    });
-                    BindGearButton(btnChange, "Base/Gear/Change_Gear", () =>
-                    {
-                        deck?.ShowPanel(P.deck_inventory_gear, 0);
-                        CloseView();
-                    });
-                }
-                else
-                {
-                    btnChange?.gameObject.SetActive(false);
-                    BindGearButton(btnConfirm, "Button/Back", () =>
-                    {
-                        deck?.ShowPanel(P.deck_inventory_gear, 0);
-                        CloseView();
-                    });
-                }
-            }
+                CloseView();
+                deck?.GearForgeGearselected();
+            });
+            BindGearButton(btnChange, "Base/Gear/Change_Gear", () =>
+            {
+                deck?.ShowPanel(P.deck_inventory_gear, 0);
+                CloseView();
+            });
         }
-        finally
+        else
         {
-            // Whatever ends the sequence, the page takes its touch block back and lets taps through.
-            if (block is not null && IsAlive(block))
+            btnChange?.gameObject.SetActive(false);
+            BindGearButton(btnConfirm, "Button/Back", () =>
             {
-                block.SetActive(false);
-                block.transform.SetParent(transform, false);
-            }
-            if (btnConfirm is not null) btnConfirm.interactable = true;
+                deck?.ShowPanel(P.deck_inventory_gear, 0);
+                CloseView();
+            });
         }
-    }
+    });
 
     /// <summary>Each line open (white) below the forge level and closed (grey) from it, every forge effect's name in its line, a lock from the uncap stage on.</summary>
     void ShowGearForgeLines(ArmorData armor)

@@ -274,12 +274,7 @@ public sealed partial class BaseRequestHandler
         var taken = consumed?.ToList() ?? throw new ArgumentNullException(nameof(consumed));
         Send(For(ServerURLHandler.URL_GEAR_FORGE).Add("gearcode", gear.code).AddEach("geartakencode", taken.Select(g => g.code)), text =>
         {
-            if (!IsForgeAnswer(text))
-            {
-                Refused("armor forge answer not understood: " + HandlerReply.Shown(text), failed);
-                return;
-            }
-            ReadStatus(text, out bool success, out _);
+            if (!ForgeOutcome(text, "armor forge", failed, out bool success)) return;
             Player.Instance.ForgeGear(gear, taken, success);
             onSuccess?.Invoke(gear, success);
         }, failed);

@@ -58,7 +58,7 @@ public class GuildBenchmarks
         Refresh();
         var mission = player.In(() => Player.Guild!.missionList.FirstOrDefault());
         if (mission is not null) Ask<bool>(done => ServerManager.Instance!.UnlockGuildMission(mission.id, done));
-        Ask<bool>(done => ServerManager.Instance!.AddGuildEffect(1, 0, done));
+        Ask<bool>(done => ServerManager.Instance!.ActiveGuildEffect(1, 0, done));
         Refresh();
         var (members, waiting, effects) = player.In(() => (Player.Guild!.memberList.Count, Player.Guild.waitingList.Count, Player.Guild.activeEffectCount));
         if (members != Members || waiting != Applicants || effects != 1)

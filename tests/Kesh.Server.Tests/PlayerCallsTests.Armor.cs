@@ -87,6 +87,18 @@ public partial class PlayerCallsTests
     [InlineData("", "decompose_gear", "gearcode={default}", 803)]
     [InlineData("UPDATE player_gear SET lock = 1 WHERE id = {gear}", "decompose_gear", "gearcode={gear}", 803)]
     [InlineData("UPDATE players SET coin = 149 WHERE id = $p", "decompose_gear", "gearcode={gear}", 802)]
+    [InlineData("", "gear_forge_up", "gearcode={theirGear}&geartakencode[]={spare}", 801)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]={theirPlate}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]={worn}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]={default}", 803)]
+    [InlineData("UPDATE player_gear SET lock = 1 WHERE id = {spare}", "gear_forge_up", "gearcode={gear}&geartakencode[]={spare}", 803)]
+    [InlineData("UPDATE player_gear SET slot_1 = {attack} WHERE id = {spare}", "gear_forge_up", "gearcode={gear}&geartakencode[]={spare}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]={gear}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]={spare}&geartakencode[]={spare}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}", 803)]
+    [InlineData("", "gear_forge_up", "gearcode={gear}&geartakencode[]=x", 803)]
+    [InlineData("UPDATE player_gear SET forge_level = 2 WHERE id = {gear}", "gear_forge_up", "gearcode={gear}&geartakencode[]={spare}", 803)]   // both effects open
+    [InlineData("UPDATE player_gear SET forge_level = 1 WHERE id = {gear}; UPDATE players SET coin = 299 WHERE id = $p", "gear_forge_up", "gearcode={gear}&geartakencode[]={spare}", 802)]
     public async Task An_armor_call_that_breaks_a_rule_is_refused_and_changes_nothing(string before, string call, string query, int error)
     {
         var a = await ArmorOwner();
@@ -99,6 +111,32 @@ public partial class PlayerCallsTests
         Assert.Equal(error, envelope.GetProperty("error").GetInt32());
         Assert.Equal(stored, (await world.Inventory(a.Id)).GetRawText());
         Assert.Equal(wallet, await world.Wallet(a.Id));
+    }
+
+    [Fact]
+    public async Task A_forge_gives_up_the_armors_and_coins_and_stops_when_every_effect_is_open()
+    {
+        var a = await ArmorOwner();
+        world.Give(a.Id, "armor", 25, 4);
+        var plates = (await world.Inventory(a.Id)).GetProperty("gear").EnumerateArray()
+            .Where(g => g.GetProperty("gear_id").GetInt32() == 25 && g.GetProperty("equiped").GetInt32() == 0)
+            .Select(g => g.GetProperty("id").GetInt64()).ToList();
+        Store("UPDATE players SET coin = 5000 WHERE id = $p;", a.Id);
+        string Take(IEnumerable<long> codes) => string.Concat(codes.Select(c => "&geartakencode[]=" + c));
+
+        // Four Knight Plates are worth 200 against armor 26's need of 160: certain; forge level 0 costs nothing.
+        var first = await world.Ok("gear_forge_up", $"playerid={a.Id}&gearcode={a.Codes["gear"]}" + Take(plates.Take(4)));
+        Assert.Equal(["success", a.Codes["gear"].ToString()], first.EnumerateArray().Select(e => e.GetString()));
+        var inv = await world.Inventory(a.Id);
+        Assert.Equal(1, Piece(inv, "gear", a.Codes["gear"]).GetProperty("forge_level").GetInt32());
+        Assert.DoesNotContain(inv.GetProperty("gear").EnumerateArray(), g => plates.Take(4).Contains(g.GetProperty("id").GetInt64()));
+        Assert.Equal(5000, (await world.Wallet(a.Id)).Coin);
+
+        // From level 1 each armor given up costs 300, whatever the roll.
+        var second = await world.Ok("gear_forge_up", $"playerid={a.Id}&gearcode={a.Codes["gear"]}" + Take(plates.Skip(4)));
+        Assert.Contains(second[0].GetString(), new[] { "success", "fail" });
+        Assert.Equal(5000 - 300 * plates.Skip(4).Count(), (await world.Wallet(a.Id)).Coin);
+        Assert.Equal(second[0].GetString() == "success" ? 2 : 1, Piece(await world.Inventory(a.Id), "gear", a.Codes["gear"]).GetProperty("forge_level").GetInt32());
     }
 
     [Fact]

@@ -161,6 +161,8 @@ public static partial class DataParser
             row.decomposed_cost, withLists ? BuildItemList(row.decomposed_item) : [], effects, slotTypes, breakPer, stageItem, souls, row.core_description)
         {
             uncapMax = 3,
+            weight = row.forge_weight,
+            weightNeed = row.forge_weight_need,
         };
     }
 

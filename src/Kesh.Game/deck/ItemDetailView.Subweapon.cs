@@ -268,7 +268,44 @@ public sealed partial class ItemDetailView
     }
 
     /// <summary>The forge's result: success or failure effect, the effect lines, the way on, and on success a mark on the line just opened.</summary>
-    public IEnumerator ShowSubweaponForgeChangeView(bool success)
+    public IEnumerator ShowSubweaponForgeChangeView(bool success) => ForgeResult(success, ViewType.SubWeaponForgeResult, () =>
+    {
+        if (_nextSubweaponData is not { } next) return;
+        UpdateTopTitleGroup(next);
+        ShowForgeLines(next, levelNames: true);
+        var deck = Deck;
+        if (CanForgeOn(next.forgeLevel, next.uncap, next.forgeEffects.Count))
+        {
+            SetConfirm("Base/Forge_Cont", () =>
+            {
+                CloseView();
+                deck?.SubweaponForgeSupweaponselected();
+            });
+            SetChange("Base/Subweapon/Change_Subweapon", () =>
+            {
+                deck?.ShowPanel(P.deck_inventory_subweapon, 0);
+                CloseView();
+            });
+        }
+        else
+        {
+            btnChange?.gameObject.SetActive(false);
+            SetConfirm("Button/Back", () =>
+            {
+                deck?.ShowPanel(P.deck_inventory_subweapon, 0);
+                CloseView();
+            });
+        }
+        if (success && next.forgeLevel >= 1 && next.forgeLevel - 1 < txtForgeEffect.Length && forge_effect is { } effect)
+            StartCoroutine(PlayForgeLine(effect, txtForgeEffect[next.forgeLevel - 1].transform));
+    });
+
+    /// <summary>
+    /// The frame both forge results share: the touch block over the top bar from the start, the
+    /// success or failure effect, a pause, the result layout that <paramref name="fill"/> completes,
+    /// and whatever ends it, the block back under the page and the confirm usable.
+    /// </summary>
+    IEnumerator ForgeResult(bool success, ViewType resultView, Action fill)
     {
         gameObject.SetActive(true);
         var block = blockImage;
@@ -279,42 +316,12 @@ public sealed partial class ItemDetailView
         {
             yield return ShowSuccessGroup(success ? 0 : -1);
             yield return new WaitForSeconds(ResultPause);
-            RefreshView(ViewType.SubWeaponForgeResult);
+            RefreshView(resultView);
             block?.SetActive(true);
-            if (_nextSubweaponData is { } next)
-            {
-                UpdateTopTitleGroup(next);
-                ShowForgeLines(next, levelNames: true);
-                var deck = Deck;
-                if (CanForgeOn(next.forgeLevel, next.uncap, next.forgeEffects.Count))
-                {
-                    SetConfirm("Base/Forge_Cont", () =>
-                    {
-                        CloseView();
-                        deck?.SubweaponForgeSupweaponselected();
-                    });
-                    SetChange("Base/Subweapon/Change_Subweapon", () =>
-                    {
-                        deck?.ShowPanel(P.deck_inventory_subweapon, 0);
-                        CloseView();
-                    });
-                }
-                else
-                {
-                    btnChange?.gameObject.SetActive(false);
-                    SetConfirm("Button/Back", () =>
-                    {
-                        deck?.ShowPanel(P.deck_inventory_subweapon, 0);
-                        CloseView();
-                    });
-                }
-                if (success && next.forgeLevel >= 1 && next.forgeLevel - 1 < txtForgeEffect.Length && forge_effect is { } effect)
-                    StartCoroutine(PlayForgeLine(effect, txtForgeEffect[next.forgeLevel - 1].transform));
-            }
+            fill();
         }
         finally
         {
-            // Whatever ends the sequence, the page takes its touch block back and lets taps through.
             if (block is not null && IsAlive(block))
             {
                 block.SetActive(false);

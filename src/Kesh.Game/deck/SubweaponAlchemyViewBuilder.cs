@@ -35,6 +35,8 @@ public static class SubweaponAlchemyViewBuilder
     {
         var page = Ui.Panel(parent, "SubweaponAlchemyView", Place.Fill, PanelKind.Inset);
         var v = page.gameObject.AddComponent<SubweaponAlchemyView>();
+        // The sparks keep their proportions on screens that are not 16:9.
+        page.gameObject.AddComponent<Kesh.UI.Widgets.KeshUIParticleScale>();
         BuildKinds(page.transform, v);
         BuildList(page.transform, v);
         BuildStones(page.transform, v);

@@ -172,10 +172,10 @@ public sealed partial class GuildController
 
     /// <summary>Switches an effect on at a level (from 0); one answer, so a refusal never shows as a success.</summary>
     public void ActiveEffect(int effectID, int effectLevel)
-        => Ask<bool>((s, ok, no) => s.AddGuildEffect(effectID, effectLevel, ok, no), EffectAnswered);
+        => Ask<bool>((s, ok, no) => s.ActiveGuildEffect(effectID, effectLevel, ok, no), EffectAnswered);
 
     public void CloseEffect(int effectID)
-        => Ask<bool>((s, ok, no) => s.RemoveGuildEffect(effectID, ok, no), EffectAnswered);
+        => Ask<bool>((s, ok, no) => s.CloseGuildEffect(effectID, ok, no), EffectAnswered);
 
     void EffectAnswered(bool accepted)
     {

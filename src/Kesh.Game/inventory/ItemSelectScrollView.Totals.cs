@@ -36,6 +36,8 @@ public sealed partial class ItemSelectScrollView
     /// <summary>What one pick adds to the running total, by the item and the mode.</summary>
     int PickCost(ItemBase item) => item switch
     {
+        // An armor given up to a forge costs the target's forge cost; otherwise it is sold or dissolved.
+        ArmorData when !SellOn && !DissolveOn && currentItemData is ArmorData target => target.costForge,
         ArmorData armor => DissolveOn ? armor.decomposedCost : armor.sellPrice,
         SoulData soul when SellOn => soul.sellPrice,
         SoulData soul when DissolveOn => soul.decomposedCost,
@@ -77,6 +79,8 @@ public sealed partial class ItemSelectScrollView
         }
         else if (item is SubweaponData && !SellOn && currentItemData is SubweaponData target)
             UpdateForgePanel(ForgeRate(selectedItemList.OfType<SubweaponData>().Sum(s => s.weight), target.weightNeed));
+        else if (item is ArmorData && !SellOn && !DissolveOn && currentItemData is ArmorData gear)
+            UpdateForgePanel(ForgeRate(selectedItemList.OfType<ArmorData>().Sum(a => a.weight), gear.weightNeed));
     }
 
     partial void SelectionDropped()
@@ -90,6 +94,8 @@ public sealed partial class ItemSelectScrollView
         exp = 0;
         int each = currentItemData switch
         {
+            // Armors picked for an armor are given up to its forge; souls picked for it upgrade it.
+            ArmorData target when selectedItemList.FirstOrDefault() is ArmorData => target.costForge,
             ArmorData target => target.costEnhance,
             SoulData target => target.costEnhance,
             Character target => target.costEnhance,
@@ -195,11 +201,11 @@ public sealed partial class ItemSelectScrollView
         levelupText?.gameObject.SetActive(LevelOf(currentItemData).Level < preview.Level);
     }
 
-    /// <summary>Opens the forge panel on a subweapon target: its forge level and the next, and a rate of 0.</summary>
+    /// <summary>Opens the forge panel on a subweapon or armor target: its forge level and the next, and a rate of 0.</summary>
     public void ShowForgePanel()
     {
         if (forgeIcon is not null) forgeIcon.sprite = AssetsLoader.Instance?.LoadItemIcon(currentItemData);
-        int level = currentItemData is SubweaponData s ? s.forgeLevel : 0;
+        int level = currentItemData switch { SubweaponData s => s.forgeLevel, ArmorData a => a.forgeLevel, _ => 0 };
         SetLabel(forgeLevelText, CommonValues.GetForgeLevelChange(level));
         SetLabel(successPrecentageText, LocalizationManager.GetTranslation("Base/Soul/Success_Precentage") + "0%");
         forgePanel?.SetActive(true);

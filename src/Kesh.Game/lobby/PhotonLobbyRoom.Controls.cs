@@ -85,8 +85,9 @@ public sealed partial class PhotonLobbyRoom
             PhotonLobbyRPC.Current?.RPC("BeKicked", RpcTarget.Others, [playerid]);
             return;
         }
-        // The room service offers no way to close another member's link; the call reaches the
-        // player's room page once it is back, and the host can kick again then.
+        // Away from the room page the member would not hear the call: the room service takes it out
+        // and tells its client. A service that cannot asks it to leave once it is back.
+        if (Room?.KickPlayer(playerid) == true) return;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRoom] player " + Dec(playerid) + " is not back; asked to leave when it is");
         PhotonLobbyRPC.Current?.RPC("BeKicked", RpcTarget.Others, [playerid]);
     }

@@ -141,6 +141,7 @@ public sealed partial class PhotonManager
         room.PlayerLeft += OnPlayerLeft;
         room.MasterClientSwitched += OnMasterClientSwitched;
         room.PropertiesChanged += OnRoomPropertiesChanged;
+        room.Kicked += OnKicked;
         PhotonRaiseEventHandler.instance?.AttachRoom(room);
     }
 
@@ -151,7 +152,15 @@ public sealed partial class PhotonManager
         room.PlayerLeft -= OnPlayerLeft;
         room.MasterClientSwitched -= OnMasterClientSwitched;
         room.PropertiesChanged -= OnRoomPropertiesChanged;
+        room.Kicked -= OnKicked;
         listenedRoom = null;
+    }
+
+    // The host took this player out while it was away from the room page: it leaves as if told there.
+    void OnKicked()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "OnKicked");
+        PhotonLobbyRoom.Current?.BeKicked(Player.OwnId);
     }
 
     void OnPlayerEntered(RoomPlayer player)

@@ -36,6 +36,8 @@ public partial class ArmorData
         }
         armor.UpdatePlayerData(JsonRead.Int(record, "id"), JsonRead.Int(record, "exp"), JsonRead.Int(record, "uncapstage"),
             Flag(record, "lock"), Flag(record, "equiped"), Flag(record, "default"), souls);
+        // A server that keeps no forge level leaves the key out: the armor is unforged.
+        armor.forgeLevel = JsonRead.Int(record, "forge_level");
         return armor;
     }
 

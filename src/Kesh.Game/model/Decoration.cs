@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Kesh.Battle.Engine;
+using Kesh.Battle.Rules;
 using Kesh.Engine.Animation;
 
 namespace Kesh.Model;
@@ -33,6 +34,13 @@ public class Decoration : Behaviour
     public int subskillIndex;
 
     public DecorationData? Data => data;
+
+    /// <summary>
+    /// The skill-area highlight: with SkillArea the battle view's look of the object (ModelView)
+    /// pulses it every half second until Normal ends it. The HP bar over it is the view's too
+    /// (the view's extension property HPBar).
+    /// </summary>
+    public void SetMaterial(Enum_ModelMaterialState state) => ModelMaterial.Apply(gameObject, state);
     /// <summary>Whether it is active and enabled; writing shows or hides it (<see cref="SetActive"/>).</summary>
     public bool Active { get => isActiveAndEnabled; set => SetActive(value); }
     public int ID => data?.id ?? 0;

@@ -104,9 +104,13 @@ public sealed partial class ServerManager : IGuildMissionReport
 
     public void GetGuildEffectList(Action callback, Action? failed = null) => guildRequestHandler.GetGuildEffectList(callback, failed);
 
-    /// <summary>One callback, with the server's answer: a refusal is never shown as a success first.</summary>
-    public void AddGuildEffect(int effectID, int index, Action<bool> callback, Action? failed = null)
-        => guildRequestHandler.AddGuildEffect(effectID, index, callback, failed);
+    /// <summary>
+    /// Switches a guild effect on at a level (0-based). One callback, with the server's answer: a
+    /// refusal is never shown as a success first.
+    /// </summary>
+    public void ActiveGuildEffect(int effectID, int effectLevel, Action<bool> callback, Action? failed = null)
+        => guildRequestHandler.AddGuildEffect(effectID, effectLevel, callback, failed);
 
-    public void RemoveGuildEffect(int effectID, Action<bool> callback, Action? failed = null) => guildRequestHandler.RemoveGuildEffect(effectID, callback, failed);
+    /// <summary>Switches a guild effect off; one callback, with the server's answer.</summary>
+    public void CloseGuildEffect(int effectID, Action<bool> callback, Action? failed = null) => guildRequestHandler.RemoveGuildEffect(effectID, callback, failed);
 }

@@ -3,18 +3,19 @@ using Kesh.Analytics;
 
 namespace Kesh.Net;
 
-// Facade operations for gear: the forge, which no server call serves, and the batch dissolve.
+// Facade operations for gear: the armor forge and the batch dissolve.
 public sealed partial class ServerManager
 {
     /// <summary>
-    /// Armor forging has no server call, so nothing can forge: the call is refused through the
-    /// common failure path (the indicator comes down, the player is told) and <paramref name="failed"/>
-    /// runs. <paramref name="onSuccess"/> never runs, so no forge is ever shown as done.
+    /// Forges the armor on the server, giving up <paramref name="forgeMaterial"/>; the server decides
+    /// the outcome and <paramref name="onSuccess"/> gets the armor and whether it succeeded, after the
+    /// player state holds the outcome. A failed or unreadable answer runs <paramref name="failed"/>.
     /// </summary>
     public void ForgeGear(ArmorData armorData, List<ArmorData> forgeMaterial, Action<ArmorData, bool>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(armorData);
-        HandlerReply.Refuse(nameof(ServerManager), "armor forging is not offered: armor " + Dec(armorData.id) + " stays as it is", failed);
+        Record(Enum_PlayerAction.gear_forge, "armor_id", armorData.id);
+        baseRequestHandler.ForgeGear(armorData, forgeMaterial ?? [], onSuccess, failed);
     }
 
     /// <summary>Dissolves the items one request at a time, in list order (see <see cref="DissolveMultipuleItemIE"/>).</summary>

@@ -141,7 +141,7 @@ public static partial class ServerURLHandler
     public const string URL_SUBWEAPON_UNCAP = "/api/subweapon_uncap?";
     public const string URL_SUBWEAPON_UNCAP_DIRECTLY = "/api/subweapon_direct_uncap?";
     public const string URL_SUBWEAPON_FORGE = "/api/subweapon_forge_up?";
-    public const string URL_GEAR_FORGE = "";
+    public const string URL_GEAR_FORGE = "/api/gear_forge_up?";
     public const string URL_SUBWEAPON_IDENTIFY = "/api/show_subweapon_effect_value?";
     public const string URL_SUBWEAPON_IDENTIFYALL = "/api/showall_subweapon_effect_value?";
     public const string URL_SUBWEAPON_REFRESH = "/api/refresh_subweapon_effect?";

@@ -191,6 +191,10 @@ public sealed class PageTipsPopupView : Behaviour
             toggle.group = group;
             v.menuToggles[i] = toggle;
         }
+        // The game guide opens over the topics (and its own button) from that button.
+        var open = Ui.Button(frame.transform, "GuideButton", Place.At(new Vector2(0.1f, 0.96f), new Vector2(240, 60)), term: "Help/Guide/Open", kind: ButtonKind.Quiet, size: Theme.SmallSize);
+        var guide = Help.GameExpainBuilder.Build(frame.transform);
+        open.onClick.AddListener(() => guide.gameObject.SetActive(true));
         return v;
     }
 }

@@ -32,6 +32,8 @@ public static class RoomHubProtocol
     public const string SetFlags = "SetFlags";
     public const string Call = "Call";
     public const string Raise = "Raise";
+    /// <summary>The master takes a member (by player id) out of the room.</summary>
+    public const string KickPlayer = "KickPlayer";
 
     // Hub to client.
     public const string RoomList = "RoomList";
@@ -42,4 +44,6 @@ public static class RoomHubProtocol
     public const string FlagsChanged = "FlagsChanged";
     public const string CallReceived = "CallReceived";
     public const string EventReceived = "EventReceived";
+    /// <summary>To a member the master took out of the room: it is in the lobby again.</summary>
+    public const string Kicked = "Kicked";
 }

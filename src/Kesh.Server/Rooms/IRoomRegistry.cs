@@ -27,6 +27,9 @@ internal interface IRoomRegistry
 
     RoomResult Leave(string connection);
 
+    /// <summary>The master takes the member who is <paramref name="player"/> out of the room; that member is told, the others hear it left.</summary>
+    RoomResult Kick(string connection, long player);
+
     RoomResult SetProperties(string connection, Dictionary<string, byte[]> changed);
 
     RoomResult SetFlags(string connection, bool visible, bool open);

@@ -131,6 +131,20 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         }
     }
 
+    public RoomResult Kick(string connection, long player)
+    {
+        lock (gate)
+        {
+            if (!connections.TryGetValue(connection, out var conn) || conn.Room is not { } room) return RoomResult.Refused(RoomCodes.WrongState, "not in a room");
+            if (room.Master != conn) return RoomResult.Refused(RoomCodes.WrongState, "only the master takes a member out");
+            if (room.Members.Find(m => m.PlayerId == player && m != conn) is not { } member) return RoomResult.Refused(RoomCodes.BadRequest, "no other member is that player");
+            // The member hears it first, so it knows why it is out before any list reaches it.
+            var sends = new List<RoomSend> { new([member.Id], RoomHubProtocol.Kicked, [room.Name]) };
+            LeaveRoom(member, sends);
+            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends);
+        }
+    }
+
     public RoomResult SetProperties(string connection, Dictionary<string, byte[]> changed)
     {
         lock (gate)

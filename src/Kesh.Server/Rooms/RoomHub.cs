@@ -11,7 +11,7 @@ namespace Kesh.Server.Rooms;
 /// connection's invocations run one at a time and each receiver's queue keeps its order, so what a
 /// sender sends arrives in its order.
 /// </summary>
-internal sealed class RoomHub(IRoomRegistry rooms, RoomStats stats, RoomLinks links) : Hub
+internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, RoomLinks links) : Hub
 {
     long Player => (long)Context.Items[nameof(Player)]!;
 

@@ -510,6 +510,9 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX battles_mission ON battles (mission_id, rewarded, ended_at);
         """,
+        """
+        ALTER TABLE player_gear ADD COLUMN forge_level INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

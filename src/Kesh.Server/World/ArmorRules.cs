@@ -1,11 +1,14 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text.Json.Nodes;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
 
 namespace Kesh.Server.World;
 
 /// <summary>
-/// The armor calls: upgrade with souls, uncap, build from a blueprint, and souls set into and taken
-/// out of slots. Every code a call names must be the caller's; locked, worn, default or team
+/// The armor calls: upgrade with souls, uncap, forge, build from a blueprint, and souls set into
+/// and taken out of slots. Every code a call names must be the caller's; locked, worn, default or team
 /// armor and locked or set souls are never consumed. Each returns null when done or the refusal;
 /// the call's transaction then keeps nothing it wrote.
 /// </summary>
@@ -91,6 +94,39 @@ internal static class ArmorRules
             if (!TakeOthers(s, player, item)) return Short;
         s.Execute("UPDATE player_gear SET uncapstage = uncapstage + 1 WHERE id = $g;", ("$g", code));
         return null;
+    }
+
+    /// <summary>Armors one forge may give up: as many as the picking list allows.</summary>
+    public const int MaxForgeMaterials = 20;
+
+    /// <summary>
+    /// Forges an owned armor by giving up free armors (not locked, worn, default, in a team or
+    /// holding a soul), each named once and other than the one forged. A forge level opens one core
+    /// effect, three levels per uncap stage. The given-up armors and the forge cost of the current
+    /// level per armor are spent whatever the outcome; the chance is their forge weight against the
+    /// armor's need, as the game shows it (a need of 0 is certain). Answers ["success", code] or ["fail"].
+    /// </summary>
+    public static (JsonArray? Answer, GearRules.Refusal? Refused) Forge(StoreSession s, MasterData m, long player, long code, IReadOnlyList<long> consumed)
+    {
+        var owned = s.Query("SELECT gear_id, uncapstage, forge_level FROM player_gear WHERE player_id = $p AND id = $id;",
+            r => (Id: (int)r.GetInt64(0), Uncap: (int)r.GetInt64(1), Forge: (int)r.GetInt64(2)), ("$p", player), ("$id", code));
+        if (owned.Count == 0 || !m.Items.Armors.TryGetValue(owned[0].Id, out var master)) return (null, NotOwned("armor"));
+        var gear = owned[0];
+        if (!SubweaponRules.CanForge(gear.Forge, gear.Uncap, master.ForgeEffects)) return (null, Bad("the armor is forged as far as its effects and uncap stage allow"));
+        if (consumed.Count == 0 || consumed.Count > MaxForgeMaterials || consumed.Contains(code) || consumed.Distinct().Count() != consumed.Count)
+            return (null, Bad("1 to 20 armors must be named once each, other than the one forged"));
+        long weight = 0;
+        foreach (long c in consumed)
+        {
+            if (GearRules.FreeGear(s, player, c) is not { } id) return (null, Bad("an armor given up is not owned or not free"));
+            weight += m.Items.Armors.GetValueOrDefault(id)?.ForgeWeight ?? 0;
+            s.Execute("DELETE FROM player_gear WHERE id = $id;", ("$id", c));
+        }
+        if (!PlayerStore.SpendCoins(s, player, (long)m.Items.ForgeCost.GetValueOrDefault(gear.Forge) * consumed.Count)) return (null, Short);
+        int need = master.ForgeWeightNeed;
+        if (need > 0 && weight < need && RandomNumberGenerator.GetInt32(need) >= weight) return (new JsonArray("fail"), null);
+        s.Execute("UPDATE player_gear SET forge_level = forge_level + 1 WHERE id = $g;", ("$g", code));
+        return (new JsonArray("success", code.ToString(CultureInfo.InvariantCulture)), null);
     }
 
     /// <summary>

@@ -172,7 +172,7 @@ internal static class Inventory
 
     public static JsonArray Gear(StoreSession s, long player)
         => Rows(s, """
-            SELECT id, gear_id, exp, uncapstage, lock, equiped, is_default, slot_1, slot_2, slot_3, slot_4, slot_5
+            SELECT id, gear_id, exp, uncapstage, lock, equiped, is_default, slot_1, slot_2, slot_3, slot_4, slot_5, forge_level
             FROM player_gear WHERE player_id = $p ORDER BY id;
             """,
             r => new JsonObject
@@ -180,6 +180,7 @@ internal static class Inventory
                 ["id"] = r.GetInt64(0), ["gear_id"] = r.GetInt64(1), ["exp"] = r.GetInt64(2), ["uncapstage"] = r.GetInt64(3),
                 ["lock"] = r.GetInt64(4), ["equiped"] = r.GetInt64(5), ["default"] = r.GetInt64(6),
                 ["slot_1"] = r.GetInt64(7), ["slot_2"] = r.GetInt64(8), ["slot_3"] = r.GetInt64(9), ["slot_4"] = r.GetInt64(10), ["slot_5"] = r.GetInt64(11),
+                ["forge_level"] = r.GetInt64(12),
             }, ("$p", player));
 
     public static JsonArray Job(StoreSession s, long player)

@@ -10,7 +10,8 @@ namespace Kesh.Server.World;
 /// </summary>
 internal sealed class ItemBook
 {
-    public sealed record Armor(int Id, int Rarity, int SellPrice, IReadOnlyList<int> SlotTypes);
+    /// <summary>An armor row: <see cref="ForgeEffects"/> core effects (each forge level opens one), and what it is worth to and needs from a forge.</summary>
+    public sealed record Armor(int Id, int Rarity, int SellPrice, IReadOnlyList<int> SlotTypes, int ForgeEffects = 0, int ForgeWeight = 0, int ForgeWeightNeed = 0);
     public sealed record Soul(int Id, int Rarity, int Stage, int GainExp, int Weight, int WeightNeed, int Next, int SellPrice);
     /// <summary>A subweapon's uncap stages (each a list of items) and its forge weights and needs by forge level.</summary>
     public sealed record Subweapon(int Id, int Rarity, IReadOnlyList<IReadOnlyList<ItemTriple>> StageItems, IReadOnlyList<int> ForgeWeight, IReadOnlyList<int> ForgeNeed, int DropType);
@@ -39,7 +40,10 @@ internal sealed class ItemBook
         var b = new ItemBook();
         foreach (var r in T("armor_data"))
             b.Armors[Int(r, "id")] = new Armor(Int(r, "id"), Int(r, "rarity"), Int(r, "sell_price"),
-                Enumerable.Range(1, 5).Select(i => Int(r, "slot_type_" + i)).TakeWhile(t => t > 0).ToList());
+                Enumerable.Range(1, 5).Select(i => Int(r, "slot_type_" + i)).TakeWhile(t => t > 0).ToList(),
+                // The effects end at the first id 0, as the game reads them.
+                Enumerable.Range(1, 3).Select(i => Int(r, "armor_effect_id_" + i)).TakeWhile(e => e != 0).Count(),
+                Int(r, "forge_weight"), Int(r, "forge_weight_need"));
         foreach (var r in T("soul_data"))
             b.Souls[Int(r, "id")] = new Soul(Int(r, "id"), Int(r, "rarity"), Int(r, "stage"), Int(r, "gain_exp"), Int(r, "weight"), Int(r, "weight_need"),
                 Int(r, "next_soul_id"), Int(r, "sell_price"));

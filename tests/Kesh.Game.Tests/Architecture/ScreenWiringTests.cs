@@ -108,6 +108,10 @@ public class ScreenWiringTests
         "NewCharacterPreviewPanel.objChar",
         // Only an NPC that stands with a line of its own (the market's merchant) has one to put away.
         "NpcAnimCtrl.idleBubble",
+        // The bar gacha: the highlight and detail panel open now, the white mask taken from the
+        // global view when the bar first shows, and the machine and draw-again button of a draw under way.
+        "BarMenuController.CurrentDetailPenal", "BarMenuController.CurrentMenuActive", "BarViewer.AnimMask",
+        "BarViewer.GachMachinePerfab", "BarViewer.GachaMachineAnim", "BarViewer.ReturnDrawButton",
     ];
 
     // Fields one scene leaves empty on purpose, by scene: the gaps count there only.

@@ -254,19 +254,6 @@ public sealed class SubweaponEnhanceTests
     }
 
     [Fact]
-    public void An_armor_forge_is_never_shown_as_done()
-    {
-        using var s = new S();
-        int heard = 0, failed = 0;
-        var armor = s.In(() => DataParser.GetArmorData(21)!);
-        s.In(() => ServerManager.Instance!.ForgeGear(armor, [], (_, _) => heard++, () => failed++));
-        s.Game.Run(0.2);
-        Assert.Equal((0, 1, 0), (heard, failed, armor.forgeLevel));
-        Assert.False(s.Loading);
-        Assert.Empty(s.Calls);
-    }
-
-    [Fact]
     public void Kept_effect_values_go_out_in_invariant_form_whatever_the_machine_culture()
     {
         var culture = CultureInfo.CurrentCulture;

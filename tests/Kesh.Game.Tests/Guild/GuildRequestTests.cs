@@ -212,7 +212,7 @@ public sealed class GuildRequestTests
         game.In(() => Player.Guild!.coins = 2000);
         bool? first = null;
         int calls = 0;
-        game.In(() => game.Server.AddGuildEffect(1, 1, ok => { first ??= ok; calls++; }));
+        game.In(() => game.Server.ActiveGuildEffect(1, 1, ok => { first ??= ok; calls++; }));
         Assert.Null(first);
         game.PumpUntilAnswered(() => first is not null);
         game.Game.Step(0);

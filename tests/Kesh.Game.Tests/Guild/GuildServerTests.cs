@@ -89,10 +89,10 @@ public sealed class GuildServerTests
             Assert.Equal(300, leader.In(() => Player.Guild!.coins));
 
             // Effect 1 at level 1 costs 500 coins and 5 badges: refused while the funds fall short, then bought; a second effect finds the one slot taken.
-            Assert.False(Ask<bool>(leader, (ok, no) => leader.Server.AddGuildEffect(1, 0, ok, no)));
+            Assert.False(Ask<bool>(leader, (ok, no) => leader.Server.ActiveGuildEffect(1, 0, ok, no)));
             Store(dir, "UPDATE guilds SET gold = 2000, badge = 50 WHERE id = " + guildId.ToString(CultureInfo.InvariantCulture));
-            Assert.True(Ask<bool>(leader, (ok, no) => leader.Server.AddGuildEffect(1, 0, ok, no)));
-            Assert.False(Ask<bool>(leader, (ok, no) => leader.Server.AddGuildEffect(2, 0, ok, no)));
+            Assert.True(Ask<bool>(leader, (ok, no) => leader.Server.ActiveGuildEffect(1, 0, ok, no)));
+            Assert.False(Ask<bool>(leader, (ok, no) => leader.Server.ActiveGuildEffect(2, 0, ok, no)));
             // The client's effect list comes with the game data, which this headless game has not loaded.
             member.In(() => GameData.guildSetting.effectList = Enumerable.Range(1, 5).Select(id => new GuildEffectData(id, "", "", Enum_GuildEffectBuffType.Add, "",
                 [Enum_GuildScale.D], [5], [5], [500], 86400)).ToList());

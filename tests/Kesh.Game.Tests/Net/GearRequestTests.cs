@@ -1,6 +1,6 @@
 namespace Kesh.Game.Tests.Net;
 
-/// <summary>The gear forge answered by the facade and the batch dissolve, one request after another.</summary>
+/// <summary>The gear forge on the server and the batch dissolve, one request after another.</summary>
 public sealed class GearRequestTests
 {
     static string Ok(string resultJson) => "{\"code\":900,\"error\":0,\"result\":" + resultJson + "}";
@@ -37,20 +37,27 @@ public sealed class GearRequestTests
         ? Player.Inventory.armorList.Where(a => codes.Contains(a.code)).Cast<ItemBase>().ToList()
         : Player.Inventory.soulList.Where(s => codes.Contains(s.code)).Cast<ItemBase>().ToList());
 
-    [Fact]
-    public void A_gear_forge_is_refused_without_a_request_and_never_reported_as_done()
+    [Theory]
+    // The server's answer; what the caller hears (none: the failure path), the forge level and the armors left.
+    [InlineData("[\"success\",\"40\"]", true, 1, "40,42")]
+    [InlineData("\"fail\"", false, 0, "40,42")]
+    [InlineData("\"maybe\"", null, 0, "40,41,42")]
+    [InlineData("{\"a\":1}", null, 0, "40,41,42")]
+    public void A_gear_forge_goes_to_the_server_and_mirrors_only_the_outcome_it_answers(string answer, bool? heardSuccess, int forgeLevel, string left)
     {
-        var script = new TransportScript();
+        var script = new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
         var gear = game.In(() => Player.Inventory.armorList[0]);
-        (ArmorData, bool)? heard = null;
+        (ArmorData Gear, bool Success)? heard = null;
         bool failed = false;
         game.In(() => game.Server.ForgeGear(gear, [game.In(() => Player.Inventory.armorList[1])], (a, ok) => heard = (a, ok), () => failed = true));
+        game.PumpUntilAnswered(() => heard is not null || failed);
 
-        Assert.Equal((null, true), (heard, failed));
-        game.Game.Run(0.25);
-        Assert.Empty(script.Urls);
-        Assert.Equal([40, 41, 42], Owned(game, gear: true));
+        Assert.Equal("/api/gear_forge_up?playerid=77&gearcode=40&geartakencode[]=41&api_token=" + TransportScript.Token, Assert.Single(script.Urls)[TransportScript.Host.Length..]);
+        Assert.Equal(heardSuccess, heard?.Success);
+        Assert.Equal(heardSuccess is null, failed);
+        Assert.Equal(forgeLevel, gear.forgeLevel);
+        Assert.Equal(left, string.Join(",", Owned(game, gear: true)));
     }
 
     [Theory]

@@ -32,6 +32,7 @@ sealed class RoomPeer : IAsyncDisposable
         Keep<RoomMemberWire>(RoomHubProtocol.PlayerLeft);
         Keep<int>(RoomHubProtocol.MasterSwitched);
         Keep<Dictionary<string, byte[]>>(RoomHubProtocol.PropertiesChanged);
+        Keep<string>(RoomHubProtocol.Kicked);
         hub.On<bool, bool>(RoomHubProtocol.FlagsChanged, (v, o) => Heard.Enqueue((RoomHubProtocol.FlagsChanged, [v, o])));
         hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (a, p) => Heard.Enqueue((RoomHubProtocol.CallReceived, [a, p])));
         hub.On<int, byte, byte[]>(RoomHubProtocol.EventReceived, (a, c, p) => Heard.Enqueue((RoomHubProtocol.EventReceived, [a, c, p])));
@@ -76,6 +77,8 @@ sealed class RoomPeer : IAsyncDisposable
         });
 
     public Task<JoinAnswerWire> Join(string name) => Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, name);
+
+    public Task<JoinAnswerWire> Kick(long player) => Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.KickPlayer, player);
 
     public Task Call(RpcTarget target, object value) => Hub.SendAsync(RoomHubProtocol.Call, (byte)target, RoomPayload.Write(value));
 

@@ -64,6 +64,7 @@ public partial interface IBattleScreen
     void UpdateGlow(CharacterBase? unit) { }
     void UpdateCharHPBar3D(List<Character> characters, bool hideDead) { }
     void UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) { }
+    void UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed) { }
     void UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) { }
     void UpdateSkillGroup(CharacterBase head) { }
     void ShowSkillGroup(bool show) { }

@@ -85,7 +85,7 @@ public partial class MapController
                 ModelMaterial.Apply(model, modelState);
                 model.GetComponent<ICharacterBattle>()?.SetMaterial(modelState);
             }
-            if (GetDecoration(cell) is { } deco) ModelMaterial.Apply(deco.gameObject, state);
+            if (GetDecoration(cell) is { } deco) deco.SetMaterial(state);
         }
     }
 

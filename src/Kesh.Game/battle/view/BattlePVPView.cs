@@ -72,6 +72,7 @@ public partial class BattlePVPView : BattleView, IBattleScreen
     void IBattleScreen.ShowBottomUI(bool show) => ShowBottomUI(show);
     void IBattleScreen.UpdateCharHPBar3D(List<Character> characters, bool hideDead) => UpdateCharacterHP(characters, hideDead);
     void IBattleScreen.UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) => UpdateEnemyHP(enemies, hideDead);
+    void IBattleScreen.UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed) => UpdateDecorationHP(decorations, hideDestroyed);
     void IBattleScreen.UpdateEnemyRageMode3D(List<Enemy> enemies, bool show) => UpdateEnemyRageMode3D(enemies, show);
     void IBattleScreen.ShowAllHPBar(bool show) => ShowAllHPBar(show);
     void IBattleScreen.UpdateAllHPBarPosition() => UpdateAllHPBarPosition();

@@ -128,6 +128,7 @@ public partial class BattleView
         {
             if (NewBar(decorationHPBar, d, d.isDestroyed ? null : d.transform) is { } bar)
             {
+                d.HPBar = bar;
                 bar.SetElement(null);
                 bar.SetLevel(d.Data?.level ?? 0);
             }

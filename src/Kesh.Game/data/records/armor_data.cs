@@ -45,6 +45,10 @@ public class armor_data
     public int slot_type_5 { get; set; }
     public int slot_durability_percentage_5 { get; set; }
     public string? stage_item { get; set; }
+    /// <summary>What the armor is worth when a forge gives it up.</summary>
+    public int forge_weight { get; set; }
+    /// <summary>The worth of given-up armor that makes a forge of this armor certain.</summary>
+    public int forge_weight_need { get; set; }
     /// <summary>The translation of "Data/Gear/Description/" + id. The stored text is never shown, so setting it keeps nothing.</summary>
     [AllowNull]
     public string core_description { get => LocalizationManager.GetTranslation("Data/Gear/Description/" + id.ToString(CultureInfo.InvariantCulture)); set { } }

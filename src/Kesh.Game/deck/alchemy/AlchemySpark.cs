@@ -7,7 +7,7 @@ namespace Kesh.Deck.Alchemy;
 /// A burst that plays once per call where it stands: its image swells and fades out, then hides.
 /// The alchemy screens use it where a particle effect marks a stone added or an effect re-rolled.
 /// </summary>
-public sealed class AlchemySpark : Behaviour
+public sealed class AlchemySpark : Behaviour, Kesh.UI.Widgets.IUIParticleEffect
 {
     /// <summary>Seconds one burst lasts.</summary>
     public const float Seconds = 0.45f;

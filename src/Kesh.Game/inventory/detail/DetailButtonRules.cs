@@ -19,6 +19,7 @@ public static class DetailButtonRules
         [
             (DetailButton.Upgrade, armor.Level != armor.maxLevel),
             (DetailButton.Uncap, armor.uncap != armor.uncapMax),
+            (DetailButton.ForgeUpgrade, CanForgeGear(armor)),
             (DetailButton.Dissolve, ArmorFree(armor)),
             (DetailButton.Sell, ArmorFree(armor)),
         ],
@@ -44,6 +45,9 @@ public static class DetailButtonRules
         _ when item.useType == Enum_ItemUseType.Gacha && item.id is < FirstPlainGachaItem or > LastPlainGachaItem => [(DetailButton.Gacha, true)],
         _ => [],
     };
+
+    /// <summary>An armor forges while a forge effect is left to open within its uncap stage's three levels.</summary>
+    public static bool CanForgeGear(ArmorData armor) => Kesh.Deck.ItemDetailView.CanForgeOn(armor.forgeLevel, armor.uncap, armor.forgeEffects.Count);
 
     /// <summary>Dissolve and sell: not locked, not the default armor, not worn.</summary>
     public static bool ArmorFree(ArmorData armor) => !armor.locked && !armor.isDefault && !armor.equipped;

@@ -213,7 +213,12 @@ public sealed partial class ItemDetailPopupView
         if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_gear_soulequip, deck => deck.GearSoulEquipSelected(armor));
     }
 
-    public void ForgeUpgradeOnClick() => SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
+    /// <summary>The forge preview of the armor or subweapon shown, with nothing picked yet.</summary>
+    public void ForgeUpgradeOnClick()
+    {
+        if (currentData is ArmorData armor) HandOffToDeck(Enum_Page.deck_inventory_gear, deck => deck.GearForgeSelected(armor));
+        else SubweaponHandOff((deck, s) => deck.GearForgeSelected(s));
+    }
 
     void AlchemyOnClick() => SubweaponHandOff((deck, s) => deck.SubweaponAlchemySelected(s));
 

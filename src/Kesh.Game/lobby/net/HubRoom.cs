@@ -38,6 +38,7 @@ internal sealed class HubRoom : IRoom
     public event Action<RoomPlayer>? PlayerLeft;
     public event Action<RoomPlayer>? MasterClientSwitched;
     public event Action<IReadOnlyDictionary<string, object>>? PropertiesChanged;
+    public event Action? Kicked;
 
     RoomPlayer? Find(int actor) => players.Find(p => p.ActorNumber == actor);
 
@@ -68,6 +69,15 @@ internal sealed class HubRoom : IRoom
 
     /// <summary>Left or lost: nothing is sent through it any more, and the master is none.</summary>
     public void Gone() => gone = true;
+
+    public bool KickPlayer(int playerId) => !gone && IsMasterClient && playerId != 0 && service.SendKick(playerId);
+
+    /// <summary>The master took this client out: the room is gone for it.</summary>
+    public void WasKicked()
+    {
+        gone = true;
+        Kicked?.Invoke();
+    }
 
     /// <summary>A member the room already showed when this client joined is not announced again.</summary>
     public void Entered(RoomMemberWire member)

@@ -154,6 +154,13 @@ public sealed class HubRoomService : IRoomService, IDisposable
         c.On<RoomMemberWire>(RoomHubProtocol.PlayerEntered, m => InRoom(gen, r => r.Entered(m)));
         c.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => InRoom(gen, r => r.Left(m)));
         c.On<int>(RoomHubProtocol.MasterSwitched, actor => InRoom(gen, r => r.Switched(actor)));
+        c.On<string>(RoomHubProtocol.Kicked, name => Post(gen, () =>
+        {
+            // Only the room it names: a notice about a room this client has since left changes nothing.
+            if (room is not { } r || r.Name != name) return;
+            room = null;
+            r.WasKicked();
+        }));
         c.On<Dictionary<string, byte[]>>(RoomHubProtocol.PropertiesChanged, p => InRoom(gen, r => r.PropertiesWritten(p)));
         c.On<bool, bool>(RoomHubProtocol.FlagsChanged, (visible, open) => InRoom(gen, r => r.Flags(visible, open)));
         c.On<int, byte[]>(RoomHubProtocol.CallReceived, (actor, payload) => InRoom(gen, r =>
@@ -319,6 +326,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     internal void SendEvent(byte code, byte[] payload) => Send(c => c.SendAsync(RoomHubProtocol.Raise, code, payload));
 
     internal void SendProperties(Dictionary<string, byte[]> changed) => Send(c => c.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetProperties, changed, Deadline()));
+
+    internal bool SendKick(int playerId) => Send(c => c.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.KickPlayer, (long)playerId, Deadline()));
 
     internal void SendFlags(bool visible, bool open) => Send(c => c.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetFlags, visible, open, Deadline()));
 

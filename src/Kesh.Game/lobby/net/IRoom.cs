@@ -30,4 +30,13 @@ public interface IRoom : IBattleRoom
 
     /// <summary>Custom properties changed: the changed keys and their values.</summary>
     event Action<IReadOnlyDictionary<string, object>>? PropertiesChanged;
+
+    /// <summary>
+    /// The master takes the member who is that player out of the room, wherever its client is; false
+    /// when this client is not the master or the service cannot take members out.
+    /// </summary>
+    bool KickPlayer(int playerId) => false;
+
+    /// <summary>The master took this client out of the room: it is in the lobby again.</summary>
+    event Action? Kicked { add { } remove { } }
 }

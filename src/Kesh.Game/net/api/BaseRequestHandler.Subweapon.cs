@@ -50,13 +50,7 @@ public sealed partial class BaseRequestHandler
         var taken = consumed?.ToList() ?? throw new ArgumentNullException(nameof(consumed));
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_FORGE, subweapon).AddEach("subweapontakencode", taken.Select(s => s.code)), text =>
         {
-            // "success" or "fail" is the forge's outcome; any other answer is no forge at all.
-            if (!IsForgeAnswer(text))
-            {
-                Refused("forge answer not understood: " + HandlerReply.Shown(text), failed);
-                return;
-            }
-            ReadStatus(text, out bool success, out _);
+            if (!ForgeOutcome(text, "forge", failed, out bool success)) return;
             Player.Instance.ForgeSubweapon(subweapon, taken, success);
             onSuccess?.Invoke(subweapon, success);
         }, failed);
@@ -147,6 +141,22 @@ public sealed partial class BaseRequestHandler
     {
         if (HandlerReply.Bare(text).Trim() == "true") return false;
         Refused("uncap refused: " + HandlerReply.Shown(text), failed);
+        return true;
+    }
+
+    /// <summary>
+    /// A forge's answer: "success" or "fail" is its outcome; any other answer is no forge at all and
+    /// goes to the failure path.
+    /// </summary>
+    static bool ForgeOutcome(string text, string what, Action? failed, out bool success)
+    {
+        success = false;
+        if (!IsForgeAnswer(text))
+        {
+            Refused(what + " answer not understood: " + HandlerReply.Shown(text), failed);
+            return false;
+        }
+        ReadStatus(text, out success, out _);
         return true;
     }
 

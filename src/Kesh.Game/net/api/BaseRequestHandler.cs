@@ -264,6 +264,23 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
+    /// <summary>
+    /// Forges the armor by giving up <paramref name="consumed"/>: the server rolls the outcome, and
+    /// the armors and the forge cost are spent either way. The caller gets the armor and whether the
+    /// forge succeeded; an answer that is neither outcome is a refusal and changes nothing.
+    /// </summary>
+    public void ForgeGear(ArmorData gear, List<ArmorData> consumed, Action<ArmorData, bool>? onSuccess, Action? failed = null)
+    {
+        ArgumentNullException.ThrowIfNull(gear);
+        var taken = consumed?.ToList() ?? throw new ArgumentNullException(nameof(consumed));
+        Send(For(ServerURLHandler.URL_GEAR_FORGE).Add("gearcode", gear.code).AddEach("geartakencode", taken.Select(g => g.code)), text =>
+        {
+            if (!ForgeOutcome(text, "armor forge", failed, out bool success)) return;
+            Player.Instance.ForgeGear(gear, taken, success);
+            onSuccess?.Invoke(gear, success);
+        }, failed);
+    }
+
     /// <summary>Sends an inventory action for an item ("method=add_material&amp;itemid=..."), without a player id; the answer is handed on unread.</summary>
     public void ChangeBaseItem(int itemId, Enum_ItemType type, Enum_BaseRequestAction action, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_INVENTORY_ACTION).Add("method", action + "_" + type.ToString().ToLowerInvariant()).Add("itemid", itemId),

@@ -92,15 +92,11 @@ public sealed class QuestSupporterController : Behaviour
     /// <summary>Texts, pictures and the friend mark of one cell; true for a friend.</summary>
     static bool Fill(SupporterItem cell, BattleSupporter s)
     {
-        cell.Init(s, s.name, HeadIcon(s.character_icon), s.rank,
-            s.Armor is { } a ? AssetsLoader.Instance?.LoadArmorIcon(a.prefabName) : null, s.Armor?.coreDescription ?? "");
+        cell.Init(s, s.name, s.SprJobHeadIcon, s.rank, s.SprArmorIcon, s.Armor?.coreDescription ?? "");
         bool friend = Player.IsFriend(s.playerID);
         cell.ActiveFriend(friend);
         return friend;
     }
-
-    static Sprite? HeadIcon(int icon) => !GameManager.hasDBCenter ? null
-        : icon < 1 ? PlayerIconSprites.JobHead(-icon) : PlayerIconSprites.CharacterHead(icon);
 
     void WireAttackButton() => Ui.Bind(AttackButton, () =>
     {

@@ -31,6 +31,18 @@ public sealed partial class GachaController
     /// <summary>The inventory's own entry of a ticket when one is held (an entry at 0 is not).</summary>
     static ItemData? Held(int itemId) => Player.Inventory.itemList.Find(i => i.id == itemId && i.amount != 0);
 
+    /// <summary>
+    /// What pays a hero or soul draw of one or ten: the ticket of that draw when one is held, else
+    /// diamonds, with the balance a diamond draw needs (0 for a ticket). The bar gacha pays the same way.
+    /// </summary>
+    public static (ItemData Item, int Diamonds) DrawPayer(bool soul, bool ten)
+    {
+        var ticket = (soul, ten) switch { (false, false) => CharacterOne, (false, true) => CharacterTen, (true, false) => ItemOne, _ => ItemTen };
+        if (Held(ticket.ItemId) is { } owned) return (owned, 0);
+        int diamonds = (soul, ten) switch { (false, false) => CharacterOneDiamonds, (false, true) => CharacterTenDiamonds, (true, false) => ItemOneDiamonds, _ => ItemTenDiamonds };
+        return (DiamondItem(), diamonds);
+    }
+
     public void ChangeGachaBtnDisplay()
     {
         switch (currentGachaType)

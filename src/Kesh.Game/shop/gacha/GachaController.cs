@@ -40,6 +40,8 @@ public sealed partial class GachaController : PanelView
     /// <summary>Red points of the character (0), item (1) and special (2) tabs.</summary>
     public GameObject?[] redPointImages = new GameObject?[3];
     public Button? drawDetailBtn;
+    /// <summary>Opens the bar gacha over the panel.</summary>
+    public Button? barButton;
     public ScrollBannerController? sbController;
     public GameObject? gachaPoolDetail;
     public Button? backBtn;

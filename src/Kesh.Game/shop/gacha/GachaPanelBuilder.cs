@@ -68,6 +68,10 @@ public static class GachaPanelBuilder
             UIController.Required?.SwitchPage(Enum_Page.gacha_character, 0, false);
         };
 
+        // The bar gacha covers the whole panel; the selection's bar button opens it.
+        var bar = Bar.BarGachaBuilder.Build(rt);
+        c.barButton?.onClick.AddListener(() => bar.SetActive(true));
+
         c.imgSelectedSprite = null;
         c.imgNormalSprite = null;
         rt.gameObject.SetActive(true);
@@ -94,6 +98,7 @@ public static class GachaPanelBuilder
             if (i < c.redPointImages.Length) c.redPointImages[i] = Ui.Mark(tab.transform, "RedPoint");
             if (i == (int)GachaController.Enum_GachaType.item) Ui.Lock(tab.transform).SetActive(false);
         }
+        c.barButton = Ui.Button(tabs, "BarButton", Place.Span(new(0.82f, 0.05f), new(0.98f, 0.95f)), term: "Gacha/Bar", kind: ButtonKind.Accent, size: Theme.BodySize);
         var banner = Ui.Area(menu, "Banner", BannerArea);
         c.sbController = ScrollBannerController.Build(banner, BannerSize);
         c.sbController.isShowPagingIndicator = true;

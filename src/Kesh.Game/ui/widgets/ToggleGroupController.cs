@@ -10,6 +10,9 @@ public abstract class ToggleGroupController : Behaviour
     /// <summary>The group whose children are the menu's toggles.</summary>
     protected abstract ToggleGroup? m_Toggles();
 
+    /// <summary>The menu's toggles of several looks.</summary>
+    protected abstract List<MultipleToggle> RegisterMultipleToggle();
+
     protected abstract override void Start();
 
     public void RegisterToggle()

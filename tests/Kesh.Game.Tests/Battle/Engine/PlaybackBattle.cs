@@ -135,6 +135,8 @@ sealed class RecordingScreen : IBattleScreen, IBattleEffectView
 
     public void UpdateCharHPBar3D(List<Character> characters, bool hideDead) => shown.Add("hide bar " + string.Join(",", characters.Select(e => e.Name)));
 
+    public void UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed) => shown.Add("decoration bars " + decorations.Count + " " + hideDestroyed);
+
     public IEnumerator ShowTreasure(List<Enemy> enemies, List<DecorationData> decorations, List<Treasure> dropped)
     {
         shown.Add("treasures " + dropped.Count);

@@ -169,6 +169,29 @@ public sealed class BattleResultScreenTests
         Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
     }
 
+    [Fact]
+    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var (r, steps) = Screens(game, won: false);
+        game.In(() =>
+        {
+            Player.Data!.friendMax = 20;
+            r.getSupporter = () => new BattleSupporter(9, "P-9", "Bo", 4, 1, 1, 21, 7, 0, DateTime.MinValue);
+        });
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        TapThrough(game, r, () => run.IsDone || game.In(() => r.reward!.step) == "friend", steps, step =>
+        {
+            if (step == "hints") game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
+        });
+
+        var armor = game.In(() => DataParser.GetArmorData(21)!);
+        Assert.Equal((armor.name, "LV    7", armor.coreDescription),
+            game.In(() => (r.reward!.textGearName!.text, r.reward.textGearLevel!.text, r.reward.textGearCoreDesc!.text)));
+        Assert.True(game.In(() => r.reward!.iconGear!.gameObject.activeInHierarchy && r.reward.iconHead!.gameObject.activeInHierarchy));
+    }
+
     [Theory]
     // friends already, friend maximum: a room on the list sends the request and ends the step; a full list sends nothing
     [InlineData(0, 20, true)]
@@ -266,5 +289,34 @@ public sealed class BattleResultScreenTests
         Assert.All(chests, c => Assert.False(game.In(() => c.icon_treasure_copper!.activeSelf || c.icon_treasure_silver!.activeSelf || c.icon_treasure_gold!.activeSelf)));
         Assert.Equal("100", game.In(() => r.reward!.goldText!.text));
         Assert.False(run.IsDone);
+    }
+
+    [Theory]
+    // coins of the chest, frames of 1/32 s the counter runs (bounds)
+    [InlineData(100, 25, 27)]   // 4 coins a frame, rounded up
+    [InlineData(5, 5, 7)]
+    [InlineData(0, 1, 1)]   // a chest of nothing ends at once
+    public void The_gold_counter_counts_a_chest_up_in_about_a_second_and_ends_on_its_total(int coins, int minFrames, int maxFrames)
+    {
+        using var game = new TestGame();
+        var reward = game.In(() => new GameObject("Reward").AddComponent<BattleResultReward>());
+        game.In(() =>
+        {
+            reward.goldText = new GameObject("Gold").AddComponent<Text>();
+            reward.AddGold(30);
+            reward.SkipAddGold();
+            reward.AddGold(coins);
+        });
+        int frames = 0;
+        while (frames < 100)
+        {
+            frames++;
+            bool more = false;
+            game.Step(1.0 / 32);
+            game.In(() => more = reward.PlayNext());
+            if (!more) break;
+        }
+        Assert.InRange(frames, minFrames, maxFrames);
+        Assert.Equal((30 + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), game.In(() => reward.goldText!.text));
     }
 }

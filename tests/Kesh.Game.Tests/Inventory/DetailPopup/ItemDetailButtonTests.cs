@@ -20,6 +20,7 @@ public sealed class ItemDetailButtonTests
                 armor.isDefault = flags.Contains("default");
                 if (flags.Contains("maxlevel")) armor.EXP = int.MaxValue;
                 if (flags.Contains("maxuncap")) armor.uncap = armor.uncapMax;
+                if (flags.Contains("forged")) armor.forgeLevel = armor.forgeEffects.Count;
                 return armor;
             case "soul":
                 var soul = DataParser.GetSoulData(flags.Contains("upgradetype") ? 19 : flags.Contains("laststage") ? 13 : 11)!;
@@ -54,12 +55,13 @@ public sealed class ItemDetailButtonTests
     static string Row(IEnumerable<(DetailButton Button, bool Enabled)> rules) => string.Join(" ", rules.Select(r => r.Button + (r.Enabled ? "+" : "-")));
 
     [Theory]
-    [InlineData("armor", "", "Upgrade+ Uncap+ Dissolve+ Sell+")]
-    [InlineData("armor", "maxlevel", "Upgrade- Uncap+ Dissolve+ Sell+")]
-    [InlineData("armor", "maxuncap", "Upgrade+ Uncap- Dissolve+ Sell+")]
-    [InlineData("armor", "locked", "Upgrade+ Uncap+ Dissolve- Sell-")]
-    [InlineData("armor", "default", "Upgrade+ Uncap+ Dissolve- Sell-")]
-    [InlineData("armor", "equipped", "Upgrade+ Uncap+ Dissolve- Sell-")]
+    [InlineData("armor", "", "Upgrade+ Uncap+ ForgeUpgrade+ Dissolve+ Sell+")]
+    [InlineData("armor", "maxlevel", "Upgrade- Uncap+ ForgeUpgrade+ Dissolve+ Sell+")]
+    [InlineData("armor", "maxuncap", "Upgrade+ Uncap- ForgeUpgrade+ Dissolve+ Sell+")]
+    [InlineData("armor", "locked", "Upgrade+ Uncap+ ForgeUpgrade+ Dissolve- Sell-")]
+    [InlineData("armor", "default", "Upgrade+ Uncap+ ForgeUpgrade+ Dissolve- Sell-")]
+    [InlineData("armor", "equipped", "Upgrade+ Uncap+ ForgeUpgrade+ Dissolve- Sell-")]
+    [InlineData("armor", "forged", "Upgrade+ Uncap+ ForgeUpgrade- Dissolve+ Sell+")]    // every forge effect open
     [InlineData("soul", "", "Upgrade+ Dissolve+ Sell+")]
     [InlineData("soul", "locked", "Upgrade- Dissolve- Sell-")]
     [InlineData("soul", "equipped", "Upgrade- Dissolve- Sell-")]

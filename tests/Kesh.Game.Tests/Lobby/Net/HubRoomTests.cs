@@ -139,6 +139,25 @@ public sealed class HubRoomTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_host_takes_a_member_out_of_the_room_and_only_that_member_hears_it_was_kicked()
+    {
+        Room(3);
+        var (host, out1, stays) = (games[0], games[1], games[2]);
+        int kickedId = out1.In(() => Player.OwnId);
+        bool kicked = false, otherKicked = false;
+        out1.In(() => Photon(out1).Room!.Kicked += () => kicked = true);
+        stays.In(() => Photon(stays).Room!.Kicked += () => otherKicked = true);
+        // A member that is not the master cannot take anyone out.
+        Assert.False(stays.In(() => Photon(stays).Room!.KickPlayer(kickedId)));
+
+        Assert.True(host.In(() => Photon(host).Room!.KickPlayer(kickedId)));
+        PumpAll(() => kicked && host.In(() => Photon(host).Room!.Players.Count) == 2 && stays.In(() => Photon(stays).Room!.Players.Count) == 2);
+
+        Assert.Null(out1.In(() => Photon(out1).Service!.Room));
+        Assert.False(otherKicked);
+    }
+
+    [Fact]
     public async Task Forged_and_malformed_messages_from_a_scripted_peer_change_no_client()
     {
         string name = Room(2);

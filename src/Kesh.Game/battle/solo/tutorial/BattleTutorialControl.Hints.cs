@@ -2,6 +2,7 @@ using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
 using Kesh.Engine.UI;
 using System.Collections;
+using Kesh.UI.Widgets;
 
 namespace Kesh.Battle.Solo.Tutorial;
 
@@ -61,11 +62,15 @@ public sealed partial class BattleTutorialControl
         var places = objs.Select(o => (o, parent: o.parent, index: o.GetSiblingIndex())).ToList();
         if (holder is not null)
             foreach (var (o, _, _) in places) o.SetParent(holder.transform, true);
+        // The lifted objects' particle effects draw above them while they stand in front.
+        var particles = ParticleSorting.Gather(objs);
+        ParticleSorting.Shift(particles, ParticleSorting.LiftedOrder);
         while (!pass && !battleComplete) yield return null;
         foreach (var (o, parent, _) in places)
             if (IsAlive(o)) o.SetParent(parent, true);
         foreach (var (o, _, index) in places)
             if (IsAlive(o)) o.SetSiblingIndex(index);
+        ParticleSorting.Shift(particles, -ParticleSorting.LiftedOrder);
         tutView?.ShowFrontUI(false);
     }
 
@@ -346,6 +351,18 @@ public sealed partial class BattleTutorialControl
         tutView?.ShowArmorPartStatus(null);
         yield return ClickOK();
         tutView?.Reset();
+    }
+
+    /// <summary>
+    /// The battle's mission-complete panel over the board, for the result's own time; it ends with
+    /// the panel still shown. Without a result screen it ends at once.
+    /// </summary>
+    public IEnumerator ShowMissionComplete()
+    {
+        GlobalView.Current?.ShowBattleMask(false);
+        if (view?.battleResult is not { } result || result.GetMissionCompletePanel() is not { } panel) yield break;
+        panel.SetActive(true);
+        yield return new WaitForSeconds(result.CompleteAnimTime);
     }
 
     public IEnumerator ShowUltHints()

@@ -96,6 +96,9 @@ public sealed class BattleResult : Behaviour
         yield return reward.Play(static () => { });
     }
 
+    /// <summary>The mission-complete panel; none before the screen is built.</summary>
+    public GameObject? GetMissionCompletePanel() => missionComplete;
+
     /// <summary>The mission-complete screen, then the reward sequence.</summary>
     public IEnumerator ShowMissionComplete()
     {
@@ -188,15 +191,22 @@ public sealed class BattleResult : Behaviour
         var (friend, _) = Ui.Popup(area, "AddFriend", L.PanelSize * 0.8f, titleTerm: "BattleResult/Add_Friend");
         var f = friend.transform;
         r.addFriendPanel = friend.gameObject;
-        Ui.Icon(f, "Head", Place.At(new(0.18f, 0.56f), new(220, 220)), "icon_player_default", Theme.TrimBright);
-        r.friendName = Ui.Label(f, "Name", Place.Span(new(0.32f, 0.62f), new(0.94f, 0.74f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, fit: true);
-        r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.32f, 0.52f), new(0.6f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
-        r.friendId = Ui.Label(f, "Id", Place.Span(new(0.6f, 0.52f), new(0.94f, 0.62f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft);
-        r.friendOnline = Ui.Label(f, "Online", Place.Span(new(0.32f, 0.42f), new(0.94f, 0.52f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
-        r.friendCount = Ui.Label(f, "Count", Place.Span(new(0.06f, 0.3f), new(0.5f, 0.4f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
-        r.fullFriend = Ui.Label(f, "Full", Place.Span(new(0.5f, 0.3f), new(0.94f, 0.4f)), term: "BattleResult/Friends_Full", size: Theme.SmallSize, color: Theme.Error).gameObject;
-        r.btnQuitFriend = Ui.Button(f, "Quit", Place.At(new(0.3f, 0.14f), L.ButtonSize), term: "BattleResult/Close", kind: ButtonKind.Quiet);
-        r.btnApply = Ui.Button(f, "Apply", Place.At(new(0.7f, 0.14f), L.ButtonSize), term: "BattleResult/Send_Request", kind: ButtonKind.Accent);
+        r.iconHead = Ui.Box(f, "Head", Place.At(new(0.16f, 0.62f), new(180, 180)), Color.white, raycast: false);
+        r.iconHead.preserveAspect = true;
+        r.friendName = Ui.Label(f, "Name", Place.Span(new(0.3f, 0.68f), new(0.94f, 0.78f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, fit: true);
+        r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.3f, 0.6f), new(0.6f, 0.68f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        r.friendId = Ui.Label(f, "Id", Place.Span(new(0.6f, 0.6f), new(0.94f, 0.68f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft);
+        r.friendOnline = Ui.Label(f, "Online", Place.Span(new(0.3f, 0.51f), new(0.94f, 0.6f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        // The supporter's armor: its icon, name, level and core description.
+        r.iconGear = Ui.Box(f, "GearIcon", Place.At(new(0.1f, 0.39f), new(96, 96)), Color.white, raycast: false);
+        r.iconGear.preserveAspect = true;
+        r.textGearName = Ui.Label(f, "GearName", Place.Span(new(0.17f, 0.4f), new(0.6f, 0.48f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
+        r.textGearLevel = Ui.Label(f, "GearLevel", Place.Span(new(0.6f, 0.4f), new(0.94f, 0.48f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        r.textGearCoreDesc = Ui.Label(f, "GearCoreDesc", Place.Span(new(0.17f, 0.31f), new(0.94f, 0.4f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        r.friendCount = Ui.Label(f, "Count", Place.Span(new(0.06f, 0.22f), new(0.5f, 0.3f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
+        r.fullFriend = Ui.Label(f, "Full", Place.Span(new(0.5f, 0.22f), new(0.94f, 0.3f)), term: "BattleResult/Friends_Full", size: Theme.SmallSize, color: Theme.Error).gameObject;
+        r.btnQuitFriend = Ui.Button(f, "Quit", Place.At(new(0.3f, 0.12f), L.ButtonSize), term: "BattleResult/Close", kind: ButtonKind.Quiet);
+        r.btnApply = Ui.Button(f, "Apply", Place.At(new(0.7f, 0.12f), L.ButtonSize), term: "BattleResult/Send_Request", kind: ButtonKind.Accent);
 
         foreach (var page in new[] { r.expPanel, r.rewardPanel, r.addFriendPanel, r.m_rankPanel.panel! }) page.SetActive(false);
         area.gameObject.SetActive(false);

@@ -17,6 +17,9 @@ public sealed partial class BattleResultReward : Behaviour
     public GameObject? expPanel, rewardPanel, addFriendPanel;
     public Text? expValue, rpGainText, goldText, friendCount, friendName, friendRank, friendId, friendOnline;
     public GameObject? fullFriend;
+    /// <summary>The supporter's head icon and armor block on the add-friend panel.</summary>
+    public Image? iconHead, iconGear;
+    public Text? textGearName, textGearLevel, textGearCoreDesc;
     public Button? btnApply, btnQuitFriend;
     public readonly List<ExpMember> members = new();
     public BattleResultExpSlider? rankBar;
@@ -44,7 +47,34 @@ public sealed partial class BattleResultReward : Behaviour
     }
 
     readonly List<BattleResultRewardItem> chests = new();
-    int gold, newGold;
+    int gold, newGold, addGold;
+
+    /// <summary>A currency chest's coins join the counter: it counts from the shown total up to the new one.</summary>
+    public void AddGold(int amount)
+    {
+        addGold = amount;
+        newGold = gold + amount;
+    }
+
+    /// <summary>
+    /// One frame of the counter: it moves by the chest's coins times the frame's time (at least one
+    /// coin, so a chest of nothing ends too), never past the new total. True while there is more to
+    /// count, so the counting takes about a second and ends the frame after it reaches the total.
+    /// </summary>
+    public bool PlayNext()
+    {
+        long uncapped = (long)gold + Math.Max(1, (long)Math.Ceiling(addGold * Time.deltaTime));
+        gold = (int)Math.Min(newGold, uncapped);
+        if (goldText is not null) goldText.text = D(gold);
+        return newGold >= uncapped;
+    }
+
+    /// <summary>The counter jumps to the new total.</summary>
+    public void SkipAddGold()
+    {
+        gold = newGold;
+        if (goldText is not null) goldText.text = D(gold);
+    }
     BattleSupporter? supporter;
 
     public void OnclickFullScreenButton() => fullScreenButton_callback?.Invoke();
@@ -187,16 +217,9 @@ public sealed partial class BattleResultReward : Behaviour
                 else yield return chest.OpenRoutine(() => skip || abandoned());
                 if (chest.item is { type: Enum_ItemType.Currency } coin)
                 {
-                    int add = coin.amount;
-                    newGold = gold + add;
-                    while (!skip && gold < newGold && !abandoned())
-                    {
-                        gold = Math.Min(newGold, gold + (int)Math.Ceiling(add * Time.deltaTime));
-                        goldText!.text = D(gold);
-                        yield return null;
-                    }
-                    gold = newGold;
-                    goldText!.text = D(gold);
+                    AddGold(coin.amount);
+                    while (!skip && !abandoned() && PlayNext()) yield return null;
+                    SkipAddGold();
                 }
             }
             yield return WaitTap();
@@ -258,6 +281,12 @@ public sealed partial class BattleResultReward : Behaviour
         friendName!.text = s.name;
         friendRank!.text = D(s.rank);
         friendId!.text = "ID: " + s.playerCode;
+        if (iconHead is not null) iconHead.sprite = s.SprJobHeadIcon;
+        if (iconGear is not null) iconGear.sprite = s.SprArmorIcon;
+        if (textGearName is not null) textGearName.text = s.Armor?.name ?? "";
+        // Four spaces, as the panel has always set the level apart.
+        if (textGearLevel is not null) textGearLevel.text = "LV    " + D(s.armorlevel);
+        if (textGearCoreDesc is not null) textGearCoreDesc.text = s.Armor?.coreDescription ?? "";
         var (value, term) = OnlineAgo(GameCenter.GetCurrentDT() - s.RecentOnlineDate);
         friendOnline!.text = LocalizationManager.GetTranslation(term, ("N", D(value)));
         fullFriend!.SetActive(!CanAddFriend);

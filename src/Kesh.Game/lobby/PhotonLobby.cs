@@ -130,8 +130,19 @@ public sealed partial class PhotonLobby : PanelView
         if (sprites.Count > 0) bannerController?.RefreshContent(sprites, true, () => GoToPage(Enum_Page.pve_create, 0));
     }
 
+    // The filters are built with the scene, which may be before the language table arrived or
+    // changed: each showing writes their texts again, keeping the choice.
+    static void Relabel(Dropdown? dropdown, string[] terms)
+    {
+        if (dropdown is null) return;
+        for (int i = 0; i < dropdown.options.Count && i < terms.Length; i++) dropdown.options[i].text = LocalizationManager.GetTranslation(terms[i]);
+        dropdown.RefreshShownValue();
+    }
+
     public override void ShowPanel(Enum_Page nextPage, int index)
     {
+        Relabel(roomTypeDropdown, RoomTypeTerms);
+        Relabel(missionTypeDropdown, MissionTypeTerms);
         var photon = PhotonManager.Current;
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobby] ShowPanel " + nextPage + " state " + photon?.photonState + " in room " + ServiceInRoom + " page live " + RoomPageLive);
         if (nextPage is Enum_Page.pve_lobby or Enum_Page.pve_create)

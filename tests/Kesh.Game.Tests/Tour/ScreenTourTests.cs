@@ -11,13 +11,7 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
     /// </summary>
     static readonly (string Screen, FaultKind Kind, string? Language, string Reason)[] StillBroken =
     [
-        ("aybss_mission", FaultKind.Exception, null, "Menu > Abyss: the abyss panel starts a routine while its object is still inactive"),
-        ("deck_edit_deck", FaultKind.ChineseInEnglish, "en", "a team without a name shows the Chinese default \"隊伍 1\""),
-        ("deck_inventory_soul", FaultKind.ChineseInEnglish, "en", "a soul's uncap level is written in Chinese numerals (\"Uncap level 二\")"),
         ("noguild_create_guild", FaultKind.EmptyList, null, "the guild list stays on screen, empty, beside the create form"),
-        ("pve_lobby", FaultKind.RawKey, null, "the room and mission filters are translated once, when the lobby is built: built before the texts arrive (or before a language change) they keep \"PVE/Room_Type/Public\" and \"PVE/Room_Type/All\""),
-        ("pve_create", FaultKind.RawKey, null, "the same filter keys show behind the create form"),
-        ("pve_room", FaultKind.ChineseInEnglish, "en", "a room created without a description is named \"<player>的房間\""),
     ];
 
     [Theory]

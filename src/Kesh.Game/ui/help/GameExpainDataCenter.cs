@@ -13,6 +13,9 @@ public sealed class GameExpainDataCenter : Behaviour
 
     public static GameExpainDataCenter? current => slot.Value;
 
+    /// <summary>The guide's data where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static GameExpainDataCenter? Required => slot.Required();
+
     /// <summary>Kept empty: every topic is built when it is opened.</summary>
     public List<GameExpainData> GameExpainDataList = new();
 

@@ -69,10 +69,10 @@ public class TutorialStageBenchmarks
     [Benchmark]
     public void StartStage()
     {
-        double started = ThreadCpu.Micros();
+        double started = CpuMicros();
         player.In(() => tutorial.NextStage(Enum_UITutorial_Stage.MenuIntro));
         DrawnFrame();
-        startMicros.Add(ThreadCpu.Micros() - started);
+        startMicros.Add(CpuMicros() - started);
         if (!player.In(() => tutorial.IsMaskShown && tutorial.dialogueCtrl!.gameObject.activeInHierarchy))
             throw new InvalidOperationException("the first frame shows no mask and line");
     }
@@ -89,10 +89,10 @@ public class TutorialStageBenchmarks
     [Benchmark]
     public void PointAtFirstButton()
     {
-        double started = ThreadCpu.Micros();
+        double started = CpuMicros();
         player.In(() => tutorial.dialogueCtrl!.btnFinish!.onClick.Invoke());
         DrawnFrame();
-        pointMicros.Add(ThreadCpu.Micros() - started);
+        pointMicros.Add(CpuMicros() - started);
         if (!player.In(() => tutorial.IsMaskShown && tutorial.cloneObj is { name: "Chat" } && tutorial.arrowSignObj!.activeInHierarchy
                 && tutorial.dialogueCtrl!.gameObject.activeInHierarchy))
             throw new InvalidOperationException("the frame does not show the mask, the chat button's copy, the pointer and the line");
@@ -133,25 +133,6 @@ public class TutorialStageBenchmarks
             throw new InvalidOperationException("the last stage run did not end");
     }
 
-    /// <summary>The calling thread's CPU time; the process's where the thread clock is not to be had.</summary>
-    static class ThreadCpu
-    {
-        const int ThreadCpuClock = 3;
-
-        [StructLayout(LayoutKind.Sequential)]
-        struct Timespec
-        {
-            public long Seconds;
-            public long Nanoseconds;
-        }
-
-        [DllImport("libc", EntryPoint = "clock_gettime")]
-        static extern int ClockGetTime(int clock, out Timespec value);
-
-        public static double Micros()
-        {
-            if (OperatingSystem.IsLinux() && ClockGetTime(ThreadCpuClock, out var t) == 0) return t.Seconds * 1e6 + t.Nanoseconds / 1e3;
-            return Process.GetCurrentProcess().TotalProcessorTime.TotalMicroseconds;
-        }
-    }
+    // The calling thread's CPU time; the process's where the thread clock is not to be had.
+    static double CpuMicros() => (Kesh.Engine.Raylib.ThreadCpu.Now() ?? Process.GetCurrentProcess().TotalProcessorTime).TotalMicroseconds;
 }

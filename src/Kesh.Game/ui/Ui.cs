@@ -226,8 +226,11 @@ public static class Ui
     /// <summary>The icon bundle's sprite of that name, or null while there is none: logged once per name and world.</summary>
     public static Sprite? FindIcon(string icon)
     {
-        var sprite = AssetsLoader.Instance?.GetBundle(IconBundle)?.LoadAsset<Sprite>(icon);
-        if (sprite is null && missingIcons.GetOrCreate(() => new HashSet<string>()).Add(icon))
+        var bundle = AssetsLoader.Instance?.GetBundle(IconBundle);
+        var sprite = bundle?.LoadAsset<Sprite>(icon);
+        // Before the bundle opens every icon is still to come (it arrives then); only one the open
+        // bundle lacks is worth a line.
+        if (sprite is null && bundle is not null && missingIcons.GetOrCreate(() => new HashSet<string>()).Add(icon))
             EngineLog.LogWarning("[Ui] icon \"" + icon + "\" is not in the " + IconBundle + " bundle; shown without it");
         return sprite;
     }

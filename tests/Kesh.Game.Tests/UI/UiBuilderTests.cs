@@ -25,16 +25,27 @@ public sealed class UiBuilderTests
     public void An_icon_the_bundle_lacks_shows_nothing_and_is_logged_once_and_its_button_keeps_the_whole_label()
     {
         using var game = new TestGame();
+        // Before the icon bundle opens an icon is only still to come: no line for it.
+        game.In(() => Ui.Icon(Canvas().transform, "Early", Place.Fill, "icon_coin"));
+        Assert.DoesNotContain(game.Log, l => l.Contains("\"icon_coin\"", StringComparison.Ordinal));
+
+        var built = Kesh.Game.Tests.Data.SampleDatabase.Content.FindBundle("uiicon")!;
+        game.In(() =>
+        {
+            Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(Kesh.Game.Tests.Data.SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+            var loader = Kesh.Assets.AssetsLoader.Instance ?? new GameObject("Loader").AddComponent<Kesh.Assets.AssetsLoader>();
+            loader.SaveBundle("uiicon", bundle);
+        });
         var (icon, again, button) = game.In(() =>
         {
             var root = Canvas().transform;
-            return (Ui.Icon(root, "Coin", Place.Fill, "icon_coin"), Ui.Icon(root, "Coin2", Place.Fill, "icon_coin"),
-                Ui.Button(root, "Quest", Place.At(Anchor.Center, Theme.ButtonSize), term: "MainUI/Quest", icon: "icon_menu_quest"));
+            return (Ui.Icon(root, "Coin", Place.Fill, "icon_nowhere"), Ui.Icon(root, "Coin2", Place.Fill, "icon_nowhere"),
+                Ui.Button(root, "Quest", Place.At(Anchor.Center, Theme.ButtonSize), term: "MainUI/Quest", icon: "icon_nowhere_either"));
         });
 
         Assert.False(icon.gameObject.activeSelf);
         Assert.False(again.gameObject.activeSelf);
-        Assert.Single(game.Log, l => l.Contains("\"icon_coin\"", StringComparison.Ordinal));
+        Assert.Single(game.Log, l => l.Contains("\"icon_nowhere\"", StringComparison.Ordinal));
         Assert.Null(game.In(() => button.transform.Find("Icon")));
         var label = game.In(() => (RectTransform)button.transform.Find("Text")!);
         Assert.Equal((Vector2.Zero, Vector2.One), (label.anchorMin, label.anchorMax));

@@ -145,6 +145,15 @@ public class UnitModelTests
     }
 
     [Fact]
+    public void A_model_without_leaps_stays_in_place_without_an_error_line()
+    {
+        using var f = new F();
+        var (_, unit) = F.Enemy();
+        Assert.Equal(0f, unit.GetSkillJumpToTarget(Enum_SkillJumpToTargetRange.Skill01));
+        Assert.DoesNotContain(f.Log, l => l.Contains("jumpToTarget", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Hp_writes_stay_between_0_and_the_maximum_and_a_dead_unit_takes_no_heal()
     {
         using var f = new F();

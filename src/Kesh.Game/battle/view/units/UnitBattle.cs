@@ -132,11 +132,16 @@ public abstract partial class UnitBattle : Behaviour, ICharacterBattle
     public void Knockback(Transform _eff_knockback)
         => _eff_knockback.ParkUnder(Required(GetEffectHolder01(), nameof(effectHolder1)) ?? transform);
 
+    /// <summary>
+    /// How far the unit leaps toward its target for a skill of this range. A model with no leaps at
+    /// all stays in place (0), as expected; one that has leaps but not this one is a content fault.
+    /// </summary>
     public float GetSkillJumpToTarget(Enum_SkillJumpToTargetRange _type)
     {
         foreach (var jump in jumpToTarget)
             if (jump.type == _type) return jump.range;
-        KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[" + GetType().Name + "] get 'jumpToTarget' type '" + _type + "' is null! return default value 0.");
+        if (jumpToTarget.Count > 0)
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[" + GetType().Name + "] get 'jumpToTarget' type '" + _type + "' is null! return default value 0.");
         return 0f;
     }
 

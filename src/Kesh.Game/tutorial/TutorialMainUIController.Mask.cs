@@ -9,16 +9,19 @@ namespace Kesh.Tutorial;
 // passed on to the real control.
 public partial class TutorialMainUIController
 {
-    /// <summary>One row of the direction table: the arrow's turn, the side it stands on, and the hint text's place.</summary>
-    public readonly record struct DirectionRow(float Rotation, Vector2 Side, Vector2 HintPosition, TextAnchor HintAlign);
+    /// <summary>One row of the direction table: the arrow's turn, the side it stands on, and the hint text's alignment.</summary>
+    public readonly record struct DirectionRow(float Rotation, Vector2 Side, TextAnchor HintAlign);
 
     public static readonly FrozenDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
     {
-        [Enum_Direction.Up] = new(0f, new(0, 1), new(0, 500), TextAnchor.MiddleCenter),
-        [Enum_Direction.Down] = new(180f, new(0, -1), new(0, -500), TextAnchor.MiddleCenter),
-        [Enum_Direction.Left] = new(90f, new(-1, 0), new(-630, 0), TextAnchor.MiddleRight),
-        [Enum_Direction.Right] = new(270f, new(1, 0), new(630, 0), TextAnchor.MiddleLeft),
+        [Enum_Direction.Up] = new(0f, new(0, 1), TextAnchor.MiddleCenter),
+        [Enum_Direction.Down] = new(180f, new(0, -1), TextAnchor.MiddleCenter),
+        [Enum_Direction.Left] = new(90f, new(-1, 0), TextAnchor.MiddleRight),
+        [Enum_Direction.Right] = new(270f, new(1, 0), TextAnchor.MiddleLeft),
     }.ToFrozenDictionary();
+
+    /// <summary>Canvas units between the arrow and its hint text.</summary>
+    public const float HintGap = 12f;
 
     /// <summary>The arrow's local place beside a target: its centre offset plus half its height or width on the direction's side.</summary>
     public static Vector2 ArrowPosition(Enum_Direction direction, RectTransform target)
@@ -168,8 +171,8 @@ public partial class TutorialMainUIController
             Point(group, arrowHintsTfm ?? group, direction, (RectTransform)button.transform, cloneButtonObj.transform);
             if (arrowHintsTxt is not null)
             {
-                arrowHintsTxt.rectTransform.anchoredPosition = row.HintPosition;
                 arrowHintsTxt.alignment = row.HintAlign;
+                PlaceHint(arrowHintsTxt.rectTransform, group, row);
             }
         }
     }
@@ -241,6 +244,23 @@ public partial class TutorialMainUIController
     }
 
     // Hangs the arrow (or the hint group) on the copy's centre, half the real control's size out on the direction's side, turned to it.
+    // The hint stands just beyond the arrow, on the arrow's side of the control, and is moved inside
+    // the screen where a control near an edge would push it out.
+    void PlaceHint(RectTransform hint, RectTransform arrow, DirectionRow row)
+    {
+        var reach = arrow.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap);
+        hint.anchoredPosition = row.Side * reach;
+        if (blackMaskTfm is null || hint.parent is not RectTransform parent) return;
+        var screen = blackMaskTfm.WorldRect;
+        var r = hint.WorldRect;
+        float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
+        float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
+        if (dx == 0 && dy == 0) return;
+        Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
+        var shift = Vector3.TransformNormal(new Vector3(dx, dy, 0), toLocal);
+        hint.anchoredPosition += new Vector2(shift.X, shift.Y);
+    }
+
     static void Point(RectTransform holder, RectTransform graphic, Enum_Direction direction, RectTransform real, Transform copy)
     {
         holder.SetParent(copy, false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.Engine.UI;
 using Kesh.Lobby.Net;
 using Kesh.Tutorial;
@@ -101,6 +102,39 @@ public sealed class CoopIntroTests
         var (box, screen) = s.In(() => (s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect, s.Tutorial.blackMaskTfm!.WorldRect));
         Assert.True(box.xMin >= screen.xMin - 0.5f && box.xMax <= screen.xMax + 0.5f && box.yMin >= screen.yMin - 0.5f && box.yMax <= screen.yMax + 0.5f,
             $"box {box} leaves the screen {screen}");
+    }
+
+    [Theory]
+    // where the lit control stands on the screen, and the side its pointer takes
+    [InlineData(0.5f, 0.5f, TutorialMainUIController.Enum_Direction.Right)]
+    [InlineData(0.5f, 0.5f, TutorialMainUIController.Enum_Direction.Up)]
+    [InlineData(0.97f, 0.5f, TutorialMainUIController.Enum_Direction.Right)]
+    [InlineData(0.03f, 0.5f, TutorialMainUIController.Enum_Direction.Left)]
+    [InlineData(0.5f, 0.97f, TutorialMainUIController.Enum_Direction.Up)]
+    [InlineData(0.5f, 0.03f, TutorialMainUIController.Enum_Direction.Down)]
+    public void The_press_hint_stands_beside_its_pointer_and_inside_the_screen(float x, float y, TutorialMainUIController.Enum_Direction direction)
+    {
+        using var s = new TutorialScene();
+        s.In(() =>
+        {
+            var panel = s.Panel.rectTransform!;
+            panel.anchorMin = panel.anchorMax = new Vector2(x, y);
+            panel.anchoredPosition = Vector2.Zero;
+            s.Tutorial.ShowClickHints(direction, s.Panel, s.RealButton, null);
+        });
+        s.Step();
+        s.In(() =>
+        {
+            var hint = s.Tutorial.arrowHintsTxt!.rectTransform.WorldRect;
+            var arrow = s.Tutorial.arrowClickHintsGroupObj!.rectTransform!.WorldRect;
+            var screen = s.Tutorial.blackMaskTfm!.WorldRect;
+            Assert.True(hint.xMin >= screen.xMin - 0.5f && hint.xMax <= screen.xMax + 0.5f && hint.yMin >= screen.yMin - 0.5f && hint.yMax <= screen.yMax + 0.5f,
+                $"hint {hint} leaves the screen {screen}");
+            // Beside the arrow: the gap between the two is no wider than the hint itself.
+            float gapX = Math.Max(0, Math.Max(hint.xMin - arrow.xMax, arrow.xMin - hint.xMax));
+            float gapY = Math.Max(0, Math.Max(hint.yMin - arrow.yMax, arrow.yMin - hint.yMax));
+            Assert.True(gapX <= hint.width && gapY <= hint.height, $"hint {hint} stands far from its arrow {arrow}");
+        });
     }
 
     [Fact]

@@ -9,14 +9,14 @@ namespace Kesh.Game.Tests.Tutorial;
 public sealed class TutorialPointerTests
 {
     [Theory]
-    [InlineData(Dir.Up, 0f, 0f, 1f, 0f, 500f, TextAnchor.MiddleCenter)]
-    [InlineData(Dir.Down, 180f, 0f, -1f, 0f, -500f, TextAnchor.MiddleCenter)]
-    [InlineData(Dir.Left, 90f, -1f, 0f, -630f, 0f, TextAnchor.MiddleRight)]
-    [InlineData(Dir.Right, 270f, 1f, 0f, 630f, 0f, TextAnchor.MiddleLeft)]
-    public void Each_direction_turns_the_pointer_and_puts_it_and_the_hint_on_its_side(Dir d, float rotation, float sx, float sy, float hx, float hy, TextAnchor align)
+    [InlineData(Dir.Up, 0f, 0f, 1f, TextAnchor.MiddleCenter)]
+    [InlineData(Dir.Down, 180f, 0f, -1f, TextAnchor.MiddleCenter)]
+    [InlineData(Dir.Left, 90f, -1f, 0f, TextAnchor.MiddleRight)]
+    [InlineData(Dir.Right, 270f, 1f, 0f, TextAnchor.MiddleLeft)]
+    public void Each_direction_turns_the_pointer_and_puts_it_and_the_hint_on_its_side(Dir d, float rotation, float sx, float sy, TextAnchor align)
     {
         var row = TutorialMainUIController.Directions[d];
-        Assert.Equal((rotation, new Vector2(sx, sy), new Vector2(hx, hy), align), (row.Rotation, row.Side, row.HintPosition, row.HintAlign));
+        Assert.Equal((rotation, new Vector2(sx, sy), align), (row.Rotation, row.Side, row.HintAlign));
     }
 
     [Theory]

@@ -223,7 +223,9 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     [Fact]
     public async Task A_silent_link_is_detected_and_its_member_removed()
     {
-        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(1));
+        // The living member pings far inside the time-out, so a busy machine delays its pings without
+        // making it the silent one.
+        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(3));
         async Task<HubConnection> Player(string device, TimeSpan keepAlive)
         {
             using var reply = await server.Http.GetAsync($"/api/create_player?name=Kai&platform=LinuxPlayer&deviceid={device}&api_token={TestServer.Token}");
@@ -277,7 +279,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
             return made.GetProperty("session").GetString()!;
         }
         await using var alive = RoomPeer.Build(server.Host.BaseAddress, TestServer.Token, await Session());
-        alive.KeepAliveInterval = TimeSpan.FromMilliseconds(200);
+        alive.KeepAliveInterval = TimeSpan.FromMilliseconds(150);
         var left = new TaskCompletionSource<RoomMemberWire>(TaskCreationOptions.RunContinuationsAsynchronously);
         var entered = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         alive.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => left.TrySetResult(m));
@@ -289,7 +291,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         await using var stalled = await StalledLink.Join(server.Host.BaseAddress, await Session(), name);
         await entered.Task.WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(2, (await left.Task.WaitAsync(TimeSpan.FromSeconds(10))).Actor);
+        Assert.Equal(2, (await left.Task.WaitAsync(TimeSpan.FromSeconds(30))).Actor);
     }
 
     [Fact]

@@ -510,6 +510,13 @@ internal sealed class ServerStore : IDisposable
         );
         CREATE INDEX battles_mission ON battles (mission_id, rewarded, ended_at);
         """,
+        """
+        -- The sample world's players (the abyss rivals, the event ranking's rows) are shown, never
+        -- logged in to; the rivals of older stores were made on device ids anyone could guess.
+        ALTER TABLE players ADD COLUMN sample INTEGER NOT NULL DEFAULT 0;
+        UPDATE players SET sample = 1
+        WHERE device_id LIKE 'sample-rival:%' OR id IN (SELECT player_id FROM event_sample_players);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -9,7 +9,7 @@ namespace Kesh.Server.Api.Calls;
 /// follow. A refusal is one of the texts the client knows, as a success answer; each way answers
 /// only its own texts. The e-mail password is checked before the transaction. The server keeps
 /// only a hash of the social token, so the answer carries back the token the social login sent
-/// and none for the other ways.
+/// and none for the other ways. The sample world's players are reached by none of them.
 /// </summary>
 internal sealed class PlayerLoginCall : IApiCall
 {
@@ -67,6 +67,8 @@ internal sealed class PlayerLoginCall : IApiCall
                 return Refused(NoPlayer);
             id = pid;
         }
+        // The sample world's players are shown in rankings, never played: whatever a caller knows of one, it gets no session.
+        if (PlayerStore.IsSample(s, id)) return Refused(NoPlayer);
         var answer = Answer(s, id, socialToken);
         answer[PlayerCall.SessionKey] = SessionStore.Issue(s, id, context.Time.GetUtcNow());
         return ApiResult.Ok(answer);

@@ -720,8 +720,23 @@ internal sealed class ServerStore : IDisposable
     }
 
     ServerStartException Damaged(string detail, Exception? inner)
-        => new($"the server database {Path} is damaged ({detail}); move it aside (the server then starts with an empty one) or restore a copy.",
+        => new($"the server database {Path} is damaged ({OneLine(detail)}); move it aside (the server then starts with an empty one) or restore a copy.",
             ServerStartException.DatabaseCode, inner);
+
+    // The check lists up to a hundred problems, one a line under a heading; the start's message is
+    // one line, so it names the first and counts the rest.
+    static string OneLine(string detail)
+    {
+        var problems = detail.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !line.StartsWith("*** ", StringComparison.Ordinal))
+            .ToList();
+        return problems.Count switch
+        {
+            0 => "no detail given",
+            1 => problems[0],
+            _ => $"{problems[0]}, and {problems.Count - 1} more problems",
+        };
+    }
 
     static void HashStoredProviderTokens(SqliteConnection connection, SqliteTransaction tx)
     {

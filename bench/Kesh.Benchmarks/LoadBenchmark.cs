@@ -77,6 +77,7 @@ static class LoadBenchmark
             Scenario[] scenarios =
             [
                 new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", "api/datetime"),
+                new("start-up settings (version)", _ => $"api/version?api_token={Token}", "api/version"),
                 new("show_player_data", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}", "api/show_player_data"),
                 new("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
                     "api/update_player_data"),

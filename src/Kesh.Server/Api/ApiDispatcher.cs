@@ -23,7 +23,7 @@ internal sealed class ApiDispatcher : IDisposable
     internal const string CodeItem = "kesh.api.code";
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
-    static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    internal static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly byte[] token;
     readonly ApiRegistry registry;

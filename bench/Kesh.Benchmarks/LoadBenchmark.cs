@@ -18,7 +18,8 @@ namespace Kesh.Benchmarks;
 /// record, a write, and the player record while eight clients send wrong passwords. Each run is
 /// bounded in time and in count. Prints throughput, p50 / p99 / max, the process CPU time per
 /// request (load loop included, so it compares across a busy machine) and the ratio of our
-/// throughput to the minimal endpoint's.
+/// throughput to the minimal endpoint's. Then the room hub beside a minimal SignalR hub
+/// (<see cref="HubLoadBenchmark"/>): calls heard a second at 4, 16 and 64 clients, and the ratio.
 /// </summary>
 static class LoadBenchmark
 {
@@ -26,6 +27,8 @@ static class LoadBenchmark
     const string Password = "load-bench-database-password";
     const int MaxRequestsPerRun = 400_000;
     static readonly int[] ClientCounts = [1, 8, 64];
+    static readonly int[] HubClientCounts = [4, 16, 64];
+    static readonly string HubScenario = $"room hub calls ({HubLoadBenchmark.PayloadBytes} B, rooms of 4)";
     static readonly byte[] Success = Encoding.ASCII.GetBytes("{\"code\":900,\"error\":0");
 
     sealed record Scenario(string Name, Func<int, string> OurPath, string MinimalPath, bool WrongPasswordsBeside = false);
@@ -103,6 +106,21 @@ static class LoadBenchmark
                 Print(scenario.Name, clients, "minimal", baseline, null);
                 Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
             }
+
+            if (HubScenario.Contains(only, StringComparison.Ordinal))
+            {
+                await using var minimalHub = await HubLoadBenchmark.MinimalHost.StartAsync();
+                var sessions = players.Select(p => p.Session).ToArray();
+                Console.WriteLine();
+                Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"calls heard",11} {"heard/s",9} {"cpu us",7} {"ratio",6}");
+                foreach (int clients in HubClientCounts)
+                {
+                    var baseline = await HubLoadBenchmark.Minimal(minimalHub.BaseAddress, clients, perRun);
+                    var result = await HubLoadBenchmark.Ours(ours.BaseAddress, Token, sessions, clients, perRun);
+                    PrintHub(clients, "minimal", baseline, null);
+                    PrintHub(clients, "kesh", result, result.PerSecond / baseline.PerSecond);
+                }
+            }
             return 0;
         }
         finally
@@ -111,6 +129,10 @@ static class LoadBenchmark
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }
+
+    static void PrintHub(int clients, string server, HubLoadBenchmark.Result r, double? ratio)
+        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{HubScenario,-44} {clients,7} {server,-8} {r.Heard,11} {r.PerSecond,9:0} {r.CpuMicroseconds,7:0.0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
 
     static void Print(string scenario, int clients, string server, Result r, double? ratio)
         => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -20,12 +20,15 @@ namespace Kesh.Benchmarks;
 /// The room hub under load beside a minimal SignalR hub with MessagePack in the same process, on
 /// loopback: rooms of four clients, each client sending 64-byte calls to the other three, with at
 /// most <see cref="Window"/> of its calls not yet heard by all three (so neither hub is flooded past
-/// what its readers take). Counts the calls heard a second over a bounded run.
+/// what its readers take) and at most <see cref="CallsPerSecond"/> a second, below the room hub's
+/// allowance per link (a call dropped past it would never free its place in the window). Counts the
+/// calls heard a second over a bounded run.
 /// </summary>
 static class HubLoadBenchmark
 {
     public const int PayloadBytes = 64;
-    const int Window = 16;
+    public const int Window = 16;
+    public const int CallsPerSecond = 8_000;
     const int RoomSize = 4;
 
     static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
@@ -125,12 +128,15 @@ static class HubLoadBenchmark
         {
             var payload = new byte[PayloadBytes];
             BinaryPrimitives.WriteInt32LittleEndian(payload, c);
+            var paced = Stopwatch.StartNew();
             try
             {
-                while (true)
+                for (long sent = 1; ; sent++)
                 {
                     await traffic.Room[c].WaitAsync(stop.Token);
                     await send(c, payload);
+                    if (sent % 64 == 0 && TimeSpan.FromSeconds((double)sent / CallsPerSecond) - paced.Elapsed is { Ticks: > 0 } ahead)
+                        await Task.Delay(ahead, stop.Token);
                 }
             }
             catch (OperationCanceledException) { }

@@ -63,9 +63,17 @@ static class LoadBenchmark
         try
         {
             // The host builds (or reuses) the content itself, after its store: SQLite is set up before its first use.
+            long roomRefusals = 0;
+            string firstRefusal = "";
             await using var ours = await KeshServerHost.StartAsync(new ServerOptions
             {
                 Port = 0, DataDir = Path.Combine(root, "server"), ContentDir = contentDir, ApiToken = Token, DatabasePassword = Password,
+                // A room call past a link's allowance is refused with a line; the hub comparison must have none.
+                Log = line =>
+                {
+                    if (!line.Contains("[rooms] refused", StringComparison.Ordinal)) return;
+                    if (Interlocked.Increment(ref roomRefusals) == 1) firstRefusal = line;
+                },
             });
             await using var minimal = await MinimalEndpoint.StartAsync();
             using var http = new HttpClient(new SocketsHttpHandler
@@ -112,13 +120,17 @@ static class LoadBenchmark
                 await using var minimalHub = await HubLoadBenchmark.MinimalHost.StartAsync();
                 var sessions = players.Select(p => p.Session).ToArray();
                 Console.WriteLine();
+                Console.WriteLine($"{HubLoadBenchmark.Window} calls in flight and at most {HubLoadBenchmark.CallsPerSecond} a second per client");
                 Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"calls heard",11} {"heard/s",9} {"cpu us",7} {"ratio",6}");
                 foreach (int clients in HubClientCounts)
                 {
                     var baseline = await HubLoadBenchmark.Minimal(minimalHub.BaseAddress, clients, perRun);
+                    long refusedBefore = Interlocked.Read(ref roomRefusals);
                     var result = await HubLoadBenchmark.Ours(ours.BaseAddress, Token, sessions, clients, perRun);
                     PrintHub(clients, "minimal", baseline, null);
                     PrintHub(clients, "kesh", result, result.PerSecond / baseline.PerSecond);
+                    if (Interlocked.Read(ref roomRefusals) > refusedBefore)
+                        Console.WriteLine($"  the room hub refused {Interlocked.Read(ref roomRefusals) - refusedBefore} times in that run, the first: {firstRefusal}");
                 }
             }
             return 0;

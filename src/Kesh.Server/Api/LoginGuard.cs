@@ -17,14 +17,17 @@ internal sealed class LoginGuard(TimeProvider time)
     public const int ClientBurst = 20;
     public static readonly TimeSpan ClientRefill = TimeSpan.FromSeconds(10);
 
-    // Past this many remembered clients, those with nothing left against them are forgotten.
+    // Past this many remembered clients or accounts, those with nothing left against them are
+    // forgotten, at most once a minute.
     const int PruneAt = 4096;
+    static readonly TimeSpan PruneEvery = TimeSpan.FromMinutes(1);
 
     readonly Lock gate = new();
 
     DateTimeOffset Now => time.GetUtcNow();
     readonly Dictionary<long, AccountTally> accounts = new();
     readonly Dictionary<string, ClientTally> clients = new(StringComparer.Ordinal);
+    DateTimeOffset pruned;
 
     sealed class AccountTally
     {
@@ -46,7 +49,11 @@ internal sealed class LoginGuard(TimeProvider time)
         var now = Now;
         lock (gate)
         {
-            if (clients.Count > PruneAt) Prune(now);
+            if ((clients.Count > PruneAt || accounts.Count > PruneAt) && now - pruned > PruneEvery)
+            {
+                pruned = now;
+                Prune(now);
+            }
             var tally = clients.TryGetValue(client, out var known) ? known : clients[client] = new ClientTally { Stamp = now };
             Drain(tally, now);
             if (tally.Failures + tally.InFlight + 1 > ClientBurst)

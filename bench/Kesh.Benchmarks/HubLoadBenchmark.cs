@@ -1,18 +1,14 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using Kesh.Protocol.Rooms;
 using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Kesh.Benchmarks;
 
@@ -62,6 +58,8 @@ static class HubLoadBenchmark
     {
         var traffic = new Traffic(clients);
         var connections = new HubConnection[clients];
+        // Rooms of their own per run: the links of the run before may still be winding down in theirs.
+        string run = Guid.NewGuid().ToString("N")[..8];
         for (int c = 0; c < clients; c++)
         {
             var hub = connections[c] = Build(new Uri(server, RoomHubProtocol.Path + "?v=bench"), o =>
@@ -72,7 +70,7 @@ static class HubLoadBenchmark
             hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (_, payload) => traffic.Took(payload));
             await hub.StartAsync();
             await hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "BenchLobby");
-            string room = "load" + (c / RoomSize).ToString(CultureInfo.InvariantCulture);
+            string room = run + (c / RoomSize).ToString(CultureInfo.InvariantCulture);
             var answer = c % RoomSize == 0
                 ? await hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire { Name = room, MaxPlayers = RoomSize, IsVisible = false, IsOpen = true })
                 : await hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, room);
@@ -155,37 +153,10 @@ static class HubLoadBenchmark
         return new Result(heard, seconds, heard == 0 ? 0 : cpuUsed.TotalMicroseconds / heard);
     }
 
-    /// <summary>The minimal hub's host: Kestrel on loopback, SignalR with MessagePack and nothing else.</summary>
-    public sealed class MinimalHost : IAsyncDisposable
-    {
-        readonly WebApplication app;
-
-        MinimalHost(WebApplication app, Uri address)
-        {
-            this.app = app;
-            BaseAddress = address;
-        }
-
-        public Uri BaseAddress { get; }
-
-        public static async Task<MinimalHost> StartAsync()
-        {
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
-            builder.Services.AddSignalR().AddMessagePackProtocol(o => o.SerializerOptions = Serializer);
-            var app = builder.Build();
-            app.MapHub<MinimalHub>(MinimalHub.Path, o => o.Transports = HttpTransportType.WebSockets);
-            await app.StartAsync();
-            return new MinimalHost(app, new Uri(app.Urls.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/"));
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-        }
-    }
+    /// <summary>The minimal hub's host: SignalR with MessagePack and nothing else.</summary>
+    public static Task<MinimalHost> StartMinimalHub() => MinimalHost.StartAsync(
+        services => services.AddSignalR().AddMessagePackProtocol(o => o.SerializerOptions = Serializer),
+        app => app.MapHub<MinimalHub>(MinimalHub.Path, o => o.Transports = HttpTransportType.WebSockets));
 
     internal sealed class MinimalHub : Hub
     {

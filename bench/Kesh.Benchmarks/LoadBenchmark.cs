@@ -1,14 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using System.Text;
 using System.Text.Json;
 using Kesh.Server;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Kesh.Benchmarks;
 
@@ -68,14 +64,16 @@ static class LoadBenchmark
             await using var ours = await KeshServerHost.StartAsync(new ServerOptions
             {
                 Port = 0, DataDir = Path.Combine(root, "server"), ContentDir = contentDir, ApiToken = Token, DatabasePassword = Password,
-                // A room call past a link's allowance is refused with a line; the hub comparison must have none.
+                // A room call past a link's allowance, or a link dropped, is a line; the hub comparison
+                // must have none (calls still in flight when a run's links close are refused too, harmlessly).
                 Log = line =>
                 {
-                    if (!line.Contains("[rooms] refused", StringComparison.Ordinal)) return;
+                    if (!line.Contains("[rooms] refused", StringComparison.Ordinal)
+                        || !(line.Contains("allowance", StringComparison.Ordinal) || line.Contains("link dropped", StringComparison.Ordinal))) return;
                     if (Interlocked.Increment(ref roomRefusals) == 1) firstRefusal = line;
                 },
             });
-            await using var minimal = await MinimalEndpoint.StartAsync();
+            await using var minimal = await StartMinimalEndpoint();
             using var http = new HttpClient(new SocketsHttpHandler
             {
                 MaxConnectionsPerServer = 1024,
@@ -117,7 +115,7 @@ static class LoadBenchmark
 
             if (HubScenario.Contains(only, StringComparison.Ordinal))
             {
-                await using var minimalHub = await HubLoadBenchmark.MinimalHost.StartAsync();
+                await using var minimalHub = await HubLoadBenchmark.StartMinimalHub();
                 var sessions = players.Select(p => p.Session).ToArray();
                 Console.WriteLine();
                 Console.WriteLine($"{HubLoadBenchmark.Window} calls in flight and at most {HubLoadBenchmark.CallsPerSecond} a second per client");
@@ -225,40 +223,14 @@ static class LoadBenchmark
     }
 
     /// <summary>The baseline: Kestrel on loopback answering every /api/{call} with a fixed envelope of a similar size.</summary>
-    sealed class MinimalEndpoint : IAsyncDisposable
+    static Task<MinimalHost> StartMinimalEndpoint()
     {
-        readonly WebApplication app;
-
-        MinimalEndpoint(WebApplication app, Uri address)
+        byte[] answer = Encoding.UTF8.GetBytes(
+            "{\"code\":900,\"error\":0,\"result\":{\"player_id\":1,\"name\":\"Load\",\"rank\":1,\"exp\":0,\"energy\":30,\"max_energy\":30,\"sp\":10,\"max_sp\":10}}");
+        return MinimalHost.StartAsync(_ => { }, app => app.MapGet("/api/{call}", async (HttpContext context, string call) =>
         {
-            this.app = app;
-            BaseAddress = address;
-        }
-
-        public Uri BaseAddress { get; }
-
-        public static async Task<MinimalEndpoint> StartAsync()
-        {
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
-            var app = builder.Build();
-            byte[] answer = Encoding.UTF8.GetBytes(
-                "{\"code\":900,\"error\":0,\"result\":{\"player_id\":1,\"name\":\"Load\",\"rank\":1,\"exp\":0,\"energy\":30,\"max_energy\":30,\"sp\":10,\"max_sp\":10}}");
-            app.MapGet("/api/{call}", async (HttpContext context, string call) =>
-            {
-                context.Response.ContentType = "application/json; charset=utf-8";
-                await context.Response.Body.WriteAsync(answer, context.RequestAborted);
-            });
-            await app.StartAsync();
-            var address = new Uri(app.Urls.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/");
-            return new MinimalEndpoint(app, address);
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-        }
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.Body.WriteAsync(answer, context.RequestAborted);
+        }));
     }
 }

@@ -3,7 +3,6 @@ using System.Net.Sockets;
 using System.Text.Json;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
-using Microsoft.Data.Sqlite;
 
 namespace Kesh.Server.Tests;
 
@@ -40,18 +39,10 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     {
         using var dir = new TempDir();
         string db = Path.Combine(dir.Path, ServerStore.FileName);
-        using (var c = new SqliteConnection("Data Source=" + db))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = string.Concat(ServerStore.Steps.Take(ServerStore.Steps.Count - 1)) + $"""
-                PRAGMA user_version = {ServerStore.Steps.Count - 1};
-                INSERT INTO players (device_id, name, created) VALUES ('sample-rival:1', 'Vesper', '2026-01-01 00:00:00');
-                INSERT INTO players (device_id, name, created) VALUES ('own-device', 'Aria', '2026-01-01 00:00:00');
-                """;
-            cmd.ExecuteNonQuery();
-        }
-        SqliteConnection.ClearAllPools();
+        OlderStore.Write(db, ServerStore.Steps.Count - 1, """
+            INSERT INTO players (device_id, name, created) VALUES ('sample-rival:1', 'Vesper', '2026-01-01 00:00:00');
+            INSERT INTO players (device_id, name, created) VALUES ('own-device', 'Aria', '2026-01-01 00:00:00');
+            """);
 
         await using var server = await TestServer.Start(content, o => o.DataDir = dir.Path);
         Assert.Equal("Player doesn't exist", Text(await Login(server, "player_id=1&deviceid=sample-rival%3A1")));

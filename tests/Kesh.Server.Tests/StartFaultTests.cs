@@ -108,18 +108,10 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
     {
         using var dir = new TempDir();
         string db = Path.Combine(dir.Path, ServerStore.FileName);
-        using (var c = new SqliteConnection("Data Source=" + db))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = ServerStore.Steps[0] + ServerStore.Steps[1] + """
-                PRAGMA user_version = 2;
-                INSERT INTO players (device_id, name, created, provider, provider_user_id, provider_token)
-                VALUES ('old-device', 'Veteran', '2026-01-01 00:00:00', 'facebook', 'old-user', 'old-token-123');
-                """;
-            cmd.ExecuteNonQuery();
-        }
-        SqliteConnection.ClearAllPools();
+        OlderStore.Write(db, 2, """
+            INSERT INTO players (device_id, name, created, provider, provider_user_id, provider_token)
+            VALUES ('old-device', 'Veteran', '2026-01-01 00:00:00', 'facebook', 'old-user', 'old-token-123');
+            """);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(db, OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
         await using (var server = await Start(dir.Path))

@@ -1,14 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Net;
 using System.Text;
 using System.Text.Json;
 using Kesh.Server;
 using Microsoft.AspNetCore.Builder;
-using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.Hosting;
-using Microsoft.Extensions.Logging;
 
 namespace Kesh.Benchmarks;
 
@@ -18,7 +14,8 @@ namespace Kesh.Benchmarks;
 /// record, a write, and the player record while eight clients send wrong passwords. Each run is
 /// bounded in time and in count. Prints throughput, p50 / p99 / max, the process CPU time per
 /// request (load loop included, so it compares across a busy machine) and the ratio of our
-/// throughput to the minimal endpoint's.
+/// throughput to the minimal endpoint's. Then the room hub beside a minimal SignalR hub
+/// (<see cref="HubLoadBenchmark"/>): calls heard a second at 4, 16 and 64 clients, and the ratio.
 /// </summary>
 static class LoadBenchmark
 {
@@ -26,6 +23,8 @@ static class LoadBenchmark
     const string Password = "load-bench-database-password";
     const int MaxRequestsPerRun = 400_000;
     static readonly int[] ClientCounts = [1, 8, 64];
+    static readonly int[] HubClientCounts = [4, 16, 64];
+    static readonly string HubScenario = $"room hub calls ({HubLoadBenchmark.PayloadBytes} B, rooms of 4)";
     static readonly byte[] Success = Encoding.ASCII.GetBytes("{\"code\":900,\"error\":0");
 
     sealed record Scenario(string Name, Func<int, string> OurPath, string MinimalPath, bool WrongPasswordsBeside = false);
@@ -60,11 +59,21 @@ static class LoadBenchmark
         try
         {
             // The host builds (or reuses) the content itself, after its store: SQLite is set up before its first use.
+            long roomRefusals = 0;
+            string firstRefusal = "";
             await using var ours = await KeshServerHost.StartAsync(new ServerOptions
             {
                 Port = 0, DataDir = Path.Combine(root, "server"), ContentDir = contentDir, ApiToken = Token, DatabasePassword = Password,
+                // A room call past a link's allowance, or a link dropped, is a line; the hub comparison
+                // must have none (calls still in flight when a run's links close are refused too, harmlessly).
+                Log = line =>
+                {
+                    if (!line.Contains("[rooms] refused", StringComparison.Ordinal)
+                        || !(line.Contains("allowance", StringComparison.Ordinal) || line.Contains("link dropped", StringComparison.Ordinal))) return;
+                    if (Interlocked.Increment(ref roomRefusals) == 1) firstRefusal = line;
+                },
             });
-            await using var minimal = await MinimalEndpoint.StartAsync();
+            await using var minimal = await StartMinimalEndpoint();
             using var http = new HttpClient(new SocketsHttpHandler
             {
                 MaxConnectionsPerServer = 1024,
@@ -77,6 +86,7 @@ static class LoadBenchmark
             Scenario[] scenarios =
             [
                 new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", "api/datetime"),
+                new("start-up settings (version)", _ => $"api/version?api_token={Token}", "api/version"),
                 new("show_player_data", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}", "api/show_player_data"),
                 new("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
                     "api/update_player_data"),
@@ -102,6 +112,25 @@ static class LoadBenchmark
                 Print(scenario.Name, clients, "minimal", baseline, null);
                 Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
             }
+
+            if (HubScenario.Contains(only, StringComparison.Ordinal))
+            {
+                await using var minimalHub = await HubLoadBenchmark.StartMinimalHub();
+                var sessions = players.Select(p => p.Session).ToArray();
+                Console.WriteLine();
+                Console.WriteLine($"{HubLoadBenchmark.Window} calls in flight and at most {HubLoadBenchmark.CallsPerSecond} a second per client");
+                Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"calls heard",11} {"heard/s",9} {"cpu us",7} {"ratio",6}");
+                foreach (int clients in HubClientCounts)
+                {
+                    var baseline = await HubLoadBenchmark.Minimal(minimalHub.BaseAddress, clients, perRun);
+                    long refusedBefore = Interlocked.Read(ref roomRefusals);
+                    var result = await HubLoadBenchmark.Ours(ours.BaseAddress, Token, sessions, clients, perRun);
+                    PrintHub(clients, "minimal", baseline, null);
+                    PrintHub(clients, "kesh", result, result.PerSecond / baseline.PerSecond);
+                    if (Interlocked.Read(ref roomRefusals) > refusedBefore)
+                        Console.WriteLine($"  the room hub refused {Interlocked.Read(ref roomRefusals) - refusedBefore} times in that run, the first: {firstRefusal}");
+                }
+            }
             return 0;
         }
         finally
@@ -110,6 +139,10 @@ static class LoadBenchmark
             try { Directory.Delete(root, recursive: true); } catch (IOException) { }
         }
     }
+
+    static void PrintHub(int clients, string server, HubLoadBenchmark.Result r, double? ratio)
+        => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{HubScenario,-44} {clients,7} {server,-8} {r.Heard,11} {r.PerSecond,9:0} {r.CpuMicroseconds,7:0.0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
 
     static void Print(string scenario, int clients, string server, Result r, double? ratio)
         => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -190,40 +223,14 @@ static class LoadBenchmark
     }
 
     /// <summary>The baseline: Kestrel on loopback answering every /api/{call} with a fixed envelope of a similar size.</summary>
-    sealed class MinimalEndpoint : IAsyncDisposable
+    static Task<MinimalHost> StartMinimalEndpoint()
     {
-        readonly WebApplication app;
-
-        MinimalEndpoint(WebApplication app, Uri address)
+        byte[] answer = Encoding.UTF8.GetBytes(
+            "{\"code\":900,\"error\":0,\"result\":{\"player_id\":1,\"name\":\"Load\",\"rank\":1,\"exp\":0,\"energy\":30,\"max_energy\":30,\"sp\":10,\"max_sp\":10}}");
+        return MinimalHost.StartAsync(_ => { }, app => app.MapGet("/api/{call}", async (HttpContext context, string call) =>
         {
-            this.app = app;
-            BaseAddress = address;
-        }
-
-        public Uri BaseAddress { get; }
-
-        public static async Task<MinimalEndpoint> StartAsync()
-        {
-            var builder = WebApplication.CreateSlimBuilder();
-            builder.Logging.ClearProviders();
-            builder.WebHost.UseKestrel(k => k.Listen(IPAddress.Loopback, 0));
-            var app = builder.Build();
-            byte[] answer = Encoding.UTF8.GetBytes(
-                "{\"code\":900,\"error\":0,\"result\":{\"player_id\":1,\"name\":\"Load\",\"rank\":1,\"exp\":0,\"energy\":30,\"max_energy\":30,\"sp\":10,\"max_sp\":10}}");
-            app.MapGet("/api/{call}", async (HttpContext context, string call) =>
-            {
-                context.Response.ContentType = "application/json; charset=utf-8";
-                await context.Response.Body.WriteAsync(answer, context.RequestAborted);
-            });
-            await app.StartAsync();
-            var address = new Uri(app.Urls.First().Replace("[::]", "127.0.0.1", StringComparison.Ordinal) + "/");
-            return new MinimalEndpoint(app, address);
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await app.StopAsync();
-            await app.DisposeAsync();
-        }
+            context.Response.ContentType = "application/json; charset=utf-8";
+            await context.Response.Body.WriteAsync(answer, context.RequestAborted);
+        }));
     }
 }

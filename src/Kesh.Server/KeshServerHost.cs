@@ -116,6 +116,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        if (options.AccessLogBytes < ServerLog.MinFileBytes) throw new ArgumentException($"AccessLogBytes must be at least {ServerLog.MinFileBytes}", nameof(options));
         if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
 
@@ -132,7 +133,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time);
+            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time, options.AccessLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -32,6 +32,12 @@ public sealed class ServerOptions
     /// <summary>Receives every log line (access lines included), already stripped of secrets.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>
+    /// The size at which logs/access.log is set aside as access.log.1 (replacing the older one) and
+    /// started anew, so the two hold at most twice this; the default is 32 MiB.
+    /// </summary>
+    public long AccessLogBytes { get; set; } = Logging.ServerLog.DefaultMaxFileBytes;
+
     /// <summary>Gives a store the sample world's other players (who head the abyss ranking) when it has none yet; the programs a person plays set it, tests leave it off.</summary>
     public bool SampleRivals { get; set; }
 

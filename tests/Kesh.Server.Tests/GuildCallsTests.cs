@@ -56,6 +56,33 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
         Assert.Equal(911, (await As(b, "create_guild", $"player_id={a}&name=X{name}&desc=")).GetProperty("code").GetInt32());
     }
 
+    // A right-to-left override, a zero-width space, a left-to-right isolate and a line break, each inside a short text.
+    [Theory]
+    [InlineData("create_guild", "name", "a guild name", "Ab%E2%80%AEcd")]
+    [InlineData("create_guild", "desc", "a guild description", "hi%E2%80%8Bthere")]
+    [InlineData("edit_guild_name", "name", "a guild name", "Ab%E2%81%A6cd")]
+    [InlineData("update_guild_desc", "desc", "a guild description", "evil%E2%80%AEtxt.exe")]
+    [InlineData("edit_guild_notice", "notice", "a guild notice", "one%0Atwo")]
+    public async Task A_guild_text_with_bidirectional_zero_width_or_control_characters_is_refused_with_its_reason(string call, string key, string what, string text)
+    {
+        var (leader, _, guild) = await GuildOfTwo();
+        long maker = await world.NewPlayerId();
+        world.Give(maker, "currency", 2, 1000);
+        var wallet = await world.Wallet(maker);
+        string query = call == "create_guild"
+            ? $"player_id={maker}&name={(key == "name" ? text : "Q" + Guid.NewGuid().ToString("N")[..8])}&desc={(key == "desc" ? text : "")}"
+            : $"player_id={leader}&guild_id={Dec(guild)}&{key}={text}";
+        var envelope = await As(call == "create_guild" ? maker : leader, call, query);
+
+        Assert.Equal(900, envelope.GetProperty("code").GetInt32());
+        Assert.Equal(803, envelope.GetProperty("error").GetInt32());
+        Assert.Equal(what + " may not hold control or format characters (line breaks, tabs, bidirectional or zero-width marks)",
+            envelope.GetProperty("result").GetString());
+        Assert.Equal(-1, Scalar("SELECT guild_id FROM guild_members WHERE player_id = $p", maker));
+        Assert.Equal(wallet, await world.Wallet(maker));
+        Assert.Equal(1, Scalar("SELECT count(*) FROM guilds WHERE id = $p AND name LIKE 'G%' AND descr = 'hello' AND notice = ''", guild));
+    }
+
     [Fact]
     public async Task Applications_stop_at_the_request_limit_and_only_officers_approve()
     {

@@ -218,6 +218,29 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Fact]
+    public async Task The_access_log_is_set_aside_at_its_cap_so_the_two_files_stay_under_twice_it()
+    {
+        const long cap = 64 * 1024;
+        await using var server = await TestServer.Start(content, o => o.AccessLogBytes = cap);
+        string folder = Path.Combine(server.DataDir, "logs");
+        // Each access line is some 150 bytes: a thousand requests write well past twice the cap.
+        for (int i = 0; i < 1000; i++) await server.Api($"/api/datetime?api_token={T}&n={i}");
+        server.Host.FlushLog();
+
+        Assert.Equal(["access.log", "access.log.1"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+        foreach (var file in Directory.GetFiles(folder))
+        {
+            Assert.InRange(new FileInfo(file).Length, 1, cap);
+            if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(file));
+        }
+        string latest;
+        using (var stream = new FileStream(Path.Combine(folder, "access.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite))
+            latest = new StreamReader(stream).ReadToEnd();
+        Assert.Contains("n=999 ", latest);
+        Assert.All(latest.Split('\n', StringSplitOptions.RemoveEmptyEntries), line => Assert.StartsWith("20", line));
+    }
+
+    [Fact]
     public async Task Secrets_never_reach_the_log()
     {
         string[] secrets = ["Pass-w0rd-1", "Fb-t0ken-2", "Arr-pass-3", "Enc-t0k-4", "Nested-5", T, TestContent.Password];

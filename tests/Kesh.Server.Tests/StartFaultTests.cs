@@ -21,6 +21,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
     [Theory]
     [InlineData("garbage", "damaged")]
     [InlineData("torn", "damaged")]
+    [InlineData("broken pages", "more problems")]
     [InlineData("newer", "newer than this server")]
     public async Task A_database_that_will_not_do_stops_the_start_with_a_message(string fault, string says)
     {
@@ -43,6 +44,34 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
                 File.Delete(db + "-wal");
                 File.Delete(db + "-shm");
                 break;
+            case "broken pages":
+                // A real store with a table of many pages whose cells point past their pages: the
+                // start's check finds a hundred problems.
+                await (await Start(dir.Path)).DisposeAsync();
+                SqliteConnection.ClearAllPools();
+                long before;
+                using (var c = new SqliteConnection("Data Source=" + db))
+                {
+                    c.Open();
+                    using var cmd = c.CreateCommand();
+                    cmd.CommandText = """
+                        PRAGMA journal_mode = DELETE;
+                        CREATE TABLE filler (x BLOB);
+                        WITH RECURSIVE n(i) AS (SELECT 1 UNION ALL SELECT i + 1 FROM n WHERE i < 3000)
+                        INSERT INTO filler SELECT zeroblob(300) FROM n;
+                        """;
+                    before = new FileInfo(db).Length;
+                    cmd.ExecuteNonQuery();
+                }
+                SqliteConnection.ClearAllPools();
+                using (var file = new FileStream(db, FileMode.Open))
+                    for (long page = before / 4096 + 10; page < file.Length / 4096 - 10; page++)
+                        for (int cell = 8; cell < 40; cell += 2)
+                        {
+                            file.Position = page * 4096 + cell;
+                            file.Write([0xFF, 0xF0]);
+                        }
+                break;
             case "newer":
                 using (var c = new SqliteConnection("Data Source=" + db))
                 {
@@ -59,6 +88,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         Assert.Equal(ServerStartException.DatabaseCode, e.ExitCode);
         Assert.Contains(says, e.Message);
         Assert.Contains(db, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
     }
 
     [Fact]
@@ -78,18 +108,10 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
     {
         using var dir = new TempDir();
         string db = Path.Combine(dir.Path, ServerStore.FileName);
-        using (var c = new SqliteConnection("Data Source=" + db))
-        {
-            c.Open();
-            using var cmd = c.CreateCommand();
-            cmd.CommandText = ServerStore.Steps[0] + ServerStore.Steps[1] + """
-                PRAGMA user_version = 2;
-                INSERT INTO players (device_id, name, created, provider, provider_user_id, provider_token)
-                VALUES ('old-device', 'Veteran', '2026-01-01 00:00:00', 'facebook', 'old-user', 'old-token-123');
-                """;
-            cmd.ExecuteNonQuery();
-        }
-        SqliteConnection.ClearAllPools();
+        OlderStore.Write(db, 2, """
+            INSERT INTO players (device_id, name, created, provider, provider_user_id, provider_token)
+            VALUES ('old-device', 'Veteran', '2026-01-01 00:00:00', 'facebook', 'old-user', 'old-token-123');
+            """);
         if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(db, OwnerOnly | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
 
         await using (var server = await Start(dir.Path))

@@ -13,6 +13,7 @@ internal static class ApiCodes
     public const int InvalidToken = 401;
     public const int UnknownCall = 404;
     public const int RequestTooLarge = 414;
+    public const int TooManyRequests = 429;
     public const int ServerError = 500;
     public const int Busy = 503;
     public const int AccountProblem = 911;

@@ -23,7 +23,7 @@ internal sealed class ApiDispatcher : IDisposable
     internal const string CodeItem = "kesh.api.code";
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
-    static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    internal static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     readonly byte[] token;
     readonly ApiRegistry registry;
@@ -34,6 +34,7 @@ internal sealed class ApiDispatcher : IDisposable
     readonly Action<string> log;
     readonly ServerStatus status;
     readonly HashLane hashing = new();
+    readonly LoginGuard logins;
     readonly Random draws;
 
     public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
@@ -41,6 +42,7 @@ internal sealed class ApiDispatcher : IDisposable
     {
         this.status = status ?? ServerStatus.Open;
         this.draws = draws ?? Random.Shared;
+        logins = new LoginGuard(time);
         this.master = master;
         token = Encoding.UTF8.GetBytes(apiToken);
         this.registry = registry;
@@ -52,7 +54,7 @@ internal sealed class ApiDispatcher : IDisposable
 
     public async Task Handle(HttpContext http, string call)
     {
-        var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted);
+        var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted, http.Connection.RemoteIpAddress?.ToString() ?? "");
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
@@ -62,7 +64,7 @@ internal sealed class ApiDispatcher : IDisposable
         await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 
-    internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default)
+    internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "")
     {
         if (rawQuery != null && rawQuery.Length > MaxQueryLength)
             return ApiResult.Fail(ApiCodes.RequestTooLarge, "request too large");
@@ -73,7 +75,7 @@ internal sealed class ApiDispatcher : IDisposable
         if (!registry.TryGet(call, out var handler))
             return ApiResult.Fail(ApiCodes.UnknownCall, IsPlainName(call) ? $"unknown call \"{call}\"" : "unknown call");
 
-        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted, draws);
+        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted, draws, logins, client);
         try
         {
             object? prepared = await handler.PrepareAsync(scope).ConfigureAwait(false);

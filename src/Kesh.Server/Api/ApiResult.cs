@@ -24,6 +24,12 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
 
     public static ApiResult Ok(JsonNode? result) => new(ApiCodes.Success, 0, result);
 
+    /// <summary>A success whose result is JSON written once beforehand (an answer that stays the same for every caller).</summary>
+    public static ApiResult OkWritten(WrittenJson result) => new(ApiCodes.Success, 0, null) { Written = result };
+
+    /// <summary>The result as UTF-8 JSON already written, in place of <see cref="Result"/>.</summary>
+    public WrittenJson? Written { get; init; }
+
     /// <summary>A failure with a code other than 900; the message becomes "result".</summary>
     public static ApiResult Fail(int code, string message) => new(code, 0, JsonValue.Create(message));
 
@@ -37,7 +43,8 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
         writer.WriteNumber("code", Code);
         writer.WriteNumber("error", Error);
         writer.WritePropertyName("result");
-        if (Result is null) writer.WriteNullValue();
+        if (Written is { } written) writer.WriteRawValue(written.Utf8, skipInputValidation: true);
+        else if (Result is null) writer.WriteNullValue();
         else Result.WriteTo(writer);
         if (Members is not null)
             foreach (var (name, value) in Members)

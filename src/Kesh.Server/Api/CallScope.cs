@@ -9,10 +9,16 @@ namespace Kesh.Server.Api;
 /// read of the store, and the hashing lane. <see cref="IApiCall.PrepareAsync"/> works here.
 /// </summary>
 internal sealed class CallScope(string call, QueryParams query, ServerStore store, BuiltContent content, MasterData master, TimeProvider time,
-    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted, Random? draws = null)
+    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted, Random? draws = null, LoginGuard? logins = null, string client = "")
 {
     public QueryParams Query => query;
     public TimeProvider Time => time;
+
+    /// <summary>How fast this server lets passwords be guessed.</summary>
+    public LoginGuard Logins { get; } = logins ?? new LoginGuard(time);
+
+    /// <summary>The caller's network address, as the password limits know a client.</summary>
+    public string Client => client;
 
     /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
     public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));

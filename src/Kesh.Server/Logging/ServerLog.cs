@@ -1,82 +1,159 @@
 using System.Text;
+using System.Threading.Channels;
 
 namespace Kesh.Server.Logging;
 
 /// <summary>
 /// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (readable by its owner only) and
-/// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request.
-/// Lines are buffered and reach the file within <see cref="FlushEvery"/>, on <see cref="Flush"/>
-/// and at stop: a flush per line is a write to the disk per request, taken under the log's lock.
+/// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request
+/// and never waits on the disk: a line is queued, and a writer of the log's own puts the queue into
+/// the file, flushed whenever it has caught up (so a line reaches the file at once when the server
+/// is quiet, and in batches under load). Past <see cref="MaxQueued"/> lines waiting, lines are
+/// dropped and counted. The file is capped: once it would pass <see cref="MaxFileBytes"/> it becomes
+/// access.log.1 (the older one is deleted) and a new file starts, so the two hold at most twice the cap.
 /// </summary>
 internal sealed class ServerLog : IDisposable
 {
     public const string FolderName = "logs";
     public const string FileName = "access.log";
+    public const string OldFileName = FileName + ".1";
     const int MaxLineLength = 4096;
-    public static readonly TimeSpan FlushEvery = TimeSpan.FromMilliseconds(250);
 
-    readonly object gate = new();
+    /// <summary>The size at which the log file is set aside: some 300,000 requests' lines.</summary>
+    public const long DefaultMaxFileBytes = 32 * 1024 * 1024;
+
+    /// <summary>The smallest cap: a few of the longest lines (a line is cut at 4,096 characters, some 12 KiB).</summary>
+    public const long MinFileBytes = 4 * 3 * MaxLineLength;
+
+    /// <summary>Lines that may wait for the writer; a disk that far behind loses lines rather than memory.</summary>
+    public const int MaxQueued = 100_000;
+
+    static readonly UTF8Encoding Utf8 = new(false);
+
+    /// <summary>A line for the file, or (with no line) a caller waiting until the lines before it are there.</summary>
+    readonly record struct Entry(string? Line, TaskCompletionSource? Written);
+
     readonly SecretRedactor redactor;
     readonly Action<string>? sink;
     readonly TimeProvider time;
-    readonly ITimer flusher;
+    readonly Channel<Entry> queue = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions { SingleReader = true });
+    readonly Task writer;
     StreamWriter? file;
-    bool pending;
+    long fileBytes;
+    int queued;
+    long dropped;
 
-    public ServerLog(string dataDir, SecretRedactor redactor, Action<string>? sink, TimeProvider time)
+    public ServerLog(string dataDir, SecretRedactor redactor, Action<string>? sink, TimeProvider time, long maxFileBytes = DefaultMaxFileBytes)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(maxFileBytes, MinFileBytes);
         this.redactor = redactor;
         this.sink = sink;
         this.time = time;
+        MaxFileBytes = maxFileBytes;
         string dir = Path.Combine(dataDir, FolderName);
         Directory.CreateDirectory(dir);
         FilePath = Path.Combine(dir, FileName);
-        Storage.OwnerOnlyFiles.Prepare(FilePath);
-        file = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false), 64 * 1024);
-        // The system clock, not the log's: a test's frozen clock must not keep lines from the file.
-        flusher = TimeProvider.System.CreateTimer(_ => Flush(), null, FlushEvery, FlushEvery);
+        OldFilePath = Path.Combine(dir, OldFileName);
+        Storage.OwnerOnlyFiles.Restrict(OldFilePath);
+        file = Open();
+        writer = Task.Run(WriteQueued);
     }
 
     public string FilePath { get; }
+
+    /// <summary>The file set aside when the log last reached its cap.</summary>
+    public string OldFilePath { get; }
+
+    public long MaxFileBytes { get; }
+
+    StreamWriter Open()
+    {
+        Storage.OwnerOnlyFiles.Prepare(FilePath);
+        var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+        fileBytes = stream.Length;
+        return new StreamWriter(stream, Utf8, 64 * 1024);
+    }
 
     public void Write(string message)
     {
         string line = redactor.Scrub(message.ReplaceLineEndings(" | "));
         if (line.Length > MaxLineLength) line = line[..MaxLineLength] + "...";
         line = time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line;
-        lock (gate)
+        if (Interlocked.Increment(ref queued) > MaxQueued || !queue.Writer.TryWrite(new Entry(line, null)))
         {
-            try
-            {
-                file?.WriteLine(line);
-                pending = true;
-            }
-            catch (IOException) { /* a full disk must not fail the request */ }
+            Interlocked.Decrement(ref queued);
+            Interlocked.Increment(ref dropped);
         }
         try { sink?.Invoke(line); }
         catch (Exception) { /* the host's callback is not ours to fail on */ }
     }
 
-    /// <summary>Puts every line written so far into the file.</summary>
+    /// <summary>Puts every line written so far into the file (waiting a few seconds at most).</summary>
     public void Flush()
     {
-        lock (gate)
+        var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        if (queue.Writer.TryWrite(new Entry(null, written))) written.Task.Wait(TimeSpan.FromSeconds(5));
+    }
+
+    async Task WriteQueued()
+    {
+        var waiting = new List<TaskCompletionSource>();
+        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
-            if (!pending) return;
-            pending = false;
+            while (queue.Reader.TryRead(out var entry))
+            {
+                if (entry.Written is { } done) waiting.Add(done);
+                else
+                {
+                    Interlocked.Decrement(ref queued);
+                    Append(entry.Line!);
+                }
+            }
+            if (Interlocked.Exchange(ref dropped, 0) is > 0 and var lost)
+                Append(time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
+                    + $" [log] {lost} lines dropped: the disk fell behind");
             try { file?.Flush(); }
-            catch (IOException) { /* a full disk must not fail the request */ }
+            catch (IOException) { /* a full disk loses lines, never a request */ }
+            foreach (var done in waiting) done.TrySetResult();
+            waiting.Clear();
+        }
+    }
+
+    void Append(string line)
+    {
+        try
+        {
+            long bytes = Utf8.GetByteCount(line) + Environment.NewLine.Length;
+            if (file != null && fileBytes + bytes > MaxFileBytes) Rotate();
+            file?.WriteLine(line);
+            fileBytes += bytes;
+        }
+        catch (IOException) { /* a full disk loses lines, never a request */ }
+    }
+
+    // A log that cannot be set aside or opened again writes nothing more rather than grow past its cap.
+    void Rotate()
+    {
+        try
+        {
+            file?.Dispose();
+            file = null;
+            File.Move(FilePath, OldFilePath, overwrite: true);
+            file = Open();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
         }
     }
 
     public void Dispose()
     {
-        flusher.Dispose();
-        lock (gate)
-        {
-            try { file?.Dispose(); }
-            catch (IOException) { /* the lines are lost, the stop goes on */ }
-            file = null;
-        }
+        queue.Writer.TryComplete();
+        // The writer puts what is queued into the file first; a disk that hangs does not hold up the stop.
+        if (!writer.Wait(TimeSpan.FromSeconds(5))) return;
+        try { file?.Dispose(); }
+        catch (IOException) { /* the lines are lost, the stop goes on */ }
+        file = null;
     }
 }

@@ -179,7 +179,7 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             IReadOnlyList<string>? to = target switch
             {
                 RpcTarget.All => Ids(room.Members),
-                RpcTarget.Others => Ids(room.Members.Where(m => m != conn)),
+                RpcTarget.Others => Others(room.Members, conn),
                 RpcTarget.MasterClient => [room.Master!.Id],
                 _ => null,
             };
@@ -256,6 +256,16 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
     static RoomMemberWire Member(Conn conn) => new() { Actor = conn.Actor, NickName = conn.NickName };
 
     static string[] Ids(IEnumerable<Conn> members) => members.Select(m => m.Id).ToArray();
+
+    // Every room call goes through here: no enumerator, one array.
+    static string[] Others(List<Conn> members, Conn sender)
+    {
+        var ids = new string[members.Contains(sender) ? members.Count - 1 : members.Count];
+        int n = 0;
+        foreach (var m in members)
+            if (m != sender) ids[n++] = m.Id;
+        return ids;
+    }
 
     // Rooms are apart by settings version as well as by lobby: clients of another version never meet.
     static string LobbyKey(string version, string lobby) => version + "\n" + lobby;

@@ -32,6 +32,21 @@ internal static class PlayerStore
         return s.LastInsertId();
     }
 
+    /// <summary>
+    /// A player of the sample world, shown in rankings and lists: no login reaches it, and its
+    /// device id is the prefix and random bits, so no one holds or guesses it either.
+    /// </summary>
+    public static long CreateSample(StoreSession s, string devicePrefix, string name, DateTime created)
+    {
+        long id = Create(s, devicePrefix + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), name, created);
+        s.Execute("UPDATE players SET sample = 1 WHERE id = $id;", ("$id", id));
+        return id;
+    }
+
+    /// <summary>Whether the player is one of the sample world's, whom no login reaches.</summary>
+    public static bool IsSample(StoreSession s, long id)
+        => s.Scalar("SELECT sample FROM players WHERE id = $id;", ("$id", id)) is long flag && flag != 0;
+
     public static bool Exists(StoreSession s, long id)
         => s.Scalar("SELECT 1 FROM players WHERE id = $id;", ("$id", id)) != null;
 

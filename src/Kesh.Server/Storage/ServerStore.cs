@@ -513,6 +513,13 @@ internal sealed class ServerStore : IDisposable
         """
         ALTER TABLE player_gear ADD COLUMN forge_level INTEGER NOT NULL DEFAULT 0;
         """,
+        """
+        -- The sample world's players (the abyss rivals, the event ranking's rows) are shown, never
+        -- logged in to; the rivals of older stores were made on device ids anyone could guess.
+        ALTER TABLE players ADD COLUMN sample INTEGER NOT NULL DEFAULT 0;
+        UPDATE players SET sample = 1
+        WHERE device_id LIKE 'sample-rival:%' OR id IN (SELECT player_id FROM event_sample_players);
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>
@@ -716,8 +723,23 @@ internal sealed class ServerStore : IDisposable
     }
 
     ServerStartException Damaged(string detail, Exception? inner)
-        => new($"the server database {Path} is damaged ({detail}); move it aside (the server then starts with an empty one) or restore a copy.",
+        => new($"the server database {Path} is damaged ({OneLine(detail)}); move it aside (the server then starts with an empty one) or restore a copy.",
             ServerStartException.DatabaseCode, inner);
+
+    // The check lists up to a hundred problems, one a line under a heading; the start's message is
+    // one line, so it names the first and counts the rest.
+    static string OneLine(string detail)
+    {
+        var problems = detail.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(line => !line.StartsWith("*** ", StringComparison.Ordinal))
+            .ToList();
+        return problems.Count switch
+        {
+            0 => "no detail given",
+            1 => problems[0],
+            _ => $"{problems[0]}, and {problems.Count - 1} more problems",
+        };
+    }
 
     static void HashStoredProviderTokens(SqliteConnection connection, SqliteTransaction tx)
     {

@@ -4,8 +4,8 @@ namespace Kesh.Server.World;
 
 /// <summary>
 /// Players of the sample world who have climbed the abyss before the player arrives, so its
-/// ranking has rows to show. They are ordinary accounts on a device id no game holds, made once
-/// per store; a store that has them already is left as it is.
+/// ranking has rows to show. They are sample accounts, which no login reaches, on device ids no
+/// one can guess; made once per store, and a store that has them already is left as it is.
 /// </summary>
 internal static class AbyssRivals
 {
@@ -32,7 +32,7 @@ internal static class AbyssRivals
         for (int i = 0; i < Rivals.Length; i++)
         {
             var r = Rivals[i];
-            long id = PlayerStore.Create(s, DevicePrefix + Dec(i + 1), r.Name, now);
+            long id = PlayerStore.CreateSample(s, DevicePrefix, r.Name, now);
             StartingState.Give(s, master, id, now);
             s.Execute("UPDATE players SET rank = $r, abyss_lvl = $a, character_icon = $c, tutorial_done = 1 WHERE id = $id;",
                 ("$r", r.Rank), ("$a", r.Abyss), ("$c", r.Icon), ("$id", id));
@@ -42,6 +42,4 @@ internal static class AbyssRivals
         }
         return true;
     }, done => done);
-
-    static string Dec(int v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

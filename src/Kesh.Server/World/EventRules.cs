@@ -208,8 +208,7 @@ internal static class EventRules
     {
         if (s.Scalar("SELECT player_id FROM event_sample_players WHERE event_id = $e AND sample_id = $i;", ("$e", e.Id), ("$i", sample.Id)) is long id)
             return id;
-        // A device id no one knows: an ordinary account that no game logs in to.
-        long player = PlayerStore.Create(s, "sample-" + Convert.ToHexString(RandomNumberGenerator.GetBytes(16)), sample.Name, serverNow);
+        long player = PlayerStore.CreateSample(s, "sample-", sample.Name, serverNow);
         StartingState.Give(s, m, player, serverNow);
         s.Execute("UPDATE players SET rank = $r, tutorial_done = 1, character_icon = $c WHERE id = $p;",
             ("$r", Math.Max(1, sample.Rank)), ("$c", sample.Id % 12 + 1), ("$p", player));

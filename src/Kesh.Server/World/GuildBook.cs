@@ -24,12 +24,12 @@ internal static class GuildBook
 
     public static bool NameTaken(StoreSession s, string name) => s.Scalar("SELECT 1 FROM guilds WHERE name = $n;", ("$n", name)) is not null;
 
-    /// <summary>A guild name or text as the client may send it: trimmed, not empty, within the limit and free of control characters.</summary>
+    /// <summary>A guild name or text as the client may send it: trimmed, not empty, within the limit and plain text (<see cref="ShownText"/>).</summary>
     public static string? CleanText(string? text, int limit, bool mayBeEmpty)
     {
         var t = (text ?? "").Trim();
         if (!mayBeEmpty && t.Length == 0) return null;
-        if (t.Length > limit || t.Any(char.IsControl)) return null;
+        if (t.Length > limit || !ShownText.IsPlain(t)) return null;
         return t;
     }
 

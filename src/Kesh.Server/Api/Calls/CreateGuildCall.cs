@@ -7,7 +7,8 @@ namespace Kesh.Server.Api.Calls;
 /// <summary>
 /// A new guild led by the caller: a player in no guild, a name no guild has (12 letters at most),
 /// paid with the guild settings' price in diamonds. Answers the new guild's id in "data"; "false"
-/// when refused, with nothing spent.
+/// when refused, with nothing spent; a name or description that does not show as itself is
+/// refused with the reason.
 /// </summary>
 internal sealed class CreateGuildCall : GuildCall
 {
@@ -18,6 +19,7 @@ internal sealed class CreateGuildCall : GuildCall
     protected override ApiResult Handle(ApiContext context, long caller)
     {
         var s = context.Store;
+        if (NotPlain(context, ("name", "a guild name"), ("desc", "a guild description")) is { } notPlain) return notPlain;
         var rules = Rules(context);
         if (GuildBook.CleanText(context.Query.Get("name"), NameLimit, mayBeEmpty: false) is not { } name) return False;
         var desc = GuildBook.CleanText(context.Query.Get("desc"), TextLimit, mayBeEmpty: true);

@@ -12,6 +12,7 @@ internal sealed class EditGuildNameCall : GuildCall
     {
         var s = context.Store;
         if (CallerIn(context, caller) is not { } m || !GuildRights.May(m.Position, GuildRights.Action.Rename)) return False;
+        if (NotPlain(context, ("name", "a guild name")) is { } notPlain) return notPlain;
         if (GuildBook.CleanText(context.Query.Get("name"), CreateGuildCall.NameLimit, mayBeEmpty: false) is not { } name) return False;
         if (s.Scalar("SELECT 1 FROM guilds WHERE name = $n AND id <> $g;", ("$n", name), ("$g", m.Guild)) is not null) return False;
         if (!PlayerStore.SpendDiamonds(s, caller, Rules(context).ChangeNameCost)) return False;

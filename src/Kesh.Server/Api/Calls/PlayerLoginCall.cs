@@ -9,7 +9,9 @@ namespace Kesh.Server.Api.Calls;
 /// follow. A refusal is one of the texts the client knows, as a success answer; each way answers
 /// only its own texts. The e-mail password is checked before the transaction. The server keeps
 /// only a hash of the social token, so the answer carries back the token the social login sent
-/// and none for the other ways.
+/// and none for the other ways. The sample world's players are reached by none of them. Password
+/// guesses are limited per account and per client address (<see cref="LoginGuard"/>): past the
+/// limits the login answers 429 at once.
 /// </summary>
 internal sealed class PlayerLoginCall : IApiCall
 {
@@ -29,13 +31,30 @@ internal sealed class PlayerLoginCall : IApiCall
     {
         var q = scope.Query;
         if (BySocial(q) || !q.Has("email")) return null;
+        using var attempt = scope.Logins.Begin(scope.Client, out var wait);
+        if (attempt is null)
+            return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many failed logins from this address: try again in {After(wait)}");
         string email = q.Get("email") ?? "";
-        if (scope.Read(c => PlayerStore.EmailAccount(c.Store, email)) is not { } account) return Refused(NoEmail);
+        if (scope.Read(c => PlayerStore.EmailAccount(c.Store, email)) is not { } account)
+        {
+            attempt.Failed();
+            return Refused(NoEmail);
+        }
+        if (!attempt.ForAccount(account.Id, out var locked))
+            return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many wrong passwords for this account: try again in {After(locked)}, or log in on its device");
         string password = q.Get("password") ?? "";
         if (account.Hash is null || !await scope.HashAsync(() => PasswordHasher.Verify(password, account.Hash)).ConfigureAwait(false))
+        {
+            attempt.Failed();
             return Refused(PasswordMismatch);
+        }
+        attempt.Passed();
         return new CheckedPassword(account.Id, account.Hash);
     }
+
+    static string After(TimeSpan wait) => wait >= TimeSpan.FromMinutes(1)
+        ? Math.Ceiling(wait.TotalMinutes).ToString(System.Globalization.CultureInfo.InvariantCulture) + " min"
+        : Math.Max(1, Math.Ceiling(wait.TotalSeconds)).ToString(System.Globalization.CultureInfo.InvariantCulture) + " s";
 
     public ApiResult Handle(ApiContext context)
     {
@@ -67,6 +86,8 @@ internal sealed class PlayerLoginCall : IApiCall
                 return Refused(NoPlayer);
             id = pid;
         }
+        // The sample world's players are shown in rankings, never played: whatever a caller knows of one, it gets no session.
+        if (PlayerStore.IsSample(s, id)) return Refused(NoPlayer);
         if (context.Status.OpenFeatures) Kesh.Server.World.OpenFeatures.Apply(s, context.Master, id);
         var answer = Answer(s, id, socialToken);
         answer[PlayerCall.SessionKey] = SessionStore.Issue(s, id, context.Time.GetUtcNow());

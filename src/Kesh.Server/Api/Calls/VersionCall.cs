@@ -9,11 +9,23 @@ namespace Kesh.Server.Api.Calls;
 /// </summary>
 internal sealed class VersionCall : IApiCall
 {
+    // The settings come from the server's content and status, which stay as they are for its
+    // life: the answer is built and written once, not on each of the many start-ups that ask.
+    sealed record Written(BuiltContent Content, ServerStatus Status, WrittenJson Answer);
+
+    Written? written;
+
     public string Name => "version";
 
     public bool Writes(QueryParams query) => false;
 
-    public ApiResult Handle(ApiContext context) => ApiResult.Ok(Build(context));
+    public ApiResult Handle(ApiContext context)
+    {
+        var kept = Volatile.Read(ref written);
+        if (kept is null || !ReferenceEquals(kept.Content, context.Content) || kept.Status != context.Status)
+            Volatile.Write(ref written, kept = new Written(context.Content, context.Status, WrittenJson.Of(Build(context), ApiDispatcher.EnvelopeJson)));
+        return ApiResult.OkWritten(kept.Answer);
+    }
 
     public static JsonObject Build(ApiContext context)
     {

@@ -1,0 +1,154 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text.Json;
+using Kesh.Server.Api;
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.Tests;
+
+/// <summary>Who may log in, and how quickly a password may be guessed.</summary>
+public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
+{
+    static string Text(JsonElement envelope) => envelope.GetProperty("result").ToString();
+
+    static Task<JsonElement> Login(TestServer server, string query)
+        => server.Api($"/api/player_login?{query}&api_token={TestServer.Token}");
+
+    [Fact]
+    public async Task The_sample_players_are_reached_by_no_login_neither_by_their_device_nor_a_guessed_one()
+    {
+        await using var server = await TestServer.Start(content, o => o.SampleRivals = true);
+        List<(long Id, string Device)> samples;
+        using (var store = new ServerStore(server.DataDir))
+            samples = store.Read(s => s.Query("SELECT id, device_id FROM players WHERE device_id LIKE 'sample-%' ORDER BY id;",
+                r => (r.GetInt64(0), r.GetString(1))));
+        Assert.True(samples.Count >= 8, "the rivals and the event's sample players are seeded");
+
+        for (int i = 0; i < samples.Count; i++)
+        {
+            var (id, device) = samples[i];
+            foreach (string tried in new[] { device, "sample-rival:" + (i + 1) })
+                Assert.Equal("Player doesn't exist", Text(await Login(server, $"player_id={id}&deviceid={Uri.EscapeDataString(tried)}")));
+        }
+        using (var store = new ServerStore(server.DataDir))
+            Assert.Equal(0L, store.Read(s => (long)s.Scalar("SELECT COUNT(*) FROM sessions")!));
+    }
+
+    [Fact]
+    public async Task A_rival_that_an_older_store_made_on_a_guessable_device_gets_no_login_after_the_upgrade()
+    {
+        using var dir = new TempDir();
+        string db = Path.Combine(dir.Path, ServerStore.FileName);
+        OlderStore.Write(db, ServerStore.Steps.Count - 1, """
+            INSERT INTO players (device_id, name, created) VALUES ('sample-rival:1', 'Vesper', '2026-01-01 00:00:00');
+            INSERT INTO players (device_id, name, created) VALUES ('own-device', 'Aria', '2026-01-01 00:00:00');
+            """);
+
+        await using var server = await TestServer.Start(content, o => o.DataDir = dir.Path);
+        Assert.Equal("Player doesn't exist", Text(await Login(server, "player_id=1&deviceid=sample-rival%3A1")));
+        Assert.Equal(2, (await Login(server, "player_id=2&deviceid=own-device")).GetProperty("result").GetProperty("player_data").GetProperty("player_id").GetInt64());
+    }
+
+    sealed class Guessing(TestServer server, SettableClock clock) : IAsyncDisposable
+    {
+        public TestServer Server => server;
+        public SettableClock Clock => clock;
+
+        public static async Task<Guessing> Start(SampleContentFixture content)
+        {
+            var clock = new SettableClock(new DateTimeOffset(2026, 3, 10, 2, 0, 0, TimeSpan.Zero));
+            return new Guessing(await TestServer.Start(content, o => o.TimeProvider = clock), clock);
+        }
+
+        /// <summary>Registers an e-mail account on its own device; returns the escaped address, its id and device.</summary>
+        public async Task<(string Email, long Id, string Device)> Account(string password)
+        {
+            string email = Uri.EscapeDataString($"g{Guid.NewGuid():N}@kesh.test"), device = "dev-" + Guid.NewGuid().ToString("N");
+            var made = await server.Api($"/api/create_player?name=Guess&email={email}&password={password}&platform=p&deviceid={device}&api_token={TestServer.Token}");
+            return (email, made.GetProperty("result").GetProperty("player_id").GetInt64(), device);
+        }
+
+        public Task<JsonElement> Login(string email, string password, HttpClient? from = null)
+            => Api(from ?? server.Http, $"/api/player_login?email={email}&password={password}&deviceid=elsewhere&api_token={TestServer.Token}");
+
+        public async ValueTask DisposeAsync() => await server.DisposeAsync();
+    }
+
+    static async Task<JsonElement> Api(HttpClient http, string path)
+    {
+        using var doc = JsonDocument.Parse(await http.GetStringAsync(path));
+        return doc.RootElement.Clone();
+    }
+
+    static bool LoggedIn(JsonElement envelope) => envelope.GetProperty("result").ValueKind == JsonValueKind.Object;
+
+    static int Code(JsonElement envelope) => envelope.GetProperty("code").GetInt32();
+
+    /// <summary>A client of the server whose connections come from another loopback address.</summary>
+    static HttpClient FromAddress(Uri server, string address) => new(new SocketsHttpHandler
+    {
+        ConnectCallback = async (context, ct) =>
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+            await socket.ConnectAsync(context.DnsEndPoint, ct);
+            return new NetworkStream(socket, ownsSocket: true);
+        },
+    }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
+
+    [Fact]
+    public async Task An_account_takes_no_password_after_five_wrong_ones_until_the_lock_ends_and_its_device_still_logs_in()
+    {
+        await using var guessing = await Guessing.Start(content);
+        var (email, id, device) = await guessing.Account("right-one");
+        var (other, _, _) = await guessing.Account("other-one");
+        for (int i = 0; i < LoginGuard.AccountTries; i++)
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong-" + i)));
+
+        var refused = await guessing.Login(email, "right-one");
+        Assert.Equal(ApiCodes.TooManyRequests, Code(refused));
+        Assert.Equal("too many wrong passwords for this account: try again in 5 min, or log in on its device", Text(refused));
+        Assert.True(LoggedIn(await guessing.Login(other, "other-one")), "another account is not locked");
+        Assert.True(LoggedIn(await Login(guessing.Server, $"player_id={id}&deviceid={device}")), "the owner's device logs in");
+
+        guessing.Clock.Now += LoginGuard.AccountLock - TimeSpan.FromSeconds(1);
+        Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "right-one")));
+        guessing.Clock.Now += TimeSpan.FromSeconds(1);
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one")), "the owner gets back in once the lock ends");
+        // The lock ended with a clean slate: a slip of the owner's counts as one.
+        Assert.Equal("Password not match", Text(await guessing.Login(email, "slip")));
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one")));
+    }
+
+    [Fact]
+    public async Task Guesses_sent_side_by_side_get_no_more_tries_than_five()
+    {
+        await using var guessing = await Guessing.Start(content);
+        var (email, _, _) = await guessing.Account("right-one");
+        var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => guessing.Login(email, "wrong-" + i)));
+
+        Assert.Equal(LoginGuard.AccountTries, answers.Count(a => Text(a) == "Password not match"));
+        Assert.Equal(16 - LoginGuard.AccountTries, answers.Count(a => Code(a) == ApiCodes.TooManyRequests));
+    }
+
+    [Fact]
+    public async Task A_client_address_that_keeps_failing_is_slowed_to_one_try_every_ten_seconds_and_others_are_not()
+    {
+        await using var guessing = await Guessing.Start(content);
+        var (email, _, _) = await guessing.Account("right-one");
+        for (int i = 0; i < LoginGuard.ClientBurst; i++)
+            Assert.Equal("Email does not exisit", Text(await guessing.Login($"nobody{i}%40kesh.test", "whatever")));
+
+        var refused = await guessing.Login(email, "right-one");
+        Assert.Equal(ApiCodes.TooManyRequests, Code(refused));
+        Assert.Equal("too many failed logins from this address: try again in 10 s", Text(refused));
+        using (var elsewhere = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2"))
+            Assert.True(LoggedIn(await guessing.Login(email, "right-one", elsewhere)), "another address is not slowed");
+
+        guessing.Clock.Now += LoginGuard.ClientRefill;
+        Assert.Equal("Email does not exisit", Text(await guessing.Login("nobody%40kesh.test", "whatever")));
+        Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "right-one")));
+        guessing.Clock.Now += LoginGuard.ClientRefill;
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one")), "a right password is one of the tries the address has back");
+    }
+}

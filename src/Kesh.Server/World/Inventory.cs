@@ -122,7 +122,7 @@ internal static class Inventory
 
     // A fresh subweapon rolls each effect inside its master range, to two decimals.
     static string RollEffects(MasterSubweapon sw)
-        => string.Join(";", Enumerable.Range(0, sw.EffectValueMin.Split(';').Length).Select(i => Dec(RollEffect(sw, i))));
+        => string.Join(";", Enumerable.Range(0, sw.EffectValueMin.Split(';').Length).Select(i => EffectText(RollEffect(sw, i))));
 
     /// <summary>One effect's value rolled inside its master range, to two decimals.</summary>
     public static double RollEffect(MasterSubweapon sw, int index)
@@ -135,7 +135,7 @@ internal static class Inventory
     }
 
     /// <summary>An effect value as it is stored and answered: up to two decimals, invariant.</summary>
-    public static string Dec(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
+    public static string EffectText(double value) => value.ToString("0.##", CultureInfo.InvariantCulture);
 
     // ---- answer records ----
 

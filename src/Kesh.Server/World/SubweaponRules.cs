@@ -166,7 +166,7 @@ internal static class SubweaponRules
         if (!Inventory.TakeStack(s, player, Inventory.ItemStack, item, 1)) return (null, Short);
         foreach (long stone in stones)
             if (!Inventory.TakeStack(s, player, Inventory.MaterialStack, (int)stone, 1)) return (null, Short);
-        foreach (long i in rolled) values[(int)i] = Inventory.Dec(Inventory.RollEffect(master, (int)i));
+        foreach (long i in rolled) values[(int)i] = Inventory.EffectText(Inventory.RollEffect(master, (int)i));
         int grade = Grade(master, values);
         string offer = string.Join(";", values);
         s.Execute("UPDATE player_subweapons SET offer_values = $v, offer_grade = $g WHERE id = $id;", ("$v", offer), ("$g", grade), ("$id", code));

@@ -168,18 +168,15 @@ public static class PhotonLobbyBuilder
         frame.gameObject.SetActive(false);
     }
 
-    // The selection mark is the button's first child, as the lobby looks for it.
+    // The selection mark is the button's first child, as the lobby looks for it: the chosen type wears
+    // the accent face every chosen tab wears, over the quiet face of the one not chosen.
     static Button TypeButton(Transform parent, string name, float left, string term, bool selected)
     {
-        var box = Ui.Box(parent, name, Place.Span(new(left, 0.56f), new(left + 0.26f, 0.72f)), Theme.Primary);
+        var box = Ui.Box(parent, name, Place.Span(new(left, 0.56f), new(left + 0.26f, 0.72f)), Theme.Quiet);
         var button = box.gameObject.AddComponent<Button>();
         button.targetGraphic = box;
-        Ui.StyleButton(button, ButtonKind.Primary);
-        var mark = Ui.Box(box.transform, "Selected", Place.Fill, Theme.Gold.WithAlpha(0.3f), raycast: false);
-        mark.cornerRadius = Theme.ButtonRadius;
-        mark.borderWidth = 5;
-        mark.borderColor = Theme.Gold;
-        mark.gameObject.SetActive(selected);
+        Ui.StyleButton(button, ButtonKind.Quiet);
+        Ui.Face(box.transform, "Selected", ButtonKind.Accent).gameObject.SetActive(selected);
         Ui.Label(box.transform, "Text", Place.Inset(Theme.LabelPadding), term: term, size: Theme.BodySize, fit: true);
         return button;
     }

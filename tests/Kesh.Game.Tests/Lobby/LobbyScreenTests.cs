@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using Kesh.Lobby.Net;
 
 namespace Kesh.Game.Tests.Lobby;
@@ -74,6 +75,25 @@ public sealed class LobbyScreenTests
         Assert.Equal(0, Shown(c));
         c.In(() => c.Lobby.ChangeLobbyRoomTypeFilter(2));
         Assert.Equal(["7001"], c.Lobby.roomCellList.Where(cell => cell.gameObject.activeSelf).Select(cell => cell.hostPlayerID.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+    }
+
+    // What a create-type button shows on top: its opaque chosen face when that is on, else its own face.
+    static Color ShownFace(Button? button)
+    {
+        var face = button!.transform.GetChild(0);
+        return face.gameObject.activeSelf ? face.GetComponent<Image>()!.color : ((Image)button.targetGraphic!).color;
+    }
+
+    [Fact]
+    public void The_chosen_room_type_wears_the_accent_face_and_the_other_the_quiet_one()
+    {
+        using var party = new LobbyParty();
+        var c = WithRooms(party, 0);
+        var (publicType, privateType) = (c.Lobby.createRoomTypeBtns[0], c.Lobby.createRoomTypeBtns[1]);
+
+        Assert.Equal((Theme.Ember, Theme.Quiet), (ShownFace(publicType), ShownFace(privateType)));
+        c.In(() => c.Lobby.ChangeCreateRoomType(PhotonRoomType.privateRoom));
+        Assert.Equal((Theme.Quiet, Theme.Ember), (ShownFace(publicType), ShownFace(privateType)));
     }
 
     [Theory]

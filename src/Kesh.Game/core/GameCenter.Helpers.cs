@@ -39,6 +39,28 @@ public sealed partial class GameCenter
         return string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", hours, span.Minutes, span.Seconds);
     }
 
+    /// <summary>Past this span an end date stands for "no end": a countdown to it would only show a meaningless number.</summary>
+    public static readonly TimeSpan LongestCountdown = TimeSpan.FromDays(365);
+
+    /// <summary>
+    /// The time left from now to end as a countdown reads it: "hh:mm:ss" within a day (with the minus
+    /// signs of <see cref="GetTimeDiffString"/> once the end has passed), whole days and then "hh:mm:ss"
+    /// from a day on, and null, no countdown at all, when the end lies more than <see cref="LongestCountdown"/> ahead.
+    /// </summary>
+    public static string? GetTimeLeftString(DateTime now, DateTime end)
+    {
+        var left = end - now;
+        if (left > LongestCountdown) return null;
+        if (left.Days < 1) return GetTimeDiffString(now, end);
+        var time = string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
+        // Replaced piece by piece so a translation with braces cannot break a format string.
+        return World.Current.Localization.GetTranslation(DaysLeftTerm)
+            .Replace("{[DAYS]}", left.Days.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal)
+            .Replace("{[TIME]}", time, StringComparison.Ordinal);
+    }
+
+    public const string DaysLeftTerm = "Common/Days_And_Time";
+
     /// <summary>end - start in localized units: days, hours, minutes when a whole day is in it, else hours, minutes, seconds.</summary>
     public static string GetDayDiffString(DateTime start, DateTime end)
     {

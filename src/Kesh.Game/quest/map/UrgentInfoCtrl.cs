@@ -41,7 +41,8 @@ public class UrgentInfoCtrl : Behaviour
 
     void ShowTimeLeft()
     {
-        string left = GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), endDT);
+        // An end a year or more away has no countdown to show.
+        string left = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), endDT) ?? "";
         if (txtTimeRemain is not null) txtTimeRemain.text = left;
         if (txtTimeRemainMid is not null) txtTimeRemainMid.text = left;
     }

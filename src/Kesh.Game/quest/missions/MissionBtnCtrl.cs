@@ -184,7 +184,7 @@ public class MissionBtnCtrl : Behaviour
         if (type == Enum_MissionType.UrgentQuestGroup)
         {
             objCountdown?.SetActive(true);
-            if (txtCountdown is not null) txtCountdown.text = GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), data.EndDate);
+            if (txtCountdown is not null) txtCountdown.text = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), data.EndDate) ?? "";
         }
         bool debug = GameCenter.Instance?.isDebug == true;
         if (type == Enum_MissionType.TrainingQuestGroup && ((!QuestMapRules.IsOpen(data) && !debug) || entries.Count == 0))
@@ -272,7 +272,7 @@ public class MissionBtnCtrl : Behaviour
     protected override void Update()
     {
         if (data is not { type: Enum_MissionType.UrgentQuestGroup } urgent || txtCountdown is null) return;
-        txtCountdown.text = GameCenter.GetTimeDiffString(GameCenter.GetCurrentDT(), urgent.EndDate);
+        txtCountdown.text = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), urgent.EndDate) ?? "";
         // A minus sign: the end lies a second or more in the past, so the group is gone.
         if (!txtCountdown.text.Contains('-', StringComparison.Ordinal)) return;
         Quest?.btnBack?.onClick.Invoke();

@@ -52,9 +52,6 @@ public sealed class ScrollBannerCountdownController : Behaviour
         else if (txtCountdown is not null) txtCountdown.text = text;
     }
 
-    // Past this span the end is a placeholder for "no end": a counter would only show a meaningless number.
-    static readonly TimeSpan LongestShown = TimeSpan.FromDays(365);
-
     /// <summary>
     /// The countdown text for an end, or null when the countdown hides: the end has passed or lies more than a year ahead.
     /// A day or more shows whole days; less shows hours, minutes and seconds.
@@ -62,7 +59,7 @@ public sealed class ScrollBannerCountdownController : Behaviour
     public static string? CountdownText(DateTime now, DateTime end)
     {
         var diff = GameCenter.GetTimeDiffString(now, end);
-        if (diff.Contains('-', StringComparison.Ordinal) || end - now > LongestShown) return null;
+        if (diff.Contains('-', StringComparison.Ordinal) || end - now > GameCenter.LongestCountdown) return null;
         var left = end - now;
         var shown = left.Days >= 1
             ? LocalizationManager.GetTranslation(left.Days == 1 ? "Banner/Day_Left" : "Banner/Days_Left")

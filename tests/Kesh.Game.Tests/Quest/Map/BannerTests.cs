@@ -15,15 +15,16 @@ public class BannerTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_urgent_box_shows_total_hours_in_its_picture_or_countdown_box_and_hides_at_the_end(bool withPicture)
+    public void The_urgent_box_shows_days_and_time_in_its_picture_or_countdown_box_and_hides_at_the_end(bool withPicture)
     {
         using var w = new QuestWorld();
+        DaysTerm(w);
         var box = QuestBannerBuilder.BuildUrgent(w.Canvas.transform, Place.Fill);
         box.gameObject.SetActive(true);
         box.RefreshContent(Urgent(new TimeSpan(2, 1, 5, 0)), withPicture ? Sprite.Create(new Texture2D("banner", 4, 2)) : null);
         Assert.Equal(withPicture, box.objBannerGroup!.activeSelf);
         Assert.Equal(!withPicture, box.objCountdownGroup!.activeSelf);
-        Assert.Equal("49:05:00", box.txtTimeRemain!.text);
+        Assert.Equal("2d 01:05:00", box.txtTimeRemain!.text);
         Assert.Equal(box.txtTimeRemain.text, box.txtTimeRemainMid!.text);
 
         w.Wall.Advance(new TimeSpan(2, 1, 4, 59));
@@ -31,6 +32,27 @@ public class BannerTests
         Assert.True(box.gameObject.activeSelf);
         w.Step(32);
         Assert.False(box.gameObject.activeSelf);
+    }
+
+    static void DaysTerm(QuestWorld w)
+        => w.World.Localization.Merge(w.World.Localization.CurrentLanguage, [new(GameCenter.DaysLeftTerm, "{[DAYS]}d {[TIME]}")]);
+
+    [Theory]
+    [InlineData(0, 23, 59, 59, "23:59:59")]
+    [InlineData(12, 4, 11, 9, "12d 04:11:09")]
+    [InlineData(365, 0, 0, 0, "365d 00:00:00")]
+    // An end years ahead (a group that never ends) has no countdown, not tens of thousands of hours.
+    [InlineData(1463, 16, 41, 11, "")]
+    public void A_far_urgent_end_reads_in_days_and_one_past_a_year_has_no_countdown(int days, int hours, int minutes, int seconds, string shown)
+    {
+        using var w = new QuestWorld();
+        DaysTerm(w);
+        var box = QuestBannerBuilder.BuildUrgent(w.Canvas.transform, Place.Fill);
+        box.gameObject.SetActive(true);
+        box.RefreshContent(Urgent(new TimeSpan(days, hours, minutes, seconds)), null);
+        Assert.Equal((shown, shown), (box.txtTimeRemain!.text, box.txtTimeRemainMid!.text));
+        w.Step();
+        Assert.True(box.gameObject.activeSelf);
     }
 
     [Theory]

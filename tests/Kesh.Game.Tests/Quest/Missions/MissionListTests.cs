@@ -137,16 +137,17 @@ public class MissionListTests
     }
 
     [Fact]
-    public void An_urgent_group_counts_down_in_total_hours_and_steps_the_screen_back_once_it_has_ended()
+    public void An_urgent_group_counts_down_in_days_and_time_and_steps_the_screen_back_once_it_has_ended()
     {
         using var w = new QuestWorld();
+        w.World.Localization.Merge(w.World.Localization.CurrentLanguage, [new(GameCenter.DaysLeftTerm, "{[DAYS]}d {[TIME]}")]);
         var view = Build(w, 1);
         var now = GameCenter.GetCurrentDT();
         var urgent = new MissionData(7, "urgent", Vale, Enum_MissionType.UrgentQuestGroup, 0, null, [], now.AddHours(-1),
             now + new TimeSpan(2, 1, 5, 0), [], Enum_MissionDisplay.Normal);
         view.RefreshContent([urgent]);
         var b = view.btnMissionList.Single();
-        Assert.Equal("49:05:00", b.txtCountdown!.text);
+        Assert.Equal("2d 01:05:00", b.txtCountdown!.text);
 
         var quest = new GameObject("Quest").AddComponent<QuestController>();
         quest.btnBack = Ui.Button(w.Canvas.transform, "Back", Place.Fill, text: "Back");

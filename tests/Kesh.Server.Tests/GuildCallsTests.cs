@@ -58,12 +58,12 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
 
     // A right-to-left override, a zero-width space, a left-to-right isolate and a line break, each inside a short text.
     [Theory]
-    [InlineData("create_guild", "name", "a guild name", "Ab%E2%80%AEcd")]
-    [InlineData("create_guild", "desc", "a guild description", "hi%E2%80%8Bthere")]
-    [InlineData("edit_guild_name", "name", "a guild name", "Ab%E2%81%A6cd")]
-    [InlineData("update_guild_desc", "desc", "a guild description", "evil%E2%80%AEtxt.exe")]
-    [InlineData("edit_guild_notice", "notice", "a guild notice", "one%0Atwo")]
-    public async Task A_guild_text_with_bidirectional_zero_width_or_control_characters_is_refused_with_its_reason(string call, string key, string what, string text)
+    [InlineData("create_guild", "name", "a guild name", "Ab%E2%80%AEcd", "U+202E")]
+    [InlineData("create_guild", "desc", "a guild description", "hi%E2%80%8Bthere", "U+200B")]
+    [InlineData("edit_guild_name", "name", "a guild name", "Ab%E2%81%A6cd", "U+2066")]
+    [InlineData("update_guild_desc", "desc", "a guild description", "evil%E2%80%AEtxt.exe", "U+202E")]
+    [InlineData("edit_guild_notice", "notice", "a guild notice", "one%0Atwo", "U+000A")]
+    public async Task A_guild_text_with_bidirectional_zero_width_or_control_characters_is_refused_naming_the_character(string call, string key, string what, string text, string refused)
     {
         var (leader, _, guild) = await GuildOfTwo();
         long maker = await world.NewPlayerId();
@@ -76,7 +76,7 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
 
         Assert.Equal(900, envelope.GetProperty("code").GetInt32());
         Assert.Equal(803, envelope.GetProperty("error").GetInt32());
-        Assert.Equal(what + " may not hold control or format characters (line breaks, tabs, bidirectional or zero-width marks)",
+        Assert.Equal(what + " may not hold control or format characters (line breaks, tabs, bidirectional or zero-width marks); it holds " + refused,
             envelope.GetProperty("result").GetString());
         Assert.Equal(-1, Scalar("SELECT guild_id FROM guild_members WHERE player_id = $p", maker));
         Assert.Equal(wallet, await world.Wallet(maker));

@@ -13,8 +13,11 @@ public sealed partial class GameCenter
     /// <summary>What the server sends for "no time".</summary>
     const string ServerEmptyTime = "0000-00-00 00:00:00";
 
-    /// <summary>Characters refused in player names, guild names, introductions and notices.</summary>
-    const string SpecialChars = "\\|!#$%&/()=?»«@£§€{}.-;'<>,";
+    /// <summary>
+    /// Characters refused in guild names, introductions and notices: markup and symbols. Ordinary
+    /// punctuation (- . , ' ( ) ! ?) is allowed, so "Rock 'n' Roll!" or "Dawn (EU)" can be written.
+    /// </summary>
+    const string SpecialChars = "\\|#$%&/=»«@£§€{};<>";
 
     /// <summary>The current time of the server zone: the world's UTC clock plus 8 hours.</summary>
     public static DateTime GetCurrentDT() => DateTime.SpecifyKind(World.Current.WallClock.UtcNow + ServerZoneOffset, DateTimeKind.Unspecified);
@@ -86,13 +89,42 @@ public sealed partial class GameCenter
     }
 
     /// <summary>True when the text holds a refused character or has blanks at either end.</summary>
-    public static bool HasSpecialChar(string text)
+    public static bool HasSpecialChar(string text) => RefusedChar(text) is not null || text.Trim() != text;
+
+    /// <summary>
+    /// The first character of the text that a guild text may not hold, as the player can read it: the
+    /// character itself, or its code point ("U+200B") when it cannot be seen (a control or format mark,
+    /// which the server refuses too); null when there is none.
+    /// </summary>
+    public static string? RefusedChar(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
-        foreach (var c in SpecialChars)
-            if (text.Contains(c)) return true;
-        return text.Trim() != text;
+        foreach (var c in text)
+        {
+            if (SpecialChars.Contains(c, StringComparison.Ordinal)) return c.ToString();
+            if (char.IsSurrogate(c)) continue;
+            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
+                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
+                return "U+" + ((int)c).ToString("X4", CultureInfo.InvariantCulture);
+        }
+        return null;
     }
+
+    /// <summary>
+    /// Why a guild text is refused, in the player's language, for the "{[REASON]}" of a refusal popup:
+    /// the refused character named, else the blank at an end; null when the text may be sent.
+    /// </summary>
+    public static string? SpecialCharRefusal(string text)
+    {
+        var l = World.Current.Localization;
+        if (RefusedChar(text) is { } refused)
+            return l.GetTranslation("Common/Refused_Char").Replace("{[CHAR]}", refused, StringComparison.Ordinal);
+        return text.Trim() != text ? l.GetTranslation("Common/Refused_Blank") : null;
+    }
+
+    /// <summary>A refusal popup's text: the term's translation with its "{[REASON]}" filled by <see cref="SpecialCharRefusal"/>.</summary>
+    public static string SpecialCharMessage(string term, string text)
+        => World.Current.Localization.GetTranslation(term).Replace("{[REASON]}", SpecialCharRefusal(text) ?? "", StringComparison.Ordinal);
 
     // "\z" where a plain "$" would also accept a trailing line break.
     [GeneratedRegex(@"^([\w\.\-]+)@([\w\-]+)((\.(\w){2,3})+)\z")]

@@ -119,7 +119,7 @@ public sealed partial class GuildController
     {
         if (GameCenter.HasSpecialChar(name))
         {
-            Small("Popup/Small Popup/Incorrect_Guild_Name", () => OpenRename(name));
+            Popups?.ShowSmallPopup(GameCenter.SpecialCharMessage("Popup/Small Popup/Incorrect_Guild_Name", name), () => OpenRename(name));
             return;
         }
         Ask<bool>((s, ok, no) => s.CheckGuildName(name, ok, no), taken =>

@@ -277,7 +277,7 @@ public sealed class GuildInfoScrollPanel : PageView
         popups.ShowGuildEditContentPopup(title, stored(guild), limit, text =>
         {
             if (!GameCenter.HasSpecialChar(text)) send(text);
-            else popups.ShowSmallPopup(title, T("Popup/Small Popup/Incorrect_Guild_Content"), () => Edit(title, stored, limit, send), null);
+            else popups.ShowSmallPopup(title, GameCenter.SpecialCharMessage("Popup/Small Popup/Incorrect_Guild_Content", text), () => Edit(title, stored, limit, send), null);
         });
     }
 }

@@ -301,7 +301,7 @@ public sealed class NoGuildController : PanelView
         }
         if (GameCenter.HasSpecialChar(name) || GameCenter.HasSpecialChar(desc))
         {
-            Small(T("Popup/Small Popup/Content_Not_Correct_Retry"));
+            Small(GameCenter.SpecialCharMessage("Popup/Small Popup/Content_Not_Correct_Retry", GameCenter.HasSpecialChar(name) ? name : desc));
             return;
         }
         popups?.ShowNeedCostWarning(T("Popup/Need Cost Warning/Create_Guild"), T("Gem Shop/Diamond"), -cost, Enum_Currency.Diamond, () =>

@@ -45,13 +45,13 @@ internal abstract class GuildCall : IApiCall
     protected static ApiResult BadValue(string message) => ApiResult.AppError(AppErrors.BadValue, message);
 
     /// <summary>
-    /// A refusal that says why when a text the query sends for others to read does not show as
+    /// A refusal that says why, naming the character, when a text the query sends for others to read does not show as
     /// itself (<see cref="ShownText"/>); null when each does.
     /// </summary>
     protected static ApiResult? NotPlain(ApiContext context, params (string Key, string What)[] texts)
     {
         foreach (var (key, what) in texts)
-            if (!ShownText.IsPlain(context.Query.Get(key) ?? "")) return BadValue(what + " " + ShownText.Rule);
+            if (ShownText.FirstRefused(context.Query.Get(key) ?? "") is { } refused) return BadValue(ShownText.Refusal(what, refused));
         return null;
     }
 }

@@ -13,7 +13,13 @@ internal static class ShownText
     public const string Rule = "may not hold control or format characters (line breaks, tabs, bidirectional or zero-width marks)";
 
     /// <summary>Whether every character of the text shows as itself.</summary>
-    public static bool IsPlain(string text)
+    public static bool IsPlain(string text) => FirstRefused(text) is null;
+
+    /// <summary>
+    /// The first character of the text that does not show as itself, as its code point ("U+202E"), so
+    /// a refusal can name it although it cannot be seen; null when every character shows as itself.
+    /// </summary>
+    public static string? FirstRefused(string text)
     {
         for (int i = 0; i < text.Length; i++)
         {
@@ -23,11 +29,13 @@ internal static class ShownText
                 i++;
                 continue;
             }
-            if (char.IsSurrogate(c)) return false;
-            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
+            if (char.IsSurrogate(c) || char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
                 or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
-                return false;
+                return "U+" + ((int)c).ToString("X4", CultureInfo.InvariantCulture);
         }
-        return true;
+        return null;
     }
+
+    /// <summary>What a refusal says of text that breaks the rule: what was sent, the rule, and the character that broke it.</summary>
+    public static string Refusal(string what, string refused) => what + " " + Rule + "; it holds " + refused;
 }

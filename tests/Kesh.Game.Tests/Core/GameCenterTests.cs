@@ -92,14 +92,24 @@ public sealed class GameCenterTests
     [InlineData("In the middle", false)]
     [InlineData(" Leading", true)]
     [InlineData("Trailing\t", true)]
-    [InlineData("Mr.Kesh", true)]
-    [InlineData("a-b", true)]
+    [InlineData("Mr. Kesh's (Dawn) Hall, come-in!?", false)]
     [InlineData("a@b", true)]
     [InlineData("50€", true)]
     [InlineData("«quoted»", true)]
     [InlineData("back\\slash", true)]
+    [InlineData("zero\u200Bwidth", true)]
     public void Names_with_refused_characters_or_outer_blanks_are_special(string name, bool expected)
         => Assert.Equal(expected, GameCenter.HasSpecialChar(name));
+
+    [Theory]
+    [InlineData("Rock 'n' Roll! (EU), live-here?", null)]
+    [InlineData("a#b@c", "#")]
+    [InlineData("<b>bold</b>", "<")]
+    [InlineData("rtl\u202Eexe", "U+202E")]
+    [InlineData("one\ntwo", "U+000A")]
+    [InlineData("勇者。", null)]
+    public void The_refused_character_is_named_as_the_player_can_read_it(string text, string? refused)
+        => Assert.Equal(refused, GameCenter.RefusedChar(text));
 
     [Theory]
     [InlineData("first.last-name@mail-host.co.uk", true)]

@@ -173,18 +173,18 @@ public sealed class GuildMainPageTests : IDisposable
         s.Press(page.btnEditNotice);
         Assert.Equal("notice", s.In(() => s.View.inputGuildInfo!.text));
 
-        s.In(() => { s.View.inputGuildInfo!.text = "Meet at 9!"; s.View.btnConfirm!.onClick.Invoke(); });
+        s.In(() => { s.View.inputGuildInfo!.text = "Meet at #9"; s.View.btnConfirm!.onClick.Invoke(); });
         s.Settle();
-        Assert.Equal(s.T("Popup/Small Popup/Incorrect_Guild_Content"), s.Message);
+        Assert.Equal("Bad text: it holds “#”.", s.Message);
         s.Press(s.Common.btnConfirm);
         Assert.Equal("notice", s.In(() => s.View.inputGuildInfo!.text));
         Assert.Empty(script.Urls);
 
-        s.In(() => { s.View.inputGuildInfo!.text = "A+B meet at 9"; s.View.btnConfirm!.onClick.Invoke(); });
+        s.In(() => { s.View.inputGuildInfo!.text = "A+B meet at 9, don't be late (or else)!?"; s.View.btnConfirm!.onClick.Invoke(); });
         s.Settle();
         s.Game.PumpUntil(() => script.Urls.Count > 0 && Player.Guild!.notice != "notice");
         // Read back as the server reads a query: a "+" that was not escaped would arrive as a blank.
-        Assert.Equal("A+B meet at 9", System.Web.HttpUtility.ParseQueryString(new Uri(script.Urls[0]).Query)["notice"]);
-        Assert.Equal("A+B meet at 9", s.In(() => Player.Guild!.notice));
+        Assert.Equal("A+B meet at 9, don't be late (or else)!?", System.Web.HttpUtility.ParseQueryString(new Uri(script.Urls[0]).Query)["notice"]);
+        Assert.Equal("A+B meet at 9, don't be late (or else)!?", s.In(() => Player.Guild!.notice));
     }
 }

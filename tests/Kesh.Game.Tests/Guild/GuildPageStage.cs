@@ -21,6 +21,11 @@ sealed class GuildPageStage : IDisposable
             new("Popup/Guild/Edit_Hints", "Up to {[COUNT]} characters"),
             new("Popup/Guild/Effect_Active_Time", "Runs for {[HOUR]} hours"),
             new("Popup/Small Popup/Guild_Scale_Unlock", "Opens at scale {[GUILD_SCALE]}."),
+            new("Popup/Small Popup/Incorrect_Guild_Name", "Bad name: {[REASON]}"),
+            new("Popup/Small Popup/Incorrect_Guild_Content", "Bad text: {[REASON]}"),
+            new("Popup/Small Popup/Content_Not_Correct_Retry", "Bad name or text: {[REASON]}"),
+            new("Common/Refused_Char", "it holds “{[CHAR]}”."),
+            new("Common/Refused_Blank", "a blank at an end."),
         ]));
         Canvas = Game.In(() => Kesh.Engine.UI.Canvas.Create("GuildTestCanvas", new System.Numerics.Vector2(1920, 1080), 5).transform);
     }

@@ -165,13 +165,13 @@ public sealed class GuildScreenTests
         var script = new TransportScript().Hang();
         using var s = new Screen(script);
         s.Stage.Join(Enum_GuildPosition.Leader);
-        s.Stage.In(() => s.Panel.EditGuildName("Owls+.Hall"));
+        s.Stage.In(() => s.Panel.EditGuildName("Owls.Hall;"));
         s.Stage.Settle();
         Assert.Empty(script.Urls);
-        Assert.Equal(s.Stage.T("Popup/Small Popup/Incorrect_Guild_Name"), s.Stage.Message);
+        Assert.Equal("Bad name: it holds “;”.", s.Stage.Message);
 
         s.Stage.Press(s.Stage.Common.btnConfirm);
-        Assert.Equal("Owls+.Hall", s.Stage.In(() => s.Stage.View.inputGuildInfo!.text));
+        Assert.Equal("Owls.Hall;", s.Stage.In(() => s.Stage.View.inputGuildInfo!.text));
     }
 
     [Fact]

@@ -156,12 +156,13 @@ public sealed class NoGuildScreenTests
         Assert.Equal(stage.In(() => LocalizationManager.GetTranslation(term).Replace("{[GUILD_MAX_COUNT]}", "5", StringComparison.Ordinal)), stage.Message);
     }
 
-    // name, introduction, popup term
+    // name, introduction, what the popup says
     [Theory]
-    [InlineData(" Owls", "We hunt", "Popup/Small Popup/Content_Not_Correct_Retry")]
-    [InlineData("Owls.", "We hunt", "Popup/Small Popup/Content_Not_Correct_Retry")]
-    [InlineData("Owls", "   ", "Popup/Small Popup/Enter_Guild_Name")]
-    public void A_creation_with_a_blank_or_refused_text_sends_nothing(string name, string intro, string term)
+    [InlineData(" Owls", "We hunt", "Bad name or text: a blank at an end.")]
+    [InlineData("Owls<b>", "We hunt", "Bad name or text: it holds “<”.")]
+    [InlineData("Owls", "We hunt {all}", "Bad name or text: it holds “{”.")]
+    [InlineData("Owls", "   ", null)]
+    public void A_creation_with_a_blank_or_refused_text_sends_nothing(string name, string intro, string? said)
     {
         var script = new TransportScript().Hang();
         using var stage = new GuildPageStage(script);
@@ -177,6 +178,6 @@ public sealed class NoGuildScreenTests
         });
         stage.Settle();
         Assert.Empty(script.Urls);
-        Assert.Equal(stage.T(term), stage.Message);
+        Assert.Equal(said ?? stage.T("Popup/Small Popup/Enter_Guild_Name"), stage.Message);
     }
 }

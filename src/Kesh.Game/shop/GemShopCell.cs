@@ -25,6 +25,8 @@ public sealed class GemShopCell : Behaviour
     public Image? priceGemImage;
     public Image? maskImage;
     public Image? priceMycardImage;
+    /// <summary>Says, under the price, that only paid diamonds pay it; empty for any other price.</summary>
+    public Text? paidOnlyText;
     public ShopItemData? data;
 
     Button? button;
@@ -44,6 +46,7 @@ public sealed class GemShopCell : Behaviour
         descriptionText = t.Find("DescriptionText")?.GetComponent<Text>();
         maskImage = t.Find("MaskImage")?.GetComponent<Image>();
         priceMycardImage = t.Find("PriceBG/PriceMycardImage")?.GetComponent<Image>();
+        paidOnlyText = t.Find("PaidOnlyText")?.GetComponent<Text>();
         button = GetComponent<Button>();
     }
 
@@ -80,6 +83,7 @@ public sealed class GemShopCell : Behaviour
         }
 
         if (priceText is not null) priceText.text = Dec(entry.price);
+        if (paidOnlyText is not null) paidOnlyText.text = ShopLook.PaidOnly(entry.currencyType) ? T(ShopLook.PaidOnlyTerm) : "";
         bool myCard = GameCenter.Instance is { myCard: true };
         if (myCard && entry.currencyType == (int)Enum_Currency.MyCardPoint)
         {
@@ -96,11 +100,7 @@ public sealed class GemShopCell : Behaviour
         }
         else
         {
-            if (priceGemImage is not null)
-            {
-                priceGemImage.sprite = ShopLook.CurrencyIcon(entry.currencyType) ?? priceGemImage.sprite;
-                priceGemImage.gameObject.SetActive(true);
-            }
+            ShopLook.CurrencyMark(priceGemImage, entry.currencyType);
             ShopLook.Show(priceMycardImage, false);
             if (priceTitleText is not null) priceTitleText.text = "";
         }

@@ -89,8 +89,11 @@ public sealed partial class GemShopView
         if (shortOf)
         {
             GlobalView.Current?.ShowConnectLoading(false);
-            if (entry.currencyType == (int)Enum_Currency.Coin) UIPopupController.Required?.ShowNotEnoughWarning();
-            else UIPopupController.Required?.ShowNotEnoughDiamondWarning();
+            var popups = UIPopupController.Required;
+            if (entry.currencyType == (int)Enum_Currency.Coin) popups?.ShowNotEnoughWarning();
+            // Free diamonds cannot pay this price: the warning says it is the paid ones that fall short.
+            else if (ShopLook.PaidOnly(entry.currencyType)) popups?.ShowNotEnoughPaidDiamondWarning(entry.price, d?.PaidDiamond ?? 0);
+            else popups?.ShowNotEnoughDiamondWarning();
             return;
         }
         StartBuy(ServerManager.InGameTransaction, "", GameCurrencyMethod(MyCard), entry);

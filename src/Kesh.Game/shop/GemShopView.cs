@@ -275,9 +275,21 @@ public sealed partial class GemShopView : PageView
         if (titleText is not null) titleText.text = T(term);
     }
 
+    // The profile and its revision the gem count last showed: it follows every change, as the top bar does.
+    PlayerBase? shownProfile;
+    int shownRevision;
+
+    /// <summary>The player's diamonds, free and paid together: the figure the top bar shows.</summary>
     public void ShowDiamonds()
     {
+        shownProfile = Player.Data;
+        shownRevision = Player.Data?.Revision ?? 0;
         if (gemCountText is not null) gemCountText.text = Dec(Player.Data?.Diamond ?? 0);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Player.Data is { } d && (!ReferenceEquals(d, shownProfile) || d.Revision != shownRevision)) ShowDiamonds();
     }
 
     public void AddTimeLimitPackage()
@@ -348,13 +360,9 @@ public sealed partial class GemShopView : PageView
         }
         else
         {
-            if (packageDetailImg is not null)
-            {
-                packageDetailImg.sprite = ShopLook.CurrencyIcon(shopData.currencyType);
-                packageDetailImg.gameObject.SetActive(true);
-            }
+            ShopLook.CurrencyMark(packageDetailImg, shopData.currencyType);
             discountFrame?.SetActive(false);
-            SetText(packageDetailPriceText, Dec(shopData.price));
+            SetText(packageDetailPriceText, Dec(shopData.price) + (ShopLook.PaidOnly(shopData.currencyType) ? " " + T(ShopLook.PaidOnlyTerm) : ""));
         }
 
         // A package that can no longer be bought shows its contents but offers no purchase.

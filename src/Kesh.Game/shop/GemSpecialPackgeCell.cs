@@ -191,11 +191,7 @@ public sealed class GemSpecialPackgeCell : Behaviour
                 break;
             default:
                 mycardIcon?.gameObject.SetActive(false);
-                if (costIcon is not null)
-                {
-                    costIcon.sprite = ShopLook.CurrencyIcon(e.currencyType);
-                    costIcon.gameObject.SetActive(true);
-                }
+                ShopLook.CurrencyMark(costIcon, e.currencyType);
                 discountLabel?.SetActive(false);
                 SetOriginal(Dec(e.price));
                 MovePrice(PriceRise);

@@ -61,6 +61,8 @@ public static class ShopCellBuilder
         Ui.Label(t, "NameText", Place.Span(new(0.37f, 0.72f), new(0.97f, 0.94f)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         Ui.Label(t, "DescriptionText", Place.Span(new(0.37f, 0.5f), new(0.97f, 0.72f)), text: "", size: Theme.CaptionSize, align: TextAnchor.UpperLeft, color: Theme.TextDim, fit: true);
         Ui.Label(t, "ExpireDateText", Place.Span(new(0.37f, 0.34f), new(0.97f, 0.5f)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Energy, fit: true);
+        // Recurring entries are bought with money, never paid diamonds, so this shares the end date's line.
+        Ui.Label(t, "PaidOnlyText", Place.Span(new(0.37f, 0.34f), new(0.97f, 0.5f)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: ShopLook.PaidDiamondTint, fit: true);
         var limit = Ui.Box(t, "LimitBG", Place.Span(new(0.04f, 0.2f), new(0.34f, 0.33f)), Theme.Dim, raycast: false);
         limit.cornerRadius = Theme.SmallRadius;
         Ui.Label(limit.transform, "LimitText", Place.Fill, text: "", size: Theme.CaptionSize, fit: true);

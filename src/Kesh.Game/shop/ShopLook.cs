@@ -30,6 +30,24 @@ public static class ShopLook
     public static string Countdown(TimeSpan left)
         => string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", left.Hours, left.Minutes, left.Seconds);
 
+    /// <summary>A price in paid diamonds: free diamonds cannot pay it.</summary>
+    public static bool PaidOnly(int currency) => currency == (int)Enum_Currency.Diamond;
+
+    /// <summary>Paid diamonds wear gold, so a price that free diamonds cannot pay never looks like any diamond price.</summary>
+    public static readonly Color PaidDiamondTint = Theme.Gold;
+
+    /// <summary>The words beside a price that only paid diamonds pay.</summary>
+    public const string PaidOnlyTerm = "Gem Shop/Paid_Only";
+
+    /// <summary>Shows the currency's icon on <paramref name="image"/> (keeping its picture when the currency has none), gold for paid diamonds.</summary>
+    public static void CurrencyMark(Image? image, int currency)
+    {
+        if (image is null) return;
+        image.sprite = CurrencyIcon(currency) ?? image.sprite;
+        image.color = PaidOnly(currency) ? PaidDiamondTint : White;
+        image.gameObject.SetActive(true);
+    }
+
     public static void Show(Component? c, bool on) => c?.gameObject.SetActive(on);
 
     /// <summary>

@@ -38,6 +38,18 @@ public sealed partial class UIPopupController
         ShowSmallPopup(T("Popup/Small Popup/Show_Not_Enough_Diamond_Warning"), () => SwitchPage(Enum_Page.gacha_gemshop, 0, true), static () => { });
     }
 
+    /// <summary>
+    /// The warning for a price that only paid diamonds pay: it names the paid diamonds the price takes
+    /// and those the player has, so free diamonds in the top bar do not make it look like a fault.
+    /// </summary>
+    public void ShowNotEnoughPaidDiamondWarning(int price, int paid)
+    {
+        ShowPopupBG();
+        ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Show_Not_Enough_Paid_Diamond_Warning",
+            ("PRICE", Dec(price)), ("PAID", Dec(paid))),
+            () => SwitchPage(Enum_Page.gacha_gemshop, 0, true), static () => { });
+    }
+
     public void ShowNotEnoughWarning()
     {
         ShowPopupBG();

@@ -37,11 +37,14 @@ public sealed class GemShopFlowTests
     [Fact]
     public Task A_coin_tool_is_charged_by_the_server_and_one_the_balance_does_not_cover_sends_nothing() => WithServer((game, stage, _) =>
     {
-        // Entry 4 costs 100 paid diamonds; the new player's 300 free ones do not count for it.
+        // Entry 4 costs 100 paid diamonds; the new player's 300 free ones do not count for it, and the
+        // warning says that it is the paid ones that fall short, with the price and what the player has.
         int calls = PurchaseCalls(game);
         Buy(game, stage, 4);
         stage.Settle();
-        Assert.Equal(stage.T("Popup/Small Popup/Show_Not_Enough_Diamond_Warning"), stage.PopupText);
+        int paid = Wallet(game).Paid;
+        Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Small Popup/Show_Not_Enough_Paid_Diamond_Warning", ("PRICE", "100"), ("PAID", paid.ToString(System.Globalization.CultureInfo.InvariantCulture)))),
+            stage.PopupText);
         game.In(() => stage.Popups.Common.CloseView(null));
         stage.Settle();
 

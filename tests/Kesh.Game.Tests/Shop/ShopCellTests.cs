@@ -29,6 +29,24 @@ public sealed class ShopCellTests
     }
 
     [Theory]
+    [InlineData(Enum_Currency.Diamond, true)]
+    [InlineData(Enum_Currency.DiamondFree, false)]
+    [InlineData(Enum_Currency.Coin, false)]
+    public void A_price_only_paid_diamonds_pay_is_marked_in_gold_and_in_words(Enum_Currency currency, bool paidOnly)
+    {
+        using var game = new PlayerGame();
+        var (label, tint) = game.In(() =>
+        {
+            var cell = ShopCellBuilder.ListCell(null).GetComponent<GemShopCell>()!;
+            cell.InitContent();
+            cell.RefreshContent(Entry(Enum_ShopItemType.Item, (int)currency), _ => { });
+            return (cell.paidOnlyText!.text, cell.priceGemImage!.color);
+        });
+        Assert.Equal(paidOnly ? game.In(() => LocalizationManager.GetTranslation(ShopLook.PaidOnlyTerm)) : "", label);
+        Assert.Equal(paidOnly ? ShopLook.PaidDiamondTint : Color.white, tint);
+    }
+
+    [Theory]
     [InlineData(499, true)]
     [InlineData(500, false)]
     public void A_soul_extension_is_offered_below_five_hundred_places(int capacity, bool buyable)

@@ -32,6 +32,46 @@ public sealed class ShopFailureTests
         Assert.DoesNotContain(game.Game.Log, l => l.Contains(stage.T("Popup/Small Popup/Buy_Tools_Success"), StringComparison.Ordinal));
     }
 
+    [Theory]
+    // currency, free and paid diamonds, the warning's term (none: the purchase is sent)
+    [InlineData(Enum_Currency.Diamond, 400, 0, "Popup/Small Popup/Show_Not_Enough_Paid_Diamond_Warning")]
+    [InlineData(Enum_Currency.Diamond, 0, 50, null)]
+    [InlineData(Enum_Currency.DiamondFree, 40, 9, "Popup/Small Popup/Show_Not_Enough_Diamond_Warning")]
+    [InlineData(Enum_Currency.DiamondFree, 40, 10, null)]
+    public void A_diamond_price_that_falls_short_says_which_diamonds_are_missing(Enum_Currency currency, int free, int paid, string? warning)
+    {
+        var script = new TransportScript().Answer(Refused);
+        using var game = new PlayerGame(script);
+        var stage = new ShopStage(game);
+        game.In(() => { Player.Data!.freeDiamond = free; Player.Data.paidDiamond = paid; });
+        stage.Open([new(6, true, "Bag of Coins", "", "", "", "", "", Enum_ShopItemType.Item, "", (int)currency, 50, false, 0)]);
+        game.In(() => stage.Shop.Buy(GameData.shopItemList![0]));
+        if (warning is null) game.PumpUntil(() => script.Urls.Count > 0 && !stage.Loading);
+        stage.Settle();
+
+        Assert.Equal(warning is null ? 1 : 0, script.Urls.Count);
+        Assert.False(stage.Loading);
+        if (warning is not null)
+            Assert.Equal(game.In(() => LocalizationManager.GetTranslation(warning, ("PRICE", "50"), ("PAID", paid.ToString(System.Globalization.CultureInfo.InvariantCulture)))), stage.PopupText);
+    }
+
+    [Fact]
+    public void The_pages_diamond_count_follows_every_change_of_the_wallet_as_the_top_bar_does()
+    {
+        using var game = new PlayerGame(new TransportScript().Hang());
+        var stage = new ShopStage(game);
+        game.In(() => { Player.Data!.freeDiamond = 400; Player.Data.paidDiamond = 0; });
+        stage.Open([Tool()]);
+        Assert.Equal("400", game.In(() => stage.Shop.gemCountText!.text));
+
+        game.In(() => Player.Data!.PaidDiamondIncrease(60));
+        game.Game.Step(0);
+        Assert.Equal("460", game.In(() => stage.Shop.gemCountText!.text));
+        game.In(() => Player.Data!.DiamondUse(450));
+        game.Game.Step(0);
+        Assert.Equal("10", game.In(() => stage.Shop.gemCountText!.text));
+    }
+
     static BlackMarketData Offer() => new(7, true, "A", "Ore", 1, 5, 301, 10, 3, 1, "1", "500", 1);
 
     [Theory]

@@ -54,6 +54,20 @@ public sealed class SupporterSkillTests : IDisposable
         Assert.Same(group.sprStrengthenIcon, group.Slot(1).m_icon!.sprite);
     }
 
+    [Theory]
+    [InlineData(Enum_SupporterSkillGenre.Strengthen)]
+    [InlineData(Enum_SupporterSkillGenre.ClearUp)]
+    [InlineData(Enum_SupporterSkillGenre.Supportive)]
+    public void The_card_a_button_opens_names_the_skill_and_the_genre_word_the_button_shows(Enum_SupporterSkillGenre genre)
+    {
+        SetUp(9, Skill("Ward", Enum_SupporterSkillGenre.ClearUp, 1), Skill("Quicken", genre, 1));
+        Tap(1);
+        Assert.Equal("Quicken", group.m_detail!.m_skillName!.text);
+        Assert.Equal(group.Slot(1).m_label!.text, group.m_detail.m_txtMode!.text);
+        Tap(0);
+        Assert.Equal(group.Slot(0).m_label!.text, group.m_detail.m_txtMode.text);
+    }
+
     [Fact]
     public void A_skill_the_ap_does_not_cover_is_marked_yet_a_tap_still_reports_it_and_opens_its_card()
     {

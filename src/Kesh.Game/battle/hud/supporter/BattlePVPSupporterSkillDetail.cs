@@ -38,6 +38,9 @@ public class BattlePVPSupporterSkillDetail : Behaviour
     public void Reflash(SkillBase skill)
     {
         if (m_skillName is not null) m_skillName.text = skill.name ?? "";
+        // The card says under the skill's name the genre word its button shows, so the two read as one thing.
+        if (m_txtMode is not null)
+            m_txtMode.text = BattlePVPSupporterSkillGroup.GenreTerm(skill.supporterGenre) is { } genre ? LocalizationManager.GetTranslation(genre) : "";
         var sub = skill.subSkills is [var first, ..] ? first : null;
         if (m_slot.m_txtDetail is not null) m_slot.m_txtDetail.text = sub?.description ?? "";
         if (m_slot.m_txtAP is not null) m_slot.m_txtAP.text = Dec(sub?.ap ?? 0);

@@ -71,9 +71,18 @@ public class BattlePVPSupporterSkillGroup : Behaviour
     string m_strSupportiveLabel = "", m_strClearUpLabel = "", m_strStrengthenLabel = "";
 
     // An empty cache is looked up again, so a label asked for before the texts arrived is not kept empty.
-    public string strSupportiveLabel => m_strSupportiveLabel.Length > 0 ? m_strSupportiveLabel : m_strSupportiveLabel = LocalizationManager.GetTranslation(strKey + "4");
-    public string strClearUpLabel => m_strClearUpLabel.Length > 0 ? m_strClearUpLabel : m_strClearUpLabel = LocalizationManager.GetTranslation(strKey + "3");
-    public string strStrengthenLabel => m_strStrengthenLabel.Length > 0 ? m_strStrengthenLabel : m_strStrengthenLabel = LocalizationManager.GetTranslation(strKey + "2");
+    public string strSupportiveLabel => m_strSupportiveLabel.Length > 0 ? m_strSupportiveLabel : m_strSupportiveLabel = LocalizationManager.GetTranslation(GenreTerm(Enum_SupporterSkillGenre.Supportive)!);
+    public string strClearUpLabel => m_strClearUpLabel.Length > 0 ? m_strClearUpLabel : m_strClearUpLabel = LocalizationManager.GetTranslation(GenreTerm(Enum_SupporterSkillGenre.ClearUp)!);
+    public string strStrengthenLabel => m_strStrengthenLabel.Length > 0 ? m_strStrengthenLabel : m_strStrengthenLabel = LocalizationManager.GetTranslation(GenreTerm(Enum_SupporterSkillGenre.Strengthen)!);
+
+    /// <summary>The term naming a supporter genre, as its buttons and cards read it; none for a genre without a name.</summary>
+    public static string? GenreTerm(Enum_SupporterSkillGenre genre) => genre switch
+    {
+        Enum_SupporterSkillGenre.Supportive => strKey + "4",
+        Enum_SupporterSkillGenre.ClearUp => strKey + "3",
+        Enum_SupporterSkillGenre.Strengthen => strKey + "2",
+        _ => null,
+    };
 
     /// <summary>Showing or hiding the group always closes the detail card.</summary>
     public bool Enable

@@ -80,12 +80,14 @@ public static class SupporterSkillGroupBuilder
         var ap = Ui.Panel(card.transform, "APBadge", Place.Span(new(0.8f, 0.74f), new(0.97f, 0.92f)), PanelKind.Raised, T.APBadge, raycast: false);
         Ui.Label(ap.transform, "Title", Place.Span(new(0.05f, 0), new(0.5f, 1)), text: "AP", size: T.SmallSize, fit: true);
         card.m_slot.m_txtAP = Ui.Label(ap.transform, "AP", Place.Span(new(0.5f, 0), new(0.95f, 1)), text: "", size: T.BodySize, fit: true);
-        card.m_slot.m_txtDetail = Ui.Label(card.transform, "Description", Place.Span(new(left, 0.3f), new(0.97f, 0.7f)), text: "", size: T.SmallSize,
+        card.m_slot.m_txtDetail = Ui.Label(card.transform, "Description", Place.Span(new(left, 0.3f), new(0.97f, 0.6f)), text: "", size: T.SmallSize,
             align: TextAnchor.UpperLeft, fit: true);
         var holder = MiniSkillDetailBuilder.TagRow(card.transform, Place.Span(new(left, 0.06f), new(0.97f, 0.28f)));
         card.m_slot.m_stateHolder = holder;
-        // Held for the card's look; nothing fills them.
-        card.m_txtMode = Ui.Label(card.transform, "Mode", Place.Span(new(left, 0.62f), new(0.78f, 0.72f)), text: "", size: T.SmallSize * 0.8f, color: Theme.TextDim);
+        // The genre word of the button that opened the card.
+        card.m_txtMode = Ui.Label(card.transform, "Mode", Place.Span(new(left, 0.61f), new(0.78f, 0.72f)), text: "", size: T.SmallSize * 0.8f,
+            align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        // Held for the card's look; nothing fills it.
         var knockback = Ui.Area(card.transform, "KnockBack", Place.Span(new(0.8f, 0.5f), new(0.97f, 0.7f)));
         card.m_txtKnockBack = Ui.Label(knockback, "Code", Place.Fill, text: "", size: T.SmallSize);
         card.m_objKnockBack = knockback.gameObject;

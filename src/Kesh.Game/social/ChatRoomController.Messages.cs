@@ -160,7 +160,7 @@ public sealed partial class ChatRoomController
     /// <summary>A friend request to a chat line's sender, within the friend limit.</summary>
     public void AddFriend(int playerID)
     {
-        if ((Player.friendList?.Count ?? 0) < (Player.Data?.friendMax ?? 0)) ServerManager.Instance?.AddFriend(playerID, null);
+        if ((Player.friendList?.Count ?? 0) < (Player.Data?.friendMax ?? 0)) ServerManager.Instance?.AddFriend(playerID, FriendRequestNotice.Tell);
         else UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Friend_Max_Warning"));
     }
 }

@@ -251,7 +251,11 @@ public sealed class FriendController : PanelView
             return;
         }
         GlobalView.Current?.ShowConnectLoading(true);
-        ServerManager.Required?.AddFriend(friendData, _ => AddFriendOnSuccess(), Failed);
+        ServerManager.Required?.AddFriend(friendData, sent =>
+        {
+            AddFriendOnSuccess();
+            FriendRequestNotice.Tell(sent);
+        }, Failed);
     }
 
     public void AddFriendOnSuccess()

@@ -191,6 +191,23 @@ public sealed class FriendScreenTests
         Assert.Contains(s.Server.Urls, u => u.Contains("method=add&playerid=7&friendid=44", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("true", "Popup/Small Popup/Friend_Request_Sent")]
+    [InlineData("\"false\"", "Popup/Small Popup/Friend_Request_Refused")]
+    public void A_friend_request_from_the_search_page_says_whether_it_went_out(string answer, string term)
+    {
+        using var s = new Screen(Lists("true").On("method=search", Summary(44, "FND044")).On("method=add", answer));
+        s.Open(Enum_Page.friend_search);
+        var view = s.Scene.In(() => s.C.searchView!);
+        s.Scene.In(() => s.C.SearchFriendOnClick("FND044"));
+        TransportScript.PumpUntil(s.Scene.Game, () => s.Scene.In(() => view.objFriendPanel!.activeSelf));
+
+        s.Scene.In(() => view.btnApply!.onClick.Invoke());
+        TransportScript.PumpUntil(s.Scene.Game, () => s.Server.Count("method=add") == 1 && s.Scene.In(() => !GlobalView.Current!.objConnectLoading!.activeSelf));
+        s.Scene.Game.Run(0.5);
+        Assert.Equal(s.Scene.In(() => MainScene.T(term)), s.Scene.Popup);
+    }
+
     [Fact]
     public void Tapping_a_row_opens_the_information_box_for_its_player()
     {

@@ -136,4 +136,23 @@ public sealed class PlayerInfoBoxTests
         });
         Assert.True(managed);
     }
+
+    [Theory]
+    [InlineData("true", PlayerInfoBoxView.FriendAppliedTerm, false)]
+    [InlineData("\"false\"", PlayerInfoBoxView.ApplyFriendTerm, true)]
+    public void A_friend_request_the_server_refuses_gives_the_popup_its_apply_button_back(string answer, string label, bool interactable)
+    {
+        var script = new TransportScript().Answer(Envelope(answer));
+        using var game = new PlayerGame(script);
+        var popups = game.In(() => GlobalPopupView.Current!);
+        game.In(() =>
+        {
+            popups.ShowPlayerInfoPopup(new SimplePlayerData(8, "C8", "B", 6, "Elm", 3, -1, 1, [0, 0, 0], 0, 1, []));
+            popups.playerInfoPopup!.btnApplyFriend!.onClick.Invoke();
+        });
+        game.PumpUntil(() => script.Urls.Count == 1);
+        game.Game.Run(0.5);
+        var button = game.In(() => popups.playerInfoPopup!.btnApplyFriend!);
+        Assert.Equal((label, interactable), game.In(() => (button.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text, button.interactable)));
+    }
 }

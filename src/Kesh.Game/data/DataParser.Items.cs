@@ -45,6 +45,9 @@ public static partial class DataParser
 
     static int CurrencyItemId(int currency) => CurrencyItemIds.GetValueOrDefault((Enum_Currency)currency, currency);
 
+    /// <summary>Whether the item is the coins currency, as a shop entry or a reward carries it.</summary>
+    public static bool IsCoin(ItemBase item) => item is { type: Enum_ItemType.Currency } && item.id == CurrencyItemIds[Enum_Currency.Coin];
+
     /// <summary>The item of a type code and id with the given amount; none (after a log line) when it cannot be built.</summary>
     public static ItemBase? GetItemData(int id, int type, int amount) => MakeItem(id, type, amount, listed: false);
 

@@ -158,7 +158,7 @@ public sealed partial class GemShopView
                 if (ExtensionSuccessTerm(shopItemData.id) is { } term) popups?.ShowSmallPopup(T(term));
                 break;
             case Enum_ShopItemType.Item:
-                popups?.ShowSmallPopup(T("Popup/Small Popup/Buy_Tools_Success"));
+                popups?.ShowSmallPopup(T(ToolSuccessTerm(shopItemData)));
                 ShowDiamonds();
                 break;
             case Enum_ShopItemType.Package or Enum_ShopItemType.MycardPackage:
@@ -220,6 +220,18 @@ public sealed partial class GemShopView
         }
         if (shopItemData.storeType == Enum_ShopItemType.ExtentStore) DeckController.Current?.RefreshInventoryCount();
         HUDView.Current?.RefreshContent();
+    }
+
+    /// <summary>
+    /// What a bought tool says: where its contents went, the purse for coins and the inventory for
+    /// items; an entry of both, or of unknown contents, names both places.
+    /// </summary>
+    public static string ToolSuccessTerm(ShopItemData entry)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (entry.itemList.Count > 0 && entry.itemList.TrueForAll(DataParser.IsCoin)) return "Popup/Small Popup/Buy_Coins_Success";
+        if (entry.itemList.Count > 0 && entry.itemList.TrueForAll(i => i.type != Enum_ItemType.Currency)) return "Popup/Small Popup/Buy_Items_Success";
+        return "Popup/Small Popup/Buy_Tools_Success";
     }
 
     static string? ExtensionSuccessTerm(int id) => id switch

@@ -63,7 +63,8 @@ public sealed class GemShopFlowTests
         Buy(game, stage, 7);
         game.PumpUntil(() => Player.Data!.Coin == coins - 5000 && !GlobalView.Current!.objConnectLoading!.activeSelf);
         stage.Settle();
-        Assert.Equal(stage.T("Popup/Small Popup/Buy_Tools_Success"), stage.PopupText);
+        // Entry 7 is five support potions: the popup points to the inventory.
+        Assert.Equal(stage.T("Popup/Small Popup/Buy_Items_Success"), stage.PopupText);
         Assert.Equal(calls + 1, PurchaseCalls(game));
     });
 

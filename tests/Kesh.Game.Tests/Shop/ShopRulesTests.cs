@@ -153,4 +153,29 @@ public sealed class ShopRulesTests
     [InlineData(100, 100, 101)]
     public void The_energy_plus_offers_what_fills_the_bar(int energy, int max, int offered)
         => Assert.Equal(offered, HUDView.EnergyToOffer(energy, max));
+
+    // Contents as the shop list gives them: (item type, id) pairs of the sample world's tables.
+    [Theory]
+    [InlineData("1:1", "Popup/Small Popup/Buy_Coins_Success")]
+    [InlineData("6:3", "Popup/Small Popup/Buy_Items_Success")]
+    [InlineData("6:3,7:5", "Popup/Small Popup/Buy_Items_Success")]
+    [InlineData("1:1,6:3", "Popup/Small Popup/Buy_Tools_Success")]
+    [InlineData("1:2", "Popup/Small Popup/Buy_Tools_Success")]
+    [InlineData("", "Popup/Small Popup/Buy_Tools_Success")]
+    public void A_bought_tool_says_where_its_contents_went(string contents, string term)
+    {
+        using var db = Kesh.Game.Tests.Data.SampleDatabase.Open();
+        using var game = new TestGame(start: false);
+        var entry = Entry(Enum_ShopItemType.Item, Enum_Currency.Diamond);
+        game.In(() =>
+        {
+            GameManager.UseDBCenter(db);
+            foreach (var part in contents.Split(',', StringSplitOptions.RemoveEmptyEntries))
+            {
+                var (type, id) = (int.Parse(part.Split(':')[0], CultureInfo.InvariantCulture), int.Parse(part.Split(':')[1], CultureInfo.InvariantCulture));
+                entry.AddItem(DataParser.GetItemData(id, type, 5)!);
+            }
+        });
+        Assert.Equal(term, GemShopView.ToolSuccessTerm(entry));
+    }
 }

@@ -25,10 +25,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     /// <summary>The generator of the server's draws; a test seeds it to know what it draws.</summary>
     public SeededDraws Draws { get; } = new();
 
+    /// <summary>More settings for the server, applied after the fixture's own.</summary>
+    internal Action<ServerOptions>? Configure { get; init; }
+
     public async Task InitializeAsync() => Server = await TestServer.Start(content, o =>
     {
         o.TimeProvider = Clock;
         o.Draws = Draws;
+        Configure?.Invoke(o);
     });
 
     public async Task DisposeAsync()

@@ -9,7 +9,7 @@ namespace Kesh.Server.Chat;
 /// <summary>The chat hub in a server, beside the room hub: MessagePack only, small messages, one invocation at a time per client.</summary>
 internal static class ChatHosting
 {
-    public static void AddChat(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeProvider time)
+    public static void AddChat(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeProvider time, Kesh.Server.Hosting.RedisLink? redis = null)
     {
         var registry = new ChatRegistry(time);
         services.AddSingleton(registry);

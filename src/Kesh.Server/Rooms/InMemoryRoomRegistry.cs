@@ -71,7 +71,7 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         lock (gate)
         {
             if (!connections.TryGetValue(connection, out var conn) || !RoomRules.IsName(lobby)) return null;
-            conn.Lobby = LobbyKey(conn.Version, lobby);
+            conn.Lobby = RoomRules.LobbyKey(conn.Version, lobby);
             return Listing(conn.Lobby);
         }
     }
@@ -266,7 +266,4 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (m != sender) ids[n++] = m.Id;
         return ids;
     }
-
-    // Rooms are apart by settings version as well as by lobby: clients of another version never meet.
-    static string LobbyKey(string version, string lobby) => version + "\n" + lobby;
 }

@@ -11,7 +11,7 @@ internal static class ChatHosting
 {
     public static void AddChat(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeProvider time, Kesh.Server.Hosting.RedisLink? redis = null)
     {
-        var registry = new ChatRegistry(time);
+        var registry = new ChatRegistry(time, redis is null ? new InMemoryChatChannels() : new RedisChatChannels(redis));
         services.AddSingleton(registry);
         // A session that ends (trimmed by newer logins, or past its age) closes the chat links it opened.
         store.Sessions.Ended += ended =>

@@ -3,11 +3,12 @@ using Kesh.Protocol.Chat;
 namespace Kesh.Server.Chat;
 
 /// <summary>
-/// The chat service's state, in memory: connected clients, channels with their subscribers and
-/// their last lines, online status and who watches whom. One lock keeps it whole; every change
-/// answers the messages it causes, in the order they must go out.
+/// The chat service's state: connected clients, online status and who watches whom, in memory;
+/// channels with their subscribers and last lines, and the clients' allowances of lines, in
+/// <see cref="IChatChannels"/> (here, or shared with other servers). One lock keeps it whole;
+/// every change answers the messages it causes, in the order they must go out.
 /// </summary>
-internal sealed class ChatRegistry(TimeProvider time)
+internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
 {
     sealed class Client(string id, long player, string device, Action abort, string session)
     {
@@ -24,14 +25,6 @@ internal sealed class ChatRegistry(TimeProvider time)
         /// <summary>Its function channel, where control lines reach it; none before it subscribes one.</summary>
         public string? FuncChannel;
         public readonly List<string> PendingControl = new();
-        public double Tokens = ChatHubProtocol.BurstLines;
-        public DateTimeOffset LastRefill;
-    }
-
-    sealed class Channel
-    {
-        public readonly HashSet<string> Subscribers = new(StringComparer.Ordinal);
-        public readonly Queue<ChatLineWire> History = new();
     }
 
     readonly object gate = new();
@@ -39,7 +32,6 @@ internal sealed class ChatRegistry(TimeProvider time)
     /// <summary>Held while a change is made and its messages are started, so they go out in the order of the changes.</summary>
     public object Gate => gate;
     readonly Dictionary<string, Client> clients = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Channel> channels = new(StringComparer.Ordinal);
     readonly Dictionary<long, HashSet<string>> watchers = new();
 
     /// <summary>
@@ -60,12 +52,12 @@ internal sealed class ChatRegistry(TimeProvider time)
                     aborts.Add(old.Abort);
                     continue;
                 }
-                foreach (var name in old.Channels) channels.GetValueOrDefault(name)?.Subscribers.Remove(old.Id);
+                foreach (var name in old.Channels) channels.Leave(name, old.Id);
                 old.Channels.Clear();
                 old.Displaced = true;
                 Control(old, ChatHubProtocol.LoginControl, sends);
             }
-            clients[id] = new Client(id, player, device, abort, session) { LastRefill = time.GetUtcNow() };
+            clients[id] = new Client(id, player, device, abort, session);
         }
         return sends;
     }
@@ -89,8 +81,8 @@ internal sealed class ChatRegistry(TimeProvider time)
     void Remove(Client client, List<ChatSend> sends)
     {
         clients.Remove(client.Id);
-        foreach (var name in client.Channels)
-            if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(client.Id);
+        foreach (var name in client.Channels) channels.Leave(name, client.Id);
+        channels.Gone(client.Id);
         foreach (var user in client.Watched)
             if (watchers.TryGetValue(user, out var set) && set.Remove(client.Id) && set.Count == 0) watchers.Remove(user);
         if (client.Status != ChatHubProtocol.Offline && !client.Displaced && StatusOf(client.Player) == ChatHubProtocol.Offline)
@@ -127,20 +119,19 @@ internal sealed class ChatRegistry(TimeProvider time)
                     continue;
                 }
                 results[i].Joined = true;
-                var channel = ChannelOf(names[i]);
-                channel.Subscribers.Add(id);
+                bool func = kind == ChatChannelNames.Kind.Func;
+                // The function channel's lines are each player's own: there is no shared history to replay.
+                var lines = channels.Join(names[i], id, client.Player, func ? 0 : Math.Clamp(history, 0, ChatHubProtocol.HistoryLength));
                 client.Channels.Add(names[i]);
-                if (kind == ChatChannelNames.Kind.Func)
+                if (func)
                 {
                     client.FuncChannel = names[i];
                     foreach (var line in client.PendingControl)
                         sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], new[] { new ChatLineWire { Sender = client.Player, Text = line } }]));
                     client.PendingControl.Clear();
-                    // The function channel's lines are each player's own: there is no shared history to replay.
                     continue;
                 }
-                int take = Math.Clamp(history, 0, ChatHubProtocol.HistoryLength);
-                results[i].History = channel.History.Skip(Math.Max(0, channel.History.Count - take)).ToArray();
+                results[i].History = lines;
             }
         }
         return results;
@@ -154,7 +145,7 @@ internal sealed class ChatRegistry(TimeProvider time)
             foreach (var name in names)
             {
                 if (name is null || !client.Channels.Remove(name)) continue;
-                if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(id);
+                channels.Leave(name, id);
                 if (client.FuncChannel == name) client.FuncChannel = null;
             }
         }
@@ -165,15 +156,7 @@ internal sealed class ChatRegistry(TimeProvider time)
     {
         lock (gate)
         {
-            if (!clients.TryGetValue(id, out var client)) return false;
-            // On the server's clock; a clock set back earns nothing.
-            var now = time.GetUtcNow();
-            double seconds = Math.Max(0, (now - client.LastRefill).TotalSeconds);
-            client.Tokens = Math.Min(ChatHubProtocol.BurstLines, client.Tokens + seconds / ChatHubProtocol.SecondsPerLine);
-            client.LastRefill = now;
-            if (client.Tokens < 1) return false;
-            client.Tokens -= 1;
-            return true;
+            return clients.ContainsKey(id) && channels.TakeLine(id, time.GetUtcNow());
         }
     }
 
@@ -193,17 +176,12 @@ internal sealed class ChatRegistry(TimeProvider time)
     {
         lock (gate)
         {
-            if (!channels.TryGetValue(channelName, out var channel)) return null;
-            if (members is not null)
-                foreach (string id in channel.Subscribers.ToList())
-                    if (clients.TryGetValue(id, out var client) && !members.Contains(client.Player))
-                    {
-                        channel.Subscribers.Remove(id);
-                        client.Channels.Remove(channelName);
-                    }
-            channel.History.Enqueue(line);
-            while (channel.History.Count > ChatHubProtocol.HistoryLength) channel.History.Dequeue();
-            return new ChatSend(channel.Subscribers.ToArray(), ChatHubProtocol.Messages, [channelName, new[] { line }]);
+            if (channels.Publish(channelName, line, members) is not { } published) return null;
+            var (to, removed) = published;
+            // A subscriber on another server keeps the name in its own list until it next speaks there, and is refused then.
+            foreach (string id in removed)
+                if (clients.TryGetValue(id, out var client)) client.Channels.Remove(channelName);
+            return new ChatSend(to, ChatHubProtocol.Messages, [channelName, new[] { line }]);
         }
     }
 
@@ -279,12 +257,6 @@ internal sealed class ChatRegistry(TimeProvider time)
     {
         if (watchers.TryGetValue(player, out var set) && set.Count > 0)
             sends.Add(new ChatSend(set.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
-    }
-
-    Channel ChannelOf(string name)
-    {
-        if (!channels.TryGetValue(name, out var channel)) channels[name] = channel = new Channel();
-        return channel;
     }
 
     public static string Printable(string? text)

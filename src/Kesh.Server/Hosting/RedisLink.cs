@@ -34,6 +34,11 @@ internal sealed class RedisLink : IDisposable
 
     public RedisKey Key(string name) => Prefix + name;
 
+    /// <summary>What the key a server marks itself alive under starts with; the server's instance follows.</summary>
+    public string AlivePrefix => Prefix + "alive:";
+
+    public RedisKey AliveKey(string server) => AlivePrefix + server;
+
     /// <summary>A channel of this world (the connection puts the configuration's prefix in front by itself).</summary>
     public static RedisChannel Channel(string name) => RedisChannel.Literal("kesh:" + name);
 

@@ -64,7 +64,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry, IDisposable
     RedisKey Lobbies => redis.Key("rooms:lobbies");
     RedisKey Order => redis.Key("rooms:order");
     RedisKey Servers => redis.Key("rooms:servers");
-    RedisKey Alive(string server) => redis.Key("rooms:alive:" + server);
+    RedisKey Alive(string server) => redis.AliveKey(server);
     RedisKey LinksOf(string server) => redis.Key("rooms:links:" + server);
 
     sealed record Member(string Id, long Player, int Actor);

@@ -155,6 +155,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             {
                 redis = await RedisLink.Connect(shared, log.Write).ConfigureAwait(false);
                 SharedSessionEnds.Join(store.Sessions, redis, log.Write);
+                redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
             }
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
@@ -186,6 +187,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             // Both hubs reach the links of the other servers through Redis, on this server's one connection to it.
+            if (redis is not null) builder.Services.AddSingleton(redis);
             if (redis is not null)
                 builder.Services.AddSignalR().AddStackExchangeRedis(o => o.ConnectionFactory = _ => Task.FromResult(redis.Connection));
             builder.WebHost.UseKestrel(k =>

@@ -18,6 +18,11 @@ internal static class ChatHosting
         {
             foreach (var abort in registry.OfSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal))) abort();
         };
+        // The other servers have taken this one's links for lost: its chat links end too, and their clients connect anew.
+        if (redis is not null) redis.MarkLost += () =>
+        {
+            foreach (var abort in registry.All()) abort();
+        };
         services.AddSingleton(new ChatStore(store));
         services.AddSingleton(new ChatStats(log));
         services.AddSingleton(new ChatIdentity(store, apiToken, time));

@@ -68,6 +68,12 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
         lock (gate) return clients.Values.Where(c => sessions.Contains(c.Session)).Select(c => c.Abort).ToList();
     }
 
+    /// <summary>The aborts of every connection.</summary>
+    public List<Action> All()
+    {
+        lock (gate) return clients.Values.Select(c => c.Abort).ToList();
+    }
+
     public List<ChatSend> Disconnected(string id)
     {
         var sends = new List<ChatSend>();

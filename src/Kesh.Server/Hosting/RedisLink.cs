@@ -11,6 +11,11 @@ namespace Kesh.Server.Hosting;
 internal sealed class RedisLink : IDisposable
 {
     readonly ConnectionMultiplexer connection;
+    Action<string> log = _ => { };
+    ITimer? marking;
+    TimeSpan markFor;
+    bool marked;
+    int beating;
 
     RedisLink(ConnectionMultiplexer connection, string prefix, string endpoints)
     {
@@ -73,10 +78,67 @@ internal sealed class RedisLink : IDisposable
     /// <summary>A message with the configuration and its password masked.</summary>
     public static string Redact(string message, string configuration)
     {
-        message = message.Replace(configuration, Logging.SecretRedactor.Mask, StringComparison.Ordinal);
+        if (configuration.Length > 0) message = message.Replace(configuration, Logging.SecretRedactor.Mask, StringComparison.Ordinal);
         string password = PasswordOf(configuration);
         return password.Length == 0 ? message : message.Replace(password, Logging.SecretRedactor.Mask, StringComparison.Ordinal);
     }
 
-    public void Dispose() => connection.Dispose();
+    /// <summary>
+    /// Marks this server alive from now on, for <paramref name="lasting"/> at a time, renewed
+    /// five times as often: a server whose mark has run out has stopped, and the others take its
+    /// links for lost.
+    /// </summary>
+    public void MarkAlive(TimeSpan lasting, Action<string> log)
+    {
+        this.log = log;
+        markFor = lasting;
+        Renew();
+        // Real time, as the links' own time-outs are.
+        var every = TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond * 100, lasting.Ticks / 5));
+        marking = TimeProvider.System.CreateTimer(_ => Beat(), null, every, every);
+    }
+
+    /// <summary>At each renewal of the mark (the rooms look for servers whose mark has run out).</summary>
+    public event Action? Beating;
+
+    /// <summary>This server's own mark ran out before it could renew it (Redis was out of reach): the others have taken its links for lost.</summary>
+    public event Action? MarkLost;
+
+    public bool IsAlive(string server) => Db.KeyExists(AliveKey(server));
+
+    void Renew()
+    {
+        bool had = Db.KeyExists(AliveKey(Instance));
+        Db.StringSet(AliveKey(Instance), 1, markFor);
+        if (marked && !had) MarkLost?.Invoke();
+        marked = true;
+    }
+
+    void Beat()
+    {
+        if (Interlocked.Exchange(ref beating, 1) == 1) return;
+        try
+        {
+            Renew();
+            Beating?.Invoke();
+        }
+        catch (Exception e) when (e is RedisException or TimeoutException)
+        {
+            log("[redis] cannot renew this server's mark: " + e.Message);
+        }
+        catch (ObjectDisposedException)
+        {
+            // The server is stopping.
+        }
+        finally
+        {
+            Volatile.Write(ref beating, 0);
+        }
+    }
+
+    public void Dispose()
+    {
+        marking?.Dispose();
+        connection.Dispose();
+    }
 }

@@ -16,11 +16,11 @@ namespace Kesh.Server.Rooms;
 /// what is there now. The rules are those of <see cref="InMemoryRoomRegistry"/>.
 /// </summary>
 /// <remarks>
-/// Each server marks itself alive, for the client time-out at a time; the members whose server has
-/// stopped marking (it died without closing its links) leave their rooms as lost links do, and
+/// Each server marks itself alive (<see cref="RedisLink.MarkAlive"/>); the members whose server
+/// has stopped marking (it died without closing its links) leave their rooms as lost links do, and
 /// <see cref="Lost"/> tells what the others are to hear.
 /// </remarks>
-internal sealed partial class RedisRoomRegistry : IRoomRegistry, IDisposable
+internal sealed partial class RedisRoomRegistry : IRoomRegistry
 {
     /// <summary>How often a change that keeps meeting others' changes is made again before it is refused.</summary>
     const int Attempts = 64;
@@ -37,19 +37,14 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry, IDisposable
         """);
 
     readonly RedisLink redis;
-    readonly TimeSpan timeout;
     readonly Action<string> log;
-    readonly Timer alive;
-    int sweeping;
 
-    public RedisRoomRegistry(RedisLink redis, TimeSpan timeout, Action<string> log)
+    public RedisRoomRegistry(RedisLink redis, Action<string> log)
     {
         this.redis = redis;
-        this.timeout = timeout;
         this.log = log;
-        var every = TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond * 100, timeout.Ticks / 5));
-        MarkAlive();
-        alive = new Timer(_ => Beat(), null, every, every);
+        Db.SetAdd(Servers, redis.Instance);
+        redis.Beating += SweepStopped;
     }
 
     /// <summary>Told what the members of other rooms are to hear when members whose server has stopped are taken out.</summary>
@@ -64,7 +59,6 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry, IDisposable
     RedisKey Lobbies => redis.Key("rooms:lobbies");
     RedisKey Order => redis.Key("rooms:order");
     RedisKey Servers => redis.Key("rooms:servers");
-    RedisKey Alive(string server) => redis.AliveKey(server);
     RedisKey LinksOf(string server) => redis.Key("rooms:links:" + server);
 
     sealed record Member(string Id, long Player, int Actor);
@@ -281,54 +275,21 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry, IDisposable
 
     static string[] Ids(IEnumerable<Member> members) => members.Select(m => m.Id).ToArray();
 
-    void MarkAlive()
+    // Takes out the links of the servers whose mark has run out; each server does it, and a link leaves once only.
+    void SweepStopped()
     {
-        Db.StringSet(Alive(redis.Instance), 1, timeout);
+        foreach (var server in Db.SetMembers(Servers))
+        {
+            string other = server!;
+            if (other == redis.Instance || redis.IsAlive(other)) continue;
+            var ids = Db.SetMembers(LinksOf(other));
+            if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
+            foreach (var id in ids)
+                if (Disconnected(id!) is { Sends.Count: > 0 } result) Lost?.Invoke(result);
+            Db.KeyDelete(LinksOf(other));
+            Db.SetRemove(Servers, other);
+        }
+        // A server that was taken for stopped and comes back is one again.
         Db.SetAdd(Servers, redis.Instance);
-    }
-
-    void Beat()
-    {
-        if (Interlocked.Exchange(ref sweeping, 1) == 1) return;
-        try
-        {
-            MarkAlive();
-            foreach (var server in Db.SetMembers(Servers))
-            {
-                string other = server!;
-                if (other == redis.Instance || Db.KeyExists(Alive(other))) continue;
-                var ids = Db.SetMembers(LinksOf(other));
-                if (ids.Length > 0) log("[rooms] a server stopped answering: its " + ids.Length + " links count as lost");
-                foreach (var id in ids)
-                    if (Disconnected(id!) is { Sends.Count: > 0 } result) Lost?.Invoke(result);
-                Db.KeyDelete(LinksOf(other));
-                Db.SetRemove(Servers, other);
-            }
-        }
-        catch (Exception e) when (e is RedisException or TimeoutException)
-        {
-            log("[rooms] cannot reach Redis to mark this server alive: " + e.Message);
-        }
-        catch (ObjectDisposedException)
-        {
-            // The server is stopping.
-        }
-        finally
-        {
-            Volatile.Write(ref sweeping, 0);
-        }
-    }
-
-    public void Dispose()
-    {
-        alive.Dispose();
-        try
-        {
-            Db.KeyDelete(Alive(redis.Instance), CommandFlags.FireAndForget);
-        }
-        catch (Exception e) when (e is RedisException or ObjectDisposedException)
-        {
-            // Its links have closed already; the mark ends with its time-out.
-        }
     }
 }

@@ -20,12 +20,13 @@ internal static class RoomHosting
         RedisLink? redis = null)
     {
         var timeout = clientTimeout ?? ClientTimeout;
-        IRoomRegistry registry = redis is null ? new InMemoryRoomRegistry() : new RedisRoomRegistry(redis, timeout, log);
+        IRoomRegistry registry = redis is null ? new InMemoryRoomRegistry() : new RedisRoomRegistry(redis, log);
         var stats = new RoomStats(log);
         var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
         if (registry is RedisRoomRegistry shared) shared.Lost += links.Send;
-        // Made by the container (and so disposed with it): a shared registry marks its server alive until then.
-        services.AddSingleton(_ => registry);
+        // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
+        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out");
+        services.AddSingleton(registry);
         services.AddSingleton(stats);
         services.AddSingleton(_ => links);
         services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => new RoomLifetimeManager(links, redis is null
@@ -53,7 +54,6 @@ internal static class RoomHosting
     public static void MapRooms(WebApplication app)
     {
         var identity = app.Services.GetRequiredService<RoomIdentity>();
-        app.Services.GetRequiredService<IRoomRegistry>();
         app.Use(identity.Check);
         app.MapHub<RoomHub>(RoomHubProtocol.Path, o => o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
     }

@@ -106,6 +106,11 @@ internal sealed class RoomLinks : IDisposable
         Send(rooms.Disconnected(link.Id));
     }
 
+    public void DropAll(string why)
+    {
+        foreach (var link in links.Values) Drop(link, why);
+    }
+
     /// <summary>Ends every link of the given sessions (each a session's hash in hex); a session that has ended keeps no link open.</summary>
     public void DropSessions(IReadOnlySet<string> sessions)
     {

@@ -95,8 +95,8 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
         Assert.Equal(RoomCodes.Ok, (await b.Create(name)).Code);
         // A third server that dies: its member's record stays in Redis, and nothing ever closes its link.
         using (var redis = await RedisLink.Connect(servers.Redis!, _ => { }))
-        using (var dying = new RedisRoomRegistry(redis, TimeSpan.FromSeconds(15), _ => { }))
         {
+            var dying = new RedisRoomRegistry(redis, _ => { });
             dying.Connected("ghost-link", 424242, "v1.0");
             dying.JoinLobby("ghost-link", "DevLobby");
             Assert.Equal(RoomCodes.Ok, dying.Join("ghost-link", name).Answer!.Code);
@@ -104,6 +104,24 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
         await b.Until(p => p.Of(RoomHubProtocol.PlayerLeft).Count == 1);
         Assert.Equal("424242", ((RoomMemberWire)b.Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);
         await DisposeAll(b);
+    }
+
+    [RedisFact]
+    public async Task A_server_that_could_not_renew_its_mark_in_time_ends_its_links_whose_members_the_others_took_for_lost()
+    {
+        string name = NewName();
+        var a = await On(servers.AddressA);
+        var b = await On(servers.AddressB);
+        Assert.Equal(RoomCodes.Ok, (await b.Create(name)).Code);
+        Assert.Equal(RoomCodes.Ok, (await a.Join(name)).Code);
+        // As if the first server had been out of Redis's reach for the time-out: its mark has run out.
+        var redis = servers.Players.Server.Host.Services.GetRequiredService<RedisLink>();
+        redis.Db.KeyDelete(redis.AliveKey(redis.Instance));
+
+        await a.Closed.Task.WaitAsync(TimeSpan.FromSeconds(10));
+        await b.Until(p => p.Of(RoomHubProtocol.PlayerLeft).Count == 1);
+        Assert.Equal(a.PlayerId.ToString(CultureInfo.InvariantCulture), ((RoomMemberWire)b.Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);
+        await DisposeAll(a, b);
     }
 
     [RedisFact]

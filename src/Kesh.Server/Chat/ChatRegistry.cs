@@ -125,19 +125,18 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
                     continue;
                 }
                 results[i].Joined = true;
-                bool func = kind == ChatChannelNames.Kind.Func;
-                // The function channel's lines are each player's own: there is no shared history to replay.
-                var lines = channels.Join(names[i], id, client.Player, func ? 0 : Math.Clamp(history, 0, ChatHubProtocol.HistoryLength));
                 client.Channels.Add(names[i]);
-                if (func)
+                if (kind == ChatChannelNames.Kind.Func)
                 {
+                    // The function channel's lines are each player's own, sent to its connections alone: no one
+                    // publishes there, so it has neither subscribers nor a history to replay.
                     client.FuncChannel = names[i];
                     foreach (var line in client.PendingControl)
                         sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], new[] { new ChatLineWire { Sender = client.Player, Text = line } }]));
                     client.PendingControl.Clear();
                     continue;
                 }
-                results[i].History = lines;
+                results[i].History = channels.Join(names[i], id, client.Player, Math.Clamp(history, 0, ChatHubProtocol.HistoryLength));
             }
         }
         return results;

@@ -231,27 +231,11 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         .Where(r => r.Lobby == lobby && r.IsVisible)
         .OrderBy(r => r.Order)
         .Take(MaxListed)
-        .Select(r => new RoomListingWire
-        {
-            Name = r.Name,
-            PlayerCount = r.Members.Count,
-            MaxPlayers = r.MaxPlayers,
-            IsOpen = r.IsOpen,
-            Properties = r.Properties.Where(p => r.LobbyProperties.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
-        })
+        .Select(r => RoomWires.Listing(r.Name, r.Members.Count, r.MaxPlayers, r.IsOpen, r.Properties, r.LobbyProperties))
         .ToArray();
 
-    static RoomStateWire State(Room room, Conn local) => new()
-    {
-        Name = room.Name,
-        MaxPlayers = room.MaxPlayers,
-        IsVisible = room.IsVisible,
-        IsOpen = room.IsOpen,
-        LocalActor = local.Actor,
-        MasterActor = room.Master!.Actor,
-        Members = room.Members.Select(Member).ToArray(),
-        Properties = new Dictionary<string, byte[]>(room.Properties, StringComparer.Ordinal),
-    };
+    static RoomStateWire State(Room room, Conn local)
+        => RoomWires.State(room.Name, room.MaxPlayers, room.IsVisible, room.IsOpen, local.Actor, room.Members.Select(Member).ToArray(), room.Properties);
 
     static RoomMemberWire Member(Conn conn) => new() { Actor = conn.Actor, NickName = conn.NickName };
 

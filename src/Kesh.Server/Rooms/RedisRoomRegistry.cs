@@ -249,27 +249,11 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     RoomListingWire[] Listing(string lobby) => RoomsOf(lobby)
         .Where(r => r.IsVisible)
         .Take(InMemoryRoomRegistry.MaxListed)
-        .Select(r => new RoomListingWire
-        {
-            Name = r.Name,
-            PlayerCount = r.Members.Count,
-            MaxPlayers = r.MaxPlayers,
-            IsOpen = r.IsOpen,
-            Properties = r.Properties.Where(p => r.LobbyProperties.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
-        })
+        .Select(r => RoomWires.Listing(r.Name, r.Members.Count, r.MaxPlayers, r.IsOpen, r.Properties, r.LobbyProperties))
         .ToArray();
 
-    static RoomStateWire State(Room room, Conn local) => new()
-    {
-        Name = room.Name,
-        MaxPlayers = room.MaxPlayers,
-        IsVisible = room.IsVisible,
-        IsOpen = room.IsOpen,
-        LocalActor = local.Actor,
-        MasterActor = room.Master!.Actor,
-        Members = room.Members.Select(Wire).ToArray(),
-        Properties = new Dictionary<string, byte[]>(room.Properties, StringComparer.Ordinal),
-    };
+    static RoomStateWire State(Room room, Conn local)
+        => RoomWires.State(room.Name, room.MaxPlayers, room.IsVisible, room.IsOpen, local.Actor, room.Members.Select(Wire).ToArray(), room.Properties);
 
     static RoomMemberWire Wire(Member m) => new() { Actor = m.Actor, NickName = m.Player.ToString(CultureInfo.InvariantCulture) };
 

@@ -6,9 +6,12 @@ namespace Kesh.Server.Chat;
 /// The chat service's state: connected clients, online status and who watches whom, in memory;
 /// channels with their subscribers and last lines, and the clients' allowances of lines, in
 /// <see cref="IChatChannels"/> (here, or shared with other servers). One lock keeps it whole;
-/// every change answers the messages it causes, in the order they must go out.
+/// every change answers the messages it causes, in the order they must go out. Where servers share
+/// chat, what the others need of a player's connections (device, status, displacement, watchers)
+/// is in <see cref="RedisChatPresence"/> as well, and a change that reaches a connection on another
+/// server is asked of that server.
 /// </summary>
-internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
+internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, RedisChatPresence? shared = null)
 {
     sealed class Client(string id, long player, string device, Action abort, string session)
     {
@@ -52,14 +55,55 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
                     aborts.Add(old.Abort);
                     continue;
                 }
-                foreach (var name in old.Channels) channels.Leave(name, old.Id);
-                old.Channels.Clear();
-                old.Displaced = true;
-                Control(old, ChatHubProtocol.LoginControl, sends);
+                Displace(old, sends);
+            }
+            if (shared is not null)
+            {
+                foreach (var other in shared.Elsewhere(player).Where(o => !o.Displaced))
+                    shared.Ask(other.Server, other.Device == device ? RedisChatPresence.Abort : RedisChatPresence.Displace, other.Id);
+                shared.Put(player, id, ChatHubProtocol.Offline, false, device);
             }
             clients[id] = new Client(id, player, device, abort, session);
         }
         return sends;
+    }
+
+    void Displace(Client old, List<ChatSend> sends)
+    {
+        foreach (var name in old.Channels) channels.Leave(name, old.Id);
+        old.Channels.Clear();
+        old.Displaced = true;
+        shared?.Put(old.Player, old.Id, old.Status, true, old.Device);
+        Control(old, ChatHubProtocol.LoginControl, sends);
+    }
+
+    /// <summary>
+    /// What another server asks of one of this server's connections (see <see cref="RedisChatPresence.Ask"/>):
+    /// the messages it causes are sent under the lock, and an ended connection is aborted after it.
+    /// </summary>
+    public void Asked(string what, string id, string? line, Action<List<ChatSend>> send)
+    {
+        Action? abort = null;
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client)) return;
+            var sends = new List<ChatSend>();
+            switch (what)
+            {
+                case RedisChatPresence.Abort:
+                    Remove(client, sends);
+                    abort = client.Abort;
+                    break;
+                case RedisChatPresence.Displace when !client.Displaced:
+                    Displace(client, sends);
+                    break;
+                case RedisChatPresence.Control when line is not null:
+                    Control(client, line, sends);
+                    break;
+            }
+            if (sends.Count > 0) send(sends);
+        }
+        abort?.Invoke();
     }
 
     /// <summary>The aborts of every connection opened with one of the sessions (hashes in hex); the connections themselves leave as they close.</summary>
@@ -87,10 +131,14 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
     void Remove(Client client, List<ChatSend> sends)
     {
         clients.Remove(client.Id);
+        shared?.Drop(client.Player, client.Id);
         foreach (var name in client.Channels) channels.Leave(name, client.Id);
         channels.Gone(client.Id);
         foreach (var user in client.Watched)
+        {
             if (watchers.TryGetValue(user, out var set) && set.Remove(client.Id) && set.Count == 0) watchers.Remove(user);
+            shared?.Unwatch(user, client.Id);
+        }
         if (client.Status != ChatHubProtocol.Offline && !client.Displaced && StatusOf(client.Player) == ChatHubProtocol.Offline)
             Tell(client.Player, ChatHubProtocol.Offline, sends);
     }
@@ -199,6 +247,8 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
             if (!clients.TryGetValue(id, out var client)) return sends;
             foreach (var own in clients.Values.Where(c => c.Player == client.Player).ToList())
                 Control(own, ChatHubProtocol.InBattleControl + roomName, sends);
+            foreach (var other in shared?.Elsewhere(client.Player) ?? [])
+                shared!.Ask(other.Server, RedisChatPresence.Control, other.Id, ChatHubProtocol.InBattleControl + roomName);
         }
         return sends;
     }
@@ -218,6 +268,7 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
             if (!clients.TryGetValue(id, out var client) || client.Displaced) return sends;
             int before = StatusOf(client.Player);
             client.Status = status;
+            shared?.Put(client.Player, client.Id, status, false, client.Device);
             int after = StatusOf(client.Player);
             if (after != before) Tell(client.Player, after, sends);
         }
@@ -243,6 +294,7 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
                 client.Watched.Add(user);
                 if (!watchers.TryGetValue(user, out var set)) watchers[user] = set = new(StringComparer.Ordinal);
                 set.Add(id);
+                shared?.Watch(user, id);
                 int status = StatusOf(user);
                 if (status != ChatHubProtocol.Offline) sends.Add(new ChatSend([id], ChatHubProtocol.StatusChanged, [user, status]));
             }
@@ -255,13 +307,16 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels)
         int best = ChatHubProtocol.Offline;
         foreach (var c in clients.Values)
             if (c.Player == player && !c.Displaced) best = Math.Max(best, c.Status);
+        foreach (var other in shared?.Elsewhere(player) ?? [])
+            if (!other.Displaced) best = Math.Max(best, other.Status);
         return best;
     }
 
     void Tell(long player, int status, List<ChatSend> sends)
     {
-        if (watchers.TryGetValue(player, out var set) && set.Count > 0)
-            sends.Add(new ChatSend(set.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
+        var to = watchers.TryGetValue(player, out var set) ? set.ToHashSet(StringComparer.Ordinal) : new HashSet<string>(StringComparer.Ordinal);
+        if (shared is not null) to.UnionWith(shared.Watchers(player));
+        if (to.Count > 0) sends.Add(new ChatSend(to.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
     }
 
     public static string Printable(string? text)

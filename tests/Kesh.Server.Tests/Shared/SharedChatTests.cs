@@ -1,5 +1,6 @@
 using Kesh.Protocol.Chat;
 using Kesh.Server.Tests.Chat;
+using Microsoft.AspNetCore.SignalR.Client;
 
 namespace Kesh.Server.Tests.Shared;
 
@@ -40,12 +41,7 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
     public async Task A_member_removed_from_the_guild_on_one_server_hears_its_channel_on_the_other_no_more()
     {
         long member = await Players.NewPlayerId();
-        long leader = await Players.NewPlayerId();
-        Players.Give(leader, "currency", 2, 1000);
-        long guild = (await Players.OkAs(leader, "create_guild", $"player_id={leader}&name=G{Guid.NewGuid().ToString("N")[..8]}&desc=x"))
-            .GetProperty("data").GetProperty("guild_id").GetInt64();
-        Assert.True(await Players.YesAs(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
-        Assert.True(await Players.YesAs(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
+        var (leader, guild) = await Players.NewGuild(member);
         string clan = "ClanDev" + guild;
         await using var head = await On(servers.AddressA, leader);
         await using var removed = await On(servers.AddressB, member);
@@ -75,5 +71,51 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
         await a.Publish(World, "1|a|content|later");
         await a.Until(p => p.On(World).Any(l => l.Text.EndsWith("later", StringComparison.Ordinal)));
         Assert.Equal(ChatHubProtocol.BurstLines + 1, a.On(World).Count);
+    }
+
+    [RedisFact]
+    public async Task A_second_device_on_the_other_server_displaces_the_first_which_alone_hears_the_login_line()
+    {
+        long player = await Players.NewPlayerId();
+        await using var first = await On(servers.AddressA, player);
+        first.Among.Add(player);
+        Assert.All(await first.Subscribe("FuncDev", World), Assert.True);
+        await using var second = await On(servers.AddressB, player);
+        second.Among.Add(player);
+        Assert.All(await second.Subscribe("FuncDev", World), Assert.True);
+
+        await first.Until(p => p.On("FuncDev").Count == 1);
+        Assert.Equal([(player, ChatHubProtocol.LoginControl)], first.On("FuncDev"));
+        // Displaced: the first no longer speaks on the world channel; the second's report reaches the first's function channel.
+        await first.Publish(World, "1|a|content|from the old device");
+        await second.Hub.InvokeAsync(ChatHubProtocol.ReportInBattle, "Room42");
+        await second.Publish(World, "1|a|content|from the new device");
+        await first.Until(p => p.On("FuncDev").Count == 2);
+        Assert.Equal(ChatHubProtocol.InBattleControl + "Room42", first.On("FuncDev")[1].Text);
+        await second.Until(p => p.On(World).Count == 1);
+        Assert.EndsWith("from the new device", Assert.Single(second.On(World)).Text);
+        Assert.DoesNotContain(second.On("FuncDev"), l => l.Text == ChatHubProtocol.LoginControl);
+    }
+
+    [RedisFact]
+    public async Task A_watcher_on_one_server_sees_a_player_on_the_other_come_online_and_go_offline()
+    {
+        await using var watcher = await On(servers.AddressB);
+        long watched = await Players.NewPlayerId();
+        await watcher.Hub.InvokeAsync(ChatHubProtocol.Watch, new[] { watched });
+        var player = await On(servers.AddressA, watched);
+        await player.Hub.InvokeAsync(ChatHubProtocol.SetStatus, ChatHubProtocol.Online);
+        await watcher.Until(p => p.Statuses.Count == 1);
+        await player.DisposeAsync();
+        await watcher.Until(p => p.Statuses.Count == 2);
+        Assert.Equal([(watched, ChatHubProtocol.Online), (watched, ChatHubProtocol.Offline)], watcher.Statuses);
+
+        // One who starts watching later is told at once of a player online on the other server.
+        await using var again = await On(servers.AddressA, watched);
+        await again.Hub.InvokeAsync(ChatHubProtocol.SetStatus, ChatHubProtocol.Online);
+        await using var late = await On(servers.AddressB);
+        await late.Hub.InvokeAsync(ChatHubProtocol.Watch, new[] { watched });
+        await late.Until(p => p.Statuses.Count == 1);
+        Assert.Equal((watched, ChatHubProtocol.Online), Assert.Single(late.Statuses));
     }
 }

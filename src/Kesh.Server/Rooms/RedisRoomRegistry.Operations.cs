@@ -233,9 +233,10 @@ internal sealed partial class RedisRoomRegistry
     void LeaveRoom(Change change, Conn conn, Room room, List<RoomSend> sends, bool gone)
     {
         bool wasMaster = room.Master?.Id == conn.Id;
-        var left = room.Members.Find(m => m.Id == conn.Id) ?? new Member(conn.Id, conn.Player, conn.Actor);
-        room.Members.RemoveAll(m => m.Id == conn.Id);
-        if (room.Members.Count > 0)
+        // A record that names a room not listing it has nothing to leave there, and no one hears of it.
+        bool member = room.Members.RemoveAll(m => m.Id == conn.Id) > 0;
+        var left = new Member(conn.Id, conn.Player, conn.Actor);
+        if (member && room.Members.Count > 0)
         {
             sends.Add(new RoomSend(Ids(room.Members), RoomHubProtocol.PlayerLeft, [Wire(left)]));
             if (wasMaster) sends.Add(new RoomSend(Ids(room.Members), RoomHubProtocol.MasterSwitched, [room.Master!.Actor]));

@@ -17,7 +17,7 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
     }
 
     [RedisFact]
-    public async Task A_line_published_on_one_server_reaches_the_subscribers_on_the_other_and_its_history()
+    public async Task Lines_published_on_one_server_reach_the_subscribers_on_the_other_within_the_allowance_and_stay_in_the_history()
     {
         await using var speaker = await On(servers.AddressA);
         await using var listener = await On(servers.AddressB);
@@ -25,16 +25,21 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
         Assert.All(await speaker.Subscribe(World), Assert.True);
         Assert.All(await listener.Subscribe(World), Assert.True);
 
-        await speaker.Publish(World, "1|a|content|across");
-        await listener.Until(p => p.On(World).Count == 1);
-        Assert.Equal(speaker.PlayerId, listener.On(World)[0].Sender);
-        Assert.EndsWith("|content|across", listener.On(World)[0].Text);
+        // A burst past the allowance: the lines beyond it are dropped, and one more is allowed a second later.
+        for (int i = 0; i < ChatHubProtocol.BurstLines + 2; i++) await speaker.Publish(World, "1|a|content|burst" + i);
+        Players.Clock.Now += TimeSpan.FromSeconds(ChatHubProtocol.SecondsPerLine);
+        await speaker.Publish(World, "1|a|content|later");
+        await listener.Until(p => p.On(World).Any(l => l.Text.EndsWith("|later", StringComparison.Ordinal)));
+        var heard = listener.On(World);
+        Assert.Equal(ChatHubProtocol.BurstLines + 1, heard.Count);
+        Assert.All(heard, l => Assert.Equal(speaker.PlayerId, l.Sender));
+        Assert.EndsWith("|content|burst0", heard[0].Text);
 
-        // One who joins later on the other server finds the line in the channel's history.
+        // One who joins later on the other server finds the lines in the channel's history.
         await using var late = await On(servers.AddressB);
         late.Among.Add(speaker.PlayerId);
         Assert.All(await late.Subscribe(World), Assert.True);
-        Assert.Single(late.On(World));
+        Assert.Equal(heard, late.On(World));
     }
 
     [RedisFact]
@@ -58,19 +63,6 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
         await head.Publish(clan, "1|a|content|last");
         await head.Until(p => p.On(clan).Count == 3);
         Assert.Single(removed.On(clan));
-    }
-
-    [RedisFact]
-    public async Task Lines_past_the_allowance_are_refused_wherever_the_sender_is()
-    {
-        await using var a = await On(servers.AddressB);
-        a.Among.Add(a.PlayerId);
-        Assert.All(await a.Subscribe(World), Assert.True);
-        for (int i = 0; i < ChatHubProtocol.BurstLines + 2; i++) await a.Publish(World, "1|a|content|burst" + i);
-        Players.Clock.Now += TimeSpan.FromSeconds(ChatHubProtocol.SecondsPerLine);
-        await a.Publish(World, "1|a|content|later");
-        await a.Until(p => p.On(World).Any(l => l.Text.EndsWith("later", StringComparison.Ordinal)));
-        Assert.Equal(ChatHubProtocol.BurstLines + 1, a.On(World).Count);
     }
 
     [RedisFact]

@@ -28,6 +28,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     static readonly MessagePackSerializerOptions Pack = RoomHosting.SerializerOptions;
 
     // The sender's room and actor and the room's members in one round trip: the path of every room call.
+    // It reads a key named in another, as the chat's scripts do, so the Redis is one server, not a cluster.
     static readonly LuaScript RouteScript = LuaScript.Prepare("""
         local c = redis.call('HMGET', @conn, 'room', 'actor')
         if not c[1] then return false end
@@ -73,7 +74,6 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         public string? RoomKey;
         public int Actor;
         public string? Stamp;
-        public string NickName => Player.ToString(CultureInfo.InvariantCulture);
     }
 
     sealed class Room

@@ -33,14 +33,16 @@ public sealed class KeshServerHost : IAsyncDisposable
     readonly ServerStore store;
     readonly ApiDispatcher dispatcher;
     readonly ServerLog log;
+    readonly RedisLink? redis;
     readonly ITimer sessionSweep;
     int stopped;
 
     /// <summary>How often sessions past their age are ended (and the links they opened closed).</summary>
     static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
 
-    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, BuiltContent content, int port, TimeProvider time)
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, int port, TimeProvider time)
     {
+        this.redis = redis;
         sessionSweep = time.CreateTimer(_ => SweepSessions(time), null, SweepEvery, SweepEvery);
         this.app = app;
         this.store = store;
@@ -133,7 +135,8 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time, options.AccessLogBytes);
+            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword, RedisLink.PasswordOf(options.Redis)),
+                options.Log, time, options.AccessLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -143,10 +146,17 @@ public sealed class KeshServerHost : IAsyncDisposable
         ServerStore? store = null;
         ApiDispatcher? dispatcher = null;
         WebApplication? app = null;
+        RedisLink? redis = null;
         try
         {
             // The store first: a damaged or newer database is reported before any content is built.
             store = new ServerStore(dataDir);
+            if (options.Redis is { } shared)
+            {
+                redis = await RedisLink.Connect(shared, log.Write).ConfigureAwait(false);
+                SharedSessionEnds.Join(store.Sessions, redis, log.Write);
+                redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
+            }
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
             string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");
@@ -174,8 +184,12 @@ public sealed class KeshServerHost : IAsyncDisposable
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
             builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
             var heard = new HeardFrom();
-            RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard);
-            ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time);
+            RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
+            ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
+            // Both hubs reach the links of the other servers through Redis, on this server's one connection to it.
+            if (redis is not null) builder.Services.AddSingleton(redis);
+            if (redis is not null)
+                builder.Services.AddSignalR().AddStackExchangeRedis(o => o.ConnectionFactory = _ => Task.FromResult(redis.Connection));
             builder.WebHost.UseKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -205,12 +219,13 @@ public sealed class KeshServerHost : IAsyncDisposable
             await app.StartAsync(ct).ConfigureAwait(false);
             if (port == 0) port = BoundPort(app);
             log.Write($"[server] listening on http://127.0.0.1:{port}");
-            return new KeshServerHost(app, store, dispatcher, log, content, port, time);
+            return new KeshServerHost(app, store, dispatcher, log, redis, content, port, time);
         }
         catch
         {
             if (app != null) await app.DisposeAsync().ConfigureAwait(false);
             dispatcher?.Dispose();
+            redis?.Dispose();
             store?.Dispose();
             log.Dispose();
             throw;
@@ -243,6 +258,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         finally
         {
             dispatcher.Dispose();
+            redis?.Dispose();
             store.Dispose();
             log.Dispose();
         }

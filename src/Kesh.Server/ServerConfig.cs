@@ -5,15 +5,16 @@ namespace Kesh.Server;
 
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
-/// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR, KESH_PORT and
-/// KESH_SERVER_OPEN_FEATURES, then the options --port N, --data-dir DIR, --domain NAME,
-/// --test-purchases, --maintenance, --app-version X.Y.Z and --open-features. Later sources win.
+/// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR, KESH_PORT,
+/// KESH_SERVER_OPEN_FEATURES and KESH_SERVER_REDIS, then the options --port N, --data-dir DIR,
+/// --domain NAME, --test-purchases, --maintenance, --app-version X.Y.Z, --open-features and
+/// --redis CONFIGURATION. Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--redis CONFIGURATION]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -48,6 +49,7 @@ public static class ServerConfig
         if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) options.DataDir = dataDir;
         if (NonEmpty(env("KESH_PORT")) is { } port) options.Port = ParsePort(port, "KESH_PORT");
         if (NonEmpty(env("KESH_SERVER_OPEN_FEATURES")) is { } open) options.OpenFeatures = open == "1";
+        if (NonEmpty(env("KESH_SERVER_REDIS")) is { } redis) options.Redis = CheckRedis(redis, "KESH_SERVER_REDIS");
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -76,6 +78,9 @@ public static class ServerConfig
                     break;
                 case "--open-features":
                     options.OpenFeatures = true;
+                    break;
+                case "--redis":
+                    options.Redis = CheckRedis(NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--redis needs a configuration"), "--redis");
                     break;
                 case "--app-version":
                     string version = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--app-version needs a version");
@@ -122,6 +127,21 @@ public static class ServerConfig
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int port) || port > 65535)
             throw new ServerConfigException($"{source}: \"{text}\" is not a port number from 0 to 65535");
         return port;
+    }
+
+    // The configuration may carry a password, so a message about it never repeats it.
+    static string CheckRedis(string text, string source)
+    {
+        try
+        {
+            var parsed = StackExchange.Redis.ConfigurationOptions.Parse(text);
+            if (parsed.EndPoints.Count == 0) throw new ServerConfigException($"{source}: names no Redis server (host:port)");
+        }
+        catch (ArgumentException e)
+        {
+            throw new ServerConfigException($"{source}: not a Redis configuration ({Kesh.Server.Hosting.RedisLink.Redact(e.Message, text)})", e);
+        }
+        return text;
     }
 
     static string? NonEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;

@@ -69,6 +69,14 @@ public sealed class ServerOptions
     /// </summary>
     internal Random? Draws { get; set; }
 
+    /// <summary>
+    /// A StackExchange.Redis configuration ("host:port,password=...") that several servers share:
+    /// both hubs then reach each other's links through it, and rooms, lobbies, chat channels and
+    /// ended sessions are kept there. Null keeps all of it in this process. It may hold a password:
+    /// it is never written to a log.
+    /// </summary>
+    public string? Redis { get; set; }
+
     /// <summary>How long a room link may stay silent before the member counts as gone; null is the default (15 s).</summary>
     public TimeSpan? RoomClientTimeout { get; set; }
 

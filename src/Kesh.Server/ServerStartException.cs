@@ -1,9 +1,10 @@
 namespace Kesh.Server;
 
 /// <summary>
-/// The server cannot start on its data folder: the folder cannot be written, or its database is
-/// damaged or was written by a newer server. The message says what is wrong and what to do; the
-/// stand-alone program prints it and ends with <see cref="ExitCode"/>.
+/// The server cannot start on its data folder (the folder cannot be written, or its database is
+/// damaged or was written by a newer server), or the Redis it is to share does not answer. The
+/// message says what is wrong and what to do; the stand-alone program prints it and ends with
+/// <see cref="ExitCode"/>.
 /// </summary>
 public sealed class ServerStartException : Exception
 {
@@ -12,6 +13,9 @@ public sealed class ServerStartException : Exception
 
     /// <summary>server.db is damaged, or its schema is newer than this server.</summary>
     public const int DatabaseCode = 4;
+
+    /// <summary>The Redis that --redis names does not answer.</summary>
+    public const int RedisCode = 5;
 
     public ServerStartException(string message, int exitCode, Exception? inner = null) : base(message, inner) => ExitCode = exitCode;
 

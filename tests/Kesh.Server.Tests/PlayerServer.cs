@@ -25,10 +25,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     /// <summary>The generator of the server's draws; a test seeds it to know what it draws.</summary>
     public SeededDraws Draws { get; } = new();
 
+    /// <summary>More settings for the server, applied after the fixture's own.</summary>
+    internal Action<ServerOptions>? Configure { get; init; }
+
     public async Task InitializeAsync() => Server = await TestServer.Start(content, o =>
     {
         o.TimeProvider = Clock;
         o.Draws = Draws;
+        Configure?.Invoke(o);
     });
 
     public async Task DisposeAsync()
@@ -97,6 +101,21 @@ public sealed partial class PlayerServer : IAsyncLifetime
     }
 
     public async Task<long> NewPlayerId() => (await NewPlayer()).Id;
+
+    /// <summary>A new player who has just founded a guild, which the <paramref name="members"/> have applied to and been let into.</summary>
+    public async Task<(long Leader, long Guild)> NewGuild(params long[] members)
+    {
+        long leader = await NewPlayerId();
+        Give(leader, "currency", 2, 1000);
+        long guild = (await OkAs(leader, "create_guild", $"player_id={leader}&name=G{Guid.NewGuid().ToString("N")[..8]}&desc=x"))
+            .GetProperty("data").GetProperty("guild_id").GetInt64();
+        foreach (long member in members)
+        {
+            Assert.True(await YesAs(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
+            Assert.True(await YesAs(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
+        }
+        return (leader, guild);
+    }
 
     /// <summary>A number of the record of show_player_data.</summary>
     public async Task<double> Field(long player, string key)

@@ -58,4 +58,22 @@ public class ServerConfigTests
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain("\"p\"", e.Message);
     }
+
+    [Fact]
+    public void The_shared_redis_comes_from_the_environment_or_the_option_and_a_bad_one_is_refused_without_its_password()
+    {
+        const string json = """{"apiToken":"t","databasePassword":"p"}""";
+        var env = new Dictionary<string, string> { ["KESH_SERVER_REDIS"] = "10.0.0.5:6379,password=from-env" };
+        Assert.Null(Load([], json).Redis);
+        Assert.Equal("10.0.0.5:6379,password=from-env", Load([], json, env).Redis);
+        Assert.Equal("127.0.0.1:7000", Load(["--redis", "127.0.0.1:7000"], json, env).Redis);
+        Assert.Equal("127.0.0.1:7001,ssl=true", Load(["--redis=127.0.0.1:7001,ssl=true"], json).Redis);
+
+        foreach (string[] args in new[] { ["--redis", "password=hunter22"], ["--redis", "127.0.0.1:7000,password=hunter22,speed=11"], new[] { "--redis", " " } })
+        {
+            var e = Assert.Throws<ServerConfigException>(() => Load(args, json));
+            Assert.StartsWith("--redis", e.Message);
+            Assert.DoesNotContain("hunter22", e.Message);
+        }
+    }
 }

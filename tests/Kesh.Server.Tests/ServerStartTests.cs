@@ -52,4 +52,29 @@ public class ServerStartTests(SampleContentFixture content) : IClassFixture<Samp
         using var http = new HttpClient { BaseAddress = start.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
         await Assert.ThrowsAsync<HttpRequestException>(() => http.GetStringAsync("api/version"));
     }
+
+    [Fact]
+    public async Task A_redis_that_does_not_answer_stops_the_start_with_its_address_and_without_its_password()
+    {
+        using var dir = new TempDir();
+        // A port just let go: nothing listens there.
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var e = await Assert.ThrowsAsync<ServerStartException>(() => KeshServerHost.StartAsync(new ServerOptions
+        {
+            Port = 0,
+            DataDir = dir.Path,
+            ApiToken = TestServer.Token,
+            DatabasePassword = TestContent.Password,
+            ContentDir = content.ContentDir,
+            Redis = $"127.0.0.1:{port},password=hunter22,connectTimeout=300,connectRetry=0",
+            Log = lines.Enqueue,
+        }));
+        Assert.Equal(ServerStartException.RedisCode, e.ExitCode);
+        Assert.Contains("127.0.0.1:" + port, e.Message);
+        Assert.DoesNotContain("hunter22", e.Message + string.Concat(lines));
+    }
 }

@@ -3,11 +3,15 @@ using Kesh.Protocol.Chat;
 namespace Kesh.Server.Chat;
 
 /// <summary>
-/// The chat service's state, in memory: connected clients, channels with their subscribers and
-/// their last lines, online status and who watches whom. One lock keeps it whole; every change
-/// answers the messages it causes, in the order they must go out.
+/// The chat service's state: connected clients, online status and who watches whom, in memory;
+/// channels with their subscribers and last lines, and the clients' allowances of lines, in
+/// <see cref="IChatChannels"/> (here, or shared with other servers). One lock keeps it whole;
+/// every change answers the messages it causes, in the order they must go out. Where servers share
+/// chat, what the others need of a player's connections (device, status, displacement, watchers)
+/// is in <see cref="RedisChatPresence"/> as well, and a change that reaches a connection on another
+/// server is asked of that server.
 /// </summary>
-internal sealed class ChatRegistry(TimeProvider time)
+internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, RedisChatPresence? shared = null)
 {
     sealed class Client(string id, long player, string device, Action abort, string session)
     {
@@ -24,14 +28,6 @@ internal sealed class ChatRegistry(TimeProvider time)
         /// <summary>Its function channel, where control lines reach it; none before it subscribes one.</summary>
         public string? FuncChannel;
         public readonly List<string> PendingControl = new();
-        public double Tokens = ChatHubProtocol.BurstLines;
-        public DateTimeOffset LastRefill;
-    }
-
-    sealed class Channel
-    {
-        public readonly HashSet<string> Subscribers = new(StringComparer.Ordinal);
-        public readonly Queue<ChatLineWire> History = new();
     }
 
     readonly object gate = new();
@@ -39,7 +35,6 @@ internal sealed class ChatRegistry(TimeProvider time)
     /// <summary>Held while a change is made and its messages are started, so they go out in the order of the changes.</summary>
     public object Gate => gate;
     readonly Dictionary<string, Client> clients = new(StringComparer.Ordinal);
-    readonly Dictionary<string, Channel> channels = new(StringComparer.Ordinal);
     readonly Dictionary<long, HashSet<string>> watchers = new();
 
     /// <summary>
@@ -60,20 +55,67 @@ internal sealed class ChatRegistry(TimeProvider time)
                     aborts.Add(old.Abort);
                     continue;
                 }
-                foreach (var name in old.Channels) channels.GetValueOrDefault(name)?.Subscribers.Remove(old.Id);
-                old.Channels.Clear();
-                old.Displaced = true;
-                Control(old, ChatHubProtocol.LoginControl, sends);
+                Displace(old, sends);
             }
-            clients[id] = new Client(id, player, device, abort, session) { LastRefill = time.GetUtcNow() };
+            if (shared is not null)
+            {
+                foreach (var other in shared.Elsewhere(player).Where(o => !o.Displaced))
+                    shared.Ask(other.Server, other.Device == device ? RedisChatPresence.Abort : RedisChatPresence.Displace, other.Id);
+                shared.Put(player, id, ChatHubProtocol.Offline, false, device);
+            }
+            clients[id] = new Client(id, player, device, abort, session);
         }
         return sends;
+    }
+
+    void Displace(Client old, List<ChatSend> sends)
+    {
+        foreach (var name in old.Channels) channels.Leave(name, old.Id);
+        old.Channels.Clear();
+        old.Displaced = true;
+        shared?.Put(old.Player, old.Id, old.Status, true, old.Device);
+        Control(old, ChatHubProtocol.LoginControl, sends);
+    }
+
+    /// <summary>
+    /// What another server asks of one of this server's connections (see <see cref="RedisChatPresence.Ask"/>):
+    /// the messages it causes are sent under the lock, and an ended connection is aborted after it.
+    /// </summary>
+    public void Asked(string what, string id, string? line, Action<List<ChatSend>> send)
+    {
+        Action? abort = null;
+        lock (gate)
+        {
+            if (!clients.TryGetValue(id, out var client)) return;
+            var sends = new List<ChatSend>();
+            switch (what)
+            {
+                case RedisChatPresence.Abort:
+                    Remove(client, sends);
+                    abort = client.Abort;
+                    break;
+                case RedisChatPresence.Displace when !client.Displaced:
+                    Displace(client, sends);
+                    break;
+                case RedisChatPresence.Control when line is not null:
+                    Control(client, line, sends);
+                    break;
+            }
+            if (sends.Count > 0) send(sends);
+        }
+        abort?.Invoke();
     }
 
     /// <summary>The aborts of every connection opened with one of the sessions (hashes in hex); the connections themselves leave as they close.</summary>
     public List<Action> OfSessions(IReadOnlySet<string> sessions)
     {
         lock (gate) return clients.Values.Where(c => sessions.Contains(c.Session)).Select(c => c.Abort).ToList();
+    }
+
+    /// <summary>The aborts of every connection.</summary>
+    public List<Action> All()
+    {
+        lock (gate) return clients.Values.Select(c => c.Abort).ToList();
     }
 
     public List<ChatSend> Disconnected(string id)
@@ -89,10 +131,14 @@ internal sealed class ChatRegistry(TimeProvider time)
     void Remove(Client client, List<ChatSend> sends)
     {
         clients.Remove(client.Id);
-        foreach (var name in client.Channels)
-            if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(client.Id);
+        shared?.Drop(client.Player, client.Id);
+        foreach (var name in client.Channels) channels.Leave(name, client.Id);
+        channels.Gone(client.Id);
         foreach (var user in client.Watched)
+        {
             if (watchers.TryGetValue(user, out var set) && set.Remove(client.Id) && set.Count == 0) watchers.Remove(user);
+            shared?.Unwatch(user, client.Id);
+        }
         if (client.Status != ChatHubProtocol.Offline && !client.Displaced && StatusOf(client.Player) == ChatHubProtocol.Offline)
             Tell(client.Player, ChatHubProtocol.Offline, sends);
     }
@@ -127,20 +173,18 @@ internal sealed class ChatRegistry(TimeProvider time)
                     continue;
                 }
                 results[i].Joined = true;
-                var channel = ChannelOf(names[i]);
-                channel.Subscribers.Add(id);
                 client.Channels.Add(names[i]);
                 if (kind == ChatChannelNames.Kind.Func)
                 {
+                    // The function channel's lines are each player's own, sent to its connections alone: no one
+                    // publishes there, so it has neither subscribers nor a history to replay.
                     client.FuncChannel = names[i];
                     foreach (var line in client.PendingControl)
                         sends.Add(new ChatSend([id], ChatHubProtocol.Messages, [names[i], new[] { new ChatLineWire { Sender = client.Player, Text = line } }]));
                     client.PendingControl.Clear();
-                    // The function channel's lines are each player's own: there is no shared history to replay.
                     continue;
                 }
-                int take = Math.Clamp(history, 0, ChatHubProtocol.HistoryLength);
-                results[i].History = channel.History.Skip(Math.Max(0, channel.History.Count - take)).ToArray();
+                results[i].History = channels.Join(names[i], id, client.Player, Math.Clamp(history, 0, ChatHubProtocol.HistoryLength));
             }
         }
         return results;
@@ -154,7 +198,7 @@ internal sealed class ChatRegistry(TimeProvider time)
             foreach (var name in names)
             {
                 if (name is null || !client.Channels.Remove(name)) continue;
-                if (channels.TryGetValue(name, out var channel)) channel.Subscribers.Remove(id);
+                channels.Leave(name, id);
                 if (client.FuncChannel == name) client.FuncChannel = null;
             }
         }
@@ -165,15 +209,7 @@ internal sealed class ChatRegistry(TimeProvider time)
     {
         lock (gate)
         {
-            if (!clients.TryGetValue(id, out var client)) return false;
-            // On the server's clock; a clock set back earns nothing.
-            var now = time.GetUtcNow();
-            double seconds = Math.Max(0, (now - client.LastRefill).TotalSeconds);
-            client.Tokens = Math.Min(ChatHubProtocol.BurstLines, client.Tokens + seconds / ChatHubProtocol.SecondsPerLine);
-            client.LastRefill = now;
-            if (client.Tokens < 1) return false;
-            client.Tokens -= 1;
-            return true;
+            return clients.ContainsKey(id) && channels.TakeLine(id, time.GetUtcNow());
         }
     }
 
@@ -193,17 +229,12 @@ internal sealed class ChatRegistry(TimeProvider time)
     {
         lock (gate)
         {
-            if (!channels.TryGetValue(channelName, out var channel)) return null;
-            if (members is not null)
-                foreach (string id in channel.Subscribers.ToList())
-                    if (clients.TryGetValue(id, out var client) && !members.Contains(client.Player))
-                    {
-                        channel.Subscribers.Remove(id);
-                        client.Channels.Remove(channelName);
-                    }
-            channel.History.Enqueue(line);
-            while (channel.History.Count > ChatHubProtocol.HistoryLength) channel.History.Dequeue();
-            return new ChatSend(channel.Subscribers.ToArray(), ChatHubProtocol.Messages, [channelName, new[] { line }]);
+            if (channels.Publish(channelName, line, members) is not { } published) return null;
+            var (to, removed) = published;
+            // A subscriber on another server keeps the name in its own list until it next speaks there, and is refused then.
+            foreach (string id in removed)
+                if (clients.TryGetValue(id, out var client)) client.Channels.Remove(channelName);
+            return new ChatSend(to, ChatHubProtocol.Messages, [channelName, new[] { line }]);
         }
     }
 
@@ -216,6 +247,8 @@ internal sealed class ChatRegistry(TimeProvider time)
             if (!clients.TryGetValue(id, out var client)) return sends;
             foreach (var own in clients.Values.Where(c => c.Player == client.Player).ToList())
                 Control(own, ChatHubProtocol.InBattleControl + roomName, sends);
+            foreach (var other in shared?.Elsewhere(client.Player) ?? [])
+                shared!.Ask(other.Server, RedisChatPresence.Control, other.Id, ChatHubProtocol.InBattleControl + roomName);
         }
         return sends;
     }
@@ -235,6 +268,7 @@ internal sealed class ChatRegistry(TimeProvider time)
             if (!clients.TryGetValue(id, out var client) || client.Displaced) return sends;
             int before = StatusOf(client.Player);
             client.Status = status;
+            shared?.Put(client.Player, client.Id, status, false, client.Device);
             int after = StatusOf(client.Player);
             if (after != before) Tell(client.Player, after, sends);
         }
@@ -260,6 +294,7 @@ internal sealed class ChatRegistry(TimeProvider time)
                 client.Watched.Add(user);
                 if (!watchers.TryGetValue(user, out var set)) watchers[user] = set = new(StringComparer.Ordinal);
                 set.Add(id);
+                shared?.Watch(user, id);
                 int status = StatusOf(user);
                 if (status != ChatHubProtocol.Offline) sends.Add(new ChatSend([id], ChatHubProtocol.StatusChanged, [user, status]));
             }
@@ -272,19 +307,16 @@ internal sealed class ChatRegistry(TimeProvider time)
         int best = ChatHubProtocol.Offline;
         foreach (var c in clients.Values)
             if (c.Player == player && !c.Displaced) best = Math.Max(best, c.Status);
+        foreach (var other in shared?.Elsewhere(player) ?? [])
+            if (!other.Displaced) best = Math.Max(best, other.Status);
         return best;
     }
 
     void Tell(long player, int status, List<ChatSend> sends)
     {
-        if (watchers.TryGetValue(player, out var set) && set.Count > 0)
-            sends.Add(new ChatSend(set.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
-    }
-
-    Channel ChannelOf(string name)
-    {
-        if (!channels.TryGetValue(name, out var channel)) channels[name] = channel = new Channel();
-        return channel;
+        var to = watchers.TryGetValue(player, out var set) ? set.ToHashSet(StringComparer.Ordinal) : new HashSet<string>(StringComparer.Ordinal);
+        if (shared is not null) to.UnionWith(shared.Watchers(player));
+        if (to.Count > 0) sends.Add(new ChatSend(to.ToArray(), ChatHubProtocol.StatusChanged, [player, status]));
     }
 
     public static string Printable(string? text)

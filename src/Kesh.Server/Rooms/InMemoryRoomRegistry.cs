@@ -71,7 +71,7 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         lock (gate)
         {
             if (!connections.TryGetValue(connection, out var conn) || !RoomRules.IsName(lobby)) return null;
-            conn.Lobby = LobbyKey(conn.Version, lobby);
+            conn.Lobby = RoomRules.LobbyKey(conn.Version, lobby);
             return Listing(conn.Lobby);
         }
     }
@@ -231,27 +231,11 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         .Where(r => r.Lobby == lobby && r.IsVisible)
         .OrderBy(r => r.Order)
         .Take(MaxListed)
-        .Select(r => new RoomListingWire
-        {
-            Name = r.Name,
-            PlayerCount = r.Members.Count,
-            MaxPlayers = r.MaxPlayers,
-            IsOpen = r.IsOpen,
-            Properties = r.Properties.Where(p => r.LobbyProperties.Contains(p.Key)).ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal),
-        })
+        .Select(r => RoomWires.Listing(r.Name, r.Members.Count, r.MaxPlayers, r.IsOpen, r.Properties, r.LobbyProperties))
         .ToArray();
 
-    static RoomStateWire State(Room room, Conn local) => new()
-    {
-        Name = room.Name,
-        MaxPlayers = room.MaxPlayers,
-        IsVisible = room.IsVisible,
-        IsOpen = room.IsOpen,
-        LocalActor = local.Actor,
-        MasterActor = room.Master!.Actor,
-        Members = room.Members.Select(Member).ToArray(),
-        Properties = new Dictionary<string, byte[]>(room.Properties, StringComparer.Ordinal),
-    };
+    static RoomStateWire State(Room room, Conn local)
+        => RoomWires.State(room.Name, room.MaxPlayers, room.IsVisible, room.IsOpen, local.Actor, room.Members.Select(Member).ToArray(), room.Properties);
 
     static RoomMemberWire Member(Conn conn) => new() { Actor = conn.Actor, NickName = conn.NickName };
 
@@ -266,7 +250,4 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (m != sender) ids[n++] = m.Id;
         return ids;
     }
-
-    // Rooms are apart by settings version as well as by lobby: clients of another version never meet.
-    static string LobbyKey(string version, string lobby) => version + "\n" + lobby;
 }

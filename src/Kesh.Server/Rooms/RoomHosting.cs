@@ -5,6 +5,7 @@ using MessagePack;
 using MessagePack.Resolvers;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.SignalR;
+using Microsoft.AspNetCore.SignalR.StackExchangeRedis;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Kesh.Server.Rooms;
@@ -15,16 +16,22 @@ internal static class RoomHosting
     public static readonly TimeSpan KeepAlive = TimeSpan.FromSeconds(5);
     public static readonly TimeSpan ClientTimeout = TimeSpan.FromSeconds(15);
 
-    public static void AddRooms(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeSpan? clientTimeout, TimeProvider time, HeardFrom heard)
+    public static void AddRooms(IServiceCollection services, ServerStore store, string apiToken, Action<string> log, TimeSpan? clientTimeout, TimeProvider time, HeardFrom heard,
+        RedisLink? redis = null)
     {
         var timeout = clientTimeout ?? ClientTimeout;
-        var registry = new InMemoryRoomRegistry();
+        IRoomRegistry registry = redis is null ? new InMemoryRoomRegistry() : new RedisRoomRegistry(redis, log);
         var stats = new RoomStats(log);
-        var links = new RoomLinks(registry, stats, heard, timeout);
-        services.AddSingleton<IRoomRegistry>(registry);
+        var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
+        if (registry is RedisRoomRegistry shared) shared.Lost += links.Send;
+        // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
+        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out");
+        services.AddSingleton(registry);
         services.AddSingleton(stats);
         services.AddSingleton(_ => links);
-        services.AddSingleton<HubLifetimeManager<RoomHub>, RoomLifetimeManager>();
+        services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => new RoomLifetimeManager(links, redis is null
+            ? ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomHub>>(sp)
+            : ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomHub>>(sp), redis is not null));
         services.AddSingleton(new RoomIdentity(store, apiToken, time));
         // A session that ends (trimmed by newer logins, or past its age) closes the room links it opened.
         store.Sessions.Ended += ended => links.DropSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal));

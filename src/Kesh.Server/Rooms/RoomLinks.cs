@@ -10,6 +10,9 @@ namespace Kesh.Server.Rooms;
 /// and the others hear so, without waiting for its connection to wind down.
 /// </summary>
 /// <remarks>
+/// Where servers share rooms, a receiver on another server is reached through SignalR's Redis
+/// connection book (<see cref="Elsewhere"/>): one sender's messages are published in its order,
+/// and each receiver's server writes them in that order.
 /// A link whose peer has sent nothing (not even a ping) for the client time-out is dropped too, by
 /// a watch over the TCP connections' reads: the hub's own time-out is not checked while one of the
 /// link's calls waits, so a peer that neither sends nor reads could otherwise stay in its room.
@@ -59,15 +62,34 @@ internal sealed class RoomLinks : IDisposable
 
     public RoomLink? Get(string connection) => links.GetValueOrDefault(connection);
 
+    /// <summary>The way to the links of the other servers that share the rooms; null on a server of its own.</summary>
+    public HubLifetimeManager<RoomHub>? Elsewhere { get; set; }
+
+    /// <summary>Told of a message to other servers that could not be sent.</summary>
+    public Action<string>? Log { get; set; }
+
     public int Count => links.Count;
+
+    public IEnumerable<RoomLink> All => links.Values;
 
     /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead.</summary>
     public void Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
         if (to.Count == 0) return;
         var message = new SerializedHubMessage(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
+        List<string>? away = null;
         foreach (string id in to)
-            if (links.TryGetValue(id, out var link) && !link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+        {
+            if (links.TryGetValue(id, out var link))
+            {
+                if (!link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+            }
+            else if (Elsewhere is not null) (away ??= new()).Add(id);
+        }
+        // Published now, in the caller's order; the sender does not wait for Redis to take it.
+        if (away is not null) Elsewhere!.SendConnectionsAsync(away, method, args).ContinueWith(
+            (t, state) => Log?.Invoke("[rooms] " + state + " did not reach another server: " + t.Exception!.GetBaseException().Message),
+            method, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
     /// <summary>Queues a registry operation's messages in order.</summary>
@@ -82,6 +104,11 @@ internal sealed class RoomLinks : IDisposable
         if (!link.Drop()) return;
         stats.Refuse(link.Player, "link dropped: " + why);
         Send(rooms.Disconnected(link.Id));
+    }
+
+    public void DropAll(string why)
+    {
+        foreach (var link in links.Values) Drop(link, why);
     }
 
     /// <summary>Ends every link of the given sessions (each a session's hash in hex); a session that has ended keeps no link open.</summary>

@@ -29,4 +29,7 @@ internal static class RoomRules
         int keys = changed.Count + (current?.Keys.Count(k => !changed.ContainsKey(k)) ?? 0);
         return keys > RoomHubProtocol.MaxProperties ? "more than " + RoomHubProtocol.MaxProperties + " properties" : null;
     }
+
+    /// <summary>Rooms are apart by settings version as well as by lobby: clients of another version never meet.</summary>
+    public static string LobbyKey(string version, string lobby) => version + "\n" + lobby;
 }

@@ -8,7 +8,9 @@ namespace Kesh.Server.Storage;
 /// sessions table each time. Keyed by the secret's SHA-256, never the secret. An entry leaves
 /// once the transaction that deleted its session has ended; a lookup made on a snapshot older
 /// than such a removal is not remembered (<see cref="Generation"/>), so an ended session can
-/// never come back through a slow reader. Bounded: when full, it starts over empty.
+/// never come back through a slow reader. Bounded: when full, it starts over empty. Where several
+/// servers share the store, each has its own cache, and a session one of them ends is forgotten by
+/// all (<see cref="Shared"/>, <see cref="ForgetFromElsewhere"/>).
 /// </summary>
 internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
 {
@@ -50,10 +52,32 @@ internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
         }
     }
 
+    /// <summary>Set where other servers share the store: told the sessions this one has ended, so the others end them too.</summary>
+    public Action<IReadOnlyList<byte[]>>? Shared { get; set; }
+
     /// <summary>Forgets ended sessions; called after the transaction that deleted them has ended.</summary>
     public void Forget(IEnumerable<byte[]> hashes)
     {
         var ended = hashes.ToList();
+        ForgetHere(ended);
+        if (ended.Count > 0) Shared?.Invoke(ended);
+    }
+
+    /// <summary>Sessions another server has ended: forgotten here, and the links opened with them end.</summary>
+    public void ForgetFromElsewhere(IReadOnlyList<byte[]> hashes) => ForgetHere(hashes);
+
+    /// <summary>Forgets every session: news of sessions ended elsewhere may have been missed, so each is looked up anew.</summary>
+    public void ForgetAll()
+    {
+        lock (gate)
+        {
+            generation++;
+            owners.Clear();
+        }
+    }
+
+    void ForgetHere(IReadOnlyList<byte[]> ended)
+    {
         lock (gate)
         {
             generation++;

@@ -126,21 +126,11 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
         Assert.Equal(ChatHubProtocol.BurstLines + 1, a.On(World).Count);
     }
 
-    /// <summary>A new player who has just founded a guild.</summary>
-    async Task<(long Leader, long Guild)> NewGuild()
-    {
-        long leader = await players.NewPlayerId();
-        players.Give(leader, "currency", 2, 1000);
-        long guild = (await players.OkAs(leader, "create_guild", $"player_id={leader}&name=G{Guid.NewGuid().ToString("N")[..8]}&desc=x"))
-            .GetProperty("data").GetProperty("guild_id").GetInt64();
-        return (leader, guild);
-    }
-
     [Fact]
     public async Task Only_members_join_and_speak_on_a_guild_channel()
     {
         long outsider = await players.NewPlayerId();
-        var (leader, guild) = await NewGuild();
+        var (leader, guild) = await players.NewGuild();
         string clan = "ClanDev" + guild;
         await using var member = Ours(await ChatPeer.Connect(players, leader));
         await using var other = Ours(await ChatPeer.Connect(players, outsider));
@@ -160,9 +150,7 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
     public async Task A_member_removed_from_the_guild_hears_its_channel_no_more()
     {
         long member = await players.NewPlayerId();
-        var (leader, guild) = await NewGuild();
-        Assert.True(await players.YesAs(member, "apply_guild", $"player_id={member}&guild_id={guild}"));
-        Assert.True(await players.YesAs(leader, "approve_guild_apply", $"player_id={member}&guild_id={guild}"));
+        var (leader, guild) = await players.NewGuild(member);
         string clan = "ClanDev" + guild;
         await using var head = Ours(await ChatPeer.Connect(players, leader));
         await using var removed = Ours(await ChatPeer.Connect(players, member));

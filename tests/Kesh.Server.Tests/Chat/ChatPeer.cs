@@ -50,7 +50,13 @@ sealed class ChatPeer : IAsyncDisposable
     public static async Task<ChatPeer> Connect(PlayerServer players, long? player = null, string? device = null)
     {
         long id = player ?? await players.NewPlayerId();
-        var peer = new ChatPeer(Build(players.Server.Host.BaseAddress, TestServer.Token, players.Session(id), device ?? Guid.NewGuid().ToString("N")), id);
+        return await Connect(players.Server.Host.BaseAddress, id, players.Session(id), device);
+    }
+
+    /// <summary>A player connected to the server at <paramref name="server"/>, with the session another server may have given it.</summary>
+    public static async Task<ChatPeer> Connect(Uri server, long id, string session, string? device = null)
+    {
+        var peer = new ChatPeer(Build(server, TestServer.Token, session, device ?? Guid.NewGuid().ToString("N")), id);
         await peer.Hub.StartAsync();
         return peer;
     }

@@ -59,7 +59,13 @@ sealed class RoomPeer : IAsyncDisposable
     public static async Task<RoomPeer> Connect(PlayerServer players, string lobby = "DevLobby", long? player = null)
     {
         long id = player ?? await players.NewPlayerId();
-        var peer = new RoomPeer(Build(players.Server.Host.BaseAddress, TestServer.Token, players.Session(id)), id);
+        return await Connect(players.Server.Host.BaseAddress, id, players.Session(id), lobby);
+    }
+
+    /// <summary>A player's link to the server at <paramref name="server"/>, with the session another server may have given it.</summary>
+    public static async Task<RoomPeer> Connect(Uri server, long id, string session, string lobby = "DevLobby")
+    {
+        var peer = new RoomPeer(Build(server, TestServer.Token, session), id);
         await peer.Hub.StartAsync();
         await peer.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, lobby);
         return peer;

@@ -1,0 +1,279 @@
+using System.Globalization;
+using Kesh.Protocol.Rooms;
+using Kesh.Server.Hosting;
+using MessagePack;
+using StackExchange.Redis;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>
+/// The rooms of every server that shares one Redis. A connection is a hash (its player, settings
+/// version, lobby, room and actor number, and the server its link is on); a room is a hash (its
+/// flags, properties and members in the order they came, so the first is the master); a lobby is a
+/// sorted set of its rooms by age and a set of the connections in it that are in no room. A change
+/// reads what it touches and writes it back in one transaction that holds only if none of it has
+/// changed meanwhile (each hash carries a stamp renewed by every write), else it is made again on
+/// what is there now. The rules are those of <see cref="InMemoryRoomRegistry"/>.
+/// </summary>
+/// <remarks>
+/// Each server marks itself alive (<see cref="RedisLink.MarkAlive"/>); the members whose server
+/// has stopped marking (it died without closing its links) leave their rooms as lost links do, and
+/// <see cref="Lost"/> tells what the others are to hear.
+/// </remarks>
+internal sealed partial class RedisRoomRegistry : IRoomRegistry
+{
+    /// <summary>How often a change that keeps meeting others' changes is made again before it is refused.</summary>
+    const int Attempts = 64;
+
+    static readonly MessagePackSerializerOptions Pack = RoomHosting.SerializerOptions;
+
+    // The sender's room and actor and the room's members in one round trip: the path of every room call.
+    // It reads a key named in another, as the chat's scripts do, so the Redis is one server, not a cluster.
+    static readonly LuaScript RouteScript = LuaScript.Prepare("""
+        local c = redis.call('HMGET', @conn, 'room', 'actor')
+        if not c[1] then return false end
+        local m = redis.call('HGET', c[1], 'members')
+        if not m then return false end
+        return {c[2], m}
+        """);
+
+    readonly RedisLink redis;
+    readonly Action<string> log;
+
+    public RedisRoomRegistry(RedisLink redis, Action<string> log)
+    {
+        this.redis = redis;
+        this.log = log;
+        Db.SetAdd(Servers, redis.Instance);
+        redis.Beating += SweepStopped;
+    }
+
+    /// <summary>Told what the members of other rooms are to hear when members whose server has stopped are taken out.</summary>
+    public event Action<RoomResult>? Lost;
+
+    IDatabase Db => redis.Db;
+
+    RedisKey ConnKey(string id) => redis.Key("rooms:conn:" + id);
+    RedisKey RoomKey(string lobby, string name) => redis.Key("rooms:room:" + lobby + "\n" + name);
+    RedisKey LobbyRooms(string lobby) => redis.Key("rooms:lobby:" + lobby);
+    RedisKey Listeners(string lobby) => redis.Key("rooms:listen:" + lobby);
+    RedisKey Lobbies => redis.Key("rooms:lobbies");
+    RedisKey Order => redis.Key("rooms:order");
+    RedisKey Servers => redis.Key("rooms:servers");
+    RedisKey LinksOf(string server) => redis.Key("rooms:links:" + server);
+
+    sealed record Member(string Id, long Player, int Actor);
+
+    sealed class Conn
+    {
+        public required string Id;
+        public long Player;
+        public string Version = "";
+        public string Server = "";
+        public string? Lobby;
+        public string? RoomKey;
+        public int Actor;
+        public string? Stamp;
+    }
+
+    sealed class Room
+    {
+        public required string Lobby;
+        public required string Name;
+        public RedisKey Key;
+        public long Order;
+        public int MaxPlayers;
+        public bool IsVisible;
+        public bool IsOpen;
+        public string[] LobbyProperties = [];
+        public Dictionary<string, byte[]> Properties = new(StringComparer.Ordinal);
+        public List<Member> Members = new();
+        public int NextActor = 1;
+        public string? Stamp;
+        public Member? Master => Members.Count > 0 ? Members[0] : null;
+    }
+
+    Conn? ReadConn(string id)
+    {
+        var fields = Db.HashGetAll(ConnKey(id));
+        if (fields.Length == 0) return null;
+        var conn = new Conn { Id = id };
+        foreach (var f in fields)
+            switch ((string)f.Name!)
+            {
+                case "player": conn.Player = (long)f.Value; break;
+                case "version": conn.Version = f.Value!; break;
+                case "server": conn.Server = f.Value!; break;
+                case "lobby": conn.Lobby = f.Value; break;
+                case "room": conn.RoomKey = f.Value; break;
+                case "actor": conn.Actor = (int)f.Value; break;
+                case "stamp": conn.Stamp = f.Value; break;
+            }
+        return conn;
+    }
+
+    Room? ReadRoom(RedisKey key) => ParseRoom(key, Db.HashGetAll(key));
+
+    static Room? ParseRoom(RedisKey key, HashEntry[] fields)
+    {
+        if (fields.Length == 0) return null;
+        var values = fields.ToDictionary(f => (string)f.Name!, f => f.Value, StringComparer.Ordinal);
+        if (!values.TryGetValue("name", out var name) || !values.TryGetValue("lobby", out var lobby)) return null;
+        var room = new Room
+        {
+            Key = key,
+            Lobby = lobby!,
+            Name = name!,
+            Order = (long)values["order"],
+            MaxPlayers = (int)values["max"],
+            IsVisible = values["visible"] == 1,
+            IsOpen = values["open"] == 1,
+            NextActor = (int)values["next"],
+            Stamp = values["stamp"],
+            LobbyProperties = MessagePackSerializer.Deserialize<string[]>((byte[])values["lp"]!, Pack),
+            Members = ReadMembers(values["members"]),
+        };
+        foreach (var (field, value) in values)
+            if (field.StartsWith("p:", StringComparison.Ordinal)) room.Properties[field[2..]] = (byte[])value!;
+        return room;
+    }
+
+    // "id player actor" per member, one to a line: connection ids are made of letters, digits, "-" and "_".
+    static List<Member> ReadMembers(RedisValue text)
+    {
+        var members = new List<Member>();
+        foreach (string line in ((string?)text ?? "").Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            var parts = line.Split(' ');
+            members.Add(new Member(parts[0], long.Parse(parts[1], CultureInfo.InvariantCulture), int.Parse(parts[2], CultureInfo.InvariantCulture)));
+        }
+        return members;
+    }
+
+    static string WriteMembers(List<Member> members)
+        => string.Join('\n', members.Select(m => m.Id + " " + m.Player.ToString(CultureInfo.InvariantCulture) + " " + m.Actor.ToString(CultureInfo.InvariantCulture)));
+
+    static string NewStamp() => Guid.NewGuid().ToString("N");
+
+    /// <summary>One change: what it read must be unchanged when it writes, else it is made again on what is there now.</summary>
+    sealed class Change(RedisRoomRegistry owner, ITransaction tran)
+    {
+        public ITransaction Tran { get; } = tran;
+
+        /// <summary>Lobbies whose list is to be sent to their listeners once the change holds.</summary>
+        public HashSet<string> Lists { get; } = new(StringComparer.Ordinal);
+
+        public void Holds(Conn conn) => Tran.AddCondition(Condition.HashEqual(owner.ConnKey(conn.Id), "stamp", conn.Stamp));
+
+        public void Holds(Room room) => Tran.AddCondition(room.Stamp is null ? Condition.KeyNotExists(room.Key) : Condition.HashEqual(room.Key, "stamp", room.Stamp));
+    }
+
+    T Make<T>(Func<Change, T> attempt, Func<T> busy, string what) where T : class?
+    {
+        for (int i = 0; i < Attempts; i++)
+        {
+            var change = new Change(this, Db.CreateTransaction());
+            var result = attempt(change);
+            if (change.Tran.Execute()) return Finish(result, change);
+        }
+        log("[rooms] a " + what + " kept meeting other changes and was refused");
+        return busy();
+    }
+
+    // Once the change holds: each lobby whose list it changed sends its list to the connections there in no room.
+    T Finish<T>(T result, Change change)
+    {
+        if (change.Lists.Count == 0 || result is not RoomResult { } room) return result;
+        var sends = room.Sends.ToList();
+        foreach (string lobby in change.Lists) ListChanged(lobby, sends);
+        return (T)(object)(room with { Sends = sends });
+    }
+
+    void WriteConn(Change change, Conn conn)
+    {
+        conn.Stamp = NewStamp();
+        var key = ConnKey(conn.Id);
+        _ = change.Tran.KeyDeleteAsync(key);
+        var fields = new List<HashEntry>
+        {
+            new("player", conn.Player), new("version", conn.Version), new("server", conn.Server), new("stamp", conn.Stamp),
+        };
+        if (conn.Lobby is not null) fields.Add(new("lobby", conn.Lobby));
+        if (conn.RoomKey is not null)
+        {
+            fields.Add(new("room", conn.RoomKey));
+            fields.Add(new("actor", conn.Actor));
+        }
+        _ = change.Tran.HashSetAsync(key, fields.ToArray());
+    }
+
+    void WriteRoom(Change change, Room room)
+    {
+        room.Stamp = NewStamp();
+        _ = change.Tran.KeyDeleteAsync(room.Key);
+        if (room.Members.Count == 0)
+        {
+            _ = change.Tran.SortedSetRemoveAsync(LobbyRooms(room.Lobby), room.Name);
+            return;
+        }
+        var fields = new List<HashEntry>
+        {
+            new("name", room.Name), new("lobby", room.Lobby), new("order", room.Order), new("max", room.MaxPlayers),
+            new("visible", room.IsVisible ? 1 : 0), new("open", room.IsOpen ? 1 : 0), new("next", room.NextActor), new("stamp", room.Stamp),
+            new("lp", MessagePackSerializer.Serialize(room.LobbyProperties, Pack)), new("members", WriteMembers(room.Members)),
+        };
+        foreach (var (k, v) in room.Properties) fields.Add(new("p:" + k, v));
+        _ = change.Tran.HashSetAsync(room.Key, fields.ToArray());
+        _ = change.Tran.SortedSetAddAsync(LobbyRooms(room.Lobby), room.Name, room.Order);
+    }
+
+    void ListChanged(string lobby, List<RoomSend> sends)
+    {
+        var listeners = Db.SetMembers(Listeners(lobby)).Select(v => (string)v!).ToArray();
+        if (listeners.Length > 0) sends.Add(new RoomSend(listeners, RoomHubProtocol.RoomList, [Listing(lobby)]));
+    }
+
+    /// <summary>The lobby's rooms, oldest first.</summary>
+    List<Room> RoomsOf(string lobby)
+    {
+        var names = Db.SortedSetRangeByRank(LobbyRooms(lobby));
+        var batch = Db.CreateBatch();
+        var reads = names.Select(n => (Key: RoomKey(lobby, n!), Read: batch.HashGetAllAsync(RoomKey(lobby, n!)))).ToList();
+        batch.Execute();
+        var rooms = new List<Room>(reads.Count);
+        foreach (var (key, read) in reads)
+            if (ParseRoom(key, read.GetAwaiter().GetResult()) is { } room) rooms.Add(room);
+        return rooms;
+    }
+
+    RoomListingWire[] Listing(string lobby) => RoomsOf(lobby)
+        .Where(r => r.IsVisible)
+        .Take(InMemoryRoomRegistry.MaxListed)
+        .Select(r => RoomWires.Listing(r.Name, r.Members.Count, r.MaxPlayers, r.IsOpen, r.Properties, r.LobbyProperties))
+        .ToArray();
+
+    static RoomStateWire State(Room room, Conn local)
+        => RoomWires.State(room.Name, room.MaxPlayers, room.IsVisible, room.IsOpen, local.Actor, room.Members.Select(Wire).ToArray(), room.Properties);
+
+    static RoomMemberWire Wire(Member m) => new() { Actor = m.Actor, NickName = m.Player.ToString(CultureInfo.InvariantCulture) };
+
+    static string[] Ids(IEnumerable<Member> members) => members.Select(m => m.Id).ToArray();
+
+    // Takes out the links of the servers whose mark has run out; each server does it, and a link leaves once only.
+    void SweepStopped()
+    {
+        foreach (var server in Db.SetMembers(Servers))
+        {
+            string other = server!;
+            if (other == redis.Instance || redis.IsAlive(other)) continue;
+            var ids = Db.SetMembers(LinksOf(other));
+            if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
+            foreach (var id in ids)
+                if (Disconnected(id!) is { Sends.Count: > 0 } result) Lost?.Invoke(result);
+            Db.KeyDelete(LinksOf(other));
+            Db.SetRemove(Servers, other);
+        }
+        // A server that was taken for stopped and comes back is one again.
+        Db.SetAdd(Servers, redis.Instance);
+    }
+}

@@ -32,6 +32,8 @@ public sealed class DesktopConfig
                                         main thread's time per frame, then quit
           --open-features               development: the embedded server opens every feature
                                         (co-op, guild, market...) for the player at login
+          --verbose                     print the game's own log lines on the console too; they
+                                        are always written to <data-dir>/logs/game.log
           --help                        show this text
 
         Settings are read from kesh.json beside the program, then from the variables
@@ -68,6 +70,8 @@ public sealed class DesktopConfig
     public bool ShowCharacterAttributes { get; private set; }
     /// <summary>Development (--open-features, KESH_OPEN_FEATURES=1): the embedded server opens every feature for the player who registers or logs in.</summary>
     public bool OpenFeatures { get; private set; }
+    /// <summary>--verbose: the game's information lines reach the console as well as its log file; warnings and errors always do.</summary>
+    public bool Verbose { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
     public string StartScene { get; private set; } = Kesh.Core.GameBootstrap.SceneNames[0];
     /// <summary>Scenes whose arrival ends the program (timing runs); empty = run until closed.</summary>
@@ -141,6 +145,9 @@ public sealed class DesktopConfig
                     break;
                 case "--open-features":
                     c.OpenFeatures = true;
+                    break;
+                case "--verbose":
+                    c.Verbose = true;
                     break;
                 case "--frames":
                     c.ScreenshotFrames = Frames(Value());

@@ -157,6 +157,9 @@ public static class DesktopProgram
             Clock = new SystemClock(),
             Platform = platform,
             AppVersion = typeof(DesktopProgram).Assembly.GetName().Version?.ToString(3),
+            // A battle writes lines every turn: on the console they cost each frame a write to the
+            // terminal, so only a developer who asks sees them there; the log file keeps them all.
+            LogSinks = [config.Verbose ? ConsoleLines.All : ConsoleLines.WarningsAndErrors],
         });
         var settings = new GameSettings
         {

@@ -89,18 +89,36 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool Lit { get; }
 
+    // What the program holds now: a uniform keeps its value between draws, so only a change is sent.
+    float sentHighlight = float.NaN, sentHighlightMultiplier = float.NaN, sentShadowMultiplier = float.NaN, sentCutoff = float.NaN;
+    Vector3 sentShadow = new(float.NaN), sentEmission = new(float.NaN);
+
     /// <summary>Sets the uniforms for a mesh drawn with this material (unset properties read as the standard look's defaults).</summary>
     public void SetMaterial(Kesh.Engine.Material m)
     {
         if (!Lit) return;
         var emission = m.Colors.GetValueOrDefault("_EmissionColor", Color.black);
         var shadow = m.GetColor(Kesh.Engine.Material.ShadowColorProperty);
-        RL.SetShaderValue(Shader, highlightLoc, m.GetFloat("_Highlight"), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, highlightMultiplierLoc, m.GetFloat(Kesh.Engine.Material.HighlightMultiplierProperty), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, shadowMultiplierLoc, m.GetFloat(Kesh.Engine.Material.ShadowMultiplierProperty), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, cutoffLoc, m.GetFloat(Kesh.Engine.Material.CutoffProperty), ShaderUniformDataType.Float);
-        RL.SetShaderValue(Shader, shadowColorLoc, new Vector3(shadow.r, shadow.g, shadow.b), ShaderUniformDataType.Vec3);
-        RL.SetShaderValue(Shader, emissionLoc, new Vector3(emission.r, emission.g, emission.b), ShaderUniformDataType.Vec3);
+        Send(highlightLoc, m.GetFloat("_Highlight"), ref sentHighlight);
+        Send(highlightMultiplierLoc, m.GetFloat(Kesh.Engine.Material.HighlightMultiplierProperty), ref sentHighlightMultiplier);
+        Send(shadowMultiplierLoc, m.GetFloat(Kesh.Engine.Material.ShadowMultiplierProperty), ref sentShadowMultiplier);
+        Send(cutoffLoc, m.GetFloat(Kesh.Engine.Material.CutoffProperty), ref sentCutoff);
+        Send(shadowColorLoc, new Vector3(shadow.r, shadow.g, shadow.b), ref sentShadow);
+        Send(emissionLoc, new Vector3(emission.r, emission.g, emission.b), ref sentEmission);
+    }
+
+    void Send(int location, float value, ref float sent)
+    {
+        if (value.Equals(sent)) return;
+        RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Float);
+        sent = value;
+    }
+
+    void Send(int location, Vector3 value, ref Vector3 sent)
+    {
+        if (value.Equals(sent)) return;
+        RL.SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+        sent = value;
     }
 
     public void Dispose()

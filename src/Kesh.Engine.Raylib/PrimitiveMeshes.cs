@@ -7,33 +7,38 @@ namespace Kesh.Engine.Raylib;
 /// <summary>
 /// The engine's primitives as raylib meshes, sized as the engine defines them: a unit cube and
 /// sphere, a 10 x 10 plane facing up, a unit quad facing -z, a cylinder and a capsule 2 tall and 1 wide,
-/// all centred on their origin. Each is one or more parts with a placement in raylib's space.
+/// all centred on their origin. Each is one or more parts with a placement in raylib's space. The
+/// round ones come in two levels of detail: the full one, and a coarse one for a part drawn only a
+/// few pixels across, where the software drivers of a virtual display would shade a hundred
+/// vertices for a dot.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Local);
 
     readonly List<Mesh> owned = new();
-    readonly Part[] cube, plane, quad, sphere, capsule, cylinder;
+    readonly Part[] cube, plane, quad, sphere, capsule, cylinder, coarseSphere, coarseCapsule, coarseCylinder;
 
     public PrimitiveMeshes()
     {
         var cubeMesh = Own(RL.GenMeshCube(1, 1, 1));
-        var sphereMesh = Own(Sphere(slices: 12, rings: 6));
         var planeMesh = Own(RL.GenMeshPlane(10, 10, 1, 1));
         var quadMesh = Own(RL.GenMeshPlane(1, 1, 1, 1));
-        // raylib's cylinders stand on their origin and rise along +y.
-        var tall = Own(RL.GenMeshCylinder(0.5f, 2f, 16));
-        var capsuleMesh = Own(Capsule(slices: 12, rings: 3));
 
         cube = [new(cubeMesh, Matrix4x4.Identity)];
-        sphere = [new(sphereMesh, Matrix4x4.Identity)];
         plane = [new(planeMesh, Matrix4x4.Identity)];
         // The plane faces +y; turned about x it faces +z here, which is -z in the engine's space.
         quad = [new(quadMesh, Matrix4x4.CreateRotationX(MathF.PI / 2))];
-        cylinder = [new(tall, Matrix4x4.CreateTranslation(0, -1f, 0))];
-        capsule = [new(capsuleMesh, Matrix4x4.Identity)];
+        sphere = [new(Own(Sphere(slices: 12, rings: 6)), Matrix4x4.Identity)];
+        capsule = [new(Own(Capsule(slices: 12, rings: 3)), Matrix4x4.Identity)];
+        cylinder = [new(Own(Cylinder(slices: 16)), Matrix4x4.Identity)];
+        coarseSphere = [new(Own(Sphere(slices: 8, rings: 4)), Matrix4x4.Identity)];
+        coarseCapsule = [new(Own(Capsule(slices: 8, rings: 2)), Matrix4x4.Identity)];
+        coarseCylinder = [new(Own(Cylinder(slices: 8)), Matrix4x4.Identity)];
     }
+
+    /// <summary>Whether a primitive has a coarse level of detail.</summary>
+    public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 
     /// <summary>
     /// A sphere 1 wide: <paramref name="rings"/> bands from pole to pole. Units are built of many,
@@ -58,6 +63,64 @@ internal sealed class PrimitiveMeshes : IDisposable
             profile[rings + 1 + i] = (MathF.PI / 2 * (1 + (float)i / rings), -0.5f);
         }
         return Revolve(slices, profile);
+    }
+
+    /// <summary>A cylinder 2 tall and 1 wide: the side as one band, each end a flat fan of its own vertices, so the edges stay sharp.</summary>
+    static unsafe Mesh Cylinder(int slices)
+    {
+        int cols = slices + 1;
+        // The side's two rings, then for each end its centre and its ring.
+        var mesh = new Mesh(2 * cols + 2 * (1 + cols), 2 * slices + 2 * slices);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
+        var vertices = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var uv = mesh.TexCoordsAs<Vector2>();
+        var indices = mesh.IndicesAs<ushort>();
+        int v = 0, k = 0;
+        for (int row = 0; row < 2; row++)
+            for (int col = 0; col < cols; col++, v++)
+            {
+                float theta = 2 * MathF.PI * col / slices;
+                var outward = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
+                normals[v] = outward;
+                vertices[v] = outward * 0.5f + new Vector3(0, row == 0 ? 1f : -1f, 0);
+                uv[v] = new Vector2((float)col / slices, row);
+            }
+        for (int col = 0; col < slices; col++)
+        {
+            ushort a = (ushort)col, b = (ushort)(a + 1), c = (ushort)(a + cols), d = (ushort)(c + 1);
+            (indices[k], indices[k + 1], indices[k + 2]) = (a, b, d);
+            (indices[k + 3], indices[k + 4], indices[k + 5]) = (a, d, c);
+            k += 6;
+        }
+        foreach (float end in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var normal = new Vector3(0, end, 0);
+            ushort centre = (ushort)v;
+            normals[v] = normal;
+            vertices[v] = normal;
+            uv[v++] = new Vector2(0.5f, 0.5f);
+            for (int col = 0; col < cols; col++, v++)
+            {
+                float theta = 2 * MathF.PI * col / slices;
+                normals[v] = normal;
+                vertices[v] = new Vector3(0.5f * MathF.Cos(theta), end, 0.5f * MathF.Sin(theta));
+                uv[v] = new Vector2(0.5f + 0.5f * MathF.Cos(theta), 0.5f + 0.5f * MathF.Sin(theta));
+            }
+            for (int col = 0; col < slices; col++)
+            {
+                ushort a = (ushort)(centre + 1 + col), b = (ushort)(a + 1);
+                // Counter-clockwise seen from outside the end it closes.
+                if (end > 0) (indices[k], indices[k + 1], indices[k + 2]) = (centre, b, a);
+                else (indices[k], indices[k + 1], indices[k + 2]) = (centre, a, b);
+                k += 3;
+            }
+        }
+        RL.UploadMesh(ref mesh, false);
+        return mesh;
     }
 
     /// <summary>
@@ -110,14 +173,14 @@ internal sealed class PrimitiveMeshes : IDisposable
         return m;
     }
 
-    public ReadOnlySpan<Part> For(PrimitiveType type) => type switch
+    public ReadOnlySpan<Part> For(PrimitiveType type, bool coarse = false) => type switch
     {
         PrimitiveType.Cube => cube,
         PrimitiveType.Plane => plane,
         PrimitiveType.Quad => quad,
-        PrimitiveType.Sphere => sphere,
-        PrimitiveType.Capsule => capsule,
-        PrimitiveType.Cylinder => cylinder,
+        PrimitiveType.Sphere => coarse ? coarseSphere : sphere,
+        PrimitiveType.Capsule => coarse ? coarseCapsule : capsule,
+        PrimitiveType.Cylinder => coarse ? coarseCylinder : cylinder,
         _ => cube,
     };
 

@@ -29,7 +29,27 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<Camera> cameras = new();
     readonly List<MeshRenderer> renderers = new();
     readonly List<TextMesh> labels = new();
-    readonly List<(MeshRenderer Renderer, float Depth)> transparent = new();
+    readonly List<Seen> transparent = new();
+
+    readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Placed, float Depth, bool Coarse);
+
+    static readonly Comparison<Seen> BackToFront = (a, b) => a.Renderer.material.renderQueue != b.Renderer.material.renderQueue
+        ? a.Renderer.material.renderQueue.CompareTo(b.Renderer.material.renderQueue)
+        : b.Depth.CompareTo(a.Depth);
+
+    // A round part less wide than this on screen is drawn with its coarse mesh; at that size the
+    // two show the same outline.
+    const float CoarseBelowPixels = 48f;
+
+    /// <summary>The widest the part's unit-sized mesh is on screen, in pixels, at its depth from the camera.</summary>
+    static float PixelsAcross(in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
+    {
+        float widest = MathF.Sqrt(Math.Max(new Vector3(placed.M11, placed.M12, placed.M13).LengthSquared(),
+            Math.Max(new Vector3(placed.M21, placed.M22, placed.M23).LengthSquared(), new Vector3(placed.M31, placed.M32, placed.M33).LengthSquared())));
+        if (orthographic) return widest * pixelsPerUnit;
+        // Behind or at the eye: no size to judge by, so the full mesh.
+        return depth <= 1e-3f ? float.PositiveInfinity : widest * pixelsPerUnit / depth;
+    }
 
     public SceneRenderer(TextureCache textures, RenderTargets targets, RaylibFont font, LogOnce errors, EngineLogger log)
     {
@@ -82,18 +102,10 @@ internal sealed class SceneRenderer : IDisposable
         Camera.GetAllCameras(world, cameras);
         renderers.Clear();
         labels.Clear();
-        foreach (var go in world.AllObjects)
-        {
-            if (!go.activeInHierarchy) continue;
-            foreach (var c in go.Components)
-            {
-                switch (c)
-                {
-                    case MeshRenderer r when r.isActiveAndEnabled: renderers.Add(r); break;
-                    case TextMesh t when t.isActiveAndEnabled: labels.Add(t); break;
-                }
-            }
-        }
+        foreach (var r in world.MeshRenderers)
+            if (r.isActiveAndEnabled) renderers.Add(r);
+        foreach (var t in world.TextMeshes)
+            if (t.isActiveAndEnabled) labels.Add(t);
     }
 
     /// <param name="targetWidth">Pixels of what is drawn into (the screen or the camera's texture).</param>
@@ -123,23 +135,28 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         var toCamera = camera.worldToCameraMatrix;
+        // Pixels a world unit spans at depth 1 (perspective) or at any depth (orthographic).
+        float pixelsPerUnit = camera.orthographic
+            ? vh / (2f * Math.Max(1e-3f, camera.orthographicSize))
+            : vh / (2f * MathF.Tan(Math.Clamp(camera.fieldOfView, 1f, 179f) * 0.5f * MathUtil.Deg2Rad));
         transparent.Clear();
         foreach (var renderer in renderers)
         {
             if (!camera.SeesLayer(renderer.gameObject.layer)) continue;
             var m = renderer.material;
+            var placed = renderer.transform.localToWorldMatrix;
+            float depth = Vector3.Transform(placed.Translation, toCamera).Z;
+            bool coarse = PrimitiveMeshes.IsRound(renderer.mesh) && PixelsAcross(placed, depth, pixelsPerUnit, camera.orthographic) < CoarseBelowPixels;
             if (m.renderQueue >= TransparentQueue || Colour(m).a < 0.999f)
-                transparent.Add((renderer, Vector3.Transform(renderer.transform.position, toCamera).Z));
+                transparent.Add(new(renderer, placed, depth, coarse));
             else
-                DrawRenderer(renderer);
+                DrawRenderer(renderer, placed, coarse);
         }
         if (transparent.Count > 0)
         {
-            transparent.Sort((a, b) => a.Renderer.material.renderQueue != b.Renderer.material.renderQueue
-                ? a.Renderer.material.renderQueue.CompareTo(b.Renderer.material.renderQueue)
-                : b.Depth.CompareTo(a.Depth));
+            transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            foreach (var (renderer, _) in transparent) DrawRenderer(renderer);
+            foreach (var seen in transparent) DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
             Rlgl.EnableDepthMask();
         }
 
@@ -181,7 +198,7 @@ internal sealed class SceneRenderer : IDisposable
         return c;
     }
 
-    unsafe void DrawRenderer(MeshRenderer renderer)
+    unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, bool coarse)
     {
         var m = renderer.material;
         var colour = Colour(m);
@@ -194,8 +211,8 @@ internal sealed class SceneRenderer : IDisposable
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.
-        var world = RlConvert.FlipZMatrix * renderer.transform.localToWorldMatrix * RlConvert.FlipZMatrix;
-        foreach (var part in meshes.For(renderer.mesh))
+        var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
+        foreach (var part in meshes.For(renderer.mesh, coarse))
             RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
     }
 

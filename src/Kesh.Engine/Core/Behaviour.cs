@@ -12,6 +12,7 @@ public abstract class Behaviour : Component
     internal bool awoken;
     internal bool started;
     internal bool onEnableCalled;
+    internal BehaviourPasses passes;
 
     public bool enabled
     {

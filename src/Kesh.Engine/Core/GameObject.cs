@@ -22,6 +22,7 @@ public sealed class GameObject : EngineObject
         scene = world.Scenes.ActiveScene;
         transform = rect ? new RectTransform(this) : new Transform(this);
         components.Add(transform);
+        Serial = world.NextObjectSerial();
         world.Register(this);
     }
 
@@ -42,16 +43,28 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => selfActive;
 
+    // The answer of activeInHierarchy and the world's hierarchy count it was worked out at: every
+    // pass of a frame asks it of thousands of objects, and most frames change no flag or parent.
+    bool activeAnswer;
+    int activeAnsweredAt = -1;
+
     public bool activeInHierarchy
     {
         get
         {
             if (destroyed) return false;
-            for (var t = transform; t is not null; t = t.parent)
-                if (!t.gameObject.activeSelf) return false;
-            return true;
+            int version = World.HierarchyVersion;
+            if (activeAnsweredAt != version)
+            {
+                activeAnswer = selfActive && (transform.parent is not { } parent || parent.gameObject.activeInHierarchy);
+                activeAnsweredAt = version;
+            }
+            return activeAnswer;
         }
     }
+
+    /// <summary>The object's place in creation order among its world's objects.</summary>
+    internal long Serial { get; }
 
     public IReadOnlyList<Component> Components => components;
 
@@ -61,6 +74,7 @@ public sealed class GameObject : EngineObject
         if (destroyed || selfActive == value) return;
         bool wasActive = activeInHierarchy;
         selfActive = value;
+        World.HierarchyChanged();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) transform.PropagateActivation(isActive);
     }
@@ -167,6 +181,7 @@ public sealed class GameObject : EngineObject
         foreach (var c in components) c.destroyed = true;
         transform.DetachFromParent();
         destroyed = true;
+        World.HierarchyChanged();
         World.Unregister(this);
     }
 }

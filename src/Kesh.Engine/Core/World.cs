@@ -132,8 +132,17 @@ public sealed partial class World : IDisposable
 
     internal void Register(GameObject go) => objects.Add(go);
     internal void Unregister(GameObject go) => objects.Remove(go);
-    internal void Register(Behaviour b) => behaviours.Add(b);
-    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        Keep(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        behaviours.Remove(b);
+        Unkeep(b);
+    }
 
     internal void QueueDestroy(EngineObject target)
     {
@@ -201,37 +210,45 @@ public sealed partial class World : IDisposable
     }
 
     // Behaviours added during a pass wait for the next one; the snapshot list is reused every frame
-    // and the calls are made directly, so a frame allocates nothing for them.
+    // and the calls are made directly, so a frame allocates nothing for them. Each pass visits only
+    // the behaviours whose type has something to do in it, in creation order.
     readonly List<Behaviour> snapshot = new();
+    static readonly Predicate<Behaviour> StartedOrGone = b => b.started || b.destroyed;
 
     void RunStartsAndUpdates()
     {
-        snapshot.Clear();
-        snapshot.AddRange(behaviours);
-        for (int i = 0; i < snapshot.Count; i++)
+        if (unstarted.Count > 0)
         {
-            var b = snapshot[i];
-            if (!b.IsRunnable || b.started) continue;
-            b.started = true;
-            try { b.Start(); } catch (Exception e) { Report(e); }
+            snapshot.Clear();
+            snapshot.AddRange(unstarted);
+            for (int i = 0; i < snapshot.Count; i++)
+            {
+                var b = snapshot[i];
+                if (b.started || !b.IsRunnable) continue;
+                b.started = true;
+                try { b.Start(); } catch (Exception e) { Report(e); }
+            }
+            unstarted.RemoveAll(StartedOrGone);
         }
-        for (int i = 0; i < snapshot.Count; i++)
-        {
-            var b = snapshot[i];
-            if (!b.IsRunnable || !b.started) continue;
-            try { b.Update(); } catch (Exception e) { Report(e); }
-        }
+        RunPass(updaters, late: false);
     }
 
-    void RunLateUpdates()
+    void RunLateUpdates() => RunPass(lateUpdaters, late: true);
+
+    void RunPass(List<Behaviour> members, bool late)
     {
         snapshot.Clear();
-        snapshot.AddRange(behaviours);
+        snapshot.AddRange(members);
         for (int i = 0; i < snapshot.Count; i++)
         {
             var b = snapshot[i];
-            if (!b.IsRunnable || !b.started) continue;
-            try { b.LateUpdate(); } catch (Exception e) { Report(e); }
+            if (!b.started || !b.IsRunnable) continue;
+            try
+            {
+                if (late) b.LateUpdate();
+                else b.Update();
+            }
+            catch (Exception e) { Report(e); }
         }
         snapshot.Clear();
     }

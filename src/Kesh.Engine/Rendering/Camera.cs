@@ -32,14 +32,15 @@ public sealed class Camera : Behaviour
     /// <summary>Where the camera draws instead of the screen; its viewport rect is then a part of the texture.</summary>
     public RenderTexture? targetTexture { get; set; }
 
-    /// <summary>The enabled camera tagged "MainCamera" in the current world.</summary>
+    /// <summary>The enabled camera tagged "MainCamera" in the current world (the first made, when there are several).</summary>
     public static Camera? main
     {
         get
         {
-            foreach (var go in World.Current.AllObjects)
-                if (go.tag == "MainCamera" && go.GetComponent<Camera>() is { } c && c.isActiveAndEnabled) return c;
-            return null;
+            Camera? found = null;
+            foreach (var c in World.Current.Cameras)
+                if (c.gameObject.tag == "MainCamera" && c.isActiveAndEnabled && (found is null || c.gameObject.Serial < found.gameObject.Serial)) found = c;
+            return found;
         }
     }
 
@@ -50,24 +51,29 @@ public sealed class Camera : Behaviour
     public static List<Camera> GetAllCameras(World world, List<Camera> into)
     {
         into.Clear();
-        foreach (var go in world.AllObjects)
-        {
-            if (!go.activeInHierarchy) continue;
-            foreach (var c in go.Components)
-                if (c is Camera cam && cam.enabled) into.Add(cam);
-        }
-        // A stable sort: equal keys keep the creation order the walk gave.
-        var keyed = into.Select((c, i) => (c, i)).ToList();
-        keyed.Sort((a, b) =>
-        {
-            int t = (a.c.targetTexture is null).CompareTo(b.c.targetTexture is null);
-            if (t != 0) return t;
-            int d = a.c.depth.CompareTo(b.c.depth);
-            return d != 0 ? d : a.i.CompareTo(b.i);
-        });
-        into.Clear();
-        foreach (var (c, _) in keyed) into.Add(c);
+        foreach (var cam in world.Cameras)
+            if (cam.enabled && cam.gameObject.activeInHierarchy) into.Add(cam);
+        // A total order: equal keys fall back on the order the objects were made in.
+        into.Sort(DrawingOrder);
         return into;
+    }
+
+    static readonly Comparison<Camera> DrawingOrder = (a, b) =>
+    {
+        int t = (a.targetTexture is null).CompareTo(b.targetTexture is null);
+        if (t != 0) return t;
+        int d = a.depth.CompareTo(b.depth);
+        if (d != 0) return d;
+        int o = a.gameObject.Serial.CompareTo(b.gameObject.Serial);
+        return o != 0 ? o : IndexOn(a).CompareTo(IndexOn(b));
+    };
+
+    static int IndexOn(Camera c)
+    {
+        var all = c.gameObject.Components;
+        for (int i = 0; i < all.Count; i++)
+            if (all[i] == c) return i;
+        return -1;
     }
 
     public bool SeesLayer(int layer) => (cullingMask & (1 << layer)) != 0;

@@ -22,7 +22,7 @@ public sealed class EventSystem
     internal EventSystem(World world) => this.world = world;
 
     /// <summary>Scratch list of <see cref="UIDrawList.Collect"/>, reused so a raycast allocates nothing.</summary>
-    internal readonly List<(Canvas Canvas, int Order, int Index)> canvasScratch = new();
+    internal readonly List<(Canvas Canvas, int Order, long Index)> canvasScratch = new();
 
     /// <summary>Distance in pixels the pointer must move while pressed before a drag begins.</summary>
     public float dragThreshold { get; set; } = 10f;

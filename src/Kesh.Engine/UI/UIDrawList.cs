@@ -13,14 +13,12 @@ public static class UIDrawList
         into.Clear();
         var canvases = world.EventSystem.canvasScratch;
         canvases.Clear();
-        var all = world.AllObjects;
-        for (int index = 1; index <= all.Count; index++)
+        foreach (var c in world.Canvases)
         {
-            var go = all[index - 1];
-            var c = go.GetComponent<Canvas>();
-            if (c is null || !c.isActiveAndEnabled) continue;
-            if (c.isRootCanvas) { c.UpdateLayout(); canvases.Add((c, c.sortingOrder, index)); }
-            else if (c.overrideSorting) canvases.Add((c, c.sortingOrder, index));
+            // An object's first canvas is the one that counts, as GetComponent would find it.
+            if (!c.isActiveAndEnabled || c.gameObject.GetComponent<Canvas>() != c) continue;
+            if (c.isRootCanvas) { c.UpdateLayout(); canvases.Add((c, c.sortingOrder, c.gameObject.Serial)); }
+            else if (c.overrideSorting) canvases.Add((c, c.sortingOrder, c.gameObject.Serial));
         }
         canvases.Sort(ByOrderThenCreation);
         foreach (var (canvas, order, _) in canvases)
@@ -29,7 +27,7 @@ public static class UIDrawList
         return into;
     }
 
-    static readonly Comparison<(Canvas Canvas, int Order, int Index)> ByOrderThenCreation =
+    static readonly Comparison<(Canvas Canvas, int Order, long Index)> ByOrderThenCreation =
         (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Index.CompareTo(b.Index);
 
     static void Walk(Transform t, Rect? clip, int order, List<UIDrawItem> into, Canvas owner)

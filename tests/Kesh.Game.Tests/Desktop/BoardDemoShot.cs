@@ -28,8 +28,11 @@ public class BoardDemoShot
                 "--screenshot", shot, "--frames", "30");
             Assert.True(exit == 0, $"the desktop program exited with {exit}:\n{output}");
             Assert.DoesNotContain("BoardDemo:", output);
-            Assert.Contains("InitEnemy - ", output);
-            Assert.DoesNotContain("InitEnemy - 0", output);
+            // The game's own lines are kept in its log file; the console has them only with --verbose.
+            var gameLog = File.ReadAllText(Path.Combine(dir, "data", "logs", "game.log"));
+            Assert.Contains("InitEnemy - ", gameLog);
+            Assert.DoesNotContain("InitEnemy - 0", gameLog);
+            Assert.DoesNotContain("InitEnemy - ", output);
 
             var (width, height, rgb) = WindowSmokeTest.Png.Decode(File.ReadAllBytes(shot));
             Assert.Equal((1366, 768), (width, height));

@@ -38,6 +38,7 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal("zh-cn", Load(File1, null, "--lang", "zh-CN").Language);
         Assert.Equal((false, true, true), (fromArgs.OpenFeatures, Load(File1, null, "--open-features").OpenFeatures,
             Load(File1, new() { ["KESH_OPEN_FEATURES"] = "1" }).OpenFeatures));
+        Assert.Equal((false, true), (fromArgs.Verbose, Load(File1, null, "--verbose").Verbose));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 

@@ -1,0 +1,68 @@
+using Kesh.Engine.UI;
+
+namespace Kesh.Engine;
+
+// Lists kept up to date as behaviours are added and destroyed, so that a frame's passes and the
+// backend's drawing visit only what takes part in them instead of walking every object.
+public sealed partial class World
+{
+    readonly List<Behaviour> unstarted = new();
+    readonly List<Behaviour> updaters = new();
+    readonly List<Behaviour> lateUpdaters = new();
+    readonly List<Camera> keptCameras = new();
+    readonly List<MeshRenderer> keptRenderers = new();
+    readonly List<TextMesh> keptLabels = new();
+    readonly List<Canvas> keptCanvases = new();
+    long objectSerial;
+
+    /// <summary>
+    /// Bumped whenever any object's own active flag, parent or life changes: an object's
+    /// <see cref="GameObject.activeInHierarchy"/> worked out at the same count still holds.
+    /// </summary>
+    internal int HierarchyVersion { get; private set; }
+
+    internal void HierarchyChanged() => HierarchyVersion++;
+
+    /// <summary>Numbers objects in creation order, the order of <see cref="AllObjects"/>.</summary>
+    internal long NextObjectSerial() => ++objectSerial;
+
+    /// <summary>Every camera of the world, alive, in the order they were added (enabled or not).</summary>
+    internal IReadOnlyList<Camera> Cameras => keptCameras;
+    /// <summary>Every mesh renderer of the world, alive, in the order they were added (enabled or not).</summary>
+    internal IReadOnlyList<MeshRenderer> MeshRenderers => keptRenderers;
+    /// <summary>Every 3D text label of the world, alive, in the order they were added (enabled or not).</summary>
+    internal IReadOnlyList<TextMesh> TextMeshes => keptLabels;
+    /// <summary>Every canvas of the world, alive, in the order they were added (enabled or not).</summary>
+    internal IReadOnlyList<Canvas> Canvases => keptCanvases;
+
+    void Keep(Behaviour b)
+    {
+        var passes = BehaviourPassTable.Of(b.GetType());
+        b.passes = passes;
+        if (passes != BehaviourPasses.None) unstarted.Add(b);
+        if ((passes & BehaviourPasses.Update) != 0) updaters.Add(b);
+        if ((passes & BehaviourPasses.LateUpdate) != 0) lateUpdaters.Add(b);
+        switch (b)
+        {
+            case MeshRenderer r: keptRenderers.Add(r); break;
+            case TextMesh t: keptLabels.Add(t); break;
+            case Camera c: keptCameras.Add(c); break;
+            case Canvas c: keptCanvases.Add(c); break;
+        }
+    }
+
+    void Unkeep(Behaviour b)
+    {
+        var passes = b.passes;
+        if (passes != BehaviourPasses.None && !b.started) unstarted.Remove(b);
+        if ((passes & BehaviourPasses.Update) != 0) updaters.Remove(b);
+        if ((passes & BehaviourPasses.LateUpdate) != 0) lateUpdaters.Remove(b);
+        switch (b)
+        {
+            case MeshRenderer r: keptRenderers.Remove(r); break;
+            case TextMesh t: keptLabels.Remove(t); break;
+            case Camera c: keptCameras.Remove(c); break;
+            case Canvas c: keptCanvases.Remove(c); break;
+        }
+    }
+}

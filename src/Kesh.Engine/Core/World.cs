@@ -132,8 +132,21 @@ public sealed partial class World : IDisposable
 
     internal void Register(GameObject go) => objects.Add(go);
     internal void Unregister(GameObject go) => objects.Remove(go);
-    internal void Register(Behaviour b) => behaviours.Add(b);
-    internal void Unregister(Behaviour b) => behaviours.Remove(b);
+    internal void Register(Behaviour b)
+    {
+        behaviours.Add(b);
+        var hooks = FrameHooksOf(b.GetType());
+        if (hooks != FrameHooks.None) framed.Add(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateFramed.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        behaviours.Remove(b);
+        var hooks = FrameHooksOf(b.GetType());
+        if (hooks != FrameHooks.None) framed.Remove(b);
+        if ((hooks & FrameHooks.LateUpdate) != 0) lateFramed.Remove(b);
+    }
 
     internal void QueueDestroy(EngineObject target)
     {
@@ -204,10 +217,32 @@ public sealed partial class World : IDisposable
     // and the calls are made directly, so a frame allocates nothing for them.
     readonly List<Behaviour> snapshot = new();
 
+    // Most behaviours (the UI's, a model's parts) have no per-frame hook: the passes walk only those
+    // that have one, in creation order, so a screen of thousands of objects costs only its few live ones.
+    readonly List<Behaviour> framed = new();
+    readonly List<Behaviour> lateFramed = new();
+    readonly Dictionary<Type, FrameHooks> frameHooks = new();
+
+    [Flags]
+    enum FrameHooks { None = 0, Start = 1, Update = 2, LateUpdate = 4 }
+
+    FrameHooks FrameHooksOf(Type type)
+    {
+        if (frameHooks.TryGetValue(type, out var hooks)) return hooks;
+        hooks = (Overrides(type, nameof(Behaviour.Start)) ? FrameHooks.Start : 0)
+            | (Overrides(type, nameof(Behaviour.Update)) ? FrameHooks.Update : 0)
+            | (Overrides(type, nameof(Behaviour.LateUpdate)) ? FrameHooks.LateUpdate : 0);
+        frameHooks[type] = hooks;
+        return hooks;
+
+        static bool Overrides(Type type, string name)
+            => type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+    }
+
     void RunStartsAndUpdates()
     {
         snapshot.Clear();
-        snapshot.AddRange(behaviours);
+        snapshot.AddRange(framed);
         for (int i = 0; i < snapshot.Count; i++)
         {
             var b = snapshot[i];
@@ -226,7 +261,7 @@ public sealed partial class World : IDisposable
     void RunLateUpdates()
     {
         snapshot.Clear();
-        snapshot.AddRange(behaviours);
+        snapshot.AddRange(lateFramed);
         for (int i = 0; i < snapshot.Count; i++)
         {
             var b = snapshot[i];

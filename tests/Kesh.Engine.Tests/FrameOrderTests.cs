@@ -46,4 +46,31 @@ public class FrameOrderTests
 
         Assert.Equal(["scene load", "main-thread queue", "input", "start", "update", "routine", "late update", "end of frame", "destroy"], Journal.Lines);
     }
+
+    sealed class StartOnly : Behaviour { protected internal override void Start() => Journal.Add(name + " start"); }
+    class UpdateOnly : Behaviour { protected internal override void Update() => Journal.Add(name + " update"); }
+    // Its hook is its base's: the frame must still find it.
+    sealed class InheritsUpdate : UpdateOnly { }
+    sealed class LateOnly : Behaviour { protected internal override void LateUpdate() => Journal.Add(name + " late"); }
+    sealed class NoHook : Behaviour { }
+
+    [Fact]
+    public void Behaviours_with_one_hook_each_get_it_in_creation_order_whether_declared_or_inherited()
+    {
+        using var t = new TestWorld();
+        new GameObject("late").AddComponent<LateOnly>();
+        new GameObject("none").AddComponent<NoHook>();
+        new GameObject("start").AddComponent<StartOnly>();
+        new GameObject("inherited").AddComponent<InheritsUpdate>();
+        var update = new GameObject("update").AddComponent<UpdateOnly>();
+
+        t.Step();
+        // Destroyed at the end of the next frame: the one after runs without it.
+        EngineObject.Destroy(update.gameObject);
+        t.Step();
+        t.Step();
+
+        Assert.Equal(["start start", "inherited update", "update update", "late late",
+            "inherited update", "update update", "late late", "inherited update", "late late"], Journal.Lines);
+    }
 }

@@ -14,7 +14,8 @@ public class Transform : Component
     internal Transform(GameObject owner) : base(owner) { }
 
     public Transform? parent => parentTransform;
-    public IReadOnlyList<Transform> Children => children;
+    /// <summary>The children in order; a loop over them makes no garbage, which the per-frame tree walks rely on.</summary>
+    public TransformChildren Children => new(children);
     public int childCount => children.Count;
     public Transform GetChild(int index) => children[index];
 

@@ -82,10 +82,10 @@ public sealed partial class GameCenter
     /// <summary>The active scene; an unknown or missing name counts as the login page.</summary>
     public static Enum_Scene GetActiveScene()
     {
+        // Asked several times a frame: a parse makes no garbage where a walk over the values boxes each one.
+        // The name check refuses what a parse alone takes (numbers, lists of names).
         var name = SceneManager.GetActiveScene().name;
-        foreach (var s in Enum.GetValues<Enum_Scene>())
-            if (s.ToString() == name) return s;
-        return Enum_Scene.LoginPage;
+        return Enum.TryParse(name, out Enum_Scene s) && Enum.GetName(s) == name ? s : Enum_Scene.LoginPage;
     }
 
     /// <summary>True when the text holds a refused character or has blanks at either end.</summary>

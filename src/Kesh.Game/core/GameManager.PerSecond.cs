@@ -22,6 +22,9 @@ public sealed partial class GameManager
     /// the next call: at a time scale above 1 the rounds come faster than real seconds, and dropping
     /// the fraction each round would hand every callback 0 for ever.
     /// </summary>
+    Delegate? listedPerSec;
+    Delegate[] perSecList = [];
+
     public IEnumerator UpdatePerSecond()
     {
         reflashTimerDate = World.WallClock.UtcNow;
@@ -43,8 +46,10 @@ public sealed partial class GameManager
                 seconds = (int)elapsed;
                 reflashTimerDate = reflashTimerDate.AddSeconds(seconds);
             }
-            // A snapshot: callbacks added or removed during this round count from the next one.
-            foreach (var cb in cbUpdatePerSec.GetInvocationList())
+            // A snapshot: callbacks added or removed during this round count from the next one. A
+            // delegate never changes, so its list is taken again only when the callbacks change.
+            if (!ReferenceEquals(listedPerSec, cbUpdatePerSec)) (listedPerSec, perSecList) = (cbUpdatePerSec, cbUpdatePerSec.GetInvocationList());
+            foreach (var cb in perSecList)
             {
                 // One failing callback must not end the loop for the others, nor for the rest of the run.
                 try { ((CommonDelegate.SetObject<float>)cb)(seconds); }

@@ -2,6 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 using MessagePack;
 using MessagePack.Formatters;
 using MessagePack.Resolvers;
+using Kesh.Battle.Sync.Wire;
 
 namespace Kesh.Battle.Sync;
 
@@ -21,7 +22,31 @@ public static class BattleStatusCodec
         .WithSecurity(MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(16))
         .WithCompression(MessagePackCompression.None);
 
-    public static byte[] Serialize<T>(T value) => MessagePackSerializer.Serialize(value, Options);
+    // The battle status and the unit status, which travel most and are the largest, have a writer and
+    // reader of their own (the same bytes, several times faster); every other record goes through the
+    // general serializer.
+    public static byte[] Serialize<T>(T value)
+    {
+        if (typeof(T) == typeof(BattlePVPStatus) && value is not null) return StatusWire.Serialize((BattlePVPStatus)(object)value);
+        if (typeof(T) == typeof(CharStatus) && value is not null) return StatusWire.Serialize((CharStatus)(object)value);
+        return MessagePackSerializer.Serialize(value, Options);
+    }
+
+    /// <summary>The general serializer's bytes for any record, the status included: what the status's own writer must equal.</summary>
+    internal static byte[] SerializeGeneral<T>(T value) => MessagePackSerializer.Serialize(value, Options);
+
+    internal static T DeserializeGeneral<T>(byte[] bytes) => MessagePackSerializer.Deserialize<T>(bytes, Options);
+
+    static T? Decode<T>(byte[] bytes, out bool trailing)
+    {
+        trailing = false;
+        if (typeof(T) == typeof(BattlePVPStatus)) return (T?)(object?)StatusWire.ReadStatus(bytes);
+        if (typeof(T) == typeof(CharStatus)) return (T?)(object?)StatusWire.ReadChar(bytes);
+        var reader = new MessagePackReader(bytes);
+        var decoded = MessagePackSerializer.Deserialize<T>(ref reader, Options);
+        trailing = !reader.End;
+        return decoded;
+    }
 
     /// <summary>Decodes <paramref name="content"/> as a <typeparamref name="T"/>; false, with the reason, for anything else.</summary>
     public static bool TryDeserialize<T>(object? content, [NotNullWhen(true)] out T? value, out string error)
@@ -39,9 +64,8 @@ public static class BattleStatusCodec
         }
         try
         {
-            var reader = new MessagePackReader(bytes);
-            var decoded = MessagePackSerializer.Deserialize<T>(ref reader, Options);
-            if (!reader.End)
+            var decoded = Decode<T>(bytes, out bool trailing);
+            if (trailing)
             {
                 error = "trailing bytes after the record";
                 return false;

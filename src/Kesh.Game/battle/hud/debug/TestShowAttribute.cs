@@ -24,8 +24,8 @@ public class TestShowAttribute : Behaviour
 
     protected override void LateUpdate()
     {
-        var lines = IsOn() && obj is not null ? Describe(obj) : [];
-        if (lines.Count == 0)
+        // Off (the usual case) it makes no list: this runs every frame on every unit and block.
+        if (!IsOn() || obj is null || Describe(obj) is not { Count: > 0 } lines)
         {
             box?.gameObject.SetActive(false);
             return;

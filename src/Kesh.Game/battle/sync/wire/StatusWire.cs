@@ -1,0 +1,146 @@
+using MessagePack;
+
+namespace Kesh.Battle.Sync.Wire;
+
+/// <summary>
+/// The battle status and the unit status in their wire form, written and read member by member with no
+/// reflection and no general-purpose serializer in between: the same bytes the keyed-record form has
+/// always had (records as arrays of their members in key order), made several times faster. A status
+/// travels on every rejoin and every status sync, between peers that may not trust each other.
+/// </summary>
+static partial class StatusWire
+{
+    delegate void WriteRecord<T>(ref WireWriter w, T? value) where T : class;
+    delegate T? ReadRecord<T>(ref WireReader r, T? into) where T : class;
+
+    // A four-player status of a long stage is a few kilobytes; the writer grows past this when it must.
+    const int FirstBufferBytes = 4096;
+
+    public static byte[] Serialize(BattlePVPStatus status)
+    {
+        var w = new WireWriter(FirstBufferBytes);
+        Write(ref w, status);
+        return w.ToArrayAndReturn();
+    }
+
+    public static byte[] Serialize(CharStatus status)
+    {
+        var w = new WireWriter(FirstBufferBytes);
+        Write(ref w, status);
+        return w.ToArrayAndReturn();
+    }
+
+    /// <summary>The record the bytes hold, or null for a nil; throws <see cref="MessagePackSerializationException"/> for bytes out of shape or left over.</summary>
+    public static BattlePVPStatus? ReadStatus(ReadOnlySpan<byte> bytes)
+    {
+        var r = new WireReader(bytes);
+        var status = Read(ref r, (BattlePVPStatus?)null);
+        return r.End ? status : throw new MessagePackSerializationException("trailing bytes after the record");
+    }
+
+    /// <inheritdoc cref="ReadStatus"/>
+    public static CharStatus? ReadChar(ReadOnlySpan<byte> bytes)
+    {
+        var r = new WireReader(bytes);
+        var status = Read(ref r, (CharStatus?)null);
+        return r.End ? status : throw new MessagePackSerializationException("trailing bytes after the record");
+    }
+
+    static void WriteList<T>(ref WireWriter w, List<T>? list, WriteRecord<T> write) where T : class
+    {
+        if (list is null) { w.WriteNil(); return; }
+        w.WriteArrayHeader(list.Count);
+        foreach (var item in list) write(ref w, item);
+    }
+
+    /// <summary>A list of records read into <paramref name="into"/> when there is one (a new record's own empty list), else into a new one.</summary>
+    static List<T>? ReadList<T>(ref WireReader r, List<T>? into, ReadRecord<T> read) where T : class
+    {
+        if (r.TryReadNil()) return null;
+        int count = r.ReadArrayHeader();
+        var list = into ?? new List<T>(count);
+        list.Clear();
+        list.EnsureCapacity(count);
+        for (int i = 0; i < count; i++) list.Add(read(ref r, null)!);
+        return list;
+    }
+
+    static void Write(ref WireWriter w, List<int>? list)
+    {
+        if (list is null) { w.WriteNil(); return; }
+        w.WriteArrayHeader(list.Count);
+        foreach (var item in list) w.Write(item);
+    }
+
+    static List<int>? ReadInts(ref WireReader r, List<int>? into)
+    {
+        if (r.TryReadNil()) return null;
+        int count = r.ReadArrayHeader();
+        var list = into ?? new List<int>(count);
+        list.Clear();
+        list.EnsureCapacity(count);
+        for (int i = 0; i < count; i++) list.Add(r.ReadInt32());
+        return list;
+    }
+
+    static void Write(ref WireWriter w, List<float>? list)
+    {
+        if (list is null) { w.WriteNil(); return; }
+        w.WriteArrayHeader(list.Count);
+        foreach (var item in list) w.Write(item);
+    }
+
+    static List<float>? ReadFloats(ref WireReader r, List<float>? into)
+    {
+        if (r.TryReadNil()) return null;
+        int count = r.ReadArrayHeader();
+        var list = into ?? new List<float>(count);
+        list.Clear();
+        list.EnsureCapacity(count);
+        for (int i = 0; i < count; i++) list.Add(r.ReadSingle());
+        return list;
+    }
+
+    static void Write(ref WireWriter w, Dictionary<int, int>? map)
+    {
+        if (map is null) { w.WriteNil(); return; }
+        w.WriteMapHeader(map.Count);
+        foreach (var (key, value) in map)
+        {
+            w.Write(key);
+            w.Write(value);
+        }
+    }
+
+    // Keys a peer chose could all land in one bucket of a plain table: a map read from the wire hashes
+    // them as untrusted keys. A key given twice is refused, as the table's Add refuses it.
+    static readonly IEqualityComparer<int> UntrustedKeys = MessagePackSecurity.UntrustedData.GetEqualityComparer<int>();
+
+    static Dictionary<int, int>? ReadIntMap(ref WireReader r)
+    {
+        if (r.TryReadNil()) return null;
+        int count = r.ReadMapHeader();
+        var map = new Dictionary<int, int>(count, UntrustedKeys);
+        for (int i = 0; i < count; i++)
+        {
+            int key = r.ReadInt32();
+            if (!map.TryAdd(key, r.ReadInt32())) throw new MessagePackSerializationException("the key " + key + " twice in a map");
+        }
+        return map;
+    }
+
+    static void Write(ref WireWriter w, RandomState state)
+    {
+        w.WriteArrayHeader(4);
+        w.Write(state.s0);
+        w.Write(state.s1);
+        w.Write(state.s2);
+        w.Write(state.s3);
+    }
+
+    static RandomState ReadState(ref WireReader r)
+    {
+        if (r.ReadArrayHeader() != 4) throw new MessagePackSerializationException("a generator state has four words");
+        return new RandomState(r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32(), r.ReadUInt32());
+    }
+}

@@ -1,0 +1,208 @@
+using System.Buffers.Binary;
+using System.Text;
+using MessagePack;
+
+namespace Kesh.Battle.Sync.Wire;
+
+/// <summary>
+/// Reads what <see cref="WireWriter"/> writes, from bytes a peer sent: every read checks what is left,
+/// a count is taken only when the bytes left could hold it, and anything out of shape throws a
+/// <see cref="MessagePackSerializationException"/> with the reason.
+/// </summary>
+ref struct WireReader(ReadOnlySpan<byte> bytes)
+{
+    readonly ReadOnlySpan<byte> bytes = bytes;
+    int position;
+
+    /// <summary>Deeper values than this are refused when skipped: no record of the family nests so far.</summary>
+    const int MaxSkipDepth = 16;
+
+    public readonly bool End => position == bytes.Length;
+
+    static MessagePackSerializationException Bad(string why) => new(why);
+
+    ReadOnlySpan<byte> Take(int count)
+    {
+        if (count < 0 || count > bytes.Length - position) throw Bad("the bytes end inside a value");
+        var span = bytes.Slice(position, count);
+        position += count;
+        return span;
+    }
+
+    byte Code() => Take(1)[0];
+
+    byte PeekCode() => position < bytes.Length ? bytes[position] : throw Bad("the bytes end inside a value");
+
+    /// <summary>True, past it, when the next value is nil.</summary>
+    public bool TryReadNil()
+    {
+        if (PeekCode() != 0xc0) return false;
+        position++;
+        return true;
+    }
+
+    public bool ReadBoolean() => Code() switch
+    {
+        0xc2 => false,
+        0xc3 => true,
+        var c => throw Bad($"code {c:x2} is not a boolean"),
+    };
+
+    public int ReadInt32()
+    {
+        long value = ReadInteger();
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad("an integer out of the 32-bit range");
+    }
+
+    public uint ReadUInt32()
+    {
+        long value = ReadInteger();
+        return value is >= 0 and <= uint.MaxValue ? (uint)value : throw Bad("an integer out of the unsigned 32-bit range");
+    }
+
+    long ReadInteger()
+    {
+        byte c = Code();
+        if (c <= 0x7f) return c;
+        if (c >= 0xe0) return (sbyte)c;
+        return c switch
+        {
+            0xcc => Take(1)[0],
+            0xcd => BinaryPrimitives.ReadUInt16BigEndian(Take(2)),
+            0xce => BinaryPrimitives.ReadUInt32BigEndian(Take(4)),
+            0xcf => BinaryPrimitives.ReadUInt64BigEndian(Take(8)) is var u && u <= long.MaxValue ? (long)u : throw Bad("an integer out of range"),
+            0xd0 => (sbyte)Take(1)[0],
+            0xd1 => BinaryPrimitives.ReadInt16BigEndian(Take(2)),
+            0xd2 => BinaryPrimitives.ReadInt32BigEndian(Take(4)),
+            0xd3 => BinaryPrimitives.ReadInt64BigEndian(Take(8)),
+            _ => throw Bad($"code {c:x2} is not an integer"),
+        };
+    }
+
+    public float ReadSingle()
+    {
+        byte c = PeekCode();
+        if (c == 0xca) { position++; return BinaryPrimitives.ReadSingleBigEndian(Take(4)); }
+        if (c == 0xcb) { position++; return (float)BinaryPrimitives.ReadDoubleBigEndian(Take(8)); }
+        return ReadInteger();
+    }
+
+    public string? ReadString()
+    {
+        if (TryReadNil()) return null;
+        byte c = Code();
+        int count = c switch
+        {
+            >= 0xa0 and <= 0xbf => c & 0x1f,
+            0xd9 => Take(1)[0],
+            0xda => BinaryPrimitives.ReadUInt16BigEndian(Take(2)),
+            0xdb => checked((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(Take(4)), int.MaxValue)),
+            _ => throw Bad($"code {c:x2} is not a text"),
+        };
+        return Encoding.UTF8.GetString(Take(count));
+    }
+
+    public DateTime ReadDateTime()
+    {
+        byte c = Code();
+        int length = c switch
+        {
+            0xd6 => 4,
+            0xd7 => 8,
+            0xc7 => Take(1)[0],
+            _ => throw Bad($"code {c:x2} is not a timestamp"),
+        };
+        if (unchecked((sbyte)Code()) != -1) throw Bad("an extension that is not a timestamp");
+        long seconds, nanoseconds;
+        switch (length)
+        {
+            case 4:
+                (seconds, nanoseconds) = (BinaryPrimitives.ReadUInt32BigEndian(Take(4)), 0);
+                break;
+            case 8:
+                ulong data = BinaryPrimitives.ReadUInt64BigEndian(Take(8));
+                (seconds, nanoseconds) = ((long)(data & 0x3_ffff_ffffUL), (long)(data >> 34));
+                break;
+            case 12:
+                nanoseconds = BinaryPrimitives.ReadUInt32BigEndian(Take(4));
+                seconds = BinaryPrimitives.ReadInt64BigEndian(Take(8));
+                break;
+            default:
+                throw Bad($"a timestamp of {length} bytes");
+        }
+        try
+        {
+            return DateTime.UnixEpoch.AddSeconds(seconds).AddTicks(nanoseconds / 100);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            throw Bad("a timestamp out of range");
+        }
+    }
+
+    /// <summary>An array's count; <paramref name="leastBytesEach"/> bytes at least per element must be left for it.</summary>
+    public int ReadArrayHeader(int leastBytesEach = 1)
+    {
+        byte c = Code();
+        long count = c switch
+        {
+            >= 0x90 and <= 0x9f => c & 0x0f,
+            0xdc => BinaryPrimitives.ReadUInt16BigEndian(Take(2)),
+            0xdd => BinaryPrimitives.ReadUInt32BigEndian(Take(4)),
+            _ => throw Bad($"code {c:x2} is not an array"),
+        };
+        return Counted(count, leastBytesEach);
+    }
+
+    public int ReadMapHeader()
+    {
+        byte c = Code();
+        long count = c switch
+        {
+            >= 0x80 and <= 0x8f => c & 0x0f,
+            0xde => BinaryPrimitives.ReadUInt16BigEndian(Take(2)),
+            0xdf => BinaryPrimitives.ReadUInt32BigEndian(Take(4)),
+            _ => throw Bad($"code {c:x2} is not a map"),
+        };
+        return Counted(count, 2);
+    }
+
+    int Counted(long count, int leastBytesEach)
+    {
+        if (count * leastBytesEach > bytes.Length - position) throw Bad("a count of " + count + " that the bytes left cannot hold");
+        return (int)count;
+    }
+
+    /// <summary>Steps over one value of any shape: a member a newer record adds.</summary>
+    public void Skip(int depth = 0)
+    {
+        if (depth > MaxSkipDepth) throw Bad("a value nested deeper than " + MaxSkipDepth);
+        byte c = PeekCode();
+        switch (c)
+        {
+            case <= 0x7f or >= 0xe0 or (>= 0xcc and <= 0xd3): ReadInteger(); return;
+            case 0xc0 or 0xc2 or 0xc3: position++; return;
+            case >= 0xa0 and <= 0xbf or 0xd9 or 0xda or 0xdb: ReadString(); return;
+            case 0xca: Take(5); return;
+            case 0xcb: Take(9); return;
+            case 0xc4: position++; Take(Take(1)[0]); return;
+            case 0xc5: position++; Take(BinaryPrimitives.ReadUInt16BigEndian(Take(2))); return;
+            case 0xc6: position++; Take(checked((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(Take(4)), int.MaxValue))); return;
+            case 0xd4: Take(3); return;
+            case 0xd5: Take(4); return;
+            case 0xd6: Take(6); return;
+            case 0xd7: Take(10); return;
+            case 0xd8: Take(18); return;
+            case 0xc7: position++; Take(Take(1)[0] + 1); return;
+            case 0xc8: position++; Take(BinaryPrimitives.ReadUInt16BigEndian(Take(2)) + 1); return;
+            case 0xc9: position++; Take(checked((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(Take(4)), int.MaxValue - 1)) + 1); return;
+            case >= 0x90 and <= 0x9f or 0xdc or 0xdd:
+                for (int i = ReadArrayHeader(); i > 0; i--) Skip(depth + 1);
+                return;
+            case >= 0x80 and <= 0x8f or 0xde or 0xdf:
+                for (int i = ReadMapHeader(); i > 0; i--) { Skip(depth + 1); Skip(depth + 1); }
+                return;
+            default: throw Bad($"code {c:x2} is no value");
+        }
+    }
+}

@@ -1,0 +1,133 @@
+using System.Text;
+
+namespace Kesh.Game.Tests.Battle.Sync;
+
+/// <summary>
+/// The status's own writer and reader against the general serializer the wire form was defined by:
+/// the same bytes for every kind of value at every size boundary, and the same records read back.
+/// </summary>
+public sealed class StatusWireTests
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void A_status_of_every_value_size_is_written_as_the_general_serializer_writes_it_and_read_back_as_it_reads(int seed)
+    {
+        var status = Varied(new Random(seed));
+
+        var bytes = BattleStatusCodec.Serialize(status);
+
+        Assert.Equal(Convert.ToHexString(BattleStatusCodec.SerializeGeneral(status)), Convert.ToHexString(bytes));
+        Assert.True(BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? back, out var error), error);
+        Assert.Equal(StatusFixture.Dump(BattleStatusCodec.DeserializeGeneral<BattlePVPStatus>(bytes)), StatusFixture.Dump(back));
+
+        var member = status.blueSideChar[0];
+        var memberBytes = BattleStatusCodec.Serialize(member);
+        Assert.Equal(Convert.ToHexString(BattleStatusCodec.SerializeGeneral(member)), Convert.ToHexString(memberBytes));
+        Assert.True(BattleStatusCodec.TryDeserialize(memberBytes, out CharStatus? memberBack, out error), error);
+        Assert.Equal(StatusFixture.Dump(BattleStatusCodec.DeserializeGeneral<CharStatus>(memberBytes)), StatusFixture.Dump(memberBack));
+    }
+
+    public static TheoryData<string, string> Shapes => new()
+    {
+        // A record of one member: the rest keep a new record's values.
+        { "short record", "91A6426174746C65" },
+        // Two members past the known 22 (a map holding an array, and a timestamp): they are stepped over.
+        { "longer record", "DC0018" + Convert.ToHexString(BattleStatusCodec.Serialize(new BattlePVPStatus()))[6..] + "81A16B92C3CA3F800000" + "D6FF00000001" },
+        // Integers in wider forms than needed.
+        { "wide forms", "93C0D200000001CD0002" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void Records_in_other_shapes_read_as_the_general_serializer_reads_them(string what, string hex)
+    {
+        var bytes = Convert.FromHexString(hex);
+
+        Assert.True(BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? back, out var error), what + ": " + error);
+        Assert.Equal(StatusFixture.Dump(BattleStatusCodec.DeserializeGeneral<BattlePVPStatus>(bytes)), StatusFixture.Dump(back));
+    }
+
+    [Fact]
+    public void A_supporter_date_in_each_timestamp_form_reads_back_as_the_general_serializer_reads_it()
+    {
+        foreach (var date in new[]
+        {
+            new DateTime(0, DateTimeKind.Utc), DateTime.UnixEpoch, new DateTime(2026, 5, 1, 13, 45, 10, 123, DateTimeKind.Utc).AddTicks(7),
+            new DateTime(2300, 1, 1, 0, 0, 0, DateTimeKind.Utc), DateTime.MaxValue, new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Local),
+        })
+        {
+            var status = new BattlePVPStatus { blueSupporter = new Supporter { lastUpdate = date } };
+            var bytes = BattleStatusCodec.Serialize(status);
+            Assert.Equal(Convert.ToHexString(BattleStatusCodec.SerializeGeneral(status)), Convert.ToHexString(bytes));
+            Assert.True(BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? back, out var error), error);
+            Assert.Equal(BattleStatusCodec.DeserializeGeneral<BattlePVPStatus>(bytes).blueSupporter!.lastUpdate, back.blueSupporter!.lastUpdate);
+        }
+    }
+
+    [Fact]
+    public void A_map_that_names_a_key_twice_is_refused()
+    {
+        var status = new BattlePVPStatus();
+        status.blueSideChar.Add(new CharStatus { guildEffect = new() { [1] = 2, [3] = 4 } });
+        var hex = Convert.ToHexString(BattleStatusCodec.Serialize(status));
+        var twice = Convert.FromHexString(hex.Replace("82010203", "82010201"));
+
+        Assert.False(BattleStatusCodec.TryDeserialize(twice, out BattlePVPStatus? _, out var error));
+        Assert.Contains("twice", error);
+    }
+
+    static readonly int[] Edges = [0, 1, 127, 128, 255, 256, 65535, 65536, int.MaxValue, -1, -32, -33, -128, -129, -32768, -32769, int.MinValue];
+
+    static int Int(Random r) => r.Next(3) == 0 ? r.Next(int.MinValue, int.MaxValue) : Edges[r.Next(Edges.Length)];
+
+    static string? Text(Random r) => r.Next(6) switch
+    {
+        0 => null,
+        1 => "",
+        2 => new string('a', new[] { 31, 32, 255, 256 }[r.Next(4)]),
+        3 => "角色" + r.Next(),
+        _ => "P" + r.Next(100),
+    };
+
+    static List<T>? ListOf<T>(Random r, Func<T> item) => r.Next(5) == 0 ? null : Enumerable.Range(0, new[] { 0, 1, 15, 16 }[r.Next(4)]).Select(_ => item()).ToList();
+
+    static BattlePVPStatus Varied(Random r)
+    {
+        var status = StatusFixture.Room(players: 4, enemies: 10);
+        status.currentScene = Text(r);
+        status.missionId = Int(r);
+        status.waveList = ListOf(r, () => Int(r));
+        status.style = (Enum_BattleStyle)Int(r);
+        status.state = new RandomState((uint)Int(r), (uint)Int(r), 0, uint.MaxValue);
+        status.blueSupporter = r.Next(3) == 0 ? null : new Supporter { code = Text(r), name = Text(r), rank = Int(r), lastUpdate = new DateTime(2026, 5, 1, 0, 0, 0, DateTimeKind.Utc).AddTicks(r.Next()) };
+        status.redSupporter = null;
+        foreach (var c in status.blueSideChar)
+        {
+            c.name = Text(r);
+            c.hp = Int(r);
+            c.isQuit = r.Next(2) == 0;
+            c.buff = ListOf(r, () => new SEffect { id = Int(r), dmg = Int(r), hp = Int(r) });
+            c.debuff = null;
+            c.enemyArmorTreasures = ListOf(r, () => new TreasureStatus { itemId = Int(r), isDropped = true, part = Int(r) });
+            c.guildEffect = r.Next(4) == 0 ? null : Enumerable.Range(0, new[] { 0, 3, 16 }[r.Next(3)]).ToDictionary(i => i * 7 - 20, _ => Int(r));
+            c.subWeapon = new SubweaponStatus { effectValue = ListOf(r, () => (float)(r.NextDouble() * 1e6 - 5e5)), grade = Int(r) };
+            c.posSetting = r.Next(3) == 0 ? null : new PositionSettingStatus { playerId = Int(r), finish = true };
+            c.job = new JobStatus { allJobSpecializeEffect = ListOf(r, () => Int(r)) };
+            c.side = (Enum_BattleSide)Int(r);
+        }
+        status.redSideChar.Add(new CharStatus { name = Text(r), status = (Enum_CharStatus)Int(r) });
+        foreach (var e in status.enemy)
+        {
+            e.hp = Int(r);
+            e.skillCond = ListOf(r, () => new EnemySkillCondStatus { damage = Int(r), bronkenArmorCount = Int(r) });
+            e.castingSkill = r.Next(2) == 0 ? null : new CastingSkill { skillId = Int(r) };
+        }
+        for (int i = 0; i < 16; i++) status.decos.Add(new DecoStatus { hp = Int(r) });
+        status.atbQueue = ListOf(r, () => Int(r));
+        return status;
+    }
+}

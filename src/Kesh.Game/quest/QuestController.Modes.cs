@@ -69,12 +69,22 @@ public sealed partial class QuestController
 
     void ShowMissionList(bool show) => missionView?.gameObject.SetActive(show);
 
-    /// <summary>Map scrolling, pinch zoom and the map's own buttons follow the mode.</summary>
+    /// <summary>
+    /// Map scrolling, pinch zoom and the map's own buttons follow the mode. Leaving the map mode puts the
+    /// zoom layer back to 1, so the map positions of an opened location land where they mean; and the
+    /// finger zooms rest, or they would free the scroll view this mode holds.
+    /// </summary>
     void SetMapInteractive(bool on)
     {
         if (mapView is null) return;
         if (mapView.scrollRect is { } scroll) scroll.enabled = on;
         if (mapView.mainMapZoom is { } zoom) zoom.enabled = on;
+        foreach (var pinch in mapView.PinchZooms)
+        {
+            if (!on) pinch.Scale = PinchZoom.MinScale;
+            pinch.touchDiff = 0;
+            pinch.enabled = on;
+        }
         mapView.enabled = on;
     }
 

@@ -96,13 +96,18 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>
-    /// Applies the damage the decorations collected this turn to their HP. The damage display does this
-    /// too; it runs here as well so a battle with no view still brings decorations down (and a repeat
-    /// changes nothing).
+    /// Applies the damage the decorations collected this turn to their HP and refreshes the bar of each
+    /// one settled. The damage display does this too, after its numbers have shown; it runs here as
+    /// well so a battle with no view still brings decorations down. Whichever comes first settles and
+    /// refreshes the bar: the other then finds nothing left to settle.
     /// </summary>
     public void SettleDecorationDamage()
     {
         foreach (var deco in GetAllDecoration())
-            if (deco.DamageThisTurn >= 0) deco.SettleDamage();
+        {
+            if (deco.DamageThisTurn < 0) continue;
+            deco.SettleDamage();
+            UpdateDecorationHPBar3D([deco], true);
+        }
     }
 }

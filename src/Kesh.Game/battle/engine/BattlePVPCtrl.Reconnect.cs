@@ -85,12 +85,23 @@ public sealed partial class BattlePVPCtrl
         }
     }
 
-    /// <summary>The turn order as the status gives it, and the bar that shows it.</summary>
+    /// <summary>
+    /// The turn order as the status gives it, and the bar that shows it. A decoration the status left
+    /// at no HP stays down and out of sight; the others' bars show the HP the status gave them.
+    /// </summary>
     public void ReconnectInitUIPVE()
     {
         if (m_model is not { } model) return;
         model.ReconnectInitATBCharacter();
         screen.ReconnectInitUIPVE(model.ATBCoverRehearsal());
+        var decorations = GetAllDecoration();
+        foreach (var deco in decorations)
+        {
+            if (deco.HP > 0) continue;
+            deco.isDestroyed = true;
+            deco.Active = false;
+        }
+        UpdateDecorationHPBar3D(decorations, false);
     }
 
     /// <summary>

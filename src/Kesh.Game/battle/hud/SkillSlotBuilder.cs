@@ -18,9 +18,15 @@ public static class SkillSlotBuilder
         button.targetGraphic = face;
         Ui.StyleButton(button, ButtonKind.Primary);
         face.gameObject.AddComponent<SkillSlotInBattle>();
-        var glow = Ui.Box(face.transform, "CanUse", Place.Inset(new(-Theme.Gap / 2, -Theme.Gap / 2)), Theme.Gold.WithAlpha(0.35f), raycast: false);
+        // A ring round the face: it draws above the button on its own canvas, so it leaves the face clear.
+        var glow = Ui.Box(face.transform, "CanUse", Place.Inset(new(-Theme.Gap / 2, -Theme.Gap / 2)), Color.clear, raycast: false);
         glow.cornerRadius = Theme.ButtonRadius;
-        glow.transform.SetAsFirstSibling();
+        glow.borderWidth = Theme.PanelBorder * 2;
+        glow.borderColor = Theme.Gold;
+        var glowCanvas = glow.gameObject.AddComponent<Canvas>();
+        glowCanvas.overrideSorting = true;
+        glowCanvas.sortingOrder = SkillReadyGlow.SortingOrder;
+        glow.gameObject.AddComponent<SkillReadyGlow>().ring = glow;
         var image = Ui.Box(face.transform, "Icon", Place.Span(new(0.14f, 0.3f), new(0.86f, 0.92f)), Color.white, raycast: false);
         image.sprite = icon;
         image.preserveAspect = true;

@@ -38,7 +38,7 @@ public static partial class BattleScene
 
     internal static BattlePVPView BuildHud()
     {
-        var canvas = Ui.Canvas("BattleHud", 1, HudCanvas);
+        var canvas = Ui.Canvas("BattleHud", SkillReadyGlow.HudOrder, HudCanvas);
         var hud = canvas.transform;
         var view = canvas.gameObject.AddComponent<BattlePVPView>();
         // Bars, numbers and marks over the units live on the bottom layer, under every control and panel.

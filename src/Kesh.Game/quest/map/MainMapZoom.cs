@@ -24,6 +24,16 @@ public class MainMapZoom : Behaviour, IScrollHandler
         if (Input.touchCount != 2 && scrollRect is not null) scrollRect.enabled = true;
     }
 
+    // The layer the map sits in may have zoomed after this frame's own zoom: the map is kept over the view then too.
+    protected override void LateUpdate()
+    {
+        if (LayerScale() != clampedInLayer) ZoomTo(transform.localScale.X);
+    }
+
+    float clampedInLayer = 1;
+
+    float LayerScale() => transform.parent is { } p && p != scrollRect?.viewport && p.localScale.X > 0 ? p.localScale.X : 1;
+
     public void OnScroll(PointerEventData e)
     {
         if (!isActiveAndEnabled || e.scrollDelta.Y == 0) return;
@@ -40,8 +50,10 @@ public class MainMapZoom : Behaviour, IScrollHandler
     void ZoomTo(float s)
     {
         transform.localScale = new Vector3(s, s, s);
+        float layer = clampedInLayer = LayerScale();
         if (transform is not RectTransform map || scrollRect?.viewport is not { } view) return;
         scrollRect.StopMovement();
-        map.anchoredPosition = MapZoomRule.ClampOffset(map.anchoredPosition, map.rect.size, view.rect.size, s);
+        // The map may sit in a zoomed layer that fills the view: measured there, the view is that much smaller.
+        map.anchoredPosition = MapZoomRule.ClampOffset(map.anchoredPosition, map.rect.size, view.rect.size / layer, s);
     }
 }

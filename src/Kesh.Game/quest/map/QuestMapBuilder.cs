@@ -5,7 +5,8 @@ namespace Kesh.Quest;
 
 /// <summary>
 /// Builds the world map: a masked view that scrolls by dragging, the map picture (the location
-/// picture "Map") under the location buttons, and the zoom on the map itself.
+/// picture "Map") under the location buttons, and the zoom on the map itself. Between the view and the
+/// map lies a zoom layer that the view's two finger zooms scale; they read the map's pointer each frame.
 /// </summary>
 public static class QuestMapBuilder
 {
@@ -30,7 +31,8 @@ public static class QuestMapBuilder
     {
         var viewport = Ui.Area(parent, "MapViewport", at);
         viewport.gameObject.AddComponent<RectMask2D>();
-        var map = Ui.Area(viewport, "rtfmMap", Place.At(Anchor.Center, MapSize));
+        var zoomLayer = Ui.Area(viewport, "rtfmZoom", Place.Fill);
+        var map = Ui.Area(zoomLayer, "rtfmMap", Place.At(Anchor.Center, MapSize));
         var picture = Ui.Box(map, "imgMap", Place.Fill, Color.white);
         picture.sprite = AssetsLoader.Instance?.LoadLocationIcon(MapPicture);
         if (picture.sprite is null) picture.color = Theme.Inset;
@@ -54,6 +56,12 @@ public static class QuestMapBuilder
         var zoom = map.gameObject.AddComponent<MainMapZoom>();
         zoom.scrollRect = scroll;
         view.mainMapZoom = zoom;
+        // Added after the map's own zoom, so in a frame they hold the scroll view after it has freed it.
+        view.mapDragZoomhandler = viewport.gameObject.AddComponent<MapDragZoomhandler>();
+        view.mapDragZoomhandler.SetScrollView(zoomLayer, scroll);
+        view.questMapController = viewport.gameObject.AddComponent<QuestMapController>();
+        (view.questMapController.scalableGameObject, view.questMapController.scroll) = (zoomLayer, scroll);
+        foreach (var pinch in view.PinchZooms) pinch.fingers = new MapFingers(viewport);
         return view;
     }
 

@@ -19,6 +19,9 @@ public class QuestMapView : Behaviour
     /// <summary>The map's rectangle: its local position is the map offset, its local scale the zoom.</summary>
     public RectTransform? rtfmMap;
     public MainMapZoom? mainMapZoom;
+    /// <summary>The two finger zooms of the map's zoom layer (above the map's own zoom); each holds the scroll view by its own rule.</summary>
+    public MapDragZoomhandler? mapDragZoomhandler;
+    public QuestMapController? questMapController;
     /// <summary>The map picture under the buttons.</summary>
     public Image? imgMap;
     public List<LocationBtnCtrl>? locationList;
@@ -33,6 +36,8 @@ public class QuestMapView : Behaviour
     static readonly Vector2 OverviewScale = new(1, 1);
     // The glide stops within this distance (canvas units) and this much zoom of its target.
     const float GlideDistance = 5f, GlideScale = 0.1f, GlideStep = 0.01f;
+
+    public IEnumerable<PinchZoom> PinchZooms => new PinchZoom?[] { mapDragZoomhandler, questMapController }.OfType<PinchZoom>();
 
     public void RefreshContent()
     {

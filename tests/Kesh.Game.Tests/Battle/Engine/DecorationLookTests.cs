@@ -17,6 +17,32 @@ public sealed class DecorationLookTests
     }
 
     [Fact]
+    public void A_decoration_hit_by_a_skill_gets_its_bar_refreshed_with_the_hp_it_was_left()
+    {
+        using var b = new PlaybackBattle();
+        var rock = b.map.GetDecoration(4, 0)!;
+        rock.Data!.freeAttack = true;
+        int before = rock.HP;
+        b.Choose(b.hero, PlaybackBattle.Strike(), 4, 0);
+        b.Play();
+        Assert.True(rock.HP < before);
+        Assert.Equal([(rock.name, rock.HP)], b.screen.decorationBars);
+    }
+
+    [Fact]
+    public void A_rebuilt_co_op_screen_puts_a_decoration_left_at_no_hp_down_and_shows_every_bar()
+    {
+        using var b = new PlaybackBattle();
+        var rock = b.map.GetDecoration(4, 0)!;
+        rock.HP = 0;
+        b.ctrl.ReconnectInitUIPVE();
+        Assert.True(rock.isDestroyed);
+        Assert.False(rock.Active);
+        Assert.Contains("decoration bars " + b.ctrl.GetAllDecoration().Count + " False", b.screen.shown);
+        Assert.Contains((rock.name, 0), b.screen.decorationBars);
+    }
+
+    [Fact]
     public void A_decoration_takes_the_skill_area_look_and_keeps_the_bar_the_view_gives_it()
     {
         using var b = new PlaybackBattle();

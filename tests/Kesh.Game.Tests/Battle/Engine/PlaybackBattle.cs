@@ -135,7 +135,14 @@ sealed class RecordingScreen : IBattleScreen, IBattleEffectView
 
     public void UpdateCharHPBar3D(List<Character> characters, bool hideDead) => shown.Add("hide bar " + string.Join(",", characters.Select(e => e.Name)));
 
-    public void UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed) => shown.Add("decoration bars " + decorations.Count + " " + hideDestroyed);
+    /// <summary>Each decoration bar refresh: the decoration's name and the HP the bar was given.</summary>
+    public readonly List<(string name, int hp)> decorationBars = new();
+
+    public void UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed)
+    {
+        shown.Add("decoration bars " + decorations.Count + " " + hideDestroyed);
+        decorationBars.AddRange(decorations.Select(d => (d.name, d.HP)));
+    }
 
     public IEnumerator ShowTreasure(List<Enemy> enemies, List<DecorationData> decorations, List<Treasure> dropped)
     {

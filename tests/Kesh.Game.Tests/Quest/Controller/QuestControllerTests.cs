@@ -65,6 +65,25 @@ public class QuestControllerTests
         Assert.Equal(4, quest.lastLocationID);
     }
 
+    [Fact]
+    public void An_opened_location_holds_the_map_still_and_puts_its_zoom_layer_back_until_the_map_returns()
+    {
+        var (scene, quest, _) = OnMap(null, Stage(311));
+        using var _s = scene;
+        var map = quest.mapView!;
+        scene.In(() => { foreach (var z in map.PinchZooms) z.Scale = 4; });
+        scene.In(() => quest.LocationOnClick(3));
+        scene.Game.Run(0.2);
+        Assert.False(map.scrollRect!.enabled);
+        Assert.All(map.PinchZooms, z => Assert.Equal((1f, false), (z.Scale, z.enabled)));
+        Assert.Equal(1f, map.rtfmMap!.parent!.localScale.X);
+
+        scene.In(() => quest.btnBack!.onClick.Invoke());
+        scene.Game.Run(0.2);
+        Assert.True(map.scrollRect.enabled);
+        Assert.All(map.PinchZooms, z => Assert.True(z.enabled));
+    }
+
     [Theory]
     [InlineData(Enum_Page.map_location, 3, true)]
     [InlineData(Enum_Page.map_location, QuestController.ClosedLocationId, false)]

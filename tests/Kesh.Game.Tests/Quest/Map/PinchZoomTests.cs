@@ -35,7 +35,7 @@ public sealed class PinchZoomTests : IDisposable
             Assert.Equal(1f, z.Scale);
             z.TwoFingers(Vector2.Zero, new Vector2(second, 0), finger0Moved: true);
             Assert.Equal(expected, z.Scale, 4);
-            Assert.Equal(new Vector3(expected, expected, 0), z.scalableGameObject!.localScale);
+            Assert.Equal(new Vector3(expected, expected, 1), z.scalableGameObject!.localScale);
             Assert.False(z.scroll!.enabled);
             Destroy(z.gameObject);
         }

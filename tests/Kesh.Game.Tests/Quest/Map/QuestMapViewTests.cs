@@ -1,3 +1,4 @@
+using Kesh.UI;
 using System.Numerics;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Quest;
@@ -103,6 +104,68 @@ public class QuestMapViewTests
         Assert.Equal(MapZoomRule.MinScale, map.localScale.X, 4);
         var room = (QuestMapBuilder.MapSize - new Vector2(1920, 1080)) / 2;
         Assert.Equal(new Vector2(room.X, -room.Y), map.anchoredPosition);
+    }
+
+    [Fact]
+    public void The_wheel_over_the_map_pinches_its_zoom_layer_within_1_and_10_and_holds_the_drag_only_while_it_turns()
+    {
+        using var w = new QuestWorld();
+        var view = Map(w, currentMission: 1);
+        var layer = view.rtfmMap!.parent!;
+        var scroll = view.scrollRect!;
+        var zooms = view.PinchZooms.ToList();
+        Assert.Equal(2, zooms.Count);
+        var centre = new Vector2(960, 540);
+        w.World.Input.PostPointerMove(centre);
+
+        // One notch is fingers spreading ten pixels: it zooms at once, and the drag is held that frame.
+        w.World.Input.PostScroll(new Vector2(0, 1));
+        w.Step();
+        float notch = 1 + MapZoomRule.PixelsPerWheelNotch / 1920f;
+        Assert.All(zooms, z => Assert.Equal(notch, z.Scale, 4));
+        Assert.Equal(notch, layer.localScale.X, 4);
+        Assert.False(scroll.enabled);
+
+        // A hard turn stops at 10, the way back at 1; the clamped value is what is kept.
+        w.World.Input.PostScroll(new Vector2(0, 5000));
+        w.Step();
+        Assert.All(zooms, z => Assert.Equal(PinchZoom.MaxScale, z.scale));
+        w.World.Input.PostScroll(new Vector2(0, -5000));
+        w.Step();
+        Assert.All(zooms, z => Assert.Equal(PinchZoom.MinScale, z.scale));
+        Assert.Equal(new Vector3(1, 1, 1), layer.localScale);
+        Assert.False(scroll.enabled);
+
+        // The first frame the wheel rests ends the pinch and frees the drag: the map moves under the pointer.
+        w.Step();
+        Assert.True(scroll.enabled);
+        Assert.All(zooms, z => Assert.Equal(0, z.touchDiff));
+        var before = view.rtfmMap!.anchoredPosition;
+        w.World.Input.PostPointerDown(centre);
+        w.Step();
+        for (int i = 1; i <= 5; i++)
+        {
+            w.World.Input.PostPointerMove(centre + new Vector2(20 * i, 0));
+            w.Step();
+        }
+        w.World.Input.PostPointerUp(centre + new Vector2(100, 0));
+        w.Step();
+        Assert.NotEqual(before, view.rtfmMap.anchoredPosition);
+        Assert.All(zooms, z => Assert.Equal(PinchZoom.MinScale, z.scale));
+    }
+
+    [Fact]
+    public void The_wheel_over_something_in_front_of_the_map_leaves_its_zoom_layer_alone()
+    {
+        using var w = new QuestWorld();
+        var view = Map(w, currentMission: 1);
+        var cover = Ui.Box(w.Canvas.transform, "Cover", Place.Fill, Color.white);
+        w.World.Input.PostPointerMove(new Vector2(960, 540));
+        w.World.Input.PostScroll(new Vector2(0, 3));
+        w.Step();
+        Assert.All(view.PinchZooms, z => Assert.Equal(1f, z.Scale));
+        Assert.True(view.scrollRect!.enabled);
+        Assert.True(EngineObject.IsAlive(cover));
     }
 
     [Fact]

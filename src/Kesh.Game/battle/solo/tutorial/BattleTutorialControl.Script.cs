@@ -142,6 +142,8 @@ public sealed partial class BattleTutorialControl
                 GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
                 // A lesson still waiting gives way in this frame and resets the hints; the fade comes after.
                 yield return null;
+                // A win is told before the fade; a loss is not shown as a mission complete.
+                if (battleWon) yield return ShowMissionComplete();
                 pass = false;
                 tutView?.ShowFadeOut(m_defaultPassCb);
                 float giveUp = Time.realtimeSinceStartup + FadeOutBoundSeconds;
@@ -180,11 +182,12 @@ public sealed partial class BattleTutorialControl
         EndStage();
     }
 
-    /// <summary>The battle is over, won or lost: both end the same way.</summary>
-    public void BattleComplete()
+    /// <summary>The battle is over, won or lost: both end the same way, a win with its mission-complete panel first.</summary>
+    public void BattleComplete(bool won = false)
     {
         if (battleComplete) return;
         battleComplete = true;
+        battleWon = won;
         StartCoroutine(PlayTutorial(Enum_MainState.MissionComplete, true));
     }
 }

@@ -122,8 +122,8 @@ public sealed partial class BattleTutorialControl
     void BindModel(BattleModel m, MapController map, BattleView v)
     {
         m.showBottomUI = ShowBottomUI;
-        m.win = BattleComplete;
-        m.loseCanResurrection = BattleComplete;
+        m.win = () => BattleComplete(won: true);
+        m.loseCanResurrection = () => BattleComplete(won: false);
         m.startBattle = NextWave;
         m.atbGotoNext = ATBGotoNext;
         m.clearBlockColor = ClearBlocksColor;

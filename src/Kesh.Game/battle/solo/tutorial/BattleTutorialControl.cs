@@ -114,6 +114,8 @@ public sealed partial class BattleTutorialControl : Behaviour
 
     /// <summary>Set when the model reports the battle's end, won or lost; the lessons still waiting give way.</summary>
     public bool battleComplete;
+    /// <summary>The battle ended in a win (a loss ends the same way, without the mission-complete panel).</summary>
+    public bool battleWon;
 
     /// <summary>The steps run so far, in order (what a test or a log reader follows the script by).</summary>
     public readonly List<Enum_MainState> stepsRun = new();

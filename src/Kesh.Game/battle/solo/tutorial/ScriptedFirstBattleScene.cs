@@ -18,6 +18,8 @@ public static class ScriptedFirstBattleScene
 
     /// <summary>The prologue's first stage, the tutorial battle: mission 1, stage index 0.</summary>
     public const int MissionId = 1, StageIndex = 0;
+    // Canvas order of the result screen: between the battle HUD and the hint holder.
+    const int ResultOrder = (Kesh.Battle.Hud.SkillReadyGlow.SortingOrder + BattleTutorialViewBuilder.SortingOrder) / 2;
 
     /// <summary>The position lesson's target block and the enemy the attack lessons point at, as cells of the board.</summary>
     public static readonly Vector2 PositionTarget = new(3, 2), AttackTarget = new(5, 1);
@@ -45,6 +47,8 @@ public static class ScriptedFirstBattleScene
             prepare.isShowWinLose = false;
             prepare.m_objSupporter.SetActive(false);
         }
+        // Only its mission-complete panel is used here: above the HUD, under the hints and their last fade.
+        view.battleResult = Kesh.Battle.View.Result.BattleResult.Build(Ui.Canvas("BattleResult", ResultOrder).transform);
         var cameras = CameraRig.Build(root, map, null);
         view.UseCameras(cameras);
 

@@ -18,6 +18,9 @@ public sealed class TutorialBattleTests
     {
         Vector2? held;
         public readonly List<string> pressed = new();
+        /// <summary>Frames the press-now lesson has been on screen, and the grade the ring offered when pressed.</summary>
+        public int ringSeen;
+        public Enum_QTEResult? ringAtPress;
 
         public bool Release()
         {
@@ -37,6 +40,9 @@ public sealed class TutorialBattleTests
 
         public void Press(Component control, string what) => PressAt(control.gameObject.rectTransform!.WorldRect.center, what);
     }
+
+    /// <summary>Frames a player takes to read the press-now lesson: long past the ring's own closing time.</summary>
+    const int RingWaitFrames = 300;
 
     static readonly (float, float)[] Aims = [(0, 0), (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (0, -0.4f), (0, 0.4f), (-0.4f, 0), (0.4f, 0)];
 
@@ -58,12 +64,19 @@ public sealed class TutorialBattleTests
                 hand.Press(tap, "line");
                 return true;
             }
-        foreach (var hint in new[] { o.m_qteStart!, o.m_qteClick! })
-            if (hint.activeInHierarchy)
-            {
-                hand.Press(hint.GetComponentInChildren<Button>()!, hint.name);
-                return true;
-            }
+        if (o.m_qteStart!.activeInHierarchy)
+        {
+            hand.Press(o.m_qteStart.GetComponentInChildren<Button>()!, "qteStart");
+            return true;
+        }
+        // The press-now lesson has no button: the player presses the ring, which waits for it.
+        if (o.m_qteClick!.activeInHierarchy && o.view!.qtePanel is { } qte)
+        {
+            if (hand.ringSeen++ < RingWaitFrames) return false;
+            hand.ringAtPress = qte.IsSuccessAreaSD;
+            hand.PressAt(qte.sd_qte_holder.WorldRect.center, "ring");
+            return true;
+        }
         if (o.m_ui_setting_confirm is { } finish && finish.gameObject.activeInHierarchy && finish.IsInteractable() && s.model.playerSetting
             && !o.m_positionSetting1!.activeInHierarchy)
         {
@@ -131,5 +144,15 @@ public sealed class TutorialBattleTests
         Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);
         Assert.Equal((ownTeam, ownExp), (Player.Data.selectingTeam, Player.Data.Exp));
         Assert.False(s.ctrl.isAutoMode);
+
+        // The held press: the ring waited at its perfect centre however long the player read, the
+        // player's own press of it was graded, and only then did the lesson praise it.
+        Assert.Equal(Enum_QTEResult.Perfect, hand.ringAtPress);
+        Assert.Equal(Enum_QTEResult.Perfect, o.lessonPress);
+        int graded = s.Log.ToList().FindIndex(l => l.Contains("QTE reuslt:Perfect", StringComparison.Ordinal));
+        int praised = s.Log.ToList().FindIndex(l => l.Contains("[ShowTutorialHints] Dialog5", StringComparison.Ordinal));
+        Assert.InRange(graded, 0, praised);
+        // Every lesson points where its skill reaches.
+        Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Kesh.Engine.Animation;
 using Kesh.Analytics;
 using Kesh.Battle.Engine;
 using Kesh.UI.Widgets;
@@ -37,7 +38,7 @@ public sealed partial class BattleTutorialView2
         Enum_MainState.Dialog2 => Line(m_dialog, 9, PlayerSpeaker()),
         Enum_MainState.SpecialSkill1 => SpecialSkill1(),
         Enum_MainState.QTEHint => QTEHint(),
-        Enum_MainState.Dialog5 => Line(m_dialog, 14, ("", PlayerPicture(), false), Pos.Normal, 0),
+        Enum_MainState.Dialog5 => Dialog5(),
         Enum_MainState.GetHitGetOP => PausedLine(15, withoutMask: false),
         Enum_MainState.StartTurnGetAP => PausedLine(16, withoutMask: true),
         Enum_MainState.SpecialSkill2 => SpecialSkill2(),
@@ -207,18 +208,34 @@ public sealed partial class BattleTutorialView2
         yield return null;
         yield return null;
         view?.PlayQTE(qteTime, Kesh.Battle.Hud.Enum_QTEType.ScaleCircle);
-        ResumeBattle();
-        // The circle may have been answered or closed on its own; the lesson goes on then too.
-        while (view?.qtePanel is { } panel && panel.gameObject.activeInHierarchy && panel.IsSuccessAreaSD != Enum_QTEResult.Perfect) yield return null;
+        // The battle stays paused until the player has pressed: played on, the skill would reach its
+        // end and close the press before the ring has closed. Only the ring runs, on real time, and it
+        // stops where a press is perfect, so the lesson's words and the ring agree.
+        var ring = LessonRing();
+        if (ring is not null) ring.m_animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        while (RingWaits(ring) && ring!.IsSuccessArea != Enum_QTEResult.Perfect) yield return null;
+        if (ring is not null && IsAlive(ring)) ring.m_animator.speed = 0;
+        lessonPress = null;
         if (view?.qtePanel is { } touch) touch.enableTouch = true;
-        Pause();
-        pass = false;
         m_hintsHolder?.SetActive(true);
         m_qteClick?.SetActive(true);
-        yield return Until(() => pass, m_qteClick is not null, "the press-now hint");
+        // Only the player's own press of the ring goes on; a ring closed some other way ends the wait too.
+        while (lessonPress is null && RingWaits(ring)) yield return null;
         Reset();
         ResumeBattle();
     }
+
+    /// <summary>The scale circle the lesson has just started: the newest one still to be pressed.</summary>
+    Kesh.Battle.Hud.QTEScaleCircle? LessonRing()
+        => view?.qtePanel is { } panel && panel.sd_qteIndex < panel.sd_qteList.Count ? panel.sd_qteList[^1] : null;
+
+    static bool RingWaits(Kesh.Battle.Hud.QTEScaleCircle? ring) => ring is not null && IsAlive(ring) && ring.Enable;
+
+    // "It worked!" answers the player's own press of the ring; without one there is nothing to praise.
+    IEnumerator Dialog5()
+        => lessonPress is Enum_QTEResult.Perfect or Enum_QTEResult.Great
+            ? Line(m_dialog, 14, ("", PlayerPicture(), false), Pos.Normal, 0)
+            : BattlePVPCtrl.DefaultIE();
 
     IEnumerator PausedLine(int n, bool withoutMask)
     {

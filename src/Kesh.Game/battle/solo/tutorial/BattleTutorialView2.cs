@@ -124,6 +124,8 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     public float qteTime;
     public bool startQTE;
     public int m_QteScore;
+    /// <summary>The result of the player's press of the lesson's ring; none until the ring has been pressed.</summary>
+    public Enum_QTEResult? lessonPress;
     public List<GameObject> flashingObj = new();
     public bool _isWaitingClickObj;
 
@@ -188,6 +190,8 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     /// <summary>Timed-press results count only once the timed-press lesson has been given.</summary>
     public void OnQTEResult(Enum_QTEResult _result)
     {
+        // The press the lesson holds answers the lesson itself.
+        if (m_state == Enum_MainState.QTEHint && m_qteClick is { activeInHierarchy: true }) lessonPress = _result;
         if (m_state <= Enum_MainState.QTEHint) return;
         m_QteScore += _result switch { Enum_QTEResult.Perfect => 2, Enum_QTEResult.Great => 1, _ => 0 };
     }

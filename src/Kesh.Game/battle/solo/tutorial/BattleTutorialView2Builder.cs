@@ -94,7 +94,9 @@ public static class BattleTutorialView2Builder
         o.m_specialSkill_1_hint_icon.transform.SetParent(aim.transform, false);
 
         o.m_qteStart = Panel(h, "qteStart", "BattleTutorial/QteStart", new(0.5f, 0.62f), withButton: true);
-        o.m_qteClick = Panel(h, "qteClick", "BattleTutorial/QteClick", new(0.5f, 0.72f), withButton: true);
+        // No button here: the press of the ring itself goes on, and the hand points down at it.
+        o.m_qteClick = Panel(h, "qteClick", "BattleTutorial/QteClick", new(0.5f, 0.72f), withButton: false);
+        Hand(o.m_qteClick.rectTransform!, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
         o.m_specialSkill_2 = Pointing(h, "specialSkill_2", "BattleTutorial/SkillHint", () => Slot(2), new(0, 230));
 
         var sub = Holder(h, "subskill");

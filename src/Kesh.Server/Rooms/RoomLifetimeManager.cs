@@ -13,24 +13,30 @@ internal sealed class RoomLifetimeManager : HubLifetimeManager<RoomHub>
     readonly RoomLinks links;
     readonly HubLifetimeManager<RoomHub> inner;
 
+    readonly bool shared;
+
     public RoomLifetimeManager(RoomLinks links, HubLifetimeManager<RoomHub> inner, bool shared)
     {
         this.links = links;
         this.inner = inner;
+        this.shared = shared;
         if (shared) links.Elsewhere = inner;
     }
 
     public override Task OnConnectedAsync(HubConnectionContext connection)
     {
         links.Add(connection);
-        return inner.OnConnectedAsync(connection);
+        return inner.OnConnectedAsync(Seen(connection));
     }
 
     public override Task OnDisconnectedAsync(HubConnectionContext connection)
     {
         links.Remove(connection.ConnectionId);
-        return inner.OnDisconnectedAsync(connection);
+        return inner.OnDisconnectedAsync(Seen(connection));
     }
+
+    // The Redis connection book writes what other servers send through the link's queue.
+    HubConnectionContext Seen(HubConnectionContext connection) => shared ? new RoomLinkConnection(connection, links) : connection;
 
     public override Task SendAllAsync(string methodName, object?[] args, CancellationToken cancellationToken = default)
         => inner.SendAllAsync(methodName, args, cancellationToken);

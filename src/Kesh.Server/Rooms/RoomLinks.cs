@@ -79,17 +79,19 @@ internal sealed class RoomLinks : IDisposable
         var message = new SerializedHubMessage(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
         List<string>? away = null;
         foreach (string id in to)
-        {
-            if (links.TryGetValue(id, out var link))
-            {
-                if (!link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
-            }
-            else if (Elsewhere is not null) (away ??= new()).Add(id);
-        }
+            if (!Deliver(id, message, bytes) && Elsewhere is not null) (away ??= new()).Add(id);
         // Published now, in the caller's order; the sender does not wait for Redis to take it.
         if (away is not null) Elsewhere!.SendConnectionsAsync(away, method, args).ContinueWith(
             (t, state) => Log?.Invoke("[rooms] " + state + " did not reach another server: " + t.Exception!.GetBaseException().Message),
             method, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+    }
+
+    /// <summary>Queues a message for a link of this server (a receiver whose queue is full is dropped instead); false when there is no such link.</summary>
+    public bool Deliver(string id, SerializedHubMessage message, int bytes)
+    {
+        if (!links.TryGetValue(id, out var link)) return false;
+        if (!link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+        return true;
     }
 
     /// <summary>Queues a registry operation's messages in order.</summary>

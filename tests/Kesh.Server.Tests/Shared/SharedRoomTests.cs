@@ -88,6 +88,31 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
     }
 
     [RedisFact]
+    public async Task A_member_that_stops_reading_what_the_other_server_sends_is_dropped_as_fallen_behind()
+    {
+        string name = NewName();
+        var senders = new[] { await On(servers.AddressA), await On(servers.AddressA), await On(servers.AddressA) };
+        Assert.Equal(RoomCodes.Ok, (await senders[0].Create(name)).Code);
+        foreach (var p in senders[1..]) Assert.Equal(RoomCodes.Ok, (await p.Join(name)).Code);
+        long hung = await Players.NewPlayerId();
+        await using var stalled = await StalledLink.Join(servers.AddressB, Players.Session(hung), name);
+        await senders[0].Until(p => p.Of(RoomHubProtocol.PlayerEntered).Count == 3);
+
+        // They send as fast as their allowances let them, more than the hung member's buffers and queue
+        // hold: it falls behind on its own server long before it could time out, and they hear it leave.
+        var payload = new byte[4 * 1024];
+        bool Left() => senders[0].Of(RoomHubProtocol.PlayerLeft).Count > 0;
+        await Task.WhenAll(senders.Select(async p =>
+        {
+            for (int i = 0; i < 8000 && !Left(); i++) await p.Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+        }));
+        await senders[0].Until(_ => Left());
+        Assert.Equal(hung.ToString(CultureInfo.InvariantCulture), ((RoomMemberWire)senders[0].Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);
+        Assert.Contains(servers.B.LogLines, l => l.Contains("player " + hung + ": link dropped: fell behind reading", StringComparison.Ordinal));
+        await DisposeAll(senders);
+    }
+
+    [RedisFact]
     public async Task The_members_of_a_server_that_stopped_without_closing_its_links_leave_their_rooms()
     {
         string name = NewName();

@@ -133,7 +133,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword), options.Log, time, options.AccessLogBytes);
+            log = new ServerLog(dataDir, new SecretRedactor([options.ApiToken, options.DatabasePassword, .. PostgresDialect.Secrets(options.Postgres)]), options.Log, time, options.AccessLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -146,7 +146,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             // The store first: a damaged or newer database is reported before any content is built.
-            store = new ServerStore(dataDir);
+            store = ServerStore.Open(dataDir, options.Postgres);
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
             string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");

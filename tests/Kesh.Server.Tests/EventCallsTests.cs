@@ -23,7 +23,7 @@ public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
     void Win(long player, int times)
     {
         long at = world.Clock.Now.AddHours(-1).ToUnixTimeMilliseconds();
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s =>
         {
             for (int i = 0; i < times; i++)

@@ -30,7 +30,7 @@ public partial class PlayerCallsTests
         Assert.Equal("Password not match", (await world.Ok("player_login", $"email={Uri.EscapeDataString(email)}&password=p&deviceid=d1")).GetString());
         Assert.Equal("Email does not exisit", (await world.Ok("player_login", "email=nobody%40b.c&password=whatever&deviceid=d1")).GetString());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         string hash = store.InTransaction(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!, _ => false);
         Assert.StartsWith("pbkdf2-sha256$", hash);
         Assert.DoesNotContain("ss=word", hash);

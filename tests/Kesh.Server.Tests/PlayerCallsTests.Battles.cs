@@ -25,7 +25,7 @@ public partial class PlayerCallsTests
 
     long Scalar(string sql, long player)
     {
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         return store.Read(s => Convert.ToInt64(s.Scalar(sql, ("$p", player)) ?? 0L));
     }
 
@@ -151,7 +151,7 @@ public partial class PlayerCallsTests
     public async Task A_start_without_the_energy_answers_false_and_takes_nothing()
     {
         long p = await Veteran();
-        using (var store = new ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 4.5 WHERE id = $id", ("$id", p)), _ => true);
         Assert.Equal("false", Plain(await world.Ok("start_battle", $"playerid={p}&{Forest}&supporterid=-1")));
         Assert.Equal(4.5, await world.Field(p, "energy"), 1);

@@ -62,7 +62,7 @@ public partial class PlayerCallsTests
     {
         long p = await world.NewPlayerId();
         Assert.Equal(0, (await world.Ok("process_recursive_item", $"player_id={p}")).GetArrayLength());
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("INSERT INTO player_recursive_items (player_id, itemtype, item, amount, days_left) VALUES ($p, 1, 2, 30, 2)", ("$p", p)), _ => true);
         var start = world.Clock.Now;
         try

@@ -21,7 +21,7 @@ public partial class PlayerCallsTests
         Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", loggedIn)).GetProperty("code").GetInt32());
         Assert.Equal("Player doesn't exist", (await world.Ok("player_login", $"player_id={id}&deviceid=elsewhere")).GetString());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         var stored = store.Read(s => s.Query("SELECT hash FROM sessions WHERE player_id = $p", r => (byte[])r[0], ("$p", id)));
         Assert.Equal(2, stored.Count);
         Assert.Contains(stored, h => h.AsSpan().SequenceEqual(SecretHash.Bytes(loggedIn)));
@@ -61,7 +61,7 @@ public partial class PlayerCallsTests
         Assert.Equal(owner, (await world.Ok("player_login", $"provider_user_id={user}&provider_Token=owner-token-1&player_id=0&provider=facebook&deviceid=d"))
             .GetProperty("player_data").GetProperty("player_id").GetInt64());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         string token = store.Read(s => (string)s.Scalar("SELECT provider_token FROM players WHERE id = $id", ("$id", owner))!);
         Assert.Equal(SecretHash.Of("owner-token-1"), token);
     }
@@ -158,14 +158,14 @@ public partial class PlayerCallsTests
     public async Task Reads_show_energy_grown_without_writing()
     {
         long p = await world.NewPlayerId();
-        using (var store = new ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 3 WHERE id = $id", ("$id", p)), _ => true);
         var start = world.Clock.Now;
         world.Clock.Now = start.AddSeconds(2 * 240);
         try
         {
             Assert.Equal(5, await world.Field(p, "energy"));
-            using var store = new ServerStore(world.Server.DataDir);
+            using var store = world.Server.OpenStore();
             Assert.Equal(3.0, store.Read(s => Convert.ToDouble(s.Scalar("SELECT energy FROM players WHERE id = $id", ("$id", p)))));
         }
         finally { world.Clock.Now = start; }

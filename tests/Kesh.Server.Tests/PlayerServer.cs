@@ -77,14 +77,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     /// <summary>One number read straight from the store, with $p bound to <paramref name="arg"/>; -1 when there is none.</summary>
     public long Scalar(string sql, long arg)
     {
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         return store.InTransaction(s => Convert.ToInt64(s.Scalar(sql, ("$p", arg)) ?? -1L, CultureInfo.InvariantCulture), _ => false);
     }
 
     /// <summary>A statement run straight on the store, with $p bound to <paramref name="arg"/>.</summary>
     public void Execute(string sql, long arg)
     {
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         store.InTransaction(s => s.Execute(sql, ("$p", arg)), _ => true);
     }
 
@@ -117,7 +117,7 @@ public sealed partial class PlayerServer : IAsyncLifetime
     public void Give(long player, string type, int id, int amount)
     {
         int kind = ItemKind.ByName[type];
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         store.InTransaction(s =>
         {
             if (kind == ItemKind.Currency) PlayerStore.Add(s, player, ItemKind.WalletColumn(id)!, amount);

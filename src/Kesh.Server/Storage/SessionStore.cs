@@ -26,7 +26,7 @@ internal static class SessionStore
         // clock set back) still trim the oldest and never the one just issued.
         s.Execute("""
             INSERT INTO sessions (hash, player_id, created)
-            VALUES ($h, $p, max($t, coalesce((SELECT max(created) + 1 FROM sessions WHERE player_id = $p), $t)));
+            VALUES ($h, $p, coalesce((SELECT max(created) + 1 FROM sessions WHERE player_id = $p AND created >= $t), $t));
             """, ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", now.ToUnixTimeMilliseconds()));
         s.EndSessions(s.Query("""
             DELETE FROM sessions WHERE player_id = $p AND hash NOT IN

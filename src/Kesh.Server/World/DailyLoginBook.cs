@@ -91,7 +91,7 @@ internal static class DailyLoginBook
 
     static void GiveExtra(StoreSession s, MasterData m, long player, string month, DateTime now, DailyLoginReward reward)
     {
-        if (s.Execute("INSERT OR IGNORE INTO daily_login_extras (player_id, month, reward_id, given_at) VALUES ($p, $m, $r, $at);",
+        if (s.Execute("INSERT INTO daily_login_extras (player_id, month, reward_id, given_at) VALUES ($p, $m, $r, $at) ON CONFLICT DO NOTHING;",
                 ("$p", player), ("$m", month), ("$r", reward.Id), ("$at", now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))) == 1)
             Inventory.Grant(s, m, player, reward.Item);
     }

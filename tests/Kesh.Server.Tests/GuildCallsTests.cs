@@ -80,7 +80,7 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
             envelope.GetProperty("result").GetString());
         Assert.Equal(-1, Scalar("SELECT guild_id FROM guild_members WHERE player_id = $p", maker));
         Assert.Equal(wallet, await world.Wallet(maker));
-        Assert.Equal(1, Scalar("SELECT count(*) FROM guilds WHERE id = $p AND name LIKE 'G%' AND descr = 'hello' AND notice = ''", guild));
+        Assert.Equal(1, Scalar("SELECT count(*) FROM guilds WHERE id = $p AND substr(name, 1, 1) = 'G' AND descr = 'hello' AND notice = ''", guild));
     }
 
     [Fact]

@@ -39,7 +39,8 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     {
         using var dir = new TempDir();
         string db = Path.Combine(dir.Path, ServerStore.FileName);
-        OlderStore.Write(db, ServerStore.Steps.Count - 1, """
+        // Version 15: the last before sample players were marked.
+        OlderStore.Write(db, 15, """
             INSERT INTO players (device_id, name, created) VALUES ('sample-rival:1', 'Vesper', '2026-01-01 00:00:00');
             INSERT INTO players (device_id, name, created) VALUES ('own-device', 'Aria', '2026-01-01 00:00:00');
             """);

@@ -20,8 +20,7 @@ public partial class PlayerCallsTests
         using var store = world.Server.OpenStore();
         return store.InTransaction(s =>
         {
-            s.Execute("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $s);", ("$p", player), ("$s", soulId));
-            return (long)s.Scalar("SELECT last_insert_rowid();")!;
+            return s.Insert("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $s) RETURNING id;", ("$p", player), ("$s", soulId));
         }, _ => true);
     }
 

@@ -124,7 +124,7 @@ public sealed partial class PlayerServer : IAsyncLifetime
             else if (Kesh.Server.World.Inventory.StackOf(kind) is { } stack)
                 s.Execute("""
                     INSERT INTO player_stacks (player_id, kind, item_id, total) VALUES ($p, $k, $i, $n)
-                    ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = total + excluded.total;
+                    ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = player_stacks.total + excluded.total;
                     """, ("$p", player), ("$k", stack), ("$i", id), ("$n", amount));
             else if (kind == ItemKind.Armor)
                 for (int i = 0; i < amount; i++) s.Execute("INSERT INTO player_gear (player_id, gear_id) VALUES ($p, $g);", ("$p", player), ("$g", id));

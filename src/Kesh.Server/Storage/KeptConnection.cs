@@ -7,7 +7,7 @@ namespace Kesh.Server.Storage;
 /// is compiled once per connection and then only bound again, which is most of what a small call
 /// costs the database.
 /// </summary>
-internal sealed class KeptConnection(DbConnection connection) : IDisposable
+internal sealed class KeptConnection(DbConnection connection, bool keepsCommands = true) : IDisposable
 {
     readonly Dictionary<string, DbCommand> idle = new(StringComparer.Ordinal);
 
@@ -27,7 +27,7 @@ internal sealed class KeptConnection(DbConnection connection) : IDisposable
     {
         cmd.Parameters.Clear();
         cmd.Transaction = null;
-        if (!idle.TryAdd(cmd.CommandText, cmd)) cmd.Dispose();
+        if (!keepsCommands || !idle.TryAdd(cmd.CommandText, cmd)) cmd.Dispose();
     }
 
     public void Dispose()

@@ -64,6 +64,10 @@ internal sealed partial class PostgresDialect : StoreDialect
     // Each statement sees what committed before it: a server that waited on the lock then sees the schema the other made.
     public override string BeginSchema => "BEGIN ISOLATION LEVEL READ COMMITTED;";
 
+    // Npgsql prepares a statement it sees often on the connection, whichever command runs it; a
+    // prepared command run again with new parameters could send the old values.
+    public override bool KeepsCommands => false;
+
     public override DbConnection OpenWriter() => Open();
 
     public override DbConnection OpenReader() => Open();

@@ -520,6 +520,12 @@ internal sealed class ServerStore : IDisposable
         UPDATE players SET sample = 1
         WHERE device_id LIKE 'sample-rival:%' OR id IN (SELECT player_id FROM event_sample_players);
         """,
+        """
+        -- The order a player's daily login claims and extras came in, per month (the latest last);
+        -- older rows take theirs from the order they were stored in.
+        ALTER TABLE daily_logins ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE daily_login_extras ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>
@@ -530,6 +536,7 @@ internal sealed class ServerStore : IDisposable
     {
         // Social tokens were kept as sent; from now on only their hash is.
         [3] = HashStoredProviderTokens,
+        [17] = NumberDailyLogins,
     };
 
     /// <summary>How long a write waits for the gate before it is refused as busy.</summary>
@@ -579,10 +586,10 @@ internal sealed class ServerStore : IDisposable
     public SessionCache Sessions { get; } = new();
 
     /// <summary>An idle read-only connection, or a new one.</summary>
-    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(Dialect.OpenReader());
+    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(Dialect.OpenReader(), Dialect.KeepsCommands);
 
     /// <summary>The one writing connection; only a holder of the write gate takes it.</summary>
-    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Dialect.OpenWriter());
+    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Dialect.OpenWriter(), Dialect.KeepsCommands);
 
     /// <summary>Hands a connection back after its session; a broken one is closed (the writer is opened anew next time).</summary>
     internal void Release(KeptConnection kept, bool broken)
@@ -682,6 +689,13 @@ internal sealed class ServerStore : IDisposable
         foreach (var row in plain)
             s.Execute("UPDATE players SET provider_token = $t WHERE id = $id;",
                 ("$t", row.Token.Length == 0 ? null : SecretHash.Of(row.Token)), ("$id", row.Id));
+    }
+
+    static void NumberDailyLogins(StoreSession s)
+    {
+        if (s.Dialect.RowOrder is not { } order) return; // an engine without one never held rows from before this step
+        s.Execute($"UPDATE daily_logins SET seq = {order};");
+        s.Execute($"UPDATE daily_login_extras SET seq = {order};");
     }
 
     public void Dispose()

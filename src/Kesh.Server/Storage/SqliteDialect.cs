@@ -80,6 +80,8 @@ internal sealed class SqliteDialect : StoreDialect
         return connection;
     }
 
+    public override string? RowOrder => "rowid";
+
     public override void Check()
     {
         using var connection = OpenWriter();

@@ -15,6 +15,9 @@ internal abstract class StoreDialect
     /// <summary>How often a write transaction runs before a conflict with another writer is given up as busy.</summary>
     public abstract int WriteAttempts { get; }
 
+    /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>
+    public virtual bool KeepsCommands => true;
+
     public abstract DbConnection OpenWriter();
 
     public abstract DbConnection OpenReader();
@@ -36,6 +39,9 @@ internal abstract class StoreDialect
 
     /// <summary>A schema step's text as this engine takes it.</summary>
     public virtual string Step(string step) => step;
+
+    /// <summary>The column that numbers a table's rows in the order they were stored, for steps that keep it; null where there is none.</summary>
+    public virtual string? RowOrder => null;
 
     /// <summary>Checks the store before its schema is brought up to date; a damaged store fails here.</summary>
     public abstract void Check();

@@ -37,6 +37,8 @@ internal sealed class StoreSession : IDisposable
 
     public SessionCache Sessions => store.Sessions;
 
+    internal StoreDialect Dialect => store.Dialect;
+
     /// <summary>Sessions this transaction deletes: the cache forgets them once it has ended, committed or not.</summary>
     public void EndSessions(IEnumerable<byte[]> hashes) => (endedSessions ??= []).AddRange(hashes);
 

@@ -112,7 +112,7 @@ internal static class Inventory
     static void AddStack(StoreSession s, long player, string kind, int id, long amount)
         => s.Execute("""
             INSERT INTO player_stacks (player_id, kind, item_id, total) VALUES ($p, $k, $i, $n)
-            ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = total + excluded.total;
+            ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = player_stacks.total + excluded.total;
             """, ("$p", player), ("$k", kind), ("$i", id), ("$n", amount));
 
     // A fresh subweapon rolls each effect inside its master range, to two decimals.

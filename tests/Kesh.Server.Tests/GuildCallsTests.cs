@@ -6,6 +6,7 @@ using Kesh.Server.World;
 namespace Kesh.Server.Tests;
 
 /// <summary>The guild calls by rule: who may do what, what it costs, and that a refusal changes nothing.</summary>
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);

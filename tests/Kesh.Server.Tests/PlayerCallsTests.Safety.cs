@@ -6,6 +6,7 @@ namespace Kesh.Server.Tests;
 // What a player on the same machine could try against another, or to get something for nothing.
 public partial class PlayerCallsTests
 {
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
     [Fact]
     public async Task Registrations_and_logins_answer_a_fresh_session_that_is_stored_only_hashed()
     {
@@ -28,6 +29,8 @@ public partial class PlayerCallsTests
         Assert.DoesNotContain(stored, h => System.Text.Encoding.ASCII.GetString(h).Contains(loggedIn[..8], StringComparison.Ordinal));
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_session_trimmed_by_later_logins_is_refused_on_the_next_call()
     {
@@ -39,6 +42,8 @@ public partial class PlayerCallsTests
         Assert.Equal(911, (await world.CallAs("show_player_data", $"playerid={id}", first)).GetProperty("code").GetInt32());
         Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", world.Session(id))).GetProperty("code").GetInt32());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Account_bindings_act_only_on_the_caller_and_social_tokens_are_kept_hashed()
@@ -66,6 +71,8 @@ public partial class PlayerCallsTests
         Assert.Equal(SecretHash.Of("owner-token-1"), token);
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task An_email_is_taken_whatever_its_case_and_logs_in_in_any_case()
     {
@@ -79,6 +86,8 @@ public partial class PlayerCallsTests
         Assert.Equal(p, (await world.Ok("player_login", $"email={local.ToUpperInvariant()}%40KESH.COM&password=secret1&deviceid=x"))
             .GetProperty("player_data").GetProperty("player_id").GetInt64());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Items_are_granted_only_by_a_tutorial_stage_once()
@@ -104,6 +113,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("{0}&soulid[]={0}")]
     [InlineData("{0}&soulid[]=0{0}")]
@@ -126,6 +137,8 @@ public partial class PlayerCallsTests
         Assert.Equal(before, (await world.Inventory(p)).GetRawText());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("gear=x")]
     [InlineData("gear=")]
@@ -137,6 +150,8 @@ public partial class PlayerCallsTests
         Assert.Equal("fail", Plain(await world.Ok("update_player_team", $"playerid={p}&teamnum=1&jobgenre=1&char_1=0&{gear}")));
         Assert.Equal(before, (await world.Inventory(p)).GetProperty("team").GetRawText());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Theory]
     [InlineData("A%00B")]
@@ -153,6 +168,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("update_player_data", $"player_id={p}&mode=name&name={name}")).GetBoolean());
         Assert.Equal("Aria", (await world.Ok("show_player_data", $"playerid={p}")).GetProperty("name").GetString());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Reads_show_energy_grown_without_writing()

@@ -3,6 +3,7 @@ using Kesh.Server.Storage;
 namespace Kesh.Server.Tests;
 
 // The remembered owners of sessions must never outlive the sessions themselves.
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public sealed class SessionCacheTests : IDisposable
 {
     static readonly DateTimeOffset Start = new(2026, 3, 10, 2, 0, 0, TimeSpan.Zero);

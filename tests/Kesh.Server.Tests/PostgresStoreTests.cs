@@ -1,0 +1,102 @@
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.Tests;
+
+/// <summary>The store on PostgreSQL, where several servers share the tables: the schema, and a rule written as read-then-write.</summary>
+public sealed class PostgresStoreTests
+{
+    static readonly DateTime Created = new(2026, 3, 10, 10, 0, 0);
+
+    [PostgresFact]
+    public async Task Two_servers_opening_one_empty_database_at_once_bring_it_up_to_date_once()
+    {
+        string schema = TestPostgres.NewSchema();
+        var opened = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => ServerStore.Open("", schema))));
+        try
+        {
+            var a = opened[0];
+            Assert.Equal((long)ServerStore.Steps.Count, a.Read(s => s.Scalar("SELECT max(version) FROM schema_version;")));
+            Assert.Equal(1L, a.Read(s => s.Scalar("SELECT count(*) FROM schema_version;")));
+            // The steps' rows went in once, text as it stands.
+            Assert.Equal(8L, a.Read(s => s.Scalar("SELECT count(*) FROM news;")));
+            Assert.Equal("Fixed: the \"Ember Soul I\" bonus was counted twice.\nFixed: a path shown as C:\\Kesh\\logs in the settings.",
+                a.Read(s => s.Scalar("SELECT content FROM news WHERE id = 4;")));
+        }
+        finally
+        {
+            foreach (var store in opened) store.Dispose();
+        }
+    }
+
+    [PostgresFact]
+    public void A_store_newer_than_the_server_is_refused_with_the_database_named_and_no_password()
+    {
+        string schema = TestPostgres.NewSchema();
+        using (var store = ServerStore.Open("", schema))
+            store.InTransaction(s => s.Execute("UPDATE schema_version SET version = 999;"), _ => true);
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", schema));
+        Assert.Equal(ServerStartException.DatabaseCode, e.ExitCode);
+        Assert.Contains("schema version 999", e.Message, StringComparison.Ordinal);
+        Assert.Contains("PostgreSQL database", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(schema, e.Message, StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public void An_unreachable_database_stops_the_start_with_a_reason_that_never_shows_the_password()
+    {
+        const string connection = "Host=127.0.0.1;Port=1;Username=kesh;Password=hunter2-secret;Timeout=2";
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", connection));
+        Assert.Equal(ServerStartException.DatabaseCode, e.ExitCode);
+        Assert.Contains("127.0.0.1:1", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", e.Message, StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public void E_mail_addresses_match_whatever_their_case_as_on_the_file_store()
+    {
+        using var store = ServerStore.Open("", TestPostgres.NewSchema());
+        long id = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created, "Aria@Example.com", "h"), _ => true);
+        Assert.Equal(id, store.Read(s => PlayerStore.EmailAccount(s, "aria@example.COM"))?.Id);
+        Assert.True(store.Read(s => PlayerStore.EmailTaken(s, "ARIA@example.com")));
+    }
+
+    // A monthly code is redeemed once in 30 days by reading the last redemption and then writing one:
+    // no constraint holds it, only the transaction. Here the first server reads, the second
+    // redeems and commits, and only then does the first write: it must run again and find it taken.
+    [PostgresFact]
+    public void A_rule_read_by_one_server_and_met_by_another_before_it_writes_is_met_once()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var first = ServerStore.Open("", schema);
+        using var second = ServerStore.Open("", schema);
+        long player = first.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var firstRead = new ManualResetEventSlim();
+        using var secondDone = new ManualResetEventSlim();
+        int firstRuns = 0;
+
+        bool Redeem(StoreSession s, bool waitForTheOther)
+        {
+            if (s.Scalar("SELECT MAX(redeemed_at) FROM promotion_redemptions WHERE player_id = $p AND code = 'MONTHLYCOINS';", ("$p", player)) != null)
+                return false;
+            if (waitForTheOther)
+            {
+                firstRead.Set();
+                Assert.True(secondDone.Wait(TimeSpan.FromSeconds(20)), "the second server never redeemed");
+            }
+            s.Execute("INSERT INTO promotion_redemptions (player_id, code, redeemed_at) VALUES ($p, 'MONTHLYCOINS', '2026-03-10 10:00:00');", ("$p", player));
+            PlayerStore.Add(s, player, "coin", 5000);
+            return true;
+        }
+
+        var firstClaim = Task.Run(() => first.InTransaction(s => Redeem(s, waitForTheOther: Interlocked.Increment(ref firstRuns) == 1), done => done));
+        Assert.True(firstRead.Wait(TimeSpan.FromSeconds(20)), "the first server never read");
+        bool secondGot = second.InTransaction(s => Redeem(s, waitForTheOther: false), done => done);
+        secondDone.Set();
+
+        Assert.True(secondGot);
+        Assert.False(firstClaim.Result);
+        Assert.Equal(2, firstRuns);
+        Assert.Equal(1L, first.Read(s => s.Scalar("SELECT count(*) FROM promotion_redemptions WHERE player_id = $p;", ("$p", player))));
+        Assert.Equal(5000L, first.Read(s => PlayerStore.Long(s, player, "coin")));
+    }
+}

@@ -60,6 +60,24 @@ public sealed class PostgresStoreTests
         Assert.True(store.Read(s => PlayerStore.EmailTaken(s, "ARIA@example.com")));
     }
 
+    [PostgresFact]
+    public void A_session_one_server_ended_is_refused_at_once_by_another_that_saw_it_in_use()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var first = ServerStore.Open("", schema);
+        using var second = ServerStore.Open("", schema);
+        var now = new DateTimeOffset(Created, TimeSpan.Zero);
+        long player = first.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        string oldest = first.InTransaction(s => SessionStore.Issue(s, player, now), _ => true);
+        Assert.Equal(player, second.Read(s => SessionStore.Owner(s, oldest, now)));
+
+        // Logins on the first server, past the number a player keeps, end the oldest session.
+        for (int i = 1; i <= SessionStore.KeptPerPlayer; i++)
+            first.InTransaction(s => SessionStore.Issue(s, player, now.AddMinutes(i)), _ => true);
+
+        Assert.Null(second.Read(s => SessionStore.Owner(s, oldest, now)));
+    }
+
     // A monthly code is redeemed once in 30 days by reading the last redemption and then writing one:
     // no constraint holds it, only the transaction. Here the first server reads, the second
     // redeems and commits, and only then does the first write: it must run again and find it taken.

@@ -43,6 +43,8 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     public override string Where { get; }
 
+    public override bool Shared => true;
+
     /// <summary>What of a connection string no log may show: the whole of it, and its password.</summary>
     public static IEnumerable<string> Secrets(string? connectionString)
     {

@@ -51,6 +51,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string Where => path;
 
+    // The file is this server's alone: its in-process gate is its only writer.
+    public override bool Shared => false;
+
     // The in-process gate is the only writer, so a write never meets another.
     public override int WriteAttempts => 1;
 

@@ -12,6 +12,9 @@ internal abstract class StoreDialect
     /// <summary>Where the tables are, for messages (a file path, or a database with no credentials).</summary>
     public abstract string Where { get; }
 
+    /// <summary>Whether other servers may write the same tables, so nothing read may be remembered past its transaction.</summary>
+    public abstract bool Shared { get; }
+
     /// <summary>How often a write transaction runs before a conflict with another writer is given up as busy.</summary>
     public abstract int WriteAttempts { get; }
 

@@ -45,6 +45,8 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     public override bool Shared => true;
 
+    public override string StartAfresh => "point --postgres at an empty database";
+
     /// <summary>What of a connection string no log may show: the whole of it, and its password.</summary>
     public static IEnumerable<string> Secrets(string? connectionString)
     {

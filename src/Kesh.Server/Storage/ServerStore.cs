@@ -672,7 +672,7 @@ internal sealed class ServerStore : IDisposable
         int version = Dialect.Version(session);
         if (version > Migrations.Length)
             throw new ServerStartException(
-                $"the server database {Path} has schema version {version}, newer than this server knows ({Migrations.Length}); run the newer server, or move the file aside to start with an empty one.",
+                $"the server database {Path} has schema version {version}, newer than this server knows ({Migrations.Length}); run the newer server, or {Dialect.StartAfresh}.",
                 ServerStartException.DatabaseCode);
         for (int v = version; v < Migrations.Length; v++)
         {

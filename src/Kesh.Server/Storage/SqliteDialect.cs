@@ -54,6 +54,8 @@ internal sealed class SqliteDialect : StoreDialect
     // The file is this server's alone: its in-process gate is its only writer.
     public override bool Shared => false;
 
+    public override string StartAfresh => "move the file aside to start with an empty one";
+
     // The in-process gate is the only writer, so a write never meets another.
     public override int WriteAttempts => 1;
 

@@ -15,6 +15,9 @@ internal abstract class StoreDialect
     /// <summary>Whether other servers may write the same tables, so nothing read may be remembered past its transaction.</summary>
     public abstract bool Shared { get; }
 
+    /// <summary>How to start with an empty store instead, as advice in a message.</summary>
+    public abstract string StartAfresh { get; }
+
     /// <summary>How often a write transaction runs before a conflict with another writer is given up as busy.</summary>
     public abstract int WriteAttempts { get; }
 

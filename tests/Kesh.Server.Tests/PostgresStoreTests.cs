@@ -7,6 +7,18 @@ public sealed class PostgresStoreTests
 {
     static readonly DateTime Created = new(2026, 3, 10, 10, 0, 0);
 
+    [Theory]
+    [InlineData("SELECT a FROM t WHERE id = $id AND b = $b_2;", "SELECT a FROM t WHERE id = @id AND b = @b_2;")]
+    [InlineData("UPDATE t SET c = 'costs $5 or $x' WHERE id = $id;", "UPDATE t SET c = 'costs $5 or $x' WHERE id = @id;")]
+    [InlineData("SELECT 'it''s $x' || $y;", "SELECT 'it''s $x' || @y;")]
+    [InlineData("-- the player's $p\nSELECT $p;", "-- the player's $p\nSELECT @p;")]
+    public void Parameters_are_bound_by_name_on_postgres_and_quoted_text_stays_as_it_is(string sql, string expected)
+    {
+        var dialect = new PostgresDialect("Host=127.0.0.1;Username=kesh");
+        Assert.Equal(expected, dialect.Statement(sql));
+        Assert.Equal("id", dialect.Parameter("$id"));
+    }
+
     [PostgresFact]
     public async Task Two_servers_opening_one_empty_database_at_once_bring_it_up_to_date_once()
     {
@@ -39,6 +51,13 @@ public sealed class PostgresStoreTests
         Assert.Contains("schema version 999", e.Message, StringComparison.Ordinal);
         Assert.Contains("PostgreSQL database", e.Message, StringComparison.Ordinal);
         Assert.DoesNotContain(schema, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_malformed_connection_string_stops_the_start_without_quoting_it()
+    {
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", "Hots=db;Password=hunter2-secret"));
+        Assert.Equal((ServerStartException.DatabaseCode, "the PostgreSQL connection string (--postgres) is malformed"), (e.ExitCode, e.Message));
     }
 
     [PostgresFact]

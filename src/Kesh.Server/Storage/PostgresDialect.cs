@@ -146,7 +146,7 @@ internal sealed partial class PostgresDialect : StoreDialect
         _ => read,
     };
 
-    // $name becomes @name, Npgsql's form; quoted text is left as it stands.
+    // $name becomes @name, Npgsql's form; quoted text and comments are left as they stand.
     static string Translate(string sql)
     {
         var sb = new StringBuilder(sql.Length);
@@ -154,6 +154,14 @@ internal sealed partial class PostgresDialect : StoreDialect
         for (int i = 0; i < sql.Length; i++)
         {
             char c = sql[i];
+            if (!quoted && c == '-' && i + 1 < sql.Length && sql[i + 1] == '-')
+            {
+                int end = sql.IndexOf('\n', i);
+                if (end < 0) end = sql.Length - 1;
+                sb.Append(sql, i, end - i + 1);
+                i = end;
+                continue;
+            }
             if (c == '\'') quoted = !quoted;
             if (!quoted && c == '$' && i + 1 < sql.Length && (char.IsAsciiLetter(sql[i + 1]) || sql[i + 1] == '_')) sb.Append('@');
             else sb.Append(c);

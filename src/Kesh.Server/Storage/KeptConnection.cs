@@ -5,7 +5,8 @@ namespace Kesh.Server.Storage;
 /// <summary>
 /// An open connection the store keeps between calls, with the commands it has run: a statement
 /// is compiled once per connection and then only bound again, which is most of what a small call
-/// costs the database.
+/// costs the database. Without <c>keepsCommands</c> each run gets a fresh command, for a driver
+/// that keeps the compiled statements on the connection itself.
 /// </summary>
 internal sealed class KeptConnection(DbConnection connection, bool keepsCommands = true) : IDisposable
 {

@@ -135,7 +135,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             Directory.CreateDirectory(dataDir);
-            log = new ServerLog(dataDir, new SecretRedactor(options.ApiToken, options.DatabasePassword, RedisLink.PasswordOf(options.Redis)),
+            log = new ServerLog(dataDir, new SecretRedactor([options.ApiToken, options.DatabasePassword, RedisLink.PasswordOf(options.Redis), .. PostgresDialect.Secrets(options.Postgres)]),
                 options.Log, time, options.AccessLogBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -150,7 +150,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         try
         {
             // The store first: a damaged or newer database is reported before any content is built.
-            store = new ServerStore(dataDir);
+            store = ServerStore.Open(dataDir, options.Postgres);
             if (options.Redis is { } shared)
             {
                 redis = await RedisLink.Connect(shared, log.Write).ConfigureAwait(false);

@@ -6,15 +6,15 @@ namespace Kesh.Server;
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
 /// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR, KESH_PORT,
-/// KESH_SERVER_OPEN_FEATURES and KESH_SERVER_REDIS, then the options --port N, --data-dir DIR,
-/// --domain NAME, --test-purchases, --maintenance, --app-version X.Y.Z, --open-features and
-/// --redis CONFIGURATION. Later sources win.
+/// KESH_SERVER_OPEN_FEATURES, KESH_SERVER_POSTGRES and KESH_SERVER_REDIS, then the options --port N,
+/// --data-dir DIR, --domain NAME, --test-purchases, --maintenance, --app-version X.Y.Z, --open-features,
+/// --postgres CONNECTION and --redis CONFIGURATION. Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--redis CONFIGURATION]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--postgres CONNECTION] [--redis CONFIGURATION]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -49,6 +49,7 @@ public static class ServerConfig
         if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) options.DataDir = dataDir;
         if (NonEmpty(env("KESH_PORT")) is { } port) options.Port = ParsePort(port, "KESH_PORT");
         if (NonEmpty(env("KESH_SERVER_OPEN_FEATURES")) is { } open) options.OpenFeatures = open == "1";
+        if (NonEmpty(env("KESH_SERVER_POSTGRES")) is { } postgres) options.Postgres = postgres;
         if (NonEmpty(env("KESH_SERVER_REDIS")) is { } redis) options.Redis = CheckRedis(redis, "KESH_SERVER_REDIS");
 
         for (int i = 0; i < args.Length; i++)
@@ -76,6 +77,10 @@ public static class ServerConfig
                 case "--maintenance":
                     options.Maintenance = true;
                     break;
+                case "--postgres":
+                    // The value is a secret: no message quotes it.
+                    options.Postgres = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--postgres needs an Npgsql connection string");
+                    break;
                 case "--open-features":
                     options.OpenFeatures = true;
                     break;
@@ -89,7 +94,7 @@ public static class ServerConfig
                     options.AppVersion = version;
                     break;
                 default:
-                    throw new ServerConfigException($"unknown option \"{args[i]}\"; {Usage}");
+                    throw new ServerConfigException($"unknown option \"{arg}\"; {Usage}"); // never the value after "=": it may be a secret
             }
         }
 

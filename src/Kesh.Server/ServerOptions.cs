@@ -14,6 +14,12 @@ public sealed class ServerOptions
     /// <summary>The token every API call must carry as api_token.</summary>
     public string ApiToken { get; set; } = "";
 
+    /// <summary>
+    /// An Npgsql connection string: the server then keeps every table in that PostgreSQL database
+    /// (which other servers may share) instead of server.db. A secret: it is never logged.
+    /// </summary>
+    public string? Postgres { get; set; }
+
     /// <summary>The password the master database is encrypted with.</summary>
     public string DatabasePassword { get; set; } = "";
 

@@ -11,7 +11,7 @@ public sealed class ServerStartException : Exception
     /// <summary>The data folder (or a file in it) cannot be created or written.</summary>
     public const int DataFolderCode = 3;
 
-    /// <summary>server.db is damaged, or its schema is newer than this server.</summary>
+    /// <summary>server.db is damaged, its schema (or the PostgreSQL database's) is newer than this server, or the PostgreSQL database cannot be reached.</summary>
     public const int DatabaseCode = 4;
 
     /// <summary>The Redis that --redis names does not answer.</summary>

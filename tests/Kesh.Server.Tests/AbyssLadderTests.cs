@@ -88,7 +88,7 @@ public sealed class AbyssLadderTests(PlayerServer world) : IClassFixture<PlayerS
         Assert.Equal(rank.Select(r => r.Level).OrderDescending(), rank.Select(r => r.Level));
         Assert.Equal(("Vesper", 27), rank[0]);
 
-        using var store = new ServerStore(server.DataDir);
+        using var store = server.OpenStore();
         AbyssRivals.Seed(store, MasterData.Load(server.Host.Content, TestContent.Password, new SqlCipherKeys()), DateTime.UnixEpoch);
         Assert.Equal(rank, await Rank());
     }

@@ -92,7 +92,7 @@ public partial class EconomyCallsTests
 
     async Task SetAbyss(long player, int level)
     {
-        using var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s => s.Execute("UPDATE players SET abyss_lvl = $v WHERE id = $id", ("$v", level), ("$id", player)), _ => true);
         await Task.CompletedTask;
     }

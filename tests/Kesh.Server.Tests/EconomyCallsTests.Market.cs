@@ -56,7 +56,7 @@ public partial class EconomyCallsTests
 
     async Task SetWallet(long player, long? free = null)
     {
-        using var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s =>
         {
             if (free is { } f) s.Execute("UPDATE players SET free_gem = $v WHERE id = $id", ("$v", f), ("$id", player));

@@ -60,7 +60,7 @@ public partial class EconomyCallsTests
         Assert.True(Accepted(await Buy(p, 15, "other")));
         Assert.Equal((souls + 5, 200L), (await world.Field(p, "max_s_inventory"), (await world.Wallet(p)).Free));
 
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s =>
             {
                 s.Execute("UPDATE players SET max_s_inventory = 500 WHERE id = $p;", ("$p", p));

@@ -5,6 +5,7 @@ using Kesh.Server.World;
 namespace Kesh.Server.Tests;
 
 /// <summary>The gacha, black-market, store and abyss calls against one server, fresh players per test.</summary>
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public partial class EconomyCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     static int Error(JsonElement envelope) => envelope.GetProperty("error").GetInt32();

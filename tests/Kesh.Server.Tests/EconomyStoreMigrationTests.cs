@@ -32,4 +32,23 @@ public sealed class EconomyStoreMigrationTests
             return 0;
         });
     }
+
+    [Fact]
+    public void Daily_login_claims_an_older_store_holds_keep_the_order_they_came_in()
+    {
+        using var dir = new TempDir();
+        // Version 16: before the claims were numbered. Day 9 was claimed first, the missed day 3 bought later.
+        OlderStore.Write(Path.Combine(dir.Path, ServerStore.FileName), 16, """
+            INSERT INTO players (device_id, name, created) VALUES ('old-device', 'Veteran', '2026-03-01 00:00:00');
+            INSERT INTO daily_logins (player_id, month, day, dr_id) VALUES (1, '2026-03', 9, 9);
+            INSERT INTO daily_logins (player_id, month, day, dr_id, extra) VALUES (1, '2026-03', 3, 3, 1);
+            INSERT INTO daily_logins (player_id, month, day, dr_id) VALUES (1, '2026-03', 10, 10);
+            INSERT INTO daily_login_extras (player_id, month, reward_id, given_at) VALUES (1, '2026-03', 40, '2026-03-10 10:00:00');
+            INSERT INTO daily_login_extras (player_id, month, reward_id, given_at) VALUES (1, '2026-03', 32, '2026-03-10 10:00:00');
+            """);
+
+        using var store = new ServerStore(dir.Path);
+        Assert.Equal([9L, 3L, 10L], store.Read(s => s.Query("SELECT dr_id FROM daily_logins WHERE player_id = 1 AND month = '2026-03' ORDER BY seq;", r => r.GetInt64(0))));
+        Assert.Equal([40L, 32L], store.Read(s => s.Query("SELECT reward_id FROM daily_login_extras WHERE player_id = 1 AND month = '2026-03' ORDER BY seq;", r => r.GetInt64(0))));
+    }
 }

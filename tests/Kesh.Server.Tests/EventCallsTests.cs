@@ -12,6 +12,7 @@ namespace Kesh.Server.Tests;
 /// petal (twice); score rewards at 100 (10 tokens) and 300 (2000 coins) points; a won battle is
 /// worth 100 points; the sample world's six sample players rank from 1400 points down to 200.
 /// </summary>
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     const int Festival = 1, Token = 61, Shard = 62, Petal = 63;
@@ -23,7 +24,7 @@ public class EventCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
     void Win(long player, int times)
     {
         long at = world.Clock.Now.AddHours(-1).ToUnixTimeMilliseconds();
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s =>
         {
             for (int i = 0; i < times; i++)

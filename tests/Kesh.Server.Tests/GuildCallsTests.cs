@@ -6,6 +6,7 @@ using Kesh.Server.World;
 namespace Kesh.Server.Tests;
 
 /// <summary>The guild calls by rule: who may do what, what it costs, and that a refusal changes nothing.</summary>
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     static string Dec(long v) => v.ToString(CultureInfo.InvariantCulture);
@@ -80,7 +81,7 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
             envelope.GetProperty("result").GetString());
         Assert.Equal(-1, Scalar("SELECT guild_id FROM guild_members WHERE player_id = $p", maker));
         Assert.Equal(wallet, await world.Wallet(maker));
-        Assert.Equal(1, Scalar("SELECT count(*) FROM guilds WHERE id = $p AND name LIKE 'G%' AND descr = 'hello' AND notice = ''", guild));
+        Assert.Equal(1, Scalar("SELECT count(*) FROM guilds WHERE id = $p AND substr(name, 1, 1) = 'G' AND descr = 'hello' AND notice = ''", guild));
     }
 
     [Fact]

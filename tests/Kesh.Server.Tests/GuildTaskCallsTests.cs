@@ -5,6 +5,7 @@ using Kesh.Server.Storage;
 namespace Kesh.Server.Tests;
 
 /// <summary>The weekly guild missions: unlocks by rights and funds, progress only from recorded battles and owned items, chests once.</summary>
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public sealed class GuildTaskCallsTests(PlayerServer world) : IClassFixture<PlayerServer>
 {
     Task<JsonElement> As(long caller, string call, string query) => world.CallAs(call, query, world.Session(caller));

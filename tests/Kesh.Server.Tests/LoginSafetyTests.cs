@@ -19,7 +19,7 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     {
         await using var server = await TestServer.Start(content, o => o.SampleRivals = true);
         List<(long Id, string Device)> samples;
-        using (var store = new ServerStore(server.DataDir))
+        using (var store = server.OpenStore())
             samples = store.Read(s => s.Query("SELECT id, device_id FROM players WHERE device_id LIKE 'sample-%' ORDER BY id;",
                 r => (r.GetInt64(0), r.GetString(1))));
         Assert.True(samples.Count >= 8, "the rivals and the event's sample players are seeded");
@@ -30,7 +30,7 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
             foreach (string tried in new[] { device, "sample-rival:" + (i + 1) })
                 Assert.Equal("Player doesn't exist", Text(await Login(server, $"player_id={id}&deviceid={Uri.EscapeDataString(tried)}")));
         }
-        using (var store = new ServerStore(server.DataDir))
+        using (var store = server.OpenStore())
             Assert.Equal(0L, store.Read(s => (long)s.Scalar("SELECT COUNT(*) FROM sessions")!));
     }
 
@@ -39,7 +39,8 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     {
         using var dir = new TempDir();
         string db = Path.Combine(dir.Path, ServerStore.FileName);
-        OlderStore.Write(db, ServerStore.Steps.Count - 1, """
+        // Version 15: the last before sample players were marked.
+        OlderStore.Write(db, 15, """
             INSERT INTO players (device_id, name, created) VALUES ('sample-rival:1', 'Vesper', '2026-01-01 00:00:00');
             INSERT INTO players (device_id, name, created) VALUES ('own-device', 'Aria', '2026-01-01 00:00:00');
             """);

@@ -5,6 +5,7 @@ namespace Kesh.Server.Tests;
 
 public partial class PlayerCallsTests
 {
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
     [Fact]
     public async Task A_device_account_logs_in_only_from_its_device()
     {
@@ -19,6 +20,8 @@ public partial class PlayerCallsTests
         Assert.Equal("Player doesn't exist", (await world.Ok("player_login", $"player_id=999999&deviceid={device}")).GetString());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task An_email_account_logs_in_with_its_password_and_stores_only_a_hash()
     {
@@ -30,11 +33,13 @@ public partial class PlayerCallsTests
         Assert.Equal("Password not match", (await world.Ok("player_login", $"email={Uri.EscapeDataString(email)}&password=p&deviceid=d1")).GetString());
         Assert.Equal("Email does not exisit", (await world.Ok("player_login", "email=nobody%40b.c&password=whatever&deviceid=d1")).GetString());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         string hash = store.InTransaction(s => (string)s.Scalar("SELECT password_hash FROM players WHERE id = $id", ("$id", id))!, _ => false);
         Assert.StartsWith("pbkdf2-sha256$", hash);
         Assert.DoesNotContain("ss=word", hash);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_social_account_logs_in_with_its_token_and_binds_and_unbinds()
@@ -58,6 +63,8 @@ public partial class PlayerCallsTests
         Assert.Equal(other, (await world.Ok("check_fb_exisit", $"provider_user_id={user}")).GetInt64());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task An_email_is_bound_once_and_unbound_only_with_its_password()
     {
@@ -73,6 +80,8 @@ public partial class PlayerCallsTests
         Assert.Equal("Email does not exisit", (await world.Ok("player_login", $"email={email}&password=secret1&deviceid=x")).GetString());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("name=&platform=p&deviceid=d", 900, 803)]
     [InlineData("name=ThisNameIsFarTooLongForAnyone&platform=p&deviceid=d", 900, 803)]
@@ -87,6 +96,8 @@ public partial class PlayerCallsTests
         Assert.Equal(error, envelope.GetProperty("error").GetInt32());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_second_account_on_a_taken_email_is_refused()
     {
@@ -94,6 +105,8 @@ public partial class PlayerCallsTests
         await world.Ok("create_player", $"name=A&email={email}&password=secret1&platform=p&deviceid=d");
         Assert.Equal(805, (await world.Call("create_player", $"name=B&email={email}&password=secret2&platform=p&deviceid=d")).GetProperty("error").GetInt32());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Passwords_social_tokens_and_sessions_never_reach_the_log()

@@ -25,12 +25,14 @@ public partial class PlayerCallsTests
 
     long Scalar(string sql, long player)
     {
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         return store.Read(s => Convert.ToInt64(s.Scalar(sql, ("$p", player)) ?? 0L));
     }
 
     static int Stack(JsonElement inventory, int id) => inventory.GetProperty("material").EnumerateArray()
         .Where(m => m.GetProperty("material_id").GetInt32() == id).Select(m => m.GetProperty("total").GetInt32()).FirstOrDefault();
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_won_stage_spends_energy_and_each_report_of_it_is_taken_once()
@@ -67,6 +69,8 @@ public partial class PlayerCallsTests
         Assert.Equal(3, Scalar("SELECT SUM(amount) FROM player_enemy_kills WHERE player_id = $p", p));
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task Rank_points_move_the_rank_and_its_energy_maximum()
     {
@@ -82,6 +86,8 @@ public partial class PlayerCallsTests
         Assert.Equal(100, await world.Field(p, "exp"));
         Assert.Equal(31, await world.Field(p, "max_energy"));
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Theory]
     [InlineData("&item[]=301&item[]=302&item[]=302&item[]=302&item[]=301&itemtype[]=5&itemtype[]=5&itemtype[]=5&itemtype[]=5&itemtype[]=5&itemamount[]=1&itemamount[]=1&itemamount[]=1&itemamount[]=1&itemamount[]=1")] // five drops, four slots
@@ -102,6 +108,8 @@ public partial class PlayerCallsTests
         Assert.True((await world.Ok("end_battle_reward", $"playerid={p}" + ValidDrops)).GetBoolean());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("rp=21&job=0&gear=0", 803)]                     // above the stage's points with the bonus cap
     [InlineData("rp=10&job=123&gear=0", 803)]                   // above its enemies' experience with the cap
@@ -121,6 +129,8 @@ public partial class PlayerCallsTests
         Assert.Equal(exp, await world.Field(p, "exp"));
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task Reports_without_a_won_battle_grant_nothing()
     {
@@ -132,6 +142,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("create_enemykill_player_record", $"&enemy_id=101&amount=1&player_id={p}")).GetBoolean());
         Assert.Equal(0, Scalar("SELECT COUNT(*) FROM player_enemy_kills WHERE player_id = $p", p));
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Theory]
     [InlineData("missionid=2&missionstageid=5", 803)]      // a stage of another mission
@@ -147,16 +159,20 @@ public partial class PlayerCallsTests
         Assert.Equal(energy, await world.Field(p, "energy"), 3);
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_start_without_the_energy_answers_false_and_takes_nothing()
     {
         long p = await Veteran();
-        using (var store = new ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 4.5 WHERE id = $id", ("$id", p)), _ => true);
         Assert.Equal("false", Plain(await world.Ok("start_battle", $"playerid={p}&{Forest}&supporterid=-1")));
         Assert.Equal(4.5, await world.Field(p, "energy"), 1);
         Assert.Equal(0, Scalar("SELECT COUNT(*) FROM battles WHERE player_id = $p AND stage_id = 3", p));
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_resurrection_costs_50_diamonds_as_often_as_the_stage_allows()
@@ -178,6 +194,8 @@ public partial class PlayerCallsTests
         Assert.Equal("false", Plain(await world.Ok("resurrection", Ask(battle))));
         Assert.Equal(500, (await world.Wallet(p)).Free);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_dissolve_pays_its_cost_gives_its_items_and_keeps_what_is_worn_or_locked()
@@ -213,6 +231,8 @@ public partial class PlayerCallsTests
         Assert.Equal(before, (await world.Inventory(p)).GetRawText());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task The_calendar_lists_name_missions_and_stages_of_the_master_data()
     {
@@ -231,6 +251,8 @@ public partial class PlayerCallsTests
         Assert.Equal(JsonValueKind.Array, (await world.Ok("get_dungeonmission")).ValueKind);
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_story_stage_ends_without_a_battle_once_its_mission_is_open()
     {
@@ -242,6 +264,8 @@ public partial class PlayerCallsTests
         var stages = (await world.Ok("mission_action", $"mode=ms_view&playerid={p}")).EnumerateArray().Select(x => x.GetProperty("missionstage_id").GetInt32());
         Assert.Contains(2, stages);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task The_player_s_place_in_the_main_story_moves_with_each_first_clear_of_a_main_stage_only()
@@ -260,6 +284,8 @@ public partial class PlayerCallsTests
         Assert.Equal((2, 2), await Place());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_coop_member_pays_sp_and_ends_its_own_share_of_the_battle_once()
     {
@@ -271,6 +297,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
         Assert.Equal(803, (await world.Call("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=2&is_pve=1")).GetProperty("error").GetInt32());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_stage_with_daily_tries_refuses_a_start_once_they_are_used_and_charges_nothing()

@@ -112,7 +112,7 @@ public partial class PlayerCallsTests
 
         // The server's own records for the others: a won battle, a cleared mission and the counted actions.
         world.Execute("INSERT INTO battles (player_id, mission_id, stage_id, supporter_id, started_at, rewarded) VALUES ($p, 1, 1, -1, 0, 1);", p);
-        world.Execute("INSERT OR IGNORE INTO player_missions (player_id, mission_id) VALUES ($p, 1);", p);
+        world.Execute("INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1) ON CONFLICT DO NOTHING;", p);
         foreach (var kind in new[] { "team_character", "character_upgrade", "gacha_draw", "team_armor" })
             world.Execute($"INSERT INTO player_daily_counts (player_id, day, kind, amount) VALUES ($p, '2026-03-10', '{kind}', 1);", p);
         Assert.Equal(1, await Group());

@@ -10,18 +10,17 @@ public partial class PlayerCallsTests
     /// <summary>Runs <paramref name="sql"/> on the store (parameters $p the player, $c a code).</summary>
     void Store(string sql, long player, long code = 0)
     {
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s => s.Execute(sql, ("$p", player), ("$c", code)), _ => true);
     }
 
     /// <summary>A new owned soul of master id <paramref name="soulId"/>; returns its code.</summary>
     long AddSoul(long player, int soulId)
     {
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         return store.InTransaction(s =>
         {
-            s.Execute("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $s);", ("$p", player), ("$s", soulId));
-            return (long)s.Scalar("SELECT last_insert_rowid();")!;
+            return s.Insert("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $s) RETURNING id;", ("$p", player), ("$s", soulId));
         }, _ => true);
     }
 

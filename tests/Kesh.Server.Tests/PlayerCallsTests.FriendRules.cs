@@ -20,7 +20,7 @@ public partial class PlayerCallsTests
 
     void ExecuteStore(string sql, long player)
     {
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s => s.Execute(sql, ("$p", player)), _ => true);
     }
 

@@ -129,7 +129,7 @@ public partial class PlayerCallsTests
     {
         long p = await world.NewPlayerId();
         await world.Ok("update_player_data", $"player_id={p}&mode=name&name=X");
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 3 WHERE id = $id", ("$id", p)), _ => true);
         var (_, free, _) = await world.Wallet(p);
         Assert.True((await world.Ok("character_recover_en", $"playerid={p}&itemid[]=2")).GetBoolean());
@@ -144,7 +144,7 @@ public partial class PlayerCallsTests
     public async Task Energy_and_sp_grow_back_with_server_time_up_to_their_maximum()
     {
         long p = await world.NewPlayerId();
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 3, sp = 1 WHERE id = $id", ("$id", p)), _ => true);
         var start = world.Clock.Now;
         try

@@ -15,6 +15,8 @@ public partial class PlayerCallsTests
         finally { world.Clock.Now = was; }
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task Today_is_claimed_once_by_its_calendar_day_and_a_second_claim_the_same_day_gives_nothing()
     {
@@ -33,6 +35,8 @@ public partial class PlayerCallsTests
         Assert.Equal([10], Ids(again[1]));
         Assert.Equal(free + 50, (await world.Wallet(p)).Free);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_re_sign_is_charged_50_diamonds_by_the_server_and_refused_when_short_or_not_a_missed_day()
@@ -57,6 +61,8 @@ public partial class PlayerCallsTests
             Assert.False((await world.Ok("receive_dailyloginreward", $"playerid={p}&day={day}")).GetBoolean());
         Assert.Equal(500, (await world.Wallet(p)).Free);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Every_eighth_claim_brings_the_next_extra_and_the_claim_completing_the_month_the_month_reward_by_their_own_types() =>
@@ -95,6 +101,8 @@ public partial class PlayerCallsTests
             Assert.Equal((false, 28, 35), (after[0].GetBoolean(), after[1].GetArrayLength(), Ids(after[3]).Single()));
         });
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_mail_claimed_twice_pays_once_and_another_players_claim_is_refused()
     {
@@ -118,6 +126,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("receive_allmail", $"playerid={p}")).GetBoolean());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_mail_for_a_full_inventory_stays_and_receiving_all_leaves_it_behind()
     {
@@ -135,6 +145,8 @@ public partial class PlayerCallsTests
         // With every mail waiting for room, receiving all is an empty delivery, not a refusal.
         Assert.Equal(0, (await world.Ok("receive_allmail", $"playerid={p}")).GetArrayLength());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_mail_is_gone_thirty_days_after_it_was_sent()

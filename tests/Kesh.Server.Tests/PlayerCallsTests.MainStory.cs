@@ -13,7 +13,7 @@ public partial class PlayerCallsTests
 
     async Task Clear(long p, int mission, int stage)
     {
-        using (var store = new ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             await store.WriteAsync(s => s.Execute("UPDATE players SET energy = 999 WHERE id = $p;", ("$p", p)), _ => true);
         if (stage != 2) Assert.NotEqual("false", Plain(await world.Ok("start_battle", $"playerid={p}&missionid={mission}&missionstageid={stage}&supporterid=-1")));
         Assert.True((await world.Ok("end_stage", $"missionid={mission}&player_id={p}&missionstageid={stage}&supporterid=0&is_sup=0&is_pve=0")).GetBoolean());

@@ -189,7 +189,7 @@ public partial class PlayerCallsTests
     // Sets the wallet directly in the store; the calls under test then spend from it.
     async Task SetWallet(long player, long? coin = null, long? free = null, long? paid = null)
     {
-        using var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         store.InTransaction(s =>
         {
             if (coin is { } c) s.Execute("UPDATE players SET coin = $v WHERE id = $id", ("$v", c), ("$id", player));

@@ -4,6 +4,7 @@ namespace Kesh.Server.Tests;
 
 public partial class PlayerCallsTests
 {
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
     [Theory]
     [InlineData("NOSUCHCODE", 701)]
     [InlineData("SPRING2018", 703)]
@@ -14,6 +15,8 @@ public partial class PlayerCallsTests
         Assert.Equal(900, envelope.GetProperty("code").GetInt32());
         Assert.Equal(error, envelope.GetProperty("error").GetInt32());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_promotion_code_grants_its_items_once()
@@ -31,6 +34,8 @@ public partial class PlayerCallsTests
         await world.Ok("redeem_promotioncode", $"player_id={other}&promotion_code=WELCOME2026");
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task A_monthly_promotion_code_is_refused_with_702_until_thirty_days_have_passed()
     {
@@ -47,6 +52,8 @@ public partial class PlayerCallsTests
         finally { world.Clock.Now = start; }
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task News_keep_quotes_line_marks_and_non_ascii_text()
     {
@@ -57,12 +64,14 @@ public partial class PlayerCallsTests
         Assert.Equal(news.Select(n => n.GetProperty("date").GetString()).OrderDescending(), news.Select(n => n.GetProperty("date").GetString()));
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task Recurring_items_are_given_once_per_server_day_while_days_remain()
     {
         long p = await world.NewPlayerId();
         Assert.Equal(0, (await world.Ok("process_recursive_item", $"player_id={p}")).GetArrayLength());
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("INSERT INTO player_recursive_items (player_id, itemtype, item, amount, days_left) VALUES ($p, 1, 2, 30, 2)", ("$p", p)), _ => true);
         var start = world.Clock.Now;
         try

@@ -6,6 +6,7 @@ namespace Kesh.Server.Tests;
 // What a player on the same machine could try against another, or to get something for nothing.
 public partial class PlayerCallsTests
 {
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
     [Fact]
     public async Task Registrations_and_logins_answer_a_fresh_session_that_is_stored_only_hashed()
     {
@@ -21,12 +22,14 @@ public partial class PlayerCallsTests
         Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", loggedIn)).GetProperty("code").GetInt32());
         Assert.Equal("Player doesn't exist", (await world.Ok("player_login", $"player_id={id}&deviceid=elsewhere")).GetString());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         var stored = store.Read(s => s.Query("SELECT hash FROM sessions WHERE player_id = $p", r => (byte[])r[0], ("$p", id)));
         Assert.Equal(2, stored.Count);
         Assert.Contains(stored, h => h.AsSpan().SequenceEqual(SecretHash.Bytes(loggedIn)));
         Assert.DoesNotContain(stored, h => System.Text.Encoding.ASCII.GetString(h).Contains(loggedIn[..8], StringComparison.Ordinal));
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task A_session_trimmed_by_later_logins_is_refused_on_the_next_call()
@@ -39,6 +42,8 @@ public partial class PlayerCallsTests
         Assert.Equal(911, (await world.CallAs("show_player_data", $"playerid={id}", first)).GetProperty("code").GetInt32());
         Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", world.Session(id))).GetProperty("code").GetInt32());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Account_bindings_act_only_on_the_caller_and_social_tokens_are_kept_hashed()
@@ -61,10 +66,12 @@ public partial class PlayerCallsTests
         Assert.Equal(owner, (await world.Ok("player_login", $"provider_user_id={user}&provider_Token=owner-token-1&player_id=0&provider=facebook&deviceid=d"))
             .GetProperty("player_data").GetProperty("player_id").GetInt64());
 
-        using var store = new ServerStore(world.Server.DataDir);
+        using var store = world.Server.OpenStore();
         string token = store.Read(s => (string)s.Scalar("SELECT provider_token FROM players WHERE id = $id", ("$id", owner))!);
         Assert.Equal(SecretHash.Of("owner-token-1"), token);
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task An_email_is_taken_whatever_its_case_and_logs_in_in_any_case()
@@ -79,6 +86,8 @@ public partial class PlayerCallsTests
         Assert.Equal(p, (await world.Ok("player_login", $"email={local.ToUpperInvariant()}%40KESH.COM&password=secret1&deviceid=x"))
             .GetProperty("player_data").GetProperty("player_id").GetInt64());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
     public async Task Items_are_granted_only_by_a_tutorial_stage_once()
@@ -104,6 +113,8 @@ public partial class PlayerCallsTests
         Assert.False((await world.Ok("inventory_action", $"method=add_character&playerid={r}&itemid=4")).GetBoolean());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("{0}&soulid[]={0}")]
     [InlineData("{0}&soulid[]=0{0}")]
@@ -126,6 +137,8 @@ public partial class PlayerCallsTests
         Assert.Equal(before, (await world.Inventory(p)).GetRawText());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Theory]
     [InlineData("gear=x")]
     [InlineData("gear=")]
@@ -137,6 +150,8 @@ public partial class PlayerCallsTests
         Assert.Equal("fail", Plain(await world.Ok("update_player_team", $"playerid={p}&teamnum=1&jobgenre=1&char_1=0&{gear}")));
         Assert.Equal(before, (await world.Inventory(p)).GetProperty("team").GetRawText());
     }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Theory]
     [InlineData("A%00B")]
@@ -154,18 +169,20 @@ public partial class PlayerCallsTests
         Assert.Equal("Aria", (await world.Ok("show_player_data", $"playerid={p}")).GetProperty("name").GetString());
     }
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
     [Fact]
     public async Task Reads_show_energy_grown_without_writing()
     {
         long p = await world.NewPlayerId();
-        using (var store = new ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("UPDATE players SET energy = 3 WHERE id = $id", ("$id", p)), _ => true);
         var start = world.Clock.Now;
         world.Clock.Now = start.AddSeconds(2 * 240);
         try
         {
             Assert.Equal(5, await world.Field(p, "energy"));
-            using var store = new ServerStore(world.Server.DataDir);
+            using var store = world.Server.OpenStore();
             Assert.Equal(3.0, store.Read(s => Convert.ToDouble(s.Scalar("SELECT energy FROM players WHERE id = $id", ("$id", p)))));
         }
         finally { world.Clock.Now = start; }

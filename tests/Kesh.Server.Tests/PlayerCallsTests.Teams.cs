@@ -42,7 +42,7 @@ public partial class PlayerCallsTests
     public async Task An_account_with_three_teams_lists_six_and_stores_a_fourth_when_it_is_written()
     {
         long p = await world.NewPlayerId();
-        using (var store = new Kesh.Server.Storage.ServerStore(world.Server.DataDir))
+        using (var store = world.Server.OpenStore())
             store.InTransaction(s => s.Execute("DELETE FROM player_teams WHERE player_id = $p AND teamnum > 3;", ("$p", p)), _ => true);
 
         var listed = await world.Ok("show_player_team", $"playerid={p}");

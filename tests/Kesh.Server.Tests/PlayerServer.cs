@@ -81,14 +81,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     /// <summary>One number read straight from the store, with $p bound to <paramref name="arg"/>; -1 when there is none.</summary>
     public long Scalar(string sql, long arg)
     {
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         return store.InTransaction(s => Convert.ToInt64(s.Scalar(sql, ("$p", arg)) ?? -1L, CultureInfo.InvariantCulture), _ => false);
     }
 
     /// <summary>A statement run straight on the store, with $p bound to <paramref name="arg"/>.</summary>
     public void Execute(string sql, long arg)
     {
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         store.InTransaction(s => s.Execute(sql, ("$p", arg)), _ => true);
     }
 
@@ -136,14 +136,14 @@ public sealed partial class PlayerServer : IAsyncLifetime
     public void Give(long player, string type, int id, int amount)
     {
         int kind = ItemKind.ByName[type];
-        using var store = new ServerStore(Server.DataDir);
+        using var store = Server.OpenStore();
         store.InTransaction(s =>
         {
             if (kind == ItemKind.Currency) PlayerStore.Add(s, player, ItemKind.WalletColumn(id)!, amount);
             else if (Kesh.Server.World.Inventory.StackOf(kind) is { } stack)
                 s.Execute("""
                     INSERT INTO player_stacks (player_id, kind, item_id, total) VALUES ($p, $k, $i, $n)
-                    ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = total + excluded.total;
+                    ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = player_stacks.total + excluded.total;
                     """, ("$p", player), ("$k", stack), ("$i", id), ("$n", amount));
             else if (kind == ItemKind.Armor)
                 for (int i = 0; i < amount; i++) s.Execute("INSERT INTO player_gear (player_id, gear_id) VALUES ($p, $g);", ("$p", player), ("$g", id));

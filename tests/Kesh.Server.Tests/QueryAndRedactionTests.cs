@@ -46,4 +46,13 @@ public class QueryAndRedactionTests
         var r = new SecretRedactor("tok/en+1", "dbpass");
         Assert.Equal("a *** b *** c ***", r.Scrub("a tok/en+1 b tok%2Fen%2B1 c dbpass"));
     }
+
+    [Fact]
+    public void A_postgres_connection_string_and_its_password_are_masked()
+    {
+        const string connection = "Host=db;Username=kesh;Password=pg-Secret9";
+        var r = new SecretRedactor([.. Kesh.Server.Storage.PostgresDialect.Secrets(connection)]);
+        Assert.Equal("--postgres *** and later ***", r.Scrub("--postgres " + connection + " and later pg-Secret9"));
+        Assert.Empty(Kesh.Server.Storage.PostgresDialect.Secrets(null));
+    }
 }

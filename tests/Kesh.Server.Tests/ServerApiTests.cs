@@ -270,7 +270,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     public async Task Each_data_folder_gets_its_own_store_with_hashed_passwords()
     {
         await using var server = await TestServer.Start(content);
-        var store = new ServerStore(server.DataDir);
+        var store = server.OpenStore();
         long id = store.InTransaction(s => PlayerStore.Create(s, "device-1", "Aria", new DateTime(2024, 1, 2), "a@b.c", PasswordHasher.Hash("hunter22")), _ => true);
 
         var account = store.Read(s => PlayerStore.EmailAccount(s, "A@B.c"));

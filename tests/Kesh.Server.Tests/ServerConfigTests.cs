@@ -41,6 +41,22 @@ public class ServerConfigTests
             Load([], json, new() { ["KESH_SERVER_OPEN_FEATURES"] = "1" }).OpenFeatures));
     }
 
+    [Fact]
+    public void The_postgres_connection_comes_from_the_environment_or_the_option_and_no_message_quotes_it()
+    {
+        const string json = """{"apiToken":"t","databasePassword":"p"}""";
+        const string fromEnv = "Host=db;Username=kesh;Password=env-secret";
+        Assert.Null(Load([], json).Postgres);
+        Assert.Equal(fromEnv, Load([], json, new() { ["KESH_SERVER_POSTGRES"] = fromEnv }).Postgres);
+        Assert.Equal("Host=a;Password=x", Load(["--postgres", "Host=a;Password=x"], json, new() { ["KESH_SERVER_POSTGRES"] = fromEnv }).Postgres);
+        Assert.Equal("Host=b;Password=y", Load(["--postgres=Host=b;Password=y"], json).Postgres);
+
+        Assert.Contains("--postgres needs", Assert.Throws<ServerConfigException>(() => Load(["--postgres"], json)).Message);
+        var misspelt = Assert.Throws<ServerConfigException>(() => Load(["--postgress=Host=b;Password=hunter2"], json));
+        Assert.Contains("unknown option \"--postgress\"", misspelt.Message);
+        Assert.DoesNotContain("hunter2", misspelt.Message);
+    }
+
     [Theory]
     [InlineData(new[] { "--port", "http" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"http\" is not a port number")]
     [InlineData(new[] { "--port", "70000" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"70000\" is not a port number")]

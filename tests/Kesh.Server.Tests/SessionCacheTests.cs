@@ -3,6 +3,7 @@ using Kesh.Server.Storage;
 namespace Kesh.Server.Tests;
 
 // The remembered owners of sessions must never outlive the sessions themselves.
+[Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 public sealed class SessionCacheTests : IDisposable
 {
     static readonly DateTimeOffset Start = new(2026, 3, 10, 2, 0, 0, TimeSpan.Zero);
@@ -10,7 +11,7 @@ public sealed class SessionCacheTests : IDisposable
     readonly TempDir dir = new();
     readonly ServerStore store;
 
-    public SessionCacheTests() => store = new ServerStore(dir.Path);
+    public SessionCacheTests() => store = TestPostgres.OpenStore(dir.Path);
 
     public void Dispose()
     {
@@ -20,8 +21,7 @@ public sealed class SessionCacheTests : IDisposable
 
     long NewPlayer() => store.InTransaction(s =>
     {
-        s.Execute("INSERT INTO players (device_id, created) VALUES ('d', 'now');");
-        return s.LastInsertId();
+        return s.Insert("INSERT INTO players (device_id, created) VALUES ('d', 'now') RETURNING id;");
     }, _ => true);
 
     string Issue(long player, int minute) => store.InTransaction(s => SessionStore.Issue(s, player, Start.AddMinutes(minute)), _ => true);

@@ -18,6 +18,12 @@ public sealed class TestServer : IAsyncDisposable
     public ConcurrentQueue<string> LogLines { get; } = new();
     public string DataDir => dir.Path;
 
+    /// <summary>The PostgreSQL schema the server keeps its tables in, or null for server.db.</summary>
+    public string? Postgres { get; private set; }
+
+    /// <summary>Another handle on the server's store, for a test to read or set what no call shows.</summary>
+    internal Kesh.Server.Storage.ServerStore OpenStore() => Kesh.Server.Storage.ServerStore.Open(DataDir, Postgres);
+
     internal static async Task<TestServer> Start(SampleContentFixture content, Action<ServerOptions>? configure = null, params IApiCall[] extraCalls)
     {
         var server = new TestServer();
@@ -30,8 +36,10 @@ public sealed class TestServer : IAsyncDisposable
             ContentDir = content.ContentDir,
             Log = server.LogLines.Enqueue,
             ExtraCalls = extraCalls,
+            Postgres = TestPostgres.Everywhere ? TestPostgres.NewSchema() : null,
         };
         configure?.Invoke(options);
+        server.Postgres = options.Postgres;
         server.Host = await KeshServerHost.StartAsync(options);
         server.Http = new HttpClient { BaseAddress = server.Host.BaseAddress, Timeout = TimeSpan.FromSeconds(10) };
         return server;

@@ -24,12 +24,11 @@ internal static class PlayerStore
     /// <summary>A new player row; <paramref name="passwordHash"/> is already hashed (hashing happens before the transaction).</summary>
     public static long Create(StoreSession s, string deviceId, string name, DateTime created, string? email = null, string? passwordHash = null)
     {
-        s.Execute(
-            "INSERT INTO players (device_id, email, password_hash, name, created, player_code) VALUES ($device, $email, $hash, $name, $created, $code);",
+        return s.Insert(
+            "INSERT INTO players (device_id, email, password_hash, name, created, player_code) VALUES ($device, $email, $hash, $name, $created, $code) RETURNING id;",
             ("$device", deviceId), ("$email", email), ("$hash", passwordHash),
             ("$name", name), ("$created", created.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)),
             ("$code", RandomNumberGenerator.GetString(CodeAlphabet, 10)));
-        return s.LastInsertId();
     }
 
     /// <summary>

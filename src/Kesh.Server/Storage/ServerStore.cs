@@ -1,13 +1,13 @@
-using Microsoft.Data.Sqlite;
-
 namespace Kesh.Server.Storage;
 
 /// <summary>
-/// The server's own SQLite file (plain, no password, WAL, owner-only). The schema is brought up
-/// to date on open, one numbered step at a time (PRAGMA user_version). Reads run on read-only
-/// connections and never wait for a writer; writes go one at a time through an in-process gate,
-/// so a write never waits on SQLite's busy lock and a read can never write (a full disk fails
-/// writes, not reads).
+/// The server's tables: by default its own SQLite file, or a PostgreSQL database (see
+/// <see cref="StoreDialect"/> for what differs). The schema is brought up to date on open, one
+/// numbered step at a time, the same steps for both. Reads run on read-only snapshots and never
+/// wait for a writer; a server's writes go one at a time through an in-process gate, so a write
+/// never waits on SQLite's busy lock and a read can never write (a full disk fails writes, not
+/// reads). Servers sharing a PostgreSQL database are kept apart by the database itself: a write
+/// that conflicts with another server's runs again.
 /// </summary>
 internal sealed class ServerStore : IDisposable
 {
@@ -520,110 +520,76 @@ internal sealed class ServerStore : IDisposable
         UPDATE players SET sample = 1
         WHERE device_id LIKE 'sample-rival:%' OR id IN (SELECT player_id FROM event_sample_players);
         """,
+        """
+        -- The order a player's daily login claims and extras came in, per month (the latest last);
+        -- older rows take theirs from the order they were stored in.
+        ALTER TABLE daily_logins ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE daily_login_extras ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>
     internal static IReadOnlyList<string> Steps => Migrations;
 
     // Work a step needs beyond SQL, run in the step's transaction; keyed by the version the step reaches.
-    static readonly Dictionary<int, Action<SqliteConnection, SqliteTransaction>> StepCode = new()
+    static readonly Dictionary<int, Action<StoreSession>> StepCode = new()
     {
         // Social tokens were kept as sent; from now on only their hash is.
         [3] = HashStoredProviderTokens,
+        [17] = NumberDailyLogins,
     };
-
-    static readonly Lazy<bool> NativeReady = new(() =>
-    {
-        SQLitePCL.Batteries_V2.Init();
-        // SQLite's allocation statistics take one process-wide lock on every allocation, which
-        // serializes concurrent readers. Only possible before the library's first use; when the
-        // process opened a database earlier, the call is refused and nothing changes.
-        SQLitePCL.raw.sqlite3_config(SQLitePCL.raw.SQLITE_CONFIG_MEMSTATUS, 0);
-        return true;
-    });
 
     /// <summary>How long a write waits for the gate before it is refused as busy.</summary>
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);
 
-    readonly string connectionString;
-    readonly string readConnectionString;
     readonly SemaphoreSlim writeGate = new(1, 1);
     readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> readers = new();
     KeptConnection? writer;
 
+    /// <summary>The SQLite file server.db in <paramref name="dataDir"/>.</summary>
     /// <exception cref="ServerStartException">The folder cannot be written, or server.db is damaged or newer than this server.</exception>
-    public ServerStore(string dataDir)
+    public ServerStore(string dataDir) : this(new SqliteDialect(dataDir)) { }
+
+    /// <exception cref="ServerStartException">The store cannot be reached or written, is damaged, or is newer than this server.</exception>
+    internal ServerStore(StoreDialect dialect)
     {
-        _ = NativeReady.Value;
-        Path = System.IO.Path.Combine(dataDir, FileName);
-        var builder = new SqliteConnectionStringBuilder
-        {
-            DataSource = Path,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = true,
-            DefaultTimeout = 30,
-        };
-        connectionString = builder.ToString();
-        builder.Mode = SqliteOpenMode.ReadOnly;
-        readConnectionString = builder.ToString();
+        Dialect = dialect;
         try
         {
-            OwnerOnlyFiles.Prepare(Path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ServerStartException($"cannot write the server database {Path}: {e.Message}. Give the data folder write access or choose another with --data-dir.",
-                ServerStartException.DataFolderCode, e);
-        }
-        try
-        {
+            dialect.Check();
             Migrate();
         }
-        catch (SqliteException e)
+        catch (Exception e) when (dialect.StartFault(e) is { } fault)
         {
-            ClearPools();
-            throw e.SqliteErrorCode switch
-            {
-                SQLitePCL.raw.SQLITE_CORRUPT or SQLitePCL.raw.SQLITE_NOTADB => Damaged(e.Message, e),
-                SQLitePCL.raw.SQLITE_READONLY or SQLitePCL.raw.SQLITE_CANTOPEN or SQLitePCL.raw.SQLITE_PERM or SQLitePCL.raw.SQLITE_IOERR
-                    => new ServerStartException($"cannot write the server database {Path}: {e.Message}. Give the data folder write access or choose another with --data-dir.",
-                        ServerStartException.DataFolderCode, e),
-                _ => Damaged(e.Message, e),
-            };
+            Dispose();
+            throw fault;
         }
-        foreach (var companion in new[] { "-wal", "-shm" }) OwnerOnlyFiles.Restrict(Path + companion);
+        catch
+        {
+            Dispose();
+            throw;
+        }
+        dialect.Opened();
     }
 
-    public string Path { get; }
+    /// <summary>The server's store: the PostgreSQL database <paramref name="postgres"/> names when given, else server.db in <paramref name="dataDir"/>.</summary>
+    /// <exception cref="ServerStartException">As the constructors.</exception>
+    public static ServerStore Open(string dataDir, string? postgres)
+        => postgres is null ? new ServerStore(dataDir) : new ServerStore(new PostgresDialect(postgres));
+
+    internal StoreDialect Dialect { get; }
+
+    /// <summary>Where the tables are, for messages: the file, or the database with no credentials.</summary>
+    public string Path => Dialect.Where;
 
     /// <summary>Which player each recently used session belongs to (see <see cref="SessionStore"/>).</summary>
     public SessionCache Sessions { get; } = new();
 
-    /// <summary>A writing connection of its own; the caller disposes it.</summary>
-    public SqliteConnection Open()
-    {
-        var connection = new SqliteConnection(connectionString);
-        connection.Open();
-        using var pragma = connection.CreateCommand();
-        // NORMAL in WAL mode loses nothing a killed process committed; only a power cut may drop the last commits.
-        pragma.CommandText = "PRAGMA foreign_keys = ON; PRAGMA synchronous = NORMAL;";
-        pragma.ExecuteNonQuery();
-        return connection;
-    }
-
-    /// <summary>A read-only connection of its own; the caller disposes it.</summary>
-    public SqliteConnection OpenReader()
-    {
-        var connection = new SqliteConnection(readConnectionString);
-        connection.Open();
-        return connection;
-    }
-
     /// <summary>An idle read-only connection, or a new one.</summary>
-    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(OpenReader());
+    internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(Dialect.OpenReader(), Dialect.KeepsCommands);
 
     /// <summary>The one writing connection; only a holder of the write gate takes it.</summary>
-    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Open());
+    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Dialect.OpenWriter(), Dialect.KeepsCommands);
 
     /// <summary>Hands a connection back after its session; a broken one is closed (the writer is opened anew next time).</summary>
     internal void Release(KeptConnection kept, bool broken)
@@ -651,8 +617,10 @@ internal sealed class ServerStore : IDisposable
     /// <summary>
     /// Runs <paramref name="work"/> in one write transaction once the write gate is free:
     /// committed when <paramref name="commit"/> says so, rolled back otherwise and on any exception.
+    /// When another server's transaction conflicts with it, it is rolled back and run again from
+    /// the start, so <paramref name="work"/> must do nothing outside the store it cannot do twice.
     /// </summary>
-    /// <exception cref="TimeoutException">The gate stayed taken for <see cref="WriteWait"/>.</exception>
+    /// <exception cref="TimeoutException">The gate stayed taken for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
     public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
     {
         if (!await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false)) throw new TimeoutException("the store is busy");
@@ -682,92 +650,52 @@ internal sealed class ServerStore : IDisposable
 
     T Write<T>(Func<StoreSession, T> work, Func<T, bool> commit)
     {
-        using var session = new StoreSession(this, writes: true);
-        T result = work(session);
-        if (commit(result)) session.Commit();
-        return result;
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                using var session = new StoreSession(this, writes: true);
+                T result = work(session);
+                if (commit(result)) session.Commit();
+                return result;
+            }
+            catch (Exception e) when (Dialect.Conflict(e))
+            {
+                if (attempt >= Dialect.WriteAttempts) throw new TimeoutException("the store is busy: other servers' writes kept conflicting with this one", e);
+            }
+        }
     }
 
     void Migrate()
     {
-        using var connection = Open();
-        using (var check = connection.CreateCommand())
-        {
-            // A damaged page shows here, at start, rather than in the middle of a player's call.
-            check.CommandText = "PRAGMA quick_check;";
-            if (check.ExecuteScalar() is string verdict && verdict != "ok") throw Damaged(verdict, null);
-        }
-        using (var wal = connection.CreateCommand())
-        {
-            wal.CommandText = "PRAGMA journal_mode = WAL;";
-            wal.ExecuteNonQuery();
-        }
-        using var tx = connection.BeginTransaction(deferred: false);
-        using var get = connection.CreateCommand();
-        get.Transaction = tx;
-        get.CommandText = "PRAGMA user_version;";
-        int version = Convert.ToInt32(get.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture);
+        using var session = StoreSession.ForSchema(this);
+        int version = Dialect.Version(session);
         if (version > Migrations.Length)
             throw new ServerStartException(
-                $"the server database {Path} has schema version {version}, newer than this server knows ({Migrations.Length}); run the newer server, or move the file aside to start with an empty one.",
+                $"the server database {Path} has schema version {version}, newer than this server knows ({Migrations.Length}); run the newer server, or {Dialect.StartAfresh}.",
                 ServerStartException.DatabaseCode);
         for (int v = version; v < Migrations.Length; v++)
         {
-            using var step = connection.CreateCommand();
-            step.Transaction = tx;
-            step.CommandText = Migrations[v] + $"\nPRAGMA user_version = {v + 1};";
-            step.ExecuteNonQuery();
-            if (StepCode.TryGetValue(v + 1, out var code)) code(connection, tx);
+            session.Execute(Dialect.Step(Migrations[v]));
+            if (StepCode.TryGetValue(v + 1, out var code)) code(session);
+            Dialect.SetVersion(session, v + 1);
         }
-        tx.Commit();
+        session.Commit();
     }
 
-    ServerStartException Damaged(string detail, Exception? inner)
-        => new($"the server database {Path} is damaged ({OneLine(detail)}); move it aside (the server then starts with an empty one) or restore a copy.",
-            ServerStartException.DatabaseCode, inner);
-
-    // The check lists up to a hundred problems, one a line under a heading; the start's message is
-    // one line, so it names the first and counts the rest.
-    static string OneLine(string detail)
+    static void HashStoredProviderTokens(StoreSession s)
     {
-        var problems = detail.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Where(line => !line.StartsWith("*** ", StringComparison.Ordinal))
-            .ToList();
-        return problems.Count switch
-        {
-            0 => "no detail given",
-            1 => problems[0],
-            _ => $"{problems[0]}, and {problems.Count - 1} more problems",
-        };
-    }
-
-    static void HashStoredProviderTokens(SqliteConnection connection, SqliteTransaction tx)
-    {
-        var plain = new List<(long Id, string Token)>();
-        using (var read = connection.CreateCommand())
-        {
-            read.Transaction = tx;
-            read.CommandText = "SELECT id, provider_token FROM players WHERE provider_token IS NOT NULL;";
-            using var r = read.ExecuteReader();
-            while (r.Read()) plain.Add((r.GetInt64(0), r.GetString(1)));
-        }
-        using var write = connection.CreateCommand();
-        write.Transaction = tx;
-        write.CommandText = "UPDATE players SET provider_token = $t WHERE id = $id;";
-        var t = write.Parameters.Add("$t", SqliteType.Text);
-        var id = write.Parameters.Add("$id", SqliteType.Integer);
+        var plain = s.Query("SELECT id, provider_token FROM players WHERE provider_token IS NOT NULL;", r => (Id: r.GetInt64(0), Token: r.GetString(1)));
         foreach (var row in plain)
-        {
-            t.Value = row.Token.Length == 0 ? DBNull.Value : SecretHash.Of(row.Token);
-            id.Value = row.Id;
-            write.ExecuteNonQuery();
-        }
+            s.Execute("UPDATE players SET provider_token = $t WHERE id = $id;",
+                ("$t", row.Token.Length == 0 ? null : SecretHash.Of(row.Token)), ("$id", row.Id));
     }
 
-    void ClearPools()
+    static void NumberDailyLogins(StoreSession s)
     {
-        using (var c = new SqliteConnection(connectionString)) SqliteConnection.ClearPool(c);
-        using (var r = new SqliteConnection(readConnectionString)) SqliteConnection.ClearPool(r);
+        if (s.Dialect.RowOrder is not { } order) return; // an engine without one never held rows from before this step
+        s.Execute($"UPDATE daily_logins SET seq = {order};");
+        s.Execute($"UPDATE daily_login_extras SET seq = {order};");
     }
 
     public void Dispose()
@@ -775,7 +703,7 @@ internal sealed class ServerStore : IDisposable
         while (readers.TryTake(out var kept)) kept.Dispose();
         writer?.Dispose();
         writer = null;
-        ClearPools();
+        Dialect.ClearPools();
         writeGate.Dispose();
     }
 }

@@ -26,7 +26,7 @@ internal static class SessionStore
         // clock set back) still trim the oldest and never the one just issued.
         s.Execute("""
             INSERT INTO sessions (hash, player_id, created)
-            VALUES ($h, $p, max($t, coalesce((SELECT max(created) + 1 FROM sessions WHERE player_id = $p), $t)));
+            VALUES ($h, $p, coalesce((SELECT max(created) + 1 FROM sessions WHERE player_id = $p AND created >= $t), $t));
             """, ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", now.ToUnixTimeMilliseconds()));
         s.EndSessions(s.Query("""
             DELETE FROM sessions WHERE player_id = $p AND hash NOT IN
@@ -42,11 +42,13 @@ internal static class SessionStore
         if (string.IsNullOrEmpty(secret) || secret.Length > 128) return null;
         byte[] hash = SecretHash.Bytes(secret);
         long oldest = (now - MaxAge).ToUnixTimeMilliseconds();
-        if (s.Sessions.TryGet(hash, out long cached, out long created)) return created >= oldest ? cached : null;
+        // Another server sharing the store may end a session at any time, unseen by this one's cache.
+        bool remembers = !s.Dialect.Shared;
+        if (remembers && s.Sessions.TryGet(hash, out long cached, out long created)) return created >= oldest ? cached : null;
         var row = s.Query("SELECT player_id, created FROM sessions WHERE hash = $h;", r => (Player: r.GetInt64(0), Created: r.GetInt64(1)), ("$h", hash));
         if (row.Count == 0) return null;
         // The snapshot began with this statement unless it ran earlier ones: either way after SessionGeneration was read.
-        s.Sessions.Remember(hash, row[0].Player, row[0].Created, s.SessionGeneration);
+        if (remembers) s.Sessions.Remember(hash, row[0].Player, row[0].Created, s.SessionGeneration);
         return row[0].Created >= oldest ? row[0].Player : null;
     }
 

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using System.Data.Common;
 
 namespace Kesh.Server.Storage;
 
@@ -11,16 +11,23 @@ namespace Kesh.Server.Storage;
 internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
+    readonly string begin;
     KeptConnection? kept;
     bool began;
     bool done;
     List<byte[]>? endedSessions;
 
-    public StoreSession(ServerStore store, bool writes)
+    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) { }
+
+    StoreSession(ServerStore store, bool writes, string begin)
     {
         this.store = store;
         Writes = writes;
+        this.begin = begin;
     }
+
+    /// <summary>The transaction that brings the schema up to date.</summary>
+    internal static StoreSession ForSchema(ServerStore store) => new(store, writes: true, store.Dialect.BeginSchema);
 
     /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
     public bool Writes { get; }
@@ -29,6 +36,8 @@ internal sealed class StoreSession : IDisposable
     public long SessionGeneration { get; private set; }
 
     public SessionCache Sessions => store.Sessions;
+
+    internal StoreDialect Dialect => store.Dialect;
 
     /// <summary>Sessions this transaction deletes: the cache forgets them once it has ended, committed or not.</summary>
     public void EndSessions(IEnumerable<byte[]> hashes) => (endedSessions ??= []).AddRange(hashes);
@@ -45,13 +54,12 @@ internal sealed class StoreSession : IDisposable
         var cmd = Command(sql, args);
         try
         {
-            var value = cmd.ExecuteScalar();
-            return value is DBNull ? null : value;
+            return store.Dialect.Value(cmd.ExecuteScalar());
         }
         finally { kept!.Return(cmd); }
     }
 
-    public List<T> Query<T>(string sql, Func<SqliteDataReader, T> map, params (string Name, object? Value)[] args)
+    public List<T> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] args)
     {
         var cmd = Command(sql, args);
         try
@@ -64,23 +72,22 @@ internal sealed class StoreSession : IDisposable
         finally { kept!.Return(cmd); }
     }
 
-    public long LastInsertId() => (long)Scalar("SELECT last_insert_rowid();")!;
+    /// <summary>Runs an INSERT ... RETURNING id and answers the new row's id.</summary>
+    public long Insert(string sql, params (string Name, object? Value)[] args) => (long)Scalar(sql, args)!;
 
     // A command inside the session's transaction, from the kept connection's compiled ones.
-    SqliteCommand Command(string sql, (string Name, object? Value)[] args)
+    DbCommand Command(string sql, (string Name, object? Value)[] args)
     {
         ObjectDisposedException.ThrowIf(done, this);
         if (kept == null)
         {
             SessionGeneration = store.Sessions.Generation;
             kept = Writes ? store.TakeWriter() : store.TakeReader();
-            // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a
-            // reader's deferred transaction is one WAL snapshot and takes no lock a writer needs.
             // BEGIN, COMMIT and ROLLBACK are kept statements like the queries: compiling them anew
             // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                Run(kept, Writes ? "BEGIN IMMEDIATE;" : "BEGIN DEFERRED;");
+                Run(kept, begin);
                 began = true;
             }
             catch
@@ -90,8 +97,16 @@ internal sealed class StoreSession : IDisposable
                 throw;
             }
         }
-        var cmd = kept.Rent(sql);
-        foreach (var (name, value) in args) cmd.Parameters.AddWithValue(name, value ?? DBNull.Value);
+        var dialect = store.Dialect;
+        var cmd = kept.Rent(dialect.Statement(sql));
+        foreach (var (name, value) in args)
+        {
+            var parameter = cmd.CreateParameter();
+            parameter.ParameterName = dialect.Parameter(name);
+            // Flags are stored as 0 and 1 in both stores.
+            parameter.Value = value switch { null => DBNull.Value, bool b => b ? 1L : 0L, _ => value };
+            cmd.Parameters.Add(parameter);
+        }
         return cmd;
     }
 
@@ -122,7 +137,7 @@ internal sealed class StoreSession : IDisposable
         {
             if (began) Run(kept!, "ROLLBACK;");
         }
-        catch (SqliteException) { broken = true; throw; }
+        catch (DbException) { broken = true; throw; }
         finally { Close(broken); }
     }
 

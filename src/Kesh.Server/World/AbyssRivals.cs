@@ -37,7 +37,7 @@ internal static class AbyssRivals
             s.Execute("UPDATE players SET rank = $r, abyss_lvl = $a, character_icon = $c, tutorial_done = 1 WHERE id = $id;",
                 ("$r", r.Rank), ("$a", r.Abyss), ("$c", r.Icon), ("$id", id));
             if (!master.JobGenres.ContainsKey(r.Job)) continue;
-            s.Execute("INSERT OR IGNORE INTO player_jobs (player_id, job_id) VALUES ($p, $j);", ("$p", id), ("$j", r.Job));
+            s.Execute("INSERT INTO player_jobs (player_id, job_id) VALUES ($p, $j) ON CONFLICT DO NOTHING;", ("$p", id), ("$j", r.Job));
             s.Execute("UPDATE player_teams SET jobgenre = $j WHERE player_id = $p AND teamnum = 1;", ("$j", r.Job), ("$p", id));
         }
         return true;

@@ -62,9 +62,8 @@ internal static class AbyssRules
         PlayerStore.Add(s, player, "energy", -current.Energy);
         // A new start gives up any battle still open.
         s.Execute("UPDATE abyss_battles SET ended = 1 WHERE player_id = $p AND ended = 0;", ("$p", player));
-        s.Execute("INSERT INTO abyss_battles (player_id, level, started_at) VALUES ($p, $l, $at);",
+        return s.Insert("INSERT INTO abyss_battles (player_id, level, started_at) VALUES ($p, $l, $at) RETURNING id;",
             ("$p", player), ("$l", level), ("$at", c.ServerNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
-        return s.LastInsertId();
     }
 
     /// <summary>Ends the player's open battle of the level: what it granted, or null when no such battle is open.</summary>

@@ -22,9 +22,8 @@ internal static class BattleLedger
 
     public static long Start(StoreSession s, long player, int mission, int stage, int supporter, DateTimeOffset now)
     {
-        s.Execute("INSERT INTO battles (player_id, mission_id, stage_id, supporter_id, started_at) VALUES ($p, $m, $s, $sup, $t);",
+        return s.Insert("INSERT INTO battles (player_id, mission_id, stage_id, supporter_id, started_at) VALUES ($p, $m, $s, $sup, $t) RETURNING id;",
             ("$p", player), ("$m", mission), ("$s", stage), ("$sup", supporter), ("$t", now.ToUnixTimeMilliseconds()));
-        return s.LastInsertId();
     }
 
     /// <summary>Battles of the stage the player started since the start of the server's day (UTC+8).</summary>
@@ -97,14 +96,14 @@ internal static class BattleLedger
     /// </summary>
     public static void Clear(StoreSession s, MasterData m, long player, BattleBook.Mission mission, int stage)
     {
-        bool first = s.Execute("INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, $s);", ("$p", player), ("$s", stage)) == 1;
+        bool first = s.Execute("INSERT INTO player_stages (player_id, missionstage_id) VALUES ($p, $s) ON CONFLICT DO NOTHING;", ("$p", player), ("$s", stage)) == 1;
         // The player's place in the main story moves with each main stage cleared for the first time;
         // the client steps on from it to the next stage, and its walk-through stages are keyed by it.
         if (first && mission.Type == MainQuestType)
             s.Execute("UPDATE players SET last_mission = $m, last_missionstage = $s WHERE id = $p;", ("$m", mission.Id), ("$s", stage), ("$p", player));
         foreach (int other in mission.Stages.Where(id => id != 0 && m.Battles.Stages.ContainsKey(id)))
             if (s.Scalar("SELECT 1 FROM player_stages WHERE player_id = $p AND missionstage_id = $s;", ("$p", player), ("$s", other)) is null) return;
-        if (s.Execute("INSERT OR IGNORE INTO player_missions (player_id, mission_id) VALUES ($p, $m);", ("$p", player), ("$m", mission.Id)) == 1
+        if (s.Execute("INSERT INTO player_missions (player_id, mission_id) VALUES ($p, $m) ON CONFLICT DO NOTHING;", ("$p", player), ("$m", mission.Id)) == 1
             && mission.FirstClear is { } reward)
             Inventory.Grant(s, m, player, reward);
     }

@@ -92,7 +92,7 @@ internal static class BlackMarketRules
 
         s.Execute("""
             INSERT INTO player_blackmarket_buys (player_id, offer_id, bought) VALUES ($p, $o, 1)
-            ON CONFLICT (player_id, offer_id) DO UPDATE SET bought = bought + 1;
+            ON CONFLICT (player_id, offer_id) DO UPDATE SET bought = player_blackmarket_buys.bought + 1;
             """, ("$p", player), ("$o", id));
         return answer;
     }

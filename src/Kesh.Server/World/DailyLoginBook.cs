@@ -74,7 +74,10 @@ internal static class DailyLoginBook
     static void Claim(StoreSession s, MasterData m, long player, DateTime now, DailyLoginReward row, bool resigned)
     {
         string month = Month(now);
-        s.Execute("INSERT INTO daily_logins (player_id, month, day, dr_id, extra) VALUES ($p, $m, $d, $r, $x);",
+        s.Execute("""
+            INSERT INTO daily_logins (player_id, month, day, dr_id, extra, seq)
+            VALUES ($p, $m, $d, $r, $x, coalesce((SELECT max(seq) FROM daily_logins WHERE player_id = $p AND month = $m), 0) + 1);
+            """,
             ("$p", player), ("$m", month), ("$d", row.Id), ("$r", row.Id), ("$x", resigned ? 1 : 0));
         Inventory.Grant(s, m, player, row.Item);
 
@@ -91,7 +94,11 @@ internal static class DailyLoginBook
 
     static void GiveExtra(StoreSession s, MasterData m, long player, string month, DateTime now, DailyLoginReward reward)
     {
-        if (s.Execute("INSERT OR IGNORE INTO daily_login_extras (player_id, month, reward_id, given_at) VALUES ($p, $m, $r, $at);",
+        if (s.Execute("""
+                INSERT INTO daily_login_extras (player_id, month, reward_id, given_at, seq)
+                VALUES ($p, $m, $r, $at, coalesce((SELECT max(seq) FROM daily_login_extras WHERE player_id = $p AND month = $m), 0) + 1)
+                ON CONFLICT DO NOTHING;
+                """,
                 ("$p", player), ("$m", month), ("$r", reward.Id), ("$at", now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture))) == 1)
             Inventory.Grant(s, m, player, reward.Item);
     }
@@ -117,15 +124,15 @@ internal static class DailyLoginBook
         return new(JsonValue.Create(false), ClaimedDays(s, player, month), extras, monthReward);
     }
 
-    // The row id keeps the claim order: the latest claim is last.
+    // The sequence keeps the claim order: the latest claim is last.
     static JsonArray ClaimedDays(StoreSession s, long player, string month) => Records(s.Query(
-        "SELECT dr_id FROM daily_logins WHERE player_id = $p AND month = $m ORDER BY rowid;",
+        "SELECT dr_id FROM daily_logins WHERE player_id = $p AND month = $m ORDER BY seq;",
         r => r.GetInt64(0), ("$p", player), ("$m", month)));
 
     // The extra rewards in the order earned, and the month reward apart.
     static (JsonArray Extras, JsonArray Month) Given(StoreSession s, MasterData m, long player, string month)
     {
-        var ids = s.Query("SELECT reward_id FROM daily_login_extras WHERE player_id = $p AND month = $m ORDER BY rowid;",
+        var ids = s.Query("SELECT reward_id FROM daily_login_extras WHERE player_id = $p AND month = $m ORDER BY seq;",
             r => r.GetInt64(0), ("$p", player), ("$m", month));
         long monthId = MonthReward(m)?.Id ?? long.MinValue;
         return (Records(ids.Where(id => id != monthId)), Records(ids.Where(id => id == monthId)));

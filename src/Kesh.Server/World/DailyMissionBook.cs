@@ -61,7 +61,7 @@ internal static class DailyMissionBook
         if (amount <= 0) return;
         s.Execute("""
             INSERT INTO player_daily_counts (player_id, day, kind, amount) VALUES ($p, $d, $k, $a)
-            ON CONFLICT (player_id, day, kind) DO UPDATE SET amount = amount + excluded.amount;
+            ON CONFLICT (player_id, day, kind) DO UPDATE SET amount = player_daily_counts.amount + excluded.amount;
             """, ("$p", player), ("$d", Day(now)), ("$k", kind), ("$a", amount));
     }
 

@@ -216,7 +216,7 @@ internal static class EventRules
         int job = sample.Id % 5 + 1;
         if (m.JobGenres.ContainsKey(job))
         {
-            s.Execute("INSERT OR IGNORE INTO player_jobs (player_id, job_id) VALUES ($p, $j);", ("$p", player), ("$j", job));
+            s.Execute("INSERT INTO player_jobs (player_id, job_id) VALUES ($p, $j) ON CONFLICT DO NOTHING;", ("$p", player), ("$j", job));
             s.Execute("UPDATE player_teams SET jobgenre = $j WHERE player_id = $p AND teamnum = 1;", ("$j", job), ("$p", player));
         }
         s.Execute("INSERT INTO event_sample_players (event_id, sample_id, player_id) VALUES ($e, $i, $p);", ("$e", e.Id), ("$i", sample.Id), ("$p", player));

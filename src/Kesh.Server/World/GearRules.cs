@@ -63,7 +63,7 @@ internal static class GearRules
                     return Bad("\"" + type + "\" cannot be sold");
             }
         }
-        s.Execute("UPDATE players SET coin = MIN(coin + $d, $max) WHERE id = $id;", ("$d", coins), ("$max", CoinCeiling), ("$id", player));
+        s.Execute("UPDATE players SET coin = CASE WHEN coin + $d < $max THEN coin + $d ELSE $max END WHERE id = $id;", ("$d", coins), ("$max", CoinCeiling), ("$id", player));
         return null;
     }
 

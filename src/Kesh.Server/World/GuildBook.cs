@@ -101,7 +101,7 @@ internal static class GuildBook
         LEFT JOIN player_gear g ON g.id = t.gear AND g.player_id = p.id
         """;
 
-    static JsonObject PlayerRecord(Microsoft.Data.Sqlite.SqliteDataReader r) => new()
+    static JsonObject PlayerRecord(System.Data.Common.DbDataReader r) => new()
     {
         ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
         ["jobgenre"] = r.GetInt64(4), ["joblevel"] = 1, ["gear_id"] = r.GetInt64(5), ["gear_level"] = 1, ["character_icon"] = r.GetInt64(6),

@@ -45,7 +45,7 @@ internal static class Inventory
             case ItemKind.Material: AddStack(s, player, MaterialStack, item.Id, item.Amount); break;
             case ItemKind.EventMaterial: AddStack(s, player, EventMaterialStack, item.Id, item.Amount); break;
             case ItemKind.Character:
-                s.Execute("INSERT OR IGNORE INTO player_characters (player_id, character_id) VALUES ($p, $c);", ("$p", player), ("$c", item.Id));
+                s.Execute("INSERT INTO player_characters (player_id, character_id) VALUES ($p, $c) ON CONFLICT DO NOTHING;", ("$p", player), ("$c", item.Id));
                 break;
             default:
                 if (ItemKind.IsCommonItem(item.Type)) { AddStack(s, player, ItemStack, item.Id, item.Amount); break; }
@@ -61,25 +61,20 @@ internal static class Inventory
         switch (type)
         {
             case ItemKind.Armor:
-                s.Execute("INSERT INTO player_gear (player_id, gear_id, is_default) VALUES ($p, $g, $d);", ("$p", player), ("$g", id), ("$d", isDefault ? 1 : 0));
-                break;
+                return s.Insert("INSERT INTO player_gear (player_id, gear_id, is_default) VALUES ($p, $g, $d) RETURNING id;", ("$p", player), ("$g", id), ("$d", isDefault ? 1 : 0));
             case ItemKind.Soul:
-                s.Execute("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $i);", ("$p", player), ("$i", id));
-                break;
+                return s.Insert("INSERT INTO player_souls (player_id, soul_id) VALUES ($p, $i) RETURNING id;", ("$p", player), ("$i", id));
             case ItemKind.Blueprint:
-                s.Execute("INSERT INTO player_blueprints (player_id, blueprint_id) VALUES ($p, $i);", ("$p", player), ("$i", id));
-                break;
+                return s.Insert("INSERT INTO player_blueprints (player_id, blueprint_id) VALUES ($p, $i) RETURNING id;", ("$p", player), ("$i", id));
             case ItemKind.Subweapon:
                 var sw = m.Subweapons[id];
-                s.Execute("""
+                return s.Insert("""
                     INSERT INTO player_subweapons (player_id, subweapon_id, effectvalue, showeffectvalue, grade)
-                    VALUES ($p, $i, $values, $shown, 1);
+                    VALUES ($p, $i, $values, $shown, 1) RETURNING id;
                     """, ("$p", player), ("$i", id), ("$values", RollEffects(sw)), ("$shown", string.Join(";", sw.EffectValueMin.Split(';').Select(_ => "0"))));
-                break;
             default:
                 throw new ArgumentOutOfRangeException(nameof(type), type, "not an owned kind");
         }
-        return s.LastInsertId();
     }
 
     /// <summary>
@@ -117,7 +112,7 @@ internal static class Inventory
     static void AddStack(StoreSession s, long player, string kind, int id, long amount)
         => s.Execute("""
             INSERT INTO player_stacks (player_id, kind, item_id, total) VALUES ($p, $k, $i, $n)
-            ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = total + excluded.total;
+            ON CONFLICT (player_id, kind, item_id) DO UPDATE SET total = player_stacks.total + excluded.total;
             """, ("$p", player), ("$k", kind), ("$i", id), ("$n", amount));
 
     // A fresh subweapon rolls each effect inside its master range, to two decimals.
@@ -228,6 +223,6 @@ internal static class Inventory
                 ["grade"] = r.GetInt64(8), ["characterid"] = r.GetInt64(9),
             }, ("$p", player));
 
-    static JsonArray Rows(StoreSession s, string sql, Func<Microsoft.Data.Sqlite.SqliteDataReader, JsonObject> map, params (string, object?)[] args)
+    static JsonArray Rows(StoreSession s, string sql, Func<System.Data.Common.DbDataReader, JsonObject> map, params (string, object?)[] args)
         => new(s.Query(sql, map, args).Select(o => (JsonNode?)o).ToArray());
 }

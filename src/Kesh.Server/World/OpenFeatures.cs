@@ -34,7 +34,7 @@ internal static class OpenFeatures
             mission = missions.FirstOrDefault(x => x.Previous == current.Id);
         }
         foreach (int stage in TutorialStages.All)
-            s.Execute("INSERT OR IGNORE INTO player_tutorial_stages (player_id, stage) VALUES ($p, $s);", ("$p", player), ("$s", stage));
+            s.Execute("INSERT INTO player_tutorial_stages (player_id, stage) VALUES ($p, $s) ON CONFLICT DO NOTHING;", ("$p", player), ("$s", stage));
         PlayerStore.Set(s, player, "tutorial_done", 1);
     }
 }

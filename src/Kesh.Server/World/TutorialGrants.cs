@@ -44,7 +44,7 @@ internal static class TutorialGrants
             if (given >= grant.Count) continue;
             s.Execute("""
                 INSERT INTO player_tutorial_grants (player_id, stage, item_type, item_id, given) VALUES ($p, $s, $t, $i, 1)
-                ON CONFLICT (player_id, stage, item_type, item_id) DO UPDATE SET given = given + 1;
+                ON CONFLICT (player_id, stage, item_type, item_id) DO UPDATE SET given = player_tutorial_grants.given + 1;
                 """, ("$p", player), ("$s", grant.Stage), ("$t", type), ("$i", grant.Key));
             return true;
         }

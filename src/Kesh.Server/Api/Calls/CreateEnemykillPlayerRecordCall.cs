@@ -36,7 +36,7 @@ internal sealed class CreateEnemykillPlayerRecordCall : PlayerCall
         for (int i = 0; i < ids.Count; i++)
             s.Execute("""
                 INSERT INTO player_enemy_kills (player_id, day, enemy_id, amount) VALUES ($p, $d, $e, $n)
-                ON CONFLICT (player_id, day, enemy_id) DO UPDATE SET amount = amount + excluded.amount;
+                ON CONFLICT (player_id, day, enemy_id) DO UPDATE SET amount = player_enemy_kills.amount + excluded.amount;
                 """, ("$p", player), ("$d", day), ("$e", ids[i]), ("$n", amounts[i]));
         BattleLedger.Mark(s, battle.Id, BattleLedger.Report.Kills);
         return True;

@@ -25,9 +25,8 @@ internal sealed class CreateGuildCall : GuildCall
         var desc = GuildBook.CleanText(context.Query.Get("desc"), TextLimit, mayBeEmpty: true);
         if (desc is null || GuildBook.MemberOf(s, caller) is not null || GuildBook.NameTaken(s, name)) return False;
         if (!PlayerStore.SpendDiamonds(s, caller, rules.CreateCost)) return False;
-        s.Execute("INSERT INTO guilds (code, name, descr, created) VALUES ($c, $n, $d, $at);",
+        long guild = s.Insert("INSERT INTO guilds (code, name, descr, created) VALUES ($c, $n, $d, $at) RETURNING id;",
             ("$c", GuildBook.NewCode(s, context.Draws)), ("$n", name), ("$d", desc), ("$at", GuildBook.Time(context.ServerNow)));
-        long guild = s.LastInsertId();
         GuildBook.Join(s, guild, caller, GuildRights.Leader, context.ServerNow);
         return Answer(new JsonObject { ["data"] = new JsonObject { ["guild_id"] = guild } });
     }

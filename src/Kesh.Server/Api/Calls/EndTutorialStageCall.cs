@@ -11,7 +11,7 @@ internal sealed class EndTutorialStageCall : PlayerCall
     {
         if (context.Query.GetInt("tutorialstage_id") is not { } stage || stage < 0) return Refuse(AppErrors.BadValue, "tutorialstage_id must be a stage number");
         if (!TutorialStages.Exists(stage)) return Refuse(AppErrors.BadValue, "no tutorial stage " + stage);
-        context.Store.Execute("INSERT OR IGNORE INTO player_tutorial_stages (player_id, stage) VALUES ($p, $s);", ("$p", player), ("$s", stage));
+        context.Store.Execute("INSERT INTO player_tutorial_stages (player_id, stage) VALUES ($p, $s) ON CONFLICT DO NOTHING;", ("$p", player), ("$s", stage));
         return True;
     }
 }

@@ -1,0 +1,74 @@
+using System.Data.Common;
+
+namespace Kesh.Server.Storage;
+
+/// <summary>
+/// What differs between the stores the server can keep its tables in: how a connection opens,
+/// how a transaction begins, where the schema version lives, and the few words of SQL one engine
+/// spells otherwise. Every statement the calls run is written once, in SQL both engines accept.
+/// </summary>
+internal abstract class StoreDialect
+{
+    /// <summary>Where the tables are, for messages (a file path, or a database with no credentials).</summary>
+    public abstract string Where { get; }
+
+    /// <summary>Whether other servers may write the same tables, so nothing read may be remembered past its transaction.</summary>
+    public abstract bool Shared { get; }
+
+    /// <summary>How to start with an empty store instead, as advice in a message.</summary>
+    public abstract string StartAfresh { get; }
+
+    /// <summary>How often a write transaction runs before a conflict with another writer is given up as busy.</summary>
+    public abstract int WriteAttempts { get; }
+
+    /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>
+    public virtual bool KeepsCommands => true;
+
+    public abstract DbConnection OpenWriter();
+
+    public abstract DbConnection OpenReader();
+
+    /// <summary>Begins a writing transaction.</summary>
+    public abstract string BeginWrite { get; }
+
+    /// <summary>Begins one read-only snapshot.</summary>
+    public abstract string BeginRead { get; }
+
+    /// <summary>Begins the schema's transaction, which waits for any other server bringing the same store up to date.</summary>
+    public abstract string BeginSchema { get; }
+
+    /// <summary>The statement as this engine takes it (parameters are written $name).</summary>
+    public virtual string Statement(string sql) => sql;
+
+    /// <summary>The name a parameter written $name is bound by.</summary>
+    public virtual string Parameter(string name) => name;
+
+    /// <summary>A schema step's text as this engine takes it.</summary>
+    public virtual string Step(string step) => step;
+
+    /// <summary>The column that numbers a table's rows in the order they were stored, for steps that keep it; null where there is none.</summary>
+    public virtual string? RowOrder => null;
+
+    /// <summary>Checks the store before its schema is brought up to date; a damaged store fails here.</summary>
+    public abstract void Check();
+
+    /// <summary>The schema version, read inside the schema's transaction (0 for an empty store).</summary>
+    public abstract int Version(StoreSession s);
+
+    public abstract void SetVersion(StoreSession s, int version);
+
+    /// <summary>Whether a write failed only because another transaction got there first, so running it again may succeed.</summary>
+    public abstract bool Conflict(Exception e);
+
+    /// <summary>The start's error for a failure opening or updating the store, or null when it is no store fault.</summary>
+    public abstract ServerStartException? StartFault(Exception e);
+
+    /// <summary>Runs once the schema is up to date.</summary>
+    public virtual void Opened() { }
+
+    /// <summary>Lets go of pooled connections (a damaged file may then be moved aside).</summary>
+    public abstract void ClearPools();
+
+    /// <summary>A value read back, as the calls expect it: whole numbers as long.</summary>
+    public virtual object? Value(object? read) => read is DBNull ? null : read;
+}

@@ -1,0 +1,139 @@
+using Kesh.Server.Storage;
+
+namespace Kesh.Server.Tests;
+
+/// <summary>The store on PostgreSQL, where several servers share the tables: the schema, and a rule written as read-then-write.</summary>
+public sealed class PostgresStoreTests
+{
+    static readonly DateTime Created = new(2026, 3, 10, 10, 0, 0);
+
+    [Theory]
+    [InlineData("SELECT a FROM t WHERE id = $id AND b = $b_2;", "SELECT a FROM t WHERE id = @id AND b = @b_2;")]
+    [InlineData("UPDATE t SET c = 'costs $5 or $x' WHERE id = $id;", "UPDATE t SET c = 'costs $5 or $x' WHERE id = @id;")]
+    [InlineData("SELECT 'it''s $x' || $y;", "SELECT 'it''s $x' || @y;")]
+    [InlineData("-- the player's $p\nSELECT $p;", "-- the player's $p\nSELECT @p;")]
+    public void Parameters_are_bound_by_name_on_postgres_and_quoted_text_stays_as_it_is(string sql, string expected)
+    {
+        var dialect = new PostgresDialect("Host=127.0.0.1;Username=kesh");
+        Assert.Equal(expected, dialect.Statement(sql));
+        Assert.Equal("id", dialect.Parameter("$id"));
+    }
+
+    [PostgresFact]
+    public async Task Two_servers_opening_one_empty_database_at_once_bring_it_up_to_date_once()
+    {
+        string schema = TestPostgres.NewSchema();
+        var opened = await Task.WhenAll(Enumerable.Range(0, 2).Select(_ => Task.Run(() => ServerStore.Open("", schema))));
+        try
+        {
+            var a = opened[0];
+            Assert.Equal((long)ServerStore.Steps.Count, a.Read(s => s.Scalar("SELECT max(version) FROM schema_version;")));
+            Assert.Equal(1L, a.Read(s => s.Scalar("SELECT count(*) FROM schema_version;")));
+            // The steps' rows went in once, text as it stands.
+            Assert.Equal(8L, a.Read(s => s.Scalar("SELECT count(*) FROM news;")));
+            Assert.Equal("Fixed: the \"Ember Soul I\" bonus was counted twice.\nFixed: a path shown as C:\\Kesh\\logs in the settings.",
+                a.Read(s => s.Scalar("SELECT content FROM news WHERE id = 4;")));
+        }
+        finally
+        {
+            foreach (var store in opened) store.Dispose();
+        }
+    }
+
+    [PostgresFact]
+    public void A_store_newer_than_the_server_is_refused_with_the_database_named_and_no_password()
+    {
+        string schema = TestPostgres.NewSchema();
+        using (var store = ServerStore.Open("", schema))
+            store.InTransaction(s => s.Execute("UPDATE schema_version SET version = 999;"), _ => true);
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", schema));
+        Assert.Equal(ServerStartException.DatabaseCode, e.ExitCode);
+        Assert.Contains("schema version 999", e.Message, StringComparison.Ordinal);
+        Assert.Contains("PostgreSQL database", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(schema, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_malformed_connection_string_stops_the_start_without_quoting_it()
+    {
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", "Hots=db;Password=hunter2-secret"));
+        Assert.Equal((ServerStartException.DatabaseCode, "the PostgreSQL connection string (--postgres) is malformed"), (e.ExitCode, e.Message));
+    }
+
+    [PostgresFact]
+    public void An_unreachable_database_stops_the_start_with_a_reason_that_never_shows_the_password()
+    {
+        const string connection = "Host=127.0.0.1;Port=1;Username=kesh;Password=hunter2-secret;Timeout=2";
+        var e = Assert.Throws<ServerStartException>(() => ServerStore.Open("", connection));
+        Assert.Equal(ServerStartException.DatabaseCode, e.ExitCode);
+        Assert.Contains("127.0.0.1:1", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", e.Message, StringComparison.Ordinal);
+    }
+
+    [PostgresFact]
+    public void E_mail_addresses_match_whatever_their_case_as_on_the_file_store()
+    {
+        using var store = ServerStore.Open("", TestPostgres.NewSchema());
+        long id = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created, "Aria@Example.com", "h"), _ => true);
+        Assert.Equal(id, store.Read(s => PlayerStore.EmailAccount(s, "aria@example.COM"))?.Id);
+        Assert.True(store.Read(s => PlayerStore.EmailTaken(s, "ARIA@example.com")));
+    }
+
+    [PostgresFact]
+    public void A_session_one_server_ended_is_refused_at_once_by_another_that_saw_it_in_use()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var first = ServerStore.Open("", schema);
+        using var second = ServerStore.Open("", schema);
+        var now = new DateTimeOffset(Created, TimeSpan.Zero);
+        long player = first.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        string oldest = first.InTransaction(s => SessionStore.Issue(s, player, now), _ => true);
+        Assert.Equal(player, second.Read(s => SessionStore.Owner(s, oldest, now)));
+
+        // Logins on the first server, past the number a player keeps, end the oldest session.
+        for (int i = 1; i <= SessionStore.KeptPerPlayer; i++)
+            first.InTransaction(s => SessionStore.Issue(s, player, now.AddMinutes(i)), _ => true);
+
+        Assert.Null(second.Read(s => SessionStore.Owner(s, oldest, now)));
+    }
+
+    // A monthly code is redeemed once in 30 days by reading the last redemption and then writing one:
+    // no constraint holds it, only the transaction. Here the first server reads, the second
+    // redeems and commits, and only then does the first write: it must run again and find it taken.
+    [PostgresFact]
+    public void A_rule_read_by_one_server_and_met_by_another_before_it_writes_is_met_once()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var first = ServerStore.Open("", schema);
+        using var second = ServerStore.Open("", schema);
+        long player = first.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var firstRead = new ManualResetEventSlim();
+        using var secondDone = new ManualResetEventSlim();
+        int firstRuns = 0;
+
+        bool Redeem(StoreSession s, bool waitForTheOther)
+        {
+            if (s.Scalar("SELECT MAX(redeemed_at) FROM promotion_redemptions WHERE player_id = $p AND code = 'MONTHLYCOINS';", ("$p", player)) != null)
+                return false;
+            if (waitForTheOther)
+            {
+                firstRead.Set();
+                Assert.True(secondDone.Wait(TimeSpan.FromSeconds(20)), "the second server never redeemed");
+            }
+            s.Execute("INSERT INTO promotion_redemptions (player_id, code, redeemed_at) VALUES ($p, 'MONTHLYCOINS', '2026-03-10 10:00:00');", ("$p", player));
+            PlayerStore.Add(s, player, "coin", 5000);
+            return true;
+        }
+
+        var firstClaim = Task.Run(() => first.InTransaction(s => Redeem(s, waitForTheOther: Interlocked.Increment(ref firstRuns) == 1), done => done));
+        Assert.True(firstRead.Wait(TimeSpan.FromSeconds(20)), "the first server never read");
+        bool secondGot = second.InTransaction(s => Redeem(s, waitForTheOther: false), done => done);
+        secondDone.Set();
+
+        Assert.True(secondGot);
+        Assert.False(firstClaim.Result);
+        Assert.Equal(2, firstRuns);
+        Assert.Equal(1L, first.Read(s => s.Scalar("SELECT count(*) FROM promotion_redemptions WHERE player_id = $p;", ("$p", player))));
+        Assert.Equal(5000L, first.Read(s => PlayerStore.Long(s, player, "coin")));
+    }
+}

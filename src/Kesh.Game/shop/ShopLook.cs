@@ -39,14 +39,20 @@ public static class ShopLook
     /// <summary>The words beside a price that only paid diamonds pay.</summary>
     public const string PaidOnlyTerm = "Gem Shop/Paid_Only";
 
-    /// <summary>Shows the currency's icon on <paramref name="image"/> (keeping its picture when the currency has none), gold for paid diamonds.</summary>
+    /// <summary>
+    /// Shows the currency's icon on <paramref name="image"/> (keeping its picture when the currency has
+    /// none). Paid diamonds show the diamond glyph in gold instead of the blue diamond any diamond price wears.
+    /// </summary>
     public static void CurrencyMark(Image? image, int currency)
     {
         if (image is null) return;
-        image.sprite = CurrencyIcon(currency) ?? image.sprite;
-        image.color = PaidOnly(currency) ? PaidDiamondTint : White;
+        bool paid = PaidOnly(currency);
+        image.sprite = (paid ? Ui.FindIcon(PaidDiamondIcon) : null) ?? CurrencyIcon(currency) ?? image.sprite;
+        image.color = paid ? PaidDiamondTint : White;
         image.gameObject.SetActive(true);
     }
+
+    const string PaidDiamondIcon = "icon_diamond";
 
     public static void Show(Component? c, bool on) => c?.gameObject.SetActive(on);
 

@@ -43,7 +43,13 @@ public class UrgentInfoCtrl : Behaviour
     {
         // An end a year or more away has no countdown to show.
         string left = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), endDT) ?? "";
-        if (txtTimeRemain is not null) txtTimeRemain.text = left;
+        if (txtTimeRemain is not null)
+        {
+            txtTimeRemain.text = left;
+            // Over the picture the time sits on a band of its own; with no countdown the band goes too.
+            if (txtTimeRemain.transform.parent is { } band && band.gameObject != objBannerGroup && band.gameObject.activeSelf != left.Length > 0)
+                band.gameObject.SetActive(left.Length > 0);
+        }
         if (txtTimeRemainMid is not null) txtTimeRemainMid.text = left;
     }
 }

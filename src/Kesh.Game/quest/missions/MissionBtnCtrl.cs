@@ -183,8 +183,10 @@ public class MissionBtnCtrl : Behaviour
         }
         if (type == Enum_MissionType.UrgentQuestGroup)
         {
-            objCountdown?.SetActive(true);
-            if (txtCountdown is not null) txtCountdown.text = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), data.EndDate) ?? "";
+            // An end a year or more away has no countdown, and no empty box for one either.
+            var left = GameCenter.GetTimeLeftString(GameCenter.GetCurrentDT(), data.EndDate);
+            objCountdown?.SetActive(left is not null);
+            if (txtCountdown is not null) txtCountdown.text = left ?? "";
         }
         bool debug = GameCenter.Instance?.isDebug == true;
         if (type == Enum_MissionType.TrainingQuestGroup && ((!QuestMapRules.IsOpen(data) && !debug) || entries.Count == 0))

@@ -51,6 +51,8 @@ public class BannerTests
         box.gameObject.SetActive(true);
         box.RefreshContent(Urgent(new TimeSpan(days, hours, minutes, seconds)), null);
         Assert.Equal((shown, shown), (box.txtTimeRemain!.text, box.txtTimeRemainMid!.text));
+        // The band the time sits on over a picture goes with the countdown.
+        Assert.Equal(shown.Length > 0, box.txtTimeRemain.transform.parent!.gameObject.activeSelf);
         w.Step();
         Assert.True(box.gameObject.activeSelf);
     }

@@ -163,6 +163,19 @@ public class MissionListTests
         Assert.False(b.gameObject.activeSelf);
     }
 
+    [Fact]
+    public void An_urgent_group_ending_years_ahead_shows_no_countdown_box()
+    {
+        using var w = new QuestWorld();
+        var view = Build(w, 1);
+        var now = GameCenter.GetCurrentDT();
+        view.RefreshContent([new MissionData(7, "urgent", Vale, Enum_MissionType.UrgentQuestGroup, 0, null, [], now.AddHours(-1),
+            now.AddDays(1463), [], Enum_MissionDisplay.Normal)]);
+        var b = view.btnMissionList.Single();
+        Assert.False(b.objCountdown!.activeSelf);
+        Assert.Equal("", b.txtCountdown!.text);
+    }
+
     [Theory]
     // The first introduced type in the list decides, seen or not; another due walk-through stage waits.
     [InlineData(new[] { Enum_MissionType.MainQuest, Enum_MissionType.UrgentQuestGroup, Enum_MissionType.FreeQuest }, new int[0], 0, 500)]

@@ -73,13 +73,11 @@ public sealed class BattleTutorialModelTests : IDisposable
     }
 
     [Fact]
-    public void The_guest_keeps_her_own_name_and_pictures_with_full_AP_and_HP_and_a_delayed_third_skill()
+    public void The_guest_is_nameless_in_pictures_of_her_own_with_full_AP_and_HP_and_a_delayed_third_skill()
     {
         tut.Init();
         var guest = tut.mother!;
-        var own = DataParser.GetCharacter(BattleTutorialModel.MotherCharacterId)!;
-        Assert.Equal((own.Name, own.Name), (((ItemBase)guest).name, guest.Name));
-        Assert.NotEqual("???", guest.Name);
+        Assert.Equal(("???", "???"), (((ItemBase)guest).name, guest.Name));
         // Her pictures are her own: none of them is another character's, whose plate names someone else.
         Assert.DoesNotContain(DataParser.GetCharacter(1)!.PrefabName, guest.PrefabName);
         Assert.Equal((60, 60), (guest.AP, guest.APMax));

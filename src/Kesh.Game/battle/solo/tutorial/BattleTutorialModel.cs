@@ -12,6 +12,8 @@ public sealed class BattleTutorialModel : Behaviour
 {
     // The fixed tutorial team and guest.
     public const int LeaderJobId = 1, LeaderArmorId = 25, MotherCharacterId = 64;
+    // The guest is not named in the first battle; her own pictures carry no name either.
+    const string GuestName = "???";
     const int GuestSpeed = 13, GuestAPMax = 60, GuestExp = 9999999;
     // The guest's third skill is cast first and lands later.
     const int GuestDelayedSkill = 2, GuestCastingDelay = 3;
@@ -94,10 +96,10 @@ public sealed class BattleTutorialModel : Behaviour
         data.Exp = rankExp;
     }
 
-    // The guest keeps her own name: her name plate and portrait carry it, so a "???" on her card
-    // would only contradict what the player already sees.
     static void DressGuest(Character guest)
     {
+        guest.ChangeName(GuestName);
+        guest.Name = GuestName;
         guest.Speed = GuestSpeed;
         guest.Uncap = guest.UncapMax;
         // The exp setter derives the level (capped by rarity and uncap), so HP is read after it.

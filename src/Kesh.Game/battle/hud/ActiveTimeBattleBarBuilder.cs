@@ -6,7 +6,8 @@ namespace Kesh.Battle.Hud;
 
 /// <summary>
 /// Builds the turn-order bar as a row: the acting unit's slot at full size on the left, the coming
-/// turns smaller to its right, each slot framed in its side's colour.
+/// turns smaller to its right, each slot the unit's portrait (its head icon) on a dark ground inside
+/// a frame in its side's colour.
 /// </summary>
 public static class ActiveTimeBattleBarBuilder
 {
@@ -17,6 +18,8 @@ public static class ActiveTimeBattleBarBuilder
     public const float ScaleDown = 0.78f;
     public const float AdvanceSeconds = 0.35f;
     const float StateHeight = 36;
+    // The side frame's band, as a part of the half side, and the portrait's inset inside it, in canvas units.
+    const float FrameBand = 0.14f, PortraitInset = 14;
     static readonly Color TeamColor = Theme.Primary;
     static readonly Color EnemyColor = Theme.Danger;
     static readonly Color GlowColor = Theme.Gold;
@@ -37,7 +40,7 @@ public static class ActiveTimeBattleBarBuilder
         bar.prominentOffset = ProminentOffset;
         bar.scaleDownRate = ScaleDown;
         bar.time = AdvanceSeconds;
-        bar.iconBG = [HudArt.Cell("atbTeam", TeamColor), HudArt.Cell("atbEnemy", EnemyColor)];
+        bar.iconBG = [HudArt.Frame("atbTeam", TeamColor, FrameBand), HudArt.Frame("atbEnemy", EnemyColor, FrameBand)];
         bar.sprLabelP1 = HudArt.Cell("atbP1", PlayerColors[0]);
         bar.sprLabelP2 = HudArt.Cell("atbP2", PlayerColors[1]);
         bar.sprLabelP3 = HudArt.Cell("atbP3", PlayerColors[2]);
@@ -75,6 +78,9 @@ public static class ActiveTimeBattleBarBuilder
 
         s.m_glowEffectBig = Glow(at, "GlowBig", 14);
         s.m_glowEffectSmall = Glow(at, "GlowSmall", 20);
+        // The portrait's dark ground, then the frame whose colour tells the side.
+        var ground = Ui.Box(at, "Ground", Place.Inset(new(PortraitInset / 2, PortraitInset / 2)), Theme.Inset, raycast: false);
+        ground.cornerRadius = Theme.SmallRadius;
         var back = Ui.Box(at, "Background", Place.Fill, Color.white);
         s.m_background = back;
         // Without a unit callback from the refresh, a press still reaches a pending supporter pick.
@@ -82,7 +88,7 @@ public static class ActiveTimeBattleBarBuilder
         button.targetGraphic = back;
         Ui.StyleButton(button, ButtonKind.Bare);
         button.onClick.AddListener(() => bar.OnClickSlot(rt));
-        var icon = Ui.Box(at, "Icon", Place.Inset(new(10, 10)), Color.white, raycast: false);
+        var icon = Ui.Box(at, "Icon", Place.Inset(new(PortraitInset, PortraitInset)), Color.white, raycast: false);
         icon.preserveAspect = true;
         s.m_icon = icon;
         var element = Ui.Box(at, "Element", Place.At(new(1, 0), new(44, 44), new(-18, 18)), Color.white, raycast: false);

@@ -14,6 +14,20 @@ public class CharacterSkillGroup : Behaviour
 
     public const int NormalSlot = 0, FirstSpecialSlot = 1, SecondSpecialSlot = 2, UltimateSlot = 3;
 
+    /// <summary>
+    /// The battle pictures of the commands that show no skill's own icon: every normal attack, every
+    /// ultimate, and the move. Asked for through <see cref="getSkillIcon"/> like a skill's icon.
+    /// </summary>
+    public const string NormalAttackIcon = "skill_normal_attack", UltimateIcon = "skill_ultimate", MoveIcon = "skill_move";
+
+    /// <summary>The command picture of a skill type; a special skill shows its own icon instead.</summary>
+    public static string? CommandIcon(Enum_SkillType type) => type switch
+    {
+        Enum_SkillType.NormalAttack => NormalAttackIcon,
+        Enum_SkillType.Ultimate => UltimateIcon,
+        _ => null,
+    };
+
     /// <summary>A usable skill's icon; an unusable one is greyed with <see cref="Grey"/>.</summary>
     public static readonly Color Grey = new(0.44444445f, 0.44444445f, 0.44444445f, 1f);
 
@@ -116,7 +130,12 @@ public class CharacterSkillGroup : Behaviour
             canMove = moveButton.interactable;
         }
         SetMoveState(canMove ? 1 : 0);
-        if (moveIcon is not null) moveIcon.color = canMove ? Color.white : Grey;
+        if (moveIcon is not null)
+        {
+            // The builder's plain disc stays until the battle pictures can give the move's own.
+            if (getSkillIcon(MoveIcon) is { } move) moveIcon.sprite = move;
+            moveIcon.color = canMove ? Color.white : Grey;
+        }
         foreach (var s in skillSlots) s.Enable = false;
         var skills = character.Skills;
         var targets = SlotsOf(skills, skillSlots.Length);
@@ -134,6 +153,7 @@ public class CharacterSkillGroup : Behaviour
             var slot = skillSlots[target];
             slot.Enable = true;
             if (skill.type == Enum_SkillType.SpecialSkill) slot.SetSkillIcon(getSkillIcon(skill.iconSpriteKey));
+            else if (getSkillIcon(CommandIcon(skill.type)!) is { } command) slot.SetSkillIcon(command);
             slot.canUse = CanUse(character, skill.type);
             var first = skill.subSkills is [var f, ..] ? f : null;
             int ap = first?.ap ?? 0, rage = first?.rage ?? 0;

@@ -12,13 +12,20 @@ namespace Kesh.Battle.Hud;
 /// </summary>
 public static class CharacterSkillGroupBuilder
 {
-    static readonly (string Name, string Term, Color Colour)[] Slots =
+    static readonly (string Name, string Term, Color Colour, string? Command)[] Slots =
     {
-        ("NormalAttack", "Skills/NormalAttack", T.NormalAttackIcon),
-        ("Special1", "Skills/Special", T.SpecialIcon1),
-        ("Special2", "Skills/Special", T.SpecialIcon2),
-        ("Ultimate", "Skills/Ultimate", T.UltimateIcon),
+        ("NormalAttack", "Skills/NormalAttack", T.NormalAttackIcon, CharacterSkillGroup.NormalAttackIcon),
+        ("Special1", "Skills/Special", T.SpecialIcon1, null),
+        ("Special2", "Skills/Special", T.SpecialIcon2, null),
+        ("Ultimate", "Skills/Ultimate", T.UltimateIcon, CharacterSkillGroup.UltimateIcon),
     };
+
+    /// <summary>
+    /// The command's battle picture when the battle bundle is open as the bar is built, so the bar
+    /// looks right before the first turn fills it; else a plain disc that the first turn replaces.
+    /// </summary>
+    static Sprite Picture(string? command, string disc, Color colour)
+        => command is not null && AssetsLoader.Instance?.abBattleUI?.LoadAsset<Sprite>(command) is { } picture ? picture : HudArt.Disc(disc, colour);
 
     public static CharacterSkillGroup Build(Transform parent, Place at, MiniSkillDetailCtrl? miniSkillDetail = null)
     {
@@ -31,7 +38,7 @@ public static class CharacterSkillGroupBuilder
         group.selectionGroup = selection.gameObject;
         float step = T.SkillButton.X + T.SkillButtonGap;
         group.skillSlots = Slots.Select((s, i) => SkillSlotBuilder.Build(selection, s.Name,
-            Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), HudArt.Disc("skill" + s.Name, s.Colour), s.Term)).ToArray();
+            Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), Picture(s.Command, "skill" + s.Name, s.Colour), s.Term)).ToArray();
 
         // The move button is a choice like a skill: it steps aside while a choice is pending.
         var move = Ui.Panel(selection, "Move", Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + Slots.Length * step, 0)), PanelKind.Raised);
@@ -40,7 +47,7 @@ public static class CharacterSkillGroupBuilder
         Ui.StyleButton(moveButton, ButtonKind.Primary);
         group.moveButton = moveButton;
         group.moveIcon = Ui.Box(move.transform, "Icon", Place.Span(new(0.14f, 0.3f), new(0.86f, 0.92f)), Color.white, raycast: false);
-        group.moveIcon.sprite = HudArt.Disc("skillMove", Theme.Energy);
+        group.moveIcon.sprite = Picture(CharacterSkillGroup.MoveIcon, "skillMove", Theme.Energy);
         Ui.Label(move.transform, "Kind", Place.Span(new(0.04f, 0.02f), new(0.96f, 0.28f)), term: "Skills/Move", size: T.SmallSize, fit: true);
         var moveGlow = Ui.Box(move.transform, "Selected", Place.Fill, Color.clear, raycast: false);
         moveGlow.borderWidth = Theme.PanelBorder * 2;

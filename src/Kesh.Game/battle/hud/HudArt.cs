@@ -23,12 +23,21 @@ public static class HudArt
     public static Sprite Cell(string name, Color color)
         => Get("hud_cell_" + name, (dx, dy) => RoundedSquare(dx, dy), color);
 
+    /// <summary>
+    /// The outline of that rounded square in one colour, its band <paramref name="band"/> of the half
+    /// side wide and its middle clear, to frame a picture set inside it.
+    /// </summary>
+    public static Sprite Frame(string name, Color color, float band = 0.12f)
+        => Get("hud_frame_" + name, (dx, dy) => RoundedSquare(dx, dy) - RoundedSquare(dx, dy, RoundedHalf - band, RoundedRadius - band), color);
+
     /// <summary>A disc in one colour.</summary>
     public static Sprite Disc(string name, Color color) => Get("hud_disc_" + name, (dx, dy) => Coverage(dx, dy, 1f), color);
 
-    static float RoundedSquare(float dx, float dy)
+    // The rounded square's half side and corner radius, in units of the picture's half side.
+    const float RoundedHalf = 0.92f, RoundedRadius = 0.25f;
+
+    static float RoundedSquare(float dx, float dy, float half = RoundedHalf, float r = RoundedRadius)
     {
-        const float r = 0.25f, half = 0.92f;
         float qx = MathF.Max(MathF.Abs(dx) - (half - r), 0), qy = MathF.Max(MathF.Abs(dy) - (half - r), 0);
         return Coverage(qx, qy, r);
     }

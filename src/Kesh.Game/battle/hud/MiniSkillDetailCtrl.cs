@@ -115,9 +115,9 @@ public class MiniSkillDetailCtrl : Behaviour
         if (m_skillIcon is not null)
             m_skillIcon.sprite = skill.type switch
             {
-                Enum_SkillType.NormalAttack => m_sprNormalAttack,
+                Enum_SkillType.NormalAttack => getSkillIcon(CharacterSkillGroup.NormalAttackIcon) ?? m_sprNormalAttack,
                 Enum_SkillType.SpecialSkill => getSkillIcon(skill.PrefabName),
-                _ => m_sprUlt,
+                _ => getSkillIcon(CharacterSkillGroup.UltimateIcon) ?? m_sprUlt,
             };
         if (m_skillName is not null) m_skillName.text = skill.name ?? "";
         var subs = skill.subSkills ?? [];

@@ -41,6 +41,8 @@ public partial class BattleView
             foreach (var key in keys)
                 if (!skillIcons.ContainsKey(key)) skillIcons[key] = loader?.LoadSkillIcon(key);
         }
+        foreach (var key in new[] { CharacterSkillGroup.NormalAttackIcon, CharacterSkillGroup.UltimateIcon, CharacterSkillGroup.MoveIcon })
+            commandIcons[key] = loader?.abBattleUI is not null ? loader.LoadSkillIcon(key) : null;
 
         var slots = characterAvatarGroup?.characterSlots ?? [];
         for (int i = 0; i < characters.Count && i < gameObjects.Count; i++)

@@ -77,6 +77,8 @@ public partial class BattleView : Behaviour
 
     // ---- icon tables, keyed as their getters say ----
     protected Dictionary<string, Sprite?> skillIcons = new(StringComparer.Ordinal);
+    /// <summary>The pictures of the commands that show no skill's own icon: attack, ultimate and move.</summary>
+    readonly Dictionary<string, Sprite?> commandIcons = new(StringComparer.Ordinal);
     protected Dictionary<int, Sprite?[]?> sprCharIconA = new();
     protected Dictionary<int, Sprite?> sprCharIconH = new();
     protected Dictionary<int, Sprite?> sprCharIconHC = new();
@@ -134,7 +136,7 @@ public partial class BattleView : Behaviour
     public Dictionary<int, Sprite?> GetEnemyIconHC() => sprEnemyIconHC;
     public Dictionary<string, Sprite?> GetDecorationIconA() => sprDecorationIconA;
 
-    public Sprite? GetSkillIcon(string spriteKey) => skillIcons.GetValueOrDefault(spriteKey);
+    public Sprite? GetSkillIcon(string spriteKey) => skillIcons.GetValueOrDefault(spriteKey) ?? commandIcons.GetValueOrDefault(spriteKey);
 
     /// <summary>The genre's icon with the element put in, loaded once per icon name (a miss too).</summary>
     public Sprite? GetBuffIcon(Enum_EffectGenre effectName, Enum_Element effectElement) => sprBuffIcon.GetBuffIcon(effectName, effectElement);

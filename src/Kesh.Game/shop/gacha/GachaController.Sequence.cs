@@ -210,10 +210,22 @@ public sealed partial class GachaController
     IEnumerator RevealNewCharacter(Character character)
     {
         if (newCharacterPanel is null) yield break;
-        var loader = AssetsLoader.Instance;
-        bool upToDate = loader is not null && loader.IsAssetBundleUpToDate(InitGameSetting.bundleNames);
-        var model = upToDate ? loader!.LoadCharacter(character.PrefabName) : null;
+        var model = ModelFor(character);
         yield return newCharacterPanel.ShowNewCharacter(character, model, model is null ? null : tfmCharacterParent);
+    }
+
+    /// <summary>The bundles a character model is built from: its template and its face pictures.</summary>
+    static readonly string[] ModelBundleNames = ["character", "characterres"];
+
+    /// <summary>
+    /// The template of a drawn character's model; none while the model's own bundles are not current
+    /// or lack it. Only those bundles count: a stale sound or banner bundle takes nothing from the model.
+    /// </summary>
+    Template? ModelFor(Character character)
+    {
+        var loader = AssetsLoader.Instance;
+        bool upToDate = loader is not null && loader.IsAssetBundleUpToDate(ModelBundleNames);
+        return upToDate ? loader!.LoadCharacter(character.PrefabName) : null;
     }
 
     /// <summary>

@@ -98,7 +98,11 @@ public sealed partial class GachaController
         var ball = OpenResult(cell, character is null ? Enum_Rarity.R : character.Rarity);
         yield return WaitForState(BallAnimator(ball), s => s.IsName(BallInactive));
         if (character is not null && newCharacterPanel is not null)
-            yield return newCharacterPanel.TutorialCharacter(character, null, null);
+        {
+            // The first character a new player meets stands in the frame like any drawn later.
+            var model = ModelFor(character);
+            yield return newCharacterPanel.TutorialCharacter(character, model, model is null ? null : tfmCharacterParent);
+        }
         AudioManager.instance?.PlaySoundEffect(SoundReward);
         cell?.ShowItem();
         if (ball is not null && IsAlive(ball)) Destroy(ball);

@@ -52,7 +52,12 @@ public static class NewCharacterPanelBuilder
         Place.Inset(new Vector2(Theme.Gap, Theme.Gap)).Apply(view.rectTransform);
         view.raycastTarget = false;
         panel.modelView = view;
+        var portraitInFrame = Ui.Box(modelFrame.transform, "modelPortrait", Place.Inset(new Vector2(Theme.Padding * 4, Theme.Padding * 4)), Color.white, raycast: false);
+        portraitInFrame.preserveAspect = true;
+        portraitInFrame.gameObject.SetActive(false);
+        panel.modelPortrait = portraitInFrame;
         var drag = Ui.Box(modelFrame.transform, "charObjScroll", Place.Fill, Color.clear, raycast: true);
+        drag.gameObject.SetActive(false);
         panel.charObjScroll = drag.gameObject.AddComponent<GachaModelDragArea>();
         Ui.Label(drag.transform, "Hint", Place.Span(new(0, 0.02f), new(1, 0.12f)), term: "Gacha/Drag_To_Turn", size: Theme.CaptionSize, color: Theme.TextDim);
 

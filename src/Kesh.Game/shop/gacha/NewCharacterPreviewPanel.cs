@@ -10,7 +10,8 @@ namespace Kesh.Shop.Gacha;
 /// The full-screen presentation of a character just obtained: its illustration, name, job, element
 /// and rarity with an entrance in the style of its rarity, and, when its model is at hand, the
 /// model in its gacha pose, drawn by a camera of its own into a texture on the panel and turned by
-/// dragging across it. It stays until the player taps the illustration.
+/// dragging across it. A character whose model cannot be had shows its portrait in the model's place,
+/// with nothing to drag. It stays until the player taps the illustration.
 /// </summary>
 public sealed class NewCharacterPreviewPanel : Behaviour
 {
@@ -25,6 +26,8 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     /// <summary>The camera that draws the model into <see cref="modelView"/>'s texture; on only while a model is shown.</summary>
     public Camera? modelCamera;
     public RawImage? modelView;
+    /// <summary>The character's portrait, in the model's place when there is no model to show.</summary>
+    public Image? modelPortrait;
     public bool _clickNext;
     /// <summary>The model shown, if any.</summary>
     public GameObject? objChar;
@@ -79,15 +82,33 @@ public sealed class NewCharacterPreviewPanel : Behaviour
         }
         if (txtCharName is not null) txtCharName.text = c.Name;
         if (txtJobName is not null) txtJobName.text = CommonValues.GetJobName(c.jobGenre);
+        if (modelPortrait is not null) modelPortrait.sprite = loader?.LoadCharacterA(c.PrefabName, 0);
     }
 
-    GameObject? PlaceModel(Template? template, Transform? parent, bool keep)
+    /// <summary>
+    /// What stands in the model frame once the entrance is over: the model with the drag area over
+    /// it, or, without a model, the portrait and no drag area, since there is nothing to turn.
+    /// </summary>
+    void ShowModelArea(GameObject? model)
+    {
+        bool shown = model is not null && IsAlive(model);
+        charObjScroll?.gameObject.SetActive(shown);
+        modelPortrait?.gameObject.SetActive(!shown && modelPortrait.sprite is not null);
+    }
+
+    void HideModelArea()
+    {
+        charObjScroll?.gameObject.SetActive(false);
+        modelPortrait?.gameObject.SetActive(false);
+    }
+
+    GameObject? PlaceModel(Template? template, Transform? parent)
     {
         if (template is null) return null;
         var model = template.Build(parent);
         SetLayer(model, ModelLayer);
         model.transform.localRotation = Quaternion.Identity;
-        if (keep) objChar = model;
+        objChar = model;
         parent?.gameObject.SetActive(false);
         if (modelCamera is not null) modelCamera.enabled = true;
         modelView?.gameObject.SetActive(true);
@@ -113,9 +134,9 @@ public sealed class NewCharacterPreviewPanel : Behaviour
     public IEnumerator ShowNewCharacter(Character newCharacter, Template? objCharPrefab, Transform? tfmCharParent)
     {
         _clickNext = true;
-        charObjScroll?.gameObject.SetActive(false);
+        HideModelArea();
         Fill(newCharacter);
-        var model = PlaceModel(objCharPrefab, tfmCharParent, keep: true);
+        var model = PlaceModel(objCharPrefab, tfmCharParent);
         yield return Entrance(newCharacter);
 
         tfmCharParent?.gameObject.SetActive(true);
@@ -128,12 +149,13 @@ public sealed class NewCharacterPreviewPanel : Behaviour
             }
             if (model.GetComponentInChildren<Animator>(true) is { } pose && pose.HasState(GachaPose)) pose.Play(GachaPose, 0, 0);
         }
-        charObjScroll?.gameObject.SetActive(true);
+        ShowModelArea(model);
         yield return new WaitUntil(() => !_clickNext);
 
         if (objChar is not null && IsAlive(objChar)) Destroy(objChar);
         objChar = null;
         HideModelView();
+        HideModelArea();
         animPanel?.Play(BallInactive, 0, 0);
         yield return WaitFor(animPanel, s => s.IsName(BallInactive), RevealStep);
         yield return WaitFor(animPanel, s => s.normalizedTime >= 1, RevealStep);
@@ -141,14 +163,20 @@ public sealed class NewCharacterPreviewPanel : Behaviour
         _clickNext = false;
     }
 
-    /// <summary>The reduced presentation of the scripted first draw: it ends on the tap and leaves the panel shown.</summary>
+    /// <summary>
+    /// The reduced presentation of the scripted first draw: no pose and no exit; it ends on the tap and
+    /// leaves the panel shown. The model, when there is one, turns with a drag like any other and goes
+    /// when the caller closes the panel.
+    /// </summary>
     public IEnumerator TutorialCharacter(Character newCharacter, Template? objCharPrefab, Transform? tfmCharParent)
     {
         _clickNext = true;
+        HideModelArea();
         Fill(newCharacter);
-        PlaceModel(objCharPrefab, tfmCharParent, keep: false);
+        var model = PlaceModel(objCharPrefab, tfmCharParent);
         yield return Entrance(newCharacter);
         tfmCharParent?.gameObject.SetActive(true);
+        ShowModelArea(model);
         yield return new WaitUntil(() => !_clickNext);
     }
 

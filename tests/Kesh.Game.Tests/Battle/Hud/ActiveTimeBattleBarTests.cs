@@ -146,6 +146,49 @@ public sealed class ActiveTimeBattleBarTests : IDisposable
     }
 
     [Fact]
+    public void Each_slot_is_the_units_portrait_inside_a_frame_of_its_sides_colour()
+    {
+        var hero = new Character { BattleId = 2 };
+        var slime = new Enemy { ID = 101, BattleId = 5 };
+        var heroIcon = new Sprite("hero_headicon", new Texture2D("hero", 4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        var slimeIcon = new Sprite("slime_headicon", new Texture2D("slime", 4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        bar.UpdateSlot(Entries(hero, slime), new Dictionary<int, Sprite?> { [2] = heroIcon }, new Dictionary<int, Sprite?> { [101] = slimeIcon }, null);
+
+        var slots = Slots();
+        Assert.Equal([heroIcon, slimeIcon], slots.Take(2).Select(s => s.m_icon!.sprite));
+        Assert.All(slots.Take(2), s => Assert.Equal(1f, s.m_icon!.color.a));
+        var frames = slots.Take(2).Select(s => s.m_background!.sprite!).ToArray();
+        Assert.NotEqual(frames[0], frames[1]);
+        foreach (var frame in frames)
+        {
+            // A frame: its band is solid, its middle clear, so the portrait stands on the dark ground, not on a coloured square.
+            var png = ((Texture2D)frame.texture).Png!;
+            Assert.Equal(255, AlphaAt(png, 64, 8));
+            Assert.Equal(0, AlphaAt(png, 64, 64));
+        }
+    }
+
+    /// <summary>The alpha of one pixel of an RGBA picture whose rows are stored unfiltered, as the battle art writes them.</summary>
+    static byte AlphaAt(byte[] png, int x, int y)
+    {
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(16));
+        var compressed = new MemoryStream();
+        for (int at = 8; at + 8 <= png.Length;)
+        {
+            int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png.AsSpan(at));
+            if (System.Text.Encoding.ASCII.GetString(png, at + 4, 4) == "IDAT") compressed.Write(png, at + 8, length);
+            at += 12 + length;
+        }
+        compressed.Position = 0;
+        var raw = new MemoryStream();
+        using (var z = new System.IO.Compression.ZLibStream(compressed, System.IO.Compression.CompressionMode.Decompress)) z.CopyTo(raw);
+        var rows = raw.ToArray();
+        int stride = width * 4 + 1;
+        Assert.Equal(0, rows[y * stride]);
+        return rows[y * stride + 1 + x * 4 + 3];
+    }
+
+    [Fact]
     public void Team_units_of_the_four_players_carry_their_label_and_no_one_else_does()
     {
         var units = new CharacterBase[] { new Character { BattleId = 3 }, new Character { BattleId = 0 }, new Character { BattleId = 4 }, new Enemy { BattleId = 1 }, new Character { BattleId = 1 } };

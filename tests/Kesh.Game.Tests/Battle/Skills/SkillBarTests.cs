@@ -63,6 +63,38 @@ public sealed class SkillBarTests : IDisposable
         }
     }
 
+    [Fact]
+    public void Attack_ultimate_and_move_show_the_command_pictures_of_the_battle_bundle_on_the_bar_and_the_card()
+    {
+        static Sprite Picture(string name) => new(name, new Texture2D(name, 4, 4), new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f));
+        var pictures = new[] { CharacterSkillGroup.NormalAttackIcon, CharacterSkillGroup.UltimateIcon, CharacterSkillGroup.MoveIcon }.ToDictionary(n => n, Picture);
+        group.getSkillIcon = name => pictures.GetValueOrDefault(name);
+        card.getSkillIcon = name => pictures.GetValueOrDefault(name);
+        var hero = Hero(9, 10);
+
+        group.Init(hero, panel, card);
+        Assert.Equal(CharacterSkillGroup.NormalAttackIcon, group.skillSlots[CharacterSkillGroup.NormalSlot].skillIcon.sprite?.name);
+        Assert.Equal(CharacterSkillGroup.UltimateIcon, group.skillSlots[CharacterSkillGroup.UltimateSlot].skillIcon.sprite?.name);
+        Assert.Equal(CharacterSkillGroup.MoveIcon, group.moveIcon!.sprite?.name);
+        card.Init(hero.skills[3]);
+        Assert.Equal(CharacterSkillGroup.UltimateIcon, card.m_skillIcon!.sprite?.name);
+        card.Init(hero.skills[0]);
+        Assert.Equal(CharacterSkillGroup.NormalAttackIcon, card.m_skillIcon!.sprite?.name);
+
+        // Without the bundle's pictures the buttons keep the pictures they were built with.
+        group.getSkillIcon = _ => null;
+        group.Init(hero, panel, card);
+        Assert.NotNull(group.moveIcon.sprite);
+    }
+
+    [Fact]
+    public void The_command_pictures_are_in_the_battle_bundle_of_the_content()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "bundles", "battleui", "bundle.json")));
+        var names = doc.RootElement.GetProperty("assets").EnumerateArray().Select(a => a.GetProperty("name").GetString()).ToHashSet();
+        Assert.Subset(names, new HashSet<string?> { CharacterSkillGroup.NormalAttackIcon, CharacterSkillGroup.UltimateIcon, CharacterSkillGroup.MoveIcon });
+    }
+
     [Theory]
     [InlineData(9, true)]
     [InlineData(4, false)]

@@ -149,15 +149,19 @@ public static class ChatRoomBuilder
         }));
     }
 
+    /// <summary>Height of the battle chat's open buttons' middle over the screen's lower edge (reference pixels).</summary>
+    const float OpenButtonY = 310;
+
     /// <summary>The chat box of battles: an open button in the lower left and the panel it opens.</summary>
     public static ChatBoxController Box(Transform root)
     {
         var go = Ui.Area(root, "ChatBox", Place.Fill).gameObject;
         var box = go.AddComponent<ChatBoxController>();
-        box.btnOpen = Ui.Button(go.transform, "Open", Place.At(new(0, 0), new(220, 110), new(140, 240)), term: "Chatroom/Chat", kind: ButtonKind.Quiet);
+        // Above the battle's camera button, which stands in the lower left corner over the treasure counters.
+        box.btnOpen = Ui.Button(go.transform, "Open", Place.At(new(0, 0), new(220, 110), new(140, OpenButtonY)), term: "Chatroom/Chat", kind: ButtonKind.Quiet);
         box.objNewMessage = Ui.Mark(box.btnOpen.transform, "NewMessage");
         // Beside the open button and under the panel, which covers it while open.
-        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, 240)), text: "☺", kind: ButtonKind.Quiet);
+        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, OpenButtonY)), text: "☺", kind: ButtonKind.Quiet);
         var panel = Ui.Panel(go.transform, "Messages", Place.Span(new(0.01f, 0.12f), new(0.32f, 0.5f))).transform;
         box.msgObj = panel.gameObject;
         box.btnClose = Ui.CloseCross(panel);

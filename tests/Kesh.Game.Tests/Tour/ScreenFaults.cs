@@ -24,6 +24,7 @@ static partial class ScreenFaults
 {
     public const float TrimShare = 0.1f;
     const float CoverAlpha = 0.5f;
+    const float VeilAlpha = 0.8f;
     const float MinOverlap = 1f;
 
     sealed record Shown(Text Text, Rect Ink, int Order, string Path);
@@ -42,7 +43,15 @@ static partial class ScreenFaults
             var ink = Trim(TextBox.Ink(text, items[i].ScreenRect));
             if (items[i].Clip is { } clip) ink = ink.Intersect(clip);
             // A text wholly off the screen (a page parked beside it) is not seen at all.
-            if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 } || Covered(items, i, ink)) continue;
+            if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 }) continue;
+            if (Cover(items, i, ink) is { } cover)
+            {
+                // Hidden under another control's face: that control stands where this text's control
+                // is, and one of the two cannot be reached.
+                if (cover.GetComponent<Selectable>() is not null && !text.transform.IsChildOf(cover.transform))
+                    faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies under {PathOf(cover.transform)}"));
+                continue;
+            }
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
 
@@ -73,17 +82,26 @@ static partial class ScreenFaults
     public static Rect Trim(Rect r)
         => new(r.x + r.width * TrimShare, r.y + r.height * TrimShare, r.width * (1 - 2 * TrimShare), r.height * (1 - 2 * TrimShare));
 
-    static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null)
+    static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null) => Cover(items, at, ink, own) is not null;
+
+    /// <summary>
+    /// The first graphic drawn after item <paramref name="at"/> that hides <paramref name="ink"/>. A
+    /// see-through veil laid inside the text's own control (a padlock cover over a button) dims its
+    /// label rather than hiding it, unless it is nearly opaque.
+    /// </summary>
+    static Graphic? Cover(List<UIDrawItem> items, int at, Rect ink, Transform? own = null)
     {
+        var control = items[at].Graphic.transform.parent;
         for (int j = at + 1; j < items.Count; j++)
         {
             var it = items[j];
             if (it.Graphic is Text || it.Color.a < CoverAlpha) continue;
             if (own is not null && it.Graphic.transform.IsChildOf(own)) continue;
+            if (it.Color.a < VeilAlpha && control is not null && it.Graphic.transform.IsChildOf(control)) continue;
             var r = it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect;
-            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return true;
+            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return it.Graphic;
         }
-        return false;
+        return null;
     }
 
     /// <summary>

@@ -17,6 +17,9 @@ static class ScreenTour
     {
         /// <summary>What the stop waits for (read in the world) before it settles; none waits only the settling time.</summary>
         public Func<bool>? Ready { get; init; }
+
+        /// <summary>What a player does on the settled screen before it is looked at (it settles again after).</summary>
+        public Action? Then { get; init; }
     }
 
     static UIController Ui => UIController.Current!;
@@ -54,6 +57,8 @@ static class ScreenTour
         Page(Enum_Page.map),
         Page(Enum_Page.deck_menu),
         Page(Enum_Page.deck_edit_deck),
+        // A team member's actions, the gated ones as a player who has not reached their gates sees them.
+        new("deck_slot_actions", () => Ui.SwitchPage(Enum_Page.deck_edit_deck, 0, true)) { Then = OpenLockedSlotActions },
         Page(Enum_Page.deck_character_list),
         Page(Enum_Page.deck_inventory),
         Page(Enum_Page.deck_inventory_gear),
@@ -76,6 +81,15 @@ static class ScreenTour
         new("mail", () => Popups.ShowMailBox(), "mail"),
         new("notices", () => Popups.ShowNoticeBox()),
     ];
+
+    static void OpenLockedSlotActions()
+    {
+        var slot = World.Current.AllObjects.Select(g => g.GetComponent<Kesh.Deck.DeckCharBtnCtrl>())
+            .First(c => c is { gameObject.activeInHierarchy: true, data: not null })!;
+        slot.OpenActionPanel();
+        foreach (var action in new[] { slot.changeArmorBtn, slot.changeJobBtn, slot.soulEquipBtn })
+            action?.transform.Find("lock")?.gameObject.SetActive(true);
+    }
 
     /// <summary>Seconds a stop is given to open, load what it asks the server for and finish its animations.</summary>
     public const double Settle = 2;

@@ -30,6 +30,9 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
                 tour.In(stop.Open);
                 if (stop.Ready is { } ready) tour.Game.RunUntil(() => tour.Game.In(ready), limitSeconds: 30);
                 tour.Game.Run(ScreenTour.Settle);
+                if (stop.Then is not { } then) return;
+                tour.In(then);
+                tour.Game.Run(ScreenTour.Settle);
             }, english, stop.MayBeEmpty);
             seen.AddRange(faults.Select(f => (stop.Name, f)));
         }

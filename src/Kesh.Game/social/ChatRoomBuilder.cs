@@ -20,7 +20,8 @@ public static class ChatRoomBuilder
     {
         var go = Ui.Area(root, "ChatRoom", Place.Fill).gameObject;
         var ctrl = go.AddComponent<ChatRoomController>();
-        var window = Ui.Panel(go.transform, "Window", Place.Span(new(0.01f, 0.03f), new(0.42f, 0.97f))).transform;
+        // Between the main menu's bars, so its bottom menu stays in reach while the chat is open.
+        var window = Ui.Panel(go.transform, "Window", Place.Span(new(0.01f, Theme.BottomBarTop + 0.01f), new(0.42f, Theme.TopBarBottom - 0.01f))).transform;
         ctrl.objWindow = window.gameObject;
 
         var tabs = new[] { ("World", "Chatroom/World"), ("Guild", "Chatroom/Guild"), ("Room", "Chatroom/Room") };

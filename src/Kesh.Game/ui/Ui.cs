@@ -340,7 +340,7 @@ public static class Ui
 
     /// <summary>
     /// A padlock cover over <paramref name="parent"/>, named "lock": a padlock in the corner and the
-    /// word along the bottom, or on a band across the middle of a button whose icon stands above its
+    /// word along the bottom, or on a band across the icon of a button whose icon stands above its
     /// label. A text button too low for its label over the word has the padlock at its left end and
     /// the word at its right end, its label narrowed (still centred) to stay between them.
     /// </summary>
@@ -366,7 +366,8 @@ public static class Ui
             Label(cover.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.CaptionSize, align: TextAnchor.LowerCenter, color: Theme.TextDim);
             return cover.gameObject;
         }
-        var band = Box(cover.transform, "Band", Place.Span(new(0, 0.36f), new(1, 0.64f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
+        // Across the icon, so the label under it stays readable.
+        var band = Box(cover.transform, "Band", Place.Span(new(0, 0.5f), new(1, 0.78f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
         Label(band.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.SmallSize, color: Theme.Gold, fit: true);
         return cover.gameObject;
     }

@@ -18,7 +18,9 @@ namespace Kesh.Game.Tests.Tour;
 /// screen or still meets another text does so in the window too, and a text that only grazes a
 /// neighbour within the measurer's error is let be. A graphic counts as covering a text when it is
 /// drawn later, is at least half opaque (the dimming behind a popup is) and holds the whole
-/// trimmed ink.
+/// trimmed ink; a see-through cover inside the text's own control (a padlock over a button) must
+/// be nearly opaque to hide it. A text whose first cover is another control's face (a button
+/// drawn over a button) is an overlap: one of the two controls is out of reach.
 /// </remarks>
 static partial class ScreenFaults
 {

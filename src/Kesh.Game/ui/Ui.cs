@@ -344,12 +344,13 @@ public static class Ui
     /// label. A text button too low for its label over the word has the padlock at its left end and
     /// the word at its right end, its label narrowed (still centred) to stay between them.
     /// </summary>
-    public static GameObject Lock(Transform parent)
+    /// <param name="iconAbove">The button was built with its icon above its label: its icon may arrive only once the icon bundle opens.</param>
+    public static GameObject Lock(Transform parent, bool iconAbove = false)
     {
-        bool captionInMiddle = parent.Find("Icon") is RectTransform { anchorMin.Y: > 0.3f };
+        bool captionInMiddle = iconAbove || parent.Find("Icon") is RectTransform { anchorMin.Y: > 0.3f };
         var cover = Box(parent, "lock", Place.Fill, Theme.LockCover, raycast: false);
         cover.cornerRadius = Theme.ButtonRadius;
-        if (parent.Find("Icon") is null && parent.Find("Text")?.GetComponent<Text>() is { } label
+        if (!captionInMiddle && parent.Find("Icon") is null && parent.Find("Text")?.GetComponent<Text>() is { } label
             && parent is RectTransform { rect.height: > 0 and var height } && height < (label.fontSize + Theme.CaptionSize) * TextLine)
         {
             Place.Span(new(LockEnd, 0), new(1 - LockEnd, 1)).Apply(label.rectTransform);

@@ -35,6 +35,7 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
                 tour.Game.Run(ScreenTour.Settle);
             }, english, stop.MayBeEmpty);
             seen.AddRange(faults.Select(f => (stop.Name, f)));
+            if (stop.Undo is { } undo) tour.In(undo);
         }
         ScreenTour.Home(tour.Game);
         seen.AddRange(tour.Visit(() => ScreenTour.BattleToFirstTurn(tour.Game), english).Select(f => ("battle", f)));

@@ -150,8 +150,11 @@ public static class ChatRoomBuilder
         }));
     }
 
-    /// <summary>Height of the battle chat's open buttons' middle over the screen's lower edge (reference pixels).</summary>
-    const float OpenButtonY = 310;
+    /// <summary>
+    /// Height of the battle chat's open buttons' middle over the screen's lower edge, on the battle
+    /// HUD's canvas (2732 x 1536), where the camera button's top stands 318 up.
+    /// </summary>
+    const float OpenButtonY = 400;
 
     /// <summary>The chat box of battles: an open button in the lower left and the panel it opens.</summary>
     public static ChatBoxController Box(Transform root)

@@ -37,14 +37,19 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
         [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
     };
 
-    // Two texts that meet without touching ink: a control's label hidden under another control's
-    // face, and a label seen through the padlock cover of its own button, under the cover's word.
+    // Texts that meet without touching ink: a control's label hidden wholly or partly under another
+    // control's face, and a label seen through the padlock cover of its own button, under the cover's word.
     static readonly Dictionary<string, Action<Transform>> HiddenOverlaps = new()
     {
         ["under another button"] = s =>
         {
             Kesh.UI.Ui.Button(s, "Below", Place.At(new(0.75f, 0.75f), LabelSize), text: "Camera");
             Kesh.UI.Ui.Button(s, "Above", Place.At(new(0.75f, 0.75f), LabelSize, new(0, 8)), text: "Chat");
+        },
+        ["partly under another button"] = s =>
+        {
+            Kesh.UI.Ui.Button(s, "Below", Place.At(new(0.75f, 0.75f), LabelSize), text: "Camera");
+            Kesh.UI.Ui.Button(s, "Above", Place.At(new(0.75f, 0.75f), LabelSize, new(0, LabelSize.Y * 0.6f)), text: "Chat");
         },
         ["through its padlock"] = s =>
         {

@@ -19,8 +19,8 @@ namespace Kesh.Game.Tests.Tour;
 /// neighbour within the measurer's error is let be. A graphic counts as covering a text when it is
 /// drawn later, is at least half opaque (the dimming behind a popup is) and holds the whole
 /// trimmed ink; a see-through cover inside the text's own control (a padlock over a button) must
-/// be nearly opaque to hide it. A text whose first cover is another control's face (a button
-/// drawn over a button) is an overlap: one of the two controls is out of reach.
+/// be nearly opaque to hide it. A text that another control's face is drawn over, wholly or in
+/// part (a button drawn over a button), is an overlap: one of the two controls is out of reach.
 /// </remarks>
 static partial class ScreenFaults
 {
@@ -50,10 +50,12 @@ static partial class ScreenFaults
             {
                 // Hidden under another control's face: that control stands where this text's control
                 // is, and one of the two cannot be reached.
-                if (cover.GetComponent<Selectable>() is not null && !text.transform.IsChildOf(cover.transform))
+                if (IsOtherControl(cover, text))
                     faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies under {PathOf(cover.transform)}"));
                 continue;
             }
+            if (FaceOver(items, i, ink, text) is { } face)
+                faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies partly under {PathOf(face.transform)}"));
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
 
@@ -85,6 +87,21 @@ static partial class ScreenFaults
         => new(r.x + r.width * TrimShare, r.y + r.height * TrimShare, r.width * (1 - 2 * TrimShare), r.height * (1 - 2 * TrimShare));
 
     static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null) => Cover(items, at, ink, own) is not null;
+
+    static bool IsOtherControl(Graphic face, Text text) => face.GetComponent<Selectable>() is not null && !text.transform.IsChildOf(face.transform);
+
+    /// <summary>The first other control's face drawn after item <paramref name="at"/> that lies on part of <paramref name="ink"/>.</summary>
+    static Graphic? FaceOver(List<UIDrawItem> items, int at, Rect ink, Text text)
+    {
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.Graphic is Text || it.Color.a < CoverAlpha || !IsOtherControl(it.Graphic, text)) continue;
+            var r = (it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect).Intersect(ink);
+            if (r.width > MinOverlap && r.height > MinOverlap) return it.Graphic;
+        }
+        return null;
+    }
 
     /// <summary>
     /// The first graphic drawn after item <paramref name="at"/> that hides <paramref name="ink"/>. A

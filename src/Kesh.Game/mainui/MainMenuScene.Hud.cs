@@ -12,7 +12,7 @@ public static partial class MainMenuScene
         var go = Ui.Area(root, "HUD", Place.Fill).gameObject;
         var hud = go.AddComponent<HUDView>();
 
-        var top = Ui.Panel(go.transform, "TopBar", Place.Span(new Vector2(0, 0.88f), new Vector2(1, 1)), PanelKind.Bar).transform;
+        var top = Ui.Panel(go.transform, "TopBar", Place.Span(new Vector2(0, Theme.TopBarBottom), new Vector2(1, 1)), PanelKind.Bar).transform;
         hud.objTopBar = top.gameObject;
         var icon = Ui.Button(top, "PlayerIcon", Place.Span(new Vector2(0.005f, 0.08f), new Vector2(0.06f, 0.92f)), kind: ButtonKind.Quiet);
         // The default figure until the icon's picture is loaded.
@@ -77,7 +77,7 @@ public static partial class MainMenuScene
         hud.btnCloseSP = [close];
         hud.animSPFrame = MainUIAnimators.SPPanel(spFrame.gameObject);
 
-        var menu = Ui.Panel(go.transform, "BottomMenu", Place.Span(new Vector2(0, 0), new Vector2(1, 0.12f)), PanelKind.Bar).transform;
+        var menu = Ui.Panel(go.transform, "BottomMenu", Place.Span(new Vector2(0, 0), new Vector2(1, Theme.BottomBarTop)), PanelKind.Bar).transform;
         hud.objMenu = menu.gameObject;
         hud.btnMainPage = Ui.Button(menu, "MainPage", Place.Span(new Vector2(0.02f, 0.1f), new Vector2(0.17f, 0.9f)), term: "MainUI/Menu_Main", icon: "icon_menu_home", size: Theme.BodySize);
         hud.btnDeck = Ui.Button(menu, "Deck", Place.Span(new Vector2(0.19f, 0.1f), new Vector2(0.34f, 0.9f)), term: "MainUI/Menu_Deck", icon: "icon_menu_team", size: Theme.BodySize);

@@ -39,7 +39,7 @@ public static partial class MainMenuScene
         page.aimQuest = MainUIAnimators.QuestButton(quest.gameObject);
         page.btnGacha = Ui.Button(rt, "Gacha", Place.Span(new Vector2(0.74f, 0.42f), new Vector2(0.85f, 0.56f)), term: "MainUI/Gacha", icon: "icon_menu_gacha", iconAbove: true, size: Theme.HeadingSize);
         page.btnPVE = Ui.Button(rt, "PVE", Place.Span(new Vector2(0.87f, 0.42f), new Vector2(0.98f, 0.56f)), term: "MainUI/PVE", icon: "icon_menu_coop", iconAbove: true, size: Theme.HeadingSize);
-        Ui.Lock(page.btnPVE.transform);
+        Ui.Lock(page.btnPVE.transform, iconAbove: true);
 
         rt.gameObject.SetActive(true);
         return rt.gameObject;

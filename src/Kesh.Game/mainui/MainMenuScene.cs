@@ -56,7 +56,9 @@ public static partial class MainMenuScene
         var go = Ui.Area(root, "Background", Place.Fill).gameObject;
         var view = go.AddComponent<BackgroundView>();
         view.tfmBackgroundParent = Ui.Area(go.transform, "BackgroundParent", Place.Fill);
-        var illustration = Ui.Box(go.transform, "imgChar", Place.Span(new Vector2(0.52f, 0.12f), new Vector2(0.98f, 0.88f)), new Color(1, 1, 1, 0.9f), raycast: false);
+        // Between the main page's small buttons and its right-hand column (recruit, co-op, quest), so
+        // none of them hides the name along the picture's foot.
+        var illustration = Ui.Box(go.transform, "imgChar", Place.Span(new Vector2(0.505f, 0.13f), new Vector2(0.735f, 0.87f)), new Color(1, 1, 1, 0.9f), raycast: false);
         illustration.preserveAspect = true;
         view.imgChar = illustration;
         illustration.gameObject.SetActive(false);

@@ -8,6 +8,10 @@ public static class PackagePopupBuilder
 {
     public static readonly Vector2 PopupSize = new(1560, 880);
 
+    // The shop's package cards, shrunk to their own shape so two whole rows of three fit the offer's list.
+    static readonly Vector2 OfferCellSize = new(340, 340 * ShopCellBuilder.PackageCellSize.Y / ShopCellBuilder.PackageCellSize.X);
+    const int OfferColumns = 3;
+
     public static (PackagePopupView Offer, PackageSelectPopupView Choice) Build(Transform parent) => (BuildOffer(parent), BuildChoice(parent));
 
     static (Text Line, Image Npc) Merchant(Transform frame, Place at)
@@ -30,7 +34,7 @@ public static class PackagePopupBuilder
         v.countLimitIconSprite = Ui.FindIcon("icon_package_count");
         v.closeBtn = Ui.CloseCross(f);
         (v.chatText, _) = Merchant(f, Place.Span(new(0.02f, 0.16f), new(0.24f, 0.86f)));
-        var (_, content) = ShopCellBuilder.Grid(f, "PackageList", Place.Span(new(0.26f, 0.16f), new(0.98f, 0.86f)), ShopCellBuilder.PackageCellSize, 2);
+        var (_, content) = ShopCellBuilder.Grid(f, "PackageList", Place.Span(new(0.26f, 0.16f), new(0.98f, 0.86f)), OfferCellSize, OfferColumns);
         v.cellParent = content;
         v.simplePackageCell = new Template("PackagePopupCell_p", ShopCellBuilder.PackageCell);
         var tick = Ui.Area(f, "NotToday", Place.Span(new(0.03f, 0.03f), new(0.3f, 0.13f)));

@@ -124,10 +124,11 @@ public static class AchievementPanelBuilder
     {
         var icon = Ui.Panel(parent, "RewardCell", Place.At(new(0, 0.5f), new(110, 110)), PanelKind.Inset);
         icon.gameObject.AddComponent<LayoutElement>().preferredWidth = 110;
-        Ui.Box(icon.transform, "Icon", Place.Inset(new(6, 6)), Color.white, raycast: false).preserveAspect = true;
+        // The picture above and the amount on a strip of its own under it, inside the frame.
+        Ui.Box(icon.transform, "Icon", Place.Span(new(0.14f, 0.32f), new(0.86f, 0.94f)), Color.white, raycast: false).preserveAspect = true;
         var button = icon.gameObject.AddComponent<Button>();
         button.targetGraphic = icon;
-        Ui.Label(icon.transform, "Amount", Place.Span(new(0, 0), new(1, 0.32f)), text: "", size: Theme.CaptionSize, align: TextAnchor.LowerRight, fit: true);
+        Ui.Label(icon.transform, "Amount", Place.Span(new(0.04f, 0.03f), new(0.96f, 0.31f)), text: "", size: Theme.CaptionSize, fit: true);
         return icon.gameObject;
     }
 }

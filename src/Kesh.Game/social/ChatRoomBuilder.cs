@@ -20,7 +20,8 @@ public static class ChatRoomBuilder
     {
         var go = Ui.Area(root, "ChatRoom", Place.Fill).gameObject;
         var ctrl = go.AddComponent<ChatRoomController>();
-        var window = Ui.Panel(go.transform, "Window", Place.Span(new(0.01f, 0.03f), new(0.42f, 0.97f))).transform;
+        // Between the main menu's bars, so its bottom menu stays in reach while the chat is open.
+        var window = Ui.Panel(go.transform, "Window", Place.Span(new(0.01f, Theme.BottomBarTop + 0.01f), new(0.42f, Theme.TopBarBottom - 0.01f))).transform;
         ctrl.objWindow = window.gameObject;
 
         var tabs = new[] { ("World", "Chatroom/World"), ("Guild", "Chatroom/Guild"), ("Room", "Chatroom/Room") };
@@ -149,15 +150,22 @@ public static class ChatRoomBuilder
         }));
     }
 
+    /// <summary>
+    /// Height of the battle chat's open buttons' middle over the screen's lower edge, on the battle
+    /// HUD's canvas (2732 x 1536), where the camera button's top stands 318 up.
+    /// </summary>
+    const float OpenButtonY = 400;
+
     /// <summary>The chat box of battles: an open button in the lower left and the panel it opens.</summary>
     public static ChatBoxController Box(Transform root)
     {
         var go = Ui.Area(root, "ChatBox", Place.Fill).gameObject;
         var box = go.AddComponent<ChatBoxController>();
-        box.btnOpen = Ui.Button(go.transform, "Open", Place.At(new(0, 0), new(220, 110), new(140, 240)), term: "Chatroom/Chat", kind: ButtonKind.Quiet);
+        // Above the battle's camera button, which stands in the lower left corner over the treasure counters.
+        box.btnOpen = Ui.Button(go.transform, "Open", Place.At(new(0, 0), new(220, 110), new(140, OpenButtonY)), term: "Chatroom/Chat", kind: ButtonKind.Quiet);
         box.objNewMessage = Ui.Mark(box.btnOpen.transform, "NewMessage");
         // Beside the open button and under the panel, which covers it while open.
-        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, 240)), text: "☺", kind: ButtonKind.Quiet);
+        box.btnOpenEmoji = Ui.Button(go.transform, "OpenEmoji", Place.At(new(0, 0), new(110, 110), new(320, OpenButtonY)), text: "☺", kind: ButtonKind.Quiet);
         var panel = Ui.Panel(go.transform, "Messages", Place.Span(new(0.01f, 0.12f), new(0.32f, 0.5f))).transform;
         box.msgObj = panel.gameObject;
         box.btnClose = Ui.CloseCross(panel);

@@ -11,7 +11,8 @@ namespace Kesh.Social;
 public static class NoticeBoxViewBuilder
 {
     static readonly Vector2 PopupSize = new(1500, 960);
-    static readonly Vector2 CarouselSize = new(1340, 180);
+    // The banner pictures are twice as wide as high; the carousel keeps their shape.
+    static readonly Vector2 CarouselSize = new(560, 280);
     static readonly Vector2 FilterSize = new(200, 70);
     const float LineHeight = 78;
     const float ListWidth = 1360;

@@ -64,8 +64,12 @@ public partial class TutorialMainUIController
     public void ShowNPCSignArrow(NpcAnimCtrl npc, string message, int npcDialoguePosition, Action? cbFinish, Enum_Direction signDirection, GameObject target)
     {
         GameObject? copy = null;
+        var bubble = npc.npcDialogueObj?.transform as RectTransform;
+        var home = bubble?.anchoredPosition;
         npc.ShowNPCDialogue(message, npcDialoguePosition, () =>
         {
+            // Back on its figure for the next line.
+            if (bubble is not null && home is { } at) bubble.anchoredPosition = at;
             cbFinish?.Invoke();
             arrowSignObj?.transform.SetParent(blackMaskTfm, false);
             Destroy(copy);
@@ -73,6 +77,12 @@ public partial class TutorialMainUIController
         });
         ShowArrowSign(signDirection, target);
         copy = cloneObj;
+        // A bubble that would hide the control it speaks of stands next to it; its tails point at the figure no more.
+        if (bubble is not null && blackMaskTfm is not null && target.rectTransform is { } lit && TutorialBoxPlacement.KeepClear(bubble, blackMaskTfm.WorldRect, lit.WorldRect))
+        {
+            npc.npcDialogueArrowTop?.gameObject.SetActive(false);
+            npc.npcDialogueArrowBottom?.gameObject.SetActive(false);
+        }
     }
 
     /// <summary>

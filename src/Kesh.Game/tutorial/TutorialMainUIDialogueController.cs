@@ -43,28 +43,11 @@ public sealed class TutorialMainUIDialogueController : Behaviour
 
     public void Hide() => gameObject.SetActive(false);
 
-    /// <summary>
-    /// Moves the centre box off a rectangle (a lit control) when it covers any of it: to the first
-    /// of the other positions where it covers none; it stays where it is when every one does.
-    /// </summary>
+    /// <summary>Moves the centre box next to a rectangle (a lit control) when it covers any of it, inside the screen.</summary>
     public void KeepClearOf(Rect lit)
     {
-        if (centerDialogueObj?.transform is not RectTransform box) return;
-        static bool Covers(Rect a, Rect b) => a.Intersect(b) is { width: > 0, height: > 0 };
-        if (!Covers(box.WorldRect, lit)) return;
-        var from = box.anchoredPosition;
-        foreach (var place in ClearPlaces)
-        {
-            box.anchoredPosition = Positions[(int)place];
-            KeepOnScreen(box);
-            if (!Covers(box.WorldRect, lit)) return;
-        }
-        box.anchoredPosition = from;
-        KeepOnScreen(box);
+        if (centerDialogueObj?.transform is RectTransform box && box.parent is RectTransform area) TutorialBoxPlacement.KeepClear(box, area.WorldRect, lit);
     }
-
-    // Where the box may go to leave a lit control free, in order of preference.
-    static readonly Enum_Position[] ClearPlaces = [Enum_Position.Top, Enum_Position.Bottom, Enum_Position.CenterUpper, Enum_Position.LeftCorner];
 
     public void ShowMessage(TutorialUIDialogue line, Action? finish, Enum_Position position)
     {

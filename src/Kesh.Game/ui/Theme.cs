@@ -102,6 +102,8 @@ public static class Theme
     public const float FieldTextSize = 38;
     public const float FieldInset = 0.03f;
     /// <summary>The corner of a widget the new-content dot covers (fractions of the widget).</summary>
+    /// <summary>Where the main menu's bottom bar ends and its top bar begins, as shares of the screen's height.</summary>
+    public const float BottomBarTop = 0.12f, TopBarBottom = 0.88f;
     public static readonly Vector2 MarkMin = new(0.86f, 0.72f), MarkMax = new(0.98f, 0.98f);
 
     /// <summary>Battle canvas units per main canvas unit: the global layers are drawn on the larger canvas.</summary>

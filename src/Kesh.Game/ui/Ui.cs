@@ -340,23 +340,41 @@ public static class Ui
 
     /// <summary>
     /// A padlock cover over <paramref name="parent"/>, named "lock": a padlock in the corner and the
-    /// word along the bottom, or on a band across the middle of a button whose icon stands above its label.
+    /// word along the bottom, or on a band across the icon of a button whose icon stands above its
+    /// label. A text button too low for its label over the word has the padlock at its left end and
+    /// the word at its right end, its label narrowed (still centred) to stay between them.
     /// </summary>
-    public static GameObject Lock(Transform parent)
+    /// <param name="iconAbove">The button was built with its icon above its label: its icon may arrive only once the icon bundle opens.</param>
+    public static GameObject Lock(Transform parent, bool iconAbove = false)
     {
-        bool captionInMiddle = parent.Find("Icon") is RectTransform { anchorMin.Y: > 0.3f };
+        bool captionInMiddle = iconAbove || parent.Find("Icon") is RectTransform { anchorMin.Y: > 0.3f };
         var cover = Box(parent, "lock", Place.Fill, Theme.LockCover, raycast: false);
         cover.cornerRadius = Theme.ButtonRadius;
+        if (!captionInMiddle && parent.Find("Icon") is null && parent.Find("Text")?.GetComponent<Text>() is { } label
+            && parent is RectTransform { rect.height: > 0 and var height } && height < (label.fontSize + Theme.CaptionSize) * TextLine)
+        {
+            Place.Span(new(LockEnd, 0), new(1 - LockEnd, 1)).Apply(label.rectTransform);
+            label.rectTransform.sizeDelta = new(0, -2 * Theme.LabelPadding.Y);
+            float side = height * Theme.IconFraction;
+            Icon(cover.transform, "Icon", Place.At(new(0, 0.5f), new(side, side), new(side / 2 + Theme.LabelPadding.X, 0)), "icon_lock", Theme.Gold);
+            Label(cover.transform, "Text", Place.Span(new(1 - LockEnd, 0), new(0.97f, 1)), term: "MainUI/Locked", size: Theme.CaptionSize,
+                align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
+            return cover.gameObject;
+        }
         Icon(cover.transform, "Icon", Place.Span(new(0.8f, 0.62f), new(0.96f, 0.94f)), "icon_lock", Theme.Gold);
         if (!captionInMiddle)
         {
             Label(cover.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.CaptionSize, align: TextAnchor.LowerCenter, color: Theme.TextDim);
             return cover.gameObject;
         }
-        var band = Box(cover.transform, "Band", Place.Span(new(0, 0.36f), new(1, 0.64f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
+        // Across the icon, so the label under it stays readable.
+        var band = Box(cover.transform, "Band", Place.Span(new(0, 0.5f), new(1, 0.78f)), Theme.Backdrop.WithAlpha(0.85f), raycast: false);
         Label(band.transform, "Text", Place.Fill, term: "MainUI/Locked", size: Theme.SmallSize, color: Theme.Gold, fit: true);
         return cover.gameObject;
     }
+
+    // A line of text takes 1.2 of its font size; a low button's label keeps the middle, the padlock and the word its ends.
+    const float TextLine = 1.2f, LockEnd = 0.3f;
 
     /// <summary>A popup: an opaque framed panel of <paramref name="size"/> in the middle with a gold title; it carries the "show" and "hide" states.</summary>
     public static (Image Frame, Text Title) Popup(Transform parent, string name, Vector2 size, string? titleTerm = null, bool titleRule = true)

@@ -37,17 +37,49 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
         [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
     };
 
+    // Texts that meet without touching ink: a control's label hidden wholly or partly under another
+    // control's face, and a label seen through the padlock cover of its own button, under the cover's word.
+    static readonly Dictionary<string, Action<Transform>> HiddenOverlaps = new()
+    {
+        ["under another button"] = s =>
+        {
+            Kesh.UI.Ui.Button(s, "Below", Place.At(new(0.75f, 0.75f), LabelSize), text: "Camera");
+            Kesh.UI.Ui.Button(s, "Above", Place.At(new(0.75f, 0.75f), LabelSize, new(0, 8)), text: "Chat");
+        },
+        ["partly under another button"] = s =>
+        {
+            Kesh.UI.Ui.Button(s, "Below", Place.At(new(0.75f, 0.75f), LabelSize), text: "Camera");
+            Kesh.UI.Ui.Button(s, "Above", Place.At(new(0.75f, 0.75f), LabelSize, new(0, LabelSize.Y * 0.6f)), text: "Chat");
+        },
+        ["through its padlock"] = s =>
+        {
+            var button = Kesh.UI.Ui.Button(s, "Gated", Place.At(new(0.75f, 0.75f), LabelSize), text: "Subweapon");
+            var cover = Kesh.UI.Ui.Box(button.transform, "lock", Place.Fill, Kesh.UI.Theme.LockCover, raycast: false);
+            Kesh.UI.Ui.Label(cover.transform, "Text", Place.Fill, text: "Locked");
+        },
+    };
+
+    public static TheoryData<string> HiddenOverlapCases => new(HiddenOverlaps.Keys);
+
+    [Theory]
+    [MemberData(nameof(HiddenOverlapCases))]
+    public void A_label_hidden_under_another_control_or_seen_through_its_padlock_is_an_overlap(string plant)
+        => Assert.Equal([FaultKind.Overlap], FoundOnceItIsPlanted(HiddenOverlaps[plant]).Select(f => f.Kind));
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_planted_fault_is_found_once_and_the_sheet_without_it_shows_none(FaultKind kind)
+        => Assert.Equal([kind], FoundOnceItIsPlanted(Plants[kind]).Select(f => f.Kind));
+
+    /// <summary>The faults of the sheet once <paramref name="plant"/> is on it; the sheet alone must show none.</summary>
+    List<Fault> FoundOnceItIsPlanted(Action<Transform> plant)
     {
         var tour = fixture.Tour;
         Transform? sheet = null;
         try
         {
             Assert.Empty(tour.Visit(() => { tour.In(() => sheet = Sheet()); tour.Game.Step(1.0 / 32); }, english: true));
-            var found = tour.Visit(() => { tour.In(() => Plants[kind](sheet!)); tour.Game.Step(1.0 / 32); }, english: true);
-            Assert.Equal([kind], found.Select(f => f.Kind));
+            return tour.Visit(() => { tour.In(() => plant(sheet!)); tour.Game.Step(1.0 / 32); }, english: true);
         }
         finally
         {

@@ -18,12 +18,15 @@ namespace Kesh.Game.Tests.Tour;
 /// screen or still meets another text does so in the window too, and a text that only grazes a
 /// neighbour within the measurer's error is let be. A graphic counts as covering a text when it is
 /// drawn later, is at least half opaque (the dimming behind a popup is) and holds the whole
-/// trimmed ink.
+/// trimmed ink; a see-through cover inside the text's own control (a padlock over a button) must
+/// be nearly opaque to hide it. A text that another control's face is drawn over, wholly or in
+/// part (a button drawn over a button), is an overlap: one of the two controls is out of reach.
 /// </remarks>
 static partial class ScreenFaults
 {
     public const float TrimShare = 0.1f;
     const float CoverAlpha = 0.5f;
+    const float VeilAlpha = 0.8f;
     const float MinOverlap = 1f;
 
     sealed record Shown(Text Text, Rect Ink, int Order, string Path);
@@ -42,7 +45,17 @@ static partial class ScreenFaults
             var ink = Trim(TextBox.Ink(text, items[i].ScreenRect));
             if (items[i].Clip is { } clip) ink = ink.Intersect(clip);
             // A text wholly off the screen (a page parked beside it) is not seen at all.
-            if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 } || Covered(items, i, ink)) continue;
+            if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 }) continue;
+            if (Cover(items, i, ink) is { } cover)
+            {
+                // Hidden under another control's face: that control stands where this text's control
+                // is, and one of the two cannot be reached.
+                if (IsOtherControl(cover, text))
+                    faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies under {PathOf(cover.transform)}"));
+                continue;
+            }
+            if (FaceOver(items, i, ink, text) is { } face)
+                faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies partly under {PathOf(face.transform)}"));
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
 
@@ -73,17 +86,41 @@ static partial class ScreenFaults
     public static Rect Trim(Rect r)
         => new(r.x + r.width * TrimShare, r.y + r.height * TrimShare, r.width * (1 - 2 * TrimShare), r.height * (1 - 2 * TrimShare));
 
-    static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null)
+    static bool Covered(List<UIDrawItem> items, int at, Rect ink, Transform? own = null) => Cover(items, at, ink, own) is not null;
+
+    static bool IsOtherControl(Graphic face, Text text) => face.GetComponent<Selectable>() is not null && !text.transform.IsChildOf(face.transform);
+
+    /// <summary>The first other control's face drawn after item <paramref name="at"/> that lies on part of <paramref name="ink"/>.</summary>
+    static Graphic? FaceOver(List<UIDrawItem> items, int at, Rect ink, Text text)
     {
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.Graphic is Text || it.Color.a < CoverAlpha || !IsOtherControl(it.Graphic, text)) continue;
+            var r = (it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect).Intersect(ink);
+            if (r.width > MinOverlap && r.height > MinOverlap) return it.Graphic;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The first graphic drawn after item <paramref name="at"/> that hides <paramref name="ink"/>. A
+    /// see-through veil laid inside the text's own control (a padlock cover over a button) dims its
+    /// label rather than hiding it, unless it is nearly opaque.
+    /// </summary>
+    static Graphic? Cover(List<UIDrawItem> items, int at, Rect ink, Transform? own = null)
+    {
+        var control = items[at].Graphic.transform.parent;
         for (int j = at + 1; j < items.Count; j++)
         {
             var it = items[j];
             if (it.Graphic is Text || it.Color.a < CoverAlpha) continue;
             if (own is not null && it.Graphic.transform.IsChildOf(own)) continue;
+            if (it.Color.a < VeilAlpha && control is not null && it.Graphic.transform.IsChildOf(control)) continue;
             var r = it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect;
-            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return true;
+            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return it.Graphic;
         }
-        return false;
+        return null;
     }
 
     /// <summary>

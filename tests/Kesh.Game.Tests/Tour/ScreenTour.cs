@@ -17,6 +17,12 @@ static class ScreenTour
     {
         /// <summary>What the stop waits for (read in the world) before it settles; none waits only the settling time.</summary>
         public Func<bool>? Ready { get; init; }
+
+        /// <summary>What a player does on the settled screen before it is looked at (it settles again after).</summary>
+        public Action? Then { get; init; }
+
+        /// <summary>Puts back, once the stop is looked at, what <see cref="Then"/> changed beyond what going home undoes.</summary>
+        public Action? Undo { get; init; }
     }
 
     static UIController Ui => UIController.Current!;
@@ -27,6 +33,8 @@ static class ScreenTour
     public static readonly Stop[] Stops =
     [
         Page(Enum_Page.main),
+        // The main page and its bars as a player who has opened none of the gated features sees them.
+        new("main_locked", () => Ui.SwitchPage(Enum_Page.main, 0, true)) { Then = () => ShowPadlocks(true), Undo = () => ShowPadlocks(false) },
         Page(Enum_Page.achievement_dailylogin, 3),
         Page(Enum_Page.achievement_beginner),
         Page(Enum_Page.achievement_daily),
@@ -54,6 +62,8 @@ static class ScreenTour
         Page(Enum_Page.map),
         Page(Enum_Page.deck_menu),
         Page(Enum_Page.deck_edit_deck),
+        // A team member's actions, the gated ones as a player who has not reached their gates sees them.
+        new("deck_slot_actions", () => Ui.SwitchPage(Enum_Page.deck_edit_deck, 0, true)) { Then = OpenLockedSlotActions, Undo = () => ShowPadlocks(false) },
         Page(Enum_Page.deck_character_list),
         Page(Enum_Page.deck_inventory),
         Page(Enum_Page.deck_inventory_gear),
@@ -76,6 +86,22 @@ static class ScreenTour
         new("mail", () => Popups.ShowMailBox(), "mail"),
         new("notices", () => Popups.ShowNoticeBox()),
     ];
+
+    // Every padlock cover on what is shown, or (for a player with every feature open) none anywhere.
+    static void ShowPadlocks(bool shown)
+    {
+        foreach (var cover in World.Current.AllObjects.Where(g => g.name == "lock" && (!shown || g.transform.parent is { gameObject.activeInHierarchy: true })).ToList())
+            cover.SetActive(shown);
+    }
+
+    static void OpenLockedSlotActions()
+    {
+        var slot = World.Current.AllObjects.Select(g => g.GetComponent<Kesh.Deck.DeckCharBtnCtrl>())
+            .First(c => c is { gameObject.activeInHierarchy: true, data: not null })!;
+        slot.OpenActionPanel();
+        foreach (var action in new[] { slot.changeArmorBtn, slot.changeJobBtn, slot.soulEquipBtn })
+            action?.transform.Find("lock")?.gameObject.SetActive(true);
+    }
 
     /// <summary>Seconds a stop is given to open, load what it asks the server for and finish its animations.</summary>
     public const double Settle = 2;

@@ -30,8 +30,12 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
                 tour.In(stop.Open);
                 if (stop.Ready is { } ready) tour.Game.RunUntil(() => tour.Game.In(ready), limitSeconds: 30);
                 tour.Game.Run(ScreenTour.Settle);
+                if (stop.Then is not { } then) return;
+                tour.In(then);
+                tour.Game.Run(ScreenTour.Settle);
             }, english, stop.MayBeEmpty);
             seen.AddRange(faults.Select(f => (stop.Name, f)));
+            if (stop.Undo is { } undo) tour.In(undo);
         }
         ScreenTour.Home(tour.Game);
         seen.AddRange(tour.Visit(() => ScreenTour.BattleToFirstTurn(tour.Game), english).Select(f => ("battle", f)));

@@ -91,6 +91,29 @@ public sealed class TutorialDialogueTests
         Assert.True(finish.yMin >= screen.yMin - slack && finish.yMax <= screen.yMax + slack);
     }
 
+    // A row across the top, a button in the lower right corner, and a tall list on the left that
+    // every fixed place of the box would cover; each at the place its line asks for.
+    [Theory]
+    [InlineData(0.5f, 0.8f, 1800f, 120f, Pos.Top)]
+    [InlineData(0.85f, 0.2f, 240f, 100f, Pos.Bottom)]
+    [InlineData(0.2f, 0.5f, 250f, 900f, Pos.Center)]
+    public void A_box_that_would_cover_what_it_points_at_stands_next_to_it_inside_the_screen(float x, float y, float width, float height, Pos asked)
+    {
+        using var s = new TutorialScene();
+        var target = s.In(() => Ui.Box(s.Panel.transform.parent!, "Lit", Place.At(new Vector2(x, y), new Vector2(width, height)), Color.white).gameObject);
+        s.In(() => s.Tutorial.ShowDialogueArrow(new TutorialUIDialogue(Line, 1, 0), () => { }, TutorialMainUIController.Enum_Direction.Left, target, asked));
+        s.Game.Run(1);
+        var (box, lit, screen) = s.In(() => (s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect, target.rectTransform!.WorldRect,
+            s.Tutorial.blackMaskTfm!.WorldRect));
+        const float slack = 0.01f, near = 40;
+        Assert.True(box.xMin >= screen.xMin - slack && box.yMin >= screen.yMin - slack && box.xMax <= screen.xMax + slack && box.yMax <= screen.yMax + slack,
+            $"{box} lies within {screen}");
+        Assert.False(box.Intersect(lit) is { width: > 0, height: > 0 }, $"{box} leaves {lit} free");
+        bool spanX = box.xMin < lit.xMax && lit.xMin < box.xMax, spanY = box.yMin < lit.yMax && lit.yMin < box.yMax;
+        float gapY = Math.Max(lit.yMin - box.yMax, box.yMin - lit.yMax), gapX = Math.Max(lit.xMin - box.xMax, box.xMin - lit.xMax);
+        Assert.True(spanX && gapY <= near || spanY && gapX <= near, $"{box} stands above, below or beside {lit}");
+    }
+
     [Fact]
     public void The_corner_box_shows_the_whole_line_with_no_buttons()
     {

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Kesh.Engine.UI;
+
+namespace Kesh.Tutorial;
+
+/// <summary>
+/// Where a walk-through box goes when it would hide the control it explains: next to the control,
+/// below or above it (on the side with more room first), else beside it, always inside the screen.
+/// Where no side has room for the whole box it takes the place inside the screen that covers the
+/// least of the control.
+/// </summary>
+public static class TutorialBoxPlacement
+{
+    /// <summary>Space between a box and the control it leaves free (canvas units).</summary>
+    public const float Gap = 24;
+
+    public static bool Covers(Rect a, Rect b) => a.Intersect(b) is { width: > 0, height: > 0 };
+
+    /// <summary>Moves <paramref name="box"/> next to <paramref name="lit"/> (both in screen pixels) when it covers any of it; true when it moved.</summary>
+    public static bool KeepClear(RectTransform box, Rect screen, Rect lit)
+    {
+        var now = box.WorldRect;
+        if (!Covers(now, lit) || box.rect.width <= 0) return false;
+        float scale = now.width / box.rect.width;
+        var size = now.size;
+        float gap = Gap * scale;
+        float X(float centre) => Math.Clamp(centre, screen.xMin + size.X / 2, Math.Max(screen.xMin + size.X / 2, screen.xMax - size.X / 2));
+        float Y(float centre) => Math.Clamp(centre, screen.yMin + size.Y / 2, Math.Max(screen.yMin + size.Y / 2, screen.yMax - size.Y / 2));
+        var below = new Vector2(X(lit.center.X), lit.yMin - gap - size.Y / 2);
+        var above = new Vector2(X(lit.center.X), lit.yMax + gap + size.Y / 2);
+        var right = new Vector2(lit.xMax + gap + size.X / 2, Y(lit.center.Y));
+        var left = new Vector2(lit.xMin - gap - size.X / 2, Y(lit.center.Y));
+        Vector2[] places = lit.yMin - screen.yMin >= screen.yMax - lit.yMax ? [below, above, right, left] : [above, below, right, left];
+        Rect At(Vector2 centre) => new(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y);
+        bool Inside(Rect r) => r.xMin >= screen.xMin - 0.5f && r.xMax <= screen.xMax + 0.5f && r.yMin >= screen.yMin - 0.5f && r.yMax <= screen.yMax + 0.5f;
+        Vector2? clear = null;
+        foreach (var p in places)
+            if (Inside(At(p)) && !Covers(At(p), lit)) { clear = p; break; }
+        var chosen = clear ?? places.Select(p => new Vector2(X(p.X), Y(p.Y))).MinBy(p => At(p).Intersect(lit) is { width: > 0, height: > 0 } r ? r.width * r.height : 0);
+        // The pivot's own place moves by the centre's move, in the parent's units.
+        box.anchoredPosition += (chosen - now.center) / scale;
+        return true;
+    }
+}

@@ -65,7 +65,7 @@ public sealed partial class UIPopupController
             ShowSmallPopup(T("Popup/Small Popup/Not_Enough_Money"), () => ShowGuildDonatePopup(cbConfirm));
             return;
         }
-        ShowNeedCostWarning(T("Popup/Guild/Donate"), T("Data/Item/Name/1"), -amount, Enum_Currency.Coin,
+        ShowNeedCostWarning(T("Popup/Need Cost Warning/Donate"), T("Data/Item/Name/1"), -amount, Enum_Currency.Coin,
             () => cbConfirm(amount), () => ShowGuildDonatePopup(cbConfirm));
     }
 

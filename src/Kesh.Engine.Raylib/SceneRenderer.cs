@@ -147,11 +147,15 @@ internal sealed class SceneRenderer : IDisposable
             var placed = renderer.transform.localToWorldMatrix;
             float depth = Vector3.Transform(placed.Translation, toCamera).Z;
             bool coarse = PrimitiveMeshes.IsRound(renderer.mesh) && PixelsAcross(placed, depth, pixelsPerUnit, camera.orthographic) < CoarseBelowPixels;
-            if (m.renderQueue >= TransparentQueue || Colour(m).a < 0.999f)
+            var colour = Colour(m);
+            if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
                 transparent.Add(new(renderer, placed, depth, coarse));
+            else if (m.mainTexture is null)
+                Batch(renderer, placed, coarse, colour);
             else
                 DrawRenderer(renderer, placed, coarse);
         }
+        DrawBatches();
         if (transparent.Count > 0)
         {
             transparent.Sort(BackToFront);
@@ -216,6 +220,50 @@ internal sealed class SceneRenderer : IDisposable
             RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
     }
 
+    // The opaque untextured parts of the camera being drawn, by the shader settings they share.
+    readonly List<(LitShader.Settings Settings, MeshBatch Batch)> batches = new();
+    readonly List<MeshBatch> spareBatches = new();
+
+    void Batch(MeshRenderer renderer, in Matrix4x4 placed, bool coarse, Kesh.Engine.Color colour)
+    {
+        var settings = LitShader.Of(renderer.material);
+        var rlColour = RlConvert.ToRl(colour);
+        var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
+        foreach (var part in meshes.For(renderer.mesh, coarse))
+        {
+            MeshBatch? into = null;
+            foreach (var (s, b) in batches)
+                if (s == settings && b.Fits(part.Mesh)) { into = b; break; }
+            if (into is null)
+            {
+                into = spareBatches.Count > batches.Count ? spareBatches[batches.Count] : Spare();
+                into.Clear();
+                batches.Add((settings, into));
+            }
+            into.Add(part.Mesh, part.Local * world, rlColour);
+        }
+    }
+
+    MeshBatch Spare()
+    {
+        var b = new MeshBatch();
+        spareBatches.Add(b);
+        return b;
+    }
+
+    unsafe void DrawBatches()
+    {
+        if (batches.Count == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        foreach (var (settings, batch) in batches)
+        {
+            shader.Apply(settings);
+            batch.Draw(material);
+        }
+        batches.Clear();
+    }
+
     void DrawLabel(Camera camera, TextMesh label, int viewportHeight, int screenHeight)
     {
         if (string.IsNullOrEmpty(label.text)) return;
@@ -236,6 +284,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var b in spareBatches) b.Dispose();
         meshes.Dispose();
         shader.Dispose();
         unsafe { Raylib_cs.Raylib.MemFree(material.Maps); }

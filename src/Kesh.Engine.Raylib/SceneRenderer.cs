@@ -64,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        sparesUsed = 0;
         Collect(world);
         // Cameras with a texture come first in this order, so what they draw is ready for the screen's.
         foreach (var camera in cameras)
@@ -160,7 +161,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            foreach (var seen in transparent) DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+            DrawTransparent();
             Rlgl.EnableDepthMask();
         }
 
@@ -236,19 +237,70 @@ internal sealed class SceneRenderer : IDisposable
                 if (s == settings && b.Fits(part.Mesh)) { into = b; break; }
             if (into is null)
             {
-                into = spareBatches.Count > batches.Count ? spareBatches[batches.Count] : Spare();
-                into.Clear();
+                into = Spare();
                 batches.Add((settings, into));
             }
             into.Add(part.Mesh, part.Local * world, rlColour);
         }
     }
 
+    // Batches handed out this frame: each draw of a frame has its own, so no buffer is refilled
+    // while the driver may still be reading it for an earlier draw.
+    int sparesUsed;
+
     MeshBatch Spare()
     {
-        var b = new MeshBatch();
-        spareBatches.Add(b);
+        if (spareBatches.Count <= sparesUsed) spareBatches.Add(new MeshBatch());
+        var b = spareBatches[sparesUsed++];
+        b.Clear();
         return b;
+    }
+
+    /// <summary>
+    /// The sorted transparent parts, far to near. A run of neighbours in that order with the same
+    /// settings and no texture is one mesh: a draw fills its triangles in order, so each still
+    /// covers the ones behind it.
+    /// </summary>
+    unsafe void DrawTransparent()
+    {
+        MeshBatch? run = null;
+        var runSettings = default(LitShader.Settings);
+        foreach (var seen in transparent)
+        {
+            var m = seen.Renderer.material;
+            var colour = Colour(m);
+            if (colour.a <= 0) continue;
+            if (m.mainTexture is not null)
+            {
+                FlushRun(run, runSettings);
+                run = null;
+                DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+                continue;
+            }
+            var settings = LitShader.Of(m);
+            var rlColour = RlConvert.ToRl(colour);
+            var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
+            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Coarse))
+            {
+                if (run is null || settings != runSettings || !run.Fits(part.Mesh))
+                {
+                    FlushRun(run, runSettings);
+                    run = Spare();
+                    runSettings = settings;
+                }
+                run.Add(part.Mesh, part.Local * world, rlColour);
+            }
+        }
+        FlushRun(run, runSettings);
+    }
+
+    unsafe void FlushRun(MeshBatch? run, in LitShader.Settings settings)
+    {
+        if (run is null || run.IsEmpty) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        shader.Apply(settings);
+        run.Draw(material);
     }
 
     unsafe void DrawBatches()

@@ -13,26 +13,34 @@ public sealed class FramePhases
     public enum Phase { Update, Scene, Ui, Present }
 
     readonly TimeSpan[] spent = new TimeSpan[4];
+    readonly Func<TimeSpan?> clock;
     TimeSpan mark;
+
+    public FramePhases() : this(ThreadCpu.Now) { }
+
+    /// <param name="clock">The main thread's CPU time so far, or null where it cannot be read.</param>
+    internal FramePhases(Func<TimeSpan?> clock) => this.clock = clock;
 
     public bool Enabled { get; set; }
     public int Frames { get; private set; }
 
+    /// <summary>Starts the account again from now: a reset made inside a frame's update counts that update from here on.</summary>
     public void Reset()
     {
         Array.Clear(spent);
         Frames = 0;
+        mark = clock() ?? TimeSpan.Zero;
     }
 
     internal void Begin()
     {
-        if (Enabled) mark = ThreadCpu.Now() ?? TimeSpan.Zero;
+        if (Enabled) mark = clock() ?? TimeSpan.Zero;
     }
 
     internal void End(Phase phase)
     {
         if (!Enabled) return;
-        var now = ThreadCpu.Now() ?? TimeSpan.Zero;
+        var now = clock() ?? TimeSpan.Zero;
         spent[(int)phase] += now - mark;
         mark = now;
         if (phase == Phase.Present) Frames++;

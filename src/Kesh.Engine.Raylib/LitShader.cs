@@ -89,22 +89,36 @@ internal sealed class LitShader : IDisposable
     public Shader Shader { get; }
     public bool Lit { get; }
 
+    /// <summary>The shader's per-material settings; parts with equal ones can be drawn together.</summary>
+    public readonly record struct Settings(float Highlight, float HighlightMultiplier, float ShadowMultiplier, float Cutoff, Vector3 Shadow, Vector3 Emission);
+
     // What the program holds now: a uniform keeps its value between draws, so only a change is sent.
     float sentHighlight = float.NaN, sentHighlightMultiplier = float.NaN, sentShadowMultiplier = float.NaN, sentCutoff = float.NaN;
     Vector3 sentShadow = new(float.NaN), sentEmission = new(float.NaN);
 
-    /// <summary>Sets the uniforms for a mesh drawn with this material (unset properties read as the standard look's defaults).</summary>
-    public void SetMaterial(Kesh.Engine.Material m)
+    /// <summary>The settings a material gives (unset properties read as the standard look's defaults).</summary>
+    public static Settings Of(Kesh.Engine.Material m)
     {
-        if (!Lit) return;
         var emission = m.Colors.GetValueOrDefault("_EmissionColor", Color.black);
         var shadow = m.GetColor(Kesh.Engine.Material.ShadowColorProperty);
-        Send(highlightLoc, m.GetFloat("_Highlight"), ref sentHighlight);
-        Send(highlightMultiplierLoc, m.GetFloat(Kesh.Engine.Material.HighlightMultiplierProperty), ref sentHighlightMultiplier);
-        Send(shadowMultiplierLoc, m.GetFloat(Kesh.Engine.Material.ShadowMultiplierProperty), ref sentShadowMultiplier);
-        Send(cutoffLoc, m.GetFloat(Kesh.Engine.Material.CutoffProperty), ref sentCutoff);
-        Send(shadowColorLoc, new Vector3(shadow.r, shadow.g, shadow.b), ref sentShadow);
-        Send(emissionLoc, new Vector3(emission.r, emission.g, emission.b), ref sentEmission);
+        return new Settings(m.GetFloat("_Highlight"), m.GetFloat(Kesh.Engine.Material.HighlightMultiplierProperty),
+            m.GetFloat(Kesh.Engine.Material.ShadowMultiplierProperty), m.GetFloat(Kesh.Engine.Material.CutoffProperty),
+            new Vector3(shadow.r, shadow.g, shadow.b), new Vector3(emission.r, emission.g, emission.b));
+    }
+
+    /// <summary>Sets the uniforms for a mesh drawn with this material.</summary>
+    public void SetMaterial(Kesh.Engine.Material m) => Apply(Of(m));
+
+    /// <summary>Sets the uniforms for a mesh drawn with these settings.</summary>
+    public void Apply(in Settings s)
+    {
+        if (!Lit) return;
+        Send(highlightLoc, s.Highlight, ref sentHighlight);
+        Send(highlightMultiplierLoc, s.HighlightMultiplier, ref sentHighlightMultiplier);
+        Send(shadowMultiplierLoc, s.ShadowMultiplier, ref sentShadowMultiplier);
+        Send(cutoffLoc, s.Cutoff, ref sentCutoff);
+        Send(shadowColorLoc, s.Shadow, ref sentShadow);
+        Send(emissionLoc, s.Emission, ref sentEmission);
     }
 
     void Send(int location, float value, ref float sent)

@@ -70,11 +70,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     {
         int cols = slices + 1;
         // The side's two rings, then for each end its centre and its ring.
-        var mesh = new Mesh(2 * cols + 2 * (1 + cols), 2 * slices + 2 * slices);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocated(2 * cols + 2 * (1 + cols), 2 * slices + 2 * slices);
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
@@ -130,11 +126,7 @@ internal sealed class PrimitiveMeshes : IDisposable
     static unsafe Mesh Revolve(int slices, (float Angle, float Centre)[] profile)
     {
         int cols = slices + 1, rows = profile.Length;
-        var mesh = new Mesh(rows * cols, (rows - 1) * slices * 2);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocTexCoords();
-        mesh.AllocIndices();
+        var mesh = Allocated(rows * cols, (rows - 1) * slices * 2);
         var vertices = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var uv = mesh.TexCoordsAs<Vector2>();
@@ -164,6 +156,17 @@ internal sealed class PrimitiveMeshes : IDisposable
                 k += 6;
             }
         RL.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    /// <summary>An indexed mesh with room for positions, normals and texture coordinates.</summary>
+    static Mesh Allocated(int vertices, int triangles)
+    {
+        var mesh = new Mesh(vertices, triangles);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        mesh.AllocIndices();
         return mesh;
     }
 

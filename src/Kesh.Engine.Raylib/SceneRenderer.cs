@@ -64,6 +64,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
+        sparesUsed = 0;
         Collect(world);
         // Cameras with a texture come first in this order, so what they draw is ready for the screen's.
         foreach (var camera in cameras)
@@ -147,16 +148,20 @@ internal sealed class SceneRenderer : IDisposable
             var placed = renderer.transform.localToWorldMatrix;
             float depth = Vector3.Transform(placed.Translation, toCamera).Z;
             bool coarse = PrimitiveMeshes.IsRound(renderer.mesh) && PixelsAcross(placed, depth, pixelsPerUnit, camera.orthographic) < CoarseBelowPixels;
-            if (m.renderQueue >= TransparentQueue || Colour(m).a < 0.999f)
+            var colour = Colour(m);
+            if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
                 transparent.Add(new(renderer, placed, depth, coarse));
+            else if (m.mainTexture is null)
+                Batch(renderer, placed, coarse, colour);
             else
                 DrawRenderer(renderer, placed, coarse);
         }
+        DrawBatches();
         if (transparent.Count > 0)
         {
             transparent.Sort(BackToFront);
             Rlgl.DisableDepthMask();
-            foreach (var seen in transparent) DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+            DrawTransparent();
             Rlgl.EnableDepthMask();
         }
 
@@ -216,6 +221,101 @@ internal sealed class SceneRenderer : IDisposable
             RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
     }
 
+    // The opaque untextured parts of the camera being drawn, by the shader settings they share.
+    readonly List<(LitShader.Settings Settings, MeshBatch Batch)> batches = new();
+    readonly List<MeshBatch> spareBatches = new();
+
+    void Batch(MeshRenderer renderer, in Matrix4x4 placed, bool coarse, Kesh.Engine.Color colour)
+    {
+        var settings = LitShader.Of(renderer.material);
+        var rlColour = RlConvert.ToRl(colour);
+        var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
+        foreach (var part in meshes.For(renderer.mesh, coarse))
+        {
+            MeshBatch? into = null;
+            foreach (var (s, b) in batches)
+                if (s == settings && b.Fits(part.Mesh)) { into = b; break; }
+            if (into is null)
+            {
+                into = Spare();
+                batches.Add((settings, into));
+            }
+            into.Add(part.Mesh, part.Local * world, rlColour);
+        }
+    }
+
+    // Batches handed out this frame: each draw of a frame has its own, so no buffer is refilled
+    // while the driver may still be reading it for an earlier draw.
+    int sparesUsed;
+
+    MeshBatch Spare()
+    {
+        if (spareBatches.Count <= sparesUsed) spareBatches.Add(new MeshBatch());
+        var b = spareBatches[sparesUsed++];
+        b.Clear();
+        return b;
+    }
+
+    /// <summary>
+    /// The sorted transparent parts, far to near. A run of neighbours in that order with the same
+    /// settings and no texture is one mesh: a draw fills its triangles in order, so each still
+    /// covers the ones behind it.
+    /// </summary>
+    unsafe void DrawTransparent()
+    {
+        MeshBatch? run = null;
+        var runSettings = default(LitShader.Settings);
+        foreach (var seen in transparent)
+        {
+            var m = seen.Renderer.material;
+            var colour = Colour(m);
+            if (colour.a <= 0) continue;
+            if (m.mainTexture is not null)
+            {
+                FlushRun(run, runSettings);
+                run = null;
+                DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+                continue;
+            }
+            var settings = LitShader.Of(m);
+            var rlColour = RlConvert.ToRl(colour);
+            var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
+            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Coarse))
+            {
+                if (run is null || settings != runSettings || !run.Fits(part.Mesh))
+                {
+                    FlushRun(run, runSettings);
+                    run = Spare();
+                    runSettings = settings;
+                }
+                run.Add(part.Mesh, part.Local * world, rlColour);
+            }
+        }
+        FlushRun(run, runSettings);
+    }
+
+    unsafe void FlushRun(MeshBatch? run, in LitShader.Settings settings)
+    {
+        if (run is null || run.IsEmpty) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        shader.Apply(settings);
+        run.Draw(material);
+    }
+
+    unsafe void DrawBatches()
+    {
+        if (batches.Count == 0) return;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
+        foreach (var (settings, batch) in batches)
+        {
+            shader.Apply(settings);
+            batch.Draw(material);
+        }
+        batches.Clear();
+    }
+
     void DrawLabel(Camera camera, TextMesh label, int viewportHeight, int screenHeight)
     {
         if (string.IsNullOrEmpty(label.text)) return;
@@ -236,6 +336,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        foreach (var b in spareBatches) b.Dispose();
         meshes.Dispose();
         shader.Dispose();
         unsafe { Raylib_cs.Raylib.MemFree(material.Maps); }

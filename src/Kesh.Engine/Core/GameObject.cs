@@ -43,24 +43,21 @@ public sealed class GameObject : EngineObject
 
     public bool activeSelf => selfActive;
 
-    // The answer of activeInHierarchy and the world's hierarchy count it was worked out at: every
-    // pass of a frame asks it of thousands of objects, and most frames change no flag or parent.
-    bool activeAnswer;
-    int activeAnsweredAt = -1;
+    // Kept for the whole subtree whenever an own flag, a parent or a life changes (before any
+    // OnEnable or OnDisable runs), so the question every pass of a frame asks of thousands of
+    // objects is a field read.
+    bool activeNow = true;
 
-    public bool activeInHierarchy
+    public bool activeInHierarchy => activeNow;
+
+    /// <summary>Works out this object's answer again from its parent's, and its children's when it changed.</summary>
+    internal void RefreshActive()
     {
-        get
-        {
-            if (destroyed) return false;
-            int version = World.HierarchyVersion;
-            if (activeAnsweredAt != version)
-            {
-                activeAnswer = selfActive && (transform.parent is not { } parent || parent.gameObject.activeInHierarchy);
-                activeAnsweredAt = version;
-            }
-            return activeAnswer;
-        }
+        bool now = !destroyed && selfActive && (transform.parent is not { } parent || parent.gameObject.activeNow);
+        if (now == activeNow) return;
+        activeNow = now;
+        var children = transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
     }
 
     /// <summary>The object's place in creation order among its world's objects.</summary>
@@ -74,7 +71,7 @@ public sealed class GameObject : EngineObject
         if (destroyed || selfActive == value) return;
         bool wasActive = activeInHierarchy;
         selfActive = value;
-        World.HierarchyChanged();
+        RefreshActive();
         bool isActive = activeInHierarchy;
         if (wasActive != isActive) transform.PropagateActivation(isActive);
     }
@@ -181,7 +178,7 @@ public sealed class GameObject : EngineObject
         foreach (var c in components) c.destroyed = true;
         transform.DetachFromParent();
         destroyed = true;
-        World.HierarchyChanged();
+        activeNow = false;
         World.Unregister(this);
     }
 }

@@ -101,7 +101,7 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
-        World.HierarchyChanged();
+        gameObject.RefreshActive();
         if (newParent is not null) gameObject.scene = newParent.gameObject.scene;
         if (worldPositionStays) { position = worldPos; rotation = worldRot; }
         OnParentChanged();
@@ -167,7 +167,7 @@ public class Transform : Component
     {
         parentTransform?.children.Remove(this);
         parentTransform = null;
-        World.HierarchyChanged();
+        gameObject.RefreshActive();
     }
 
     /// <summary>Bumped on every change of this transform; layout caches compare it.</summary>

@@ -15,14 +15,6 @@ public sealed partial class World
     readonly List<Canvas> keptCanvases = new();
     long objectSerial;
 
-    /// <summary>
-    /// Bumped whenever any object's own active flag, parent or life changes: an object's
-    /// <see cref="GameObject.activeInHierarchy"/> worked out at the same count still holds.
-    /// </summary>
-    internal int HierarchyVersion { get; private set; }
-
-    internal void HierarchyChanged() => HierarchyVersion++;
-
     /// <summary>Numbers objects in creation order, the order of <see cref="AllObjects"/>.</summary>
     internal long NextObjectSerial() => ++objectSerial;
 

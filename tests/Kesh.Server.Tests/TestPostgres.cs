@@ -7,7 +7,7 @@ namespace Kesh.Server.Tests;
 /// PostgreSQL for the tests, from the environment: KESH_TEST_POSTGRES is a connection string to a
 /// database the tests may make schemas in (.ci/run starts one), KESH_TEST_POSTGRES_REQUIRED=1 makes
 /// its absence a failure rather than a skip, and KESH_TEST_STORE=postgres runs the servers and
-/// stores of the tests marked Store=both on it (each server on a fresh schema) instead of server.db.
+/// stores the tests make on it (each server on a fresh schema) instead of server.db.
 /// </summary>
 internal static class TestPostgres
 {

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Kesh.Server;
-using Npgsql;
 
 namespace Kesh.Benchmarks;
 
@@ -69,7 +68,8 @@ static class InstanceLoadBenchmark
 
     static async Task<List<KeshServerHost>> Start(Stack stack, string root, string contentDir, string? postgres, string? redis)
     {
-        string? schema = stack.Store == "postgres" ? NewSchema(postgres!) : null;
+        // A schema of its own for each set of servers, so every run starts on an empty store.
+        string? schema = stack.Store == "postgres" ? Kesh.Server.Tests.PostgresSchema.New(postgres!, "bench_") : null;
         string? world = stack.Instances > 1 && redis is not null ? redis + ",channelPrefix=bench" + Guid.NewGuid().ToString("N")[..8] + ":" : null;
         var servers = new List<KeshServerHost>();
         try
@@ -93,17 +93,5 @@ static class InstanceLoadBenchmark
             foreach (var server in servers) await server.DisposeAsync();
             throw;
         }
-    }
-
-    // A schema of its own for each set of servers, so every run starts on an empty store.
-    static string NewSchema(string admin)
-    {
-        string schema = "bench_" + Guid.NewGuid().ToString("N");
-        using var connection = new NpgsqlConnection(admin);
-        connection.Open();
-        using var create = connection.CreateCommand();
-        create.CommandText = $"CREATE SCHEMA {schema};"; // the name is ours: letters and digits
-        create.ExecuteNonQuery();
-        return new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
     }
 }

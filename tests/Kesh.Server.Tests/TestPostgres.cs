@@ -1,5 +1,4 @@
 using Kesh.Server.Storage;
-using Npgsql;
 
 namespace Kesh.Server.Tests;
 
@@ -30,18 +29,7 @@ internal static class TestPostgres
 
     /// <summary>A connection string to a new, empty schema of its own.</summary>
     public static string NewSchema()
-    {
-        string admin = Admin ?? throw new InvalidOperationException("KESH_TEST_POSTGRES is not set, and this run needs PostgreSQL");
-        string schema = "t_" + Guid.NewGuid().ToString("N");
-        using (var connection = new NpgsqlConnection(admin))
-        {
-            connection.Open();
-            using var create = connection.CreateCommand();
-            create.CommandText = $"CREATE SCHEMA {schema};"; // the name is ours: letters and digits
-            create.ExecuteNonQuery();
-        }
-        return new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
-    }
+        => PostgresSchema.New(Admin ?? throw new InvalidOperationException("KESH_TEST_POSTGRES is not set, and this run needs PostgreSQL"));
 
     /// <summary>A store of its own for a test: server.db in <paramref name="dataDir"/>, or a fresh schema when this run is on PostgreSQL.</summary>
     public static ServerStore OpenStore(string dataDir) => ServerStore.Open(dataDir, Everywhere ? NewSchema() : null);

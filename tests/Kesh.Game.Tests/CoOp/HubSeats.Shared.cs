@@ -1,6 +1,5 @@
 using Kesh.Game.Tests.Net;
 using Kesh.Server;
-using Npgsql;
 
 namespace Kesh.Game.Tests.CoOp;
 
@@ -15,7 +14,7 @@ sealed partial class HubSeats
     public static async Task<HubSeats> StartSharedAsync(string postgres, string redis, int players)
     {
         var seats = new HubSeats();
-        string schema = NewSchema(postgres);
+        string schema = Kesh.Server.Tests.PostgresSchema.New(postgres, "c_");
         string world = redis + ",channelPrefix=c" + Guid.NewGuid().ToString("N")[..12] + ":";
         try
         {
@@ -65,17 +64,6 @@ sealed partial class HubSeats
         }
         seats.PlayerIds = ids;
         return seats;
-    }
-
-    static string NewSchema(string admin)
-    {
-        string schema = "c_" + Guid.NewGuid().ToString("N");
-        using var connection = new NpgsqlConnection(admin);
-        connection.Open();
-        using var create = connection.CreateCommand();
-        create.CommandText = $"CREATE SCHEMA {schema};"; // the name is ours: letters and digits
-        create.ExecuteNonQuery();
-        return new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
     }
 
     /// <summary>The server the player's room link goes through.</summary>

@@ -22,13 +22,7 @@ public sealed class SharedStackCoOpTests
         Assert.NotEqual(hub.AddressOf(hub.PlayerIds[0]), hub.AddressOf(hub.PlayerIds[1]));
         table.Begin();
 
-        bool ended = table.RunToEnd(Frames);
-
-        var host = table.seats[0];
-        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
-        CoOpBattleTests.AssertInStep(table);
-        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+        CoOpBattleTests.AssertPlayedToTheEnd(table, table.RunToEnd(Frames));
     }
 
     [SharedStackFact]

@@ -16,11 +16,13 @@ namespace Kesh.Benchmarks;
 /// request (load loop included, so it compares across a busy machine) and the ratio of our
 /// throughput to the minimal endpoint's. Then the room hub beside a minimal SignalR hub
 /// (<see cref="HubLoadBenchmark"/>): calls heard a second at 4, 16 and 64 clients, and the ratio.
+/// Last, the store beside the instances (<see cref="InstanceLoadBenchmark"/>): one server on
+/// server.db, one on PostgreSQL and two on the same PostgreSQL, and the ratio of two to one.
 /// </summary>
 static class LoadBenchmark
 {
-    const string Token = "Load-bench-token-0123456789abcdef";
-    const string Password = "load-bench-database-password";
+    internal const string Token = "Load-bench-token-0123456789abcdef";
+    internal const string Password = "load-bench-database-password";
     const int MaxRequestsPerRun = 400_000;
     static readonly int[] ClientCounts = [1, 8, 64];
     static readonly int[] HubClientCounts = [4, 16, 64];
@@ -29,7 +31,7 @@ static class LoadBenchmark
 
     sealed record Scenario(string Name, Func<int, string> OurPath, string MinimalPath, bool WrongPasswordsBeside = false);
 
-    sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds)
+    internal sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds)
     {
         public double Throughput => Requests / Seconds;
     }
@@ -38,21 +40,28 @@ static class LoadBenchmark
     {
         double seconds = 5;
         string only = "";
+        // The shared store and Redis of the instance runs: options, else the variables the tests read.
+        string? postgres = Environment.GetEnvironmentVariable("KESH_TEST_POSTGRES") is { Length: > 0 } p ? p : null;
+        string? redis = Environment.GetEnvironmentVariable("KESH_TEST_REDIS") is { Length: > 0 } r ? r : null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
                 seconds = s;
             else if (args[i] == "--only" && i + 1 < args.Length)
                 only = args[++i];
+            else if (args[i] == "--postgres" && i + 1 < args.Length)
+                postgres = args[++i];
+            else if (args[i] == "--redis" && i + 1 < args.Length)
+                redis = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks load [--seconds N] [--only SCENARIO-TEXT]");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks load [--seconds N] [--only SCENARIO-TEXT] [--postgres CONNECTION] [--redis CONFIGURATION]");
                 return 2;
             }
         ThreadPool.SetMinThreads(256, 256);
-        return RunAsync(TimeSpan.FromSeconds(seconds), only).GetAwaiter().GetResult();
+        return RunAsync(TimeSpan.FromSeconds(seconds), only, postgres, redis).GetAwaiter().GetResult();
     }
 
-    static async Task<int> RunAsync(TimeSpan perRun, string only)
+    static async Task<int> RunAsync(TimeSpan perRun, string only, string? postgres, string? redis)
     {
         string root = Path.Combine(Path.GetTempPath(), "kesh-bench-load-" + Guid.NewGuid().ToString("N"));
         string contentDir = Path.Combine(Path.GetTempPath(), "kesh-bench-load-content");
@@ -83,6 +92,8 @@ static class LoadBenchmark
 
             var players = await Register(http, ours.BaseAddress, ClientCounts.Max());
             string loginEmail = await RegisterEmailAccount(http, ours.BaseAddress);
+            // Scenarios by name: the instance runs are asked for by their own.
+            bool Asked(string name) => name.Contains(only, StringComparison.Ordinal) && (only.Length > 0 || !name.StartsWith(InstanceLoadBenchmark.Scenario, StringComparison.Ordinal));
             Scenario[] scenarios =
             [
                 new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", "api/datetime"),
@@ -97,7 +108,7 @@ static class LoadBenchmark
             Console.WriteLine($"load: {perRun.TotalSeconds:0.#} s per run (at most {MaxRequestsPerRun} requests), loopback, {Environment.ProcessorCount} cores");
             Console.WriteLine();
             Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"requests",9} {"errors",6} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cpu us",7} {"ratio",6}");
-            foreach (var scenario in scenarios.Where(x => x.Name.Contains(only, StringComparison.Ordinal)))
+            foreach (var scenario in scenarios.Where(x => Asked(x.Name)))
             foreach (int clients in ClientCounts)
             {
                 var baseline = await Measure(http, minimal.BaseAddress, _ => scenario.MinimalPath, clients, perRun, null);
@@ -113,7 +124,7 @@ static class LoadBenchmark
                 Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
             }
 
-            if (HubScenario.Contains(only, StringComparison.Ordinal))
+            if (Asked(HubScenario))
             {
                 await using var minimalHub = await HubLoadBenchmark.StartMinimalHub();
                 var sessions = players.Select(p => p.Session).ToArray();
@@ -131,6 +142,9 @@ static class LoadBenchmark
                         Console.WriteLine($"  the room hub refused {Interlocked.Read(ref roomRefusals) - refusedBefore} times in that run, the first: {firstRefusal}");
                 }
             }
+
+            if (InstanceLoadBenchmark.Scenario.Contains(only, StringComparison.Ordinal))
+                await InstanceLoadBenchmark.Run(http, root, contentDir, postgres, redis, perRun);
             return 0;
         }
         finally
@@ -149,13 +163,17 @@ static class LoadBenchmark
             $"{scenario,-44} {clients,7} {server,-8} {r.Requests,9} {r.Errors,6} {r.Throughput,9:0} {r.P50,8:0.00} {r.P99,8:0.00} {r.Max,8:0.0} {r.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
 
     // A warm-up second, then the clients send one request after another until time or count runs out.
-    static async Task<Result> Measure(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, Task? beside)
+    static Task<Result> Measure(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, Task? beside)
+        => Measure(http, c => new Uri(host, path(c)), clients, duration, beside);
+
+    /// <summary>As above, each client sending to an address of its own (the instance runs spread them over the servers).</summary>
+    internal static async Task<Result> Measure(HttpClient http, Func<int, Uri> target, int clients, TimeSpan duration, Task? beside)
     {
-        await Drive(http, host, path, clients, TimeSpan.FromSeconds(1), int.MaxValue, null);
-        return await Drive(http, host, path, clients, duration, MaxRequestsPerRun, beside);
+        await Drive(http, target, clients, TimeSpan.FromSeconds(1), int.MaxValue, null);
+        return await Drive(http, target, clients, duration, MaxRequestsPerRun, beside);
     }
 
-    static async Task<Result> Drive(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, int maxRequests, Task? beside)
+    static async Task<Result> Drive(HttpClient http, Func<int, Uri> target, int clients, TimeSpan duration, int maxRequests, Task? beside)
     {
         int sent = 0, errors = 0;
         var latencies = new List<double>[clients];
@@ -163,7 +181,7 @@ static class LoadBenchmark
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
-            var uri = new Uri(host, path(c));
+            var uri = target(c);
             var mine = latencies[c] = new List<double>(4096);
             while (watch.Elapsed < duration && Interlocked.Increment(ref sent) <= maxRequests)
             {
@@ -202,7 +220,7 @@ static class LoadBenchmark
             }
         }, CancellationToken.None)));
 
-    static async Task<(long Id, string Session)[]> Register(HttpClient http, Uri host, int count)
+    internal static async Task<(long Id, string Session)[]> Register(HttpClient http, Uri host, int count)
     {
         var players = new (long, string)[count];
         for (int i = 0; i < count; i++)

@@ -5,7 +5,7 @@ namespace Kesh.Server.Tests;
 
 public sealed class EconomyStoreMigrationTests
 {
-    [Fact]
+    [FileStoreFact]
     public void A_store_from_before_the_shop_tables_opens_and_keeps_its_recurring_deliveries()
     {
         using var dir = new TempDir();
@@ -33,7 +33,7 @@ public sealed class EconomyStoreMigrationTests
         });
     }
 
-    [Fact]
+    [FileStoreFact]
     public void Daily_login_claims_an_older_store_holds_keep_the_order_they_came_in()
     {
         using var dir = new TempDir();

@@ -34,7 +34,7 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
             Assert.Equal(0L, store.Read(s => (long)s.Scalar("SELECT COUNT(*) FROM sessions")!));
     }
 
-    [Fact]
+    [FileStoreFact]
     public async Task A_rival_that_an_older_store_made_on_a_guessable_device_gets_no_login_after_the_upgrade()
     {
         using var dir = new TempDir();

@@ -136,4 +136,38 @@ public sealed class PostgresStoreTests
         Assert.Equal(1L, first.Read(s => s.Scalar("SELECT count(*) FROM promotion_redemptions WHERE player_id = $p;", ("$p", player))));
         Assert.Equal(5000L, first.Read(s => PlayerStore.Long(s, player, "coin")));
     }
+
+    // Another server with a queue of writes to the same row wins one conflict after another; the write
+    // that keeps losing runs again for as long as the others keep going through (each conflict is one
+    // of theirs committed), past any fixed number of tries, and is refused as busy only after the wait.
+    [PostgresFact]
+    public void A_write_that_loses_to_other_servers_writes_more_than_ten_times_runs_again_until_it_goes_through()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var store = ServerStore.Open("", schema);
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var other = new Npgsql.NpgsqlConnection(schema);
+        other.Open();
+        const int Lost = 14;
+        int runs = 0;
+
+        long coins = store.InTransaction(s =>
+        {
+            long before = PlayerStore.Long(s, player, "coin");
+            if (++runs <= Lost)
+            {
+                // The other server writes the row this transaction read, and commits first.
+                using var write = other.CreateCommand();
+                write.CommandText = "UPDATE players SET coin = coin + 1 WHERE id = @p;";
+                write.Parameters.AddWithValue("p", player);
+                write.ExecuteNonQuery();
+            }
+            PlayerStore.Add(s, player, "coin", 100);
+            return before + 100;
+        }, _ => true);
+
+        Assert.Equal(Lost + 1, runs);
+        Assert.Equal(Lost + 100L, coins);
+        Assert.Equal(Lost + 100L, store.Read(s => PlayerStore.Long(s, player, "coin")));
+    }
 }

@@ -18,7 +18,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         ContentDir = content.ContentDir,
     });
 
-    [Theory]
+    [FileStoreTheory]
     [InlineData("garbage", "damaged")]
     [InlineData("torn", "damaged")]
     [InlineData("broken pages", "more problems")]
@@ -91,7 +91,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         Assert.DoesNotContain('\n', e.Message);
     }
 
-    [Fact]
+    [FileStoreFact]
     public async Task A_data_folder_that_cannot_be_written_is_named_as_such()
     {
         using var dir = new TempDir();
@@ -103,7 +103,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         Assert.Contains("cannot write the data folder", e.Message);
     }
 
-    [Fact]
+    [FileStoreFact]
     public async Task A_store_of_the_last_version_opens_keeps_its_players_and_hashes_their_social_tokens()
     {
         using var dir = new TempDir();
@@ -131,7 +131,7 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         if (!OperatingSystem.IsWindows()) Assert.Equal(OwnerOnly, File.GetUnixFileMode(db));
     }
 
-    [Fact]
+    [FileStoreFact]
     public async Task The_database_and_the_access_log_are_readable_by_their_owner_only()
     {
         if (OperatingSystem.IsWindows()) return;

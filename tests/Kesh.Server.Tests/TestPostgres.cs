@@ -1,5 +1,4 @@
 using Kesh.Server.Storage;
-using Npgsql;
 
 namespace Kesh.Server.Tests;
 
@@ -7,7 +6,7 @@ namespace Kesh.Server.Tests;
 /// PostgreSQL for the tests, from the environment: KESH_TEST_POSTGRES is a connection string to a
 /// database the tests may make schemas in (.ci/run starts one), KESH_TEST_POSTGRES_REQUIRED=1 makes
 /// its absence a failure rather than a skip, and KESH_TEST_STORE=postgres runs the servers and
-/// stores of the tests marked Store=both on it (each server on a fresh schema) instead of server.db.
+/// stores the tests make on it (each server on a fresh schema) instead of server.db.
 /// </summary>
 internal static class TestPostgres
 {
@@ -30,18 +29,7 @@ internal static class TestPostgres
 
     /// <summary>A connection string to a new, empty schema of its own.</summary>
     public static string NewSchema()
-    {
-        string admin = Admin ?? throw new InvalidOperationException("KESH_TEST_POSTGRES is not set, and this run needs PostgreSQL");
-        string schema = "t_" + Guid.NewGuid().ToString("N");
-        using (var connection = new NpgsqlConnection(admin))
-        {
-            connection.Open();
-            using var create = connection.CreateCommand();
-            create.CommandText = $"CREATE SCHEMA {schema};"; // the name is ours: letters and digits
-            create.ExecuteNonQuery();
-        }
-        return new NpgsqlConnectionStringBuilder(admin) { SearchPath = schema }.ConnectionString;
-    }
+        => PostgresSchema.New(Admin ?? throw new InvalidOperationException("KESH_TEST_POSTGRES is not set, and this run needs PostgreSQL"));
 
     /// <summary>A store of its own for a test: server.db in <paramref name="dataDir"/>, or a fresh schema when this run is on PostgreSQL.</summary>
     public static ServerStore OpenStore(string dataDir) => ServerStore.Open(dataDir, Everywhere ? NewSchema() : null);

@@ -58,7 +58,7 @@ internal sealed partial class PostgresDialect : StoreDialect
         if (!string.IsNullOrEmpty(password)) yield return password;
     }
 
-    // Two servers on one row make one of them run again; more than a few rounds means a store too busy to answer.
+    // Two servers on one row make one of them run again, for as long as the others' writes keep winning.
     public override int WriteAttempts => 10;
 
     public override string BeginWrite => "BEGIN ISOLATION LEVEL SERIALIZABLE;";

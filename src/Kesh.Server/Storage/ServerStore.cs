@@ -650,6 +650,7 @@ internal sealed class ServerStore : IDisposable
 
     T Write<T>(Func<StoreSession, T> work, Func<T, bool> commit)
     {
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int attempt = 1; ; attempt++)
         {
             try
@@ -661,7 +662,13 @@ internal sealed class ServerStore : IDisposable
             }
             catch (Exception e) when (Dialect.Conflict(e))
             {
-                if (attempt >= Dialect.WriteAttempts) throw new TimeoutException("the store is busy: other servers' writes kept conflicting with this one", e);
+                // Each conflict is another server's write that went through, so they end: a write that
+                // keeps losing (other servers had a queue of writes to the same rows, each taken as soon
+                // as the last committed) runs again after a short random pause, which lets it in
+                // between theirs, until the write wait has passed.
+                if (attempt >= Dialect.WriteAttempts && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= WriteWait)
+                    throw new TimeoutException("the store is busy: other servers' writes kept conflicting with this one", e);
+                Thread.Sleep(Random.Shared.Next(1, 2 << Math.Min(attempt, 4)));
             }
         }
     }

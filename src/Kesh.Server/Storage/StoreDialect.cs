@@ -18,7 +18,7 @@ internal abstract class StoreDialect
     /// <summary>How to start with an empty store instead, as advice in a message.</summary>
     public abstract string StartAfresh { get; }
 
-    /// <summary>How often a write transaction runs before a conflict with another writer is given up as busy.</summary>
+    /// <summary>How often a write transaction runs at least before a conflict with another writer is given up as busy (and then only once the write wait has passed).</summary>
     public abstract int WriteAttempts { get; }
 
     /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>

@@ -25,6 +25,16 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
+    /// <summary>The battle ended for the host, won (or at the resurrection offer), with every client in step and no call refused.</summary>
+    internal static void AssertPlayedToTheEnd(CoOpTable table, bool ended)
+    {
+        var host = table.seats[0];
+        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        AssertInStep(table);
+        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    }
+
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
@@ -34,13 +44,7 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         using var table = new CoOpTable(players);
         table.Begin();
 
-        bool ended = table.RunToEnd(Frames);
-
-        var host = table[100];
-        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
-        AssertInStep(table);
-        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+        AssertPlayedToTheEnd(table, table.RunToEnd(Frames));
     }
 
     // A player's own turns by the input calls a finger makes: a normal attack on the first enemy it

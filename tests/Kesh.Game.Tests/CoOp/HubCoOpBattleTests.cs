@@ -1,5 +1,3 @@
-using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
-
 namespace Kesh.Game.Tests.CoOp;
 
 /// <summary>Whole co-op battles whose clients meet on the local server's room hub on loopback.</summary>
@@ -20,11 +18,7 @@ public sealed class HubCoOpBattleTests(Xunit.Abstractions.ITestOutputHelper outp
         bool ended = table.RunToEnd(Frames);
 
         output.WriteLine(players + " players: " + clock.ElapsedMilliseconds + " ms, " + hub.Sent + " calls and events sent");
-        var host = table.seats[0];
-        Assert.True(ended, "host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
-        CoOpBattleTests.AssertInStep(table);
-        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+        CoOpBattleTests.AssertPlayedToTheEnd(table, ended);
     }
 
     // A member's battle scene that takes long to load: it holds the status from the room but hears no

@@ -9,15 +9,19 @@ namespace Kesh.Game.Tests.CoOp;
 /// Seats of a <see cref="CoOpTable"/> on the local server's room hub on loopback: each its own signed-in
 /// player and hub connection. After every frame the table waits, in bounded real time, until every call
 /// and event a seat sent has reached the seats still running, so the clocks the test steps never run
-/// ahead of the network.
+/// ahead of the network. Started shared (<see cref="StartSharedAsync"/>), the seats are on two servers
+/// that keep one PostgreSQL database and one Redis, taking turns: the first seat on the second server.
 /// </summary>
-sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
+sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
 {
     static readonly TimeSpan NetworkWait = TimeSpan.FromSeconds(10);
     const string RoomName = "CoOpTable";
 
     readonly string dir = Path.Combine(Path.GetTempPath(), "kesh-hubseats-" + Guid.NewGuid().ToString("N"));
-    KeshServerHost server = null!;
+    readonly List<KeshServerHost> servers = new();
+    readonly HashSet<KeshServerHost> stopped = new();
+    // The server each player's room link goes through: the seats' own addresses, as a load balancer would pick.
+    readonly Dictionary<int, KeshServerHost> through = new();
     readonly Dictionary<int, string> sessions = new();
     readonly List<Counted> joined = new();
     readonly Failures failures = new();
@@ -30,14 +34,16 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     public static async Task<HubSeats> StartAsync(int players)
     {
         var seats = new HubSeats();
-        seats.server = await PlayerGame.StartServerAsync(seats.dir);
+        var server = await PlayerGame.StartServerAsync(seats.dir);
+        seats.servers.Add(server);
         var ids = new List<int>();
         for (int i = 0; i < players; i++)
         {
-            using var g = new PlayerGame(serverUrl: seats.server.BaseAddress.ToString());
+            using var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
             g.SignInNewDevice();
             int id = g.In(() => Player.Data!.PlayerID);
             seats.sessions[id] = g.In(() => SystemConfig.session);
+            seats.through[id] = server;
             ids.Add(id);
         }
         seats.PlayerIds = ids;
@@ -48,7 +54,7 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     {
         joined.RemoveAll(c => c.playerId == playerId);
         string session = sessions[playerId];
-        var service = new HubRoomService(world, server.BaseAddress, TransportScript.Token, () => session) { Listener = failures };
+        var service = new HubRoomService(world, through[playerId].BaseAddress, TransportScript.Token, () => session) { Listener = failures };
         Assert.True(service.Connect("v1.0"));
         Pump(world, () => service.State == RoomConnectionState.Connected, "connect");
         Assert.True(service.JoinLobby(PhotonManager.LobbyName));
@@ -110,7 +116,7 @@ sealed class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var c in joined) c.service.Dispose();
-        await server.DisposeAsync();
+        foreach (var server in servers.Where(s => !stopped.Contains(s))) await server.DisposeAsync();
         TestGame.DeleteFolder(dir);
     }
 

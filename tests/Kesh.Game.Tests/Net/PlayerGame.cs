@@ -55,16 +55,24 @@ sealed class PlayerGame : IDisposable
         TransportScript.PumpUntil(Game, () => Game.In(answered) || Failures > before);
     }
 
-    /// <summary>The local server on a fresh data folder, serving the content the game's database came from; on <paramref name="time"/> when given.</summary>
-    public static Task<KeshServerHost> StartServerAsync(string dataDir, TimeProvider? time = null) => KeshServerHost.StartAsync(new ServerOptions
+    /// <summary>
+    /// The local server on a fresh data folder, serving the content the game's database came from; on
+    /// <paramref name="time"/> when given, and with what <paramref name="configure"/> sets besides.
+    /// </summary>
+    public static Task<KeshServerHost> StartServerAsync(string dataDir, TimeProvider? time = null, Action<ServerOptions>? configure = null)
     {
-        TimeProvider = time,
-        Port = 0,
-        DataDir = dataDir,
-        ContentDir = SampleDatabase.Content.OutputDir,
-        ApiToken = TransportScript.Token,
-        DatabasePassword = SampleDatabase.Password,
-    });
+        var options = new ServerOptions
+        {
+            TimeProvider = time,
+            Port = 0,
+            DataDir = dataDir,
+            ContentDir = SampleDatabase.Content.OutputDir,
+            ApiToken = TransportScript.Token,
+            DatabasePassword = SampleDatabase.Password,
+        };
+        configure?.Invoke(options);
+        return KeshServerHost.StartAsync(options);
+    }
 
     /// <summary>
     /// Loads the main scene and stops the start-up run, keeping the per-second loop: the test drives

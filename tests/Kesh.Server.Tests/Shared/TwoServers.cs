@@ -1,7 +1,8 @@
 namespace Kesh.Server.Tests.Shared;
 
 /// <summary>
-/// Two servers in this process on two ports, sharing one data folder (so one store) and one Redis
+/// Two servers in this process on two ports, sharing one store (one data folder, or on a PostgreSQL
+/// run the first's schema) and one Redis
 /// world of their own (a channel prefix no other fixture uses). Players register on the first;
 /// their sessions serve on either.
 /// </summary>
@@ -30,6 +31,7 @@ public sealed class TwoServers : IAsyncLifetime
         B = await TestServer.Start(content, o =>
         {
             o.DataDir = Players.Server.DataDir;
+            o.Postgres = Players.Server.Postgres;
             o.TimeProvider = Players.Clock;
             o.Redis = redis;
         });

@@ -31,7 +31,8 @@ public sealed class DesktopConfig
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame, then quit
           --open-features               development: the embedded server opens every feature
-                                        (co-op, guild, market...) for the player at login
+                                        (co-op, guild, market...) for the player at login,
+                                        and at start-up for players with a live session
           --verbose                     print the game's own log lines on the console too; they
                                         are always written to <data-dir>/logs/game.log
           --help                        show this text
@@ -68,7 +69,7 @@ public sealed class DesktopConfig
     public bool CheatEnemy { get; private set; }
     /// <summary>Development (KESH_SHOW_ATTRIBUTES=1): every enemy in battle shows a box of its live numbers.</summary>
     public bool ShowCharacterAttributes { get; private set; }
-    /// <summary>Development (--open-features, KESH_OPEN_FEATURES=1): the embedded server opens every feature for the player who registers or logs in.</summary>
+    /// <summary>Development (--open-features, KESH_OPEN_FEATURES=1): the embedded server opens every feature for the player who registers or logs in, and at its start for every player with a live session.</summary>
     public bool OpenFeatures { get; private set; }
     /// <summary>--verbose: the game's information lines reach the console as well as its log file; warnings and errors always do.</summary>
     public bool Verbose { get; private set; }

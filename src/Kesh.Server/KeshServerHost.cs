@@ -168,6 +168,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             var master = MasterData.Load(content, options.DatabasePassword, options.DatabaseKeys ?? new SqlCipherKeys());
             if (options.SampleRivals) AbyssRivals.Seed(store, master, time.GetUtcNow().ToOffset(ServerClock.Offset).DateTime);
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
+            if (options.OpenFeatures) store.InTransaction(s => { OpenFeatures.ApplyToSessionHolders(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws);
 

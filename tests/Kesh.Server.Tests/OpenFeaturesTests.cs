@@ -90,6 +90,23 @@ public sealed class OpenFeaturesTests
         Assert.Equal(atLogin, await Read(client, old, await Login(client, old, oldDevice)), ProgressComparer.Instance);
     }
 
+    [Fact]
+    public async Task With_the_option_a_player_who_plays_on_without_logging_in_again_finds_every_gate_cleared_at_start_up()
+    {
+        using var dir = new TempDir();
+        long id;
+        string session;
+        await using (var plain = await Start(dir.Path, open: false))
+        {
+            using var http = new HttpClient { BaseAddress = plain.BaseAddress };
+            (id, session) = await Register(http, "device-kept");
+        }
+
+        await using var open = await Start(dir.Path, open: true);
+        using var client = new HttpClient { BaseAddress = open.BaseAddress };
+        AssertOpen(await Read(client, id, session));
+    }
+
     sealed class ProgressComparer : IEqualityComparer<Progress>
     {
         public static readonly ProgressComparer Instance = new();

@@ -17,6 +17,20 @@ internal static class OpenFeatures
 
     const int MainQuestType = 1;
 
+    /// <summary>
+    /// At start-up, for every player who holds a live session: a development start that skips the
+    /// login (the game started in a later scene) plays on an old session, and would find its player
+    /// as closed as before.
+    /// </summary>
+    public static void ApplyToSessionHolders(StoreSession s, MasterData m, DateTimeOffset now)
+    {
+        var holders = s.Query("""
+            SELECT DISTINCT p.id FROM sessions x JOIN players p ON p.id = x.player_id
+            WHERE x.created >= $t AND p.sample = 0 ORDER BY p.id;
+            """, r => r.GetInt64(0), ("$t", (now - SessionStore.MaxAge).ToUnixTimeMilliseconds()));
+        foreach (long player in holders) Apply(s, m, player);
+    }
+
     public static void Apply(StoreSession s, MasterData m, long player)
     {
         var missions = m.Battles.Missions.Values.Where(x => x.Type == MainQuestType).ToList();

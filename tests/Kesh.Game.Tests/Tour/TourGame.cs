@@ -26,21 +26,32 @@ sealed class TourGame : IAsyncDisposable
 
     public TestGame Game { get; }
 
-    public static async Task<TourGame> StartAsync(string language)
+    /// <param name="registeredBefore">
+    /// The player registered while the server ran without the option, and the opened server started
+    /// later on the same store: the game then plays on that old session without logging in.
+    /// </param>
+    public static async Task<TourGame> StartAsync(string language, bool registeredBefore = false)
     {
         string root = Path.Combine(Path.GetTempPath(), "kesh-tour-" + Guid.NewGuid().ToString("N"));
-        var server = await KeshServerHost.StartAsync(new ServerOptions
+        ServerOptions Options(bool open) => new()
         {
             Port = 0,
             DataDir = Path.Combine(root, "server"),
             ContentDir = SampleDatabase.Content.OutputDir,
             ApiToken = TransportScript.Token,
             DatabasePassword = SampleDatabase.Password,
-            OpenFeatures = true,
+            OpenFeatures = open,
             // As in the programs a person plays: the rankings have their sample rivals.
             SampleRivals = true,
-        });
-        var (id, session) = await Register(server);
+        };
+        (int Id, string Session) player = default;
+        if (registeredBefore)
+        {
+            await using var closed = await KeshServerHost.StartAsync(Options(open: false));
+            player = await Register(closed);
+        }
+        var server = await KeshServerHost.StartAsync(Options(open: true));
+        var (id, session) = registeredBefore ? player : await Register(server);
         var game = new TestGame(new GameSettings
         {
             ServerUrl = server.BaseAddress.ToString(),

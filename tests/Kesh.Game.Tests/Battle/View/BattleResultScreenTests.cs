@@ -169,11 +169,9 @@ public sealed class BattleResultScreenTests
         Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
     }
 
-    [Fact]
-    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    // Plays a lost battle's screens with a supporter who is no friend up to the add-friend panel.
+    static BattleResult AtAddFriend(TestGame game)
     {
-        using var player = new Kesh.Game.Tests.Net.PlayerGame();
-        var game = player.Game;
         var (r, steps) = Screens(game, won: false);
         game.In(() =>
         {
@@ -185,11 +183,44 @@ public sealed class BattleResultScreenTests
         {
             if (step == "hints") game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
         });
+        Assert.Equal("friend", game.In(() => r.reward!.step));
+        return r;
+    }
+
+    [Fact]
+    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var r = AtAddFriend(game);
 
         var armor = game.In(() => DataParser.GetArmorData(21)!);
         Assert.Equal((armor.name, "LV    7", armor.coreDescription),
             game.In(() => (r.reward!.textGearName!.text, r.reward.textGearLevel!.text, r.reward.textGearCoreDesc!.text)));
         Assert.True(game.In(() => r.reward!.iconGear!.gameObject.activeInHierarchy && r.reward.iconHead!.gameObject.activeInHierarchy));
+    }
+
+    [Fact]
+    public void The_add_friend_panels_bare_numbers_each_read_after_a_caption_on_their_row()
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        var r = AtAddFriend(game);
+
+        var captions = game.In(() =>
+        {
+            var reward = r.reward!;
+            var texts = reward.addFriendPanel!.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy).ToList();
+            // The text that ends left of the number on the number's own row, if any.
+            string? Before(Text number)
+            {
+                var at = number.rectTransform.WorldRect;
+                return texts.Where(t => t != number && t.rectTransform.WorldRect is var c && c.xMax <= at.xMin + 1 && c.yMin < at.center.Y && c.yMax > at.center.Y)
+                    .OrderByDescending(t => t.rectTransform.WorldRect.xMax).FirstOrDefault()?.term;
+            }
+            return (Before(reward.friendRank!), Before(reward.friendCount!));
+        });
+        Assert.Equal(("BattleResult/Rank", "Friend/Friend_Count"), captions);
     }
 
     [Theory]

@@ -194,7 +194,9 @@ public sealed class BattleResult : Behaviour
         r.iconHead = Ui.Box(f, "Head", Place.At(new(0.16f, 0.62f), new(180, 180)), Color.white, raycast: false);
         r.iconHead.preserveAspect = true;
         r.friendName = Ui.Label(f, "Name", Place.Span(new(0.3f, 0.68f), new(0.94f, 0.78f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, fit: true);
-        r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.3f, 0.6f), new(0.6f, 0.68f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
+        // The rank and the friend count are bare numbers: each reads after a caption that says what it counts.
+        Ui.Label(f, "RankCaption", Place.Span(new(0.3f, 0.6f), new(0.4f, 0.68f)), term: "BattleResult/Rank", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        r.friendRank = Ui.Label(f, "Rank", Place.Span(new(0.4f, 0.6f), new(0.6f, 0.68f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold);
         r.friendId = Ui.Label(f, "Id", Place.Span(new(0.6f, 0.6f), new(0.94f, 0.68f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft);
         r.friendOnline = Ui.Label(f, "Online", Place.Span(new(0.3f, 0.51f), new(0.94f, 0.6f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         // The supporter's armor: its icon, name, level and core description.
@@ -203,7 +205,8 @@ public sealed class BattleResult : Behaviour
         r.textGearName = Ui.Label(f, "GearName", Place.Span(new(0.17f, 0.4f), new(0.6f, 0.48f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, fit: true);
         r.textGearLevel = Ui.Label(f, "GearLevel", Place.Span(new(0.6f, 0.4f), new(0.94f, 0.48f)), text: "", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         r.textGearCoreDesc = Ui.Label(f, "GearCoreDesc", Place.Span(new(0.17f, 0.31f), new(0.94f, 0.4f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        r.friendCount = Ui.Label(f, "Count", Place.Span(new(0.06f, 0.22f), new(0.5f, 0.3f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
+        Ui.Label(f, "CountCaption", Place.Span(new(0.06f, 0.22f), new(0.16f, 0.3f)), term: "Friend/Friend_Count", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
+        r.friendCount = Ui.Label(f, "Count", Place.Span(new(0.16f, 0.22f), new(0.5f, 0.3f)), text: "", size: Theme.SmallSize, align: TextAnchor.MiddleLeft, color: Theme.TextDim);
         r.fullFriend = Ui.Label(f, "Full", Place.Span(new(0.5f, 0.22f), new(0.94f, 0.3f)), term: "BattleResult/Friends_Full", size: Theme.SmallSize, color: Theme.Error).gameObject;
         r.btnQuitFriend = Ui.Button(f, "Quit", Place.At(new(0.3f, 0.12f), L.ButtonSize), term: "BattleResult/Close", kind: ButtonKind.Quiet);
         r.btnApply = Ui.Button(f, "Apply", Place.At(new(0.7f, 0.12f), L.ButtonSize), term: "BattleResult/Send_Request", kind: ButtonKind.Accent);

@@ -149,7 +149,7 @@ public sealed partial class World : IDisposable
     internal void Register(Behaviour b)
     {
         behaviours.Add(b);
-        var hooks = FrameHooksOf(b.GetType());
+        var hooks = FrameHooksOf(b);
         if (hooks != FrameHooks.None) framed.Add(b);
         if ((hooks & FrameHooks.LateUpdate) != 0) lateFramed.Add(b);
     }
@@ -157,7 +157,7 @@ public sealed partial class World : IDisposable
     internal void Unregister(Behaviour b)
     {
         behaviours.Remove(b);
-        var hooks = FrameHooksOf(b.GetType());
+        var hooks = FrameHooksOf(b);
         if (hooks != FrameHooks.None) framed.Remove(b);
         if ((hooks & FrameHooks.LateUpdate) != 0) lateFramed.Remove(b);
     }
@@ -240,17 +240,19 @@ public sealed partial class World : IDisposable
     [Flags]
     enum FrameHooks { None = 0, Start = 1, Update = 2, LateUpdate = 4 }
 
-    FrameHooks FrameHooksOf(Type type)
+    // Asked once per behaviour type, from the behaviour itself: the hooks' bound delegates name the
+    // overriding methods directly, where looking them up by name would list every member of the type.
+    FrameHooks FrameHooksOf(Behaviour b)
     {
+        var type = b.GetType();
         if (frameHooks.TryGetValue(type, out var hooks)) return hooks;
-        hooks = (Overrides(type, nameof(Behaviour.Start)) ? FrameHooks.Start : 0)
-            | (Overrides(type, nameof(Behaviour.Update)) ? FrameHooks.Update : 0)
-            | (Overrides(type, nameof(Behaviour.LateUpdate)) ? FrameHooks.LateUpdate : 0);
+        hooks = (Overrides(b.Start) ? FrameHooks.Start : 0)
+            | (Overrides(b.Update) ? FrameHooks.Update : 0)
+            | (Overrides(b.LateUpdate) ? FrameHooks.LateUpdate : 0);
         frameHooks[type] = hooks;
         return hooks;
 
-        static bool Overrides(Type type, string name)
-            => type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Behaviour);
+        static bool Overrides(Action hook) => hook.Method.DeclaringType != typeof(Behaviour);
     }
 
     void RunStartsAndUpdates()

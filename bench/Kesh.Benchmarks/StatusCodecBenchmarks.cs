@@ -6,7 +6,8 @@ namespace Kesh.Benchmarks;
 
 /// <summary>
 /// The whole co-op status of four players and ten enemies, as a rejoin sends it: the keyed binary
-/// codec against System.Text.Json on the same record. The sizes are printed once in the setup.
+/// codec (the status's own writer and reader) against the general keyed-record serializer that writes the
+/// same bytes, and against System.Text.Json on the same record. The sizes are printed once in the setup.
 /// </summary>
 [MemoryDiagnoser]
 public class StatusCodecBenchmarks
@@ -30,6 +31,12 @@ public class StatusCodecBenchmarks
 
     [Benchmark]
     public BattlePVPStatus? DecodeBinary() => BattleStatusCodec.TryDeserialize(packed, out BattlePVPStatus? s, out _) ? s : null;
+
+    [Benchmark]
+    public byte[] EncodeGeneral() => BattleStatusCodec.SerializeGeneral(status);
+
+    [Benchmark]
+    public BattlePVPStatus DecodeGeneral() => BattleStatusCodec.DeserializeGeneral<BattlePVPStatus>(packed);
 
     [Benchmark]
     public byte[] EncodeJson() => JsonSerializer.SerializeToUtf8Bytes(status, Json);

@@ -106,4 +106,39 @@ public class WorldTests
         Assert.Null(World.CurrentOrNull);
         Assert.Throws<InvalidOperationException>(() => World.Current);
     }
+
+    sealed class Held : Behaviour
+    {
+        public readonly byte[] weight = new byte[1 << 20];
+    }
+
+    static readonly WorldSlot<Held> HeldSlot = new();
+
+    // Out of line, so no local of the test keeps the object reachable.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Hold()
+    {
+        var held = new GameObject("held").AddComponent<Held>();
+        HeldSlot.Value = held;
+        return new WeakReference(held);
+    }
+
+    [Fact]
+    public void Leaving_a_scene_lets_go_of_a_slot_that_held_one_of_its_objects_before_anyone_reads_it()
+    {
+        using var t = new TestWorld();
+        t.World.Scenes.Register("First", _ => { });
+        t.World.Scenes.Register("Next", _ => { });
+        t.World.Scenes.LoadSceneNow("First");
+        var weak = Hold();
+
+        t.World.Scenes.LoadSceneNow("Next");
+        t.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(weak.IsAlive);
+        Assert.Null(HeldSlot.Value);
+    }
 }

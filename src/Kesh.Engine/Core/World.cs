@@ -96,6 +96,20 @@ public sealed partial class World : IDisposable
     internal IReadOnlyList<Behaviour> Behaviours => behaviours;
     internal Dictionary<object, object?> Slots => slots;
 
+    /// <summary>
+    /// Empties the slots that hold a destroyed object. A slot reads as empty once its object is gone,
+    /// but until then it would keep the object and everything it reaches (a whole battle, after its
+    /// scene is left) alive for the rest of the run.
+    /// </summary>
+    internal void ReleaseDeadSlots()
+    {
+        List<object>? dead = null;
+        foreach (var (key, value) in slots)
+            if (value is EngineObject eo && !EngineObject.IsAlive(eo)) (dead ??= new()).Add(key);
+        if (dead is null) return;
+        foreach (var key in dead) slots.Remove(key);
+    }
+
     /// <summary>Every live object of the world, in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => objects;
 

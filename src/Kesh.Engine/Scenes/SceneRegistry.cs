@@ -80,6 +80,7 @@ public sealed class SceneRegistry
         foreach (var go in world.AllObjects.ToArray())
             if (go.transform.parent is null && go.scene != PersistentScene && EngineObject.IsAlive(go))
                 EngineObject.DestroyImmediate(go);
+        world.ReleaseDeadSlots();
         leaving.isLoaded = false;
         ActiveScene = new Scene(name, nextHandle++);
         builders[name](ActiveScene);

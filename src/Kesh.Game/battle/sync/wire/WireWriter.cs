@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace Kesh.Battle.Sync.Wire;
@@ -30,26 +31,43 @@ ref struct WireWriter
 
     Span<byte> Take(int count)
     {
-        if (length + count > buffer.Length)
-        {
-            var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
-            buffer.AsSpan(0, length).CopyTo(bigger);
-            ArrayPool<byte>.Shared.Return(buffer);
-            buffer = bigger;
-        }
+        if (length + count > buffer.Length) Grow(count);
         var span = buffer.AsSpan(length, count);
         length += count;
         return span;
     }
 
-    public void WriteNil() => Take(1)[0] = 0xc0;
+    // Most values of a status are small numbers, nils and booleans: one byte each, written straight in.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    void One(byte value)
+    {
+        if (length == buffer.Length) Grow(1);
+        buffer[length++] = value;
+    }
 
-    public void Write(bool value) => Take(1)[0] = value ? (byte)0xc3 : (byte)0xc2;
+    void Grow(int count)
+    {
+        var bigger = ArrayPool<byte>.Shared.Rent(Math.Max(buffer.Length * 2, length + count));
+        buffer.AsSpan(0, length).CopyTo(bigger);
+        ArrayPool<byte>.Shared.Return(buffer);
+        buffer = bigger;
+    }
 
+    public void WriteNil() => One(0xc0);
+
+    public void Write(bool value) => One(value ? (byte)0xc3 : (byte)0xc2);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Write(int value)
     {
+        if ((uint)value <= 0x7f && length < buffer.Length) buffer[length++] = (byte)value;
+        else WriteWide(value);
+    }
+
+    void WriteWide(int value)
+    {
         if (value >= 0) Write((uint)value);
-        else if (value >= -32) Take(1)[0] = unchecked((byte)value);
+        else if (value >= -32) One(unchecked((byte)value));
         else if (value >= sbyte.MinValue) { var s = Take(2); s[0] = 0xd0; s[1] = unchecked((byte)value); }
         else if (value >= short.MinValue) { var s = Take(3); s[0] = 0xd1; BinaryPrimitives.WriteInt16BigEndian(s[1..], (short)value); }
         else { var s = Take(5); s[0] = 0xd2; BinaryPrimitives.WriteInt32BigEndian(s[1..], value); }
@@ -57,7 +75,7 @@ ref struct WireWriter
 
     public void Write(uint value)
     {
-        if (value <= 0x7f) Take(1)[0] = (byte)value;
+        if (value <= 0x7f) One((byte)value);
         else if (value <= byte.MaxValue) { var s = Take(2); s[0] = 0xcc; s[1] = (byte)value; }
         else if (value <= ushort.MaxValue) { var s = Take(3); s[0] = 0xcd; BinaryPrimitives.WriteUInt16BigEndian(s[1..], (ushort)value); }
         else { var s = Take(5); s[0] = 0xce; BinaryPrimitives.WriteUInt32BigEndian(s[1..], value); }
@@ -74,7 +92,7 @@ ref struct WireWriter
     {
         if (value is null) { WriteNil(); return; }
         int count = Encoding.UTF8.GetByteCount(value);
-        if (count <= 31) Take(1)[0] = (byte)(0xa0 | count);
+        if (count <= 31) One((byte)(0xa0 | count));
         else if (count <= byte.MaxValue) { var s = Take(2); s[0] = 0xd9; s[1] = (byte)count; }
         else if (count <= ushort.MaxValue) { var s = Take(3); s[0] = 0xda; BinaryPrimitives.WriteUInt16BigEndian(s[1..], (ushort)count); }
         else { var s = Take(5); s[0] = 0xdb; BinaryPrimitives.WriteUInt32BigEndian(s[1..], (uint)count); }
@@ -116,14 +134,14 @@ ref struct WireWriter
 
     public void WriteArrayHeader(int count)
     {
-        if (count <= 15) Take(1)[0] = (byte)(0x90 | count);
+        if (count <= 15) One((byte)(0x90 | count));
         else if (count <= ushort.MaxValue) { var s = Take(3); s[0] = 0xdc; BinaryPrimitives.WriteUInt16BigEndian(s[1..], (ushort)count); }
         else { var s = Take(5); s[0] = 0xdd; BinaryPrimitives.WriteUInt32BigEndian(s[1..], (uint)count); }
     }
 
     public void WriteMapHeader(int count)
     {
-        if (count <= 15) Take(1)[0] = (byte)(0x80 | count);
+        if (count <= 15) One((byte)(0x80 | count));
         else if (count <= ushort.MaxValue) { var s = Take(3); s[0] = 0xde; BinaryPrimitives.WriteUInt16BigEndian(s[1..], (ushort)count); }
         else { var s = Take(5); s[0] = 0xdf; BinaryPrimitives.WriteUInt32BigEndian(s[1..], (uint)count); }
     }

@@ -55,7 +55,7 @@ public static class ChatRoomBuilder
 
         var row = Ui.Area(window, "InputRow", Place.Span(new(0.02f, 0.02f), new(0.98f, 0.105f))).transform;
         ctrl.InputFieldChat = Ui.Field(row, "Input", Place.Span(new(0, 0.05f), new(0.64f, 0.95f)), "Chatroom/Input_Placeholder", limit: 120);
-        ctrl.emojiButton = Ui.Button(row, "Emoji", Place.Span(new(0.66f, 0.05f), new(0.79f, 0.95f)), icon: "icon_emoji", text: "☺", kind: ButtonKind.Quiet);
+        ctrl.emojiButton = Ui.Button(row, "Emoji", Place.Span(new(0.66f, 0.05f), new(0.79f, 0.95f)), icon: "icon_emoji", kind: ButtonKind.Quiet);
         ctrl.sendButton = Ui.Button(row, "Send", Place.Span(new(0.81f, 0.05f), new(1, 0.95f)), term: "Chatroom/Send", size: Theme.BodySize);
 
         ctrl.sampleCell = new Template("ChatTextCell_p", p => TextCell(p!).gameObject);

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Kesh.Engine;
 
@@ -23,23 +22,18 @@ internal static class BehaviourPassTable
     // Facts about types, the same for every world: a cache, not state.
     static readonly ConcurrentDictionary<Type, BehaviourPasses> known = new();
 
-    public static BehaviourPasses Of(Type type) => known.GetOrAdd(type, Find);
-
-    static BehaviourPasses Find(Type type)
+    /// <summary>The passes of the behaviour's type, worked out from the behaviour itself the first time its type is seen.</summary>
+    public static BehaviourPasses Of(Behaviour b)
     {
-        var passes = BehaviourPasses.None;
-        if (Overrides(type, nameof(Behaviour.Start))) passes |= BehaviourPasses.Start;
-        if (Overrides(type, nameof(Behaviour.Update))) passes |= BehaviourPasses.Update;
-        if (Overrides(type, nameof(Behaviour.LateUpdate))) passes |= BehaviourPasses.LateUpdate;
+        var type = b.GetType();
+        if (known.TryGetValue(type, out var passes)) return passes;
+        // A hook bound to the behaviour names the method that runs, so no member list of the type is read.
+        if (Overrides(b.Start)) passes |= BehaviourPasses.Start;
+        if (Overrides(b.Update)) passes |= BehaviourPasses.Update;
+        if (Overrides(b.LateUpdate)) passes |= BehaviourPasses.LateUpdate;
+        known[type] = passes;
         return passes;
     }
 
-    static bool Overrides(Type type, string method)
-    {
-        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType)
-            if (t.GetMethod(method, Declared, Type.EmptyTypes) is { } m && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour))
-                return true;
-        return false;
-    }
+    static bool Overrides(Action hook) => hook.Method.DeclaringType != typeof(Behaviour);
 }

@@ -29,7 +29,7 @@ public sealed partial class World
 
     void Keep(Behaviour b)
     {
-        var passes = BehaviourPassTable.Of(b.GetType());
+        var passes = BehaviourPassTable.Of(b);
         b.passes = passes;
         if (passes != BehaviourPasses.None) unstarted.Add(b);
         if ((passes & BehaviourPasses.Update) != 0) updaters.Add(b);

@@ -51,11 +51,7 @@ public sealed class SharedStackCoOpTests
         Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
         CoOpBattleTests.AssertInStep(host, [away]);
         Assert.Equal(host.states[^1], away.states[^1]);
-        // An action sent as the player came back may reach the clients once its turn has passed: every
-        // client drops that one alike, and nothing else.
-        Assert.Equal(host.ctrl.refusedCalls, away.ctrl.refusedCalls);
-        Assert.All(table.seats, s => Assert.True(s.ctrl.refusedCalls == 0
-            || s.ctrl.refusedCalls == 1 && s.ctrl.lastRefusal.StartsWith("ReceiveActionStatus: its turn ended before this client reached the choice", StringComparison.Ordinal),
-            "player " + s.playerId + " refused " + s.ctrl.refusedCalls + ", the last " + s.ctrl.lastRefusal));
+        // The turn the player takes up on coming back is played once, by him, not by the host as well.
+        Assert.All(table.seats, s => Assert.True(s.ctrl.refusedCalls == 0, "player " + s.playerId + " refused " + s.ctrl.refusedCalls + ", the last " + s.ctrl.lastRefusal));
     }
 }

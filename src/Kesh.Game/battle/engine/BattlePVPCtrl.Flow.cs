@@ -409,14 +409,25 @@ public sealed partial class BattlePVPCtrl
         sendCharStatus(Enum_CharStatus.Ready);
         yield return HintPve(HintPveSupportSkill);
         var owner = sync?.GetCharStatus(Enum_BattleSide.Blue, head.BattleId);
-        // A player coming back takes the battle up at the next turn; this one is played for him.
-        bool gone = owner is { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Quit or Enum_CharStatus.Connecting };
-        if (!gone || sync?.GetMyCharStatus() is not { isHost: true }) yield break;
+        if (owner is null || sync?.GetMyCharStatus() is not { isHost: true } mine || !PlayedForAbsent(owner, mine)) yield break;
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
         if (isTotallyStopBattle) yield break;
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());
     }
+
+    /// <summary>
+    /// Whether the host plays this turn for the unit's player: one who left, or one coming back, who
+    /// takes the battle up at the next turn. A player coming back who has already told this turn's
+    /// start has taken it up at this one and chooses for himself; the status he sends after that start
+    /// may not have arrived yet, as what one sender sends can reach a receiver over several frames.
+    /// </summary>
+    static bool PlayedForAbsent(CharStatus owner, CharStatus host) => owner.status switch
+    {
+        Enum_CharStatus.Disconnected or Enum_CharStatus.Quit => true,
+        Enum_CharStatus.Connecting => owner.battleState == ConnectingState || owner.turns != host.turns,
+        _ => false,
+    };
 
     IEnumerator FlowPlayingMove()
     {

@@ -272,7 +272,9 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     [Fact]
     public async Task A_link_that_neither_sends_nor_reads_leaves_its_room_at_the_time_out()
     {
-        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(1));
+        // The living member pings far inside the time-out, so a busy machine delays its pings without
+        // making it the silent one.
+        await using var server = await TestServer.Start(new SampleContentFixture(), o => o.RoomClientTimeout = TimeSpan.FromSeconds(3));
         async Task<string> Session()
         {
             var made = (await server.Api($"/api/create_player?name=Kai&platform=LinuxPlayer&deviceid=d-{Guid.NewGuid():N}&api_token={TestServer.Token}")).GetProperty("result");

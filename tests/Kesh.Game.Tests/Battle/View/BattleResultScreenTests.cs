@@ -187,15 +187,20 @@ public sealed class BattleResultScreenTests
         return r;
     }
 
-    [Fact]
-    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    [Theory]
+    [InlineData("en", GameLanguage.English, "Level    7")]
+    [InlineData("zh-TW", GameLanguage.Chinese, "等級    7")]
+    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description(string code, string language, string level)
     {
         using var player = new Kesh.Game.Tests.Net.PlayerGame();
         var game = player.Game;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "battleresult", code + ".json")));
+        game.World.Localization.Merge(language, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        game.In(() => LocalizationManager.CurrentLanguage = language);
         var r = AtAddFriend(game);
 
         var armor = game.In(() => DataParser.GetArmorData(21)!);
-        Assert.Equal((armor.name, "LV    7", armor.coreDescription),
+        Assert.Equal((armor.name, level, armor.coreDescription),
             game.In(() => (r.reward!.textGearName!.text, r.reward.textGearLevel!.text, r.reward.textGearCoreDesc!.text)));
         Assert.True(game.In(() => r.reward!.iconGear!.gameObject.activeInHierarchy && r.reward.iconHead!.gameObject.activeInHierarchy));
     }

@@ -284,8 +284,8 @@ public sealed partial class BattleResultReward : Behaviour
         if (iconHead is not null) iconHead.sprite = s.SprJobHeadIcon;
         if (iconGear is not null) iconGear.sprite = s.SprArmorIcon;
         if (textGearName is not null) textGearName.text = s.Armor?.name ?? "";
-        // Four spaces, as the panel has always set the level apart.
-        if (textGearLevel is not null) textGearLevel.text = "LV    " + D(s.armorlevel);
+        // The table's level word, set apart from the number by four spaces as the panel has always done.
+        if (textGearLevel is not null) textGearLevel.text = LocalizationManager.GetTranslation(BattleResult.LevelTerm) + "    " + D(s.armorlevel);
         if (textGearCoreDesc is not null) textGearCoreDesc.text = s.Armor?.coreDescription ?? "";
         var (value, term) = OnlineAgo(GameCenter.GetCurrentDT() - s.RecentOnlineDate);
         friendOnline!.text = LocalizationManager.GetTranslation(term, ("N", D(value)));

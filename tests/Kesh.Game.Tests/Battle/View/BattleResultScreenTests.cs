@@ -355,4 +355,18 @@ public sealed class BattleResultScreenTests
         Assert.InRange(frames, minFrames, maxFrames);
         Assert.Equal((30 + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), game.In(() => reward.goldText!.text));
     }
+
+    // The player's own unit is drawn with its job's pictures, whose avatar is a lone picture rather
+    // than a sheet: the experience row shows that picture, and entry 1 of a real sheet.
+    [Theory]
+    [InlineData(1, true, "p0")]
+    [InlineData(1, false, "p0")]
+    [InlineData(3, true, "p1")]
+    [InlineData(3, false, "p1")]
+    public void An_experience_row_shows_the_units_avatar_from_its_battle_sheet(int pictures, bool job, string shown)
+    {
+        var sheet = Enumerable.Range(0, pictures)
+            .Select(i => (Sprite?)new Sprite("p" + i, new Texture2D("dot", 1, 1), new Kesh.Engine.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero)).ToArray();
+        Assert.Equal(shown, BattleResultReward.Avatar("job_knight", job, sheet, null)?.name);
+    }
 }

@@ -93,7 +93,8 @@ public static class EventCellBuilder
     {
         var root = Row(parent, "EventRankRewardCell", RankRewardCellHeight);
         var cell = root.gameObject.AddComponent<EventRankRewardCell>();
-        Ui.StylePanel(Ui.Box(root, "Back", Place.Fill, Theme.PanelRaised, raycast: false), PanelKind.Raised);
+        // The back takes the pointer, so a drag or the wheel anywhere on the cell scrolls the list.
+        Ui.StylePanel(Ui.Box(root, "Back", Place.Fill, Theme.PanelRaised, raycast: true), PanelKind.Raised);
 
         var titles = Ui.Area(root, "RankTitles", Place.Span(new(0.01f, 0.1f), new(0.2f, 0.9f)));
         for (int i = 0; i < cell.objRankTitle.Length; i++)

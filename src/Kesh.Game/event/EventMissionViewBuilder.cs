@@ -23,7 +23,6 @@ public static class EventMissionViewBuilder
     static readonly Place DifficultyArea = Place.Span(new(0.04f, 0.28f), new(0.12f, 0.72f));
     static readonly Place RemarkArea = Place.Span(new(0.665f, 0.12f), new(0.735f, 0.44f));
     static readonly Place CostArea = Place.Span(new(0.76f, 0.08f), new(0.97f, 0.48f));
-    static readonly Place RewardArea = Place.Span(new(0.86f, 0.54f), new(0.97f, 0.94f));
     static readonly Place ClearedArea = Place.Span(new(0.62f, 0.52f), new(0.84f, 0.94f));
     static readonly Place NotOpenArea = Place.Span(new(0.4f, 0.1f), new(0.84f, 0.46f));
 
@@ -97,9 +96,9 @@ public static class EventMissionViewBuilder
         ctrl.txtSP = Ui.Label(sp, "txtSP", Place.Span(new(0.38f, 0), new(1, 1)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
         ctrl.objSP = sp.gameObject;
 
-        ctrl.imgRewardIcon = Ui.Box(face, "imgRewardIcon", RewardArea, Color.white, raycast: false);
+        ctrl.imgRewardIcon = Ui.Box(face, "imgRewardIcon", MissionViewBuilder.RewardArea, Color.white, raycast: false);
         ctrl.imgRewardIcon.preserveAspect = true;
-        var gotGroup = Ui.Area(ctrl.imgRewardIcon.transform, "RewardGetGroup", Place.Span(new(0, 0), new(1, 0.4f)));
+        var gotGroup = Ui.Area(ctrl.imgRewardIcon.transform, "RewardGetGroup", MissionViewBuilder.RewardGotArea);
         var got = Ui.Box(gotGroup, "objRewradGet", Place.Fill, Theme.Backdrop.WithAlpha(0.8f), raycast: false);
         Ui.Label(got.transform, "Text", Place.Fill, term: "Map/Reward_Got", size: Theme.CaptionSize * 0.8f, color: Theme.Gold, fit: true);
         ctrl.objRewradGet = got.gameObject;

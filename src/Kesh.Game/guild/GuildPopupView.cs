@@ -126,7 +126,6 @@ public sealed class GuildPopupView : Behaviour
         btnAdventure?.gameObject.SetActive(true);
         objTaskDetailGroup?.SetActive(true);
         objTargetGroup?.SetActive(true);
-        objLocationIconGroup?.SetActive(true);
         var task = data.task;
         var type = task?.missionType ?? (Enum_GuildTaskType)0;
         btnDonate?.gameObject.SetActive(type == Enum_GuildTaskType.Collect);
@@ -154,6 +153,8 @@ public sealed class GuildPopupView : Behaviour
             });
         }
         if (task is not null) ShowLocations(task, cbClose);
+        // A task that names no location the data knows would leave the row's caption over nothing.
+        objLocationIconGroup?.SetActive(objLocationCellList.Count > 0);
         Ui.Bind(btnClose, cbClose);
         Ui.Bind(btnAdventure, () =>
         {

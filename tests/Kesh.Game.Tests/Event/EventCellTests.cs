@@ -125,4 +125,43 @@ public sealed class EventCellTests : IDisposable
         Assert.Equal((medal, !medal, shine), (Shown(cell.imgEventRank!.gameObject), Shown(cell.txtEventRank!.gameObject), Shown(cell.objBlingEffect)));
         Assert.Equal(("<b>Rin</b>", false, "Score: 900"), game.In(() => (cell.txtName!.text, cell.txtName.richText, cell.txtScore!.text)));
     }
+
+    public static TheoryData<string> RankingCells => new() { "players", "rewards" };
+
+    // The ranking list scrolls only when a drag or the wheel over its cells reaches its scroll rect:
+    // a cell that lets the pointer fall through between its parts leaves the list stuck.
+    [Theory]
+    [MemberData(nameof(RankingCells))]
+    public void A_drag_or_the_wheel_over_a_ranking_cell_reaches_the_list_scroll(string kind)
+    {
+        var (scroll, cell) = game.In(() =>
+        {
+            var list = Ui.Area(Ui.Canvas("List").transform, "List", Place.Fill);
+            var (_, cells, s) = Ui.ScrollColumn(list, Theme.Gap, 10);
+            RectTransform root;
+            if (kind == "players")
+            {
+                var c = EventCellBuilder.BuildRankPlayerCell(cells);
+                c.RefreshContent(new BattleSupporter(7, "ABC", "Rin", 12, 1, 3, 25, 1, -1, DateTime.MinValue), 900, 4);
+                root = c.gameObject.rectTransform!;
+            }
+            else
+            {
+                var c = EventCellBuilder.BuildRankRewardCell(cells);
+                c.RefreshContent(4, [DataParser.GetItemData(1, (int)Enum_ItemType.Currency, 3)!], 10);
+                root = c.gameObject.rectTransform!;
+            }
+            return (s, root);
+        });
+        game.Game.Step(0);
+        foreach (var x in new[] { 0.1f, 0.5f, 0.9f })
+        {
+            var hit = game.In(() =>
+            {
+                var r = cell.WorldRect;
+                return game.Game.World.EventSystem.Raycast(new System.Numerics.Vector2(r.x + r.width * x, r.y + r.height / 2));
+            });
+            Assert.True(game.In(() => hit?.GetComponentInParent<ScrollRect>() == scroll), kind + " at " + x + ": hit " + game.In(() => hit?.name));
+        }
+    }
 }

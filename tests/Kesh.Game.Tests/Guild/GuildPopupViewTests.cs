@@ -147,4 +147,18 @@ public sealed class GuildPopupViewTests : IDisposable
         stage.In(() => stage.Popups.Controller.ShowGuildMissionRulesPopup());
         Assert.Empty(stage.In(() => stage.View.objLocationCellList));
     }
+
+    // A task names its locations only when it has some; an id the data does not know lists nothing either.
+    [Theory]
+    [InlineData(new int[0], false)]
+    [InlineData(new[] { 999 }, false)]
+    [InlineData(new[] { 1 }, true)]
+    public void A_task_detail_shows_the_locations_row_only_with_a_location_to_list(int[] ids, bool shown)
+    {
+        var task = stage.In(() => new GuildTaskData(1, "Hunt", Enum_GuildTaskType.Enemy, Enum_GuildTreasure.Gold, "", 10, 30, 5, ids, 1, 1, 0, [101]));
+        var mission = new GuildMissionData(3, 13, 12, 6, Enum_GuildMissionStatus.InProgress, false, [.. Enumerable.Repeat(task, 7)]);
+        stage.In(() => stage.Popups.Controller.ShowGuildTaskDetailPopup(mission, _ => { }));
+        stage.Settle();
+        Assert.Equal(shown, stage.In(() => stage.View.objLocationIconGroup!.activeSelf));
+    }
 }

@@ -187,15 +187,20 @@ public sealed class BattleResultScreenTests
         return r;
     }
 
-    [Fact]
-    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description()
+    [Theory]
+    [InlineData("en", GameLanguage.English, "Level    7")]
+    [InlineData("zh-TW", GameLanguage.Chinese, "等級    7")]
+    public void The_add_friend_panel_shows_the_supporters_armor_with_its_level_and_core_description(string code, string language, string level)
     {
         using var player = new Kesh.Game.Tests.Net.PlayerGame();
         var game = player.Game;
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "battleresult", code + ".json")));
+        game.World.Localization.Merge(language, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        game.In(() => LocalizationManager.CurrentLanguage = language);
         var r = AtAddFriend(game);
 
         var armor = game.In(() => DataParser.GetArmorData(21)!);
-        Assert.Equal((armor.name, "LV    7", armor.coreDescription),
+        Assert.Equal((armor.name, level, armor.coreDescription),
             game.In(() => (r.reward!.textGearName!.text, r.reward.textGearLevel!.text, r.reward.textGearCoreDesc!.text)));
         Assert.True(game.In(() => r.reward!.iconGear!.gameObject.activeInHierarchy && r.reward.iconHead!.gameObject.activeInHierarchy));
     }
@@ -349,5 +354,19 @@ public sealed class BattleResultScreenTests
         }
         Assert.InRange(frames, minFrames, maxFrames);
         Assert.Equal((30 + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), game.In(() => reward.goldText!.text));
+    }
+
+    // The player's own unit is drawn with its job's pictures, whose avatar is a lone picture rather
+    // than a sheet: the experience row shows that picture, and entry 1 of a real sheet.
+    [Theory]
+    [InlineData(1, true, "p0")]
+    [InlineData(1, false, "p0")]
+    [InlineData(3, true, "p1")]
+    [InlineData(3, false, "p1")]
+    public void An_experience_row_shows_the_units_avatar_from_its_battle_sheet(int pictures, bool job, string shown)
+    {
+        var sheet = Enumerable.Range(0, pictures)
+            .Select(i => (Sprite?)new Sprite("p" + i, new Texture2D("dot", 1, 1), new Kesh.Engine.Rect(0, 0, 1, 1), System.Numerics.Vector2.Zero)).ToArray();
+        Assert.Equal(shown, BattleResultReward.Avatar("job_knight", job, sheet, null)?.name);
     }
 }

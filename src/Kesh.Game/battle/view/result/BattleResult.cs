@@ -12,6 +12,9 @@ namespace Kesh.Battle.View.Result;
 /// </summary>
 public sealed class BattleResult : Behaviour
 {
+    /// <summary>The level word: the units' bar caption and the supporter's armor level.</summary>
+    public const string LevelTerm = "BattleResult/Unit";
+
     public GameObject? gameOver, missionComplete;
     public float gameOverAnimTime = L.GameOverSeconds;
     public float CompleteAnimTime = L.CompleteSeconds;
@@ -168,7 +171,7 @@ public sealed class BattleResult : Behaviour
             member.gear = Picture(gearBg, "Gear", Place.Fill);
             member.gearSlider = ExpBar(row, "Gear", "BattleResult/Armor", Place.Span(new(0.33f, 0.5f), new(0.98f, 1)));
             member.jobSlider = ExpBar(row, "Job", "BattleResult/Job", Place.Span(new(0.33f, 0), new(0.98f, 0.5f)));
-            member.charSlider = ExpBar(row, "Unit", "BattleResult/Unit", Place.Span(new(0.33f, 0.2f), new(0.98f, 0.8f)));
+            member.charSlider = ExpBar(row, "Unit", LevelTerm, Place.Span(new(0.33f, 0.2f), new(0.98f, 0.8f)));
             r.members.Add(member);
         }
         Ui.Label(exp, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);

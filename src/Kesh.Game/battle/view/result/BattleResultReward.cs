@@ -154,12 +154,22 @@ public sealed partial class BattleResultReward : Behaviour
     static void ShowPictures(ExpMember m, Character c, Dictionary<int, Sprite?[]?>? icons)
     {
         var loader = AssetsLoader.Instance;
-        var sheet = icons?.GetValueOrDefault(c.BattleId);
-        Show(m.avatar, sheet is { Length: > 1 } ? sheet[1] : loader?.LoadCharacterA(c.prefabName, 1));
+        Show(m.avatar, Avatar(c.PrefabName, c.isPlayer, icons?.GetValueOrDefault(c.BattleId), loader));
         Show(m.element, loader?.GetElementSprite((int)c.Element));
         Show(m.classIcon, loader?.GetJobSprite((int)(c.jobData?.genre ?? c.jobGenre)));
         if (c.armorData is { } armor) Show(m.gear, loader?.LoadArmorIcon(armor.prefabName));
     }
+
+    /// <summary>
+    /// Entry 1 of the unit's avatar sheet; a lone picture stands for every entry. Without a sheet the
+    /// bundle is asked, the job's for the player's own unit (drawn with its job's pictures), else the character's.
+    /// </summary>
+    internal static Sprite? Avatar(string prefab, bool job, Sprite?[]? sheet, AssetsLoader? loader) => sheet switch
+    {
+        { Length: > 1 } => sheet[1],
+        [var lone] when lone is not null => lone,
+        _ => job ? loader?.LoadJobA(prefab, 1) : loader?.LoadCharacterA(prefab, 1),
+    };
 
     static void Show(Image? image, Sprite? sprite)
     {
@@ -284,8 +294,8 @@ public sealed partial class BattleResultReward : Behaviour
         if (iconHead is not null) iconHead.sprite = s.SprJobHeadIcon;
         if (iconGear is not null) iconGear.sprite = s.SprArmorIcon;
         if (textGearName is not null) textGearName.text = s.Armor?.name ?? "";
-        // Four spaces, as the panel has always set the level apart.
-        if (textGearLevel is not null) textGearLevel.text = "LV    " + D(s.armorlevel);
+        // The table's level word, set apart from the number by four spaces as the panel has always done.
+        if (textGearLevel is not null) textGearLevel.text = LocalizationManager.GetTranslation(BattleResult.LevelTerm) + "    " + D(s.armorlevel);
         if (textGearCoreDesc is not null) textGearCoreDesc.text = s.Armor?.coreDescription ?? "";
         var (value, term) = OnlineAgo(GameCenter.GetCurrentDT() - s.RecentOnlineDate);
         friendOnline!.text = LocalizationManager.GetTranslation(term, ("N", D(value)));

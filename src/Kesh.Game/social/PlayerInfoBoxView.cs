@@ -104,13 +104,13 @@ public sealed class PlayerInfoBoxView : Behaviour
         });
         Ui.Bind(btnApplyFriend, () =>
         {
-            // The button says the request is out at once; a refusal gives it back.
+            // The button says the request is out at once; a refusal or a failed request gives it back.
             SetButton(btnApplyFriend, FriendAppliedTerm, interactable: false);
             ServerManager.Required?.AddFriend(answer.playerID, sent =>
             {
                 FriendRequestNotice.Tell(sent);
                 if (!sent) SetButton(btnApplyFriend, ApplyFriendTerm, interactable: true);
-            });
+            }, () => SetButton(btnApplyFriend, ApplyFriendTerm, interactable: true));
         });
         Ui.Bind(btnJoinGuild, () =>
         {

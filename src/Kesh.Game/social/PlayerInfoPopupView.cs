@@ -71,13 +71,13 @@ public sealed class PlayerInfoPopupView : Behaviour
         btnJoinGuild?.gameObject.SetActive(PlayerInfoBoxView.MayApplyToGuild(shown.guildID));
         Ui.Bind(btnApplyFriend, () =>
         {
-            // The button says the request is out at once; a refusal gives it back.
+            // The button says the request is out at once; a refusal or a failed request gives it back.
             PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.FriendAppliedTerm, interactable: false);
             ServerManager.Required?.AddFriend(shown.playerID, sent =>
             {
                 FriendRequestNotice.Tell(sent);
                 if (!sent) PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.ApplyFriendTerm, interactable: true);
-            });
+            }, () => PlayerInfoBoxView.SetButton(btnApplyFriend, PlayerInfoBoxView.ApplyFriendTerm, interactable: true));
         });
         Ui.Bind(btnJoinGuild, () =>
         {

@@ -140,9 +140,11 @@ public sealed class PlayerInfoBoxTests
     [Theory]
     [InlineData("true", PlayerInfoBoxView.FriendAppliedTerm, false)]
     [InlineData("\"false\"", PlayerInfoBoxView.ApplyFriendTerm, true)]
-    public void A_friend_request_the_server_refuses_gives_the_popup_its_apply_button_back(string answer, string label, bool interactable)
+    [InlineData(null, PlayerInfoBoxView.ApplyFriendTerm, true)]
+    public void A_friend_request_the_server_refuses_gives_the_popup_its_apply_button_back(string? answer, string label, bool interactable)
     {
-        var script = new TransportScript().Answer(Envelope(answer));
+        // No answer at all (a reply that is no envelope) fails the request: the button comes back as for a refusal.
+        var script = new TransportScript().Answer(answer is null ? "<html>gateway</html>" : Envelope(answer));
         using var game = new PlayerGame(script);
         var popups = game.In(() => GlobalPopupView.Current!);
         game.In(() =>

@@ -71,7 +71,7 @@ public sealed class EventSystem
                 case InputEventKind.PointerMove: Move(e.Position); break;
                 case InputEventKind.PointerDown: Down(e.Position); break;
                 case InputEventKind.PointerUp: Up(e.Position); break;
-                case InputEventKind.Scroll: Scroll(e.Position, e.Delta); break;
+                case InputEventKind.Scroll: ScrollAt(e.Position, e.Delta); break;
             }
         }
         if (currentSelectedGameObject is { } sel) Send<IUpdateSelectedHandler>(sel, h => h.OnUpdateSelected());
@@ -143,10 +143,13 @@ public sealed class EventSystem
         UpdateHover(hit);
     }
 
-    void Scroll(Vector2 p, Vector2 delta)
+    /// <summary>Turns the wheel by <paramref name="delta"/> notches at a screen position now, as the frame's input would; answers the object it reached.</summary>
+    public GameObject? ScrollAt(Vector2 screen, Vector2 delta)
     {
         pointer.scrollDelta = delta;
-        Send<IScrollHandler>(Find<IScrollHandler>(Raycast(p)), h => h.OnScroll(pointer));
+        var target = ScrollTargetAt(screen);
+        Send<IScrollHandler>(target, h => h.OnScroll(pointer));
+        return target;
     }
 
     void UpdateHover(GameObject? hit)
@@ -158,6 +161,9 @@ public sealed class EventSystem
         hovered = enter;
         Send<IPointerEnterHandler>(enter, h => h.OnPointerEnter(pointer));
     }
+
+    /// <summary>The object a wheel turn at a screen position reaches: the nearest scroll handler at or above the topmost target there.</summary>
+    public GameObject? ScrollTargetAt(Vector2 screen) => Find<IScrollHandler>(Raycast(screen));
 
     /// <summary>The object at or above <paramref name="start"/> with an enabled handler of kind T.</summary>
     static GameObject? Find<T>(GameObject? start) where T : class

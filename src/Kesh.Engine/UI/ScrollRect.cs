@@ -27,7 +27,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public RectTransform? content { get; set; }
     /// <summary>The visible area; the scroll view's own rectangle when unset.</summary>
-    public RectTransform? viewport { get; set; }
+    public RectTransform? viewport
+    {
+        get => view;
+        set { view = value; CatchPointer(); }
+    }
+    RectTransform? view;
     public bool horizontal { get; set; } = true;
     public bool vertical { get; set; } = true;
     public MovementType movementType { get; set; } = MovementType.Elastic;
@@ -60,7 +65,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     void SetHorizontalFromBar(float v) => SetNormalizedPosition(v, 0);
     void SetVerticalFromBar(float v) => SetNormalizedPosition(v, 1);
 
-    RectTransform ViewRect => viewport ?? (RectTransform)transform;
+    RectTransform ViewRect => view ?? (RectTransform)transform;
 
     /// <summary>0 at the left / bottom end of the content, 1 at the right / top.</summary>
     public Vector2 normalizedPosition
@@ -160,6 +165,19 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (movementType == MovementType.Clamped) position += CalculateOffset(position - content.anchoredPosition);
         SetContentAnchoredPosition(position);
         UpdateBounds();
+    }
+
+    protected internal override void OnEnable() => CatchPointer();
+
+    /// <summary>
+    /// The view takes the pointer over its whole area, so a drag or the wheel in a gap between
+    /// entries (or beside them) moves the list instead of falling through to what lies behind it.
+    /// </summary>
+    void CatchPointer()
+    {
+        if ((view ?? transform as RectTransform)?.gameObject is not { } area) return;
+        if (area.Components.Any(c => c is Graphic { raycastTarget: true })) return;
+        area.AddComponent<RaycastArea>();
     }
 
     protected internal override void OnDisable()

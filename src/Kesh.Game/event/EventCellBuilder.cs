@@ -21,7 +21,8 @@ public static class EventCellBuilder
     {
         var root = Row(parent, "EventExchangeItemCell", ExchangeCellHeight);
         var cell = root.gameObject.AddComponent<EventExchangeItemCell>();
-        Ui.StylePanel(Ui.Box(root, "Back", Place.Fill, Theme.PanelRaised, raycast: false), PanelKind.Raised);
+        // The back takes the pointer, so a drag or the wheel anywhere on the cell scrolls the list.
+        Ui.StylePanel(Ui.Box(root, "Back", Place.Fill, Theme.PanelRaised, raycast: true), PanelKind.Raised);
 
         var icon = Ui.Box(root, "ItemImage", Place.Span(new(0.015f, 0.1f), new(0.115f, 0.9f)), Color.white);
         icon.preserveAspect = true;

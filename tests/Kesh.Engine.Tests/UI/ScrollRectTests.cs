@@ -141,6 +141,60 @@ public class ScrollRectTests : IDisposable
         Assert.Equal(0f, Y, 2);
     }
 
+    // A list whose view and content draw nothing, with rows that leave gaps between them and beside them:
+    // the wheel or a drag in a gap still moves the list, and a click there falls through to no row.
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void The_wheel_or_a_drag_in_a_gap_between_rows_moves_a_list_whose_view_draws_nothing(bool separateViewport, bool wheel)
+    {
+        var host = Ui.Element("List", canvas, 400, 100, 200, 200);
+        var view = separateViewport ? Ui.Element("Viewport", host.transform, 0, 0, 200, 200) : host;
+        view.AddComponent<RectMask2D>();
+        var list = host.AddComponent<ScrollRect>();
+        var rows = Ui.Element("Content", view.transform, 0, -400, 200, 600).rectTransform!;
+        var clicks = new List<string>();
+        for (int i = 0; i < 6; i++) Ui.Button("Row" + i, rows, 20, 10 + 100 * i, 160, 80, clicks);
+        if (separateViewport) list.viewport = view.rectTransform;
+        list.content = rows;
+        list.horizontal = false;
+        list.movementType = ScrollRect.MovementType.Clamped;
+        t.Step();
+        // Between two rows, and beside them.
+        foreach (var gap in new[] { new Vector2(500, 195), new Vector2(410, 150) })
+        {
+            rows.anchoredPosition = new Vector2(0, -400);
+            list.StopMovement();
+            if (wheel)
+            {
+                t.World.Input.PostPointerMove(gap);
+                t.World.Input.PostScroll(new Vector2(0, -1));
+                t.Step();
+            }
+            else
+            {
+                t.World.Press(gap);
+                t.Step();
+                foreach (float dy in new[] { 12f, 52f })
+                {
+                    t.World.Input.PostPointerMove(gap + new Vector2(0, dy));
+                    t.Step();
+                }
+                t.World.Input.PostPointerUp(gap + new Vector2(0, 52));
+                t.Step();
+            }
+            Assert.True(rows.anchoredPosition.Y > -399, $"at {gap}: {rows.anchoredPosition.Y}");
+        }
+        rows.anchoredPosition = new Vector2(0, -400);
+        list.StopMovement();
+        t.Step();
+        t.World.Click(new Vector2(500, 195));
+        t.Step();
+        Assert.Empty(clicks);
+    }
+
     [Fact]
     public void Moving_the_content_is_reported_and_a_wired_scrollbar_follows_and_leads()
     {

@@ -126,13 +126,13 @@ public sealed class EventCellTests : IDisposable
         Assert.Equal(("<b>Rin</b>", false, "Score: 900"), game.In(() => (cell.txtName!.text, cell.txtName.richText, cell.txtScore!.text)));
     }
 
-    public static TheoryData<string> RankingCells => new() { "players", "rewards" };
+    public static TheoryData<string> RankingCells => new() { "players", "rewards", "exchange" };
 
-    // The ranking list scrolls only when a drag or the wheel over its cells reaches its scroll rect:
+    // An event list scrolls only when a drag or the wheel over its cells reaches its scroll rect:
     // a cell that lets the pointer fall through between its parts leaves the list stuck.
     [Theory]
     [MemberData(nameof(RankingCells))]
-    public void A_drag_or_the_wheel_over_a_ranking_cell_reaches_the_list_scroll(string kind)
+    public void A_drag_or_the_wheel_over_an_event_list_cell_reaches_the_list_scroll(string kind)
     {
         var (scroll, cell) = game.In(() =>
         {
@@ -143,6 +143,13 @@ public sealed class EventCellTests : IDisposable
             {
                 var c = EventCellBuilder.BuildRankPlayerCell(cells);
                 c.RefreshContent(new BattleSupporter(7, "ABC", "Rin", 12, 1, 3, 25, 1, -1, DateTime.MinValue), 900, 4);
+                root = c.gameObject.rectTransform!;
+            }
+            else if (kind == "exchange")
+            {
+                var c = EventCellBuilder.BuildExchangeCell(cells);
+                c.InitialContent();
+                c.RefreshContent(new EventExchangeData(1, true, (int)Enum_ItemType.EventMaterial, 63, 1, 5, (int)Enum_ItemType.EventMaterial, "61;62", "2;1", ""), _ => { });
                 root = c.gameObject.rectTransform!;
             }
             else

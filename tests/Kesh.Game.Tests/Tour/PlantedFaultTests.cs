@@ -35,6 +35,17 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
         // A second text a third of a label's height under the fine one.
         [FaultKind.Overlap] = s => Kesh.UI.Ui.Label(s, "Planted", Place.At(new(0.25f, 0.25f), LabelSize, new(0, -LabelSize.Y / 3)), text: "Lies on it"),
         [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
+        // Six rows in a list whose content stays one view tall, so the clamp stops the wheel at the third.
+        [FaultKind.StuckList] = s =>
+        {
+            var frame = Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform;
+            var (_, content, _) = Kesh.UI.Ui.ScrollColumn(frame, 8, 4);
+            content.GetComponent<ContentSizeFitter>()!.enabled = false;
+            content.sizeDelta = new Vector2(content.sizeDelta.X, 284);
+            for (int i = 0; i < 6; i++) Kesh.UI.Ui.Box(content, "Row", Place.Row(1, 100), Color.black);
+        },
+        // A 2:1 picture in a 4:1 box.
+        [FaultKind.Stretched] = s => Kesh.UI.Ui.Box(s, "Banner", Place.At(new(0.75f, 0.75f), new(400, 100)), Color.white).sprite = Sprite.Create(new Texture2D("banner", 4, 2)),
     };
 
     // Texts that meet without touching ink: a control's label hidden wholly or partly under another

@@ -6,7 +6,8 @@ namespace Kesh.Game.Tests.Tour;
 /// <summary>
 /// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
 /// that are raw language keys or (in English) hold Chinese characters, texts whose ink leaves the
-/// screen or lies on another text, and lists with no entries.
+/// screen or lies on another text, lists with no entries, lists the wheel cannot take to either
+/// end, and pictures drawn at another shape than their own.
 /// </summary>
 /// <remarks>
 /// The headless measurer gives Latin glyphs 0.55 of the font size and CJK glyphs 1; the window's
@@ -76,6 +77,8 @@ static partial class ScreenFaults
             }
 
         foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
+        foreach (var list in StuckLists(world, items)) faults.Add(new Fault(FaultKind.StuckList, list));
+        foreach (var picture in StretchedPictures(items)) faults.Add(new Fault(FaultKind.Stretched, picture));
         return faults;
     }
 
@@ -130,25 +133,38 @@ static partial class ScreenFaults
     /// </summary>
     static IEnumerable<string> EmptyLists(World world, List<UIDrawItem> items)
     {
-        var order = new Dictionary<GameObject, int>();
-        for (int i = 0; i < items.Count; i++) order.TryAdd(items[i].Graphic.gameObject, i);
-        var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
+        var order = DrawOrder(items);
         foreach (var go in world.AllObjects)
         {
-            if (!EngineObject.IsAlive(go) || !go.activeInHierarchy || go.rectTransform is not { } rt) continue;
+            if (!EngineObject.IsAlive(go) || !go.activeInHierarchy || go.rectTransform is null) continue;
             Transform? entries = go.GetComponent<ScrollRect>() is { content: { } content } ? content
                 : go.GetComponent<GridLayoutGroup>() is not null && go.GetComponentInParent<ScrollRect>() is null ? go.transform : null;
             if (entries is null || entries.Children.Any(c => c.gameObject.activeSelf)) continue;
-            if (UIHierarchy.GroupAlpha(go.transform) < 0.05f) continue;
-            var r = rt.WorldRect.Intersect(screen);
-            if (r.width < 4 || r.height < 4) continue;
-            // Drawn where its nearest drawn ancestor is; covered when something later, outside the list, holds its middle.
-            int at = -1;
-            for (var t = go.transform; t is not null && at < 0; t = t.parent) at = order.GetValueOrDefault(t.gameObject, -1);
-            var middle = new Rect(r.center.X - 1, r.center.Y - 1, 2, 2);
-            if (at < 0 || Covered(items, at, middle, go.transform)) continue;
-            yield return PathOf(go.transform);
+            if (Seen(world, items, order, go)) yield return PathOf(go.transform);
         }
+    }
+
+    static Dictionary<GameObject, int> DrawOrder(List<UIDrawItem> items)
+    {
+        var order = new Dictionary<GameObject, int>();
+        for (int i = 0; i < items.Count; i++) order.TryAdd(items[i].Graphic.gameObject, i);
+        return order;
+    }
+
+    /// <summary>
+    /// An element a player sees: not faded out, on the screen, and drawn where its nearest drawn
+    /// ancestor is with nothing later, outside it, holding its middle.
+    /// </summary>
+    static bool Seen(World world, List<UIDrawItem> items, Dictionary<GameObject, int> order, GameObject go)
+    {
+        if (UIHierarchy.GroupAlpha(go.transform) < 0.05f) return false;
+        var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
+        var r = go.rectTransform!.WorldRect.Intersect(screen);
+        if (r.width < 4 || r.height < 4) return false;
+        int at = -1;
+        for (var t = go.transform; t is not null && at < 0; t = t.parent) at = order.GetValueOrDefault(t.gameObject, -1);
+        var middle = new Rect(r.center.X - 1, r.center.Y - 1, 2, 2);
+        return at >= 0 && !Covered(items, at, middle, go.transform);
     }
 
     static bool IsRawKey(World world, string s)

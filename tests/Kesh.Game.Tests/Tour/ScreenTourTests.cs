@@ -12,6 +12,7 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
     static readonly (string Screen, FaultKind Kind, string? Language, string Reason)[] StillBroken =
     [
         ("noguild_create_guild", FaultKind.EmptyList, null, "the guild list stays on screen, empty, beside the create form"),
+        ("event_menu", FaultKind.Stretched, null, "the event's art fills its places whatever their shape: the sky and the ground pulled tall, the menu buttons' pictures squeezed"),
     ];
 
     [Theory]

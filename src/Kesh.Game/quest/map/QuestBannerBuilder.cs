@@ -7,8 +7,10 @@ namespace Kesh.Quest;
 /// <summary>Builds the urgent and dungeon boxes of the quest map; both start hidden and the quest screen shows them.</summary>
 public static class QuestBannerBuilder
 {
-    // The carousel fills the dungeon box under its title.
-    static readonly Vector2 CarouselSize = new(440, 118);
+    // The carousel stands in the dungeon box under its title, one banner at a time at the banners'
+    // shape (twice as wide as high) with the gap to the next beside it.
+    const float CarouselHeight = 118, BannerAspect = 2;
+    static readonly Vector2 CarouselSize = new(CarouselHeight * BannerAspect + ScrollBannerController.BannerGap, CarouselHeight);
     static readonly Vector2 CarouselOffset = new(0, -12);
 
     /// <summary>The urgent box: a banner picture with the time left along its foot, or a countdown box in its place.</summary>
@@ -24,6 +26,7 @@ public static class QuestBannerBuilder
         var pictured = Ui.Area(frame.transform, "objBannerGroup", Place.Fill);
         ctrl.imgBanner = Ui.Box(pictured, "imgBanner", Place.Inset(new(Theme.ButtonBorder * 2, Theme.ButtonBorder * 2)), Color.white, raycast: false);
         ctrl.imgBanner.cornerRadius = Theme.SmallRadius;
+        ctrl.imgBanner.preserveAspect = true;
         var strip = Ui.Box(pictured, "Strip", Place.Span(new(0, 0), new(1, 0.28f)), Theme.Backdrop.WithAlpha(0.8f), raycast: false);
         ctrl.txtTimeRemain = Ui.Label(strip.transform, "txtTimeRemain", Place.Fill, text: "", size: Theme.SmallSize, fit: true);
         ctrl.objBannerGroup = pictured.gameObject;

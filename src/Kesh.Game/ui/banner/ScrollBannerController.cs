@@ -429,7 +429,8 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
     }
 
     /// <summary>Room between two banners, the side of a paging light and the size of an arrow, in canvas units.</summary>
-    const float BannerGap = 20, LightSize = 18;
+    public const float BannerGap = 20;
+    const float LightSize = 18;
     static readonly Vector2 ArrowSize = new(64, 110);
 
     RectTransform BuildSlot(int i)
@@ -437,6 +438,8 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         var size = new Vector2(bannerWidth - BannerGap, (transform as RectTransform)?.sizeDelta.Y ?? 400);
         var image = Ui.Box(content ?? transform, "Banner" + i, Place.At(Anchor.Center, size), Color.white);
         image.cornerRadius = Theme.SmallRadius;
+        // A picture keeps its own shape in a slot of another.
+        image.preserveAspect = true;
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         Ui.StyleButton(button, ButtonKind.Bare);

@@ -6,7 +6,7 @@ using RRect = Raylib_cs.Rectangle;
 namespace Kesh.Engine.Raylib;
 
 /// <summary>
-/// Draws UI texts: rich-text colour runs, wrapped at the rectangle's width, placed by the
+/// Draws UI texts: rich-text colour and size runs, wrapped at the rectangle's width, placed by the
 /// alignment, shrunk to fit when best fit is on. A text's layout is kept until anything it
 /// depends on changes.
 /// </summary>
@@ -49,7 +49,9 @@ internal sealed class TextDrawer(RaylibFont font)
     {
         var runs = key.Rich ? RichText.Parse(key.Text) : new List<RichText.Run> { new(key.Text, null) };
         float maxWidth = key.Wrap ? Math.Max(1f, key.Width) : float.PositiveInfinity;
-        List<TextLine> At(float canvasSize) => TextLayout.Lines(runs, canvasSize * key.Scale, maxWidth, key.Wrap, font.LineWidth);
+        // A size tag is in the text's own units: a text shrunk to fit shrinks its tagged runs alike.
+        List<TextLine> At(float canvasSize) => TextLayout.Lines(runs, canvasSize * key.Scale, maxWidth, key.Wrap, font.LineWidth,
+            key.Scale * canvasSize / Math.Max(1f, key.FontSize));
         bool Fit(List<TextLine> lines, float canvasSize) =>
             TextLayout.Fits(lines, canvasSize * key.Scale * RaylibFont.LineHeight * key.LineSpacing, key.Width, key.Height);
 
@@ -78,7 +80,8 @@ internal sealed class TextDrawer(RaylibFont font)
     public static void DrawLines(RaylibFont font, List<TextLine> lines, float size, float lineSpacing, RRect box, TextAnchor alignment, Color color)
     {
         float lineHeight = size * RaylibFont.LineHeight * lineSpacing;
-        float total = lines.Count * lineHeight;
+        float total = 0;
+        foreach (var l in lines) total += lineHeight * l.Scale;
         int column = (int)alignment % 3, row = (int)alignment / 3;
         float top = row switch
         {
@@ -87,25 +90,32 @@ internal sealed class TextDrawer(RaylibFont font)
             _ => box.Y + box.Height - total,
         };
         font.BeginText();
+        float lineTop = top;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = lines[i];
+            float height = lineHeight * line.Scale, tallest = size * line.Scale;
             float x = column switch
             {
                 0 => box.X,
                 1 => box.X + (box.Width - line.Width) / 2,
                 _ => box.X + box.Width - line.Width,
             };
-            float y = top + i * lineHeight + (lineHeight - size) / 2;
+            float y = lineTop + (height - tallest) / 2;
             x = MathF.Round(x);
-            y = MathF.Round(y);
             foreach (var seg in line.Segments)
             {
                 var c = seg.Color is { } run ? run with { a = run.a * color.a } : color;
-                if (c.a > 0 && !string.IsNullOrWhiteSpace(seg.Text)) font.Draw(seg.Text, new Vector2(x, y), size, RlConvert.ToRl(c));
+                // Pieces of one line share a baseline: a smaller one stands lower by about its glyphs' ascent.
+                float at = MathF.Round(y + (tallest - seg.Size) * BaselineShare);
+                if (c.a > 0 && !string.IsNullOrWhiteSpace(seg.Text)) font.Draw(seg.Text, new Vector2(x, at), seg.Size, RlConvert.ToRl(c));
                 x += seg.Width;
             }
+            lineTop += height;
         }
         font.EndText();
     }
+
+    /// <summary>Share of a glyph's size above its baseline in the game's fonts.</summary>
+    const float BaselineShare = 0.8f;
 }

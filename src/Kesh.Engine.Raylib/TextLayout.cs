@@ -13,8 +13,10 @@ internal static class TextLayout
 {
     enum Kind { Word, Space, Break, Ideograph }
 
+    /// <param name="size">The text's own size in pixels.</param>
     /// <param name="width">Width of a text without line breaks at a pixel size.</param>
-    public static List<TextLine> Lines(IReadOnlyList<RichText.Run> runs, float size, float maxWidth, bool wrap, Func<string, float, float> width)
+    /// <param name="tagScale">Pixels per canvas unit of a size tag (a run with a size of its own is drawn at its size times this).</param>
+    public static List<TextLine> Lines(IReadOnlyList<RichText.Run> runs, float size, float maxWidth, bool wrap, Func<string, float, float> width, float tagScale = 1f)
     {
         var lines = new List<TextLine>();
         var line = new TextLine();
@@ -30,29 +32,30 @@ internal static class TextLayout
 
         foreach (var run in runs)
         {
+            float at = run.Size is { } own ? own * tagScale : size;
             foreach (var (kind, token) in Tokens(run.Text))
             {
                 if (kind == Kind.Break) { Push(byWrap: false); continue; }
                 if (kind == Kind.Space)
                 {
                     if (wrapped && line.Segments.Count == 0) continue;
-                    Add(line, token, run.Color, width(token, size));
+                    Add(line, token, run.Color, width(token, at), at, size);
                     continue;
                 }
-                float w = width(token, size);
+                float w = width(token, at);
                 if (wrap && HasInk(line) && line.Width + w > maxWidth) Push(byWrap: true);
-                Add(line, token, run.Color, w);
+                Add(line, token, run.Color, w, at, size);
             }
         }
         Push(byWrap: false);
         return lines;
     }
 
-    /// <summary>True when the lines fit a box: no line wider, and all lines together no taller.</summary>
+    /// <summary>True when the lines fit a box: no line wider, and all lines together (each <paramref name="lineHeight"/> times its scale) no taller.</summary>
     public static bool Fits(List<TextLine> lines, float lineHeight, float maxWidth, float maxHeight)
     {
         const float slack = 0.5f;
-        if (lines.Count * lineHeight > maxHeight + slack) return false;
+        if (lines.Sum(l => l.Scale) * lineHeight > maxHeight + slack) return false;
         foreach (var l in lines)
             if (l.Width > maxWidth + slack) return false;
         return true;
@@ -65,14 +68,15 @@ internal static class TextLayout
         return false;
     }
 
-    static void Add(TextLine line, string text, Color? color, float w)
+    static void Add(TextLine line, string text, Color? color, float w, float size, float baseSize)
     {
         var segs = line.Segments;
-        if (segs.Count > 0 && segs[^1].Color == color)
+        if (segs.Count > 0 && segs[^1].Color == color && segs[^1].Size == size)
             segs[^1] = segs[^1] with { Text = segs[^1].Text + text, Width = segs[^1].Width + w };
         else
-            segs.Add(new TextSegment(text, color, w));
+            segs.Add(new TextSegment(text, color, w, size));
         line.Width += w;
+        if (baseSize > 0) line.Scale = Math.Max(line.Scale, size / baseSize);
     }
 
     static void TrimEnd(TextLine line, float size, Func<string, float, float> width)
@@ -85,7 +89,7 @@ internal static class TextLayout
             if (trimmed.Length == last.Text.Length) break;
             line.Width -= last.Width;
             if (trimmed.Length == 0) { segs.RemoveAt(segs.Count - 1); continue; }
-            float w = width(trimmed, size);
+            float w = width(trimmed, last.Size);
             segs[^1] = last with { Text = trimmed, Width = w };
             line.Width += w;
             break;

@@ -31,4 +31,31 @@ public class TextLayoutTests
     [Fact]
     public void Chinese_still_breaks_between_characters()
         => Assert.Equal(["简体", "中文"], Lines("简体中文", 20));
+
+    // Widths grow with the size a piece is drawn at, so a tagged piece's width shows its size.
+    static float Sized(string s, float size) => s.Length * size / 2;
+
+    [Fact]
+    public void A_size_tag_draws_its_piece_at_its_size_in_the_texts_units_and_the_line_grows_to_hold_it()
+    {
+        // The text's own size is 20 pixels; at 0.5 pixels per canvas unit a tag of 60 draws at 30.
+        var runs = RichText.Parse("Last online <size=60>3</size> days ago");
+        var line = Assert.Single(TextLayout.Lines(runs, 20, 1000, wrap: true, Sized, tagScale: 0.5f));
+        Assert.Equal([("Last online ", 20f), ("3", 30f), (" days ago", 20f)], line.Segments.Select(g => (g.Text, g.Size)));
+        Assert.Equal(1.5f, line.Scale);
+        Assert.Equal(12 * 10 + 15 + 9 * 10, line.Width);
+        // One line of 24 pixels at the text's own size needs 36 with the tall piece.
+        Assert.False(TextLayout.Fits([line], 24, 1000, 35));
+        Assert.True(TextLayout.Fits([line], 24, 1000, 36));
+    }
+
+    [Theory]
+    [InlineData("<size=60>3</size>", "3")]
+    [InlineData("a <color=#ff0000><size=40>b</color> c</size> d", "a b c d")]
+    [InlineData("<The team needs these characters>", "<The team needs these characters>")]
+    public void Size_tags_leave_no_mark_in_the_text_and_other_angle_brackets_stay(string text, string shown)
+    {
+        Assert.Equal(shown, RichText.Strip(text));
+        Assert.Equal(shown, string.Concat(RichText.Parse(text).Select(r => r.Text)));
+    }
 }

@@ -9,13 +9,16 @@ namespace Kesh.Content;
 /// <summary>
 /// Builds one asset bundle from content/bundles/&lt;name&gt;/bundle.json:
 /// {"version": optional whole number (else the bundle version of versions.json),
-///  "assets": [ {"name", "kind": "sprite", "width", "height", optional "icon", "style", "picture", "tint", "title"}
+///  "assets": [ {"name", "kind": "sprite", "width", "height", optional "icon", "style", "picture", "tint", "title", "titleTerm"}
 ///            | {"name", "kind": "text", "text" | "file"}
 ///            | {"name", "kind": "audio", "seconds"}
 ///            | {"name", "kind": "animator", "controller" (object) | "file"}
 ///            | {"name", "kind": "unitAnimator", "recipe", optional "lengthScale"}
 ///            | {"name", "kind": "model", "body", optional "tint"} ],
 ///  "templates": [names]}.
+/// A sprite whose "title" names a language term ("titleTerm") is drawn once per language that
+/// reads the term otherwise than the title: the picture of language L is stored as
+/// name + <see cref="LanguageMark"/> + L beside the plain one, which carries the title.
 /// The bundle is a zip archive: "manifest.json" first, then the asset files in listed order, every
 /// entry with the same fixed time stamp so that equal sources give identical bytes.
 /// </summary>
@@ -35,7 +38,11 @@ internal static class BundleWriter
     }
 
     /// <summary>Writes the bundle into <paramref name="outputRoot"/>/Bundles/&lt;version&gt;/&lt;name&gt; and returns it.</summary>
-    public static BuiltBundle Write(string sourceDir, string name, int defaultVersion, string outputRoot, IconSet icons)
+    /// <summary>Between a picture's name and the language code of its language's version ("char_aria_label--zh-TW").</summary>
+    public const string LanguageMark = "--";
+
+    public static BuiltBundle Write(string sourceDir, string name, int defaultVersion, string outputRoot, IconSet icons,
+        IReadOnlyList<(string Code, IReadOnlyDictionary<string, string> Terms)>? languages = null)
     {
         string rel = JsonSource.Rel(Folder, name, SourceFile);
         if (!BundleCatalogue.Contains(name))
@@ -59,6 +66,7 @@ internal static class BundleWriter
                 var last = entries[^1];
                 if (entries.Take(entries.Count - 1).Any(e => e.Name == last.Name && e.Kind == last.Kind))
                     throw new ContentBuildException($"{rel}: asset {index} repeats the {last.Kind} name \"{last.Name}\"");
+                entries.AddRange(LanguageVersions(asset, last.Name, $"{rel}: asset {index} (\"{last.Name}\")", icons, languages ?? []));
             }
         }
 
@@ -185,6 +193,24 @@ internal static class BundleWriter
         string? title = OptionalText(asset, "title", where);
         if (title is { Length: > 40 }) throw new ContentBuildException($"{where}: \"title\" is longer than 40 characters");
         return new SpriteRecipe(name, w, h, icon, style, picture, tint, title);
+    }
+
+    /// <summary>The titled picture drawn again with each language's text of its "titleTerm", where that differs from its title.</summary>
+    static IEnumerable<(string Name, string Kind, string File, Func<byte[]> Make)> LanguageVersions(JsonElement asset, string name, string where,
+        IconSet icons, IReadOnlyList<(string Code, IReadOnlyDictionary<string, string> Terms)> languages)
+    {
+        if (OptionalText(asset, "titleTerm", where) is not { } term) yield break;
+        var recipe = SpriteSource(asset, name, where, icons);
+        if (recipe.Title is null) throw new ContentBuildException($"{where}: \"titleTerm\" needs the \"title\" the plain picture carries");
+        foreach (var (code, terms) in languages)
+        {
+            if (!terms.TryGetValue(term, out var text)) throw new ContentBuildException($"{where}: \"titleTerm\" names \"{term}\", which language {code} has no text for");
+            if (text == recipe.Title) continue;
+            if (text.Length > 40) throw new ContentBuildException($"{where}: the {code} text of \"{term}\" is longer than 40 characters");
+            string localized = name + LanguageMark + code;
+            var drawn = recipe with { Title = text };
+            yield return (localized, "sprite", $"sprites/{localized}.png", () => SpriteArt.Render(drawn, icons));
+        }
     }
 
     static string? OptionalText(JsonElement asset, string key, string where)

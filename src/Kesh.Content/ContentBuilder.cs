@@ -97,10 +97,11 @@ public static class ContentBuilder
         sizes[textRel] = csv.Length;
 
         var icons = IconSet.Read(sourceDir);
+        var titles = versions.Languages.Zip(LanguageTexts.Tables(sourceDir, versions.Languages), (code, terms) => (code, (IReadOnlyDictionary<string, string>)terms)).ToList();
         var bundles = new List<BuiltBundle>();
         foreach (var name in BundleWriter.BundleNames(sourceDir))
         {
-            var bundle = BundleWriter.Write(sourceDir, name, versions.Bundle, root, icons);
+            var bundle = BundleWriter.Write(sourceDir, name, versions.Bundle, root, icons, titles);
             bundles.Add(bundle);
             sizes[bundle.RelativePath] = bundle.Size;
         }

@@ -17,6 +17,19 @@ internal static class LanguageTexts
 
     public static byte[] BuildCsv(string sourceDir, IReadOnlyList<string> codes)
     {
+        var (names, tables) = Read(sourceDir, codes);
+        var csv = new StringBuilder();
+        AppendRow(csv, ["Key", "Type", "Desc", .. names.Select((n, i) => $"{n} [{codes[i]}]")]);
+        foreach (var term in tables[0].Keys.Order(StringComparer.Ordinal))
+            AppendRow(csv, [term, "Text", "", .. tables.Select(t => t[term])]);
+        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(csv.ToString());
+    }
+
+    /// <summary>Each language's terms, in the order of <paramref name="codes"/>, checked as the table is.</summary>
+    public static IReadOnlyList<Dictionary<string, string>> Tables(string sourceDir, IReadOnlyList<string> codes) => Read(sourceDir, codes).Tables;
+
+    static (List<string> Names, List<Dictionary<string, string>> Tables) Read(string sourceDir, IReadOnlyList<string> codes)
+    {
         string dir = Path.Combine(sourceDir, Folder);
         if (Directory.Exists(dir))
             foreach (var stray in Directory.EnumerateFiles(dir, "*.json").Select(Path.GetFileNameWithoutExtension))
@@ -64,12 +77,7 @@ internal static class LanguageTexts
             string? extra = tables[i].Keys.FirstOrDefault(k => !tables[0].ContainsKey(k));
             if (extra != null) throw new ContentBuildException($"{Folder}/{codes[0]}.json: term \"{extra}\" has no text (it is in {Folder}/{codes[i]}.json)");
         }
-
-        var csv = new StringBuilder();
-        AppendRow(csv, ["Key", "Type", "Desc", .. names.Select((n, i) => $"{n} [{codes[i]}]")]);
-        foreach (var term in tables[0].Keys.Order(StringComparer.Ordinal))
-            AppendRow(csv, [term, "Text", "", .. tables.Select(t => t[term])]);
-        return new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(csv.ToString());
+        return (names, tables);
     }
 
     static void ReadTerms(JsonElement root, string rel, Dictionary<string, string> table, Dictionary<string, string> sources)

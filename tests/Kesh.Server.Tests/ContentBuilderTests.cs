@@ -322,6 +322,35 @@ public class ContentBuilderTests
         Assert.Equal("RIFF", Encoding.ASCII.GetString(Read(zip, assets[3].File), 0, 4));
     }
 
+    // The minimal content's term "A/B" reads "x" in English and "y" in Chinese.
+    [Fact]
+    public void A_picture_with_a_title_term_is_drawn_again_for_each_language_that_writes_it_otherwise()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "bundles/characterui/bundle.json", """
+            {"assets": [
+              {"name":"hero_label","kind":"sprite","width":384,"height":192,"picture":"plate","title":"x","titleTerm":"A/B"},
+              {"name":"hero_icon","kind":"sprite","width":64,"height":64,"title":"x"}]}
+            """);
+        var built = ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password);
+        using var zip = ZipFile.OpenRead(built.TryGetFile(Assert.Single(built.Bundles).RelativePath)!);
+        using var manifest = JsonDocument.Parse(zip.Entries[0].Open());
+        var assets = manifest.RootElement.GetProperty("assets").EnumerateArray()
+            .ToDictionary(a => a.GetProperty("name").GetString()!, a => a.GetProperty("file").GetString()!);
+        Assert.Equal(["hero_label", "hero_label--zh-TW", "hero_icon"], assets.Keys);
+        using var english = SKBitmap.Decode(Read(zip, assets["hero_label"]));
+        using var chinese = SKBitmap.Decode(Read(zip, assets["hero_label--zh-TW"]));
+        Assert.Equal((english.Width, english.Height), (chinese.Width, chinese.Height));
+        Assert.NotEqual(english.Pixels, chinese.Pixels);
+
+        TestContent.Write(src, "bundles/characterui/bundle.json", """
+            {"assets": [{"name":"hero_label","kind":"sprite","width":384,"height":192,"picture":"plate","title":"x","titleTerm":"No/Such"}]}
+            """);
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out2"), TestContent.Password));
+        Assert.StartsWith("bundles/characterui/bundle.json: asset 1 (\"hero_label\"): \"titleTerm\" names \"No/Such\", which language en has no text for", e.Message);
+    }
+
     internal static byte[] Read(ZipArchive zip, string entry)
     {
         using var s = zip.GetEntry(entry)!.Open();

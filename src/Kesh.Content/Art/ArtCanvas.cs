@@ -37,7 +37,7 @@ internal static class ArtCanvas
     /// </summary>
     public static void DrawTitle(SKCanvas canvas, string text, SKRect box, SKTextAlign align, SKColor fill)
     {
-        var face = ArtFont.Typeface;
+        var face = ArtFont.For(text);
         if (face is null || string.IsNullOrWhiteSpace(text) || box.Height < 7) return;
         using var font = new SKFont(face, box.Height) { Edging = SKFontEdging.Antialias, Subpixel = true };
         float width = font.MeasureText(text);

@@ -13,7 +13,7 @@ public sealed partial class AssetsLoader
     /// <summary>The sprite of that name in the bundle, or null with the sprite error line.</summary>
     public static Sprite? LoadSprite(AssetBundle? bundle, string bundleName, string assetName)
     {
-        var sprite = bundle?.LoadAsset<Sprite>(assetName);
+        var sprite = InLanguage(bundle, assetName);
         if (sprite is null) NullLine(bundleName, "sprite", assetName);
         return sprite;
     }
@@ -47,7 +47,7 @@ public sealed partial class AssetsLoader
                 parts.Add(new Sprite(asset[prefix.Length..], s.texture, s.rect, s.pivot, s.border));
         }
         if (parts.Count > 0) return parts.ToArray();
-        if (bundle.LoadAsset<Sprite>(sheetName) is { } single) return [single];
+        if (InLanguage(bundle, sheetName) is { } single) return [single];
         NullLine(bundleName, "sprite", sheetName);
         return null;
     }
@@ -60,12 +60,22 @@ public sealed partial class AssetsLoader
     {
         var sheet = LoadSpriteArray(bundle, bundleName, sheetName);
         if (sheet is null) return null;
-        if (sheet is [var lone] && ReferenceEquals(bundle!.LoadAsset<Sprite>(sheetName), lone)) return lone;
+        if (sheet is [var lone] && ReferenceEquals(InLanguage(bundle, sheetName), lone)) return lone;
         var wanted = prefix + "_" + index.ToString(CultureInfo.InvariantCulture);
         foreach (var s in sheet)
             if (s.name == wanted) return s;
         NullLine(bundleName, "sprite", wanted);
         return null;
+    }
+
+    /// <summary>Between a picture's name and a language code: a picture with a name written into it has one of these per language that writes the name otherwise.</summary>
+    public const string LanguageMark = "--";
+
+    /// <summary>The picture drawn for the game's language (its name plate in that language), else the plain one.</summary>
+    static Sprite? InLanguage(AssetBundle? bundle, string assetName)
+    {
+        if (bundle is null) return null;
+        return bundle.LoadAsset<Sprite>(assetName + LanguageMark + GameLanguage.CurrentCode) ?? bundle.LoadAsset<Sprite>(assetName);
     }
 
     /// <summary>Clips already reported missing: a sound played on every reward would otherwise write its error every time.</summary>

@@ -159,6 +159,21 @@ public class AssetNamingTests
         Assert.Contains(kind == "clip" ? "AudioClip [" : "Load bundle [" + bundle + "]", lines[0]);
     }
 
+    // A name plate drawn into a picture has a version per language that writes the name otherwise.
+    [Theory]
+    [InlineData(GameLanguage.English, "hero_label", "hero_illustration_e")]
+    [InlineData(GameLanguage.Chinese, "hero_label--zh-TW", "hero_illustration_e--zh-TW")]
+    [InlineData(GameLanguage.SimplifiedChinese, "hero_label", "hero_illustration_e")]
+    public void A_picture_drawn_for_the_games_language_is_shown_in_its_place(string language, string label, string portrait)
+    {
+        using var game = WithAssets(new() { ["characterui"] = (["hero_label", "hero_label--zh-TW", "hero_illustration_e", "hero_illustration_e--zh-TW"], [], []) });
+        game.Game.In(() => LocalizationManager.CurrentLanguage = language);
+        var l = game.Loader;
+        Assert.Equal(label, game.Game.In(() => l.LoadCharacterL("hero"))?.name);
+        Assert.Equal(portrait, game.Game.In(() => l.LoadCharacterIE("hero", 0))?.name);
+        Assert.Equal([portrait], game.Game.In(() => l.LoadCharacterIE("hero"))!.Select(s => s.name));
+    }
+
     [Fact]
     public void Loaders_of_a_bundle_that_is_not_open_answer_null()
     {

@@ -72,6 +72,10 @@ static class ScreenTour
         Page(Enum_Page.deck_inventory_material),
         Page(Enum_Page.deck_inventory_tools),
         Page(Enum_Page.event_menu),
+        // The event's lists: a cell that lets the pointer through leaves its list stuck.
+        Page(Enum_Page.event_exchange),
+        Page(Enum_Page.event_reward),
+        Page(Enum_Page.event_rank),
         Page(Enum_Page.pve_lobby, 0, "RoomList"),
         Page(Enum_Page.pve_create),
         new("pve_room", () =>

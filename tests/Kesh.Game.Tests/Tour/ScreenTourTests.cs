@@ -13,6 +13,9 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
     [
         ("noguild_create_guild", FaultKind.EmptyList, null, "the guild list stays on screen, empty, beside the create form"),
         ("event_menu", FaultKind.Stretched, null, "the event's art fills its places whatever their shape: the sky and the ground pulled tall, the menu buttons' pictures squeezed"),
+        ("event_exchange", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
+        ("event_reward", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
+        ("event_rank", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
     ];
 
     [Theory]

@@ -16,21 +16,20 @@ internal static class ArtFont
         "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
     ];
 
-    static readonly Lazy<(SKTypeface? Face, string Identity)> loaded = new(Load);
+    static readonly Lazy<string?> file = new(() => Candidates.FirstOrDefault(File.Exists));
 
-    public static SKTypeface? Typeface => loaded.Value.Face;
+    public static SKTypeface? Typeface => Face.Loaded;
 
-    /// <summary>The font file and its size, part of the build's source hash: another font means other pictures.</summary>
-    public static string Identity => loaded.Value.Identity;
+    /// <summary>
+    /// The font file and its size, part of the build's source hash: another font means other
+    /// pictures. Read from the file system alone, so a start whose content is up to date never
+    /// loads the drawing library.
+    /// </summary>
+    public static string Identity => file.Value is { } path ? $"{path}:{new FileInfo(path).Length}" : "none";
 
-    static (SKTypeface?, string) Load()
+    // A class of its own: its initialiser, which loads the drawing library, runs only when a picture is drawn.
+    static class Face
     {
-        foreach (var path in Candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var face = SKTypeface.FromFile(path);
-            if (face is not null) return (face, $"{path}:{new FileInfo(path).Length}");
-        }
-        return (null, "none");
+        public static readonly SKTypeface? Loaded = file.Value is { } path ? SKTypeface.FromFile(path) : null;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
 
@@ -16,7 +15,6 @@ static class MemoryComparison
 {
     const string Font = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
     const string TimeTool = "/usr/bin/time";
-    static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(3);
 
     public static int Run(string[] args)
     {
@@ -84,18 +82,5 @@ static class MemoryComparison
         return (code == 0 && m.Success ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null, output);
     }
 
-    static (int Code, string Output) Start(string file, string[] args)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(RunLimit))
-        {
-            p.Kill(entireProcessTree: true);
-            return (-1, "timed out after " + RunLimit);
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    static (int Code, string Output) Start(string file, string[] args) => FrameComparison.Start(file, args, Environment.CurrentDirectory);
 }

@@ -82,7 +82,8 @@ static class FrameComparison
         return null;
     }
 
-    static (int Code, string Output) Start(string file, string[] args, string workingDir)
+    /// <summary>Runs a program to its end (killed past five minutes); its exit code and everything it printed.</summary>
+    internal static (int Code, string Output) Start(string file, string[] args, string workingDir)
     {
         var info = new ProcessStartInfo(file) { WorkingDirectory = workingDir, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);

@@ -28,6 +28,10 @@ public class LaunchBenchmarks
     string desktopDll = "";
     readonly List<(int Total, int WindowOpen, int Bundles)> runs = new();
 
+    /// <summary>The returning player's data folder and the built program, once <see cref="Setup"/> has run.</summary>
+    internal string DataDir => dataDir;
+    internal string DesktopDll => desktopDll;
+
     [GlobalSetup]
     public void Setup()
     {

@@ -8,14 +8,14 @@ namespace Kesh.Engine.Raylib;
 /// Sound through raylib's device. A clip played once is decoded whole (once per clip) and each
 /// play is an alias of it, so one clip can overlap itself; a looping clip streams. Without a
 /// device (a machine with no sound card, a virtual display in CI) nothing plays and nothing is
-/// reported as playing.
+/// reported as playing. A decoded clip is freed once the clip is collected (its bundle closed).
 /// </summary>
 internal sealed class RaylibAudio : IAudioBackend, IDisposable
 {
     readonly EngineLogger log;
     readonly LogOnce once;
     readonly Dictionary<int, Voice> voices = new();
-    readonly List<Decoded> decoded = new();
+    readonly NativeCopies<Sound> decoded = new();
     readonly bool ready;
 
     public RaylibAudio(EngineLogger log, LogOnce once)
@@ -64,6 +64,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     sealed class Voice
     {
         public Sound? Alias;
+        // Holds the clip, and with it the decoded sound the alias plays from, until the voice ends.
+        public AudioClip? Clip;
         public Music? Stream;
         public nint StreamData;
         public bool Paused;
@@ -96,7 +98,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             d = Decode(clip);
             clip.BackendHandle = d;
         }
-        return d.Ok ? new Voice { Alias = RL.LoadSoundAlias(d.Sound) } : null;
+        return d.Ok ? new Voice { Alias = RL.LoadSoundAlias(d.Sound), Clip = clip } : null;
     }
 
     Decoded Decode(AudioClip clip)
@@ -114,9 +116,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
             once.Warning($"audio: clip \"{clip.name}\" could not be loaded; it plays as silence");
             return new Decoded(this, default, false);
         }
-        var result = new Decoded(this, sound, true);
-        decoded.Add(result);
-        return result;
+        // The device's samples are 32-bit floats.
+        decoded.Add(clip, sound, 4L * sound.FrameCount * Math.Max(1u, sound.Stream.Channels));
+        return new Decoded(this, sound, true);
     }
 
     unsafe Voice? OpenStream(AudioClip clip)
@@ -189,6 +191,8 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Once a frame: feeds the streams and lets go of voices that have ended.</summary>
     public void Update()
     {
+        // A clip collected with its bundle no longer needs its decoded sound.
+        decoded.ReleaseCollected(RL.UnloadSound);
         if (voices.Count == 0) return;
         List<int>? ended = null;
         foreach (var (channel, voice) in voices)
@@ -205,8 +209,7 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         foreach (var voice in voices.Values) Close(voice);
         voices.Clear();
-        foreach (var d in decoded) RL.UnloadSound(d.Sound);
-        decoded.Clear();
+        decoded.ReleaseAll(RL.UnloadSound);
         if (ready) RL.CloseAudioDevice();
     }
 }

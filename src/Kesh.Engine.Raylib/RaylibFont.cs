@@ -71,7 +71,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Height of a line as a multiple of the font size (the headless measurer uses the same).</summary>
     public const float LineHeight = 1.2f;
 
-    readonly List<(string Path, byte[] Data)> files = new();
+    readonly List<(string Path, FontFile Data)> files = new();
     /// <summary>Every character in the atlas, with its rasterised image (kept to repack the atlas).</summary>
     readonly List<GlyphInfo> glyphs = new();
     readonly HashSet<int> seen = new();
@@ -100,7 +100,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// </summary>
     public sealed class Prepared
     {
-        internal readonly List<(string Path, byte[] Data)> Files = new();
+        internal readonly List<(string Path, FontFile Data)> Files = new();
         internal readonly List<GlyphInfo> Glyphs = new();
         internal bool DistanceField;
 
@@ -162,6 +162,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         if (!ready)
         {
             log.Warning("font: the font files could not be rasterised; using the built-in font");
+            foreach (var (_, data) in files) data.Dispose();
             files.Clear();
         }
         else log.Info($"font: {string.Join(", ", files.Select(f => Path.GetFileName(f.Path)))}");
@@ -173,20 +174,22 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }
 
-    static byte[]? ReadFont(string? path, EngineLogger log)
+    static FontFile? ReadFont(string? path, EngineLogger log)
     {
         if (string.IsNullOrWhiteSpace(path) || !File.Exists(path)) return null;
         try
         {
-            var bytes = File.ReadAllBytes(path);
+            var file = FontFile.Open(path);
             // A single TrueType or OpenType font; collections (.ttc) are not read by the rasteriser.
-            var magic = bytes.AsSpan(0, Math.Min(4, bytes.Length));
+            var bytes = file.Bytes;
+            var magic = bytes[..Math.Min(4, bytes.Length)];
             if (bytes.Length < 12 || !(magic.SequenceEqual(new byte[] { 0, 1, 0, 0 }) || magic.SequenceEqual("true"u8) || magic.SequenceEqual("OTTO"u8)))
             {
+                file.Dispose();
                 log.Warning($"font: {path} is not a TrueType or OpenType font; skipped");
                 return null;
             }
-            return bytes;
+            return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -229,7 +232,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     }
 
     /// <summary>Adds the characters' images to <paramref name="into"/>, each from the first file that has it; touches no graphics state.</summary>
-    static void Rasterise(List<(string Path, byte[] Data)> files, List<int> codepoints, bool distanceField, List<GlyphInfo> into)
+    static void Rasterise(List<(string Path, FontFile Data)> files, List<int> codepoints, bool distanceField, List<GlyphInfo> into)
     {
         var pending = new List<int>(codepoints);
         for (int f = 0; f < files.Count && pending.Count > 0; f++)
@@ -240,9 +243,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             // Distance-field glyphs carry a margin, so raylib calls the tall ones "bigger than the
             // font size" one line each; that is expected here.
             RL.SetTraceLogLevel(TraceLogLevel.Error);
-            fixed (byte* data = files[f].Data)
             fixed (int* cps = wanted)
-                loaded = RL.LoadFontData(data, files[f].Data.Length, BaseSize, cps, wanted.Length, distanceField ? FontType.Sdf : FontType.Default);
+                loaded = RL.LoadFontData(files[f].Data.Pointer, files[f].Data.Length, BaseSize, cps, wanted.Length, distanceField ? FontType.Sdf : FontType.Default);
             RL.SetTraceLogLevel(TraceLogLevel.Warning);
             if (loaded is null) continue;
             pending.Clear();
@@ -427,6 +429,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
         ownsAtlas = false;
         glyphs.Clear();
+        foreach (var (_, data) in files) data.Dispose();
+        files.Clear();
         if (distanceField) RL.UnloadShader(distanceShader);
         distanceField = false;
     }

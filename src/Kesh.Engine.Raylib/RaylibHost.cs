@@ -71,6 +71,7 @@ public static class RaylibHost
 
                 var phases = options.Phases;
                 phases?.Begin();
+                textures!.ReleaseCollected();
                 UpdateScreen(world);
                 int w = world.Screen.width, h = world.Screen.height;
                 input.Poll(world.Input, w, h);

@@ -8,7 +8,8 @@ namespace Kesh.Engine.Raylib;
 /// <summary>
 /// Uploads engine textures on first draw and keeps the upload in the texture's backend handle.
 /// A texture whose bytes are missing or do not decode is remembered as bad (one log line) and
-/// drawn as a magenta placeholder by the callers.
+/// drawn as a magenta placeholder by the callers. An upload lasts as long as its texture: once the
+/// texture is collected (its bundle closed with the scene), <see cref="ReleaseCollected"/> frees it.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -16,7 +17,7 @@ internal sealed class TextureCache : IDisposable
     const long MaxPixels = 32L * 1024 * 1024;
 
     readonly LogOnce log;
-    readonly List<RTexture> uploaded = new();
+    readonly NativeCopies<RTexture> uploaded = new();
 
     readonly Func<(RTexture, Raylib_cs.Rectangle)>? flat;
 
@@ -85,7 +86,7 @@ internal sealed class TextureCache : IDisposable
         }
         RL.SetTextureFilter(uploadedTexture, TextureFilter.Bilinear);
         RL.SetTextureWrap(uploadedTexture, TextureWrap.Clamp);
-        uploaded.Add(uploadedTexture);
+        uploaded.Add(texture, uploadedTexture, 4L * uploadedTexture.Width * uploadedTexture.Height);
         return new Entry(this, uploadedTexture, true);
     }
 
@@ -102,9 +103,8 @@ internal sealed class TextureCache : IDisposable
         return null;
     }
 
-    public void Dispose()
-    {
-        foreach (var t in uploaded) RL.UnloadTexture(t);
-        uploaded.Clear();
-    }
+    /// <summary>Frees the uploads of textures collected since the last full collection; called between frames, where nothing is mid-draw.</summary>
+    public void ReleaseCollected() => uploaded.ReleaseCollected(RL.UnloadTexture);
+
+    public void Dispose() => uploaded.ReleaseAll(RL.UnloadTexture);
 }

@@ -151,12 +151,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         {
             // The store first: a damaged or newer database is reported before any content is built.
             store = ServerStore.Open(dataDir, options.Postgres);
-            if (options.Redis is { } shared)
-            {
-                redis = await RedisLink.Connect(shared, log.Write).ConfigureAwait(false);
-                SharedSessionEnds.Join(store.Sessions, redis, log.Write);
-                redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
-            }
+            if (options.Redis is { } shared) redis = await ConnectRedis(shared, options, store, log).ConfigureAwait(false);
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
             string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");
@@ -172,14 +167,16 @@ public sealed class KeshServerHost : IAsyncDisposable
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
                 new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws);
 
-            var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions
+            // An empty host with only what is added below: no settings files watched, no console
+            // logger, no HTTPS or HTTP/3, so none of their assemblies and threads sit in the game.
+            var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions
             {
                 Args = [],
                 ContentRootPath = AppContext.BaseDirectory,
                 EnvironmentName = Environments.Production,
             });
-            builder.Logging.ClearProviders();
-            builder.Logging.AddConsole();
+            builder.Services.AddRoutingCore();
+            builder.Logging.AddProvider(new ServerLogProvider(log));
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             // A failed start (port in use) reaches the caller as an exception; the host's own copy is a stack dump.
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
@@ -187,11 +184,8 @@ public sealed class KeshServerHost : IAsyncDisposable
             var heard = new HeardFrom();
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
-            // Both hubs reach the links of the other servers through Redis, on this server's one connection to it.
-            if (redis is not null) builder.Services.AddSingleton(redis);
-            if (redis is not null)
-                builder.Services.AddSignalR().AddStackExchangeRedis(o => o.ConnectionFactory = _ => Task.FromResult(redis.Connection));
-            builder.WebHost.UseKestrel(k =>
+            if (redis is not null) AddRedisLinks(builder.Services, redis);
+            builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
                 k.Limits.MaxRequestLineSize = 2 * ApiDispatcher.MaxQueryLength;
@@ -208,7 +202,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 try { await next(http); }
                 finally { log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started))); }
             });
-            app.MapGet("/api/{call}", (HttpContext http, string call) => dispatcher.Handle(http, call));
+            // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
+            app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);
             RoomHosting.MapRooms(app);
             ChatHosting.MapChat(app);
@@ -231,6 +226,25 @@ public sealed class KeshServerHost : IAsyncDisposable
             log.Dispose();
             throw;
         }
+    }
+
+    // Apart, so a server without Redis never loads its client.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static async Task<RedisLink> ConnectRedis(string configuration, ServerOptions options, ServerStore store, ServerLog log)
+    {
+        var redis = await RedisLink.Connect(configuration, log.Write).ConfigureAwait(false);
+        SharedSessionEnds.Join(store.Sessions, redis, log.Write);
+        redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
+        return redis;
+    }
+
+    // Both hubs reach the links of the other servers through Redis, on this server's one connection to it.
+    // Apart, so a server without Redis never loads its client.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void AddRedisLinks(IServiceCollection services, RedisLink redis)
+    {
+        services.AddSingleton(redis);
+        services.AddSignalR().AddStackExchangeRedis(o => o.ConnectionFactory = _ => Task.FromResult(redis.Connection));
     }
 
     void SweepSessions(TimeProvider time)

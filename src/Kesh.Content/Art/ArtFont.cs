@@ -19,21 +19,27 @@ internal static class ArtFont
     /// <summary>Where the first font lacks a title's letters (Chinese names), the first of these that has them draws it.</summary>
     static readonly string[] WideCandidates = ["/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf"];
 
-    static readonly Lazy<(SKTypeface? Face, string Identity)> loaded = new(() => Load(Candidates));
-    static readonly Lazy<(SKTypeface? Face, string Identity)> wide = new(() => Load(WideCandidates));
+    static readonly Lazy<string?> file = new(() => Candidates.FirstOrDefault(File.Exists));
+    static readonly Lazy<string?> wideFile = new(() => WideCandidates.FirstOrDefault(File.Exists));
 
-    public static SKTypeface? Typeface => loaded.Value.Face;
+    public static SKTypeface? Typeface => Face.Loaded;
 
-    /// <summary>The font files and their sizes, part of the build's source hash: another font means other pictures.</summary>
-    public static string Identity => loaded.Value.Identity + ";" + wide.Value.Identity;
+    /// <summary>
+    /// The font files and their sizes, part of the build's source hash: another font means other
+    /// pictures. Read from the file system alone, so a start whose content is up to date never
+    /// loads the drawing library.
+    /// </summary>
+    public static string Identity => IdentityOf(file.Value) + ";" + IdentityOf(wideFile.Value);
 
     /// <summary>The font that draws every letter of <paramref name="text"/>: the first font, else the wide one when it has them.</summary>
     public static SKTypeface? For(string text)
     {
         var face = Typeface;
         if (face is null || Has(face, text)) return face;
-        return wide.Value.Face is { } w && Has(w, text) ? w : face;
+        return Face.Wide is { } w && Has(w, text) ? w : face;
     }
+
+    static string IdentityOf(string? path) => path is null ? "none" : $"{path}:{new FileInfo(path).Length}";
 
     static bool Has(SKTypeface face, string text)
     {
@@ -41,14 +47,10 @@ internal static class ArtFont
         return font.ContainsGlyphs(text);
     }
 
-    static (SKTypeface?, string) Load(string[] candidates)
+    // A class of its own: its initialisers, which load the drawing library, run only when a picture is drawn.
+    static class Face
     {
-        foreach (var path in candidates)
-        {
-            if (!File.Exists(path)) continue;
-            var face = SKTypeface.FromFile(path);
-            if (face is not null) return (face, $"{path}:{new FileInfo(path).Length}");
-        }
-        return (null, "none");
+        public static readonly SKTypeface? Loaded = file.Value is { } path ? SKTypeface.FromFile(path) : null;
+        public static readonly SKTypeface? Wide = wideFile.Value is { } path ? SKTypeface.FromFile(path) : null;
     }
 }

@@ -24,11 +24,12 @@ internal static class ContentFileEndpoints
     public static void Map(IEndpointRouteBuilder app, BuiltContent content)
     {
         foreach (var (folder, type) in Folders)
-            app.MapGet($"/{folder}/{{version}}/{{file}}", (string version, string file) =>
+            app.MapGet($"/{folder}/{{version}}/{{file}}", (RequestDelegate)(http =>
             {
-                string? path = Resolve(content, folder, version, file);
-                return path is null ? Results.NotFound() : Results.File(path, type);
-            });
+                var route = http.Request.RouteValues;
+                string? path = Resolve(content, folder, (string)route["version"]!, (string)route["file"]!);
+                return (path is null ? Results.NotFound() : Results.File(path, type)).ExecuteAsync(http);
+            }));
     }
 
     internal static string? Resolve(BuiltContent content, string folder, string version, string file)

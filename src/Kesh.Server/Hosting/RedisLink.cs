@@ -68,9 +68,12 @@ internal sealed class RedisLink : IDisposable
     }
 
     /// <summary>The configuration's password, or "" (for the log's list of what it must never write).</summary>
-    public static string PasswordOf(string? configuration)
+    public static string PasswordOf(string? configuration) => configuration is null ? "" : ParsedPassword(configuration);
+
+    // Apart, so a server without Redis never loads its client just to learn it has no password to hide.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static string ParsedPassword(string configuration)
     {
-        if (configuration is null) return "";
         try { return ConfigurationOptions.Parse(configuration).Password ?? ""; }
         catch (ArgumentException) { return ""; }
     }

@@ -31,7 +31,7 @@ internal static class RoomHosting
         services.AddSingleton(_ => links);
         services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => new RoomLifetimeManager(links, redis is null
             ? ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomHub>>(sp)
-            : ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomHub>>(sp), redis is not null));
+            : SharedLifetime(sp), redis is not null));
         services.AddSingleton(new RoomIdentity(store, apiToken, time));
         // A session that ends (trimmed by newer logins, or past its age) closes the room links it opened.
         store.Sessions.Ended += ended => links.DropSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal));
@@ -46,6 +46,10 @@ internal static class RoomHosting
             })
             .AddMessagePackProtocol(o => o.SerializerOptions = SerializerOptions);
     }
+
+    // Apart, so a server without Redis never loads its client.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static HubLifetimeManager<RoomHub> SharedLifetime(IServiceProvider sp) => ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomHub>>(sp);
 
     public static readonly MessagePackSerializerOptions SerializerOptions = MessagePackSerializerOptions.Standard
         .WithResolver(StandardResolver.Instance)

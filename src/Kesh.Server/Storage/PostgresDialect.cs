@@ -52,10 +52,16 @@ internal sealed partial class PostgresDialect : StoreDialect
     {
         if (connectionString is null) yield break;
         yield return connectionString;
-        string? password = null;
-        try { password = new NpgsqlConnectionStringBuilder(connectionString).Password; }
-        catch (ArgumentException) { }
+        string? password = PasswordOf(connectionString);
         if (!string.IsNullOrEmpty(password)) yield return password;
+    }
+
+    // Apart, so a server on its file never loads the PostgreSQL driver just to learn it has no password to hide.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static string? PasswordOf(string connectionString)
+    {
+        try { return new NpgsqlConnectionStringBuilder(connectionString).Password; }
+        catch (ArgumentException) { return null; }
     }
 
     // Two servers on one row make one of them run again, for as long as the others' writes keep winning.

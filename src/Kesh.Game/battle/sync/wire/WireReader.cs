@@ -87,7 +87,13 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return ReadInteger();
     }
 
-    public string? ReadString()
+    public string? ReadString() => ReadString(null);
+
+    /// <summary>
+    /// A text, given as <paramref name="previous"/> or as one of <paramref name="known"/> when it reads the
+    /// same, so a text read again does not make a new string.
+    /// </summary>
+    public string? ReadString(string? previous, ReadOnlySpan<string> known = default)
     {
         if (TryReadNil()) return null;
         byte c = Code();
@@ -99,7 +105,31 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             0xdb => checked((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(Take(4)), int.MaxValue)),
             _ => throw Bad($"code {c:x2} is not a text"),
         };
-        return Encoding.UTF8.GetString(Take(count));
+        var text = Take(count);
+        if (count == 0) return "";
+        if (previous is not null && Same(text, previous)) return previous;
+        foreach (var k in known)
+            if (Same(text, k)) return k;
+        return Encoding.UTF8.GetString(text);
+    }
+
+    // Longest text compared in place; a longer one is read as a new string.
+    const int MostCharsCompared = 256;
+
+    /// <summary>Whether <paramref name="utf8"/> decodes to <paramref name="text"/>, as the decoder would read it (bad sequences as replacements).</summary>
+    static bool Same(ReadOnlySpan<byte> utf8, string text)
+    {
+        // Every character takes one to three bytes (a pair of surrogates four for two characters).
+        if (text.Length > utf8.Length || utf8.Length > 3 * text.Length || utf8.Length > MostCharsCompared) return false;
+        if (utf8.Length == text.Length) return System.Text.Ascii.Equals(utf8, text) || Decoded(utf8, text);
+        return Decoded(utf8, text);
+    }
+
+    static bool Decoded(ReadOnlySpan<byte> utf8, string text)
+    {
+        Span<char> chars = stackalloc char[MostCharsCompared];
+        int n = Encoding.UTF8.GetChars(utf8, chars);
+        return chars[..n].SequenceEqual(text);
     }
 
     public DateTime ReadDateTime()

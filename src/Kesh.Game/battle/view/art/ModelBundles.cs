@@ -16,14 +16,32 @@ public static class ModelBundles
     /// <paramref name="databasePath"/> (Database/&lt;version&gt;/ lies beside Bundles/&lt;version&gt;/);
     /// a bundle that is missing or cannot be opened is logged and left out.
     /// </summary>
-    public static void OpenBeside(string databasePath)
+    public static void OpenBeside(string databasePath) => OpenBeside(databasePath, Names);
+
+    /// <summary>
+    /// What a battle opens, the common group and then the battle group as the loader lists them for the
+    /// current language (the pictures of the HUD and the turn order, the sounds, the models and their
+    /// resources), opened from beside <paramref name="databasePath"/> as <see cref="OpenBeside(string)"/>
+    /// does; both groups then count as open, so the loader does not look for them again.
+    /// </summary>
+    public static void OpenBattleGroupsBeside(string databasePath)
+    {
+        var loader = Loader();
+        OpenBeside(databasePath, [.. loader.commonBundle, .. loader.battleBundle]);
+        loader.FillMarkTables();
+        (loader.isCommonABLoaded, loader.isBattleABLoaded) = (true, true);
+    }
+
+    // A development scene opened by name runs without the start-up objects.
+    static AssetsLoader Loader() => AssetsLoader.Instance ?? new GameObject("AssetsLoader").AddComponent<AssetsLoader>();
+
+    static void OpenBeside(string databasePath, IEnumerable<string> names)
     {
         if (Path.GetDirectoryName(Path.GetDirectoryName(Path.GetDirectoryName(databasePath))) is not { } root) return;
         var versions = Path.Combine(root, "Bundles");
         if (!Directory.Exists(versions)) return;
-        // A development scene opened by name runs without the start-up objects.
-        var loader = AssetsLoader.Instance ?? new GameObject("AssetsLoader").AddComponent<AssetsLoader>();
-        foreach (var name in Names)
+        var loader = Loader();
+        foreach (var name in names)
         {
             var file = Directory.EnumerateDirectories(versions).Select(d => Path.Combine(d, name)).Where(File.Exists)
                 .OrderByDescending(f => int.TryParse(Path.GetFileName(Path.GetDirectoryName(f)), out int v) ? v : 0).FirstOrDefault();

@@ -50,6 +50,16 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
 
     public int ReadInt32()
     {
+        // Most members are small: one byte, read without the general path.
+        if (position < bytes.Length)
+        {
+            byte c = bytes[position];
+            if (c <= 0x7f || c >= 0xe0)
+            {
+                position++;
+                return c <= 0x7f ? c : (sbyte)c;
+            }
+        }
         long value = ReadInteger();
         return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad("an integer out of the 32-bit range");
     }
@@ -174,6 +184,7 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
     public int ReadArrayHeader(int leastBytesEach = 1)
     {
         byte c = Code();
+        if (c is >= 0x90 and <= 0x9f) return Counted(c & 0x0f, leastBytesEach);
         long count = c switch
         {
             >= 0x90 and <= 0x9f => c & 0x0f,

@@ -32,8 +32,16 @@ public static class ModelBundles
         (loader.isCommonABLoaded, loader.isBattleABLoaded) = (true, true);
     }
 
-    // A development scene opened by name runs without the start-up objects.
-    static AssetsLoader Loader() => AssetsLoader.Instance ?? new GameObject("AssetsLoader").AddComponent<AssetsLoader>();
+    // A development scene opened by name runs without the start-up objects. The loader outlives the
+    // scene, as the start-up's does: a development scene that loads the battle would lose it, and every
+    // picture with it, at the switch.
+    static AssetsLoader Loader()
+    {
+        if (AssetsLoader.Instance is { } loader) return loader;
+        var keep = new GameObject("AssetsLoader");
+        GameObject.DontDestroyOnLoad(keep);
+        return keep.AddComponent<AssetsLoader>();
+    }
 
     static void OpenBeside(string databasePath, IEnumerable<string> names)
     {

@@ -69,7 +69,10 @@ public sealed class StatusWireTests
 
         foreach (var bytes in sent)
         {
-            Assert.True(BattleStatusCodec.TryDeserializeInto(bytes, kept, out var error), error);
+            // Bytes cut short are refused and leave the record half read; the next status still reads whole.
+            Assert.False(BattleStatusCodec.TryDeserializeInto(bytes[..(bytes.Length * 2 / 3)], kept, out var error));
+            Assert.NotEmpty(error);
+            Assert.True(BattleStatusCodec.TryDeserializeInto(bytes, kept, out error), error);
             Assert.True(BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? fresh, out error), error);
             Assert.Equal(StatusFixture.Dump(fresh), StatusFixture.Dump(kept));
         }

@@ -29,7 +29,7 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return span;
     }
 
-    byte Code() => Take(1)[0];
+    byte Code() => position < bytes.Length ? bytes[position++] : throw Bad("the bytes end inside a value");
 
     byte PeekCode() => position < bytes.Length ? bytes[position] : throw Bad("the bytes end inside a value");
 

@@ -5,7 +5,7 @@ namespace Kesh.Battle.View.Art;
 /// <summary>
 /// For development scenes that start a board without the start-up's downloads: opens the model
 /// bundles of the content build that made a master database, so the board shows the models rather
-/// than their stand-ins.
+/// than their stand-ins, or every bundle a battle opens, pictures and sounds included.
 /// </summary>
 public static class ModelBundles
 {

@@ -99,7 +99,7 @@ public class BattleBenchmarks
         {
             frames++;
             return c.isTotallyStopBattle || c.m_state is Flow.Win or Flow.Lose or Flow.Resurrection or Flow.GetReward;
-        }, BattleLimitSeconds);
+        }, BattleLimitSeconds, auto: true);
         if (!ended) throw new InvalidOperationException("the battle did not end: " + BenchBattle.Describe());
         return (frames, BattlePVPCtrl.instance!.m_state);
     }

@@ -86,15 +86,18 @@ sealed class BenchBattle : IDisposable
 
     /// <summary>
     /// Frames until <paramref name="done"/> holds or <paramref name="seconds"/> of game time have
-    /// passed; with <paramref name="finishPlacing"/> the team is left where it stands at position setting.
+    /// passed; with <paramref name="finishPlacing"/> the team is left where it stands at position setting;
+    /// with <paramref name="auto"/> the auto button is pressed once the team stands, as a player would
+    /// (a battle starts with auto off and waits for the player's choice).
     /// </summary>
-    public bool RunUntil(Func<BattlePVPCtrl, bool> done, double seconds, bool finishPlacing = true)
+    public bool RunUntil(Func<BattlePVPCtrl, bool> done, double seconds, bool finishPlacing = true, bool auto = false)
     {
         for (int i = 0; i < seconds / FrameSeconds; i++)
         {
             Frame();
             if (BattlePVPCtrl.instance is not { } ctrl) continue;
             if (finishPlacing && ctrl.m_model is { playerSetting: true }) ctrl.OnClickSettingFinish();
+            else if (auto && ctrl.m_model is { playerSetting: false } && !ctrl.isAutoMode) ctrl.SwitchAutoMode();
             if (done(ctrl)) return true;
         }
         return false;

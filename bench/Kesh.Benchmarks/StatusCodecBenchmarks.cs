@@ -7,7 +7,8 @@ namespace Kesh.Benchmarks;
 /// <summary>
 /// The whole co-op status of four players and ten enemies, as a rejoin sends it: the keyed binary
 /// codec (the status's own writer and reader) against the general keyed-record serializer that writes the
-/// same bytes, and against System.Text.Json on the same record. The sizes are printed once in the setup.
+/// same bytes, and against System.Text.Json on the same record; the binary decode both into a new record
+/// and into a kept one, as the status holder receives. The sizes are printed once in the setup.
 /// </summary>
 [MemoryDiagnoser]
 public class StatusCodecBenchmarks
@@ -16,6 +17,8 @@ public class StatusCodecBenchmarks
     BattlePVPStatus status = null!;
     byte[] packed = null!;
     byte[] json = null!;
+    // The receiver's own record, read into again and again as a holder reads each status a peer sends.
+    readonly BattlePVPStatus kept = new();
 
     [GlobalSetup]
     public void Setup()
@@ -31,6 +34,9 @@ public class StatusCodecBenchmarks
 
     [Benchmark]
     public BattlePVPStatus? DecodeBinary() => BattleStatusCodec.TryDeserialize(packed, out BattlePVPStatus? s, out _) ? s : null;
+
+    [Benchmark]
+    public BattlePVPStatus? DecodeBinaryIntoKept() => BattleStatusCodec.TryDeserializeInto(packed, kept, out _) ? kept : null;
 
     [Benchmark]
     public byte[] EncodeGeneral() => BattleStatusCodec.SerializeGeneral(status);

@@ -51,17 +51,20 @@ public sealed class BattlePVPStatus
     }
 
     /// <summary>
-    /// Makes the decoded status the holder's and restores the shared generator from it; this record is
-    /// left as it was. Bytes that are not a status change nothing and answer false.
+    /// Makes the decoded status the holder's and restores the shared generator from it; this record, and
+    /// the status the holder held, are left as they were. Bytes that are not a status change nothing
+    /// and answer false.
     /// </summary>
     public bool Import(object content)
     {
-        if (!BattleStatusCodec.TryDeserialize(content, out BattlePVPStatus? decoded, out var error) || !IsWhole(decoded, out error))
+        var holder = BattlePVPSyncManager.instance;
+        var decoded = holder?.Incoming ?? new BattlePVPStatus();
+        if (!BattleStatusCodec.TryDeserializeInto(content, decoded, out var error) || !IsWhole(decoded, out error))
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[BattlePVPStatus] Import refused: " + error);
             return false;
         }
-        if (BattlePVPSyncManager.instance is { } holder) holder.status = decoded;
+        holder?.Hold(decoded);
         // A status sent before any client wrote a generator state into it (the room's status on entry)
         // carries four zeros, which is no xorshift state: the generator keeps its own then.
         if (!IsUnset(decoded.state)) SharedRandom.state = decoded.state;

@@ -16,6 +16,22 @@ public sealed partial class BattlePVPSyncManager : Behaviour
     public static BattlePVPSyncManager? Required => slot.Required();
 
     public BattlePVPStatus status = new();
+
+    // The record a status from a peer is read into, the receiver's own: the held status is shared (the
+    // battle model keeps it as its own, the room keeps its side list), so a status is never read into
+    // it. A refused or only looked-at status leaves this record here to be read into again; an accepted
+    // one becomes the held status and leaves with it, and the next status gets a record of its own.
+    BattlePVPStatus? incoming;
+
+    /// <summary>The receiver's own record, to read a status from a peer into; no one else holds it or a part of it.</summary>
+    internal BattlePVPStatus Incoming => incoming ??= new();
+
+    /// <summary>The status read into <see cref="Incoming"/> becomes the held one and is no longer the receiver's.</summary>
+    internal void Hold(BattlePVPStatus decoded)
+    {
+        if (ReferenceEquals(decoded, incoming)) incoming = null;
+        status = decoded;
+    }
     /// <summary>The last action received from the acting player; filled in place.</summary>
     public ActionStatus actionStatus = new();
     public SupportActionStatus supportActionStatus = new();

@@ -52,16 +52,7 @@ public static class BattleStatusCodec
     public static bool TryDeserialize<T>(object? content, [NotNullWhen(true)] out T? value, out string error)
     {
         value = default;
-        if (content is not byte[] bytes)
-        {
-            error = "not bytes: " + (content?.GetType().Name ?? "null");
-            return false;
-        }
-        if (bytes.Length == 0 || bytes.Length > MaxBytes)
-        {
-            error = "size " + bytes.Length + " outside 1.." + MaxBytes;
-            return false;
-        }
+        if (!Sized(content, out var bytes, out error)) return false;
         try
         {
             var decoded = Decode<T>(bytes, out bool trailing);
@@ -70,25 +61,60 @@ public static class BattleStatusCodec
                 error = "trailing bytes after the record";
                 return false;
             }
-            if (decoded is null)
-            {
-                error = "a nil record";
-                return false;
-            }
             value = decoded;
-            error = "";
-            return true;
+            return NotNil(decoded, out error);
         }
-        catch (MessagePackSerializationException e)
+        catch (Exception e) when (Refusal(e, out error))
         {
-            error = e.InnerException?.Message ?? e.Message;
             return false;
         }
-        catch (EndOfStreamException e)
+    }
+
+    /// <summary>
+    /// Decodes a battle status into <paramref name="into"/>, reusing the lists, records and texts it
+    /// holds, so a status read again into the same record allocates next to nothing; the result is the
+    /// one a fresh decode gives. False, with the reason, for anything else, and <paramref name="into"/>
+    /// then holds part of the bytes: pass only a record that is the receiver's own, one that nothing
+    /// else holds or holds a part of.
+    /// </summary>
+    public static bool TryDeserializeInto(object? content, BattlePVPStatus into, out string error)
+    {
+        if (!Sized(content, out var bytes, out error)) return false;
+        try
         {
-            error = e.Message;
+            return NotNil(StatusWire.ReadStatus(bytes, into), out error);
+        }
+        catch (Exception e) when (Refusal(e, out error))
+        {
             return false;
         }
+    }
+
+    static bool Sized(object? content, out byte[] bytes, out string error)
+    {
+        bytes = content as byte[] ?? [];
+        error = content is not byte[] ? "not bytes: " + (content?.GetType().Name ?? "null")
+            : bytes.Length == 0 || bytes.Length > MaxBytes ? "size " + bytes.Length + " outside 1.." + MaxBytes
+            : "";
+        return error.Length == 0;
+    }
+
+    static bool NotNil(object? decoded, out string error)
+    {
+        error = decoded is null ? "a nil record" : "";
+        return decoded is not null;
+    }
+
+    // The two ways a reader refuses bytes out of shape; anything else is a fault of the program.
+    static bool Refusal(Exception e, out string error)
+    {
+        error = e switch
+        {
+            MessagePackSerializationException m => m.InnerException?.Message ?? m.Message,
+            EndOfStreamException s => s.Message,
+            _ => "",
+        };
+        return e is MessagePackSerializationException or EndOfStreamException;
     }
 
     /// <summary>The generator's four words as an array of four unsigned ints.</summary>

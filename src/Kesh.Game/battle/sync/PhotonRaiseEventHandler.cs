@@ -181,7 +181,9 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     static bool NamesSenderHost(BattlePVPStatus held, object content, int from)
     {
         if (held.blueSideChar.Find(c => c.isHost) is { status: not (Enum_CharStatus.Disconnected or Enum_CharStatus.Quit) }) return false;
-        return BattleStatusCodec.TryDeserialize(content, out BattlePVPStatus? incoming, out _) && incoming.blueSideChar?.Find(c => c.isHost)?.playerId == from;
+        if (BattlePVPSyncManager.instance is not { } holder) return false;
+        var incoming = holder.Incoming;
+        return BattleStatusCodec.TryDeserializeInto(content, incoming, out _) && incoming.blueSideChar?.Find(c => c.isHost)?.playerId == from;
     }
 
     /// <summary>

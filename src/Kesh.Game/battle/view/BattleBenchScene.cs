@@ -35,7 +35,8 @@ public static class BattleBenchScene
         try
         {
             GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
-            Kesh.Battle.View.Art.ModelBundles.OpenBeside(path);
+            // What the game's own start would have opened for a battle, pictures and sounds with the models.
+            Kesh.Battle.View.Art.ModelBundles.OpenBattleGroupsBeside(path);
         }
         catch (DataServiceException e)
         {

@@ -132,6 +132,31 @@ public sealed class StatusHolderTests
         Assert.Equal(1, callee.missionId);
     }
 
+    [Fact]
+    public void A_status_kept_as_a_battle_model_keeps_it_is_not_changed_by_the_statuses_received_after_it()
+    {
+        using var w = new SyncWorld(Me, seed: 5);
+        var first = StatusFixture.Room(players: 4, enemies: 10);
+        Assert.True(w.In(() => w.Holder.status.Import(StatusFixture.Bytes(first))));
+        // What the model takes at its set-up: the held status, and the own unit in it.
+        var kept = w.Holder.status;
+        var keptUnit = kept.blueSideChar[1];
+        string before = StatusFixture.Dump(kept), unitBefore = StatusFixture.Dump(keptUnit);
+
+        var smaller = StatusFixture.Room(players: 2, enemies: 1);
+        smaller.blueSideChar[1].name = "someone else";
+        var larger = StatusFixture.Room(players: 4, enemies: 12);
+        larger.missionId = 8;
+        var refused = StatusFixture.Bytes(larger);
+        refused[^1] ^= 0xff;
+        foreach (var bytes in new[] { StatusFixture.Bytes(smaller), refused, new byte[] { 0x92, 0xA1 }, StatusFixture.Bytes(larger) })
+            w.In(() => w.Holder.status.Import(bytes));
+
+        Assert.Equal(before, StatusFixture.Dump(kept));
+        Assert.Equal(unitBefore, StatusFixture.Dump(keptUnit));
+        Assert.Equal(StatusFixture.Dump(larger), StatusFixture.Dump(w.Holder.status));
+    }
+
     [Theory]
     [InlineData("garbage")]
     [InlineData("absent side")]

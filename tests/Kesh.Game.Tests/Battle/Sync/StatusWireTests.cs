@@ -52,6 +52,33 @@ public sealed class StatusWireTests
     }
 
     [Fact]
+    public void A_status_read_again_and_again_into_one_kept_record_is_each_time_the_status_a_fresh_decode_gives()
+    {
+        // Large and small in turn: lists that grow, shrink, vanish and come back, texts that change,
+        // a map that empties, and a record of one member whose other members take a new record's values.
+        var sent = new List<byte[]>();
+        for (int seed = 1; seed <= 5; seed++)
+        {
+            sent.Add(BattleStatusCodec.Serialize(Varied(new Random(seed))));
+            sent.Add(BattleStatusCodec.Serialize(StatusFixture.Room(players: seed % 3, enemies: seed % 2)));
+        }
+        sent.Add(Convert.FromHexString("91A6426174746C65"));
+        sent.Add(BattleStatusCodec.Serialize(Varied(new Random(6))));
+        sent.Add(BattleStatusCodec.Serialize(new BattlePVPStatus()));
+        var kept = new BattlePVPStatus();
+
+        foreach (var bytes in sent)
+        {
+            // Bytes cut short are refused and leave the record half read; the next status still reads whole.
+            Assert.False(BattleStatusCodec.TryDeserializeInto(bytes[..(bytes.Length * 2 / 3)], kept, out var error));
+            Assert.NotEmpty(error);
+            Assert.True(BattleStatusCodec.TryDeserializeInto(bytes, kept, out error), error);
+            Assert.True(BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? fresh, out error), error);
+            Assert.Equal(StatusFixture.Dump(fresh), StatusFixture.Dump(kept));
+        }
+    }
+
+    [Fact]
     public void A_supporter_date_in_each_timestamp_form_reads_back_as_the_general_serializer_reads_it()
     {
         foreach (var date in new[]

@@ -9,11 +9,12 @@ static partial class StatusWire
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
         var v = into ?? new BattlePVPStatus();
+        if (count < StatusMembers) Reset(v, from: count);
         for (int i = 0; i < count; i++)
         {
             switch (i)
             {
-                case 0: v.currentScene = r.ReadString(); break;
+                case 0: v.currentScene = r.ReadString(v.currentScene, SceneNames); break;
                 case 1: v.missionId = r.ReadInt32(); break;
                 case 2: v.stageId = r.ReadInt32(); break;
                 case 3: v.waveList = ReadInts(ref r, v.waveList); break;
@@ -33,7 +34,7 @@ static partial class StatusWire
                 case 17: v.state = ReadState(ref r); break;
                 case 18: v.sendingResurrectionPlayerId = r.ReadInt32(); break;
                 case 19: v.startBattleId = r.ReadInt32(); break;
-                case 20: v.startBattleAbyssId = r.ReadString(); break;
+                case 20: v.startBattleAbyssId = r.ReadString(v.startBattleAbyssId); break;
                 case 21: v.mode = (Enum_BattleMode)r.ReadInt32(); break;
                 default: r.Skip(); break;
             }
@@ -41,17 +42,54 @@ static partial class StatusWire
         return v;
     }
 
+    const int StatusMembers = 22;
+
+    // A status of fewer members (an older writer's) leaves the rest as a new record has them, in a
+    // kept record as in a new one.
+    static void Reset(BattlePVPStatus v, int from)
+    {
+        var d = new BattlePVPStatus();
+        for (int i = from; i < StatusMembers; i++)
+        {
+            switch (i)
+            {
+                case 0: v.currentScene = d.currentScene; break;
+                case 1: v.missionId = d.missionId; break;
+                case 2: v.stageId = d.stageId; break;
+                case 3: v.waveList = d.waveList; break;
+                case 4: v.wave = d.wave; break;
+                case 5: v.style = d.style; break;
+                case 6: v.resurrectRemain = d.resurrectRemain; break;
+                case 7: v.missionExpGain = d.missionExpGain; break;
+                case 8: v.blueSideChar = d.blueSideChar; break;
+                case 9: v.blueSupporter = d.blueSupporter; break;
+                case 10: v.redSideChar = d.redSideChar; break;
+                case 11: v.redSupporter = d.redSupporter; break;
+                case 12: v.enemy = d.enemy; break;
+                case 13: v.decos = d.decos; break;
+                case 14: v.atbQueue = d.atbQueue; break;
+                case 15: v.supportEffectQueue = d.supportEffectQueue; break;
+                case 16: v.currentActionSide = d.currentActionSide; break;
+                case 17: v.state = d.state; break;
+                case 18: v.sendingResurrectionPlayerId = d.sendingResurrectionPlayerId; break;
+                case 19: v.startBattleId = d.startBattleId; break;
+                case 20: v.startBattleAbyssId = d.startBattleAbyssId; break;
+                case 21: v.mode = d.mode; break;
+            }
+        }
+    }
+
     static CharStatus? Read(ref WireReader r, CharStatus? into)
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new CharStatus();
+        var v = Reusable(into, count, members: 42) ?? new CharStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0: v.playerId = r.ReadInt32(); break;
-                case 1: v.name = r.ReadString(); break;
+                case 1: v.name = r.ReadString(v.name); break;
                 case 2: v.playerCharacterIcon = r.ReadInt32(); break;
                 case 3: v.isHost = r.ReadBoolean(); break;
                 case 4: v.isQuit = r.ReadBoolean(); break;
@@ -86,7 +124,7 @@ static partial class StatusWire
                 case 33: v.pos_y = r.ReadInt32(); break;
                 case 34: v.armor = Read(ref r, v.armor); break;
                 case 35: v.subWeapon = Read(ref r, v.subWeapon); break;
-                case 36: v.guildEffect = ReadIntMap(ref r); break;
+                case 36: v.guildEffect = ReadIntMap(ref r, v.guildEffect); break;
                 case 37: v.qtePerfect = r.ReadInt32(); break;
                 case 38: v.qteGreat = r.ReadInt32(); break;
                 case 39: v.qteMiss = r.ReadInt32(); break;
@@ -102,7 +140,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new EnemyStatus();
+        var v = Reusable(into, count, members: 19) ?? new EnemyStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -136,7 +174,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new JobStatus();
+        var v = Reusable(into, count, members: 4) ?? new JobStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -155,7 +193,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new TreasureStatus();
+        var v = Reusable(into, count, members: 8) ?? new TreasureStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -178,7 +216,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new ArmorStatus();
+        var v = Reusable(into, count, members: 8) ?? new ArmorStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -201,7 +239,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new SubweaponStatus();
+        var v = Reusable(into, count, members: 8) ?? new SubweaponStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -224,7 +262,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new PositionSettingStatus();
+        var v = Reusable(into, count, members: 5) ?? new PositionSettingStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -244,7 +282,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new CastingSkill();
+        var v = Reusable(into, count, members: 5) ?? new CastingSkill();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -264,14 +302,14 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new Supporter();
+        var v = Reusable(into, count, members: 9) ?? new Supporter();
         for (int i = 0; i < count; i++)
         {
             switch (i)
             {
                 case 0: v.id = r.ReadInt32(); break;
-                case 1: v.code = r.ReadString(); break;
-                case 2: v.name = r.ReadString(); break;
+                case 1: v.code = r.ReadString(v.code); break;
+                case 2: v.name = r.ReadString(v.name); break;
                 case 3: v.rank = r.ReadInt32(); break;
                 case 4: v.jobId = r.ReadInt32(); break;
                 case 5: v.jobLv = r.ReadInt32(); break;
@@ -288,7 +326,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new EnemySkillCondStatus();
+        var v = Reusable(into, count, members: 5) ?? new EnemySkillCondStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -308,7 +346,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new DecoStatus();
+        var v = Reusable(into, count, members: 5) ?? new DecoStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -328,7 +366,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = into ?? new SEffect();
+        var v = Reusable(into, count, members: 5) ?? new SEffect();
         for (int i = 0; i < count; i++)
         {
             switch (i)

@@ -38,7 +38,19 @@ static partial class StatusWire
         return r.End ? status : throw new MessagePackSerializationException("trailing bytes after the record");
     }
 
-    /// <inheritdoc cref="ReadStatus"/>
+    /// <summary>
+    /// The status the bytes hold, read into <paramref name="into"/> and the records and lists it holds,
+    /// which are taken over; null for a nil. Throws as <see cref="ReadStatus(ReadOnlySpan{byte})"/> does, and
+    /// <paramref name="into"/> is then partly overwritten: it must be a record no one else holds.
+    /// </summary>
+    public static BattlePVPStatus? ReadStatus(ReadOnlySpan<byte> bytes, BattlePVPStatus into)
+    {
+        var r = new WireReader(bytes);
+        var status = Read(ref r, into);
+        return r.End ? status : throw new MessagePackSerializationException("trailing bytes after the record");
+    }
+
+    /// <inheritdoc cref="ReadStatus(ReadOnlySpan{byte})"/>
     public static CharStatus? ReadChar(ReadOnlySpan<byte> bytes)
     {
         var r = new WireReader(bytes);
@@ -53,17 +65,31 @@ static partial class StatusWire
         foreach (var item in list) write(ref w, item);
     }
 
-    /// <summary>A list of records read into <paramref name="into"/> when there is one (a new record's own empty list), else into a new one.</summary>
+    /// <summary>
+    /// A list of records read into <paramref name="into"/> when there is one, each entry into the record
+    /// it held at that place; entries past the new count are dropped.
+    /// </summary>
     static List<T>? ReadList<T>(ref WireReader r, List<T>? into, ReadRecord<T> read) where T : class
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
         var list = into ?? new List<T>(count);
-        list.Clear();
+        int i = 0;
+        for (; i < count && i < list.Count; i++) list[i] = read(ref r, list[i])!;
         list.EnsureCapacity(count);
-        for (int i = 0; i < count; i++) list.Add(read(ref r, null)!);
+        for (; i < count; i++) list.Add(read(ref r, null)!);
+        if (list.Count > count) list.RemoveRange(count, list.Count - count);
         return list;
     }
+
+    /// <summary>
+    /// The record to read into: the kept one, unless the bytes hold fewer members than the record has;
+    /// then a new one, so the members they leave out take a new record's values.
+    /// </summary>
+    static T? Reusable<T>(T? into, int count, int members) where T : class => count >= members ? into : null;
+
+    // The scenes a status names: read as these same strings rather than new ones each time.
+    static readonly string[] SceneNames = Enum.GetNames<Enum_Scene>();
 
     static void Write(ref WireWriter w, List<int>? list)
     {
@@ -116,11 +142,17 @@ static partial class StatusWire
     // them as untrusted keys. A key given twice is refused, as the table's Add refuses it.
     static readonly IEqualityComparer<int> UntrustedKeys = MessagePackSecurity.UntrustedData.GetEqualityComparer<int>();
 
-    static Dictionary<int, int>? ReadIntMap(ref WireReader r)
+    static Dictionary<int, int>? ReadIntMap(ref WireReader r, Dictionary<int, int>? into)
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadMapHeader();
-        var map = new Dictionary<int, int>(count, UntrustedKeys);
+        Dictionary<int, int> map;
+        if (into is not null && into.Comparer == UntrustedKeys)
+        {
+            map = into;
+            map.Clear();
+        }
+        else map = new Dictionary<int, int>(count, UntrustedKeys);
         for (int i = 0; i < count; i++)
         {
             int key = r.ReadInt32();

@@ -29,7 +29,7 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return span;
     }
 
-    byte Code() => Take(1)[0];
+    byte Code() => position < bytes.Length ? bytes[position++] : throw Bad("the bytes end inside a value");
 
     byte PeekCode() => position < bytes.Length ? bytes[position] : throw Bad("the bytes end inside a value");
 
@@ -50,6 +50,16 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
 
     public int ReadInt32()
     {
+        // Most members are small: one byte, read without the general path.
+        if (position < bytes.Length)
+        {
+            byte c = bytes[position];
+            if (c <= 0x7f || c >= 0xe0)
+            {
+                position++;
+                return c <= 0x7f ? c : (sbyte)c;
+            }
+        }
         long value = ReadInteger();
         return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad("an integer out of the 32-bit range");
     }
@@ -87,7 +97,13 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return ReadInteger();
     }
 
-    public string? ReadString()
+    public string? ReadString() => ReadString(null);
+
+    /// <summary>
+    /// A text, given as <paramref name="previous"/> or as one of <paramref name="known"/> when it reads the
+    /// same, so a text read again does not make a new string.
+    /// </summary>
+    public string? ReadString(string? previous, ReadOnlySpan<string> known = default)
     {
         if (TryReadNil()) return null;
         byte c = Code();
@@ -99,7 +115,31 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             0xdb => checked((int)Math.Min(BinaryPrimitives.ReadUInt32BigEndian(Take(4)), int.MaxValue)),
             _ => throw Bad($"code {c:x2} is not a text"),
         };
-        return Encoding.UTF8.GetString(Take(count));
+        var text = Take(count);
+        if (count == 0) return "";
+        if (previous is not null && Same(text, previous)) return previous;
+        foreach (var k in known)
+            if (Same(text, k)) return k;
+        return Encoding.UTF8.GetString(text);
+    }
+
+    // Longest text compared in place; a longer one is read as a new string.
+    const int MostCharsCompared = 256;
+
+    /// <summary>Whether <paramref name="utf8"/> decodes to <paramref name="text"/>, as the decoder would read it (bad sequences as replacements).</summary>
+    static bool Same(ReadOnlySpan<byte> utf8, string text)
+    {
+        // Every character takes one to three bytes (a pair of surrogates four for two characters).
+        if (text.Length > utf8.Length || utf8.Length > 3 * text.Length || utf8.Length > MostCharsCompared) return false;
+        if (utf8.Length == text.Length) return System.Text.Ascii.Equals(utf8, text) || Decoded(utf8, text);
+        return Decoded(utf8, text);
+    }
+
+    static bool Decoded(ReadOnlySpan<byte> utf8, string text)
+    {
+        Span<char> chars = stackalloc char[MostCharsCompared];
+        int n = Encoding.UTF8.GetChars(utf8, chars);
+        return chars[..n].SequenceEqual(text);
     }
 
     public DateTime ReadDateTime()
@@ -144,6 +184,7 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
     public int ReadArrayHeader(int leastBytesEach = 1)
     {
         byte c = Code();
+        if (c is >= 0x90 and <= 0x9f) return Counted(c & 0x0f, leastBytesEach);
         long count = c switch
         {
             >= 0x90 and <= 0x9f => c & 0x0f,

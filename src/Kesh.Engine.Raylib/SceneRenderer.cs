@@ -31,15 +31,23 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<TextMesh> labels = new();
     readonly List<Seen> transparent = new();
 
-    readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Placed, float Depth, bool Coarse);
+    readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Placed, float Depth, PrimitiveMeshes.Detail Detail);
 
     static readonly Comparison<Seen> BackToFront = (a, b) => a.Renderer.material.renderQueue != b.Renderer.material.renderQueue
         ? a.Renderer.material.renderQueue.CompareTo(b.Renderer.material.renderQueue)
         : b.Depth.CompareTo(a.Depth);
 
-    // A round part less wide than this on screen is drawn with its coarse mesh; at that size the
-    // two show the same outline.
-    const float CoarseBelowPixels = 48f;
+    // A round part less wide than this on screen is drawn with its coarse mesh, and one less wide
+    // than the second with its tiny one; at those sizes the finer and coarser show the same outline
+    // to within a pixel.
+    const float CoarseBelowPixels = 48f, TinyBelowPixels = 12f;
+
+    static PrimitiveMeshes.Detail DetailFor(PrimitiveType mesh, in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
+    {
+        if (!PrimitiveMeshes.IsRound(mesh)) return PrimitiveMeshes.Detail.Full;
+        float across = PixelsAcross(placed, depth, pixelsPerUnit, orthographic);
+        return across < TinyBelowPixels ? PrimitiveMeshes.Detail.Tiny : across < CoarseBelowPixels ? PrimitiveMeshes.Detail.Coarse : PrimitiveMeshes.Detail.Full;
+    }
 
     /// <summary>The widest the part's unit-sized mesh is on screen, in pixels, at its depth from the camera.</summary>
     static float PixelsAcross(in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
@@ -101,12 +109,11 @@ internal sealed class SceneRenderer : IDisposable
     void Collect(World world)
     {
         Camera.GetAllCameras(world, cameras);
+        // The frame's own copies: every camera of the frame draws the same parts.
         renderers.Clear();
+        renderers.AddRange(world.ShownMeshRenderers);
         labels.Clear();
-        foreach (var r in world.MeshRenderers)
-            if (r.isActiveAndEnabled) renderers.Add(r);
-        foreach (var t in world.TextMeshes)
-            if (t.isActiveAndEnabled) labels.Add(t);
+        labels.AddRange(world.ShownTextMeshes);
     }
 
     /// <param name="targetWidth">Pixels of what is drawn into (the screen or the camera's texture).</param>
@@ -147,14 +154,14 @@ internal sealed class SceneRenderer : IDisposable
             var m = renderer.material;
             var placed = renderer.transform.localToWorldMatrix;
             float depth = Vector3.Transform(placed.Translation, toCamera).Z;
-            bool coarse = PrimitiveMeshes.IsRound(renderer.mesh) && PixelsAcross(placed, depth, pixelsPerUnit, camera.orthographic) < CoarseBelowPixels;
+            var detail = DetailFor(renderer.mesh, placed, depth, pixelsPerUnit, camera.orthographic);
             var colour = Colour(m);
             if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
-                transparent.Add(new(renderer, placed, depth, coarse));
+                transparent.Add(new(renderer, placed, depth, detail));
             else if (m.mainTexture is null)
-                Batch(renderer, placed, coarse, colour);
+                Batch(renderer, placed, detail, colour);
             else
-                DrawRenderer(renderer, placed, coarse);
+                DrawRenderer(renderer, placed, detail);
         }
         DrawBatches();
         if (transparent.Count > 0)
@@ -203,7 +210,7 @@ internal sealed class SceneRenderer : IDisposable
         return c;
     }
 
-    unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, bool coarse)
+    unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail)
     {
         var m = renderer.material;
         var colour = Colour(m);
@@ -217,7 +224,7 @@ internal sealed class SceneRenderer : IDisposable
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.
         var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
-        foreach (var part in meshes.For(renderer.mesh, coarse))
+        foreach (var part in meshes.For(renderer.mesh, detail))
             RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
     }
 
@@ -225,12 +232,12 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<(LitShader.Settings Settings, MeshBatch Batch)> batches = new();
     readonly List<MeshBatch> spareBatches = new();
 
-    void Batch(MeshRenderer renderer, in Matrix4x4 placed, bool coarse, Kesh.Engine.Color colour)
+    void Batch(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail, Kesh.Engine.Color colour)
     {
         var settings = LitShader.Of(renderer.material);
         var rlColour = RlConvert.ToRl(colour);
         var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
-        foreach (var part in meshes.For(renderer.mesh, coarse))
+        foreach (var part in meshes.For(renderer.mesh, detail, plain: true))
         {
             MeshBatch? into = null;
             foreach (var (s, b) in batches)
@@ -274,13 +281,13 @@ internal sealed class SceneRenderer : IDisposable
             {
                 FlushRun(run, runSettings);
                 run = null;
-                DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+                DrawRenderer(seen.Renderer, seen.Placed, seen.Detail);
                 continue;
             }
             var settings = LitShader.Of(m);
             var rlColour = RlConvert.ToRl(colour);
             var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
-            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Coarse))
+            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Detail, plain: true))
             {
                 if (run is null || settings != runSettings || !run.Fits(part.Mesh))
                 {

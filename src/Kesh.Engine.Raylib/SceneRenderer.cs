@@ -155,7 +155,7 @@ internal sealed class SceneRenderer : IDisposable
             var placed = renderer.transform.localToWorldMatrix;
             float depth = Vector3.Transform(placed.Translation, toCamera).Z;
             var detail = DetailFor(renderer.mesh, placed, depth, pixelsPerUnit, camera.orthographic);
-            var colour = Colour(m);
+            var colour = LookOf(m).Colour;
             if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
                 transparent.Add(new(renderer, placed, depth, detail));
             else if (m.mainTexture is null)
@@ -202,6 +202,26 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndScissorMode();
     }
 
+    /// <summary>The colour and shader settings a material draws with, worked out again only after the material changes.</summary>
+    sealed class Look
+    {
+        public int Version = -1;
+        public Color Colour;
+        public LitShader.Settings Settings;
+    }
+
+    static Look LookOf(Kesh.Engine.Material m)
+    {
+        if (m.BackendLook is not Look look) m.BackendLook = look = new Look();
+        if (look.Version != m.Version)
+        {
+            look.Colour = Colour(m);
+            look.Settings = LitShader.Of(m);
+            look.Version = m.Version;
+        }
+        return look;
+    }
+
     static Color Colour(Kesh.Engine.Material m)
     {
         var c = m.color;
@@ -213,13 +233,14 @@ internal sealed class SceneRenderer : IDisposable
     unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail)
     {
         var m = renderer.material;
-        var colour = Colour(m);
+        var look = LookOf(m);
+        var colour = look.Colour;
         if (colour.a <= 0) return;
         var texture = TextureCache.White;
         if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
-        shader.SetMaterial(m);
+        shader.Apply(look.Settings);
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.
@@ -234,7 +255,7 @@ internal sealed class SceneRenderer : IDisposable
 
     void Batch(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail, Kesh.Engine.Color colour)
     {
-        var settings = LitShader.Of(renderer.material);
+        var settings = LookOf(renderer.material).Settings;
         var rlColour = RlConvert.ToRl(colour);
         var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
         foreach (var part in meshes.For(renderer.mesh, detail, plain: true))
@@ -275,7 +296,8 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var seen in transparent)
         {
             var m = seen.Renderer.material;
-            var colour = Colour(m);
+            var look = LookOf(m);
+            var colour = look.Colour;
             if (colour.a <= 0) continue;
             if (m.mainTexture is not null)
             {
@@ -284,7 +306,7 @@ internal sealed class SceneRenderer : IDisposable
                 DrawRenderer(seen.Renderer, seen.Placed, seen.Detail);
                 continue;
             }
-            var settings = LitShader.Of(m);
+            var settings = look.Settings;
             var rlColour = RlConvert.ToRl(colour);
             var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
             foreach (var part in meshes.For(seen.Renderer.mesh, seen.Detail, plain: true))

@@ -49,11 +49,15 @@ internal sealed class SceneRenderer : IDisposable
         return across < TinyBelowPixels ? PrimitiveMeshes.Detail.Tiny : across < CoarseBelowPixels ? PrimitiveMeshes.Detail.Coarse : PrimitiveMeshes.Detail.Full;
     }
 
+    /// <summary>The longest of the part's axes in the world: how far its unit-sized mesh reaches at most.</summary>
+    static float Widest(in Matrix4x4 placed) =>
+        MathF.Sqrt(Math.Max(new Vector3(placed.M11, placed.M12, placed.M13).LengthSquared(),
+            Math.Max(new Vector3(placed.M21, placed.M22, placed.M23).LengthSquared(), new Vector3(placed.M31, placed.M32, placed.M33).LengthSquared())));
+
     /// <summary>The widest the part's unit-sized mesh is on screen, in pixels, at its depth from the camera.</summary>
     static float PixelsAcross(in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
     {
-        float widest = MathF.Sqrt(Math.Max(new Vector3(placed.M11, placed.M12, placed.M13).LengthSquared(),
-            Math.Max(new Vector3(placed.M21, placed.M22, placed.M23).LengthSquared(), new Vector3(placed.M31, placed.M32, placed.M33).LengthSquared())));
+        float widest = Widest(placed);
         if (orthographic) return widest * pixelsPerUnit;
         // Behind or at the eye: no size to judge by, so the full mesh.
         return depth <= 1e-3f ? float.PositiveInfinity : widest * pixelsPerUnit / depth;
@@ -143,6 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         var toCamera = camera.worldToCameraMatrix;
+        var facing = new View(eye, camera.orthographic ? -RlConvert.FlipZ(t.forward) : null);
         // Pixels a world unit spans at depth 1 (perspective) or at any depth (orthographic).
         float pixelsPerUnit = camera.orthographic
             ? vh / (2f * Math.Max(1e-3f, camera.orthographicSize))
@@ -159,7 +164,7 @@ internal sealed class SceneRenderer : IDisposable
             if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
                 transparent.Add(new(renderer, placed, depth, detail));
             else if (m.mainTexture is null)
-                Batch(renderer, placed, detail, colour);
+                Batch(renderer, placed, detail, colour, Culls(renderer.mesh, placed, depth, camera.nearClipPlane) ? facing : null);
             else
                 DrawRenderer(renderer, placed, detail);
         }
@@ -253,7 +258,22 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<(LitShader.Settings Settings, MeshBatch Batch)> batches = new();
     readonly List<MeshBatch> spareBatches = new();
 
-    void Batch(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail, Kesh.Engine.Color colour)
+    /// <summary>Where the camera looks from, in raylib's world, for keeping only the near sides of solid parts.</summary>
+    readonly record struct View(Vector3 Eye, Vector3? TowardsEye);
+
+    /// <summary>
+    /// Whether an opaque part may leave out its far side: a closed shape wholly beyond the near
+    /// plane, whose near side hides the far one. A part the near plane cuts shows its inside.
+    /// </summary>
+    static bool Culls(PrimitiveType mesh, in Matrix4x4 placed, float depth, float near)
+    {
+        if (mesh is PrimitiveType.Plane or PrimitiveType.Quad) return false;
+        // Every primitive's vertices lie within 1.2 of its centre at unit scale (the capsule's and cylinder's ends).
+        float widest = Widest(placed);
+        return depth - 1.2f * widest > near;
+    }
+
+    void Batch(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail, Kesh.Engine.Color colour, View? facing)
     {
         var settings = LookOf(renderer.material).Settings;
         var rlColour = RlConvert.ToRl(colour);
@@ -268,7 +288,8 @@ internal sealed class SceneRenderer : IDisposable
                 into = Spare();
                 batches.Add((settings, into));
             }
-            into.Add(part.Mesh, part.Local * world, rlColour);
+            if (facing is { } v) into.AddFacing(part.Mesh, part.Local * world, rlColour, v.Eye, v.TowardsEye);
+            else into.Add(part.Mesh, part.Local * world, rlColour);
         }
     }
 

@@ -106,9 +106,6 @@ internal sealed class LitShader : IDisposable
             new Vector3(shadow.r, shadow.g, shadow.b), new Vector3(emission.r, emission.g, emission.b));
     }
 
-    /// <summary>Sets the uniforms for a mesh drawn with this material.</summary>
-    public void SetMaterial(Kesh.Engine.Material m) => Apply(Of(m));
-
     /// <summary>Sets the uniforms for a mesh drawn with these settings.</summary>
     public void Apply(in Settings s)
     {

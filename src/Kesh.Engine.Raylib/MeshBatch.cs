@@ -25,6 +25,9 @@ internal sealed class MeshBatch : IDisposable
     ushort[] indices = [];
 
     public int VertexCount => vertexCount;
+    /// <summary>What was added since the last <see cref="Clear"/>, as it will be sent.</summary>
+    public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, vertexCount);
+    public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
     public bool IsEmpty => indexCount == 0;
 
     public void Clear()
@@ -54,6 +57,71 @@ internal sealed class MeshBatch : IDisposable
         for (int i = 0; i < srcIndices.Length; i++) indices[indexCount + i] = (ushort)(srcIndices[i] + vertexCount);
         vertexCount += n;
         indexCount += srcIndices.Length;
+    }
+
+    // A part's vertices placed in the world, before the ones its kept triangles use are copied in.
+    Vector3[] placedPositions = [], placedNormals = [];
+    int[] remap = [];
+
+    /// <summary>
+    /// Adds only the triangles of a closed part that face the eye, as the driver's culling of back
+    /// faces would keep them, and only the vertices those use. The world's drawing leaves culling
+    /// off (quads and planes show both sides), so without this the driver would shade the far half
+    /// of every solid part only for the depth test to hide it behind the near half. Which side is
+    /// outside is read from the vertex normals, so a part mirrored by a negative scale keeps its
+    /// near side too.
+    /// </summary>
+    /// <param name="eye">The camera's place (perspective) in raylib's world.</param>
+    /// <param name="towardsEye">For an orthographic camera, the direction towards it; null for a perspective one.</param>
+    public unsafe void AddFacing(in Mesh part, in Matrix4x4 model, Raylib_cs.Color colour, Vector3 eye, Vector3? towardsEye) =>
+        AddFacing(new ReadOnlySpan<Vector3>(part.Vertices, part.VertexCount), new ReadOnlySpan<Vector3>(part.Normals, part.VertexCount),
+            new ReadOnlySpan<ushort>(part.Indices, part.TriangleCount * 3), model, colour, eye, towardsEye);
+
+    /// <summary>The same for a part given as its vertices, normals and triangles.</summary>
+    public void AddFacing(ReadOnlySpan<Vector3> srcPositions, ReadOnlySpan<Vector3> srcNormals, ReadOnlySpan<ushort> srcIndices,
+        in Matrix4x4 model, Raylib_cs.Color colour, Vector3 eye, Vector3? towardsEye)
+    {
+        int n = srcPositions.Length;
+        Grow(vertexCount + n, indexCount + srcIndices.Length);
+        if (placedPositions.Length < n)
+        {
+            placedPositions = new Vector3[n];
+            placedNormals = new Vector3[n];
+            remap = new int[n];
+        }
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        for (int i = 0; i < n; i++)
+        {
+            placedPositions[i] = Vector3.Transform(srcPositions[i], model);
+            placedNormals[i] = Vector3.Normalize(Vector3.TransformNormal(srcNormals[i], normalMatrix));
+            remap[i] = -1;
+        }
+        for (int t = 0; t < srcIndices.Length; t += 3)
+        {
+            int i0 = srcIndices[t], i1 = srcIndices[t + 1], i2 = srcIndices[t + 2];
+            Vector3 a = placedPositions[i0], b = placedPositions[i1], c = placedPositions[i2];
+            var across = Vector3.Cross(b - a, c - a);
+            // Turned outwards, whatever the winding and the mirroring.
+            if (Vector3.Dot(across, placedNormals[i0] + placedNormals[i1] + placedNormals[i2]) < 0) across = -across;
+            if (Vector3.Dot(across, towardsEye ?? eye - a) < 0) continue;
+            indices[indexCount++] = Kept(i0, colour);
+            indices[indexCount++] = Kept(i1, colour);
+            indices[indexCount++] = Kept(i2, colour);
+        }
+    }
+
+    ushort Kept(int source, Raylib_cs.Color colour)
+    {
+        if (remap[source] < 0)
+        {
+            remap[source] = vertexCount;
+            positions[vertexCount] = placedPositions[source];
+            normals[vertexCount] = placedNormals[source];
+            colours[vertexCount] = colour;
+            vertexCount++;
+        }
+        return (ushort)remap[source];
     }
 
     /// <summary>Sends what was added and draws it with <paramref name="material"/>, whose colour should be white.</summary>

@@ -8,16 +8,22 @@ namespace Kesh.Engine.Raylib;
 /// The engine's primitives as raylib meshes, sized as the engine defines them: a unit cube and
 /// sphere, a 10 x 10 plane facing up, a unit quad facing -z, a cylinder and a capsule 2 tall and 1 wide,
 /// all centred on their origin. Each is one or more parts with a placement in raylib's space. The
-/// round ones come in two levels of detail: the full one, and a coarse one for a part drawn only a
-/// few pixels across, where the software drivers of a virtual display would shade a hundred
-/// vertices for a dot.
+/// round ones come in three levels of detail (see <see cref="Detail"/>), where the software drivers
+/// of a virtual display would otherwise shade a hundred vertices for a dot; and each level in two
+/// forms: one mapped for a texture, and a plain one for untextured parts with no seam column and one
+/// vertex at each pole, which draws the same triangles with about half the vertices.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
     public readonly record struct Part(Mesh Mesh, Matrix4x4 Local);
 
+    /// <summary>How finely a round part is drawn, by how wide it is on screen.</summary>
+    public enum Detail { Full, Coarse, Tiny }
+
     readonly List<Mesh> owned = new();
-    readonly Part[] cube, plane, quad, sphere, capsule, cylinder, coarseSphere, coarseCapsule, coarseCylinder;
+    readonly Part[] cube, plane, quad;
+    // By detail, then mapped (0) or plain (1).
+    readonly Part[][][] sphere, capsule, cylinder;
 
     public PrimitiveMeshes()
     {
@@ -29,132 +35,25 @@ internal sealed class PrimitiveMeshes : IDisposable
         plane = [new(planeMesh, Matrix4x4.Identity)];
         // The plane faces +y; turned about x it faces +z here, which is -z in the engine's space.
         quad = [new(quadMesh, Matrix4x4.CreateRotationX(MathF.PI / 2))];
-        sphere = [new(Own(Sphere(slices: 12, rings: 6)), Matrix4x4.Identity)];
-        capsule = [new(Own(Capsule(slices: 12, rings: 3)), Matrix4x4.Identity)];
-        cylinder = [new(Own(Cylinder(slices: 16)), Matrix4x4.Identity)];
-        coarseSphere = [new(Own(Sphere(slices: 8, rings: 4)), Matrix4x4.Identity)];
-        coarseCapsule = [new(Own(Capsule(slices: 8, rings: 2)), Matrix4x4.Identity)];
-        coarseCylinder = [new(Own(Cylinder(slices: 8)), Matrix4x4.Identity)];
+        sphere = Levels(plain => PrimitiveShapes.Sphere(12, 6, plain), plain => PrimitiveShapes.Sphere(8, 4, plain), plain => PrimitiveShapes.Sphere(6, 3, plain));
+        capsule = Levels(plain => PrimitiveShapes.Capsule(12, 3, plain), plain => PrimitiveShapes.Capsule(8, 2, plain), plain => PrimitiveShapes.Capsule(6, 2, plain));
+        cylinder = Levels(plain => PrimitiveShapes.Cylinder(16, plain), plain => PrimitiveShapes.Cylinder(8, plain), plain => PrimitiveShapes.Cylinder(6, plain));
     }
 
-    /// <summary>Whether a primitive has a coarse level of detail.</summary>
+    Part[][][] Levels(params Func<bool, PrimitiveShapes.Shape>[] byDetail) =>
+        byDetail.Select(make => new[] { new[] { new Part(Own(Upload(make(false))), Matrix4x4.Identity) }, [new Part(Own(Upload(make(true))), Matrix4x4.Identity)] }).ToArray();
+
+    /// <summary>Whether a primitive has coarser levels of detail.</summary>
     public static bool IsRound(PrimitiveType type) => type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder;
 
-    /// <summary>
-    /// A sphere 1 wide: <paramref name="rings"/> bands from pole to pole. Units are built of many,
-    /// so it is indexed with few vertices: the software drivers of a virtual display shade every one.
-    /// </summary>
-    static Mesh Sphere(int slices, int rings)
+    /// <summary>A shape's vertices and triangles sent to the driver.</summary>
+    static unsafe Mesh Upload(PrimitiveShapes.Shape shape)
     {
-        var profile = new (float Angle, float Centre)[rings + 1];
-        for (int i = 0; i <= rings; i++) profile[i] = (MathF.PI * i / rings, 0f);
-        return Revolve(slices, profile);
-    }
-
-    /// <summary>One mesh 2 tall and 1 wide: two half spheres of <paramref name="rings"/> bands joined by the shaft.</summary>
-    static Mesh Capsule(int slices, int rings)
-    {
-        // The upper half's rings from the top pole down to its equator, then the lower half's from
-        // its equator to the bottom pole; the band between the two equators is the shaft.
-        var profile = new (float Angle, float Centre)[2 * (rings + 1)];
-        for (int i = 0; i <= rings; i++)
-        {
-            profile[i] = (MathF.PI / 2 * i / rings, 0.5f);
-            profile[rings + 1 + i] = (MathF.PI / 2 * (1 + (float)i / rings), -0.5f);
-        }
-        return Revolve(slices, profile);
-    }
-
-    /// <summary>A cylinder 2 tall and 1 wide: the side as one band, each end a flat fan of its own vertices, so the edges stay sharp.</summary>
-    static unsafe Mesh Cylinder(int slices)
-    {
-        int cols = slices + 1;
-        // The side's two rings, then for each end its centre and its ring.
-        var mesh = Allocated(2 * cols + 2 * (1 + cols), 2 * slices + 2 * slices);
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var indices = mesh.IndicesAs<ushort>();
-        int v = 0, k = 0;
-        for (int row = 0; row < 2; row++)
-            for (int col = 0; col < cols; col++, v++)
-            {
-                float theta = 2 * MathF.PI * col / slices;
-                var outward = new Vector3(MathF.Cos(theta), 0, MathF.Sin(theta));
-                normals[v] = outward;
-                vertices[v] = outward * 0.5f + new Vector3(0, row == 0 ? 1f : -1f, 0);
-                uv[v] = new Vector2((float)col / slices, row);
-            }
-        for (int col = 0; col < slices; col++)
-        {
-            ushort a = (ushort)col, b = (ushort)(a + 1), c = (ushort)(a + cols), d = (ushort)(c + 1);
-            (indices[k], indices[k + 1], indices[k + 2]) = (a, b, d);
-            (indices[k + 3], indices[k + 4], indices[k + 5]) = (a, d, c);
-            k += 6;
-        }
-        foreach (float end in (ReadOnlySpan<float>)[1f, -1f])
-        {
-            var normal = new Vector3(0, end, 0);
-            ushort centre = (ushort)v;
-            normals[v] = normal;
-            vertices[v] = normal;
-            uv[v++] = new Vector2(0.5f, 0.5f);
-            for (int col = 0; col < cols; col++, v++)
-            {
-                float theta = 2 * MathF.PI * col / slices;
-                normals[v] = normal;
-                vertices[v] = new Vector3(0.5f * MathF.Cos(theta), end, 0.5f * MathF.Sin(theta));
-                uv[v] = new Vector2(0.5f + 0.5f * MathF.Cos(theta), 0.5f + 0.5f * MathF.Sin(theta));
-            }
-            for (int col = 0; col < slices; col++)
-            {
-                ushort a = (ushort)(centre + 1 + col), b = (ushort)(a + 1);
-                // Counter-clockwise seen from outside the end it closes.
-                if (end > 0) (indices[k], indices[k + 1], indices[k + 2]) = (centre, b, a);
-                else (indices[k], indices[k + 1], indices[k + 2]) = (centre, a, b);
-                k += 3;
-            }
-        }
-        RL.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    /// <summary>
-    /// An indexed surface of revolution about y: each profile row is a ring of radius 0.5 at the
-    /// polar angle given (0 the top pole), around a centre height on the axis.
-    /// </summary>
-    static unsafe Mesh Revolve(int slices, (float Angle, float Centre)[] profile)
-    {
-        int cols = slices + 1, rows = profile.Length;
-        var mesh = Allocated(rows * cols, (rows - 1) * slices * 2);
-        var vertices = mesh.VerticesAs<Vector3>();
-        var normals = mesh.NormalsAs<Vector3>();
-        var uv = mesh.TexCoordsAs<Vector2>();
-        var indices = mesh.IndicesAs<ushort>();
-        for (int row = 0; row < rows; row++)
-        {
-            var (phi, centre) = profile[row];
-            float ring = MathF.Sin(phi), height = MathF.Cos(phi);
-            for (int col = 0; col < cols; col++)
-            {
-                float theta = 2 * MathF.PI * col / slices;
-                var normal = new Vector3(ring * MathF.Cos(theta), height, ring * MathF.Sin(theta));
-                int at = row * cols + col;
-                normals[at] = normal;
-                vertices[at] = new Vector3(0, centre, 0) + normal * 0.5f;
-                uv[at] = new Vector2((float)col / slices, (float)row / (rows - 1));
-            }
-        }
-        int k = 0;
-        for (int row = 0; row < rows - 1; row++)
-            for (int col = 0; col < slices; col++)
-            {
-                // Counter-clockwise seen from outside, so the shader's front faces are the outer ones.
-                ushort a = (ushort)(row * cols + col), b = (ushort)(a + 1), c = (ushort)(a + cols), d = (ushort)(c + 1);
-                (indices[k], indices[k + 1], indices[k + 2]) = (a, b, d);
-                (indices[k + 3], indices[k + 4], indices[k + 5]) = (a, d, c);
-                k += 6;
-            }
+        var mesh = Allocated(shape.Positions.Length, shape.TriangleCount);
+        shape.Positions.CopyTo(mesh.VerticesAs<Vector3>());
+        shape.Normals.CopyTo(mesh.NormalsAs<Vector3>());
+        shape.Uv.CopyTo(mesh.TexCoordsAs<Vector2>());
+        shape.Indices.CopyTo(mesh.IndicesAs<ushort>());
         RL.UploadMesh(ref mesh, false);
         return mesh;
     }
@@ -176,14 +75,15 @@ internal sealed class PrimitiveMeshes : IDisposable
         return m;
     }
 
-    public ReadOnlySpan<Part> For(PrimitiveType type, bool coarse = false) => type switch
+    /// <param name="plain">The part has no texture, so the plain form (no seam, shared poles) draws it the same.</param>
+    public ReadOnlySpan<Part> For(PrimitiveType type, Detail detail = Detail.Full, bool plain = false) => type switch
     {
         PrimitiveType.Cube => cube,
         PrimitiveType.Plane => plane,
         PrimitiveType.Quad => quad,
-        PrimitiveType.Sphere => coarse ? coarseSphere : sphere,
-        PrimitiveType.Capsule => coarse ? coarseCapsule : capsule,
-        PrimitiveType.Cylinder => coarse ? coarseCylinder : cylinder,
+        PrimitiveType.Sphere => sphere[(int)detail][plain ? 1 : 0],
+        PrimitiveType.Capsule => capsule[(int)detail][plain ? 1 : 0],
+        PrimitiveType.Cylinder => cylinder[(int)detail][plain ? 1 : 0],
         _ => cube,
     };
 

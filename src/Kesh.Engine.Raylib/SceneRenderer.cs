@@ -31,21 +31,33 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<TextMesh> labels = new();
     readonly List<Seen> transparent = new();
 
-    readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Placed, float Depth, bool Coarse);
+    readonly record struct Seen(MeshRenderer Renderer, Matrix4x4 Placed, float Depth, PrimitiveMeshes.Detail Detail);
 
     static readonly Comparison<Seen> BackToFront = (a, b) => a.Renderer.material.renderQueue != b.Renderer.material.renderQueue
         ? a.Renderer.material.renderQueue.CompareTo(b.Renderer.material.renderQueue)
         : b.Depth.CompareTo(a.Depth);
 
-    // A round part less wide than this on screen is drawn with its coarse mesh; at that size the
-    // two show the same outline.
-    const float CoarseBelowPixels = 48f;
+    // A round part less wide than this on screen is drawn with its coarse mesh, and one less wide
+    // than the second with its tiny one; at those sizes the finer and coarser show the same outline
+    // to within a pixel.
+    const float CoarseBelowPixels = 48f, TinyBelowPixels = 12f;
+
+    static PrimitiveMeshes.Detail DetailFor(PrimitiveType mesh, in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
+    {
+        if (!PrimitiveMeshes.IsRound(mesh)) return PrimitiveMeshes.Detail.Full;
+        float across = PixelsAcross(placed, depth, pixelsPerUnit, orthographic);
+        return across < TinyBelowPixels ? PrimitiveMeshes.Detail.Tiny : across < CoarseBelowPixels ? PrimitiveMeshes.Detail.Coarse : PrimitiveMeshes.Detail.Full;
+    }
+
+    /// <summary>The longest of the part's axes in the world: how far its unit-sized mesh reaches at most.</summary>
+    static float Widest(in Matrix4x4 placed) =>
+        MathF.Sqrt(Math.Max(new Vector3(placed.M11, placed.M12, placed.M13).LengthSquared(),
+            Math.Max(new Vector3(placed.M21, placed.M22, placed.M23).LengthSquared(), new Vector3(placed.M31, placed.M32, placed.M33).LengthSquared())));
 
     /// <summary>The widest the part's unit-sized mesh is on screen, in pixels, at its depth from the camera.</summary>
     static float PixelsAcross(in Matrix4x4 placed, float depth, float pixelsPerUnit, bool orthographic)
     {
-        float widest = MathF.Sqrt(Math.Max(new Vector3(placed.M11, placed.M12, placed.M13).LengthSquared(),
-            Math.Max(new Vector3(placed.M21, placed.M22, placed.M23).LengthSquared(), new Vector3(placed.M31, placed.M32, placed.M33).LengthSquared())));
+        float widest = Widest(placed);
         if (orthographic) return widest * pixelsPerUnit;
         // Behind or at the eye: no size to judge by, so the full mesh.
         return depth <= 1e-3f ? float.PositiveInfinity : widest * pixelsPerUnit / depth;
@@ -101,12 +113,11 @@ internal sealed class SceneRenderer : IDisposable
     void Collect(World world)
     {
         Camera.GetAllCameras(world, cameras);
+        // The frame's own copies: every camera of the frame draws the same parts.
         renderers.Clear();
+        renderers.AddRange(world.ShownMeshRenderers);
         labels.Clear();
-        foreach (var r in world.MeshRenderers)
-            if (r.isActiveAndEnabled) renderers.Add(r);
-        foreach (var t in world.TextMeshes)
-            if (t.isActiveAndEnabled) labels.Add(t);
+        labels.AddRange(world.ShownTextMeshes);
     }
 
     /// <param name="targetWidth">Pixels of what is drawn into (the screen or the camera's texture).</param>
@@ -136,6 +147,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
 
         var toCamera = camera.worldToCameraMatrix;
+        var facing = new View(eye, camera.orthographic ? -RlConvert.FlipZ(t.forward) : null);
         // Pixels a world unit spans at depth 1 (perspective) or at any depth (orthographic).
         float pixelsPerUnit = camera.orthographic
             ? vh / (2f * Math.Max(1e-3f, camera.orthographicSize))
@@ -147,14 +159,14 @@ internal sealed class SceneRenderer : IDisposable
             var m = renderer.material;
             var placed = renderer.transform.localToWorldMatrix;
             float depth = Vector3.Transform(placed.Translation, toCamera).Z;
-            bool coarse = PrimitiveMeshes.IsRound(renderer.mesh) && PixelsAcross(placed, depth, pixelsPerUnit, camera.orthographic) < CoarseBelowPixels;
-            var colour = Colour(m);
+            var detail = DetailFor(renderer.mesh, placed, depth, pixelsPerUnit, camera.orthographic);
+            var colour = LookOf(m).Colour;
             if (m.renderQueue >= TransparentQueue || colour.a < 0.999f)
-                transparent.Add(new(renderer, placed, depth, coarse));
+                transparent.Add(new(renderer, placed, depth, detail));
             else if (m.mainTexture is null)
-                Batch(renderer, placed, coarse, colour);
+                Batch(renderer, placed, detail, colour, Culls(renderer.mesh, placed, depth, camera.nearClipPlane) ? facing : null);
             else
-                DrawRenderer(renderer, placed, coarse);
+                DrawRenderer(renderer, placed, detail);
         }
         DrawBatches();
         if (transparent.Count > 0)
@@ -195,6 +207,26 @@ internal sealed class SceneRenderer : IDisposable
         RL.EndScissorMode();
     }
 
+    /// <summary>The colour and shader settings a material draws with, worked out again only after the material changes.</summary>
+    sealed class Look
+    {
+        public int Version = -1;
+        public Color Colour;
+        public LitShader.Settings Settings;
+    }
+
+    static Look LookOf(Kesh.Engine.Material m)
+    {
+        if (m.BackendLook is not Look look) m.BackendLook = look = new Look();
+        if (look.Version != m.Version)
+        {
+            look.Colour = Colour(m);
+            look.Settings = LitShader.Of(m);
+            look.Version = m.Version;
+        }
+        return look;
+    }
+
     static Color Colour(Kesh.Engine.Material m)
     {
         var c = m.color;
@@ -203,21 +235,22 @@ internal sealed class SceneRenderer : IDisposable
         return c;
     }
 
-    unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, bool coarse)
+    unsafe void DrawRenderer(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail)
     {
         var m = renderer.material;
-        var colour = Colour(m);
+        var look = LookOf(m);
+        var colour = look.Colour;
         if (colour.a <= 0) return;
         var texture = TextureCache.White;
         if (m.mainTexture is { } tex && !textures.TryGet(tex, out texture)) colour = TextureCache.Placeholder with { a = colour.a };
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = RlConvert.ToRl(colour);
-        shader.SetMaterial(m);
+        shader.Apply(look.Settings);
 
         // Engine local -> engine world -> raylib world is F * W * F (F mirrors z); the meshes are
         // symmetric in z, so raylib's local space is the engine's mirrored.
         var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
-        foreach (var part in meshes.For(renderer.mesh, coarse))
+        foreach (var part in meshes.For(renderer.mesh, detail))
             RL.DrawMesh(part.Mesh, material, RlConvert.ToRl(part.Local * world));
     }
 
@@ -225,12 +258,27 @@ internal sealed class SceneRenderer : IDisposable
     readonly List<(LitShader.Settings Settings, MeshBatch Batch)> batches = new();
     readonly List<MeshBatch> spareBatches = new();
 
-    void Batch(MeshRenderer renderer, in Matrix4x4 placed, bool coarse, Kesh.Engine.Color colour)
+    /// <summary>Where the camera looks from, in raylib's world, for keeping only the near sides of solid parts.</summary>
+    readonly record struct View(Vector3 Eye, Vector3? TowardsEye);
+
+    /// <summary>
+    /// Whether an opaque part may leave out its far side: a closed shape wholly beyond the near
+    /// plane, whose near side hides the far one. A part the near plane cuts shows its inside.
+    /// </summary>
+    static bool Culls(PrimitiveType mesh, in Matrix4x4 placed, float depth, float near)
     {
-        var settings = LitShader.Of(renderer.material);
+        if (mesh is PrimitiveType.Plane or PrimitiveType.Quad) return false;
+        // Every primitive's vertices lie within 1.2 of its centre at unit scale (the capsule's and cylinder's ends).
+        float widest = Widest(placed);
+        return depth - 1.2f * widest > near;
+    }
+
+    void Batch(MeshRenderer renderer, in Matrix4x4 placed, PrimitiveMeshes.Detail detail, Kesh.Engine.Color colour, View? facing)
+    {
+        var settings = LookOf(renderer.material).Settings;
         var rlColour = RlConvert.ToRl(colour);
         var world = RlConvert.FlipZMatrix * placed * RlConvert.FlipZMatrix;
-        foreach (var part in meshes.For(renderer.mesh, coarse))
+        foreach (var part in meshes.For(renderer.mesh, detail, plain: true))
         {
             MeshBatch? into = null;
             foreach (var (s, b) in batches)
@@ -240,7 +288,8 @@ internal sealed class SceneRenderer : IDisposable
                 into = Spare();
                 batches.Add((settings, into));
             }
-            into.Add(part.Mesh, part.Local * world, rlColour);
+            if (facing is { } v) into.AddFacing(part.Mesh, part.Local * world, rlColour, v.Eye, v.TowardsEye);
+            else into.Add(part.Mesh, part.Local * world, rlColour);
         }
     }
 
@@ -268,19 +317,20 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var seen in transparent)
         {
             var m = seen.Renderer.material;
-            var colour = Colour(m);
+            var look = LookOf(m);
+            var colour = look.Colour;
             if (colour.a <= 0) continue;
             if (m.mainTexture is not null)
             {
                 FlushRun(run, runSettings);
                 run = null;
-                DrawRenderer(seen.Renderer, seen.Placed, seen.Coarse);
+                DrawRenderer(seen.Renderer, seen.Placed, seen.Detail);
                 continue;
             }
-            var settings = LitShader.Of(m);
+            var settings = look.Settings;
             var rlColour = RlConvert.ToRl(colour);
             var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
-            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Coarse))
+            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Detail, plain: true))
             {
                 if (run is null || settings != runSettings || !run.Fits(part.Mesh))
                 {

@@ -144,4 +144,55 @@ public class FramePassTests : IDisposable
         EngineObject.DestroyImmediate(under);
         Assert.Equal(["over image"], UIDrawList.Collect(t.World).Select(i => i.Graphic.name));
     }
+
+    [Fact]
+    public void The_drawn_renderers_and_labels_are_those_enabled_on_active_objects_through_every_change()
+    {
+        var root = new GameObject("root");
+        var holder = new GameObject("holder");
+        holder.transform.SetParent(root.transform);
+        var body = MeshRenderer.CreatePrimitive(PrimitiveType.Cube, "body");
+        body.transform.SetParent(holder.transform);
+        var head = MeshRenderer.CreatePrimitive(PrimitiveType.Sphere, "head");
+        head.transform.SetParent(holder.transform);
+        var label = new GameObject("label").AddComponent<TextMesh>();
+        label.transform.SetParent(root.transform);
+        var elsewhere = new GameObject("elsewhere");
+        var w = t.World;
+
+        void Same()
+        {
+            Assert.Equal(w.MeshRenderers.Where(r => r.isActiveAndEnabled).Select(r => r.name), w.ShownMeshRenderers.Select(r => r.name));
+            Assert.Equal(w.TextMeshes.Where(l => l.isActiveAndEnabled).Select(l => l.name), w.ShownTextMeshes.Select(l => l.name));
+        }
+
+        Same();
+        Assert.Equal(["body", "head"], w.ShownMeshRenderers.Select(r => r.name));
+        root.SetActive(false);
+        Same();
+        Assert.Empty(w.ShownMeshRenderers);
+        head.transform.SetParent(elsewhere.transform);
+        Same();
+        root.SetActive(true);
+        holder.SetActive(false);
+        Same();
+        head.GetComponent<MeshRenderer>()!.enabled = false;
+        Same();
+        holder.SetActive(true);
+        head.GetComponent<MeshRenderer>()!.enabled = true;
+        label.enabled = false;
+        Same();
+        elsewhere.SetActive(false);
+        Same();
+        head.transform.SetParent(root.transform);
+        Same();
+        var late = holder.AddComponent<MeshRenderer>();
+        late.name = "late";
+        Same();
+        EngineObject.DestroyImmediate(body);
+        Same();
+        EngineObject.DestroyImmediate(root);
+        Same();
+        Assert.Empty(w.ShownMeshRenderers);
+    }
 }

@@ -21,6 +21,7 @@ public abstract class Behaviour : Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
+            if (!destroyed && this is MeshRenderer or TextMesh) World.ShownPartsChanged();
             if (!awoken || destroyed || !gameObject.activeInHierarchy) return;
             if (value) CallEnable(); else CallDisable();
         }

@@ -50,12 +50,16 @@ public sealed class GameObject : EngineObject
 
     public bool activeInHierarchy => activeNow;
 
+    /// <summary>How many of this object's behaviours the 3D drawing lists (renderers, labels): turning it on or off changes what draws.</summary>
+    internal int shownParts;
+
     /// <summary>Works out this object's answer again from its parent's, and its children's when it changed.</summary>
     internal void RefreshActive()
     {
         bool now = !destroyed && selfActive && (transform.parent is not { } parent || parent.gameObject.activeNow);
         if (now == activeNow) return;
         activeNow = now;
+        if (shownParts > 0) World.ShownPartsChanged();
         var children = transform.Children;
         for (int i = 0; i < children.Count; i++) children[i].gameObject.RefreshActive();
     }

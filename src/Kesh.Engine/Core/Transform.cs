@@ -40,14 +40,45 @@ public class Transform : Component
         set => localRotation = MathUtil.FromEuler(value);
     }
 
+    // The world matrix as last worked out, until this transform or an ancestor changes: the 3D
+    // drawing and the bars that follow units ask for it of every part every frame, and most parts
+    // stand still. A transform's is kept only while its parent's is, so one that is not kept has
+    // none kept below it either. Nothing at or under a rect transform is kept: a rect's place
+    // follows its parent's size and the screen's, which change without telling it.
+    Matrix4x4 worldMatrix;
+    bool worldKept;
+    bool underRect;
+
     /// <summary>Local space to world space.</summary>
     public Matrix4x4 localToWorldMatrix
     {
         get
         {
+            if (worldKept) return worldMatrix;
             var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPosition);
-            return parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
+            var world = parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
+            if (!underRect && this is not RectTransform)
+            {
+                worldMatrix = world;
+                worldKept = true;
+            }
+            return world;
         }
+    }
+
+    void ForgetWorld()
+    {
+        if (!worldKept) return;
+        worldKept = false;
+        foreach (var c in children) c.ForgetWorld();
+    }
+
+    void RefreshUnderRect()
+    {
+        bool now = parentTransform is RectTransform || parentTransform?.underRect == true;
+        if (now == underRect) return;
+        underRect = now;
+        foreach (var c in children) c.RefreshUnderRect();
     }
 
     public Vector3 position
@@ -101,6 +132,8 @@ public class Transform : Component
         parentTransform?.children.Remove(this);
         parentTransform = newParent;
         newParent?.children.Add(this);
+        ForgetWorld();
+        RefreshUnderRect();
         gameObject.RefreshActive();
         if (newParent is not null) gameObject.scene = newParent.gameObject.scene;
         if (worldPositionStays) { position = worldPos; rotation = worldRot; }
@@ -167,12 +200,18 @@ public class Transform : Component
     {
         parentTransform?.children.Remove(this);
         parentTransform = null;
+        ForgetWorld();
+        RefreshUnderRect();
         gameObject.RefreshActive();
     }
 
     /// <summary>Bumped on every change of this transform; layout caches compare it.</summary>
     internal int version;
-    private protected void Changed() => version++;
+    private protected void Changed()
+    {
+        version++;
+        ForgetWorld();
+    }
 
     private protected virtual void OnParentChanged() { }
 }

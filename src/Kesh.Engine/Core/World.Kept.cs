@@ -13,6 +13,12 @@ public sealed partial class World
     readonly List<MeshRenderer> keptRenderers = new();
     readonly List<TextMesh> keptLabels = new();
     readonly List<Canvas> keptCanvases = new();
+    // The renderers and labels that draw now, filtered from the kept lists again only after one of
+    // them was added, destroyed, enabled or disabled, or an object holding one turned on or off:
+    // most of a battle's parts sit inactive, and most frames change none of them.
+    readonly List<MeshRenderer> shownRenderers = new();
+    readonly List<TextMesh> shownLabels = new();
+    bool shownStale = true;
     long objectSerial;
 
     /// <summary>Numbers objects in creation order, the order of <see cref="AllObjects"/>.</summary>
@@ -26,6 +32,43 @@ public sealed partial class World
     internal IReadOnlyList<TextMesh> TextMeshes => keptLabels;
     /// <summary>Every canvas of the world, alive, in the order they were added (enabled or not).</summary>
     internal IReadOnlyList<Canvas> Canvases => keptCanvases;
+
+    /// <summary>The mesh renderers that draw now (enabled, on an active object), in the order of <see cref="MeshRenderers"/>.</summary>
+    internal IReadOnlyList<MeshRenderer> ShownMeshRenderers
+    {
+        get
+        {
+            RefreshShown();
+            return shownRenderers;
+        }
+    }
+
+    /// <summary>The 3D text labels that draw now (enabled, on an active object), in the order of <see cref="TextMeshes"/>.</summary>
+    internal IReadOnlyList<TextMesh> ShownTextMeshes
+    {
+        get
+        {
+            RefreshShown();
+            return shownLabels;
+        }
+    }
+
+    /// <summary>A renderer or label was enabled or disabled, or an object holding one turned on or off.</summary>
+    internal void ShownPartsChanged() => shownStale = true;
+
+    void RefreshShown()
+    {
+        if (!shownStale) return;
+        shownStale = false;
+        shownRenderers.Clear();
+        foreach (var r in keptRenderers)
+            if (r.isActiveAndEnabled) shownRenderers.Add(r);
+        shownLabels.Clear();
+        foreach (var t in keptLabels)
+            if (t.isActiveAndEnabled) shownLabels.Add(t);
+    }
+
+    static bool IsShownPart(Behaviour b) => b is MeshRenderer or TextMesh;
 
     void Keep(Behaviour b)
     {
@@ -41,6 +84,11 @@ public sealed partial class World
             case Camera c: keptCameras.Add(c); break;
             case Canvas c: keptCanvases.Add(c); break;
         }
+        if (IsShownPart(b))
+        {
+            b.gameObject.shownParts++;
+            shownStale = true;
+        }
     }
 
     void Unkeep(Behaviour b)
@@ -55,6 +103,11 @@ public sealed partial class World
             case TextMesh t: keptLabels.Remove(t); break;
             case Camera c: keptCameras.Remove(c); break;
             case Canvas c: keptCanvases.Remove(c); break;
+        }
+        if (IsShownPart(b))
+        {
+            b.gameObject.shownParts--;
+            shownStale = true;
         }
     }
 }

@@ -63,18 +63,36 @@ public sealed class Material
         foreach (var (k, v) in other.colors) colors[k] = v;
     }
 
+    string shaderName = StandardShader;
+    Color colour = Color.white;
+    Texture2D? texture;
+    int queue = 2000;
+
     public string name { get; set; }
     /// <summary>Which of the backend's looks draws the material; an unknown name draws as <see cref="StandardShader"/>.</summary>
-    public string shader { get; set; } = StandardShader;
-    public Color color { get; set; } = Color.white;
-    public Texture2D? mainTexture { get; set; }
+    public string shader { get => shaderName; set { shaderName = value; Version++; } }
+    public Color color { get => colour; set { colour = value; Version++; } }
+    public Texture2D? mainTexture { get => texture; set { texture = value; Version++; } }
     /// <summary>Higher queues draw later; transparent things go above 3000.</summary>
-    public int renderQueue { get; set; } = 2000;
+    public int renderQueue { get => queue; set { queue = value; Version++; } }
 
-    public void SetFloat(string property, float value) => floats[property] = value;
+    /// <summary>Counts the changes to what the material looks like, so a backend can keep what it works out from it until the next.</summary>
+    internal int Version { get; private set; }
+    /// <summary>What the backend worked out from the material, with the <see cref="Version"/> it was worked out at.</summary>
+    internal object? BackendLook { get; set; }
+
+    public void SetFloat(string property, float value)
+    {
+        floats[property] = value;
+        Version++;
+    }
     public float GetFloat(string property) =>
         floats.TryGetValue(property, out var v) ? v : DefaultFloats.GetValueOrDefault(property);
-    public void SetColor(string property, Color value) => colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        colors[property] = value;
+        Version++;
+    }
     public Color GetColor(string property) =>
         colors.TryGetValue(property, out var v) ? v : DefaultColors.GetValueOrDefault(property, Color.white);
     /// <summary>Whether the property is set or is one of the standard look's.</summary>

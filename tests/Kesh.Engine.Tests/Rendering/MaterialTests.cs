@@ -29,4 +29,29 @@ public class MaterialTests
         m.SetColor("_SColor", Color.red);
         Assert.Equal(Color.red, new Material(m).GetColor("_SColor"));
     }
+
+    // The backend keeps what it works out from a material until its version moves: a change that
+    // left the version alone would keep drawing the old look.
+    [Theory]
+    [InlineData("color")]
+    [InlineData("texture")]
+    [InlineData("queue")]
+    [InlineData("shader")]
+    [InlineData("float")]
+    [InlineData("colour property")]
+    public void Every_change_of_the_look_moves_the_version(string change)
+    {
+        var m = new Material();
+        int before = m.Version;
+        switch (change)
+        {
+            case "color": m.color = Color.red; break;
+            case "texture": m.mainTexture = new Texture2D("face", 2, 2); break;
+            case "queue": m.renderQueue = 3000; break;
+            case "shader": m.shader = Material.WhiteScaleShader; break;
+            case "float": m.SetFloat("_Alpha", 0.5f); break;
+            case "colour property": m.SetColor("_TintColor", Color.red); break;
+        }
+        Assert.NotEqual(before, m.Version);
+    }
 }

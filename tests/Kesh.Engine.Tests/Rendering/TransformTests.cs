@@ -141,4 +141,61 @@ public class TransformTests : IDisposable
         Assert.Equal([y, x], p.Children);
         Assert.Equal(0, y.GetSiblingIndex());
     }
+
+    // World matrices are kept between reads; each of these changes an ancestor or the tree after a
+    // read, and the leaf must land where a fresh working out puts it.
+    [Theory]
+    [InlineData("move root")]
+    [InlineData("turn middle")]
+    [InlineData("scale root")]
+    [InlineData("reparent middle")]
+    [InlineData("move new parent")]
+    [InlineData("detach leaf")]
+    [InlineData("resize rect")]
+    public void A_kept_world_matrix_follows_every_later_change_above_it(string change)
+    {
+        var root = new GameObject("root");
+        var middle = new GameObject("middle");
+        var leaf = new GameObject("leaf");
+        var other = new GameObject("other");
+        var canvas = GameObject.CreateUI("canvas");
+        var panel = GameObject.CreateUI("panel", canvas.transform);
+        var rect = panel.rectTransform!;
+        rect.anchorMin = rect.anchorMax = Vector2.One;
+        canvas.rectTransform!.sizeDelta = new Vector2(100, 100);
+        middle.transform.SetParent(root.transform, false);
+        leaf.transform.SetParent(change == "resize rect" ? panel.transform : middle.transform, false);
+        root.transform.localPosition = new Vector3(1, 2, 3);
+        middle.transform.localPosition = new Vector3(0, 1, 0);
+        leaf.transform.localPosition = new Vector3(0, 0, 2);
+        other.transform.localPosition = new Vector3(-5, 0, 0);
+        _ = leaf.transform.localToWorldMatrix;
+        _ = other.transform.localToWorldMatrix;
+
+        switch (change)
+        {
+            case "move root": root.transform.localPosition = new Vector3(10, 0, 0); break;
+            case "turn middle": middle.transform.localEulerAngles = new Vector3(0, 90, 0); break;
+            case "scale root": root.transform.localScale = new Vector3(2, 2, 2); break;
+            case "reparent middle": middle.transform.SetParent(other.transform, false); break;
+            case "move new parent":
+                middle.transform.SetParent(other.transform, false);
+                _ = leaf.transform.localToWorldMatrix;
+                other.transform.localPosition = new Vector3(0, 7, 0);
+                break;
+            case "detach leaf": leaf.transform.SetParent(null, false); break;
+            case "resize rect": canvas.rectTransform!.sizeDelta = new Vector2(300, 40); break;
+        }
+
+        Near(Fresh(leaf.transform), leaf.transform.localToWorldMatrix.Translation);
+        Near(Fresh(leaf.transform), leaf.transform.position);
+
+        static Vector3 Fresh(Transform t)
+        {
+            var m = Matrix4x4.Identity;
+            for (var x = t; x is not null; x = x.parent)
+                m *= Matrix4x4.CreateScale(x.localScale) * Matrix4x4.CreateFromQuaternion(x.localRotation) * Matrix4x4.CreateTranslation(x.localPosition);
+            return m.Translation;
+        }
+    }
 }

@@ -108,6 +108,9 @@ public sealed partial class BattlePVPCtrl
         if (next is null) return true;
         if (next == Enum_BattleFlow.StartBattle)
         {
+            // The statuses are written for the current wave only: the cleared wave's last blows go in
+            // now, or a player rebuilt from the status later finds its fallen enemies standing.
+            updateEnemiesStatus(model.GetEnemies());
             model.selectedBlock = null;
             model.battleStatus.wave++;
             model.missionResult.currentLevel = model.battleStatus.wave;

@@ -112,7 +112,7 @@ public sealed class DeterminismTests
     [Fact]
     public void Two_clients_from_one_status_play_the_same_battle_and_a_third_rebuilt_mid_battle_plays_it_on()
     {
-        const int rejoinAt = 6;
+        const int rejoinAt = 5;
         byte[]? sent = null;
         using var a = new Client(s => s.status = Start());
         using var b = new Client(s => s.status = Start());

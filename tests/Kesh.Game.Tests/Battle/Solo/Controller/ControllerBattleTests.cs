@@ -83,12 +83,24 @@ public sealed class ControllerBattleTests
         return 0;
     }
 
+    /// <summary>Aims at a decoration's block with a click and plays the skill: a second click where it aimed there already, else the confirm button.</summary>
+    static (int Button, int Click) Break(SoloScene s, GameObject block)
+    {
+        bool aimed = ReferenceEquals(block, s.model.selectedSkill!.SkillTarget);
+        s.Click(block);
+        if (aimed && s.ctrl.gotoNext) return (0, 1);
+        Assert.True(s.ctrl.IsShowConfirm());
+        s.view.characterSkillGroup!.clickConfirmCb!();
+        Assert.True(s.ctrl.gotoNext);
+        return (1, 0);
+    }
+
     /// <summary>
     /// One player turn as taps: the ultimate at full rage, else the normal attack; a click on a block
     /// holding a living enemy (where the HUD leaves it in view) aims it there and the confirm button
     /// plays it, or, when the skill aims there already, the click confirms it; an enemy under the HUD
-    /// is aimed at through its slot of the turn order. With no enemy in reach the unit moves toward
-    /// them. Returns the
+    /// is aimed at through its slot of the turn order. A decoration closing the way is broken; with
+    /// no enemy in reach the unit moves toward them. Returns the
     /// skills played by the confirm button and by a second click.
     /// </summary>
     static (int Button, int Click) PlayTurn(SoloScene s)
@@ -105,7 +117,12 @@ public sealed class ControllerBattleTests
         {
             // Every enemy in reach stands under the HUD: a tap on its slot of the turn-order bar aims there instead.
             var reachable = s.map.GetSelectableBlocks().FirstOrDefault(b => s.map.GetModelByBlock(b) is { } m && living.Contains(m));
-            if (reachable is null) return (MoveTowardTheEnemies(s), 0);
+            if (reachable is null)
+            {
+                // A standing decoration that closes the rows in front of the enemies is broken first.
+                var blocking = s.map.GetSelectableBlocks().FirstOrDefault(b => s.map.GetDecorationByBlock(b) is { isDestroyed: false } && s.AimAt(b) is not null);
+                return blocking is null ? (MoveTowardTheEnemies(s), 0) : Break(s, blocking);
+            }
             var enemy = s.model.atbCharacters.First(u => ReferenceEquals(u.SceneObject3D, s.map.GetModelByBlock(reachable)));
             if (!ReferenceEquals(reachable, s.model.selectedSkill!.SkillTarget)) s.ctrl.ATBSlotCallback(enemy);
             Assert.Same(reachable, s.model.selectedSkill.SkillTarget);

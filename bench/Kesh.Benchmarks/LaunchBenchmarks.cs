@@ -26,7 +26,7 @@ public class LaunchBenchmarks
     string root = "";
     string dataDir = "";
     string desktopDll = "";
-    readonly List<(int Total, int WindowOpen, int Bundles)> runs = new();
+    readonly List<(int Total, int WindowOpen, int Bundles, string Cost)> runs = new();
 
     [GlobalSetup]
     public void Setup()
@@ -34,8 +34,10 @@ public class LaunchBenchmarks
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the launch benchmark opens the game window: run it with DISPLAY set (e.g. under xvfb-run -a)");
         root = FindRepository();
-        Run("dotnet", $"build -c Release \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
-        desktopDll = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", "Kesh.Desktop.dll");
+        // As a player gets the program: a Release publish for this platform, its code precompiled.
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        Run("dotnet", $"publish -c Release -r {rid} --self-contained false \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
+        desktopDll = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, "publish", "Kesh.Desktop.dll");
         dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-launch-" + Guid.NewGuid().ToString("N"));
         WarmUp().GetAwaiter().GetResult();
     }
@@ -47,7 +49,7 @@ public class LaunchBenchmarks
         {
             var median = runs.OrderBy(r => r.Total).ElementAt(runs.Count / 2);
             Console.WriteLine($"// launch breakdown (median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
-                + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}");
+                + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}; {median.Cost}");
         }
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
@@ -61,7 +63,9 @@ public class LaunchBenchmarks
         var output = Run("dotnet", $"\"{desktopDll}\" --data-dir \"{dataDir}\" --quit-in MainMenuUI");
         var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
         if (!ready.Success) throw new InvalidOperationException("the game did not reach the main menu:\n" + output);
-        runs.Add(Breakdown(gameLog, logStart, Path.Combine(dataDir, "logs", "desktop.log"), int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture)));
+        var (total, windowOpen, bundles) = Breakdown(gameLog, logStart, Path.Combine(dataDir, "logs", "desktop.log"), int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture));
+        // The game's own account of the main thread: its CPU and the part of it spent compiling.
+        runs.Add((total, windowOpen, bundles, Regex.Match(output, @"MainMenuUI ready \d+ ms after launch \([^)]*\); ([^\n]*)").Groups[1].Value.Trim()));
     }
 
     // This run's lines of the game log: when the window opened (the font line) and how long the bundle loads took.

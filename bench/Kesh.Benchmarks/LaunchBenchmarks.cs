@@ -13,10 +13,12 @@ namespace Kesh.Benchmarks;
 /// The whole program from launch to a ready main menu with warm caches: a returning player whose
 /// content is downloaded and whose tutorial stages are done, so the login page logs in by itself and
 /// the start-up downloads nothing. Each run is a new desktop process on a virtual display (DISPLAY
-/// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up.
+/// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up;
+/// the program is a Release publish for this platform, with its code precompiled and without.
 /// At the end it prints the median run broken down from the game's log: the fixed presentation
 /// waits of the login (logo, title, the wait after the chat connects) and the frame-paced bundle
-/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds).
+/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds),
+/// with the game's own count of the main thread's CPU and compile time.
 /// </summary>
 public class LaunchBenchmarks
 {
@@ -28,16 +30,22 @@ public class LaunchBenchmarks
     string desktopDll = "";
     readonly List<(int Total, int WindowOpen, int Bundles, string Cost)> runs = new();
 
+    /// <summary>The publish with its code precompiled, as players get it, or compiled as it runs, as a Debug run is.</summary>
+    [Params(true, false)]
+    public bool Precompiled { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the launch benchmark opens the game window: run it with DISPLAY set (e.g. under xvfb-run -a)");
         root = FindRepository();
-        // As a player gets the program: a Release publish for this platform, its code precompiled.
+        // As a player gets the program: a Release publish for this platform.
         string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        Run("dotnet", $"publish -c Release -r {rid} --self-contained false \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
-        desktopDll = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, "publish", "Kesh.Desktop.dll");
+        string output = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, Precompiled ? "publish" : "publish-jit");
+        Run("dotnet", $"publish -c Release -r {rid} --self-contained false -p:PublishReadyToRun={(Precompiled ? "true" : "false")} "
+            + $"-o \"{output}\" \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
+        desktopDll = Path.Combine(output, "Kesh.Desktop.dll");
         dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-launch-" + Guid.NewGuid().ToString("N"));
         WarmUp().GetAwaiter().GetResult();
     }
@@ -48,7 +56,7 @@ public class LaunchBenchmarks
         if (runs.Count > 0)
         {
             var median = runs.OrderBy(r => r.Total).ElementAt(runs.Count / 2);
-            Console.WriteLine($"// launch breakdown (median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
+            Console.WriteLine($"// launch breakdown ({(Precompiled ? "precompiled" : "compiled as it runs")}, median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
                 + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}; {median.Cost}");
         }
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true); }

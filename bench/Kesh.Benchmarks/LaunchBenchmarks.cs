@@ -13,10 +13,12 @@ namespace Kesh.Benchmarks;
 /// The whole program from launch to a ready main menu with warm caches: a returning player whose
 /// content is downloaded and whose tutorial stages are done, so the login page logs in by itself and
 /// the start-up downloads nothing. Each run is a new desktop process on a virtual display (DISPLAY
-/// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up.
+/// must be set, e.g. under xvfb-run), ended by --quit-in once the main menu has finished its start-up;
+/// the program is a Release publish for this platform, with its code precompiled and without.
 /// At the end it prints the median run broken down from the game's log: the fixed presentation
 /// waits of the login (logo, title, the wait after the chat connects) and the frame-paced bundle
-/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds).
+/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds),
+/// with the game's own count of the main thread's CPU and compile time.
 /// </summary>
 public class LaunchBenchmarks
 {
@@ -26,7 +28,11 @@ public class LaunchBenchmarks
     string root = "";
     string dataDir = "";
     string desktopDll = "";
-    readonly List<(int Total, int WindowOpen, int Bundles)> runs = new();
+    readonly List<(int Total, int WindowOpen, int Bundles, string Cost)> runs = new();
+
+    /// <summary>The publish with its code precompiled, as players get it, or compiled as it runs, as a Debug run is.</summary>
+    [Params(true, false)]
+    public bool Precompiled { get; set; }
 
     /// <summary>The returning player's data folder and the built program, once <see cref="Setup"/> has run.</summary>
     internal string DataDir => dataDir;
@@ -38,8 +44,12 @@ public class LaunchBenchmarks
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the launch benchmark opens the game window: run it with DISPLAY set (e.g. under xvfb-run -a)");
         root = FindRepository();
-        Run("dotnet", $"build -c Release \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
-        desktopDll = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", "Kesh.Desktop.dll");
+        // As a player gets the program: a Release publish for this platform.
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        string output = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, Precompiled ? "publish" : "publish-jit");
+        Run("dotnet", $"publish -c Release -r {rid} --self-contained false -p:PublishReadyToRun={(Precompiled ? "true" : "false")} "
+            + $"-o \"{output}\" \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
+        desktopDll = Path.Combine(output, "Kesh.Desktop.dll");
         dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-launch-" + Guid.NewGuid().ToString("N"));
         WarmUp().GetAwaiter().GetResult();
     }
@@ -50,8 +60,8 @@ public class LaunchBenchmarks
         if (runs.Count > 0)
         {
             var median = runs.OrderBy(r => r.Total).ElementAt(runs.Count / 2);
-            Console.WriteLine($"// launch breakdown (median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
-                + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}");
+            Console.WriteLine($"// launch breakdown ({(Precompiled ? "precompiled" : "compiled as it runs")}, median of {runs.Count} runs, ms): total {median.Total}, window open {median.WindowOpen}, "
+                + $"fixed waits {FixedWaitsMs}, frame-paced bundle loads {median.Bundles}, ours {median.Total - FixedWaitsMs - median.Bundles}; {median.Cost}");
         }
         try { if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { }
@@ -65,7 +75,9 @@ public class LaunchBenchmarks
         var output = Run("dotnet", $"\"{desktopDll}\" --data-dir \"{dataDir}\" --quit-in MainMenuUI");
         var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
         if (!ready.Success) throw new InvalidOperationException("the game did not reach the main menu:\n" + output);
-        runs.Add(Breakdown(gameLog, logStart, Path.Combine(dataDir, "logs", "desktop.log"), int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture)));
+        var (total, windowOpen, bundles) = Breakdown(gameLog, logStart, Path.Combine(dataDir, "logs", "desktop.log"), int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture));
+        // The game's own account of the main thread: its CPU and the part of it spent compiling.
+        runs.Add((total, windowOpen, bundles, Regex.Match(output, @"MainMenuUI ready \d+ ms after launch \([^)]*\); ([^\n]*)").Groups[1].Value.Trim()));
     }
 
     // This run's lines of the game log: when the window opened (the font line) and how long the bundle loads took.

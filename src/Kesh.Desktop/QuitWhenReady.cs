@@ -54,7 +54,7 @@ internal sealed class QuitWhenReady : Behaviour
         done = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         string outcome = manager is null || !gameScene ? "started" : manager.isInitSuccess ? "started" : "stopped at " + manager.initState;
-        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({outcome})");
+        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({outcome}){LaunchCost()}");
         if (measureFrames == 0)
         {
             quit?.Invoke();
@@ -70,6 +70,18 @@ internal sealed class QuitWhenReady : Behaviour
         }
         cpuAtReady = ThreadCpu.Now();
         wallAtReady = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// What the launch cost the main thread, where its time goes beyond the waits: its CPU since
+    /// the process started, and how much of it compiled methods (all threads' compiling beside it).
+    /// </summary>
+    static string LaunchCost()
+    {
+        static string Ms(TimeSpan t) => ((long)t.TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
+        string cpu = ThreadCpu.Now() is { } now ? Ms(now) + " ms main-thread CPU, " : "";
+        return $"; {cpu}compiling {Ms(System.Runtime.JitInfo.GetCompilationTime(currentThread: true))} ms on the main thread, "
+            + $"{Ms(System.Runtime.JitInfo.GetCompilationTime())} ms in all for {System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture)} methods";
     }
 
     void ReportFrames()

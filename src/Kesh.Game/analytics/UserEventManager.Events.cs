@@ -1,12 +1,10 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Analytics;
 
 // The named reports: each builds an event name and its parameters and hands them to MarkEvent.
 public sealed partial class UserEventManager
 {
     /// <summary>The event name of a quest result by the mission's type; every type not listed is a group.</summary>
-    static readonly FrozenDictionary<Enum_MissionType, string> QuestEventNames = new Dictionary<Enum_MissionType, string>()
+    static readonly IReadOnlyDictionary<Enum_MissionType, string> QuestEventNames = new Dictionary<Enum_MissionType, string>()
     {
         [Enum_MissionType.MainQuest] = "quest_main",
         [Enum_MissionType.FreeQuest] = "quest_free",
@@ -18,7 +16,7 @@ public sealed partial class UserEventManager
         [Enum_MissionType.TrainingQuest] = "quest_training",
         [Enum_MissionType.SideQuest] = "quest_side",
         [Enum_MissionType.PVEQuest] = "quest_pve",
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The mission id an abyss battle reports, which has no mission of its own.</summary>
     public const int AbyssMissionId = 999;

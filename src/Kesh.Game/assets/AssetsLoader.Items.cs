@@ -1,12 +1,10 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Assets;
 
 // Item icons by item type, and the sprite tables set up with the loader.
 public sealed partial class AssetsLoader
 {
     // The currency's icon is the icon of the item that stands for it; other currencies have none.
-    static readonly FrozenDictionary<Enum_Currency, int> CurrencyIconItem = new Dictionary<Enum_Currency, int>
+    static readonly IReadOnlyDictionary<Enum_Currency, int> CurrencyIconItem = new Dictionary<Enum_Currency, int>
     {
         [Enum_Currency.Coin] = 1,
         [Enum_Currency.DiamondFree] = 2,
@@ -14,7 +12,7 @@ public sealed partial class AssetsLoader
         [Enum_Currency.Diamond] = 2,
         [Enum_Currency.CharacterCoin] = 16,
         [Enum_Currency.ItemCoin] = 15,
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The item whose icon a currency shows, or 0 for a currency without one.</summary>
     public static int CurrencyIconItemId(int currency) => CurrencyIconItem.GetValueOrDefault((Enum_Currency)currency);

@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Core;
 
 /// <summary>
@@ -8,7 +6,7 @@ namespace Kesh.Core;
 /// </summary>
 public static class FallbackTexts
 {
-    public static readonly FrozenDictionary<string, string> English = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> English = new Dictionary<string, string>
     {
         ["Login/Company"] = "Kesh Studio",
         ["Login/TapToStart"] = "Tap to start",
@@ -43,9 +41,9 @@ public static class FallbackTexts
         ["Loading/Tips_4"] = "Energy refills over time, even while you are away.",
         ["Loading/Tips_5"] = "Friends lend their leaders as supporters.",
         ["Loading/Tips_6"] = "Upgrade souls to strengthen every character who equips them.",
-    }.ToFrozenDictionary();
+    };
 
-    public static readonly FrozenDictionary<string, string> Chinese = new Dictionary<string, string>
+    public static readonly IReadOnlyDictionary<string, string> Chinese = new Dictionary<string, string>
     {
         ["Login/Company"] = "Kesh 工作室",
         ["Login/TapToStart"] = "點擊開始",
@@ -80,7 +78,7 @@ public static class FallbackTexts
         ["Loading/Tips_4"] = "體力會隨時間恢復，離線時也一樣。",
         ["Loading/Tips_5"] = "好友的隊長可以作為支援者出戰。",
         ["Loading/Tips_6"] = "強化靈魂可以提升裝備它的角色。",
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Loads both languages into the world's table.</summary>
     public static void LoadInto(LocalizationTable table)

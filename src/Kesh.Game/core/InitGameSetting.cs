@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Collections.Immutable;
 using Kesh.Audio;
 
@@ -75,7 +74,7 @@ public static class InitGameSetting
     /// Clip names of the fixed music (panels, stories) in the "bgm" bundle and of the fixed battle
     /// and reward sounds in the "sfx" bundle.
     /// </summary>
-    public static readonly FrozenDictionary<Enum_AudioKey, string> audioNameDict = new Dictionary<Enum_AudioKey, string>
+    public static readonly IReadOnlyDictionary<Enum_AudioKey, string> audioNameDict = new Dictionary<Enum_AudioKey, string>
     {
         [Enum_AudioKey.Bar] = "ui_bar00",
         [Enum_AudioKey.Base] = "ui_base00",
@@ -98,7 +97,7 @@ public static class InitGameSetting
         [Enum_AudioKey.RankUp] = "ui_levelup",
         [Enum_AudioKey.Countdown01] = "ui_countdown01",
         [Enum_AudioKey.Countdown02] = "ui_countdown02",
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The 23 names to download, in order, with the variants of the current language (a new list each call).</summary>
     public static string[] bundleNames => BundleNamesFor(GameLanguage.CurrentCode);

@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Data;
 
 // Items: everything a player can own or be rewarded with apart from characters. Every reward, shop
@@ -7,7 +5,7 @@ namespace Kesh.Data;
 public static partial class DataParser
 {
     /// <summary>What each item type code is built from.</summary>
-    static readonly FrozenDictionary<Enum_ItemType, Func<int, ItemBase?>> ItemBuilders = new Dictionary<Enum_ItemType, Func<int, ItemBase?>>
+    static readonly IReadOnlyDictionary<Enum_ItemType, Func<int, ItemBase?>> ItemBuilders = new Dictionary<Enum_ItemType, Func<int, ItemBase?>>
     {
         [Enum_ItemType.Currency] = id => ItemDataFromRow(CurrencyItemId(id)),
         [Enum_ItemType.Armor] = id => GetArmorData(id),
@@ -22,26 +20,26 @@ public static partial class DataParser
         [Enum_ItemType.Character] = id => GetCharacter(id),
         [Enum_ItemType.ExtendInventory] = ItemDataFromRow,
         [Enum_ItemType.Subweapon] = id => GetSubweaponData(id),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The use type the factory sets; the other codes keep what the item's own type gives.</summary>
-    static readonly FrozenDictionary<Enum_ItemType, Enum_ItemUseType> FactoryUseTypes = new Dictionary<Enum_ItemType, Enum_ItemUseType>
+    static readonly IReadOnlyDictionary<Enum_ItemType, Enum_ItemUseType> FactoryUseTypes = new Dictionary<Enum_ItemType, Enum_ItemUseType>
     {
         [Enum_ItemType.Currency] = Enum_ItemUseType.Currency,
         [Enum_ItemType.SupportPotion] = Enum_ItemUseType.Potion,
         [Enum_ItemType.EnergyPotion] = Enum_ItemUseType.Potion,
         [Enum_ItemType.Gacha] = Enum_ItemUseType.Gacha,
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The item_data row that shows each currency; paid and free diamonds share one.</summary>
-    static readonly FrozenDictionary<Enum_Currency, int> CurrencyItemIds = new Dictionary<Enum_Currency, int>
+    static readonly IReadOnlyDictionary<Enum_Currency, int> CurrencyItemIds = new Dictionary<Enum_Currency, int>
     {
         [Enum_Currency.Coin] = 1,
         [Enum_Currency.DiamondFree] = 2,
         [Enum_Currency.DiamondKakin] = 2,
         [Enum_Currency.CharacterCoin] = 16,
         [Enum_Currency.ItemCoin] = 15,
-    }.ToFrozenDictionary();
+    };
 
     static int CurrencyItemId(int currency) => CurrencyItemIds.GetValueOrDefault((Enum_Currency)currency, currency);
 

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Collections;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
@@ -210,7 +209,7 @@ public sealed partial class DeckController
     }
 
     /// <summary>The help button's topic by the page shown; other pages open the tips with an empty text.</summary>
-    static readonly FrozenDictionary<P, string> HelpTerms = new Dictionary<P, string>
+    static readonly IReadOnlyDictionary<P, string> HelpTerms = new Dictionary<P, string>
     {
         [P.deck_edit_deck] = "Popup/Tips/Character/Deck",
         [P.deck_quest_edit_deck] = "Popup/Tips/Character/Deck",
@@ -218,7 +217,7 @@ public sealed partial class DeckController
         [P.deck_change_job] = "Popup/Tips/Character/Job",
         [P.deck_character_upgrade] = "Popup/Tips/Character/Upgrade",
         [P.deck_character_uncap] = "Popup/Tips/Character/Uncap",
-    }.ToFrozenDictionary();
+    };
 
     public const int HelpTopic = 2;
     public const int FirstTimeTopic = 3;
@@ -230,7 +229,7 @@ public sealed partial class DeckController
     }
 
     /// <summary>First-time tips: the local settings key of each page and the tip it shows once.</summary>
-    public static readonly FrozenDictionary<P, (string Key, string Term)> FirstTimeTips = new Dictionary<P, (string Key, string Term)>
+    public static readonly IReadOnlyDictionary<P, (string Key, string Term)> FirstTimeTips = new Dictionary<P, (string Key, string Term)>
     {
         [P.deck_gear_create] = ("QA_gearCreate", "Popup/Tips/Gear/Gear_Create"),
         [P.deck_gear_upgrade] = ("QA_gearUpgrade", "Popup/Tips/Gear/Gear_Upgrade"),
@@ -239,7 +238,7 @@ public sealed partial class DeckController
         [P.deck_gear_soulequip] = ("QA_soulEquip", "Popup/Tips/Gear/Soul_Equip"),
         [P.deck_soul_upgrade] = ("QA_soulUpgrade", "Popup/Tips/Gear/Soul_Upgrade"),
         [P.deck_soul_dissolve] = ("QA_soulDissolve", "Popup/Tips/Gear/Soul_Dissolve"),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>
     /// Runs at the end of a change to a page with a first-time tip: the help button outside the
@@ -255,11 +254,11 @@ public sealed partial class DeckController
     }
 
     /// <summary>The gacha page and index that offer each item id.</summary>
-    public static readonly FrozenDictionary<int, (P Page, int Index)> GachaOffers = new Dictionary<int, (P Page, int Index)>
+    public static readonly IReadOnlyDictionary<int, (P Page, int Index)> GachaOffers = new Dictionary<int, (P Page, int Index)>
     {
         [7] = (P.gacha_character, 0), [10] = (P.gacha_character, 0), [11] = (P.gacha_character, 0), [14] = (P.gacha_character, 0),
         [9] = (P.gacha_special, 0), [8] = (P.gacha_special, 1), [13] = (P.gacha_special, 2), [12] = (P.gacha_special, 3),
-    }.ToFrozenDictionary();
+    };
 
     public void GoToGachaPage(ItemBase item)
     {

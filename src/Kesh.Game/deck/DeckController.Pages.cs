@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Collections;
 using Kesh.MainUI;
 using Kesh.Tutorial;
@@ -147,7 +146,7 @@ public sealed partial class DeckController
         new(P.deck_inventory_tools, Unchanged, null, (d, _) => d.InventoryOnClick(Enum_ItemType.Material), null),
     ];
 
-    static readonly FrozenDictionary<P, PageRow> PageTable = Pages.ToFrozenDictionary(r => r.Page);
+    static readonly IReadOnlyDictionary<P, PageRow> PageTable = Pages.ToDictionary(r => r.Page);
 
     public static PageRow? RowOf(P page) => PageTable.GetValueOrDefault(page);
 
@@ -248,7 +247,7 @@ public sealed partial class DeckController
     }
 
     /// <summary>Back actions of the enhancement screens, by view type, while their material list is open over them.</summary>
-    static readonly FrozenDictionary<ItemDetailView.ViewType, Action<DeckController>> TwoViewBacks = new Dictionary<ItemDetailView.ViewType, Action<DeckController>>
+    static readonly IReadOnlyDictionary<ItemDetailView.ViewType, Action<DeckController>> TwoViewBacks = new Dictionary<ItemDetailView.ViewType, Action<DeckController>>
     {
         [ItemDetailView.ViewType.GearUpgrade] = d => d.GoToPage(P.deck_gear_upgrade, 0),
         // Back from the preview leaves the upgrade as the page's own back does, not into the soul list again.
@@ -262,7 +261,7 @@ public sealed partial class DeckController
         [ItemDetailView.ViewType.GearForge] = d => d.GoToPage(P.deck_inventory_gear, 0),
         [ItemDetailView.ViewType.SubweaponUncap] = d => d.GoToPage(P.deck_inventory_subweapon, 0),
         [ItemDetailView.ViewType.SubweaponForge] = d => d.GoToPage(P.deck_inventory_subweapon, 0),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Flips between the item list and the enhancement page of the flow under way.</summary>
     public void SwitchTwoView()

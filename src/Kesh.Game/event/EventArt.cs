@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
@@ -42,7 +41,7 @@ public static class EventArt
     sealed record Context(AssetBundle Bundle, string Template, Action<string> Problem);
 
     /// <summary>Every component kind a layout may name, and what it adds.</summary>
-    static readonly FrozenDictionary<string, Adder> Kinds = new Dictionary<string, Adder>(StringComparer.Ordinal)
+    static readonly IReadOnlyDictionary<string, Adder> Kinds = new Dictionary<string, Adder>(StringComparer.Ordinal)
     {
         ["image"] = AddImage,
         ["label"] = AddLabel,
@@ -50,7 +49,7 @@ public static class EventArt
         ["scroll"] = AddScroll,
         ["animator"] = AddAnimator,
         ["background"] = AddBackground,
-    }.ToFrozenDictionary(StringComparer.Ordinal);
+    };
 
     /// <summary>Registers a builder for every event template of the bundle that has a layout; templates already registered are kept.</summary>
     public static void Register(AssetBundle bundle)

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Globalization;
 using Kesh.Deck;
 using Kesh.Engine.UI;
@@ -17,22 +16,22 @@ namespace Kesh.Inventory;
 public sealed partial class ItemSelectScrollView : PageView
 {
     /// <summary>Gate stage and its lock label of each gated tab; the tabs without a gate are absent.</summary>
-    static readonly FrozenDictionary<Enum_ItemType, (int Stage, string Label)> TabGates = new Dictionary<Enum_ItemType, (int Stage, string Label)>()
+    static readonly IReadOnlyDictionary<Enum_ItemType, (int Stage, string Label)> TabGates = new Dictionary<Enum_ItemType, (int Stage, string Label)>()
     {
         [Enum_ItemType.Armor] = (5, "1-4"),
         [Enum_ItemType.Subweapon] = (18, "4-5"),
         [Enum_ItemType.Blueprint] = (5, "1-4"),
         [Enum_ItemType.Soul] = (7, "2-2"),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Which buttons the inventory shows per type: sell, dissolve, upgrade (with its term), uncap, soul equip.</summary>
-    static readonly FrozenDictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)> StoreButtons = new Dictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)>()
+    static readonly IReadOnlyDictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)> StoreButtons = new Dictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)>()
     {
         [Enum_ItemType.Armor] = (true, true, "Base/Inventory/Upgrade", true, true),
         [Enum_ItemType.Subweapon] = (true, false, "Button/Forge", true, false),
         [Enum_ItemType.Soul] = (true, true, "Button/Evolute", false, false),
         [Enum_ItemType.Material] = (true, false, null, false, false),
-    }.ToFrozenDictionary();
+    };
 
     public bool storeMode;
     Enum_ItemType listTypeValue = Enum_ItemType.Armor;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Kesh.Engine.UI;
 
 namespace Kesh.Inventory;
@@ -11,7 +10,7 @@ namespace Kesh.Inventory;
 public sealed class SortingPopupView : Behaviour
 {
     /// <summary>The options a type offers; a type not listed offers every option with a toggle.</summary>
-    static readonly FrozenDictionary<Enum_ItemType, Enum_SortBy[]> Offered = new Dictionary<Enum_ItemType, Enum_SortBy[]>()
+    static readonly IReadOnlyDictionary<Enum_ItemType, Enum_SortBy[]> Offered = new Dictionary<Enum_ItemType, Enum_SortBy[]>()
     {
         [Enum_ItemType.Armor] = [Enum_SortBy.GetTime, Enum_SortBy.Rarity, Enum_SortBy.Level, Enum_SortBy.Element, Enum_SortBy.Attack,
             Enum_SortBy.HP, Enum_SortBy.Durability, Enum_SortBy.Occupation, Enum_SortBy.Uncap],
@@ -22,7 +21,7 @@ public sealed class SortingPopupView : Behaviour
         [Enum_ItemType.Character] = [Enum_SortBy.GetTime, Enum_SortBy.Rarity, Enum_SortBy.Level, Enum_SortBy.Element, Enum_SortBy.Attack,
             Enum_SortBy.HP, Enum_SortBy.Occupation, Enum_SortBy.Uncap],
         [Enum_ItemType.Subweapon] = [Enum_SortBy.GetTime, Enum_SortBy.Rarity, Enum_SortBy.Forge, Enum_SortBy.Uncap],
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>The options with a toggle, in the order <see cref="Confirm"/> looks for the one that is on.</summary>
     public static readonly Enum_SortBy[] ToggleOptions =

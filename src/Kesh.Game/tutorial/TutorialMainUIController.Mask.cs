@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using System.Numerics;
 using Kesh.Engine.UI;
 using Position = Kesh.Tutorial.TutorialMainUIDialogueController.Enum_Position;
@@ -12,13 +11,13 @@ public partial class TutorialMainUIController
     /// <summary>One row of the direction table: the arrow's turn, the side it stands on, and the hint text's alignment.</summary>
     public readonly record struct DirectionRow(float Rotation, Vector2 Side, TextAnchor HintAlign);
 
-    public static readonly FrozenDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
+    public static readonly IReadOnlyDictionary<Enum_Direction, DirectionRow> Directions = new Dictionary<Enum_Direction, DirectionRow>
     {
         [Enum_Direction.Up] = new(0f, new(0, 1), TextAnchor.MiddleCenter),
         [Enum_Direction.Down] = new(180f, new(0, -1), TextAnchor.MiddleCenter),
         [Enum_Direction.Left] = new(90f, new(-1, 0), TextAnchor.MiddleRight),
         [Enum_Direction.Right] = new(270f, new(1, 0), TextAnchor.MiddleLeft),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Canvas units between the arrow and its hint text.</summary>
     public const float HintGap = 12f;

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using Kesh.Shop;
 
 namespace Kesh.UI;
@@ -8,12 +7,12 @@ namespace Kesh.UI;
 public sealed partial class UIPopupController
 {
     // Tutorial stage -> package number sent to the server, and its shop id without and with the payment-channel switch.
-    static readonly FrozenDictionary<int, (int Type, int ShopId, int ChannelShopId)> BeginnerPackages = new Dictionary<int, (int, int, int)>
+    static readonly IReadOnlyDictionary<int, (int Type, int ShopId, int ChannelShopId)> BeginnerPackages = new Dictionary<int, (int, int, int)>
     {
         [24] = (1, 55, 60),
         [34] = (2, 56, 61),
         [61] = (3, 57, 62),
-    }.ToFrozenDictionary();
+    };
 
     /// <summary>Makes sure the stage's beginner package exists; the created packages are shown when they come.</summary>
     public void GetBeginnerPackage(int stage)

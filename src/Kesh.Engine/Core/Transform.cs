@@ -45,10 +45,14 @@ public class Transform : Component
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPosition);
+            var local = LocalMatrixAt(localPosition);
             return parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
         }
     }
+
+    /// <summary>Local space to the parent's space, with the origin at <paramref name="position"/> in the parent.</summary>
+    internal Matrix4x4 LocalMatrixAt(Vector3 position) =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(position);
 
     public Vector3 position
     {

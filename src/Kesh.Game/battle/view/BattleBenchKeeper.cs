@@ -27,11 +27,8 @@ public class BattleBenchKeeper : Behaviour
                 unit.HP = Math.Max(1, unit.HPMaxBattle);
                 filled[unit] = unit.HP;
             }
-        // Every unit's bar on screen all the time, the most a battle frame ever draws.
-        if (BattleView.instance is { } view)
-        {
-            view.ShowAllHPBar(true);
-            view.UpdateAllHPBarPosition();
-        }
+        // Every unit's bar on screen all the time, the most a battle frame ever draws; the bars'
+        // follower puts every shown bar over its model after the updates, as in any battle.
+        BattleView.instance?.ShowAllHPBar(true);
     }
 }

@@ -35,12 +35,13 @@ public static class UIDrawList
     static void Walk(Transform t, Rect? clip, int order, List<UIDrawItem> into, Canvas owner)
     {
         var rt = t as RectTransform;
-        Walk(t, t.localToWorldMatrix, rt?.Size ?? Vector2.Zero, clip, order, into, owner);
+        float above = t.parent is { } parent ? UIHierarchy.GroupAlpha(parent) : 1f;
+        Walk(t, t.localToWorldMatrix, rt?.Size ?? Vector2.Zero, above, clip, order, into, owner);
     }
 
-    // The world matrix and size come down from the parent: working them out from each element
-    // would go up through every ancestor again, level by level.
-    static void Walk(Transform t, Matrix4x4 world, Vector2 size, Rect? clip, int order, List<UIDrawItem> into, Canvas owner)
+    // The world matrix, size and the canvas groups' alpha above come down from the parent: working
+    // them out from each element would go up through every ancestor again, level by level.
+    static void Walk(Transform t, Matrix4x4 world, Vector2 size, float groupAlpha, Rect? clip, int order, List<UIDrawItem> into, Canvas owner)
     {
         var go = t.gameObject;
         if (!go.activeSelf) return;
@@ -49,6 +50,7 @@ public static class UIDrawList
         Mask? mask = null;
         RectMask2D? rectMask = null;
         Selectable? sel = null;
+        CanvasGroup? group = null;
         bool graphics = false;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -62,8 +64,10 @@ public static class UIDrawList
                 case Mask m: mask ??= m; break;
                 case RectMask2D r: rectMask ??= r; break;
                 case Selectable s: sel ??= s; break;
+                case CanvasGroup g: group ??= g; break;
             }
         }
+        if (group is not null && group.enabled) groupAlpha = group.ignoreParentGroups ? group.alpha : group.alpha * groupAlpha;
         if (nested is not null && nested != owner && nested.overrideSorting && nested.isActiveAndEnabled) return; // drawn in its own place
         var rt = t as RectTransform;
         Rect? childClip = clip;
@@ -77,7 +81,7 @@ public static class UIDrawList
                 for (int i = 0; i < components.Count; i++)
                 {
                     if (components[i] is not Graphic g || !g.isActiveAndEnabled) continue;
-                    var color = g.EffectiveColor;
+                    var color = g.ColorUnder(groupAlpha);
                     if (sel is not null && sel.targetGraphic == g) color *= sel.StateTint;
                     into.Add(new UIDrawItem(g, worldRect, clip, color, order));
                 }
@@ -90,9 +94,9 @@ public static class UIDrawList
             if (child is RectTransform crt)
             {
                 var (childWorld, childSize) = crt.PlaceUnder(world, size);
-                Walk(child, childWorld, childSize, childClip, order, into, owner);
+                Walk(child, childWorld, childSize, groupAlpha, childClip, order, into, owner);
             }
-            else Walk(child, child.LocalMatrixAt(child.localPosition) * world, Vector2.Zero, childClip, order, into, owner);
+            else Walk(child, child.LocalMatrixAt(child.localPosition) * world, Vector2.Zero, groupAlpha, childClip, order, into, owner);
         }
     }
 }

@@ -136,11 +136,19 @@ public class CanvasLayoutTests
         inside.anchorMax = Vector2.One;
         inside.sizeDelta = new Vector2(-10, -10);
         var text = inside.gameObject.AddComponent<Text>();
+        // Groups above fade what is below them, but for a group that ignores its parents.
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        plain.AddComponent<CanvasGroup>().alpha = 0.4f;
+        var own = inside.gameObject.AddComponent<CanvasGroup>();
+        own.alpha = 0.8f;
+        own.ignoreParentGroups = true;
 
         var items = UIDrawList.Collect(t.World);
 
         Assert.Equal(["Panel", "Turned", "Under", "Inside"], items.Select(i => i.Graphic.name));
         foreach (var item in items) AssertRect(item.Graphic.gameObject.rectTransform!.WorldRect, item.ScreenRect);
+        Assert.Equal([0.5f, 0.5f, 0.2f, 0.8f], items.Select(i => MathF.Round(i.Color.a, 4)));
+        Assert.All(items, i => Assert.Equal(i.Graphic.EffectiveColor.a, i.Color.a, 5));
         Assert.Null(items[0].Clip);
         Assert.Null(items[1].Clip);
         AssertRect(turned.WorldRect, items[2].Clip!.Value);

@@ -57,9 +57,10 @@ public class BlockView : Behaviour
     int shownRevision = -1;
     IEnumerator? flash;
 
-    public GameObject? blade;
-    public GameObject? sapphire;
-    public GameObject? ban;
+    // The markers, each made the first time the block shows it.
+    public GameObject? blade { get; private set; }
+    public GameObject? sapphire { get; private set; }
+    public GameObject? ban { get; private set; }
 
     protected override void Awake()
     {

@@ -202,13 +202,14 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public void Require(string text) => Require([text]);
 
     /// <summary>Like <see cref="Require(string)"/> for many texts, with at most one rebuild.</summary>
-    public void Require(IEnumerable<string> texts)
+    public void Require(IReadOnlyList<string> texts)
     {
         if (files.Count == 0 || rebuildFailed) return;
         List<int>? added = null;
         List<string>? checkedNow = null;
-        foreach (var text in texts)
+        for (int i = 0; i < texts.Count; i++)
         {
+            var text = texts[i];
             if (complete.Contains(text)) continue;
             bool missing = false;
             foreach (var rune in text.EnumerateRunes())

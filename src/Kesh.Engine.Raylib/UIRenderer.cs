@@ -8,15 +8,19 @@ namespace Kesh.Engine.Raylib;
 /// Draws the canvases in the order of <see cref="UIDrawList"/>, each item clipped to its masks with a
 /// scissor; a focused input field's caret is drawn right after its text.
 /// </summary>
-internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFont font, WhiteScaleShader whiteScale, LogOnce errors)
+internal sealed class UIRenderer(ImageDrawer images, TextDrawer textDrawer, RaylibFont font, WhiteScaleShader whiteScale, LogOnce errors)
 {
     readonly List<UIDrawItem> items = new();
+    readonly List<string> texts = new();
 
     public void Draw(World world, int screenWidth, int screenHeight)
     {
         UIDrawList.Collect(world, items);
         // New characters of every text at once: one atlas rebuild for a whole new page.
-        font.Require(items.Select(i => i.Graphic).OfType<Text>().Select(t => t.text));
+        texts.Clear();
+        foreach (var item in items)
+            if (item.Graphic is Text t) texts.Add(t.text);
+        font.Require(texts);
         var screen = new Rect(0, 0, screenWidth, screenHeight);
         Rect? scissor = null;
         foreach (var item in items)
@@ -58,7 +62,7 @@ internal sealed class UIRenderer(ImageDrawer images, TextDrawer texts, RaylibFon
                         images.DrawRaw(raw, dest, RlConvert.ToRl(item.Color));
                         break;
                     case Text text:
-                        texts.Draw(text, dest, item.Color, scale);
+                        textDrawer.Draw(text, dest, item.Color, scale);
                         if (text.editor is { CaretVisible: true } field) DrawCaret(field, text, dest, item.Color.a, scale);
                         break;
                 }

@@ -22,30 +22,36 @@ public sealed class RectTransform : Transform
     public Vector2 sizeDelta { get => sizeDeltaValue; set { sizeDeltaValue = value; Changed(); } }
 
     /// <summary>The rectangle in local space, relative to the pivot.</summary>
-    public Rect rect
-    {
-        get
-        {
-            var size = Size;
-            return new Rect(-pivotValue.X * size.X, -pivotValue.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public Rect rect => RectOf(pivotValue, Size);
+
+    static Rect RectOf(Vector2 pivot, Vector2 size) => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
     Vector2 ParentSize => parent is RectTransform p ? p.Size : Vector2.Zero;
 
-    Vector2 Size => (anchorMaxValue - anchorMinValue) * ParentSize + sizeDeltaValue;
+    internal Vector2 Size => SizeIn(ParentSize);
+
+    Vector2 SizeIn(Vector2 parentSize) => (anchorMaxValue - anchorMinValue) * parentSize + sizeDeltaValue;
 
     /// <summary>Where the pivot sits in the parent's local space before <see cref="anchoredPosition"/> is added.</summary>
-    internal Vector2 AnchorReference
+    internal Vector2 AnchorReference => parent is RectTransform p ? AnchorReferenceIn(p.rect) : Vector2.Zero;
+
+    Vector2 AnchorReferenceIn(Rect parentRect)
     {
-        get
-        {
-            if (parent is not RectTransform p) return Vector2.Zero;
-            var pr = p.rect;
-            var ps = new Vector2(pr.width, pr.height);
-            var a = anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue;
-            return pr.min + a * ps;
-        }
+        var ps = new Vector2(parentRect.width, parentRect.height);
+        var a = anchorMinValue + (anchorMaxValue - anchorMinValue) * pivotValue;
+        return parentRect.min + a * ps;
+    }
+
+    /// <summary>
+    /// This element's world matrix and size from its parent's world matrix and size (the parent's
+    /// size is zero where the parent is no rect transform): a walk down the tree passes them on
+    /// instead of working out every ancestor again for each element.
+    /// </summary>
+    internal (Matrix4x4 World, Vector2 Size) PlaceUnder(Matrix4x4 parentWorld, Vector2 parentSize)
+    {
+        var anchor = parent is RectTransform p ? AnchorReferenceIn(RectOf(p.pivotValue, parentSize)) : Vector2.Zero;
+        var local = LocalMatrixAt(new Vector3(anchor + anchoredPositionValue, z));
+        return (local * parentWorld, SizeIn(parent is RectTransform ? parentSize : Vector2.Zero));
     }
 
     public override Vector3 localPosition
@@ -116,16 +122,15 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The axis-aligned bounds of the element in world space (screen pixels under a screen canvas).</summary>
-    public Rect WorldRect
+    public Rect WorldRect => WorldRectAt(localToWorldMatrix, Size);
+
+    /// <summary><see cref="WorldRect"/> for a world matrix and size already worked out (<see cref="PlaceUnder"/>).</summary>
+    internal Rect WorldRectAt(Matrix4x4 world, Vector2 size)
     {
-        get
-        {
-            var r = rect;
-            var m = localToWorldMatrix;
-            var a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), m);
-            var b = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), m);
-            return Rect.MinMax(new Vector2(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y)), new Vector2(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y)));
-        }
+        var r = RectOf(pivotValue, size);
+        var a = Vector3.Transform(new Vector3(r.xMin, r.yMin, 0), world);
+        var b = Vector3.Transform(new Vector3(r.xMax, r.yMax, 0), world);
+        return Rect.MinMax(new Vector2(Math.Min(a.X, b.X), Math.Min(a.Y, b.Y)), new Vector2(Math.Max(a.X, b.X), Math.Max(a.Y, b.Y)));
     }
 
     public enum Axis { Horizontal, Vertical }

@@ -55,7 +55,7 @@ public class Transform : Component
         get
         {
             if (worldKept) return worldMatrix;
-            var local = Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPosition);
+            var local = LocalMatrixAt(localPosition);
             var world = parentTransform is null ? local : local * parentTransform.localToWorldMatrix;
             if (!underRect && this is not RectTransform)
             {
@@ -80,6 +80,10 @@ public class Transform : Component
         underRect = now;
         foreach (var c in children) c.RefreshUnderRect();
     }
+
+    /// <summary>Local space to the parent's space, with the origin at <paramref name="position"/> in the parent.</summary>
+    internal Matrix4x4 LocalMatrixAt(Vector3 position) =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(position);
 
     public Vector3 position
     {

@@ -17,5 +17,8 @@ public abstract class Graphic : Behaviour
     internal float controlAlpha = 1f;
 
     /// <summary>Colour after the alpha of the canvas groups above.</summary>
-    public Color EffectiveColor => color.WithAlpha(color.a * controlAlpha * UIHierarchy.GroupAlpha(transform));
+    public Color EffectiveColor => ColorUnder(UIHierarchy.GroupAlpha(transform));
+
+    /// <summary><see cref="EffectiveColor"/> for the groups' alpha already worked out by a walk down the tree.</summary>
+    internal Color ColorUnder(float groupAlpha) => color.WithAlpha(color.a * controlAlpha * groupAlpha);
 }

@@ -105,6 +105,57 @@ public class CanvasLayoutTests
         AssertRect(new Rect(1366 * 0.2f + 5, 768 * 0.1f + 7, 1366 * 0.4f - 8, 768 * 0.2f + 4), rt.WorldRect);
     }
 
+    [Fact]
+    public void The_draw_list_places_and_clips_every_element_of_a_deep_tree_where_the_element_itself_says()
+    {
+        using var t = new TestWorld(screenWidth: 1024, screenHeight: 768);
+        var canvas = Ui.Canvas();
+        // A stretched panel with a margin and an off-centre pivot, turned and scaled children, a
+        // plain transform in between, and a mask that clips what lies below it.
+        var panel = Ui.Element("Panel", canvas, 0, 0, 0, 0).rectTransform!;
+        panel.anchorMin = new Vector2(0.1f, 0.2f);
+        panel.anchorMax = new Vector2(0.9f, 0.7f);
+        panel.pivot = new Vector2(0.25f, 0.75f);
+        panel.sizeDelta = new Vector2(-30, 10);
+        panel.anchoredPosition = new Vector2(12, -7);
+        panel.gameObject.AddComponent<Image>();
+        var turned = Ui.Element("Turned", panel, 40, 30, 200, 80).rectTransform!;
+        turned.anchorMin = new Vector2(0.5f, 0.5f);
+        turned.anchorMax = new Vector2(1f, 0.5f);
+        turned.pivot = new Vector2(0.5f, 0.5f);
+        turned.localEulerAngles = new Vector3(0, 0, 30);
+        turned.localScale = new Vector3(1.5f, 0.5f, 1);
+        turned.gameObject.AddComponent<Image>();
+        turned.gameObject.AddComponent<RectMask2D>();
+        var plain = new GameObject("Plain");
+        plain.transform.SetParent(turned, false);
+        plain.transform.localPosition = new Vector3(5, 6, 0);
+        var under = Ui.Image("Under", plain.transform, 3, 4, 50, 20);
+        var inside = Ui.Element("Inside", turned, 0, 0, 0, 0).rectTransform!;
+        inside.anchorMin = Vector2.Zero;
+        inside.anchorMax = Vector2.One;
+        inside.sizeDelta = new Vector2(-10, -10);
+        var text = inside.gameObject.AddComponent<Text>();
+        // Groups above fade what is below them, but for a group that ignores its parents.
+        panel.gameObject.AddComponent<CanvasGroup>().alpha = 0.5f;
+        plain.AddComponent<CanvasGroup>().alpha = 0.4f;
+        var own = inside.gameObject.AddComponent<CanvasGroup>();
+        own.alpha = 0.8f;
+        own.ignoreParentGroups = true;
+
+        var items = UIDrawList.Collect(t.World);
+
+        Assert.Equal(["Panel", "Turned", "Under", "Inside"], items.Select(i => i.Graphic.name));
+        foreach (var item in items) AssertRect(item.Graphic.gameObject.rectTransform!.WorldRect, item.ScreenRect);
+        Assert.Equal([0.5f, 0.5f, 0.2f, 0.8f], items.Select(i => MathF.Round(i.Color.a, 4)));
+        Assert.All(items, i => Assert.Equal(i.Graphic.EffectiveColor.a, i.Color.a, 5));
+        Assert.Null(items[0].Clip);
+        Assert.Null(items[1].Clip);
+        AssertRect(turned.WorldRect, items[2].Clip!.Value);
+        AssertRect(turned.WorldRect, items[3].Clip!.Value);
+        Assert.Same(text, items[3].Graphic);
+    }
+
     static void AssertRect(Rect expected, Rect actual)
     {
         Assert.Equal(expected.x, actual.x, 2);

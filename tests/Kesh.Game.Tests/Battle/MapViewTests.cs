@@ -52,6 +52,32 @@ public class MapViewTests
     }
 
     [Fact]
+    public void A_block_builds_a_plane_or_marker_only_once_it_is_shown_and_keeps_it_for_the_next_time()
+    {
+        using var f = new MapFixture();
+        var mc = Viewed(f);
+        int Renderers() => mc.GetBlock(2, 2)!.GetComponentsInChildren<MeshRenderer>(true).Length;
+        Assert.Equal(1, Renderers());
+
+        C(mc, 2, 2).SetPlane(P.SelectableMove, true);
+        C(mc, 2, 2).ShowSapphire(true);
+        Frame(0.01f);
+        Assert.Equal(1 + 2 + 1, Renderers());
+        Assert.True(V(mc, 2, 2).GetPlane(P.SelectableMove)!.activeSelf);
+        Assert.True(V(mc, 2, 2).sapphire!.activeSelf);
+
+        C(mc, 2, 2).SetPlane(P.SelectableMove, false);
+        C(mc, 2, 2).ShowSapphire(false);
+        Frame(0.01f);
+        C(mc, 2, 2).SetPlane(P.SelectableMove, true);
+        Frame(0.01f);
+        Assert.Equal(1 + 2 + 1, Renderers());
+        Assert.True(V(mc, 2, 2).GetPlane(P.SelectableMove)!.activeSelf);
+        Assert.False(V(mc, 2, 2).sapphire!.activeSelf);
+        Assert.Single(mc.GetBlock(3, 2)!.GetComponentsInChildren<MeshRenderer>(true));
+    }
+
+    [Fact]
     public void Skill_area_material_lifts_what_stands_there_and_a_player_tip_takes_its_players_colour()
     {
         using var f = new MapFixture();

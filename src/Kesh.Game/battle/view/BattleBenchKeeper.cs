@@ -11,6 +11,8 @@ namespace Kesh.Battle.View;
 /// </summary>
 public class BattleBenchKeeper : Behaviour
 {
+    readonly Dictionary<CharacterBase, int> filled = new();
+
     protected override void Update()
     {
         if (BattlePVPCtrl.instance is not { m_model: { } model } ctrl) return;
@@ -18,12 +20,15 @@ public class BattleBenchKeeper : Behaviour
         if (model.playerSetting) ctrl.OnClickSettingFinish();
         // As the auto button does: a battle waiting for the player's choice is not the frame to time.
         else if (!ctrl.isAutoMode) ctrl.SwitchAutoMode();
-        foreach (var unit in model.m_atbChar) unit.HP = Math.Max(1, unit.HPMaxBattle);
-        // Every unit's bar on screen all the time, the most a battle frame ever draws.
-        if (BattleView.instance is { } view)
-        {
-            view.ShowAllHPBar(true);
-            view.UpdateAllHPBarPosition();
-        }
+        // A unit's maximum reads all its effects, so only a unit whose HP moved since its last fill is filled again.
+        foreach (var unit in model.m_atbChar)
+            if (!filled.TryGetValue(unit, out int hp) || unit.HP != hp)
+            {
+                unit.HP = Math.Max(1, unit.HPMaxBattle);
+                filled[unit] = unit.HP;
+            }
+        // Every unit's bar on screen all the time, the most a battle frame ever draws; the bars'
+        // follower puts every shown bar over its model after the updates, as in any battle.
+        BattleView.instance?.ShowAllHPBar(true);
     }
 }

@@ -266,7 +266,8 @@ public partial class BattleView
     /// <summary>Shows or hides every unit bar; decoration bars are only ever hidden here.</summary>
     public void ShowAllHPBar(bool show)
     {
-        foreach (var bar in characterHPBars.Concat(enemyHPBars)) bar.Enable = show;
+        foreach (var bar in characterHPBars) bar.Enable = show;
+        foreach (var bar in enemyHPBars) bar.Enable = show;
         if (!show) foreach (var bar in decorationHPBar) bar.Enable = false;
     }
 

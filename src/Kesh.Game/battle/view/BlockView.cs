@@ -9,6 +9,8 @@ namespace Kesh.Battle.View;
 /// just above the top face, the three markers, and the flash. Each plane's first renderer is a white
 /// flash layer (clear until flashed), its second the plane's own colour, so a flash brightens a
 /// plane without losing its colour. It reads the block's marks and redraws when they changed.
+/// A plane or marker is built the first time it is shown or asked for: a board of 45 blocks
+/// with 19 plane kinds each would otherwise keep about 2,600 hidden objects for the whole battle.
 /// </summary>
 public class BlockView : Behaviour
 {
@@ -55,22 +57,19 @@ public class BlockView : Behaviour
     int shownRevision = -1;
     IEnumerator? flash;
 
-    public GameObject? blade;
-    public GameObject? sapphire;
-    public GameObject? ban;
+    // The markers, each made the first time the block shows it.
+    public GameObject? blade { get; private set; }
+    public GameObject? sapphire { get; private set; }
+    public GameObject? ban { get; private set; }
 
     protected override void Awake()
     {
         block = GetComponent<BlockController>();
         if (GetComponent<MeshRenderer>() is null) gameObject.AddComponent<MeshRenderer>().mesh = PrimitiveType.Cube;
-        for (int i = 0; i < BlockController.PlaneCount; i++) planes[i] = BuildPlane((P)i);
-        blade = Marker(PrimitiveType.Cube, "blade", new Color(0.85f, 0.85f, 0.9f), new Vector3(0.15f, 0.5f, 0.15f));
-        sapphire = Marker(PrimitiveType.Sphere, "sapphire", new Color(0.1f, 0.3f, 0.95f), new Vector3(0.25f, 0.25f, 0.25f));
-        ban = Marker(PrimitiveType.Cylinder, "ban", new Color(0.9f, 0.1f, 0.1f), new Vector3(0.6f, 0.02f, 0.6f));
     }
 
-    /// <summary>The plane of a kind; none for <see cref="P.None"/> and values outside 0..18.</summary>
-    public GameObject? GetPlane(P type) => type is >= P.Basic and < P.None ? planes[(int)type] : null;
+    /// <summary>The plane of a kind, built hidden if it was never shown; none for <see cref="P.None"/> and values outside 0..18.</summary>
+    public GameObject? GetPlane(P type) => type is >= P.Basic and < P.None ? planes[(int)type] ??= BuildPlane(type) : null;
 
     protected override void LateUpdate() => Sync();
 
@@ -79,13 +78,18 @@ public class BlockView : Behaviour
     {
         if (block is null || block.MarkRevision == shownRevision) return;
         shownRevision = block.MarkRevision;
-        for (int i = 0; i < BlockController.PlaneCount; i++) planes[i]?.SetActive(block.IsPlaneShown((P)i));
+        for (int i = 0; i < BlockController.PlaneCount; i++)
+            if (block.IsPlaneShown((P)i)) GetPlane((P)i)!.SetActive(true);
+            else planes[i]?.SetActive(false);
         if (planes[(int)P.Knockback] is { } knockback) knockback.transform.localEulerAngles = new Vector3(0, block.KnockbackAngle, 0);
         if (block.PlayerTipOwner >= 0 && planes[(int)P.PlayerTip] is { } tip)
         {
             var colour = TipColours[block.PlayerTipOwner % TipColours.Length];
             foreach (var r in tip.GetComponentsInChildren<MeshRenderer>(true)) r.material.color = colour;
         }
+        if (block.IsBladeShown) blade ??= Marker(PrimitiveType.Cube, "blade", new Color(0.85f, 0.85f, 0.9f), new Vector3(0.15f, 0.5f, 0.15f));
+        if (block.IsSapphireShown) sapphire ??= Marker(PrimitiveType.Sphere, "sapphire", new Color(0.1f, 0.3f, 0.95f), new Vector3(0.25f, 0.25f, 0.25f));
+        if (block.IsBanShown) ban ??= Marker(PrimitiveType.Cylinder, "ban", new Color(0.9f, 0.1f, 0.1f), new Vector3(0.6f, 0.02f, 0.6f));
         blade?.SetActive(block.IsBladeShown);
         sapphire?.SetActive(block.IsSapphireShown);
         ban?.SetActive(block.IsBanShown);

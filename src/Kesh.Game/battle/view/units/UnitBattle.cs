@@ -15,6 +15,7 @@ namespace Kesh.Battle.View.Units;
 public abstract partial class UnitBattle : Behaviour, ICharacterBattle
 {
     public Animator? animator;
+    bool modelSearched;
     /// <summary>Skill, buff and casting effects and the knockback marker.</summary>
     public Transform? effectHolder1;
     /// <summary>Long-term status effects.</summary>
@@ -96,8 +97,12 @@ public abstract partial class UnitBattle : Behaviour, ICharacterBattle
 
     public Animator? GetAnimator()
     {
+        if (animator is not null && IsAlive(animator)) return animator;
         // The battle binds a model's animator on first need, so an unset one is looked for again.
-        if (animator is null || !IsAlive(animator)) animator = GetComponentInChildren<Animator>();
+        // Binding puts it on the model itself: once the shown model's nodes were searched, a unit
+        // that has not acted yet costs a look at its own components a frame, not a walk of its model.
+        animator = modelSearched ? GetComponent<Animator>() : GetComponentInChildren<Animator>();
+        modelSearched = animator is null && gameObject.activeInHierarchy;
         return animator;
     }
 

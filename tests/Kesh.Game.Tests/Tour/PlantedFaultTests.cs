@@ -34,6 +34,8 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
         [FaultKind.OffScreen] = s => Label(s, "Cut in half", new(1f, 0.75f)),
         // A second text a third of a label's height under the fine one.
         [FaultKind.Overlap] = s => Kesh.UI.Ui.Label(s, "Planted", Place.At(new(0.25f, 0.25f), LabelSize, new(0, -LabelSize.Y / 3)), text: "Lies on it"),
+        // An icon's place drawn as a flat box: its picture never came.
+        [FaultKind.MissingPicture] = s => Kesh.UI.Ui.Box(s, "PlantedIcon", Place.At(new(0.75f, 0.75f), new(96, 96)), Color.white),
         [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
     };
 

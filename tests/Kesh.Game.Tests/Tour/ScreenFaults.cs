@@ -6,7 +6,7 @@ namespace Kesh.Game.Tests.Tour;
 /// <summary>
 /// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
 /// that are raw language keys or (in English) hold Chinese characters, texts whose ink leaves the
-/// screen or lies on another text, and lists with no entries.
+/// screen or lies on another text, lists with no entries, and icons drawn with no picture.
 /// </summary>
 /// <remarks>
 /// The headless measurer gives Latin glyphs 0.55 of the font size and CJK glyphs 1; the window's
@@ -76,7 +76,27 @@ static partial class ScreenFaults
             }
 
         foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
+        foreach (var icon in BlankIcons(items, screen)) faults.Add(new Fault(FaultKind.MissingPicture, icon));
         return faults;
+    }
+
+    /// <summary>
+    /// Images named as icons that are drawn, uncovered, with no picture: a flat box of colour where a
+    /// player expects a picture (a stage's mark, a chest, a portrait).
+    /// </summary>
+    static IEnumerable<string> BlankIcons(List<UIDrawItem> items, Rect screen)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is not Image { sprite: null } image || items[i].Color.a < CoverAlpha) continue;
+            // A button named for its icon wears a plain face under it; the face is no picture.
+            if (!image.gameObject.name.Contains("Icon", StringComparison.OrdinalIgnoreCase) || image.GetComponent<Selectable>() is not null) continue;
+            var r = items[i].Clip is { } c ? items[i].ScreenRect.Intersect(c) : items[i].ScreenRect;
+            r = r.Intersect(screen);
+            if (r.width < 4 || r.height < 4) continue;
+            if (Covered(items, i, new Rect(r.center.X - 1, r.center.Y - 1, 2, 2), image.transform)) continue;
+            yield return PathOf(image.transform);
+        }
     }
 
     // A text drawn twice, a few pixels apart, is one text with its rim or shadow.

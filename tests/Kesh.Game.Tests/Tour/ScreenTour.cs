@@ -74,6 +74,12 @@ static class ScreenTour
         Page(Enum_Page.deck_inventory_material),
         Page(Enum_Page.deck_inventory_tools),
         Page(Enum_Page.event_menu),
+        Page(Enum_Page.event_exchange),
+        Page(Enum_Page.event_reward),
+        Page(Enum_Page.event_rank),
+        Page(Enum_Page.event_story),
+        Page(Enum_Page.event_monster),
+        Page(Enum_Page.event_pve),
         Page(Enum_Page.pve_lobby, 0, "RoomList"),
         Page(Enum_Page.pve_create),
         new("pve_room", () =>

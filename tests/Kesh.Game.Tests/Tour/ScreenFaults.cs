@@ -5,7 +5,7 @@ namespace Kesh.Game.Tests.Tour;
 
 /// <summary>
 /// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
-/// that are raw language keys or (in English) hold Chinese characters, texts whose ink leaves the
+/// that are raw language keys or (in English) hold Chinese characters or (in Chinese) English words, texts whose ink leaves the
 /// screen or lies on another text, lists with no entries, and icons drawn with no picture.
 /// </summary>
 /// <remarks>
@@ -59,9 +59,12 @@ static partial class ScreenFaults
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
 
+        var englishWords = english ? [] : EnglishWords(world);
         foreach (var t in shown)
         {
             string s = t.Text.PlainText;
+            if (!english && LatinWord().Matches(s).FirstOrDefault(w => englishWords.Contains(w.Value)) is { } word)
+                faults.Add(new Fault(FaultKind.EnglishInChinese, $"{t.Path} \"{Short(s)}\" (\"{word.Value}\")"));
             if (IsRawKey(world, s)) faults.Add(new Fault(FaultKind.RawKey, $"{t.Path} \"{s}\""));
             if (english && HasChinese(s)) faults.Add(new Fault(FaultKind.ChineseInEnglish, $"{t.Path} \"{Short(s)}\""));
             if (t.Ink.xMin < screen.xMin - MinOverlap || t.Ink.xMax > screen.xMax + MinOverlap || t.Ink.yMin < screen.yMin - MinOverlap || t.Ink.yMax > screen.yMax + MinOverlap)
@@ -170,6 +173,23 @@ static partial class ScreenFaults
             yield return PathOf(go.transform);
         }
     }
+
+    /// <summary>
+    /// The English table's one-word texts whose Chinese text differs ("Job", "Team"): in the Chinese
+    /// game such a word is a text some screen left in English. Names and units ("Aria", "Lv") are no
+    /// one-word table texts, so they pass.
+    /// </summary>
+    static HashSet<string> EnglishWords(World world)
+    {
+        var chinese = world.Localization.TermsOf(GameLanguage.Chinese);
+        return world.Localization.TermsOf(GameLanguage.English)
+            .Where(t => LatinWord().Match(t.Value) is { Success: true } m && m.Value.Length == t.Value.Length
+                && chinese.TryGetValue(t.Key, out var zh) && zh != t.Value)
+            .Select(t => t.Value).ToHashSet(StringComparer.Ordinal);
+    }
+
+    [GeneratedRegex(@"\b[A-Za-z]{3,}\b")]
+    private static partial Regex LatinWord();
 
     static bool IsRawKey(World world, string s)
         => world.Localization.Has(s) || TermShape().IsMatch(s);

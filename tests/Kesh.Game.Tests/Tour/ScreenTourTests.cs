@@ -12,7 +12,6 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
     static readonly (string Screen, FaultKind Kind, string? Language, string Reason)[] StillBroken =
     [
         ("noguild_create_guild", FaultKind.EmptyList, null, "the guild list stays on screen, empty, beside the create form"),
-        ("aybss_mission", FaultKind.EnglishInChinese, "zh", "the abyss levels' names come from the server's level table, in English only"),
         ("mail", FaultKind.EnglishInChinese, "zh", "the server writes its mail in one language"),
         ("notices", FaultKind.EnglishInChinese, "zh", "the server writes its notices in one language"),
         ("event_rank", FaultKind.EnglishInChinese, "zh", "a sample rival is named Mira, as a character is; a player's name stays as its player typed it"),

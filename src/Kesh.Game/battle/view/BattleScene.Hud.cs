@@ -99,7 +99,8 @@ public static partial class BattleScene
         // The result screens sit on their own canvas, under this one: at the end all that shows the
         // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject,
+            view.characterSkillGroup.gameObject, view.camBtn];
         return view;
     }
 

@@ -67,6 +67,21 @@ public partial class PlayerCallsTests
     [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
     [Fact]
+    public async Task Each_sample_notice_is_filed_under_the_kind_its_title_names()
+    {
+        // Kinds: 1 notice, 2 maintenance, 3 event, 4 summons, 5 fixes.
+        var kinds = new Dictionary<string, int>
+        {
+            ["Welcome to Kesh"] = 1, ["Festival of Lanterns"] = 3, ["维护公告"] = 2, ["Patch 1.0.1: \"Ember Soul\" fixes"] = 5,
+            ["Summon Festival"] = 4, ["Guild season begins"] = 1, ["Extended maintenance"] = 2, ["Lantern Festival rewards"] = 3,
+        };
+        var news = (await world.Ok("show_news")).EnumerateArray().ToDictionary(n => n.GetProperty("title").GetString()!, n => n.GetProperty("labeltype").GetInt32());
+        Assert.Equal(kinds.OrderBy(k => k.Key, StringComparer.Ordinal), news.OrderBy(k => k.Key, StringComparer.Ordinal));
+    }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
+    [Fact]
     public async Task Recurring_items_are_given_once_per_server_day_while_days_remain()
     {
         long p = await world.NewPlayerId();

@@ -27,6 +27,10 @@ public sealed class LocalizationTable
 
     public IEnumerable<string> Languages => languages.Keys;
 
+    /// <summary>Every text loaded for <paramref name="language"/>, by term (empty for a language not loaded).</summary>
+    public IReadOnlyDictionary<string, string> TermsOf(string language)
+        => languages.TryGetValue(language, out var table) ? table : new Dictionary<string, string>();
+
     readonly Dictionary<string, string> fallbacks = new(StringComparer.Ordinal);
 
     /// <summary>

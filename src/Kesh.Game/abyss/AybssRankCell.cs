@@ -38,7 +38,7 @@ public sealed class AybssRankCell : Behaviour
             txtName.richText = false;
             txtName.text = friendData.name;
         }
-        if (txtRank is not null) txtRank.text = "RANK " + Dec(friendData.rank);
+        if (txtRank is not null) txtRank.text = LocalizationManager.GetTranslation("Base/Player_Rank", ("RANK", Dec(friendData.rank)));
         if (friendData.Armor is { } armor)
         {
             if (txtArmorName is not null) txtArmorName.text = armor.name;

@@ -103,7 +103,7 @@ public sealed class DeckCharBtnCtrl : Behaviour
         // Without a worn armor the leader has no rarity, element or armor values of its own.
         SetImage(imgRarity, RarityFrame(armor is null ? 1 : (int)armor.rarity), true);
         SetImage(imgElement, armor is null ? null : loader?.GetElementSprite((int)armor.element), armor is not null);
-        SetTexts(job?.name ?? Empty, job is null ? "" : "Job Lv " + Dec(job.Level),
+        SetTexts(job?.name ?? Empty, job is null ? "" : LocalizationManager.GetTranslation("Deck/Job_Level", ("LEVEL", Dec(job.Level))),
             armor is null ? EmptyValue : Dec(armor.HPMaxInventory), armor is null ? "" : Bonus(armor.HPMaxTeam, armor.HPMaxInventory),
             armor is null ? EmptyValue : Dec(armor.AttackDamageInventory), armor is null ? "" : Bonus(armor.AttackDamageTeam, armor.AttackDamageInventory));
         actionPanel?.SetActive(false);

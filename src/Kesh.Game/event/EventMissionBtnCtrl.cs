@@ -235,8 +235,7 @@ public sealed class EventMissionBtnCtrl : Behaviour
     {
         if (imgDifficultyIcon is null) return;
         imgDifficultyIcon.gameObject.SetActive(true);
-        if (Entry(UIAssetsLoader.Current?.difficultyIcon, (int)difficulty - 1) is { } sprite) imgDifficultyIcon.sprite = sprite;
-        else imgDifficultyIcon.color = MissionViewBuilder.DifficultyColour(difficulty);
+        MissionViewBuilder.ShowDifficultyMark(imgDifficultyIcon, difficulty);
     }
 
     /// <summary>Pictures by mission type from the main scene's sprite tables; without them the builder's colours stay.</summary>

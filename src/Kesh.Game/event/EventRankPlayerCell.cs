@@ -44,10 +44,10 @@ public sealed class EventRankPlayerCell : Behaviour
             txtName.richText = false;
             txtName.text = friendData.name ?? "";
         }
-        if (txtRank is not null) txtRank.text = "RANK " + Dec(friendData.rank);
+        if (txtRank is not null) txtRank.text = LocalizationManager.GetTranslation("Base/Player_Rank", ("RANK", Dec(friendData.rank)));
         if (txtArmorName is not null) txtArmorName.text = friendData.Armor?.name ?? "";
         if (txtArmorDesc is not null) txtArmorDesc.text = friendData.Armor?.coreDescription ?? "";
-        if (txtScore is not null) txtScore.text = "Score: " + Dec(score);
+        if (txtScore is not null) txtScore.text = LocalizationManager.GetTranslation("Base/Score_Line", ("SCORE", Dec(score)));
         objBlingEffect?.SetActive(ranking == 1);
         bool medal = ranking is >= 1 and <= MedalPlaces;
         if (txtEventRank is not null)

@@ -526,6 +526,12 @@ internal sealed class ServerStore : IDisposable
         ALTER TABLE daily_logins ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
         ALTER TABLE daily_login_extras ADD COLUMN seq INTEGER NOT NULL DEFAULT 0;
         """,
+        """
+        -- The first sample notices were filed under each other's kinds: the lantern festival is an
+        -- event (3), the Wednesday maintenance maintenance (2); the board's icons and tabs follow the kind.
+        UPDATE news SET labeltype = 3 WHERE id = 2 AND labeltype = 2;
+        UPDATE news SET labeltype = 2 WHERE id = 3 AND labeltype = 3;
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

@@ -110,12 +110,42 @@ public sealed class EventCellTests : IDisposable
         Assert.Equal((EventRankRewardCell.ParticipationTerm, 1, false), (game.In(() => cell.txtDescription!.text), cell.rankType, Shown(cell.thText!.gameObject)));
     }
 
+    // The rank and score lines as the text table gives them in each language.
+    static readonly Dictionary<string, (string Rank, string Score)> RankLines = new()
+    {
+        ["English"] = ("RANK {[RANK]}", "Score: {[SCORE]}"),
+        ["Chinese"] = ("等級 {[RANK]}", "積分：{[SCORE]}"),
+    };
+
+    void SpeakRankLines(string language) => game.In(() =>
+    {
+        foreach (var (lang, (rank, score)) in RankLines)
+            World.Current.Localization.Merge(lang, [KeyValuePair.Create("Base/Player_Rank", rank), KeyValuePair.Create("Base/Score_Line", score)]);
+        LocalizationManager.CurrentLanguage = language;
+    });
+
+    [Theory]
+    [InlineData("English", "RANK 12", "Score: 900")]
+    [InlineData("Chinese", "等級 12", "積分：900")]
+    public void A_ranked_players_rank_and_score_read_in_the_players_language(string language, string rank, string score)
+    {
+        SpeakRankLines(language);
+        var cell = game.In(() =>
+        {
+            var c = EventCellBuilder.BuildRankPlayerCell(Ui.Canvas("Cells").transform);
+            c.RefreshContent(new BattleSupporter(7, "ABC", "Rin", 12, 1, 3, 25, 1, -1, DateTime.MinValue), 900, 4);
+            return c;
+        });
+        Assert.Equal((rank, score), game.In(() => (cell.txtRank!.text, cell.txtScore!.text)));
+    }
+
     [Theory]
     [InlineData(1, true, true)]
     [InlineData(3, true, false)]
     [InlineData(4, false, false)]
     public void Ranked_players_show_a_medal_for_the_first_three_and_the_shine_for_the_first(int place, bool medal, bool shine)
     {
+        SpeakRankLines("English");
         var cell = game.In(() =>
         {
             var c = EventCellBuilder.BuildRankPlayerCell(Ui.Canvas("Cells").transform);

@@ -1,4 +1,4 @@
 namespace Kesh.Game.Tests.Tour;
 
 /// <summary>What the tour holds against a screen.</summary>
-public enum FaultKind { Exception, ErrorLog, RawKey, ChineseInEnglish, OffScreen, Overlap, EmptyList, StuckList, Stretched }
+public enum FaultKind { Exception, ErrorLog, RawKey, ChineseInEnglish, EnglishInChinese, OffScreen, Overlap, EmptyList, StuckList, Stretched, MissingPicture }

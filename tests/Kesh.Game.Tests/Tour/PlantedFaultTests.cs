@@ -16,7 +16,7 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
     {
         var canvas = Kesh.UI.Ui.Canvas("PlantedSheet", sortingOrder: 500);
         Kesh.UI.Ui.Box(canvas.transform, "Cover", Place.Fill, Color.black);
-        Kesh.UI.Ui.Label(canvas.transform, "Fine", Place.At(new(0.25f, 0.25f), LabelSize), text: "All is well");
+        Kesh.UI.Ui.Label(canvas.transform, "Fine", Place.At(new(0.25f, 0.25f), LabelSize), text: "Nothing amiss");
         return canvas.transform;
     }
 
@@ -30,10 +30,18 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
         [FaultKind.ErrorLog] = _ => World.Current.Log.Error("planted error"),
         [FaultKind.RawKey] = s => Label(s, "PVE/Room_Type/Public", new(0.75f, 0.75f)),
         [FaultKind.ChineseInEnglish] = s => Label(s, "隊伍 1", new(0.75f, 0.75f)),
+        // Looked at as the Chinese game: a level line built in English.
+        [FaultKind.EnglishInChinese] = s =>
+        {
+            World.Current.Localization.Merge(GameLanguage.Chinese, [new("Deck/Change_Job", "職業")]);
+            Label(s, "Job Lv 1", new(0.75f, 0.75f));
+        },
         // Half past the right edge.
         [FaultKind.OffScreen] = s => Label(s, "Cut in half", new(1f, 0.75f)),
         // A second text a third of a label's height under the fine one.
         [FaultKind.Overlap] = s => Kesh.UI.Ui.Label(s, "Planted", Place.At(new(0.25f, 0.25f), LabelSize, new(0, -LabelSize.Y / 3)), text: "Lies on it"),
+        // An icon's place drawn as a flat box: its picture never came.
+        [FaultKind.MissingPicture] = s => Kesh.UI.Ui.Box(s, "PlantedIcon", Place.At(new(0.75f, 0.75f), new(96, 96)), Color.white),
         [FaultKind.EmptyList] = s => Kesh.UI.Ui.ScrollColumn(Kesh.UI.Ui.Box(s, "Frame", Place.At(new(0.75f, 0.5f), new(300, 300)), Color.white).transform, 8, 4),
         // Six rows in a list whose content stays one view tall, so the clamp stops the wheel at the third.
         [FaultKind.StuckList] = s =>
@@ -80,17 +88,17 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_planted_fault_is_found_once_and_the_sheet_without_it_shows_none(FaultKind kind)
-        => Assert.Equal([kind], FoundOnceItIsPlanted(Plants[kind]).Select(f => f.Kind));
+        => Assert.Equal([kind], FoundOnceItIsPlanted(Plants[kind], english: kind != FaultKind.EnglishInChinese).Select(f => f.Kind));
 
     /// <summary>The faults of the sheet once <paramref name="plant"/> is on it; the sheet alone must show none.</summary>
-    List<Fault> FoundOnceItIsPlanted(Action<Transform> plant)
+    List<Fault> FoundOnceItIsPlanted(Action<Transform> plant, bool english = true)
     {
         var tour = fixture.Tour;
         Transform? sheet = null;
         try
         {
-            Assert.Empty(tour.Visit(() => { tour.In(() => sheet = Sheet()); tour.Game.Step(1.0 / 32); }, english: true));
-            return tour.Visit(() => { tour.In(() => plant(sheet!)); tour.Game.Step(1.0 / 32); }, english: true);
+            Assert.Empty(tour.Visit(() => { tour.In(() => sheet = Sheet()); tour.Game.Step(1.0 / 32); }, english));
+            return tour.Visit(() => { tour.In(() => plant(sheet!)); tour.Game.Step(1.0 / 32); }, english);
         }
         finally
         {

@@ -5,9 +5,10 @@ namespace Kesh.Game.Tests.Tour;
 
 /// <summary>
 /// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
-/// that are raw language keys or (in English) hold Chinese characters, texts whose ink leaves the
-/// screen or lies on another text, lists with no entries, lists the wheel cannot take to either
-/// end, and pictures drawn at another shape than their own.
+/// that are raw language keys or (in English) hold Chinese characters or (in Chinese) English
+/// words, texts whose ink leaves the screen or lies on another text, lists with no entries, lists
+/// the wheel cannot take to either end, pictures drawn at another shape than their own, and icons
+/// drawn with no picture.
 /// </summary>
 /// <remarks>
 /// The headless measurer gives Latin glyphs 0.55 of the font size and CJK glyphs 1; the window's
@@ -60,9 +61,12 @@ static partial class ScreenFaults
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
 
+        var englishWords = english ? [] : EnglishWords(world);
         foreach (var t in shown)
         {
             string s = t.Text.PlainText;
+            if (!english && LatinWord().Matches(s).FirstOrDefault(w => englishWords.Contains(w.Value)) is { } word)
+                faults.Add(new Fault(FaultKind.EnglishInChinese, $"{t.Path} \"{Short(s)}\" (\"{word.Value}\")"));
             if (IsRawKey(world, s)) faults.Add(new Fault(FaultKind.RawKey, $"{t.Path} \"{s}\""));
             if (english && HasChinese(s)) faults.Add(new Fault(FaultKind.ChineseInEnglish, $"{t.Path} \"{Short(s)}\""));
             if (t.Ink.xMin < screen.xMin - MinOverlap || t.Ink.xMax > screen.xMax + MinOverlap || t.Ink.yMin < screen.yMin - MinOverlap || t.Ink.yMax > screen.yMax + MinOverlap)
@@ -79,7 +83,27 @@ static partial class ScreenFaults
         foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
         foreach (var list in StuckLists(world, items)) faults.Add(new Fault(FaultKind.StuckList, list));
         foreach (var picture in StretchedPictures(items)) faults.Add(new Fault(FaultKind.Stretched, picture));
+        foreach (var icon in BlankIcons(items, screen)) faults.Add(new Fault(FaultKind.MissingPicture, icon));
         return faults;
+    }
+
+    /// <summary>
+    /// Images named as icons that are drawn, uncovered, with no picture: a flat box of colour where a
+    /// player expects a picture (a stage's mark, a chest, a portrait).
+    /// </summary>
+    static IEnumerable<string> BlankIcons(List<UIDrawItem> items, Rect screen)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i].Graphic is not Image { sprite: null } image || items[i].Color.a < CoverAlpha) continue;
+            // A button named for its icon wears a plain face under it; the face is no picture.
+            if (!image.gameObject.name.Contains("Icon", StringComparison.OrdinalIgnoreCase) || image.GetComponent<Selectable>() is not null) continue;
+            var r = items[i].Clip is { } c ? items[i].ScreenRect.Intersect(c) : items[i].ScreenRect;
+            r = r.Intersect(screen);
+            if (r.width < 4 || r.height < 4) continue;
+            if (Covered(items, i, new Rect(r.center.X - 1, r.center.Y - 1, 2, 2), image.transform)) continue;
+            yield return PathOf(image.transform);
+        }
     }
 
     // A text drawn twice, a few pixels apart, is one text with its rim or shadow.
@@ -166,6 +190,23 @@ static partial class ScreenFaults
         var middle = new Rect(r.center.X - 1, r.center.Y - 1, 2, 2);
         return at >= 0 && !Covered(items, at, middle, go.transform);
     }
+
+    /// <summary>
+    /// The English table's one-word texts whose Chinese text differs ("Job", "Team"): in the Chinese
+    /// game such a word is a text some screen left in English. Names and units ("Aria", "Lv") are no
+    /// one-word table texts, so they pass.
+    /// </summary>
+    static HashSet<string> EnglishWords(World world)
+    {
+        var chinese = world.Localization.TermsOf(GameLanguage.Chinese);
+        return world.Localization.TermsOf(GameLanguage.English)
+            .Where(t => LatinWord().Match(t.Value) is { Success: true } m && m.Value.Length == t.Value.Length
+                && chinese.TryGetValue(t.Key, out var zh) && zh != t.Value)
+            .Select(t => t.Value).ToHashSet(StringComparer.Ordinal);
+    }
+
+    [GeneratedRegex(@"\b[A-Za-z]{3,}\b")]
+    private static partial Regex LatinWord();
 
     static bool IsRawKey(World world, string s)
         => world.Localization.Has(s) || TermShape().IsMatch(s);

@@ -60,6 +60,8 @@ static class ScreenTour
         Page(Enum_Page.noguild_search_guild, 0, "clanScrollView"),
         Page(Enum_Page.noguild_create_guild),
         Page(Enum_Page.map),
+        // A stage's start panel, as a stage cell of the map's mission list opens it: team, supporters, attack.
+        new("quest_start", () => Ui.SwitchPage(Enum_Page.map, 0, true)) { Then = OpenFirstBattleStage, Undo = () => Kesh.Quest.QuestController.Current?.SetMapMode() },
         Page(Enum_Page.deck_menu),
         Page(Enum_Page.deck_edit_deck),
         // A team member's actions, the gated ones as a player who has not reached their gates sees them.
@@ -76,6 +78,9 @@ static class ScreenTour
         Page(Enum_Page.event_exchange),
         Page(Enum_Page.event_reward),
         Page(Enum_Page.event_rank),
+        Page(Enum_Page.event_story),
+        Page(Enum_Page.event_monster),
+        Page(Enum_Page.event_pve),
         Page(Enum_Page.pve_lobby, 0, "RoomList"),
         Page(Enum_Page.pve_create),
         new("pve_room", () =>
@@ -96,6 +101,12 @@ static class ScreenTour
     {
         foreach (var cover in World.Current.AllObjects.Where(g => g.name == "lock" && (!shown || g.transform.parent is { gameObject.activeInHierarchy: true })).ToList())
             cover.SetActive(shown);
+    }
+
+    static void OpenFirstBattleStage()
+    {
+        var mission = GameData.missionList.First(m => m.stage is [{ type: Enum_MissionStageType.Battle, requireItem: null or { Count: 0 } }, ..]);
+        Kesh.Quest.QuestController.Current!.MissionOnClick(mission, 0);
     }
 
     static void OpenLockedSlotActions()

@@ -154,10 +154,7 @@ public static class TreasurePreviewBuilder
     {
         Text Chest(string name, float x, Color color)
         {
-            var mark = Ui.Box(parent, name + "Chest", Place.At(new(x, y), T.ChestIcon), color, raycast: false);
-            mark.cornerRadius = Theme.SmallRadius;
-            mark.borderWidth = Theme.ButtonBorder;
-            mark.borderColor = Theme.Backdrop;
+            Ui.Icon(parent, name + "Chest", Place.At(new(x, y), T.ChestIcon), "icon_treasure_" + name.ToLowerInvariant(), color);
             return Ui.Label(parent, name, Place.At(new(x, y), new(160, T.ChestIcon.Y), new(T.ChestIcon.X / 2 + Theme.Gap + 80, 0)), text: "0", size: T.BodySize, align: TextAnchor.MiddleLeft);
         }
         return (Chest("Gold", 0.12f, T.GoldChest), Chest("Silver", 0.42f, T.SilverChest), Chest("Copper", 0.72f, T.CopperChest));

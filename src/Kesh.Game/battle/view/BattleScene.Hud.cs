@@ -99,7 +99,8 @@ public static partial class BattleScene
         // The result screens sit on their own canvas, under this one: at the end all that shows the
         // running battle steps aside.
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
-            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject];
+            view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject,
+            view.characterSkillGroup.gameObject, view.camBtn];
         return view;
     }
 
@@ -153,17 +154,16 @@ public static partial class BattleScene
     {
         var box = Ui.Panel(hud, "Treasures", Place.At(Vector2.Zero, new(3 * CounterSize.X + 260, CounterSize.Y + 30),
             new((3 * CounterSize.X + 260) / 2 + EdgeGap, (CounterSize.Y + 30) / 2 + EdgeGap)), PanelKind.Bar, raycast: false).transform;
-        Text Counter(int slot, string name, Color colour)
+        Text Counter(int slot, string name, string icon, Color colour)
         {
             float x = 20 + slot * CounterSize.X;
-            var chest = Ui.Box(box, name + "Icon", Place.At(new(0, 0.5f), T.ChestIcon, new(x + T.ChestIcon.X / 2, 0)), colour, raycast: false);
-            chest.sprite = HudArt.Disc();
+            Ui.Icon(box, name + "Icon", Place.At(new(0, 0.5f), T.ChestIcon, new(x + T.ChestIcon.X / 2, 0)), icon, colour);
             return Ui.Label(box, name + "Value", Place.At(new(0, 0.5f), new(CounterSize.X - T.ChestIcon.X - 10, CounterSize.Y), new(x + T.ChestIcon.X + (CounterSize.X - T.ChestIcon.X) / 2, 0)),
                 text: "0", size: T.BodySize, align: TextAnchor.MiddleLeft);
         }
-        view.goldTreasureValue = Counter(0, "Gold", T.GoldChest);
-        view.silverTreasureValue = Counter(1, "Silver", T.SilverChest);
-        view.brownTreasureValue = Counter(2, "Brown", T.CopperChest);
+        view.goldTreasureValue = Counter(0, "Gold", "icon_treasure_gold", T.GoldChest);
+        view.silverTreasureValue = Counter(1, "Silver", "icon_treasure_silver", T.SilverChest);
+        view.brownTreasureValue = Counter(2, "Brown", "icon_treasure_copper", T.CopperChest);
         // The wave's figures come with the first wave; until then the counter would read "Wave /".
         var wave = Ui.Area(box, "Wave", Place.Fill);
         float waveX = 20 + 3 * CounterSize.X;
@@ -239,7 +239,9 @@ public static partial class BattleScene
         foreach (var (_, name, colour) in kinds)
         {
             var chest = Ui.Box(body, name, Place.Fill, colour, raycast: false);
-            chest.sprite = HudArt.Disc();
+            // The animator shows one kind at a time, so the picture is set here, not through the late icon wait.
+            chest.sprite = Ui.FindIcon("icon_treasure_" + (name == "Bronze" ? "copper" : name.ToLowerInvariant())) ?? HudArt.Disc();
+            chest.preserveAspect = true;
             chest.gameObject.SetActive(false);
         }
         var animator = root.AddComponent<Animator>();

@@ -138,11 +138,19 @@ public sealed partial class AybssRequestHandler
     /// <summary>One level per record, in answer order.</summary>
     public static List<AybssStageData> ReadLevels(string text)
         => JsonRead.Objects(ArrayOf(text, "levels"), "levels").Select(o => new AybssStageData(
-            JsonRead.Int(o, "id"), JsonRead.Text(o, "name") ?? "", JsonRead.Int(o, "level"),
+            JsonRead.Int(o, "id"), LevelName(JsonRead.Int(o, "id"), JsonRead.Text(o, "name")), JsonRead.Int(o, "level"),
             JsonRead.Int(o, "isBossStage") == 1, JsonRead.Int(o, "isStageEnd") == 1, JsonRead.Int(o, "dropiffail") == 1,
             JsonRead.Has(o, "droptostage") ? JsonRead.Int(o, "droptostage") : -1,
             Reward(o, "fwrewarditem", "fwrewarditemtype", "fwrewardamount"), Reward(o, "stagerewarditem", "stagerewarditemtype", "stagerewardamount"),
             EnemyPool(JsonRead.Text(o, "enemy")))).ToList();
+
+    // The server's level table names each level in English; the text table carries each name in the
+    // player's language, and a level it does not know yet keeps the server's name.
+    static string LevelName(int id, string? sent)
+    {
+        string term = "Data/AbyssLevel/Name/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return LocalizationManager.Has(term) ? LocalizationManager.GetTranslation(term) : sent ?? "";
+    }
 
     static List<(int Level, bool First, bool Stage, bool Complete)> ReadProgress(string text)
     {

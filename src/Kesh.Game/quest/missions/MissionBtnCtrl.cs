@@ -312,9 +312,7 @@ public class MissionBtnCtrl : Behaviour
         imgIcon?.gameObject.SetActive(false);
         if (imgDifficultyIcon is null) return;
         imgDifficultyIcon.gameObject.SetActive(true);
-        int i = (int)difficulty - 1;
-        if (Pick(UIAssetsLoader.Current?.difficultyIcon, i) is { } sprite) imgDifficultyIcon.sprite = sprite;
-        else imgDifficultyIcon.color = MissionViewBuilder.DifficultyColour(difficulty);
+        MissionViewBuilder.ShowDifficultyMark(imgDifficultyIcon, difficulty);
     }
 
     void ShowReward(ItemBase? item)

@@ -56,6 +56,24 @@ public static class MissionViewBuilder
 
     public static Color DifficultyColour(Enum_MissionStageDifficulty d) => DifficultyColours[Math.Clamp((int)d - 1, 0, DifficultyColours.Length - 1)];
 
+    /// <summary>
+    /// A hunt's difficulty mark: the main scene's picture for that difficulty where it has one, or
+    /// else the hunt's monster mark in the difficulty's colour (a flat box of colour reads as a picture that failed).
+    /// </summary>
+    public static void ShowDifficultyMark(Image image, Enum_MissionStageDifficulty difficulty)
+    {
+        var table = UIAssetsLoader.Current?.difficultyIcon;
+        int i = (int)difficulty - 1;
+        if (table is not null && i >= 0 && i < table.Length && table[i] is { } sprite)
+        {
+            image.sprite = sprite;
+            return;
+        }
+        image.sprite = Ui.FindIcon("icon_mission_hunt");
+        image.preserveAspect = true;
+        image.color = DifficultyColour(difficulty);
+    }
+
     /// <summary>The list inside <paramref name="at"/> of <paramref name="parent"/>: a frame, a masked view and a column that grows with its buttons.</summary>
     public static MissionView Build(Transform parent, Place at)
     {

@@ -15,11 +15,10 @@ public static class SupporterListBuilder
             color: Theme.Gold, align: TextAnchor.MiddleLeft);
         var empty = Ui.Label(panel.transform, "Empty", Place.Span(new(0, T.AttackButtonTop), new(1, 0.9f)), term: "QuestAttack/No_Supporters",
             size: Theme.SmallSize, color: Theme.TextDim);
-        var content = Ui.Area(panel.transform, "SupportContent", Place.Span(new(0.03f, T.AttackButtonTop + 0.02f), new(0.97f, 0.89f)));
-        var column = content.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = Theme.Gap;
-        column.childForceExpandHeight = false;
-        column.childControlHeight = false;
+        // More supporters than the space above the attack button holds scroll there, clipped, rather than run on under the button.
+        var frame = Ui.Area(panel.transform, "SupportList", Place.Span(new(0.03f, T.AttackButtonTop + 0.02f), new(0.97f, 0.89f)));
+        var (_, content, _) = Ui.ScrollColumn(frame, 0, Theme.Gap);
+        content.gameObject.name = "SupportContent";
         list.SupportContent = content;
         list.SupporterSample = Cell;
         list.EmptyObj = empty.gameObject;

@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using Kesh.Battle.Hud;
 using Kesh.Game.Tests.UI.Widgets;
 using C = Kesh.Quest.MissionStageData.ResultCondition;
@@ -46,6 +47,22 @@ public sealed class TreasurePreviewTests : IDisposable
         Assert.True(p.m_mask.enabled);
         Assert.False(p.m_continue.panel!.activeSelf);
         Assert.False(p.quitPopup.activeSelf);
+    }
+
+    [Fact]
+    public void Each_chest_count_of_the_mission_and_continue_pages_stands_beside_its_kind_of_chest_picture()
+    {
+        // As in a battle: the icon bundle is open before the pause menu is built.
+        var built = Kesh.Game.Tests.Data.SampleDatabase.Content.FindBundle("uiicon")!;
+        Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(Kesh.Game.Tests.Data.SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+        (Kesh.Assets.AssetsLoader.Instance ?? new GameObject("Loader").AddComponent<Kesh.Assets.AssetsLoader>()).SaveBundle("uiicon", bundle);
+        var preview = TreasurePreviewBuilder.Build(w.Canvas.transform);
+        w.Step();
+        foreach (var count in new[] { preview.m_menu.txtGold!, preview.m_menu.txtSilver!, preview.m_menu.txtCopper!, preview.m_continue.txtGold!, preview.m_continue.txtSilver!, preview.m_continue.txtCopper! })
+        {
+            var mark = count.transform.parent!.Find(count.gameObject.name + "Chest")!.GetComponent<Image>()!;
+            Assert.Equal("icon_treasure_" + count.gameObject.name.ToLowerInvariant(), mark.sprite?.name);
+        }
     }
 
     [Fact]

@@ -263,6 +263,9 @@ public sealed class BattleViewTests : IDisposable
         (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Resurrection, false);
         w.Step();
         Assert.All(view.hudControls, c => Assert.False(c!.activeSelf));
+        // The command bar and the camera button stood over the result screens' buttons.
+        Assert.False(view.characterSkillGroup!.gameObject.activeInHierarchy);
+        Assert.False(view.camBtn!.activeInHierarchy);
         Assert.True(view.endPanel!.activeInHierarchy);
 
         ((IBattleScreen)view).ResurrectionSuccess();

@@ -16,7 +16,7 @@ public sealed partial class UserEventManager
         [Enum_MissionType.TrainingQuest] = "quest_training",
         [Enum_MissionType.SideQuest] = "quest_side",
         [Enum_MissionType.PVEQuest] = "quest_pve",
-    };
+    }.AsReadOnly();
 
     /// <summary>The mission id an abyss battle reports, which has no mission of its own.</summary>
     public const int AbyssMissionId = 999;

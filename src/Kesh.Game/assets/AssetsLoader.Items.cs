@@ -12,7 +12,7 @@ public sealed partial class AssetsLoader
         [Enum_Currency.Diamond] = 2,
         [Enum_Currency.CharacterCoin] = 16,
         [Enum_Currency.ItemCoin] = 15,
-    };
+    }.AsReadOnly();
 
     /// <summary>The item whose icon a currency shows, or 0 for a currency without one.</summary>
     public static int CurrencyIconItemId(int currency) => CurrencyIconItem.GetValueOrDefault((Enum_Currency)currency);

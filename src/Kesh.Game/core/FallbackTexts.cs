@@ -41,7 +41,7 @@ public static class FallbackTexts
         ["Loading/Tips_4"] = "Energy refills over time, even while you are away.",
         ["Loading/Tips_5"] = "Friends lend their leaders as supporters.",
         ["Loading/Tips_6"] = "Upgrade souls to strengthen every character who equips them.",
-    };
+    }.AsReadOnly();
 
     public static readonly IReadOnlyDictionary<string, string> Chinese = new Dictionary<string, string>
     {
@@ -78,7 +78,7 @@ public static class FallbackTexts
         ["Loading/Tips_4"] = "體力會隨時間恢復，離線時也一樣。",
         ["Loading/Tips_5"] = "好友的隊長可以作為支援者出戰。",
         ["Loading/Tips_6"] = "強化靈魂可以提升裝備它的角色。",
-    };
+    }.AsReadOnly();
 
     /// <summary>Loads both languages into the world's table.</summary>
     public static void LoadInto(LocalizationTable table)

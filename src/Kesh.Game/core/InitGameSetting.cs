@@ -97,7 +97,7 @@ public static class InitGameSetting
         [Enum_AudioKey.RankUp] = "ui_levelup",
         [Enum_AudioKey.Countdown01] = "ui_countdown01",
         [Enum_AudioKey.Countdown02] = "ui_countdown02",
-    };
+    }.AsReadOnly();
 
     /// <summary>The 23 names to download, in order, with the variants of the current language (a new list each call).</summary>
     public static string[] bundleNames => BundleNamesFor(GameLanguage.CurrentCode);

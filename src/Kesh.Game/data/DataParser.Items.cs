@@ -20,7 +20,7 @@ public static partial class DataParser
         [Enum_ItemType.Character] = id => GetCharacter(id),
         [Enum_ItemType.ExtendInventory] = ItemDataFromRow,
         [Enum_ItemType.Subweapon] = id => GetSubweaponData(id),
-    };
+    }.AsReadOnly();
 
     /// <summary>The use type the factory sets; the other codes keep what the item's own type gives.</summary>
     static readonly IReadOnlyDictionary<Enum_ItemType, Enum_ItemUseType> FactoryUseTypes = new Dictionary<Enum_ItemType, Enum_ItemUseType>
@@ -29,7 +29,7 @@ public static partial class DataParser
         [Enum_ItemType.SupportPotion] = Enum_ItemUseType.Potion,
         [Enum_ItemType.EnergyPotion] = Enum_ItemUseType.Potion,
         [Enum_ItemType.Gacha] = Enum_ItemUseType.Gacha,
-    };
+    }.AsReadOnly();
 
     /// <summary>The item_data row that shows each currency; paid and free diamonds share one.</summary>
     static readonly IReadOnlyDictionary<Enum_Currency, int> CurrencyItemIds = new Dictionary<Enum_Currency, int>
@@ -39,7 +39,7 @@ public static partial class DataParser
         [Enum_Currency.DiamondKakin] = 2,
         [Enum_Currency.CharacterCoin] = 16,
         [Enum_Currency.ItemCoin] = 15,
-    };
+    }.AsReadOnly();
 
     static int CurrencyItemId(int currency) => CurrencyItemIds.GetValueOrDefault((Enum_Currency)currency, currency);
 

@@ -217,7 +217,7 @@ public sealed partial class DeckController
         [P.deck_change_job] = "Popup/Tips/Character/Job",
         [P.deck_character_upgrade] = "Popup/Tips/Character/Upgrade",
         [P.deck_character_uncap] = "Popup/Tips/Character/Uncap",
-    };
+    }.AsReadOnly();
 
     public const int HelpTopic = 2;
     public const int FirstTimeTopic = 3;
@@ -238,7 +238,7 @@ public sealed partial class DeckController
         [P.deck_gear_soulequip] = ("QA_soulEquip", "Popup/Tips/Gear/Soul_Equip"),
         [P.deck_soul_upgrade] = ("QA_soulUpgrade", "Popup/Tips/Gear/Soul_Upgrade"),
         [P.deck_soul_dissolve] = ("QA_soulDissolve", "Popup/Tips/Gear/Soul_Dissolve"),
-    };
+    }.AsReadOnly();
 
     /// <summary>
     /// Runs at the end of a change to a page with a first-time tip: the help button outside the
@@ -258,7 +258,7 @@ public sealed partial class DeckController
     {
         [7] = (P.gacha_character, 0), [10] = (P.gacha_character, 0), [11] = (P.gacha_character, 0), [14] = (P.gacha_character, 0),
         [9] = (P.gacha_special, 0), [8] = (P.gacha_special, 1), [13] = (P.gacha_special, 2), [12] = (P.gacha_special, 3),
-    };
+    }.AsReadOnly();
 
     public void GoToGachaPage(ItemBase item)
     {

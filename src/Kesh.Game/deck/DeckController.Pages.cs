@@ -146,7 +146,7 @@ public sealed partial class DeckController
         new(P.deck_inventory_tools, Unchanged, null, (d, _) => d.InventoryOnClick(Enum_ItemType.Material), null),
     ];
 
-    static readonly IReadOnlyDictionary<P, PageRow> PageTable = Pages.ToDictionary(r => r.Page);
+    static readonly IReadOnlyDictionary<P, PageRow> PageTable = Pages.ToDictionary(r => r.Page).AsReadOnly();
 
     public static PageRow? RowOf(P page) => PageTable.GetValueOrDefault(page);
 
@@ -261,7 +261,7 @@ public sealed partial class DeckController
         [ItemDetailView.ViewType.GearForge] = d => d.GoToPage(P.deck_inventory_gear, 0),
         [ItemDetailView.ViewType.SubweaponUncap] = d => d.GoToPage(P.deck_inventory_subweapon, 0),
         [ItemDetailView.ViewType.SubweaponForge] = d => d.GoToPage(P.deck_inventory_subweapon, 0),
-    };
+    }.AsReadOnly();
 
     /// <summary>Flips between the item list and the enhancement page of the flow under way.</summary>
     public void SwitchTwoView()

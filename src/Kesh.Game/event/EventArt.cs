@@ -49,7 +49,7 @@ public static class EventArt
         ["scroll"] = AddScroll,
         ["animator"] = AddAnimator,
         ["background"] = AddBackground,
-    };
+    }.AsReadOnly();
 
     /// <summary>Registers a builder for every event template of the bundle that has a layout; templates already registered are kept.</summary>
     public static void Register(AssetBundle bundle)

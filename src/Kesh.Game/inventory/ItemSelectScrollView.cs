@@ -22,7 +22,7 @@ public sealed partial class ItemSelectScrollView : PageView
         [Enum_ItemType.Subweapon] = (18, "4-5"),
         [Enum_ItemType.Blueprint] = (5, "1-4"),
         [Enum_ItemType.Soul] = (7, "2-2"),
-    };
+    }.AsReadOnly();
 
     /// <summary>Which buttons the inventory shows per type: sell, dissolve, upgrade (with its term), uncap, soul equip.</summary>
     static readonly IReadOnlyDictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)> StoreButtons = new Dictionary<Enum_ItemType, (bool Sell, bool Dissolve, string? Upgrade, bool Uncap, bool SoulEquip)>()
@@ -31,7 +31,7 @@ public sealed partial class ItemSelectScrollView : PageView
         [Enum_ItemType.Subweapon] = (true, false, "Button/Forge", true, false),
         [Enum_ItemType.Soul] = (true, true, "Button/Evolute", false, false),
         [Enum_ItemType.Material] = (true, false, null, false, false),
-    };
+    }.AsReadOnly();
 
     public bool storeMode;
     Enum_ItemType listTypeValue = Enum_ItemType.Armor;

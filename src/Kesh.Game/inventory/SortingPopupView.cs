@@ -21,7 +21,7 @@ public sealed class SortingPopupView : Behaviour
         [Enum_ItemType.Character] = [Enum_SortBy.GetTime, Enum_SortBy.Rarity, Enum_SortBy.Level, Enum_SortBy.Element, Enum_SortBy.Attack,
             Enum_SortBy.HP, Enum_SortBy.Occupation, Enum_SortBy.Uncap],
         [Enum_ItemType.Subweapon] = [Enum_SortBy.GetTime, Enum_SortBy.Rarity, Enum_SortBy.Forge, Enum_SortBy.Uncap],
-    };
+    }.AsReadOnly();
 
     /// <summary>The options with a toggle, in the order <see cref="Confirm"/> looks for the one that is on.</summary>
     public static readonly Enum_SortBy[] ToggleOptions =

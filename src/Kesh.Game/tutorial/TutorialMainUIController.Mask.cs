@@ -17,7 +17,7 @@ public partial class TutorialMainUIController
         [Enum_Direction.Down] = new(180f, new(0, -1), TextAnchor.MiddleCenter),
         [Enum_Direction.Left] = new(90f, new(-1, 0), TextAnchor.MiddleRight),
         [Enum_Direction.Right] = new(270f, new(1, 0), TextAnchor.MiddleLeft),
-    };
+    }.AsReadOnly();
 
     /// <summary>Canvas units between the arrow and its hint text.</summary>
     public const float HintGap = 12f;

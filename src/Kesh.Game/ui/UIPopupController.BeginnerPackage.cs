@@ -12,7 +12,7 @@ public sealed partial class UIPopupController
         [24] = (1, 55, 60),
         [34] = (2, 56, 61),
         [61] = (3, 57, 62),
-    };
+    }.AsReadOnly();
 
     /// <summary>Makes sure the stage's beginner package exists; the created packages are shown when they come.</summary>
     public void GetBeginnerPackage(int stage)

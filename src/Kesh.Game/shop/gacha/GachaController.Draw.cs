@@ -14,7 +14,7 @@ public sealed partial class GachaController
     static readonly Payer CharacterOne = new(7, 1), CharacterTen = new(10, 2), ItemOne = new(11, 3), ItemTen = new(14, 4);
 
     /// <summary>The coupon of each special pool (ids 3 to 6); its icon entry is the pool id + 2.</summary>
-    static readonly IReadOnlyDictionary<int, int> SpecialCoupons = new Dictionary<int, int> { [3] = 9, [4] = 8, [5] = 13, [6] = 12 };
+    static readonly IReadOnlyDictionary<int, int> SpecialCoupons = new Dictionary<int, int> { [3] = 9, [4] = 8, [5] = 13, [6] = 12 }.AsReadOnly();
 
     /// <summary>Diamonds a draw of each kind needs in the balance check, by draw count.</summary>
     const int CharacterOneDiamonds = 250, CharacterTenDiamonds = 2500, ItemOneDiamonds = 150, ItemTenDiamonds = 1500;

@@ -37,6 +37,7 @@ public class LaunchBenchmarks
     /// <summary>The returning player's data folder and the built program, once <see cref="Setup"/> has run.</summary>
     internal string DataDir => dataDir;
     internal string DesktopDll => desktopDll;
+    internal string Root => root;
 
     [GlobalSetup]
     public void Setup()

@@ -42,7 +42,7 @@ static class MemoryComparison
         launch.Setup();
         try
         {
-            string bare = Path.Combine(Path.GetDirectoryName(launch.DesktopDll)!, "..", "..", "..", "..", "..", "bench", "Kesh.BareWindow");
+            string bare = Path.Combine(launch.Root, "bench", "Kesh.BareWindow");
             Start("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", bare]);
             string bareDll = Path.Combine(bare, "bin", "Release", "net10.0", "Kesh.BareWindow.dll");
 

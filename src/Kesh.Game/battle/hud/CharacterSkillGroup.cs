@@ -41,6 +41,10 @@ public class CharacterSkillGroup : Behaviour
         public GameObject slot = null!;
         public Button button = null!;
         public Image skillIcon = null!;
+        /// <summary>The line under the icon: the command's kind, or a special skill's own name.</summary>
+        public Text? label;
+        /// <summary>The kind the slot was built for, shown when no skill gives a name.</summary>
+        public string? kindTerm;
         public GameObject? selected;
         public Image? disableIcon;
         public GameObject? castingIcon;
@@ -61,6 +65,17 @@ public class CharacterSkillGroup : Behaviour
         public SkillSlotInBattle? GetSkillSlotInBattle() => slot.GetComponent<SkillSlotInBattle>();
 
         public void SetSkillIcon(Sprite? sprite) => skillIcon.sprite = sprite;
+
+        /// <summary>
+        /// Two special skills share one kind, so each names itself; attack and ultimate keep their
+        /// kind. A skill with no name falls back to the kind.
+        /// </summary>
+        public void SetLabel(SkillBase skill)
+        {
+            if (label is null) return;
+            if (skill.type == Enum_SkillType.SpecialSkill && !string.IsNullOrWhiteSpace(skill.name)) label.text = skill.name;
+            else label.term = kindTerm;
+        }
 
         public bool Interactable
         {
@@ -152,6 +167,7 @@ public class CharacterSkillGroup : Behaviour
             var skill = skills[p];
             var slot = skillSlots[target];
             slot.Enable = true;
+            slot.SetLabel(skill);
             if (skill.type == Enum_SkillType.SpecialSkill) slot.SetSkillIcon(getSkillIcon(skill.iconSpriteKey));
             else if (getSkillIcon(CommandIcon(skill.type)!) is { } command) slot.SetSkillIcon(command);
             slot.canUse = CanUse(character, skill.type);
@@ -167,7 +183,29 @@ public class CharacterSkillGroup : Behaviour
             SetSkillBtn(target, p);
             if (slot.GetSkillSlotInBattle() is { } slotHold) slotHold.index = p;
         }
+        CloseRow();
         ClearSkillButton();
+    }
+
+    /// <summary>Where the first button of the row stands and how far apart the buttons stand; set by the builder.</summary>
+    public float rowStart, rowStep;
+
+    /// <summary>
+    /// The shown buttons stand side by side from the row's start, in slot order with the move button
+    /// last, so a unit without some skill leaves no hole in the row.
+    /// </summary>
+    void CloseRow()
+    {
+        if (rowStep <= 0) return;
+        int at = 0;
+        foreach (var s in skillSlots)
+            if (s.slot.activeSelf) StandAt(s.slot, at++);
+        if (moveButton is not null) StandAt(moveButton.gameObject, at);
+    }
+
+    void StandAt(GameObject button, int index)
+    {
+        if (button.rectTransform is { } rt) rt.anchoredPosition = new System.Numerics.Vector2(rowStart + index * rowStep, rt.anchoredPosition.Y);
     }
 
     /// <summary>

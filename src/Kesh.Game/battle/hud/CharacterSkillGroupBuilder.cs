@@ -37,6 +37,7 @@ public static class CharacterSkillGroupBuilder
         var selection = Ui.Area(group.obj.transform, "Selection", Place.Fill);
         group.selectionGroup = selection.gameObject;
         float step = T.SkillButton.X + T.SkillButtonGap;
+        (group.rowStart, group.rowStep) = (T.SkillButton.X / 2, step);
         group.skillSlots = Slots.Select((s, i) => SkillSlotBuilder.Build(selection, s.Name,
             Place.At(Anchor.Left, T.SkillButton, new(T.SkillButton.X / 2 + i * step, 0)), Picture(s.Command, "skill" + s.Name, s.Colour), s.Term)).ToArray();
 

@@ -30,7 +30,7 @@ public static class SkillSlotBuilder
         var image = Ui.Box(face.transform, "Icon", Place.Span(new(0.14f, 0.3f), new(0.86f, 0.92f)), Color.white, raycast: false);
         image.sprite = icon;
         image.preserveAspect = true;
-        Ui.Label(face.transform, "Kind", Place.Span(new(0.04f, 0.02f), new(0.96f, 0.28f)), term: term, size: T.SmallSize, fit: true);
+        var kind = Ui.Label(face.transform, "Kind", Place.Span(new(0.04f, 0.02f), new(0.96f, 0.28f)), term: term, size: T.SmallSize, fit: true);
         var selected = Ui.Box(face.transform, "Selected", Place.Fill, Color.clear, raycast: false);
         selected.borderWidth = Theme.PanelBorder * 2;
         selected.borderColor = Theme.TrimBright;
@@ -47,6 +47,8 @@ public static class SkillSlotBuilder
             slot = face.gameObject,
             button = button,
             skillIcon = image,
+            label = kind,
+            kindTerm = term,
             selected = selected.gameObject,
             disableIcon = disabled,
             castingIcon = casting.gameObject,

@@ -73,9 +73,10 @@ public partial class BattlePVPView
     void ShowStatus(BattlePVPModel? model)
     {
         var head = model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null;
-        // The model counts the turns played; the line names the one being played, or the set-up
-        // before any unit is in the queue.
-        int turn = head is null ? 0 : (model?.turns ?? 0) + 1;
+        // The flow counts a turn as it starts (the start of the battle counts the first), so the
+        // model's count is already the number of the turn in play; before any unit is in the queue
+        // the line names the set-up.
+        int turn = head is null ? 0 : Math.Max(1, model?.turns ?? 0);
         if (turn != shownTurn && txtTurn is not null)
         {
             shownTurn = turn;

@@ -24,6 +24,8 @@ public static partial class BattleScene
     const float TreasureMarkSeconds = Kesh.Battle.View.BattleView.TreasureMarkSeconds;
     const int CameraMarks = 3;
     // Wide enough for the four skills, the move button and the confirm and cancel pair at its right end.
+    /// <summary>The right edge of the party's unit cards down the left side, as a fraction of the HUD's width.</summary>
+    public const float AvatarColumnRight = 0.2f;
     const float SkillBarBottom = 220, SkillBarWidth = 1900, SkillBarCentre = 0.64f;
     // The skill card's gap above the bar, clear of the skip button over the bar's right end.
     const float MiniCardLift = 150;
@@ -51,7 +53,7 @@ public static partial class BattleScene
         // The turn order runs along the top, between the side lists.
         view.atbController = ActiveTimeBattleBarBuilder.Build(hud, Place.Span(new(0.22f, 0.8f), new(0.78f, 0.9f)));
         // The team's avatars down the left edge; the unit cards across the top when a unit is looked at.
-        view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(0.2f, 0.78f)));
+        view.characterAvatarGroup = CharacterAvatarGroupBuilder.Build(hud, Place.Span(new(0.01f, 0.2f), new(AvatarColumnRight, 0.78f)));
         view.characterTopAvatarGroup = CharacterTopAvatarGroupBuilder.Build(hud, Place.At(new(0, 1), CharacterTopAvatarGroupBuilder.PanelSize, new(EdgeGap, -EdgeGap)));
         view.characterInfoDetail = CharacterInfoBuilder.Detail(hud, Place.At(new(0.5f, 0.66f), CharacterInfoBuilder.CardSize));
         view.characterInfoSelf = CharacterInfoBuilder.SkillTarget(hud, "characterInfoSelf", Place.At(new(0.37f, AimCardsY), CharacterInfoBuilder.CardSize));

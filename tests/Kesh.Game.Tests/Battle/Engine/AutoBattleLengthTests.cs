@@ -11,6 +11,8 @@ public sealed class AutoBattleLengthTests
     [InlineData(4, 0, 10, 30)]
     [InlineData(4, 1, 10, 30)]
     [InlineData(3, 0, 20, 60)]
+    // Hunting Grounds: five wolves spread over the far half of the board.
+    [InlineData(14, 0, 10, 60)]
     public void An_early_stage_on_auto_is_won_within_a_bound_of_turns(int mission, int stage, int level, int turnBound)
     {
         using var s = new BattleScene(missionId: mission, stageIndex: stage, playerLevel: level, team: [1, 2, 3]);

@@ -185,6 +185,39 @@ public sealed class SkillBarTests : IDisposable
         Assert.Equal([2, 3], tapped);
     }
 
+    // Skill types in list order ('n' normal attack, 's' special, 'u' ultimate) and the buttons that
+    // stand side by side, left to right ('m' the move button).
+    [Theory]
+    [InlineData("nssu", "0123m")]
+    [InlineData("nsu", "013m")]
+    [InlineData("nus", "023m")]
+    [InlineData("n", "0m")]
+    public void The_shown_buttons_stand_side_by_side_and_each_special_skill_is_named(string types, string row)
+    {
+        // A full bar first, so a shorter one after it must move buttons back, not only leave them.
+        group.Init(Hero(9, 10), panel, card);
+        var hero = new Character { isPlayer = true, HP = 100, AP = 9, Rage = 10 };
+        hero.skills = types.Select((t, i) => Skill(t switch { 'n' => Enum_SkillType.NormalAttack, 's' => Enum_SkillType.SpecialSkill, _ => Enum_SkillType.Ultimate }, 0)).ToList();
+        for (int i = 0; i < hero.skills.Count; i++)
+            if (hero.skills[i].type == Enum_SkillType.SpecialSkill) hero.skills[i].name = "Skill " + i;
+        group.Init(hero, panel, card);
+
+        var buttons = row.Select(b => b == 'm' ? group.moveButton!.gameObject : group.skillSlots[b - '0'].slot).ToList();
+        Assert.Equal(row.Length - 1, group.skillSlots.Count(s => s.Enable));
+        var xs = buttons.Select(b => b.rectTransform!.anchoredPosition.X).ToList();
+        float step = xs[1] - xs[0];
+        Assert.True(step >= BattleHudTheme.SkillButton.X);
+        for (int i = 1; i < xs.Count; i++) Assert.Equal(step, xs[i] - xs[i - 1], 3);
+
+        // Attack and ultimate say what they are; the special skills, which look alike, say their names.
+        foreach (var (skill, slot) in hero.skills.Zip(CharacterSkillGroup.SlotsOf(hero.skills, group.skillSlots.Length)))
+        {
+            var label = group.skillSlots[slot!.Value].label!;
+            if (skill.type == Enum_SkillType.SpecialSkill) Assert.Equal(skill.name, label.text);
+            else Assert.Equal(skill.type == Enum_SkillType.NormalAttack ? "Skills/NormalAttack" : "Skills/Ultimate", label.term);
+        }
+    }
+
     [Fact]
     public void Skip_turn_shows_with_the_buttons_and_goes_when_the_group_is_hidden()
     {

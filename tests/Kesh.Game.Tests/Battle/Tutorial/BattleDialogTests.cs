@@ -99,18 +99,22 @@ public sealed class BattleDialogTests : IDisposable
         Assert.Equal([shown], box.m_dialogStyle.Select((s, i) => (s, i)).Where(p => p.s.gameObject.activeSelf).Select(p => p.i));
     }
 
+    // The box's left and right edges: both placements keep the one left edge clear of the unit
+    // cards, the bottom-left one ends short of the right side.
     [Theory]
-    [InlineData(1, true, 10.5f)]
-    [InlineData(2, true, -342f)]
-    [InlineData(0, true, 77f)]
-    [InlineData(3, true, 77f)]
-    [InlineData(2, false, 77f)]
-    public void Placement_moves_the_box_only_for_its_two_styles_and_only_when_allowed(int pos, bool canChange, float x)
+    [InlineData(1, true, -1015f, 1036f)]
+    [InlineData(2, true, -1015f, 683.5f)]
+    [InlineData(0, true, -948.5f, 1102.5f)]
+    [InlineData(3, true, -948.5f, 1102.5f)]
+    [InlineData(2, false, -948.5f, 1102.5f)]
+    public void Placement_moves_the_box_only_for_its_two_styles_and_only_when_allowed(int pos, bool canChange, float left, float right)
     {
         box.m_bg!.anchoredPosition = new Vector2(77, 5);
+        box.m_bg.sizeDelta = new Vector2(2051, 418);
         box.m_isCanChangeStyle = canChange;
         Say(Line("x", pos: (Pos)pos));
-        Assert.Equal(x, box.m_bg.anchoredPosition.X);
+        var (x, width) = (box.m_bg.anchoredPosition.X, box.m_bg.sizeDelta.X);
+        Assert.Equal((left, right), (x - width / 2, x + width / 2));
     }
 
     [Theory]

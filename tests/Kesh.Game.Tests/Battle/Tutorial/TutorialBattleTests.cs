@@ -121,6 +121,26 @@ public sealed class TutorialBattleTests
         return false;
     }
 
+    /// <summary>What the lessons on screen now cover that a player must see: the unit cards and their levels, the skip and confirm buttons.</summary>
+    static void Overlaps(BattleTutorialView2 o, ISet<string> faults)
+    {
+        static bool Shown(GameObject? g) => g is not null && g.activeInHierarchy;
+        var cards = o.view!.characterAvatarGroup!.characterSlots.Where(c => Shown(c.gameObject)).Select(c => c.gameObject.rectTransform!.WorldRect).ToList();
+        foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
+            if (Shown(box.gameObject) && box.m_bg is { } bg && cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(bg.WorldRect, c)))
+                faults.Add(box.name + " covers a unit card at " + o.m_state);
+        if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
+        var confirm = group.confirmBtn!.gameObject.rectTransform!.WorldRect;
+        var words = o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)).ToList();
+        foreach (var control in new[] { group.skipButton?.gameObject, group.confirmBtn.gameObject })
+            if (Shown(control) && words.FirstOrDefault(w => Kesh.Tutorial.TutorialBoxPlacement.Covers(w.WorldRect, control!.rectTransform!.WorldRect)) is { } over)
+                faults.Add(over.parent!.name + " covers " + control!.name + " at " + o.m_state);
+        // A hand at the confirm button: its centre within a button's width of it.
+        var near = new Rect(confirm.xMin - confirm.width, confirm.yMin - confirm.width, confirm.width * 3, confirm.height + confirm.width * 2);
+        int hands = o.m_hintsHolder.GetComponentsInChildren<RectTransform>(false).Count(t => t.gameObject.name == "hand" && Shown(t.gameObject) && near.Contains(t.WorldRect.center));
+        if (hands > 1) faults.Add(hands + " hands at the confirm button at " + o.m_state);
+    }
+
     [Fact]
     public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back()
     {
@@ -130,8 +150,10 @@ public sealed class TutorialBattleTests
         int ownTeam = Player.Data!.selectingTeam;
         uint ownExp = Player.Data.Exp;
 
+        var hidden = new SortedSet<string>();
         bool done = s.RunUntil(() =>
         {
+            Overlaps(o, hidden);
             if (hand.Release()) return false;
             if (s.LeavingForMainMenu() || s.Log.Any(l => l.Contains("Start Load Scene [Dialogue]", StringComparison.Ordinal))) return true;
             Follow(s, o, hand);
@@ -152,6 +174,8 @@ public sealed class TutorialBattleTests
         int graded = s.Log.ToList().FindIndex(l => l.Contains("QTE reuslt:Perfect", StringComparison.Ordinal));
         int praised = s.Log.ToList().FindIndex(l => l.Contains("[ShowTutorialHints] Dialog5", StringComparison.Ordinal));
         Assert.InRange(graded, 0, praised);
+        // No lesson hides what it talks about, and the confirm button gets one hand, not two.
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
     }

@@ -63,20 +63,21 @@ public sealed class BattleViewStatusTests
         s.model.m_blueSideChar = [hero];
         s.model.missionLevels = [new MissionLevel { enemies = [wolf] }];
         s.model.m_atbChar = [wolf, hero];
-        s.model.turns = 2;
+        // The flow counts a turn as it starts: during the first turn of a wave the count is 1.
+        s.model.turns = 1;
         s.ctrl.m_state = Flow.AutoSelectionEnemyAI;
         s.game.In(() => ((IBattleScreen)s.view).UpdateATBWave(1, 2));
 
         s.Frame();
 
-        Assert.Equal(("Turn 3", "Wolf acts", "Wave 1/2"), (s.view.txtTurn!.text, s.view.txtActing!.text, s.view.txtWave.text));
+        Assert.Equal(("Turn 1", "Wolf acts", "Wave 1/2"), (s.view.txtTurn!.text, s.view.txtActing!.text, s.view.txtWave.text));
         Assert.Equal(Kesh.UI.Theme.Error, s.view.txtActing.color);
         Assert.False(s.view.endPanel!.activeSelf);
 
         s.model.m_atbChar = [hero, wolf];
-        s.model.turns = 3;
+        s.model.turns = 2;
         s.Frame();
-        Assert.Equal(("Turn 4", "Hero acts"), (s.view.txtTurn.text, s.view.txtActing.text));
+        Assert.Equal(("Turn 2", "Hero acts"), (s.view.txtTurn.text, s.view.txtActing.text));
         Assert.Equal(Kesh.UI.Theme.Text, s.view.txtActing.color);
     }
 

@@ -36,9 +36,13 @@ public sealed class BattleDialogControl : Behaviour
         }
     }
 
-    // The box's two placements share one size; only the x of the anchored position differs.
+    // Both placements start at one left edge, clear of the unit cards down the screen's left side;
+    // the bottom-left one gives up the box's right part, so it ends where the right side must stay free.
     static readonly Vector2 BoxSize = new(2051, 418);
-    static readonly Vector2 NormalPosition = new(10.5f, 0), BotLeftPosition = new(-342, 0);
+    static readonly Vector2 NormalPosition = new(10.5f, 0);
+    const float BotLeftRightEdge = -342 + 2051 / 2f;
+    static readonly Vector2 BotLeftSize = new(BotLeftRightEdge - (NormalPosition.X - BoxSize.X / 2), BoxSize.Y);
+    static readonly Vector2 BotLeftPosition = new(BotLeftRightEdge - BotLeftSize.X / 2, 0);
     // The box grows by what a message is taller than this.
     const float FitBaseTextHeight = 265;
     public const float DefaultSecondsPerCharacter = 0.01f;
@@ -161,8 +165,9 @@ public sealed class BattleDialogControl : Behaviour
         if (!m_isCanChangeStyle || m_bg is null) return;
         if (style != (int)Enum_PosStyle.Normal && style != (int)Enum_PosStyle.BotLeft) return;
         m_bg.localScale = Vector3.One;
-        m_bg.sizeDelta = BoxSize;
-        m_bg.anchoredPosition = style == (int)Enum_PosStyle.Normal ? NormalPosition : BotLeftPosition;
+        bool normal = style == (int)Enum_PosStyle.Normal;
+        m_bg.sizeDelta = normal ? BoxSize : BotLeftSize;
+        m_bg.anchoredPosition = normal ? NormalPosition : BotLeftPosition;
     }
 
     public IEnumerator IShowMessage(string msg)

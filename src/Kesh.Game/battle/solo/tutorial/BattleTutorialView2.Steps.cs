@@ -156,7 +156,6 @@ public sealed partial class BattleTutorialView2
         SetArrowPosByCamera(m_currCam(), target, m_specialSkill_1_arrow, FirstSkillArrow);
         DisableAllBlock();
         EnableClickBlock(target);
-        ShowFlashUI(m_specialSkill_1_hint_icon);
         m_selectedDialog = m_dialog;
         SetTappable(m_dialog, false);
         ShowDialog("", LineText(13), m_bird_normal, true, Pos.Normal, 1, null);

@@ -104,7 +104,6 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     public GameObject? m_startBattle;
     public GameObject? m_specialSkill_1;
     public RectTransform? m_specialSkill_1_arrow;
-    public GameObject? m_specialSkill_1_hint_icon;
     public GameObject? m_qteStart;
     public GameObject? m_qteClick;
     public GameObject? m_specialSkill_2;

@@ -19,6 +19,9 @@ public static class BattleTutorialView2Builder
     static readonly Color HintColour = new(0.07f, 0.09f, 0.15f, 0.92f);
     public const float FadeSeconds = 1f;
     const float DialogHeight = 0.64f, MidDialogHeight = 0.42f;
+    // The upper box stands at the height of the party's unit cards, so it starts right of their
+    // column: centred, it hid the cards' levels.
+    static readonly float DialogX = BattleScene.AvatarColumnRight + (Kesh.Tutorial.TutorialBoxPlacement.Gap + BattleDialogControlBuilder.BoxSize.X / 2) / CommonValues.CANVAS_WIDTH;
 
     public static BattleTutorialView2 Build(BattlePVPView view)
     {
@@ -65,7 +68,7 @@ public static class BattleTutorialView2Builder
 
         // The wide box under the turn order, clear of the skill bar and its confirm button; the middle
         // box lower down, while the HUD parts at the top are explained.
-        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", Place.At(new(0.5f, DialogHeight), BattleDialogControlBuilder.BoxSize));
+        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", Place.At(new(DialogX, DialogHeight), BattleDialogControlBuilder.BoxSize));
         o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", Place.At(new(0.5f, MidDialogHeight), BattleDialogControlBuilder.BoxSize));
         o.m_selectedDialog = o.m_dialog;
 
@@ -89,9 +92,8 @@ public static class BattleTutorialView2Builder
         o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint", tipAtPivot: true);
         o.m_specialSkill_1_arrow.SetParent(aim.transform, false);
         o.m_specialSkill_1 = first;
-        // A hand beside the confirm button; the confirm hint of the lesson's end carries the words.
-        o.m_specialSkill_1_hint_icon = Pointing(h, "specialSkill_1_hint", null, () => confirm?.transform as RectTransform, new(-260, 0), hand: true);
-        o.m_specialSkill_1_hint_icon.transform.SetParent(aim.transform, false);
+        // The confirm hint that ends the lesson is the one hand at the confirm button: a second hand
+        // of the aim there would point at the same button twice.
 
         o.m_qteStart = Panel(h, "qteStart", "BattleTutorial/QteStart", new(0.5f, 0.62f), withButton: true);
         // No button here: the press of the ring itself goes on, and the hand points down at it.
@@ -110,12 +112,12 @@ public static class BattleTutorialView2Builder
 
         var ohgi = Holder(h, "ohgi");
         Pointing(ohgi.transform, "press", "BattleTutorial/OhgiHint", () => Slot(3), new(0, 230));
-        Pointing(ohgi.transform, "confirm", "BattleTutorial/Confirm", () => confirm?.transform as RectTransform, new(0, 200));
+        BesideConfirm(ohgi.transform, "confirm", () => confirm?.transform as RectTransform);
         o.m_ohgi = ohgi;
         o.m_casting = Holder(h, "casting");
         o.m_casting_msg_1 = Arrow(o.m_casting.transform, "casting_msg_1", "BattleTutorial/CastingHint");
         o.m_castingTurn = Pointing(h, "castingTurn", "BattleTutorial/CastingTurn", () => view.atbController?.GetHolder() as RectTransform, new(0, -220));
-        o.m_skillConfirm = Pointing(h, "skillConfirm", "BattleTutorial/Confirm", () => confirm?.transform as RectTransform, new(0, 200));
+        o.m_skillConfirm = BesideConfirm(h, "skillConfirm", () => confirm?.transform as RectTransform);
 
         o.m_pve_positionSetting = Holder(h, "pve_positionSetting");
         o.m_pve_positionSetting_arrow = Arrow(o.m_pve_positionSetting.transform, "pve_positionSetting_arrow", "BattleTutorial/PartnerHint");
@@ -173,6 +175,20 @@ public static class BattleTutorialView2Builder
         if (term is not null) Label(at, term, Place.Fill);
         if (hand || term is null) Hand(at, Place.At(new(0.5f, 0.5f), HandSize, new(0, term is null ? 0 : -HintSize.Y / 2 - HandSize.Y / 2)), offset.Y < 0 ? 0 : 180);
         else Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
+        return at.gameObject;
+    }
+
+    /// <summary>
+    /// "Press Confirm" to the left of the confirm button, its hand between the words and the button:
+    /// above the button stands the skip button, which the words would hide.
+    /// </summary>
+    static GameObject BesideConfirm(Transform parent, string name, Func<RectTransform?> confirm)
+    {
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        var pointer = at.gameObject.AddComponent<TutorialPointer>();
+        (pointer.findTarget, pointer.offset) = (confirm, new(-(BattleHudTheme.ButtonSize.X / 2 + HandSize.X + HintSize.X / 2), 0));
+        Label(at, "BattleTutorial/Confirm", Place.Fill);
+        Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
         return at.gameObject;
     }
 

@@ -78,14 +78,14 @@ public sealed partial class BattlePVPSyncManager
     public void InitDecoStatus(List<DecorationData> decorations)
         => status.decos = decorations.Select(d => new DecoStatus { id = d.id, battleId = d.battleId, hp = d.hp, pos_x = (int)d.origPos.X, pos_y = (int)d.origPos.Y }).ToList();
 
-    public void UpdateDecoStatus(List<DecorationData> decorations)
+    public void UpdateDecoStatus(List<DecorationData> decorations, MapController? board = null)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "UpdateDecoStatus:" + string.Join(" | ", decorations.Select(d => "bid:" + d.battleId + "_hp:" + d.hp)));
         foreach (var d in decorations)
         {
             if (status.decos.Find(s => s.battleId == d.battleId) is not { } entry) continue;
             entry.hp = d.hp;
-            (entry.pos_x, entry.pos_y) = Block(d.object3D);
+            (entry.pos_x, entry.pos_y) = board?.GetStandingCell(d.object3D?.GetComponent<Decoration>()) is { } cell ? ((int)cell.X, (int)cell.Y) : Block(d.object3D);
         }
     }
 

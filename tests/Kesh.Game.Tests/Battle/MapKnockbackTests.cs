@@ -193,4 +193,35 @@ public class MapKnockbackTests
         Assert.Equal(new Vector3(8, 0, 1), blocked.transform.localPosition);
         Assert.All(dust, d => Assert.False(EngineObject.IsAlive(d)));
     }
+
+    // A turn can start, and the status be written, before a push has finished sliding its objects: a
+    // client rebuilt from that status must find them where the rules have them, not on the cells they left.
+    [Fact]
+    public void A_status_written_mid_slide_puts_what_was_pushed_on_its_new_cell_and_a_large_enemy_on_its_anchor()
+    {
+        using var f = new MapFixture();
+        var barrel = MapFixture.Deco();
+        (barrel.movable, barrel.battleId) = (true, 10);
+        f.Decorations[5, 1] = barrel;
+        var mc = f.Load();
+        var pushed = MapFixture.Foe();
+        var large = MapFixture.Foe(500, V(0, 0), V(1, 0));
+        (pushed.BattleId, large.BattleId) = (4, 5);
+        var model = f.Place(pushed, 5, 2);
+        f.Place(large, 6, 3);
+        var holder = new GameObject("status").AddComponent<BattlePVPSyncManager>();
+        holder.InitEnemyStatus([pushed, large]);
+        holder.InitDecoStatus([barrel]);
+
+        mc.StartCoroutine(mc.Knockback(Push(f, Enum_SkillKnockbackDirection.Push, Enum_SkillKnockbackDistance.One, 5, 2, V(0, 0), V(0, -1))));
+        World.Current.Step(1.0 / 32, 2);
+        Assert.InRange(model.transform.localPosition.X, 5f, 5.49f);
+        Assert.InRange(barrel.object3D!.transform.localPosition.X, 5f, 5.49f);
+        holder.UpdateEnemyStatus([pushed, large], mc);
+        holder.UpdateDecoStatus([barrel], mc);
+
+        Assert.Equal((6, 2), (holder.status.enemy[0].pos_x, holder.status.enemy[0].pos_y));
+        Assert.Equal((6, 3), (holder.status.enemy[1].pos_x, holder.status.enemy[1].pos_y));
+        Assert.Equal((6, 1), (holder.status.decos[0].pos_x, holder.status.decos[0].pos_y));
+    }
 }

@@ -13,9 +13,9 @@ public sealed partial class BattlePVPCtrl
         new Dictionary<(string, string), Action<BattlePVPCtrl, BattlePVPSyncManager?>>
         {
             [("resetCharStatus", "BattlePVPSyncManager.ResetCharStatus")] = static (c, s) => { if (s is not null) c.resetCharStatus = s.ResetCharStatus; },
-            [("updateCharStatus", "BattlePVPSyncManager.UpdateCharStatus")] = static (c, s) => { if (s is not null) c.updateCharStatus = s.UpdateCharStatus; },
-            [("updateEnemiesStatus", "BattlePVPSyncManager.UpdateEnemyStatus")] = static (c, s) => { if (s is not null) c.updateEnemiesStatus = s.UpdateEnemyStatus; },
-            [("updateDecosStatus", "BattlePVPSyncManager.UpdateDecoStatus")] = static (c, s) => { if (s is not null) c.updateDecosStatus = s.UpdateDecoStatus; },
+            [("updateCharStatus", "BattlePVPSyncManager.UpdateCharStatus")] = static (c, s) => { if (s is not null) c.updateCharStatus = chars => s.UpdateCharStatus(chars, c.mapController); },
+            [("updateEnemiesStatus", "BattlePVPSyncManager.UpdateEnemyStatus")] = static (c, s) => { if (s is not null) c.updateEnemiesStatus = enemies => s.UpdateEnemyStatus(enemies, c.mapController); },
+            [("updateDecosStatus", "BattlePVPSyncManager.UpdateDecoStatus")] = static (c, s) => { if (s is not null) c.updateDecosStatus = decos => s.UpdateDecoStatus(decos, c.mapController); },
             [("dropEneTreasureStatus", "BattlePVPSyncManager.DropEnemyDefeatTreasure")] = static (c, s) => { if (s is not null) c.dropEneTreasureStatus = s.DropEnemyDefeatTreasure; },
             [("dropArmorTreasureStatus", "BattlePVPSyncManager.DropBossArmorTreasure")] = static (c, s) => { if (s is not null) c.dropArmorTreasureStatus = s.DropBossArmorTreasure; },
             [("dropDecoTreasureStatus", "BattlePVPSyncManager.DropDecoTreasure")] = static (c, s) => { if (s is not null) c.dropDecoTreasureStatus = s.DropDecoTreasure; },

@@ -39,13 +39,15 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>
-    /// The set-up stands every unit where a new battle starts it; the status says where each one is
-    /// now (moves and knock-backs), so each unit of one block is put on its block. A block off the map,
-    /// off the unit's side or taken by another unit refuses the rejoin.
+    /// The set-up stands every unit and decoration where a new battle starts it; the status says where
+    /// each one is now (moves and knock-backs), so each unit and decoration of one block is put on its
+    /// block. A block off the map, off the unit's side or taken by another unit or a standing decoration
+    /// refuses the rejoin.
     /// </summary>
     public bool ReconnectInitPositions(BattlePVPStatus status)
     {
         if (m_model is not { } model || mapController is not { } map) return true;
+        if (!ReconnectDecorationPositions(status, map)) return false;
         var cells = status.blueSideChar.Select(c => (c.battleId, c.pos_x, c.pos_y, player: true))
             .Concat(status.enemy.Select(e => (e.battleId, e.pos_x, e.pos_y, player: false)));
         // The fallen too: their models still hold the cells they fell on.
@@ -63,6 +65,24 @@ public sealed partial class BattlePVPCtrl
             }
             if (map.GetOwnCell(unitModel) is { } now && (int)now.X == x && (int)now.Y == y) continue;
             if (map.GetBlock(x, y) is { } block) map.MoveCharacterFinish(unitModel, block);
+        }
+        return true;
+    }
+
+    bool ReconnectDecorationPositions(BattlePVPStatus status, MapController map)
+    {
+        foreach (var deco in map.GetAllDecoration())
+        {
+            if (!IsAlive(deco) || deco.Data is not { } data || map.GetStandingCell(deco) is not { } now) continue;
+            if (status.decos.Find(d => d.battleId == data.battleId) is not { pos_x: var x, pos_y: var y }) continue;
+            if ((int)now.X == x && (int)now.Y == y) continue;
+            // A decoration already down leaves its cell to whatever is pushed onto it.
+            if (!MapController.IsOnMap(x, y) || map.GetDecoration(x, y) is { Data.hp: > 0 })
+            {
+                KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnecting] decoration " + data.battleId + " stands at " + x + "," + y + ", off the board or on another decoration");
+                return false;
+            }
+            if (map.GetBlock(x, y) is { } block) map.MoveDecorationFinish(deco.gameObject, block);
         }
         return true;
     }

@@ -260,6 +260,30 @@ public partial class MapController : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// The cell the rules have a one-cell unit model on. A push moves the model on the grid at once and
+    /// slides it across the scene afterwards, so mid-slide its position still points at the cell it left.
+    /// None for a model the grid does not hold or one that covers several cells (whose position is its anchor).
+    /// </summary>
+    public Vector2? GetStandingCell(GameObject? model) => SoleCell(mapModels, model);
+
+    /// <summary>The cell the rules have a one-cell decoration on, as <see cref="GetStandingCell(GameObject?)"/> for a unit.</summary>
+    public Vector2? GetStandingCell(Decoration? deco) => SoleCell(mapDecorations, deco);
+
+    static Vector2? SoleCell<T>(T?[,] grid, T? item) where T : class
+    {
+        if (item is null) return null;
+        Vector2? found = null;
+        for (int x = 0; x < Width; x++)
+            for (int r = 0; r < Height; r++)
+            {
+                if (!ReferenceEquals(grid[x, r], item)) continue;
+                if (found is not null) return null;
+                found = new Vector2(x, r);
+            }
+        return found;
+    }
+
     /// <summary>The cell of a block object; (0, 0) when it is not a block of the map.</summary>
     public Vector2 GetBlockPosition(GameObject? block) => TryGetBlockPosition(block) ?? Vector2.Zero;
 

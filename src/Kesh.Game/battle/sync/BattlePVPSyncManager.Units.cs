@@ -2,11 +2,13 @@ using System.Numerics;
 
 namespace Kesh.Battle.Sync;
 
-// Copies of the live units into the status. Positions come from the unit's 3D object (local x and
-// depth, to the nearest cell) while the battle runs, and from the starting block when enemies are first listed.
+// Copies of the live units into the status. Positions come from the board's grid while the battle
+// runs, since a pushed unit's 3D object is still sliding there when the status is written; a unit the
+// grid does not give one cell for stands where its 3D object is (local x and depth, to the nearest
+// cell). When enemies are first listed their starting block is their position.
 public sealed partial class BattlePVPSyncManager
 {
-    public void UpdateCharStatus(List<Character> chars)
+    public void UpdateCharStatus(List<Character> chars, MapController? board = null)
     {
         foreach (var entry in status.blueSideChar)
         {
@@ -16,7 +18,7 @@ public sealed partial class BattlePVPSyncManager
             entry.rage = c.Rage;
             entry.speed = c.ActiveSpeed;
             entry.pastTurns = c.PastTurns;
-            (entry.pos_x, entry.pos_y) = Block(c.SceneObject3D);
+            (entry.pos_x, entry.pos_y) = Block(c.SceneObject3D, board);
             entry.buff = c.Buffs.Select(e => Effect(e, withDamage: true)).ToList();
             entry.debuff = c.Debuffs.Select(e => Effect(e, withDamage: true)).ToList();
             if (entry.isLeader && entry.armor is { } armor) armor.durability = c.ArmorDurability;
@@ -53,7 +55,7 @@ public sealed partial class BattlePVPSyncManager
         }
     }
 
-    public void UpdateEnemyStatus(List<Enemy> enemies)
+    public void UpdateEnemyStatus(List<Enemy> enemies, MapController? board = null)
     {
         foreach (var e in enemies)
         {
@@ -66,7 +68,7 @@ public sealed partial class BattlePVPSyncManager
             entry.pastTurns = e.PastTurns;
             entry.overheatCount = e.GetOverheatCount();
             entry.skillCond = InitSkillCond(e.Skills);
-            (entry.pos_x, entry.pos_y) = Block(e.SceneObject3D);
+            (entry.pos_x, entry.pos_y) = Block(e.SceneObject3D, board);
             entry.buff = e.Buffs.Select(x => Effect(x, withDamage: true)).ToList();
             entry.debuff = e.Debuffs.Select(x => Effect(x, withDamage: true)).ToList();
             if (e.IsBoss && entry.armor is { } armor) armor.durability = e.ArmorDurability;
@@ -76,14 +78,14 @@ public sealed partial class BattlePVPSyncManager
     public void InitDecoStatus(List<DecorationData> decorations)
         => status.decos = decorations.Select(d => new DecoStatus { id = d.id, battleId = d.battleId, hp = d.hp, pos_x = (int)d.origPos.X, pos_y = (int)d.origPos.Y }).ToList();
 
-    public void UpdateDecoStatus(List<DecorationData> decorations)
+    public void UpdateDecoStatus(List<DecorationData> decorations, MapController? board = null)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "UpdateDecoStatus:" + string.Join(" | ", decorations.Select(d => "bid:" + d.battleId + "_hp:" + d.hp)));
         foreach (var d in decorations)
         {
             if (status.decos.Find(s => s.battleId == d.battleId) is not { } entry) continue;
             entry.hp = d.hp;
-            (entry.pos_x, entry.pos_y) = Block(d.object3D);
+            (entry.pos_x, entry.pos_y) = board?.GetStandingCell(d.object3D?.GetComponent<Decoration>()) is { } cell ? ((int)cell.X, (int)cell.Y) : Block(d.object3D);
         }
     }
 
@@ -107,9 +109,10 @@ public sealed partial class BattlePVPSyncManager
         ? new EnemySkillCondStatus { damage = c.damageCount, turns = c.afterTurn, bronkenArmorCount = c.prevBrokenArmorCount, prevHP = (int)c.prevHP, enable = c.enable }
         : new EnemySkillCondStatus()).ToList();
 
-    static (int X, int Y) Block(object? sceneObject)
+    static (int X, int Y) Block(object? sceneObject, MapController? board = null)
     {
-        if (sceneObject is not GameObject { transform: var t }) return (0, 0);
+        if (sceneObject is not GameObject { transform: var t } model) return (0, 0);
+        if (board?.GetStandingCell(model) is { } cell) return ((int)cell.X, (int)cell.Y);
         // A unit stands on whole cells; a tween may leave it a hair short of one, which truncation
         // would put on the cell before.
         Vector3 p = t.localPosition;

@@ -68,12 +68,21 @@ public sealed class DeterminismTests
                 states.Add(s);
                 if (s == Flow.StartTurn)
                 {
-                    turns.Add(RebuildTests.Snapshot(model) + "\nrandom " + SharedRandom.state);
+                    turns.Add(RebuildTests.Snapshot(model) + "\nrandom " + SharedRandom.state + "\ncells " + Cells());
                     atTurnStart?.Invoke(this);
                 }
                 if (s == Flow.ConfirmAction) Choice();
                 run(s);
             };
+        }
+
+        // Where the board has each unit: the skills aim from it, so a rebuilt client that puts a unit
+        // elsewhere refuses the next action aimed by it.
+        string Cells()
+        {
+            var map = ctrl.mapController!;
+            return string.Join(",", model.m_blueSideChar.Cast<CharacterBase>().Concat(model.GetAllEnemies())
+                .Select(u => u.BattleId + "@" + map.GetOwnCell(u.SceneObject3D as GameObject)));
         }
 
         // The choice of a player, its own or, when replaying, the one received: what a co-op client
@@ -109,10 +118,21 @@ public sealed class DeterminismTests
                 if (!c.Over) c.Step();
     }
 
-    [Fact]
-    public void Two_clients_from_one_status_play_the_same_battle_and_a_third_rebuilt_mid_battle_plays_it_on()
+    // Turns 6 and 19 start while an enemy pushed the turn before still slides to its new cell; turn
+    // 18 is the second wave's first.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    [InlineData(10)]
+    [InlineData(18)]
+    [InlineData(19)]
+    public void Two_clients_from_one_status_play_the_same_battle_and_a_third_rebuilt_mid_battle_plays_it_on(int rejoinAt)
     {
-        const int rejoinAt = 5;
         byte[]? sent = null;
         using var a = new Client(s => s.status = Start());
         using var b = new Client(s => s.status = Start());
@@ -144,7 +164,7 @@ public sealed class DeterminismTests
         c.ctrl.pass = true;
         RunAll(60 * 60 * 30, c);
 
-        Assert.True(c.Over, "the rebuilt battle did not end: " + string.Join(",", c.states.TakeLast(8)));
+        Assert.True(c.Over, "the rebuilt battle did not end: " + string.Join(",", c.states.TakeLast(8)) + "; " + c.ctrl.lastRefusal);
         Assert.Equal(a.turns.Skip(rejoinAt), c.turns);
         Assert.Equal(a.actions.Where(x => x.Key >= rejoinAt).Select(x => x.Value), c.actions.Values);
     }

@@ -247,6 +247,34 @@ public sealed class RebuildTests
         Assert.Equal("MainMenuUI", c.w.Holder.status.currentScene);
     }
 
+    // A pushed decoration's cell is in the status only: the set-up puts it where its wave starts it.
+    [Theory]
+    [InlineData(5, 3, true)]
+    [InlineData(9, 3, false)]
+    public void A_decoration_stands_where_the_status_has_it_and_one_off_the_board_refuses_the_rejoin(int x, int y, bool rejoins)
+    {
+        using var a = new Client(200);
+        var sent = MidBattle(a);
+        // The stage's one decoration stands in its second wave.
+        var secondWave = a.model.missionLevels[1].enemies.Select(e => e.BattleId);
+        using var c = Rejoining(sent, s =>
+        {
+            (s.wave, s.decos[0].pos_x, s.decos[0].pos_y) = (1, x, y);
+            s.atbQueue = s.blueSideChar.Select(u => u.battleId).Concat(secondWave).ToList();
+        });
+
+        var errors = new List<string>();
+        c.w.World.Log.AddSink((l, m) => { if (l == LogLevel.Error) errors.Add(m); });
+        Assert.True(c.Reconnect());
+
+        Assert.True(!rejoins == c.ctrl.isTotallyStopBattle, string.Join("\n", errors));
+        if (!rejoins) return;
+        var map = c.ctrl.mapController!;
+        var deco = Assert.Single(map.GetAllDecoration(), d => d.Data!.battleId == c.w.Holder.status.decos[0].battleId);
+        Assert.Equal(new System.Numerics.Vector2(x, y), map.GetStandingCell(deco));
+        Assert.Equal(new System.Numerics.Vector3(x, deco.transform.localPosition.Y, y), deco.transform.localPosition);
+    }
+
     [Theory]
     [MemberData(nameof(Faults))]
     public void A_status_that_does_not_fit_is_refused(string what, Action<BattlePVPStatus> fault)

@@ -15,6 +15,26 @@ public sealed class DeckIconTests
     });
 
     [Fact]
+    public void The_leaders_soul_slots_under_the_description_are_captioned_and_an_empty_one_shows_a_faint_soul()
+    {
+        using var deck = new DeckScene();
+        OpenIconBundle(deck);
+        deck.In(() =>
+        {
+            var armor = Player.Instance.GetArmor()!;
+            armor.slotType = [Enum_SlotType.Common, Enum_SlotType.TypeAttack];
+            armor.souls = [null, null];
+        });
+        deck.GoTo(Enum_Page.deck_edit_deck);
+        deck.Game.Step(1.0 / 32);
+
+        Assert.True(deck.In(() => deck.Team.soulSlotsCaption is { activeInHierarchy: true }));
+        Assert.Equal(2, deck.In(() => deck.Team.soulCellList.Count));
+        Assert.All(deck.In(() => deck.Team.soulCellList.Select(c => c.transform.Find("SoulIcon")!.GetComponent<Image>()!).ToList()),
+            icon => Assert.True(icon.gameObject.activeInHierarchy && icon.sprite is not null, "an empty slot is a blank box"));
+    }
+
+    [Fact]
     public void Each_team_menu_button_wears_its_own_picture()
     {
         using var deck = new DeckScene();

@@ -70,14 +70,7 @@ public static class DeckPanelBuilder
 
         var menu = Ui.Area(rt, "objMenu", MenuArea);
         deck.objMenu = menu.gameObject;
-        var entries = new (string Name, string Term, string Icon)[]
-        {
-            ("btnEditDeck", "Deck/Edit_Deck", "icon_menu_team"),
-            ("btnCharacterList", "Deck/Character_List", "icon_menu_achievement"),
-            ("gearBtn", "Deck/Gear", "icon_menu_inventory"),
-            ("soulBtn", "Deck/Soul", "icon_menu_inventory"),
-            ("inventoryBtn", "Deck/Inventory", "icon_menu_inventory"),
-        };
+        var entries = MenuEntries;
         var buttons = new Button[entries.Length];
         for (int i = 0; i < entries.Length; i++)
         {
@@ -90,6 +83,16 @@ public static class DeckPanelBuilder
         ItemSelectScrollViewBuilder.LockMark(deck.gearBtn.transform, caption: true).SetActive(false);
         ItemSelectScrollViewBuilder.LockMark(deck.soulBtn.transform, caption: true).SetActive(false);
     }
+
+    /// <summary>The team menu's buttons top to bottom, each with its own picture from the icon bundle.</summary>
+    public static readonly (string Name, string Term, string Icon)[] MenuEntries =
+    [
+        ("btnEditDeck", "Deck/Edit_Deck", "icon_menu_team"),
+        ("btnCharacterList", "Deck/Character_List", "icon_menu_characters"),
+        ("gearBtn", "Deck/Gear", "icon_menu_gear"),
+        ("soulBtn", "Deck/Soul", "icon_menu_soul"),
+        ("inventoryBtn", "Deck/Inventory", "icon_menu_inventory"),
+    ];
 
     static T StandIn<T>(Transform views, string name, string titleTerm) where T : DeckStandInView
     {

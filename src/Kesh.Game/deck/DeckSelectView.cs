@@ -28,6 +28,8 @@ public sealed class DeckSelectView : PageView
     public DeckCharBtnCtrl? mainCharBtn;
     public DeckDragStrip? deckScrollRect;
     public RectTransform? tfmSoulIconParent;
+    /// <summary>The caption of the soul slots, shown while the leader's gear has slots.</summary>
+    public GameObject? soulSlotsCaption;
     /// <summary>Builds one soul slot cell (a toggle with the children "SoulIcon" and "SelectedImage") under the parent.</summary>
     public Func<Transform, Toggle>? objSoulIconCell;
     public List<Toggle> soulCellList = new();
@@ -62,6 +64,7 @@ public sealed class DeckSelectView : PageView
 
     void BuildSoulCells(ArmorData? armor)
     {
+        soulSlotsCaption?.SetActive(armor is { slotType.Count: > 0 });
         if (armor is null || objSoulIconCell is null || tfmSoulIconParent is null) return;
         for (int i = 0; i < armor.slotType.Count; i++)
         {
@@ -69,8 +72,13 @@ public sealed class DeckSelectView : PageView
             var cell = objSoulIconCell(tfmSoulIconParent);
             var icon = cell.transform.Find("SoulIcon");
             var selected = cell.transform.Find("SelectedImage");
-            icon?.gameObject.SetActive(soul is not null);
             selected?.gameObject.SetActive(false);
+            if (icon?.GetComponent<Image>() is { } shown)
+            {
+                shown.sprite = soul is null ? Ui.FindIcon(EmptySlotIcon) : null;
+                shown.color = soul is null ? Theme.TextDim.WithAlpha(0.35f) : Color.white;
+                icon.gameObject.SetActive(shown.sprite is not null || soul is not null);
+            }
             cell.isOn = false;
             cell.interactable = soul is not null;
             if (soul is not null)
@@ -87,6 +95,8 @@ public sealed class DeckSelectView : PageView
             soulCellList.Add(cell);
         }
     }
+
+    const string EmptySlotIcon = "icon_menu_soul";
 
     /// <summary>The special stage of the stage whose set-up opened the page; none for a normal stage.</summary>
     static MissionStageData.SpecialStage? SpecialStage()

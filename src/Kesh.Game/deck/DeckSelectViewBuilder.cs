@@ -44,7 +44,10 @@ public static class DeckSelectViewBuilder
 
         view.txtDescription = Ui.Label(panel.transform, "txtDescription", Place.Span(new(0.02f, 0.19f), new(0.98f, 0.29f)), text: "", size: Theme.SmallSize,
             color: Theme.TextDim, align: TextAnchor.MiddleLeft, fit: true);
-        var souls = Ui.Area(panel.transform, "tfmSoulIconParent", Place.Span(new(0.02f, 0.02f), new(0.98f, 0.18f)));
+        // The leader's gear's soul slots, under their caption; an empty slot shows a faint soul.
+        view.soulSlotsCaption = Ui.Label(panel.transform, "SoulSlotsCaption", Place.Span(new(0.02f, 0.02f), new(0.12f, 0.18f)), term: "Deck/Soul", size: Theme.SmallSize,
+            color: Theme.TextDim, align: TextAnchor.MiddleLeft, fit: true).gameObject;
+        var souls = Ui.Area(panel.transform, "tfmSoulIconParent", Place.Span(new(0.13f, 0.02f), new(0.98f, 0.18f)));
         var row = souls.gameObject.AddComponent<HorizontalLayoutGroup>();
         row.spacing = Theme.Gap;
         row.childForceExpandWidth = false;

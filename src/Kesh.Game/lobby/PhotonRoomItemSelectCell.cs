@@ -22,7 +22,7 @@ public sealed class PhotonRoomItemSelectCell : Behaviour
         (charData, armorData, soulData) = (character, null, null);
         var loader = AssetsLoader.Instance;
         Show(loader?.LoadCharacterL(character.PrefabName), loader?.GetRaritySprite((int)character.Rarity), loader?.GetElementSprite((int)character.Element),
-            character.Job.ToString(), "Lv. " + Dec(character.Level));
+            character.Job.ToString(), PhotonRoomMemberCell.LevelText(character.Level));
         Bind(() => callback(character));
     }
 
@@ -31,7 +31,7 @@ public sealed class PhotonRoomItemSelectCell : Behaviour
         (charData, armorData, soulData) = (null, gear, null);
         var loader = AssetsLoader.Instance;
         Show(loader?.LoadArmorIcon(gear.prefabName), loader?.GetRaritySprite((int)gear.rarity), loader?.GetElementSprite((int)gear.element),
-            gear.useType.ToString(), "Lv. " + Dec(gear.level));
+            gear.useType.ToString(), PhotonRoomMemberCell.LevelText(gear.level));
         Bind(() => callback(gear));
     }
 

@@ -161,10 +161,16 @@ public sealed class PhotonRoomMemberCell : KeshHoldButton
     void SetFigures(string name, int level, int attack, int attackTeam, int hp, int hpTeam)
     {
         if (gearNameText is not null) gearNameText.text = name;
-        if (gearLevelText is not null) gearLevelText.text = "LV. " + Dec(level);
+        if (gearLevelText is not null) gearLevelText.text = LevelText(level);
         if (gearATKText is not null) gearATKText.text = FigureLine("Base/Attack", attack, attackTeam);
         if (gearHPText is not null) gearHPText.text = FigureLine("Base/HP", hp, hpTeam);
     }
+
+    /// <summary>A level as every screen writes it ("Lv.7"), from the language table.</summary>
+    public static string LevelText(int level)
+        => LocalizationManager.GetTranslation(LevelTerm).Replace("{[LEVEL]}", Dec(level), StringComparison.Ordinal);
+
+    public const string LevelTerm = "Common/Level_Short";
 
     /// <summary>The own value, then in yellow what the team adds to it.</summary>
     public static string FigureLine(string term, int own, int team)

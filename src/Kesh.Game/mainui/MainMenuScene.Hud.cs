@@ -57,7 +57,10 @@ public static partial class MainMenuScene
         hud.txtDiamond = Ui.Label(top, "Diamond", Place.Span(new Vector2(0.625f, 0.05f), new Vector2(0.695f, 0.48f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
         hud.btnAddDiamond = Ui.Button(top, "AddDiamond", Place.Span(new Vector2(0.697f, 0.07f), new Vector2(0.717f, 0.46f)), text: "+", kind: ButtonKind.Accent, size: Theme.HeadingSize);
 
-        var open = Ui.Button(top, "OpenSP", Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.76f, 0.85f)), term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: Theme.CaptionSize);
+        var spAt = Place.Span(new Vector2(0.72f, 0.15f), new Vector2(0.767f, 0.85f));
+        var open = Ui.Button(top, "OpenSP", spAt, term: "MainUI/SP_Open", icon: "icon_sp", iconAbove: true, size: Theme.CaptionSize);
+        // While the panel is out its button reads "Close" in the same place, so the bar never loses a button.
+        var closeInBar = Ui.Button(top, "CloseSPBar", spAt, term: "MainUI/SP_Close", icon: "icon_sp", iconAbove: true, kind: ButtonKind.Accent, size: Theme.CaptionSize);
         hud.btnGemShop = Ui.Button(top, "GemShop", Place.Span(new Vector2(0.77f, 0.15f), new Vector2(0.82f, 0.85f)), term: "MainUI/Gem_Shop", icon: "icon_menu_shop", iconAbove: true, kind: ButtonKind.Accent, size: Theme.CaptionSize);
         hud.btnDailyLogin = Ui.Button(top, "DailyLogin", Place.Span(new Vector2(0.825f, 0.15f), new Vector2(0.875f, 0.85f)), term: "MainUI/Daily_Login", icon: "icon_menu_dailyaward", iconAbove: true, size: Theme.CaptionSize);
         hud.btnMail = Ui.Button(top, "Mail", Place.Span(new Vector2(0.88f, 0.15f), new Vector2(0.92f, 0.85f)), term: "MainUI/Mail", icon: "icon_menu_mail", iconAbove: true, size: Theme.CaptionSize);
@@ -67,14 +70,15 @@ public static partial class MainMenuScene
         hud.messageBox = ChatRoomBuilder.Toast(top);
         hud.btnSetting = Ui.Button(top, "Setting", Place.Span(new Vector2(0.963f, 0.15f), new Vector2(0.997f, 0.85f)), term: "MainUI/Setting", icon: "icon_menu_settings", iconAbove: true, size: Theme.CaptionSize);
 
-        var spFrame = Ui.Panel(go.transform, "SPFrame", Place.Span(new Vector2(0.38f, 0.74f), new Vector2(0.62f, 0.875f))).transform;
+        // The panel hangs under its button, over the empty right of the page and clear of the page's own buttons and pictures.
+        var spFrame = Ui.Panel(go.transform, "SPFrame", Place.Span(new Vector2(0.735f, 0.74f), new Vector2(0.995f, Theme.TopBarBottom))).transform;
         Ui.Label(spFrame, "SPLabel", Place.Span(new Vector2(0.04f, 0.55f), new Vector2(0.2f, 0.95f)), term: "MainUI/SP", size: Theme.SmallSize, align: TextAnchor.MiddleLeft);
-        hud.txtSP_out = Ui.Label(spFrame, "SP", Place.Span(new Vector2(0.2f, 0.55f), new Vector2(0.5f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
-        hud.txtSPTimmer_out = Ui.Label(spFrame, "SPTimer", Place.Span(new Vector2(0.55f, 0.55f), new Vector2(0.8f, 0.95f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
-        hud.sldSp_out = Ui.Bar(spFrame, "SPBar", Place.Span(new Vector2(0.04f, 0.15f), new Vector2(0.8f, 0.4f)), Theme.SP);
-        var close = Ui.Button(spFrame, "CloseSP", Place.Span(new Vector2(0.82f, 0.15f), new Vector2(0.97f, 0.85f)), term: "MainUI/SP_Close", size: Theme.CaptionSize);
+        hud.txtSP_out = Ui.Label(spFrame, "SP", Place.Span(new Vector2(0.2f, 0.55f), new Vector2(0.45f, 0.95f)), size: Theme.LabelSize, align: TextAnchor.MiddleLeft);
+        hud.txtSPTimmer_out = Ui.Label(spFrame, "SPTimer", Place.Span(new Vector2(0.46f, 0.55f), new Vector2(0.72f, 0.95f)), size: Theme.CaptionSize, align: TextAnchor.MiddleLeft);
+        hud.sldSp_out = Ui.Bar(spFrame, "SPBar", Place.Span(new Vector2(0.04f, 0.15f), new Vector2(0.72f, 0.4f)), Theme.SP);
+        var close = Ui.Button(spFrame, "CloseSP", Place.Span(new Vector2(0.75f, 0.15f), new Vector2(0.97f, 0.85f)), term: "MainUI/SP_Close", size: Theme.SmallSize);
         hud.btnOpenSP = [open];
-        hud.btnCloseSP = [close];
+        hud.btnCloseSP = [closeInBar, close];
         hud.animSPFrame = MainUIAnimators.SPPanel(spFrame.gameObject);
 
         var menu = Ui.Panel(go.transform, "BottomMenu", Place.Span(new Vector2(0, 0), new Vector2(1, Theme.BottomBarTop)), PanelKind.Bar).transform;

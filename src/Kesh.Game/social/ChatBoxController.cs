@@ -33,6 +33,24 @@ public sealed class ChatBoxController : Behaviour
 
     readonly List<MessageEmojiCell> pickerCells = new();
 
+    /// <summary>
+    /// Says whether the scene below has a veil up (a battle's pause menu, condition card or results):
+    /// the box lives on the popup layer, over every scene, so it hides and lets touches through until
+    /// the veil is gone. None while no battle set it.
+    /// </summary>
+    public Func<bool>? coveredBy;
+    bool covered;
+
+    protected override void LateUpdate()
+    {
+        bool now = coveredBy?.Invoke() == true;
+        if (now == covered) return;
+        covered = now;
+        var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();
+        group.alpha = now ? 0 : 1;
+        group.blocksRaycasts = group.interactable = !now;
+    }
+
     static ChatRoomController? Window => GlobalPopupView.Current?.chatRoomView;
 
     protected override void Start()

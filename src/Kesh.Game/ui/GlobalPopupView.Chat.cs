@@ -45,6 +45,7 @@ public sealed partial class GlobalPopupView
     public void HideChatBox()
     {
         if (chatBoxView is not { } box) return;
+        box.coveredBy = null;
         box.DisActiveChatbox();
         box.btnClose?.onClick.Invoke();
         box.btnOpen?.gameObject.SetActive(false);

@@ -161,6 +161,9 @@ public sealed class PageTipsPopupView : Behaviour
         return cell;
     }
 
+    static readonly Vector2 GuideButtonSize = new(260, 56);
+    const float GuideButtonInset = 16;
+
     /// <summary>The help pages' frame with its four tab toggles, list and close button.</summary>
     public static PageTipsPopupView Build(Transform parent)
     {
@@ -192,7 +195,9 @@ public sealed class PageTipsPopupView : Behaviour
             v.menuToggles[i] = toggle;
         }
         // The game guide opens over the topics (and its own button) from that button.
-        var open = Ui.Button(frame.transform, "GuideButton", Place.At(new Vector2(0.1f, 0.96f), new Vector2(240, 60)), term: "Help/Guide/Open", kind: ButtonKind.Quiet, size: Theme.SmallSize);
+        // In the top left corner, across from the close cross and above the tabs, inside the frame's rim.
+        var open = Ui.Button(frame.transform, "GuideButton", Place.At(new Vector2(0, 1), GuideButtonSize, new Vector2(GuideButtonInset + GuideButtonSize.X / 2, -GuideButtonInset - GuideButtonSize.Y / 2)),
+            term: "Help/Guide/Open", kind: ButtonKind.Quiet, size: Theme.SmallSize);
         var guide = Help.GameExpainBuilder.Build(frame.transform);
         open.onClick.AddListener(() => guide.gameObject.SetActive(true));
         return v;

@@ -1,3 +1,5 @@
+using Kesh.Engine.UI;
+
 namespace Kesh.Game.Tests.Chat;
 
 /// <summary>The battle chat box over the chat window, on a headless game.</summary>
@@ -11,6 +13,37 @@ public sealed class ChatBoxTests
         game.In(() => ChatPhotonHandler.Current!.Connect());
         game.Step(0);
         game.Step(0);
+    }
+
+    [Fact]
+    public void The_box_steps_aside_while_a_battle_veil_is_up_and_comes_back_when_it_goes()
+    {
+        using var game = new TestGame();
+        Connect(game);
+        var (_, box) = Views(game);
+        var view = game.In(() =>
+        {
+            var root = new GameObject("Battle");
+            var ctrl = root.AddComponent<Kesh.Battle.Engine.BattlePVPCtrl>();
+            ctrl.startFlowOnFirstFrame = false;
+            ctrl.m_model = root.AddComponent<Kesh.Battle.Engine.BattlePVPModel>();
+            ctrl.mapController = root.AddComponent<MapController>();
+            var v = Kesh.Battle.View.BattleScene.BuildView(ctrl, ctrl.mapController);
+            ((Kesh.Battle.Engine.IBattleScreen)v).ShowChatBox(false);
+            return v;
+        });
+        game.Run(ChatBoxController.ActivateSeconds + 0.1);
+        bool Shown() => game.In(() => UIDrawList.Collect(World.Current).Any(i => i.Graphic.transform.IsChildOf(box.transform) && i.Color.a > 0.05f)
+            && UIHierarchy.GroupsAllow(box.btnOpen!.transform, false));
+        Assert.True(Shown());
+
+        game.In(() => view.ShowPauseMenu(true));
+        game.Run(0.5);
+        Assert.False(Shown());
+
+        game.In(() => view.treasurePreview!.Close());
+        game.Run(0.1);
+        Assert.True(Shown());
     }
 
     [Fact]

@@ -15,6 +15,43 @@ public sealed class DeckIconTests
     });
 
     [Fact]
+    public void The_leaders_soul_slots_under_the_description_are_captioned_and_an_empty_one_shows_a_faint_soul()
+    {
+        using var deck = new DeckScene();
+        OpenIconBundle(deck);
+        deck.In(() =>
+        {
+            var armor = Player.Instance.GetArmor()!;
+            armor.slotType = [Enum_SlotType.Common, Enum_SlotType.TypeAttack];
+            armor.souls = [null, null];
+        });
+        deck.GoTo(Enum_Page.deck_edit_deck);
+        deck.Game.Step(1.0 / 32);
+
+        Assert.True(deck.In(() => deck.Team.soulSlotsCaption is { activeInHierarchy: true }));
+        Assert.Equal(2, deck.In(() => deck.Team.soulCellList.Count));
+        Assert.All(deck.In(() => deck.Team.soulCellList.Select(c => c.transform.Find("SoulIcon")!.GetComponent<Image>()!).ToList()),
+            icon => Assert.True(icon.gameObject.activeInHierarchy && icon.sprite is not null, "an empty slot is a blank box"));
+    }
+
+    [Fact]
+    public void Each_team_menu_button_wears_its_own_picture()
+    {
+        using var deck = new DeckScene();
+        OpenIconBundle(deck);
+        deck.Game.Step(1.0 / 32);
+
+        var pictures = deck.In(() => new[] { deck.Deck.btnEditDeck, deck.Deck.btnCharacterList, deck.Deck.gearBtn, deck.Deck.soulBtn, deck.Deck.inventoryBtn }
+            .Select(b => (b!.name, Png: b.transform.Find("Icon")?.GetComponent<Image>()?.sprite?.texture.Png)).ToList());
+        Assert.All(pictures, p => Assert.True(p.Png is { Length: > 0 }, p.name + " wears no picture"));
+        var shared = pictures.GroupBy(p => Convert.ToBase64String(p.Png!)).Where(g => g.Count() > 1).Select(g => string.Join(" and ", g.Select(p => p.name)));
+        Assert.Empty(shared);
+        // The trophy belongs to the achievements.
+        var trophy = deck.In(() => AssetsLoader.Instance!.LoadUIIcon("icon_menu_achievement")!.texture.Png!);
+        Assert.DoesNotContain(pictures, p => p.Png!.AsSpan().SequenceEqual(trophy));
+    }
+
+    [Fact]
     public void Coin_lock_and_back_icons_built_before_the_icon_bundle_show_once_it_opens()
     {
         using var deck = new DeckScene();

@@ -1,3 +1,4 @@
+using Kesh.Engine.UI;
 using Kesh.MainUI;
 
 namespace Kesh.Game.Tests.MainUI;
@@ -133,6 +134,39 @@ public class TopBarTests
 
         scene.Game.Run(0.5);
         Assert.True(hud.btnCloseSP[0].gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_open_sp_panel_hangs_clear_of_the_page_its_button_turns_into_a_close_button_and_no_close_label_shrinks()
+    {
+        using var scene = new MainScene(() => World.Current.Localization.Merge(World.Current.Localization.CurrentLanguage, [new("MainUI/SP_Close", "Close")]));
+        var hud = scene.Hud;
+        scene.In(() => hud.btnOpenSP[0].onClick.Invoke());
+        scene.Game.Run(0.5);
+
+        scene.In(() =>
+        {
+            var openAt = hud.btnOpenSP[0].gameObject.rectTransform!.WorldRect;
+            Assert.Contains(hud.btnCloseSP, b => b.gameObject.activeInHierarchy && b.gameObject.rectTransform!.WorldRect == openAt);
+
+            var panel = hud.animSPFrame!.GetComponent<RectTransform>()!.WorldRect;
+            var covered = World.Current.AllObjects
+                .Where(g => g.activeInHierarchy && g.GetComponent<Selectable>() is not null && !g.transform.IsChildOf(hud.transform))
+                .Where(g => g.rectTransform!.WorldRect.Intersect(panel) is { width: > 1, height: > 1 })
+                .Select(g => g.name).ToList();
+            Assert.Empty(covered);
+
+            foreach (var b in hud.btnCloseSP)
+            {
+                var label = b.GetComponentInChildren<Text>()!;
+                var fitted = Tour.TextBox.Ink(label, label.rectTransform.WorldRect);
+                label.bestFit = false;
+                var full = Tour.TextBox.Ink(label, label.rectTransform.WorldRect);
+                label.bestFit = true;
+                // A fifth smaller still reads; the window's font runs narrower than the measurer's estimate.
+                Assert.True(fitted.height >= 0.8f * full.height, $"{b.name}'s \"{label.text}\" is shrunk to {fitted.height / full.height:P0}");
+            }
+        });
     }
 
     [Fact]

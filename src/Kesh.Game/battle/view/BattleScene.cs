@@ -2,6 +2,7 @@ using System.Numerics;
 using Kesh.Battle.Engine;
 using Kesh.Battle.Hud;
 using Kesh.Battle.View.Cameras;
+using Kesh.Engine.UI;
 
 namespace Kesh.Battle.View;
 
@@ -61,6 +62,29 @@ public static partial class BattleScene
         // One pause menu and continue page, on the battle canvas.
         if (result.treasurePreview is { } spare) EngineObject.DestroyImmediate(spare.gameObject);
         result.treasurePreview = view.treasurePreview;
+        view.veils = FindVeils(view.GetComponentInParent<Canvas>(), result.GetComponentInParent<Canvas>());
         return view;
+    }
+
+    /// <summary>
+    /// The full-screen dimming boxes of the battle's canvases (the condition card, the pause menu,
+    /// the continue page, the end and result screens, the charts): while one shows, what sits on
+    /// the popup layer above the battle steps aside.
+    /// </summary>
+    static List<Image> FindVeils(params Canvas?[] canvases)
+    {
+        var veils = new List<Image>();
+        foreach (var canvas in canvases.OfType<Canvas>().Distinct())
+        {
+            var whole = canvas.gameObject.rectTransform!.WorldRect;
+            foreach (var image in canvas.gameObject.GetComponentsInChildren<Image>(true))
+            {
+                var r = image.rectTransform.WorldRect;
+                if (image.color.a >= 0.5f && Math.Abs(r.xMin - whole.xMin) < 1 && Math.Abs(r.yMin - whole.yMin) < 1
+                    && Math.Abs(r.xMax - whole.xMax) < 1 && Math.Abs(r.yMax - whole.yMax) < 1)
+                    veils.Add(image);
+            }
+        }
+        return veils;
     }
 }

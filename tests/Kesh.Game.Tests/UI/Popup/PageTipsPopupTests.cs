@@ -104,6 +104,28 @@ public sealed class PageTipsPopupTests
     }
 
     [Fact]
+    public void The_guide_button_stands_inside_the_frame_clear_of_the_tabs_and_the_close_cross()
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var stage = Ready(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(0, ""));
+        stage.Settle();
+
+        game.In(() =>
+        {
+            var frame = tips.gameObject.rectTransform!.WorldRect;
+            var guide = tips.transform.Find("GuideButton")!.gameObject.rectTransform!.WorldRect;
+            // The frame's rim runs a few units in; the button keeps at least the close cross's distance from it.
+            var close = tips.closeBtn!.gameObject.rectTransform!.WorldRect;
+            float margin = Math.Min(frame.xMax - close.xMax, frame.yMax - close.yMax);
+            Assert.True(guide.xMin >= frame.xMin + margin && guide.yMax <= frame.yMax - margin, $"guide {guide} stands on the rim of frame {frame}");
+            foreach (var other in tips.menuToggles.Select(t => t.gameObject).Append(tips.closeBtn!.gameObject))
+                Assert.True(other.rectTransform!.WorldRect.Intersect(guide) is { width: <= 0 } or { height: <= 0 }, $"the guide button meets {other.name}");
+        });
+    }
+
+    [Fact]
     public void Nothing_opens_while_a_main_ui_tutorial_stage_is_due()
     {
         using var game = new PlayerGame(new TransportScript());

@@ -121,4 +121,28 @@ public class SpriteArtTests
         Assert.Empty(kept.Except(used));
         Assert.Empty(used.Except(kept));
     }
+
+    // A picture whose title the language table already writes in every language names that term,
+    // so the Chinese game shows it drawn in Chinese and not in English.
+    [Fact]
+    public void Sample_pictures_titled_with_a_text_of_the_language_table_name_its_term()
+    {
+        string src = ContentBuilder.DefaultSourceDir;
+        var english = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(src, "text"), "en.json", SearchOption.AllDirectories))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            foreach (var term in doc.RootElement.GetProperty("terms").EnumerateObject()) english.Add(term.Value.GetString()!);
+        }
+        var untermed = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(src, "bundles"), "bundle.json", SearchOption.AllDirectories))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (!doc.RootElement.TryGetProperty("assets", out var assets)) continue;
+            foreach (var a in assets.EnumerateArray())
+                if (a.TryGetProperty("title", out var title) && english.Contains(title.GetString()!) && !a.TryGetProperty("titleTerm", out _))
+                    untermed.Add(Path.GetFileName(Path.GetDirectoryName(file)) + "/" + a.GetProperty("name").GetString());
+        }
+        Assert.Empty(untermed);
+    }
 }

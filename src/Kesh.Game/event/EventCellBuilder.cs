@@ -51,7 +51,9 @@ public static class EventCellBuilder
         }
         Ui.Label(root, "ExchangeConditionText", Place.Span(new(0.13f, 0.08f), new(0.76f, 0.52f)), text: "", size: Theme.LabelSize,
             align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
-        Ui.Button(root, "ChangeButton", Place.Span(new(0.78f, 0.2f), new(0.98f, 0.8f)), text: "", kind: ButtonKind.Accent, size: Theme.LabelSize);
+        var change = Ui.Button(root, "ChangeButton", Place.Span(new(0.78f, 0.2f), new(0.98f, 0.8f)), text: "", kind: ButtonKind.Accent, size: Theme.LabelSize);
+        // A score reward not yet reached wears the padlock, its label saying how far there is to go.
+        Ui.Lock(change.transform).SetActive(false);
         var mask = Ui.Box(root, "MaskImage", Place.Fill, Theme.LockCover, raycast: true);
         mask.gameObject.SetActive(false);
         return cell;

@@ -21,6 +21,8 @@ public sealed class EventExchangeItemCell : Behaviour
     /// <summary>Exchanges left; its parent is the count group.</summary>
     public Text? countText;
     public Button? changeBtn;
+    /// <summary>The padlock over the button of a score reward the player's score has not reached.</summary>
+    public GameObject? lockObj;
     /// <summary>"X " and the amount; its parent is the amount group.</summary>
     public Text? amountText;
     public Text? exchangeConditionText;
@@ -52,6 +54,7 @@ public sealed class EventExchangeItemCell : Behaviour
         nameText = Find("NameBG")?.GetComponentInChildren<Text>(true);
         countText = Find("CountBG")?.GetComponentInChildren<Text>(true);
         changeBtn = Find("ChangeButton")?.GetComponent<Button>();
+        lockObj = changeBtn?.transform.Find("lock")?.gameObject;
         exchangeConditionText = Find("ExchangeConditionText")?.GetComponent<Text>();
         maskImage = Find("MaskImage")?.GetComponent<Image>();
     }
@@ -87,6 +90,7 @@ public sealed class EventExchangeItemCell : Behaviour
         SetLabel("Black Market/Exchange");
         Ui.Bind(changeBtn, () => buyCB(eventData));
         if (changeBtn is not null) changeBtn.interactable = enough;
+        lockObj?.SetActive(false);
         maskImage?.gameObject.SetActive(false);
         if (eventData.limited == 0) SoldOut();
     }
@@ -107,8 +111,13 @@ public sealed class EventExchangeItemCell : Behaviour
             exchangeConditionText.text = rewardData.title;
         }
         Ui.Bind(changeBtn, () => buyCB(rewardData));
-        if (changeBtn is not null) changeBtn.interactable = (EventView.Current?.playerScore ?? -1) >= rewardData.score;
+        int score = EventView.Current?.playerScore ?? -1;
+        bool reached = score >= rewardData.score;
+        if (changeBtn is not null) changeBtn.interactable = reached;
         SetLabel("Button/Get_Achievement");
+        lockObj?.SetActive(!reached);
+        if (!reached && Label is { } label)
+            label.text = LocalizationManager.GetTranslation("Event/Points_To_Go").Replace("{[VALUE]}", Dec(rewardData.score - Math.Max(score, 0)), StringComparison.Ordinal);
         maskImage?.gameObject.SetActive(false);
     }
 
@@ -128,6 +137,7 @@ public sealed class EventExchangeItemCell : Behaviour
     {
         maskImage?.gameObject.SetActive(true);
         SetLabel("Guild/Mission/Got");
+        lockObj?.SetActive(false);
         if (changeBtn is not null) changeBtn.interactable = false;
     }
 
@@ -244,6 +254,8 @@ public sealed class EventExchangeItemCell : Behaviour
 
     void SetLabel(string term)
     {
-        if (changeBtn?.GetComponentInChildren<Text>(true) is { } label) label.text = LocalizationManager.GetTranslation(term);
+        if (Label is { } label) label.text = LocalizationManager.GetTranslation(term);
     }
+
+    Text? Label => changeBtn?.GetComponentInChildren<Text>(true);
 }

@@ -38,6 +38,9 @@ public sealed partial class EventView : PanelView
     /// <summary>The running event's background script, once its background is made.</summary>
     public EventBackgroundAnimationScript? eventBackgroundAnimationScript { get; private set; }
     public Text? eventTimeText;
+    /// <summary>The menu page's title and its way back to the main page, as the back key takes it there.</summary>
+    public Text? menuTitleText;
+    public Button? menuBackBtn;
     /// <summary>What the menu shows above its buttons (period, rank and score, the information button); hidden on sub-pages.</summary>
     public GameObject? menuHeader;
     public GameObject? lightParticleEffect;
@@ -101,6 +104,7 @@ public sealed partial class EventView : PanelView
         Bind(closePVEPopupBtn, () => pvePopup?.SetActive(false));
         // Bound again once the player data are in; a page shown before that still has its way back.
         Bind(backBtn, () => GoToPage(Enum_Page.event_menu, 0));
+        Bind(menuBackBtn, () => UIController.Required?.SwitchPage(Enum_Page.main, 0, true));
         pvePopup?.SetActive(false);
         teamPanel?.InitalSelectPanel();
     }

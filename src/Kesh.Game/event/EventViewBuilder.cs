@@ -14,11 +14,10 @@ public static class EventViewBuilder
     // Layout, as fractions of the screen below the top bar and above the bottom menu.
     static readonly Place TitleBarArea = Place.Span(new(0.02f, 0.78f), new(0.98f, 0.87f));
     static readonly Place PageArea = Place.Span(new(0.02f, 0.13f), new(0.98f, 0.77f));
-    static readonly Place MenuArea = Place.Span(new(0.04f, 0.16f), new(0.6f, 0.7f));
-    static readonly Place TimeArea = Place.Span(new(0.04f, 0.72f), new(0.6f, 0.8f));
-    static readonly Place InfoButtonArea = Place.Span(new(0.86f, 0.72f), new(0.97f, 0.81f));
-    static readonly Place CharacterArea = Place.Span(new(0.63f, 0.14f), new(0.97f, 0.7f));
-    static readonly Place ScoreArea = Place.Span(new(0.63f, 0.72f), new(0.85f, 0.81f));
+    static readonly Place MenuArea = Place.Span(new(0.04f, 0.14f), new(0.6f, 0.67f));
+    static readonly Place InfoButtonArea = Place.Span(new(0.86f, 0.68f), new(0.97f, 0.77f));
+    static readonly Place CharacterArea = Place.Span(new(0.63f, 0.13f), new(0.97f, 0.67f));
+    static readonly Place ScoreArea = Place.Span(new(0.63f, 0.68f), new(0.85f, 0.77f));
     public const float CellGap = 12;
 
     /// <summary>The terms of the plain menu's six buttons, in menu order.</summary>
@@ -38,7 +37,7 @@ public static class EventViewBuilder
         view.buttonGroup = Ui.Area(rt, "buttonGroup", MenuArea);
         var header = Ui.Area(rt, "MenuHeader", Place.Fill);
         view.menuHeader = header.gameObject;
-        view.eventTimeText = Ui.Label(header, "eventTimeText", TimeArea, text: "", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        BuildMenuBar(header, view);
         view.showInfoBtn = Ui.Button(header, "showInfoBtn", InfoButtonArea, term: "Event/Info", icon: "icon_menu_help", size: Theme.SmallSize);
         view.showInfoBtn.gameObject.SetActive(false);
         BuildScore(header, view);
@@ -69,6 +68,16 @@ public static class EventViewBuilder
         view.bgScrollRect = scroll;
         Ui.Box(content, "Sky", Place.Fill, Theme.Backdrop, raycast: false);
         view.BG = Ui.Area(content, "BG", Place.Fill);
+    }
+
+    // The menu's own bar, where the sub-pages show theirs: the way back to the main page, the
+    // screen's title and the event's period, on a plate that keeps the background's art behind them.
+    static void BuildMenuBar(Transform header, EventView view)
+    {
+        var bar = Ui.Panel(header, "MenuBar", TitleBarArea, PanelKind.Raised);
+        view.menuBackBtn = Ui.Button(bar.transform, "menuBackBtn", Place.Span(new(0.01f, 0.1f), new(0.13f, 0.9f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
+        view.menuTitleText = Ui.Label(bar.transform, "menuTitleText", Place.Span(new(0.15f, 0), new(0.45f, 1)), term: "MainUI/Panel_Event", size: Theme.TitleSize, color: Theme.Gold, fit: true);
+        view.eventTimeText = Ui.Label(bar.transform, "eventTimeText", Place.Span(new(0.47f, 0), new(0.98f, 1)), text: "", size: Theme.LabelSize, align: TextAnchor.MiddleRight, color: Theme.Gold, fit: true);
     }
 
     static void BuildScore(Transform rt, EventView view)

@@ -41,6 +41,8 @@ public sealed partial class BlackMarketView : PanelView
     public Transform? contentList;
     public Text? currentBlackCoinText;
     public Text? currentBlackCoinText2;
+    /// <summary>The icons beside the two balances: character coins, item coins.</summary>
+    public Image? charCoinIcon, itemCoinIcon;
     public GameObject? npc;
     public GameObject? npc2;
     public List<BlackMarketItemCell> sellItemList = new();
@@ -205,6 +207,15 @@ public sealed partial class BlackMarketView : PanelView
     {
         if (currentBlackCoinText is not null) currentBlackCoinText.text = Dec(Player.Data?.charMetal ?? 0);
         if (currentBlackCoinText2 is not null) currentBlackCoinText2.text = Dec(Player.Data?.itemMetal ?? 0);
+        ShowCurrencyIcon(charCoinIcon, Enum_Currency.CharacterCoin);
+        ShowCurrencyIcon(itemCoinIcon, Enum_Currency.ItemCoin);
+    }
+
+    static void ShowCurrencyIcon(Image? icon, Enum_Currency currency)
+    {
+        if (icon is null) return;
+        icon.sprite ??= ShopLook.CurrencyIcon((int)currency);
+        icon.enabled = icon.sprite is not null;
     }
 
     public void ChangePage()

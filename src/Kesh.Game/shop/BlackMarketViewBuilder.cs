@@ -18,9 +18,12 @@ public static class BlackMarketViewBuilder
         v.previousButton = Ui.Button(frame, "PreviousButton", Place.Span(new(0.01f, 0.88f), new(0.13f, 0.98f)), term: "Black Market/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.BodySize);
 
         var balances = Ui.Panel(frame, "Balances", Place.Span(new(0.74f, 0.88f), new(0.99f, 0.98f)), PanelKind.Inset).transform;
-        Ui.Icon(balances, "CharCoinIcon", Place.Span(new(0.02f, 0.1f), new(0.14f, 0.9f)), "icon_coin", Theme.Gold).sprite = ShopLook.CurrencyIcon((int)Enum_Currency.CharacterCoin) ?? Ui.FindIcon("icon_coin");
+        // Each balance wears its currency's own icon, given when the page shows (the item icons open after the panel is built).
+        v.charCoinIcon = Ui.Box(balances, "CharCoinIcon", Place.Span(new(0.02f, 0.1f), new(0.14f, 0.9f)), Color.white, raycast: false);
+        v.charCoinIcon.preserveAspect = true;
         v.currentBlackCoinText = Ui.Label(balances, "CharCoin", Place.Span(new(0.15f, 0), new(0.5f, 1)), text: "0", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
-        Ui.Icon(balances, "ItemCoinIcon", Place.Span(new(0.52f, 0.1f), new(0.64f, 0.9f)), "icon_coin", Theme.Gold).sprite = ShopLook.CurrencyIcon((int)Enum_Currency.ItemCoin) ?? Ui.FindIcon("icon_coin");
+        v.itemCoinIcon = Ui.Box(balances, "ItemCoinIcon", Place.Span(new(0.52f, 0.1f), new(0.64f, 0.9f)), Color.white, raycast: false);
+        v.itemCoinIcon.preserveAspect = true;
         v.currentBlackCoinText2 = Ui.Label(balances, "ItemCoin", Place.Span(new(0.65f, 0), new(1, 1)), text: "0", size: Theme.LabelSize, align: TextAnchor.MiddleLeft, fit: true);
 
         var menu = Ui.Area(frame, "Menu", Place.Span(new(0.3f, 0.04f), new(0.98f, 0.84f)));

@@ -62,12 +62,16 @@ public sealed class EventCellTests : IDisposable
     }
 
     [Theory]
-    [InlineData(499, false)]
-    [InlineData(500, true)]
-    public void A_score_reward_is_claimable_once_the_event_score_reaches_it_and_received_is_final(int score, bool claimable)
+    // score -> claimable, label (one not yet reached wears the padlock and says how far there is to go)
+    [InlineData(-1, false, "500 to go")]
+    [InlineData(499, false, "1 to go")]
+    [InlineData(500, true, "Claim")]
+    public void A_score_reward_is_claimable_once_the_event_score_reaches_it_and_received_is_final(int score, bool claimable, string label)
     {
         var cell = game.In(() =>
         {
+            LocalizationManager.CurrentLanguage = "English";
+            World.Current.Localization.Merge("English", [KeyValuePair.Create("Event/Points_To_Go", "{[VALUE]} to go"), KeyValuePair.Create("Button/Get_Achievement", "Claim")]);
             var screen = new GameObject("EventView").AddComponent<EventView>();
             screen.InitView();
             screen.playerScore = score;
@@ -77,9 +81,11 @@ public sealed class EventCellTests : IDisposable
             return c;
         });
         Assert.Equal(claimable, game.In(() => cell.changeBtn!.interactable));
+        Assert.Equal((!claimable, label), (Shown(cell.changeBtn!.transform.Find("lock")?.gameObject), game.In(() => cell.changeBtn!.GetComponentInChildren<Text>()!.text)));
         Assert.False(Shown(cell.materialGroups!.gameObject));
         game.In(cell.AlreadyGot);
         Assert.Equal((false, true), (game.In(() => cell.changeBtn!.interactable), Shown(cell.maskImage!.gameObject)));
+        Assert.False(Shown(cell.changeBtn!.transform.Find("lock")?.gameObject));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.MainUI;
 using Kesh.Game.Tests.Net;
@@ -286,5 +287,38 @@ public sealed class EventScreenTests
         using var scene = Scene(0, "[]", "[]");
         Assert.DoesNotContain(scene.Server.Asked, a => a.StartsWith("received_eventsolorankreward_list", StringComparison.Ordinal));
         Assert.False(scene.In(() => scene.View.BadgeShown(2, "AlertImage")));
+    }
+
+    [Fact]
+    public void The_menu_has_its_title_and_a_way_back_and_the_background_art_stays_behind_its_period()
+    {
+        using var scene = Scene(0, "[]", "[]");
+        // Art of the event's background lying where the menu writes its period.
+        scene.In(() =>
+        {
+            var art = GameObject.CreateUI("lantern", scene.View.BG).AddComponent<Image>();
+            art.color = Color.white;
+            art.rectTransform.anchorMin = Vector2.Zero;
+            art.rectTransform.anchorMax = Vector2.One;
+        });
+        scene.Scene.Switch(Enum_Page.event_menu);
+        scene.Game.Run(1);
+
+        Assert.Equal(scene.In(() => MainScene.T("MainUI/Panel_Event")), scene.In(() => scene.View.menuTitleText is { gameObject.activeInHierarchy: true } t ? t.text : null));
+        var hidden = scene.In(() =>
+        {
+            var items = UIDrawList.Collect(World.Current);
+            int art = items.FindIndex(i => i.Graphic.name == "lantern"), text = items.FindIndex(i => i.Graphic == scene.View.eventTimeText);
+            var ink = items[text].ScreenRect;
+            // Some opaque plate drawn between the art and the text covers the text's whole box.
+            return art >= 0 && text > art && items.Skip(art + 1).Take(text - art - 1).Any(i => i.Graphic is not Text && i.Color.a >= 0.95f
+                && i.ScreenRect.xMin <= ink.xMin && i.ScreenRect.xMax >= ink.xMax && i.ScreenRect.yMin <= ink.yMin && i.ScreenRect.yMax >= ink.yMax);
+        });
+        Assert.True(hidden);
+
+        Assert.True(scene.In(() => scene.View.menuBackBtn is { gameObject.activeInHierarchy: true, interactable: true }));
+        scene.In(() => scene.View.menuBackBtn!.onClick.Invoke());
+        scene.Game.Run(1);
+        Assert.Equal(Enum_Page.main, scene.In(() => UIController.Current!.currPage));
     }
 }

@@ -69,6 +69,22 @@ public sealed class BarGachaTests
         Assert.Single(s.Draws.DrawUrls);
     }
 
+    [Theory]
+    // menu, ten?, the price the button shows under its caption, after the other menu was shown
+    [InlineData(Enum_BarMenu.CharacterMenu, false, "250")]
+    [InlineData(Enum_BarMenu.CharacterMenu, true, "2500")]
+    [InlineData(Enum_BarMenu.SoulMenu, false, "150")]
+    [InlineData(Enum_BarMenu.SoulMenu, true, "1500")]
+    public void A_draw_button_shows_what_a_draw_of_the_menu_costs(Enum_BarMenu menu, bool ten, string price)
+    {
+        using var s = new GachaScene(5000);
+        var bar = Open(s);
+        Menu(s, bar, menu == Enum_BarMenu.SoulMenu ? Enum_BarMenu.CharacterMenu : Enum_BarMenu.SoulMenu);
+        Menu(s, bar, menu);
+
+        Assert.Equal(price, s.In(() => (ten ? bar.MultipleGachaBtn : bar.SingleGachaBtn)!.transform.Find("Text")?.GetComponent<Text>()?.text));
+    }
+
     [Fact]
     public void A_single_draw_plays_only_after_the_answer_and_opens_one_ball_marked_new()
     {

@@ -201,8 +201,18 @@ public class MissionBtnCtrl : Behaviour
                         .Replace("{[LEVEL_NAME]}", Member(data.previousMissionId)?.stage?.LastOrDefault()?.name ?? "", StringComparison.Ordinal);
         }
         if (type == Enum_MissionType.SideQuestGroup) SetMark(imgCleared, entries.All(e => Player.IsMissionCompleted(e.id)));
+        // A group has no stage of its own to cost: its row tells the lowest suggested level of the
+        // stages it holds (an urgent group's row has its countdown there, a locked one its lock).
+        if (type != Enum_MissionType.UrgentQuestGroup && objLockedBG is not { activeSelf: true } && HeldStages(data).Select(s => s.suggestedlvl).DefaultIfEmpty(-1).Min() is var lowest and >= 0)
+            ShowSuggestedLevel(lowest);
         CostArea?.SetActive(false);
     }
+
+    /// <summary>The stages a group holds: a monster group's entries are its own stages, another group's name its member missions.</summary>
+    static IEnumerable<MissionStageData> HeldStages(MissionData group)
+        => group.type == Enum_MissionType.MonsterSlayQuestGroup
+            ? group.stage ?? []
+            : (group.stage ?? []).Select(e => Member(e.id) is { } member ? Stage(member, 0) : null).OfType<MissionStageData>();
 
     /// <summary>A stage button.</summary>
     public void RefreshContent(MissionData missionData, int stageIdx)
@@ -300,11 +310,13 @@ public class MissionBtnCtrl : Behaviour
         ShowSuggestedLevel(first);
     }
 
-    void ShowSuggestedLevel(MissionStageData stage)
+    void ShowSuggestedLevel(MissionStageData stage) => ShowSuggestedLevel(stage.suggestedlvl);
+
+    void ShowSuggestedLevel(int level)
     {
         SuggestGroup?.SetActive(true);
         if (txtSuggestLevel is not null)
-            txtSuggestLevel.text = LocalizationManager.GetTranslation("Map/Suggest_LV") + stage.suggestedlvl.ToString(CultureInfo.InvariantCulture);
+            txtSuggestLevel.text = LocalizationManager.GetTranslation("Map/Suggest_LV") + level.ToString(CultureInfo.InvariantCulture);
     }
 
     void ShowDifficulty(Enum_MissionStageDifficulty difficulty)

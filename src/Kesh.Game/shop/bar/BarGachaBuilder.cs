@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
+using Kesh.Shop.Gacha;
 using Kesh.UI.Banner;
 using Color = Kesh.Engine.Color;
 
@@ -77,8 +78,9 @@ public static class BarGachaBuilder
         menu.bannerController = ScrollBannerController.Build(banner, BannerSize);
         var draws = Ui.Area(main, "Draws", DrawRow);
         menu.DetailBtn = Ui.Button(draws, "DetailBtn", Place.Span(new(0, 0.05f), new(0.24f, 0.95f)), term: "Gacha/Detail", icon: "icon_menu_help", size: Theme.BodySize);
-        viewer.SingleGachaBtn = menu.OneDrawBtn = Ui.Button(draws, "OneDrawBtn", Place.Span(new(0.3f, 0.05f), new(0.63f, 0.95f)), term: "Gacha/Draw_One", size: Theme.HeadingSize);
-        viewer.MultipleGachaBtn = menu.TenDrawBtn = Ui.Button(draws, "TenDrawBtn", Place.Span(new(0.67f, 0.05f), new(1, 0.95f)), term: "Gacha/Draw_Ten", kind: ButtonKind.Accent, size: Theme.HeadingSize);
+        // The hero draw's buttons: the caption over what a draw costs.
+        viewer.SingleGachaBtn = menu.OneDrawBtn = GachaPanelBuilder.DrawButton(draws, "OneDrawBtn", Place.Span(new(0.3f, 0.05f), new(0.63f, 0.95f)), "Gacha/Draw_One", ButtonKind.Primary);
+        viewer.MultipleGachaBtn = menu.TenDrawBtn = GachaPanelBuilder.DrawButton(draws, "TenDrawBtn", Place.Span(new(0.67f, 0.05f), new(1, 0.95f)), "Gacha/Draw_Ten", ButtonKind.Accent);
 
         var detail = Ui.Panel(rt, "CharacterDetailPenal", Place.Span(new(0.05f, 0.14f), new(0.95f, 0.86f)));
         detail.gameObject.SetActive(false);

@@ -76,7 +76,11 @@ public sealed class BarMenuController : Behaviour
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Have Exception case form ChangeBarStatus :" + menu);
             return;
         }
-        if (Viewer is { } viewer) viewer.barMenu = menu;
+        if (Viewer is { } viewer)
+        {
+            viewer.barMenu = menu;
+            viewer.ShowPrices();
+        }
         int index = (int)menu;
         CurrentMenuActive = index < BarTrunOnImageList.Count ? BarTrunOnImageList[index] : null;
         CurrentMenuActive?.gameObject.SetActive(true);

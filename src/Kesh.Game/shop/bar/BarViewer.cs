@@ -67,6 +67,27 @@ public sealed partial class BarViewer : Behaviour
         button.onClick.AddListener(() => action());
     }
 
+    /// <summary>
+    /// What a draw of the menu shown costs, on its buttons: the held ticket and how many, else the
+    /// diamonds; a menu that draws nothing yet shows no price.
+    /// </summary>
+    public void ShowPrices()
+    {
+        bool draws = barMenu is Enum_BarMenu.CharacterMenu or Enum_BarMenu.SoulMenu;
+        foreach (var (button, ten) in new[] { (SingleGachaBtn, false), (MultipleGachaBtn, true) })
+        {
+            if (button is null) continue;
+            if (!draws)
+            {
+                GachaController.ShowPrice(button, "", null);
+                continue;
+            }
+            var (payer, diamonds) = GachaController.DrawPayer(barMenu == Enum_BarMenu.SoulMenu, ten);
+            var icon = diamonds > 0 ? ShopLook.CurrencyIcon((int)Enum_Currency.DiamondFree) : AssetsLoader.Instance?.LoadItemIcon(payer);
+            GachaController.ShowPrice(button, Dec(diamonds > 0 ? diamonds : payer.amount), icon);
+        }
+    }
+
     public void DarwSingleItem() => Draw(ten: false);
 
     public void DarwMultipleItem() => Draw(ten: true);

@@ -113,13 +113,19 @@ public sealed partial class GachaController
     {
         if (button is null) return;
         button.gameObject.SetActive(true);
-        if (DrawButtonText(button) is { } text) text.text = Dec(amount);
+        ShowPrice(button, Dec(amount), icon);
+        Bind(button, callback);
+    }
+
+    /// <summary>The price a draw button shows under its caption: how many, beside what pays (no icon, no price).</summary>
+    public static void ShowPrice(Button button, string amount, Sprite? icon)
+    {
+        if (DrawButtonText(button) is { } text) text.text = amount;
         if (button.transform.Find(DiamondIconChild)?.GetComponent<Image>() is { } image)
         {
             image.sprite = icon;
             image.gameObject.SetActive(icon is not null);
         }
-        Bind(button, callback);
     }
 
     /// <summary>The child image of a draw button that shows what pays.</summary>

@@ -115,7 +115,7 @@ public static class GachaPanelBuilder
     }
 
     // A caption on top, and below it the price: what pays (diamond, ticket or coupon) and how many.
-    static Button DrawButton(Transform row, string name, Place at, string captionTerm, ButtonKind kind)
+    public static Button DrawButton(Transform row, string name, Place at, string captionTerm, ButtonKind kind)
     {
         var button = Ui.Button(row, name, at, kind: kind);
         Ui.Label(button.transform, "Caption", Place.Span(new(0.04f, 0.52f), new(0.96f, 0.96f)), term: captionTerm, size: Theme.HeadingSize, fit: true);

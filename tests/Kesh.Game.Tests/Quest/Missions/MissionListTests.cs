@@ -125,6 +125,28 @@ public class MissionListTests
         Assert.Equal("s71", view.btnMissionList[1].txtName!.text);
     }
 
+    [Theory]
+    // a monster group holds its own stages; another group names member missions (entry 99 names none)
+    [InlineData(Enum_MissionType.MonsterSlayQuestGroup, "Map/Suggest_LV4")]
+    [InlineData(Enum_MissionType.SideQuestGroup, "Map/Suggest_LV6")]
+    public void A_group_row_tells_the_lowest_suggested_level_of_the_stages_it_holds(Enum_MissionType type, string level)
+    {
+        using var w = new QuestWorld();
+        var view = Build(w, 1);
+        GameData.missionList = [Mission(81, Enum_MissionType.SideQuest, stages: [Level(Stage(81), 9)]), Mission(82, Enum_MissionType.SideQuest, stages: [Level(Stage(82), 6)])];
+        MissionStageData[] entries = type == Enum_MissionType.MonsterSlayQuestGroup
+            ? [Level(Stage(81), 4), Level(Stage(82), 5)] : [Stage(81), Stage(82), Stage(99)];
+        view.RefreshContent([Mission(8, type, stages: entries)]);
+        var row = view.btnMissionList.Single();
+        Assert.Equal((true, level), (row.txtSuggestLevel!.transform.parent!.gameObject.activeSelf, row.txtSuggestLevel.text));
+    }
+
+    static MissionStageData Level(MissionStageData stage, int level)
+    {
+        stage.suggestedlvl = level;
+        return stage;
+    }
+
     [Fact]
     public void A_training_group_without_members_is_coming_soon()
     {

@@ -126,6 +126,53 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
+    [Fact]
+    public void A_member_whose_board_refuses_the_hosts_action_takes_the_battle_up_again_from_the_hosts_status_and_plays_on_in_step()
+    {
+        using var table = new CoOpTable(2);
+        var (host, guest) = (table[100], table[200]);
+        int? moved = null;
+        // As the host confirms its unit's first attack, the enemy it aims at steps aside on the
+        // member's board alone: there the target block is empty and the attack cannot aim at it.
+        host.atState = s =>
+        {
+            if (s != Flow.ConfirmAction || moved is not null) return;
+            var map = host.ctrl.mapController!;
+            if (host.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
+            moved = enemy.BattleId;
+            guest.In(() =>
+            {
+                var board = guest.ctrl.mapController!;
+                var unit = guest.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
+                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
+                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
+                board.MoveCharacterFinish(unit!, free!);
+            });
+        };
+        table.Begin();
+
+        bool Resyncing() => guest.In(() => guest.sync.GetMyCharStatus()!.status == Enum_CharStatus.Connecting && GameManager.instance!.nextSceneLevel == Enum_Scene.Battle);
+        // Within a few seconds of the host's confirm, not at some far time-out.
+        Assert.True(table.RunUntil(() => moved is not null, Frames), "the host never attacked: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.True(table.RunUntil(Resyncing, 3 * 30), "member: " + string.Join(",", guest.states.TakeLast(8)) + "; " + guest.ctrl.lastRefusal);
+        Assert.Contains("cannot aim", guest.ctrl.lastRefusal, StringComparison.Ordinal);
+        host.atState = null;
+
+        // The battle scene loads again: a fresh client that takes the host's status and starts at Connecting.
+        guest.Drop();
+        guest.Rejoin();
+        guest.EnterRejoined();
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, "member: " + string.Join(",", guest.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.Contains(Flow.StartTurn, guest.states);
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        AssertInStep(host, [guest]);
+        Assert.Equal(host.states[^1], guest.states[^1]);
+        Assert.Equal(0, host.ctrl.refusedCalls);
+        Assert.Equal(0, guest.ctrl.refusedCalls);
+    }
+
     // At the start the host's set-up is done while a member's scene still loads (on a loaded machine a
     // load takes many times its usual seconds), and the member's entry still shows the room's status.
     [Fact]

@@ -102,6 +102,20 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
+    /// <summary>The seat comes back from the host's status, and the battle ends for it as for the host, won or at the resurrection offer.</summary>
+    static void RejoinAndPlayToTheEnd(CoOpTable table, CoOpTable.Seat back)
+    {
+        var host = table.seats[0];
+        back.Rejoin();
+        back.EnterRejoined();
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, "rejoined: " + string.Join(",", back.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.Contains(Flow.StartTurn, back.states);
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        Assert.Equal(host.states[^1], back.states[^1]);
+    }
+
     [Fact]
     public void A_player_who_drops_mid_battle_and_rejoins_is_rebuilt_from_the_hosts_status_and_plays_on_in_step()
     {
@@ -114,15 +128,9 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         // The others play on; the host plays the absent player's unit.
         Assert.True(table.RunUntil(() => host.record.Count >= 80, Frames));
         Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(300)!.status);
-        back.Rejoin();
-        back.EnterRejoined();
-        bool ended = table.RunToEnd(Frames);
+        RejoinAndPlayToTheEnd(table, back);
 
-        Assert.True(ended, "rejoined: " + string.Join(",", back.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(Flow.StartTurn, back.states);
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
         AssertInStep(host, [table[200], back]);
-        Assert.Equal(host.states[^1], back.states[^1]);
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
@@ -160,15 +168,9 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
 
         // The battle scene loads again: a fresh client that takes the host's status and starts at Connecting.
         guest.Drop();
-        guest.Rejoin();
-        guest.EnterRejoined();
-        bool ended = table.RunToEnd(Frames);
+        RejoinAndPlayToTheEnd(table, guest);
 
-        Assert.True(ended, "member: " + string.Join(",", guest.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(Flow.StartTurn, guest.states);
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
         AssertInStep(host, [guest]);
-        Assert.Equal(host.states[^1], guest.states[^1]);
         Assert.Equal(0, host.ctrl.refusedCalls);
         Assert.Equal(0, guest.ctrl.refusedCalls);
     }

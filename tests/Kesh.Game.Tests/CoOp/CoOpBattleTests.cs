@@ -102,6 +102,20 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
+    /// <summary>The seat comes back from the host's status, and the battle ends for it as for the host, won or at the resurrection offer.</summary>
+    static void RejoinAndPlayToTheEnd(CoOpTable table, CoOpTable.Seat back)
+    {
+        var host = table.seats[0];
+        back.Rejoin();
+        back.EnterRejoined();
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, "rejoined: " + string.Join(",", back.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.Contains(Flow.StartTurn, back.states);
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        Assert.Equal(host.states[^1], back.states[^1]);
+    }
+
     [Fact]
     public void A_player_who_drops_mid_battle_and_rejoins_is_rebuilt_from_the_hosts_status_and_plays_on_in_step()
     {
@@ -114,16 +128,51 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         // The others play on; the host plays the absent player's unit.
         Assert.True(table.RunUntil(() => host.record.Count >= 80, Frames));
         Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(300)!.status);
-        back.Rejoin();
-        back.EnterRejoined();
-        bool ended = table.RunToEnd(Frames);
+        RejoinAndPlayToTheEnd(table, back);
 
-        Assert.True(ended, "rejoined: " + string.Join(",", back.states.TakeLast(12)) + " | host: " + string.Join(",", host.states.TakeLast(12)));
-        Assert.Contains(Flow.StartTurn, back.states);
-        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
         AssertInStep(host, [table[200], back]);
-        Assert.Equal(host.states[^1], back.states[^1]);
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    }
+
+    [Fact]
+    public void A_member_whose_board_refuses_the_hosts_action_takes_the_battle_up_again_from_the_hosts_status_and_plays_on_in_step()
+    {
+        using var table = new CoOpTable(2);
+        var (host, guest) = (table[100], table[200]);
+        int? moved = null;
+        // As the host confirms its unit's first attack, the enemy it aims at steps aside on the
+        // member's board alone: there the target block is empty and the attack cannot aim at it.
+        host.atState = s =>
+        {
+            if (s != Flow.ConfirmAction || moved is not null) return;
+            var map = host.ctrl.mapController!;
+            if (host.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
+            moved = enemy.BattleId;
+            guest.In(() =>
+            {
+                var board = guest.ctrl.mapController!;
+                var unit = guest.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
+                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
+                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
+                board.MoveCharacterFinish(unit!, free!);
+            });
+        };
+        table.Begin();
+
+        bool Resyncing() => guest.In(() => guest.sync.GetMyCharStatus()!.status == Enum_CharStatus.Connecting && GameManager.instance!.nextSceneLevel == Enum_Scene.Battle);
+        // Within a few seconds of the host's confirm, not at some far time-out.
+        Assert.True(table.RunUntil(() => moved is not null, Frames), "the host never attacked: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.True(table.RunUntil(Resyncing, 3 * 30), "member: " + string.Join(",", guest.states.TakeLast(8)) + "; " + guest.ctrl.lastRefusal);
+        Assert.Contains("cannot aim", guest.ctrl.lastRefusal, StringComparison.Ordinal);
+        host.atState = null;
+
+        // The battle scene loads again: a fresh client that takes the host's status and starts at Connecting.
+        guest.Drop();
+        RejoinAndPlayToTheEnd(table, guest);
+
+        AssertInStep(host, [guest]);
+        Assert.Equal(0, host.ctrl.refusedCalls);
+        Assert.Equal(0, guest.ctrl.refusedCalls);
     }
 
     // At the start the host's set-up is done while a member's scene still loads (on a loaded machine a

@@ -108,12 +108,40 @@ public sealed partial class BattlePVPCtrl
             Refuse("ReceiveActionStatus", "the turn was already played (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
             yield break;
         }
-        if (PlayAction(action, senderId) is { } reason) Refuse("ReceiveActionStatus", reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+        if (PlayAction(action, senderId, out bool boardDiffers) is not { } reason) yield break;
+        Refuse("ReceiveActionStatus", reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+        // A malformed action or one from a player not entitled to it is only dropped; a sound action
+        // that this board cannot play means this board is not the others'.
+        if (boardDiffers) RejoinFromHost();
     }
 
-    /// <summary>Plays a received action, or answers why not. Only the acting unit's player, or the host acting for anybody, may act.</summary>
-    string? PlayAction(ActionStatus action, int senderId)
+    /// <summary>
+    /// This client's board refused an action that the others play: its battle is no longer theirs, and
+    /// nothing else ends the wait for the turn's action. It takes the battle up again from the host's
+    /// status, as a player coming back does; the host plays this player's units until then.
+    /// </summary>
+    void RejoinFromHost()
     {
+        if (isTotallyStopBattle || BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return;
+        // The host's board is the battle: there is no other status to take up. Once marked coming
+        // back, the actions that still arrive are dropped unplayed until the battle scene loads again.
+        if (mine.isHost || mine.status == Enum_CharStatus.Connecting) return;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ReceiveActionStatus] this board differs from the host's; the battle is taken up again from the host's status");
+        screen.HideTimer();
+        sendCharStatus(Enum_CharStatus.Connecting);
+        mine.status = Enum_CharStatus.Connecting;
+        GameManager.instance?.EnterBattlePVE();
+    }
+
+    /// <summary>
+    /// Plays a received action, or answers why not. Only the acting unit's player, or the host acting
+    /// for anybody, may act. <paramref name="boardDiffers"/> tells a well-formed action from that player
+    /// that this client's board cannot play (a target it cannot aim at, a cell out of reach, a cost it
+    /// cannot pay).
+    /// </summary>
+    string? PlayAction(ActionStatus action, int senderId, out bool boardDiffers)
+    {
+        boardDiffers = false;
         if (m_model is not { } model || mapController is not { } map || BattlePVPSyncManager.instance is not { } sync) return "no battle";
         if (model.m_atbChar is not [Character head, ..]) return "an enemy is acting";
         bool owner = sync.GetCharStatus(Enum_BattleSide.Blue, head.BattleId)?.playerId == senderId;
@@ -126,6 +154,11 @@ public sealed partial class BattlePVPCtrl
             block = map.GetBlock(action.move_x, action.move_y);
             if (block is null) return "no block at " + action.move_x + "," + action.move_y;
         }
+        if (action.selection == 0 && SkillIndices(head, action) is { } malformed)
+        {
+            randomFrom.Remove(senderId);
+            return malformed;
+        }
         string? refused = action.selection switch
         {
             0 => CheckSkill(model, map, head, action, block!),
@@ -135,6 +168,7 @@ public sealed partial class BattlePVPCtrl
         if (refused is not null)
         {
             randomFrom.Remove(senderId);
+            boardDiffers = true;
             return refused;
         }
 
@@ -178,14 +212,21 @@ public sealed partial class BattlePVPCtrl
     // same selectable blocks; the target must be one of them and the unit must pay for the level.
     string? CheckSkill(BattlePVPModel model, MapController map, Character head, ActionStatus action, GameObject block)
     {
-        if (action.selectedSkillIdx < 0 || action.selectedSkillIdx >= head.Skills.Count) return "skill " + action.selectedSkillIdx + " of " + head.Skills.Count;
         var skill = head.Skills[action.selectedSkillIdx];
-        if (action.selectedSubskillIdx < 0 || action.selectedSubskillIdx >= (skill.subSkills?.Count ?? 0)) return "sub-skill " + action.selectedSubskillIdx + " of skill " + skill.id;
         var (ap, rage) = SkillCost(skill, action.selectedSubskillIdx);
         if (ap > head.AP || rage > head.Rage) return "skill " + skill.id + " costs more than the unit has";
         selectingType = Enum_SelectType.None;
         OnClickCharacterSkill(action.selectedSkillIdx, action.selectedSubskillIdx);
         if (!map.GetSelectableBlocks().Contains(block)) return "skill " + skill.id + " cannot aim at " + action.move_x + "," + action.move_y;
+        return null;
+    }
+
+    // The skill and its sub-skill must be the unit's: no board has others.
+    static string? SkillIndices(Character head, ActionStatus action)
+    {
+        if (action.selectedSkillIdx < 0 || action.selectedSkillIdx >= head.Skills.Count) return "skill " + action.selectedSkillIdx + " of " + head.Skills.Count;
+        var skill = head.Skills[action.selectedSkillIdx];
+        if (action.selectedSubskillIdx < 0 || action.selectedSubskillIdx >= (skill.subSkills?.Count ?? 0)) return "sub-skill " + action.selectedSubskillIdx + " of skill " + skill.id;
         return null;
     }
 

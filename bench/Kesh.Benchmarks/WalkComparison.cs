@@ -20,7 +20,7 @@ static class WalkComparison
     // A battle's bound and the waits around it in the game's walk, with room to spare.
     static readonly TimeSpan PerBattle = TimeSpan.FromMinutes(15);
 
-    sealed record Figure(int Done, double Resident, double Anonymous, double Files, double Managed);
+    sealed record Figure(int Done, double Resident, double Anonymous, double Files, double Managed, double Native);
 
     public static int Run(string[] args)
     {
@@ -60,13 +60,13 @@ static class WalkComparison
                 return 1;
             }
             Console.WriteLine();
-            Console.WriteLine("at the main menu              resident   anonymous   files   managed heap");
+            Console.WriteLine("at the main menu              resident   anonymous   files      managed heap   native heap in use");
             var last = figures[^1];
             foreach (var f in figures.Where(f => f.Done is 0 or 1 or 6 or 11 or 21 || f == last).Distinct())
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(f.Done == 0 ? "before any battle" : f.Done == 1 ? "after the first battle" : $"after {f.Done - 1} more"),-28} {f.Resident,7:0.0} MB {f.Anonymous,7:0.0} MB {f.Files,6:0.0} MB {f.Managed,7:0.0} MB"));
+                    $"{(f.Done == 0 ? "before any battle" : f.Done == 1 ? "after the first battle" : $"after {f.Done - 1} more"),-28} {f.Resident,7:0.0} MB {f.Anonymous,7:0.0} MB {f.Files,6:0.0} MB {f.Managed,10:0.0} MB {f.Native,12:0.0} MB"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"growth over {last.Done - 1} battles after the first: resident {Growth(first.Resident, last.Resident):+0.0;-0.0} %, anonymous {Growth(first.Anonymous, last.Anonymous):+0.0;-0.0} %, managed heap {Growth(first.Managed, last.Managed):+0.0;-0.0} %"));
+                $"growth over {last.Done - 1} battles after the first: resident {Growth(first.Resident, last.Resident):+0.0;-0.0} %, anonymous {Growth(first.Anonymous, last.Anonymous):+0.0;-0.0} %, managed heap {Growth(first.Managed, last.Managed):+0.0;-0.0} %, native heap {Growth(first.Native, last.Native):+0.0;-0.0} %"));
             return last.Done == more + 1 ? 0 : 1;
         }
         finally
@@ -83,7 +83,9 @@ static class WalkComparison
         var m = Regex.Match(line, @"kesh: walk (\d+)/\d+ at the main menu: resident ([\d.]+) MB \(anonymous ([\d.]+) MB, files ([\d.]+) MB\), managed heap ([\d.]+) MB");
         if (!m.Success) return null;
         double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
-        return new Figure(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), D(2), D(3), D(4), D(5));
+        var native = Regex.Match(line, @"native heap ([\d.]+) MB in use");
+        return new Figure(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), D(2), D(3), D(4), D(5),
+            native.Success ? double.Parse(native.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
     }
 
     // The returning player has finished the prologue (which opens the next missions' battles) and has

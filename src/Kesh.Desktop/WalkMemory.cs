@@ -23,9 +23,37 @@ internal static class WalkMemory
         var status = Status();
         double Mb(string key) => status.TryGetValue(key, out long kb) ? kb / 1024.0 : double.NaN;
         double managed = GC.GetTotalMemory(false) / 1048576.0;
+        double committed = GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0;
+        string native = NativeHeap() is { } heap
+            ? string.Create(CultureInfo.InvariantCulture, $"native heap {heap.InUse / 1048576.0:0.0} MB in use and {heap.Free / 1048576.0:0.0} MB free, ")
+            : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"kesh: walk {done}/{battles} at the main menu: resident {Mb("VmRSS"):0.0} MB (anonymous {Mb("RssAnon"):0.0} MB, files {Mb("RssFile"):0.0} MB), managed heap {managed:0.0} MB, {GC.CollectionCount(2)} full collections");
+            $"kesh: walk {done}/{battles} at the main menu: resident {Mb("VmRSS"):0.0} MB (anonymous {Mb("RssAnon"):0.0} MB, files {Mb("RssFile"):0.0} MB), managed heap {managed:0.0} MB ({committed:0.0} MB committed), {native}{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {GC.CollectionCount(2)} full collections");
     }
+
+    // The C library's allocator: what the native side (drawing driver, window, sound, database) holds,
+    // and what it has freed but keeps. Null where the call does not exist.
+    static (long InUse, long Free)? NativeHeap()
+    {
+        try
+        {
+            var m = mallinfo2();
+            return ((long)(m.uordblks + m.hblkhd), (long)m.fordblks);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return null;
+        }
+    }
+
+    [System.Runtime.InteropServices.StructLayout(System.Runtime.InteropServices.LayoutKind.Sequential)]
+    struct MallocInfo
+    {
+        public nuint arena, ordblks, smblks, hblks, hblkhd, usmblks, fsmblks, uordblks, fordblks, keepcost;
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", ExactSpelling = true)]
+    static extern MallocInfo mallinfo2();
 
     // The kilobyte lines of /proc/self/status; none where there is no such file.
     static Dictionary<string, long> Status()

@@ -33,7 +33,8 @@ public sealed class BattleWalk : Behaviour
     Action<string>? report;
     Action? end;
     Step step = Step.Menu;
-    int played, nextStage, refusals;
+    int played, nextStage;
+    readonly HashSet<int> refused = new();
     float menuSince = -1, stepSince;
     bool lost;
     BattleResult? result;
@@ -125,20 +126,20 @@ public sealed class BattleWalk : Behaviour
 
     void Start(GameManager manager)
     {
-        var stages = Stages();
+        var stages = Stages().Where(e => !refused.Contains(e.Mission.stage![e.Index].id)).ToList();
         if (stages.Count == 0 || ServerManager.Instance is not { } server)
         {
-            Stop("the quests have no battle stage without a story to play");
+            Stop(refused.Count > 0 ? $"battle {played + 1}: the server refused every early stage" : "the quests have no battle stage without a story to play");
             return;
         }
         var (mission, index) = stages[nextStage++ % stages.Count];
         var stage = mission.stage![index];
         Go(Step.Starting);
-        // A stage the server will not start (a mission still locked, energy short) gives way to the next, until every one has refused.
+        // A stage the server will not start (a mission still locked, energy short) is left out of the walk from then on.
         void Refused()
         {
-            if (++refusals >= stages.Count) Stop($"battle {played + 1}: the server refused every early stage");
-            else Go(Step.Retry);
+            refused.Add(stage.id);
+            Go(Step.Retry);
         }
         server.StartBattle(Player.OwnIdText, mission.id, stage.id, "-1", answer =>
         {
@@ -148,7 +149,6 @@ public sealed class BattleWalk : Behaviour
                 Refused();
                 return;
             }
-            refusals = 0;
             mission.startBattleID = id;
             Player.UseEnergy(stage.requireEnergy);
             manager.EnterBattle(mission, index);

@@ -12,23 +12,16 @@ public sealed class BattleWalkTests
     {
         using var dirs = new Dirs();
         await using var server = await StartServerAsync(dirs.Server);
-        var (playerId, session) = await CreatePlayerAsync(server);
+        using var game = await BattleEntryTests.InMainMenu(server, dirs);
         // Past the prologue, which opens the next missions' battles, and with energy for both.
         using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
         {
             db.Open();
             using var cmd = db.CreateCommand();
-            cmd.CommandText = $"INSERT INTO player_missions (player_id, mission_id) VALUES ({playerId}, 1); UPDATE players SET energy = 100 WHERE id = {playerId};";
+            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 100 WHERE id = $p;";
+            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
             cmd.ExecuteNonQuery();
         }
-        using var game = StartInMainMenu(server, dirs.Client, beforeStart: w =>
-        {
-            w.Prefs.SetInt("playerID", playerId);
-            w.Credentials.Set("session", session);
-        });
-        Pump(game, () => DownloadPopupShown(game));
-        game.In(() => GlobalPopupView.Current!.btnConfrimDL!.onClick.Invoke());
-        Pump(game, () => game.Manager.initFinish && !game.Manager.isLoadingScene && GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI);
         // A team at 1 HP loses within a few turns: the walk's end is the point, not the fight.
         game.In(() => GameCenter.Instance!.cheatEnemy = true);
 

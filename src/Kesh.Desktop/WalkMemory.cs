@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kesh.Battle.View;
 using Kesh.Engine;
+using Kesh.Engine.Raylib;
 
 namespace Kesh.Desktop;
 
@@ -12,9 +13,9 @@ namespace Kesh.Desktop;
 /// </summary>
 internal static class WalkMemory
 {
-    public static void Place(World world, int battles, DesktopLog log, Action quit)
+    public static void Place(World world, int battles, DesktopLog log, Action quit, RaylibPlatform platform)
         => BattleWalk.Place(world, battles,
-            atMainMenu: done => log.Info(Line(done, battles)),
+            atMainMenu: done => log.Info(Line(done, battles) + Counts(platform)),
             report: text => log.Info("kesh: walk: " + text),
             end: quit);
 
@@ -30,6 +31,11 @@ internal static class WalkMemory
         return string.Create(CultureInfo.InvariantCulture,
             $"kesh: walk {done}/{battles} at the main menu: resident {Mb("VmRSS"):0.0} MB (anonymous {Mb("RssAnon"):0.0} MB, files {Mb("RssFile"):0.0} MB), managed heap {managed:0.0} MB ({committed:0.0} MB committed), {native}{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {GC.CollectionCount(2)} full collections");
     }
+
+    static string Counts(RaylibPlatform platform)
+        => platform.NativeCounts?.Invoke() is var (textures, sounds, targets)
+            ? $", {textures} textures, {sounds} sounds and {targets} render targets uploaded"
+            : "";
 
     // The C library's allocator: what the native side (drawing driver, window, sound, database) holds,
     // and what it has freed but keeps. Null where the call does not exist.

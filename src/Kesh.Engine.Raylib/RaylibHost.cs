@@ -51,7 +51,12 @@ public static class RaylibHost
             audio = new RaylibAudio(log, once);
             world.TextMeasurer = font;
             world.Audio = audio;
-            if (platform is not null) platform.WindowOpen = true;
+            if (platform is not null)
+            {
+                platform.WindowOpen = true;
+                var (t, a, r) = (textures, audio, targets);
+                platform.NativeCounts = () => (t.Count, a.Count, r.Count);
+            }
             UpdateScreen(world);
 
             using (world.Enter()) options.WindowReady?.Invoke(world);
@@ -126,7 +131,11 @@ public static class RaylibHost
             if (!quitNoticeSent) world.NotifyQuit();
             world.TextMeasurer = previousMeasurer;
             world.Audio = previousAudio;
-            if (platform is not null) platform.WindowOpen = false;
+            if (platform is not null)
+            {
+                platform.WindowOpen = false;
+                platform.NativeCounts = null;
+            }
             audio?.Dispose();
             scene?.Dispose();
             targets?.Dispose();

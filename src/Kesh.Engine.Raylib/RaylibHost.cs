@@ -62,6 +62,7 @@ public static class RaylibHost
             using (world.Enter()) options.WindowReady?.Invoke(world);
 
             var input = new InputPump();
+            var heap = new NativeHeapTrim();
             int frame = 0, appliedFps = 0, exitCode = 0;
             bool focused = true, minimised = false;
             while (true)
@@ -85,6 +86,7 @@ public static class RaylibHost
                 if (options.FrameCallback is { } callback)
                     using (world.Enter()) callback(world, frame);
                 audio.Update();
+                heap.AfterFullCollection();
                 appliedFps = ApplyFrameRate(world, appliedFps);
                 phases?.End(FramePhases.Phase.Update);
 

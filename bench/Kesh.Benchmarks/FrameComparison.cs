@@ -82,19 +82,39 @@ static class FrameComparison
         return null;
     }
 
-    /// <summary>Runs a program to its end (killed past five minutes); its exit code and everything it printed.</summary>
-    internal static (int Code, string Output) Start(string file, string[] args, string workingDir)
+    /// <summary>
+    /// Runs a program to its end (killed past <paramref name="limit"/>, five minutes unless given); its
+    /// exit code and everything it printed. <paramref name="onLine"/> sees each line as it comes;
+    /// <paramref name="environment"/> adds variables to the program's own.
+    /// </summary>
+    internal static (int Code, string Output) Start(string file, string[] args, string workingDir, TimeSpan? limit = null, Action<string>? onLine = null,
+        IReadOnlyDictionary<string, string>? environment = null)
     {
         var info = new ProcessStartInfo(file) { WorkingDirectory = workingDir, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) info.ArgumentList.Add(a);
-        using var p = Process.Start(info)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(RunLimit))
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>()) info.Environment[name] = value;
+        var output = new System.Text.StringBuilder();
+        void Take(string? line)
+        {
+            if (line is null) return;
+            lock (output) output.Append(line).Append('\n');
+            onLine?.Invoke(line);
+        }
+        using var p = new Process { StartInfo = info };
+        p.OutputDataReceived += (_, e) => Take(e.Data);
+        p.ErrorDataReceived += (_, e) => Take(e.Data);
+        p.Start();
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        var bound = limit ?? RunLimit;
+        if (!p.WaitForExit(bound))
         {
             p.Kill(entireProcessTree: true);
-            return (-1, "timed out after " + RunLimit);
+            p.WaitForExit(TimeSpan.FromSeconds(10));
+            lock (output) return (-1, output + "timed out after " + bound);
         }
-        return (p.ExitCode, stdout.Result + stderr.Result);
+        // The parameterless wait lets the last lines of both streams arrive.
+        p.WaitForExit();
+        lock (output) return (p.ExitCode, output.ToString());
     }
 }

@@ -30,6 +30,11 @@ public sealed class DesktopConfig
                                         start-up has ended; prints the time since launch
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame, then quit
+          --walk N                      development: on a returning player's main menu, play N
+                                        battles of the first mission's stages on auto, one after
+                                        another, print the resident memory and the managed heap
+                                        at the main menu before the first and after each return,
+                                        then quit
           --open-features               development: the embedded server opens every feature
                                         (co-op, guild, market...) for the player at login,
                                         and at start-up for players with a live session
@@ -79,6 +84,8 @@ public sealed class DesktopConfig
     public IReadOnlyList<string> QuitInScenes { get; private set; } = [];
     /// <summary>Frames to time once a <see cref="QuitInScenes"/> scene is ready before quitting; 0 quits at once.</summary>
     public int MeasureFrames { get; private set; }
+    /// <summary>Development (--walk N): battles to play from the main menu, measuring memory at each return; 0 plays none.</summary>
+    public int WalkBattles { get; private set; }
 
     readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
     readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
@@ -143,6 +150,9 @@ public sealed class DesktopConfig
                 case "--quit-in":
                     c.QuitInScenes = Value().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(n => Scene(n, "--quit-in")).ToList();
                     if (c.QuitInScenes.Count == 0) throw new DesktopConfigException("--quit-in needs a scene name");
+                    break;
+                case "--walk":
+                    c.WalkBattles = Battles(Value());
                     break;
                 case "--open-features":
                     c.OpenFeatures = true;
@@ -289,6 +299,13 @@ public sealed class DesktopConfig
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100_000)
             throw new DesktopConfigException($"--frames: \"{value}\" is not a number of frames from 1 to 100000");
+        return n;
+    }
+
+    static int Battles(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 1000)
+            throw new DesktopConfigException($"--walk: \"{value}\" is not a number of battles from 1 to 1000");
         return n;
     }
 

@@ -198,6 +198,7 @@ public static class DesktopProgram
                 {
                     GameBootstrap.Start(w, settings);
                     if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames, phases);
+                    if (config.WalkBattles > 0) WalkMemory.Place(w, config.WalkBattles, log, platform.Quit, platform);
                 },
             });
             if (code != 0) log.Error(config.ScreenshotPath is null ? "kesh: the window could not be opened" : $"kesh: no screenshot was written to {config.ScreenshotPath}");

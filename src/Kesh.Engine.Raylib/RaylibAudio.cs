@@ -16,6 +16,9 @@ internal sealed class RaylibAudio : IAudioBackend, IDisposable
     readonly LogOnce once;
     readonly Dictionary<int, Voice> voices = new();
     readonly NativeCopies<Sound> decoded = new();
+
+    /// <summary>Decoded sounds held.</summary>
+    public int Count => decoded.Count;
     readonly bool ready;
 
     public RaylibAudio(EngineLogger log, LogOnce once)

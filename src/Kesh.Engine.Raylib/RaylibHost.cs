@@ -51,12 +51,18 @@ public static class RaylibHost
             audio = new RaylibAudio(log, once);
             world.TextMeasurer = font;
             world.Audio = audio;
-            if (platform is not null) platform.WindowOpen = true;
+            if (platform is not null)
+            {
+                platform.WindowOpen = true;
+                var (t, a, r) = (textures, audio, targets);
+                platform.NativeCounts = () => (t.Count, a.Count, r.Count);
+            }
             UpdateScreen(world);
 
             using (world.Enter()) options.WindowReady?.Invoke(world);
 
             var input = new InputPump();
+            var heap = new NativeHeapTrim();
             int frame = 0, appliedFps = 0, exitCode = 0;
             bool focused = true, minimised = false;
             while (true)
@@ -80,6 +86,7 @@ public static class RaylibHost
                 if (options.FrameCallback is { } callback)
                     using (world.Enter()) callback(world, frame);
                 audio.Update();
+                heap.AfterFullCollection();
                 appliedFps = ApplyFrameRate(world, appliedFps);
                 phases?.End(FramePhases.Phase.Update);
 
@@ -126,7 +133,11 @@ public static class RaylibHost
             if (!quitNoticeSent) world.NotifyQuit();
             world.TextMeasurer = previousMeasurer;
             world.Audio = previousAudio;
-            if (platform is not null) platform.WindowOpen = false;
+            if (platform is not null)
+            {
+                platform.WindowOpen = false;
+                platform.NativeCounts = null;
+            }
             audio?.Dispose();
             scene?.Dispose();
             targets?.Dispose();

@@ -25,6 +25,12 @@ public sealed class RaylibPlatform : IPlatformServices
     /// <summary>True while the host's window exists; the clipboard is the window system's only then.</summary>
     internal bool WindowOpen { get; set; }
 
+    /// <summary>
+    /// While the window is open: the native copies the backend holds (uploaded textures, decoded
+    /// sounds, render targets), for a developer who watches memory; null otherwise.
+    /// </summary>
+    public Func<(int Textures, int Sounds, int RenderTargets)>? NativeCounts { get; internal set; }
+
     public void Quit() => quit = true;
 
     /// <summary>

@@ -26,6 +26,9 @@ internal sealed class RenderTargets(LogOnce errors) : IDisposable
     readonly List<RenderTexture> stale = new();
     int frame;
 
+    /// <summary>Device copies held.</summary>
+    public int Count => live.Count;
+
     /// <summary>The device copy, made (empty) when there is none or the engine texture was released since; false when the device refuses one.</summary>
     public bool TryGet(RenderTexture texture, out RRenderTexture target)
     {

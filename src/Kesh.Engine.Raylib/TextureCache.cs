@@ -106,5 +106,8 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Frees the uploads of textures collected since the last full collection; called between frames, where nothing is mid-draw.</summary>
     public void ReleaseCollected() => uploaded.ReleaseCollected(RL.UnloadTexture);
 
+    /// <summary>Uploads held.</summary>
+    public int Count => uploaded.Count;
+
     public void Dispose() => uploaded.ReleaseAll(RL.UnloadTexture);
 }

@@ -125,7 +125,8 @@ public sealed class BattleEntryTests
             game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
     }
 
-    static async Task<TestGame> InMainMenu(Kesh.Server.KeshServerHost server, Dirs dirs)
+    /// <summary>A new player at a ready main menu, the content download accepted.</summary>
+    internal static async Task<TestGame> InMainMenu(Kesh.Server.KeshServerHost server, Dirs dirs)
     {
         var (playerId, session) = await CreatePlayerAsync(server);
         var game = StartInMainMenu(server, dirs.Client, beforeStart: w =>

@@ -39,6 +39,7 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((false, true, true), (fromArgs.OpenFeatures, Load(File1, null, "--open-features").OpenFeatures,
             Load(File1, new() { ["KESH_OPEN_FEATURES"] = "1" }).OpenFeatures));
         Assert.Equal((false, true), (fromArgs.Verbose, Load(File1, null, "--verbose").Verbose));
+        Assert.Equal((0, 21), (fromArgs.WalkBattles, Load(File1, null, "--walk", "21").WalkBattles));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 
@@ -50,6 +51,8 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("--bogus", "")]
     [InlineData("--scene", "Arena")]
     [InlineData("--quit-in", "Arena")]
+    [InlineData("--walk", "0")]
+    [InlineData("--walk", "many")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
     {
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };

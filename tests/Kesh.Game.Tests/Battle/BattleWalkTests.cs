@@ -1,0 +1,40 @@
+using Kesh.Battle.View;
+using Microsoft.Data.Sqlite;
+using static Kesh.Game.Tests.Core.StartUpTests;
+
+namespace Kesh.Game.Tests.Battle;
+
+/// <summary>The battle walk of <c>--walk N</c>, on a returning player against the local server, in the real scenes.</summary>
+public sealed class BattleWalkTests
+{
+    [Fact]
+    public async Task A_walk_plays_its_battles_from_the_main_menu_to_their_ends_and_reports_at_the_menu_before_and_after_each()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await BattleEntryTests.InMainMenu(server, dirs);
+        // Past the prologue, which opens the next missions' battles, and with energy for both.
+        using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 100 WHERE id = $p;";
+            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
+            cmd.ExecuteNonQuery();
+        }
+        // A team at 1 HP loses within a few turns: the walk's end is the point, not the fight.
+        game.In(() => GameCenter.Instance!.cheatEnemy = true);
+
+        var atMenu = new List<int>();
+        var reports = new List<string>();
+        bool ended = false;
+        BattleWalk.Place(game.World, 2, atMenu.Add, reports.Add, () => ended = true);
+        game.RunUntil(() => ended, limitSeconds: 600);
+
+        Assert.Equal([0, 1, 2], atMenu);
+        Assert.Equal(["battle 1: lost", "battle 2: lost"], reports.Select(r => r[..r.IndexOf(" in ", StringComparison.Ordinal)]));
+        Assert.Equal(Enum_Scene.MainMenuUI, game.In(GameCenter.GetActiveScene));
+        // The server opened both battles and spent their energy.
+        Assert.Equal(2, game.Log.Count(l => l.Contains("/api/start_battle?", StringComparison.Ordinal) && l.Contains("missionstageid=3", StringComparison.Ordinal)));
+    }
+}

@@ -175,6 +175,53 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(0, guest.ctrl.refusedCalls);
     }
 
+    [Fact]
+    public void A_host_whose_board_refuses_a_members_action_passes_that_turn_and_the_member_takes_the_battle_up_from_the_hosts_status()
+    {
+        using var table = new CoOpTable(2);
+        var (host, guest) = (table[100], table[200]);
+        int? moved = null;
+        int hostStatesAtRefusal = -1;
+        // As the member confirms its unit's first attack, the enemy it aims at steps aside on the
+        // host's board alone: there the target block is empty and the attack cannot aim at it.
+        guest.atState = s =>
+        {
+            if (s != Flow.ConfirmAction || moved is not null) return;
+            var map = guest.ctrl.mapController!;
+            if (guest.model.GetCurrentATBCharacter().BattleId != guest.sync.GetMyCharStatus()!.battleId) return;
+            if (guest.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
+            moved = enemy.BattleId;
+            host.In(() =>
+            {
+                var board = host.ctrl.mapController!;
+                var unit = host.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
+                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
+                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
+                board.MoveCharacterFinish(unit!, free!);
+                hostStatesAtRefusal = host.states.Count;
+            });
+        };
+        table.Begin();
+
+        Assert.True(table.RunUntil(() => moved is not null, Frames), "the member never attacked: " + string.Join(",", guest.states.TakeLast(12)));
+        // The host's battle goes on to its next turn within a few seconds, not at some far time-out.
+        Assert.True(table.RunUntil(() => host.states.Skip(hostStatesAtRefusal).Contains(Flow.StartTurn), 5 * 30),
+            "host: " + string.Join(",", host.states.TakeLast(8)) + "; " + host.ctrl.lastRefusal);
+        Assert.Contains("cannot aim", host.ctrl.lastRefusal, StringComparison.Ordinal);
+        guest.atState = null;
+
+        // The member played the attack the host passed: it takes the battle up from the host's status.
+        bool Resyncing() => guest.In(() => guest.sync.GetMyCharStatus()!.status == Enum_CharStatus.Connecting && GameManager.instance!.nextSceneLevel == Enum_Scene.Battle);
+        Assert.True(table.RunUntil(Resyncing, 10 * 30), "member: " + string.Join(",", guest.states.TakeLast(8)) + "; " + guest.ctrl.lastRefusal);
+        // At the host's pass, not later when some action of the host's happens not to fit its board: its
+        // enemy's hit points differ silently from the host's till then.
+        Assert.Matches("turn (ended|was already played).*from player 100", guest.ctrl.lastRefusal);
+        guest.Drop();
+        RejoinAndPlayToTheEnd(table, guest);
+
+        AssertInStep(host, [guest]);
+    }
+
     // At the start the host's set-up is done while a member's scene still loads (on a loaded machine a
     // load takes many times its usual seconds), and the member's entry still shows the room's status.
     [Fact]

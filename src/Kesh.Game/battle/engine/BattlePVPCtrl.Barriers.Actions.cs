@@ -98,21 +98,44 @@ public sealed partial class BattlePVPCtrl
         {
             if (isTotallyStopBattle || turn != turnSerial)
             {
-                Refuse("ReceiveActionStatus", "its turn ended before this client reached the choice (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+                DropPlayedTurn("its turn ended before this client reached the choice", senderId);
                 yield break;
             }
             yield return null;
         }
         if (turn != turnSerial || actedTurn == turnSerial)
         {
-            Refuse("ReceiveActionStatus", "the turn was already played (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+            DropPlayedTurn("the turn was already played", senderId);
             yield break;
         }
         if (PlayAction(action, senderId, out bool boardDiffers) is not { } reason) yield break;
         Refuse("ReceiveActionStatus", reason + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
         // A malformed action or one from a player not entitled to it is only dropped; a sound action
         // that this board cannot play means this board is not the others'.
-        if (boardDiffers) RejoinFromHost();
+        if (!boardDiffers) yield break;
+        if (IsMaster(BattlePVPSyncManager.instance)) PassRefusedTurn();
+        else RejoinFromHost();
+    }
+
+    // An action for a turn this client has already played otherwise. When it is the host's, the host
+    // played (or passed) that turn unlike this client, and its battle is the one that goes on.
+    void DropPlayedTurn(string why, int senderId)
+    {
+        Refuse("ReceiveActionStatus", why + " (from player " + senderId.ToString(CultureInfo.InvariantCulture) + ")");
+        if (!isTotallyStopBattle && BattlePVPSyncManager.instance?.GetCharStatus(senderId) is { isHost: true }) RejoinFromHost();
+    }
+
+    /// <summary>
+    /// The host's board refused an action that the members may have played: the host's battle is the
+    /// battle, and nothing else ends its wait for the turn's action. It passes the unit's turn for its
+    /// player, as it acts for an absent one, and sends the pass; a member that played the refused action
+    /// drops the pass as a turn already played, and takes the battle up again from the host's status.
+    /// </summary>
+    void PassRefusedTurn()
+    {
+        if (isTotallyStopBattle || !AwaitsAction(m_state) || actedTurn == turnSerial) return;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ReceiveActionStatus] the host's board refused the action; the host passes the turn");
+        SendPassAction();
     }
 
     /// <summary>

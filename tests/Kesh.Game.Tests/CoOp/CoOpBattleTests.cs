@@ -134,29 +134,40 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
     }
 
+    /// <summary>
+    /// As <paramref name="actor"/> confirms its own unit's first attack, the enemy it aims at steps aside
+    /// on <paramref name="other"/>'s board alone: there the target block is empty and the attack cannot
+    /// aim at it. <paramref name="moved"/> hears the enemy's battle id once it has stepped.
+    /// </summary>
+    static Action<Flow> TargetStepsAsideOn(CoOpTable.Seat actor, CoOpTable.Seat other, Action<int> moved)
+    {
+        bool done = false;
+        return s =>
+        {
+            if (s != Flow.ConfirmAction || done) return;
+            var map = actor.ctrl.mapController!;
+            if (actor.model.GetCurrentATBCharacter().BattleId != actor.sync.GetMyCharStatus()!.battleId) return;
+            if (actor.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
+            done = true;
+            other.In(() =>
+            {
+                var board = other.ctrl.mapController!;
+                var unit = other.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
+                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
+                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
+                board.MoveCharacterFinish(unit!, free!);
+            });
+            moved(enemy.BattleId);
+        };
+    }
+
     [Fact]
     public void A_member_whose_board_refuses_the_hosts_action_takes_the_battle_up_again_from_the_hosts_status_and_plays_on_in_step()
     {
         using var table = new CoOpTable(2);
         var (host, guest) = (table[100], table[200]);
         int? moved = null;
-        // As the host confirms its unit's first attack, the enemy it aims at steps aside on the
-        // member's board alone: there the target block is empty and the attack cannot aim at it.
-        host.atState = s =>
-        {
-            if (s != Flow.ConfirmAction || moved is not null) return;
-            var map = host.ctrl.mapController!;
-            if (host.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
-            moved = enemy.BattleId;
-            guest.In(() =>
-            {
-                var board = guest.ctrl.mapController!;
-                var unit = guest.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
-                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
-                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
-                board.MoveCharacterFinish(unit!, free!);
-            });
-        };
+        host.atState = TargetStepsAsideOn(host, guest, id => moved = id);
         table.Begin();
 
         bool Resyncing() => guest.In(() => guest.sync.GetMyCharStatus()!.status == Enum_CharStatus.Connecting && GameManager.instance!.nextSceneLevel == Enum_Scene.Battle);
@@ -182,25 +193,7 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         var (host, guest) = (table[100], table[200]);
         int? moved = null;
         int hostStatesAtRefusal = -1;
-        // As the member confirms its unit's first attack, the enemy it aims at steps aside on the
-        // host's board alone: there the target block is empty and the attack cannot aim at it.
-        guest.atState = s =>
-        {
-            if (s != Flow.ConfirmAction || moved is not null) return;
-            var map = guest.ctrl.mapController!;
-            if (guest.model.GetCurrentATBCharacter().BattleId != guest.sync.GetMyCharStatus()!.battleId) return;
-            if (guest.model.selectedSkill?.SkillTarget is not GameObject target || map.GetModelByBlock(target) is not { } m || MapController.GetUnit(m) is not Enemy { Area.Count: 1 } enemy) return;
-            moved = enemy.BattleId;
-            host.In(() =>
-            {
-                var board = host.ctrl.mapController!;
-                var unit = host.model.GetAllEnemies().Single(e => e.BattleId == enemy.BattleId).SceneObject3D as GameObject;
-                var free = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(y => board.GetBlock(x, y)))
-                    .First(b => b is not null && board.GetModelByBlock(b) is null && board.GetDecorationByBlock(b) is null);
-                board.MoveCharacterFinish(unit!, free!);
-                hostStatesAtRefusal = host.states.Count;
-            });
-        };
+        guest.atState = TargetStepsAsideOn(guest, host, id => (moved, hostStatesAtRefusal) = (id, host.states.Count));
         table.Begin();
 
         Assert.True(table.RunUntil(() => moved is not null, Frames), "the member never attacked: " + string.Join(",", guest.states.TakeLast(12)));

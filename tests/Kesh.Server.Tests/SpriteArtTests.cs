@@ -145,4 +145,50 @@ public class SpriteArtTests
         }
         Assert.Empty(untermed);
     }
+
+    // Every titled picture is drawn again in each language, so its title names a term every language
+    // writes; a name meant to read the same everywhere is listed here with why.
+    static readonly Dictionary<string, string> TitlesKeptAsTheyAre = new()
+    {
+        ["background/company_logo"] = "the game's own name is its mark in every language",
+        ["characterui/char_sera_label"] = "a hero not yet met shows question marks in every language",
+        ["characterui/char_sera_illustration_e"] = "a hero not yet met shows question marks in every language",
+    };
+
+    [Fact]
+    public void Every_titled_sample_picture_names_a_term_of_every_language()
+    {
+        string src = ContentBuilder.DefaultSourceDir;
+        using var versions = JsonDocument.Parse(File.ReadAllBytes(Path.Combine(src, "versions.json")));
+        var languages = versions.RootElement.GetProperty("languages").EnumerateArray().Select(l => l.GetString()!).ToList();
+        var terms = languages.ToDictionary(l => l, l =>
+        {
+            var keys = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var file in Directory.EnumerateFiles(Path.Combine(src, "text"), l + ".json", SearchOption.AllDirectories))
+            {
+                using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+                foreach (var term in doc.RootElement.GetProperty("terms").EnumerateObject())
+                    if (!string.IsNullOrWhiteSpace(term.Value.GetString())) keys.Add(term.Name);
+            }
+            return keys;
+        });
+        var faults = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(Path.Combine(src, "bundles"), "bundle.json", SearchOption.AllDirectories))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
+            if (!doc.RootElement.TryGetProperty("assets", out var assets)) continue;
+            foreach (var a in assets.EnumerateArray().Where(a => a.TryGetProperty("title", out _)))
+            {
+                string name = Path.GetFileName(Path.GetDirectoryName(file)) + "/" + a.GetProperty("name").GetString();
+                if (!a.TryGetProperty("titleTerm", out var term))
+                {
+                    if (!TitlesKeptAsTheyAre.ContainsKey(name)) faults.Add(name + " names no term");
+                    continue;
+                }
+                foreach (var l in languages.Where(l => !terms[l].Contains(term.GetString()!)))
+                    faults.Add($"{name}: {term.GetString()} is missing in {l}");
+            }
+        }
+        Assert.Empty(faults);
+    }
 }

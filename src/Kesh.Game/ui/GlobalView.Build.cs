@@ -21,8 +21,9 @@ public sealed partial class GlobalView
         Ui.Label(loading, "Title", Place.At(new Vector2(0.5f, 0.58f), new Vector2(1600, 220)), text: "Kesh", size: 140, color: Theme.Gold);
         var tip = Ui.Panel(loading, "TipFrame", Place.At(new Vector2(0.5f, 0.1f), new Vector2(2400, 140)), PanelKind.Inset);
         loadingTipText = Ui.Label(tip.transform, "Tip", Place.At(Anchor.Center, new Vector2(2300, 120)), size: Theme.BodySize * k);
-        objLoadingChar = Ui.Label(loading, "LoadingChar", Place.At(new Vector2(0.9f, 0.22f), new Vector2(400, 100)), text: "Loading...", size: Theme.HeadingSize * k,
-            color: Theme.TextDim).gameObject;
+        txtLoadingChar = Ui.Label(loading, "LoadingChar", Place.At(new Vector2(0.9f, 0.22f), new Vector2(400, 100)), size: Theme.HeadingSize * k,
+            color: Theme.TextDim);
+        objLoadingChar = txtLoadingChar.gameObject;
         objSceneLoading = loading.gameObject;
 
         var connect = Ui.Panel(root, "ConnectLoading", Place.At(new Vector2(0.92f, 0.08f), new Vector2(360, 120)), PanelKind.Inset, raycast: false);

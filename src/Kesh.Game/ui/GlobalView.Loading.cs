@@ -17,6 +17,7 @@ public sealed partial class GlobalView
     public Image? imgLoadingBG;
     public Text? loadingTipText;
     public GameObject? objLoadingChar;
+    public Text? txtLoadingChar;
     /// <summary>Shown means a server request is in flight (the back key waits for it).</summary>
     public GameObject? objConnectLoading;
     public GameObject? objDownloadBox;
@@ -37,10 +38,13 @@ public sealed partial class GlobalView
 
     readonly List<Coroutine> switchers = new();
 
+    const string LoadingTerm = "Loading/Loading";
+
     void InitLoading()
     {
         for (int i = 0; i < tempTips.Length; i++) tempTips[i] = LocalizationManager.GetTranslation("Loading/Tips_" + (i + 1));
         if (loadingTipText is not null) loadingTipText.text = tempTips[0];
+        if (txtLoadingChar is not null) txtLoadingChar.text = LocalizationManager.GetTranslation(LoadingTerm);
         objSceneLoading?.SetActive(false);
         objConnectLoading?.SetActive(false);
         SetDownloadBox(false);
@@ -66,6 +70,8 @@ public sealed partial class GlobalView
             if (loadingTipText is not null) loadingTipText.text = tips[World.PresentationRandom.Range(0, tips.Count)].content ?? "";
         }
         loadingTipText?.transform.parent?.gameObject.SetActive(true);
+        // The language may have changed since the overlay was built (the table arrives with the content).
+        if (txtLoadingChar is not null) txtLoadingChar.text = LocalizationManager.GetTranslation(LoadingTerm);
         objLoadingChar?.SetActive(objDownloadBoxRoot is not { activeSelf: true });
         objSceneLoading.SetActive(true);
         switchers.Add(StartCoroutine(SwitchBG()));

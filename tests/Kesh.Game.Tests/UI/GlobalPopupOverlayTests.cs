@@ -82,6 +82,17 @@ public sealed class GlobalPopupOverlayTests
         Assert.False(game.In(() => view.objSceneLoading!.activeSelf));
     }
 
+    [Theory]
+    [InlineData("en", "Loading...")]
+    [InlineData("zh", "載入中…")]
+    public void The_loading_screen_says_it_is_loading_in_the_games_language(string language, string loading)
+    {
+        using var game = new TestGame(new GameSettings { Language = language });
+        var view = game.In(() => GlobalView.Current)!;
+        game.In(() => view.ShowSceneLoading(true, true));
+        Assert.Equal(loading, game.In(() => view.txtLoadingChar!.text));
+    }
+
     [Fact]
     public void On_the_login_page_only_a_forced_call_shows_the_loading_screen()
     {

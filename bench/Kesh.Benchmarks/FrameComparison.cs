@@ -29,11 +29,7 @@ static class FrameComparison
                 Console.Error.WriteLine("usage: Kesh.Benchmarks frame [--frames N] [--runs N]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("frame: no display; run it under xvfb-run -a");
-            return 2;
-        }
+        if (FrameComparison.NoDisplay("frame")) return 2;
         string root = RepositoryRoot();
         string bare = Build(root, "bench/Kesh.BareWindow/Kesh.BareWindow.csproj", "Kesh.BareWindow.dll");
         string game = Build(root, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll");
@@ -80,6 +76,14 @@ static class FrameComparison
         Console.Error.WriteLine($"frame: {Path.GetFileName(dll)} gave no timing (exit {code}); its last lines:");
         Console.Error.WriteLine(string.Join('\n', output.Split('\n').TakeLast(15)));
         return null;
+    }
+
+    /// <summary>True, having said so, when there is no display for the windows a command opens.</summary>
+    internal static bool NoDisplay(string command)
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return false;
+        Console.Error.WriteLine(command + ": no display; run it under xvfb-run -a");
+        return true;
     }
 
     /// <summary>

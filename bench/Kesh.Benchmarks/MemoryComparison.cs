@@ -28,11 +28,7 @@ static class MemoryComparison
                 Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("memory: no display; run it under xvfb-run -a");
-            return 2;
-        }
+        if (FrameComparison.NoDisplay("memory")) return 2;
         if (!File.Exists(TimeTool))
         {
             Console.Error.WriteLine($"memory: {TimeTool} is missing (the Debian package `time`)");

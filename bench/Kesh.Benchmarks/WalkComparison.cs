@@ -35,11 +35,7 @@ static class WalkComparison
                 Console.Error.WriteLine("usage: Kesh.Benchmarks walk [--battles N] [--quick] [--keep]   (N battles after the first, 20 unless given; needs a display: xvfb-run -a ...)");
                 return 2;
             }
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            Console.Error.WriteLine("walk: no display; run it under xvfb-run -a");
-            return 2;
-        }
+        if (FrameComparison.NoDisplay("walk")) return 2;
         var launch = new LaunchBenchmarks();
         launch.Setup();
         try

@@ -173,10 +173,21 @@ public sealed partial class World : IDisposable
     {
         if (Clock is not ManualClock manual)
             throw new InvalidOperationException("Step needs a world built on a ManualClock.");
-        if (!Web.InFlight.WaitForNone(RequestWait))
-            throw new TimeoutException($"no answer within {RequestWait.TotalSeconds:0} s to: " + string.Join(", ", Web.InFlight.Open));
+        AwaitAnswers();
         manual.Advance(seconds);
         Frame();
+    }
+
+    /// <summary>
+    /// Blocks, in real time and at most <see cref="RequestWait"/>, until every request of this world
+    /// has been answered (its answer waits in the main-thread queue): whatever the game has sent has
+    /// reached the server by then, so a look at the server's own state sees it.
+    /// </summary>
+    /// <exception cref="TimeoutException">A request stayed open past the wait; the message names it.</exception>
+    public void AwaitAnswers()
+    {
+        if (!Web.InFlight.WaitForNone(RequestWait))
+            throw new TimeoutException($"no answer within {RequestWait.TotalSeconds:0} s to: " + string.Join(", ", Web.InFlight.Open));
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="secondsPerFrame"/> each.</summary>

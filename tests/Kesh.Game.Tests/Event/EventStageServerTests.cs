@@ -53,6 +53,7 @@ public sealed class EventStageServerTests : IAsyncLifetime
 
     long Store(string sql)
     {
+        game.Game.World.AwaitAnswers();
         using var c = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();

@@ -53,6 +53,7 @@ public sealed class BattleServerTests
         /// <summary>A read or write of the server's own store, as an operator would make it.</summary>
         public long Store(string sql)
         {
+            Game.Game.World.AwaitAnswers();
             using var c = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False");
             c.Open();
             using var cmd = c.CreateCommand();

@@ -130,9 +130,14 @@ sealed class MenuTourScene : IAsyncDisposable
         Test.Step(1.0 / 32);
     }
 
-    /// <summary>The stages the server has stored for the player, from a fresh sync.</summary>
+    /// <summary>
+    /// The stages the server has stored for the player, from a fresh sync. The reports travel without
+    /// an answer the game waits for, so the sync goes out only once every report sent has been
+    /// answered: otherwise it can overtake the last one on the way.
+    /// </summary>
     public List<int> StoredStages()
     {
+        Test.World.AwaitAnswers();
         bool synced = false;
         List<int> stages = [];
         Game.In(() => Game.Server.SyncAllPlayerData(() =>
@@ -144,11 +149,8 @@ sealed class MenuTourScene : IAsyncDisposable
         return stages;
     }
 
-    // The reports travel without an answer the game waits for, but a step waits for every request in
-    // flight: once a frame has run, the server has them.
     void AwaitStoredStages(params int[] stages)
     {
-        Test.Step(0);
         var stored = StoredStages();
         Assert.True(stages.All(stored.Contains), "the server never stored " + string.Join(",", stages.Except(stored)));
     }

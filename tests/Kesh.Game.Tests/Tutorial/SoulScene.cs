@@ -134,6 +134,7 @@ sealed class SoulScene : IAsyncDisposable
     /// <summary>Runs a statement on the server's store for this player ($p); answers the first column of the first row.</summary>
     public long Store(string sql)
     {
+        Test.World.AwaitAnswers();
         using var c = new SqliteConnection("Data Source=" + Path.Combine(dir, "server.db") + ";Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
@@ -146,6 +147,7 @@ sealed class SoulScene : IAsyncDisposable
     public List<long> ServerSouls(int soulId)
     {
         var codes = new List<long>();
+        Test.World.AwaitAnswers();
         using var c = new SqliteConnection("Data Source=" + Path.Combine(dir, "server.db") + ";Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();

@@ -24,7 +24,7 @@ internal sealed class RoomLinks : IDisposable
     readonly RoomStats stats;
     readonly HeardFrom heard;
     readonly TimeSpan timeout;
-    readonly Timer watch;
+    readonly CancellationTokenSource stopWatch = new();
 
     public RoomLinks(IRoomRegistry rooms, RoomStats stats, HeardFrom heard, TimeSpan timeout)
     {
@@ -33,7 +33,15 @@ internal sealed class RoomLinks : IDisposable
         this.heard = heard;
         this.timeout = timeout;
         var every = TimeSpan.FromTicks(Math.Clamp(timeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 100, TimeSpan.TicksPerSecond));
-        watch = new Timer(_ => DropSilent(), null, every, every);
+        // The watch has a thread of its own: a thread pool kept busy by blocked calls (a slow
+        // database, a busy machine) would otherwise hold back the very check that frees a room
+        // from a member who is gone, for as long as the pool takes to grow.
+        new Thread(() => WatchForSilence(every, stopWatch.Token)) { IsBackground = true, Name = "room link watch" }.Start();
+    }
+
+    void WatchForSilence(TimeSpan every, CancellationToken stop)
+    {
+        while (!stop.WaitHandle.WaitOne(every)) DropSilent();
     }
 
     /// <summary>Ties a link to the TCP connection it runs on (Kestrel's connection id), whose reads tell when its peer was last heard.</summary>
@@ -45,7 +53,7 @@ internal sealed class RoomLinks : IDisposable
             if (link.Heard is { } clock && clock.Silent > timeout) Drop(link, "silent for " + timeout.TotalSeconds + " s");
     }
 
-    public void Dispose() => watch.Dispose();
+    public void Dispose() => stopWatch.Cancel();
 
     public void Add(HubConnectionContext connection)
     {

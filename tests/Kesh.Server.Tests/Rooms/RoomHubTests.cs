@@ -293,7 +293,12 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         await using var stalled = await StalledLink.Join(server.Host.BaseAddress, await Session(), name);
         await entered.Task.WaitAsync(TimeSpan.FromSeconds(10));
 
-        Assert.Equal(2, (await left.Task.WaitAsync(TimeSpan.FromSeconds(30))).Actor);
+        // Bounds in real time, far past the time-out: on a loaded machine the drop and its news
+        // travel late, and a failure says which side was late (the server's log names the drop).
+        if (await Task.WhenAny(left.Task, Task.Delay(TimeSpan.FromSeconds(60))) != left.Task)
+            Assert.Fail("the living member never heard the silent one leave; the server's room lines: "
+                + string.Join(" | ", server.LogLines.Where(l => l.Contains("[rooms]", StringComparison.Ordinal)).TakeLast(10)));
+        Assert.Equal(2, (await left.Task).Actor);
     }
 
     [Fact]
@@ -302,14 +307,25 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         var room = await Room(2, NewName());
         var stats = RoomPeer.Stats(players);
         long refused = stats.Refused, delivered = stats.Delivered;
-        // Whole-status payloads: the byte allowance is what a flood meets first.
-        const int Flood = 120;
+        // Whole-status payloads: the byte allowance is what a flood meets first. The flood goes on until
+        // the allowance has refused a few calls; what passed is bounded by the burst plus what the
+        // refill added while the flood lasted, measured, so a slow sender on a busy machine is judged
+        // by its own pace.
         var payload = new byte[60 * 1024];
-        for (int i = 0; i < Flood; i++) await room[1].Hub.InvokeAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+        const int MostCalls = 2000, RefusalsWanted = 5;
+        int sent = 0;
+        var lasted = System.Diagnostics.Stopwatch.StartNew();
+        while (sent < MostCalls && stats.Refused - refused < RefusalsWanted)
+        {
+            await room[1].Hub.InvokeAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+            sent++;
+        }
+        double seconds = lasted.Elapsed.TotalSeconds;
         long passed = stats.Delivered - delivered;
         await room[0].Until(x => x.Of(RoomHubProtocol.CallReceived).Count == passed);
-        Assert.Equal(Flood, passed + stats.Refused - refused);
-        Assert.InRange(passed, RoomLink.ByteBurst / payload.Length, Flood / 2);
+        Assert.Equal(sent, passed + stats.Refused - refused);
+        Assert.True(sent < MostCalls, "a flood of " + MostCalls + " whole statuses met no refusal");
+        Assert.InRange(passed, RoomLink.ByteBurst / payload.Length, (long)((RoomLink.ByteBurst + RoomLink.BytesPerSecond * seconds) / payload.Length) + 1);
 
         // Guessing private codes: past the burst of failed joins every join is refused unseen, even one that would succeed.
         var guesser = await RoomPeer.Connect(players);

@@ -168,7 +168,8 @@ public sealed class EventMissionBtnCtrl : Behaviour
         btnRemark?.gameObject.SetActive(stage.haveSpecialRequirement);
         EnergyGroup?.SetActive(true);
         UpdateENSP(missionData, stageIdx);
-        imgCleared?.gameObject.SetActive(true);
+        // Cleared only once played to a win: a stage the player has never played is not marked.
+        imgCleared?.gameObject.SetActive(Player.IsMissionStageCompleted(stage.id));
         SetTypePictures(missionData.type);
         CostGroup?.SetActive(true);
     }

@@ -1,4 +1,5 @@
 using Kesh.Engine.UI;
+using Kesh.Event;
 using Kesh.Game.Tests.Net;
 
 namespace Kesh.Game.Tests.Event;
@@ -160,6 +161,23 @@ public sealed class EventCellTests : IDisposable
         });
         Assert.Equal((medal, !medal, shine), (Shown(cell.imgEventRank!.gameObject), Shown(cell.txtEventRank!.gameObject), Shown(cell.objBlingEffect)));
         Assert.Equal(("<b>Rin</b>", false, "Score: 900"), game.In(() => (cell.txtName!.text, cell.txtName.richText, cell.txtScore!.text)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_monster_hunt_stage_cell_is_marked_cleared_only_once_its_stage_was_won(bool won)
+    {
+        var cleared = game.In(() =>
+        {
+            var hunt = DataParser.GetMission(12)!;
+            Player.Data!.completeStage.Remove(hunt.stage![0].id);
+            if (won) Player.Data.completeStage.Add(hunt.stage[0].id);
+            var cell = EventMissionViewBuilder.BuildCell(Ui.Canvas("Cells").transform);
+            cell.RefreshContent(hunt, 0);
+            return cell.imgCleared!.gameObject.activeSelf;
+        });
+        Assert.Equal(won, cleared);
     }
 
     public static TheoryData<string> RankingCells => new() { "players", "rewards", "exchange" };

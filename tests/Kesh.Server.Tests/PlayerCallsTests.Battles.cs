@@ -245,7 +245,7 @@ public partial class PlayerCallsTests
         var urgent = await world.Ok("get_urgentmission", $"player_id={p}");
         var group = Assert.Single(urgent.EnumerateArray());
         var record = group.GetProperty("group").GetProperty("mission");
-        Assert.Equal((7, 114, 7), (record.GetProperty("id").GetInt32(), record.GetProperty("missionstage1").GetInt32(), record.GetProperty("missiontype").GetInt32()));
+        Assert.Equal((7, 13, 7), (record.GetProperty("id").GetInt32(), record.GetProperty("missionstage1").GetInt32(), record.GetProperty("missiontype").GetInt32()));
         Assert.Equal("2030-12-31 23:59:59", group.GetProperty("end").GetString());
         Assert.Equal(JsonValueKind.String, record.GetProperty("startdate").ValueKind);
         Assert.Equal(JsonValueKind.Array, (await world.Ok("get_dungeonmission")).ValueKind);

@@ -15,6 +15,8 @@ public class MissionView : Behaviour
     public Template? btnMission;
     public Transform? tfmBtnParent;
     public ScrollRect? scroll;
+    /// <summary>Said in place of the stages when a mission or group has none to play.</summary>
+    public Text? txtEmpty;
     List<MissionBtnCtrl> buttons = new();
 
     /// <summary>
@@ -34,6 +36,7 @@ public class MissionView : Behaviour
 
     public void ResetContent()
     {
+        txtEmpty?.gameObject.SetActive(false);
         foreach (var b in buttons)
             if (IsAlive(b)) Destroy(b.gameObject);
         buttons = new List<MissionBtnCtrl>();
@@ -91,6 +94,7 @@ public class MissionView : Behaviour
             button.gameObject.SetActive(visible);
             buttons.Add(button);
         }
+        txtEmpty?.gameObject.SetActive(buttons.Count == 1);
         Settle();
     }
 

@@ -83,6 +83,10 @@ public static class MissionViewBuilder
         view.scroll = scroll;
         view.tfmBtnParent = content;
         view.btnMission = new Template("MissionBtn_p", p => BuildButton(p!).gameObject);
+        // Under the header, where the first stage would be.
+        var empty = Ui.Label(frame.transform, "txtEmpty", Place.Span(new(0.05f, 0.5f), new(0.95f, 0.72f)), term: "Map/Group_Empty", color: Theme.Quiet);
+        empty.gameObject.SetActive(false);
+        view.txtEmpty = empty;
         return view;
     }
 

@@ -123,6 +123,31 @@ public class MissionListTests
         Assert.Equal([7, 71], view.btnMissionList.Select(b => b.missionData!.id));
         Assert.All(view.btnMissionList, b => Assert.True(b.gameObject.activeSelf));
         Assert.Equal("s71", view.btnMissionList[1].txtName!.text);
+        Assert.False(view.txtEmpty!.gameObject.activeSelf);
+
+        // A group none of whose entries names a mission says so under its header.
+        view.RefreshContent(Mission(8, Enum_MissionType.UrgentQuestGroup, 0, 0, stages: [Stage(72)]));
+        Assert.Equal([8], view.btnMissionList.Select(b => b.missionData!.id));
+        Assert.True(view.txtEmpty.gameObject.activeSelf);
+        Assert.Equal("Map/Group_Empty", view.txtEmpty.term);
+    }
+
+    [Fact]
+    public void Every_sample_group_that_names_member_missions_names_missions_that_exist()
+    {
+        using var game = new Kesh.Game.Tests.Net.PlayerGame();
+        var missing = game.In(() =>
+        {
+            var rows = GameManager.dbCenter.GetAllMission().ToList();
+            var ids = rows.Select(r => r.id).ToHashSet();
+            int[] named = [(int)Enum_MissionType.UrgentQuestGroup, (int)Enum_MissionType.WeeklyQuestGroup, (int)Enum_MissionType.TrainingQuestGroup,
+                (int)Enum_MissionType.SideQuestGroup, (int)Enum_MissionType.PVEGroup];
+            return rows.Where(r => named.Contains(r.missiontype))
+                .SelectMany(r => new[] { r.missionstage1, r.missionstage2, r.missionstage3, r.missionstage4, r.missionstage5 }
+                    .Where(e => e != 0 && !ids.Contains(e)).Select(e => r.id + " -> " + e))
+                .ToList();
+        });
+        Assert.Empty(missing);
     }
 
     [Theory]

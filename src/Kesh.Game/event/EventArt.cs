@@ -51,14 +51,25 @@ public static class EventArt
         ["background"] = AddBackground,
     }.AsReadOnly();
 
-    /// <summary>Registers a builder for every event template of the bundle that has a layout; templates already registered are kept.</summary>
+    /// <summary>The bundle each event template registered here reads its pictures from, per world.</summary>
+    static readonly WorldSlot<Dictionary<string, AssetBundle>> Sources = new();
+
+    /// <summary>
+    /// Registers a builder for every event template of the bundle that has a layout. A template this
+    /// registered from an earlier copy of the bundle now reads this one: leaving the main scene closes
+    /// the bundle and coming back opens it anew, and pictures are read when a copy is built. Templates
+    /// registered by anyone else are kept.
+    /// </summary>
     public static void Register(AssetBundle bundle)
     {
         ArgumentNullException.ThrowIfNull(bundle);
+        var sources = Sources.GetOrCreate(() => new(StringComparer.Ordinal));
         foreach (var name in bundle.TemplateNames)
         {
-            if (!Prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal)) || World.Current.Templates.Contains(name)) continue;
+            if (!Prefixes.Any(p => name.StartsWith(p, StringComparison.Ordinal))) continue;
+            if (World.Current.Templates.Contains(name) && !sources.ContainsKey(name)) continue;
             if (bundle.LoadAsset<TextAsset>(name + LayoutSuffix) is not { } layout) continue;
+            sources[name] = bundle;
             World.Current.Templates.Register(name, parent => Build(bundle, name, layout.bytes, parent));
         }
     }

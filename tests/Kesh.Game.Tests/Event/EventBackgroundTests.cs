@@ -66,6 +66,34 @@ public class EventBackgroundTests
         return (game, bundle);
     }
 
+    // An event bundle as the content ships it: the template, its layout and its pictures.
+    static AssetBundle EventBundle()
+    {
+        var assets = Pictures.Select(p => (object)new { name = p, kind = "sprite", file = "sprites/" + p + ".png" })
+            .Append(new { name = "event_background_09" + EventArt.LayoutSuffix, kind = "text", file = "layout.json" }).ToArray();
+        var manifest = JsonSerializer.Serialize(new { name = "event.tc", version = 1, assets, templates = new[] { "event_background_09" } });
+        var files = Pictures.Select(p => ("sprites/" + p + ".png", TestBundle.Png(4, 4))).Append(("layout.json", BackgroundLayout(withCharacters: false))).ToArray();
+        return AssetBundle.LoadFromMemory(Kesh.Engine.Tests.Assets.BundleZip.Make(manifest, files))!;
+    }
+
+    [Fact]
+    public void A_template_made_from_a_bundle_that_was_closed_and_opened_again_reads_the_new_copy()
+    {
+        using var game = new TestGame(start: false);
+        string? Sky() => game.In(() =>
+            game.World.Templates.Instantiate("event_background_09", Canvas()).transform.Find("bg/sky")!.GetComponent<Image>()!.sprite?.name);
+        game.In(() =>
+        {
+            Ui.Canvas("EventArtCanvas");
+            var first = EventBundle();
+            EventArt.Register(first);
+            first.Unload();
+            // Leaving the main scene closes the bundle; coming back opens a new copy of it.
+            EventArt.Register(EventBundle());
+        });
+        Assert.Equal("sky", Sky());
+    }
+
     [Fact]
     public void A_background_layout_builds_the_parts_its_script_animates_and_its_walkers_walk_on()
     {

@@ -67,8 +67,10 @@ public sealed partial class GlobalView
         if (tips is { Count: > 0 } && TipsElapsed)
         {
             ShowBackground(NextImageID());
-            if (loadingTipText is not null) loadingTipText.text = tips[World.PresentationRandom.Range(0, tips.Count)].content ?? "";
+            shownTip = tips[World.PresentationRandom.Range(0, tips.Count)];
         }
+        // Shown again each time, in the language of now: a switch in the settings happens between two showings.
+        ShowTip();
         loadingTipText?.transform.parent?.gameObject.SetActive(true);
         // The language may have changed since the overlay was built (the table arrives with the content).
         if (txtLoadingChar is not null) txtLoadingChar.text = LocalizationManager.GetTranslation(LoadingTerm);
@@ -95,11 +97,21 @@ public sealed partial class GlobalView
             if (loadingTipText is not null)
             {
                 var tips = GameData.gameTipsDataList;
-                loadingTipText.text = tips is { Count: > 0 }
-                    ? tips[World.PresentationRandom.Range(0, tips.Count)].content ?? ""
-                    : tempTips[World.PresentationRandom.Range(0, tempTips.Length)];
+                if (tips is { Count: > 0 }) shownTip = tips[World.PresentationRandom.Range(0, tips.Count)];
+                else (shownTip, shownTempTip) = (null, World.PresentationRandom.Range(0, tempTips.Length));
+                ShowTip();
             }
         }
+    }
+
+    // The tip chosen last (a game-data tip, else one of the built-in ones by number), in the language of now.
+    GameTipsData? shownTip;
+    int shownTempTip;
+
+    void ShowTip()
+    {
+        if (loadingTipText is null) return;
+        loadingTipText.text = shownTip?.Shown ?? LocalizationManager.GetTranslation("Loading/Tips_" + (shownTempTip + 1));
     }
 
     // The loading pictures come with the art bundles; until then each number has its own shade.

@@ -202,8 +202,11 @@ public class AudioManagerTests
             .SelectMany(b => System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "bundles", b, "bundle.json")))
                 .RootElement.GetProperty("assets").EnumerateArray().Select(a => a.GetProperty("name").GetString()))
             .ToHashSet();
-        // The reward popups play "ui_reward" by name, outside the key table.
-        foreach (var clip in InitGameSetting.audioNameDict.Values.Append("ui_reward")) Assert.Contains(clip, shipped);
+        // Outside the key table: the reward popups' "ui_reward", and what the enhancement effects and
+        // the alchemy play (found by the sound names written in the game's code).
+        var named = Directory.EnumerateFiles(Path.Combine(Kesh.Game.Tests.Data.LanguageTermsTests.Root, "src", "Kesh.Game"), "*.cs", SearchOption.AllDirectories)
+            .SelectMany(f => System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(f), "\"((?:ui|se)_[a-z0-9_]+)\"").Select(m => m.Groups[1].Value));
+        foreach (var clip in InitGameSetting.audioNameDict.Values.Append("ui_reward").Concat(named).Distinct()) Assert.Contains(clip, shipped);
     }
 
     [Fact]

@@ -11,7 +11,7 @@ namespace Kesh.Game.Tests.Data;
 public sealed partial class LanguageTermsTests
 {
     /// <summary>The checkout the tests were built from: the first folder above the test binaries that holds the solution.</summary>
-    static string Root
+    internal static string Root
     {
         get
         {

@@ -29,6 +29,13 @@ public sealed partial class GameManager
             Press(Shown(small.cancelButton) ? small.cancelButton : small.confirmButton);
             return;
         }
+        // The chat window lies over every screen too: the key folds its emoji picker, then closes it.
+        if (popups?.chatRoomView is { } chat && Shown(chat.objWindow))
+        {
+            if (Shown(chat.emojiScrollRect)) chat.CloseEmojiPanel();
+            else chat.CloseChatroom();
+            return;
+        }
         switch (GameCenter.GetActiveScene())
         {
             case Enum_Scene.LoginPage: BackOnLoginPage(popups); break;

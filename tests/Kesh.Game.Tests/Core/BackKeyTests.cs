@@ -42,6 +42,29 @@ public sealed class BackKeyTests
     }
 
     [Fact]
+    public void Over_the_chat_window_the_key_folds_the_emoji_picker_then_closes_the_window()
+    {
+        using var scene = Menu();
+        var chat = scene.In(() => GlobalPopupView.Current!.chatRoomView!);
+        scene.In(() =>
+        {
+            chat.opened = true;
+            chat.objWindow!.SetActive(true);
+            chat.OpenEmojiPanel();
+        });
+
+        Back(scene.Game);
+        Assert.Equal((true, false), scene.In(() => (chat.objWindow!.activeInHierarchy, chat.emojiScrollRect!.activeSelf)));
+
+        Back(scene.Game);
+        Assert.False(scene.In(() => chat.objWindow!.activeInHierarchy));
+        Assert.False(QuitAsked(scene.Game));
+
+        Back(scene.Game);
+        Assert.True(QuitAsked(scene.Game));
+    }
+
+    [Fact]
     public void While_the_connecting_indicator_shows_the_key_does_nothing()
     {
         using var scene = Menu();

@@ -117,6 +117,32 @@ public sealed class BarGachaTests
     }
 
     [Fact]
+    public void After_a_bar_draw_and_the_way_back_the_hero_pool_shows_its_banner_and_prices()
+    {
+        using var s = new GachaScene(5000);
+        s.Scene.Switch(Enum_Page.gacha_character, 0);
+        s.Game.Run(1);
+        (int Banners, string One, string Ten) Pool() => s.In(() => (s.Gacha.sbController!.items.Count,
+            s.Gacha.singleDrawBtn!.transform.Find("Text")!.GetComponent<Text>()!.text, s.Gacha.tenDrawBtn!.transform.Find("Text")!.GetComponent<Text>()!.text));
+        var before = Pool();
+        Assert.True(before.Banners > 0);
+
+        var bar = Open(s);
+        s.Draws.Accept(GachaScene.CharacterAnswer([3], []));
+        s.Press(s.In(() => bar.SingleGachaBtn));
+        AwaitMachine(s, bar);
+        PlayThrough(s, bar);
+        s.Press(s.In(() => bar.ReturnBtn));
+        s.Game.Run(0.3);
+        s.Press(s.In(() => bar.transform.Find("MainView/Menus/CloseButton")!.GetComponent<Button>()));
+        s.Game.Run(1);
+
+        Assert.False(s.Shown(bar));
+        Assert.Equal(before with { One = "250", Ten = "2500" }, Pool());
+        Assert.True(s.Shown(s.In(() => s.Gacha.singleDrawBtn)) && s.Shown(s.In(() => s.Gacha.sbController)));
+    }
+
+    [Fact]
     public void A_ten_draw_triggers_its_best_rarity_and_shows_duplicates_as_coins()
     {
         using var s = new GachaScene(5000);

@@ -42,7 +42,7 @@ public partial class BattlePVPView
     {
         if (ctrl is null || leaving) return;
         if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted);
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
         // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
         if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
         {

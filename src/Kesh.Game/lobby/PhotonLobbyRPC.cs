@@ -12,6 +12,17 @@ public sealed class PhotonLobbyRPC : Behaviour
     /// <summary>Emoji numbers a chat line may carry.</summary>
     public const int EmojiCount = 64;
 
+    /// <summary>
+    /// The room page's calls. The room outlives its battles and its players leave a battle one by one,
+    /// so a player still in the battle hears these and one back in the room hears the battle's; each
+    /// side lets the other's by, and the page makes up for what it missed (the host announces its
+    /// return, a member back asks the host again).
+    /// </summary>
+    public static readonly System.Collections.Frozen.FrozenSet<string> RoomPageCalls = System.Collections.Frozen.FrozenSet.ToFrozenSet(
+    [
+        "GetRoomMember", "ReceiveMemberData", "PlayerReadyToBattle", "BeKicked", "StartMatch", "SyncBattleStatus", "GetMissionData", "MultiplayerPanel_ChatReceived",
+    ], StringComparer.Ordinal);
+
     static readonly WorldSlot<PhotonLobbyRPC> slot = new();
 
     /// <summary>None while no room is open.</summary>
@@ -120,6 +131,9 @@ public sealed class PhotonLobbyRPC : Behaviour
                 break;
             case "MultiplayerPanel_ChatReceived":
                 ChatReceived(args, sender, senderId);
+                break;
+            case { } battleCall when Kesh.Battle.Engine.BattlePVPCtrl.RoomCalls.ContainsKey(battleCall):
+                KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "[PhotonLobbyRPC] \"" + battleCall + "\" from " + RoomText.Plain(sender.NickName) + " belongs to a battle this client has left");
                 break;
             default:
                 Refuse(methodName, sender, "unknown call");

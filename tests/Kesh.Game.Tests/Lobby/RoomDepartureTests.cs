@@ -1,3 +1,5 @@
+using Kesh.Battle.Engine;
+
 namespace Kesh.Game.Tests.Lobby;
 
 public sealed class RoomDepartureTests
@@ -191,5 +193,51 @@ public sealed class RoomDepartureTests
         Assert.True(host.Room.memberCells[1]!.isBack);
         Assert.Equal((2, 3), (member.Status.missionId, member.Status.stageId));
         Assert.Equal([1, 2, 3, 4, 5], host.Status.blueSideChar[0].guildEffect!.Keys.Order());
+    }
+
+    // The players leave the battle one by one while the room goes on: the one still on the result
+    // screen hears the room page's calls of the one back, and the one back hears the battle's.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_battle_the_room_pages_and_the_battles_calls_pass_each_other_unrefused_and_the_room_comes_back_whole(bool hostLast)
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var (host, member) = (party.Host, party.clients[1]);
+        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
+        party.Step();
+        foreach (var c in party.clients)
+        {
+            c.Room.inRoom = false;
+            c.Room.indexPlayer = -1;
+            c.Room.selectedMission = null;
+        }
+        var (last, first) = hostLast ? (host, member) : (member, host);
+        last.Rpc.room = null;
+        var battle = last.In(() =>
+        {
+            var ctrl = new GameObject("Ctrl").AddComponent<BattlePVPCtrl>();
+            ctrl.AttachRoom(last.Photon.Room);
+            return ctrl;
+        });
+
+        first.In(() => first.Lobby.GoToRoom());
+        party.Step();
+        host.In(() => host.Room.SyncBattleStatus());
+        last.In(() => battle.SendCharStatus(Enum_CharStatus.Quit));
+        party.Step();
+        Assert.Equal(0, battle.refusedCalls);
+        Assert.Equal(0, first.Rpc.DroppedCalls);
+
+        last.In(() => GameObject.Destroy(battle.gameObject));
+        last.Rpc.room = last.Room;
+        last.In(() => last.Lobby.GoToRoom());
+        party.Step(6);
+
+        Assert.False(member.Room.waitHostBack);
+        Assert.Equal(1, member.Room.indexPlayer);
+        Assert.Equal([100, 101], Ids(host));
+        Assert.Equal([100, 101], Ids(member));
+        Assert.All(party.clients, c => Assert.Equal(0, c.Rpc.DroppedCalls));
     }
 }

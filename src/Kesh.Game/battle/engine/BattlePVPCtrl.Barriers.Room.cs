@@ -93,6 +93,11 @@ public sealed partial class BattlePVPCtrl
 
     void OnRoomCall(IncomingRoomCall incoming)
     {
+        if (incoming.MethodName is { } page && PhotonLobbyRPC.RoomPageCalls.Contains(page) && !RoomCalls.ContainsKey(page))
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[RoomCall] " + page + " is the room page's, heard again there once this player is back");
+            return;
+        }
         if (!RoomCall.TryRead(incoming.MethodName, incoming.Parameters, out var call, out var error))
         {
             Refuse(incoming.MethodName ?? "a call", error);

@@ -34,6 +34,9 @@ public sealed partial class BattlePVPCtrl
 
     bool quitByPlayer;
 
+    /// <summary>Whether the player gave the battle up from the pause menu (before any other ending closed it).</summary>
+    public bool QuitByPlayer => quitByPlayer;
+
     void CloseLost(bool settleGuild, bool stopCamera)
     {
         if (lostClosed) return;

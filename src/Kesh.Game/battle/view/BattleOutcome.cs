@@ -13,10 +13,12 @@ public readonly record struct BattleOutcome(string TitleTerm, string MessageTerm
     /// <summary>
     /// What the controller's state means for the player. A battle stopped in any state but the
     /// ending ones could not be set up, when no unit ever acted, or else stopped at a step that
-    /// cannot be played; either says so instead of waiting.
+    /// cannot be played; either says so instead of waiting. A player who gave up from the pause menu
+    /// stopped the battle at whatever step it stood: that is a defeat the player chose, and is told so.
     /// </summary>
-    public static BattleOutcome Of(Flow state, bool stopped, Request winRequest, bool started) => state switch
+    public static BattleOutcome Of(Flow state, bool stopped, Request winRequest, bool started, bool gaveUp) => state switch
     {
+        _ when stopped && gaveUp => new("BattleView/Defeat", "BattleView/Gave_Up"),
         Flow.Win or Flow.GetReward => new("BattleView/Victory", winRequest switch
         {
             Request.Failue => "BattleView/Result_Failed",

@@ -34,6 +34,9 @@ public partial class BattlePVPView
 
     /// <summary>What goes from the screen when the battle has ended.</summary>
     public List<GameObject?> hudControls = new();
+    /// <summary>What the flow shows by turns and goes too when the battle has ended: the supporter skills, the banners, the unit cards.</summary>
+    public List<GameObject?> hudOverlays = new();
+    readonly HashSet<GameObject> hiddenOverlays = new();
 
     /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
     public BattleOutcome Outcome => shownOutcome;
@@ -42,7 +45,7 @@ public partial class BattlePVPView
     {
         if (ctrl is null || leaving) return;
         if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted);
+        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
         // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
         if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
         {
@@ -98,13 +101,32 @@ public partial class BattlePVPView
     }
 
     // Once the battle has ended the result screens and the end panel take the screen: the HUD's
-    // controls go, so nothing is pressed behind them; a revival brings them back.
+    // controls go, so nothing is pressed behind them; a revival brings them back. The flow may still
+    // show a part after the end (the turn order, a supporter's skills, a banner), so while the end
+    // stands a part that came back goes again. The parts the flow shows by turns return after a
+    // revival only where they stood.
     void ShowHudControls(bool show)
     {
-        if (show != hudHidden) return;
-        hudHidden = !show;
+        if (!show)
+        {
+            hudHidden = true;
+            foreach (var part in hudControls)
+                if (part is not null && IsAlive(part) && part.activeSelf) part.SetActive(false);
+            foreach (var part in hudOverlays)
+                if (part is not null && IsAlive(part) && part.activeSelf)
+                {
+                    part.SetActive(false);
+                    hiddenOverlays.Add(part);
+                }
+            return;
+        }
+        if (!hudHidden) return;
+        hudHidden = false;
         foreach (var part in hudControls)
-            if (part is not null && IsAlive(part)) part.SetActive(show);
+            if (part is not null && IsAlive(part)) part.SetActive(true);
+        foreach (var part in hiddenOverlays)
+            if (IsAlive(part)) part.SetActive(true);
+        hiddenOverlays.Clear();
     }
 
     void ShowOutcome(BattleOutcome outcome)

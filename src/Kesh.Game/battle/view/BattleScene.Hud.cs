@@ -103,6 +103,9 @@ public static partial class BattleScene
         view.hudControls = [view.menuGroup, view.goldTreasureValue?.transform.parent?.gameObject, view.hudCanvas.gameObject,
             view.atbController.gameObject, view.characterAvatarGroup.gameObject, view.characterTopAvatarGroup.gameObject, view.txtTurn?.transform.parent?.gameObject,
             view.characterSkillGroup.gameObject, view.camBtn];
+        view.hudOverlays = [view.m_supporterActionGroup.gameObject, view.m_actionStatus.gameObject, view.m_yourTurn.gameObject,
+            view.characterInfoDetail.gameObject, view.characterInfoSelf.gameObject, view.characterInfoTarget.gameObject, mini.gameObject, detail.gameObject,
+            view.m_miniMap.gameObject, view.m_tooltip.gameObject, view.waveCrossingPanel, view.startMissionPanel];
         return view;
     }
 

@@ -250,4 +250,21 @@ public sealed class CoOpViewTests : IDisposable
         Assert.True(view.characterAvatarGroup!.characterSlots[0].deadMask!.activeSelf);
         Assert.False(view.characterAvatarGroup.characterSlots[1].deadMask!.activeSelf);
     }
+
+    [Fact]
+    public void The_top_bar_names_the_player_who_brought_a_leader_unit_whoever_looks()
+    {
+        var sync = new GameObject("Sync").AddComponent<BattlePVPSyncManager>();
+        sync.status = new BattlePVPStatus { style = Enum_BattleStyle.PVE };
+        sync.status.blueSideChar.Add(new CharStatus { playerId = 100, name = "Alpha", battleId = 1 });
+        sync.status.blueSideChar.Add(new CharStatus { playerId = 200, name = "Bravo", isLeader = true, battleId = 0 });
+        team[0].isPlayer = true;
+        w.Step();
+
+        Screen.UpdateSelectedAvatar(team[0], team);
+        Assert.Equal("Bravo", view.characterTopAvatarGroup!.m_name!.text);
+        // A member's unit keeps its own name.
+        Screen.UpdateSelectedAvatar(team[1], team);
+        Assert.Equal("Hero 1", view.characterTopAvatarGroup.m_name.text);
+    }
 }

@@ -150,4 +150,21 @@ public sealed class BattleViewStatusTests
         s.Frame();
         Assert.Equal([popup], s.game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
     }
+
+    [Fact]
+    public void A_player_who_gives_up_is_told_so_on_the_end_panel_and_in_the_lobby_it_returns_to()
+    {
+        using var s = new Screen();
+        s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
+        s.ctrl.m_state = Flow.PlayerSelection;
+        s.Frame();
+
+        s.game.In(() => s.ctrl.LoseImmediatelyNoReward());
+        s.Frame();
+        Assert.Equal(("BattleView/Defeat", "BattleView/Gave_Up"), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
+
+        s.game.In(() => GameManager.instance!.LoadNewScene(Enum_Scene.MainMenuUI));
+        s.Frame();
+        Assert.Equal(["You gave up the battle. It counts as a defeat."], s.game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
+    }
 }

@@ -275,6 +275,34 @@ public sealed class BattleViewTests : IDisposable
     }
 
     [Fact]
+    public void What_the_flow_shows_after_a_given_up_battle_stays_off_the_result_screens_and_a_revival_brings_back_only_what_stood()
+    {
+        IBattleScreen screen = view;
+        ctrl.m_model!.m_atbChar = [UnitsFixture.Enemy()];
+        screen.ShowSupporterSkillGroup(true);
+        w.Step();
+        Assert.True(view.m_supporterActionGroup!.Enable);
+
+        (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.PlayerWaiting, true);
+        w.Step();
+        // A co-op flow still running shows the turn order, its support slots and the banners again.
+        screen.ShowATBBar(true);
+        screen.ShowSupporterSkillGroup(true);
+        view.m_actionStatus!.gameObject.SetActive(true);
+        w.Step();
+        Assert.All(view.hudControls.Concat(view.hudOverlays), c => Assert.False(c!.activeInHierarchy));
+        Assert.True(view.endPanel!.activeInHierarchy);
+
+        ((IBattleScreen)view).ResurrectionSuccess();
+        (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.StartTurn, false);
+        w.Step();
+        Assert.True(view.atbController!.gameObject.activeInHierarchy);
+        Assert.True(view.m_supporterActionGroup.Enable);
+        Assert.True(view.m_actionStatus.gameObject.activeInHierarchy);
+        Assert.False(view.m_tooltip!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void A_text_with_nothing_to_follow_is_not_shown()
     {
         view.HUDShowText(null, 12, Enum_BattleHUD.Damage, true);

@@ -40,6 +40,19 @@ public sealed partial class BattlePVPSyncManager : Behaviour
     /// <summary>Every barrier check passes at once, so a battle runs without other players.</summary>
     public bool isSinglePlay;
 
+    // This client's own server battle within the room's: the status names the leader's battle, which
+    // the server will not let a member pay against; a member's share of the start opens one of its own.
+    int ownBattleId, ownBattleOfRoomBattle;
+
+    /// <summary>Records the battle the local player's share of the room's battle <paramref name="roomBattleId"/> opened on the server.</summary>
+    public void HoldOwnBattle(int roomBattleId, int battleId) => (ownBattleOfRoomBattle, ownBattleId) = (roomBattleId, battleId);
+
+    /// <summary>
+    /// The server battle the local player's payments name: its own within the status's battle, or the
+    /// status's battle itself (the leader's) when none was recorded for it.
+    /// </summary>
+    public int OwnBattleId => ownBattleId != 0 && ownBattleOfRoomBattle == status.startBattleId ? ownBattleId : status.startBattleId;
+
     protected override void Awake()
     {
         if (instance is not null) return;

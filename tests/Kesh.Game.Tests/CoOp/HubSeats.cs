@@ -23,6 +23,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     // The server each player's room link goes through: the seats' own addresses, as a load balancer would pick.
     readonly Dictionary<int, KeshServerHost> through = new();
     readonly Dictionary<int, string> sessions = new();
+    readonly Dictionary<int, PlayerGame> games = new();
     readonly List<Counted> joined = new();
     readonly Failures failures = new();
 
@@ -39,15 +40,30 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         var ids = new List<int>();
         for (int i = 0; i < players; i++)
         {
-            using var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
             g.SignInNewDevice();
             int id = g.In(() => Player.Data!.PlayerID);
+            seats.games[id] = g;
             seats.sessions[id] = g.In(() => SystemConfig.session);
             seats.through[id] = server;
             ids.Add(id);
         }
         seats.PlayerIds = ids;
         return seats;
+    }
+
+    /// <summary>The player's own signed-in game outside the battle, for its calls to the server; only on one server (<see cref="StartAsync"/>).</summary>
+    public PlayerGame GameOf(int playerId) => games[playerId];
+
+    /// <summary>A read or write of the one server's own store, as an operator would make it; "$p" stands for the player.</summary>
+    public long Store(string sql, int playerId)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server.db") + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Parameters.AddWithValue("$p", playerId);
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public IBattleRoom Join(World world, int playerId)
@@ -116,6 +132,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var c in joined) c.service.Dispose();
+        foreach (var g in games.Values) g.Dispose();
         foreach (var server in servers.Where(s => !stopped.Contains(s))) await server.DisposeAsync();
         TestGame.DeleteFolder(dir);
     }

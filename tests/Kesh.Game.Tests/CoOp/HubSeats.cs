@@ -98,12 +98,32 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         var deadline = DateTime.UtcNow + NetworkWait;
         while (true)
         {
-            var behind = seats.Where(s => Of(s) is { } c && c.received < c.expected).ToList();
+            // A member the master took out hears nothing more: what was on its way to it may never come.
+            var behind = seats.Where(s => Of(s) is { kicked: false } c && c.received < c.expected).ToList();
             if (behind.Count == 0) return;
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId)));
             World.WaitForPost(behind.Select(s => Of(s)!.world).ToList(), deadline - DateTime.UtcNow);
             foreach (var s in behind) s.Pump();
+        }
+    }
+
+    /// <summary>Waits, in bounded real time and without advancing its clock, until the hub's kick has reached the seat.</summary>
+    public void WaitKicked(CoOpTable.Seat seat)
+    {
+        var member = Of(seat) ?? throw new InvalidOperationException("player " + seat.playerId + " is in no room");
+        PumpUntil(seat, () => member.kicked, "the kick");
+    }
+
+    /// <summary>Runs the seat's world without advancing its clock until <paramref name="done"/> holds, in bounded real time.</summary>
+    public void PumpUntil(CoOpTable.Seat seat, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + NetworkWait;
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " never reached player " + seat.playerId);
+            World.WaitForPost([Of(seat)!.world], deadline - DateTime.UtcNow);
+            seat.Pump();
         }
     }
 
@@ -153,14 +173,14 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     }
 
     /// <summary>The room a seat talks through, counting what each member is owed and what reached it.</summary>
-    sealed class Counted : IBattleRoom
+    sealed class Counted : IRoom
     {
         readonly HubSeats seats;
         public readonly HubRoomService service;
         public readonly IRoom room;
         public readonly int playerId;
         public readonly World world;
-        public bool left;
+        public bool left, kicked;
         public long expected, received;
 
         public Counted(HubSeats seats, HubRoomService service, int playerId)
@@ -172,6 +192,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
             world = World.Current;
             room.CallReceived += _ => received++;
             room.EventReceived += (_, _, _) => received++;
+            room.Kicked += () => kicked = true;
         }
 
         public void Frame() => HubSeats.Frame(world);
@@ -204,6 +225,18 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
                 });
             room.RPC(methodName, target, parameters);
         }
+
+        public string Name => room.Name;
+        public int MaxPlayers => room.MaxPlayers;
+        public bool IsVisible => room.IsVisible;
+        public bool IsOpen => room.IsOpen;
+        public IReadOnlyDictionary<string, object> CustomProperties => room.CustomProperties;
+        public void SetCustomProperties(IReadOnlyDictionary<string, object> changed) => room.SetCustomProperties(changed);
+        public void SetVisible(bool visible) => room.SetVisible(visible);
+        public void SetOpen(bool open) => room.SetOpen(open);
+        public bool KickPlayer(int playerId) => room.KickPlayer(playerId);
+        public event Action<IReadOnlyDictionary<string, object>>? PropertiesChanged { add => room.PropertiesChanged += value; remove => room.PropertiesChanged -= value; }
+        public event Action? Kicked { add => room.Kicked += value; remove => room.Kicked -= value; }
 
         public event Action<byte, object, int>? EventReceived { add => room.EventReceived += value; remove => room.EventReceived -= value; }
         public event Action<IncomingRoomCall>? CallReceived { add => room.CallReceived += value; remove => room.CallReceived -= value; }

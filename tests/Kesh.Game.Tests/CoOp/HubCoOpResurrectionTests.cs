@@ -195,7 +195,7 @@ public sealed class HubCoOpResurrectionTests
         Assert.True(table.RunUntil(() => host.states.Count(f => f == Flow.StartTurn) >= 3, Frames));
 
         host.Drop();
-        Assert.True(table.RunUntil(() => next.member.IsMasterClient, 10 * FramesPerSecond));
+        foreach (var s in new[] { next, table[ids[2]] }) hub.PumpUntil(s, () => s.member.MasterClient == next.member.LocalPlayer, "the master's move");
         FallAndPay(table, next, revivals: 1);
         FallAndPay(table, table[ids[2]], revivals: 2);
 

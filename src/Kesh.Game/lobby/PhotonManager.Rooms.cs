@@ -183,6 +183,8 @@ public sealed partial class PhotonManager
         bool inBattle = GameCenter.GetActiveScene() == Enum_Scene.Battle;
         IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Room_Kicked"), () =>
         {
+            // As after leaving a room; kept until now for the stopped battle's own screens.
+            if (BattlePVPSyncManager.instance is { } sync) (sync.status.missionId, sync.status.style) = (0, Enum_BattleStyle.Solo);
             if (!inBattle)
             {
                 UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true);

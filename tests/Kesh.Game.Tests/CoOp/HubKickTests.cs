@@ -48,6 +48,7 @@ public sealed class HubKickTests
         Assert.Equal((0, ""), kicked.In(() => (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName)));
         Assert.Equal(PhotonManager.PhotonState.ConnectedLobby, kicked.In(() => PhotonManager.Current!.photonState));
         kicked.In(confirm!);
+        Assert.Equal(Enum_BattleStyle.Solo, kicked.sync.status.style);
         if (wasInBattle)
             Assert.Equal((Enum_Scene.MainMenuUI, Enum_Page.pve_lobby), kicked.In(() => (GameManager.instance!.nextSceneLevel, GameManager.instance.afterBattlePage)));
 

@@ -349,8 +349,25 @@ public sealed class EntryTests
     [InlineData("false", 123, 0)]
     public void A_member_waits_for_the_leaders_event_then_reports_and_pays_sp_into_a_battle_of_its_own(string share, int ownBattle, int spent)
     {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-entry-share-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            MemberStarts(dir, share, ownBattle, spent);
+            // A game quit and started again on the device, rejoining with the room's status, still names its own battle.
+            using var again = new PlayerGame(new TransportScript().Hang(), dataDir: dir);
+            Room(again, Enum_CharStatus.Connecting, leader: false);
+            again.In(() => BattlePVPSyncManager.instance!.status.startBattleId = 123);
+            Assert.Equal(ownBattle, again.In(() => BattlePVPSyncManager.instance!.OwnBattleId));
+            again.In(() => BattlePVPSyncManager.instance!.status.startBattleId = 78);
+            Assert.Equal(78, again.In(() => BattlePVPSyncManager.instance!.OwnBattleId));
+        }
+        finally { TestGame.DeleteFolder(dir); }
+    }
+
+    static void MemberStarts(string dir, string share, int ownBattle, int spent)
+    {
         var script = new TransportScript().Answer(Envelope(share));
-        using var game = new PlayerGame(script);
+        using var game = new PlayerGame(script, dataDir: dir);
         var mission = Room(game, Enum_CharStatus.Ready, leader: false);
 
         game.In(() => game.Game.Manager.EnterBattlePVE());
@@ -372,6 +389,7 @@ public sealed class EntryTests
         Assert.Empty(game.In(() => PhotonRaiseEventHandler.instance!.Raised));
         Assert.Empty(Sent(script, "/api/start_battle"));
         Assert.True(game.Game.SwitchingTo(Enum_Scene.Battle));
+        game.Game.World.NotifyQuit();
     }
 
     [Theory]

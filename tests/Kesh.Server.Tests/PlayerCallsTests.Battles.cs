@@ -289,10 +289,17 @@ public partial class PlayerCallsTests
     [Fact]
     public async Task A_coop_member_pays_sp_and_ends_its_own_share_of_the_battle_once()
     {
-        long p = await Veteran();
+        long leader = await Veteran(), p = await Veteran();
+        long leaders = await Start(leader);
         double sp = await world.Field(p, "sp");
-        Assert.True((await world.Ok("subtract_sp", $"playerid={p}&{Forest}")).GetBoolean());
+        long own = (await world.Ok("subtract_sp", $"playerid={p}&{Forest}")).GetInt64();
         Assert.Equal(sp, await world.Field(p, "sp"), 3);   // the stage costs no SP
+        // The member's resurrection names the battle its share opened; the leader's battle is not its own.
+        Assert.NotEqual(leaders, own);
+        await SetWallet(p, free: 100, paid: 0);
+        Assert.Equal("false", Plain(await world.Ok("resurrection", $"playerid={p}&missionstageid=3&startbattleid={leaders}")));
+        Assert.True((await world.Ok("resurrection", $"playerid={p}&missionstageid=3&startbattleid={own}")).GetBoolean());
+        Assert.Equal(50, (await world.Wallet(p)).Free);
         Assert.True((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
         Assert.False((await world.Ok("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=1&is_pve=1")).GetBoolean());
         Assert.Equal(803, (await world.Call("end_stage", $"missionid=2&player_id={p}&missionstageid=3&supporterid=0&is_sup=2&is_pve=1")).GetProperty("error").GetInt32());

@@ -138,9 +138,8 @@ public sealed partial class GameManager
             }
             else
             {
-                int sp = stage?.requireSP ?? 0;
-                ServerManager.Instance?.StartBattleSupporterSP(Player.OwnIdText, currMission.id, status.stageId, sp, _ => { });
-                if (stage is not null) Player.UseSP(sp);
+                StartMemberShare(status, battleId, stage);
+                return;
             }
             LoadNewScene(Enum_Scene.Battle);
             return;
@@ -151,6 +150,37 @@ public sealed partial class GameManager
         if (refused is null || popups is null) return;
         if (refused.requireSP < 1) popups.ShowNotEnoughENPopup(refused.requireEnergy, () => { });
         else popups.ShowNotEnoughSPPopup(refused.requireSP, () => { });
+    }
+
+    // A member's share of the leader's battle: the server takes its SP and opens the member's own
+    // battle, whose id its resurrections name. The battle is entered once the share is answered, so
+    // that id is known there; a refused or failed share still enters, the member then having no
+    // battle of its own to pay against.
+    void StartMemberShare(BattlePVPStatus status, int roomBattleId, MissionStageData? stage)
+    {
+        int sp = stage?.requireSP ?? 0;
+        bool entered = false;
+        void Enter()
+        {
+            if (entered) return;
+            entered = true;
+            LoadNewScene(Enum_Scene.Battle);
+        }
+        if (ServerManager.Instance is not { } server)
+        {
+            Enter();
+            return;
+        }
+        server.StartBattleSupporterSP(Player.OwnIdText, currMission!.id, status.stageId, sp, answer =>
+        {
+            if (HandlerReply.TryBattleId(answer, out int own))
+            {
+                BattlePVPSyncManager.instance?.HoldOwnBattle(roomBattleId, own);
+                Player.UseSP(sp);
+            }
+            else KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[StartStagePVE] the member's share was not taken: \"" + answer + "\"");
+            Enter();
+        }, Enter);
     }
 
     /// <summary>Works out <see cref="willBeGetItem"/> for the current mission and stage.</summary>

@@ -1,3 +1,5 @@
+using Kesh.MainUI;
+
 namespace Kesh.Lobby;
 
 // The room operations: create, join, leave, and the mission type the lobby sees.
@@ -156,11 +158,42 @@ public sealed partial class PhotonManager
         listenedRoom = null;
     }
 
-    // The host took this player out while it was away from the room page: it leaves as if told there.
+    // The host took this player out while it was away from the room page. On the room page it
+    // leaves as if told there; anywhere else (a battle, its result screens) there is no page to
+    // tell, so the battle ends here, nothing is left to rejoin, and the player is sent to the lobby.
     void OnKicked()
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "OnKicked");
-        PhotonLobbyRoom.Current?.BeKicked(Player.OwnId);
+        if (PhotonLobbyRoom.Current is { inRoom: true } page)
+        {
+            page.BeKicked(Player.OwnId);
+            return;
+        }
+        // The hub has already taken the room away: nothing is sent, only this client lets go of it.
+        StopListening();
+        roomName = "";
+        photonState = PhotonState.ConnectedLobby;
+        targetState = PhotonState.ConnectedLobby;
+        SystemConfig.PVE_RoomName = "";
+        SystemConfig.PVE_InBattle = 0;
+        GlobalPopupView.Current?.chatRoomView?.RemoveChannel(ChatRoomController.RoomChannel);
+        PhotonRaiseEventHandler.instance?.stopBattle?.Invoke();
+        var gm = GameManager.instance;
+        gm?.SetTimeScale(Enum_TimeScaleType.Normal);
+        bool inBattle = GameCenter.GetActiveScene() == Enum_Scene.Battle;
+        IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Room_Kicked"), () =>
+        {
+            // As after leaving a room; kept until now for the stopped battle's own screens.
+            if (BattlePVPSyncManager.instance is { } sync) (sync.status.missionId, sync.status.style) = (0, Enum_BattleStyle.Solo);
+            if (!inBattle)
+            {
+                UIController.Current?.SwitchPage(Enum_Page.pve_lobby, 0, true);
+                return;
+            }
+            if (gm is null) return;
+            gm.afterBattlePage = Enum_Page.pve_lobby;
+            gm.LoadNewScene(Enum_Scene.MainMenuUI);
+        });
     }
 
     void OnPlayerEntered(RoomPlayer player)

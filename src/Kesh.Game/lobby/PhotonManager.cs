@@ -188,7 +188,11 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
         room.PlayerEntered += p => cbNewPlayer?.Invoke(p);
         room.PlayerLeft += p => cbLeavePlayer?.Invoke(p);
         room.MasterClientSwitched += p => cbSwitchMaster?.Invoke(p);
-        if (room is IRoom withProperties) withProperties.PropertiesChanged += p => cbRoomSettingChanged?.Invoke(p);
+        if (room is IRoom withProperties)
+        {
+            withProperties.PropertiesChanged += p => cbRoomSettingChanged?.Invoke(p);
+            withProperties.Kicked += OnKicked;
+        }
     }
 
     /// <summary>

@@ -69,7 +69,15 @@ sealed class CoOpTable : IDisposable
         return status;
     }
 
-    BattlePVPStatus Start() => Start(seats.Select(s => s.playerId).ToArray());
+    /// <summary>The server's id of the room's battle (the leader's) that the status carries.</summary>
+    public int startBattleId = 77;
+
+    BattlePVPStatus Start()
+    {
+        var status = Start(seats.Select(s => s.playerId).ToArray());
+        status.startBattleId = startBattleId;
+        return status;
+    }
 
     public void Begin()
     {

@@ -23,6 +23,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     // The server each player's room link goes through: the seats' own addresses, as a load balancer would pick.
     readonly Dictionary<int, KeshServerHost> through = new();
     readonly Dictionary<int, string> sessions = new();
+    readonly Dictionary<int, PlayerGame> games = new();
     readonly List<Counted> joined = new();
     readonly Failures failures = new();
 
@@ -39,15 +40,30 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         var ids = new List<int>();
         for (int i = 0; i < players; i++)
         {
-            using var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
             g.SignInNewDevice();
             int id = g.In(() => Player.Data!.PlayerID);
+            seats.games[id] = g;
             seats.sessions[id] = g.In(() => SystemConfig.session);
             seats.through[id] = server;
             ids.Add(id);
         }
         seats.PlayerIds = ids;
         return seats;
+    }
+
+    /// <summary>The player's own signed-in game outside the battle, for its calls to the server; only on one server (<see cref="StartAsync"/>).</summary>
+    public PlayerGame GameOf(int playerId) => games[playerId];
+
+    /// <summary>A read or write of the one server's own store, as an operator would make it; "$p" stands for the player.</summary>
+    public long Store(string sql, int playerId)
+    {
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server.db") + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Parameters.AddWithValue("$p", playerId);
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, System.Globalization.CultureInfo.InvariantCulture);
     }
 
     public IBattleRoom Join(World world, int playerId)
@@ -82,12 +98,32 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         var deadline = DateTime.UtcNow + NetworkWait;
         while (true)
         {
-            var behind = seats.Where(s => Of(s) is { } c && c.received < c.expected).ToList();
+            // A member the master took out hears nothing more: what was on its way to it may never come.
+            var behind = seats.Where(s => Of(s) is { kicked: false } c && c.received < c.expected).ToList();
             if (behind.Count == 0) return;
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId)));
             World.WaitForPost(behind.Select(s => Of(s)!.world).ToList(), deadline - DateTime.UtcNow);
             foreach (var s in behind) s.Pump();
+        }
+    }
+
+    /// <summary>Waits, in bounded real time and without advancing its clock, until the hub's kick has reached the seat.</summary>
+    public void WaitKicked(CoOpTable.Seat seat)
+    {
+        var member = Of(seat) ?? throw new InvalidOperationException("player " + seat.playerId + " is in no room");
+        PumpUntil(seat, () => member.kicked, "the kick");
+    }
+
+    /// <summary>Runs the seat's world without advancing its clock until <paramref name="done"/> holds, in bounded real time.</summary>
+    public void PumpUntil(CoOpTable.Seat seat, Func<bool> done, string what)
+    {
+        var deadline = DateTime.UtcNow + NetworkWait;
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException(what + " never reached player " + seat.playerId);
+            World.WaitForPost([Of(seat)!.world], deadline - DateTime.UtcNow);
+            seat.Pump();
         }
     }
 
@@ -116,6 +152,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     public async ValueTask DisposeAsync()
     {
         foreach (var c in joined) c.service.Dispose();
+        foreach (var g in games.Values) g.Dispose();
         foreach (var server in servers.Where(s => !stopped.Contains(s))) await server.DisposeAsync();
         TestGame.DeleteFolder(dir);
     }
@@ -136,14 +173,14 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     }
 
     /// <summary>The room a seat talks through, counting what each member is owed and what reached it.</summary>
-    sealed class Counted : IBattleRoom
+    sealed class Counted : IRoom
     {
         readonly HubSeats seats;
         public readonly HubRoomService service;
         public readonly IRoom room;
         public readonly int playerId;
         public readonly World world;
-        public bool left;
+        public bool left, kicked;
         public long expected, received;
 
         public Counted(HubSeats seats, HubRoomService service, int playerId)
@@ -155,6 +192,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
             world = World.Current;
             room.CallReceived += _ => received++;
             room.EventReceived += (_, _, _) => received++;
+            room.Kicked += () => kicked = true;
         }
 
         public void Frame() => HubSeats.Frame(world);
@@ -187,6 +225,18 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
                 });
             room.RPC(methodName, target, parameters);
         }
+
+        public string Name => room.Name;
+        public int MaxPlayers => room.MaxPlayers;
+        public bool IsVisible => room.IsVisible;
+        public bool IsOpen => room.IsOpen;
+        public IReadOnlyDictionary<string, object> CustomProperties => room.CustomProperties;
+        public void SetCustomProperties(IReadOnlyDictionary<string, object> changed) => room.SetCustomProperties(changed);
+        public void SetVisible(bool visible) => room.SetVisible(visible);
+        public void SetOpen(bool open) => room.SetOpen(open);
+        public bool KickPlayer(int playerId) => room.KickPlayer(playerId);
+        public event Action<IReadOnlyDictionary<string, object>>? PropertiesChanged { add => room.PropertiesChanged += value; remove => room.PropertiesChanged -= value; }
+        public event Action? Kicked { add => room.Kicked += value; remove => room.Kicked -= value; }
 
         public event Action<byte, object, int>? EventReceived { add => room.EventReceived += value; remove => room.EventReceived -= value; }
         public event Action<IncomingRoomCall>? CallReceived { add => room.CallReceived += value; remove => room.CallReceived -= value; }

@@ -344,11 +344,30 @@ public sealed class EntryTests
         Assert.False(game.Game.SwitchingTo(Enum_Scene.Battle));
     }
 
-    [Fact]
-    public void A_member_waits_for_the_leaders_event_then_reports_and_pays_sp()
+    [Theory]
+    [InlineData("\"124\"", 124, 3)]
+    [InlineData("false", 123, 0)]
+    public void A_member_waits_for_the_leaders_event_then_reports_and_pays_sp_into_a_battle_of_its_own(string share, int ownBattle, int spent)
     {
-        var script = new TransportScript().Answer(Envelope("true"));
-        using var game = new PlayerGame(script);
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-entry-share-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            MemberStarts(dir, share, ownBattle, spent);
+            // A game quit and started again on the device, rejoining with the room's status, still names its own battle.
+            using var again = new PlayerGame(new TransportScript().Hang(), dataDir: dir);
+            Room(again, Enum_CharStatus.Connecting, leader: false);
+            again.In(() => BattlePVPSyncManager.instance!.status.startBattleId = 123);
+            Assert.Equal(ownBattle, again.In(() => BattlePVPSyncManager.instance!.OwnBattleId));
+            again.In(() => BattlePVPSyncManager.instance!.status.startBattleId = 78);
+            Assert.Equal(78, again.In(() => BattlePVPSyncManager.instance!.OwnBattleId));
+        }
+        finally { TestGame.DeleteFolder(dir); }
+    }
+
+    static void MemberStarts(string dir, string share, int ownBattle, int spent)
+    {
+        var script = new TransportScript().Answer(Envelope(share));
+        using var game = new PlayerGame(script, dataDir: dir);
         var mission = Room(game, Enum_CharStatus.Ready, leader: false);
 
         game.In(() => game.Game.Manager.EnterBattlePVE());
@@ -359,14 +378,18 @@ public sealed class EntryTests
         // Raised by the leader, player 2, as the room names it.
         game.In(() => PhotonRaiseEventHandler.instance!.roster.Know(new RoomPlayer(0, "2")));
         game.In(() => PhotonRaiseEventHandler.instance!.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.StartStagePVE, "\"123\"", 0));
-        game.PumpUntil(() => Sent(script, "/api/subtract_sp").Count > 0);
+        game.PumpUntil(() => GameManager.instance!.isLoadingScene);
 
         Assert.Contains("playerid=10001&missionid=300&missionstageid=301", Assert.Single(Sent(script, "/api/subtract_sp")), StringComparison.Ordinal);
+        // The room's battle stays the leader's; the member's payments name the battle its share opened,
+        // and a share the server did not take leaves the member with none of its own and its SP.
         Assert.Equal((123, 123), (mission.startBattleID, game.In(() => BattlePVPSyncManager.instance!.status.startBattleId)));
-        Assert.Equal((50, 50 - 3), game.In(() => (Player.Data!.Energy, Player.Data.SP)));
+        Assert.Equal(ownBattle, game.In(() => BattlePVPSyncManager.instance!.OwnBattleId));
+        Assert.Equal((50, 50 - spent), game.In(() => (Player.Data!.Energy, Player.Data.SP)));
         Assert.Empty(game.In(() => PhotonRaiseEventHandler.instance!.Raised));
         Assert.Empty(Sent(script, "/api/start_battle"));
         Assert.True(game.Game.SwitchingTo(Enum_Scene.Battle));
+        game.Game.World.NotifyQuit();
     }
 
     [Theory]

@@ -553,6 +553,7 @@ public sealed partial class BattlePVPCtrl
         if (model.battleStatus.mode == Enum_BattleMode.Abyss) requestWin(0, 0, 0);
         else requestWin(Player.Data?.PlayerID ?? SystemConfig.playerID, model.battleStatus.missionId, model.battleStatus.stageId);
         isTotallyStopBattle = true;
+        BattleEnded();
         StartCoroutine(WaitingRequestBattleResult());
         yield break;
     }

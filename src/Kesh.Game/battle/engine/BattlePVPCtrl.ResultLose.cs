@@ -43,6 +43,7 @@ public sealed partial class BattlePVPCtrl
         lostClosed = true;
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
         isTotallyStopBattle = true;
+        BattleEnded();
         if (stopCamera) screen.EnableCameraDrag(false);
         StopAutoMode();
         Lose();
@@ -61,11 +62,19 @@ public sealed partial class BattlePVPCtrl
         lostClosed = true;
         StopAutoMode();
         isTotallyStopBattle = true;
+        BattleEnded();
         Lose();
         SettleGuild();
         requestLose();
         // The game-over screen is already up: the result screens go straight on.
         StartCoroutine(LeaveAfter(screen.ConfirmQuitBattle(), won: false));
+    }
+
+    // A co-op battle that has ended, however it ended, is no longer one to come back to: a game
+    // started again after it must not offer to continue it.
+    void BattleEnded()
+    {
+        if (IsCoOp) SystemConfig.PVE_InBattle = 0;
     }
 
     /// <summary>The resurrection offer ran out: declined, and the continue page closes.</summary>

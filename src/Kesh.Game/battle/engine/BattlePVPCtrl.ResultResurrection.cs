@@ -137,8 +137,9 @@ public sealed partial class BattlePVPCtrl
         // Set before asking: the answer may come back before the call returns.
         resurrectStep = Enum_BattleResurrectionStep.RequestingServer;
         // A request that fails on the way is passed on as a refusal, so no client waits for it.
+        // Each player pays against its own server battle, whoever is master.
         if (playerId == OwnPlayerId)
-            endServer.BattleResurrection(m_model?.stageData?.id ?? 0, m_model?.m_StartBattleID ?? 0, SendResurrectionResult,
+            endServer.BattleResurrection(m_model?.stageData?.id ?? 0, BattlePVPSyncManager.instance?.OwnBattleId ?? m_model?.m_StartBattleID ?? 0, SendResurrectionResult,
                 () => SendResurrectionResult(false, false));
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Kesh.Battle.Sync;
 
 /// <summary>
@@ -39,6 +41,35 @@ public sealed partial class BattlePVPSyncManager : Behaviour
     public QTEStatus? qteStatus;
     /// <summary>Every barrier check passes at once, so a battle runs without other players.</summary>
     public bool isSinglePlay;
+
+    // This client's own server battle within the room's: the status names the leader's battle, which
+    // the server will not let a member pay against; a member's share of the start opens one of its own.
+    // It is kept on the device too, for a game started again to rejoin that battle; paired with the
+    // room's battle, an entry of an older battle never matches, so it needs no clearing.
+    int ownBattleId, ownBattleOfRoomBattle;
+
+    /// <summary>Records the battle the local player's share of the room's battle <paramref name="roomBattleId"/> opened on the server.</summary>
+    public void HoldOwnBattle(int roomBattleId, int battleId)
+    {
+        (ownBattleOfRoomBattle, ownBattleId) = (roomBattleId, battleId);
+        SystemConfig.PVE_OwnBattle = roomBattleId.ToString(CultureInfo.InvariantCulture) + ":" + battleId.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>
+    /// The server battle the local player's payments name: its own within the status's battle, or the
+    /// status's battle itself (the leader's) when none was recorded for it.
+    /// </summary>
+    public int OwnBattleId
+    {
+        get
+        {
+            int room = status.startBattleId;
+            if (ownBattleId != 0 && ownBattleOfRoomBattle == room) return ownBattleId;
+            string[] kept = SystemConfig.PVE_OwnBattle.Split(':');
+            return kept.Length == 2 && int.TryParse(kept[0], NumberStyles.Integer, CultureInfo.InvariantCulture, out int keptRoom) && keptRoom == room
+                && int.TryParse(kept[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int own) && own > 0 ? own : room;
+        }
+    }
 
     protected override void Awake()
     {

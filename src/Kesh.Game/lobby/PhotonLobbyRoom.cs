@@ -43,6 +43,8 @@ public sealed partial class PhotonLobbyRoom : PageView
     public Sprite?[] battleBtnSprites = [];
     public Text? battleBtnText;
     public GameObject? waitOtherObj;
+    /// <summary>Tells a host alone in the room why its start button cannot be pressed: a co-op battle needs a partner.</summary>
+    public GameObject? needPartnerObj;
 
     public JobData? selectedJob;
     public ArmorData? selectedArmor;
@@ -74,6 +76,12 @@ public sealed partial class PhotonLobbyRoom : PageView
     static BattlePVPStatus? Status => BattlePVPSyncManager.instance?.status;
 
     static int MyId => Player.OwnId;
+
+    protected override void LateUpdate()
+    {
+        bool alone = Room is not null && IsMaster && RoomPlayers.Count == 1;
+        if (needPartnerObj is not null && needPartnerObj.activeSelf != alone) needPartnerObj.SetActive(alone);
+    }
 
     protected override void Awake()
     {

@@ -61,6 +61,8 @@ public static class RoomPageBuilder
         room.battleBtnText = room.startBattleBtn.transform.Find("Text")?.GetComponent<Text>();
         room.battleBtnSprites = [null, null];
         room.waitOtherObj = Ui.Label(t, "WaitOther", Place.Span(new(0.64f, 0.19f), new(0.99f, 0.22f)), term: "PVE/Room/Wait_Others", size: Theme.CaptionSize, color: Theme.TextDim).gameObject;
+        room.needPartnerObj = Ui.Label(t, "NeedPartner", Place.Span(new(0.64f, 0.19f), new(0.99f, 0.22f)), term: "PVE/Room/Need_Partner", size: Theme.CaptionSize, color: Theme.TextDim).gameObject;
+        room.needPartnerObj.SetActive(false);
         return room;
     }
 

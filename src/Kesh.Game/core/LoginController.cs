@@ -127,7 +127,7 @@ public sealed partial class LoginController : Behaviour
     /// <summary>
     /// The preferences or the credentials could not be read at this start and what is left cannot
     /// log in by itself: no account, a social or e-mail login without its secret, or a device login
-    /// whose device id had to be made anew. The player is sent to the login view with a word why,
+    /// whose device id had to be made anew once its kept copy went with the credentials. The player is sent to the login view with a word why,
     /// once per run, instead of a blank login view or a login the server must refuse.
     /// </summary>
     static bool SavedLoginLost()
@@ -137,7 +137,7 @@ public sealed partial class LoginController : Behaviour
         bool lost = SystemConfig.playerID < 1
             || (SystemConfig.facebookLogin ? SystemConfig.fbToken.Length == 0
                 : SystemConfig.accountLogin ? SystemConfig.accountPassword.Length == 0
-                : world.App.deviceIdIsNew);
+                : world.Credentials.WasSetAside && world.App.deviceIdIsNew);
         if (lost)
         {
             savedLoginLossTold.Value = new object();

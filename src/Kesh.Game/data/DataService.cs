@@ -79,6 +79,9 @@ public sealed class DataService : IDisposable
     /// <summary>Seconds the first read waits for a lock another process holds before the file counts as in use.</summary>
     const int OpenLockWaitSeconds = 2;
 
+    /// <summary>Seconds a read of an open database waits for a lock: the library's own default.</summary>
+    const int ReadLockWaitSeconds = 30;
+
     /// <summary>Whether the database refused because another connection holds it, rather than because it is damaged.</summary>
     public static bool IsLocked(SqliteException e) => e.SqliteErrorCode is SQLITE_BUSY or SQLITE_LOCKED;
 
@@ -93,6 +96,8 @@ public sealed class DataService : IDisposable
             Password = key,
             // Without pooling, closing really releases the file, which a download then replaces.
             Pooling = false,
+            // Opening waits this long for a lock another process holds; the reads after it wait as long as ever.
+            DefaultTimeout = OpenLockWaitSeconds,
         }.ToString();
         var db = new SqliteConnection(cs);
         try
@@ -101,8 +106,8 @@ public sealed class DataService : IDisposable
             // The first read proves the key: with a wrong one SQLCipher sees no database at all.
             using var probe = db.CreateCommand();
             probe.CommandText = "SELECT count(*) FROM sqlite_master";
-            probe.CommandTimeout = OpenLockWaitSeconds;
             probe.ExecuteScalar();
+            db.DefaultTimeout = ReadLockWaitSeconds;
             return db;
         }
         catch

@@ -9,6 +9,7 @@ public sealed class DiskWrites
 {
     readonly IDisk disk;
     readonly EngineLogger log;
+    readonly HashSet<string> warned = new(StringComparer.Ordinal);
 
     internal DiskWrites(IDisk disk, EngineLogger log)
     {
@@ -45,7 +46,8 @@ public sealed class DiskWrites
     {
         var refusal = new DiskRefusal(path, DiskRefusal.KindOf(e), e.Message, (LastRefusal?.Sequence ?? 0) + 1);
         LastRefusal = refusal;
-        log.Warning($"[Disk] could not write {Path.GetFileName(path)} ({refusal.Kind}): {e.Message}");
+        // A store saved every few seconds would repeat its refusal for the rest of the run: each file is warned of once.
+        if (warned.Add(Path.GetFileName(path))) log.Warning($"[Disk] could not write {Path.GetFileName(path)} ({refusal.Kind}): {e.Message}");
         return refusal;
     }
 }

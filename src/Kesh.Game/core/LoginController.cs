@@ -127,8 +127,9 @@ public sealed partial class LoginController : Behaviour
     /// <summary>
     /// The preferences or the credentials could not be read at this start and what is left cannot
     /// log in by itself: no account, a social or e-mail login without its secret, or a device login
-    /// whose device id had to be made anew once its kept copy went with the credentials. The player is sent to the login view with a word why,
-    /// once per run, instead of a blank login view or a login the server must refuse.
+    /// whose device id had to be made anew once its kept copy went with the credentials. The player
+    /// is sent to the login view with a word why, once per run, instead of a blank login view or a
+    /// login the server must refuse.
     /// </summary>
     static bool SavedLoginLost()
     {

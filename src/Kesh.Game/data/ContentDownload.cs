@@ -151,7 +151,10 @@ internal static class ContentDownload
         // Content addresses carry no token, but the table fetch's do; a token never reaches a log.
         EngineLog.LogError(error + ":" + ServerHandler.RedactUrl(url));
         var s = S;
-        if (World.Current.Disk.LastRefusal is { } refusal && refusal.Sequence > s.seenRefusal)
+        var world = World.Current;
+        // The preferences are saved every few seconds meanwhile; their refusal is no content file's.
+        if (world.Disk.LastRefusal is { } refusal && refusal.Sequence > s.seenRefusal
+            && refusal.Path != world.Prefs.FilePath && refusal.Path != world.Credentials.FilePath)
         {
             s.seenRefusal = refusal.Sequence;
             s.refused = refusal;

@@ -57,7 +57,9 @@ internal sealed class DesktopLog : IDisposable
     {
         lock (gate)
         {
-            file?.Dispose();
+            // What a full disk would not take is still in the writer's buffer; closing must not fail the quit.
+            try { file?.Dispose(); }
+            catch (IOException) { }
             file = null;
         }
     }

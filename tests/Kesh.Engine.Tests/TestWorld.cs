@@ -17,7 +17,7 @@ public sealed class TestWorld : IDisposable
 
     public TestWorld(string? dataDir = null, int screenWidth = 1366, int screenHeight = 768, HttpMessageHandler? http = null,
         IPlatformServices? platform = null, int seed = 12345, int presentationSeed = 777, IWallClock? wallClock = null, string? appVersion = null,
-        TimeSpan? requestWait = null)
+        TimeSpan? requestWait = null, IDisk? disk = null)
     {
         ownsDir = dataDir is null;
         DataDir = dataDir ?? Directory.CreateTempSubdirectory("kesh-engine-test-").FullName;
@@ -30,6 +30,7 @@ public sealed class TestWorld : IDisposable
             ScreenWidth = screenWidth,
             ScreenHeight = screenHeight,
             HttpHandler = http,
+            Disk = disk,
             Platform = platform,
             RandomSeed = seed,
             PresentationSeed = presentationSeed,

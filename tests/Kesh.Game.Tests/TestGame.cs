@@ -12,7 +12,7 @@ sealed class TestGame : IDisposable
     bool firstFrameRun;
 
     public TestGame(GameSettings? settings = null, Action<World>? beforeStart = null, bool start = true,
-        string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null)
+        string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null, IDisk? disk = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kesh-game-test-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
@@ -26,6 +26,7 @@ sealed class TestGame : IDisposable
             WriteLogFile = false,
             RethrowExceptions = true,
             HttpHandler = http,
+            Disk = disk,
             LogSinks = new Action<LogLevel, string>[] { (_, line) => { lock (log) log.Add(line); } },
         });
         beforeStart?.Invoke(World);

@@ -42,8 +42,9 @@ public sealed partial class World : IDisposable
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
         Templates = new TemplateRegistry();
-        Prefs = new Preferences(Path.Combine(DataDir, "prefs.json"), Log);
-        Credentials = new CredentialStore(Path.Combine(DataDir, "credentials.json"), Log);
+        Disk = new DiskWrites(options.Disk ?? new AtomicDisk(), Log);
+        Prefs = new Preferences(Path.Combine(DataDir, "prefs.json"), Log, Disk);
+        Credentials = new CredentialStore(Path.Combine(DataDir, "credentials.json"), Log, Disk);
         Web = new WebTransport(this, options.HttpHandler);
         Localization = new LocalizationTable(Log);
         App = new ApplicationState(this, options.AppVersion ?? "1.0.0");
@@ -70,6 +71,8 @@ public sealed partial class World : IDisposable
     public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
     public TemplateRegistry Templates { get; }
+    /// <summary>Every file the game writes goes through here; a refused write is kept for the player to be told.</summary>
+    public DiskWrites Disk { get; }
     public Preferences Prefs { get; }
     public CredentialStore Credentials { get; }
     public WebTransport Web { get; }

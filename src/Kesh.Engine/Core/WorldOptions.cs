@@ -10,6 +10,8 @@ public sealed class WorldOptions
     public IPlatformServices? Platform { get; init; }
     /// <summary>Replaces the HTTP transport (tests script time-outs, garbage and dropped connections).</summary>
     public HttpMessageHandler? HttpHandler { get; init; }
+    /// <summary>Replaces the disk the world's files are written to (tests stand a full or read-only one).</summary>
+    public IDisk? Disk { get; init; }
     public int? RandomSeed { get; init; }
     public int? PresentationSeed { get; init; }
     public string? AppVersion { get; init; }

@@ -6,7 +6,7 @@ public enum LogLevel { Info, Warning, Error }
 public sealed class EngineLogger : IDisposable
 {
     readonly List<Action<LogLevel, string>> sinks = new();
-    readonly StreamWriter? file;
+    StreamWriter? file;
     readonly object gate = new();
 
     internal EngineLogger(IReadOnlyList<Action<LogLevel, string>>? sinks, string logDir, bool writeFile)
@@ -19,7 +19,7 @@ public sealed class EngineLogger : IDisposable
             Directory.CreateDirectory(logDir);
             file = new StreamWriter(new FileStream(Path.Combine(logDir, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
         }
-        catch (IOException) { file = null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file = null; }
     }
 
     public void AddSink(Action<LogLevel, string> sink) { lock (gate) sinks.Add(sink); }
@@ -34,12 +34,26 @@ public sealed class EngineLogger : IDisposable
         {
             foreach (var s in sinks) s(level, message);
             // Colour tags are for a viewer that shows them; in the file they are noise.
-            file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {UI.RichText.Strip(message)}");
+            try
+            {
+                file?.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level} {UI.RichText.Strip(message)}");
+            }
+            catch (IOException)
+            {
+                // A full disk must not turn every log line into a failure: the file is given up, the sinks still hear.
+                try { file?.Dispose(); } catch (IOException) { }
+                file = null;
+            }
         }
     }
 
     public void Dispose()
     {
-        lock (gate) file?.Dispose();
+        lock (gate)
+        {
+            try { file?.Dispose(); }
+            catch (IOException) { }
+            file = null;
+        }
     }
 }

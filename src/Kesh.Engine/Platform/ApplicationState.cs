@@ -5,6 +5,7 @@ public sealed class ApplicationState
 {
     readonly World world;
     string? deviceId;
+    bool deviceIdIsNewField;
 
     internal ApplicationState(World world, string version)
     {
@@ -25,7 +26,8 @@ public sealed class ApplicationState
     /// <summary>
     /// Made once per data folder and kept there, so the device keeps its id across runs. The game
     /// server binds the device's account to it, so a second copy goes to the credential store: a
-    /// damaged or lost file is written again from that copy rather than replaced by a new id.
+    /// damaged or lost file is written again from that copy rather than replaced by a new id. A disk
+    /// that refuses the file leaves the id in memory for this run.
     /// </summary>
     public string deviceUniqueIdentifier
     {
@@ -38,17 +40,31 @@ public sealed class ApplicationState
             {
                 if (File.Exists(path)) stored = Valid(File.ReadAllText(path));
             }
-            catch (IOException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
             string? kept = Valid(world.Credentials.Get(DeviceIdKey));
             deviceId = stored ?? kept ?? Guid.NewGuid().ToString("N");
+            deviceIdIsNewField = stored is null && kept is null;
             if (stored is null)
             {
                 if (kept is not null) world.Log.Warning("[Application] the device id file is missing or damaged; written again from its kept copy");
                 // The id logs its device's account in, so only its owner may read it, as the credentials.
-                AtomicFile.WriteAllText(path, deviceId, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+                world.Disk.TryWrite(path, deviceId, UnixFileMode.UserRead | UnixFileMode.UserWrite);
             }
             if (kept != deviceId) world.Credentials.Set(DeviceIdKey, deviceId);
             return deviceId;
+        }
+    }
+
+    /// <summary>
+    /// True when this run made the device id afresh: neither its file nor its kept copy held one. On
+    /// a device that had logged in before, the account bound to the old id is out of reach.
+    /// </summary>
+    public bool deviceIdIsNew
+    {
+        get
+        {
+            _ = deviceUniqueIdentifier;
+            return deviceIdIsNewField;
         }
     }
 

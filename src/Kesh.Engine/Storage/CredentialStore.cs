@@ -5,23 +5,29 @@ namespace Kesh.Engine;
 
 /// <summary>
 /// Secrets (account password, social-login token, the game server's session secret) in their own file, readable by the owner only,
-/// written at once and atomically. Values never go to the log.
+/// written at once and atomically. Values never go to the log. A disk that refuses the write leaves
+/// them in memory for this run, and the next change writes them all again.
 /// </summary>
 public sealed class CredentialStore
 {
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
     readonly string path;
     readonly EngineLogger log;
+    readonly DiskWrites disk;
     readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
-    internal CredentialStore(string path, EngineLogger log)
+    internal CredentialStore(string path, EngineLogger log, DiskWrites disk)
     {
         this.path = path;
         this.log = log;
+        this.disk = disk;
         Load();
     }
 
     public string FilePath => path;
+
+    /// <summary>The file was there but could not be read at start, so it was set aside and the store started empty.</summary>
+    public bool WasSetAside { get; private set; }
     public bool Has(string key) => values.ContainsKey(key);
     public string Get(string key) => values.GetValueOrDefault(key, "");
 
@@ -40,7 +46,7 @@ public sealed class CredentialStore
     {
         var root = new JsonObject();
         foreach (var (k, v) in values) root[k] = v;
-        AtomicFile.WriteAllText(path, root.ToJsonString(), OwnerOnly);
+        disk.TryWrite(path, root.ToJsonString(), OwnerOnly);
     }
 
     void Load()
@@ -51,10 +57,11 @@ public sealed class CredentialStore
             if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root) throw new JsonException("not an object");
             foreach (var (k, v) in root) values[k] = v?.GetValue<string>() ?? "";
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException)
         {
             var aside = path + ".corrupt";
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            WasSetAside = true;
+            try { File.Move(path, aside, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             log.Error($"[CredentialStore] the credential file is unreadable; kept it aside as {Path.GetFileName(aside)}");
         }
     }

@@ -6,7 +6,8 @@ namespace Kesh.Engine;
 
 /// <summary>
 /// Typed int / float / text values by key, kept in one JSON file written atomically (temporary
-/// file, then rename). A file that cannot be read is moved aside and the game starts empty.
+/// file, then rename). A file that cannot be read is moved aside and the game starts empty. A disk
+/// that refuses the write leaves the values in memory, still to be written.
 /// </summary>
 public sealed class Preferences
 {
@@ -15,6 +16,7 @@ public sealed class Preferences
 
     readonly string path;
     readonly EngineLogger log;
+    readonly DiskWrites disk;
     readonly Dictionary<string, Entry> values = new(StringComparer.Ordinal);
     bool dirty;
     double lastSave;
@@ -22,14 +24,18 @@ public sealed class Preferences
     /// <summary>How often, in real seconds, changed values are written without an explicit save.</summary>
     public double AutoSaveInterval { get; set; } = 2.0;
 
-    internal Preferences(string path, EngineLogger log)
+    internal Preferences(string path, EngineLogger log, DiskWrites disk)
     {
         this.path = path;
         this.log = log;
+        this.disk = disk;
         Load();
     }
 
     public string FilePath => path;
+
+    /// <summary>The file was there but could not be read at start, so it was set aside and the values started empty.</summary>
+    public bool WasSetAside { get; private set; }
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
@@ -64,8 +70,8 @@ public sealed class Preferences
         dirty = true;
     }
 
-    /// <summary>Writes every value to disk now.</summary>
-    public void Save()
+    /// <summary>Writes every value to disk now; false when the disk refused, the values then stay in memory and unsaved.</summary>
+    public bool Save()
     {
         var root = new JsonObject();
         foreach (var (key, e) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
@@ -77,8 +83,9 @@ public sealed class Preferences
                 _ => new JsonObject { ["text"] = e.S },
             };
         }
-        AtomicFile.WriteAllText(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+        if (!disk.TryWrite(path, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }))) return false;
         dirty = false;
+        return true;
     }
 
     // JSON has no NaN or infinities; those are kept as their invariant names in a string.
@@ -94,8 +101,7 @@ public sealed class Preferences
     {
         if (!dirty || now - lastSave < AutoSaveInterval) return;
         lastSave = now;
-        try { Save(); }
-        catch (IOException e) { log.Warning($"[Preferences] could not write {path}: {e.Message}"); }
+        Save();
     }
 
     void Load()
@@ -103,7 +109,7 @@ public sealed class Preferences
         if (!File.Exists(path)) return;
         string text;
         try { text = File.ReadAllText(path); }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"[Preferences] could not read {path}: {e.Message}; starting with empty preferences");
             return;
@@ -130,7 +136,8 @@ public sealed class Preferences
         catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
             var aside = path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(path, aside, overwrite: true); } catch (IOException) { }
+            WasSetAside = true;
+            try { File.Move(path, aside, overwrite: true); } catch (Exception m) when (m is IOException or UnauthorizedAccessException) { }
             log.Error($"[Preferences] {path} is unreadable ({e.Message}); kept it as {Path.GetFileName(aside)} and started with empty preferences");
         }
     }

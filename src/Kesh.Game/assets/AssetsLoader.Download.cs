@@ -38,7 +38,7 @@ public sealed partial class AssetsLoader
     /// <summary>
     /// Fetches every named bundle that is not cached at its version, one after another, with the
     /// progress on the download bar. A failed or refused bundle gets the failure popup, keeps what
-    /// was cached before, and the next one is fetched.
+    /// was cached before, and the next one is fetched; a bundle the disk refused ends the download.
     /// </summary>
     public IEnumerator DownloadAssetBundle(string[] bundleNames)
     {
@@ -57,6 +57,8 @@ public sealed partial class AssetsLoader
             if (fetched.Error is not null)
             {
                 ContentDownload.ReportFailure(name, version, fetched.Error, url);
+                // A disk that refused this bundle refuses the next: fetching them all would only fill the log.
+                if (ContentDownload.DiskRefusal is not null) break;
                 yield return null;
             }
             else

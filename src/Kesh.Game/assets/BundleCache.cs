@@ -54,13 +54,9 @@ public sealed class BundleCache
             return false;
         }
         opened.Unload();
-        try
+        if (!world.Disk.TryWrite(path, data, null, out var refusal))
         {
-            AtomicFile.WriteAllBytes(path, data);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            error = $"cannot write the bundle file: {e.Message}";
+            error = $"cannot write the bundle file: {refusal!.Message}";
             return false;
         }
         foreach (var old in CachedVersions(name))

@@ -82,6 +82,7 @@ public sealed partial class GameManager
                 yield return CheckContentVersion();
                 break;
             case Enum_InitState.DownloadDB:
+                ContentDownload.ForgetDiskRefusal();
                 yield return DatabaseManager.DownloadDB();
                 if (!DatabaseManager.downloadFinish)
                 {
@@ -99,10 +100,12 @@ public sealed partial class GameManager
                 break;
             case Enum_InitState.DownloadAssetBundle:
                 yield return DownloadBundles();
+                if (StopForRefusingDisk(refresh)) yield break;
                 StartCoroutine(Next(Enum_InitState.DownloadGameData));
                 break;
             case Enum_InitState.DownloadGameData:
                 yield return JsonLoader.DownloadJson();
+                if (StopForRefusingDisk(refresh)) yield break;
                 if (refresh)
                 {
                     yield return SceneManager.LoadSceneAsync(nameof(Enum_Scene.Loading));
@@ -188,11 +191,20 @@ public sealed partial class GameManager
         isReloadAB = false;
         downloadSize = 0;
         patchToDL = 0;
+        ContentDownload.ForgetDiskRefusal();
         KeshDebug.Log(KeshDebug.Enum_Owner.System, "CheckContentVersion language:" + InitGameSetting.languageVersion + "|" + SystemConfig.languageVersion);
         yield return TextAssetLoader.DownloadLanguageTextAsset();
         TextAssetLoader.MergeLanguageTextAsset();
 
-        if (!DatabaseManager.IsVersionUpToDate() || !DatabaseManager.IsDBUsable())
+        bool databaseUsable = DatabaseManager.IsDBUsable();
+        if (DatabaseManager.IsDBInUse)
+        {
+            // Another copy of the game holds the database: nothing is fetched over it, and confirm checks again.
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(DatabaseManager.DataInUseTerm),
+                () => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.CheckContentVersion) : StartInit(Enum_InitState.CheckContentVersion)));
+            yield break;
+        }
+        if (!DatabaseManager.IsVersionUpToDate() || !databaseUsable)
         {
             downloadSize += DatabaseManager.GetDBShellSize();
             patchToDL++;
@@ -277,8 +289,40 @@ public sealed partial class GameManager
     /// </summary>
     void OfferDatabaseRetry()
     {
-        DownloadProgress.Current?.Failed(DatabaseManager.DownloadName, InitGameSetting.databaseVersion,
-            () => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.DownloadDB) : StartInit(Enum_InitState.DownloadDB)));
+        Action retry = () => StartCoroutine(isRefresh ? RefreshState(Enum_InitState.DownloadDB) : StartInit(Enum_InitState.DownloadDB));
+        if (DatabaseManager.IsDBInUse)
+        {
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(DatabaseManager.DataInUseTerm), retry);
+            return;
+        }
+        if (ContentDownload.DiskRefusal is { } refusal)
+        {
+            GlobalPopupView.Current?.ShowDiskRefusedPopup(refusal, retry);
+            return;
+        }
+        DownloadProgress.Current?.Failed(DatabaseManager.DownloadName, InitGameSetting.databaseVersion, retry);
+    }
+
+    /// <summary>
+    /// Content the disk would not take (full, read-only) is not there to load, and every file after
+    /// it would meet the same disk: the player is told the reason once. A first start goes no further
+    /// and its confirm leads to the login page, which tries again; a refresh keeps the content it
+    /// has and goes on (false).
+    /// </summary>
+    bool StopForRefusingDisk(bool refresh)
+    {
+        if (ContentDownload.DiskRefusal is not { } refusal) return false;
+        var popups = GlobalPopupView.Current;
+        if (refresh)
+        {
+            if (popups is { diskRefusalTold: false }) popups.ShowDiskRefusedPopup(refusal, null);
+            return false;
+        }
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] the disk refused the content; the start-up stops at " + initState);
+        popups?.ShowDiskRefusedPopup(refusal, null);
+        popups?.LeadToLoginPage();
+        GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
+        return true;
     }
 
     bool StopForMaintenance()

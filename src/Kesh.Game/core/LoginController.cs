@@ -120,6 +120,33 @@ public sealed partial class LoginController : Behaviour
         if (txtVersion is not null) txtVersion.text = VersionLine();
     }
 
+    public const string SavedLoginLostTerm = "Popup/Global/Saved_Login_Lost";
+
+    static readonly WorldSlot<object> savedLoginLossTold = new();
+
+    /// <summary>
+    /// The preferences or the credentials could not be read at this start and what is left cannot
+    /// log in by itself: no account, a social or e-mail login without its secret, or a device login
+    /// whose device id had to be made anew once its kept copy went with the credentials. The player
+    /// is sent to the login view with a word why, once per run, instead of a blank login view or a
+    /// login the server must refuse.
+    /// </summary>
+    static bool SavedLoginLost()
+    {
+        var world = World.Current;
+        if (savedLoginLossTold.HasValue || !(world.Prefs.WasSetAside || world.Credentials.WasSetAside)) return false;
+        bool lost = SystemConfig.playerID < 1
+            || (SystemConfig.facebookLogin ? SystemConfig.fbToken.Length == 0
+                : SystemConfig.accountLogin ? SystemConfig.accountPassword.Length == 0
+                : world.Credentials.WasSetAside && world.App.deviceIdIsNew);
+        if (lost)
+        {
+            savedLoginLossTold.Value = new object();
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.System, "[LoginController] the saved login could not be read; the login view is shown");
+        }
+        return lost;
+    }
+
     /// <summary>"V app.gameData.database (Domain-playerCode)", with "Prod" for the Production domain.</summary>
     public static string VersionLine()
     {
@@ -158,6 +185,12 @@ public sealed partial class LoginController : Behaviour
                 Go(Enum_LoginStep.ShowLoginView);
                 break;
             case Enum_LoginStep.ShowLoginView:
+                if (SavedLoginLost())
+                {
+                    yield return ShowLoginView();
+                    GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(SavedLoginLostTerm), null);
+                    break;
+                }
                 if (SystemConfig.playerID < 1)
                 {
                     yield return ShowLoginView();

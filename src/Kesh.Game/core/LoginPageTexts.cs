@@ -38,6 +38,7 @@ internal static class LoginPageTexts
         ["Popup/Small Popup/Enter_at_least_one_char"] = "Please enter at least one character.",
         ["Popup/Global/Login_Fail"] = " could not log you in.",
         ["Popup/Global/Server_Fail"] = "The server could not process the request.",
+        ["Popup/Global/Saved_Login_Lost"] = "The login saved on this device was damaged and is lost. Log in with your e-mail or social account, or start as a new player.",
     }.ToFrozenDictionary();
 
     public static readonly FrozenDictionary<string, string> Chinese = new Dictionary<string, string>
@@ -70,6 +71,7 @@ internal static class LoginPageTexts
         ["Popup/Small Popup/Enter_at_least_one_char"] = "請至少輸入一個字。",
         ["Popup/Global/Login_Fail"] = "：登入失敗。",
         ["Popup/Global/Server_Fail"] = "伺服器無法處理請求。",
+        ["Popup/Global/Saved_Login_Lost"] = "此裝置上儲存的登入資料已損壞而遺失。請以電子郵件或社群帳號登入，或以新玩家開始遊戲。",
     }.ToFrozenDictionary();
 
     static readonly WorldSlot<object> loaded = new();

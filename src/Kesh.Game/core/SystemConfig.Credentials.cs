@@ -42,9 +42,9 @@ public static partial class SystemConfig
         // A value already in the credential store was written after the old one and wins.
         if (!world.Credentials.Has(key)) world.Credentials.Set(key, plain);
         world.Prefs.DeleteKey(key);
-        // Write now: the secret must not stay in the preferences file until the next save.
-        try { world.Prefs.Save(); }
-        catch (IOException e) { KeshDebug.LogWarning(KeshDebug.Enum_Owner.System, "[SystemConfig] could not rewrite the preferences: " + e.Message); }
+        // Write now: the secret must not stay in the preferences file until the next save. A disk
+        // that refuses it is the disk's refusal, told to the player as any other.
+        world.Prefs.Save();
         KeshDebug.Log(KeshDebug.Enum_Owner.System, "[SystemConfig] moved " + key + " into the credential store");
     }
 }

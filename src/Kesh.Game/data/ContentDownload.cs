@@ -83,27 +83,19 @@ internal static class ContentDownload
     }
 
     /// <summary>
-    /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, then moves
-    /// it over the old file, so the old file stays whole until the new one is. False with the reason
-    /// when the folder cannot be written; the old file is then untouched.
+    /// Writes <paramref name="bytes"/> through the world's disk, which replaces the old file only
+    /// once the new one is whole. False with the reason when the disk refused; the old file is then
+    /// untouched.
     /// </summary>
     public static bool WriteReplacing(string path, byte[] bytes, out string? error)
     {
-        string temp = TempPathFor(path);
-        try
+        if (World.Current.Disk.TryWrite(path, bytes, null, out var refusal))
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, path, overwrite: true);
             error = null;
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Delete(temp);
-            error = e.Message;
-            return false;
-        }
+        error = refusal!.Message;
+        return false;
     }
 
     /// <summary>A temporary name in the same folder (so the final move is a rename), hidden and unique.</summary>
@@ -121,20 +113,53 @@ internal static class ContentDownload
     /// files and the version that vouches for them reach the disk together rather than at the next
     /// periodic save.
     /// </summary>
-    public static void SavePreferences()
+    public static void SavePreferences() => World.Current.Prefs.Save();
+
+    sealed class State
     {
-        try { World.Current.Prefs.Save(); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.System, "[ContentDownload] the preferences could not be written: " + e.Message);
-        }
+        /// <summary>The sequence of the last disk refusal a failure was put down to.</summary>
+        public int seenRefusal;
+        public DiskRefusal? refused;
     }
 
-    /// <summary>The failure every content download reports: the file and version to whoever shows the download, and the error log line.</summary>
+    static readonly WorldSlot<State> state = new();
+
+    static State S => state.GetOrCreate(() => new State());
+
+    /// <summary>
+    /// The disk refusal that failed a content file since <see cref="ForgetDiskRefusal"/>: the
+    /// downloads after it would meet the same disk, and the player is told that instead.
+    /// </summary>
+    public static DiskRefusal? DiskRefusal => S.refused;
+
+    /// <summary>A new download begins: what the disk refused before is no longer its reason.</summary>
+    public static void ForgetDiskRefusal()
+    {
+        var s = S;
+        s.refused = null;
+        s.seenRefusal = World.Current.Disk.LastRefusal?.Sequence ?? 0;
+    }
+
+    /// <summary>
+    /// The failure every content download reports: the error log line, and the file and version to
+    /// whoever shows the download. A file the disk refused (full, read-only) is not the download's
+    /// fault: it is kept as <see cref="DiskRefusal"/> for one message of the disk's, instead of one
+    /// failure per file that never names the cause.
+    /// </summary>
     public static void ReportFailure(string shownName, int version, string error, string url)
     {
-        DownloadProgress.Current?.Failed(shownName, version);
         // Content addresses carry no token, but the table fetch's do; a token never reaches a log.
         EngineLog.LogError(error + ":" + ServerHandler.RedactUrl(url));
+        var s = S;
+        var world = World.Current;
+        // The preferences are saved every few seconds meanwhile; their refusal is no content file's.
+        if (world.Disk.LastRefusal is { } refusal && refusal.Sequence > s.seenRefusal
+            && refusal.Path != world.Prefs.FilePath && refusal.Path != world.Credentials.FilePath)
+        {
+            s.seenRefusal = refusal.Sequence;
+            s.refused = refusal;
+            return;
+        }
+        DownloadProgress.Current?.Failed(shownName, version);
     }
 }

@@ -56,9 +56,14 @@ public sealed class DataService : IDisposable
             throw new DataServiceException("no database password is configured; the master database at " + path + " is encrypted");
         try
         {
+            // A locked file says nothing of the key, so it is not tried again with the password.
             connection = encrypted
-                ? (keys ?? new SqlCipherKeys()).Open(path, password, key => OpenChecked(path, key), e => e is SqliteException)
+                ? (keys ?? new SqlCipherKeys()).Open(path, password, key => OpenChecked(path, key), e => e is SqliteException s && !IsLocked(s))
                 : OpenChecked(path, "");
+        }
+        catch (SqliteException e) when (IsLocked(e))
+        {
+            throw new DataServiceException("the database at " + path + " is in use by another process (" + e.Message + ")", e) { InUse = true };
         }
         catch (SqliteException e)
         {
@@ -68,6 +73,17 @@ public sealed class DataService : IDisposable
         if (HasTable("character_data"))
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "character:" + CountOf("character_data").ToString(CultureInfo.InvariantCulture));
     }
+
+    const int SQLITE_BUSY = 5, SQLITE_LOCKED = 6;
+
+    /// <summary>Seconds the first read waits for a lock another process holds before the file counts as in use.</summary>
+    const int OpenLockWaitSeconds = 2;
+
+    /// <summary>Seconds a read of an open database waits for a lock: the library's own default.</summary>
+    const int ReadLockWaitSeconds = 30;
+
+    /// <summary>Whether the database refused because another connection holds it, rather than because it is damaged.</summary>
+    public static bool IsLocked(SqliteException e) => e.SqliteErrorCode is SQLITE_BUSY or SQLITE_LOCKED;
 
     static SqliteConnection OpenChecked(string path, string key)
     {
@@ -80,6 +96,8 @@ public sealed class DataService : IDisposable
             Password = key,
             // Without pooling, closing really releases the file, which a download then replaces.
             Pooling = false,
+            // Opening waits this long for a lock another process holds; the reads after it wait as long as ever.
+            DefaultTimeout = OpenLockWaitSeconds,
         }.ToString();
         var db = new SqliteConnection(cs);
         try
@@ -89,6 +107,7 @@ public sealed class DataService : IDisposable
             using var probe = db.CreateCommand();
             probe.CommandText = "SELECT count(*) FROM sqlite_master";
             probe.ExecuteScalar();
+            db.DefaultTimeout = ReadLockWaitSeconds;
             return db;
         }
         catch

@@ -9,4 +9,7 @@ public sealed class DataServiceException : Exception
 {
     public DataServiceException(string message) : base(message) { }
     public DataServiceException(string message, Exception inner) : base(message, inner) { }
+
+    /// <summary>The file is locked by another process (another copy of the game on the same folder), not damaged.</summary>
+    public bool InUse { get; init; }
 }

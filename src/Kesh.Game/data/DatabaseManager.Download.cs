@@ -12,16 +12,20 @@ public static partial class DatabaseManager
     /// The start-up step: nothing when the file is present, readable and current (<see cref="downloadFinish"/>
     /// true at once); otherwise fetches the server's version, checks it, swaps it in and saves its
     /// version. A failure is reported as a download failure, writes the error log and leaves
-    /// <see cref="downloadFinish"/> false.
+    /// <see cref="downloadFinish"/> false; so does a file another process holds (<see cref="IsDBInUse"/>),
+    /// which is not fetched again.
     /// </summary>
     public static IEnumerator DownloadDB()
     {
-        if (IsVersionUpToDate() && IsDBUsable())
+        bool usable = IsDBUsable();
+        if (IsVersionUpToDate() && usable)
         {
             downloadFinish = true;
             yield break;
         }
         downloadFinish = false;
+        // Another copy of the game holds the file: a download would only wait on it, then replace it under that copy.
+        if (IsDBInUse) yield break;
         int version = InitGameSetting.databaseVersion;
         string url = CommonValues.GetDatabaseURL() + Dec(version) + "/" + CommonValues.DATABASE_NAME;
         string path = CommonValues.GetDatabasePath();
@@ -58,8 +62,11 @@ public static partial class DatabaseManager
         bool released = false;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            File.WriteAllBytes(temp, body);
+            if (!World.Current.Disk.TryWrite(temp, body, null, out var refusal))
+            {
+                error = "the database could not be written: " + refusal!.Message;
+                return false;
+            }
             if (!IsReadableDatabase(temp, password, out error)) return false;
             // The file must not be held open while it is replaced.
             GameManager.ReleaseDBCenter();
@@ -68,6 +75,7 @@ public static partial class DatabaseManager
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            World.Current.Disk.Refused(path, e);
             error = "the database could not be written: " + e.Message;
             // The old file is still in place; give the game its connection back.
             if (released) Reopen();
@@ -96,7 +104,12 @@ public static partial class DatabaseManager
 
     /// <summary>Whether the file opens with the password and every page of it reads (a cut file does not).</summary>
     static bool IsReadableDatabase(string file, string password, out string? error)
+        => IsReadableDatabase(file, password, out error, out _);
+
+    /// <summary>As above; <paramref name="inUse"/> tells a file another process holds locked from a damaged one.</summary>
+    static bool IsReadableDatabase(string file, string password, out string? error, out bool inUse)
     {
+        inUse = false;
         DataService service;
         try
         {
@@ -104,13 +117,15 @@ public static partial class DatabaseManager
         }
         catch (DataServiceException e)
         {
-            error = "the file is not the master database: " + e.Message;
+            inUse = e.InUse;
+            error = (e.InUse ? "the master database is in use: " : "the file is not the master database: ") + e.Message;
             return false;
         }
         try
         {
             using var check = service.Connection.CreateCommand();
             check.CommandText = "PRAGMA quick_check";
+            check.CommandTimeout = LockWaitSeconds;
             using var reader = check.ExecuteReader();
             string? first = reader.Read() ? reader.GetString(0) : null;
             if (first != "ok")
@@ -127,6 +142,12 @@ public static partial class DatabaseManager
             }
             error = null;
             return true;
+        }
+        catch (SqliteException e) when (DataService.IsLocked(e))
+        {
+            inUse = true;
+            error = "the master database is in use: " + e.Message;
+            return false;
         }
         catch (SqliteException e)
         {

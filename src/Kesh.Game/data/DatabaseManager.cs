@@ -25,6 +25,7 @@ public static partial class DatabaseManager
         public bool downloadFinish;
         /// <summary>Size and write time of the local file when it last proved readable: a refresh need not check it again.</summary>
         public (long Length, DateTime Written)? proven;
+        public bool inUse;
     }
 
     static readonly WorldSlot<State> state = new();
@@ -48,18 +49,34 @@ public static partial class DatabaseManager
     public static bool IsDBUsable()
     {
         string path = CommonValues.GetDatabasePath();
+        S.inUse = false;
         if (!File.Exists(path)) return false;
         var stamp = Stamp(path);
         if (stamp is not null && stamp == S.proven) return true;
-        if (!IsReadableDatabase(path, GameCenter.Instance?.settings.DatabasePassword ?? "", out var error))
+        if (!IsReadableDatabase(path, GameCenter.Instance?.settings.DatabasePassword ?? "", out var error, out bool inUse))
         {
-            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[DatabaseManager] the local master database is not usable and is fetched again: " + error);
+            S.inUse = inUse;
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, inUse
+                ? "[DatabaseManager] the local master database is held by another process and is left as it is: " + error
+                : "[DatabaseManager] the local master database is not usable and is fetched again: " + error);
             S.proven = null;
             return false;
         }
         S.proven = stamp;
         return true;
     }
+
+    /// <summary>
+    /// The last <see cref="IsDBUsable"/> found the file locked by another process (a second copy of
+    /// the game on the same folder): it is not damaged and must not be fetched again over that copy.
+    /// </summary>
+    public static bool IsDBInUse => S.inUse;
+
+    /// <summary>The term of the message that the master database is held by another copy of the game.</summary>
+    public const string DataInUseTerm = "Popup/Global/Data_In_Use";
+
+    /// <summary>Seconds a check of the file waits for a lock another process holds.</summary>
+    const int LockWaitSeconds = 2;
 
     static (long, DateTime)? Stamp(string path)
     {

@@ -84,6 +84,7 @@ public static partial class JsonLoader
             }
             allStored = false;
             ContentDownload.ReportFailure(name, version, error ?? "not stored", url);
+            if (ContentDownload.DiskRefusal is not null) break;
         }
         if (!allStored) yield break;
         SystemConfig.gameDataVersion = version;

@@ -53,21 +53,33 @@ public static class TextAssetLoader
             var fetched = new ContentDownload.Fetched();
             yield return ContentDownload.Fetch(url, fetched);
             string? error = fetched.Error;
-            if (fetched.Succeeded && IsLanguageTable(name, fetched.Data!, out error)
-                && ContentDownload.WriteReplacing(Path.Combine(CommonValues.GetTextAssetPath(), name), fetched.Data!, out error))
+            bool usable = fetched.Succeeded && IsLanguageTable(name, fetched.Data!, out error);
+            if (usable && ContentDownload.WriteReplacing(Path.Combine(CommonValues.GetTextAssetPath(), name), fetched.Data!, out error))
             {
+                Unstored.Remove(name);
                 stored[i] = true;
                 KeshDebug.Log(KeshDebug.Enum_Owner.System, "[TextAssetLoader] finish download " + name);
                 continue;
             }
+            // A file that came whole but that the disk would not take still serves this run from memory.
+            if (usable) Unstored[name] = fetched.Data!;
             ContentDownload.ReportFailure(name, version, error ?? "not stored", url);
         }
     }
 
-    /// <summary>The whole local file of that name as text, or null (with a log line) when the name is not plain or the file does not read.</summary>
+    static readonly WorldSlot<Dictionary<string, byte[]>> unstored = new();
+
+    /// <summary>Downloaded files the disk refused, by name, kept for this run.</summary>
+    static Dictionary<string, byte[]> Unstored => unstored.GetOrCreate(() => new(StringComparer.Ordinal));
+
+    /// <summary>
+    /// The whole file of that name as text: the one downloaded this run when the disk refused it,
+    /// else the local file; null (with a log line) when the name is not plain or the file does not read.
+    /// </summary>
     public static string? LoadTextAsset(string name)
     {
         if (!ContentDownload.IsPlainFileName(name, nameof(TextAssetLoader))) return null;
+        if (Unstored.TryGetValue(name, out var held)) return Encoding.UTF8.GetString(held);
         string path = Path.Combine(CommonValues.GetTextAssetPath(), name);
         try
         {

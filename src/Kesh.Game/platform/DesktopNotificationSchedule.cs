@@ -74,14 +74,8 @@ public sealed class DesktopNotificationSchedule : ILocalNotificationPlatform
                 ["color"] = new JsonArray(e.SmallIconColor.r, e.SmallIconColor.g, e.SmallIconColor.b, e.SmallIconColor.a),
             });
         }
-        try
-        {
-            AtomicFile.WriteAllText(FilePath, new JsonObject { ["notifications"] = list }.ToJsonString());
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.LogWarning("[LocalNotification] could not write " + FileName + "; the schedule is kept for this run only: " + ex.Message);
-        }
+        if (!World.Current.Disk.TryWrite(FilePath, new JsonObject { ["notifications"] = list }.ToJsonString()))
+            EngineLog.LogWarning("[LocalNotification] could not write " + FileName + "; the schedule is kept for this run only");
     }
 
     static List<ScheduledNotification> Load(string path)

@@ -142,7 +142,7 @@ public sealed class StartUpTests
         return (result.GetProperty("player_id").GetInt32(), result.GetProperty("session").GetString()!);
     }
 
-    internal static TestGame StartInMainMenu(KeshServerHost server, string dataDir, bool debugBuild = false, Action<World>? beforeStart = null)
+    internal static TestGame StartInMainMenu(KeshServerHost server, string dataDir, bool debugBuild = false, Action<World>? beforeStart = null, IDisk? disk = null)
     {
         var game = new TestGame(new GameSettings
         {
@@ -151,7 +151,7 @@ public sealed class StartUpTests
             DatabasePassword = SampleDatabase.Password,
             StartScene = nameof(Enum_Scene.MainMenuUI),
             DebugBuild = debugBuild,
-        }, beforeStart, dataDir: dataDir);
+        }, beforeStart, dataDir: dataDir, disk: disk);
         game.Step(0);
         game.In(() => { foreach (var owner in Enum.GetValues<KeshDebug.Enum_Owner>()) KeshDebug.logControl[owner] = true; });
         return game;

@@ -16,11 +16,11 @@ sealed class LoginGame : IDisposable
 
     readonly DBCenter db;
 
-    public LoginGame(LoginServer? server = null, Action? beforeFirstFrame = null, GameSettings? settings = null, string? dataDir = null)
+    public LoginGame(LoginServer? server = null, Action? beforeFirstFrame = null, GameSettings? settings = null, string? dataDir = null, IDisk? disk = null)
     {
         Server = server ?? new LoginServer();
         var s = settings ?? Settings();
-        Game = new TestGame(s, http: Server, dataDir: dataDir);
+        Game = new TestGame(s, http: Server, dataDir: dataDir, disk: disk);
         db = SampleDatabase.Open();
         Game.In(() =>
         {

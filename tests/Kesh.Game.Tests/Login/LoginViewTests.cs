@@ -119,6 +119,50 @@ public sealed class LoginViewTests
         }
     }
 
+    // Each file alone leads back to the same player; two at once can leave nothing to log in with.
+    [Theory]
+    [InlineData("prefs.json", "credentials.json", true)]
+    [InlineData("credentials.json", "device-id", true)]
+    [InlineData("credentials.json", null, false)]
+    public void Two_damaged_files_send_the_player_to_the_login_view_with_a_word_that_the_saved_login_was_lost(string first, string? second, bool lost)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-lost-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var before = new LoginGame(new LoginServer(), () => SystemConfig.playerID = 42, dataDir: dir))
+                before.In(() =>
+                {
+                    _ = Application.deviceUniqueIdentifier;
+                    World.Current.Prefs.Save();
+                });
+            foreach (var file in new[] { first, second }.OfType<string>())
+                File.WriteAllText(Path.Combine(dir, file), "{ not json");
+
+            var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(42));
+            using var game = new LoginGame(server, dataDir: dir);
+            game.PastTitle();
+
+            if (lost)
+            {
+                Assert.Equal(game.T(LoginController.SavedLoginLostTerm), game.PopupText);
+                Assert.True(game.Shown("LoginView/BtnLogin"));
+                Assert.True(game.Shown("LoginView/BtnAccountLogin"));
+                Assert.Empty(server.Calls("player_login"));
+            }
+            else
+            {
+                game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
+                Assert.Contains("player_id=42&", Assert.Single(server.Calls("player_login")));
+                Assert.Null(game.PopupText);
+            }
+            Assert.DoesNotContain(game.Game.Log, l => l.Contains("[Localization] missing term", StringComparison.Ordinal));
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     [Fact]
     public void An_email_login_saves_the_credentials_outside_the_preferences_and_starts_up()
     {

@@ -213,6 +213,61 @@ public sealed class DatabaseDownloadTests
         Assert.Equal(Sample, File.ReadAllBytes(game.DatabasePath));
     }
 
+    [Fact]
+    public void A_database_the_disk_has_no_room_for_names_the_full_disk_and_goes_on_once_there_is_room()
+    {
+        var disk = new Kesh.Engine.Tests.RefusingDisk(DiskRefusalKind.NoSpace) { Refuses = p => p.Contains(CommonValues.DATABASE_NAME, StringComparison.Ordinal) };
+        var host = new ContentHost().Serve(DbPath(4), Sample);
+        using var game = new DownloadGame(host, disk: disk);
+        game.In(() => InitGameSetting.databaseVersion = 4);
+
+        game.In(() => GameManager.instance!.StartInitStat(Enum_InitState.DownloadDB));
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.Popups.Count > 0);
+        Assert.Equal([game.In(() => GlobalPopupView.DiskRefusalText(GlobalPopupView.DiskContentFailTerm, World.Current.Disk.LastRefusal!))], game.Popups);
+        Assert.StartsWith("The game cannot save to the disk: there is no space left on it.", game.Popups[0]);
+        Assert.False(File.Exists(game.DatabasePath));
+
+        disk.Refusing = false;
+        game.In(() => GlobalPopupView.Current!.smallPopupView!.confirmButton!.onClick.Invoke());
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.In(() => GameManager.instance!.initState) != Enum_InitState.DownloadDB);
+        Assert.Equal(Sample, File.ReadAllBytes(game.DatabasePath));
+    }
+
+    [Fact]
+    public void A_database_another_copy_of_the_game_holds_is_said_to_be_in_use_and_not_fetched_over()
+    {
+        var host = new ContentHost().Serve(DbPath(4), Sample);
+        using var game = new DownloadGame(host);
+        File.WriteAllBytes(game.DatabasePath, Sample);
+        game.In(() =>
+        {
+            SystemConfig.databaseVersion = 3;
+            InitGameSetting.databaseVersion = 4;
+        });
+        // A second copy of the game on the same folder, in the middle of writing it.
+        var other = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = game.DatabasePath, Password = SampleDatabase.Password, Pooling = false }.ToString());
+        other.Open();
+        using (var hold = other.CreateCommand())
+        {
+            hold.CommandText = "BEGIN EXCLUSIVE";
+            hold.ExecuteNonQuery();
+        }
+
+        game.In(() => GameManager.instance!.StartInitStat(Enum_InitState.DownloadDB));
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.Popups.Count > 0);
+
+        Assert.Equal([game.In(() => LocalizationManager.GetTranslation(DatabaseManager.DataInUseTerm))], game.Popups);
+        Assert.Empty(host.Asked);
+        Assert.Equal(Sample, File.ReadAllBytes(game.DatabasePath));
+        Assert.Equal(Enum_InitState.DownloadDB, game.In(() => GameManager.instance!.initState));
+
+        // The other copy closes; confirm tries again and the download goes on.
+        other.Dispose();
+        game.In(() => GlobalPopupView.Current!.smallPopupView!.confirmButton!.onClick.Invoke());
+        Kesh.Game.Tests.Net.TransportScript.PumpUntil(game.Game, () => game.In(() => GameManager.instance!.initState) != Enum_InitState.DownloadDB);
+        Assert.Equal(4, game.In(() => SystemConfig.databaseVersion));
+    }
+
     static byte[] DatabaseWithPassword(string password)
     {
         string path = Path.Combine(Path.GetTempPath(), "kesh-other-db-" + Guid.NewGuid().ToString("N") + ".db");

@@ -12,7 +12,7 @@ sealed class DownloadGame : IDisposable
 {
     public const string FailTerm = "Popup/Global/Download_AB_Fail";
 
-    public DownloadGame(ContentHost? host = null, string? serverUrl = null, bool debugBuild = false)
+    public DownloadGame(ContentHost? host = null, string? serverUrl = null, bool debugBuild = false, IDisk? disk = null)
     {
         Host = host ?? new ContentHost();
         Game = new TestGame(new GameSettings
@@ -21,7 +21,7 @@ sealed class DownloadGame : IDisposable
             ApiToken = TransportScript.Token,
             DatabasePassword = SampleDatabase.Password,
             DebugBuild = debugBuild,
-        }, http: serverUrl is null ? Host : null);
+        }, http: serverUrl is null ? Host : null, disk: disk);
         Game.Step(0);
         Game.In(() =>
         {

@@ -113,6 +113,21 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
     }
 
     [RedisFact]
+    public async Task Joins_that_find_no_room_on_one_server_count_on_the_other()
+    {
+        long id = await Players.NewPlayerId();
+        var first = await RoomPeer.Connect(servers.AddressA, id, Players.Session(id));
+        for (int i = 0; i < FailedJoins.Burst; i++) Assert.Equal(RoomCodes.NoRoom, (await first.Join(NewName())).Code);
+        await first.DisposeAsync();
+
+        var other = await RoomPeer.Connect(servers.AddressB, id, Players.Session(id));
+        var codes = new List<short>();
+        for (int i = 0; i < FailedJoins.Burst; i++) codes.Add((await other.Join(NewName())).Code);
+        Assert.Contains(RoomCodes.TooManyRequests, codes);
+        await other.DisposeAsync();
+    }
+
+    [RedisFact]
     public async Task The_members_of_a_server_that_stopped_without_closing_its_links_leave_their_rooms()
     {
         string name = NewName();

@@ -108,6 +108,7 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
         }));
         await senders[0].Until(_ => Left());
         Assert.Equal(hung.ToString(CultureInfo.InvariantCulture), ((RoomMemberWire)senders[0].Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);
+        servers.B.Host.FlushLog();
         Assert.Contains(servers.B.LogLines, l => l.Contains("player " + hung + ": link dropped: fell behind reading", StringComparison.Ordinal));
         await DisposeAll(senders);
     }

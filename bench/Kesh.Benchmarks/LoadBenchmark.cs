@@ -138,11 +138,15 @@ static class LoadBenchmark
                 var sessions = players.Select(p => p.Session).ToArray();
                 Console.WriteLine();
                 Console.WriteLine($"{"room hub round trip (" + HubLoadBenchmark.PayloadBytes + " B, one at a time)",-44} {"server",-8} {"rounds",9} {"p50 ms",8} {"p99 ms",8} {"p50 ratio",9}");
-                var minimalRounds = await HubLoadBenchmark.MinimalRoundTrip(minimalHub.BaseAddress, perRun);
-                var ourRounds = await HubLoadBenchmark.OursRoundTrip(ours.BaseAddress, Token, sessions, perRun);
-                foreach (var (server, r) in new[] { ("minimal", minimalRounds), ("kesh", ourRounds) })
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{"",-44} {server,-8} {r.Count,9} {r.P50,8:0.000} {r.P99,8:0.000} {(server == "kesh" ? (r.P50 / minimalRounds.P50).ToString("0.00", CultureInfo.InvariantCulture) : ""),9}"));
+                // Twice in turn: the first pair also warms what the HTTP runs left cold.
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    var minimalRounds = await HubLoadBenchmark.MinimalRoundTrip(minimalHub.BaseAddress, perRun);
+                    var ourRounds = await HubLoadBenchmark.OursRoundTrip(ours.BaseAddress, Token, sessions, perRun);
+                    foreach (var (server, r) in new[] { ("minimal", minimalRounds), ("kesh", ourRounds) })
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"{"",-44} {server,-8} {r.Count,9} {r.P50,8:0.000} {r.P99,8:0.000} {(server == "kesh" ? (r.P50 / minimalRounds.P50).ToString("0.00", CultureInfo.InvariantCulture) : ""),9}"));
+                }
                 Console.WriteLine();
                 Console.WriteLine($"{HubLoadBenchmark.Window} calls in flight and at most {HubLoadBenchmark.CallsPerSecond} a second per client");
                 Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"calls heard",11} {"heard/s",9} {"cpu us",7} {"ratio",6}");

@@ -108,6 +108,74 @@ static class HubLoadBenchmark
         }
     }
 
+    public sealed record Rounds(int Count, double P50, double P99);
+
+    /// <summary>The round trip through the local server's room hub: one client's call heard by a second, which sends it straight back, one at a time.</summary>
+    public static async Task<Rounds> OursRoundTrip(Uri server, string token, IReadOnlyList<string> sessions, TimeSpan duration)
+    {
+        var pair = new HubConnection[2];
+        string room = "rt" + Guid.NewGuid().ToString("N")[..8];
+        for (int c = 0; c < 2; c++)
+        {
+            pair[c] = Build(new Uri(server, RoomHubProtocol.Path + "?v=bench"), o =>
+            {
+                o.Headers[RoomHubProtocol.ApiTokenHeader] = token;
+                o.Headers[RoomHubProtocol.SessionHeader] = Uri.UnescapeDataString(sessions[c]);
+            });
+            await pair[c].StartAsync();
+            await pair[c].InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, "BenchLobby");
+            var answer = c == 0
+                ? await pair[c].InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire { Name = room, MaxPlayers = RoomSize, IsVisible = false, IsOpen = true })
+                : await pair[c].InvokeAsync<JoinAnswerWire>(RoomHubProtocol.JoinRoom, room);
+            if (answer.Code != RoomCodes.Ok) throw new InvalidOperationException($"room {room}: {answer.Code} {answer.Message}");
+        }
+        return await RoundTrips(pair, RoomHubProtocol.Call, duration);
+    }
+
+    /// <summary>The same round trip through the minimal hub.</summary>
+    public static async Task<Rounds> MinimalRoundTrip(Uri server, TimeSpan duration)
+    {
+        var pair = new HubConnection[2];
+        string room = "rt" + Guid.NewGuid().ToString("N")[..8];
+        for (int c = 0; c < 2; c++)
+        {
+            pair[c] = Build(new Uri(server, MinimalHub.Path), _ => { });
+            await pair[c].StartAsync();
+            await pair[c].InvokeAsync(nameof(MinimalHub.Join), room);
+        }
+        return await RoundTrips(pair, nameof(MinimalHub.Call), duration);
+    }
+
+    // A warm-up second, then round trips one after another until the time is up.
+    static async Task<Rounds> RoundTrips(HubConnection[] pair, string method, TimeSpan duration)
+    {
+        try
+        {
+            var back = new SemaphoreSlim(0);
+            pair[1].On<int, byte[]>(RoomHubProtocol.CallReceived, (_, payload) => pair[1].SendAsync(method, (byte)RpcTarget.Others, payload));
+            pair[0].On<int, byte[]>(RoomHubProtocol.CallReceived, (_, _) => back.Release());
+            var payload = new byte[PayloadBytes];
+            var times = new List<double>(65_536);
+            var warm = Stopwatch.StartNew();
+            var watch = new Stopwatch();
+            while (watch.Elapsed < duration)
+            {
+                if (!watch.IsRunning && warm.Elapsed > TimeSpan.FromSeconds(1)) watch.Start();
+                long start = Stopwatch.GetTimestamp();
+                await pair[0].SendAsync(method, (byte)RpcTarget.Others, payload);
+                if (!await back.WaitAsync(TimeSpan.FromSeconds(10))) throw new TimeoutException("a round trip never came back");
+                if (watch.IsRunning) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+            times.Sort();
+            double At(double q) => times.Count == 0 ? 0 : times[Math.Min(times.Count - 1, (int)Math.Ceiling(q * times.Count) - 1)];
+            return new Rounds(times.Count, At(0.50), At(0.99));
+        }
+        finally
+        {
+            foreach (var hub in pair) await hub.DisposeAsync();
+        }
+    }
+
     static HubConnection Build(Uri url, Action<Microsoft.AspNetCore.Http.Connections.Client.HttpConnectionOptions> headers) => new HubConnectionBuilder()
         .WithUrl(url, o =>
         {

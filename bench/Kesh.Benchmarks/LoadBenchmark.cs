@@ -29,7 +29,8 @@ static class LoadBenchmark
     static readonly string HubScenario = $"room hub calls ({HubLoadBenchmark.PayloadBytes} B, rooms of 4)";
     static readonly byte[] Success = Encoding.ASCII.GetBytes("{\"code\":900,\"error\":0");
 
-    sealed record Scenario(string Name, Func<int, string> OurPath, string MinimalPath, bool WrongPasswordsBeside = false);
+    /// <param name="MinimalPath">The baseline's path for client c, on the fixed-envelope endpoint, or with <paramref name="Stored"/> on <see cref="MinimalStore"/>.</param>
+    sealed record Scenario(string Name, Func<int, string> OurPath, Func<int, string> MinimalPath, bool WrongPasswordsBeside = false, bool Stored = false);
 
     internal sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds)
     {
@@ -92,17 +93,24 @@ static class LoadBenchmark
 
             var players = await Register(http, ours.BaseAddress, ClientCounts.Max());
             string loginEmail = await RegisterEmailAccount(http, ours.BaseAddress);
+            Directory.CreateDirectory(Path.Combine(root, "minimal"));
+            await using var minimalStore = await MinimalStore.Start(Path.Combine(root, "minimal", "minimal.db"), players);
             // Scenarios by name: the instance runs are asked for by their own.
             bool Asked(string name) => name.Contains(only, StringComparison.Ordinal) && (only.Length > 0 || !name.StartsWith(InstanceLoadBenchmark.Scenario, StringComparison.Ordinal));
             Scenario[] scenarios =
             [
-                new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", "api/datetime"),
-                new("start-up settings (version)", _ => $"api/version?api_token={Token}", "api/version"),
-                new("show_player_data", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}", "api/show_player_data"),
+                new("cheap read (datetime)", _ => $"api/datetime?api_token={Token}", _ => "api/datetime"),
+                new("start-up settings (version)", _ => $"api/version?api_token={Token}", _ => "api/version"),
+                new("show_player_data", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}", _ => "api/show_player_data"),
                 new("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
-                    "api/update_player_data"),
+                    _ => "api/update_player_data"),
                 new("show_player_data, 8 wrong passwords beside", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}",
-                    "api/show_player_data", WrongPasswordsBeside: true),
+                    _ => "api/show_player_data", WrongPasswordsBeside: true),
+                // The same calls beside a baseline that does the same session check and the same kind of row read or committed write.
+                new("session read beside session check + row", c => $"api/show_player_data?playerid={players[c].Id}&api_token={Token}&session={players[c].Session}",
+                    c => $"{MinimalStore.ReadPath}?playerid={players[c].Id}&session={players[c].Session}", Stored: true),
+                new("committed write beside gated write", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
+                    c => $"{MinimalStore.WritePath}?session={players[c].Session}&value={c % 50}", Stored: true),
             ];
 
             Console.WriteLine($"load: {perRun.TotalSeconds:0.#} s per run (at most {MaxRequestsPerRun} requests), loopback, {Environment.ProcessorCount} cores");
@@ -111,7 +119,7 @@ static class LoadBenchmark
             foreach (var scenario in scenarios.Where(x => Asked(x.Name)))
             foreach (int clients in ClientCounts)
             {
-                var baseline = await Measure(http, minimal.BaseAddress, _ => scenario.MinimalPath, clients, perRun, null);
+                var baseline = await Measure(http, scenario.Stored ? minimalStore.BaseAddress : minimal.BaseAddress, scenario.MinimalPath, clients, perRun, null);
                 using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
                 Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
                 var result = await Measure(http, ours.BaseAddress, scenario.OurPath, clients, perRun, passwords);
@@ -128,6 +136,17 @@ static class LoadBenchmark
             {
                 await using var minimalHub = await HubLoadBenchmark.StartMinimalHub();
                 var sessions = players.Select(p => p.Session).ToArray();
+                Console.WriteLine();
+                Console.WriteLine($"{"room hub round trip (" + HubLoadBenchmark.PayloadBytes + " B, one at a time)",-44} {"server",-8} {"rounds",9} {"p50 ms",8} {"p99 ms",8} {"p50 ratio",9}");
+                // Twice in turn: the first pair also warms what the HTTP runs left cold.
+                for (int pass = 0; pass < 2; pass++)
+                {
+                    var minimalRounds = await HubLoadBenchmark.MinimalRoundTrip(minimalHub.BaseAddress, perRun);
+                    var ourRounds = await HubLoadBenchmark.OursRoundTrip(ours.BaseAddress, Token, sessions, perRun);
+                    foreach (var (server, r) in new[] { ("minimal", minimalRounds), ("kesh", ourRounds) })
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"{"",-44} {server,-8} {r.Count,9} {r.P50,8:0.000} {r.P99,8:0.000} {(server == "kesh" ? (r.P50 / minimalRounds.P50).ToString("0.00", CultureInfo.InvariantCulture) : ""),9}"));
+                }
                 Console.WriteLine();
                 Console.WriteLine($"{HubLoadBenchmark.Window} calls in flight and at most {HubLoadBenchmark.CallsPerSecond} a second per client");
                 Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"calls heard",11} {"heard/s",9} {"cpu us",7} {"ratio",6}");

@@ -128,11 +128,17 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         await using var server = await TestServer.Start(content, null, new WritingCall("test_throw", null));
         using var response = await server.Http.GetAsync($"/api/test_throw?api_token={T}");
         string body = await response.Content.ReadAsStringAsync();
+        // The same failure again: its line, without the stack already logged.
+        using var again = await server.Http.GetAsync($"/api/test_throw?api_token={T}");
+        server.Host.FlushLog();
 
         Assert.Equal("""{"code":500,"error":0,"result":"server error"}""", body);
-        string failure = Assert.Single(server.LogLines, l => l.Contains("call \"test_throw\" failed"));
-        Assert.Contains("handler detail", failure);
-        Assert.DoesNotContain(T, failure);
+        var failures = server.LogLines.Where(l => l.Contains("call \"test_throw\" failed")).ToList();
+        Assert.Equal(2, failures.Count);
+        Assert.All(failures, f => Assert.Contains("handler detail", f));
+        Assert.All(failures, f => Assert.DoesNotContain(T, f));
+        Assert.Contains(" at ", failures[0]);
+        Assert.DoesNotContain(" at ", failures[1]);
     }
 
     [Theory]

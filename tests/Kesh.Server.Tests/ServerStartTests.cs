@@ -16,8 +16,8 @@ public class ServerStartTests(SampleContentFixture content) : IClassFixture<Samp
             ApiToken = TestServer.Token,
             DatabasePassword = TestContent.Password,
             ContentDir = content.ContentDir,
-            // Holds the start after its content step until the request is on its way.
-            Log = line => { if (line.Contains("[content]", StringComparison.Ordinal)) gate.Wait(TimeSpan.FromSeconds(20)); },
+            // Holds the start at its first reading of the clock (its content step's log line) until the request is on its way.
+            TimeProvider = new GatedClock(gate),
         });
         using var http = new HttpClient { BaseAddress = start.BaseAddress, Timeout = TimeSpan.FromSeconds(20) };
         var request = http.GetStringAsync($"api/version?player_id=0&api_token={TestServer.Token}");
@@ -30,6 +30,15 @@ public class ServerStartTests(SampleContentFixture content) : IClassFixture<Samp
         Assert.Equal(900, doc.RootElement.GetProperty("code").GetInt32());
         await using var host = await start.Started;
         Assert.Equal(start.BaseAddress, host.BaseAddress);
+    }
+
+    sealed class GatedClock(ManualResetEventSlim gate) : TimeProvider
+    {
+        public override DateTimeOffset GetUtcNow()
+        {
+            gate.Wait(TimeSpan.FromSeconds(20));
+            return base.GetUtcNow();
+        }
     }
 
     [Fact]

@@ -37,6 +37,9 @@ internal sealed class ApiDispatcher : IDisposable
     readonly LoginGuard logins;
     readonly Random draws;
 
+    // A store that has gone away fails every call: one line each, one stack per kind a minute.
+    readonly Logging.FailureLines failures = new(TimeProvider.System);
+
     public ApiDispatcher(string apiToken, ApiRegistry registry, ServerStore store, BuiltContent content, MasterData master, TimeProvider time, Action<string> log,
         ServerStatus? status = null, Random? draws = null)
     {
@@ -94,7 +97,7 @@ internal sealed class ApiDispatcher : IDisposable
         }
         catch (Exception e)
         {
-            log($"[api] call \"{call}\" failed: {e}");
+            log($"[api] call \"{call}\" failed: {failures.Describe(e)}");
             return ApiResult.Fail(ApiCodes.ServerError, "server error");
         }
     }

@@ -34,6 +34,26 @@ internal sealed class TokenBucket(double perSecond, double burst)
         }
     }
 
+    /// <summary>How long until a take of <paramref name="amount"/> would be covered (zero when it is now).</summary>
+    public TimeSpan Until(double amount = 1)
+    {
+        lock (gate)
+        {
+            Refill();
+            return tokens >= amount ? TimeSpan.Zero : TimeSpan.FromSeconds((Math.Min(amount, most) - tokens) / perSecond);
+        }
+    }
+
+    /// <summary>Spends <paramref name="amount"/> even past what is there (down to a burst below empty): a cost learnt after the fact.</summary>
+    public void Spend(double amount = 1)
+    {
+        lock (gate)
+        {
+            Refill();
+            tokens = Math.Max(-most, tokens - amount);
+        }
+    }
+
     void Refill()
     {
         long now = Stopwatch.GetTimestamp();

@@ -6,12 +6,19 @@ namespace Kesh.Server.Logging;
 /// <summary>
 /// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (readable by its owner only) and
 /// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request
-/// and never waits on the disk: a line is queued, and a writer of the log's own puts the queue into
-/// the file, flushed whenever it has caught up (so a line reaches the file at once when the server
-/// is quiet, and in batches under load). Past <see cref="MaxQueued"/> lines waiting, lines are
-/// dropped and counted. The file is capped: once it would pass <see cref="MaxFileBytes"/> it becomes
-/// access.log.1 (the older one is deleted) and a new file starts, so the two hold at most twice the cap.
+/// and never waits on the disk or the callback: a line is queued, and a writer of the log's own puts
+/// the queue into the file, flushed whenever it has caught up (so a line reaches the file at once
+/// when the server is quiet, and in batches under load). Past <see cref="MaxQueued"/> lines waiting,
+/// lines are dropped and counted. The file is capped: once it would pass <see cref="MaxFileBytes"/> it
+/// becomes access.log.1 (the older one is deleted) and a new file starts, so the two hold at most
+/// twice the cap.
 /// </summary>
+/// <remarks>
+/// The writer hands each line on to the callback (the stand-alone server's stderr) through a queue of
+/// its own, read by a thread of its own: a callback that blocks (a pipe nobody reads) holds up neither
+/// the file nor a request nor the stop. Past <see cref="MaxCopiesQueued"/> lines waiting for it, its
+/// copies are dropped and counted, and it is told how many once it takes lines again.
+/// </remarks>
 internal sealed class ServerLog : IDisposable
 {
     public const string FolderName = "logs";
@@ -28,6 +35,12 @@ internal sealed class ServerLog : IDisposable
     /// <summary>Lines that may wait for the writer; a disk that far behind loses lines rather than memory.</summary>
     public const int MaxQueued = 100_000;
 
+    /// <summary>Lines that may wait for the host's callback; the file keeps them all the same.</summary>
+    public const int MaxCopiesQueued = 10_000;
+
+    /// <summary>How long a stop lets the callback take the lines still waiting for it.</summary>
+    static readonly TimeSpan CopiesAtStop = TimeSpan.FromSeconds(1);
+
     static readonly UTF8Encoding Utf8 = new(false);
 
     /// <summary>A line for the file, or (with no line) a caller waiting until the lines before it are there.</summary>
@@ -38,6 +51,9 @@ internal sealed class ServerLog : IDisposable
     readonly TimeProvider time;
     readonly Channel<Entry> queue = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions { SingleReader = true });
     readonly Task writer;
+    readonly Channel<Entry>? copies;
+    readonly Thread? copier;
+    long copiesDropped;
     StreamWriter? file;
     long fileBytes;
     int queued;
@@ -56,6 +72,12 @@ internal sealed class ServerLog : IDisposable
         OldFilePath = Path.Combine(dir, OldFileName);
         Storage.OwnerOnlyFiles.Restrict(OldFilePath);
         file = Open();
+        if (sink is not null)
+        {
+            copies = Channel.CreateBounded<Entry>(new BoundedChannelOptions(MaxCopiesQueued) { SingleReader = true, FullMode = BoundedChannelFullMode.Wait });
+            copier = new Thread(CopyQueued) { IsBackground = true, Name = "server log copies" };
+            copier.Start();
+        }
         writer = Task.Run(WriteQueued);
     }
 
@@ -84,11 +106,9 @@ internal sealed class ServerLog : IDisposable
             Interlocked.Decrement(ref queued);
             Interlocked.Increment(ref dropped);
         }
-        try { sink?.Invoke(line); }
-        catch (Exception) { /* the host's callback is not ours to fail on */ }
     }
 
-    /// <summary>Puts every line written so far into the file (waiting a few seconds at most).</summary>
+    /// <summary>Puts every line written so far into the file and through the host's callback (waiting a few seconds at most).</summary>
     public void Flush()
     {
         var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -107,6 +127,7 @@ internal sealed class ServerLog : IDisposable
                 {
                     Interlocked.Decrement(ref queued);
                     Append(entry.Line!);
+                    Copy(entry);
                 }
             }
             if (Interlocked.Exchange(ref dropped, 0) is > 0 and var lost)
@@ -114,9 +135,42 @@ internal sealed class ServerLog : IDisposable
                     + $" [log] {lost} lines dropped: the disk fell behind");
             try { file?.Flush(); }
             catch (IOException) { /* a full disk loses lines, never a request */ }
-            foreach (var done in waiting) done.TrySetResult();
+            // A flush waits for the callback's copies too, where there is a callback.
+            foreach (var done in waiting)
+                if (copies is null || !copies.Writer.TryWrite(new Entry(null, done))) done.TrySetResult();
             waiting.Clear();
         }
+        copies?.Writer.TryComplete();
+    }
+
+    void Copy(Entry entry)
+    {
+        if (copies is not null && !copies.Writer.TryWrite(entry)) Interlocked.Increment(ref copiesDropped);
+    }
+
+    // On a thread of its own, as the callback may block for ever.
+    void CopyQueued()
+    {
+        var reader = copies!.Reader;
+        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+            while (reader.TryRead(out var entry))
+            {
+                if (entry.Written is { } done)
+                {
+                    done.TrySetResult();
+                    continue;
+                }
+                if (Interlocked.Exchange(ref copiesDropped, 0) is > 0 and var lost)
+                    Pass(time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
+                        + $" [log] {lost} lines not shown here: this output fell behind (the log file has them)");
+                Pass(entry.Line!);
+            }
+    }
+
+    void Pass(string line)
+    {
+        try { sink!.Invoke(line); }
+        catch (Exception) { /* the host's callback is not ours to fail on */ }
     }
 
     void Append(string line)
@@ -155,5 +209,7 @@ internal sealed class ServerLog : IDisposable
         try { file?.Dispose(); }
         catch (IOException) { /* the lines are lost, the stop goes on */ }
         file = null;
+        // The callback gets a moment for its last lines; one that blocks is left behind, as its thread does not hold the process.
+        copier?.Join(CopiesAtStop);
     }
 }

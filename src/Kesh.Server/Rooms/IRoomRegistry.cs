@@ -37,6 +37,12 @@ internal interface IRoomRegistry
     /// <summary>The sender's actor number and the connections a message to <paramref name="target"/> reaches; null outside a room.</summary>
     (int Actor, IReadOnlyList<string> To)? Route(string connection, RpcTarget target);
 
+    /// <summary>Whether the player may try another join: its joins that found no room are within <see cref="FailedJoins"/> (over all its links, and every server that shares the rooms).</summary>
+    bool MayTryJoin(long player);
+
+    /// <summary>Counts a join of the player's that found no room (or a full or closed one, or a taken name).</summary>
+    void JoinFailed(long player);
+
     /// <summary>Rooms open now (for tests and logs).</summary>
     int RoomCount { get; }
 }

@@ -45,6 +45,14 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
 
     long roomOrder;
 
+    readonly System.Collections.Concurrent.ConcurrentDictionary<long, Hosting.TokenBucket> failedJoins = new();
+
+    Hosting.TokenBucket FailedJoinsOf(long player) => failedJoins.GetOrAdd(player, _ => new(FailedJoins.PerSecond, FailedJoins.Burst));
+
+    public bool MayTryJoin(long player) => FailedJoinsOf(player).CanTake();
+
+    public void JoinFailed(long player) => FailedJoinsOf(player).Spend();
+
     public int RoomCount
     {
         get { lock (gate) return rooms.Count; }

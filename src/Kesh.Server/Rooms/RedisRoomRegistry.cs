@@ -37,6 +37,23 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         return {c[2], m}
         """);
 
+    // A player's failed joins as an allowance that refills by Redis's own clock, so every server counts the same.
+    // The allowance is kept as what it held at a time; a key unused long enough to be full again expires.
+    static readonly LuaScript FailedJoinScript = LuaScript.Prepare("""
+        local t = redis.call('TIME')
+        local now = tonumber(t[1]) + tonumber(t[2]) / 1000000
+        local v = redis.call('HMGET', @key, 'left', 'at')
+        local rate, burst = tonumber(@rate), tonumber(@burst)
+        local left = burst
+        if v[1] then left = math.min(burst, tonumber(v[1]) + (now - tonumber(v[2])) * rate) end
+        if tonumber(@spend) > 0 then
+            left = math.max(-burst, left - tonumber(@spend))
+            redis.call('HSET', @key, 'left', tostring(left), 'at', tostring(now))
+            redis.call('EXPIRE', @key, math.ceil(2 * burst / rate) + 1)
+        end
+        return tostring(left)
+        """);
+
     readonly RedisLink redis;
     readonly Action<string> log;
 
@@ -52,6 +69,18 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     public event Action<RoomResult>? Lost;
 
     IDatabase Db => redis.Db;
+
+    double FailedJoinsLeft(long player, int spend) => double.Parse((string)Db.ScriptEvaluate(FailedJoinScript, new
+    {
+        key = redis.Key("rooms:failedjoins:" + player.ToString(CultureInfo.InvariantCulture)),
+        rate = FailedJoins.PerSecond,
+        burst = FailedJoins.Burst,
+        spend,
+    })!, CultureInfo.InvariantCulture);
+
+    public bool MayTryJoin(long player) => FailedJoinsLeft(player, 0) >= 1;
+
+    public void JoinFailed(long player) => FailedJoinsLeft(player, 1);
 
     RedisKey ConnKey(string id) => redis.Key("rooms:conn:" + id);
     RedisKey RoomKey(string lobby, string name) => redis.Key("rooms:room:" + lobby + "\n" + name);

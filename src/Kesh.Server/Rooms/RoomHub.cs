@@ -50,7 +50,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
         if (TooManyFailedJoins() is { } refused) return refused;
         var result = request is null ? RoomResult.Refused(RoomCodes.BadRequest, "no request") : rooms.Create(Context.ConnectionId, request);
         // A create refused for a taken name tells that the room exists, as a failed join tells that it does not.
-        if (result.Answer?.Code == RoomCodes.RoomExists) Link?.FailedJoins.TryTake();
+        if (result.Answer?.Code == RoomCodes.RoomExists) rooms.JoinFailed(Player);
         return Answer(result, "create");
     }
 
@@ -58,7 +58,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     {
         if (TooManyFailedJoins() is { } refused) return refused;
         var result = rooms.Join(Context.ConnectionId, roomName ?? "");
-        if (result.Answer?.Code is RoomCodes.NoRoom or RoomCodes.RoomFull or RoomCodes.RoomClosed) Link?.FailedJoins.TryTake();
+        if (result.Answer?.Code is RoomCodes.NoRoom or RoomCodes.RoomFull or RoomCodes.RoomClosed) rooms.JoinFailed(Player);
         return Answer(result, "join");
     }
 
@@ -74,28 +74,28 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     /// <summary>A room call: the payload goes on untouched, with the sender's actor number in front.</summary>
     public Task Call(byte target, byte[] payload)
     {
-        if (!Sized(payload, "call") || !Allowed(payload.Length)) return Task.CompletedTask;
+        if (!Sized(payload, "call")) return Task.CompletedTask;
+        if (PastAllowance(payload.Length) is { } throttled) return throttled;
         if (rooms.Route(Context.ConnectionId, (RpcTarget)target) is not { } route)
         {
             stats.Refuse(Player, "a call to target " + target + " from outside a room or to no such target");
             return Task.CompletedTask;
         }
-        stats.Deliver();
-        links.Send(route.To, RoomHubProtocol.CallReceived, [route.Actor, payload], payload.Length);
+        Delivered(links.TrySend(route.To, RoomHubProtocol.CallReceived, [route.Actor, payload], payload.Length));
         return Task.CompletedTask;
     }
 
     /// <summary>A raised event, to the other members.</summary>
     public Task Raise(byte code, byte[] payload)
     {
-        if (!Sized(payload, "event " + code) || !Allowed(payload.Length)) return Task.CompletedTask;
+        if (!Sized(payload, "event " + code)) return Task.CompletedTask;
+        if (PastAllowance(payload.Length) is { } throttled) return throttled;
         if (rooms.Route(Context.ConnectionId, RpcTarget.Others) is not { } route)
         {
             stats.Refuse(Player, "event " + code + " from outside a room");
             return Task.CompletedTask;
         }
-        stats.Deliver();
-        links.Send(route.To, RoomHubProtocol.EventReceived, [route.Actor, code, payload], payload.Length);
+        Delivered(links.TrySend(route.To, RoomHubProtocol.EventReceived, [route.Actor, code, payload], payload.Length));
         return Task.CompletedTask;
     }
 
@@ -106,14 +106,17 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
         return false;
     }
 
-    // Within the link's allowance of calls and bytes; past it a message is dropped, and a flood logs one line.
-    bool Allowed(int bytes)
+    // Past the link's allowance of calls and bytes a message is dropped, and the link's next message is
+    // not read until the allowance covers one again: the hub runs one invocation of a link at a time,
+    // so a flood waits in its own socket instead of being read and parsed at full speed. Null when
+    // within the allowance. A flood logs one line.
+    Task? PastAllowance(int bytes)
     {
-        if (Link is not { } link) return false;
+        if (Link is not { } link) return Task.CompletedTask;
         if (link.Calls.TryTake() && link.CallBytes.TryTake(bytes))
         {
             link.Throttled = false;
-            return true;
+            return null;
         }
         if (link.Throttled) stats.RefuseQuietly();
         else
@@ -121,12 +124,33 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
             link.Throttled = true;
             stats.Refuse(Player, "room calls past the link's allowance (" + RoomLink.CallsPerSecond + " a second, " + RoomLink.BytesPerSecond / 1024 + " KiB a second)");
         }
-        return false;
+        var wait = link.Calls.Until();
+        if (link.CallBytes.Until(bytes) is var forBytes && forBytes > wait) wait = forBytes;
+        var pause = TimeSpan.FromTicks(Math.Clamp(wait.Ticks, TimeSpan.TicksPerMillisecond, TimeSpan.TicksPerSecond));
+        // A link that goes ends its pause without an error.
+        return Task.Delay(pause, Context.ConnectionAborted).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+    }
+
+    // A call or event that a reader's full queue refused is the sender's excess, dropped and counted; so is one per line.
+    void Delivered(bool sent)
+    {
+        if (sent)
+        {
+            stats.Deliver();
+            if (Link is { HeldBack: true } link) link.HeldBack = false;
+            return;
+        }
+        if (Link is not { } sender || sender.HeldBack) stats.RefuseQuietly();
+        else
+        {
+            sender.HeldBack = true;
+            stats.Refuse(Player, "room calls held back: a member reads slower than they come");
+        }
     }
 
     Task<JoinAnswerWire>? TooManyFailedJoins()
     {
-        if (Link is not { } link || link.FailedJoins.CanTake()) return null;
+        if (rooms.MayTryJoin(Player)) return null;
         stats.RefuseQuietly();
         return Task.FromResult(new JoinAnswerWire { Code = RoomCodes.TooManyRequests, Message = "too many joins that found no room: wait a little" });
     }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 using Kesh.Server.Hosting;
 using Microsoft.AspNetCore.SignalR;
@@ -5,28 +6,31 @@ using Microsoft.AspNetCore.SignalR;
 namespace Kesh.Server.Rooms;
 
 /// <summary>
-/// One hub connection's way out: a bounded queue of what it is to hear, written by a pump of its
-/// own, so a sender only ever puts a message in each receiver's queue and never waits on the
-/// slowest reader. A receiver whose queue is full has fallen behind and is dropped. Also the link's
-/// allowances for room calls and failed joins.
+/// One hub connection's way out: a queue of what it is to hear, written by a pump of its own, so a
+/// sender only ever puts a message in each receiver's queue and never waits on the slowest reader.
+/// A receiver is dropped for not reading: when its queue has waited a while with nothing written
+/// (see <see cref="Stalled"/>), or when it is full past any burst. Also the link's allowance for room calls.
 /// </summary>
 internal sealed class RoomLink
 {
-    /// <summary>Messages and bytes a receiver may have waiting before it counts as fallen behind.</summary>
-    public const int MaxQueued = 1024, MaxQueuedBytes = 4 * 1024 * 1024;
+    /// <summary>
+    /// Messages and bytes a receiver may have waiting: the bursts of all three other members fit in it
+    /// several times over, so only a reader that has stopped keeping up with its room ever fills it.
+    /// </summary>
+    public const int MaxQueued = 16_384, MaxQueuedBytes = 16 * 1024 * 1024;
 
     // A co-op battle played at a test clock's speed sends at most about 2,000 small calls (80 KB) a
-    // second, some 4,400 calls and 165 KB in a whole battle; at play speed far less. The bounds
-    // leave it five and more than ten times that room.
+    // second, some 4,400 calls and 165 KB in a whole battle; at play speed far less. The steady rates
+    // leave it five and more than ten times that room; the bursts stay well under what a receiver holds.
 
     /// <summary>Room calls and raised events a link may send: a steady rate and a burst.</summary>
-    public const int CallsPerSecond = 10_000, CallBurst = 20_000;
+    public const int CallsPerSecond = 10_000, CallBurst = 2_000;
 
     /// <summary>Bytes of calls and events a link may send: a steady rate and a burst (several whole battle statuses).</summary>
     public const int BytesPerSecond = 1024 * 1024, ByteBurst = 2 * 1024 * 1024;
 
-    /// <summary>Joins that find no room (or a full or closed one) a link may make: guessing private codes stays slow.</summary>
-    public const double FailedJoinsPerSecond = 0.5, FailedJoinBurst = 10;
+    /// <summary>How long a receiver may leave its waiting messages unread before it is taken for stopped (at most its time-out).</summary>
+    public static readonly TimeSpan ReadStall = TimeSpan.FromSeconds(5);
 
     /// <summary>Rough size of a message that is not a call (membership, lists), for the byte bound.</summary>
     const int SmallMessageBytes = 256;
@@ -34,12 +38,11 @@ internal sealed class RoomLink
     readonly record struct Outgoing(SerializedHubMessage? Message, int Bytes, TaskCompletionSource? Flushed);
 
     readonly HubConnectionContext connection;
-    readonly Channel<Outgoing> queue = Channel.CreateBounded<Outgoing>(new BoundedChannelOptions(MaxQueued)
-    {
-        SingleReader = true,
-        FullMode = BoundedChannelFullMode.Wait,
-    });
+    readonly Channel<Outgoing> queue = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
     long queuedBytes;
+    int queuedCount;
+    // When a message was last written to the connection, or when the queue last had something again after being empty.
+    long progress = Stopwatch.GetTimestamp();
     int dropped;
 
     public RoomLink(HubConnectionContext connection)
@@ -60,22 +63,39 @@ internal sealed class RoomLink
 
     public TokenBucket Calls { get; } = new(CallsPerSecond, CallBurst);
     public TokenBucket CallBytes { get; } = new(BytesPerSecond, ByteBurst);
-    public TokenBucket FailedJoins { get; } = new(FailedJoinsPerSecond, FailedJoinBurst);
 
     /// <summary>Set while the link is over one of its allowances, so a flood logs one line, not one per message.</summary>
     public bool Throttled { get; set; }
 
+    /// <summary>Set while the link's calls find a receiver's queue too full to take them, so that logs one line too.</summary>
+    public bool HeldBack { get; set; }
+
+    /// <summary>
+    /// Whether a message of <paramref name="bytes"/> leaves the queue well inside its bounds: what a
+    /// sender may fill, with room kept for the messages of the others in flight and for membership news.
+    /// </summary>
+    public bool HasRoom(int bytes)
+        => Volatile.Read(ref queuedCount) < MaxQueued * 3 / 4 && Volatile.Read(ref queuedBytes) + Math.Max(bytes, SmallMessageBytes) <= MaxQueuedBytes * 3L / 4;
+
+    /// <summary>Whether messages have waited for longer than <paramref name="limit"/> with none of them written: the receiver has stopped reading.</summary>
+    public bool Stalled(TimeSpan limit) => Volatile.Read(ref queuedCount) > 0 && Stopwatch.GetElapsedTime(Volatile.Read(ref progress)) > limit;
+
     public Task Pumped { get; }
 
-    /// <summary>Queues a message; false when the receiver has fallen behind (its queue is full), and the message is not queued.</summary>
+    /// <summary>Queues a message; false when the receiver's queue is full, and the message is not queued.</summary>
     public bool TryQueue(SerializedHubMessage message, int bytes)
     {
         bytes = Math.Max(bytes, SmallMessageBytes);
-        if (Interlocked.Add(ref queuedBytes, bytes) > MaxQueuedBytes || !queue.Writer.TryWrite(new Outgoing(message, bytes, null)))
+        int count = Interlocked.Increment(ref queuedCount);
+        long total = Interlocked.Add(ref queuedBytes, bytes);
+        if (count > MaxQueued || total > MaxQueuedBytes || !queue.Writer.TryWrite(new Outgoing(message, bytes, null)))
         {
             Interlocked.Add(ref queuedBytes, -bytes);
+            Interlocked.Decrement(ref queuedCount);
             return false;
         }
+        // A stall counts from when there was something to read again, not from the last write of long ago.
+        if (count == 1) Volatile.Write(ref progress, Stopwatch.GetTimestamp());
         return true;
     }
 
@@ -112,6 +132,8 @@ internal sealed class RoomLink
                 }
                 Interlocked.Add(ref queuedBytes, -item.Bytes);
                 await connection.WriteAsync(item.Message!, connection.ConnectionAborted).ConfigureAwait(false);
+                Volatile.Write(ref progress, Stopwatch.GetTimestamp());
+                Interlocked.Decrement(ref queuedCount);
             }
         }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)

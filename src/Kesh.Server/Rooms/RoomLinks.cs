@@ -6,8 +6,11 @@ namespace Kesh.Server.Rooms;
 
 /// <summary>
 /// The room hub's connections and how messages reach them: each receiver's own queue (see
-/// <see cref="RoomLink"/>). A receiver that has fallen behind is dropped at once: it leaves its room
-/// and the others hear so, without waiting for its connection to wind down.
+/// <see cref="RoomLink"/>). A receiver is dropped for not reading over time, never for a burst:
+/// one whose waiting messages go unread for <see cref="RoomLink.ReadStall"/> (or its time-out, if
+/// shorter) leaves its room at once, and the others hear so without waiting for its connection to
+/// wind down. A room call that finds a reader's queue too full for it while that reader still reads
+/// is refused at its sender instead.
 /// </summary>
 /// <remarks>
 /// Where servers share rooms, a receiver on another server is reached through SignalR's Redis
@@ -23,7 +26,7 @@ internal sealed class RoomLinks : IDisposable
     readonly IRoomRegistry rooms;
     readonly RoomStats stats;
     readonly HeardFrom heard;
-    readonly TimeSpan timeout;
+    readonly TimeSpan timeout, stall;
     readonly CancellationTokenSource stopWatch = new();
 
     public RoomLinks(IRoomRegistry rooms, RoomStats stats, HeardFrom heard, TimeSpan timeout)
@@ -32,6 +35,7 @@ internal sealed class RoomLinks : IDisposable
         this.stats = stats;
         this.heard = heard;
         this.timeout = timeout;
+        stall = timeout < RoomLink.ReadStall ? timeout : RoomLink.ReadStall;
         var every = TimeSpan.FromTicks(Math.Clamp(timeout.Ticks / 4, TimeSpan.TicksPerMillisecond * 100, TimeSpan.TicksPerSecond));
         // The watch has a thread of its own: a thread pool kept busy by blocked calls (a slow
         // database, a busy machine) would otherwise hold back the very check that frees a room
@@ -50,7 +54,10 @@ internal sealed class RoomLinks : IDisposable
     void DropSilent()
     {
         foreach (var link in links.Values)
+        {
             if (link.Heard is { } clock && clock.Silent > timeout) Drop(link, "silent for " + timeout.TotalSeconds + " s");
+            else if (link.Stalled(stall)) Drop(link, Stopped);
+        }
     }
 
     public void Dispose() => stopWatch.Cancel();
@@ -80,6 +87,25 @@ internal sealed class RoomLinks : IDisposable
 
     public IEnumerable<RoomLink> All => links.Values;
 
+    string Stopped => "fell behind reading (nothing read for " + stall.TotalSeconds + " s)";
+
+    /// <summary>
+    /// Queues a room call for each receiver, or none: false when a receiver of this server that still
+    /// reads has no room for it (the sender's excess is dropped, not the reader). A receiver that has
+    /// stopped reading is dropped and the others get it.
+    /// </summary>
+    public bool TrySend(IReadOnlyList<string> to, string method, object?[] args, int bytes)
+    {
+        foreach (string id in to)
+        {
+            if (!links.TryGetValue(id, out var link) || link.HasRoom(bytes)) continue;
+            if (link.Stalled(stall)) Drop(link, Stopped);
+            else return false;
+        }
+        Send(to, method, args, bytes);
+        return true;
+    }
+
     /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead.</summary>
     public void Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
@@ -94,7 +120,7 @@ internal sealed class RoomLinks : IDisposable
             method, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
     }
 
-    /// <summary>Queues a message for a link of this server (a receiver whose queue is full is dropped instead); false when there is no such link.</summary>
+    /// <summary>Queues a message for a link of this server (a receiver whose queue is full past every burst is dropped instead); false when there is no such link.</summary>
     public bool Deliver(string id, SerializedHubMessage message, int bytes)
     {
         if (!links.TryGetValue(id, out var link)) return false;

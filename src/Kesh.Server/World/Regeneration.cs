@@ -14,13 +14,19 @@ internal static class Regeneration
 
     public static void Settle(StoreSession s, long player, DateTimeOffset now)
     {
-        long ms = now.ToUnixTimeMilliseconds();
-        var row = s.Query("SELECT energy, max_energy, energy_at, sp, max_sp, sp_at FROM players WHERE id = $id;",
-            r => (Energy: r.GetDouble(0), MaxEnergy: r.GetInt64(1), EnergyAt: r.IsDBNull(2) ? ms : r.GetInt64(2),
-                Sp: r.GetDouble(3), MaxSp: r.GetInt64(4), SpAt: r.IsDBNull(5) ? ms : r.GetInt64(5)), ("$id", player))[0];
-        s.Execute("UPDATE players SET energy = $e, energy_at = $now, sp = $sp, sp_at = $now WHERE id = $id;",
-            ("$e", Grow(row.Energy, row.MaxEnergy, ms - row.EnergyAt, EnergySeconds)),
-            ("$sp", Grow(row.Sp, row.MaxSp, ms - row.SpAt, SpSeconds)), ("$now", ms), ("$id", player));
+        // One statement, as every write runs it while it holds the store's write gate: the growth of
+        // Grow below, in the same order of operations, so the stored value is the one computed here.
+        s.Execute("""
+            UPDATE players SET
+                energy = CASE WHEN energy >= max_energy OR energy_at IS NULL OR energy_at >= $now THEN energy
+                    WHEN energy + ($now - energy_at) / $ms / $energy_s >= max_energy THEN max_energy
+                    ELSE energy + ($now - energy_at) / $ms / $energy_s END,
+                sp = CASE WHEN sp >= max_sp OR sp_at IS NULL OR sp_at >= $now THEN sp
+                    WHEN sp + ($now - sp_at) / $ms / $sp_s >= max_sp THEN max_sp
+                    ELSE sp + ($now - sp_at) / $ms / $sp_s END,
+                energy_at = $now, sp_at = $now
+            WHERE id = $id;
+            """, ("$now", now.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", EnergySeconds), ("$sp_s", SpSeconds), ("$id", player));
     }
 
     /// <summary>A stored value as it stands at <paramref name="nowMs"/>; a value never settled (no time) has not grown.</summary>

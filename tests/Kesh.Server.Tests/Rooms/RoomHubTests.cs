@@ -330,10 +330,44 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         // Guessing private codes: past the burst of failed joins every join is refused unseen, even one that would succeed.
         var guesser = await RoomPeer.Connect(players);
         var codes = new List<short>();
-        for (int i = 0; i < RoomLink.FailedJoinBurst + 5; i++) codes.Add((await guesser.Join(NewName())).Code);
+        for (int i = 0; i < FailedJoins.Burst + 5; i++) codes.Add((await guesser.Join(NewName())).Code);
         Assert.Equal(RoomCodes.NoRoom, codes[0]);
         Assert.Equal(RoomCodes.TooManyRequests, codes[^1]);
         await DisposeAll([.. room, guesser]);
+    }
+
+    [Fact]
+    public async Task A_legal_burst_drops_no_member_that_keeps_reading_even_a_slow_one()
+    {
+        // The master reads at once, the second member spends a millisecond on every call it hears, and the third bursts its whole allowance.
+        var room = await Room(3, NewName());
+        room[1].Hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (_, _) => Thread.Sleep(1));
+        var payload = new byte[64];
+        for (int i = 0; i < RoomLink.CallBurst; i++) await room[2].Hub.SendAsync(RoomHubProtocol.Call, (byte)RpcTarget.Others, payload);
+
+        foreach (var reader in room[..2])
+            await reader.Heard.Signal.Until(() => reader.Of(RoomHubProtocol.CallReceived).Count == RoomLink.CallBurst, 120);
+        foreach (var p in room)
+        {
+            Assert.Empty(p.Of(RoomHubProtocol.PlayerLeft));
+            Assert.Empty(p.Of(RoomHubProtocol.MasterSwitched));
+        }
+        await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task Joins_that_find_no_room_are_counted_per_player_so_a_new_link_brings_no_new_allowance()
+    {
+        long id = await players.NewPlayerId();
+        var first = await RoomPeer.Connect(players, player: id);
+        for (int i = 0; i < FailedJoins.Burst; i++) Assert.Equal(RoomCodes.NoRoom, (await first.Join(NewName())).Code);
+        await first.DisposeAsync();
+
+        var again = await RoomPeer.Connect(players, player: id);
+        var codes = new List<short>();
+        for (int i = 0; i < FailedJoins.Burst; i++) codes.Add((await again.Join(NewName())).Code);
+        Assert.Contains(RoomCodes.TooManyRequests, codes);
+        await again.DisposeAsync();
     }
 
     [Fact]

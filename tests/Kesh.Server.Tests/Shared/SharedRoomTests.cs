@@ -108,8 +108,24 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
         }));
         await senders[0].Until(_ => Left());
         Assert.Equal(hung.ToString(CultureInfo.InvariantCulture), ((RoomMemberWire)senders[0].Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);
+        servers.B.Host.FlushLog();
         Assert.Contains(servers.B.LogLines, l => l.Contains("player " + hung + ": link dropped: fell behind reading", StringComparison.Ordinal));
         await DisposeAll(senders);
+    }
+
+    [RedisFact]
+    public async Task Joins_that_find_no_room_on_one_server_count_on_the_other()
+    {
+        long id = await Players.NewPlayerId();
+        var first = await RoomPeer.Connect(servers.AddressA, id, Players.Session(id));
+        for (int i = 0; i < FailedJoins.Burst; i++) Assert.Equal(RoomCodes.NoRoom, (await first.Join(NewName())).Code);
+        await first.DisposeAsync();
+
+        var other = await RoomPeer.Connect(servers.AddressB, id, Players.Session(id));
+        var codes = new List<short>();
+        for (int i = 0; i < FailedJoins.Burst; i++) codes.Add((await other.Join(NewName())).Code);
+        Assert.Contains(RoomCodes.TooManyRequests, codes);
+        await other.DisposeAsync();
     }
 
     [RedisFact]

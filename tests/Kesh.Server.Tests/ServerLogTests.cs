@@ -1,0 +1,102 @@
+using Kesh.Server.Logging;
+
+namespace Kesh.Server.Tests;
+
+public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
+{
+    const string T = TestServer.Token;
+
+    [Fact]
+    public async Task A_log_callback_that_blocks_for_ever_stalls_no_request_and_not_the_stop()
+    {
+        // As the stand-alone server's stderr on a pipe nobody reads.
+        using var never = new ManualResetEventSlim();
+        var server = await TestServer.Start(content, o => o.Log = _ => never.Wait()).WaitAsync(TimeSpan.FromSeconds(60));
+        try
+        {
+            // Far more access lines than a pipe's buffer holds, and more than the callback's queue.
+            const int Requests = 2000;
+            for (int i = 0; i < Requests; i += 50)
+                await Task.WhenAll(Enumerable.Range(i, 50).Select(n => server.Api($"/api/datetime?api_token={T}&n={n}"))).WaitAsync(TimeSpan.FromSeconds(60));
+            await server.Host.StopAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            string file = File.ReadAllText(Path.Combine(server.DataDir, "logs", "access.log"));
+            Assert.Contains("n=" + (Requests - 1) + " ", file);
+        }
+        finally
+        {
+            never.Set();
+            await server.DisposeAsync();
+        }
+    }
+
+    [Fact]
+    public async Task Copies_the_callback_cannot_take_are_dropped_and_counted_while_the_file_keeps_every_line()
+    {
+        using var dir = new TempDir();
+        using var held = new ManualResetEventSlim();
+        var shown = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        var log = new ServerLog(dir.Path, new SecretRedactor("hidden-secret"), line =>
+        {
+            held.Wait();
+            shown.Enqueue(line);
+        }, TimeProvider.System);
+        int lines = ServerLog.MaxCopiesQueued + 2000;
+        for (int i = 0; i < lines; i++) log.Write("line " + i + " hidden-secret");
+        string ReadLog()
+        {
+            using var stream = new FileStream(log.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        // The file gets every line while the callback is held.
+        await Eventually(() => ReadLog().Contains("line " + (lines - 1) + " ", StringComparison.Ordinal), 30);
+
+        held.Set();
+        log.Write("after");
+        log.Flush();
+        await Eventually(() => shown.Any(l => l.EndsWith(" after", StringComparison.Ordinal)), 30);
+        var copies = shown.ToList();
+        Assert.InRange(copies.Count, ServerLog.MaxCopiesQueued, ServerLog.MaxCopiesQueued + 3);
+        Assert.Contains(copies, l => l.Contains("lines not shown here", StringComparison.Ordinal));
+        Assert.All(copies, l => Assert.DoesNotContain("hidden-secret", l));
+        log.Dispose();
+        Assert.DoesNotContain("hidden-secret", File.ReadAllText(log.FilePath));
+    }
+
+    // The log's writers run on their own threads, with nothing to signal: looked at again and again, for a bounded time.
+    static async Task Eventually(Func<bool> done, double seconds)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(seconds);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the log never got there");
+            await Task.Delay(20);
+        }
+    }
+
+    [Fact]
+    public void A_failure_that_repeats_gives_one_line_each_and_its_stack_once_a_minute_per_kind()
+    {
+        var clock = new SettableClock(new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero));
+        var lines = new FailureLines(clock);
+        static Exception Thrown(Action act)
+        {
+            try { act(); }
+            catch (Exception e) { return e; }
+            throw new InvalidOperationException("nothing thrown");
+        }
+        Exception Outage(int n) => Thrown(() => throw new IOException("the store went away " + n, new TimeoutException("no answer")));
+        Exception Other() => Thrown(() => throw new InvalidOperationException("another kind"));
+
+        string first = lines.Describe(Outage(1));
+        Assert.Contains(" at ", first);
+        string again = lines.Describe(Outage(2));
+        Assert.DoesNotContain(" at ", again);
+        Assert.Contains("the store went away 2", again);
+        Assert.Contains("no answer", again);
+        Assert.Contains(" at ", lines.Describe(Other()));
+
+        clock.Now += FailureLines.StackEvery;
+        Assert.Contains(" at ", lines.Describe(Outage(3)));
+        Assert.DoesNotContain(" at ", lines.Describe(Outage(4)));
+    }
+}

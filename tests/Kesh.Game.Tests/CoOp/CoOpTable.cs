@@ -233,14 +233,20 @@ sealed class CoOpTable : IDisposable
         /// The player comes back: a fresh client joins the room again, takes the status the members send
         /// on its arrival, and starts its battle at Connecting, as the login's rejoin does.
         /// </summary>
-        public void Rejoin()
+        /// <param name="keepHeld">The client keeps the status it held when its link dropped, as one coming back from a pause does.</param>
+        public void Rejoin(bool keepHeld = false)
         {
+            object held = In(() => sync.status.Export());
             client.Dispose();
             states.Clear();
             record.Clear();
             left = false;
             client = Make();
-            client.In(() => sync.status = table.Start());
+            client.In(() =>
+            {
+                sync.status = table.Start();
+                if (keepHeld) Assert.True(sync.status.Import(held));
+            });
         }
 
         /// <summary>Starts the flow of a rejoined client once the status arrived, as the battle scene's first frame does.</summary>

@@ -305,10 +305,12 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     /// plays on for 40 records, and the old master comes back, its held status still naming itself
     /// host. Every client ends the battle in step with the new master, and no call is refused.
     /// </summary>
-    internal static void MasterDropsAndComesBack(CoOpTable table, Func<bool> drops, bool keepHeld)
+    /// <param name="drop">What takes the master's link down before it is dropped from the table; none, a lost network.</param>
+    internal static async Task MasterDropsAndComesBack(CoOpTable table, Func<bool> drops, bool keepHeld, Func<Task>? drop = null)
     {
         var (master, next) = (table.seats[0], table.seats[1]);
         Assert.True(table.RunUntil(drops, Frames), "master: " + string.Join(",", master.states.TakeLast(12)));
+        if (drop is not null) await drop();
         master.Drop();
         int dropped = next.record.Count;
         Assert.True(table.RunUntil(() => next.record.Count >= dropped + 40, Frames), "new master: " + string.Join(",", next.states.TakeLast(12)));
@@ -332,11 +334,11 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     [InlineData(3, true)]
     [InlineData(3, false)]
     [InlineData(4, true)]
-    public void A_master_who_drops_and_comes_back_takes_the_new_masters_status_and_every_client_ends_in_step(int players, bool keepHeld)
+    public async Task A_master_who_drops_and_comes_back_takes_the_new_masters_status_and_every_client_ends_in_step(int players, bool keepHeld)
     {
         using var table = new CoOpTable(players);
         table.Begin();
-        MasterDropsAndComesBack(table, () => table.seats[0].record.Count >= 40, keepHeld);
+        await MasterDropsAndComesBack(table, () => table.seats[0].record.Count >= 40, keepHeld);
     }
 
     // What a scripted peer sends mid-battle: as a stranger to the battle, and as a player of it whose

@@ -274,6 +274,18 @@ public sealed partial class BattlePVPCtrl
         SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [(byte[])sync.status.Export()]);
     }
 
+    // Set once this scene's battle is the host's status: from the turn it begins with, the others'
+    // moves are its own to play.
+    bool tookHostStatus;
+
+    /// <summary>
+    /// Whether a move the others play is already in the status this client coming back takes over.
+    /// Once it has taken that status and begun the next turn, it plays the moves of that turn: the
+    /// others pass their barrier as soon as it reports the turn, and their first move may come while
+    /// it still waits there for a report that reached it before it was back.
+    /// </summary>
+    bool TakesStatusOver(CharStatus mine) => mine.status == Enum_CharStatus.Connecting && !(tookHostStatus && m_state != Enum_BattleFlow.Connecting);
+
     // A client coming back takes the host's status over; it counts one turn fewer than the host, so
     // its own next StartTurn brings it level and the others' barrier passes.
     string? ReceiveReconnectBattleStatus(RoomCall call, CharStatus sender)
@@ -293,6 +305,7 @@ public sealed partial class BattlePVPCtrl
         mine.turns = turns - 1;
         if (m_model is { } model) model.turns = turns;
         pass = true;
+        tookHostStatus = true;
         return null;
     }
 }

@@ -112,7 +112,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         handledAt[ev] = ++handled;
     }
 
-    // Whether the room names the sender its master now; without a room, nobody is.
+    // Whether the room names the sender its master now; without a room, not known.
     bool? IsRoomMaster(int senderActor) => room?.MasterClient is { } master ? master.ActorNumber == senderActor : null;
 
     // The whole status comes from the room's master only (without a room, from the host, or, to a

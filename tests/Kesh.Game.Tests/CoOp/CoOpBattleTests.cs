@@ -300,6 +300,69 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         AssertInStep(next, [table[300]]);
     }
 
+    /// <summary>
+    /// The master's link drops once <paramref name="drops"/> holds; the next player takes the role and
+    /// plays on for 40 records, and the old master comes back, its held status still naming itself
+    /// host. Every client ends the battle in step with the new master, and no call is refused.
+    /// </summary>
+    /// <param name="drop">What takes the master's link down before it is dropped from the table; none, a lost network.</param>
+    /// <param name="playOn">Records the others play before the master comes back.</param>
+    internal static async Task MasterDropsAndComesBack(CoOpTable table, Func<bool> drops, bool keepHeld, Func<Task>? drop = null, int playOn = 40)
+    {
+        var (master, next) = (table.seats[0], table.seats[1]);
+        Assert.True(table.RunUntil(drops, Frames), "master: " + string.Join(",", master.states.TakeLast(12)));
+        if (drop is not null) await drop();
+        master.Drop();
+        int dropped = next.record.Count;
+        Assert.True(table.RunUntil(() => next.record.Count >= dropped + playOn, Frames), "new master: " + string.Join(",", next.states.TakeLast(12)) + " " + next.ctrl.lastRefusal);
+        Assert.True(next.In(() => next.sync.GetMyCharStatus()!.isHost));
+
+        master.Rejoin(keepHeld);
+        master.EnterRejoined();
+        bool ended = table.RunToEnd(Frames);
+
+        Assert.True(ended, "old master: " + string.Join(",", master.states.TakeLast(12)) + " " + master.ctrl.lastRefusal + " | new master: " + string.Join(",", next.states.TakeLast(12)));
+        Assert.Contains(Flow.StartTurn, master.states);
+        Assert.Contains(next.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        Assert.All(table.seats, s => Assert.Equal(next.states[^1], s.states[^1]));
+        Assert.False(master.In(() => master.sync.GetMyCharStatus()!.isHost));
+        AssertInStep(next, table.seats.Where(s => s != next));
+        Assert.All(table.seats, s => Assert.True(s.ctrl.refusedCalls == 0, "player " + s.playerId + " refused " + s.ctrl.refusedCalls + ", the last " + s.ctrl.lastRefusal));
+    }
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public async Task A_master_who_drops_and_comes_back_takes_the_new_masters_status_and_every_client_ends_in_step(int players, bool keepHeld)
+    {
+        using var table = new CoOpTable(players);
+        table.Begin();
+        await MasterDropsAndComesBack(table, () => table.seats[0].record.Count >= 40, keepHeld);
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task A_master_who_drops_while_the_others_wait_for_it_at_a_turns_start_comes_back_and_every_client_ends_in_step(int players)
+    {
+        using var table = new CoOpTable(players);
+        var master = table.seats[0];
+        // The master stops at a turn's end, before it reports the next turn's start.
+        master.atState = s => master.frozen |= s == Flow.EndTurn && master.record.Count >= 40;
+        table.Begin();
+
+        await MasterDropsAndComesBack(table,
+            () => master.frozen && table.seats.Skip(1).All(s => s.ctrl.m_state == Flow.StartTurn && !s.ctrl.pass),
+            keepHeld: true,
+            drop: () =>
+            {
+                (master.frozen, master.atState) = (false, null);
+                return Task.CompletedTask;
+            });
+    }
+
     // What a scripted peer sends mid-battle: as a stranger to the battle, and as a player of it whose
     // client was changed (another's name, bad indices, garbage, oversize, calls only the master makes).
     static IEnumerable<(string Method, RpcTarget Target, object[] Args)> Forged(int wrongTurn)

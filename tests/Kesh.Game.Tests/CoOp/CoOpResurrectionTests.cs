@@ -93,4 +93,30 @@ public sealed class CoOpResurrectionTests
         Assert.All(others, s => Assert.False(s.ctrl.isTotallyStopBattle));
         PlayOutInStep(table, others);
     }
+    // The master's link goes while every client shows the offer and its vote; a member pays, the new
+    // master grants it, and the old master comes back into the revived battle.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public async Task A_master_who_drops_during_the_resurrection_vote_comes_back_into_the_revived_battle_in_step(int players)
+    {
+        using var table = Fallen(players);
+        var (master, payer) = (table.seats[0], table.seats[^1]);
+        int remain = payer.sync.status.resurrectRemain;
+
+        await CoOpBattleTests.MasterDropsAndComesBack(table, () => true, keepHeld: true, playOn: 10, drop: () =>
+        {
+            master.Drop();
+            table.Step(FramesPerSecond);
+            payer.In(() => payer.ctrl.Resurrection());
+            table.Step(20 * FramesPerSecond);
+            foreach (var s in table.seats.Skip(1))
+            {
+                Assert.False(s.ctrl.isTotallyStopBattle, "player " + s.playerId + " gave the battle up: " + string.Join(",", s.states.TakeLast(12)) + " " + s.ctrl.lastRefusal);
+                Assert.Equal(remain - 1, s.sync.status.resurrectRemain);
+                s.In(s.ctrl.SwitchAutoMode);
+            }
+            return Task.CompletedTask;
+        });
+    }
 }

@@ -1,4 +1,5 @@
 using Kesh.Battle.Engine;
+using Kesh.Lobby.Net;
 using Kesh.Game.Tests.Battle.Engine;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -241,24 +242,56 @@ sealed class CoOpTable : IDisposable
         /// The player comes back: a fresh client joins the room again, takes the status the members send
         /// on its arrival, and starts its battle at Connecting, as the login's rejoin does.
         /// </summary>
-        public void Rejoin()
+        /// <param name="keepHeld">The client keeps the status it held when its link dropped, as one coming back from a pause does.</param>
+        public void Rejoin(bool keepHeld = false)
         {
+            object held = In(() => sync.status.Export());
             client.Dispose();
             states.Clear();
             record.Clear();
             left = false;
             client = Make();
-            client.In(() => sync.status = table.Start());
+            client.In(() =>
+            {
+                sync.status = table.Start();
+                if (keepHeld) Assert.True(sync.status.Import(held));
+            });
         }
 
-        /// <summary>Starts the flow of a rejoined client once the status arrived, as the battle scene's first frame does.</summary>
+        /// <summary>
+        /// Starts the flow of a rejoined client once the status arrived, as the battle scene's first frame
+        /// does. In memory, the new scene's controller has no room yet and finds it through the connection
+        /// manager, as in the game.
+        /// </summary>
         public void EnterRejoined() => client.In(() =>
         {
+            if (member is IRoom joined)
+            {
+                PhotonManager.Current!.UseService(new InRoom(joined));
+                ctrl.AttachRoom(null);
+            }
             ctrl.isAutoMode = true;
             sync.GetMyCharStatus()!.status = Enum_CharStatus.Connecting;
             ctrl.StartFlow(Flow.Connecting);
         });
 
         public void Dispose() => client.Dispose();
+    }
+
+    /// <summary>A link to the room service that is in the given room and does nothing else.</summary>
+    sealed class InRoom(IRoom room) : IRoomService
+    {
+        public RoomConnectionState State => RoomConnectionState.Connected;
+        public IRoomServiceListener? Listener { get; set; }
+        public bool InLobby => false;
+        public IReadOnlyList<RoomListing> RoomList => [];
+        public IRoom? Room => room;
+        public bool Connect(string settingsVersion) => false;
+        public void Disconnect() { }
+        public bool JoinLobby(string lobbyName) => false;
+        public bool CreateRoom(string roomName, RoomOptions options) => false;
+        public bool JoinRoom(string roomName) => false;
+        public bool JoinRandomRoom() => false;
+        public bool LeaveRoom() => false;
     }
 }

@@ -21,6 +21,21 @@ public sealed class HubCoOpBattleTests(Xunit.Abstractions.ITestOutputHelper outp
         CoOpBattleTests.AssertPlayedToTheEnd(table, ended);
     }
 
+    // The hub decides who is master once the old one's link is gone, and it names the master to the
+    // one coming back.
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public async Task A_master_who_drops_and_comes_back_through_the_hub_takes_the_new_masters_status_and_every_client_ends_in_step(int players)
+    {
+        await using var hub = await HubSeats.StartAsync(players);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        table.Begin();
+
+        await CoOpBattleTests.MasterDropsAndComesBack(table, () => table.seats[0].record.Count >= 40, keepHeld: true);
+    }
+
     // A member's battle scene that takes long to load: it holds the status from the room but hears no
     // battle call until its controller is up, while the host has started and waits at its barriers.
     [Fact]

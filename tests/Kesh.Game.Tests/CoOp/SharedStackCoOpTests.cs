@@ -54,4 +54,20 @@ public sealed class SharedStackCoOpTests
         // The turn the player takes up on coming back is played once, by him, not by the host as well.
         Assert.All(table.seats, s => Assert.True(s.ctrl.refusedCalls == 0, "player " + s.playerId + " refused " + s.ctrl.refusedCalls + ", the last " + s.ctrl.lastRefusal));
     }
+    [SharedStackFact]
+    public async Task A_master_whose_server_stops_mid_battle_rejoins_through_the_other_and_takes_the_new_masters_status()
+    {
+        await using var hub = await Start();
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var master = table.seats[0];
+        var first = hub.AddressOf(master.playerId);
+        table.Begin();
+
+        await CoOpBattleTests.MasterDropsAndComesBack(table, () => master.record.Count >= 40, keepHeld: true, drop: async () =>
+        {
+            // The master's server (the second) stops: its link closes, and the hub moves the role on.
+            await hub.StopAsync(1);
+            Assert.NotEqual(first, hub.AddressOf(master.playerId));
+        });
+    }
 }

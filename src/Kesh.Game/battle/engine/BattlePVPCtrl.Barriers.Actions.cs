@@ -79,7 +79,7 @@ public sealed partial class BattlePVPCtrl
         screen.ShowTopAvatar(false, null);
         if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return "no own status";
         // A client coming back takes the whole status over instead.
-        if (mine.status == Enum_CharStatus.Connecting) return null;
+        if (TakesStatusOver(mine)) return null;
         if (!BattleStatusCodec.TryDeserialize(call.Args[0], out ActionStatus? action, out var error)) return error;
         if (action.selection is < 0 or > PassSelection) return "selection " + action.selection.ToString(CultureInfo.InvariantCulture);
         if (sender.turns != mine.turns) return "for turn " + sender.turns.ToString(CultureInfo.InvariantCulture) + ", this client is at " + mine.turns.ToString(CultureInfo.InvariantCulture);

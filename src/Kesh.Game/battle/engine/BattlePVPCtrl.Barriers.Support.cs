@@ -39,7 +39,7 @@ public sealed partial class BattlePVPCtrl
     string? ReceiveQTEResult(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
-        if (mine.status == Enum_CharStatus.Connecting) return null;
+        if (TakesStatusOver(mine)) return null;
         if (!BattleStatusCodec.TryDeserialize(call.Args[0], out QTEStatus? press, out var error)) return error;
         var presser = sender;
         if (press.playerId != sender.playerId)
@@ -90,7 +90,7 @@ public sealed partial class BattlePVPCtrl
     string? ReceiveSupporterSkillConfirm(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
-        if (mine.status == Enum_CharStatus.Connecting) return null;
+        if (TakesStatusOver(mine)) return null;
         if (!sender.isHost) return "a grant by a player who is not the master";
         if (m_model is not { } model) return "no battle";
         int slot = call.Int(2);

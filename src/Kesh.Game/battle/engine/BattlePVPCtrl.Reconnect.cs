@@ -150,19 +150,45 @@ public sealed partial class BattlePVPCtrl
 
     void ActForAbsent(RoomPlayer player, string why)
     {
+        if (player.PlayerId is { } id) ActForAbsent(c => c.playerId == id, why + " the host acts for player " + player.NickName);
+    }
+
+    void ActForAbsent(Func<CharStatus, bool> owns, string why)
+    {
         if (m_state != Enum_BattleFlow.PlayerWaiting || m_model?.m_atbChar is not [Character head, ..]) return;
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { isHost: true }) return;
-        if (player.PlayerId is not { } id || sync.GetCharStatus(id)?.battleId != head.BattleId) return;
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, why + " the host acts for player " + player.NickName);
+        if (sync.GetCharStatus(Enum_BattleSide.Blue, head.BattleId) is not { } owner || !owns(owner)) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, why);
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());
     }
 
-    /// <summary>A client still waiting for the status asks the room again, since the old master may have gone before answering.</summary>
+    /// <summary>
+    /// A client still waiting for the status asks the room again, since the old master may have gone
+    /// before answering. The new master plays the turn everyone waits on when its player is the one
+    /// who left: it was not the host when that player's leaving was heard.
+    /// </summary>
     public void SwitchMaster(RoomPlayer player)
     {
         if (m_state == Enum_BattleFlow.Connecting && !pass) RequestReconnectBattleStatus();
+        else ActForAbsent(c => c.status is Enum_CharStatus.Disconnected or Enum_CharStatus.Quit, "[SwitchMaster] the new host acts for the player who left");
     }
+
+    /// <summary>
+    /// A client coming back may hold a status from before the master changed, naming as host a player
+    /// who left (or itself). The room names the master now: that player is the host this client asks
+    /// and takes the status from.
+    /// </summary>
+    void TakeRoomMasterAsHost(BattlePVPSyncManager sync)
+    {
+        if (room?.MasterClient?.PlayerId is not { } id || sync.GetCharStatus(id) is not { } master || master.isHost) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Connecting] the room's master is player " + id.ToString(CultureInfo.InvariantCulture) + ", not the host this status names");
+        foreach (var c in sync.status.blueSideChar) c.isHost = false;
+        master.isHost = true;
+    }
+
+    // Only the room's master sends the status a client coming back takes; without a room, the host its status names.
+    bool IsRoomMaster(CharStatus sender) => room?.MasterClient?.PlayerId is { } id ? id == sender.playerId : sender.isHost;
 
     /// <summary>
     /// Co-op only: going to the background pauses the battle and leaves the room service; coming back
@@ -248,12 +274,24 @@ public sealed partial class BattlePVPCtrl
         SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [(byte[])sync.status.Export()]);
     }
 
+    // Set once this scene's battle is the host's status: from the turn it begins with, the others'
+    // moves are its own to play.
+    bool tookHostStatus;
+
+    /// <summary>
+    /// Whether a move the others play is already in the status this client coming back takes over.
+    /// Once it has taken that status and begun the next turn, it plays the moves of that turn: the
+    /// others pass their barrier as soon as it reports the turn, and their first move may come while
+    /// it still waits there for a report that reached it before it was back.
+    /// </summary>
+    bool TakesStatusOver(CharStatus mine) => mine.status == Enum_CharStatus.Connecting && !(tookHostStatus && m_state != Enum_BattleFlow.Connecting);
+
     // A client coming back takes the host's status over; it counts one turn fewer than the host, so
     // its own next StartTurn brings it level and the others' barrier passes.
     string? ReceiveReconnectBattleStatus(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { status: Enum_CharStatus.Connecting }) return null;
-        if (!sender.isHost) return "a status from a player who is not the host";
+        if (!IsRoomMaster(sender)) return "a status from a player who is not the room's master";
         if (pass) return null;
         if (!sync.status.Import(call.Args[0])) return "not a battle status";
         int turns = sync.status.blueSideChar.Find(c => c.playerId == sender.playerId)?.turns ?? 0;
@@ -267,6 +305,7 @@ public sealed partial class BattlePVPCtrl
         mine.turns = turns - 1;
         if (m_model is { } model) model.turns = turns;
         pass = true;
+        tookHostStatus = true;
         return null;
     }
 }

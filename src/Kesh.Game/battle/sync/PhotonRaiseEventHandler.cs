@@ -101,7 +101,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     {
         var ev = (Enum_Event)code;
         EngineLog.Log("OnRaiseEvent:" + ev);
-        if (!Handle(ev, content, roster.PlayerOf(senderActor), out bool record))
+        if (!Handle(ev, content, roster.PlayerOf(senderActor), IsRoomMaster(senderActor), out bool record))
         {
             refused++;
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[OnRaiseEvent] refused " + ev + " from actor " + senderActor + ": content " + (content?.GetType().Name ?? "null"));
@@ -112,10 +112,15 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         handledAt[ev] = ++handled;
     }
 
-    // The whole status comes from the host only (or, to a client that knows no host yet, from the one
-    // the status itself names host), the stage start from the host or the leader who started it; a
-    // leave and a scene only in the sender's own name; a removal only from the master.
-    bool Handle(Enum_Event ev, object content, int? senderId, out bool record)
+    // Whether the room names the sender its master now; without a room, not known.
+    bool? IsRoomMaster(int senderActor) => room?.MasterClient is { } master ? master.ActorNumber == senderActor : null;
+
+    // The whole status comes from the room's master only (without a room, from the host, or, to a
+    // client that knows no host yet, from the one the status itself names host): a client coming back
+    // may hold a status naming a host who has left, or itself. The stage start comes from the host or
+    // the leader who started it; a leave and a scene only in the sender's own name; a removal only
+    // from the master.
+    bool Handle(Enum_Event ev, object content, int? senderId, bool? fromRoomMaster, out bool record)
     {
         record = true;
         var status = BattlePVPSyncManager.instance?.status;
@@ -127,7 +132,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
             case Enum_Event.SyncPVEStatus:
                 if (content is not byte[]) return false;
                 if (inBattle || status is null) return true;
-                if (!fromHost && !NamesSenderHost(status, content, from)) return false;
+                if (!(fromRoomMaster ?? (fromHost || NamesSenderHost(status, content, from)))) return false;
                 return status.Import(content);
             case Enum_Event.StartStagePVE:
                 if (content is not string result || status?.FindChar(from) is not ({ isHost: true } or { isLeader: true })) return false;

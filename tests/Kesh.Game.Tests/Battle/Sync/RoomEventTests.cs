@@ -196,4 +196,30 @@ public sealed class RoomEventTests
         host.In(() => host.Holder.Reconnected(new RoomPlayer(9, "not a number")));
         Assert.Equal(2, host.Events.Raised.Count(e => e.Code == PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus));
     }
+    // The old master's link dropped and the role moved on; coming back, it still holds a status that
+    // names itself host. The room names the master now, and only the master's status is taken.
+    [Fact]
+    public void A_master_coming_back_takes_the_status_of_the_rooms_new_master_and_refuses_another_members()
+    {
+        using var r = new Room();
+        var master = r.Join(101);
+        var other = r.Join(102);
+        var back = r.Join(100);
+        back.Holder.status = StatusFixture.Room(players: 3);
+        back.Holder.status.blueSideChar[2].playerId = 102;
+        foreach (var (w, stage) in new[] { (master, 71), (other, 72) })
+        {
+            w.Holder.status = StatusFixture.Room(players: 3);
+            w.Holder.status.blueSideChar[2].playerId = 102;
+            w.Holder.status.stageId = stage;
+            (w.Holder.status.blueSideChar[0].isHost, w.Holder.status.blueSideChar[0].status) = (false, Enum_CharStatus.Connecting);
+            w.Holder.status.blueSideChar[1].isHost = true;
+        }
+
+        foreach (var w in new[] { master, other }) w.In(() => w.Events.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, w.Holder.status.Export()));
+        r.Step();
+
+        Assert.Equal(StatusFixture.Dump(master.Holder.status), StatusFixture.Dump(back.Holder.status));
+        Assert.Equal(1, back.Events.refused);
+    }
 }

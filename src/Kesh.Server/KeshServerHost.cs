@@ -17,6 +17,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -165,7 +166,10 @@ public sealed class KeshServerHost : IAsyncDisposable
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             if (options.OpenFeatures) store.InTransaction(s => { OpenFeatures.ApplyToSessionHolders(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws);
+                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws)
+            {
+                Proxies = options.Proxies,
+            };
 
             // An empty host with only what is added below: no settings files watched, no console
             // logger, no HTTPS or HTTP/3, so none of their assemblies and threads sit in the game.
@@ -196,6 +200,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             });
 
             app = builder.Build();
+            app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
             app.Use(async (http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
@@ -226,6 +231,16 @@ public sealed class KeshServerHost : IAsyncDisposable
             log.Dispose();
             throw;
         }
+    }
+
+    // Only the named proxies are believed: the defaults would also believe any loopback program.
+    static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<IPAddress> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        return forwarded;
     }
 
     // Apart, so a server without Redis never loads its client.

@@ -83,6 +83,13 @@ public sealed class ServerOptions
     /// </summary>
     public string? Redis { get; set; }
 
+    /// <summary>
+    /// The proxies (load balancers) in front of this server. A request from one of them is taken to
+    /// come from the last address its X-Forwarded-For names; every other request's forwarded
+    /// headers are ignored, so no client can name an address of its choosing.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> Proxies { get; set; } = [];
+
     /// <summary>How long a room link may stay silent before the member counts as gone; null is the default (15 s).</summary>
     public TimeSpan? RoomClientTimeout { get; set; }
 

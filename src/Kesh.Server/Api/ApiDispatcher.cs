@@ -93,6 +93,11 @@ internal sealed class ApiDispatcher : IDisposable
             log($"[api] call \"{call}\" refused: {e.Message}");
             return ApiResult.Fail(ApiCodes.Busy, "server busy");
         }
+        catch (CommitUnknownException e)
+        {
+            log($"[api] call \"{call}\" outcome unknown: {e.Message}");
+            return ApiResult.Fail(ApiCodes.OutcomeUnknown, "outcome unknown: the change may have been made; read it again");
+        }
         catch (OperationCanceledException) when (aborted.IsCancellationRequested)
         {
             return ApiResult.Fail(ApiCodes.ServerError, "request aborted");

@@ -119,6 +119,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        if (options.CallBurst < 1 || options.CallsPerSecond < 1) throw new ArgumentException("CallBurst and CallsPerSecond must be at least 1", nameof(options));
         if (options.AccessLogBytes < ServerLog.MinFileBytes) throw new ArgumentException($"AccessLogBytes must be at least {ServerLog.MinFileBytes}", nameof(options));
         if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
@@ -189,6 +190,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             if (redis is not null) AddRedisLinks(builder.Services, redis);
+            CallAllowance.Add(builder.Services, options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies);
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -207,6 +209,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 try { await next(http); }
                 finally { log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started))); }
             });
+            CallAllowance.Use(app);
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);

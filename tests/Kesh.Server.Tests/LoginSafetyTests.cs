@@ -86,7 +86,7 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     static int Code(JsonElement envelope) => envelope.GetProperty("code").GetInt32();
 
     /// <summary>A client of the server whose connections come from another loopback address, saying it forwards for <paramref name="forwardedFor"/>.</summary>
-    static HttpClient FromAddress(Uri server, string address, string? forwardedFor = null)
+    internal static HttpClient FromAddress(Uri server, string address, string? forwardedFor = null)
     {
         var http = new HttpClient(new SocketsHttpHandler
         {

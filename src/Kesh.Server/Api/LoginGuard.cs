@@ -155,7 +155,8 @@ internal sealed class LoginGuard(TimeProvider time)
             lock (guard.gate)
             {
                 var a = guard.accounts.TryGetValue(id, out var knownAccount) ? knownAccount : guard.accounts[id] = new Tally();
-                var key = (address, device, id);
+                // A long device name is kept by its hash: the pairs stay small whatever a query holds.
+                var key = (address, device.Length <= 64 ? device : Storage.SecretHash.Of(device), id);
                 var p = guard.pairs.TryGetValue(key, out var knownPair) ? knownPair : guard.pairs[key] = new Tally();
                 a.Forget(now);
                 p.Forget(now);

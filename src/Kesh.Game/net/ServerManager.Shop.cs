@@ -21,7 +21,7 @@ public sealed partial class ServerManager
             else onSuccess?.Invoke(bought);
         }, () => ReadWalletAgain(failed));
 
-    void ReadWalletAgain(Action? then) => playerRequestHandler.RetrievePlayerCurrency(() => then?.Invoke(), () => then?.Invoke());
+    void ReadWalletAgain(Action? then) => playerRequestHandler.RereadCurrency(() => then?.Invoke());
 
     /// <summary>
     /// Buys an entry. One priced in coins or diamonds is reported at once; any other goes through

@@ -18,7 +18,7 @@ namespace Kesh.Server.Hosting;
 /// </summary>
 internal static class CallAllowance
 {
-    /// <summary>Calls a session may make at once: the game's start-up sends a few dozen, a screen a few.</summary>
+    /// <summary>Calls a session may make at once: room for the burst of the game's start-up sync, many times over.</summary>
     public const int DefaultBurst = 400;
 
     /// <summary>Calls a second a session gets back: the game sends a few a second.</summary>

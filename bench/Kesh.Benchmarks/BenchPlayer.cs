@@ -35,6 +35,9 @@ sealed class BenchPlayer : IDisposable
             ContentDir = ContentDir,
             ApiToken = token,
             DatabasePassword = password,
+            // One player repeats whole flows back to back: the allowance stays counted but is never met.
+            CallBurst = LoadBenchmark.Unmetered,
+            CallsPerSecond = LoadBenchmark.Unmetered,
         }).GetAwaiter().GetResult();
 
         Clock = new ManualClock();

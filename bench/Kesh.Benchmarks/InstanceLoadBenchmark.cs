@@ -85,6 +85,7 @@ static class InstanceLoadBenchmark
                     Postgres = schema,
                     Redis = world,
                     Log = _ => { },
+                    CallBurst = LoadBenchmark.Unmetered, CallsPerSecond = LoadBenchmark.Unmetered,
                 }));
             return servers;
         }

@@ -74,6 +74,8 @@ static class LoadBenchmark
             await using var ours = await KeshServerHost.StartAsync(new ServerOptions
             {
                 Port = 0, DataDir = Path.Combine(root, "server"), ContentDir = contentDir, ApiToken = Token, DatabasePassword = Password,
+                // Each client sends one call after another as fast as it can: the allowance stays counted but is never met.
+                CallBurst = Unmetered, CallsPerSecond = Unmetered,
                 // A room call past a link's allowance, or a link dropped, is a line; the hub comparison
                 // must have none (calls still in flight when a run's links close are refused too, harmlessly).
                 Log = line =>
@@ -180,6 +182,9 @@ static class LoadBenchmark
     static void Print(string scenario, int clients, string server, Result r, double? ratio)
         => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"{scenario,-44} {clients,7} {server,-8} {r.Requests,9} {r.Errors,6} {r.Throughput,9:0} {r.P50,8:0.00} {r.P99,8:0.00} {r.Max,8:0.0} {r.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
+
+    /// <summary>An allowance of calls no benchmark client reaches.</summary>
+    internal const int Unmetered = 1_000_000_000;
 
     // A warm-up second, then the clients send one request after another until time or count runs out.
     static Task<Result> Measure(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, Task? beside)

@@ -17,6 +17,7 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
@@ -118,6 +119,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (string.IsNullOrEmpty(options.ApiToken)) throw new ArgumentException("ApiToken is required", nameof(options));
         if (string.IsNullOrEmpty(options.DatabasePassword)) throw new ArgumentException("DatabasePassword is required", nameof(options));
         if (options.Port is < 0 or > 65535) throw new ArgumentException("Port must be 0 to 65535", nameof(options));
+        if (options.CallBurst < 1 || options.CallsPerSecond < 1) throw new ArgumentException("CallBurst and CallsPerSecond must be at least 1", nameof(options));
         if (options.AccessLogBytes < ServerLog.MinFileBytes) throw new ArgumentException($"AccessLogBytes must be at least {ServerLog.MinFileBytes}", nameof(options));
         if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
@@ -165,7 +167,10 @@ public sealed class KeshServerHost : IAsyncDisposable
             if (options.SampleRivals) store.InTransaction(s => { EventRules.SeedSampleRanking(s, master, time.GetUtcNow()); return true; }, done => done);
             if (options.OpenFeatures) store.InTransaction(s => { OpenFeatures.ApplyToSessionHolders(s, master, time.GetUtcNow()); return true; }, done => done);
             dispatcher = new ApiDispatcher(options.ApiToken, new ApiRegistry(options.ExtraCalls), store, content, master, time, log.Write,
-                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws);
+                new ServerStatus(options.Maintenance, options.AppVersion, options.TakesTestPurchases, options.OpenFeatures), options.Draws)
+            {
+                Proxies = options.Proxies,
+            };
 
             // An empty host with only what is added below: no settings files watched, no console
             // logger, no HTTPS or HTTP/3, so none of their assemblies and threads sit in the game.
@@ -185,6 +190,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             if (redis is not null) AddRedisLinks(builder.Services, redis);
+            CallAllowance.Add(builder.Services, options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies);
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -196,12 +202,14 @@ public sealed class KeshServerHost : IAsyncDisposable
             });
 
             app = builder.Build();
+            app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
             app.Use(async (http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
                 try { await next(http); }
                 finally { log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started))); }
             });
+            CallAllowance.Use(app);
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);
@@ -226,6 +234,16 @@ public sealed class KeshServerHost : IAsyncDisposable
             log.Dispose();
             throw;
         }
+    }
+
+    // Only the named proxies are believed: the defaults would also believe any loopback program.
+    static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<IPAddress> proxies)
+    {
+        var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };
+        forwarded.KnownIPNetworks.Clear();
+        forwarded.KnownProxies.Clear();
+        foreach (var proxy in proxies) forwarded.KnownProxies.Add(proxy);
+        return forwarded;
     }
 
     // Apart, so a server without Redis never loads its client.

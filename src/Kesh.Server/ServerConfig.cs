@@ -6,15 +6,16 @@ namespace Kesh.Server;
 /// <summary>
 /// Reads the server's settings: kesh.json beside the program (apiToken, databasePassword), then
 /// the variables KESH_API_TOKEN, KESH_DATABASE_PASSWORD, KESH_DATA_DIR, KESH_PORT,
-/// KESH_SERVER_OPEN_FEATURES, KESH_SERVER_POSTGRES and KESH_SERVER_REDIS, then the options --port N,
-/// --data-dir DIR, --domain NAME, --test-purchases, --maintenance, --app-version X.Y.Z, --open-features,
-/// --postgres CONNECTION and --redis CONFIGURATION. Later sources win.
+/// KESH_SERVER_OPEN_FEATURES, KESH_SERVER_POSTGRES, KESH_SERVER_REDIS and KESH_SERVER_PROXIES (addresses
+/// apart by commas), then the options --port N, --data-dir DIR, --domain NAME, --test-purchases,
+/// --maintenance, --app-version X.Y.Z, --open-features, --postgres CONNECTION, --redis CONFIGURATION and
+/// --proxy ADDRESS (once per proxy). Later sources win.
 /// </summary>
 public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--postgres CONNECTION] [--redis CONFIGURATION]";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--postgres CONNECTION] [--redis CONFIGURATION] [--proxy ADDRESS]...";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -51,6 +52,9 @@ public static class ServerConfig
         if (NonEmpty(env("KESH_SERVER_OPEN_FEATURES")) is { } open) options.OpenFeatures = open == "1";
         if (NonEmpty(env("KESH_SERVER_POSTGRES")) is { } postgres) options.Postgres = postgres;
         if (NonEmpty(env("KESH_SERVER_REDIS")) is { } redis) options.Redis = CheckRedis(redis, "KESH_SERVER_REDIS");
+        if (NonEmpty(env("KESH_SERVER_PROXIES")) is { } proxies)
+            options.Proxies = proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(p => ParseProxy(p, "KESH_SERVER_PROXIES")).ToList();
+        bool proxiesFromArgs = false;
 
         for (int i = 0; i < args.Length; i++)
         {
@@ -87,6 +91,11 @@ public static class ServerConfig
                 case "--redis":
                     options.Redis = CheckRedis(NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--redis needs a configuration"), "--redis");
                     break;
+                case "--proxy":
+                    var proxy = ParseProxy(inline ?? Next(args, ref i, arg), "--proxy");
+                    options.Proxies = proxiesFromArgs ? [.. options.Proxies, proxy] : [proxy];
+                    proxiesFromArgs = true;
+                    break;
                 case "--app-version":
                     string version = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--app-version needs a version");
                     if (!System.Text.RegularExpressions.Regex.IsMatch(version, @"^\d+(\.\d+)*\z"))
@@ -104,6 +113,9 @@ public static class ServerConfig
             throw new ServerConfigException($"no database password: set databasePassword in {ConfigFileName} or KESH_DATABASE_PASSWORD");
         return options;
     }
+
+    static System.Net.IPAddress ParseProxy(string text, string source)
+        => System.Net.IPAddress.TryParse(text, out var address) ? address : throw new ServerConfigException($"{source}: \"{text}\" is not an IP address");
 
     /// <summary>$XDG_DATA_HOME/kesh-server, else ~/.local/share/kesh-server.</summary>
     internal static string DefaultDataDir(Func<string, string?> env)

@@ -83,6 +83,22 @@ public sealed class ServerOptions
     /// </summary>
     public string? Redis { get; set; }
 
+    /// <summary>
+    /// The proxies (load balancers) in front of this server. A request from one of them is taken to
+    /// come from the last address its X-Forwarded-For names; every other request's forwarded
+    /// headers are ignored, so no client can name an address of its choosing.
+    /// </summary>
+    public IReadOnlyList<System.Net.IPAddress> Proxies { get; set; } = [];
+
+    /// <summary>API calls one session may make at once; past its allowance a call answers 429.</summary>
+    public int CallBurst { get; set; } = Hosting.CallAllowance.DefaultBurst;
+
+    /// <summary>API calls a second a session gets back, up to <see cref="CallBurst"/>.</summary>
+    public int CallsPerSecond { get; set; } = Hosting.CallAllowance.DefaultPerSecond;
+
+    /// <summary>How often <see cref="CallsPerSecond"/> calls come back (tests stretch it so that no call comes back while they run).</summary>
+    internal TimeSpan CallRefill { get; set; } = TimeSpan.FromSeconds(1);
+
     /// <summary>How long a room link may stay silent before the member counts as gone; null is the default (15 s).</summary>
     public TimeSpan? RoomClientTimeout { get; set; }
 

@@ -1,3 +1,4 @@
+using Kesh.Server.World;
 using System.Text.Json;
 
 namespace Kesh.Server.Tests;
@@ -25,6 +26,24 @@ public partial class EconomyCallsTests
         Assert.DoesNotContain(types, t => t is 7 or 8 or 9);
         var pass = list.EnumerateArray().Single(e => e.GetProperty("id").GetInt32() == 3);
         Assert.Contains(pass.GetProperty("item_data").EnumerateArray(), c => c.GetProperty("recursive").GetInt32() == 1);
+    }
+
+    // Every price, whoever asks it (the store, a forge, an exchange), is paid by one rule: currencies 3
+    // and 7 from paid diamonds only, plain diamonds (2) free ones first. The wallet starts at 30 free, 20 paid.
+    [Theory]
+    [InlineData(2, 40, true, 0, 10)]
+    [InlineData(3, 40, false, 30, 20)]
+    [InlineData(3, 20, true, 30, 0)]
+    [InlineData(7, 20, true, 30, 0)]
+    [InlineData(7, 21, false, 30, 20)]
+    public async Task A_price_in_paid_diamonds_takes_paid_ones_only_wherever_it_is_asked(int currency, int price, bool taken, long free, long paid)
+    {
+        long p = await world.NewPlayerId();
+        world.Execute("UPDATE players SET free_gem = 30, paid_gem = 20 WHERE id = $p;", p);
+        using (var store = world.Server.OpenStore())
+            Assert.Equal(taken, store.InTransaction(s => Inventory.Take(s, p, new ItemTriple(ItemKind.Currency, currency, price)), ok => ok));
+        var wallet = await world.Wallet(p);
+        Assert.Equal((free, paid), (wallet.Free, wallet.Paid));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kesh.Server.Api;
 using Kesh.Server.Storage;
 using Kesh.Server.World;
 
@@ -77,7 +78,7 @@ public sealed class GuildCallsTests(PlayerServer world) : IClassFixture<PlayerSe
 
         Assert.Equal(900, envelope.GetProperty("code").GetInt32());
         Assert.Equal(803, envelope.GetProperty("error").GetInt32());
-        Assert.Equal(what + " may not hold control or format characters (line breaks, tabs, bidirectional or zero-width marks); it holds " + refused,
+        Assert.Equal(what + " " + ShownText.Rule + "; it holds " + refused,
             envelope.GetProperty("result").GetString());
         Assert.Equal(-1, Scalar("SELECT guild_id FROM guild_members WHERE player_id = $p", maker));
         Assert.Equal(wallet, await world.Wallet(maker));

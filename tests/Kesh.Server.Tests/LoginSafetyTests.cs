@@ -55,10 +55,10 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
         public TestServer Server => server;
         public SettableClock Clock => clock;
 
-        public static async Task<Guessing> Start(SampleContentFixture content)
+        public static async Task<Guessing> Start(SampleContentFixture content, Action<ServerOptions>? configure = null)
         {
             var clock = new SettableClock(new DateTimeOffset(2026, 3, 10, 2, 0, 0, TimeSpan.Zero));
-            return new Guessing(await TestServer.Start(content, o => o.TimeProvider = clock), clock);
+            return new Guessing(await TestServer.Start(content, o => { o.TimeProvider = clock; configure?.Invoke(o); }), clock);
         }
 
         /// <summary>Registers an e-mail account on its own device; returns the escaped address, its id and device.</summary>
@@ -69,8 +69,8 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
             return (email, made.GetProperty("result").GetProperty("player_id").GetInt64(), device);
         }
 
-        public Task<JsonElement> Login(string email, string password, HttpClient? from = null)
-            => Api(from ?? server.Http, $"/api/player_login?email={email}&password={password}&deviceid=elsewhere&api_token={TestServer.Token}");
+        public Task<JsonElement> Login(string email, string password, HttpClient? from = null, string device = "elsewhere")
+            => Api(from ?? server.Http, $"/api/player_login?email={email}&password={password}&deviceid={device}&api_token={TestServer.Token}");
 
         public async ValueTask DisposeAsync() => await server.DisposeAsync();
     }
@@ -85,71 +85,116 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
 
     static int Code(JsonElement envelope) => envelope.GetProperty("code").GetInt32();
 
-    /// <summary>A client of the server whose connections come from another loopback address.</summary>
-    static HttpClient FromAddress(Uri server, string address) => new(new SocketsHttpHandler
+    /// <summary>A client of the server whose connections come from another loopback address, saying it forwards for <paramref name="forwardedFor"/>.</summary>
+    internal static HttpClient FromAddress(Uri server, string address, string? forwardedFor = null)
     {
-        ConnectCallback = async (context, ct) =>
+        var http = new HttpClient(new SocketsHttpHandler
         {
-            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-            socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
-            await socket.ConnectAsync(context.DnsEndPoint, ct);
-            return new NetworkStream(socket, ownsSocket: true);
-        },
-    }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
-
-    [Fact]
-    public async Task An_account_takes_no_password_after_five_wrong_ones_until_the_lock_ends_and_its_device_still_logs_in()
-    {
-        await using var guessing = await Guessing.Start(content);
-        var (email, id, device) = await guessing.Account("right-one");
-        var (other, _, _) = await guessing.Account("other-one");
-        for (int i = 0; i < LoginGuard.AccountTries; i++)
-            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong-" + i)));
-
-        var refused = await guessing.Login(email, "right-one");
-        Assert.Equal(ApiCodes.TooManyRequests, Code(refused));
-        Assert.Equal("too many wrong passwords for this account: try again in 5 min, or log in on its device", Text(refused));
-        Assert.True(LoggedIn(await guessing.Login(other, "other-one")), "another account is not locked");
-        Assert.True(LoggedIn(await Login(guessing.Server, $"player_id={id}&deviceid={device}")), "the owner's device logs in");
-
-        guessing.Clock.Now += LoginGuard.AccountLock - TimeSpan.FromSeconds(1);
-        Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "right-one")));
-        guessing.Clock.Now += TimeSpan.FromSeconds(1);
-        Assert.True(LoggedIn(await guessing.Login(email, "right-one")), "the owner gets back in once the lock ends");
-        // The lock ended with a clean slate: a slip of the owner's counts as one.
-        Assert.Equal("Password not match", Text(await guessing.Login(email, "slip")));
-        Assert.True(LoggedIn(await guessing.Login(email, "right-one")));
+            ConnectCallback = async (context, ct) =>
+            {
+                var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+                socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+                await socket.ConnectAsync(context.DnsEndPoint, ct);
+                return new NetworkStream(socket, ownsSocket: true);
+            },
+        }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
+        if (forwardedFor != null) http.DefaultRequestHeaders.Add("X-Forwarded-For", forwardedFor);
+        return http;
     }
 
     [Fact]
-    public async Task Guesses_sent_side_by_side_get_no_more_tries_than_five()
+    public async Task Twenty_wrong_logins_by_one_player_and_five_on_an_account_leave_another_players_and_the_owners_right_password_working()
+    {
+        // Every program here shares 127.0.0.1, as every player shares a load balancer's address.
+        await using var guessing = await Guessing.Start(content);
+        var (email, _, device) = await guessing.Account("right-one");
+        var (other, _, otherDevice) = await guessing.Account("other-one");
+        for (int i = 0; i < 20; i++)
+            Assert.Equal("Email does not exisit", Text(await guessing.Login($"nobody{i}%40kesh.test", "whatever", device: "guesser")));
+        for (int i = 0; i < 5; i++)
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong-" + i, device: "guesser")));
+
+        Assert.True(LoggedIn(await guessing.Login(other, "other-one", device: otherDevice)), "another player logs in");
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: device)), "the owner logs in");
+
+        // The guesser keeps on, from ever new devices: past ten the account's checks slow for every
+        // client that has not logged into it lately, but not for the owner's device that has.
+        for (int i = 0; i < 5; i++)
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "more-" + i, device: "guesser-" + i)));
+        var slowed = await guessing.Login(email, "right-one", device: "a-new-phone");
+        Assert.Equal(ApiCodes.TooManyRequests, Code(slowed));
+        Assert.Equal("too many wrong passwords for this account: try again in 1 s, or log in on its device", Text(slowed));
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: device)), "the owner's device is not slowed by others' guesses");
+        guessing.Clock.Now += LoginGuard.FirstDelay;
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: "a-new-phone")), "a new device waits only out the delay running");
+    }
+
+    [Fact]
+    public async Task A_client_that_keeps_guessing_an_account_waits_a_growing_delay_which_its_right_password_meets_only_while_it_runs()
+    {
+        await using var guessing = await Guessing.Start(content);
+        var (email, _, _) = await guessing.Account("right-one");
+        for (int i = 0; i < LoginGuard.PairFreeTries; i++)
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong-" + i)));
+
+        foreach (int seconds in new[] { 1, 2, 4, 8 })
+        {
+            var refused = await guessing.Login(email, "right-one");
+            Assert.Equal(ApiCodes.TooManyRequests, Code(refused));
+            Assert.Equal($"too many wrong passwords for this account: try again in {seconds} s, or log in on its device", Text(refused));
+            guessing.Clock.Now += TimeSpan.FromSeconds(seconds) - TimeSpan.FromMilliseconds(1);
+            Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "wrong")));
+            guessing.Clock.Now += TimeSpan.FromMilliseconds(1);
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong")));
+        }
+        guessing.Clock.Now += TimeSpan.FromSeconds(16);
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one")), "the right password passes once the delay ends");
+        // The success cleared this client's count: a slip costs no wait.
+        Assert.Equal("Password not match", Text(await guessing.Login(email, "slip")));
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one")));
+        Assert.Equal(TimeSpan.FromMinutes(15), LoginGuard.Delay(40));
+    }
+
+    [Fact]
+    public async Task Guesses_sent_side_by_side_get_no_more_tries_than_one_after_another()
     {
         await using var guessing = await Guessing.Start(content);
         var (email, _, _) = await guessing.Account("right-one");
         var answers = await Task.WhenAll(Enumerable.Range(0, 16).Select(i => guessing.Login(email, "wrong-" + i)));
 
-        Assert.Equal(LoginGuard.AccountTries, answers.Count(a => Text(a) == "Password not match"));
-        Assert.Equal(16 - LoginGuard.AccountTries, answers.Count(a => Code(a) == ApiCodes.TooManyRequests));
+        Assert.Equal(LoginGuard.PairFreeTries, answers.Count(a => Text(a) == "Password not match"));
+        Assert.Equal(16 - LoginGuard.PairFreeTries, answers.Count(a => Code(a) == ApiCodes.TooManyRequests));
     }
 
     [Fact]
-    public async Task A_client_address_that_keeps_failing_is_slowed_to_one_try_every_ten_seconds_and_others_are_not()
+    public async Task Behind_a_named_proxy_an_address_that_keeps_failing_is_slowed_and_no_other_client_can_name_an_address()
     {
-        await using var guessing = await Guessing.Start(content);
+        await using var guessing = await Guessing.Start(content, o => o.Proxies = [IPAddress.Parse("127.0.0.2")]);
         var (email, _, _) = await guessing.Account("right-one");
-        for (int i = 0; i < LoginGuard.ClientBurst; i++)
-            Assert.Equal("Email does not exisit", Text(await guessing.Login($"nobody{i}%40kesh.test", "whatever")));
+        using var guesser = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.7");
+        for (int i = 0; i < LoginGuard.AddressBurst; i++)
+            Assert.Equal("Email does not exisit", Text(await guessing.Login($"nobody{i}%40kesh.test", "whatever", guesser)));
 
-        var refused = await guessing.Login(email, "right-one");
+        var refused = await guessing.Login(email, "right-one", guesser);
         Assert.Equal(ApiCodes.TooManyRequests, Code(refused));
         Assert.Equal("too many failed logins from this address: try again in 10 s", Text(refused));
-        using (var elsewhere = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2"))
-            Assert.True(LoggedIn(await guessing.Login(email, "right-one", elsewhere)), "another address is not slowed");
+        using (var neighbour = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.8"))
+            Assert.True(LoggedIn(await guessing.Login(email, "right-one", neighbour)), "another address behind the proxy is not slowed");
+        using (var proxyItself = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2"))
+            Assert.True(LoggedIn(await guessing.Login(email, "right-one", proxyItself)), "the proxy's own address is shared and has no limit");
+        // A program that is no named proxy cannot pin its failures on an address.
+        using (var pretender = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.3", forwardedFor: "203.0.113.9"))
+        {
+            for (int i = 0; i < LoginGuard.AddressBurst + 5; i++)
+                Assert.Equal("Email does not exisit", Text(await guessing.Login($"nobody{i}%40kesh.test", "whatever", pretender)));
+        }
+        using (var victim = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.9"))
+            Assert.True(LoggedIn(await guessing.Login(email, "right-one", victim)));
 
-        guessing.Clock.Now += LoginGuard.ClientRefill;
-        Assert.Equal("Email does not exisit", Text(await guessing.Login("nobody%40kesh.test", "whatever")));
-        Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "right-one")));
-        guessing.Clock.Now += LoginGuard.ClientRefill;
-        Assert.True(LoggedIn(await guessing.Login(email, "right-one")), "a right password is one of the tries the address has back");
+        guessing.Clock.Now += LoginGuard.AddressRefill;
+        Assert.Equal("Email does not exisit", Text(await guessing.Login("nobody%40kesh.test", "whatever", guesser)));
+        Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "right-one", guesser)));
+        guessing.Clock.Now += LoginGuard.AddressRefill;
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", guesser)), "a right password is one of the tries the address has back");
     }
 }

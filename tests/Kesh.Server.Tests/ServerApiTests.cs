@@ -141,6 +141,20 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         Assert.DoesNotContain(" at ", failures[1]);
     }
 
+    [Fact]
+    public async Task A_write_whose_commit_fails_answers_outcome_unknown_and_the_store_goes_on()
+    {
+        await using var server = await TestServer.Start(content, null, new CommitFailingCall(), new WritingCall("test_ok", ApiResult.Ok(null)), new CountCall());
+        var envelope = await server.Api($"/api/test_commit_fails?api_token={T}");
+
+        Assert.Equal(ApiCodes.OutcomeUnknown, envelope.GetProperty("code").GetInt32());
+        Assert.Equal("outcome unknown: the change may have been made; read it again", envelope.GetProperty("result").GetString());
+        Assert.Single(server.LogLines, l => l.Contains("call \"test_commit_fails\" outcome unknown"));
+        // The writer whose commit failed is replaced: the next write goes through.
+        Assert.Equal(900, (await server.Api($"/api/test_ok?api_token={T}")).GetProperty("code").GetInt32());
+        Assert.Equal(1, (await server.Api($"/api/test_count?api_token={T}")).GetProperty("result").GetInt64());
+    }
+
     [Theory]
     [InlineData("/Json/{gamedata}/gameData.json", "gamedata/gameData.json")]
     [InlineData("/Json/{gamedata}/dialogue_prologue.json", "gamedata/dialogue_prologue.json")]
@@ -314,6 +328,22 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         {
             PlayerStore.Create(context.Store, "device", "name", context.ServerNow);
             return result ?? throw new InvalidOperationException("handler detail with " + T);
+        }
+    }
+
+    // Writes a player and a row whose deferred reference holds nothing, so only COMMIT fails, on either store.
+    sealed class CommitFailingCall : IApiCall
+    {
+        public string Name => "test_commit_fails";
+
+        public ApiResult Handle(ApiContext context)
+        {
+            var s = context.Store;
+            PlayerStore.Create(s, "device", "name", context.ServerNow);
+            s.Execute("CREATE TEMP TABLE held (id INTEGER PRIMARY KEY);");
+            s.Execute("CREATE TEMP TABLE holder (held_id INTEGER REFERENCES held (id) DEFERRABLE INITIALLY DEFERRED);");
+            s.Execute("INSERT INTO holder (held_id) VALUES (1);");
+            return ApiResult.Ok(JsonValue.Create(true));
         }
     }
 

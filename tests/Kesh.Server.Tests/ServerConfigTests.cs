@@ -42,6 +42,17 @@ public class ServerConfigTests
     }
 
     [Fact]
+    public void Proxies_come_from_the_environment_or_each_proxy_option_and_must_be_addresses()
+    {
+        const string json = """{"apiToken":"t","databasePassword":"p"}""";
+        var env = new Dictionary<string, string> { ["KESH_SERVER_PROXIES"] = "10.0.0.5, ::1" };
+        Assert.Empty(Load([], json).Proxies);
+        Assert.Equal(["10.0.0.5", "::1"], Load([], json, env).Proxies.Select(p => p.ToString()));
+        Assert.Equal(["10.0.0.6", "10.0.0.7"], Load(["--proxy", "10.0.0.6", "--proxy=10.0.0.7"], json, env).Proxies.Select(p => p.ToString()));
+        Assert.Contains("--proxy: \"lb.local\" is not an IP address", Assert.Throws<ServerConfigException>(() => Load(["--proxy", "lb.local"], json)).Message);
+    }
+
+    [Fact]
     public void The_postgres_connection_comes_from_the_environment_or_the_option_and_no_message_quotes_it()
     {
         const string json = """{"apiToken":"t","databasePassword":"p"}""";

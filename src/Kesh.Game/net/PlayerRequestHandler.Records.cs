@@ -68,6 +68,27 @@ public sealed partial class PlayerRequestHandler
         return Player.FillProfile(JsonRead.Parse(text), out error);
     }
 
+    /// <summary>
+    /// Reads the wallet again without a failure popup of its own: the call that prompted it has
+    /// shown its own, or its caller tells its refusal. Whatever comes back, <paramref name="then"/>
+    /// runs once; an answer that cannot be used changes nothing.
+    /// </summary>
+    public void RereadCurrency(Action then)
+    {
+        ArgumentNullException.ThrowIfNull(then);
+        if (ServerHandler.Instance is not { } transport)
+        {
+            then();
+            return;
+        }
+        transport.SendRequest(new QueryBuilder(ServerURLHandler.URL_PLAYER_CURRENCY).Add("playerid", Player.OwnId).ToString(), (_, _, _) => then(), text =>
+        {
+            if (!RetrievePlayerCurrencyOnSuccess(text, out var error))
+                KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] the wallet read again is not taken: " + error);
+            then();
+        });
+    }
+
     /// <summary>The currency record: the first element of an array. "false" or an unreadable record changes nothing.</summary>
     public bool RetrievePlayerCurrencyOnSuccess(string? text, out string? error)
     {

@@ -9,8 +9,19 @@ public sealed partial class ServerManager
     public void GetShopItemList(string playerId, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
         => shopRequestHandler.GetShopList(playerId, onSuccess, failed);
 
+    /// <summary>
+    /// Reports a purchase. One that does not answer success may still have gone through (its answer
+    /// lost, or a commit whose outcome the server could not know), so the wallet is read again
+    /// before the caller hears of it, whether that read works or not.
+    /// </summary>
     public void ShopPurchase(string transactionId, Enum_PaymentMethod method, ShopItemData entry, Action<ShopItemData?>? onSuccess, Action? failed = null)
-        => shopRequestHandler.ShopPurchase(transactionId, method, entry, onSuccess, failed);
+        => shopRequestHandler.ShopPurchase(transactionId, method, entry, bought =>
+        {
+            if (bought is null) ReadWalletAgain(() => onSuccess?.Invoke(null));
+            else onSuccess?.Invoke(bought);
+        }, () => ReadWalletAgain(failed));
+
+    void ReadWalletAgain(Action? then) => playerRequestHandler.RereadCurrency(() => then?.Invoke());
 
     /// <summary>
     /// Buys an entry. One priced in coins or diamonds is reported at once; any other goes through

@@ -16,6 +16,8 @@ internal static class ApiCodes
     public const int TooManyRequests = 429;
     public const int ServerError = 500;
     public const int Busy = 503;
+    /// <summary>The change may or may not have been kept (the store's commit ended without an answer): read it again.</summary>
+    public const int OutcomeUnknown = 504;
     public const int AccountProblem = 911;
     public const int AccountNotExist = 912;
 }

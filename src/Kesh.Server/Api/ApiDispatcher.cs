@@ -55,9 +55,14 @@ internal sealed class ApiDispatcher : IDisposable
         this.log = log;
     }
 
+    /// <summary>The proxies named in the settings: their own address carries many players.</summary>
+    public IReadOnlyCollection<System.Net.IPAddress> Proxies { get; init; } = [];
+
     public async Task Handle(HttpContext http, string call)
     {
-        var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted, http.Connection.RemoteIpAddress?.ToString() ?? "");
+        // The address is the client's own when a named proxy forwarded the request (the forwarded-headers step ran before).
+        var address = http.Connection.RemoteIpAddress;
+        var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted, address?.ToString() ?? "", LoginGuard.IsShared(address, Proxies));
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
@@ -67,7 +72,7 @@ internal sealed class ApiDispatcher : IDisposable
         await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 
-    internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "")
+    internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "", bool clientShared = true)
     {
         if (rawQuery != null && rawQuery.Length > MaxQueryLength)
             return ApiResult.Fail(ApiCodes.RequestTooLarge, "request too large");
@@ -78,7 +83,7 @@ internal sealed class ApiDispatcher : IDisposable
         if (!registry.TryGet(call, out var handler))
             return ApiResult.Fail(ApiCodes.UnknownCall, IsPlainName(call) ? $"unknown call \"{call}\"" : "unknown call");
 
-        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted, draws, logins, client);
+        var scope = new CallScope(call, query, store, content, master, time, log, status, hashing, aborted, draws, logins, client, clientShared);
         try
         {
             object? prepared = await handler.PrepareAsync(scope).ConfigureAwait(false);
@@ -90,6 +95,11 @@ internal sealed class ApiDispatcher : IDisposable
         {
             log($"[api] call \"{call}\" refused: {e.Message}");
             return ApiResult.Fail(ApiCodes.Busy, "server busy");
+        }
+        catch (CommitUnknownException e)
+        {
+            log($"[api] call \"{call}\" outcome unknown: {e.Message}");
+            return ApiResult.Fail(ApiCodes.OutcomeUnknown, "outcome unknown: the change may have been made; read it again");
         }
         catch (OperationCanceledException) when (aborted.IsCancellationRequested)
         {

@@ -9,7 +9,7 @@ namespace Kesh.Server.Api;
 /// read of the store, and the hashing lane. <see cref="IApiCall.PrepareAsync"/> works here.
 /// </summary>
 internal sealed class CallScope(string call, QueryParams query, ServerStore store, BuiltContent content, MasterData master, TimeProvider time,
-    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted, Random? draws = null, LoginGuard? logins = null, string client = "")
+    Action<string> log, ServerStatus status, HashLane hashing, CancellationToken aborted, Random? draws = null, LoginGuard? logins = null, string client = "", bool clientShared = true)
 {
     public QueryParams Query => query;
     public TimeProvider Time => time;
@@ -19,6 +19,9 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
 
     /// <summary>The caller's network address, as the password limits know a client.</summary>
     public string Client => client;
+
+    /// <summary>Whether many players may share <see cref="Client"/> (loopback, a proxy): it then has no password limit of its own.</summary>
+    public bool ClientShared => clientShared;
 
     /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
     public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesh.Server.Api;
 
 namespace Kesh.Server.Chat;
 
@@ -27,7 +28,7 @@ internal static class ChatBody
             why = "no line marker";
             return null;
         }
-        string rest = body[(body.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..].Replace("\n", "", StringComparison.Ordinal).Replace("\r", "", StringComparison.Ordinal);
+        string rest = Visible(body[(body.IndexOf(marker, StringComparison.Ordinal) + marker.Length)..]);
         if (marker == Emoji && !(rest.Length is > 0 and <= 3 && rest.All(char.IsAsciiDigit) && rest[0] != '0'))
         {
             why = "emoji \"" + rest + "\"";
@@ -49,6 +50,40 @@ internal static class ChatBody
             return null;
         }
         return icon.ToString(CultureInfo.InvariantCulture) + "|" + HeadName(name) + marker + rest;
+    }
+
+    /// <summary>
+    /// The text without what could make it read as something else: controls and line or paragraph
+    /// separators (a faked second line), format characters (bidirectional overrides and isolates
+    /// that reverse a tail, zero-width and tag marks), blank fillers, broken surrogates, and
+    /// combining marks past <see cref="ShownText.MaxMarks"/> on one letter. The joiners stay: emoji
+    /// sequences and some scripts need them.
+    /// </summary>
+    public static string Visible(string text)
+    {
+        var kept = new System.Text.StringBuilder(text.Length);
+        int marks = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            if (System.Text.Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) != System.Buffers.OperationStatus.Done)
+            {
+                i += Math.Max(1, used);
+                continue;
+            }
+            i += used;
+            var category = System.Text.Rune.GetUnicodeCategory(rune);
+            if (category is UnicodeCategory.NonSpacingMark or UnicodeCategory.SpacingCombiningMark or UnicodeCategory.EnclosingMark)
+            {
+                if (++marks <= ShownText.MaxMarks) kept.Append(rune.ToString());
+                continue;
+            }
+            if (rune.Value is 0x200C or 0x200D || ShownText.FirstRefused(rune.ToString()) is null || category == UnicodeCategory.SpaceSeparator)
+            {
+                marks = 0;
+                kept.Append(rune.ToString());
+            }
+        }
+        return kept.Length == text.Length ? text : kept.ToString();
     }
 
     /// <summary>A name as it may stand in a line's head: the characters that split a line ("|", ":", line breaks) become spaces.</summary>

@@ -121,8 +121,19 @@ internal sealed class StoreSession : IDisposable
         {
             if (began && !done) Run(kept!, "COMMIT;");
         }
+        catch (Exception e) when (!store.Dialect.Conflict(e))
+        {
+            // SQLite keeps a transaction whose COMMIT failed open, and a pooled connection would
+            // bring it to the next writer: it is rolled back where it still can be.
+            try { Run(kept!, "ROLLBACK;"); }
+            catch (DbException) { }
+            catch (InvalidOperationException) { }
+            Close(broken: true);
+            throw new CommitUnknownException(e);
+        }
         catch
         {
+            // A conflict is refused before anything is kept: the write runs again.
             Close(broken: true);
             throw;
         }

@@ -78,14 +78,17 @@ internal static class Inventory
     }
 
     /// <summary>
-    /// Takes a cost given as an item triple: a currency (diamonds free ones first) or a stacked
-    /// kind. False, with nothing taken, when the player has less or the kind cannot be spent.
+    /// Takes a cost given as an item triple: a currency or a stacked kind. A price in paid diamonds
+    /// (<see cref="ItemKind.IsPaidDiamonds"/>) is taken from paid ones only; one in plain diamonds
+    /// takes free ones first. False, with nothing taken, when the player has less or the kind
+    /// cannot be spent. Every price, the store's too, is paid by this one rule.
     /// </summary>
     public static bool Take(StoreSession s, long player, ItemTriple item)
     {
         if (item.Amount < 0) return false;
         if (item.Type == ItemKind.Currency)
         {
+            if (ItemKind.IsPaidDiamonds(item.Id)) return PlayerStore.SpendPaidDiamonds(s, player, item.Amount);
             if (ItemKind.WalletColumn(item.Id) is not { } column) return false;
             if (column == "free_gem") return PlayerStore.SpendDiamonds(s, player, item.Amount);
             if (PlayerStore.Long(s, player, column) < item.Amount) return false;

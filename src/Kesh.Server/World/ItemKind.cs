@@ -21,7 +21,10 @@ internal static class ItemKind
     public const int Coins = 1;
     public const int Diamonds = 2;
 
-    /// <summary>The wallet column a currency id pays into or from; null for an unknown currency.</summary>
+    /// <summary>The currencies that are paid diamonds only (the store's "Diamond" and "Diamond (paid)"): a price in them is never met with free diamonds.</summary>
+    public static bool IsPaidDiamonds(int currency) => currency is 3 or 7;
+
+    /// <summary>The wallet column a currency id is granted into (and, but for paid diamonds, paid from); null for an unknown currency.</summary>
     public static string? WalletColumn(int currency) => currency switch
     {
         1 => "coin",

@@ -174,9 +174,6 @@ internal static class StoreRules
 
     public static bool IsInGameCurrency(int currency) => currency is 1 or 2 or 3 or 7;
 
-    /// <summary>The currencies that are paid diamonds only (the store's "Diamond" and "Diamond (paid)"); free diamonds count for currency 2 alone.</summary>
-    public static bool IsPaidDiamonds(int currency) => currency is 3 or 7;
-
     /// <summary>The inventory capacity an extension entry raises, by entry id; none for other entries.</summary>
     static readonly Dictionary<int, string> ExtensionColumns = new()
     {
@@ -220,14 +217,8 @@ internal static class StoreRules
         if (IsInGameCurrency(entry.Currency))
         {
             if (transaction != InGame) return Refused(out why, "an entry sold for coins or diamonds takes the transaction id \"other\"");
-            bool paid = entry.Currency switch
-            {
-                1 => PlayerStore.SpendCoins(s, player, entry.Price),
-                // A price in paid diamonds is never met with free ones.
-                _ when IsPaidDiamonds(entry.Currency) => PlayerStore.SpendPaidDiamonds(s, player, entry.Price),
-                _ => PlayerStore.SpendDiamonds(s, player, entry.Price),
-            };
-            if (!paid) return Refused(out why, "the balance does not cover the price");
+            if (!Inventory.Take(s, player, new ItemTriple(ItemKind.Currency, entry.Currency, entry.Price)))
+                return Refused(out why, "the balance does not cover the price");
         }
         else
         {

@@ -131,6 +131,43 @@ public sealed class EconomyServerTests
     });
 
     [Fact]
+    public async Task A_purchase_that_does_not_answer_success_reads_the_wallet_again_and_its_caller_hears_once()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "kesh-economy-server-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var server = await PlayerGame.StartServerAsync(dir);
+            using var game = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            SignedIn(game);
+            List<ShopItemData>? store = null;
+            game.In(() => game.Server.GetShopItemList(Player.OwnIdText, list => store = list));
+            game.PumpUntilAnswered(() => store is not null);
+            var potions = store!.Single(e => e.id == 4);
+
+            // The game's wallet is not the server's, as after a purchase whose answer was lost: a
+            // refused purchase brings the server's back.
+            game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond) = (1000, 500));
+            int heard = 0, failed = 0;
+            ShopItemData? bought = potions;
+            game.In(() => game.Server.BuyStoreItem(potions, e => (heard, bought) = (heard + 1, e), () => failed++));
+            game.PumpUntil(() => heard + failed > 0);
+            Assert.Equal((1, 0, true), (heard, failed, bought is null));
+            Assert.Equal((300, 0), game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond)));
+
+            // A purchase whose answer never comes ends in the failure continuation, once, after the
+            // wallet read it starts has failed too.
+            await server.StopAsync();
+            await server.DisposeAsync();
+            (heard, failed) = (0, 0);
+            game.In(() => game.Server.BuyStoreItem(potions, _ => heard++, () => failed++));
+            game.PumpUntil(() => heard + failed > 0);
+            for (int i = 0; i < 10; i++) game.Game.Step(0);
+            Assert.Equal((0, 1), (heard, failed));
+        }
+        finally { TestGame.DeleteFolder(dir); }
+    }
+
+    [Fact]
     public Task The_abyss_ladder_loads_its_current_stage_and_a_won_level_shows_as_complete() => WithServer(game =>
     {
         bool? loaded = null;

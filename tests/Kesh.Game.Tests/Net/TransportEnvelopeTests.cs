@@ -110,6 +110,17 @@ public sealed class TransportEnvelopeTests
     }
 
     [Fact]
+    public void A_call_past_the_servers_allowance_ends_the_callers_wait_in_its_failure_path_with_429()
+    {
+        var script = new TransportScript().Answer("""{"code":429,"error":0,"result":"too many calls: try again in a moment"}""", System.Net.HttpStatusCode.TooManyRequests);
+        using var game = TransportScript.Game(script);
+        var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
+        TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
+        Assert.Equal((429, 0, "too many calls: try again in a moment"), Assert.Single(caller.Failures));
+        Assert.Empty(caller.Successes);
+    }
+
+    [Fact]
     public void Without_a_success_callback_even_an_account_code_is_not_looked_at()
     {
         var script = new TransportScript().Answer("""{"code":912,"error":0}""");

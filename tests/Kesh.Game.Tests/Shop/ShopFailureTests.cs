@@ -25,8 +25,10 @@ public sealed class ShopFailureTests
         game.PumpUntil(() => script.Urls.Count > 0 && !GlobalView.Current!.objConnectLoading!.activeSelf);
         stage.Settle();
 
-        Assert.Single(script.Urls);
+        // The purchase, then the wallet read again: a purchase that did not answer success may have gone through.
+        Assert.Equal(2, script.Urls.Count);
         Assert.Contains("transaction_id=other", script.Urls[0]);
+        Assert.Contains("/api/show_player_currency?", script.Urls[1]);
         Assert.Equal(500, game.In(() => Player.Data!.freeDiamond));
         if (buyFailPopup) Assert.Equal(stage.T("Popup/Small Popup/Buy_Fail_Warning") + "other", stage.PopupText);
         Assert.DoesNotContain(game.Game.Log, l => l.Contains(stage.T("Popup/Small Popup/Buy_Tools_Success"), StringComparison.Ordinal));
@@ -49,7 +51,8 @@ public sealed class ShopFailureTests
         if (warning is null) game.PumpUntil(() => script.Urls.Count > 0 && !stage.Loading);
         stage.Settle();
 
-        Assert.Equal(warning is null ? 1 : 0, script.Urls.Count);
+        // A purchase sent and refused is followed by the wallet read again.
+        Assert.Equal(warning is null ? 2 : 0, script.Urls.Count);
         Assert.False(stage.Loading);
         if (warning is not null)
             Assert.Equal(game.In(() => LocalizationManager.GetTranslation(warning, ("PRICE", "50"), ("PAID", paid.ToString(System.Globalization.CultureInfo.InvariantCulture)))), stage.PopupText);

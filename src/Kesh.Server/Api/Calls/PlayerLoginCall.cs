@@ -10,8 +10,8 @@ namespace Kesh.Server.Api.Calls;
 /// only its own texts. The e-mail password is checked before the transaction. The server keeps
 /// only a hash of the social token, so the answer carries back the token the social login sent
 /// and none for the other ways. The sample world's players are reached by none of them. Password
-/// guesses are limited per account and per client address (<see cref="LoginGuard"/>): past the
-/// limits the login answers 429 at once.
+/// guesses slow an account's checks with a growing delay (<see cref="LoginGuard"/>): while one
+/// runs the login answers 429 with the time to wait, at once.
 /// </summary>
 internal sealed class PlayerLoginCall : IApiCall
 {
@@ -31,7 +31,7 @@ internal sealed class PlayerLoginCall : IApiCall
     {
         var q = scope.Query;
         if (BySocial(q) || !q.Has("email")) return null;
-        using var attempt = scope.Logins.Begin(scope.Client, out var wait);
+        using var attempt = scope.Logins.Begin(scope.Client, scope.ClientShared, out var wait);
         if (attempt is null)
             return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many failed logins from this address: try again in {After(wait)}");
         string email = q.Get("email") ?? "";
@@ -40,8 +40,8 @@ internal sealed class PlayerLoginCall : IApiCall
             attempt.Failed();
             return Refused(NoEmail);
         }
-        if (!attempt.ForAccount(account.Id, out var locked))
-            return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many wrong passwords for this account: try again in {After(locked)}, or log in on its device");
+        if (!attempt.ForAccount(account.Id, q.Get("deviceid") ?? "", out var delay))
+            return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many wrong passwords for this account: try again in {After(delay)}, or log in on its device");
         string password = q.Get("password") ?? "";
         if (account.Hash is null || !await scope.HashAsync(() => PasswordHasher.Verify(password, account.Hash)).ConfigureAwait(false))
         {

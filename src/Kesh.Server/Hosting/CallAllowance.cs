@@ -1,0 +1,89 @@
+using System.Net;
+using System.Threading.RateLimiting;
+using Kesh.Server.Api;
+using Kesh.Server.Storage;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.RateLimiting;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Kesh.Server.Hosting;
+
+/// <summary>
+/// How many API calls one session may make: a burst, then a steady rate; past it a call answers
+/// HTTP 429 with the envelope code 429 at once, and nothing waits. A call without a session counts
+/// against its address when the address is not shared (loopback and the named proxies carry many
+/// players, so they have no allowance of their own). Content files and the hubs are not counted:
+/// the hubs keep allowances of their own.
+/// </summary>
+internal static class CallAllowance
+{
+    /// <summary>Calls a session may make at once: room for the burst of the game's start-up sync, many times over.</summary>
+    public const int DefaultBurst = 400;
+
+    /// <summary>Calls a second a session gets back: the game sends a few a second.</summary>
+    public const int DefaultPerSecond = 100;
+
+    public const string Refusal = "too many calls: try again in a moment";
+
+    static readonly byte[] RefusalEnvelope = System.Text.Encoding.UTF8.GetBytes($$"""{"code":{{ApiCodes.TooManyRequests}},"error":0,"result":"{{Refusal}}"}""");
+
+    public static void Add(IServiceCollection services, int burst, int perSecond, TimeSpan period, IReadOnlyCollection<IPAddress> proxies)
+    {
+        var bucket = new TokenBucketRateLimiterOptions
+        {
+            TokenLimit = burst,
+            TokensPerPeriod = perSecond,
+            ReplenishmentPeriod = period,
+            QueueLimit = 0,
+            AutoReplenishment = true,
+        };
+        services.AddRateLimiter(o =>
+        {
+            o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => Key(http, proxies) is { } key
+                ? RateLimitPartition.GetTokenBucketLimiter(key, _ => bucket)
+                : RateLimitPartition.GetNoLimiter(""));
+            o.OnRejected = async (context, ct) =>
+            {
+                var http = context.HttpContext;
+                http.Items[ApiDispatcher.CodeItem] = ApiCodes.TooManyRequests;
+                http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+                http.Response.ContentType = "application/json; charset=utf-8";
+                await http.Response.Body.WriteAsync(RefusalEnvelope, ct);
+            };
+        });
+    }
+
+    public static void Use(WebApplication app) => app.UseRateLimiter();
+
+    /// <summary>Whom a call counts against: its session (by the secret's hash), else an address that is not shared; null counts it against no one.</summary>
+    static string? Key(HttpContext http, IReadOnlyCollection<IPAddress> proxies)
+    {
+        if (!http.Request.Path.StartsWithSegments("/api", StringComparison.Ordinal)) return null;
+        if (Session(http.Request.QueryString.Value) is { Length: > 0 and <= 512 } session) return "s:" + SecretHash.Of(session);
+        var address = http.Connection.RemoteIpAddress;
+        return LoginGuard.IsShared(address, proxies) ? null : "a:" + address;
+    }
+
+    /// <summary>The session pair's value as sent (still escaped; the game escapes it alike every time).</summary>
+    static string? Session(string? query)
+    {
+        if (string.IsNullOrEmpty(query)) return null;
+        var span = query.AsSpan();
+        const string key = "session=";
+        for (int at = 0; at < span.Length;)
+        {
+            int found = span[at..].IndexOf(key, StringComparison.Ordinal);
+            if (found < 0) return null;
+            int start = at + found;
+            if (start == 0 || span[start - 1] is '?' or '&')
+            {
+                var value = span[(start + key.Length)..];
+                int end = value.IndexOf('&');
+                return (end < 0 ? value : value[..end]).ToString();
+            }
+            at = start + key.Length;
+        }
+        return null;
+    }
+}

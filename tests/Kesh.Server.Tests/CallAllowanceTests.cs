@@ -1,0 +1,54 @@
+using System.Net;
+using System.Text.Json;
+using Kesh.Server.Api;
+
+namespace Kesh.Server.Tests;
+
+/// <summary>One client cannot take the whole server: each session, and each address that is not shared, has an allowance of calls.</summary>
+public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
+{
+    const int Burst = 5;
+
+    static async Task<(HttpStatusCode Status, int Code)> Call(HttpClient http, string path)
+    {
+        using var response = await http.GetAsync(path);
+        using var doc = JsonDocument.Parse(await response.Content.ReadAsStringAsync());
+        return (response.StatusCode, doc.RootElement.GetProperty("code").GetInt32());
+    }
+
+    [Fact]
+    public async Task A_session_past_its_allowance_is_answered_429_while_other_sessions_and_shared_addresses_go_on()
+    {
+        // No call comes back while the test runs, however slowly it runs.
+        await using var server = await TestServer.Start(content, o =>
+        {
+            (o.CallBurst, o.CallsPerSecond, o.CallRefill) = (Burst, 1, TimeSpan.FromHours(1));
+            o.Proxies = [IPAddress.Parse("127.0.0.2")];
+        });
+        async Task<string> Player()
+        {
+            var made = await server.Api($"/api/create_player?name=Flood&platform=p&deviceid=d{Guid.NewGuid():N}&api_token={TestServer.Token}");
+            var result = made.GetProperty("result");
+            return $"/api/show_player_data?playerid={result.GetProperty("player_id").GetInt64()}&api_token={TestServer.Token}&session={Uri.EscapeDataString(result.GetProperty("session").GetString()!)}";
+        }
+        string flooder = await Player(), other = await Player();
+
+        for (int i = 0; i < Burst; i++) Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, flooder));
+        Assert.Equal((HttpStatusCode.TooManyRequests, ApiCodes.TooManyRequests), await Call(server.Http, flooder));
+        Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, other));
+        // Calls without a session from loopback, which every local program shares, are not counted.
+        for (int i = 0; i < 2 * Burst; i++) Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, $"/api/datetime?api_token={TestServer.Token}"));
+
+        // Behind the named proxy each client address has an allowance of its own.
+        using (var client = LoginSafetyTests.FromAddress(server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.7"))
+        {
+            for (int i = 0; i < Burst; i++) Assert.Equal(900, (await Call(client, $"/api/datetime?api_token={TestServer.Token}")).Code);
+            Assert.Equal(ApiCodes.TooManyRequests, (await Call(client, $"/api/datetime?api_token={TestServer.Token}")).Code);
+        }
+        using (var neighbour = LoginSafetyTests.FromAddress(server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.8"))
+            Assert.Equal(900, (await Call(neighbour, $"/api/datetime?api_token={TestServer.Token}")).Code);
+
+        server.Host.FlushLog();
+        Assert.Contains(server.LogLines, l => l.Contains("-> 429 code 429"));
+    }
+}

@@ -137,6 +137,9 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
         // A third server that dies: its member's record stays in Redis, and nothing ever closes its link.
         using (var redis = await RedisLink.Connect(servers.Redis!, _ => { }))
         {
+            // Alive while its member joins, as a server is until it dies: a server never marked alive
+            // can be swept between its member's steps on a busy machine, and the join then finds no link.
+            redis.Db.StringSet(redis.AliveKey(redis.Instance), 1, TimeSpan.FromSeconds(3));
             var dying = new RedisRoomRegistry(redis, _ => { });
             dying.Connected("ghost-link", 424242, "v1.0");
             dying.JoinLobby("ghost-link", "DevLobby");

@@ -130,6 +130,22 @@ public sealed class RoomDepartureTests
     }
 
     [Fact]
+    public void A_host_left_alone_is_told_that_the_battle_needs_a_partner()
+    {
+        using var party = LobbyParty.InRoom(members: 1);
+        var (host, member) = (party.Host, party.clients[1]);
+        bool Told(LobbyClient c) => c.In(() => c.Room.needPartnerObj!.activeInHierarchy);
+        Assert.False(Told(host));
+        Assert.False(Told(member));
+
+        member.In(() => member.Room.StartCoroutine(member.Room.LeaveRoom()));
+        party.Step(6);
+
+        Assert.True(Told(host));
+        Assert.False(host.Room.startBattleBtn!.interactable);
+    }
+
+    [Fact]
     public void The_hosts_entry_keeps_its_guild_bonuses_when_its_loadout_changes()
     {
         using var party = LobbyParty.InRoom(members: 1);

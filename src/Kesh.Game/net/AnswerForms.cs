@@ -84,8 +84,9 @@ internal static class AnswerForms
     /// <summary>A revival's flags (enough diamonds, revivals left); false for an answer that is none of the revival words.</summary>
     public static bool TryRevival(string? text, out bool enough, out bool left)
     {
-        bool known = Word(text) is { } w && RevivalAnswers.TryGetValue(w, out var flags);
-        (enough, left) = known ? RevivalAnswers[Word(text)!] : (false, false);
+        (bool Enough, bool Left) flags = (false, false);
+        bool known = Word(text) is { } w && RevivalAnswers.TryGetValue(w, out flags);
+        (enough, left) = flags;
         return known;
     }
 

@@ -101,11 +101,12 @@ public sealed partial class PlayerRequestHandler
 
     /// <summary>
     /// The device or social login's answer. A refusal reaches the login callback as received
-    /// (quotes included); so does an answer that is no login record at all, which changes nothing.
+    /// (quotes included); so does an answer that is no login record at all (one that names no
+    /// player or no e-mail), which changes nothing.
     /// </summary>
     public void LoginOnSuccess(string text)
     {
-        if (Refused(text, out var record))
+        if (Refused(text, out var record) || AnswerForms.Read(ServerURLHandler.URL_LOGIN, text) != AnswerForms.Verdict.Success)
         {
             cbLoginFail?.Invoke(text);
             return;

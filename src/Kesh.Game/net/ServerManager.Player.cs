@@ -154,7 +154,18 @@ public sealed partial class ServerManager
         }
         // The player's guild: an answer without one means the player has left it.
         if (ElementCount(JsonRead.Member(all, "guild")) < 1) Player.RefreshGuildData(null);
-        else guildRequestHandler.RefreshGuildDataSuccess(JsonRead.Member(all, "guild")!.ToJsonString());
+        else
+        {
+            try
+            {
+                guildRequestHandler.RefreshGuildDataSuccess(JsonRead.Member(all, "guild")!.ToJsonString());
+            }
+            catch (FormatException e)
+            {
+                error = "guild: " + e.Message;
+                return false;
+            }
+        }
         Player.RefreshMissionStageData();
         isPlayerDataSync = true;
         return true;

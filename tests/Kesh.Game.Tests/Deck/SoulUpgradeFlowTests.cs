@@ -62,7 +62,7 @@ public sealed class SoulUpgradeFlowTests
     [Theory]
     [InlineData("refused")]
     [InlineData(CharacterUpgradeScene.Drop)]
-    [InlineData("[\"maybe\"]")]
+    [InlineData("[\"success\"]")]
     public void A_refused_failed_or_unreadable_upgrade_changes_nothing_and_the_preview_can_confirm_again(string answer)
     {
         using var s = AtSoulPreview();

@@ -151,7 +151,7 @@ public sealed class BarGachaTests
         s.Draws.Accept(GachaScene.CharacterAnswer([3], [1, 2]));
         s.Press(s.In(() => bar.MultipleGachaBtn));
         AwaitMachine(s, bar);
-        var results = s.In(() => bar.gachaResult.ToList());
+        var results = s.In(() => bar.gachaResult.Cast<Character>().ToList());
         Assert.Equal([1, 2, 3], results.Select(c => c.ID));
         Assert.Equal(s.In(() => results.Max(c => (int)c.Rarity)), s.In(() => bar.GachaAnimResult));
         PlayThrough(s, bar);
@@ -160,6 +160,29 @@ public sealed class BarGachaTests
         Assert.Equal([false, false, true], s.In(() => cells.Select(c => c.imgNew!.gameObject.activeSelf).ToList()));
         Assert.Equal("x " + GachaBallCtrl.CoinsFor(s.In(() => results[0].Rarity)), s.In(() => cells[0].txtBlackMarketCoins!.text));
         Assert.True(s.Shown(s.In(() => bar.MultipleGachaResult)) && s.Shown(s.In(() => bar.MultipleReturnDraw)));
+    }
+
+    [Theory]
+    // The character pool holds sub-weapons too: a single draw of one, and a ten draw with one among the characters.
+    [InlineData(false, "{\"convert\":0,\"added\":1,\"convertlist\":[],\"addedlist\":[{\"id\":51,\"prefab\":\"sw_51\"}]}", "51")]
+    [InlineData(true, "{\"convert\":1,\"added\":2,\"convertlist\":[{\"id\":1}],\"addedlist\":[{\"id\":3,\"prefab\":\"c\"},{\"id\":51,\"prefab\":\"sw_51\"}]}", "1,3,51")]
+    public void A_drawn_subweapon_is_shown_among_the_results(bool ten, string answer, string shown)
+    {
+        using var s = new GachaScene(5000);
+        var bar = Open(s);
+        s.Draws.Accept(answer);
+        s.Press(s.In(() => ten ? bar.MultipleGachaBtn : bar.SingleGachaBtn));
+        AwaitMachine(s, bar);
+        Assert.True(s.In(() => bar.GachMachinePerfab is not null), "the draw did not play");
+        PlayThrough(s, bar);
+
+        var group = s.In(() => ten ? bar.MultipleGachaResult! : bar.SingleGachaResult!);
+        var cells = s.In(() => Enumerable.Range(0, shown.Split(',').Length).Select(i => group.transform.GetChild(i).GetComponent<GachaBallCtrl>()!).ToList());
+        Assert.Equal(shown, s.In(() => string.Join(",", cells.Select(c => c.id))));
+        var sub = cells[^1];
+        Assert.True(s.In(() => sub.imgNew!.gameObject.activeSelf));
+        Assert.False(s.In(() => sub.objExistView!.activeSelf));
+        Assert.True(s.Shown(group));
     }
 
     [Theory]

@@ -203,7 +203,6 @@ public sealed class GuildRequestTests
 
     [Theory]
     [InlineData("true", true)]
-    [InlineData("\"\"", true)]
     [InlineData("false", false)]
     [InlineData("\"false\"", false)]
     public void Switching_an_effect_calls_back_once_with_the_answer(string result, bool accepted)

@@ -46,6 +46,30 @@ public sealed class AbyssAnswerTests
     }
 
     [Theory]
+    // The second request or the third refused, after a chain that set every cost to 6.
+    [InlineData("[\"x\"]", "{\"energy\":5}")]
+    [InlineData("[]", "{}")]
+    public void A_later_chain_refused_part_way_leaves_the_levels_and_their_costs_as_they_were(string progress, string cost)
+    {
+        using var game = Game(out _, Levels, "[]", "{\"energy\":6}", Levels, progress, cost);
+        bool? done = null;
+        int failed = 0;
+        game.In(() => game.Server.GetAybssStageList(ok => done = ok));
+        game.PumpUntilAnswered(() => done is not null);
+        var shown = game.In(() => Player.aybssData!.aybssStageList);
+        done = null;
+        game.In(() => game.Server.GetAybssStageList(ok => done = ok, () => failed++));
+        game.PumpUntil(() => done is not null || failed > 0);
+
+        Assert.NotEqual(true, done);
+        game.In(() =>
+        {
+            Assert.Same(shown, Player.aybssData!.aybssStageList);
+            Assert.Equal([6, 6], Player.aybssData.aybssStageList.Select(l => l.enCost));
+        });
+    }
+
+    [Theory]
     [InlineData("[  ]", null, 1, false)]
     [InlineData(Levels, "[  ]", 3, true)]
     [InlineData(Levels, "{\"x\":1}", 2, false)]

@@ -35,22 +35,18 @@ public sealed class EconomyAnswerTests
     [InlineData("{\"convert\":1,\"added\":0,\"convertlist\":[{\"id\":2}],\"addedlist\":[]}", false, "single 2 False", 3, 0, 750)]
     // A new character joins the inventory.
     [InlineData("{\"convert\":0,\"added\":1,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"char_ceri\"}]}", false, "single 3 True", 0, 1, 750)]
-    // Counts over 1 take the ten path even for a single draw; ten draws cost 2,500, free diamonds first.
-    [InlineData("{\"convert\":1,\"added\":1,\"convertlist\":[{\"id\":1}],\"addedlist\":[{\"id\":3,\"prefab\":\"char_ceri\"}]}", false, "ten 1|3", 10, 1, -1500)]
-    // A ten-draw answer whose counts add up to 1 takes the single path.
-    [InlineData("{\"convert\":0,\"added\":1,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"char_ceri\"}]}", true, "single 3 True", 0, 1, 750)]
-    public void A_character_answer_is_applied_and_its_counts_choose_the_callback(string answer, bool ten, string heard, int metal, int newCharacters, int diamondsLeft)
+    // Ten draws cost 2,500, free diamonds first, whatever the record holds.
+    [InlineData("{\"convert\":1,\"added\":1,\"convertlist\":[{\"id\":1}],\"addedlist\":[{\"id\":3,\"prefab\":\"char_ceri\"}]}", true, "ten 1|3", 10, 1, -1500)]
+    [InlineData("{\"convert\":0,\"added\":1,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"char_ceri\"}]}", true, "ten |3", 0, 1, -1500)]
+    public void A_character_answer_is_applied_and_heard_by_its_own_call(string answer, bool ten, string heard, int metal, int newCharacters, int diamondsLeft)
     {
         using var game = Game(answer);
         int before = game.In(() => Player.Inventory.characters.Count);
         string? got = null;
         game.In(() =>
         {
-            var handler = game.Server.gachaRequestHandler;
-            if (ten) game.Server.GachaTen(Diamonds(), null);
-            else game.Server.Gacha(Diamonds(), null);
-            handler.cbGachaOnSuccess = (i, isNew) => got = "single " + i.id + " " + isNew;
-            handler.cbGachaTenOnSuccess = (c, a) => got = "ten " + string.Join(",", c.Select(x => x.ID)) + "|" + string.Join(",", a.Select(x => x.id));
+            if (ten) game.Server.GachaTen(Diamonds(), (c, a) => got = "ten " + string.Join(",", c.Select(x => x.ID)) + "|" + string.Join(",", a.Select(x => x.id)));
+            else game.Server.Gacha(Diamonds(), (i, isNew) => got = "single " + i.id + " " + isNew);
         });
         game.PumpUntilAnswered(() => got is not null);
 
@@ -66,7 +62,7 @@ public sealed class EconomyAnswerTests
     }
 
     [Fact]
-    public void A_single_draw_answered_with_a_list_is_applied_and_ends_its_own_wait_never_an_earlier_callers()
+    public void A_single_draw_answered_with_a_list_changes_nothing_and_ends_its_own_wait_never_an_earlier_callers()
     {
         const string tenItems = "{\"convert\":0,\"added\":2,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"c\"},{\"id\":6,\"prefab\":\"c\"}]}";
         using var game = Game(tenItems, tenItems);
@@ -74,13 +70,34 @@ public sealed class EconomyAnswerTests
         int earlier = 0, single = 0, failed = 0;
         game.In(() => game.Server.GachaTen(Diamonds(), (_, _) => earlier++));
         game.PumpUntilAnswered(() => earlier > 0);
-        int characters = game.In(() => Player.Inventory.characters.Count);
+        var state = game.In(() => (Player.Inventory.characters.Count, Player.Data!.Diamond));
         game.In(() => game.Server.Gacha(Diamonds(), (_, _) => single++, () => failed++));
         game.PumpUntil(() => failed > 0 || single > 0 || earlier > 1);
 
         Assert.Equal((1, 0, 1), (earlier, single, failed));
-        // The second answer is the server's grant all the same: it is applied.
-        game.In(() => Assert.Equal(characters + 2, Player.Inventory.characters.Count));
+        // Two characters for one draw is no answer to it: nothing is added and nothing is paid.
+        game.In(() => Assert.Equal(state, (Player.Inventory.characters.Count, Player.Data!.Diamond)));
+    }
+
+    [Fact]
+    public void Two_draws_in_flight_each_hear_their_own_answer_once()
+    {
+        using var game = Game("{\"convert\":0,\"added\":1,\"convertlist\":[],\"addedlist\":[{\"id\":3,\"prefab\":\"c\"}]}",
+            "{\"convert\":1,\"added\":0,\"convertlist\":[{\"id\":2}],\"addedlist\":[]}");
+        var first = new List<int>();
+        var second = new List<int>();
+        int failed = 0;
+        game.In(() =>
+        {
+            game.Server.Gacha(Diamonds(), (i, _) => first.Add(i.id), () => failed++);
+            game.Server.Gacha(Diamonds(), (i, _) => second.Add(i.id), () => failed++);
+        });
+        game.PumpUntil(() => first.Count + second.Count + failed >= 2);
+        game.Game.Run(0.25);
+
+        Assert.Equal(0, failed);
+        Assert.Equal(("3", "2"), (string.Join(",", first), string.Join(",", second)));
+        game.In(() => Assert.Equal(500, Player.Data!.freeDiamond));
     }
 
     [Fact]
@@ -101,25 +118,24 @@ public sealed class EconomyAnswerTests
     }
 
     [Theory]
-    // One item takes the single callback whichever call was sent; 150 diamonds.
-    [InlineData("{\"convert\":\"0\",\"added\":\"1\",\"addedlist\":[{\"id\":11,\"prefab\":\"soul_11\"}],\"convertlist\":[]}", "single 11", 850, 0)]
-    // A duplicate blueprint is added too and gives item metal (SR 3); no items take the ten path.
-    [InlineData("{\"convert\":\"1\",\"added\":\"0\",\"addedlist\":[],\"convertlist\":[{\"id\":41,\"prefab\":\"BP_41\"}]}", "single 41", 850, 3)]
-    [InlineData("{\"convert\":\"0\",\"added\":\"0\",\"addedlist\":[],\"convertlist\":[]}", "ten ", 0, 0)]
-    public void A_soul_answer_is_applied_and_the_item_count_chooses_the_callback(string answer, string heard, int freeLeft, int itemMetal)
+    // One soul for one draw: 150 diamonds.
+    [InlineData("{\"convert\":\"0\",\"added\":\"1\",\"addedlist\":[{\"id\":11,\"prefab\":\"soul_11\"}],\"convertlist\":[]}", false, "single 11", 850, 0)]
+    // A duplicate blueprint is added too and gives item metal (SR 3).
+    [InlineData("{\"convert\":\"1\",\"added\":\"0\",\"addedlist\":[],\"convertlist\":[{\"id\":41,\"prefab\":\"BP_41\"}]}", false, "single 41", 850, 3)]
+    // Ten draws are paid as ten (1,500, of which 1,000 free) whatever they hold.
+    [InlineData("{\"convert\":\"0\",\"added\":\"1\",\"addedlist\":[{\"id\":11,\"prefab\":\"soul_11\"}],\"convertlist\":[]}", true, "ten 11", 0, 0)]
+    public void A_soul_answer_is_applied_and_heard_by_its_own_call(string answer, bool ten, string heard, int freeLeft, int itemMetal)
     {
         using var game = Game(answer);
         string? got = null;
         game.In(() =>
         {
-            var handler = game.Server.gachaRequestHandler;
-            game.Server.SoulGachaTen(Diamonds(), (items, _) => got = "ten " + string.Join(",", items.Select(i => i.id)));
-            handler.cbSoulGachaOnSuccess = (item, _) => got = "single " + item.id;
+            if (ten) game.Server.SoulGachaTen(Diamonds(), (items, _) => got = "ten " + string.Join(",", items.Select(i => i.id)));
+            else game.Server.SoulGacha(Diamonds(), (item, _) => got = "single " + item.id);
         });
         game.PumpUntilAnswered(() => got is not null);
 
         Assert.Equal(heard, got);
-        // One item is paid as one draw, none as ten (1,500, of which 1,000 free).
         game.In(() => Assert.Equal((freeLeft, itemMetal), (Player.Data!.freeDiamond, Player.Data.itemMetal)));
     }
 
@@ -127,6 +143,8 @@ public sealed class EconomyAnswerTests
     [InlineData("{\"convert\":0,\"added\":1,\"addedlist\":[{\"id\":9999,\"prefab\":\"char_x\"}]}")]
     [InlineData("{\"convert\":1,\"added\":0,\"convertlist\":[]}")]
     [InlineData("[1,2]")]
+    // Ten characters are no answer to one draw.
+    [InlineData("{\"convert\":0,\"added\":10,\"addedlist\":[{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"},{\"id\":3,\"prefab\":\"c\"}]}")]
     public void An_unreadable_character_answer_changes_nothing_and_ends_in_the_failure_continuation(string answer)
     {
         using var game = Game(answer);

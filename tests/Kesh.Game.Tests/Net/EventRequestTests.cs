@@ -31,8 +31,10 @@ public sealed class EventRequestTests
     [MemberData(nameof(Names))]
     public void Each_call_sends_its_exact_query_and_hands_the_answer_on_unchanged(string name)
     {
-        // A list, as the master-table path of the event materials must carry one.
-        var script = new TransportScript().Answer(Ok("[{\"id\":\"x\"}]"));
+        // A list, as the master-table path of the event materials must carry one; a claim answers true or false.
+        bool claim = name is "score claim" or "rank claim" or "exchange";
+        string answer = claim ? "\"true\"" : "[{\"id\":\"x\"}]";
+        var script = new TransportScript().Answer(Ok(answer));
         using var game = new PlayerGame(script);
         string? heard = null;
         game.In(() => Calls[name].Call(game.Server, t => heard = t, () => { }));
@@ -40,7 +42,7 @@ public sealed class EventRequestTests
         if (name != "owned materials") game.PumpUntil(() => heard is not null);
         else game.Game.Run(0.25);
         Assert.Equal(Calls[name].Query + "&api_token=" + TransportScript.Token, script.Urls[0][TransportScript.Host.Length..]);
-        if (name != "owned materials") Assert.Equal("[{\"id\":\"x\"}]", heard);
+        if (name != "owned materials") Assert.Equal(answer, heard);
     }
 
     [Theory]

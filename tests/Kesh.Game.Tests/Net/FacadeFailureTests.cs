@@ -72,4 +72,316 @@ public sealed class FacadeFailureTests
 
         Assert.Equal((0, 1), (succeeded, failed));
     }
+
+    // ---- the reader table: every call's reader against the same malformed answers ----
+
+    delegate void Read(ServerManager server, Action succeeded, Action failed);
+
+    /// <summary>A reader, and those of the shared answers below that are a success form of its call (true for a claim, an empty list of running effects).</summary>
+    sealed record Reader(Read Call, params string[] Forms);
+
+    static Read Flag(Action<ServerManager, Action<bool>, Action> call) => (s, ok, no) => call(s, b => (b ? ok : no)(), no);
+
+    static SubweaponData OwnedSub() => Player.Inventory.subweaponList[0];
+
+    static ArmorData OwnedGear() => Player.Inventory.armorList[0];
+
+    static ItemData Scroll() => Player.Inventory.itemList.First(i => i.id == 27);
+
+    /// <summary>Each reader by the request path of its call; <see cref="AnswerForms.ByCall"/> names its success forms.</summary>
+    static readonly Dictionary<string, Reader> Readers = new()
+    {
+        [ServerURLHandler.URL_LOGIN] = new((s, ok, no) => s.MachineLogin("77", () => ok(), _ => no(), no)),
+        [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD] = new(Flag((s, cb, no) => s.SetBeginnerAchievementReward(GameData.achievementNewBList[0], cb, no)), "true"),
+        [ServerURLHandler.URL_DM_RECEIVE_REWARD] = new(Flag((s, cb, no) => s.ReceiveDailyMissionReward(2, cb, no)), "true"),
+        [ServerURLHandler.URL_ABYSS_RESURRECTION] = new((s, ok, no) => s.AbyssBattleResurrection("9", (enough, left) => (enough && left ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION] = new((s, ok, no) => s.BattleResurrection(1, 9, (enough, left) => (enough && left ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFY] = new((s, ok, no) => s.IdentifySubweapon(OwnedSub(), [3], Scroll(), _ => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL] = new((s, ok, no) => s.IdentifyAllSubweapon(OwnedSub(), Scroll(), _ => ok(), no)),
+        [ServerURLHandler.URL_GEAR_FORGE] = new((s, ok, no) => s.ForgeGear(OwnedGear(), [Player.Inventory.armorList[1]], (_, _) => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_FORGE] = new((s, ok, no) => s.ForgeSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], (_, _) => ok(), no)),
+        [ServerURLHandler.URL_UPGRADE_SOUL] = new((s, ok, no) => s.UpgradeSoul(Player.Inventory.soulList[0], [Player.Inventory.soulList[1]], (_, _) => ok(), no)),
+        // Any word is a grade: one this client does not know is the server's all the same.
+        [ServerURLHandler.URL_UPGRADE_GEAR] = new((s, ok, no) => s.UpgradeGear(OwnedGear(), [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
+        [ServerURLHandler.URL_GUILD_ADD_EFFECT] = new(Flag((s, cb, no) => s.ActiveGuildEffect(2, 0, cb, no)), "true"),
+        [ServerURLHandler.URL_GUILD_REMOVE_EFFECT] = new(Flag((s, cb, no) => s.CloseGuildEffect(1, cb, no)), "true"),
+        // No effect running, and no guild with the id.
+        [ServerURLHandler.URL_GUILD_GET_EFFECT_LIST] = new((s, ok, no) => s.GetGuildEffectList(ok, no), "empty list"),
+        [ServerURLHandler.URL_GET_GUILD_INFO] = new((s, ok, no) => s.GetGuildInfo(7, ok, no), "empty list"),
+        [ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM] = new((s, ok, no) => s.ExchangeEventItem("3", "12", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD] = new((s, ok, no) => s.ReceiveEventScoreReward("3", "12", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD] = new((s, ok, no) => s.ReceiveEventRankReward("3", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_GET_ABYSS_LIST] = new(Flag((s, cb, no) => s.GetAybssStageList(cb, no))),
+        [ServerURLHandler.URL_GACHA] = new((s, ok, no) => s.Gacha(Diamonds(), (_, _) => ok(), no)),
+        [ServerURLHandler.URL_GACHATEN] = new((s, ok, no) => s.GachaTen(Diamonds(), (_, _) => ok(), no)),
+        [ServerURLHandler.URL_SOULGACHA] = new((s, ok, no) => s.SoulGacha(Diamonds(), (_, _) => ok(), no)),
+        [ServerURLHandler.URL_SOULGACHATEN] = new((s, ok, no) => s.SoulGachaTen(Diamonds(), (_, _) => ok(), no)),
+    };
+
+    static ItemData Diamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
+
+    /// <summary>The malformed answers every reader is fed: the result member as written, or raw bytes that are no UTF-8.</summary>
+    static readonly Dictionary<string, string> Malformed = new()
+    {
+        ["null"] = "null",
+        ["empty object"] = "{}",
+        ["empty list"] = "[]",
+        ["zero"] = "0",
+        ["true"] = "true",
+        ["success word alone"] = "\"success\"",
+        ["success list without its value"] = "[\"success\"]",
+        ["list of texts"] = "[\"a\",\"b\"]",
+        ["bad UTF-8"] = "\"\\xFF\\xFEtrue\"",
+    };
+
+    public static TheoryData<string, string> ReaderCases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (call, reader) in Readers)
+            foreach (var answer in Malformed.Keys.Except(reader.Forms))
+                data.Add(call, answer);
+        return data;
+    }
+
+    /// <summary>
+    /// A player with something for every reader to change: 1,000 diamonds and coins, a guild with
+    /// effect 1 running, a beginner and a daily reward due, two armors, two souls, two subweapons
+    /// (one half identified), an identification scroll, an abyss ladder costing 6, stored login settings.
+    /// </summary>
+    static void Stock(PlayerGame game) => game.In(() =>
+    {
+        Player.Data!.playerId = 77;
+        Player.Data.freeDiamond = 1000;
+        Player.Data.coin = 100000;
+        SystemConfig.playerID = 77;
+        SystemConfig.accountLogin = true;
+        SystemConfig.accountEmail = "p@q.r";
+        SystemConfig.facebookLogin = true;
+        GameData.guildSetting.effectList = Enumerable.Range(1, 3).Select(id => new GuildEffectData(id, "", "", Enum_GuildEffectBuffType.Add, "",
+            [Enum_GuildScale.D, Enum_GuildScale.C], [10, 20], [5, 10], [500, 1000], 86400)).ToList();
+        Player.NewGuild(7);
+        Player.Guild!.ActiveEffect(1, 1);
+        var reward = new List<ItemBase> { Potion() };
+        GameData.achievementNewBList = [new AchievementData(1, true, "", "", Enum_AchievementType.Single, 0, reward)];
+        Player.Instance.achievementBeginnerList[1] = true;
+        Player.Instance.achievementBeginnerRewardList[1] = false;
+        Player.Instance.achievementDailyList = [new PlayerAchievementRecord(new AchievementData(2, true, "", "", Enum_AchievementType.DailySingle, 0, reward), 1, false)];
+        foreach (int code in new[] { 40, 41 })
+        {
+            var armor = DataParser.GetArmorData(21)!;
+            armor.code = code;
+            Player.Inventory.armorList.Add(armor);
+        }
+        foreach (int code in new[] { 11, 12 })
+        {
+            var soul = DataParser.GetSoulData(11)!;
+            soul.code = code;
+            Player.Inventory.soulList.Add(soul);
+        }
+        foreach (int code in new[] { 70, 71 })
+        {
+            var sub = DataParser.GetSubweaponData(51)!;
+            sub.code = code;
+            sub.identifiedList = Enumerable.Range(0, 10).Select(i => i < 3).ToList();
+            Player.Inventory.subweaponList.Add(sub);
+        }
+        Player.Inventory.itemList.Add(new ItemData(27, "icon_scroll_one", "Scroll", Enum_ItemType.Gacha, Enum_Rarity.R, "", 2));
+        var level = new AybssStageData { level = 1 };
+        level.SetCost(6);
+        (Player.aybssData ??= new AybssData()).aybssStageList = [level];
+    });
+
+    /// <summary>All of the player's state a reader may change, as one text.</summary>
+    static string State(PlayerGame game) => game.In(() =>
+    {
+        var i = Player.Inventory;
+        var g = Player.Guild;
+        return string.Join(" | ",
+            Player.Data!.freeDiamond, Player.Data.paidDiamond, Player.Data.coin, Player.Data.charMetal, Player.Data.itemMetal,
+            string.Join(",", i.characters.Select(c => c.ID)), string.Join(",", i.soulList.Select(x => x.id + ":" + x.code)),
+            string.Join(",", i.armorList.Select(a => a.code + ":" + a.forgeLevel + ":" + a.EXP)),
+            string.Join(",", i.subweaponList.Select(w => w.code + ":" + w.forgeLevel + ":" + string.Join("", w.identifiedList!.Select(f => f ? 1 : 0)))),
+            string.Join(",", i.itemList.Select(x => x.id + ":" + x.amount)),
+            g is null ? "no guild" : g.id + ":" + string.Join(",", g.effectList.Select(e => e.activeLevel)),
+            string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
+            string.Join(",", Player.aybssData!.aybssStageList.Select(l => l.level + ":" + l.enCost)),
+            SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin);
+    });
+
+    static byte[] Body(string result)
+    {
+        const string badBytes = "\\xFF\\xFE";
+        int at = result.IndexOf(badBytes, StringComparison.Ordinal);
+        var head = System.Text.Encoding.UTF8.GetBytes("{\"code\":900,\"error\":0,\"result\":" + (at < 0 ? result : result[..at]));
+        var tail = System.Text.Encoding.UTF8.GetBytes((at < 0 ? "" : result[(at + badBytes.Length)..]) + "}");
+        return at < 0 ? [.. head, .. tail] : [.. head, 0xFF, 0xFE, .. tail];
+    }
+
+    [Theory]
+    [MemberData(nameof(ReaderCases))]
+    public void A_malformed_answer_changes_nothing_and_reaches_the_failure_continuation(string call, string answer)
+    {
+        var script = new TransportScript().AnswerBytes(Body(Malformed[answer]));
+        using var game = new PlayerGame(script);
+        Stock(game);
+        string before = State(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal((0, 1), (succeeded, failed));
+        Assert.Equal(before, State(game));
+    }
+
+    // The calls whose readers have not joined the table yet; a call the client starts making joins
+    // the table or, knowingly, this list.
+    static readonly HashSet<string> NotYetInTable = new(StringComparer.Ordinal)
+    {
+        ServerURLHandler.URL_GAME_VERSION,
+        ServerURLHandler.URL_IOS_GAME_VERSION,
+        ServerURLHandler.URL_SERVER_DATETIME,
+        ServerURLHandler.URL_CREATE_PLAYER,
+        ServerURLHandler.URL_CHECKFB,
+        ServerURLHandler.URL_LOCKFB,
+        ServerURLHandler.URL_UNLOCKFB,
+        ServerURLHandler.URL_LOCKEMAIL,
+        ServerURLHandler.URL_UNLOCKEMAIL,
+        ServerURLHandler.URL_GET_NOTICE,
+        ServerURLHandler.URL_GET_MAIL,
+        ServerURLHandler.URL_RECEIVE_MAIL,
+        ServerURLHandler.URL_RECEIVE_ALL_MAIL,
+        ServerURLHandler.URL_RETRIEVE_PLAYERDATA,
+        ServerURLHandler.URL_USEREDEEMCODE,
+        ServerURLHandler.URL_PROCESSRECURSIVE,
+        ServerURLHandler.URL_GETDAILYREWARD,
+        ServerURLHandler.URL_GETDAILYREWARDDATA,
+        ServerURLHandler.URL_UPDATE_PLAYER_DATA,
+        ServerURLHandler.URL_PLAYER_CURRENCY,
+        ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX,
+        ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM,
+        ServerURLHandler.URL_UPDATEPLAYERICON,
+        ServerURLHandler.URL_JOB,
+        ServerURLHandler.URL_SHOW_PLAYER_TEAM,
+        ServerURLHandler.URL_UPDATE_PLAYER_TEAM,
+        ServerURLHandler.URL_INVENTORY_ACTION,
+        ServerURLHandler.URL_SELL_ITEM,
+        ServerURLHandler.URL_FRIENDLIST_ACTION,
+        ServerURLHandler.URL_SHOW_PLAYER_INFO,
+        ServerURLHandler.URL_UPGRADE_CHARACTER,
+        ServerURLHandler.URL_UNCAP_CHARACTER,
+        ServerURLHandler.URL_UNCAP_GEAR,
+        ServerURLHandler.URL_DISSOLVE_GEAR,
+        ServerURLHandler.URL_DISSOLVE_SOUL,
+        ServerURLHandler.URL_CREATE_GEAR,
+        ServerURLHandler.URL_EQUIP_SOUL,
+        ServerURLHandler.URL_LOCK_SOUL,
+        ServerURLHandler.URL_UNLOCK_SOUL,
+        ServerURLHandler.URL_LOCK_GEAR,
+        ServerURLHandler.URL_UNLOCK_GEAR,
+        ServerURLHandler.URL_REQUEST_START_BATTLE,
+        ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
+        ServerURLHandler.URL_REQUEST_SUPPORTER_SP,
+        ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD,
+        ServerURLHandler.URL_REQUEST_END_BATTLE_EXP,
+        ServerURLHandler.URL_END_STAGE,
+        ServerURLHandler.URL_MISSION_ACTION,
+        ServerURLHandler.URL_RECOVER_ENERGY,
+        ServerURLHandler.URL_RECOVER_SP,
+        ServerURLHandler.URL_GET_WEEKMISSION,
+        ServerURLHandler.URL_GET_URGENTMISSION,
+        ServerURLHandler.URL_GET_DUNGEONMISSION,
+        ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
+        ServerURLHandler.URL_DM_GET_PLAYER,
+        ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD,
+        ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM,
+        ServerURLHandler.URL_BLACKMARKET_REFRESHTIME,
+        ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
+        ServerURLHandler.URL_GET_STORE_ITEM,
+        ServerURLHandler.URL_STORE_PURCHASE,
+        ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
+        ServerURLHandler.URL_IS_POPUP_CD_PACKAGE,
+        ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE,
+        ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE,
+        ServerURLHandler.URL_RESET_STORED_PTS,
+        ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER,
+        ServerURLHandler.URL_SHOW_ALL_PLAYERDATA,
+        ServerURLHandler.URL_GET_EVENTMISSION,
+        ServerURLHandler.URL_GET_EVENTRANKING,
+        ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD,
+        ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD,
+        ServerURLHandler.URL_GET_EVENTITEMEXCHANGE,
+        ServerURLHandler.URL_GET_EVENTMATERIALLIST,
+        ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST,
+        ServerURLHandler.URL_GET_PLAYEREVENTINFO,
+        ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD,
+        ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD,
+        ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD,
+        ServerURLHandler.URL_SEARCH_GUILD,
+        ServerURLHandler.URL_GET_GUILD_LIST,
+        ServerURLHandler.URL_CRATE_GUILD,
+        ServerURLHandler.URL_CHECK_GUILD_NAME,
+        ServerURLHandler.URL_APPLY_GUILD,
+        ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
+        ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
+        ServerURLHandler.URL_GUILD_DONATE,
+        ServerURLHandler.URL_GUILD_SUPPLY,
+        ServerURLHandler.URL_GUILD_ALL_DATA,
+        ServerURLHandler.URL_UPGRADE_GUILD,
+        ServerURLHandler.URL_GUILD_DISBAND,
+        ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION,
+        ServerURLHandler.URL_UPDATE_GUILD_NAME,
+        ServerURLHandler.URL_UPDATE_GUILD_DESC,
+        ServerURLHandler.URL_UPDATE_GUILD_NOTICE,
+        ServerURLHandler.URL_REJECT_GUILD_APPLY,
+        ServerURLHandler.URL_EXIT_GUILD,
+        ServerURLHandler.URL_APPROVE_GUILD_APPLY,
+        ServerURLHandler.URL_GUILD_MISSION_ENEMY,
+        ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
+        ServerURLHandler.URL_GUILD_MISSION_ITEM,
+        ServerURLHandler.URL_GUILD_GET_TASK_LIST,
+        ServerURLHandler.URL_GUILD_UNLOCK_TASK,
+        ServerURLHandler.URL_GUILD_CHEST_REWARD,
+        ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
+        ServerURLHandler.URL_ACHIEVEMENT_GET,
+        ServerURLHandler.URL_ACHIEVEMENT_SET,
+        ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
+        ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL,
+        ServerURLHandler.URL_SUBWEAPON_LOCK,
+        ServerURLHandler.URL_SUBWEAPON_UNLOCK,
+        ServerURLHandler.URL_SUBWEAPON_EQUIP,
+        ServerURLHandler.URL_SUBWEAPON_UNEQUIP,
+        ServerURLHandler.URL_SUBWEAPON_UNCAP,
+        ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY,
+        ServerURLHandler.URL_SUBWEAPON_REFRESH,
+        ServerURLHandler.URL_SUBWEAPON_REFRESHALL,
+        ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH,
+        ServerURLHandler.URL_END_TUTORIAL_STAGE,
+        ServerURLHandler.URL_END_TUTORIAL,
+        ServerURLHandler.URL_GET_ABYSS_DATA,
+        ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA,
+        ServerURLHandler.URL_GET_ABYSS_RANK,
+        ServerURLHandler.URL_START_ABYSS_BATTLE,
+        ServerURLHandler.URL_END_ABYSS_BATTLE,
+        ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD,
+        ServerURLHandler.URL_GET_ABYSS_REWARD_LIST,
+        ServerURLHandler.URL_BEGIN_STORE_TRANSACTION,
+    };
+
+    [Fact]
+    public void Every_call_the_client_makes_has_a_row_in_the_reader_table_and_every_row_its_success_forms()
+    {
+        var calls = typeof(ServerURLHandler).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static)
+            .Where(f => f.IsLiteral && f.Name.StartsWith("URL_", StringComparison.Ordinal)).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
+
+        static string Listed(IEnumerable<string> calls) => string.Join(" ", calls.Order(StringComparer.Ordinal));
+        Assert.Equal("", Listed(calls.Where(c => !Readers.ContainsKey(c) && !NotYetInTable.Contains(c))));
+        Assert.Equal("", Listed(Readers.Keys.Where(c => !AnswerForms.ByCall.ContainsKey(c))));
+        Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Where(c => !Readers.ContainsKey(c))));
+        Assert.Equal("", Listed(NotYetInTable.Where(c => Readers.ContainsKey(c) || !calls.Contains(c))));
+    }
 }

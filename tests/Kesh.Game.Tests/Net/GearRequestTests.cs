@@ -40,9 +40,13 @@ public sealed class GearRequestTests
     [Theory]
     // The server's answer; what the caller hears (none: the failure path), the forge level and the armors left.
     [InlineData("[\"success\",\"40\"]", true, 1, "40,42")]
-    [InlineData("\"fail\"", false, 0, "40,42")]
+    [InlineData("[\"fail\"]", false, 0, "40,42")]
     [InlineData("\"maybe\"", null, 0, "40,41,42")]
     [InlineData("{\"a\":1}", null, 0, "40,41,42")]
+    // A success without its code, or with more than the code, is no outcome.
+    [InlineData("[\"success\"]", null, 0, "40,41,42")]
+    [InlineData("[\"success\",\"4x\"]", null, 0, "40,41,42")]
+    [InlineData("[\"success\",\"40\",\"1\"]", null, 0, "40,41,42")]
     public void A_gear_forge_goes_to_the_server_and_mirrors_only_the_outcome_it_answers(string answer, bool? heardSuccess, int forgeLevel, string left)
     {
         var script = new TransportScript().Answer(Ok(answer));

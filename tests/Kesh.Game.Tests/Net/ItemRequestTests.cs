@@ -135,9 +135,10 @@ public sealed class ItemRequestTests
     }
 
     [Theory]
-    [InlineData("\"odd\"")]
+    [InlineData("\"12\"")]
     [InlineData("\"\"")]
     [InlineData("\"true\"")]
+    [InlineData("{}")]
     public void An_upgrade_answer_that_is_no_grade_is_a_refusal_that_spends_nothing(string answer)
     {
         using var game = Game(new TransportScript().Answer(Ok(answer)));
@@ -148,6 +149,36 @@ public sealed class ItemRequestTests
         Assert.True(failed);
         Assert.False(succeeded);
         Assert.Equal(before, game.In(() => (Gear().EXP, Player.Data!.coin, Player.Inventory.soulList.Count)));
+    }
+
+    [Theory]
+    // An armor upgrade answered with a grade word this client does not know, and a soul upgrade
+    // answered with an outcome word it does not know: the server has spent the souls all the same.
+    [InlineData("gear", "\"Great\"")]
+    [InlineData("soul", "[\"Success\",\"888\"]")]
+    public void An_upgrade_answered_with_a_word_the_client_does_not_know_spends_the_souls_and_reads_the_inventory_again(string upgraded, string answer)
+    {
+        var script = new TransportScript().Answer(Ok(answer)).Answer(Ok("[]"));
+        using var game = Game(script);
+        var before = game.In(() => (Gear().EXP, Soul(12).id, Player.Data!.coin));
+        int heard = 0, failed = 0;
+        game.In(() =>
+        {
+            if (upgraded == "gear") game.Server.UpgradeGear(Gear(), [Soul(12), Soul(13)], (_, grade) => heard += grade == EnhanceRules.Success ? 1 : 100, () => failed++);
+            else game.Server.UpgradeSoul(Soul(12), [Soul(13)], (soul, ok) => heard += !ok && soul.code == 12 ? 1 : 100, () => failed++);
+        });
+        game.PumpUntil(() => heard + failed > 0);
+        TransportScript.PumpUntil(game.Game, () => script.Urls.Count > 1);
+
+        Assert.Equal((1, 0), (heard, failed));
+        var spent = upgraded == "gear" ? new[] { 12, 13 } : [13];
+        Assert.Equal(new[] { 11, 12, 13 }.Except(spent), game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
+        // Nothing is made up for what the server did with the souls: the gear gains nothing here and the
+        // soul keeps its stage, and the inventory read brings the real outcome.
+        if (upgraded == "gear") Assert.Equal(before.EXP, game.In(() => Gear().EXP));
+        else Assert.Equal(before.id, game.In(() => Player.Inventory.soulList.Find(s => s.code == 12)!.id));
+        Assert.True(game.In(() => Player.Data!.coin) < before.coin);
+        Assert.Contains(script.Urls, u => u.Contains("/api/inventory_action?", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -176,7 +207,7 @@ public sealed class ItemRequestTests
     [InlineData("dissolve soul", "\"false\"")]
     [InlineData("dissolve soul", "\"ok\"")]
     [InlineData("dissolve soul", "[]")]
-    [InlineData("upgrade gear", "\"odd\"")]
+    [InlineData("upgrade gear", "\"12\"")]
     [InlineData("upgrade gear", "\"\"")]
     [InlineData("uncap gear", "\"false\"")]
     [InlineData("dissolve gear", "\"fail\"")]

@@ -61,6 +61,9 @@ public sealed class PlayerAccountTests
     [InlineData("email", "[1,2]")]
     [InlineData("facebook", "{\"player_email\":{\"a\":1}}")]
     [InlineData("email", "{\"gacha\":true,\"player_provider_user_id\":\"fb\"}")]
+    // A device or social login must name the player too: an empty record or one with only an e-mail is no login.
+    [InlineData("device", "{}")]
+    [InlineData("facebook", "{\"player_email\":\"p@q.r\",\"player_provider_user_id\":\"fb\"}")]
     public void A_login_answer_that_is_no_login_record_is_refused_and_changes_no_setting(string login, string resultJson)
     {
         using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + resultJson + "}"));
@@ -116,7 +119,7 @@ public sealed class PlayerAccountTests
     [Fact]
     public void A_device_login_without_a_social_binding_clears_it_and_an_empty_email_turns_the_email_login_off()
     {
-        using var game = new PlayerGame(new TransportScript().Answer(Envelope(new { player_email = "", gacha = false })));
+        using var game = new PlayerGame(new TransportScript().Answer(Envelope(new { player_data = new { player_id = 7 }, player_email = "", gacha = false })));
         game.In(() => { SystemConfig.facebookLogin = true; SystemConfig.accountLogin = true; SystemConfig.tutStage = 3; });
 
         Assert.True(Login(game, "device").Succeeded);
@@ -149,7 +152,7 @@ public sealed class PlayerAccountTests
     [Fact]
     public void A_first_draw_leaves_the_tutorial_step_alone_on_a_debug_build()
     {
-        using var game = new PlayerGame(new TransportScript().Answer(Envelope(new { gacha = "true" })));
+        using var game = new PlayerGame(new TransportScript().Answer(Envelope(new { player_data = new { player_id = 7 }, gacha = "true" })));
         game.In(() => { GameCenter.Instance!.isDebug = true; SystemConfig.tutStage = 5; });
         Assert.True(Login(game, "facebook").Succeeded);
         game.In(() => Assert.Equal(5, SystemConfig.tutStage));
@@ -161,7 +164,7 @@ public sealed class PlayerAccountTests
         const string token = "SecretSocialToken123";
         using var game = new PlayerGame(new TransportScript().Answer(Envelope(new
         {
-            player_email = "p@q.r", player_provider_user_id = "fb-9", player_provider_Token = token,
+            player_data = new { player_id = 7 }, player_email = "p@q.r", player_provider_user_id = "fb-9", player_provider_Token = token,
         })));
 
         Assert.True(Login(game, "facebook").Succeeded);
@@ -184,7 +187,7 @@ public sealed class PlayerAccountTests
         const string session = "Sess10nSecretOfTheLogin_0123456789abcdefghij";
         using var game = new PlayerGame(new TransportScript().Answer(Envelope(new
         {
-            player_email = "", player_provider_user_id = "fb-9", player_provider_Token = "", session,
+            player_data = new { player_id = 7 }, player_email = "", player_provider_user_id = "fb-9", player_provider_Token = "", session,
         })));
         game.In(() => SystemConfig.fbToken = "held-token");
 

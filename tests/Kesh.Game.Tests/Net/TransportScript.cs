@@ -24,6 +24,13 @@ sealed class TransportScript : HttpMessageHandler
         return this;
     }
 
+    /// <summary>An answer of raw bytes, for bodies that are no valid text.</summary>
+    public TransportScript AnswerBytes(byte[] body)
+    {
+        steps.Add((_, _) => Task.FromResult(new HttpResponseMessage(HttpStatusCode.OK) { Content = new ByteArrayContent(body) }));
+        return this;
+    }
+
     public TransportScript Hang()
     {
         steps.Add(async (request, token) =>

@@ -64,16 +64,6 @@ public static class TreasureDrops
         Release(pool, wave, boss.BattleId, t => t.part >= 0 && t.part < percentages.Count && Broken(rate, percentages[t.part]), report);
     }
 
-    /// <summary>
-    /// Whether a boss's armor rate has fallen below any of its break percentages (or reached 0 at a
-    /// percentage of 0): the single-player battle then releases every armor drop at once.
-    /// </summary>
-    public static bool ArmorBroken(Enemy boss)
-    {
-        float rate = boss.GetArmorRate();
-        return boss.armorBreakPer.Any(per => Broken(rate, per));
-    }
-
     static bool Broken(float rate, int percentage)
     {
         float threshold = percentage * 0.01f;

@@ -78,11 +78,11 @@ public sealed partial class BattleModel
             if (d.hp <= 0) TreasureDrops.Release(missionResult.decorationTreasures, WaveNumber, d.battleId);
     }
 
-    /// <summary>A boss whose armor broke past one of its thresholds releases all its armor drops of this wave.</summary>
+    /// <summary>A boss releases the armor drops of this wave whose own parts its armor rate has broken, each once.</summary>
     public void CheckBossArmorTreasure(CharacterBase boss)
     {
         if (boss is not Enemy { IsBoss: true } enemy || missionResult.bossArmorTreasures is not { Count: > 0 } pool) return;
-        if (TreasureDrops.ArmorBroken(enemy)) TreasureDrops.Release(pool, WaveNumber, enemy.BattleId);
+        TreasureDrops.ReleaseArmor(pool, WaveNumber, enemy);
     }
 
     /// <summary>Shows the drops released since the last display; the view clears their marks.</summary>
@@ -208,12 +208,12 @@ public sealed partial class BattleModel
         missionResult.resurrectionChanceUsed++;
     }
 
-    /// <summary>The timed-press bonus of the acting player unit; the caller passes both counts as 0 and shows them.</summary>
+    /// <summary>The timed-press bonus of the acting player unit, its AP never past the maximum; the caller passes both counts as 0 and shows them.</summary>
     public void QTESuccessSC(Enum_QTEResult result, ref int ap, ref int rage)
     {
         if (atbCharacters.Count == 0 || atbCharacters[0] is not Character acting) return;
         BattlePVPCtrl.GetQTEBonus(result, ref ap, ref rage);
-        acting.AP += ap;
+        BattlePVPCtrl.AddQteAP(acting, ap);
         acting.AddRageImmediately(rage);
     }
 }

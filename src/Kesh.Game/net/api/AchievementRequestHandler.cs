@@ -36,7 +36,7 @@ public sealed class AchievementRequestHandler
         ArgumentNullException.ThrowIfNull(achData);
         Send(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD, ("achievement_id", achData.id), text =>
         {
-            bool paid = !text.Contains("false", StringComparison.Ordinal);
+            if (!Claimed(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD, text, failed, out bool paid)) return;
             if (paid)
             {
                 Player.Instance.achievementBeginnerRewardList[achData.id] = true;
@@ -159,7 +159,7 @@ public sealed class AchievementRequestHandler
     public void ReceiveDailyReward(int achievementID, Action<bool>? cb, Action? failed = null)
         => Send(ServerURLHandler.URL_DM_RECEIVE_REWARD, ("dailymission_id", achievementID), text =>
         {
-            bool paid = !text.Contains("false", StringComparison.Ordinal);
+            if (!Claimed(ServerURLHandler.URL_DM_RECEIVE_REWARD, text, failed, out bool paid)) return;
             if (paid && Player.Instance.achievementDailyList.Find(r => r.data.id == achievementID) is { } record)
             {
                 record.rewardGet = true;
@@ -190,6 +190,16 @@ public sealed class AchievementRequestHandler
             }
             cb?.Invoke(items);
         }, failed);
+
+    // A claim is paid on true and refused on false; any other answer books nothing and ends in the failure continuation.
+    static bool Claimed(string call, string text, Action? failed, out bool paid)
+    {
+        var verdict = AnswerForms.Read(call, text);
+        paid = verdict == AnswerForms.Verdict.Success;
+        if (verdict != AnswerForms.Verdict.Nonsense) return true;
+        HandlerReply.Refuse(nameof(AchievementRequestHandler), "reward claim answer not understood: " + HandlerReply.Shown(text), failed);
+        return false;
+    }
 
     // A stack kind joins the inventory as the very object when none is owned, so the inventory gets
     // its own copy: the reward shown on the achievement must not grow with later gains.

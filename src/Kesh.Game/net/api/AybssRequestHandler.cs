@@ -15,23 +15,31 @@ public sealed partial class AybssRequestHandler
     /// <summary>The latest level-list chain's caller, for readers; each chain ends in its own caller (true when the list, the progress and the cost all arrived).</summary>
     public Action<bool>? cbAybssList;
 
+    /// <summary>
+    /// The level list, then the player's progress on it, then the energy cost. The player's list is
+    /// replaced only once all three have arrived: a refused later request leaves the levels shown as
+    /// they were, costs included.
+    /// </summary>
     public void GetAybssList(Action<bool>? onSuccss, Action? failed = null)
     {
         cbAybssList = onSuccss;
         HandlerReply.Send(ServerURLHandler.URL_GET_ABYSS_LIST, text =>
         {
-            if (!text.Contains("level", StringComparison.Ordinal))
+            switch (AnswerForms.Read(ServerURLHandler.URL_GET_ABYSS_LIST, text))
             {
-                onSuccss?.Invoke(false);
-                return;
+                case AnswerForms.Verdict.No:
+                    onSuccss?.Invoke(false);
+                    return;
+                case AnswerForms.Verdict.Nonsense:
+                    HandlerReply.Refuse(nameof(AybssRequestHandler), "level list: " + HandlerReply.Shown(text), failed);
+                    return;
             }
             if (!TryRead(text, "level list", ReadLevels, failed, out var levels)) return;
-            (Player.aybssData ??= new AybssData()).aybssStageList = levels;
-            GetAybssPlayerData(onSuccss, failed);
+            GetAybssPlayerData(levels, onSuccss, failed);
         }, failed);
     }
 
-    static void GetAybssPlayerData(Action<bool>? onSuccss, Action? failed)
+    static void GetAybssPlayerData(List<AybssStageData> levels, Action<bool>? onSuccss, Action? failed)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA).ToString(), text =>
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[AybssRequestHandler] player data: " + HandlerReply.Shown(text));
@@ -42,20 +50,26 @@ public sealed partial class AybssRequestHandler
                 return;
             }
             if (!TryRead(text, "abyss progress", ReadProgress, failed, out var progress)) return;
-            var levels = Player.aybssData!.aybssStageList;
             foreach (var (level, first, stage, complete) in progress)
                 levels.Find(l => l.level == level)?.SetPlayerData(first, stage, complete);
-            GetAbyssCost(onSuccss, failed);
+            GetAbyssCost(levels, onSuccss, failed);
         }, failed);
 
-    static void GetAbyssCost(Action<bool>? onSuccss, Action? failed)
+    static void GetAbyssCost(List<AybssStageData> levels, Action<bool>? onSuccss, Action? failed)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_DATA).ToString(), text =>
         {
-            if (!TryRead(text, "abyss cost", t => JsonRead.Int(JsonRead.Parse(t) as JsonObject ?? throw new FormatException("the answer is not a stage document"), "energy"),
-                    failed, out int energy)) return;
-            foreach (var level in Player.aybssData!.aybssStageList) level.SetCost(energy);
+            if (!TryRead(text, "abyss cost", Energy, failed, out int energy)) return;
+            foreach (var level in levels) level.SetCost(energy);
+            (Player.aybssData ??= new AybssData()).aybssStageList = levels;
             onSuccss?.Invoke(true);
         }, failed);
+
+    // A cost the document leaves out is no cost of 0: the levels would be shown free.
+    static int Energy(string text)
+    {
+        var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a stage document");
+        return JsonRead.Has(doc, "energy") ? JsonRead.Int(doc, "energy") : throw new FormatException("the stage document has no \"energy\"");
+    }
 
     /// <summary>The stage of the player's current level; the query names a level only when it is -1.</summary>
     public void GetAybssData(int level, Action<int, MissionStageData>? callback, Action? failed = null)
@@ -84,17 +98,15 @@ public sealed partial class AybssRequestHandler
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_END_ABYSS_BATTLE).Add("level", level).Add("success", success).ToString(),
             text => cbOnSuccess?.Invoke(text), failed);
 
-    /// <summary>The caller gets (enough diamonds, resurrections left).</summary>
+    /// <summary>The caller gets (enough diamonds, resurrections left); an answer that is no revival word reaches <paramref name="failed"/> and revives nothing.</summary>
     public void AbyssResurrection(string startBattleID, Action<bool, bool>? cbOnSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_ABYSS_RESURRECTION).Add("startbattleid", startBattleID).ToString(), text =>
         {
-            var (enough, left) = HandlerReply.Bare(text) switch
+            if (!AnswerForms.TryRevival(text, out bool enough, out bool left))
             {
-                "false" => (false, false),
-                "dont have enough gem" => (false, true),
-                "over the limit" => (true, false),
-                _ => (true, true),
-            };
+                HandlerReply.Refuse(nameof(AybssRequestHandler), "abyss revival answer not understood: " + HandlerReply.Shown(text), failed);
+                return;
+            }
             cbOnSuccess?.Invoke(enough, left);
         }, failed);
 

@@ -103,7 +103,7 @@ public sealed partial class BaseRequestHandler
         var indexes = slots?.ToArray() ?? throw new ArgumentNullException(nameof(slots));
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFY, subweapon).AddEach("effect_index", indexes), text =>
         {
-            if (IdentifyRefused(text, failed)) return;
+            if (IdentifyRefused(ServerURLHandler.URL_SUBWEAPON_IDENTIFY, text, failed)) return;
             Player.Instance.IdentifySubweapon(subweapon, indexes);
             if (used is not null) Player.Inventory.RemoveItem(used);
             onSuccess?.Invoke(text);
@@ -115,17 +115,18 @@ public sealed partial class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(subweapon);
         Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL, subweapon), text =>
         {
-            if (IdentifyRefused(text, failed)) return;
+            if (IdentifyRefused(ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL, text, failed)) return;
             Player.Instance.IdentifyAllSubweapon(subweapon);
             if (used is not null) Player.Inventory.RemoveItem(used);
             onSuccess?.Invoke(text);
         }, failed);
     }
 
-    // The answer is read before anything is marked or spent: a refusal keeps the effects hidden and the scroll owned.
-    static bool IdentifyRefused(string text, Action? failed)
+    // The answer is read before anything is marked or spent: only the record of shown values marks
+    // the effects and spends the scroll.
+    static bool IdentifyRefused(string call, string text, Action? failed)
     {
-        if (!text.Contains("false", StringComparison.Ordinal)) return false;
+        if (AnswerForms.Read(call, text) == AnswerForms.Verdict.Success) return false;
         HandlerReply.Refuse(nameof(BaseRequestHandler), "identification refused: " + HandlerReply.Shown(text), failed);
         return true;
     }
@@ -145,25 +146,14 @@ public sealed partial class BaseRequestHandler
     }
 
     /// <summary>
-    /// A forge's answer: "success" or "fail" is its outcome; any other answer is no forge at all and
-    /// goes to the failure path.
+    /// A forge's answer: ["success", code] or ["fail"] is its outcome; any other answer is no forge
+    /// at all and goes to the failure path.
     /// </summary>
     static bool ForgeOutcome(string text, string what, Action? failed, out bool success)
     {
-        success = false;
-        if (!IsForgeAnswer(text))
-        {
-            Refused(what + " answer not understood: " + HandlerReply.Shown(text), failed);
-            return false;
-        }
-        ReadStatus(text, out success, out _);
-        return true;
-    }
-
-    static bool IsForgeAnswer(string text)
-    {
-        string first = HandlerReply.Bare(text).Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Split(',')[0].Trim();
-        return first is "success" or "fail";
+        if (AnswerForms.TryStatus(text, out success, out _)) return true;
+        Refused(what + " answer not understood: " + HandlerReply.Shown(text), failed);
+        return false;
     }
 
     static void Refused(string why, Action? failed)

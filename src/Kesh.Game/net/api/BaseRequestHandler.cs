@@ -99,7 +99,11 @@ public sealed partial class BaseRequestHandler
         }, failed);
     }
 
-    /// <summary>Consumes souls into the gear; an answer that is no upgrade word is a refusal and spends nothing.</summary>
+    /// <summary>
+    /// Consumes souls into the gear. A grade word the client does not know is the server's all the
+    /// same: the souls are spent, the gear gains nothing here and the inventory is read again for
+    /// what it really gained. false, or an answer that is no word, is a refusal and spends nothing.
+    /// </summary>
     public void UpgradeGear(ArmorData gear, List<SoulData> souls, Action<ArmorData, int>? onSuccess, Action? failed = null)
     {
         armorData = gear ?? throw new ArgumentNullException(nameof(gear));
@@ -108,12 +112,14 @@ public sealed partial class BaseRequestHandler
         var consumed = soulList;
         Send(For(ServerURLHandler.URL_UPGRADE_GEAR).Add("gearid", gear.code).AddEach("soulid", consumed.Select(s => s.code)), text =>
         {
-            if (!EnhanceRules.TryReadUpgradeAnswer(text, out int grade, out float factor))
+            if (AnswerForms.Read(ServerURLHandler.URL_UPGRADE_GEAR, text) != AnswerForms.Verdict.Success)
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "gear upgrade answer is no grade: " + HandlerReply.Shown(text), failed);
                 return;
             }
+            bool known = EnhanceRules.TryReadUpgradeAnswer(text, out int grade, out float factor);
             Player.Instance.UpgradeGear(gear, consumed, factor);
+            if (!known) ReadAgain("gear upgrade", text);
             onSuccess?.Invoke(gear, grade);
             ClearGear(gear);
             soulList = new List<SoulData>();
@@ -241,7 +247,10 @@ public sealed partial class BaseRequestHandler
     /// <summary>
     /// Consumes souls to raise a soul to its next stage. The caller gets a next-stage record: with
     /// the new code and true on success, without a code and false on failure (the souls are spent
-    /// either way). A success without a readable code is a refusal and changes nothing.
+    /// either way). An outcome word the client does not know is the server's all the same: the
+    /// souls are spent, the soul is left as it is, the caller hears the soul without a rise and the
+    /// inventory is read again for the real outcome. A success without a readable code, or an answer
+    /// that is no outcome, is a refusal and changes nothing.
     /// </summary>
     public void UpgradeSoul(SoulData soul, List<SoulData> souls, Action<SoulData, bool>? onSuccess, Action? failed = null)
     {
@@ -251,7 +260,16 @@ public sealed partial class BaseRequestHandler
         var consumed = soulList;
         Send(For(ServerURLHandler.URL_UPGRADE_SOUL).Add("soulcodeup", soul.code).AddEach("soulcode", consumed.Select(s => s.code)), text =>
         {
-            if (!ReadStatus(text, out bool success, out int code) || DataParser.GetSoulData(soul.nextSoulId) is not { } next)
+            if (AnswerForms.IsUnknownStatusWord(text))
+            {
+                Player.Instance.UpgradeSoul(soul, consumed, false, -1);
+                ReadAgain("soul upgrade", text);
+                onSuccess?.Invoke(soul, false);
+                if (ReferenceEquals(soulData, soul)) soulData = null;
+                soulList = new List<SoulData>();
+                return;
+            }
+            if (!AnswerForms.TryStatus(text, out bool success, out int code) || DataParser.GetSoulData(soul.nextSoulId) is not { } next)
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "soul upgrade: \"" + HandlerReply.Shown(text) + "\" cannot be read", failed);
                 return;
@@ -305,20 +323,11 @@ public sealed partial class BaseRequestHandler
         return bare.Length > 0 && bare.All(char.IsAsciiDigit) && int.TryParse(bare, NumberStyles.None, CultureInfo.InvariantCulture, out int v) ? v : null;
     }
 
-    /// <summary>
-    /// A status list ("success", code) or ("fail"): success when the first element is "success",
-    /// which then needs its code. False for a success whose code cannot be read and for a first
-    /// element that is neither word.
-    /// </summary>
-    internal static bool ReadStatus(string? text, out bool success, out int code)
+    // What the server did with a word this client does not know is read from the inventory.
+    static void ReadAgain(string what, string text)
     {
-        var parts = HandlerReply.Bare(text).Replace("[", "", StringComparison.Ordinal).Replace("]", "", StringComparison.Ordinal).Trim().Split(',');
-        success = parts[0].Trim() == "success";
-        code = -1;
-        // A failed roll says so; any other word is no answer the server gives, so nothing is spent on it.
-        if (!success) return parts[0].Trim() == "fail";
-        if (parts.Length < 2 || ReadCode(parts[1]) is not { } read) return false;
-        code = read;
-        return true;
+        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[BaseRequestHandler] " + what + " answered with no known word: "
+            + HandlerReply.Shown(text) + "; the inventory is read again");
+        ServerManager.Instance?.RetrievePlayerInventory();
     }
 }

@@ -1,5 +1,3 @@
-using System.Collections.Frozen;
-
 namespace Kesh.Net.Api;
 
 /// <summary>
@@ -55,28 +53,24 @@ public sealed class BattleRequestHandler
 
     /// <summary>
     /// A paid resurrection in the running battle. The answer reaches <paramref name="onSuccess"/>
-    /// as (enough diamonds, resurrections left) through <see cref="ResurrectionSuccess"/>; a failed
-    /// request reaches <paramref name="failed"/> and leaves the kept callback as it is.
+    /// as (enough diamonds, resurrections left); a failed request, or an answer that is no revival
+    /// word, reaches <paramref name="failed"/>, revives nothing and leaves the kept callback as it is.
     /// </summary>
     public void Resurrection(int stageId, int startBattleId, Action<bool, bool>? onSuccess, Action? failed = null)
     {
         cbResurrectionSuccess = onSuccess;
         HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION)
-            .Add("playerid", Player.OwnId).Add("missionstageid", stageId).Add("startbattleid", startBattleId).ToString(), ResurrectionSuccess, failed);
+            .Add("playerid", Player.OwnId).Add("missionstageid", stageId).Add("startbattleid", startBattleId).ToString(), text => ResurrectionSuccess(text, failed), failed);
     }
 
-    // Answers after removing the quotes: the refusal word, the two shortfalls, anything else a success.
-    static readonly FrozenDictionary<string, (bool Gem, bool Times)> ResurrectionAnswers = new Dictionary<string, (bool, bool)>(StringComparer.Ordinal)
-    {
-        ["false"] = (false, false),
-        ["dont have enough gem"] = (false, true),
-        ["over the limit"] = (true, false),
-    }.ToFrozenDictionary(StringComparer.Ordinal);
-
     /// <summary>Decodes a resurrection answer into its two flags, calls the kept callback once and clears it.</summary>
-    public void ResurrectionSuccess(string text)
+    public void ResurrectionSuccess(string text, Action? failed = null)
     {
-        var (gem, times) = ResurrectionAnswers.TryGetValue(HandlerReply.Bare(text), out var flags) ? flags : (true, true);
+        if (!AnswerForms.TryRevival(text, out bool gem, out bool times))
+        {
+            HandlerReply.Refuse(nameof(BattleRequestHandler), "revival answer not understood: " + HandlerReply.Shown(text), failed);
+            return;
+        }
         var callback = cbResurrectionSuccess;
         cbResurrectionSuccess = null;
         callback?.Invoke(gem, times);

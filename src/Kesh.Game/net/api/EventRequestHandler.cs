@@ -76,20 +76,20 @@ public sealed class EventRequestHandler
     public void ReceiveEventSoloScoreReward(string eventid, string rewardid, string playerid, Action<string>? onSuccess, Action? failed = null)
     {
         UserEventManager.Instance?.EventGetReward(Number(eventid), "score");
-        Pass(PlayerFirst(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid).Add("reward_id", rewardid).ToString(), onSuccess, failed);
+        Claim(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD, PlayerFirst(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid).Add("reward_id", rewardid), onSuccess, failed);
     }
 
     // The one call that names the event first.
     public void ReceiveEventSoloRankReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
     {
         UserEventManager.Instance?.EventGetReward(Number(eventid), "rank");
-        Pass(Q(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD).Add("event_id", eventid).Add("player_id", playerid).ToString(), onSuccess, failed);
+        Claim(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD, Q(ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD).Add("event_id", eventid).Add("player_id", playerid), onSuccess, failed);
     }
 
     public void ExchangeEventItem(string eventid, string rewardid, string playerid, Action<string>? onSuccess, Action? failed = null)
     {
         UserEventManager.Instance?.EventExchangeItem(Number(eventid), Number(rewardid));
-        Pass(PlayerFirst(ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM, playerid, eventid).Add("reward_id", rewardid).ToString(), onSuccess, failed);
+        Claim(ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM, PlayerFirst(ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM, playerid, eventid).Add("reward_id", rewardid), onSuccess, failed);
     }
 
     static QueryBuilder Q(string path) => new(path);
@@ -99,6 +99,16 @@ public sealed class EventRequestHandler
     static void Pass(QueryBuilder query, Action<string>? onSuccess, Action? failed) => Pass(query.ToString(), onSuccess, failed);
 
     static void Pass(string url, Action<string>? onSuccess, Action? failed) => HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
+
+    // A claim or exchange answers true or false, which its caller reads; any other answer grants
+    // nothing and ends in the failure continuation.
+    static void Claim(string call, QueryBuilder query, Action<string>? onSuccess, Action? failed)
+        => HandlerReply.Send(query.ToString(), text =>
+        {
+            if (AnswerForms.Read(call, text) == AnswerForms.Verdict.Nonsense)
+                HandlerReply.Refuse(nameof(EventRequestHandler), "claim answer not understood: " + HandlerReply.Shown(text), failed);
+            else onSuccess?.Invoke(text);
+        }, failed);
 
     static int Number(string? text) => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : 0;
 }

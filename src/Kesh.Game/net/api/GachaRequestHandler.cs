@@ -6,20 +6,21 @@ namespace Kesh.Net.Api;
 
 /// <summary>
 /// Character and soul draws. Each answer is applied to the player at once (new items, metal for
-/// duplicates, the ticket or diamonds spent) and handed to the gacha screen. The answer's counts
-/// decide its form (one item or a list), whichever call was sent; a call hears only an answer of
-/// the form it asked for, never an earlier caller's. The paying item is kept here for the draw in
-/// flight, so the handler needs no screen to read it from. An answer that cannot be read (an id
-/// the master data lacks, missing counts) changes nothing and reaches the failure path.
+/// duplicates, the ticket or diamonds spent) and handed to the gacha screen. Every draw keeps its
+/// own callback and paying item with its request, so two draws in flight each hear their own
+/// answer. An answer must hold what the call drew (one item, or up to ten); any other answer (an id
+/// the master data lacks, missing counts, ten items for one draw) changes nothing and reaches the
+/// failure path.
 /// </summary>
 public sealed class GachaRequestHandler
 {
+    /// <summary>The latest character or soul draw's callbacks, for readers; each draw answers its own.</summary>
     public Action<ItemBase, bool>? cbGachaOnSuccess;
     public Action<List<Character>, List<ItemBase>>? cbGachaTenOnSuccess;
     public Action<ItemBase, List<bool>>? cbSoulGachaOnSuccess;
     public Action<List<ItemBase>, List<bool>>? cbSoulGachaTenOnSuccess;
 
-    /// <summary>What pays the draw in flight: id 0 for diamonds, else a ticket.</summary>
+    /// <summary>What pays the latest draw: id 0 for diamonds, else a ticket.</summary>
     public ItemData? usingItemData;
 
     public const int TenDraws = 10;
@@ -27,50 +28,52 @@ public sealed class GachaRequestHandler
     public void Gacha(ItemData item, Action<ItemBase, bool>? onSuccess, Action? failed = null)
     {
         (cbGachaOnSuccess, cbGachaTenOnSuccess) = (onSuccess, null);
-        Draw(ServerURLHandler.URL_GACHA, item, GachaOnSuccess, failed);
+        Draw(ServerURLHandler.URL_GACHA, item, (text, paying) => GachaOnSuccess(text, paying, 1, onSuccess, null, failed), failed);
     }
 
     public void GachaTen(ItemData item, Action<List<Character>, List<ItemBase>>? onSuccess, Action? failed = null)
     {
         (cbGachaOnSuccess, cbGachaTenOnSuccess) = (null, onSuccess);
-        Draw(ServerURLHandler.URL_GACHATEN, item, GachaOnSuccess, failed);
+        Draw(ServerURLHandler.URL_GACHATEN, item, (text, paying) => GachaOnSuccess(text, paying, TenDraws, null, onSuccess, failed), failed);
     }
 
     public void SoulGacha(ItemData item, Action<ItemBase, List<bool>>? onSuccess, Action? failed = null)
     {
         (cbSoulGachaOnSuccess, cbSoulGachaTenOnSuccess) = (onSuccess, null);
-        Draw(ServerURLHandler.URL_SOULGACHA, item, SoulGachaOnSuccess, failed);
+        Draw(ServerURLHandler.URL_SOULGACHA, item, (text, paying) => SoulGachaOnSuccess(text, paying, 1, onSuccess, null, failed), failed);
     }
 
     public void SoulGachaTen(ItemData item, Action<List<ItemBase>, List<bool>>? onSuccess, Action? failed = null)
     {
         (cbSoulGachaOnSuccess, cbSoulGachaTenOnSuccess) = (null, onSuccess);
-        Draw(ServerURLHandler.URL_SOULGACHATEN, item, SoulGachaOnSuccess, failed);
+        Draw(ServerURLHandler.URL_SOULGACHATEN, item, (text, paying) => SoulGachaOnSuccess(text, paying, TenDraws, null, onSuccess, failed), failed);
     }
 
-    void Draw(string path, ItemData item, Action<string, Action?> answer, Action? failed)
+    void Draw(string path, ItemData item, Action<string, ItemData> answer, Action? failed)
     {
         ArgumentNullException.ThrowIfNull(item);
         usingItemData = item;
         var url = new QueryBuilder(path).Add("itemid", item.id).Add("itemtype", (int)item.type).Add("player_id", Player.OwnId).ToString();
-        HandlerReply.Send(url, text => answer(text, failed), failed);
+        HandlerReply.Send(url, text => answer(text, item), failed);
     }
 
-    void GachaOnSuccess(string text, Action? failed)
+    void GachaOnSuccess(string text, ItemData paying, int draws, Action<ItemBase, bool>? one, Action<List<Character>, List<ItemBase>>? ten, Action? failed)
     {
-        var paying = usingItemData!;
         Action deliver;
         try
         {
-            var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
+            if (AnswerForms.Read(ServerURLHandler.URL_GACHA, text) != AnswerForms.Verdict.Success) throw new FormatException("the answer is not a draw record");
+            var doc = (JsonObject)AnswerForms.Document(text)!;
             int convert = JsonRead.Int(doc, "convert");
             int added = JsonRead.Int(doc, "added");
-            if (convert + added > 1)
+            if (!Fits(convert + added, draws)) throw new FormatException("the record holds " + Dec(convert + added) + " items for " + Dec(draws) + " draws");
+            if (draws > 1)
             {
                 var converted = JsonRead.Objects(JsonRead.Array(doc, "convertlist"), "convertlist").Select(o => Character(JsonRead.Int(o, "id"))).ToList();
                 var addedItems = Records(doc, "addedlist").Select(r => r.prefab.Contains("sw", StringComparison.Ordinal) ? Subweapon(r.id) : (ItemBase)Character(r.id)).ToList();
+                if (converted.Count != convert || addedItems.Count != added) throw new FormatException("the lists do not hold the counts");
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(converted, addedItems, TenDraws, paying));
-                deliver = cbGachaTenOnSuccess is { } ten ? () => ten(converted, addedItems) : Unasked("ten character items", failed);
+                deliver = () => ten?.Invoke(converted, addedItems);
             }
             else if (convert < 1)
             {
@@ -83,13 +86,13 @@ public sealed class GachaRequestHandler
                     // wallet is read again too.
                     var sub = Subweapon(id);
                     if (paying.id == 0) ServerManager.Instance?.RetrievePlayerCurrency();
-                    deliver = cbGachaOnSuccess is { } one ? () => one(sub, true) : Unasked("one subweapon", failed);
+                    deliver = () => one?.Invoke(sub, true);
                 }
                 else
                 {
                     Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), true, paying));
                     var shown = Character(id);
-                    deliver = cbGachaOnSuccess is { } one ? () => one(shown, true) : Unasked("one character", failed);
+                    deliver = () => one?.Invoke(shown, true);
                 }
             }
             else
@@ -98,7 +101,7 @@ public sealed class GachaRequestHandler
                 int id = JsonRead.Int(first, "id");
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(Character(id), false, paying));
                 var shown = Character(id);
-                deliver = cbGachaOnSuccess is { } one ? () => one(shown, false) : Unasked("one character", failed);
+                deliver = () => one?.Invoke(shown, false);
             }
         }
         catch (FormatException e)
@@ -111,14 +114,13 @@ public sealed class GachaRequestHandler
         if (text.Contains("sw", StringComparison.Ordinal)) ServerManager.Instance?.RetrievePlayerInventory();
     }
 
-    void SoulGachaOnSuccess(string text, Action? failed)
+    void SoulGachaOnSuccess(string text, ItemData paying, int draws, Action<ItemBase, List<bool>>? one, Action<List<ItemBase>, List<bool>>? ten, Action? failed)
     {
-        var paying = usingItemData!;
         KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[GachaRequestHandler] soul draw: " + HandlerReply.Shown(text));
         Action deliver;
         try
         {
-            var doc = JsonRead.Parse(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
+            var doc = AnswerForms.Document(text) as JsonObject ?? throw new FormatException("the answer is not a draw record");
             int added = Count(doc, "added");
             int convert = Count(doc, "convert");
             var items = new List<ItemBase>();
@@ -135,15 +137,17 @@ public sealed class GachaRequestHandler
             }
             if (added != 0) Take("addedlist", true);
             if (convert != 0) Take("convertlist", false);
-            if (items.Count == 1)
+            if (items.Count != added + convert || !Fits(items.Count, draws))
+                throw new FormatException("the record holds " + Dec(items.Count) + " items for " + Dec(draws) + " draws");
+            if (draws == 1)
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items[0], flags[0], paying));
-                deliver = cbSoulGachaOnSuccess is { } one ? () => one(items[0], flags) : Unasked("one soul item", failed);
+                deliver = () => one?.Invoke(items[0], flags);
             }
             else
             {
                 Mirrored(Player.Instance.UpdatePlayerDataAndInventory(items, flags, TenDraws, paying));
-                deliver = cbSoulGachaTenOnSuccess is { } ten ? () => ten(items, flags) : Unasked("ten soul items", failed);
+                deliver = () => ten?.Invoke(items, flags);
             }
         }
         catch (FormatException e)
@@ -156,14 +160,8 @@ public sealed class GachaRequestHandler
         ServerManager.Instance?.RetrievePlayerInventory();
     }
 
-    // Each call clears the callback of the other form, so an answer of the form a call did not ask
-    // for never reaches an earlier caller. It is applied all the same (the server has granted it),
-    // and this call's wait ends through its failure continuation.
-    static Action Unasked(string form, Action? failed) => () =>
-    {
-        KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[GachaRequestHandler] the draw was answered with " + form + ", which its caller did not ask for");
-        failed?.Invoke();
-    };
+    // One draw holds one item; ten draws hold at most ten, and are paid as ten whatever they hold.
+    static bool Fits(int items, int draws) => draws == 1 ? items == 1 : items is >= 1 and <= TenDraws;
 
     // The server has taken the price already; when the local balance cannot show it, the inventory
     // re-sync brings the server's state instead of the mirror going below zero.

@@ -13,7 +13,7 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_ADD_EFFECT).Add("player_id", Player.OwnId).Add("guild_id", OwnGuildId)
             .Add("guildeffect_id", effectID).Add("index", index).ToString(), text =>
         {
-            bool ok = !GuildAnswer.HasFalse(text);
+            if (!Switched(ServerURLHandler.URL_GUILD_ADD_EFFECT, text, failed, out bool ok)) return;
             if (ok) Player.Guild?.ActiveEffect(effectID, index + 1);
             callback(ok);
         }, failed);
@@ -22,14 +22,30 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_REMOVE_EFFECT).Add("player_id", Player.OwnId).Add("guild_id", OwnGuildId)
             .Add("guildeffect_id", effectID).ToString(), text =>
         {
-            bool ok = !GuildAnswer.HasFalse(text);
+            if (!Switched(ServerURLHandler.URL_GUILD_REMOVE_EFFECT, text, failed, out bool ok)) return;
             if (ok && EffectAt(effectID) is { } effect) effect.activeLevel = 0;
             callback(ok);
         }, failed);
 
-    /// <summary>Every effect off, then the server's running ones on with their records. An effect id outside the list is skipped with a log line.</summary>
+    // true switched it, false is the server's no; anything else switches nothing and ends in the failure continuation.
+    static bool Switched(string call, string text, Action? failed, out bool ok)
+    {
+        var verdict = AnswerForms.Read(call, text);
+        ok = verdict == AnswerForms.Verdict.Success;
+        if (verdict != AnswerForms.Verdict.Nonsense) return true;
+        HandlerReply.Refuse(nameof(GuildRequestHandler), "effect switch answer not understood: " + HandlerReply.Shown(text), failed);
+        return false;
+    }
+
+    /// <summary>
+    /// Every effect off, then the server's running ones on with their records. An effect id outside
+    /// the list is skipped with a log line. An answer that is no list of effect records leaves the
+    /// running effects as they are and throws <see cref="FormatException"/> for the caller's refusal.
+    /// </summary>
     public void GetEffectListSuccess(string? json)
     {
+        if (AnswerForms.Read(ServerURLHandler.URL_GUILD_GET_EFFECT_LIST, json) != AnswerForms.Verdict.Success)
+            throw new FormatException("the running effects are no list of effect records: " + HandlerReply.Shown(json));
         if (Player.Guild is not { } guild) return;
         var list = JsonRead.Parse(json);
         guild.ClearAllEffect();

@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Kesh.Net.Api;
 
 // The guild record: info, members, applicants and the full refresh. Every answer that arrives is read
-// and the callback is called afterwards; none of these calls is refused.
+// and the callback is called afterwards; an info or effect part that is no record of its kind
+// refuses the answer.
 public sealed partial class GuildRequestHandler
 {
     public void GetGuildInfo(int guildID, Action callback, Action? failed = null)
@@ -22,9 +23,15 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_ALL_DATA).Add("player_id", Player.OwnId).ToString(),
             text => Read(nameof(RefreshGuildData), () => { RefreshGuildDataSuccess(text); callback(); }, failed), failed);
 
-    /// <summary>A new guild object from the info answer, replacing the player's; an empty list leaves the player without one.</summary>
+    /// <summary>
+    /// A new guild object from the info answer, replacing the player's; an empty list leaves the
+    /// player without one. An answer that is no guild record keeps the player's guild and throws
+    /// <see cref="FormatException"/> for the caller's refusal.
+    /// </summary>
     public void GetGuildInfoSuccess(string? json)
     {
+        if (AnswerForms.Read(ServerURLHandler.URL_GET_GUILD_INFO, json) != AnswerForms.Verdict.Success)
+            throw new FormatException("the guild info is no guild record: " + HandlerReply.Shown(json));
         if (GuildAnswer.Each(JsonRead.Parse(json)).FirstOrDefault() is not { } e) { Player.RefreshGuildData(null); return; }
         var data = JsonRead.Member(e, "data");
         var scale = JsonRead.Member(data, "scale");
@@ -58,10 +65,17 @@ public sealed partial class GuildRequestHandler
             guild.AddWaiting(MemberFrom(JsonRead.Member(e, "player"), guild.id, Enum_GuildPosition.Member, 0, 0));
     }
 
-    /// <summary>The full guild answer: "null" for no guild; else each part to its reader, info first since it makes the guild object.</summary>
+    /// <summary>
+    /// The full guild answer: "null" for no guild; else each part to its reader, info first since it
+    /// makes the guild object. The info and the running effects are checked before anything is
+    /// applied, so a part that is no record of its kind changes nothing and throws <see cref="FormatException"/>.
+    /// </summary>
     public void RefreshGuildDataSuccess(string? text)
     {
         if (GuildAnswer.IsNull(text) || JsonRead.Parse(text) is not JsonObject all) { Player.RefreshGuildData(null); return; }
+        foreach (var (part, call) in new[] { ("info", ServerURLHandler.URL_GET_GUILD_INFO), ("current_guildeffect", ServerURLHandler.URL_GUILD_GET_EFFECT_LIST) })
+            if (AnswerForms.Read(call, GuildAnswer.Json(all, part)) != AnswerForms.Verdict.Success)
+                throw new FormatException("\"" + part + "\" is no record of its kind: " + HandlerReply.Shown(GuildAnswer.Json(all, part)));
         GetGuildInfoSuccess(GuildAnswer.Json(all, "info"));
         GetMemberListSuccess(GuildAnswer.Json(all, "guild_member_lis"));
         GetMissionListSuccess(GuildAnswer.Json(all, "current_guildtask"));

@@ -183,9 +183,10 @@ public sealed partial class BarViewer
             else
             {
                 if (i >= gachaResult.Count) break;
-                var character = gachaResult[i];
-                bool isNew = i < newMarks.Count ? newMarks[i] : !inventory.characters.Exists(c => c.ID == character.ID);
-                cell.RefreshContent(character, isNew);
+                var drawn = gachaResult[i];
+                bool isNew = i < newMarks.Count ? newMarks[i]
+                    : drawn is Character character ? !inventory.characters.Exists(c => c.ID == character.ID) : !inventory.subweaponList.Exists(w => w.id == drawn.id);
+                cell.RefreshContent(drawn, isNew);
             }
         }
         bool one = Results.Count == 1;

@@ -33,7 +33,8 @@ public sealed partial class BarViewer : Behaviour
     public GameObject? GachMachinePerfab;
     public List<GachaBallCtrl> StandByGachaRewardList = new();
     public bool isLoading;
-    public List<Character> gachaResult = new();
+    /// <summary>What the character pool drew: characters, and the sub-weapons the pool also holds.</summary>
+    public List<ItemBase> gachaResult = new();
     public List<ItemBase> soulGachaResult = new();
     public Enum_BarMenu barMenu;
 
@@ -117,19 +118,15 @@ public sealed partial class BarViewer : Behaviour
             case (false, false):
                 server.Gacha(payer, (item, isNew) =>
                 {
-                    if (item is not Character character) DrawFailed();
-                    else
-                    {
-                        newMarks = [isNew];
-                        GachaOnSuccess(character);
-                    }
+                    newMarks = [isNew];
+                    GachaOnSuccess(item);
                 }, DrawFailed);
                 break;
             case (false, true):
                 server.GachaTen(payer, (old, added) =>
                 {
                     newMarks = Enumerable.Repeat(false, old.Count).Concat(Enumerable.Repeat(true, added.Count)).ToList();
-                    GachaTenOnSuccess(old, added.OfType<Character>().ToList());
+                    GachaTenOnSuccess(old, added);
                 }, DrawFailed);
                 break;
             case (true, false):
@@ -157,10 +154,11 @@ public sealed partial class BarViewer : Behaviour
         DisplayMainUIView(true);
     }
 
-    public void GachaOnSuccess(Character character)
+    /// <summary>A character or a sub-weapon drawn: either is the result, as the gacha panel shows it.</summary>
+    public void GachaOnSuccess(ItemBase drawn)
     {
         GlobalView.Current?.ShowConnectLoading(false);
-        gachaResult = [character];
+        gachaResult = [drawn];
         GachaResultDisplay(Enum_Gacha.SingleGacha);
     }
 
@@ -171,10 +169,10 @@ public sealed partial class BarViewer : Behaviour
         GachaResultDisplay(Enum_Gacha.SingleGacha);
     }
 
-    public void GachaTenOnSuccess(List<Character> oldCharacterList, List<Character> newCharacterList)
+    public void GachaTenOnSuccess(List<Character> oldCharacterList, List<ItemBase> newItemList)
     {
         GlobalView.Current?.ShowConnectLoading(false);
-        gachaResult = oldCharacterList.Concat(newCharacterList).ToList();
+        gachaResult = oldCharacterList.Cast<ItemBase>().Concat(newItemList).ToList();
         GachaResultDisplay(Enum_Gacha.MultipleGacha);
     }
 

@@ -74,18 +74,23 @@ public sealed class ModelEndTests
     }
 
     [Theory]
-    // press result, whether a player unit acts, AP and rage given back, the unit's AP after (from 59)
-    [InlineData(Enum_QTEResult.Perfect, true, 2, 10, 61)]
-    [InlineData(Enum_QTEResult.Great, true, 1, 5, 60)]
-    [InlineData(Enum_QTEResult.Fail, true, 0, 0, 59)]
-    [InlineData(Enum_QTEResult.Perfect, false, 0, 0, 59)]
-    public void The_timed_press_bonus_goes_to_an_acting_player_unit_only(Enum_QTEResult result, bool playerActs, int ap, int rage, int apAfter)
+    // press result, whether a player unit acts, the unit's AP before, AP and rage given back, its AP after;
+    // the AP maximum is 60, and an AP already above it stays
+    [InlineData(Enum_QTEResult.Perfect, true, 57, 2, 10, 59)]
+    [InlineData(Enum_QTEResult.Perfect, true, 59, 2, 10, 60)]
+    [InlineData(Enum_QTEResult.Great, true, 59, 1, 5, 60)]
+    [InlineData(Enum_QTEResult.Great, true, 60, 1, 5, 60)]
+    [InlineData(Enum_QTEResult.Perfect, true, 62, 2, 10, 62)]
+    [InlineData(Enum_QTEResult.Fail, true, 59, 0, 0, 59)]
+    [InlineData(Enum_QTEResult.Perfect, false, 59, 0, 0, 59)]
+    public void The_timed_press_bonus_goes_to_an_acting_player_unit_only_and_never_past_its_AP_maximum(Enum_QTEResult result, bool playerActs, int apBefore, int ap, int rage, int apAfter)
     {
         using var f = new ModelFixture([3]);
         var m = f.Started();
         CharacterBase acting = playerActs ? m.characters[0] : m.GetEnemies()[0];
         m.atbCharacters = [acting, .. m.atbCharacters.Where(u => u != acting)];
-        acting.AP = 59;
+        if (playerActs) Assert.Equal(60, acting.APMax);
+        acting.AP = apBefore;
         int rageBefore = acting.Rage;
         int gotAp = 0, gotRage = 0;
 
@@ -96,12 +101,14 @@ public sealed class ModelEndTests
     }
 
     [Theory]
-    // break percentages, armor durability left of 100, whether the boss's armor drops are released
-    [InlineData(new[] { 70, 40 }, 80, false)]
-    [InlineData(new[] { 70, 40 }, 30, true)]
-    [InlineData(new[] { 0 }, 1, false)]
-    [InlineData(new[] { 0 }, 0, true)]
-    public void A_boss_releases_all_its_armor_drops_once_its_armor_falls_below_a_break_percentage(int[] breakPer, int durability, bool released)
+    // break percentages by part, armor durability left of 100, the parts whose drops are released:
+    // each part's drop falls when the armor breaks that part's own percentage; a part without one never drops
+    [InlineData(new[] { 70, 40 }, 80, "")]
+    [InlineData(new[] { 70, 40 }, 50, "0")]
+    [InlineData(new[] { 70, 40 }, 30, "0,1")]
+    [InlineData(new[] { 0 }, 1, "")]
+    [InlineData(new[] { 0 }, 0, "0")]
+    public void A_boss_releases_each_armor_drop_once_its_armor_falls_below_that_parts_break_percentage(int[] breakPer, int durability, string released)
     {
         using var f = new ModelFixture([3]);
         var m = f.Started();
@@ -114,7 +121,8 @@ public sealed class ModelEndTests
 
         m.CheckBossArmorTreasure(boss);
 
-        Assert.All(drops, t => Assert.Equal((released, released), (t.dropped, t.dropOnThisRound)));
+        Assert.Equal(released, string.Join(",", drops.Where(t => t.dropped && t.dropOnThisRound).Select(t => t.part)));
+        Assert.Equal(released, string.Join(",", drops.Where(t => t.dropped).Select(t => t.part)));
         Assert.False(other.dropped);
     }
 }

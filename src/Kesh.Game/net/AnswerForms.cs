@@ -1,0 +1,201 @@
+using System.Collections.Frozen;
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Kesh.Net;
+
+/// <summary>
+/// Which answers each call's reader takes, in one table: the forms the game server sends for the
+/// call. An answer of none of them (null, an empty object or list, a number or a word where a record
+/// is due, a success word without its value, text the transport had to mend) is no answer at all:
+/// the reader refuses it, changes nothing and ends in the failure continuation.
+/// </summary>
+internal static class AnswerForms
+{
+    /// <summary>What an answer means to its reader.</summary>
+    public enum Verdict
+    {
+        /// <summary>A success form of the call.</summary>
+        Success,
+        /// <summary>The call's own "no" (a refusal word, a failed roll): the server processed the call and says so.</summary>
+        No,
+        /// <summary>None of the call's forms.</summary>
+        Nonsense,
+    }
+
+    /// <summary>The forms of each call, by request path.</summary>
+    public static readonly FrozenDictionary<string, Func<string?, Verdict>> ByCall = new Dictionary<string, Func<string?, Verdict>>(StringComparer.Ordinal)
+    {
+        [ServerURLHandler.URL_LOGIN] = LoginRecord,
+        [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_DM_RECEIVE_REWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_ABYSS_RESURRECTION] = Resurrection,
+        [ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION] = Resurrection,
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFY] = IdentifiedValues,
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL] = IdentifiedValues,
+        [ServerURLHandler.URL_GEAR_FORGE] = Status,
+        [ServerURLHandler.URL_SUBWEAPON_FORGE] = Status,
+        [ServerURLHandler.URL_UPGRADE_SOUL] = Status,
+        [ServerURLHandler.URL_UPGRADE_GEAR] = GradeWord,
+        [ServerURLHandler.URL_GUILD_ADD_EFFECT] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_REMOVE_EFFECT] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_GET_EFFECT_LIST] = EffectList,
+        [ServerURLHandler.URL_GET_GUILD_INFO] = GuildInfo,
+        [ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM] = TrueOrFalse,
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_GET_ABYSS_LIST] = LevelList,
+        [ServerURLHandler.URL_GACHA] = DrawRecord,
+        [ServerURLHandler.URL_GACHATEN] = DrawRecord,
+        [ServerURLHandler.URL_SOULGACHA] = DrawRecord,
+        [ServerURLHandler.URL_SOULGACHATEN] = DrawRecord,
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
+    public static Verdict Read(string call, string? text)
+        => ByCall.TryGetValue(call, out var form) ? form(text) : throw new ArgumentException("no answer forms for " + call, nameof(call));
+
+    /// <summary>The answer as a JSON document; none for text that is no JSON or that holds the mark of mended bytes.</summary>
+    public static JsonNode? Document(string? text)
+        => text is null || text.Contains('\uFFFD', StringComparison.Ordinal) ? null : JsonRead.Parse(text);
+
+    /// <summary>A plain word as the transport hands it on (quoted); none for anything else.</summary>
+    public static string? Word(string? text)
+        => Document(text) is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
+
+    /// <summary>true succeeds, false is the call's no; nothing else is an answer.</summary>
+    public static Verdict TrueOrFalse(string? text) => Word(text) switch
+    {
+        "true" => Verdict.Success,
+        "false" => Verdict.No,
+        _ => Verdict.Nonsense,
+    };
+
+    // A revival's answers: the word and (enough diamonds, revivals left).
+    static readonly FrozenDictionary<string, (bool Enough, bool Left)> RevivalAnswers = new Dictionary<string, (bool, bool)>(StringComparer.Ordinal)
+    {
+        ["true"] = (true, true),
+        ["false"] = (false, false),
+        ["dont have enough gem"] = (false, true),
+        ["over the limit"] = (true, false),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>A revival's flags (enough diamonds, revivals left); false for an answer that is none of the revival words.</summary>
+    public static bool TryRevival(string? text, out bool enough, out bool left)
+    {
+        (bool Enough, bool Left) flags = (false, false);
+        bool known = Word(text) is { } w && RevivalAnswers.TryGetValue(w, out flags);
+        (enough, left) = flags;
+        return known;
+    }
+
+    static Verdict Resurrection(string? text)
+        => !TryRevival(text, out bool enough, out bool left) ? Verdict.Nonsense : enough && left ? Verdict.Success : Verdict.No;
+
+    /// <summary>An identification's record: {"effectvalue", "showeffectvalue"}, both texts; false is the refusal.</summary>
+    static Verdict IdentifiedValues(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && IsText(o, "effectvalue") && IsText(o, "showeffectvalue") ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>
+    /// A rolled outcome: ["success", code] with the code a whole number (bare or in quotes), or
+    /// ["fail"] (the roll failed; what it cost is spent). The word is compared as the server writes it.
+    /// </summary>
+    public static bool TryStatus(string? text, out bool success, out int code)
+    {
+        success = false;
+        code = -1;
+        if (Document(text) is not JsonArray { Count: > 0 } list || !IsWord(list[0], out string first)) return false;
+        if (first == "fail") return list.Count == 1;
+        if (first != "success" || list.Count != 2 || WholeNumber(list[1]) is not { } read) return false;
+        (success, code) = (true, read);
+        return true;
+    }
+
+    static Verdict Status(string? text) => !TryStatus(text, out bool success, out _) ? Verdict.Nonsense : success ? Verdict.Success : Verdict.No;
+
+    /// <summary>
+    /// An outcome the server processed but words in a way this client may not know: a word of
+    /// letters other than the known ones, alone or with a code (["Success", "888"]).
+    /// </summary>
+    public static bool IsUnknownStatusWord(string? text)
+        => Document(text) is JsonArray { Count: 1 or 2 } list && IsWord(list[0], out string first) && IsLetters(first) && first is not ("success" or "fail")
+            && (list.Count == 1 || WholeNumber(list[1]) is not null);
+
+    /// <summary>
+    /// A grade answer: a word of letters. The known grades raise by their factor; a word the client
+    /// does not know is the server's all the same (it has spent the souls). false is the refusal.
+    /// </summary>
+    static Verdict GradeWord(string? text) => Word(text) switch
+    {
+        "false" => Verdict.No,
+        { } w when IsGrade(w) => Verdict.Success,
+        _ => Verdict.Nonsense,
+    };
+
+    /// <summary>Whether a word can be a grade: letters only, not a truth word.</summary>
+    public static bool IsGrade(string word) => IsLetters(word) && word is not ("true" or "false" or "null");
+
+    /// <summary>The running guild effects: a list, possibly empty, of records that each name their effect.</summary>
+    static Verdict EffectList(string? text)
+        => Document(text) is JsonArray list && list.All(e => e is JsonObject o && WholeNumber(o["guildeffect_id"]) is not null) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A guild's record: a list of one record with its name and a "data" record naming the guild, or an empty list for no guild.</summary>
+    static Verdict GuildInfo(string? text)
+    {
+        if (Document(text) is not JsonArray list) return Verdict.Nonsense;
+        if (list.Count == 0) return Verdict.Success;
+        return list.Count == 1 && list[0] is JsonObject o && IsText(o, "name") && o["data"] is JsonObject data && WholeNumber(data["guild_id"]) is > 0
+            ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>
+    /// A device or social login: a record naming the player ("player_data" with a "player_id" above
+    /// 0). The refusal words, and members of the wrong kind, are read by the login reader itself,
+    /// which hands them to the login callback.
+    /// </summary>
+    static Verdict LoginRecord(string? text)
+        => Document(text) is JsonObject o && o["player_data"] is JsonObject data && WholeNumber(data["player_id"]) is > 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The abyss levels: a list of level records; false or an empty list is the call's no (the chain ends false).</summary>
+    static Verdict LevelList(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) switch
+        {
+            JsonArray { Count: 0 } => Verdict.No,
+            JsonArray list when list.All(e => e is JsonObject o && o.ContainsKey("level")) => Verdict.Success,
+            _ => Verdict.Nonsense,
+        };
+    }
+
+    /// <summary>A draw record: an object with its two counts; the draw reader checks the lists against the call.</summary>
+    static Verdict DrawRecord(string? text)
+        => Document(text) is JsonObject o && WholeNumber(o["convert"]) is >= 0 && WholeNumber(o["added"]) is >= 0 ? Verdict.Success : Verdict.Nonsense;
+
+    static bool IsText(JsonObject o, string key) => o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String;
+
+    static bool IsWord(JsonNode? node, out string word)
+    {
+        word = node is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : "";
+        return word.Length > 0;
+    }
+
+    static bool IsLetters(string word) => word.Length > 0 && word.All(char.IsLetter);
+
+    /// <summary>A whole number written bare or as decimal digits in quotes; none for anything else.</summary>
+    public static int? WholeNumber(JsonNode? node)
+    {
+        if (node is not JsonValue v) return null;
+        return v.GetValueKind() switch
+        {
+            JsonValueKind.Number => v.TryGetValue<int>(out int n) ? n : null,
+            JsonValueKind.String => v.GetValue<string>() is { Length: > 0 } s && s.All(char.IsAsciiDigit)
+                && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int m) ? m : null,
+            _ => null,
+        };
+    }
+}

@@ -188,11 +188,14 @@ public sealed class LoginExitTests
         Assert.Equal(LoginController.Enum_LoginStep.Login, game.Step);
     }
 
+    public enum Rejoin { IntoBattle, LeftQuietly, Failed }
+
     [Theory]
-    [InlineData(true, (int)Enum_Scene.Battle, true)]
-    [InlineData(true, (int)Enum_Scene.MainMenuUI, false)]
-    [InlineData(false, (int)Enum_Scene.Battle, false)]
-    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, bool rejoins)
+    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle)]
+    [InlineData(true, (int)Enum_Scene.MainMenuUI, Rejoin.LeftQuietly)]
+    // A status naming no host is taken from nobody: no status comes, and the wait for one ends in the failure.
+    [InlineData(false, (int)Enum_Scene.Battle, Rejoin.Failed)]
+    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, Rejoin outcome)
     {
         using var game = OfferedRejoin();
         PhotonRaiseEventHandler events = null!;
@@ -212,24 +215,30 @@ public sealed class LoginExitTests
         game.Run(0.5);
         // Nothing moves until the room's status has arrived.
         Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
-        // Sent by player 99; a status naming no host is taken from nobody, and the wait for one gives up.
+        Assert.Null(game.PopupText);
+        // Sent by player 99.
         events.roster.Know(new RoomPlayer(0, "99"));
         game.In(() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0));
         game.Run(hasHost ? LoginGame.Frame * 2 : PhotonRaiseEventHandler.WaitingEventSeconds + 1);
 
         var mine = game.In(() => BattlePVPSyncManager.instance!.GetMyCharStatus()!);
-        if (rejoins)
+        if (outcome == Rejoin.IntoBattle)
         {
             Assert.Equal(Enum_CharStatus.Connecting, mine.status);
             Assert.Equal(Enum_Scene.Battle, game.Manager.nextSceneLevel);
             Assert.Equal(("room-7", 1), RejoinKeys(game));
+            return;
         }
-        else
+        Assert.Equal(Enum_CharStatus.Ready, mine.status);
+        Assert.Equal(("", 0), RejoinKeys(game));
+        if (outcome == Rejoin.Failed)
         {
-            Assert.Equal(Enum_CharStatus.Ready, mine.status);
-            Assert.Equal(("", 0), RejoinKeys(game));
-            Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+            Assert.Equal(game.T("Popup/Global/Reconnect_Fail"), game.PopupText);
+            Assert.NotEqual(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+            game.ClickPopup(confirm: true);
         }
+        else Assert.Null(game.PopupText);
+        Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
     }
 
     [Fact]

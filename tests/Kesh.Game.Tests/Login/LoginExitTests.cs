@@ -176,12 +176,16 @@ public sealed class LoginExitTests
         Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
     }
 
-    [Fact]
-    public void A_rejoin_that_cannot_connect_says_so_clears_the_room_and_goes_on()
+    // The game's own room link to a server that is not there answers false; a link that never answers is given up.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rejoin_that_cannot_connect_says_so_clears_the_room_and_goes_on(bool answers)
     {
         using var game = OfferedRejoin();
+        if (!answers) game.In(() => LoginController.Current!.connectPhoton = (_, _) => { });
         game.ClickPopup(confirm: true);
-        game.Run(LoginGame.Frame);
+        game.Run(answers ? LoginGame.Frame : LoginController.RejoinConnectSeconds + 1);
         Assert.Equal(game.T("Popup/Global/Reconnect_Fail"), game.PopupText);
         Assert.Equal(("", 0), RejoinKeys(game));
         game.ClickPopup(confirm: true);

@@ -28,6 +28,9 @@ public sealed partial class LoginController
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] rejoin room " + SystemConfig.PVE_RoomName);
         bool ended = false, joined = false;
+        // The others answer the arrival as soon as the room has it, which can be before this routine
+        // hears the join: their status counts from the start of the attempt.
+        int asked = PhotonRaiseEventHandler.instance?.HandledMark ?? 0;
         connectPhoton(ok =>
         {
             // An answer after the wait gave up changes nothing: the attempt was already called off.
@@ -52,7 +55,7 @@ public sealed partial class LoginController
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Login Rejoin Success");
         bool arrived = false;
         if (PhotonRaiseEventHandler.instance is { } events)
-            yield return events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, arrived: () => arrived = true);
+            yield return events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, arrived: () => arrived = true, since: asked);
         if (!arrived)
         {
             // In the room with nobody to take the battle up from: out again, as a player who gives up.

@@ -195,20 +195,26 @@ public sealed class LoginExitTests
     public enum Rejoin { IntoBattle, LeftQuietly, Failed }
 
     [Theory]
-    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle)]
-    [InlineData(true, (int)Enum_Scene.MainMenuUI, Rejoin.LeftQuietly)]
+    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle, false)]
+    // The host answers the arrival at once: its status can come with the join, before the login waits for it.
+    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle, true)]
+    [InlineData(true, (int)Enum_Scene.MainMenuUI, Rejoin.LeftQuietly, false)]
     // A status naming no host is taken from nobody: no status comes, and the wait for one ends in the failure.
-    [InlineData(false, (int)Enum_Scene.Battle, Rejoin.Failed)]
-    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, Rejoin outcome)
+    [InlineData(false, (int)Enum_Scene.Battle, Rejoin.Failed, false)]
+    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, Rejoin outcome, bool statusWithTheJoin)
     {
         using var game = OfferedRejoin();
         PhotonRaiseEventHandler events = null!;
+        // Sent by player 99.
+        void StatusArrives() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0);
         game.In(() =>
         {
             events = PhotonRaiseEventHandler.instance ?? new GameObject("Events").AddComponent<PhotonRaiseEventHandler>();
+            events.roster.Know(new RoomPlayer(0, "99"));
             LoginController.Current!.connectPhoton = (callback, room) =>
             {
                 Assert.Equal("room-7", room);
+                if (statusWithTheJoin) StatusArrives();
                 callback(true);
             };
             var status = BattlePVPSyncManager.instance!.status;
@@ -216,13 +222,14 @@ public sealed class LoginExitTests
             status.blueSideChar.Add(new CharStatus { playerId = Player.Data?.PlayerID ?? SystemConfig.playerID, status = Enum_CharStatus.Ready });
         });
         game.ClickPopup(confirm: true);
-        game.Run(0.5);
-        // Nothing moves until the room's status has arrived.
-        Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
-        Assert.Null(game.PopupText);
-        // Sent by player 99.
-        events.roster.Know(new RoomPlayer(0, "99"));
-        game.In(() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0));
+        if (!statusWithTheJoin)
+        {
+            game.Run(0.5);
+            // Nothing moves until the room's status has arrived.
+            Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
+            Assert.Null(game.PopupText);
+            game.In(StatusArrives);
+        }
         game.Run(hasHost ? LoginGame.Frame * 2 : PhotonRaiseEventHandler.WaitingEventSeconds + 1);
 
         var mine = game.In(() => BattlePVPSyncManager.instance!.GetMyCharStatus()!);

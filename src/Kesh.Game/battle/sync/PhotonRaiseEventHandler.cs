@@ -201,16 +201,20 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         return BattleStatusCodec.TryDeserializeInto(content, incoming, out _) && incoming.blueSideChar?.Find(c => c.isHost)?.playerId == from;
     }
 
+    /// <summary>A mark of the events handled so far, for a wait that began before it ran (<see cref="WaitingEvent"/>).</summary>
+    public int HandledMark => handled;
+
     /// <summary>
     /// Ends on the first frame after an event of the given code was handled that was handled after the
-    /// wait began (an older one is not the answer waited for), telling <paramref name="arrived"/>; or
-    /// when <paramref name="seconds"/> of real time have passed without one.
+    /// wait began, or after <paramref name="since"/> when given (an older one is not the answer waited
+    /// for), telling <paramref name="arrived"/>; or when <paramref name="seconds"/> of real time have
+    /// passed without one.
     /// </summary>
-    public System.Collections.IEnumerator WaitingEvent(Enum_Event code, float seconds = WaitingEventSeconds, Action? arrived = null)
+    public System.Collections.IEnumerator WaitingEvent(Enum_Event code, float seconds = WaitingEventSeconds, Action? arrived = null, int? since = null)
     {
-        int since = handled;
+        int from = since ?? handled;
         float giveUp = Time.realtimeSinceStartup + seconds;
-        while (handledAt.GetValueOrDefault(code) <= since)
+        while (handledAt.GetValueOrDefault(code) <= from)
         {
             if (Time.realtimeSinceStartup > giveUp)
             {

@@ -122,6 +122,8 @@ public sealed partial class BattlePVPCtrl
             deco.Active = false;
         }
         UpdateDecorationHPBar3D(decorations, false);
+        // Set at a wave's start, which a client coming back mid-wave never passes.
+        screen.UpdateATBWave(model.battleStatus.wave + 1, model.missionLevels.Count);
     }
 
     /// <summary>

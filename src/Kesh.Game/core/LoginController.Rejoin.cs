@@ -5,13 +5,22 @@ namespace Kesh.Core;
 // Rejoining the co-op room a restart interrupted in battle.
 public sealed partial class LoginController
 {
+    /// <summary>Seconds of real time the rejoin gives the connection attempt before it counts as failed.</summary>
+    public const float RejoinConnectSeconds = 30f;
+
     /// <summary>
-    /// Connects to the room service and rejoins the named room, calling back whether it got in.
-    /// Without a room client on this device every attempt fails at once.
+    /// Connects to the room service of the server this game plays against and rejoins the named room,
+    /// calling back whether it got in: the connection manager's own connect, as the battle's rejoin
+    /// after a pause uses it.
     /// </summary>
     public Action<Action<bool>, string> connectPhoton = static (callback, roomName) =>
     {
-        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] no room connection on this device; room " + roomName + " cannot be rejoined");
+        if (PhotonManager.Required is { } photon)
+        {
+            photon.ConnectPhoton(callback, roomName);
+            return;
+        }
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LoginController] no room connection manager; room " + roomName + " cannot be rejoined");
         callback(false);
     };
 
@@ -19,23 +28,42 @@ public sealed partial class LoginController
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] rejoin room " + SystemConfig.PVE_RoomName);
         bool ended = false, joined = false;
+        // The others answer the arrival as soon as the room has it, which can be before this routine
+        // hears the join: their status counts from the start of the attempt.
+        int asked = PhotonRaiseEventHandler.instance?.HandledMark ?? 0;
         connectPhoton(ok =>
         {
+            // An answer after the wait gave up changes nothing: the attempt was already called off.
+            if (ended) return;
             joined = ok;
             ended = true;
         }, SystemConfig.PVE_RoomName);
-        while (!ended) yield return null;
+        float giveUp = Time.realtimeSinceStartup + RejoinConnectSeconds;
+        while (!ended && Time.realtimeSinceStartup < giveUp) yield return null;
+        if (!ended)
+        {
+            ended = true;
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LoginController] the room connection did not answer within " + RejoinConnectSeconds + " s");
+            PhotonManager.Current?.DisconnectPhoton();
+        }
 
         if (!joined)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Login Rejoin Fail");
-            ClearRejoinKeys();
-            GlobalPopupView.Current?.ShowSmallPopup(T("Popup/Global/Reconnect_Fail"), () => Go(Enum_LoginStep.Login));
+            RejoinFailed();
             yield break;
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Login Rejoin Success");
+        bool arrived = false;
         if (PhotonRaiseEventHandler.instance is { } events)
-            yield return events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus);
+            yield return events.WaitingEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, arrived: () => arrived = true, since: asked);
+        if (!arrived)
+        {
+            // In the room with nobody to take the battle up from: out again, as a player who gives up.
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LoginController] the room sent no battle status; room " + SystemConfig.PVE_RoomName + " is left");
+            PhotonManager.Current?.LeaveRoom();
+            RejoinFailed();
+            yield break;
+        }
 
         var sync = BattlePVPSyncManager.instance;
         var host = sync?.status.blueSideChar.Find(c => c.isHost);
@@ -51,6 +79,15 @@ public sealed partial class LoginController
             Go(Enum_LoginStep.Login);
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Reconnect -> battleData:" + StatusText(sync?.status));
+    }
+
+    // The keys go, so the offer is not made again, and the player hears why the battle did not come back.
+    void RejoinFailed()
+    {
+        KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Login Rejoin Fail");
+        ClearRejoinKeys();
+        if (GlobalPopupView.Current is { } popups) popups.ShowSmallPopup(T("Popup/Global/Reconnect_Fail"), () => Go(Enum_LoginStep.Login));
+        else Go(Enum_LoginStep.Login);
     }
 
     static string StatusText(BattlePVPStatus? status) => status is null

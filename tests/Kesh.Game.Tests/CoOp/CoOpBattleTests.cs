@@ -14,15 +14,18 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     // Every client's record equals the reference's from the point that client joined the battle on.
     internal static void AssertInStep(CoOpTable.Seat reference, IEnumerable<CoOpTable.Seat> others)
     {
-        foreach (var s in others)
-        {
-            Assert.True(s.record.Count > 0, "player " + s.playerId + " recorded nothing");
-            int skip = reference.record.IndexOf(s.record[0]);
-            Assert.True(skip >= 0, "player " + s.playerId + " began at a point player " + reference.playerId + " never was:\n" + s.record[0]);
-            for (int i = 0; i < s.record.Count && skip + i < reference.record.Count; i++)
-                Assert.True(reference.record[skip + i] == s.record[i], "player " + s.playerId + " differs at step " + (skip + i) + ":\n" + reference.record[skip + i] + "\n---\n" + s.record[i]);
-            Assert.Equal(reference.record.Count - skip, s.record.Count);
-        }
+        foreach (var s in others) AssertInStep(reference, s.playerId, s.record);
+    }
+
+    /// <summary>The record one client of <paramref name="playerId"/> kept equals the reference's from its first step to the end.</summary>
+    internal static void AssertInStep(CoOpTable.Seat reference, int playerId, IReadOnlyList<string> record)
+    {
+        Assert.True(record.Count > 0, "player " + playerId + " recorded nothing");
+        int skip = reference.record.IndexOf(record[0]);
+        Assert.True(skip >= 0, "player " + playerId + " began at a point player " + reference.playerId + " never was:\n" + record[0]);
+        for (int i = 0; i < record.Count && skip + i < reference.record.Count; i++)
+            Assert.True(reference.record[skip + i] == record[i], "player " + playerId + " differs at step " + (skip + i) + ":\n" + reference.record[skip + i] + "\n---\n" + record[i]);
+        Assert.Equal(reference.record.Count - skip, record.Count);
     }
 
     /// <summary>The battle ended for the host, won (or at the resurrection offer), with every client in step and no call refused.</summary>

@@ -105,7 +105,20 @@ sealed class CoOpTable : IDisposable
         return Playing.All(s => s.Over);
     }
 
-    IEnumerable<Seat> Playing => seats.Where(s => !s.left && !s.frozen);
+    /// <summary>The seats still running: neither left nor frozen.</summary>
+    public IEnumerable<Seat> Playing => seats.Where(s => !s.left && !s.frozen);
+
+    /// <summary>Whether a flow state is one the record keeps: every action played and every turn's start.</summary>
+    public static bool Recorded(Flow s) => s is Flow.StartTurn or Flow.PlayingSkill or Flow.PlayingMove or Flow.EndTurnPhase;
+
+    /// <summary>The battle as one client has it now: model, board and generator.</summary>
+    public static string Snapshot(BattlePVPCtrl ctrl)
+    {
+        var (model, map) = (ctrl.m_model!, ctrl.mapController!);
+        var cells = model.m_blueSideChar.Concat(model.battleStatus.wave < model.missionLevels.Count ? model.CurrentLevel.enemies : [])
+            .Select(u => u.BattleId + "@" + map.GetOwnCell(u.SceneObject3D as GameObject));
+        return RebuildTests.Snapshot(model) + "\ncells " + string.Join(",", cells) + "\nrandom " + SharedRandom.state;
+    }
 
     /// <summary>Steps until <paramref name="until"/> holds, or the frames run out; answers whether it held.</summary>
     public bool RunUntil(Func<bool> until, int frames)
@@ -169,18 +182,10 @@ sealed class CoOpTable : IDisposable
             {
                 states.Add(s);
                 atState?.Invoke(s);
-                if (s is Flow.StartTurn or Flow.PlayingSkill or Flow.PlayingMove or Flow.EndTurnPhase) record.Add(s + "\n" + Snapshot());
+                if (Recorded(s)) record.Add(s + "\n" + Snapshot(ctrl));
                 run(s);
             };
             return made;
-        }
-
-        string Snapshot()
-        {
-            var map = ctrl.mapController!;
-            var cells = model.m_blueSideChar.Concat(model.battleStatus.wave < model.missionLevels.Count ? model.CurrentLevel.enemies : [])
-                .Select(u => u.BattleId + "@" + map.GetOwnCell(u.SceneObject3D as GameObject));
-            return RebuildTests.Snapshot(model) + "\ncells " + string.Join(",", cells) + "\nrandom " + SharedRandom.state;
         }
 
         public void Begin(BattlePVPStatus status) => client.In(() =>

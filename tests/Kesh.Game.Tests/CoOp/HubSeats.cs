@@ -25,6 +25,10 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     readonly Dictionary<int, string> sessions = new();
     readonly Dictionary<int, PlayerGame> games = new();
     readonly List<Counted> joined = new();
+    // Members that are no seat of the table: whole games whose worlds the table does not step.
+    readonly List<Counted> outsiders = new();
+    // Each player's device folder, as the game that registered the account left it.
+    readonly Dictionary<int, string> devices = new();
     readonly Failures failures = new();
 
     public IReadOnlyList<int> PlayerIds { get; private set; } = [];
@@ -32,20 +36,25 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     /// <summary>What the clients sent through the hub: calls and events, and their encoded bytes.</summary>
     public long Sent { get; private set; }
 
-    public static async Task<HubSeats> StartAsync(int players)
+    /// <summary>Players signed in on devices of their own; <paramref name="signedIn"/> runs on each device's game before it quits.</summary>
+    public static async Task<HubSeats> StartAsync(int players, Action<PlayerGame>? signedIn = null)
     {
         var seats = new HubSeats();
-        var server = await PlayerGame.StartServerAsync(seats.dir);
+        var server = await PlayerGame.StartServerAsync(Path.Combine(seats.dir, "server"));
         seats.servers.Add(server);
         var ids = new List<int>();
         for (int i = 0; i < players; i++)
         {
-            var g = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+            string device = Path.Combine(seats.dir, "device-" + i);
+            var g = new PlayerGame(serverUrl: server.BaseAddress.ToString(), dataDir: device);
             g.SignInNewDevice();
+            signedIn?.Invoke(g);
             int id = g.In(() => Player.Data!.PlayerID);
             seats.games[id] = g;
             seats.sessions[id] = g.In(() => SystemConfig.session);
             seats.through[id] = server;
+            seats.devices[id] = device;
+            g.Game.World.NotifyQuit();
             ids.Add(id);
         }
         seats.PlayerIds = ids;
@@ -58,7 +67,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
     /// <summary>A read or write of the one server's own store, as an operator would make it; "$p" stands for the player.</summary>
     public long Store(string sql, int playerId)
     {
-        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server.db") + ";Pooling=False");
+        using var c = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(dir, "server", "server.db") + ";Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = sql;
@@ -78,7 +87,8 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         bool first = joined.All(c => c.left);
         Assert.True(first ? service.CreateRoom(RoomName, new RoomOptions { MaxPlayers = 4 }) : service.JoinRoom(RoomName));
         Pump(world, () => service.Room is not null, "room");
-        var member = new Counted(this, service, playerId);
+        var member = new Counted(this, service, playerId, World.Current);
+        member.Attach(service.Room!);
         joined.Add(member);
         // Members in at once may hear of each other in either order: wait until everyone lists everyone.
         Pump(world, () => joined.Where(c => !c.left).All(c => c.room.Players.Count == joined.Count(j => !j.left)), "roster", pumpAll: true);
@@ -100,11 +110,13 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         {
             // A member the master took out hears nothing more: what was on its way to it may never come.
             var behind = seats.Where(s => Of(s) is { kicked: false } c && c.received < c.expected).ToList();
-            if (behind.Count == 0) return;
+            var outside = outsiders.Where(c => !c.left && !c.frozen && c.received < c.expected).ToList();
+            if (behind.Count == 0 && outside.Count == 0) return;
             if (DateTime.UtcNow > deadline)
-                throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId)));
-            World.WaitForPost(behind.Select(s => Of(s)!.world).ToList(), deadline - DateTime.UtcNow);
+                throw new TimeoutException("the hub never delivered to player " + string.Join(",", behind.Select(s => s.playerId).Concat(outside.Select(c => c.playerId))));
+            World.WaitForPost(behind.Select(s => Of(s)!.world).Concat(outside.Select(c => c.world)).ToList(), deadline - DateTime.UtcNow);
             foreach (var s in behind) s.Pump();
+            foreach (var c in outside) c.Frame();
         }
     }
 
@@ -127,7 +139,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         }
     }
 
-    Counted? Of(CoOpTable.Seat seat) => joined.LastOrDefault(c => c.playerId == seat.playerId && !c.left);
+    Counted? Of(CoOpTable.Seat seat) => joined.LastOrDefault(c => c.playerId == seat.playerId && !c.left && !outsiders.Contains(c));
 
     void Pump(World world, Func<bool> done, string what, bool pumpAll = false)
     {
@@ -151,7 +163,7 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
 
     public async ValueTask DisposeAsync()
     {
-        foreach (var c in joined) c.service.Dispose();
+        foreach (var c in joined) (c.service as IDisposable)?.Dispose();
         foreach (var g in games.Values) g.Dispose();
         foreach (var server in servers.Where(s => !stopped.Contains(s))) await server.DisposeAsync();
         TestGame.DeleteFolder(dir);
@@ -172,28 +184,41 @@ sealed partial class HubSeats : CoOpTable.ISeatRooms, IAsyncDisposable
         public void OnCreateRoomFailed(short code, string message) => said.Add("create " + code + ": " + message);
     }
 
-    /// <summary>The room a seat talks through, counting what each member is owed and what reached it.</summary>
+    /// <summary>
+    /// The room a member talks through, counting what each member is owed and what reached it. A member
+    /// on its way in is owed from the moment it asks to join; what reaches it counts from the join on.
+    /// </summary>
     sealed class Counted : IRoom
     {
         readonly HubSeats seats;
-        public readonly HubRoomService service;
-        public readonly IRoom room;
+        public readonly IRoomService service;
+        IRoom? joinedRoom;
         public readonly int playerId;
         public readonly World world;
         public bool left, kicked;
+        /// <summary>A member the table does not run for now: nothing waits for what reaches it.</summary>
+        public bool frozen;
         public long expected, received;
 
-        public Counted(HubSeats seats, HubRoomService service, int playerId)
+        public Counted(HubSeats seats, IRoomService service, int playerId, World world)
         {
             this.seats = seats;
             this.service = service;
-            room = service.Room!;
             this.playerId = playerId;
-            world = World.Current;
-            room.CallReceived += _ => received++;
-            room.EventReceived += (_, _, _) => received++;
-            room.Kicked += () => kicked = true;
+            this.world = world;
         }
+
+        public void Attach(IRoom value)
+        {
+            joinedRoom = value;
+            value.CallReceived += _ => received++;
+            value.EventReceived += (_, _, _) => received++;
+            value.Kicked += () => kicked = true;
+        }
+
+        public bool Attached => joinedRoom is not null;
+
+        public IRoom room => joinedRoom ?? throw new InvalidOperationException("player " + playerId + " is not in the room yet");
 
         public void Frame() => HubSeats.Frame(world);
 

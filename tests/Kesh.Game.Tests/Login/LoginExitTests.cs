@@ -176,32 +176,45 @@ public sealed class LoginExitTests
         Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
     }
 
-    [Fact]
-    public void A_rejoin_that_cannot_connect_says_so_clears_the_room_and_goes_on()
+    // The game's own room link to a server that is not there answers false; a link that never answers is given up.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_rejoin_that_cannot_connect_says_so_clears_the_room_and_goes_on(bool answers)
     {
         using var game = OfferedRejoin();
+        if (!answers) game.In(() => LoginController.Current!.connectPhoton = (_, _) => { });
         game.ClickPopup(confirm: true);
-        game.Run(LoginGame.Frame);
+        game.Run(answers ? LoginGame.Frame : LoginController.RejoinConnectSeconds + 1);
         Assert.Equal(game.T("Popup/Global/Reconnect_Fail"), game.PopupText);
         Assert.Equal(("", 0), RejoinKeys(game));
         game.ClickPopup(confirm: true);
         Assert.Equal(LoginController.Enum_LoginStep.Login, game.Step);
     }
 
+    public enum Rejoin { IntoBattle, LeftQuietly, Failed }
+
     [Theory]
-    [InlineData(true, (int)Enum_Scene.Battle, true)]
-    [InlineData(true, (int)Enum_Scene.MainMenuUI, false)]
-    [InlineData(false, (int)Enum_Scene.Battle, false)]
-    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, bool rejoins)
+    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle, false)]
+    // The host answers the arrival at once: its status can come with the join, before the login waits for it.
+    [InlineData(true, (int)Enum_Scene.Battle, Rejoin.IntoBattle, true)]
+    [InlineData(true, (int)Enum_Scene.MainMenuUI, Rejoin.LeftQuietly, false)]
+    // A status naming no host is taken from nobody: no status comes, and the wait for one ends in the failure.
+    [InlineData(false, (int)Enum_Scene.Battle, Rejoin.Failed, false)]
+    public void A_joined_room_goes_back_into_battle_only_when_its_host_is_in_battle(bool hasHost, int hostScene, Rejoin outcome, bool statusWithTheJoin)
     {
         using var game = OfferedRejoin();
         PhotonRaiseEventHandler events = null!;
+        // Sent by player 99.
+        void StatusArrives() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0);
         game.In(() =>
         {
             events = PhotonRaiseEventHandler.instance ?? new GameObject("Events").AddComponent<PhotonRaiseEventHandler>();
+            events.roster.Know(new RoomPlayer(0, "99"));
             LoginController.Current!.connectPhoton = (callback, room) =>
             {
                 Assert.Equal("room-7", room);
+                if (statusWithTheJoin) StatusArrives();
                 callback(true);
             };
             var status = BattlePVPSyncManager.instance!.status;
@@ -209,27 +222,34 @@ public sealed class LoginExitTests
             status.blueSideChar.Add(new CharStatus { playerId = Player.Data?.PlayerID ?? SystemConfig.playerID, status = Enum_CharStatus.Ready });
         });
         game.ClickPopup(confirm: true);
-        game.Run(0.5);
-        // Nothing moves until the room's status has arrived.
-        Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
-        // Sent by player 99; a status naming no host is taken from nobody, and the wait for one gives up.
-        events.roster.Know(new RoomPlayer(0, "99"));
-        game.In(() => events.OnRaiseEvent((byte)PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, BattlePVPSyncManager.instance!.status.Export(), 0));
+        if (!statusWithTheJoin)
+        {
+            game.Run(0.5);
+            // Nothing moves until the room's status has arrived.
+            Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
+            Assert.Null(game.PopupText);
+            game.In(StatusArrives);
+        }
         game.Run(hasHost ? LoginGame.Frame * 2 : PhotonRaiseEventHandler.WaitingEventSeconds + 1);
 
         var mine = game.In(() => BattlePVPSyncManager.instance!.GetMyCharStatus()!);
-        if (rejoins)
+        if (outcome == Rejoin.IntoBattle)
         {
             Assert.Equal(Enum_CharStatus.Connecting, mine.status);
             Assert.Equal(Enum_Scene.Battle, game.Manager.nextSceneLevel);
             Assert.Equal(("room-7", 1), RejoinKeys(game));
+            return;
         }
-        else
+        Assert.Equal(Enum_CharStatus.Ready, mine.status);
+        Assert.Equal(("", 0), RejoinKeys(game));
+        if (outcome == Rejoin.Failed)
         {
-            Assert.Equal(Enum_CharStatus.Ready, mine.status);
-            Assert.Equal(("", 0), RejoinKeys(game));
-            Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+            Assert.Equal(game.T("Popup/Global/Reconnect_Fail"), game.PopupText);
+            Assert.NotEqual(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+            game.ClickPopup(confirm: true);
         }
+        else Assert.Null(game.PopupText);
+        Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
     }
 
     [Fact]

@@ -567,8 +567,9 @@ public sealed partial class BattlePVPCtrl
     IEnumerator FlowConnecting()
     {
         EngineLog.Log("Enum_BattleFlow.Connecting 1");
-        // The set-up that attaches the room runs only once the status has come, through this room.
-        if (room is null && PhotonManager.Current?.Room is { } joined) AttachRoom(joined);
+        // The set-up that attaches the room runs only once the host's status is in, and the status
+        // comes through the room: a client coming back talks through the room it rejoined from now on.
+        AttachJoinedRoom();
         if (BattlePVPSyncManager.instance is { } held) TakeRoomMasterAsHost(held);
         // Sent directly: the set-up that binds the senders has not run yet on a client coming back,
         // and the others' barriers must stop waiting for it.

@@ -122,6 +122,8 @@ public sealed partial class BattlePVPCtrl
             deco.Active = false;
         }
         UpdateDecorationHPBar3D(decorations, false);
+        // Set at a wave's start, which a client coming back mid-wave never passes.
+        screen.UpdateATBWave(model.battleStatus.wave + 1, model.missionLevels.Count);
     }
 
     /// <summary>
@@ -132,11 +134,16 @@ public sealed partial class BattlePVPCtrl
     public void InitRoomCallback()
     {
         if (PhotonManager.Current is not { } photon || BattlePVPSyncManager.instance is not { } sync) return;
-        // The battle's calls go through the room the connection manager is in.
-        if (room is null && photon.Room is { } joined) AttachRoom(joined);
+        AttachJoinedRoom();
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
         photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
         if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;
+    }
+
+    /// <summary>The battle's calls go through the room the connection manager is in, unless a room is attached already.</summary>
+    void AttachJoinedRoom()
+    {
+        if (room is null && PhotonManager.Current?.Room is { } joined) AttachRoom(joined);
     }
 
     /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>

@@ -47,11 +47,26 @@ public sealed class PhotonRaiseEventHandler : Behaviour
     /// <summary>Code of the last event handled; never reset.</summary>
     public Enum_Event m_currEvent = Enum_Event.None;
 
-    /// <summary>Asks for another try at the room after a barrier removed this client; answers whether it connected.</summary>
-    public Action<Action<bool>> reconnectRoom = static callback => callback(false);
+    /// <summary>
+    /// Asks for another try at the room after a barrier removed this client: the connection manager
+    /// connects again and rejoins the room it was in; answers whether it got back in.
+    /// </summary>
+    public Action<Action<bool>> reconnectRoom = static callback =>
+    {
+        var photon = PhotonManager.Required;
+        string roomName = photon is null ? "" : photon.roomName.Length > 0 ? photon.roomName : SystemConfig.PVE_RoomName;
+        // Without a room to go back to, a connect would end in the lobby: that is no way back into the battle.
+        if (photon is null || roomName.Length == 0)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[PhotonRaiseEventHandler] no room to reconnect to");
+            callback(false);
+            return;
+        }
+        photon.ConnectPhoton(callback, roomName);
+    };
 
     /// <summary>Leaves the room service when a barrier removed this client.</summary>
-    public Action disconnectRoom = static () => { };
+    public Action disconnectRoom = static () => PhotonManager.Required?.DisconnectPhoton();
 
     /// <summary>Set when a battle is running; a removal stops it.</summary>
     public Action? stopBattle;
@@ -191,16 +206,20 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         return BattleStatusCodec.TryDeserializeInto(content, incoming, out _) && incoming.blueSideChar?.Find(c => c.isHost)?.playerId == from;
     }
 
+    /// <summary>A mark of the events handled so far, for a wait that began before it ran (<see cref="WaitingEvent"/>).</summary>
+    public int HandledMark => handled;
+
     /// <summary>
     /// Ends on the first frame after an event of the given code was handled that was handled after the
-    /// wait began (an older one is not the answer waited for), or when <paramref name="seconds"/> of real
-    /// time have passed without one.
+    /// wait began, or after <paramref name="since"/> when given (an older one is not the answer waited
+    /// for), telling <paramref name="arrived"/>; or when <paramref name="seconds"/> of real time have
+    /// passed without one.
     /// </summary>
-    public System.Collections.IEnumerator WaitingEvent(Enum_Event code, float seconds = WaitingEventSeconds)
+    public System.Collections.IEnumerator WaitingEvent(Enum_Event code, float seconds = WaitingEventSeconds, Action? arrived = null, int? since = null)
     {
-        int since = handled;
+        int from = since ?? handled;
         float giveUp = Time.realtimeSinceStartup + seconds;
-        while (handledAt.GetValueOrDefault(code) <= since)
+        while (handledAt.GetValueOrDefault(code) <= from)
         {
             if (Time.realtimeSinceStartup > giveUp)
             {
@@ -209,5 +228,6 @@ public sealed class PhotonRaiseEventHandler : Behaviour
             }
             yield return null;
         }
+        arrived?.Invoke();
     }
 }

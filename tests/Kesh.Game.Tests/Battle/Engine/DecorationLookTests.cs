@@ -30,7 +30,7 @@ public sealed class DecorationLookTests
     }
 
     [Fact]
-    public void A_rebuilt_co_op_screen_puts_a_decoration_left_at_no_hp_down_and_shows_every_bar()
+    public void A_rebuilt_co_op_screen_puts_a_decoration_left_at_no_hp_down_and_shows_every_bar_and_the_wave()
     {
         using var b = new PlaybackBattle();
         var rock = b.map.GetDecoration(4, 0)!;
@@ -40,6 +40,7 @@ public sealed class DecorationLookTests
         Assert.False(rock.Active);
         Assert.Contains("decoration bars " + b.ctrl.GetAllDecoration().Count + " False", b.screen.shown);
         Assert.Contains((rock.name, 0), b.screen.decorationBars);
+        Assert.Contains("wave " + (b.ctrl.m_model!.battleStatus.wave + 1) + "/" + b.ctrl.m_model.missionLevels.Count, b.screen.shown);
     }
 
     [Fact]

@@ -144,6 +144,8 @@ sealed class RecordingScreen : IBattleScreen, IBattleEffectView
         decorationBars.AddRange(decorations.Select(d => (d.name, d.HP)));
     }
 
+    public void UpdateATBWave(int wave, int waveCount) => shown.Add("wave " + wave + "/" + waveCount);
+
     public IEnumerator ShowTreasure(List<Enemy> enemies, List<DecorationData> decorations, List<Treasure> dropped)
     {
         shown.Add("treasures " + dropped.Count);

@@ -1,0 +1,191 @@
+using System.Globalization;
+using Kesh.Game.Tests.Net;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+
+namespace Kesh.Game.Tests.CoOp;
+
+/// <summary>
+/// A player whose game stops mid co-op battle and starts again on the same device: the whole game,
+/// from the login page, against the local server and its room hub, beside the other players' clients.
+/// </summary>
+public sealed class RestartRejoinTests
+{
+    const int Frames = 60 * 60 * 30;
+
+    // Past the prologue, so the login offers the rejoin instead of the tutorial battle.
+    static void ClearPrologue(PlayerGame g)
+    {
+        string me = g.In(() => Player.OwnIdText);
+        string? started = null, ended = null;
+        g.In(() => g.Server.StartBattle(me, 1, 1, me, t => started = t));
+        g.PumpUntilAnswered(() => started is not null);
+        g.In(() => g.Server.EndStage(1, 1, int.Parse(me, CultureInfo.InvariantCulture), 0, 0, t => ended = t));
+        g.PumpUntilAnswered(() => ended is not null);
+        Assert.Equal("true", ended!.Trim('"'));
+    }
+
+    // What the room page and the battle entry had written on the device before the game was killed.
+    static void LeftInBattle(World w)
+    {
+        w.Prefs.SetString("PVE_RoomName", HubSeats.Room);
+        w.Prefs.SetInt("PVE_InBattle", 1);
+    }
+
+    /// <summary>
+    /// The table and the restarted game, frame by frame, each waiting for what the hub owes it. With
+    /// <paramref name="othersHold"/> the table's clocks stand still (its clients only hear the room), as
+    /// players whose games are slower than this one's start-up: a battle of clients without a screen is
+    /// over in seconds of their time.
+    /// </summary>
+    static bool RunBeside(CoOpTable table, HubSeats hub, RestartedGame back, Func<bool> until, int frames, bool othersHold = false)
+    {
+        for (int i = 0; i < frames && !until(); i++)
+        {
+            if (othersHold)
+                foreach (var s in table.Playing) s.Pump();
+            else table.Step();
+            back.Step();
+            hub.Settle(table.Playing);
+        }
+        return until();
+    }
+
+    // Into the battle scene, where the flow asks the host for the status: the host's answer and the
+    // rest of the battle run with every clock going.
+    static void IntoBattle(CoOpTable table, HubSeats hub, RestartedGame back, int stays)
+    {
+        int before = table.seats[0].record.Count;
+        // In the room (the connect and the join are requests every frame waits for), and heard of there:
+        // the others' answer to a player coming back is what the game waits for next.
+        Assert.True(RunBeside(table, hub, back, () => back.In(() => PhotonManager.Current!.Room) is not null, 60, othersHold: true), "never back in the room");
+        int actor = back.In(() => PhotonManager.Current!.Room!.LocalPlayer.ActorNumber);
+        foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.Any(p => p.ActorNumber == actor), "the player come back");
+        Assert.True(RunBeside(table, hub, back, () => back.stays.Count == stays, 60 * 60, othersHold: true),
+            "never back in the battle: " + back.PopupText + "\n" + string.Join("\n", back.Game.Log.Where(l => !l.Contains("dropped", StringComparison.Ordinal)).TakeLast(20)));
+        Assert.Equal(before, table.seats[0].record.Count);
+    }
+
+    /// <summary>Zero-length frames of the seat, in bounded real time, until the room's notices make <paramref name="done"/> hold.</summary>
+    static void HearsUntil(CoOpTable.Seat seat, Func<bool> done, string what)
+    {
+        var world = seat.In(() => World.Current);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(15);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("player " + seat.playerId + " never heard " + what);
+            World.WaitForPost([world], deadline - DateTime.UtcNow);
+            seat.Pump();
+        }
+    }
+
+    static (string Room, int InBattle) RejoinKeys(RestartedGame game) => game.In(() => (SystemConfig.PVE_RoomName, SystemConfig.PVE_InBattle));
+
+    /// <summary>Three players in battle; the third one's game is killed after 40 steps and started again once the host plays its unit.</summary>
+    static async Task<(HubSeats Hub, CoOpTable Table, RestartedGame Back)> KilledAndBack()
+    {
+        var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, away) = (table.seats[0], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+
+        // Killed: its link closes with it, and that world never runs again.
+        away.Drop();
+        Assert.True(table.RunUntil(() => host.sync.GetCharStatus(away.playerId)!.status == Enum_CharStatus.Disconnected, Frames));
+        var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1);
+        return (hub, table, back);
+    }
+
+    static string Tail(IEnumerable<Flow> states) => string.Join(",", states.TakeLast(12));
+
+    static void AssertEndedInStep(CoOpTable table, RestartedGame back, bool ended)
+    {
+        var (host, stays) = (table.seats[0], table.seats[1]);
+        Assert.True(ended, "back: " + Tail(back.states) + " | host: " + Tail(host.states) + "\n" + string.Join("\n", back.Game.Log.TakeLast(20)));
+        Assert.Contains(host.states[^1], new[] { Flow.Win, Flow.Resurrection });
+        Assert.Equal(host.states[^1], back.states[^1]);
+        CoOpBattleTests.AssertInStep(host, [stays]);
+        CoOpBattleTests.AssertInStep(host, table.seats[2].playerId, back.stays[^1]);
+        Assert.All(table.Playing, s => Assert.True(s.ctrl.refusedCalls == 0, "player " + s.playerId + " refused " + s.ctrl.lastRefusal));
+        Assert.True(back.Ctrl!.refusedCalls == 0, "the game started again refused " + back.Ctrl.lastRefusal);
+    }
+
+    [Fact]
+    public async Task A_player_whose_game_is_killed_mid_battle_starts_it_again_accepts_the_offer_rejoins_and_all_three_finish_in_step()
+    {
+        var (hub, table, back) = await KilledAndBack();
+        await using var _ = hub;
+        using var __ = table;
+        using var ___ = back;
+
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        Assert.Single(back.stays);
+        Assert.Contains(Flow.StartTurn, back.states);
+        // Taken up from the status the host sent the login, with this player's place in it.
+        Assert.Contains(back.Game.Log, l => l.Contains("Reconnect -> battleData:mission 3, stage 5, players " + string.Join(",", hub.PlayerIds), StringComparison.Ordinal));
+        // A won battle is over for good: nothing is left to continue at the next start.
+        Assert.Equal((HubSeats.Room, back.states[^1] == Flow.Win ? 0 : 1), RejoinKeys(back));
+    }
+
+    [Fact]
+    public async Task A_rejoined_player_the_host_removes_retries_reconnects_through_its_room_link_and_finishes_in_step()
+    {
+        var (hub, table, back) = await KilledAndBack();
+        await using var _ = hub;
+        using var __ = table;
+        using var ___ = back;
+        var (host, away) = (table.seats[0], table.seats[2]);
+        // Stopped at the end of a turn, before the next turn's barrier, where the others wait for it.
+        Assert.True(RunBeside(table, hub, back, () => back.stays is [{ Count: >= 10 }] && back.states[^1] == Flow.EndTurn, Frames), "back: " + Tail(back.states));
+
+        // Held past the master's 30 s at that barrier, the player is removed; running again, it hears so.
+        back.Freeze(true);
+        Assert.True(table.RunUntil(() => host.sync.GetCharStatus(away.playerId)!.status == Enum_CharStatus.Disconnected, 32 * 30));
+        back.Freeze(false);
+        string retry = back.T("Popup/Global/Network_Not_Stable_Retry");
+        Assert.True(RunBeside(table, hub, back, () => back.PopupText == retry, 30), "no retry offer: " + back.PopupText);
+        Assert.True(back.Ctrl!.isTotallyStopBattle);
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 2);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        Assert.Equal(2, back.stays.Count);
+        // The first stay was the host's battle too, up to the removal.
+        var first = back.stays[0];
+        int from = host.record.IndexOf(first[0]);
+        Assert.True(from >= 0);
+        Assert.Equal(first, host.record.Skip(from).Take(first.Count));
+    }
+
+    [Fact]
+    public async Task A_rejoin_whose_room_sends_no_status_ends_its_wait_with_the_failure_popup_the_keys_cleared_and_the_room_left()
+    {
+        await using var hub = await HubSeats.StartAsync(2, ClearPrologue);
+        // The room's one member is in no battle, so nobody answers a player coming back with the status.
+        using var table = new CoOpTable(hub, [hub.PlayerIds[0]]);
+        var member = table.seats[0];
+        using var back = hub.Restart(hub.PlayerIds[1], LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        Assert.True(RunBeside(table, hub, back, () => back.In(() => PhotonManager.Current!.Room) is not null, 60, othersHold: true));
+        HearsUntil(member, () => member.member.Players.Count == 2, "the player come back");
+        Assert.Null(back.PopupText);
+
+        string failed = back.T("Popup/Global/Reconnect_Fail");
+        Assert.True(RunBeside(table, hub, back, () => back.PopupText is not null, (int)((PhotonRaiseEventHandler.WaitingEventSeconds + 2) / RestartedGame.Frame)));
+
+        Assert.Equal(failed, back.PopupText);
+        Assert.Equal(("", 0), RejoinKeys(back));
+        HearsUntil(member, () => member.member.Players.Count == 1, "the player leave");
+        Assert.Null(back.In(() => PhotonManager.Current!.Room));
+        // The login goes on as for any player past the prologue only: to mission 2's first story.
+        back.ClickPopup(confirm: true);
+        Assert.Equal(Enum_Scene.Dialogue, back.Game.Manager.nextSceneLevel);
+    }
+}

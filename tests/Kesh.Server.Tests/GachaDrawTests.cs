@@ -128,8 +128,14 @@ public sealed class GachaDrawTests(PlayerServer world) : IClassFixture<PlayerSer
     [Fact]
     public async Task Ten_thousand_pulls_of_the_hero_pool_agree_with_its_weights()
     {
-        long p = await world.NewPlayerId();
-        world.Give(p, "currency", 2, 2_500_000);
+        // Four players draw in turn, each within the call allowance one session has.
+        var players = new List<long>();
+        for (int i = 0; i < 4; i++)
+        {
+            long one = await world.NewPlayerId();
+            world.Give(one, "currency", 2, 625_000);
+            players.Add(one);
+        }
         var pool = Pool(1);
         var counts = new Dictionary<int, int>();
         // No character of the pool shares an id with one of its subweapons, so the id tells them apart.
@@ -137,7 +143,7 @@ public sealed class GachaDrawTests(PlayerServer world) : IClassFixture<PlayerSer
         world.Draws.Seed(2024);
         for (int call = 0; call < 1000; call++)
         {
-            var answer = await world.Ok("gachaten", $"itemid=0&itemtype=1&player_id={p}");
+            var answer = await world.Ok("gachaten", $"itemid=0&itemtype=1&player_id={players[call % players.Count]}");
             foreach (var list in new[] { "addedlist", "convertlist" })
                 foreach (var r in answer.GetProperty(list).EnumerateArray())
                 {
@@ -156,6 +162,7 @@ public sealed class GachaDrawTests(PlayerServer world) : IClassFixture<PlayerSer
         // The 1 % point of the chi-square distribution with 16 degrees of freedom (17 items).
         Assert.Equal(17, pool.Count);
         Assert.True(chi < 32.0, "chi-square " + chi.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture));
-        Assert.Equal(0, (await Wallet(p)).GetProperty("free_gem").GetInt64() + (await Wallet(p)).GetProperty("paid_gem").GetInt64() - 300);
+        foreach (long p in players)
+            Assert.Equal(0, (await Wallet(p)).GetProperty("free_gem").GetInt64() + (await Wallet(p)).GetProperty("paid_gem").GetInt64() - 300);
     }
 }

@@ -149,6 +149,7 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
 
         Assert.Equal(ApiCodes.OutcomeUnknown, envelope.GetProperty("code").GetInt32());
         Assert.Equal("outcome unknown: the change may have been made; read it again", envelope.GetProperty("result").GetString());
+        server.Host.FlushLog();
         Assert.Single(server.LogLines, l => l.Contains("call \"test_commit_fails\" outcome unknown"));
         // The writer whose commit failed is replaced: the next write goes through.
         Assert.Equal(900, (await server.Api($"/api/test_ok?api_token={T}")).GetProperty("code").GetInt32());

@@ -50,7 +50,10 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
         // The file gets every line while the callback is held.
         await Eventually(() => ReadLog().Contains("line " + (lines - 1) + " ", StringComparison.Ordinal), 30);
 
+        // Once let go, the callback takes what waited; a line written while the copies are still full
+        // would be one more dropped, so the next one goes once they have been taken.
         held.Set();
+        await Eventually(() => shown.Count >= ServerLog.MaxCopiesQueued, 30);
         log.Write("after");
         log.Flush();
         await Eventually(() => shown.Any(l => l.EndsWith(" after", StringComparison.Ordinal)), 30);

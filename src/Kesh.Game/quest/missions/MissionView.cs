@@ -84,7 +84,7 @@ public class MissionView : Behaviour
         {
             MissionData? member = null;
             // An entry that names no mission has nothing to play: it gets no button rather than an empty one.
-            if (MemberGroups.Contains(missionData.type) && (member = GameData.missionList.FirstOrDefault(m => m.id == entries[a].id)) is null)
+            if (MemberGroups.Contains(missionData.type) && (member = Member(entries[a].id)) is null)
                 continue;
             var button = Make();
             if (button is null) return;
@@ -97,6 +97,10 @@ public class MissionView : Behaviour
         txtEmpty?.gameObject.SetActive(buttons.Count == 1);
         Settle();
     }
+
+    // The game's mission list leaves the urgent kinds out (they come and go with the calendar), so a
+    // member it lacks is read from the master data, as every other mission is.
+    static MissionData? Member(int id) => GameData.missionList.FirstOrDefault(m => m.id == id) ?? DataParser.GetMission(id);
 
     MissionBtnCtrl? Make()
     {

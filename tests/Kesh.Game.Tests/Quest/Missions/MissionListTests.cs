@@ -115,6 +115,8 @@ public class MissionListTests
     public void A_group_lists_a_button_per_member_and_none_for_an_entry_that_names_no_mission()
     {
         using var w = new QuestWorld();
+        // The sample master data has no mission 72 either.
+        GameManager.UseDBCenter(Kesh.Game.Tests.Data.SampleDatabase.Open());
         var view = Build(w, 1);
         var member = Mission(71, Enum_MissionType.WeeklyQuest, stages: [Stage(71)]);
         GameData.missionList = [member];
@@ -130,6 +132,21 @@ public class MissionListTests
         Assert.Equal([8], view.btnMissionList.Select(b => b.missionData!.id));
         Assert.True(view.txtEmpty.gameObject.activeSelf);
         Assert.Equal("Map/Group_Empty", view.txtEmpty.term);
+    }
+
+    [Fact]
+    public void The_sample_urgent_group_lists_its_urgent_missions_which_the_games_mission_list_leaves_out()
+    {
+        using var game = new Kesh.Game.Tests.Net.PlayerGame();
+        var ids = game.In(() =>
+        {
+            GameData.missionList = DataParser.GetAllMission()!;
+            var view = MissionViewBuilder.Build(Ui.Canvas("List").transform, Place.Fill);
+            view.RefreshContent(DataParser.GetMission(7)!);
+            return (view.btnMissionList.Select(b => b.missionData!.id).ToList(), view.txtEmpty!.gameObject.activeSelf);
+        });
+        Assert.Equal([7, 13, 22], ids.Item1);
+        Assert.False(ids.Item2);
     }
 
     [Fact]

@@ -136,7 +136,8 @@ public partial class TutorialMainUIController
     public void ShowArrowSign(Enum_Direction direction, GameObject target)
     {
         arrowSignObj?.SetActive(true);
-        cloneObj = CloneObjectToBlackMask(target);
+        var copy = cloneObj = CloneObjectToBlackMask(target);
+        if (arrowSignHint is not null) arrowSignHint.target = () => copy.transform;
         Flash(cloneObj);
         if (arrowSignObj?.transform is RectTransform arrow && Directions.ContainsKey(direction))
             Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform);
@@ -174,6 +175,8 @@ public partial class TutorialMainUIController
             var copyButton = cloneButtonObj.GetComponent<Button>() ?? cloneButtonObj.AddComponent<TutorialCopyButton>();
             copyButton.onClick.AddListener(Forward);
         }
+        var pressed = cloneButtonObj;
+        if (arrowClickHint is not null) arrowClickHint.target = () => pressed.transform;
         Flash(cloneButtonObj);
         if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.TryGetValue(direction, out var row))
         {

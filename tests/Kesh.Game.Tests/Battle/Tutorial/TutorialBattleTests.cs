@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Kesh.Battle.Engine;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Battle.Engine;
@@ -46,11 +47,27 @@ public sealed class TutorialBattleTests
 
     static readonly (float, float)[] Aims = [(0, 0), (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (0, -0.4f), (0, 0.4f), (-0.4f, 0), (0.4f, 0)];
 
-    static BattleScene TutorialScene()
+    static BattleScene TutorialScene(string language = "en")
     {
         var s = new BattleScene(missionId: 1, stageIndex: 0, hud: true);
+        UseTexts(language);
         s.sync.status.style = Enum_BattleStyle.Tutorial;
         return s;
+    }
+
+    // The game's own texts of one language, as the download brings them, so the lessons are laid out at their real lengths.
+    static void UseTexts(string setting)
+    {
+        string language = GameLanguage.FromSetting(setting), code = GameLanguage.CodeOf(language);
+        string root = Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text");
+        var terms = new List<KeyValuePair<string, string>>();
+        foreach (var file in Directory.GetFiles(root, code + ".json", SearchOption.AllDirectories))
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
+            terms.AddRange(doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)));
+        }
+        World.Current.Localization.Merge(language, terms);
+        LocalizationManager.CurrentLanguage = language;
     }
 
     static BattleTutorialView2 Overlay(BattleScene s) => Assert.IsType<BattleTutorialView2>(s.ctrl.m_tutView);
@@ -129,6 +146,8 @@ public sealed class TutorialBattleTests
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (Shown(box.gameObject) && box.m_bg is { } bg && cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(bg.WorldRect, c)))
                 faults.Add(box.name + " covers a unit card at " + o.m_state);
+        // A typing line is one text however far it has come.
+        foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
         var confirm = group.confirmBtn!.gameObject.rectTransform!.WorldRect;
         var words = o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)).ToList();
@@ -141,10 +160,26 @@ public sealed class TutorialBattleTests
         if (hands > 1) faults.Add(hands + " hands at the confirm button at " + o.m_state);
     }
 
-    [Fact]
-    public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back()
+    /// <summary>
+    /// Hints still lying on a text not their own, with why; a mend removes its line (an entry whose
+    /// fault is gone fails the test, so the list never outlives what it excuses). A null language is all three.
+    /// </summary>
+    static readonly (string Fault, string? Language, string Reason)[] StillBroken =
+    [
+        ("characterAvatarGroup/Images/Slot0/Level lies under the hint hints/startBattle/op/hand at CharStatus", null, "the rage gauge's hand points up from the first unit card's level"),
+        ("characterAvatarGroup/Images/Slot0/Name lies under the hint hints/startBattle/op/hand at CharStatus", "en", "and from its name, in English"),
+        ("miniSkillDetail/Subskill0/APBadge/AP lies under the hint BattleHud/BattleTutorialView2/hints/skillConfirm at SpecialSkill1", null, "the confirm hint left of the confirm button lies on the open skill card's cost"),
+        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/casting/casting_msg_1 at Casting", null, "the cast's block hint hides the level on the enemy's bar above that block"),
+        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/positionSetting1/positionSetting1_arrow at PositionSetting2", null, "the drag hint hides the level on the dragged unit's own bar"),
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    [InlineData("zh-CN")]
+    public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back(string language)
     {
-        using var s = TutorialScene();
+        using var s = TutorialScene(language);
         var o = Overlay(s);
         var hand = new Hand();
         int ownTeam = Player.Data!.selectingTeam;
@@ -175,7 +210,9 @@ public sealed class TutorialBattleTests
         int praised = s.Log.ToList().FindIndex(l => l.Contains("[ShowTutorialHints] Dialog5", StringComparison.Ordinal));
         Assert.InRange(graded, 0, praised);
         // No lesson hides what it talks about, and the confirm button gets one hand, not two.
+        var mended = StillBroken.Where(b => (b.Language ?? language) == language && !hidden.Remove(b.Fault)).Select(b => b.Fault + " is mended; remove its line from " + nameof(StillBroken)).ToList();
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+        Assert.Empty(mended);
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
     }

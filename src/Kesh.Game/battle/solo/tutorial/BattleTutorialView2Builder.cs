@@ -161,6 +161,7 @@ public static class BattleTutorialView2Builder
     {
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         at.pivot = new Vector2(0.5f, 0);
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>();
         float lift = tipAtPivot ? HandSize.Y : 0;
         Label(at, term, Place.At(new(0.5f, 1), HintSize, new(0, -HintSize.Y / 2 + lift)));
         Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2 + lift)), 180);
@@ -172,6 +173,7 @@ public static class BattleTutorialView2Builder
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
         (pointer.findTarget, pointer.offset) = (target, offset);
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
         if (term is not null) Label(at, term, Place.Fill);
         if (hand || term is null) Hand(at, Place.At(new(0.5f, 0.5f), HandSize, new(0, term is null ? 0 : -HintSize.Y / 2 - HandSize.Y / 2)), offset.Y < 0 ? 0 : 180);
         else Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
@@ -187,6 +189,7 @@ public static class BattleTutorialView2Builder
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
         (pointer.findTarget, pointer.offset) = (confirm, new(-(BattleHudTheme.ButtonSize.X / 2 + HandSize.X + HintSize.X / 2), 0));
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = confirm;
         Label(at, "BattleTutorial/Confirm", Place.Fill);
         Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
         return at.gameObject;

@@ -13,10 +13,41 @@ public sealed class TutorialHint : Behaviour
     /// <summary>The control explained; none for a hint that points at the board.</summary>
     public Func<Transform?>? target;
 
+    /// <summary>The real control, where the target is its copy drawn over it.</summary>
+    public Transform? copied;
+
     // Where the words stand from the hand as built, in screen pixels at scale 1.
     Vector2? wordsFromHand;
 
-    public bool Owns(Transform t) => t.IsChildOf(transform) || target?.Invoke() is { } aim && IsAlive(aim.gameObject) && t.IsChildOf(aim);
+    /// <summary>The screen rectangles of the shown texts that are neither this hint's nor its target's.</summary>
+    public List<Rect> OtherTexts()
+        => World.Current.AllObjects.Where(g => g.activeInHierarchy && g.rectTransform is not null)
+            .Select(g => g.GetComponent<Text>()).OfType<Text>()
+            .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text) && !Owns(t.transform))
+            .Select(Ink).ToList();
+
+    // About where a text's letters lie in its rectangle: its one-line size, placed by its alignment.
+    static Rect Ink(Text t)
+    {
+        var r = t.rectTransform!.WorldRect;
+        float scale = t.rectTransform.rect.width > 0 ? r.width / t.rectTransform.rect.width : 1;
+        var size = t.PreferredSize * scale;
+        float w = Math.Min(size.X, r.width), h = Math.Min(size.Y, r.height);
+        int column = (int)t.alignment % 3, row = (int)t.alignment / 3;
+        float x = column switch { 0 => r.xMin, 1 => r.center.X - w / 2, _ => r.xMax - w };
+        float top = row switch { 0 => r.yMax, 1 => r.center.Y + h / 2, _ => r.yMin + h };
+        return new Rect(x, top - h, w, h);
+    }
+
+    /// <summary>How much of <paramref name="r"/> lies off <paramref name="screen"/> or on <paramref name="others"/>, in square pixels.</summary>
+    public static float CoveredArea(Rect r, Rect screen, List<Rect> others)
+    {
+        float outside = r.width * r.height - (r.Intersect(screen) is { width: > 0, height: > 0 } s ? s.width * s.height : 0);
+        return outside + others.Sum(o => r.Intersect(o) is { width: > 0, height: > 0 } m ? m.width * m.height : 0);
+    }
+
+    public bool Owns(Transform t) => t.IsChildOf(transform) || target?.Invoke() is { } aim && IsAlive(aim.gameObject) && t.IsChildOf(aim)
+        || copied is not null && IsAlive(copied.gameObject) && t.IsChildOf(copied);
 
     /// <summary>
     /// Puts the words where they were built to stand from the hand, else above it, right or left of
@@ -33,9 +64,7 @@ public sealed class TutorialHint : Behaviour
         var w = words.WorldRect;
         wordsFromHand ??= (w.center - h.center) / scale;
         var screen = transform.root is RectTransform canvas ? canvas.WorldRect : new Rect(0, 0, float.MaxValue, float.MaxValue);
-        var others = transform.root.GetComponentsInChildren<Text>(false)
-            .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text) && !Owns(t.transform) && t.rectTransform is not null)
-            .Select(t => t.rectTransform!.WorldRect).ToList();
+        var others = OtherTexts();
         Vector2[] places =
         [
             h.center + wordsFromHand.Value * scale,
@@ -44,12 +73,7 @@ public sealed class TutorialHint : Behaviour
             new(h.xMin - w.width / 2, h.center.Y),
         ];
         Rect At(Vector2 c) => new(c.X - w.width / 2, c.Y - w.height / 2, w.width, w.height);
-        float Covered(Vector2 c)
-        {
-            var r = At(c);
-            float outside = r.width * r.height - (r.Intersect(screen) is { width: > 0, height: > 0 } s ? s.width * s.height : 0);
-            return outside + others.Sum(o => r.Intersect(o) is { width: > 0, height: > 0 } m ? m.width * m.height : 0);
-        }
+        float Covered(Vector2 c) => CoveredArea(At(c), screen, others);
         var chosen = places.FirstOrDefault(p => Covered(p) <= 0, places.MinBy(Covered));
         words.anchoredPosition += (chosen - w.center) / scale;
     }

@@ -45,6 +45,7 @@ static partial class ScreenFaults
         var items = UIDrawList.Collect(world);
         var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
         var shown = new List<Shown>();
+        var dimmed = new List<Shown>();
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].Graphic is not Text text || items[i].Color.a < 0.05f) continue;
@@ -60,6 +61,8 @@ static partial class ScreenFaults
                     faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" {UnderHint} {PathOf(hint.transform)}"));
                 // Hidden under another control's face: that control stands where this text's control
                 // is, and one of the two cannot be reached.
+                // Seen through a dimming veil (the walk-through's mask), a text is still read, and a hint on it hides it.
+                if (cover.GetComponentInParent<TutorialHint>() is null && !Hidden(items, i, ink)) dimmed.Add(new Shown(text, ink, i, PathOf(text.transform)));
                 if (IsOtherControl(cover, text))
                     faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies under {PathOf(cover.transform)}"));
                 continue;
@@ -68,7 +71,12 @@ static partial class ScreenFaults
                 faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies partly under {PathOf(face.transform)}"));
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
-        faults.AddRange(HintsOnTexts(items, shown));
+        faults.AddRange(HintsOnTexts(items, [.. shown, .. dimmed]));
+        foreach (var words in shown)
+            if (words.Text.GetComponentInParent<TutorialHint>() is { } hint)
+                foreach (var t in dimmed)
+                    if (words.Ink.Intersect(t.Ink) is { width: > MinOverlap, height: > MinOverlap } && !hint.Owns(t.Text.transform))
+                        faults.Add(new Fault(FaultKind.Overlap, $"{t.Path} \"{Short(t.Text.PlainText)}\" {UnderHint} {PathOf(hint.transform)}"));
 
         var englishWords = english ? [] : EnglishWords(world);
         foreach (var t in shown)
@@ -85,8 +93,12 @@ static partial class ScreenFaults
             for (int b = a + 1; b < shown.Count; b++)
             {
                 var meet = shown[a].Ink.Intersect(shown[b].Ink);
-                if (meet.width > MinOverlap && meet.height > MinOverlap && !IsOutline(shown[a], shown[b]))
-                    faults.Add(new Fault(FaultKind.Overlap, $"{shown[a].Path} \"{Short(shown[a].Text.PlainText)}\" and {shown[b].Path} \"{Short(shown[b].Text.PlainText)}\""));
+                if (meet.width <= MinOverlap || meet.height <= MinOverlap || IsOutline(shown[a], shown[b])) continue;
+                // A hint's own words on another's text.
+                var (under, hint) = HintOver(shown[b].Text, shown[a].Text) is { } h ? (shown[a], h) : (shown[b], HintOver(shown[a].Text, shown[b].Text));
+                faults.Add(new Fault(FaultKind.Overlap, hint is not null
+                    ? $"{under.Path} \"{Short(under.Text.PlainText)}\" {UnderHint} {PathOf(hint.transform)}"
+                    : $"{shown[a].Path} \"{Short(shown[a].Text.PlainText)}\" and {shown[b].Path} \"{Short(shown[b].Text.PlainText)}\""));
             }
 
         foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
@@ -113,6 +125,19 @@ static partial class ScreenFaults
             if (Covered(items, i, new Rect(r.center.X - 1, r.center.Y - 1, 2, 2), image.transform)) continue;
             yield return PathOf(image.transform);
         }
+    }
+
+    // Held whole by a later graphic that is no see-through veil.
+    static bool Hidden(List<UIDrawItem> items, int at, Rect ink)
+    {
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.Graphic is Text || it.Color.a < VeilAlpha || it.Graphic.GetComponentInParent<TutorialHint>() is not null) continue;
+            var r = it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect;
+            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return true;
+        }
+        return false;
     }
 
     static TutorialHint? HintOver(Graphic g, Text text)

@@ -50,24 +50,9 @@ public sealed class TutorialBattleTests
     static BattleScene TutorialScene(string language = "en")
     {
         var s = new BattleScene(missionId: 1, stageIndex: 0, hud: true);
-        UseTexts(language);
+        Kesh.Game.Tests.Tour.ShippedTexts.Use(language);
         s.sync.status.style = Enum_BattleStyle.Tutorial;
         return s;
-    }
-
-    // The game's own texts of one language, as the download brings them, so the lessons are laid out at their real lengths.
-    static void UseTexts(string setting)
-    {
-        string language = GameLanguage.FromSetting(setting), code = GameLanguage.CodeOf(language);
-        string root = Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text");
-        var terms = new List<KeyValuePair<string, string>>();
-        foreach (var file in Directory.GetFiles(root, code + ".json", SearchOption.AllDirectories))
-        {
-            using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(file));
-            terms.AddRange(doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)));
-        }
-        World.Current.Localization.Merge(language, terms);
-        LocalizationManager.CurrentLanguage = language;
     }
 
     static BattleTutorialView2 Overlay(BattleScene s) => Assert.IsType<BattleTutorialView2>(s.ctrl.m_tutView);
@@ -170,7 +155,6 @@ public sealed class TutorialBattleTests
         ("characterAvatarGroup/Images/Slot0/Name lies under the hint hints/startBattle/op/hand at CharStatus", "en", "and from its name, in English"),
         ("miniSkillDetail/Subskill0/APBadge/AP lies under the hint BattleHud/BattleTutorialView2/hints/skillConfirm at SpecialSkill1", null, "the confirm hint left of the confirm button lies on the open skill card's cost"),
         ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/casting/casting_msg_1 at Casting", null, "the cast's block hint hides the level on the enemy's bar above that block"),
-        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/positionSetting1/positionSetting1_arrow at PositionSetting2", null, "the drag hint hides the level on the dragged unit's own bar"),
     ];
 
     [Theory]
@@ -212,7 +196,7 @@ public sealed class TutorialBattleTests
         // No lesson hides what it talks about, and the confirm button gets one hand, not two.
         var mended = StillBroken.Where(b => (b.Language ?? language) == language && !hidden.Remove(b.Fault)).Select(b => b.Fault + " is mended; remove its line from " + nameof(StillBroken)).ToList();
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
-        Assert.Empty(mended);
+        Assert.True(mended.Count == 0, string.Join("\n", mended));
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
     }

@@ -200,4 +200,27 @@ public sealed class TutorialBattleTests
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_drag_hint_goes_once_its_unit_has_left_its_block_while_its_line_is_still_read()
+    {
+        using var s = TutorialScene();
+        var o = Overlay(s);
+        var hand = new Hand();
+        Assert.True(s.RunUntil(() =>
+        {
+            if (hand.Release()) return false;
+            if (o.m_positionSetting1!.activeInHierarchy) return true;
+            Follow(s, o, hand);
+            return false;
+        }, seconds: 60), "the drag lesson never came");
+        var unit = Assert.IsType<GameObject>(o.m_flash_character!.SceneObject3D);
+        s.RunUntil(() => false, seconds: 0.5);
+        Assert.True(o.m_positionSetting1!.activeInHierarchy, "the hint went before the drag");
+
+        unit.transform.position += new Vector3(1, 0, 0);
+        s.RunUntil(() => !o.m_positionSetting1.activeInHierarchy, seconds: 0.5);
+        Assert.False(o.m_positionSetting1.activeInHierarchy);
+        Assert.True(o.m_dialog!.gameObject.activeInHierarchy, "the line is still there to read");
+    }
 }

@@ -13,6 +13,9 @@ public sealed class TutorialHint : Behaviour
     /// <summary>The control explained; none for a hint that points at the board.</summary>
     public Func<Transform?>? target;
 
+    /// <summary>What the words stay off besides others' texts while shown: the pictures of the lesson's speakers.</summary>
+    public List<RectTransform> keepOff = new();
+
     /// <summary>The real control, where the target is its copy drawn over it.</summary>
     public Transform? copied;
 
@@ -65,6 +68,7 @@ public sealed class TutorialHint : Behaviour
         wordsFromHand ??= (w.center - h.center) / scale;
         var screen = transform.root is RectTransform canvas ? canvas.WorldRect : new Rect(0, 0, float.MaxValue, float.MaxValue);
         var others = OtherTexts();
+        others.AddRange(keepOff.Where(k => IsAlive(k.gameObject) && k.gameObject.activeInHierarchy).Select(k => k.WorldRect));
         Vector2[] places =
         [
             h.center + wordsFromHand.Value * scale,

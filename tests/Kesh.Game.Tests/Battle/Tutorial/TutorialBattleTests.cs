@@ -131,6 +131,13 @@ public sealed class TutorialBattleTests
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (Shown(box.gameObject) && box.m_bg is { } bg && cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(bg.WorldRect, c)))
                 faults.Add(box.name + " covers a unit card at " + o.m_state);
+        // No hint's hand or words lies on the picture of the one speaking.
+        var pictures = new[] { o.m_dialog!, o.m_midDialog! }.Where(b => Shown(b.gameObject)).SelectMany(b => b.m_dialogStyle ?? [])
+            .Where(look => look is not null && Shown(look.gameObject)).SelectMany(look => new[] { look.m_imgAvatar?.gameObject, look.m_imgBirdMask })
+            .Where(Shown).Select(g => g!.rectTransform!.WorldRect).ToList();
+        foreach (var part in o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
+            if (pictures.Any(p => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), p)))
+                faults.Add(part.parent!.name + " lies on the speaker's picture at " + o.m_state);
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;

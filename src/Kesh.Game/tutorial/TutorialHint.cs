@@ -17,15 +17,18 @@ public sealed class TutorialHint : Behaviour
     public List<RectTransform> keepOff = new();
 
     /// <summary>The real control, where the target is its copy drawn over it.</summary>
-    public Transform? copied;
+    public Func<Transform?>? copied;
 
     // Where the words stand from the hand as built, in screen pixels at scale 1.
     Vector2? wordsFromHand;
 
-    /// <summary>The screen rectangles of the shown texts that are neither this hint's nor its target's.</summary>
-    public List<Rect> OtherTexts()
-        => World.Current.AllObjects.Where(g => g.activeInHierarchy && g.rectTransform is not null)
-            .Select(g => g.GetComponent<Text>()).OfType<Text>()
+    /// <summary>
+    /// The screen rectangles of the shown texts that are neither this hint's nor its target's: those
+    /// under <paramref name="within"/>, or anywhere (a walk-through's pointer stands over every screen).
+    /// </summary>
+    public List<Rect> OtherTexts(Transform? within = null)
+        => (within is not null ? within.GetComponentsInChildren<Text>(false)
+                : World.Current.AllObjects.Where(g => g.activeInHierarchy && g.rectTransform is not null).Select(g => g.GetComponent<Text>()).OfType<Text>())
             .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text) && !Owns(t.transform))
             .Select(Ink).ToList();
 
@@ -50,7 +53,7 @@ public sealed class TutorialHint : Behaviour
     }
 
     public bool Owns(Transform t) => t.IsChildOf(transform) || target?.Invoke() is { } aim && IsAlive(aim.gameObject) && t.IsChildOf(aim)
-        || copied is not null && IsAlive(copied.gameObject) && t.IsChildOf(copied);
+        || copied?.Invoke() is { } real && IsAlive(real.gameObject) && t.IsChildOf(real);
 
     /// <summary>
     /// Puts the words where they were built to stand from the hand, else above it, right or left of
@@ -67,7 +70,8 @@ public sealed class TutorialHint : Behaviour
         var w = words.WorldRect;
         wordsFromHand ??= (w.center - h.center) / scale;
         var screen = transform.root is RectTransform canvas ? canvas.WorldRect : new Rect(0, 0, float.MaxValue, float.MaxValue);
-        var others = OtherTexts();
+        // Run each frame while shown: only the hint's own canvas is looked through.
+        var others = OtherTexts(transform.root);
         others.AddRange(keepOff.Where(k => IsAlive(k.gameObject) && k.gameObject.activeInHierarchy).Select(k => k.WorldRect));
         Vector2[] places =
         [

@@ -137,7 +137,7 @@ public partial class TutorialMainUIController
     {
         arrowSignObj?.SetActive(true);
         var copy = cloneObj = CloneObjectToBlackMask(target);
-        if (arrowSignHint is not null) (arrowSignHint.target, arrowSignHint.copied) = (() => copy.transform, target.transform);
+        if (arrowSignHint is not null) (arrowSignHint.target, arrowSignHint.copied) = (() => copy.transform, () => target.transform);
         Flash(cloneObj);
         if (arrowSignObj?.transform is RectTransform arrow && Directions.ContainsKey(direction))
             Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform);
@@ -176,7 +176,7 @@ public partial class TutorialMainUIController
             copyButton.onClick.AddListener(Forward);
         }
         var pressed = cloneButtonObj;
-        if (arrowClickHint is not null) (arrowClickHint.target, arrowClickHint.copied) = (() => pressed.transform, button.transform);
+        if (arrowClickHint is not null) (arrowClickHint.target, arrowClickHint.copied) = (() => pressed.transform, () => button.transform);
         Flash(cloneButtonObj);
         if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.TryGetValue(direction, out var row))
         {

@@ -25,7 +25,8 @@ public sealed class DesktopConfig
           --lang en|zh|zh-CN            the language of the texts (zh is Traditional)
           --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
           --scene NAME                  development: open the registered scene NAME instead of the
-                                        login page (e.g. BoardDemo)
+                                        login page (e.g. BoardDemo; not Battle, Dialogue or Loading,
+                                        which open only from the game)
           --quit-in SCENE[,SCENE]       quit as soon as one of these scenes has loaded and its
                                         start-up has ended; prints the time since launch
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
@@ -179,7 +180,8 @@ public sealed class DesktopConfig
         return c;
     }
 
-    static string Scene(string name) => Scene(name, "--scene");
+    static string Scene(string name)
+        => Kesh.Core.GameBootstrap.RefuseStartScene(name) is { } refused ? throw new DesktopConfigException("--scene: " + refused) : name;
 
     static string Scene(string name, string option)
     {

@@ -37,4 +37,36 @@ public sealed class BattleWalkTests
         // The server opened both battles and spent their energy.
         Assert.Equal(2, game.Log.Count(l => l.Contains("/api/start_battle?", StringComparison.Ordinal) && l.Contains("missionstageid=3", StringComparison.Ordinal)));
     }
+
+    [Fact]
+    public async Task A_walk_whose_earliest_stages_the_server_refuses_plays_the_next_open_stage_instead_of_stopping()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await BattleEntryTests.InMainMenu(server, dirs);
+        // Past the prologue with 4 energy: the first open stage costs 5, the patrol's daily tries are used
+        // up today, and the next chapter's stages are still locked; later open stages cost 4 or less.
+        using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 4 WHERE id = $p;"
+                + string.Concat(Enumerable.Repeat("INSERT INTO battles (player_id, mission_id, stage_id, supporter_id, started_at, ended_at) VALUES ($p, 4, 108, -1, $now, $now);", 5));
+            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
+            cmd.Parameters.AddWithValue("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            cmd.ExecuteNonQuery();
+        }
+        game.In(() => GameCenter.Instance!.cheatEnemy = true);
+
+        var reports = new List<string>();
+        bool ended = false;
+        BattleWalk.Place(game.World, 1, _ => { }, reports.Add, () => ended = true);
+        game.RunUntil(() => ended, limitSeconds: 600);
+
+        Assert.Equal(["battle 1: lost"], reports.Select(r => r.Contains(" in ", StringComparison.Ordinal) ? r[..r.IndexOf(" in ", StringComparison.Ordinal)] : r));
+        var starts = game.Log.Where(l => l.Contains("/api/start_battle?", StringComparison.Ordinal)).ToList();
+        // A locked mission's stage is not asked for, nor one refused once asked again.
+        Assert.DoesNotContain(starts, l => l.Contains("missionstageid=5&", StringComparison.Ordinal) || l.Contains("missionstageid=6&", StringComparison.Ordinal));
+        Assert.Single(starts, l => l.Contains("missionstageid=108&", StringComparison.Ordinal));
+    }
 }

@@ -32,8 +32,9 @@ public sealed class DesktopConfig
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame, then quit
           --walk N                      development: on a returning player's main menu, play N
-                                        battles of the first mission's stages on auto, one after
-                                        another, print the resident memory and the managed heap
+                                        battles on auto, one after another, of the earliest open
+                                        stages without a story (a refused one gives its turn to the
+                                        next), print the resident memory and the managed heap
                                         at the main menu before the first and after each return,
                                         then quit
           --open-features               development: the embedded server opens every feature

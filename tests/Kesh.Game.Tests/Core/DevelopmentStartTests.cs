@@ -9,6 +9,7 @@ public sealed class DevelopmentStartTests
     [InlineData("HudDemoPause", "en")]
     [InlineData("BattleBench", "zh")]
     [InlineData("BoardDemo", "zh-cn")]
+    [InlineData("SkillDemoPanel", "en")]
     public void A_development_scene_on_a_fresh_folder_shows_the_texts_of_the_content_it_plays_on(string scene, string language)
     {
         var content = SampleDatabase.Content;

@@ -34,7 +34,39 @@ public sealed class BattleWalkTests
         Assert.Equal([0, 1, 2], atMenu);
         Assert.Equal(["battle 1: lost", "battle 2: lost"], reports.Select(r => r[..r.IndexOf(" in ", StringComparison.Ordinal)]));
         Assert.Equal(Enum_Scene.MainMenuUI, game.In(GameCenter.GetActiveScene));
-        // The server opened both battles and spent their energy.
-        Assert.Equal(2, game.Log.Count(l => l.Contains("/api/start_battle?", StringComparison.Ordinal) && l.Contains("missionstageid=3", StringComparison.Ordinal)));
+        // The server opened both battles and spent their energy; no stage of a locked mission was asked for.
+        Assert.Equal(2, game.Log.Count(l => l.Contains("/api/start_battle?", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public async Task A_walk_whose_earliest_stages_the_server_refuses_plays_the_next_open_stage_instead_of_stopping()
+    {
+        using var dirs = new Dirs();
+        await using var server = await StartServerAsync(dirs.Server);
+        using var game = await BattleEntryTests.InMainMenu(server, dirs);
+        // Past the prologue with 4 energy: the server refuses the earliest open stages, which cost more;
+        // a later one costs nothing. The next chapter's stages are still locked.
+        using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 4 WHERE id = $p;";
+            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
+            cmd.ExecuteNonQuery();
+        }
+        game.In(() => GameCenter.Instance!.cheatEnemy = true);
+
+        var reports = new List<string>();
+        bool ended = false;
+        BattleWalk.Place(game.World, 1, _ => { }, reports.Add, () => ended = true);
+        game.RunUntil(() => ended, limitSeconds: 600);
+
+        Assert.Matches("^battle 1: (won|lost) in ", Assert.Single(reports));
+        var stages = game.Log.Where(l => l.Contains("/api/start_battle?", StringComparison.Ordinal))
+            .Select(l => System.Text.RegularExpressions.Regex.Match(l, "missionstageid=([0-9]+)&").Groups[1].Value).ToList();
+        Assert.True(stages.Count > 4, "the earliest four were not all refused: " + string.Join(", ", stages));
+        // A stage refused once is not asked for again, nor is a locked mission's.
+        Assert.Equal(stages.Distinct(), stages);
+        Assert.DoesNotContain(stages, id => id is "5" or "6");
     }
 }

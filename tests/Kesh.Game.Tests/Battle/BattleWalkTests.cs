@@ -7,6 +7,18 @@ namespace Kesh.Game.Tests.Battle;
 /// <summary>The battle walk of <c>--walk N</c>, on a returning player against the local server, in the real scenes.</summary>
 public sealed class BattleWalkTests
 {
+    /// <summary>The player has the prologue's mission, which opens the next missions' battles, and <paramref name="energy"/>.</summary>
+    static void PastThePrologue(string serverDir, TestGame game, int energy)
+    {
+        using var db = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False");
+        db.Open();
+        using var cmd = db.CreateCommand();
+        cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = $e WHERE id = $p;";
+        cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
+        cmd.Parameters.AddWithValue("$e", energy);
+        cmd.ExecuteNonQuery();
+    }
+
     [Fact]
     public async Task A_walk_plays_its_battles_from_the_main_menu_to_their_ends_and_reports_at_the_menu_before_and_after_each()
     {
@@ -14,14 +26,7 @@ public sealed class BattleWalkTests
         await using var server = await StartServerAsync(dirs.Server);
         using var game = await BattleEntryTests.InMainMenu(server, dirs);
         // Past the prologue, which opens the next missions' battles, and with energy for both.
-        using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
-        {
-            db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 100 WHERE id = $p;";
-            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
-            cmd.ExecuteNonQuery();
-        }
+        PastThePrologue(dirs.Server, game, energy: 100);
         // A team at 1 HP loses within a few turns: the walk's end is the point, not the fight.
         game.In(() => GameCenter.Instance!.cheatEnemy = true);
 
@@ -46,14 +51,7 @@ public sealed class BattleWalkTests
         using var game = await BattleEntryTests.InMainMenu(server, dirs);
         // Past the prologue with 4 energy: the server refuses the earliest open stages, which cost more;
         // a later one costs nothing. The next chapter's stages are still locked.
-        using (var db = new SqliteConnection("Data Source=" + Path.Combine(dirs.Server, "server.db") + ";Pooling=False"))
-        {
-            db.Open();
-            using var cmd = db.CreateCommand();
-            cmd.CommandText = "INSERT INTO player_missions (player_id, mission_id) VALUES ($p, 1); UPDATE players SET energy = 4 WHERE id = $p;";
-            cmd.Parameters.AddWithValue("$p", game.In(() => Player.OwnIdText));
-            cmd.ExecuteNonQuery();
-        }
+        PastThePrologue(dirs.Server, game, energy: 4);
         game.In(() => GameCenter.Instance!.cheatEnemy = true);
 
         var reports = new List<string>();

@@ -92,10 +92,54 @@ public static class FallbackTexts
         ["Loading/Tips_6"] = "強化靈魂可以提升裝備它的角色。",
     }.AsReadOnly();
 
-    /// <summary>Loads both languages into the world's table.</summary>
+    public static readonly IReadOnlyDictionary<string, string> SimplifiedChinese = new Dictionary<string, string>
+    {
+        ["Login/Company"] = "Kesh 工作室",
+        ["Login/TapToStart"] = "点击开始",
+        ["Login/Account"] = "账号登录",
+        ["Login/Quick"] = "快速登录",
+        ["Common/Day"] = "天",
+        ["Common/Hour"] = "时",
+        ["Common/Min"] = "分",
+        ["Common/Second"] = "秒",
+        ["Popup/Title/System_Reminder"] = "系统提示",
+        ["Popup/Global/Quit_Game"] = "要离开游戏吗？",
+        ["Popup/Global/Relogin"] = "闲置过久，请重新登录。",
+        ["Popup/Global/Network_Not_Stable"] = "网络连接不稳定，将返回标题画面。",
+        ["Common/Confirm"] = "确定",
+        ["Common/Cancel"] = "取消",
+        ["Popup/Global/Timeout"] = "服务器响应超时，要再试一次吗？（玩家 {[PLAYER_ID]}）",
+        ["Popup/Global/No_Internet"] = "没有网络连接，要再试一次吗？",
+        ["Popup/Global/Internet_Error"] = "发生网络错误（{[ERROR_CODE]}）。",
+        ["Popup/Global/Account_Not_Exist"] = "此账号不存在（{[ERROR_CODE]}）。",
+        ["Popup/Global/Account_Problem"] = "此账号发生问题。",
+        ["Popup/Global/Download_Content"] = "需要下载 {[DOWNLOAD_SIZE]} MB 的游戏内容，要继续吗？",
+        ["Popup/Global/Download_AB_Fail"] = "下载 {[BUNDLE_NAME]}（版本 {[BUNDLE_VERSION]}）失败。",
+        ["Popup/Global/Download_Database"] = "数据库",
+        ["Popup/Global/App_Update"] = "有新版本，请更新游戏。",
+        ["Popup/Global/Game_Data_Unusable"] = "此设备上的游戏数据已损坏，且无法重新下载。请检查网络连接，然后重新登录再试一次。",
+        ["Popup/Global/Server_Maintain"] = "服务器维护中，请稍后再来。",
+        ["Popup/Global/Disk_Write_Fail"] = "游戏无法存档到磁盘：{[REASON]}。游戏会继续进行，但未能保存的内容会在关闭游戏后丢失。",
+        ["Popup/Global/Disk_Content_Fail"] = "游戏无法存档到磁盘：{[REASON]}。游戏内容无法保存，请腾出磁盘空间后再试一次。",
+        ["Popup/Global/Disk_No_Space"] = "磁盘空间已满",
+        ["Popup/Global/Disk_Read_Only"] = "游戏文件夹为只读",
+        ["Popup/Global/Data_In_Use"] = "游戏数据正被此设备上另一个运行中的游戏使用。请先关闭另一个游戏，然后再试一次。",
+        ["Loading/Loading"] = "加载中…",
+        ["Loading/Download_Count"] = "下载中…（{[DONE]}/{[TOTAL]}）",
+        ["Loading/Download_Progress"] = "下载中… {[PERCENT]}%（{[DONE]}/{[TOTAL]}）",
+        ["Loading/Tips_1"] = "点选技能，再点选格子来行动。",
+        ["Loading/Tips_2"] = "前排的角色会先受到攻击。",
+        ["Loading/Tips_3"] = "在正确时机按下可以增加伤害。",
+        ["Loading/Tips_4"] = "体力会随时间恢复，离线时也一样。",
+        ["Loading/Tips_5"] = "好友的队长可以作为支援者出战。",
+        ["Loading/Tips_6"] = "强化灵魂可以提升装备它的角色。",
+    }.AsReadOnly();
+
+    /// <summary>Loads the three languages into the world's table.</summary>
     public static void LoadInto(LocalizationTable table)
     {
         table.Merge(GameLanguage.English, English);
         table.Merge(GameLanguage.Chinese, Chinese);
+        table.Merge(GameLanguage.SimplifiedChinese, SimplifiedChinese);
     }
 }

@@ -47,9 +47,8 @@ public static class GameLanguage
     };
 
     /// <summary>
-    /// Starts the world in the language the player chose on this device, else in the host's. The
-    /// built-in texts exist in English and Traditional Chinese only, so Simplified Chinese borrows
-    /// the Traditional ones until its downloaded texts are merged.
+    /// Starts the world in the language the player chose on this device, else in the host's. A term
+    /// Simplified Chinese lacks shows in Traditional rather than as its key.
     /// </summary>
     public static void Apply(LocalizationTable table, Preferences prefs, string hostLanguage)
     {

@@ -74,9 +74,42 @@ internal static class LoginPageTexts
         ["Popup/Global/Saved_Login_Lost"] = "此裝置上儲存的登入資料已損壞而遺失。請以電子郵件或社群帳號登入，或以新玩家開始遊戲。",
     }.ToFrozenDictionary();
 
+    public static readonly FrozenDictionary<string, string> SimplifiedChinese = new Dictionary<string, string>
+    {
+        ["Login/Logging_In"] = "登录中…",
+        ["Login/Social"] = "社交登录",
+        ["Login/Email_Title"] = "使用电子邮件登录",
+        ["Login/Email"] = "电子邮件地址",
+        ["Login/Password"] = "密码",
+        ["Login/Email_Invalid"] = "请输入正确的电子邮件地址和密码。",
+        ["Login/Wrong_Password"] = "密码错误，请再试一次。",
+        ["Login/Service_Term_Title"] = "服务条款",
+        ["Login/Service_Term_Text"] = "开始游戏即表示你同意公平游戏、不分享或出售账号，并同意我们在服务器上保存你的游戏进度。我们可能调整游戏与本条款，届时会在游戏中通知你。",
+        ["Login/Privacy_Term_Title"] = "隐私政策",
+        ["Login/Privacy_Term_Text"] = "我们只保存游戏需要的数据：玩家名称、游戏进度，以及你选择绑定的电子邮件或社交登录账号。我们绝不出售你的数据，你也可以随时要求删除账号。",
+        ["Login/Agree"] = "同意",
+        ["Login/Disagree"] = "不同意",
+        ["Login/Create_Player_Title"] = "请输入玩家名称",
+        ["Login/Player_Name"] = "玩家名称",
+        ["Common/Player_Name_Rule"] = "1 至 16 个文字、数字或空格",
+        ["Login/Create"] = "创建",
+        ["Login/Skip"] = "跳过",
+        ["Login/Intro_1"] = "很久以前，古王国的九道城门归于沉寂。",
+        ["Login/Intro_2"] = "如今大地再次变动，魔物横行于道路之上。",
+        ["Login/Intro_3"] = "指挥官，召集你的伙伴吧。旅程就此展开。",
+        ["Login/Update_DB"] = "更新数据",
+        ["Popup/Global/Cont_Last_Battle"] = "上一场协力战斗中断了，要继续吗？",
+        ["Popup/Global/Email_Reg_Confirm"] = "此电子邮件尚未注册账号，要用这个地址注册新账号吗？\n",
+        ["Popup/Global/FB_Login_Fail"] = "社交登录失败或已取消。",
+        ["Popup/Small Popup/Enter_at_least_one_char"] = "请至少输入一个字。",
+        ["Popup/Global/Login_Fail"] = "：登录失败。",
+        ["Popup/Global/Server_Fail"] = "服务器无法处理请求。",
+        ["Popup/Global/Saved_Login_Lost"] = "此设备上保存的登录数据已损坏而丢失。请以电子邮件或社交账号登录，或以新玩家开始游戏。",
+    }.ToFrozenDictionary();
+
     static readonly WorldSlot<object> loaded = new();
 
-    /// <summary>Loads both languages into the world's table once; a later page keeps what was downloaded since.</summary>
+    /// <summary>Loads the three languages into the world's table once; a later page keeps what was downloaded since.</summary>
     public static void LoadOnce()
     {
         if (loaded.HasValue) return;
@@ -84,5 +117,6 @@ internal static class LoginPageTexts
         var table = World.Current.Localization;
         table.Merge(GameLanguage.English, English);
         table.Merge(GameLanguage.Chinese, Chinese);
+        table.Merge(GameLanguage.SimplifiedChinese, SimplifiedChinese);
     }
 }

@@ -38,6 +38,10 @@ public sealed partial class DeckController
         list.showMaxLabel = false;
         list.RefreshContent(Enum_ItemType.Armor, 20, blocked, GearForgeGearselected, false, gear, true);
         list.ShowForgePanel();
+        // An empty grid would read as a fault: say what keeps every armor out.
+        if (!Player.Inventory.armorList.Any(a => !blocked.Contains(a.code)))
+            list.ShowEmptyNote(LocalizationManager.GetTranslation("Forge/Nothing_To_Give_Up"));
+        SetTitle("Title/Forge");
         BindBack(SwitchTwoView);
     }
 

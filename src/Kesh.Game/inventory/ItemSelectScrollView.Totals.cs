@@ -9,7 +9,7 @@ namespace Kesh.Inventory;
 public sealed partial class ItemSelectScrollView
 {
     Image? expIcon, forgeIcon;
-    Text? getExpText, nextExpText, expLevelText, levelupText, forgeLevelText, successPrecentageText;
+    Text? getExpText, nextExpText, expLevelText, levelupText, forgeLevelText, successPrecentageText, emptyNote;
 
     /// <summary>The experience the picks have gained so far, as the gained label shows it.</summary>
     public int gainedExp;
@@ -209,6 +209,14 @@ public sealed partial class ItemSelectScrollView
         SetLabel(forgeLevelText, CommonValues.GetForgeLevelChange(level));
         SetLabel(successPrecentageText, LocalizationManager.GetTranslation("Base/Soul/Success_Precentage") + "0%");
         forgePanel?.SetActive(true);
+    }
+
+    /// <summary>Says over the grid why a flow's list holds nothing; none hides the note. A refresh hides it.</summary>
+    public void ShowEmptyNote(string? text)
+    {
+        if (emptyNote is null) return;
+        emptyNote.text = text ?? "";
+        emptyNote.gameObject.SetActive(text is not null);
     }
 
     public void UpdateForgePanel(float precentage)

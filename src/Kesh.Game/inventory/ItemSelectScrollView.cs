@@ -108,6 +108,7 @@ public sealed partial class ItemSelectScrollView : PageView
         confirmButton = Find<Button>(t, "ButtomPanel/ConfirmButton");
         expPanel = t.Find("ExpPanel")?.gameObject;
         forgePanel = t.Find("ForgePanel")?.gameObject;
+        emptyNote = t.Find("EmptyNote")?.GetComponent<Text>();
         FindPreviewParts();
     }
 
@@ -162,6 +163,7 @@ public sealed partial class ItemSelectScrollView : PageView
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "RefreshContent: " + type);
         expPanel?.SetActive(false);
         forgePanel?.SetActive(false);
+        ShowEmptyNote(null);
         if (storeMode && type == listType && !mustrefresh) return;
         cantSelectMore = false;
         listType = type;

@@ -66,6 +66,8 @@ public static class ItemSelectScrollViewBuilder
         Ui.Button(bottom.transform, "ConfirmButton", Place.Span(new(0.78f, 0.12f), new(0.98f, 0.88f)), term: "Common/Confirm", kind: ButtonKind.Accent);
 
         PreviewPanels(t);
+        var note = Ui.Label(t, "EmptyNote", Place.Span(new(0.12f, 0.4f), new(0.77f, 0.62f)), text: "", size: Theme.BodySize, fit: true);
+        note.gameObject.SetActive(false);
         page.FindLayout();
         return page;
     }
@@ -160,7 +162,8 @@ public static class ItemSelectScrollViewBuilder
         var forge = Ui.Panel(parent, "ForgePanel", at, PanelKind.Raised);
         var f = forge.transform;
         Ui.Box(f, "IconImage", Place.At(new(0.5f, 0.8f), new(110, 110)), Color.white, raycast: false);
-        Ui.Label(f, "forge_content", Place.Span(new(0.05f, 0.45f), new(0.95f, 0.58f)), text: "", size: Theme.BodySize);
+        // "Not forged -> Forge I" is the longest step; it shrinks rather than being cut.
+        Ui.Label(f, "forge_content", Place.Span(new(0.03f, 0.44f), new(0.97f, 0.6f)), text: "", size: Theme.BodySize, fit: true);
         var rate = Ui.Area(f, "Image", Place.Span(new(0.05f, 0.2f), new(0.95f, 0.4f)));
         Ui.Label(rate, "success_precentage", Place.Fill, text: "", size: Theme.HeadingSize, color: Theme.Gold);
         forge.gameObject.SetActive(false);

@@ -153,6 +153,30 @@ public sealed class GearForgeTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_pick_list_is_titled_forge_and_says_why_it_is_empty_when_nothing_can_be_given_up(bool spareLocked)
+    {
+        using var g = new GearScene(new TransportScript());
+        g.In(() => g.Deck.GearForgeSelected(g.Armor(41)));
+        g.In(() => g.Armor(42).locked = spareLocked);
+        g.In(() => g.Deck.GearForgeSelectItems(g.Armor(41)));
+        g.Game.Run(0.3);
+        var (title, noteShown, note) = g.In(() =>
+        {
+            var text = g.Deck.itemSelectScrollView!.transform.Find("EmptyNote")!.GetComponent<Text>()!;
+            return (g.Deck.txtTitle!.term, text.gameObject.activeInHierarchy, text.text);
+        });
+        Assert.Equal("Title/Forge", title);
+        Assert.Equal(spareLocked, noteShown);
+        if (spareLocked) Assert.Equal(g.In(() => MainUI.MainScene.T("Forge/Nothing_To_Give_Up")), note);
+
+        // Another list opened on the same page does not keep the forge's note.
+        g.In(() => g.Deck.itemSelectScrollView!.RefreshContent(Enum_ItemType.Armor, -1, [], null, false, null, true));
+        Assert.False(g.In(() => g.Deck.itemSelectScrollView!.transform.Find("EmptyNote")!.gameObject.activeSelf));
+    }
+
+    [Theory]
     // Weights of the armors given up, the need of the armor forged, the chance shown.
     [InlineData("30,50", 200, "40%")]
     [InlineData("100,150", 200, "100%")]

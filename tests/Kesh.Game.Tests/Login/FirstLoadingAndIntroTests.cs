@@ -166,12 +166,18 @@ public sealed class FirstLoadingAndIntroTests
     [Theory]
     [InlineData("en.json", GameLanguage.English)]
     [InlineData("zh-TW.json", GameLanguage.Chinese)]
+    [InlineData("zh-CN.json", GameLanguage.SimplifiedChinese)]
     public void The_texts_the_page_ships_with_match_the_downloadable_login_texts(string file, string language)
     {
         var path = Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "login", file);
         var terms = JsonDocument.Parse(File.ReadAllText(path)).RootElement.GetProperty("terms").EnumerateObject()
             .ToDictionary(p => p.Name, p => p.Value.GetString());
-        var shipped = language == GameLanguage.English ? LoginPageTexts.English : LoginPageTexts.Chinese;
+        var shipped = language switch
+        {
+            GameLanguage.English => LoginPageTexts.English,
+            GameLanguage.Chinese => LoginPageTexts.Chinese,
+            _ => LoginPageTexts.SimplifiedChinese,
+        };
         foreach (var (term, text) in terms) Assert.Equal(text, shipped.GetValueOrDefault(term));
     }
 }

@@ -164,10 +164,10 @@ public sealed class SettingsPageTests
     }
 
     [Fact]
-    public void Simplified_chinese_reads_the_built_in_traditional_texts_until_its_own_arrive()
+    public void Simplified_chinese_reads_its_built_in_texts_until_its_downloaded_ones_arrive()
     {
         using var game = new TestGame(new GameSettings { Language = "zh-CN" });
-        Assert.Equal(FallbackTexts.Chinese["Popup/Global/Quit_Game"], game.In(() => LocalizationManager.GetTranslation("Popup/Global/Quit_Game")));
+        Assert.Equal(FallbackTexts.SimplifiedChinese["Popup/Global/Quit_Game"], game.In(() => LocalizationManager.GetTranslation("Popup/Global/Quit_Game")));
         game.In(() => World.Current.Localization.Merge(GameLanguage.SimplifiedChinese, [new("Popup/Global/Quit_Game", "确定要离开游戏吗？")]));
         Assert.Equal("确定要离开游戏吗？", game.In(() => LocalizationManager.GetTranslation("Popup/Global/Quit_Game")));
     }

@@ -95,8 +95,12 @@ public sealed class EconomyAnswerTests
         game.PumpUntil(() => first.Count + second.Count + failed >= 2);
         game.Game.Run(0.25);
 
+        // The two requests leave side by side and may reach the server in either order: each caller
+        // hears one answer, and between them they hear both.
         Assert.Equal(0, failed);
-        Assert.Equal(("3", "2"), (string.Join(",", first), string.Join(",", second)));
+        Assert.Single(first);
+        Assert.Single(second);
+        Assert.Equal([2, 3], first.Concat(second).Order());
         game.In(() => Assert.Equal(500, Player.Data!.freeDiamond));
     }
 

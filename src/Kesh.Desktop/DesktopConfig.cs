@@ -25,14 +25,16 @@ public sealed class DesktopConfig
           --lang en|zh|zh-CN            the language of the texts (zh is Traditional)
           --screenshot PATH --frames N  draw N frames (default 60), save the last as a PNG at PATH, quit
           --scene NAME                  development: open the registered scene NAME instead of the
-                                        login page (e.g. BoardDemo)
+                                        login page (e.g. BoardDemo; not Battle, Dialogue or Loading,
+                                        which open only from the game)
           --quit-in SCENE[,SCENE]       quit as soon as one of these scenes has loaded and its
                                         start-up has ended; prints the time since launch
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame, then quit
           --walk N                      development: on a returning player's main menu, play N
-                                        battles of the first mission's stages on auto, one after
-                                        another, print the resident memory and the managed heap
+                                        battles on auto, one after another, of the earliest open
+                                        stages without a story (a refused one gives its turn to the
+                                        next), print the resident memory and the managed heap
                                         at the main menu before the first and after each return,
                                         then quit
           --open-features               development: the embedded server opens every feature
@@ -179,7 +181,8 @@ public sealed class DesktopConfig
         return c;
     }
 
-    static string Scene(string name) => Scene(name, "--scene");
+    static string Scene(string name)
+        => Kesh.Core.GameBootstrap.RefuseStartScene(name) is { } refused ? throw new DesktopConfigException("--scene: " + refused) : name;
 
     static string Scene(string name, string option)
     {

@@ -83,14 +83,15 @@ public static class DesktopProgram
 
         try
         {
-            string? masterDatabase = null;
+            string? masterDatabase = null, languageTable = null;
             if (server is not null && config.StartScene != GameBootstrap.SceneNames[0])
             {
-                // A development scene starts without logging in, so it reads the local server's master data directly.
+                // A development scene starts without logging in, so it reads the local server's master data and texts directly.
                 if (!Finished(server.Started, out var host)) return ServerFailed(log, server.Started.Exception!);
                 masterDatabase = host.Content.DatabasePath;
+                languageTable = host.Content.TryGetFile(host.Content.LanguageRelativePath);
             }
-            int code = RunGame(config, serverUrl, log, masterDatabase, keys, server?.Started);
+            int code = RunGame(config, serverUrl, log, masterDatabase, languageTable, keys, server?.Started);
             // A window closed early still waits for the start, so the server is stopped cleanly (or its fault told).
             return server is not null && !Finished(server.Started, out _) ? ServerFailed(log, server.Started.Exception!) : code;
         }
@@ -147,7 +148,7 @@ public static class DesktopProgram
     }
 
     /// <param name="serverStart">The embedded server's start; a failed one ends the game at the next frame.</param>
-    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, SqlCipherKeys keys, Task? serverStart)
+    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, string? languageTable, SqlCipherKeys keys, Task? serverStart)
     {
         var platform = new RaylibPlatform();
         var phases = config.MeasureFrames > 0 ? new FramePhases() : null;
@@ -174,6 +175,7 @@ public static class DesktopProgram
             SupportEmail = config.SupportEmail,
             StartScene = config.StartScene,
             MasterDatabasePath = masterDatabase,
+            LanguageTablePath = languageTable,
             CheatEnemy = config.CheatEnemy,
             ShowCharacterAttributes = config.ShowCharacterAttributes,
         };

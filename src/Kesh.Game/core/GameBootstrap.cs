@@ -21,6 +21,26 @@ public static class GameBootstrap
     ];
 
     /// <summary>
+    /// The game's scenes that only a running game opens, with what it sets up first: the battle of a
+    /// stage it entered, the story it started, the transit between two scenes. Named as a start
+    /// scene they would open empty, so a start refuses them.
+    /// </summary>
+    public static readonly ImmutableArray<string> EnteredOnlyScenes = [nameof(Enum_Scene.Battle), nameof(Enum_Scene.Dialogue), nameof(Enum_Scene.Loading)];
+
+    /// <summary>The scenes a start may open by name: <see cref="SceneNames"/> less <see cref="EnteredOnlyScenes"/>.</summary>
+    public static readonly ImmutableArray<string> StartSceneNames = [.. SceneNames.Except(EnteredOnlyScenes)];
+
+    /// <summary>Why <paramref name="name"/> cannot be a start scene, naming the ones that can; null when it can.</summary>
+    public static string? RefuseStartScene(string name)
+    {
+        if (StartSceneNames.Contains(name)) return null;
+        string list = string.Join(", ", StartSceneNames);
+        return EnteredOnlyScenes.Contains(name)
+            ? $"\"{name}\" opens only from the game ({(name == nameof(Enum_Scene.Battle) ? "a stage it enters; SoloBattle, ScriptedFirstBattle and BattleBench open a battle" : name == nameof(Enum_Scene.Dialogue) ? "a story it starts" : "between two scenes")}); use one of {list}"
+            : $"unknown scene \"{name}\"; use one of {list}";
+    }
+
+    /// <summary>
     /// Call once, after creating the world and before its first frame. Throws
     /// <see cref="ArgumentException"/> when the settings name an unknown domain, language or start scene.
     /// </summary>
@@ -30,8 +50,8 @@ public static class GameBootstrap
         ArgumentNullException.ThrowIfNull(settings);
         var domain = ParseDomain(settings.Domain);
         var language = GameLanguage.FromSetting(settings.Language);
-        if (!SceneNames.Contains(settings.StartScene))
-            throw new ArgumentException($"Unknown start scene \"{settings.StartScene}\"; use one of {string.Join(", ", SceneNames)}.", nameof(settings));
+        if (RefuseStartScene(settings.StartScene) is { } refused)
+            throw new ArgumentException("Start scene " + refused + ".", nameof(settings));
         using var _ = world.Enter();
         FallbackTexts.LoadInto(world.Localization);
         GameLanguage.Apply(world.Localization, world.Prefs, language);
@@ -63,12 +83,33 @@ public static class GameBootstrap
                 || settings.StartScene == Kesh.Battle.Solo.Tutorial.ScriptedFirstBattleScene.Name))
         {
             BuildGlobalObject(settings, domain);
-            // The scene builds now, before the start-up reaches its language step: give it the texts
-            // this device downloaded last time (the start-up merges the current file over them).
-            if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
-                TextAssetLoader.MergeLanguageTextAsset();
         }
+        // A development scene builds now, before any start-up reaches its language step (most never
+        // run one): give it the table of the content it plays on, else the one this device downloaded
+        // last time (a start-up merges the current file over either).
+        if (settings.StartScene != nameof(Enum_Scene.LoginPage) && !MergeShippedTexts(world.Localization, settings.LanguageTablePath)
+            && InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
+            TextAssetLoader.MergeLanguageTextAsset();
         world.Scenes.LoadSceneNow(settings.StartScene);
+    }
+
+    /// <summary>Merges the language table at <paramref name="path"/>; false, with a log line where it exists but does not read, otherwise.</summary>
+    internal static bool MergeShippedTexts(Kesh.Engine.LocalizationTable table, string? path)
+    {
+        if (path is null || !File.Exists(path)) return false;
+        string csv;
+        try
+        {
+            csv = File.ReadAllText(path, System.Text.Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameBootstrap] the language table " + path + " cannot be read: " + e.Message);
+            return false;
+        }
+        if (Kesh.Engine.LocalizationCsv.TryMerge(table, csv, out var error, TextAssetLoader.GameLanguageOf)) return true;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameBootstrap] the language table " + path + " was not merged: " + error);
+        return false;
     }
 
     static Enum_Domain ParseDomain(string text)

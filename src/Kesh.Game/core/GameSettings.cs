@@ -34,4 +34,6 @@ public sealed class GameSettings
     public string StartScene { get; init; } = nameof(Enum_Scene.LoginPage);
     /// <summary>A master database on disk for development scenes, which start without logging in; none when absent.</summary>
     public string? MasterDatabasePath { get; init; }
+    /// <summary>The language table (CSV) of the same content for development scenes, whose texts are needed before any download; none when absent.</summary>
+    public string? LanguageTablePath { get; init; }
 }

@@ -33,8 +33,10 @@ public static class TutorialMainUIBuilder
 
         var arrow = Ui.Icon(rt, "ArrowSign", Place.At(Anchor.Center, PointerSize), "icon_tutorial_pointer", Theme.Gold);
         c.arrowSignObj = arrow.gameObject;
+        c.arrowSignHint = arrow.gameObject.AddComponent<TutorialHint>();
         var group = Ui.Area(rt, "ArrowClickHints", Place.At(Anchor.Center, PointerSize));
         c.arrowClickHintsGroupObj = group.gameObject;
+        c.arrowClickHint = group.gameObject.AddComponent<TutorialHint>();
         c.arrowHintsTfm = Ui.Icon(group, "Arrow", Place.Fill, "icon_tutorial_pointer", Theme.Gold).rectTransform;
         var hintBack = Ui.Panel(group, "Hint", Place.At(Anchor.Center, HintSize), PanelKind.Inset, raycast: false);
         c.arrowHintsBack = hintBack.rectTransform;

@@ -136,7 +136,8 @@ public partial class TutorialMainUIController
     public void ShowArrowSign(Enum_Direction direction, GameObject target)
     {
         arrowSignObj?.SetActive(true);
-        cloneObj = CloneObjectToBlackMask(target);
+        var copy = cloneObj = CloneObjectToBlackMask(target);
+        if (arrowSignHint is not null) (arrowSignHint.target, arrowSignHint.copied) = (() => copy.transform, () => target.transform);
         Flash(cloneObj);
         if (arrowSignObj?.transform is RectTransform arrow && Directions.ContainsKey(direction))
             Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform);
@@ -174,6 +175,8 @@ public partial class TutorialMainUIController
             var copyButton = cloneButtonObj.GetComponent<Button>() ?? cloneButtonObj.AddComponent<TutorialCopyButton>();
             copyButton.onClick.AddListener(Forward);
         }
+        var pressed = cloneButtonObj;
+        if (arrowClickHint is not null) (arrowClickHint.target, arrowClickHint.copied) = (() => pressed.transform, () => button.transform);
         Flash(cloneButtonObj);
         if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.TryGetValue(direction, out var row))
         {
@@ -255,10 +258,36 @@ public partial class TutorialMainUIController
     // Hangs the arrow (or the hint group) on the copy's centre, half the real control's size out on the direction's side, turned to it.
     // The hint stands just beyond the arrow, on the arrow's side of the control, and is moved inside
     // the screen where a control near an edge would push it out.
+    // Where the words beside the arrow would lie on another text (a neighbouring button's name), they
+    // stand above or below the arrow (a sideways one) or right or left of it (an upright one), one
+    // hint's height or width away, else two; else beyond the control's far side.
     void PlaceHint(RectTransform hint, RectTransform arrow, DirectionRow row)
     {
         var reach = arrow.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap);
-        hint.anchoredPosition = row.Side * reach;
+        var across = row.Side.X != 0 ? new Vector2(0, reach.Y) : new Vector2(reach.X, 0);
+        // The group hangs on the control's edge: the control's far side is its size away.
+        var control = arrow.parent is RectTransform copy ? copy.rect.size : Vector2.Zero;
+        var near = row.Side * reach;
+        var far = -row.Side * (reach + control);
+        Vector2[] places = [near, near + across, near - across, near + 2 * across, near - 2 * across, far, far + across, far - across];
+        var backdrop = arrowHintsBack?.GetComponent<TutorialHintBackdrop>();
+        var others = arrowClickHint?.OtherTexts() ?? [];
+        var screen = blackMaskTfm?.WorldRect ?? new Rect(0, 0, float.MaxValue, float.MaxValue);
+        float Covered(Vector2 at)
+        {
+            PlaceHintAt(hint, at);
+            backdrop?.Follow();
+            return TutorialHint.CoveredArea(arrowHintsBack is { } back && back.rect.width > 0 ? back.WorldRect : hint.WorldRect, screen, others);
+        }
+        var chosen = places.FirstOrDefault(p => Covered(p) <= 0, places.MinBy(Covered));
+        PlaceHintAt(hint, chosen);
+        backdrop?.Follow();
+    }
+
+    // The hint at a place beside the arrow, moved inside the screen where a control near an edge would push it out.
+    void PlaceHintAt(RectTransform hint, Vector2 at)
+    {
+        hint.anchoredPosition = at;
         if (blackMaskTfm is null || hint.parent is not RectTransform parent) return;
         var screen = blackMaskTfm.WorldRect;
         var r = hint.WorldRect;

@@ -23,6 +23,8 @@ public partial class TutorialMainUIController : Behaviour
     public TutorialMainUIDialogueController? dialogueCtrl;
     public GameObject? arrowSignObj;
     public GameObject? arrowClickHintsGroupObj;
+    // What each pointer explains: the copy it points at.
+    public TutorialHint? arrowSignHint, arrowClickHint;
     public Text? arrowHintsTxt;
     /// <summary>The panel behind the hint text; it is placed and shown with the text.</summary>
     public RectTransform? arrowHintsBack;

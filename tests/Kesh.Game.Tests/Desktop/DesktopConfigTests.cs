@@ -61,6 +61,21 @@ public sealed class DesktopConfigTests : IDisposable
     }
 
     [Theory]
+    [InlineData("Battle", "a stage it enters")]
+    [InlineData("Dialogue", "a story it starts")]
+    [InlineData("Loading", "between two scenes")]
+    public void A_scene_only_the_game_opens_is_refused_as_a_start_with_the_scenes_that_work(string scene, string why)
+    {
+        var e = Assert.Throws<DesktopConfigException>(() => Load(File1, null, "--scene", scene));
+        Assert.Contains(why, e.Message);
+        Assert.Contains("SoloBattle, ScriptedFirstBattle", e.Message);
+        Assert.Contains("PositionBench", e.Message);
+        Assert.DoesNotContain("use one of LoginPage, MainMenuUI, Battle", e.Message);
+        // Still a scene to wait for: a battle entered from the game ends a timing run.
+        Assert.Equal([scene], Load(File1, null, "--quit-in", scene).QuitInScenes);
+    }
+
+    [Theory]
     [InlineData("{ \"apiToken\": ")]
     [InlineData("[1, 2]")]
     [InlineData("{ \"apiToken\": 5 }")]

@@ -177,20 +177,28 @@ public sealed class RoomDepartureTests
         Assert.Equal(0, member.Room.indexPlayer);
     }
 
-    [Fact]
-    public void After_a_battle_a_member_back_first_waits_and_the_host_back_later_takes_it_into_its_old_slot()
+    // A room of two whose host set a stage, back from its battle: the battle unloaded the main scene,
+    // so both pages come back blank while the status survives.
+    static LobbyParty BackFromBattle()
     {
-        using var party = LobbyParty.InRoom(members: 1);
-        var (host, member) = (party.Host, party.clients[1]);
+        var party = LobbyParty.InRoom(members: 1);
+        var host = party.Host;
         host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
         party.Step();
-        // The battle unloaded the main scene: both pages come back blank, the status survives.
         foreach (var c in party.clients)
         {
             c.Room.inRoom = false;
             c.Room.indexPlayer = -1;
             c.Room.selectedMission = null;
         }
+        return party;
+    }
+
+    [Fact]
+    public void After_a_battle_a_member_back_first_waits_and_the_host_back_later_takes_it_into_its_old_slot()
+    {
+        using var party = BackFromBattle();
+        var (host, member) = (party.Host, party.clients[1]);
         // The host is still on the result screen: no room page takes its calls yet.
         host.Rpc.room = null;
 
@@ -218,16 +226,8 @@ public sealed class RoomDepartureTests
     [InlineData(false)]
     public void After_a_battle_the_room_pages_and_the_battles_calls_pass_each_other_unrefused_and_the_room_comes_back_whole(bool hostLast)
     {
-        using var party = LobbyParty.InRoom(members: 1);
+        using var party = BackFromBattle();
         var (host, member) = (party.Host, party.clients[1]);
-        host.In(() => host.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
-        party.Step();
-        foreach (var c in party.clients)
-        {
-            c.Room.inRoom = false;
-            c.Room.indexPlayer = -1;
-            c.Room.selectedMission = null;
-        }
         var (last, first) = hostLast ? (host, member) : (member, host);
         last.Rpc.room = null;
         var battle = last.In(() =>

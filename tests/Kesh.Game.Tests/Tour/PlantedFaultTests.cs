@@ -85,6 +85,26 @@ public sealed class PlantedFaultTests(EnglishTour fixture) : IClassFixture<Engli
     public void A_label_hidden_under_another_control_or_seen_through_its_padlock_is_an_overlap(string plant)
         => Assert.Equal([FaultKind.Overlap], FoundOnceItIsPlanted(HiddenOverlaps[plant]).Select(f => f.Kind));
 
+    // A lesson's hint with its own words, pointing at a button; its hand lies on a label beside the
+    // button, or on the button's own label.
+    static void PlantHint(Transform s, bool onTarget)
+    {
+        var aim = Kesh.UI.Ui.Button(s, "Aim", Place.At(new(0.75f, 0.75f), LabelSize), text: "Press this");
+        Label(s, "Beside it", new(0.75f, 0.5f));
+        var area = Kesh.UI.Ui.Area(s, "hint", Place.At(new(0.3f, 0.75f), LabelSize));
+        area.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = () => aim.transform;
+        var words = Kesh.UI.Ui.Box(area, "back", Place.Fill, Color.black);
+        Kesh.UI.Ui.Label(words.transform, "text", Place.Fill, text: "Tap here");
+        var hand = Kesh.UI.Ui.Box(area, "hand", Place.At(new(0.5f, 0.5f), new(100, 100)), Color.white);
+        hand.rectTransform.position = (onTarget ? aim.transform : s.Find("Planted")!).position;
+    }
+
+    [Theory]
+    [InlineData(false, new[] { FaultKind.Overlap })]
+    [InlineData(true, new FaultKind[0])]
+    public void A_hint_on_a_text_other_than_its_own_words_and_its_target_is_an_overlap(bool onTarget, FaultKind[] found)
+        => Assert.Equal(found, FoundOnceItIsPlanted(s => PlantHint(s, onTarget)).Select(f => f.Kind));
+
     [Theory]
     [MemberData(nameof(Kinds))]
     public void A_planted_fault_is_found_once_and_the_sheet_without_it_shows_none(FaultKind kind)

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Kesh.Engine.UI;
+using Kesh.Tutorial;
 
 namespace Kesh.Game.Tests.Tour;
 
@@ -7,7 +8,8 @@ namespace Kesh.Game.Tests.Tour;
 /// Looks at what the world draws now, as a player would see it, and lists what is wrong: texts
 /// that are raw language keys or (in English) hold Chinese characters or (in Chinese) English
 /// words, texts whose ink leaves the screen or lies on another text, lists with no entries, lists
-/// the wheel cannot take to either end, pictures drawn at another shape than their own, and icons
+/// the wheel cannot take to either end, a lesson's hand or words on a text that is neither theirs nor
+/// their target's, pictures drawn at another shape than their own, and icons
 /// drawn with no picture.
 /// </summary>
 /// <remarks>
@@ -30,6 +32,10 @@ static partial class ScreenFaults
     const float CoverAlpha = 0.5f;
     const float VeilAlpha = 0.8f;
     const float MinOverlap = 1f;
+    const string UnderHint = "lies under the hint";
+
+    /// <summary>The overlaps of a lesson's hint with a text not its own, among what <see cref="Find"/> sees.</summary>
+    public static List<Fault> HintsOverTexts(World world) => Find(world, english: true).Where(f => f.What.Contains(UnderHint, StringComparison.Ordinal)).ToList();
 
     sealed record Shown(Text Text, Rect Ink, int Order, string Path);
 
@@ -39,6 +45,7 @@ static partial class ScreenFaults
         var items = UIDrawList.Collect(world);
         var screen = new Rect(0, 0, world.Screen.width, world.Screen.height);
         var shown = new List<Shown>();
+        var dimmed = new List<Shown>();
         for (int i = 0; i < items.Count; i++)
         {
             if (items[i].Graphic is not Text text || items[i].Color.a < 0.05f) continue;
@@ -50,8 +57,12 @@ static partial class ScreenFaults
             if (ink.width <= 0 || ink.height <= 0 || ink.Intersect(screen) is { width: <= 0 } or { height: <= 0 }) continue;
             if (Cover(items, i, ink) is { } cover)
             {
+                if (HintOver(cover, text) is { } hint)
+                    faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" {UnderHint} {PathOf(hint.transform)}"));
                 // Hidden under another control's face: that control stands where this text's control
                 // is, and one of the two cannot be reached.
+                // Seen through a dimming veil (the walk-through's mask), a text is still read, and a hint on it hides it.
+                if (cover.GetComponentInParent<TutorialHint>() is null && !Hidden(items, i, ink)) dimmed.Add(new Shown(text, ink, i, PathOf(text.transform)));
                 if (IsOtherControl(cover, text))
                     faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies under {PathOf(cover.transform)}"));
                 continue;
@@ -60,6 +71,12 @@ static partial class ScreenFaults
                 faults.Add(new Fault(FaultKind.Overlap, $"{PathOf(text.transform)} \"{Short(s)}\" lies partly under {PathOf(face.transform)}"));
             shown.Add(new Shown(text, ink, i, PathOf(text.transform)));
         }
+        faults.AddRange(HintsOnTexts(items, [.. shown, .. dimmed]));
+        foreach (var words in shown)
+            if (words.Text.GetComponentInParent<TutorialHint>() is { } hint)
+                foreach (var t in dimmed)
+                    if (words.Ink.Intersect(t.Ink) is { width: > MinOverlap, height: > MinOverlap } && !hint.Owns(t.Text.transform))
+                        faults.Add(new Fault(FaultKind.Overlap, $"{t.Path} \"{Short(t.Text.PlainText)}\" {UnderHint} {PathOf(hint.transform)}"));
 
         var englishWords = english ? [] : EnglishWords(world);
         foreach (var t in shown)
@@ -76,8 +93,12 @@ static partial class ScreenFaults
             for (int b = a + 1; b < shown.Count; b++)
             {
                 var meet = shown[a].Ink.Intersect(shown[b].Ink);
-                if (meet.width > MinOverlap && meet.height > MinOverlap && !IsOutline(shown[a], shown[b]))
-                    faults.Add(new Fault(FaultKind.Overlap, $"{shown[a].Path} \"{Short(shown[a].Text.PlainText)}\" and {shown[b].Path} \"{Short(shown[b].Text.PlainText)}\""));
+                if (meet.width <= MinOverlap || meet.height <= MinOverlap || IsOutline(shown[a], shown[b])) continue;
+                // A hint's own words on another's text.
+                var (under, hint) = HintOver(shown[b].Text, shown[a].Text) is { } h ? (shown[a], h) : (shown[b], HintOver(shown[a].Text, shown[b].Text));
+                faults.Add(new Fault(FaultKind.Overlap, hint is not null
+                    ? $"{under.Path} \"{Short(under.Text.PlainText)}\" {UnderHint} {PathOf(hint.transform)}"
+                    : $"{shown[a].Path} \"{Short(shown[a].Text.PlainText)}\" and {shown[b].Path} \"{Short(shown[b].Text.PlainText)}\""));
             }
 
         foreach (var list in EmptyLists(world, items)) faults.Add(new Fault(FaultKind.EmptyList, list));
@@ -103,6 +124,42 @@ static partial class ScreenFaults
             if (r.width < 4 || r.height < 4) continue;
             if (Covered(items, i, new Rect(r.center.X - 1, r.center.Y - 1, 2, 2), image.transform)) continue;
             yield return PathOf(image.transform);
+        }
+    }
+
+    // Held whole by a later graphic that is no see-through veil.
+    static bool Hidden(List<UIDrawItem> items, int at, Rect ink)
+    {
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var it = items[j];
+            if (it.Graphic is Text || it.Color.a < VeilAlpha || it.Graphic.GetComponentInParent<TutorialHint>() is not null) continue;
+            var r = it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect;
+            if (r.xMin <= ink.xMin && r.xMax >= ink.xMax && r.yMin <= ink.yMin && r.yMax >= ink.yMax) return true;
+        }
+        return false;
+    }
+
+    static TutorialHint? HintOver(Graphic g, Text text)
+        => g.GetComponentInParent<TutorialHint>() is { } hint && !hint.Owns(text.transform) ? hint : null;
+
+    /// <summary>
+    /// A lesson's hand or word box that lies on part of a shown text other than its own words and its
+    /// target's: drawn above, it hides the words; drawn below, the words hide where it points.
+    /// </summary>
+    static IEnumerable<Fault> HintsOnTexts(List<UIDrawItem> items, List<Shown> shown)
+    {
+        foreach (var it in items)
+        {
+            if (it.Graphic is Text || it.Color.a < CoverAlpha || it.Graphic.GetComponentInParent<TutorialHint>() is not { } hint) continue;
+            // A hand's picture leaves a margin of its square empty, as a text's line leaves leading.
+            var face = Trim(it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect);
+            foreach (var t in shown)
+            {
+                var meet = face.Intersect(t.Ink);
+                if (meet.width > MinOverlap && meet.height > MinOverlap && !hint.Owns(t.Text.transform))
+                    yield return new Fault(FaultKind.Overlap, $"{t.Path} \"{Short(t.Text.PlainText)}\" {UnderHint} {PathOf(it.Graphic.transform)}");
+            }
         }
     }
 

@@ -22,7 +22,7 @@ sealed class FirstBattleScene : IDisposable
     readonly KeshServerHost server;
     readonly FailingHandler http;
 
-    public FirstBattleScene()
+    public FirstBattleScene(string language = "en")
     {
         server = PlayerGame.StartServerAsync(dir).GetAwaiter().GetResult();
         http = new FailingHandler();
@@ -46,6 +46,7 @@ sealed class FirstBattleScene : IDisposable
             // The map's missions and locations, which the start-up would load with the game data.
             GameData.missionList = (DataParser.GetAllMission() ?? new()).OrderBy(m => m.type).ToList();
             GameData.locationList = (DataParser.GetAllLocation() ?? new()).OrderBy(l => l.id).ToList();
+            Kesh.Game.Tests.Tour.ShippedTexts.Use(language);
         });
         Game.World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => MainMenuScene.Build());
         Game.LoadScene(Enum_Scene.MainMenuUI);
@@ -131,9 +132,13 @@ sealed class FirstBattleScene : IDisposable
         // loading cover may still be fading out; a player waits for it too, but not for ever.
         var at = In(() => copy.rectTransform!.WorldRect.center);
         RunUntil(() => Game.World.EventSystem.Raycast(at) == copy, 5);
+        foreach (var fault in In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current))) HintsOverTexts.Add(copy.name + ": " + fault.What);
         Assert.Equal(copy, In(() => Game.World.EventSystem.Raycast(at)));
         PressAt(at);
     }
+
+    /// <summary>Pointers and hints seen, before each press of a copy, lying on a text that is neither theirs nor their target's.</summary>
+    public readonly SortedSet<string> HintsOverTexts = new();
 
     public IReadOnlyList<string> Urls => http.Urls;
 

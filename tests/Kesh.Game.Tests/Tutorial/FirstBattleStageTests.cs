@@ -57,10 +57,13 @@ public sealed class FirstBattleStageTests
         return picked;
     }
 
-    [Fact]
-    public void A_new_player_walks_from_the_free_draw_to_the_first_battle_by_presses_alone()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    [InlineData("zh-CN")]
+    public void A_new_player_walks_from_the_free_draw_to_the_first_battle_by_presses_alone(string language)
     {
-        using var s = new FirstBattleScene();
+        using var s = new FirstBattleScene(language);
         var before = s.ServerCharacters();
         int kept = DrawAndKeep(s, drawAgain: true);
         Assert.True(s.RunUntil(() => Player.IsTutorialStageCompleted(GachaCharacter)));
@@ -94,6 +97,8 @@ public sealed class FirstBattleStageTests
         Assert.True(s.RunUntil(() => s.Reports.Count == 3));
         Assert.Equal([10, 11, 12], s.Reports);
         Assert.Equal([.. before, kept], s.ServerCharacters().Order());
+        // No "Press here" hides a text the press is not about.
+        Assert.True(s.HintsOverTexts.Count == 0, string.Join("\n", s.HintsOverTexts));
     }
 
     // The stage is given up where it stands: nothing of the walk-through on screen, nothing reported, no routine left.

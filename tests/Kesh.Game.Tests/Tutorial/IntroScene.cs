@@ -31,7 +31,8 @@ sealed class IntroScene : IAsyncDisposable
 
     public TestGame Test => Game.Game;
 
-    public static async Task<IntroScene> StartAsync()
+    /// <param name="language">The shipped texts of this language are laid out; none leaves the terms as they are.</param>
+    public static async Task<IntroScene> StartAsync(string? language = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-intro-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -39,6 +40,7 @@ sealed class IntroScene : IAsyncDisposable
         var scene = new IntroScene(dir, server, game);
         game.SignInNewDevice();
         var t = game.Game;
+        if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
         {

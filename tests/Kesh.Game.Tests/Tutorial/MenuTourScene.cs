@@ -30,7 +30,7 @@ sealed class MenuTourScene : IAsyncDisposable
     public PlayerGame Game { get; }
     public TestGame Test => Game.Game;
 
-    public static async Task<MenuTourScene> StartAsync()
+    public static async Task<MenuTourScene> StartAsync(string language = "en")
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-menutour-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -45,6 +45,7 @@ sealed class MenuTourScene : IAsyncDisposable
             Directory.CreateDirectory(json);
             foreach (var name in content.JsonNames) File.Copy(Path.Combine(content.OutputDir, content.JsonRelativePath(name)), Path.Combine(json, name), overwrite: true);
             Assert.True(JsonLoader.TryLoadGameData(out var error), error);
+            Kesh.Game.Tests.Tour.ShippedTexts.Use(language);
         });
         game.SignInNewDevice();
 
@@ -96,6 +97,9 @@ sealed class MenuTourScene : IAsyncDisposable
 
     public bool MaskShown => In(() => Tutorial.IsMaskShown);
 
+    /// <summary>Pointers and hints seen, before each press, lying on a text that is neither theirs nor their target's.</summary>
+    public readonly SortedSet<string> HintsOverTexts = new();
+
     /// <summary>What the player may press next: the guide's finish button, the game-flow picture's close button or a copy on the mask.</summary>
     GameObject? Pressable()
     {
@@ -116,6 +120,7 @@ sealed class MenuTourScene : IAsyncDisposable
         Run(0.25);
         var target = In(Pressable) ?? throw new InvalidOperationException("nothing to press any more");
         string name = In(() => target.name);
+        foreach (var fault in In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current))) HintsOverTexts.Add(name + ": " + fault.What);
         Press(In(() => target.rectTransform!.WorldRect.center));
         return name;
     }

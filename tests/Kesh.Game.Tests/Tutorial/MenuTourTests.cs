@@ -47,6 +47,7 @@ public sealed class MenuTourTests
             Assert.True(Matches(Walk[i], pressed), $"press {i}: expected {Walk[i]}, pressed {pressed}");
         }
         Assert.Equal(["Chat", "Mail", "Setting", "DailyLogin"], pointedAt);
+        Assert.True(s.HintsOverTexts.Count == 0, string.Join("\n", s.HintsOverTexts));
 
         s.Until(() => s.Tutorial.currStage == ShowUpgradeCharacterPackage);
         Assert.False(s.MaskShown);

@@ -31,7 +31,7 @@ public sealed class QuestIntroTests
     [InlineData(Enum_MissionType.WeeklyQuestGroup, 504, 5, 6)]
     public async Task A_quest_type_is_introduced_once_and_reports_its_own_stage_whatever_started_since(Enum_MissionType type, int stage, int first, int second)
     {
-        await using var s = await IntroScene.StartAsync();
+        await using var s = await IntroScene.StartAsync("en");
         s.Switch(Enum_Page.map);
         var mission = Mission(9100, type);
         // Enough missions above it that the list has to scroll to show it.
@@ -60,6 +60,8 @@ public sealed class QuestIntroTests
         var view = s.Game.In(() => QuestController.Current!.missionView!.scroll!.viewport!.WorldRect);
         Assert.True(lit.Y > view.yMin && lit.Y < view.yMax, $"the mission at {lit} is scrolled into the list's view {view}");
         Assert.True(s.Game.In(() => s.Tutorial.arrowSignObj!.activeInHierarchy), "the arrow points at the mission");
+        var hidden = s.Game.In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current));
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
         s.CloseLine();
         lines.Add(s.ShowLine());
         Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted((Enum_UITutorial_Stage)stage)), "reported while the last line is up");

@@ -296,8 +296,11 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         // Bounds in real time, far past the time-out: on a loaded machine the drop and its news
         // travel late, and a failure says which side was late (the server's log names the drop).
         if (await Task.WhenAny(left.Task, Task.Delay(TimeSpan.FromSeconds(60))) != left.Task)
+        {
+            server.Host.FlushLog();
             Assert.Fail("the living member never heard the silent one leave; the server's room lines: "
                 + string.Join(" | ", server.LogLines.Where(l => l.Contains("[rooms]", StringComparison.Ordinal)).TakeLast(10)));
+        }
         Assert.Equal(2, (await left.Task).Actor);
     }
 

@@ -41,6 +41,7 @@ public static class SoloBattleScene
         BoardLook.AddHolders(map, root);
         BoardLook.UseArt(map);
         root.AddComponent<MapView>();
+        root.AddComponent<BoardColours>().board = map;
         var model = root.AddComponent<BattleModel>();
         var ctrl = root.AddComponent<BattleController>();
         (ctrl.model, ctrl.mapController) = (model, map);

@@ -48,9 +48,6 @@ public static class BattleBenchScene
             KeshDebug.LogError(KeshDebug.Enum_Owner.Common, $"BattleBench: the master data has no mission {MissionId}");
             return;
         }
-        // Started directly, the battle gets the texts this device downloaded last time.
-        if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
-            TextAssetLoader.MergeLanguageTextAsset();
         PreparePlayer();
 
         var keep = new GameObject("BattleBench");

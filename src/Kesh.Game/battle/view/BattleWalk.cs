@@ -10,8 +10,9 @@ namespace Kesh.Battle.View;
 /// its energy), places the team where it stands, turns auto on, taps through the result screens
 /// (declining a revival, closing the hints page of a loss) and, back at the main menu, tells the
 /// watcher how many battles are behind it; after the last one it ends. The stages are the earliest
-/// quest battles without a story before or after them, taken in turn, so no stage runs out of its
-/// daily tries and no story waits for a tap. Every wait is bounded: a battle that ends neither
+/// battles without a story before or after them in the missions open to the player, taken in turn,
+/// so no story waits for a tap; a stage the server will not start (its free tries of the day used
+/// up) gives its place to the next open one. Every wait is bounded: a battle that ends neither
 /// within <see cref="MaxTurns"/> turns nor <see cref="BattleLimit"/> of real time, a start the
 /// server never answers or a scene that never arrives is reported and left, and a walk that cannot
 /// go on says why and ends.
@@ -118,15 +119,17 @@ public sealed class BattleWalk : Behaviour
         Start(manager);
     }
 
-    // The earliest battles without a story before or after them.
+    // The battles without a story before or after them in the missions open to the player, earliest first.
     static List<(MissionData Mission, int Index)> Stages()
-        => GameData.missionList.SelectMany(m => (m.stage ?? []).Select((s, i) => (m, s, i)))
+        => GameData.missionList.Where(m => Kesh.Quest.Records.MissionRules.IsUnlocked(m, Player.Data?.completeMission))
+            .SelectMany(m => (m.stage ?? []).Select((s, i) => (m, s, i)))
             .Where(e => e.s.maps is { Count: > 0 } && e.s.startStory is null && e.s.endStory is null)
-            .Take(EarlyStages).Select(e => (e.m, e.i)).ToList();
+            .Select(e => (e.m, e.i)).ToList();
 
     void Start(GameManager manager)
     {
-        var stages = Stages().Where(e => !refused.Contains(e.Mission.stage![e.Index].id)).ToList();
+        // A stage the server refused (its free tries of the day used up, say) gives its turn to the next open one.
+        var stages = Stages().Where(e => !refused.Contains(e.Mission.stage![e.Index].id)).Take(EarlyStages).ToList();
         if (stages.Count == 0 || ServerManager.Instance is not { } server)
         {
             Stop(refused.Count > 0 ? $"battle {played + 1}: the server refused every early stage" : "the quests have no battle stage without a story to play");

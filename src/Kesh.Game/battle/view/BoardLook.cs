@@ -126,14 +126,18 @@ public static class BoardLook
         return (battle, top);
     }
 
-    /// <summary>The top-view camera of position setting: straight down over the board, drawn over the battle camera.</summary>
+    /// <summary>
+    /// The top-view camera of position setting: straight down over the board, drawn over the battle
+    /// camera. The board (x -0.5 to 8.5) sits right of the team's cards down the window's left edge
+    /// and between the top banner and the ready button, so no placement block lies under the HUD.
+    /// </summary>
     public static Camera TopViewCamera()
     {
         var top = new GameObject("TopViewCamera").AddComponent<Camera>();
-        top.transform.position = new Vector3(4f, 10f, 2f);
+        top.transform.position = new Vector3(2.9f, 10f, 2f);
         top.transform.eulerAngles = new Vector3(90f, 0f, 0f);
         top.orthographic = true;
-        top.orthographicSize = 2.8f;
+        top.orthographicSize = 3.5f;
         top.depth = 1;
         top.backgroundColor = new Color(0.14f, 0.15f, 0.2f);
         return top;

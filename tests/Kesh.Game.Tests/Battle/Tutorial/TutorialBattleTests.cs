@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text.RegularExpressions;
 using Kesh.Battle.Engine;
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Battle.Engine;
@@ -46,9 +47,10 @@ public sealed class TutorialBattleTests
 
     static readonly (float, float)[] Aims = [(0, 0), (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (0, -0.4f), (0, 0.4f), (-0.4f, 0), (0.4f, 0)];
 
-    static BattleScene TutorialScene()
+    static BattleScene TutorialScene(string language = "en")
     {
         var s = new BattleScene(missionId: 1, stageIndex: 0, hud: true);
+        Kesh.Game.Tests.Tour.ShippedTexts.Use(language);
         s.sync.status.style = Enum_BattleStyle.Tutorial;
         return s;
     }
@@ -129,6 +131,15 @@ public sealed class TutorialBattleTests
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (Shown(box.gameObject) && box.m_bg is { } bg && cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(bg.WorldRect, c)))
                 faults.Add(box.name + " covers a unit card at " + o.m_state);
+        // No hint's hand or words lies on the picture of the one speaking.
+        var pictures = new[] { o.m_dialog!, o.m_midDialog! }.Where(b => Shown(b.gameObject)).SelectMany(b => b.m_dialogStyle ?? [])
+            .Where(look => look is not null && Shown(look.gameObject)).SelectMany(look => new[] { look.m_imgAvatar?.gameObject, look.m_imgBirdMask })
+            .Where(Shown).Select(g => g!.rectTransform!.WorldRect).ToList();
+        foreach (var part in o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
+            if (pictures.Any(p => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), p)))
+                faults.Add(part.parent!.name + " lies on the speaker's picture at " + o.m_state);
+        // A typing line is one text however far it has come.
+        foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
         var confirm = group.confirmBtn!.gameObject.rectTransform!.WorldRect;
         var words = o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)).ToList();
@@ -141,10 +152,25 @@ public sealed class TutorialBattleTests
         if (hands > 1) faults.Add(hands + " hands at the confirm button at " + o.m_state);
     }
 
-    [Fact]
-    public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back()
+    /// <summary>
+    /// Hints still lying on a text not their own, with why; a mend removes its line (an entry whose
+    /// fault is gone fails the test, so the list never outlives what it excuses). A null language is all three.
+    /// </summary>
+    static readonly (string Fault, string? Language, string Reason)[] StillBroken =
+    [
+        ("characterAvatarGroup/Images/Slot0/Level lies under the hint hints/startBattle/op/hand at CharStatus", null, "the rage gauge's hand points up from the first unit card's level"),
+        ("characterAvatarGroup/Images/Slot0/Name lies under the hint hints/startBattle/op/hand at CharStatus", "en", "and from its name, in English"),
+        ("miniSkillDetail/Subskill0/APBadge/AP lies under the hint BattleHud/BattleTutorialView2/hints/skillConfirm at SpecialSkill1", null, "the confirm hint left of the confirm button lies on the open skill card's cost"),
+        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/casting/casting_msg_1 at Casting", null, "the cast's block hint hides the level on the enemy's bar above that block"),
+    ];
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    [InlineData("zh-CN")]
+    public void A_new_player_follows_every_lesson_to_the_fade_and_gets_the_own_team_back(string language)
     {
-        using var s = TutorialScene();
+        using var s = TutorialScene(language);
         var o = Overlay(s);
         var hand = new Hand();
         int ownTeam = Player.Data!.selectingTeam;
@@ -175,8 +201,33 @@ public sealed class TutorialBattleTests
         int praised = s.Log.ToList().FindIndex(l => l.Contains("[ShowTutorialHints] Dialog5", StringComparison.Ordinal));
         Assert.InRange(graded, 0, praised);
         // No lesson hides what it talks about, and the confirm button gets one hand, not two.
+        var mended = StillBroken.Where(b => (b.Language ?? language) == language && !hidden.Remove(b.Fault)).Select(b => b.Fault + " is mended; remove its line from " + nameof(StillBroken)).ToList();
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+        Assert.True(mended.Count == 0, string.Join("\n", mended));
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_drag_hint_goes_once_its_unit_has_left_its_block_while_its_line_is_still_read()
+    {
+        using var s = TutorialScene();
+        var o = Overlay(s);
+        var hand = new Hand();
+        Assert.True(s.RunUntil(() =>
+        {
+            if (hand.Release()) return false;
+            if (o.m_positionSetting1!.activeInHierarchy) return true;
+            Follow(s, o, hand);
+            return false;
+        }, seconds: 60), "the drag lesson never came");
+        var unit = Assert.IsType<GameObject>(o.m_flash_character!.SceneObject3D);
+        s.RunUntil(() => false, seconds: 0.5);
+        Assert.True(o.m_positionSetting1!.activeInHierarchy, "the hint went before the drag");
+
+        unit.transform.position += new Vector3(1, 0, 0);
+        s.RunUntil(() => !o.m_positionSetting1.activeInHierarchy, seconds: 0.5);
+        Assert.False(o.m_positionSetting1.activeInHierarchy);
+        Assert.True(o.m_dialog!.gameObject.activeInHierarchy, "the line is still there to read");
     }
 }

@@ -22,6 +22,8 @@ public sealed partial class BattleTutorialView2
     const int CastingSubskill = 2;
     const int SubskillTarget = 1, SubskillArea = 2, OhgiTarget = 3, SubskillAreaTop = 5, FirstSkillTarget = 6;
     // Arrow offsets over the board, in world units.
+    // World units a unit moves before the drag lesson counts it as dragged.
+    const float DraggedAway = 0.25f;
     static readonly Vector3 UnitArrow = 2.5f * Vector3.UnitY + 0.5f * Vector3.UnitX;
     // The first target's hand touches the top of its block, under the enemy standing there.
     static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
@@ -104,12 +106,25 @@ public sealed partial class BattleTutorialView2
         m_hintsHolder?.SetActive(true);
         m_positionSetting1?.SetActive(true);
         SetArrowPosByCamera(m_currCam(), unit, m_positionSetting1_arrow, UnitArrow);
+        if (unit is not null) StartCoroutine(HideDragHintOnceDragged(unit));
         yield return Line(m_dialog, 3, Guide(m_bird_tension_b));
         m_positionSetting1?.SetActive(false);
         if (unit is not null) m_cbFlashCharacterTutHint(unit, false, true);
         m_hintsHolder?.SetActive(true);
         m_positionSetting2?.SetActive(true);
         if (m_ui_setting_confirm is { } finish) ShowFlashUI(finish.gameObject);
+    }
+
+    // "Drag me!" points at where the unit stood: once it has been dragged away the words and the hand
+    // would stay on an empty block while the line is still read.
+    IEnumerator HideDragHintOnceDragged(GameObject unit)
+    {
+        var start = unit.transform.position;
+        while (m_positionSetting1 is { activeSelf: true } && IsAlive(unit) && Vector3.DistanceSquared(unit.transform.position, start) < DraggedAway * DraggedAway)
+            yield return null;
+        if (m_positionSetting1 is not { activeSelf: true }) yield break;
+        m_positionSetting1.SetActive(false);
+        if (IsAlive(unit)) m_cbFlashCharacterTutHint(unit, false, true);
     }
 
     IEnumerator CharStatus()

@@ -208,6 +208,7 @@ public sealed partial class BattleTutorialView2
         // The screen point is where the arrow's pivot goes; a converter given by the scene may say otherwise.
         if (m_cbCameraPosToCanvasScale is { } toCanvas) arrow.anchoredPosition = toCanvas(new Vector2(screen.X, screen.Y), cam);
         else arrow.position = new Vector3(screen.X, screen.Y, 0);
+        arrow.GetComponent<Kesh.Tutorial.TutorialHint>()?.KeepWordsClear();
     }
 
     public void DisableAllBlock() => pvpCtrl?.ClearCanSelectBlocks();

@@ -127,6 +127,11 @@ public static class BattleTutorialView2Builder
         o.m_pve_supporterSkill_arrow = Arrow(support.transform, "pve_supporterSkill_arrow", "BattleTutorial/SupporterHint");
         o.m_pve_QteSuccess = Panel(h, "pve_QteSuccess", "BattleTutorial/PartnerQte", new(0.5f, 0.7f), withButton: false);
 
+        // The words of every hint stay off the speaker's picture in the lesson's boxes, which is no text.
+        var pictures = new[] { o.m_dialog, o.m_midDialog }.SelectMany(b => b.m_dialogStyle ?? [])
+            .SelectMany(look => new[] { look.m_imgAvatar?.rectTransform, look.m_imgBirdMask?.rectTransform }).OfType<RectTransform>().ToList();
+        foreach (var hint in hints.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(true)) hint.keepOff = pictures;
+
         var fade = Ui.Box(h, "fadeMask", Place.Fill, Color.black);
         fade.gameObject.AddComponent<CanvasGroup>().alpha = 0;
         var fader = fade.gameObject.AddComponent<FadeInOut>();
@@ -161,6 +166,7 @@ public static class BattleTutorialView2Builder
     {
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         at.pivot = new Vector2(0.5f, 0);
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>();
         float lift = tipAtPivot ? HandSize.Y : 0;
         Label(at, term, Place.At(new(0.5f, 1), HintSize, new(0, -HintSize.Y / 2 + lift)));
         Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2 + lift)), 180);
@@ -172,8 +178,11 @@ public static class BattleTutorialView2Builder
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
         (pointer.findTarget, pointer.offset) = (target, offset);
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
         if (term is not null) Label(at, term, Place.Fill);
         if (hand || term is null) Hand(at, Place.At(new(0.5f, 0.5f), HandSize, new(0, term is null ? 0 : -HintSize.Y / 2 - HandSize.Y / 2)), offset.Y < 0 ? 0 : 180);
+        // Words below their target have the hand above them, pointing up at it; pointing down it led into the lesson box.
+        else if (offset.Y < 0) Hand(at, Place.At(new(0.5f, 1), HandSize, new(0, HandSize.Y / 2)), 0);
         else Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
         return at.gameObject;
     }
@@ -187,6 +196,7 @@ public static class BattleTutorialView2Builder
         var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
         (pointer.findTarget, pointer.offset) = (confirm, new(-(BattleHudTheme.ButtonSize.X / 2 + HandSize.X + HintSize.X / 2), 0));
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = confirm;
         Label(at, "BattleTutorial/Confirm", Place.Fill);
         Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
         return at.gameObject;

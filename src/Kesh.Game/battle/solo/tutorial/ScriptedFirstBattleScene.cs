@@ -33,6 +33,7 @@ public static class ScriptedFirstBattleScene
         BoardLook.AddHolders(map, root);
         BoardLook.UseArt(map);
         root.AddComponent<MapView>();
+        root.AddComponent<BoardColours>().board = map;
         var model = root.AddComponent<BattleModel>();
         var team = root.AddComponent<BattleTutorialModel>();
         team.m_positionSettingTargetBlock = PositionTarget;

@@ -18,5 +18,6 @@ public sealed class TutorialPointer : Behaviour
         var r = to.rect;
         var centre = to.position + new Vector3((0.5f - to.pivot.X) * r.width * to.lossyScale.X, (0.5f - to.pivot.Y) * r.height * to.lossyScale.Y, 0);
         self.position = centre + new Vector3(offset.X * self.lossyScale.X, offset.Y * self.lossyScale.Y, 0);
+        GetComponent<Kesh.Tutorial.TutorialHint>()?.KeepWordsClear();
     }
 }

@@ -19,9 +19,6 @@ public static class HudDemoScene
 
     public static void Build(string name)
     {
-        // Started directly, the scene gets the texts this device downloaded last time.
-        if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
-            TextAssetLoader.MergeLanguageTextAsset();
         var camera = new GameObject("BattleCamera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 3.2f, -7.5f);
         camera.transform.eulerAngles = new Vector3(18f, 0, 0);

@@ -17,9 +17,6 @@ public static class SkillDemoScene
 
     public static void Build(string name)
     {
-        // Started directly, the scene gets the texts this device downloaded last time.
-        if (InitGameSetting.textAssetNames is [var languageFile, ..] && File.Exists(Path.Combine(CommonValues.GetTextAssetPath(), languageFile)))
-            TextAssetLoader.MergeLanguageTextAsset();
         var camera = new GameObject("Camera").AddComponent<Camera>();
         camera.backgroundColor = new Color(0.1f, 0.12f, 0.18f);
         var hud = Ui.Canvas("SkillDemo", 10, new Vector2(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT));

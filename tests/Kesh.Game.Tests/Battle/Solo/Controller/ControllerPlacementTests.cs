@@ -1,0 +1,28 @@
+using System.Numerics;
+using Kesh.Battle.View;
+
+namespace Kesh.Game.Tests.Battle.Solo.Controller;
+
+/// <summary>What a player sees of the single-player battle's position setting.</summary>
+public sealed class ControllerPlacementTests
+{
+    [Fact]
+    public void Position_setting_shows_the_board_in_its_ground_colours_and_every_placement_block_clear_of_the_hud()
+    {
+        using var s = new SoloScene(team: [1, 2, 3]);
+        Assert.True(s.RunUntil(() => s.Placing), s.Describe());
+        // The top view's flight in.
+        s.Run(2);
+
+        Assert.Equal("ground", s.map.GetBlock(0, 0)!.GetComponent<MeshRenderer>()!.material!.name);
+        var cam = s.ctrl.GetCurrent3DCam()!;
+        Assert.True(cam.orthographic, "position setting is not seen from the top view");
+        Assert.NotEmpty(s.map.movableBlockList);
+        foreach (var block in s.map.movableBlockList)
+        {
+            var p = cam.WorldToScreenPoint(block.transform.position + new Vector3(0, BoardLook.BlockTop, 0));
+            var over = World.Current.EventSystem.Raycast(new Vector2(p.X, p.Y));
+            Assert.True(over is null, $"{block.name} lies under {over?.name}");
+        }
+    }
+}

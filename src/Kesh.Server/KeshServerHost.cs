@@ -124,6 +124,18 @@ public sealed class KeshServerHost : IAsyncDisposable
         if (!ServerOptions.Domains.Contains(options.Domain)) throw new ArgumentException("Domain must be one of " + string.Join(", ", ServerOptions.Domains), nameof(options));
     }
 
+    // A file where the folder or one of its parents should be takes moving, not write access.
+    static string DataFolderFault(string dataDir, Exception e)
+    {
+        for (string? part = dataDir; !string.IsNullOrEmpty(part); part = Path.GetDirectoryName(part))
+        {
+            if (File.Exists(part))
+                return $"cannot use the data folder {dataDir}: {part} is a file, not a folder. Move the file or choose another folder with --data-dir.";
+            if (Directory.Exists(part)) break;
+        }
+        return $"cannot write the data folder {dataDir}: {e.Message.TrimEnd('.')}. Give it write access or choose another with --data-dir.";
+    }
+
     internal static Uri Address(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
 
     /// <param name="bound">A socket already listening, which the web host then serves; null listens on the options' port.</param>
@@ -142,8 +154,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new ServerStartException($"cannot write the data folder {dataDir}: {e.Message}. Give it write access or choose another with --data-dir.",
-                ServerStartException.DataFolderCode, e);
+            throw new ServerStartException(DataFolderFault(dataDir, e), ServerStartException.DataFolderCode, e);
         }
         ServerStore? store = null;
         ApiDispatcher? dispatcher = null;

@@ -50,7 +50,7 @@ public static class ServerConfig
         if (NonEmpty(env("KESH_DATA_DIR")) is { } dataDir) options.DataDir = dataDir;
         if (NonEmpty(env("KESH_PORT")) is { } port) options.Port = ParsePort(port, "KESH_PORT");
         if (NonEmpty(env("KESH_SERVER_OPEN_FEATURES")) is { } open) options.OpenFeatures = open == "1";
-        if (NonEmpty(env("KESH_SERVER_POSTGRES")) is { } postgres) options.Postgres = postgres;
+        if (NonEmpty(env("KESH_SERVER_POSTGRES")) is { } postgres) options.Postgres = CheckPostgres(postgres, "KESH_SERVER_POSTGRES");
         if (NonEmpty(env("KESH_SERVER_REDIS")) is { } redis) options.Redis = CheckRedis(redis, "KESH_SERVER_REDIS");
         if (NonEmpty(env("KESH_SERVER_PROXIES")) is { } proxies)
             options.Proxies = proxies.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(p => ParseProxy(p, "KESH_SERVER_PROXIES")).ToList();
@@ -83,7 +83,7 @@ public static class ServerConfig
                     break;
                 case "--postgres":
                     // The value is a secret: no message quotes it.
-                    options.Postgres = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--postgres needs an Npgsql connection string");
+                    options.Postgres = CheckPostgres(NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--postgres needs an Npgsql connection string"), "--postgres");
                     break;
                 case "--open-features":
                     options.OpenFeatures = true;
@@ -147,6 +147,21 @@ public static class ServerConfig
     }
 
     // The configuration may carry a password, so a message about it never repeats it.
+    // A malformed string is a wrong setting like any other, told before the data folder is touched.
+    static string CheckPostgres(string text, string source)
+    {
+        try
+        {
+            _ = new Npgsql.NpgsqlConnectionStringBuilder(text);
+        }
+        catch (ArgumentException)
+        {
+            // Npgsql's message may quote the string, password and all.
+            throw new ServerConfigException($"{source}: not an Npgsql connection string (Key=value;Key=value)");
+        }
+        return text;
+    }
+
     static string CheckRedis(string text, string source)
     {
         try

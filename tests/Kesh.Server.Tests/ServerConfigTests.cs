@@ -103,4 +103,25 @@ public class ServerConfigTests
             Assert.DoesNotContain("hunter22", e.Message);
         }
     }
+
+    [Fact]
+    public void A_malformed_postgres_string_is_a_wrong_setting_told_without_its_password()
+    {
+        const string json = """{"apiToken":"t","databasePassword":"p"}""";
+        const string good = "Host=127.0.0.1;Database=kesh;Username=kesh;Password=hunter22";
+        Assert.Equal(good, Load(["--postgres", good], json).Postgres);
+        Assert.Equal(good, Load([], json, new() { ["KESH_SERVER_POSTGRES"] = good }).Postgres);
+
+        foreach (var (args, env, source) in new (string[], Dictionary<string, string>?, string)[]
+        {
+            (["--postgres", "Host=127.0.0.1;Password=hunter22;Speed=11"], null, "--postgres"),
+            (["--postgres=hunter22"], null, "--postgres"),
+            ([], new() { ["KESH_SERVER_POSTGRES"] = "Password=hunter22;;=x" }, "KESH_SERVER_POSTGRES"),
+        })
+        {
+            var e = Assert.Throws<ServerConfigException>(() => Load(args, json, env));
+            Assert.StartsWith(source + ": not an Npgsql connection string", e.Message);
+            Assert.DoesNotContain("hunter22", e.Message);
+        }
+    }
 }

@@ -98,9 +98,15 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
         // A file where the folder should be: no user, root included, can write into it.
         string blocked = dir.Sub("blocked");
         File.WriteAllText(blocked, "");
-        var e = await Assert.ThrowsAsync<ServerStartException>(() => Start(Path.Combine(blocked, "data")));
-        Assert.Equal(ServerStartException.DataFolderCode, e.ExitCode);
-        Assert.Contains("cannot write the data folder", e.Message);
+        // The file itself as the folder, and a folder beneath it: both name the file and say to move it.
+        foreach (string dataDir in new[] { blocked, Path.Combine(blocked, "data") })
+        {
+            var e = await Assert.ThrowsAsync<ServerStartException>(() => Start(dataDir));
+            Assert.Equal(ServerStartException.DataFolderCode, e.ExitCode);
+            Assert.Contains($"{blocked} is a file, not a folder. Move the file", e.Message);
+            Assert.DoesNotContain("write access", e.Message);
+            Assert.DoesNotContain("..", e.Message);
+        }
     }
 
     [FileStoreFact]

@@ -62,6 +62,32 @@ public class BundleGroupTests
     }
 
     [Fact]
+    public void A_language_switch_fetches_only_the_variants_the_cache_lacks()
+    {
+        using var game = Served(Enum_Scene.MainMenuUI);
+        string[] Switch(string language)
+        {
+            game.Host.Clear();
+            game.Game.In(() => World.Current.Localization.SetLanguage(language));
+            int files = 0;
+            float size = game.Game.In(() => game.Loader.GetAssetBundleSize(InitGameSetting.bundleNames, ref files));
+            Assert.Equal(game.Game.In(() => game.Loader.IsAssetBundleUpToDate(InitGameSetting.bundleNames)), files == 0 && size == 0);
+            game.Run(l => l.DownloadAssetBundle(InitGameSetting.bundleNames));
+            var asked = game.Host.Asked.Select(p => p["Bundles/1/".Length..]).Order().ToArray();
+            Assert.Equal(files, asked.Length);
+            return asked;
+        }
+
+        Assert.Equal(InitGameSetting.BundleNamesFor("en").Length, Switch(GameLanguage.English).Length);
+        // English and Traditional share the ".tc" bundles; Simplified needs its ".sc" ones once.
+        Assert.Empty(Switch(GameLanguage.Chinese));
+        Assert.Equal(["banner.sc", "event.sc", "loadingbg.sc"], Switch("zh-CN"));
+        Assert.Empty(Switch(GameLanguage.Chinese));
+        Assert.Empty(Switch(GameLanguage.English));
+        Assert.Empty(Switch("zh-CN"));
+    }
+
+    [Fact]
     public void A_scene_change_releases_the_groups_left_and_keeps_loading_background_and_emoji()
     {
         using var game = Served(Enum_Scene.MainMenuUI);

@@ -119,26 +119,30 @@ public sealed class BarGachaTests
     [Fact]
     public void After_a_bar_draw_and_the_way_back_the_hero_pool_shows_its_banner_and_prices()
     {
-        using var s = new GachaScene(5000);
+        // One hero ticket: the bar's draw spends it, so both the bar and the hero pool must then ask for diamonds.
+        using var s = new GachaScene(5000, (7, 1));
         s.Scene.Switch(Enum_Page.gacha_character, 0);
         s.Game.Run(1);
-        (int Banners, string One, string Ten) Pool() => s.In(() => (s.Gacha.sbController!.items.Count,
-            s.Gacha.singleDrawBtn!.transform.Find("Text")!.GetComponent<Text>()!.text, s.Gacha.tenDrawBtn!.transform.Find("Text")!.GetComponent<Text>()!.text));
+        static string Price(Button? button) => button!.transform.Find("Text")!.GetComponent<Text>()!.text;
+        (int Banners, string One, string Ten) Pool() => s.In(() => (s.Gacha.sbController!.items.Count, Price(s.Gacha.singleDrawBtn), Price(s.Gacha.tenDrawBtn)));
         var before = Pool();
         Assert.True(before.Banners > 0);
+        Assert.Equal(("1", "2500"), (before.One, before.Ten));
 
         var bar = Open(s);
+        Assert.Equal("1", s.In(() => Price(bar.SingleGachaBtn)));
         s.Draws.Accept(GachaScene.CharacterAnswer([3], []));
         s.Press(s.In(() => bar.SingleGachaBtn));
         AwaitMachine(s, bar);
         PlayThrough(s, bar);
         s.Press(s.In(() => bar.ReturnBtn));
         s.Game.Run(0.3);
+        Assert.Equal(("250", "2500"), s.In(() => (Price(bar.SingleGachaBtn), Price(bar.MultipleGachaBtn))));
         s.Press(s.In(() => bar.transform.Find("MainView/Menus/CloseButton")!.GetComponent<Button>()));
         s.Game.Run(1);
 
         Assert.False(s.Shown(bar));
-        Assert.Equal(before with { One = "250", Ten = "2500" }, Pool());
+        Assert.Equal(before with { One = "250" }, Pool());
         Assert.True(s.Shown(s.In(() => s.Gacha.singleDrawBtn)) && s.Shown(s.In(() => s.Gacha.sbController)));
     }
 

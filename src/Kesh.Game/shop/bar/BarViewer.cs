@@ -209,6 +209,8 @@ public sealed partial class BarViewer : Behaviour
         DisplayGachaResult(false);
         DisplayMainUIView(true);
         HUDView.Current?.gameObject.SetActive(true);
+        // The draw may have spent the ticket the buttons showed.
+        ShowPrices();
     }
 
     /// <summary>Swallows one press.</summary>

@@ -152,8 +152,19 @@ public sealed partial class GachaController
         BackgroundView.Current?.ShowBackground();
     }
 
+    /// <summary>
+    /// The tab shown fills again when the bar drawn over it closes: a draw there may have spent the
+    /// ticket its buttons show. The carousel stays on the banner the player left.
+    /// </summary>
+    public void ShowTabAgain()
+    {
+        if (currentGachaType == Enum_GachaType.GemShop || currPage == Enum_Page.gacha_result) return;
+        if (gameObject.activeInHierarchy) StartCoroutine(ChangeSelectBannerContent(keepSelected: true));
+        else ChangeSelectBannerContentLater();
+    }
+
     /// <summary>Fills the carousel for the tab shown, once the banner pictures are in.</summary>
-    public IEnumerator ChangeSelectBannerContent()
+    public IEnumerator ChangeSelectBannerContent(bool keepSelected = false)
     {
         bannerFillPending = false;
         var sprites = UIAssetsLoader.Current;
@@ -165,7 +176,7 @@ public sealed partial class GachaController
         if (PoolTypeOf(currentGachaType) is not { } type || sbController is null) yield break;
         currentPoolDataList = GameData.gachaPoolList.Where(p => p.type == type).ToList();
         var banners = currentPoolDataList.SelectMany(p => p.bannerList).ToList();
-        int start = currentGachaType == Enum_GachaType.special ? targetBannerIndex : 0;
+        int start = keepSelected ? sbController.selected : currentGachaType == Enum_GachaType.special ? targetBannerIndex : 0;
         sbController.RefreshGachaBannerContent(banners, GoToPoolDetailPanel, start);
         ChangeGachaBtnDisplay();
     }

@@ -71,6 +71,7 @@ public static class GachaPanelBuilder
         // The bar gacha covers the whole panel; the selection's bar button opens it.
         var bar = Bar.BarGachaBuilder.Build(rt);
         c.barButton?.onClick.AddListener(() => bar.SetActive(true));
+        bar.transform.Find("MainView/Menus/CloseButton")?.GetComponent<Button>()?.onClick.AddListener(c.ShowTabAgain);
 
         c.imgSelectedSprite = null;
         c.imgNormalSprite = null;

@@ -50,11 +50,49 @@ internal static class AnswerForms
         [ServerURLHandler.URL_GACHATEN] = DrawRecord,
         [ServerURLHandler.URL_SOULGACHA] = DrawRecord,
         [ServerURLHandler.URL_SOULGACHATEN] = DrawRecord,
+        [ServerURLHandler.URL_RECEIVE_MAIL] = TrueOrFalse,
+        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = IdList,
+        [ServerURLHandler.URL_SELL_ITEM] = TrueOrFalse,
+        [ServerURLHandler.URL_STORE_PURCHASE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_DONATE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_SUPPLY] = GrantedItems,
+        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = GrantedItems,
+        [ServerURLHandler.URL_GUILD_UNLOCK_TASK] = TrueOrFalse,
+        [ServerURLHandler.URL_UPGRADE_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_BLACKMARKET_REFRESHTIME] = TrueOrFalse,
+        [ServerURLHandler.URL_UNCAP_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_DISSOLVE_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_DISSOLVE_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_UNCAP_CHARACTER] = TrueOrFalse,
+        [ServerURLHandler.URL_RECOVER_ENERGY] = TrueOrFalse,
+        [ServerURLHandler.URL_RECOVER_SP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = RerollOffer,
+        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = RerollOffer,
+        [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = IdList,
+        [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = IdList,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
     public static Verdict Read(string call, string? text)
         => ByCall.TryGetValue(call, out var form) ? form(text) : throw new ArgumentException("no answer forms for " + call, nameof(call));
+
+    /// <summary>
+    /// Reads a call's answer for its reader: true when it is one of the call's forms, with
+    /// <paramref name="yes"/> telling success from the call's no; false for anything else, after
+    /// the failure path and <paramref name="failed"/> have been taken once.
+    /// </summary>
+    public static bool Taken(string call, string? text, string reader, Action? failed, out bool yes)
+    {
+        var verdict = Read(call, text);
+        yes = verdict == Verdict.Success;
+        if (verdict != Verdict.Nonsense) return true;
+        HandlerReply.Refuse(reader, "answer not understood: " + HandlerReply.Shown(text), failed);
+        return false;
+    }
 
     /// <summary>The answer as a JSON document; none for text that is no JSON or that holds the mark of mended bytes.</summary>
     public static JsonNode? Document(string? text)
@@ -175,6 +213,33 @@ internal static class AnswerForms
     /// <summary>A draw record: an object with its two counts; the draw reader checks the lists against the call.</summary>
     static Verdict DrawRecord(string? text)
         => Document(text) is JsonObject o && WholeNumber(o["convert"]) is >= 0 && WholeNumber(o["added"]) is >= 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The ids the server acted on: a list, possibly empty, of whole numbers; false is the call's no.</summary>
+    static Verdict IdList(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray list && list.All(e => WholeNumber(e) is not null) ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>
+    /// The items granted: a list, possibly empty (the grant found no room), of records naming
+    /// "item", "itemtype" and "amount"; false is the call's no.
+    /// </summary>
+    public static Verdict GrantedItems(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray list && list.All(e => e is JsonObject o
+            && WholeNumber(o["item"]) is not null && WholeNumber(o["itemtype"]) is not null && WholeNumber(o["amount"]) is not null)
+            ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>A re-roll's offer: a record with its "grade" and its "effectvalue" (values joined by ";"); false is the refusal.</summary>
+    static Verdict RerollOffer(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && WholeNumber(o["grade"]) is not null && o["effectvalue"] is JsonValue v
+            && v.GetValueKind() is JsonValueKind.String or JsonValueKind.Number ? Verdict.Success : Verdict.Nonsense;
+    }
 
     static bool IsText(JsonObject o, string key) => o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String;
 

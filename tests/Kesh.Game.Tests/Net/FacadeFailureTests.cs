@@ -1,3 +1,5 @@
+using Kesh.Shop;
+
 namespace Kesh.Game.Tests.Net;
 
 /// <summary>The facade's calls hand a failed request, or an answer they refuse, to the caller's failure continuation, once.</summary>
@@ -116,7 +118,36 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_GACHATEN] = new((s, ok, no) => s.GachaTen(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHA] = new((s, ok, no) => s.SoulGacha(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHATEN] = new((s, ok, no) => s.SoulGachaTen(Diamonds(), (_, _) => ok(), no)),
+        // A mail nobody may take is the call's no; an empty list of taken ids leaves every mail waiting for room.
+        [ServerURLHandler.URL_RECEIVE_MAIL] = new((s, ok, no) => s.ReceiveMail(Player.mailList[0], m => (m is null ? no : ok)(), no), "true"),
+        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = new((s, ok, no) => s.ReceiveAllMail((d, _) => (d is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_SELL_ITEM] = new((s, ok, no) => s.SellItem(Player.Inventory.soulList[0], 1, () => ok(), no), "true"),
+        [ServerURLHandler.URL_STORE_PURCHASE] = new((s, ok, no) => s.ShopPurchase("t1", Enum_PaymentMethod.Android, Offer(), b => (b is null ? no : ok)(), no), "true"),
+        [ServerURLHandler.URL_GUILD_DONATE] = new(Flag((s, cb, no) => s.DonateGuild(100, cb, no)), "true"),
+        // The grant found no room for anything: nothing given, and the call done.
+        [ServerURLHandler.URL_GUILD_SUPPLY] = new((s, ok, no) => s.GetGuildSupply(items => (items is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = new((s, ok, no) => s.GetGuildChestReward(1, items => (items is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_UNLOCK_TASK] = new(Flag((s, cb, no) => s.UnlockGuildMission(1, cb, no)), "true"),
+        [ServerURLHandler.URL_UPGRADE_GUILD] = new(Flag((s, cb, no) => s.UpgradeGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD] = new(Flag((s, cb, no) => s.ResetAybssStageReward(cb, no)), "true"),
+        [ServerURLHandler.URL_BLACKMARKET_REFRESHTIME] = new((s, ok, no) => s.RefreshBlackMarketItem("77", () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNCAP_GEAR] = new((s, ok, no) => s.UncapGear(OwnedGear(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_DISSOLVE_GEAR] = new((s, ok, no) => s.DissolveGear(OwnedGear(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_DISSOLVE_SOUL] = new((s, ok, no) => s.DissolveSoul(Player.Inventory.soulList[0], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_UNCAP_CHARACTER] = new((s, ok, no) => s.UncapCharacter(Player.Inventory.characters[0].ID, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_RECOVER_ENERGY] = new((s, ok, no) => s.RecoverEnergy(Potion(), 10, () => ok(), no), "true"),
+        [ServerURLHandler.URL_RECOVER_SP] = new((s, ok, no) => s.RecoverSP(Potion(), 1, () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH] = new((s, ok, no) => s.SaveRefreshSubweapon(OwnedSub(), 2, [1f, 2f, 3f], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP] = new((s, ok, no) => s.UncapSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY] = new((s, ok, no) => s.UncapSubweaponDirectly(OwnedSub(), Scroll(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = new((s, ok, no) => s.RefreshSubweapon(OwnedSub(), [0], [27], [Scroll()], (_, _, _, _) => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = new((s, ok, no) => s.RefreshAllSubweapon(OwnedSub(), [27], [Scroll()], (_, _, _, _) => ok(), no)),
+        // No reward was due: none booked, and the call done.
+        [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = new((s, ok, no) => s.ReceiveAllDailyMissionReward(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = new((s, ok, no) => s.ReceiveAllBeginnerReward(_ => ok(), no), "empty list"),
     };
+
+    static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
 
     static ItemData Diamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
 
@@ -189,6 +220,8 @@ public sealed class FacadeFailureTests
         var level = new AybssStageData { level = 1 };
         level.SetCost(6);
         (Player.aybssData ??= new AybssData()).aybssStageList = [level];
+        Player.mailList = [new MailData(5, "", "", Potion(), default)];
+        Player.Inventory.characters.Add(DataParser.GetCharacter(1)!);
     });
 
     /// <summary>All of the player's state a reader may change, as one text.</summary>
@@ -205,7 +238,10 @@ public sealed class FacadeFailureTests
             g is null ? "no guild" : g.id + ":" + string.Join(",", g.effectList.Select(e => e.activeLevel)),
             string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
             string.Join(",", Player.aybssData!.aybssStageList.Select(l => l.level + ":" + l.enCost)),
-            SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin);
+            SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin,
+            Player.Data.energy, Player.Data.sp, string.Join(",", i.characters.Select(c => c.ID + ":" + c.Uncap)),
+            string.Join(",", i.armorList.Select(a => a.uncap)), string.Join(",", i.subweaponList.Select(w => w.uncap + ":" + w.grade + ":" + string.Join(";", w.effectValue ?? []))),
+            string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet);
     });
 
     static byte[] Body(string result)
@@ -249,8 +285,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_UNLOCKEMAIL,
         ServerURLHandler.URL_GET_NOTICE,
         ServerURLHandler.URL_GET_MAIL,
-        ServerURLHandler.URL_RECEIVE_MAIL,
-        ServerURLHandler.URL_RECEIVE_ALL_MAIL,
         ServerURLHandler.URL_RETRIEVE_PLAYERDATA,
         ServerURLHandler.URL_USEREDEEMCODE,
         ServerURLHandler.URL_PROCESSRECURSIVE,
@@ -265,14 +299,9 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_SHOW_PLAYER_TEAM,
         ServerURLHandler.URL_UPDATE_PLAYER_TEAM,
         ServerURLHandler.URL_INVENTORY_ACTION,
-        ServerURLHandler.URL_SELL_ITEM,
         ServerURLHandler.URL_FRIENDLIST_ACTION,
         ServerURLHandler.URL_SHOW_PLAYER_INFO,
         ServerURLHandler.URL_UPGRADE_CHARACTER,
-        ServerURLHandler.URL_UNCAP_CHARACTER,
-        ServerURLHandler.URL_UNCAP_GEAR,
-        ServerURLHandler.URL_DISSOLVE_GEAR,
-        ServerURLHandler.URL_DISSOLVE_SOUL,
         ServerURLHandler.URL_CREATE_GEAR,
         ServerURLHandler.URL_EQUIP_SOUL,
         ServerURLHandler.URL_LOCK_SOUL,
@@ -286,19 +315,14 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_REQUEST_END_BATTLE_EXP,
         ServerURLHandler.URL_END_STAGE,
         ServerURLHandler.URL_MISSION_ACTION,
-        ServerURLHandler.URL_RECOVER_ENERGY,
-        ServerURLHandler.URL_RECOVER_SP,
         ServerURLHandler.URL_GET_WEEKMISSION,
         ServerURLHandler.URL_GET_URGENTMISSION,
         ServerURLHandler.URL_GET_DUNGEONMISSION,
         ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
         ServerURLHandler.URL_DM_GET_PLAYER,
-        ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD,
         ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM,
-        ServerURLHandler.URL_BLACKMARKET_REFRESHTIME,
         ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
         ServerURLHandler.URL_GET_STORE_ITEM,
-        ServerURLHandler.URL_STORE_PURCHASE,
         ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
         ServerURLHandler.URL_IS_POPUP_CD_PACKAGE,
         ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE,
@@ -328,10 +352,7 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_APPLY_GUILD,
         ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
         ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
-        ServerURLHandler.URL_GUILD_DONATE,
-        ServerURLHandler.URL_GUILD_SUPPLY,
         ServerURLHandler.URL_GUILD_ALL_DATA,
-        ServerURLHandler.URL_UPGRADE_GUILD,
         ServerURLHandler.URL_GUILD_DISBAND,
         ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION,
         ServerURLHandler.URL_UPDATE_GUILD_NAME,
@@ -344,22 +365,14 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
         ServerURLHandler.URL_GUILD_MISSION_ITEM,
         ServerURLHandler.URL_GUILD_GET_TASK_LIST,
-        ServerURLHandler.URL_GUILD_UNLOCK_TASK,
-        ServerURLHandler.URL_GUILD_CHEST_REWARD,
         ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
         ServerURLHandler.URL_ACHIEVEMENT_GET,
         ServerURLHandler.URL_ACHIEVEMENT_SET,
         ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
-        ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL,
         ServerURLHandler.URL_SUBWEAPON_LOCK,
         ServerURLHandler.URL_SUBWEAPON_UNLOCK,
         ServerURLHandler.URL_SUBWEAPON_EQUIP,
         ServerURLHandler.URL_SUBWEAPON_UNEQUIP,
-        ServerURLHandler.URL_SUBWEAPON_UNCAP,
-        ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY,
-        ServerURLHandler.URL_SUBWEAPON_REFRESH,
-        ServerURLHandler.URL_SUBWEAPON_REFRESHALL,
-        ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH,
         ServerURLHandler.URL_END_TUTORIAL_STAGE,
         ServerURLHandler.URL_END_TUTORIAL,
         ServerURLHandler.URL_GET_ABYSS_DATA,
@@ -367,7 +380,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_ABYSS_RANK,
         ServerURLHandler.URL_START_ABYSS_BATTLE,
         ServerURLHandler.URL_END_ABYSS_BATTLE,
-        ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD,
         ServerURLHandler.URL_GET_ABYSS_REWARD_LIST,
         ServerURLHandler.URL_BEGIN_STORE_TRANSACTION,
     };

@@ -125,7 +125,10 @@ public sealed partial class AybssRequestHandler
 
     public void ResetAybssStageReward(Action<bool>? cbOnSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD).ToString(),
-            text => cbOnSuccess?.Invoke(text.Contains("true", StringComparison.Ordinal)), failed);
+            text =>
+            {
+                if (AnswerForms.Taken(ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD, text, nameof(AybssRequestHandler), failed, out bool reset)) cbOnSuccess?.Invoke(reset);
+            }, failed);
 
     static QueryBuilder PlayerQuery(string path) => new QueryBuilder(path + "&").Add("player_id", Player.OwnId);
 

@@ -58,8 +58,9 @@ public sealed partial class BaseRequestHandler
         item = toSell;
         cbSellItemSuccess = onSuccess;
         isItemSold = false;
-        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(toSell)).Add("itemid", SellId(toSell)).Add("amount", toSell.amount), _ =>
+        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(toSell)).Add("itemid", SellId(toSell)).Add("amount", toSell.amount), text =>
         {
+            if (!Sold(text, failed)) return;
             Player.Instance.SellItem(toSell);
             isItemSold = true;
             onSuccess?.Invoke();
@@ -78,12 +79,22 @@ public sealed partial class BaseRequestHandler
         if (batch.Exists(i => i.type != batch[0].type)) throw new ArgumentException("one sale holds items of one type", nameof(items));
         isItemSold = false;
         Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(batch[0]))
-            .Add("itemid", string.Join(";", batch.Select(i => Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => Dec(i.amount)))), _ =>
+            .Add("itemid", string.Join(";", batch.Select(i => Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => Dec(i.amount)))), text =>
         {
+            if (!Sold(text, failed)) return;
             foreach (var i in batch) Player.Instance.SellItem(i);
             isItemSold = true;
             onSuccess?.Invoke();
         }, failed);
+    }
+
+    // The server answers true for a sale it made and refuses any other with its error; any other
+    // answer sells nothing here.
+    static bool Sold(string text, Action? failed)
+    {
+        if (AnswerForms.Read(ServerURLHandler.URL_SELL_ITEM, text) == AnswerForms.Verdict.Success) return true;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), "sale not made: " + HandlerReply.Shown(text), failed);
+        return false;
     }
 
     public void UncapGear(ArmorData gear, Action<ArmorData>? onSuccess, Action? failed = null)

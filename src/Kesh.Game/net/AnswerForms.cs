@@ -74,6 +74,15 @@ internal static class AnswerForms
         [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = RerollOffer,
         [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = IdList,
         [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = IdList,
+        [ServerURLHandler.URL_USEREDEEMCODE] = GrantedItems,
+        [ServerURLHandler.URL_PROCESSRECURSIVE] = GrantedItems,
+        [ServerURLHandler.URL_GETDAILYREWARD] = DailyAward,
+        [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = TrueOrFalse,
+        [ServerURLHandler.URL_UPGRADE_CHARACTER] = GradeWord,
+        [ServerURLHandler.URL_CREATE_GEAR] = NewCode,
+        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = Exchange,
+        [ServerURLHandler.URL_CRATE_GUILD] = NewGuild,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
@@ -231,6 +240,30 @@ internal static class AnswerForms
         return Document(text) is JsonArray list && list.All(e => e is JsonObject o
             && WholeNumber(o["item"]) is not null && WholeNumber(o["itemtype"]) is not null && WholeNumber(o["amount"]) is not null)
             ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>The claimed days of the reward calendar, as the calendar reader reads them; false is the call's no.</summary>
+    static Verdict DailyAward(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is not null && DailyAwardAnswer.TryRead(text, out _, out _) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The code of a piece just made: a whole number above 0, bare or in quotes.</summary>
+    static Verdict NewCode(string? text) => Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>
+    /// An exchange: a list of records, the offer's own first (its id and what is left of it), then
+    /// one per piece given; false is the refusal.
+    /// </summary>
+    static Verdict Exchange(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject) ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>A guild just founded: {"data": {"guild_id"}} with an id above 0; false is the refusal.</summary>
+    static Verdict NewGuild(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && o["data"] is JsonObject data && WholeNumber(data["guild_id"]) is > 0 ? Verdict.Success : Verdict.Nonsense;
     }
 
     /// <summary>A re-roll's offer: a record with its "grade" and its "effectvalue" (values joined by ";"); false is the refusal.</summary>

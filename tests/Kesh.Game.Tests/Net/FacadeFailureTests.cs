@@ -145,6 +145,16 @@ public sealed class FacadeFailureTests
         // No reward was due: none booked, and the call done.
         [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = new((s, ok, no) => s.ReceiveAllDailyMissionReward(_ => ok(), no), "empty list"),
         [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = new((s, ok, no) => s.ReceiveAllBeginnerReward(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_USEREDEEMCODE] = new((s, ok, no) => s.UseSerialCode("77", "CODE", _ => ok(), no), "empty list"),
+        // Nothing recurring was due; the call has no success continuation.
+        [ServerURLHandler.URL_PROCESSRECURSIVE] = new((s, ok, no) => s.ProcessRecursive("77", no), "empty list"),
+        [ServerURLHandler.URL_GETDAILYREWARD] = new((s, ok, no) => s.BuyDailyAward("77", 2, (bought, _) => (bought ? ok : no)(), no)),
+        [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = new((s, ok, no) => s.UnlockPlayerInventory(Enum_InventoryCategory.Soul, () => ok(), no), "true"),
+        [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = new((s, ok, no) => s.UpdatePlayerData(Enum_PlayerData_Mode.name, "Mira", () => ok(), no), "true"),
+        [ServerURLHandler.URL_UPGRADE_CHARACTER] = new((s, ok, no) => s.UpgradeCharacter(Player.Inventory.characters[0].ID, [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
+        [ServerURLHandler.URL_CREATE_GEAR] = new((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, [Player.Inventory.armorList[1]], _ => ok(), no)),
+        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = new((s, ok, no) => s.BuyBlackMarketItem("77", new(9, true, "A", "", 1, 5, 301, 5, 3, 1, "1", "100", 1), () => ok(), no)),
+        [ServerURLHandler.URL_CRATE_GUILD] = new(Flag((s, cb, no) => s.CreateGuild("Guild", "", cb, no))),
     };
 
     static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
@@ -241,7 +251,9 @@ public sealed class FacadeFailureTests
             SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin,
             Player.Data.energy, Player.Data.sp, string.Join(",", i.characters.Select(c => c.ID + ":" + c.Uncap)),
             string.Join(",", i.armorList.Select(a => a.uncap)), string.Join(",", i.subweaponList.Select(w => w.uncap + ":" + w.grade + ":" + string.Join(";", w.effectValue ?? []))),
-            string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet);
+            string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet,
+            string.Join(",", i.characters.Select(c => c.level + ":" + c.Exp)), string.Join(",", i.materialList.Select(m => m.id + ":" + m.amount)),
+            string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity);
     });
 
     static byte[] Body(string result)
@@ -286,13 +298,8 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_NOTICE,
         ServerURLHandler.URL_GET_MAIL,
         ServerURLHandler.URL_RETRIEVE_PLAYERDATA,
-        ServerURLHandler.URL_USEREDEEMCODE,
-        ServerURLHandler.URL_PROCESSRECURSIVE,
-        ServerURLHandler.URL_GETDAILYREWARD,
         ServerURLHandler.URL_GETDAILYREWARDDATA,
-        ServerURLHandler.URL_UPDATE_PLAYER_DATA,
         ServerURLHandler.URL_PLAYER_CURRENCY,
-        ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX,
         ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM,
         ServerURLHandler.URL_UPDATEPLAYERICON,
         ServerURLHandler.URL_JOB,
@@ -301,8 +308,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_INVENTORY_ACTION,
         ServerURLHandler.URL_FRIENDLIST_ACTION,
         ServerURLHandler.URL_SHOW_PLAYER_INFO,
-        ServerURLHandler.URL_UPGRADE_CHARACTER,
-        ServerURLHandler.URL_CREATE_GEAR,
         ServerURLHandler.URL_EQUIP_SOUL,
         ServerURLHandler.URL_LOCK_SOUL,
         ServerURLHandler.URL_UNLOCK_SOUL,
@@ -320,7 +325,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_DUNGEONMISSION,
         ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
         ServerURLHandler.URL_DM_GET_PLAYER,
-        ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM,
         ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
         ServerURLHandler.URL_GET_STORE_ITEM,
         ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
@@ -347,7 +351,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD,
         ServerURLHandler.URL_SEARCH_GUILD,
         ServerURLHandler.URL_GET_GUILD_LIST,
-        ServerURLHandler.URL_CRATE_GUILD,
         ServerURLHandler.URL_CHECK_GUILD_NAME,
         ServerURLHandler.URL_APPLY_GUILD,
         ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,

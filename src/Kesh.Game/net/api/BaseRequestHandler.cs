@@ -177,7 +177,8 @@ public sealed partial class BaseRequestHandler
         var chosen = material?.ToList() ?? new List<ArmorData>();
         Send(For(ServerURLHandler.URL_CREATE_GEAR).Add("blueprintid", blueprint.id).AddEach("gearcode", chosen.Select(a => a.code)), text =>
         {
-            if (ReadCode(text) is not { } code || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
+            if (AnswerForms.Read(ServerURLHandler.URL_CREATE_GEAR, text) != AnswerForms.Verdict.Success || ReadCode(text) is not { } code
+                || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "build: \"" + HandlerReply.Shown(text) + "\" is no armor code", failed);
                 return;

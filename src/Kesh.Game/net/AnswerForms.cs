@@ -83,6 +83,17 @@ internal static class AnswerForms
         [ServerURLHandler.URL_CREATE_GEAR] = NewCode,
         [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = Exchange,
         [ServerURLHandler.URL_CRATE_GUILD] = NewGuild,
+        [ServerURLHandler.URL_APPLY_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_REJECT_GUILD_APPLY] = TrueOrFalse,
+        [ServerURLHandler.URL_APPROVE_GUILD_APPLY] = TrueOrFalse,
+        [ServerURLHandler.URL_EXIT_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_DISBAND] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_NAME] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_DESC] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_NOTICE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_MISSION_ITEM] = TrueOrFalse,
+        [ServerURLHandler.URL_CHECK_GUILD_NAME] = TrueOrFalse,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>

@@ -155,6 +155,18 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_CREATE_GEAR] = new((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, [Player.Inventory.armorList[1]], _ => ok(), no)),
         [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = new((s, ok, no) => s.BuyBlackMarketItem("77", new(9, true, "A", "", 1, 5, 301, 5, 3, 1, "1", "100", 1), () => ok(), no)),
         [ServerURLHandler.URL_CRATE_GUILD] = new(Flag((s, cb, no) => s.CreateGuild("Guild", "", cb, no))),
+        [ServerURLHandler.URL_APPLY_GUILD] = new(Flag((s, cb, no) => s.ApplyGuild(8, cb, no)), "true"),
+        [ServerURLHandler.URL_REJECT_GUILD_APPLY] = new(Flag((s, cb, no) => s.RejectGuildApply(7, 90, cb, no)), "true"),
+        [ServerURLHandler.URL_APPROVE_GUILD_APPLY] = new(Flag((s, cb, no) => s.ApproveGuildApply(7, 90, cb, no)), "true"),
+        [ServerURLHandler.URL_EXIT_GUILD] = new(Flag((s, cb, no) => s.QuitGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION] = new(Flag((s, cb, no) => s.UpdateGuildMemberLVL(90, Enum_GuildPosition.CoLeader, cb, no)), "true"),
+        [ServerURLHandler.URL_GUILD_DISBAND] = new(Flag((s, cb, no) => s.DisbandGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_NAME] = new(Flag((s, cb, no) => s.ChangeGuildName("New", cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_DESC] = new(Flag((s, cb, no) => s.UpdateGuildDesc("New", cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_NOTICE] = new(Flag((s, cb, no) => s.UpdateGuildNotice("New", cb, no)), "true"),
+        [ServerURLHandler.URL_GUILD_MISSION_ITEM] = new(Flag((s, cb, no) => s.UpdateGuildItemMission(new ItemData(27, "", "Scroll", Enum_ItemType.Gacha, Enum_Rarity.R, "", 1), cb, no)), "true"),
+        // true: the name is taken already.
+        [ServerURLHandler.URL_CHECK_GUILD_NAME] = new(Flag((s, cb, no) => s.CheckGuildName("Guild", cb, no)), "true"),
     };
 
     static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
@@ -253,7 +265,8 @@ public sealed class FacadeFailureTests
             string.Join(",", i.armorList.Select(a => a.uncap)), string.Join(",", i.subweaponList.Select(w => w.uncap + ":" + w.grade + ":" + string.Join(";", w.effectValue ?? []))),
             string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet,
             string.Join(",", i.characters.Select(c => c.level + ":" + c.Exp)), string.Join(",", i.materialList.Select(m => m.id + ":" + m.amount)),
-            string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity);
+            string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity,
+            g is null ? "" : g.name + ":" + g.intro + ":" + g.notice + ":" + g.memberList.Count + ":" + g.waitingList.Count);
     });
 
     static byte[] Body(string result)
@@ -351,22 +364,11 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD,
         ServerURLHandler.URL_SEARCH_GUILD,
         ServerURLHandler.URL_GET_GUILD_LIST,
-        ServerURLHandler.URL_CHECK_GUILD_NAME,
-        ServerURLHandler.URL_APPLY_GUILD,
         ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
         ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
         ServerURLHandler.URL_GUILD_ALL_DATA,
-        ServerURLHandler.URL_GUILD_DISBAND,
-        ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION,
-        ServerURLHandler.URL_UPDATE_GUILD_NAME,
-        ServerURLHandler.URL_UPDATE_GUILD_DESC,
-        ServerURLHandler.URL_UPDATE_GUILD_NOTICE,
-        ServerURLHandler.URL_REJECT_GUILD_APPLY,
-        ServerURLHandler.URL_EXIT_GUILD,
-        ServerURLHandler.URL_APPROVE_GUILD_APPLY,
         ServerURLHandler.URL_GUILD_MISSION_ENEMY,
         ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
-        ServerURLHandler.URL_GUILD_MISSION_ITEM,
         ServerURLHandler.URL_GUILD_GET_TASK_LIST,
         ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
         ServerURLHandler.URL_ACHIEVEMENT_GET,

@@ -30,7 +30,7 @@ public sealed partial class GuildRequestHandler
     public void Disband(int playerID, int guildID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_DISBAND).Add("player_id", playerID).Add("guild_id", guildID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_DISBAND, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.DispandGuild();
             callback(ok);
         }, failed);
@@ -39,7 +39,7 @@ public sealed partial class GuildRequestHandler
     public void ChangeName(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_NAME).Add("guild_id", guildID).Add("player_id", playerID).Add("name", content).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_NAME, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.ChangeGuildName(content);
             callback(ok);
         }, failed);
@@ -47,7 +47,7 @@ public sealed partial class GuildRequestHandler
     public void UpdateDesc(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_DESC).Add("guild_id", guildID).Add("player_id", playerID).Add("desc", content).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_DESC, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UpdateDesc(content);
             callback(ok);
         }, failed);
@@ -55,7 +55,7 @@ public sealed partial class GuildRequestHandler
     public void UpdateNotice(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_NOTICE).Add("guild_id", guildID).Add("player_id", playerID).Add("notice", content).ToString(), text =>
         {
-            bool ok = !GuildAnswer.IsFalse(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_NOTICE, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UpdateNotice(content);
             callback(ok);
         }, failed);

@@ -48,7 +48,7 @@ public sealed partial class GuildRequestHandler
         HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_MISSION_ITEM).Add("itemtype", (int)item.type).Add("item", item.id).Add("amount", item.amount)
             .Add("player_id", Player.OwnId).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_MISSION_ITEM, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Inventory.RemoveItem(item);
             callback(ok);
         }, failed);

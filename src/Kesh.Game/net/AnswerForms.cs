@@ -79,7 +79,7 @@ internal static class AnswerForms
         [ServerURLHandler.URL_GETDAILYREWARD] = DailyAward,
         [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = TrueOrFalse,
         [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = TrueOrFalse,
-        [ServerURLHandler.URL_UPGRADE_CHARACTER] = GradeWord,
+        [ServerURLHandler.URL_UPGRADE_CHARACTER] = CharacterGrade,
         [ServerURLHandler.URL_CREATE_GEAR] = NewCode,
         [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = Exchange,
         [ServerURLHandler.URL_CRATE_GUILD] = NewGuild,
@@ -94,6 +94,15 @@ internal static class AnswerForms
         [ServerURLHandler.URL_UPDATE_GUILD_NOTICE] = TrueOrFalse,
         [ServerURLHandler.URL_GUILD_MISSION_ITEM] = TrueOrFalse,
         [ServerURLHandler.URL_CHECK_GUILD_NAME] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCK_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCK_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCK_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCK_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_LOCK] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNLOCK] = TrueOrFalse,
+        [ServerURLHandler.URL_EQUIP_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_EQUIP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = TrueOrFalse,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
@@ -193,6 +202,23 @@ internal static class AnswerForms
         { } w when IsGrade(w) => Verdict.Success,
         _ => Verdict.Nonsense,
     };
+
+    /// <summary>
+    /// A character upgrade's answer: the grade as a text, or a record naming it ("grade"). Any text
+    /// but a truth word or a bare number is the server's, known to this client or not (the souls are
+    /// spent there); false is the refusal.
+    /// </summary>
+    static Verdict CharacterGrade(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        var grade = Document(text) switch
+        {
+            JsonObject o when IsText(o, "grade") => o["grade"]!.GetValue<string>(),
+            JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
+            _ => null,
+        };
+        return grade is { } g && g.Trim().Length > 0 && g is not ("true" or "null") && !g.All(char.IsAsciiDigit) ? Verdict.Success : Verdict.Nonsense;
+    }
 
     /// <summary>Whether a word can be a grade: letters only, not a truth word.</summary>
     public static bool IsGrade(string word) => IsLetters(word) && word is not ("true" or "false" or "null");

@@ -167,6 +167,15 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_GUILD_MISSION_ITEM] = new(Flag((s, cb, no) => s.UpdateGuildItemMission(new ItemData(27, "", "Scroll", Enum_ItemType.Gacha, Enum_Rarity.R, "", 1), cb, no)), "true"),
         // true: the name is taken already.
         [ServerURLHandler.URL_CHECK_GUILD_NAME] = new(Flag((s, cb, no) => s.CheckGuildName("Guild", cb, no)), "true"),
+        [ServerURLHandler.URL_LOCK_GEAR] = new((s, ok, no) => s.LockGear(OwnedGear(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNLOCK_GEAR] = new((s, ok, no) => s.UnlockGear(OwnedGear(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_LOCK_SOUL] = new((s, ok, no) => s.LockSoul(Player.Inventory.soulList[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNLOCK_SOUL] = new((s, ok, no) => s.UnlockSoul(Player.Inventory.soulList[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_LOCK] = new((s, ok, no) => s.LockSubweapon(OwnedSub(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNLOCK] = new((s, ok, no) => s.UnLockSubweapon(OwnedSub(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_EQUIP_SOUL] = new((s, ok, no) => s.EquipSoul(OwnedGear(), 1, Player.Inventory.soulList[1], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_EQUIP] = new((s, ok, no) => s.EquipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = new((s, ok, no) => s.UnequipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
     };
 
     static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
@@ -321,11 +330,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_INVENTORY_ACTION,
         ServerURLHandler.URL_FRIENDLIST_ACTION,
         ServerURLHandler.URL_SHOW_PLAYER_INFO,
-        ServerURLHandler.URL_EQUIP_SOUL,
-        ServerURLHandler.URL_LOCK_SOUL,
-        ServerURLHandler.URL_UNLOCK_SOUL,
-        ServerURLHandler.URL_LOCK_GEAR,
-        ServerURLHandler.URL_UNLOCK_GEAR,
         ServerURLHandler.URL_REQUEST_START_BATTLE,
         ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
         ServerURLHandler.URL_REQUEST_SUPPORTER_SP,
@@ -374,10 +378,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_ACHIEVEMENT_GET,
         ServerURLHandler.URL_ACHIEVEMENT_SET,
         ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
-        ServerURLHandler.URL_SUBWEAPON_LOCK,
-        ServerURLHandler.URL_SUBWEAPON_UNLOCK,
-        ServerURLHandler.URL_SUBWEAPON_EQUIP,
-        ServerURLHandler.URL_SUBWEAPON_UNEQUIP,
         ServerURLHandler.URL_END_TUTORIAL_STAGE,
         ServerURLHandler.URL_END_TUTORIAL,
         ServerURLHandler.URL_GET_ABYSS_DATA,

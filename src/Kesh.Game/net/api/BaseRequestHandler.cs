@@ -253,7 +253,15 @@ public sealed partial class BaseRequestHandler
     void Lock(string path, string key, int code, CommonDelegate.Callback? onSuccess, Action? failed)
     {
         cbLockItemSuccess = onSuccess;
-        Send(For(path).Add(key, code), _ => onSuccess?.Invoke(), failed);
+        Send(For(path).Add(key, code), text => { if (Locked(path, text, failed)) onSuccess?.Invoke(); }, failed);
+    }
+
+    // The caller flips the piece's lock only on the server's true: any other answer locked nothing.
+    static bool Locked(string path, string text, Action? failed)
+    {
+        if (AnswerForms.Read(path, text) == AnswerForms.Verdict.Success) return true;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), "lock not changed: " + HandlerReply.Shown(text), failed);
+        return false;
     }
 
     /// <summary>

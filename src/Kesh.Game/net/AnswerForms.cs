@@ -103,7 +103,25 @@ internal static class AnswerForms
         [ServerURLHandler.URL_EQUIP_SOUL] = TrueOrFalse,
         [ServerURLHandler.URL_SUBWEAPON_EQUIP] = TrueOrFalse,
         [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = TrueOrFalse,
+        [ServerURLHandler.URL_ACHIEVEMENT_SET] = TrueOrFalse,
     }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The calls whose answer is not read, by design: reports nothing waits on (a finished tutorial,
+    /// defeated enemies, a package closed), whose answer changes nothing here and whose only
+    /// continuation is the failure one for a request that never got through.
+    /// </summary>
+    public static readonly FrozenSet<string> NotRead = new[]
+    {
+        ServerURLHandler.URL_END_TUTORIAL,
+        ServerURLHandler.URL_GUILD_MISSION_ENEMY,
+        ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
+        ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
+        ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE,
+        ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_RESET_STORED_PTS,
+        ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
     public static Verdict Read(string call, string? text)

@@ -79,8 +79,18 @@ public sealed class FacadeFailureTests
 
     delegate void Read(ServerManager server, Action succeeded, Action failed);
 
-    /// <summary>A reader, and those of the shared answers below that are a success form of its call (true for a claim, an empty list of running effects).</summary>
-    sealed record Reader(Read Call, params string[] Forms);
+    /// <summary>
+    /// A reader, and those of the shared answers below that are a success form of its call (true for
+    /// a claim, an empty list of running effects). A quiet one has no continuation to hear from: only
+    /// the player's state tells what it did with an answer.
+    /// </summary>
+    sealed record Reader(Read Call, params string[] Forms)
+    {
+        public bool Quiet { get; init; }
+    }
+
+    /// <summary>A call whose answer is read by nobody or heard by no continuation.</summary>
+    static Reader Quiet(Action<ServerManager, Action> call, params string[] forms) => new((s, _, no) => call(s, no), forms) { Quiet = true };
 
     static Read Flag(Action<ServerManager, Action<bool>, Action> call) => (s, ok, no) => call(s, b => (b ? ok : no)(), no);
 
@@ -176,6 +186,16 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_EQUIP_SOUL] = new((s, ok, no) => s.EquipSoul(OwnedGear(), 1, Player.Inventory.soulList[1], () => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_EQUIP] = new((s, ok, no) => s.EquipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = new((s, ok, no) => s.UnequipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_ACHIEVEMENT_SET] = Quiet((s, _) => s.SetBeginnerAchievementData(2), "true"),
+        // Reports whose answer nobody reads.
+        [ServerURLHandler.URL_END_TUTORIAL] = Quiet((s, no) => s.EndTutorial(no)),
+        [ServerURLHandler.URL_GUILD_MISSION_ENEMY] = Quiet((s, no) => s.UpdateGuildHuntingMission([new(1, 2)], no)),
+        [ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST] = Quiet((s, no) => s.UpdateGuildFreeQuestMission(1, no)),
+        [ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL] = Quiet((s, no) => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [1] = 2 }, no)),
+        [ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE] = Quiet((s, no) => s.DisactiveTimeLimitPackage(3, no)),
+        [ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST] = Quiet((s, no) => s.DisactiveBeginnerTimeLimitPackage(3, no)),
+        [ServerURLHandler.URL_RESET_STORED_PTS] = Quiet((s, no) => s.ResetStorePoint(no)),
+        [ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA] = Quiet((s, no) => s.StartBattleSendPlayerData("77", "100", "10", static _ => { }, no)),
     };
 
     static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
@@ -199,7 +219,7 @@ public sealed class FacadeFailureTests
     public static TheoryData<string, string> ReaderCases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var (call, reader) in Readers)
+        foreach (var (call, reader) in Readers.Where(r => !r.Value.Quiet))
             foreach (var answer in Malformed.Keys.Except(reader.Forms))
                 data.Add(call, answer);
         return data;
@@ -225,7 +245,7 @@ public sealed class FacadeFailureTests
         Player.Guild!.ActiveEffect(1, 1);
         var reward = new List<ItemBase> { Potion() };
         GameData.achievementNewBList = [new AchievementData(1, true, "", "", Enum_AchievementType.Single, 0, reward)];
-        Player.Instance.achievementBeginnerList[1] = true;
+        Player.Instance.achievementBeginnerList = new() { [0] = true, [1] = true, [2] = false };
         Player.Instance.achievementBeginnerRewardList[1] = false;
         Player.Instance.achievementDailyList = [new PlayerAchievementRecord(new AchievementData(2, true, "", "", Enum_AchievementType.DailySingle, 0, reward), 1, false)];
         foreach (int code in new[] { 40, 41 })
@@ -267,7 +287,8 @@ public sealed class FacadeFailureTests
             string.Join(",", i.subweaponList.Select(w => w.code + ":" + w.forgeLevel + ":" + string.Join("", w.identifiedList!.Select(f => f ? 1 : 0)))),
             string.Join(",", i.itemList.Select(x => x.id + ":" + x.amount)),
             g is null ? "no guild" : g.id + ":" + string.Join(",", g.effectList.Select(e => e.activeLevel)),
-            string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
+            string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementBeginnerList),
+            string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
             string.Join(",", Player.aybssData!.aybssStageList.Select(l => l.level + ":" + l.enCost)),
             SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin,
             Player.Data.energy, Player.Data.sp, string.Join(",", i.characters.Select(c => c.ID + ":" + c.Uncap)),
@@ -304,6 +325,32 @@ public sealed class FacadeFailureTests
         Assert.Equal(before, State(game));
     }
 
+    public static TheoryData<string, string> QuietCases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (call, reader) in Readers.Where(r => r.Value.Quiet))
+            foreach (var answer in Malformed.Keys.Except(reader.Forms))
+                data.Add(call, answer);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(QuietCases))]
+    public void A_malformed_answer_to_a_call_nothing_waits_on_changes_nothing(string call, string answer)
+    {
+        var script = new TransportScript().AnswerBytes(Body(Malformed[answer]));
+        using var game = new PlayerGame(script);
+        Stock(game);
+        string before = State(game);
+        int failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => { }, () => failed++));
+        game.PumpUntil(() => script.Urls.Count > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal(before, State(game));
+        Assert.InRange(failed, 0, 1);
+    }
+
     // The calls whose readers have not joined the table yet; a call the client starts making joins
     // the table or, knowingly, this list.
     static readonly HashSet<string> NotYetInTable = new(StringComparer.Ordinal)
@@ -331,7 +378,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_FRIENDLIST_ACTION,
         ServerURLHandler.URL_SHOW_PLAYER_INFO,
         ServerURLHandler.URL_REQUEST_START_BATTLE,
-        ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
         ServerURLHandler.URL_REQUEST_SUPPORTER_SP,
         ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD,
         ServerURLHandler.URL_REQUEST_END_BATTLE_EXP,
@@ -340,18 +386,14 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_WEEKMISSION,
         ServerURLHandler.URL_GET_URGENTMISSION,
         ServerURLHandler.URL_GET_DUNGEONMISSION,
-        ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
         ServerURLHandler.URL_DM_GET_PLAYER,
         ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
         ServerURLHandler.URL_GET_STORE_ITEM,
         ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
         ServerURLHandler.URL_IS_POPUP_CD_PACKAGE,
         ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_RESET_STORED_PTS,
         ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST,
-        ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER,
         ServerURLHandler.URL_SHOW_ALL_PLAYERDATA,
@@ -371,15 +413,11 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
         ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
         ServerURLHandler.URL_GUILD_ALL_DATA,
-        ServerURLHandler.URL_GUILD_MISSION_ENEMY,
-        ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
         ServerURLHandler.URL_GUILD_GET_TASK_LIST,
         ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
         ServerURLHandler.URL_ACHIEVEMENT_GET,
-        ServerURLHandler.URL_ACHIEVEMENT_SET,
         ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
         ServerURLHandler.URL_END_TUTORIAL_STAGE,
-        ServerURLHandler.URL_END_TUTORIAL,
         ServerURLHandler.URL_GET_ABYSS_DATA,
         ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA,
         ServerURLHandler.URL_GET_ABYSS_RANK,
@@ -397,8 +435,8 @@ public sealed class FacadeFailureTests
 
         static string Listed(IEnumerable<string> calls) => string.Join(" ", calls.Order(StringComparer.Ordinal));
         Assert.Equal("", Listed(calls.Where(c => !Readers.ContainsKey(c) && !NotYetInTable.Contains(c))));
-        Assert.Equal("", Listed(Readers.Keys.Where(c => !AnswerForms.ByCall.ContainsKey(c))));
-        Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Where(c => !Readers.ContainsKey(c))));
+        Assert.Equal("", Listed(Readers.Keys.Where(c => AnswerForms.ByCall.ContainsKey(c) == AnswerForms.NotRead.Contains(c))));
+        Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Concat(AnswerForms.NotRead).Where(c => !Readers.ContainsKey(c))));
         Assert.Equal("", Listed(NotYetInTable.Where(c => Readers.ContainsKey(c) || !calls.Contains(c))));
     }
 }

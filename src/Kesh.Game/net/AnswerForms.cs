@@ -104,6 +104,10 @@ internal static class AnswerForms
         [ServerURLHandler.URL_SUBWEAPON_EQUIP] = TrueOrFalse,
         [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = TrueOrFalse,
         [ServerURLHandler.URL_ACHIEVEMENT_SET] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCKFB] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCKFB] = TrueOrFalse,
+        [ServerURLHandler.URL_END_TUTORIAL_STAGE] = TrueOrFalse,
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = BattleId,
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
@@ -300,6 +304,10 @@ internal static class AnswerForms
     /// <summary>The claimed days of the reward calendar, as the calendar reader reads them; false is the call's no.</summary>
     static Verdict DailyAward(string? text)
         => Word(text) == "false" ? Verdict.No : Document(text) is not null && DailyAwardAnswer.TryRead(text, out _, out _) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A battle started: its id, a whole number above 0 (bare or in quotes); false is the refusal.</summary>
+    static Verdict BattleId(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
 
     /// <summary>The code of a piece just made: a whole number above 0, bare or in quotes.</summary>
     static Verdict NewCode(string? text) => Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;

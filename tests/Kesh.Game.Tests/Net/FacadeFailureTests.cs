@@ -1,4 +1,5 @@
 using Kesh.Shop;
+using Kesh.Tutorial;
 
 namespace Kesh.Game.Tests.Net;
 
@@ -186,6 +187,11 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_EQUIP_SOUL] = new((s, ok, no) => s.EquipSoul(OwnedGear(), 1, Player.Inventory.soulList[1], () => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_EQUIP] = new((s, ok, no) => s.EquipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = new((s, ok, no) => s.UnequipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_LOCKFB] = new(Flag((s, cb, no) => s.LockFacebook("77", "u", "t", cb, no)), "true"),
+        [ServerURLHandler.URL_UNLOCKFB] = new((s, ok, no) => s.UnlockFacebook("77", () => ok(), no), "true"),
+        // The stage is counted at once and taken back on any answer but true; the call has no success continuation.
+        [ServerURLHandler.URL_END_TUTORIAL_STAGE] = new((s, ok, no) => s.EndTutorialStage(Enum_UITutorial_Stage.EditTeam, no), "true"),
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (started, _) => (started ? ok : no)(), no)),
         [ServerURLHandler.URL_ACHIEVEMENT_SET] = Quiet((s, _) => s.SetBeginnerAchievementData(2), "true"),
         // Reports whose answer nobody reads.
         [ServerURLHandler.URL_END_TUTORIAL] = Quiet((s, no) => s.EndTutorial(no)),
@@ -296,6 +302,7 @@ public sealed class FacadeFailureTests
             string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet,
             string.Join(",", i.characters.Select(c => c.level + ":" + c.Exp)), string.Join(",", i.materialList.Select(m => m.id + ":" + m.amount)),
             string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity,
+            string.Join(",", Player.tutorialList), SystemConfig.tutStage, SystemConfig.fbUserID,
             g is null ? "" : g.name + ":" + g.intro + ":" + g.notice + ":" + g.memberList.Count + ":" + g.waitingList.Count);
     });
 
@@ -360,8 +367,6 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_SERVER_DATETIME,
         ServerURLHandler.URL_CREATE_PLAYER,
         ServerURLHandler.URL_CHECKFB,
-        ServerURLHandler.URL_LOCKFB,
-        ServerURLHandler.URL_UNLOCKFB,
         ServerURLHandler.URL_LOCKEMAIL,
         ServerURLHandler.URL_UNLOCKEMAIL,
         ServerURLHandler.URL_GET_NOTICE,
@@ -417,11 +422,9 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
         ServerURLHandler.URL_ACHIEVEMENT_GET,
         ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
-        ServerURLHandler.URL_END_TUTORIAL_STAGE,
         ServerURLHandler.URL_GET_ABYSS_DATA,
         ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA,
         ServerURLHandler.URL_GET_ABYSS_RANK,
-        ServerURLHandler.URL_START_ABYSS_BATTLE,
         ServerURLHandler.URL_END_ABYSS_BATTLE,
         ServerURLHandler.URL_GET_ABYSS_REWARD_LIST,
         ServerURLHandler.URL_BEGIN_STORE_TRANSACTION,

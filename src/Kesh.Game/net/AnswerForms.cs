@@ -50,11 +50,100 @@ internal static class AnswerForms
         [ServerURLHandler.URL_GACHATEN] = DrawRecord,
         [ServerURLHandler.URL_SOULGACHA] = DrawRecord,
         [ServerURLHandler.URL_SOULGACHATEN] = DrawRecord,
+        [ServerURLHandler.URL_RECEIVE_MAIL] = TrueOrFalse,
+        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = IdList,
+        [ServerURLHandler.URL_SELL_ITEM] = TrueOrFalse,
+        [ServerURLHandler.URL_STORE_PURCHASE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_DONATE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_SUPPLY] = GrantedItems,
+        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = GrantedItems,
+        [ServerURLHandler.URL_GUILD_UNLOCK_TASK] = TrueOrFalse,
+        [ServerURLHandler.URL_UPGRADE_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_BLACKMARKET_REFRESHTIME] = TrueOrFalse,
+        [ServerURLHandler.URL_UNCAP_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_DISSOLVE_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_DISSOLVE_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_UNCAP_CHARACTER] = TrueOrFalse,
+        [ServerURLHandler.URL_RECOVER_ENERGY] = TrueOrFalse,
+        [ServerURLHandler.URL_RECOVER_SP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = RerollOffer,
+        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = RerollOffer,
+        [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = IdList,
+        [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = IdList,
+        [ServerURLHandler.URL_USEREDEEMCODE] = GrantedItems,
+        [ServerURLHandler.URL_PROCESSRECURSIVE] = GrantedItems,
+        [ServerURLHandler.URL_GETDAILYREWARD] = DailyAward,
+        [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = TrueOrFalse,
+        [ServerURLHandler.URL_UPGRADE_CHARACTER] = CharacterGrade,
+        [ServerURLHandler.URL_CREATE_GEAR] = NewCode,
+        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = Exchange,
+        [ServerURLHandler.URL_CRATE_GUILD] = NewGuild,
+        [ServerURLHandler.URL_APPLY_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_REJECT_GUILD_APPLY] = TrueOrFalse,
+        [ServerURLHandler.URL_APPROVE_GUILD_APPLY] = TrueOrFalse,
+        [ServerURLHandler.URL_EXIT_GUILD] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_DISBAND] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_NAME] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_DESC] = TrueOrFalse,
+        [ServerURLHandler.URL_UPDATE_GUILD_NOTICE] = TrueOrFalse,
+        [ServerURLHandler.URL_GUILD_MISSION_ITEM] = TrueOrFalse,
+        [ServerURLHandler.URL_CHECK_GUILD_NAME] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCK_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCK_GEAR] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCK_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCK_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_LOCK] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNLOCK] = TrueOrFalse,
+        [ServerURLHandler.URL_EQUIP_SOUL] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_EQUIP] = TrueOrFalse,
+        [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = TrueOrFalse,
+        [ServerURLHandler.URL_ACHIEVEMENT_SET] = TrueOrFalse,
+        [ServerURLHandler.URL_LOCKFB] = TrueOrFalse,
+        [ServerURLHandler.URL_UNLOCKFB] = TrueOrFalse,
+        [ServerURLHandler.URL_END_TUTORIAL_STAGE] = TrueOrFalse,
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = BattleId,
     }.ToFrozenDictionary(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The calls whose answer is not read, by design: reports nothing waits on (a finished tutorial,
+    /// defeated enemies, a package closed), whose answer changes nothing here and whose only
+    /// continuation is the failure one for a request that never got through.
+    /// </summary>
+    public static readonly FrozenSet<string> NotRead = new[]
+    {
+        ServerURLHandler.URL_END_TUTORIAL,
+        ServerURLHandler.URL_GUILD_MISSION_ENEMY,
+        ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
+        ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
+        ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE,
+        ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST,
+        ServerURLHandler.URL_RESET_STORED_PTS,
+        ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
+    }.ToFrozenSet(StringComparer.Ordinal);
 
     /// <summary>The verdict of the call's table row on an answer; a call without a row has no reader here, which is a programming error.</summary>
     public static Verdict Read(string call, string? text)
         => ByCall.TryGetValue(call, out var form) ? form(text) : throw new ArgumentException("no answer forms for " + call, nameof(call));
+
+    /// <summary>
+    /// Reads a call's answer for its reader: true when it is one of the call's forms, with
+    /// <paramref name="yes"/> telling success from the call's no; false for anything else, after
+    /// the failure path and <paramref name="failed"/> have been taken once.
+    /// </summary>
+    public static bool Taken(string call, string? text, string reader, Action? failed, out bool yes)
+    {
+        var verdict = Read(call, text);
+        yes = verdict == Verdict.Success;
+        if (verdict != Verdict.Nonsense) return true;
+        HandlerReply.Refuse(reader, "answer not understood: " + HandlerReply.Shown(text), failed);
+        return false;
+    }
 
     /// <summary>The answer as a JSON document; none for text that is no JSON or that holds the mark of mended bytes.</summary>
     public static JsonNode? Document(string? text)
@@ -136,6 +225,23 @@ internal static class AnswerForms
         _ => Verdict.Nonsense,
     };
 
+    /// <summary>
+    /// A character upgrade's answer: the grade as a text, or a record naming it ("grade"). Any text
+    /// but a truth word or a bare number is the server's, known to this client or not (the souls are
+    /// spent there); false is the refusal.
+    /// </summary>
+    static Verdict CharacterGrade(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        var grade = Document(text) switch
+        {
+            JsonObject o when IsText(o, "grade") => o["grade"]!.GetValue<string>(),
+            JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
+            _ => null,
+        };
+        return grade is { } g && g.Trim().Length > 0 && g is not ("true" or "null") && !g.All(char.IsAsciiDigit) ? Verdict.Success : Verdict.Nonsense;
+    }
+
     /// <summary>Whether a word can be a grade: letters only, not a truth word.</summary>
     public static bool IsGrade(string word) => IsLetters(word) && word is not ("true" or "false" or "null");
 
@@ -175,6 +281,61 @@ internal static class AnswerForms
     /// <summary>A draw record: an object with its two counts; the draw reader checks the lists against the call.</summary>
     static Verdict DrawRecord(string? text)
         => Document(text) is JsonObject o && WholeNumber(o["convert"]) is >= 0 && WholeNumber(o["added"]) is >= 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The ids the server acted on: a list, possibly empty, of whole numbers; false is the call's no.</summary>
+    static Verdict IdList(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray list && list.All(e => WholeNumber(e) is not null) ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>
+    /// The items granted: a list, possibly empty (the grant found no room), of records naming
+    /// "item", "itemtype" and "amount"; false is the call's no.
+    /// </summary>
+    public static Verdict GrantedItems(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray list && list.All(e => e is JsonObject o
+            && WholeNumber(o["item"]) is not null && WholeNumber(o["itemtype"]) is not null && WholeNumber(o["amount"]) is not null)
+            ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>The claimed days of the reward calendar, as the calendar reader reads them; false is the call's no.</summary>
+    static Verdict DailyAward(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is not null && DailyAwardAnswer.TryRead(text, out _, out _) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A battle started: its id, a whole number above 0 (bare or in quotes); false is the refusal.</summary>
+    static Verdict BattleId(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The code of a piece just made: a whole number above 0, bare or in quotes.</summary>
+    static Verdict NewCode(string? text) => Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>
+    /// An exchange: a list of records, the offer's own first (its id and what is left of it), then
+    /// one per piece given; false is the refusal.
+    /// </summary>
+    static Verdict Exchange(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject) ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>A guild just founded: {"data": {"guild_id"}} with an id above 0; false is the refusal.</summary>
+    static Verdict NewGuild(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && o["data"] is JsonObject data && WholeNumber(data["guild_id"]) is > 0 ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>A re-roll's offer: a record with its "grade" and its "effectvalue" (values joined by ";"); false is the refusal.</summary>
+    static Verdict RerollOffer(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && WholeNumber(o["grade"]) is not null && o["effectvalue"] is JsonValue v
+            && v.GetValueKind() is JsonValueKind.String or JsonValueKind.Number ? Verdict.Success : Verdict.Nonsense;
+    }
 
     static bool IsText(JsonObject o, string key) => o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String;
 

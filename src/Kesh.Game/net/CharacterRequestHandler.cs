@@ -32,10 +32,10 @@ public sealed class CharacterRequestHandler
     static void UpgradeCharacterOnSuccess(int charID, List<SoulData> souls, string text, Action<int, int>? onSuccess, Action? failed)
     {
         // The server refuses an upgrade with an error; a processed call has spent the souls and the
-        // coins whatever word it answers, so only a refusal word or no word at all spends nothing here.
-        if (HandlerReply.Bare(text).Trim() is "false" or "")
+        // coins whatever grade word it answers, so only a refusal or an answer that is no word spends nothing here.
+        if (AnswerForms.Read(ServerURLHandler.URL_UPGRADE_CHARACTER, text) != AnswerForms.Verdict.Success)
         {
-            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade refused", failed);
+            HandlerReply.Refuse(nameof(CharacterRequestHandler), "upgrade refused: " + HandlerReply.Shown(text), failed);
             return;
         }
         bool known = TryGrade(text, out int grade, out float multiplier);

@@ -192,7 +192,8 @@ public sealed partial class MessageRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_MAIL).Add("playerid", Player.OwnId).Add("mailid", mail.ID).ToString();
         HandlerReply.Send(url, text =>
         {
-            if (text.Contains("false", StringComparison.Ordinal))
+            if (!AnswerForms.Taken(ServerURLHandler.URL_RECEIVE_MAIL, text, nameof(MessageRequestHandler), failed, out bool received)) return;
+            if (!received)
             {
                 onSuccess?.Invoke(null);
                 return;
@@ -212,7 +213,8 @@ public sealed partial class MessageRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_RECEIVE_ALL_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
-            if (text.Contains("false", StringComparison.Ordinal))
+            if (!AnswerForms.Taken(ServerURLHandler.URL_RECEIVE_ALL_MAIL, text, nameof(MessageRequestHandler), failed, out bool any)) return;
+            if (!any)
             {
                 onSuccess?.Invoke(null, Player.mailList);
                 return;

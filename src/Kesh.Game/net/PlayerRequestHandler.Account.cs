@@ -82,7 +82,10 @@ public sealed partial class PlayerRequestHandler
     {
         cbLockFB = onSuccess;
         Send(new QueryBuilder(ServerURLHandler.URL_LOCKFB)
-            .Add("player_id", playerID).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), LockFB, failed);
+            .Add("player_id", playerID).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), text =>
+            {
+                if (AnswerForms.Taken(ServerURLHandler.URL_LOCKFB, text, nameof(PlayerRequestHandler), failed, out bool locked)) cbLockFB?.Invoke(locked);
+            }, failed);
     }
 
     public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess, Action? failed = null)

@@ -150,7 +150,11 @@ public sealed partial class PlayerRequestHandler
     public void UseSerialCode(string playerID, string codeInput, Action<string>? onSuccess, Action? failed = null)
     {
         var url = new QueryBuilder(ServerURLHandler.URL_USEREDEEMCODE).Add("player_id", playerID).Add("promotion_code", codeInput).ToString();
-        HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
+        HandlerReply.Send(url, text =>
+        {
+            if (AnswerForms.Read(ServerURLHandler.URL_USEREDEEMCODE, text) == AnswerForms.Verdict.Success) onSuccess?.Invoke(text);
+            else HandlerReply.Refuse(nameof(PlayerRequestHandler), "promotion code answer holds no items: " + HandlerReply.Shown(text), failed);
+        }, failed);
     }
 
     /// <summary>Adds one item on the server; the caller hears the answer unless it is a refusal.</summary>

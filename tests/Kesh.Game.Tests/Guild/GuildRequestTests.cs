@@ -162,13 +162,14 @@ public sealed class GuildRequestTests
         return got;
     }
 
+    // null: the answer is no answer of the call, so nothing is called back and the failure path is taken.
     [Theory]
     [InlineData("true", true)]
     [InlineData("\"true\"", true)]
     [InlineData("false", false)]
     [InlineData("\"false\"", false)]
-    [InlineData("\"\"", false)]
-    public void Membership_answers_need_true_and_a_refusal_changes_nothing(string result, bool accepted)
+    [InlineData("\"\"", null)]
+    public void Membership_answers_need_true_and_a_refusal_changes_nothing(string result, bool? accepted)
     {
         using var game = Game(new TransportScript().Answer(Envelope(result)));
         game.In(() =>
@@ -182,23 +183,25 @@ public sealed class GuildRequestTests
         Assert.Equal(accepted, Flag(game, (h, cb) => h.KickMember(5, cb)));
         var (members, waiting, position) = game.In(() => (Player.Guild!.memberList.Select(m => m.playerID).ToArray(), Player.Guild.waitingList.Count,
             Player.Guild.memberList.Find(m => m.playerID == 5)?.guildPosition));
+        bool yes = accepted == true;
         // A refused approval keeps the applicant listed.
-        Assert.Equal(accepted ? [6] : [5], members);
-        Assert.Equal(accepted ? 0 : 1, waiting);
-        Assert.Equal(accepted ? null : Enum_GuildPosition.Member, position);
+        Assert.Equal(yes ? [6] : [5], members);
+        Assert.Equal(yes ? 0 : 1, waiting);
+        Assert.Equal(yes ? null : Enum_GuildPosition.Member, position);
     }
 
     [Theory]
-    [InlineData("\"\"", true, false)]
-    [InlineData("\"false\"", false, false)]
-    [InlineData("false", false, false)]
-    [InlineData("\"ok\"", true, false)]
-    public void Notice_accepts_all_but_false_while_the_introduction_needs_true(string result, bool notice, bool intro)
+    [InlineData("\"true\"", true)]
+    [InlineData("\"\"", null)]
+    [InlineData("\"false\"", false)]
+    [InlineData("false", false)]
+    [InlineData("\"ok\"", null)]
+    public void Notice_and_introduction_take_true_and_change_nothing_on_any_other_answer(string result, bool? accepted)
     {
         using var game = Game(new TransportScript().Answer(Envelope(result)));
-        Assert.Equal(notice, Flag(game, (h, cb) => h.UpdateNotice(MyGuild, Me, "new notice", cb)));
-        Assert.Equal(intro, Flag(game, (h, cb) => h.UpdateDesc(MyGuild, Me, "new intro", cb)));
-        Assert.Equal((notice ? "new notice" : "", ""), game.In(() => (Player.Guild!.notice, Player.Guild.intro)));
+        Assert.Equal(accepted, Flag(game, (h, cb) => h.UpdateNotice(MyGuild, Me, "new notice", cb)));
+        Assert.Equal(accepted, Flag(game, (h, cb) => h.UpdateDesc(MyGuild, Me, "new intro", cb)));
+        Assert.Equal(accepted == true ? ("new notice", "new intro") : ("", ""), game.In(() => (Player.Guild!.notice, Player.Guild.intro)));
     }
 
     [Theory]

@@ -1,3 +1,6 @@
+using Kesh.Shop;
+using Kesh.Tutorial;
+
 namespace Kesh.Game.Tests.Net;
 
 /// <summary>The facade's calls hand a failed request, or an answer they refuse, to the caller's failure continuation, once.</summary>
@@ -77,8 +80,18 @@ public sealed class FacadeFailureTests
 
     delegate void Read(ServerManager server, Action succeeded, Action failed);
 
-    /// <summary>A reader, and those of the shared answers below that are a success form of its call (true for a claim, an empty list of running effects).</summary>
-    sealed record Reader(Read Call, params string[] Forms);
+    /// <summary>
+    /// A reader, and those of the shared answers below that are a success form of its call (true for
+    /// a claim, an empty list of running effects). A quiet one has no continuation to hear from: only
+    /// the player's state tells what it did with an answer.
+    /// </summary>
+    sealed record Reader(Read Call, params string[] Forms)
+    {
+        public bool Quiet { get; init; }
+    }
+
+    /// <summary>A call whose answer is read by nobody or heard by no continuation.</summary>
+    static Reader Quiet(Action<ServerManager, Action> call, params string[] forms) => new((s, _, no) => call(s, no), forms) { Quiet = true };
 
     static Read Flag(Action<ServerManager, Action<bool>, Action> call) => (s, ok, no) => call(s, b => (b ? ok : no)(), no);
 
@@ -116,7 +129,82 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_GACHATEN] = new((s, ok, no) => s.GachaTen(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHA] = new((s, ok, no) => s.SoulGacha(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHATEN] = new((s, ok, no) => s.SoulGachaTen(Diamonds(), (_, _) => ok(), no)),
+        // A mail nobody may take is the call's no; an empty list of taken ids leaves every mail waiting for room.
+        [ServerURLHandler.URL_RECEIVE_MAIL] = new((s, ok, no) => s.ReceiveMail(Player.mailList[0], m => (m is null ? no : ok)(), no), "true"),
+        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = new((s, ok, no) => s.ReceiveAllMail((d, _) => (d is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_SELL_ITEM] = new((s, ok, no) => s.SellItem(Player.Inventory.soulList[0], 1, () => ok(), no), "true"),
+        [ServerURLHandler.URL_STORE_PURCHASE] = new((s, ok, no) => s.ShopPurchase("t1", Enum_PaymentMethod.Android, Offer(), b => (b is null ? no : ok)(), no), "true"),
+        [ServerURLHandler.URL_GUILD_DONATE] = new(Flag((s, cb, no) => s.DonateGuild(100, cb, no)), "true"),
+        // The grant found no room for anything: nothing given, and the call done.
+        [ServerURLHandler.URL_GUILD_SUPPLY] = new((s, ok, no) => s.GetGuildSupply(items => (items is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = new((s, ok, no) => s.GetGuildChestReward(1, items => (items is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_UNLOCK_TASK] = new(Flag((s, cb, no) => s.UnlockGuildMission(1, cb, no)), "true"),
+        [ServerURLHandler.URL_UPGRADE_GUILD] = new(Flag((s, cb, no) => s.UpgradeGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD] = new(Flag((s, cb, no) => s.ResetAybssStageReward(cb, no)), "true"),
+        [ServerURLHandler.URL_BLACKMARKET_REFRESHTIME] = new((s, ok, no) => s.RefreshBlackMarketItem("77", () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNCAP_GEAR] = new((s, ok, no) => s.UncapGear(OwnedGear(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_DISSOLVE_GEAR] = new((s, ok, no) => s.DissolveGear(OwnedGear(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_DISSOLVE_SOUL] = new((s, ok, no) => s.DissolveSoul(Player.Inventory.soulList[0], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_UNCAP_CHARACTER] = new((s, ok, no) => s.UncapCharacter(Player.Inventory.characters[0].ID, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_RECOVER_ENERGY] = new((s, ok, no) => s.RecoverEnergy(Potion(), 10, () => ok(), no), "true"),
+        [ServerURLHandler.URL_RECOVER_SP] = new((s, ok, no) => s.RecoverSP(Potion(), 1, () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH] = new((s, ok, no) => s.SaveRefreshSubweapon(OwnedSub(), 2, [1f, 2f, 3f], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP] = new((s, ok, no) => s.UncapSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY] = new((s, ok, no) => s.UncapSubweaponDirectly(OwnedSub(), Scroll(), _ => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = new((s, ok, no) => s.RefreshSubweapon(OwnedSub(), [0], [27], [Scroll()], (_, _, _, _) => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = new((s, ok, no) => s.RefreshAllSubweapon(OwnedSub(), [27], [Scroll()], (_, _, _, _) => ok(), no)),
+        // No reward was due: none booked, and the call done.
+        [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = new((s, ok, no) => s.ReceiveAllDailyMissionReward(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = new((s, ok, no) => s.ReceiveAllBeginnerReward(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_USEREDEEMCODE] = new((s, ok, no) => s.UseSerialCode("77", "CODE", _ => ok(), no), "empty list"),
+        // Nothing recurring was due; the call has no success continuation.
+        [ServerURLHandler.URL_PROCESSRECURSIVE] = new((s, ok, no) => s.ProcessRecursive("77", no), "empty list"),
+        [ServerURLHandler.URL_GETDAILYREWARD] = new((s, ok, no) => s.BuyDailyAward("77", 2, (bought, _) => (bought ? ok : no)(), no)),
+        [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = new((s, ok, no) => s.UnlockPlayerInventory(Enum_InventoryCategory.Soul, () => ok(), no), "true"),
+        [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = new((s, ok, no) => s.UpdatePlayerData(Enum_PlayerData_Mode.name, "Mira", () => ok(), no), "true"),
+        [ServerURLHandler.URL_UPGRADE_CHARACTER] = new((s, ok, no) => s.UpgradeCharacter(Player.Inventory.characters[0].ID, [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
+        [ServerURLHandler.URL_CREATE_GEAR] = new((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, [Player.Inventory.armorList[1]], _ => ok(), no)),
+        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = new((s, ok, no) => s.BuyBlackMarketItem("77", new(9, true, "A", "", 1, 5, 301, 5, 3, 1, "1", "100", 1), () => ok(), no)),
+        [ServerURLHandler.URL_CRATE_GUILD] = new(Flag((s, cb, no) => s.CreateGuild("Guild", "", cb, no))),
+        [ServerURLHandler.URL_APPLY_GUILD] = new(Flag((s, cb, no) => s.ApplyGuild(8, cb, no)), "true"),
+        [ServerURLHandler.URL_REJECT_GUILD_APPLY] = new(Flag((s, cb, no) => s.RejectGuildApply(7, 90, cb, no)), "true"),
+        [ServerURLHandler.URL_APPROVE_GUILD_APPLY] = new(Flag((s, cb, no) => s.ApproveGuildApply(7, 90, cb, no)), "true"),
+        [ServerURLHandler.URL_EXIT_GUILD] = new(Flag((s, cb, no) => s.QuitGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION] = new(Flag((s, cb, no) => s.UpdateGuildMemberLVL(90, Enum_GuildPosition.CoLeader, cb, no)), "true"),
+        [ServerURLHandler.URL_GUILD_DISBAND] = new(Flag((s, cb, no) => s.DisbandGuild(cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_NAME] = new(Flag((s, cb, no) => s.ChangeGuildName("New", cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_DESC] = new(Flag((s, cb, no) => s.UpdateGuildDesc("New", cb, no)), "true"),
+        [ServerURLHandler.URL_UPDATE_GUILD_NOTICE] = new(Flag((s, cb, no) => s.UpdateGuildNotice("New", cb, no)), "true"),
+        [ServerURLHandler.URL_GUILD_MISSION_ITEM] = new(Flag((s, cb, no) => s.UpdateGuildItemMission(new ItemData(27, "", "Scroll", Enum_ItemType.Gacha, Enum_Rarity.R, "", 1), cb, no)), "true"),
+        // true: the name is taken already.
+        [ServerURLHandler.URL_CHECK_GUILD_NAME] = new(Flag((s, cb, no) => s.CheckGuildName("Guild", cb, no)), "true"),
+        [ServerURLHandler.URL_LOCK_GEAR] = new((s, ok, no) => s.LockGear(OwnedGear(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNLOCK_GEAR] = new((s, ok, no) => s.UnlockGear(OwnedGear(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_LOCK_SOUL] = new((s, ok, no) => s.LockSoul(Player.Inventory.soulList[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_UNLOCK_SOUL] = new((s, ok, no) => s.UnlockSoul(Player.Inventory.soulList[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_LOCK] = new((s, ok, no) => s.LockSubweapon(OwnedSub(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNLOCK] = new((s, ok, no) => s.UnLockSubweapon(OwnedSub(), () => ok(), no), "true"),
+        [ServerURLHandler.URL_EQUIP_SOUL] = new((s, ok, no) => s.EquipSoul(OwnedGear(), 1, Player.Inventory.soulList[1], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_EQUIP] = new((s, ok, no) => s.EquipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_SUBWEAPON_UNEQUIP] = new((s, ok, no) => s.UnequipSubweapon(OwnedSub(), Player.Inventory.characters[0], () => ok(), no), "true"),
+        [ServerURLHandler.URL_LOCKFB] = new(Flag((s, cb, no) => s.LockFacebook("77", "u", "t", cb, no)), "true"),
+        [ServerURLHandler.URL_UNLOCKFB] = new((s, ok, no) => s.UnlockFacebook("77", () => ok(), no), "true"),
+        // The stage is counted at once and taken back on any answer but true; the call has no success continuation.
+        [ServerURLHandler.URL_END_TUTORIAL_STAGE] = new((s, ok, no) => s.EndTutorialStage(Enum_UITutorial_Stage.EditTeam, no), "true"),
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (started, _) => (started ? ok : no)(), no)),
+        [ServerURLHandler.URL_ACHIEVEMENT_SET] = Quiet((s, _) => s.SetBeginnerAchievementData(2), "true"),
+        // Reports whose answer nobody reads.
+        [ServerURLHandler.URL_END_TUTORIAL] = Quiet((s, no) => s.EndTutorial(no)),
+        [ServerURLHandler.URL_GUILD_MISSION_ENEMY] = Quiet((s, no) => s.UpdateGuildHuntingMission([new(1, 2)], no)),
+        [ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST] = Quiet((s, no) => s.UpdateGuildFreeQuestMission(1, no)),
+        [ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL] = Quiet((s, no) => s.UpdateDailyMissionEnemyKill(new Dictionary<int, int> { [1] = 2 }, no)),
+        [ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE] = Quiet((s, no) => s.DisactiveTimeLimitPackage(3, no)),
+        [ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST] = Quiet((s, no) => s.DisactiveBeginnerTimeLimitPackage(3, no)),
+        [ServerURLHandler.URL_RESET_STORED_PTS] = Quiet((s, no) => s.ResetStorePoint(no)),
+        [ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA] = Quiet((s, no) => s.StartBattleSendPlayerData("77", "100", "10", static _ => { }, no)),
     };
+
+    static ShopItemData Offer() => new(4, true, "", "", "", "", "", "", Enum_ShopItemType.Item, "", 7, 100, false, 0);
 
     static ItemData Diamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
 
@@ -137,7 +225,7 @@ public sealed class FacadeFailureTests
     public static TheoryData<string, string> ReaderCases()
     {
         var data = new TheoryData<string, string>();
-        foreach (var (call, reader) in Readers)
+        foreach (var (call, reader) in Readers.Where(r => !r.Value.Quiet))
             foreach (var answer in Malformed.Keys.Except(reader.Forms))
                 data.Add(call, answer);
         return data;
@@ -163,7 +251,7 @@ public sealed class FacadeFailureTests
         Player.Guild!.ActiveEffect(1, 1);
         var reward = new List<ItemBase> { Potion() };
         GameData.achievementNewBList = [new AchievementData(1, true, "", "", Enum_AchievementType.Single, 0, reward)];
-        Player.Instance.achievementBeginnerList[1] = true;
+        Player.Instance.achievementBeginnerList = new() { [0] = true, [1] = true, [2] = false };
         Player.Instance.achievementBeginnerRewardList[1] = false;
         Player.Instance.achievementDailyList = [new PlayerAchievementRecord(new AchievementData(2, true, "", "", Enum_AchievementType.DailySingle, 0, reward), 1, false)];
         foreach (int code in new[] { 40, 41 })
@@ -189,6 +277,8 @@ public sealed class FacadeFailureTests
         var level = new AybssStageData { level = 1 };
         level.SetCost(6);
         (Player.aybssData ??= new AybssData()).aybssStageList = [level];
+        Player.mailList = [new MailData(5, "", "", Potion(), default)];
+        Player.Inventory.characters.Add(DataParser.GetCharacter(1)!);
     });
 
     /// <summary>All of the player's state a reader may change, as one text.</summary>
@@ -203,9 +293,17 @@ public sealed class FacadeFailureTests
             string.Join(",", i.subweaponList.Select(w => w.code + ":" + w.forgeLevel + ":" + string.Join("", w.identifiedList!.Select(f => f ? 1 : 0)))),
             string.Join(",", i.itemList.Select(x => x.id + ":" + x.amount)),
             g is null ? "no guild" : g.id + ":" + string.Join(",", g.effectList.Select(e => e.activeLevel)),
-            string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
+            string.Join(",", Player.Instance.achievementBeginnerRewardList), string.Join(",", Player.Instance.achievementBeginnerList),
+            string.Join(",", Player.Instance.achievementDailyList.Select(r => r.rewardGet)),
             string.Join(",", Player.aybssData!.aybssStageList.Select(l => l.level + ":" + l.enCost)),
-            SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin);
+            SystemConfig.playerID, SystemConfig.accountLogin, SystemConfig.accountEmail, SystemConfig.facebookLogin,
+            Player.Data.energy, Player.Data.sp, string.Join(",", i.characters.Select(c => c.ID + ":" + c.Uncap)),
+            string.Join(",", i.armorList.Select(a => a.uncap)), string.Join(",", i.subweaponList.Select(w => w.uncap + ":" + w.grade + ":" + string.Join(";", w.effectValue ?? []))),
+            string.Join(",", Player.mailList.Select(m => m.ID)), g is null ? "" : g.coins + ":" + g.isSupplyGet,
+            string.Join(",", i.characters.Select(c => c.level + ":" + c.Exp)), string.Join(",", i.materialList.Select(m => m.id + ":" + m.amount)),
+            string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity,
+            string.Join(",", Player.tutorialList), SystemConfig.tutStage, SystemConfig.fbUserID,
+            g is null ? "" : g.name + ":" + g.intro + ":" + g.notice + ":" + g.memberList.Count + ":" + g.waitingList.Count);
     });
 
     static byte[] Body(string result)
@@ -234,6 +332,32 @@ public sealed class FacadeFailureTests
         Assert.Equal(before, State(game));
     }
 
+    public static TheoryData<string, string> QuietCases()
+    {
+        var data = new TheoryData<string, string>();
+        foreach (var (call, reader) in Readers.Where(r => r.Value.Quiet))
+            foreach (var answer in Malformed.Keys.Except(reader.Forms))
+                data.Add(call, answer);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(QuietCases))]
+    public void A_malformed_answer_to_a_call_nothing_waits_on_changes_nothing(string call, string answer)
+    {
+        var script = new TransportScript().AnswerBytes(Body(Malformed[answer]));
+        using var game = new PlayerGame(script);
+        Stock(game);
+        string before = State(game);
+        int failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => { }, () => failed++));
+        game.PumpUntil(() => script.Urls.Count > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal(before, State(game));
+        Assert.InRange(failed, 0, 1);
+    }
+
     // The calls whose readers have not joined the table yet; a call the client starts making joins
     // the table or, knowingly, this list.
     static readonly HashSet<string> NotYetInTable = new(StringComparer.Ordinal)
@@ -243,70 +367,38 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_SERVER_DATETIME,
         ServerURLHandler.URL_CREATE_PLAYER,
         ServerURLHandler.URL_CHECKFB,
-        ServerURLHandler.URL_LOCKFB,
-        ServerURLHandler.URL_UNLOCKFB,
         ServerURLHandler.URL_LOCKEMAIL,
         ServerURLHandler.URL_UNLOCKEMAIL,
         ServerURLHandler.URL_GET_NOTICE,
         ServerURLHandler.URL_GET_MAIL,
-        ServerURLHandler.URL_RECEIVE_MAIL,
-        ServerURLHandler.URL_RECEIVE_ALL_MAIL,
         ServerURLHandler.URL_RETRIEVE_PLAYERDATA,
-        ServerURLHandler.URL_USEREDEEMCODE,
-        ServerURLHandler.URL_PROCESSRECURSIVE,
-        ServerURLHandler.URL_GETDAILYREWARD,
         ServerURLHandler.URL_GETDAILYREWARDDATA,
-        ServerURLHandler.URL_UPDATE_PLAYER_DATA,
         ServerURLHandler.URL_PLAYER_CURRENCY,
-        ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX,
         ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM,
         ServerURLHandler.URL_UPDATEPLAYERICON,
         ServerURLHandler.URL_JOB,
         ServerURLHandler.URL_SHOW_PLAYER_TEAM,
         ServerURLHandler.URL_UPDATE_PLAYER_TEAM,
         ServerURLHandler.URL_INVENTORY_ACTION,
-        ServerURLHandler.URL_SELL_ITEM,
         ServerURLHandler.URL_FRIENDLIST_ACTION,
         ServerURLHandler.URL_SHOW_PLAYER_INFO,
-        ServerURLHandler.URL_UPGRADE_CHARACTER,
-        ServerURLHandler.URL_UNCAP_CHARACTER,
-        ServerURLHandler.URL_UNCAP_GEAR,
-        ServerURLHandler.URL_DISSOLVE_GEAR,
-        ServerURLHandler.URL_DISSOLVE_SOUL,
-        ServerURLHandler.URL_CREATE_GEAR,
-        ServerURLHandler.URL_EQUIP_SOUL,
-        ServerURLHandler.URL_LOCK_SOUL,
-        ServerURLHandler.URL_UNLOCK_SOUL,
-        ServerURLHandler.URL_LOCK_GEAR,
-        ServerURLHandler.URL_UNLOCK_GEAR,
         ServerURLHandler.URL_REQUEST_START_BATTLE,
-        ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA,
         ServerURLHandler.URL_REQUEST_SUPPORTER_SP,
         ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD,
         ServerURLHandler.URL_REQUEST_END_BATTLE_EXP,
         ServerURLHandler.URL_END_STAGE,
         ServerURLHandler.URL_MISSION_ACTION,
-        ServerURLHandler.URL_RECOVER_ENERGY,
-        ServerURLHandler.URL_RECOVER_SP,
         ServerURLHandler.URL_GET_WEEKMISSION,
         ServerURLHandler.URL_GET_URGENTMISSION,
         ServerURLHandler.URL_GET_DUNGEONMISSION,
-        ServerURLHandler.URL_DM_BATTLE_ENEMY_KILL,
         ServerURLHandler.URL_DM_GET_PLAYER,
-        ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD,
-        ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM,
-        ServerURLHandler.URL_BLACKMARKET_REFRESHTIME,
         ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
         ServerURLHandler.URL_GET_STORE_ITEM,
-        ServerURLHandler.URL_STORE_PURCHASE,
         ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
         ServerURLHandler.URL_IS_POPUP_CD_PACKAGE,
         ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_DISACTIVE_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_RESET_STORED_PTS,
         ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST,
-        ServerURLHandler.URL_DEACTIVE_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST,
         ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER,
         ServerURLHandler.URL_SHOW_ALL_PLAYERDATA,
@@ -323,51 +415,17 @@ public sealed class FacadeFailureTests
         ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD,
         ServerURLHandler.URL_SEARCH_GUILD,
         ServerURLHandler.URL_GET_GUILD_LIST,
-        ServerURLHandler.URL_CRATE_GUILD,
-        ServerURLHandler.URL_CHECK_GUILD_NAME,
-        ServerURLHandler.URL_APPLY_GUILD,
         ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
         ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
-        ServerURLHandler.URL_GUILD_DONATE,
-        ServerURLHandler.URL_GUILD_SUPPLY,
         ServerURLHandler.URL_GUILD_ALL_DATA,
-        ServerURLHandler.URL_UPGRADE_GUILD,
-        ServerURLHandler.URL_GUILD_DISBAND,
-        ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION,
-        ServerURLHandler.URL_UPDATE_GUILD_NAME,
-        ServerURLHandler.URL_UPDATE_GUILD_DESC,
-        ServerURLHandler.URL_UPDATE_GUILD_NOTICE,
-        ServerURLHandler.URL_REJECT_GUILD_APPLY,
-        ServerURLHandler.URL_EXIT_GUILD,
-        ServerURLHandler.URL_APPROVE_GUILD_APPLY,
-        ServerURLHandler.URL_GUILD_MISSION_ENEMY,
-        ServerURLHandler.URL_GUILD_MISSION_FREE_QUEST,
-        ServerURLHandler.URL_GUILD_MISSION_ITEM,
         ServerURLHandler.URL_GUILD_GET_TASK_LIST,
-        ServerURLHandler.URL_GUILD_UNLOCK_TASK,
-        ServerURLHandler.URL_GUILD_CHEST_REWARD,
         ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
         ServerURLHandler.URL_ACHIEVEMENT_GET,
-        ServerURLHandler.URL_ACHIEVEMENT_SET,
         ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
-        ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL,
-        ServerURLHandler.URL_SUBWEAPON_LOCK,
-        ServerURLHandler.URL_SUBWEAPON_UNLOCK,
-        ServerURLHandler.URL_SUBWEAPON_EQUIP,
-        ServerURLHandler.URL_SUBWEAPON_UNEQUIP,
-        ServerURLHandler.URL_SUBWEAPON_UNCAP,
-        ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY,
-        ServerURLHandler.URL_SUBWEAPON_REFRESH,
-        ServerURLHandler.URL_SUBWEAPON_REFRESHALL,
-        ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH,
-        ServerURLHandler.URL_END_TUTORIAL_STAGE,
-        ServerURLHandler.URL_END_TUTORIAL,
         ServerURLHandler.URL_GET_ABYSS_DATA,
         ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA,
         ServerURLHandler.URL_GET_ABYSS_RANK,
-        ServerURLHandler.URL_START_ABYSS_BATTLE,
         ServerURLHandler.URL_END_ABYSS_BATTLE,
-        ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD,
         ServerURLHandler.URL_GET_ABYSS_REWARD_LIST,
         ServerURLHandler.URL_BEGIN_STORE_TRANSACTION,
     };
@@ -380,8 +438,8 @@ public sealed class FacadeFailureTests
 
         static string Listed(IEnumerable<string> calls) => string.Join(" ", calls.Order(StringComparer.Ordinal));
         Assert.Equal("", Listed(calls.Where(c => !Readers.ContainsKey(c) && !NotYetInTable.Contains(c))));
-        Assert.Equal("", Listed(Readers.Keys.Where(c => !AnswerForms.ByCall.ContainsKey(c))));
-        Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Where(c => !Readers.ContainsKey(c))));
+        Assert.Equal("", Listed(Readers.Keys.Where(c => AnswerForms.ByCall.ContainsKey(c) == AnswerForms.NotRead.Contains(c))));
+        Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Concat(AnswerForms.NotRead).Where(c => !Readers.ContainsKey(c))));
         Assert.Equal("", Listed(NotYetInTable.Where(c => Readers.ContainsKey(c) || !calls.Contains(c))));
     }
 }

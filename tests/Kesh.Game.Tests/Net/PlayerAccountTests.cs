@@ -222,18 +222,20 @@ public sealed class PlayerAccountTests
         Assert.DoesNotContain(game.Game.Log, l => l.Contains("p%26ss", StringComparison.Ordinal) || l.Contains("p&ss", StringComparison.Ordinal));
     }
 
+    // null: no answer of the call, so nothing is reported and the failure path is taken once.
     [Theory]
     [InlineData("true", true)]
     [InlineData("false", false)]
-    [InlineData(1, false)]
-    [InlineData("yes", false)]
-    public void Binding_a_social_account_reports_true_only_for_true(object result, bool expected)
+    [InlineData(1, null)]
+    [InlineData("yes", null)]
+    public void Binding_a_social_account_reports_the_servers_true_or_false_and_fails_on_anything_else(object result, bool? expected)
     {
         using var game = new PlayerGame(new TransportScript().Answer(Envelope(result)));
         bool? reported = null;
-        game.In(() => game.Server.LockFacebook("42", "fb", "tok", ok => reported = ok));
-        game.PumpUntilAnswered(() => reported is not null);
-        Assert.Equal(expected, reported);
+        int failed = 0;
+        game.In(() => game.Server.LockFacebook("42", "fb", "tok", ok => reported = ok, () => failed++));
+        game.PumpUntilAnswered(() => reported is not null || failed > 0);
+        Assert.Equal((expected, expected is null ? 1 : 0), (reported, failed));
     }
 
     [Theory]

@@ -23,11 +23,11 @@ public sealed class AchievementRequestHandler
     public void GetBeginnerRewardData(Action? failed = null)
         => Send(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA, null, text => { if (!GetBeginnerRewardDataOnSuccess(text)) failed?.Invoke(); }, failed);
 
-    /// <summary>Reports an achievement reached by a player's action; only an answer holding "true" marks it.</summary>
+    /// <summary>Reports an achievement reached by a player's action; only the server's true marks it.</summary>
     public void SetBeginnerData(int achievementID)
         => SendQuiet(ServerURLHandler.URL_ACHIEVEMENT_SET, ("achievement_id", achievementID), text =>
         {
-            if (text.Contains("true", StringComparison.Ordinal)) Player.Instance.achievementBeginnerList[achievementID] = true;
+            if (AnswerForms.Read(ServerURLHandler.URL_ACHIEVEMENT_SET, text) == AnswerForms.Verdict.Success) Player.Instance.achievementBeginnerList[achievementID] = true;
         });
 
     /// <summary>Claims one beginner reward; <paramref name="cb"/> hears whether the server paid it.</summary>

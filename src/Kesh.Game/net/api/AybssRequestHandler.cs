@@ -87,10 +87,12 @@ public sealed partial class AybssRequestHandler
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_START_ABYSS_BATTLE).Add("level", level).ToString(), text =>
         {
             string rest = HandlerReply.Bare(text);
-            if (rest == "false") cbOnSuccess?.Invoke(false, "");
-            else if (!long.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out _))
-                HandlerReply.Refuse(nameof(AybssRequestHandler), "abyss start answer is no battle id: " + HandlerReply.Shown(rest), failed);
-            else cbOnSuccess?.Invoke(true, rest);
+            switch (AnswerForms.Read(ServerURLHandler.URL_START_ABYSS_BATTLE, text))
+            {
+                case AnswerForms.Verdict.No: cbOnSuccess?.Invoke(false, ""); break;
+                case AnswerForms.Verdict.Success: cbOnSuccess?.Invoke(true, rest); break;
+                default: HandlerReply.Refuse(nameof(AybssRequestHandler), "abyss start answer is no battle id: " + HandlerReply.Shown(rest), failed); break;
+            }
         }, failed);
 
     /// <summary>The answer goes to the caller as it came.</summary>
@@ -125,7 +127,10 @@ public sealed partial class AybssRequestHandler
 
     public void ResetAybssStageReward(Action<bool>? cbOnSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD).ToString(),
-            text => cbOnSuccess?.Invoke(text.Contains("true", StringComparison.Ordinal)), failed);
+            text =>
+            {
+                if (AnswerForms.Taken(ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD, text, nameof(AybssRequestHandler), failed, out bool reset)) cbOnSuccess?.Invoke(reset);
+            }, failed);
 
     static QueryBuilder PlayerQuery(string path) => new QueryBuilder(path + "&").Add("player_id", Player.OwnId);
 

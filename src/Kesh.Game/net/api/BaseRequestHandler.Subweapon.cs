@@ -92,10 +92,16 @@ public sealed partial class BaseRequestHandler
     }
 
     public void LockSubweapon(SubweaponData subweapon, CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_LOCK, subweapon), _ => onSuccess?.Invoke(), failed);
+        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_LOCK, subweapon), text =>
+        {
+            if (Locked(ServerURLHandler.URL_SUBWEAPON_LOCK, text, failed)) onSuccess?.Invoke();
+        }, failed);
 
     public void UnLockSubweapon(SubweaponData subweapon, CommonDelegate.Callback? onSuccess, Action? failed = null)
-        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNLOCK, subweapon), _ => onSuccess?.Invoke(), failed);
+        => Send(ForSubweapon(ServerURLHandler.URL_SUBWEAPON_UNLOCK, subweapon), text =>
+        {
+            if (Locked(ServerURLHandler.URL_SUBWEAPON_UNLOCK, text, failed)) onSuccess?.Invoke();
+        }, failed);
 
     public void IdentifySubweapon(SubweaponData subweapon, int[] slots, ItemBase? used, Action<string>? onSuccess, Action? failed = null)
     {

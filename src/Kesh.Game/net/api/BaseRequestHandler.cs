@@ -58,8 +58,9 @@ public sealed partial class BaseRequestHandler
         item = toSell;
         cbSellItemSuccess = onSuccess;
         isItemSold = false;
-        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(toSell)).Add("itemid", SellId(toSell)).Add("amount", toSell.amount), _ =>
+        Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(toSell)).Add("itemid", SellId(toSell)).Add("amount", toSell.amount), text =>
         {
+            if (!Sold(text, failed)) return;
             Player.Instance.SellItem(toSell);
             isItemSold = true;
             onSuccess?.Invoke();
@@ -78,12 +79,22 @@ public sealed partial class BaseRequestHandler
         if (batch.Exists(i => i.type != batch[0].type)) throw new ArgumentException("one sale holds items of one type", nameof(items));
         isItemSold = false;
         Send(For(ServerURLHandler.URL_SELL_ITEM).Add("type", SellType(batch[0]))
-            .Add("itemid", string.Join(";", batch.Select(i => Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => Dec(i.amount)))), _ =>
+            .Add("itemid", string.Join(";", batch.Select(i => Dec(SellId(i))))).Add("amount", string.Join(";", batch.Select(i => Dec(i.amount)))), text =>
         {
+            if (!Sold(text, failed)) return;
             foreach (var i in batch) Player.Instance.SellItem(i);
             isItemSold = true;
             onSuccess?.Invoke();
         }, failed);
+    }
+
+    // The server answers true for a sale it made and refuses any other with its error; any other
+    // answer sells nothing here.
+    static bool Sold(string text, Action? failed)
+    {
+        if (AnswerForms.Read(ServerURLHandler.URL_SELL_ITEM, text) == AnswerForms.Verdict.Success) return true;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), "sale not made: " + HandlerReply.Shown(text), failed);
+        return false;
     }
 
     public void UncapGear(ArmorData gear, Action<ArmorData>? onSuccess, Action? failed = null)
@@ -166,7 +177,8 @@ public sealed partial class BaseRequestHandler
         var chosen = material?.ToList() ?? new List<ArmorData>();
         Send(For(ServerURLHandler.URL_CREATE_GEAR).Add("blueprintid", blueprint.id).AddEach("gearcode", chosen.Select(a => a.code)), text =>
         {
-            if (ReadCode(text) is not { } code || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
+            if (AnswerForms.Read(ServerURLHandler.URL_CREATE_GEAR, text) != AnswerForms.Verdict.Success || ReadCode(text) is not { } code
+                || DataParser.GetArmorData(blueprint.productArmorID) is not { } built)
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "build: \"" + HandlerReply.Shown(text) + "\" is no armor code", failed);
                 return;
@@ -241,7 +253,15 @@ public sealed partial class BaseRequestHandler
     void Lock(string path, string key, int code, CommonDelegate.Callback? onSuccess, Action? failed)
     {
         cbLockItemSuccess = onSuccess;
-        Send(For(path).Add(key, code), _ => onSuccess?.Invoke(), failed);
+        Send(For(path).Add(key, code), text => { if (Locked(path, text, failed)) onSuccess?.Invoke(); }, failed);
+    }
+
+    // The caller flips the piece's lock only on the server's true: any other answer locked nothing.
+    static bool Locked(string path, string text, Action? failed)
+    {
+        if (AnswerForms.Read(path, text) == AnswerForms.Verdict.Success) return true;
+        HandlerReply.Refuse(nameof(BaseRequestHandler), "lock not changed: " + HandlerReply.Shown(text), failed);
+        return false;
     }
 
     /// <summary>

@@ -56,9 +56,10 @@ public sealed class BlackMarketRequest
 
     static void OnBuySuccess(BlackMarketData offer, string text, Action? onSuccess, Action? failed)
     {
-        if (HandlerReply.Bare(text) == "false")
+        // Only an exchange record grants: the stackable kinds take what they give from the offer itself.
+        if (AnswerForms.Read(ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM, text) != AnswerForms.Verdict.Success)
         {
-            Fail("OnBuySuccess Fail" + text, failed);
+            Fail("OnBuySuccess Fail" + HandlerReply.Shown(text), failed);
             return;
         }
         List<ItemBase> bought;

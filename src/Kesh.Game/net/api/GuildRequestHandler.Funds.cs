@@ -6,7 +6,7 @@ public sealed partial class GuildRequestHandler
     public void Donate(int amount, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_DONATE).Add("player_id", Player.OwnId).Add("amount", amount).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_DONATE, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.DonateGuild(amount);
             callback(ok);
         }, failed);
@@ -16,7 +16,8 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_SUPPLY).Add("player_id", Player.OwnId).Add("guild_id", OwnGuildId).ToString(),
             text => Read(nameof(GetSupply), () =>
             {
-                if (GuildAnswer.IsFalse(text)) { callback(null); return; }
+                if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_SUPPLY, text, nameof(GuildRequestHandler), failed, out bool given)) return;
+                if (!given) { callback(null); return; }
                 var items = GuildAnswer.Items(JsonRead.Parse(text));
                 foreach (var item in items)
                 {
@@ -29,7 +30,7 @@ public sealed partial class GuildRequestHandler
     public void Disband(int playerID, int guildID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_DISBAND).Add("player_id", playerID).Add("guild_id", guildID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_DISBAND, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.DispandGuild();
             callback(ok);
         }, failed);
@@ -38,7 +39,7 @@ public sealed partial class GuildRequestHandler
     public void ChangeName(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_NAME).Add("guild_id", guildID).Add("player_id", playerID).Add("name", content).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_NAME, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.ChangeGuildName(content);
             callback(ok);
         }, failed);
@@ -46,7 +47,7 @@ public sealed partial class GuildRequestHandler
     public void UpdateDesc(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_DESC).Add("guild_id", guildID).Add("player_id", playerID).Add("desc", content).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_DESC, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UpdateDesc(content);
             callback(ok);
         }, failed);
@@ -54,7 +55,7 @@ public sealed partial class GuildRequestHandler
     public void UpdateNotice(int guildID, int playerID, string content, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_NOTICE).Add("guild_id", guildID).Add("player_id", playerID).Add("notice", content).ToString(), text =>
         {
-            bool ok = !GuildAnswer.IsFalse(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_NOTICE, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UpdateNotice(content);
             callback(ok);
         }, failed);
@@ -62,5 +63,8 @@ public sealed partial class GuildRequestHandler
     /// <summary>An accepted upgrade changes nothing here: the new scale and limits come with the next guild info.</summary>
     public void UpgradeGuild(Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPGRADE_GUILD).Add("guild_id", OwnGuildId).Add("player_id", Player.OwnId).ToString(),
-            text => callback(GuildAnswer.HasTrue(text)), failed);
+            text =>
+            {
+                if (AnswerForms.Taken(ServerURLHandler.URL_UPGRADE_GUILD, text, nameof(GuildRequestHandler), failed, out bool ok)) callback(ok);
+            }, failed);
 }

@@ -16,7 +16,7 @@ public sealed partial class GuildRequestHandler
     public void UnlockGuildMission(int taskListID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(AmpQuery(ServerURLHandler.URL_GUILD_UNLOCK_TASK).Add("guildtasklist_id", taskListID).Add("player_id", Player.OwnId).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_UNLOCK_TASK, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UnlockMission(taskListID);
             callback(ok);
         }, failed);
@@ -48,7 +48,7 @@ public sealed partial class GuildRequestHandler
         HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_MISSION_ITEM).Add("itemtype", (int)item.type).Add("item", item.id).Add("amount", item.amount)
             .Add("player_id", Player.OwnId).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_MISSION_ITEM, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Inventory.RemoveItem(item);
             callback(ok);
         }, failed);
@@ -58,7 +58,8 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_CHEST_REWARD).Add("player_id", Player.OwnId).Add("guild_id", OwnGuildId).Add("task_no", taskNo).ToString(),
             text => Read(nameof(GetGuildChestReward), () =>
             {
-                if (GuildAnswer.HasFalse(text)) { callback(null); return; }
+                if (!AnswerForms.Taken(ServerURLHandler.URL_GUILD_CHEST_REWARD, text, nameof(GuildRequestHandler), failed, out bool given)) return;
+                if (!given) { callback(null); return; }
                 var items = GuildAnswer.Items(JsonRead.Parse(text));
                 Player.GetGuildChestReward(taskNo, items);
                 callback(items);

@@ -79,7 +79,10 @@ public sealed partial class GuildRequestHandler
 
     /// <summary>Calls back true when the name is already taken.</summary>
     public void CheckGuildName(string name, Action<bool> callback, Action? failed = null)
-        => HandlerReply.Send(Query(ServerURLHandler.URL_CHECK_GUILD_NAME).Add("name", name).ToString(), text => callback(GuildAnswer.HasTrue(text)), failed);
+        => HandlerReply.Send(Query(ServerURLHandler.URL_CHECK_GUILD_NAME).Add("name", name).ToString(), text =>
+        {
+            if (AnswerForms.Taken(ServerURLHandler.URL_CHECK_GUILD_NAME, text, nameof(GuildRequestHandler), failed, out bool taken)) callback(taken);
+        }, failed);
 
     public void CreateGuild(string guildName, string guildDesc, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_CRATE_GUILD).Add("player_id", Player.OwnId).Add("name", guildName).Add("desc", guildDesc).ToString(),
@@ -95,7 +98,7 @@ public sealed partial class GuildRequestHandler
     public void ApplyGuild(int guildID, Action<bool>? callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_APPLY_GUILD).Add("player_id", Player.OwnId).Add("guild_id", guildID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_APPLY_GUILD, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.ApplyGuild(guildID);
             callback?.Invoke(ok);
         }, failed);
@@ -104,7 +107,7 @@ public sealed partial class GuildRequestHandler
     public void RejectGuildApply(int guildID, int playerID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_REJECT_GUILD_APPLY).Add("player_id", playerID).Add("guild_id", guildID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_REJECT_GUILD_APPLY, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok)
             {
                 if (Player.Guild is { } guild) guild.RemoveWaiting(playerID);
@@ -120,7 +123,7 @@ public sealed partial class GuildRequestHandler
     public void ApproveGuildApply(int guildID, int playerID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_APPROVE_GUILD_APPLY).Add("player_id", playerID).Add("guild_id", guildID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_APPROVE_GUILD_APPLY, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.AcceptWaiting(playerID);
             callback(ok);
         }, failed);
@@ -128,7 +131,7 @@ public sealed partial class GuildRequestHandler
     public void KickMember(int playerID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_EXIT_GUILD).Add("player_id", playerID).Add("guild_id", OwnGuildId).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_EXIT_GUILD, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.RemoveMember(playerID);
             callback(ok);
         }, failed);
@@ -136,7 +139,7 @@ public sealed partial class GuildRequestHandler
     public void QuitGuild(Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_EXIT_GUILD).Add("player_id", Player.OwnId).Add("guild_id", OwnGuildId).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_EXIT_GUILD, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.QuitGuild();
             callback(ok);
         }, failed);
@@ -145,7 +148,7 @@ public sealed partial class GuildRequestHandler
         => HandlerReply.Send(Query(ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION).Add("guild_id", OwnGuildId).Add("player_id", Player.OwnId)
             .Add("lvl", (int)postion).Add("member_id", playerID).ToString(), text =>
         {
-            bool ok = GuildAnswer.HasTrue(text);
+            if (!AnswerForms.Taken(ServerURLHandler.URL_UPDATE_GUILD_MEMBER_POSITION, text, nameof(GuildRequestHandler), failed, out bool ok)) return;
             if (ok) Player.Guild?.UpdateMemberLVL(playerID, postion);
             callback(ok);
         }, failed);

@@ -38,7 +38,10 @@ public sealed class ShopRequestHandler
         int storeId = entry.storeType is Enum_ShopItemType.TimeLimit or Enum_ShopItemType.NewTimeLimit ? entry.store_id : entry.id;
         var url = new QueryBuilder(ServerURLHandler.URL_STORE_PURCHASE).Add("store_id", storeId).Add("player_id", Player.OwnId)
             .Add("paymentmethod_id", (int)method).Add("transaction_id", transactionId).ToString();
-        HandlerReply.Send(url, text => onSuccess?.Invoke(text.Contains("false", StringComparison.Ordinal) ? null : entry), failed);
+        HandlerReply.Send(url, text =>
+        {
+            if (AnswerForms.Taken(ServerURLHandler.URL_STORE_PURCHASE, text, nameof(ShopRequestHandler), failed, out bool bought)) onSuccess?.Invoke(bought ? entry : null);
+        }, failed);
     }
 
     /// <summary>The player's recurring deliveries; they replace <see cref="Player.recursiveItemList"/> whole.</summary>

@@ -23,13 +23,13 @@ public sealed partial class AccountSettingController
         page.btnPlayerGemDetail = Ui.Button(menu, "GemDetailButton", Place.Span(new Vector2(0.3f, 0.56f), new Vector2(0.7f, 0.66f)), term: "Account/Gem_Detail", icon: "icon_diamond", size: Theme.HeadingSize);
         page.btnPromotionItem = Ui.Button(menu, "PromotionButton", Place.Span(new Vector2(0.3f, 0.44f), new Vector2(0.7f, 0.54f)), term: "Account/Gift_Code", icon: "icon_menu_gift", size: Theme.HeadingSize);
         page.objPromoteButton = page.btnPromotionItem.gameObject;
-        var facebook = Ui.Button(menu, "BindFacebookButton", Place.Span(new Vector2(0.3f, 0.3f), new Vector2(0.49f, 0.4f)), term: "Account/Bind_Facebook", icon: "icon_menu_account", size: Theme.HeadingSize);
+        var facebook = Ui.Button(menu, "BindFacebookButton", Place.Span(new Vector2(0.3f, 0.32f), new Vector2(0.7f, 0.42f)), term: "Account/Bind_Facebook", icon: "icon_menu_account", size: Theme.HeadingSize);
         facebook.onClick.AddListener(page.ConnectFacebook);
         page.facebookBtn = facebook.gameObject;
-        var email = Ui.Button(menu, "BindEmailButton", Place.Span(new Vector2(0.51f, 0.3f), new Vector2(0.7f, 0.4f)), term: "Account/Bind_Email", icon: "icon_menu_mail", size: Theme.HeadingSize);
+        var email = Ui.Button(menu, "BindEmailButton", Place.Span(new Vector2(0.3f, 0.2f), new Vector2(0.7f, 0.3f)), term: "Account/Bind_Email", icon: "icon_menu_mail", size: Theme.HeadingSize);
         email.onClick.AddListener(page.ConnectEmailAccount);
         page.emailAccountBtn = email.gameObject;
-        var close = Ui.Button(menu, "CloseButton", Place.Span(new Vector2(0.4f, 0.1f), new Vector2(0.6f, 0.2f)), term: "Account/Close", kind: ButtonKind.Quiet, icon: "icon_close", size: Theme.HeadingSize);
+        var close = Ui.Button(menu, "CloseButton", Place.Span(new Vector2(0.4f, 0.05f), new Vector2(0.6f, 0.15f)), term: "Account/Close", kind: ButtonKind.Quiet, icon: "icon_close", size: Theme.HeadingSize);
         close.onClick.AddListener(() => Destroy(root.gameObject));
         page.AccountMenu = menu.gameObject;
 

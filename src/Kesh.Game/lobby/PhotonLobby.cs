@@ -49,6 +49,8 @@ public sealed partial class PhotonLobby : PanelView
     public Button? searchBtn;
     public Button? roomListBtn;
     public Button? eventPageBtn;
+    /// <summary>Leaves the lobby for the main page, as the back key does.</summary>
+    public Button? backBtn;
     /// <summary>The template cell; copies go under <see cref="roomCellParent"/>, the list's content.</summary>
     public Template? roomCellSample;
     public Transform? roomCellParent;
@@ -94,6 +96,7 @@ public sealed partial class PhotonLobby : PanelView
         Bind(searchCancelBtn, () => GoToPage(Enum_Page.pve_lobby, 0));
         Bind(roomListBtn, ReceivedRoomListUpdate);
         Bind(eventPageBtn, () => UIController.Current?.SwitchPage(Enum_Page.event_menu, 0, true));
+        Bind(backBtn, () => UIController.Current?.SwitchPage(Enum_Page.main, 0, true));
         Bind(createConfirmBtn, CreateRoom);
         Bind(createCancelBtn, () => GoToPage(Enum_Page.pve_lobby, 0));
         if (createRoomTypeBtns.Length > 0) Bind(createRoomTypeBtns[0], () => ChangeCreateRoomType(PhotonRoomType.publicRoom));

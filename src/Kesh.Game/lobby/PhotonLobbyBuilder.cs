@@ -78,6 +78,7 @@ public static class PhotonLobbyBuilder
     {
         lobby.roomTypeDropdown = Choice(row, "RoomTypeDropdown", Place.Span(new(0, 0.05f), new(0.32f, 0.95f)));
         lobby.missionTypeDropdown = Choice(row, "MissionTypeDropdown", Place.Span(new(0.35f, 0.05f), new(0.67f, 0.95f)));
+        lobby.backBtn = Ui.Button(row, "BackBtn", Place.Span(new(0.82f, 0.05f), new(1, 0.95f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Quiet, size: Theme.BodySize);
     }
 
     static Dropdown Choice(Transform parent, string name, Place at)

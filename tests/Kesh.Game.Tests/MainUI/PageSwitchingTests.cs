@@ -53,6 +53,24 @@ public class PageSwitchingTests
     }
 
     [Fact]
+    public void The_lobbys_back_button_returns_to_the_main_page()
+    {
+        using var scene = new MainScene(() => Player.Data!.completeStage.Add(18));
+        scene.In(() => PhotonManager.Current!.UseService(new Kesh.Lobby.Net.InMemoryLobby().Connect(World.Current, Player.OwnId)));
+        // This harness starts no load sequence, so the loading cover is lifted by hand before a press.
+        scene.In(() => GlobalView.Current!.ShowSceneLoading(false, false));
+        scene.Switch(Enum_Page.pve_lobby);
+        scene.Game.Run(1);
+        var back = scene.In(() => PhotonLobby.Current!.backBtn);
+        Assert.True(scene.In(() => back is { gameObject.activeInHierarchy: true }));
+
+        scene.Game.World.EventSystem.PostClick(back!.gameObject);
+        scene.Game.Run(1);
+
+        Assert.Equal((Enum_Page.main, Enum_Panel.MainMenu), (scene.Ui.currPage, scene.Ui.currPanel));
+    }
+
+    [Fact]
     public void The_gem_shop_tabs_record_the_page_asked_while_the_gacha_panel_shows_the_gem_shop()
     {
         using var scene = new MainScene();

@@ -94,4 +94,25 @@ public sealed class LayoutTests
             Assert.True(label.bestFit, $"the label of {button.name} cannot shrink to fit");
         }
     }
+    // "Bind social account" is the longest label of the account menu; every menu label has room at its full size.
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh-TW")]
+    [InlineData("zh-CN")]
+    public void The_account_menu_labels_fit_without_shrinking(string code)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "account", code + ".json")));
+        var terms = doc.RootElement.GetProperty("terms");
+        using var game = new TestGame();
+        var root = game.In(() => AccountSettingController.Build(Canvas.Create("TestCanvas", new Vector2(1920, 1080), 0).transform));
+        game.Step(0);
+
+        var menu = game.In(() => root.transform.Find("AccountMenu")!.GetComponentsInChildren<Button>(true));
+        foreach (var (name, term) in new[] { ("BindFacebookButton", "Account/Bind_Facebook"), ("BindEmailButton", "Account/Bind_Email"), ("PromotionButton", "Account/Gift_Code") })
+        {
+            var label = game.In(() => menu.Single(b => b.name == name).transform.Find("Text")!.GetComponent<Text>()!);
+            float needed = game.In(() => World.Current.TextMeasurer.Measure(terms.GetProperty(term).GetString()!, label.fontSize).X);
+            Assert.True(needed <= label.rectTransform.rect.width, $"{name} needs {needed} of {label.rectTransform.rect.width}");
+        }
+    }
 }

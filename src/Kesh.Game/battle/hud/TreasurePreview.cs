@@ -14,8 +14,10 @@ public partial class TreasurePreview : Behaviour
     public const int ResurrectionCost = 50;
     /// <summary>A stage's continue count meaning "unlimited"; shown as it is.</summary>
     public const int UnlimitedContinues = 999;
-    /// <summary>Joins the condition texts of the mission page.</summary>
+    /// <summary>Joins the condition texts of the mission page where the language table has no separator of its own.</summary>
     public const string ConditionSeparator = "，";
+    /// <summary>The language's own separator: the full-width comma stands wide and loose between Latin words.</summary>
+    public const string ConditionSeparatorTerm = "BattleHud/Condition_Separator";
 
     public enum Page { Mission = 1, Sound = 2, Quit = 3 }
 
@@ -83,7 +85,7 @@ public partial class TreasurePreview : Behaviour
         }
         this.quitGameCB = quitGameCB;
         ShowTreasures(result, m_menu.txtCopper, m_menu.txtSilver, m_menu.txtGold);
-        var (win, lose) = ConditionTexts(result?.stageData, ConditionSeparator);
+        var (win, lose) = ConditionTexts(result?.stageData, LocalizationManager.Has(ConditionSeparatorTerm) ? LocalizationManager.GetTranslation(ConditionSeparatorTerm) : ConditionSeparator);
         if (m_menu.txtWinDetail is { } w) w.text = win;
         if (m_menu.txtLoseDetail is { } l) l.text = lose;
     }

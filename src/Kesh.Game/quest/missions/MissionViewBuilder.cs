@@ -137,7 +137,7 @@ public static class MissionViewBuilder
         {
             var mark = Ui.Box(difficulty, "Difficulty" + d, Place.At(new(0.12f + 0.25f * (d - 1), 0.5f), DifficultySize),
                 DifficultyColour((Enum_MissionStageDifficulty)d), raycast: false);
-            mark.cornerRadius = Theme.SmallRadius / 2;
+            ShowDifficultyMark(mark, (Enum_MissionStageDifficulty)d);
             ctrl.difficultyIconList.Add(mark.gameObject);
         }
         ctrl.objDifficultyGroup = difficulty.gameObject;

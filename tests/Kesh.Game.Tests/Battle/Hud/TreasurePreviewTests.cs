@@ -77,6 +77,22 @@ public sealed class TreasurePreviewTests : IDisposable
         Assert.False(p.m_menu.objMission!.activeSelf);
     }
 
+    // The separator is the language's own: a comma and a space between English conditions, the full-width comma in Chinese.
+    [Theory]
+    [InlineData("en", GameLanguage.English, "Defeat all, Keep the totem")]
+    [InlineData("zh-TW", GameLanguage.Chinese, "Defeat all，Keep the totem")]
+    [InlineData("zh-CN", GameLanguage.SimplifiedChinese, "Defeat all，Keep the totem")]
+    public void The_conditions_are_joined_with_the_languages_separator(string code, string language, string joined)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "battlehud", code + ".json")));
+        w.World.Localization.Merge(language, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        w.World.Localization.SetLanguage(language);
+
+        p.ShowMenu(Result(3, 0, Condition(true, "Defeat all"), Condition(true, "Keep the totem")), null);
+
+        Assert.Equal(joined, p.m_menu.txtWinDetail!.text);
+    }
+
     [Theory]
     [InlineData(999, 5, 100, "999", true)]
     [InlineData(1, 1, 100, "0", false)]

@@ -1,3 +1,5 @@
+using Kesh.Assets;
+using Kesh.Game.Tests.Data;
 using Kesh.Engine.UI;
 using Kesh.Event;
 using Kesh.Game.Tests.Net;
@@ -12,6 +14,22 @@ public sealed class MissionButtonLayoutTests : IDisposable
     public void Dispose() => game.Dispose();
 
     public static TheoryData<string> Lists => new() { "quest", "event" };
+
+    // A group's row of difficulty marks shows pictures, never bare boxes of colour.
+    [Fact]
+    public void Each_difficulty_mark_of_a_group_is_a_picture()
+    {
+        var marks = game.In(() =>
+        {
+            var built = SampleDatabase.Content.FindBundle("uiicon")!;
+            Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+            AssetsLoader.Instance!.SaveBundle("uiicon", bundle);
+            return MissionViewBuilder.BuildButton(Ui.Canvas("List").transform).difficultyIconList.Select(m => m.GetComponent<Image>()!).ToList();
+        });
+
+        Assert.NotEmpty(marks);
+        Assert.All(marks, m => Assert.NotNull(m.sprite));
+    }
 
     // A cleared mission shows both its first-clear reward and the "Got" mark: the mark must leave
     // the reward readable, and must not cover the stage's cost below.

@@ -40,15 +40,15 @@ static class InstanceLoadBenchmark
                     ("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={LoadBenchmark.Token}&session={players[c].Session}"),
                 ];
                 foreach (var (name, path) in scenarios)
-                foreach (int clients in ClientCounts)
-                {
-                    var result = await LoadBenchmark.Measure(http, c => new Uri(servers[c % servers.Count].BaseAddress, path(c)), clients, perRun, null);
-                    rows.Add((name, clients, stack, result));
-                    var one = rows.FirstOrDefault(r => r.Scenario == name && r.Clients == clients && r.Stack == new Stack("postgres", 1));
-                    double? ratio = one.Result is { } o ? result.Throughput / o.Throughput : null;
-                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"{name,-44} {clients,7} {stack.Store,-8} {stack.Instances,7} {result.Throughput,9:0} {result.Errors,6} {result.P50,8:0.00} {result.P99,8:0.00} {result.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),7}"));
-                }
+                    foreach (int clients in ClientCounts)
+                    {
+                        var result = await LoadBenchmark.Measure(http, c => new Uri(servers[c % servers.Count].BaseAddress, path(c)), clients, perRun, null);
+                        rows.Add((name, clients, stack, result));
+                        var one = rows.FirstOrDefault(r => r.Scenario == name && r.Clients == clients && r.Stack == new Stack("postgres", 1));
+                        double? ratio = one.Result is { } o ? result.Throughput / o.Throughput : null;
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"{name,-44} {clients,7} {stack.Store,-8} {stack.Instances,7} {result.Throughput,9:0} {result.Errors,6} {result.P50,8:0.00} {result.P99,8:0.00} {result.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),7}"));
+                    }
             }
             finally
             {

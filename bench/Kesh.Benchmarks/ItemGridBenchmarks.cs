@@ -34,7 +34,8 @@ public class ItemGridBenchmarks
         for (int i = 0; i < Souls; i++)
         {
             var soul = new SoulData(11 + i % 12, "Soul " + i, (Enum_Rarity)(1 + i % 4), "soul" + (i % 12), 1 + i % 5, (Enum_SoulType)(1 + i % 4),
-                default, 10, 100, 50, false, [effect], 0, Enum_Currency.Coin, 100, Enum_Currency.Coin, 50, [], "") { code = 1000 + i };
+                default, 10, 100, 50, false, [effect], 0, Enum_Currency.Coin, 100, Enum_Currency.Coin, 50, [], "")
+            { code = 1000 + i };
             Player.Inventory.soulList.Add(soul);
         }
         var canvas = Canvas.Create("ItemGrid", Ui.ReferenceResolution);

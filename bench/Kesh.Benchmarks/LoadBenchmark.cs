@@ -91,7 +91,8 @@ static class LoadBenchmark
                 MaxConnectionsPerServer = 1024,
                 PooledConnectionLifetime = Timeout.InfiniteTimeSpan,
                 UseProxy = false,
-            }) { Timeout = TimeSpan.FromSeconds(60) };
+            })
+            { Timeout = TimeSpan.FromSeconds(60) };
 
             var players = await Register(http, ours.BaseAddress, ClientCounts.Max());
             string loginEmail = await RegisterEmailAccount(http, ours.BaseAddress);
@@ -119,20 +120,20 @@ static class LoadBenchmark
             Console.WriteLine();
             Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"requests",9} {"errors",6} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cpu us",7} {"ratio",6}");
             foreach (var scenario in scenarios.Where(x => Asked(x.Name)))
-            foreach (int clients in ClientCounts)
-            {
-                var baseline = await Measure(http, scenario.Stored ? minimalStore.BaseAddress : minimal.BaseAddress, scenario.MinimalPath, clients, perRun, null);
-                using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
-                Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
-                var result = await Measure(http, ours.BaseAddress, scenario.OurPath, clients, perRun, passwords);
-                if (beside is not null)
+                foreach (int clients in ClientCounts)
                 {
-                    await beside.CancelAsync();
-                    await passwords!;
+                    var baseline = await Measure(http, scenario.Stored ? minimalStore.BaseAddress : minimal.BaseAddress, scenario.MinimalPath, clients, perRun, null);
+                    using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
+                    Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
+                    var result = await Measure(http, ours.BaseAddress, scenario.OurPath, clients, perRun, passwords);
+                    if (beside is not null)
+                    {
+                        await beside.CancelAsync();
+                        await passwords!;
+                    }
+                    Print(scenario.Name, clients, "minimal", baseline, null);
+                    Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
                 }
-                Print(scenario.Name, clients, "minimal", baseline, null);
-                Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
-            }
 
             if (Asked(HubScenario))
             {

@@ -112,57 +112,57 @@ internal static class BundleWriter
         switch (kind)
         {
             case "sprite":
-            {
-                var recipe = SpriteSource(asset, name!, where, icons);
-                return (name!, kind, $"sprites/{name}.png", () => SpriteArt.Render(recipe, icons));
-            }
+                {
+                    var recipe = SpriteSource(asset, name!, where, icons);
+                    return (name!, kind, $"sprites/{name}.png", () => SpriteArt.Render(recipe, icons));
+                }
             case "text":
-            {
-                if (asset.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
                 {
-                    byte[] text = new UTF8Encoding(false).GetBytes(t.GetString()!);
-                    return (name!, kind, $"texts/{name}.txt", () => text);
+                    if (asset.TryGetProperty("text", out var t) && t.ValueKind == JsonValueKind.String)
+                    {
+                        byte[] text = new UTF8Encoding(false).GetBytes(t.GetString()!);
+                        return (name!, kind, $"texts/{name}.txt", () => text);
+                    }
+                    var (bytes, ext) = ReadFile(sourceDir, bundle, asset, where, ".txt");
+                    return (name!, kind, $"texts/{name}{ext}", () => bytes);
                 }
-                var (bytes, ext) = ReadFile(sourceDir, bundle, asset, where, ".txt");
-                return (name!, kind, $"texts/{name}{ext}", () => bytes);
-            }
             case "audio":
-            {
-                if (!asset.TryGetProperty("seconds", out var s) || s.ValueKind != JsonValueKind.Number || s.GetDouble() is not (> 0 and <= 10))
-                    throw new ContentBuildException($"{where}: \"seconds\" must be a number above 0 and at most 10");
-                double seconds = s.GetDouble();
-                return (name!, kind, $"audio/{name}.wav", () => Tones.Tone(name!, seconds));
-            }
-            case "animator":
-            {
-                if (asset.TryGetProperty("controller", out var c))
                 {
-                    if (c.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where}: \"controller\" must be an object");
-                    byte[] controller = Encoding.UTF8.GetBytes(c.GetRawText());
-                    return (name!, kind, $"animators/{name}.json", () => controller);
+                    if (!asset.TryGetProperty("seconds", out var s) || s.ValueKind != JsonValueKind.Number || s.GetDouble() is not (> 0 and <= 10))
+                        throw new ContentBuildException($"{where}: \"seconds\" must be a number above 0 and at most 10");
+                    double seconds = s.GetDouble();
+                    return (name!, kind, $"audio/{name}.wav", () => Tones.Tone(name!, seconds));
                 }
-                var (bytes, _) = ReadFile(sourceDir, bundle, asset, where, ".json");
-                try { JsonDocument.Parse(bytes).Dispose(); }
-                catch (JsonException e) { throw new ContentBuildException($"{where}: the animator file is not valid JSON: {e.Message}", e); }
-                return (name!, kind, $"animators/{name}.json", () => bytes);
-            }
+            case "animator":
+                {
+                    if (asset.TryGetProperty("controller", out var c))
+                    {
+                        if (c.ValueKind != JsonValueKind.Object) throw new ContentBuildException($"{where}: \"controller\" must be an object");
+                        byte[] controller = Encoding.UTF8.GetBytes(c.GetRawText());
+                        return (name!, kind, $"animators/{name}.json", () => controller);
+                    }
+                    var (bytes, _) = ReadFile(sourceDir, bundle, asset, where, ".json");
+                    try { JsonDocument.Parse(bytes).Dispose(); }
+                    catch (JsonException e) { throw new ContentBuildException($"{where}: the animator file is not valid JSON: {e.Message}", e); }
+                    return (name!, kind, $"animators/{name}.json", () => bytes);
+                }
             case "unitAnimator":
-            {
-                // Written as a plain animator: the game reads it like any other controller.
-                byte[] controller = UnitAnimatorRecipe.Build(sourceDir, asset, where);
-                return (name!, "animator", $"animators/{name}.json", () => controller);
-            }
+                {
+                    // Written as a plain animator: the game reads it like any other controller.
+                    byte[] controller = UnitAnimatorRecipe.Build(sourceDir, asset, where);
+                    return (name!, "animator", $"animators/{name}.json", () => controller);
+                }
             case "model":
-            {
-                // Written as a text asset beside the template's animator: "<template>.model".
-                string body = OptionalText(asset, "body", where) ?? throw new ContentBuildException($"{where}: a model needs a \"body\"");
-                string? tint = OptionalText(asset, "tint", where);
-                if (tint is not null && ArtPalette.ParseTint(tint) is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tint}\"");
-                byte[] model;
-                try { model = ModelArt.Build(name!, body, traits.Value.GetValueOrDefault(name!, ModelTraits.Plain), tint); }
-                catch (ContentBuildException e) { throw new ContentBuildException($"{where}: {e.Message}", e); }
-                return (name + ModelSheet.Suffix, "text", $"texts/{name}{ModelSheet.Suffix}.json", () => model);
-            }
+                {
+                    // Written as a text asset beside the template's animator: "<template>.model".
+                    string body = OptionalText(asset, "body", where) ?? throw new ContentBuildException($"{where}: a model needs a \"body\"");
+                    string? tint = OptionalText(asset, "tint", where);
+                    if (tint is not null && ArtPalette.ParseTint(tint) is null) throw new ContentBuildException($"{where}: \"tint\" must be a colour written #rrggbb, not \"{tint}\"");
+                    byte[] model;
+                    try { model = ModelArt.Build(name!, body, traits.Value.GetValueOrDefault(name!, ModelTraits.Plain), tint); }
+                    catch (ContentBuildException e) { throw new ContentBuildException($"{where}: {e.Message}", e); }
+                    return (name + ModelSheet.Suffix, "text", $"texts/{name}{ModelSheet.Suffix}.json", () => model);
+                }
             default:
                 throw new ContentBuildException($"{where}: \"kind\" must be sprite, text, audio, animator, unitAnimator or model, not \"{kind}\"");
         }

@@ -194,23 +194,23 @@ internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                // origin 0 fills from the left, 1 from the right.
-                float w = d.Width * amount, sw = src.Width * amount;
-                var o = origin == 1 ? new RRect(d.X + d.Width - w, d.Y, w, d.Height) : new RRect(d.X, d.Y, w, d.Height);
-                var s = origin == 1 ? new RRect(src.X + src.Width - sw, src.Y, sw, src.Height) : new RRect(src.X, src.Y, sw, src.Height);
-                RL.DrawTexturePro(tex, s, o, Vector2.Zero, 0, tint);
-                break;
-            }
+                {
+                    // origin 0 fills from the left, 1 from the right.
+                    float w = d.Width * amount, sw = src.Width * amount;
+                    var o = origin == 1 ? new RRect(d.X + d.Width - w, d.Y, w, d.Height) : new RRect(d.X, d.Y, w, d.Height);
+                    var s = origin == 1 ? new RRect(src.X + src.Width - sw, src.Y, sw, src.Height) : new RRect(src.X, src.Y, sw, src.Height);
+                    RL.DrawTexturePro(tex, s, o, Vector2.Zero, 0, tint);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                // origin 0 fills from the bottom, 1 from the top (rows here run downwards).
-                float h = d.Height * amount, sh = src.Height * amount;
-                var o = origin == 1 ? new RRect(d.X, d.Y, d.Width, h) : new RRect(d.X, d.Y + d.Height - h, d.Width, h);
-                var s = origin == 1 ? new RRect(src.X, src.Y, src.Width, sh) : new RRect(src.X, src.Y + src.Height - sh, src.Width, sh);
-                RL.DrawTexturePro(tex, s, o, Vector2.Zero, 0, tint);
-                break;
-            }
+                {
+                    // origin 0 fills from the bottom, 1 from the top (rows here run downwards).
+                    float h = d.Height * amount, sh = src.Height * amount;
+                    var o = origin == 1 ? new RRect(d.X, d.Y, d.Width, h) : new RRect(d.X, d.Y + d.Height - h, d.Width, h);
+                    var s = origin == 1 ? new RRect(src.X, src.Y, src.Width, sh) : new RRect(src.X, src.Y + src.Height - sh, src.Width, sh);
+                    RL.DrawTexturePro(tex, s, o, Vector2.Zero, 0, tint);
+                    break;
+                }
             default:
                 Radial(tex, src, d, tint, method, origin, amount);
                 break;

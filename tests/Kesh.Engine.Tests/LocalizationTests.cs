@@ -40,7 +40,7 @@ public class LocalizationTests : IDisposable
     {
         int changes = 0;
         L.Changed += () => changes++;
-        L.Merge("English", new Dictionary<string, string> { ["Popup/Global/Relogin"] = "Session ended." , ["New/Term"] = "new" });
+        L.Merge("English", new Dictionary<string, string> { ["Popup/Global/Relogin"] = "Session ended.", ["New/Term"] = "new" });
 
         Assert.Equal("Session ended.", L.GetTranslation("Popup/Global/Relogin"));
         Assert.Equal("new", L.GetTranslation("New/Term"));

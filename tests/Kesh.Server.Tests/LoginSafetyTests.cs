@@ -97,7 +97,8 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
                 await socket.ConnectAsync(context.DnsEndPoint, ct);
                 return new NetworkStream(socket, ownsSocket: true);
             },
-        }) { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
+        })
+        { BaseAddress = server, Timeout = TimeSpan.FromSeconds(10) };
         if (forwardedFor != null) http.DefaultRequestHeaders.Add("X-Forwarded-For", forwardedFor);
         return http;
     }

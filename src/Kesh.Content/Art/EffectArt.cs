@@ -99,14 +99,14 @@ internal static class EffectArt
                 for (int i = 0; i < 5; i++)
                 {
                     float x = (i % 3 - 1) * 0.28f, z = (i / 3 - 0.5f) * 0.36f;
-                {
-                    // A flame: a wide red base, a narrower orange body and a small yellow tip.
-                    string f = "flame" + i;
-                    k.Add(new ModelPart(f, "none", null, V(x, 0, z), Vector3.One, SKColors.White, PartRole.Holder, Grow: 1.25f + 0.1f * (i % 2)));
-                    k.Add(new ModelPart(f + "base", "sphere", f, V(0, 0.05f, 0), V(0.16f, 0.12f, 0.16f), new SKColor(0xe0, 0x30, 0x18, 230), PartRole.Glow, Glow: 0.8f));
-                    k.Add(new ModelPart(f + "body", "sphere", f, V(0, 0.13f, 0), V(0.1f, 0.2f, 0.1f), new SKColor(0xff, 0x80, 0x20, 220), PartRole.Glow, Glow: 1f));
-                    k.Add(new ModelPart(f + "tip", "sphere", f, V(0, 0.24f, 0), V(0.05f, 0.1f, 0.05f), new SKColor(0xff, 0xe0, 0x50, 220), PartRole.Glow, Glow: 1f, Bob: 0.02f));
-                }
+                    {
+                        // A flame: a wide red base, a narrower orange body and a small yellow tip.
+                        string f = "flame" + i;
+                        k.Add(new ModelPart(f, "none", null, V(x, 0, z), Vector3.One, SKColors.White, PartRole.Holder, Grow: 1.25f + 0.1f * (i % 2)));
+                        k.Add(new ModelPart(f + "base", "sphere", f, V(0, 0.05f, 0), V(0.16f, 0.12f, 0.16f), new SKColor(0xe0, 0x30, 0x18, 230), PartRole.Glow, Glow: 0.8f));
+                        k.Add(new ModelPart(f + "body", "sphere", f, V(0, 0.13f, 0), V(0.1f, 0.2f, 0.1f), new SKColor(0xff, 0x80, 0x20, 220), PartRole.Glow, Glow: 1f));
+                        k.Add(new ModelPart(f + "tip", "sphere", f, V(0, 0.24f, 0), V(0.05f, 0.1f, 0.05f), new SKColor(0xff, 0xe0, 0x50, 220), PartRole.Glow, Glow: 1f, Bob: 0.02f));
+                    }
                 }
                 break;
             case "spring":

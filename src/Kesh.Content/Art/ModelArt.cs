@@ -65,9 +65,18 @@ public static class ModelArt
             V(0, team ? TeamFacing : EnemyFacing, 0)));
         var look = body switch
         {
-            "knight" => Humanoid.Knight, "caster" => Humanoid.Caster, "priest" => Humanoid.Priest, "ranger" => Humanoid.Ranger,
-            "lancer" => Humanoid.Lancer, "brawler" => Humanoid.Brawler, "goblin" => Humanoid.Goblin, "shaman" => Humanoid.Shaman,
-            "skeleton" => Humanoid.Skeleton, "wraith" => Humanoid.Wraith, "lich" => Humanoid.Lich, "ogre" => Humanoid.Ogre,
+            "knight" => Humanoid.Knight,
+            "caster" => Humanoid.Caster,
+            "priest" => Humanoid.Priest,
+            "ranger" => Humanoid.Ranger,
+            "lancer" => Humanoid.Lancer,
+            "brawler" => Humanoid.Brawler,
+            "goblin" => Humanoid.Goblin,
+            "shaman" => Humanoid.Shaman,
+            "skeleton" => Humanoid.Skeleton,
+            "wraith" => Humanoid.Wraith,
+            "lich" => Humanoid.Lich,
+            "ogre" => Humanoid.Ogre,
             _ => null,
         };
         if (look is not null) Figure(kit, look, element);
@@ -241,90 +250,90 @@ public static class ModelArt
         switch (body)
         {
             case "slime":
-            {
-                k.Ball("body", V(0, 0.2f, 0), V(0.62f, 0.42f, 0.6f), element.WithAlpha(220));
-                k.Ball("core", V(0, 0.2f, 0), V(0.3f, 0.22f, 0.3f), dark);
-                k.Ball("head", V(0, 0.32f, 0.08f), V(0.3f, 0.2f, 0.3f), element, role: PartRole.Head);
-                k.Ball("eyeL", V(-0.1f, 0.3f, 0.27f), new Vector3(0.08f), SKColors.Black);
-                k.Ball("eyeR", V(0.1f, 0.3f, 0.27f), new Vector3(0.08f), SKColors.Black);
-                k.Ball("shine", V(-0.12f, 0.38f, 0.2f), new Vector3(0.07f), SKColors.White, glow: 0.5f);
-                Holders(k, 0.22f, 0.46f, 0.5f, 0.2f);
-                break;
-            }
+                {
+                    k.Ball("body", V(0, 0.2f, 0), V(0.62f, 0.42f, 0.6f), element.WithAlpha(220));
+                    k.Ball("core", V(0, 0.2f, 0), V(0.3f, 0.22f, 0.3f), dark);
+                    k.Ball("head", V(0, 0.32f, 0.08f), V(0.3f, 0.2f, 0.3f), element, role: PartRole.Head);
+                    k.Ball("eyeL", V(-0.1f, 0.3f, 0.27f), new Vector3(0.08f), SKColors.Black);
+                    k.Ball("eyeR", V(0.1f, 0.3f, 0.27f), new Vector3(0.08f), SKColors.Black);
+                    k.Ball("shine", V(-0.12f, 0.38f, 0.2f), new Vector3(0.07f), SKColors.White, glow: 0.5f);
+                    Holders(k, 0.22f, 0.46f, 0.5f, 0.2f);
+                    break;
+                }
             case "beast":
             case "drake":
-            {
-                bool drake = body == "drake";
-                float l = drake ? 0.75f : 0.62f, y = drake ? 0.38f : 0.34f;
-                k.Box("torso", V(0, y, 0), V(0.3f, 0.24f, l), element);
-                k.Box("belly", V(0, y - 0.08f, 0), V(0.26f, 0.1f, l * 0.8f), dark);
-                foreach (var (n, x, z) in new[] { ("legFL", -0.11f, l * 0.35f), ("legFR", 0.11f, l * 0.35f), ("legBL", -0.11f, -l * 0.35f), ("legBR", 0.11f, -l * 0.35f) })
-                    k.Rod(n, V(x, y * 0.42f, z), 0.09f, y * 0.84f, dark);
-                float neckZ = l * 0.5f;
-                if (drake) k.Pill("neck", V(0, y + 0.14f, neckZ + 0.02f), 0.14f, 0.3f, element, V(35, 0, 0));
-                float headY = y + (drake ? 0.3f : 0.1f), headZ = neckZ + (drake ? 0.14f : 0.1f);
-                k.Box("head", V(0, headY, headZ), V(0.2f, 0.18f, 0.22f), element, role: PartRole.Head);
-                k.Box("snout", V(0, headY - 0.03f, headZ + 0.15f), V(0.13f, 0.1f, 0.14f), dark);
-                k.Ball("eyeL", V(-0.07f, headY + 0.04f, headZ + 0.11f), new Vector3(0.045f), eye, glow: 0.8f);
-                k.Ball("eyeR", V(0.07f, headY + 0.04f, headZ + 0.11f), new Vector3(0.045f), eye, glow: 0.8f);
-                if (drake)
                 {
-                    k.Pill("hornL", V(-0.07f, headY + 0.14f, headZ - 0.06f), 0.04f, 0.16f, new SKColor(0xee, 0xe8, 0xd8), V(-40, 0, 0));
-                    k.Pill("hornR", V(0.07f, headY + 0.14f, headZ - 0.06f), 0.04f, 0.16f, new SKColor(0xee, 0xe8, 0xd8), V(-40, 0, 0));
-                    k.Box("wingL", V(-0.36f, y + 0.24f, -0.04f), V(0.5f, 0.02f, 0.34f), dark.WithAlpha(235), V(0, 0, 28));
-                    k.Box("wingR", V(0.36f, y + 0.24f, -0.04f), V(0.5f, 0.02f, 0.34f), dark.WithAlpha(235), V(0, 0, -28));
-                    for (int i = 0; i < 4; i++) k.Box("ridge" + i, V(0, y + 0.14f, l * (0.3f - i * 0.2f)), V(0.04f, 0.08f, 0.08f), new SKColor(0xee, 0xe8, 0xd8), V(45, 0, 0));
+                    bool drake = body == "drake";
+                    float l = drake ? 0.75f : 0.62f, y = drake ? 0.38f : 0.34f;
+                    k.Box("torso", V(0, y, 0), V(0.3f, 0.24f, l), element);
+                    k.Box("belly", V(0, y - 0.08f, 0), V(0.26f, 0.1f, l * 0.8f), dark);
+                    foreach (var (n, x, z) in new[] { ("legFL", -0.11f, l * 0.35f), ("legFR", 0.11f, l * 0.35f), ("legBL", -0.11f, -l * 0.35f), ("legBR", 0.11f, -l * 0.35f) })
+                        k.Rod(n, V(x, y * 0.42f, z), 0.09f, y * 0.84f, dark);
+                    float neckZ = l * 0.5f;
+                    if (drake) k.Pill("neck", V(0, y + 0.14f, neckZ + 0.02f), 0.14f, 0.3f, element, V(35, 0, 0));
+                    float headY = y + (drake ? 0.3f : 0.1f), headZ = neckZ + (drake ? 0.14f : 0.1f);
+                    k.Box("head", V(0, headY, headZ), V(0.2f, 0.18f, 0.22f), element, role: PartRole.Head);
+                    k.Box("snout", V(0, headY - 0.03f, headZ + 0.15f), V(0.13f, 0.1f, 0.14f), dark);
+                    k.Ball("eyeL", V(-0.07f, headY + 0.04f, headZ + 0.11f), new Vector3(0.045f), eye, glow: 0.8f);
+                    k.Ball("eyeR", V(0.07f, headY + 0.04f, headZ + 0.11f), new Vector3(0.045f), eye, glow: 0.8f);
+                    if (drake)
+                    {
+                        k.Pill("hornL", V(-0.07f, headY + 0.14f, headZ - 0.06f), 0.04f, 0.16f, new SKColor(0xee, 0xe8, 0xd8), V(-40, 0, 0));
+                        k.Pill("hornR", V(0.07f, headY + 0.14f, headZ - 0.06f), 0.04f, 0.16f, new SKColor(0xee, 0xe8, 0xd8), V(-40, 0, 0));
+                        k.Box("wingL", V(-0.36f, y + 0.24f, -0.04f), V(0.5f, 0.02f, 0.34f), dark.WithAlpha(235), V(0, 0, 28));
+                        k.Box("wingR", V(0.36f, y + 0.24f, -0.04f), V(0.5f, 0.02f, 0.34f), dark.WithAlpha(235), V(0, 0, -28));
+                        for (int i = 0; i < 4; i++) k.Box("ridge" + i, V(0, y + 0.14f, l * (0.3f - i * 0.2f)), V(0.04f, 0.08f, 0.08f), new SKColor(0xee, 0xe8, 0xd8), V(45, 0, 0));
+                    }
+                    else
+                    {
+                        k.Box("earL", V(-0.06f, headY + 0.12f, headZ - 0.04f), V(0.05f, 0.09f, 0.04f), dark);
+                        k.Box("earR", V(0.06f, headY + 0.12f, headZ - 0.04f), V(0.05f, 0.09f, 0.04f), dark);
+                    }
+                    k.Pill("tail", V(0, y + 0.06f, -l * 0.62f), 0.07f, drake ? 0.5f : 0.3f, dark, V(-60, 0, 0));
+                    Holders(k, y, headY + 0.2f, 0.4f, 0.2f);
+                    break;
                 }
-                else
-                {
-                    k.Box("earL", V(-0.06f, headY + 0.12f, headZ - 0.04f), V(0.05f, 0.09f, 0.04f), dark);
-                    k.Box("earR", V(0.06f, headY + 0.12f, headZ - 0.04f), V(0.05f, 0.09f, 0.04f), dark);
-                }
-                k.Pill("tail", V(0, y + 0.06f, -l * 0.62f), 0.07f, drake ? 0.5f : 0.3f, dark, V(-60, 0, 0));
-                Holders(k, y, headY + 0.2f, 0.4f, 0.2f);
-                break;
-            }
             case "imp":
-            {
-                k.Ball("torso", V(0, 0.42f, 0), V(0.26f, 0.3f, 0.22f), element);
-                k.Ball("head", V(0, 0.64f, 0.02f), new Vector3(0.24f), element, role: PartRole.Head);
-                k.Ball("eyeL", V(-0.05f, 0.66f, 0.12f), new Vector3(0.05f), eye, glow: 0.9f);
-                k.Ball("eyeR", V(0.05f, 0.66f, 0.12f), new Vector3(0.05f), eye, glow: 0.9f);
-                k.Pill("hornL", V(-0.08f, 0.8f, 0), 0.04f, 0.12f, SKColors.Black, V(0, 0, 25));
-                k.Pill("hornR", V(0.08f, 0.8f, 0), 0.04f, 0.12f, SKColors.Black, V(0, 0, -25));
-                k.Box("wingL", V(-0.24f, 0.5f, -0.08f), V(0.3f, 0.2f, 0.02f), dark.WithAlpha(230), V(0, 30, 20));
-                k.Box("wingR", V(0.24f, 0.5f, -0.08f), V(0.3f, 0.2f, 0.02f), dark.WithAlpha(230), V(0, -30, -20));
-                k.Pill("tail", V(0, 0.3f, -0.16f), 0.04f, 0.26f, dark, V(-50, 0, 0));
-                Holders(k, 0.42f, 0.78f, 0.26f, 0.24f);
-                break;
-            }
+                {
+                    k.Ball("torso", V(0, 0.42f, 0), V(0.26f, 0.3f, 0.22f), element);
+                    k.Ball("head", V(0, 0.64f, 0.02f), new Vector3(0.24f), element, role: PartRole.Head);
+                    k.Ball("eyeL", V(-0.05f, 0.66f, 0.12f), new Vector3(0.05f), eye, glow: 0.9f);
+                    k.Ball("eyeR", V(0.05f, 0.66f, 0.12f), new Vector3(0.05f), eye, glow: 0.9f);
+                    k.Pill("hornL", V(-0.08f, 0.8f, 0), 0.04f, 0.12f, SKColors.Black, V(0, 0, 25));
+                    k.Pill("hornR", V(0.08f, 0.8f, 0), 0.04f, 0.12f, SKColors.Black, V(0, 0, -25));
+                    k.Box("wingL", V(-0.24f, 0.5f, -0.08f), V(0.3f, 0.2f, 0.02f), dark.WithAlpha(230), V(0, 30, 20));
+                    k.Box("wingR", V(0.24f, 0.5f, -0.08f), V(0.3f, 0.2f, 0.02f), dark.WithAlpha(230), V(0, -30, -20));
+                    k.Pill("tail", V(0, 0.3f, -0.16f), 0.04f, 0.26f, dark, V(-50, 0, 0));
+                    Holders(k, 0.42f, 0.78f, 0.26f, 0.24f);
+                    break;
+                }
             case "golem":
-            {
-                var stone = ArtPalette.Mix(new SKColor(0x8c, 0x88, 0x80), element, 0.25f);
-                var stoneDark = ArtPalette.Shade(stone, 0.7f);
-                k.Box("legL", V(-0.13f, 0.14f, 0), V(0.16f, 0.28f, 0.18f), stoneDark);
-                k.Box("legR", V(0.13f, 0.14f, 0), V(0.16f, 0.28f, 0.18f), stoneDark);
-                k.Box("torso", V(0, 0.46f, 0), V(0.5f, 0.38f, 0.32f), stone);
-                k.Box("core", V(0, 0.48f, 0.165f), V(0.12f, 0.12f, 0.02f), element, glow: 0.9f);
-                k.Box("armL", V(-0.34f, 0.4f, 0.02f), V(0.16f, 0.42f, 0.18f), stoneDark, V(0, 0, -8));
-                k.Box("armR", V(0.34f, 0.4f, 0.02f), V(0.16f, 0.42f, 0.18f), stoneDark, V(0, 0, 8));
-                k.Box("head", V(0, 0.74f, 0.02f), V(0.22f, 0.18f, 0.2f), stone, role: PartRole.Head);
-                k.Box("eyes", V(0, 0.76f, 0.125f), V(0.15f, 0.035f, 0.02f), element, glow: 1f);
-                Holders(k, 0.46f, 0.86f, 0.5f, 0.2f);
-                break;
-            }
+                {
+                    var stone = ArtPalette.Mix(new SKColor(0x8c, 0x88, 0x80), element, 0.25f);
+                    var stoneDark = ArtPalette.Shade(stone, 0.7f);
+                    k.Box("legL", V(-0.13f, 0.14f, 0), V(0.16f, 0.28f, 0.18f), stoneDark);
+                    k.Box("legR", V(0.13f, 0.14f, 0), V(0.16f, 0.28f, 0.18f), stoneDark);
+                    k.Box("torso", V(0, 0.46f, 0), V(0.5f, 0.38f, 0.32f), stone);
+                    k.Box("core", V(0, 0.48f, 0.165f), V(0.12f, 0.12f, 0.02f), element, glow: 0.9f);
+                    k.Box("armL", V(-0.34f, 0.4f, 0.02f), V(0.16f, 0.42f, 0.18f), stoneDark, V(0, 0, -8));
+                    k.Box("armR", V(0.34f, 0.4f, 0.02f), V(0.16f, 0.42f, 0.18f), stoneDark, V(0, 0, 8));
+                    k.Box("head", V(0, 0.74f, 0.02f), V(0.22f, 0.18f, 0.2f), stone, role: PartRole.Head);
+                    k.Box("eyes", V(0, 0.76f, 0.125f), V(0.15f, 0.035f, 0.02f), element, glow: 1f);
+                    Holders(k, 0.46f, 0.86f, 0.5f, 0.2f);
+                    break;
+                }
             case "dummy":
-            {
-                var straw = new SKColor(0xd8, 0xbc, 0x74);
-                k.Rod("post", V(0, 0.3f, 0), 0.07f, 0.6f, new SKColor(0x7a, 0x54, 0x34));
-                k.Rod("bar", V(0, 0.46f, 0), 0.05f, 0.5f, new SKColor(0x7a, 0x54, 0x34), V(0, 0, 90));
-                k.Pill("sack", V(0, 0.44f, 0), 0.26f, 0.34f, straw);
-                k.Ball("head", V(0, 0.7f, 0), new Vector3(0.2f), straw, role: PartRole.Head);
-                k.Rod("target", V(0, 0.46f, 0.13f), 0.16f, 0.02f, new SKColor(0xd0, 0x30, 0x30), V(90, 0, 0));
-                k.Rod("bull", V(0, 0.46f, 0.145f), 0.07f, 0.02f, SKColors.White, V(90, 0, 0));
-                Holders(k, 0.46f, 0.8f, 0.3f, 0.2f);
-                break;
-            }
+                {
+                    var straw = new SKColor(0xd8, 0xbc, 0x74);
+                    k.Rod("post", V(0, 0.3f, 0), 0.07f, 0.6f, new SKColor(0x7a, 0x54, 0x34));
+                    k.Rod("bar", V(0, 0.46f, 0), 0.05f, 0.5f, new SKColor(0x7a, 0x54, 0x34), V(0, 0, 90));
+                    k.Pill("sack", V(0, 0.44f, 0), 0.26f, 0.34f, straw);
+                    k.Ball("head", V(0, 0.7f, 0), new Vector3(0.2f), straw, role: PartRole.Head);
+                    k.Rod("target", V(0, 0.46f, 0.13f), 0.16f, 0.02f, new SKColor(0xd0, 0x30, 0x30), V(90, 0, 0));
+                    k.Rod("bull", V(0, 0.46f, 0.145f), 0.07f, 0.02f, SKColors.White, V(90, 0, 0));
+                    Holders(k, 0.46f, 0.8f, 0.3f, 0.2f);
+                    break;
+                }
         }
     }
 }

@@ -37,10 +37,18 @@ public sealed class SortingPopupView : Behaviour
 
     public Toggle? OptionToggle(Enum_SortBy option) => option switch
     {
-        Enum_SortBy.GetTime => tgGetTime, Enum_SortBy.Rarity => tgRarity, Enum_SortBy.Level => tgLevel,
-        Enum_SortBy.Element => tgElement, Enum_SortBy.Attack => tgAttack, Enum_SortBy.HP => tgHP,
-        Enum_SortBy.Durability => tgDurability, Enum_SortBy.Occupation => tgOccupation, Enum_SortBy.Class => tgClass,
-        Enum_SortBy.Kind => tgKind, Enum_SortBy.Forge => tgForge, Enum_SortBy.Uncap => tgUncap,
+        Enum_SortBy.GetTime => tgGetTime,
+        Enum_SortBy.Rarity => tgRarity,
+        Enum_SortBy.Level => tgLevel,
+        Enum_SortBy.Element => tgElement,
+        Enum_SortBy.Attack => tgAttack,
+        Enum_SortBy.HP => tgHP,
+        Enum_SortBy.Durability => tgDurability,
+        Enum_SortBy.Occupation => tgOccupation,
+        Enum_SortBy.Class => tgClass,
+        Enum_SortBy.Kind => tgKind,
+        Enum_SortBy.Forge => tgForge,
+        Enum_SortBy.Uncap => tgUncap,
         _ => null,
     };
 

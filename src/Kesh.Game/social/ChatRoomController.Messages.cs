@@ -99,23 +99,23 @@ public sealed partial class ChatRoomController
         switch (line.Kind)
         {
             case ChatLine.Enum_Kind.Text:
-            {
-                cell = Copy(sampleCell, view);
-                if (cell is null) break;
-                cell.RefreshContent(line.Icon, line.Name, line.Text, line.SenderId);
-                cell.gameObject.SetActive(true);
-                string shown = ChatLine.ShownName(line.Name);
-                var kind = channelName.Contains("Global", StringComparison.Ordinal) ? Enum_ChatChannelType.Global
-                    : channelName.Contains(RoomChannel, StringComparison.Ordinal) ? Enum_ChatChannelType.Team : Enum_ChatChannelType.Guild;
-                chatBoxController?.GetNewMessage(shown, line.Text, (int)kind);
-                if (opened) Follow(index, position, own);
-                else if (HUDView.Current is { } hud)
                 {
-                    hud.ShowMessageBox(channelName.Contains("Clan", StringComparison.Ordinal) ? Enum_ChatChannelType.Guild : Enum_ChatChannelType.Global, shown + ": " + line.Text);
-                    if (!own) hud.NewMessage();
+                    cell = Copy(sampleCell, view);
+                    if (cell is null) break;
+                    cell.RefreshContent(line.Icon, line.Name, line.Text, line.SenderId);
+                    cell.gameObject.SetActive(true);
+                    string shown = ChatLine.ShownName(line.Name);
+                    var kind = channelName.Contains("Global", StringComparison.Ordinal) ? Enum_ChatChannelType.Global
+                        : channelName.Contains(RoomChannel, StringComparison.Ordinal) ? Enum_ChatChannelType.Team : Enum_ChatChannelType.Guild;
+                    chatBoxController?.GetNewMessage(shown, line.Text, (int)kind);
+                    if (opened) Follow(index, position, own);
+                    else if (HUDView.Current is { } hud)
+                    {
+                        hud.ShowMessageBox(channelName.Contains("Clan", StringComparison.Ordinal) ? Enum_ChatChannelType.Guild : Enum_ChatChannelType.Global, shown + ": " + line.Text);
+                        if (!own) hud.NewMessage();
+                    }
+                    break;
                 }
-                break;
-            }
             case ChatLine.Enum_Kind.Emoji:
                 cell = Copy(emojiMsgCell, view);
                 if (cell is null) break;

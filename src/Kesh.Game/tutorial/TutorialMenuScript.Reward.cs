@@ -23,7 +23,7 @@ public sealed partial class TutorialMenuScript
         {
             t.ResetView();
             st.isNext = true;
-        // In the middle: at the top the box would cover the missions button beside the banners.
+            // In the middle: at the top the box would cover the missions button beside the banners.
         }, null, Pos.Center);
         yield return t.WaitNext(st);
         if (st.aborted) yield break;

@@ -46,19 +46,19 @@ public static class RoomPayload
             case string s: w.Write(s); break;
             case byte[] bytes: w.Write(bytes); break;
             case int[] ints:
-            {
-                byte[] packed = new byte[ints.Length * 4];
-                for (int k = 0; k < ints.Length; k++) BinaryPrimitives.WriteInt32LittleEndian(packed.AsSpan(k * 4), ints[k]);
-                w.WriteExtensionFormat(new ExtensionResult(IntArrayExt, packed));
-                break;
-            }
+                {
+                    byte[] packed = new byte[ints.Length * 4];
+                    for (int k = 0; k < ints.Length; k++) BinaryPrimitives.WriteInt32LittleEndian(packed.AsSpan(k * 4), ints[k]);
+                    w.WriteExtensionFormat(new ExtensionResult(IntArrayExt, packed));
+                    break;
+                }
             case float[] floats:
-            {
-                byte[] packed = new byte[floats.Length * 4];
-                for (int k = 0; k < floats.Length; k++) BinaryPrimitives.WriteSingleLittleEndian(packed.AsSpan(k * 4), floats[k]);
-                w.WriteExtensionFormat(new ExtensionResult(FloatArrayExt, packed));
-                break;
-            }
+                {
+                    byte[] packed = new byte[floats.Length * 4];
+                    for (int k = 0; k < floats.Length; k++) BinaryPrimitives.WriteSingleLittleEndian(packed.AsSpan(k * 4), floats[k]);
+                    w.WriteExtensionFormat(new ExtensionResult(FloatArrayExt, packed));
+                    break;
+                }
             case object[] items:
                 w.WriteArrayHeader(items.Length);
                 foreach (var item in items) WriteValue(ref w, item, actorOf, depth + 1);
@@ -129,37 +129,37 @@ public static class RoomPayload
             case MessagePackType.Binary:
                 return r.ReadBytes()?.ToArray() ?? throw new InvalidDataException("nil bytes");
             case MessagePackType.Array:
-            {
-                int n = r.ReadArrayHeader();
-                if (n > MaxItems) throw new InvalidDataException("an array of " + n);
-                var list = new object[n];
-                for (int k = 0; k < n; k++) list[k] = ReadValue(ref r, depth + 1, ref items);
-                return list;
-            }
-            case MessagePackType.Extension:
-            {
-                var ext = r.ReadExtensionFormat();
-                var data = ext.Data.ToArray();
-                switch (ext.TypeCode)
                 {
-                    case IntArrayExt when data.Length % 4 == 0:
-                    {
-                        var ints = new int[data.Length / 4];
-                        for (int k = 0; k < ints.Length; k++) ints[k] = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(k * 4));
-                        return ints;
-                    }
-                    case FloatArrayExt when data.Length % 4 == 0:
-                    {
-                        var floats = new float[data.Length / 4];
-                        for (int k = 0; k < floats.Length; k++) floats[k] = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(k * 4));
-                        return floats;
-                    }
-                    case PlayerExt when data.Length == 4:
-                        return new ActorRef(BinaryPrimitives.ReadInt32LittleEndian(data));
-                    default:
-                        throw new InvalidDataException("extension " + ext.TypeCode + " of " + data.Length + " bytes");
+                    int n = r.ReadArrayHeader();
+                    if (n > MaxItems) throw new InvalidDataException("an array of " + n);
+                    var list = new object[n];
+                    for (int k = 0; k < n; k++) list[k] = ReadValue(ref r, depth + 1, ref items);
+                    return list;
                 }
-            }
+            case MessagePackType.Extension:
+                {
+                    var ext = r.ReadExtensionFormat();
+                    var data = ext.Data.ToArray();
+                    switch (ext.TypeCode)
+                    {
+                        case IntArrayExt when data.Length % 4 == 0:
+                            {
+                                var ints = new int[data.Length / 4];
+                                for (int k = 0; k < ints.Length; k++) ints[k] = BinaryPrimitives.ReadInt32LittleEndian(data.AsSpan(k * 4));
+                                return ints;
+                            }
+                        case FloatArrayExt when data.Length % 4 == 0:
+                            {
+                                var floats = new float[data.Length / 4];
+                                for (int k = 0; k < floats.Length; k++) floats[k] = BinaryPrimitives.ReadSingleLittleEndian(data.AsSpan(k * 4));
+                                return floats;
+                            }
+                        case PlayerExt when data.Length == 4:
+                            return new ActorRef(BinaryPrimitives.ReadInt32LittleEndian(data));
+                        default:
+                            throw new InvalidDataException("extension " + ext.TypeCode + " of " + data.Length + " bytes");
+                    }
+                }
             default:
                 throw new InvalidDataException("a value of kind " + r.NextMessagePackType);
         }

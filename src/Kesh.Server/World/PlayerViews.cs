@@ -56,14 +56,14 @@ internal static class PlayerViews
         ORDER BY p.id DESC
         LIMIT $n;
         """, r => (JsonNode?)new JsonObject
-        {
-            ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
-            ["jobgenre"] = r.GetInt64(4), ["joblevel"] = 1, ["gear_id"] = r.GetInt64(5), ["gear_level"] = 1,
-            ["character_icon"] = r.GetInt64(6),
-            ["updated_at"] = r.IsDBNull(8) ? r.GetString(7)
+    {
+        ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
+        ["jobgenre"] = r.GetInt64(4), ["joblevel"] = 1, ["gear_id"] = r.GetInt64(5), ["gear_level"] = 1,
+        ["character_icon"] = r.GetInt64(6),
+        ["updated_at"] = r.IsDBNull(8) ? r.GetString(7)
                 : DateTimeOffset.FromUnixTimeMilliseconds(r.GetInt64(8)).ToOffset(Api.ServerClock.Offset)
                     .ToString(Api.ServerClock.DateTimeFormat, System.Globalization.CultureInfo.InvariantCulture),
-        }, ("$p", player), ("$n", SupporterCount)).ToArray());
+    }, ("$p", player), ("$n", SupporterCount)).ToArray());
 
     /// <summary>An array whose first element is the wallet (the client reads only that one).</summary>
     public static JsonArray Currency(StoreSession s, long player) => new(s.Query(

@@ -204,17 +204,17 @@ public class ArchitectureTests
             if (body is null) continue;
             foreach (var local in body.LocalVariables) Add(where, local.LocalType);
             foreach (var member in IlReferences(m, body)) switch (member)
-            {
-                case Type t: Add(where, t); break;
-                case FieldInfo f: Add(where, f.DeclaringType); Add(where, f.FieldType); break;
-                case MethodInfo mi2:
-                    Add(where, mi2.DeclaringType);
-                    Add(where, mi2.ReturnType);
-                    foreach (var p in mi2.GetParameters()) Add(where, p.ParameterType);
-                    foreach (var g in mi2.IsGenericMethod ? mi2.GetGenericArguments() : []) Add(where, g);
-                    break;
-                case ConstructorInfo c: Add(where, c.DeclaringType); break;
-            }
+                {
+                    case Type t: Add(where, t); break;
+                    case FieldInfo f: Add(where, f.DeclaringType); Add(where, f.FieldType); break;
+                    case MethodInfo mi2:
+                        Add(where, mi2.DeclaringType);
+                        Add(where, mi2.ReturnType);
+                        foreach (var p in mi2.GetParameters()) Add(where, p.ParameterType);
+                        foreach (var g in mi2.IsGenericMethod ? mi2.GetGenericArguments() : []) Add(where, g);
+                        break;
+                    case ConstructorInfo c: Add(where, c.DeclaringType); break;
+                }
         }
         return seen;
     }

@@ -14,8 +14,11 @@ public class RulesEffectTests
 
     static SkillEffect Eff(Enum_EffectGenre genre, float value, Enum_EffectPhase phase = Enum_EffectPhase.Immediately,
         Enum_SkillEffectType type = Enum_SkillEffectType.Debuff, Enum_Element element = Enum_Element.Fire, int hits = 1, float max = 0f)
-        => new() { id = (int)genre, effectName = genre, value_min = value, value_max = max, activationPhase = phase, type = type,
-            element = element, hits = hits, criticalRate = 2f, turns = 3, name = genre.ToString() };
+        => new()
+        {
+            id = (int)genre, effectName = genre, value_min = value, value_max = max, activationPhase = phase, type = type,
+            element = element, hits = hits, criticalRate = 2f, turns = 3, name = genre.ToString()
+        };
 
     static Character Attacker()
     {

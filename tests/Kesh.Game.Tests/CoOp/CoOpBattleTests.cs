@@ -371,7 +371,7 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
     static IEnumerable<(string Method, RpcTarget Target, object[] Args)> Forged(int wrongTurn)
     {
         byte[] Action(int selection, int skill, int sub, int x, int y, int steps) => BattleStatusCodec.Serialize(new ActionStatus
-            { selection = selection, selectedSkillIdx = skill, selectedSubskillIdx = sub, move_x = x, move_y = y, moveStep = steps });
+        { selection = selection, selectedSkillIdx = skill, selectedSubskillIdx = sub, move_x = x, move_y = y, moveStep = steps });
         yield return ("ReceiveActionStatus", RpcTarget.All, [Action(0, 99, 0, 7, 2, 0)]);
         yield return ("ReceiveActionStatus", RpcTarget.All, [Action(0, 0, 9, 7, 2, 0)]);
         yield return ("ReceiveActionStatus", RpcTarget.All, [Action(1, 0, 0, 50, -3, 2)]);

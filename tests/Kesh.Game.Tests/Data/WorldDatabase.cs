@@ -71,11 +71,11 @@ static class WorldDatabase
 
     static object Mission(int id, int type, int location = 1, int fwType = 0, int fwItem = 0, int fwAmount = 0,
         int s1 = 0, int s2 = 0, int s3 = 0) => new
-    {
-        id, name = "stored", location, missiontype = type, previousmission = 0, fwrewarditemtype = fwType, fwrewarditem = fwItem,
-        fwrewardamount = fwAmount, startdate = "2024-06-01 00:00:00", enddate = "2024-06-08 00:00:00",
-        missionstage1 = s1, missionstage2 = s2, missionstage3 = s3, missionstage4 = 0, missionstage5 = 0, displaytype = 2,
-    };
+        {
+            id, name = "stored", location, missiontype = type, previousmission = 0, fwrewarditemtype = fwType, fwrewarditem = fwItem,
+            fwrewardamount = fwAmount, startdate = "2024-06-01 00:00:00", enddate = "2024-06-08 00:00:00",
+            missionstage1 = s1, missionstage2 = s2, missionstage3 = s3, missionstage4 = 0, missionstage5 = 0, displaytype = 2,
+        };
 
     static object Stage(int id, int w1, int w2, int w3, int w4, int w5, bool special, string? specialChar, string? desc) => new
     {

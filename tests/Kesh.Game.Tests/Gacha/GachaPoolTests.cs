@@ -46,7 +46,10 @@ public sealed class GachaPoolTests
         var entries = GachaPoolCell.Entries(group, first);
         string Code((Enum_ItemType Kind, bool Pickup) e) => e.Kind switch
         {
-            Enum_ItemType.Character => "C", Enum_ItemType.Subweapon => "W", Enum_ItemType.Soul => "S", _ => "B",
+            Enum_ItemType.Character => "C",
+            Enum_ItemType.Subweapon => "W",
+            Enum_ItemType.Soul => "S",
+            _ => "B",
         } + (e.Pickup ? "^" : "");
         Assert.Equal(expected, string.Join(" ", entries.Select(Code)));
     }

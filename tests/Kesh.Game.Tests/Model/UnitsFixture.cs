@@ -100,8 +100,11 @@ static class UnitsFixture
 
     public static SkillEffect Effect(Enum_EffectGenre genre, float value, Enum_SkillEffectType type = Enum_SkillEffectType.Buff,
         int id = 0, bool canStack = false, float stackMax = 0f, int turns = 3, bool aura = false)
-        => new() { id = id, effectName = genre, value_min = value, type = type, canStack = canStack, stackMaxValue = stackMax,
-            turns = turns, aura = aura, name = genre.ToString() };
+        => new()
+        {
+            id = id, effectName = genre, value_min = value, type = type, canStack = canStack, stackMaxValue = stackMax,
+            turns = turns, aura = aura, name = genre.ToString()
+        };
 
     public static EXPCenter Exp => EXPCenter.Instance;
 }

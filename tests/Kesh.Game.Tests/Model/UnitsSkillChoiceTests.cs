@@ -220,7 +220,8 @@ public class UnitsSkillChoiceTests
         var occupied = new GameObject("block_deco");
         var deco = new GameObject("deco").AddComponent<Decoration>();
         var data = new DecorationData(2, "Barrel", "deco_barrel", false, 10, 0f, 0, 0f, [], false, Enum_Element.None, false,
-            default, true, [], [], [], false, 1) { hp = decoHp };
+            default, true, [], [], [], false, 1)
+        { hp = decoHp };
         deco.Init(data);
         List<GameObject> enemySide = onEnemySide ? [empty, occupied] : [empty];
         List<GameObject> playerSide = onEnemySide ? [empty] : [empty, occupied];

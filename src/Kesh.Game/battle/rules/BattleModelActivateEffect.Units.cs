@@ -21,20 +21,20 @@ public partial class BattleModelActivateEffect
                 if (_attacker is not null) HitUnit(_effect, _target, _attacker, _skillType);
                 break;
             case Enum_EffectGenre.Heal or Enum_EffectGenre.HealPercentage:
-            {
-                int? level = null;
-                if (_effect.effectName == Enum_EffectGenre.Heal)
                 {
-                    if (_attacker is not null)
-                        _effect.casterLv = _attacker is Character { isPlayer: true, armorData: { } armor } ? armor.level : _attacker.Level;
-                    level = _effect.casterLv;
+                    int? level = null;
+                    if (_effect.effectName == Enum_EffectGenre.Heal)
+                    {
+                        if (_attacker is not null)
+                            _effect.casterLv = _attacker is Character { isPlayer: true, armorData: { } armor } ? armor.level : _attacker.Level;
+                        level = _effect.casterLv;
+                    }
+                    int heal = HealOf(_effect, _target, level ?? 0);
+                    if (now) HealNow(_target, heal, true);
+                    else if (delivered) Attach(_effect, _target);
+                    else HealNow(_target, heal, false);
+                    break;
                 }
-                int heal = HealOf(_effect, _target, level ?? 0);
-                if (now) HealNow(_target, heal, true);
-                else if (delivered) Attach(_effect, _target);
-                else HealNow(_target, heal, false);
-                break;
-            }
             case Enum_EffectGenre.Poison:
                 if (Resisted(_effect, _target)) break;
                 if (_attacker is not null)

@@ -93,7 +93,7 @@ public static class BattleStatusCodec
     static bool Sized(object? content, out byte[] bytes, out string error)
     {
         bytes = content as byte[] ?? [];
-        error = content is not byte[] ? "not bytes: " + (content?.GetType().Name ?? "null")
+        error = content is not byte[]? "not bytes: " + (content?.GetType().Name ?? "null")
             : bytes.Length == 0 || bytes.Length > MaxBytes ? "size " + bytes.Length + " outside 1.." + MaxBytes
             : "";
         return error.Length == 0;

@@ -35,7 +35,8 @@ public sealed partial class ItemDetailPopupView
         DetailButton.Alchemy => AlchemyOnClick,
         DetailButton.Gacha => GachaOnClick,
         DetailButton.Use => UseOnClick,
-        _ => static () => { },
+        _ => static () => { }
+        ,
     };
 
     // ---- lock ----

@@ -41,15 +41,15 @@ public class MissionBtnCtrl : Behaviour
 
     public MissionData? missionData => data;
 
-    static readonly FrozenSet<Enum_MissionType> MainLike = new[] {Enum_MissionType.MainQuest, Enum_MissionType.MainEventQuest, Enum_MissionType.MainEventScreteQuest, Enum_MissionType.SideQuest}.ToFrozenSet();
-    static readonly FrozenSet<Enum_MissionType> SingleStage = new[] {Enum_MissionType.WeeklyQuest, Enum_MissionType.UrgentQuest, Enum_MissionType.MonsterSlayQuest, Enum_MissionType.TrainingQuest, Enum_MissionType.PVEQuest}.ToFrozenSet();
+    static readonly FrozenSet<Enum_MissionType> MainLike = new[] { Enum_MissionType.MainQuest, Enum_MissionType.MainEventQuest, Enum_MissionType.MainEventScreteQuest, Enum_MissionType.SideQuest }.ToFrozenSet();
+    static readonly FrozenSet<Enum_MissionType> SingleStage = new[] { Enum_MissionType.WeeklyQuest, Enum_MissionType.UrgentQuest, Enum_MissionType.MonsterSlayQuest, Enum_MissionType.TrainingQuest, Enum_MissionType.PVEQuest }.ToFrozenSet();
     /// <summary>Missions that show a difficulty picture in place of their icon.</summary>
-    static readonly FrozenSet<Enum_MissionType> ShowsDifficulty = new[] {Enum_MissionType.WeeklyQuest, Enum_MissionType.UrgentQuest, Enum_MissionType.PVEQuest}.ToFrozenSet();
+    static readonly FrozenSet<Enum_MissionType> ShowsDifficulty = new[] { Enum_MissionType.WeeklyQuest, Enum_MissionType.UrgentQuest, Enum_MissionType.PVEQuest }.ToFrozenSet();
     public static readonly FrozenSet<Enum_MissionType> Groups = new[] {
         Enum_MissionType.UrgentQuestGroup, Enum_MissionType.MonsterSlayQuestGroup, Enum_MissionType.WeeklyQuestGroup,
         Enum_MissionType.TrainingQuestGroup, Enum_MissionType.SideQuestGroup, Enum_MissionType.PVEGroup,
     }.ToFrozenSet();
-    static readonly FrozenSet<Enum_MissionType> GroupsWithDifficulty = new[] {Enum_MissionType.UrgentQuestGroup, Enum_MissionType.WeeklyQuestGroup, Enum_MissionType.PVEGroup}.ToFrozenSet();
+    static readonly FrozenSet<Enum_MissionType> GroupsWithDifficulty = new[] { Enum_MissionType.UrgentQuestGroup, Enum_MissionType.WeeklyQuestGroup, Enum_MissionType.PVEGroup }.ToFrozenSet();
 
     GameObject? EnergyGroup => txtEN?.transform.parent?.gameObject;
     GameObject? CostArea => objSP?.transform.parent?.gameObject;

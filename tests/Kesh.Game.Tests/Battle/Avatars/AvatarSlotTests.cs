@@ -23,8 +23,11 @@ public sealed class AvatarSlotTests : IDisposable
 
     static Character Hero(Enum_EffectGenre? effect = null, int ap = 6, int rage = 50)
     {
-        var c = new Character { BattleId = 1, Name = "Aria", APMax = 10, AP = ap, RageMax = 100, Rage = rage, APRecover = 3,
-            Skills = [Skill(2, 0), Skill(4, 0), Skill(8, 0), Skill(1, 60)] };
+        var c = new Character
+        {
+            BattleId = 1, Name = "Aria", APMax = 10, AP = ap, RageMax = 100, Rage = rage, APRecover = 3,
+            Skills = [Skill(2, 0), Skill(4, 0), Skill(8, 0), Skill(1, 60)]
+        };
         if (effect is { } genre)
             c.AddSkillEffect(new SkillEffect { id = 1, shortName = "X", turns = 2, effectName = genre, type = Enum_SkillEffectType.Debuff }, Enum_SkillEffectType.Debuff, false);
         return c;

@@ -15,7 +15,8 @@ public sealed class ModelDecorationTests
     static Decoration Barrel(string name, int hp, List<SkillEffect> effects, bool freeAttack, bool fireTrigger = false)
     {
         var data = new DecorationData(7, name, "barrel_p", false, 100, 0, 10, 0, effects, fireTrigger, Enum_Element.Fire, false, default,
-            freeAttack, [Vector2.Zero], [1f], new List<Treasure>(), false, 1) { hp = hp };
+            freeAttack, [Vector2.Zero], [1f], new List<Treasure>(), false, 1)
+        { hp = hp };
         var deco = new GameObject(name).AddComponent<Decoration>();
         deco.Init(data);
         deco.RateOfSkillArea = 1f;

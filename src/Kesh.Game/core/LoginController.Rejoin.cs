@@ -13,16 +13,19 @@ public sealed partial class LoginController
     /// calling back whether it got in: the connection manager's own connect, as the battle's rejoin
     /// after a pause uses it.
     /// </summary>
-    public Action<Action<bool>, string> connectPhoton = static (callback, roomName) =>
+    public Action<Action<bool>, string> connectPhoton = ConnectThroughRoomService;
+
+    static void ConnectThroughRoomService(Action<bool> joined, string roomName)
     {
         if (PhotonManager.Required is { } photon)
         {
-            photon.ConnectPhoton(callback, roomName);
+            photon.ConnectPhoton(joined, roomName);
             return;
         }
+        // Without the connection manager nothing can be joined: the rejoin ends at once with its failure.
         KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[LoginController] no room connection manager; room " + roomName + " cannot be rejoined");
-        callback(false);
-    };
+        joined(false);
+    }
 
     public IEnumerator RejoinPVEBattle()
     {

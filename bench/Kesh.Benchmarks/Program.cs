@@ -4,10 +4,11 @@ namespace Kesh.Benchmarks;
 
 public static class Program
 {
-    /// <summary>"load [--seconds N]" runs the load comparison, "frame [--frames N] [--runs N]" the drawn-frame comparison, "memory [--runs N]" the peak-memory comparison, "walk [--battles N]" the memory over a walk of battles; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"load [--seconds N]" runs the load comparison, "processes" the same load on server processes behind haproxy, "frame [--frames N] [--runs N]" the drawn-frame comparison, "memory [--runs N]" the peak-memory comparison, "walk [--battles N]" the memory over a walk of battles; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["load", .. var rest]) return LoadBenchmark.Run(rest);
+        if (args is ["processes", .. var processArgs]) return ProcessLoadBenchmark.Run(processArgs);
         if (args is ["frame", .. var frameArgs]) return FrameComparison.Run(frameArgs);
         if (args is ["memory", .. var memoryArgs]) return MemoryComparison.Run(memoryArgs);
         if (args is ["walk", .. var walkArgs]) return WalkComparison.Run(walkArgs);

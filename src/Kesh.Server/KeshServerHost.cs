@@ -218,12 +218,16 @@ public sealed class KeshServerHost : IAsyncDisposable
             {
                 long started = Stopwatch.GetTimestamp();
                 try { await next(http); }
-                finally { log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started))); }
+                finally
+                {
+                    if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
+                }
             });
             CallAllowance.Use(app);
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);
+            HealthEndpoint.Map(app, store, redis);
             RoomHosting.MapRooms(app);
             ChatHosting.MapChat(app);
 

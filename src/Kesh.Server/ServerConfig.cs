@@ -15,7 +15,7 @@ public static class ServerConfig
 {
     public const string ConfigFileName = "kesh.json";
 
-    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--postgres CONNECTION] [--redis CONFIGURATION] [--proxy ADDRESS]...";
+    public const string Usage = "usage: Kesh.Server [--port N] [--data-dir DIR] [--domain Dev|Beta|Production|Backup] [--test-purchases] [--maintenance] [--app-version X.Y.Z] [--open-features] [--postgres CONNECTION] [--redis CONFIGURATION] [--proxy ADDRESS]... [--call-burst N] [--calls-per-second N]";
 
     /// <exception cref="ServerConfigException">A setting is malformed, or the token or password is missing.</exception>
     public static ServerOptions Load(string[] args)
@@ -96,6 +96,12 @@ public static class ServerConfig
                     options.Proxies = proxiesFromArgs ? [.. options.Proxies, proxy] : [proxy];
                     proxiesFromArgs = true;
                     break;
+                case "--call-burst":
+                    options.CallBurst = ParseCount(inline ?? Next(args, ref i, arg), "--call-burst");
+                    break;
+                case "--calls-per-second":
+                    options.CallsPerSecond = ParseCount(inline ?? Next(args, ref i, arg), "--calls-per-second");
+                    break;
                 case "--app-version":
                     string version = NonEmpty(inline ?? Next(args, ref i, arg)) ?? throw new ServerConfigException("--app-version needs a version");
                     if (!System.Text.RegularExpressions.Regex.IsMatch(version, @"^\d+(\.\d+)*\z"))
@@ -137,6 +143,13 @@ public static class ServerConfig
     {
         if (i + 1 >= args.Length) throw new ServerConfigException($"{name} needs a value; {Usage}");
         return args[++i];
+    }
+
+    static int ParseCount(string text, string source)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int count) || count == 0)
+            throw new ServerConfigException($"{source}: \"{text}\" is not a whole number above 0");
+        return count;
     }
 
     static int ParsePort(string text, string source)

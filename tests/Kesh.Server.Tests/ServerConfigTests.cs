@@ -30,6 +30,9 @@ public class ServerConfigTests
 
         Assert.Equal("/xdg/kesh-server", Load([], json, new() { ["XDG_DATA_HOME"] = "/xdg" }).DataDir);
 
+        var trial = Load(["--call-burst", "5000", "--calls-per-second=2000"], json);
+        Assert.Equal((5000, 2000), (trial.CallBurst, trial.CallsPerSecond));
+
         var stopped = Load(["--maintenance", "--app-version", "2.0.1"], json);
         Assert.Equal((true, "2.0.1"), (stopped.Maintenance, stopped.AppVersion));
 
@@ -72,6 +75,8 @@ public class ServerConfigTests
     [InlineData(new[] { "--port", "http" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"http\" is not a port number")]
     [InlineData(new[] { "--port", "70000" }, """{"apiToken":"t","databasePassword":"p"}""", "--port: \"70000\" is not a port number")]
     [InlineData(new[] { "--port" }, """{"apiToken":"t","databasePassword":"p"}""", "--port needs a value")]
+    [InlineData(new[] { "--call-burst", "0" }, """{"apiToken":"t","databasePassword":"p"}""", "--call-burst: \"0\" is not a whole number above 0")]
+    [InlineData(new[] { "--calls-per-second", "-5" }, """{"apiToken":"t","databasePassword":"p"}""", "--calls-per-second: \"-5\" is not a whole number above 0")]
     [InlineData(new[] { "--verbose" }, """{"apiToken":"t","databasePassword":"p"}""", "unknown option \"--verbose\"")]
     [InlineData(new[] { "--app-version", "2.x" }, """{"apiToken":"t","databasePassword":"p"}""", "--app-version \"2.x\" is not a dotted number")]
     [InlineData(new[] { "--domain", "Live" }, """{"apiToken":"t","databasePassword":"p"}""", "--domain \"Live\" is none of Dev, Beta, Production, Backup")]

@@ -157,7 +157,7 @@ public sealed partial class AccountSettingController : Behaviour
     {
         SystemConfig.accountEmail = email;
         SystemConfig.accountPassword = password;
-        ServerManager.Required?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult);
+        ServerManager.Required?.LockEmailAccount(Player.OwnIdText, email, password, LockEmailResult, Popups.HideAccountLoginPopup);
     }
 
     void LockEmailResult(string answer)

@@ -123,7 +123,7 @@ public sealed class PlayerDetailController : Behaviour
             () => Popups.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Small Popup/Unbind_Facebook_Success"), null));
 
     void UnlockEmail() => Popups.ShowAccountLoginPopup((email, password)
-        => ServerManager.Required?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult));
+        => ServerManager.Required?.UnLockEmailAccount(Player.OwnIdText, email, password, UnlockEmailResult, Popups.HideAccountLoginPopup));
 
     void UnlockEmailResult(string answer)
     {

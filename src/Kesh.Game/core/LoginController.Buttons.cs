@@ -147,11 +147,19 @@ public sealed partial class LoginController
         if (btnCreateAccount is not null) btnCreateAccount.interactable = false;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] register, social login: " + SystemConfig.facebookLogin);
         var server = ServerManager.Instance;
-        if (SystemConfig.facebookLogin) server?.FacebookRegister(playerName, fbEmail, fbUserID, fbAccessToken, CreateAccountOnSuccess);
-        else if (SystemConfig.accountLogin) server?.AccountRegister(playerName, emailInput, passwordInput, CreateAccountOnSuccess);
-        else server?.MachineRegister(playerName, CreateAccountOnSuccess);
+        if (SystemConfig.facebookLogin) server?.FacebookRegister(playerName, fbEmail, fbUserID, fbAccessToken, CreateAccountOnSuccess, ShowCreatePlayerAgain);
+        else if (SystemConfig.accountLogin) server?.AccountRegister(playerName, emailInput, passwordInput, CreateAccountOnSuccess, ShowCreatePlayerAgain);
+        else server?.MachineRegister(playerName, CreateAccountOnSuccess, ShowCreatePlayerAgain);
         ShowLoginText(true);
         createAccountController?.gameObject.SetActive(false);
+    }
+
+    // A registration that failed (the common failure path has told why) puts the name panel back.
+    void ShowCreatePlayerAgain()
+    {
+        ShowLoginText(false);
+        if (btnCreateAccount is not null) btnCreateAccount.interactable = true;
+        createAccountController?.SetCreateAccountMode(Enum_CreateAccount.CreatePlayer);
     }
 
     /// <summary>The new account's id; an answer that is no id puts the name panel back with an error.</summary>
@@ -161,9 +169,7 @@ public sealed partial class LoginController
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int id) || id < 1)
         {
             KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[LoginController] the registration answered no player id");
-            ShowLoginText(false);
-            if (btnCreateAccount is not null) btnCreateAccount.interactable = true;
-            createAccountController?.SetCreateAccountMode(Enum_CreateAccount.CreatePlayer);
+            ShowCreatePlayerAgain();
             GlobalPopupView.Current?.ShowSmallPopup(T("Popup/Global/Server_Fail"), null);
             return;
         }

@@ -24,6 +24,13 @@ internal static class AnswerForms
         Nonsense,
     }
 
+    // The full sync's sections, each in the shape of its own call; a section left out keeps the local state.
+    static readonly string[] SyncSections =
+    [
+        "version", "ios_version", "playerdata", "currency", "inventory", "tutorial_stage", "friendlist", "mission", "mail", "news",
+        "dailymission", "beginner_achievement", "beginner_achievement_reward", "daily_mission", "guild",
+    ];
+
     /// <summary>The forms of each call, by request path.</summary>
     public static readonly FrozenDictionary<string, Func<string?, Verdict>> ByCall = new Dictionary<string, Func<string?, Verdict>>(StringComparer.Ordinal)
     {
@@ -108,6 +115,74 @@ internal static class AnswerForms
         [ServerURLHandler.URL_UNLOCKFB] = TrueOrFalse,
         [ServerURLHandler.URL_END_TUTORIAL_STAGE] = TrueOrFalse,
         [ServerURLHandler.URL_START_ABYSS_BATTLE] = BattleId,
+        [ServerURLHandler.URL_REQUEST_START_BATTLE] = BattleId,
+        [ServerURLHandler.URL_REQUEST_SUPPORTER_SP] = BattleId,
+        [ServerURLHandler.URL_END_STAGE] = TrueOrFalse,
+        [ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD] = TrueOrFalse,
+        [ServerURLHandler.URL_REQUEST_END_BATTLE_EXP] = ExperienceRecord,
+        [ServerURLHandler.URL_END_ABYSS_BATTLE] = AbyssEnd,
+        [ServerURLHandler.URL_GET_ABYSS_REWARD_LIST] = RewardLevels,
+        [ServerURLHandler.URL_BEGIN_STORE_TRANSACTION] = TransactionId,
+        [ServerURLHandler.URL_INVENTORY_ACTION] = InventoryAnswer,
+        [ServerURLHandler.URL_GET_CD_PACKAGE_LIST] = Packages,
+        [ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST] = Packages,
+        [ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE] = Packages,
+        [ServerURLHandler.URL_IS_POPUP_CD_PACKAGE] = PackageKinds,
+        [ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST] = Packages,
+        [ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST] = Packages,
+        [ServerURLHandler.URL_MISSION_ACTION] = ProgressViews,
+        [ServerURLHandler.URL_FRIENDLIST_ACTION] = FriendAnswer,
+        [ServerURLHandler.URL_UPDATE_PLAYER_TEAM] = TeamWritten,
+        [ServerURLHandler.URL_UPDATEPLAYERICON] = IconAnswer,
+        [ServerURLHandler.URL_LOCKEMAIL] = t => RefusalWord(t, "Email is in use"),
+        [ServerURLHandler.URL_UNLOCKEMAIL] = t => RefusalWord(t, "Password not match"),
+        [ServerURLHandler.URL_CHECKFB] = BoundPlayer,
+        [ServerURLHandler.URL_CREATE_PLAYER] = NewPlayer,
+        [ServerURLHandler.URL_GAME_VERSION] = Settings,
+        [ServerURLHandler.URL_IOS_GAME_VERSION] = Settings,
+        [ServerURLHandler.URL_SERVER_DATETIME] = ServerTime,
+        [ServerURLHandler.URL_GET_NOTICE] = Records,
+        [ServerURLHandler.URL_GET_MAIL] = Records,
+        [ServerURLHandler.URL_RETRIEVE_PLAYERDATA] = PlayerRecord,
+        [ServerURLHandler.URL_GETDAILYREWARDDATA] = t => RecordsWith(t, "id"),
+        [ServerURLHandler.URL_PLAYER_CURRENCY] = Wallet,
+        [ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM] = Records,
+        [ServerURLHandler.URL_JOB] = t => RecordsWith(t, "jobid"),
+        // Every player has teams: an empty list is none of the call's answers.
+        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = t => Document(t) is JsonArray { Count: > 0 } ? Records(t) : Verdict.Nonsense,
+        [ServerURLHandler.URL_SHOW_PLAYER_INFO] = t => RecordWith(t, "playerdata"),
+        [ServerURLHandler.URL_GET_WEEKMISSION] = t => OrFalse(t, RecordsWith(t, "id")),
+        [ServerURLHandler.URL_GET_URGENTMISSION] = Records,
+        [ServerURLHandler.URL_GET_DUNGEONMISSION] = Records,
+        [ServerURLHandler.URL_DM_GET_PLAYER] = t => OrFalse(t, Records(t)),
+        [ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN] = Seconds,
+        [ServerURLHandler.URL_GET_STORE_ITEM] = Records,
+        [ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER] = CountLimited,
+        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = t => Document(t) is JsonObject o && SyncSections.Any(o.ContainsKey) ? Verdict.Success : Verdict.Nonsense,
+        [ServerURLHandler.URL_GET_EVENTMISSION] = Records,
+        [ServerURLHandler.URL_GET_EVENTRANKING] = Records,
+        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = Records,
+        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = Records,
+        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = Records,
+        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = Records,
+        [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = t => RecordsWith(t, "eventmaterial_id"),
+        [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = t => RecordWith(t, "rank", "score"),
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = Records,
+        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = Records,
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = Records,
+        [ServerURLHandler.URL_SEARCH_GUILD] = Records,
+        [ServerURLHandler.URL_GET_GUILD_LIST] = GuildList,
+        [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = Records,
+        [ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST] = Records,
+        // null: the player is in no guild.
+        [ServerURLHandler.URL_GUILD_ALL_DATA] = t => IsNull(t) ? Verdict.Success : RecordWith(t, "info"),
+        // null: no guild, or no missions this week; else the week's missions under "guildtasklist".
+        [ServerURLHandler.URL_GUILD_GET_TASK_LIST] = t => IsNull(t) || Document(t) is JsonObject o && o["guildtasklist"] is JsonArray ? Verdict.Success : Verdict.Nonsense,
+        [ServerURLHandler.URL_ACHIEVEMENT_GET] = AchievementFlags,
+        [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA] = AchievementFlags,
+        [ServerURLHandler.URL_GET_ABYSS_DATA] = t => Document(t) is JsonObject { Count: > 0 } ? Verdict.Success : Verdict.Nonsense,
+        [ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA] = t => RecordsWith(t, "level"),
+        [ServerURLHandler.URL_GET_ABYSS_RANK] = t => RecordsWith(t, "playerdata"),
     }.ToFrozenDictionary(StringComparer.Ordinal);
 
     /// <summary>
@@ -144,6 +219,19 @@ internal static class AnswerForms
         HandlerReply.Refuse(reader, "answer not understood: " + HandlerReply.Shown(text), failed);
         return false;
     }
+
+    /// <summary>
+    /// The reader of a call whose caller reads the answer itself: an answer of the call's forms
+    /// (its no included) is handed on as it came; anything else takes the failure path once.
+    /// </summary>
+    public static Action<string> Passed(string call, string reader, Action<string>? onSuccess, Action? failed) => text =>
+    {
+        if (Read(call, text) == Verdict.Nonsense) HandlerReply.Refuse(reader, "answer not understood: " + HandlerReply.Shown(text), failed);
+        else onSuccess?.Invoke(text);
+    };
+
+    /// <summary>Whether the answer is one of the call's forms; false after the failure path and <paramref name="failed"/> have been taken once.</summary>
+    public static bool Understood(string call, string? text, string reader, Action? failed) => Taken(call, text, reader, failed, out _);
 
     /// <summary>The answer as a JSON document; none for text that is no JSON or that holds the mark of mended bytes.</summary>
     public static JsonNode? Document(string? text)
@@ -336,6 +424,183 @@ internal static class AnswerForms
         return Document(text) is JsonObject o && WholeNumber(o["grade"]) is not null && o["effectvalue"] is JsonValue v
             && v.GetValueKind() is JsonValueKind.String or JsonValueKind.Number ? Verdict.Success : Verdict.Nonsense;
     }
+
+    /// <summary>A won battle's experience booked: {"rank", "exp"}, both whole numbers; false is the refusal (no battle due).</summary>
+    static Verdict ExperienceRecord(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && WholeNumber(o["rank"]) is not null && WholeNumber(o["exp"]) is not null ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>An abyss battle ended: its "level", whether it was won, and the lists of what the win gave; false is the refusal (no battle open).</summary>
+    static Verdict AbyssEnd(string? text)
+    {
+        if (Word(text) == "false") return Verdict.No;
+        return Document(text) is JsonObject o && WholeNumber(o["level"]) is not null && o["success"] is JsonValue won
+            && won.GetValueKind() is JsonValueKind.True or JsonValueKind.False && o["fwreward"] is JsonArray && o["stagereward"] is JsonArray
+            ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>The abyss levels with a first-clear reward: a list, possibly empty, of records naming their "level".</summary>
+    static Verdict RewardLevels(string? text) => RecordsWith(text, "level");
+
+    /// <summary>A payment-store transaction: its id, a word of letters, digits and dashes with a digit or a dash in it, not a number alone; false is the call's no.</summary>
+    static Verdict TransactionId(string? text) => Word(text) switch
+    {
+        "false" => Verdict.No,
+        { Length: > 0 } w when w is not ("true" or "null") && w.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_') && !w.All(char.IsAsciiDigit)
+            && w.Any(c => char.IsAsciiDigit(c) || c == '-') => Verdict.Success,
+        _ => Verdict.Nonsense,
+    };
+
+    /// <summary>
+    /// An item added or taken: true (a stack, a currency, a character, a delete), the new piece's
+    /// code (a whole number above 0) or, for a soul, {"id": code}; false is the call's no.
+    /// </summary>
+    public static Verdict InventoryChange(string? text)
+    {
+        if (Word(text) is "true") return Verdict.Success;
+        if (Word(text) is "false") return Verdict.No;
+        return Document(text) switch
+        {
+            JsonValue v when WholeNumber(v) is > 0 => Verdict.Success,
+            JsonObject o when o.Count == 1 && WholeNumber(o["id"]) is > 0 => Verdict.Success,
+            _ => Verdict.Nonsense,
+        };
+    }
+
+    /// <summary>
+    /// The inventory call's answers: a change's (see <see cref="InventoryChange"/>), the whole read
+    /// (a record naming at least one kind) or the read of one kind (a list of records, possibly empty).
+    /// </summary>
+    static Verdict InventoryAnswer(string? text)
+    {
+        var change = InventoryChange(text);
+        if (change != Verdict.Nonsense) return change;
+        return Document(text) switch
+        {
+            JsonObject o when PlayerRequestHandler.InventoryKinds.Any(o.ContainsKey) => Verdict.Success,
+            JsonArray list when list.All(e => e is JsonObject) => Verdict.Success,
+            _ => Verdict.Nonsense,
+        };
+    }
+
+    /// <summary>Packages: a list, possibly empty (none open), of records each with its "store_data" record.</summary>
+    static Verdict Packages(string? text)
+        => Document(text) is JsonArray list && list.All(e => e is JsonObject o && o["store_data"] is JsonObject) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The package kinds on offer: a list of records naming their "id"; false is the call's no (none on offer).</summary>
+    static Verdict PackageKinds(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject o && WholeNumber(o["id"]) is not null)
+            ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The progress views: both lists under "m_view" and "ms_view", or one of them alone, each a list of records.</summary>
+    static Verdict ProgressViews(string? text) => Document(text) switch
+    {
+        JsonObject o when o["m_view"] is JsonArray m && o["ms_view"] is JsonArray ms && m.Concat(ms).All(e => e is JsonObject) => Verdict.Success,
+        JsonArray list when list.All(e => e is JsonObject o && (o.ContainsKey("mission_id") || o.ContainsKey("missionstage_id"))) => Verdict.Success,
+        _ => Verdict.Nonsense,
+    };
+
+    /// <summary>
+    /// The friend-list call's answers: an action's true or false (see <see cref="TrueOrFalse"/>), a
+    /// list of players (possibly empty), a player found (a record naming "player_id"), or the full
+    /// refresh's two lists.
+    /// </summary>
+    static Verdict FriendAnswer(string? text)
+    {
+        var action = TrueOrFalse(text);
+        if (action != Verdict.Nonsense) return action;
+        return Document(text) switch
+        {
+            JsonArray list when list.All(e => e is JsonObject) => Verdict.Success,
+            JsonObject o when o["friend_list"] is JsonArray && o["supporter_list"] is JsonArray => Verdict.Success,
+            JsonObject o when WholeNumber(o["player_id"]) is > 0 => Verdict.Success,
+            _ => Verdict.Nonsense,
+        };
+    }
+
+    /// <summary>A team written: true; "fail" (a member, job or armor not allowed) or false is the call's no.</summary>
+    static Verdict TeamWritten(string? text) => Word(text) switch
+    {
+        "true" => Verdict.Success,
+        "false" or "fail" => Verdict.No,
+        _ => Verdict.Nonsense,
+    };
+
+    /// <summary>The player a social account is bound to: an id above 0 (bare or in quotes); false is the call's no (bound to nobody).</summary>
+    static Verdict BoundPlayer(string? text)
+        => Word(text) == "false" ? Verdict.No : Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A player just registered: {"player_id", "session"}, the id above 0 and the session a text.</summary>
+    static Verdict NewPlayer(string? text)
+        => Document(text) is JsonObject o && WholeNumber(o["player_id"]) is > 0 && IsText(o, "session") ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A list, possibly empty, of records that each name every one of <paramref name="keys"/>.</summary>
+    static Verdict RecordsWith(string? text, params string[] keys)
+        => Document(text) is JsonArray list && list.All(e => e is JsonObject o && keys.All(o.ContainsKey)) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>An icon's true or false, also in single quotes as the icon screens read it.</summary>
+    static Verdict IconAnswer(string? text) => Word(text) is { Length: > 2 } w && w[0] == '\'' && w[^1] == '\''
+        ? w[1..^1] switch { "true" => Verdict.Success, "false" => Verdict.No, _ => Verdict.Nonsense }
+        : TrueOrFalse(text);
+
+    /// <summary>true, or the call's no: false or the refusal the screen words as its own.</summary>
+    static Verdict RefusalWord(string? text, string refusal) => Word(text) == refusal ? Verdict.No : TrueOrFalse(text);
+
+    /// <summary>A list, possibly empty, of records.</summary>
+    static Verdict Records(string? text) => Document(text) is JsonArray list && list.All(e => e is JsonObject) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>A record that names every one of <paramref name="keys"/>.</summary>
+    static Verdict RecordWith(string? text, params string[] keys)
+        => Document(text) is JsonObject o && keys.All(o.ContainsKey) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>false as the call's no, else the verdict of its other forms.</summary>
+    static Verdict OrFalse(string? text, Verdict otherwise) => Word(text) == "false" ? Verdict.No : otherwise;
+
+    /// <summary>The start-up settings: a record naming the app version and the content versions.</summary>
+    static Verdict Settings(string? text) => RecordWith(text, "app", "database", "language");
+
+    /// <summary>The server clock: {"datetime": {"date": text}}.</summary>
+    static Verdict ServerTime(string? text)
+        => Document(text) is JsonObject o && o["datetime"] is JsonObject d && IsText(d, "date") ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The player record (a record naming a "player_id" above 0), or the several-field update's true; false is the call's no.</summary>
+    static Verdict PlayerRecord(string? text)
+    {
+        var word = TrueOrFalse(text);
+        if (word != Verdict.Nonsense) return word;
+        return Document(text) is JsonObject o && WholeNumber(o["player_id"]) is > 0 ? Verdict.Success : Verdict.Nonsense;
+    }
+
+    /// <summary>The wallet: a list whose first record holds the coins ("normal"); false is the call's no.</summary>
+    static Verdict Wallet(string? text)
+        => OrFalse(text, Document(text) is JsonArray { Count: > 0 } list && list[0] is JsonObject o && o.ContainsKey("normal") ? Verdict.Success : Verdict.Nonsense);
+
+    /// <summary>Whole seconds, 0 or more, bare or in quotes; false is the call's no.</summary>
+    static Verdict Seconds(string? text)
+        => OrFalse(text, Document(text) is JsonValue v && WholeNumber(v) is >= 0 ? Verdict.Success : Verdict.Nonsense);
+
+    /// <summary>The count-limited entries: a list, possibly empty, of pairs of a store record and a count record.</summary>
+    static Verdict CountLimited(string? text)
+        => Document(text) is JsonArray list && list.All(e => e is JsonArray { Count: >= 2 } pair && pair[0] is JsonObject && pair[1] is JsonObject)
+            ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>The guild list: a member's {"guild_id"}, or for a player in no guild the "recommended" and "applied" lists.</summary>
+    static Verdict GuildList(string? text) => Document(text) switch
+    {
+        JsonObject o when WholeNumber(o["guild_id"]) is > 0 => Verdict.Success,
+        JsonObject o when o["recommended"] is JsonArray && o["applied"] is JsonArray => Verdict.Success,
+        _ => Verdict.Nonsense,
+    };
+
+    /// <summary>The beginner achievements' flags: a record of "achieve_&lt;id&gt;" members, each 0 or 1 (bare or in quotes).</summary>
+    static Verdict AchievementFlags(string? text)
+        => Document(text) is JsonObject { Count: > 0 } o && o.All(m => m.Key.StartsWith("achieve_", StringComparison.Ordinal) && WholeNumber(m.Value) is 0 or 1)
+            ? Verdict.Success : Verdict.Nonsense;
+
+    // JSON null, or the word null as some answers write it.
+    static bool IsNull(string? text) => text == "null" || Word(text) == "null";
 
     static bool IsText(JsonObject o, string key) => o[key] is JsonValue v && v.GetValueKind() == JsonValueKind.String;
 

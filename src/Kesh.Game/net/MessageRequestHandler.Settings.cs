@@ -20,6 +20,7 @@ public sealed partial class MessageRequestHandler
         var url = new QueryBuilder(path).Add("player_id", SystemConfig.playerID).ToString();
         HandlerReply.Send(url, text =>
         {
+            if (!AnswerForms.Understood(path, text, nameof(MessageRequestHandler), failed)) return;
             if (GetInitGameSettingOnSuccess(text)) onSuccess?.Invoke();
             else failed?.Invoke();
         }, failed);

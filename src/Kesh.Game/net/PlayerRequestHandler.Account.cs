@@ -34,17 +34,21 @@ public sealed partial class PlayerRequestHandler
 
     public void MachineRegister(string name, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
-            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
+            .Add("name", name).Add("platform", PlatformName).Add("deviceid", DeviceId), Registered(onSuccess, failed), failed);
 
     public void AccountRegister(string name, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", email).Add("password", password)
-            .Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
+            .Add("platform", PlatformName).Add("deviceid", DeviceId), Registered(onSuccess, failed), failed);
 
     public void FacebookRegister(string name, string fbEmail, string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_CREATE_PLAYER)
             .Add("name", name).Add("email", fbEmail).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken)
-            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), text => onSuccess?.Invoke(RegisteredId(text)), failed);
+            .Add("provider", "facebook").Add("platform", PlatformName).Add("deviceid", DeviceId), Registered(onSuccess, failed), failed);
+
+    // A registration's caller hears the new player's id; an answer that is no new player reaches the failure path.
+    static Action<string> Registered(Action<string>? onSuccess, Action? failed)
+        => AnswerForms.Passed(ServerURLHandler.URL_CREATE_PLAYER, nameof(PlayerRequestHandler), text => onSuccess?.Invoke(RegisteredId(text)), failed);
 
     /// <param name="onFail">Hears a refusal, with the answer text.</param>
     /// <param name="failed">Hears a request that failed (the common failure path has shown its popup).</param>
@@ -52,7 +56,7 @@ public sealed partial class PlayerRequestHandler
     {
         cbLoginSuccess = onSuccess;
         cbLoginFail = onFail;
-        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("player_id", playerID).Add("deviceid", DeviceId), LoginOnSuccess, failed);
+        Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("player_id", playerID).Add("deviceid", DeviceId), text => LoginOnSuccess(text, failed), failed);
     }
 
     public void AccountLogin(string email, string password, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
@@ -69,13 +73,14 @@ public sealed partial class PlayerRequestHandler
         cbLoginFail = onFail;
         Send(new QueryBuilder(ServerURLHandler.URL_LOGIN)
             .Add("provider_user_id", fbUserID).Add("provider_Token", fbToken).Add("player_id", SystemConfig.playerID)
-            .Add("provider", "facebook").Add("deviceid", DeviceId), LoginOnSuccess, failed);
+            .Add("provider", "facebook").Add("deviceid", DeviceId), text => LoginOnSuccess(text, failed), failed);
     }
 
     public void CheckFacebook(string fbUserID, string fbToken, Action<string>? onSuccess, Action? failed = null)
     {
         cbCheckFB = onSuccess;
-        Send(new QueryBuilder(ServerURLHandler.URL_CHECKFB).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken), CheckFB, failed);
+        Send(new QueryBuilder(ServerURLHandler.URL_CHECKFB).Add("provider_user_id", fbUserID).Add("provider_Token", fbToken),
+            AnswerForms.Passed(ServerURLHandler.URL_CHECKFB, nameof(PlayerRequestHandler), CheckFB, failed), failed);
     }
 
     public void LockFacebook(string playerID, string fbUserID, string fbToken, Action<bool>? onSuccess, Action? failed = null)
@@ -96,22 +101,27 @@ public sealed partial class PlayerRequestHandler
 
     public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_LOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
-            text => onSuccess?.Invoke(text), failed);
+            AnswerForms.Passed(ServerURLHandler.URL_LOCKEMAIL, nameof(PlayerRequestHandler), onSuccess, failed), failed);
 
     public void UnlockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
-            text => onSuccess?.Invoke(text), failed);
+            AnswerForms.Passed(ServerURLHandler.URL_UNLOCKEMAIL, nameof(PlayerRequestHandler), onSuccess, failed), failed);
 
     /// <summary>
-    /// The device or social login's answer. A refusal reaches the login callback as received
-    /// (quotes included); so does an answer that is no login record at all (one that names no
-    /// player or no e-mail), which changes nothing.
+    /// The device or social login's answer. A refusal word reaches the login callback as received
+    /// (quotes included); an answer that is no login record at all (one that names no player or no
+    /// e-mail) is no refusal either: it changes nothing and takes the failure path.
     /// </summary>
-    public void LoginOnSuccess(string text)
+    public void LoginOnSuccess(string text, Action? failed = null)
     {
-        if (Refused(text, out var record) || AnswerForms.Read(ServerURLHandler.URL_LOGIN, text) != AnswerForms.Verdict.Success)
+        if (LoginRefusals.Contains(Unquoted(text)))
         {
             cbLoginFail?.Invoke(text);
+            return;
+        }
+        if (Refused(text, out var record) || AnswerForms.Read(ServerURLHandler.URL_LOGIN, text) != AnswerForms.Verdict.Success)
+        {
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "login answer is no login record: " + HandlerReply.Shown(text), failed);
             return;
         }
         if (JsonRead.Text(record, "player_email") is { } email)

@@ -9,7 +9,7 @@ public sealed partial class PlayerRequestHandler
 {
     /// <summary>The inventory kinds of the whole-inventory answer, in the order they must be applied:
     /// armor finds its souls among those read before it, and an equipped subweapon its character.</summary>
-    static readonly string[] InventoryKinds = ["material", "blueprint", "soul", "item", "character", "gear", "job", "team", "eventmaterial", "subweapon"];
+    internal static readonly string[] InventoryKinds = ["material", "blueprint", "soul", "item", "character", "gear", "job", "team", "eventmaterial", "subweapon"];
 
     /// <summary>Clears the ten inventory flags; the inventory sync sends the whole-inventory read afterwards.</summary>
     public void RetrievePlayerInventory() => SetInventoryFlags(false);

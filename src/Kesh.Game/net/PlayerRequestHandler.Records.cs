@@ -12,7 +12,10 @@ public sealed partial class PlayerRequestHandler
     public void RetrievePlayerData(CommonDelegate.Callback? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_RETRIEVE_PLAYERDATA).Add("playerid", Player.OwnId), text =>
         {
-            if (RetrievePlayerDataOnSuccess(text, out var error)) onSuccess?.Invoke();
+            // The call's true answers the several-field update, never this read.
+            string? error = "not a player record: " + HandlerReply.Shown(text);
+            bool record = AnswerForms.Read(ServerURLHandler.URL_RETRIEVE_PLAYERDATA, text) == AnswerForms.Verdict.Success && Unquoted(text) != "true";
+            if (record && RetrievePlayerDataOnSuccess(text, out error)) onSuccess?.Invoke();
             else Refuse("player record", error, failed);
         }, failed);
 
@@ -28,21 +31,21 @@ public sealed partial class PlayerRequestHandler
         cbOnDataSync = onSuccess;
         isMissionSync = false;
         isStageSync = false;
-        Send(Mission("view_all"), text => Use("progress views", GetMissionStageViewSuccess(text, out var error), error, failed), failed);
+        Send(Mission("view_all"), text => Use("progress views", Progress(text, out var error) && GetMissionStageViewSuccess(text, out error), error, failed), failed);
     }
 
     public void GetMissionView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isMissionSync = false;
-        Send(Mission("m_view"), text => Use("mission view", GetMissionViewSuccess(text, out var error), error, failed), failed);
+        Send(Mission("m_view"), text => Use("mission view", Progress(text, out var error) && GetMissionViewSuccess(text, out error), error, failed), failed);
     }
 
     public void GetStageView(CommonDelegate.Callback? onSuccess, Action? failed = null)
     {
         cbOnDataSync = onSuccess;
         isStageSync = false;
-        Send(Mission("ms_view"), text => Use("stage view", GetStageViewOnSuccess(text, out var error), error, failed), failed);
+        Send(Mission("ms_view"), text => Use("stage view", Progress(text, out var error) && GetStageViewOnSuccess(text, out error), error, failed), failed);
     }
 
     static QueryBuilder Mission(string mode) => new QueryBuilder(ServerURLHandler.URL_MISSION_ACTION).Add("mode", mode).Add("playerid", Player.OwnId);
@@ -50,6 +53,13 @@ public sealed partial class PlayerRequestHandler
     static void Use(string what, bool applied, string? error, Action? failed = null)
     {
         if (!applied) Refuse(what, error, failed);
+    }
+
+    /// <summary>A progress view's answer, read only when it is one of the call's forms.</summary>
+    static bool Progress(string? text, out string? error)
+    {
+        error = "not a progress view: " + HandlerReply.Shown(text);
+        return AnswerForms.Read(ServerURLHandler.URL_MISSION_ACTION, text) == AnswerForms.Verdict.Success;
     }
 
     /// <summary>

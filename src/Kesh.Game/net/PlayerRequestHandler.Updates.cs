@@ -133,14 +133,14 @@ public sealed partial class PlayerRequestHandler
         Player.RefreshTopBar();
     }
 
-    /// <summary>The icon: a character id, or minus a job id. The answer goes to the caller unchanged.</summary>
+    /// <summary>The icon: a character id, or minus a job id. The server's true or false goes to the caller unchanged; any other answer reaches <paramref name="failed"/>.</summary>
     public void UpdatePlayerIcon(string playerID, int iconid, Action<string>? onSuccess, Action? failed = null)
     {
         // The call carries the player token as its own first pair; the transport adds the build's token behind.
         var url = new QueryBuilder(ServerURLHandler.URL_UPDATEPLAYERICON)
             .Add("api_token", ServerManager.Instance?.playerToken ?? ServerURLHandler.ApiToken)
             .Add("player_id", playerID).Add("icon", iconid).ToString();
-        HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
+        HandlerReply.Send(url, AnswerForms.Passed(ServerURLHandler.URL_UPDATEPLAYERICON, nameof(PlayerRequestHandler), onSuccess, failed), failed);
     }
 
     /// <summary>
@@ -157,14 +157,14 @@ public sealed partial class PlayerRequestHandler
         }, failed);
     }
 
-    /// <summary>Adds one item on the server; the caller hears the answer unless it is a refusal.</summary>
+    /// <summary>Adds one item on the server; the caller hears the answer when it is one of an add's (true, the new code, a soul's record), and nothing else.</summary>
     public void AddItemToInventory(ItemBase item, Action<string>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(item);
         cbAddItem = onSuccess;
         HandlerReply.Send(InventoryActionUrl("add_", item), text =>
         {
-            if (text.Contains("false", StringComparison.Ordinal))
+            if (AnswerForms.InventoryChange(text) != AnswerForms.Verdict.Success)
             {
                 HandlerReply.Refuse(nameof(PlayerRequestHandler), "item add refused: " + HandlerReply.Shown(text), failed);
                 return;
@@ -187,7 +187,7 @@ public sealed partial class PlayerRequestHandler
         {
             HandlerReply.Send(url, text =>
             {
-                if (text.Contains("false", StringComparison.Ordinal))
+                if (AnswerForms.TrueOrFalse(text) != AnswerForms.Verdict.Success)
                 {
                     HandlerReply.Refuse(nameof(PlayerRequestHandler), "item delete refused: " + HandlerReply.Shown(text), failed);
                     return;

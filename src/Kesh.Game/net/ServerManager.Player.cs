@@ -114,6 +114,12 @@ public sealed partial class ServerManager
             error = "not an object";
             return false;
         }
+        // A record of none of the sections is no sync at all: it would end as one with nothing applied.
+        if (AnswerForms.Read(ServerURLHandler.URL_SHOW_ALL_PLAYERDATA, text) != AnswerForms.Verdict.Success)
+        {
+            error = "names none of its sections";
+            return false;
+        }
         error = null;
         string? why = null;
         bool Section(bool applied, string? e)

@@ -6,7 +6,7 @@ public sealed partial class ServerManager
     /// <summary>
     /// Asks for a transaction id for a money entry. <paramref name="onSuccess"/> gets the id, or
     /// none when the server will not sell the entry now (sold out, past its limit, no longer
-    /// offered); a failed call ends in <paramref name="failed"/>.
+    /// offered); a failed call, or an answer that is neither an id nor false, ends in <paramref name="failed"/>.
     /// </summary>
     public void BeginStoreTransaction(ShopItemData entry, Action<string?> onSuccess, Action? failed = null)
     {
@@ -15,8 +15,8 @@ public sealed partial class ServerManager
         var url = new QueryBuilder(ServerURLHandler.URL_BEGIN_STORE_TRANSACTION).Add("store_id", storeId).Add("player_id", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
-            string id = HandlerReply.Bare(text);
-            onSuccess(id.Length == 0 || id == "false" ? null : id);
+            if (AnswerForms.Taken(ServerURLHandler.URL_BEGIN_STORE_TRANSACTION, text, nameof(ServerManager), failed, out bool issued))
+                onSuccess(issued ? AnswerForms.Word(text) : null);
         }, failed);
     }
 }

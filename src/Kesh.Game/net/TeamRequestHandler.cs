@@ -24,6 +24,7 @@ public sealed class TeamRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_SHOW_PLAYER_TEAM).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
+            if (!AnswerForms.Understood(ServerURLHandler.URL_SHOW_PLAYER_TEAM, text, nameof(TeamRequestHandler), failed)) return;
             if (!GetTeamOnSuccess(text, out var error))
             {
                 HandlerReply.Refuse(nameof(TeamRequestHandler), "team list: " + error, failed);

@@ -45,7 +45,7 @@ public sealed class AccountBindingTests
     [Theory]
     [InlineData("true", true, "Popup/Small Popup/Bind_Email_Success")]
     [InlineData("Email is in use", false, "Popup/Small Popup/Email_Used")]
-    [InlineData("no", false, "Popup/Small Popup/Bind_Email_Fail")]
+    [InlineData("false", false, "Popup/Small Popup/Bind_Email_Fail")]
     public void Binding_an_email_stores_the_credentials_and_sets_the_flag_only_when_the_server_agrees(string answer, bool bound, string popup)
     {
         var script = new TransportScript().Answer(Envelope(answer));

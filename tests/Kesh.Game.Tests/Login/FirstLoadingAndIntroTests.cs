@@ -92,7 +92,7 @@ public sealed class FirstLoadingAndIntroTests
     public void A_new_account_sees_the_intro_with_its_sounds_and_can_skip_it_once_the_start_up_has_finished()
     {
         var audio = new RecordingAudio();
-        var server = new LoginServer().Answer("create_player", "12");
+        var server = new LoginServer().Answer("create_player", LoginServer.Registered(12));
         using var game = new LoginGame(server, () =>
         {
             World.Current.Audio = audio;
@@ -126,7 +126,7 @@ public sealed class FirstLoadingAndIntroTests
     public void The_intro_ends_by_itself_near_its_end_and_plays_all_three_sounds()
     {
         var audio = new RecordingAudio();
-        using var game = new LoginGame(new LoginServer().Answer("create_player", "12"), () =>
+        using var game = new LoginGame(new LoginServer().Answer("create_player", LoginServer.Registered(12)), () =>
         {
             World.Current.Audio = audio;
             if (Kesh.Audio.AudioManager.instance is null) new GameObject("Audio").AddComponent<Kesh.Audio.AudioManager>();

@@ -71,7 +71,7 @@ public sealed class RegistrationTests
     [InlineData(false, false, "name=Ann&platform=")]
     public void A_registration_goes_by_the_social_login_first_then_the_email_then_the_device(bool social, bool email, string expected)
     {
-        var server = new LoginServer().Answer("create_player", 9);
+        var server = new LoginServer().Answer("create_player", LoginServer.Registered(9));
         using var game = new LoginGame(server);
         game.PastTitle();
         game.In(() =>
@@ -152,7 +152,8 @@ public sealed class RegistrationTests
         game.Click("CreateAccount/CreatePlayerPanel/BtnCreate");
         game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
 
-        Assert.Equal(game.T("Popup/Global/Server_Fail"), game.PopupText);
+        // The answer is none of a registration's: the common failure popup tells of it.
+        Assert.Equal(game.In(() => GlobalPopupView.ServerResultText(HandlerReply.RefusedCode)), game.PopupText);
         Assert.True(game.Shown(Panels[2]));
         Assert.True(game.In(() => LoginController.Current!.btnCreateAccount!.interactable));
         Assert.Equal(0, game.In(() => SystemConfig.playerID));
@@ -162,7 +163,7 @@ public sealed class RegistrationTests
     [Fact]
     public void An_unknown_email_confirmed_for_registration_registers_an_email_account()
     {
-        var server = new LoginServer().Answer("player_login", "Email does not exisit").Answer("create_player", 55);
+        var server = new LoginServer().Answer("player_login", "Email does not exisit").Answer("create_player", LoginServer.Registered(55));
         using var game = new LoginGame(server);
         game.PastTitle();
         game.Click("LoginView/BtnAccountLogin");
@@ -190,7 +191,7 @@ public sealed class RegistrationTests
     [Fact]
     public void A_social_user_without_an_account_registers_one_bound_to_the_install_identity()
     {
-        var server = new LoginServer().Answer("check_fb_exisit", "false").Answer("create_player", 88);
+        var server = new LoginServer().Answer("check_fb_exisit", "false").Answer("create_player", LoginServer.Registered(88));
         using var game = new LoginGame(server);
         game.PastTitle();
         Assert.True(game.Shown("LoginView/BtnFacebookLogin"));
@@ -284,7 +285,7 @@ public sealed class RegistrationTests
     [Fact]
     public void A_name_typed_key_by_key_keeps_its_digits_and_inner_spaces_and_is_sent_trimmed()
     {
-        var server = new LoginServer().Answer("create_player", "321");
+        var server = new LoginServer().Answer("create_player", LoginServer.Registered(321));
         using var game = new LoginGame(server);
         game.PastTitle();
         game.Click("LoginView/BtnLogin");

@@ -72,15 +72,17 @@ public sealed class AbyssAnswerTests
     [Theory]
     [InlineData("[  ]", null, 1, false)]
     [InlineData(Levels, "[  ]", 3, true)]
-    [InlineData(Levels, "{\"x\":1}", 2, false)]
-    public void An_empty_list_or_unusable_progress_ends_the_chain_with_false(string list, string? progress, int requests, bool ended)
+    // Progress that is no list of progress records is no "no": the chain ends in the failure continuation.
+    [InlineData(Levels, "{\"x\":1}", 2, null)]
+    public void An_empty_list_or_unusable_progress_ends_the_chain_with_false(string list, string? progress, int requests, bool? ended)
     {
         using var game = Game(out var script, progress is null ? [list] : [list, progress, "{\"energy\":5}"]);
         bool? done = null;
-        game.In(() => game.Server.GetAybssStageList(ok => done = ok));
-        game.PumpUntilAnswered(() => done is not null);
+        bool failed = false;
+        game.In(() => game.Server.GetAybssStageList(ok => done = ok, () => failed = true));
+        game.PumpUntilAnswered(() => done is not null || failed);
 
-        Assert.Equal(ended, done);
+        Assert.Equal((ended, ended is null), (done, failed));
         Assert.Equal(requests, script.Urls.Count);
     }
 

@@ -125,20 +125,18 @@ public sealed class BattleRequestTests
     }
 
     [Theory]
-    [InlineData("\"1234\"")]
-    [InlineData("\"false\"")]
-    public void Start_and_end_answers_reach_the_caller_as_they_came(string answer)
+    [InlineData("\"1234\"", "\"true\"")]
+    [InlineData("\"false\"", "\"false\"")]
+    public void Start_and_end_answers_reach_the_caller_as_they_came(string start, string end)
     {
-        var script = new TransportScript().Answer(Ok(answer));
+        var script = new TransportScript().Answer(Ok(start)).Answer(Ok(end));
         using var game = Game(script);
         var heard = new List<string>();
-        game.In(() =>
-        {
-            game.Server.StartBattle("77", 1, 3, "-1", heard.Add);
-            game.Server.EndStage(2, 3, 0, 0, 0, heard.Add);
-        });
+        game.In(() => game.Server.StartBattle("77", 1, 3, "-1", heard.Add));
+        game.PumpUntil(() => heard.Count == 1);
+        game.In(() => game.Server.EndStage(2, 3, 0, 0, 0, heard.Add));
         game.PumpUntil(() => heard.Count == 2);
-        Assert.All(heard, text => Assert.Equal(answer.Trim('"'), text.Trim('"')));
+        Assert.Equal([start.Trim('"'), end.Trim('"')], heard.Select(text => text.Trim('"')));
         Assert.Equal(0, game.Failures);
     }
 

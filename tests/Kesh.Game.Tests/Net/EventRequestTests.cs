@@ -33,7 +33,7 @@ public sealed class EventRequestTests
     {
         // A list, as the master-table path of the event materials must carry one; a claim answers true or false.
         bool claim = name is "score claim" or "rank claim" or "exchange";
-        string answer = claim ? "\"true\"" : "[{\"id\":\"x\"}]";
+        string answer = claim ? "\"true\"" : name == "player info" ? "{\"player_id\":7,\"rank\":2,\"score\":40}" : "[{\"id\":\"x\"}]";
         var script = new TransportScript().Answer(Ok(answer));
         using var game = new PlayerGame(script);
         string? heard = null;

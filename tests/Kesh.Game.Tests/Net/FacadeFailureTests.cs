@@ -88,12 +88,16 @@ public sealed class FacadeFailureTests
     sealed record Reader(Read Call, params string[] Forms)
     {
         public bool Quiet { get; init; }
+
+        /// <summary>The answers (result members) to the calls a chain makes before the one read here.</summary>
+        public string[] Before { get; init; } = [];
     }
 
     /// <summary>A call whose answer is read by nobody or heard by no continuation.</summary>
     static Reader Quiet(Action<ServerManager, Action> call, params string[] forms) => new((s, _, no) => call(s, no), forms) { Quiet = true };
 
-    static Read Flag(Action<ServerManager, Action<bool>, Action> call) => (s, ok, no) => call(s, b => (b ? ok : no)(), no);
+    // A true or a false callback alike is an answer reported: nonsense must reach the failure continuation itself.
+    static Read Flag(Action<ServerManager, Action<bool>, Action> call) => (s, ok, no) => call(s, _ => ok(), no);
 
     static SubweaponData OwnedSub() => Player.Inventory.subweaponList[0];
 
@@ -104,11 +108,11 @@ public sealed class FacadeFailureTests
     /// <summary>Each reader by the request path of its call; <see cref="AnswerForms.ByCall"/> names its success forms.</summary>
     static readonly Dictionary<string, Reader> Readers = new()
     {
-        [ServerURLHandler.URL_LOGIN] = new((s, ok, no) => s.MachineLogin("77", () => ok(), _ => no(), no)),
+        [ServerURLHandler.URL_LOGIN] = new((s, ok, no) => s.MachineLogin("77", () => ok(), _ => ok(), no)),
         [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD] = new(Flag((s, cb, no) => s.SetBeginnerAchievementReward(GameData.achievementNewBList[0], cb, no)), "true"),
         [ServerURLHandler.URL_DM_RECEIVE_REWARD] = new(Flag((s, cb, no) => s.ReceiveDailyMissionReward(2, cb, no)), "true"),
-        [ServerURLHandler.URL_ABYSS_RESURRECTION] = new((s, ok, no) => s.AbyssBattleResurrection("9", (enough, left) => (enough && left ? ok : no)(), no), "true"),
-        [ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION] = new((s, ok, no) => s.BattleResurrection(1, 9, (enough, left) => (enough && left ? ok : no)(), no), "true"),
+        [ServerURLHandler.URL_ABYSS_RESURRECTION] = new((s, ok, no) => s.AbyssBattleResurrection("9", (_, _) => ok(), no), "true"),
+        [ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION] = new((s, ok, no) => s.BattleResurrection(1, 9, (_, _) => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_IDENTIFY] = new((s, ok, no) => s.IdentifySubweapon(OwnedSub(), [3], Scroll(), _ => ok(), no)),
         [ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL] = new((s, ok, no) => s.IdentifyAllSubweapon(OwnedSub(), Scroll(), _ => ok(), no)),
         [ServerURLHandler.URL_GEAR_FORGE] = new((s, ok, no) => s.ForgeGear(OwnedGear(), [Player.Inventory.armorList[1]], (_, _) => ok(), no)),
@@ -121,23 +125,24 @@ public sealed class FacadeFailureTests
         // No effect running, and no guild with the id.
         [ServerURLHandler.URL_GUILD_GET_EFFECT_LIST] = new((s, ok, no) => s.GetGuildEffectList(ok, no), "empty list"),
         [ServerURLHandler.URL_GET_GUILD_INFO] = new((s, ok, no) => s.GetGuildInfo(7, ok, no), "empty list"),
-        [ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM] = new((s, ok, no) => s.ExchangeEventItem("3", "12", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
-        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD] = new((s, ok, no) => s.ReceiveEventScoreReward("3", "12", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
-        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD] = new((s, ok, no) => s.ReceiveEventRankReward("3", "77", t => (t == "\"true\"" ? ok : no)(), no), "true"),
-        [ServerURLHandler.URL_GET_ABYSS_LIST] = new(Flag((s, cb, no) => s.GetAybssStageList(cb, no))),
+        [ServerURLHandler.URL_RECEIVED_EXCHANGEEVENTITEM] = new((s, ok, no) => s.ExchangeEventItem("3", "12", "77", _ => ok(), no), "true"),
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERSCOREREWARD] = new((s, ok, no) => s.ReceiveEventScoreReward("3", "12", "77", _ => ok(), no), "true"),
+        [ServerURLHandler.URL_RECEIVED_EVENTSOLOPLAYERRANKREWARD] = new((s, ok, no) => s.ReceiveEventRankReward("3", "77", _ => ok(), no), "true"),
+        // The game has no abyss levels: the chain ends false, the server's own answer.
+        [ServerURLHandler.URL_GET_ABYSS_LIST] = new(Flag((s, cb, no) => s.GetAybssStageList(cb, no)), "empty list"),
         [ServerURLHandler.URL_GACHA] = new((s, ok, no) => s.Gacha(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_GACHATEN] = new((s, ok, no) => s.GachaTen(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHA] = new((s, ok, no) => s.SoulGacha(Diamonds(), (_, _) => ok(), no)),
         [ServerURLHandler.URL_SOULGACHATEN] = new((s, ok, no) => s.SoulGachaTen(Diamonds(), (_, _) => ok(), no)),
         // A mail nobody may take is the call's no; an empty list of taken ids leaves every mail waiting for room.
-        [ServerURLHandler.URL_RECEIVE_MAIL] = new((s, ok, no) => s.ReceiveMail(Player.mailList[0], m => (m is null ? no : ok)(), no), "true"),
-        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = new((s, ok, no) => s.ReceiveAllMail((d, _) => (d is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_RECEIVE_MAIL] = new((s, ok, no) => s.ReceiveMail(Player.mailList[0], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_RECEIVE_ALL_MAIL] = new((s, ok, no) => s.ReceiveAllMail((_, _) => ok(), no), "empty list"),
         [ServerURLHandler.URL_SELL_ITEM] = new((s, ok, no) => s.SellItem(Player.Inventory.soulList[0], 1, () => ok(), no), "true"),
-        [ServerURLHandler.URL_STORE_PURCHASE] = new((s, ok, no) => s.ShopPurchase("t1", Enum_PaymentMethod.Android, Offer(), b => (b is null ? no : ok)(), no), "true"),
+        [ServerURLHandler.URL_STORE_PURCHASE] = new((s, ok, no) => s.ShopPurchase("t1", Enum_PaymentMethod.Android, Offer(), _ => ok(), no), "true"),
         [ServerURLHandler.URL_GUILD_DONATE] = new(Flag((s, cb, no) => s.DonateGuild(100, cb, no)), "true"),
         // The grant found no room for anything: nothing given, and the call done.
-        [ServerURLHandler.URL_GUILD_SUPPLY] = new((s, ok, no) => s.GetGuildSupply(items => (items is null ? no : ok)(), no), "empty list"),
-        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = new((s, ok, no) => s.GetGuildChestReward(1, items => (items is null ? no : ok)(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_SUPPLY] = new((s, ok, no) => s.GetGuildSupply(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GUILD_CHEST_REWARD] = new((s, ok, no) => s.GetGuildChestReward(1, _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GUILD_UNLOCK_TASK] = new(Flag((s, cb, no) => s.UnlockGuildMission(1, cb, no)), "true"),
         [ServerURLHandler.URL_UPGRADE_GUILD] = new(Flag((s, cb, no) => s.UpgradeGuild(cb, no)), "true"),
         [ServerURLHandler.URL_RESET_ABYSS_STAGEREWARD] = new(Flag((s, cb, no) => s.ResetAybssStageReward(cb, no)), "true"),
@@ -159,7 +164,7 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_USEREDEEMCODE] = new((s, ok, no) => s.UseSerialCode("77", "CODE", _ => ok(), no), "empty list"),
         // Nothing recurring was due; the call has no success continuation.
         [ServerURLHandler.URL_PROCESSRECURSIVE] = new((s, ok, no) => s.ProcessRecursive("77", no), "empty list"),
-        [ServerURLHandler.URL_GETDAILYREWARD] = new((s, ok, no) => s.BuyDailyAward("77", 2, (bought, _) => (bought ? ok : no)(), no)),
+        [ServerURLHandler.URL_GETDAILYREWARD] = new((s, ok, no) => s.BuyDailyAward("77", 2, (_, _) => ok(), no)),
         [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = new((s, ok, no) => s.UnlockPlayerInventory(Enum_InventoryCategory.Soul, () => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = new((s, ok, no) => s.UpdatePlayerData(Enum_PlayerData_Mode.name, "Mira", () => ok(), no), "true"),
         [ServerURLHandler.URL_UPGRADE_CHARACTER] = new((s, ok, no) => s.UpgradeCharacter(Player.Inventory.characters[0].ID, [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
@@ -191,7 +196,89 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_UNLOCKFB] = new((s, ok, no) => s.UnlockFacebook("77", () => ok(), no), "true"),
         // The stage is counted at once and taken back on any answer but true; the call has no success continuation.
         [ServerURLHandler.URL_END_TUTORIAL_STAGE] = new((s, ok, no) => s.EndTutorialStage(Enum_UITutorial_Stage.EditTeam, no), "true"),
-        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (started, _) => (started ? ok : no)(), no)),
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (_, _) => ok(), no)),
+        // A battle's calls: the battle code reads the text later, so only the call's own forms reach it.
+        [ServerURLHandler.URL_REQUEST_START_BATTLE] = new((s, ok, no) => s.StartBattle("77", 1, 1, "0", _ => ok(), no)),
+        [ServerURLHandler.URL_REQUEST_SUPPORTER_SP] = new((s, ok, no) => s.StartBattleSupporterSP("77", 1, 1, 5, _ => ok(), no)),
+        [ServerURLHandler.URL_END_STAGE] = new((s, ok, no) => s.EndStage(1, 1, 0, 0, 0, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD] = new((s, ok, no) => s.SendBattleReward("77", [], _ => ok(), no), "true"),
+        [ServerURLHandler.URL_REQUEST_END_BATTLE_EXP] = new((s, ok, no) => s.SendBattleExp(1, 1, 1, 1, [], _ => ok(), no)),
+        [ServerURLHandler.URL_END_ABYSS_BATTLE] = new((s, ok, no) => s.EndAybssBattle(1, true, _ => ok(), no)),
+        // No level gives a first-clear reward.
+        [ServerURLHandler.URL_GET_ABYSS_REWARD_LIST] = new((s, ok, no) => s.GetAybssReward(0, (_, _) => ok(), no), "empty list"),
+        [ServerURLHandler.URL_BEGIN_STORE_TRANSACTION] = new((s, ok, no) => s.BeginStoreTransaction(Offer(), _ => ok(), no)),
+        // true: a stack added.
+        [ServerURLHandler.URL_INVENTORY_ACTION] = new((s, ok, no) => s.AddItemToInventory(Potion(), _ => ok(), no), "true"),
+        // No package open.
+        [ServerURLHandler.URL_GET_CD_PACKAGE_LIST] = new((s, ok, no) => s.GetTimeLimitPackageList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST] = new((s, ok, no) => s.GetBeginnerTimeLimitPackageList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE] = new((s, ok, no) => s.SelectTimeLimitPackage(1, _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST] = new((s, ok, no) => s.CreateBeginnerTimeLimitPackage(1, _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST] = new((s, ok, no) => s.CreateMyCardBeginnerTimeLimitPackage(1, _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_IS_POPUP_CD_PACKAGE] = new((s, ok, no) => s.AskTimeLimitPackage(_ => ok(), no)),
+        [ServerURLHandler.URL_MISSION_ACTION] = new((s, ok, no) => OnDone(s.GetMissionStage(no), ok)),
+        [ServerURLHandler.URL_FRIENDLIST_ACTION] = new((s, ok, no) => s.AddFriend(8, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_UPDATE_PLAYER_TEAM] = new((s, ok, no) => s.UpdateTeamJob(1, () => ok(), no), "true"),
+        [ServerURLHandler.URL_UPDATEPLAYERICON] = new((s, ok, no) => s.UpdatePlayerIcon("77", 1, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_LOCKEMAIL] = new((s, ok, no) => s.LockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
+        [ServerURLHandler.URL_UNLOCKEMAIL] = new((s, ok, no) => s.UnLockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
+        [ServerURLHandler.URL_CHECKFB] = new((s, ok, no) => s.CheckFacebook("u", "t", _ => ok(), no)),
+        [ServerURLHandler.URL_CREATE_PLAYER] = new((s, ok, no) => s.MachineRegister("Mira", _ => ok(), no)),
+        // The plain reads: an empty list is a list with nothing in it, and the failure continuation hears the rest.
+        [ServerURLHandler.URL_GAME_VERSION] = new((s, ok, no) => s.GetInitGameSetting(() => ok(), no)),
+        [ServerURLHandler.URL_IOS_GAME_VERSION] = new((s, ok, no) =>
+        {
+            ((HeadlessPlatform)World.Current.Platform).Platform = RuntimePlatform.IPhonePlayer;
+            s.GetInitGameSetting(() => ok(), no);
+        }),
+        [ServerURLHandler.URL_SERVER_DATETIME] = new((s, ok, no) => s.GetServerDateTime(() => ok(), no)),
+        [ServerURLHandler.URL_GET_NOTICE] = new((s, ok, no) => s.GetNoticeList(() => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_MAIL] = new((s, ok, no) => s.GetMailList(() => ok(), no), "empty list"),
+        [ServerURLHandler.URL_RETRIEVE_PLAYERDATA] = new((s, ok, no) => s.RetrievePlayerData(() => ok(), no)),
+        [ServerURLHandler.URL_GETDAILYREWARDDATA] = new((s, ok, no) => s.GetDailyAwardData((_, _) => ok(), no)),
+        [ServerURLHandler.URL_PLAYER_CURRENCY] = new((s, ok, no) => s.RetrievePlayerCurrency(() => ok(), no)),
+        [ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM] = new((s, ok, no) => s.GetPlayerRecursiveItem(() => ok(), no), "empty list"),
+        [ServerURLHandler.URL_JOB] = Quiet((_, _) => new PlayerRequestHandler().GetJob(), "empty list"),
+        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = new((s, ok, no) => OnDone(s.GetTeam(no), ok)),
+        [ServerURLHandler.URL_SHOW_PLAYER_INFO] = new((s, ok, no) => s.GetPlayerInfo(9, _ => ok(), no)),
+        [ServerURLHandler.URL_GET_WEEKMISSION] = new((s, ok, no) => s.GetWeekMissionList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_URGENTMISSION] = new((s, ok, no) => s.GetUrgentMissionList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_DUNGEONMISSION] = new((s, ok, no) => s.GetDungeonMissionList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_DM_GET_PLAYER] = new((s, ok, no) => s.GetDailyAchievementData(() => ok(), no), "empty list"),
+        // Zero seconds: the market renews now.
+        [ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN] = new((s, ok, no) => s.GetBlackMarketCountDown(_ => ok(), no), "zero"),
+        [ServerURLHandler.URL_GET_STORE_ITEM] = new((s, ok, no) => s.GetShopItemList("77", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER] = new((s, ok, no) => s.GetCountLimitPackageWithPlayer(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = new((s, ok, no) => s.SyncAllPlayerData(() => ok(), no)),
+        [ServerURLHandler.URL_GET_EVENTMISSION] = new((s, ok, no) => s.GetEventMission(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTRANKING] = new((s, ok, no) => s.GetEventRanking("3", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = new((s, ok, no) => s.GetEventSoloRankingReward("3", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = new((s, ok, no) => s.GetEventSoloScoreReward("3", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = new((s, ok, no) => s.GetEventExchangeList("3", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = new((s, ok, no) => s.GetEventMaterialList(_ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = new((s, ok, no) => s.GetPlayerEventInfo("3", "77", _ => ok(), no)),
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = new((s, ok, no) => s.GetEventSoloPlayerScoreReward("3", "77", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = new((s, ok, no) => s.GetEventSoloPlayerRankReward("3", "77", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = new((s, ok, no) => s.GetEventSoloPlayerExchangeItemRecord("3", "77", _ => ok(), no), "empty list"),
+        // The call has no success continuation.
+        [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = new((s, ok, no) => s.GetPlayerEventMaterialList("77", no), "empty list"),
+        [ServerURLHandler.URL_SEARCH_GUILD] = new((s, ok, no) => s.SearchGuild("AB12", _ => ok(), no), "empty list"),
+        [ServerURLHandler.URL_GET_GUILD_LIST] = new((s, ok, no) => s.GetGuildList(ok, no)),
+        [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = new((s, ok, no) => s.GetGuildMemberList(ok, no), "empty list"),
+        [ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST] = new((s, ok, no) => s.GetGuildWaitingApproveList(ok, no), "empty list"),
+        // null: the player is in no guild.
+        [ServerURLHandler.URL_GUILD_ALL_DATA] = new((s, ok, no) => s.RefreshGuildData(ok, no), "null"),
+        [ServerURLHandler.URL_GUILD_GET_TASK_LIST] = new((s, ok, no) => s.GetGuildMissionList(ok, no), "null"),
+        [ServerURLHandler.URL_ACHIEVEMENT_GET] = new((s, ok, no) => s.GetBeginnerAchievementData(() => ok(), no)),
+        // Read as part of the full sync; the call has no success continuation.
+        [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA] = new((s, ok, no) => new Kesh.Net.Api.AchievementRequestHandler().GetBeginnerRewardData(no)),
+        [ServerURLHandler.URL_GET_ABYSS_DATA] = new((s, ok, no) => s.GetAybssData("77", -1, (_, _) => ok(), no)),
+        // The ladder arrives, then the progress on it.
+        [ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA] = new(Flag((s, cb, no) => s.GetAybssStageList(cb, no)))
+        {
+            Before = ["""[{"id":1,"name":"L1","level":1,"isBossStage":0,"isStageEnd":0,"dropiffail":0,"fwrewarditem":0,"stagerewarditem":0,"enemy":""}]"""],
+        },
+        [ServerURLHandler.URL_GET_ABYSS_RANK] = new((s, ok, no) => s.GetAybssRank((_, _) => ok(), no), "empty list"),
         [ServerURLHandler.URL_ACHIEVEMENT_SET] = Quiet((s, _) => s.SetBeginnerAchievementData(2), "true"),
         // Reports whose answer nobody reads.
         [ServerURLHandler.URL_END_TUTORIAL] = Quiet((s, no) => s.EndTutorial(no)),
@@ -279,6 +366,13 @@ public sealed class FacadeFailureTests
         (Player.aybssData ??= new AybssData()).aybssStageList = [level];
         Player.mailList = [new MailData(5, "", "", Potion(), default)];
         Player.Inventory.characters.Add(DataParser.GetCharacter(1)!);
+        Player.Data.team = [[1, 0, 0]];
+        Player.Data.teamJob = [2];
+        Player.Data.teamWearingArmorCode = [0];
+        Player.Data.selectingTeam = 0;
+        Player.friendList = [];
+        Player.noticeList = [new NoticeData(1, "", "", 0, default, 0)];
+        GameData.weekMissionList = [4];
     });
 
     /// <summary>All of the player's state a reader may change, as one text.</summary>
@@ -303,6 +397,11 @@ public sealed class FacadeFailureTests
             string.Join(",", i.characters.Select(c => c.level + ":" + c.Exp)), string.Join(",", i.materialList.Select(m => m.id + ":" + m.amount)),
             string.Join(",", Player.dailyAwardIDList), Player.Data.name, Player.Data.inventorySoulCapacity,
             string.Join(",", Player.tutorialList), SystemConfig.tutStage, SystemConfig.fbUserID,
+            string.Join(";", Player.Data.team!.Select(t => string.Join(",", t))), string.Join(",", Player.Data.teamJob!), string.Join(",", Player.Data.teamWearingArmorCode!),
+            Player.Data.selectingTeam, string.Join(",", Player.Data.completeMission ?? []), string.Join(",", Player.Data.completeStage ?? []),
+            string.Join(",", Player.friendList?.Select(f => f.playerID) ?? []), string.Join(",", GameData.shopItemList?.Select(e => e.id) ?? []),
+            Player.noticeList.Count, Player.recursiveItemList.Count, string.Join(",", GameData.weekMissionList ?? []), i.jobs.Count,
+            string.Join(",", i.eventMaterialList.Select(m => m.id + ":" + m.amount)), InitGameSetting.databaseVersion, InitGameSetting.appVersion,
             g is null ? "" : g.name + ":" + g.intro + ":" + g.notice + ":" + g.memberList.Count + ":" + g.waitingList.Count);
     });
 
@@ -315,11 +414,18 @@ public sealed class FacadeFailureTests
         return at < 0 ? [.. head, .. tail] : [.. head, 0xFF, 0xFE, .. tail];
     }
 
+    static TransportScript Scripted(Reader reader, string answer)
+    {
+        var script = new TransportScript();
+        foreach (var first in reader.Before) script.Answer("{\"code\":900,\"error\":0,\"result\":" + first + "}");
+        return script.AnswerBytes(Body(Malformed[answer]));
+    }
+
     [Theory]
     [MemberData(nameof(ReaderCases))]
     public void A_malformed_answer_changes_nothing_and_reaches_the_failure_continuation(string call, string answer)
     {
-        var script = new TransportScript().AnswerBytes(Body(Malformed[answer]));
+        var script = Scripted(Readers[call], answer);
         using var game = new PlayerGame(script);
         Stock(game);
         string before = State(game);
@@ -345,7 +451,7 @@ public sealed class FacadeFailureTests
     [MemberData(nameof(QuietCases))]
     public void A_malformed_answer_to_a_call_nothing_waits_on_changes_nothing(string call, string answer)
     {
-        var script = new TransportScript().AnswerBytes(Body(Malformed[answer]));
+        var script = Scripted(Readers[call], answer);
         using var game = new PlayerGame(script);
         Stock(game);
         string before = State(game);
@@ -358,77 +464,9 @@ public sealed class FacadeFailureTests
         Assert.InRange(failed, 0, 1);
     }
 
-    // The calls whose readers have not joined the table yet; a call the client starts making joins
-    // the table or, knowingly, this list.
-    static readonly HashSet<string> NotYetInTable = new(StringComparer.Ordinal)
-    {
-        ServerURLHandler.URL_GAME_VERSION,
-        ServerURLHandler.URL_IOS_GAME_VERSION,
-        ServerURLHandler.URL_SERVER_DATETIME,
-        ServerURLHandler.URL_CREATE_PLAYER,
-        ServerURLHandler.URL_CHECKFB,
-        ServerURLHandler.URL_LOCKEMAIL,
-        ServerURLHandler.URL_UNLOCKEMAIL,
-        ServerURLHandler.URL_GET_NOTICE,
-        ServerURLHandler.URL_GET_MAIL,
-        ServerURLHandler.URL_RETRIEVE_PLAYERDATA,
-        ServerURLHandler.URL_GETDAILYREWARDDATA,
-        ServerURLHandler.URL_PLAYER_CURRENCY,
-        ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM,
-        ServerURLHandler.URL_UPDATEPLAYERICON,
-        ServerURLHandler.URL_JOB,
-        ServerURLHandler.URL_SHOW_PLAYER_TEAM,
-        ServerURLHandler.URL_UPDATE_PLAYER_TEAM,
-        ServerURLHandler.URL_INVENTORY_ACTION,
-        ServerURLHandler.URL_FRIENDLIST_ACTION,
-        ServerURLHandler.URL_SHOW_PLAYER_INFO,
-        ServerURLHandler.URL_REQUEST_START_BATTLE,
-        ServerURLHandler.URL_REQUEST_SUPPORTER_SP,
-        ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD,
-        ServerURLHandler.URL_REQUEST_END_BATTLE_EXP,
-        ServerURLHandler.URL_END_STAGE,
-        ServerURLHandler.URL_MISSION_ACTION,
-        ServerURLHandler.URL_GET_WEEKMISSION,
-        ServerURLHandler.URL_GET_URGENTMISSION,
-        ServerURLHandler.URL_GET_DUNGEONMISSION,
-        ServerURLHandler.URL_DM_GET_PLAYER,
-        ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN,
-        ServerURLHandler.URL_GET_STORE_ITEM,
-        ServerURLHandler.URL_GET_CD_PACKAGE_LIST,
-        ServerURLHandler.URL_IS_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE,
-        ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST,
-        ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST,
-        ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST,
-        ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER,
-        ServerURLHandler.URL_SHOW_ALL_PLAYERDATA,
-        ServerURLHandler.URL_GET_EVENTMISSION,
-        ServerURLHandler.URL_GET_EVENTRANKING,
-        ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD,
-        ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD,
-        ServerURLHandler.URL_GET_EVENTITEMEXCHANGE,
-        ServerURLHandler.URL_GET_EVENTMATERIALLIST,
-        ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST,
-        ServerURLHandler.URL_GET_PLAYEREVENTINFO,
-        ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD,
-        ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD,
-        ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD,
-        ServerURLHandler.URL_SEARCH_GUILD,
-        ServerURLHandler.URL_GET_GUILD_LIST,
-        ServerURLHandler.URL_GET_GUILD_MEMBER_LIST,
-        ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST,
-        ServerURLHandler.URL_GUILD_ALL_DATA,
-        ServerURLHandler.URL_GUILD_GET_TASK_LIST,
-        ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION,
-        ServerURLHandler.URL_ACHIEVEMENT_GET,
-        ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA,
-        ServerURLHandler.URL_GET_ABYSS_DATA,
-        ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA,
-        ServerURLHandler.URL_GET_ABYSS_RANK,
-        ServerURLHandler.URL_END_ABYSS_BATTLE,
-        ServerURLHandler.URL_GET_ABYSS_REWARD_LIST,
-        ServerURLHandler.URL_BEGIN_STORE_TRANSACTION,
-    };
+
+    // In the path table, but no operation of the client sends it.
+    const string NeverSent = ServerURLHandler.URL_GUILD_WEEK_CONTRIBUTION;
 
     [Fact]
     public void Every_call_the_client_makes_has_a_row_in_the_reader_table_and_every_row_its_success_forms()
@@ -437,9 +475,9 @@ public sealed class FacadeFailureTests
             .Where(f => f.IsLiteral && f.Name.StartsWith("URL_", StringComparison.Ordinal)).Select(f => (string)f.GetRawConstantValue()!).ToHashSet();
 
         static string Listed(IEnumerable<string> calls) => string.Join(" ", calls.Order(StringComparer.Ordinal));
-        Assert.Equal("", Listed(calls.Where(c => !Readers.ContainsKey(c) && !NotYetInTable.Contains(c))));
+        Assert.Equal("", Listed(calls.Where(c => !Readers.ContainsKey(c) && c != NeverSent)));
         Assert.Equal("", Listed(Readers.Keys.Where(c => AnswerForms.ByCall.ContainsKey(c) == AnswerForms.NotRead.Contains(c))));
         Assert.Equal("", Listed(AnswerForms.ByCall.Keys.Concat(AnswerForms.NotRead).Where(c => !Readers.ContainsKey(c))));
-        Assert.Equal("", Listed(NotYetInTable.Where(c => Readers.ContainsKey(c) || !calls.Contains(c))));
+        Assert.DoesNotContain(NeverSent, Readers.Keys);
     }
 }

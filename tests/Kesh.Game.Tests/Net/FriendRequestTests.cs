@@ -73,31 +73,33 @@ public sealed class FriendRequestTests
     [InlineData("delete", "\"true\"", true, new[] { 5 })]
     [InlineData("delete", "\"false\"", false, new[] { 9, 5 })]
     [InlineData("delete", "false", false, new[] { 9, 5 })]
-    [InlineData("delete", "\"maybe\"", false, new[] { 9, 5 })]
+    // Neither true nor false: no answer the caller hears, and the failure continuation instead.
+    [InlineData("delete", "\"maybe\"", null, new[] { 9, 5 })]
     [InlineData("reject", "true", true, new[] { 5 })]
     [InlineData("reject", "\"false\"", false, new[] { 9, 5 })]
     [InlineData("approve", "true", true, new[] { 9, 5 })]
     [InlineData("approve", "\"false\"", false, new[] { 5 })]
     [InlineData("add", "true", true, new[] { 5 })]
     [InlineData("add", "false", false, new[] { 5 })]
-    public void A_friend_action_tells_the_caller_whether_it_was_taken_and_changes_the_list_only_then(string action, string answer, bool taken, int[] after)
+    public void A_friend_action_tells_the_caller_whether_it_was_taken_and_changes_the_list_only_then(string action, string answer, bool? taken, int[] after)
     {
         using var game = Game(Ok(answer));
         game.In(() => Player.friendList = action is "approve" or "add" ? [Other(5, day: 2)] : [Other(9), Other(5, day: 2)]);
         bool? heard = null;
+        bool failed = false;
         game.In(() =>
         {
             var s = game.Server;
             switch (action)
             {
-                case "delete": s.DeleteFriend(Other(9, day: 3), ok => heard = ok); break;
-                case "reject": s.RejectFriend(Other(9, day: 3), ok => heard = ok); break;
-                case "approve": s.AcceptFriend(Other(9, day: 3), ok => heard = ok); break;
-                default: s.AddFriend(Other(9, day: 3), ok => heard = ok); break;
+                case "delete": s.DeleteFriend(Other(9, day: 3), ok => heard = ok, () => failed = true); break;
+                case "reject": s.RejectFriend(Other(9, day: 3), ok => heard = ok, () => failed = true); break;
+                case "approve": s.AcceptFriend(Other(9, day: 3), ok => heard = ok, () => failed = true); break;
+                default: s.AddFriend(Other(9, day: 3), ok => heard = ok, () => failed = true); break;
             }
         });
-        game.PumpUntil(() => heard is not null);
-        Assert.Equal(taken, heard);
+        game.PumpUntil(() => heard is not null || failed);
+        Assert.Equal((taken, taken is null), (heard, failed));
         // An approval sorts newest first: friend 9 (day 3) ahead of 5 (day 2).
         Assert.Equal(after, game.In(() => Player.friendList!.Select(f => f.playerID).ToArray()));
     }

@@ -7,24 +7,24 @@ public sealed class PlayerAccountTests
 {
     static string Envelope(object result) => JsonSerializer.Serialize(new { code = 900, error = 0, result });
 
-    sealed record Outcome(bool Succeeded, string? Refusal);
+    sealed record Outcome(bool Succeeded, string? Refusal, bool Failed);
 
     static Outcome Login(PlayerGame game, string kind)
     {
-        bool ok = false;
+        bool ok = false, failed = false;
         string? refusal = null;
         game.In(() =>
         {
             var server = game.Server;
             switch (kind)
             {
-                case "device": server.MachineLogin("42", () => ok = true, t => refusal = t); break;
-                case "email": server.AccountLogin("a@b.c", "pw", () => ok = true, t => refusal = t); break;
-                default: server.FacebookLogin("fb-token", "fb-user", () => ok = true, t => refusal = t); break;
+                case "device": server.MachineLogin("42", () => ok = true, t => refusal = t, () => failed = true); break;
+                case "email": server.AccountLogin("a@b.c", "pw", () => ok = true, t => refusal = t, () => failed = true); break;
+                default: server.FacebookLogin("fb-token", "fb-user", () => ok = true, t => refusal = t, () => failed = true); break;
             }
         });
-        game.PumpUntilAnswered(() => ok || refusal is not null);
-        return new Outcome(ok, refusal);
+        game.PumpUntilAnswered(() => ok || refusal is not null || failed);
+        return new Outcome(ok, refusal, failed);
     }
 
     public static TheoryData<string, string> Refusals()
@@ -70,13 +70,21 @@ public sealed class PlayerAccountTests
         game.In(() => { SystemConfig.playerID = 7; SystemConfig.fbUserID = "old"; });
         var outcome = Login(game, login);
         Assert.False(outcome.Succeeded);
-        Assert.NotNull(outcome.Refusal);
+        AssertRefused(login, outcome);
         game.In(() =>
         {
             Assert.Equal(7, SystemConfig.playerID);
             Assert.Equal("old", SystemConfig.fbUserID);
             Assert.False(Player.isfirstGachaed);
         });
+    }
+
+    // A device or social login answered with no login record and no refusal word takes the failure
+    // path, never the refusal callback; the e-mail login hands any answer it cannot use to the refusal callback.
+    static void AssertRefused(string login, Outcome outcome)
+    {
+        if (login == "email") Assert.Equal((outcome.Refusal is not null, false), (true, outcome.Failed));
+        else Assert.Equal((null, true), (outcome.Refusal, outcome.Failed));
     }
 
     public static TheoryData<string, string> JunkSessions()
@@ -98,8 +106,9 @@ public sealed class PlayerAccountTests
         if (login == "register")
         {
             string? id = null;
-            game.In(() => game.Server.MachineRegister("Mira", t => id = t));
-            game.PumpUntilAnswered(() => id is not null);
+            bool failed = false;
+            game.In(() => game.Server.MachineRegister("Mira", t => id = t, () => failed = true));
+            game.PumpUntilAnswered(() => id is not null || failed);
             // The caller hears no bare id, so it registers nothing.
             Assert.DoesNotContain("\"9\"", id ?? "");
         }
@@ -107,7 +116,7 @@ public sealed class PlayerAccountTests
         {
             var outcome = Login(game, login);
             Assert.False(outcome.Succeeded);
-            Assert.NotNull(outcome.Refusal);
+            AssertRefused(login, outcome);
         }
         game.In(() =>
         {
@@ -207,7 +216,7 @@ public sealed class PlayerAccountTests
     [Fact]
     public void Typed_values_holding_query_characters_arrive_whole_and_the_password_stays_out_of_the_log()
     {
-        var script = new TransportScript().Answer(Envelope("17"));
+        var script = new TransportScript().Answer(Envelope(new { player_id = 17, session = "Abc-123_xyz" }));
         using var game = new PlayerGame(script);
         string? answer = null;
         game.In(() => game.Server.AccountRegister("A&B=C", "x+y@z.w", "p&ss=w?rd #1", t => answer = t));

@@ -17,11 +17,19 @@ public sealed class AchievementRequestHandler
     public void GetBeginnerData(Action? callback, Action? failed = null)
     {
         cbGetBeginnerData = callback;
-        Send(ServerURLHandler.URL_ACHIEVEMENT_GET, null, text => { if (!GetBeginnerDataOnSuccess(text)) failed?.Invoke(); }, failed);
+        Send(ServerURLHandler.URL_ACHIEVEMENT_GET, null, text =>
+        {
+            if (AnswerForms.Understood(ServerURLHandler.URL_ACHIEVEMENT_GET, text, nameof(AchievementRequestHandler), failed) && !GetBeginnerDataOnSuccess(text))
+                failed?.Invoke();
+        }, failed);
     }
 
     public void GetBeginnerRewardData(Action? failed = null)
-        => Send(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA, null, text => { if (!GetBeginnerRewardDataOnSuccess(text)) failed?.Invoke(); }, failed);
+        => Send(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA, null, text =>
+        {
+            if (AnswerForms.Understood(ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA, text, nameof(AchievementRequestHandler), failed) && !GetBeginnerRewardDataOnSuccess(text))
+                failed?.Invoke();
+        }, failed);
 
     /// <summary>Reports an achievement reached by a player's action; only the server's true marks it.</summary>
     public void SetBeginnerData(int achievementID)

@@ -43,12 +43,9 @@ public sealed partial class AybssRequestHandler
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA).ToString(), text =>
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[AybssRequestHandler] player data: " + HandlerReply.Shown(text));
-            // No progress yet is an empty array, however it is written.
-            if (!text.Contains("level", StringComparison.Ordinal) && JsonRead.Parse(text) is not JsonArray { Count: 0 })
-            {
-                onSuccss?.Invoke(false);
-                return;
-            }
+            // No progress yet is an empty list; an answer that is no list of progress records is no "no"
+            // either: it changes nothing and ends in the failure path.
+            if (!AnswerForms.Understood(ServerURLHandler.URL_GET_ABYSS_PLAYER_DATA, text, nameof(AybssRequestHandler), failed)) return;
             if (!TryRead(text, "abyss progress", ReadProgress, failed, out var progress)) return;
             foreach (var (level, first, stage, complete) in progress)
                 levels.Find(l => l.level == level)?.SetPlayerData(first, stage, complete);
@@ -95,10 +92,10 @@ public sealed partial class AybssRequestHandler
             }
         }, failed);
 
-    /// <summary>The answer goes to the caller as it came.</summary>
+    /// <summary>The end record or the refusal goes to the caller as it came; any other answer reaches <paramref name="failed"/>.</summary>
     public void EndAybssBattle(int level, bool success, Action<string>? cbOnSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_END_ABYSS_BATTLE).Add("level", level).Add("success", success).ToString(),
-            text => cbOnSuccess?.Invoke(text), failed);
+            AnswerForms.Passed(ServerURLHandler.URL_END_ABYSS_BATTLE, nameof(AybssRequestHandler), cbOnSuccess, failed), failed);
 
     /// <summary>The caller gets (enough diamonds, resurrections left); an answer that is no revival word reaches <paramref name="failed"/> and revives nothing.</summary>
     public void AbyssResurrection(string startBattleID, Action<bool, bool>? cbOnSuccess, Action? failed = null)
@@ -116,7 +113,8 @@ public sealed partial class AybssRequestHandler
     public void GetAybssReward(int playerCompletedLevel, Action<int, ItemBase?>? cbOnSuccess, Action? failed = null)
         => HandlerReply.Send(ServerURLHandler.URL_GET_ABYSS_REWARD_LIST, text =>
         {
-            if (TryRead(text, "abyss rewards", t => NextReward(t, playerCompletedLevel), failed, out var reward)) cbOnSuccess?.Invoke(reward.Level, reward.Item);
+            if (AnswerForms.Understood(ServerURLHandler.URL_GET_ABYSS_REWARD_LIST, text, nameof(AybssRequestHandler), failed)
+                && TryRead(text, "abyss rewards", t => NextReward(t, playerCompletedLevel), failed, out var reward)) cbOnSuccess?.Invoke(reward.Level, reward.Item);
         }, failed);
 
     public void GetAybssRank(Action<List<BattleSupporter>, List<int>>? cbOnSuccess, Action? failed = null)

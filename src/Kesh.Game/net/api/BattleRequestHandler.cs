@@ -5,7 +5,9 @@ namespace Kesh.Net.Api;
 /// member's SP, the end of a stage, the reward and experience reports and the paid resurrection.
 /// Owned by the server facade. Nothing here changes the player state: each answer goes back to the
 /// caller as its text (the resurrection's as two flags), and every call takes a failure
-/// continuation so a caller waiting on it is told when it fails.
+/// continuation so a caller waiting on it is told when it fails. Only an answer of the call's own
+/// forms is handed on: anything else reaches that failure continuation, so the battle code that
+/// reads the text later never meets one it would take for a battle id or a booked win.
 /// </summary>
 public sealed class BattleRequestHandler
 {
@@ -14,21 +16,22 @@ public sealed class BattleRequestHandler
 
     /// <summary>Asks to start a stage battle. The answer text as received: "false" (perhaps quoted) when refused, else the new battle id.</summary>
     public void RequestStartBattle(int playerId, int missionId, int stageId, int supporterId, Action<string>? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_START_BATTLE)
+        => Send(ServerURLHandler.URL_REQUEST_START_BATTLE, new QueryBuilder(ServerURLHandler.URL_REQUEST_START_BATTLE)
             .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId).Add("supporterid", supporterId), onSuccess, failed);
 
     /// <summary>The characters' attack and HP at battle start, each joined by ";" in battle order; atk is sent before hp.</summary>
     public void SendStartBattleSendPlayerData(int playerId, string hp, string atk, Action<string>? onSuccess = null, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA).Add("playerid", playerId).Add("atk", atk).Add("hp", hp), onSuccess, failed);
+        => HandlerReply.Send(new QueryBuilder(ServerURLHandler.URL_SEND_START_BATTLE_PLAYER_DATA).Add("playerid", playerId).Add("atk", atk).Add("hp", hp).ToString(),
+            text => onSuccess?.Invoke(text), failed);
 
     /// <summary>Reports a co-op member's SP cost; the amount itself is not sent, and the answer is handed on unread.</summary>
     public void RequestSupporterSp(int playerId, int missionId, int stageId, Action<string>? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_SUPPORTER_SP)
+        => Send(ServerURLHandler.URL_REQUEST_SUPPORTER_SP, new QueryBuilder(ServerURLHandler.URL_REQUEST_SUPPORTER_SP)
             .Add("playerid", playerId).Add("missionid", missionId).Add("missionstageid", stageId), onSuccess, failed);
 
     /// <summary>The end of a stage, for the player in hand (the one call whose player key is "player_id"); "false" when the server refuses it.</summary>
     public void RequestEndStage(int stageId, int missionId, int supporterId, int isSup, int isPve, Action<string>? onSuccess, Action? failed = null)
-        => Send(new QueryBuilder(ServerURLHandler.URL_END_STAGE)
+        => Send(ServerURLHandler.URL_END_STAGE, new QueryBuilder(ServerURLHandler.URL_END_STAGE)
             .Add("missionid", missionId).Add("player_id", Player.OwnId).Add("missionstageid", stageId).Add("supporterid", supporterId)
             .Add("is_sup", isSup).Add("is_pve", isPve), onSuccess, failed);
 
@@ -37,7 +40,7 @@ public sealed class BattleRequestHandler
     {
         ArgumentNullException.ThrowIfNull(treasures);
         var items = treasures.Select(t => t.dropItem ?? throw new ArgumentException("a treasure without an item", nameof(treasures))).ToList();
-        Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD).Add("playerid", playerId)
+        Send(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD, new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD).Add("playerid", playerId)
             .AddEach("item", items.Select(i => i.id)).AddEach("itemtype", items.Select(i => (int)i.type)).AddEach("itemamount", items.Select(i => i.amount)),
             onSuccess, failed);
     }
@@ -46,7 +49,7 @@ public sealed class BattleRequestHandler
     public void RequestGetExp(int rankPoints, int jobExp, int gearExp, int charExp, IReadOnlyList<Character> characters, Action<string>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(characters);
-        Send(new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_EXP)
+        Send(ServerURLHandler.URL_REQUEST_END_BATTLE_EXP, new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_EXP)
             .Add("playerid", Player.OwnId).Add("rp", rankPoints).Add("job", jobExp).Add("gear", gearExp)
             .AddEach("charid", characters.Select(c => c.ID)).AddEach("charexp", characters.Select(_ => charExp)), onSuccess, failed);
     }
@@ -82,6 +85,6 @@ public sealed class BattleRequestHandler
         if (HandlerReply.Bare(text) == "false") KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[BattleRequestHandler] fail to get battle reward");
     }
 
-    static void Send(QueryBuilder query, Action<string>? onSuccess, Action? failed)
-        => HandlerReply.Send(query.ToString(), text => onSuccess?.Invoke(text), failed);
+    static void Send(string call, QueryBuilder query, Action<string>? onSuccess, Action? failed)
+        => HandlerReply.Send(query.ToString(), AnswerForms.Passed(call, nameof(BattleRequestHandler), onSuccess, failed), failed);
 }

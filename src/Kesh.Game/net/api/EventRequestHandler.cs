@@ -6,31 +6,36 @@ namespace Kesh.Net.Api;
 
 /// <summary>
 /// Events: list, rankings, rewards, exchanges, materials and the player's records. Owned by the
-/// server facade; it keeps nothing between calls. Answers go unread to the caller (the event
-/// screens parse them), except the player's event materials, read into the inventory here. The
+/// server facade; it keeps nothing between calls. Answers of the call's own forms go to the caller
+/// (the event screens parse them), except the player's event materials, read into the inventory
+/// here; any other answer reaches the failure continuation. The
 /// three claims record their analytics event before they are sent, whatever the answer.
 /// </summary>
 public sealed class EventRequestHandler
 {
-    public void GetEventMission(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMISSION, onSuccess, failed);
+    public void GetEventMission(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMISSION, ServerURLHandler.URL_GET_EVENTMISSION, onSuccess, failed);
 
     public void GetEventRanking(string eventid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(Q(ServerURLHandler.URL_GET_EVENTRANKING).Add("event_id", eventid).ToString(), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTRANKING, Q(ServerURLHandler.URL_GET_EVENTRANKING).Add("event_id", eventid).ToString(), onSuccess, failed);
 
     public void GetEventSoloRankingReward(string eventid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(Q(ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD, Q(ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
 
     public void GetEventSoloScoreReward(string eventid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(Q(ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD, Q(ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD).Add("event_id", eventid).ToString(), onSuccess, failed);
 
     public void GetEventExchangeList(string eventid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(Q(ServerURLHandler.URL_GET_EVENTITEMEXCHANGE).Add("event_id", eventid).ToString(), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTITEMEXCHANGE, Q(ServerURLHandler.URL_GET_EVENTITEMEXCHANGE).Add("event_id", eventid).ToString(), onSuccess, failed);
 
-    public void GetEventMaterialList(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMATERIALLIST, onSuccess, failed);
+    public void GetEventMaterialList(Action<string>? onSuccess, Action? failed = null) => Pass(ServerURLHandler.URL_GET_EVENTMATERIALLIST, ServerURLHandler.URL_GET_EVENTMATERIALLIST, onSuccess, failed);
 
     public void GetPlayerEventMaterialList(string playerid, Action? failed = null)
         => HandlerReply.Send(Q(ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST).Add("player_id", playerid).ToString(),
-            text => { if (!GetPlayerEventMaterialListResult(text)) failed?.Invoke(); }, failed);
+            text =>
+            {
+                if (AnswerForms.Understood(ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST, text, nameof(EventRequestHandler), failed)
+                    && !GetPlayerEventMaterialListResult(text)) failed?.Invoke();
+            }, failed);
 
     /// <summary>
     /// The owned event materials replace the inventory's whole, one entry per element in answer
@@ -62,16 +67,16 @@ public sealed class EventRequestHandler
     }
 
     public void GetPlayerEventInfo(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(PlayerFirst(ServerURLHandler.URL_GET_PLAYEREVENTINFO, playerid, eventid), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_PLAYEREVENTINFO, PlayerFirst(ServerURLHandler.URL_GET_PLAYEREVENTINFO, playerid, eventid), onSuccess, failed);
 
     public void GetEventSoloPlayerScoreReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD, PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD, playerid, eventid), onSuccess, failed);
 
     public void GetEventSoloPlayerRankReward(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD, playerid, eventid), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD, PlayerFirst(ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD, playerid, eventid), onSuccess, failed);
 
     public void GetPlayerExchangeEventItemRecord(string eventid, string playerid, Action<string>? onSuccess, Action? failed = null)
-        => Pass(PlayerFirst(ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD, playerid, eventid), onSuccess, failed);
+        => Pass(ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD, PlayerFirst(ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD, playerid, eventid), onSuccess, failed);
 
     public void ReceiveEventSoloScoreReward(string eventid, string rewardid, string playerid, Action<string>? onSuccess, Action? failed = null)
     {
@@ -96,9 +101,11 @@ public sealed class EventRequestHandler
 
     static QueryBuilder PlayerFirst(string path, string playerid, string eventid) => Q(path).Add("player_id", playerid).Add("event_id", eventid);
 
-    static void Pass(QueryBuilder query, Action<string>? onSuccess, Action? failed) => Pass(query.ToString(), onSuccess, failed);
+    static void Pass(string call, QueryBuilder query, Action<string>? onSuccess, Action? failed) => Pass(call, query.ToString(), onSuccess, failed);
 
-    static void Pass(string url, Action<string>? onSuccess, Action? failed) => HandlerReply.Send(url, text => onSuccess?.Invoke(text), failed);
+    // The event screens parse the text themselves; only an answer of the call's forms reaches them.
+    static void Pass(string call, string url, Action<string>? onSuccess, Action? failed)
+        => HandlerReply.Send(url, AnswerForms.Passed(call, nameof(EventRequestHandler), onSuccess, failed), failed);
 
     // A claim or exchange answers true or false, which its caller reads; any other answer grants
     // nothing and ends in the failure continuation.

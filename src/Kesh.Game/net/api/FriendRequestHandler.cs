@@ -47,7 +47,7 @@ public sealed class FriendRequestHandler
         currAction = Enum_FriendAction.add;
         friend = null;
         cbFriendActionSuccess = onSuccess;
-        Send(Action(nameof(Enum_FriendAction.add), Player.OwnId, playerID), SendFriendActionOnSuccess, failed);
+        Send(Action(nameof(Enum_FriendAction.add), Player.OwnId, playerID), text => SendFriendActionOnSuccess(text, failed), failed);
     }
 
     public void SendFriendAction(BattleSupporter friend, Enum_FriendAction action, Action<bool>? onSuccess, Action? failed = null)
@@ -60,16 +60,24 @@ public sealed class FriendRequestHandler
         string query = action == Enum_FriendAction.reject
             ? Action(nameof(Enum_FriendAction.delete), friend.playerID, Player.OwnId)
             : Action(action.ToString(), Player.OwnId, friend.playerID);
-        Send(query, SendFriendActionOnSuccess, failed);
+        Send(query, text => SendFriendActionOnSuccess(text, failed), failed);
     }
 
     /// <summary>
-    /// The answer of an action: only "true" (quoted or bare) is taken; "false" or anything else is a
-    /// refusal that changes no list. The caller hears which, once.
+    /// The answer of an action: true is taken, false is the server's refusal and changes no list;
+    /// the caller hears which, once. Any other answer is neither: it changes nothing, leaves the
+    /// caller's callback in place and reaches <paramref name="failed"/>.
     /// </summary>
-    public void SendFriendActionOnSuccess(string? result)
+    public void SendFriendActionOnSuccess(string? result, Action? failed = null)
     {
-        bool accepted = HandlerReply.Bare(result).Trim().Equals("true", StringComparison.OrdinalIgnoreCase);
+        // The call's other answers (lists, a player found) are no answer to an action.
+        var verdict = AnswerForms.TrueOrFalse(result);
+        if (verdict == AnswerForms.Verdict.Nonsense)
+        {
+            HandlerReply.Refuse(nameof(FriendRequestHandler), "friend " + currAction + " answer not understood: " + HandlerReply.Shown(result), failed);
+            return;
+        }
+        bool accepted = verdict == AnswerForms.Verdict.Success;
         if (accepted && friend is { } other)
         {
             var list = Player.friendList ??= new List<BattleSupporter>();

@@ -11,7 +11,7 @@ public sealed partial class GuildRequestHandler
 
     public void GetGuildMissionList(Action callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_GET_TASK_LIST).Add("player_id", Player.OwnId).ToString(),
-            text => Read(nameof(GetGuildMissionList), () => { GetMissionListSuccess(text); callback(); }, failed), failed);
+            text => Read(ServerURLHandler.URL_GUILD_GET_TASK_LIST, text, nameof(GetGuildMissionList), () => { GetMissionListSuccess(text); callback(); }, failed), failed);
 
     public void UnlockGuildMission(int taskListID, Action<bool> callback, Action? failed = null)
         => HandlerReply.Send(AmpQuery(ServerURLHandler.URL_GUILD_UNLOCK_TASK).Add("guildtasklist_id", taskListID).Add("player_id", Player.OwnId).ToString(), text =>

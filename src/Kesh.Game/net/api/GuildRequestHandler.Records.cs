@@ -13,15 +13,15 @@ public sealed partial class GuildRequestHandler
 
     public void GetGuildMemberList(Action callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GET_GUILD_MEMBER_LIST).Add("guild_id", OwnGuildId).ToString(),
-            text => Read(nameof(GetGuildMemberList), () => { GetMemberListSuccess(text); callback(); }, failed), failed);
+            text => Read(ServerURLHandler.URL_GET_GUILD_MEMBER_LIST, text, nameof(GetGuildMemberList), () => { GetMemberListSuccess(text); callback(); }, failed), failed);
 
     public void GetGuildWaitingApproveList(Action callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST).Add("guild_id", OwnGuildId).ToString(),
-            text => Read(nameof(GetGuildWaitingApproveList), () => { GetWaitingApproveOnSuccess(text); callback(); }, failed), failed);
+            text => Read(ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST, text, nameof(GetGuildWaitingApproveList), () => { GetWaitingApproveOnSuccess(text); callback(); }, failed), failed);
 
     public void RefreshGuildData(Action callback, Action? failed = null)
         => HandlerReply.Send(Query(ServerURLHandler.URL_GUILD_ALL_DATA).Add("player_id", Player.OwnId).ToString(),
-            text => Read(nameof(RefreshGuildData), () => { RefreshGuildDataSuccess(text); callback(); }, failed), failed);
+            text => Read(ServerURLHandler.URL_GUILD_ALL_DATA, text, nameof(RefreshGuildData), () => { RefreshGuildDataSuccess(text); callback(); }, failed), failed);
 
     /// <summary>
     /// A new guild object from the info answer, replacing the player's; an empty list leaves the
@@ -72,7 +72,8 @@ public sealed partial class GuildRequestHandler
     /// </summary>
     public void RefreshGuildDataSuccess(string? text)
     {
-        if (GuildAnswer.IsNull(text) || JsonRead.Parse(text) is not JsonObject all) { Player.RefreshGuildData(null); return; }
+        if (GuildAnswer.IsNull(text)) { Player.RefreshGuildData(null); return; }
+        if (JsonRead.Parse(text) is not JsonObject all) throw new FormatException("the guild's data is no record: " + HandlerReply.Shown(text));
         foreach (var (part, call) in new[] { ("info", ServerURLHandler.URL_GET_GUILD_INFO), ("current_guildeffect", ServerURLHandler.URL_GUILD_GET_EFFECT_LIST) })
             if (AnswerForms.Read(call, GuildAnswer.Json(all, part)) != AnswerForms.Verdict.Success)
                 throw new FormatException("\"" + part + "\" is no record of its kind: " + HandlerReply.Shown(GuildAnswer.Json(all, part)));

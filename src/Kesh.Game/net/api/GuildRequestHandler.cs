@@ -22,6 +22,12 @@ public sealed partial class GuildRequestHandler
     /// Reads an answer; a shape the reader cannot take goes to the failure path with a log line, and
     /// nothing is called back, as for an answer that never came.
     /// </summary>
+    // A read whose answer is none of its call's forms changes nothing and takes the failure path.
+    static void Read(string call, string? text, string handler, Action read, Action? failed)
+    {
+        if (AnswerForms.Understood(call, text, "GuildRequestHandler." + handler, failed)) Read(handler, read, failed);
+    }
+
     static void Read(string handler, Action read, Action? failed)
     {
         try
@@ -35,7 +41,7 @@ public sealed partial class GuildRequestHandler
     }
 
     public void SearchGuild(string guildCode, Action<SimpleGuildData?> callback, Action? failed = null)
-        => HandlerReply.Send(Query(ServerURLHandler.URL_SEARCH_GUILD).Add("key", guildCode).ToString(), text => Read(nameof(SearchGuild), () =>
+        => HandlerReply.Send(Query(ServerURLHandler.URL_SEARCH_GUILD).Add("key", guildCode).ToString(), text => Read(ServerURLHandler.URL_SEARCH_GUILD, text, nameof(SearchGuild), () =>
         {
             var list = JsonRead.Parse(text) as JsonArray;
             if (list is null || list.Count == 0) { callback(null); return; }
@@ -47,7 +53,7 @@ public sealed partial class GuildRequestHandler
         }, failed), failed);
 
     public void GetGuildList(Action callback, Action? failed = null)
-        => HandlerReply.Send(Query(ServerURLHandler.URL_GET_GUILD_LIST).Add("player_id", Player.OwnId).ToString(), text => Read(nameof(GetGuildList), () =>
+        => HandlerReply.Send(Query(ServerURLHandler.URL_GET_GUILD_LIST).Add("player_id", Player.OwnId).ToString(), text => Read(ServerURLHandler.URL_GET_GUILD_LIST, text, nameof(GetGuildList), () =>
         {
             GetGuildListSuccess(text);
             callback();

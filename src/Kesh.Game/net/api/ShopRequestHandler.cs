@@ -54,33 +54,37 @@ public sealed class ShopRequestHandler
         }, failed);
 
     public void GetTimeLimitPackageList(Action<List<ShopItemData>>? onSuccess, Action? failed = null)
-        => PackageCall(PlayerQuery(ServerURLHandler.URL_GET_CD_PACKAGE_LIST), onSuccess, failed);
+        => PackageCall(ServerURLHandler.URL_GET_CD_PACKAGE_LIST, PlayerQuery(ServerURLHandler.URL_GET_CD_PACKAGE_LIST), onSuccess, failed);
 
     public void GetBeginnerTimeLimitPackageList(Action<List<ShopItemData>>? onSuccess, Action? failed = null)
-        => PackageCall(PlayerQuery(ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST), onSuccess, failed);
+        => PackageCall(ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST, PlayerQuery(ServerURLHandler.URL_GET_BEGINNER_PACKAGE_LIST), onSuccess, failed);
 
     /// <summary>The package kinds the server may offer now (<see cref="Enum_TimeLimitPackageType"/> values), or none when it offers nothing.</summary>
     public void AskTimeLimitPackage(Action<List<int>?>? onSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_IS_POPUP_CD_PACKAGE), text =>
         {
-            if (text.Contains("false", StringComparison.Ordinal))
+            switch (AnswerForms.Read(ServerURLHandler.URL_IS_POPUP_CD_PACKAGE, text))
             {
-                onSuccess?.Invoke(null);
-                return;
+                case AnswerForms.Verdict.No:
+                    onSuccess?.Invoke(null);
+                    return;
+                case AnswerForms.Verdict.Nonsense:
+                    HandlerReply.Refuse(nameof(ShopRequestHandler), "package kinds: " + HandlerReply.Shown(text), failed);
+                    return;
             }
             if (Read(text, "package kinds", ReadKinds, failed) is { } kinds) onSuccess?.Invoke(kinds);
         }, failed);
 
     public void SelectTimeLimitPackage(int kind, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
-        => PackageCall(new QueryBuilder(ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE).Add("player_id", Player.OwnId).Add("cdtype", kind).ToString(),
+        => PackageCall(ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE, new QueryBuilder(ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE).Add("player_id", Player.OwnId).Add("cdtype", kind).ToString(),
             onSuccess, failed);
 
     public void CreateBeginnerTimeLimitPackage(int stage, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
-        => PackageCall(new QueryBuilder(ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST).Add("player_id", Player.OwnId).Add("stage", stage).ToString(),
+        => PackageCall(ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST, new QueryBuilder(ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST).Add("player_id", Player.OwnId).Add("stage", stage).ToString(),
             onSuccess, failed);
 
     public void CreateMyCardBeginnerTimeLimitPackage(int stage, Action<List<ShopItemData>>? onSuccess, Action? failed = null)
-        => PackageCall(new QueryBuilder(ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST).Add("player_id", Player.OwnId).Add("stage", stage).ToString(),
+        => PackageCall(ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST, new QueryBuilder(ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST).Add("player_id", Player.OwnId).Add("stage", stage).ToString(),
             onSuccess, failed);
 
     public void DisactiveTimeLimitPackage(int storeId, Action? failed = null)
@@ -105,12 +109,13 @@ public sealed class ShopRequestHandler
     // Answers of fire-and-forget calls are not read, refusals included; failures still reach the common path.
     static void FireAndForget(string url, Action? failed) => HandlerReply.Send(url, static _ => { }, failed);
 
-    void PackageCall(string url, Action<List<ShopItemData>>? onSuccess, Action? failed)
+    void PackageCall(string call, string url, Action<List<ShopItemData>>? onSuccess, Action? failed)
     {
         cbPackageList = onSuccess;
         HandlerReply.Send(url, text =>
         {
-            if (Read(text, "package list", ReadPackageList, failed) is { } list) onSuccess?.Invoke(list);
+            if (AnswerForms.Understood(call, text, nameof(ShopRequestHandler), failed) && Read(text, "package list", ReadPackageList, failed) is { } list)
+                onSuccess?.Invoke(list);
         }, failed);
     }
 

@@ -144,7 +144,8 @@ public sealed class PopupServerTests
     public void Claiming_all_with_mails_left_over_shows_the_rewards_then_the_inventory_full_message()
     {
         const string ok = "{\"code\":900,\"error\":0,\"result\":";
-        var script = new TransportScript().Answer(ok + "[12]}").Answer(ok + "{}}");
+        // The sync after the claim brings only the notice board.
+        var script = new TransportScript().Answer(ok + "[12]}").Answer(ok + "{\"news\":[]}}");
         using var game = new PlayerGame(script);
         var stage = new PopupStage(game.Game);
         var kept = game.In(() => new MailData(13, "Kept", "", 1, 2, 5, new DateTime(2024, 3, 1)));

@@ -34,7 +34,13 @@ public sealed partial class LoginController
     {
         emailInput = email;
         passwordInput = password;
-        ServerManager.Instance?.AccountLogin(email, password, AccountLoginOnSuccess, AccountLoginOnFail);
+        ServerManager.Instance?.AccountLogin(email, password, AccountLoginOnSuccess, AccountLoginOnFail, AccountLoginFailed);
+    }
+
+    /// <summary>A failed request or an answer that is no login: the common popup has said so, and the form may be sent again.</summary>
+    void AccountLoginFailed()
+    {
+        if (loginView?.btnConfirm is { } confirm) confirm.interactable = true;
     }
 
     public void AccountLoginOnSuccess()
@@ -50,7 +56,7 @@ public sealed partial class LoginController
     /// <summary>A wrong password shows the page's line; any other refusal offers to register the e-mail.</summary>
     public void AccountLoginOnFail(string message)
     {
-        if (loginView?.btnConfirm is { } confirm) confirm.interactable = true;
+        AccountLoginFailed();
         if (message == PasswordNotMatch)
         {
             txtWrongPW?.gameObject.SetActive(true);

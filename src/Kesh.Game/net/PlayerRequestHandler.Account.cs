@@ -64,7 +64,7 @@ public sealed partial class PlayerRequestHandler
         cbLoginSuccess = onSuccess;
         cbLoginFail = onFail;
         Send(new QueryBuilder(ServerURLHandler.URL_LOGIN).Add("email", email).Add("password", password).Add("deviceid", DeviceId),
-            AccountLoginOnSuccess, failed);
+            text => AccountLoginOnSuccess(text, failed), failed);
     }
 
     public void FacebookLogin(string fbToken, string fbUserID, CommonDelegate.Callback? onSuccess, Action<string>? onFail, Action? failed = null)
@@ -136,12 +136,21 @@ public sealed partial class PlayerRequestHandler
         cbLoginSuccess?.Invoke();
     }
 
-    /// <summary>The e-mail login's answer; a refusal reaches the login callback without quotes ("Password not match").</summary>
-    public void AccountLoginOnSuccess(string text)
+    /// <summary>
+    /// The e-mail login's answer; a refusal word reaches the login callback without quotes ("Password
+    /// not match"). An answer that is no login record is no refusal: the login page would offer to
+    /// register an e-mail the server may well know, so it changes nothing and takes the failure path.
+    /// </summary>
+    public void AccountLoginOnSuccess(string text, Action? failed = null)
     {
-        if (Refused(text, out var record))
+        if (LoginRefusals.Contains(Unquoted(text)))
         {
             cbLoginFail?.Invoke(Unquoted(text));
+            return;
+        }
+        if (Refused(text, out var record))
+        {
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "e-mail login answer is no login record: " + HandlerReply.Shown(text), failed);
             return;
         }
         // The id is read before any setting changes: an answer without a usable one would leave the
@@ -154,8 +163,7 @@ public sealed partial class PlayerRequestHandler
         }
         catch (FormatException e)
         {
-            KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] e-mail login answer refused: " + e.Message);
-            cbLoginFail?.Invoke(Unquoted(text));
+            HandlerReply.Refuse(nameof(PlayerRequestHandler), "e-mail login answer refused: " + e.Message, failed);
             return;
         }
         SystemConfig.playerID = playerID;

@@ -70,7 +70,7 @@ public sealed class PlayerAccountTests
         game.In(() => { SystemConfig.playerID = 7; SystemConfig.fbUserID = "old"; });
         var outcome = Login(game, login);
         Assert.False(outcome.Succeeded);
-        AssertRefused(login, outcome);
+        AssertRefused(outcome);
         game.In(() =>
         {
             Assert.Equal(7, SystemConfig.playerID);
@@ -79,13 +79,9 @@ public sealed class PlayerAccountTests
         });
     }
 
-    // A device or social login answered with no login record and no refusal word takes the failure
-    // path, never the refusal callback; the e-mail login hands any answer it cannot use to the refusal callback.
-    static void AssertRefused(string login, Outcome outcome)
-    {
-        if (login == "email") Assert.Equal((outcome.Refusal is not null, false), (true, outcome.Failed));
-        else Assert.Equal((null, true), (outcome.Refusal, outcome.Failed));
-    }
+    // A login answered with no login record and no refusal word takes the failure path, never the
+    // refusal callback (for the e-mail login that would offer to register a known e-mail).
+    static void AssertRefused(Outcome outcome) => Assert.Equal((null, true), (outcome.Refusal, outcome.Failed));
 
     public static TheoryData<string, string> JunkSessions()
     {
@@ -116,7 +112,7 @@ public sealed class PlayerAccountTests
         {
             var outcome = Login(game, login);
             Assert.False(outcome.Succeeded);
-            AssertRefused(login, outcome);
+            AssertRefused(outcome);
         }
         game.In(() =>
         {

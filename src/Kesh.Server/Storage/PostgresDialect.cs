@@ -64,7 +64,13 @@ internal sealed partial class PostgresDialect : StoreDialect
         catch (ArgumentException) { return null; }
     }
 
-    // Two servers on one row make one of them run again, for as long as the others' writes keep winning.
+    // About half of a small write is the flush of its commit: with several under way, one flush
+    // carries the commits of all that wait on it. SERIALIZABLE keeps each rule as with one writer.
+    public override int Writers => WritersAtOnce;
+
+    internal const int WritersAtOnce = 16;
+
+    // Two writes on one row (of this server or another) make one of them run again, for as long as the others keep winning.
     public override int WriteAttempts => 10;
 
     public override string BeginWrite => "BEGIN ISOLATION LEVEL SERIALIZABLE;";

@@ -29,7 +29,7 @@ internal sealed class StoreSession : IDisposable
     /// <summary>The transaction that brings the schema up to date.</summary>
     internal static StoreSession ForSchema(ServerStore store) => new(store, writes: true, store.Dialect.BeginSchema);
 
-    /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
+    /// <summary>Whether this session may write (it then holds a place at the store's write gate).</summary>
     public bool Writes { get; }
 
     /// <summary>The session cache's generation read before this transaction's snapshot began.</summary>
@@ -92,7 +92,7 @@ internal sealed class StoreSession : IDisposable
             }
             catch
             {
-                store.Release(kept, broken: true);
+                store.Release(kept, Writes, broken: true);
                 kept = null;
                 throw;
             }
@@ -165,7 +165,7 @@ internal sealed class StoreSession : IDisposable
         done = true;
         try
         {
-            if (kept != null) store.Release(kept, broken);
+            if (kept != null) store.Release(kept, Writes, broken);
             kept = null;
         }
         finally

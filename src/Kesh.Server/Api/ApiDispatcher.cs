@@ -13,9 +13,8 @@ namespace Kesh.Server.Api;
 /// Answers GET /api/{call}: bounds the query, checks the token, finds the handler, runs its
 /// preparation (outside any transaction: a player's call checks its session there), then the call
 /// itself on a read snapshot or in one write transaction through the store's write gate, and
-/// writes the envelope. Every answer is HTTP 200 with the envelope; the
-/// client reads only the envelope, and some HTTP stacks turn other statuses into transport errors
-/// that would hide the code.
+/// writes the envelope. Every answer is HTTP 200 with the envelope; the client reads only the
+/// envelope, and some HTTP stacks turn other statuses into transport errors that would hide the code.
 /// </summary>
 internal sealed class ApiDispatcher : IDisposable
 {

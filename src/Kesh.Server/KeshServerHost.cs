@@ -61,6 +61,9 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     public BuiltContent Content { get; }
 
+    /// <summary>Which sessions the server remembers (for tests that watch what it hears from the others).</summary>
+    internal Storage.SessionCache Sessions => store.Sessions;
+
     /// <summary>The running server's services (the room registry and its counts, for tests).</summary>
     internal IServiceProvider Services => app.Services;
 
@@ -164,7 +167,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         {
             // The store first: a damaged or newer database is reported before any content is built.
             store = ServerStore.Open(dataDir, options.Postgres);
-            if (options.Redis is { } shared) redis = await ConnectRedis(shared, options, store, log).ConfigureAwait(false);
+            if (options.Redis is { } shared) redis = await ConnectRedis(shared, options, store, log, time).ConfigureAwait(false);
             var watch = Stopwatch.StartNew();
             string source = options.ContentSourceDir ?? ContentBuilder.DefaultSourceDir;
             string contentDir = options.ContentDir ?? Path.Combine(dataDir, "content");
@@ -263,10 +266,10 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     // Apart, so a server without Redis never loads its client.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static async Task<RedisLink> ConnectRedis(string configuration, ServerOptions options, ServerStore store, ServerLog log)
+    static async Task<RedisLink> ConnectRedis(string configuration, ServerOptions options, ServerStore store, ServerLog log, TimeProvider time)
     {
         var redis = await RedisLink.Connect(configuration, log.Write).ConfigureAwait(false);
-        SharedSessionEnds.Join(store.Sessions, redis, log.Write);
+        SharedSessionEnds.Join(store.Sessions, redis, log.Write, store.Dialect.Shared ? time : null);
         redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
         return redis;
     }

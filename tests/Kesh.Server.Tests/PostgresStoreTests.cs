@@ -79,6 +79,30 @@ public sealed class PostgresStoreTests
         Assert.True(store.Read(s => PlayerStore.EmailTaken(s, "ARIA@example.com")));
     }
 
+    // Reads keep their connections between calls; however many they hold, a write still gets one.
+    [PostgresFact]
+    public async Task A_write_gets_a_connection_while_reads_hold_every_one_the_pool_allows()
+    {
+        using var store = ServerStore.Open("", TestPostgres.NewSchema() + ";Maximum Pool Size=2;Timeout=3");
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var release = new ManualResetEventSlim();
+        using var bothIn = new CountdownEvent(2);
+        var reads = Enumerable.Range(0, 2).Select(_ => Task.Run(() => store.Read(s =>
+        {
+            s.Scalar("SELECT 1;");
+            bothIn.Signal();
+            return release.Wait(TimeSpan.FromSeconds(20));
+        }))).ToArray();
+        try
+        {
+            Assert.True(bothIn.Wait(TimeSpan.FromSeconds(20)), "the reads never both began");
+            store.InTransaction(s => s.Execute("UPDATE players SET name = 'Bria' WHERE id = $p;", ("$p", player)), _ => true);
+        }
+        finally { release.Set(); }
+        Assert.All(await Task.WhenAll(reads), Assert.True);
+        Assert.Equal("Bria", store.Read(s => s.Scalar("SELECT name FROM players WHERE id = $p;", ("$p", player))));
+    }
+
     [PostgresFact]
     public void A_session_one_server_ended_is_refused_at_once_by_another_that_saw_it_in_use()
     {

@@ -28,6 +28,32 @@ public sealed class SessionCacheTests : IDisposable
 
     long? Owner(string secret, double days = 0) => store.Read(s => SessionStore.Owner(s, secret, Start.AddDays(days)));
 
+    // A login's trim that is rolled back, refused or lost to a conflict, ended nothing: the links
+    // opened with the session it would have ended stay open, and a trim run again ends it once.
+    [PostgresFact]
+    public void A_trim_ends_its_session_only_when_it_commits_however_often_it_ran()
+    {
+        using var shared = ServerStore.Open("", TestPostgres.NewSchema());
+        long player = shared.InTransaction(s => s.Insert("INSERT INTO players (device_id, created) VALUES ('d', 'now') RETURNING id;"), _ => true);
+        string oldest = shared.InTransaction(s => SessionStore.Issue(s, player, Start), _ => true);
+        for (int m = 1; m < SessionStore.KeptPerPlayer; m++) shared.InTransaction(s => SessionStore.Issue(s, player, Start.AddMinutes(m)), _ => true);
+        var told = new List<byte[]>();
+        shared.Sessions.Ended += told.AddRange;
+
+        shared.InTransaction(s => SessionStore.Issue(s, player, Start.AddMinutes(20)) is null, done => done);
+        Assert.Empty(told);
+        int runs = 0;
+        shared.InTransaction(s =>
+        {
+            SessionStore.Issue(s, player, Start.AddMinutes(21));
+            if (++runs == 1) throw new Npgsql.PostgresException("could not serialize access", "ERROR", "ERROR", Npgsql.PostgresErrorCodes.SerializationFailure);
+            return true;
+        }, done => done);
+
+        Assert.Equal(2, runs);
+        Assert.Equal(SecretHash.Bytes(oldest), Assert.Single(told));
+    }
+
     [Fact]
     public void A_trimmed_session_is_refused_at_once_though_it_was_remembered()
     {

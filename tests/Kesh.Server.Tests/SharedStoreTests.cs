@@ -5,8 +5,8 @@ namespace Kesh.Server.Tests;
 
 /// <summary>
 /// Two servers on one PostgreSQL database, as two instances behind one address: the same claim
-/// sent twenty times at once, half to each, is granted exactly once. Each server's own gate lets
-/// one of its writes run at a time, so the two meet only in the database.
+/// sent twenty times at once, half to each, is granted exactly once, whether the writes meet on one
+/// server or across the two.
 /// </summary>
 public sealed class SharedStoreTests(SampleContentFixture content) : IClassFixture<SampleContentFixture>
 {

@@ -41,7 +41,10 @@ internal sealed class ApiContext
     /// <summary>What the call's <see cref="IApiCall.PrepareAsync"/> worked out before the transaction (null when it has no such step).</summary>
     public object? Prepared { get; init; }
 
-    /// <summary>The generator of the server's draws; a write call's draws happen one call at a time.</summary>
+    /// <summary>The player whose session the call carries, when it was checked before the transaction; null has the call check it itself.</summary>
+    public long? Caller { get; init; }
+
+    /// <summary>The generator of the server's draws; write calls may draw at the same time.</summary>
     public Random Draws { get; init; } = Random.Shared;
 
     /// <summary>The server's wall clock: UTC+8, the zone the game's timestamps are in.</summary>

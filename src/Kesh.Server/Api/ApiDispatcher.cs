@@ -11,10 +11,10 @@ namespace Kesh.Server.Api;
 
 /// <summary>
 /// Answers GET /api/{call}: bounds the query, checks the token, finds the handler, runs its
-/// preparation (outside any transaction), then the call itself on a read snapshot or in one write
-/// transaction through the store's write gate, and writes the envelope. Every answer is HTTP 200 with the envelope; the
-/// client reads only the envelope, and some HTTP stacks turn other statuses into transport errors
-/// that would hide the code.
+/// preparation (outside any transaction: a player's call checks its session there), then the call
+/// itself on a read snapshot or in one write transaction through the store's write gate, and
+/// writes the envelope. Every answer is HTTP 200 with the envelope; the client reads only the
+/// envelope, and some HTTP stacks turn other statuses into transport errors that would hide the code.
 /// </summary>
 internal sealed class ApiDispatcher : IDisposable
 {
@@ -44,7 +44,7 @@ internal sealed class ApiDispatcher : IDisposable
         ServerStatus? status = null, Random? draws = null)
     {
         this.status = status ?? ServerStatus.Open;
-        this.draws = draws ?? Random.Shared;
+        this.draws = draws is null ? Random.Shared : new LockedDraws(draws);
         logins = new LoginGuard(time);
         this.master = master;
         token = Encoding.UTF8.GetBytes(apiToken);

@@ -23,6 +23,16 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     /// <summary>Whether many players may share <see cref="Client"/> (loopback, a proxy): it then has no password limit of its own.</summary>
     public bool ClientShared => clientShared;
 
+    /// <summary>
+    /// Whether a writing call checks its session before its transaction: where sessions are
+    /// remembered (mostly no lookup at all). Where each is looked up in a database other servers
+    /// share, the lookup stays in the transaction rather than cost a snapshot of its own.
+    /// </summary>
+    public bool ChecksSessionEarly => store.Sessions.Remembers;
+
+    /// <summary>The player the call's session was found to belong to before the transaction, when it was checked then.</summary>
+    public long? Caller { get; set; }
+
     /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
     public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));
 
@@ -30,5 +40,5 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     public Task<T> HashAsync<T>(Func<T> work) => hashing.Run(work, aborted);
 
     public ApiContext In(StoreSession session, object? prepared)
-        => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Draws = draws ?? Random.Shared };
+        => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Caller = Caller, Draws = draws ?? Random.Shared };
 }

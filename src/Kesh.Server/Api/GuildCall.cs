@@ -8,7 +8,8 @@ namespace Kesh.Server.Api;
 /// A guild call. The caller is whoever the session belongs to, never a player the query names:
 /// where "player_id" names someone else (the applicant approved, the member removed) the call
 /// checks the caller's own rights over them. Calls that name the caller as "player_id" have
-/// <see cref="OwnPlayerId"/> and answer 911 when it is another player.
+/// <see cref="OwnPlayerId"/> and answer 911 when it is another player. A call that writes checks
+/// its session before it waits for a place at the write gate, where sessions are remembered.
 /// </summary>
 internal abstract class GuildCall : IApiCall
 {
@@ -19,13 +20,27 @@ internal abstract class GuildCall : IApiCall
     /// <summary>The "player_id" of the query must be the caller.</summary>
     protected virtual bool OwnPlayerId => true;
 
+    public Task<object?> PrepareAsync(CallScope scope)
+    {
+        if (!scope.ChecksSessionEarly || !Writes(scope.Query)) return Task.FromResult<object?>(null);
+        var (refusal, caller) = scope.Read(Caller);
+        scope.Caller = refusal is null ? caller : null;
+        return Task.FromResult<object?>(refusal);
+    }
+
     public ApiResult Handle(ApiContext context)
     {
+        var (refusal, caller) = context.Caller is { } known ? (null, known) : Caller(context);
+        return refusal ?? Handle(context, caller);
+    }
+
+    (ApiResult? Refusal, long Caller) Caller(ApiContext context)
+    {
         if (SessionStore.Owner(context.Store, context.Query.Get(PlayerCall.SessionKey), context.Time.GetUtcNow()) is not { } caller)
-            return ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again");
+            return (ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again"), 0);
         if (OwnPlayerId && context.Query.Has("player_id") && context.Query.GetLong("player_id") != caller)
-            return ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's");
-        return Handle(context, caller);
+            return (ApiResult.Fail(ApiCodes.AccountProblem, "the session is another player's"), 0);
+        return (null, caller);
     }
 
     protected abstract ApiResult Handle(ApiContext context, long caller);

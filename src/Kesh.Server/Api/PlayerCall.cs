@@ -9,7 +9,9 @@ namespace Kesh.Server.Api;
 /// the query holds, and the caller is whoever the query's session secret belongs to. A missing or
 /// malformed id is a bad request; a call without a valid session, or naming a player other than
 /// the session's, answers 911, the account problem the client sends back to the login page. A
-/// call that writes brings energy and SP up to date before it sees the player.
+/// call that writes checks its session before it waits for a place at the write gate where
+/// sessions are remembered (a call is taken as made when it arrives), and brings energy and SP up
+/// to date before it sees the player.
 /// </summary>
 internal abstract class PlayerCall : IApiCall
 {
@@ -34,14 +36,16 @@ internal abstract class PlayerCall : IApiCall
 
     public async Task<object?> PrepareAsync(CallScope scope)
     {
-        if (!HasPreparation) return null;
+        if (!HasPreparation && !(scope.ChecksSessionEarly && Writes(scope.Query))) return null;
         var (refusal, player) = scope.Read(Caller);
-        return refusal ?? await Prepare(scope, player).ConfigureAwait(false);
+        if (refusal != null) return refusal;
+        scope.Caller = player;
+        return HasPreparation ? await Prepare(scope, player).ConfigureAwait(false) : null;
     }
 
     public ApiResult Handle(ApiContext context)
     {
-        var (refusal, id) = Caller(context);
+        var (refusal, id) = context.Caller is { } known ? (null, known) : Caller(context);
         if (refusal != null) return refusal;
         if (context.Store.Writes) Regeneration.Settle(context.Store, id, context.Time.GetUtcNow());
         return Handle(context, id);

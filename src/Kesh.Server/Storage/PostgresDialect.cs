@@ -9,10 +9,11 @@ namespace Kesh.Server.Storage;
 
 /// <summary>
 /// The tables in a PostgreSQL database, which several servers may share. Writes run SERIALIZABLE:
-/// every rule that holds for one writer at a time holds across servers too, and the transaction
-/// that would break one fails with a serialization failure and runs again. Reads are one
-/// read-only snapshot. The schema version lives in a table of its own; servers starting at once
-/// bring the schema up to date one after another (an advisory lock).
+/// every rule that holds for one writer at a time holds for the several writes a server runs at
+/// once and across servers too, and the transaction that would break one fails with a
+/// serialization failure and runs again. Reads are one read-only snapshot. The schema version
+/// lives in a table of its own; servers starting at once bring the schema up to date one after
+/// another (an advisory lock).
 /// </summary>
 internal sealed partial class PostgresDialect : StoreDialect
 {
@@ -20,6 +21,7 @@ internal sealed partial class PostgresDialect : StoreDialect
     const long SchemaLock = 0x4B657368_53746F72;
 
     readonly string connectionString;
+    readonly string writeConnectionString;
     readonly ConcurrentDictionary<string, string> statements = new(StringComparer.Ordinal);
 
     /// <exception cref="ServerStartException">The connection string is malformed.</exception>
@@ -38,6 +40,10 @@ internal sealed partial class PostgresDialect : StoreDialect
         // A statement is compiled once per connection and then only bound again, as on SQLite.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
         this.connectionString = builder.ConnectionString;
+        // The writers' connections come from a pool of their own, so readers holding every
+        // connection of theirs never keep a write from its connection (nor writes a read).
+        builder.ApplicationName = (string.IsNullOrEmpty(builder.ApplicationName) ? "" : builder.ApplicationName + " ") + "writes";
+        writeConnectionString = builder.ConnectionString;
         Where = $"PostgreSQL database \"{builder.Database ?? builder.Username}\" on {builder.Host}:{builder.Port.ToString(CultureInfo.InvariantCulture)}";
     }
 
@@ -64,7 +70,13 @@ internal sealed partial class PostgresDialect : StoreDialect
         catch (ArgumentException) { return null; }
     }
 
-    // Two servers on one row make one of them run again, for as long as the others' writes keep winning.
+    // About half of a small write is the flush of its commit: with several under way, one flush
+    // carries the commits of all that wait on it. SERIALIZABLE keeps each rule as with one writer.
+    public override int Writers => WritersAtOnce;
+
+    internal const int WritersAtOnce = 16;
+
+    // Two writes on one row (of this server or another) make one of them run again, for as long as the others keep winning.
     public override int WriteAttempts => 10;
 
     public override string BeginWrite => "BEGIN ISOLATION LEVEL SERIALIZABLE;";
@@ -78,11 +90,11 @@ internal sealed partial class PostgresDialect : StoreDialect
     // prepared command run again with new parameters could send the old values.
     public override bool KeepsCommands => false;
 
-    public override DbConnection OpenWriter() => Open();
+    public override DbConnection OpenWriter() => Open(writeConnectionString);
 
-    public override DbConnection OpenReader() => Open();
+    public override DbConnection OpenReader() => Open(connectionString);
 
-    NpgsqlConnection Open()
+    static NpgsqlConnection Open(string connectionString)
     {
         var connection = new NpgsqlConnection(connectionString);
         connection.Open();
@@ -137,8 +149,11 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     public override void ClearPools()
     {
-        using var c = new NpgsqlConnection(connectionString);
-        NpgsqlConnection.ClearPool(c);
+        foreach (string pool in new[] { connectionString, writeConnectionString })
+        {
+            using var c = new NpgsqlConnection(pool);
+            NpgsqlConnection.ClearPool(c);
+        }
     }
 
     public override object? Value(object? read) => read switch

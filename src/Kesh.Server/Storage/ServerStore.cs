@@ -4,10 +4,10 @@ namespace Kesh.Server.Storage;
 /// The server's tables: by default its own SQLite file, or a PostgreSQL database (see
 /// <see cref="StoreDialect"/> for what differs). The schema is brought up to date on open, one
 /// numbered step at a time, the same steps for both. Reads run on read-only snapshots and never
-/// wait for a writer; a server's writes go one at a time through an in-process gate, so a write
-/// never waits on SQLite's busy lock and a read can never write (a full disk fails writes, not
-/// reads). Servers sharing a PostgreSQL database are kept apart by the database itself: a write
-/// that conflicts with another server's runs again.
+/// wait for a writer, and a read can never write (a full disk fails writes, not reads). Writes go
+/// through an in-process gate: on SQLite one at a time, so a write never waits on its busy lock; on
+/// PostgreSQL several at once, kept apart by the database itself (the one of two conflicting writes,
+/// of this server or another, that loses runs again).
 /// </summary>
 internal sealed class ServerStore : IDisposable
 {
@@ -548,9 +548,9 @@ internal sealed class ServerStore : IDisposable
     /// <summary>How long a write waits for the gate before it is refused as busy.</summary>
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);
 
-    readonly SemaphoreSlim writeGate = new(1, 1);
+    readonly SemaphoreSlim writeGate;
     readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> readers = new();
-    KeptConnection? writer;
+    readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> writers = new();
 
     /// <summary>The SQLite file server.db in <paramref name="dataDir"/>.</summary>
     /// <exception cref="ServerStartException">The folder cannot be written, or server.db is damaged or newer than this server.</exception>
@@ -560,6 +560,7 @@ internal sealed class ServerStore : IDisposable
     internal ServerStore(StoreDialect dialect)
     {
         Dialect = dialect;
+        writeGate = new SemaphoreSlim(dialect.Writers, dialect.Writers);
         try
         {
             dialect.Check();
@@ -576,6 +577,8 @@ internal sealed class ServerStore : IDisposable
             throw;
         }
         dialect.Opened();
+        // Another server may end a session at any time; until its news can be heard, each is looked up.
+        if (dialect.Shared) Sessions.StopRemembering();
     }
 
     /// <summary>The server's store: the PostgreSQL database <paramref name="postgres"/> names when given, else server.db in <paramref name="dataDir"/>.</summary>
@@ -594,23 +597,18 @@ internal sealed class ServerStore : IDisposable
     /// <summary>An idle read-only connection, or a new one.</summary>
     internal KeptConnection TakeReader() => readers.TryTake(out var kept) ? kept : new KeptConnection(Dialect.OpenReader(), Dialect.KeepsCommands);
 
-    /// <summary>The one writing connection; only a holder of the write gate takes it.</summary>
-    internal KeptConnection TakeWriter() => writer ??= new KeptConnection(Dialect.OpenWriter(), Dialect.KeepsCommands);
+    /// <summary>An idle writing connection, or a new one; only a holder of a place at the write gate takes one, so there are never more than <see cref="StoreDialect.Writers"/>.</summary>
+    internal KeptConnection TakeWriter() => writers.TryTake(out var kept) ? kept : new KeptConnection(Dialect.OpenWriter(), Dialect.KeepsCommands);
 
-    /// <summary>Hands a connection back after its session; a broken one is closed (the writer is opened anew next time).</summary>
-    internal void Release(KeptConnection kept, bool broken)
+    /// <summary>Hands a connection back after its session; a broken one is closed (a new one is opened next time).</summary>
+    internal void Release(KeptConnection kept, bool writes, bool broken)
     {
-        if (kept == writer)
+        if (broken)
         {
-            if (!broken) return;
-            writer = null;
-        }
-        else if (!broken)
-        {
-            readers.Add(kept);
+            kept.Dispose();
             return;
         }
-        kept.Dispose();
+        (writes ? writers : readers).Add(kept);
     }
 
     /// <summary>Runs <paramref name="work"/> on one snapshot of the store; it cannot write.</summary>
@@ -621,18 +619,26 @@ internal sealed class ServerStore : IDisposable
     }
 
     /// <summary>
-    /// Runs <paramref name="work"/> in one write transaction once the write gate is free:
+    /// Runs <paramref name="work"/> in one write transaction once a place at the write gate is free:
     /// committed when <paramref name="commit"/> says so, rolled back otherwise and on any exception.
-    /// When another server's transaction conflicts with it, it is rolled back and run again from
-    /// the start, so <paramref name="work"/> must do nothing outside the store it cannot do twice.
+    /// SQLite's gate has one place; PostgreSQL's has <see cref="StoreDialect.Writers"/>, so commits
+    /// can share the database's flushes. When another transaction (of this server or another) conflicts
+    /// with it, it is rolled back and run again from the start, so <paramref name="work"/> must do
+    /// nothing outside the store it cannot do twice.
     /// </summary>
-    /// <exception cref="TimeoutException">The gate stayed taken for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
+    /// <exception cref="TimeoutException">The gate stayed full for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
     public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
     {
         if (!await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false)) throw new TimeoutException("the store is busy");
         try
         {
-            return Write(work, commit);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int attempt = 1; ; attempt++)
+            {
+                if (TryWrite(work, commit, attempt, started, out T result)) return result;
+                // The pause holds the writer's place but no thread.
+                await Task.Delay(Pause(attempt), ct).ConfigureAwait(false);
+            }
         }
         finally
         {
@@ -646,7 +652,12 @@ internal sealed class ServerStore : IDisposable
         if (!writeGate.Wait(WriteWait)) throw new TimeoutException("the store is busy");
         try
         {
-            return Write(work, commit);
+            long started = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int attempt = 1; ; attempt++)
+            {
+                if (TryWrite(work, commit, attempt, started, out T result)) return result;
+                Thread.Sleep(Pause(attempt));
+            }
         }
         finally
         {
@@ -654,30 +665,30 @@ internal sealed class ServerStore : IDisposable
         }
     }
 
-    T Write<T>(Func<StoreSession, T> work, Func<T, bool> commit)
+    // One run of the transaction: false when it met a conflict and is to run again after a pause.
+    bool TryWrite<T>(Func<StoreSession, T> work, Func<T, bool> commit, int attempt, long started, out T result)
     {
-        long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        for (int attempt = 1; ; attempt++)
+        try
         {
-            try
-            {
-                using var session = new StoreSession(this, writes: true);
-                T result = work(session);
-                if (commit(result)) session.Commit();
-                return result;
-            }
-            catch (Exception e) when (Dialect.Conflict(e))
-            {
-                // Each conflict is another server's write that went through, so they end: a write that
-                // keeps losing (other servers had a queue of writes to the same rows, each taken as soon
-                // as the last committed) runs again after a short random pause, which lets it in
-                // between theirs, until the write wait has passed.
-                if (attempt >= Dialect.WriteAttempts && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= WriteWait)
-                    throw new TimeoutException("the store is busy: other servers' writes kept conflicting with this one", e);
-                Thread.Sleep(Random.Shared.Next(1, 2 << Math.Min(attempt, 4)));
-            }
+            using var session = new StoreSession(this, writes: true);
+            result = work(session);
+            if (commit(result)) session.Commit();
+            return true;
+        }
+        catch (Exception e) when (Dialect.Conflict(e))
+        {
+            // Each conflict is another write that went through, so they end: a write that keeps
+            // losing (a queue of writes to the same rows, each taken as soon as the last committed)
+            // runs again after a short random pause, which lets it in between theirs, until the
+            // write wait has passed.
+            if (attempt >= Dialect.WriteAttempts && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= WriteWait)
+                throw new TimeoutException("the store is busy: other writes kept conflicting with this one", e);
+            result = default!;
+            return false;
         }
     }
+
+    static int Pause(int attempt) => Random.Shared.Next(1, 2 << Math.Min(attempt, 4));
 
     void Migrate()
     {
@@ -714,8 +725,7 @@ internal sealed class ServerStore : IDisposable
     public void Dispose()
     {
         while (readers.TryTake(out var kept)) kept.Dispose();
-        writer?.Dispose();
-        writer = null;
+        while (writers.TryTake(out var kept)) kept.Dispose();
         Dialect.ClearPools();
         writeGate.Dispose();
     }

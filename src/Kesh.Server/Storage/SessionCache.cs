@@ -10,15 +10,23 @@ namespace Kesh.Server.Storage;
 /// than such a removal is not remembered (<see cref="Generation"/>), so an ended session can
 /// never come back through a slow reader. Bounded: when full, it starts over empty. Where several
 /// servers share the store, each has its own cache, and a session one of them ends is forgotten by
-/// all (<see cref="Shared"/>, <see cref="ForgetFromElsewhere"/>).
+/// all (<see cref="Shared"/>, <see cref="ForgetFromElsewhere"/>): until that news can reach it the
+/// cache remembers nothing (<see cref="StopRemembering"/>), and once it can, an entry older than
+/// <see cref="SharedAge"/> is looked up again, so news that was lost on the way is late by at most that.
 /// </summary>
 internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
 {
     public const int DefaultCapacity = 4096;
 
-    readonly ConcurrentDictionary<Key, (long Player, long Created)> owners = new();
+    /// <summary>How long a session remembered on a shared store stands without a new lookup.</summary>
+    public static readonly TimeSpan SharedAge = TimeSpan.FromSeconds(2);
+
+    readonly ConcurrentDictionary<Key, (long Player, long Created, long Seen)> owners = new();
     readonly Lock gate = new();
     long generation;
+    bool remembers = true;
+    TimeProvider? agesBy;
+    long maxAgeMs;
 
     /// <summary>Raised by every removal; read before a snapshot begins, it tells whether the snapshot may still be remembered.</summary>
     public long Generation => Volatile.Read(ref generation);
@@ -34,8 +42,35 @@ internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
     public bool TryGet(ReadOnlySpan<byte> hash, out long player, out long created)
     {
         bool found = owners.TryGetValue(Key.Of(hash), out var entry);
-        (player, created) = entry;
-        return found;
+        (player, created, long seen) = entry;
+        return found && (agesBy is not { } clock || clock.GetUtcNow().ToUnixTimeMilliseconds() - seen <= maxAgeMs);
+    }
+
+    /// <summary>Whether lookups are remembered at all; on a shared store only while the others' ends can be heard.</summary>
+    public bool Remembers => Volatile.Read(ref remembers);
+
+    /// <summary>Forgets every session and remembers none from now on: ends made elsewhere can no longer be heard.</summary>
+    public void StopRemembering()
+    {
+        lock (gate)
+        {
+            remembers = false;
+            generation++;
+            owners.Clear();
+        }
+    }
+
+    /// <summary>Remembers lookups again, each for at most <paramref name="maxAge"/> on <paramref name="clock"/>: ends made elsewhere are heard from now on.</summary>
+    public void StartRemembering(TimeSpan maxAge, TimeProvider clock)
+    {
+        lock (gate)
+        {
+            generation++;
+            owners.Clear();
+            maxAgeMs = (long)maxAge.TotalMilliseconds;
+            agesBy = clock;
+            remembers = true;
+        }
     }
 
     /// <summary>Remembers a lookup made on a snapshot begun at <paramref name="seenGeneration"/>, unless a session has ended since.</summary>
@@ -46,9 +81,9 @@ internal sealed class SessionCache(int capacity = SessionCache.DefaultCapacity)
         var key = Key.Of(hash);
         lock (gate)
         {
-            if (generation != seenGeneration) return;
+            if (!remembers || generation != seenGeneration) return;
             if (owners.Count >= capacity) owners.Clear();
-            owners[key] = (player, created);
+            owners[key] = (player, created, agesBy?.GetUtcNow().ToUnixTimeMilliseconds() ?? 0);
         }
     }
 

@@ -42,8 +42,8 @@ internal static class SessionStore
         if (string.IsNullOrEmpty(secret) || secret.Length > 128) return null;
         byte[] hash = SecretHash.Bytes(secret);
         long oldest = (now - MaxAge).ToUnixTimeMilliseconds();
-        // Another server sharing the store may end a session at any time, unseen by this one's cache.
-        bool remembers = !s.Dialect.Shared;
+        // Another server sharing the store may end a session at any time: the cache remembers only while it hears of those ends.
+        bool remembers = s.Sessions.Remembers;
         if (remembers && s.Sessions.TryGet(hash, out long cached, out long created)) return created >= oldest ? cached : null;
         var row = s.Query("SELECT player_id, created FROM sessions WHERE hash = $h;", r => (Player: r.GetInt64(0), Created: r.GetInt64(1)), ("$h", hash));
         if (row.Count == 0) return null;

@@ -5,15 +5,17 @@ namespace Kesh.Server.Storage;
 
 /// <summary>
 /// Carries the sessions one server ends to the others that share its store, over a Redis channel:
-/// each forgets them and closes the links opened with them. A server whose subscription broke may
-/// have missed some, so once it is back it forgets every session it remembered and looks each up
-/// anew.
+/// each forgets them and closes the links opened with them. Only while its subscription holds
+/// does a server remember sessions at all (each for at most <see cref="SessionCache.SharedAge"/>,
+/// in case a message is lost); while it is broken every call looks its session up, and once it is
+/// back the server starts over with an empty cache.
 /// </summary>
 internal static class SharedSessionEnds
 {
     static readonly RedisChannel Ended = RedisLink.Channel("sessions:ended");
 
-    public static void Join(SessionCache cache, RedisLink redis, Action<string> log)
+    /// <summary>Joins the channel; <paramref name="sharedStore"/> is the clock an entry ages by where the store is shared (null where it is this server's own, and sessions are remembered without a bound).</summary>
+    public static void Join(SessionCache cache, RedisLink redis, Action<string> log, TimeProvider? sharedStore)
     {
         var subscriber = redis.Connection.GetSubscriber();
         string self = redis.Instance;
@@ -33,10 +35,24 @@ internal static class SharedSessionEnds
         {
             if (Read(message, self) is { Count: > 0 } hashes) cache.ForgetFromElsewhere(hashes);
         });
+        if (sharedStore is not { } clock)
+        {
+            redis.Connection.ConnectionRestored += (_, e) =>
+            {
+                if (e.ConnectionType == ConnectionType.Subscription) cache.ForgetAll();
+            };
+            return;
+        }
+        redis.Connection.ConnectionFailed += (_, e) =>
+        {
+            if (e.ConnectionType == ConnectionType.Subscription) cache.StopRemembering();
+        };
         redis.Connection.ConnectionRestored += (_, e) =>
         {
-            if (e.ConnectionType == ConnectionType.Subscription) cache.ForgetAll();
+            if (e.ConnectionType == ConnectionType.Subscription) cache.StartRemembering(SessionCache.SharedAge, clock);
         };
+        // Subscribed: from here on every end made elsewhere is heard.
+        if (subscriber.IsConnected(Ended)) cache.StartRemembering(SessionCache.SharedAge, clock);
     }
 
     // "<instance> <hex>,<hex>,..."; a message of this server, or one not in that form, ends nothing.

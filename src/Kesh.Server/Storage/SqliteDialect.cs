@@ -56,7 +56,10 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string StartAfresh => "move the file aside to start with an empty one";
 
-    // The in-process gate is the only writer, so a write never meets another.
+    // SQLite writes one transaction at a time whatever the server does; the in-process gate, with
+    // one place, is the only writer, so a write never meets another or waits on the busy lock.
+    public override int Writers => 1;
+
     public override int WriteAttempts => 1;
 
     // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a reader's

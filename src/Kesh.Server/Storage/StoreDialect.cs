@@ -21,6 +21,9 @@ internal abstract class StoreDialect
     /// <summary>How often a write transaction runs at least before a conflict with another writer is given up as busy (and then only once the write wait has passed).</summary>
     public abstract int WriteAttempts { get; }
 
+    /// <summary>How many write transactions one server runs at once (each on a writing connection of its own).</summary>
+    public abstract int Writers { get; }
+
     /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>
     public virtual bool KeepsCommands => true;
 

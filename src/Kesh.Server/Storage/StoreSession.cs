@@ -29,7 +29,7 @@ internal sealed class StoreSession : IDisposable
     /// <summary>The transaction that brings the schema up to date.</summary>
     internal static StoreSession ForSchema(ServerStore store) => new(store, writes: true, store.Dialect.BeginSchema);
 
-    /// <summary>Whether this session may write (it then holds the store's write gate).</summary>
+    /// <summary>Whether this session may write (it then holds a place at the store's write gate).</summary>
     public bool Writes { get; }
 
     /// <summary>The session cache's generation read before this transaction's snapshot began.</summary>
@@ -39,7 +39,11 @@ internal sealed class StoreSession : IDisposable
 
     internal StoreDialect Dialect => store.Dialect;
 
-    /// <summary>Sessions this transaction deletes: the cache forgets them once it has ended, committed or not.</summary>
+    /// <summary>
+    /// Sessions this transaction deletes: once it has committed, or its COMMIT failed with the outcome
+    /// unknown, the cache forgets them and the links opened with them end. A transaction rolled back
+    /// (a refusal, or a conflict that runs it again) ended none, and closes nothing.
+    /// </summary>
     public void EndSessions(IEnumerable<byte[]> hashes) => (endedSessions ??= []).AddRange(hashes);
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
@@ -92,7 +96,7 @@ internal sealed class StoreSession : IDisposable
             }
             catch
             {
-                store.Release(kept, broken: true);
+                store.Release(kept, Writes, broken: true);
                 kept = null;
                 throw;
             }
@@ -128,16 +132,16 @@ internal sealed class StoreSession : IDisposable
             try { Run(kept!, "ROLLBACK;"); }
             catch (DbException) { }
             catch (InvalidOperationException) { }
-            Close(broken: true);
+            Close(broken: true, ended: true);
             throw new CommitUnknownException(e);
         }
         catch
         {
             // A conflict is refused before anything is kept: the write runs again.
-            Close(broken: true);
+            Close(broken: true, ended: false);
             throw;
         }
-        Close(broken: false);
+        Close(broken: false, ended: true);
     }
 
     public void Dispose()
@@ -149,7 +153,7 @@ internal sealed class StoreSession : IDisposable
             if (began) Run(kept!, "ROLLBACK;");
         }
         catch (DbException) { broken = true; throw; }
-        finally { Close(broken); }
+        finally { Close(broken, ended: false); }
     }
 
     static void Run(KeptConnection on, string sql)
@@ -160,19 +164,19 @@ internal sealed class StoreSession : IDisposable
     }
 
     // A connection whose transaction could not end cleanly is closed rather than kept.
-    void Close(bool broken)
+    void Close(bool broken, bool ended)
     {
         done = true;
         try
         {
-            if (kept != null) store.Release(kept, broken);
+            if (kept != null) store.Release(kept, Writes, broken);
             kept = null;
         }
         finally
         {
             // Only now: until the delete has committed its sessions still hold, and a snapshot
             // that saw them before this point cannot put them back (the generation moves on).
-            if (endedSessions != null) store.Sessions.Forget(endedSessions);
+            if (ended && endedSessions != null) store.Sessions.Forget(endedSessions);
             endedSessions = null;
         }
     }

@@ -9,13 +9,15 @@ namespace Kesh.BareWindow;
 /// <summary>
 /// What a drawn battle frame holds, drawn by the drawing library alone in a window like the
 /// game's: a 9 x 5 board of cubes, 14 unit cubes, and over each unit a bar and a text. Draws
-/// frames back to back and prints the main-thread CPU and wall time per frame in the line the
+/// frames back to back and prints the main-thread CPU and wall time per frame in the lines the
 /// game prints for <c>--quit-in SCENE --frames N</c>.
 /// </summary>
 public static class Program
 {
     const int Columns = 9, Rows = 5, Units = 14;
     const int WarmUpFrames = 30;
+    // As the game's timed run: past this many frames the first ones and the rest are reported apart too.
+    const int FirstStretch = 600;
 
     public static int Main(string[] args)
     {
@@ -45,14 +47,20 @@ public static class Program
         var camera = new Camera3D(new Vector3(4f, 9f, -7f), new Vector3(4f, 0f, 2f), Vector3.UnitY, 40f, CameraProjection.Perspective);
         var labels = Enumerable.Range(0, Units).Select(i => (i < 4 ? "Hero " : "Slime ") + i).ToArray();
 
-        TimeSpan cpuStart = TimeSpan.Zero;
-        long wallStart = 0;
+        TimeSpan cpuStart = TimeSpan.Zero, cpuStretch = TimeSpan.Zero;
+        long wallStart = 0, wallStretch = 0;
         for (int frame = 0; frame < WarmUpFrames + frames && !RL.WindowShouldClose(); frame++)
         {
             if (frame == WarmUpFrames)
             {
                 cpuStart = ThreadCpu();
                 wallStart = Stopwatch.GetTimestamp();
+            }
+            if (frame == WarmUpFrames + FirstStretch && frames > FirstStretch)
+            {
+                cpuStretch = ThreadCpu();
+                wallStretch = Stopwatch.GetTimestamp();
+                Report($"frames 1-{FirstStretch}", cpuStart, cpuStretch, wallStart, wallStretch, FirstStretch);
             }
             float t = frame / 60f;
             RL.BeginDrawing();
@@ -79,12 +87,20 @@ public static class Program
             }
             RL.EndDrawing();
         }
-        double cpu = (ThreadCpu() - cpuStart).TotalMilliseconds / frames;
-        double wall = Stopwatch.GetElapsedTime(wallStart).TotalMilliseconds / frames;
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kesh: BareWindow: {frames} frames, {cpu:0.00} ms main-thread CPU, {wall:0.00} ms wall per frame"));
+        var cpuEnd = ThreadCpu();
+        long wallEnd = Stopwatch.GetTimestamp();
+        Report($"{frames} frames", cpuStart, cpuEnd, wallStart, wallEnd, frames);
+        if (frames > FirstStretch) Report($"frames {FirstStretch + 1}-{frames}", cpuStretch, cpuEnd, wallStretch, wallEnd, frames - FirstStretch);
         if (font is not null) RL.UnloadFont(text);
         RL.CloseWindow();
         return 0;
+    }
+
+    static void Report(string stretch, TimeSpan cpuFrom, TimeSpan cpuTo, long wallFrom, long wallTo, int frames)
+    {
+        double cpu = (cpuTo - cpuFrom).TotalMilliseconds / frames;
+        double wall = Stopwatch.GetElapsedTime(wallFrom, wallTo).TotalMilliseconds / frames;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"kesh: BareWindow: {stretch}, {cpu:0.00} ms main-thread CPU, {wall:0.00} ms wall per frame"));
     }
 
     static Vector3 UnitCell(int i) => i < 4 ? new Vector3(i % 2, 0f, 1 + i) : new Vector3(5 + (i - 4) % 4, 0f, (i - 4) / 4 + 1);

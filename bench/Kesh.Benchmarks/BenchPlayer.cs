@@ -58,7 +58,16 @@ sealed class BenchPlayer : IDisposable
             return opened;
         });
         World.Step(0);
+        SignUp();
+    }
 
+    /// <summary>
+    /// Registers a fresh device account on the same server and logs it in, in place of the one
+    /// before: a benchmark that repeats what the server allows a player only so often a day goes
+    /// on with a new player rather than past the rule. Sync what the benchmark reads afterwards.
+    /// </summary>
+    public void SignUp()
+    {
         string? id = null;
         In(() => ServerManager.Instance!.MachineRegister("Bench", text => id = text));
         PumpUntil(() => id is not null);

@@ -8,25 +8,29 @@ namespace Kesh.Benchmarks;
 /// A drawn battle frame beside a bare window: runs the bare-window reference (bench/Kesh.BareWindow)
 /// and the game's <c>BattleBench</c> (<c>--quit-in Battle --frames N</c>) in turn, on the display this
 /// process has, several times, and prints each pair's main-thread CPU and wall time per frame and
-/// their ratios. Both programs are built in Release first. On a shared machine only the ratios
-/// within one pair compare.
+/// their ratios, for the whole run, its first 600 frames and the warmed rest. Both programs are
+/// built in Release first. On a shared machine only the ratios within one pair compare.
 /// </summary>
 static class FrameComparison
 {
     const string Font = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
     static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
-    sealed record Timing(double Cpu, double Wall);
+    /// <summary>Per frame: the whole run, its first <see cref="FirstStretch"/> frames and the warmed rest.</summary>
+    sealed record Timing(double Cpu, double Wall, double FirstCpu, double FirstWall, double WarmCpu, double WarmWall);
+
+    /// <summary>The frames both programs report apart from the rest (the game's first minute still compiles and tiers).</summary>
+    const int FirstStretch = 600;
 
     public static int Run(string[] args)
     {
-        int frames = 300, runs = 3;
+        int frames = 2400, runs = 3;
         for (int i = 0; i < args.Length; i++)
-            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > 0) frames = f;
+            if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > FirstStretch) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks frame [--frames N] [--runs N]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("frame")) return 2;
@@ -35,21 +39,27 @@ static class FrameComparison
         string game = Build(root, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll");
         string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame");
         // The first start builds the content; it is not part of any timed pair.
-        Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle");
+        Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
 
-        Console.WriteLine($"drawn frame, {frames} frames a run     bare CPU  bare wall   game CPU  game wall   CPU ratio  wall ratio");
-        var ratios = new List<double>();
+        string n = frames.ToString(CultureInfo.InvariantCulture);
+        Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
+        var all = new List<double>();
+        var first = new List<double>();
+        var warm = new List<double>();
         for (int run = 1; run <= runs; run++)
         {
-            var b = Measure(bare, ["--frames", frames.ToString(CultureInfo.InvariantCulture), "--font", Font], "BareWindow");
-            var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", frames.ToString(CultureInfo.InvariantCulture)], "Battle");
+            var b = Measure(bare, ["--frames", n, "--font", Font], "BareWindow", frames);
+            var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames);
             if (b is null || g is null) return 1;
-            ratios.Add(g.Cpu / b.Cpu);
+            all.Add(g.Cpu / b.Cpu);
+            first.Add(g.FirstCpu / b.FirstCpu);
+            warm.Add(g.WarmCpu / b.WarmCpu);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run {run,-30} {b.Cpu,7:0.00} ms {b.Wall,7:0.00} ms {g.Cpu,7:0.00} ms {g.Wall,7:0.00} ms {g.Cpu / b.Cpu,9:0.0}x {g.Wall / b.Wall,9:0.0}x"));
+                $"run {run,-2} {frames} frames  {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
         }
-        ratios.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median CPU ratio {ratios[ratios.Count / 2]:0.0}x"));
+        static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"median CPU ratio {Median(all):0.0}x; first {FirstStretch} frames {Median(first):0.0}x; frames {FirstStretch + 1}-{frames} {Median(warm):0.0}x"));
         return 0;
     }
 
@@ -67,12 +77,18 @@ static class FrameComparison
         return Path.Combine(root, Path.GetDirectoryName(project)!, "bin", "Release", "net10.0", dll);
     }
 
-    static Timing? Measure(string dll, string[] args, string scene)
+    static Timing? Measure(string dll, string[] args, string scene, int frames)
     {
         var (code, output) = Start("dotnet", [dll, .. args], Path.GetDirectoryName(dll)!);
-        var m = Regex.Match(output, $@"kesh: {scene}: \d+ frames, (?<cpu>[\d.]+) ms main-thread CPU, (?<wall>[\d.]+) ms wall per frame");
-        if (code == 0 && m.Success)
-            return new Timing(double.Parse(m.Groups["cpu"].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups["wall"].Value, CultureInfo.InvariantCulture));
+        (double Cpu, double Wall)? Line(string stretch)
+        {
+            var m = Regex.Match(output, $@"kesh: {scene}: {Regex.Escape(stretch)}, (?<cpu>[\d.]+) ms main-thread CPU, (?<wall>[\d.]+) ms wall per frame");
+            return m.Success ? (double.Parse(m.Groups["cpu"].Value, CultureInfo.InvariantCulture), double.Parse(m.Groups["wall"].Value, CultureInfo.InvariantCulture)) : null;
+        }
+        var whole = Line($"{frames} frames");
+        var split = frames > FirstStretch ? (Line($"frames 1-{FirstStretch}"), Line($"frames {FirstStretch + 1}-{frames}")) : (whole, whole);
+        if (code == 0 && whole is { } w && split is ({ } f, { } r))
+            return new Timing(w.Cpu, w.Wall, f.Cpu, f.Wall, r.Cpu, r.Wall);
         Console.Error.WriteLine($"frame: {Path.GetFileName(dll)} gave no timing (exit {code}); its last lines:");
         Console.Error.WriteLine(string.Join('\n', output.Split('\n').TakeLast(15)));
         return null;

@@ -30,7 +30,8 @@ public sealed class DesktopConfig
           --quit-in SCENE[,SCENE]       quit as soon as one of these scenes has loaded and its
                                         start-up has ended; prints the time since launch
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
-                                        main thread's time per frame, then quit
+                                        main thread's time per frame (past 600 frames also the
+                                        first 600 and the rest apart), then quit
           --walk N                      development: on a returning player's main menu, play N
                                         battles on auto, one after another, of the earliest open
                                         stages without a story (a refused one gives its turn to the

@@ -22,8 +22,8 @@ internal sealed class QuitWhenReady : Behaviour
     bool done;
     int measureFrames, measured;
     string readyScene = "";
-    TimeSpan? cpuAtReady;
-    long wallAtReady;
+    TimeSpan? cpuAtReady, cpuAtStretch;
+    long wallAtReady, wallAtStretch;
 
     public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0, FramePhases? phases = null)
     {
@@ -38,11 +38,18 @@ internal sealed class QuitWhenReady : Behaviour
         watcher.phases = phases;
     }
 
+    /// <summary>
+    /// A timed run longer than this reports its first frames and the rest apart: the first minute
+    /// still compiles and tiers the battle's code, the rest shows the warmed frame.
+    /// </summary>
+    public const int FirstStretch = 600;
+
     protected override void Update()
     {
         if (done)
         {
             if (measured < measureFrames && ++measured == measureFrames) ReportFrames();
+            else if (measured == FirstStretch && measureFrames > FirstStretch) ReportFirstStretch();
             return;
         }
         string active = SceneManager.GetActiveScene().name;
@@ -84,14 +91,30 @@ internal sealed class QuitWhenReady : Behaviour
             + $"{Ms(System.Runtime.JitInfo.GetCompilationTime())} ms in all for {System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture)} methods";
     }
 
+    void ReportFirstStretch()
+    {
+        cpuAtStretch = ThreadCpu.Now();
+        wallAtStretch = Stopwatch.GetTimestamp();
+        log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}");
+    }
+
     void ReportFrames()
     {
-        double wall = Stopwatch.GetElapsedTime(wallAtReady).TotalMilliseconds / measureFrames;
-        string cpu = ThreadCpu.Now() is { } now && cpuAtReady is { } start
-            ? ((now - start).TotalMilliseconds / measureFrames).ToString("0.00", CultureInfo.InvariantCulture) + " ms main-thread CPU, "
-            : "";
-        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {cpu}{wall.ToString("0.00", CultureInfo.InvariantCulture)} ms wall per frame");
+        var cpu = ThreadCpu.Now();
+        long wall = Stopwatch.GetTimestamp();
+        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}");
+        if (measureFrames > FirstStretch)
+            log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}");
         if (phases is not null) log?.Info($"kesh: {readyScene}: {phases}");
         quit?.Invoke();
+    }
+
+    static string PerFrame(TimeSpan? cpuFrom, TimeSpan? cpuTo, long wallFrom, long wallTo, int frames)
+    {
+        string cpu = cpuFrom is { } a && cpuTo is { } b
+            ? ((b - a).TotalMilliseconds / frames).ToString("0.00", CultureInfo.InvariantCulture) + " ms main-thread CPU, "
+            : "";
+        double wall = Stopwatch.GetElapsedTime(wallFrom, wallTo).TotalMilliseconds / frames;
+        return $"{cpu}{wall.ToString("0.00", CultureInfo.InvariantCulture)} ms wall per frame";
     }
 }

@@ -39,13 +39,13 @@ public static class GameData
     /// <summary>Mission locations, by id ascending.</summary>
     public static List<MissionLocationData> locationList
     {
-        get => Built(S).locationList;
+        get => Locations(S).locationList;
         set { var s = S; s.locationsPending = false; s.locationList = value; }
     }
     /// <summary>Every mission but the urgent kinds, by mission type ascending, in factory order within a type.</summary>
     public static List<MissionData> missionList
     {
-        get => Built(S).missionList;
+        get => Missions(S).missionList;
         set { var s = S; s.missionsPending = false; s.missionList = value; }
     }
     /// <summary>The running urgent missions; none until the server sent them.</summary>
@@ -96,23 +96,25 @@ public static class GameData
         return true;
     }
 
-    // The lists a full load left to be built, built now. A fault that only a build finds (the tables
-    // all read) is logged and leaves the list as it was, as a failed load does.
-    static Store Built(Store s)
+    // A list a full load left to be built, built now, each on its own (the urgent missions the main
+    // menu asks for need the locations only). A fault that only a build finds (the tables all read)
+    // is logged and leaves the list as it was, as a failed load does.
+    static Store Missions(Store s)
     {
-        if (s.missionsPending)
-        {
-            s.missionsPending = false;
-            // The factory answers none when there is nothing to list; an empty list is what the screens expect then.
-            if (Build("missions", () => (DataParser.GetAllMission() ?? new List<MissionData>()).OrderBy(m => m.type).ToList()) is { } missions)
-                s.missionList = missions;
-        }
-        if (s.locationsPending)
-        {
-            s.locationsPending = false;
-            if (Build("locations", () => (DataParser.GetAllLocation() ?? new List<MissionLocationData>()).OrderBy(l => l.id).ToList()) is { } locations)
-                s.locationList = locations;
-        }
+        if (!s.missionsPending) return s;
+        s.missionsPending = false;
+        // The factory answers none when there is nothing to list; an empty list is what the screens expect then.
+        if (Build("missions", () => (DataParser.GetAllMission() ?? new List<MissionData>()).OrderBy(m => m.type).ToList()) is { } missions)
+            s.missionList = missions;
+        return s;
+    }
+
+    static Store Locations(Store s)
+    {
+        if (!s.locationsPending) return s;
+        s.locationsPending = false;
+        if (Build("locations", () => (DataParser.GetAllLocation() ?? new List<MissionLocationData>()).OrderBy(l => l.id).ToList()) is { } locations)
+            s.locationList = locations;
         return s;
     }
 

@@ -307,13 +307,15 @@ public class DataCoreGameDataTests
         foreach (var table in new[] { "mission", "location", "missionstage", "wave", "wave_enemy", "enemy" })
             Assert.True(read.GetValueOrDefault(table) > before.GetValueOrDefault(table), table);
         Assert.Equal(0, read.GetValueOrDefault("skillusecond"));
+        // The locations, which the main menu's urgent missions need, are built without the missions.
+        Assert.NotEmpty(GameData.locationList);
+        Assert.Equal(0, scope.Db.ReadsOf("skillusecond"));
 
         var missions = GameData.missionList;
         Assert.Contains(missions, m => m.stage is { Count: > 0 } stages && stages.Any(s => s.maps is { Count: > 0 }));
         Assert.Equal(1, scope.Db.ReadsOf("skillusecond"));
         // Built once: the same list on every read, and a list set by a screen is what is read.
         Assert.Same(missions, GameData.missionList);
-        Assert.NotEmpty(GameData.locationList);
         var set = new List<MissionData>();
         GameData.missionList = set;
         Assert.Same(set, GameData.missionList);

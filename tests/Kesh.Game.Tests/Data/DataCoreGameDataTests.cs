@@ -326,8 +326,8 @@ public class DataCoreGameDataTests
     {
         string path = SampleDatabase.CopyDatabase();
         SQLitePCL.Batteries_V2.Init();
-        using (var db = new Microsoft.Data.Sqlite.SqliteConnection(new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder
-            { DataSource = path, Password = SampleDatabase.Password, Pooling = false }.ToString()))
+        var connection = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = path, Password = SampleDatabase.Password, Pooling = false };
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection(connection.ToString()))
         {
             db.Open();
             using var cmd = db.CreateCommand();

@@ -2,7 +2,7 @@ using System.Collections.Concurrent;
 using System.Globalization;
 using Kesh.Protocol.Chat;
 using MessagePack;
-using MessagePack.Resolvers;
+using Kesh.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -21,9 +21,7 @@ public sealed class HubChatClient : IChatClient, IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
 
-    static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
-        .WithResolver(StandardResolver.Instance)
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+    internal static readonly MessagePackSerializerOptions Serializer = WireFormat.HubOptions;
 
     readonly IChatClientListener listener;
     readonly Uri hub;

@@ -87,6 +87,17 @@ public partial class DBCenter
     /// <summary>Rule 3.</summary>
     public skillstatuscond? GetSkillStatusCond(int id) => FirstOnce(ref skillStatusCond, r => r.id == id);
 
+    /// <summary>Fills the cache of every enemy table (see <see cref="ReadQuestTables"/>).</summary>
+    void ReadEnemyTables()
+    {
+        ListOnce(ref enemies);
+        ListOnce(ref enemySkills);
+        ListOnce(ref enemySkillStatus);
+        ListOnce(ref enemySkillUseCond);
+        ListOnce(ref enemySkillEffectConditions);
+        ListOnce(ref enemyTreasureItem);
+    }
+
     /// <summary>Rule 3: the first row with the id.</summary>
     public enemy? GetEnemyData(int id) => FirstOnce(ref enemies, r => r.id == id);
 

@@ -24,6 +24,30 @@ public partial class DBCenter
     Dictionary<int, decoration_data>? decorationDatas;
     Dictionary<int, block_data>? blockDatas;
 
+    /// <summary>Fills the cache of the tables of missions, their stages and maps and the maps' enemies, so a table that does not read is found before anything is built.</summary>
+    public void ReadQuestTables()
+    {
+        ListOnce(ref missionLocations);
+        ListOnce(ref missions);
+        ListOnce(ref missionStages);
+        ListOnce(ref missionStageCharReq);
+        ListOnce(ref missionStageItemReq);
+        ListOnce(ref missionWinConditions);
+        ListOnce(ref missionLossConditions);
+        ListOnce(ref missionWinLoseConditions);
+        ListOnce(ref missionDropItems);
+        ListOnce(ref waves);
+        ListOnce(ref waveEnemies);
+        ListOnce(ref waveDecos);
+        ListOnce(ref waveBlocks);
+        ListOnce(ref waveDropItems);
+        ListOnce(ref waveEneDropItems);
+        KeyedOnce(ref decorationDatas, r => r.id);
+        KeyedOnce(ref blockDatas, r => r.id);
+        ListOnce(ref decorationHitCond);
+        ReadEnemyTables();
+    }
+
     /// <summary>The cached list itself.</summary>
     public List<location> GetAllLocation() => ListOnce(ref missionLocations);
 

@@ -7,6 +7,13 @@ public static partial class DataParser
     static bool IsUrgent(int missionType) =>
         missionType is (int)Enum_MissionType.UrgentQuest or (int)Enum_MissionType.UrgentQuestGroup;
 
+    /// <summary>
+    /// Reads every table the missions, their stages and maps are built from, building nothing: a
+    /// table that cannot be read throws here as the build would. The rows stay cached for the build.
+    /// </summary>
+    /// <exception cref="DataServiceException">A table is missing or does not read.</exception>
+    public static void ReadQuestTables() => GameManager.dbCenter.ReadQuestTables();
+
     /// <summary>Every active location in table order; none (with an error line) when there is none.</summary>
     public static List<MissionLocationData>? GetAllLocation()
     {

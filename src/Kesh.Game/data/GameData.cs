@@ -12,6 +12,8 @@ public static class GameData
     {
         public List<MissionLocationData> locationList = new();
         public List<MissionData> missionList = new();
+        // Set by a full load whose tables read: the list is built from them when it is first asked for.
+        public bool locationsPending, missionsPending;
         public List<MissionData>? urgentMission;
         public List<List<MissionData>> dungeonMission = new();
         public List<int> weekMissionList = new();
@@ -35,9 +37,17 @@ public static class GameData
     public const int gachaSoulCost = 150;
 
     /// <summary>Mission locations, by id ascending.</summary>
-    public static List<MissionLocationData> locationList { get => S.locationList; set => S.locationList = value; }
+    public static List<MissionLocationData> locationList
+    {
+        get => Locations(S).locationList;
+        set { var s = S; s.locationsPending = false; s.locationList = value; }
+    }
     /// <summary>Every mission but the urgent kinds, by mission type ascending, in factory order within a type.</summary>
-    public static List<MissionData> missionList { get => S.missionList; set => S.missionList = value; }
+    public static List<MissionData> missionList
+    {
+        get => Missions(S).missionList;
+        set { var s = S; s.missionsPending = false; s.missionList = value; }
+    }
     /// <summary>The running urgent missions; none until the server sent them.</summary>
     public static List<MissionData>? urgentMission { get => S.urgentMission; set => S.urgentMission = value; }
     /// <summary>Dungeon mission groups, each a list of missions.</summary>
@@ -59,33 +69,66 @@ public static class GameData
     public static List<ShopItemData>? shopItemList { get => S.shopItemList; set => S.shopItemList = value; }
 
     /// <summary>
-    /// The full load of start-up: the JSON game data, then the missions (stably ordered by type)
-    /// and the locations (by id) from the record factory; the daily-login and dungeon lists start
-    /// empty. False after a logged error: when the JSON game data does not load nothing changes;
-    /// when the master data then fails, the missions and locations stay as they were.
+    /// The full load of start-up: the JSON game data, then a read of every table the missions and
+    /// locations are built from; the lists themselves (missions stably ordered by type, locations by
+    /// id) are built from those rows when a screen first asks for them, so the start-up does not pay
+    /// for every stage and map. The daily-login and dungeon lists start empty. False after a logged
+    /// error: when the JSON game data does not load nothing changes; when a master table does not
+    /// read, the missions and locations stay as they were.
     /// </summary>
     public static bool LoadGameData()
     {
         if (!JsonLoader.LoadGameData()) return false;
-        List<MissionData> missions;
-        List<MissionLocationData> locations;
         try
         {
-            // Stages look up their stories in the store, so the JSON sections come first.
-            // The factory answers none when there is nothing to list; an empty list is what the screens expect then.
-            missions = (DataParser.GetAllMission() ?? new List<MissionData>()).OrderBy(m => m.type).ToList();
-            locations = (DataParser.GetAllLocation() ?? new List<MissionLocationData>()).OrderBy(l => l.id).ToList();
+            DataParser.ReadQuestTables();
         }
         catch (Exception e) when (e is DataServiceException or FormatException)
         {
             KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameData] missions and locations not loaded: " + e.Message);
             return false;
         }
-        missionList = missions;
-        locationList = locations;
+        // Stages look up their stories in the store, which the JSON sections have just filled.
+        var s = S;
+        (s.missionsPending, s.locationsPending) = (true, true);
         dailyLoginDataList = new List<DailyLoginData>();
         dungeonMission = new List<List<MissionData>>();
         return true;
+    }
+
+    // A list a full load left to be built, built now, each on its own (the urgent missions the main
+    // menu asks for need the locations only). A fault that only a build finds (the tables all read)
+    // is logged and leaves the list as it was, as a failed load does.
+    static Store Missions(Store s)
+    {
+        if (!s.missionsPending) return s;
+        s.missionsPending = false;
+        // The factory answers none when there is nothing to list; an empty list is what the screens expect then.
+        if (Build("missions", () => (DataParser.GetAllMission() ?? new List<MissionData>()).OrderBy(m => m.type).ToList()) is { } missions)
+            s.missionList = missions;
+        return s;
+    }
+
+    static Store Locations(Store s)
+    {
+        if (!s.locationsPending) return s;
+        s.locationsPending = false;
+        if (Build("locations", () => (DataParser.GetAllLocation() ?? new List<MissionLocationData>()).OrderBy(l => l.id).ToList()) is { } locations)
+            s.locationList = locations;
+        return s;
+    }
+
+    static List<T>? Build<T>(string what, Func<List<T>> build)
+    {
+        try
+        {
+            return build();
+        }
+        catch (Exception e) when (e is DataServiceException or FormatException)
+        {
+            KeshDebug.LogError(KeshDebug.Enum_Owner.System, "[GameData] " + what + " not built: " + e.Message);
+            return null;
+        }
     }
 
     public static MissionLocationData? GetLocationData(int locationID) => Find(locationList, l => l.id == locationID, "location", locationID);

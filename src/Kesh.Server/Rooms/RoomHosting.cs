@@ -2,7 +2,7 @@ using Kesh.Protocol.Rooms;
 using Kesh.Server.Hosting;
 using Kesh.Server.Storage;
 using MessagePack;
-using MessagePack.Resolvers;
+using Kesh.Protocol;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.SignalR;
 using Microsoft.AspNetCore.SignalR.StackExchangeRedis;
@@ -51,9 +51,7 @@ internal static class RoomHosting
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     static HubLifetimeManager<RoomHub> SharedLifetime(IServiceProvider sp) => ActivatorUtilities.CreateInstance<RedisHubLifetimeManager<RoomHub>>(sp);
 
-    public static readonly MessagePackSerializerOptions SerializerOptions = MessagePackSerializerOptions.Standard
-        .WithResolver(StandardResolver.Instance)
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+    public static readonly MessagePackSerializerOptions SerializerOptions = WireFormat.HubOptions;
 
     public static void MapRooms(WebApplication app)
     {

@@ -111,7 +111,11 @@ public class ArchitectureTests
 
     // Fields that hold the same value for the life of the process although their type could change:
     // kept here by name, each a table no code writes to.
-    static readonly HashSet<string> AllowedStatics = [];
+    static readonly HashSet<string> AllowedStatics =
+    [
+        // The generated MessagePack resolver's map from a battle record's type to its formatter.
+        "Kesh.Battle.Sync.BattleRecords+BattleRecordsGetFormatterHelper.closedTypeLookup",
+    ];
 
     [Fact]
     public void Kesh_Game_keeps_no_mutable_process_wide_state()

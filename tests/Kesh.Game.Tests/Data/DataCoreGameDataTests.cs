@@ -292,4 +292,55 @@ public class DataCoreGameDataTests
         Assert.Null(GameData.GetPVEMissionData(-5));
         Assert.Contains(scope.Log, l => l.Contains("[GameData] PVE mission id [-5] not found"));
     }
+
+    [Fact]
+    public void The_full_load_reads_the_quest_tables_and_builds_missions_stages_and_maps_when_first_asked_for()
+    {
+        using var scope = SampleDatabase.Enter();
+        var before = scope.Db.TableReads.ToDictionary();
+
+        Assert.True(GameData.LoadGameData());
+
+        // Every table of missions, stages, maps and enemies was read; the use conditions of skills,
+        // which only a built enemy asks for, were not: nothing is built yet.
+        var read = scope.Db.TableReads.ToDictionary();
+        foreach (var table in new[] { "mission", "location", "missionstage", "wave", "wave_enemy", "enemy" })
+            Assert.True(read.GetValueOrDefault(table) > before.GetValueOrDefault(table), table);
+        Assert.Equal(0, read.GetValueOrDefault("skillusecond"));
+        // The locations, which the main menu's urgent missions need, are built without the missions.
+        Assert.NotEmpty(GameData.locationList);
+        Assert.Equal(0, scope.Db.ReadsOf("skillusecond"));
+
+        var missions = GameData.missionList;
+        Assert.Contains(missions, m => m.stage is { Count: > 0 } stages && stages.Any(s => s.maps is { Count: > 0 }));
+        Assert.Equal(1, scope.Db.ReadsOf("skillusecond"));
+        // Built once: the same list on every read, and a list set by a screen is what is read.
+        Assert.Same(missions, GameData.missionList);
+        var set = new List<MissionData>();
+        GameData.missionList = set;
+        Assert.Same(set, GameData.missionList);
+    }
+
+    [Fact]
+    public void A_quest_table_that_does_not_read_stops_the_full_load_and_the_lists_stay()
+    {
+        string path = SampleDatabase.CopyDatabase();
+        SQLitePCL.Batteries_V2.Init();
+        var connection = new Microsoft.Data.Sqlite.SqliteConnectionStringBuilder { DataSource = path, Password = SampleDatabase.Password, Pooling = false };
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection(connection.ToString()))
+        {
+            db.Open();
+            using var cmd = db.CreateCommand();
+            cmd.CommandText = "DROP TABLE wave_enemy;";
+            cmd.ExecuteNonQuery();
+        }
+        using var scope = SampleDatabase.Enter(databasePath: path);
+        var kept = new List<MissionData>();
+        GameData.missionList = kept;
+
+        Assert.False(GameData.LoadGameData());
+
+        Assert.Same(kept, GameData.missionList);
+        Assert.Contains(scope.Log, l => l.Contains("[GameData] missions and locations not loaded", StringComparison.Ordinal));
+    }
 }

@@ -17,8 +17,9 @@ public static class BattleStatusCodec
     /// <summary>A whole status of four players and every enemy of a long stage stays far below this.</summary>
     public const int MaxBytes = 64 * 1024;
 
-    static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
-        .WithResolver(CompositeResolver.Create([RandomStateFormatter.Instance], [StandardResolver.Instance]))
+    // Generated formatters only (see WireFormat): a battle never makes a formatter at run time.
+    internal static readonly MessagePackSerializerOptions Options = MessagePackSerializerOptions.Standard
+        .WithResolver(CompositeResolver.Create([RandomStateFormatter.Instance], [BuiltinResolver.Instance, BattleRecords.Instance]))
         .WithSecurity(MessagePackSecurity.UntrustedData.WithMaximumObjectGraphDepth(16))
         .WithCompression(MessagePackCompression.None);
 
@@ -118,7 +119,7 @@ public static class BattleStatusCodec
     }
 
     /// <summary>The generator's four words as an array of four unsigned ints.</summary>
-    sealed class RandomStateFormatter : IMessagePackFormatter<RandomState>
+    internal sealed class RandomStateFormatter : IMessagePackFormatter<RandomState>
     {
         public static readonly RandomStateFormatter Instance = new();
 
@@ -138,3 +139,7 @@ public static class BattleStatusCodec
         }
     }
 }
+
+/// <summary>The formatters generated for the battle's records.</summary>
+[GeneratedMessagePackResolver]
+partial class BattleRecords;

@@ -1,6 +1,6 @@
 using System.Threading.Channels;
 using MessagePack;
-using MessagePack.Resolvers;
+using Kesh.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
 using Microsoft.Extensions.DependencyInjection;
@@ -20,9 +20,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
     /// <summary>How long the hub may stay silent before the link counts as lost (it pings every 5 s).</summary>
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
 
-    static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
-        .WithResolver(StandardResolver.Instance)
-        .WithSecurity(MessagePackSecurity.UntrustedData);
+    internal static readonly MessagePackSerializerOptions Serializer = WireFormat.HubOptions;
 
     readonly World world;
     readonly Uri hub;

@@ -33,6 +33,10 @@ public sealed class PageTipsPopupTests
         stage.Settle();
         Assert.Equal(1, tips.currentIndex);
         Assert.Equal([abyss], game.In(() => tips.tipsObjs[1].Where(c => c.showContent).Select(c => c.titleString).ToList()));
+        // The arrow a topic shows points the way a press moves its body: down to unfold, up to fold.
+        Assert.All(game.In(() => tips.tipsObjs[1].Select(c => (c.showContent, Arrows: new[] { c.upArrowImage!, c.downArrowImage! }
+            .Where(a => a.activeSelf).Select(a => a.GetComponent<Text>()!.text).ToList())).ToList()),
+            c => Assert.Equal([c.showContent ? "▲" : "▼"], c.Arrows));
         Assert.All(game.In(() => tips.tipsObjs[0].Select(c => c.gameObject.activeSelf).ToList()), Assert.False);
         Assert.True(stage.Blocked);
 

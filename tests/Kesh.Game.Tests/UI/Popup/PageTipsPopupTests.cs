@@ -130,6 +130,36 @@ public sealed class PageTipsPopupTests
     }
 
     [Fact]
+    public void The_guide_opened_from_the_help_pages_closes_with_a_press_on_its_back_button()
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var stage = Ready(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(0, ""));
+        stage.Settle();
+        void PressAt(string path)
+        {
+            var centre = game.In(() => tips.transform.Find(path)!.gameObject.rectTransform!.WorldRect.center);
+            game.Game.World.Input.PostPointerMove(centre);
+            game.Game.Step(1 / 60.0);
+            game.Game.World.Input.PostPointerDown(centre);
+            for (int i = 0; i < 7; i++) game.Game.Step(1 / 60.0);
+            game.Game.World.Input.PostPointerUp(centre);
+            game.Game.Run(0.5);
+        }
+        bool GuideShown() => game.In(() => tips.transform.Find("GameExpain")!.gameObject.activeInHierarchy);
+
+        PressAt("GuideButton");
+        Assert.True(GuideShown());
+        PressAt("GameExpain/GameExpainMenu/Topics/Topic0");
+        PressAt("GameExpain/GameExpainpanel/PreviousBtn");
+        Assert.True(GuideShown());
+        PressAt("GameExpain/GameExpainMenu/CloseButton");
+        Assert.False(GuideShown());
+        Assert.True(stage.Shown(tips));
+    }
+
+    [Fact]
     public void Nothing_opens_while_a_main_ui_tutorial_stage_is_due()
     {
         using var game = new PlayerGame(new TransportScript());

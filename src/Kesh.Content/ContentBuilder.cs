@@ -105,6 +105,11 @@ public static class ContentBuilder
             bundles.Add(bundle);
             sizes[bundle.RelativePath] = bundle.Size;
         }
+        // The version answer gives one version per key, shared by a key's language variants: a variant
+        // built at another version would be fetched anew at every start and every language switch.
+        foreach (var key in bundles.GroupBy(b => BundleCatalogue.AnswerKey(b.Name)))
+            if (key.DistinctBy(b => b.Version).Skip(1).FirstOrDefault() is { } other)
+                throw new ContentBuildException($"{BundleWriter.Folder}/{other.Name}: version {V(other.Version)} differs from {key.First().Name}'s {V(key.First().Version)}; the variants of one bundle share their version");
 
         // Last, because deriving the SQLCipher key is the slow step: bad sources fail before it.
         string dbRel = $"Database/{V(versions.Database)}/{BuiltContent.DatabaseFileName}";

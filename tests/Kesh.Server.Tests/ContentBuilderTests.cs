@@ -239,6 +239,20 @@ public class ContentBuilderTests
     }
 
     [Fact]
+    public void Language_variants_of_one_bundle_built_at_different_versions_fail_the_build()
+    {
+        using var tmp = new TempDir();
+        string src = TestContent.Minimal(tmp.Sub("src"));
+        TestContent.Write(src, "bundles/banner.tc/bundle.json", """{"version": 8, "assets": []}""");
+        TestContent.Write(src, "bundles/banner.sc/bundle.json", """{"version": 8, "assets": []}""");
+        Assert.Equal([8, 8], ContentBuilder.Build(src, tmp.Sub("out"), TestContent.Password).Bundles.Where(b => b.Name.StartsWith("banner", StringComparison.Ordinal)).Select(b => b.Version));
+
+        TestContent.Write(src, "bundles/banner.sc/bundle.json", """{"version": 9, "assets": []}""");
+        var e = Assert.Throws<ContentBuildException>(() => ContentBuilder.Build(src, tmp.Sub("out2"), TestContent.Password));
+        Assert.StartsWith("bundles/banner.tc: version 8 differs from banner.sc's 9", e.Message);
+    }
+
+    [Fact]
     public void Language_texts_become_one_csv_with_a_column_per_language()
     {
         using var tmp = new TempDir();

@@ -38,7 +38,8 @@ public class SpriteArtTests
             {"name": "badge", "kind": "sprite", "width": 64, "height": 64, "icon": "square", "tint": "#3366cc"},
             {"name": "round", "kind": "sprite", "width": 64, "height": 64, "icon": "square", "style": "round", "tint": "#3366cc"},
             {"name": "scene", "kind": "sprite", "width": 160, "height": 90, "picture": "scene", "icon": "square", "title": "Greenvale"},
-            {"name": "portrait", "kind": "sprite", "width": 96, "height": 128, "picture": "portrait", "title": "Aria"}
+            {"name": "portrait", "kind": "sprite", "width": 96, "height": 128, "picture": "portrait", "title": "Aria"},
+            {"name": "map", "kind": "sprite", "width": 400, "height": 240, "picture": "map"}
             """), tmp.Sub("out"));
         try
         {
@@ -60,8 +61,14 @@ public class SpriteArtTests
             Assert.Equal(0, sprites["round"].GetPixel(8, 8).Alpha);
             Assert.Equal(255, badge.GetPixel(8, 8).Alpha);
 
-            foreach (var picture in new[] { sprites["scene"], sprites["portrait"] })
+            foreach (var picture in new[] { sprites["scene"], sprites["portrait"], sprites["map"] })
                 Assert.All(picture.Pixels, p => Assert.Equal(255, p.Alpha));
+
+            // A map has no frame: its outermost row and column are the sky and land just inside them.
+            var map = sprites["map"];
+            static int Gap(SKColor a, SKColor b) => Math.Abs(a.Red - b.Red) + Math.Abs(a.Green - b.Green) + Math.Abs(a.Blue - b.Blue);
+            Assert.True(Gap(map.GetPixel(0, 120), map.GetPixel(3, 120)) < 12, $"left edge {map.GetPixel(0, 120)} against {map.GetPixel(3, 120)}");
+            Assert.True(Gap(map.GetPixel(200, 0), map.GetPixel(200, 3)) < 12, $"top edge {map.GetPixel(200, 0)} against {map.GetPixel(200, 3)}");
         }
         finally
         {
@@ -72,7 +79,7 @@ public class SpriteArtTests
     [Theory]
     [InlineData("\"icon\": \"no-such-icon\"", "\"icon\" names \"no-such-icon\", which is not in icons/game-icons.json")]
     [InlineData("\"icon\": \"square\", \"style\": \"shiny\"", "\"style\" must be one of badge, round, glyph, not \"shiny\"")]
-    [InlineData("\"picture\": \"mural\"", "\"picture\" must be one of banner, scene, portrait, plate, face, not \"mural\"")]
+    [InlineData("\"picture\": \"mural\"", "\"picture\" must be one of banner, scene, portrait, plate, face, map, not \"mural\"")]
     [InlineData("\"style\": \"glyph\"", "\"style\" is for icons; name an \"icon\"")]
     [InlineData("\"icon\": \"square\", \"tint\": \"blue\"", "\"tint\" must be a colour written #rrggbb, not \"blue\"")]
     [InlineData("\"icon\": 7", "\"icon\" must be a non-empty text")]

@@ -21,6 +21,9 @@ internal static class PictureArt
                 if (recipe.Title is { } t) ArtCanvas.DrawTitle(canvas, t, Inset(all, 0.06f, 0.72f, 0.72f, 0.94f), SKTextAlign.Left, ArtCanvas.Light);
                 Frame(canvas, all, tint, 0.012f);
                 break;
+            case PictureKind.Map:
+                Landscape(canvas, all, tint, p, recipe.Icon is { } mark ? (icons, mark) : null);
+                break;
             case PictureKind.Banner:
                 Banner(canvas, icons, recipe, all, tint, p);
                 break;

@@ -118,13 +118,8 @@ public sealed partial class EventView
 
     public override void GoToPage(Enum_Page page, int index)
     {
-        if (eventCharacter is not null)
-        {
-            if (getCharacterImage is { sprite: null } img) ShowCharacterPicture(img, eventCharacter);
-            objGetCharacterContent?.SetActive(true);
-            objGetCharacterContent?.transform.SetAsLastSibling();
-        }
-        else objGetCharacterContent?.SetActive(false);
+        ShowEventCharacter(true);
+        if (eventCharacter is not null) objGetCharacterContent?.transform.SetAsLastSibling();
         pvePopup?.SetActive(false);
 
         if (page == currPage)
@@ -146,6 +141,17 @@ public sealed partial class EventView
         base.GoToPage(page, index);
     }
 
+    /// <summary>
+    /// Shows the event character's panel when <paramref name="shown"/> and the event has a character,
+    /// with its picture (read again if the bundle had none when the event was read), else hides it.
+    /// </summary>
+    void ShowEventCharacter(bool shown)
+    {
+        shown &= eventCharacter is not null;
+        if (shown && getCharacterImage is { sprite: null } img) ShowCharacterPicture(img, eventCharacter!);
+        objGetCharacterContent?.SetActive(shown);
+    }
+
     // The avatar sheet's third picture; a character whose sheet is shorter shows its illustration.
     static void ShowCharacterPicture(Image img, Character character)
     {
@@ -161,7 +167,7 @@ public sealed partial class EventView
         ShowMenuButtons();
         bool blocked = UIPopupController.Required?.objTouchBlock is { activeInHierarchy: true };
         lightParticleEffect?.SetActive(!blocked);
-        objGetCharacterContent?.SetActive(eventCharacter is not null);
+        ShowEventCharacter(true);
         backBtn?.gameObject.SetActive(false);
         TitleBar?.SetActive(false);
         menuHeader?.SetActive(true);

@@ -33,7 +33,7 @@ public sealed partial class EventView
         foreach (var page in settings.IntroPages) AddInfoPage(page, 0);
         foreach (var page in settings.InstructionPages) AddInfoPage(page, 1);
         showInfoBtn?.gameObject.SetActive(storyContentList.Count > 0);
-        objGetCharacterContent?.SetActive(eventCharacter is not null);
+        ShowEventCharacter(true);
 
         currentEventId = id;
         if (GameManager.instance is { } gm)
@@ -107,6 +107,8 @@ public sealed partial class EventView
         var loader = AssetsLoader.Instance;
         if (getCharacterElement is not null) getCharacterElement.sprite = loader?.GetElementSprite((int)character.element);
         if (getCharacterClass is not null) getCharacterClass.sprite = loader?.GetJobSprite((int)character.jobGenre);
+        // The picture is read with the rest, so the panel never shows without it.
+        if (getCharacterImage is not null) ShowCharacterPicture(getCharacterImage, character);
         getIcon?.SetActive(Player.Inventory.characters.Any(c => c.id == character.id));
         if (GameManager.instance is { } gm) gm.eventGetCharacterID = character.id;
     }

@@ -79,7 +79,9 @@ public sealed partial class QuestController : PanelView
         ShowMissionList(false);
         ShowUrgentInfo();
         SetMapMode();
-        if (mapImage is not null) mapImage.sprite = AssetsLoader.Instance?.LoadLocationIcon(QuestMapBuilder.MapPicture) ?? mapImage.sprite;
+        // The builder greys a map it has no picture for yet; the picture itself is drawn untinted.
+        if (mapImage is not null && AssetsLoader.Instance?.LoadLocationIcon(QuestMapBuilder.MapPicture) is { } picture)
+            (mapImage.sprite, mapImage.color) = (picture, Color.white);
         base.ShowPanel(page, index);
     }
 

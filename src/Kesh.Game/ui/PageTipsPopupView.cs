@@ -153,9 +153,10 @@ public sealed class PageTipsPopupView : Behaviour
         box.gameObject.AddComponent<Button>();
         var cell = box.gameObject.AddComponent<PageTipsCell>();
         cell.titleText = Ui.Label(box.transform, "TitleText", Place.At(new Vector2(0.45f, 0.5f), new Vector2(1000, 70)), size: Theme.LabelSize);
-        cell.upArrowImage = Ui.Label(cell.titleText.transform, "UpArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▲",
+        // The folded look's arrow points down, where a press unfolds the body; the unfolded look's points up.
+        cell.upArrowImage = Ui.Label(cell.titleText.transform, "UpArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▼",
             size: Theme.LabelSize, color: Theme.Gold).gameObject;
-        cell.downArrowImage = Ui.Label(cell.titleText.transform, "DownArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▼",
+        cell.downArrowImage = Ui.Label(cell.titleText.transform, "DownArrowImage", Place.At(new Vector2(1.05f, 0.5f), new Vector2(60, 60)), text: "▲",
             size: Theme.LabelSize, color: Theme.Gold).gameObject;
         cell.sampleContent = Ui.Area(box.transform, "Content", Place.At(new Vector2(0.5f, 0f), new Vector2(1200, 10))).gameObject;
         return cell;

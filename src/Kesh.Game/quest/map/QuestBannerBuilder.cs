@@ -8,9 +8,9 @@ namespace Kesh.Quest;
 public static class QuestBannerBuilder
 {
     // The carousel stands in the dungeon box under its title, one banner at a time at the banners'
-    // shape (twice as wide as high) with the gap to the next beside it.
+    // shape (twice as wide as high) with the gap to the next and the arrows' lanes beside it.
     const float CarouselHeight = 118, BannerAspect = 2;
-    static readonly Vector2 CarouselSize = new(CarouselHeight * BannerAspect + ScrollBannerController.BannerGap, CarouselHeight);
+    static readonly Vector2 CarouselSize = new(CarouselHeight * BannerAspect + ScrollBannerController.BannerGap + 2 * ScrollBannerController.MinArrowLane, CarouselHeight);
     static readonly Vector2 CarouselOffset = new(0, -12);
 
     /// <summary>The urgent box: a banner picture with the time left along its foot, or a countdown box in its place.</summary>

@@ -129,8 +129,15 @@ public class QuestMapView : Behaviour
     public void SetMapPostion(Vector2 mapPosition, Vector2 mapScale)
     {
         if (rtfmMap is null) return;
-        rtfmMap.localPosition = new Vector3(mapPosition, 0);
         if (mapScale != Vector2.Zero) rtfmMap.localScale = new Vector3(mapScale, 0);
+        // A location's place may lie nearer the map's edge than the view allows: the map stops where it
+        // still covers the view, as a drag does, so no band beyond its edge shows.
+        if (scrollRect?.viewport is { } view)
+        {
+            float layer = rtfmMap.parent is { } zoom && zoom != view && zoom.localScale.X > 0 ? zoom.localScale.X : 1;
+            mapPosition = MapZoomRule.ClampOffset(mapPosition, rtfmMap.rect.size, view.rect.size / layer, rtfmMap.localScale.X);
+        }
+        rtfmMap.localPosition = new Vector3(mapPosition, 0);
     }
 
     /// <summary>Glides the map towards a target's position and zoom, a tenth of the zoom each step.</summary>

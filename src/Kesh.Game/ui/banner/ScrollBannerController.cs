@@ -428,14 +428,21 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         if (scrollRect is not null) scrollRect.enabled = true;
     }
 
-    /// <summary>Room between two banners, the side of a paging light and the size of an arrow, in canvas units.</summary>
+    /// <summary>Room between two banners and the side of a paging light, in canvas units.</summary>
     public const float BannerGap = 20;
     const float LightSize = 18;
-    static readonly Vector2 ArrowSize = new(64, 110);
+    // Each arrow has a lane of its own at a side of the carousel, a share of its width within these
+    // bounds, so it never lies on a picture's frame or title; its height is a share of the carousel's.
+    public const float MinArrowLane = 28;
+    const float MaxArrowLane = 48, ArrowLaneShare = 0.06f, MaxArrowHeight = 110, ArrowHeightShare = 0.45f;
+
+    /// <summary>The width of the lane each arrow of a carousel <paramref name="width"/> wide takes at its side.</summary>
+    public static float ArrowLane(float width) => Math.Clamp(width * ArrowLaneShare, MinArrowLane, MaxArrowLane);
 
     RectTransform BuildSlot(int i)
     {
-        var size = new Vector2(bannerWidth - BannerGap, (transform as RectTransform)?.sizeDelta.Y ?? 400);
+        float lanes = isShowButton ? 2 * ArrowLane(bannerWidth) : 0;
+        var size = new Vector2(bannerWidth - BannerGap - lanes, (transform as RectTransform)?.sizeDelta.Y ?? 400);
         var image = Ui.Box(content ?? transform, "Banner" + i, Place.At(Anchor.Center, size), Color.white);
         image.cornerRadius = Theme.SmallRadius;
         // A picture keeps its own shape in a slot of another.
@@ -474,15 +481,18 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         c.indicatorlight = lights.gameObject.AddComponent<IndicatorLightController>();
         c.indicatorlight.lights = template;
         c.indicatorlight.holder = lights;
-        c.leftButton = ArrowButton(go.transform, "LeftButton", 0f, "<");
-        c.rightButton = ArrowButton(go.transform, "RightButton", 1f, ">");
+        c.leftButton = ArrowButton(go.transform, "LeftButton", 0f, "<", size);
+        c.rightButton = ArrowButton(go.transform, "RightButton", 1f, ">", size);
         return c;
     }
 
-    static Button ArrowButton(Transform parent, string name, float x, string glyph)
+    static Button ArrowButton(Transform parent, string name, float x, string glyph, Vector2 carousel)
     {
-        // The arrows sit on the carousel's edges, half over the pictures.
-        return Ui.Button(parent, name, Place.At(new Vector2(x, 0.5f), ArrowSize), text: glyph, kind: ButtonKind.Quiet,
-            color: Theme.Backdrop.WithAlpha(0.6f), size: Theme.HeroSize - 12);
+        // Wholly inside the carousel, in its lane beside the centred picture.
+        float lane = ArrowLane(carousel.X);
+        var arrow = new Vector2(lane, Math.Min(MaxArrowHeight, carousel.Y * ArrowHeightShare));
+        var place = Place.At(new Vector2(x, 0.5f), arrow, new Vector2((0.5f - x) * lane, 0));
+        return Ui.Button(parent, name, place, text: glyph, kind: ButtonKind.Quiet,
+            color: Theme.Backdrop.WithAlpha(0.6f), size: Math.Min(Theme.HeroSize - 12, lane * 0.9f));
     }
 }

@@ -11,6 +11,7 @@ namespace Kesh.UI.Help;
 public static class GameExpainBuilder
 {
     static readonly Vector2 ItemSize = new(1300, 84);
+    static readonly Place BackArea = Place.Span(new(0.02f, 0.9f), new(0.14f, 0.98f));
     const float BodyHeight = 250;
 
     /// <summary>The topics' terms, in menu order, with the controller operation each opens.</summary>
@@ -30,11 +31,14 @@ public static class GameExpainBuilder
         root.gameObject.SetActive(false);
         root.gameObject.AddComponent<GameExpainDataCenter>();
         var c = root.gameObject.AddComponent<GameExpainController>();
-        var close = Ui.Button(root.transform, "CloseButton", Place.Span(new(0.02f, 0.9f), new(0.14f, 0.98f)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
+        // The menu's Back closes the guide, a topic's Back returns to the menu; each page shows only its own,
+        // in the same corner.
+        var menuPage = Ui.Area(root.transform, "GameExpainMenu", Place.Fill);
+        c.GameExpainMenu = menuPage.gameObject;
+        var close = Ui.Button(menuPage, "CloseButton", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
         close.onClick.AddListener(() => root.gameObject.SetActive(false));
 
-        var menu = Ui.Area(root.transform, "GameExpainMenu", Place.Span(new(0.05f, 0.05f), new(0.95f, 0.88f)));
-        c.GameExpainMenu = menu.gameObject;
+        var menu = Ui.Area(menuPage, "Topics", Place.Span(new(0.05f, 0.05f), new(0.95f, 0.88f)));
         Ui.Label(menu, "Title", Place.Span(new(0, 0.86f), new(1, 1)), term: "Help/Guide/Open", size: Theme.TitleSize, color: Theme.Gold);
         for (int i = 0; i < MenuEntries.Length; i++)
         {
@@ -44,13 +48,14 @@ public static class GameExpainBuilder
             button.onClick.AddListener(() => open(c));
         }
 
-        var panel = Ui.Area(root.transform, "GameExpainpanel", Place.Span(new(0.03f, 0.03f), new(0.97f, 0.89f)));
-        c.GameExpainpanel = panel.gameObject;
-        var pc = panel.gameObject.AddComponent<GameExpainPanelController>();
-        pc.MainTittle = Ui.Label(panel, "MainTittle", Place.Span(new(0.16f, 0.9f), new(1, 1)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
-        pc.PreviousBtn = Ui.Button(panel, "PreviousBtn", Place.Span(new(0, 0.9f), new(0.14f, 1)), term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Quiet, size: Theme.SmallSize);
+        var panelPage = Ui.Area(root.transform, "GameExpainpanel", Place.Fill);
+        c.GameExpainpanel = panelPage.gameObject;
+        var pc = panelPage.gameObject.AddComponent<GameExpainPanelController>();
+        pc.PreviousBtn = Ui.Button(panelPage, "PreviousBtn", BackArea, term: "MainUI/Back", icon: "icon_back", kind: ButtonKind.Accent, size: Theme.SmallSize);
         pc.PreviousBtn.onClick.AddListener(c.ShowMenu);
-        var viewport = Ui.Box(panel, "Viewport", Place.Span(new(0, 0), new(1, 0.88f)), Color.clear).rectTransform;
+        var panel = Ui.Area(panelPage, "Explanation", Place.Span(new(0.03f, 0.03f), new(0.97f, 0.89f)));
+        pc.MainTittle = Ui.Label(panelPage, "MainTittle", Place.Span(new(0.16f, 0.9f), new(0.98f, 0.98f)), text: "", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
+        var viewport = Ui.Box(panel, "Viewport", Place.Span(new(0, 0), new(1, 1)), Color.clear).rectTransform;
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = Ui.Area(viewport, "Content", Place.Span(new(0.5f, 1), new(0.5f, 1)));
         content.pivot = new Vector2(0.5f, 1);

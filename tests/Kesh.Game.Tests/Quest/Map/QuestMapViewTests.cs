@@ -79,6 +79,21 @@ public class QuestMapViewTests
         Assert.Equal(2, view.rtfmMap.localScale.X);
     }
 
+    /// <summary>A location's place is kept only as far as the map still covers the view (1920 x 1080 here).</summary>
+    [Theory]
+    [InlineData(300, -40, 0.9f, 30, -18)]
+    [InlineData(-200, 80, 1f, -140, 80)]
+    [InlineData(100, -20, 1f, 100, -20)]
+    public void A_location_place_past_the_maps_edge_stops_where_the_map_still_covers_the_view(float x, float y, float scale, float keptX, float keptY)
+    {
+        using var w = new QuestWorld();
+        var view = Map(w, currentMission: 1);
+        view.SetMapPostion(new Vector2(x, y), new Vector2(scale, scale));
+        // The canvas is the test screen scaled to 1920 x 1080 within a fraction of a unit.
+        Assert.Equal((keptX, keptY), (MathF.Round(view.rtfmMap!.localPosition.X), MathF.Round(view.rtfmMap.localPosition.Y)));
+        Assert.Equal(scale, view.rtfmMap.localScale.X);
+    }
+
     [Fact]
     public void The_wheel_over_the_map_zooms_it_within_its_limits_and_keeps_it_over_the_view()
     {

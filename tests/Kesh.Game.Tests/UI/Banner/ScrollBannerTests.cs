@@ -26,6 +26,32 @@ public sealed class ScrollBannerTests
         return (game, carousel);
     }
 
+    /// <summary>The carousels of the main page, the other menu, the quest map's dungeon box and the lobby.</summary>
+    [Theory]
+    [InlineData(720, 370)]
+    [InlineData(396, 188)]
+    [InlineData(312, 118)]
+    [InlineData(330, 170)]
+    public void The_centred_banner_lies_whole_inside_its_carousel_and_under_neither_arrow(float width, float height)
+    {
+        using var game = new TestGame();
+        var (view, picture, arrows) = game.In(() =>
+        {
+            var canvas = Canvas.Create("BannerCanvas", new Vector2(1920, 1080));
+            var c = ScrollBannerController.Build(canvas.transform, new Vector2(width, height));
+            c.RefreshContent([new BannerData(0, "banner_0", Enum_BannerType.News, Enum_Page.main), new BannerData(1, "banner_1", Enum_BannerType.News, Enum_Page.main)], false, 0);
+            return (c.gameObject.rectTransform!.WorldRect, c.itemsRectList[c.midItemNo].WorldRect, new[] { c.leftButton!.gameObject.rectTransform!.WorldRect, c.rightButton!.gameObject.rectTransform!.WorldRect });
+        });
+        // Within a hundredth of a pixel: the rectangles are sums of floats.
+        const float E = 0.01f;
+        Assert.True(view.xMin <= picture.xMin + E && picture.xMax <= view.xMax + E && view.yMin <= picture.yMin + E && picture.yMax <= view.yMax + E, $"{picture} leaves {view}");
+        foreach (var arrow in arrows)
+        {
+            Assert.True(view.xMin <= arrow.xMin + E && arrow.xMax <= view.xMax + E, $"the arrow {arrow} is cut by the carousel's edge {view}");
+            Assert.True(arrow.xMax <= picture.xMin + E || arrow.xMin + E >= picture.xMax, $"the arrow {arrow} lies on the picture {picture}");
+        }
+    }
+
     [Theory]
     [InlineData(5, 0, new[] { 3, 4, 0, 1, 2 })]
     [InlineData(5, 4, new[] { 2, 3, 4, 0, 1 })]

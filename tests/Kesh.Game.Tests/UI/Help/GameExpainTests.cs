@@ -90,6 +90,23 @@ public sealed class GameExpainTests : IDisposable
     }
 
     [Fact]
+    public void The_menu_and_a_topic_each_show_one_back_button_the_menus_closing_the_guide()
+    {
+        var guide = Guide();
+        string[] ShownBacks() => guide.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy
+            && b.GetComponentsInChildren<Text>().Any(t => t.text == LocalizationManager.GetTranslation("MainUI/Back"))).Select(b => b.name).ToArray();
+
+        Assert.Equal(["CloseButton"], ShownBacks());
+        guide.EquipExplainView();
+        w.Step();
+        Assert.Equal(["PreviousBtn"], ShownBacks());
+        Panel(guide).PreviousBtn!.onClick.Invoke();
+        var close = Assert.Single(guide.GetComponentsInChildren<Button>(), b => b.gameObject.activeInHierarchy && b.name == "CloseButton");
+        close.onClick.Invoke();
+        Assert.False(guide.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void The_battle_topic_keeps_an_empty_body_past_its_last_sub_title()
     {
         var guide = Guide();

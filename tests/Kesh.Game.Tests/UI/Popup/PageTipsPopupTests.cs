@@ -33,6 +33,10 @@ public sealed class PageTipsPopupTests
         stage.Settle();
         Assert.Equal(1, tips.currentIndex);
         Assert.Equal([abyss], game.In(() => tips.tipsObjs[1].Where(c => c.showContent).Select(c => c.titleString).ToList()));
+        // The arrow a topic shows points the way a press moves its body: down to unfold, up to fold.
+        Assert.All(game.In(() => tips.tipsObjs[1].Select(c => (c.showContent, Arrows: new[] { c.upArrowImage!, c.downArrowImage! }
+            .Where(a => a.activeSelf).Select(a => a.GetComponent<Text>()!.text).ToList())).ToList()),
+            c => Assert.Equal([c.showContent ? "▲" : "▼"], c.Arrows));
         Assert.All(game.In(() => tips.tipsObjs[0].Select(c => c.gameObject.activeSelf).ToList()), Assert.False);
         Assert.True(stage.Blocked);
 
@@ -123,6 +127,36 @@ public sealed class PageTipsPopupTests
             foreach (var other in tips.menuToggles.Select(t => t.gameObject).Append(tips.closeBtn!.gameObject))
                 Assert.True(other.rectTransform!.WorldRect.Intersect(guide) is { width: <= 0 } or { height: <= 0 }, $"the guide button meets {other.name}");
         });
+    }
+
+    [Fact]
+    public void The_guide_opened_from_the_help_pages_closes_with_a_press_on_its_back_button()
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var stage = Ready(game);
+        var tips = stage.Controller.pageTipsPopupView!;
+        stage.In(() => stage.Controller.ShowPageTipsPopup(0, ""));
+        stage.Settle();
+        void PressAt(string path)
+        {
+            var centre = game.In(() => tips.transform.Find(path)!.gameObject.rectTransform!.WorldRect.center);
+            game.Game.World.Input.PostPointerMove(centre);
+            game.Game.Step(1 / 60.0);
+            game.Game.World.Input.PostPointerDown(centre);
+            for (int i = 0; i < 7; i++) game.Game.Step(1 / 60.0);
+            game.Game.World.Input.PostPointerUp(centre);
+            game.Game.Run(0.5);
+        }
+        bool GuideShown() => game.In(() => tips.transform.Find("GameExpain")!.gameObject.activeInHierarchy);
+
+        PressAt("GuideButton");
+        Assert.True(GuideShown());
+        PressAt("GameExpain/GameExpainMenu/Topics/Topic0");
+        PressAt("GameExpain/GameExpainpanel/PreviousBtn");
+        Assert.True(GuideShown());
+        PressAt("GameExpain/GameExpainMenu/CloseButton");
+        Assert.False(GuideShown());
+        Assert.True(stage.Shown(tips));
     }
 
     [Fact]

@@ -263,7 +263,7 @@ public sealed class KeshServerHost : IAsyncDisposable
     {
         var redis = await RedisLink.Connect(configuration, log.Write).ConfigureAwait(false);
         SharedSessionEnds.Join(store.Sessions, redis, log.Write);
-        redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
+        await redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write).ConfigureAwait(false);
         return redis;
     }
 

@@ -16,9 +16,12 @@ internal sealed class RedisLink : IDisposable
     ITimer? marking;
     TimeSpan markFor;
 
+    readonly string channelPrefix;
+
     RedisLink(ConnectionMultiplexer connection, string prefix, string endpoints)
     {
         this.connection = connection;
+        channelPrefix = prefix;
         Prefix = prefix + "kesh:";
         Endpoints = endpoints;
     }
@@ -207,6 +210,28 @@ internal sealed class RedisLink : IDisposable
         }
         else if (lost) MarkLost?.Invoke();
         return emptied;
+    }
+
+    /// <summary>
+    /// Waits until Redis has every one of the given channels (named as SignalR names them, without the
+    /// configuration's prefix) subscribed again, or the mark's span has passed: after a restart the
+    /// subscriptions come back on a connection of their own, and what is published before they have
+    /// reaches nobody.
+    /// </summary>
+    public async Task Listening(IReadOnlyCollection<string> channels)
+    {
+        if (channels.Count == 0) return;
+        var names = channels.Select(c => (object)(channelPrefix + c)).Prepend("NUMSUB").ToArray();
+        var until = Stopwatch.GetTimestamp() + (long)(markFor.TotalSeconds * Stopwatch.Frequency);
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            var counts = (RedisResult[])(await Db.ExecuteAsync("PUBSUB", names).ConfigureAwait(false))!;
+            bool all = true;
+            for (int i = 1; i < counts.Length; i += 2) all &= (long)counts[i] > 0;
+            if (all) return;
+            await Task.Delay(20).ConfigureAwait(false);
+        }
+        log("[redis] the subscriptions of this server's links did not come back in time");
     }
 
     static IEnumerable<Func<Task>> Handlers(Func<Task>? handlers) => handlers?.GetInvocationList().Cast<Func<Task>>() ?? [];

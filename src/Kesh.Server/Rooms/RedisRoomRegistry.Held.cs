@@ -33,6 +33,39 @@ internal sealed partial class RedisRoomRegistry
     readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
 
     long recoveringUntil;
+    // The servers alive at the last beat: after Redis lost its keys, the ones whose links are to be written back.
+    string[] servers = [];
+    volatile bool allBack = true;
+
+    RedisKey WrittenBack(string server) => redis.Key("rooms:writtenback:" + server);
+
+    async Task KnowServers()
+    {
+        try
+        {
+            await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
+            if (!Recovering) servers = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+        }
+        catch (Exception e) when (IsOutage(e))
+        {
+            // The beats do it again.
+        }
+    }
+
+    // Waits until every server alive before Redis lost its keys has written its links back, or the recovery ends.
+    async Task AllWrittenBack()
+    {
+        while (!allBack && Recovering)
+        {
+            var batch = Db.CreateBatch();
+            var checks = servers.Select(s => batch.KeyExistsAsync(WrittenBack(s))).ToList();
+            batch.Execute();
+            bool all = true;
+            foreach (var check in checks) all &= await check.ConfigureAwait(false);
+            if (all) allBack = true;
+            else await Task.Delay(RecoveryPoll).ConfigureAwait(false);
+        }
+    }
 
     bool Recovering => Volatile.Read(ref recoveringUntil) is var until && until != 0 && Stopwatch.GetTimestamp() < until;
 
@@ -150,8 +183,12 @@ internal sealed partial class RedisRoomRegistry
     async Task WriteBack()
     {
         Within.Value = true;
+        allBack = false;
         Volatile.Write(ref recoveringUntil, Stopwatch.GetTimestamp() + (long)(redis.MarkFor.TotalSeconds * Stopwatch.Frequency));
         var links = held.Values.ToList();
+        // Written back only once this server hears its links' channels again, so no other server's
+        // call to them goes out before anyone listens (their records are what the others wait for).
+        await redis.Listening(links.Select(c => typeof(RoomHub).FullName + ":connection:" + c.Id).ToList()).ConfigureAwait(false);
         await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
         // New rooms are listed after the old ones, as before.
         if (seen.Values.Select(r => r.Order).DefaultIfEmpty(0).Max() is var order and > 0)
@@ -189,12 +226,13 @@ internal sealed partial class RedisRoomRegistry
                         room.Members.Add(new Member(conn.Id, conn.Player, conn.Actor));
                         room.NextActor = Math.Max(room.NextActor, conn.Actor + 1);
                     }
-                WriteRoom(change, room);
+                WriteRoom(change, room, again: true);
                 _ = change.Tran.SetAddAsync(Lobbies, room.Lobby);
                 foreach (var conn in group) WriteLink(change, conn);
                 return RoomResult.Nothing;
             }, () => RoomResult.Nothing, "write-back of a room").ConfigureAwait(false);
         }
+        await Db.StringSetAsync(WrittenBack(redis.Instance), 1, redis.MarkFor * 2).ConfigureAwait(false);
         log("[rooms] wrote back " + links.Count + " links and " + rooms + " rooms");
     }
 

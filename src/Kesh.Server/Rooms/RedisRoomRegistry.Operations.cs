@@ -215,6 +215,11 @@ internal sealed partial class RedisRoomRegistry
 
     async Task<(int Actor, IReadOnlyList<string> To)?> RouteOnce(string connection, RpcTarget target)
     {
+        // Just after Redis lost its keys, a room is whole again only once every server that had links
+        // in it has written them back: until then a call could miss a member (or reach one whose server
+        // is not listening yet), so it waits for the servers alive before and for every member's link,
+        // at most as long as the servers hold links.
+        if (Recovering) await AllWrittenBack().ConfigureAwait(false);
         while (true)
         {
             bool recovering = Recovering;
@@ -222,18 +227,22 @@ internal sealed partial class RedisRoomRegistry
             if (result.IsNull || (RedisResult[]?)result is not { Length: 3 } found)
             {
                 // A link of this server in no room as Redis has it: Redis may have lost its keys, and this server writes them back first.
-                if (held.TryGetValue(connection, out var mine) && mine.RoomKey is not null && await redis.Recheck().ConfigureAwait(false)) continue;
+                if (held.TryGetValue(connection, out var mine) && mine.RoomKey is not null && await redis.Recheck().ConfigureAwait(false))
+                {
+                    await AllWrittenBack().ConfigureAwait(false);
+                    continue;
+                }
                 return null;
             }
-            // Just after Redis lost its keys, a member whose server has not written its link back yet
-            // would miss what is sent (its server is not listening yet): the call waits for it, a little.
-            if ((long)found[2] > 0 && recovering)
+            if (recovering && (long)found[2] > 0)
             {
                 await Task.Delay(RecoveryPoll).ConfigureAwait(false);
                 continue;
             }
             int actor = (int)found[0];
             var members = ReadMembers((RedisValue)found[1]);
+            // The sender's server keeps its picture of the room's members as they are now.
+            if (held.TryGetValue(connection, out var sender) && sender.RoomKey is { } key && seen.TryGetValue(key, out var room)) room.Members = members;
             IReadOnlyList<string>? to = target switch
             {
                 RpcTarget.All => Ids(members),

@@ -40,8 +40,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         local missing = 0
         if tonumber(@recovering) == 1 then
             for line in string.gmatch(m, '[^\n]+') do
-                local id = string.match(line, '^(%S+)')
-                if redis.call('EXISTS', @links .. id) == 0 then missing = missing + 1 end
+                if redis.call('EXISTS', @links .. string.match(line, '^(%S+)')) == 0 then missing = missing + 1 end
             end
         end
         return {c[2], m, missing}
@@ -71,7 +70,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     {
         this.redis = redis;
         this.log = log;
-        _ = Db.SetAddAsync(Servers, redis.Instance, CommandFlags.FireAndForget);
+        _ = KnowServers();
         redis.Beating += Beat;
         redis.Emptied += WriteBack;
     }
@@ -267,11 +266,12 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         _ = change.Tran.HashSetAsync(key, fields.ToArray());
     }
 
-    void WriteRoom(Change change, Room room)
+    /// <param name="again">Written back as it was: not a change, so it does not count as a later picture of the room.</param>
+    void WriteRoom(Change change, Room room, bool again = false)
     {
         change.Rooms.Add(room);
         room.Stamp = NewStamp();
-        room.Written++;
+        if (!again) room.Written++;
         _ = change.Tran.KeyDeleteAsync(room.Key);
         if (room.Members.Count == 0)
         {
@@ -325,10 +325,16 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     // Takes out the links of the servers whose mark has run out; each server does it, and a link leaves once only.
     async Task SweepStopped()
     {
+        var alive = new List<string> { redis.Instance };
         foreach (var server in await Db.SetMembersAsync(Servers).ConfigureAwait(false))
         {
             string other = server!;
-            if (other == redis.Instance || await Db.KeyExistsAsync(redis.AliveKey(other)).ConfigureAwait(false)) continue;
+            if (other == redis.Instance) continue;
+            if (await Db.KeyExistsAsync(redis.AliveKey(other)).ConfigureAwait(false))
+            {
+                alive.Add(other);
+                continue;
+            }
             var ids = await Db.SetMembersAsync(LinksOf(other)).ConfigureAwait(false);
             if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
             foreach (var id in ids)
@@ -338,5 +344,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         }
         // A server that was taken for stopped and comes back is one again.
         await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
+        // While the rooms are being written back the set fills again as the servers come: the one from before counts.
+        if (!Recovering) servers = alive.ToArray();
     }
 }

@@ -129,7 +129,11 @@ internal sealed class RedisLink : IDisposable
         await Renew().ConfigureAwait(false);
         // Real time, as the links' own time-outs are.
         var every = TimeSpan.FromTicks(Math.Max(TimeSpan.TicksPerMillisecond * 100, lasting.Ticks / 5));
-        marking = TimeProvider.System.CreateTimer(_ => _ = Beat(), null, every, every);
+        marking = TimeProvider.System.CreateTimer(_ =>
+        {
+            Patience();
+            _ = Beat();
+        }, null, every, every);
         // Back from an outage: renewed (and, if Redis lost its keys, written back) at once, not at the next beat.
         connection.ConnectionRestored += (_, e) =>
         {
@@ -201,14 +205,15 @@ internal sealed class RedisLink : IDisposable
         bool had = (long)result[1] == 1;
         bool emptied = world is not null && world != now;
         bool lost = world is not null && !emptied && !had;
-        world = now;
-        renewedAt = Stopwatch.GetTimestamp();
         if (emptied)
         {
             log("[redis] Redis answers again without this world's keys (restarted without persistence): writing back what this server holds");
+            // Taken for this world's only once all is written back: a write-back cut short is made again at the next renewal.
             foreach (var handler in Handlers(Emptied)) await handler().ConfigureAwait(false);
         }
-        else if (lost) MarkLost?.Invoke();
+        world = now;
+        Volatile.Write(ref renewedAt, Stopwatch.GetTimestamp());
+        if (lost) MarkLost?.Invoke();
         return emptied;
     }
 
@@ -234,6 +239,29 @@ internal sealed class RedisLink : IDisposable
         log("[redis] the subscriptions of this server's links did not come back in time");
     }
 
+    // As long as its mark would have lasted, this server holds its links and their calls wait; past it
+    // the others would take them for lost if Redis had kept its keys, so it ends them. Checked by the
+    // clock, not by a renewal's failure: a command to a Redis that has gone may take far longer to fail.
+    void Patience()
+    {
+        bool giveUp;
+        lock (gate)
+        {
+            giveUp = !gaveUp && Stopwatch.GetElapsedTime(Volatile.Read(ref renewedAt)) > markFor;
+            if (giveUp)
+            {
+                gaveUp = true;
+                if (back.Task.IsCompleted) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+                back.TrySetResult(false);
+            }
+        }
+        if (giveUp)
+        {
+            log("[redis] Redis has not answered for " + markFor.TotalSeconds + " s: this server ends its links");
+            MarkLost?.Invoke();
+        }
+    }
+
     static IEnumerable<Func<Task>> Handlers(Func<Task>? handlers) => handlers?.GetInvocationList().Cast<Func<Task>>() ?? [];
 
     async Task<bool> Renewal()
@@ -250,23 +278,13 @@ internal sealed class RedisLink : IDisposable
             }
             return emptied;
         }
-        catch (Exception e) when (e is RedisException or TimeoutException)
+        catch (Exception e) when (e is not ObjectDisposedException)
         {
+            // Whatever failed (Redis, or what was to be written back), the renewal did not hold, and the server's patience runs on.
             log("[redis] cannot renew this server's mark: " + e.Message);
-            bool giveUp;
             lock (gate)
-            {
                 if (back.Task.IsCompleted && !gaveUp) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
-                giveUp = !gaveUp && Stopwatch.GetElapsedTime(renewedAt) > markFor;
-                if (giveUp)
-                {
-                    gaveUp = true;
-                    back.TrySetResult(false);
-                }
-            }
-            // As long as its mark would have lasted, this server holds its links and their calls wait;
-            // past it the others would take them for lost if Redis had kept its keys, so it ends them.
-            if (giveUp) MarkLost?.Invoke();
+            Patience();
             return false;
         }
         catch (ObjectDisposedException)

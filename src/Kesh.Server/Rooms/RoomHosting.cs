@@ -25,7 +25,7 @@ internal static class RoomHosting
         var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
         if (registry is RedisRoomRegistry shared) shared.Lost += links.Send;
         // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
-        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out");
+        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out", now: true);
         if (redis is not null) WaitForRedis(links, redis);
         services.AddSingleton(registry);
         services.AddSingleton(stats);

@@ -139,7 +139,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     // which its client takes for a lost link: it connects anew and takes up its battle again.
     void OutOfReach()
     {
-        if (Link is { } link) links.Drop(link, "the rooms are out of reach (Redis does not answer)");
+        if (Link is { } link) links.Drop(link, "the rooms are out of reach (Redis does not answer)", now: true);
         else Context.Abort();
     }
 

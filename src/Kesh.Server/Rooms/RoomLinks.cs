@@ -183,16 +183,16 @@ internal sealed class RoomLinks : IDisposable
     }
 
     /// <summary>Ends a link now: its member leaves its room (the others hear it) and its connection is aborted.</summary>
-    public void Drop(RoomLink link, string why)
+    public void Drop(RoomLink link, string why, bool now = false)
     {
-        if (!link.Drop()) return;
+        if (!link.Drop(now)) return;
         stats.Refuse(link.Player, "link dropped: " + why);
         _ = Leave(link.Id);
     }
 
-    public void DropAll(string why)
+    public void DropAll(string why, bool now = false)
     {
-        foreach (var link in links.Values) Drop(link, why);
+        foreach (var link in links.Values) Drop(link, why, now);
     }
 
     /// <summary>Ends every link of the given sessions (each a session's hash in hex); a session that has ended keeps no link open.</summary>

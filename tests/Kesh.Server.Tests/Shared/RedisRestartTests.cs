@@ -113,8 +113,11 @@ public sealed class RedisRestartTests
             await a.Closed.Task.WaitAsync(TimeSpan.FromSeconds(60));
             servers.Players.Server.Host.FlushLog();
             Assert.Contains(servers.Players.Server.LogLines, l => l.Contains("player " + a.PlayerId + ": link dropped:", StringComparison.Ordinal));
-            Assert.Empty(Heard(b, 1));
+            // The member's server has given up on Redis as well: it ends its link, which heard none of it.
             await b.Closed.Task.WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Empty(Heard(b, 1));
+            // Back, so that the servers stop without waiting on it.
+            await redis.StartAgain();
             await a.DisposeAsync();
             await b.DisposeAsync();
         }

@@ -270,7 +270,7 @@ public sealed class KeshServerHost : IAsyncDisposable
     {
         var redis = await RedisLink.Connect(configuration, log.Write).ConfigureAwait(false);
         SharedSessionEnds.Join(store.Sessions, redis, log.Write, store.Dialect.Shared ? time : null);
-        redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write);
+        await redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write).ConfigureAwait(false);
         return redis;
     }
 

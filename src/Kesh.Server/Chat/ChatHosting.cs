@@ -25,10 +25,19 @@ internal static class ChatHosting
             foreach (var abort in registry.OfSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal))) abort();
         };
         // The other servers have taken this one's links for lost: its chat links end too, and their clients connect anew.
-        if (redis is not null) redis.MarkLost += () =>
+        // So do they when Redis restarted and forgot the channels: their clients subscribe anew.
+        if (redis is not null)
         {
-            foreach (var abort in registry.All()) abort();
-        };
+            redis.MarkLost += () =>
+            {
+                foreach (var abort in registry.All()) abort();
+            };
+            redis.Emptied += () =>
+            {
+                foreach (var abort in registry.All()) abort();
+                return Task.CompletedTask;
+            };
+        }
         services.AddSingleton(new ChatStore(store));
         services.AddSingleton(new ChatStats(log));
         services.AddSingleton(new ChatIdentity(store, apiToken, time));

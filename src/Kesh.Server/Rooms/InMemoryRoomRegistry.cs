@@ -258,4 +258,31 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (m != sender) ids[n++] = m.Id;
         return ids;
     }
+
+    // The interface's asynchronous form: everything here is done at once, under the lock.
+    Task IRoomRegistry.Connected(string connection, long playerId, string settingsVersion)
+    {
+        Connected(connection, playerId, settingsVersion);
+        return Task.CompletedTask;
+    }
+
+    Task<RoomResult> IRoomRegistry.Disconnected(string connection) => Task.FromResult(Disconnected(connection));
+    Task<RoomListingWire[]?> IRoomRegistry.JoinLobby(string connection, string lobby) => Task.FromResult(JoinLobby(connection, lobby));
+    Task<RoomResult> IRoomRegistry.Create(string connection, CreateRoomWire request) => Task.FromResult(Create(connection, request));
+    Task<RoomResult> IRoomRegistry.Join(string connection, string roomName) => Task.FromResult(Join(connection, roomName));
+    Task<RoomResult> IRoomRegistry.JoinRandom(string connection) => Task.FromResult(JoinRandom(connection));
+    Task<RoomResult> IRoomRegistry.Leave(string connection) => Task.FromResult(Leave(connection));
+    Task<RoomResult> IRoomRegistry.Kick(string connection, long player) => Task.FromResult(Kick(connection, player));
+    Task<RoomResult> IRoomRegistry.SetProperties(string connection, Dictionary<string, byte[]> changed) => Task.FromResult(SetProperties(connection, changed));
+    Task<RoomResult> IRoomRegistry.SetFlags(string connection, bool visible, bool open) => Task.FromResult(SetFlags(connection, visible, open));
+    ValueTask<(int Actor, IReadOnlyList<string> To)?> IRoomRegistry.Route(string connection, RpcTarget target) => new(Route(connection, target));
+    Task<bool> IRoomRegistry.MayTryJoin(long player) => Task.FromResult(MayTryJoin(player));
+
+    Task IRoomRegistry.JoinFailed(long player)
+    {
+        JoinFailed(player);
+        return Task.CompletedTask;
+    }
+
+    Task<int> IRoomRegistry.CountRooms() => Task.FromResult(RoomCount);
 }

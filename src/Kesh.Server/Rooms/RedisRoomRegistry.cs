@@ -18,7 +18,9 @@ namespace Kesh.Server.Rooms;
 /// <remarks>
 /// Each server marks itself alive (<see cref="RedisLink.MarkAlive"/>); the members whose server
 /// has stopped marking (it died without closing its links) leave their rooms as lost links do, and
-/// <see cref="Lost"/> tells what the others are to hear.
+/// <see cref="Lost"/> tells what the others are to hear. Each server also keeps what it last saw of
+/// its own links and their rooms (Held.cs): a Redis that restarts without persistence forgets
+/// every room while the servers still hold every link, and each writes its links' rooms back.
 /// </remarks>
 internal sealed partial class RedisRoomRegistry : IRoomRegistry
 {
@@ -29,12 +31,19 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
 
     // The sender's room and actor and the room's members in one round trip: the path of every room call.
     // It reads a key named in another, as the chat's scripts do, so the Redis is one server, not a cluster.
+    // While the rooms are being written back it also counts the members whose link is not written back yet.
     static readonly LuaScript RouteScript = LuaScript.Prepare("""
         local c = redis.call('HMGET', @conn, 'room', 'actor')
         if not c[1] then return false end
         local m = redis.call('HGET', c[1], 'members')
         if not m then return false end
-        return {c[2], m}
+        local missing = 0
+        if tonumber(@recovering) == 1 then
+            for line in string.gmatch(m, '[^\n]+') do
+                if redis.call('EXISTS', @links .. string.match(line, '^(%S+)')) == 0 then missing = missing + 1 end
+            end
+        end
+        return {c[2], m, missing}
         """);
 
     // A player's failed joins as an allowance that refills by Redis's own clock, so every server counts the same.
@@ -61,8 +70,9 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     {
         this.redis = redis;
         this.log = log;
-        Db.SetAdd(Servers, redis.Instance);
-        redis.Beating += SweepStopped;
+        _ = KnowServers();
+        redis.Beating += Beat;
+        redis.Emptied += WriteBack;
     }
 
     /// <summary>Told what the members of other rooms are to hear when members whose server has stopped are taken out.</summary>
@@ -70,17 +80,17 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
 
     IDatabase Db => redis.Db;
 
-    double FailedJoinsLeft(long player, int spend) => double.Parse((string)Db.ScriptEvaluate(FailedJoinScript, new
+    async Task<double> FailedJoinsLeft(long player, int spend) => double.Parse((string)(await Db.ScriptEvaluateAsync(FailedJoinScript, new
     {
         key = redis.Key("rooms:failedjoins:" + player.ToString(CultureInfo.InvariantCulture)),
         rate = FailedJoins.PerSecond,
         burst = FailedJoins.Burst,
         spend,
-    })!, CultureInfo.InvariantCulture);
+    }).ConfigureAwait(false))!, CultureInfo.InvariantCulture);
 
-    public bool MayTryJoin(long player) => FailedJoinsLeft(player, 0) >= 1;
+    public Task<bool> MayTryJoin(long player) => Reaching(async () => await FailedJoinsLeft(player, 0).ConfigureAwait(false) >= 1);
 
-    public void JoinFailed(long player) => FailedJoinsLeft(player, 1);
+    public Task JoinFailed(long player) => Reaching(() => FailedJoinsLeft(player, 1));
 
     RedisKey ConnKey(string id) => redis.Key("rooms:conn:" + id);
     RedisKey RoomKey(string lobby, string name) => redis.Key("rooms:room:" + lobby + "\n" + name);
@@ -119,12 +129,22 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         public List<Member> Members = new();
         public int NextActor = 1;
         public string? Stamp;
+        /// <summary>How many times the room has been written: of two servers' pictures of it, the higher is the later.</summary>
+        public long Written;
         public Member? Master => Members.Count > 0 ? Members[0] : null;
     }
 
-    Conn? ReadConn(string id)
+    async Task<Conn?> ReadConn(string id)
     {
-        var fields = Db.HashGetAll(ConnKey(id));
+        var fields = await Db.HashGetAllAsync(ConnKey(id)).ConfigureAwait(false);
+        // A link of this server whose record is gone: Redis may have lost its keys, and this server writes them back first.
+        if (fields.Length == 0 && held.ContainsKey(id) && !Within.Value && await redis.Recheck().ConfigureAwait(false))
+            fields = await Db.HashGetAllAsync(ConnKey(id)).ConfigureAwait(false);
+        return ParseConn(id, fields);
+    }
+
+    static Conn? ParseConn(string id, HashEntry[] fields)
+    {
         if (fields.Length == 0) return null;
         var conn = new Conn { Id = id };
         foreach (var f in fields)
@@ -141,7 +161,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         return conn;
     }
 
-    Room? ReadRoom(RedisKey key) => ParseRoom(key, Db.HashGetAll(key));
+    async Task<Room?> ReadRoom(RedisKey key) => ParseRoom(key, await Db.HashGetAllAsync(key).ConfigureAwait(false));
 
     static Room? ParseRoom(RedisKey key, HashEntry[] fields)
     {
@@ -159,6 +179,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
             IsOpen = values["open"] == 1,
             NextActor = (int)values["next"],
             Stamp = values["stamp"],
+            Written = values.TryGetValue("written", out var written) ? (long)written : 0,
             LobbyProperties = MessagePackSerializer.Deserialize<string[]>((byte[])values["lp"]!, Pack),
             Members = ReadMembers(values["members"]),
         };
@@ -192,34 +213,43 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         /// <summary>Lobbies whose list is to be sent to their listeners once the change holds.</summary>
         public HashSet<string> Lists { get; } = new(StringComparer.Ordinal);
 
+        /// <summary>The records the change writes, which this server keeps a picture of once it holds.</summary>
+        public List<Conn> Conns { get; } = new();
+        public List<Room> Rooms { get; } = new();
+
         public void Holds(Conn conn) => Tran.AddCondition(Condition.HashEqual(owner.ConnKey(conn.Id), "stamp", conn.Stamp));
 
         public void Holds(Room room) => Tran.AddCondition(room.Stamp is null ? Condition.KeyNotExists(room.Key) : Condition.HashEqual(room.Key, "stamp", room.Stamp));
     }
 
-    T Make<T>(Func<Change, T> attempt, Func<T> busy, string what) where T : class?
+    async Task<T> Make<T>(Func<Change, Task<T>> attempt, Func<T> busy, string what) where T : class?
     {
         for (int i = 0; i < Attempts; i++)
         {
             var change = new Change(this, Db.CreateTransaction());
-            var result = attempt(change);
-            if (change.Tran.Execute()) return Finish(result, change);
+            var result = await attempt(change).ConfigureAwait(false);
+            if (await change.Tran.ExecuteAsync().ConfigureAwait(false))
+            {
+                Saw(change);
+                return await Finish(result, change).ConfigureAwait(false);
+            }
         }
         log("[rooms] a " + what + " kept meeting other changes and was refused");
         return busy();
     }
 
     // Once the change holds: each lobby whose list it changed sends its list to the connections there in no room.
-    T Finish<T>(T result, Change change)
+    async Task<T> Finish<T>(T result, Change change)
     {
         if (change.Lists.Count == 0 || result is not RoomResult { } room) return result;
         var sends = room.Sends.ToList();
-        foreach (string lobby in change.Lists) ListChanged(lobby, sends);
+        foreach (string lobby in change.Lists) await ListChanged(lobby, sends).ConfigureAwait(false);
         return (T)(object)(room with { Sends = sends });
     }
 
     void WriteConn(Change change, Conn conn)
     {
+        change.Conns.Add(conn);
         conn.Stamp = NewStamp();
         var key = ConnKey(conn.Id);
         _ = change.Tran.KeyDeleteAsync(key);
@@ -236,9 +266,12 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         _ = change.Tran.HashSetAsync(key, fields.ToArray());
     }
 
-    void WriteRoom(Change change, Room room)
+    /// <param name="again">Written back as it was: not a change, so it does not count as a later picture of the room.</param>
+    void WriteRoom(Change change, Room room, bool again = false)
     {
+        change.Rooms.Add(room);
         room.Stamp = NewStamp();
+        if (!again) room.Written++;
         _ = change.Tran.KeyDeleteAsync(room.Key);
         if (room.Members.Count == 0)
         {
@@ -249,6 +282,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         {
             new("name", room.Name), new("lobby", room.Lobby), new("order", room.Order), new("max", room.MaxPlayers),
             new("visible", room.IsVisible ? 1 : 0), new("open", room.IsOpen ? 1 : 0), new("next", room.NextActor), new("stamp", room.Stamp),
+            new("written", room.Written),
             new("lp", MessagePackSerializer.Serialize(room.LobbyProperties, Pack)), new("members", WriteMembers(room.Members)),
         };
         foreach (var (k, v) in room.Properties) fields.Add(new("p:" + k, v));
@@ -256,26 +290,26 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         _ = change.Tran.SortedSetAddAsync(LobbyRooms(room.Lobby), room.Name, room.Order);
     }
 
-    void ListChanged(string lobby, List<RoomSend> sends)
+    async Task ListChanged(string lobby, List<RoomSend> sends)
     {
-        var listeners = Db.SetMembers(Listeners(lobby)).Select(v => (string)v!).ToArray();
-        if (listeners.Length > 0) sends.Add(new RoomSend(listeners, RoomHubProtocol.RoomList, [Listing(lobby)]));
+        var listeners = (await Db.SetMembersAsync(Listeners(lobby)).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+        if (listeners.Length > 0) sends.Add(new RoomSend(listeners, RoomHubProtocol.RoomList, [await Listing(lobby).ConfigureAwait(false)]));
     }
 
     /// <summary>The lobby's rooms, oldest first.</summary>
-    List<Room> RoomsOf(string lobby)
+    async Task<List<Room>> RoomsOf(string lobby)
     {
-        var names = Db.SortedSetRangeByRank(LobbyRooms(lobby));
+        var names = await Db.SortedSetRangeByRankAsync(LobbyRooms(lobby)).ConfigureAwait(false);
         var batch = Db.CreateBatch();
         var reads = names.Select(n => (Key: RoomKey(lobby, n!), Read: batch.HashGetAllAsync(RoomKey(lobby, n!)))).ToList();
         batch.Execute();
         var rooms = new List<Room>(reads.Count);
         foreach (var (key, read) in reads)
-            if (ParseRoom(key, read.GetAwaiter().GetResult()) is { } room) rooms.Add(room);
+            if (ParseRoom(key, await read.ConfigureAwait(false)) is { } room) rooms.Add(room);
         return rooms;
     }
 
-    RoomListingWire[] Listing(string lobby) => RoomsOf(lobby)
+    async Task<RoomListingWire[]> Listing(string lobby) => (await RoomsOf(lobby).ConfigureAwait(false))
         .Where(r => r.IsVisible)
         .Take(InMemoryRoomRegistry.MaxListed)
         .Select(r => RoomWires.Listing(r.Name, r.Members.Count, r.MaxPlayers, r.IsOpen, r.Properties, r.LobbyProperties))
@@ -289,20 +323,28 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     static string[] Ids(IEnumerable<Member> members) => members.Select(m => m.Id).ToArray();
 
     // Takes out the links of the servers whose mark has run out; each server does it, and a link leaves once only.
-    void SweepStopped()
+    async Task SweepStopped()
     {
-        foreach (var server in Db.SetMembers(Servers))
+        var alive = new List<string> { redis.Instance };
+        foreach (var server in await Db.SetMembersAsync(Servers).ConfigureAwait(false))
         {
             string other = server!;
-            if (other == redis.Instance || redis.IsAlive(other)) continue;
-            var ids = Db.SetMembers(LinksOf(other));
+            if (other == redis.Instance) continue;
+            if (await Db.KeyExistsAsync(redis.AliveKey(other)).ConfigureAwait(false))
+            {
+                alive.Add(other);
+                continue;
+            }
+            var ids = await Db.SetMembersAsync(LinksOf(other)).ConfigureAwait(false);
             if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
             foreach (var id in ids)
-                if (Disconnected(id!) is { Sends.Count: > 0 } result) Lost?.Invoke(result);
-            Db.KeyDelete(LinksOf(other));
-            Db.SetRemove(Servers, other);
+                if (await Disconnected(id!).ConfigureAwait(false) is { Sends.Count: > 0 } result) Lost?.Invoke(result);
+            await Db.KeyDeleteAsync(LinksOf(other)).ConfigureAwait(false);
+            await Db.SetRemoveAsync(Servers, other).ConfigureAwait(false);
         }
         // A server that was taken for stopped and comes back is one again.
-        Db.SetAdd(Servers, redis.Instance);
+        await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
+        // While the rooms are being written back the set fills again as the servers come: the one from before counts.
+        if (!Recovering) servers = alive.ToArray();
     }
 }

@@ -25,7 +25,8 @@ internal static class RoomHosting
         var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
         if (registry is RedisRoomRegistry shared) shared.Lost += links.Send;
         // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
-        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out");
+        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out", now: true);
+        if (redis is not null) WaitForRedis(links, redis);
         services.AddSingleton(registry);
         services.AddSingleton(stats);
         services.AddSingleton(_ => links);
@@ -46,6 +47,14 @@ internal static class RoomHosting
             })
             .AddMessagePackProtocol(o => o.SerializerOptions = SerializerOptions);
     }
+
+    // Apart, so a server without Redis never loads its client.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static void WaitForRedis(RoomLinks links, RedisLink redis) => links.WhenBack = () =>
+    {
+        redis.Failed();
+        return redis.WhenBack();
+    };
 
     // Apart, so a server without Redis never loads its client.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]

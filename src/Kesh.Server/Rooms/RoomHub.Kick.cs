@@ -6,5 +6,5 @@ namespace Kesh.Server.Rooms;
 // (in a battle, on another page), so the host never waits for it to come back to be told.
 internal sealed partial class RoomHub
 {
-    public Task<JoinAnswerWire> KickPlayer(long player) => Answer(rooms.Kick(Context.ConnectionId, player), "kick");
+    public Task<JoinAnswerWire> KickPlayer(long player) => Answered("kick", async () => await Answer(await rooms.Kick(Context.ConnectionId, player), "kick"));
 }

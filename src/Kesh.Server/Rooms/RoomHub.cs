@@ -17,86 +17,143 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
 
     RoomLink? Link => links.Get(Context.ConnectionId);
 
-    public override Task OnConnectedAsync()
+    public override async Task OnConnectedAsync()
     {
         if (RoomIdentity.Of(Context.GetHttpContext()) is not { } who || Link is not { } link)
         {
             Context.Abort();
-            return Task.CompletedTask;
+            return;
         }
         Context.Items[nameof(Player)] = who.Player;
         link.Player = who.Player;
         link.Session = who.Session;
         if (Context.GetHttpContext() is { } http) links.Watch(link, http.Connection.Id);
-        rooms.Connected(Context.ConnectionId, who.Player, who.Version);
-        return Task.CompletedTask;
+        try
+        {
+            await rooms.Connected(Context.ConnectionId, who.Player, who.Version);
+        }
+        catch (RoomsOutOfReachException)
+        {
+            stats.Refuse(who.Player, "a connect while the rooms are out of reach");
+            Context.Abort();
+        }
     }
 
-    public override Task OnDisconnectedAsync(Exception? exception)
-    {
-        links.Send(rooms.Disconnected(Context.ConnectionId));
-        return Task.CompletedTask;
-    }
+    public override async Task OnDisconnectedAsync(Exception? exception) => await links.Leave(Context.ConnectionId);
 
-    public Task<RoomListingWire[]> JoinLobby(string lobby)
+    public async Task<RoomListingWire[]> JoinLobby(string lobby)
     {
-        var list = rooms.JoinLobby(Context.ConnectionId, lobby);
+        RoomListingWire[]? list;
+        try
+        {
+            list = await rooms.JoinLobby(Context.ConnectionId, lobby);
+        }
+        catch (RoomsOutOfReachException)
+        {
+            // A link with no lobby is of no use, and its client takes an ended link for what it is.
+            OutOfReach();
+            return [];
+        }
         if (list is null) stats.Refuse(Player, "a lobby join (bad name)");
-        return Task.FromResult(list ?? []);
+        return list ?? [];
     }
 
-    public Task<JoinAnswerWire> CreateRoom(CreateRoomWire request)
+    public Task<JoinAnswerWire> CreateRoom(CreateRoomWire request) => Answered("create", async () =>
     {
-        if (TooManyFailedJoins() is { } refused) return refused;
-        var result = request is null ? RoomResult.Refused(RoomCodes.BadRequest, "no request") : rooms.Create(Context.ConnectionId, request);
+        if (await TooManyFailedJoins() is { } refused) return refused;
+        var result = request is null ? RoomResult.Refused(RoomCodes.BadRequest, "no request") : await rooms.Create(Context.ConnectionId, request);
         // A create refused for a taken name tells that the room exists, as a failed join tells that it does not.
-        if (result.Answer?.Code == RoomCodes.RoomExists) rooms.JoinFailed(Player);
-        return Answer(result, "create");
-    }
+        if (result.Answer?.Code == RoomCodes.RoomExists) await rooms.JoinFailed(Player);
+        return await Answer(result, "create");
+    });
 
-    public Task<JoinAnswerWire> JoinRoom(string roomName)
+    public Task<JoinAnswerWire> JoinRoom(string roomName) => Answered("join", async () =>
     {
-        if (TooManyFailedJoins() is { } refused) return refused;
-        var result = rooms.Join(Context.ConnectionId, roomName ?? "");
-        if (result.Answer?.Code is RoomCodes.NoRoom or RoomCodes.RoomFull or RoomCodes.RoomClosed) rooms.JoinFailed(Player);
-        return Answer(result, "join");
-    }
+        if (await TooManyFailedJoins() is { } refused) return refused;
+        var result = await rooms.Join(Context.ConnectionId, roomName ?? "");
+        if (result.Answer?.Code is RoomCodes.NoRoom or RoomCodes.RoomFull or RoomCodes.RoomClosed) await rooms.JoinFailed(Player);
+        return await Answer(result, "join");
+    });
 
-    public Task<JoinAnswerWire> JoinRandomRoom() => Answer(rooms.JoinRandom(Context.ConnectionId), "join");
+    public Task<JoinAnswerWire> JoinRandomRoom() => Answered("join", async () => await Answer(await rooms.JoinRandom(Context.ConnectionId), "join"));
 
-    public Task LeaveRoom() => Answer(rooms.Leave(Context.ConnectionId), "leave");
+    public Task LeaveRoom() => Answered("leave", async () => await Answer(await rooms.Leave(Context.ConnectionId), "leave"));
 
-    public Task<JoinAnswerWire> SetProperties(Dictionary<string, byte[]> changed)
-        => Answer(changed is null ? RoomResult.Refused(RoomCodes.BadRequest, "no table") : rooms.SetProperties(Context.ConnectionId, changed), "property write");
+    public Task<JoinAnswerWire> SetProperties(Dictionary<string, byte[]> changed) => Answered("property write", async ()
+        => await Answer(changed is null ? RoomResult.Refused(RoomCodes.BadRequest, "no table") : await rooms.SetProperties(Context.ConnectionId, changed), "property write"));
 
-    public Task<JoinAnswerWire> SetFlags(bool visible, bool open) => Answer(rooms.SetFlags(Context.ConnectionId, visible, open), "flag write");
+    public Task<JoinAnswerWire> SetFlags(bool visible, bool open) => Answered("flag write", async () => await Answer(await rooms.SetFlags(Context.ConnectionId, visible, open), "flag write"));
 
     /// <summary>A room call: the payload goes on untouched, with the sender's actor number in front.</summary>
-    public Task Call(byte target, byte[] payload)
+    public async Task Call(byte target, byte[] payload)
     {
-        if (!Sized(payload, "call")) return Task.CompletedTask;
-        if (PastAllowance(payload.Length) is { } throttled) return throttled;
-        if (rooms.Route(Context.ConnectionId, (RpcTarget)target) is not { } route)
+        if (!Sized(payload, "call")) return;
+        if (PastAllowance(payload.Length) is { } throttled)
+        {
+            await throttled;
+            return;
+        }
+        if (await Routed((RpcTarget)target) is not { } route) return;
+        if (route.Actor == 0)
         {
             stats.Refuse(Player, "a call to target " + target + " from outside a room or to no such target");
-            return Task.CompletedTask;
+            return;
         }
-        Delivered(links.TrySend(route.To, RoomHubProtocol.CallReceived, [route.Actor, payload], payload.Length));
-        return Task.CompletedTask;
+        await Delivered(route.To, RoomHubProtocol.CallReceived, [route.Actor, payload], payload.Length);
     }
 
     /// <summary>A raised event, to the other members.</summary>
-    public Task Raise(byte code, byte[] payload)
+    public async Task Raise(byte code, byte[] payload)
     {
-        if (!Sized(payload, "event " + code)) return Task.CompletedTask;
-        if (PastAllowance(payload.Length) is { } throttled) return throttled;
-        if (rooms.Route(Context.ConnectionId, RpcTarget.Others) is not { } route)
+        if (!Sized(payload, "event " + code)) return;
+        if (PastAllowance(payload.Length) is { } throttled)
+        {
+            await throttled;
+            return;
+        }
+        if (await Routed(RpcTarget.Others) is not { } route) return;
+        if (route.Actor == 0)
         {
             stats.Refuse(Player, "event " + code + " from outside a room");
-            return Task.CompletedTask;
+            return;
         }
-        Delivered(links.TrySend(route.To, RoomHubProtocol.EventReceived, [route.Actor, code, payload], payload.Length));
-        return Task.CompletedTask;
+        await Delivered(route.To, RoomHubProtocol.EventReceived, [route.Actor, code, payload], payload.Length);
+    }
+
+    // The sender's route (actor 0 when it has none); null when the rooms are out of reach, and the link has ended.
+    async Task<(int Actor, IReadOnlyList<string> To)?> Routed(RpcTarget target)
+    {
+        try
+        {
+            return await rooms.Route(Context.ConnectionId, target) ?? (0, []);
+        }
+        catch (RoomsOutOfReachException)
+        {
+            OutOfReach();
+            return null;
+        }
+    }
+
+    // Redis has not answered for as long as the server holds links without it: what the link sent cannot
+    // be delivered, and it is not dropped in silence. The link ends (as the server ends every link then),
+    // which its client takes for a lost link: it connects anew and takes up its battle again.
+    void OutOfReach()
+    {
+        if (Link is { } link) links.Drop(link, "the rooms are out of reach (Redis does not answer)", now: true);
+        else Context.Abort();
+    }
+
+    async Task<JoinAnswerWire> Answered(string what, Func<Task<JoinAnswerWire>> request)
+    {
+        try
+        {
+            return await request();
+        }
+        catch (RoomsOutOfReachException)
+        {
+            stats.Refuse(Player, "a " + what + " while the rooms are out of reach");
+            return new JoinAnswerWire { Code = RoomCodes.TooManyRequests, Message = "the rooms are out of reach: try again" };
+        }
     }
 
     bool Sized(byte[]? payload, string what)
@@ -132,12 +189,15 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     }
 
     // A call or event that a reader's full queue refused is the sender's excess, dropped and counted; so is one per line.
-    void Delivered(bool sent)
+    // What goes to another server is handed to Redis before the sender's next message is read, so an
+    // outage holds the sender back instead of losing what it sent.
+    async Task Delivered(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
-        if (sent)
+        if (links.TrySend(to, method, args, bytes, out var published))
         {
             stats.Deliver();
             if (Link is { HeldBack: true } link) link.HeldBack = false;
+            if (published is not null && !await links.Reached(published)) OutOfReach();
             return;
         }
         if (Link is not { } sender || sender.HeldBack) stats.RefuseQuietly();
@@ -148,11 +208,11 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
         }
     }
 
-    Task<JoinAnswerWire>? TooManyFailedJoins()
+    async Task<JoinAnswerWire?> TooManyFailedJoins()
     {
-        if (rooms.MayTryJoin(Player)) return null;
+        if (await rooms.MayTryJoin(Player)) return null;
         stats.RefuseQuietly();
-        return Task.FromResult(new JoinAnswerWire { Code = RoomCodes.TooManyRequests, Message = "too many joins that found no room: wait a little" });
+        return new JoinAnswerWire { Code = RoomCodes.TooManyRequests, Message = "too many joins that found no room: wait a little" };
     }
 
     async Task<JoinAnswerWire> Answer(RoomResult result, string what)

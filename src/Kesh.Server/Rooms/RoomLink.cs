@@ -108,11 +108,17 @@ internal sealed class RoomLink
     }
 
     /// <summary>Ends the link: its queue is closed and the connection aborted. True the first time only.</summary>
-    public bool Drop()
+    /// <param name="now">
+    /// Its socket is closed at once as well: the connection's own wind-down tells Redis that it goes,
+    /// and with Redis away that waits on Redis's time-outs, one after the other, while the client is
+    /// left thinking its link is up.
+    /// </param>
+    public bool Drop(bool now = false)
     {
         if (Interlocked.Exchange(ref dropped, 1) == 1) return false;
         queue.Writer.TryComplete();
         connection.Abort();
+        if (now) connection.GetHttpContext()?.Abort();
         return true;
     }
 

@@ -67,7 +67,7 @@ internal sealed class RoomLinks : IDisposable
         var link = links[connection.ConnectionId] = new RoomLink(connection);
         // A link found silent is aborted at its time-out; its member leaves the room then, not when
         // the connection has finished winding down (which waits on a peer that may never answer).
-        connection.ConnectionAborted.Register(() => Send(rooms.Disconnected(link.Id)));
+        connection.ConnectionAborted.Register(() => _ = Leave(link.Id));
     }
 
     public void Remove(string connection)
@@ -83,6 +83,15 @@ internal sealed class RoomLinks : IDisposable
     /// <summary>Told of a message to other servers that could not be sent.</summary>
     public Action<string>? Log { get; set; }
 
+    /// <summary>
+    /// Where servers share rooms: waits, after a message to other servers could not be sent, until
+    /// Redis answers again (true) or the server has given up on it and ended its links (false).
+    /// </summary>
+    public Func<Task<bool>>? WhenBack { get; set; }
+
+    /// <summary>A message on its way to the links of other servers.</summary>
+    public sealed record Publishing(Task Sent, IReadOnlyList<string> Away, string Method, object?[] Args);
+
     public int Count => links.Count;
 
     public IEnumerable<RoomLink> All => links.Values;
@@ -94,30 +103,56 @@ internal sealed class RoomLinks : IDisposable
     /// reads has no room for it (the sender's excess is dropped, not the reader). A receiver that has
     /// stopped reading is dropped and the others get it.
     /// </summary>
-    public bool TrySend(IReadOnlyList<string> to, string method, object?[] args, int bytes)
+    public bool TrySend(IReadOnlyList<string> to, string method, object?[] args, int bytes, out Publishing? published)
     {
+        published = null;
         foreach (string id in to)
         {
             if (!links.TryGetValue(id, out var link) || link.HasRoom(bytes)) continue;
             if (link.Stalled(stall)) Drop(link, Stopped);
             else return false;
         }
-        Send(to, method, args, bytes);
+        published = Send(to, method, args, bytes);
         return true;
     }
 
-    /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead.</summary>
-    public void Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
+    /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead. Answers what goes to other servers, if any.</summary>
+    public Publishing? Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
-        if (to.Count == 0) return;
+        if (to.Count == 0) return null;
         var message = new SerializedHubMessage(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
         List<string>? away = null;
         foreach (string id in to)
             if (!Deliver(id, message, bytes) && Elsewhere is not null) (away ??= new()).Add(id);
-        // Published now, in the caller's order; the sender does not wait for Redis to take it.
-        if (away is not null) Elsewhere!.SendConnectionsAsync(away, method, args).ContinueWith(
+        if (away is null) return null;
+        // Published now, in the caller's order.
+        var sent = Elsewhere!.SendConnectionsAsync(away, method, args);
+        sent.ContinueWith(
             (t, state) => Log?.Invoke("[rooms] " + state + " did not reach another server: " + t.Exception!.GetBaseException().Message),
             method, CancellationToken.None, TaskContinuationOptions.OnlyOnFaulted, TaskScheduler.Default);
+        return new Publishing(sent, away, method, args);
+    }
+
+    /// <summary>
+    /// Waits until a message to other servers has been handed to Redis, sending it again once Redis
+    /// answers after an outage; false when the server gave up on Redis (its links are ended).
+    /// </summary>
+    public async Task<bool> Reached(Publishing published)
+    {
+        var sent = published.Sent;
+        while (true)
+        {
+            try
+            {
+                await sent.ConfigureAwait(false);
+                return true;
+            }
+            catch (Exception) when (WhenBack is not null)
+            {
+                if (!await WhenBack().ConfigureAwait(false)) return false;
+                sent = Elsewhere!.SendConnectionsAsync(published.Away, published.Method, published.Args);
+            }
+        }
     }
 
     /// <summary>Queues a message for a link of this server (a receiver whose queue is full past every burst is dropped instead); false when there is no such link.</summary>
@@ -134,17 +169,30 @@ internal sealed class RoomLinks : IDisposable
         foreach (var send in result.Sends) Send(send.To, send.Method, send.Args, 0);
     }
 
-    /// <summary>Ends a link now: its member leaves its room (the others hear it) and its connection is aborted.</summary>
-    public void Drop(RoomLink link, string why)
+    /// <summary>A closed or dropped link leaves its room; the others hear it once the registry has taken it out.</summary>
+    public async Task Leave(string id)
     {
-        if (!link.Drop()) return;
-        stats.Refuse(link.Player, "link dropped: " + why);
-        Send(rooms.Disconnected(link.Id));
+        try
+        {
+            Send(await rooms.Disconnected(id).ConfigureAwait(false));
+        }
+        catch (Exception e) when (e is RoomsOutOfReachException or ObjectDisposedException)
+        {
+            Log?.Invoke("[rooms] a closed link could not leave its room: " + e.Message);
+        }
     }
 
-    public void DropAll(string why)
+    /// <summary>Ends a link now: its member leaves its room (the others hear it) and its connection is aborted.</summary>
+    public void Drop(RoomLink link, string why, bool now = false)
     {
-        foreach (var link in links.Values) Drop(link, why);
+        if (!link.Drop(now)) return;
+        stats.Refuse(link.Player, "link dropped: " + why);
+        _ = Leave(link.Id);
+    }
+
+    public void DropAll(string why, bool now = false)
+    {
+        foreach (var link in links.Values) Drop(link, why, now);
     }
 
     /// <summary>Ends every link of the given sessions (each a session's hash in hex); a session that has ended keeps no link open.</summary>

@@ -66,6 +66,9 @@ sealed partial class HubSeats
         return seats;
     }
 
+    /// <summary>What went wrong with the seats' links so far (a lost link, a refused join), in order.</summary>
+    public IReadOnlyList<string> Said => failures.said;
+
     /// <summary>The server the player's room link goes through.</summary>
     public Uri AddressOf(int playerId) => through[playerId].BaseAddress;
 

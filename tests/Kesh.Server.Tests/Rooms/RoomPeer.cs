@@ -63,9 +63,10 @@ sealed class RoomPeer : IAsyncDisposable
     }
 
     /// <summary>A player's link to the server at <paramref name="server"/>, with the session another server may have given it.</summary>
-    public static async Task<RoomPeer> Connect(Uri server, long id, string session, string lobby = "DevLobby")
+    public static async Task<RoomPeer> Connect(Uri server, long id, string session, string lobby = "DevLobby", TimeSpan? keepAlive = null)
     {
         var peer = new RoomPeer(Build(server, TestServer.Token, session), id);
+        if (keepAlive is { } every) peer.Hub.KeepAliveInterval = every;
         await peer.Hub.StartAsync();
         await peer.Hub.InvokeAsync<RoomListingWire[]>(RoomHubProtocol.JoinLobby, lobby);
         return peer;

@@ -141,9 +141,9 @@ public sealed class SharedRoomTests(TwoServers servers) : IClassFixture<TwoServe
             // can be swept between its member's steps on a busy machine, and the join then finds no link.
             redis.Db.StringSet(redis.AliveKey(redis.Instance), 1, TimeSpan.FromSeconds(3));
             var dying = new RedisRoomRegistry(redis, _ => { });
-            dying.Connected("ghost-link", 424242, "v1.0");
-            dying.JoinLobby("ghost-link", "DevLobby");
-            Assert.Equal(RoomCodes.Ok, dying.Join("ghost-link", name).Answer!.Code);
+            await dying.Connected("ghost-link", 424242, "v1.0");
+            await dying.JoinLobby("ghost-link", "DevLobby");
+            Assert.Equal(RoomCodes.Ok, (await dying.Join("ghost-link", name)).Answer!.Code);
         }
         await b.Until(p => p.Of(RoomHubProtocol.PlayerLeft).Count == 1);
         Assert.Equal("424242", ((RoomMemberWire)b.Of(RoomHubProtocol.PlayerLeft)[0][0]!).NickName);

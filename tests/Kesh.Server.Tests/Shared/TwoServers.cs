@@ -9,9 +9,31 @@ namespace Kesh.Server.Tests.Shared;
 public sealed class TwoServers : IAsyncLifetime
 {
     readonly SampleContentFixture content = new();
-    readonly string? redis = RedisFactAttribute.Configuration is { } at ? at + ",channelPrefix=t" + Guid.NewGuid().ToString("N")[..12] + ":" : null;
+    readonly string? redis;
+    readonly TimeSpan? roomTimeout;
 
-    public TwoServers() => Players = new PlayerServer { Configure = o => o.Redis = redis };
+    public TwoServers() : this(RedisFactAttribute.Configuration, null) { }
+
+    TwoServers(string? at, TimeSpan? roomTimeout)
+    {
+        redis = at is null ? null : at + ",channelPrefix=t" + Guid.NewGuid().ToString("N")[..12] + ":";
+        this.roomTimeout = roomTimeout;
+        Players = new PlayerServer { Configure = Shared };
+    }
+
+    /// <summary>Two servers on the Redis at <paramref name="at"/> (a test's own), holding links for <paramref name="roomTimeout"/> when given.</summary>
+    public static async Task<TwoServers> On(string at, TimeSpan? roomTimeout = null)
+    {
+        var servers = new TwoServers(at, roomTimeout);
+        await servers.InitializeAsync();
+        return servers;
+    }
+
+    void Shared(ServerOptions o)
+    {
+        o.Redis = redis;
+        if (roomTimeout is not null) o.RoomClientTimeout = roomTimeout;
+    }
 
     /// <summary>The Redis configuration both servers share; null when the tests have no Redis.</summary>
     public string? Redis => redis;
@@ -33,7 +55,7 @@ public sealed class TwoServers : IAsyncLifetime
             o.DataDir = Players.Server.DataDir;
             o.Postgres = Players.Server.Postgres;
             o.TimeProvider = Players.Clock;
-            o.Redis = redis;
+            Shared(o);
         });
     }
 

@@ -1,0 +1,273 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using StackExchange.Redis;
+
+namespace Kesh.Server.Rooms;
+
+/// <summary>Redis did not answer for as long as the server holds its links without it: the operation is refused.</summary>
+internal sealed class RoomsOutOfReachException(Exception inner) : Exception("the rooms are out of reach: " + inner.Message, inner);
+
+// What this server holds of its own links and their rooms, and how it rides out a Redis that goes away.
+// A call that finds Redis out of reach waits until it answers again (RedisLink.WhenBack), at most as
+// long as the server's mark lasts; past that the server ends its links (their players connect anew)
+// and the call is refused. A Redis that comes back without its keys is written back from here: each
+// server writes its links, their rooms as it last saw them (members in their order, so the master
+// stays the master, properties, flags, order) and the lobbies' lists.
+internal sealed partial class RedisRoomRegistry
+{
+    /// <summary>How many beats a link that closed while Redis was away is still taken out of rooms written back by others.</summary>
+    const int PendingBeats = 5;
+
+    static readonly TimeSpan RecoveryPoll = TimeSpan.FromMilliseconds(20);
+
+    // Set while the registry works for its own beat or write-back, which must not wait on themselves.
+    static readonly AsyncLocal<bool> Within = new();
+
+    // This server's links as it last saw their records, and their rooms; a link is here from its connect to its close.
+    readonly ConcurrentDictionary<string, Conn> held = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, Room> seen = new(StringComparer.Ordinal);
+
+    sealed record Pending(Conn Last, int Beats);
+
+    // Links that closed while Redis could not hear of it: they leave their rooms once it answers.
+    readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
+
+    long recoveringUntil;
+    // The servers alive at the last beat: after Redis lost its keys, the ones whose links are to be written back.
+    string[] servers = [];
+    volatile bool allBack = true;
+
+    RedisKey WrittenBack(string server) => redis.Key("rooms:writtenback:" + server);
+
+    async Task KnowServers()
+    {
+        try
+        {
+            await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
+            if (!Recovering) servers = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+        }
+        catch (Exception e) when (IsOutage(e))
+        {
+            // The beats do it again.
+        }
+    }
+
+    // Waits until every server alive before Redis lost its keys has written its links back, or the recovery ends.
+    async Task AllWrittenBack()
+    {
+        while (!allBack && Recovering)
+        {
+            var batch = Db.CreateBatch();
+            var checks = servers.Select(s => batch.KeyExistsAsync(WrittenBack(s))).ToList();
+            batch.Execute();
+            bool all = true;
+            foreach (var check in checks) all &= await check.ConfigureAwait(false);
+            if (all) allBack = true;
+            else await Task.Delay(RecoveryPoll).ConfigureAwait(false);
+        }
+    }
+
+    bool Recovering => Volatile.Read(ref recoveringUntil) is var until && until != 0 && Stopwatch.GetTimestamp() < until;
+
+    static bool IsOutage(Exception e) => e is RedisException or TimeoutException;
+
+    async Task OutOfReach(Exception e, Action? waiting = null)
+    {
+        waiting?.Invoke();
+        redis.Failed();
+        if (!await redis.WhenBack().ConfigureAwait(false)) throw new RoomsOutOfReachException(e);
+    }
+
+    /// <summary>Runs <paramref name="operation"/>, made again once Redis answers after an outage; refused past the server's patience.</summary>
+    async Task<T> Reaching<T>(Func<Task<T>> operation, Action? waiting = null)
+    {
+        while (true)
+        {
+            try
+            {
+                return await operation().ConfigureAwait(false);
+            }
+            // The beat's own work fails the beat instead: it must not wait for itself.
+            catch (Exception e) when (IsOutage(e) && !Within.Value)
+            {
+                await OutOfReach(e, waiting).ConfigureAwait(false);
+            }
+        }
+    }
+
+    Task Reaching(Func<Task> operation) => Reaching(async () =>
+    {
+        await operation().ConfigureAwait(false);
+        return true;
+    });
+
+    // A change that held: what it wrote of this server's links and their rooms is what they are now.
+    void Saw(Change change)
+    {
+        foreach (var conn in change.Conns)
+            if (held.TryGetValue(conn.Id, out var before)) held.TryUpdate(conn.Id, conn, before);
+        foreach (var room in change.Rooms)
+        {
+            string key = room.Key.ToString();
+            if (room.Members.Count == 0) seen.TryRemove(key, out _);
+            else if (room.Members.Any(m => held.ContainsKey(m.Id))) seen[key] = room;
+        }
+    }
+
+    async Task Beat()
+    {
+        Within.Value = true;
+        await SweepStopped().ConfigureAwait(false);
+        await LeavePending().ConfigureAwait(false);
+        await Refresh().ConfigureAwait(false);
+    }
+
+    // What the others changed of this server's links and their rooms since (a kick, a join, a property).
+    // Only what Redis has replaces what is held: a record missing now is not taken for a link gone.
+    async Task Refresh()
+    {
+        var ids = held.Keys.ToArray();
+        if (ids.Length == 0)
+        {
+            seen.Clear();
+            return;
+        }
+        var batch = Db.CreateBatch();
+        var reads = ids.Select(id => (Id: id, Read: batch.HashGetAllAsync(ConnKey(id)))).ToList();
+        batch.Execute();
+        var rooms = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (id, read) in reads)
+        {
+            var conn = ParseConn(id, await read.ConfigureAwait(false));
+            if (conn is not null && conn.Server == redis.Instance && held.TryGetValue(id, out var before)) held.TryUpdate(id, conn, before);
+            if (held.TryGetValue(id, out var now) && now.RoomKey is not null) rooms.Add(now.RoomKey);
+        }
+        batch = Db.CreateBatch();
+        var roomReads = rooms.Select(key => (Key: key, Read: batch.HashGetAllAsync(key))).ToList();
+        batch.Execute();
+        foreach (var (key, read) in roomReads)
+            if (ParseRoom(key, await read.ConfigureAwait(false)) is { } room) seen[key] = room;
+        foreach (string key in seen.Keys)
+            if (!rooms.Contains(key)) seen.TryRemove(key, out _);
+    }
+
+    async Task LeavePending()
+    {
+        foreach (var (id, entry) in pending)
+        {
+            var result = await Make(async change =>
+            {
+                var sends = new List<RoomSend>();
+                var read = await ReadConn(id).ConfigureAwait(false);
+                if (read is not null) change.Holds(read);
+                var conn = read ?? entry.Last;
+                if (conn.RoomKey is not null && await ReadRoom(conn.RoomKey).ConfigureAwait(false) is { } room && room.Members.Any(m => m.Id == id))
+                {
+                    change.Holds(room);
+                    LeaveRoom(change, conn, room, sends, gone: true);
+                    WriteRoom(change, room);
+                }
+                _ = change.Tran.KeyDeleteAsync(ConnKey(id));
+                if (conn.Lobby is not null) _ = change.Tran.SetRemoveAsync(Listeners(conn.Lobby), id);
+                _ = change.Tran.SetRemoveAsync(LinksOf(redis.Instance), id);
+                return new RoomResult(null, sends);
+            }, () => RoomResult.Nothing, "leave of a link closed while Redis was away").ConfigureAwait(false);
+            if (result.Sends.Count > 0) Lost?.Invoke(result);
+            // Kept a few beats: another server may write back a room that still lists it.
+            if (entry.Beats <= 1) pending.TryRemove(id, out _);
+            else pending[id] = entry with { Beats = entry.Beats - 1 };
+        }
+    }
+
+    // Redis came back without its keys: this server's links, their rooms and the lobbies' lists are written back.
+    async Task WriteBack()
+    {
+        Within.Value = true;
+        allBack = false;
+        Volatile.Write(ref recoveringUntil, Stopwatch.GetTimestamp() + (long)(redis.MarkFor.TotalSeconds * Stopwatch.Frequency));
+        var links = held.Values.ToList();
+        // Written back only once this server hears its links' channels again, so no other server's
+        // call to them goes out before anyone listens (their records are what the others wait for).
+        await redis.Listening(links.Select(c => typeof(RoomHub).FullName + ":connection:" + c.Id).ToList()).ConfigureAwait(false);
+        await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
+        // New rooms are listed after the old ones, as before.
+        if (seen.Values.Select(r => r.Order).DefaultIfEmpty(0).Max() is var order and > 0)
+            await Db.ScriptEvaluateAsync(RaiseScript, new { key = Order, value = order }).ConfigureAwait(false);
+        int rooms = 0;
+        foreach (var group in links.GroupBy(c => c.RoomKey is { } key && seen.ContainsKey(key) ? key : ""))
+        {
+            if (group.Key.Length == 0)
+            {
+                var tran = Db.CreateTransaction();
+                var change = new Change(this, tran);
+                foreach (var conn in group)
+                {
+                    // Its room was never seen here: it is back in its lobby.
+                    conn.RoomKey = null;
+                    conn.Actor = 0;
+                    WriteLink(change, conn);
+                }
+                await tran.ExecuteAsync().ConfigureAwait(false);
+                continue;
+            }
+            rooms++;
+            await Make(async change =>
+            {
+                var ours = seen[group.Key];
+                var now = await ReadRoom(ours.Key).ConfigureAwait(false);
+                change.Tran.AddCondition(now?.Stamp is null ? Condition.KeyNotExists(ours.Key) : Condition.HashEqual(ours.Key, "stamp", now.Stamp));
+                // Of two servers' pictures of the room, the later one; each adds its own links if that one lacks them.
+                var room = now is null || ours.Written > now.Written ? Copy(ours) : now;
+                room.Stamp = now?.Stamp;
+                room.NextActor = Math.Max(room.NextActor, Math.Max(ours.NextActor, now?.NextActor ?? 0));
+                foreach (var conn in group)
+                    if (!room.Members.Any(m => m.Id == conn.Id))
+                    {
+                        room.Members.Add(new Member(conn.Id, conn.Player, conn.Actor));
+                        room.NextActor = Math.Max(room.NextActor, conn.Actor + 1);
+                    }
+                WriteRoom(change, room, again: true);
+                _ = change.Tran.SetAddAsync(Lobbies, room.Lobby);
+                foreach (var conn in group) WriteLink(change, conn);
+                return RoomResult.Nothing;
+            }, () => RoomResult.Nothing, "write-back of a room").ConfigureAwait(false);
+        }
+        await Db.StringSetAsync(WrittenBack(redis.Instance), 1, redis.MarkFor * 2).ConfigureAwait(false);
+        log("[rooms] wrote back " + links.Count + " links and " + rooms + " rooms");
+    }
+
+    static readonly LuaScript RaiseScript = LuaScript.Prepare("""
+        if tonumber(redis.call('GET', @key) or '0') < tonumber(@value) then redis.call('SET', @key, @value) end
+        return 0
+        """);
+
+    void WriteLink(Change change, Conn conn)
+    {
+        conn.Server = redis.Instance;
+        WriteConn(change, conn);
+        _ = change.Tran.SetAddAsync(LinksOf(redis.Instance), conn.Id);
+        if (conn.Lobby is null) return;
+        _ = change.Tran.SetAddAsync(Lobbies, conn.Lobby);
+        if (conn.RoomKey is null) _ = change.Tran.SetAddAsync(Listeners(conn.Lobby), conn.Id);
+    }
+
+    static Room Copy(Room room)
+    {
+        var copy = new Room
+        {
+            Key = room.Key,
+            Lobby = room.Lobby,
+            Name = room.Name,
+            Order = room.Order,
+            MaxPlayers = room.MaxPlayers,
+            IsVisible = room.IsVisible,
+            IsOpen = room.IsOpen,
+            LobbyProperties = room.LobbyProperties,
+            Members = room.Members.ToList(),
+            NextActor = room.NextActor,
+            Written = room.Written,
+        };
+        foreach (var (k, v) in room.Properties) copy.Properties[k] = v;
+        return copy;
+    }
+}

@@ -122,7 +122,9 @@ static class ProcessLoadBenchmark
     {
         var (code, output) = Run("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", Path.Combine(root, "src", "Kesh.Server")], root, []);
         if (code != 0) throw new InvalidOperationException("the server did not build:\n" + output);
-        return Directory.GetFiles(Path.Combine(root, "src", "Kesh.Server", "bin", "Release"), "Kesh.Server.dll", SearchOption.AllDirectories).Single();
+        // The build's own output, not a publish or runtime-specific copy below it.
+        return Directory.GetDirectories(Path.Combine(root, "src", "Kesh.Server", "bin", "Release"), "net*")
+            .Select(dir => Path.Combine(dir, "Kesh.Server.dll")).Where(File.Exists).Order().Last();
     }
 
     static void Cluster(string root, string server, List<string> args)

@@ -188,4 +188,29 @@ public sealed class RestartRejoinTests
         back.ClickPopup(confirm: true);
         Assert.Equal(Enum_Scene.Dialogue, back.Game.Manager.nextSceneLevel);
     }
+
+    /// <summary>
+    /// The player back in the battle is choosing for its own unit, the host waiting for it, when it
+    /// loads the battle again to take it up from the host's status (as after a refused call): the
+    /// host plays that turn for it, reaches the next turn's start and sends the status.
+    /// </summary>
+    [Fact]
+    public async Task A_player_that_rejoins_again_while_the_host_waits_for_its_unit_gets_the_status_and_all_three_finish_in_step()
+    {
+        var (hub, table, back) = await KilledAndBack();
+        await using var _ = hub;
+        using var __ = table;
+        using var ___ = back;
+        var host = table.seats[0];
+        // Choosing by hand: the choice stays open while the host waits.
+        back.In(() => back.Ctrl!.isAutoMode = false);
+        Assert.True(RunBeside(table, hub, back, () => back.states is [.., Flow.PlayerSelection] && host.ctrl.m_state == Flow.PlayerWaiting, Frames), "back: " + Tail(back.states));
+
+        back.In(() => back.Ctrl!.SoftConnected(true));
+        IntoBattle(table, hub, back, 2);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        Assert.Equal(2, back.stays.Count);
+    }
 }

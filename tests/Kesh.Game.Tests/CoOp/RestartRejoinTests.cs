@@ -213,4 +213,46 @@ public sealed class RestartRejoinTests
         AssertEndedInStep(table, back, ended);
         Assert.Equal(2, back.stays.Count);
     }
+
+    /// <summary>
+    /// The third player has started its own unit's turn, ahead of the others (held at the turn
+    /// before's end), when its game is killed; it is back in the room, asking for the status, while the
+    /// host waits for the second player at that turn's start, who comes before the player has rebuilt
+    /// the battle. The turn is played once, by whoever the host leaves it to, and every call is taken.
+    /// </summary>
+    [Fact]
+    public async Task A_player_back_at_the_start_of_its_own_units_turn_has_that_turn_played_once_and_all_three_finish_in_step()
+    {
+        await using var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, stays, away) = (table.seats[0], table.seats[1], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        bool OwnTurnStarted() => away.In(() => away.ctrl.m_state == Flow.StartTurn && !away.ctrl.pass
+            && away.model.m_atbChar is [var head, ..] && head.BattleId == away.model.charStatus.battleId);
+        foreach (var s in new[] { host, stays }) s.atState = f => s.frozen |= f == Flow.EndTurn;
+        for (int turn = 0; ; turn++)
+        {
+            Assert.True(turn < 60, "the third player's unit never came up");
+            Assert.True(table.RunUntil(() => host.frozen && stays.frozen && away.ctrl.m_state == Flow.StartTurn && !away.ctrl.pass || away.Over, Frames));
+            if (OwnTurnStarted()) break;
+            host.frozen = stays.frozen = false;
+        }
+        host.atState = stays.atState = null;
+
+        away.Drop();
+        host.frozen = false;
+        using var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1);
+        // The second player reaches the turn's start while the one coming back still rebuilds.
+        back.Freeze(true);
+        stays.frozen = false;
+        table.Step(5 * 30);
+        back.Freeze(false);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+    }
 }

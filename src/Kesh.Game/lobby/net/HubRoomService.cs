@@ -19,6 +19,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     /// <summary>How long the hub may stay silent before the link counts as lost (it pings every 5 s).</summary>
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>How long a disconnect waits for what was sent before it to go out.</summary>
+    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(2);
 
     static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
         .WithResolver(StandardResolver.Instance)
@@ -30,6 +32,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     readonly Func<string> session;
     HubConnection? connection;
     Channel<Func<HubConnection, Task>>? outbox;
+    // Ends once everything the outbox took has gone out (or failed) and the outbox is closed.
+    Task sent = Task.CompletedTask;
     CancellationTokenSource? stopping;
     int generation;
     volatile bool leaving;
@@ -117,6 +121,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
             return;
         }
         var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+        var draining = Drain(built, queue.Reader);
         Post(gen, () =>
         {
             // Asked to disconnect meanwhile: the closing link reports that.
@@ -126,10 +131,10 @@ public sealed class HubRoomService : IRoomService, IDisposable
                 return;
             }
             outbox = queue;
+            sent = draining;
             State = RoomConnectionState.Connected;
             Listener?.OnConnectedToMaster();
         });
-        _ = Drain(built, queue.Reader);
     }
 
     // One sender at a time, in the order asked for: the per-sender order the room promises starts here.
@@ -208,7 +213,16 @@ public sealed class HubRoomService : IRoomService, IDisposable
         outbox?.Writer.TryComplete();
         stopping?.Cancel();
         var c = connection;
-        if (c is not null) _ = c.StopAsync();
+        if (c is not null) _ = StopWhenSent(c, outbox is null ? Task.CompletedTask : sent);
+    }
+
+    // What was asked for before the disconnect goes out first, in its order: a call or a status sent
+    // in the frame that leaves must not be lost to the link closing under it. A send that hangs holds
+    // the close for a bounded time only.
+    static async Task StopWhenSent(HubConnection c, Task sent)
+    {
+        await Task.WhenAny(sent, Task.Delay(FlushTimeout)).ConfigureAwait(false);
+        await c.StopAsync().ConfigureAwait(false);
     }
 
     public void Dispose()

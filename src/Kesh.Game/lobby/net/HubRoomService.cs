@@ -19,8 +19,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     /// <summary>How long the hub may stay silent before the link counts as lost (it pings every 5 s).</summary>
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
-    /// <summary>How long a disconnect waits for what was sent before it to go out.</summary>
-    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(2);
+    /// <summary>How long a disconnect waits for what was sent before it to go out and for its room's leave to be answered.</summary>
+    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
 
     static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
         .WithResolver(StandardResolver.Instance)
@@ -206,6 +206,10 @@ public sealed class HubRoomService : IRoomService, IDisposable
         if (State is RoomConnectionState.Disconnected or RoomConnectionState.Disconnecting) return;
         leaving = true;
         State = RoomConnectionState.Disconnecting;
+        // Left by a request the hub answers: it runs a link's messages in order, so the answer comes
+        // once what was sent before has reached the others, who hear of the leave after it. A link
+        // that merely closes may be taken out of its room while its last messages still wait to be read.
+        if (room is not null) outbox?.Writer.TryWrite(c => c.InvokeAsync(RoomHubProtocol.LeaveRoom, Deadline()));
         room?.Gone();
         room = null;
         early = null;
@@ -217,8 +221,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     }
 
     // What was asked for before the disconnect goes out first, in its order: a call or a status sent
-    // in the frame that leaves must not be lost to the link closing under it. A send that hangs holds
-    // the close for a bounded time only.
+    // in the frame that leaves must not be lost to the link closing under it. A send or a leave that
+    // hangs holds the close for a bounded time only.
     static async Task StopWhenSent(HubConnection c, Task sent)
     {
         await Task.WhenAny(sent, Task.Delay(FlushTimeout)).ConfigureAwait(false);

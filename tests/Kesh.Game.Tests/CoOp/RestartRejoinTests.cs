@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesh.Battle.Engine;
 using Kesh.Game.Tests.Net;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -51,8 +52,9 @@ public sealed class RestartRejoinTests
     }
 
     // Into the battle scene, where the flow asks the host for the status: the host's answer and the
-    // rest of the battle run with every clock going.
-    static void IntoBattle(CoOpTable table, HubSeats hub, RestartedGame back, int stays)
+    // rest of the battle run with every clock going. A host that waits for the player's own unit
+    // plays that unit's turn once the player is back (<paramref name="othersStill"/> false).
+    static void IntoBattle(CoOpTable table, HubSeats hub, RestartedGame back, int stays, bool othersStill = true)
     {
         int before = table.seats[0].record.Count;
         // In the room (the connect and the join are requests every frame waits for), and heard of there:
@@ -62,7 +64,7 @@ public sealed class RestartRejoinTests
         foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.Any(p => p.ActorNumber == actor), "the player come back");
         Assert.True(RunBeside(table, hub, back, () => back.stays.Count == stays, 60 * 60, othersHold: true),
             "never back in the battle: " + back.PopupText + "\n" + string.Join("\n", back.Game.Log.Where(l => !l.Contains("dropped", StringComparison.Ordinal)).TakeLast(20)));
-        Assert.Equal(before, table.seats[0].record.Count);
+        if (othersStill) Assert.Equal(before, table.seats[0].record.Count);
     }
 
     /// <summary>Zero-length frames of the seat, in bounded real time, until the room's notices make <paramref name="done"/> hold.</summary>
@@ -187,5 +189,139 @@ public sealed class RestartRejoinTests
         // The login goes on as for any player past the prologue only: to mission 2's first story.
         back.ClickPopup(confirm: true);
         Assert.Equal(Enum_Scene.Dialogue, back.Game.Manager.nextSceneLevel);
+    }
+
+    /// <summary>
+    /// The player back in the battle is choosing for its own unit, the host waiting for it, when it
+    /// loads the battle again to take it up from the host's status (as after a refused call): the
+    /// host plays that turn for it, reaches the next turn's start and sends the status.
+    /// </summary>
+    [Fact]
+    public async Task A_player_that_rejoins_again_while_the_host_waits_for_its_unit_gets_the_status_and_all_three_finish_in_step()
+    {
+        var (hub, table, back) = await KilledAndBack();
+        await using var _ = hub;
+        using var __ = table;
+        using var ___ = back;
+        var host = table.seats[0];
+        // Choosing by hand: the choice stays open while the host waits.
+        back.In(() => back.Ctrl!.isAutoMode = false);
+        Assert.True(RunBeside(table, hub, back, () => back.states is [.., Flow.PlayerSelection] && host.ctrl.m_state == Flow.PlayerWaiting, Frames), "back: " + Tail(back.states));
+
+        back.In(() => back.Ctrl!.SoftConnected(true));
+        IntoBattle(table, hub, back, 2);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        Assert.Equal(2, back.stays.Count);
+    }
+
+    /// <summary>
+    /// Holds the host and the second player at each turn's end, the third player running on, until the
+    /// third has started its own unit's turn ahead of them. <paramref name="run"/> steps until its
+    /// condition holds; <paramref name="away"/> reads the third player's turn in its own world.
+    /// </summary>
+    static void UntilOwnTurnStartedAhead(CoOpTable table, Func<Func<bool>, bool> run, Func<(bool Started, bool Own)> away)
+    {
+        var (host, stays) = (table.seats[0], table.seats[1]);
+        foreach (var s in new[] { host, stays }) s.atState = f => s.frozen |= f == Flow.EndTurn;
+        for (int turn = 0; ; turn++)
+        {
+            Assert.True(turn < 60, "the third player's unit never came up");
+            Assert.True(run(() => host.frozen && stays.frozen && away().Started));
+            if (away().Own) break;
+            host.frozen = stays.frozen = false;
+        }
+        host.atState = stays.atState = null;
+    }
+
+    static (bool Started, bool Own) TurnOf(BattlePVPCtrl ctrl) => (ctrl.m_state == Flow.StartTurn && !ctrl.pass,
+        ctrl.m_model!.m_atbChar is [var head, ..] && head.BattleId == ctrl.m_model.charStatus.battleId);
+
+    /// <summary>
+    /// The third player, held ahead at its own unit's turn's start, is killed by <paramref name="kill"/>
+    /// and started again; it is back in the room, asking for the status, while the host waits for the
+    /// second player at that turn's start, who comes before the player has rebuilt the battle.
+    /// </summary>
+    static RestartedGame KilledAheadAndBack(CoOpTable table, HubSeats hub, Action kill)
+    {
+        var (host, stays, away) = (table.seats[0], table.seats[1], table.seats[2]);
+        kill();
+        host.frozen = false;
+        var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1);
+        back.Freeze(true);
+        stays.frozen = false;
+        table.Step(5 * 30);
+        back.Freeze(false);
+        return back;
+    }
+
+    /// <summary>
+    /// The third player has started its own unit's turn, ahead of the others, when its game is killed;
+    /// it comes back while the host waits at that turn's start. The turn is played once, by whoever the
+    /// host leaves it to, and every call is taken.
+    /// </summary>
+    [Fact]
+    public async Task A_player_back_at_the_start_of_its_own_units_turn_has_that_turn_played_once_and_all_three_finish_in_step()
+    {
+        await using var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, away) = (table.seats[0], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        UntilOwnTurnStartedAhead(table, c => table.RunUntil(c, Frames), () => away.In(() => TurnOf(away.ctrl)));
+        using var back = KilledAheadAndBack(table, hub, away.Drop);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+    }
+
+    /// <summary>
+    /// As above, and then, in the same battle, the game started again stops while its player chooses
+    /// for its own unit by hand, the host waiting for it: killed, its link closing with it, or hung,
+    /// its link open until the game started once more takes its place in the room. The player comes
+    /// back again, the host playing that unit's turn for it, and all three finish in step.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task A_player_whose_game_stops_twice_in_one_battle_comes_back_both_times_and_all_three_finish_in_step(bool linkCloses)
+    {
+        await using var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, away) = (table.seats[0], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        UntilOwnTurnStartedAhead(table, c => table.RunUntil(c, Frames), () => away.In(() => TurnOf(away.ctrl)));
+        using var first = KilledAheadAndBack(table, hub, away.Drop);
+
+        first.In(() => first.Ctrl!.isAutoMode = false);
+        Assert.True(RunBeside(table, hub, first, () => first.states is [.., Flow.PlayerSelection] && host.ctrl.m_state == Flow.PlayerWaiting, Frames), "first return: " + Tail(first.states));
+        int actor = first.In(() => PhotonManager.Current!.Room!.LocalPlayer.ActorNumber);
+        first.Freeze(true);
+        if (linkCloses)
+        {
+            first.In(() => PhotonManager.Current!.Service!.Disconnect());
+            foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.All(p => p.ActorNumber != actor), "the player leave");
+        }
+        // The others play on while the game starts again: the host plays for a player who left, and
+        // waits on for the unit of one whose game hangs.
+        table.Step(10 * 30);
+        if (!linkCloses) Assert.Equal(Flow.PlayerWaiting, host.ctrl.m_state);
+        using var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1, othersStill: linkCloses);
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        // The first return played in step with the host up to its end.
+        var stay = first.stays.Single();
+        int at = host.record.IndexOf(stay[0]);
+        Assert.True(at >= 0, "the first return's record is not the host's");
+        Assert.Equal(stay, host.record.Skip(at).Take(stay.Count));
     }
 }

@@ -411,7 +411,8 @@ public sealed partial class BattlePVPCtrl
         var owner = sync?.GetCharStatus(Enum_BattleSide.Blue, head.BattleId);
         if (owner is null || sync?.GetMyCharStatus() is not { isHost: true } mine || !PlayedForAbsent(owner, mine)) yield break;
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
-        if (isTotallyStopBattle) yield break;
+        // The player's leaving or coming back may have had the turn played while this waited.
+        if (isTotallyStopBattle || m_state != Enum_BattleFlow.PlayerWaiting) yield break;
         enableAuto = true;
         StartCoroutine(AutoModeCharAction());
     }

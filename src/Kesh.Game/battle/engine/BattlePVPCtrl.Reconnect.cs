@@ -243,11 +243,14 @@ public sealed partial class BattlePVPCtrl
         SendCall("ReceiveReconnectRequest", Enum_RoomTarget.Others, []);
     }
 
-    // Only the host answers; two requests before it reaches the barrier give one send.
+    // Only the host answers; two requests before it reaches the barrier give one send. The host sends
+    // at a turn's start: one waiting for the asking player's own unit to act would never get there, so
+    // it plays that turn for the player, as for one who left.
     string? ReceiveReconnectRequest(CharStatus sender)
     {
         if (!IsMaster(BattlePVPSyncManager.instance)) return null;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveReconnectRequest] from player " + sender.playerId.ToString(CultureInfo.InvariantCulture));
+        ActForAbsent(c => c.playerId == sender.playerId, "[ReceiveReconnectRequest] the host acts for player " + sender.playerId.ToString(CultureInfo.InvariantCulture) + ", who is coming back");
         StartCoroutine(WaitingSendReconnectData());
         return null;
     }

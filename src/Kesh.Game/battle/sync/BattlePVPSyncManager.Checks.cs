@@ -2,6 +2,9 @@ namespace Kesh.Battle.Sync;
 
 public sealed partial class BattlePVPSyncManager
 {
+    const int TurnStart = (int)Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.StartTurn;
+    const int ComingBackState = (int)Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Connecting;
+
     /// <summary>True unless a player still stands in the room (Preparing or ReadyToBattle).</summary>
     public bool CheckAllReady()
     {
@@ -35,15 +38,20 @@ public sealed partial class BattlePVPSyncManager
             && (ignore is null || c.battleState != ignore)).ToList();
         var mine = GetMyCharStatus();
         if (active.Count == 0 || mine is null) return true;
-        int maxTurns = active.Max(c => c.turns);
-        int fastest = active.Max(c => c.battleState);
+        // A player coming back stands at Connecting with the turns of the status it left, ahead of
+        // nobody: it takes the battle up at a turn's start, so there the others wait for it, or they
+        // would play its unit's turn while it takes that same turn up.
+        var ahead = state == TurnStart ? active.Where(c => c.battleState != ComingBackState).ToList() : active;
+        if (ahead.Count == 0) return active.All(c => c.battleState == state);
+        int maxTurns = ahead.Max(c => c.turns);
+        int fastest = ahead.Max(c => c.battleState);
         if (log)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "max turns: " + maxTurns + "|my turns:" + mine.turns);
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "fastest State: " + fastest + "|my State:" + mine.battleState);
         }
         if (mine.turns < maxTurns) return true;
-        if (active.Any(c => c.turns != maxTurns)) return false;
+        if (ahead.Any(c => c.turns != maxTurns)) return false;
         if (mine.battleState < fastest) return true;
         return active.All(c => c.battleState == state);
     }

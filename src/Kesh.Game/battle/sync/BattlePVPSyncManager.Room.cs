@@ -6,7 +6,9 @@ public sealed partial class BattlePVPSyncManager
     public void Reconnected(RoomPlayer player)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Reconnected]::player ID:" + player.NickName);
-        if (PlayerOf(player) is { } entry) entry.status = Enum_CharStatus.Connecting;
+        // What the player last reported was before it left; until it reports again it is on its way
+        // back, which no barrier waits for but a turn's start, and whose unit's turn the host plays.
+        if (PlayerOf(player) is { } entry) (entry.status, entry.battleState) = (Enum_CharStatus.Connecting, ComingBackState);
         PhotonRaiseEventHandler.instance?.SendRaiseEvent(PhotonRaiseEventHandler.Enum_Event.SyncPVEStatus, status.Export());
     }
 

@@ -19,6 +19,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     /// <summary>How long the hub may stay silent before the link counts as lost (it pings every 5 s).</summary>
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
+    /// <summary>How long a disconnect waits for what was sent before it to go out and for its room's leave to be answered.</summary>
+    public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
 
     internal static readonly MessagePackSerializerOptions Serializer = WireFormat.HubOptions;
 
@@ -28,6 +30,8 @@ public sealed class HubRoomService : IRoomService, IDisposable
     readonly Func<string> session;
     HubConnection? connection;
     Channel<Func<HubConnection, Task>>? outbox;
+    // Ends once everything the outbox took has gone out (or failed) and the outbox is closed.
+    Task sent = Task.CompletedTask;
     CancellationTokenSource? stopping;
     int generation;
     volatile bool leaving;
@@ -115,6 +119,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
             return;
         }
         var queue = Channel.CreateUnbounded<Func<HubConnection, Task>>(new UnboundedChannelOptions { SingleReader = true });
+        var draining = Drain(built, queue.Reader);
         Post(gen, () =>
         {
             // Asked to disconnect meanwhile: the closing link reports that.
@@ -124,10 +129,10 @@ public sealed class HubRoomService : IRoomService, IDisposable
                 return;
             }
             outbox = queue;
+            sent = draining;
             State = RoomConnectionState.Connected;
             Listener?.OnConnectedToMaster();
         });
-        _ = Drain(built, queue.Reader);
     }
 
     // One sender at a time, in the order asked for: the per-sender order the room promises starts here.
@@ -199,6 +204,10 @@ public sealed class HubRoomService : IRoomService, IDisposable
         if (State is RoomConnectionState.Disconnected or RoomConnectionState.Disconnecting) return;
         leaving = true;
         State = RoomConnectionState.Disconnecting;
+        // Left by a request the hub answers: it runs a link's messages in order, so the answer comes
+        // once what was sent before has reached the others, who hear of the leave after it. A link
+        // that merely closes may be taken out of its room while its last messages still wait to be read.
+        if (room is not null) outbox?.Writer.TryWrite(c => c.InvokeAsync(RoomHubProtocol.LeaveRoom, Deadline()));
         room?.Gone();
         room = null;
         early = null;
@@ -206,7 +215,16 @@ public sealed class HubRoomService : IRoomService, IDisposable
         outbox?.Writer.TryComplete();
         stopping?.Cancel();
         var c = connection;
-        if (c is not null) _ = c.StopAsync();
+        if (c is not null) _ = StopWhenSent(c, outbox is null ? Task.CompletedTask : sent);
+    }
+
+    // What was asked for before the disconnect goes out first, in its order: a call or a status sent
+    // in the frame that leaves must not be lost to the link closing under it. A send or a leave that
+    // hangs holds the close for a bounded time only.
+    static async Task StopWhenSent(HubConnection c, Task sent)
+    {
+        await Task.WhenAny(sent, Task.Delay(FlushTimeout)).ConfigureAwait(false);
+        await c.StopAsync().ConfigureAwait(false);
     }
 
     public void Dispose()

@@ -34,12 +34,32 @@ public sealed class StatusHolderTests
     [InlineData(4, 7, 3, 2, Enum_CharStatus.Disconnected, 7, true)]
     [InlineData(4, 7, 3, 2, Enum_CharStatus.Quit, 7, true)]
     [InlineData(4, 7, 3, 2, Enum_CharStatus.Connecting, 7, false)]
+    // A player coming back (Connecting, 17) is ahead of nobody: it holds a turn's start (3), whatever
+    // turns it last had, until it reports that start, and lets the position setting (1) go on.
+    [InlineData(4, 3, 4, 17, Enum_CharStatus.Connecting, 3, false)]
+    [InlineData(4, 3, 5, 17, Enum_CharStatus.Connecting, 3, false)]
+    [InlineData(4, 3, 4, 3, Enum_CharStatus.Connecting, 3, true)]
+    [InlineData(4, 1, 4, 17, Enum_CharStatus.Connecting, 1, true)]
     public void The_state_barrier_lets_the_laggard_catch_up_and_holds_the_others(int myTurns, int myState, int theirTurns, int theirState, Enum_CharStatus theirStatus, int state, bool passes)
     {
         using var w = Two(Enum_CharStatus.Ready, theirStatus);
         var (me, them) = (w.Holder.status.blueSideChar[0], w.Holder.status.blueSideChar[1]);
         (me.turns, me.battleState, them.turns, them.battleState) = (myTurns, myState, theirTurns, theirState);
         Assert.Equal(passes, w.In(() => w.Holder.SyncBattleState(state)));
+    }
+
+    [Fact]
+    public void A_player_who_comes_back_holds_the_turns_start_it_had_reported_before_it_left_until_it_reports_again()
+    {
+        using var w = Two(Enum_CharStatus.Ready, Enum_CharStatus.Disconnected);
+        var (me, them) = (w.Holder.status.blueSideChar[0], w.Holder.status.blueSideChar[1]);
+        (me.turns, me.battleState, them.turns, them.battleState) = (4, 3, 4, 3);
+        w.In(() => w.Holder.Reconnected(new RoomPlayer(2, Other.ToString())));
+        Assert.Equal((Enum_CharStatus.Connecting, 17), (them.status, them.battleState));
+        Assert.False(w.In(() => w.Holder.SyncBattleState(3)));
+        // Later in the turn nobody waits for it.
+        me.battleState = 9;
+        Assert.True(w.In(() => w.Holder.SyncBattleStateIgnore(9, 17)));
     }
 
     [Fact]

@@ -139,6 +139,26 @@ public sealed class HubRoomTests : IAsyncLifetime
     }
 
     [Fact]
+    public void What_a_member_sends_in_the_frame_it_disconnects_reaches_the_others_in_its_order_before_they_hear_it_left()
+    {
+        Room(2);
+        var (stays, goes) = (games[0], games[1]);
+        var left = new List<RoomPlayer>();
+        stays.In(() => Photon(stays).SetRoomCallback(null, left.Add, null, null));
+        goes.In(() =>
+        {
+            var room = Photon(goes).Room!;
+            for (int i = 0; i < 50; i++) room.RPC("Last", RpcTarget.Others, i);
+            room.RaiseEvent(7, 50);
+            Photon(goes).DisconnectPhoton();
+        });
+        PumpAll(() => left.Count == 1 && Photon(goes).photonState == PhotonManager.PhotonState.NotConnect);
+
+        Assert.Equal(Enumerable.Range(0, 50).Cast<object>(), calls[0].Select(c => c.Parameters.Single()));
+        Assert.Equal(7, events[0].Single().Code);
+    }
+
+    [Fact]
     public void The_host_takes_a_member_out_of_the_room_and_only_that_member_hears_it_was_kicked()
     {
         Room(3);

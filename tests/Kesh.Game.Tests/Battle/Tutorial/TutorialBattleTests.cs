@@ -158,10 +158,6 @@ public sealed class TutorialBattleTests
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
-        ("characterAvatarGroup/Images/Slot0/Level lies under the hint hints/startBattle/op/hand at CharStatus", null, "the rage gauge's hand points up from the first unit card's level"),
-        ("characterAvatarGroup/Images/Slot0/Name lies under the hint hints/startBattle/op/hand at CharStatus", "en", "and from its name, in English"),
-        ("miniSkillDetail/Subskill0/APBadge/AP lies under the hint BattleHud/BattleTutorialView2/hints/skillConfirm at SpecialSkill1", null, "the confirm hint left of the confirm button lies on the open skill card's cost"),
-        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/casting/casting_msg_1 at Casting", null, "the cast's block hint hides the level on the enemy's bar above that block"),
     ];
 
     [Theory]

@@ -138,6 +138,12 @@ public sealed class TutorialBattleTests
         foreach (var part in o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
             if (pictures.Any(p => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), p)))
                 faults.Add(part.parent!.name + " lies on the speaker's picture at " + o.m_state);
+        // Each part of the unit's panel is pointed at while it is explained (the part itself is lifted above the lesson, so by place).
+        var explained = o.flashingObj.Where(Shown).ToList();
+        if (o.m_state == Step.CharStatus && Shown(o.m_startBattle) && explained.Count > 0)
+            foreach (var hint in o.m_startBattle!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
+                if (hint.target?.Invoke() is RectTransform aim && !explained.Any(f => f.rectTransform is { } part && aim.WorldRect.Contains(part.WorldRect.center)))
+                    faults.Add(hint.name + " points away from the part explained at " + o.m_state);
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;

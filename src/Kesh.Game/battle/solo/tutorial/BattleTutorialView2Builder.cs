@@ -77,15 +77,15 @@ public static class BattleTutorialView2Builder
         o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
 
         var status = Holder(h, "startBattle", withButton: true);
-        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.element?.transform, "element") })
+        // In the order of the lessons, which show them by place. The rage row is the panel's lowest: a
+        // hand below it would lie on the first unit card's name and level, so it points at the row
+        // from the panel's right, over the turn order's pictures.
+        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
         {
             var rt = part as RectTransform;
-            Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            if (name == "op") Beside(status.transform, name, () => rt);
+            else Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
         }
-        // The rage row is the panel's lowest: a hand below it would lie on the first unit card's name
-        // and level, so it points at the row from the panel's right, over the turn order's pictures.
-        var rageRow = top?.rageSlider?.transform.parent as RectTransform;
-        Beside(status.transform, "op", () => rageRow);
         o.m_startBattle = status;
 
         var first = Holder(h, "specialSkill_1");

@@ -62,7 +62,7 @@ public static class GameBootstrap
         world.Scenes.Register(nameof(Enum_Scene.Dialogue), _ => Kesh.Quest.Story.StoryScene.Build());
         world.Scenes.Register(Kesh.Battle.View.BoardDemoScene.Name, _ => Kesh.Battle.View.BoardDemoScene.Build(settings));
         foreach (var demo in Kesh.Battle.View.Widgets.HudDemoScene.Names)
-            world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo));
+            world.Scenes.Register(demo, _ => Kesh.Battle.View.Widgets.HudDemoScene.Build(demo, settings.MasterDatabasePath));
         world.Scenes.Register(Kesh.Battle.View.BattleBenchScene.Name, _ => Kesh.Battle.View.BattleBenchScene.Build(settings));
         world.Scenes.Register(Kesh.Battle.View.Art.ArtDemoScene.Name, _ => Kesh.Battle.View.Art.ArtDemoScene.Build(settings));
         world.Scenes.Register(Kesh.UI.Widgets.RenderDemoScene.Name, _ => Kesh.UI.Widgets.RenderDemoScene.Build());

@@ -57,7 +57,8 @@ public sealed class TutorialHint : Behaviour
 
     /// <summary>
     /// Puts the words where they were built to stand from the hand, else above it, right or left of
-    /// it, whichever place inside the screen covers no shown text of others; where each covers some,
+    /// it, else a row above or below their built place, whichever place inside the screen covers no
+    /// shown text of others; where each covers some,
     /// the place that covers least. The hand does not move.
     /// </summary>
     public void KeepWordsClear()
@@ -73,12 +74,17 @@ public sealed class TutorialHint : Behaviour
         // Run each frame while shown: only the hint's own canvas is looked through.
         var others = OtherTexts(transform.root);
         others.AddRange(keepOff.Where(k => IsAlive(k.gameObject) && k.gameObject.activeInHierarchy).Select(k => k.WorldRect));
+        var built = h.center + wordsFromHand.Value * scale;
         Vector2[] places =
         [
-            h.center + wordsFromHand.Value * scale,
+            built,
             new(h.center.X, h.yMax + w.height / 2),
             new(h.xMax + w.width / 2, h.center.Y),
             new(h.xMin - w.width / 2, h.center.Y),
+            // A row above or below where they were built: over a unit on a block, a bar's level may
+            // stand beside the hand and the words built above it.
+            built + new Vector2(0, w.height),
+            built - new Vector2(0, w.height),
         ];
         Rect At(Vector2 c) => new(c.X - w.width / 2, c.Y - w.height / 2, w.width, w.height);
         float Covered(Vector2 c) => CoveredArea(At(c), screen, others);

@@ -27,9 +27,19 @@ public class DamageEffect : Behaviour
     /// <summary>The buff or debuff icon; the creator sets its sprite.</summary>
     public Image icon = null!;
     public Animator animator = null!;
+    /// <summary>Lifted by whole lanes so that this text's line crosses no other text's shown beside it; none keeps it in place.</summary>
+    public RectTransform? lane;
     public CommonDelegate.GetCamera getCurrCam = static () => null!;
     /// <summary>A screen point seen by a camera as an anchored position on the HUD canvas.</summary>
     public Func<Vector2, Camera?, Vector2> cameraPosToCanvasScale = static (_, _) => Vector2.Zero;
+
+    /// <summary>Canvas units between two lanes: a line of numbers and what an older text rises in the pause between two texts.</summary>
+    public const float LaneStep = 170;
+    const int Lanes = 5;
+
+    // The label this text shows, once shown; and whether it has taken its lane.
+    Text? shown;
+    bool laned;
 
     // Per kind: the label, the format ("{0}" is the caller's value as given: no sign is added), the
     // animator state, and whether it is an effect word (which floats one unit above the pivot).
@@ -63,7 +73,8 @@ public class DamageEffect : Behaviour
         if ((int)type is >= 0 and < 11)
         {
             var kind = Kinds[(int)type];
-            kind.Field(this).text = Format(type, value)!;
+            shown = kind.Field(this);
+            shown.text = Format(type, value)!;
             ShowIcon(type);
             animator.Play(kind.State, 0, 0);
             StartCoroutine(kind.Word ? PlayEffect() : PlayDamage());
@@ -79,7 +90,8 @@ public class DamageEffect : Behaviour
     {
         if (type is not (Enum_BattleHUD.AddAP or Enum_BattleHUD.AddRage)) return;
         var kind = Kinds[(int)type];
-        kind.Field(this).text = Format(type, value)!;
+        shown = kind.Field(this);
+        shown.text = Format(type, value)!;
         ShowIcon(type);
         animator.Play(kind.State, 0, 0);
         StartCoroutine(PlayEffect(anchorPosition));
@@ -105,6 +117,7 @@ public class DamageEffect : Behaviour
                 var point = target.transform.position + target.transform.up * lift;
                 var screen = cam.WorldToScreenPoint(point);
                 ((RectTransform)transform).anchoredPosition = cameraPosToCanvasScale(new Vector2(screen.X, screen.Y), getCurrCam());
+                if (!laned) TakeLane();
             }
             yield return null;
         }
@@ -113,7 +126,36 @@ public class DamageEffect : Behaviour
     public IEnumerator PlayEffect(Vector2 anchorPosition)
     {
         ((RectTransform)transform).anchoredPosition = anchorPosition;
+        TakeLane();
         while (!Finished()) yield return null;
+    }
+
+    /// <summary>
+    /// Takes the lowest lane where this text's line crosses the line of no other text shown on the
+    /// same layer (a number of the same unit, the timed press's AP and rage gains at one place), so
+    /// texts that arrive together stack rather than cover each other. Where all lanes are taken, the last.
+    /// </summary>
+    void TakeLane()
+    {
+        laned = true;
+        if (lane is null || shown is null || transform.parent is not { } layer) return;
+        var others = layer.Children.Select(c => c.GetComponent<DamageEffect>())
+            .Where(d => d is { laned: true, shown: not null } && d != this && d.gameObject.activeInHierarchy)
+            .Select(d => d!.Line(0)).ToList();
+        int free = Enumerable.Range(0, Lanes).FirstOrDefault(k => !others.Any(o => o.Intersect(Line(k)) is { width: > 0, height: > 0 }), Lanes - 1);
+        lane.anchoredPosition = new Vector2(0, free * LaneStep);
+    }
+
+    // Where the shown label's letters lie now, lifted by <paramref name="lanes"/> more lanes: its
+    // one-line width and height about its centre.
+    Rect Line(int lanes)
+    {
+        var r = shown!.rectTransform!.WorldRect;
+        float scale = shown.rectTransform.rect.height > 0 ? r.height / shown.rectTransform.rect.height : 1;
+        var size = shown.PreferredSize * scale;
+        float w = Math.Min(size.X, r.width), h = Math.Min(size.Y, r.height);
+        var c = r.center + new Vector2(0, lanes * LaneStep * scale);
+        return new Rect(c.X - w / 2, c.Y - h / 2, w, h);
     }
 
     bool Finished()

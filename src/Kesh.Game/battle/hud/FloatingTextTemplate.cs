@@ -25,8 +25,11 @@ public static class FloatingTextTemplate
         rt.pivot = new Vector2(0.5f, 0);
         rt.sizeDelta = T.FloatingTextBox;
         root.AddComponent<CanvasGroup>().blocksRaycasts = false;
-        var body = Ui.Area(root.transform, "Body", Place.Fill);
+        // The lane lifts the text above others of its place; the body under it plays the rise.
+        var lane = Ui.Area(root.transform, "Lane", Place.Fill);
+        var body = Ui.Area(lane, "Body", Place.Fill);
         var d = root.AddComponent<DamageEffect>();
+        d.lane = lane;
         d.txtDamage = Line(body, "Damage", T.NumberSize, T.DamageColor);
         d.txtHeal = Line(body, "Heal", T.NumberSize, T.HealColor);
         d.txtAp = Line(body, "AP", T.NumberSize, T.APColor);
@@ -62,8 +65,8 @@ public static class FloatingTextTemplate
 
     static void Rise(AnimatorControllerBuilder b, string state, float pop)
         => b.State(state, Seconds)
-            .Track("Body", AnimatedProperty.PositionY, (0, 0), (Seconds * 0.25f, T.FloatRise * 0.7f), (Seconds, T.FloatRise))
-            .Track("Body", AnimatedProperty.Scale, (0, pop), (Seconds * 0.2f, 1f))
+            .Track("Lane/Body", AnimatedProperty.PositionY, (0, 0), (Seconds * 0.25f, T.FloatRise * 0.7f), (Seconds, T.FloatRise))
+            .Track("Lane/Body", AnimatedProperty.Scale, (0, pop), (Seconds * 0.2f, 1f))
             .Track("", AnimatedProperty.CanvasGroupAlpha, (0, 1), (Seconds * 0.65f, 1), (Seconds, 0))
             .Transition(DamageEffect.FinishState, exitTime: 1);
 }

@@ -48,7 +48,8 @@ public static class QtePanelBuilder
         var sd = Ui.Area(root.transform, "Scale", Place.Fill);
         q.sd_panel = sd.gameObject;
         q.sd_qte_holder = Ui.Area(sd, "Circles", Place.At(new(0.5f, 0.5f), Vector2.Zero));
-        q.sd_effect_holder = Ui.Area(sd, "Effects", Place.At(new(0.5f, 0.5f), Vector2.Zero, new(0, T.ScaleCircle * 0.75f)));
+        // The grade stands below the circle: the AP and rage the press earns rise from the circle's middle.
+        q.sd_effect_holder = Ui.Area(sd, "Effects", Place.At(new(0.5f, 0.5f), Vector2.Zero, new(0, -T.ScaleCircle * 0.75f)));
         q.sd_cricle_temp = new Template("sd_circle", ScaleCircle);
         q.sd_success_eff_great = new Template("sd_great", p => Grade(p, "BattleHud/Great", T.QteFillColor));
         q.sd_success_eff_perfect = new Template("sd_perfect", p => Grade(p, "BattleHud/Perfect", T.QteArcColor));

@@ -78,8 +78,8 @@ public static class TreasurePreviewBuilder
         Heading(info.transform, "ChestTitle", 0.86f, "BattleHud/Treasures");
         (c.txtGold, c.txtSilver, c.txtCopper) = Chests(info.transform, 0.66f);
         c.txtResurrectionRemain = InfoRow(info.transform, "Remain", 0.42f, "BattleHud/ResurrectLeft", null);
-        c.txtResurrectionCost = InfoRow(info.transform, "Cost", 0.25f, "BattleHud/Price", Theme.Diamond);
-        c.txtSelfDiamond = InfoRow(info.transform, "Own", 0.09f, "BattleHud/YourDiamonds", Theme.Diamond);
+        c.txtResurrectionCost = InfoRow(info.transform, "Cost", 0.25f, "BattleHud/Price", "icon_diamond");
+        c.txtSelfDiamond = InfoRow(info.transform, "Own", 0.09f, "BattleHud/YourDiamonds", "icon_diamond");
 
         var vote = Ui.Area(frame.transform, "Vote", Place.Span(new(0.06f, 0.2f), new(0.94f, 0.37f)));
         c.vote = vote.gameObject;
@@ -160,14 +160,10 @@ public static class TreasurePreviewBuilder
         return (Chest("Gold", 0.12f, T.GoldChest), Chest("Silver", 0.42f, T.SilverChest), Chest("Copper", 0.72f, T.CopperChest));
     }
 
-    static Text InfoRow(Transform parent, string name, float y, string term, Color? swatch)
+    static Text InfoRow(Transform parent, string name, float y, string term, string? icon)
     {
         Ui.Label(parent, name + "Title", Place.Span(new(0.05f, y - 0.07f), new(0.6f, y + 0.07f)), term: term, size: T.SmallSize, align: TextAnchor.MiddleLeft, fit: true);
-        if (swatch is { } c)
-        {
-            var gem = Ui.Box(parent, name + "Gem", Place.At(new(0.66f, y), new(56, 56)), c, raycast: false);
-            gem.sprite = HudArt.Disc();
-        }
+        if (icon is { } picture) Ui.Icon(parent, name + "Icon", Place.At(new(0.66f, y), new(56, 56)), picture, Theme.Diamond);
         return Ui.Label(parent, name, Place.Span(new(0.7f, y - 0.07f), new(0.95f, y + 0.07f)), text: "", size: T.BodySize, align: TextAnchor.MiddleLeft);
     }
 

@@ -125,6 +125,63 @@ public sealed class FloatingTextTests : IDisposable
         Assert.Equal(new Vector2(100, 200), ((RectTransform)ap.transform).anchoredPosition);
     }
 
+    static Rect Ink(DamageEffect d)
+    {
+        var label = new[] { d.txtDamage, d.txtHeal, d.txtAp, d.txtOhgi, d.txtEffect }.Single(l => l.text != "");
+        var r = label.rectTransform!.WorldRect;
+        var size = label.PreferredSize * (r.height / label.rectTransform.rect.height);
+        return new Rect(r.center.X - size.X / 2, r.center.Y - size.Y / 2, size.X, size.Y);
+    }
+
+    static bool Meet(Rect a, Rect b) => a.Intersect(b) is { width: > 0, height: > 0 };
+
+    // Texts of one place arriving the floating texts' pause apart, as the timed press's gains and a hit's numbers do,
+    // are read one by one through their whole rise; a text of another unit, away from them, keeps its own place.
+    [Fact]
+    public void Texts_of_one_place_stack_and_none_covers_another_while_they_rise()
+    {
+        var shown = new List<DamageEffect>();
+        foreach (var (kind, value) in new[] { (Enum_BattleHUD.AddAP, "2"), (Enum_BattleHUD.AddRage, "10"), (Enum_BattleHUD.Damage, "-128"), (Enum_BattleHUD.Dodge, "Dodged") })
+        {
+            var d = Text();
+            d.InitAndShow(value, kind, false);
+            shown.Add(d);
+            for (double t = 0; t < DamageEffect.time; t += 1.0 / 30)
+            {
+                w.Run(1.0 / 30);
+                var alive = shown.Where(x => EngineObject.IsAlive(x.gameObject)).ToList();
+                for (int i = 0; i < alive.Count; i++)
+                    for (int j = i + 1; j < alive.Count; j++)
+                        Assert.False(Meet(Ink(alive[i]), Ink(alive[j])), $"{alive[i].name} and {alive[j].name} meet");
+            }
+        }
+        Assert.Equal(0f, shown[0].lane!.anchoredPosition.Y);
+        Assert.True(shown[1].lane!.anchoredPosition.Y > 0);
+
+        var far = new GameObject("Far");
+        far.transform.position = new Vector3(4, 0, 0);
+        var alone = Text();
+        alone.object3D = far;
+        alone.InitAndShow("-9", Enum_BattleHUD.Damage, false);
+        Assert.Equal(0f, alone.lane!.anchoredPosition.Y);
+    }
+
+    [Fact]
+    public void The_gains_at_one_anchor_stack_and_the_anchor_itself_stays()
+    {
+        var ap = Text();
+        ap.InitAndShow("2", Enum_BattleHUD.AddAP, new Vector2(100, 200));
+        w.Run(DamageEffect.time);
+        var rage = Text();
+        rage.InitAndShow("10", Enum_BattleHUD.AddRage, new Vector2(100, 200));
+        for (int i = 0; i < 30; i++)
+        {
+            w.Run(1.0 / 30);
+            Assert.False(Meet(Ink(ap), Ink(rage)));
+        }
+        Assert.Equal(new Vector2(100, 200), ((RectTransform)rage.transform).anchoredPosition);
+    }
+
     [Fact]
     public void An_unknown_kind_shows_nothing()
     {

@@ -54,6 +54,21 @@ public sealed class SupporterSkillTests : IDisposable
         Assert.Same(group.sprStrengthenIcon, group.Slot(1).m_icon!.sprite);
     }
 
+    [Fact]
+    public void In_a_battle_each_genre_shows_its_own_picture_from_the_battle_icons()
+    {
+        // As in a battle: the battle's icon bundle is open before the HUD is built.
+        var built = Kesh.Game.Tests.Data.SampleDatabase.Content.FindBundle("battleui")!;
+        Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(Kesh.Game.Tests.Data.SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+        (Kesh.Assets.AssetsLoader.Instance ?? new GameObject("Loader").AddComponent<Kesh.Assets.AssetsLoader>()).SaveBundle("battleui", bundle);
+        var shown = SupporterSkillGroupBuilder.Build(w.Canvas.transform, Place.At(Anchor.Center, new(1900, 1000)));
+        shown.Enable = true;
+        w.Step();
+        shown.Init([Skill("Rally", Enum_SupporterSkillGenre.Strengthen, 1), Skill("Ward", Enum_SupporterSkillGenre.ClearUp, 1), Skill("Mend", Enum_SupporterSkillGenre.Supportive, 1)],
+            new Character { isPlayer = true, HP = 100, AP = 9 }, (_, _) => { });
+        Assert.Equal(["supporter_strengthen", "supporter_clearup", "supporter_supportive"], shown.m_supporterSkills.Select(b => b.m_icon!.sprite?.name));
+    }
+
     [Theory]
     [InlineData(Enum_SupporterSkillGenre.Strengthen)]
     [InlineData(Enum_SupporterSkillGenre.ClearUp)]

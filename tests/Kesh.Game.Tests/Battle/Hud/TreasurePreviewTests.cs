@@ -50,7 +50,7 @@ public sealed class TreasurePreviewTests : IDisposable
     }
 
     [Fact]
-    public void Each_chest_count_of_the_mission_and_continue_pages_stands_beside_its_kind_of_chest_picture()
+    public void Each_chest_count_stands_beside_its_kind_of_chest_picture_and_the_price_and_the_purse_beside_the_diamond()
     {
         // As in a battle: the icon bundle is open before the pause menu is built.
         var built = Kesh.Game.Tests.Data.SampleDatabase.Content.FindBundle("uiicon")!;
@@ -62,6 +62,11 @@ public sealed class TreasurePreviewTests : IDisposable
         {
             var mark = count.transform.parent!.Find(count.gameObject.name + "Chest")!.GetComponent<Image>()!;
             Assert.Equal("icon_treasure_" + count.gameObject.name.ToLowerInvariant(), mark.sprite?.name);
+        }
+        foreach (var diamonds in new[] { preview.m_continue.txtResurrectionCost!, preview.m_continue.txtSelfDiamond! })
+        {
+            var mark = diamonds.transform.parent!.Find(diamonds.gameObject.name + "Icon")!.GetComponent<Image>()!;
+            Assert.Equal("icon_diamond", mark.sprite?.name);
         }
     }
 

@@ -138,6 +138,12 @@ public sealed class TutorialBattleTests
         foreach (var part in o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
             if (pictures.Any(p => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), p)))
                 faults.Add(part.parent!.name + " lies on the speaker's picture at " + o.m_state);
+        // Each part of the unit's panel is pointed at while it is explained (the part itself is lifted above the lesson, so by place).
+        var explained = o.flashingObj.Where(Shown).ToList();
+        if (o.m_state == Step.CharStatus && Shown(o.m_startBattle) && explained.Count > 0)
+            foreach (var hint in o.m_startBattle!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
+                if (hint.target?.Invoke() is RectTransform aim && !explained.Any(f => f.rectTransform is { } part && aim.WorldRect.Contains(part.WorldRect.center)))
+                    faults.Add(hint.name + " points away from the part explained at " + o.m_state);
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
@@ -158,10 +164,6 @@ public sealed class TutorialBattleTests
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
-        ("characterAvatarGroup/Images/Slot0/Level lies under the hint hints/startBattle/op/hand at CharStatus", null, "the rage gauge's hand points up from the first unit card's level"),
-        ("characterAvatarGroup/Images/Slot0/Name lies under the hint hints/startBattle/op/hand at CharStatus", "en", "and from its name, in English"),
-        ("miniSkillDetail/Subskill0/APBadge/AP lies under the hint BattleHud/BattleTutorialView2/hints/skillConfirm at SpecialSkill1", null, "the confirm hint left of the confirm button lies on the open skill card's cost"),
-        ("OverUnits/HPBar/Level/Amount lies under the hint BattleTutorialView2/hints/casting/casting_msg_1 at Casting", null, "the cast's block hint hides the level on the enemy's bar above that block"),
     ];
 
     [Theory]

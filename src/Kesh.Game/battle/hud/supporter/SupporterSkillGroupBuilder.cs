@@ -30,12 +30,19 @@ public static class SupporterSkillGroupBuilder
         group.m_supporterSkills = made;
         group.m_buttonGroup = row.gameObject;
         group.m_detail = detail;
-        group.sprSupportiveIcon = HudArt.Disc("supportive", T.SupportiveIcon);
-        group.sprClearUpIcon = HudArt.Disc("clearUp", T.ClearUpIcon);
-        group.sprStrengthenIcon = HudArt.Disc("strengthen", T.StrengthenIcon);
+        group.sprSupportiveIcon = GenreIcon("supportive", T.SupportiveIcon);
+        group.sprClearUpIcon = GenreIcon("clearup", T.ClearUpIcon);
+        group.sprStrengthenIcon = GenreIcon("strengthen", T.StrengthenIcon);
         root.SetActive(false);
         return group;
     }
+
+    /// <summary>
+    /// The genre's picture from the battle's icon bundle; without that bundle (a world that opened
+    /// none) a disc of the genre's colour, so the three genres still tell apart.
+    /// </summary>
+    static Sprite GenreIcon(string genre, Color fallback)
+        => (AssetsLoader.Instance?.abBattleUI is { } bundle ? AssetsLoader.LoadSprite(bundle, "battleui", "supporter_" + genre) : null) ?? HudArt.Disc(genre, fallback);
 
     static BattlePVPSupporterSkillGroup.SupporterSkill Button(Transform row, int index, Place at)
     {

@@ -28,7 +28,7 @@ public sealed partial class BattleTutorialView2
     // The first target's hand touches the top of its block, under the enemy standing there.
     static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 SubskillMessage = 1.5f * Vector3.UnitZ + 1.5f * Vector3.UnitX;
-    static readonly Vector3 CastingMessage = Vector3.UnitY;
+    static readonly Vector3 CastingMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     // While the first skill lesson talks, the middle box narrows to the left of the skill card.
     static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(-659, 0);
 

@@ -86,6 +86,8 @@ public sealed partial class BattleTutorialView2
     {
         m_hintsHolder?.SetActive(true);
         m_skillConfirm?.SetActive(true);
+        // Its first frame would show it in the screen's middle, on the open skill card's cost.
+        m_skillConfirm?.GetComponent<TutorialPointer>()?.Place();
         if (m_ui_skill_confirm is { } confirm) ShowFlashUI(confirm.gameObject);
         while (m_skill_group?.IsShowConfirm() ?? false) yield return null;
     }

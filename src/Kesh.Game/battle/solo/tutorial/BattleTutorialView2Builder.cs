@@ -77,17 +77,22 @@ public static class BattleTutorialView2Builder
         o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
 
         var status = Holder(h, "startBattle", withButton: true);
-        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform, "op"), (top?.element?.transform, "element") })
+        // In the order of the lessons, which show them by place. The rage row is the panel's lowest: a
+        // hand below it would lie on the first unit card's name and level, so it points at the row
+        // from the panel's right, over the turn order's pictures.
+        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
         {
             var rt = part as RectTransform;
-            Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            if (name == "op") Beside(status.transform, name, () => rt);
+            else Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
         }
         o.m_startBattle = status;
 
         var first = Holder(h, "specialSkill_1");
         Pointing(first.transform, "press", "BattleTutorial/SkillHint", () => Slot(1), new(0, 230));
         Pointing(first.transform, "card", null, () => view.miniSkillDetail, new(-560, 0), hand: true);
-        Pointing(first.transform, "area", null, () => mini?.subskills is [var row, ..] ? row.areaBoard : null, new(-260, 0), hand: true);
+        // From below the card: left of the area the narrowed lesson box ends, and the hand would lie on its words.
+        Pointing(first.transform, "area", null, () => mini?.subskills is [var row, ..] ? row.areaBoard : null, new(0, -130), hand: true);
         var aim = Holder(first.transform, "aim");
         o.m_specialSkill_1_arrow = Arrow(h, "specialSkill_1_arrow", "BattleTutorial/TargetHint", tipAtPivot: true);
         o.m_specialSkill_1_arrow.SetParent(aim.transform, false);
@@ -115,7 +120,8 @@ public static class BattleTutorialView2Builder
         BesideConfirm(ohgi.transform, "confirm", () => confirm?.transform as RectTransform);
         o.m_ohgi = ohgi;
         o.m_casting = Holder(h, "casting");
-        o.m_casting_msg_1 = Arrow(o.m_casting.transform, "casting_msg_1", "BattleTutorial/CastingHint");
+        // Its tip on the block's top, as the first aim's: a hand over the unit on the block would lie on that unit's bar.
+        o.m_casting_msg_1 = Arrow(o.m_casting.transform, "casting_msg_1", "BattleTutorial/CastingHint", tipAtPivot: true);
         o.m_castingTurn = Pointing(h, "castingTurn", "BattleTutorial/CastingTurn", () => view.atbController?.GetHolder() as RectTransform, new(0, -220));
         o.m_skillConfirm = BesideConfirm(h, "skillConfirm", () => confirm?.transform as RectTransform);
 
@@ -184,6 +190,17 @@ public static class BattleTutorialView2Builder
         // Words below their target have the hand above them, pointing up at it; pointing down it led into the lesson box.
         else if (offset.Y < 0) Hand(at, Place.At(new(0.5f, 1), HandSize, new(0, HandSize.Y / 2)), 0);
         else Hand(at, Place.At(new(0.5f, 0), HandSize, new(0, -HandSize.Y / 2)), 180);
+        return at.gameObject;
+    }
+
+    /// <summary>A hand right of its target, pointing left at it.</summary>
+    static GameObject Beside(Transform parent, string name, Func<RectTransform?> target)
+    {
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HandSize));
+        var pointer = at.gameObject.AddComponent<TutorialPointer>();
+        (pointer.findTarget, pointer.rightOfTarget) = (target, true);
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
+        Hand(at, Place.Fill, 90);
         return at.gameObject;
     }
 

@@ -10,14 +10,20 @@ public sealed class TutorialPointer : Behaviour
 {
     public Func<RectTransform?>? findTarget;
     public Vector2 offset;
+    /// <summary>Stands just right of the target, whatever its width, and <see cref="offset"/> from there.</summary>
+    public bool rightOfTarget;
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => Place();
+
+    /// <summary>Puts the hint at its target now, for one shown in the middle of a frame that would draw it where it was built first.</summary>
+    public void Place()
     {
         var to = findTarget?.Invoke();
         if (to is null || !IsAlive(to.gameObject) || transform is not RectTransform self) return;
         var r = to.rect;
         var centre = to.position + new Vector3((0.5f - to.pivot.X) * r.width * to.lossyScale.X, (0.5f - to.pivot.Y) * r.height * to.lossyScale.Y, 0);
-        self.position = centre + new Vector3(offset.X * self.lossyScale.X, offset.Y * self.lossyScale.Y, 0);
+        float right = rightOfTarget ? (r.width * to.lossyScale.X + self.rect.width * self.lossyScale.X) / 2 : 0;
+        self.position = centre + new Vector3(right + offset.X * self.lossyScale.X, offset.Y * self.lossyScale.Y, 0);
         GetComponent<Kesh.Tutorial.TutorialHint>()?.KeepWordsClear();
     }
 }

@@ -17,8 +17,13 @@ public static class HudDemoScene
 
     static readonly Vector2 Canvas = new(CommonValues.CANVAS_WIDTH, CommonValues.CANVAS_HEIGHT);
 
-    public static void Build(string name)
+    /// <summary>
+    /// Builds the demo <paramref name="name"/>. With <paramref name="databasePath"/> (the embedded
+    /// server's content) the pictures a battle has open are opened first, so the widgets wear them.
+    /// </summary>
+    public static void Build(string name, string? databasePath = null)
     {
+        if (databasePath is not null && File.Exists(databasePath)) Kesh.Battle.View.Art.ModelBundles.OpenBattleGroupsBeside(databasePath);
         var camera = new GameObject("BattleCamera").AddComponent<Camera>();
         camera.transform.position = new Vector3(0, 3.2f, -7.5f);
         camera.transform.eulerAngles = new Vector3(18f, 0, 0);

@@ -157,20 +157,9 @@ internal sealed partial class RedisRoomRegistry
         {
             var result = await Make(async change =>
             {
-                var sends = new List<RoomSend>();
                 var read = await ReadConn(id).ConfigureAwait(false);
                 if (read is not null) change.Holds(read);
-                var conn = read ?? entry.Last;
-                if (conn.RoomKey is not null && await ReadRoom(conn.RoomKey).ConfigureAwait(false) is { } room && room.Members.Any(m => m.Id == id))
-                {
-                    change.Holds(room);
-                    LeaveRoom(change, conn, room, sends, gone: true);
-                    WriteRoom(change, room);
-                }
-                _ = change.Tran.KeyDeleteAsync(ConnKey(id));
-                if (conn.Lobby is not null) _ = change.Tran.SetRemoveAsync(Listeners(conn.Lobby), id);
-                _ = change.Tran.SetRemoveAsync(LinksOf(redis.Instance), id);
-                return new RoomResult(null, sends);
+                return await Forget(change, id, read ?? entry.Last, redis.Instance, memberOnly: true).ConfigureAwait(false);
             }, () => RoomResult.Nothing, "leave of a link closed while Redis was away").ConfigureAwait(false);
             if (result.Sends.Count > 0) Lost?.Invoke(result);
             // Kept a few beats: another server may write back a room that still lists it.

@@ -61,17 +61,7 @@ internal sealed partial class RedisRoomRegistry
         {
             if (await ReadConn(connection).ConfigureAwait(false) is not { } conn) return RoomResult.Nothing;
             change.Holds(conn);
-            var sends = new List<RoomSend>();
-            if (conn.RoomKey is not null && await ReadRoom(conn.RoomKey).ConfigureAwait(false) is { } room)
-            {
-                change.Holds(room);
-                LeaveRoom(change, conn, room, sends, gone: true);
-                WriteRoom(change, room);
-            }
-            _ = change.Tran.KeyDeleteAsync(ConnKey(connection));
-            if (conn.Lobby is not null) _ = change.Tran.SetRemoveAsync(Listeners(conn.Lobby), connection);
-            _ = change.Tran.SetRemoveAsync(LinksOf(conn.Server), connection);
-            return new RoomResult(null, sends);
+            return await Forget(change, connection, conn, conn.Server, memberOnly: false).ConfigureAwait(false);
         }, () => RoomResult.Nothing, "leave of a lost link");
     }
 
@@ -288,6 +278,26 @@ internal sealed partial class RedisRoomRegistry
     }
 
     /// <param name="gone">The connection has ended: its record is deleted, not written back.</param>
+    /// <summary>
+    /// Takes a gone link out of its room (with <paramref name="memberOnly"/>, only if the room still
+    /// lists it) and deletes its record, its lobby listening and its place in <paramref name="server"/>'s links.
+    /// </summary>
+    async Task<RoomResult> Forget(Change change, string connection, Conn conn, string server, bool memberOnly)
+    {
+        var sends = new List<RoomSend>();
+        if (conn.RoomKey is not null && await ReadRoom(conn.RoomKey).ConfigureAwait(false) is { } room
+            && (!memberOnly || room.Members.Any(m => m.Id == connection)))
+        {
+            change.Holds(room);
+            LeaveRoom(change, conn, room, sends, gone: true);
+            WriteRoom(change, room);
+        }
+        _ = change.Tran.KeyDeleteAsync(ConnKey(connection));
+        if (conn.Lobby is not null) _ = change.Tran.SetRemoveAsync(Listeners(conn.Lobby), connection);
+        _ = change.Tran.SetRemoveAsync(LinksOf(server), connection);
+        return new RoomResult(null, sends);
+    }
+
     void LeaveRoom(Change change, Conn conn, Room room, List<RoomSend> sends, bool gone)
     {
         bool wasMaster = room.Master?.Id == conn.Id;

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Collections.Immutable;
 using System.Numerics;
 using Kesh.Battle.Hud;
@@ -46,11 +47,13 @@ public static class HudDemoScene
 
     static MissionResult SampleResult()
     {
+        // The kinds' own names from the language table, as a stage read from the master data has them.
+        static string Named(Enum_missionStageResultCondition kind)
+            => LocalizationManager.GetTranslation("Data/Mission/WinLoseCond/" + ((int)kind).ToString(CultureInfo.InvariantCulture));
         List<MissionStageData.ResultCondition> conditions =
         [
-            new(Enum_missionStageResultCondition.AllEnemyDead, 1, true, 0, 0, "Defeat every enemy"),
-            new(Enum_missionStageResultCondition.AllEnemyDead, 2, true, 0, 0, "Destroy the two totems"),
-            new(Enum_missionStageResultCondition.AllMemberDead, 3, false, 0, 0, "The whole party falls"),
+            new(Enum_missionStageResultCondition.AllEnemyDead, 1, true, 0, 0, Named(Enum_missionStageResultCondition.AllEnemyDead)),
+            new(Enum_missionStageResultCondition.AllMemberDead, 2, false, 0, 0, Named(Enum_missionStageResultCondition.AllMemberDead)),
         ];
         var stage = new MissionStageData(1, "demo", 0, 0, 0, default, default, 3, 0, default, null, null, null, false, [], null,
             0, 0, null, conditions, [], [], 1, null, null, 0);

@@ -106,14 +106,19 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>
-    /// The turn order as the status gives it, and the bar that shows it. A decoration the status left
-    /// at no HP stays down and out of sight; the others' bars show the HP the status gave them.
+    /// The battle's screen as the status left it, as the next action's refresh would draw it: the turn
+    /// order and its portraits, every unit's bar with its HP and over its unit, the chests dropped so
+    /// far and the wave. A decoration the status left at no HP stays down and out of sight; the
+    /// decorations' bars stay hidden, as after any skill played, until a decoration is hit.
     /// </summary>
     public void ReconnectInitUIPVE()
     {
         if (m_model is not { } model) return;
         model.ReconnectInitATBCharacter();
-        screen.ReconnectInitUIPVE(model.ATBCoverRehearsal());
+        var forecast = model.ATBCoverRehearsal();
+        screen.ReconnectInitUIPVE(forecast);
+        UpdateATBSlot(forecast);
+        screen.ShowATBBar(true);
         var decorations = GetAllDecoration();
         foreach (var deco in decorations)
         {
@@ -121,7 +126,13 @@ public sealed partial class BattlePVPCtrl
             deco.isDestroyed = true;
             deco.Active = false;
         }
+        screen.ShowAllHPBar(false);
+        screen.ShowAllHPBar(true);
+        screen.UpdateCharHPBar3D(model.GetCharacters(), true);
+        screen.UpdateEnemyHPBar3D(model.GetEnemies(), true);
         UpdateDecorationHPBar3D(decorations, false);
+        screen.UpdateAllHPBarPosition();
+        screen.UpdateTreasure(model.missionResult.GetDroppedTreasures(true, true, true));
         // Set at a wave's start, which a client coming back mid-wave never passes.
         screen.UpdateATBWave(model.battleStatus.wave + 1, model.missionLevels.Count);
     }

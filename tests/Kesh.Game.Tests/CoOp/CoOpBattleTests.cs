@@ -119,6 +119,33 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.Equal(host.states[^1], back.states[^1]);
     }
 
+    /// <summary>
+    /// The battle is won while a dropped player is away; back, it asks for the status, which the host
+    /// sends only at a turn's start. The host answers with the battle's end instead, and the player
+    /// leaves for the main menu long before its wait would have ended, with nothing left to continue.
+    /// </summary>
+    [Fact]
+    public void A_player_back_after_the_battle_was_won_hears_that_it_is_over_instead_of_waiting_for_a_status()
+    {
+        using var table = new CoOpTable(3);
+        var (host, stays, back) = (table[100], table[200], table[300]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        back.Drop();
+        Assert.True(table.RunUntil(() => host.Over && stays.Over, Frames), "host: " + string.Join(",", host.states.TakeLast(12)));
+        Assert.Equal(Flow.Win, host.states[^1]);
+
+        back.Rejoin();
+        back.EnterRejoined();
+        // Well inside the wait for a status that will not come.
+        Assert.True(table.RunUntil(() => back.ctrl.EndedWhileAway, 10 * 30), "back: " + string.Join(",", back.states.TakeLast(12)));
+
+        Assert.True(back.ctrl.isTotallyStopBattle);
+        Assert.Equal(0, back.In(() => SystemConfig.PVE_InBattle));
+        Assert.DoesNotContain(Flow.StartTurn, back.states);
+        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    }
+
     [Fact]
     public void A_player_who_drops_mid_battle_and_rejoins_is_rebuilt_from_the_hosts_status_and_plays_on_in_step()
     {

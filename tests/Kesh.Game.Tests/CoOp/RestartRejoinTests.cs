@@ -134,6 +134,79 @@ public sealed class RestartRejoinTests
         Assert.Equal((HubSeats.Room, back.states[^1] == Flow.Win ? 0 : 1), RejoinKeys(back));
     }
 
+    /// <summary>What the battle's screen was last asked to show: bars by unit, the turn order, the chests.</summary>
+    sealed class ShownScreen : IBattleScreen
+    {
+        public readonly Dictionary<int, int> hp = new();
+        public List<int> order = [];
+        public Dictionary<Enum_TreasureType, int> chests = new();
+        public bool orderShown, barsPlaced;
+
+        public void UpdateCharHPBar3D(List<Character> characters, bool hideDead) => Bars(characters);
+        public void UpdateEnemyHPBar3D(List<Enemy> enemies, bool hideDead) => Bars(enemies);
+        public void UpdateATBSlot(List<ActiveTimeBarCharData> forecast) => order = Order(forecast);
+        public void ShowATBBar(bool show) => orderShown = show;
+        public void UpdateAllHPBarPosition() => barsPlaced = true;
+        public void UpdateTreasure(List<Treasure> dropped) => chests = Chests(dropped);
+
+        void Bars(IEnumerable<CharacterBase> units)
+        {
+            foreach (var u in units) hp[u.BattleId] = u.HP;
+        }
+
+        public static List<int> Order(List<ActiveTimeBarCharData> forecast) => forecast.Select(d => d.m_charData?.BattleId ?? -1).ToList();
+
+        public static Dictionary<Enum_TreasureType, int> Chests(List<Treasure> dropped) => dropped.GroupBy(t => t.treasureType).ToDictionary(g => g.Key, g => g.Count());
+    }
+
+    /// <summary>
+    /// The game started again draws, before its first turn's start and any action, the battle the host
+    /// holds: the HP of every unit on the board, the turn order on a shown bar and the chests dropped.
+    /// </summary>
+    [Fact]
+    public async Task A_player_back_in_the_battle_sees_the_hosts_HP_turn_order_and_chests_before_any_action()
+    {
+        var (hub, table, back) = await KilledAndBack();
+        await using var _ = hub;
+        using var __ = table;
+        using var ___ = back;
+        var host = table.seats[0];
+        // Still waiting for the host's status: the set-up that takes it up has not run.
+        Assert.Empty(back.states);
+        var shown = new ShownScreen();
+        (Dictionary<int, int> Hp, List<int> Order, Dictionary<Enum_TreasureType, int> Chests, Flow State)? hosts = null;
+        (Dictionary<int, int> Hp, List<int> Order, Dictionary<Enum_TreasureType, int> Chests, bool OrderShown, bool Placed)? backs = null;
+        back.In(() =>
+        {
+            var ctrl = back.Ctrl!;
+            ctrl.screen = shown;
+            var run = ctrl.startFlow;
+            ctrl.startFlow = s =>
+            {
+                if (s == Flow.StartTurn && backs is null)
+                {
+                    backs = (new(shown.hp), shown.order, shown.chests, shown.orderShown, shown.barsPlaced);
+                    hosts = host.In(() => (host.model.GetCharacters().Cast<CharacterBase>().Concat(host.model.GetEnemies()).ToDictionary(u => u.BattleId, u => u.HP),
+                        ShownScreen.Order(host.model.ATBCoverRehearsal()), ShownScreen.Chests(host.model.missionResult.GetDroppedTreasures(true, true, true)), host.ctrl.m_state));
+                }
+                run(s);
+            };
+        });
+
+        Assert.True(RunBeside(table, hub, back, () => backs is not null, 60 * 60), "never took the battle up: " + Tail(back.states));
+
+        var (hp, order, chests, orderShown, placed) = backs!.Value;
+        // The host waits for this player at the same turn's start, so its battle is the status sent.
+        Assert.Equal(Flow.StartTurn, hosts!.Value.State);
+        Assert.Equal(hosts.Value.Hp.OrderBy(p => p.Key), hp.OrderBy(p => p.Key));
+        Assert.NotEmpty(order);
+        Assert.Equal(hosts.Value.Order, order);
+        Assert.True(orderShown, "the turn-order bar is hidden");
+        Assert.True(placed, "the bars were not placed over their units");
+        Assert.Equal(hosts.Value.Chests.OrderBy(p => p.Key), chests.OrderBy(p => p.Key));
+        Assert.Equal(0, back.Ctrl!.refusedCalls);
+    }
+
     [Fact]
     public async Task A_rejoined_player_the_host_removes_retries_reconnects_through_its_room_link_and_finishes_in_step()
     {

@@ -30,6 +30,7 @@ public sealed partial class BattlePVPCtrl
         ["ReceiveSettingFinish"] = To(Others, [], static (c, _, s) => c.ReceiveSettingFinish(s)),
         ["ReceiveReconnectRequest"] = To(Others, [], static (c, _, s) => c.ReceiveReconnectRequest(s)),
         ["ReceiveReconnectBattleStatus"] = To(All, [B], static (c, call, s) => c.ReceiveReconnectBattleStatus(call, s)),
+        ["ReceiveBattleOver"] = To(Others, [], static (c, _, s) => c.ReceiveBattleOver(s)),
         ["ReceiveResurrection"] = To(All, [I], static (c, call, s) => c.ReceiveResurrectionCall(call, s)),
         ["ReceiveResurrectionResult"] = To(All, [F, F], static (c, call, s) => c.ReceiveResurrectionResultCall(call, s)),
         ["ReceiveVote"] = To(Others, [I, I], static (c, call, s) => c.ReceiveVoteCall(call, s)),

@@ -582,6 +582,8 @@ public sealed partial class BattlePVPCtrl
         while (!pass)
         {
             yield return null;
+            // The host said the battle is over; its answer has already taken the player away.
+            if (isTotallyStopBattle) yield break;
             var host = BattlePVPSyncManager.instance?.status.blueSideChar?.FirstOrDefault(c => c.isHost);
             // No host in the battle scene, or no answer in time: the battle cannot be rejoined.
             if (host is null || host.scene != (int)Enum_Scene.Battle || Time.realtimeSinceStartup > giveUp)

@@ -106,14 +106,19 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>
-    /// The turn order as the status gives it, and the bar that shows it. A decoration the status left
-    /// at no HP stays down and out of sight; the others' bars show the HP the status gave them.
+    /// The battle's screen as the status left it, as the next action's refresh would draw it: the turn
+    /// order and its portraits, every unit's bar with its HP and over its unit, the chests dropped so
+    /// far and the wave. A decoration the status left at no HP stays down and out of sight; the
+    /// decorations' bars stay hidden, as after any skill played, until a decoration is hit.
     /// </summary>
     public void ReconnectInitUIPVE()
     {
         if (m_model is not { } model) return;
         model.ReconnectInitATBCharacter();
-        screen.ReconnectInitUIPVE(model.ATBCoverRehearsal());
+        var forecast = model.ATBCoverRehearsal();
+        screen.ReconnectInitUIPVE(forecast);
+        UpdateATBSlot(forecast);
+        screen.ShowATBBar(true);
         var decorations = GetAllDecoration();
         foreach (var deco in decorations)
         {
@@ -121,7 +126,13 @@ public sealed partial class BattlePVPCtrl
             deco.isDestroyed = true;
             deco.Active = false;
         }
+        screen.ShowAllHPBar(false);
+        screen.ShowAllHPBar(true);
+        screen.UpdateCharHPBar3D(model.GetCharacters(), true);
+        screen.UpdateEnemyHPBar3D(model.GetEnemies(), true);
         UpdateDecorationHPBar3D(decorations, false);
+        screen.UpdateAllHPBarPosition();
+        screen.UpdateTreasure(model.missionResult.GetDroppedTreasures(true, true, true));
         // Set at a wave's start, which a client coming back mid-wave never passes.
         screen.UpdateATBWave(model.battleStatus.wave + 1, model.missionLevels.Count);
     }
@@ -258,7 +269,8 @@ public sealed partial class BattlePVPCtrl
     /// <summary>
     /// The host sends its status when its flow waits at the StartTurn barrier, where the status holds
     /// the whole battle and everyone waits; ends without sending when the battle stops or this client
-    /// stops being the host.
+    /// stops being the host. A battle won or lost has no turn to start: the players waiting hear that
+    /// it is over instead, at once or as soon as it ends.
     /// </summary>
     public IEnumerator WaitingSendReconnectData()
     {
@@ -269,11 +281,37 @@ public sealed partial class BattlePVPCtrl
             if (isTotallyStopBattle || !IsMaster(BattlePVPSyncManager.instance))
             {
                 waitingSendReconnectStatus = false;
+                if (BattleOver && IsMaster(BattlePVPSyncManager.instance))
+                {
+                    KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[WaitingSendReconnectData] the battle is over; the players coming back hear so");
+                    SendCall("ReceiveBattleOver", Enum_RoomTarget.Others, []);
+                }
                 yield break;
             }
             yield return null;
         }
         SendReconnectBattleStatus();
+    }
+
+    // Won (its result asked for or shown) or lost: nothing of this battle is left to play.
+    bool BattleOver => isTotallyStopBattle && m_state is Enum_BattleFlow.Win or Enum_BattleFlow.GetReward or Enum_BattleFlow.Lose;
+
+    /// <summary>Set when the battle this client was coming back to ended before the host could send it.</summary>
+    public bool EndedWhileAway { get; private set; }
+
+    // A client still waiting for the status it asked for learns the battle ended without it: there is
+    // nothing to take up and nothing to continue at the next start, and the main menu says why.
+    string? ReceiveBattleOver(CharStatus sender)
+    {
+        if (m_state != Enum_BattleFlow.Connecting || pass || EndedWhileAway) return null;
+        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { status: Enum_CharStatus.Connecting }) return null;
+        if (!IsRoomMaster(sender)) return "a battle's end from a player who is not the room's master";
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveBattleOver] the battle ended before this player was back; back to the main menu");
+        EndedWhileAway = true;
+        isTotallyStopBattle = true;
+        SystemConfig.PVE_InBattle = 0;
+        GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+        return null;
     }
 
     /// <summary>The host's whole status, with its generator state now, to every client.</summary>

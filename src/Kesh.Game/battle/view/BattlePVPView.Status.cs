@@ -54,7 +54,8 @@ public partial class BattlePVPView
             leaving = true;
             // The taught battle leaves by itself for its end story once the last lesson has faded.
             if (ctrl.m_tutView is { ReachedEnd: true }) return;
-            string term = !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
+            string term = ctrl.EndedWhileAway ? "BattleView/Ended_While_Away"
+                : !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;
         }

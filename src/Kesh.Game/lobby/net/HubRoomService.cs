@@ -215,16 +215,24 @@ public sealed class HubRoomService : IRoomService, IDisposable
         outbox?.Writer.TryComplete();
         stopping?.Cancel();
         var c = connection;
-        if (c is not null) _ = StopWhenSent(c, outbox is null ? Task.CompletedTask : sent);
+        // In flight until the link is closed: a connect asked for meanwhile finds it still disconnecting.
+        if (c is not null) _ = StopWhenSent(c, outbox is null ? Task.CompletedTask : sent, world.Web.InFlight.Begin("room hub: disconnect"));
     }
 
     // What was asked for before the disconnect goes out first, in its order: a call or a status sent
     // in the frame that leaves must not be lost to the link closing under it. A send or a leave that
     // hangs holds the close for a bounded time only.
-    static async Task StopWhenSent(HubConnection c, Task sent)
+    static async Task StopWhenSent(HubConnection c, Task sent, InFlightRequests.Entry asked)
     {
-        await Task.WhenAny(sent, Task.Delay(FlushTimeout)).ConfigureAwait(false);
-        await c.StopAsync().ConfigureAwait(false);
+        try
+        {
+            await Task.WhenAny(sent, Task.Delay(FlushTimeout)).ConfigureAwait(false);
+            await c.StopAsync().ConfigureAwait(false);
+        }
+        finally
+        {
+            asked.End();
+        }
     }
 
     public void Dispose()

@@ -85,6 +85,7 @@ public sealed partial class GameManager
     {
         EngineLog.Log("--------- EnterBattlePVE -----------");
         SystemConfig.PVE_InBattle = 1;
+        if (PhotonRaiseEventHandler.instance is { } events) events.battleEnded = false;
         var status = BattlePVPSyncManager.instance?.status;
         if (status is null)
         {

@@ -397,4 +397,39 @@ public sealed class RestartRejoinTests
         Assert.True(at >= 0, "the first return's record is not the host's");
         Assert.Equal(stay, host.record.Skip(at).Take(stay.Count));
     }
+
+    /// <summary>
+    /// The battle is won while the killed player's game starts again, and the host has left the
+    /// battle's scene by the time it asks: no controller is left there to send a status, so the room's
+    /// master answers the player's request with the battle's end, and the player
+    /// leaves for the main menu long before its wait for a status would have ended, with nothing left
+    /// to continue.
+    /// </summary>
+    [Fact]
+    public async Task A_player_back_after_the_battle_was_won_hears_that_it_is_over_instead_of_waiting_for_a_status()
+    {
+        await using var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, stays, away) = (table.seats[0], table.seats[1], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        away.Drop();
+        Assert.True(table.RunUntil(() => host.Over && stays.Over, Frames), "host: " + Tail(host.states));
+        Assert.Equal(Flow.Win, host.states[^1]);
+
+        using var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1);
+        Assert.False(host.In(() => EngineObject.IsAlive(host.ctrl)), "the host is still in the battle's scene");
+        // Well inside the wait for a status that will not come.
+        Assert.True(RunBeside(table, hub, back, () => back.Ctrl!.EndedWhileAway, (int)(10 / RestartedGame.Frame)),
+            "never heard the battle is over:\n" + string.Join("\n", back.Game.Log.TakeLast(20)));
+
+        Assert.True(back.Ctrl!.isTotallyStopBattle);
+        Assert.Equal(Enum_Scene.MainMenuUI, back.Game.Manager.nextSceneLevel);
+        Assert.Equal(0, RejoinKeys(back).InBattle);
+        Assert.Empty(back.states);
+        Assert.Equal(0, back.Ctrl.refusedCalls);
+    }
 }

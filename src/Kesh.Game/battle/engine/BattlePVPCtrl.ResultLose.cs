@@ -74,7 +74,9 @@ public sealed partial class BattlePVPCtrl
     // started again after it must not offer to continue it.
     void BattleEnded()
     {
-        if (IsCoOp) SystemConfig.PVE_InBattle = 0;
+        if (!IsCoOp) return;
+        SystemConfig.PVE_InBattle = 0;
+        if (PhotonRaiseEventHandler.instance is { } events) events.battleEnded = true;
     }
 
     /// <summary>The resurrection offer ran out: declined, and the continue page closes.</summary>

@@ -82,16 +82,33 @@ public sealed class PhotonRaiseEventHandler : Behaviour
         if (room is not null)
         {
             room.EventReceived -= OnRaiseEvent;
+            room.CallReceived -= OnRoomCall;
             room.PlayerEntered -= roster.Know;
             room.PlayerLeft -= roster.Forget;
         }
         room = value;
         if (room is null) return;
         room.EventReceived += OnRaiseEvent;
+        room.CallReceived += OnRoomCall;
         room.PlayerEntered += roster.Know;
         room.PlayerLeft += roster.Forget;
         foreach (var member in room.Players) roster.Know(member);
         roster.Know(room.LocalPlayer);
+    }
+
+    /// <summary>Set when this client's co-op battle ended for good (won or lost), cleared at the next battle's entry.</summary>
+    public bool battleEnded;
+
+    // A host that has left its ended battle's scene (result screens done, or the loss closed) has no
+    // controller to answer a player coming back: the master tells it the battle is over, or that
+    // player would wait the whole time-out for a status nobody will send. While a controller lives,
+    // it answers itself.
+    void OnRoomCall(IncomingRoomCall call)
+    {
+        if (call.MethodName != "ReceiveReconnectRequest" || !battleEnded || room is not { IsMasterClient: true } master) return;
+        if (Kesh.Battle.Engine.BattlePVPCtrl.instance is { } ctrl && IsAlive(ctrl)) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[PhotonRaiseEventHandler] a player asks for the status of a battle that is over; it hears so");
+        master.RPC("ReceiveBattleOver", RpcTarget.Others);
     }
 
     /// <summary>Raises an event to the other players of the room (reliable delivery).</summary>

@@ -53,7 +53,8 @@ public sealed class BalancerTests
         }
         finally
         {
-            await Cluster(dir.Path, "stop", "--dir", dir.Path);
+            // A stop that fails must not hide what failed before it: its output is in script.log.
+            await Cluster(dir.Path, ["stop", "--dir", dir.Path], mustSucceed: false);
         }
     }
 
@@ -66,7 +67,7 @@ public sealed class BalancerTests
     }
 
     /// <summary>Runs the script with this build's server and the tests' token; its output goes to the folder's script.log.</summary>
-    static async Task<int> Cluster(string dir, params string[] args)
+    static async Task<int> Cluster(string dir, string[] args, bool mustSucceed = true)
     {
         var start = new ProcessStartInfo("bash") { RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Script);
@@ -89,7 +90,7 @@ public sealed class BalancerTests
             throw new TimeoutException("local-cluster.sh " + args[0] + " did not end within 4 minutes");
         }
         File.AppendAllText(Path.Combine(dir, "script.log"), await output + await errors);
-        if (process.ExitCode != 0) Assert.Fail($"local-cluster.sh {args[0]} exited {process.ExitCode}: {await errors}");
+        if (mustSucceed && process.ExitCode != 0) Assert.Fail($"local-cluster.sh {args[0]} exited {process.ExitCode}: {await errors}");
         return process.ExitCode;
     }
 

@@ -64,7 +64,7 @@ public sealed class RestartRejoinTests
         foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.Any(p => p.ActorNumber == actor), "the player come back");
         Assert.True(RunBeside(table, hub, back, () => back.stays.Count == stays, 60 * 60, othersHold: true),
             "never back in the battle: " + back.PopupText + "\n" + string.Join("\n", back.Game.Log.Where(l => !l.Contains("dropped", StringComparison.Ordinal)).TakeLast(20)));
-        if (othersStill) Assert.Equal(before, table.seats[0].record.Count);
+        if (othersStill) Assert.True(before == table.seats[0].record.Count, "the host went on while the others held: " + Tail(table.seats[0].states));
     }
 
     /// <summary>Zero-length frames of the seat, in bounded real time, until the room's notices make <paramref name="done"/> hold.</summary>
@@ -80,6 +80,18 @@ public sealed class RestartRejoinTests
         }
     }
 
+    /// <summary>
+    /// The seat's game is killed: its link closes with it, and that world never runs again. The others
+    /// hear of it before their clocks go on, so the frame of the battle they hear it at is the one it
+    /// dropped at, however long the hub takes to tell them; a host that hears it while it waits for
+    /// that player's unit plays the turn from there, in frames that need no time.
+    /// </summary>
+    static void Killed(CoOpTable table, CoOpTable.Seat away)
+    {
+        away.Drop();
+        foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.All(p => p.PlayerId != away.playerId), "player " + away.playerId + " leave");
+    }
+
     static (string Room, int InBattle) RejoinKeys(RestartedGame game) => game.In(() => (SystemConfig.PVE_RoomName, SystemConfig.PVE_InBattle));
 
     /// <summary>Three players in battle; the third one's game is killed after 40 steps and started again once the host plays its unit.</summary>
@@ -91,9 +103,8 @@ public sealed class RestartRejoinTests
         table.Begin();
         Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
 
-        // Killed: its link closes with it, and that world never runs again.
-        away.Drop();
-        Assert.True(table.RunUntil(() => host.sync.GetCharStatus(away.playerId)!.status == Enum_CharStatus.Disconnected, Frames));
+        Killed(table, away);
+        Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(away.playerId)!.status);
         var back = hub.Restart(away.playerId, LeftInBattle);
         back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
         back.ClickPopup(confirm: true);

@@ -443,4 +443,49 @@ public sealed class RestartRejoinTests
         Assert.Empty(back.states);
         Assert.Equal(0, back.Ctrl.refusedCalls);
     }
+
+    /// <summary>
+    /// The team has fallen while the killed player's game starts again, and the host stands at the
+    /// resurrection offer, in the battle's scene, when the player asks for the status: no turn starts
+    /// until the offer ends. Nobody pays; the offer runs out, the loss is final, and the host tells
+    /// the player so then, well before its wait for a status would have ended.
+    /// </summary>
+    [Fact]
+    public async Task A_player_back_while_the_host_waits_at_the_resurrection_offer_hears_the_battle_is_lost_once_the_offer_runs_out()
+    {
+        await using var hub = await HubSeats.StartAsync(3, ClearPrologue);
+        using var table = new CoOpTable(hub, hub.PlayerIds);
+        var (host, stays, away) = (table.seats[0], table.seats[1], table.seats[2]);
+        table.Begin();
+        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        Killed(table, away);
+        // Weakened at every turn's start, the same point on both clients, until the team falls.
+        foreach (var s in new[] { host, stays })
+            s.atState = f =>
+            {
+                if (f == Flow.StartTurn)
+                    foreach (var u in s.model.GetCharacters()) u.HP = Math.Min(u.HP, 1);
+            };
+        Assert.True(table.RunUntil(() => host.states[^1] == Flow.Resurrection && stays.states[^1] == Flow.Resurrection, Frames), "host: " + Tail(host.states));
+        host.atState = stays.atState = null;
+
+        using var back = hub.Restart(away.playerId, LeftInBattle);
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        IntoBattle(table, hub, back, 1);
+        Assert.False(host.ctrl.isTotallyStopBattle, "the offer had closed before the player asked");
+        float asked = back.In(() => Time.realtimeSinceStartup);
+        float limit = host.ctrl.timeLimit[BattlePVPCtrl.Enum_TimeLimit.Resurrection];
+        Assert.True(RunBeside(table, hub, back, () => back.Ctrl!.EndedWhileAway, (int)((limit + 2) / RestartedGame.Frame)),
+            "never heard the battle is lost: back " + Tail(back.states) + " | host " + Tail(host.states) + "\n" + string.Join("\n", back.Game.Log.TakeLast(20)));
+
+        Assert.True(back.In(() => Time.realtimeSinceStartup) - asked < PhotonRaiseEventHandler.WaitingEventSeconds);
+        Assert.Equal(Flow.Resurrection, host.states[^1]);
+        Assert.True(host.ctrl.isTotallyStopBattle);
+        Assert.Equal(Enum_Scene.MainMenuUI, back.Game.Manager.nextSceneLevel);
+        Assert.Equal(0, RejoinKeys(back).InBattle);
+        Assert.Empty(back.states);
+        Assert.All(table.Playing, s => Assert.True(s.ctrl.refusedCalls == 0, "player " + s.playerId + " refused " + s.ctrl.lastRefusal));
+        Assert.Equal(0, back.Ctrl!.refusedCalls);
+    }
 }

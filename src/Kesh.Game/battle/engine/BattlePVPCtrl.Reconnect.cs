@@ -270,7 +270,9 @@ public sealed partial class BattlePVPCtrl
     /// The host sends its status when its flow waits at the StartTurn barrier, where the status holds
     /// the whole battle and everyone waits; ends without sending when the battle stops or this client
     /// stops being the host. A battle won or lost has no turn to start: the players waiting hear that
-    /// it is over instead, at once or as soon as it ends.
+    /// it is over instead, at once or as soon as it ends. At the resurrection offer the answer waits
+    /// for the offer's end, which its countdown bounds: a revival starts the next turn, and the status
+    /// goes then; a loss is told as soon as it is final.
     /// </summary>
     public IEnumerator WaitingSendReconnectData()
     {
@@ -293,8 +295,9 @@ public sealed partial class BattlePVPCtrl
         SendReconnectBattleStatus();
     }
 
-    // Won (its result asked for or shown) or lost: nothing of this battle is left to play.
-    bool BattleOver => isTotallyStopBattle && m_state is Enum_BattleFlow.Win or Enum_BattleFlow.GetReward or Enum_BattleFlow.Lose;
+    // Won (its result asked for or shown) or lost for good, a declined or run-out resurrection offer
+    // too (the flow stays at the offer then): nothing of this battle is left to play.
+    bool BattleOver => isTotallyStopBattle && (lostClosed || m_state is Enum_BattleFlow.Win or Enum_BattleFlow.GetReward or Enum_BattleFlow.Lose);
 
     /// <summary>Set when the battle this client was coming back to ended before the host could send it.</summary>
     public bool EndedWhileAway { get; private set; }

@@ -83,8 +83,7 @@ public sealed class RestartRejoinTests
     /// <summary>
     /// The seat's game is killed: its link closes with it, and that world never runs again. The others
     /// hear of it before their clocks go on, so the frame of the battle they hear it at is the one it
-    /// dropped at, however long the hub takes to tell them; a host that hears it while it waits for
-    /// that player's unit plays the turn from there, in frames that need no time.
+    /// dropped at, however long the hub takes to tell them.
     /// </summary>
     static void Killed(CoOpTable table, CoOpTable.Seat away)
     {
@@ -101,7 +100,9 @@ public sealed class RestartRejoinTests
         var table = new CoOpTable(hub, hub.PlayerIds);
         var (host, away) = (table.seats[0], table.seats[2]);
         table.Begin();
-        Assert.True(table.RunUntil(() => host.record.Count >= 40, Frames));
+        // Killed while the host plays a skill, which takes time: a host waiting for that player's unit
+        // would play its turn at once, in frames that need none.
+        Assert.True(table.RunUntil(() => host.record.Count >= 40 && host.ctrl.m_state == Flow.PlayingSkill, Frames));
 
         Killed(table, away);
         Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(away.playerId)!.status);
@@ -292,12 +293,17 @@ public sealed class RestartRejoinTests
         back.In(() => back.Ctrl!.isAutoMode = false);
         Assert.True(RunBeside(table, hub, back, () => back.states is [.., Flow.PlayerSelection] && host.ctrl.m_state == Flow.PlayerWaiting, Frames), "back: " + Tail(back.states));
 
+        int waited = host.record.Count;
         back.In(() => back.Ctrl!.SoftConnected(true));
-        IntoBattle(table, hub, back, 2);
+        // The request reaches a host that needs no time to start that turn's skill.
+        IntoBattle(table, hub, back, 2, othersStill: false);
         bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
 
         AssertEndedInStep(table, back, ended);
         Assert.Equal(2, back.stays.Count);
+        // The host played that turn before it sent the status the player took the battle up from.
+        Assert.StartsWith(nameof(Flow.PlayingSkill), host.record[waited], StringComparison.Ordinal);
+        Assert.True(host.record.IndexOf(back.stays[1][0]) > waited);
     }
 
     /// <summary>

@@ -471,4 +471,86 @@ public sealed class CoOpBattleTests(Xunit.Abstractions.ITestOutputHelper output)
         output.WriteLine("sent " + sent + ", refused per client " + string.Join(", ", refused));
         Assert.All(refused, r => Assert.InRange(r, sent / 2, sent));
     }
+
+    /// <summary>The decorations' bars up, as the battle's view keeps them: all laid out with their wave, all hidden with the other bars, each one shown or hidden by a refresh that hides the destroyed.</summary>
+    sealed class DecorationBars : IBattleScreen
+    {
+        public readonly HashSet<int> up = new();
+
+        public void InitDecoration(List<Decoration> decorations) => up.UnionWith(decorations.Select(d => d.BattleID));
+
+        public void ShowAllHPBar(bool show)
+        {
+            if (!show) up.Clear();
+        }
+
+        public void UpdateDecorationHPBar3D(List<Decoration> decorations, bool hideDestroyed)
+        {
+            if (!hideDestroyed) return;
+            foreach (var d in decorations)
+            {
+                if (d.isDestroyed) up.Remove(d.BattleID);
+                else up.Add(d.BattleID);
+            }
+        }
+    }
+
+    // The sample co-op stage has no decoration: each client's first wave gets a rock on the last free
+    // cell of the enemies' side, the same on every client.
+    static void WithRock(CoOpTable.Seat seat) => seat.In(() =>
+    {
+        var get = seat.model.getMap;
+        seat.model.getMap = id =>
+        {
+            var map = get(id);
+            if (map is null || id != seat.model.stageData?.maps?.FirstOrDefault()?.Id || map.mapDecorationData.Cast<DecorationData?>().Any(d => d is not null)) return map;
+            var (x, r) = Enumerable.Range(5, MapController.Width - 5).SelectMany(x => Enumerable.Range(0, MapController.Height).Select(r => (x, r)))
+                .Last(c => map.mapEnemy[c.x, c.r] is null && map.mapBlockData[c.x, c.r] is not null);
+            map.mapDecorationData[x, r] = Kesh.Game.Tests.Battle.MapFixture.Deco();
+            return map;
+        };
+    });
+
+    /// <summary>
+    /// A player comes back while the host waits at the battle's first turn's start for a third, slower
+    /// one, before any skill has hidden the decorations' bars: the window coming back draws every bar
+    /// the host draws, and at every turn's start after it, the same ones as the host still.
+    /// </summary>
+    [Fact]
+    public void A_player_back_before_the_first_skill_draws_the_decoration_bars_the_host_draws()
+    {
+        using var table = new CoOpTable(3);
+        var (host, slow, back) = (table[100], table[200], table[300]);
+        var (hostBars, backBars) = (new DecorationBars(), new DecorationBars());
+        var (hostAt, backAt) = (new List<string>(), new List<string>());
+        host.ctrl.screen = hostBars;
+        foreach (var s in table.seats) WithRock(s);
+        host.atState = f =>
+        {
+            if (f == Flow.StartTurn) hostAt.Add(string.Join(",", hostBars.up.Order()));
+        };
+        slow.atState = f => slow.frozen |= f == Flow.StartTurn;
+        table.Begin();
+        Assert.True(table.RunUntil(() => slow.frozen && host.states is [.., Flow.StartTurn], Frames), "host: " + string.Join(",", host.states.TakeLast(12)));
+        slow.atState = null;
+        Assert.NotEmpty(hostBars.up);
+
+        back.Drop();
+        back.Rejoin();
+        WithRock(back);
+        back.ctrl.screen = backBars;
+        back.atState = f =>
+        {
+            if (f == Flow.StartTurn) backAt.Add(string.Join(",", backBars.up.Order()));
+        };
+        back.EnterRejoined();
+        Assert.True(table.RunUntil(() => backAt.Count > 0, Frames), "back: " + string.Join(",", back.states.TakeLast(12)));
+        Assert.DoesNotContain(Flow.PlayingSkill, host.states);
+        Assert.Equal(hostAt[0], backAt[0]);
+
+        slow.frozen = false;
+        Assert.True(table.RunUntil(() => backAt.Count >= 6 && hostAt.Count >= 6, Frames));
+        Assert.Equal(hostAt.Take(6), backAt.Take(6));
+        Assert.All(table.seats, s => Assert.Equal(0, s.ctrl.refusedCalls));
+    }
 }

@@ -34,7 +34,7 @@ public sealed partial class BattlePVPCtrl
 
         if (_deco.ID == ExplodingStageDecoration && m_model?.stageData?.id == ExplodingStage)
             ServerManager.Instance?.SetBeginnerAchievementData(ExplodingAchievement);
-        screen.ShowAllHPBar(false);
+        HideAllHPBars();
         var animator = _deco.animator ??= UnitAnimation.AnimatorOf(_deco);
         // Run by the controller: the decoration hides its own object when it is gone.
         StartCoroutine(_deco.PlayDestroy());

@@ -78,7 +78,7 @@ public sealed partial class BattlePVPCtrl
     IEnumerator AimSkill(CharacterBase attacker, SkillBase skill)
     {
         var model = m_model!;
-        screen.ShowAllHPBar(false);
+        HideAllHPBars();
         SetSkillTargets(skill, 0);
         var targets = LivingTargets(model);
         screen.ShowAttackerTargetMap(true, attacker, targets, StandingDecoTargets(model));

@@ -32,7 +32,7 @@ public sealed partial class BattlePVPCtrl
         var animator = UnitAnimation.AnimatorOf(attacker);
         if (animator is not null)
             yield return UnitAnimation.WaitForState(animator, UnitAnimation.EndBound(animator, animator.GetCurrentAnimatorStateInfo(0).name), "Idle", "idle");
-        screen.ShowAllHPBar(false);
+        HideAllHPBars();
         screen.SwitchToDefaultCamera(tweening: false, repositionHPBars: false);
         yield return screen.TweeningDefaultCamera(null);
         screen.SetSkillCam(null);

@@ -108,8 +108,9 @@ public sealed partial class BattlePVPCtrl
     /// <summary>
     /// The battle's screen as the status left it, as the next action's refresh would draw it: the turn
     /// order and its portraits, every unit's bar with its HP and over its unit, the chests dropped so
-    /// far and the wave. A decoration the status left at no HP stays down and out of sight; the
-    /// decorations' bars stay hidden, as after any skill played, until a decoration is hit.
+    /// far and the wave. A decoration the status left at no HP stays down and out of sight; of the
+    /// decorations' bars, those the host's screen shows (all before the wave's first skill, then the
+    /// ones hit since the last) are shown.
     /// </summary>
     public void ReconnectInitUIPVE()
     {
@@ -126,11 +127,13 @@ public sealed partial class BattlePVPCtrl
             deco.isDestroyed = true;
             deco.Active = false;
         }
-        screen.ShowAllHPBar(false);
+        HideAllHPBars();
         screen.ShowAllHPBar(true);
         screen.UpdateCharHPBar3D(model.GetCharacters(), true);
         screen.UpdateEnemyHPBar3D(model.GetEnemies(), true);
         UpdateDecorationHPBar3D(decorations, false);
+        var shown = BattlePVPSyncManager.instance?.status.decos.Where(d => d.barShown).Select(d => d.battleId).ToHashSet() ?? [];
+        if (decorations.Where(d => shown.Contains(d.BattleID)).ToList() is { Count: > 0 } up) UpdateDecorationHPBar3D(up, true);
         screen.UpdateAllHPBarPosition();
         screen.UpdateTreasure(model.missionResult.GetDroppedTreasures(true, true, true));
         // Set at a wave's start, which a client coming back mid-wave never passes.
@@ -322,6 +325,7 @@ public sealed partial class BattlePVPCtrl
     {
         if (BattlePVPSyncManager.instance is not { } sync) return;
         sync.status.state = SharedRandom.state;
+        MarkDecorationBars(sync.status);
         SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [(byte[])sync.status.Export()]);
     }
 

@@ -72,7 +72,7 @@ public sealed partial class BattlePVPCtrl
         initATBCharacter();
         screen.UpdateCharHPBar3D(units, true);
         mapController?.ResurrectionChar(units);
-        screen.ShowAllHPBar(false);
+        HideAllHPBars();
         model.playerSetting = true;
         screen.ShowATBBar(false);
         screen.ShowActionStatus(false);

@@ -222,6 +222,7 @@ public sealed partial class BattlePVPCtrl
         map.Init(model.CurrentLevel.map);
         screen.InitEnemy(model.GetEnemies(), map.InitEnemy());
         screen.InitDecoration(map.GetAllDecoration());
+        DecorationBarsLaidOut(map.GetAllDecoration());
         map.AdjustCharPos();
     }
 }

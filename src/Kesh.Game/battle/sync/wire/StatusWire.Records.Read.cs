@@ -346,7 +346,7 @@ static partial class StatusWire
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadArrayHeader();
-        var v = Reusable(into, count, members: 5) ?? new DecoStatus();
+        var v = Reusable(into, count, members: 6) ?? new DecoStatus();
         for (int i = 0; i < count; i++)
         {
             switch (i)
@@ -356,6 +356,7 @@ static partial class StatusWire
                 case 2: v.pos_x = r.ReadInt32(); break;
                 case 3: v.pos_y = r.ReadInt32(); break;
                 case 4: v.hp = r.ReadInt32(); break;
+                case 5: v.barShown = r.ReadBoolean(); break;
                 default: r.Skip(); break;
             }
         }

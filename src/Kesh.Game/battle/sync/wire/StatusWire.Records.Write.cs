@@ -208,12 +208,13 @@ static partial class StatusWire
     static void Write(ref WireWriter w, DecoStatus? v)
     {
         if (v is null) { w.WriteNil(); return; }
-        w.WriteArrayHeader(5);
+        w.WriteArrayHeader(6);
         w.Write(v.id);
         w.Write(v.battleId);
         w.Write(v.pos_x);
         w.Write(v.pos_y);
         w.Write(v.hp);
+        w.Write(v.barShown);
     }
 
     static void Write(ref WireWriter w, SEffect? v)

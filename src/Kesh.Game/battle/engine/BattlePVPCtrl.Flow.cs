@@ -589,8 +589,7 @@ public sealed partial class BattlePVPCtrl
             if (host is null || host.scene != (int)Enum_Scene.Battle || Time.realtimeSinceStartup > giveUp)
             {
                 KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[Connecting] the battle cannot be rejoined; back to the main menu");
-                isTotallyStopBattle = true;
-                GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
+                RejoinFailed();
                 yield break;
             }
         }

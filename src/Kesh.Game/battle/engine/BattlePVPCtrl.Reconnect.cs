@@ -240,8 +240,17 @@ public sealed partial class BattlePVPCtrl
             GameManager.instance?.EnterBattlePVE();
             return;
         }
-        isTotallyStopBattle = true;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Login Rejoin Fail");
+        RejoinFailed();
+    }
+
+    /// <summary>
+    /// The battle cannot be taken up again: it stops, nothing is left to continue at the next start,
+    /// and the player hears why before the main menu.
+    /// </summary>
+    void RejoinFailed()
+    {
+        isTotallyStopBattle = true;
         SystemConfig.PVE_InBattle = 0;
         SystemConfig.PVE_RoomName = "";
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);

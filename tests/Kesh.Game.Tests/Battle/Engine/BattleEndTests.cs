@@ -99,9 +99,10 @@ public sealed class BattleEndTests
     [InlineData("left")]
     [InlineData("none")]
     [InlineData("silent")]
-    public void A_rejoining_player_who_cannot_get_the_battle_back_returns_to_the_main_menu(string host)
+    public void A_rejoining_player_who_cannot_get_the_battle_back_hears_so_and_returns_to_the_main_menu_with_nothing_to_continue(string host)
     {
         using var s = new BattleScene(team: [1]);
+        (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName) = (1, "Room");
         s.sync.status.style = Enum_BattleStyle.PVE;
         s.sync.status.blueSideChar = [new CharStatus { playerId = Player.Data!.PlayerID, status = Enum_CharStatus.Connecting }];
         if (host != "none")
@@ -112,5 +113,7 @@ public sealed class BattleEndTests
 
         Assert.Equal([Flow.Connecting], s.states);
         Assert.True(s.ctrl.isTotallyStopBattle);
+        Assert.Equal([LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail")], s.screen.popups);
+        Assert.Equal((0, ""), (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName));
     }
 }

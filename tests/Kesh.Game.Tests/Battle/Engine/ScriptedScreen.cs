@@ -16,6 +16,11 @@ sealed class ScriptedScreen : IBattleScreen
 
     public void ShowConnectLoading(bool show) => connectLoading = show;
 
+    /// <summary>The texts of the popups shown, in order.</summary>
+    public readonly List<string> popups = new();
+
+    public void ShowPopup(string text) => popups.Add(text);
+
     public void ResurrectionSuccess() => revivals++;
     public int missionComplete;
 

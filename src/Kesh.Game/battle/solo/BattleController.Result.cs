@@ -112,6 +112,7 @@ public sealed partial class BattleController
     {
         Red(">>>>>>>>>>>>>>>>>>>>> LoseImmediatelyNoReward <<<<<<<<<<<<<<<<<<<<<<<<");
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        if (!isTotallyStopBattle && view?.battleResult is { } result) result.gaveUp = static () => true;
         isTotallyStopBattle = true;
         StopAutoMode();
         model?.Lose();

@@ -43,6 +43,7 @@ public static partial class BattleScene
         result.getSupporter = () => ctrl.m_model?.supporter;
         result.getCharIconA = view.GetCharacterIconA;
         result.abandoned = () => view.Leaving;
+        result.gaveUp = () => ctrl.QuitByPlayer;
         view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
         view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];
         view.getDecos = () => map.GetAllDecoration();

@@ -169,6 +169,30 @@ public sealed class BattleResultScreenTests
         Assert.Equal(chooseHint ? Enum_Page.deck_edit_deck : Enum_Page.none, game.In(() => GameManager.instance!.afterBattlePage));
     }
 
+    [Theory]
+    // whether the player gave the battle up from the pause menu, and the lead the hints page shows
+    [InlineData(false, "BattleResult/Hints_Lead")]
+    [InlineData(true, "BattleResult/Hints_Lead_Gave_Up")]
+    public void The_hints_page_of_a_lost_solo_battle_says_whether_the_team_fell_or_the_player_gave_up(bool gaveUp, string term)
+    {
+        using var game = new TestGame();
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Kesh.Content.ContentBuilder.DefaultSourceDir, "text", "battleresult", "en.json")));
+        game.World.Localization.Merge(GameLanguage.English, doc.RootElement.GetProperty("terms").EnumerateObject().Select(t => KeyValuePair.Create(t.Name, t.Value.GetString()!)).ToList());
+        var (r, steps) = Screens(game, won: false);
+        game.In(() => r.gaveUp = () => gaveUp);
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        string? lead = null;
+
+        TapThrough(game, r, () => run.IsDone, steps, step =>
+        {
+            if (step != "hints") return;
+            lead = game.In(() => r.hintPage!.m_lead!.text);
+            game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
+        });
+
+        Assert.Equal(doc.RootElement.GetProperty("terms").GetProperty(term).GetString(), lead);
+    }
+
     // Plays a lost battle's screens with a supporter who is no friend up to the add-friend panel.
     static BattleResult AtAddFriend(TestGame game)
     {

@@ -30,6 +30,9 @@ public sealed class BattleResult : Behaviour
     /// <summary>True once the player has left the battle some other way; every step then ends.</summary>
     public Func<bool> abandoned = static () => false;
 
+    /// <summary>Whether the player gave the battle up from the pause menu: the hints page says so, not that the team fell.</summary>
+    public Func<bool> gaveUp = static () => false;
+
     /// <summary>A hint chose a deck page: the scene is being left, and no result screen follows.</summary>
     bool leftForDeck;
 
@@ -79,6 +82,7 @@ public sealed class BattleResult : Behaviour
         {
             bool cancelled = false;
             page.Init(() => cancelled = true);
+            page.Lead(gaveUp());
             page.m_btnSoul!.onClick.AddListener(() => leftForDeck = true);
             page.m_btnChar!.onClick.AddListener(() => leftForDeck = true);
             page.m_btnArmor!.onClick.AddListener(() => leftForDeck = true);

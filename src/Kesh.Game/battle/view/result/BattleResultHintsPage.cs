@@ -8,6 +8,13 @@ public sealed class BattleResultHintsPage : Behaviour
 {
     public GameObject? m_panel;
     public Button? m_btnSoul, m_btnChar, m_btnArmor, m_btnTeam, m_btnCancel;
+    public Text? m_lead;
+
+    /// <summary>The page's first line: the team fell, or the player gave the battle up.</summary>
+    public void Lead(bool gaveUp)
+    {
+        if (m_lead is not null) m_lead.term = gaveUp ? "BattleResult/Hints_Lead_Gave_Up" : "BattleResult/Hints_Lead";
+    }
 
     public bool Enable
     {
@@ -43,7 +50,7 @@ public sealed class BattleResultHintsPage : Behaviour
         var (frame, _) = Ui.Popup(root, "Hints", L.PanelSize, titleTerm: "BattleResult/Hints_Title");
         var page = root.gameObject.AddComponent<BattleResultHintsPage>();
         page.m_panel = frame.gameObject;
-        Ui.Label(frame.transform, "Lead", Place.Span(new(0.08f, 0.62f), new(0.92f, 0.8f)), term: "BattleResult/Hints_Lead", size: Theme.BodySize, fit: true);
+        page.m_lead = Ui.Label(frame.transform, "Lead", Place.Span(new(0.08f, 0.62f), new(0.92f, 0.8f)), term: "BattleResult/Hints_Lead", size: Theme.BodySize, fit: true);
         var hints = new[] { ("Soul", "BattleResult/Hint_Soul", "icon_menu_inventory"), ("Char", "BattleResult/Hint_Char", "icon_menu_achievement"),
             ("Armor", "BattleResult/Hint_Armor", "icon_menu_shop"), ("Team", "BattleResult/Hint_Team", "icon_menu_team") };
         var made = new Button[hints.Length];

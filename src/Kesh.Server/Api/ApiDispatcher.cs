@@ -66,10 +66,10 @@ internal sealed class ApiDispatcher : IDisposable
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
-        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
+        // Straight into the response's own buffers: no copy of the answer on the way.
+        using (var writer = new Utf8JsonWriter(http.Response.BodyWriter, EnvelopeJson))
             result.WriteEnvelope(writer);
-        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
+        await http.Response.BodyWriter.FlushAsync(http.RequestAborted);
     }
 
     internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "", bool clientShared = true)

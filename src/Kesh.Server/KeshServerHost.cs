@@ -334,7 +334,7 @@ public sealed class KeshServerHost : IAsyncDisposable
     {
         var req = http.Request;
         string code = http.Items.TryGetValue(ApiDispatcher.CodeItem, out var c) ? $" code {c}" : "";
-        // Tenths of a millisecond, rounded half up, as the "0.0" pattern wrote them, without parsing a pattern on every request.
+        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
         long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
         return string.Create(CultureInfo.InvariantCulture,
             $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} {tenths / 10}.{tenths % 10} ms");

@@ -66,10 +66,13 @@ internal sealed class ApiDispatcher : IDisposable
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        // Straight into the response's own buffers: no copy of the answer on the way.
-        using (var writer = new Utf8JsonWriter(http.Response.BodyWriter, EnvelopeJson))
+        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
+        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
             result.WriteEnvelope(writer);
-        await http.Response.BodyWriter.FlushAsync(http.RequestAborted);
+        // With its length said, the answer goes out whole with its headers in one send; without, it
+        // went as a chunk and then a closing chunk, a second send and a second wait for the client.
+        http.Response.ContentLength = body.WrittenCount;
+        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 
     internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "", bool clientShared = true)

@@ -276,6 +276,7 @@ static class LoadBenchmark
         return MinimalHost.StartAsync(_ => { }, app => app.MapGet("/api/{call}", async (HttpContext context, string call) =>
         {
             context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = answer.Length;
             await context.Response.Body.WriteAsync(answer, context.RequestAborted);
         }));
     }

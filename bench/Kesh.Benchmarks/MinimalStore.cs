@@ -206,6 +206,8 @@ sealed class MinimalStore : IAsyncDisposable
     static async Task Answer(HttpContext http, byte[] answer)
     {
         http.Response.ContentType = "application/json; charset=utf-8";
+        // The length said, as the server says it: the answer goes in one send.
+        http.Response.ContentLength = answer.Length;
         await http.Response.Body.WriteAsync(answer, http.RequestAborted);
     }
 

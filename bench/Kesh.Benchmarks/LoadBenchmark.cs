@@ -114,6 +114,9 @@ static class LoadBenchmark
                     c => $"{MinimalStore.ReadPath}?playerid={players[c].Id}&session={players[c].Session}", Stored: true),
                 new("committed write beside gated write", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
                     c => $"{MinimalStore.WritePath}?session={players[c].Session}&value={c % 50}", Stored: true),
+                // The same write beside one that also runs the energy and SP settle the server's writes run first: the like-for-like pair.
+                new("committed write beside gated settle + write", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={Token}&session={players[c].Session}",
+                    c => $"{MinimalStore.SettledWritePath}?session={players[c].Session}&value={c % 50}", Stored: true),
             ];
 
             Console.WriteLine($"load: {perRun.TotalSeconds:0.#} s per run (at most {MaxRequestsPerRun} requests), loopback, {Environment.ProcessorCount} cores");
@@ -273,6 +276,7 @@ static class LoadBenchmark
         return MinimalHost.StartAsync(_ => { }, app => app.MapGet("/api/{call}", async (HttpContext context, string call) =>
         {
             context.Response.ContentType = "application/json; charset=utf-8";
+            context.Response.ContentLength = answer.Length;
             await context.Response.Body.WriteAsync(answer, context.RequestAborted);
         }));
     }

@@ -199,6 +199,9 @@ public sealed class KeshServerHost : IAsyncDisposable
             builder.Logging.SetMinimumLevel(LogLevel.Warning);
             // A failed start (port in use) reaches the caller as an exception; the host's own copy is a stack dump.
             builder.Logging.AddFilter("Microsoft.Extensions.Hosting", LogLevel.None);
+            // The access log has a line for every request. With this category on at any level the web
+            // stack starts an activity and a logging scope for every request as well, which nothing reads.
+            builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
             builder.Services.AddSingleton<IHostLifetime, NullHostLifetime>();
             var heard = new HeardFrom();
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
@@ -331,7 +334,9 @@ public sealed class KeshServerHost : IAsyncDisposable
     {
         var req = http.Request;
         string code = http.Items.TryGetValue(ApiDispatcher.CodeItem, out var c) ? $" code {c}" : "";
-        return $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} "
-            + $"{elapsed.TotalMilliseconds.ToString("0.0", CultureInfo.InvariantCulture)} ms";
+        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
+        long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} {tenths / 10}.{tenths % 10} ms");
     }
 }

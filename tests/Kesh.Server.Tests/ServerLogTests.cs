@@ -102,4 +102,16 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
         Assert.Contains(" at ", lines.Describe(Outage(3)));
         Assert.DoesNotContain(" at ", lines.Describe(Outage(4)));
     }
+
+    // A line's time is written without the pattern now: it must read as the pattern wrote it, milliseconds cut, not rounded.
+    [Theory]
+    [InlineData(2026, 1, 2, 3, 4, 5, 6_0000)]
+    [InlineData(2026, 12, 31, 23, 59, 59, 999_9999)]
+    [InlineData(999, 7, 8, 9, 10, 11, 0)]
+    [InlineData(2030, 6, 15, 12, 0, 0, 123_4567)]
+    public void A_lines_time_reads_as_year_to_milliseconds_in_utc(int year, int month, int day, int hour, int minute, int second, int ticks)
+    {
+        var at = new DateTimeOffset(year, month, day, hour, minute, second, TimeSpan.Zero).AddTicks(ticks);
+        Assert.Equal(at.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " a line", ServerLog.Stamped(at, "a line"));
+    }
 }

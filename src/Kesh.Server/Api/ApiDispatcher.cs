@@ -69,6 +69,9 @@ internal sealed class ApiDispatcher : IDisposable
         var body = new System.Buffers.ArrayBufferWriter<byte>(512);
         using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
             result.WriteEnvelope(writer);
+        // With its length said, the answer goes out whole with its headers in one send; without, it
+        // went as a chunk and then a closing chunk, a second send and a second wait for the client.
+        http.Response.ContentLength = body.WrittenCount;
         await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
     }
 

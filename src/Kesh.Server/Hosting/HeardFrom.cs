@@ -51,9 +51,18 @@ internal sealed class HeardFrom
 
     sealed class NotingReader(PipeReader inner, Clock clock) : PipeReader
     {
-        public override async ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default)
+        // Most reads of a busy connection find their bytes there already: those take no state machine.
+        public override ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default)
         {
-            var result = await inner.ReadAsync(cancellationToken).ConfigureAwait(false);
+            var read = inner.ReadAsync(cancellationToken);
+            if (!read.IsCompletedSuccessfully) return Noted(read);
+            clock.Heard();
+            return read;
+        }
+
+        async ValueTask<ReadResult> Noted(ValueTask<ReadResult> read)
+        {
+            var result = await read.ConfigureAwait(false);
             clock.Heard();
             return result;
         }

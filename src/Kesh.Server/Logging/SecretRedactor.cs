@@ -23,7 +23,9 @@ internal sealed class SecretRedactor
             .ToArray();
     }
 
-    public static bool IsSecretName(string name)
+    public static bool IsSecretName(string name) => IsSecretName(name.AsSpan());
+
+    static bool IsSecretName(ReadOnlySpan<char> name)
     {
         if (name.EndsWith("[]", StringComparison.Ordinal)) name = name[..^2];
         return name.Equals("api_token", StringComparison.OrdinalIgnoreCase)
@@ -36,23 +38,37 @@ internal sealed class SecretRedactor
     public static string RedactQuery(string? rawQuery)
     {
         if (string.IsNullOrEmpty(rawQuery)) return "";
-        var sb = new StringBuilder(rawQuery.Length);
-        int start = 0;
-        if (rawQuery[0] == '?') { sb.Append('?'); start = 1; }
-        bool first = true;
-        foreach (var piece in rawQuery[start..].Split('&'))
+        // Every request's access line comes through here: the pieces are read in place, and only a
+        // query that holds a secret is copied.
+        var rest = rawQuery.AsSpan(rawQuery[0] == '?' ? 1 : 0);
+        StringBuilder? sb = null;
+        int copied = 0;
+        for (int start = rawQuery.Length - rest.Length; start <= rawQuery.Length;)
         {
-            if (!first) sb.Append('&');
-            first = false;
+            var piece = rawQuery.AsSpan(start);
+            int amp = piece.IndexOf('&');
+            if (amp >= 0) piece = piece[..amp];
             int eq = piece.IndexOf('=');
-            string rawName = eq < 0 ? piece : piece[..eq];
-            string name;
-            try { name = Uri.UnescapeDataString(rawName.Replace('+', ' ')); }
-            catch (UriFormatException) { name = rawName; }
-            if (eq >= 0 && IsSecretName(name)) sb.Append(rawName).Append('=').Append(Mask);
-            else sb.Append(piece);
+            if (eq >= 0 && IsSecretName(Name(piece[..eq])))
+            {
+                // The name and '=' stand as sent; the value becomes the mask.
+                sb ??= new StringBuilder(rawQuery.Length);
+                sb.Append(rawQuery, copied, start + eq + 1 - copied).Append(Mask);
+                copied = start + piece.Length;
+            }
+            if (amp < 0) break;
+            start += amp + 1;
         }
-        return sb.ToString();
+        return sb is null ? rawQuery : sb.Append(rawQuery, copied, rawQuery.Length - copied).ToString();
+    }
+
+    // A query name as the server reads it: '+' is a space and escapes are decoded.
+    static ReadOnlySpan<char> Name(ReadOnlySpan<char> raw)
+    {
+        if (raw.IndexOfAny('%', '+') < 0) return raw;
+        string plain = raw.ToString().Replace('+', ' ');
+        try { return Uri.UnescapeDataString(plain); }
+        catch (UriFormatException) { return raw; }
     }
 
     public string Scrub(string line)

@@ -7,11 +7,11 @@ namespace Kesh.Server.Logging;
 /// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (readable by its owner only) and
 /// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request
 /// and never waits on the disk or the callback: a line is queued, and a writer of the log's own puts
-/// the queue into the file, flushed whenever it has caught up (so a line reaches the file at once
-/// when the server is quiet, and in batches under load). Past <see cref="MaxQueued"/> lines waiting,
-/// lines are dropped and counted. The file is capped: once it would pass <see cref="MaxFileBytes"/> it
-/// becomes access.log.1 (the older one is deleted) and a new file starts, so the two hold at most
-/// twice the cap.
+/// the queue into the file, flushed whenever it has caught up, then rests a moment (so a line
+/// reaches the file at once when the server is quiet, and in batches under load). Past
+/// <see cref="MaxQueued"/> lines waiting, lines are dropped and counted. The file is capped: once it
+/// would pass <see cref="MaxFileBytes"/> it becomes access.log.1 (the older one is deleted) and a new
+/// file starts, so the two hold at most twice the cap.
 /// </summary>
 /// <remarks>
 /// The writer hands each line on to the callback (the stand-alone server's stderr) through a queue of
@@ -37,6 +37,9 @@ internal sealed class ServerLog : IDisposable
 
     /// <summary>Lines that may wait for the host's callback; the file keeps them all the same.</summary>
     public const int MaxCopiesQueued = 10_000;
+
+    /// <summary>How long the writer waits after writing what it found, so that a quiet server's line is in the file at once and a busy one's go in batches.</summary>
+    static readonly TimeSpan BatchPause = TimeSpan.FromMilliseconds(2);
 
     /// <summary>How long a stop lets the callback take the lines still waiting for it.</summary>
     static readonly TimeSpan CopiesAtStop = TimeSpan.FromSeconds(1);
@@ -100,13 +103,31 @@ internal sealed class ServerLog : IDisposable
     {
         string line = redactor.Scrub(message.ReplaceLineEndings(" | "));
         if (line.Length > MaxLineLength) line = line[..MaxLineLength] + "...";
-        line = time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + line;
+        line = Stamped(time.GetUtcNow(), line);
         if (Interlocked.Increment(ref queued) > MaxQueued || !queue.Writer.TryWrite(new Entry(line, null)))
         {
             Interlocked.Decrement(ref queued);
             Interlocked.Increment(ref dropped);
         }
     }
+
+    const int StampLength = 24;
+
+    /// <summary>
+    /// "yyyy-MM-ddTHH:mm:ss.fffZ", a space and the line. The round-trip form is the one the runtime
+    /// writes without parsing a pattern, and its first 23 characters are that time with its
+    /// milliseconds cut (not rounded), as the pattern writes them.
+    /// </summary>
+    internal static string Stamped(DateTimeOffset now, string line)
+        => string.Create(StampLength + 1 + line.Length, (now.UtcDateTime, line), static (span, state) =>
+        {
+            Span<char> roundTrip = stackalloc char[28];
+            state.UtcDateTime.TryFormat(roundTrip, out _, "O", System.Globalization.CultureInfo.InvariantCulture);
+            roundTrip[..23].CopyTo(span);
+            span[23] = 'Z';
+            span[StampLength] = ' ';
+            state.line.CopyTo(span[(StampLength + 1)..]);
+        });
 
     /// <summary>Puts every line written so far into the file and through the host's callback (waiting a few seconds at most).</summary>
     public void Flush()
@@ -131,14 +152,16 @@ internal sealed class ServerLog : IDisposable
                 }
             }
             if (Interlocked.Exchange(ref dropped, 0) is > 0 and var lost)
-                Append(time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
-                    + $" [log] {lost} lines dropped: the disk fell behind");
+                Append(Stamped(time.GetUtcNow(), $"[log] {lost} lines dropped: the disk fell behind"));
             try { file?.Flush(); }
             catch (IOException) { /* a full disk loses lines, never a request */ }
             // A flush waits for the callback's copies too, where there is a callback.
             foreach (var done in waiting)
                 if (copies is null || !copies.Writer.TryWrite(new Entry(null, done))) done.TrySetResult();
             waiting.Clear();
+            // The lines that come meanwhile are taken together: woken for each line, the writer (and
+            // the callback's thread after it) cost a busy server more than the lines themselves.
+            await Task.Delay(BatchPause).ConfigureAwait(false);
         }
         copies?.Writer.TryComplete();
     }
@@ -161,8 +184,7 @@ internal sealed class ServerLog : IDisposable
                     continue;
                 }
                 if (Interlocked.Exchange(ref copiesDropped, 0) is > 0 and var lost)
-                    Pass(time.GetUtcNow().ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture)
-                        + $" [log] {lost} lines not shown here: this output fell behind (the log file has them)");
+                    Pass(Stamped(time.GetUtcNow(), $"[log] {lost} lines not shown here: this output fell behind (the log file has them)"));
                 Pass(entry.Line!);
             }
     }

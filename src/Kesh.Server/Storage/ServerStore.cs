@@ -549,6 +549,7 @@ internal sealed class ServerStore : IDisposable
     public static readonly TimeSpan WriteWait = TimeSpan.FromSeconds(20);
 
     readonly SemaphoreSlim writeGate;
+    int waitingWriters;
     readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> readers = new();
     readonly System.Collections.Concurrent.ConcurrentBag<KeptConnection> writers = new();
 
@@ -629,13 +630,18 @@ internal sealed class ServerStore : IDisposable
     /// <exception cref="TimeoutException">The gate stayed full for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
     public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
     {
-        if (!await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false)) throw new TimeoutException("the store is busy");
+        Interlocked.Increment(ref waitingWriters);
+        bool entered;
+        try { entered = await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false); }
+        finally { Interlocked.Decrement(ref waitingWriters); }
+        if (!entered) throw new TimeoutException("the store is busy");
+        T result;
         try
         {
             long started = System.Diagnostics.Stopwatch.GetTimestamp();
             for (int attempt = 1; ; attempt++)
             {
-                if (TryWrite(work, commit, attempt, started, out T result)) return result;
+                if (TryWrite(work, commit, attempt, started, out result)) break;
                 // The pause holds the writer's place but no thread.
                 await Task.Delay(Pause(attempt), ct).ConfigureAwait(false);
             }
@@ -644,6 +650,12 @@ internal sealed class ServerStore : IDisposable
         {
             writeGate.Release();
         }
+        // The place just given up goes to the next writer on this thread's own queue of work, where it
+        // would wait until this call's answer had been written and logged: that time was gate time
+        // for every writer behind it. The rest of this call goes to the back of the common queue
+        // instead, and the next writer runs now.
+        if (Volatile.Read(ref waitingWriters) > 0) await Task.Yield();
+        return result;
     }
 
     /// <summary><see cref="WriteAsync{T}"/> for callers that may block (tests, tools).</summary>

@@ -28,19 +28,21 @@ internal static class AbyssRules
     public static AbyssLevel? Current(ApiContext c, long player)
     {
         var ladder = Ladder(c);
-        if (ladder.Count == 0) return null;
-        int done = Completed(c.Store, player);
-        return ladder.FirstOrDefault(l => l.Level > done) ?? ladder[^1];
+        return ladder.Count == 0 ? null : Current(ladder, Completed(c.Store, player));
     }
+
+    static AbyssLevel Current(IReadOnlyList<AbyssLevel> ladder, int done) => ladder.FirstOrDefault(l => l.Level > done) ?? ladder[^1];
 
     /// <summary>
     /// The player record as the game reads it: its "abysslvl" is the level the player may fight now
     /// (the screen unlocks that level and counts a win as climbed once it is passed), not the count
     /// of levels climbed that the store keeps.
     /// </summary>
-    public static JsonObject WithCurrentLevel(ApiContext c, long player, JsonObject record)
+    /// <remarks>The levels climbed are the record's own, read on the same snapshot: the row is not read twice.</remarks>
+    public static JsonObject WithCurrentLevel(ApiContext c, JsonObject record)
     {
-        record["abysslvl"] = Current(c, player)?.Level ?? 0;
+        var ladder = Ladder(c);
+        record["abysslvl"] = ladder.Count == 0 ? 0 : Current(ladder, (int)record["abysslvl"]!.GetValue<long>()).Level;
         return record;
     }
 

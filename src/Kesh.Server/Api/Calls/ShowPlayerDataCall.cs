@@ -14,7 +14,7 @@ internal sealed class ShowPlayerDataCall : PlayerCall
 
     protected override ApiResult Handle(ApiContext context, long player)
     {
-        if (context.Query.Get("mode") != "all") return ApiResult.Ok(AbyssRules.WithCurrentLevel(context, player, PlayerViews.Record(context.Store, player, context.Time.GetUtcNow())));
+        if (context.Query.Get("mode") != "all") return ApiResult.Ok(AbyssRules.WithCurrentLevel(context, PlayerViews.Record(context.Store, player, context.Time.GetUtcNow())));
         bool any = false;
         foreach (var pair in context.Query.Pairs)
         {

@@ -23,7 +23,7 @@ internal sealed class ShowPlayerdataAllCall : PlayerCall
         {
             ["version"] = version,
             ["ios_version"] = version.DeepClone(),
-            ["playerdata"] = AbyssRules.WithCurrentLevel(context, player, PlayerViews.Record(s, player, context.Time.GetUtcNow())),
+            ["playerdata"] = AbyssRules.WithCurrentLevel(context, PlayerViews.Record(s, player, context.Time.GetUtcNow())),
             ["currency"] = PlayerViews.Currency(s, player),
             ["inventory"] = Inventory.All(s, player),
             ["tutorial_stage"] = PlayerViews.TutorialStages(s, player),

@@ -41,4 +41,40 @@ public static class TutorialBoxPlacement
         box.anchoredPosition += (chosen - now.center) / scale;
         return true;
     }
+
+    /// <summary>Places tried across the screen each way by <see cref="KeepClearOfAll"/>.</summary>
+    const int Steps = 32;
+
+    /// <summary>
+    /// Moves <paramref name="box"/> (in screen pixels, like the rest) when it covers any of
+    /// <paramref name="keep"/>: to the place nearest its own, inside <paramref name="screen"/>, that
+    /// leaves a gap round each of them; where no place does, to the one that covers the least of them.
+    /// True when it moved.
+    /// </summary>
+    public static bool KeepClearOfAll(RectTransform box, Rect screen, IReadOnlyList<Rect> keep)
+    {
+        var now = box.WorldRect;
+        if (box.rect.width <= 0) return false;
+        float scale = now.width / box.rect.width;
+        float gap = Gap * scale;
+        var kept = keep.Where(k => k.width > 0 && k.height > 0).Select(k => new Rect(k.xMin - gap, k.yMin - gap, k.width + 2 * gap, k.height + 2 * gap)).ToList();
+        float Covered(Rect r) => kept.Sum(k => r.Intersect(k) is { width: > 0, height: > 0 } m ? m.width * m.height : 0);
+        if (!kept.Any(k => Covers(now, k))) return false;
+        var size = now.size;
+        float x0 = screen.xMin + size.X / 2, x1 = Math.Max(x0, screen.xMax - size.X / 2);
+        float y0 = screen.yMin + size.Y / 2, y1 = Math.Max(y0, screen.yMax - size.Y / 2);
+        var best = now.center;
+        float bestCover = Covered(now), bestDistance = float.MaxValue;
+        for (int i = 0; i <= Steps; i++)
+            for (int j = 0; j <= Steps; j++)
+            {
+                var centre = new Vector2(x0 + (x1 - x0) * i / Steps, y0 + (y1 - y0) * j / Steps);
+                float cover = Covered(new Rect(centre.X - size.X / 2, centre.Y - size.Y / 2, size.X, size.Y));
+                float distance = Vector2.DistanceSquared(centre, now.center);
+                if (cover < bestCover || (cover == bestCover && distance < bestDistance)) (best, bestCover, bestDistance) = (centre, cover, distance);
+            }
+        if (best == now.center) return false;
+        box.anchoredPosition += (best - now.center) / scale;
+        return true;
+    }
 }

@@ -77,7 +77,8 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
         if (state.aborted) yield break;
 
         if (quest?.helpButton is { } help && help.gameObject.activeInHierarchy)
-            tutorial.ShowDialogueArrow(dialogueList[2], tutorial.ResetView, Enum_Direction.Right, help.gameObject, Pos.Center);
+            // From the left: the help button stands at the screen's right edge, which would cut a hand beyond it.
+            tutorial.ShowDialogueArrow(dialogueList[2], tutorial.ResetView, Enum_Direction.Left, help.gameObject, Pos.Center);
         else tutorial.ShowDialogue(dialogueList[2], tutorial.ResetView, Pos.Center);
         // Seen once the last line is up; closing it only clears the view.
         ServerManager.Instance?.EndTutorialStage(intro.Stage);

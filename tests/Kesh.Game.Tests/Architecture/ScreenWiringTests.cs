@@ -26,6 +26,8 @@ public class ScreenWiringTests
         "BattleTutorialView2.m_flash_character", "BattleTutorialView2.m_ui_subskill_1",
         "BattleTutorialView2.m_ui_subskill_2", "BattleTutorialView2.m_ui_subskill_3",
         "BattlePVPModel.m_tutModel",
+        // The overlay lends its own layer for floating texts only while it teaches.
+        "BattleView.floatingTextLayer",
         // Taken from its own object when the flash is first run.
         "FlashWhiteScale.m_image",
         // The walk-through's copies exist only while a step shows one.

@@ -65,6 +65,9 @@ public sealed class QuestIntroTests
         s.CloseLine();
         lines.Add(s.ShowLine());
         Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted((Enum_UITutorial_Stage)stage)), "reported while the last line is up");
+        // The hand at the help button, which stands at the screen's right edge, is drawn whole.
+        var (hand, screen) = s.Game.In(() => (s.Tutorial.arrowSignObj!.rectTransform!.WorldRect, new Rect(0, 0, World.Current.Screen.width, World.Current.Screen.height)));
+        Assert.True(hand.xMin >= screen.xMin && hand.xMax <= screen.xMax && hand.yMin >= screen.yMin && hand.yMax <= screen.yMax, $"the hand at {hand} leaves the screen {screen}");
         s.CloseLine();
 
         Assert.Equal(s.Game.In(() => new[] { first, second, TutorialQuestIntroScript.ClosingLine }.Select(n => IntroScene.T("Tutorial/Show Quest Intro/" + n)).ToList()), lines);

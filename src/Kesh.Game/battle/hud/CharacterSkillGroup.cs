@@ -128,6 +128,13 @@ public class CharacterSkillGroup : Behaviour
     public Func<List<SkillBase>> getCharSkills = static () => new List<SkillBase>();
     public Func<int> getSelectedSubskillIndex = static () => 0;
 
+    /// <summary>
+    /// The buttons have been filled for a unit. Until then they hold only the builder's placeholders
+    /// (plain discs named by their kind), so they stay hidden however the bar is shown.
+    /// </summary>
+    public bool filled;
+    bool shown = true;
+
     protected override void Start()
     {
         if (miniSkillDetial is not null) miniSkillDetial.m_clickSubskillCb = OnclickSubskill;
@@ -185,6 +192,11 @@ public class CharacterSkillGroup : Behaviour
         }
         CloseRow();
         ClearSkillButton();
+        if (!filled)
+        {
+            filled = true;
+            obj.SetActive(shown);
+        }
     }
 
     /// <summary>Where the first button of the row stands and how far apart the buttons stand; set by the builder.</summary>
@@ -308,7 +320,8 @@ public class CharacterSkillGroup : Behaviour
     /// <summary>Shows or hides the group; either way the pending choice is cancelled.</summary>
     public void Show(bool show)
     {
-        obj.SetActive(show);
+        shown = show;
+        obj.SetActive(show && filled);
         moveButton?.gameObject.SetActive(show);
         CancelAction();
     }

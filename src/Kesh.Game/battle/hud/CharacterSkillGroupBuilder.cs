@@ -77,6 +77,7 @@ public static class CharacterSkillGroupBuilder
             term: "Skills/Cancel", kind: ButtonKind.Quiet, size: T.BodySize);
         group.confirmBtn.gameObject.SetActive(false);
         confirmGroup.gameObject.SetActive(false);
+        group.obj.SetActive(false);
         root.SetActive(true);
         return group;
     }

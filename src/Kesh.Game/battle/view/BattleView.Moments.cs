@@ -71,7 +71,8 @@ public partial class BattleView
     {
         // While the layer over the units is put away (the end of a battle) there is nothing to show a text on.
         if (template is null || hudCanvas is null || !hudCanvas.gameObject.activeInHierarchy) return null;
-        var text = Instantiate<DamageEffect>(template, hudCanvas);
+        var layer = floatingTextLayer is { gameObject.activeInHierarchy: true } above ? above : hudCanvas;
+        var text = Instantiate<DamageEffect>(template, layer);
         if (text is null) return null;
         text.gameObject.SetActive(true);
         text.transform.localScale = Vector3.One;

@@ -45,6 +45,11 @@ public partial class BattleView : Behaviour
     public List<GameObject?> topUI = new();
     /// <summary>Parent of every HP bar, floating text and treasure mark; its size drives <see cref="CameraPosToCanvasScale"/>.</summary>
     public RectTransform? hudCanvas;
+    /// <summary>
+    /// Where floating texts go instead of <see cref="hudCanvas"/> while it is shown: a layer of the
+    /// same size drawn above what lies over the battle for a while (a lesson), so no text is hidden under it.
+    /// </summary>
+    public RectTransform? floatingTextLayer;
     public Template? hpBarTemplate;
     public Template? damageDisplay;
     public Template? effectDisplay;

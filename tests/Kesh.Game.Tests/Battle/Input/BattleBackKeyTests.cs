@@ -56,7 +56,13 @@ public sealed class BattleBackKeyTests : IDisposable
         var p = view.treasurePreview!;
         switch (what)
         {
-            case "choice": view.characterSkillGroup!.gameObject.SetActive(true); view.characterSkillGroup.cancelBtn!.transform.parent!.gameObject.SetActive(true); break;
+            // A choice opens only on a bar filled for its unit.
+            case "choice":
+                view.characterSkillGroup!.filled = true;
+                view.characterSkillGroup.obj.SetActive(true);
+                view.characterSkillGroup.gameObject.SetActive(true);
+                view.characterSkillGroup.cancelBtn!.transform.parent!.gameObject.SetActive(true);
+                break;
             case "pause menu": ctrl.PauseBattle(); break;
             case "quit question": p.ShowMenu(null, null); p.m_menu.panel!.SetActive(false); p.quitPopup.SetActive(true); break;
             case "continue page": p.ShowContinue(null, null, null); break;

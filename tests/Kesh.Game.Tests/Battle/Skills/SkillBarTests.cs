@@ -223,6 +223,9 @@ public sealed class SkillBarTests : IDisposable
     {
         group.gameObject.SetActive(true);
         group.Show(true);
+        // Until it is filled for a unit the bar holds only its placeholders, and stays hidden.
+        Assert.False(group.skipButton!.gameObject.activeInHierarchy);
+        group.Init(Hero(9, 10), panel, card);
         Assert.True(group.skipButton!.gameObject.activeInHierarchy);
         group.Show(false);
         Assert.False(group.skipButton.gameObject.activeInHierarchy);

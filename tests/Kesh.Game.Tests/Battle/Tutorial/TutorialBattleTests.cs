@@ -124,13 +124,41 @@ public sealed class TutorialBattleTests
     }
 
     /// <summary>What the lessons on screen now cover that a player must see: the unit cards and their levels, the skip and confirm buttons.</summary>
-    static void Overlaps(BattleTutorialView2 o, ISet<string> faults)
+    static void Overlaps(BattleScene s, BattleTutorialView2 o, ISet<string> faults)
     {
         static bool Shown(GameObject? g) => g is not null && g.activeInHierarchy;
-        var cards = o.view!.characterAvatarGroup!.characterSlots.Where(c => Shown(c.gameObject)).Select(c => c.gameObject.rectTransform!.WorldRect).ToList();
-        foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
-            if (Shown(box.gameObject) && box.m_bg is { } bg && cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(bg.WorldRect, c)))
+        // The party's cards down the side and the two cards an aim opens.
+        var cards = o.view!.characterAvatarGroup!.characterSlots.Select(c => c.gameObject)
+            .Concat([o.view.characterInfoSelf?.gameObject, o.view.characterInfoTarget?.gameObject])
+            .Where(Shown).Select(c => c!.rectTransform!.WorldRect).ToList();
+        var boxes = new[] { o.m_dialog!, o.m_midDialog! }.Where(b => Shown(b.gameObject) && b.m_bg is not null).ToList();
+        foreach (var box in boxes)
+            if (cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(box.m_bg!.WorldRect, c)))
                 faults.Add(box.name + " covers a unit card at " + o.m_state);
+        // The block a lesson asks to be tapped, where its top's middle is drawn.
+        if (o._isWaitingClickObj && s.map.GetMapBlockController() is { } blocks && s.ctrl.GetCurrent3DCam() is Camera cam)
+            foreach (var block in blocks)
+                if (block is { skillCanSelect: true } && cam.WorldToScreenPoint(block.transform.position + new Vector3(0, Kesh.Battle.View.BoardLook.BlockTop, 0)) is var p
+                    && boxes.FirstOrDefault(b => b.m_bg!.WorldRect.Contains(new Vector2(p.X, p.Y))) is { } over)
+                    faults.Add(over.name + " covers the block to tap at " + o.m_state);
+        // A floating number or word is not drawn under a lesson box.
+        var drawn = UIDrawList.Collect(World.Current);
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            if (drawn[i].Graphic is not Text { PlainText.Length: > 0 } text || drawn[i].Color.a < 0.05f || text.GetComponentInParent<Kesh.Battle.Hud.DamageEffect>() is null) continue;
+            var ink = Kesh.Game.Tests.Tour.ScreenFaults.Trim(Kesh.Game.Tests.Tour.TextBox.Ink(text, drawn[i].ScreenRect));
+            for (int j = i + 1; j < drawn.Count; j++)
+                if (drawn[j].Color.a >= 0.5f && boxes.FirstOrDefault(b => drawn[j].Graphic.transform.IsChildOf(b.transform)) is { } box && Kesh.Tutorial.TutorialBoxPlacement.Covers(drawn[j].ScreenRect, ink))
+                {
+                    faults.Add("a floating text lies under " + box.name + " at " + o.m_state);
+                    break;
+                }
+        }
+        // The skill bar, whenever drawn, shows the acting unit's own skills, not the placeholders it was built with.
+        if (o.m_skill_group is { } bar && Shown(bar.obj))
+            foreach (var slot in bar.skillSlots.Skip(Kesh.Battle.Hud.CharacterSkillGroup.FirstSpecialSlot).Take(2).Where(k => Shown(k.slot)))
+                if (slot.label?.PlainText == LocalizationManager.GetTranslation(slot.kindTerm!) || slot.skillIcon.sprite?.name.StartsWith("hud_disc", StringComparison.Ordinal) == true)
+                    faults.Add("the skill bar shows a placeholder " + slot.slot.name + " at " + o.m_state + " in " + s.ctrl.m_state);
         // No hint's hand or words lies on the picture of the one speaking.
         var pictures = new[] { o.m_dialog!, o.m_midDialog! }.Where(b => Shown(b.gameObject)).SelectMany(b => b.m_dialogStyle ?? [])
             .Where(look => look is not null && Shown(look.gameObject)).SelectMany(look => new[] { look.m_imgAvatar?.gameObject, look.m_imgBirdMask })
@@ -164,6 +192,9 @@ public sealed class TutorialBattleTests
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
+        // Seen once the sub-skill lesson's box no longer lies over the aim's cards and the enemies.
+        ("OverUnits/HPBar/Level/Amount lies under the hint hints/subskill/area/subskill_msg_1 at BlockSubskill", null, "the sub-skill area's hint is placed over the bar of the enemy beside the area"),
+        ("OverUnits/HPBar/Slider/Value lies under the hint subskill/area/subskill_msg_1/hand at BlockSubskill", null, "the sub-skill area's hint is placed over the bar of the enemy beside the area"),
     ];
 
     [Theory]
@@ -181,7 +212,7 @@ public sealed class TutorialBattleTests
         var hidden = new SortedSet<string>();
         bool done = s.RunUntil(() =>
         {
-            Overlaps(o, hidden);
+            Overlaps(s, o, hidden);
             if (hand.Release()) return false;
             if (s.LeavingForMainMenu() || s.Log.Any(l => l.Contains("Start Load Scene [Dialogue]", StringComparison.Ordinal))) return true;
             Follow(s, o, hand);

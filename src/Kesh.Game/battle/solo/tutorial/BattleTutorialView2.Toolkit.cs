@@ -52,6 +52,7 @@ public sealed partial class BattleTutorialView2
             yield break;
         }
         _isWaitingClickObj = true;
+        m_waitedBlock = target;
         while (_isWaitingClickObj)
         {
             // A press on the unit standing on the block counts as a press on the block, as in the battle's own picking.
@@ -197,6 +198,7 @@ public sealed partial class BattleTutorialView2
 
     protected override void LateUpdate()
     {
+        KeepBoxClearOfAim();
         if (m_boardArrows.Count == 0) return;
         var cam = m_currCam();
         foreach (var (arrow, at) in m_boardArrows)
@@ -308,4 +310,47 @@ public sealed partial class BattleTutorialView2
     }
 
     Image? IconOf(Button button) => m_buttonIcons.TryGetValue(button, out var icon) ? icon : button.transform.Find("icon")?.GetComponent<Image>();
+
+    /// <summary>The block the lesson waits to be tapped on, while it waits.</summary>
+    GameObject? m_waitedBlock;
+
+    /// <summary>
+    /// The upper box stands at the height of the two unit cards an aim opens: while they are open it
+    /// narrows and keeps out of the way of the cards, the block to tap, the confirm button and the
+    /// hints, following them as the camera eases in. The box's next line puts it back in its place.
+    /// </summary>
+    void KeepBoxClearOfAim()
+    {
+        if (m_dialog is not { m_bg: { } bg } box || !box.gameObject.activeInHierarchy || m_hintsHolder?.transform is not RectTransform screen) return;
+        if (view?.characterInfoSelf is not { gameObject.activeInHierarchy: true } && view?.characterInfoTarget is not { gameObject.activeInHierarchy: true }) return;
+        if (bg.sizeDelta.X > NarrowBoxSize.X) bg.sizeDelta = new Vector2(NarrowBoxSize.X, bg.sizeDelta.Y);
+        Kesh.Tutorial.TutorialBoxPlacement.KeepClearOfAll(bg, screen.WorldRect, AimKeptInSight(_isWaitingClickObj ? m_waitedBlock : null));
+    }
+
+    List<Rect> AimKeptInSight(GameObject? block)
+    {
+        var kept = new List<Rect>();
+        void Add(GameObject? shown)
+        {
+            if (shown is { activeInHierarchy: true, rectTransform: { } rt }) kept.Add(rt.WorldRect);
+        }
+        Add(view?.characterInfoSelf?.gameObject);
+        Add(view?.characterInfoTarget?.gameObject);
+        foreach (var card in view?.characterAvatarGroup?.characterSlots ?? []) Add(card.gameObject);
+        Add(m_ui_skill_confirm?.gameObject);
+        foreach (var hint in m_hintsHolder!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
+            foreach (var part in hint.GetComponentsInChildren<Graphic>(false))
+                Add(part.gameObject);
+        if (block is not null && IsAlive(block) && m_currCam() is { } cam)
+        {
+            // The block's top as the camera draws it, with the unit standing there.
+            const float Half = 0.5f;
+            var top = block.transform.position + Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
+            var corners = new[] { new Vector3(-Half, 0, -Half), new(Half, 0, -Half), new(-Half, 0, Half), new(Half, 0, Half), new(-Half, 1, -Half), new(Half, 1, Half) }
+                .Select(c => cam.WorldToScreenPoint(top + c)).ToList();
+            float xMin = corners.Min(p => p.X), yMin = corners.Min(p => p.Y);
+            kept.Add(new Rect(xMin, yMin, corners.Max(p => p.X) - xMin, corners.Max(p => p.Y) - yMin));
+        }
+        return kept;
+    }
 }

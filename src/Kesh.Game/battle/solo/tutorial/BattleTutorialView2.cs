@@ -115,6 +115,8 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     public GameObject? m_castingTurn;
     public GameObject? m_skillConfirm;
     public GameObject? m_fadeMask;
+    /// <summary>The battle's floating texts while the overlay teaches: above the lessons, not under them.</summary>
+    public RectTransform? m_floatingTexts;
     public GameObject? m_pve_positionSetting;
     public RectTransform? m_pve_positionSetting_arrow;
     public GameObject? m_pve_supporterSkill;
@@ -164,6 +166,7 @@ public sealed partial class BattleTutorialView2 : Behaviour, IBattleTutorialOver
     public void Init(Character? _flashChar, bool _sendStart)
     {
         Enable = true;
+        if (view is not null && m_floatingTexts is not null) view.floatingTextLayer = m_floatingTexts;
         m_flash_character = _flashChar;
         m_flash_block.AddRange(FlashBlockCells);
         if (_sendStart) SendRequestStart();

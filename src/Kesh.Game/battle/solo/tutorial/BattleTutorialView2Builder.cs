@@ -143,6 +143,8 @@ public static class BattleTutorialView2Builder
         var fader = fade.gameObject.AddComponent<FadeInOut>();
         (fader.fade, fader.time, fader.loopCount) = (FadeInOut.FadeType.FadeIn, FadeSeconds, 1);
         o.m_fadeMask = fade.gameObject;
+        // Last of the overlay, over its boxes and lifted controls: a number popping up while a line is read stays in sight.
+        o.m_floatingTexts = Ui.Area(root, "floatingTexts", Place.Fill);
         o.Reset();
         return o;
     }

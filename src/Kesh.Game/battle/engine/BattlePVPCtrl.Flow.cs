@@ -162,6 +162,7 @@ public sealed partial class BattlePVPCtrl
         sendCharStatus(Enum_CharStatus.Ready);
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
         if (isTotallyStopBattle) yield break;
+        if (GameManager.instance is { } manager) yield return manager.WaitForBattleWarmUp();
         screen.ShowSceneLoading(false);
         showChatBox();
         if (initFinishGotoNext is { } next) StartCoroutine(next());

@@ -13,6 +13,9 @@ public sealed partial class GameManager
     /// <summary>The warm-up of the battle's code, once begun; none before, or when the settings give it no content.</summary>
     public Task<BattleWarmUp.Outcome>? battleWarmUp;
 
+    /// <summary>Whether this world has begun the warm-up (the battle's rules and engine read this, not the warm-up itself).</summary>
+    public bool battleWarmUpBegun => battleWarmUp is not null;
+
     bool battleWarmUpTold;
 
     /// <summary>Begins the warm-up on the content the settings name for it, unless this world has begun one.</summary>

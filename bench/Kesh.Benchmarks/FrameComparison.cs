@@ -16,8 +16,11 @@ static class FrameComparison
     const string Font = "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf";
     static readonly TimeSpan RunLimit = TimeSpan.FromMinutes(5);
 
-    /// <summary>Per frame: the whole run, its first <see cref="FirstStretch"/> frames and the warmed rest.</summary>
-    sealed record Timing(double Cpu, double Wall, double FirstCpu, double FirstWall, double WarmCpu, double WarmWall);
+    /// <summary>
+    /// Per frame: the whole run, its first <see cref="FirstStretch"/> frames and the warmed rest; and the
+    /// main thread's compiling in the first stretch, in all.
+    /// </summary>
+    sealed record Timing(double Cpu, double Wall, double FirstCpu, double FirstWall, double WarmCpu, double WarmWall, int FirstCompileMs);
 
     /// <summary>The frames both programs report apart from the rest (the game's first minute still compiles and tiers).</summary>
     const int FirstStretch = 600;
@@ -25,42 +28,66 @@ static class FrameComparison
     public static int Run(string[] args)
     {
         int frames = 2400, runs = 3;
+        // The game as it is, then once more for each set of environment variables asked for.
+        var arms = new List<(string Label, Dictionary<string, string> Env)> { ("game", new()) };
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > FirstStretch) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
+            else if (args[i] == "--with" && i + 1 < args.Length && Variables(args[++i]) is { } env) arms.Add((args[i], env));
             else
             {
-                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--with NAME=VALUE[,NAME=VALUE]]...   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("frame")) return 2;
         string root = RepositoryRoot();
         string bare = Build(root, "bench/Kesh.BareWindow/Kesh.BareWindow.csproj", "Kesh.BareWindow.dll");
         string game = Build(root, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll");
-        string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame");
+        // One folder per checkout: two checkouts timing at once would otherwise share a server store and a log.
+        string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame-" + Convert.ToHexString(
+            System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12]);
         // The first start builds the content; it is not part of any timed pair.
         Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
 
         string n = frames.ToString(CultureInfo.InvariantCulture);
-        Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
-        var all = new List<double>();
-        var first = new List<double>();
-        var warm = new List<double>();
+        Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio  compiling | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
+        var ratios = arms.Select(_ => (All: new List<double>(), First: new List<double>(), Warm: new List<double>(), FirstMs: new List<double>(), WarmMs: new List<double>())).ToList();
         for (int run = 1; run <= runs; run++)
         {
             var b = Measure(bare, ["--frames", n, "--font", Font], "BareWindow", frames);
-            var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames);
-            if (b is null || g is null) return 1;
-            all.Add(g.Cpu / b.Cpu);
-            first.Add(g.FirstCpu / b.FirstCpu);
-            warm.Add(g.WarmCpu / b.WarmCpu);
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"run {run,-2} {frames} frames  {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
+            if (b is null) return 1;
+            for (int a = 0; a < arms.Count; a++)
+            {
+                var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames, arms[a].Env);
+                if (g is null) return 1;
+                ratios[a].All.Add(g.Cpu / b.Cpu);
+                ratios[a].First.Add(g.FirstCpu / b.FirstCpu);
+                ratios[a].Warm.Add(g.WarmCpu / b.WarmCpu);
+                ratios[a].FirstMs.Add(g.FirstCpu);
+                ratios[a].WarmMs.Add(g.WarmCpu);
+                string label = arms.Count == 1 ? $"{frames} frames" : arms[a].Label;
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"run {run,-2} {label,-13} {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x {g.FirstCompileMs,6} ms  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
+            }
         }
-        static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"median CPU ratio {Median(all):0.0}x; first {FirstStretch} frames {Median(first):0.0}x; frames {FirstStretch + 1}-{frames} {Median(warm):0.0}x"));
+        static double Median(List<double> v) { var s = v.Order().ToList(); return s[s.Count / 2]; }
+        for (int a = 0; a < arms.Count; a++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{(arms.Count == 1 ? "" : arms[a].Label + ": ")}median CPU ratio {Median(ratios[a].All):0.0}x; first {FirstStretch} frames {Median(ratios[a].First):0.0}x ({Median(ratios[a].FirstMs):0.00} ms); frames {FirstStretch + 1}-{frames} {Median(ratios[a].Warm):0.0}x ({Median(ratios[a].WarmMs):0.00} ms)"));
         return 0;
+    }
+
+    /// <summary>"NAME=VALUE,NAME=VALUE" as variables; null when a pair has no name.</summary>
+    static Dictionary<string, string>? Variables(string text)
+    {
+        var env = new Dictionary<string, string>();
+        foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = pair.IndexOf('=');
+            if (eq <= 0) return null;
+            env[pair[..eq]] = pair[(eq + 1)..];
+        }
+        return env.Count > 0 ? env : null;
     }
 
     internal static string RepositoryRoot()
@@ -77,9 +104,9 @@ static class FrameComparison
         return Path.Combine(root, Path.GetDirectoryName(project)!, "bin", "Release", "net10.0", dll);
     }
 
-    static Timing? Measure(string dll, string[] args, string scene, int frames)
+    static Timing? Measure(string dll, string[] args, string scene, int frames, IReadOnlyDictionary<string, string>? env = null)
     {
-        var (code, output) = Start("dotnet", [dll, .. args], Path.GetDirectoryName(dll)!);
+        var (code, output) = Start("dotnet", [dll, .. args], Path.GetDirectoryName(dll)!, environment: env);
         (double Cpu, double Wall)? Line(string stretch)
         {
             var m = Regex.Match(output, $@"kesh: {scene}: {Regex.Escape(stretch)}, (?<cpu>[\d.]+) ms main-thread CPU, (?<wall>[\d.]+) ms wall per frame");
@@ -87,8 +114,10 @@ static class FrameComparison
         }
         var whole = Line($"{frames} frames");
         var split = frames > FirstStretch ? (Line($"frames 1-{FirstStretch}"), Line($"frames {FirstStretch + 1}-{frames}")) : (whole, whole);
+        var compiling = Regex.Match(output, $@"kesh: {scene}: frames 1-{FirstStretch}, [^\n]*; compiling (?<ms>\d+) ms on the main thread");
+        int firstCompileMs = compiling.Success ? int.Parse(compiling.Groups["ms"].Value, CultureInfo.InvariantCulture) : -1;
         if (code == 0 && whole is { } w && split is ({ } f, { } r))
-            return new Timing(w.Cpu, w.Wall, f.Cpu, f.Wall, r.Cpu, r.Wall);
+            return new Timing(w.Cpu, w.Wall, f.Cpu, f.Wall, r.Cpu, r.Wall, firstCompileMs);
         Console.Error.WriteLine($"frame: {Path.GetFileName(dll)} gave no timing (exit {code}); its last lines:");
         Console.Error.WriteLine(string.Join('\n', output.Split('\n').TakeLast(15)));
         return null;

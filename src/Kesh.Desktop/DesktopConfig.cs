@@ -50,6 +50,8 @@ public sealed class DesktopConfig
         KESH_LANG and KESH_FONT, then from the options above. KESH_CHEAT_ENEMY=1 (development)
         starts the team of every solo battle at 1 HP; KESH_SHOW_ATTRIBUTES=1 (development) shows
         each enemy's live battle numbers beside it; KESH_OPEN_FEATURES=1 is --open-features.
+        KESH_WARM_UP=1 (development) runs a throwaway battle behind the first battle's
+        loading screen, so its code is compiled before it shows (timed; off, as it measured slower).
 
         """;
 
@@ -79,6 +81,8 @@ public sealed class DesktopConfig
     public bool ShowCharacterAttributes { get; private set; }
     /// <summary>Development (--open-features, KESH_OPEN_FEATURES=1): the embedded server opens every feature for the player who registers or logs in, and at its start for every player with a live session.</summary>
     public bool OpenFeatures { get; private set; }
+    /// <summary>Development (KESH_WARM_UP=1): a throwaway battle runs the battle's code once behind the first battle's loading screen.</summary>
+    public bool WarmUpBattle { get; private set; }
     /// <summary>--verbose: the game's information lines reach the console as well as its log file; warnings and errors always do.</summary>
     public bool Verbose { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
@@ -118,6 +122,7 @@ public sealed class DesktopConfig
         if (NonEmpty(env("KESH_CHEAT_ENEMY")) is { } cheat) c.CheatEnemy = cheat == "1";
         if (NonEmpty(env("KESH_SHOW_ATTRIBUTES")) is { } attributes) c.ShowCharacterAttributes = attributes == "1";
         if (NonEmpty(env("KESH_OPEN_FEATURES")) is { } open) c.OpenFeatures = open == "1";
+        if (NonEmpty(env("KESH_WARM_UP")) is { } warmUp) c.WarmUpBattle = warmUp == "1";
 
         bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)

@@ -91,7 +91,11 @@ public static class DesktopProgram
                 masterDatabase = host.Content.DatabasePath;
                 languageTable = host.Content.TryGetFile(host.Content.LanguageRelativePath);
             }
-            int code = RunGame(config, serverUrl, log, masterDatabase, languageTable, keys, server?.Started);
+            // The local server's content is the player's: the warm-up's battle plays on it.
+            Func<string?>? warmUpDatabase = server is not null && config.WarmUpBattle
+                ? () => server.Started is { IsCompletedSuccessfully: true } started ? started.Result.Content.DatabasePath : null
+                : null;
+            int code = RunGame(config, serverUrl, log, masterDatabase, languageTable, keys, server?.Started, warmUpDatabase);
             // A window closed early still waits for the start, so the server is stopped cleanly (or its fault told).
             return server is not null && !Finished(server.Started, out _) ? ServerFailed(log, server.Started.Exception!) : code;
         }
@@ -148,7 +152,9 @@ public static class DesktopProgram
     }
 
     /// <param name="serverStart">The embedded server's start; a failed one ends the game at the next frame.</param>
-    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, string? languageTable, SqlCipherKeys keys, Task? serverStart)
+    /// <param name="warmUpDatabase">The content the first battle's warm-up plays on; none, no warm-up.</param>
+    static int RunGame(DesktopConfig config, string serverUrl, DesktopLog log, string? masterDatabase, string? languageTable, SqlCipherKeys keys, Task? serverStart,
+        Func<string?>? warmUpDatabase)
     {
         var platform = new RaylibPlatform();
         var phases = config.MeasureFrames > 0 ? new FramePhases() : null;
@@ -176,6 +182,7 @@ public static class DesktopProgram
             StartScene = config.StartScene,
             MasterDatabasePath = masterDatabase,
             LanguageTablePath = languageTable,
+            WarmUpDatabase = warmUpDatabase,
             CheatEnemy = config.CheatEnemy,
             ShowCharacterAttributes = config.ShowCharacterAttributes,
         };

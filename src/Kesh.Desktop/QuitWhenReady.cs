@@ -23,6 +23,7 @@ internal sealed class QuitWhenReady : Behaviour
     int measureFrames, measured;
     string readyScene = "";
     TimeSpan? cpuAtReady, cpuAtStretch;
+    TimeSpan jitAtReady, jitAtStretch;
     long wallAtReady, wallAtStretch;
 
     public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0, FramePhases? phases = null)
@@ -58,6 +59,9 @@ internal sealed class QuitWhenReady : Behaviour
         bool gameScene = Enum.TryParse<Enum_Scene>(active, out _);
         var manager = GameManager.instance;
         if (gameScene && manager is not { initFinish: true, isLoadingScene: false }) return;
+        // A battle is shown once its set-up, behind the loading screen, has ended: its frames are timed from there.
+        if (active == nameof(Enum_Scene.Battle) && Kesh.Battle.Engine.BattlePVPCtrl.instance is { m_state: Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Init, isTotallyStopBattle: false })
+            return;
         done = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         string outcome = manager is null || !gameScene ? "started" : manager.isInitSuccess ? "started" : "stopped at " + manager.initState;
@@ -76,8 +80,11 @@ internal sealed class QuitWhenReady : Behaviour
             phases.Enabled = true;
         }
         cpuAtReady = ThreadCpu.Now();
+        jitAtReady = MainThreadCompiling();
         wallAtReady = Stopwatch.GetTimestamp();
     }
+
+    static TimeSpan MainThreadCompiling() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
 
     /// <summary>
     /// What the launch cost the main thread, where its time goes beyond the waits: its CPU since
@@ -94,20 +101,26 @@ internal sealed class QuitWhenReady : Behaviour
     void ReportFirstStretch()
     {
         cpuAtStretch = ThreadCpu.Now();
+        jitAtStretch = MainThreadCompiling();
         wallAtStretch = Stopwatch.GetTimestamp();
-        log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}");
+        log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}{Compiled(jitAtReady, jitAtStretch)}");
     }
 
     void ReportFrames()
     {
         var cpu = ThreadCpu.Now();
+        var jit = MainThreadCompiling();
         long wall = Stopwatch.GetTimestamp();
-        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}");
+        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}{Compiled(jitAtReady, jit)}");
         if (measureFrames > FirstStretch)
-            log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}");
+            log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}{Compiled(jitAtStretch, jit)}");
         if (phases is not null) log?.Info($"kesh: {readyScene}: {phases}");
         quit?.Invoke();
     }
+
+    // The part of the stretch's main-thread time the compiler took, in all (not per frame).
+    static string Compiled(TimeSpan from, TimeSpan to)
+        => "; compiling " + ((long)(to - from).TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms on the main thread";
 
     static string PerFrame(TimeSpan? cpuFrom, TimeSpan? cpuTo, long wallFrom, long wallTo, int frames)
     {

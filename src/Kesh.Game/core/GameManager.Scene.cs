@@ -31,6 +31,7 @@ public sealed partial class GameManager
     {
         sceneMark = World.WallClock.UtcNow;
         if (target != Enum_Scene.Battle) GlobalPopupView.Current?.HideChatBox();
+        else BeginBattleWarmUp(GameCenter.Instance?.settings);
         if (isLoadingScene)
         {
             if (target == Enum_Scene.LoginPage && nextSceneLevel != Enum_Scene.LoginPage)

@@ -34,6 +34,12 @@ public sealed class GameSettings
     public string StartScene { get; init; } = nameof(Enum_Scene.LoginPage);
     /// <summary>A master database on disk for development scenes, which start without logging in; none when absent.</summary>
     public string? MasterDatabasePath { get; init; }
+    /// <summary>
+    /// The master database (its bundles beside it) a throwaway battle runs on, once, before the first
+    /// battle is shown, so the battle's code is compiled by then; asked when the first battle is, and
+    /// no warm-up when it answers null.
+    /// </summary>
+    public Func<string?>? WarmUpDatabase { get; init; }
     /// <summary>The language table (CSV) of the same content for development scenes, whose texts are needed before any download; none when absent.</summary>
     public string? LanguageTablePath { get; init; }
 }

@@ -39,6 +39,8 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((false, true, true), (fromArgs.OpenFeatures, Load(File1, null, "--open-features").OpenFeatures,
             Load(File1, new() { ["KESH_OPEN_FEATURES"] = "1" }).OpenFeatures));
         Assert.Equal((false, true), (fromArgs.Verbose, Load(File1, null, "--verbose").Verbose));
+        Assert.Equal((false, true, false), (fromArgs.WarmUpBattle, Load(File1, new() { ["KESH_WARM_UP"] = "1" }).WarmUpBattle,
+            Load(File1, new() { ["KESH_WARM_UP"] = "0" }).WarmUpBattle));
         Assert.Equal((0, 21), (fromArgs.WalkBattles, Load(File1, null, "--walk", "21").WalkBattles));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }

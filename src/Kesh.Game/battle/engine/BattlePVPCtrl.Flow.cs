@@ -162,6 +162,8 @@ public sealed partial class BattlePVPCtrl
         sendCharStatus(Enum_CharStatus.Ready);
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
         if (isTotallyStopBattle) yield break;
+        // Only a world that began a warm-up waits: any other battle shows on the same frame as before.
+        if (GameManager.instance is { battleWarmUpBegun: true } manager) yield return manager.WaitForBattleWarmUp();
         screen.ShowSceneLoading(false);
         showChatBox();
         if (initFinishGotoNext is { } next) StartCoroutine(next());

@@ -34,7 +34,7 @@ public static class BattleBenchScene
         }
         try
         {
-            GameManager.UseDBCenter(new DBCenter(path, settings.DatabasePassword));
+            GameManager.UseDBCenter(new DBCenter(new DataService(path, settings.DatabasePassword, settings.DatabaseKeys)));
             // What the game's own start would have opened for a battle, pictures and sounds with the models.
             Kesh.Battle.View.Art.ModelBundles.OpenBattleGroupsBeside(path);
         }
@@ -56,6 +56,8 @@ public static class BattleBenchScene
         gm.initFinish = true;
         gm.currMission = mission;
         gm.currStage = 0;
+        // As a player's first battle does, behind its loading screen.
+        gm.BeginBattleWarmUp(settings);
         keep.AddComponent<BattlePVPSyncManager>().status = new BattlePVPStatus { style = Enum_BattleStyle.Solo, mode = Enum_BattleMode.Normal };
         addDriver(keep);
         SharedRandom.InitState(7);

@@ -9,7 +9,10 @@ namespace Kesh.Benchmarks;
 /// and the game's <c>BattleBench</c> (<c>--quit-in Battle --frames N</c>) in turn, on the display this
 /// process has, several times, and prints each pair's main-thread CPU and wall time per frame and
 /// their ratios, for the whole run, its first 600 frames and the warmed rest. Both programs are
-/// built in Release first. On a shared machine only the ratios within one pair compare.
+/// built in Release first. On a shared machine only the ratios within one pair compare. With
+/// <c>--before DIR</c> (another checkout of the repository, such as the commit a change starts
+/// from) its game runs in every round too, between the bare window and this one, so a change is
+/// measured against its base under the same load.
 /// </summary>
 static class FrameComparison
 {
@@ -25,30 +28,39 @@ static class FrameComparison
     public static int Run(string[] args)
     {
         int frames = 2400, runs = 3;
+        string? beforeRoot = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > FirstStretch) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
+            else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("frame")) return 2;
         string root = RepositoryRoot();
         string bare = Build(root, "bench/Kesh.BareWindow/Kesh.BareWindow.csproj", "Kesh.BareWindow.dll");
         string game = Build(root, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll");
+        string? before = beforeRoot is null ? null : Build(beforeRoot, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll");
         string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame");
+        string beforeData = dataDir + "-before";
         // The first start builds the content; it is not part of any timed pair.
         Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
+        if (before is not null) Measure(before, ["--data-dir", beforeData, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
 
         string n = frames.ToString(CultureInfo.InvariantCulture);
         Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
         var all = new List<double>();
         var first = new List<double>();
         var warm = new List<double>();
+        var changed = new List<(double All, double First, double Warm)>();
+        var beforeWarm = new List<double>();
         for (int run = 1; run <= runs; run++)
         {
             var b = Measure(bare, ["--frames", n, "--font", Font], "BareWindow", frames);
+            Timing? o = null;
+            if (before is not null && (o = Measure(before, ["--data-dir", beforeData, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames)) is null) return 1;
             var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames);
             if (b is null || g is null) return 1;
             all.Add(g.Cpu / b.Cpu);
@@ -56,10 +68,20 @@ static class FrameComparison
             warm.Add(g.WarmCpu / b.WarmCpu);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"run {run,-2} {frames} frames  {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
+            if (o is not null)
+            {
+                changed.Add((g.Cpu - o.Cpu, g.FirstCpu - o.FirstCpu, g.WarmCpu - o.WarmCpu));
+                beforeWarm.Add(o.WarmCpu / b.WarmCpu);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  before   {o.Cpu,5:0.00} ({o.Wall:0.00}) ms {o.Cpu / b.Cpu,5:0.0}x  |  first {FirstStretch} {o.FirstCpu,5:0.00} ms {o.FirstCpu / b.FirstCpu,5:0.0}x  |  warmed {o.WarmCpu,5:0.00} ms {o.WarmCpu / b.WarmCpu,5:0.0}x  |  change {g.Cpu - o.Cpu,6:+0.00;-0.00} / {g.FirstCpu - o.FirstCpu,6:+0.00;-0.00} / {g.WarmCpu - o.WarmCpu,6:+0.00;-0.00} ms"));
+            }
         }
         static double Median(List<double> v) { v.Sort(); return v[v.Count / 2]; }
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"median CPU ratio {Median(all):0.0}x; first {FirstStretch} frames {Median(first):0.0}x; frames {FirstStretch + 1}-{frames} {Median(warm):0.0}x"));
+        if (changed.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"before: frames {FirstStretch + 1}-{frames} {Median(beforeWarm):0.0}x; median change of each round's pair (this - before): whole {Median(changed.Select(c => c.All).ToList()):+0.00;-0.00} ms, first {FirstStretch} {Median(changed.Select(c => c.First).ToList()):+0.00;-0.00} ms, warmed {Median(changed.Select(c => c.Warm).ToList()):+0.00;-0.00} ms a frame"));
         return 0;
     }
 

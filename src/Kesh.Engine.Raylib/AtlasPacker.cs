@@ -124,16 +124,23 @@ internal sealed class AtlasPacker
     public static byte[] Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border)
     {
         if (rgba.Length < width * height * 4) throw new ArgumentException("fewer bytes than the picture's size", nameof(rgba));
-        int w = width + 2 * border, h = height + 2 * border;
+        int w = width + 2 * border, h = height + 2 * border, row = w * 4;
         var cell = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
+        // Row by row (a row's copy and its few edge texels), not texel by texel: this runs at start-up, before the code is optimised.
+        for (int y = 0; y < height; y++)
         {
-            int sy = Math.Clamp(y - border, 0, height - 1);
-            for (int x = 0; x < w; x++)
+            var target = cell.AsSpan((y + border) * row, row);
+            rgba.Slice(y * width * 4, width * 4).CopyTo(target[(border * 4)..]);
+            for (int b = 0; b < border; b++)
             {
-                int sx = Math.Clamp(x - border, 0, width - 1);
-                rgba.Slice((sy * width + sx) * 4, 4).CopyTo(cell.AsSpan((y * w + x) * 4, 4));
+                target.Slice(border * 4, 4).CopyTo(target[(b * 4)..]);
+                target.Slice((border + width - 1) * 4, 4).CopyTo(target[((border + width + b) * 4)..]);
             }
+        }
+        for (int b = 0; b < border; b++)
+        {
+            cell.AsSpan(border * row, row).CopyTo(cell.AsSpan(b * row));
+            cell.AsSpan((border + height - 1) * row, row).CopyTo(cell.AsSpan((border + height + b) * row));
         }
         return cell;
     }

@@ -272,20 +272,31 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     {
         if (fresh.Count == 0) return placed || Failed();
         bool all = true;
-        foreach (var g in fresh)
+        bool first = !placed;
+        int firstValue = fresh[0].Value;
+        // Tallest first, so the atlas's shelves fill with glyphs of about their height.
+        var order = fresh.OrderByDescending(g => g.Image.Data is null ? 0 : g.Image.Height).ToList();
+        foreach (var g in order)
         {
             var image = g.Image;
-            if (image.Data is not null && image.Format != PixelFormat.UncompressedGrayscale) RL.ImageFormat(&image, PixelFormat.UncompressedGrayscale);
             int w = image.Data is null ? 0 : image.Width, h = image.Data is null ? 0 : image.Height;
-            int cw = w + 2 * Padding, ch = h + 2 * Padding;
-            var cell = new byte[cw * ch * 4];
-            for (int i = 0; i < cell.Length; i += 4) (cell[i], cell[i + 1], cell[i + 2]) = (255, 255, 255);
-            var cover = (byte*)image.Data;
-            for (int y = 0; y < h; y++)
-                for (int x = 0; x < w; x++)
-                    cell[((y + Padding) * cw + x + Padding) * 4 + 3] = cover[y * w + x];
+            // The glyph's cover as the alpha of white texels, with blank padding round it; raylib's
+            // image calls do the texel work, so the start does not run it in unoptimised code.
+            var blank = new Raylib_cs.Color(255, 255, 255, 0);
+            Raylib_cs.Image cell;
+            if (image.Data is not null && w > 0 && h > 0)
+            {
+                cell = RL.GenImageColor(w, h, Raylib_cs.Color.White);
+                RL.ImageAlphaMask(ref cell, image);
+                RL.ImageResizeCanvas(ref cell, w + 2 * Padding, h + 2 * Padding, Padding, Padding, blank);
+            }
+            else cell = RL.GenImageColor(w + 2 * Padding, h + 2 * Padding, blank);
             if (image.Data is not null) RL.UnloadImage(image);
-            if (atlas.Add(cell, cw, ch, border: 0) is not { } region)
+            var region = cell.Format == PixelFormat.UncompressedR8G8B8A8
+                ? atlas.Add(new ReadOnlySpan<byte>(cell.Data, cell.Width * cell.Height * 4), cell.Width, cell.Height, border: 0)
+                : null;
+            RL.UnloadImage(cell);
+            if (region is null)
             {
                 all = false;
                 continue;
@@ -296,7 +307,6 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             {
                 // The built-in font's glyphs give way to the files' own.
                 metrics.Clear();
-                fallback = glyph;
                 haveFallback = false;
                 placed = true;
             }
@@ -304,6 +314,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
             // raylib shows a character the atlas lacks as its '?', else as its first glyph.
             if (g.Value == '?' && !haveFallback) { fallback = glyph; haveFallback = true; }
         }
+        if (first && placed && !haveFallback && metrics.TryGetValue(firstValue, out var firstGlyph)) fallback = firstGlyph;
         Generation++;
         return all || Failed();
     }

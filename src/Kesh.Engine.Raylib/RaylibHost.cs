@@ -42,8 +42,9 @@ public static class RaylibHost
         bool quitNoticeSent = false;
         try
         {
-            atlas = new UiAtlas();
+            atlas = new UiAtlas(log);
             font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), atlas, log);
+            if (!atlas.Commit()) log.Warning("ui atlas: the driver refused a page; some texts and pictures will not show");
             textures = new TextureCache(once, atlas);
             targets = new RenderTargets(once);
             scene = new SceneRenderer(textures, targets, font, once, log);

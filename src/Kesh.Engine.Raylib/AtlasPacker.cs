@@ -123,13 +123,21 @@ internal sealed class AtlasPacker
     /// </summary>
     public static byte[] Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border)
     {
+        var cell = new byte[(width + 2 * border) * (height + 2 * border) * 4];
+        Extrude(rgba, width, height, border, cell);
+        return cell;
+    }
+
+    /// <summary>Like <see cref="Extrude(ReadOnlySpan{byte}, int, int, int)"/>, into <paramref name="cell"/> (at least the extruded picture's size).</summary>
+    public static void Extrude(ReadOnlySpan<byte> rgba, int width, int height, int border, Span<byte> cell)
+    {
         if (rgba.Length < width * height * 4) throw new ArgumentException("fewer bytes than the picture's size", nameof(rgba));
         int w = width + 2 * border, h = height + 2 * border, row = w * 4;
-        var cell = new byte[w * h * 4];
+        if (cell.Length < w * h * 4) throw new ArgumentException("fewer bytes than the extruded picture's size", nameof(cell));
         // Row by row (a row's copy and its few edge texels), not texel by texel: this runs at start-up, before the code is optimised.
         for (int y = 0; y < height; y++)
         {
-            var target = cell.AsSpan((y + border) * row, row);
+            var target = cell.Slice((y + border) * row, row);
             rgba.Slice(y * width * 4, width * 4).CopyTo(target[(border * 4)..]);
             for (int b = 0; b < border; b++)
             {
@@ -139,9 +147,8 @@ internal sealed class AtlasPacker
         }
         for (int b = 0; b < border; b++)
         {
-            cell.AsSpan(border * row, row).CopyTo(cell.AsSpan(b * row));
-            cell.AsSpan((border + height - 1) * row, row).CopyTo(cell.AsSpan((border + height + b) * row));
+            cell.Slice(border * row, row).CopyTo(cell[(b * row)..]);
+            cell.Slice((border + height - 1) * row, row).CopyTo(cell[((border + height + b) * row)..]);
         }
-        return cell;
     }
 }

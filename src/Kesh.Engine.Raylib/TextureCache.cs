@@ -126,10 +126,9 @@ internal sealed class TextureCache : IDisposable
         if (Decode(texture, entry) is not { } image) return null;
         if (image.Format != PixelFormat.UncompressedR8G8B8A8) RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         int w = image.Width, h = image.Height;
-        var rgba = new ReadOnlySpan<byte>(image.Data, w * h * 4).ToArray();
-        RL.UnloadImage(image);
         // One texel of each edge repeated round it, so filtering at the edge reads what the clamp of its own texture would.
-        var region = atlas.Add(rgba, w, h, border: 1);
+        var region = image.Format == PixelFormat.UncompressedR8G8B8A8 ? atlas.Add(new ReadOnlySpan<byte>(image.Data, w * h * 4), w, h, border: 1) : null;
+        RL.UnloadImage(image);
         if (region is null)
         {
             entry.OffAtlas = true;

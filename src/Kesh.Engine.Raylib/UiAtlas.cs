@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
@@ -15,7 +16,9 @@ namespace Kesh.Engine.Raylib;
 /// </summary>
 internal sealed unsafe class UiAtlas : IDisposable
 {
-    const int PageWidth = 1024, FirstHeight = 512, MaxHeight = 4096;
+    // The first page holds the start's glyphs and a main menu's pictures, so it need not grow (a
+    // growth briefly holds the page three times over) before a screen of many new characters.
+    const int PageWidth = 1024, FirstHeight = 1024, MaxHeight = 4096;
     /// <summary>Blank texels are white with no cover, as the glyph atlas raylib builds: a bitmap glyph filtered at its edge fades without darkening.</summary>
     static readonly Raylib_cs.Color Blank = new(255, 255, 255, 0);
     /// <summary>Side of the white square flat colours are drawn from; its middle is sampled, clear of the filter's reach.</summary>
@@ -73,10 +76,17 @@ internal sealed unsafe class UiAtlas : IDisposable
     {
         if (!Takes(width, height, border)) return null;
         int w = width + 2 * border, h = height + 2 * border;
-        var cell = border > 0 ? AtlasPacker.Extrude(rgba, width, height, border) : rgba;
         if (packer.Allocate(w, h) is not { } place || !Sync()) return null;
         var page = pages[place.Page];
-        Write(page, place.X, place.Y, w, h, cell);
+        if (border == 0) Write(page, place.X, place.Y, w, h, rgba);
+        else
+        {
+            // Pooled: pictures arrive by the screenful and their copies are gone once sent.
+            var cell = ArrayPool<byte>.Shared.Rent(w * h * 4);
+            AtlasPacker.Extrude(rgba, width, height, border, cell);
+            Write(page, place.X, place.Y, w, h, cell.AsSpan(0, w * h * 4));
+            ArrayPool<byte>.Shared.Return(cell);
+        }
         return new Region(page, new RRect(place.X + border, place.Y + border, width, height), place);
     }
 

@@ -9,7 +9,10 @@ namespace Kesh.Benchmarks;
 /// and the game's <c>BattleBench</c> (<c>--quit-in Battle --frames N</c>) in turn, on the display this
 /// process has, several times, and prints each pair's main-thread CPU and wall time per frame and
 /// their ratios, for the whole run, its first 600 frames and the warmed rest. Both programs are
-/// built in Release first. On a shared machine only the ratios within one pair compare.
+/// built in Release first. On a shared machine only the ratios within one pair compare. With
+/// <c>--before DIR</c> (another checkout of the repository, such as the commit a change starts
+/// from) its game runs in every round too, between the bare window and this one, so a change is
+/// measured against its base under the same load.
 /// </summary>
 static class FrameComparison
 {
@@ -28,15 +31,17 @@ static class FrameComparison
     public static int Run(string[] args)
     {
         int frames = 2400, runs = 3;
+        string? beforeRoot = null;
         // The game as it is, then once more for each set of environment variables asked for.
-        var arms = new List<(string Label, Dictionary<string, string> Env)> { ("game", new()) };
+        var variants = new List<(string Label, Dictionary<string, string> Env)> { ("game", new()) };
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > FirstStretch) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
-            else if (args[i] == "--with" && i + 1 < args.Length && Variables(args[++i]) is { } env) arms.Add((args[i], env));
+            else if (args[i] == "--with" && i + 1 < args.Length && Variables(args[++i]) is { } env) variants.Add((args[i], env));
+            else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--with NAME=VALUE[,NAME=VALUE]]...   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--with NAME=VALUE[,NAME=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("frame")) return 2;
@@ -46,20 +51,28 @@ static class FrameComparison
         // One folder per checkout: two checkouts timing at once would otherwise share a server store and a log.
         string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame-" + Convert.ToHexString(
             System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12]);
+        var arms = variants.Select(v => (v.Label, Game: game, DataDir: dataDir, v.Env)).ToList();
+        if (beforeRoot is not null)
+            arms.Add(("before", Build(beforeRoot, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll"), dataDir + "-before", new()));
         // The first start builds the content; it is not part of any timed pair.
-        Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
+        foreach (var folder in arms.Select(a => (a.Game, a.DataDir)).Distinct())
+            Measure(folder.Game, ["--data-dir", folder.DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
 
         string n = frames.ToString(CultureInfo.InvariantCulture);
         Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio  compiling | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
         var ratios = arms.Select(_ => (All: new List<double>(), First: new List<double>(), Warm: new List<double>(), FirstMs: new List<double>(), WarmMs: new List<double>())).ToList();
+        // Each round's game minus the checkout named by --before, as run beside it under the same load.
+        var changed = new List<(double All, double First, double Warm)>();
         for (int run = 1; run <= runs; run++)
         {
             var b = Measure(bare, ["--frames", n, "--font", Font], "BareWindow", frames);
             if (b is null) return 1;
+            var timings = new Timing[arms.Count];
             for (int a = 0; a < arms.Count; a++)
             {
-                var g = Measure(game, ["--data-dir", dataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames, arms[a].Env);
+                var g = Measure(arms[a].Game, ["--data-dir", arms[a].DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames, arms[a].Env);
                 if (g is null) return 1;
+                timings[a] = g;
                 ratios[a].All.Add(g.Cpu / b.Cpu);
                 ratios[a].First.Add(g.FirstCpu / b.FirstCpu);
                 ratios[a].Warm.Add(g.WarmCpu / b.WarmCpu);
@@ -69,11 +82,21 @@ static class FrameComparison
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run,-2} {label,-13} {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x {g.FirstCompileMs,6} ms  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
             }
+            if (beforeRoot is not null)
+            {
+                var (now, then) = (timings[0], timings[^1]);
+                changed.Add((now.Cpu - then.Cpu, now.FirstCpu - then.FirstCpu, now.WarmCpu - then.WarmCpu));
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"  change from before: whole {now.Cpu - then.Cpu,6:+0.00;-0.00} / first {FirstStretch} {now.FirstCpu - then.FirstCpu,6:+0.00;-0.00} / warmed {now.WarmCpu - then.WarmCpu,6:+0.00;-0.00} ms"));
+            }
         }
         static double Median(List<double> v) { var s = v.Order().ToList(); return s[s.Count / 2]; }
         for (int a = 0; a < arms.Count; a++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(arms.Count == 1 ? "" : arms[a].Label + ": ")}median CPU ratio {Median(ratios[a].All):0.0}x; first {FirstStretch} frames {Median(ratios[a].First):0.0}x ({Median(ratios[a].FirstMs):0.00} ms); frames {FirstStretch + 1}-{frames} {Median(ratios[a].Warm):0.0}x ({Median(ratios[a].WarmMs):0.00} ms)"));
+        if (changed.Count > 0)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"median change of each round's pair (game - before): whole {Median(changed.Select(c => c.All).ToList()):+0.00;-0.00} ms, first {FirstStretch} {Median(changed.Select(c => c.First).ToList()):+0.00;-0.00} ms, warmed {Median(changed.Select(c => c.Warm).ToList()):+0.00;-0.00} ms a frame"));
         return 0;
     }
 

@@ -85,7 +85,7 @@ internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
         {
             (tex, src) = textures.Flat;
         }
-        else if (!textures.TryGet(sprite.texture, out tex))
+        else if (!textures.TryGetUi(sprite.texture, out tex, out var area))
         {
             var magenta = RlConvert.ToRl(TextureCache.Placeholder);
             RL.DrawRectangleRec(dest, magenta with { A = tint.A });
@@ -93,7 +93,7 @@ internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
         }
         else
         {
-            src = SourceRect(sprite, tex);
+            src = SourceRect(sprite, area);
             if (src.Width <= 0 || src.Height <= 0) return;
         }
 
@@ -117,14 +117,19 @@ internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
         }
     }
 
-    /// <summary>The sprite's region in raylib's texture rows (top first); sprite rectangles count from the bottom.</summary>
-    static RRect SourceRect(Sprite sprite, RTexture tex)
+    /// <summary>
+    /// The sprite's region in raylib's texture rows (top first), within <paramref name="picture"/>,
+    /// where its texture's picture lies (all of its own upload, or its place on an atlas page);
+    /// sprite rectangles count from the picture's bottom.
+    /// </summary>
+    internal static RRect SourceRect(Rect sprite, RRect picture)
     {
-        var r = sprite.rect;
-        float x = Math.Clamp(r.x, 0, tex.Width), w = Math.Clamp(r.width, 0, tex.Width - x);
-        float yUp = Math.Clamp(r.y, 0, tex.Height), h = Math.Clamp(r.height, 0, tex.Height - yUp);
-        return new RRect(x, tex.Height - yUp - h, w, h);
+        float x = Math.Clamp(sprite.x, 0, picture.Width), w = Math.Clamp(sprite.width, 0, picture.Width - x);
+        float yUp = Math.Clamp(sprite.y, 0, picture.Height), h = Math.Clamp(sprite.height, 0, picture.Height - yUp);
+        return new RRect(picture.X + x, picture.Y + picture.Height - yUp - h, w, h);
     }
+
+    static RRect SourceRect(Sprite sprite, RRect picture) => SourceRect(sprite.rect, picture);
 
     static RRect Fit(RRect d, float aspect)
     {

@@ -1,15 +1,15 @@
 using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
-using RImage = Raylib_cs.Image;
 
 namespace Kesh.Engine.Raylib;
 
 /// <summary>
-/// The window's font and the world's text measurer. One atlas holds only the characters seen so
+/// The window's font and the world's text measurer. The UI atlas holds only the characters seen so
 /// far, each taken from the first font file that has it (a CJK font lacks Latin letters, so a
-/// Latin font can stand behind it). When a text brings a new character the atlas is rebuilt with
-/// every character seen, so Chinese text renders without rasterising whole fonts up front.
+/// Latin font can stand behind it). When a text brings a new character its glyph is added to the
+/// atlas beside the others, so Chinese text renders without rasterising whole fonts up front, and
+/// labels share their texture with the panels and icons around them.
 /// Glyphs are kept as distance fields and drawn with a small shader, so large titles stay sharp;
 /// a driver that rejects the shader gets plain bitmaps. Without any readable font file the
 /// built-in font is used (it has no CJK glyphs).
@@ -18,9 +18,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
 {
     /// <summary>Pixel size the atlas is rasterised at; drawing scales from it.</summary>
     const int BaseSize = 48;
+    /// <summary>Blank texels round each glyph in its cell.</summary>
     const int Padding = 2;
-    /// <summary>Height of the white strip under the glyphs of the atlas.</summary>
-    const int FlatRows = 4;
 
     /// <summary>The vertex stage of raylib's default 2D shader; the UI's own shaders change only how fragments look.</summary>
     internal const string UiVertex = """
@@ -72,17 +71,19 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     public const float LineHeight = 1.2f;
 
     readonly List<(string Path, FontFile Data)> files = new();
-    /// <summary>Every character in the atlas, with its rasterised image (kept to repack the atlas).</summary>
-    readonly List<GlyphInfo> glyphs = new();
+    readonly UiAtlas atlas;
     readonly HashSet<int> seen = new();
-    /// <summary>Where each character of the atlas is and how far it advances, read once per atlas.</summary>
+    /// <summary>Where each character of the atlas is and how far it advances.</summary>
     readonly Dictionary<int, Glyph> metrics = new();
+    bool haveFallback;
     /// <summary>Texts whose characters are all in the atlas already (the atlas only grows), so a frame does not walk them again.</summary>
     readonly HashSet<string> complete = new(StringComparer.Ordinal);
     Glyph fallback;
     readonly EngineLogger log;
+    /// <summary>The built-in font, drawn when no font file could be read.</summary>
     Font font;
-    bool ownsAtlas;
+    /// <summary>True once the glyphs are the font files' own, on the atlas.</summary>
+    bool placed;
     bool rebuildFailed;
     Shader distanceShader;
     bool distanceField;
@@ -92,7 +93,8 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
     /// <param name="Offset">From the pen position to the cell's top-left, padding included, at the atlas size.</param>
     /// <param name="Advance">How far the pen moves when drawing.</param>
     /// <param name="Measured">How far a measure counts it (raylib's rule differs from drawing when a glyph has no advance).</param>
-    readonly record struct Glyph(Raylib_cs.Rectangle Source, Vector2 Offset, float Advance, float Measured);
+    /// <param name="Page">The atlas page it is on; null for the built-in font's own texture.</param>
+    readonly record struct Glyph(Raylib_cs.Rectangle Source, Vector2 Offset, float Advance, float Measured, UiAtlas.Page? Page);
 
     /// <summary>
     /// The font files read and the first characters rasterised, work that needs no window: started
@@ -126,15 +128,11 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return prepared;
     }
 
-    /// <param name="paths">Font files in order of preference; missing ones are skipped.</param>
-    public RaylibFont(IEnumerable<string?> paths, EngineLogger log) : this(Prepare(paths, log), log)
-    {
-    }
-
-    /// <summary>Builds the atlas of a prepared start; needs the window (and its graphics context).</summary>
-    public RaylibFont(Prepared prepared, EngineLogger log)
+    /// <summary>Puts the glyphs of a prepared start on the atlas; needs the window (and its graphics context).</summary>
+    public RaylibFont(Prepared prepared, UiAtlas atlas, EngineLogger log)
     {
         this.log = log;
+        this.atlas = atlas;
         font = RL.GetFontDefault();
         ReadMetrics();
         files.AddRange(prepared.Files);
@@ -148,10 +146,10 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         bool ready;
         if (distanceField && prepared.DistanceField)
         {
-            glyphs.AddRange(prepared.Glyphs);
+            var first = new List<GlyphInfo>(prepared.Glyphs);
             prepared.Glyphs.Clear();
             foreach (var c in FirstCharacters()) seen.Add(c);
-            ready = Pack();
+            ready = Place(first);
         }
         else
         {
@@ -162,16 +160,15 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         if (!ready)
         {
             log.Warning("font: the font files could not be rasterised; using the built-in font");
+            placed = false;
+            ReadMetrics();
             foreach (var (_, data) in files) data.Dispose();
             files.Clear();
         }
         else log.Info($"font: {string.Join(", ", files.Select(f => Path.GetFileName(f.Path)))}");
     }
 
-    /// <summary>A white region for flat colours: in the atlas when there is one, so flat quads batch with text.</summary>
-    public (Raylib_cs.Texture2D Texture, Raylib_cs.Rectangle Source) Flat { get; private set; } = (TextureCache.White, new Raylib_cs.Rectangle(0, 0, 1, 1));
-
-    /// <summary>Changes whenever the atlas is rebuilt, so cached layouts know to measure again.</summary>
+    /// <summary>Changes whenever glyphs are added, so cached layouts know to measure again.</summary>
     public int Generation { get; private set; }
 
     static FontFile? ReadFont(string? path, EngineLogger log)
@@ -223,13 +220,14 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         foreach (var text in checkedNow) complete.Add(text);
     }
 
-    /// <summary>Rasterises new characters, each from the first file that has it, and repacks the atlas.</summary>
+    /// <summary>Rasterises new characters, each from the first file that has it, and puts them on the atlas.</summary>
     bool Add(List<int> codepoints)
     {
-        Rasterise(files, codepoints, distanceField, glyphs);
+        var fresh = new List<GlyphInfo>();
+        Rasterise(files, codepoints, distanceField, fresh);
         // What no file has is not asked for again; it draws as nothing.
         foreach (var c in codepoints) seen.Add(c);
-        return Pack();
+        return Place(fresh);
     }
 
     /// <summary>Adds the characters' images to <paramref name="into"/>, each from the first file that has it; touches no graphics state.</summary>
@@ -265,65 +263,68 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         }
     }
 
-    bool Pack()
+    /// <summary>
+    /// Copies new glyphs onto the atlas, each in a cell with <see cref="Padding"/> blank texels
+    /// round it, white with the glyph as cover (as raylib lays its own atlas out), and frees their
+    /// images. Glyphs already placed stay where they are, so nothing queued this frame moves.
+    /// </summary>
+    bool Place(List<GlyphInfo> fresh)
     {
-        if (glyphs.Count == 0) return Failed();
-        // raylib allocations throughout, so UnloadFont can free the last atlas and every glyph.
-        var merged = (GlyphInfo*)RL.MemAlloc((uint)(glyphs.Count * sizeof(GlyphInfo)));
-        for (int i = 0; i < glyphs.Count; i++) merged[i] = glyphs[i];
-        // The packer lays glyphs in rows as tall as the size it is given; distance-field glyphs
-        // (and a few tall letters) are taller than the font size, so it gets the tallest glyph.
-        int rowHeight = BaseSize;
-        foreach (var g in glyphs) rowHeight = Math.Max(rowHeight, g.Image.Height);
-        Raylib_cs.Rectangle* recs = null;
-        RImage atlas = RL.GenImageFontAtlas(merged, &recs, glyphs.Count, rowHeight, Padding, 0);
-        if (atlas.Data is null)
+        if (fresh.Count == 0) return placed || Failed();
+        bool all = true;
+        bool first = !placed;
+        int firstValue = fresh[0].Value;
+        // Tallest first, so the atlas's shelves fill with glyphs of about their height.
+        var order = fresh.OrderByDescending(g => g.Image.Data is null ? 0 : g.Image.Height).ToList();
+        foreach (var g in order)
         {
-            RL.MemFree(merged);
-            if (recs is not null) RL.MemFree(recs);
-            return Failed();
+            var image = g.Image;
+            int w = image.Data is null ? 0 : image.Width, h = image.Data is null ? 0 : image.Height;
+            // The glyph's cover as the alpha of white texels, with blank padding round it; raylib's
+            // image calls do the texel work, so the start does not run it in unoptimised code.
+            var blank = new Raylib_cs.Color(255, 255, 255, 0);
+            Raylib_cs.Image cell;
+            if (image.Data is not null && w > 0 && h > 0)
+            {
+                cell = RL.GenImageColor(w, h, Raylib_cs.Color.White);
+                RL.ImageAlphaMask(ref cell, image);
+                RL.ImageResizeCanvas(ref cell, w + 2 * Padding, h + 2 * Padding, Padding, Padding, blank);
+            }
+            else cell = RL.GenImageColor(w + 2 * Padding, h + 2 * Padding, blank);
+            if (image.Data is not null) RL.UnloadImage(image);
+            var region = cell.Format == PixelFormat.UncompressedR8G8B8A8
+                ? atlas.Add(new ReadOnlySpan<byte>(cell.Data, cell.Width * cell.Height * 4), cell.Width, cell.Height, border: 0)
+                : null;
+            RL.UnloadImage(cell);
+            if (region is null)
+            {
+                all = false;
+                continue;
+            }
+            var glyph = new Glyph(region.Rect, new Vector2(g.OffsetX - Padding, g.OffsetY - Padding),
+                g.AdvanceX == 0 ? w : g.AdvanceX, g.AdvanceX > 0 ? g.AdvanceX : w + g.OffsetX, region.Page);
+            if (!placed)
+            {
+                // The built-in font's glyphs give way to the files' own.
+                metrics.Clear();
+                haveFallback = false;
+                placed = true;
+            }
+            metrics.TryAdd(g.Value, glyph);
+            // raylib shows a character the atlas lacks as its '?', else as its first glyph.
+            if (g.Value == '?' && !haveFallback) { fallback = glyph; haveFallback = true; }
         }
-        // A white strip under the glyphs: flat panels and shapes drawn from it share the texts'
-        // texture, so a page that alternates panels and labels stays one draw for the driver.
-        int glyphRows = atlas.Height;
-        RL.ImageResizeCanvas(&atlas, atlas.Width, glyphRows + FlatRows, 0, 0, Raylib_cs.Color.White);
-        var next = new Font
-        {
-            BaseSize = BaseSize,
-            GlyphCount = glyphs.Count,
-            GlyphPadding = Padding,
-            Glyphs = merged,
-            Recs = recs,
-            Texture = RL.LoadTextureFromImage(atlas),
-        };
-        RL.UnloadImage(atlas);
-        RL.SetTextureFilter(next.Texture, TextureFilter.Bilinear);
-        // Repeating would let the top row of glyphs sample the white strip at the bottom.
-        RL.SetTextureWrap(next.Texture, TextureWrap.Clamp);
-        // Glyphs already queued this frame still sample the old atlas: draw them before it goes.
-        Rlgl.DrawRenderBatchActive();
-        if (ownsAtlas)
-        {
-            // The glyph images live on in the new font; only the old atlas and its tables go.
-            RL.UnloadTexture(font.Texture);
-            RL.MemFree(font.Recs);
-            RL.MemFree(font.Glyphs);
-        }
-        font = next;
-        ownsAtlas = true;
-        // Inset by a pixel, so filtering never reaches the glyphs above.
-        Flat = (font.Texture, new Raylib_cs.Rectangle(1, glyphRows + 1, FlatRows - 2, FlatRows - 2));
-        RL.SetShapesTexture(Flat.Texture, Flat.Source);
-        ReadMetrics();
+        if (first && placed && !haveFallback && metrics.TryGetValue(firstValue, out var firstGlyph)) fallback = firstGlyph;
         Generation++;
-        return true;
+        return all || Failed();
     }
 
+    /// <summary>The built-in font's glyphs, on its own texture.</summary>
     void ReadMetrics()
     {
         metrics.Clear();
         fallback = default;
-        bool haveFallback = false;
+        haveFallback = false;
         float pad = font.GlyphPadding;
         for (int i = 0; i < font.GlyphCount; i++)
         {
@@ -333,9 +334,9 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
                 new Raylib_cs.Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad),
                 new Vector2(g.OffsetX - pad, g.OffsetY - pad),
                 g.AdvanceX == 0 ? r.Width : g.AdvanceX,
-                g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX);
+                g.AdvanceX > 0 ? g.AdvanceX : r.Width + g.OffsetX,
+                null);
             metrics.TryAdd(g.Value, glyph);
-            // raylib shows a character the atlas lacks as its '?', else as its first glyph.
             if (i == 0 && !haveFallback) fallback = glyph;
             if (g.Value == '?') { fallback = glyph; haveFallback = true; }
         }
@@ -357,7 +358,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         Require(line);
         float width = 0;
         foreach (var rune in line.EnumerateRunes()) width += GlyphOf(rune.Value).Measured;
-        return width * size / font.BaseSize;
+        return width * size / BaseOf;
     }
 
     public Vector2 Measure(string text, float fontSize)
@@ -373,7 +374,7 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         return new Vector2(widest, lines * fontSize * LineHeight);
     }
 
-    bool Marked => distanceField && ownsAtlas;
+    bool Marked => distanceField && placed;
 
     /// <summary>
     /// Opens a run of drawing in which texts may appear (the shader stays on until the matching
@@ -403,33 +404,31 @@ internal sealed unsafe class RaylibFont : ITextMeasurer, IDisposable
         BeginText();
         // Something drawn in between may have set its own shader; setting the same one again costs nothing.
         if (Marked) RL.BeginShaderMode(distanceShader);
-        float scale = size / font.BaseSize;
-        float shift = Marked ? GlyphU * font.Texture.Width : 0;
+        float scale = size / BaseOf;
         float x = topLeft.X;
         foreach (var rune in text.EnumerateRunes())
         {
             var g = GlyphOf(rune.Value);
             if (rune.Value is not (' ' or '\t'))
             {
-                var src = g.Source with { X = g.Source.X + shift };
+                var texture = g.Page?.Texture ?? font.Texture;
+                var src = Marked ? g.Source with { X = g.Source.X + GlyphU * texture.Width } : g.Source;
                 var dest = new Raylib_cs.Rectangle(x + g.Offset.X * scale, topLeft.Y + g.Offset.Y * scale, g.Source.Width * scale, g.Source.Height * scale);
-                RL.DrawTexturePro(font.Texture, src, dest, Vector2.Zero, 0, color);
+                RL.DrawTexturePro(texture, src, dest, Vector2.Zero, 0, color);
             }
             x += g.Advance * scale;
         }
         EndText();
     }
 
+    /// <summary>Pixel size the glyphs were rasterised at.</summary>
+    float BaseOf => placed ? BaseSize : font.BaseSize;
+
     public void Dispose()
     {
-        if (ownsAtlas)
-        {
-            Flat = (TextureCache.White, new Raylib_cs.Rectangle(0, 0, 1, 1));
-            RL.SetShapesTexture(Flat.Texture, Flat.Source);
-            RL.UnloadFont(font);
-        }
-        ownsAtlas = false;
-        glyphs.Clear();
+        // The glyphs' cells go with the atlas; the built-in font is raylib's.
+        placed = false;
+        metrics.Clear();
         foreach (var (_, data) in files) data.Dispose();
         files.Clear();
         if (distanceField) RL.UnloadShader(distanceShader);

@@ -32,6 +32,7 @@ public static class RaylibHost
         var once = new LogOnce(log);
         var previousMeasurer = world.TextMeasurer;
         var previousAudio = world.Audio;
+        UiAtlas? atlas = null;
         RaylibFont? font = null;
         TextureCache? textures = null;
         RenderTargets? targets = null;
@@ -41,9 +42,10 @@ public static class RaylibHost
         bool quitNoticeSent = false;
         try
         {
-            font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), log);
-            var atlas = font;
-            textures = new TextureCache(once, () => atlas.Flat);
+            atlas = new UiAtlas(log);
+            font = new RaylibFont(preparedFont.GetAwaiter().GetResult(), atlas, log);
+            if (!atlas.Commit()) log.Warning("ui atlas: the driver refused a page; some texts and pictures will not show");
+            textures = new TextureCache(once, atlas);
             targets = new RenderTargets(once);
             scene = new SceneRenderer(textures, targets, font, once, log);
             whiteScale = new WhiteScaleShader(log);
@@ -144,6 +146,7 @@ public static class RaylibHost
             whiteScale?.Dispose();
             textures?.Dispose();
             font?.Dispose();
+            atlas?.Dispose();
             RL.CloseWindow();
         }
     }

@@ -77,6 +77,9 @@ public sealed class NoticeBoardTests
     }
 
     [Theory]
+    [InlineData(GameLanguage.English, "English")]
+    [InlineData(GameLanguage.SimplifiedChinese, "Simplified")]
+    [InlineData(GameLanguage.Chinese, "Traditional")]
     [InlineData("en", "English")]
     [InlineData("zh-CN", "Simplified")]
     [InlineData("zh-TW", "Traditional")]

@@ -97,7 +97,25 @@ internal static class TextLayout
         if (segs.Count == 0) line.Width = 0;
     }
 
+    // A closing mark (a full stop, comma, closing bracket) never starts a line: it goes down with
+    // the word or character before it.
     static IEnumerable<(Kind, string)> Tokens(string text)
+    {
+        (Kind Kind, string Text)? held = null;
+        foreach (var token in Pieces(text))
+        {
+            if (token.Item1 == Kind.Ideograph && ClosesLine(token.Item2) && held is { Kind: Kind.Word or Kind.Ideograph } before)
+            {
+                held = (before.Kind, before.Text + token.Item2);
+                continue;
+            }
+            if (held is { } last) yield return last;
+            held = token;
+        }
+        if (held is { } end) yield return end;
+    }
+
+    static IEnumerable<(Kind, string)> Pieces(string text)
     {
         var word = new StringBuilder();
         foreach (var rune in text.EnumerateRunes())
@@ -114,6 +132,8 @@ internal static class TextLayout
         }
         if (word.Length > 0) yield return (Kind.Word, word.ToString());
     }
+
+    static bool ClosesLine(string ideograph) => ideograph.Length == 1 && LayoutUtility.ClosingMarks.Contains(ideograph[0]);
 
     /// <summary>Scripts written without spaces, where a line may break between any two characters.</summary>
     static bool IsIdeographic(int c) =>

@@ -58,10 +58,32 @@ public partial class PlayerCallsTests
     public async Task News_keep_quotes_line_marks_and_non_ascii_text()
     {
         var news = (await world.Ok("show_news")).EnumerateArray().ToList();
-        Assert.All(news, n => Assert.Equal(["bannerid", "content", "date", "id", "labeltype", "title"], n.EnumerateObject().Select(m => m.Name).Order()));
         Assert.Contains(news, n => n.GetProperty("content").GetString()!.Contains("\"Commander\".\\nGather"));
-        Assert.Contains(news, n => n.GetProperty("title").GetString() == "维护公告");
+        Assert.Contains(news, n => n.GetProperty("title_tc").GetString() == "週三維護公告" && n.GetProperty("content_sc").GetString() == "服务器将于周三进行维护。");
+        Assert.Contains(news, n => n.GetProperty("content_tc").GetString()!.Contains("「鳳凰之魂」", StringComparison.Ordinal));
         Assert.Equal(news.Select(n => n.GetProperty("date").GetString()).OrderDescending(), news.Select(n => n.GetProperty("date").GetString()));
+    }
+
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+
+    [Fact]
+    public async Task Every_sample_notice_carries_its_own_texts_for_older_clients_and_its_texts_in_each_language()
+    {
+        string[] own = ["bannerid", "content", "date", "id", "labeltype", "title"];
+        string[] languages = ["content_en", "content_sc", "content_tc", "title_en", "title_sc", "title_tc"];
+        var news = (await world.Ok("show_news")).EnumerateArray().ToList();
+        Assert.Equal(8, news.Count);
+        Assert.All(news, n =>
+        {
+            Assert.Equal(own.Concat(languages).Order(StringComparer.Ordinal), n.EnumerateObject().Select(m => m.Name).Order(StringComparer.Ordinal));
+            // What a client that reads only the notice's own texts shows is the English one.
+            Assert.Equal(n.GetProperty("title_en").GetString(), n.GetProperty("title").GetString());
+            Assert.Equal(n.GetProperty("content_en").GetString(), n.GetProperty("content").GetString());
+            Assert.DoesNotMatch(@"\p{IsCJKUnifiedIdeographs}", n.GetProperty("title").GetString()!);
+            Assert.NotEqual(n.GetProperty("title_tc").GetString(), n.GetProperty("title_sc").GetString());
+            Assert.Matches(@"\p{IsCJKUnifiedIdeographs}", n.GetProperty("title_tc").GetString()!);
+            Assert.Matches(@"\p{IsCJKUnifiedIdeographs}", n.GetProperty("content_sc").GetString()!);
+        });
     }
 
     [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
@@ -72,7 +94,7 @@ public partial class PlayerCallsTests
         // Kinds: 1 notice, 2 maintenance, 3 event, 4 summons, 5 fixes.
         var kinds = new Dictionary<string, int>
         {
-            ["Welcome to Kesh"] = 1, ["Festival of Lanterns"] = 3, ["维护公告"] = 2, ["Patch 1.0.1: \"Ember Soul\" fixes"] = 5,
+            ["Welcome to Kesh"] = 1, ["Festival of Lanterns"] = 3, ["Wednesday maintenance"] = 2, ["Patch 1.0.1: \"Ember Soul\" fixes"] = 5,
             ["Summon Festival"] = 4, ["Guild season begins"] = 1, ["Extended maintenance"] = 2, ["Lantern Festival rewards"] = 3,
         };
         var news = (await world.Ok("show_news")).EnumerateArray().ToDictionary(n => n.GetProperty("title").GetString()!, n => n.GetProperty("labeltype").GetInt32());

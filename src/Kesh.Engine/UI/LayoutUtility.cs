@@ -120,17 +120,28 @@ public static class LayoutUtility
         return Math.Max(1, lines) * lineHeight;
     }
 
-    /// <summary>Break units: a word with the spaces before it, or one CJK character.</summary>
+    /// <summary>The CJK marks that never start a line: they go down with the word or character before them.</summary>
+    internal const string ClosingMarks = "。，、；：？！）」』】〉》〕〗〙〛．，：；？！）］｝";
+
+    /// <summary>Break units: a word with the spaces before it, or one CJK character; a closing mark joins the unit before it.</summary>
     static IEnumerable<string> Words(string text)
     {
         var sb = new StringBuilder();
         bool inWord = false;
+        string? ideograph = null;
         foreach (var c in text)
         {
+            if (c >= 0x2E80 && ClosingMarks.Contains(c) && (ideograph is not null || inWord))
+            {
+                if (ideograph is not null) ideograph += c;
+                else sb.Append(c);
+                continue;
+            }
+            if (ideograph is not null) { yield return ideograph; ideograph = null; }
             if (c >= 0x2E80)
             {
                 if (sb.Length > 0) { yield return sb.ToString(); sb.Clear(); }
-                yield return c.ToString();
+                ideograph = c.ToString();
                 inWord = false;
                 continue;
             }
@@ -138,6 +149,7 @@ public static class LayoutUtility
             if (c != ' ') inWord = true;
             sb.Append(c);
         }
+        if (ideograph is not null) yield return ideograph;
         if (sb.Length > 0) yield return sb.ToString();
     }
 }

@@ -89,7 +89,9 @@ public sealed partial class DeckController
         new(P.deck_character_previewlist, Title("Title/Character_Preview"), null, (d, _) =>
         {
             if (d.previosViewType == P.deck_character_previewdetail) d.PreviewCharacterListOnClick();
-            else d.StartCoroutine(d.AfterDelay(d.PreviewCharacterListOnClick));
+            // Entered from the other menu the panel stays hidden until the page switch shows it, so
+            // the wait runs on the scene's controller.
+            else (d.isActiveAndEnabled ? d : UIController.Current as Behaviour ?? d).StartCoroutine(d.AfterDelay(d.PreviewCharacterListOnClick));
         }, (_, _) => UIController.Required?.SwitchPage(P.other_menu, 0, true)),
         new(P.deck_character_detail,
             (d, _) => d.previosViewType == P.deck_character_previewlist ? "Title/Character_Preview" : "Title/Character_List", null,

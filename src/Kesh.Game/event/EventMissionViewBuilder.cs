@@ -12,7 +12,7 @@ namespace Kesh.Event;
 public static class EventMissionViewBuilder
 {
     public const float CellHeight = 170;
-    const float ConnectorHeight = 22;
+    const float ConnectorHeight = 22, ConnectorWidth = 18, ConnectorOverlap = 4, ConnectorX = 0.08f;
     static readonly Vector2 ArrowSize = new(34, 34);
 
     static readonly Place IconArea = Place.Span(new(0.02f, 0.14f), new(0.14f, 0.86f));
@@ -43,8 +43,10 @@ public static class EventMissionViewBuilder
         root.sizeDelta = new Vector2(0, CellHeight + ConnectorHeight);
         var ctrl = root.gameObject.AddComponent<EventMissionBtnCtrl>();
 
-        // The connector hangs below the face, in the gap to the next cell.
-        var iron = Ui.Box(root, "ironImg", Place.Span(new(0.46f, 0), new(0.54f, ConnectorHeight / (CellHeight + ConnectorHeight))), Theme.Trim, raycast: false);
+        // The connector hangs below the face under its type icon, a slim link across the gap into the
+        // next cell's face (which covers its end), as the abyss ladder's rungs are joined.
+        var iron = Ui.Box(root, "ironImg", Place.At(new(ConnectorX, 0), new(ConnectorWidth, ConnectorHeight + 2 * ConnectorOverlap), new(0, ConnectorHeight / 2)),
+            Theme.Trim, raycast: false);
         ctrl.ironImg = iron.gameObject;
 
         var bg = Ui.Box(root, "imgBG", Place.Span(new(0, ConnectorHeight / (CellHeight + ConnectorHeight)), new(1, 1)), Theme.PanelRaised);

@@ -91,9 +91,23 @@ public sealed partial class MessageRequestHandler
         return true;
     }
 
-    static NoticeData ReadNotice(JsonObject r) => new(
-        JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
-        JsonRead.Int(r, "labeltype"), ReadTime(r, "date"), JsonRead.Int(r, "bannerid"));
+    // A notice's own title and content fill every language slot; a language the server writes its own
+    // texts for (a key of its suffix) takes those instead.
+    static NoticeData ReadNotice(JsonObject r)
+    {
+        var notice = new NoticeData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
+            JsonRead.Int(r, "labeltype"), ReadTime(r, "date"), JsonRead.Int(r, "bannerid"));
+        for (int slot = 0; slot < NoticeData.LanguageSlots; slot++)
+        {
+            string suffix = NoticeLanguageSuffixes[slot];
+            if (JsonRead.Text(r, "title" + suffix) is { } title) notice.title[slot] = title;
+            if (NoticeContent(JsonRead.Text(r, "content" + suffix)) is { } content) notice.content[slot] = content;
+        }
+        return notice;
+    }
+
+    /// <summary>The answer's key suffix of each language slot of <see cref="NoticeData"/>.</summary>
+    static readonly string[] NoticeLanguageSuffixes = ["_tc", "_sc", "_en"];
 
     /// <summary>
     /// The decoded content with each backslash followed by "n" (the board's line-break mark) made a

@@ -35,10 +35,10 @@ public sealed class MailData
     public ItemBase? Item => item;
 
     /// <summary>The title in the current language.</summary>
-    public string Title => title[NoticeData.Slot(LocalizationManager.CurrentLanguage)];
+    public string Title => title[NoticeData.Slot(GameLanguage.CurrentCode)];
 
     /// <summary>The body in the current language.</summary>
-    public string Content => content[NoticeData.Slot(LocalizationManager.CurrentLanguage)];
+    public string Content => content[NoticeData.Slot(GameLanguage.CurrentCode)];
 
     /// <summary>Whole days until the server deletes the mail, cut toward zero.</summary>
     public int DaysLeft(DateTime now) => (int)(deleteDate - now).TotalDays;

@@ -34,7 +34,8 @@ public sealed class NoticeCellCtrl : Behaviour
     public void SetDetailMode()
     {
         Ui.Bind(btnArrow, () => NoticeBoxView.Current?.BackOnClick());
-        if (btnArrow?.GetComponentInChildren<Text>() is { } glyph) glyph.text = "<";
+        // The heading is filled while the detail is still hidden.
+        if (btnArrow?.GetComponentInChildren<Text>(includeInactive: true) is { } glyph) glyph.text = "<";
     }
 
     public static string TimeText(DateTime at) => at.ToString(TimeFormat, CultureInfo.InvariantCulture);

@@ -2,7 +2,8 @@ namespace Kesh.Social;
 
 /// <summary>
 /// A notice of the notice board. Title and content have three language slots (Traditional
-/// Chinese, Simplified Chinese, English); the server sends one text, which fills all three.
+/// Chinese, Simplified Chinese, English); the server's one text fills all three, and the texts it
+/// sends for a language replace that language's.
 /// </summary>
 public sealed class NoticeData
 {
@@ -46,10 +47,10 @@ public sealed class NoticeData
     public int BannerID => bannerID;
 
     /// <summary>The title in the current language.</summary>
-    public string Title => title[Slot(LocalizationManager.CurrentLanguage)];
+    public string Title => title[Slot(GameLanguage.CurrentCode)];
 
     /// <summary>The body in the current language.</summary>
-    public string Content => content[Slot(LocalizationManager.CurrentLanguage)];
+    public string Content => content[Slot(GameLanguage.CurrentCode)];
 
     public readonly string[] title = new string[LanguageSlots];
     public readonly string[] content = new string[LanguageSlots];

@@ -532,6 +532,60 @@ internal sealed class ServerStore : IDisposable
         UPDATE news SET labeltype = 3 WHERE id = 2 AND labeltype = 2;
         UPDATE news SET labeltype = 2 WHERE id = 3 AND labeltype = 3;
         """,
+        """
+        -- A notice's title and body in each language of the game; an empty one falls back to the
+        -- notice's own title and content, which stay what a client that reads no other shows.
+        ALTER TABLE news ADD COLUMN title_en TEXT NOT NULL DEFAULT '';
+        ALTER TABLE news ADD COLUMN content_en TEXT NOT NULL DEFAULT '';
+        ALTER TABLE news ADD COLUMN title_tc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE news ADD COLUMN content_tc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE news ADD COLUMN title_sc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE news ADD COLUMN content_sc TEXT NOT NULL DEFAULT '';
+        -- The sample notices in all three; the Wednesday maintenance was written in Simplified
+        -- Chinese with an English line, so its own texts become English as the others are.
+        UPDATE news SET title = 'Wednesday maintenance', content = 'The server is down for maintenance on Wednesday.'
+        WHERE id = 3 AND title = '维护公告';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '歡迎來到 Kesh', content_tc = '王國正等著你，「指揮官」。' || char(10) || '召集你的隊伍，從翠谷出發吧。',
+            title_sc = '欢迎来到 Kesh', content_sc = '王国正等着你，“指挥官”。' || char(10) || '召集你的队伍，从翠谷出发吧。'
+        WHERE id = 1 AND title = 'Welcome to Kesh';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '燈籠慶典', content_tc = '在沉沒神殿收集慶典代幣，到攤位兌換獎勵。',
+            title_sc = '灯笼庆典', content_sc = '在沉没神殿收集庆典代币，到摊位兑换奖励。'
+        WHERE id = 2 AND title = 'Festival of Lanterns';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '週三維護公告', content_tc = '伺服器將於週三進行維護。',
+            title_sc = '周三维护公告', content_sc = '服务器将于周三进行维护。'
+        WHERE id = 3 AND title = 'Wednesday maintenance';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '1.0.1 版更新：「餘燼之魂」修正', content_tc = '修正：「餘燼之魂 I」的加成被計算了兩次。' || char(10) || '修正：設定中顯示為 C:\Kesh\logs 的路徑。',
+            title_sc = '1.0.1 版更新：“余烬之魂”修正', content_sc = '修正：“余烬之魂 I”的加成被计算了两次。' || char(10) || '修正：设置中显示为 C:\Kesh\logs 的路径。'
+        WHERE id = 4 AND title = 'Patch 1.0.1: "Ember Soul" fixes';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '召喚慶典', content_tc = '本週「鳳凰之魂」的召喚機率加倍！' || char(10) || '- 每次 10 連召喚贈送一張額外召喚券。',
+            title_sc = '召唤庆典', content_sc = '本周“凤凰之魂”的召唤概率加倍！' || char(10) || '- 每次 10 连召唤赠送一张额外召唤券。'
+        WHERE id = 5 AND title = 'Summon Festival';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '公會賽季開始', content_tc = '每週公會任務已開放。' || char(10) || '提示：幹部以公會資金解鎖任務，請詢問你的會長。',
+            title_sc = '公会赛季开始', content_sc = '每周公会任务已开放。' || char(10) || '提示：干部以公会资金解锁任务，请询问你的会长。'
+        WHERE id = 6 AND title = 'Guild season begins';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '延長維護', content_tc = '維護時間為 02:00 至 05:00（伺服器時間）。' || char(10) || '每位玩家將透過信件獲得 100 顆「補償」鑽石。',
+            title_sc = '延长维护', content_sc = '维护时间为 02:00 至 05:00（服务器时间）。' || char(10) || '每位玩家将通过邮件获得 100 颗“补偿”钻石。'
+        WHERE id = 7 AND title = 'Extended maintenance';
+        UPDATE news SET
+            title_en = title, content_en = content,
+            title_tc = '燈籠慶典獎勵', content_tc = '排名獎勵將於活動結束時發放。' || char(10) || '積分獎勵：請至活動的獎勵頁面領取。',
+            title_sc = '灯笼庆典奖励', content_sc = '排名奖励将于活动结束时发放。' || char(10) || '积分奖励：请至活动的奖励页面领取。'
+        WHERE id = 8 AND title = 'Lantern Festival rewards';
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>

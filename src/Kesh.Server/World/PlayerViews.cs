@@ -86,12 +86,27 @@ internal static class PlayerViews
         "SELECT stage FROM player_tutorial_stages WHERE player_id = $p ORDER BY seq;",
         r => (JsonNode?)new JsonObject { ["stage"] = r.GetInt64(0) }, ("$p", player)).ToArray());
 
-    /// <summary>The notices, newest first.</summary>
+    /// <summary>
+    /// The notices, newest first. "title" and "content" are each notice's own texts, all a client that
+    /// reads no other shows; beside them stand the texts of each language that has its own
+    /// ("title_en", "content_en", "title_tc", "content_tc", "title_sc", "content_sc").
+    /// </summary>
     public static JsonArray News(StoreSession s) => new(s.Query(
-        "SELECT id, title, content, labeltype, date, bannerid FROM news ORDER BY date DESC, id DESC;",
-        r => (JsonNode?)new JsonObject
+        "SELECT id, title, content, labeltype, date, bannerid, title_en, content_en, title_tc, content_tc, title_sc, content_sc FROM news ORDER BY date DESC, id DESC;",
+        r =>
         {
-            ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["labeltype"] = r.GetInt64(3),
-            ["date"] = r.GetString(4), ["bannerid"] = r.GetInt64(5),
+            var notice = new JsonObject
+            {
+                ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["labeltype"] = r.GetInt64(3),
+                ["date"] = r.GetString(4), ["bannerid"] = r.GetInt64(5),
+            };
+            for (int i = 0; i < NoticeLanguageKeys.Length; i++)
+            {
+                string text = r.GetString(6 + i);
+                if (text.Length > 0) notice[NoticeLanguageKeys[i]] = text;
+            }
+            return (JsonNode?)notice;
         }).ToArray());
+
+    static readonly string[] NoticeLanguageKeys = ["title_en", "content_en", "title_tc", "content_tc", "title_sc", "content_sc"];
 }

@@ -32,6 +32,15 @@ public class TextLayoutTests
     public void Chinese_still_breaks_between_characters()
         => Assert.Equal(["简体", "中文"], Lines("简体中文", 20));
 
+    // A closing mark never starts a line: it goes down with the word or character before it.
+    [Theory]
+    [InlineData("写信到 support。", 110, new[] { "写信到", "support。" })]
+    [InlineData("请写信。好", 30, new[] { "请写", "信。好" })]
+    [InlineData("开放，请", 20, new[] { "开", "放，", "请" })]
+    [InlineData("「开放」", 20, new[] { "「开", "放」" })]
+    public void A_closing_mark_goes_down_with_what_comes_before_it(string text, float maxWidth, string[] expected)
+        => Assert.Equal(expected, Lines(text, maxWidth));
+
     // Widths grow with the size a piece is drawn at, so a tagged piece's width shows its size.
     static float Sized(string s, float size) => s.Length * size / 2;
 

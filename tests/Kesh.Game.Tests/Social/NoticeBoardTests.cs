@@ -62,6 +62,8 @@ public sealed class NoticeBoardTests
         Assert.True(b.Game.In(() => b.View.IsReading));
         Assert.Equal(("Body 7", false), b.Game.In(() => (b.View.txtNoticeContent!.text, b.View.imgNoticeBanner!.gameObject.activeSelf)));
         Assert.Equal((false, false), b.Paging);
+        // The opened notice's heading points its arrow back, the way it leads.
+        Assert.Equal("<", b.Game.In(() => b.View.noticeDetailCell!.btnArrow!.GetComponentInChildren<Kesh.Engine.UI.Text>(true)!.text));
 
         // The back key goes back to the list before it would close the board.
         b.Stage.In(b.Stage.Controller.CloseTopPopup);
@@ -77,6 +79,9 @@ public sealed class NoticeBoardTests
     }
 
     [Theory]
+    [InlineData(GameLanguage.English, "English")]
+    [InlineData(GameLanguage.SimplifiedChinese, "Simplified")]
+    [InlineData(GameLanguage.Chinese, "Traditional")]
     [InlineData("en", "English")]
     [InlineData("zh-CN", "Simplified")]
     [InlineData("zh-TW", "Traditional")]

@@ -8,9 +8,11 @@ namespace Kesh.Quest;
 public static class QuestBannerBuilder
 {
     // The carousel stands in the dungeon box under its title, one banner at a time at the banners'
-    // shape (twice as wide as high) with the gap to the next and the arrows' lanes beside it.
-    const float CarouselHeight = 118, BannerAspect = 2;
-    static readonly Vector2 CarouselSize = new(CarouselHeight * BannerAspect + ScrollBannerController.BannerGap + 2 * ScrollBannerController.MinArrowLane, CarouselHeight);
+    // shape (twice as wide as high) above the paging lights' strip, with the gap to the next and the
+    // arrows' lanes beside it. The countdown lies along the picture's foot, above the lights.
+    const float CarouselHeight = 118, BannerAspect = 2, CountdownHeight = 30;
+    static readonly Vector2 PictureSize = new((CarouselHeight - ScrollBannerController.LightStrip) * BannerAspect, CarouselHeight - ScrollBannerController.LightStrip);
+    static readonly Vector2 CarouselSize = new(PictureSize.X + ScrollBannerController.BannerGap + 2 * ScrollBannerController.MinArrowLane, CarouselHeight);
     static readonly Vector2 CarouselOffset = new(0, -12);
 
     /// <summary>The urgent box: a banner picture with the time left along its foot, or a countdown box in its place.</summary>
@@ -53,7 +55,8 @@ public static class QuestBannerBuilder
         ctrl.txtTitle = Ui.Label(frame.transform, "txtTitle", Place.Span(new(0.04f, 0.84f), new(0.96f, 1)), term: "Map/Dungeon", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, color: Theme.Gold, fit: true);
         var carousel = ScrollBannerController.Build(frame.transform, CarouselSize);
         ((RectTransform)carousel.transform).anchoredPosition = CarouselOffset;
-        var strip = Ui.Box(carousel.transform, "Countdown", Place.Span(new(0, 0), new(1, 0.26f)), Theme.Dim, raycast: false);
+        var strip = Ui.Box(carousel.transform, "Countdown", Place.At(new(0.5f, 0), new(PictureSize.X, CountdownHeight), new(0, ScrollBannerController.LightStrip + CountdownHeight / 2)),
+            Theme.Dim, raycast: false);
         var countdown = strip.gameObject.AddComponent<ScrollBannerCountdownController>();
         countdown.txtName = Ui.Label(strip.transform, "Name", Place.Span(new(0.02f, 0), new(0.55f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
         countdown.txtCountdown = Ui.Label(strip.transform, "Text", Place.Span(new(0.55f, 0), new(0.98f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleRight, color: Theme.Gold, fit: true);

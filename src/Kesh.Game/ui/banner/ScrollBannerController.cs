@@ -222,7 +222,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         for (int i = 0; i < SlotCount; i++)
         {
             var slot = BuildSlot(i);
-            slot.anchoredPosition = new Vector2(bannerWidth * (i - midItemNo), 0);
+            slot.anchoredPosition = new Vector2(bannerWidth * (i - midItemNo), SlotLift);
             itemsRectList.Add(slot);
             slotItems.Add(-1);
             InitItem(SerachInitalIndex(i), i);
@@ -299,7 +299,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         if (direction > 0)
         {
             var first = itemsRectList[0];
-            first.anchoredPosition = new Vector2(itemsRectList[^1].anchoredPosition.X + bannerWidth, 0);
+            first.anchoredPosition = new Vector2(itemsRectList[^1].anchoredPosition.X + bannerWidth, SlotLift);
             itemsRectList.RemoveAt(0);
             itemsRectList.Add(first);
             slotItems.RemoveAt(0);
@@ -309,7 +309,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         else
         {
             var last = itemsRectList[^1];
-            last.anchoredPosition = new Vector2(itemsRectList[0].anchoredPosition.X - bannerWidth, 0);
+            last.anchoredPosition = new Vector2(itemsRectList[0].anchoredPosition.X - bannerWidth, SlotLift);
             itemsRectList.RemoveAt(itemsRectList.Count - 1);
             itemsRectList.Insert(0, last);
             slotItems.RemoveAt(slotItems.Count - 1);
@@ -430,7 +430,14 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
 
     /// <summary>Room between two banners and the side of a paging light, in canvas units.</summary>
     public const float BannerGap = 20;
-    const float LightSize = 18;
+    const float LightSize = 18, LightMargin = 5;
+    /// <summary>The strip along a carousel's foot that its paging lights take, below every picture.</summary>
+    public const float LightStrip = LightSize + 2 * LightMargin;
+
+    // A picture keeps its own shape inside its slot, so it may stop short of the slot's foot by any
+    // amount; the lights lie in a strip of their own below the slots, clear of every picture's edge.
+    bool ReservesLightStrip => isShowPagingIndicator && indicatorlight is not null;
+    float SlotLift => ReservesLightStrip ? LightStrip / 2 : 0;
     // Each arrow has a lane of its own at a side of the carousel, a share of its width within these
     // bounds, so it never lies on a picture's frame or title; its height is a share of the carousel's.
     public const float MinArrowLane = 28;
@@ -442,7 +449,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
     RectTransform BuildSlot(int i)
     {
         float lanes = isShowButton ? 2 * ArrowLane(bannerWidth) : 0;
-        var size = new Vector2(bannerWidth - BannerGap - lanes, (transform as RectTransform)?.sizeDelta.Y ?? 400);
+        var size = new Vector2(bannerWidth - BannerGap - lanes, ((transform as RectTransform)?.sizeDelta.Y ?? 400) - 2 * SlotLift);
         var image = Ui.Box(content ?? transform, "Banner" + i, Place.At(Anchor.Center, size), Color.white);
         image.cornerRadius = Theme.SmallRadius;
         // A picture keeps its own shape in a slot of another.
@@ -470,7 +477,7 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         c.scrollRect = scroll;
         c.content = content;
         c.bannerWidth = size.X;
-        var lights = Ui.Area(go.transform, "PagingLights", Place.At(new Vector2(0.5f, 0.05f), new Vector2(size.X, LightSize + Theme.Gap)));
+        var lights = Ui.Area(go.transform, "PagingLights", Place.At(new Vector2(0.5f, 0), new Vector2(size.X, LightStrip), new Vector2(0, LightStrip / 2)));
         var layout = lights.gameObject.AddComponent<HorizontalLayoutGroup>();
         layout.spacing = Theme.Gap;
         layout.childAlignment = TextAnchor.MiddleCenter;

@@ -65,4 +65,26 @@ public sealed class MissionButtonLayoutTests : IDisposable
         Assert.Equal(0, c.Intersect(g).width * c.Intersect(g).height);
         Assert.Equal(g, b.Intersect(g));
     }
+    // The connector under an event row is a slim link from its face to the next row's face, beside
+    // the row's texts; the last row has none.
+    [Fact]
+    public void An_event_rows_connector_is_a_slim_link_across_the_gap_to_the_next_row_under_its_icon()
+    {
+        var (faces, links, icons, names, lastLinked) = game.In(() =>
+        {
+            var view = EventMissionViewBuilder.Build(Ui.Canvas("List").transform, Place.Span(new(0.2f, 0.1f), new(0.8f, 0.9f)));
+            view.RefreshContent([DataParser.GetMission(20)!, DataParser.GetMission(21)!], true);
+            var cells = view.btnMissionList;
+            return (cells.Select(c => c.imgBG!.rectTransform.WorldRect).ToList(), cells.Select(c => c.ironImg!.rectTransform!.WorldRect).ToList(),
+                cells.Select(c => c.imgIcon!.rectTransform.WorldRect).ToList(), cells.Select(c => c.txtName!.rectTransform.WorldRect).ToList(),
+                cells[^1].ironImg!.activeSelf);
+        });
+        Assert.Equal(2, faces.Count);
+        Assert.False(lastLinked);
+        var (link, upper, lower) = (links[0], faces[0], faces[1]);
+        Assert.True(link.width < link.height, $"the connector {link} is a block, not a link");
+        Assert.True(link.yMax >= upper.yMin && link.yMin <= lower.yMax, $"the connector {link} leaves a gap between {upper} and {lower}");
+        Assert.True(link.xMin >= icons[0].xMin && link.xMax <= icons[0].xMax, $"the connector {link} is not under the row's icon {icons[0]}");
+        Assert.True(link.xMax <= names[0].xMin, $"the connector {link} lies under the row's name {names[0]}");
+    }
 }

@@ -29,18 +29,22 @@ public sealed class ScrollBannerTests
     /// <summary>The carousels of the main page, the other menu, the quest map's dungeon box and the lobby.</summary>
     [Theory]
     [InlineData(720, 370)]
+    [InlineData(720, 340)]
+    [InlineData(396, 208)]
     [InlineData(396, 188)]
-    [InlineData(312, 118)]
+    [InlineData(256, 118)]
     [InlineData(330, 170)]
-    public void The_centred_banner_lies_whole_inside_its_carousel_and_under_neither_arrow(float width, float height)
+    public void The_centred_banner_lies_whole_inside_its_carousel_under_neither_arrow_nor_a_paging_light(float width, float height)
     {
         using var game = new TestGame();
-        var (view, picture, arrows) = game.In(() =>
+        var (view, picture, arrows, lights) = game.In(() =>
         {
             var canvas = Canvas.Create("BannerCanvas", new Vector2(1920, 1080));
             var c = ScrollBannerController.Build(canvas.transform, new Vector2(width, height));
             c.RefreshContent([new BannerData(0, "banner_0", Enum_BannerType.News, Enum_Page.main), new BannerData(1, "banner_1", Enum_BannerType.News, Enum_Page.main)], false, 0);
-            return (c.gameObject.rectTransform!.WorldRect, c.itemsRectList[c.midItemNo].WorldRect, new[] { c.leftButton!.gameObject.rectTransform!.WorldRect, c.rightButton!.gameObject.rectTransform!.WorldRect });
+            var lit = c.indicatorlight!.holder!.Children.Where(l => l.gameObject.activeSelf).Select(l => l.gameObject.rectTransform!.WorldRect).ToList();
+            return (c.gameObject.rectTransform!.WorldRect, c.itemsRectList[c.midItemNo].WorldRect,
+                new[] { c.leftButton!.gameObject.rectTransform!.WorldRect, c.rightButton!.gameObject.rectTransform!.WorldRect }, lit);
         });
         // Within a hundredth of a pixel: the rectangles are sums of floats.
         const float E = 0.01f;
@@ -49,6 +53,14 @@ public sealed class ScrollBannerTests
         {
             Assert.True(view.xMin <= arrow.xMin + E && arrow.xMax <= view.xMax + E, $"the arrow {arrow} is cut by the carousel's edge {view}");
             Assert.True(arrow.xMax <= picture.xMin + E || arrow.xMin + E >= picture.xMax, $"the arrow {arrow} lies on the picture {picture}");
+        }
+        // A picture keeps its shape inside its slot, so its foot may lie anywhere down to the slot's:
+        // every light keeps a few pixels below that, and inside the carousel.
+        Assert.Equal(2, lights.Count);
+        foreach (var light in lights)
+        {
+            Assert.True(light.yMax + 2 <= picture.yMin, $"the paging light {light} touches the picture {picture}");
+            Assert.True(view.yMin <= light.yMin + E && view.xMin <= light.xMin + E && light.xMax <= view.xMax + E, $"the paging light {light} is cut by the carousel's edge {view}");
         }
     }
 

@@ -8,7 +8,7 @@ namespace Kesh.Assets;
 public sealed partial class AssetsLoader
 {
     /// <summary>
-    /// Opens the common group when it is not open, then the group of the scene ("MainMenuUI" UI,
+    /// Opens the common group when it is not open (the loading background included), then the group of the scene ("MainMenuUI" UI,
     /// "Battle" battle, "Dialogue" story); a forced reload, or the login page, releases every group first.
     /// </summary>
     public IEnumerator LoadAssetBundle(Enum_Scene scene, bool isReload)
@@ -21,7 +21,9 @@ public sealed partial class AssetsLoader
             UnloadBattleAB();
             UnloadStoryAB();
         }
-        if (!isCommonABLoaded)
+        // Kept open across a switch, the common group is gone through again for the loading background
+        // the login page released; what is still open is not opened again.
+        if (!isCommonABLoaded || abLoadingBG is null)
         {
             yield return LoadAssetBundle(commonBundle);
             isCommonABLoaded = true;
@@ -62,6 +64,8 @@ public sealed partial class AssetsLoader
             if (GameCenter.GetActiveScene() == Enum_Scene.LoginPage && abLoadingBG is not null) Release(LoadingBG);
             if (name.Contains("loadingbg", StringComparison.Ordinal) && abLoadingBG is not null) continue;
             if (name == Emoji && abEmoji is not null) continue;
+            // Kept open across the switch: opening it again would read and decode the file for nothing.
+            if (SlotOf(name) is { } key && slots[key] is { isLoaded: true } open && open.name == name && open.version == version) continue;
 
             var watch = Stopwatch.StartNew();
             string? error = null;
@@ -92,6 +96,56 @@ public sealed partial class AssetsLoader
         if (older < 0 || older == version || !Cache.TryOpen(World, name, older, out var bundle, out _)) return null;
         EngineLog.LogWarning("[AssetsLoader] bundle " + name + " version " + version + " is not available; version " + older + " from the cache is used");
         return bundle;
+    }
+
+    /// <summary>
+    /// Releases, for a switch from <paramref name="last"/> to <paramref name="next"/>, the bundles of
+    /// the groups left that the next scene does not open; what it opens again stays open, so it is
+    /// not read and decoded twice. Every scene but the login page opens the common group, so it
+    /// stays; the login page opens everything anew and has it all released.
+    /// </summary>
+    public void ReleaseForSwitch(Enum_Scene last, Enum_Scene next)
+    {
+        if (next == Enum_Scene.LoginPage)
+        {
+            UnloadCommonAB();
+            UnloadGroup(last);
+            return;
+        }
+        var left = GroupOf(last);
+        if (left == GroupOf(next)) return;
+        var opened = commonBundle.Concat(GroupOf(next)).ToHashSet(StringComparer.Ordinal);
+        foreach (var name in left)
+            if (!opened.Contains(name) && SlotOf(name) is { } key) Release(key);
+        SetGroupOpen(last, false);
+    }
+
+    string[] GroupOf(Enum_Scene scene) => scene switch
+    {
+        Enum_Scene.MainMenuUI => uiBundle,
+        Enum_Scene.Battle => battleBundle,
+        Enum_Scene.Dialogue => storyBundle,
+        _ => [],
+    };
+
+    void SetGroupOpen(Enum_Scene scene, bool open)
+    {
+        switch (scene)
+        {
+            case Enum_Scene.MainMenuUI: isUIABLoaded = open; break;
+            case Enum_Scene.Battle: isBattleABLoaded = open; break;
+            case Enum_Scene.Dialogue: isStoryABLoaded = open; break;
+        }
+    }
+
+    void UnloadGroup(Enum_Scene scene)
+    {
+        switch (scene)
+        {
+            case Enum_Scene.MainMenuUI: UnloadUIAB(); break;
+            case Enum_Scene.Dialogue: UnloadStoryAB(); break;
+            case Enum_Scene.Battle: UnloadBattleAB(); break;
+        }
     }
 
     /// <summary>Releases the common group, except the loading background and emoji, which stay open.</summary>

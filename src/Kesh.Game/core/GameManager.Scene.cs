@@ -3,8 +3,8 @@ using System.Collections;
 namespace Kesh.Core;
 
 // The scene switch. Every switch passes through the transit scene: the scene left is dropped,
-// its bundles and unused assets released, the player or the server time synchronised, the refresh
-// run checks and loads content, and only then is the target loaded.
+// the bundles the target does not open and unused assets released, the player or the server time
+// synchronised, the refresh run checks and loads content, and only then is the target loaded.
 public sealed partial class GameManager
 {
     DateTime sceneMark;
@@ -157,20 +157,12 @@ public sealed partial class GameManager
         isLoadingScene = false;
     }
 
-    /// <summary>Unloads the bundle groups of the scene left; nothing when both scenes are the same.</summary>
+    /// <summary>Releases the bundles of the scene left that the next one does not open; nothing when both scenes are the same.</summary>
     public void UnLoadAssetBundle(Enum_Scene last, Enum_Scene next)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: Unload Assets - Last Scene [" + last + "] Next Scene [" + next + "]");
         if (last == next) return;
-        var loader = AssetsLoader.Instance;
-        if (loader is null) return;
-        loader.UnloadCommonAB();
-        switch (last)
-        {
-            case Enum_Scene.MainMenuUI: loader.UnloadUIAB(); break;
-            case Enum_Scene.Dialogue: loader.UnloadStoryAB(); break;
-            case Enum_Scene.Battle: loader.UnloadBattleAB(); break;
-        }
+        AssetsLoader.Instance?.ReleaseForSwitch(last, next);
     }
 
     /// <summary>Releases what nothing references any more: a frame for the scene's objects to go, then a full collection.</summary>

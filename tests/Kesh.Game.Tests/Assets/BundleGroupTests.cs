@@ -109,6 +109,47 @@ public class BundleGroupTests
         Assert.True(loader.isCommonABLoaded && loader.isBattleABLoaded);
     }
 
+    const string Common = "bgm sfx itemicon characterui job battleui loadingbg emoji uiicon";
+    const string UI = "banner location background qa event characterres character effectres effectobjects";
+    const string BattleGroup = "characterres mapres enemyres effectres armor character enemy effectobjects mapobjects";
+
+    // A switch as the transit runs it: the scene left releases, the transit scene shows, the next scene opens.
+    [Theory]
+    [InlineData(Enum_Scene.LoginPage, Enum_Scene.MainMenuUI, "", UI)]
+    [InlineData(Enum_Scene.MainMenuUI, Enum_Scene.Battle, "banner location background qa event", BattleGroup)]
+    [InlineData(Enum_Scene.Battle, Enum_Scene.MainMenuUI, "mapres enemyres armor enemy mapobjects", UI)]
+    [InlineData(Enum_Scene.Battle, Enum_Scene.Dialogue, BattleGroup, "story")]
+    [InlineData(Enum_Scene.Dialogue, Enum_Scene.Battle, "story", BattleGroup)]
+    [InlineData(Enum_Scene.Battle, Enum_Scene.Battle, "", BattleGroup)]
+    [InlineData(Enum_Scene.MainMenuUI, Enum_Scene.LoginPage, "bgm sfx itemicon characterui job battleui uiicon " + UI, "")]
+    public void A_switch_keeps_open_what_the_next_scene_opens_and_releases_the_rest(Enum_Scene last, Enum_Scene next, string released, string nextGroup)
+    {
+        using var game = Served(last);
+        game.Run(l => l.LoadAssetBundle(last, false));
+        var before = AssetsLoader.SlotNames.Select(s => (Slot: s, Bundle: game.Loader.GetBundle(s)))
+            .Where(b => b.Bundle is not null).ToArray();
+
+        game.Game.In(() =>
+        {
+            World.Current.Scenes.LoadSceneNow(nameof(Enum_Scene.Loading));
+            var holder = new GameObject("GM");
+            holder.SetActive(false);
+            holder.AddComponent<GameManager>().UnLoadAssetBundle(last, next);
+        });
+        game.Run(l => l.LoadAssetBundle(next, false));
+
+        var gone = released.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var (name, old) in before)
+            if (gone.Contains(name))
+            {
+                Assert.False(old!.isLoaded, name + " is released");
+                Assert.NotSame(old, game.Loader.GetBundle(name));
+            }
+            else Assert.Same(old, game.Loader.GetBundle(name));
+        var opened = (Common + " " + nextGroup).Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(opened.Distinct().Order(), Open(game).Order());
+    }
+
     [Fact]
     public void A_forced_reload_opens_every_list_again()
     {

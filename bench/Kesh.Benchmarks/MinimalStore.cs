@@ -3,6 +3,7 @@ using System.Collections.Concurrent;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
+using Kesh.Server.World;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Data.Sqlite;
@@ -28,19 +29,6 @@ sealed class MinimalStore : IAsyncDisposable
     public Uri BaseAddress => host.BaseAddress;
 
     public const string ReadPath = "api/session_read", WritePath = "api/gated_write", SettledWritePath = "api/gated_settled_write";
-
-    // The server's own statement that brings energy and SP up to date, which every write of a player runs first in its transaction.
-    const string Settle = """
-        UPDATE players SET
-            energy = CASE WHEN energy >= max_energy OR energy_at IS NULL OR energy_at >= $now THEN energy
-                WHEN energy + ($now - energy_at) / $ms / $energy_s >= max_energy THEN max_energy
-                ELSE energy + ($now - energy_at) / $ms / $energy_s END,
-            sp = CASE WHEN sp >= max_sp OR sp_at IS NULL OR sp_at >= $now THEN sp
-                WHEN sp + ($now - sp_at) / $ms / $sp_s >= max_sp THEN max_sp
-                ELSE sp + ($now - sp_at) / $ms / $sp_s END,
-            energy_at = $now, sp_at = $now
-        WHERE id = $id;
-        """;
 
     public static async Task<MinimalStore> Start(string file, IReadOnlyList<(long Id, string Session)> players)
     {
@@ -95,16 +83,7 @@ sealed class MinimalStore : IAsyncDisposable
 
         static byte[] Row(Kept db, long player)
         {
-            using var r = db.Run("""
-                SELECT p.id, p.player_code, p.name, p.rank, p.exp, p.team, p.energy, p.max_energy, p.sp, p.max_sp, p.max_m_inventory,
-                       p.max_s_inventory, p.max_g_inventory, p.max_sw_inventory, p.max_fd, p.last_mission, p.last_missionstage,
-                       p.illustration_char_id, p.character_icon, p.tutorial_done, p.abyss_lvl, p.abyss_fail,
-                       t.jobgenre, t.gear, p.energy_at, p.sp_at, j.exp
-                FROM players p
-                LEFT JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team
-                LEFT JOIN player_jobs j ON j.player_id = p.id AND j.job_id = COALESCE(t.jobgenre, 0)
-                WHERE p.id = $id;
-                """, ("$id", player)).ExecuteReader();
+            using var r = db.Run(PlayerViews.RecordStatement, ("$id", player)).ExecuteReader();
             r.Read();
             var body = new ArrayBufferWriter<byte>(1024);
             using (var json = new Utf8JsonWriter(body))
@@ -161,7 +140,7 @@ sealed class MinimalStore : IAsyncDisposable
                     try
                     {
                         db.Run("BEGIN IMMEDIATE;").ExecuteNonQuery();
-                        if (settles) db.Run(Settle, ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", 240.0), ("$sp_s", 360.0), ("$id", player)).ExecuteNonQuery();
+                        if (settles) db.Run(Regeneration.SettleStatement, ("$now", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", Regeneration.EnergySeconds), ("$sp_s", Regeneration.SpSeconds), ("$id", player)).ExecuteNonQuery();
                         db.Run("UPDATE players SET illustration_char_id = $v WHERE id = $id", ("$v", value), ("$id", player)).ExecuteNonQuery();
                         db.Run("COMMIT;").ExecuteNonQuery();
                     }

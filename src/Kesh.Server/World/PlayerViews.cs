@@ -6,8 +6,8 @@ namespace Kesh.Server.World;
 /// <summary>The records the client reads about a player: record, currency, progress, tutorial stages, mail, news.</summary>
 internal static class PlayerViews
 {
-    /// <summary>The player record with energy and SP grown to <paramref name="now"/>.</summary>
-    public static JsonObject Record(StoreSession s, long player, DateTimeOffset now) => s.Query("""
+    /// <summary>The statement <see cref="Record"/> reads a player's record with; its parameter is $id.</summary>
+    public const string RecordStatement = """
         SELECT p.id, p.player_code, p.name, p.rank, p.exp, p.team, p.energy, p.max_energy, p.sp, p.max_sp, p.max_m_inventory,
                p.max_s_inventory, p.max_g_inventory, p.max_sw_inventory, p.max_fd, p.last_mission, p.last_missionstage,
                p.illustration_char_id, p.character_icon, p.tutorial_done, p.abyss_lvl, p.abyss_fail,
@@ -16,7 +16,10 @@ internal static class PlayerViews
         LEFT JOIN player_teams t ON t.player_id = p.id AND t.teamnum = p.team
         LEFT JOIN player_jobs j ON j.player_id = p.id AND j.job_id = COALESCE(t.jobgenre, 0)
         WHERE p.id = $id;
-        """, r =>
+        """;
+
+    /// <summary>The player record with energy and SP grown to <paramref name="now"/>.</summary>
+    public static JsonObject Record(StoreSession s, long player, DateTimeOffset now) => s.Query(RecordStatement, r =>
     {
         long job = r.IsDBNull(22) ? 0 : r.GetInt64(22);
         long jobExp = r.IsDBNull(26) ? 0 : r.GetInt64(26);

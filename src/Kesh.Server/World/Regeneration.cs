@@ -12,21 +12,24 @@ internal static class Regeneration
     public const double EnergySeconds = 240;
     public const double SpSeconds = 360;
 
+    /// <summary>The statement <see cref="Settle"/> runs; its parameters are $now, $ms, $energy_s, $sp_s and $id.</summary>
+    public const string SettleStatement = """
+        UPDATE players SET
+            energy = CASE WHEN energy >= max_energy OR energy_at IS NULL OR energy_at >= $now THEN energy
+                WHEN energy + ($now - energy_at) / $ms / $energy_s >= max_energy THEN max_energy
+                ELSE energy + ($now - energy_at) / $ms / $energy_s END,
+            sp = CASE WHEN sp >= max_sp OR sp_at IS NULL OR sp_at >= $now THEN sp
+                WHEN sp + ($now - sp_at) / $ms / $sp_s >= max_sp THEN max_sp
+                ELSE sp + ($now - sp_at) / $ms / $sp_s END,
+            energy_at = $now, sp_at = $now
+        WHERE id = $id;
+        """;
+
     public static void Settle(StoreSession s, long player, DateTimeOffset now)
     {
         // One statement, as every write runs it while it holds the store's write gate: the growth of
         // Grow below, in the same order of operations, so the stored value is the one computed here.
-        s.Execute("""
-            UPDATE players SET
-                energy = CASE WHEN energy >= max_energy OR energy_at IS NULL OR energy_at >= $now THEN energy
-                    WHEN energy + ($now - energy_at) / $ms / $energy_s >= max_energy THEN max_energy
-                    ELSE energy + ($now - energy_at) / $ms / $energy_s END,
-                sp = CASE WHEN sp >= max_sp OR sp_at IS NULL OR sp_at >= $now THEN sp
-                    WHEN sp + ($now - sp_at) / $ms / $sp_s >= max_sp THEN max_sp
-                    ELSE sp + ($now - sp_at) / $ms / $sp_s END,
-                energy_at = $now, sp_at = $now
-            WHERE id = $id;
-            """, ("$now", now.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", EnergySeconds), ("$sp_s", SpSeconds), ("$id", player));
+        s.Execute(SettleStatement, ("$now", now.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", EnergySeconds), ("$sp_s", SpSeconds), ("$id", player));
     }
 
     /// <summary>A stored value as it stands at <paramref name="nowMs"/>; a value never settled (no time) has not grown.</summary>

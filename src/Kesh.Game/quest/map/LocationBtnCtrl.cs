@@ -52,12 +52,17 @@ public class LocationBtnCtrl : Behaviour
         transform.localPosition = new Vector3(locationData.mapPosition, 0);
     }
 
-    /// <summary>The press goes to the quest screen; the abyss has a page of its own.</summary>
-    public void Wire(Action abyssAction)
+    /// <summary>
+    /// The press goes to the quest screen; the abyss has a page of its own. A locked location takes
+    /// no press but says what opens it (<paramref name="lockedText"/>, none for an open one).
+    /// </summary>
+    public void Wire(Action abyssAction, string? lockedText = null)
     {
         if (button is null || data is null) return;
         int id = data.id;
         Ui.Bind(button, data.IsAbyss ? abyssAction : () => QuestController.Current?.LocationOnClick(id));
+        if (button is LocationButton face)
+            face.onLockedClick = lockedText is null ? null : () => UIPopupController.Current?.ShowSmallPopup(lockedText, null, null, false);
     }
 
     public void ShowCount(int count)
@@ -68,4 +73,20 @@ public class LocationBtnCtrl : Behaviour
 
     /// <summary>The "you are here" mark shows on the current location only while the map is in front.</summary>
     public void ShowNextAnimation(bool isShow) => imgHere?.gameObject.SetActive(isCurrent && isShow);
+}
+
+/// <summary>A location's face: a press while it is locked tells why instead of doing nothing.</summary>
+public class LocationButton : Button
+{
+    public Action? onLockedClick;
+
+    public override void OnPointerClick(PointerEventData e)
+    {
+        if (isActiveAndEnabled && !IsInteractable() && onLockedClick is { } said)
+        {
+            said();
+            return;
+        }
+        base.OnPointerClick(e);
+    }
 }

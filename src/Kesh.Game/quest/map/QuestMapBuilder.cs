@@ -90,7 +90,7 @@ public static class QuestMapBuilder
         face.shadowOffset = Theme.ButtonShadow;
         face.shadowColor = Theme.Shadow;
         face.preserveAspect = false;
-        var button = face.gameObject.AddComponent<Button>();
+        var button = face.gameObject.AddComponent<LocationButton>();
         button.targetGraphic = face;
         Ui.StyleButton(button, ButtonKind.Bare);
         ctrl.button = button;

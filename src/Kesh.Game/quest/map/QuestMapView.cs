@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
+using Kesh.UI.Banner;
 
 namespace Kesh.Quest;
 
@@ -51,21 +52,25 @@ public class QuestMapView : Behaviour
         bool debug = GameCenter.Instance?.isDebug == true && Player.IsUITutorialFinish();
         locationList ??= new List<LocationBtnCtrl>();
         var open = new HashSet<int>();
+        // The game's mission list leaves the urgent kinds out; the urgent rules read them from the urgent list.
+        var withUrgent = missions.Concat(GameData.urgentMission ?? []).ToList();
 
         for (int i = 0; i < locations.Count; i++)
         {
             var location = locations[i];
-            bool unlocked = debug || QuestMapRules.IsUnlocked(location, completed, missions, now);
+            bool isCurrent = current is not null && location.id == current.id;
+            // The location of the mission the player plays next always opens, or a player who has not
+            // cleared a first mission yet could open no location at all.
+            bool unlocked = debug || isCurrent || QuestMapRules.IsUnlocked(location, completed, withUrgent, now);
             if (unlocked) open.Add(location.id);
             var button = ButtonAt(i);
             if (button is null) return;
             bool interactable = unlocked;
             if (!debug && screen.pveLobby && unlocked) interactable = QuestMapRules.HasOpenPveMission(location, missions);
             if (button.button is not null) button.button.interactable = interactable;
-            bool urgent = debug ? QuestMapRules.HasAnyRunningUrgent(location, missions, now) : QuestMapRules.HasRunningUrgent(location, missions, now);
-            bool isCurrent = current is not null && location.id == current.id;
+            bool urgent = debug ? QuestMapRules.HasAnyRunningUrgent(location, withUrgent, now) : QuestMapRules.HasRunningUrgent(location, withUrgent, now);
             button.RefreshContent(location, isCurrent, urgent);
-            button.Wire(OpenAbyss);
+            button.Wire(OpenAbyss, unlocked ? null : LockedText(location, missions));
             if (screen.pveLobby) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Load PVE Map");
             else if (!screen.mapPvePage) KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Load Normal PVE Map");
             if (QuestMapRules.IsVisible(location, missions, screen) is { } visible) button.gameObject.SetActive(visible);
@@ -121,6 +126,14 @@ public class QuestMapView : Behaviour
             list.Add(made);
         }
         return list[i];
+    }
+
+    /// <summary>What a locked location says when pressed: the mission that opens it, or the player's next one when it needs none.</summary>
+    static string LockedText(MissionLocationData location, IReadOnlyList<MissionData> missions)
+    {
+        int id = location.unlockMissionId != 0 ? location.unlockMissionId : Player.Data?.currentMission ?? 0;
+        string name = (missions.FirstOrDefault(m => m.id == id) ?? DataParser.GetMission(id))?.name ?? "";
+        return ScrollBannerController.LockedText(name);
     }
 
     static void OpenAbyss() => UIController.Required?.SwitchPage(Enum_Page.aybss_mission, 0, true);

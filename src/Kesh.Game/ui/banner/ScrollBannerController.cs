@@ -167,9 +167,11 @@ public sealed class ScrollBannerController : Behaviour, IBeginDragHandler, IDrag
         var page = banner.page;
         if (banner.missiondata is { } mission)
         {
-            if (!Player.IsMissionCompleted(mission.previousMissionId))
+            // A mission with no previous one (id 0) has nothing to clear first.
+            if (mission.previousMissionId != 0 && !Player.IsMissionCompleted(mission.previousMissionId))
             {
-                string name = DataParser.GetMission(mission.previousMissionId)?.name ?? "";
+                int previous = mission.previousMissionId;
+                string name = (GameData.missionList.Find(m => m.id == previous) ?? DataParser.GetMission(previous))?.name ?? "";
                 return () => UIPopupController.Current?.ShowSmallPopup(LockedText(name), null, null, false);
             }
             int location = mission.locationData?.id ?? 0;

@@ -352,6 +352,21 @@ public sealed class BattleResultScreenTests
     }
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_coin_row_shows_only_beside_a_chest_of_coins(bool coins)
+    {
+        using var player = new Kesh.Game.Tests.Net.PlayerGame();
+        var game = player.Game;
+        (Enum_ItemType, int, int)[] drops = coins ? [(Enum_ItemType.Material, 301, 1), (Enum_ItemType.Currency, 1, 40)] : [(Enum_ItemType.Material, 301, 1), (Enum_ItemType.Material, 302, 1)];
+        var (r, steps) = Screens(game, won: true, drops: drops);
+        game.In(() => r.StartCoroutine(r.ShowMissionComplete()));
+        TapThrough(game, r, () => game.In(() => r.reward!.step) == "chests", steps);
+
+        Assert.Equal((coins, coins), game.In(() => (r.reward!.goldIcon!.gameObject.activeInHierarchy, r.reward.goldText!.gameObject.activeInHierarchy)));
+    }
+
+    [Theory]
     // coins of the chest, frames of 1/32 s the counter runs (bounds)
     [InlineData(100, 25, 27)]   // 4 coins a frame, rounded up
     [InlineData(5, 5, 7)]

@@ -63,7 +63,8 @@ public class QuestMapViewTests
         Player.Data!.completeMission.Clear();
         view.RefreshContent();
         Assert.Equal(first, view.locationList);
-        Assert.Equal([false, false], view.locationList!.Take(2).Select(x => x.button!.interactable));
+        // The ridge locks again; the vale holds the mission to play next, so it stays open.
+        Assert.Equal([true, false], view.locationList!.Take(2).Select(x => x.button!.interactable));
         Assert.True(view.locationList![0].imgHere!.gameObject.activeSelf);
         Assert.False(view.locationList![1].imgHere!.gameObject.activeSelf);
     }

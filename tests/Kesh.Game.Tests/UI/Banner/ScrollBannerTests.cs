@@ -136,6 +136,29 @@ public sealed class ScrollBannerTests
         Assert.Equal(1, carousel.selected);
     }
 
+    [Theory]
+    // previous mission, completed missions -> the page opened, or none and a popup
+    [InlineData(0, new int[0], true)]
+    [InlineData(5, new[] { 5 }, true)]
+    [InlineData(5, new int[0], false)]
+    public void A_mission_banner_opens_its_page_unless_a_previous_mission_is_left_to_clear(int previous, int[] completed, bool opens)
+    {
+        var pages = new List<Enum_Page>();
+        var (game, carousel) = Carousel(1, pages);
+        using var _ = game;
+        game.In(() =>
+        {
+            Player.Init();
+            Player.Data!.completeMission = completed.ToList();
+            var at = new MissionLocationData(3, "Hollow", "loc", true, 0, "", "0", "0", "0", 1, "");
+            GameData.missionList = [new MissionData(5, "Gate", at, Enum_MissionType.MainQuest, 0, null, [], default, default, [], Enum_MissionDisplay.Normal)];
+            var mission = new MissionData(7, "Drake", at, Enum_MissionType.UrgentQuestGroup, previous, null, [], default, default, [], Enum_MissionDisplay.Normal);
+            carousel.RefreshContent([new BannerData(1007, "banner_urgent", Enum_BannerType.UrgentMission, (Enum_Page)100) { missiondata = mission }], false, 0);
+            carousel.InvokeSelectedAction();
+        });
+        Assert.Equal(opens ? [(Enum_Page)100] : [], pages);
+    }
+
     static readonly DateTime Now = new(2024, 3, 1, 12, 0, 0);
 
     public static TheoryData<DateTime?, DateTime?, bool> Windows => new()

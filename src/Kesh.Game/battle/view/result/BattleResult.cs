@@ -188,7 +188,7 @@ public sealed class BattleResult : Behaviour
         // The highest-rank mark rides on the new rank's text, above it.
         Ui.Label(r.rankBar.textNewLevel!.transform, "Max", Place.Span(new(0, 1), new(1, 1.8f)), term: "BattleResult/Max", size: Theme.CaptionSize, color: Theme.Gold, fit: true)
             .gameObject.SetActive(false);
-        Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "icon_coin", Theme.Coin);
+        r.goldIcon = Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "icon_coin", Theme.Coin);
         r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, 0.6f), new(0.5f, 0.7f)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
         BuildHuntPoints(reward, r.m_huntPt);
         r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, 0.58f)));

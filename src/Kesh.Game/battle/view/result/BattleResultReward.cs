@@ -17,6 +17,8 @@ public sealed partial class BattleResultReward : Behaviour
     public GameObject? expPanel, rewardPanel, addFriendPanel;
     public Text? expValue, rpGainText, goldText, friendCount, friendName, friendRank, friendId, friendOnline;
     public GameObject? fullFriend;
+    /// <summary>The coin beside the gold counter; the two show only when a chest holds coins.</summary>
+    public Image? goldIcon;
     /// <summary>The supporter's head icon and armor block on the add-friend panel.</summary>
     public Image? iconHead, iconGear;
     public Text? textGearName, textGearLevel, textGearCoreDesc;
@@ -146,6 +148,11 @@ public sealed partial class BattleResultReward : Behaviour
         chests.Clear();
         var dropped = record.GetDroppedTreasures(true, true, true);
         for (int i = 0; i < dropped.Count; i++) chests.Add(BattleResultRewardItem.Build(chestGrid!, dropped[i], i));
+        // A win pays coins only through its currency chests: without one the page shows no coin row,
+        // rather than a counter at 0 that reads as coins the battle paid.
+        bool paysCoins = chests.Any(c => c.item is { type: Enum_ItemType.Currency });
+        goldIcon?.gameObject.SetActive(paysCoins);
+        goldText.gameObject.SetActive(paysCoins);
     }
 
     static bool IsRoomLeader() => BattlePVPSyncManager.instance is { status.style: Enum_BattleStyle.PVE } sync && sync.GetMyCharStatus() is { isLeader: true };

@@ -93,24 +93,47 @@ public sealed class RestartRejoinTests
 
     static (string Room, int InBattle) RejoinKeys(RestartedGame game) => game.In(() => (SystemConfig.PVE_RoomName, SystemConfig.PVE_InBattle));
 
+    /// <summary>A battle of three whose third player's game was killed and is back in it; ending it ends the game, the table and the hub.</summary>
+    sealed record Rejoined(HubSeats Hub, CoOpTable Table, RestartedGame Back) : IAsyncDisposable
+    {
+        public async ValueTask DisposeAsync()
+        {
+            Back.Dispose();
+            Table.Dispose();
+            await Hub.DisposeAsync();
+        }
+    }
+
     /// <summary>Three players in battle; the third one's game is killed after 40 steps and started again once the host plays its unit.</summary>
-    static async Task<(HubSeats Hub, CoOpTable Table, RestartedGame Back)> KilledAndBack()
+    static async Task<Rejoined> KilledAndBack()
     {
         var hub = await HubSeats.StartAsync(3, ClearPrologue);
         var table = new CoOpTable(hub, hub.PlayerIds);
-        var (host, away) = (table.seats[0], table.seats[2]);
-        table.Begin();
-        // Killed while the host plays a skill, which takes time: a host waiting for that player's unit
-        // would play its turn at once, in frames that need none.
-        Assert.True(table.RunUntil(() => host.record.Count >= 40 && host.ctrl.m_state == Flow.PlayingSkill, Frames));
+        RestartedGame? back = null;
+        try
+        {
+            var (host, away) = (table.seats[0], table.seats[2]);
+            table.Begin();
+            // Killed while the host plays a skill, which takes time: a host waiting for that player's unit
+            // would play its turn at once, in frames that need none.
+            Assert.True(table.RunUntil(() => host.record.Count >= 40 && host.ctrl.m_state == Flow.PlayingSkill, Frames));
 
-        Killed(table, away);
-        Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(away.playerId)!.status);
-        var back = hub.Restart(away.playerId, LeftInBattle);
-        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
-        back.ClickPopup(confirm: true);
-        IntoBattle(table, hub, back, 1);
-        return (hub, table, back);
+            Killed(table, away);
+            Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(away.playerId)!.status);
+            back = hub.Restart(away.playerId, LeftInBattle);
+            back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+            back.ClickPopup(confirm: true);
+            IntoBattle(table, hub, back, 1);
+            return new Rejoined(hub, table, back);
+        }
+        catch
+        {
+            // A set-up that fails leaves no game, table or hub running beside the tests after it.
+            back?.Dispose();
+            table.Dispose();
+            await hub.DisposeAsync();
+            throw;
+        }
     }
 
     static string Tail(IEnumerable<Flow> states) => string.Join(",", states.TakeLast(12));
@@ -130,10 +153,8 @@ public sealed class RestartRejoinTests
     [Fact]
     public async Task A_player_whose_game_is_killed_mid_battle_starts_it_again_accepts_the_offer_rejoins_and_all_three_finish_in_step()
     {
-        var (hub, table, back) = await KilledAndBack();
-        await using var _ = hub;
-        using var __ = table;
-        using var ___ = back;
+        await using var rejoined = await KilledAndBack();
+        var (hub, table, back) = rejoined;
 
         bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
 
@@ -178,10 +199,8 @@ public sealed class RestartRejoinTests
     [Fact]
     public async Task A_player_back_in_the_battle_sees_the_hosts_HP_turn_order_and_chests_before_any_action()
     {
-        var (hub, table, back) = await KilledAndBack();
-        await using var _ = hub;
-        using var __ = table;
-        using var ___ = back;
+        await using var rejoined = await KilledAndBack();
+        var (hub, table, back) = rejoined;
         var host = table.seats[0];
         // Still waiting for the host's status: the set-up that takes it up has not run.
         Assert.Empty(back.states);
@@ -222,10 +241,8 @@ public sealed class RestartRejoinTests
     [Fact]
     public async Task A_rejoined_player_the_host_removes_retries_reconnects_through_its_room_link_and_finishes_in_step()
     {
-        var (hub, table, back) = await KilledAndBack();
-        await using var _ = hub;
-        using var __ = table;
-        using var ___ = back;
+        await using var rejoined = await KilledAndBack();
+        var (hub, table, back) = rejoined;
         var (host, away) = (table.seats[0], table.seats[2]);
         // Stopped at the end of a turn, before the next turn's barrier, where the others wait for it.
         Assert.True(RunBeside(table, hub, back, () => back.stays is [{ Count: >= 10 }] && back.states[^1] == Flow.EndTurn, Frames), "back: " + Tail(back.states));
@@ -284,10 +301,8 @@ public sealed class RestartRejoinTests
     [Fact]
     public async Task A_player_that_rejoins_again_while_the_host_waits_for_its_unit_gets_the_status_and_all_three_finish_in_step()
     {
-        var (hub, table, back) = await KilledAndBack();
-        await using var _ = hub;
-        using var __ = table;
-        using var ___ = back;
+        await using var rejoined = await KilledAndBack();
+        var (hub, table, back) = rejoined;
         var host = table.seats[0];
         // Choosing by hand: the choice stays open while the host waits.
         back.In(() => back.Ctrl!.isAutoMode = false);

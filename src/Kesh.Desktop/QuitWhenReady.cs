@@ -58,7 +58,8 @@ internal sealed class QuitWhenReady : Behaviour
         // A development scene has no game manager and no start-up: it is ready once it is shown.
         bool gameScene = Enum.TryParse<Enum_Scene>(active, out _);
         var manager = GameManager.instance;
-        if (gameScene && manager is not { initFinish: true, isLoadingScene: false }) return;
+        // The main menu is shown only once a login's wait for the chat has ended, though it may be built before.
+        if (gameScene && manager is not { initFinish: true, isLoadingScene: false, IsWaitingForChat: false }) return;
         // A battle is shown once its set-up, behind the loading screen, has ended: its frames are timed from there.
         if (active == nameof(Enum_Scene.Battle) && Kesh.Battle.Engine.BattlePVPCtrl.instance is { m_state: Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Init, isTotallyStopBattle: false })
             return;

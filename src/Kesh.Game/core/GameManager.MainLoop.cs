@@ -29,7 +29,8 @@ public sealed partial class GameManager
             GlobalBackFunc();
         }
 
-        if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI) UpdateIdle(frame);
+        // Behind the loading screen of a login's wait for the chat the player is not idle in the menu yet.
+        if (GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI && !IsWaitingForChat) UpdateIdle(frame);
         else waitTime = 0;
 
         if (PhotonManager.Current is { photonState: PhotonManager.PhotonState.Error })

@@ -23,11 +23,6 @@ public sealed partial class LoginController : Behaviour
         Login = 7,
     }
 
-    /// <summary>What the chat's function channel gets to deliver its history: 0.1-s waits counted down from this.</summary>
-    const float ChatHistoryWaitSeconds = 10f;
-    const float ChatHistoryPollSeconds = 0.1f;
-    const float AfterChatWaitSeconds = 2f;
-
     static readonly WorldSlot<LoginController> slot = new();
 
     /// <summary>None outside the login page.</summary>
@@ -234,13 +229,17 @@ public sealed partial class LoginController : Behaviour
             manager.usingChatroom = true;
             chat?.Connect();
         }
-        float countdown = ChatHistoryWaitSeconds;
-        while (!(ChatPhotonHandler.Current?.gotFuncHistory ?? false) && countdown > 0)
+        manager.BeginChatWait();
+        // Bound for the main menu whatever the chat brings: the switch builds the menu while the
+        // wait runs, and the menu shows itself once the wait has ended. Every other way out (a
+        // failed start-up, the tutorial, a rejoin offer, a story) is taken after the wait, as the
+        // page itself goes on to it.
+        if (manager.isInitSuccess && Player.IsBattleTutorialFinish() && !RejoinPending() && FirstStory() is null)
         {
-            yield return new WaitForSeconds(ChatHistoryPollSeconds);
-            countdown -= ChatHistoryPollSeconds;
+            Go(Enum_LoginStep.Login);
+            yield break;
         }
-        yield return new WaitForSeconds(AfterChatWaitSeconds);
+        while (manager.IsWaitingForChat) yield return null;
 
         if (!manager.isInitSuccess) yield break;
         if (!Player.IsBattleTutorialFinish())
@@ -248,7 +247,7 @@ public sealed partial class LoginController : Behaviour
             Go(Enum_LoginStep.EneterBattleTutorial);
             yield break;
         }
-        if (SystemConfig.PVE_RoomName.Length > 0 && SystemConfig.PVE_InBattle == 1)
+        if (RejoinPending())
         {
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Cont_Last_Battle"),
                 () => StartCoroutine(RejoinPVEBattle()),
@@ -274,20 +273,30 @@ public sealed partial class LoginController : Behaviour
         Go(Enum_LoginStep.Login);
     }
 
+    static bool RejoinPending() => SystemConfig.PVE_RoomName.Length > 0 && SystemConfig.PVE_InBattle == 1;
+
+    /// <summary>Mission 2 and its first story while stage 2 is not cleared; none once it is, or when mission 2 has no first story.</summary>
+    static (MissionData Mission, StoryData Story)? FirstStory()
+    {
+        if (Player.IsMissionStageCompleted(2)) return null;
+        var mission = DataParser.GetMission(2);
+        if (mission?.stage is { Count: > 0 } stages && stages[0].startStory is { } story) return (mission, story);
+        return null;
+    }
+
     /// <summary>The main menu once stage 2 is cleared; before that the first story of mission 2.</summary>
     void EnterFirstStoryOrMainMenu()
     {
         var manager = GameManager.instance;
         if (manager is null) return;
-        var mission = DataParser.GetMission(2);
-        if (Player.IsMissionStageCompleted(2) || mission?.stage is not { Count: > 0 } stages || stages[0].startStory is not { } story)
+        if (FirstStory() is { } first)
         {
-            if (!Player.IsMissionStageCompleted(2))
-                KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] mission 2 has no first story; going to the main menu");
-            manager.LoadNewScene(Enum_Scene.MainMenuUI);
+            manager.EnterStory(first.Mission, 0, first.Story);
             return;
         }
-        manager.EnterStory(mission, 0, story);
+        if (!Player.IsMissionStageCompleted(2))
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LoginController] mission 2 has no first story; going to the main menu");
+        manager.LoadNewScene(Enum_Scene.MainMenuUI);
     }
 
     static void ClearRejoinKeys()

@@ -44,6 +44,10 @@ public sealed partial class UIController
         BackgroundView.Current?.ChangeCharacterImg(Player.Data?.character_icon ?? 0);
         HUDView.Current?.RefreshContent();
 
+        // Built during a login's wait for the chat: the loading screen stays, and the first page
+        // with its music and popups waits, until that wait has ended.
+        while (GameManager.instance is { IsWaitingForChat: true }) yield return null;
+
         TutorialMainUIController.Current?.Init();
         var (firstPage, firstIndex) = ChooseFirstPage();
 

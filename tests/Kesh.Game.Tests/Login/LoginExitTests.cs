@@ -37,32 +37,38 @@ public sealed class LoginExitTests
     /// <summary>Long enough for the chat's history wait (10 s of 0.1-s polls, each at least a frame) and the 2 s after it.</summary>
     const double ChatWait = 15;
 
+    static bool WaitingForChat(LoginGame game) => game.In(() => GameManager.instance!.IsWaitingForChat);
+
     [Fact]
-    public void The_chat_is_connected_once_and_its_history_lets_the_flow_go_on_two_seconds_later()
+    public void A_returning_player_switches_to_the_main_menu_at_once_and_the_chat_wait_ends_two_seconds_after_its_history()
     {
         using var game = LoggedIn();
         game.StartUpFinished();
         Cleared(game, 1, 2);
+        game.Run(LoginGame.Frame * 2);
+        Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+        Assert.True(WaitingForChat(game));
         game.Run(1.9);
-        Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
         Assert.Equal(1, game.In(() => ChatPhotonHandler.Current!.ConnectCount));
         Assert.True(game.Manager.usingChatroom);
+        Assert.True(WaitingForChat(game));
         game.Run(0.35);
-        Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+        Assert.False(WaitingForChat(game));
     }
 
     [Fact]
-    public void Without_chat_history_the_flow_polls_for_ten_seconds_and_goes_on_two_seconds_after()
+    public void Without_chat_history_the_wait_polls_for_ten_seconds_and_ends_two_seconds_after_while_the_switch_runs()
     {
         using var game = LoggedIn();
         game.In(() => EngineObject.DestroyImmediate(ChatPhotonHandler.Current));
         game.StartUpFinished();
         Cleared(game, 1, 2);
         game.Run(11.9);
-        Assert.Equal(LoginController.Enum_LoginStep.WaitPlayerInit, game.Step);
-        Assert.False(game.Manager.isLoadingScene);
-        game.Run(ChatWait - 11.9);
+        Assert.True(WaitingForChat(game));
+        Assert.True(game.Manager.isLoadingScene);
         Assert.Equal(Enum_Scene.MainMenuUI, game.Manager.nextSceneLevel);
+        game.Run(ChatWait - 11.9);
+        Assert.False(WaitingForChat(game));
     }
 
     [Fact]
@@ -103,7 +109,10 @@ public sealed class LoginExitTests
         using var game = LoggedIn();
         game.StartUpFinished();
         Cleared(game, cleared);
-        game.Run(ChatWait);
+        // A story is entered from the page only once the chat's wait has ended; the main menu's switch begins at once.
+        game.Run(1.9);
+        Assert.Equal(scene == Enum_Scene.MainMenuUI ? scene : Enum_Scene.LoginPage, game.Manager.nextSceneLevel);
+        game.Run(ChatWait - 1.9);
 
         Assert.Equal(scene, game.Manager.nextSceneLevel);
         if (storyMission == 0) Assert.Null(game.Manager.currStory);

@@ -1,0 +1,41 @@
+using System.Collections;
+
+namespace Kesh.Core;
+
+// The wait after a login for the chat's function channel to deliver its history, then a fixed
+// pause. It runs here, on the persistent manager, so the switch to the main menu can build the
+// menu meanwhile: the login page that starts the wait is gone once the switch has begun. The main
+// menu keeps its loading screen up, and its music and first popups back, until the wait has ended.
+public sealed partial class GameManager
+{
+    /// <summary>What the chat's function channel gets to deliver its history: 0.1-s waits counted down from this.</summary>
+    public const float ChatHistoryWaitSeconds = 10f;
+    public const float ChatHistoryPollSeconds = 0.1f;
+    public const float AfterChatWaitSeconds = 2f;
+
+    // Waits begun and not yet ended: a logout and a new login may start one while the last runs.
+    int chatWaits;
+
+    /// <summary>A login's wait for the chat has begun and not yet ended; it always ends, at the latest after the bound.</summary>
+    public bool IsWaitingForChat => chatWaits > 0;
+
+    /// <summary>Starts the wait for the chat's history on the manager, so it outlives the page that asked for it.</summary>
+    public void BeginChatWait()
+    {
+        chatWaits++;
+        StartCoroutine(WaitForChat());
+    }
+
+    IEnumerator WaitForChat()
+    {
+        float countdown = ChatHistoryWaitSeconds;
+        while (!(ChatPhotonHandler.Current?.gotFuncHistory ?? false) && countdown > 0)
+        {
+            yield return new WaitForSeconds(ChatHistoryPollSeconds);
+            countdown -= ChatHistoryPollSeconds;
+        }
+        yield return new WaitForSeconds(AfterChatWaitSeconds);
+        chatWaits--;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the wait for the chat has ended");
+    }
+}

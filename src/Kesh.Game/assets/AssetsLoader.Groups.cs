@@ -54,6 +54,9 @@ public sealed partial class AssetsLoader
     /// </summary>
     public IEnumerator LoadAssetBundle(string[] bundleNames)
     {
+        // Opening a cached bundle takes a few milliseconds: a frame is given to the loading screen
+        // only once the opens since the last frame have taken about a frame, not after each one.
+        var sinceFrame = Stopwatch.StartNew();
         foreach (var name in bundleNames)
         {
             EngineLog.Log(name);
@@ -75,20 +78,32 @@ public sealed partial class AssetsLoader
             {
                 var fetched = new FetchedBundle();
                 yield return FetchIntoCache(name, version, url, fetched);
+                sinceFrame.Restart();
                 error = fetched.Error;
                 if (error is null && !Cache.TryOpen(World, name, version, out opened, out var openError)) error = openError;
             }
-            if (error is null) yield return WaitForEndOfFrame.Instance;
+            if (error is null)
+            {
+                if (sinceFrame.Elapsed >= FrameOfOpens)
+                {
+                    yield return WaitForEndOfFrame.Instance;
+                    sinceFrame.Restart();
+                }
+            }
             else
             {
                 EngineLog.LogError(error + " " + url);
                 opened = OpenOlder(name, version);
                 yield return null;
+                sinceFrame.Restart();
             }
             SaveBundle(name, opened);
             KeshDebug.Log(KeshDebug.Enum_Owner.Bundle, "[AssetBundle] load cache " + name + "====================== Used Time : " + watch.ElapsedMilliseconds);
         }
     }
+
+    /// <summary>About one frame at the game's 30 frames a second.</summary>
+    static readonly TimeSpan FrameOfOpens = TimeSpan.FromMilliseconds(30);
 
     AssetBundle? OpenOlder(string name, int version)
     {

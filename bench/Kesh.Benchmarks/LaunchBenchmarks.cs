@@ -17,13 +17,13 @@ namespace Kesh.Benchmarks;
 /// the program is a Release publish for this platform, with its code precompiled and without.
 /// At the end it prints the median run broken down from the game's log: the fixed presentation
 /// waits of the login (logo, title, the wait after the chat connects) and the frame-paced bundle
-/// loads, and the rest, which is ours (process and window start, server, database, requests, scene builds),
+/// loads outside the chat's wait, and the rest, which is ours (process and window start, server, database, requests, scene builds),
 /// with the game's own count of the main thread's CPU and compile time.
 /// </summary>
 public class LaunchBenchmarks
 {
     // Logo 1.5 + 0.5 s, title 1.0 + 0.3 s, 2 s after the chat connects.
-    const int FixedWaitsMs = 5300;
+    internal const int FixedWaitsMs = 5300;
 
     string root = "";
     string dataDir = "";
@@ -46,13 +46,19 @@ public class LaunchBenchmarks
             throw new InvalidOperationException("the launch benchmark opens the game window: run it with DISPLAY set (e.g. under xvfb-run -a)");
         root = FindRepository();
         // As a player gets the program: a Release publish for this platform.
-        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
-        string output = Path.Combine(root, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, Precompiled ? "publish" : "publish-jit");
-        Run("dotnet", $"publish -c Release -r {rid} --self-contained false -p:PublishReadyToRun={(Precompiled ? "true" : "false")} "
-            + $"-o \"{output}\" \"{Path.Combine(root, "src", "Kesh.Desktop")}\" -v q -nologo");
-        desktopDll = Path.Combine(output, "Kesh.Desktop.dll");
+        desktopDll = Publish(root, Precompiled);
         dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-launch-" + Guid.NewGuid().ToString("N"));
         WarmUp().GetAwaiter().GetResult();
+    }
+
+    /// <summary>The desktop program of the checkout at <paramref name="checkout"/> as a player gets it: a Release publish for this platform.</summary>
+    internal static string Publish(string checkout, bool precompiled)
+    {
+        string rid = System.Runtime.InteropServices.RuntimeInformation.RuntimeIdentifier;
+        string output = Path.Combine(checkout, "src", "Kesh.Desktop", "bin", "Release", "net10.0", rid, precompiled ? "publish" : "publish-jit");
+        Run("dotnet", $"publish -c Release -r {rid} --self-contained false -p:PublishReadyToRun={(precompiled ? "true" : "false")} "
+            + $"-o \"{output}\" \"{Path.Combine(checkout, "src", "Kesh.Desktop")}\" -v q -nologo");
+        return Path.Combine(output, "Kesh.Desktop.dll");
     }
 
     [GlobalCleanup]
@@ -82,15 +88,29 @@ public class LaunchBenchmarks
     }
 
     // This run's lines of the game log: when the window opened (the font line) and how long the bundle loads took.
-    static (int, int, int) Breakdown(string gameLog, long from, string desktopLog, int totalMs)
+    internal static (int Total, int WindowOpen, int Bundles) Breakdown(string gameLog, long from, string desktopLog, int totalMs)
     {
         // Both logs stamp lines in UTC to the millisecond.
         static DateTime Stamp(string line) => DateTime.ParseExact(line[..23].Replace('T', ' '), "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
         using var stream = new FileStream(gameLog, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         stream.Seek(from, SeekOrigin.Begin);
         var lines = new StreamReader(stream).ReadToEnd().Split('\n').Where(l => l.Length > 23 && char.IsDigit(l[0])).ToList();
-        int bundles = lines.Select(l => Regex.Match(l, @"\] LoadAssetBundle \| Time Used :(\d+)")).Where(m => m.Success)
-            .Sum(m => int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture));
+        // Bundle loads that run inside the wait for the chat (the switch to the main menu overlaps it)
+        // are hidden by its fixed 2 s: only their part outside the wait is set apart from ours.
+        var begun = lines.FirstOrDefault(l => l.Contains("the wait for the chat has begun", StringComparison.Ordinal));
+        var ended = lines.FirstOrDefault(l => l.Contains("the wait for the chat has ended", StringComparison.Ordinal));
+        var (waitFrom, waitTo) = begun is null || ended is null ? (DateTime.MaxValue, DateTime.MaxValue) : (Stamp(begun), Stamp(ended));
+        int bundles = 0;
+        foreach (var line in lines)
+        {
+            var m = Regex.Match(line, @"\] LoadAssetBundle \| Time Used :(\d+)");
+            if (!m.Success) continue;
+            int ms = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture);
+            var to = Stamp(line);
+            var start = to.AddMilliseconds(-ms);
+            var overlap = (to < waitTo ? to : waitTo) - (start > waitFrom ? start : waitFrom);
+            bundles += ms - (overlap > TimeSpan.Zero ? (int)overlap.TotalMilliseconds : 0);
+        }
         var font = lines.FirstOrDefault(l => l.Contains(" font: ", StringComparison.Ordinal));
         var readyLine = File.ReadLines(desktopLog).LastOrDefault(l => l.Contains("MainMenuUI ready", StringComparison.Ordinal));
         int windowOpen = font is null || readyLine is null ? 0 : totalMs - (int)(Stamp(readyLine) - Stamp(font)).TotalMilliseconds;

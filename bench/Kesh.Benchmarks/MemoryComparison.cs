@@ -20,12 +20,14 @@ static class MemoryComparison
     {
         int runs = 3;
         bool keep = false;
+        string? beforeRoot = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
             else if (args[i] == "--keep") keep = true;
+            else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("memory")) return 2;
@@ -42,21 +44,38 @@ static class MemoryComparison
             Start("dotnet", ["build", "-c", "Release", "-v", "q", "-nologo", bare]);
             string bareDll = Path.Combine(bare, "bin", "Release", "net10.0", "Kesh.BareWindow.dll");
 
-            Console.WriteLine("peak resident memory    bare window      game   ratio   launch");
+            // The checkout compared with starts from a copy of the same returning player's folder, each run beside this one's.
+            var arms = new List<(string Label, string Dll, string DataDir)>();
+            if (beforeRoot is not null)
+            {
+                string beforeData = launch.DataDir + "-before";
+                CopyFolder(launch.DataDir, beforeData);
+                arms.Add(("before", LaunchBenchmarks.Publish(beforeRoot, launch.Precompiled), beforeData));
+            }
+            arms.Add(("game", launch.DesktopDll, launch.DataDir));
+
+            Console.WriteLine("peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours)");
             var ratios = new List<double>();
             for (int run = 1; run <= runs; run++)
             {
                 var (bareKb, _) = Peak(bareDll, ["--frames", "300", "--font", Font]);
-                var (gameKb, output) = Peak(launch.DesktopDll, ["--data-dir", launch.DataDir, "--quit-in", "MainMenuUI"]);
-                var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
-                if (bareKb is null || gameKb is null || !ready.Success)
+                foreach (var arm in arms)
                 {
-                    Console.Error.WriteLine("memory: a run gave no figure; its last lines:\n" + string.Join('\n', output.Split('\n').TakeLast(15)));
-                    return 1;
+                    string gameLog = Path.Combine(arm.DataDir, "logs", "game.log");
+                    long logStart = File.Exists(gameLog) ? new FileInfo(gameLog).Length : 0;
+                    var (gameKb, output) = Peak(arm.Dll, ["--data-dir", arm.DataDir, "--quit-in", "MainMenuUI"]);
+                    var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
+                    if (bareKb is null || gameKb is null || !ready.Success)
+                    {
+                        Console.Error.WriteLine("memory: a run gave no figure; its last lines:\n" + string.Join('\n', output.Split('\n').TakeLast(15)));
+                        return 1;
+                    }
+                    int total = int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture);
+                    var (_, _, bundles) = LaunchBenchmarks.Breakdown(gameLog, logStart, Path.Combine(arm.DataDir, "logs", "desktop.log"), total);
+                    if (arm.Label == "game") ratios.Add((double)gameKb.Value / bareKb.Value);
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                        $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms"));
                 }
-                ratios.Add((double)gameKb.Value / bareKb.Value);
-                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"run {run,-16} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {ratios[^1],6:0.00}x {ready.Groups[1].Value,6} ms"));
             }
             ratios.Sort();
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio {ratios[ratios.Count / 2]:0.00}x"));
@@ -66,8 +85,23 @@ static class MemoryComparison
         {
             // A kept folder lets the game be started again by hand at the same main menu, to look inside it.
             if (keep) Console.WriteLine("memory: the returning player's data folder is kept: " + launch.DataDir);
-            else launch.Cleanup();
+            else
+            {
+                launch.Cleanup();
+                try { if (Directory.Exists(launch.DataDir + "-before")) Directory.Delete(launch.DataDir + "-before", recursive: true); }
+                catch (IOException) { }
+            }
         }
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        if (Directory.Exists(to)) Directory.Delete(to, recursive: true);
+        foreach (var dir in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, dir)));
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     // The peak in kilobytes as the time tool reports it, and what the program printed.

@@ -11,7 +11,7 @@ public static class Program
     /// </summary>
     static readonly IConfig Config = ManualConfig.Create(DefaultConfig.Instance).WithBuildTimeout(TimeSpan.FromMinutes(15));
 
-    /// <summary>"load [--seconds N]" runs the load comparison, "processes" the same load on server processes behind haproxy, "frame [--frames N] [--runs N] [--before DIR]" the drawn-frame comparison (beside another checkout's game with --before), "memory [--runs N]" the peak-memory comparison, "walk [--battles N]" the memory over a walk of battles; anything else goes to BenchmarkDotNet.</summary>
+    /// <summary>"load [--seconds N]" runs the load comparison, "processes" the same load on server processes behind haproxy, "frame [--frames N] [--runs N] [--before DIR]" the drawn-frame comparison (beside another checkout's game with --before), "memory [--runs N] [--before DIR]" the peak-memory comparison (beside another checkout's game with --before), "walk [--battles N]" the memory over a walk of battles; anything else goes to BenchmarkDotNet.</summary>
     public static int Main(string[] args)
     {
         if (args is ["load", .. var rest]) return LoadBenchmark.Run(rest);

@@ -23,6 +23,7 @@ public sealed partial class GameManager
     public void BeginChatWait()
     {
         chatWaits++;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the wait for the chat has begun");
         StartCoroutine(WaitForChat());
     }
 

@@ -271,7 +271,26 @@ public sealed class HUDView : Behaviour
             case Enum_Panel.Other: music = Enum_AudioKey.Login; break;
             case Enum_Panel.Guild or Enum_Panel.NoGuild: if (btnGuild is not null) btnGuild.interactable = false; music = Enum_AudioKey.MainPage; break;
         }
-        if (music is { } key) AudioManager.instance?.PlayBGM(key);
+        if (music is not { } key) return;
+        // A menu built during a login's wait for the chat starts its music once the wait has ended:
+        // the last track asked for by then, unless a later request has played its own.
+        if (GameManager.instance is { IsWaitingForChat: true })
+        {
+            if (heldMusic is null) StartCoroutine(PlayAfterChatWait());
+            heldMusic = key;
+            return;
+        }
+        heldMusic = null;
+        AudioManager.instance?.PlayBGM(key);
+    }
+
+    Enum_AudioKey? heldMusic;
+
+    IEnumerator PlayAfterChatWait()
+    {
+        while (GameManager.instance is { IsWaitingForChat: true }) yield return null;
+        if (heldMusic is { } key) AudioManager.instance?.PlayBGM(key);
+        heldMusic = null;
     }
 
     void SetDeckPicture(int i)

@@ -1,6 +1,7 @@
 using Kesh.Engine.UI;
 using Kesh.Game.Tests.Data;
 using Kesh.Game.Tests.Net;
+using Kesh.MainUI;
 using Kesh.Server;
 
 namespace Kesh.Game.Tests.Login;
@@ -92,6 +93,66 @@ public sealed class LoginEndToEndTests
                 Assert.Equal(1, again.Manager.currMission!.id);
                 Assert.Equal(["Loading", "Dialogue"], scenes);
             }
+        }
+        finally { TestGame.DeleteFolder(root); }
+    }
+
+    [Fact]
+    public async Task A_returning_player_past_the_first_stories_reaches_the_main_menu_built_during_the_chat_wait_and_shown_once_it_ends()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "kesh-login-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            await using var server = await PlayerGame.StartServerAsync(Path.Combine(root, "server"));
+            string device = Path.Combine(root, "device");
+            // The device login checks the device id, which the data folder keeps.
+            string deviceId;
+            using (var probe = new World(new WorldOptions { DataDir = device, WriteLogFile = false, LogSinks = [] }))
+            using (probe.Enter())
+                deviceId = Application.deviceUniqueIdentifier;
+            using var http = new HttpClient { BaseAddress = server.BaseAddress };
+            using var created = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(
+                "api/create_player?name=Ann&platform=Linux&deviceid=" + Uri.EscapeDataString(deviceId) + "&api_token=" + TransportScript.Token));
+            int playerId = created.RootElement.GetProperty("result").GetProperty("player_id").GetInt32();
+            using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(root, "server", "server.db") + ";Pooling=False"))
+            {
+                db.Open();
+                using var insert = db.CreateCommand();
+                insert.CommandText = "INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, 1), ($p, 2);";
+                insert.Parameters.AddWithValue("$p", playerId);
+                insert.ExecuteNonQuery();
+            }
+
+            var scenes = new List<string>();
+            using var game = new TestGame(new GameSettings
+            {
+                ServerUrl = server.BaseAddress.ToString(),
+                ApiToken = TransportScript.Token,
+                DatabasePassword = SampleDatabase.Password,
+            }, w => w.Prefs.SetInt("playerID", playerId), dataDir: device);
+            game.World.Scenes.SceneLoaded += scene => scenes.Add(scene.name);
+            bool builtDuringWait = false, shownDuringWait = false, musicDuringWait = false;
+            string menuTrack = game.In(() => InitGameSetting.audioNameDict[Kesh.Audio.Enum_AudioKey.MainPage]);
+            Pump(game, () => game.In(() =>
+            {
+                if (GlobalPopupView.Current!.objDownloadContentPopup!.activeInHierarchy) GlobalPopupView.Current.btnConfrimDL!.onClick.Invoke();
+                bool waiting = GameManager.instance!.IsWaitingForChat;
+                bool inMenu = GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI;
+                builtDuringWait |= waiting && inMenu && GameManager.instance.isLoadingScene == false;
+                shownDuringWait |= waiting && (!GlobalView.Current!.objSceneLoading!.activeSelf && inMenu || UIController.Current is { loadSequenceDone: true });
+                musicDuringWait |= waiting && Kesh.Audio.AudioManager.instance?.bgmName == menuTrack;
+                return UIController.Current is { loadSequenceDone: true };
+            }));
+
+            Assert.True(builtDuringWait, "the main menu's switch did not end inside the chat's wait");
+            Assert.False(shownDuringWait, "the main menu showed before the chat's wait ended");
+            Assert.False(musicDuringWait, "the main menu's music started before the chat's wait ended");
+            Assert.Equal(["Loading", "MainMenuUI"], scenes);
+            Assert.False(game.In(() => GlobalView.Current!.objSceneLoading!.activeSelf));
+            Assert.Equal(1, game.In(() => ChatPhotonHandler.Current!.ConnectCount));
+            Assert.Equal(playerId, game.In(() => Player.Data!.PlayerID));
+            game.Run(1);
+            Assert.Equal(menuTrack, game.In(() => Kesh.Audio.AudioManager.instance!.bgmName));
         }
         finally { TestGame.DeleteFolder(root); }
     }

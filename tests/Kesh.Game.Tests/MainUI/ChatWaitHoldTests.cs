@@ -47,6 +47,7 @@ public sealed class ChatWaitHoldTests
             GameManager.UseDBCenter(db);
             Player.Data!.completeStage.Add(DailyAwardPopupView.UnlockStage);
         }, server);
+        int asked = Look(scene).MusicAsked;
         scene.In(() =>
         {
             var gm = GameManager.instance!;
@@ -56,6 +57,8 @@ public sealed class ChatWaitHoldTests
             GlobalView.Current!.ShowSceneLoading(true, true);
             gm.BeginChatWait();
             gm.initFinish = gm.isInitSuccess = true;
+            // As the scene's start does, now inside the wait: it marks the main page and asks for its music.
+            HUDView.Current!.Init();
         });
 
         // The menu's loads end well inside the wait: the menu is built, and nothing of it shows.
@@ -63,7 +66,7 @@ public sealed class ChatWaitHoldTests
         scene.Game.Run(1.5);
         Assert.True(scene.In(() => GameManager.instance!.IsWaitingForChat));
         var held = Look(scene);
-        Assert.Equal(new Seen(true, false, held.MusicAsked, false), held);
+        Assert.Equal(new Seen(true, false, asked, false), held);
 
         double left;
         if (chat == Chat.HistoryLate)

@@ -15,14 +15,18 @@ public sealed partial class GameManager
 
     // Waits begun and not yet ended: a logout and a new login may start one while the last runs.
     int chatWaits;
+    // A routine stopped before its end would hold the menu for ever: the hold ends by this game time
+    // whatever became of it (the bound, with room for slow frames).
+    float chatWaitLatest;
 
     /// <summary>A login's wait for the chat has begun and not yet ended; it always ends, at the latest after the bound.</summary>
-    public bool IsWaitingForChat => chatWaits > 0;
+    public bool IsWaitingForChat => chatWaits > 0 && Time.time < chatWaitLatest;
 
     /// <summary>Starts the wait for the chat's history on the manager, so it outlives the page that asked for it.</summary>
     public void BeginChatWait()
     {
         chatWaits++;
+        chatWaitLatest = Time.time + ChatHistoryWaitSeconds + AfterChatWaitSeconds + 5f;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the wait for the chat has begun");
         StartCoroutine(WaitForChat());
     }

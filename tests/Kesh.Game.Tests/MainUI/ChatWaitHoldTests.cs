@@ -108,4 +108,22 @@ public sealed class ChatWaitHoldTests
         TransportScript.PumpUntil(scene.Game, () => scene.Ui.loadSequenceDone);
         Assert.False(scene.In(() => GlobalView.Current!.objSceneLoading!.activeSelf));
     }
+
+    [Fact]
+    public void A_chat_wait_whose_routine_was_stopped_still_ends_by_its_bound()
+    {
+        using var scene = new MainScene(server: new TransportScript().Answer(Envelope("\"false\"")));
+        scene.In(() =>
+        {
+            var gm = GameManager.instance!;
+            ChatPhotonHandler.Current!.gotFuncHistory = false;
+            gm.BeginChatWait();
+            gm.StopAllCoroutines();
+        });
+        scene.Game.Run(GameManager.ChatHistoryWaitSeconds + GameManager.AfterChatWaitSeconds);
+        Assert.True(scene.In(() => GameManager.instance!.IsWaitingForChat));
+
+        scene.Game.Run(6);
+        Assert.False(scene.In(() => GameManager.instance!.IsWaitingForChat));
+    }
 }

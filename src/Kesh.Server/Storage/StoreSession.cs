@@ -6,14 +6,20 @@ namespace Kesh.Server.Storage;
 /// One transaction over the server store, opened on the first statement (calls that never touch
 /// the store cost nothing). Values always travel as parameters; SQL text is never built from input.
 /// Disposed without <see cref="Commit"/>, everything it did is rolled back. A reading session runs
-/// on a read-only connection: a statement that would write fails instead.
+/// on a read-only connection: a statement that would write fails instead. A session of a
+/// <see cref="WriteGroup"/> shares the group's transaction: it keeps its changes for the group's
+/// one COMMIT, and its own rollback undoes only what it did.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
     readonly string begin;
+    readonly WriteGroup? group;
     KeptConnection? kept;
     bool began;
+    // In a group, whether this session's changes sit behind a savepoint of their own (earlier
+    // sessions' changes are in the transaction) rather than being the transaction's first.
+    bool savepoint;
     bool done;
     List<byte[]>? endedSessions;
 
@@ -25,6 +31,9 @@ internal sealed class StoreSession : IDisposable
         Writes = writes;
         this.begin = begin;
     }
+
+    /// <summary>One write of <paramref name="group"/>, inside the group's transaction.</summary>
+    internal StoreSession(ServerStore store, WriteGroup group) : this(store, writes: true, store.Dialect.BeginWrite) => this.group = group;
 
     /// <summary>The transaction that brings the schema up to date.</summary>
     internal static StoreSession ForSchema(ServerStore store) => new(store, writes: true, store.Dialect.BeginSchema);
@@ -83,7 +92,13 @@ internal sealed class StoreSession : IDisposable
     DbCommand Command(string sql, (string Name, object? Value)[] args)
     {
         ObjectDisposedException.ThrowIf(done, this);
-        if (kept == null)
+        if (kept == null && group != null)
+        {
+            kept = group.Enter(out savepoint);
+            SessionGeneration = group.Generation;
+            began = true;
+        }
+        else if (kept == null)
         {
             SessionGeneration = store.Sessions.Generation;
             kept = Writes ? store.TakeWriter() : store.TakeReader();
@@ -121,6 +136,18 @@ internal sealed class StoreSession : IDisposable
             Dispose(); // a reading session has nothing to keep
             return;
         }
+        if (group != null)
+        {
+            if (done) return;
+            // The changes stay in the group's transaction; they are kept with its COMMIT, and
+            // the sessions this one ended are forgotten only then.
+            done = true;
+            if (began && savepoint) group.Release();
+            if (began) group.Keep(endedSessions);
+            endedSessions = null;
+            kept = null;
+            return;
+        }
         try
         {
             if (began && !done) Run(kept!, "COMMIT;");
@@ -147,6 +174,14 @@ internal sealed class StoreSession : IDisposable
     public void Dispose()
     {
         if (done) return;
+        if (group != null)
+        {
+            done = true;
+            endedSessions = null;
+            kept = null;
+            if (began) group.Undo(savepoint);
+            return;
+        }
         bool broken = false;
         try
         {
@@ -156,7 +191,7 @@ internal sealed class StoreSession : IDisposable
         finally { Close(broken, ended: false); }
     }
 
-    static void Run(KeptConnection on, string sql)
+    internal static void Run(KeptConnection on, string sql)
     {
         var cmd = on.Rent(sql);
         try { cmd.ExecuteNonQuery(); }

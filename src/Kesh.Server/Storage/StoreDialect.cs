@@ -37,6 +37,12 @@ internal abstract class StoreDialect
     /// <summary>Begins a writing transaction.</summary>
     public abstract string BeginWrite { get; }
 
+    /// <summary>
+    /// Begins a writing transaction whose BEGIN the driver sends with the transaction's first
+    /// statement, a round trip less than running it apart; null where BEGIN runs as its own statement.
+    /// </summary>
+    public virtual DbTransaction? BeginWriteWithFirstStatement(DbConnection connection) => null;
+
     /// <summary>Begins one read-only snapshot.</summary>
     public abstract string BeginRead { get; }
 

@@ -15,7 +15,10 @@ internal sealed class StoreSession : IDisposable
     readonly ServerStore store;
     readonly string begin;
     readonly WriteGroup? group;
+    // A call's write (not the schema's), whose BEGIN may travel with its first statement.
+    readonly bool callWrite;
     KeptConnection? kept;
+    DbTransaction? transaction;
     bool began;
     // In a group, whether this session's changes sit behind a savepoint of their own (earlier
     // sessions' changes are in the transaction) rather than being the transaction's first.
@@ -23,7 +26,7 @@ internal sealed class StoreSession : IDisposable
     bool done;
     List<byte[]>? endedSessions;
 
-    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) { }
+    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) => callWrite = writes;
 
     StoreSession(ServerStore store, bool writes, string begin)
     {
@@ -106,7 +109,8 @@ internal sealed class StoreSession : IDisposable
             // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                Run(kept, begin);
+                transaction = callWrite ? store.Dialect.BeginWriteWithFirstStatement(kept.Connection) : null;
+                if (transaction == null) Run(kept, begin);
                 began = true;
             }
             catch
@@ -150,13 +154,17 @@ internal sealed class StoreSession : IDisposable
         }
         try
         {
-            if (began && !done) Run(kept!, "COMMIT;");
+            if (began && !done)
+            {
+                if (transaction != null) transaction.Commit();
+                else Run(kept!, "COMMIT;");
+            }
         }
         catch (Exception e) when (!store.Dialect.Conflict(e))
         {
             // SQLite keeps a transaction whose COMMIT failed open, and a pooled connection would
             // bring it to the next writer: it is rolled back where it still can be.
-            try { Run(kept!, "ROLLBACK;"); }
+            try { Rollback(); }
             catch (DbException) { }
             catch (InvalidOperationException) { }
             Close(broken: true, ended: true);
@@ -185,10 +193,16 @@ internal sealed class StoreSession : IDisposable
         bool broken = false;
         try
         {
-            if (began) Run(kept!, "ROLLBACK;");
+            if (began) Rollback();
         }
         catch (DbException) { broken = true; throw; }
         finally { Close(broken, ended: false); }
+    }
+
+    void Rollback()
+    {
+        if (transaction != null) transaction.Rollback();
+        else Run(kept!, "ROLLBACK;");
     }
 
     internal static void Run(KeptConnection on, string sql)
@@ -204,6 +218,11 @@ internal sealed class StoreSession : IDisposable
         done = true;
         try
         {
+            // A transaction the driver could not end leaves its connection unfit for the next call.
+            try { transaction?.Dispose(); }
+            catch (DbException) { broken = true; }
+            catch (InvalidOperationException) { broken = true; }
+            transaction = null;
             if (kept != null) store.Release(kept, Writes, broken);
             kept = null;
         }

@@ -48,6 +48,88 @@ public class ProgramTests
         Assert.DoesNotContain("   at ", text);
     }
 
+    // The file store commits the writes that queue together with one COMMIT: a write is answered
+    // only once that COMMIT has ended, so a process killed at any moment keeps every write it answered.
+    [FileStoreFact]
+    public async Task A_killed_server_keeps_every_write_it_acknowledged()
+    {
+        const int writers = 16;
+        using var dir = new TempDir();
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(30) };
+        var players = new (long Id, string Session)[writers];
+        var acknowledged = new int[writers];
+        var sent = new int[writers];
+        Task[] writing = [];
+        using (var process = Start(dir.Path))
+        {
+            try
+            {
+                string url = await Listening(process);
+                for (int w = 0; w < writers; w++)
+                {
+                    using var created = JsonDocument.Parse(await http.GetStringAsync($"{url}/api/create_player?name=Kill{w}&platform=Linux&deviceid=kill-{w}&api_token={TestServer.Token}"));
+                    var result = created.RootElement.GetProperty("result");
+                    players[w] = (result.GetProperty("player_id").GetInt64(), Uri.EscapeDataString(result.GetProperty("session").GetString()!));
+                }
+                int answered = 0;
+                using var enough = new SemaphoreSlim(0);
+                writing = Enumerable.Range(0, writers).Select(w => Task.Run(async () =>
+                {
+                    // Each writer raises its own player's value one step a call; the store must never end below the last one answered.
+                    for (int v = 1; v <= 99; v++)
+                    {
+                        Volatile.Write(ref sent[w], v);
+                        try
+                        {
+                            using var doc = JsonDocument.Parse(await http.GetStringAsync(
+                                $"{url}/api/update_player_data?player_id={players[w].Id}&mode=illustrationCharId&illustrationCharId={v}&api_token={TestServer.Token}&session={players[w].Session}"));
+                            if (doc.RootElement.GetProperty("code").GetInt32() != 900 || !doc.RootElement.GetProperty("result").GetBoolean()) return;
+                        }
+                        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or JsonException)
+                        {
+                            return; // the process is gone
+                        }
+                        Volatile.Write(ref acknowledged[w], v);
+                        if (Interlocked.Increment(ref answered) == writers * 20) enough.Release();
+                    }
+                })).ToArray();
+                Assert.True(await enough.WaitAsync(TimeSpan.FromSeconds(60)), "the writes were not answered");
+            }
+            finally
+            {
+                process.Kill(); // SIGKILL: nothing of the server runs after it
+                await process.WaitForExitAsync();
+            }
+        }
+        await Task.WhenAll(writing); // each ends at its first unanswered call
+
+        using var again = Start(dir.Path);
+        try
+        {
+            string url = await Listening(again);
+            for (int w = 0; w < writers; w++)
+            {
+                using var doc = JsonDocument.Parse(await http.GetStringAsync($"{url}/api/show_player_data?playerid={players[w].Id}&api_token={TestServer.Token}&session={players[w].Session}"));
+                int stored = doc.RootElement.GetProperty("result").GetProperty("illustrationCharId").GetInt32();
+                Assert.InRange(stored, Volatile.Read(ref acknowledged[w]), Volatile.Read(ref sent[w]));
+            }
+        }
+        finally
+        {
+            again.Kill(entireProcessTree: true);
+            await again.WaitForExitAsync();
+        }
+    }
+
+    static async Task<string> Listening(Process process)
+    {
+        _ = process.StandardError.ReadToEndAsync();
+        string? line = await process.StandardOutput.ReadLineAsync().WaitAsync(TimeSpan.FromSeconds(60));
+        var match = Regex.Match(line ?? "", @"^listening on (http://127\.0\.0\.1:\d+)$");
+        Assert.True(match.Success, $"unexpected first line: {line}");
+        return match.Groups[1].Value;
+    }
+
     static Process Start(string dataDir)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

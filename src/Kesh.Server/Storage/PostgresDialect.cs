@@ -81,6 +81,10 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     public override string BeginWrite => "BEGIN ISOLATION LEVEL SERIALIZABLE;";
 
+    // Npgsql writes the BEGIN into the first statement's message rather than sending it alone.
+    public override DbTransaction BeginWriteWithFirstStatement(DbConnection connection)
+        => connection.BeginTransaction(System.Data.IsolationLevel.Serializable);
+
     public override string BeginRead => "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY;";
 
     // Each statement sees what committed before it: a server that waited on the lock then sees the schema the other made.

@@ -7,9 +7,10 @@ namespace Kesh.Server.Storage;
 /// wait for a writer, and a read can never write (a full disk fails writes, not reads). Writes go
 /// through an in-process gate: on SQLite one at a time, so a write never waits on its busy lock; on
 /// PostgreSQL several at once, kept apart by the database itself (the one of two conflicting writes,
-/// of this server or another, that loses runs again).
+/// of this server or another, that loses runs again). On SQLite the writes that queued at the gate
+/// meanwhile run together, in one transaction (see <see cref="WriteGroup"/>).
 /// </summary>
-internal sealed class ServerStore : IDisposable
+internal sealed partial class ServerStore : IDisposable
 {
     public const string FileName = "server.db";
 
@@ -684,6 +685,7 @@ internal sealed class ServerStore : IDisposable
     /// <exception cref="TimeoutException">The gate stayed full for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
     public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
     {
+        if (Dialect.GroupsCommits) return await WriteInGroupAsync(work, commit, ct).ConfigureAwait(false);
         Interlocked.Increment(ref waitingWriters);
         bool entered;
         try { entered = await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false); }

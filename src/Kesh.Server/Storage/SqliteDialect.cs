@@ -62,6 +62,10 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override int WriteAttempts => 1;
 
+    // BEGIN IMMEDIATE and COMMIT cost more than a small write's own statements, and with one writer
+    // the queue at the gate is there to share them.
+    public override bool GroupsCommits => true;
+
     // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a reader's
     // deferred transaction is one WAL snapshot and takes no lock a writer needs.
     public override string BeginWrite => "BEGIN IMMEDIATE;";

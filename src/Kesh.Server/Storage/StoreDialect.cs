@@ -24,6 +24,9 @@ internal abstract class StoreDialect
     /// <summary>How many write transactions one server runs at once (each on a writing connection of its own).</summary>
     public abstract int Writers { get; }
 
+    /// <summary>Whether the writes waiting at the gate run in one transaction together (one writer, no conflicts to run again).</summary>
+    public virtual bool GroupsCommits => false;
+
     /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>
     public virtual bool KeepsCommands => true;
 
@@ -33,6 +36,12 @@ internal abstract class StoreDialect
 
     /// <summary>Begins a writing transaction.</summary>
     public abstract string BeginWrite { get; }
+
+    /// <summary>
+    /// Begins a writing transaction whose BEGIN the driver sends with the transaction's first
+    /// statement, a round trip less than running it apart; null where BEGIN runs as its own statement.
+    /// </summary>
+    public virtual DbTransaction? BeginWriteWithFirstStatement(DbConnection connection) => null;
 
     /// <summary>Begins one read-only snapshot.</summary>
     public abstract string BeginRead { get; }

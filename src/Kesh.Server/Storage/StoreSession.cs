@@ -6,18 +6,27 @@ namespace Kesh.Server.Storage;
 /// One transaction over the server store, opened on the first statement (calls that never touch
 /// the store cost nothing). Values always travel as parameters; SQL text is never built from input.
 /// Disposed without <see cref="Commit"/>, everything it did is rolled back. A reading session runs
-/// on a read-only connection: a statement that would write fails instead.
+/// on a read-only connection: a statement that would write fails instead. A session of a
+/// <see cref="WriteGroup"/> shares the group's transaction: it keeps its changes for the group's
+/// one COMMIT, and its own rollback undoes only what it did.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
     readonly string begin;
+    readonly WriteGroup? group;
+    // A call's write (not the schema's), whose BEGIN may travel with its first statement.
+    readonly bool callWrite;
     KeptConnection? kept;
+    DbTransaction? transaction;
     bool began;
+    // In a group, whether this session's changes sit behind a savepoint of their own (earlier
+    // sessions' changes are in the transaction) rather than being the transaction's first.
+    bool savepoint;
     bool done;
     List<byte[]>? endedSessions;
 
-    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) { }
+    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) => callWrite = writes;
 
     StoreSession(ServerStore store, bool writes, string begin)
     {
@@ -25,6 +34,9 @@ internal sealed class StoreSession : IDisposable
         Writes = writes;
         this.begin = begin;
     }
+
+    /// <summary>One write of <paramref name="group"/>, inside the group's transaction.</summary>
+    internal StoreSession(ServerStore store, WriteGroup group) : this(store, writes: true, store.Dialect.BeginWrite) => this.group = group;
 
     /// <summary>The transaction that brings the schema up to date.</summary>
     internal static StoreSession ForSchema(ServerStore store) => new(store, writes: true, store.Dialect.BeginSchema);
@@ -83,7 +95,13 @@ internal sealed class StoreSession : IDisposable
     DbCommand Command(string sql, (string Name, object? Value)[] args)
     {
         ObjectDisposedException.ThrowIf(done, this);
-        if (kept == null)
+        if (kept == null && group != null)
+        {
+            kept = group.Enter(out savepoint);
+            SessionGeneration = group.Generation;
+            began = true;
+        }
+        else if (kept == null)
         {
             SessionGeneration = store.Sessions.Generation;
             kept = Writes ? store.TakeWriter() : store.TakeReader();
@@ -91,7 +109,8 @@ internal sealed class StoreSession : IDisposable
             // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                Run(kept, begin);
+                transaction = callWrite ? store.Dialect.BeginWriteWithFirstStatement(kept.Connection) : null;
+                if (transaction == null) Run(kept, begin);
                 began = true;
             }
             catch
@@ -121,15 +140,31 @@ internal sealed class StoreSession : IDisposable
             Dispose(); // a reading session has nothing to keep
             return;
         }
+        if (group != null)
+        {
+            if (done) return;
+            // The changes stay in the group's transaction; they are kept with its COMMIT, and
+            // the sessions this one ended are forgotten only then.
+            done = true;
+            if (began && savepoint) group.Release();
+            if (began) group.Keep(endedSessions);
+            endedSessions = null;
+            kept = null;
+            return;
+        }
         try
         {
-            if (began && !done) Run(kept!, "COMMIT;");
+            if (began && !done)
+            {
+                if (transaction != null) transaction.Commit();
+                else Run(kept!, "COMMIT;");
+            }
         }
         catch (Exception e) when (!store.Dialect.Conflict(e))
         {
             // SQLite keeps a transaction whose COMMIT failed open, and a pooled connection would
             // bring it to the next writer: it is rolled back where it still can be.
-            try { Run(kept!, "ROLLBACK;"); }
+            try { Rollback(); }
             catch (DbException) { }
             catch (InvalidOperationException) { }
             Close(broken: true, ended: true);
@@ -147,16 +182,30 @@ internal sealed class StoreSession : IDisposable
     public void Dispose()
     {
         if (done) return;
+        if (group != null)
+        {
+            done = true;
+            endedSessions = null;
+            kept = null;
+            if (began) group.Undo(savepoint);
+            return;
+        }
         bool broken = false;
         try
         {
-            if (began) Run(kept!, "ROLLBACK;");
+            if (began) Rollback();
         }
         catch (DbException) { broken = true; throw; }
         finally { Close(broken, ended: false); }
     }
 
-    static void Run(KeptConnection on, string sql)
+    void Rollback()
+    {
+        if (transaction != null) transaction.Rollback();
+        else Run(kept!, "ROLLBACK;");
+    }
+
+    internal static void Run(KeptConnection on, string sql)
     {
         var cmd = on.Rent(sql);
         try { cmd.ExecuteNonQuery(); }
@@ -169,6 +218,11 @@ internal sealed class StoreSession : IDisposable
         done = true;
         try
         {
+            // A transaction the driver could not end leaves its connection unfit for the next call.
+            try { transaction?.Dispose(); }
+            catch (DbException) { broken = true; }
+            catch (InvalidOperationException) { broken = true; }
+            transaction = null;
             if (kept != null) store.Release(kept, Writes, broken);
             kept = null;
         }

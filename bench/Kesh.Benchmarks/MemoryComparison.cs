@@ -10,6 +10,8 @@ namespace Kesh.Benchmarks;
 /// in turn, several times; prints each pair's peak and their ratio, and the launch time the game
 /// reports, so a saving that slows the launch shows in the same table. <c>--keep</c> leaves the
 /// player's data folder in place for a start by hand (to take a heap snapshot or read /proc).
+/// <c>--trimmed</c> publishes the trimmed player build (src/Kesh.Desktop's <c>Trimmed</c> publish
+/// profile) and launches it in each round too, on the same data folder, beside the others.
 /// </summary>
 static class MemoryComparison
 {
@@ -19,15 +21,16 @@ static class MemoryComparison
     public static int Run(string[] args)
     {
         int runs = 3;
-        bool keep = false;
+        bool keep = false, trimmed = false;
         string? beforeRoot = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
             else if (args[i] == "--keep") keep = true;
+            else if (args[i] == "--trimmed") trimmed = true;
             else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--trimmed] [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("memory")) return 2;
@@ -45,25 +48,37 @@ static class MemoryComparison
             string bareDll = Path.Combine(bare, "bin", "Release", "net10.0", "Kesh.BareWindow.dll");
 
             // The checkout compared with starts from a copy of the same returning player's folder, each run beside this one's.
-            var arms = new List<(string Label, string Dll, string DataDir)>();
+            var arms = new List<(string Label, string Program, string[] Dll, string DataDir)>();
             if (beforeRoot is not null)
             {
                 string beforeData = launch.DataDir + "-before";
                 CopyFolder(launch.DataDir, beforeData);
-                arms.Add(("before", LaunchBenchmarks.Publish(beforeRoot, launch.Precompiled), beforeData));
+                arms.Add(("before", "dotnet", [LaunchBenchmarks.Publish(beforeRoot, launch.Precompiled)], beforeData));
             }
-            arms.Add(("game", launch.DesktopDll, launch.DataDir));
+            arms.Add(("game", "dotnet", [launch.DesktopDll], launch.DataDir));
+            if (trimmed)
+            {
+                string desktop = Path.Combine(launch.Root, "src", "Kesh.Desktop");
+                var (code, output) = Start("dotnet", ["publish", "-c", "Release", "-p:PublishProfile=Trimmed", "-v", "q", "-nologo", desktop]);
+                string program = Path.Combine(desktop, "bin", "Release", "net10.0", "linux-x64", "publish-trimmed", "Kesh.Desktop");
+                if (code != 0 || !File.Exists(program))
+                {
+                    Console.Error.WriteLine("memory: the trimmed build did not publish:\n" + string.Join('\n', output.Split('\n').TakeLast(15)));
+                    return 1;
+                }
+                arms.Add(("trimmed", program, [], launch.DataDir));
+            }
 
             Console.WriteLine("peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours)");
-            var ratios = new List<double>();
+            var ratios = arms.ToDictionary(a => a.Label, _ => new List<double>());
             for (int run = 1; run <= runs; run++)
             {
-                var (bareKb, _) = Peak(bareDll, ["--frames", "300", "--font", Font]);
+                var (bareKb, _) = Peak("dotnet", [bareDll, "--frames", "300", "--font", Font]);
                 foreach (var arm in arms)
                 {
                     string gameLog = Path.Combine(arm.DataDir, "logs", "game.log");
                     long logStart = File.Exists(gameLog) ? new FileInfo(gameLog).Length : 0;
-                    var (gameKb, output) = Peak(arm.Dll, ["--data-dir", arm.DataDir, "--quit-in", "MainMenuUI"]);
+                    var (gameKb, output) = Peak(arm.Program, [.. arm.Dll, "--data-dir", arm.DataDir, "--quit-in", "MainMenuUI"]);
                     var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
                     if (bareKb is null || gameKb is null || !ready.Success)
                     {
@@ -72,13 +87,16 @@ static class MemoryComparison
                     }
                     int total = int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture);
                     var (_, _, bundles) = LaunchBenchmarks.Breakdown(gameLog, logStart, Path.Combine(arm.DataDir, "logs", "desktop.log"), total);
-                    if (arm.Label == "game") ratios.Add((double)gameKb.Value / bareKb.Value);
+                    ratios[arm.Label].Add((double)gameKb.Value / bareKb.Value);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                         $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms"));
                 }
             }
-            ratios.Sort();
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio {ratios[ratios.Count / 2]:0.00}x"));
+            foreach (var (label, each) in ratios)
+            {
+                each.Sort();
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"median ratio {label} {each[each.Count / 2]:0.00}x"));
+            }
             return 0;
         }
         finally
@@ -105,9 +123,9 @@ static class MemoryComparison
     }
 
     // The peak in kilobytes as the time tool reports it, and what the program printed.
-    static (long? Kb, string Output) Peak(string dll, string[] args)
+    static (long? Kb, string Output) Peak(string program, string[] args)
     {
-        var (code, output) = Start(TimeTool, ["-v", "dotnet", dll, .. args]);
+        var (code, output) = Start(TimeTool, ["-v", program, .. args]);
         var m = Regex.Match(output, @"Maximum resident set size \(kbytes\): (\d+)");
         return (code == 0 && m.Success ? long.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) : null, output);
     }

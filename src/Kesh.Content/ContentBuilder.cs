@@ -19,7 +19,6 @@ public static class ContentBuilder
     const string StagingPrefix = ".staging-";
     static readonly string[] OutputFolders = ["Database", "Json", "TextAsset", "Bundles"];
     static readonly TimeSpan LockWait = TimeSpan.FromMinutes(2);
-    static readonly JsonSerializerOptions ManifestJson = new() { WriteIndented = true };
 
     /// <summary>The sample content that travels beside the program.</summary>
     public static string DefaultSourceDir { get; } = Path.Combine(AppContext.BaseDirectory, "content");
@@ -65,7 +64,7 @@ public static class ContentBuilder
             if (Directory.Exists(fresh)) Directory.Move(fresh, old);
         }
         Directory.Delete(staging, recursive: true);
-        WriteAtomically(Path.Combine(outputDir, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(built, ManifestJson));
+        WriteAtomically(Path.Combine(outputDir, ManifestFile), JsonSerializer.SerializeToUtf8Bytes(built, ManifestJson.Default.BuiltContent));
         WriteAtomically(Path.Combine(outputDir, StampFile), System.Text.Encoding.ASCII.GetBytes(hash));
         return built;
     }
@@ -128,7 +127,7 @@ public static class ContentBuilder
         {
             string stampPath = Path.Combine(outputDir, StampFile);
             if (!File.Exists(stampPath) || File.ReadAllText(stampPath).Trim() != hash) return null;
-            var built = JsonSerializer.Deserialize<BuiltContent>(File.ReadAllBytes(Path.Combine(outputDir, ManifestFile)), ManifestJson);
+            var built = JsonSerializer.Deserialize(File.ReadAllBytes(Path.Combine(outputDir, ManifestFile)), ManifestJson.Default.BuiltContent);
             if (built is null || built.SourceHash != hash || built.FileSizes is null || built.JsonNames is null
                 || built.Bundles is null || built.MasterTables is null || built.Languages is null)
                 return null;

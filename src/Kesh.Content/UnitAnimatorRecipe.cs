@@ -56,7 +56,7 @@ internal static class UnitAnimatorRecipe
             foreach (var state in list)
             {
                 if (state is not JsonObject o) throw new ContentBuildException($"{rel}: every state must be an object");
-                states.Add(Scaled((JsonObject)o.DeepClone(), scale, rel));
+                states.Add((JsonNode)Scaled((JsonObject)o.DeepClone(), scale, rel));
             }
         }
         if (recipe["skills"] is { } skillsNode)
@@ -71,7 +71,7 @@ internal static class UnitAnimatorRecipe
                     var state = new JsonObject { ["name"] = "Skill_" + n.ToString("00", CultureInfo.InvariantCulture) + "_" + p.ToString(CultureInfo.InvariantCulture) };
                     foreach (var key in new[] { "length", "loop", "speed", "events", "transitions" })
                         if (skills[key] is { } v) state[key] = v.DeepClone();
-                    states.Add(Scaled(state, scale, rel));
+                    states.Add((JsonNode)Scaled(state, scale, rel));
                 }
             }
         }

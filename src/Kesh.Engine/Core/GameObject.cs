@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Kesh.Engine;
 
 /// <summary>An object of the scene: a name, an active flag, a layer, a transform and components.</summary>
@@ -10,6 +12,7 @@ public sealed class GameObject : EngineObject
     public GameObject(string name = "GameObject") : this(World.Current, name, rect: false) { }
 
     /// <summary>Creates an object with the given components; naming <see cref="RectTransform"/> makes it a UI element.</summary>
+    [RequiresUnreferencedCode("The component types are only known at run time, so a trimmed build may lack their constructors; use AddComponent<T>.")]
     public GameObject(string name, params Type[] componentTypes) : this(World.Current, name, rect: componentTypes.Contains(typeof(RectTransform)))
     {
         foreach (var t in componentTypes)
@@ -86,9 +89,11 @@ public sealed class GameObject : EngineObject
             if (c is Behaviour b) b.OnHierarchyActivation(nowActive);
     }
 
-    public T AddComponent<T>() where T : Component => (T)AddComponent(typeof(T));
+    // A component is made by its type; the annotation keeps its constructor in a trimmed build.
+    public T AddComponent<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>() where T : Component
+        => (T)AddComponent(typeof(T));
 
-    public Component AddComponent(Type type)
+    public Component AddComponent([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (destroyed) throw new InvalidOperationException($"Cannot add a component to destroyed object {name}.");
         if (typeof(Transform).IsAssignableFrom(type))

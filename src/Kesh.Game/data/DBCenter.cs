@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 
 namespace Kesh.Data;
@@ -52,7 +53,7 @@ public sealed partial class DBCenter : IDisposable
     public void Dispose() => CloseService();
 
     /// <summary>Overwrites the row with the record's primary key; the number of rows changed. Nothing in the game calls it.</summary>
-    public int UpdateData<T>(T record) where T : new() => DbService.Update(record);
+    public int UpdateData<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(T record) where T : new() => DbService.Update(record);
 
     /// <summary>
     /// Overwrites the player's <c>player_data</c> row with a record that carries only the id and
@@ -73,7 +74,7 @@ public sealed partial class DBCenter : IDisposable
     /// (a row key it assigns). The caches of this centre are not touched.
     /// </summary>
     /// <exception cref="DataServiceException">The table is missing, the connection closed, or a record refused.</exception>
-    public int UpdateAllData<T>(List<T> data, params string[] databaseAssigned) where T : new()
+    public int UpdateAllData<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(List<T> data, params string[] databaseAssigned) where T : new()
     {
         ArgumentNullException.ThrowIfNull(data);
         if (data.Count > 0 && data[0] is subweapon_data first)
@@ -82,7 +83,7 @@ public sealed partial class DBCenter : IDisposable
     }
 
     /// <summary>Reads a whole table and counts the read.</summary>
-    List<T> Read<T>() where T : new()
+    List<T> Read<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>() where T : new()
     {
         var rows = DbService.Table<T>();
         string table = typeof(T).Name;
@@ -95,32 +96,32 @@ public sealed partial class DBCenter : IDisposable
     /// the whole table replaces it; then the row of the id, or none. So an id the table lacks
     /// re-reads the table on every call.
     /// </summary>
-    internal T? KeyedRefillOnMiss<T>(ref Dictionary<int, T>? cache, int id, Func<T, int> key) where T : class, new()
+    internal T? KeyedRefillOnMiss<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref Dictionary<int, T>? cache, int id, Func<T, int> key) where T : class, new()
     {
         if (cache is null || cache.Count == 0 || !cache.ContainsKey(id)) Fill(ref cache, key);
         return cache!.GetValueOrDefault(id);
     }
 
     /// <summary>Rule 2, by id: the table is read when the cache is absent or empty, never on a miss.</summary>
-    internal T? KeyedOnce<T>(ref Dictionary<int, T>? cache, int id, Func<T, int> key) where T : class, new()
+    internal T? KeyedOnce<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref Dictionary<int, T>? cache, int id, Func<T, int> key) where T : class, new()
         => KeyedOnce(ref cache, key).GetValueOrDefault(id);
 
     /// <summary>Rule 2, whole: the cached dictionary itself, filled when absent or empty.</summary>
-    internal Dictionary<int, T> KeyedOnce<T>(ref Dictionary<int, T>? cache, Func<T, int> key) where T : class, new()
+    internal Dictionary<int, T> KeyedOnce<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref Dictionary<int, T>? cache, Func<T, int> key) where T : class, new()
     {
         if (cache is null || cache.Count == 0) Fill(ref cache, key);
         return cache!;
     }
 
     /// <summary>Rule 3: the cached list itself, read when absent or empty (so an empty table is read on every call).</summary>
-    internal List<T> ListOnce<T>(ref List<T>? cache) where T : new()
+    internal List<T> ListOnce<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref List<T>? cache) where T : new()
     {
         if (cache is null || cache.Count == 0) cache = Read<T>();
         return cache;
     }
 
     /// <summary>Rule 3: the first cached row that matches, or none; a miss reads nothing.</summary>
-    internal T? FirstOnce<T>(ref List<T>? cache, Func<T, bool> match) where T : class, new()
+    internal T? FirstOnce<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref List<T>? cache, Func<T, bool> match) where T : class, new()
     {
         foreach (var row in ListOnce(ref cache))
             if (match(row)) return row;
@@ -128,7 +129,7 @@ public sealed partial class DBCenter : IDisposable
     }
 
     /// <summary>Rule 3: a new list of every cached row that matches, in table order (empty when none does).</summary>
-    internal List<T> WhereOnce<T>(ref List<T>? cache, Func<T, bool> match) where T : new()
+    internal List<T> WhereOnce<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref List<T>? cache, Func<T, bool> match) where T : new()
     {
         var all = ListOnce(ref cache);
         var found = new List<T>();
@@ -138,10 +139,10 @@ public sealed partial class DBCenter : IDisposable
     }
 
     /// <summary>Rule 4: a new list of the whole table on every call.</summary>
-    internal List<T> Uncached<T>() where T : new() => Read<T>();
+    internal List<T> Uncached<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>() where T : new() => Read<T>();
 
     /// <summary>Rule 5: the first row, kept once found; while the table is empty every call reads again and gives none.</summary>
-    internal T? SingleRecord<T>(ref T? cache) where T : class, new()
+    internal T? SingleRecord<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref T? cache) where T : class, new()
     {
         if (cache is null)
         {
@@ -155,7 +156,7 @@ public sealed partial class DBCenter : IDisposable
     /// A new dictionary of the whole table, keyed in table order. A repeated id fails, and the
     /// rows before it stay as the cache.
     /// </summary>
-    void Fill<T>(ref Dictionary<int, T>? cache, Func<T, int> key) where T : class, new()
+    void Fill<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(ref Dictionary<int, T>? cache, Func<T, int> key) where T : class, new()
     {
         var rows = Read<T>();
         var dict = new Dictionary<int, T>(rows.Count);

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using Kesh.Protocol;
@@ -14,6 +15,10 @@ namespace Kesh.Data;
 /// </summary>
 public sealed class DataService : IDisposable
 {
+    /// <summary>What the mapper reaches on a record type: its properties and its constructor, kept so by a trimmed build.</summary>
+    public const DynamicallyAccessedMemberTypes RecordMembers
+        = DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     const string DateTimeFormat = "yyyy-MM-dd HH:mm:ss";
 
     static readonly Lazy<bool> NativeReady = new(() => { SQLitePCL.Batteries_V2.Init(); return true; });
@@ -128,7 +133,7 @@ public sealed class DataService : IDisposable
 
     /// <summary>Every row of the table of <typeparamref name="T"/> in stored order, or an error naming table, row and column.</summary>
     /// <exception cref="DataServiceException">The table is missing, the connection closed, or a value does not fit its property.</exception>
-    public List<T> Table<T>() where T : new()
+    public List<T> Table<[DynamicallyAccessedMembers(RecordMembers)] T>() where T : new()
     {
         var map = MapOf(typeof(T));
         var rows = new List<T>();
@@ -162,10 +167,10 @@ public sealed class DataService : IDisposable
     }
 
     /// <summary>The number of rows of the table of <typeparamref name="T"/>.</summary>
-    public int Count<T>() where T : new() => Guard(MapOf(typeof(T)).Table, () => CountOf(MapOf(typeof(T)).Table));
+    public int Count<[DynamicallyAccessedMembers(RecordMembers)] T>() where T : new() => Guard(MapOf(typeof(T)).Table, () => CountOf(MapOf(typeof(T)).Table));
 
     /// <summary>Overwrites the row with the record's primary key with every mapped property; the number of rows changed (0 when no row has that key).</summary>
-    public int Update<T>(T record) where T : new()
+    public int Update<[DynamicallyAccessedMembers(RecordMembers)] T>(T record) where T : new()
     {
         ArgumentNullException.ThrowIfNull(record);
         var map = MapOf(typeof(T));
@@ -187,7 +192,7 @@ public sealed class DataService : IDisposable
     }
 
     /// <summary>Removes every row of the table of <typeparamref name="T"/>.</summary>
-    public void DeleteAll<T>() where T : new()
+    public void DeleteAll<[DynamicallyAccessedMembers(RecordMembers)] T>() where T : new()
     {
         var table = MapOf(typeof(T)).Table;
         Guard(table, () =>
@@ -199,7 +204,7 @@ public sealed class DataService : IDisposable
     }
 
     /// <summary>Inserts the records in one transaction: all of them or, on an error, none.</summary>
-    public void InsertAll<T>(IEnumerable<T> records) where T : new() => Write(records, deleteFirst: false, []);
+    public void InsertAll<[DynamicallyAccessedMembers(RecordMembers)] T>(IEnumerable<T> records) where T : new() => Write(records, deleteFirst: false, []);
 
     /// <summary>
     /// Replaces every row of the table of <typeparamref name="T"/> with the records, delete and
@@ -207,10 +212,10 @@ public sealed class DataService : IDisposable
     /// <paramref name="databaseAssigned"/> are not written, so the database assigns them (a row
     /// key). The number of rows inserted.
     /// </summary>
-    public int ReplaceAll<T>(IEnumerable<T> records, params string[] databaseAssigned) where T : new()
+    public int ReplaceAll<[DynamicallyAccessedMembers(RecordMembers)] T>(IEnumerable<T> records, params string[] databaseAssigned) where T : new()
         => Write(records, deleteFirst: true, databaseAssigned);
 
-    int Write<T>(IEnumerable<T> records, bool deleteFirst, string[] leaveOut) where T : new()
+    int Write<[DynamicallyAccessedMembers(RecordMembers)] T>(IEnumerable<T> records, bool deleteFirst, string[] leaveOut) where T : new()
     {
         ArgumentNullException.ThrowIfNull(records);
         var map = MapOf(typeof(T));
@@ -313,7 +318,7 @@ public sealed class DataService : IDisposable
         return file;
     }
 
-    RecordMap MapOf(Type type)
+    RecordMap MapOf([DynamicallyAccessedMembers(RecordMembers)] Type type)
     {
         if (maps.TryGetValue(type, out var map)) return map;
         var byName = new Dictionary<string, Column>(StringComparer.OrdinalIgnoreCase);
@@ -329,7 +334,8 @@ public sealed class DataService : IDisposable
 
     static object? FromStored(object? value, Column column, string table, int row)
     {
-        if (value is null) return column.Nullable || column.Kind == Kind.String ? null : column.Default;
+        // A null sets a value-typed property to its zero.
+        if (value is null) return null;
         object? result = column.Kind switch
         {
             Kind.Int32 => AsWhole(value, int.MinValue, int.MaxValue) is { } l ? (int)l : null,
@@ -430,13 +436,11 @@ public sealed class DataService : IDisposable
                 TypeCode.DateTime => Kind.DateTime,
                 _ => Kind.Unsupported,
             };
-            Default = ValueType.IsValueType && !Nullable ? Activator.CreateInstance(ValueType) : null;
         }
 
         public PropertyInfo Property { get; }
         public Type ValueType { get; }
         public bool Nullable { get; }
         public Kind Kind { get; }
-        public object? Default { get; }
     }
 }

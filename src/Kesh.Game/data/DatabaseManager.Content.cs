@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
@@ -87,12 +88,11 @@ public static partial class DatabaseManager
     {
         ArgumentNullException.ThrowIfNull(table);
         ArgumentNullException.ThrowIfNull(answer);
-        LoadMethod.MakeGenericMethod(table.Record).Invoke(null, [table, answer]);
+        var read = table.Reader ?? throw new ArgumentException("the table " + table.Table + " has no row reader", nameof(table));
+        read(table, answer);
     }
 
-    static readonly MethodInfo LoadMethod = typeof(DatabaseManager).GetMethod(nameof(Load), BindingFlags.NonPublic | BindingFlags.Static)!;
-
-    static void Load<T>(MasterTableFetch table, JsonObject answer) where T : new()
+    internal static void Load<[DynamicallyAccessedMembers(DataService.RecordMembers)] T>(MasterTableFetch table, JsonObject answer) where T : new()
     {
         var rows = answer[table.Root] as JsonArray ?? new JsonArray();
         var records = new List<T>(rows.Count);
@@ -132,7 +132,7 @@ public static partial class DatabaseManager
     }
 
     /// <summary>The properties the object mapper stores, each with the answer member that fills it.</summary>
-    static List<(PropertyInfo Property, string Member)> Fillers(Type record, MasterTableFetch table)
+    static List<(PropertyInfo Property, string Member)> Fillers([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] Type record, MasterTableFetch table)
     {
         var list = new List<(PropertyInfo, string)>();
         foreach (var p in record.GetProperties(BindingFlags.Public | BindingFlags.Instance))
@@ -173,7 +173,7 @@ public static partial class DatabaseManager
             converted = date;
             return true;
         }
-        converted = type.IsValueType ? Activator.CreateInstance(type) : null;
+        // Any other type is left at its zero (a null sets a value-typed property so).
         return true;
     }
 

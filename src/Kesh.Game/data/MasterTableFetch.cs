@@ -1,4 +1,6 @@
 using System.Collections.Immutable;
+using System.Diagnostics.CodeAnalysis;
+using System.Text.Json.Nodes;
 using K = Kesh.Net.ServerURLHandler.Key;
 
 namespace Kesh.Data;
@@ -12,8 +14,15 @@ public sealed record MasterTableFetch(K Key, Type Record, string Root, Immutable
 {
     public string Table => Record.Name;
 
-    static MasterTableFetch T<TRecord>(K key, string? root = null, params (string Property, string? Member)[] members)
-        => new(key, typeof(TRecord), root ?? typeof(TRecord).Name, members.ToImmutableDictionary(r => r.Property, r => r.Member));
+    /// <summary>Turns an answer's rows into the table's records; made with the record type known, so no reader is made at run time.</summary>
+    internal Action<MasterTableFetch, JsonObject>? Reader { get; init; }
+
+    static MasterTableFetch T<[DynamicallyAccessedMembers(DataService.RecordMembers)] TRecord>(K key, string? root = null, params (string Property, string? Member)[] members)
+        where TRecord : new()
+        => new(key, typeof(TRecord), root ?? typeof(TRecord).Name, members.ToImmutableDictionary(r => r.Property, r => r.Member))
+        {
+            Reader = DatabaseManager.Load<TRecord>,
+        };
 
     /// <summary>The 51 tables in fetch order (which is not the order of their keys).</summary>
     public static readonly ImmutableArray<MasterTableFetch> Order =

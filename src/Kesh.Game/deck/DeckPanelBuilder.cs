@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kesh.Engine.Animation;
 using Kesh.Engine.UI;
@@ -94,7 +95,7 @@ public static class DeckPanelBuilder
         ("inventoryBtn", "Deck/Inventory", "icon_menu_inventory"),
     ];
 
-    static T StandIn<T>(Transform views, string name, string titleTerm) where T : DeckStandInView
+    static T StandIn<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(Transform views, string name, string titleTerm) where T : DeckStandInView
     {
         var panel = Ui.Panel(views, name, Place.Fill, PanelKind.Inset);
         var view = panel.gameObject.AddComponent<T>();

@@ -121,7 +121,11 @@ public sealed partial class MessageRequestHandler
         string text = decoded;
         if (text.Length >= 2 && text[0] == '"' && text[^1] == '"')
         {
-            try { text = System.Text.Json.JsonSerializer.Deserialize<string>(text) ?? text; }
+            try
+            {
+                using var literal = System.Text.Json.JsonDocument.Parse(text);
+                text = literal.RootElement.GetString() ?? text;
+            }
             catch (System.Text.Json.JsonException) { }
         }
         return text.Replace("\\n", "\n", StringComparison.Ordinal);

@@ -64,7 +64,7 @@ public sealed class DesktopNotificationSchedule : ILocalNotificationPlatform
         var list = new JsonArray();
         foreach (var e in entries)
         {
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["due"] = e.DueUtc.ToString("O", CultureInfo.InvariantCulture),
                 ["title"] = e.Title,

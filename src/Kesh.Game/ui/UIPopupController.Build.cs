@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using Kesh.Engine.UI;
 
@@ -43,7 +44,7 @@ public sealed partial class UIPopupController
     }
 
     /// <summary>A popup frame with a title carrying a view of type <typeparamref name="T"/>.</summary>
-    static (T View, Transform Frame, Text Title) View<T>(string name, Transform parent, Vector2 size, string? titleTerm = null) where T : Behaviour
+    static (T View, Transform Frame, Text Title) View<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] T>(string name, Transform parent, Vector2 size, string? titleTerm = null) where T : Behaviour
     {
         var (frame, title) = Ui.Popup(parent, name, size, titleTerm);
         return (frame.gameObject.AddComponent<T>(), frame.transform, title);

@@ -37,7 +37,21 @@ internal sealed class FailureLines(TimeProvider time)
     static string Kind(Exception e)
     {
         var cause = e.GetBaseException();
-        return e.GetType().FullName + "@" + e.TargetSite?.DeclaringType?.FullName + "." + e.TargetSite?.Name
-            + " <- " + cause.GetType().FullName + "@" + cause.TargetSite?.DeclaringType?.FullName + "." + cause.TargetSite?.Name;
+        return e.GetType().FullName + "@" + Site(e) + " <- " + cause.GetType().FullName + "@" + Site(cause);
+    }
+
+    /// <summary>
+    /// The method that threw, as the first line of its stack names it; the stack's text, unlike the
+    /// method's metadata, is there in a trimmed build too. Empty for an exception never thrown.
+    /// </summary>
+    static string Site(Exception e)
+    {
+        string? stack = e.StackTrace;
+        if (string.IsNullOrEmpty(stack)) return "";
+        int end = stack.IndexOf('\n', StringComparison.Ordinal);
+        string frame = (end < 0 ? stack : stack[..end]).Trim();
+        if (frame.StartsWith("at ", StringComparison.Ordinal)) frame = frame[3..];
+        int arguments = frame.IndexOf('(', StringComparison.Ordinal);
+        return arguments < 0 ? frame : frame[..arguments];
     }
 }

@@ -52,7 +52,7 @@ internal sealed class AbyssLevel
             var wave = table("wave").Find(w => EconomyMaster.I(w, "id") == id) ?? throw new InvalidOperationException($"abyss level {I("level")} names the missing wave {id}");
             JsonArray Units(string name, Func<JsonObject, JsonObject> unit)
                 => new(table(name).Where(u => EconomyMaster.I(u, "wave_id") == id).OrderBy(u => EconomyMaster.I(u, "id")).Select(u => (JsonNode)unit(u)).ToArray());
-            waves.Add(new JsonObject
+            waves.Add((JsonNode)new JsonObject
             {
                 ["name"] = EconomyMaster.S(wave, "name"),
                 ["prefab"] = EconomyMaster.S(wave, "prefab"),

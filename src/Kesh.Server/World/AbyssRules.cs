@@ -108,7 +108,7 @@ internal static class AbyssRules
                 CultureInfo.InvariantCulture) != 0) return;
         if (!Inventory.Grant(s, c.Master, player, item)) return;
         s.Execute($"UPDATE player_abyss_levels SET {flag} = 1 WHERE player_id = $p AND level = $l;", ("$p", player), ("$l", level));
-        given.Add(new JsonObject { ["itemtype"] = item.Type, ["item"] = item.Id, ["amount"] = item.Amount });
+        given.Add((JsonNode)new JsonObject { ["itemtype"] = item.Type, ["item"] = item.Id, ["amount"] = item.Amount });
     }
 
     /// <summary>A paid revival of an open battle: "true", "false" (no such battle), "over the limit" or "dont have enough gem".</summary>

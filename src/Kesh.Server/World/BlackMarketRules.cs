@@ -81,7 +81,7 @@ internal static class BlackMarketRules
                         piece["effectvalue"] = values;
                         piece["grade"] = grade;
                     }
-                answer.Add(piece);
+                answer.Add((JsonNode)piece);
             }
         }
         else if (offer.ExchangeType == ItemKind.Character

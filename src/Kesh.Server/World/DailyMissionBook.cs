@@ -95,7 +95,7 @@ internal static class DailyMissionBook
     {
         var list = new JsonArray();
         foreach (var mission in m.DailyMissions)
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["dailymission"] = mission.Definition.DeepClone(),
                 ["done_amount"] = Done(s, m, player, mission, now),

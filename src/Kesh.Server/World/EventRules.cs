@@ -163,7 +163,7 @@ internal static class EventRules
                 ["updated_at"] = r.IsDBNull(7) ? r.GetString(6) : Text(r.GetInt64(7)),
             }, ("$p", st.Player)).FirstOrDefault();
             if (summary is null) continue;
-            list.Add(new JsonObject { ["playerdata"] = summary, ["score"] = st.Score, ["rank"] = st.Rank });
+            list.Add((JsonNode)new JsonObject { ["playerdata"] = summary, ["score"] = st.Score, ["rank"] = st.Rank });
         }
         return list;
     }

@@ -55,7 +55,7 @@ internal static class GachaDraws
                 PlayerStore.Add(s, player, drawn.Type == ItemKind.Character ? "character_metal" : "item_metal", MetalByRarity[Math.Clamp(drawn.Rarity, 0, 4)]);
             else if (drawn.Type == ItemKind.Character) Inventory.Grant(s, c.Master, player, new ItemTriple(drawn.Type, drawn.Id, 1));
             else Inventory.AddOwned(s, c.Master, player, drawn.Type, drawn.Id, isDefault: false);
-            (duplicate ? converted : added).Add(Record(drawn));
+            (duplicate ? converted : added).Add((JsonNode)Record(drawn));
         }
         DailyMissionBook.Count(s, player, DailyMissionBook.GachaDraw, count, c.Time.GetUtcNow());
         // The soul answer writes its counts as decimal text; the character answer as numbers.

@@ -135,7 +135,7 @@ internal static class GuildTasks
             };
             for (int n = 1; n <= GuildTaskList.StepCount; n++)
                 entry["range_" + n] = new JsonArray(list.Steps[n - 1].Definition.DeepClone());
-            lists.Add(entry);
+            lists.Add((JsonNode)entry);
             // A mission's chest counts as received once the player took every step's.
             received["task_no:" + (i + 1)] = Taken(s, guild, player, list.Id, now).Count == GuildTaskList.StepCount ? "true" : "false";
         }

@@ -208,9 +208,9 @@ internal static class Inventory
         long job = stored.Count > 0 ? (long)stored.OrderBy(t => t.Key).First().Value["jobgenre"]! : 0;
         var teams = new JsonArray();
         for (long num = 1; num <= StartingState.TeamCount; num++)
-            teams.Add(stored.Remove(num, out var team)
+            teams.Add((JsonNode)(stored.Remove(num, out var team)
                 ? team
-                : new JsonObject { ["char_1"] = 0L, ["char_2"] = 0L, ["char_3"] = 0L, ["jobgenre"] = job, ["gear"] = 0L });
+                : new JsonObject { ["char_1"] = 0L, ["char_2"] = 0L, ["char_3"] = 0L, ["jobgenre"] = job, ["gear"] = 0L }));
         return teams;
     }
 

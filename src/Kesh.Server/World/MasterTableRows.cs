@@ -25,7 +25,7 @@ internal sealed class MasterTableRows
             {
                 var o = new JsonObject();
                 foreach (var (column, value) in row) o[column] = Value(value);
-                array.Add(o);
+                array.Add((JsonNode)o);
             }
             texts[name] = array.ToJsonString();
         }

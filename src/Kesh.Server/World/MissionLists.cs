@@ -46,7 +46,7 @@ internal static class MissionLists
                     ["location"] = x.Location, ["missiontype"] = x.Type, ["previousmission"] = x.Previous,
                 };
                 if (withNames) o["name"] = x.Name;
-                members.Add(o);
+                members.Add((JsonNode)o);
             }
             var group = new JsonObject { ["id"] = g.Id };
             for (int i = 0; i < 5; i++) group["missionstage" + (i + 1)] = g.Stages[i];
@@ -56,7 +56,7 @@ internal static class MissionLists
             group["previousmission"] = g.Previous;
             if (withNames) group["name"] = g.Name;
             else group["startdate"] = g.Start;
-            groups.Add(new JsonObject { ["mission"] = members, ["group"] = new JsonObject { ["mission"] = group }, ["end"] = g.End });
+            groups.Add((JsonNode)new JsonObject { ["mission"] = members, ["group"] = new JsonObject { ["mission"] = group }, ["end"] = g.End });
         }
         return groups;
     }

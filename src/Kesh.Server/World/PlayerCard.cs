@@ -43,7 +43,7 @@ internal static class PlayerCard
 
         var jobs = new JsonArray(new JsonObject { ["jobid"] = profile.Job, ["joblevel"] = LevelOf(profile.Job) });
         foreach (int job in m.JobGenres.Keys.Order())
-            jobs.Add(new JsonObject { ["jobid"] = job, ["joblevel"] = LevelOf(job) });
+            jobs.Add((JsonNode)new JsonObject { ["jobid"] = job, ["joblevel"] = LevelOf(job) });
 
         var guild = s.Query("SELECT g.id, g.name FROM guild_members m JOIN guilds g ON g.id = m.guild_id WHERE m.player_id = $p;",
             r => new JsonObject { ["id"] = r.GetInt64(0), ["name"] = r.GetString(1) }, ("$p", player)).FirstOrDefault() ?? new JsonObject();

@@ -70,7 +70,7 @@ internal static class StoreRules
         foreach (var (id, storeId, created, hours) in OpenPackages(c, player, storeType))
         {
             if (!m.Store.TryGetValue(storeId, out var entry) || (which is not null && !which(entry))) continue;
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["id"] = id, ["active"] = 1, ["created_at"] = created, ["cd_time"] = hours, ["store_id"] = storeId,
                 ["store_data"] = Record(entry, withContents: false), ["item_data"] = Contents(entry),
@@ -154,7 +154,7 @@ internal static class StoreRules
             var record = Record(e, withContents: true);
             record["limited_amount"] = e.LimitedAmount;
             record["limited_period"] = e.LimitedPeriod;
-            list.Add(new JsonArray(record, new JsonObject { ["count"] = Math.Max(0, e.LimitedAmount - BoughtSince(c, player, e.Id, PeriodStart(c.ServerNow, e.LimitedPeriod))) }));
+            list.Add((JsonNode)new JsonArray(record, new JsonObject { ["count"] = Math.Max(0, e.LimitedAmount - BoughtSince(c, player, e.Id, PeriodStart(c.ServerNow, e.LimitedPeriod))) }));
         }
         return list;
     }

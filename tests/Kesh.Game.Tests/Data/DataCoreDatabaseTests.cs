@@ -18,6 +18,16 @@ public class mapper_probe
     public int missing_column { get; set; } = 42;
 }
 
+/// <summary>A record whose value-typed columns are stored as NULL in its second row.</summary>
+public class mapper_zero
+{
+    public int id { get; set; }
+    public int number { get; set; } = 9;
+    public float ratio { get; set; } = 9;
+    public bool flag { get; set; } = true;
+    public DateTime when { get; set; } = DateTime.MaxValue;
+}
+
 // Each holder's record reads one column of the same bad table, so one table serves every case.
 public static class BadInt { public class mapper_bad { public int id { get; set; } public int text_number { get; set; } } }
 public static class BadRange { public class mapper_bad { public int id { get; set; } public int huge { get; set; } } }
@@ -43,6 +53,12 @@ public class DataCoreDatabaseTests
               { "id": 2, "text_number": "lots", "huge": 5000000000, "fraction": 1.5, "two": 2, "text_date": "yesterday" }
             ]
             """,
+        ["mapper_zero"] = """
+            [
+              { "id": 1, "number": 3, "ratio": 0.5, "flag": true, "when": "2024-01-01 00:00:00" },
+              { "id": 2, "number": null, "ratio": null, "flag": null, "when": null }
+            ]
+            """,
         ["exp_job"] = """
             [ { "level": 1, "exp_grow": 10, "exp_total": 10 }, { "level": 2, "exp_grow": 20, "exp_total": 30 }, { "level": 3, "exp_grow": 30, "exp_total": 60 } ]
             """,
@@ -53,6 +69,14 @@ public class DataCoreDatabaseTests
     }));
 
     static DBCenter OpenSmall() => new(Small.Value.DatabasePath, SampleDatabase.Password);
+
+    [Fact]
+    public void A_null_in_a_value_typed_column_reads_as_the_types_zero_not_as_the_records_own_value()
+    {
+        using var db = OpenSmall().DbService;
+        var stored = db.Table<mapper_zero>()[1];
+        Assert.Equal((0, 0f, false, default(DateTime)), (stored.number, stored.ratio, stored.flag, stored.when));
+    }
 
     [Fact]
     public void Mapper_fills_properties_by_column_name_and_converts_stored_kinds()

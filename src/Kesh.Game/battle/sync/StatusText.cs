@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Kesh.Battle.Sync;
@@ -5,9 +6,10 @@ namespace Kesh.Battle.Sync;
 /// <summary>The log form of a status record: "[Name: a=1, b=2]". Nothing parses it.</summary>
 static class StatusText
 {
-    public static string Of(object record)
+    // The record's type comes in as T, annotated, so a trimmed build keeps the fields it lists.
+    public static string Of<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicFields)] T>(T record) where T : class
     {
-        var type = record.GetType();
+        var type = typeof(T);
         var pairs = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
             .OrderBy(f => f.MetadataToken)
             .Select(f => f.Name + "=" + Value(f.GetValue(record)));

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 
@@ -16,9 +17,10 @@ internal static class RecordText
     }
 
     /// <summary>"[table: column=value, ...]" over every column in declaration order, for logs.</summary>
-    public static string Columns(object record)
+    // The record's type comes in as T, annotated, so a trimmed build keeps the columns it lists.
+    public static string Columns<[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicProperties)] T>(T record) where T : class
     {
-        var type = record.GetType();
+        var type = typeof(T);
         var columns = type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
             .Where(p => p.CanRead && p.CanWrite)
             .OrderBy(p => p.MetadataToken)

@@ -175,7 +175,7 @@ public sealed class GachaRequestHandler
     {
         try
         {
-            return KeshJsonHelper.getJsonArray<GachcaItemData>(JsonRead.Array(doc, key).ToJsonString());
+            return KeshJsonHelper.getJsonArray(JsonRead.Array(doc, key).ToJsonString(), KeshJsonRecords.Default.GachcaItemDataArray);
         }
         catch (JsonException e)
         {

@@ -29,7 +29,7 @@ internal sealed class GetEventListCall : IApiCall
                 ["mission_id"] = m.Id,
                 ["mission"] = Date(m.Start) <= now && now <= Date(m.End) ? new JsonObject { ["id"] = m.Id, ["name"] = m.Name } : null,
             }).ToArray());
-            list.Add(new JsonObject
+            list.Add((JsonNode)new JsonObject
             {
                 ["id"] = e.Id,
                 ["name"] = e.Name,

@@ -27,11 +27,11 @@ internal sealed class GetGuildListCall : GuildCall
         foreach (var id in others)
         {
             if (recommended.Count >= Recommended) break;
-            if (GuildBook.Summary(s, rules, id) is { } g && (long)g["members"]! < (int)g["membermax"]!) recommended.Add(g);
+            if (GuildBook.Summary(s, rules, id) is { } g && (long)g["members"]! < (int)g["membermax"]!) recommended.Add((JsonNode)g);
         }
         var appliedList = new JsonArray();
         foreach (var id in applied)
-            if (GuildBook.Summary(s, rules, id) is { } g) appliedList.Add(new JsonObject { ["guild"] = g });
+            if (GuildBook.Summary(s, rules, id) is { } g) appliedList.Add((JsonNode)new JsonObject { ["guild"] = g });
         return Answer(new JsonObject { ["recommended"] = recommended, ["applied"] = appliedList });
     }
 }

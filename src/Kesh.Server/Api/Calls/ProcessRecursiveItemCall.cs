@@ -25,7 +25,7 @@ internal sealed class ProcessRecursiveItemCall : PlayerCall
         {
             s.Execute("UPDATE player_recursive_items SET days_left = days_left - 1, last_given = $today WHERE id = $id;", ("$today", today), ("$id", id));
             if (Inventory.Grant(s, context.Master, player, item))
-                given.Add(new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
+                given.Add((JsonNode)new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
         }
         return ApiResult.Ok(given);
     }

@@ -13,7 +13,7 @@ internal sealed class ReceiveAllBeginnerAchievementRewardCall : PlayerCall
         string now = SetBeginnerAchievementRecordCall.Now(context);
         var paid = new JsonArray();
         foreach (int id in context.Master.BeginnerAchievements)
-            if (BeginnerAchievementBook.Claim(context.Store, context.Master, player, id, now)) paid.Add(id);
+            if (BeginnerAchievementBook.Claim(context.Store, context.Master, player, id, now)) paid.Add((JsonNode)id);
         return ApiResult.Ok(paid);
     }
 }

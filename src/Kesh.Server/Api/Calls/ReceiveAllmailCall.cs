@@ -18,7 +18,7 @@ internal sealed class ReceiveAllmailCall : PlayerCall
         if (ids.Count == 0) return False;
         var delivered = new JsonArray();
         foreach (long id in ids)
-            if (MailBox.Receive(s, context.Master, player, id, context.ServerNow)) delivered.Add(id);
+            if (MailBox.Receive(s, context.Master, player, id, context.ServerNow)) delivered.Add((JsonNode)id);
         return ApiResult.Ok(delivered);
     }
 }

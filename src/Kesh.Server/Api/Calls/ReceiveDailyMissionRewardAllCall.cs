@@ -14,7 +14,7 @@ internal sealed class ReceiveDailyMissionRewardAllCall : PlayerCall
         string stamp = SetBeginnerAchievementRecordCall.Now(context);
         var paid = new JsonArray();
         foreach (var mission in context.Master.DailyMissions)
-            if (DailyMissionBook.Claim(context.Store, context.Master, player, mission.Id, now, stamp)) paid.Add(mission.Id);
+            if (DailyMissionBook.Claim(context.Store, context.Master, player, mission.Id, now, stamp)) paid.Add((JsonNode)mission.Id);
         return ApiResult.Ok(paid);
     }
 }

@@ -25,7 +25,7 @@ internal sealed class ReceiveGuildchestrewardCall : GuildCall
         {
             foreach (var item in list.Steps[range - 1].Chest)
                 if (Inventory.Grant(s, context.Master, caller, item))
-                    given.Add(new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
+                    given.Add((JsonNode)new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
             GuildTasks.MarkChest(s, m.Guild, caller, list.Id, range, now);
         }
         return Answer(given);

@@ -16,7 +16,7 @@ internal sealed class ReceiveGuildsupplyCall : GuildCall
         var given = new JsonArray();
         foreach (var item in Rules(context).Supply)
             if (Inventory.Grant(s, context.Master, caller, item))
-                given.Add(new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
+                given.Add((JsonNode)new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
         s.Execute("INSERT INTO guild_supply (player_id, day) VALUES ($p, $d);",
             ("$p", caller), ("$d", context.ServerNow.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture)));
         return Answer(given);

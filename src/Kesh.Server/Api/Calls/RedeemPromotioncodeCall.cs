@@ -34,7 +34,7 @@ internal sealed class RedeemPromotioncodeCall : PlayerCall
         var granted = new JsonArray();
         foreach (var item in ItemList.Parse(promo.Items))
             if (Inventory.Grant(s, context.Master, player, item))
-                granted.Add(new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
+                granted.Add((JsonNode)new JsonObject { ["item"] = item.Id, ["itemtype"] = item.Type, ["amount"] = item.Amount });
         s.Execute("INSERT INTO promotion_redemptions (player_id, code, redeemed_at) VALUES ($p, $c, $at);", ("$p", player), ("$c", promo.Code), ("$at", now));
         return ApiResult.Ok(granted);
     }

@@ -16,7 +16,7 @@ internal sealed class SearchGuildCall : GuildCall
         var key = (context.Query.Get("key") ?? "").Trim().ToUpperInvariant();
         var found = new JsonArray();
         if (s.Scalar("SELECT id FROM guilds WHERE code = $c;", ("$c", key)) is long id && GuildBook.Summary(s, Rules(context), id) is { } g)
-            found.Add(new JsonObject
+            found.Add((JsonNode)new JsonObject
             {
                 ["name"] = g["name"]!.DeepClone(), ["guild_id"] = g["data"]!["guild_id"]!.DeepClone(),
                 ["scale_id"] = g["data"]!["scale_id"]!.DeepClone(), ["guild_code"] = g["data"]!["guild_code"]!.DeepClone(),

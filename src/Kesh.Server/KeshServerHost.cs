@@ -18,7 +18,9 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -218,6 +220,10 @@ public sealed class KeshServerHost : IAsyncDisposable
                 else k.Listen(IPAddress.Loopback, options.Port, heard.Use);
             });
 
+            // The hubs' mapping registers authorization, and the web host then runs an authorization
+            // step on every request, which no endpoint asks for. Without it an endpoint that did ask
+            // would be refused by the routing, never served unchecked.
+            builder.Services.RemoveAll<IAuthorizationHandlerProvider>();
             app = builder.Build();
             app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
             app.Use(async (http, next) =>

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -66,13 +67,52 @@ internal sealed class ApiDispatcher : IDisposable
         http.Items[CodeItem] = result.Code;
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
-        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
-            result.WriteEnvelope(writer);
-        // With its length said, the answer goes out whole with its headers in one send; without, it
-        // went as a chunk and then a closing chunk, a second send and a second wait for the client.
-        http.Response.ContentLength = body.WrittenCount;
-        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
+        var body = http.Response.BodyWriter;
+        var envelope = EnvelopeBuffer.Take();
+        try
+        {
+            result.WriteEnvelope(envelope.Json);
+            envelope.Json.Flush();
+            // With its length said, the answer goes out whole with its headers in one send; without, it
+            // went as a chunk and then a closing chunk, a second send and a second wait for the client.
+            http.Response.ContentLength = envelope.Bytes.WrittenCount;
+            body.Write(envelope.Bytes.WrittenSpan);
+        }
+        finally { envelope.Return(); }
+        await body.FlushAsync(http.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A buffer and a writer for answers, one kept per thread: an envelope is written and copied to
+    /// the response before the request waits on anything, so no two requests hold one at a time,
+    /// and a call's answer costs no new buffer, writer or copy of its own.
+    /// </summary>
+    sealed class EnvelopeBuffer
+    {
+        // A buffer grown past this by a large answer (a master table) is not kept.
+        const int KeptCapacity = 64 * 1024;
+
+        [ThreadStatic] static EnvelopeBuffer? kept;
+
+        public readonly ArrayBufferWriter<byte> Bytes = new(1024);
+        public readonly Utf8JsonWriter Json;
+
+        EnvelopeBuffer() => Json = new Utf8JsonWriter(Bytes, EnvelopeJson);
+
+        public static EnvelopeBuffer Take()
+        {
+            var buffer = kept ?? new EnvelopeBuffer();
+            kept = null;
+            return buffer;
+        }
+
+        public void Return()
+        {
+            if (Bytes.Capacity > KeptCapacity) return;
+            Bytes.ResetWrittenCount();
+            Json.Reset(Bytes);
+            kept = this;
+        }
     }
 
     internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "", bool clientShared = true)

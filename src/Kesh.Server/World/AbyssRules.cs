@@ -46,6 +46,14 @@ internal static class AbyssRules
         return record;
     }
 
+    /// <inheritdoc cref="WithCurrentLevel(ApiContext, JsonObject)"/>
+    public static PlayerRecord WithCurrentLevel(ApiContext c, PlayerRecord record)
+    {
+        var ladder = Ladder(c);
+        record.AbyssLevel = ladder.Count == 0 ? 0 : Current(ladder, (int)record.AbyssLevel).Level;
+        return record;
+    }
+
     public static JsonArray Progress(StoreSession s, long player) => new(s.Query(
         "SELECT level, fwreward, stagereward, complete FROM player_abyss_levels WHERE player_id = $p ORDER BY level;",
         r => (JsonNode)new JsonObject

@@ -339,10 +339,14 @@ public sealed class KeshServerHost : IAsyncDisposable
     static string AccessLine(HttpContext http, TimeSpan elapsed)
     {
         var req = http.Request;
-        string code = http.Items.TryGetValue(ApiDispatcher.CodeItem, out var c) ? $" code {c}" : "";
         // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
         long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} {tenths / 10}.{tenths % 10} ms");
+        // One string for the line: the query's masking and the code are written into it in place.
+        var query = new SecretRedactor.RedactedQuery(req.QueryString.Value);
+        return http.Items.TryGetValue(ApiDispatcher.CodeItem, out var code)
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms");
     }
 }

@@ -158,11 +158,18 @@ internal sealed class ApiDispatcher : IDisposable
     // Every api_token given must be the token; the client's own URLs carry it twice.
     bool TokenAccepted(QueryParams query)
     {
-        var given = query.GetAll("api_token");
-        if (given.Count == 0) return false;
-        foreach (var value in given)
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(value), token)) return false;
-        return true;
+        bool any = false;
+        Span<byte> given = token.Length <= 256 ? stackalloc byte[256] : new byte[token.Length];
+        given = given[..token.Length];
+        foreach (var pair in query.Pairs)
+        {
+            if (pair.IsList || pair.Name != "api_token") continue;
+            if (Encoding.UTF8.GetByteCount(pair.Value) != token.Length) return false;
+            Encoding.UTF8.GetBytes(pair.Value, given);
+            if (!CryptographicOperations.FixedTimeEquals(given, token)) return false;
+            any = true;
+        }
+        return any;
     }
 
     public void Dispose() => hashing.Dispose();

@@ -1,4 +1,6 @@
 using System.Net;
+using System.Security.Cryptography;
+using System.Text;
 using System.Threading.RateLimiting;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
@@ -38,10 +40,12 @@ internal static class CallAllowance
             QueueLimit = 0,
             AutoReplenishment = true,
         };
+        // Made once: a lambda that named the options would be a new object on every call.
+        Func<string, RateLimiter> newBucket = _ => new TokenBucketRateLimiter(bucket);
         services.AddRateLimiter(o =>
         {
             o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => Key(http, proxies) is { } key
-                ? RateLimitPartition.GetTokenBucketLimiter(key, _ => bucket)
+                ? RateLimitPartition.Get(key, newBucket)
                 : RateLimitPartition.GetNoLimiter(""));
             o.OnRejected = async (context, ct) =>
             {
@@ -60,30 +64,43 @@ internal static class CallAllowance
     static string? Key(HttpContext http, IReadOnlyCollection<IPAddress> proxies)
     {
         if (!http.Request.Path.StartsWithSegments("/api", StringComparison.Ordinal)) return null;
-        if (Session(http.Request.QueryString.Value) is { Length: > 0 and <= 512 } session) return "s:" + SecretHash.Of(session);
+        if (Session(http.Request.QueryString.Value) is { Length: > 0 and <= 512 } session) return SessionKey(session);
         var address = http.Connection.RemoteIpAddress;
         return LoginGuard.IsShared(address, proxies) ? null : "a:" + address;
     }
 
-    /// <summary>The session pair's value as sent (still escaped; the game escapes it alike every time).</summary>
-    static string? Session(string? query)
+    /// <summary>"s:" and the secret's text form (<see cref="SecretHash.Of"/>), made as one string: every call counted makes one.</summary>
+    internal static string SessionKey(ReadOnlySpan<char> session)
     {
-        if (string.IsNullOrEmpty(query)) return null;
+        const string prefix = "s:sha256$";
+        Span<byte> text = stackalloc byte[512 * 3];
+        Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
+        SHA256.HashData(text[..Encoding.UTF8.GetBytes(session, text)], hash);
+        Span<char> key = stackalloc char[prefix.Length + 2 * SHA256.HashSizeInBytes];
+        prefix.CopyTo(key);
+        Convert.TryToHexStringLower(hash, key[prefix.Length..], out _);
+        return new string(key);
+    }
+
+    /// <summary>The session pair's value as sent (still escaped; the game escapes it alike every time).</summary>
+    static ReadOnlySpan<char> Session(string? query)
+    {
+        if (string.IsNullOrEmpty(query)) return [];
         var span = query.AsSpan();
         const string key = "session=";
         for (int at = 0; at < span.Length;)
         {
             int found = span[at..].IndexOf(key, StringComparison.Ordinal);
-            if (found < 0) return null;
+            if (found < 0) return [];
             int start = at + found;
             if (start == 0 || span[start - 1] is '?' or '&')
             {
                 var value = span[(start + key.Length)..];
                 int end = value.IndexOf('&');
-                return (end < 0 ? value : value[..end]).ToString();
+                return end < 0 ? value : value[..end];
             }
             at = start + key.Length;
         }
-        return null;
+        return [];
     }
 }

@@ -43,10 +43,16 @@ internal sealed class QueryParams
 
     public static string Decode(ReadOnlySpan<char> raw) => Uri.UnescapeDataString(raw.ToString().Replace('+', ' '));
 
-    public bool Has(string name) => pairs.Exists(p => !p.IsList && p.Name == name);
+    public bool Has(string name) => Get(name) is not null;
 
     /// <summary>The first plain value of the name, or null.</summary>
-    public string? Get(string name) => pairs.Find(p => !p.IsList && p.Name == name)?.Value;
+    public string? Get(string name)
+    {
+        // A loop, not a predicate: every call reads a few names, and a predicate naming one is an object each time.
+        foreach (var pair in pairs)
+            if (!pair.IsList && pair.Name == name) return pair.Value;
+        return null;
+    }
 
     /// <summary>Every plain value of the name, in order.</summary>
     public IReadOnlyList<string> GetAll(string name) => pairs.Where(p => !p.IsList && p.Name == name).Select(p => p.Value).ToList();

@@ -226,16 +226,20 @@ public sealed class KeshServerHost : IAsyncDisposable
             builder.Services.RemoveAll<IAuthorizationHandlerProvider>();
             app = builder.Build();
             app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
+            var allowance = app.Services.GetRequiredService<System.Threading.RateLimiting.PartitionedRateLimiter<HttpContext>>();
             app.Use(async (http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
-                try { await next(http); }
+                try
+                {
+                    if (CallAllowance.Allows(http, allowance)) await next(http);
+                    else await CallAllowance.Refuse(http);
+                }
                 finally
                 {
                     if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
                 }
             });
-            CallAllowance.Use(app);
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);

@@ -4,9 +4,7 @@ using System.Text;
 using System.Threading.RateLimiting;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
-using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
-using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.Extensions.DependencyInjection;
 
 namespace Kesh.Server.Hosting;
@@ -42,23 +40,31 @@ internal static class CallAllowance
         };
         // Made once: a lambda that named the options would be a new object on every call.
         Func<string, RateLimiter> newBucket = _ => new TokenBucketRateLimiter(bucket);
-        services.AddRateLimiter(o =>
-        {
-            o.GlobalLimiter = PartitionedRateLimiter.Create<HttpContext, string>(http => Key(http, proxies) is { } key
-                ? RateLimitPartition.Get(key, newBucket)
-                : RateLimitPartition.GetNoLimiter(""));
-            o.OnRejected = async (context, ct) =>
-            {
-                var http = context.HttpContext;
-                http.Items[ApiDispatcher.CodeItem] = ApiCodes.TooManyRequests;
-                http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
-                http.Response.ContentType = "application/json; charset=utf-8";
-                await http.Response.Body.WriteAsync(RefusalEnvelope, ct);
-            };
-        });
+        // The container made it, so the container disposes of it (and of its buckets' timers) when the server stops.
+        services.AddSingleton(_ => PartitionedRateLimiter.Create<HttpContext, string>(http => Key(http, proxies) is { } key
+            ? RateLimitPartition.Get(key, newBucket)
+            : RateLimitPartition.GetNoLimiter("")));
     }
 
-    public static void Use(WebApplication app) => app.UseRateLimiter();
+    /// <summary>
+    /// Takes a call from its allowance: true lets it go on; false has answered it 429 already.
+    /// The access line's step asks this itself rather than through the web stack's rate-limiting
+    /// step, which would put a waiting step of its own and a second, per-endpoint limiter, that
+    /// nothing here uses, on every request.
+    /// </summary>
+    public static bool Allows(HttpContext http, PartitionedRateLimiter<HttpContext> allowance)
+    {
+        // With no queue a call is let through or refused at once; a bucket's lease holds nothing to give back.
+        using var lease = allowance.AttemptAcquire(http);
+        if (lease.IsAcquired) return true;
+        http.Items[ApiDispatcher.CodeItem] = ApiCodes.TooManyRequests;
+        http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+        http.Response.ContentType = "application/json; charset=utf-8";
+        return false;
+    }
+
+    /// <summary>The body of a refusal from <see cref="Allows"/>.</summary>
+    public static Task Refuse(HttpContext http) => http.Response.Body.WriteAsync(RefusalEnvelope, http.RequestAborted).AsTask();
 
     /// <summary>Whom a call counts against: its session (by the secret's hash), else an address that is not shared; null counts it against no one.</summary>
     static string? Key(HttpContext http, IReadOnlyCollection<IPAddress> proxies)

@@ -347,7 +347,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
         // One string for the line: the query's masking and the code are written into it in place.
         var query = new SecretRedactor.RedactedQuery(req.QueryString.Value);
-        return http.Items.TryGetValue(ApiDispatcher.CodeItem, out var code)
+        return ApiDispatcher.AnsweredCode.Of(http) is { } code
             ? string.Create(CultureInfo.InvariantCulture,
                 $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms")
             : string.Create(CultureInfo.InvariantCulture,

@@ -21,7 +21,15 @@ internal sealed class ApiDispatcher : IDisposable
 {
     public const int MaxQueryLength = 8 * 1024;
     public const int MaxQueryPairs = 256;
-    internal const string CodeItem = "kesh.api.code";
+
+    /// <summary>The envelope's code of an answered call, for its access line.</summary>
+    /// <remarks>A request feature rather than an item: the items are a dictionary made for the request that first sets one.</remarks>
+    internal sealed record AnsweredCode(int Code)
+    {
+        public static void Set(HttpContext http, int code) => http.Features.Set(new AnsweredCode(code));
+
+        public static int? Of(HttpContext http) => http.Features.Get<AnsweredCode>()?.Code;
+    }
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
     internal static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -64,7 +72,7 @@ internal sealed class ApiDispatcher : IDisposable
         // The address is the client's own when a named proxy forwarded the request (the forwarded-headers step ran before).
         var address = http.Connection.RemoteIpAddress;
         var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted, address?.ToString() ?? "", LoginGuard.IsShared(address, Proxies));
-        http.Items[CodeItem] = result.Code;
+        AnsweredCode.Set(http, result.Code);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
         var body = http.Response.BodyWriter;

@@ -30,7 +30,7 @@ internal sealed class QueryParams
                 if (piece.IsEmpty) continue;
                 if (list.Count == maxPairs) return false;
                 int eq = piece.IndexOf('=');
-                string name = Decode(eq < 0 ? piece : piece[..eq]);
+                string name = Name(eq < 0 ? piece : piece[..eq]);
                 string value = eq < 0 ? "" : Decode(piece[(eq + 1)..]);
                 bool isList = name.EndsWith("[]", StringComparison.Ordinal);
                 if (isList) name = name[..^2];
@@ -42,6 +42,16 @@ internal sealed class QueryParams
     }
 
     public static string Decode(ReadOnlySpan<char> raw) => Uri.UnescapeDataString(raw.ToString().Replace('+', ' '));
+
+    // The names every call carries are taken as they are rather than copied out of each query.
+    static string Name(ReadOnlySpan<char> raw) => raw switch
+    {
+        "api_token" => "api_token",
+        PlayerCall.SessionKey => PlayerCall.SessionKey,
+        "playerid" => "playerid",
+        "player_id" => "player_id",
+        _ => Decode(raw),
+    };
 
     public bool Has(string name) => Get(name) is not null;
 

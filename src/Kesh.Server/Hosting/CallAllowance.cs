@@ -57,7 +57,7 @@ internal static class CallAllowance
         // With no queue a call is let through or refused at once; a bucket's lease holds nothing to give back.
         using var lease = allowance.AttemptAcquire(http);
         if (lease.IsAcquired) return true;
-        http.Items[ApiDispatcher.CodeItem] = ApiCodes.TooManyRequests;
+        ApiDispatcher.AnsweredCode.Set(http, ApiCodes.TooManyRequests);
         http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
         http.Response.ContentType = "application/json; charset=utf-8";
         return false;

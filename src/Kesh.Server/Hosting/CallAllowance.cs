@@ -47,7 +47,8 @@ internal static class CallAllowance
     }
 
     /// <summary>
-    /// Takes a call from its allowance: true lets it go on; false has answered it 429 already.
+    /// Takes a call from its allowance: true lets it go on; false has made it a 429 answer, whose
+    /// body <see cref="Refuse"/> then writes.
     /// The access line's step asks this itself rather than through the web stack's rate-limiting
     /// step, which would put a waiting step of its own and a second, per-endpoint limiter, that
     /// nothing here uses, on every request.

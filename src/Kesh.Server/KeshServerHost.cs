@@ -12,6 +12,7 @@ using Kesh.Server.Logging;
 using Kesh.Server.Rooms;
 using Kesh.Server.Storage;
 using Kesh.Server.World;
+using Microsoft.AspNetCore.Authorization;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -19,6 +20,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
@@ -218,18 +220,26 @@ public sealed class KeshServerHost : IAsyncDisposable
                 else k.Listen(IPAddress.Loopback, options.Port, heard.Use);
             });
 
+            // The hubs' mapping registers authorization, and the web host then runs an authorization
+            // step on every request, which no endpoint asks for. Without it an endpoint that did ask
+            // would be refused by the routing, never served unchecked.
+            builder.Services.RemoveAll<IAuthorizationHandlerProvider>();
             app = builder.Build();
             app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
+            var allowance = app.Services.GetRequiredService<System.Threading.RateLimiting.PartitionedRateLimiter<HttpContext>>();
             app.Use(async (http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
-                try { await next(http); }
+                try
+                {
+                    if (CallAllowance.Allows(http, allowance)) await next(http);
+                    else await CallAllowance.Refuse(http);
+                }
                 finally
                 {
                     if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
                 }
             });
-            CallAllowance.Use(app);
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
             ContentFileEndpoints.Map(app, content);
@@ -333,10 +343,14 @@ public sealed class KeshServerHost : IAsyncDisposable
     static string AccessLine(HttpContext http, TimeSpan elapsed)
     {
         var req = http.Request;
-        string code = http.Items.TryGetValue(ApiDispatcher.CodeItem, out var c) ? $" code {c}" : "";
         // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
         long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
-        return string.Create(CultureInfo.InvariantCulture,
-            $"{req.Method} {req.Path.ToUriComponent()}{SecretRedactor.RedactQuery(req.QueryString.Value)} -> {http.Response.StatusCode}{code} {tenths / 10}.{tenths % 10} ms");
+        // One string for the line: the query's masking and the code are written into it in place.
+        var query = new SecretRedactor.RedactedQuery(req.QueryString.Value);
+        return ApiDispatcher.AnsweredCode.Of(http) is { } code
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms")
+            : string.Create(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms");
     }
 }

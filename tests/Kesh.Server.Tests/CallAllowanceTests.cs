@@ -16,6 +16,14 @@ public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFix
         return (response.StatusCode, doc.RootElement.GetProperty("code").GetInt32());
     }
 
+    // The allowance is kept by the secret's hash, made without its steps' own strings; it must stay the hash's text form.
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("k9%2Bx%2F%3D%3D")]
+    [InlineData("\u79d8\u5bc6-\U0001F511")]
+    public void A_session_is_counted_under_the_text_form_of_its_hash(string session)
+        => Assert.Equal("s:" + Kesh.Server.Storage.SecretHash.Of(session), Kesh.Server.Hosting.CallAllowance.SessionKey(session));
+
     [Fact]
     public async Task A_session_past_its_allowance_is_answered_429_while_other_sessions_and_shared_addresses_go_on()
     {

@@ -4,6 +4,27 @@ namespace Kesh.Server.Tests;
 
 public partial class PlayerCallsTests
 {
+    // The record goes out written straight from its values; the full sync still builds it as a tree.
+    // Both must give the same bytes: texts that need escaping, fractions grown since the last change,
+    // a team with no job or gear, a climbed abyss.
+    [Theory]
+    [InlineData("Aria", 30, 0, 1)]
+    [InlineData("\u963f\u5e03 \"q\" \\ <b>&amp; \U0001F600", 3.25, 2, 99)]
+    [InlineData("\u041c\u0438\u0440", 0.1, 5, 2)]
+    public async Task The_player_record_answers_the_bytes_of_the_record_in_the_full_sync(string name, double energy, int abyss, int team)
+    {
+        long p = await world.NewPlayerId();
+        long grownFrom = world.Clock.Now.ToUnixTimeMilliseconds() - 12_345;
+        world.Execute($"UPDATE players SET name = '{name.Replace("'", "''")}', energy = {energy.ToString(System.Globalization.CultureInfo.InvariantCulture)}, " +
+            $"energy_at = {grownFrom}, sp = 1.5, sp_at = {grownFrom}, abyss_lvl = {abyss}, team = {team} WHERE id = $p", p);
+
+        var record = await world.Ok("show_player_data", $"playerid={p}");
+        var all = await world.Ok("show_playerdata_all", $"player_id={p}");
+
+        Assert.Equal(name, record.GetProperty("name").GetString());
+        Assert.Equal(all.GetProperty("playerdata").GetRawText(), record.GetRawText());
+    }
+
     [Fact]
     public async Task A_new_player_starts_playable_from_the_sample_world()
     {

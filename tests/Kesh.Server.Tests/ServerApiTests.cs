@@ -262,6 +262,24 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
     }
 
     [Fact]
+    public async Task An_access_line_is_the_method_path_masked_query_status_code_and_time()
+    {
+        string longQuery = string.Concat(Enumerable.Repeat("name=abcdefghij&", 40));
+        await using (var server = await TestServer.Start(content))
+        {
+            await server.Api($"/api/version?api_token={T}&session=s3cret&name=A%20B");
+            await server.Api($"/api/version?{longQuery}api_token={T}&x");
+            using (await server.Http.GetAsync("/no-such-file?session=s3cret")) { }
+            await server.Host.StopAsync(); // access lines are written after the answer; stopping waits for them
+            string[] lines = File.ReadAllLines(Path.Combine(server.DataDir, "logs", "access.log"));
+            string Line(string start) => Assert.Single(lines, l => l.Contains(start, StringComparison.Ordinal));
+            Assert.Matches(@"Z GET /api/version\?api_token=\*\*\*&session=\*\*\*&name=A%20B -> 200 code 900 \d+\.\d ms$", Line("/api/version?api_token"));
+            Assert.Matches("Z GET " + System.Text.RegularExpressions.Regex.Escape($"/api/version?{longQuery}api_token=***&x -> 200 code 900") + @" \d+\.\d ms$", Line(longQuery));
+            Assert.Matches(@"Z GET /no-such-file\?session=\*\*\* -> 404 \d+\.\d ms$", Line("/no-such-file"));
+        }
+    }
+
+    [Fact]
     public async Task Secrets_never_reach_the_log()
     {
         string[] secrets = ["Pass-w0rd-1", "Fb-t0ken-2", "Arr-pass-3", "Enc-t0k-4", "Nested-5", T, TestContent.Password];

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -20,7 +21,15 @@ internal sealed class ApiDispatcher : IDisposable
 {
     public const int MaxQueryLength = 8 * 1024;
     public const int MaxQueryPairs = 256;
-    internal const string CodeItem = "kesh.api.code";
+
+    /// <summary>The envelope's code of an answered call, for its access line.</summary>
+    /// <remarks>A request feature rather than an item: the items are a dictionary made for the request that first sets one.</remarks>
+    internal sealed record AnsweredCode(int Code)
+    {
+        public static void Set(HttpContext http, int code) => http.Features.Set(new AnsweredCode(code));
+
+        public static int? Of(HttpContext http) => http.Features.Get<AnsweredCode>()?.Code;
+    }
 
     // Texts stay readable (Chinese, quotes) in the answer; the envelope is never embedded in HTML.
     internal static readonly JsonWriterOptions EnvelopeJson = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
@@ -63,16 +72,55 @@ internal sealed class ApiDispatcher : IDisposable
         // The address is the client's own when a named proxy forwarded the request (the forwarded-headers step ran before).
         var address = http.Connection.RemoteIpAddress;
         var result = await Dispatch(call, http.Request.QueryString.Value, http.RequestAborted, address?.ToString() ?? "", LoginGuard.IsShared(address, Proxies));
-        http.Items[CodeItem] = result.Code;
+        AnsweredCode.Set(http, result.Code);
         http.Response.StatusCode = StatusCodes.Status200OK;
         http.Response.ContentType = "application/json; charset=utf-8";
-        var body = new System.Buffers.ArrayBufferWriter<byte>(512);
-        using (var writer = new Utf8JsonWriter(body, EnvelopeJson))
-            result.WriteEnvelope(writer);
-        // With its length said, the answer goes out whole with its headers in one send; without, it
-        // went as a chunk and then a closing chunk, a second send and a second wait for the client.
-        http.Response.ContentLength = body.WrittenCount;
-        await http.Response.Body.WriteAsync(body.WrittenMemory, http.RequestAborted);
+        var body = http.Response.BodyWriter;
+        var envelope = EnvelopeBuffer.Take();
+        try
+        {
+            result.WriteEnvelope(envelope.Json);
+            envelope.Json.Flush();
+            // With its length said, the answer goes out whole with its headers in one send; without, it
+            // went as a chunk and then a closing chunk, a second send and a second wait for the client.
+            http.Response.ContentLength = envelope.Bytes.WrittenCount;
+            body.Write(envelope.Bytes.WrittenSpan);
+        }
+        finally { envelope.Return(); }
+        await body.FlushAsync(http.RequestAborted).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// A buffer and a writer for answers, one kept per thread: an envelope is written and copied to
+    /// the response before the request waits on anything, so no two requests hold one at a time,
+    /// and a call's answer costs no new buffer, writer or copy of its own.
+    /// </summary>
+    sealed class EnvelopeBuffer
+    {
+        // A buffer grown past this by a large answer (a master table) is not kept.
+        const int KeptCapacity = 64 * 1024;
+
+        [ThreadStatic] static EnvelopeBuffer? kept;
+
+        public readonly ArrayBufferWriter<byte> Bytes = new(1024);
+        public readonly Utf8JsonWriter Json;
+
+        EnvelopeBuffer() => Json = new Utf8JsonWriter(Bytes, EnvelopeJson);
+
+        public static EnvelopeBuffer Take()
+        {
+            var buffer = kept ?? new EnvelopeBuffer();
+            kept = null;
+            return buffer;
+        }
+
+        public void Return()
+        {
+            if (Bytes.Capacity > KeptCapacity) return;
+            Bytes.ResetWrittenCount();
+            Json.Reset(Bytes);
+            kept = this;
+        }
     }
 
     internal async Task<ApiResult> Dispatch(string call, string? rawQuery, CancellationToken aborted = default, string client = "", bool clientShared = true)
@@ -118,11 +166,18 @@ internal sealed class ApiDispatcher : IDisposable
     // Every api_token given must be the token; the client's own URLs carry it twice.
     bool TokenAccepted(QueryParams query)
     {
-        var given = query.GetAll("api_token");
-        if (given.Count == 0) return false;
-        foreach (var value in given)
-            if (!CryptographicOperations.FixedTimeEquals(Encoding.UTF8.GetBytes(value), token)) return false;
-        return true;
+        bool any = false;
+        Span<byte> given = token.Length <= 256 ? stackalloc byte[256] : new byte[token.Length];
+        given = given[..token.Length];
+        foreach (var pair in query.Pairs)
+        {
+            if (pair.IsList || pair.Name != "api_token") continue;
+            if (Encoding.UTF8.GetByteCount(pair.Value) != token.Length) return false;
+            Encoding.UTF8.GetBytes(pair.Value, given);
+            if (!CryptographicOperations.FixedTimeEquals(given, token)) return false;
+            any = true;
+        }
+        return any;
     }
 
     public void Dispose() => hashing.Dispose();

@@ -30,6 +30,15 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
     /// <summary>The result as UTF-8 JSON already written, in place of <see cref="Result"/>.</summary>
     public WrittenJson? Written { get; init; }
 
+    /// <summary>
+    /// A success whose result writes itself into the envelope: an answer read many times a minute
+    /// (the player record) goes out without a tree built of it first.
+    /// </summary>
+    public static ApiResult OkWriting(Action<System.Text.Json.Utf8JsonWriter> write) => new(ApiCodes.Success, 0, null) { Writes = write };
+
+    /// <summary>Writes the result in place of <see cref="Result"/>.</summary>
+    public Action<System.Text.Json.Utf8JsonWriter>? Writes { get; init; }
+
     /// <summary>A failure with a code other than 900; the message becomes "result".</summary>
     public static ApiResult Fail(int code, string message) => new(code, 0, JsonValue.Create(message));
 
@@ -44,6 +53,7 @@ internal sealed record ApiResult(int Code, int Error, JsonNode? Result)
         writer.WriteNumber("error", Error);
         writer.WritePropertyName("result");
         if (Written is { } written) writer.WriteRawValue(written.Utf8, skipInputValidation: true);
+        else if (Writes is { } write) write(writer);
         else if (Result is null) writer.WriteNullValue();
         else Result.WriteTo(writer);
         if (Members is not null)

@@ -21,7 +21,9 @@ internal abstract class PlayerCall : IApiCall
     public abstract string Name { get; }
 
     /// <summary>The query names the client writes the player id under for this call.</summary>
-    protected virtual string[] PlayerKeys => ["playerid", "player_id"];
+    protected virtual string[] PlayerKeys => EitherKey;
+
+    static readonly string[] EitherKey = ["playerid", "player_id"];
 
     public virtual bool Writes(QueryParams query) => true;
 
@@ -58,7 +60,13 @@ internal abstract class PlayerCall : IApiCall
 
     (ApiResult? Refusal, long Player) Caller(ApiContext context)
     {
-        string? key = PlayerKeys.FirstOrDefault(context.Query.Has);
+        string? key = null;
+        foreach (string name in PlayerKeys)
+            if (context.Query.Has(name))
+            {
+                key = name;
+                break;
+            }
         if (key is null || context.Query.GetLong(key) is not { } id || id < 1)
             return (ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number"), 0);
         if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey), context.Time.GetUtcNow()) is not { } caller)

@@ -30,7 +30,7 @@ internal sealed class QueryParams
                 if (piece.IsEmpty) continue;
                 if (list.Count == maxPairs) return false;
                 int eq = piece.IndexOf('=');
-                string name = Decode(eq < 0 ? piece : piece[..eq]);
+                string name = Name(eq < 0 ? piece : piece[..eq]);
                 string value = eq < 0 ? "" : Decode(piece[(eq + 1)..]);
                 bool isList = name.EndsWith("[]", StringComparison.Ordinal);
                 if (isList) name = name[..^2];
@@ -43,10 +43,26 @@ internal sealed class QueryParams
 
     public static string Decode(ReadOnlySpan<char> raw) => Uri.UnescapeDataString(raw.ToString().Replace('+', ' '));
 
-    public bool Has(string name) => pairs.Exists(p => !p.IsList && p.Name == name);
+    // The names every call carries are taken as they are rather than copied out of each query.
+    static string Name(ReadOnlySpan<char> raw) => raw switch
+    {
+        "api_token" => "api_token",
+        PlayerCall.SessionKey => PlayerCall.SessionKey,
+        "playerid" => "playerid",
+        "player_id" => "player_id",
+        _ => Decode(raw),
+    };
+
+    public bool Has(string name) => Get(name) is not null;
 
     /// <summary>The first plain value of the name, or null.</summary>
-    public string? Get(string name) => pairs.Find(p => !p.IsList && p.Name == name)?.Value;
+    public string? Get(string name)
+    {
+        // A loop, not a predicate: every call reads a few names, and a predicate naming one is an object each time.
+        foreach (var pair in pairs)
+            if (!pair.IsList && pair.Name == name) return pair.Value;
+        return null;
+    }
 
     /// <summary>Every plain value of the name, in order.</summary>
     public IReadOnlyList<string> GetAll(string name) => pairs.Where(p => !p.IsList && p.Name == name).Select(p => p.Value).ToList();

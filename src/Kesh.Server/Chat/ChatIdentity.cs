@@ -17,13 +17,12 @@ internal sealed class ChatIdentity(ServerStore store, string apiToken, TimeProvi
     const string DeviceItem = "kesh.chat.device";
     const string SessionItem = "kesh.chat.session";
 
-    public async Task Check(HttpContext http, RequestDelegate next)
+    // Every request passes here; only the hub's own go through the awaiting check.
+    public Task Check(HttpContext http, RequestDelegate next)
+        => http.Request.Path.StartsWithSegments(ChatHubProtocol.Path) ? CheckHub(http, next) : next(http);
+
+    async Task CheckHub(HttpContext http, RequestDelegate next)
     {
-        if (!http.Request.Path.StartsWithSegments(ChatHubProtocol.Path))
-        {
-            await next(http);
-            return;
-        }
         string token = http.Request.Headers[ChatHubProtocol.ApiTokenHeader].ToString();
         string device = http.Request.Headers[ChatHubProtocol.DeviceHeader].ToString();
         if (!SameToken(token) || device.Length is 0 or > ChatHubProtocol.MaxDeviceLength)

@@ -1,6 +1,8 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.IO.Pipelines;
+using System.Runtime.CompilerServices;
+using System.Threading.Tasks.Sources;
 using Microsoft.AspNetCore.Server.Kestrel.Core;
 
 namespace Kesh.Server.Hosting;
@@ -49,23 +51,53 @@ internal sealed class HeardFrom
         public PipeWriter Output => inner.Output;
     }
 
-    sealed class NotingReader(PipeReader inner, Clock clock) : PipeReader
+    sealed class NotingReader(PipeReader inner, Clock clock) : PipeReader, IValueTaskSource<ReadResult>
     {
-        // Most reads of a busy connection find their bytes there already: those take no state machine.
+        // A pipe reader has one read waiting at most, so the waiting read is kept here: a read that
+        // waits for its bytes (every request's first) costs no object of its own.
+        ManualResetValueTaskSourceCore<ReadResult> waiting;
+        ConfiguredValueTaskAwaitable<ReadResult>.ConfiguredValueTaskAwaiter pending;
+        Action? arrived;
+
+        // Most reads of a busy connection find their bytes there already: those are passed on as they are.
         public override ValueTask<ReadResult> ReadAsync(CancellationToken cancellationToken = default)
         {
             var read = inner.ReadAsync(cancellationToken);
-            if (!read.IsCompletedSuccessfully) return Noted(read);
-            clock.Heard();
-            return read;
+            if (read.IsCompleted)
+            {
+                if (read.IsCompletedSuccessfully) clock.Heard();
+                return read;
+            }
+            waiting.Reset();
+            pending = read.ConfigureAwait(false).GetAwaiter();
+            pending.UnsafeOnCompleted(arrived ??= Arrived);
+            return new ValueTask<ReadResult>(this, waiting.Version);
         }
 
-        async ValueTask<ReadResult> Noted(ValueTask<ReadResult> read)
+        void Arrived()
         {
-            var result = await read.ConfigureAwait(false);
+            var read = pending;
+            pending = default;
+            ReadResult result;
+            try
+            {
+                result = read.GetResult();
+            }
+            catch (Exception e)
+            {
+                waiting.SetException(e);
+                return;
+            }
             clock.Heard();
-            return result;
+            waiting.SetResult(result);
         }
+
+        ReadResult IValueTaskSource<ReadResult>.GetResult(short token) => waiting.GetResult(token);
+
+        ValueTaskSourceStatus IValueTaskSource<ReadResult>.GetStatus(short token) => waiting.GetStatus(token);
+
+        void IValueTaskSource<ReadResult>.OnCompleted(Action<object?> continuation, object? state, short token, ValueTaskSourceOnCompletedFlags flags)
+            => waiting.OnCompleted(continuation, state, token, flags);
 
         public override bool TryRead(out ReadResult result)
         {

@@ -1,4 +1,4 @@
-using System.Text;
+using System.Globalization;
 
 namespace Kesh.Server.Logging;
 
@@ -35,31 +35,49 @@ internal sealed class SecretRedactor
     }
 
     /// <summary>The raw query (with or without "?") with secret values masked; names and order are kept.</summary>
-    public static string RedactQuery(string? rawQuery)
+    public static string RedactQuery(string? rawQuery) => new RedactedQuery(rawQuery).ToString();
+
+    /// <summary>
+    /// A raw query to be written with its secret values masked, as <see cref="RedactQuery"/> gives it:
+    /// put in an interpolated line, it is written into the line in place, without a string of its own
+    /// (every request's access line has one).
+    /// </summary>
+    internal readonly struct RedactedQuery(string? rawQuery) : ISpanFormattable
     {
-        if (string.IsNullOrEmpty(rawQuery)) return "";
-        // Every request's access line comes through here: the pieces are read in place, and only a
-        // query that holds a secret is copied.
-        var rest = rawQuery.AsSpan(rawQuery[0] == '?' ? 1 : 0);
-        StringBuilder? sb = null;
-        int copied = 0;
-        for (int start = rawQuery.Length - rest.Length; start <= rawQuery.Length;)
+        public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format, IFormatProvider? provider)
         {
-            var piece = rawQuery.AsSpan(start);
-            int amp = piece.IndexOf('&');
-            if (amp >= 0) piece = piece[..amp];
-            int eq = piece.IndexOf('=');
-            if (eq >= 0 && IsSecretName(Name(piece[..eq])))
+            charsWritten = 0;
+            if (string.IsNullOrEmpty(rawQuery)) return true;
+            int written = 0, copied = 0;
+            bool Put(ReadOnlySpan<char> text, Span<char> to)
             {
-                // The name and '=' stand as sent; the value becomes the mask.
-                sb ??= new StringBuilder(rawQuery.Length);
-                sb.Append(rawQuery, copied, start + eq + 1 - copied).Append(Mask);
-                copied = start + piece.Length;
+                if (!text.TryCopyTo(to[written..])) return false;
+                written += text.Length;
+                return true;
             }
-            if (amp < 0) break;
-            start += amp + 1;
+            for (int start = rawQuery[0] == '?' ? 1 : 0; start <= rawQuery.Length;)
+            {
+                var piece = rawQuery.AsSpan(start);
+                int amp = piece.IndexOf('&');
+                if (amp >= 0) piece = piece[..amp];
+                int eq = piece.IndexOf('=');
+                if (eq >= 0 && IsSecretName(Name(piece[..eq])))
+                {
+                    // The name and '=' stand as sent; the value becomes the mask.
+                    if (!Put(rawQuery.AsSpan(copied, start + eq + 1 - copied), destination) || !Put(Mask, destination)) return false;
+                    copied = start + piece.Length;
+                }
+                if (amp < 0) break;
+                start += amp + 1;
+            }
+            if (!Put(rawQuery.AsSpan(copied), destination)) return false;
+            charsWritten = written;
+            return true;
         }
-        return sb is null ? rawQuery : sb.Append(rawQuery, copied, rawQuery.Length - copied).ToString();
+
+        public string ToString(string? format, IFormatProvider? formatProvider) => ToString();
+
+        public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{this}");
     }
 
     // A query name as the server reads it: '+' is a space and escapes are decoded.

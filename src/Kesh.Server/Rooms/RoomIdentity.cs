@@ -18,13 +18,12 @@ internal sealed class RoomIdentity(ServerStore store, string apiToken, TimeProvi
     const string SessionItem = "kesh.room.session";
     const int MaxVersionLength = 16;
 
-    public async Task Check(HttpContext http, RequestDelegate next)
+    // Every request passes here; only the hub's own go through the awaiting check.
+    public Task Check(HttpContext http, RequestDelegate next)
+        => http.Request.Path.StartsWithSegments(RoomHubProtocol.Path) ? CheckHub(http, next) : next(http);
+
+    async Task CheckHub(HttpContext http, RequestDelegate next)
     {
-        if (!http.Request.Path.StartsWithSegments(RoomHubProtocol.Path))
-        {
-            await next(http);
-            return;
-        }
         string token = http.Request.Headers[RoomHubProtocol.ApiTokenHeader].ToString();
         string version = http.Request.Query[RoomHubProtocol.VersionQuery].ToString();
         if (!SameToken(token) || version.Length is 0 or > MaxVersionLength)

@@ -31,7 +31,12 @@ internal static class AbyssRules
         return ladder.Count == 0 ? null : Current(ladder, Completed(c.Store, player));
     }
 
-    static AbyssLevel Current(IReadOnlyList<AbyssLevel> ladder, int done) => ladder.FirstOrDefault(l => l.Level > done) ?? ladder[^1];
+    static AbyssLevel Current(IReadOnlyList<AbyssLevel> ladder, int done)
+    {
+        for (int i = 0; i < ladder.Count; i++)
+            if (ladder[i].Level > done) return ladder[i];
+        return ladder[^1];
+    }
 
     /// <summary>
     /// The player record as the game reads it: its "abysslvl" is the level the player may fight now
@@ -43,6 +48,14 @@ internal static class AbyssRules
     {
         var ladder = Ladder(c);
         record["abysslvl"] = ladder.Count == 0 ? 0 : Current(ladder, (int)record["abysslvl"]!.GetValue<long>()).Level;
+        return record;
+    }
+
+    /// <inheritdoc cref="WithCurrentLevel(ApiContext, JsonObject)"/>
+    public static PlayerRecord WithCurrentLevel(ApiContext c, PlayerRecord record)
+    {
+        var ladder = Ladder(c);
+        record.AbyssLevel = ladder.Count == 0 ? 0 : Current(ladder, (int)record.AbyssLevel).Level;
         return record;
     }
 

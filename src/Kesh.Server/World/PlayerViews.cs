@@ -19,26 +19,14 @@ internal static class PlayerViews
         """;
 
     /// <summary>The player record with energy and SP grown to <paramref name="now"/>.</summary>
-    public static JsonObject Record(StoreSession s, long player, DateTimeOffset now) => s.Query(RecordStatement, r =>
+    public static JsonObject Record(StoreSession s, long player, DateTimeOffset now) => RecordOf(s, player, now).ToJson();
+
+    /// <summary>The player record with energy and SP grown to <paramref name="now"/>, as values.</summary>
+    public static PlayerRecord RecordOf(StoreSession s, long player, DateTimeOffset now)
     {
-        long job = r.IsDBNull(22) ? 0 : r.GetInt64(22);
-        long jobExp = r.IsDBNull(26) ? 0 : r.GetInt64(26);
         long nowMs = now.ToUnixTimeMilliseconds();
-        double energy = Regeneration.Grown(r.GetDouble(6), r.GetInt64(7), r.IsDBNull(24) ? null : r.GetInt64(24), nowMs, Regeneration.EnergySeconds);
-        double sp = Regeneration.Grown(r.GetDouble(8), r.GetInt64(9), r.IsDBNull(25) ? null : r.GetInt64(25), nowMs, Regeneration.SpSeconds);
-        return new JsonObject
-        {
-            ["player_id"] = r.GetInt64(0), ["player_code"] = r.GetString(1), ["name"] = r.GetString(2), ["rank"] = r.GetInt64(3),
-            ["exp"] = r.GetInt64(4), ["team"] = r.GetInt64(5),
-            ["jobgenre"] = job, ["joblevel"] = 1, ["jobexp"] = jobExp,
-            ["energy"] = energy, ["max_energy"] = r.GetInt64(7), ["sp"] = sp, ["max_sp"] = r.GetInt64(9),
-            ["max_m_inventory"] = r.GetInt64(10), ["max_s_inventory"] = r.GetInt64(11), ["max_g_inventory"] = r.GetInt64(12),
-            ["max_sw_inventory"] = r.GetInt64(13), ["max_fd"] = r.GetInt64(14), ["last_mission"] = r.GetInt64(15),
-            ["last_missionstage"] = r.GetInt64(16), ["illustrationCharId"] = r.GetInt64(17),
-            ["gear"] = r.IsDBNull(23) ? 0 : r.GetInt64(23),
-            ["character_icon"] = r.GetInt64(18), ["tutorialdone"] = r.GetInt64(19), ["abysslvl"] = r.GetInt64(20), ["abyssfail"] = r.GetInt64(21),
-        };
-    }, ("$id", player))[0];
+        return s.Query(RecordStatement, r => new PlayerRecord(r, nowMs), ("$id", player))[0];
+    }
 
     /// <summary>How many other players are offered as supporters at most.</summary>
     public const int SupporterCount = 10;

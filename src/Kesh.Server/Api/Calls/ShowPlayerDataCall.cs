@@ -14,7 +14,8 @@ internal sealed class ShowPlayerDataCall : PlayerCall
 
     protected override ApiResult Handle(ApiContext context, long player)
     {
-        if (context.Query.Get("mode") != "all") return ApiResult.Ok(AbyssRules.WithCurrentLevel(context, PlayerViews.Record(context.Store, player, context.Time.GetUtcNow())));
+        if (context.Query.Get("mode") != "all")
+            return ApiResult.OkWriting(AbyssRules.WithCurrentLevel(context, PlayerViews.RecordOf(context.Store, player, context.Time.GetUtcNow())).WriteTo);
         bool any = false;
         foreach (var pair in context.Query.Pairs)
         {

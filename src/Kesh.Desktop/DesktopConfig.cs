@@ -52,9 +52,9 @@ public sealed class DesktopConfig
         each enemy's live battle numbers beside it; KESH_OPEN_FEATURES=1 is --open-features.
         KESH_WARM_UP=1 (development) runs a throwaway battle behind the first battle's
         loading screen, so its code is compiled before it shows (timed; off, as it measured slower).
-        KESH_DRAW_WARM_UP=1 draws the first solo battle for a few frames behind its loading screen
-        before it shows, so its drawing code is compiled by then (0 turns it off; a larger number
-        is the frames to draw, for timing).
+        KESH_DRAW_WARM_UP=1 (development) draws the first solo battle for a few frames behind its
+        loading screen before it shows, so its drawing code is compiled by then (a larger number is
+        the frames to draw; timed; off, as it was not faster in every round).
 
         """;
 

@@ -21,12 +21,12 @@ public sealed partial class GameManager
     /// <summary>Longest the first battle's loading screen stays up for its drawn frames, however slow they are.</summary>
     public const float DrawWarmUpMaxSeconds = 2f;
 
-    // The frames the first battle is drawn behind its loading screen: taken from the settings when
-    // the first battle is asked for, and spent by that battle, so later battles show at once.
+    // The frames the first solo battle is drawn behind its loading screen: taken from the settings
+    // when the first battle is asked for and spent by the first solo one, so later battles show at once.
     int drawWarmUpFrames;
     bool drawWarmUpArmed;
 
-    /// <summary>Whether the next battle to show is drawn behind its loading screen first.</summary>
+    /// <summary>Whether the next solo battle to show is drawn behind its loading screen first.</summary>
     public bool drawWarmUpPending => drawWarmUpFrames > 0;
 
     /// <summary>Begins the warm-up on the content the settings name for it, unless this world has begun one.</summary>

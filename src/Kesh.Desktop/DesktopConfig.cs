@@ -52,6 +52,9 @@ public sealed class DesktopConfig
         each enemy's live battle numbers beside it; KESH_OPEN_FEATURES=1 is --open-features.
         KESH_WARM_UP=1 (development) runs a throwaway battle behind the first battle's
         loading screen, so its code is compiled before it shows (timed; off, as it measured slower).
+        KESH_DRAW_WARM_UP=1 (development) draws the first solo battle for a few frames behind its
+        loading screen before it shows, so its drawing code is compiled by then (a larger number is
+        the frames to draw; timed; off, as it was not faster in every round).
 
         """;
 
@@ -83,6 +86,10 @@ public sealed class DesktopConfig
     public bool OpenFeatures { get; private set; }
     /// <summary>Development (KESH_WARM_UP=1): a throwaway battle runs the battle's code once behind the first battle's loading screen.</summary>
     public bool WarmUpBattle { get; private set; }
+    /// <summary>Frames the first solo battle is drawn behind its loading screen (KESH_DRAW_WARM_UP); 0 draws none.</summary>
+    public int DrawWarmUpFrames { get; private set; }
+    /// <summary>The frames KESH_DRAW_WARM_UP=1 draws: at 60 a second, about a second behind the loading screen.</summary>
+    public const int DefaultDrawWarmUpFrames = 60;
     /// <summary>--verbose: the game's information lines reach the console as well as its log file; warnings and errors always do.</summary>
     public bool Verbose { get; private set; }
     /// <summary>The scene shown first; the login page unless --scene names a development scene.</summary>
@@ -123,6 +130,7 @@ public sealed class DesktopConfig
         if (NonEmpty(env("KESH_SHOW_ATTRIBUTES")) is { } attributes) c.ShowCharacterAttributes = attributes == "1";
         if (NonEmpty(env("KESH_OPEN_FEATURES")) is { } open) c.OpenFeatures = open == "1";
         if (NonEmpty(env("KESH_WARM_UP")) is { } warmUp) c.WarmUpBattle = warmUp == "1";
+        if (NonEmpty(env("KESH_DRAW_WARM_UP")) is { } drawWarmUp) c.DrawWarmUpFrames = DrawFrames(drawWarmUp);
 
         bool framesGiven = false;
         for (int i = 0; i < args.Length; i++)
@@ -263,6 +271,14 @@ public sealed class DesktopConfig
         if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
             throw new DesktopConfigException($"{name} needs a value");
         return args[++i];
+    }
+
+    // 1 is the default count, 0 none, a larger number that many frames; at most a few seconds' worth.
+    static int DrawFrames(string value)
+    {
+        if (!int.TryParse(value.Trim(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n > 600)
+            throw new DesktopConfigException($"KESH_DRAW_WARM_UP: \"{value}\" is not 0, 1 or a number of frames up to 600");
+        return n == 1 ? DefaultDrawWarmUpFrames : n;
     }
 
     static string OneOf(string value, string[] allowed, string source)

@@ -183,6 +183,7 @@ public static class DesktopProgram
             MasterDatabasePath = masterDatabase,
             LanguageTablePath = languageTable,
             WarmUpDatabase = warmUpDatabase,
+            DrawWarmUpFrames = config.DrawWarmUpFrames,
             CheatEnemy = config.CheatEnemy,
             ShowCharacterAttributes = config.ShowCharacterAttributes,
         };

@@ -105,6 +105,12 @@ internal sealed class QuitWhenReady : Behaviour
         jitAtStretch = MainThreadCompiling();
         wallAtStretch = Stopwatch.GetTimestamp();
         log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}{Compiled(jitAtReady, jitAtStretch)}");
+        // The parts of the frame apart too: the compiling and the first tier fall on some more than others.
+        if (phases is not null)
+        {
+            log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {phases}");
+            phases.Reset();
+        }
     }
 
     void ReportFrames()
@@ -115,7 +121,7 @@ internal sealed class QuitWhenReady : Behaviour
         log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}{Compiled(jitAtReady, jit)}");
         if (measureFrames > FirstStretch)
             log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}{Compiled(jitAtStretch, jit)}");
-        if (phases is not null) log?.Info($"kesh: {readyScene}: {phases}");
+        if (phases is not null) log?.Info($"kesh: {readyScene}: {(measureFrames > FirstStretch ? $"frames {FirstStretch + 1}-{measureFrames}, " : "")}{phases}");
         quit?.Invoke();
     }
 

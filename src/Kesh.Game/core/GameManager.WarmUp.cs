@@ -18,9 +18,25 @@ public sealed partial class GameManager
 
     bool battleWarmUpTold;
 
+    /// <summary>Longest the first battle's loading screen stays up for its drawn frames, however slow they are.</summary>
+    public const float DrawWarmUpMaxSeconds = 2f;
+
+    // The frames the first solo battle is drawn behind its loading screen: taken from the settings
+    // when the first battle is asked for and spent by the first solo one, so later battles show at once.
+    int drawWarmUpFrames;
+    bool drawWarmUpArmed;
+
+    /// <summary>Whether the next solo battle to show is drawn behind its loading screen first.</summary>
+    public bool drawWarmUpPending => drawWarmUpFrames > 0;
+
     /// <summary>Begins the warm-up on the content the settings name for it, unless this world has begun one.</summary>
     public void BeginBattleWarmUp(GameSettings? settings)
     {
+        if (!drawWarmUpArmed)
+        {
+            drawWarmUpArmed = true;
+            drawWarmUpFrames = Math.Max(0, settings?.DrawWarmUpFrames ?? 0);
+        }
         if (battleWarmUp is not null || settings?.WarmUpDatabase?.Invoke() is not { } path || !File.Exists(path)) return;
         battleWarmUp = BattleWarmUp.Begin(path, settings.DatabasePassword, settings.DatabaseKeys);
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the battle's warm-up begins");
@@ -40,5 +56,27 @@ public sealed partial class GameManager
             KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the battle's warm-up ran " + done.Frames + " frames, " + done.Turns + " turns, in " + done.Milliseconds + " ms");
         else
             KeshDebug.LogWarning(KeshDebug.Enum_Owner.Common, "[GameManager]: the battle's warm-up stopped after " + warmUp.Result.Frames + " frames: " + warmUp.Result.Fault);
+    }
+
+    /// <summary>
+    /// Holds the battle's loading screen while the battle's scene and screens are drawn behind it:
+    /// the frames the settings gave, once a world, ending sooner after <see cref="DrawWarmUpMaxSeconds"/>
+    /// or as soon as <paramref name="stopped"/> answers true. Every frame is the renderer's own, so the
+    /// first frames the player sees run code the main thread has already compiled and counted.
+    /// </summary>
+    public IEnumerator DrawBattleWarmUp(Func<bool> stopped)
+    {
+        int frames = drawWarmUpFrames;
+        drawWarmUpFrames = 0;
+        if (frames <= 0) yield break;
+        float start = Time.realtimeSinceStartup, giveUp = start + DrawWarmUpMaxSeconds;
+        int drawn = 0;
+        while (drawn < frames && Time.realtimeSinceStartup < giveUp && !stopped())
+        {
+            yield return null;
+            drawn++;
+        }
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the first battle was drawn " + drawn + " frames behind its loading screen in "
+            + (long)((Time.realtimeSinceStartup - start) * 1000) + " ms");
     }
 }

@@ -40,6 +40,11 @@ public sealed class GameSettings
     /// no warm-up when it answers null.
     /// </summary>
     public Func<string?>? WarmUpDatabase { get; init; }
+    /// <summary>
+    /// Frames the first solo battle's scene is drawn behind its loading screen before it shows, so the
+    /// drawing code it runs is compiled and on its optimised tier by then; 0 draws none.
+    /// </summary>
+    public int DrawWarmUpFrames { get; init; }
     /// <summary>The language table (CSV) of the same content for development scenes, whose texts are needed before any download; none when absent.</summary>
     public string? LanguageTablePath { get; init; }
 }

@@ -41,6 +41,8 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((false, true), (fromArgs.Verbose, Load(File1, null, "--verbose").Verbose));
         Assert.Equal((false, true, false), (fromArgs.WarmUpBattle, Load(File1, new() { ["KESH_WARM_UP"] = "1" }).WarmUpBattle,
             Load(File1, new() { ["KESH_WARM_UP"] = "0" }).WarmUpBattle));
+        Assert.Equal((DesktopConfig.DefaultDrawWarmUpFrames, 0, 90), (Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "1" }).DrawWarmUpFrames,
+            Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "0" }).DrawWarmUpFrames, Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "90" }).DrawWarmUpFrames));
         Assert.Equal((0, 21), (fromArgs.WalkBattles, Load(File1, null, "--walk", "21").WalkBattles));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
@@ -60,6 +62,16 @@ public sealed class DesktopConfigTests : IDisposable
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };
         var e = Assert.Throws<DesktopConfigException>(() => Load(File1, null, args));
         Assert.Contains(option, e.Message);
+    }
+
+    [Theory]
+    [InlineData("on")]
+    [InlineData("-1")]
+    [InlineData("601")]
+    public void A_drawn_warm_up_that_is_not_a_count_of_frames_is_refused_with_a_message_naming_it(string value)
+    {
+        var e = Assert.Throws<DesktopConfigException>(() => Load(File1, new() { ["KESH_DRAW_WARM_UP"] = value }));
+        Assert.Contains("KESH_DRAW_WARM_UP", e.Message);
     }
 
     [Theory]

@@ -163,6 +163,11 @@ public sealed partial class BattlePVPCtrl
         yield return Barrier(waitingAllReady, nameof(waitingAllReady));
         if (isTotallyStopBattle) yield break;
         // Only a world that began a warm-up waits: any other battle shows on the same frame as before.
+        // The first solo battle is drawn behind its loading screen while the throwaway battle runs on
+        // its own thread, so the two waits overlap; a co-op peer has passed the same barrier and is
+        // not held with it.
+        if (GameManager.instance is { drawWarmUpPending: true } drawing && m_model.battleStatus.style is Enum_BattleStyle.Solo)
+            yield return drawing.DrawBattleWarmUp(() => isTotallyStopBattle);
         if (GameManager.instance is { battleWarmUpBegun: true } manager) yield return manager.WaitForBattleWarmUp();
         screen.ShowSceneLoading(false);
         showChatBox();

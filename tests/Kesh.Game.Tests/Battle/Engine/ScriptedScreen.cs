@@ -15,6 +15,8 @@ sealed class ScriptedScreen : IBattleScreen
     public int revivals;
 
     public void ShowConnectLoading(bool show) => connectLoading = show;
+    public bool sceneLoading;
+    public void ShowSceneLoading(bool show) => sceneLoading = show;
 
     /// <summary>The texts of the popups shown, in order.</summary>
     public readonly List<string> popups = new();

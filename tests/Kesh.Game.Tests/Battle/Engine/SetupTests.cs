@@ -64,4 +64,42 @@ public sealed class SetupTests
         Assert.False(s.ctrl.setupSucceeded);
         Assert.DoesNotContain(s.Log, l => l.Contains("is not bound", StringComparison.Ordinal));
     }
+
+    // The first battle's drawing code runs behind its loading screen for the frames the settings give;
+    // a battle whose set-up fails goes back as before, holding nothing, and leaves the frames to the next.
+    [Theory]
+    [InlineData("laid out")]
+    [InlineData("no mission")]
+    [InlineData("no stage")]
+    public void The_first_battle_is_drawn_behind_its_loading_screen_for_its_frames_and_a_failed_one_holds_nothing(string fault)
+    {
+        const int frames = 20;
+        using var s = new BattleScene(team: [1]);
+        s.gm.BeginBattleWarmUp(new GameSettings { DrawWarmUpFrames = frames });
+        if (fault == "no mission") s.gm.currMission = null;
+        if (fault == "no stage") s.gm.currStage = 9;
+
+        int held = 0;
+        Assert.True(s.RunUntil(() =>
+        {
+            if (s.ctrl.setupSucceeded && s.screen.sceneLoading) held++;
+            return s.ctrl.m_state != Flow.Init || s.LeavingForMainMenu();
+        }, seconds: 10));
+
+        if (fault == "laid out")
+        {
+            // The frame the set-up ends in and the held ones: one either way for where the routine resumes.
+            Assert.InRange(held, frames - 1, frames + 1);
+            Assert.Equal([Flow.Init, Flow.Prepare], s.states.Take(2));
+            Assert.False(s.screen.sceneLoading);
+            Assert.False(s.gm.drawWarmUpPending);
+        }
+        else
+        {
+            Assert.Equal(0, held);
+            Assert.True(s.LeavingForMainMenu());
+            Assert.True(s.gm.drawWarmUpPending);
+        }
+    }
 }
+

@@ -69,4 +69,43 @@ public sealed class BattleWarmUpTests
         Assert.True(ended);
         Assert.InRange(played, endsAfter, endsAfter + 0.1);
     }
+
+    // The drawn warm-up holds the loading screen for its frames, at most for its bound however slow
+    // they are, not past a stop, and once a world: the second battle shows at once.
+    [Theory]
+    [InlineData("none", 0.05, 0)]
+    [InlineData("fast frames", 0.05, 30)]
+    [InlineData("slow frames", 0.5, 4)]
+    [InlineData("stopped", 0.05, 5)]
+    [InlineData("second battle", 0.05, 0)]
+    public void The_drawn_warm_up_ends_after_its_frames_at_its_bound_or_its_stop_once_a_world(string warmUp, double frameSeconds, int heldFrames)
+    {
+        using var game = new TestGame(start: false);
+        int stepped = 0, ended = -1;
+        GameManager? manager = null;
+        game.In(() =>
+        {
+            manager = new GameObject("Manager").AddComponent<GameManager>();
+            manager.BeginBattleWarmUp(new GameSettings { DrawWarmUpFrames = warmUp == "none" ? 0 : 30 });
+            if (warmUp == "second battle") manager.StartCoroutine(manager.DrawBattleWarmUp(() => false));
+        });
+        if (warmUp == "second battle")
+            for (int i = 0; i < 40; i++) game.Step(frameSeconds);
+        game.In(() => manager!.StartCoroutine(Hold(manager)));
+        System.Collections.IEnumerator Hold(GameManager m)
+        {
+            yield return m.DrawBattleWarmUp(() => warmUp == "stopped" && stepped >= 5);
+            ended = stepped;
+        }
+
+        // Each frame is counted as it starts: a hold that ends in a frame has held that many.
+        while (ended < 0 && stepped < 200)
+        {
+            stepped++;
+            game.Step(frameSeconds);
+        }
+        Assert.Equal(heldFrames, ended);
+        Assert.False(game.In(() => manager!.drawWarmUpPending));
+    }
 }
+

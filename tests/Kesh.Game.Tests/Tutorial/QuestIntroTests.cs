@@ -132,6 +132,29 @@ public sealed class QuestIntroTests
     }
 
     [Fact]
+    public async Task An_introduction_whose_game_closed_on_its_last_line_counts_as_seen_at_the_next_start()
+    {
+        // The report of the reached stage leaves the game and has not arrived when the game closes.
+        await using var s = await IntroScene.StartAsync(holdReports: true);
+        s.Switch(Enum_Page.map);
+        var urgent = Mission(9100, Enum_MissionType.UrgentQuestGroup);
+        List(s, urgent);
+        s.CloseLine();
+        s.CloseLine();
+        Assert.Equal(s.Game.In(() => IntroScene.T("Tutorial/Show Quest Intro/" + TutorialQuestIntroScript.ClosingLine)), s.ShowLine());
+        Assert.Equal([503], s.Reports);
+        Assert.DoesNotContain(503, await s.ServerStages());
+
+        s.Restart();
+        s.Switch(Enum_Page.map);
+        List(s, urgent);
+        Assert.False(s.Mask, "the urgent-quest introduction shows again");
+        // The device sent the report again, and the server has it now.
+        Assert.Equal([503], s.Reports);
+        Assert.Contains(503, await s.ServerStages());
+    }
+
+    [Fact]
     public async Task With_items_to_hand_over_the_first_line_waits_for_their_popup_to_open_and_close()
     {
         await using var s = await IntroScene.StartAsync();

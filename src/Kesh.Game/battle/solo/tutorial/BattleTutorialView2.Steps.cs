@@ -287,9 +287,9 @@ public sealed partial class BattleTutorialView2
         var lit = new[] { (Cell(SubskillTarget), Plane.Adversary), (Cell(SubskillArea), Plane.AdversaryArea), (Cell(SubskillAreaTop), Plane.AdversaryArea) }
             .Select(c => (Cell: target + c.Item1 - Cell(SubskillTarget), Plane: c.Item2)).ToArray();
         foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, true);
-        // The hint stands on the area's block on the far side from the enemies' bars.
-        var area = lit[2].Cell;
-        if (BlockAt(area) is { } areaBlock) SetArrowPosByCamera(m_currCam(), areaBlock, m_subskill_msg_1, SubskillMessage);
+        // "Tap here" stands on the block the lesson asks to be tapped, its tip on the block's top.
+        var area = lit[1].Cell;
+        if (block is not null) SetArrowPosByCamera(m_currCam(), block, m_subskill_msg_1, SubskillMessage);
         else SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);

@@ -59,6 +59,32 @@ public static partial class SystemConfig
     public static string fbUserID { get => StoredString("fbUserID", ""); set => Prefs.SetString("fbUserID", value); }
     public static string accountEmail { get => StoredString("accountEmail", ""); set => Prefs.SetString("accountEmail", value); }
     public static int tutStage { get => StoredInt("tutStage", 0); set => Prefs.SetInt("tutStage", value); }
+
+    /// <summary>
+    /// The tutorial stages this device reported for <paramref name="player"/> and had no answer to:
+    /// the game was closed while the report travelled. Kept as "player:stage,stage".
+    /// </summary>
+    public static List<int> UnansweredTutorialStages(int player)
+    {
+        string kept = Prefs.GetString("tutUnanswered");
+        int colon = kept.IndexOf(':', StringComparison.Ordinal);
+        if (colon <= 0 || !int.TryParse(kept.AsSpan(0, colon), System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int owner) || owner != player) return [];
+        var stages = new List<int>();
+        foreach (var part in kept[(colon + 1)..].Split(',', StringSplitOptions.RemoveEmptyEntries))
+            if (int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int stage) && !stages.Contains(stage)) stages.Add(stage);
+        return stages;
+    }
+
+    /// <summary>Adds a stage to the unanswered reports of <paramref name="player"/> or takes it out; another player's are dropped.</summary>
+    public static void MarkTutorialStageUnanswered(int player, int stage, bool unanswered)
+    {
+        var stages = UnansweredTutorialStages(player);
+        if (unanswered == stages.Contains(stage)) return;
+        if (unanswered) stages.Add(stage);
+        else stages.Remove(stage);
+        Prefs.SetString("tutUnanswered", stages.Count == 0 ? ""
+            : player.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + string.Join(',', stages.Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture))));
+    }
     public static int firsteventstory { get => StoredInt("firsteventstory", 0); set => Prefs.SetInt("firsteventstory", value); }
     public static bool messagNotification { get => StoredFlag("messageNotification", true); set => SetFlag("messageNotification", value); }
     public static int gameDataVersion { get => StoredInt("gameDataVersion", 0); set => Prefs.SetInt("gameDataVersion", value); }

@@ -191,6 +191,7 @@ public sealed partial class PlayerRequestHandler
             }
             if (!stages.Contains(stage)) stages.Add(stage);
         }
+        ResendUnansweredStages(stages);
         Player.tutorialList = stages;
         return true;
     }

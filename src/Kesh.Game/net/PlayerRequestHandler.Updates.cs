@@ -216,11 +216,11 @@ public sealed partial class PlayerRequestHandler
     /// only stages below 500 become the saved step. The server answers true for a stage it has
     /// recorded: any other answer, or a failed request, takes the stage back out of the list and
     /// gives back the saved step this report replaced, unless a later report has replaced it since.
+    /// Until an answer comes the device keeps the report, so a game closed while it travels counts
+    /// the stage as reached at its next start and sends it again (<see cref="ResendUnansweredStages"/>).
     /// </summary>
     public void EndTutorialStage(Enum_UITutorial_Stage stage, Action? failed = null)
     {
-        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
-            .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
         bool saves = (int)stage < FirstIntroductionStage;
         int savedBefore = SystemConfig.tutStage;
         Player.tutorialList.Add(stage);
@@ -234,15 +234,42 @@ public sealed partial class PlayerRequestHandler
             if (saves && SystemConfig.tutStage == (int)stage) SystemConfig.tutStage = savedBefore;
         }
 
+        SendTutorialStage(stage, TakeBack, failed);
+    }
+
+    // Sends one stage report, kept on the device until it is answered; a refusal or a failed request runs takeBack.
+    void SendTutorialStage(Enum_UITutorial_Stage stage, Action takeBack, Action? failed)
+    {
+        var url = new QueryBuilder(ServerURLHandler.URL_END_TUTORIAL_STAGE + "&")
+            .Add("player_id", Player.OwnId).Add("tutorialstage_id", (int)stage).ToString();
+        int player = Player.OwnId;
+        SystemConfig.MarkTutorialStageUnanswered(player, (int)stage, true);
         HandlerReply.Send(url, text =>
         {
+            SystemConfig.MarkTutorialStageUnanswered(player, (int)stage, false);
             if (HandlerReply.Bare(text).Trim() == "true") return;
-            TakeBack();
+            takeBack();
             HandlerReply.Refuse(nameof(PlayerRequestHandler), "tutorial stage " + Dec((int)stage) + " not recorded: " + HandlerReply.Shown(text), failed);
         }, () =>
         {
-            TakeBack();
+            SystemConfig.MarkTutorialStageUnanswered(player, (int)stage, false);
+            takeBack();
             failed?.Invoke();
         });
+    }
+
+    /// <summary>
+    /// The stages an earlier start reported without hearing an answer count as reached, and go to the
+    /// server again; one it refuses leaves the list.
+    /// </summary>
+    void ResendUnansweredStages(List<Enum_UITutorial_Stage> stages)
+    {
+        foreach (int value in SystemConfig.UnansweredTutorialStages(Player.OwnId))
+        {
+            var stage = (Enum_UITutorial_Stage)value;
+            if (!Enum.IsDefined(stage)) continue;
+            if (!stages.Contains(stage)) stages.Add(stage);
+            SendTutorialStage(stage, () => Player.tutorialList.Remove(stage), null);
+        }
     }
 }

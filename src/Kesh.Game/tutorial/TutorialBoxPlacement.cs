@@ -42,6 +42,21 @@ public static class TutorialBoxPlacement
         return true;
     }
 
+    /// <summary>True when <paramref name="box"/> leaves the gap <see cref="KeepClearOfAll"/> keeps round each of <paramref name="keep"/>.</summary>
+    public static bool LeavesClear(RectTransform box, IReadOnlyList<Rect> keep)
+    {
+        var now = box.WorldRect;
+        if (box.rect.width <= 0) return true;
+        float scale = now.width / box.rect.width / (box.localScale.X > 0 ? box.localScale.X : 1);
+        return !Padded(keep, scale).Any(k => Covers(now, k));
+    }
+
+    static List<Rect> Padded(IReadOnlyList<Rect> keep, float scale)
+    {
+        float gap = Gap * scale;
+        return keep.Where(k => k.width > 0 && k.height > 0).Select(k => new Rect(k.xMin - gap, k.yMin - gap, k.width + 2 * gap, k.height + 2 * gap)).ToList();
+    }
+
     /// <summary>Places tried across the screen each way by <see cref="KeepClearOfAll"/>.</summary>
     const int Steps = 32;
 
@@ -55,9 +70,9 @@ public static class TutorialBoxPlacement
     {
         var now = box.WorldRect;
         if (box.rect.width <= 0) return false;
-        float scale = now.width / box.rect.width;
-        float gap = Gap * scale;
-        var kept = keep.Where(k => k.width > 0 && k.height > 0).Select(k => new Rect(k.xMin - gap, k.yMin - gap, k.width + 2 * gap, k.height + 2 * gap)).ToList();
+        // Screen pixels per unit of the box's parent: a box drawn smaller moves by its parent's units.
+        float scale = now.width / box.rect.width / (box.localScale.X > 0 ? box.localScale.X : 1);
+        var kept = Padded(keep, scale);
         float Covered(Rect r) => kept.Sum(k => r.Intersect(k) is { width: > 0, height: > 0 } m ? m.width * m.height : 0);
         if (!kept.Any(k => Covers(now, k))) return false;
         var size = now.size;

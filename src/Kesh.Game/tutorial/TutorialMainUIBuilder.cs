@@ -14,6 +14,8 @@ public static class TutorialMainUIBuilder
     static readonly Vector2 DialogueSize = new(1300, 300);
     static readonly Vector2 CornerSize = new(760, 220);
     static readonly Vector2 PortraitSize = new(220, 220);
+    /// <summary>Where the centre box's text starts and ends from its edges.</summary>
+    const float TextLeft = 286, TextRight = 52;
     static readonly Vector2 PointerSize = new(110, 110);
     static readonly Vector2 HintSize = new(520, 70);
     static readonly Vector2 DrawPopupSize = new(900, 700);
@@ -65,7 +67,9 @@ public static class TutorialMainUIBuilder
         d.centerDialogueObj = box.gameObject;
         d.imgNPC = Ui.Box(box.transform, "NPC", Place.At(Anchor.Left, PortraitSize, new(PortraitSize.X / 2 + 30, 0)), Theme.Gold, raycast: false);
         d.imgNPC.preserveAspect = true;
-        var text = Ui.Label(box.transform, "Content", Place.Span(new(0.22f, 0.12f), new(0.96f, 0.88f)), size: Theme.HeadingSize, align: TextAnchor.UpperLeft);
+        // The text keeps its distance from the portrait and the right edge when a lesson narrows the box.
+        var text = Ui.Label(box.transform, "Content", new Place(new(0, 0.12f), new(1, 0.88f), new(-(TextLeft + TextRight), 0), new((TextLeft - TextRight) / 2, 0)),
+            size: Theme.HeadingSize, align: TextAnchor.UpperLeft);
         // A guide line is the game's own text; nothing of it is markup.
         text.richText = false;
         d.txtContent = text.gameObject.AddComponent<TextAnimCtrl>();

@@ -49,10 +49,35 @@ public sealed class TutorialMainUIDialogueController : Behaviour
         if (centerDialogueObj?.transform is RectTransform box && box.parent is RectTransform area) TutorialBoxPlacement.KeepClear(box, area.WorldRect, lit);
     }
 
+    /// <summary>The centre box's width as built, given back at each line after a lesson narrowed it.</summary>
+    float? builtWidth;
+
+    /// <summary>The narrowest a lesson makes the centre box, as a share of its built width: its lines must still fit.</summary>
+    public const float NarrowestShare = 0.6f;
+
+    /// <summary>
+    /// Keeps the centre box off <paramref name="region"/> (a list the lesson explains) and, as far as
+    /// it can, off <paramref name="others"/>: narrowed to the room beside the region, on the side
+    /// with more of it, then moved to the place nearest its own that covers least of them.
+    /// </summary>
+    public void KeepBeside(Rect region, IReadOnlyList<Rect> others)
+    {
+        if (centerDialogueObj?.transform is not RectTransform box || box.parent is not RectTransform area || box.rect.width <= 0) return;
+        var screen = area.WorldRect;
+        float scale = box.WorldRect.width / box.rect.width;
+        float gap = TutorialBoxPlacement.Gap * scale;
+        float room = Math.Max(region.xMin - screen.xMin, screen.xMax - region.xMax) - 2 * gap;
+        builtWidth ??= box.sizeDelta.X;
+        float width = Math.Clamp(room / scale, builtWidth.Value * NarrowestShare, builtWidth.Value);
+        if (width < box.sizeDelta.X) box.sizeDelta = new Vector2(width, box.sizeDelta.Y);
+        TutorialBoxPlacement.KeepClearOfAll(box, screen, [region, .. others]);
+    }
+
     public void ShowMessage(TutorialUIDialogue line, Action? finish, Enum_Position position)
     {
         message = line;
         SetPicture(imgNPC, line);
+        if (builtWidth is { } wide && centerDialogueObj?.transform is RectTransform built) built.sizeDelta = new Vector2(wide, built.sizeDelta.Y);
         if ((int)position >= 0 && (int)position < Positions.Length && centerDialogueObj?.transform is RectTransform box)
         {
             box.anchoredPosition = Positions[(int)position];

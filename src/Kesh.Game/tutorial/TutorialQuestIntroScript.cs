@@ -51,11 +51,12 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
             yield break;
         }
 
+        var quest = QuestController.Current;
         tutorial.ShowDialogue(dialogueList[0], () => state.isNext = true, Pos.Center);
+        KeepListWhole(tutorial, quest);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
 
-        var quest = QuestController.Current;
         var target = quest?.missionView?.btnMissionList
             .FirstOrDefault(b => EngineObject.IsAlive(b) && b.missionData?.type == (Enum_MissionType)mType && b.gameObject.activeSelf);
         if (target is not null)
@@ -73,6 +74,7 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
             }
         }
         else tutorial.ShowDialogue(dialogueList[1], () => state.isNext = true, Pos.Top);
+        KeepListWhole(tutorial, quest);
         yield return tutorial.WaitNext(state);
         if (state.aborted) yield break;
 
@@ -80,8 +82,24 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
             // From the left: the help button stands at the screen's right edge, which would cut a hand beyond it.
             tutorial.ShowDialogueArrow(dialogueList[2], tutorial.ResetView, Enum_Direction.Left, help.gameObject, Pos.Center);
         else tutorial.ShowDialogue(dialogueList[2], tutorial.ResetView, Pos.Center);
+        KeepListWhole(tutorial, quest);
         // Seen once the last line is up; closing it only clears the view.
         ServerManager.Instance?.EndTutorialStage(intro.Stage);
+    }
+
+    /// <summary>
+    /// The lines speak of the mission list, so the box leaves every row of it in sight, and as far
+    /// as it can the screen's other words and the hand: it narrows to the room beside the list.
+    /// </summary>
+    static void KeepListWhole(TutorialMainUIController tutorial, QuestController? quest)
+    {
+        if (quest?.missionView is not { gameObject.activeInHierarchy: true, scroll: { } scroll } || tutorial.dialogueCtrl is not { } dialogue) return;
+        var list = scroll.gameObject.rectTransform!.WorldRect;
+        var others = quest.GetComponentsInChildren<Text>(false)
+            .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text) && !t.transform.IsChildOf(scroll.transform))
+            .Select(t => t.rectTransform!.WorldRect).ToList();
+        if (tutorial.arrowSignObj is { activeInHierarchy: true, rectTransform: { } hand }) others.Add(hand.WorldRect);
+        dialogue.KeepBeside(list, others);
     }
 
     /// <summary>Scrolls a list so that the target lies inside its viewport, its top at the top when it has to move.</summary>

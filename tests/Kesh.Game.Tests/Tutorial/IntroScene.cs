@@ -27,19 +27,49 @@ sealed class IntroScene : IAsyncDisposable
         Game = game;
     }
 
-    public PlayerGame Game { get; }
+    public PlayerGame Game { get; private set; }
 
     public TestGame Test => Game.Game;
 
+    // The device's own folder (its settings), kept across a restart.
+    string DeviceDir => Path.Combine(dir, "device");
+
     /// <param name="language">The shipped texts of this language are laid out; none leaves the terms as they are.</param>
-    public static async Task<IntroScene> StartAsync(string? language = null)
+    /// <param name="holdReports">The stage reports leave the game but never reach the server, as when the game closes while they travel.</param>
+    public static async Task<IntroScene> StartAsync(string? language = null, bool holdReports = false)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-intro-" + Guid.NewGuid().ToString("N"));
-        var server = await PlayerGame.StartServerAsync(dir);
-        var game = new PlayerGame(serverUrl: server.BaseAddress.ToString());
-        var scene = new IntroScene(dir, server, game);
-        game.SignInNewDevice();
-        var t = game.Game;
+        var server = await PlayerGame.StartServerAsync(Path.Combine(dir, "server"));
+        var scene = new IntroScene(dir, server, null!);
+        scene.Game = new PlayerGame(holdReports ? new HoldingHandler("end_TutorialStage") : null, serverUrl: server.BaseAddress.ToString(), dataDir: scene.DeviceDir);
+        scene.Game.SignInNewDevice();
+        scene.Open(language);
+        return scene;
+    }
+
+    /// <summary>Closes the game as it stands and starts it again on the same device and server, logged in with what the device kept.</summary>
+    public void Restart(string? language = null)
+    {
+        Test.World.NotifyQuit();
+        Game.Dispose();
+        Game = new PlayerGame(serverUrl: server.BaseAddress.ToString(), dataDir: DeviceDir);
+        bool loggedIn = false, synced = false;
+        Game.In(() => Game.Server.LoginWithStoredMethod(() => loggedIn = true, _ => { }));
+        Game.PumpUntilAnswered(() => loggedIn);
+        Game.In(() =>
+        {
+            Player.Init();
+            Game.Server.SyncAllPlayerData(() => synced = true);
+        });
+        Game.PumpUntilAnswered(() => synced);
+        Assert.Empty(Game.FailureLines);
+        Open(language);
+    }
+
+    // The main scene on the main page, its numbered walk-through over.
+    void Open(string? language)
+    {
+        var game = Game;
         if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
@@ -50,9 +80,20 @@ sealed class IntroScene : IAsyncDisposable
             TutorialMainUIController.Current!.Init();
             UIController.Current!.SwitchPage(Enum_Page.main, 0, false);
         });
-        t.Run(1);
+        Test.Run(1);
         game.In(() => DeckController.Current!.InitPlayerDataFinish());
-        return scene;
+    }
+
+    /// <summary>Passes requests to the server, except those whose address holds <paramref name="held"/>: they are sent and never answered.</summary>
+    sealed class HoldingHandler(string held) : DelegatingHandler(new HttpClientHandler())
+    {
+        protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
+        {
+            if (!request.RequestUri!.ToString().Contains(held, StringComparison.Ordinal)) return await base.SendAsync(request, token);
+            Kesh.Engine.InFlightRequests.Hold(request);
+            await Task.Delay(Timeout.Infinite, token);
+            throw new OperationCanceledException(token);
+        }
     }
 
     public TutorialMainUIController Tutorial => Game.In(() => TutorialMainUIController.Current) ?? throw new InvalidOperationException("no walk-through");

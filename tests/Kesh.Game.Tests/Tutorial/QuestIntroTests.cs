@@ -22,6 +22,20 @@ public sealed class QuestIntroTests
         s.Test.Run(1);
     }
 
+    // The texts of the listed missions, in the list's view, that the guide's box lies on.
+    static List<string> RowTextsUnderBox(IntroScene s) => s.Game.In(() =>
+    {
+        var box = s.Tutorial.dialogueCtrl!.centerDialogueObj!.rectTransform!.WorldRect;
+        var view = QuestController.Current!.missionView!;
+        var seen = view.scroll!.viewport!.WorldRect;
+        return view.btnMissionList.Where(b => EngineObject.IsAlive(b) && b.gameObject.activeInHierarchy)
+            .SelectMany(b => b.GetComponentsInChildren<Kesh.Engine.UI.Text>(false))
+            .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text))
+            .Select(t => (Text: t.text, Ink: Kesh.Game.Tests.Tour.ScreenFaults.Trim(Kesh.Game.Tests.Tour.TextBox.Ink(t, t.rectTransform!.WorldRect)).Intersect(seen)))
+            .Where(p => p.Ink is { width: > 1, height: > 1 } && box.Intersect(p.Ink) is { width: > 1, height: > 1 })
+            .Select(p => $"\"{p.Text}\" at y {p.Ink.yMin:0} to {p.Ink.yMax:0} under the box at y {box.yMin:0} to {box.yMax:0}").ToList();
+    });
+
     [Theory]
     // mission type, the stage it introduces, its two lines
     [InlineData(Enum_MissionType.FreeQuest, 500, 1, 2)]
@@ -62,9 +76,13 @@ public sealed class QuestIntroTests
         Assert.True(s.Game.In(() => s.Tutorial.arrowSignObj!.activeInHierarchy), "the arrow points at the mission");
         var hidden = s.Game.In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current));
         Assert.True(hidden.Count == 0, string.Join("\n", hidden));
+        var rows = RowTextsUnderBox(s);
+        Assert.True(rows.Count == 0, "the guide's box hides rows of the list:\n" + string.Join("\n", rows));
         s.CloseLine();
         lines.Add(s.ShowLine());
         Assert.True(s.Game.In(() => Player.IsTutorialStageCompleted((Enum_UITutorial_Stage)stage)), "reported while the last line is up");
+        rows = RowTextsUnderBox(s);
+        Assert.True(rows.Count == 0, "the last line's box hides rows of the list:\n" + string.Join("\n", rows));
         // The hand at the help button, which stands at the screen's right edge, is drawn whole.
         var (hand, screen) = s.Game.In(() => (s.Tutorial.arrowSignObj!.rectTransform!.WorldRect, new Rect(0, 0, World.Current.Screen.width, World.Current.Screen.height)));
         Assert.True(hand.xMin >= screen.xMin && hand.xMax <= screen.xMax && hand.yMin >= screen.yMin && hand.yMax <= screen.yMax, $"the hand at {hand} leaves the screen {screen}");
@@ -122,6 +140,8 @@ public sealed class QuestIntroTests
                     Assert.True(System.Numerics.Vector2.Distance(under.gameObject.rectTransform!.WorldRect.center, lit) < 1, $"the copy at {lit} lies over a listed mission");
                     return under.missionData!.type;
                 }));
+                var rows = RowTextsUnderBox(s);
+                Assert.True(rows.Count == 0, $"at location {id} the guide's box hides rows of the list:\n" + string.Join("\n", rows));
                 s.CloseLine();
                 s.CloseLine();
                 Assert.False(s.Mask);
@@ -129,6 +149,29 @@ public sealed class QuestIntroTests
 
         Assert.Equal([500, 501, 502, 503, 504], s.Reports.Order());
         Assert.Equal(s.Reports.Select(r => TutorialQuestIntroScript.ByType.Single(e => (int)e.Value.Stage == r).Key), pointedAt);
+    }
+
+    [Fact]
+    public async Task An_introduction_whose_game_closed_on_its_last_line_counts_as_seen_at_the_next_start()
+    {
+        // The report of the reached stage leaves the game and has not arrived when the game closes.
+        await using var s = await IntroScene.StartAsync(holdReports: true);
+        s.Switch(Enum_Page.map);
+        var urgent = Mission(9100, Enum_MissionType.UrgentQuestGroup);
+        List(s, urgent);
+        s.CloseLine();
+        s.CloseLine();
+        Assert.Equal(s.Game.In(() => IntroScene.T("Tutorial/Show Quest Intro/" + TutorialQuestIntroScript.ClosingLine)), s.ShowLine());
+        Assert.Equal([503], s.Reports);
+        Assert.DoesNotContain(503, await s.ServerStages());
+
+        s.Restart();
+        s.Switch(Enum_Page.map);
+        List(s, urgent);
+        Assert.False(s.Mask, "the urgent-quest introduction shows again");
+        // The device sent the report again, and the server has it now.
+        Assert.Equal([503], s.Reports);
+        Assert.Contains(503, await s.ServerStages());
     }
 
     [Fact]

@@ -135,6 +135,11 @@ public sealed class TutorialBattleTests
         foreach (var box in boxes)
             if (cards.Any(c => Kesh.Tutorial.TutorialBoxPlacement.Covers(box.m_bg!.WorldRect, c)))
                 faults.Add(box.name + " covers a unit card at " + o.m_state);
+        // The camera button and the chest counters stay in sight while the lesson moves its box about.
+        foreach (var control in new[] { o.view.camBtn, o.view.goldTreasureValue?.transform.parent?.gameObject }.Where(Shown))
+            foreach (var box in boxes)
+                if (Kesh.Tutorial.TutorialBoxPlacement.Covers(box.m_bg!.WorldRect, control!.rectTransform!.WorldRect))
+                    faults.Add(box.name + " covers " + control.name + " at " + o.m_state);
         // The block a lesson asks to be tapped, where its top's middle is drawn.
         if (o._isWaitingClickObj && s.map.GetMapBlockController() is { } blocks && s.ctrl.GetCurrent3DCam() is Camera cam)
             foreach (var block in blocks)
@@ -172,6 +177,12 @@ public sealed class TutorialBattleTests
             foreach (var hint in o.m_startBattle!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
                 if (hint.target?.Invoke() is RectTransform aim && !explained.Any(f => f.rectTransform is { } part && aim.WorldRect.Contains(part.WorldRect.center)))
                     faults.Add(hint.name + " points away from the part explained at " + o.m_state);
+        // Nor does the sub-skill's hint, which points at the board beside the enemies, lie on a unit's
+        // bar over its head, where its level and HP are read.
+        var bars = World.Current.AllObjects.Where(g => g.name == "HPBar" && g.activeInHierarchy && g.rectTransform is not null).Select(g => g.rectTransform!.WorldRect).ToList();
+        foreach (var part in o.m_subskill!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
+            if (bars.Any(b => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), b)))
+                faults.Add(part.parent!.name + " lies on a unit's bar at " + o.m_state);
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
@@ -192,9 +203,6 @@ public sealed class TutorialBattleTests
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
-        // Seen once the sub-skill lesson's box no longer lies over the aim's cards and the enemies.
-        ("OverUnits/HPBar/Level/Amount lies under the hint hints/subskill/area/subskill_msg_1 at BlockSubskill", null, "the sub-skill area's hint is placed over the bar of the enemy beside the area"),
-        ("OverUnits/HPBar/Slider/Value lies under the hint subskill/area/subskill_msg_1/hand at BlockSubskill", null, "the sub-skill area's hint is placed over the bar of the enemy beside the area"),
     ];
 
     [Theory]

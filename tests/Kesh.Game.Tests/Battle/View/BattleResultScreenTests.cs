@@ -364,6 +364,12 @@ public sealed class BattleResultScreenTests
         TapThrough(game, r, () => game.In(() => r.reward!.step) == "chests", steps);
 
         Assert.Equal((coins, coins), game.In(() => (r.reward!.goldIcon!.gameObject.activeInHierarchy, r.reward.goldText!.gameObject.activeInHierarchy)));
+        // Without the row the chests move up into its band, just under the rank bar; with it they stand below it.
+        var (bar, row, chest) = game.In(() => (r.reward!.rankBar!.gameObject.rectTransform!.WorldRect, r.reward.goldText!.rectTransform!.WorldRect,
+            r.reward.chestGrid!.GetChild(0).GetComponent<RectTransform>()!.WorldRect));
+        Assert.True(chest.yMax < bar.yMin, $"the first chest at {chest} stands below the rank bar at {bar}");
+        if (coins) Assert.True(chest.yMax < row.yMin, $"the first chest at {chest} stands below the coin row at {row}");
+        else Assert.True(chest.yMax > row.center.Y, $"the first chest at {chest} closes up the coin row's empty band at {row}");
     }
 
     [Theory]

@@ -27,7 +27,7 @@ public sealed partial class BattleTutorialView2
     static readonly Vector3 UnitArrow = 2.5f * Vector3.UnitY + 0.5f * Vector3.UnitX;
     // The first target's hand touches the top of its block, under the enemy standing there.
     static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
-    static readonly Vector3 SubskillMessage = 1.5f * Vector3.UnitZ + 1.5f * Vector3.UnitX;
+    static readonly Vector3 SubskillMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 CastingMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     // While the first skill lesson talks, the middle box narrows to the left of the skill card.
     static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(-659, 0);
@@ -287,8 +287,10 @@ public sealed partial class BattleTutorialView2
         var lit = new[] { (Cell(SubskillTarget), Plane.Adversary), (Cell(SubskillArea), Plane.AdversaryArea), (Cell(SubskillAreaTop), Plane.AdversaryArea) }
             .Select(c => (Cell: target + c.Item1 - Cell(SubskillTarget), Plane: c.Item2)).ToArray();
         foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, true);
+        // "Tap here" stands on the block the lesson asks to be tapped, its tip on the block's top.
         var area = lit[1].Cell;
-        SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
+        if (block is not null) SetArrowPosByCamera(m_currCam(), block, m_subskill_msg_1, SubskillMessage);
+        else SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);
         yield return Line(m_dialog, 18, Bird(m_bird_normal), Pos.BotLeft, 0);

@@ -316,16 +316,29 @@ public sealed partial class BattleTutorialView2
 
     /// <summary>
     /// The upper box stands at the height of the two unit cards an aim opens: while they are open it
-    /// narrows and keeps out of the way of the cards, the block to tap, the confirm button and the
-    /// hints, following them as the camera eases in. The box's next line puts it back in its place.
+    /// narrows and keeps out of the way of the cards, the block to tap, the confirm button, the camera
+    /// button, the chest counters and the hints, following them as the camera eases in. The box's next line puts it back in its place.
     /// </summary>
     void KeepBoxClearOfAim()
     {
         if (m_dialog is not { m_bg: { } bg } box || !box.gameObject.activeInHierarchy || m_hintsHolder?.transform is not RectTransform screen) return;
         if (view?.characterInfoSelf is not { gameObject.activeInHierarchy: true } && view?.characterInfoTarget is not { gameObject.activeInHierarchy: true }) return;
         if (bg.sizeDelta.X > NarrowBoxSize.X) bg.sizeDelta = new Vector2(NarrowBoxSize.X, bg.sizeDelta.Y);
-        Kesh.Tutorial.TutorialBoxPlacement.KeepClearOfAll(bg, screen.WorldRect, AimKeptInSight(_isWaitingClickObj ? m_waitedBlock : null));
+        var kept = AimKeptInSight(_isWaitingClickObj ? m_waitedBlock : null);
+        var room = screen.WorldRect;
+        // Where even the narrowed box finds no clear place (the corner's camera button and counters
+        // below, the cards above), it is drawn smaller, a step at a time, down to a size still read.
+        while (true)
+        {
+            Kesh.Tutorial.TutorialBoxPlacement.KeepClearOfAll(bg, room, kept);
+            if (Kesh.Tutorial.TutorialBoxPlacement.LeavesClear(bg, kept) || bg.localScale.X <= SmallestAimBox + 0.01f) break;
+            float smaller = Math.Max(SmallestAimBox, bg.localScale.X - AimBoxStep);
+            bg.localScale = new Vector3(smaller, smaller, 1);
+        }
     }
+
+    /// <summary>The smallest the upper box is drawn while an aim is open, and the step it shrinks by.</summary>
+    const float SmallestAimBox = 0.6f, AimBoxStep = 0.1f;
 
     List<Rect> AimKeptInSight(GameObject? block)
     {
@@ -338,6 +351,9 @@ public sealed partial class BattleTutorialView2
         Add(view?.characterInfoTarget?.gameObject);
         foreach (var card in view?.characterAvatarGroup?.characterSlots ?? []) Add(card.gameObject);
         Add(m_ui_skill_confirm?.gameObject);
+        // The camera button and the chest counters in the lower-left corner are read and pressed while aiming too.
+        Add(view?.camBtn);
+        Add(view?.goldTreasureValue?.transform.parent?.gameObject);
         foreach (var hint in m_hintsHolder!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
             foreach (var part in hint.GetComponentsInChildren<Graphic>(false))
                 Add(part.gameObject);

@@ -112,7 +112,9 @@ public static class BattleTutorialView2Builder
         Pointing(sub.transform, "chosen", null, () => Row(1), new(-420, 0), hand: true);
         Holder(sub.transform, "area");
         o.m_subskill = sub;
-        o.m_subskill_msg_1 = Arrow(h, "subskill_msg_1", "BattleTutorial/TargetHint");
+        // Its tip on the top of the block to tap, as the cast's: a hand standing off the block lay on
+        // the bar of the enemy next to it.
+        o.m_subskill_msg_1 = Arrow(h, "subskill_msg_1", "BattleTutorial/TargetHint", tipAtPivot: true);
         o.m_subskill_msg_1.SetParent(sub.transform.GetChild(2), false);
 
         var ohgi = Holder(h, "ohgi");

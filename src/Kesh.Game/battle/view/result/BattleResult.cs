@@ -188,10 +188,10 @@ public sealed class BattleResult : Behaviour
         // The highest-rank mark rides on the new rank's text, above it.
         Ui.Label(r.rankBar.textNewLevel!.transform, "Max", Place.Span(new(0, 1), new(1, 1.8f)), term: "BattleResult/Max", size: Theme.CaptionSize, color: Theme.Gold, fit: true)
             .gameObject.SetActive(false);
-        r.goldIcon = Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, 0.6f), new(0.09f, 0.7f)), "icon_coin", Theme.Coin);
-        r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, 0.6f), new(0.5f, 0.7f)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
+        r.goldIcon = Ui.Icon(reward, "GoldIcon", Place.Span(new(0.04f, L.CoinRowBottom), new(0.09f, L.CoinRowTop)), "icon_coin", Theme.Coin);
+        r.goldText = Ui.Label(reward, "Gold", Place.Span(new(0.1f, L.CoinRowBottom), new(0.5f, L.CoinRowTop)), text: "0", size: Theme.TitleSize, align: TextAnchor.MiddleLeft, color: Theme.Coin);
         BuildHuntPoints(reward, r.m_huntPt);
-        r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, 0.58f)));
+        r.chestGrid = Ui.Area(reward, "Chests", Place.Span(new(0.04f, 0.08f), new(0.96f, L.ChestsTop)));
         BuildRankPanel(area, r.m_rankPanel);
         Ui.Label(reward, "Tap", Place.Span(new(0.3f, 0.0f), new(0.7f, 0.06f)), term: "BattleResult/Tap", size: Theme.SmallSize, color: Theme.TextDim);
 
@@ -233,7 +233,7 @@ public sealed class BattleResult : Behaviour
 
     static void BuildHuntPoints(RectTransform reward, BattleResultReward.HuntPoints hunt)
     {
-        var holder = Ui.Area(reward, "HuntPoints", Place.Span(new(0.52f, 0.6f), new(0.96f, 0.7f)));
+        var holder = Ui.Area(reward, "HuntPoints", Place.Span(new(0.52f, L.CoinRowBottom), new(0.96f, L.CoinRowTop)));
         hunt.huntPtHolder = holder.gameObject;
         Ui.Label(holder, "Title", Place.Span(new(0, 0), new(0.5f, 1)), term: "BattleResult/Hunt_Points", size: Theme.BodySize, align: TextAnchor.MiddleLeft, color: Theme.TextDim, fit: true);
         var normal = Ui.Area(holder, "Normal", Place.Span(new(0.5f, 0), new(1, 1)));

@@ -153,6 +153,9 @@ public sealed partial class BattleResultReward : Behaviour
         bool paysCoins = chests.Any(c => c.item is { type: Enum_ItemType.Currency });
         goldIcon?.gameObject.SetActive(paysCoins);
         goldText.gameObject.SetActive(paysCoins);
+        // With neither coins nor hunt points the row is empty, and the chests close up into its band.
+        bool row = paysCoins || m_huntPt.huntPtHolder is { activeSelf: true };
+        if (chestGrid is not null) chestGrid.anchorMax = new(chestGrid.anchorMax.X, row ? L.ChestsTop : L.CoinRowTop - (L.CoinRowBottom - L.ChestsTop));
     }
 
     static bool IsRoomLeader() => BattlePVPSyncManager.instance is { status.style: Enum_BattleStyle.PVE } sync && sync.GetMyCharStatus() is { isLeader: true };

@@ -14,6 +14,8 @@ public static class ResultLayout
     public const int ExpRows = 5;
     public const int ChestColumns = 6;
     public const float RowHeight = 0.14f;
+    /// <summary>The reward panel's coin and hunt-point row, as shares of its height; the chests stand below it.</summary>
+    public const float CoinRowBottom = 0.6f, CoinRowTop = 0.7f, ChestsTop = 0.58f;
     public static readonly Vector2 ChestSize = new(170, 170);
     public static readonly Vector2 PanelSize = new(1500, 860);
     public static readonly Vector2 ButtonSize = new(360, 96);

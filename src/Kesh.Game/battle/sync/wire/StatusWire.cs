@@ -75,7 +75,13 @@ static partial class StatusWire
         int count = r.ReadArrayHeader();
         var list = into ?? new List<T>(count);
         int i = 0;
-        for (; i < count && i < list.Count; i++) list[i] = read(ref r, list[i])!;
+        for (; i < count && i < list.Count; i++)
+        {
+            // A record read into is the same object: storing it back would only cost a checked store.
+            var kept = list[i];
+            var item = read(ref r, kept)!;
+            if (!ReferenceEquals(item, kept)) list[i] = item;
+        }
         list.EnsureCapacity(count);
         for (; i < count; i++) list.Add(read(ref r, null)!);
         if (list.Count > count) list.RemoveRange(count, list.Count - count);

@@ -107,6 +107,28 @@ public sealed class StatusWireTests
         Assert.Contains("twice", error);
     }
 
+    [Theory]
+    [InlineData(16, false)]
+    [InlineData(17, true)]
+    [InlineData(300, true)]
+    public void A_map_too_large_to_hash_plainly_hashes_its_keys_as_a_peer_could_have_chosen_them(int keys, bool untrusted)
+    {
+        var status = new BattlePVPStatus();
+        // Keys a plain table puts in one bucket.
+        status.blueSideChar.Add(new CharStatus { guildEffect = Enumerable.Range(0, keys).ToDictionary(i => i * 4096, i => i) });
+        var bytes = BattleStatusCodec.Serialize(status);
+
+        foreach (var into in new[] { new BattlePVPStatus(), null })
+        {
+            var back = into is null ? (BattleStatusCodec.TryDeserialize(bytes, out BattlePVPStatus? fresh, out var error) ? fresh : null)
+                : BattleStatusCodec.TryDeserializeInto(bytes, into, out error) ? into : null;
+            Assert.True(back is not null, error);
+            var map = back.blueSideChar[0].guildEffect!;
+            Assert.Equal(keys, map.Count);
+            Assert.Equal(untrusted, map.Comparer != EqualityComparer<int>.Default);
+        }
+    }
+
     static readonly int[] Edges = [0, 1, 127, 128, 255, 256, 65535, 65536, int.MaxValue, -1, -32, -33, -128, -129, -32768, -32769, int.MinValue];
 
     static int Int(Random r) => r.Next(3) == 0 ? r.Next(int.MinValue, int.MaxValue) : Edges[r.Next(Edges.Length)];
@@ -140,7 +162,7 @@ public sealed class StatusWireTests
             c.buff = ListOf(r, () => new SEffect { id = Int(r), dmg = Int(r), hp = Int(r) });
             c.debuff = null;
             c.enemyArmorTreasures = ListOf(r, () => new TreasureStatus { itemId = Int(r), isDropped = true, part = Int(r) });
-            c.guildEffect = r.Next(4) == 0 ? null : Enumerable.Range(0, new[] { 0, 3, 16 }[r.Next(3)]).ToDictionary(i => i * 7 - 20, _ => Int(r));
+            c.guildEffect = r.Next(4) == 0 ? null : Enumerable.Range(0, new[] { 0, 3, 16, 17, 40 }[r.Next(5)]).ToDictionary(i => i * 7 - 20, _ => Int(r));
             c.subWeapon = new SubweaponStatus { effectValue = ListOf(r, () => (float)(r.NextDouble() * 1e6 - 5e5)), grade = Int(r) };
             c.posSetting = r.Next(3) == 0 ? null : new PositionSettingStatus { playerId = Int(r), finish = true };
             c.job = new JobStatus { allJobSpecializeEffect = ListOf(r, () => Int(r)) };

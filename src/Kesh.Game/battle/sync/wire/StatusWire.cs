@@ -75,7 +75,13 @@ static partial class StatusWire
         int count = r.ReadArrayHeader();
         var list = into ?? new List<T>(count);
         int i = 0;
-        for (; i < count && i < list.Count; i++) list[i] = read(ref r, list[i])!;
+        for (; i < count && i < list.Count; i++)
+        {
+            // A record read into is the same object: storing it back would only cost a checked store.
+            var kept = list[i];
+            var item = read(ref r, kept)!;
+            if (!ReferenceEquals(item, kept)) list[i] = item;
+        }
         list.EnsureCapacity(count);
         for (; i < count; i++) list.Add(read(ref r, null)!);
         if (list.Count > count) list.RemoveRange(count, list.Count - count);
@@ -139,20 +145,23 @@ static partial class StatusWire
     }
 
     // Keys a peer chose could all land in one bucket of a plain table: a map read from the wire hashes
-    // them as untrusted keys. A key given twice is refused, as the table's Add refuses it.
+    // them as untrusted keys, unless it is so small that one full bucket costs nothing (a unit's guild
+    // effects are a handful). A key given twice is refused, as the table's Add refuses it.
     static readonly IEqualityComparer<int> UntrustedKeys = MessagePackSecurity.UntrustedData.GetEqualityComparer<int>();
+    const int MostKeysHashedPlainly = 16;
 
     static Dictionary<int, int>? ReadIntMap(ref WireReader r, Dictionary<int, int>? into)
     {
         if (r.TryReadNil()) return null;
         int count = r.ReadMapHeader();
+        var keys = count <= MostKeysHashedPlainly ? EqualityComparer<int>.Default : UntrustedKeys;
         Dictionary<int, int> map;
-        if (into is not null && into.Comparer == UntrustedKeys)
+        if (into is not null && into.Comparer == keys)
         {
             map = into;
             map.Clear();
         }
-        else map = new Dictionary<int, int>(count, UntrustedKeys);
+        else map = new Dictionary<int, int>(count, keys);
         for (int i = 0; i < count; i++)
         {
             int key = r.ReadInt32();

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 using MessagePack;
 
@@ -29,11 +30,14 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return span;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     byte Code() => position < bytes.Length ? bytes[position++] : throw Bad("the bytes end inside a value");
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     byte PeekCode() => position < bytes.Length ? bytes[position] : throw Bad("the bytes end inside a value");
 
     /// <summary>True, past it, when the next value is nil.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool TryReadNil()
     {
         if (PeekCode() != 0xc0) return false;
@@ -41,6 +45,7 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public bool ReadBoolean() => Code() switch
     {
         0xc2 => false,
@@ -48,16 +53,36 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         var c => throw Bad($"code {c:x2} is not a boolean"),
     };
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadInt32()
     {
-        // Most members are small: one byte, read without the general path.
-        if (position < bytes.Length)
+        // Most members are small: one byte, read in place without the general path.
+        if ((uint)position < (uint)bytes.Length)
         {
             byte c = bytes[position];
             if (c <= 0x7f || c >= 0xe0)
             {
                 position++;
                 return c <= 0x7f ? c : (sbyte)c;
+            }
+        }
+        return ReadWideInt32();
+    }
+
+    // The next most common: a member of two or three bytes (hit points, ids, levels).
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int ReadWideInt32()
+    {
+        int left = bytes.Length - position;
+        if (left >= 3)
+        {
+            var at = bytes.Slice(position);
+            switch (at[0])
+            {
+                case 0xcc: position += 2; return at[1];
+                case 0xd0: position += 2; return (sbyte)at[1];
+                case 0xcd: position += 3; return BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1));
+                case 0xd1: position += 3; return BinaryPrimitives.ReadInt16BigEndian(at.Slice(1));
             }
         }
         long value = ReadInteger();
@@ -181,9 +206,22 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
     }
 
     /// <summary>An array's count; <paramref name="leastBytesEach"/> bytes at least per element must be left for it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadArrayHeader(int leastBytesEach = 1)
     {
         byte c = Code();
+        // A short array's count, checked in place: the common case.
+        if (c is >= 0x90 and <= 0x9f)
+        {
+            int n = c & 0x0f;
+            if (n * leastBytesEach <= bytes.Length - position) return n;
+        }
+        return WideArrayHeader(c, leastBytesEach);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    int WideArrayHeader(byte c, int leastBytesEach)
+    {
         if (c is >= 0x90 and <= 0x9f) return Counted(c & 0x0f, leastBytesEach);
         long count = c switch
         {

@@ -225,20 +225,35 @@ public sealed class KeshServerHost : IAsyncDisposable
             // would be refused by the routing, never served unchecked.
             builder.Services.RemoveAll<IAuthorizationHandlerProvider>();
             app = builder.Build();
-            app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
+            // With no proxy named no forwarded header is ever believed, and the step would only look for one.
+            if (options.Proxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
             var allowance = app.Services.GetRequiredService<System.Threading.RateLimiting.PartitionedRateLimiter<HttpContext>>();
-            app.Use(async (http, next) =>
+            void Logged(HttpContext http, long started)
+            {
+                if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
+            }
+            async Task LoggedWhenDone(Task serving, HttpContext http, long started)
+            {
+                try { await serving.ConfigureAwait(false); }
+                finally { Logged(http, started); }
+            }
+            // Most calls are answered before anything waits: those take no awaiting step of their own.
+            app.Use((http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
+                Task serving;
                 try
                 {
-                    if (CallAllowance.Allows(http, allowance)) await next(http);
-                    else await CallAllowance.Refuse(http);
+                    serving = CallAllowance.Allows(http, allowance) ? next(http) : CallAllowance.Refuse(http);
                 }
-                finally
+                catch
                 {
-                    if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
+                    Logged(http, started);
+                    throw;
                 }
+                if (!serving.IsCompletedSuccessfully) return LoggedWhenDone(serving, http, started);
+                Logged(http, started);
+                return Task.CompletedTask;
             });
             // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
             app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));

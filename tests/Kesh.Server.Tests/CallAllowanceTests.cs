@@ -24,6 +24,25 @@ public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFix
     public void A_session_is_counted_under_the_text_form_of_its_hash(string session)
         => Assert.Equal("s:" + Kesh.Server.Storage.SecretHash.Of(session), Kesh.Server.Hosting.CallAllowance.SessionKey(session));
 
+    // The session check takes the hash the allowance made for the same request; any other secret, or an escaped one, gets its own.
+    [Theory]
+    [InlineData("abc", "abc")]
+    [InlineData("abc", "abd")]
+    [InlineData("abc", "ab")]
+    [InlineData("abc", "abcd")]
+    [InlineData("abc", "")]
+    [InlineData("k9%2Bx", "k9+x")]
+    [InlineData("k9%2Bx", "k9%2Bx")]
+    public void The_session_check_takes_the_allowance_s_hash_only_for_the_same_secret(string counted, string secret)
+    {
+        byte[] expected = System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(secret));
+        Kesh.Server.Hosting.CallAllowance.SessionKey(counted);
+        byte[] taken = Kesh.Server.Storage.SecretHash.Bytes(secret);
+        Assert.Equal(expected, taken);
+        taken[0] ^= 1; // a caller's copy: changing it changes nothing kept
+        Assert.Equal(expected, Kesh.Server.Storage.SecretHash.Bytes(secret));
+    }
+
     [Fact]
     public async Task A_session_past_its_allowance_is_answered_429_while_other_sessions_and_shared_addresses_go_on()
     {

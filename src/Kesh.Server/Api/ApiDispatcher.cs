@@ -139,7 +139,10 @@ internal sealed class ApiDispatcher : IDisposable
         {
             object? prepared = await handler.PrepareAsync(scope).ConfigureAwait(false);
             if (prepared is ApiResult early) return early;
-            if (!handler.Writes(query)) return store.Read(session => handler.Handle(scope.In(session, prepared)));
+            if (!handler.Writes(query))
+                return handler.ReadsOneStatement(scope)
+                    ? store.ReadOneStatement(session => handler.Handle(scope.In(session, prepared)))
+                    : store.Read(session => handler.Handle(scope.In(session, prepared)));
             return await store.WriteAsync(session => handler.Handle(scope.In(session, prepared)), r => r.Commits, aborted).ConfigureAwait(false);
         }
         catch (TimeoutException e)

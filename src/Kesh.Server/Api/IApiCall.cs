@@ -23,5 +23,11 @@ internal interface IApiCall
     /// </summary>
     Task<object?> PrepareAsync(CallScope scope) => Task.FromResult<object?>(null);
 
+    /// <summary>
+    /// Whether the read's <see cref="Handle"/>, after <see cref="PrepareAsync"/>, runs exactly one
+    /// statement, so it needs no transaction around it; a second statement then fails the call.
+    /// </summary>
+    bool ReadsOneStatement(CallScope scope) => false;
+
     ApiResult Handle(ApiContext context);
 }

@@ -36,9 +36,17 @@ internal abstract class PlayerCall : IApiCall
     /// <summary>Whether the call has work before its transaction (<see cref="Prepare"/>); it runs only for the session's own player.</summary>
     protected virtual bool HasPreparation => false;
 
+    /// <summary>
+    /// Whether <see cref="Handle(ApiContext, long)"/> of a read runs exactly one statement. Its
+    /// session is then checked before, where sessions are remembered, and the read runs alone.
+    /// </summary>
+    protected virtual bool HandlesInOneStatement => false;
+
+    public bool ReadsOneStatement(CallScope scope) => HandlesInOneStatement && scope.Caller is not null;
+
     public async Task<object?> PrepareAsync(CallScope scope)
     {
-        if (!HasPreparation && !(scope.ChecksSessionEarly && Writes(scope.Query))) return null;
+        if (!HasPreparation && !(scope.ChecksSessionEarly && (Writes(scope.Query) || HandlesInOneStatement))) return null;
         var (refusal, player) = scope.Read(Caller);
         if (refusal != null) return refusal;
         scope.Caller = player;

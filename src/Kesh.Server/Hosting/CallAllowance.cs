@@ -80,9 +80,14 @@ internal static class CallAllowance
     internal static string SessionKey(ReadOnlySpan<char> session)
     {
         const string prefix = "s:sha256$";
-        Span<byte> text = stackalloc byte[512 * 3];
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        SHA256.HashData(text[..Encoding.UTF8.GetBytes(session, text)], hash);
+        // A secret as sent is the one the session check reads only when nothing in it was escaped.
+        if (session.IndexOfAny('%', '+') < 0) SecretHash.HashAndKeep(session, hash);
+        else
+        {
+            Span<byte> text = stackalloc byte[512 * 3];
+            SHA256.HashData(text[..Encoding.UTF8.GetBytes(session, text)], hash);
+        }
         Span<char> key = stackalloc char[prefix.Length + 2 * SHA256.HashSizeInBytes];
         prefix.CopyTo(key);
         Convert.TryToHexStringLower(hash, key[prefix.Length..], out _);

@@ -675,6 +675,16 @@ internal sealed partial class ServerStore : IDisposable
     }
 
     /// <summary>
+    /// As <see cref="Read{T}"/>, for work that runs exactly one statement: it needs no transaction
+    /// around it. A second statement throws <see cref="InvalidOperationException"/>.
+    /// </summary>
+    public T ReadOneStatement<T>(Func<StoreSession, T> work)
+    {
+        using var session = StoreSession.ForOneStatement(this);
+        return work(session);
+    }
+
+    /// <summary>
     /// Runs <paramref name="work"/> in one write transaction once a place at the write gate is free:
     /// committed when <paramref name="commit"/> says so, rolled back otherwise and on any exception.
     /// SQLite's gate has one place; PostgreSQL's has <see cref="StoreDialect.Writers"/>, so commits

@@ -72,6 +72,9 @@ internal sealed class SqliteDialect : StoreDialect
 
     public override string BeginRead => "BEGIN DEFERRED;";
 
+    // A statement outside a transaction is a WAL snapshot of its own, on a connection opened read-only.
+    public override bool ReadsOneStatementBare => true;
+
     public override string BeginSchema => "BEGIN IMMEDIATE;";
 
     public override DbConnection OpenWriter()

@@ -46,6 +46,12 @@ internal abstract class StoreDialect
     /// <summary>Begins one read-only snapshot.</summary>
     public abstract string BeginRead { get; }
 
+    /// <summary>
+    /// Whether a read of one statement may run without <see cref="BeginRead"/>: the statement is
+    /// its own snapshot, and the reader's connection itself refuses writes.
+    /// </summary>
+    public virtual bool ReadsOneStatementBare => false;
+
     /// <summary>Begins the schema's transaction, which waits for any other server bringing the same store up to date.</summary>
     public abstract string BeginSchema { get; }
 

@@ -20,6 +20,11 @@ internal sealed class StoreSession : IDisposable
     KeptConnection? kept;
     DbTransaction? transaction;
     bool began;
+    // A read that declared it runs one statement: that statement runs as it is, with no
+    // transaction around it; a second one is a fault in the call, refused rather than run on a
+    // snapshot of its own.
+    readonly bool oneStatement;
+    int statements;
     // In a group, whether this session's changes sit behind a savepoint of their own (earlier
     // sessions' changes are in the transaction) rather than being the transaction's first.
     bool savepoint;
@@ -34,6 +39,11 @@ internal sealed class StoreSession : IDisposable
         Writes = writes;
         this.begin = begin;
     }
+
+    /// <summary>A read of exactly one statement, which is its own snapshot where the store allows (<see cref="StoreDialect.ReadsOneStatementBare"/>).</summary>
+    internal static StoreSession ForOneStatement(ServerStore store) => new(store, writes: false, store.Dialect.BeginRead, oneStatement: true);
+
+    StoreSession(ServerStore store, bool writes, string begin, bool oneStatement) : this(store, writes, begin) => this.oneStatement = oneStatement;
 
     /// <summary>One write of <paramref name="group"/>, inside the group's transaction.</summary>
     internal StoreSession(ServerStore store, WriteGroup group) : this(store, writes: true, store.Dialect.BeginWrite) => this.group = group;
@@ -95,7 +105,14 @@ internal sealed class StoreSession : IDisposable
     DbCommand Command(string sql, (string Name, object? Value)[] args)
     {
         ObjectDisposedException.ThrowIf(done, this);
-        if (kept == null && group != null)
+        if (oneStatement && ++statements > 1)
+            throw new InvalidOperationException("a read of one statement ran a second one");
+        if (kept == null && oneStatement && store.Dialect.ReadsOneStatementBare)
+        {
+            SessionGeneration = store.Sessions.Generation;
+            kept = store.TakeReader();
+        }
+        else if (kept == null && group != null)
         {
             kept = group.Enter(out savepoint);
             SessionGeneration = group.Generation;

@@ -12,6 +12,9 @@ internal sealed class ShowPlayerDataCall : PlayerCall
 
     public override bool Writes(QueryParams query) => query.Get("mode") == "all";
 
+    // The record is one statement; the several-field update writes, and reads are not asked of it.
+    protected override bool HandlesInOneStatement => true;
+
     protected override ApiResult Handle(ApiContext context, long player)
     {
         if (context.Query.Get("mode") != "all")

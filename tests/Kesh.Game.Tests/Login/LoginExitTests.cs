@@ -6,7 +6,7 @@ namespace Kesh.Game.Tests.Login;
 public sealed class LoginExitTests
 {
     /// <summary>A returning device account logged in and started up, its player with the given cleared stages.</summary>
-    static LoginGame LoggedIn(Action? beforeFirstFrame = null, bool loadGameData = true)
+    static LoginGame LoggedIn(Action? beforeFirstFrame = null, bool loadGameData = true, Action? beforeLogin = null)
     {
         var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(5));
         var game = new LoginGame(server, () =>
@@ -15,6 +15,7 @@ public sealed class LoginExitTests
             beforeFirstFrame?.Invoke();
         });
         if (loadGameData) game.In(LoadSampleGameData);
+        if (beforeLogin is not null) game.In(beforeLogin);
         game.PastTitle();
         game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
         game.ContentChecked();
@@ -74,8 +75,7 @@ public sealed class LoginExitTests
     [Fact]
     public void A_chat_connected_in_an_earlier_visit_is_dropped_rather_than_connected_again()
     {
-        using var game = LoggedIn();
-        game.In(() =>
+        using var game = LoggedIn(beforeLogin: () =>
         {
             GameManager.instance!.usingChatroom = true;
             ChatPhotonHandler.Current!.Connect();

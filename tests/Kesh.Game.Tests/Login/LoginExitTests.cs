@@ -90,6 +90,30 @@ public sealed class LoginExitTests
     }
 
     [Fact]
+    public void A_guild_the_player_data_brings_after_the_chat_connected_still_gets_its_channel()
+    {
+        using var game = LoggedIn();
+        string clan = game.In(() => ChatPhotonHandler.ClanChannelName(7));
+        game.In(() =>
+        {
+            // Linked at the login's answer, before the player data told of any guild.
+            Assert.True(ChatPhotonHandler.Current!.chatClient is { CanChat: true });
+            Assert.Equal(2, ChatPhotonHandler.Current.ChannelsToJoinOnConnect.Length);
+            Player.NewGuild(7);
+        });
+        game.StartUpFinished();
+        game.Run(LoginGame.Frame * 2);
+        game.In(() =>
+        {
+            var chat = ChatPhotonHandler.Current!;
+            Assert.Equal(clan, Assert.Single(chat.ChannelsToJoinOnConnect, c => c == clan));
+            Assert.Equal(3, chat.ChannelsToJoinOnConnect.Length);
+            Assert.True(chat.chatClient!.TryGetChannel(clan, out _));
+            Assert.Equal(1, chat.ConnectCount);
+        });
+    }
+
+    [Fact]
     public void A_start_up_that_did_not_succeed_ends_the_flow_on_the_page()
     {
         using var game = LoggedIn();

@@ -55,6 +55,9 @@ public sealed partial class GameManager
                 initFinish = false;
                 AudioManager.instance?.Init();
                 Player.Init();
+                // Asked by this login alone: a later start-up without the page (a battle scene's) connects nothing.
+                bool connectChat = chatAtStartAsked;
+                chatAtStartAsked = false;
                 AssetsLoader.Instance?.RefreshBundleByLanguage();
                 var server = ServerManager.Instance;
                 if (server is null)
@@ -63,12 +66,8 @@ public sealed partial class GameManager
                     yield break;
                 }
                 startUpStopped = false;
-                if (chatAtStartAsked)
-                {
-                    // The login's answer has given the session and the player's id (Player.Init has read it).
-                    chatAtStartAsked = false;
-                    ConnectChatForLogin();
-                }
+                // The login's answer has given the session and the player's id (Player.Init has read it).
+                if (connectChat) ConnectChatForLogin();
                 server.GetInitGameSetting(GetInitGameSettingOnSuccess, () => StopStartUp("the start-up settings"));
                 // A clock that fails alone stops nothing, but its popup must not hide the way out of a stopped start-up.
                 server.GetServerDateTime(null, () =>

@@ -22,6 +22,51 @@ public sealed partial class GameManager
     /// <summary>A login's wait for the chat has begun and not yet ended; it always ends, at the latest after the bound.</summary>
     public bool IsWaitingForChat => chatWaits > 0 && Time.time < chatWaitLatest;
 
+    // The login page's start-up connects the chat as soon as the login's answer has given the
+    // session: its history then arrives while the content check, the game data and the player data
+    // run, and the wait after the player data is mostly the fixed pause.
+    bool chatAtStartAsked;
+    // This login has made its connect; the page's wait after the player data makes none of its own.
+    bool chatConnectedForLogin;
+
+    /// <summary>The login page's start-up: a first start that also connects the chat once the player is known.</summary>
+    public void StartLoginStartUp()
+    {
+        chatAtStartAsked = true;
+        chatConnectedForLogin = false;
+        StartInitStat(Enum_InitState.AppStarted);
+    }
+
+    /// <summary>
+    /// The login's one connect: a chat linked in an earlier visit is dropped, and the handler links
+    /// again as the player now logged in; otherwise a first connect. Asked again in the same login, nothing.
+    /// </summary>
+    public void ConnectChatForLogin()
+    {
+        if (chatConnectedForLogin) return;
+        chatConnectedForLogin = true;
+        var chat = ChatPhotonHandler.Current;
+        if (usingChatroom) chat?.chatClient?.Disconnect();
+        else
+        {
+            usingChatroom = true;
+            chat?.Connect();
+        }
+    }
+
+    /// <summary>
+    /// A login's start-up stopped on its way to the login page: the chat it linked goes with it, so
+    /// no link is left for a player who never got in and the next try connects once.
+    /// </summary>
+    void CloseChatOfStoppedLogin()
+    {
+        if (!chatConnectedForLogin) return;
+        chatConnectedForLogin = false;
+        usingChatroom = false;
+        ChatPhotonHandler.Current?.Close();
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager]: the stopped login's chat is closed");
+    }
+
     /// <summary>Starts the wait for the chat's history on the manager, so it outlives the page that asked for it.</summary>
     public void BeginChatWait()
     {

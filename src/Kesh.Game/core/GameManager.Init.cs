@@ -55,6 +55,9 @@ public sealed partial class GameManager
                 initFinish = false;
                 AudioManager.instance?.Init();
                 Player.Init();
+                // Asked by this login alone: a later start-up without the page (a battle scene's) connects nothing.
+                bool connectChat = chatAtStartAsked;
+                chatAtStartAsked = false;
                 AssetsLoader.Instance?.RefreshBundleByLanguage();
                 var server = ServerManager.Instance;
                 if (server is null)
@@ -63,6 +66,8 @@ public sealed partial class GameManager
                     yield break;
                 }
                 startUpStopped = false;
+                // The login's answer has given the session and the player's id (Player.Init has read it).
+                if (connectChat) ConnectChatForLogin();
                 server.GetInitGameSetting(GetInitGameSettingOnSuccess, () => StopStartUp("the start-up settings"));
                 // A clock that fails alone stops nothing, but its popup must not hide the way out of a stopped start-up.
                 server.GetServerDateTime(null, () =>
@@ -166,6 +171,7 @@ public sealed partial class GameManager
     void StopStartUp(string what)
     {
         startUpStopped = true;
+        CloseChatOfStoppedLogin();
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] " + what + " could not be fetched; the start-up stops at " + initState);
         GlobalPopupView.Current?.LeadToLoginPage();
     }
@@ -319,6 +325,7 @@ public sealed partial class GameManager
             return false;
         }
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] the disk refused the content; the start-up stops at " + initState);
+        CloseChatOfStoppedLogin();
         popups?.ShowDiskRefusedPopup(refusal, null);
         popups?.LeadToLoginPage();
         GlobalView.Current?.ShowDownloadLoadingBar(false, 0);
@@ -386,6 +393,7 @@ public sealed partial class GameManager
         popups?.ShowSmallPopup(LocalizationManager.GetTranslation(GameDataUnusableTerm), null);
         if (refresh) return false;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[GameManager - StartInit] the game data is not usable; the start-up stops at " + initState);
+        CloseChatOfStoppedLogin();
         popups?.LeadToLoginPage();
         return true;
     }

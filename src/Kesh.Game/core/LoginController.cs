@@ -196,7 +196,7 @@ public sealed partial class LoginController : Behaviour
                 break;
             case Enum_LoginStep.AskForDownload:
                 ShowLoginViewObject(false);
-                GameManager.instance?.StartInitStat(Enum_InitState.AppStarted);
+                GameManager.instance?.StartLoginStartUp();
                 // Past the content check means the player has accepted any download.
                 while (GameManager.instance is not { } m || m.initState <= Enum_InitState.CheckContentVersion) yield return null;
                 Go(isNewAccount ? Enum_LoginStep.ShowIntro : Enum_LoginStep.WaitPlayerInit);
@@ -221,14 +221,10 @@ public sealed partial class LoginController : Behaviour
         GlobalView.Current?.ShowSceneLoading(true, true);
         while (GameManager.instance is not { initFinish: true }) yield return null;
         var manager = GameManager.instance!;
-        var chat = ChatPhotonHandler.Current;
-        // Connected in an earlier visit: dropping the link makes the handler reconnect as the new player.
-        if (manager.usingChatroom) chat?.chatClient?.Disconnect();
-        else
-        {
-            manager.usingChatroom = true;
-            chat?.Connect();
-        }
+        // The start-up connected the chat at the login's answer; this connects only where it did not.
+        manager.ConnectChatForLogin();
+        // The guild is known only from the player data, which may have come after the link was made.
+        ChatPhotonHandler.Current?.JoinGuildChannel();
         manager.BeginChatWait();
         // Bound for the main menu whatever the chat brings: the switch builds the menu while the
         // wait runs, and the menu shows itself once the wait has ended. Every other way out (a

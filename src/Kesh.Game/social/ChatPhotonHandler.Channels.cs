@@ -31,6 +31,41 @@ public sealed partial class ChatPhotonHandler
         ChannelsToJoinOnConnect = ChannelsToJoinOnConnect.Take(2).ToArray();
     }
 
+    /// <summary>
+    /// The player's guild channel, with its history, on a link made before the player data told of
+    /// the guild. A link still being made joins it itself once connected; one that has it already, nothing.
+    /// </summary>
+    public void JoinGuildChannel()
+    {
+        if (Player.Guild is not { } guild || ChannelsToJoinOnConnect.Length != 2 || connecting || chatClient is not { CanChat: true } client) return;
+        string clan = ClanChannelName(guild.id);
+        ChannelsToJoinOnConnect = [ChannelsToJoinOnConnect[0], ChannelsToJoinOnConnect[1], clan];
+        chatRoomController?.AddChannel(clan);
+        client.Subscribe([clan], HistoryLengthToFetch);
+        clanMember = null;
+        AddClanMembers();
+    }
+
+    /// <summary>
+    /// The link is ended and let go, not reconnected: what it still reports is ignored, and the next
+    /// connect starts afresh (its histories awaited anew).
+    /// </summary>
+    public void Close()
+    {
+        isQuit = true;
+        connecting = false;
+        reconnecting = false;
+        reconnectCount = 0;
+        reconnectTime = 0;
+        var client = chatClient;
+        chatClient = null;
+        if (client is IDisposable disposable) disposable.Dispose();
+        else client?.Disconnect();
+        gotFuncHistory = gotGlobalHistory = gotClanHistory = false;
+        ChannelsToJoinOnConnect = ChannelsToJoinOnConnect.Take(2).ToArray();
+        chatRoomController?.ClearHistory();
+    }
+
     /// <summary>Logout: back to the function and world channels and an empty window; the link stays.</summary>
     public void ClearPhoton()
     {

@@ -97,48 +97,68 @@ public sealed class LoginEndToEndTests
         finally { TestGame.DeleteFolder(root); }
     }
 
+    /// <summary>A device account of the real server past the first stories, and the game on its data folder.</summary>
+    static async Task<(KeshServerHost Server, TestGame Game, int PlayerId, List<string> Scenes)> ReturningPlayer(string root)
+    {
+        var server = await PlayerGame.StartServerAsync(Path.Combine(root, "server"));
+        string device = Path.Combine(root, "device");
+        // The device login checks the device id, which the data folder keeps.
+        string deviceId;
+        using (var probe = new World(new WorldOptions { DataDir = device, WriteLogFile = false, LogSinks = [] }))
+        using (probe.Enter())
+            deviceId = Application.deviceUniqueIdentifier;
+        using var http = new HttpClient { BaseAddress = server.BaseAddress };
+        using var created = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(
+            "api/create_player?name=Ann&platform=Linux&deviceid=" + Uri.EscapeDataString(deviceId) + "&api_token=" + TransportScript.Token));
+        int playerId = created.RootElement.GetProperty("result").GetProperty("player_id").GetInt32();
+        using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(root, "server", "server.db") + ";Pooling=False"))
+        {
+            db.Open();
+            using var insert = db.CreateCommand();
+            insert.CommandText = "INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, 1), ($p, 2);";
+            insert.Parameters.AddWithValue("$p", playerId);
+            insert.ExecuteNonQuery();
+        }
+
+        var scenes = new List<string>();
+        var game = new TestGame(new GameSettings
+        {
+            ServerUrl = server.BaseAddress.ToString(),
+            ApiToken = TransportScript.Token,
+            DatabasePassword = SampleDatabase.Password,
+        }, w => w.Prefs.SetInt("playerID", playerId), dataDir: device);
+        game.World.Scenes.SceneLoaded += scene => scenes.Add(scene.name);
+        return (server, game, playerId, scenes);
+    }
+
+    static bool ConfirmDownload() => GlobalPopupView.Current!.objDownloadContentPopup!.activeInHierarchy && ConfirmedDownload();
+
+    static bool ConfirmedDownload()
+    {
+        GlobalPopupView.Current!.btnConfrimDL!.onClick.Invoke();
+        return true;
+    }
+
     [Fact]
     public async Task A_returning_player_past_the_first_stories_reaches_the_main_menu_built_during_the_chat_wait_and_shown_once_it_ends()
     {
         string root = Path.Combine(Path.GetTempPath(), "kesh-login-e2e-" + Guid.NewGuid().ToString("N"));
         try
         {
-            await using var server = await PlayerGame.StartServerAsync(Path.Combine(root, "server"));
-            string device = Path.Combine(root, "device");
-            // The device login checks the device id, which the data folder keeps.
-            string deviceId;
-            using (var probe = new World(new WorldOptions { DataDir = device, WriteLogFile = false, LogSinks = [] }))
-            using (probe.Enter())
-                deviceId = Application.deviceUniqueIdentifier;
-            using var http = new HttpClient { BaseAddress = server.BaseAddress };
-            using var created = System.Text.Json.JsonDocument.Parse(await http.GetStringAsync(
-                "api/create_player?name=Ann&platform=Linux&deviceid=" + Uri.EscapeDataString(deviceId) + "&api_token=" + TransportScript.Token));
-            int playerId = created.RootElement.GetProperty("result").GetProperty("player_id").GetInt32();
-            using (var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + Path.Combine(root, "server", "server.db") + ";Pooling=False"))
-            {
-                db.Open();
-                using var insert = db.CreateCommand();
-                insert.CommandText = "INSERT OR IGNORE INTO player_stages (player_id, missionstage_id) VALUES ($p, 1), ($p, 2);";
-                insert.Parameters.AddWithValue("$p", playerId);
-                insert.ExecuteNonQuery();
-            }
-
-            var scenes = new List<string>();
-            using var game = new TestGame(new GameSettings
-            {
-                ServerUrl = server.BaseAddress.ToString(),
-                ApiToken = TransportScript.Token,
-                DatabasePassword = SampleDatabase.Password,
-            }, w => w.Prefs.SetInt("playerID", playerId), dataDir: device);
-            game.World.Scenes.SceneLoaded += scene => scenes.Add(scene.name);
+            var (server, game, playerId, scenes) = await ReturningPlayer(root);
+            await using var _ = server;
+            using var __ = game;
             bool builtDuringWait = false, shownDuringWait = false, musicDuringWait = false;
+            int connectsAtPlayerData = -1;
             string menuTrack = game.In(() => InitGameSetting.audioNameDict[Kesh.Audio.Enum_AudioKey.MainPage]);
             Pump(game, () => game.In(() =>
             {
-                if (GlobalPopupView.Current!.objDownloadContentPopup!.activeInHierarchy) GlobalPopupView.Current.btnConfrimDL!.onClick.Invoke();
-                bool waiting = GameManager.instance!.IsWaitingForChat;
+                ConfirmDownload();
+                var manager = GameManager.instance!;
+                if (connectsAtPlayerData < 0 && manager.initFinish) connectsAtPlayerData = ChatPhotonHandler.Current!.ConnectCount;
+                bool waiting = manager.IsWaitingForChat;
                 bool inMenu = GameCenter.GetActiveScene() == Enum_Scene.MainMenuUI;
-                builtDuringWait |= waiting && inMenu && GameManager.instance.isLoadingScene == false;
+                builtDuringWait |= waiting && inMenu && manager.isLoadingScene == false;
                 shownDuringWait |= waiting && (!GlobalView.Current!.objSceneLoading!.activeSelf && inMenu || UIController.Current is { loadSequenceDone: true });
                 musicDuringWait |= waiting && Kesh.Audio.AudioManager.instance?.bgmName == menuTrack;
                 return UIController.Current is { loadSequenceDone: true };
@@ -149,10 +169,62 @@ public sealed class LoginEndToEndTests
             Assert.False(musicDuringWait, "the main menu's music started before the chat's wait ended");
             Assert.Equal(["Loading", "MainMenuUI"], scenes);
             Assert.False(game.In(() => GlobalView.Current!.objSceneLoading!.activeSelf));
+            // Connected at the login's answer, while the start-up ran, and not again after the player data.
+            Assert.Equal(1, connectsAtPlayerData);
             Assert.Equal(1, game.In(() => ChatPhotonHandler.Current!.ConnectCount));
+            Assert.True(game.In(() => ChatPhotonHandler.Current!.chatClient is { CanChat: true }));
             Assert.Equal(playerId, game.In(() => Player.Data!.PlayerID));
             game.Run(1);
             Assert.Equal(menuTrack, game.In(() => Kesh.Audio.AudioManager.instance!.bgmName));
+        }
+        finally { TestGame.DeleteFolder(root); }
+    }
+
+    [Fact]
+    public async Task A_start_up_that_stops_after_the_chat_connected_leaves_no_chat_behind_and_the_next_login_connects_once()
+    {
+        string root = Path.Combine(Path.GetTempPath(), "kesh-login-e2e-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (server, game, _, _) = await ReturningPlayer(root);
+            await using var _ = server;
+            using var __ = game;
+            // The download question holds the start-up until the chat's link is up.
+            Pump(game, () => game.In(() => GlobalPopupView.Current!.objDownloadContentPopup!.activeInHierarchy
+                && ChatPhotonHandler.Current!.chatClient is { CanChat: true }));
+            var firstLink = game.In(() => ChatPhotonHandler.Current!.chatClient!);
+            game.In(ConfirmedDownload);
+            // A session the server no longer takes: the player data's fetch is refused and the start-up stops.
+            Pump(game, () => game.In(() =>
+            {
+                if (GameManager.instance!.initState != Enum_InitState.LoadAssetBundle) return false;
+                SystemConfig.session = "no-longer-valid";
+                return true;
+            }));
+            Pump(game, () => game.In(() => GlobalPopupView.Current!.smallPopupView!.IsShown));
+            game.Run(1);
+            game.In(() =>
+            {
+                Assert.False(GameManager.instance!.initFinish);
+                Assert.False(GameManager.instance.usingChatroom);
+                Assert.Null(ChatPhotonHandler.Current!.chatClient);
+                Assert.False(firstLink.CanChat);
+                Assert.Equal(1, ChatPhotonHandler.Current.ConnectCount);
+            });
+
+            // The popup's confirm leads to the login page, which logs in anew and reaches the main menu.
+            game.In(() => GlobalPopupView.Current!.smallPopupView!.confirmButton!.onClick.Invoke());
+            Pump(game, () => game.In(() =>
+            {
+                ConfirmDownload();
+                return UIController.Current is { loadSequenceDone: true };
+            }));
+            game.In(() =>
+            {
+                Assert.Equal(2, ChatPhotonHandler.Current!.ConnectCount);
+                Assert.True(ChatPhotonHandler.Current.chatClient is { CanChat: true });
+                Assert.False(firstLink.CanChat);
+            });
         }
         finally { TestGame.DeleteFolder(root); }
     }

@@ -6,7 +6,7 @@ namespace Kesh.Game.Tests.Login;
 public sealed class LoginExitTests
 {
     /// <summary>A returning device account logged in and started up, its player with the given cleared stages.</summary>
-    static LoginGame LoggedIn(Action? beforeFirstFrame = null, bool loadGameData = true)
+    static LoginGame LoggedIn(Action? beforeFirstFrame = null, bool loadGameData = true, Action? beforeLogin = null)
     {
         var server = new LoginServer().Answer("player_login", LoginServer.LoginRecord(5));
         var game = new LoginGame(server, () =>
@@ -15,6 +15,7 @@ public sealed class LoginExitTests
             beforeFirstFrame?.Invoke();
         });
         if (loadGameData) game.In(LoadSampleGameData);
+        if (beforeLogin is not null) game.In(beforeLogin);
         game.PastTitle();
         game.PumpUntil(() => LoginController.Current!.status == LoginController.Enum_LoginStep.AskForDownload);
         game.ContentChecked();
@@ -74,8 +75,7 @@ public sealed class LoginExitTests
     [Fact]
     public void A_chat_connected_in_an_earlier_visit_is_dropped_rather_than_connected_again()
     {
-        using var game = LoggedIn();
-        game.In(() =>
+        using var game = LoggedIn(beforeLogin: () =>
         {
             GameManager.instance!.usingChatroom = true;
             ChatPhotonHandler.Current!.Connect();
@@ -86,6 +86,30 @@ public sealed class LoginExitTests
         {
             Assert.Equal(1, ChatPhotonHandler.Current!.ConnectCount);
             Assert.Equal(1, ((InMemoryChatClient)ChatPhotonHandler.Current!.chatClient!).DisconnectCount);
+        });
+    }
+
+    [Fact]
+    public void A_guild_the_player_data_brings_after_the_chat_connected_still_gets_its_channel()
+    {
+        using var game = LoggedIn();
+        string clan = game.In(() => ChatPhotonHandler.ClanChannelName(7));
+        game.In(() =>
+        {
+            // Linked at the login's answer, before the player data told of any guild.
+            Assert.True(ChatPhotonHandler.Current!.chatClient is { CanChat: true });
+            Assert.Equal(2, ChatPhotonHandler.Current.ChannelsToJoinOnConnect.Length);
+            Player.NewGuild(7);
+        });
+        game.StartUpFinished();
+        game.Run(LoginGame.Frame * 2);
+        game.In(() =>
+        {
+            var chat = ChatPhotonHandler.Current!;
+            Assert.Equal(clan, Assert.Single(chat.ChannelsToJoinOnConnect, c => c == clan));
+            Assert.Equal(3, chat.ChannelsToJoinOnConnect.Length);
+            Assert.True(chat.chatClient!.TryGetChannel(clan, out _));
+            Assert.Equal(1, chat.ConnectCount);
         });
     }
 

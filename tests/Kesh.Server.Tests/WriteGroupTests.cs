@@ -145,4 +145,16 @@ public sealed class WriteGroupTests : IDisposable
         await Assert.ThrowsAnyAsync<OperationCanceledException>(() => abandoned);
         Assert.Equal("ac", await last.WaitAsync(Wait));
     }
+
+    [Fact]
+    public async Task Writes_to_a_store_that_was_closed_each_end_with_a_failure_and_none_waits_for_ever()
+    {
+        var closed = Directory.CreateDirectory(Path.Combine(dir.Path, "closed")).FullName;
+        var store = new ServerStore(closed);
+        store.Dispose();
+
+        // The first finds the gate gone; each one after it must find that too, not wait for a turn.
+        for (int i = 0; i < 3; i++)
+            await Assert.ThrowsAnyAsync<ObjectDisposedException>(() => store.WriteAsync(s => Append(s, "x"), _ => true).WaitAsync(Wait));
+    }
 }

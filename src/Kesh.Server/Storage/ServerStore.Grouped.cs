@@ -31,7 +31,12 @@ internal sealed partial class ServerStore
     async Task LeadAsync()
     {
         // The gate keeps the group apart from the writes that take it alone (the sweep, the tools).
-        bool entered = await writeGate.WaitAsync(WriteWait).ConfigureAwait(false);
+        // A store closed meanwhile has no gate: its writes fail with that, each leader in turn, so
+        // none is left waiting for a turn no one would give.
+        bool entered = false;
+        Exception? closed = null;
+        try { entered = await writeGate.WaitAsync(WriteWait).ConfigureAwait(false); }
+        catch (ObjectDisposedException e) { closed = e; }
         var group = new List<QueuedWrite>();
         // Taken once the gate is held: the writes that came while it was awaited join too.
         lock (queued)
@@ -43,7 +48,7 @@ internal sealed partial class ServerStore
         }
         else
         {
-            foreach (var write in group) write.Fail(new TimeoutException("the store is busy"));
+            foreach (var write in group) write.Fail(closed ?? new TimeoutException("the store is busy"));
         }
         // The next writer leads on a thread of its own at once; this one goes on to answer its own call.
         QueuedWrite? leader;

@@ -107,6 +107,11 @@ public sealed class StartFaultTests(SampleContentFixture content) : IClassFixtur
             Assert.DoesNotContain("write access", e.Message);
             Assert.DoesNotContain("..", e.Message);
         }
+        // A store opened on a folder that is not there says so in one sentence, not two stops.
+        var missing = Assert.ThrowsAny<ServerStartException>(() => new ServerStore(dir.Sub("gone")).Dispose());
+        Assert.Equal(ServerStartException.DataFolderCode, missing.ExitCode);
+        Assert.Contains("write access", missing.Message);
+        Assert.DoesNotContain("..", missing.Message);
     }
 
     [FileStoreFact]

@@ -145,7 +145,8 @@ internal sealed class SqliteDialect : StoreDialect
     }
 
     ServerStartException CannotWrite(string detail, Exception inner)
-        => new($"cannot write the server database {path}: {detail}. Give the data folder write access or choose another with --data-dir.",
+        // The system's own message ends in a full stop of its own; ours follows it.
+        => new($"cannot write the server database {path}: {detail.TrimEnd().TrimEnd('.')}. Give the data folder write access or choose another with --data-dir.",
             ServerStartException.DataFolderCode, inner);
 
     ServerStartException Damaged(string detail, Exception? inner)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Kesh.Protocol;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
 using Kesh.Server.World;

@@ -1,3 +1,4 @@
+using Kesh.Protocol;
 using Kesh.Server.Api;
 using Kesh.Server.Chat;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Kesh.Protocol;
 
 namespace Kesh.Core;
 
@@ -92,22 +93,17 @@ public sealed partial class GameCenter
     public static bool HasSpecialChar(string text) => RefusedChar(text) is not null || text.Trim() != text;
 
     /// <summary>
-    /// The first character of the text that a guild text may not hold, as the player can read it: the
-    /// character itself, or its code point ("U+200B") when it cannot be seen (a control or format mark,
-    /// which the server refuses too); null when there is none.
+    /// A character of the text that a guild text or name may not hold, as the player can read it: a
+    /// refused symbol itself, else, by the server's own rule, the code point ("U+200B") of the first
+    /// character that does not show as itself (a control, format or separator mark, a blank filler,
+    /// a letter under too many combining marks); null when there is none.
     /// </summary>
     public static string? RefusedChar(string text)
     {
         ArgumentNullException.ThrowIfNull(text);
         foreach (var c in text)
-        {
             if (SpecialChars.Contains(c, StringComparison.Ordinal)) return c.ToString();
-            if (char.IsSurrogate(c)) continue;
-            if (char.GetUnicodeCategory(c) is UnicodeCategory.Control or UnicodeCategory.Format
-                or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator)
-                return "U+" + ((int)c).ToString("X4", CultureInfo.InvariantCulture);
-        }
-        return null;
+        return ShownText.FirstRefused(text);
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Kesh.Protocol;
 using Kesh.Server.Storage;
 using Kesh.Server.World;
 

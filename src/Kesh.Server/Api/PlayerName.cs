@@ -1,3 +1,5 @@
+using Kesh.Protocol;
+
 namespace Kesh.Server.Api;
 
 /// <summary>

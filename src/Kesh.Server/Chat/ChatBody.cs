@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kesh.Protocol;
 using Kesh.Server.Api;
 
 namespace Kesh.Server.Chat;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Kesh.Protocol;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
 

@@ -108,6 +108,12 @@ public sealed class GameCenterTests
     [InlineData("rtl\u202Eexe", "U+202E")]
     [InlineData("one\ntwo", "U+000A")]
     [InlineData("勇者。", null)]
+    // What the server refuses beyond the basic plane and past the control marks, named before it is sent.
+    [InlineData("tag\U000E0041", "U+E0041")]
+    [InlineData("no\u00A0break", "U+00A0")]
+    [InlineData("\u3164", "U+3164")]
+    [InlineData("e\u0301\u0301\u0301\u0301\u0301", "U+0301")]
+    [InlineData("😀 ok", null)]
     public void The_refused_character_is_named_as_the_player_can_read_it(string text, string? refused)
         => Assert.Equal(refused, GameCenter.RefusedChar(text));
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Kesh.Server.Api;
+namespace Kesh.Protocol;
 
 /// <summary>
 /// Text one player writes and others see (player names, guild names and texts): it shows as what it
@@ -9,9 +9,10 @@ namespace Kesh.Server.Api;
 /// separator character (NUL, line breaks, tabs, bidirectional overrides and isolates, zero-width and
 /// tag marks, spaces other than the plain and the ideographic one), no filler that draws as nothing
 /// although it counts as a letter, no broken surrogate, and at most <see cref="MaxMarks"/> combining
-/// marks on one letter (more stack over the lines around it).
+/// marks on one letter (more stack over the lines around it). The server refuses such text and the
+/// game checks it before sending, so a player reads the refusal in their own language.
 /// </summary>
-internal static class ShownText
+public static class ShownText
 {
     /// <summary>Combining marks one letter may carry: enough for any script's accents and vowel signs.</summary>
     public const int MaxMarks = 4;

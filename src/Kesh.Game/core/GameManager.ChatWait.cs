@@ -46,7 +46,13 @@ public sealed partial class GameManager
         if (chatConnectedForLogin) return;
         chatConnectedForLogin = true;
         var chat = ChatPhotonHandler.Current;
-        if (usingChatroom) chat?.chatClient?.Disconnect();
+        if (usingChatroom)
+        {
+            // A reconnect keeps the function channel's history as seen; a new login reads it anew,
+            // and its wait waits for it.
+            if (chat is not null) chat.gotFuncHistory = false;
+            chat?.chatClient?.Disconnect();
+        }
         else
         {
             usingChatroom = true;

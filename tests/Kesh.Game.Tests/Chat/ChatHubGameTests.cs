@@ -89,6 +89,24 @@ public sealed class ChatHubGameTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_new_login_on_a_linked_chat_waits_for_the_function_history_again_and_gets_it()
+    {
+        var a = Game();
+        Connect(a);
+        var firstLink = a.In(() => Chat(a).chatClient!);
+        // A logout leaves the link up; the next login relinks it as the player now logged in.
+        a.In(() =>
+        {
+            GameManager.instance!.usingChatroom = true;
+            Chat(a).ClearPhoton();
+            GameManager.instance.ConnectChatForLogin();
+        });
+        Assert.False(a.In(() => Chat(a).gotFuncHistory), "the new login's wait would not wait for its history");
+        PumpAll(() => Chat(a).gotFuncHistory && Chat(a).chatClient!.CanChat);
+        Assert.Same(firstLink, a.In(() => Chat(a).chatClient));
+    }
+
+    [Fact]
     public void A_forged_sender_an_oversize_line_or_markup_changes_nothing_shown()
     {
         var (a, b) = (Game(), Game());

@@ -58,8 +58,8 @@ public sealed class TutorialHint : Behaviour
     /// <summary>
     /// Puts the words where they were built to stand from the hand, else above it, right or left of
     /// it, else a row above or below their built place, whichever place inside the screen covers no
-    /// shown text of others; where each covers some,
-    /// the place that covers least. The hand does not move.
+    /// shown text of others; else the clear place along the hand's sides nearest the built one; where
+    /// every place covers some, the one of the first places that covers least. The hand does not move.
     /// </summary>
     public void KeepWordsClear()
     {
@@ -88,7 +88,27 @@ public sealed class TutorialHint : Behaviour
         ];
         Rect At(Vector2 c) => new(c.X - w.width / 2, c.Y - w.height / 2, w.width, w.height);
         float Covered(Vector2 c) => CoveredArea(At(c), screen, others);
-        var chosen = places.FirstOrDefault(p => Covered(p) <= 0, places.MinBy(Covered));
+        // Where each of those covers something (a row of a skill card beside a unit's bar), the words
+        // slide along the hand's sides, still touching it, to the clear place nearest their built one.
+        var clear = places.Where(p => Covered(p) <= 0).Concat(AlongSides(h, w.size).Where(p => Covered(p) <= 0).OrderBy(p => Vector2.DistanceSquared(p, built)));
+        var chosen = clear.Select(p => (Vector2?)p).FirstOrDefault() ?? places.MinBy(Covered);
         words.anchoredPosition += (chosen - w.center) / scale;
+    }
+
+    /// <summary>Steps each way along a side of the hand tried by <see cref="KeepWordsClear"/>.</summary>
+    const int SideSteps = 8;
+
+    // Centres of words of <paramref name="size"/> touching a side of the hand, from one corner of it to the other.
+    static IEnumerable<Vector2> AlongSides(Rect hand, Vector2 size)
+    {
+        for (int i = 0; i <= SideSteps; i++)
+        {
+            float x = hand.xMin - size.X / 2 + (hand.width + size.X) * i / SideSteps;
+            float y = hand.yMin - size.Y / 2 + (hand.height + size.Y) * i / SideSteps;
+            yield return new(x, hand.yMax + size.Y / 2);
+            yield return new(x, hand.yMin - size.Y / 2);
+            yield return new(hand.xMax + size.X / 2, y);
+            yield return new(hand.xMin - size.X / 2, y);
+        }
     }
 }

@@ -183,6 +183,28 @@ public sealed class TutorialBattleTests
         foreach (var part in o.m_subskill!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name is "back" or "hand" && Shown(t.gameObject)))
             if (bars.Any(b => Kesh.Tutorial.TutorialBoxPlacement.Covers(Kesh.Game.Tests.Tour.ScreenFaults.Trim(part.WorldRect), b)))
                 faults.Add(part.parent!.name + " lies on a unit's bar at " + o.m_state);
+        // The open skill card is read while a lesson points at it: a hint's words, and the box behind
+        // them, lie on no row but the one they point at, nor on any row's picture of its area.
+        if (o.m_mini_skill_detail is { } card && Shown(card.gameObject))
+        {
+            // Nor does a lesson box, which moves about while an aim is open.
+            foreach (var box in boxes)
+                foreach (var row in card.subskills.Where(r => Shown(r.obj)))
+                    if (Kesh.Tutorial.TutorialBoxPlacement.Covers(box.m_bg!.WorldRect, row.obj.rectTransform!.WorldRect))
+                        faults.Add(box.name + " covers the skill card's row " + row.subskillIndex + " at " + o.m_state);
+            foreach (var hint in o.m_hintsHolder!.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(false))
+                foreach (var back in hint.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)))
+                    for (int i = 0; i < card.subskills.Count; i++)
+                    {
+                        var row = card.subskills[i];
+                        var box = Kesh.Game.Tests.Tour.ScreenFaults.Trim(back.WorldRect);
+                        if (!Shown(row.obj)) continue;
+                        if (hint.target?.Invoke() != row.obj.transform && Kesh.Tutorial.TutorialBoxPlacement.Covers(box, row.obj.rectTransform!.WorldRect))
+                            faults.Add(hint.name + " covers the skill card's row " + i + " at " + o.m_state);
+                        if (Shown(row.areaBoard?.gameObject) && Kesh.Tutorial.TutorialBoxPlacement.Covers(box, row.areaBoard!.WorldRect))
+                            faults.Add(hint.name + " covers the area picture of the skill card's row " + i + " at " + o.m_state);
+                    }
+        }
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
@@ -198,11 +220,13 @@ public sealed class TutorialBattleTests
     }
 
     /// <summary>
-    /// Hints still lying on a text not their own, with why; a mend removes its line (an entry whose
+    /// Faults the lessons still have (a hint on a text not its own, a box on the open skill card), with why; a mend removes its line (an entry whose
     /// fault is gone fails the test, so the list never outlives what it excuses). A null language is all three.
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
+        ("midDialog covers the skill card's row 0 at Casting", null, "the middle box, at its built place, lies on the open skill card while its line is read"),
+        ("midDialog covers the skill card's row 0 at Ohgi", null, "the middle box, at its built place, lies on the open skill card while its line is read"),
     ];
 
     [Theory]

@@ -351,6 +351,8 @@ public sealed partial class BattleTutorialView2
         Add(view?.characterInfoTarget?.gameObject);
         foreach (var card in view?.characterAvatarGroup?.characterSlots ?? []) Add(card.gameObject);
         Add(m_ui_skill_confirm?.gameObject);
+        // The open skill card's rows, which the lesson has just explained: the box moving off a hint beside them lay on them.
+        foreach (var row in m_mini_skill_detail?.subskills ?? []) Add(row.obj);
         // The camera button and the chest counters in the lower-left corner are read and pressed while aiming too.
         Add(view?.camBtn);
         Add(view?.goldTreasureValue?.transform.parent?.gameObject);

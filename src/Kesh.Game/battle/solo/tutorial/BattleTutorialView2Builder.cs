@@ -108,7 +108,9 @@ public static class BattleTutorialView2Builder
 
         var sub = Holder(h, "subskill");
         RectTransform? Row(int i) => mini?.subskills is { } rows && i < rows.Count ? rows[i].obj.transform as RectTransform : null;
-        Pointing(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1), new(-620, 0));
+        // Left of the row, its hand between them: the words built over the row's left end hid its
+        // area and cost, and words above or below it would lie on the rows next to it.
+        LeftOf(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1));
         Pointing(sub.transform, "chosen", null, () => Row(1), new(-420, 0), hand: true);
         Holder(sub.transform, "area");
         o.m_subskill = sub;
@@ -138,7 +140,11 @@ public static class BattleTutorialView2Builder
         // The words of every hint stay off the speaker's picture in the lesson's boxes, which is no text.
         var pictures = new[] { o.m_dialog, o.m_midDialog }.SelectMany(b => b.m_dialogStyle ?? [])
             .SelectMany(look => new[] { look.m_imgAvatar?.rectTransform, look.m_imgBirdMask?.rectTransform }).OfType<RectTransform>().ToList();
-        foreach (var hint in hints.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(true)) hint.keepOff = pictures;
+        // Nor on the open skill card's rows, which are read while a lesson points at the card or the
+        // board beside it, but the row a hint points at; nor on any row's picture of its area.
+        var rows = mini?.subskills ?? [];
+        foreach (var hint in hints.GetComponentsInChildren<Kesh.Tutorial.TutorialHint>(true))
+            hint.keepOff = [.. pictures, .. rows.Select(r => r.obj.transform).Where(t => t != hint.target?.Invoke()).OfType<RectTransform>(), .. rows.Select(r => r.areaBoard).OfType<RectTransform>()];
 
         var fade = Ui.Box(h, "fadeMask", Place.Fill, Color.black);
         fade.gameObject.AddComponent<CanvasGroup>().alpha = 0;
@@ -205,6 +211,18 @@ public static class BattleTutorialView2Builder
         (pointer.findTarget, pointer.rightOfTarget) = (target, true);
         at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
         Hand(at, Place.Fill, 90);
+        return at.gameObject;
+    }
+
+    /// <summary>Words just left of their target, whatever its width, with the hand between them pointing right at it.</summary>
+    static GameObject LeftOf(Transform parent, string name, string term, Func<RectTransform?> target)
+    {
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        var pointer = at.gameObject.AddComponent<TutorialPointer>();
+        (pointer.findTarget, pointer.leftOfTarget, pointer.offset) = (target, true, new(-HandSize.X, 0));
+        at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
+        Label(at, term, Place.Fill);
+        Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
         return at.gameObject;
     }
 

@@ -12,6 +12,8 @@ public sealed class TutorialPointer : Behaviour
     public Vector2 offset;
     /// <summary>Stands just right of the target, whatever its width, and <see cref="offset"/> from there.</summary>
     public bool rightOfTarget;
+    /// <summary>Stands just left of the target, whatever its width, and <see cref="offset"/> from there.</summary>
+    public bool leftOfTarget;
 
     protected override void LateUpdate() => Place();
 
@@ -22,7 +24,8 @@ public sealed class TutorialPointer : Behaviour
         if (to is null || !IsAlive(to.gameObject) || transform is not RectTransform self) return;
         var r = to.rect;
         var centre = to.position + new Vector3((0.5f - to.pivot.X) * r.width * to.lossyScale.X, (0.5f - to.pivot.Y) * r.height * to.lossyScale.Y, 0);
-        float right = rightOfTarget ? (r.width * to.lossyScale.X + self.rect.width * self.lossyScale.X) / 2 : 0;
+        float beside = (r.width * to.lossyScale.X + self.rect.width * self.lossyScale.X) / 2;
+        float right = rightOfTarget ? beside : leftOfTarget ? -beside : 0;
         self.position = centre + new Vector3(right + offset.X * self.lossyScale.X, offset.Y * self.lossyScale.Y, 0);
         GetComponent<Kesh.Tutorial.TutorialHint>()?.KeepWordsClear();
     }

@@ -121,7 +121,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     }
 
     // The sender's route (actor 0 when it has none); null when the rooms are out of reach, and the link has ended.
-    async Task<(int Actor, IReadOnlyList<string> To)?> Routed(RpcTarget target)
+    async ValueTask<(int Actor, IReadOnlyList<string> To)?> Routed(RpcTarget target)
     {
         try
         {

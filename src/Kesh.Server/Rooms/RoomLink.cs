@@ -1,13 +1,15 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
-using System.Threading.Channels;
 using Kesh.Server.Hosting;
 using Microsoft.AspNetCore.SignalR;
 
 namespace Kesh.Server.Rooms;
 
 /// <summary>
-/// One hub connection's way out: a queue of what it is to hear, written by a pump of its own, so a
-/// sender only ever puts a message in each receiver's queue and never waits on the slowest reader.
+/// One hub connection's way out: a queue of what it is to hear, written in order by one writer at a
+/// time. A sender that finds no writer at work writes the queue itself for as long as the connection
+/// takes each message at once (as a plain hub would); the first write that would wait goes on apart,
+/// so a sender never waits on the slowest reader.
 /// A receiver is dropped for not reading: when its queue has waited a while with nothing written
 /// (see <see cref="Stalled"/>), or when it is full past any burst. Also the link's allowance for room calls.
 /// </summary>
@@ -37,19 +39,22 @@ internal sealed class RoomLink
 
     readonly record struct Outgoing(SerializedHubMessage? Message, int Bytes, TaskCompletionSource? Flushed);
 
+    /// <summary>Messages a sender writes for a receiver in one go before the rest goes on apart: a busy room does not keep one sender writing for the others.</summary>
+    const int WrittenInline = 32;
+
     readonly HubConnectionContext connection;
-    readonly Channel<Outgoing> queue = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
+    readonly ConcurrentQueue<Outgoing> queue = new();
     long queuedBytes;
     int queuedCount;
     // When a message was last written to the connection, or when the queue last had something again after being empty.
     long progress = Stopwatch.GetTimestamp();
     int dropped;
+    // 1 while the queue is closed (the link dropped, closed, or its connection gone): nothing more is queued or written.
+    int closed;
+    // 1 while someone writes the queue to the connection: only one does, so the queue's order is the order written.
+    int writing;
 
-    public RoomLink(HubConnectionContext connection)
-    {
-        this.connection = connection;
-        Pumped = Task.Run(Pump);
-    }
+    public RoomLink(HubConnectionContext connection) => this.connection = connection;
 
     public string Id => connection.ConnectionId;
 
@@ -80,15 +85,13 @@ internal sealed class RoomLink
     /// <summary>Whether messages have waited for longer than <paramref name="limit"/> with none of them written: the receiver has stopped reading.</summary>
     public bool Stalled(TimeSpan limit) => Volatile.Read(ref queuedCount) > 0 && Stopwatch.GetElapsedTime(Volatile.Read(ref progress)) > limit;
 
-    public Task Pumped { get; }
-
-    /// <summary>Queues a message; false when the receiver's queue is full, and the message is not queued.</summary>
+    /// <summary>Queues a message; false when the receiver's queue is full or closed, and the message is not queued.</summary>
     public bool TryQueue(SerializedHubMessage message, int bytes)
     {
         bytes = Math.Max(bytes, SmallMessageBytes);
         int count = Interlocked.Increment(ref queuedCount);
         long total = Interlocked.Add(ref queuedBytes, bytes);
-        if (count > MaxQueued || total > MaxQueuedBytes || !queue.Writer.TryWrite(new Outgoing(message, bytes, null)))
+        if (count > MaxQueued || total > MaxQueuedBytes || Volatile.Read(ref closed) == 1)
         {
             Interlocked.Add(ref queuedBytes, -bytes);
             Interlocked.Decrement(ref queuedCount);
@@ -96,6 +99,8 @@ internal sealed class RoomLink
         }
         // A stall counts from when there was something to read again, not from the last write of long ago.
         if (count == 1) Volatile.Write(ref progress, Stopwatch.GetTimestamp());
+        queue.Enqueue(new Outgoing(message, bytes, null));
+        Write();
         return true;
     }
 
@@ -103,7 +108,9 @@ internal sealed class RoomLink
     public Task Flush()
     {
         var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (!queue.Writer.TryWrite(new Outgoing(null, 0, done))) done.TrySetResult();
+        queue.Enqueue(new Outgoing(null, 0, done));
+        if (Volatile.Read(ref closed) == 1) Empty();
+        else Write();
         return done.Task;
     }
 
@@ -116,40 +123,76 @@ internal sealed class RoomLink
     public bool Drop(bool now = false)
     {
         if (Interlocked.Exchange(ref dropped, 1) == 1) return false;
-        queue.Writer.TryComplete();
+        Close();
         connection.Abort();
         if (now) connection.GetHttpContext()?.Abort();
         return true;
     }
 
     /// <summary>The connection has gone: nothing more is written.</summary>
-    public void Closed() => queue.Writer.TryComplete();
+    public void Closed() => Close();
 
-    async Task Pump()
+    void Close()
     {
+        // Full fences here and where the writer stands down: a message queued at the same moment is either written or let go, never left.
+        Interlocked.Exchange(ref closed, 1);
+        Empty();
+    }
+
+    // Becomes the writer when there is none; the writer goes on until the queue is empty.
+    void Write()
+    {
+        if (Interlocked.CompareExchange(ref writing, 1, 0) == 0) _ = Written();
+    }
+
+    // Runs on its caller's thread while each write completes at once, and goes on apart from the
+    // first that does not (or after a run of writes); ends with the queue empty and no writer.
+    async Task Written()
+    {
+        int inline = 0;
         try
         {
-            await foreach (var item in queue.Reader.ReadAllAsync().ConfigureAwait(false))
+            do
             {
-                if (item.Flushed is { } flushed)
+                while (Volatile.Read(ref closed) == 0 && queue.TryDequeue(out var item))
                 {
-                    flushed.TrySetResult();
-                    continue;
+                    if (item.Flushed is { } flushed)
+                    {
+                        flushed.TrySetResult();
+                        continue;
+                    }
+                    if (++inline > WrittenInline)
+                    {
+                        inline = 0;
+                        await Task.Yield();
+                    }
+                    Interlocked.Add(ref queuedBytes, -item.Bytes);
+                    var write = connection.WriteAsync(item.Message!, connection.ConnectionAborted);
+                    if (write.IsCompletedSuccessfully) write.GetAwaiter().GetResult();
+                    else
+                    {
+                        inline = 0;
+                        await write.ConfigureAwait(false);
+                    }
+                    Volatile.Write(ref progress, Stopwatch.GetTimestamp());
+                    Interlocked.Decrement(ref queuedCount);
                 }
-                Interlocked.Add(ref queuedBytes, -item.Bytes);
-                await connection.WriteAsync(item.Message!, connection.ConnectionAborted).ConfigureAwait(false);
-                Volatile.Write(ref progress, Stopwatch.GetTimestamp());
-                Interlocked.Decrement(ref queuedCount);
-            }
+                Interlocked.Exchange(ref writing, 0);
+                if (Volatile.Read(ref closed) == 1) Empty();
+                // A message queued after the queue was found empty and before the writer stood down has no writer yet.
+            } while (!queue.IsEmpty && Volatile.Read(ref closed) == 0 && Interlocked.CompareExchange(ref writing, 1, 0) == 0);
         }
         catch (Exception e) when (e is OperationCanceledException or ObjectDisposedException or InvalidOperationException or IOException)
         {
             // The connection went while a message was being written; its teardown follows.
+            Interlocked.Exchange(ref writing, 0);
+            Close();
         }
-        finally
-        {
-            queue.Writer.TryComplete();
-            while (queue.Reader.TryRead(out var left)) left.Flushed?.TrySetResult();
-        }
+    }
+
+    // Nothing more is written: what waits for the queue to be written is let go.
+    void Empty()
+    {
+        while (queue.TryDequeue(out var left)) left.Flushed?.TrySetResult();
     }
 }

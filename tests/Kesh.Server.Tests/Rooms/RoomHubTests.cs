@@ -114,14 +114,19 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
-    public async Task What_one_member_sends_arrives_in_its_order()
+    public async Task What_each_member_sends_arrives_whole_and_in_its_order_while_all_send_at_once()
     {
+        // Three senders write into each receiver's connection by turns: none of them may lose a call or put one out of its order.
         var room = await Room(3, NewName());
-        for (int i = 0; i < 200; i++) await room[1].Call(RpcTarget.Others, i);
-        foreach (var p in new[] { room[0], room[2] })
+        await Task.WhenAll(room.Select(p => Task.Run(async () =>
         {
-            await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 200);
-            Assert.Equal(Enumerable.Range(0, 200).Cast<object>(), p.Of(RoomHubProtocol.CallReceived).Select(h => RoomPeer.Read(h[1])));
+            for (int i = 0; i < 200; i++) await p.Call(RpcTarget.Others, i);
+        })));
+        foreach (var p in room)
+        {
+            await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 400);
+            foreach (var from in p.Of(RoomHubProtocol.CallReceived).GroupBy(h => (int)h[0]!))
+                Assert.Equal(Enumerable.Range(0, 200).Cast<object>(), from.Select(h => RoomPeer.Read(h[1])));
         }
         await DisposeAll(room);
     }

@@ -88,7 +88,10 @@ public sealed partial class BattlePVPCtrl
     }
 
     /// <summary>Leaves the scene at once, reporting nothing: the stage's end story when it has one, else the main menu.</summary>
-    public void ImmediatelyLeaveBattle()
+    public void ImmediatelyLeaveBattle() => LeaveWonStage();
+
+    /// <summary>The way out of a won stage, for every battle controller: its end story when it has one, else the main menu.</summary>
+    public static void LeaveWonStage()
     {
         var gm = GameManager.instance;
         if (gm?.currMission is { stage: { } stages } mission && gm.currStage >= 0 && gm.currStage < stages.Count

@@ -1,15 +1,30 @@
 using System.Collections;
 using Kesh.Battle.Engine;
+using Kesh.Battle.View;
 using Kesh.Engine.UI;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
 namespace Kesh.Battle.Solo;
 
 // The end of the battle: the win waits for the server's record of it, a loss offers a paid
 // resurrection, and every way ends on the result screen or back in the battle. Every wait here ends:
 // a win whose report gets no answer offers to send it again or to leave, and a resurrection request
-// that fails leaves the continue page open to try again or decline.
+// that fails leaves the continue page open to try again or decline. After the result screens the
+// battle is left as the live battle leaves it.
 public sealed partial class BattleController
 {
+    // Where the end stands: a win reported, a fallen team offered a resurrection, a lost battle;
+    // the turn flow's own steps are none of these.
+    Flow endFlow = Flow.StartTurn;
+    bool quitByPlayer;
+
+    /// <summary>Whether the player gave the battle up from the pause menu.</summary>
+    public bool QuitByPlayer => quitByPlayer;
+
+    /// <summary>How the battle has ended for the player, in the live battle's words; none while it goes on.</summary>
+    public BattleOutcome Outcome => BattleOutcome.Of(endFlow, isTotallyStopBattle,
+        (BattlePVPCtrl.Enum_RequestState)(int)(model?.m_battleWinState ?? BattleModel.Enum_RequestState.None), setupSucceeded, quitByPlayer);
+
     /// <summary>The resurrection fee in diamonds.</summary>
     public const int ResurrectionPrice = 50;
 
@@ -31,6 +46,7 @@ public sealed partial class BattleController
     {
         Red(">>>>>>>>>>>>>>>>>>>>> Win <<<<<<<<<<<<<<<<<<<<<<<<");
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        endFlow = Flow.Win;
         ShowConnecting(true);
         model?.Win();
         StartCoroutine(WaitingRequestBattleResult());
@@ -52,8 +68,8 @@ public sealed partial class BattleController
                     ShowConnecting(false);
                     yield break;
                 case BattleModel.Enum_RequestState.Success:
-                    view?.BattleWin();
                     ShowConnecting(false);
+                    yield return LeaveAfter(view?.battleResult?.ShowMissionComplete(), won: true);
                     yield break;
             }
             if (Time.realtimeSinceStartup > giveUp)
@@ -83,6 +99,7 @@ public sealed partial class BattleController
     public void LoseCanResurrection()
     {
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        endFlow = Flow.Resurrection;
         model?.Lose();
         view?.BattleLose(true, LoseCancelResurrection);
     }
@@ -91,6 +108,7 @@ public sealed partial class BattleController
     {
         Red(">>>>>>>>>>>>>>>>>>>>> LoseCancelResurrection <<<<<<<<<<<<<<<<<<<<<<<<");
         isTotallyStopBattle = true;
+        endFlow = Flow.Lose;
         model?.Lose();
         model?.UpdateGuildMission();
         LeaveThroughResult();
@@ -101,27 +119,43 @@ public sealed partial class BattleController
         Red(">>>>>>>>>>>>>>>>>>>>> LoseImmediately <<<<<<<<<<<<<<<<<<<<<<<<");
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
         isTotallyStopBattle = true;
+        endFlow = Flow.Lose;
         if (view?.cameraRotation is { } rig) rig._enabled = false;
         StopAutoMode();
         model?.Lose();
         model?.UpdateGuildMission();
-        view?.BattleLose(false, LeaveThroughResult);
+        ShowLoss();
     }
 
     public void LoseImmediatelyNoReward()
     {
         Red(">>>>>>>>>>>>>>>>>>>>> LoseImmediatelyNoReward <<<<<<<<<<<<<<<<<<<<<<<<");
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-        if (!isTotallyStopBattle && view?.battleResult is { } result) result.gaveUp = static () => true;
+        if (!isTotallyStopBattle) quitByPlayer = true;
         isTotallyStopBattle = true;
+        endFlow = Flow.Lose;
         StopAutoMode();
         model?.Lose();
-        view?.BattleLose(false, LeaveThroughResult);
+        ShowLoss();
     }
 
-    void LeaveThroughResult()
+    // The game-over screen with no offer, then the hints page and the result rows, then away.
+    void ShowLoss()
     {
-        if (view?.battleResult is { } result) result.StartCoroutine(result.ConfirmQuitBattle());
+        GlobalView.Current?.ShowBattleMask(false);
+        StartCoroutine(LeaveAfter(view?.battleResult?.ShowGameOver(false, null), won: false));
+    }
+
+    // The game-over screen is already up: the hints page and the result rows, then away.
+    void LeaveThroughResult() => StartCoroutine(LeaveAfter(view?.battleResult?.ConfirmQuitBattle(), won: false));
+
+    /// <summary>After the result screens: a won stage's end story, else the main menu, as the live battle leaves.</summary>
+    IEnumerator LeaveAfter(IEnumerator? screens, bool won)
+    {
+        if (screens is not null) yield return screens;
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        if (won) BattlePVPCtrl.LeaveWonStage();
+        else GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
     }
 
     /// <summary>The continue page's resurrect button: asks the server once; a second press while asking does nothing.</summary>
@@ -166,6 +200,7 @@ public sealed partial class BattleController
             return;
         }
         if (AudioManager.instance is { } audio) audio.FadeInBGM(audio.FadeTime);
+        endFlow = Flow.StartTurn;
         m.Resurrection();
         m.InitATBCharacter();
         view?.UpdateCharacterHP(m.characters, true);
@@ -174,7 +209,8 @@ public sealed partial class BattleController
         m.playerSetting = true;
         view?.ShowATBBar(false);
         StartCoroutine(OnSetting(m.characters.Cast<CharacterBase>().ToList(), SettingFinishResurrection));
-        view?.ResurrectionSuccess();
+        // The continue page closes and the game-over screen goes, as in the live battle.
+        view?.battleResult?.ResurrectionSuccess();
         resurrectStep = Enum_BattleResurrectionStep.Finish;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ResurrectionResult] > success!");
     }

@@ -31,8 +31,8 @@ public static class SoloBattleScene
 
     /// <summary>
     /// The battle's objects: the board with its look, the single-player model and controller, the
-    /// battle view and HUD and the cameras. The controller starts on its first frame, once the game
-    /// manager has finished its start-up and names the mission and stage.
+    /// battle view and HUD with its end panel and result screens, and the cameras. The controller starts
+    /// on its first frame, once the game manager has finished its start-up and names the mission and stage.
     /// </summary>
     public static BattleController BuildBattle()
     {
@@ -52,6 +52,12 @@ public static class SoloBattleScene
         ctrl.cameras = cameras;
         ctrl.mapCameras = cameras.mapCameras;
         ctrl.view = view;
+        // The live battle's end as the live set-up binds it: the end panel and the HUD stepping
+        // aside follow the controller's outcome, and the result screens stop once the player has left.
+        view.outcomeOf = () => ctrl.Outcome;
+        var result = view.battleResult!;
+        result.abandoned = () => view.Leaving;
+        result.gaveUp = () => ctrl.QuitByPlayer;
         return ctrl;
     }
 }

@@ -41,11 +41,27 @@ public partial class BattlePVPView
     /// <summary>The outcome on screen; <see cref="BattleOutcome.None"/> while the battle goes on.</summary>
     public BattleOutcome Outcome => shownOutcome;
 
+    /// <summary>
+    /// How a battle that another controller runs stands (the live controller unbound): its end gets
+    /// the same end panel, the same HUD stepping aside and the same word on the way out.
+    /// </summary>
+    public Func<BattleOutcome>? outcomeOf;
+
     protected override void LateUpdate()
     {
-        if (ctrl is null || leaving) return;
-        if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
-        var outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
+        if (leaving) return;
+        BattleOutcome outcome;
+        if (ctrl is not null)
+        {
+            if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
+            outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
+        }
+        else if (outcomeOf is not null)
+        {
+            if (getAtbCharacters().Count > 0) everStarted = true;
+            outcome = outcomeOf();
+        }
+        else return;
         // The switch that brought the player here may still be finishing; only a switch elsewhere leaves.
         if (GameManager.instance is { isLoadingScene: true, nextSceneLevel: not Enum_Scene.Battle })
         {
@@ -53,14 +69,17 @@ public partial class BattlePVPView
             // be sent, a host that left): the main menu says why.
             leaving = true;
             // The taught battle leaves by itself for its end story once the last lesson has faded.
-            if (ctrl.m_tutView is { ReachedEnd: true }) return;
-            string term = ctrl.EndedWhileAway ? "BattleView/Ended_While_Away"
+            if (ctrl?.m_tutView is { ReachedEnd: true }) return;
+            string term = ctrl is { EndedWhileAway: true } ? "BattleView/Ended_While_Away"
                 : !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;
         }
-        ShowBoard();
-        ShowStatus(ctrl.m_model);
+        if (ctrl is not null)
+        {
+            ShowBoard();
+            ShowStatus(ctrl.m_model);
+        }
         if (outcome != shownOutcome) ShowOutcome(outcome);
         ShowHudControls(!shownOutcome.Ended);
     }

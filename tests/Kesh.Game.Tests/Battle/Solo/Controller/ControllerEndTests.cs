@@ -1,4 +1,5 @@
 using Kesh.Battle.Engine;
+using Kesh.Engine.UI;
 using Step = Kesh.Battle.Solo.BattleController.Enum_BattleResurrectionStep;
 using RequestState = Kesh.Battle.Solo.BattleModel.Enum_RequestState;
 
@@ -10,14 +11,18 @@ public sealed class ControllerEndTests
     // Mission 2's second stage: one wave.
     static SoloScene OneWave() => new(2, 1, team: [1]);
 
+    /// <summary>Runs to the first turn the player chooses for.</summary>
+    static void ReachFirstTurn(SoloScene s) => Assert.True(s.RunUntil(() =>
+    {
+        // The Ready button, as the player presses it: the placement panel goes with it.
+        if (s.Placing && s.view.prepareSetting!.settingFinish is { gameObject.activeInHierarchy: true } ready) ready.onClick.Invoke();
+        return s.PlayerChoosing;
+    }));
+
     /// <summary>At the first turn the player chooses for, <paramref name="change"/> happens and the turn is passed.</summary>
     static void PassFirstTurnWith(SoloScene s, Action change)
     {
-        Assert.True(s.RunUntil(() =>
-        {
-            if (s.Placing) s.ctrl.OnClickSettingFinish();
-            return s.PlayerChoosing;
-        }));
+        ReachFirstTurn(s);
         change();
         s.ctrl.OnClickSkipTurn();
     }
@@ -34,7 +39,7 @@ public sealed class ControllerEndTests
     {
         var s = OneWave();
         PassFirstTurnWith(s, () => s.model.characters.ForEach(c => c.HP = 0));
-        Assert.True(s.RunUntil(() => s.view.treasurePreview!.gameObject.activeInHierarchy, 30));
+        Assert.True(s.RunUntil(() => Shown(s.view.treasurePreview!.m_continue.panel), 30));
         return s;
     }
 
@@ -89,6 +94,58 @@ public sealed class ControllerEndTests
         Assert.Equal(again ? reports + 1 : reports, s.Log.Count(l => l.Contains("> Win <", StringComparison.Ordinal)));
         Assert.Equal(!again, s.ctrl.isTotallyStopBattle);
         Assert.Equal(!again, Shown(s.view.battleResult!.gameOver));
+    }
+
+    public enum Ending { Won, Declined, GaveUp }
+
+    [Theory]
+    [InlineData(Ending.Won, "BattleView/Result_Saved")]
+    // the fallen team declines the continue page
+    [InlineData(Ending.Declined, "BattleView/Lost")]
+    // the player gives up from the pause menu at the first turn
+    [InlineData(Ending.GaveUp, "BattleView/Gave_Up")]
+    public void The_result_screens_stand_clear_of_the_hud_take_the_taps_where_its_buttons_stood_and_lead_back_to_the_main_menu(Ending ending, string message)
+    {
+        bool won = ending == Ending.Won;
+        using var s = ending switch { Ending.Won => Won(), Ending.Declined => Fallen(), _ => OneWave() };
+        var view = s.view;
+        var result = view.battleResult!;
+        var page = view.treasurePreview!;
+        var screens = result.GetComponentInParent<Canvas>()!.transform;
+        // Where the HUD's buttons stood through the battle.
+        var spots = new[] { view.autoBtn, view.speedBtn, view.pauseBtn, view.elementBtn, view.camBtn }.Select(b => SoloScene.CentreOf(b!)).ToList();
+        switch (ending)
+        {
+            case Ending.Won:
+                Answer(Assert.Single(s.server.Named("end_stage")), "42");
+                Answer(Assert.Single(s.server.Named("reward")), "true");
+                break;
+            case Ending.Declined:
+                s.Tap(SoloScene.CentreOf(page.m_continue.btnCancel!.gameObject));
+                s.Tap(SoloScene.CentreOf(page.quitPopupConfirmButton.gameObject));
+                break;
+            default:
+                ReachFirstTurn(s);
+                foreach (var button in new[] { view.pauseBtn!, page.m_menu.btnQuit!.gameObject, page.m_menu.btnConfirmQuit!.gameObject })
+                    s.Tap(SoloScene.CentreOf(button));
+                break;
+        }
+        Assert.True(s.RunUntil(() => Shown(won ? result.missionComplete : result.gameOver), 5));
+        s.Run(0.5);
+
+        Assert.All(view.hudControls.Concat(view.hudOverlays), c => Assert.False(Shown(c), c!.name + " shows over the result screens"));
+        Assert.True(Shown(view.endPanel));
+        Assert.Equal((won ? "BattleView/Victory" : "BattleView/Defeat", message), (view.txtEndTitle!.term, view.txtEndMessage!.term));
+        for (int i = 0; i < 300 && !s.LeavingForMainMenu(); i++)
+        {
+            // The hints page after a loss goes on by its own button; every other page at a tap anywhere.
+            var at = result.hintPage is { Enable: true } hints ? SoloScene.CentreOf(hints.m_btnCancel!.gameObject) : spots[i % spots.Count];
+            var hit = World.Current.EventSystem.Raycast(at);
+            Assert.True(hit is not null && hit.transform.IsChildOf(screens), $"a tap at {at} reaches {hit?.name ?? "nothing"}, not the result screens");
+            s.Tap(at);
+            s.Run(0.3);
+        }
+        Assert.True(s.LeavingForMainMenu(), s.Describe());
     }
 
     [Fact]

@@ -133,6 +133,19 @@ sealed class SoloScene : IDisposable
         game.Step(Frame);
     }
 
+    /// <summary>The screen point at the middle of a HUD or result-screen element.</summary>
+    public static Vector2 CentreOf(GameObject o) => o.rectTransform!.WorldRect.center;
+
+    /// <summary>A tap at a screen point, pressed this frame and released the next.</summary>
+    public void Tap(Vector2 at)
+    {
+        World.Current.Input.PostPointerMove(at);
+        World.Current.Input.PostPointerDown(at);
+        game.Step(Frame);
+        World.Current.Input.PostPointerUp(at);
+        game.Step(Frame);
+    }
+
     static readonly (float, float)[] Aims = [(0, 0), (-0.3f, -0.3f), (0.3f, -0.3f), (-0.3f, 0.3f), (0.3f, 0.3f), (0, -0.4f), (0, 0.4f), (-0.4f, 0), (0.4f, 0)];
 
     public void Dispose()

@@ -71,7 +71,7 @@ public sealed class AssetBundle
     public static bool TryOpen(World world, string path, [NotNullWhen(true)] out AssetBundle? bundle, out string error)
     {
         FileStream file;
-        try { file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 1); }
+        try { file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 16384); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             bundle = null;

@@ -132,22 +132,27 @@ public class AssetBundleTests : IDisposable
     [Fact]
     public void An_asset_whose_file_was_overwritten_in_place_is_none_with_a_warning_and_the_rest_stay()
     {
-        var path = Path.Combine(t.DataDir, "characterui");
-        var sample = BundleZip.Sample();
-        File.WriteAllBytes(path, sample);
+        var path = Path.Combine(t.DataDir, "b");
+        // Noise that does not compress puts the text past what the open has buffered of the file.
+        var noise = new byte[256 * 1024];
+        new Random(7).NextBytes(noise);
+        var data = BundleZip.Make("""
+            {"name":"b","assets":[{"name":"a","kind":"sprite","file":"a.png"},{"name":"credits","kind":"text","file":"t.txt"}]}
+            """, ("a.png", BundleZip.Png(4, 2)), ("noise.bin", noise), ("t.txt", BundleZip.Utf8("words")));
+        File.WriteAllBytes(path, data);
         Assert.True(AssetBundle.TryOpen(path, out var b, out _));
-        var sprite = b.LoadAsset<Sprite>("char_aria")!;
+        var sprite = b.LoadAsset<Sprite>("a")!;
 
         using (var same = new FileStream(path, FileMode.Open, FileAccess.Write))
         {
-            same.Write(new byte[sample.Length]);
-            same.SetLength(sample.Length / 2);
+            same.Write(new byte[data.Length]);
+            same.SetLength(data.Length / 2);
         }
 
         Assert.Null(b.LoadAsset<TextAsset>("credits"));
         Assert.Contains(t.Log, l => l.StartsWith("Warning") && l.Contains("\"credits\" can no longer be read"));
-        Assert.Same(sprite, b.LoadAsset<Sprite>("char_aria"));
-        Assert.Equal(64, sprite.texture.height);
+        Assert.Same(sprite, b.LoadAsset<Sprite>("a"));
+        Assert.Equal(2, sprite.texture.height);
     }
 
     [Fact]

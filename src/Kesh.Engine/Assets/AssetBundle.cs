@@ -10,7 +10,9 @@ namespace Kesh.Engine.Assets;
 /// The whole bundle is checked when it opens (every name safe, every listed file present and
 /// readable, sprites are PNGs, audio wav / ogg / mp3, texts UTF-8, animator controllers JSON); a bundle that fails any
 /// check does not open at all. Assets are then looked up by name in the manifest's index only;
-/// no name from the bundle ever becomes a file path.
+/// no name from the bundle ever becomes a file path. An asset's bytes are read from the archive
+/// when it is first loaded, not held from the open: a bundle carries every language's pictures
+/// and the sounds of every screen, and a session needs a few of them.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -21,17 +23,22 @@ public sealed class AssetBundle
     const int MaxAssets = 10_000;
 
     readonly World world;
-    readonly Dictionary<(string Name, AssetKind Kind), byte[]> files;
+    /// <summary>Each asset's entry and the length it had when checked.</summary>
+    readonly Dictionary<(string Name, AssetKind Kind), (ZipArchiveEntry Entry, int Length)> files;
+    /// <summary>The archive the entries are read from: the bundle file held open, or the bytes the bundle was opened from.</summary>
+    readonly ZipArchive archive;
+    readonly Lock reading = new();
     readonly List<(string Name, AssetKind Kind)> order;
     readonly HashSet<string> assetNames;
     readonly HashSet<string> templates;
     readonly List<string> templateOrder;
     readonly Dictionary<(string Name, AssetKind Kind), object> loaded = new();
 
-    AssetBundle(World world, string name, int version, Dictionary<(string, AssetKind), byte[]> files,
+    AssetBundle(World world, string name, int version, ZipArchive archive, Dictionary<(string, AssetKind), (ZipArchiveEntry, int)> files,
         List<(string, AssetKind)> order, List<string> templates)
     {
         this.world = world;
+        this.archive = archive;
         this.name = name;
         this.version = version;
         this.files = files;
@@ -56,10 +63,15 @@ public sealed class AssetBundle
     public static bool TryOpen(string path, [NotNullWhen(true)] out AssetBundle? bundle, out string error)
         => TryOpen(World.Current, path, out bundle, out error);
 
+    /// <summary>
+    /// Opens a bundle file and holds it open until <see cref="Unload"/>, its assets read from it as
+    /// they are loaded. A newer file written over it (the cache replaces files whole) or its
+    /// removal leaves the open bundle reading the file it checked.
+    /// </summary>
     public static bool TryOpen(World world, string path, [NotNullWhen(true)] out AssetBundle? bundle, out string error)
     {
-        byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        FileStream file;
+        try { file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, bufferSize: 16384); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             bundle = null;
@@ -67,20 +79,30 @@ public sealed class AssetBundle
             world.Log.Error($"[AssetBundle] {error}");
             return false;
         }
-        return TryOpen(world, data, out bundle, out error);
+        if (TryOpen(world, file, out bundle, out error)) return true;
+        file.Dispose();
+        return false;
     }
 
     public static bool TryOpen(World world, byte[] data, [NotNullWhen(true)] out AssetBundle? bundle, out string error)
     {
         ArgumentNullException.ThrowIfNull(data);
+        return TryOpen(world, new MemoryStream(data, writable: false), out bundle, out error);
+    }
+
+    static bool TryOpen(World world, Stream source, [NotNullWhen(true)] out AssetBundle? bundle, out string error)
+    {
+        ZipArchive? zip = null;
         try
         {
-            bundle = Read(world, data);
+            zip = new ZipArchive(source, ZipArchiveMode.Read, leaveOpen: false);
+            bundle = Read(world, zip);
             error = "";
             return true;
         }
         catch (Exception e) when (e is BundleException or InvalidDataException or JsonException or IOException or NotSupportedException)
         {
+            zip?.Dispose();
             bundle = null;
             error = e is BundleException ? e.Message : $"the bundle is not a readable zip archive: {e.Message}";
             world.Log.Error($"[AssetBundle] {error}");
@@ -123,9 +145,10 @@ public sealed class AssetBundle
         foreach (var kind in KindsFor(type))
         {
             var key = (assetName, kind);
-            if (!files.TryGetValue(key, out var bytes)) continue;
+            if (!files.TryGetValue(key, out var stored)) continue;
             if (!loaded.TryGetValue(key, out var asset))
             {
+                if (ReadStored(assetName, stored) is not { } bytes) continue;
                 asset = Decode(assetName, kind, bytes);
                 if (asset is null) continue;
                 loaded[key] = asset;
@@ -135,12 +158,35 @@ public sealed class AssetBundle
         return null;
     }
 
-    /// <summary>Closes the bundle: it answers nothing afterwards; assets already loaded stay usable.</summary>
+    /// <summary>An asset's bytes from the archive; null (and a warning) when they are no longer what the open checked.</summary>
+    byte[]? ReadStored(string assetName, (ZipArchiveEntry Entry, int Length) stored)
+    {
+        try
+        {
+            lock (reading)
+            {
+                using var s = stored.Entry.Open();
+                var bytes = new byte[stored.Length];
+                s.ReadExactly(bytes);
+                if (s.ReadByte() < 0) return bytes;
+            }
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ObjectDisposedException)
+        {
+            world.Log.Warning($"[AssetBundle] {name}: the asset \"{assetName}\" can no longer be read ({e.Message})");
+            return null;
+        }
+        world.Log.Warning($"[AssetBundle] {name}: the asset \"{assetName}\" can no longer be read (its size changed)");
+        return null;
+    }
+
+    /// <summary>Closes the bundle (and its file): it answers nothing afterwards; assets already loaded stay usable.</summary>
     public void Unload()
     {
         isLoaded = false;
         files.Clear();
         loaded.Clear();
+        lock (reading) archive.Dispose();
     }
 
     static IEnumerable<AssetKind> KindsFor(Type type)
@@ -162,11 +208,15 @@ public sealed class AssetBundle
         _ => null,
     };
 
-    static AssetBundle Read(World world, byte[] data)
+    static AssetBundle Read(World world, ZipArchive zip)
     {
-        using var zip = new ZipArchive(new MemoryStream(data, writable: false), ZipArchiveMode.Read);
         var manifestEntry = zip.GetEntry(ManifestEntry) ?? throw new BundleException($"the bundle has no {ManifestEntry}");
-        using var manifest = JsonDocument.Parse(ReadEntry(manifestEntry, ManifestEntry), new JsonDocumentOptions { MaxDepth = 16 });
+        // The document reads its own bytes for as long as it is walked; the assets share the other buffer.
+        byte[] manifestBytes = new byte[Math.Clamp(manifestEntry.Length, 1, 81920)];
+        int manifestLength = ReadEntry(manifestEntry, ManifestEntry, ref manifestBytes);
+        using var manifest = JsonDocument.Parse(manifestBytes.AsMemory(0, manifestLength), new JsonDocumentOptions { MaxDepth = 16 });
+        // Every asset is read into this one buffer to be checked, and dropped: the open holds no asset's bytes.
+        byte[] buffer = new byte[81920];
         var root = manifest.RootElement;
         if (root.ValueKind != JsonValueKind.Object) throw new BundleException($"{ManifestEntry} is not a JSON object");
 
@@ -175,7 +225,7 @@ public sealed class AssetBundle
         string where = $"bundle \"{bundleName}\"";
         int version = ReadVersion(root, where);
 
-        var files = new Dictionary<(string, AssetKind), byte[]>();
+        var files = new Dictionary<(string, AssetKind), (ZipArchiveEntry, int)>();
         var order = new List<(string, AssetKind)>();
         long total = 0;
         foreach (var asset in Array(root, "assets", where))
@@ -200,11 +250,11 @@ public sealed class AssetBundle
             // The file is a key into the archive's own directory; nothing is written to disk.
             var entry = file.Length > 0 ? zip.GetEntry(file) : null;
             if (entry is null) throw new BundleException($"{where}: the file \"{Printable(file)}\" of asset \"{assetName}\" is not in the bundle");
-            var bytes = ReadEntry(entry, file);
-            total += bytes.Length;
+            int length = ReadEntry(entry, file, ref buffer);
+            total += length;
             if (total > MaxTotalBytes) throw new BundleException($"{where}: the assets are larger than {MaxTotalBytes >> 20} MB");
-            Check(where, assetName, kind, file, bytes);
-            files[key] = bytes;
+            Check(where, assetName, kind, file, buffer.AsMemory(0, length));
+            files[key] = (entry, length);
             order.Add(key);
         }
 
@@ -216,21 +266,19 @@ public sealed class AssetBundle
             if (templates.Contains(tn)) throw new BundleException($"{where}: the template \"{tn}\" is listed twice");
             templates.Add(tn);
         }
-        return new AssetBundle(world, bundleName, version, files, order, templates);
+        return new AssetBundle(world, bundleName, version, zip, files, order, templates);
     }
 
-    static void Check(string where, string assetName, AssetKind kind, string file, byte[] bytes)
+    static void Check(string where, string assetName, AssetKind kind, string file, ReadOnlyMemory<byte> bytes)
     {
         switch (kind)
         {
-            case AssetKind.Sprite when Texture2D.FromPng(assetName, bytes) is null:
+            case AssetKind.Sprite when !Texture2D.TryReadPngSize(bytes.Span, out _, out _):
                 throw new BundleException($"{where}: the sprite \"{assetName}\" ({file}) is not a PNG picture");
-            case AssetKind.Audio when AudioClip.FromBytes(assetName, bytes) is null:
+            case AssetKind.Audio when AudioClip.Sniff(bytes.Span) is null:
                 throw new BundleException($"{where}: the audio clip \"{assetName}\" ({file}) is not wav, ogg or mp3");
-            case AssetKind.Text:
-                try { _ = new TextAsset(assetName, bytes); }
-                catch (System.Text.DecoderFallbackException) { throw new BundleException($"{where}: the text \"{assetName}\" ({file}) is not UTF-8"); }
-                break;
+            case AssetKind.Text when !System.Text.Unicode.Utf8.IsValid(bytes.Span):
+                throw new BundleException($"{where}: the text \"{assetName}\" ({file}) is not UTF-8");
             case AssetKind.Animator:
                 try { using var _ = JsonDocument.Parse(bytes); }
                 catch (JsonException e) { throw new BundleException($"{where}: the animator \"{assetName}\" ({file}) is not JSON: {e.Message}"); }
@@ -256,20 +304,28 @@ public sealed class AssetBundle
     static string Text(JsonElement o, string key)
         => o.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
-    static byte[] ReadEntry(ZipArchiveEntry entry, string label)
+    /// <summary>Reads an entry into <paramref name="buffer"/> (grown as needed) and answers its length.</summary>
+    static int ReadEntry(ZipArchiveEntry entry, string label, ref byte[] buffer)
     {
         if (entry.Length > MaxEntryBytes) throw new BundleException($"the file \"{Printable(label)}\" is larger than {MaxEntryBytes >> 20} MB");
         using var s = entry.Open();
-        using var ms = new MemoryStream((int)entry.Length);
         // The header's size is not trusted: reading stops at the bound whatever it says.
-        var buffer = new byte[81920];
-        int read;
-        while ((read = s.Read(buffer, 0, buffer.Length)) > 0)
+        int length = 0, read;
+        while (true)
         {
-            if (ms.Length + read > MaxEntryBytes) throw new BundleException($"the file \"{Printable(label)}\" is larger than {MaxEntryBytes >> 20} MB");
-            ms.Write(buffer, 0, read);
+            if (length == buffer.Length)
+            {
+                if (length >= MaxEntryBytes)
+                {
+                    if (s.ReadByte() < 0) break;
+                    throw new BundleException($"the file \"{Printable(label)}\" is larger than {MaxEntryBytes >> 20} MB");
+                }
+                System.Array.Resize(ref buffer, (int)Math.Min(MaxEntryBytes, Math.Max(2L * buffer.Length, entry.Length)));
+            }
+            if ((read = s.Read(buffer, length, buffer.Length - length)) == 0) break;
+            length += read;
         }
-        return ms.ToArray();
+        return length;
     }
 
     static string Printable(string s)

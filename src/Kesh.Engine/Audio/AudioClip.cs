@@ -42,7 +42,8 @@ public sealed class AudioClip
         return format is null ? null : new AudioClip(name, data, format);
     }
 
-    static string? Sniff(ReadOnlySpan<byte> d)
+    /// <summary>"wav", "ogg" or "mp3" as the bytes begin; null when they are none of them.</summary>
+    internal static string? Sniff(ReadOnlySpan<byte> d)
     {
         if (d.Length >= 12 && d[..4].SequenceEqual("RIFF"u8) && d.Slice(8, 4).SequenceEqual("WAVE"u8)) return "wav";
         if (d.Length >= 4 && d[..4].SequenceEqual("OggS"u8)) return "ogg";

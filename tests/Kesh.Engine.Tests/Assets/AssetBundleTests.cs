@@ -109,6 +109,53 @@ public class AssetBundleTests : IDisposable
     }
 
     [Fact]
+    public void A_bundle_file_removed_or_replaced_after_the_open_still_gives_the_assets_it_checked()
+    {
+        var path = Path.Combine(t.DataDir, "characterui");
+        File.WriteAllBytes(path, BundleZip.Sample());
+        Assert.True(AssetBundle.TryOpen(path, out var removed, out _));
+        File.Delete(path);
+        File.WriteAllBytes(path, BundleZip.Sample());
+        Assert.True(AssetBundle.TryOpen(path, out var replaced, out _));
+        // As the cache stores a download: a new file moved over the old name.
+        File.WriteAllBytes(path + ".new", BundleZip.Make("""{"name":"other","assets":[]}"""));
+        File.Move(path + ".new", path, overwrite: true);
+
+        foreach (var b in new[] { removed, replaced })
+        {
+            Assert.Equal(128, b.LoadAsset<Sprite>("char_aria")!.texture.width);
+            Assert.Equal("Made with care. 感谢", b.LoadAsset<TextAsset>("credits")!.text);
+            Assert.Equal(0.5f, b.LoadAsset<AudioClip>("hit")!.length, 3);
+        }
+    }
+
+    [Fact]
+    public void An_asset_whose_file_was_overwritten_in_place_is_none_with_a_warning_and_the_rest_stay()
+    {
+        var path = Path.Combine(t.DataDir, "b");
+        // Noise that does not compress puts the text past what the open has buffered of the file.
+        var noise = new byte[256 * 1024];
+        new Random(7).NextBytes(noise);
+        var data = BundleZip.Make("""
+            {"name":"b","assets":[{"name":"a","kind":"sprite","file":"a.png"},{"name":"credits","kind":"text","file":"t.txt"}]}
+            """, ("a.png", BundleZip.Png(4, 2)), ("noise.bin", noise), ("t.txt", BundleZip.Utf8("words")));
+        File.WriteAllBytes(path, data);
+        Assert.True(AssetBundle.TryOpen(path, out var b, out _));
+        var sprite = b.LoadAsset<Sprite>("a")!;
+
+        using (var same = new FileStream(path, FileMode.Open, FileAccess.Write))
+        {
+            same.Write(new byte[data.Length]);
+            same.SetLength(data.Length / 2);
+        }
+
+        Assert.Null(b.LoadAsset<TextAsset>("credits"));
+        Assert.Contains(t.Log, l => l.StartsWith("Warning") && l.Contains("\"credits\" can no longer be read"));
+        Assert.Same(sprite, b.LoadAsset<Sprite>("a"));
+        Assert.Equal(2, sprite.texture.height);
+    }
+
+    [Fact]
     public void An_asset_name_from_data_is_only_ever_an_index_key()
     {
         File.WriteAllText(Path.Combine(t.DataDir, "secret.txt"), "not in the bundle");

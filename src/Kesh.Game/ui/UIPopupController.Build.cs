@@ -67,8 +67,8 @@ public sealed partial class UIPopupController
     bool prepared;
     // The start-up is over: the help pages may translate their topics.
     bool helpReady;
-    // The award request's calendar, answered before the daily login popup was built.
-    bool? dailyMonthReward;
+    // Per layer: what a popup not built yet is given once it is (the latest only: each replaces the one before).
+    readonly Action<Behaviour>?[] onBuilt = new Action<Behaviour>?[layers.Length];
 
     /// <summary>The popup of a layer, built now if it is not yet; nothing once the controller is gone.</summary>
     T? Get<T>(Layer layer) where T : Behaviour
@@ -103,10 +103,10 @@ public sealed partial class UIPopupController
         TopOf(view).SetSiblingIndex(under is null ? 0 : under.GetSiblingIndex() + 1);
         built[(int)layer] = view;
         if (prepared) Prepare(layer, view);
-        if (layer == Layer.DailyLogin && dailyMonthReward is { } monthReward)
+        if (onBuilt[(int)layer] is { } give)
         {
-            dailyMonthReward = null;
-            ((DailyAwardPopupView)view).FillCalendar(monthReward);
+            onBuilt[(int)layer] = null;
+            give(view);
         }
         return view;
     }
@@ -139,8 +139,15 @@ public sealed partial class UIPopupController
             view.GenContent(monthReward, false);
             return;
         }
-        dailyMonthReward = monthReward;
+        onBuilt[(int)Layer.DailyLogin] = v => ((DailyAwardPopupView)v).FillCalendar(monthReward);
         GlobalView.Current?.ShowConnectLoading(false);
+    }
+
+    /// <summary>What a sale in the item detail reloads (the inventory list that opens it); a popup not built yet gets it when it is.</summary>
+    public void SetItemDetailSold(Action? sold)
+    {
+        if (Peek<ItemDetailPopupView>(Layer.ItemDetail) is { } view) view.cbSold = sold;
+        else onBuilt[(int)Layer.ItemDetail] = v => ((ItemDetailPopupView)v).cbSold = sold;
     }
 
     /// <summary>A popup frame with a title carrying a view of type <typeparamref name="T"/>.</summary>

@@ -21,7 +21,7 @@ public sealed partial class GameManager
     }
 
     static bool DailyLoginPopupShowing()
-        => UIPopupController.Current?.dailyLoginPopupView is { } popup && IsAlive(popup) && popup.gameObject.activeInHierarchy;
+        => UIPopupController.Current?.BuiltView<DailyAwardPopupView>() is { } popup && IsAlive(popup) && popup.gameObject.activeInHierarchy;
 
     /// <summary>Reply of the daily award request: opens the daily login popup when it is due and allowed.</summary>
     public void ShowDailyLoginAward(bool showDailyAward, bool monthAward)

@@ -75,9 +75,9 @@ public sealed partial class GameManager
         // between stages, or whose walk-through is unfinished, keeps it.
         if (Kesh.Tutorial.TutorialMainUIController.Current is { IsMaskShown: true }) return;
         var controller = UIPopupController.Current;
-        if (Shown(controller?.simpleInfoPopupView))
+        if (controller?.BuiltView<SimpleInfoPopup>() is { } bubble && Shown(bubble))
         {
-            controller!.simpleInfoPopupView!.Hide();
+            bubble.Hide();
             return;
         }
         if (Shown(controller?.objTouchBlock))

@@ -27,7 +27,7 @@ public sealed partial class ItemSelectScrollView
         forgeLevelText = forge?.Find("forge_content")?.GetComponent<Text>();
         successPrecentageText = forge?.Find("Image/success_precentage")?.GetComponent<Text>();
         // The detail popup sells only what the inventory opened it on: a sale there reloads this list.
-        if (UIPopupController.Current?.itemDetailPopupView is { } detail) detail.cbSold = SellSuccess;
+        UIPopupController.Current?.SetItemDetailSold(SellSuccess);
     }
 
     bool SellOn => tgSell is { isOn: true };

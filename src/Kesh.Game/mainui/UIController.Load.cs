@@ -162,7 +162,7 @@ public sealed partial class UIController
             showDailyAwardAfterLoading = show;
             showDailyAwardMonth = month;
             // The answer may land after the main scene has gone (a battle started): then there is no popup to fill.
-            UIPopupController.Required?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, false);
+            UIPopupController.Required?.FillDailyLogin(showDailyAwardMonth);
         }, () => loadingData = false);
     }
 

@@ -252,7 +252,7 @@ public sealed partial class GemShopView : PageView
         backBtn?.gameObject.SetActive(true);
         myCardObj?.SetActive(false);
 
-        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Required?.packagePopupView is { selectedData: { } picked } popup)
+        if ((view == Enum_ShopItemType.CountLimit || timeView) && UIPopupController.Required?.BuiltView<PackagePopupView>() is { selectedData: { } picked } popup)
         {
             ShowPackageDetail(picked);
             popup.CloseView();

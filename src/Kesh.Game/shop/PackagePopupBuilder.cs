@@ -12,8 +12,6 @@ public static class PackagePopupBuilder
     static readonly Vector2 OfferCellSize = new(340, 340 * ShopCellBuilder.PackageCellSize.Y / ShopCellBuilder.PackageCellSize.X);
     const int OfferColumns = 3;
 
-    public static (PackagePopupView Offer, PackageSelectPopupView Choice) Build(Transform parent) => (BuildOffer(parent), BuildChoice(parent));
-
     static (Text Line, Image Npc) Merchant(Transform frame, Place at)
     {
         var area = Ui.Area(frame, "Npc", at);
@@ -23,7 +21,8 @@ public static class PackagePopupBuilder
         return (line, npc);
     }
 
-    static PackagePopupView BuildOffer(Transform parent)
+    /// <summary>The offer of limited packages.</summary>
+    public static PackagePopupView BuildOffer(Transform parent)
     {
         var (frame, title) = Ui.Popup(parent, "PackagePopupView", PopupSize);
         var v = frame.gameObject.AddComponent<PackagePopupView>();
@@ -45,7 +44,8 @@ public static class PackagePopupBuilder
         return v;
     }
 
-    static PackageSelectPopupView BuildChoice(Transform parent)
+    /// <summary>The choice among a package's options.</summary>
+    public static PackageSelectPopupView BuildChoice(Transform parent)
     {
         var (frame, _) = Ui.Popup(parent, "PackageSelectPopupView", new Vector2(1500, 820), "Popup/Package Select/Title");
         var v = frame.gameObject.AddComponent<PackageSelectPopupView>();

@@ -64,6 +64,19 @@ public sealed class DailyAwardPopupView : Behaviour
     /// </summary>
     public void GenContent(bool monthReward, bool display)
     {
+        FillCalendar(monthReward);
+        if (display)
+        {
+            gameObject.SetActive(true);
+            UIPopupController.Current?.ShowPopupIE(ReceivedItems(new List<int>(Player.dailyAwardIDList), new List<int>(Player.extraDayIDList), monthReward));
+        }
+        else loading = false;
+        GlobalView.Current?.ShowConnectLoading(false);
+    }
+
+    /// <summary>The calendar alone, from the reward table and the player's claims: no popup shown, no animation.</summary>
+    public void FillCalendar(bool monthReward)
+    {
         foreach (var cell in itemCellsList)
             if (IsAlive(cell)) DestroyImmediate(cell);
         itemCellsList.Clear();
@@ -96,14 +109,6 @@ public sealed class DailyAwardPopupView : Behaviour
             maxNormalD = Math.Max(maxNormalD, row.id);
         }
         if (monthReward && Cell(MonthCell) is { } month) month.MonthReward(Frame(0));
-
-        if (display)
-        {
-            gameObject.SetActive(true);
-            UIPopupController.Current?.ShowPopupIE(ReceivedItems(new List<int>(days), new List<int>(Player.extraDayIDList), monthReward));
-        }
-        else loading = false;
-        GlobalView.Current?.ShowConnectLoading(false);
     }
 
     /// <summary>Hands over what the latest claim brought, with the animation under each cell that receives.</summary>

@@ -122,8 +122,8 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
     static IEnumerator WaitPopupsAway(TutorialStageState state)
     {
         var popups = UIPopupController.Current;
-        bool LargeOpen() => popups?.largePopupView is { gameObject.activeSelf: true };
-        bool NoticeOpen() => popups?.noticeBoxView is { gameObject.activeSelf: true };
+        bool LargeOpen() => popups?.BuiltView<LargePopupView>() is { gameObject.activeSelf: true };
+        bool NoticeOpen() => popups?.BuiltView<NoticeBoxView>() is { gameObject.activeSelf: true };
         bool items = GameManager.instance is { willBeGetItem.Count: > 0 };
         if (items)
         {

@@ -8,39 +8,146 @@ public sealed partial class UIPopupController
 {
     /// <summary>
     /// Builds the popup layer under <paramref name="parent"/> (a canvas of the main scene): the
-    /// touch-blocking background and every popup view, all switched off. Returns the controller.
+    /// touch-blocking background and the common popup, both switched off. The other popups are
+    /// built on their first use. Returns the controller.
     /// </summary>
     public static UIPopupController Build(Transform parent)
     {
         var root = GameObject.CreateUI("UIPopupController", parent);
         root.rectTransform!.Stretch();
         var c = root.AddComponent<UIPopupController>();
-        var t = root.transform;
 
-        var block = Ui.Dim(t, "TouchBlock").gameObject;
+        var block = Ui.Dim(root.transform, "TouchBlock").gameObject;
         c.objTouchBlock = block;
-
-        c.mailBoxView = MailBoxViewBuilder.Build(t);
-        c.noticeBoxView = NoticeBoxViewBuilder.Build(t);
-        // Under the reward and common popups, which open over it (its rewards, a re-sign's price).
-        c.dailyLoginPopupView = DailyAwardPopupViewBuilder.Build(t);
-        c.largePopupView = BuildLargePopup(t);
-        c.sortingPopupView = InventoryPopupBuilder.BuildSorting(t);
-        c.filterPopupView = InventoryPopupBuilder.BuildFilter(t);
-        c.itemDetailPopupView = ItemDetailPopupViewBuilder.Build(t);
-        c.pageTipsPopupView = PageTipsPopupView.Build(t);
-        c.guildPopupview = GuildPopupViewBuilder.Build(t);
-        c.identificatopnPopupView = IdentificationPopupViewBuilder.Build(t);
-        c.commonPopupView = BuildCommonPopup(t);
-        c.missionDetailView = QuestMissionDetailPopupBuilder.Build(t);
-        c.alchemyResultPopopView = Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build(t);
-        (c.packagePopupView, c.packageSelectPopupView) = PackagePopupBuilder.Build(t);
-        c.eventInfoPopupView = Kesh.Event.EventInfoPopupView.Build(t);
-        c.simpleInfoPopupView = BuildBubble(t);
         // Off from the start, so nothing shows before the controller's first frame prepares the views.
         block.SetActive(false);
-        foreach (var view in c.AllViews(includeBubble: true)) view.SetActive(false);
+        // Up front: a failed request, the first page's inventory-full notice and the account forms
+        // show it at any moment, a build in the middle of a failure included.
+        _ = c.commonPopupView;
         return c;
+    }
+
+    // The popups back to front: what opens over what (the daily login popup under the reward and
+    // common popups that open over it, its rewards and a re-sign's price) is this order, however
+    // late each is built.
+    enum Layer
+    {
+        MailBox, NoticeBox, DailyLogin, Large, Sorting, Filter, ItemDetail, PageTips, Guild, Identification,
+        Common, MissionDetail, AlchemyResult, Package, PackageSelect, EventInfo, SimpleInfo,
+    }
+
+    // By layer: how each popup is built, and how it is prepared once the controller has started.
+    static readonly (Func<Transform, Behaviour> Build, Action<Behaviour>? Prepare)[] layers =
+    [
+        Of(MailBoxViewBuilder.Build),
+        Of(NoticeBoxViewBuilder.Build),
+        Of(DailyAwardPopupViewBuilder.Build, v => v.InitailContent()),
+        Of(BuildLargePopup, v => v.InitailContent()),
+        Of(InventoryPopupBuilder.BuildSorting, v => v.InitialContent()),
+        Of(InventoryPopupBuilder.BuildFilter, v => v.InitialContent()),
+        Of(ItemDetailPopupViewBuilder.Build, v => v.InitialContent()),
+        // Prepared once the start-up is over (InitAfterGM).
+        Of(PageTipsPopupView.Build),
+        Of(GuildPopupViewBuilder.Build, v => v.InitialContent()),
+        Of(IdentificationPopupViewBuilder.Build, v => v.InitialContent()),
+        Of(BuildCommonPopup, v => v.InitialContent()),
+        Of(QuestMissionDetailPopupBuilder.Build, v => v.InitialContent()),
+        Of(Kesh.Deck.Alchemy.SubweaponAlchemyResultPopupBuilder.Build, v => v.IntialContent()),
+        Of(PackagePopupBuilder.BuildOffer, v => v.IntialContent()),
+        Of(PackagePopupBuilder.BuildChoice, v => v.InitailContent()),
+        Of(Kesh.Event.EventInfoPopupView.Build, v => v.InitialContent()),
+        Of(BuildBubble),
+    ];
+
+    static (Func<Transform, Behaviour>, Action<Behaviour>?) Of<T>(Func<Transform, T> build, Action<T>? prepare = null) where T : Behaviour
+        => (build, prepare is null ? null : v => prepare((T)v));
+
+    readonly Behaviour?[] built = new Behaviour?[layers.Length];
+    // Start has run: a popup built after it is prepared at once.
+    bool prepared;
+    // The start-up is over: the help pages may translate their topics.
+    bool helpReady;
+    // Per layer: what a popup not built yet is given once it is (the latest only: each replaces the one before).
+    readonly Action<Behaviour>?[] onBuilt = new Action<Behaviour>?[layers.Length];
+
+    /// <summary>The popup of a layer, built now if it is not yet; nothing once the controller is gone.</summary>
+    T? Get<T>(Layer layer) where T : Behaviour
+    {
+        if (built[(int)layer] is { } view) return (T)view;
+        return IsAlive(this) ? (T)BuildLayer(layer) : null;
+    }
+
+    /// <summary>The popup of a layer if it has been built, without building it.</summary>
+    T? Peek<T>(Layer layer) where T : Behaviour => built[(int)layer] as T;
+
+    /// <summary>
+    /// A popup of this controller if it has been built, without building it: for a look at whether
+    /// it is open, which one never built is not.
+    /// </summary>
+    public T? BuiltView<T>() where T : Behaviour => built.OfType<T>().FirstOrDefault();
+
+    Behaviour BuildLayer(Layer layer)
+    {
+        // A test may read a popup outside its world's frame: the build belongs to the controller's world.
+        using var _ = World.Enter();
+        var view = layers[(int)layer].Build(transform);
+        view.gameObject.SetActive(false);
+        // Right over the nearest built popup below it, or over the background.
+        var under = objTouchBlock?.transform;
+        for (int i = (int)layer - 1; i >= 0; i--)
+            if (built[i] is { } below && IsAlive(below))
+            {
+                under = TopOf(below);
+                break;
+            }
+        TopOf(view).SetSiblingIndex(under is null ? 0 : under.GetSiblingIndex() + 1);
+        built[(int)layer] = view;
+        if (prepared) Prepare(layer, view);
+        if (onBuilt[(int)layer] is { } give)
+        {
+            onBuilt[(int)layer] = null;
+            give(view);
+        }
+        return view;
+    }
+
+    // The popup's object right under the controller's (the view may sit on a child of it).
+    Transform TopOf(Behaviour view)
+    {
+        var top = view.transform;
+        while (top.parent is { } up && up != transform) top = up;
+        return top;
+    }
+
+    void Prepare(Layer layer, Behaviour view)
+    {
+        if (layer == Layer.PageTips)
+        {
+            if (helpReady) ((PageTipsPopupView)view).InitialContent();
+        }
+        else layers[(int)layer].Prepare?.Invoke(view);
+    }
+
+    /// <summary>
+    /// The daily login calendar from the award request's answer, as its popup will show it; a popup
+    /// not built yet gets it when it is.
+    /// </summary>
+    public void FillDailyLogin(bool monthReward)
+    {
+        if (Peek<DailyAwardPopupView>(Layer.DailyLogin) is { } view)
+        {
+            view.GenContent(monthReward, false);
+            return;
+        }
+        onBuilt[(int)Layer.DailyLogin] = v => ((DailyAwardPopupView)v).FillCalendar(monthReward);
+        GlobalView.Current?.ShowConnectLoading(false);
+    }
+
+    /// <summary>What a sale in the item detail reloads (the inventory list that opens it); a popup not built yet gets it when it is.</summary>
+    public void SetItemDetailSold(Action? sold)
+    {
+        if (Peek<ItemDetailPopupView>(Layer.ItemDetail) is { } view) view.cbSold = sold;
+        else onBuilt[(int)Layer.ItemDetail] = v => ((ItemDetailPopupView)v).cbSold = sold;
     }
 
     /// <summary>A popup frame with a title carrying a view of type <typeparamref name="T"/>.</summary>

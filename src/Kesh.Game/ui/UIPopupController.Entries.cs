@@ -35,13 +35,13 @@ public sealed partial class UIPopupController
 
     public void HideSortPopup()
     {
-        sortingPopupView?.gameObject.SetActive(false);
+        Peek<SortingPopupView>(Layer.Sorting)?.gameObject.SetActive(false);
         HidePopupBG();
     }
 
     public void HideFilterPopup()
     {
-        filterPopupView?.gameObject.SetActive(false);
+        Peek<FilterPopupView>(Layer.Filter)?.gameObject.SetActive(false);
         HidePopupBG();
     }
 
@@ -164,5 +164,5 @@ public sealed partial class UIPopupController
     }
 
     /// <summary>The daily login popup's close, as its close button does it: ignored while a re-sign is under way.</summary>
-    public void CloseDailyLoginPopup() => dailyLoginPopupView?.CloseView();
+    public void CloseDailyLoginPopup() => Peek<DailyAwardPopupView>(Layer.DailyLogin)?.CloseView();
 }

@@ -133,7 +133,7 @@ public sealed partial class UIPopupController
 
     public void HideNoticeBox()
     {
-        noticeBoxView?.gameObject.SetActive(false);
+        Peek<NoticeBoxView>(Layer.NoticeBox)?.gameObject.SetActive(false);
         HidePopupBG();
     }
 

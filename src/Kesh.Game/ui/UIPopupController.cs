@@ -3,9 +3,9 @@ using System.Collections;
 namespace Kesh.UI;
 
 /// <summary>
-/// The popup manager of the main scene. It holds one instance of every main-scene popup, the
-/// touch-blocking background behind them and the queue that shows reward and sale popups one at
-/// a time in the large popup. Screens open popups only through its show operations.
+/// The popup manager of the main scene. It holds one instance of every main-scene popup (each but
+/// the common one built on its first use), the touch-blocking background behind them and the queue
+/// that shows reward and sale popups one at a time in the large popup. Screens open popups only through its show operations.
 /// </summary>
 public sealed partial class UIPopupController : Behaviour
 {
@@ -18,23 +18,25 @@ public sealed partial class UIPopupController : Behaviour
     public static UIPopupController? Required => slot.Required();
 
     public GameObject? objTouchBlock;
-    public MailBoxView? mailBoxView;
-    public NoticeBoxView? noticeBoxView;
-    public LargePopupView? largePopupView;
-    public SortingPopupView? sortingPopupView;
-    public FilterPopupView? filterPopupView;
-    public ItemDetailPopupView? itemDetailPopupView;
-    public PageTipsPopupView? pageTipsPopupView;
-    public GuildPopupView? guildPopupview;
-    public SimpleInfoPopup? simpleInfoPopupView;
-    public IdentificationPopupView? identificatopnPopupView;
-    public CommonPopupView? commonPopupView;
-    public QuestMissionDetailPopup? missionDetailView;
-    public Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup? alchemyResultPopopView;
-    public PackagePopupView? packagePopupView;
-    public PackageSelectPopupView? packageSelectPopupView;
-    public DailyAwardPopupView? dailyLoginPopupView;
-    public Kesh.Event.EventInfoPopupView? eventInfoPopupView;
+    // Every popup but the common one is built on its first use (the main menu shows none of them at
+    // once); reading one of these builds it, at its own place in the drawing order.
+    public MailBoxView? mailBoxView => Get<MailBoxView>(Layer.MailBox);
+    public NoticeBoxView? noticeBoxView => Get<NoticeBoxView>(Layer.NoticeBox);
+    public LargePopupView? largePopupView => Get<LargePopupView>(Layer.Large);
+    public SortingPopupView? sortingPopupView => Get<SortingPopupView>(Layer.Sorting);
+    public FilterPopupView? filterPopupView => Get<FilterPopupView>(Layer.Filter);
+    public ItemDetailPopupView? itemDetailPopupView => Get<ItemDetailPopupView>(Layer.ItemDetail);
+    public PageTipsPopupView? pageTipsPopupView => Get<PageTipsPopupView>(Layer.PageTips);
+    public GuildPopupView? guildPopupview => Get<GuildPopupView>(Layer.Guild);
+    public SimpleInfoPopup? simpleInfoPopupView => Get<SimpleInfoPopup>(Layer.SimpleInfo);
+    public IdentificationPopupView? identificatopnPopupView => Get<IdentificationPopupView>(Layer.Identification);
+    public CommonPopupView? commonPopupView => Get<CommonPopupView>(Layer.Common);
+    public QuestMissionDetailPopup? missionDetailView => Get<QuestMissionDetailPopup>(Layer.MissionDetail);
+    public Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup? alchemyResultPopopView => Get<Kesh.Deck.Alchemy.SubweaponAlchemyResultPopup>(Layer.AlchemyResult);
+    public PackagePopupView? packagePopupView => Get<PackagePopupView>(Layer.Package);
+    public PackageSelectPopupView? packageSelectPopupView => Get<PackageSelectPopupView>(Layer.PackageSelect);
+    public DailyAwardPopupView? dailyLoginPopupView => Get<DailyAwardPopupView>(Layer.DailyLogin);
+    public Kesh.Event.EventInfoPopupView? eventInfoPopupView => Get<Kesh.Event.EventInfoPopupView>(Layer.EventInfo);
 
     /// <summary>Held while one of the controller's open or close animations runs.</summary>
     public bool loadAnimation;
@@ -65,19 +67,9 @@ public sealed partial class UIPopupController : Behaviour
     {
         objTouchBlock?.SetActive(false);
         foreach (var view in AllViews(includeBubble: true)) view.SetActive(false);
-        largePopupView?.InitailContent();
-        itemDetailPopupView?.InitialContent();
-        sortingPopupView?.InitialContent();
-        filterPopupView?.InitialContent();
-        identificatopnPopupView?.InitialContent();
-        commonPopupView?.InitialContent();
-        missionDetailView?.InitialContent();
-        alchemyResultPopopView?.IntialContent();
-        packagePopupView?.IntialContent();
-        packageSelectPopupView?.InitailContent();
-        eventInfoPopupView?.InitialContent();
-        guildPopupview?.InitialContent();
-        dailyLoginPopupView?.InitailContent();
+        prepared = true;
+        for (int i = 0; i < built.Length; i++)
+            if (built[i] is { } view) Prepare((Layer)i, view);
         StartCoroutine(InitAfterGM());
     }
 
@@ -85,7 +77,8 @@ public sealed partial class UIPopupController : Behaviour
     IEnumerator InitAfterGM()
     {
         while (GameManager.instance is not { initFinish: true }) yield return null;
-        pageTipsPopupView?.InitialContent();
+        helpReady = true;
+        Peek<PageTipsPopupView>(Layer.PageTips)?.InitialContent();
     }
 
     protected override void Update()
@@ -131,17 +124,11 @@ public sealed partial class UIPopupController : Behaviour
     /// <summary>Runs a routine over frames on the controller's object.</summary>
     public void ShowPopupIE(IEnumerator routine) => StartCoroutine(routine);
 
+    /// <summary>The popups built so far, back to front; one not built yet is off.</summary>
     IEnumerable<GameObject> AllViews(bool includeBubble)
     {
-        Behaviour?[] views =
-        {
-            mailBoxView, noticeBoxView, largePopupView, sortingPopupView, filterPopupView, itemDetailPopupView,
-            pageTipsPopupView, guildPopupview, commonPopupView, missionDetailView, alchemyResultPopopView,
-            identificatopnPopupView, packagePopupView, packageSelectPopupView, dailyLoginPopupView, eventInfoPopupView,
-            includeBubble ? simpleInfoPopupView : null,
-        };
-        foreach (var view in views)
-            if (view is not null && IsAlive(view)) yield return view.gameObject;
+        for (int i = 0; i < built.Length; i++)
+            if (built[i] is { } view && IsAlive(view) && (includeBubble || (Layer)i != Layer.SimpleInfo)) yield return view.gameObject;
     }
 
     // The head is done once its popup is gone or off, however it was closed.

@@ -94,6 +94,12 @@ static partial class StatusWire
     /// </summary>
     static T? Reusable<T>(T? into, int count, int members) where T : class => count >= members ? into : null;
 
+    // Members a newer writer added past the ones this program knows.
+    static void SkipPast(ref WireReader r, int count, int members)
+    {
+        for (int i = members; i < count; i++) r.Skip();
+    }
+
     // The scenes a status names: read as these same strings rather than new ones each time.
     static readonly string[] SceneNames = Enum.GetNames<Enum_Scene>();
 

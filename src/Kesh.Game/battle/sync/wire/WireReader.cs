@@ -50,8 +50,12 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
     {
         0xc2 => false,
         0xc3 => true,
-        var c => throw Bad($"code {c:x2} is not a boolean"),
+        var c => throw NotA("boolean", c),
     };
+
+    // Out of line: the message's formatting would otherwise be set up on every read.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static MessagePackSerializationException NotA(string what, byte code) => Bad($"code {code:x2} is not a {what}");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadInt32()
@@ -66,11 +70,32 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
                 return c <= 0x7f ? c : (sbyte)c;
             }
         }
-        return ReadWideInt32();
+        (int value, position) = WideInt32(bytes, position);
+        return value;
+    }
+
+    // Out of line and given the bytes and the place rather than the reader, so a reader copied into a
+    // local stays in registers around the call.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static (int Value, int Position) WideInt32(ReadOnlySpan<byte> bytes, int position)
+    {
+        if (bytes.Length - position >= 3)
+        {
+            var at = bytes.Slice(position);
+            switch (at[0])
+            {
+                case 0xcc: return (at[1], position + 2);
+                case 0xd0: return ((sbyte)at[1], position + 2);
+                case 0xcd: return (BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1)), position + 3);
+                case 0xd1: return (BinaryPrimitives.ReadInt16BigEndian(at.Slice(1)), position + 3);
+            }
+        }
+        var r = new WireReader(bytes) { position = position };
+        int value = r.ReadWideInt32();
+        return (value, r.position);
     }
 
     // The next most common: a member of two or three bytes (hit points, ids, levels).
-    [MethodImpl(MethodImplOptions.NoInlining)]
     int ReadWideInt32()
     {
         int left = bytes.Length - position;
@@ -216,10 +241,18 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             int n = c & 0x0f;
             if (n * leastBytesEach <= bytes.Length - position) return n;
         }
-        return WideArrayHeader(c, leastBytesEach);
+        (int count, position) = WideArrayHeader(bytes, position, c, leastBytesEach);
+        return count;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    static (int Count, int Position) WideArrayHeader(ReadOnlySpan<byte> bytes, int position, byte c, int leastBytesEach)
+    {
+        var r = new WireReader(bytes) { position = position };
+        int count = r.WideArrayHeader(c, leastBytesEach);
+        return (count, r.position);
+    }
+
     int WideArrayHeader(byte c, int leastBytesEach)
     {
         if (c is >= 0x90 and <= 0x9f) return Counted(c & 0x0f, leastBytesEach);

@@ -70,30 +70,35 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
                 return c <= 0x7f ? c : (sbyte)c;
             }
         }
-        (int value, position) = WideInt32(bytes, position);
-        return value;
+        long packed = WideInt32(bytes, position);
+        position = (int)(packed >> 32);
+        return (int)packed;
     }
 
     // Out of line and given the bytes and the place rather than the reader, so a reader copied into a
-    // local stays in registers around the call.
+    // local stays in registers around the call; the value and the place after it come back packed in
+    // one word (two words in a pair would pass through memory).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static (int Value, int Position) WideInt32(ReadOnlySpan<byte> bytes, int position)
+    static long WideInt32(ReadOnlySpan<byte> bytes, int position)
     {
         if (bytes.Length - position >= 3)
         {
             var at = bytes.Slice(position);
             switch (at[0])
             {
-                case 0xcc: return (at[1], position + 2);
-                case 0xd0: return ((sbyte)at[1], position + 2);
-                case 0xcd: return (BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1)), position + 3);
-                case 0xd1: return (BinaryPrimitives.ReadInt16BigEndian(at.Slice(1)), position + 3);
+                case 0xcc: return Packed(at[1], position + 2);
+                case 0xd0: return Packed((sbyte)at[1], position + 2);
+                case 0xcd: return Packed(BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1)), position + 3);
+                case 0xd1: return Packed(BinaryPrimitives.ReadInt16BigEndian(at.Slice(1)), position + 3);
             }
         }
         var r = new WireReader(bytes) { position = position };
         int value = r.ReadWideInt32();
-        return (value, r.position);
+        return Packed(value, r.position);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static long Packed(int value, int position) => (long)position << 32 | (uint)value;
 
     // The next most common: a member of two or three bytes (hit points, ids, levels).
     int ReadWideInt32()
@@ -241,16 +246,17 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             int n = c & 0x0f;
             if (n * leastBytesEach <= bytes.Length - position) return n;
         }
-        (int count, position) = WideArrayHeader(bytes, position, c, leastBytesEach);
-        return count;
+        long packed = WideArrayHeader(bytes, position, c, leastBytesEach);
+        position = (int)(packed >> 32);
+        return (int)packed;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
-    static (int Count, int Position) WideArrayHeader(ReadOnlySpan<byte> bytes, int position, byte c, int leastBytesEach)
+    static long WideArrayHeader(ReadOnlySpan<byte> bytes, int position, byte c, int leastBytesEach)
     {
         var r = new WireReader(bytes) { position = position };
         int count = r.WideArrayHeader(c, leastBytesEach);
-        return (count, r.position);
+        return Packed(count, r.position);
     }
 
     int WideArrayHeader(byte c, int leastBytesEach)

@@ -82,10 +82,20 @@ static partial class StatusWire
             var item = read(ref r, kept)!;
             if (!ReferenceEquals(item, kept)) list[i] = item;
         }
-        list.EnsureCapacity(count);
+        Room(list, count);
         for (; i < count; i++) list.Add(read(ref r, null)!);
         if (list.Count > count) list.RemoveRange(count, list.Count - count);
         return list;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> entries: exactly that many in a list that has none yet (a new
+    /// record's), so a fresh decode holds no spare slots; a kept list grows as lists do.
+    /// </summary>
+    static void Room<T>(List<T> list, int count)
+    {
+        if (list.Capacity == 0) list.Capacity = count;
+        else list.EnsureCapacity(count);
     }
 
     /// <summary>
@@ -116,7 +126,7 @@ static partial class StatusWire
         int count = r.ReadArrayHeader();
         var list = into ?? new List<int>(count);
         list.Clear();
-        list.EnsureCapacity(count);
+        Room(list, count);
         for (int i = 0; i < count; i++) list.Add(r.ReadInt32());
         return list;
     }
@@ -134,7 +144,7 @@ static partial class StatusWire
         int count = r.ReadArrayHeader();
         var list = into ?? new List<float>(count);
         list.Clear();
-        list.EnsureCapacity(count);
+        Room(list, count);
         for (int i = 0; i < count; i++) list.Add(r.ReadSingle());
         return list;
     }
@@ -166,6 +176,8 @@ static partial class StatusWire
         {
             map = into;
             map.Clear();
+            // A new record's empty table takes its size at once rather than growing through the adds.
+            map.EnsureCapacity(count);
         }
         else map = new Dictionary<int, int>(count, keys);
         for (int i = 0; i < count; i++)

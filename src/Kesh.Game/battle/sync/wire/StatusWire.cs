@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MessagePack;
 
 namespace Kesh.Battle.Sync.Wire;
@@ -94,6 +95,7 @@ static partial class StatusWire
     /// </summary>
     static void Room<T>(List<T> list, int count)
     {
+        if (count <= list.Capacity) return;
         if (list.Capacity == 0) list.Capacity = count;
         else list.EnsureCapacity(count);
     }
@@ -122,12 +124,18 @@ static partial class StatusWire
 
     static List<int>? ReadInts(ref WireReader r, List<int>? into)
     {
-        if (r.TryReadNil()) return null;
-        int count = r.ReadArrayHeader();
+        var l = r;
+        if (l.TryReadNil()) { r = l; return null; }
+        // The count is one the bytes left could hold, so a peer cannot make the list large.
+        int count = l.ReadArrayHeader();
         var list = into ?? new List<int>(count);
         list.Clear();
         Room(list, count);
-        for (int i = 0; i < count; i++) list.Add(r.ReadInt32());
+        // Written in place; bytes that end early leave zeros past them, in a list only a refused read holds.
+        CollectionsMarshal.SetCount(list, count);
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++) items[i] = l.ReadInt32();
+        r = l;
         return list;
     }
 

@@ -1,5 +1,7 @@
-// The members of each record in key order. Adding a member: give it the next key and add it at the
-// end of its record's Write and Read, so older bytes still read.
+// The members of each record in key order. Adding a member: give it the next key, add it at the end
+// of its record's Write and Read, and raise the record's member count in its Read, so older bytes
+// still read. Each Read works on a copy of the reader, kept in registers, and hands it back (r = l)
+// around every call that takes the reader.
 namespace Kesh.Battle.Sync.Wire;
 
 static partial class StatusWire

@@ -75,9 +75,10 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
         return (int)packed;
     }
 
-    // Out of line and given the bytes and the place rather than the reader, so a reader copied into a
-    // local stays in registers around the call; the value and the place after it come back packed in
-    // one word (two words in a pair would pass through memory).
+    // The next most common: a member of two or three bytes (hit points, ids, levels). Out of line and
+    // given the bytes and the place rather than the reader, so a reader copied into a local stays in
+    // registers around the call; the value and the place after it come back packed in one word (a pair
+    // of words would pass through memory).
     [MethodImpl(MethodImplOptions.NoInlining)]
     static long WideInt32(ReadOnlySpan<byte> bytes, int position)
     {
@@ -93,31 +94,12 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             }
         }
         var r = new WireReader(bytes) { position = position };
-        int value = r.ReadWideInt32();
-        return Packed(value, r.position);
+        long value = r.ReadInteger();
+        return value is >= int.MinValue and <= int.MaxValue ? Packed((int)value, r.position) : throw Bad("an integer out of the 32-bit range");
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     static long Packed(int value, int position) => (long)position << 32 | (uint)value;
-
-    // The next most common: a member of two or three bytes (hit points, ids, levels).
-    int ReadWideInt32()
-    {
-        int left = bytes.Length - position;
-        if (left >= 3)
-        {
-            var at = bytes.Slice(position);
-            switch (at[0])
-            {
-                case 0xcc: position += 2; return at[1];
-                case 0xd0: position += 2; return (sbyte)at[1];
-                case 0xcd: position += 3; return BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1));
-                case 0xd1: position += 3; return BinaryPrimitives.ReadInt16BigEndian(at.Slice(1));
-            }
-        }
-        long value = ReadInteger();
-        return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad("an integer out of the 32-bit range");
-    }
 
     public uint ReadUInt32()
     {

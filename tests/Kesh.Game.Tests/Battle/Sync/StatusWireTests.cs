@@ -78,6 +78,54 @@ public sealed class StatusWireTests
         }
     }
 
+    // What a hostile or broken peer could put at any place of a status: nil, a boolean, wider integers,
+    // a float, a text, a count larger than the bytes left, a map, a timestamp and a code that is no value.
+    static readonly byte[][] Corruptions =
+    [
+        [0xC0], [0xC3], [0xCC, 0xFF], [0xCD, 0x12, 0x34], [0xD1, 0x80, 0x00], [0xCE, 0xFF, 0xFF, 0xFF, 0xFF], [0xD3, 0x7F, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF, 0xFF],
+        [0xCA, 0x3F, 0x80, 0x00, 0x00], [0xA2, 0x41, 0x42], [0x9F], [0xDC, 0xFF, 0xFF], [0x92, 0x01, 0x02], [0x81, 0x01, 0x01], [0xD6, 0xFF, 0, 0, 0, 1], [0xC1],
+    ];
+
+    [Fact]
+    public void A_status_cut_short_or_corrupted_at_any_place_is_refused_or_read_as_the_general_serializer_reads_it_fresh_and_into_a_kept_record()
+    {
+        // Every kind of member once at least: texts, a date, floats, a map, nested records, wide integers.
+        var bytes = BattleStatusCodec.Serialize(StatusFixture.Room(players: 2, enemies: 2));
+        var kept = new BattlePVPStatus();
+        int read = 0, refused = 0;
+
+        void Same(byte[] sent, string what)
+        {
+            BattlePVPStatus? general;
+            try { general = BattleStatusCodec.DeserializeGeneral<BattlePVPStatus>(sent); }
+            catch (MessagePack.MessagePackSerializationException) { general = null; }
+            bool fresh = BattleStatusCodec.TryDeserialize(sent, out BattlePVPStatus? back, out var error);
+            // A refused read leaves the kept record half written: start the next from a whole one.
+            bool into = BattleStatusCodec.TryDeserializeInto(sent, kept, out var intoError);
+            Assert.True(fresh == (general is not null), what + ": " + error);
+            Assert.True(into == fresh, what + ": " + intoError);
+            if (fresh)
+            {
+                Assert.Equal(StatusFixture.Dump(general), StatusFixture.Dump(back));
+                Assert.Equal(StatusFixture.Dump(general), StatusFixture.Dump(kept));
+                read++;
+            }
+            else
+            {
+                Assert.NotEmpty(error);
+                Assert.NotEmpty(intoError);
+                Assert.True(BattleStatusCodec.TryDeserializeInto(bytes, kept, out intoError), intoError);
+                refused++;
+            }
+        }
+
+        for (int cut = 1; cut < bytes.Length; cut++) Same(bytes[..cut], "cut at " + cut);
+        for (int at = 1; at < bytes.Length; at++)
+            foreach (var c in Corruptions)
+                Same([.. bytes[..at], .. c, .. bytes[(at + 1)..]], Convert.ToHexString(c) + " at " + at);
+        Assert.True(read > 100 && refused > 100, read + " read, " + refused + " refused");
+    }
+
     [Fact]
     public void A_supporter_date_in_each_timestamp_form_reads_back_as_the_general_serializer_reads_it()
     {

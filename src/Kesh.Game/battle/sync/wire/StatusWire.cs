@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using MessagePack;
 
 namespace Kesh.Battle.Sync.Wire;
@@ -82,10 +83,21 @@ static partial class StatusWire
             var item = read(ref r, kept)!;
             if (!ReferenceEquals(item, kept)) list[i] = item;
         }
-        list.EnsureCapacity(count);
+        Room(list, count);
         for (; i < count; i++) list.Add(read(ref r, null)!);
         if (list.Count > count) list.RemoveRange(count, list.Count - count);
         return list;
+    }
+
+    /// <summary>
+    /// Room for <paramref name="count"/> entries: exactly that many in a list that has none yet (a new
+    /// record's), so a fresh decode holds no spare slots; a kept list grows as lists do.
+    /// </summary>
+    static void Room<T>(List<T> list, int count)
+    {
+        if (count <= list.Capacity) return;
+        if (list.Capacity == 0) list.Capacity = count;
+        else list.EnsureCapacity(count);
     }
 
     /// <summary>
@@ -93,6 +105,12 @@ static partial class StatusWire
     /// then a new one, so the members they leave out take a new record's values.
     /// </summary>
     static T? Reusable<T>(T? into, int count, int members) where T : class => count >= members ? into : null;
+
+    // Members a newer writer added past the ones this program knows.
+    static void SkipPast(ref WireReader r, int count, int members)
+    {
+        for (int i = members; i < count; i++) r.Skip();
+    }
 
     // The scenes a status names: read as these same strings rather than new ones each time.
     static readonly string[] SceneNames = Enum.GetNames<Enum_Scene>();
@@ -106,12 +124,18 @@ static partial class StatusWire
 
     static List<int>? ReadInts(ref WireReader r, List<int>? into)
     {
-        if (r.TryReadNil()) return null;
-        int count = r.ReadArrayHeader();
+        var l = r;
+        if (l.TryReadNil()) { r = l; return null; }
+        // The count is one the bytes left could hold, so a peer cannot make the list large.
+        int count = l.ReadArrayHeader();
         var list = into ?? new List<int>(count);
         list.Clear();
-        list.EnsureCapacity(count);
-        for (int i = 0; i < count; i++) list.Add(r.ReadInt32());
+        Room(list, count);
+        // Written in place; bytes that end early leave zeros past them, in a list only a refused read holds.
+        CollectionsMarshal.SetCount(list, count);
+        var items = CollectionsMarshal.AsSpan(list);
+        for (int i = 0; i < items.Length; i++) items[i] = l.ReadInt32();
+        r = l;
         return list;
     }
 
@@ -128,7 +152,7 @@ static partial class StatusWire
         int count = r.ReadArrayHeader();
         var list = into ?? new List<float>(count);
         list.Clear();
-        list.EnsureCapacity(count);
+        Room(list, count);
         for (int i = 0; i < count; i++) list.Add(r.ReadSingle());
         return list;
     }
@@ -160,6 +184,8 @@ static partial class StatusWire
         {
             map = into;
             map.Clear();
+            // A new record's empty table takes its size at once rather than growing through the adds.
+            map.EnsureCapacity(count);
         }
         else map = new Dictionary<int, int>(count, keys);
         for (int i = 0; i < count; i++)

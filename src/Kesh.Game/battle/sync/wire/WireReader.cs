@@ -50,8 +50,12 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
     {
         0xc2 => false,
         0xc3 => true,
-        var c => throw Bad($"code {c:x2} is not a boolean"),
+        var c => throw NotA("boolean", c),
     };
+
+    // Out of line: the message's formatting would otherwise be set up on every read.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    static MessagePackSerializationException NotA(string what, byte code) => Bad($"code {code:x2} is not a {what}");
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int ReadInt32()
@@ -66,28 +70,36 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
                 return c <= 0x7f ? c : (sbyte)c;
             }
         }
-        return ReadWideInt32();
+        long packed = WideInt32(bytes, position);
+        position = (int)(packed >> 32);
+        return (int)packed;
     }
 
-    // The next most common: a member of two or three bytes (hit points, ids, levels).
+    // The next most common: a member of two or three bytes (hit points, ids, levels). Out of line and
+    // given the bytes and the place rather than the reader, so a reader copied into a local stays in
+    // registers around the call; the value and the place after it come back packed in one word (a pair
+    // of words would pass through memory).
     [MethodImpl(MethodImplOptions.NoInlining)]
-    int ReadWideInt32()
+    static long WideInt32(ReadOnlySpan<byte> bytes, int position)
     {
-        int left = bytes.Length - position;
-        if (left >= 3)
+        if (bytes.Length - position >= 3)
         {
             var at = bytes.Slice(position);
             switch (at[0])
             {
-                case 0xcc: position += 2; return at[1];
-                case 0xd0: position += 2; return (sbyte)at[1];
-                case 0xcd: position += 3; return BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1));
-                case 0xd1: position += 3; return BinaryPrimitives.ReadInt16BigEndian(at.Slice(1));
+                case 0xcc: return Packed(at[1], position + 2);
+                case 0xd0: return Packed((sbyte)at[1], position + 2);
+                case 0xcd: return Packed(BinaryPrimitives.ReadUInt16BigEndian(at.Slice(1)), position + 3);
+                case 0xd1: return Packed(BinaryPrimitives.ReadInt16BigEndian(at.Slice(1)), position + 3);
             }
         }
-        long value = ReadInteger();
-        return value is >= int.MinValue and <= int.MaxValue ? (int)value : throw Bad("an integer out of the 32-bit range");
+        var r = new WireReader(bytes) { position = position };
+        long value = r.ReadInteger();
+        return value is >= int.MinValue and <= int.MaxValue ? Packed((int)value, r.position) : throw Bad("an integer out of the 32-bit range");
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    static long Packed(int value, int position) => (long)position << 32 | (uint)value;
 
     public uint ReadUInt32()
     {
@@ -216,10 +228,19 @@ ref struct WireReader(ReadOnlySpan<byte> bytes)
             int n = c & 0x0f;
             if (n * leastBytesEach <= bytes.Length - position) return n;
         }
-        return WideArrayHeader(c, leastBytesEach);
+        long packed = WideArrayHeader(bytes, position, c, leastBytesEach);
+        position = (int)(packed >> 32);
+        return (int)packed;
     }
 
     [MethodImpl(MethodImplOptions.NoInlining)]
+    static long WideArrayHeader(ReadOnlySpan<byte> bytes, int position, byte c, int leastBytesEach)
+    {
+        var r = new WireReader(bytes) { position = position };
+        int count = r.WideArrayHeader(c, leastBytesEach);
+        return Packed(count, r.position);
+    }
+
     int WideArrayHeader(byte c, int leastBytesEach)
     {
         if (c is >= 0x90 and <= 0x9f) return Counted(c & 0x0f, leastBytesEach);

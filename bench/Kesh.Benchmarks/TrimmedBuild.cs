@@ -24,6 +24,11 @@ static class TrimmedBuild
             args.Add(string.Create(CultureInfo.InvariantCulture, $"-p:PublishDir=bin/Release/net10.0/linux-x64/{folder}/"));
         }
         args.Add(desktop);
+        // The precompiling step counts as done when its inputs are unchanged, whatever the compiler's own
+        // settings (an instruction set, a composite image): without this a build would get the code the
+        // last publish made with other properties.
+        string precompiled = Path.Combine(desktop, "obj", "Release", "net10.0", "linux-x64", "R2R");
+        if (Directory.Exists(precompiled)) Directory.Delete(precompiled, recursive: true);
         var (code, output) = FrameComparison.Start("dotnet", [.. args], root, TimeSpan.FromMinutes(30));
         string program = Path.Combine(desktop, "bin", "Release", "net10.0", "linux-x64", folder, "Kesh.Desktop");
         if (code == 0 && File.Exists(program)) return program;

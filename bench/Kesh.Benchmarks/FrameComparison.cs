@@ -12,7 +12,11 @@ namespace Kesh.Benchmarks;
 /// built in Release first. On a shared machine only the ratios within one pair compare. With
 /// <c>--before DIR</c> (another checkout of the repository, such as the commit a change starts
 /// from) its game runs in every round too, between the bare window and this one, so a change is
-/// measured against its base under the same load.
+/// measured against its base under the same load. <c>--trimmed</c> publishes the trimmed player build
+/// and times the same scene on it in every round; <c>--publish NAME=VALUE</c> publishes it once more
+/// with those MSBuild properties, <c>--trimmed-with NAME=VALUE</c> runs each trimmed build once more
+/// with those environment variables. Every other round runs the games in the reverse order, so no arm always runs
+/// first after the bare window.
 /// </summary>
 static class FrameComparison
 {
@@ -32,18 +36,30 @@ static class FrameComparison
     {
         int frames = 2400, runs = 3;
         string? beforeRoot = null;
+        bool trimmed = false;
         // The game as it is, then once more for each set of environment variables asked for.
         var variants = new List<(string Label, Dictionary<string, string> Env)> { ("game", new()) };
+        var trimmedVariants = new List<(string Label, Dictionary<string, string> Env)>();
+        var published = new List<(string Label, Dictionary<string, string> Properties)>();
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--frames" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var f) && f > FirstStretch) frames = f;
             else if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
-            else if (args[i] == "--with" && i + 1 < args.Length && Variables(args[++i]) is { } env) variants.Add((args[i], env));
+            else if (args[i] == "--with" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } env) variants.Add((args[i], env));
+            else if (args[i] == "--trimmed") trimmed = true;
+            else if (args[i] == "--trimmed-with" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } trimmedEnv) trimmedVariants.Add((args[i], trimmedEnv));
+            else if (args[i] == "--publish" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } properties) published.Add(("trimmed " + args[i], properties));
             else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--with NAME=VALUE[,NAME=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine($"usage: Kesh.Benchmarks frame [--frames N (over {FirstStretch}, default 2400)] [--runs N] [--with NAME=VALUE[,NAME=VALUE]]... [--trimmed] "
+                    + "[--trimmed-with NAME=VALUE[,NAME=VALUE]]... [--publish PROPERTY=VALUE[,PROPERTY=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
+        if (trimmedVariants.Count > 0 && !trimmed && published.Count == 0)
+        {
+            Console.Error.WriteLine("frame: --trimmed-with runs the trimmed builds once more; name one with --trimmed or --publish");
+            return 2;
+        }
         if (FrameComparison.NoDisplay("frame")) return 2;
         string root = RepositoryRoot();
         string bare = Build(root, "bench/Kesh.BareWindow/Kesh.BareWindow.csproj", "Kesh.BareWindow.dll");
@@ -51,12 +67,22 @@ static class FrameComparison
         // One folder per checkout: two checkouts timing at once would otherwise share a server store and a log.
         string dataDir = Path.Combine(Path.GetTempPath(), "kesh-bench-frame-" + Convert.ToHexString(
             System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(root)))[..12]);
-        var arms = variants.Select(v => (v.Label, Game: game, DataDir: dataDir, v.Env)).ToList();
+        // A game run through the shared runtime names its assembly; a published program is started itself.
+        var arms = variants.Select(v => new Arm(v.Label, "dotnet", [game], dataDir, v.Env)).ToList();
+        // Each trimmed build as published, then once more for each set of environment variables asked for.
+        var builds = new List<(string Label, string Program)>();
+        if (trimmed && TrimmedBuild.Publish(root, "frame") is { } plain) builds.Add(("trimmed", plain));
+        else if (trimmed) return 1;
+        foreach (var (label, properties) in published)
+            if (TrimmedBuild.Publish(root, "frame", properties) is { } program) builds.Add((label, program));
+            else return 1;
+        arms.AddRange(builds.Select(b => new Arm(b.Label, b.Program, [], dataDir, new())));
+        arms.AddRange(trimmedVariants.SelectMany(v => builds.Select(b => new Arm(b.Label + " " + v.Label, b.Program, [], dataDir, v.Env))));
         if (beforeRoot is not null)
-            arms.Add(("before", Build(beforeRoot, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll"), dataDir + "-before", new()));
+            arms.Add(new Arm("before", "dotnet", [Build(beforeRoot, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll")], dataDir + "-before", new()));
         // The first start builds the content; it is not part of any timed pair.
-        foreach (var folder in arms.Select(a => (a.Game, a.DataDir)).Distinct())
-            Measure(folder.Game, ["--data-dir", folder.DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
+        foreach (var arm in arms.DistinctBy(a => a.DataDir))
+            Measure(arm, ["--data-dir", arm.DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
 
         string n = frames.ToString(CultureInfo.InvariantCulture);
         Console.WriteLine($"drawn frame, CPU (wall) per frame       bare          game       ratio  | first {FirstStretch}: bare   game   ratio  compiling | frames {FirstStretch + 1}-{frames}: bare   game   ratio");
@@ -65,12 +91,13 @@ static class FrameComparison
         var changed = new List<(double All, double First, double Warm)>();
         for (int run = 1; run <= runs; run++)
         {
-            var b = Measure(bare, ["--frames", n, "--font", Font], "BareWindow", frames);
+            var b = Measure(new Arm("bare", "dotnet", [bare], "", new()), ["--frames", n, "--font", Font], "BareWindow", frames);
             if (b is null) return 1;
             var timings = new Timing[arms.Count];
-            for (int a = 0; a < arms.Count; a++)
+            // Before, after, after, before: a load that rises or falls through a round favours no arm in every round.
+            foreach (int a in run % 2 == 1 ? Enumerable.Range(0, arms.Count) : Enumerable.Range(0, arms.Count).Reverse())
             {
-                var g = Measure(arms[a].Game, ["--data-dir", arms[a].DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames, arms[a].Env);
+                var g = Measure(arms[a], ["--data-dir", arms[a].DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", n], "Battle", frames);
                 if (g is null) return 1;
                 timings[a] = g;
                 ratios[a].All.Add(g.Cpu / b.Cpu);
@@ -100,18 +127,8 @@ static class FrameComparison
         return 0;
     }
 
-    /// <summary>"NAME=VALUE,NAME=VALUE" as variables; null when a pair has no name.</summary>
-    static Dictionary<string, string>? Variables(string text)
-    {
-        var env = new Dictionary<string, string>();
-        foreach (var pair in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
-        {
-            int eq = pair.IndexOf('=');
-            if (eq <= 0) return null;
-            env[pair[..eq]] = pair[(eq + 1)..];
-        }
-        return env.Count > 0 ? env : null;
-    }
+    /// <summary>A program timed in every round: how it is started, on which data folder, with which environment variables.</summary>
+    sealed record Arm(string Label, string Program, string[] Lead, string DataDir, Dictionary<string, string> Env);
 
     internal static string RepositoryRoot()
     {
@@ -127,9 +144,9 @@ static class FrameComparison
         return Path.Combine(root, Path.GetDirectoryName(project)!, "bin", "Release", "net10.0", dll);
     }
 
-    static Timing? Measure(string dll, string[] args, string scene, int frames, IReadOnlyDictionary<string, string>? env = null)
+    static Timing? Measure(Arm arm, string[] args, string scene, int frames)
     {
-        var (code, output) = Start("dotnet", [dll, .. args], Path.GetDirectoryName(dll)!, environment: env);
+        var (code, output) = Start(arm.Program, [.. arm.Lead, .. args], Path.GetDirectoryName(arm.Lead.Length > 0 ? arm.Lead[0] : arm.Program)!, environment: arm.Env);
         (double Cpu, double Wall)? Line(string stretch)
         {
             var m = Regex.Match(output, $@"kesh: {scene}: {Regex.Escape(stretch)}, (?<cpu>[\d.]+) ms main-thread CPU, (?<wall>[\d.]+) ms wall per frame");
@@ -141,7 +158,7 @@ static class FrameComparison
         int firstCompileMs = compiling.Success ? int.Parse(compiling.Groups["ms"].Value, CultureInfo.InvariantCulture) : -1;
         if (code == 0 && whole is { } w && split is ({ } f, { } r))
             return new Timing(w.Cpu, w.Wall, f.Cpu, f.Wall, r.Cpu, r.Wall, firstCompileMs);
-        Console.Error.WriteLine($"frame: {Path.GetFileName(dll)} gave no timing (exit {code}); its last lines:");
+        Console.Error.WriteLine($"frame: {arm.Label} gave no timing (exit {code}); its last lines:");
         Console.Error.WriteLine(string.Join('\n', output.Split('\n').TakeLast(15)));
         return null;
     }

@@ -11,7 +11,9 @@ namespace Kesh.Benchmarks;
 /// reports, so a saving that slows the launch shows in the same table. <c>--keep</c> leaves the
 /// player's data folder in place for a start by hand (to take a heap snapshot or read /proc).
 /// <c>--trimmed</c> publishes the trimmed player build (src/Kesh.Desktop's <c>Trimmed</c> publish
-/// profile) and launches it in each round too, on the same data folder, beside the others.
+/// profile) and launches it in each round too, on the same data folder, beside the others;
+/// <c>--publish NAME=VALUE</c> publishes it once more with those MSBuild properties and launches that
+/// too. Every other round launches the games in the reverse order.
 /// </summary>
 static class MemoryComparison
 {
@@ -23,14 +25,16 @@ static class MemoryComparison
         int runs = 3;
         bool keep = false, trimmed = false;
         string? beforeRoot = null;
+        var published = new List<(string Label, Dictionary<string, string> Properties)>();
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
             else if (args[i] == "--keep") keep = true;
             else if (args[i] == "--trimmed") trimmed = true;
+            else if (args[i] == "--publish" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } properties) published.Add(("trimmed " + args[i], properties));
             else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--trimmed] [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--trimmed] [--publish PROPERTY=VALUE[,PROPERTY=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("memory")) return 2;
@@ -58,23 +62,22 @@ static class MemoryComparison
             arms.Add(("game", "dotnet", [launch.DesktopDll], launch.DataDir));
             if (trimmed)
             {
-                string desktop = Path.Combine(launch.Root, "src", "Kesh.Desktop");
-                var (code, output) = Start("dotnet", ["publish", "-c", "Release", "-p:PublishProfile=Trimmed", "-v", "q", "-nologo", desktop]);
-                string program = Path.Combine(desktop, "bin", "Release", "net10.0", "linux-x64", "publish-trimmed", "Kesh.Desktop");
-                if (code != 0 || !File.Exists(program))
-                {
-                    Console.Error.WriteLine("memory: the trimmed build did not publish:\n" + string.Join('\n', output.Split('\n').TakeLast(15)));
-                    return 1;
-                }
+                if (TrimmedBuild.Publish(launch.Root, "memory") is not { } program) return 1;
                 arms.Add(("trimmed", program, [], launch.DataDir));
             }
+            foreach (var (label, properties) in published)
+            {
+                if (TrimmedBuild.Publish(launch.Root, "memory", properties) is not { } program) return 1;
+                arms.Add((label, program, [], launch.DataDir));
+            }
 
-            Console.WriteLine("peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours)");
+            Console.WriteLine("peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours; the main thread's compiling)");
             var ratios = arms.ToDictionary(a => a.Label, _ => new List<double>());
             for (int run = 1; run <= runs; run++)
             {
                 var (bareKb, _) = Peak("dotnet", [bareDll, "--frames", "300", "--font", Font]);
-                foreach (var arm in arms)
+                // Before, after, after, before: a load that rises or falls through a round favours no arm in every round.
+                foreach (var arm in run % 2 == 1 ? arms : Enumerable.Reverse(arms))
                 {
                     string gameLog = Path.Combine(arm.DataDir, "logs", "game.log");
                     long logStart = File.Exists(gameLog) ? new FileInfo(gameLog).Length : 0;
@@ -86,10 +89,11 @@ static class MemoryComparison
                         return 1;
                     }
                     int total = int.Parse(ready.Groups[1].Value, CultureInfo.InvariantCulture);
+                    var compiling = Regex.Match(output, @"MainMenuUI ready [^\n]*compiling (\d+) ms on the main thread");
                     var (_, _, bundles) = LaunchBenchmarks.Breakdown(gameLog, logStart, Path.Combine(arm.DataDir, "logs", "desktop.log"), total);
                     ratios[arm.Label].Add((double)gameKb.Value / bareKb.Value);
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms"));
+                        $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms  compiling {(compiling.Success ? compiling.Groups[1].Value : "?"),4} ms"));
                 }
             }
             foreach (var (label, each) in ratios)

@@ -49,6 +49,10 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
         }
         // The file gets every line while the callback is held.
         await Eventually(() => ReadLog().Contains("line " + (lines - 1) + " ", StringComparison.Ordinal), 30);
+        // A line reaches the file before its copy is offered to the callback: the flush ends once
+        // every copy has been offered (and, the callback being full, dropped), so none is offered
+        // late into the room the callback makes once it is let go.
+        log.Flush();
 
         // Once let go, the callback takes what waited; a line written while the copies are still full
         // would be one more dropped, so the next one goes once they have been taken.

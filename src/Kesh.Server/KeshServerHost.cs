@@ -209,7 +209,8 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             if (redis is not null) AddRedisLinks(builder.Services, redis);
-            CallAllowance.Add(builder.Services, options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies);
+            // The container made it, so the container disposes of it (and of its sweep's timer) when the server stops.
+            builder.Services.AddSingleton(_ => new CallAllowance(options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies));
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -227,7 +228,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             app = builder.Build();
             // With no proxy named no forwarded header is ever believed, and the step would only look for one.
             if (options.Proxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
-            var allowance = app.Services.GetRequiredService<System.Threading.RateLimiting.PartitionedRateLimiter<HttpContext>>();
+            var allowance = app.Services.GetRequiredService<CallAllowance>();
             void Logged(HttpContext http, long started)
             {
                 if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
@@ -238,13 +239,18 @@ public sealed class KeshServerHost : IAsyncDisposable
                 finally { Logged(http, started); }
             }
             // Most calls are answered before anything waits: those take no awaiting step of their own.
+            // The calls are served here, before the endpoints' matching, which for the one pattern
+            // /api/{call} would cost every call more than its session check; everything else goes on.
             app.Use((http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
                 Task serving;
                 try
                 {
-                    serving = CallAllowance.Allows(http, allowance) ? next(http) : CallAllowance.Refuse(http);
+                    serving = !allowance.Allows(http) ? CallAllowance.Refuse(http)
+                        : ApiDispatcher.CallOf(http.Request.Path) is not { } call ? next(http)
+                        : HttpMethods.IsGet(http.Request.Method) ? dispatcher.Handle(http, call)
+                        : ApiDispatcher.RefuseMethod(http);
                 }
                 catch
                 {
@@ -255,8 +261,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 Logged(http, started);
                 return Task.CompletedTask;
             });
-            // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
-            app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
+            // Named here, the matching runs after the step above; left out, the web host would put it first.
+            app.UseRouting();
             ContentFileEndpoints.Map(app, content);
             HealthEndpoint.Map(app, store, redis);
             RoomHosting.MapRooms(app);

@@ -231,7 +231,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             var allowance = app.Services.GetRequiredService<CallAllowance>();
             void Logged(HttpContext http, long started)
             {
-                if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
+                if (!HealthEndpoint.Routine(http)) WriteAccessLine(log, http, Stopwatch.GetElapsedTime(started));
             }
             async Task LoggedWhenDone(Task serving, HttpContext http, long started)
             {
@@ -361,17 +361,37 @@ public sealed class KeshServerHost : IAsyncDisposable
         return new Uri(first).Port;
     }
 
+    // The line is formatted on the stack and becomes one string with its stamp; a longer one is formatted again as a string of its own.
+    static void WriteAccessLine(ServerLog log, HttpContext http, TimeSpan elapsed)
+    {
+        Span<char> line = stackalloc char[1024];
+        if (TryFormatAccessLine(http, elapsed, line, out int length)) log.Write(line[..length]);
+        else log.Write(AccessLine(http, elapsed));
+    }
+
+    static bool TryFormatAccessLine(HttpContext http, TimeSpan elapsed, Span<char> line, out int length)
+    {
+        var (req, query, tenths) = AccessParts(http, elapsed);
+        return ApiDispatcher.AnsweredCode.Of(http) is { } code
+            ? line.TryWrite(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms", out length)
+            : line.TryWrite(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms", out length);
+    }
+
     static string AccessLine(HttpContext http, TimeSpan elapsed)
     {
-        var req = http.Request;
-        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
-        long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
+        var (req, query, tenths) = AccessParts(http, elapsed);
         // One string for the line: the query's masking and the code are written into it in place.
-        var query = new SecretRedactor.RedactedQuery(req.QueryString.Value);
         return ApiDispatcher.AnsweredCode.Of(http) is { } code
             ? string.Create(CultureInfo.InvariantCulture,
                 $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms")
             : string.Create(CultureInfo.InvariantCulture,
                 $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms");
     }
+
+    static (HttpRequest Request, SecretRedactor.RedactedQuery Query, long Tenths) AccessParts(HttpContext http, TimeSpan elapsed)
+        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
+        => (http.Request, new SecretRedactor.RedactedQuery(http.Request.QueryString.Value),
+            (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10));
 }

@@ -103,7 +103,31 @@ internal sealed class ServerLog : IDisposable
     {
         string line = redactor.Scrub(message.ReplaceLineEndings(" | "));
         if (line.Length > MaxLineLength) line = line[..MaxLineLength] + "...";
-        line = Stamped(time.GetUtcNow(), line);
+        Queue(Stamped(time.GetUtcNow(), line));
+    }
+
+    // What ReplaceLineEndings replaces.
+    static readonly System.Buffers.SearchValues<char> LineEndings = System.Buffers.SearchValues.Create("\r\n\f\u0085\u2028\u2029");
+
+    /// <summary>
+    /// As <see cref="Write(string)"/>, for a line the caller formatted into a buffer of its own (an
+    /// access line): one that needs no scrubbing, cutting or line endings replaced, nearly every
+    /// one, becomes the stamped line in one string.
+    /// </summary>
+    public void Write(ReadOnlySpan<char> message)
+    {
+        if (message.Length > MaxLineLength || message.ContainsAny(LineEndings) || redactor.Finds(message))
+        {
+            Write(message.ToString());
+            return;
+        }
+        Span<char> stamp = stackalloc char[StampLength + 1];
+        Stamp(time.GetUtcNow(), stamp);
+        Queue(string.Concat(stamp, message));
+    }
+
+    void Queue(string line)
+    {
         if (Interlocked.Increment(ref queued) > MaxQueued || !queue.Writer.TryWrite(new Entry(line, null)))
         {
             Interlocked.Decrement(ref queued);
@@ -119,15 +143,21 @@ internal sealed class ServerLog : IDisposable
     /// milliseconds cut (not rounded), as the pattern writes them.
     /// </summary>
     internal static string Stamped(DateTimeOffset now, string line)
-        => string.Create(StampLength + 1 + line.Length, (now.UtcDateTime, line), static (span, state) =>
+        => string.Create(StampLength + 1 + line.Length, (now, line), static (span, state) =>
         {
-            Span<char> roundTrip = stackalloc char[28];
-            state.UtcDateTime.TryFormat(roundTrip, out _, "O", System.Globalization.CultureInfo.InvariantCulture);
-            roundTrip[..23].CopyTo(span);
-            span[23] = 'Z';
-            span[StampLength] = ' ';
+            Stamp(state.now, span);
             state.line.CopyTo(span[(StampLength + 1)..]);
         });
+
+    /// <summary>The stamp and its space into the first <see cref="StampLength"/> + 1 characters of <paramref name="span"/>.</summary>
+    static void Stamp(DateTimeOffset now, Span<char> span)
+    {
+        Span<char> roundTrip = stackalloc char[28];
+        now.UtcDateTime.TryFormat(roundTrip, out _, "O", System.Globalization.CultureInfo.InvariantCulture);
+        roundTrip[..23].CopyTo(span);
+        span[23] = 'Z';
+        span[StampLength] = ' ';
+    }
 
     /// <summary>Puts every line written so far into the file and through the host's callback (waiting a few seconds at most).</summary>
     public void Flush()

@@ -53,7 +53,7 @@ internal sealed class ServerLog : IDisposable
     readonly Action<string>? sink;
     readonly TimeProvider time;
     readonly Channel<Entry> queue = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions { SingleReader = true });
-    readonly Task writer;
+    readonly Thread writer;
     readonly Channel<Entry>? copies;
     readonly Thread? copier;
     long copiesDropped;
@@ -81,7 +81,8 @@ internal sealed class ServerLog : IDisposable
             copier = new Thread(CopyQueued) { IsBackground = true, Name = "server log copies" };
             copier.Start();
         }
-        writer = Task.Run(WriteQueued);
+        writer = new Thread(WriteQueued) { IsBackground = true, Name = "server log" };
+        writer.Start();
     }
 
     public string FilePath { get; }
@@ -166,10 +167,12 @@ internal sealed class ServerLog : IDisposable
         if (queue.Writer.TryWrite(new Entry(null, written))) written.Task.Wait(TimeSpan.FromSeconds(5));
     }
 
-    async Task WriteQueued()
+    // On a thread of its own: a writer that awaited its pause would be a timer and a pool thread woken
+    // for every batch, and the pool's threads spin for work after each.
+    void WriteQueued()
     {
         var waiting = new List<TaskCompletionSource>();
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (WaitForLines(queue.Reader))
         {
             while (queue.Reader.TryRead(out var entry))
             {
@@ -191,9 +194,20 @@ internal sealed class ServerLog : IDisposable
             waiting.Clear();
             // The lines that come meanwhile are taken together: woken for each line, the writer (and
             // the callback's thread after it) cost a busy server more than the lines themselves.
-            await Task.Delay(BatchPause).ConfigureAwait(false);
+            Thread.Sleep(BatchPause);
         }
         copies?.Writer.TryComplete();
+    }
+
+    /// <summary>
+    /// True once there are lines to take, false once the queue is closed and empty. Only a queue
+    /// found empty is waited on (a wait that spins a little before it blocks): a busy log's thread,
+    /// back from its pause, finds lines at once.
+    /// </summary>
+    static bool WaitForLines(ChannelReader<Entry> reader)
+    {
+        var ready = reader.WaitToReadAsync();
+        return ready.IsCompletedSuccessfully ? ready.Result : ready.AsTask().GetAwaiter().GetResult();
     }
 
     void Copy(Entry entry)
@@ -201,11 +215,13 @@ internal sealed class ServerLog : IDisposable
         if (copies is not null && !copies.Writer.TryWrite(entry)) Interlocked.Increment(ref copiesDropped);
     }
 
-    // On a thread of its own, as the callback may block for ever.
+    // On a thread of its own, as the callback may block for ever. It takes what the writer handed on
+    // in one batch, then rests as the writer does, so that a busy log does not wake it for every batch.
     void CopyQueued()
     {
         var reader = copies!.Reader;
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (WaitForLines(reader))
+        {
             while (reader.TryRead(out var entry))
             {
                 if (entry.Written is { } done)
@@ -217,6 +233,8 @@ internal sealed class ServerLog : IDisposable
                     Pass(Stamped(time.GetUtcNow(), $"[log] {lost} lines not shown here: this output fell behind (the log file has them)"));
                 Pass(entry.Line!);
             }
+            Thread.Sleep(BatchPause);
+        }
     }
 
     void Pass(string line)
@@ -257,7 +275,7 @@ internal sealed class ServerLog : IDisposable
     {
         queue.Writer.TryComplete();
         // The writer puts what is queued into the file first; a disk that hangs does not hold up the stop.
-        if (!writer.Wait(TimeSpan.FromSeconds(5))) return;
+        if (!writer.Join(TimeSpan.FromSeconds(5))) return;
         try { file?.Dispose(); }
         catch (IOException) { /* the lines are lost, the stop goes on */ }
         file = null;

@@ -239,8 +239,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 finally { Logged(http, started); }
             }
             // Most calls are answered before anything waits: those take no awaiting step of their own.
-            // The calls are served here, before the endpoints' matching, which for the one pattern
-            // /api/{call} would cost every call more than its session check; everything else goes on.
+            // The calls are served here, before the endpoints' matching, which would only find the one
+            // pattern /api/{call} for them at the price of its steps and objects; everything else goes on.
             app.Use((http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();

@@ -209,7 +209,8 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             if (redis is not null) AddRedisLinks(builder.Services, redis);
-            CallAllowance.Add(builder.Services, options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies);
+            // The container made it, so the container disposes of it (and of its sweep's timer) when the server stops.
+            builder.Services.AddSingleton(_ => new CallAllowance(options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies));
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
             {
                 k.AddServerHeader = false;
@@ -227,10 +228,10 @@ public sealed class KeshServerHost : IAsyncDisposable
             app = builder.Build();
             // With no proxy named no forwarded header is ever believed, and the step would only look for one.
             if (options.Proxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
-            var allowance = app.Services.GetRequiredService<System.Threading.RateLimiting.PartitionedRateLimiter<HttpContext>>();
+            var allowance = app.Services.GetRequiredService<CallAllowance>();
             void Logged(HttpContext http, long started)
             {
-                if (!HealthEndpoint.Routine(http)) log.Write(AccessLine(http, Stopwatch.GetElapsedTime(started)));
+                if (!HealthEndpoint.Routine(http)) WriteAccessLine(log, http, Stopwatch.GetElapsedTime(started));
             }
             async Task LoggedWhenDone(Task serving, HttpContext http, long started)
             {
@@ -238,13 +239,18 @@ public sealed class KeshServerHost : IAsyncDisposable
                 finally { Logged(http, started); }
             }
             // Most calls are answered before anything waits: those take no awaiting step of their own.
+            // The calls are served here, before the endpoints' matching, which would only find the one
+            // pattern /api/{call} for them at the price of its steps and objects; everything else goes on.
             app.Use((http, next) =>
             {
                 long started = Stopwatch.GetTimestamp();
                 Task serving;
                 try
                 {
-                    serving = CallAllowance.Allows(http, allowance) ? next(http) : CallAllowance.Refuse(http);
+                    serving = !allowance.Allows(http) ? CallAllowance.Refuse(http)
+                        : ApiDispatcher.CallOf(http.Request.Path) is not { } call ? next(http)
+                        : HttpMethods.IsGet(http.Request.Method) ? dispatcher.Handle(http, call)
+                        : ApiDispatcher.RefuseMethod(http);
                 }
                 catch
                 {
@@ -255,8 +261,8 @@ public sealed class KeshServerHost : IAsyncDisposable
                 Logged(http, started);
                 return Task.CompletedTask;
             });
-            // Handlers that take the request as it is: a typed lambda would have the web stack build and compile a binder for it at start.
-            app.MapGet("/api/{call}", (RequestDelegate)(http => dispatcher.Handle(http, (string)http.Request.RouteValues["call"]!)));
+            // Named here, the matching runs after the step above; left out, the web host would put it first.
+            app.UseRouting();
             ContentFileEndpoints.Map(app, content);
             HealthEndpoint.Map(app, store, redis);
             RoomHosting.MapRooms(app);
@@ -355,17 +361,37 @@ public sealed class KeshServerHost : IAsyncDisposable
         return new Uri(first).Port;
     }
 
+    // The line is formatted on the stack and becomes one string with its stamp; a longer one is formatted again as a string of its own.
+    static void WriteAccessLine(ServerLog log, HttpContext http, TimeSpan elapsed)
+    {
+        Span<char> line = stackalloc char[1024];
+        if (TryFormatAccessLine(http, elapsed, line, out int length)) log.Write(line[..length]);
+        else log.Write(AccessLine(http, elapsed));
+    }
+
+    static bool TryFormatAccessLine(HttpContext http, TimeSpan elapsed, Span<char> line, out int length)
+    {
+        var (req, query, tenths) = AccessParts(http, elapsed);
+        return ApiDispatcher.AnsweredCode.Of(http) is { } code
+            ? line.TryWrite(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms", out length)
+            : line.TryWrite(CultureInfo.InvariantCulture,
+                $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms", out length);
+    }
+
     static string AccessLine(HttpContext http, TimeSpan elapsed)
     {
-        var req = http.Request;
-        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
-        long tenths = (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10);
+        var (req, query, tenths) = AccessParts(http, elapsed);
         // One string for the line: the query's masking and the code are written into it in place.
-        var query = new SecretRedactor.RedactedQuery(req.QueryString.Value);
         return ApiDispatcher.AnsweredCode.Of(http) is { } code
             ? string.Create(CultureInfo.InvariantCulture,
                 $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} code {code} {tenths / 10}.{tenths % 10} ms")
             : string.Create(CultureInfo.InvariantCulture,
                 $"{req.Method} {req.Path.ToUriComponent()}{query} -> {http.Response.StatusCode} {tenths / 10}.{tenths % 10} ms");
     }
+
+    static (HttpRequest Request, SecretRedactor.RedactedQuery Query, long Tenths) AccessParts(HttpContext http, TimeSpan elapsed)
+        // Tenths of a millisecond, to the nearest, as the "0.0" pattern wrote them, without parsing a pattern on every request.
+        => (http.Request, new SecretRedactor.RedactedQuery(http.Request.QueryString.Value),
+            (elapsed.Ticks + TimeSpan.TicksPerMillisecond / 20) / (TimeSpan.TicksPerMillisecond / 10));
 }

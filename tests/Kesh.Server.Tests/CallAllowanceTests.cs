@@ -43,6 +43,30 @@ public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFix
         Assert.Equal(expected, Kesh.Server.Storage.SecretHash.Bytes(secret));
     }
 
+    // Calls come back by whole periods since the session's first call, up to the burst, as a timer of the bucket's own would give them.
+    [Fact]
+    public void Calls_come_back_each_period_up_to_the_burst_and_a_full_bucket_is_let_go()
+    {
+        long period = System.Diagnostics.Stopwatch.Frequency, start = 1_000 * period;
+        using var allowance = new Kesh.Server.Hosting.CallAllowance(3, 2, TimeSpan.FromSeconds(1), []);
+        int Taken(string key, long at, int tries = 10) => Enumerable.Range(0, tries).Count(_ => allowance.TryTake(key, at));
+
+        Assert.Equal(3, Taken("s:a", start));
+        Assert.Equal(0, Taken("s:a", start + period - 1));
+        Assert.Equal(2, Taken("s:a", start + period));
+        Assert.Equal(2, Taken("s:a", start + 2 * period + period / 2));
+        Assert.Equal(3, Taken("s:a", start + 1_000_000 * period));
+        Assert.Equal(3, Taken("s:b", start + 1_000_000 * period));
+
+        // Spent and not yet back: kept. Full again: let go, and the next call finds a full one.
+        allowance.TryTake("s:c", start + 1_000_000 * period);
+        allowance.Sweep(start + 1_000_000 * period + period / 2);
+        Assert.Equal(3, allowance.Kept);
+        allowance.Sweep(start + 1_000_003 * period);
+        Assert.Equal(0, allowance.Kept);
+        Assert.Equal(3, Taken("s:a", start + 1_000_003 * period));
+    }
+
     [Fact]
     public async Task A_session_past_its_allowance_is_answered_429_while_other_sessions_and_shared_addresses_go_on()
     {

@@ -205,6 +205,47 @@ public class ServerApiTests(SampleContentFixture content) : IClassFixture<Sample
         Assert.Equal(404, await RawGetStatus(server.Host.Port, target));
     }
 
+    // Calls are served apart from the other endpoints; what a caller gets for a path or a method
+    // beside a call's must stay what the endpoints' matching gives: the status, the methods allowed
+    // and the envelope.
+    [Theory]
+    [InlineData("GET", "/api/datetime", "200 envelope 900")]
+    [InlineData("GET", "/API/datetime", "200 envelope 900")]
+    [InlineData("GET", "/api/datetime/", "200 envelope 900")]
+    [InlineData("GET", "/api/no_such_call", "200 envelope 404")]
+    [InlineData("GET", "/api/%64atetime", "200 envelope 900")]
+    [InlineData("GET", "/api/a%2Fb", "200 envelope 404")]
+    [InlineData("GET", "/api", "404")]
+    [InlineData("GET", "/api/", "404")]
+    [InlineData("GET", "/api//datetime", "404")]
+    [InlineData("GET", "/api/datetime/x", "404")]
+    [InlineData("GET", "/api/datetime//", "404")]
+    [InlineData("GET", "/api/dateTime", "200 envelope 404")]
+    [InlineData("GET", "/apix/datetime", "404")]
+    [InlineData("HEAD", "/api/datetime", "405 allow GET")]
+    [InlineData("POST", "/api/datetime", "405 allow GET")]
+    [InlineData("PUT", "/api/no_such_call", "405 allow GET")]
+    [InlineData("DELETE", "/api/", "404")]
+    [InlineData("GET", "/health", "200")]
+    [InlineData("POST", "/health", "405 allow GET")]
+    public async Task A_call_s_path_and_method_get_what_the_endpoints_give(string method, string path, string expected)
+    {
+        await using var server = await TestServer.Start(content);
+        using var tcp = new TcpClient();
+        await tcp.ConnectAsync(IPAddress.Loopback, server.Host.Port);
+        var stream = tcp.GetStream();
+        string body = method is "POST" or "PUT" ? "Content-Length: 0\r\n" : "";
+        await stream.WriteAsync(Encoding.ASCII.GetBytes($"{method} {path}?api_token={T} HTTP/1.1\r\nHost: 127.0.0.1\r\n{body}Connection: close\r\n\r\n"));
+        string answer = await new StreamReader(stream, Encoding.UTF8).ReadToEndAsync();
+        int split = answer.IndexOf("\r\n\r\n", StringComparison.Ordinal);
+        string[] head = answer[..split].Split("\r\n");
+        string sent = answer[(split + 4)..];
+        string got = head[0].Split(' ')[1];
+        if (head.FirstOrDefault(h => h.StartsWith("Allow:", StringComparison.OrdinalIgnoreCase)) is { } allow) got += " allow " + allow["Allow:".Length..].Trim();
+        if (sent.StartsWith("{\"code\":", StringComparison.Ordinal)) got += " envelope " + System.Text.Json.JsonDocument.Parse(sent).RootElement.GetProperty("code").GetInt32();
+        Assert.Equal(expected, got);
+    }
+
     [Theory]
     [InlineData("/ws/chat")]
     [InlineData("/ws/rooms")]

@@ -107,6 +107,32 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
         Assert.DoesNotContain(" at ", lines.Describe(Outage(4)));
     }
 
+    // An access line is handed over as characters in a buffer: it must reach the file as the same line given as a string would.
+    [Theory]
+    [InlineData("GET /api/datetime?api_token=*** -> 200 code 900 0.1 ms")]
+    [InlineData("GET /api/hidden/secret -> 404 0.1 ms")]
+    [InlineData("GET /api/datetime?api_token=***&name=hidden%2Fsecret -> 200 code 900 0.1 ms")]
+    [InlineData("GET /a\nb\r\nc\u2028d -> 404 0.1 ms")]
+    [InlineData("GET /long")]
+    public void A_line_given_in_a_buffer_is_written_as_the_same_line_given_as_a_string(string line)
+    {
+        if (line == "GET /long") line += new string('x', 5000);
+        using var dir = new TempDir();
+        var clock = new SettableClock(new DateTimeOffset(2026, 5, 6, 7, 8, 9, TimeSpan.Zero));
+        string[] written;
+        using (var log = new ServerLog(dir.Path, new SecretRedactor("hidden/secret"), null, clock))
+        {
+            log.Write(line);
+            log.Write(line.AsSpan());
+            log.Flush();
+            using var stream = new FileStream(log.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            written = new StreamReader(stream).ReadToEnd().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        }
+        Assert.Equal(2, written.Length);
+        Assert.Equal(written[0], written[1]);
+        Assert.DoesNotContain("hidden", written[0]);
+    }
+
     // A line's time is written without the pattern now: it must read as the pattern wrote it, milliseconds cut, not rounded.
     [Theory]
     [InlineData(2026, 1, 2, 3, 4, 5, 6_0000)]

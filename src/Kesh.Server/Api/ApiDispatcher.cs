@@ -67,6 +67,30 @@ internal sealed class ApiDispatcher : IDisposable
     /// <summary>The proxies named in the settings: their own address carries many players.</summary>
     public IReadOnlyCollection<System.Net.IPAddress> Proxies { get; init; } = [];
 
+    const string CallsPath = "/api/";
+
+    /// <summary>
+    /// The call a path names, as the endpoint pattern /api/{call} would match it: "/api/" in any
+    /// case, then one segment that is not empty, with or without a '/' after it; null for any
+    /// other path (which the endpoints then answer, 404 where none is there).
+    /// </summary>
+    public static string? CallOf(PathString path)
+    {
+        var rest = path.Value.AsSpan();
+        if (!rest.StartsWith(CallsPath, StringComparison.OrdinalIgnoreCase)) return null;
+        rest = rest[CallsPath.Length..];
+        if (rest.EndsWith('/')) rest = rest[..^1];
+        return rest.Length > 0 && !rest.Contains('/') ? rest.ToString() : null;
+    }
+
+    /// <summary>A call's path asked with another method than GET: 405 and the method it takes, as the endpoints answer it.</summary>
+    public static Task RefuseMethod(HttpContext http)
+    {
+        http.Response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+        http.Response.Headers.Allow = HttpMethods.Get;
+        return Task.CompletedTask;
+    }
+
     public async Task Handle(HttpContext http, string call)
     {
         // The address is the client's own when a named proxy forwarded the request (the forwarded-headers step ran before).

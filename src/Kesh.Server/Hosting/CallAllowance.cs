@@ -1,11 +1,11 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Security.Cryptography;
 using System.Text;
-using System.Threading.RateLimiting;
 using Kesh.Server.Api;
 using Kesh.Server.Storage;
 using Microsoft.AspNetCore.Http;
-using Microsoft.Extensions.DependencyInjection;
 
 namespace Kesh.Server.Hosting;
 
@@ -16,7 +16,12 @@ namespace Kesh.Server.Hosting;
 /// players, so they have no allowance of their own). Content files and the hubs are not counted:
 /// the hubs keep allowances of their own.
 /// </summary>
-internal static class CallAllowance
+/// <remarks>
+/// Each session's bucket is refilled when it is next asked, by whole periods since it was made, as
+/// a timer of its own would have refilled it: no timer per bucket, no lock, and no lease. A bucket
+/// found full is let go (a new one starts full, so nothing changes for its session).
+/// </remarks>
+internal sealed class CallAllowance : IDisposable
 {
     /// <summary>Calls a session may make at once: room for the burst of the game's start-up sync, many times over.</summary>
     public const int DefaultBurst = 400;
@@ -28,23 +33,68 @@ internal static class CallAllowance
 
     static readonly byte[] RefusalEnvelope = System.Text.Encoding.UTF8.GetBytes($$"""{"code":{{ApiCodes.TooManyRequests}},"error":0,"result":"{{Refusal}}"}""");
 
-    public static void Add(IServiceCollection services, int burst, int perSecond, TimeSpan period, IReadOnlyCollection<IPAddress> proxies)
+    /// <summary>How often buckets that have filled up again are let go.</summary>
+    static readonly TimeSpan SweepEvery = TimeSpan.FromSeconds(10);
+
+    readonly ConcurrentDictionary<string, Bucket> buckets = new(StringComparer.Ordinal);
+    readonly IReadOnlyCollection<IPAddress> proxies;
+    readonly long burst, perPeriod, periodTicks;
+    readonly ITimer sweep;
+
+    public CallAllowance(int burst, int perPeriod, TimeSpan period, IReadOnlyCollection<IPAddress> proxies)
     {
-        var bucket = new TokenBucketRateLimiterOptions
-        {
-            TokenLimit = burst,
-            TokensPerPeriod = perSecond,
-            ReplenishmentPeriod = period,
-            QueueLimit = 0,
-            AutoReplenishment = true,
-        };
-        // Made once: a lambda that named the options would be a new object on every call.
-        Func<string, RateLimiter> newBucket = _ => new TokenBucketRateLimiter(bucket);
-        // The container made it, so the container disposes of it (and of its buckets' timers) when the server stops.
-        services.AddSingleton(_ => PartitionedRateLimiter.Create<HttpContext, string>(http => Key(http, proxies) is { } key
-            ? RateLimitPartition.Get(key, newBucket)
-            : RateLimitPartition.GetNoLimiter("")));
+        this.burst = burst;
+        this.perPeriod = perPeriod;
+        this.proxies = proxies;
+        periodTicks = Math.Max(1, (long)(period.TotalSeconds * Stopwatch.Frequency));
+        sweep = TimeProvider.System.CreateTimer(_ => Sweep(Stopwatch.GetTimestamp()), null, SweepEvery, SweepEvery);
     }
+
+    /// <summary>
+    /// One session's allowance: the period it was last refilled in (counted from its making) in the
+    /// upper half of one word and the calls left in the lower, so a take is one exchange.
+    /// </summary>
+    sealed class Bucket(long made, long burst)
+    {
+        public readonly long Made = made;
+        public long State = burst;
+    }
+
+    /// <summary>The calls left at <paramref name="now"/>, with the period they are counted to.</summary>
+    (long Period, long Left) Refilled(Bucket bucket, long state, long now)
+    {
+        long last = (long)((ulong)state >> 32), left = state & uint.MaxValue;
+        long period = Math.Min(uint.MaxValue, (now - bucket.Made) / periodTicks);
+        if (period <= last) return (last, left);
+        // A long silence is many periods: the bucket is full long before their product could overflow.
+        long periods = period - last;
+        return (period, periods >= burst ? burst : Math.Min(burst, left + periods * perPeriod));
+    }
+
+    /// <param name="now">A <see cref="Stopwatch"/> timestamp.</param>
+    internal bool TryTake(string key, long now)
+    {
+        var bucket = buckets.GetOrAdd(key, static (_, made) => new Bucket(made.Now, made.Burst), (Now: now, Burst: burst));
+        while (true)
+        {
+            long state = Volatile.Read(ref bucket.State);
+            var (period, left) = Refilled(bucket, state, now);
+            if (left == 0) return false;
+            if (Interlocked.CompareExchange(ref bucket.State, (period << 32) | (left - 1), state) == state) return true;
+        }
+    }
+
+    // A call taken from a bucket in the moment it is let go is not counted: one call at most, per sweep.
+    internal void Sweep(long now)
+    {
+        foreach (var (key, bucket) in buckets)
+            if (Refilled(bucket, Volatile.Read(ref bucket.State), now).Left >= burst) buckets.TryRemove(key, out _);
+    }
+
+    /// <summary>The sessions and addresses with a bucket kept.</summary>
+    internal int Kept => buckets.Count;
+
+    public void Dispose() => sweep.Dispose();
 
     /// <summary>
     /// Takes a call from its allowance: true lets it go on; false has made it a 429 answer, whose
@@ -53,11 +103,9 @@ internal static class CallAllowance
     /// step, which would put a waiting step of its own and a second, per-endpoint limiter, that
     /// nothing here uses, on every request.
     /// </summary>
-    public static bool Allows(HttpContext http, PartitionedRateLimiter<HttpContext> allowance)
+    public bool Allows(HttpContext http)
     {
-        // With no queue a call is let through or refused at once; a bucket's lease holds nothing to give back.
-        using var lease = allowance.AttemptAcquire(http);
-        if (lease.IsAcquired) return true;
+        if (Key(http, proxies) is not { } key || TryTake(key, Stopwatch.GetTimestamp())) return true;
         ApiDispatcher.AnsweredCode.Set(http, ApiCodes.TooManyRequests);
         http.Response.StatusCode = StatusCodes.Status429TooManyRequests;
         http.Response.ContentType = "application/json; charset=utf-8";

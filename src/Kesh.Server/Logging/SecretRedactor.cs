@@ -89,6 +89,14 @@ internal sealed class SecretRedactor
         catch (UriFormatException) { return raw; }
     }
 
+    /// <summary>Whether <see cref="Scrub"/> would change the line.</summary>
+    public bool Finds(ReadOnlySpan<char> line)
+    {
+        foreach (var s in secrets)
+            if (line.Contains(s, StringComparison.Ordinal)) return true;
+        return false;
+    }
+
     public string Scrub(string line)
     {
         foreach (var s in secrets) line = line.Replace(s, Mask, StringComparison.Ordinal);

@@ -53,7 +53,7 @@ internal sealed class ServerLog : IDisposable
     readonly Action<string>? sink;
     readonly TimeProvider time;
     readonly Channel<Entry> queue = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions { SingleReader = true });
-    readonly Task writer;
+    readonly Thread writer;
     readonly Channel<Entry>? copies;
     readonly Thread? copier;
     long copiesDropped;
@@ -81,7 +81,8 @@ internal sealed class ServerLog : IDisposable
             copier = new Thread(CopyQueued) { IsBackground = true, Name = "server log copies" };
             copier.Start();
         }
-        writer = Task.Run(WriteQueued);
+        writer = new Thread(WriteQueued) { IsBackground = true, Name = "server log" };
+        writer.Start();
     }
 
     public string FilePath { get; }
@@ -103,7 +104,31 @@ internal sealed class ServerLog : IDisposable
     {
         string line = redactor.Scrub(message.ReplaceLineEndings(" | "));
         if (line.Length > MaxLineLength) line = line[..MaxLineLength] + "...";
-        line = Stamped(time.GetUtcNow(), line);
+        Queue(Stamped(time.GetUtcNow(), line));
+    }
+
+    // What ReplaceLineEndings replaces.
+    static readonly System.Buffers.SearchValues<char> LineEndings = System.Buffers.SearchValues.Create("\r\n\f\u0085\u2028\u2029");
+
+    /// <summary>
+    /// As <see cref="Write(string)"/>, for a line the caller formatted into a buffer of its own (an
+    /// access line): one that needs no scrubbing, cutting or line endings replaced, nearly every
+    /// one, becomes the stamped line in one string.
+    /// </summary>
+    public void Write(ReadOnlySpan<char> message)
+    {
+        if (message.Length > MaxLineLength || message.ContainsAny(LineEndings) || redactor.Finds(message))
+        {
+            Write(message.ToString());
+            return;
+        }
+        Span<char> stamp = stackalloc char[StampLength + 1];
+        Stamp(time.GetUtcNow(), stamp);
+        Queue(string.Concat(stamp, message));
+    }
+
+    void Queue(string line)
+    {
         if (Interlocked.Increment(ref queued) > MaxQueued || !queue.Writer.TryWrite(new Entry(line, null)))
         {
             Interlocked.Decrement(ref queued);
@@ -119,15 +144,21 @@ internal sealed class ServerLog : IDisposable
     /// milliseconds cut (not rounded), as the pattern writes them.
     /// </summary>
     internal static string Stamped(DateTimeOffset now, string line)
-        => string.Create(StampLength + 1 + line.Length, (now.UtcDateTime, line), static (span, state) =>
+        => string.Create(StampLength + 1 + line.Length, (now, line), static (span, state) =>
         {
-            Span<char> roundTrip = stackalloc char[28];
-            state.UtcDateTime.TryFormat(roundTrip, out _, "O", System.Globalization.CultureInfo.InvariantCulture);
-            roundTrip[..23].CopyTo(span);
-            span[23] = 'Z';
-            span[StampLength] = ' ';
+            Stamp(state.now, span);
             state.line.CopyTo(span[(StampLength + 1)..]);
         });
+
+    /// <summary>The stamp and its space into the first <see cref="StampLength"/> + 1 characters of <paramref name="span"/>.</summary>
+    static void Stamp(DateTimeOffset now, Span<char> span)
+    {
+        Span<char> roundTrip = stackalloc char[28];
+        now.UtcDateTime.TryFormat(roundTrip, out _, "O", System.Globalization.CultureInfo.InvariantCulture);
+        roundTrip[..23].CopyTo(span);
+        span[23] = 'Z';
+        span[StampLength] = ' ';
+    }
 
     /// <summary>Puts every line written so far into the file and through the host's callback (waiting a few seconds at most).</summary>
     public void Flush()
@@ -136,10 +167,12 @@ internal sealed class ServerLog : IDisposable
         if (queue.Writer.TryWrite(new Entry(null, written))) written.Task.Wait(TimeSpan.FromSeconds(5));
     }
 
-    async Task WriteQueued()
+    // On a thread of its own: a writer that awaited its pause would be a timer and a pool thread woken
+    // for every batch, and the pool's threads spin for work after each.
+    void WriteQueued()
     {
         var waiting = new List<TaskCompletionSource>();
-        while (await queue.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (WaitForLines(queue.Reader))
         {
             while (queue.Reader.TryRead(out var entry))
             {
@@ -161,9 +194,20 @@ internal sealed class ServerLog : IDisposable
             waiting.Clear();
             // The lines that come meanwhile are taken together: woken for each line, the writer (and
             // the callback's thread after it) cost a busy server more than the lines themselves.
-            await Task.Delay(BatchPause).ConfigureAwait(false);
+            Thread.Sleep(BatchPause);
         }
         copies?.Writer.TryComplete();
+    }
+
+    /// <summary>
+    /// True once there are lines to take, false once the queue is closed and empty. Only a queue
+    /// found empty is waited on (a wait that spins a little before it blocks): a busy log's thread,
+    /// back from its pause, finds lines at once.
+    /// </summary>
+    static bool WaitForLines(ChannelReader<Entry> reader)
+    {
+        var ready = reader.WaitToReadAsync();
+        return ready.IsCompletedSuccessfully ? ready.Result : ready.AsTask().GetAwaiter().GetResult();
     }
 
     void Copy(Entry entry)
@@ -171,11 +215,13 @@ internal sealed class ServerLog : IDisposable
         if (copies is not null && !copies.Writer.TryWrite(entry)) Interlocked.Increment(ref copiesDropped);
     }
 
-    // On a thread of its own, as the callback may block for ever.
+    // On a thread of its own, as the callback may block for ever. It takes what the writer handed on
+    // in one batch, then rests as the writer does, so that a busy log does not wake it for every batch.
     void CopyQueued()
     {
         var reader = copies!.Reader;
-        while (reader.WaitToReadAsync().AsTask().GetAwaiter().GetResult())
+        while (WaitForLines(reader))
+        {
             while (reader.TryRead(out var entry))
             {
                 if (entry.Written is { } done)
@@ -187,6 +233,8 @@ internal sealed class ServerLog : IDisposable
                     Pass(Stamped(time.GetUtcNow(), $"[log] {lost} lines not shown here: this output fell behind (the log file has them)"));
                 Pass(entry.Line!);
             }
+            Thread.Sleep(BatchPause);
+        }
     }
 
     void Pass(string line)
@@ -227,7 +275,7 @@ internal sealed class ServerLog : IDisposable
     {
         queue.Writer.TryComplete();
         // The writer puts what is queued into the file first; a disk that hangs does not hold up the stop.
-        if (!writer.Wait(TimeSpan.FromSeconds(5))) return;
+        if (!writer.Join(TimeSpan.FromSeconds(5))) return;
         try { file?.Dispose(); }
         catch (IOException) { /* the lines are lost, the stop goes on */ }
         file = null;

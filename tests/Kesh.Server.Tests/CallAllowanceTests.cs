@@ -86,6 +86,8 @@ public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFix
 
         for (int i = 0; i < Burst; i++) Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, flooder));
         Assert.Equal((HttpStatusCode.TooManyRequests, ApiCodes.TooManyRequests), await Call(server.Http, flooder));
+        // A call's path is served in any case, so it is counted in any case too.
+        Assert.Equal((HttpStatusCode.TooManyRequests, ApiCodes.TooManyRequests), await Call(server.Http, "/API" + flooder["/api".Length..]));
         Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, other));
         // Calls without a session from loopback, which every local program shares, are not counted.
         for (int i = 0; i < 2 * Burst; i++) Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, $"/api/datetime?api_token={TestServer.Token}"));

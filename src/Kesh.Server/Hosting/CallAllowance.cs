@@ -118,7 +118,8 @@ internal sealed class CallAllowance : IDisposable
     /// <summary>Whom a call counts against: its session (by the secret's hash), else an address that is not shared; null counts it against no one.</summary>
     static string? Key(HttpContext http, IReadOnlyCollection<IPAddress> proxies)
     {
-        if (!http.Request.Path.StartsWithSegments("/api", StringComparison.Ordinal)) return null;
+        // Calls are served whatever the case of their path, so they are counted whatever it is.
+        if (!http.Request.Path.StartsWithSegments("/api", StringComparison.OrdinalIgnoreCase)) return null;
         if (Session(http.Request.QueryString.Value) is { Length: > 0 and <= 512 } session) return SessionKey(session);
         var address = http.Connection.RemoteIpAddress;
         return LoginGuard.IsShared(address, proxies) ? null : "a:" + address;

@@ -225,8 +225,6 @@ public sealed class TutorialBattleTests
     /// </summary>
     static readonly (string Fault, string? Language, string Reason)[] StillBroken =
     [
-        ("midDialog covers the skill card's row 0 at Casting", null, "the middle box, at its built place, lies on the open skill card while its line is read"),
-        ("midDialog covers the skill card's row 0 at Ohgi", null, "the middle box, at its built place, lies on the open skill card while its line is read"),
     ];
 
     [Theory]
@@ -271,6 +269,45 @@ public sealed class TutorialBattleTests
         Assert.True(mended.Count == 0, string.Join("\n", mended));
         // Every lesson points where its skill reaches.
         Assert.DoesNotContain(s.Log, l => l.Contains("cannot reach", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_middle_box_steps_off_the_open_skill_card_on_screen_and_is_back_in_its_place_for_its_next_line_once_the_card_is_closed()
+    {
+        using var s = TutorialScene();
+        var o = Overlay(s);
+        var hand = new Hand();
+        var mid = o.m_midDialog!;
+        var bg = mid.m_bg!;
+        var screen = o.m_hintsHolder!.rectTransform!.WorldRect;
+        Rect? built = null;
+        string? firstLine = null;
+        bool Reading() => mid.gameObject.activeInHierarchy && !mid.IsTyping;
+        Assert.True(s.RunUntil(() =>
+        {
+            if (hand.Release()) return false;
+            if (built is null && o.m_state == Step.CharStatus && Reading())
+                (built, firstLine) = (bg.WorldRect, mid.m_selectedStyle!.m_txtMsg!.text);
+            if (o.m_state == Step.Ohgi && Reading() && o.m_mini_skill_detail!.gameObject.activeInHierarchy) return true;
+            Follow(s, o, hand);
+            return false;
+        }, seconds: 200), "the ultimate skill's line never came with the skill card open");
+        Assert.NotNull(built);
+
+        // While the card is open: off its rows, whole on the screen, no smaller than a box still read.
+        var moved = bg.WorldRect;
+        Assert.NotEqual(built, moved);
+        Assert.All(o.m_mini_skill_detail!.subskills.Where(r => r.obj.activeInHierarchy), r => Assert.False(Kesh.Tutorial.TutorialBoxPlacement.Covers(moved, r.obj.rectTransform!.WorldRect), "covers row " + r.subskillIndex));
+        Assert.True(screen.Contains(moved.min) && screen.Contains(moved.max), moved + " leaves " + screen);
+        Assert.InRange(bg.localScale.X, 0.6f, 1f);
+
+        // The card closed, the box's next line stands where the box was built.
+        o.m_mini_skill_detail.gameObject.SetActive(false);
+        o.m_selectedDialog = mid;
+        o.ShowDialog("", firstLine!, null, false, BattleDialogControl.Enum_PosStyle.Normal, 1, null);
+        s.RunUntil(() => !mid.IsTyping, seconds: 5);
+        Assert.Equal(built, bg.WorldRect);
+        Assert.Equal(1f, bg.localScale.X);
     }
 
     [Fact]

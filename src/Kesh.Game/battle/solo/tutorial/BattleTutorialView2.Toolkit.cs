@@ -317,12 +317,21 @@ public sealed partial class BattleTutorialView2
     /// <summary>
     /// The upper box stands at the height of the two unit cards an aim opens: while they are open it
     /// narrows and keeps out of the way of the cards, the block to tap, the confirm button, the camera
-    /// button, the chest counters and the hints, following them as the camera eases in. The box's next line puts it back in its place.
+    /// button, the chest counters and the hints, following them as the camera eases in. The middle box
+    /// does the same while the skill card is open, whose rows it would lie on at its own place. A box's
+    /// next line puts it back in its place.
     /// </summary>
     void KeepBoxClearOfAim()
     {
-        if (m_dialog is not { m_bg: { } bg } box || !box.gameObject.activeInHierarchy || m_hintsHolder?.transform is not RectTransform screen) return;
-        if (view?.characterInfoSelf is not { gameObject.activeInHierarchy: true } && view?.characterInfoTarget is not { gameObject.activeInHierarchy: true }) return;
+        bool aiming = view?.characterInfoSelf is { gameObject.activeInHierarchy: true } || view?.characterInfoTarget is { gameObject.activeInHierarchy: true };
+        bool cardOpen = m_mini_skill_detail is { gameObject.activeInHierarchy: true };
+        if (aiming) KeepClear(m_dialog);
+        if (cardOpen) KeepClear(m_midDialog);
+    }
+
+    void KeepClear(BattleDialogControl? box)
+    {
+        if (box is not { m_bg: { } bg } || !box.gameObject.activeInHierarchy || m_hintsHolder?.transform is not RectTransform screen) return;
         if (bg.sizeDelta.X > NarrowBoxSize.X) bg.sizeDelta = new Vector2(NarrowBoxSize.X, bg.sizeDelta.Y);
         var kept = AimKeptInSight(_isWaitingClickObj ? m_waitedBlock : null);
         var room = screen.WorldRect;
@@ -337,7 +346,7 @@ public sealed partial class BattleTutorialView2
         }
     }
 
-    /// <summary>The smallest the upper box is drawn while an aim is open, and the step it shrinks by.</summary>
+    /// <summary>The smallest a box is drawn while it keeps clear, and the step it shrinks by.</summary>
     const float SmallestAimBox = 0.6f, AimBoxStep = 0.1f;
 
     List<Rect> AimKeptInSight(GameObject? block)

@@ -22,8 +22,16 @@ public sealed partial class BattleController
     public bool QuitByPlayer => quitByPlayer;
 
     /// <summary>How the battle has ended for the player, in the live battle's words; none while it goes on.</summary>
-    public BattleOutcome Outcome => BattleOutcome.Of(endFlow, isTotallyStopBattle,
-        (BattlePVPCtrl.Enum_RequestState)(int)(model?.m_battleWinState ?? BattleModel.Enum_RequestState.None), setupSucceeded, quitByPlayer);
+    public BattleOutcome Outcome => BattleOutcome.Of(endFlow, isTotallyStopBattle, LiveState(model?.m_battleWinState), setupSucceeded, quitByPlayer);
+
+    // The model's request state in the live battle's terms, value by value rather than by number.
+    static BattlePVPCtrl.Enum_RequestState LiveState(BattleModel.Enum_RequestState? state) => state switch
+    {
+        BattleModel.Enum_RequestState.Requesting => BattlePVPCtrl.Enum_RequestState.Requesting,
+        BattleModel.Enum_RequestState.Failue => BattlePVPCtrl.Enum_RequestState.Failue,
+        BattleModel.Enum_RequestState.Success => BattlePVPCtrl.Enum_RequestState.Success,
+        _ => BattlePVPCtrl.Enum_RequestState.None,
+    };
 
     /// <summary>The resurrection fee in diamonds.</summary>
     public const int ResurrectionPrice = 50;

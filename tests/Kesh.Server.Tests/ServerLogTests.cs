@@ -34,14 +34,20 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
     {
         using var dir = new TempDir();
         using var held = new ManualResetEventSlim();
+        using var taking = new ManualResetEventSlim();
         var shown = new System.Collections.Concurrent.ConcurrentQueue<string>();
         var log = new ServerLog(dir.Path, new SecretRedactor("hidden-secret"), line =>
         {
+            taking.Set();
             held.Wait();
             shown.Enqueue(line);
         }, TimeProvider.System);
         int lines = ServerLog.MaxCopiesQueued + 2000;
-        for (int i = 0; i < lines; i++) log.Write("line " + i + " hidden-secret");
+        // The callback holds the first line before the rest come: had it taken its first only once
+        // copies were being dropped, it would hold the drops' note instead, and a second note would follow.
+        log.Write("line 0 hidden-secret");
+        Assert.True(taking.Wait(TimeSpan.FromSeconds(30)), "the callback never took the first line");
+        for (int i = 1; i < lines; i++) log.Write("line " + i + " hidden-secret");
         string ReadLog()
         {
             using var stream = new FileStream(log.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);

@@ -114,9 +114,10 @@ public sealed class BattleCamerasTests : IDisposable
         var seen = new HashSet<string>();
         for (int i = 0; i < 60; i++)
         {
+            // Read before the frame: a draw of the shake already running lets it run on, and it may end in that frame.
             view.ShakeCam();
-            f.W.Step();
             seen.Add(animator.GetCurrentAnimatorStateInfo(0).name);
+            f.W.Step();
         }
         Assert.Equal(shared, f.W.World.Random.State);
         Assert.Equal(["camshake01", "camshake02", "camshake03"], seen.Order());

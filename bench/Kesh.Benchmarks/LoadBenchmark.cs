@@ -32,7 +32,7 @@ static class LoadBenchmark
     /// <param name="MinimalPath">The baseline's path for client c, on the fixed-envelope endpoint, or with <paramref name="Stored"/> on <see cref="MinimalStore"/>.</param>
     sealed record Scenario(string Name, Func<int, string> OurPath, Func<int, string> MinimalPath, bool WrongPasswordsBeside = false, bool Stored = false);
 
-    internal sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds)
+    internal sealed record Result(int Requests, int Errors, double Seconds, double P50, double P99, double Max, double CpuMicroseconds, double AllocatedBytes = 0)
     {
         public double Throughput => Requests / Seconds;
     }
@@ -121,7 +121,7 @@ static class LoadBenchmark
 
             Console.WriteLine($"load: {perRun.TotalSeconds:0.#} s per run (at most {MaxRequestsPerRun} requests), loopback, {Environment.ProcessorCount} cores");
             Console.WriteLine();
-            Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"requests",9} {"errors",6} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cpu us",7} {"ratio",6}");
+            Console.WriteLine($"{"scenario",-44} {"clients",7} {"server",-8} {"requests",9} {"errors",6} {"req/s",9} {"p50 ms",8} {"p99 ms",8} {"max ms",8} {"cpu us",7} {"alloc B",8} {"ratio",6}");
             foreach (var scenario in scenarios.Where(x => Asked(x.Name)))
                 foreach (int clients in ClientCounts)
                 {
@@ -185,7 +185,7 @@ static class LoadBenchmark
 
     static void Print(string scenario, int clients, string server, Result r, double? ratio)
         => Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"{scenario,-44} {clients,7} {server,-8} {r.Requests,9} {r.Errors,6} {r.Throughput,9:0} {r.P50,8:0.00} {r.P99,8:0.00} {r.Max,8:0.0} {r.CpuMicroseconds,7:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
+            $"{scenario,-44} {clients,7} {server,-8} {r.Requests,9} {r.Errors,6} {r.Throughput,9:0} {r.P50,8:0.00} {r.P99,8:0.00} {r.Max,8:0.0} {r.CpuMicroseconds,7:0} {r.AllocatedBytes,8:0} {(ratio is { } x ? x.ToString("0.00", CultureInfo.InvariantCulture) : ""),6}"));
 
     /// <summary>An allowance of calls no benchmark client reaches.</summary>
     internal const int Unmetered = 1_000_000_000;
@@ -206,6 +206,8 @@ static class LoadBenchmark
         int sent = 0, errors = 0;
         var latencies = new List<double>[clients];
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
+        // Both servers and the clients share the process: the clients' part is the same beside either server.
+        long allocated = GC.GetTotalAllocatedBytes(precise: false);
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
@@ -230,11 +232,12 @@ static class LoadBenchmark
         })));
         double seconds = watch.Elapsed.TotalSeconds;
         var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
+        allocated = GC.GetTotalAllocatedBytes(precise: false) - allocated;
         if (beside is { IsFaulted: true }) await beside;
         var all = latencies.SelectMany(l => l).Order().ToArray();
         double At(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(q * all.Length) - 1)];
         return new Result(all.Length, errors, seconds, At(0.50), At(0.99), all.Length == 0 ? 0 : all[^1],
-            all.Length == 0 ? 0 : cpuUsed.TotalMicroseconds / all.Length);
+            all.Length == 0 ? 0 : cpuUsed.TotalMicroseconds / all.Length, all.Length == 0 ? 0 : (double)allocated / all.Length);
     }
 
     static async Task WrongPasswords(HttpClient http, Uri host, string email, int clients, CancellationToken stop)

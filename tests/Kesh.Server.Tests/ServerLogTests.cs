@@ -139,6 +139,37 @@ public sealed class ServerLogTests(SampleContentFixture content) : IClassFixture
         Assert.DoesNotContain("hidden", written[0]);
     }
 
+    [Fact]
+    public async Task Lines_reach_the_file_without_a_flush_whether_the_writer_rests_or_many_threads_write_at_once()
+    {
+        using var dir = new TempDir();
+        using var log = new ServerLog(dir.Path, new SecretRedactor("hidden-secret"), null, TimeProvider.System);
+        string ReadLog()
+        {
+            using var stream = new FileStream(log.FilePath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            return new StreamReader(stream).ReadToEnd();
+        }
+        // One line at a time: the writer finds its queue empty and rests each time, and each line must wake it.
+        for (int i = 0; i < 40; i++)
+        {
+            log.Write("alone " + i + " end");
+            await Eventually(() => ReadLog().Contains("alone " + i + " end", StringComparison.Ordinal), 30);
+        }
+        // Many writers at once: every line comes, each writer's in its order.
+        const int Writers = 8, Each = 2000;
+        await Task.WhenAll(Enumerable.Range(0, Writers).Select(w => Task.Run(() =>
+        {
+            for (int i = 0; i < Each; i++) log.Write(("w" + w + " " + i + " end").AsSpan());
+        })));
+        await Eventually(() => ReadLog().Split(Environment.NewLine).Count(l => l.EndsWith(" end", StringComparison.Ordinal)) == 40 + Writers * Each, 30);
+        var lines = ReadLog().Split(Environment.NewLine);
+        for (int w = 0; w < Writers; w++)
+        {
+            var mine = lines.Where(l => l.Contains(" w" + w + " ", StringComparison.Ordinal)).Select(l => int.Parse(l.Split(' ')[2], System.Globalization.CultureInfo.InvariantCulture));
+            Assert.Equal(Enumerable.Range(0, Each), mine);
+        }
+    }
+
     // A line's time is written without the pattern now: it must read as the pattern wrote it, milliseconds cut, not rounded.
     [Theory]
     [InlineData(2026, 1, 2, 3, 4, 5, 6_0000)]

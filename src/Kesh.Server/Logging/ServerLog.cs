@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text;
 using System.Threading.Channels;
 
@@ -52,7 +53,13 @@ internal sealed class ServerLog : IDisposable
     readonly SecretRedactor redactor;
     readonly Action<string>? sink;
     readonly TimeProvider time;
-    readonly Channel<Entry> queue = Channel.CreateUnbounded<Entry>(new UnboundedChannelOptions { SingleReader = true });
+    // Every request queues its line: a queue taken without a lock, as a channel's writer takes one,
+    // and on which 64 requests at once spun for one another.
+    readonly ConcurrentQueue<Entry> queue = new();
+    readonly SemaphoreSlim wake = new(0);
+    // 1 while the writer waits for lines; whoever sets it back to 0 wakes it, once.
+    int resting;
+    volatile bool closing;
     readonly Thread writer;
     readonly Channel<Entry>? copies;
     readonly Thread? copier;
@@ -129,11 +136,29 @@ internal sealed class ServerLog : IDisposable
 
     void Queue(string line)
     {
-        if (Interlocked.Increment(ref queued) > MaxQueued || !queue.Writer.TryWrite(new Entry(line, null)))
+        if (closing)
+        {
+            Interlocked.Increment(ref dropped);
+            return;
+        }
+        if (Interlocked.Increment(ref queued) > MaxQueued)
         {
             Interlocked.Decrement(ref queued);
             Interlocked.Increment(ref dropped);
+            return;
         }
+        Enqueue(new Entry(line, null));
+    }
+
+    void Enqueue(Entry entry)
+    {
+        queue.Enqueue(entry);
+        WakeWriter();
+    }
+
+    void WakeWriter()
+    {
+        if (Volatile.Read(ref resting) == 1 && Interlocked.Exchange(ref resting, 0) == 1) wake.Release();
     }
 
     const int StampLength = 24;
@@ -164,7 +189,9 @@ internal sealed class ServerLog : IDisposable
     public void Flush()
     {
         var written = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        if (queue.Writer.TryWrite(new Entry(null, written))) written.Task.Wait(TimeSpan.FromSeconds(5));
+        if (closing) return;
+        Enqueue(new Entry(null, written));
+        written.Task.Wait(TimeSpan.FromSeconds(5));
     }
 
     // On a thread of its own: a writer that awaited its pause would be a timer and a pool thread woken
@@ -172,9 +199,9 @@ internal sealed class ServerLog : IDisposable
     void WriteQueued()
     {
         var waiting = new List<TaskCompletionSource>();
-        while (WaitForLines(queue.Reader))
+        while (WaitForLines())
         {
-            while (queue.Reader.TryRead(out var entry))
+            while (queue.TryDequeue(out var entry))
             {
                 if (entry.Written is { } done) waiting.Add(done);
                 else
@@ -200,9 +227,30 @@ internal sealed class ServerLog : IDisposable
     }
 
     /// <summary>
+    /// True once there are lines to take, false once the log is closing and its queue is empty. Only
+    /// a queue found empty is waited on: a busy log's thread, back from its pause, finds lines at once.
+    /// </summary>
+    bool WaitForLines()
+    {
+        while (queue.IsEmpty)
+        {
+            if (closing) return false;
+            // Said before the last look, with a full fence: a line queued after the look finds the writer resting and wakes it.
+            Interlocked.Exchange(ref resting, 1);
+            if (!queue.IsEmpty || closing)
+            {
+                // Back to work; a writer of a line that saw it resting first has woken it, and that wake is taken here.
+                if (Interlocked.Exchange(ref resting, 0) == 0) wake.Wait();
+                continue;
+            }
+            wake.Wait();
+        }
+        return true;
+    }
+
+    /// <summary>
     /// True once there are lines to take, false once the queue is closed and empty. Only a queue
-    /// found empty is waited on (a wait that spins a little before it blocks): a busy log's thread,
-    /// back from its pause, finds lines at once.
+    /// found empty is waited on (a wait that spins a little before it blocks).
     /// </summary>
     static bool WaitForLines(ChannelReader<Entry> reader)
     {
@@ -273,7 +321,8 @@ internal sealed class ServerLog : IDisposable
 
     public void Dispose()
     {
-        queue.Writer.TryComplete();
+        closing = true;
+        WakeWriter();
         // The writer puts what is queued into the file first; a disk that hangs does not hold up the stop.
         if (!writer.Join(TimeSpan.FromSeconds(5))) return;
         try { file?.Dispose(); }

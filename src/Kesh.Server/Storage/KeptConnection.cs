@@ -10,7 +10,7 @@ namespace Kesh.Server.Storage;
 /// </summary>
 internal sealed class KeptConnection(DbConnection connection, bool keepsCommands = true) : IDisposable
 {
-    readonly Dictionary<string, DbCommand> idle = new(StringComparer.Ordinal);
+    readonly Dictionary<string, DbCommand> idle = new(StatementText.Comparer);
 
     public DbConnection Connection => connection;
 
@@ -36,5 +36,29 @@ internal sealed class KeptConnection(DbConnection connection, bool keepsCommands
         foreach (var cmd in idle.Values) cmd.Dispose();
         idle.Clear();
         connection.Dispose();
+    }
+}
+
+/// <summary>
+/// Statement texts as keys: equal texts are equal keys, but the hash reads the length and at most
+/// 32 characters spread over the text. A statement is several hundred characters, hashed whole on
+/// every rent and return of its command; the texts are the server's own, so a weak spread costs
+/// nothing but a longer look among the few that share a hash.
+/// </summary>
+internal sealed class StatementText : IEqualityComparer<string>
+{
+    public static readonly StatementText Comparer = new();
+
+    const int Samples = 32;
+
+    public bool Equals(string? x, string? y) => string.Equals(x, y, StringComparison.Ordinal);
+
+    public int GetHashCode(string text)
+    {
+        var hash = new HashCode();
+        hash.Add(text.Length);
+        int step = Math.Max(1, text.Length / Samples);
+        for (int i = 0; i < text.Length; i += step) hash.Add(text[i]);
+        return hash.ToHashCode();
     }
 }

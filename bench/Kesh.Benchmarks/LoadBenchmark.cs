@@ -207,7 +207,7 @@ static class LoadBenchmark
         var latencies = new List<double>[clients];
         var cpu = Process.GetCurrentProcess().TotalProcessorTime;
         // Both servers and the clients share the process: the clients' part is the same beside either server.
-        long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         var watch = Stopwatch.StartNew();
         await Task.WhenAll(Enumerable.Range(0, clients).Select(c => Task.Run(async () =>
         {
@@ -232,7 +232,7 @@ static class LoadBenchmark
         })));
         double seconds = watch.Elapsed.TotalSeconds;
         var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
-        allocated = GC.GetTotalAllocatedBytes(precise: false) - allocated;
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         if (beside is { IsFaulted: true }) await beside;
         var all = latencies.SelectMany(l => l).Order().ToArray();
         double At(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(q * all.Length) - 1)];

@@ -55,6 +55,8 @@ public static class SoloBattleScene
         // The live battle's end as the live set-up binds it: the end panel and the HUD stepping
         // aside follow the controller's outcome, and the result screens stop once the player has left.
         view.outcomeOf = () => ctrl.Outcome;
+        // The single-player flow counts a turn as it starts, from each wave's first.
+        view.turnOf = () => model.turns;
         var result = view.battleResult!;
         result.abandoned = () => view.Leaving;
         result.gaveUp = () => ctrl.QuitByPlayer;

@@ -21,7 +21,7 @@ public partial class BattlePVPView
     public Button? btnBack;
 
     int shownTurn = -1;
-    (int Wave, int Waves) wave, shownWave;
+    (int Wave, int Waves) shownWave;
     CharacterBase? shownHead;
     BattleOutcome shownOutcome = BattleOutcome.None;
     bool leaving;
@@ -46,6 +46,9 @@ public partial class BattlePVPView
     /// the same end panel, the same HUD stepping aside and the same word on the way out.
     /// </summary>
     public Func<BattleOutcome>? outcomeOf;
+
+    /// <summary>The number of the turn in play of a battle another controller runs, for the turn line; null leaves the line to the live controller.</summary>
+    public Func<int>? turnOf;
 
     protected override void LateUpdate()
     {
@@ -78,8 +81,10 @@ public partial class BattlePVPView
         if (ctrl is not null)
         {
             ShowBoard();
-            ShowStatus(ctrl.m_model);
+            var model = ctrl.m_model;
+            ShowStatus(model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null, model?.turns ?? 0);
         }
+        else if (turnOf is not null) ShowStatus(getAtbCharacters().FirstOrDefault(), turnOf());
         if (outcome != shownOutcome) ShowOutcome(outcome);
         ShowHudControls(!shownOutcome.Ended);
     }
@@ -93,13 +98,12 @@ public partial class BattlePVPView
         colouredMap = map;
     }
 
-    void ShowStatus(BattlePVPModel? model)
+    /// <param name="head">The unit first in the turn order, none before the battle has started.</param>
+    /// <param name="turnInPlay">The number of the turn in play: the live flow counts a turn as it starts (the start of the battle counts the first).</param>
+    void ShowStatus(CharacterBase? head, int turnInPlay)
     {
-        var head = model is { m_atbChar.Count: > 0 } ? model.m_atbChar[0] : null;
-        // The flow counts a turn as it starts (the start of the battle counts the first), so the
-        // model's count is already the number of the turn in play; before any unit is in the queue
-        // the line names the set-up.
-        int turn = head is null ? 0 : Math.Max(1, model?.turns ?? 0);
+        // Before any unit is in the queue the line names the set-up.
+        int turn = head is null ? 0 : Math.Max(1, turnInPlay);
         if (turn != shownTurn && txtTurn is not null)
         {
             shownTurn = turn;

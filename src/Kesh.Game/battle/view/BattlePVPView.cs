@@ -116,11 +116,7 @@ public partial class BattlePVPView : BattleView, IBattleScreen
         if (atbController is not null) atbController.Enable = enable;
     }
 
-    void IBattleScreen.UpdateATBWave(int wave, int waveCount)
-    {
-        this.wave = (wave, waveCount);
-        UpdateATBWave(wave, waveCount);
-    }
+    void IBattleScreen.UpdateATBWave(int wave, int waveCount) => UpdateATBWave(wave, waveCount);
     void IBattleScreen.UpdateTreasure(List<Treasure> dropped) => UpdateTreasure(dropped);
     void IBattleScreen.StopQTE() => StopQTE();
     void IBattleScreen.PlayQTE(float time, int type) => PlayQTE(time, (Enum_QTEType)type);

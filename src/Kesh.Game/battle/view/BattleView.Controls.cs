@@ -130,8 +130,12 @@ public partial class BattleView
         for (int i = 0; i + 1 < t.childCount; i++) t.GetChild(i + 1).gameObject.SetActive(i == index);
     }
 
+    /// <summary>The wave in play and the stage's waves, as last shown: the turn line names them too.</summary>
+    protected (int Wave, int Waves) wave;
+
     public void UpdateATBWave(int current, int total)
     {
+        wave = (current, total);
         if (atbWaveCurrent is not null) atbWaveCurrent.text = current.ToString(CultureInfo.InvariantCulture);
         if (atbWaveTotal is not null) atbWaveTotal.text = total.ToString(CultureInfo.InvariantCulture);
         // The figures' group waits hidden for the first wave.

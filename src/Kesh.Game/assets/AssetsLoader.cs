@@ -125,10 +125,20 @@ public sealed partial class AssetsLoader : Behaviour
     /// <summary>The opened bundle of a catalogue name's slot, or null.</summary>
     public AssetBundle? GetBundle(string bundleName) => SlotOf(bundleName) is { } key ? Slot(key) : null;
 
-    /// <summary>Puts an opened bundle into the slot of its catalogue name when the slot is empty; names without a slot are ignored.</summary>
+    /// <summary>
+    /// Puts an opened bundle into the slot of its catalogue name when the slot is empty. One it does
+    /// not keep (its slot filled, or a name without a slot) is unloaded: it would hold its file open
+    /// until it was collected.
+    /// </summary>
     public void SaveBundle(string bundleName, AssetBundle? bundle)
     {
-        if (bundle is null || SlotOf(bundleName) is not { } key || slots[key] is not null) return;
+        if (bundle is null) return;
+        var key = SlotOf(bundleName);
+        if (key is null || slots[key] is not null)
+        {
+            if (key is null || !ReferenceEquals(slots[key], bundle)) bundle.Unload();
+            return;
+        }
         slots[key] = bundle;
         RegisterPlaceholderTemplates(bundle);
         if (key == UIIcon && bundle.isLoaded) Ui.IconBundleOpened();

@@ -45,4 +45,28 @@ public sealed class MarkTableTests
         });
         Assert.NotNull(found);
     }
+
+    [Fact]
+    public void A_bundle_the_loader_does_not_keep_is_unloaded_and_the_one_it_keeps_stays()
+    {
+        using var w = new SyncWorld(1);
+        w.In(() =>
+        {
+            var loader = new GameObject("Loader").AddComponent<AssetsLoader>();
+            var built = SampleDatabase.Content.FindBundle("uiicon")!;
+            AssetBundle Open()
+            {
+                Assert.True(AssetBundle.TryOpen(File.ReadAllBytes(SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+                return bundle!;
+            }
+            var (kept, second, nameless) = (Open(), Open(), Open());
+            loader.SaveBundle("uiicon", kept);
+            loader.SaveBundle("uiicon", second);
+            loader.SaveBundle("no-such-slot", nameless);
+            // Saved again, the kept one is not taken for a second copy.
+            loader.SaveBundle("uiicon", kept);
+            Assert.Equal((true, false, false), (kept.isLoaded, second.isLoaded, nameless.isLoaded));
+            Assert.Same(kept, loader.GetBundle("uiicon"));
+        });
+    }
 }

@@ -109,8 +109,13 @@ public partial class PlayerCallsTests
         long p = await world.NewPlayerId();
         var mails = (await world.Ok("show_mail", $"playerid={p}")).EnumerateArray().ToList();
         Assert.Equal(3, mails.Count);
-        Assert.Equal(["amount", "content", "created_at", "id", "item", "itemtype", "title"], mails[0].EnumerateObject().Select(m => m.Name).Order());
+        Assert.Equal(["amount", "content", "content_en", "content_sc", "content_tc", "created_at", "id", "item", "itemtype", "title", "title_en", "title_sc", "title_tc"],
+            mails[0].EnumerateObject().Select(m => m.Name).Order(StringComparer.Ordinal));
         Assert.Contains(mails, m => m.GetProperty("content").GetString()!.Contains("\"Iron Ore never goes to waste.\"\n", StringComparison.Ordinal));
+        // Each sample mail in every language of the game, its own texts the English ones.
+        Assert.Equal(["欢迎你，指挥官", "路上的补给", "送给队伍的魂"], mails.Select(m => m.GetProperty("title_sc").GetString()));
+        Assert.Contains(mails, m => m.GetProperty("content_tc").GetString()!.Contains("「鐵礦石永遠不會浪費。」\n", StringComparison.Ordinal));
+        Assert.All(mails, m => Assert.Equal(m.GetProperty("title").GetString(), m.GetProperty("title_en").GetString()));
         long diamonds = mails.Single(m => m.GetProperty("itemtype").GetInt32() == 1).GetProperty("id").GetInt64();
         var (_, free, _) = await world.Wallet(p);
 

@@ -106,7 +106,7 @@ public sealed partial class MessageRequestHandler
         return notice;
     }
 
-    /// <summary>The answer's key suffix of each language slot of <see cref="NoticeData"/>.</summary>
+    /// <summary>The answer's key suffix of each language slot of <see cref="NoticeData"/> and <see cref="MailData"/>.</summary>
     static readonly string[] NoticeLanguageSuffixes = ["_tc", "_sc", "_en"];
 
     /// <summary>
@@ -159,9 +159,19 @@ public sealed partial class MessageRequestHandler
         return true;
     }
 
-    static MailData ReadMail(JsonObject r) => new(
-        JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
-        JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"), JsonRead.Int(r, "amount"), ReadTime(r, "created_at"));
+    static MailData ReadMail(JsonObject r)
+    {
+        var mail = new MailData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
+            JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"), JsonRead.Int(r, "amount"), ReadTime(r, "created_at"));
+        // A language the server has a text for takes it; the others keep the mail's own.
+        for (int slot = 0; slot < MailData.LanguageSlots; slot++)
+        {
+            string suffix = NoticeLanguageSuffixes[slot];
+            if (JsonRead.Text(r, "title" + suffix) is { } title) mail.title[slot] = title;
+            if (JsonRead.Text(r, "content" + suffix) is { } content) mail.content[slot] = content;
+        }
+        return mail;
+    }
 
     static DateTime ReadTime(JsonObject r, string key)
     {

@@ -2,7 +2,8 @@ namespace Kesh.Social;
 
 /// <summary>
 /// A mail of the mail box with its attached item. Title and content have three language slots
-/// (Traditional Chinese, Simplified Chinese, English) filled from the one text the server sends.
+/// (Traditional Chinese, Simplified Chinese, English), each filled from the server's text in that
+/// language where it sends one, else from the mail's own text.
 /// A mail is deleted 30 days after it was created.
 /// </summary>
 public sealed class MailData

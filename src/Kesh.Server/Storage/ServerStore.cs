@@ -587,6 +587,17 @@ internal sealed partial class ServerStore : IDisposable
             title_sc = '灯笼庆典奖励', content_sc = '排名奖励将于活动结束时发放。' || char(10) || '积分奖励：请至活动的奖励页面领取。'
         WHERE id = 8 AND title = 'Lantern Festival rewards';
         """,
+        """
+        -- A mail's title and body in each language of the game, as a notice has them; an empty one
+        -- falls back to the mail's own title and content. The sample mails already sent gain theirs
+        -- in the step's code.
+        ALTER TABLE mail ADD COLUMN title_en TEXT NOT NULL DEFAULT '';
+        ALTER TABLE mail ADD COLUMN content_en TEXT NOT NULL DEFAULT '';
+        ALTER TABLE mail ADD COLUMN title_tc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE mail ADD COLUMN content_tc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE mail ADD COLUMN title_sc TEXT NOT NULL DEFAULT '';
+        ALTER TABLE mail ADD COLUMN content_sc TEXT NOT NULL DEFAULT '';
+        """,
     ];
 
     /// <summary>The schema steps in order (tests build the stores of older versions from them).</summary>
@@ -598,6 +609,7 @@ internal sealed partial class ServerStore : IDisposable
         // Social tokens were kept as sent; from now on only their hash is.
         [3] = HashStoredProviderTokens,
         [17] = NumberDailyLogins,
+        [20] = World.StartingState.TranslateSentSamples,
     };
 
     /// <summary>How long a write waits for the gate before it is refused as busy.</summary>

@@ -23,11 +23,19 @@ internal static class MailBox
 
     /// <summary>The mails not yet received nor expired, oldest first.</summary>
     public static JsonArray List(StoreSession s, long player, DateTime now) => new(s.Query(
-        "SELECT id, title, content, itemtype, item, amount, created_at FROM mail WHERE player_id = $p AND received_at IS NULL AND created_at > $oldest ORDER BY id;",
-        r => (JsonNode?)new JsonObject
+        """
+        SELECT id, title, content, itemtype, item, amount, created_at, title_en, content_en, title_tc, content_tc, title_sc, content_sc
+        FROM mail WHERE player_id = $p AND received_at IS NULL AND created_at > $oldest ORDER BY id;
+        """,
+        r =>
         {
-            ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["itemtype"] = r.GetInt64(3),
-            ["item"] = r.GetInt64(4), ["amount"] = r.GetInt64(5), ["created_at"] = r.GetString(6),
+            var mail = new JsonObject
+            {
+                ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["itemtype"] = r.GetInt64(3),
+                ["item"] = r.GetInt64(4), ["amount"] = r.GetInt64(5), ["created_at"] = r.GetString(6),
+            };
+            PlayerViews.AddTranslations(mail, r, 7);
+            return (JsonNode?)mail;
         }, ("$p", player), ("$oldest", Oldest(now))).ToArray());
 
     /// <summary>The ids of the mails that can still be received, oldest first.</summary>

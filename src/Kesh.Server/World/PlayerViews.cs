@@ -91,13 +91,19 @@ internal static class PlayerViews
                 ["id"] = r.GetInt64(0), ["title"] = r.GetString(1), ["content"] = r.GetString(2), ["labeltype"] = r.GetInt64(3),
                 ["date"] = r.GetString(4), ["bannerid"] = r.GetInt64(5),
             };
-            for (int i = 0; i < NoticeLanguageKeys.Length; i++)
-            {
-                string text = r.GetString(6 + i);
-                if (text.Length > 0) notice[NoticeLanguageKeys[i]] = text;
-            }
+            AddTranslations(notice, r, 6);
             return (JsonNode?)notice;
         }).ToArray());
 
-    static readonly string[] NoticeLanguageKeys = ["title_en", "content_en", "title_tc", "content_tc", "title_sc", "content_sc"];
+    static readonly string[] LanguageKeys = ["title_en", "content_en", "title_tc", "content_tc", "title_sc", "content_sc"];
+
+    /// <summary>A notice's or mail's texts per language, read from six columns from <paramref name="first"/> in the order of <see cref="LanguageKeys"/>; an empty one is left out.</summary>
+    internal static void AddTranslations(JsonObject into, System.Data.Common.DbDataReader r, int first)
+    {
+        for (int i = 0; i < LanguageKeys.Length; i++)
+        {
+            string text = r.GetString(first + i);
+            if (text.Length > 0) into[LanguageKeys[i]] = text;
+        }
+    }
 }

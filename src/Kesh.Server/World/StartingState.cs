@@ -55,18 +55,39 @@ internal static class StartingState
 
         foreach (var mail in Mails)
             s.Execute("""
-                INSERT INTO mail (player_id, title, content, itemtype, item, amount, created_at) VALUES ($p, $title, $content, $type, $item, $amount, $at);
-                """, ("$p", player), ("$title", mail.Title), ("$content", mail.Content), ("$type", mail.Item.Type), ("$item", mail.Item.Id),
-                ("$amount", mail.Item.Amount), ("$at", now.AddDays(-mail.DaysAgo).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)));
+                INSERT INTO mail (player_id, title, content, itemtype, item, amount, created_at, title_en, content_en, title_tc, content_tc, title_sc, content_sc)
+                VALUES ($p, $title, $content, $type, $item, $amount, $at, $title, $content, $title_tc, $content_tc, $title_sc, $content_sc);
+                """, [("$p", player), ("$type", mail.Item.Type), ("$item", mail.Item.Id), ("$amount", mail.Item.Amount),
+                ("$at", now.AddDays(-mail.DaysAgo).ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)), .. mail.Texts()]);
+    }
+
+    /// <summary>A sample mail: its own texts (English) and their Traditional and Simplified Chinese.</summary>
+    sealed record SampleMail(string Title, string Content, ItemTriple Item, int DaysAgo, string TitleTc, string ContentTc, string TitleSc, string ContentSc)
+    {
+        public (string, object?)[] Texts() =>
+            [("$title", Title), ("$content", Content), ("$title_tc", TitleTc), ("$content_tc", ContentTc), ("$title_sc", TitleSc), ("$content_sc", ContentSc)];
     }
 
     // The sample mails a new player finds, each sent some days before the account was made.
-    static readonly (string Title, string Content, ItemTriple Item, int DaysAgo)[] Mails =
+    static readonly SampleMail[] Mails =
     [
-        ("Welcome, Commander", "A small gift to start your journey.", new(ItemKind.Currency, ItemKind.Diamonds, 100), 0),
-        ("Supplies for the road", "The quartermaster says: \"Iron Ore never goes to waste.\"\nCollect it before it rusts.", new(ItemKind.Material, 301, 5), 3),
-        ("A soul for your party", "An Ember Soul I, found near Greenvale.\nEquip it from a character's soul slots.", new(ItemKind.Soul, 11, 1), 10),
+        new("Welcome, Commander", "A small gift to start your journey.", new(ItemKind.Currency, ItemKind.Diamonds, 100), 0,
+            "歡迎你，指揮官", "一份小禮物，祝你旅途順利。", "欢迎你，指挥官", "一份小礼物，祝你旅途顺利。"),
+        new("Supplies for the road", "The quartermaster says: \"Iron Ore never goes to waste.\"\nCollect it before it rusts.", new(ItemKind.Material, 301, 5), 3,
+            "路上的補給", "軍需官說：「鐵礦石永遠不會浪費。」\n趁它生鏽前領取吧。", "路上的补给", "军需官说：“铁矿石永远不会浪费。”\n趁它生锈前领取吧。"),
+        new("A soul for your party", "An Ember Soul I, found near Greenvale.\nEquip it from a character's soul slots.", new(ItemKind.Soul, 11, 1), 10,
+            "送給隊伍的魂", "在翠谷附近找到的「餘燼之魂 I」。\n可在角色的靈魂欄位裝備。", "送给队伍的魂", "在翠谷附近找到的“余烬之魂 I”。\n可在角色的灵魂栏位装备。"),
     ];
+
+    /// <summary>The sample mails sent before mails had texts per language gain their translations; one whose texts were changed keeps them.</summary>
+    internal static void TranslateSentSamples(StoreSession s)
+    {
+        foreach (var mail in Mails)
+            s.Execute("""
+                UPDATE mail SET title_en = $title, content_en = $content, title_tc = $title_tc, content_tc = $content_tc, title_sc = $title_sc, content_sc = $content_sc
+                WHERE title = $title AND content = $content AND title_en = '';
+                """, mail.Texts());
+    }
 
     /// <summary>A player has six teams, numbered from 1.</summary>
     public const int TeamCount = 6;

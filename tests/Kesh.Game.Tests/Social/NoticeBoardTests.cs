@@ -131,6 +131,29 @@ public sealed class NoticeBoardTests
         Assert.True(game.In(() => GameManager.instance!.HasNewNotice()));
     }
 
+    [Theory]
+    [InlineData("en", "Welcome", "Compensation")]
+    [InlineData("zh-CN", "欢迎", "Compensation")]
+    [InlineData("zh-TW", "歡迎", "Compensation")]
+    public void A_mail_reads_the_servers_text_of_the_current_language_and_its_own_where_there_is_none(string code, string first, string second)
+    {
+        using var game = new PlayerGame(new TransportScript());
+        var answer = System.Text.Json.Nodes.JsonNode.Parse("""
+            [{"id": 1, "title": "Welcome", "content": "A gift.", "itemtype": 1, "item": 2, "amount": 100, "created_at": "2026-01-01 00:00:00",
+              "title_en": "Welcome", "content_en": "A gift.", "title_tc": "歡迎", "content_tc": "禮物。", "title_sc": "欢迎", "content_sc": "礼物。"},
+             {"id": 2, "title": "Compensation", "content": "For the wait.", "itemtype": 1, "item": 2, "amount": 100, "created_at": "2026-01-01 00:00:00"}]
+            """);
+        var shown = game.In(() =>
+        {
+            World.Current.Localization.SetLanguage(code);
+            Assert.True(MessageRequestHandler.ApplyMails(answer, out var error), error);
+            return Player.mailList.Select(m => (m.Title, m.Content)).ToList();
+        });
+        Assert.Equal(first, shown[0].Title);
+        Assert.Equal(code switch { "zh-CN" => "礼物。", "zh-TW" => "禮物。", _ => "A gift." }, shown[0].Content);
+        Assert.Equal((second, "For the wait."), shown[1]);
+    }
+
     [Fact]
     public void Mails_are_listed_latest_delete_date_first_with_whole_days_left()
     {

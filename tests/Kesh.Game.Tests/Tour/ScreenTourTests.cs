@@ -19,7 +19,6 @@ public sealed class ScreenTourTests(ITestOutputHelper output)
         ("event_story", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
         ("event_monster", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
         ("event_pve", FaultKind.Stretched, null, "the event's sky and ground, as on its menu"),
-        ("mail", FaultKind.EnglishInChinese, "zh", "the server writes its mail in one language"),
         ("event_rank", FaultKind.EnglishInChinese, "zh", "a sample rival is named Mira, as a character is; a player's name stays as its player typed it"),
     ];
 

@@ -97,17 +97,23 @@ public sealed partial class MessageRequestHandler
     {
         var notice = new NoticeData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
             JsonRead.Int(r, "labeltype"), ReadTime(r, "date"), JsonRead.Int(r, "bannerid"));
-        for (int slot = 0; slot < NoticeData.LanguageSlots; slot++)
-        {
-            string suffix = NoticeLanguageSuffixes[slot];
-            if (JsonRead.Text(r, "title" + suffix) is { } title) notice.title[slot] = title;
-            if (NoticeContent(JsonRead.Text(r, "content" + suffix)) is { } content) notice.content[slot] = content;
-        }
+        ReadLanguages(r, notice.title, notice.content, NoticeContent);
         return notice;
     }
 
     /// <summary>The answer's key suffix of each language slot of <see cref="NoticeData"/> and <see cref="MailData"/>.</summary>
-    static readonly string[] NoticeLanguageSuffixes = ["_tc", "_sc", "_en"];
+    static readonly string[] LanguageSuffixes = ["_tc", "_sc", "_en"];
+
+    /// <summary>Puts the record's title and content of each language (a key of its suffix) into that language's slot; a slot without them keeps what it holds.</summary>
+    static void ReadLanguages(JsonObject r, string[] titles, string[] contents, Func<string?, string?> content)
+    {
+        for (int slot = 0; slot < LanguageSuffixes.Length; slot++)
+        {
+            string suffix = LanguageSuffixes[slot];
+            if (JsonRead.Text(r, "title" + suffix) is { } title) titles[slot] = title;
+            if (content(JsonRead.Text(r, "content" + suffix)) is { } text) contents[slot] = text;
+        }
+    }
 
     /// <summary>
     /// The decoded content with each backslash followed by "n" (the board's line-break mark) made a
@@ -164,12 +170,7 @@ public sealed partial class MessageRequestHandler
         var mail = new MailData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
             JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"), JsonRead.Int(r, "amount"), ReadTime(r, "created_at"));
         // A language the server has a text for takes it; the others keep the mail's own.
-        for (int slot = 0; slot < MailData.LanguageSlots; slot++)
-        {
-            string suffix = NoticeLanguageSuffixes[slot];
-            if (JsonRead.Text(r, "title" + suffix) is { } title) mail.title[slot] = title;
-            if (JsonRead.Text(r, "content" + suffix) is { } content) mail.content[slot] = content;
-        }
+        ReadLanguages(r, mail.title, mail.content, static text => text);
         return mail;
     }
 

@@ -94,7 +94,7 @@ case $command in
       [ -n "$redis" ] && args+=(--redis "$redis")
       args+=("${extra[@]}")
       # One server builds the content at a time: the first start builds it, the others find it current.
-      KESH_SERVER_POSTGRES=$postgres dotnet "$dll" "${args[@]}" >"$dir/server-$i.log" 2>&1 &
+      (umask 077; rm -f "$dir/server-$i.log"; KESH_SERVER_POSTGRES=$postgres exec dotnet "$dll" "${args[@]}" >"$dir/server-$i.log" 2>&1) &
       echo $! >"$dir/server-$i.pid"
       wait_healthy "http://127.0.0.1:$p" 180 "server $i" || { tail -5 "$dir/server-$i.log" >&2; stop; exit 1; }
       lines+="    server kesh$i 127.0.0.1:$p check"$'\n'

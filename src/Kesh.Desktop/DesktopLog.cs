@@ -4,7 +4,7 @@ using System.Text;
 namespace Kesh.Desktop;
 
 /// <summary>
-/// The program's own log, &lt;data&gt;/logs/desktop.log, echoed to the console. The local server's
+/// The program's own log, &lt;data&gt;/logs/desktop.log (open to its owner only), echoed to the console. The local server's
 /// lines arrive here already stripped of secrets; its request lines go to the file only.
 /// </summary>
 internal sealed class DesktopLog : IDisposable
@@ -19,8 +19,7 @@ internal sealed class DesktopLog : IDisposable
         this.stderr = stderr;
         try
         {
-            Directory.CreateDirectory(logDir);
-            file = new StreamWriter(new FileStream(Path.Combine(logDir, "desktop.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false)) { AutoFlush = true };
+            file = new StreamWriter(Kesh.Engine.OwnerOnlyLog.Append(logDir, "desktop.log"), new UTF8Encoding(false)) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -12,7 +12,7 @@ sealed class TestGame : IDisposable
     bool firstFrameRun;
 
     public TestGame(GameSettings? settings = null, Action<World>? beforeStart = null, bool start = true,
-        string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null, IDisk? disk = null)
+        string? dataDir = null, TimeSpan? localOffset = null, HttpMessageHandler? http = null, IDisk? disk = null, bool writeLogFile = false)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "kesh-game-test-" + Guid.NewGuid().ToString("N"));
         OwnsDataDir = dataDir is null;
@@ -23,7 +23,7 @@ sealed class TestGame : IDisposable
             Clock = new ManualClock(),
             WallClock = Wall,
             RandomSeed = 1234,
-            WriteLogFile = false,
+            WriteLogFile = writeLogFile,
             RethrowExceptions = true,
             HttpHandler = http,
             Disk = disk,

@@ -36,7 +36,10 @@ public class QueryAndRedactionTests
     [InlineData("?API_Token=abc&Password=p&password[]=q", "?API_Token=***&Password=***&password[]=***")]
     [InlineData("provider_Token=t&player_provider_Token=u&new_password=v", "provider_Token=***&player_provider_Token=***&new_password=***")]
     [InlineData("?api%5Ftoken=abc&pass%77ord=p&api_token%5B%5D=z", "?api%5Ftoken=***&pass%77ord=***&api_token%5B%5D=***")]
-    [InlineData("?&name=tokenish&email=a%40b", "?&name=tokenish&email=a%40b")]
+    [InlineData("?&name=tokenish&email=a%40b", "?&name=tokenish&email=***")]
+    // A device account logs in with its player id and device id: the device id is its password.
+    [InlineData("?player_id=7&deviceid=d-1&platform=Linux", "?player_id=7&deviceid=***&platform=Linux")]
+    [InlineData("?device%69d=d-1&EMAIL=a&provider_user_id=u&id=link-token&mailid=3", "?device%69d=***&EMAIL=***&provider_user_id=***&id=***&mailid=3")]
     public void Secret_values_in_a_query_are_masked(string raw, string expected)
         => Assert.Equal(expected, SecretRedactor.RedactQuery(raw));
 

@@ -16,8 +16,7 @@ public sealed class EngineLogger : IDisposable
         if (!writeFile) return;
         try
         {
-            Directory.CreateDirectory(logDir);
-            file = new StreamWriter(new FileStream(Path.Combine(logDir, "game.log"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            file = new StreamWriter(OwnerOnlyLog.Append(logDir, "game.log")) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { file = null; }
     }

@@ -3,9 +3,12 @@ using System.Globalization;
 namespace Kesh.Server.Logging;
 
 /// <summary>
-/// Keeps secrets out of log lines: the values of query pairs whose name says token, password or
-/// session (api_token, password, provider_Token, session, any case, also as name[]) become "***", and so does any
-/// appearance of the configured token or database password, plain or percent-encoded.
+/// Keeps secrets out of log lines: the values of query pairs that log in or name who logs in become
+/// "***" (any case, also as name[]): a name that says token, password or session (api_token,
+/// password, provider_Token, session), the device id (a device account's only secret: its login is
+/// the player id and the device id), the e-mail and the social account's id, and the hubs' "id"
+/// (a link's connection token, with which its link is taken up again). So does any appearance of
+/// the configured token or database password, plain or percent-encoded.
 /// </summary>
 internal sealed class SecretRedactor
 {
@@ -29,6 +32,10 @@ internal sealed class SecretRedactor
     {
         if (name.EndsWith("[]", StringComparison.Ordinal)) name = name[..^2];
         return name.Equals("api_token", StringComparison.OrdinalIgnoreCase)
+            || name.Equals("id", StringComparison.OrdinalIgnoreCase)
+            || name.Equals("provider_user_id", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("device", StringComparison.OrdinalIgnoreCase)
+            || name.Contains("email", StringComparison.OrdinalIgnoreCase)
             || name.Contains("session", StringComparison.OrdinalIgnoreCase)
             || name.Contains("password", StringComparison.OrdinalIgnoreCase)
             || name.EndsWith("token", StringComparison.OrdinalIgnoreCase);

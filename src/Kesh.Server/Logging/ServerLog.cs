@@ -5,7 +5,7 @@ using System.Threading.Channels;
 namespace Kesh.Server.Logging;
 
 /// <summary>
-/// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (readable by its owner only) and
+/// The server's log: lines go to &lt;dataDir&gt;/logs/access.log (the file and its folder open to their owner only) and
 /// to the host's log callback, each scrubbed of secrets first. Writing never throws into a request
 /// and never waits on the disk or the callback: a line is queued, and a writer of the log's own puts
 /// the queue into the file, flushed whenever it has caught up, then rests a moment (so a line
@@ -77,7 +77,7 @@ internal sealed class ServerLog : IDisposable
         this.time = time;
         MaxFileBytes = maxFileBytes;
         string dir = Path.Combine(dataDir, FolderName);
-        Directory.CreateDirectory(dir);
+        Storage.OwnerOnlyFiles.PrepareFolder(dir);
         FilePath = Path.Combine(dir, FileName);
         OldFilePath = Path.Combine(dir, OldFileName);
         Storage.OwnerOnlyFiles.Restrict(OldFilePath);

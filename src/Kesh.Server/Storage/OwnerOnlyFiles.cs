@@ -7,6 +7,26 @@ namespace Kesh.Server.Storage;
 internal static class OwnerOnlyFiles
 {
     const UnixFileMode OwnerOnly = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+    const UnixFileMode OwnerOnlyFolder = OwnerOnly | UnixFileMode.UserExecute;
+
+    /// <summary>
+    /// Creates the folder (and any missing above it) open to its owner only, and narrows one of
+    /// ours that an older server left open: others may not even list the names of its files.
+    /// </summary>
+    public static void PrepareFolder(string path)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            Directory.CreateDirectory(path);
+            return;
+        }
+        if (!Directory.Exists(path))
+        {
+            Directory.CreateDirectory(path, OwnerOnlyFolder);
+            return;
+        }
+        if ((File.GetUnixFileMode(path) & ~OwnerOnlyFolder) != 0) File.SetUnixFileMode(path, File.GetUnixFileMode(path) & OwnerOnlyFolder);
+    }
 
     /// <summary>Creates the file empty with owner-only rights when it is missing, and narrows the rights of one that exists.</summary>
     public static void Prepare(string path)

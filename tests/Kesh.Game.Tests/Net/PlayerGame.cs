@@ -14,9 +14,9 @@ sealed class PlayerGame : IDisposable
 
     readonly DBCenter db;
 
-    public PlayerGame(HttpMessageHandler? script = null, string? serverUrl = null, string? dataDir = null)
+    public PlayerGame(HttpMessageHandler? script = null, string? serverUrl = null, string? dataDir = null, bool writeLogFile = false)
     {
-        Game = new TestGame(TransportScript.Settings(serverUrl), http: script, dataDir: dataDir);
+        Game = new TestGame(TransportScript.Settings(serverUrl), http: script, dataDir: dataDir, writeLogFile: writeLogFile);
         db = SampleDatabase.Open();
         Game.In(() =>
         {

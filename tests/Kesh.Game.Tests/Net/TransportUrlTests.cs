@@ -59,10 +59,12 @@ public sealed class TransportUrlTests
     public void Secrets_in_a_url_or_an_answer_never_reach_the_log()
     {
         using var game = new TestGame(TransportScript.Settings());
-        var url = game.In(() => ServerHandler.RedactUrl(ServerHandler.CompleteUrl("/api/player_login?email=a%40b.c&password=hunter2&provider_Token=fbtok")));
-        Assert.Equal("http://game.test/api/player_login?email=a%40b.c&password=&provider_Token=&api_token=", url);
-        var body = game.In(() => ServerHandler.RedactBody("""{"result":{"player_provider_Token":"fb\"tok","id":1}}"""));
-        Assert.Equal("""{"result":{"player_provider_Token":"","id":1}}""", body);
+        // A device account's login is its player id and device id: the device id is its password.
+        var url = game.In(() => ServerHandler.RedactUrl(ServerHandler.CompleteUrl(
+            "/api/player_login?email=a%40b.c&password=hunter2&provider_Token=fbtok&provider_user_id=fb7&player_id=5&deviceid=dev-1")));
+        Assert.Equal("http://game.test/api/player_login?email=&password=&provider_Token=&provider_user_id=&player_id=5&deviceid=&api_token=", url);
+        var body = game.In(() => ServerHandler.RedactBody("""{"result":{"player_provider_Token":"fb\"tok","player_email":"a@b.c","id":1}}"""));
+        Assert.Equal("""{"result":{"player_provider_Token":"","player_email":"","id":1}}""", body);
 
         game.In(() => SystemConfig.session = "S3ss-ion_secret-0123456789");
         Assert.Equal("http://game.test/api/show_player_data?playerid=5&api_token=&session=",

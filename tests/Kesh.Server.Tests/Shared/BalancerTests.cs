@@ -28,10 +28,20 @@ public sealed class BalancerTests
             var balancer = new Uri($"http://127.0.0.1:{port}/");
             using var http = new HttpClient { BaseAddress = balancer, Timeout = TimeSpan.FromSeconds(20) };
 
-            // Round robin: of four registrations each server answers some.
-            var players = new List<(long Id, string Session)>();
+            // Round robin: of four registrations each server answers some. A server writes its line
+            // after its answer, so the line is waited for (a busy machine may take a while).
+            var players = new List<(long Id, string Session, string Device)>();
             for (int i = 0; i < 4; i++) players.Add(await Register(http, i));
-            Assert.All(new[] { 1, 2 }, n => Assert.Contains("create_player", File.ReadAllText(Path.Combine(dir.Path, $"server-{n}.log"))));
+            foreach (int n in new[] { 1, 2 })
+            {
+                string log = Path.Combine(dir.Path, $"server-{n}.log");
+                await Until(() => File.ReadAllText(log).Contains("create_player", StringComparison.Ordinal), $"no create_player line in server-{n}.log");
+                // The device id is a device account's password, the session its key: neither is in the server's output.
+                string text = File.ReadAllText(log);
+                Assert.All(players, p => Assert.DoesNotContain(p.Device, text));
+                Assert.All(players, p => Assert.DoesNotContain(p.Session, text));
+                if (!OperatingSystem.IsWindows()) Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(log));
+            }
 
             // The room hub's WebSockets pass through, and two links meet in one room whichever server each reached.
             await using var a = await RoomPeer.Connect(balancer, players[0].Id, players[0].Session);
@@ -58,12 +68,24 @@ public sealed class BalancerTests
         }
     }
 
-    static async Task<(long Id, string Session)> Register(HttpClient http, int i)
+    static async Task<(long Id, string Session, string Device)> Register(HttpClient http, int i)
     {
+        string device = $"lb-{Guid.NewGuid():N}";
         using var doc = JsonDocument.Parse(await http.GetStringAsync(
-            $"api/create_player?name=Lb{i}&platform=Linux&deviceid=lb-{Guid.NewGuid():N}&api_token={TestServer.Token}"));
+            $"api/create_player?name=Lb{i}&platform=Linux&deviceid={device}&api_token={TestServer.Token}"));
         var result = doc.RootElement.GetProperty("result");
-        return (result.GetProperty("player_id").GetInt64(), result.GetProperty("session").GetString()!);
+        return (result.GetProperty("player_id").GetInt64(), result.GetProperty("session").GetString()!, device);
+    }
+
+    /// <summary>Looks again until <paramref name="done"/> holds, for a minute at most.</summary>
+    static async Task Until(Func<bool> done, string failure)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromMinutes(1);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) Assert.Fail(failure);
+            await Task.Delay(50);
+        }
     }
 
     /// <summary>Runs the script with this build's server and the tests' token; its output goes to the folder's script.log.</summary>

@@ -66,6 +66,9 @@ public sealed class KeshServerHost : IAsyncDisposable
     /// <summary>Which sessions the server remembers (for tests that watch what it hears from the others).</summary>
     internal Storage.SessionCache Sessions => store.Sessions;
 
+    /// <summary>The calls' password hashing lanes and login guard (for tests that watch their order and what they keep).</summary>
+    internal Api.ApiDispatcher Dispatcher => dispatcher;
+
     /// <summary>The running server's services (the room registry and its counts, for tests).</summary>
     internal IServiceProvider Services => app.Services;
 

@@ -64,6 +64,10 @@ internal sealed class ApiDispatcher : IDisposable
         this.log = log;
     }
 
+    internal HashLane Hashing => hashing;
+
+    internal LoginGuard Logins => logins;
+
     /// <summary>The proxies named in the settings: their own address carries many players.</summary>
     public IReadOnlyCollection<System.Net.IPAddress> Proxies { get; init; } = [];
 

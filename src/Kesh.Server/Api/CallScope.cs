@@ -36,8 +36,17 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
     public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));
 
-    /// <summary>Runs CPU-heavy work (password hashing) on the hashing lane, outside every transaction.</summary>
-    public Task<T> HashAsync<T>(Func<T> work) => hashing.Run(work, aborted);
+    /// <summary>
+    /// Runs CPU-heavy work (password hashing) on the hashing lane, outside every transaction, in the
+    /// turn of its <paramref name="source"/>: the lanes are shared out between sources.
+    /// </summary>
+    public Task<T> HashAsync<T>(string source, Func<T> work) => hashing.Run(source, work, aborted);
+
+    /// <summary>The hashing source of a call that names no account: its client's address (the forwarded one behind a named proxy).</summary>
+    public string AddressSource => "a:" + client;
+
+    /// <summary>The hashing source of a call about one account: the account, whoever sends it.</summary>
+    public static string AccountSource(long account) => "p:" + account.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public ApiContext In(StoreSession session, object? prepared)
         => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Caller = Caller, Draws = draws ?? Random.Shared };

@@ -7,7 +7,8 @@ namespace Kesh.Server.Api.Calls;
 /// <summary>
 /// A new account bound to the device, to an e-mail and password, or to a social login; it starts
 /// with the sample world's starting state. Answers the new player id with the session secret its
-/// later calls carry ({"player_id", "session"}). The password is hashed before the transaction.
+/// later calls carry ({"player_id", "session"}). The password is hashed before the transaction, in
+/// the hashing turn of the client's address, and only for an e-mail not bound already.
 /// </summary>
 internal sealed class CreatePlayerCall : IApiCall
 {
@@ -39,7 +40,9 @@ internal sealed class CreatePlayerCall : IApiCall
         }
         if (email == null && password == null) return new Account(name, device, null, null, null, null);
         if (AccountRules.Refusal(email, password) is { } refusal) return refusal;
-        string hash = await scope.HashAsync(() => PasswordHasher.Hash(password!)).ConfigureAwait(false);
+        // A bound e-mail is refused before its password costs a hash (the transaction checks again).
+        if (scope.Read(c => PlayerStore.EmailTaken(c.Store, email!))) return EmailTaken;
+        string hash = await scope.HashAsync(scope.AddressSource, () => PasswordHasher.Hash(password!)).ConfigureAwait(false);
         return new Account(name, device, email, hash, null, null);
     }
 
@@ -50,7 +53,7 @@ internal sealed class CreatePlayerCall : IApiCall
         if (account.SocialUser != null
             && s.Scalar("SELECT 1 FROM players WHERE provider = 'facebook' AND provider_user_id = $u;", ("$u", account.SocialUser)) != null)
             return ApiResult.AppError(AppErrors.Taken, "social account already bound");
-        if (account.Email != null && PlayerStore.EmailTaken(s, account.Email)) return ApiResult.AppError(AppErrors.Taken, "email already bound");
+        if (account.Email != null && PlayerStore.EmailTaken(s, account.Email)) return EmailTaken;
 
         long id = PlayerStore.Create(s, account.Device, account.Name, context.ServerNow, account.Email, account.PasswordHash);
         s.Execute("UPDATE players SET platform = $pf WHERE id = $id;", ("$pf", context.Query.Get("platform") ?? ""), ("$id", id));
@@ -66,6 +69,8 @@ internal sealed class CreatePlayerCall : IApiCall
             [PlayerCall.SessionKey] = SessionStore.Issue(s, id, context.Time.GetUtcNow()),
         });
     }
+
+    static ApiResult EmailTaken => ApiResult.AppError(AppErrors.Taken, "email already bound");
 
     static string? NonEmpty(string? s) => string.IsNullOrEmpty(s) ? null : s;
 }

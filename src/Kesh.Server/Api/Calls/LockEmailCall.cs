@@ -16,7 +16,9 @@ internal sealed class LockEmailCall : PlayerCall
     {
         string? email = scope.Query.Get("email"), password = scope.Query.Get("password");
         if (AccountRules.Refusal(email, password) is { } refusal) return refusal;
-        return await scope.HashAsync(() => PasswordHasher.Hash(password!)).ConfigureAwait(false);
+        // A player already bound, or an e-mail taken, is refused before the password costs a hash (the transaction checks again).
+        if (scope.Read(c => PlayerStore.EmailLogin(c.Store, player).Email is not null || PlayerStore.EmailTaken(c.Store, email!))) return False;
+        return await scope.HashAsync(CallScope.AccountSource(player), () => PasswordHasher.Hash(password!)).ConfigureAwait(false);
     }
 
     protected override ApiResult Handle(ApiContext context, long player)

@@ -43,7 +43,7 @@ internal sealed class PlayerLoginCall : IApiCall
         if (!attempt.ForAccount(account.Id, q.Get("deviceid") ?? "", out var delay))
             return ApiResult.Fail(ApiCodes.TooManyRequests, $"too many wrong passwords for this account: try again in {After(delay)}, or log in on its device");
         string password = q.Get("password") ?? "";
-        if (account.Hash is null || !await scope.HashAsync(() => PasswordHasher.Verify(password, account.Hash)).ConfigureAwait(false))
+        if (account.Hash is null || !await scope.HashAsync(CallScope.AccountSource(account.Id), () => PasswordHasher.Verify(password, account.Hash)).ConfigureAwait(false))
         {
             attempt.Failed();
             return Refused(PasswordMismatch);

@@ -19,7 +19,7 @@ internal sealed class UnlockEmailCall : PlayerCall
         var (email, hash) = scope.Read(c => PlayerStore.EmailLogin(c.Store, player));
         string given = scope.Query.Get("email") ?? "", password = scope.Query.Get("password") ?? "";
         if (email is null || hash is null || !string.Equals(email, given, StringComparison.OrdinalIgnoreCase)) return null;
-        return await scope.HashAsync(() => PasswordHasher.Verify(password, hash)).ConfigureAwait(false) ? hash : null;
+        return await scope.HashAsync(CallScope.AccountSource(player), () => PasswordHasher.Verify(password, hash)).ConfigureAwait(false) ? hash : null;
     }
 
     protected override ApiResult Handle(ApiContext context, long player)

@@ -104,4 +104,27 @@ public sealed class CallAllowanceTests(SampleContentFixture content) : IClassFix
         server.Host.FlushLog();
         Assert.Contains(server.LogLines, l => l.Contains("-> 429 code 429"));
     }
+
+    // The call reads its session from the first plain pair whose decoded name is "session", its value decoded: so is it counted.
+    [Theory]
+    [InlineData("%73ession={0}")]
+    [InlineData("s%65ssion={0}")]
+    [InlineData("session={1}")]
+    [InlineData("dummy=1&%73ession={1}&session=other")]
+    public async Task A_session_written_another_way_is_counted_in_the_same_allowance(string written)
+    {
+        await using var server = await TestServer.Start(content, o => (o.CallBurst, o.CallsPerSecond, o.CallRefill) = (Burst, 1, TimeSpan.FromHours(1)));
+        var result = (await server.Api($"/api/create_player?name=Flood&platform=p&deviceid=d{Guid.NewGuid():N}&api_token={TestServer.Token}")).GetProperty("result");
+        string session = result.GetProperty("session").GetString()!;
+        string call = $"/api/show_player_data?playerid={result.GetProperty("player_id").GetInt64()}&api_token={TestServer.Token}&";
+        // Every character escaped: what the call decodes is the secret.
+        string escaped = string.Concat(System.Text.Encoding.UTF8.GetBytes(session).Select(b => "%" + b.ToString("X2", System.Globalization.CultureInfo.InvariantCulture)));
+        string other = call + string.Format(System.Globalization.CultureInfo.InvariantCulture, written, Uri.EscapeDataString(session), escaped);
+
+        for (int i = 0; i < Burst; i++) Assert.Equal((HttpStatusCode.OK, 900), await Call(server.Http, call + "session=" + Uri.EscapeDataString(session)));
+        // Sent as written: a Uri would otherwise unescape "%73" to "s" before the server saw it.
+        var raw = new Uri(server.Host.BaseAddress + other[1..], new UriCreationOptions { DangerousDisablePathAndQueryCanonicalization = true });
+        using var response = await server.Http.GetAsync(raw);
+        Assert.Equal(HttpStatusCode.TooManyRequests, response.StatusCode);
+    }
 }

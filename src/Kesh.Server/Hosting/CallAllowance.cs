@@ -130,37 +130,34 @@ internal sealed class CallAllowance : IDisposable
     {
         const string prefix = "s:sha256$";
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
-        // A secret as sent is the one the session check reads only when nothing in it was escaped.
-        if (session.IndexOfAny('%', '+') < 0) SecretHash.HashAndKeep(session, hash);
-        else
-        {
-            Span<byte> text = stackalloc byte[512 * 3];
-            SHA256.HashData(text[..Encoding.UTF8.GetBytes(session, text)], hash);
-        }
+        // Kept for the session check that follows on this request, which reads the same secret.
+        SecretHash.HashAndKeep(session, hash);
         Span<char> key = stackalloc char[prefix.Length + 2 * SHA256.HashSizeInBytes];
         prefix.CopyTo(key);
         Convert.TryToHexStringLower(hash, key[prefix.Length..], out _);
         return new string(key);
     }
 
-    /// <summary>The session pair's value as sent (still escaped; the game escapes it alike every time).</summary>
-    static ReadOnlySpan<char> Session(string? query)
+    /// <summary>
+    /// The session secret as the call reads it (<see cref="QueryParams.Get"/>): the first plain pair
+    /// whose name, decoded, is "session", with its value decoded. However the name or the value is
+    /// escaped, the same secret is counted in the same allowance.
+    /// </summary>
+    internal static ReadOnlySpan<char> Session(string? query)
     {
         if (string.IsNullOrEmpty(query)) return [];
-        var span = query.AsSpan();
-        const string key = "session=";
-        for (int at = 0; at < span.Length;)
+        var text = query.AsSpan();
+        if (text[0] == '?') text = text[1..];
+        foreach (var range in text.Split('&'))
         {
-            int found = span[at..].IndexOf(key, StringComparison.Ordinal);
-            if (found < 0) return [];
-            int start = at + found;
-            if (start == 0 || span[start - 1] is '?' or '&')
-            {
-                var value = span[(start + key.Length)..];
-                int end = value.IndexOf('&');
-                return end < 0 ? value : value[..end];
-            }
-            at = start + key.Length;
+            var piece = text[range];
+            int eq = piece.IndexOf('=');
+            var name = eq < 0 ? piece : piece[..eq];
+            bool escaped = name.IndexOfAny('%', '+') >= 0;
+            if (!(escaped ? QueryParams.Decode(name) == PlayerCall.SessionKey : name.SequenceEqual(PlayerCall.SessionKey))) continue;
+            var value = eq < 0 ? [] : piece[(eq + 1)..];
+            // Nearly every call's secret is sent as it is, and is taken without a copy.
+            return value.IndexOfAny('%', '+') < 0 ? value : QueryParams.Decode(value);
         }
         return [];
     }

@@ -10,7 +10,7 @@ internal static class Program
     {
         if (args is ["--help"] or ["-h"])
         {
-            Console.WriteLine(ServerConfig.Usage);
+            Say(Console.Out, ServerConfig.Usage);
             return 0;
         }
 
@@ -21,7 +21,7 @@ internal static class Program
         }
         catch (ServerConfigException e)
         {
-            Console.Error.WriteLine("kesh-server: " + e.Message);
+            Say(Console.Error, "kesh-server: " + e.Message);
             return 2;
         }
         options.Log = Console.Error.WriteLine;
@@ -38,22 +38,22 @@ internal static class Program
         }
         catch (ContentBuildException e)
         {
-            Console.Error.WriteLine("kesh-server: content: " + e.Message);
+            Say(Console.Error, "kesh-server: content: " + e.Message);
             return 1;
         }
         catch (ServerStartException e)
         {
-            Console.Error.WriteLine("kesh-server: " + e.Message);
+            Say(Console.Error, "kesh-server: " + e.Message);
             return e.ExitCode;
         }
         catch (UnauthorizedAccessException e)
         {
-            Console.Error.WriteLine($"kesh-server: cannot write the data folder {options.DataDir}: {e.Message}");
+            Say(Console.Error, $"kesh-server: cannot write the data folder {options.DataDir}: {e.Message}");
             return ServerStartException.DataFolderCode;
         }
         catch (IOException e)
         {
-            Console.Error.WriteLine("kesh-server: cannot listen on port " + options.Port + ": " + e.Message);
+            Say(Console.Error, "kesh-server: cannot listen on port " + options.Port + ": " + e.Message);
             return 1;
         }
         catch (OperationCanceledException)
@@ -61,10 +61,27 @@ internal static class Program
             return 1;
         }
 
-        Console.WriteLine($"listening on http://127.0.0.1:{host.Port}");
+        // The line is for whoever started the server; one that gave it no output to write to (closed,
+        // or a full disk) still has a server, and the line is in its log.
+        if (!Say(Console.Out, $"listening on http://127.0.0.1:{host.Port}"))
+            Say(Console.Error, "kesh-server: the standard output cannot be written; the server runs on (its log names the port)");
         try { await Task.Delay(Timeout.Infinite, stop.Token); }
         catch (OperationCanceledException) { }
         await host.DisposeAsync();
         return 0;
+    }
+
+    /// <summary>Writes a line; false when the output cannot take it (closed, a full disk), which ends nothing.</summary>
+    static bool Say(TextWriter output, string line)
+    {
+        try
+        {
+            output.WriteLine(line);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 }

@@ -31,6 +31,53 @@ public class ProgramTests
         }
     }
 
+    // The output its starter gave it may take nothing: the server answers all the same, and stops cleanly on SIGTERM.
+    [Theory]
+    [InlineData(">/dev/full")]
+    [InlineData(">&-")]
+    public async Task With_no_standard_output_to_write_to_the_program_runs_on_and_stops_on_sigterm(string output)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var dir = new TempDir();
+        var start = new ProcessStartInfo("bash") { RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add("-c");
+        start.ArgumentList.Add($"exec \"$0\" \"$1\" --port 0 --data-dir \"$2\" {output}");
+        start.ArgumentList.Add(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet");
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Kesh.Server.dll"));
+        start.ArgumentList.Add(dir.Path);
+        start.Environment["KESH_API_TOKEN"] = TestServer.Token;
+        start.Environment["KESH_DATABASE_PASSWORD"] = TestContent.Password;
+        using var process = Process.Start(start)!;
+        try
+        {
+            string? address = null;
+            var errors = new System.Text.StringBuilder();
+            using (var limit = new CancellationTokenSource(TimeSpan.FromSeconds(120)))
+                while (address is null && await process.StandardError.ReadLineAsync(limit.Token) is { } line)
+                {
+                    errors.AppendLine(line);
+                    if (Regex.Match(line, @"\[server\] listening on (http://127\.0\.0\.1:\d+)$") is { Success: true } m) address = m.Groups[1].Value;
+                }
+            Assert.True(address is not null, "no listening line: " + errors);
+            var rest = process.StandardError.ReadToEndAsync();
+
+            using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(20) };
+            using (var doc = JsonDocument.Parse(await http.GetStringAsync($"{address}/api/version?api_token={TestServer.Token}")))
+                Assert.Equal(900, doc.RootElement.GetProperty("code").GetInt32());
+            Assert.False(process.HasExited, "the server ended: " + errors);
+
+            using (var term = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+                await term.WaitForExitAsync();
+            await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
+            Assert.Equal(0, process.ExitCode);
+            Assert.Contains("the standard output cannot be written", await rest);
+        }
+        finally
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+        }
+    }
+
     [Fact]
     public async Task A_damaged_database_ends_the_program_with_a_message_and_its_exit_code()
     {

@@ -200,6 +200,24 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
     }
 
     [Fact]
+    public async Task Logins_refused_for_a_slowed_account_keep_nothing_whatever_devices_they_name()
+    {
+        await using var guessing = await Guessing.Start(content);
+        var (email, _, device) = await guessing.Account("right-one");
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: device)));
+        for (int i = 0; i < LoginGuard.AccountFreeTries; i++)
+            Assert.Equal("Password not match", Text(await guessing.Login(email, "wrong-" + i, device: "guesser-" + i)));
+        var guard = guessing.Server.Host.Dispatcher.Logins;
+        int kept = guard.Kept;
+
+        // Past the free tries every client new to the account waits: each refusal names a new device.
+        for (int i = 0; i < 200; i++)
+            Assert.Equal(ApiCodes.TooManyRequests, Code(await guessing.Login(email, "more", device: $"flood-{i}-{new string('x', 60)}")));
+        Assert.Equal(kept, guard.Kept);
+        Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: device)), "the owner's device is not slowed by others' guesses");
+    }
+
+    [Fact]
     public async Task A_flood_of_registrations_from_one_forwarded_address_lets_another_players_login_onto_the_next_free_hashing_lane()
     {
         await using var guessing = await Guessing.Start(content, o => o.Proxies = [IPAddress.Parse("127.0.0.2")]);

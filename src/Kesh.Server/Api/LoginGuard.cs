@@ -94,6 +94,15 @@ internal sealed class LoginGuard(TimeProvider time)
         return IPAddress.IsLoopback(address) || proxies.Contains(address);
     }
 
+    /// <summary>The accounts, pairs and addresses remembered.</summary>
+    internal int Kept
+    {
+        get
+        {
+            lock (gate) return accounts.Count + pairs.Count + addresses.Count;
+        }
+    }
+
     /// <summary>A password login from <paramref name="address"/> about to be checked, or the wait before that address may try again.</summary>
     public Attempt? Begin(string address, bool shared, out TimeSpan wait)
     {
@@ -154,10 +163,12 @@ internal sealed class LoginGuard(TimeProvider time)
             var now = guard.Now;
             lock (guard.gate)
             {
-                var a = guard.accounts.TryGetValue(id, out var knownAccount) ? knownAccount : guard.accounts[id] = new Tally();
                 // A long device name is kept by its hash: the pairs stay small whatever a query holds.
                 var key = (address, device.Length <= 64 ? device : Storage.SecretHash.Of(device), id);
-                var p = guard.pairs.TryGetValue(key, out var knownPair) ? knownPair : guard.pairs[key] = new Tally();
+                // Nothing is kept for a check that is refused: a client new to the account has no
+                // failures of its own, and a flood of logins naming ever new devices adds nothing.
+                var a = guard.accounts.GetValueOrDefault(id) ?? new Tally();
+                var p = guard.pairs.GetValueOrDefault(key) ?? new Tally();
                 a.Forget(now);
                 p.Forget(now);
                 wait = p.Wait(PairFreeTries, now);
@@ -168,6 +179,8 @@ internal sealed class LoginGuard(TimeProvider time)
                 }
                 if (wait > TimeSpan.Zero) return false;
                 wait = TimeSpan.Zero;
+                guard.accounts[id] = a;
+                guard.pairs[key] = p;
                 a.InFlight++;
                 p.InFlight++;
                 account = a;

@@ -45,6 +45,21 @@ public partial class PlayerCallsTests
 
     [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
 
+    [Trait(TestPostgres.StoreTrait, TestPostgres.BothStores)]
+    [Fact]
+    public async Task A_logout_ends_its_own_session_at_once_and_leaves_the_other_devices_sessions()
+    {
+        var (id, device) = await world.NewPlayer();
+        string other = world.Session(id);
+        string session = (await world.Ok("player_login", $"player_id={id}&deviceid={device}")).GetProperty("session").GetString()!;
+        Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", session)).GetProperty("code").GetInt32());
+
+        Assert.True((await world.CallAs("player_logout", $"player_id={id}", session)).GetProperty("result").GetBoolean());
+        Assert.Equal(911, (await world.CallAs("show_player_data", $"playerid={id}", session)).GetProperty("code").GetInt32());
+        Assert.Equal(911, (await world.CallAs("player_logout", $"player_id={id}", session)).GetProperty("code").GetInt32());
+        Assert.Equal(900, (await world.CallAs("show_player_data", $"playerid={id}", other)).GetProperty("code").GetInt32());
+    }
+
     [Fact]
     public async Task Account_bindings_act_only_on_the_caller_and_social_tokens_are_kept_hashed()
     {

@@ -67,11 +67,24 @@ public sealed partial class GameManager
         ChatPhotonHandler.Current?.Connect();
     }
 
+    /// <summary>
+    /// Logs out to the login page. The server ends this device's session first (the request carries
+    /// it as it leaves), and with it the links opened with it: the room link and the chat link are
+    /// closed here rather than left to drop and try again as nobody, and the next login connects
+    /// the chat anew.
+    /// </summary>
     public void LogoutAccount()
     {
         logoutAccount = true;
+        if (SystemConfig.session.Length > 0) ServerManager.Instance?.Logout(null);
         LoadNewScene(Enum_Scene.LoginPage);
-        if (usingChatroom) ChatPhotonHandler.Current?.ClearPhoton();
+        PhotonManager.Current?.DisconnectPhoton();
+        if (usingChatroom)
+        {
+            ChatPhotonHandler.Current?.ClearPhoton();
+            ChatPhotonHandler.Current?.Close();
+            usingChatroom = false;
+        }
     }
 
     public void QuitApp()

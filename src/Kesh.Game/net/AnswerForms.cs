@@ -35,6 +35,7 @@ internal static class AnswerForms
     public static readonly FrozenDictionary<string, Func<string?, Verdict>> ByCall = new Dictionary<string, Func<string?, Verdict>>(StringComparer.Ordinal)
     {
         [ServerURLHandler.URL_LOGIN] = LoginRecord,
+        [ServerURLHandler.URL_LOGOUT] = TrueOrFalse,
         [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD] = TrueOrFalse,
         [ServerURLHandler.URL_DM_RECEIVE_REWARD] = TrueOrFalse,
         [ServerURLHandler.URL_ABYSS_RESURRECTION] = Resurrection,

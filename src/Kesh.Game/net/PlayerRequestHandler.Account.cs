@@ -99,6 +99,11 @@ public sealed partial class PlayerRequestHandler
         Send(new QueryBuilder(ServerURLHandler.URL_UNLOCKFB).Add("player_id", playerID), text => UnlockFB(text, failed), failed);
     }
 
+    /// <summary>Ends this device's session on the server: its secret reaches nothing from then on.</summary>
+    public void Logout(Action<string>? onSuccess, Action? failed = null)
+        => Send(new QueryBuilder(ServerURLHandler.URL_LOGOUT).Add("player_id", SystemConfig.playerID),
+            AnswerForms.Passed(ServerURLHandler.URL_LOGOUT, nameof(PlayerRequestHandler), onSuccess, failed), failed);
+
     public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => Send(new QueryBuilder(ServerURLHandler.URL_LOCKEMAIL).Add("player_id", playerID).Add("email", email).Add("password", password),
             AnswerForms.Passed(ServerURLHandler.URL_LOCKEMAIL, nameof(PlayerRequestHandler), onSuccess, failed), failed);

@@ -45,6 +45,9 @@ public sealed partial class ServerManager
     public void UnlockFacebook(string playerID, CommonDelegate.Callback? onSuccess, Action? failed = null)
         => playerRequestHandler.UnlockFacebook(playerID, onSuccess, failed);
 
+    public void Logout(CommonDelegate.Callback? onSuccess, Action? failed = null)
+        => playerRequestHandler.Logout(_ => onSuccess?.Invoke(), failed);
+
     public void LockEmailAccount(string playerID, string email, string password, Action<string>? onSuccess, Action? failed = null)
         => playerRequestHandler.LockEmailAccount(playerID, email, password, onSuccess, failed);
 

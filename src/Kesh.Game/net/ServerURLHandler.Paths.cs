@@ -9,6 +9,7 @@ public static partial class ServerURLHandler
     public const string URL_SERVER_DATETIME = "/api/datetime?";
     public const string URL_CREATE_PLAYER = "/api/create_player?";
     public const string URL_LOGIN = "/api/player_login?";
+    public const string URL_LOGOUT = "/api/player_logout?";
     public const string URL_CHECKFB = "/api/check_fb_exisit?";
     public const string URL_LOCKFB = "/api/lock_fb?";
     public const string URL_UNLOCKFB = "/api/unlock_fb?";

@@ -109,6 +109,7 @@ internal sealed class ApiRegistry
         new LockSubweaponCall(),
         new MissionActionCall(),
         new PlayerLoginCall(),
+        new PlayerLogoutCall(),
         new ProcessRecursiveItemCall(),
         new ReceiveAllBeginnerAchievementRewardCall(),
         new ReceiveAllmailCall(),

@@ -52,6 +52,10 @@ internal static class SessionStore
         return row[0].Created >= oldest ? row[0].Player : null;
     }
 
+    /// <summary>Ends one session (a logout), so links opened with it close too.</summary>
+    public static void End(StoreSession s, string secret)
+        => s.EndSessions(s.Query("DELETE FROM sessions WHERE hash = $h RETURNING hash;", r => (byte[])r.GetValue(0), ("$h", SecretHash.Bytes(secret))));
+
     /// <summary>Ends the sessions past <see cref="MaxAge"/>, so links opened with them close too.</summary>
     public static int Sweep(StoreSession s, DateTimeOffset now)
     {

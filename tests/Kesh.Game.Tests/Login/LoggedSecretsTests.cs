@@ -77,7 +77,7 @@ public sealed class LoggedSecretsTests
                     a.In(() => Photon(a).ConnectPhoton(joined.Add, room));
                     PumpAll(both, () => joined.Count == 3);
                     Assert.Equal([true, true, true], joined);
-                    Assert.Equal(2, Photon(b).Room!.Players.Count);
+                    PumpAll(both, () => Photon(b).Room!.Players.Count == 2);
                     server.FlushLog();
                 }
             }

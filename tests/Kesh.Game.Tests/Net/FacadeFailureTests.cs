@@ -220,6 +220,7 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_FRIENDLIST_ACTION] = new((s, ok, no) => s.AddFriend(8, _ => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATE_PLAYER_TEAM] = new((s, ok, no) => s.UpdateTeamJob(1, () => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATEPLAYERICON] = new((s, ok, no) => s.UpdatePlayerIcon("77", 1, _ => ok(), no), "true"),
+        [ServerURLHandler.URL_LOGOUT] = new((s, ok, no) => s.Logout(() => ok(), no), "true"),
         [ServerURLHandler.URL_LOCKEMAIL] = new((s, ok, no) => s.LockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
         [ServerURLHandler.URL_UNLOCKEMAIL] = new((s, ok, no) => s.UnLockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
         [ServerURLHandler.URL_CHECKFB] = new((s, ok, no) => s.CheckFacebook("u", "t", _ => ok(), no)),

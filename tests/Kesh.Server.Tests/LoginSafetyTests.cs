@@ -217,32 +217,45 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
         Assert.True(LoggedIn(await guessing.Login(email, "right-one", device: device)), "the owner's device is not slowed by others' guesses");
     }
 
-    [Fact]
-    public async Task A_flood_of_registrations_from_one_forwarded_address_lets_another_players_login_onto_the_next_free_hashing_lane()
+    [Theory]
+    [InlineData("127.0.0.3", null)]
+    [InlineData("127.0.0.2", "203.0.113.7")]
+    public async Task A_flood_of_registrations_from_one_client_lets_another_players_login_onto_the_next_free_hashing_lane(string address, string? forwardedFor)
     {
-        await using var guessing = await Guessing.Start(content, o => o.Proxies = [IPAddress.Parse("127.0.0.2")]);
+        // The address's call allowance would soon refuse the flood before its hashes: a load trial's allowance.
+        await using var guessing = await Guessing.Start(content, o =>
+        {
+            o.Proxies = [IPAddress.Parse("127.0.0.2")];
+            (o.CallBurst, o.CallsPerSecond) = (1_000_000, 1_000_000);
+        });
         var (other, otherId, otherDevice) = await guessing.Account("other-one");
         var admitted = new List<(string Source, long Overtaken)>();
         var lanes = guessing.Server.Host.Dispatcher.Hashing;
         lanes.Admitted = (source, overtaken) => { lock (admitted) admitted.Add((source, overtaken)); };
 
-        // One client behind the balancer registers one e-mail with a password again and again, all at once.
-        using var flooder = FromAddress(guessing.Server.Host.BaseAddress, "127.0.0.2", forwardedFor: "203.0.113.7");
-        string email = Uri.EscapeDataString($"flood{Guid.NewGuid():N}@kesh.test");
-        var flood = Enumerable.Range(0, 120).Select(i => Api(flooder,
-            $"/api/create_player?name=Flood&email={email}&password=flood-pass&platform=p&deviceid=flood-{i}&api_token={TestServer.Token}")).ToList();
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (lanes.Waiting < 30)
+        // One client, direct or behind the balancer, keeps forty registrations with passwords waiting, each sent again once answered.
+        using var flooder = FromAddress(guessing.Server.Host.BaseAddress, address, forwardedFor);
+        flooder.Timeout = TimeSpan.FromMinutes(2);
+        string Email(int i, int n) => Uri.EscapeDataString($"flood{i}-{n}-{otherId}@kesh.test");
+        using var stop = new CancellationTokenSource();
+        var flood = Enumerable.Range(0, 40).Select(async i =>
         {
-            Assert.False(flood.All(f => f.IsCompleted) || DateTime.UtcNow > deadline, "the flood never queued for the lanes");
+            for (int n = 0; !stop.IsCancellationRequested; n++)
+                await Api(flooder, $"/api/create_player?name=Flood&email={Email(i, n)}&password=flood-pass&platform=p&deviceid=flood-{i}-{n}&api_token={TestServer.Token}");
+        }).ToList();
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (lanes.Waiting < 20)
+        {
+            Assert.False(flood.Any(f => f.IsFaulted) || DateTime.UtcNow > deadline, "the flood never queued for the lanes");
             await Task.Delay(1);
         }
 
         Assert.True(LoggedIn(await guessing.Login(other, "other-one", device: otherDevice)), "another player logs in during the flood");
+        stop.Cancel();
         await Task.WhenAll(flood);
         (string Source, long Overtaken)[] order;
         lock (admitted) order = admitted.ToArray();
-        string login = "p:" + otherId, flooding = "a:203.0.113.7";
+        string login = "p:" + otherId, flooding = "a:" + (forwardedFor ?? address);
         int at = Array.FindIndex(order, a => a.Source == login);
         Assert.True(at >= 0, "the login's password was checked on a lane");
         // Let on at the first lane that came free after it asked, with the flood's hashes still waiting behind it.
@@ -250,11 +263,11 @@ public sealed class LoginSafetyTests(SampleContentFixture content) : IClassFixtu
         Assert.Contains(order.Skip(at + 1), a => a.Source == flooding);
         Assert.All(order.Where(a => a.Source != login), a => Assert.Equal(flooding, a.Source));
 
-        // The e-mail is bound now: registering it again is refused before its password is hashed.
+        // A bound e-mail is refused before its password is hashed.
         int before = order.Length;
         for (int i = 0; i < 5; i++)
             Assert.Equal("email already bound", Text(await Api(flooder,
-                $"/api/create_player?name=Again&email={email}&password=flood-pass&platform=p&deviceid=again-{i}&api_token={TestServer.Token}")));
+                $"/api/create_player?name=Again&email={Email(0, 0)}&password=flood-pass&platform=p&deviceid=again-{i}&api_token={TestServer.Token}")));
         lock (admitted) Assert.Equal(before, admitted.Count);
     }
 }

@@ -70,7 +70,8 @@ public class ProgramTests
                 await term.WaitForExitAsync();
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(0, process.ExitCode);
-            Assert.Contains("the standard output cannot be written", await rest);
+            // Said before or after the log's copy of the listening line, whichever reaches the output first.
+            Assert.Contains("the standard output cannot be written", errors + await rest);
         }
         finally
         {

@@ -43,8 +43,6 @@ internal sealed class HashLane : IDisposable
 
     public HashLane(int lanes = 0) => this.lanes = lanes > 0 ? lanes : DefaultLanes;
 
-    public int Lanes => lanes;
-
     /// <summary>
     /// Told of every hash let onto a lane, under the lane's lock: its source, and how many hashes
     /// were let on while it waited.

@@ -188,24 +188,13 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
         return Task.Delay(pause, Context.ConnectionAborted).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    // A call or event that a reader's full queue refused is the sender's excess, dropped and counted; so is one per line.
     // What goes to another server is handed to Redis before the sender's next message is read, so an
     // outage holds the sender back instead of losing what it sent.
     async Task Delivered(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
-        if (links.TrySend(to, method, args, bytes, out var published))
-        {
-            stats.Deliver();
-            if (Link is { HeldBack: true } link) link.HeldBack = false;
-            if (published is not null && !await links.Reached(published)) OutOfReach();
-            return;
-        }
-        if (Link is not { } sender || sender.HeldBack) stats.RefuseQuietly();
-        else
-        {
-            sender.HeldBack = true;
-            stats.Refuse(Player, "room calls held back: a member reads slower than they come");
-        }
+        var published = links.SendCall(to, method, args, bytes);
+        stats.Deliver();
+        if (published is not null && !await links.Reached(published)) OutOfReach();
     }
 
     async Task<JoinAnswerWire?> TooManyFailedJoins()

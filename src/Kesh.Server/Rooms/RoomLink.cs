@@ -11,7 +11,9 @@ namespace Kesh.Server.Rooms;
 /// takes each message at once (as a plain hub would); the first write that would wait goes on apart,
 /// so a sender never waits on the slowest reader.
 /// A receiver is dropped for not reading: when its queue has waited a while with nothing written
-/// (see <see cref="Stalled"/>), or when it is full past any burst. Also the link's allowance for room calls.
+/// (see <see cref="Stalled"/>), when it has stayed too full for room calls a while however little it
+/// reads meanwhile (see <see cref="Behind"/>), or when it is full past any burst. Also the link's
+/// allowance for room calls.
 /// </summary>
 internal sealed class RoomLink
 {
@@ -48,6 +50,8 @@ internal sealed class RoomLink
     int queuedCount;
     // When a message was last written to the connection, or when the queue last had something again after being empty.
     long progress = Stopwatch.GetTimestamp();
+    // When the queue was found too full for a room call, 0 once it has been back under half its bounds since.
+    long behindSince;
     int dropped;
     // 1 while the queue is closed (the link dropped, closed, or its connection gone): nothing more is queued or written.
     int closed;
@@ -72,9 +76,6 @@ internal sealed class RoomLink
     /// <summary>Set while the link is over one of its allowances, so a flood logs one line, not one per message.</summary>
     public bool Throttled { get; set; }
 
-    /// <summary>Set while the link's calls find a receiver's queue too full to take them, so that logs one line too.</summary>
-    public bool HeldBack { get; set; }
-
     /// <summary>
     /// Whether a message of <paramref name="bytes"/> leaves the queue well inside its bounds: what a
     /// sender may fill, with room kept for the messages of the others in flight and for membership news.
@@ -84,6 +85,32 @@ internal sealed class RoomLink
 
     /// <summary>Whether messages have waited for longer than <paramref name="limit"/> with none of them written: the receiver has stopped reading.</summary>
     public bool Stalled(TimeSpan limit) => Volatile.Read(ref queuedCount) > 0 && Stopwatch.GetElapsedTime(Volatile.Read(ref progress)) > limit;
+
+    /// <summary>
+    /// Whether the queue has been too full for room calls for longer than <paramref name="limit"/>,
+    /// never back under half its bounds since: the receiver reads slower than its room sends, whatever
+    /// trickle it takes.
+    /// </summary>
+    public bool Behind(TimeSpan limit)
+    {
+        long since = Volatile.Read(ref behindSince);
+        // Still over half: a queue that emptied the moment it was found too full is not behind.
+        return since != 0 && Stopwatch.GetElapsedTime(since) > limit
+            && (Volatile.Read(ref queuedCount) >= MaxQueued / 2 || Volatile.Read(ref queuedBytes) >= MaxQueuedBytes / 2);
+    }
+
+    /// <summary>
+    /// Queues a room call when the queue has room for it (<see cref="HasRoom"/>); else the receiver
+    /// loses the call, as its own loss: the sender and the other receivers go on.
+    /// <paramref name="fellBehind"/> tells the first call lost since the queue was last back under half its bounds.
+    /// </summary>
+    public bool TryQueueCall(SerializedHubMessage message, int bytes, out bool fellBehind)
+    {
+        fellBehind = false;
+        if (HasRoom(bytes)) return TryQueue(message, bytes);
+        fellBehind = Interlocked.CompareExchange(ref behindSince, Stopwatch.GetTimestamp(), 0) == 0;
+        return false;
+    }
 
     /// <summary>Queues a message; false when the receiver's queue is full or closed, and the message is not queued.</summary>
     public bool TryQueue(SerializedHubMessage message, int bytes)
@@ -175,7 +202,8 @@ internal sealed class RoomLink
                         await write.ConfigureAwait(false);
                     }
                     Volatile.Write(ref progress, Stopwatch.GetTimestamp());
-                    Interlocked.Decrement(ref queuedCount);
+                    if (Interlocked.Decrement(ref queuedCount) < MaxQueued / 2 && Volatile.Read(ref behindSince) != 0
+                        && Volatile.Read(ref queuedBytes) < MaxQueuedBytes / 2) Volatile.Write(ref behindSince, 0);
                 }
                 Interlocked.Exchange(ref writing, 0);
                 if (Volatile.Read(ref closed) == 1) Empty();

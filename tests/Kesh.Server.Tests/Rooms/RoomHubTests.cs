@@ -275,6 +275,72 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
+    public async Task A_member_that_floods_itself_and_reads_a_trickle_leaves_the_others_hearing_every_call_of_the_master()
+    {
+        string name = NewName();
+        var room = await Room(2, name);
+        long griefer = await players.NewPlayerId();
+        await using var flooder = await StalledLink.Join(players.Server.Host.BaseAddress, players.Session(griefer), name);
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.PlayerEntered).Any(m => ((RoomMemberWire)m[0]!).NickName == griefer.ToString(CultureInfo.InvariantCulture)));
+        var links = (RoomLinks)players.Server.Host.Services.GetService(typeof(RoomLinks))!;
+        var link = links.All.Single(l => l.Player == griefer);
+        // Counted apart from all the griefer's calls, so a wait does not read them over at every arrival.
+        var fromMaster = new Arrivals<object?>();
+        room[1].Hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (actor, p) =>
+        {
+            if (actor == 1) fromMaster.Enqueue(RoomPeer.Read(p));
+        });
+        var left = room.Select(p =>
+        {
+            var actors = new Arrivals<int>();
+            p.Hub.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => actors.Enqueue(m.Actor));
+            return actors;
+        }).ToArray();
+
+        // The griefer calls everyone, itself too, as fast as its allowance lets it, and reads a kilobyte every tenth
+        // of a second: always some progress, never enough for the echo of its own calls.
+        using var stop = new CancellationTokenSource();
+        var payload = new byte[256];
+        var flood = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) await flooder.Call(RpcTarget.All, payload);
+        });
+        var trickle = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested && await flooder.Read(1024) > 0) await Task.Delay(100);
+        });
+        try
+        {
+            var full = System.Diagnostics.Stopwatch.StartNew();
+            while (link.HasRoom(payload.Length) && full.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(10);
+            Assert.False(link.HasRoom(payload.Length), "the griefer's queue never filled");
+
+            // The master's calls reach the other member whole while the griefer's queue is full.
+            const int Calls = 200;
+            for (int i = 0; i < Calls; i++) await room[0].Call(RpcTarget.Others, i);
+            try
+            {
+                await fromMaster.Signal.Until(() => fromMaster.Count == Calls, 60);
+            }
+            catch (TimeoutException)
+            {
+                Assert.Fail("the other member heard " + fromMaster.Count + " of the master's " + Calls + " calls");
+            }
+            Assert.Equal(Enumerable.Range(0, Calls).Cast<object>(), fromMaster);
+
+            // However little it reads, a queue that stays full ends the griefer's link, and the others hear it leave.
+            foreach (var p in left) await p.Signal.Until(() => p.Contains(3), 60);
+        }
+        finally
+        {
+            stop.Cancel();
+            await flooder.DisposeAsync();
+            await Task.WhenAll(flood, trickle).ContinueWith(_ => { }, TaskScheduler.Default);
+        }
+        await DisposeAll(room);
+    }
+
+    [Fact]
     public async Task A_link_that_neither_sends_nor_reads_leaves_its_room_at_the_time_out()
     {
         // The living member pings far inside the time-out, so a busy machine delays its pings without

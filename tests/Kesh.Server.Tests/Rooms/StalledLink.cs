@@ -9,9 +9,10 @@ using MessagePack;
 namespace Kesh.Server.Tests.Rooms;
 
 /// <summary>
-/// A room link that joins a room and then neither reads nor sends anything: a member whose
-/// program has hung. Its socket's receive buffer is tiny, so what the hub writes to it backs up
-/// on the server at once.
+/// A room link that joins a room and then neither reads nor sends anything of itself: a member
+/// whose program has hung. Its socket's receive buffer is tiny, so what the hub writes to it backs
+/// up on the server at once. A test may make it send calls and read a trickle, as a member that
+/// floods its room while reading just enough to look alive.
 /// </summary>
 sealed class StalledLink : IAsyncDisposable
 {
@@ -50,18 +51,30 @@ sealed class StalledLink : IAsyncDisposable
         return new StalledLink(socket, ws);
     }
 
-    // A hub invocation in the MessagePack hub protocol, behind its length prefix.
-    static byte[] Invocation(string id, string target, string argument)
+    /// <summary>A room call that waits for no answer.</summary>
+    public Task Call(RpcTarget target, byte[] payload)
+        => ws.SendAsync(Invocation(null, RoomHubProtocol.Call, (byte)target, payload), WebSocketMessageType.Binary, true, default);
+
+    /// <summary>Reads at most <paramref name="most"/> bytes of what the hub sent; 0 once the hub has closed the link.</summary>
+    public async Task<int> Read(int most)
+    {
+        var read = await ws.ReceiveAsync(new byte[most], default);
+        return read.MessageType == WebSocketMessageType.Close ? 0 : read.Count;
+    }
+
+    // A hub invocation in the MessagePack hub protocol, behind its length prefix; no id for one that waits for no answer.
+    static byte[] Invocation(string? id, string target, params object[] arguments)
     {
         var body = new ArrayBufferWriter<byte>();
         var w = new MessagePackWriter(body);
         w.WriteArrayHeader(6);
         w.Write(1);
         w.WriteMapHeader(0);
-        w.Write(id);
+        if (id is null) w.WriteNil();
+        else w.Write(id);
         w.Write(target);
-        w.WriteArrayHeader(1);
-        w.Write(argument);
+        w.WriteArrayHeader(arguments.Length);
+        foreach (var argument in arguments) w.WriteRaw(MessagePackSerializer.Serialize(argument.GetType(), argument));
         w.WriteArrayHeader(0);
         w.Flush();
         var framed = new List<byte>();

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kesh.Protocol.Rooms;
 using Kesh.Server.Hosting;
 using Microsoft.AspNetCore.SignalR;
 
@@ -30,10 +31,12 @@ internal sealed class RoomLinks : IDisposable
     readonly HeardFrom heard;
     readonly TimeSpan timeout, stall;
     readonly CancellationTokenSource stopWatch = new();
+    readonly LobbyLists lists;
 
     public RoomLinks(IRoomRegistry rooms, RoomStats stats, HeardFrom heard, TimeSpan timeout)
     {
         this.rooms = rooms;
+        lists = new LobbyLists(rooms.ListOf, (to, list) => Send(to, RoomHubProtocol.RoomList, [list], 0), e => Log?.Invoke(e));
         this.stats = stats;
         this.heard = heard;
         this.timeout = timeout;
@@ -174,18 +177,31 @@ internal sealed class RoomLinks : IDisposable
         }
     }
 
-    /// <summary>Queues a message for a link of this server (a receiver whose queue is full past every burst is dropped instead); false when there is no such link.</summary>
+    /// <summary>
+    /// Queues a message for a link of this server, counted at <paramref name="bytes"/> (at its size
+    /// when 0), a lobby list in the place of one still waiting; a receiver whose queue is full past
+    /// every burst is dropped instead. False when there is no such link.
+    /// </summary>
     public bool Deliver(string id, SerializedHubMessage message, int bytes)
     {
         if (!links.TryGetValue(id, out var link)) return false;
-        if (!link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+        bool queued = message.Message is Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage { Target: RoomHubProtocol.RoomList }
+            ? link.TryQueueList(message)
+            : link.TryQueue(message, bytes);
+        if (!queued) Drop(link, "fell behind reading");
         return true;
     }
 
-    /// <summary>Queues a registry operation's messages in order.</summary>
-    public void Send(RoomResult result)
+    /// <summary>Queues a registry operation's messages in order; the lists of the lobbies it changed follow (see <see cref="LobbyLists"/>). Completes once those sent at once are queued.</summary>
+    public Task Send(RoomResult result)
     {
         foreach (var send in result.Sends) Send(send.To, send.Method, send.Args, 0);
+        return result.Lists.Count switch
+        {
+            0 => Task.CompletedTask,
+            1 => lists.Changed(result.Lists.First()),
+            _ => Task.WhenAll(result.Lists.Select(lists.Changed)),
+        };
     }
 
     /// <summary>A closed or dropped link leaves its room; the others hear it once the registry has taken it out.</summary>
@@ -193,7 +209,7 @@ internal sealed class RoomLinks : IDisposable
     {
         try
         {
-            Send(await rooms.Disconnected(id).ConfigureAwait(false));
+            await Send(await rooms.Disconnected(id).ConfigureAwait(false)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is RoomsOutOfReachException or ObjectDisposedException)
         {

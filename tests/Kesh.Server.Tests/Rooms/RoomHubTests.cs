@@ -341,6 +341,71 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
+    public async Task A_lobby_property_loop_reaches_the_lobby_as_a_few_lists_and_leaves_a_slow_member_linked_holding_one_at_most()
+    {
+        // Sixteen rooms whose lobby properties fill what a room may hold: a list of about half a megabyte.
+        string lobby = "Loop" + NewName();
+        var value = new byte[RoomHubProtocol.MaxPropertyBytes];
+        var properties = Enumerable.Range(0, RoomHubProtocol.MaxProperties).ToDictionary(i => "k" + i, _ => value);
+        var hosts = new List<RoomPeer>();
+        for (int i = 0; i < 16; i++)
+        {
+            var host = await RoomPeer.Connect(players, lobby);
+            var made = await host.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
+            {
+                Name = NewName(), MaxPlayers = 4, IsVisible = true, IsOpen = true, Properties = properties, LobbyProperties = [.. properties.Keys],
+            });
+            Assert.Equal(RoomCodes.Ok, made.Code);
+            hosts.Add(host);
+        }
+        var watcher = await RoomPeer.Connect(players, lobby);
+        long slowPlayer = await players.NewPlayerId();
+        await using var slow = await StalledLink.InLobby(players.Server.Host.BaseAddress, players.Session(slowPlayer), lobby);
+        var links = (RoomLinks)players.Server.Host.Services.GetService(typeof(RoomLinks))!;
+        var registry = (IRoomRegistry)players.Server.Host.Services.GetService(typeof(IRoomRegistry))!;
+        async Task<RoomLink?> Listening() => links.All.FirstOrDefault(l => l.Player == slowPlayer) is { } link
+            && (await registry.ListOf(RoomRules.LobbyKey("v1.0", lobby))).To.Contains(link.Id) ? link : null;
+        var joining = System.Diagnostics.Stopwatch.StartNew();
+        while (await Listening() is null && joining.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(10);
+        var slowLink = await Listening() ?? throw new TimeoutException("the slow member never joined the lobby");
+
+        // The slow member reads 16 KB four times a second, so one list takes it several seconds.
+        using var stop = new CancellationTokenSource();
+        var reading = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested && await slow.Read(16 * 1024) > 0) await Task.Delay(250);
+        });
+        try
+        {
+            // Four hosts rewrite a lobby property as fast as the hub lets them.
+            const int Writes = 40;
+            await Task.WhenAll(hosts.Take(4).Select(async host =>
+            {
+                for (int i = 1; i <= Writes; i++)
+                {
+                    var written = (byte[])value.Clone();
+                    written[0] = (byte)i;
+                    Assert.Equal(RoomCodes.Ok, (await host.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetProperties, new Dictionary<string, byte[]> { ["k0"] = written })).Code);
+                }
+            }));
+            Assert.InRange(slowLink.Waiting, 0, 2);
+            Assert.Contains(slowLink, links.All);
+
+            // The last writes reach the lobby, in far fewer lists than there were writes.
+            static bool Last(RoomListingWire[] list) => list.Count(r => r.Properties["k0"][0] == Writes) == 4;
+            await watcher.Heard.Signal.Until(() => watcher.Of(RoomHubProtocol.RoomList).Any(l => Last((RoomListingWire[])l[0]!)), 60);
+            Assert.InRange(watcher.Of(RoomHubProtocol.RoomList).Count, 1, Writes);
+        }
+        finally
+        {
+            stop.Cancel();
+            await slow.DisposeAsync();
+            await reading.ContinueWith(_ => { }, TaskScheduler.Default);
+        }
+        await DisposeAll([.. hosts, watcher]);
+    }
+
+    [Fact]
     public async Task A_link_that_neither_sends_nor_reads_leaves_its_room_at_the_time_out()
     {
         // The living member pings far inside the time-out, so a busy machine delays its pings without

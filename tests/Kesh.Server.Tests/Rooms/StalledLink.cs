@@ -27,7 +27,23 @@ sealed class StalledLink : IAsyncDisposable
 
     public static async Task<StalledLink> Join(Uri server, string session, string room)
     {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 2048 };
+        var link = await Open(server, session, 2048);
+        await link.ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, "DevLobby"), WebSocketMessageType.Binary, true, default);
+        await link.ws.SendAsync(Invocation("2", RoomHubProtocol.JoinRoom, room), WebSocketMessageType.Binary, true, default);
+        return link;
+    }
+
+    /// <summary>A link in the lobby and in no room, which hears the lobby's lists.</summary>
+    public static async Task<StalledLink> InLobby(Uri server, string session, string lobby)
+    {
+        var link = await Open(server, session, 16 * 1024);
+        await link.ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, lobby), WebSocketMessageType.Binary, true, default);
+        return link;
+    }
+
+    static async Task<StalledLink> Open(Uri server, string session, int receiveBuffer)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = receiveBuffer };
         await socket.ConnectAsync(server.Host, server.Port);
         var stream = new NetworkStream(socket, ownsSocket: false);
         string key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
@@ -46,8 +62,6 @@ sealed class StalledLink : IAsyncDisposable
         if (!head.ToString().StartsWith("HTTP/1.1 101", StringComparison.Ordinal)) throw new IOException("no upgrade: " + head);
         var ws = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false, KeepAliveInterval = Timeout.InfiniteTimeSpan });
         await ws.SendAsync("{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray(), WebSocketMessageType.Binary, true, default);
-        await ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, "DevLobby"), WebSocketMessageType.Binary, true, default);
-        await ws.SendAsync(Invocation("2", RoomHubProtocol.JoinRoom, room), WebSocketMessageType.Binary, true, default);
         return new StalledLink(socket, ws);
     }
 

@@ -168,7 +168,11 @@ internal sealed class RoomLink
             }
             waitingList = list;
         }
-        return TryQueue(new Outgoing(null, list.Bytes, null, list));
+        if (TryQueue(new Outgoing(null, list.Bytes, null, list))) return true;
+        // Not in the queue, so nothing newer is to count it off.
+        lock (lists)
+            if (waitingList == list) waitingList = null;
+        return false;
     }
 
     // What the message takes on the wire.

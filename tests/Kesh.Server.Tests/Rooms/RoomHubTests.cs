@@ -13,14 +13,23 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     // Room names are the server's keys: each test makes its own.
     static string NewName() => "ab" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture) + "R" + Guid.NewGuid().ToString("N")[..3];
 
-    async Task<RoomPeer[]> Room(int count, string name)
+    async Task<RoomPeer[]> Room(int count, string name, TimeSpan? keepAlive = null)
     {
         var peers = new RoomPeer[count];
-        for (int i = 0; i < count; i++) peers[i] = await RoomPeer.Connect(players);
+        for (int i = 0; i < count; i++) peers[i] = await Peer(keepAlive: keepAlive);
         Assert.Equal(RoomCodes.Ok, (await peers[0].Create(name)).Code);
         for (int i = 1; i < count; i++) Assert.Equal(RoomCodes.Ok, (await peers[i].Join(name)).Code);
         return peers;
     }
+
+    // A peer that pings more often than the client's default keeps its link through a long test on a busy machine.
+    async Task<RoomPeer> Peer(string lobby = "DevLobby", TimeSpan? keepAlive = null)
+    {
+        long id = await players.NewPlayerId();
+        return await RoomPeer.Connect(players.Server.Host.BaseAddress, id, players.Session(id), lobby, keepAlive);
+    }
+
+    static readonly TimeSpan Pinging = TimeSpan.FromSeconds(1);
 
     static async Task DisposeAll(IEnumerable<RoomPeer> peers)
     {
@@ -278,7 +287,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     public async Task A_member_that_floods_itself_and_reads_a_trickle_leaves_the_others_hearing_every_call_of_the_master()
     {
         string name = NewName();
-        var room = await Room(2, name);
+        var room = await Room(2, name, Pinging);
         long griefer = await players.NewPlayerId();
         await using var flooder = await StalledLink.Join(players.Server.Host.BaseAddress, players.Session(griefer), name);
         foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.PlayerEntered).Any(m => ((RoomMemberWire)m[0]!).NickName == griefer.ToString(CultureInfo.InvariantCulture)));
@@ -350,7 +359,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         var hosts = new List<RoomPeer>();
         for (int i = 0; i < 16; i++)
         {
-            var host = await RoomPeer.Connect(players, lobby);
+            var host = await Peer(lobby, Pinging);
             var made = await host.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
             {
                 Name = NewName(), MaxPlayers = 4, IsVisible = true, IsOpen = true, Properties = properties, LobbyProperties = [.. properties.Keys],
@@ -358,7 +367,7 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
             Assert.Equal(RoomCodes.Ok, made.Code);
             hosts.Add(host);
         }
-        var watcher = await RoomPeer.Connect(players, lobby);
+        var watcher = await Peer(lobby, Pinging);
         long slowPlayer = await players.NewPlayerId();
         await using var slow = await StalledLink.InLobby(players.Server.Host.BaseAddress, players.Session(slowPlayer), lobby);
         var links = (RoomLinks)players.Server.Host.Services.GetService(typeof(RoomLinks))!;

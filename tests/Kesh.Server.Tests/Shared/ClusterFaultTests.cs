@@ -72,6 +72,53 @@ public sealed class ClusterFaultTests
     }
 
     [ClusterFact]
+    public async Task A_Redis_away_past_the_servers_patience_ends_the_links_that_sent_meanwhile_and_the_room_is_gone_once_it_is_back()
+    {
+        await using var redis = await PrivateRedis.Start();
+        await using var cluster = await LocalCluster.Start(2, redis.Configuration);
+        using var http = new HttpClient { BaseAddress = cluster.Balancer, Timeout = TimeSpan.FromSeconds(20) };
+        var m = await LocalCluster.Register(http, "Cfa");
+        var p = await LocalCluster.Register(http, "Cfb");
+        await using var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
+        await using var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
+        string room = NewName();
+        Assert.Equal(RoomCodes.Ok, (await master.Create(room)).Code);
+        Assert.Equal(RoomCodes.Ok, (await member.Join(room)).Code);
+
+        redis.Stop();
+        // Both play on, not knowing: what they send waits on its server, and past the servers' patience
+        // (15 s) each sender's link ends, which its game takes for a lost link.
+        for (int i = 0; i < 20; i++)
+        {
+            await master.Call(RpcTarget.Others, i);
+            await member.Call(RpcTarget.Others, 100 + i);
+        }
+        await Task.WhenAll(master.Closed.Task, member.Closed.Task).WaitAsync(TimeSpan.FromSeconds(60));
+        Assert.Empty(master.Of(RoomHubProtocol.CallReceived));
+        Assert.Empty(member.Of(RoomHubProtocol.CallReceived));
+        await redis.StartAgain();
+
+        // The game connects anew and takes its battle up again: the room has ended, and it hears so
+        // (the game tells its player that the battle has ended).
+        // A link is taken only once its server hears Redis again.
+        RoomPeer? again = null;
+        await Until(async () =>
+        {
+            try
+            {
+                again = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
+                return true;
+            }
+            catch (Exception e) when (e is not Xunit.Sdk.XunitException)
+            {
+                return false;
+            }
+        });
+        await using (again)
+            Assert.Equal(RoomCodes.NoRoom, (await again!.Join(room)).Code);
+    }
+
+    [ClusterFact]
     public async Task Calls_through_the_balancer_are_served_while_Redis_is_down()
     {
         await using var redis = await PrivateRedis.Start();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Kesh.Protocol.Rooms;
 using Kesh.Server.Hosting;
@@ -325,11 +326,14 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         {
             string other = server!;
             if (other == redis.Instance) continue;
-            if (await Db.KeyExistsAsync(redis.AliveKey(other)).ConfigureAwait(false))
+            if (await Db.KeyTimeToLiveAsync(redis.AliveKey(other)).ConfigureAwait(false) is { } left)
             {
+                // When its mark runs out unless it renews it: past that a server alive gives up its links on its own.
+                markEnds[other] = Stopwatch.GetTimestamp() + (long)(left.TotalSeconds * Stopwatch.Frequency);
                 alive.Add(other);
                 continue;
             }
+            markEnds.TryRemove(other, out _);
             var ids = await Db.SetMembersAsync(LinksOf(other)).ConfigureAwait(false);
             if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
             foreach (var id in ids)

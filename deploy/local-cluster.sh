@@ -76,6 +76,11 @@ case $command in
     [[ $port =~ ^[0-9]+$ ]] && [ "$port" -ge 1024 ] && [ $((port + servers)) -le 65535 ] \
       || { echo "--port must leave room for $servers servers above it, between 1024 and 65535" >&2; exit 2; }
     [ "$servers" -eq 1 ] || [ -n "$redis" ] || { echo "$servers servers share one world only through a Redis: give --redis" >&2; exit 2; }
+    # Two trials on one Redis keep their keys apart: without a channel prefix of its own, a run's world
+    # takes one named after its folder (each trial has its own).
+    if [ -n "$redis" ] && ! [[ ,$redis, =~ ,[[:space:]]*channelPrefix= ]]; then
+      redis+=",channelPrefix=kesh-$(printf '%s' "$dir" | cksum | cut -d ' ' -f 1):"
+    fi
     command -v haproxy >/dev/null || { echo "haproxy is not installed (Debian: apt-get install haproxy)" >&2; exit 3; }
     command -v curl >/dev/null || { echo "curl is not installed (Debian: apt-get install curl)" >&2; exit 3; }
     stop

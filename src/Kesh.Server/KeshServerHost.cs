@@ -268,6 +268,8 @@ public sealed class KeshServerHost : IAsyncDisposable
             app.UseRouting();
             ContentFileEndpoints.Map(app, content);
             HealthEndpoint.Map(app, store, redis);
+            // A server that stops while Redis is away does not wait for it: its links leave their rooms through the others.
+            if (redis is not null) app.Lifetime.ApplicationStopping.Register(redis.Stopping);
             RoomHosting.MapRooms(app);
             ChatHosting.MapChat(app);
 
@@ -306,7 +308,8 @@ public sealed class KeshServerHost : IAsyncDisposable
     static async Task<RedisLink> ConnectRedis(string configuration, ServerOptions options, ServerStore store, ServerLog log, TimeProvider time)
     {
         var redis = await RedisLink.Connect(configuration, log.Write).ConfigureAwait(false);
-        SharedSessionEnds.Join(store.Sessions, redis, log.Write, store.Dialect.Shared ? time : null);
+        // With a Redis the store is shared, a server.db as much as a PostgreSQL database: other servers end sessions in it.
+        SharedSessionEnds.Join(store.Sessions, redis, log.Write, time);
         await redis.MarkAlive(options.RoomClientTimeout ?? RoomHosting.ClientTimeout, log.Write).ConfigureAwait(false);
         return redis;
     }

@@ -194,4 +194,35 @@ public sealed class PostgresStoreTests
         Assert.Equal(Lost + 100L, coins);
         Assert.Equal(Lost + 100L, store.Read(s => PlayerStore.Long(s, player, "coin")));
     }
+
+    // A small table (a new world's players) is read by a sequential scan unless told otherwise, and a
+    // SERIALIZABLE scan locks the whole table: two writes of different players under way at once then
+    // conflict, and one would run again. The server's writes read by key.
+    [PostgresFact]
+    public void Two_writes_of_different_players_under_way_at_once_both_commit()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var store = ServerStore.Open("", schema);
+        long[] players = [.. Enumerable.Range(0, 2).Select(i => store.InTransaction(s => PlayerStore.Create(s, "d" + i, "P" + i, Created), _ => true))];
+        // What the database's own analysis finds once a world has its first players: a table of one page.
+        store.InTransaction(s => s.Execute("ANALYZE players;"), _ => true);
+        using var one = store.Dialect.OpenWriter();
+        using var two = store.Dialect.OpenWriter();
+        var writes = new[] { one, two }.Select((c, i) =>
+        {
+            var tran = c.BeginTransaction(System.Data.IsolationLevel.Serializable);
+            using var update = c.CreateCommand();
+            update.Transaction = tran;
+            update.CommandText = "UPDATE players SET illustration_char_id = 7 WHERE id = " + players[i] + ";";
+            Assert.Equal(1, update.ExecuteNonQuery());
+            return tran;
+        }).ToList();
+
+        foreach (var tran in writes)
+        {
+            tran.Commit();
+            tran.Dispose();
+        }
+        Assert.Equal(2L, store.Read(s => s.Scalar("SELECT count(*) FROM players WHERE illustration_char_id = 7;")));
+    }
 }

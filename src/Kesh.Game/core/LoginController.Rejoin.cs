@@ -89,7 +89,7 @@ public sealed partial class LoginController
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Login Rejoin Fail");
         ClearRejoinKeys();
-        if (GlobalPopupView.Current is { } popups) popups.ShowSmallPopup(T("Popup/Global/Reconnect_Fail"), () => Go(Enum_LoginStep.Login));
+        if (GlobalPopupView.Current is { } popups) popups.ShowSmallPopup(PhotonManager.RejoinFailedText(), () => Go(Enum_LoginStep.Login));
         else Go(Enum_LoginStep.Login);
     }
 

@@ -98,6 +98,8 @@ public sealed partial class PhotonManager
     public void OnJoinRoomFailed(short code, string message)
     {
         KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "OnJoinRoomFailed: " + code + " " + message);
+        // A room taken up again that no longer is: its battle has ended for everyone in it.
+        if (targetState == PhotonState.JoinedRoom && code == RoomCodes.NoRoom) RejoinedRoomGone = true;
         JoinFailed();
     }
 

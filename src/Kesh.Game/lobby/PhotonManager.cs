@@ -112,6 +112,7 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
     public void ConnectPhoton(Action<bool>? cbConnected, string localRoomName)
     {
         Reset();
+        RejoinedRoomGone = false;
         roomName = localRoomName ?? "";
         if (roomName.Length == 0)
         {
@@ -129,6 +130,13 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
         if (service is null && serviceFactory() is { } made) UseService(made);
         if (service is null || !service.Connect(settingVersion)) StartCoroutine(ErrorReconnect());
     }
+
+    /// <summary>Whether the last room taken up again was gone (the server had ended it), not merely out of reach.</summary>
+    public bool RejoinedRoomGone { get; private set; }
+
+    /// <summary>What a player whose battle could not be taken up again hears: that it ended, when its room is gone.</summary>
+    public static string RejoinFailedText() => LocalizationManager.GetTranslation(
+        Current is { RejoinedRoomGone: true } ? "Popup/Global/Rejoin_Room_Gone" : "Popup/Global/Reconnect_Fail");
 
     public void DisconnectPhoton()
     {

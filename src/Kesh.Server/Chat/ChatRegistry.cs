@@ -4,7 +4,7 @@ namespace Kesh.Server.Chat;
 
 /// <summary>
 /// The chat service's state: connected clients, online status and who watches whom, in memory;
-/// channels with their subscribers and last lines, and the clients' allowances of lines, in
+/// channels with their subscribers and last lines, and the players' allowances of lines, in
 /// <see cref="IChatChannels"/> (here, or shared with other servers). One lock keeps it whole;
 /// every change answers the messages it causes, in the order they must go out. Where servers share
 /// chat, what the others need of a player's connections (device, status, displacement, watchers)
@@ -133,7 +133,6 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, Re
         clients.Remove(client.Id);
         shared?.Drop(client.Player, client.Id);
         foreach (var name in client.Channels) channels.Leave(name, client.Id);
-        channels.Gone(client.Id);
         foreach (var user in client.Watched)
         {
             if (watchers.TryGetValue(user, out var set) && set.Remove(client.Id) && set.Count == 0) watchers.Remove(user);
@@ -204,12 +203,15 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, Re
         }
     }
 
-    /// <summary>Whether the client may send a line now: a few in a burst, then one per <see cref="ChatHubProtocol.SecondsPerLine"/>.</summary>
+    /// <summary>
+    /// Whether the client may send a line now: a few in a burst, then one per
+    /// <see cref="ChatHubProtocol.SecondsPerLine"/>, from its player's allowance, which a new link does not renew.
+    /// </summary>
     public bool TakeToken(string id)
     {
         lock (gate)
         {
-            return clients.ContainsKey(id) && channels.TakeLine(id, time.GetUtcNow());
+            return clients.TryGetValue(id, out var client) && channels.TakeLine(client.Player, time.GetUtcNow());
         }
     }
 

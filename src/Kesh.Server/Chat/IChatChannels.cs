@@ -3,9 +3,9 @@ using Kesh.Protocol.Chat;
 namespace Kesh.Server.Chat;
 
 /// <summary>
-/// The chat channels' subscribers and last lines, and each connection's allowance of lines: in
-/// this process, or in Redis where servers share chat. Connections are named by their ids, which
-/// are unique across servers.
+/// The chat channels' subscribers and last lines, and each player's allowance of lines: in this
+/// process, or in Redis where servers share chat. Connections are named by their ids, which are
+/// unique across servers.
 /// </summary>
 internal interface IChatChannels
 {
@@ -21,9 +21,10 @@ internal interface IChatChannels
     /// </summary>
     (string[] To, string[] Removed)? Publish(string channel, ChatLineWire line, IReadOnlySet<long>? members);
 
-    /// <summary>Whether the connection may send a line at <paramref name="now"/>: a few in a burst, then one per <see cref="ChatHubProtocol.SecondsPerLine"/>.</summary>
-    bool TakeLine(string connection, DateTimeOffset now);
-
-    /// <summary>The connection has ended: its allowance is forgotten.</summary>
-    void Gone(string connection);
+    /// <summary>
+    /// Whether the player may send a line at <paramref name="now"/>: a few in a burst, then one per
+    /// <see cref="ChatHubProtocol.SecondsPerLine"/>, over all its links. The allowance is the
+    /// player's, kept after its links end until it has filled again, so a reconnect earns nothing.
+    /// </summary>
+    bool TakeLine(long player, DateTimeOffset now);
 }

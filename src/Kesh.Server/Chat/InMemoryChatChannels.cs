@@ -12,7 +12,11 @@ internal sealed class InMemoryChatChannels : IChatChannels
     }
 
     readonly Dictionary<string, Channel> channels = new(StringComparer.Ordinal);
-    readonly Dictionary<string, (double Tokens, DateTimeOffset At)> allowances = new(StringComparer.Ordinal);
+    readonly Dictionary<long, (double Tokens, DateTimeOffset At)> allowances = new();
+    DateTimeOffset pruned;
+
+    /// <summary>How long an unused allowance takes to fill again, after which it is as good as a new one and is let go.</summary>
+    static readonly TimeSpan Refilled = TimeSpan.FromSeconds(ChatHubProtocol.BurstLines * ChatHubProtocol.SecondsPerLine);
 
     public ChatLineWire[] Join(string channel, string connection, long player, int take)
     {
@@ -39,15 +43,23 @@ internal sealed class InMemoryChatChannels : IChatChannels
         return (c.Subscribers.Keys.ToArray(), removed.ToArray());
     }
 
-    public bool TakeLine(string connection, DateTimeOffset now)
+    public bool TakeLine(long player, DateTimeOffset now)
     {
-        var (tokens, at) = allowances.GetValueOrDefault(connection, (ChatHubProtocol.BurstLines, now));
+        Prune(now);
+        var (tokens, at) = allowances.GetValueOrDefault(player, (ChatHubProtocol.BurstLines, now));
         // On the server's clock; a clock set back earns nothing.
         tokens = Math.Min(ChatHubProtocol.BurstLines, tokens + Math.Max(0, (now - at).TotalSeconds) / ChatHubProtocol.SecondsPerLine);
         bool allowed = tokens >= 1;
-        allowances[connection] = (allowed ? tokens - 1 : tokens, now);
+        allowances[player] = (allowed ? tokens - 1 : tokens, now);
         return allowed;
     }
 
-    public void Gone(string connection) => allowances.Remove(connection);
+    // Now and then, the allowances of players who have not spoken for long enough to be full again go.
+    void Prune(DateTimeOffset now)
+    {
+        if (now - pruned < Refilled && now >= pruned) return;
+        pruned = now;
+        foreach (var (player, (_, at)) in allowances.ToList())
+            if (now - at >= Refilled) allowances.Remove(player);
+    }
 }

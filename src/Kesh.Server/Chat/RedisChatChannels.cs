@@ -7,8 +7,8 @@ namespace Kesh.Server.Chat;
 
 /// <summary>
 /// The chat channels of every server that shares one Redis: per channel a hash of its subscribers
-/// (connection id to "player server") and a list of its last lines, and per connection its
-/// allowance of lines. Joining reads the history and publishing keeps a line and reads the
+/// (connection id to "player server") and a list of its last lines, and per player its
+/// allowance of lines, which every server spends from. Joining reads the history and publishing keeps a line and reads the
 /// subscribers, each in one script, so a line is either in a new subscriber's history or reaches
 /// it, never both or neither. A subscriber whose server has stopped marking itself alive is
 /// taken off as a line finds it.
@@ -49,7 +49,8 @@ internal sealed class RedisChatChannels(RedisLink redis) : IChatChannels
         return {to, removed}
         """);
 
-    // A token bucket on the server's clock (milliseconds); a clock set back earns nothing.
+    // A token bucket on the server's clock (milliseconds); a clock set back earns nothing. Unused for
+    // as long as it takes to fill again, it is as good as a new one, and expires.
     static readonly LuaScript LineScript = LuaScript.Prepare("""
         local b = redis.call('HMGET', @bucket, 't', 'at')
         local now, burst = tonumber(@now), tonumber(@burst)
@@ -62,7 +63,7 @@ internal sealed class RedisChatChannels(RedisLink redis) : IChatChannels
             allowed = 1
         end
         redis.call('HSET', @bucket, 't', tostring(tokens), 'at', @now)
-        redis.call('PEXPIRE', @bucket, 3600000)
+        redis.call('PEXPIRE', @bucket, math.ceil(burst * tonumber(@per)) + 1000)
         return allowed
         """);
 
@@ -70,7 +71,7 @@ internal sealed class RedisChatChannels(RedisLink redis) : IChatChannels
 
     RedisKey Subscribers(string channel) => redis.Key("chat:subs:" + channel);
     RedisKey History(string channel) => redis.Key("chat:history:" + channel);
-    RedisKey Allowance(string connection) => redis.Key("chat:lines:" + connection);
+    RedisKey Allowance(long player) => redis.Key("chat:player-lines:" + player.ToString(CultureInfo.InvariantCulture));
 
     public ChatLineWire[] Join(string channel, string connection, long player, int take)
     {
@@ -104,16 +105,14 @@ internal sealed class RedisChatChannels(RedisLink redis) : IChatChannels
 
     static string[] Ids(RedisResult list) => ((RedisValue[]?)list ?? []).Select(v => (string)v!).ToArray();
 
-    public bool TakeLine(string connection, DateTimeOffset now)
+    public bool TakeLine(long player, DateTimeOffset now)
         => (int)Db.ScriptEvaluate(LineScript, new
         {
-            bucket = Allowance(connection),
+            bucket = Allowance(player),
             now = now.ToUnixTimeMilliseconds(),
             burst = ChatHubProtocol.BurstLines,
             per = ChatHubProtocol.SecondsPerLine * 1000,
         }) == 1;
-
-    public void Gone(string connection) => Db.KeyDelete(Allowance(connection), CommandFlags.FireAndForget);
 
     // "sender|text": a line's text may hold "|" but the sender is a number.
     static string WriteLine(ChatLineWire line) => line.Sender.ToString(CultureInfo.InvariantCulture) + "|" + line.Text;

@@ -9,10 +9,13 @@ using Kesh.Server.Storage;
 namespace Kesh.Server.Hosting;
 
 /// <summary>
-/// GET /health, for a load balancer's checks: 200 "ok" while this server reads its store and, when it
-/// shares a Redis, holds its connection to it; 503 naming the part that fails otherwise, and from the
-/// moment the server starts to stop, so the balancer sends new calls elsewhere while it drains. It
-/// takes no token and tells nothing of players, so a balancer's configuration holds no secret.
+/// GET /health, for a load balancer's checks: 200 while this server can serve its calls, that is while
+/// it reads its store ("ok", or "ok, redis unreachable" while its Redis does not answer: the calls need
+/// only the store, and the room links ride the outage out or end on their own); 503 naming the part
+/// that fails otherwise, and from the moment the server starts to stop, so the balancer sends new
+/// calls elsewhere while it drains. A Redis outage reaches every server at once, so a check that
+/// failed on it would take the whole world away for its length. It takes no token and tells nothing
+/// of players, so a balancer's configuration holds no secret.
 /// </summary>
 static class HealthEndpoint
 {
@@ -23,13 +26,12 @@ static class HealthEndpoint
         var stopping = app.Services.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
         app.MapGet(Path, (RequestDelegate)(async http =>
         {
-            string? fault = stopping.IsCancellationRequested ? "stopping"
-                : redis is { Connection.IsConnected: false } ? "redis unreachable"
-                : await StoreFault(store).ConfigureAwait(false);
+            string? fault = stopping.IsCancellationRequested ? "stopping" : await StoreFault(store).ConfigureAwait(false);
             http.Response.StatusCode = fault is null ? StatusCodes.Status200OK : StatusCodes.Status503ServiceUnavailable;
             http.Response.ContentType = "text/plain; charset=utf-8";
             http.Response.Headers.CacheControl = "no-store";
-            await http.Response.WriteAsync(fault ?? "ok", http.RequestAborted).ConfigureAwait(false);
+            string ok = redis is { Connection.IsConnected: false } ? "ok, redis unreachable" : "ok";
+            await http.Response.WriteAsync(fault ?? ok, http.RequestAborted).ConfigureAwait(false);
         }));
     }
 

@@ -107,6 +107,7 @@ internal sealed class RedisLink : IDisposable
     string? world;
     long renewedAt = Stopwatch.GetTimestamp();
     bool gaveUp;
+    bool stopping;
     Task? beat;
 
     static TaskCompletionSource<bool> Answered(bool value)
@@ -162,8 +163,24 @@ internal sealed class RedisLink : IDisposable
     public void Failed()
     {
         lock (gate)
-            if (back.Task.IsCompleted && !gaveUp) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+            if (back.Task.IsCompleted && !gaveUp && !stopping) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
         _ = Beat();
+    }
+
+    /// <summary>
+    /// The server has begun to stop: from now on a call that finds Redis out of reach is refused at
+    /// once rather than held for the server's patience, so a stop during an outage ends in moments.
+    /// Its links, which then leave no record, are taken out of their rooms by the other servers once
+    /// Redis answers again.
+    /// </summary>
+    public void Stopping()
+    {
+        lock (gate)
+        {
+            stopping = true;
+            if (back.Task.IsCompleted && back.Task.Result) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+            back.TrySetResult(false);
+        }
     }
 
     /// <summary>
@@ -274,7 +291,7 @@ internal sealed class RedisLink : IDisposable
             lock (gate)
             {
                 gaveUp = false;
-                back.TrySetResult(true);
+                if (!stopping) back.TrySetResult(true);
             }
             return emptied;
         }
@@ -283,7 +300,7 @@ internal sealed class RedisLink : IDisposable
             // Whatever failed (Redis, or what was to be written back), the renewal did not hold, and the server's patience runs on.
             log("[redis] cannot renew this server's mark: " + e.Message);
             lock (gate)
-                if (back.Task.IsCompleted && !gaveUp) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+                if (back.Task.IsCompleted && !gaveUp && !stopping) back = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
             Patience();
             return false;
         }

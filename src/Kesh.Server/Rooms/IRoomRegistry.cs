@@ -34,6 +34,9 @@ internal interface IRoomRegistry
 
     Task<RoomResult> SetFlags(string connection, bool visible, bool open);
 
+    /// <summary>The lobby's list as it is now, and the connections there in no room, who hear it.</summary>
+    Task<(IReadOnlyList<string> To, RoomListingWire[] List)> ListOf(string lobby);
+
     /// <summary>The sender's actor number and the connections a message to <paramref name="target"/> reaches; null outside a room.</summary>
     ValueTask<(int Actor, IReadOnlyList<string> To)?> Route(string connection, RpcTarget target);
 

@@ -68,9 +68,9 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         lock (gate)
         {
             if (!connections.Remove(connection, out var conn)) return RoomResult.Nothing;
-            var sends = new List<RoomSend>();
+            var sends = new Sends();
             LeaveRoom(conn, sends);
-            return new RoomResult(null, sends);
+            return new RoomResult(null, sends) { Lists = sends.Lists };
         }
     }
 
@@ -133,9 +133,9 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         lock (gate)
         {
             if (!connections.TryGetValue(connection, out var conn) || conn.Room is null) return RoomResult.Nothing;
-            var sends = new List<RoomSend>();
+            var sends = new Sends();
             LeaveRoom(conn, sends);
-            return new RoomResult(null, sends);
+            return new RoomResult(null, sends) { Lists = sends.Lists };
         }
     }
 
@@ -147,9 +147,9 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (room.Master != conn) return RoomResult.Refused(RoomCodes.WrongState, "only the master takes a member out");
             if (room.Members.Find(m => m.PlayerId == player && m != conn) is not { } member) return RoomResult.Refused(RoomCodes.BadRequest, "no other member is that player");
             // The member hears it first, so it knows why it is out before any list reaches it.
-            var sends = new List<RoomSend> { new([member.Id], RoomHubProtocol.Kicked, [room.Name]) };
+            var sends = new Sends { new([member.Id], RoomHubProtocol.Kicked, [room.Name]) };
             LeaveRoom(member, sends);
-            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends);
+            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends) { Lists = sends.Lists };
         }
     }
 
@@ -160,9 +160,9 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (!connections.TryGetValue(connection, out var conn) || conn.Room is not { } room) return RoomResult.Refused(RoomCodes.WrongState, "not in a room");
             if (RoomRules.CheckProperties(changed, room.Properties) is { } problem) return RoomResult.Refused(RoomCodes.BadRequest, problem);
             foreach (var (k, v) in changed) room.Properties[k] = v;
-            var sends = new List<RoomSend> { new(Ids(room.Members), RoomHubProtocol.PropertiesChanged, [new Dictionary<string, byte[]>(changed, StringComparer.Ordinal)]) };
+            var sends = new Sends { new(Ids(room.Members), RoomHubProtocol.PropertiesChanged, [new Dictionary<string, byte[]>(changed, StringComparer.Ordinal)]) };
             if (changed.Keys.Any(room.LobbyProperties.Contains)) ListChanged(room.Lobby, sends);
-            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends);
+            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends) { Lists = sends.Lists };
         }
     }
 
@@ -173,9 +173,9 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
             if (!connections.TryGetValue(connection, out var conn) || conn.Room is not { } room) return RoomResult.Refused(RoomCodes.WrongState, "not in a room");
             room.IsVisible = visible;
             room.IsOpen = open;
-            var sends = new List<RoomSend> { new(Ids(room.Members), RoomHubProtocol.FlagsChanged, [visible, open]) };
+            var sends = new Sends { new(Ids(room.Members), RoomHubProtocol.FlagsChanged, [visible, open]) };
             ListChanged(room.Lobby, sends);
-            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends);
+            return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok }, sends) { Lists = sends.Lists };
         }
     }
 
@@ -200,7 +200,7 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
 
     RoomResult Enter(Conn conn, Room room)
     {
-        var sends = new List<RoomSend>();
+        var sends = new Sends();
         // The player's older connection, still counted in the room, gives way to this one.
         if (room.Members.Find(m => m.PlayerId == conn.PlayerId) is { } old) LeaveRoom(old, sends);
         if (!rooms.ContainsKey((room.Lobby, room.Name))) rooms[(room.Lobby, room.Name)] = room;
@@ -210,10 +210,10 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         sends.Add(new RoomSend(Ids(room.Members), RoomHubProtocol.PlayerEntered, [member]));
         room.Members.Add(conn);
         ListChanged(room.Lobby, sends);
-        return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok, Room = State(room, conn) }, sends);
+        return new RoomResult(new JoinAnswerWire { Code = RoomCodes.Ok, Room = State(room, conn) }, sends) { Lists = sends.Lists };
     }
 
-    void LeaveRoom(Conn conn, List<RoomSend> sends)
+    void LeaveRoom(Conn conn, Sends sends)
     {
         if (conn.Room is not { } room) return;
         bool wasMaster = room.Master == conn;
@@ -228,11 +228,22 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
         ListChanged(room.Lobby, sends);
     }
 
-    // Everyone in the lobby and in no room hears the new list.
-    void ListChanged(string lobby, List<RoomSend> sends)
+    // What an operation sends, and the lobbies whose list it changed.
+    sealed class Sends : List<RoomSend>
     {
-        var listeners = connections.Values.Where(c => c.Lobby == lobby && c.Room is null).Select(c => c.Id).ToArray();
-        if (listeners.Length > 0) sends.Add(new RoomSend(listeners, RoomHubProtocol.RoomList, [Listing(lobby)]));
+        public readonly HashSet<string> Lists = new(StringComparer.Ordinal);
+    }
+
+    // Everyone in the lobby and in no room is to hear the new list.
+    static void ListChanged(string lobby, Sends sends) => sends.Lists.Add(lobby);
+
+    public (IReadOnlyList<string> To, RoomListingWire[] List) ListOf(string lobby)
+    {
+        lock (gate)
+        {
+            var listeners = connections.Values.Where(c => c.Lobby == lobby && c.Room is null).Select(c => c.Id).ToArray();
+            return (listeners, listeners.Length > 0 ? Listing(lobby) : []);
+        }
     }
 
     RoomListingWire[] Listing(string lobby) => rooms.Values
@@ -275,6 +286,7 @@ internal sealed class InMemoryRoomRegistry : IRoomRegistry
     Task<RoomResult> IRoomRegistry.Kick(string connection, long player) => Task.FromResult(Kick(connection, player));
     Task<RoomResult> IRoomRegistry.SetProperties(string connection, Dictionary<string, byte[]> changed) => Task.FromResult(SetProperties(connection, changed));
     Task<RoomResult> IRoomRegistry.SetFlags(string connection, bool visible, bool open) => Task.FromResult(SetFlags(connection, visible, open));
+    Task<(IReadOnlyList<string> To, RoomListingWire[] List)> IRoomRegistry.ListOf(string lobby) => Task.FromResult(ListOf(lobby));
     ValueTask<(int Actor, IReadOnlyList<string> To)?> IRoomRegistry.Route(string connection, RpcTarget target) => new(Route(connection, target));
     Task<bool> IRoomRegistry.MayTryJoin(long player) => Task.FromResult(MayTryJoin(player));
 

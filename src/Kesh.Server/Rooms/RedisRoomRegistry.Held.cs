@@ -37,6 +37,14 @@ internal sealed partial class RedisRoomRegistry
     string[] servers = [];
     volatile bool allBack = true;
 
+    // When each other server's mark was to run out, as last read: a server that has not marked itself
+    // again by then has given up its links (or is gone), so nothing of it is to be waited for.
+    readonly ConcurrentDictionary<string, long> markEnds = new(StringComparer.Ordinal);
+
+    // Members of this server's rooms that no live link stands behind, as the last beat found them:
+    // taken out when the next beat finds them so again.
+    HashSet<(string Room, string Member)> orphans = new();
+
     RedisKey WrittenBack(string server) => redis.Key("rooms:writtenback:" + server);
 
     async Task KnowServers()
@@ -58,14 +66,24 @@ internal sealed partial class RedisRoomRegistry
         while (!allBack && Recovering)
         {
             var batch = Db.CreateBatch();
-            var checks = servers.Select(s => batch.KeyExistsAsync(WrittenBack(s))).ToList();
+            var checks = servers.Select(s => (Server: s, Back: batch.KeyExistsAsync(WrittenBack(s)), Alive: batch.KeyExistsAsync(redis.AliveKey(s)))).ToList();
             batch.Execute();
             bool all = true;
-            foreach (var check in checks) all &= await check.ConfigureAwait(false);
-            if (all) allBack = true;
+            foreach (var (server, back, alive) in checks)
+                all &= await back.ConfigureAwait(false) || (!await alive.ConfigureAwait(false) && Gone(server));
+            if (all)
+            {
+                // Every link that will come back is back: the members still missing are of servers that are gone,
+                // and they leave their rooms as the beats find them.
+                allBack = true;
+                Volatile.Write(ref recoveringUntil, 0);
+            }
             else await Task.Delay(RecoveryPoll).ConfigureAwait(false);
         }
     }
+
+    // A server whose mark ran out without its marking itself again: alive, it would have ended its links by now.
+    bool Gone(string server) => server != redis.Instance && markEnds.TryGetValue(server, out long end) && Stopwatch.GetTimestamp() > end;
 
     bool Recovering => Volatile.Read(ref recoveringUntil) is var until && until != 0 && Stopwatch.GetTimestamp() < until;
 
@@ -120,6 +138,72 @@ internal sealed partial class RedisRoomRegistry
         await SweepStopped().ConfigureAwait(false);
         await LeavePending().ConfigureAwait(false);
         await Refresh().ConfigureAwait(false);
+        await SweepOrphans().ConfigureAwait(false);
+    }
+
+    // The members of this server's rooms are checked against the links Redis has and the servers alive,
+    // whatever Redis kept: a server that died while Redis was away never wrote its links back, and no
+    // set of Redis's may name it any more, yet the rooms written back by the others still list them.
+    // A member without a record, with one naming another room, or whose server's mark has run out is
+    // taken out as a lost link, once two beats in a row find it so (a record is never missing for
+    // longer than a change between two reads; a recovery under way waits for every server alive).
+    async Task SweepOrphans()
+    {
+        var others = Recovering ? [] : seen.Values
+            .SelectMany(r => r.Members.Where(m => !held.ContainsKey(m.Id)).Select(m => (Room: r.Key.ToString(), Member: m)))
+            .ToList();
+        if (others.Count == 0)
+        {
+            orphans = new();
+            return;
+        }
+        var batch = Db.CreateBatch();
+        var reads = others.Select(o => (o.Room, o.Member, Read: batch.HashGetAsync(ConnKey(o.Member.Id), ["server", "room"]))).ToList();
+        batch.Execute();
+        var found = new List<(string Room, Member Member, string? Server, string? In)>();
+        foreach (var (room, member, read) in reads)
+        {
+            var values = await read.ConfigureAwait(false);
+            found.Add((room, member, values[0], values[1]));
+        }
+        batch = Db.CreateBatch();
+        var marks = found.Select(f => f.Server).OfType<string>().Distinct(StringComparer.Ordinal)
+            .ToDictionary(s => s, s => batch.KeyExistsAsync(redis.AliveKey(s)), StringComparer.Ordinal);
+        batch.Execute();
+        var now = new HashSet<(string Room, string Member)>();
+        foreach (var (room, member, server, inRoom) in found)
+            if (server is null || inRoom != room || !await marks[server].ConfigureAwait(false)) now.Add((room, member.Id));
+        var previous = orphans;
+        orphans = now;
+        foreach (var (room, member) in now.Where(previous.Contains).ToList())
+        {
+            var result = await Make(change => Orphaned(change, room, member), () => RoomResult.Nothing, "leave of a link no server holds").ConfigureAwait(false);
+            if (result.Sends.Count > 0)
+            {
+                log("[rooms] a member whose link no server holds left its room");
+                Lost?.Invoke(result);
+            }
+        }
+    }
+
+    async Task<RoomResult> Orphaned(Change change, string key, string id)
+    {
+        if (await ReadRoom(key).ConfigureAwait(false) is not { } room || room.Members.Find(m => m.Id == id) is not { } member) return RoomResult.Nothing;
+        var conn = await ReadConn(id).ConfigureAwait(false);
+        if (conn is not null && conn.RoomKey == key)
+        {
+            // Its record is of this room: it is lost only if its server is.
+            if (await Db.KeyExistsAsync(redis.AliveKey(conn.Server)).ConfigureAwait(false)) return RoomResult.Nothing;
+            change.Holds(conn);
+            return await Forget(change, id, conn, conn.Server, memberOnly: true).ConfigureAwait(false);
+        }
+        if (conn is not null) change.Holds(conn);
+        else change.Tran.AddCondition(Condition.KeyNotExists(ConnKey(id)));
+        change.Holds(room);
+        var sends = new List<RoomSend>();
+        LeaveRoom(change, new Conn { Id = id, Player = member.Player, Actor = member.Actor }, room, sends, gone: true);
+        WriteRoom(change, room);
+        return new RoomResult(null, sends);
     }
 
     // What the others changed of this server's links and their rooms since (a kick, a join, a property).

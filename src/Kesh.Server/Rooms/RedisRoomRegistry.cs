@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Kesh.Protocol.Rooms;
 using Kesh.Server.Hosting;
@@ -231,21 +232,16 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
             if (await change.Tran.ExecuteAsync().ConfigureAwait(false))
             {
                 Saw(change);
-                return await Finish(result, change).ConfigureAwait(false);
+                return Finish(result, change);
             }
         }
         log("[rooms] a " + what + " kept meeting other changes and was refused");
         return busy();
     }
 
-    // Once the change holds: each lobby whose list it changed sends its list to the connections there in no room.
-    async Task<T> Finish<T>(T result, Change change)
-    {
-        if (change.Lists.Count == 0 || result is not RoomResult { } room) return result;
-        var sends = room.Sends.ToList();
-        foreach (string lobby in change.Lists) await ListChanged(lobby, sends).ConfigureAwait(false);
-        return (T)(object)(room with { Sends = sends });
-    }
+    // Once the change holds: it names each lobby whose list it changed, whose list goes to the connections there in no room.
+    static T Finish<T>(T result, Change change)
+        => change.Lists.Count == 0 || result is not RoomResult { } room ? result : (T)(object)(room with { Lists = change.Lists.ToArray() });
 
     void WriteConn(Change change, Conn conn)
     {
@@ -290,11 +286,11 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         _ = change.Tran.SortedSetAddAsync(LobbyRooms(room.Lobby), room.Name, room.Order);
     }
 
-    async Task ListChanged(string lobby, List<RoomSend> sends)
+    public Task<(IReadOnlyList<string> To, RoomListingWire[] List)> ListOf(string lobby) => Reaching(async () =>
     {
-        var listeners = (await Db.SetMembersAsync(Listeners(lobby)).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
-        if (listeners.Length > 0) sends.Add(new RoomSend(listeners, RoomHubProtocol.RoomList, [await Listing(lobby).ConfigureAwait(false)]));
-    }
+        IReadOnlyList<string> listeners = (await Db.SetMembersAsync(Listeners(lobby)).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+        return (listeners, listeners.Count > 0 ? await Listing(lobby).ConfigureAwait(false) : []);
+    });
 
     /// <summary>The lobby's rooms, oldest first.</summary>
     async Task<List<Room>> RoomsOf(string lobby)
@@ -330,11 +326,14 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         {
             string other = server!;
             if (other == redis.Instance) continue;
-            if (await Db.KeyExistsAsync(redis.AliveKey(other)).ConfigureAwait(false))
+            if (await Db.KeyTimeToLiveAsync(redis.AliveKey(other)).ConfigureAwait(false) is { } left)
             {
+                // When its mark runs out unless it renews it: past that a server alive gives up its links on its own.
+                markEnds[other] = Stopwatch.GetTimestamp() + (long)(left.TotalSeconds * Stopwatch.Frequency);
                 alive.Add(other);
                 continue;
             }
+            markEnds.TryRemove(other, out _);
             var ids = await Db.SetMembersAsync(LinksOf(other)).ConfigureAwait(false);
             if (ids.Length > 0) log("[rooms] a server stopped marking itself alive: its " + ids.Length + " links count as lost");
             foreach (var id in ids)

@@ -23,7 +23,7 @@ internal static class RoomHosting
         IRoomRegistry registry = redis is null ? new InMemoryRoomRegistry() : new RedisRoomRegistry(redis, log);
         var stats = new RoomStats(log);
         var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
-        if (registry is RedisRoomRegistry shared) shared.Lost += links.Send;
+        if (registry is RedisRoomRegistry shared) shared.Lost += result => _ = links.Send(result);
         // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
         if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out", now: true);
         if (redis is not null) WaitForRedis(links, redis);

@@ -43,6 +43,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
 
     public async Task<RoomListingWire[]> JoinLobby(string lobby)
     {
+        await Paced();
         RoomListingWire[]? list;
         try
         {
@@ -145,6 +146,7 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
 
     async Task<JoinAnswerWire> Answered(string what, Func<Task<JoinAnswerWire>> request)
     {
+        await Paced();
         try
         {
             return await request();
@@ -188,24 +190,38 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
         return Task.Delay(pause, Context.ConnectionAborted).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
     }
 
-    // A call or event that a reader's full queue refused is the sender's excess, dropped and counted; so is one per line.
+    // A room-state call past the link's allowance waits until the allowance covers it: the hub runs one
+    // invocation of a link at a time, so a loop of them is held to the allowance's pace (and with it
+    // what the lobby is sent), while what a player means to do is never refused. A loop logs one line.
+    async Task Paced()
+    {
+        if (Link is not { } link) return;
+        if (link.StateCalls.TryTake())
+        {
+            link.StateThrottled = false;
+            return;
+        }
+        if (!link.StateThrottled)
+        {
+            link.StateThrottled = true;
+            links.Log?.Invoke("[rooms] player " + Player + ": room-state calls past the link's allowance are held to " + RoomLink.StateCallsPerSecond + " a second");
+        }
+        var aborted = Context.ConnectionAborted;
+        while (!aborted.IsCancellationRequested && !link.StateCalls.TryTake())
+        {
+            var pause = TimeSpan.FromTicks(Math.Clamp(link.StateCalls.Until().Ticks, TimeSpan.TicksPerMillisecond, TimeSpan.TicksPerSecond));
+            // A link that goes ends its pause without an error.
+            await Task.Delay(pause, aborted).ContinueWith(static _ => { }, CancellationToken.None, TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        }
+    }
+
     // What goes to another server is handed to Redis before the sender's next message is read, so an
     // outage holds the sender back instead of losing what it sent.
     async Task Delivered(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
-        if (links.TrySend(to, method, args, bytes, out var published))
-        {
-            stats.Deliver();
-            if (Link is { HeldBack: true } link) link.HeldBack = false;
-            if (published is not null && !await links.Reached(published)) OutOfReach();
-            return;
-        }
-        if (Link is not { } sender || sender.HeldBack) stats.RefuseQuietly();
-        else
-        {
-            sender.HeldBack = true;
-            stats.Refuse(Player, "room calls held back: a member reads slower than they come");
-        }
+        var published = links.SendCall(to, method, args, bytes);
+        stats.Deliver();
+        if (published is not null && !await links.Reached(published)) OutOfReach();
     }
 
     async Task<JoinAnswerWire?> TooManyFailedJoins()
@@ -219,9 +235,9 @@ internal sealed partial class RoomHub(IRoomRegistry rooms, RoomStats stats, Room
     {
         var answer = result.Answer ?? new JoinAnswerWire { Code = RoomCodes.Ok };
         if (answer.Code is RoomCodes.BadRequest or RoomCodes.WrongState) stats.Refuse(Player, "a " + what + ": " + answer.Message);
-        links.Send(result);
-        // What the caller itself is told goes out before its answer, as it always has.
-        if (result.Sends.Any(s => s.To.Contains(Context.ConnectionId)) && Link is { } link) await link.Flush();
+        await links.Send(result);
+        // What the caller itself is told goes out before its answer, as it always has (a list it is to hear too, when it goes out at once).
+        if ((result.Lists.Count > 0 || result.Sends.Any(s => s.To.Contains(Context.ConnectionId))) && Link is { } link) await link.Flush();
         return answer;
     }
 }

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using Kesh.Protocol.Rooms;
 using Kesh.Server.Hosting;
 using Microsoft.AspNetCore.SignalR;
 
@@ -8,9 +9,11 @@ namespace Kesh.Server.Rooms;
 /// The room hub's connections and how messages reach them: each receiver's own queue (see
 /// <see cref="RoomLink"/>). A receiver is dropped for not reading over time, never for a burst:
 /// one whose waiting messages go unread for <see cref="RoomLink.ReadStall"/> (or its time-out, if
-/// shorter) leaves its room at once, and the others hear so without waiting for its connection to
-/// wind down. A room call that finds a reader's queue too full for it while that reader still reads
-/// is refused at its sender instead.
+/// shorter), or whose queue stays too full for room calls that long, leaves its room at once, and
+/// the others hear so without waiting for its connection to wind down. A room call that finds one
+/// receiver's queue too full for it is that receiver's loss alone: the sender and the other
+/// receivers never wait on it, so no member, not even one that floods itself with the echo of its
+/// own calls, can silence the others by reading slowly.
 /// </summary>
 /// <remarks>
 /// Where servers share rooms, a receiver on another server is reached through SignalR's Redis
@@ -28,10 +31,12 @@ internal sealed class RoomLinks : IDisposable
     readonly HeardFrom heard;
     readonly TimeSpan timeout, stall;
     readonly CancellationTokenSource stopWatch = new();
+    readonly LobbyLists lists;
 
     public RoomLinks(IRoomRegistry rooms, RoomStats stats, HeardFrom heard, TimeSpan timeout)
     {
         this.rooms = rooms;
+        lists = new LobbyLists(rooms.ListOf, (to, list) => Send(to, RoomHubProtocol.RoomList, [list], 0), e => Log?.Invoke(e));
         this.stats = stats;
         this.heard = heard;
         this.timeout = timeout;
@@ -57,6 +62,7 @@ internal sealed class RoomLinks : IDisposable
         {
             if (link.Heard is { } clock && clock.Silent > timeout) Drop(link, "silent for " + timeout.TotalSeconds + " s");
             else if (link.Stalled(stall)) Drop(link, Stopped);
+            else if (link.Behind(stall)) Drop(link, Behind);
         }
     }
 
@@ -98,32 +104,48 @@ internal sealed class RoomLinks : IDisposable
 
     string Stopped => "fell behind reading (nothing read for " + stall.TotalSeconds + " s)";
 
+    string Behind => "fell behind reading (its queue too full for room calls for " + stall.TotalSeconds + " s)";
+
     /// <summary>
-    /// Queues a room call for each receiver, or none: false when a receiver of this server that still
-    /// reads has no room for it (the sender's excess is dropped, not the reader). A receiver that has
-    /// stopped reading is dropped and the others get it.
+    /// Queues a room call for each receiver that has room for it; a receiver of this server whose
+    /// queue is too full loses it (and one that has stopped reading, or stayed behind, is dropped),
+    /// while the others get it all the same. Answers what goes to other servers, if any.
     /// </summary>
-    public bool TrySend(IReadOnlyList<string> to, string method, object?[] args, int bytes, out Publishing? published)
+    public Publishing? SendCall(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
-        published = null;
+        if (to.Count == 0) return null;
+        var message = Message(method, args);
+        List<string>? away = null;
         foreach (string id in to)
         {
-            if (!links.TryGetValue(id, out var link) || link.HasRoom(bytes)) continue;
+            if (!links.TryGetValue(id, out var link))
+            {
+                if (Elsewhere is not null) (away ??= new()).Add(id);
+                continue;
+            }
+            if (link.TryQueueCall(message, bytes, out bool fellBehind)) continue;
+            if (fellBehind) Log?.Invoke("[rooms] player " + link.Player + " reads slower than its room sends: calls to it are lost until it catches up");
             if (link.Stalled(stall)) Drop(link, Stopped);
-            else return false;
+            else if (link.Behind(stall)) Drop(link, Behind);
         }
-        published = Send(to, method, args, bytes);
-        return true;
+        return Publish(away, method, args);
     }
 
     /// <summary>Queues one message for each receiver; a receiver whose queue is full is dropped instead. Answers what goes to other servers, if any.</summary>
     public Publishing? Send(IReadOnlyList<string> to, string method, object?[] args, int bytes)
     {
         if (to.Count == 0) return null;
-        var message = new SerializedHubMessage(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
+        var message = Message(method, args);
         List<string>? away = null;
         foreach (string id in to)
             if (!Deliver(id, message, bytes) && Elsewhere is not null) (away ??= new()).Add(id);
+        return Publish(away, method, args);
+    }
+
+    static SerializedHubMessage Message(string method, object?[] args) => new(new Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage(method, args));
+
+    Publishing? Publish(List<string>? away, string method, object?[] args)
+    {
         if (away is null) return null;
         // Published now, in the caller's order.
         var sent = Elsewhere!.SendConnectionsAsync(away, method, args);
@@ -155,18 +177,31 @@ internal sealed class RoomLinks : IDisposable
         }
     }
 
-    /// <summary>Queues a message for a link of this server (a receiver whose queue is full past every burst is dropped instead); false when there is no such link.</summary>
+    /// <summary>
+    /// Queues a message for a link of this server, counted at <paramref name="bytes"/> (at its size
+    /// when 0), a lobby list in the place of one still waiting; a receiver whose queue is full past
+    /// every burst is dropped instead. False when there is no such link.
+    /// </summary>
     public bool Deliver(string id, SerializedHubMessage message, int bytes)
     {
         if (!links.TryGetValue(id, out var link)) return false;
-        if (!link.TryQueue(message, bytes)) Drop(link, "fell behind reading");
+        bool queued = message.Message is Microsoft.AspNetCore.SignalR.Protocol.InvocationMessage { Target: RoomHubProtocol.RoomList }
+            ? link.TryQueueList(message)
+            : link.TryQueue(message, bytes);
+        if (!queued) Drop(link, "fell behind reading");
         return true;
     }
 
-    /// <summary>Queues a registry operation's messages in order.</summary>
-    public void Send(RoomResult result)
+    /// <summary>Queues a registry operation's messages in order; the lists of the lobbies it changed follow (see <see cref="LobbyLists"/>). Completes once those sent at once are queued.</summary>
+    public Task Send(RoomResult result)
     {
         foreach (var send in result.Sends) Send(send.To, send.Method, send.Args, 0);
+        return result.Lists.Count switch
+        {
+            0 => Task.CompletedTask,
+            1 => lists.Changed(result.Lists.First()),
+            _ => Task.WhenAll(result.Lists.Select(lists.Changed)),
+        };
     }
 
     /// <summary>A closed or dropped link leaves its room; the others hear it once the registry has taken it out.</summary>
@@ -174,7 +209,7 @@ internal sealed class RoomLinks : IDisposable
     {
         try
         {
-            Send(await rooms.Disconnected(id).ConfigureAwait(false));
+            await Send(await rooms.Disconnected(id).ConfigureAwait(false)).ConfigureAwait(false);
         }
         catch (Exception e) when (e is RoomsOutOfReachException or ObjectDisposedException)
         {

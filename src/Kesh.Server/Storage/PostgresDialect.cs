@@ -43,6 +43,10 @@ internal sealed partial class PostgresDialect : StoreDialect
         // The writers' connections come from a pool of their own, so readers holding every
         // connection of theirs never keep a write from its connection (nor writes a read).
         builder.ApplicationName = (string.IsNullOrEmpty(builder.ApplicationName) ? "" : builder.ApplicationName + " ") + "writes";
+        // A SERIALIZABLE read by a sequential scan locks the whole table against every write: on a table
+        // of a few pages the planner prefers one even for a look-up by key, and then any two writes of
+        // different players conflict and one runs again. The writers read by their indexes where there is one.
+        builder.Options = (string.IsNullOrEmpty(builder.Options) ? "" : builder.Options + " ") + "-c enable_seqscan=off";
         writeConnectionString = builder.ConnectionString;
         Where = $"PostgreSQL database \"{builder.Database ?? builder.Username}\" on {builder.Host}:{builder.Port.ToString(CultureInfo.InvariantCulture)}";
     }

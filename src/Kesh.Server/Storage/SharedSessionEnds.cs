@@ -14,11 +14,17 @@ internal static class SharedSessionEnds
 {
     static readonly RedisChannel Ended = RedisLink.Channel("sessions:ended");
 
-    /// <summary>Joins the channel; <paramref name="sharedStore"/> is the clock an entry ages by where the store is shared (null where it is this server's own, and sessions are remembered without a bound).</summary>
-    public static void Join(SessionCache cache, RedisLink redis, Action<string> log, TimeProvider? sharedStore)
+    /// <summary>
+    /// Joins the channel; remembered sessions age by <paramref name="clock"/>. A server given a Redis
+    /// serves one world with others, so its store is shared whichever it is (one PostgreSQL database or
+    /// one server.db), and the bound holds on both.
+    /// </summary>
+    public static void Join(SessionCache cache, RedisLink redis, Action<string> log, TimeProvider clock)
     {
         var subscriber = redis.Connection.GetSubscriber();
         string self = redis.Instance;
+        // Until the others' ends can be heard, each session is looked up.
+        cache.StopRemembering();
         cache.Shared = ended =>
         {
             try
@@ -35,14 +41,6 @@ internal static class SharedSessionEnds
         {
             if (Read(message, self) is { Count: > 0 } hashes) cache.ForgetFromElsewhere(hashes);
         });
-        if (sharedStore is not { } clock)
-        {
-            redis.Connection.ConnectionRestored += (_, e) =>
-            {
-                if (e.ConnectionType == ConnectionType.Subscription) cache.ForgetAll();
-            };
-            return;
-        }
         redis.Connection.ConnectionFailed += (_, e) =>
         {
             if (e.ConnectionType == ConnectionType.Subscription) cache.StopRemembering();

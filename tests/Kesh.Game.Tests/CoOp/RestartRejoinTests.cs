@@ -268,6 +268,30 @@ public sealed class RestartRejoinTests
     }
 
     [Fact]
+    public async Task A_rejoin_whose_room_the_server_no_longer_has_says_the_battle_ended_and_clears_the_keys()
+    {
+        await using var hub = await HubSeats.StartAsync(2, ClearPrologue);
+        // The room of a battle the servers have ended (as a Redis away past their patience ends every room).
+        using var back = hub.Restart(hub.PlayerIds[1], w =>
+        {
+            w.Prefs.SetString("PVE_RoomName", "ended" + Guid.NewGuid().ToString("N")[..8]);
+            w.Prefs.SetInt("PVE_InBattle", 1);
+        });
+        back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
+        back.ClickPopup(confirm: true);
+        for (int i = 0; i < 600 && back.PopupText is null; i++)
+        {
+            back.Step();
+            hub.Settle([]);
+        }
+
+        Assert.Equal(back.T("Popup/Global/Rejoin_Room_Gone"), back.PopupText);
+        Assert.Equal(("", 0), RejoinKeys(back));
+        back.ClickPopup(confirm: true);
+        Assert.Null(back.In(() => PhotonManager.Current!.Room));
+    }
+
+    [Fact]
     public async Task A_rejoin_whose_room_sends_no_status_ends_its_wait_with_the_failure_popup_the_keys_cleared_and_the_room_left()
     {
         await using var hub = await HubSeats.StartAsync(2, ClearPrologue);

@@ -127,6 +127,28 @@ public sealed class ChatHubTests(PlayerServer players) : IClassFixture<PlayerSer
     }
 
     [Fact]
+    public async Task A_chatter_that_reconnects_to_post_is_held_to_its_players_rate()
+    {
+        await using var listener = await On(World);
+        long chatter = await players.NewPlayerId();
+        listener.Among.Add(chatter);
+        // Each link posts past the burst and goes; the next one, on the same device or another, finds the allowance spent.
+        for (int round = 0; round < 3; round++)
+        {
+            await using var link = await ChatPeer.Connect(players, chatter, round % 2 == 0 ? "phone" : "tablet");
+            Assert.All(await link.Subscribe(World), Assert.True);
+            for (int i = 0; i <= ChatHubProtocol.BurstLines; i++) await link.Publish(World, "1|a|content|r" + round + "n" + i);
+        }
+        players.Clock.Now += TimeSpan.FromSeconds(ChatHubProtocol.SecondsPerLine);
+        await using var last = await ChatPeer.Connect(players, chatter, "phone");
+        Assert.All(await last.Subscribe(World), Assert.True);
+        await last.Publish(World, "1|a|content|later");
+        await listener.Until(p => p.On(World).Any(l => l.Text.EndsWith("|later", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(0, ChatHubProtocol.BurstLines).Select(i => "r0n" + i).Append("later"),
+            listener.On(World).Where(l => l.Sender == chatter).Select(l => l.Text.Split("|content|")[1]));
+    }
+
+    [Fact]
     public async Task Only_members_join_and_speak_on_a_guild_channel()
     {
         long outsider = await players.NewPlayerId();

@@ -13,14 +13,23 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
     // Room names are the server's keys: each test makes its own.
     static string NewName() => "ab" + Interlocked.Increment(ref rooms).ToString(CultureInfo.InvariantCulture) + "R" + Guid.NewGuid().ToString("N")[..3];
 
-    async Task<RoomPeer[]> Room(int count, string name)
+    async Task<RoomPeer[]> Room(int count, string name, TimeSpan? keepAlive = null)
     {
         var peers = new RoomPeer[count];
-        for (int i = 0; i < count; i++) peers[i] = await RoomPeer.Connect(players);
+        for (int i = 0; i < count; i++) peers[i] = await Peer(keepAlive: keepAlive);
         Assert.Equal(RoomCodes.Ok, (await peers[0].Create(name)).Code);
         for (int i = 1; i < count; i++) Assert.Equal(RoomCodes.Ok, (await peers[i].Join(name)).Code);
         return peers;
     }
+
+    // A peer that pings more often than the client's default keeps its link through a long test on a busy machine.
+    async Task<RoomPeer> Peer(string lobby = "DevLobby", TimeSpan? keepAlive = null)
+    {
+        long id = await players.NewPlayerId();
+        return await RoomPeer.Connect(players.Server.Host.BaseAddress, id, players.Session(id), lobby, keepAlive);
+    }
+
+    static readonly TimeSpan Pinging = TimeSpan.FromSeconds(1);
 
     static async Task DisposeAll(IEnumerable<RoomPeer> peers)
     {
@@ -272,6 +281,137 @@ public sealed class RoomHubTests(PlayerServer players) : IClassFixture<PlayerSer
         }));
         foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 2 * Calls);
         await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task A_member_that_floods_itself_and_reads_a_trickle_leaves_the_others_hearing_every_call_of_the_master()
+    {
+        string name = NewName();
+        var room = await Room(2, name, Pinging);
+        long griefer = await players.NewPlayerId();
+        await using var flooder = await StalledLink.Join(players.Server.Host.BaseAddress, players.Session(griefer), name);
+        foreach (var p in room) await p.Until(x => x.Of(RoomHubProtocol.PlayerEntered).Any(m => ((RoomMemberWire)m[0]!).NickName == griefer.ToString(CultureInfo.InvariantCulture)));
+        var links = (RoomLinks)players.Server.Host.Services.GetService(typeof(RoomLinks))!;
+        var link = links.All.Single(l => l.Player == griefer);
+        // Counted apart from all the griefer's calls, so a wait does not read them over at every arrival.
+        var fromMaster = new Arrivals<object?>();
+        room[1].Hub.On<int, byte[]>(RoomHubProtocol.CallReceived, (actor, p) =>
+        {
+            if (actor == 1) fromMaster.Enqueue(RoomPeer.Read(p));
+        });
+        var left = room.Select(p =>
+        {
+            var actors = new Arrivals<int>();
+            p.Hub.On<RoomMemberWire>(RoomHubProtocol.PlayerLeft, m => actors.Enqueue(m.Actor));
+            return actors;
+        }).ToArray();
+
+        // The griefer calls everyone, itself too, as fast as its allowance lets it, and reads a kilobyte every tenth
+        // of a second: always some progress, never enough for the echo of its own calls.
+        using var stop = new CancellationTokenSource();
+        var payload = new byte[256];
+        var flood = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested) await flooder.Call(RpcTarget.All, payload);
+        });
+        var trickle = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested && await flooder.Read(1024) > 0) await Task.Delay(100);
+        });
+        try
+        {
+            var full = System.Diagnostics.Stopwatch.StartNew();
+            while (link.HasRoom(payload.Length) && full.Elapsed < TimeSpan.FromSeconds(60)) await Task.Delay(10);
+            Assert.False(link.HasRoom(payload.Length), "the griefer's queue never filled");
+
+            // The master's calls reach the other member whole while the griefer's queue is full.
+            const int Calls = 200;
+            for (int i = 0; i < Calls; i++) await room[0].Call(RpcTarget.Others, i);
+            try
+            {
+                await fromMaster.Signal.Until(() => fromMaster.Count == Calls, 60);
+            }
+            catch (TimeoutException)
+            {
+                Assert.Fail("the other member heard " + fromMaster.Count + " of the master's " + Calls + " calls");
+            }
+            Assert.Equal(Enumerable.Range(0, Calls).Cast<object>(), fromMaster);
+
+            // However little it reads, a queue that stays full ends the griefer's link, and the others hear it leave.
+            foreach (var p in left) await p.Signal.Until(() => p.Contains(3), 60);
+        }
+        finally
+        {
+            stop.Cancel();
+            await flooder.DisposeAsync();
+            await Task.WhenAll(flood, trickle).ContinueWith(_ => { }, TaskScheduler.Default);
+        }
+        await DisposeAll(room);
+    }
+
+    [Fact]
+    public async Task A_lobby_property_loop_reaches_the_lobby_as_a_few_lists_and_leaves_a_slow_member_linked_holding_one_at_most()
+    {
+        // Sixteen rooms whose lobby properties fill what a room may hold: a list of about half a megabyte.
+        string lobby = "Loop" + NewName();
+        var value = new byte[RoomHubProtocol.MaxPropertyBytes];
+        var properties = Enumerable.Range(0, RoomHubProtocol.MaxProperties).ToDictionary(i => "k" + i, _ => value);
+        var hosts = new List<RoomPeer>();
+        for (int i = 0; i < 16; i++)
+        {
+            var host = await Peer(lobby, Pinging);
+            var made = await host.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
+            {
+                Name = NewName(), MaxPlayers = 4, IsVisible = true, IsOpen = true, Properties = properties, LobbyProperties = [.. properties.Keys],
+            });
+            Assert.Equal(RoomCodes.Ok, made.Code);
+            hosts.Add(host);
+        }
+        var watcher = await Peer(lobby, Pinging);
+        long slowPlayer = await players.NewPlayerId();
+        await using var slow = await StalledLink.InLobby(players.Server.Host.BaseAddress, players.Session(slowPlayer), lobby);
+        var links = (RoomLinks)players.Server.Host.Services.GetService(typeof(RoomLinks))!;
+        var registry = (IRoomRegistry)players.Server.Host.Services.GetService(typeof(IRoomRegistry))!;
+        async Task<RoomLink?> Listening() => links.All.FirstOrDefault(l => l.Player == slowPlayer) is { } link
+            && (await registry.ListOf(RoomRules.LobbyKey("v1.0", lobby))).To.Contains(link.Id) ? link : null;
+        var joining = System.Diagnostics.Stopwatch.StartNew();
+        while (await Listening() is null && joining.Elapsed < TimeSpan.FromSeconds(30)) await Task.Delay(10);
+        var slowLink = await Listening() ?? throw new TimeoutException("the slow member never joined the lobby");
+
+        // The slow member reads 16 KB four times a second, so one list takes it several seconds.
+        using var stop = new CancellationTokenSource();
+        var reading = Task.Run(async () =>
+        {
+            while (!stop.IsCancellationRequested && await slow.Read(16 * 1024) > 0) await Task.Delay(250);
+        });
+        try
+        {
+            // Four hosts rewrite a lobby property as fast as the hub lets them.
+            const int Writes = 40;
+            await Task.WhenAll(hosts.Take(4).Select(async host =>
+            {
+                for (int i = 1; i <= Writes; i++)
+                {
+                    var written = (byte[])value.Clone();
+                    written[0] = (byte)i;
+                    Assert.Equal(RoomCodes.Ok, (await host.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.SetProperties, new Dictionary<string, byte[]> { ["k0"] = written })).Code);
+                }
+            }));
+            Assert.InRange(slowLink.Waiting, 0, 2);
+            Assert.Contains(slowLink, links.All);
+
+            // The last writes reach the lobby, in far fewer lists than there were writes.
+            static bool Last(RoomListingWire[] list) => list.Count(r => r.Properties["k0"][0] == Writes) == 4;
+            await watcher.Heard.Signal.Until(() => watcher.Of(RoomHubProtocol.RoomList).Any(l => Last((RoomListingWire[])l[0]!)), 60);
+            Assert.InRange(watcher.Of(RoomHubProtocol.RoomList).Count, 1, Writes);
+        }
+        finally
+        {
+            stop.Cancel();
+            await slow.DisposeAsync();
+            await reading.ContinueWith(_ => { }, TaskScheduler.Default);
+        }
+        await DisposeAll([.. hosts, watcher]);
     }
 
     [Fact]

@@ -44,6 +44,23 @@ public class RoomLinkTests
         }
     }
 
+    // A connection on which every write waits for ever: the peer has taken nothing of it yet.
+    sealed class Unread() : HubConnectionContext(new DefaultConnectionContext("unread"), new HubConnectionContextOptions(), NullLoggerFactory.Instance)
+    {
+        public override ValueTask WriteAsync(SerializedHubMessage message, CancellationToken cancellationToken = default) => new(Task.Delay(Timeout.Infinite, cancellationToken));
+    }
+
+    [Fact]
+    public void A_reader_in_the_middle_of_a_long_message_is_given_the_time_it_takes_on_a_slow_line_before_it_counts_as_stopped()
+    {
+        var link = new RoomLink(new Unread());
+        const int Bytes = 1024 * 1024;
+        Assert.True(link.TryQueue(new SerializedHubMessage(new InvocationMessage("list", [])), Bytes));
+        Assert.False(link.Stalled(TimeSpan.Zero));
+        Assert.True(link.Stalled(-TimeSpan.FromSeconds((double)Bytes / RoomLink.SlowestReadBytesPerSecond)));
+        link.Closed();
+    }
+
     [Fact]
     public async Task What_senders_queue_at_once_is_written_whole_in_each_ones_order_by_one_writer_at_a_time()
     {

@@ -9,9 +9,10 @@ using MessagePack;
 namespace Kesh.Server.Tests.Rooms;
 
 /// <summary>
-/// A room link that joins a room and then neither reads nor sends anything: a member whose
-/// program has hung. Its socket's receive buffer is tiny, so what the hub writes to it backs up
-/// on the server at once.
+/// A room link that joins a room and then neither reads nor sends anything of itself: a member
+/// whose program has hung. Its socket's receive buffer is tiny, so what the hub writes to it backs
+/// up on the server at once. A test may make it send calls and read a trickle, as a member that
+/// floods its room while reading just enough to look alive.
 /// </summary>
 sealed class StalledLink : IAsyncDisposable
 {
@@ -26,7 +27,23 @@ sealed class StalledLink : IAsyncDisposable
 
     public static async Task<StalledLink> Join(Uri server, string session, string room)
     {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 2048 };
+        var link = await Open(server, session, 2048);
+        await link.ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, "DevLobby"), WebSocketMessageType.Binary, true, default);
+        await link.ws.SendAsync(Invocation("2", RoomHubProtocol.JoinRoom, room), WebSocketMessageType.Binary, true, default);
+        return link;
+    }
+
+    /// <summary>A link in the lobby and in no room, which hears the lobby's lists.</summary>
+    public static async Task<StalledLink> InLobby(Uri server, string session, string lobby)
+    {
+        var link = await Open(server, session, 16 * 1024);
+        await link.ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, lobby), WebSocketMessageType.Binary, true, default);
+        return link;
+    }
+
+    static async Task<StalledLink> Open(Uri server, string session, int receiveBuffer)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = receiveBuffer };
         await socket.ConnectAsync(server.Host, server.Port);
         var stream = new NetworkStream(socket, ownsSocket: false);
         string key = Convert.ToBase64String(RandomNumberGenerator.GetBytes(16));
@@ -45,23 +62,33 @@ sealed class StalledLink : IAsyncDisposable
         if (!head.ToString().StartsWith("HTTP/1.1 101", StringComparison.Ordinal)) throw new IOException("no upgrade: " + head);
         var ws = WebSocket.CreateFromStream(stream, new WebSocketCreationOptions { IsServer = false, KeepAliveInterval = Timeout.InfiniteTimeSpan });
         await ws.SendAsync("{\"protocol\":\"messagepack\",\"version\":1}\u001e"u8.ToArray(), WebSocketMessageType.Binary, true, default);
-        await ws.SendAsync(Invocation("1", RoomHubProtocol.JoinLobby, "DevLobby"), WebSocketMessageType.Binary, true, default);
-        await ws.SendAsync(Invocation("2", RoomHubProtocol.JoinRoom, room), WebSocketMessageType.Binary, true, default);
         return new StalledLink(socket, ws);
     }
 
-    // A hub invocation in the MessagePack hub protocol, behind its length prefix.
-    static byte[] Invocation(string id, string target, string argument)
+    /// <summary>A room call that waits for no answer.</summary>
+    public Task Call(RpcTarget target, byte[] payload)
+        => ws.SendAsync(Invocation(null, RoomHubProtocol.Call, (byte)target, payload), WebSocketMessageType.Binary, true, default);
+
+    /// <summary>Reads at most <paramref name="most"/> bytes of what the hub sent; 0 once the hub has closed the link.</summary>
+    public async Task<int> Read(int most)
+    {
+        var read = await ws.ReceiveAsync(new byte[most], default);
+        return read.MessageType == WebSocketMessageType.Close ? 0 : read.Count;
+    }
+
+    // A hub invocation in the MessagePack hub protocol, behind its length prefix; no id for one that waits for no answer.
+    static byte[] Invocation(string? id, string target, params object[] arguments)
     {
         var body = new ArrayBufferWriter<byte>();
         var w = new MessagePackWriter(body);
         w.WriteArrayHeader(6);
         w.Write(1);
         w.WriteMapHeader(0);
-        w.Write(id);
+        if (id is null) w.WriteNil();
+        else w.Write(id);
         w.Write(target);
-        w.WriteArrayHeader(1);
-        w.Write(argument);
+        w.WriteArrayHeader(arguments.Length);
+        foreach (var argument in arguments) w.WriteRaw(MessagePackSerializer.Serialize(argument.GetType(), argument));
         w.WriteArrayHeader(0);
         w.Flush();
         var framed = new List<byte>();

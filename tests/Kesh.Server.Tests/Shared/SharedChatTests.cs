@@ -43,6 +43,30 @@ public sealed class SharedChatTests(TwoServers servers) : IClassFixture<TwoServe
     }
 
     [RedisFact]
+    public async Task A_chatter_that_reconnects_to_the_other_server_to_post_is_held_to_its_players_rate()
+    {
+        await using var listener = await On(servers.AddressA);
+        long chatter = await Players.NewPlayerId();
+        listener.Among.UnionWith([listener.PlayerId, chatter]);
+        Assert.All(await listener.Subscribe(World), Assert.True);
+        // Links on each server in turn: the allowance both spend from is the player's, in Redis.
+        var addresses = new[] { servers.AddressA, servers.AddressB, servers.AddressB, servers.AddressA };
+        for (int round = 0; round < addresses.Length; round++)
+        {
+            await using var link = await On(addresses[round], chatter);
+            Assert.All(await link.Subscribe(World), Assert.True);
+            for (int i = 0; i <= ChatHubProtocol.BurstLines; i++) await link.Publish(World, "1|a|content|r" + round + "n" + i);
+        }
+        Players.Clock.Now += TimeSpan.FromSeconds(ChatHubProtocol.SecondsPerLine);
+        await using var last = await On(servers.AddressB, chatter);
+        Assert.All(await last.Subscribe(World), Assert.True);
+        await last.Publish(World, "1|a|content|later");
+        await listener.Until(p => p.On(World).Any(l => l.Text.EndsWith("|later", StringComparison.Ordinal)));
+        Assert.Equal(Enumerable.Range(0, ChatHubProtocol.BurstLines).Select(i => "r0n" + i).Append("later"),
+            listener.On(World).Where(l => l.Sender == chatter).Select(l => l.Text.Split("|content|")[1]));
+    }
+
+    [RedisFact]
     public async Task A_member_removed_from_the_guild_on_one_server_hears_its_channel_on_the_other_no_more()
     {
         long member = await Players.NewPlayerId();

@@ -254,7 +254,7 @@ public sealed partial class BattlePVPCtrl
         SystemConfig.PVE_InBattle = 0;
         SystemConfig.PVE_RoomName = "";
         GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-        screen.ShowPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), BackToMenu);
+        screen.ShowPopup(PhotonManager.RejoinFailedText(), BackToMenu);
     }
 
     public void BackToMenu() => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);

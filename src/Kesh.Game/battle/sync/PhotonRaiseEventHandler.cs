@@ -209,7 +209,7 @@ public sealed class PhotonRaiseEventHandler : Behaviour
             SystemConfig.PVE_InBattle = 0;
             SystemConfig.PVE_RoomName = "";
             GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
-            IFailureScreen.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail"), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
+            IFailureScreen.Current?.ShowSmallPopup(PhotonManager.RejoinFailedText(), () => GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI));
         }));
     }
 

@@ -22,19 +22,20 @@ static class MemoryComparison
 
     public static int Run(string[] args)
     {
-        int runs = 3;
+        int runs = 3, stay = 60;
         bool keep = false, trimmed = false;
         string? beforeRoot = null;
         var published = new List<(string Label, Dictionary<string, string> Properties)>();
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--runs" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var r) && r > 0) runs = r;
             else if (args[i] == "--keep") keep = true;
+            else if (args[i] == "--stay" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var st) && st >= 0) stay = st;
             else if (args[i] == "--trimmed") trimmed = true;
             else if (args[i] == "--publish" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } properties) published.Add(("trimmed " + args[i], properties));
             else if (args[i] == "--before" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.slnx"))) beforeRoot = Path.GetFullPath(args[++i]);
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--keep] [--trimmed] [--publish PROPERTY=VALUE[,PROPERTY=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks memory [--runs N] [--stay SECONDS (60; 0 quits at the ready line)] [--keep] [--trimmed] [--publish PROPERTY=VALUE[,PROPERTY=VALUE]]... [--before DIR (a checkout to compare with)]   (needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("memory")) return 2;
@@ -71,7 +72,9 @@ static class MemoryComparison
                 arms.Add((label, program, [], launch.DataDir));
             }
 
-            Console.WriteLine("peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours; the main thread's compiling)");
+            Console.WriteLine(stay > 0
+                ? $"peak resident memory    bare window      game   ratio  (over the first {stay} s at the main menu; at its ready line)   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours; the main thread's compiling CPU)"
+                : "peak resident memory    bare window      game   ratio   launch  (fixed waits 5300 ms; bundle loads outside the chat's wait; ours; the main thread's compiling CPU)");
             var ratios = arms.ToDictionary(a => a.Label, _ => new List<double>());
             for (int run = 1; run <= runs; run++)
             {
@@ -81,7 +84,8 @@ static class MemoryComparison
                 {
                     string gameLog = Path.Combine(arm.DataDir, "logs", "game.log");
                     long logStart = File.Exists(gameLog) ? new FileInfo(gameLog).Length : 0;
-                    var (gameKb, output) = Peak(arm.Program, [.. arm.Dll, "--data-dir", arm.DataDir, "--quit-in", "MainMenuUI"]);
+                    string[] stayArgs = stay > 0 ? ["--stay", stay.ToString(CultureInfo.InvariantCulture)] : [];
+                    var (gameKb, output) = Peak(arm.Program, [.. arm.Dll, "--data-dir", arm.DataDir, "--quit-in", "MainMenuUI", .. stayArgs]);
                     var ready = Regex.Match(output, @"MainMenuUI ready (\d+) ms");
                     if (bareKb is null || gameKb is null || !ready.Success)
                     {
@@ -92,8 +96,13 @@ static class MemoryComparison
                     var compiling = Regex.Match(output, @"MainMenuUI ready [^\n]*compiling (\d+) ms on the main thread");
                     var (_, _, bundles) = LaunchBenchmarks.Breakdown(gameLog, logStart, Path.Combine(arm.DataDir, "logs", "desktop.log"), total);
                     ratios[arm.Label].Add((double)gameKb.Value / bareKb.Value);
+                    // The game's own peak at its ready line, beside the stay's whole peak.
+                    var atReady = Regex.Match(output, @"MainMenuUI ready [^\n]*; peak resident ([\d.]+) MB");
+                    string readyPart = stay > 0 && atReady.Success
+                        ? string.Create(CultureInfo.InvariantCulture, $"  (ready {double.Parse(atReady.Groups[1].Value, CultureInfo.InvariantCulture),6:0.0} MB {double.Parse(atReady.Groups[1].Value, CultureInfo.InvariantCulture) * 1024 / bareKb.Value,5:0.00}x)")
+                        : "";
                     Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                        $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms  compiling {(compiling.Success ? compiling.Groups[1].Value : "?"),4} ms"));
+                        $"run {run} {arm.Label,-14} {bareKb / 1024.0,10:0.0} MB {gameKb / 1024.0,6:0.0} MB {(double)gameKb.Value / bareKb.Value,6:0.00}x{readyPart} {total,6} ms  bundles {bundles,5} ms  ours {total - LaunchBenchmarks.FixedWaitsMs - bundles,5} ms  compiling {(compiling.Success ? compiling.Groups[1].Value : "?"),4} ms"));
                 }
             }
             foreach (var (label, each) in ratios)

@@ -20,19 +20,25 @@ static class WalkComparison
     // A battle's bound and the waits around it in the game's walk, with room to spare.
     static readonly TimeSpan PerBattle = TimeSpan.FromMinutes(15);
 
-    sealed record Figure(int Done, double Resident, double Anonymous, double Files, double Managed, double Native);
+    sealed record Figure(int Done, double Resident, double Anonymous, double Files, double Shared, double Managed, double Native, int Methods);
 
     public static int Run(string[] args)
     {
         int more = 20;
-        bool keep = false, quick = false;
+        bool keep = false, quick = false, trimmed = false;
+        string? publishedAt = null;
+        var env = new Dictionary<string, string>();
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--battles" && i + 1 < args.Length && int.TryParse(args[++i], CultureInfo.InvariantCulture, out var b) && b > 0) more = b;
             else if (args[i] == "--keep") keep = true;
             else if (args[i] == "--quick") quick = true;
+            else if (args[i] == "--trimmed") trimmed = true;
+            else if (args[i] == "--trimmed-at" && i + 1 < args.Length && File.Exists(Path.Combine(args[i + 1], "Kesh.Desktop"))) publishedAt = Path.Combine(Path.GetFullPath(args[++i]), "Kesh.Desktop");
+            else if (args[i] == "--with" && i + 1 < args.Length && TrimmedBuild.Pairs(args[++i]) is { } with)
+                foreach (var (name, value) in with) env[name] = value;
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks walk [--battles N] [--quick] [--keep]   (N battles after the first, 20 unless given; needs a display: xvfb-run -a ...)");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks walk [--battles N] [--quick] [--keep] [--trimmed | --trimmed-at DIR (a player build published before)] [--with NAME=VALUE[,NAME=VALUE]]   (N battles after the first, 20 unless given; needs a display: xvfb-run -a ...)");
                 return 2;
             }
         if (FrameComparison.NoDisplay("walk")) return 2;
@@ -41,14 +47,24 @@ static class WalkComparison
         try
         {
             Prepare(launch.DataDir, more + 1);
+            if (quick) env["KESH_CHEAT_ENEMY"] = "1";
+            // The player's build walks as it is handed out: precompiled and trimmed, started as its own program.
+            string program = "dotnet";
+            string[] lead = [launch.DesktopDll];
+            if (publishedAt is not null) (program, lead) = (publishedAt, []);
+            else if (trimmed)
+            {
+                if (TrimmedBuild.Publish(launch.Root, "walk") is not { } published) return 1;
+                (program, lead) = (published, []);
+            }
             var figures = new List<Figure>();
-            var (code, output) = FrameComparison.Start("dotnet", [launch.DesktopDll, "--data-dir", launch.DataDir, "--walk", (more + 1).ToString(CultureInfo.InvariantCulture)],
+            var (code, output) = FrameComparison.Start(program, [.. lead, "--data-dir", launch.DataDir, "--walk", (more + 1).ToString(CultureInfo.InvariantCulture)],
                 Environment.CurrentDirectory, PerBattle * (more + 2), line =>
                 {
                     if (!line.Contains("kesh: walk", StringComparison.Ordinal)) return;
                     Console.WriteLine(line[(line.IndexOf("kesh: walk", StringComparison.Ordinal) + 6)..]);
                     if (Parse(line) is { } f) figures.Add(f);
-                }, quick ? new Dictionary<string, string> { ["KESH_CHEAT_ENEMY"] = "1" } : null);
+                }, env);
             var first = figures.FirstOrDefault(f => f.Done == 1);
             if (code != 0 || first is null)
             {
@@ -56,13 +72,13 @@ static class WalkComparison
                 return 1;
             }
             Console.WriteLine();
-            Console.WriteLine("at the main menu              resident   anonymous   files      managed heap   native heap in use");
+            Console.WriteLine("at the main menu              resident   anonymous   files    shared (code)   managed heap   native heap in use   methods compiled");
             var last = figures[^1];
             foreach (var f in figures.Where(f => f.Done is 0 or 1 or 6 or 11 or 21 || f == last).Distinct())
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{(f.Done == 0 ? "before any battle" : f.Done == 1 ? "after the first battle" : $"after {f.Done - 1} more"),-28} {f.Resident,7:0.0} MB {f.Anonymous,7:0.0} MB {f.Files,6:0.0} MB {f.Managed,10:0.0} MB {f.Native,12:0.0} MB"));
+                    $"{(f.Done == 0 ? "before any battle" : f.Done == 1 ? "after the first battle" : $"after {f.Done - 1} more"),-28} {f.Resident,7:0.0} MB {f.Anonymous,7:0.0} MB {f.Files,6:0.0} MB {f.Shared,9:0.0} MB {f.Managed,12:0.0} MB {f.Native,12:0.0} MB {f.Methods,12}"));
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"growth over {last.Done - 1} battles after the first: resident {Growth(first.Resident, last.Resident):+0.0;-0.0} %, anonymous {Growth(first.Anonymous, last.Anonymous):+0.0;-0.0} %, managed heap {Growth(first.Managed, last.Managed):+0.0;-0.0} %, native heap {Growth(first.Native, last.Native):+0.0;-0.0} %"));
+                $"growth over {last.Done - 1} battles after the first: resident {Growth(first.Resident, last.Resident):+0.0;-0.0} %, anonymous {Growth(first.Anonymous, last.Anonymous):+0.0;-0.0} %, shared {Growth(first.Shared, last.Shared):+0.0;-0.0} %, managed heap {Growth(first.Managed, last.Managed):+0.0;-0.0} %, native heap {Growth(first.Native, last.Native):+0.0;-0.0} %, methods compiled {last.Methods - first.Methods:+0;-0}"));
             return last.Done == more + 1 ? 0 : 1;
         }
         finally
@@ -76,12 +92,14 @@ static class WalkComparison
 
     static Figure? Parse(string line)
     {
-        var m = Regex.Match(line, @"kesh: walk (\d+)/\d+ at the main menu: resident ([\d.]+) MB \(anonymous ([\d.]+) MB, files ([\d.]+) MB\), managed heap ([\d.]+) MB");
+        var m = Regex.Match(line, @"kesh: walk (\d+)/\d+ at the main menu: resident ([\d.]+) MB \(anonymous ([\d.]+) MB, files ([\d.]+) MB(?:, shared ([\d.]+) MB)?\), managed heap ([\d.]+) MB");
         if (!m.Success) return null;
         double D(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
         var native = Regex.Match(line, @"native heap ([\d.]+) MB in use");
-        return new Figure(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), D(2), D(3), D(4), D(5),
-            native.Success ? double.Parse(native.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN);
+        var methods = Regex.Match(line, @"(\d+) methods compiled");
+        return new Figure(int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), D(2), D(3), D(4), m.Groups[5].Success ? D(5) : double.NaN, D(6),
+            native.Success ? double.Parse(native.Groups[1].Value, CultureInfo.InvariantCulture) : double.NaN,
+            methods.Success ? int.Parse(methods.Groups[1].Value, CultureInfo.InvariantCulture) : -1);
     }
 
     // The returning player has finished the prologue (which opens the next missions' battles) and has

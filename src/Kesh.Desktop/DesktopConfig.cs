@@ -32,6 +32,9 @@ public sealed class DesktopConfig
           --quit-in SCENE --frames N    once the scene is ready, draw N more frames, print the
                                         main thread's time per frame (past 600 frames also the
                                         first 600 and the rest apart), then quit
+          --quit-in SCENE --stay S      once the scene is ready, stay there S seconds as a
+                                        player would, print the peak resident memory at the
+                                        ready line and over the stay, then quit
           --walk N                      development: on a returning player's main menu, play N
                                         battles on auto, one after another, of the earliest open
                                         stages without a story (a refused one gives its turn to the
@@ -98,6 +101,8 @@ public sealed class DesktopConfig
     public IReadOnlyList<string> QuitInScenes { get; private set; } = [];
     /// <summary>Frames to time once a <see cref="QuitInScenes"/> scene is ready before quitting; 0 quits at once.</summary>
     public int MeasureFrames { get; private set; }
+    /// <summary>Seconds to stay, paced, at a ready <see cref="QuitInScenes"/> scene before quitting, reporting the peak memory; 0 quits at once.</summary>
+    public int StaySeconds { get; private set; }
     /// <summary>Development (--walk N): battles to play from the main menu, measuring memory at each return; 0 plays none.</summary>
     public int WalkBattles { get; private set; }
 
@@ -167,6 +172,9 @@ public sealed class DesktopConfig
                     c.QuitInScenes = Value().Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(n => Scene(n, "--quit-in")).ToList();
                     if (c.QuitInScenes.Count == 0) throw new DesktopConfigException("--quit-in needs a scene name");
                     break;
+                case "--stay":
+                    c.StaySeconds = Seconds(Value());
+                    break;
                 case "--walk":
                     c.WalkBattles = Battles(Value());
                     break;
@@ -187,6 +195,8 @@ public sealed class DesktopConfig
 
         if (framesGiven && c.ScreenshotPath is null && c.QuitInScenes.Count == 0)
             throw new DesktopConfigException("--frames needs --screenshot PATH or --quit-in SCENE");
+        if (c.StaySeconds > 0 && (c.QuitInScenes.Count == 0 || (framesGiven && c.ScreenshotPath is null)))
+            throw new DesktopConfigException("--stay needs --quit-in SCENE, and not --frames");
         if (framesGiven && c.ScreenshotPath is null) (c.MeasureFrames, c.ScreenshotFrames) = (c.ScreenshotFrames, DefaultScreenshotFrames);
         if (c.ApiToken.Length == 0)
             throw new DesktopConfigException($"no API token: set apiToken in {ConfigFileName} or KESH_API_TOKEN");
@@ -324,6 +334,13 @@ public sealed class DesktopConfig
     {
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100_000)
             throw new DesktopConfigException($"--frames: \"{value}\" is not a number of frames from 1 to 100000");
+        return n;
+    }
+
+    static int Seconds(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 3600)
+            throw new DesktopConfigException($"--stay: \"{value}\" is not a number of seconds from 1 to 3600");
         return n;
     }
 

@@ -207,7 +207,7 @@ public static class DesktopProgram
                 WindowReady = w =>
                 {
                     GameBootstrap.Start(w, settings);
-                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames, phases);
+                    if (config.QuitInScenes.Count > 0) QuitWhenReady.Place(w, config.QuitInScenes, log, platform.Quit, config.MeasureFrames, phases, config.StaySeconds);
                     if (config.WalkBattles > 0) WalkMemory.Place(w, config.WalkBattles, log, platform.Quit, platform);
                 },
             });

@@ -21,12 +21,17 @@ internal sealed class QuitWhenReady : Behaviour
     FramePhases? phases;
     bool done;
     int measureFrames, measured;
+    int staySeconds;
+    long? peakAtReadyKb;
     string readyScene = "";
     TimeSpan? cpuAtReady, cpuAtStretch;
     TimeSpan jitAtReady, jitAtStretch;
+    (long, long)? runAtReady, runAtStretch;
     long wallAtReady, wallAtStretch;
+    // The process starts on this thread: the launch's schedule is counted from zero.
+    static readonly (long, long)? FromLaunch = (0, 0);
 
-    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0, FramePhases? phases = null)
+    public static void Place(World world, IReadOnlyList<string> scenes, DesktopLog log, Action quit, int measureFrames = 0, FramePhases? phases = null, int staySeconds = 0)
     {
         using var _ = world.Enter();
         var go = new GameObject("QuitWhenReady");
@@ -37,6 +42,7 @@ internal sealed class QuitWhenReady : Behaviour
         watcher.quit = quit;
         watcher.measureFrames = measureFrames;
         watcher.phases = phases;
+        watcher.staySeconds = staySeconds;
     }
 
     /// <summary>
@@ -49,6 +55,11 @@ internal sealed class QuitWhenReady : Behaviour
     {
         if (done)
         {
+            if (staySeconds > 0)
+            {
+                if (Stopwatch.GetElapsedTime(wallAtReady).TotalSeconds >= staySeconds) ReportStay();
+                return;
+            }
             if (measured < measureFrames && ++measured == measureFrames) ReportFrames();
             else if (measured == FirstStretch && measureFrames > FirstStretch) ReportFirstStretch();
             return;
@@ -66,7 +77,15 @@ internal sealed class QuitWhenReady : Behaviour
         done = true;
         var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
         string outcome = manager is null || !gameScene ? "started" : manager.isInitSuccess ? "started" : "stopped at " + manager.initState;
-        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({outcome}){LaunchCost()}");
+        peakAtReadyKb = PeakResidentKb();
+        log?.Info($"kesh: {active} ready {(long)since.TotalMilliseconds} ms after launch ({outcome}){LaunchCost()}{Peak("; peak resident ", peakAtReadyKb)}");
+        if (staySeconds > 0)
+        {
+            // The display's pace, as a player who stays at the scene meets it.
+            readyScene = active;
+            wallAtReady = Stopwatch.GetTimestamp();
+            return;
+        }
         if (measureFrames == 0)
         {
             quit?.Invoke();
@@ -82,7 +101,34 @@ internal sealed class QuitWhenReady : Behaviour
         }
         cpuAtReady = ThreadCpu.Now();
         jitAtReady = MainThreadCompiling();
+        runAtReady = ThreadCpu.Schedule();
         wallAtReady = Stopwatch.GetTimestamp();
+    }
+
+    void ReportStay()
+    {
+        staySeconds = 0;
+        log?.Info($"kesh: {readyScene}: stayed {Stopwatch.GetElapsedTime(wallAtReady).TotalSeconds.ToString("0", CultureInfo.InvariantCulture)} s{Peak(": peak resident ", PeakResidentKb())}{Peak(" (at the ready line ", peakAtReadyKb)}{(peakAtReadyKb is null ? "" : ")")}; {System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture)} methods compiled");
+        quit?.Invoke();
+    }
+
+    static string Peak(string lead, long? kb)
+        => kb is { } k ? lead + (k / 1024.0).ToString("0.0", CultureInfo.InvariantCulture) + " MB" : "";
+
+    // The process's peak resident size so far, as the kernel keeps it (VmHWM); null where there is no such file.
+    static long? PeakResidentKb()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmHWM:", StringComparison.Ordinal)
+                    && long.TryParse(line[6..].Trim().Replace(" kB", "", StringComparison.Ordinal), NumberStyles.None, CultureInfo.InvariantCulture, out long kb))
+                    return kb;
+        }
+        catch (IOException)
+        {
+        }
+        return null;
     }
 
     static TimeSpan MainThreadCompiling() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
@@ -95,7 +141,7 @@ internal sealed class QuitWhenReady : Behaviour
     {
         static string Ms(TimeSpan t) => ((long)t.TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
         string cpu = ThreadCpu.Now() is { } now ? Ms(now) + " ms main-thread CPU, " : "";
-        return $"; {cpu}compiling {Ms(System.Runtime.JitInfo.GetCompilationTime(currentThread: true))} ms on the main thread, "
+        return $"; {cpu}{Compiling(TimeSpan.Zero, MainThreadCompiling(), FromLaunch, ThreadCpu.Schedule())}, "
             + $"{Ms(System.Runtime.JitInfo.GetCompilationTime())} ms in all for {System.Runtime.JitInfo.GetCompiledMethodCount().ToString(CultureInfo.InvariantCulture)} methods";
     }
 
@@ -103,8 +149,9 @@ internal sealed class QuitWhenReady : Behaviour
     {
         cpuAtStretch = ThreadCpu.Now();
         jitAtStretch = MainThreadCompiling();
+        runAtStretch = ThreadCpu.Schedule();
         wallAtStretch = Stopwatch.GetTimestamp();
-        log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}{Compiled(jitAtReady, jitAtStretch)}");
+        log?.Info($"kesh: {readyScene}: frames 1-{FirstStretch}, {PerFrame(cpuAtReady, cpuAtStretch, wallAtReady, wallAtStretch, FirstStretch)}; {Compiling(jitAtReady, jitAtStretch, runAtReady, runAtStretch)}");
         // The parts of the frame apart too: the compiling and the first tier fall on some more than others.
         if (phases is not null)
         {
@@ -117,17 +164,24 @@ internal sealed class QuitWhenReady : Behaviour
     {
         var cpu = ThreadCpu.Now();
         var jit = MainThreadCompiling();
+        var run = ThreadCpu.Schedule();
         long wall = Stopwatch.GetTimestamp();
-        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}{Compiled(jitAtReady, jit)}");
+        log?.Info($"kesh: {readyScene}: {measureFrames} frames, {PerFrame(cpuAtReady, cpu, wallAtReady, wall, measureFrames)}; {Compiling(jitAtReady, jit, runAtReady, run)}");
         if (measureFrames > FirstStretch)
-            log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}{Compiled(jitAtStretch, jit)}");
+            log?.Info($"kesh: {readyScene}: frames {FirstStretch + 1}-{measureFrames}, {PerFrame(cpuAtStretch, cpu, wallAtStretch, wall, measureFrames - FirstStretch)}; {Compiling(jitAtStretch, jit, runAtStretch, run)}");
         if (phases is not null) log?.Info($"kesh: {readyScene}: {(measureFrames > FirstStretch ? $"frames {FirstStretch + 1}-{measureFrames}, " : "")}{phases}");
         quit?.Invoke();
     }
 
-    // The part of the stretch's main-thread time the compiler took, in all (not per frame).
-    static string Compiled(TimeSpan from, TimeSpan to)
-        => "; compiling " + ((long)(to - from).TotalMilliseconds).ToString(CultureInfo.InvariantCulture) + " ms on the main thread";
+    // The main thread's CPU the compiler took over the stretch, in all (not per frame). The runtime
+    // counts its compiling in clock time, which on a loaded machine holds the waits for a CPU too: it
+    // is scaled by the share of the thread's ready time it ran, and the clock figure is given beside.
+    static string Compiling(TimeSpan from, TimeSpan to, (long, long)? runFrom, (long, long)? runTo)
+    {
+        static string Ms(TimeSpan t) => ((long)t.TotalMilliseconds).ToString(CultureInfo.InvariantCulture);
+        var clock = to - from;
+        return $"compiling {Ms(ThreadCpu.OnCpu(clock, runFrom, runTo))} ms on the main thread's CPU ({Ms(clock)} ms of its clock time)";
+    }
 
     static string PerFrame(TimeSpan? cpuFrom, TimeSpan? cpuTo, long wallFrom, long wallTo, int frames)
     {

@@ -8,7 +8,8 @@ namespace Kesh.Desktop;
 /// <summary>
 /// The memory side of <c>--walk N</c>: the game's battle walk plays the battles, and at each settled
 /// main menu this prints the process's resident memory as the kernel counts it (all, and its
-/// anonymous and file-backed parts from /proc/self/status) and the managed heap, so a growth over
+/// anonymous, file-backed and shared parts from /proc/self/status; the shared part is mostly the
+/// code the runtime compiled, mapped twice) and the managed heap, so a growth over
 /// the walk shows which side it is on.
 /// </summary>
 internal static class WalkMemory
@@ -29,7 +30,7 @@ internal static class WalkMemory
             ? string.Create(CultureInfo.InvariantCulture, $"native heap {heap.InUse / 1048576.0:0.0} MB in use and {heap.Free / 1048576.0:0.0} MB free, ")
             : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"kesh: walk {done}/{battles} at the main menu: resident {Mb("VmRSS"):0.0} MB (anonymous {Mb("RssAnon"):0.0} MB, files {Mb("RssFile"):0.0} MB), managed heap {managed:0.0} MB ({committed:0.0} MB committed), {native}{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {GC.CollectionCount(2)} full collections");
+            $"kesh: walk {done}/{battles} at the main menu: resident {Mb("VmRSS"):0.0} MB (anonymous {Mb("RssAnon"):0.0} MB, files {Mb("RssFile"):0.0} MB, shared {Mb("RssShmem"):0.0} MB), managed heap {managed:0.0} MB ({committed:0.0} MB committed), {native}{System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled, {GC.CollectionCount(2)} full collections");
     }
 
     static string Counts(RaylibPlatform platform)

@@ -240,6 +240,19 @@ sealed class CoOpTable : IDisposable
             left = true;
         }
 
+        /// <summary>
+        /// The client's link comes back by itself, as the connection manager rejoins the room after a
+        /// lost link: the same battle goes on, now talking through the room joined again.
+        /// </summary>
+        public void Relink() => client.In(() =>
+        {
+            member = table.rooms.Join(World.Current, playerId);
+            PhotonRaiseEventHandler.instance!.AttachRoom(member);
+            PhotonManager.Current!.ListenTo(member);
+            ctrl.AttachRoom(member);
+            left = false;
+        });
+
         /// <summary>A client that stops running (frozen) while staying in the room.</summary>
         public bool frozen;
 

@@ -35,6 +35,7 @@ public sealed partial class BattlePVPCtrl
         float resend = 0f;
         while (true)
         {
+            FollowRoomJoinedAgain();
             if (isTotallyStopBattle || passes(sync))
             {
                 startSyncTimeCountdown = false;

@@ -161,6 +161,20 @@ public sealed partial class BattlePVPCtrl
         if (room is null && PhotonManager.Current?.Room is { } joined) AttachRoom(joined);
     }
 
+    /// <summary>
+    /// The connection manager joins the room again by itself after a lost link. The battle then talks
+    /// through that room; what was said meanwhile never reached this client, so its board is not the
+    /// battle any more, and it takes the battle up again from the host's status.
+    /// </summary>
+    void FollowRoomJoinedAgain()
+    {
+        if (room is null || isTotallyStopBattle || m_state == Enum_BattleFlow.Connecting) return;
+        if (PhotonManager.Current?.Room is not { } joined || ReferenceEquals(joined, room)) return;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnect] the room was joined again after a lost link; the battle is taken up again from the host's status");
+        AttachRoom(joined);
+        if (BattlePVPSyncManager.instance is { status.style: Enum_BattleStyle.PVE } sync && sync.GetMyCharStatus() is { isHost: false }) TakeUpAgainFromHost();
+    }
+
     /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>
     public void Disconnected(RoomPlayer player) => ActForAbsent(player, "[Disconnected]");
 

@@ -57,7 +57,7 @@ public partial class BattlePVPView
         if (ctrl is not null)
         {
             if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
-            outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
+            outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle && !ctrl.TakingBattleUpAgain, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
         }
         else if (outcomeOf is not null)
         {

@@ -35,7 +35,6 @@ public sealed partial class BattlePVPCtrl
         float resend = 0f;
         while (true)
         {
-            FollowRoomJoinedAgain();
             if (isTotallyStopBattle || passes(sync))
             {
                 startSyncTimeCountdown = false;

@@ -19,8 +19,8 @@ public sealed class HubBattleEndAwayTests
 
     /// <summary>
     /// A member drops out near the end and asks to come back as the others win: it hears the battle
-    /// ended without it and gets nothing from it, and the others' experience pages list only the
-    /// players who were there at the end.
+    /// ended without it and gets nothing from it, back on the room page, and the others' experience
+    /// pages list only the players who were there at the end.
     /// </summary>
     [Fact]
     public async Task A_member_away_at_the_win_is_left_off_the_others_experience_pages_and_hears_it_got_nothing()
@@ -35,10 +35,17 @@ public sealed class HubBattleEndAwayTests
         Assert.Equal(Flow.Win, host.states[^1]);
 
         away.Rejoin();
+        string room = away.In(() => ((Kesh.Lobby.Net.IRoom)away.member).Name);
+        // As the login's rejoin finds them: the player was in this room's battle.
+        away.In(() => (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName) = (1, room));
         away.EnterRejoined();
         Assert.True(table.RunUntil(() => away.ctrl.EndedWhileAway, 10 * 30), "away: " + string.Join(",", away.states.TakeLast(12)));
 
         Assert.Equal("BattleView/Ended_While_Away", away.ctrl.ComingBackOutcomeTerm);
+        // The main menu it goes to opens on the room page, as the message says: it is still in the
+        // room, which it remembers, coming from a co-op battle.
+        Assert.Equal((0, room, Enum_Scene.MainMenuUI, Enum_BattleStyle.PVE), away.In(() => (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName, GameManager.instance!.nextSceneLevel, away.sync.status.style)));
+        Assert.True(away.In(() => away.member.Players.Any(p => p.PlayerId == away.playerId)), "the player is out of the room");
         var there = host.sync.status.blueSideChar.Where(c => c.playerId != away.playerId).Select(c => c.name ?? "").ToList();
         Assert.Equal(2, there.Count);
         Assert.Equal(there, ExperienceRows(host));

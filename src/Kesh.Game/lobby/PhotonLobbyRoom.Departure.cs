@@ -22,16 +22,32 @@ public sealed partial class PhotonLobbyRoom
 
     void HostBackToRoom(BattlePVPStatus status)
     {
-        if (charStatusList.Count == 0 || charStatusList[0].playerId != MyId)
+        int mine = charStatusList.FindIndex(c => c.playerId == MyId);
+        if (mine < 0)
         {
             KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Not original Host");
             MasterClientSwitched(Room?.LocalPlayer ?? new RoomPlayer(0, Player.OwnIdText));
             return;
         }
         Room?.SetVisible(originalRoomType != PhotonRoomType.privateRoom);
-        var host = charStatusList[0];
-        selectedArmor = Player.Inventory.armorList.Find(a => a.id == host.armor?.id);
-        selectedJob = Player.Inventory.jobs.Find(j => j.id == host.job?.id);
+        if (mine > 0)
+        {
+            // The room named this player master during the battle, after the host's link dropped: it
+            // leads the room now, from the host's slot and with its own job and armor, and everyone
+            // who is back (the old host too) comes into its room.
+            KeshDebug.Log(KeshDebug.Enum_Owner.DevC, "Master since the battle: takes the host's slot");
+            var entry = charStatusList[mine];
+            charStatusList.RemoveAt(mine);
+            charStatusList.Insert(0, entry);
+            foreach (var c in charStatusList) c.isHost = c == entry;
+            InitialHostLoadout();
+        }
+        else
+        {
+            var host = charStatusList[0];
+            selectedArmor = Player.Inventory.armorList.Find(a => a.id == host.armor?.id);
+            selectedJob = Player.Inventory.jobs.Find(j => j.id == host.job?.id);
+        }
         ShowHostSlot();
         selectedMission = DataParser.GetMission(status.missionId);
         selectedMissionStage = DataParser.GetMissionStage(status.stageId);

@@ -240,6 +240,22 @@ sealed class CoOpTable : IDisposable
             left = true;
         }
 
+        /// <summary>
+        /// The client's link comes back by itself, as the connection manager rejoins the room after a
+        /// lost link: the same battle goes on, now talking through the room joined again. Unless
+        /// <paramref name="battleAttached"/>, only the connection manager is in that room, as in the
+        /// game: the battle still listens to the room it lost and must find the new one itself.
+        /// </summary>
+        public void Relink(bool battleAttached = true) => client.In(() =>
+        {
+            member = table.rooms.Join(World.Current, playerId);
+            PhotonRaiseEventHandler.instance!.AttachRoom(member);
+            PhotonManager.Current!.ListenTo(member);
+            if (battleAttached) ctrl.AttachRoom(member);
+            else PhotonManager.Current.UseService(new InRoom((IRoom)member));
+            left = false;
+        });
+
         /// <summary>A client that stops running (frozen) while staying in the room.</summary>
         public bool frozen;
 

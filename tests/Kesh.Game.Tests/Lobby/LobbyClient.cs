@@ -17,7 +17,10 @@ sealed class LobbyClient : IDisposable
     readonly string dataDir = Path.Combine(Path.GetTempPath(), "kesh-lobby-test-" + Guid.NewGuid().ToString("N"));
     readonly DBCenter db;
 
-    public LobbyClient(InMemoryLobby lobby, int playerId, string name = "", int sp = 5)
+    public LobbyClient(InMemoryLobby lobby, int playerId, string name = "", int sp = 5) : this(lobby.Connect, playerId, name, sp) { }
+
+    /// <summary>A player whose connection manager reaches the rooms through <paramref name="connect"/>'s link, made in the player's world.</summary>
+    public LobbyClient(Func<World, int, IRoomService> connect, int playerId, string name = "", int sp = 5)
     {
         PlayerId = playerId;
         db = SampleDatabase.Open();
@@ -31,7 +34,7 @@ sealed class LobbyClient : IDisposable
             RethrowExceptions = true,
             WriteLogFile = false,
         });
-        Service = lobby.Connect(World, playerId);
+        Link = connect(World, playerId);
         In(() =>
         {
             World.Scenes.Register(nameof(Enum_Scene.MainMenuUI), _ => { });
@@ -56,7 +59,7 @@ sealed class LobbyClient : IDisposable
             Holder = sync.AddComponent<BattlePVPSyncManager>();
             Events = sync.AddComponent<PhotonRaiseEventHandler>();
             Photon = new GameObject("Photon").AddComponent<PhotonManager>();
-            Photon.UseService(Service);
+            Photon.UseService(Link);
             var canvas = Canvas.Create("Canvas", new Vector2(1920, 1080));
             Lobby = PhotonLobbyBuilder.Build(canvas.transform).GetComponent<PhotonLobby>()!;
             Lobby.InitView();
@@ -69,7 +72,9 @@ sealed class LobbyClient : IDisposable
 
     public int PlayerId { get; }
     public World World { get; }
-    public InMemoryRoomService Service { get; }
+    /// <summary>The link to the rooms the connection manager uses.</summary>
+    public IRoomService Link { get; }
+    public InMemoryRoomService Service => (InMemoryRoomService)Link;
     public BattlePVPSyncManager Holder { get; private set; } = null!;
     public PhotonRaiseEventHandler Events { get; private set; } = null!;
     public PhotonManager Photon { get; private set; } = null!;
@@ -100,6 +105,7 @@ sealed class LobbyClient : IDisposable
 
     public void Dispose()
     {
+        (Link as IDisposable)?.Dispose();
         World.Dispose();
         db.CloseService();
         TestGame.DeleteFolder(dataDir);

@@ -256,4 +256,51 @@ public sealed class RoomDepartureTests
         Assert.Equal([100, 101], Ids(member));
         Assert.All(party.clients, c => Assert.Equal(0, c.Rpc.DroppedCalls));
     }
+
+    /// <summary>
+    /// The host's link dropped in the battle and the room named the next member master; the old host
+    /// came back as a member and the battle was won. Back on the room page, in either order, all three
+    /// are in the one room, led by its master, and nobody is told the room closed.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_a_battle_whose_host_dropped_and_came_back_everyone_is_back_in_one_room_led_by_its_master(bool masterFirst)
+    {
+        using var party = LobbyParty.InRoom(members: 2);
+        var (old, next, third) = (party.Host, party.clients[1], party.clients[2]);
+        old.In(() => old.Room.SelectedMission(DataParser.GetMission(2)!, DataParser.GetMissionStage(3)!));
+        party.Step();
+        string code = old.In(() => old.Photon.Room!.Name);
+        // In the battle the room's notices go to the battle, not to the room pages.
+        foreach (var c in party.clients) c.In(() => c.Photon.SetRoomCallback(null, null, null, null));
+        old.In(() => old.Service.LeaveRoom());
+        party.Step();
+        old.In(() => old.Service.JoinRoom(code));
+        party.Step();
+        Assert.True(next.In(() => next.Photon.Room!.IsMasterClient));
+        // The battle's status as every client holds it at its end: the host's mark moved with the master.
+        foreach (var c in party.clients)
+            c.In(() =>
+            {
+                foreach (var e in c.Status.blueSideChar) e.isHost = e.playerId == next.PlayerId;
+                c.Room.inRoom = false;
+                c.Room.indexPlayer = -1;
+                c.Room.selectedMission = null;
+            });
+
+        var order = masterFirst ? new[] { next, old, third } : [third, old, next];
+        foreach (var c in order)
+        {
+            c.In(() => c.Lobby.GoToRoom());
+            party.Step(6);
+        }
+
+        Assert.All(party.clients, c => Assert.True(c.In(() => c.Photon.Room) is not null && c.Room.inRoom, "player " + c.PlayerId + " left the room"));
+        Assert.Equal(next.PlayerId, Ids(next)[0]);
+        Assert.Equal(party.clients.Select(c => c.PlayerId).Order(), Ids(next).Order());
+        Assert.All(party.clients, c => Assert.Equal(Ids(next), Ids(c)));
+        Assert.All(party.clients.Where(c => c != next), c => Assert.False(c.Room.waitHostBack, "player " + c.PlayerId + " still waits for the host"));
+        Assert.Equal((2, 3), (third.Status.missionId, third.Status.stageId));
+    }
 }

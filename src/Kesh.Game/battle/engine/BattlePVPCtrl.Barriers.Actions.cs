@@ -37,6 +37,8 @@ public sealed partial class BattlePVPCtrl
         var cell = mapController?.TryGetBlockPosition(block);
         (action.move_x, action.move_y) = cell is { } c ? ((int)c.X, (int)c.Y) : (-1, -1);
         action.moveStep = stepCount;
+        action.turns = BattlePVPSyncManager.instance?.GetMyCharStatus()?.turns ?? 0;
+        TouchTurn();
         SendCall("ReceiveActionStatus", Enum_RoomTarget.All, [BattleStatusCodec.Serialize(action)]);
     }
 
@@ -78,9 +80,9 @@ public sealed partial class BattlePVPCtrl
     {
         screen.ShowTopAvatar(false, null);
         if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return "no own status";
-        // A client coming back takes the whole status over instead.
-        if (TakesStatusOver(mine)) return null;
+        // A client coming back takes the whole status over instead, and keeps what may be of the turn it takes up.
         if (!BattleStatusCodec.TryDeserialize(call.Args[0], out ActionStatus? action, out var error)) return error;
+        if (TakesStatusOver(mine)) return HoldForTurnTakenUp(call, sender, action.turns);
         if (action.selection is < 0 or > PassSelection) return "selection " + action.selection.ToString(CultureInfo.InvariantCulture);
         if (sender.turns != mine.turns) return "for turn " + sender.turns.ToString(CultureInfo.InvariantCulture) + ", this client is at " + mine.turns.ToString(CultureInfo.InvariantCulture);
         StartCoroutine(PlayWhenChoosing(action, sender.playerId));

@@ -156,7 +156,41 @@ public sealed partial class BattlePVPCtrl
         if (!Enum.IsDefined((Enum_BattleFlow)call.Int(1)) || call.Int(2) < 0) return "no such state or turn";
         sender.battleState = call.Int(1);
         sender.turns = call.Int(2);
+        if (OutOfStepWith(sender)) TakeUpAgainFromHost();
         return null;
+    }
+
+    /// <summary>
+    /// The host waits at each turn's start for every player present, so it is at most one turn ahead
+    /// of this client while this client plays with it. Two or more mean the battle went on without this
+    /// client (its game stalled, its link dropped and came back): its board is not the battle, and the
+    /// others would wait at the next turn's start for a turn it will never report. It takes the battle
+    /// up again from the host's status at once.
+    /// </summary>
+    bool OutOfStepWith(CharStatus sender)
+    {
+        if (!sender.isHost || isTotallyStopBattle || m_state == Enum_BattleFlow.Connecting) return false;
+        if (BattlePVPSyncManager.instance is not { status.style: Enum_BattleStyle.PVE } sync || sync.GetMyCharStatus() is not { isHost: false, status: not Enum_CharStatus.Connecting } mine) return false;
+        if (sender.turns < mine.turns + 2) return false;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[ReceiveBattleState] the host is at turn " + sender.turns.ToString(CultureInfo.InvariantCulture) + ", this client at " + mine.turns.ToString(CultureInfo.InvariantCulture));
+        return true;
+    }
+
+    /// <summary>Set once this client has stopped its own flow to take the battle up again from the host's status; the scene loads again.</summary>
+    public bool TakingBattleUpAgain { get; private set; }
+
+    // This client's flow must not go on meanwhile: it would play and send moves of turns long past, and
+    // report a status over the Connecting the battle scene loads again with.
+    void TakeUpAgainFromHost()
+    {
+        TakingBattleUpAgain = true;
+        screen.HideTimer();
+        StopAutoMode();
+        isTotallyStopBattle = true;
+        if (BattlePVPSyncManager.instance?.GetMyCharStatus() is not { } mine) return;
+        sendCharStatus(Enum_CharStatus.Connecting);
+        mine.status = Enum_CharStatus.Connecting;
+        GameManager.instance?.EnterBattlePVE();
     }
 
     string? ReceiveCharStatus(RoomCall call, CharStatus sender)

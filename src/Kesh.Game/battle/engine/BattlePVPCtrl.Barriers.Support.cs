@@ -39,7 +39,7 @@ public sealed partial class BattlePVPCtrl
     string? ReceiveQTEResult(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
-        if (TakesStatusOver(mine)) return null;
+        if (TakesStatusOver(mine)) return HoldForTurnTakenUp(call, sender, null);
         if (!BattleStatusCodec.TryDeserialize(call.Args[0], out QTEStatus? press, out var error)) return error;
         var presser = sender;
         if (press.playerId != sender.playerId)
@@ -80,6 +80,7 @@ public sealed partial class BattlePVPCtrl
                 if (m_state == Enum_BattleFlow.EndTurn) return null;
                 if (m_model is not { } model || values[2] < 0 || values[2] >= model.m_atbSupporterEffect.Count) return "slot " + values[2];
                 if (model.m_atbSupporterEffect[values[2]] is not null) return null;
+                TouchTurn();
                 SendCall("ReceiveSupporterSkillConfirm", Enum_RoomTarget.All, [values[0], values[1], values[2]]);
                 return null;
             default:
@@ -90,7 +91,7 @@ public sealed partial class BattlePVPCtrl
     string? ReceiveSupporterSkillConfirm(RoomCall call, CharStatus sender)
     {
         if (BattlePVPSyncManager.instance is not { } sync || sync.GetMyCharStatus() is not { } mine) return "no own status";
-        if (TakesStatusOver(mine)) return null;
+        if (TakesStatusOver(mine)) return HoldForTurnTakenUp(call, sender, null);
         if (!sender.isHost) return "a grant by a player who is not the master";
         if (m_model is not { } model) return "no battle";
         int slot = call.Int(2);

@@ -216,11 +216,13 @@ public sealed partial class BattlePVPCtrl
     {
         var model = m_model!;
         turnSerial++;
+        ReplayHeardWhileAway();
         pass = false;
         yield return Barrier(syncBattleState, nameof(syncBattleState));
         if (isTotallyStopBattle) yield break;
         pass = true;
         waitingSendReconnectStatus = false;
+        KeepTurnStartStatus();
         // Only logged, but every client draws here so the shared generators stay in step.
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "StartTurn::Random test -> " + SharedRandom.Range(1, 10000).ToString(CultureInfo.InvariantCulture));
         yield return Bound(showYourTurn, nameof(showYourTurn));
@@ -572,6 +574,9 @@ public sealed partial class BattlePVPCtrl
         yield break;
     }
 
+    /// <summary>Most barrier times a player coming back waits for the host's status, however busy the host is.</summary>
+    public const int MaxRejoinWaits = 3;
+
     IEnumerator FlowConnecting()
     {
         EngineLog.Log("Enum_BattleFlow.Connecting 1");
@@ -585,13 +590,23 @@ public sealed partial class BattlePVPCtrl
         RequestReconnectBattleStatus();
         pass = false;
         EngineLog.Log("Enum_BattleFlow.Connecting 2");
-        float giveUp = Time.realtimeSinceStartup + timeLimit[Enum_TimeLimit.syncBattleState];
+        // The host answers at once while a human chooses, else at the next turn's start. The wait ends
+        // when the host has gone silent for the barrier's time: each flow state it reports on the way
+        // to that start gives it that time again, up to a few turns' worth in all.
+        float limit = timeLimit[Enum_TimeLimit.syncBattleState], now = Time.realtimeSinceStartup;
+        float giveUp = now + limit, last = now + MaxRejoinWaits * limit;
+        (int, int)? heard = null;
         while (!pass)
         {
             yield return null;
             // The host said the battle is over; its answer has already taken the player away.
             if (isTotallyStopBattle) yield break;
             var host = BattlePVPSyncManager.instance?.status.blueSideChar?.FirstOrDefault(c => c.isHost);
+            if (host is not null && (host.battleState, host.turns) != heard)
+            {
+                if (heard is not null) giveUp = Math.Min(last, Time.realtimeSinceStartup + limit);
+                heard = (host.battleState, host.turns);
+            }
             // No host in the battle scene, or no answer in time: the battle cannot be rejoined.
             if (host is null || host.scene != (int)Enum_Scene.Battle || Time.realtimeSinceStartup > giveUp)
             {

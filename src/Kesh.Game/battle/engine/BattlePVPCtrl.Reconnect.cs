@@ -25,6 +25,7 @@ public sealed partial class BattlePVPCtrl
         yield return Init();
         if (!setupSucceeded || !ReconnectInitPositions(sync.status))
         {
+            CouldNotRejoin = true;
             isTotallyStopBattle = true;
             if (setupSucceeded) GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
             yield break;
@@ -160,6 +161,20 @@ public sealed partial class BattlePVPCtrl
         if (room is null && PhotonManager.Current?.Room is { } joined) AttachRoom(joined);
     }
 
+    /// <summary>
+    /// The connection manager joins the room again by itself after a lost link. The battle then talks
+    /// through that room; what was said meanwhile never reached this client, so its board is not the
+    /// battle any more, and it takes the battle up again from the host's status.
+    /// </summary>
+    void FollowRoomJoinedAgain()
+    {
+        if (room is null || isTotallyStopBattle || m_state == Enum_BattleFlow.Connecting) return;
+        if (PhotonManager.Current?.Room is not { } joined || ReferenceEquals(joined, room)) return;
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Common, "[Reconnect] the room was joined again after a lost link; the battle is taken up again from the host's status");
+        AttachRoom(joined);
+        if (BattlePVPSyncManager.instance is { status.style: Enum_BattleStyle.PVE } sync && sync.GetMyCharStatus() is { isHost: false }) TakeUpAgainFromHost();
+    }
+
     /// <summary>On the host, a player who drops while everyone waits for their character is acted for at once.</summary>
     public void Disconnected(RoomPlayer player) => ActForAbsent(player, "[Disconnected]");
 
@@ -250,6 +265,7 @@ public sealed partial class BattlePVPCtrl
     /// </summary>
     void RejoinFailed()
     {
+        CouldNotRejoin = true;
         isTotallyStopBattle = true;
         SystemConfig.PVE_InBattle = 0;
         SystemConfig.PVE_RoomName = "";
@@ -266,17 +282,103 @@ public sealed partial class BattlePVPCtrl
         SendCall("ReceiveReconnectRequest", Enum_RoomTarget.Others, []);
     }
 
-    // Only the host answers; two requests before it reaches the barrier give one send. The host sends
-    // at a turn's start: one waiting for the asking player's own unit to act would never get there, so
-    // it plays that turn for the player, as for one who left.
+    // Only the host answers. While a human still chooses the turn's action and nothing of the turn
+    // has been played, the status of this turn's start is the battle: the host sends it at once, and
+    // the player takes this turn up, whose moves it hears from then on. Otherwise the host sends at
+    // the next turn's start (two requests before it give one send); one waiting for the asking
+    // player's own unit to act would never get there, so it plays that turn for the player, as for
+    // one who left.
     string? ReceiveReconnectRequest(CharStatus sender)
     {
         if (!IsMaster(BattlePVPSyncManager.instance)) return null;
         KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveReconnectRequest] from player " + sender.playerId.ToString(CultureInfo.InvariantCulture));
+        if (TurnStartStatusHolds(sender))
+        {
+            KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[ReceiveReconnectRequest] a human is choosing; the status of this turn's start goes at once");
+            SendCall("ReceiveReconnectBattleStatus", Enum_RoomTarget.All, [turnStartStatus!]);
+            return null;
+        }
         ActForAbsent(c => c.playerId == sender.playerId, "[ReceiveReconnectRequest] the host acts for player " + sender.playerId.ToString(CultureInfo.InvariantCulture) + ", who is coming back");
         StartCoroutine(WaitingSendReconnectData());
         return null;
     }
+
+    // The host's status as it stood when this turn's start barrier passed, with its generator state
+    // then: what it would have sent a player waiting at that barrier.
+    byte[]? turnStartStatus;
+    int turnStartSerial = -1;
+    // The last turn in which the host sent or granted something that its turn-start status lacks.
+    int touchedTurn = -1;
+
+    /// <summary>On the host, keeps the status of the turn that starts now for a player who asks to come back during it.</summary>
+    void KeepTurnStartStatus()
+    {
+        if (BattlePVPSyncManager.instance is not { } sync || !IsMaster(sync))
+        {
+            turnStartStatus = null;
+            return;
+        }
+        sync.status.state = SharedRandom.state;
+        MarkDecorationBars(sync.status);
+        turnStartStatus = (byte[])sync.status.Export();
+        turnStartSerial = turnSerial;
+    }
+
+    /// <summary>Most calls a client coming back keeps for the turn it takes up; a turn brings a handful.</summary>
+    public const int MaxHeldCalls = 64;
+
+    // What a client coming back heard of the turn it may take up, in the order heard: an action with
+    // the turn its sender chose it in, and, once the host's status is in, a press or a supporter's
+    // grant (before it, those belong to turns the status already holds).
+    readonly List<(RoomCall Call, int Sender, int? Turn)> heardWhileAway = new();
+
+    string? HoldForTurnTakenUp(RoomCall call, CharStatus sender, int? turn)
+    {
+        // Only while waiting for the status or rebuilding from it; a scene about to load again keeps nothing.
+        if (m_state != Enum_BattleFlow.Connecting || (turn is null && !pass)) return null;
+        if (heardWhileAway.Count >= MaxHeldCalls) return "more than " + MaxHeldCalls + " calls while coming back";
+        heardWhileAway.Add((call, sender.playerId, turn));
+        return null;
+    }
+
+    /// <summary>
+    /// At the turn a client coming back takes up, what it heard of that turn is played as it was heard:
+    /// an action of that turn when the flow reaches the choice, a grant in the choice and a press after
+    /// the action, where the others played them. The rest is of turns the status already holds.
+    /// </summary>
+    void ReplayHeardWhileAway()
+    {
+        if (heardWhileAway.Count == 0) return;
+        int turns = BattlePVPSyncManager.instance?.GetMyCharStatus()?.turns ?? -1;
+        var heard = heardWhileAway.Where(h => h.Turn is null || h.Turn == turns).ToList();
+        heardWhileAway.Clear();
+        if (heard.Count > 0) StartCoroutine(ReplayHeard(heard, turnSerial));
+    }
+
+    IEnumerator ReplayHeard(List<(RoomCall Call, int Sender, int? Turn)> heard, int turn)
+    {
+        foreach (var (call, sender, tag) in heard)
+        {
+            while (tag is null && !AwaitsAction(m_state) && actedTurn != turn)
+            {
+                if (isTotallyStopBattle || turn != turnSerial) yield break;
+                yield return null;
+            }
+            if (isTotallyStopBattle || turn != turnSerial) yield break;
+            ReceiveRoomCall(call, sender);
+        }
+    }
+
+    /// <summary>Something of this turn went out that its turn-start status does not hold: the action, or a supporter's grant.</summary>
+    void TouchTurn() => touchedTurn = turnSerial;
+
+    // A unit of the blue side is choosing, by hand, and no move of the turn is out yet; the asking
+    // player's own unit's turn goes the old way, played for the player.
+    bool TurnStartStatusHolds(CharStatus asker)
+        => turnStartStatus is not null && turnStartSerial == turnSerial && touchedTurn != turnSerial && actedTurn != turnSerial
+            && !isTotallyStopBattle && m_state is Enum_BattleFlow.PlayerSelection or Enum_BattleFlow.PlayerWaiting
+            && m_model?.m_atbChar is [Character head, ..]
+            && BattlePVPSyncManager.instance?.GetCharStatus(Enum_BattleSide.Blue, head.BattleId)?.playerId != asker.playerId;
 
     /// <summary>
     /// The host sends its status when its flow waits at the StartTurn barrier, where the status holds
@@ -313,6 +415,12 @@ public sealed partial class BattlePVPCtrl
 
     /// <summary>Set when the battle this client was coming back to ended before the host could send it.</summary>
     public bool EndedWhileAway { get; private set; }
+
+    /// <summary>Set when this client, coming back to a battle that goes on, could not take it up again.</summary>
+    public bool CouldNotRejoin { get; private set; }
+
+    /// <summary>What the way out says for a player who was coming back; none for any other.</summary>
+    public string? ComingBackOutcomeTerm => EndedWhileAway ? "BattleView/Ended_While_Away" : CouldNotRejoin ? "BattleView/Rejoin_Failed" : null;
 
     // A client still waiting for the status it asked for learns the battle ended without it: there is
     // nothing to take up and nothing to continue at the next start, and the main menu says why.
@@ -361,6 +469,7 @@ public sealed partial class BattlePVPCtrl
         int turns = sync.status.blueSideChar.Find(c => c.playerId == sender.playerId)?.turns ?? 0;
         if (sync.GetMyCharStatus() is not { } mine)
         {
+            CouldNotRejoin = true;
             isTotallyStopBattle = true;
             GameManager.instance?.LoadNewScene(Enum_Scene.MainMenuUI);
             return "the host's status has no place for this player";

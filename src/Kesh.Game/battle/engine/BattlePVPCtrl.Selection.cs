@@ -12,9 +12,10 @@ public sealed partial class BattlePVPCtrl
     // The skill detail panel as the last frame left it.
     bool skillDetailShown;
 
-    /// <summary>The acting unit's block-inspection tap and the closing of the skill detail panel.</summary>
+    /// <summary>The acting unit's block-inspection tap and the closing of the skill detail panel; a room joined again is followed at once.</summary>
     protected override void Update()
     {
+        FollowRoomJoinedAgain();
         bool tap = TapStarted();
         if (tap && EnableUpdateSelecting() && screen.TapOnUI() == Enum_TapOnUI.None
             && PickBlockAt(Input.mousePosition) is { tag: "Block" } block)

@@ -16,6 +16,8 @@ public sealed class ActionStatus
     [Key(6)] public int moveStep;
     [Key(7)] public int move_x;
     [Key(8)] public int move_y;
+    /// <summary>The sender's turn count when it chose: a player coming back keeps what it hears only for the turn it takes up.</summary>
+    [Key(9)] public int turns;
 
     public object Export() => BattleStatusCodec.Serialize(this);
 
@@ -43,6 +45,7 @@ public sealed class ActionStatus
         if (withMoveStep) moveStep = other.moveStep;
         move_x = other.move_x;
         move_y = other.move_y;
+        turns = other.turns;
     }
 
     public override string ToString() => StatusText.Of(this);

@@ -57,7 +57,7 @@ public partial class BattlePVPView
         if (ctrl is not null)
         {
             if (ctrl.m_model is { m_atbChar.Count: > 0 }) everStarted = true;
-            outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
+            outcome = BattleOutcome.Of(ctrl.m_state, ctrl.isTotallyStopBattle && !ctrl.TakingBattleUpAgain, ctrl.m_battleWinState, everStarted, ctrl.QuitByPlayer);
         }
         else if (outcomeOf is not null)
         {
@@ -73,7 +73,7 @@ public partial class BattlePVPView
             leaving = true;
             // The taught battle leaves by itself for its end story once the last lesson has faded.
             if (ctrl?.m_tutView is { ReachedEnd: true }) return;
-            string term = ctrl is { EndedWhileAway: true } ? "BattleView/Ended_While_Away"
+            string term = ctrl?.ComingBackOutcomeTerm is { } away ? away
                 : !everStarted ? "BattleView/Not_Started" : outcome.Ended ? outcome.MessageTerm : "BattleView/Ended_Early";
             GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(term), null);
             return;

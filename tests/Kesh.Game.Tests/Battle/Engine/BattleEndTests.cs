@@ -115,5 +115,7 @@ public sealed class BattleEndTests
         Assert.True(s.ctrl.isTotallyStopBattle);
         Assert.Equal([LocalizationManager.GetTranslation("Popup/Global/Reconnect_Fail")], s.screen.popups);
         Assert.Equal((0, ""), (SystemConfig.PVE_InBattle, SystemConfig.PVE_RoomName));
+        // The way out says the battle went on without the player, not that it never started.
+        Assert.Equal("BattleView/Rejoin_Failed", s.ctrl.ComingBackOutcomeTerm);
     }
 }

@@ -86,6 +86,10 @@ public sealed partial class BattleResultReward : Behaviour
         missionComplete = record.missionComplete;
         supporter = withSupporter;
         expValue!.text = "+" + D(missionComplete ? record.ExpWithBonus : 0);
+        var coop = BattlePVPSyncManager.instance?.status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } held ? held : null;
+        // A player away when the battle ended (dropped, or still on the way back) has no result from it
+        // to show: its unit's row would read as a reward it never got.
+        if (coop is not null) units = units.Where(u => coop.blueSideChar.Find(c => c.battleId == u.BattleId) is not { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Connecting }).ToList();
         var center = EXPCenter.Instance;
         for (int i = 0; i < members.Count; i++)
         {
@@ -126,8 +130,8 @@ public sealed partial class BattleResultReward : Behaviour
                 unit.Init(center.GetCharacterExp(prev, c.rarity, c.Uncap), target, prev, now);
             }
         }
-        if (BattlePVPSyncManager.instance?.status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } coop)
-            for (int i = 0; i < Math.Min(members.Count, coop.blueSideChar.Count); i++) members[i].playerName!.text = coop.blueSideChar[i].name ?? "";
+        if (coop is not null)
+            for (int i = 0; i < Math.Min(members.Count, units.Count); i++) members[i].playerName!.text = coop.blueSideChar.Find(c => c.battleId == units[i].BattleId)?.name ?? "";
         if (withSupporter is not null) InitAddFriend(withSupporter);
         if (!missionComplete) return;
         rpGainText!.text = "+" + D(record.RankExpWithBonus);

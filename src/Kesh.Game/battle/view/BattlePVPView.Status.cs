@@ -197,6 +197,7 @@ public partial class BattlePVPView
     IEnumerator IBattleScreen.ShowMissionComplete() => battleResult?.ShowMissionComplete() ?? UntilLeft();
     IEnumerator IBattleScreen.ShowGameOver() => battleResult?.ShowGameOver(false, null) ?? UntilLeft();
     IEnumerator IBattleScreen.ConfirmQuitBattle() => battleResult?.ConfirmQuitBattle() ?? UntilLeft();
+    IEnumerator IBattleScreen.ShowWinNotRecorded() => UntilLeft();
 
     void IBattleScreen.ResurrectionSuccess()
     {

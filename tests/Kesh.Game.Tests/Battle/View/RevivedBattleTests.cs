@@ -1,0 +1,101 @@
+using System.Globalization;
+using Kesh.Battle.View;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Battle.Engine;
+using Kesh.Game.Tests.Net;
+using Microsoft.Data.Sqlite;
+using static Kesh.Game.Tests.Core.StartUpTests;
+using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
+using Request = Kesh.Battle.Engine.BattlePVPCtrl.Enum_RequestState;
+
+namespace Kesh.Game.Tests.Battle.View;
+
+/// <summary>A solo battle in the game's own scene, its revival paid and its end reported on the real local server.</summary>
+public sealed class RevivedBattleTests
+{
+    static long Store(string serverDir, string sql)
+    {
+        using var c = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False");
+        c.Open();
+        using var cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public async Task A_paid_revival_places_the_team_again_under_no_end_panel_and_the_battle_plays_on_to_its_recorded_win()
+    {
+        using var dirs = new Dirs();
+        await using var server = await PlayerGame.StartServerAsync(dirs.Server);
+        using var player = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+        player.SignInNewDevice();
+        string me = player.In(() => Player.OwnIdText);
+        // The chapters before the battle's are cleared; the player holds the price of a revival.
+        Store(dirs.Server, $"INSERT INTO player_missions (player_id, mission_id) VALUES ({me}, 1), ({me}, 2); UPDATE players SET free_gem = 500, paid_gem = 0, energy = 50 WHERE id = {me}");
+        string? started = null;
+        player.In(() => player.Server.StartBattle(me, 3, 5, "-1", text => started = text));
+        player.PumpUntilAnswered(() => started is not null);
+        int battle = int.Parse(started!.Trim('"'), CultureInfo.InvariantCulture);
+
+        using var s = new Engine.BattleScene(team: [1, 2, 3], hud: true);
+        var view = Assert.IsType<BattlePVPView>(s.ctrl.screen);
+        var end = new EndOnServer(player);
+        s.ctrl.endServer = end;
+        s.gm.currMission!.startBattleID = battle;
+        s.sync.status.startBattleId = battle;
+        Player.Data!.freeDiamond = 500;
+        // The placement as a player makes it: the goal card tapped away, then ready.
+        void Place()
+        {
+            if (view.prepareSetting is not { Enable: true } prepare) return;
+            if (prepare.m_objWinLoseCond.activeInHierarchy && !prepare.isClickSkipWinLose) prepare.m_objWinLoseCond.GetComponent<Button>()!.onClick.Invoke();
+            else if (prepare.settingFinish.gameObject.activeInHierarchy) prepare.settingFinish.onClick.Invoke();
+        }
+        Assert.True(s.RunUntil(() =>
+        {
+            Place();
+            return s.ctrl.m_state == Flow.PlayerSelection;
+        }, seconds: 300));
+
+        // The team falls; the continue page offers the revival under the defeat panel.
+        s.model.GetCharacters().ForEach(c => c.HP = 0);
+        s.ctrl.OnClickSkipTurn();
+        var pay = view.treasurePreview!.m_continue.btnConfirm!;
+        Assert.True(s.RunUntil(() => pay.gameObject.activeInHierarchy, seconds: 60));
+        Assert.Equal(new BattleOutcome("BattleView/Defeat", "BattleView/Fallen"), view.Outcome);
+
+        pay.onClick.Invoke();
+        Assert.Equal(["resurrection"], end.calls);
+        // The revived team is placed again; no end panel stands over it at any frame, and the battle goes on.
+        int panelFrames = 0;
+        bool placing = false;
+        Assert.True(s.RunUntil(() =>
+        {
+            if (view.endPanel!.activeInHierarchy || view.Outcome.Ended) panelFrames++;
+            placing |= view.prepareSetting is { Enable: true };
+            Place();
+            return s.ctrl.m_state == Flow.PlayerSelection;
+        }, seconds: 300));
+        Assert.True(placing);
+        Assert.Equal(0, panelFrames);
+        Assert.False(s.ctrl.isTotallyStopBattle);
+
+        // It plays on to its end: each wave falls, and the win is recorded.
+        Assert.True(s.RunUntil(() =>
+        {
+            if (view.endPanel!.activeInHierarchy && s.ctrl.m_state != Flow.Win) panelFrames++;
+            Place();
+            if (s.ctrl.m_state == Flow.PlayerSelection && !s.ctrl.gotoNext)
+            {
+                s.model.GetEnemies().ForEach(e => e.HP = 0);
+                s.ctrl.OnClickSkipTurn();
+            }
+            return s.ctrl.m_battleWinState == Request.Success;
+        }, seconds: 300));
+        Assert.Equal(0, panelFrames);
+        Assert.Equal(["resurrection", "end_stage", "reward", "exp"], end.calls);
+        Assert.Equal((1L, 450L, 1L), (Store(dirs.Server, $"SELECT resurrections FROM battles WHERE id = {battle}"),
+            Store(dirs.Server, $"SELECT free_gem FROM players WHERE id = {me}"), Store(dirs.Server, $"SELECT rewarded FROM battles WHERE id = {battle}")));
+        Assert.True(s.RunUntil(() => view.Outcome == new BattleOutcome("BattleView/Victory", "BattleView/Result_Saved"), seconds: 5));
+    }
+}

@@ -10,8 +10,8 @@ using Request = Kesh.Battle.Engine.BattlePVPCtrl.Enum_RequestState;
 
 namespace Kesh.Game.Tests.Battle.View;
 
-/// <summary>A solo battle in the game's own scene, its revival paid and its end reported on the real local server.</summary>
-public sealed class RevivedBattleTests
+/// <summary>Solo battles in the game's own scene whose revivals and ends the real local server decides.</summary>
+public sealed class BattleOnServerTests
 {
     static long Store(string serverDir, string sql)
     {
@@ -22,20 +22,65 @@ public sealed class RevivedBattleTests
         return Convert.ToInt64(cmd.ExecuteScalar() ?? 0L, CultureInfo.InvariantCulture);
     }
 
+    /// <summary>A signed-in player on a fresh server with the chapters before the sample battles cleared and diamonds to spend; its id.</summary>
+    static string SignedIn(PlayerGame player, string serverDir)
+    {
+        player.SignInNewDevice();
+        string me = player.In(() => Player.OwnIdText);
+        Store(serverDir, $"INSERT INTO player_missions (player_id, mission_id) VALUES ({me}, 1), ({me}, 2); UPDATE players SET free_gem = 500, paid_gem = 0, energy = 50 WHERE id = {me}");
+        return me;
+    }
+
+    static int StartOnServer(PlayerGame player, string me, int mission, int stage)
+    {
+        string? started = null;
+        player.In(() => player.Server.StartBattle(me, mission, stage, "-1", text => started = text));
+        player.PumpUntilAnswered(() => started is not null);
+        return int.Parse(started!.Trim('"'), CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public async Task A_won_moonlit_gate_whose_foes_drop_item_coins_has_them_granted_and_shows_its_reward()
+    {
+        using var dirs = new Dirs();
+        await using var server = await PlayerGame.StartServerAsync(dirs.Server);
+        using var player = new PlayerGame(serverUrl: server.BaseAddress.ToString());
+        string me = SignedIn(player, dirs.Server);
+        const int MoonlitRaid = 21, MoonlitGate = 29;
+        int battle = StartOnServer(player, me, MoonlitRaid, MoonlitGate);
+        long coins = Store(dirs.Server, $"SELECT item_metal FROM players WHERE id = {me}");
+
+        using var s = new Engine.BattleScene(missionId: MoonlitRaid, stageIndex: 0, team: [1, 2, 3]);
+        var end = new EndOnServer(player);
+        s.ctrl.endServer = end;
+        s.gm.currMission!.startBattleID = battle;
+        Assert.True(s.RunToPlayerChoice());
+        // Each foe's roll comes up with the wave's item coins, as the stage's drop table gives them.
+        var level = (Kesh.Battle.Engine.MissionLevel)s.model.missionLevels[0];
+        var itemCoins = Assert.Single(level.map!.GetMapTreasure(), t => t.dropItem!.type == Enum_ItemType.Currency);
+        s.model.missionResult.treasures = level.enemies
+            .Select(e => new Treasure(level.wave, e.BattleId, itemCoins.treasureType, itemCoins.dropItem!, itemCoins.dropWeight, 0)).ToList();
+
+        s.model.GetEnemies().ForEach(e => e.HP = 0);
+        s.ctrl.OnClickSkipTurn();
+        Assert.True(s.RunUntil(() => s.ctrl.m_battleWinState is Request.Success or Request.Failue, seconds: 60));
+
+        Assert.Equal(Request.Success, s.ctrl.m_battleWinState);
+        Assert.Equal(["end_stage", "reward", "exp"], end.calls);
+        Assert.Equal(coins + 100 * level.enemies.Count, Store(dirs.Server, $"SELECT item_metal FROM players WHERE id = {me}"));
+        Assert.True(s.RunUntil(() => s.screen.missionComplete == 1, seconds: 5));
+        Assert.Equal(new BattleOutcome("BattleView/Victory", "BattleView/Result_Saved"),
+            BattleOutcome.Of(s.ctrl.m_state, s.ctrl.isTotallyStopBattle, s.ctrl.m_battleWinState, true, s.ctrl.QuitByPlayer));
+    }
+
     [Fact]
     public async Task A_paid_revival_places_the_team_again_under_no_end_panel_and_the_battle_plays_on_to_its_recorded_win()
     {
         using var dirs = new Dirs();
         await using var server = await PlayerGame.StartServerAsync(dirs.Server);
         using var player = new PlayerGame(serverUrl: server.BaseAddress.ToString());
-        player.SignInNewDevice();
-        string me = player.In(() => Player.OwnIdText);
-        // The chapters before the battle's are cleared; the player holds the price of a revival.
-        Store(dirs.Server, $"INSERT INTO player_missions (player_id, mission_id) VALUES ({me}, 1), ({me}, 2); UPDATE players SET free_gem = 500, paid_gem = 0, energy = 50 WHERE id = {me}");
-        string? started = null;
-        player.In(() => player.Server.StartBattle(me, 3, 5, "-1", text => started = text));
-        player.PumpUntilAnswered(() => started is not null);
-        int battle = int.Parse(started!.Trim('"'), CultureInfo.InvariantCulture);
+        string me = SignedIn(player, dirs.Server);
+        int battle = StartOnServer(player, me, 3, 5);
 
         using var s = new Engine.BattleScene(team: [1, 2, 3], hud: true);
         var view = Assert.IsType<BattlePVPView>(s.ctrl.screen);

@@ -112,17 +112,23 @@ public sealed class BattleOnServerTests
         pay.onClick.Invoke();
         Assert.Equal(["resurrection"], end.calls);
         // The revived team is placed again; no end panel stands over it at any frame, and the battle goes on.
-        int panelFrames = 0;
+        // Nor does the battle's menu come back over the ready button before the team stands.
+        int panelFrames = 0, menuFrames = 0;
         bool placing = false;
         Assert.True(s.RunUntil(() =>
         {
             if (view.endPanel!.activeInHierarchy || view.Outcome.Ended) panelFrames++;
-            placing |= view.prepareSetting is { Enable: true };
+            if (view.prepareSetting is { Enable: true })
+            {
+                placing = true;
+                if (view.menuGroup!.activeInHierarchy) menuFrames++;
+            }
             Place();
             return s.ctrl.m_state == Flow.PlayerSelection;
         }, seconds: 300));
         Assert.True(placing);
-        Assert.Equal(0, panelFrames);
+        Assert.Equal((0, 0), (panelFrames, menuFrames));
+        Assert.True(view.menuGroup!.activeInHierarchy);
         Assert.False(s.ctrl.isTotallyStopBattle);
 
         // It plays on to its end: each wave falls, and the win is recorded.

@@ -55,7 +55,10 @@ public sealed class HubCoOpResurrectionTests
     /// battle, which reaches each member as the leader's event; each member's share opens its own.
     /// Answers the room's battle and the battle each player's payments name.
     /// </summary>
-    static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub)
+    static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub) => StartOnServer(hub, PveMission, PveStage);
+
+    /// <inheritdoc cref="StartOnServer(HubSeats)"/>
+    internal static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub, int missionId, int stageId)
     {
         var ids = hub.PlayerIds;
         foreach (int id in ids)
@@ -67,10 +70,10 @@ public sealed class HubCoOpResurrectionTests
         void Room(PlayerGame game, int me) => game.In(() =>
         {
             var status = BattlePVPSyncManager.instance!.status;
-            (status.style, status.missionId, status.stageId) = (Enum_BattleStyle.PVE, PveMission, PveStage);
+            (status.style, status.missionId, status.stageId) = (Enum_BattleStyle.PVE, missionId, stageId);
             status.blueSideChar = ids.Select(p => new CharStatus { playerId = p, status = Enum_CharStatus.Ready, isLeader = p == ids[0] }).ToList();
             Player.Data!.sp = 50;
-            GameData.missionList = [DataParser.GetMission(PveMission)!];
+            GameData.missionList = [DataParser.GetMission(missionId)!];
         });
 
         var leader = hub.GameOf(ids[0]);
@@ -89,8 +92,8 @@ public sealed class HubCoOpResurrectionTests
             member.In(() =>
             {
                 var gm = GameManager.instance!;
-                gm.currMission = DataParser.GetMission(PveMission);
-                gm.currStage = gm.currMission!.stage!.FindIndex(s => s.id == PveStage);
+                gm.currMission = DataParser.GetMission(missionId);
+                gm.currStage = gm.currMission!.stage!.FindIndex(s => s.id == stageId);
                 gm.StartStagePVE(started);
             });
             member.PumpUntilAnswered(() => BattlePVPSyncManager.instance!.OwnBattleId != room);

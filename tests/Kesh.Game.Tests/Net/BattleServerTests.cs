@@ -179,12 +179,15 @@ public sealed class BattleServerTests
     }
 
     /// <summary>What the store holds of an item, by its triple: a wallet balance, a stack's total or the owned pieces.</summary>
-    static long Held(Session s, int type, int id)
+    static long Held(Session s, int type, int id) => Held(s.Store, type, id);
+
+    /// <summary>What a store (read by <paramref name="store"/>, "$p" the player) holds of an item, by its triple.</summary>
+    internal static long Held(Func<string, long> store, int type, int id)
     {
         string idText = id.ToString(CultureInfo.InvariantCulture);
         string Stack(string kind) => "SELECT COALESCE(SUM(total), 0) FROM player_stacks WHERE player_id = $p AND kind = '" + kind + "' AND item_id = " + idText;
         string Pieces(string table, string column) => "SELECT COUNT(*) FROM " + table + " WHERE player_id = $p AND " + column + " = " + idText;
-        return s.Store(type switch
+        return store(type switch
         {
             1 => "SELECT " + id switch { 1 => "coin", 2 or 3 => "free_gem", 4 => "character_metal", 5 => "item_metal", _ => "0" } + " FROM players WHERE id = $p",
             2 => Pieces("player_gear", "gear_id"),

@@ -13,7 +13,7 @@ namespace Kesh.Game.Tests.Battle.View;
 /// <summary>Solo battles in the game's own scene whose revivals and ends the real local server decides.</summary>
 public sealed class BattleOnServerTests
 {
-    static long Store(string serverDir, string sql)
+    internal static long Store(string serverDir, string sql)
     {
         using var c = new SqliteConnection("Data Source=" + Path.Combine(serverDir, "server.db") + ";Pooling=False");
         c.Open();
@@ -31,7 +31,7 @@ public sealed class BattleOnServerTests
         return me;
     }
 
-    static int StartOnServer(PlayerGame player, string me, int mission, int stage)
+    internal static int StartOnServer(PlayerGame player, string me, int mission, int stage)
     {
         string? started = null;
         player.In(() => player.Server.StartBattle(me, mission, stage, "-1", text => started = text));

@@ -68,6 +68,8 @@ public static partial class DataParser
             return null;
         }
         if (FactoryUseTypes.TryGetValue(code, out var use)) item.useType = use;
+        // The row only shows the currency: whatever names the item again (a drop report, a peer's copy) names the currency.
+        if (code == Enum_ItemType.Currency && CurrencyItemIds.ContainsKey((Enum_Currency)id)) item.currency = (Enum_Currency)id;
         item.amount = amount;
         return item;
     }

@@ -10,7 +10,7 @@ public class ItemBase
     string prefabNameValue = "";
     string nameValue = "";
 
-    /// <summary>Master-data id; for a currency item the currency code or the currency's item id.</summary>
+    /// <summary>Master-data id; for a currency item the id of the item row that shows the currency.</summary>
     public int id { get; set; }
     /// <summary>Base name of the item's art in the asset bundles.</summary>
     public string prefabName { get => prefabNameValue; set => prefabNameValue = value ?? ""; }
@@ -22,6 +22,14 @@ public class ItemBase
     /// <summary>How many units this object stands for: a stack size, or the count of a reward or a requirement.</summary>
     public int amount;
     public Enum_ItemUseType useType;
+    /// <summary>The currency a currency item was made from (its <see cref="id"/> is the row that shows it); 0 for any other item.</summary>
+    public Enum_Currency currency;
+
+    /// <summary>
+    /// The id an item triple names this item by, as the master tables and the server do: a currency
+    /// by its currency code (item coins are currency 5, shown by item row 15), any other item by its id.
+    /// </summary>
+    public int TripleId => type == Enum_ItemType.Currency && currency != 0 ? (int)currency : id;
 
     public ItemBase() { }
 

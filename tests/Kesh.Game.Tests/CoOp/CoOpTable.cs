@@ -73,10 +73,13 @@ sealed class CoOpTable : IDisposable
     /// <summary>The server's id of the room's battle (the leader's) that the status carries.</summary>
     public int startBattleId = 77;
 
+    /// <summary>The room's mission and stage.</summary>
+    public int missionId = 3, stageId = 5;
+
     BattlePVPStatus Start()
     {
         var status = Start(seats.Select(s => s.playerId).ToArray());
-        status.startBattleId = startBattleId;
+        (status.startBattleId, status.missionId, status.stageId) = (startBattleId, missionId, stageId);
         return status;
     }
 

@@ -1,6 +1,8 @@
 using System.Globalization;
 using Kesh.Battle.Engine;
+using Kesh.Battle.View;
 using Kesh.Game.Tests.Battle.Engine;
+using Kesh.Game.Tests.Battle.Position;
 using Kesh.Game.Tests.Net;
 using Flow = Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow;
 
@@ -53,7 +55,10 @@ public sealed class HubCoOpResurrectionTests
     /// battle, which reaches each member as the leader's event; each member's share opens its own.
     /// Answers the room's battle and the battle each player's payments name.
     /// </summary>
-    static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub)
+    static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub) => StartOnServer(hub, PveMission, PveStage);
+
+    /// <inheritdoc cref="StartOnServer(HubSeats)"/>
+    internal static (int Room, Dictionary<int, int> Own) StartOnServer(HubSeats hub, int missionId, int stageId)
     {
         var ids = hub.PlayerIds;
         foreach (int id in ids)
@@ -65,10 +70,10 @@ public sealed class HubCoOpResurrectionTests
         void Room(PlayerGame game, int me) => game.In(() =>
         {
             var status = BattlePVPSyncManager.instance!.status;
-            (status.style, status.missionId, status.stageId) = (Enum_BattleStyle.PVE, PveMission, PveStage);
+            (status.style, status.missionId, status.stageId) = (Enum_BattleStyle.PVE, missionId, stageId);
             status.blueSideChar = ids.Select(p => new CharStatus { playerId = p, status = Enum_CharStatus.Ready, isLeader = p == ids[0] }).ToList();
             Player.Data!.sp = 50;
-            GameData.missionList = [DataParser.GetMission(PveMission)!];
+            GameData.missionList = [DataParser.GetMission(missionId)!];
         });
 
         var leader = hub.GameOf(ids[0]);
@@ -87,8 +92,8 @@ public sealed class HubCoOpResurrectionTests
             member.In(() =>
             {
                 var gm = GameManager.instance!;
-                gm.currMission = DataParser.GetMission(PveMission);
-                gm.currStage = gm.currMission!.stage!.FindIndex(s => s.id == PveStage);
+                gm.currMission = DataParser.GetMission(missionId);
+                gm.currStage = gm.currMission!.stage!.FindIndex(s => s.id == stageId);
                 gm.StartStagePVE(started);
             });
             member.PumpUntilAnswered(() => BattlePVPSyncManager.instance!.OwnBattleId != room);
@@ -135,9 +140,26 @@ public sealed class HubCoOpResurrectionTests
         // The offer is up on every client once the ignoring barrier has passed.
         table.Step(FramesPerSecond);
         var offered = playing.ToDictionary(s => s, s => s.states.Count);
+        // The payer places the revived team on a screen with the setting panel, as the game's view
+        // has it, and takes a second over it before pressing finish.
+        var screen = payer.ctrl.screen;
+        var placing = payer.In(() => new PlacingScreen { winLoseDone = true });
+        payer.ctrl.screen = placing;
         payer.In(() => payer.ctrl.Resurrection());
-        Assert.True(table.RunUntil(() => playing.All(s => s.model.missionResult.resurrectionChanceUsed == revivals && s.states.Skip(offered[s]).Contains(Flow.StartTurn)), 20 * FramesPerSecond),
-            string.Join("\n", playing.Select(s => s.playerId + ": " + string.Join(",", s.states.TakeLast(12)))));
+        // Once revived, a client's end panel (what the view draws of the controller) stays down while
+        // the team is placed again, the watchers' too.
+        var panelUp = new HashSet<int>();
+        int placingFrames = 0;
+        Assert.True(table.RunUntil(() =>
+        {
+            foreach (var s in playing.Where(s => s.model.missionResult.resurrectionChanceUsed == revivals))
+                if (BattleOutcome.Of(s.ctrl.m_state, s.ctrl.isTotallyStopBattle, s.ctrl.m_battleWinState, true, s.ctrl.QuitByPlayer).Ended) panelUp.Add(s.playerId);
+            if (placing.finish is { } finish && placingFrames++ == FramesPerSecond) payer.In(finish);
+            return playing.All(s => s.model.missionResult.resurrectionChanceUsed == revivals && s.states.Skip(offered[s]).Contains(Flow.StartTurn));
+        }, 20 * FramesPerSecond), string.Join("\n", playing.Select(s => s.playerId + ": " + string.Join(",", s.states.TakeLast(12)))));
+        payer.ctrl.screen = screen;
+        Assert.True(placingFrames > FramesPerSecond, "the payer never placed the team");
+        Assert.Empty(panelUp);
         Assert.All(playing, s => Assert.False(s.ctrl.isTotallyStopBattle));
         // The loss stopped auto mode; the players switch it back on.
         foreach (var s in playing) s.In(s.ctrl.SwitchAutoMode);

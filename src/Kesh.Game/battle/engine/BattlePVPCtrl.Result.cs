@@ -76,7 +76,11 @@ public sealed partial class BattlePVPCtrl
 
     int AbyssLevel => GameManager.instance?.aybssStageData?.level ?? 0;
 
-    /// <summary>Waits for the end requests' outcome: a win shows the result screens, a failed end is a loss.</summary>
+    /// <summary>
+    /// Waits for the end requests' outcome: a recorded win shows the result screens; a win the server
+    /// refused, or whose reports failed or went unanswered, is still a win and is not drawn as a
+    /// defeat: the end panel says it was not recorded, and its way back leaves the battle.
+    /// </summary>
     public IEnumerator WaitingRequestBattleResult()
     {
         yield return null;
@@ -97,8 +101,22 @@ public sealed partial class BattlePVPCtrl
             yield return LeaveAfter(screen.ShowMissionComplete());
             yield break;
         }
-        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] the win was not recorded; the battle ends as lost");
-        LoseImmediately();
+        KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[WaitingRequestBattleResult] the win was not recorded");
+        CloseUnrecordedWin();
+    }
+
+    // No game-over screen and no hints for a team that did not fall; no experience is shown gained,
+    // as none was recorded, and the player stays where a won battle leaves him.
+    void CloseUnrecordedWin()
+    {
+        if (lostClosed) return;
+        lostClosed = true;
+        GameManager.instance?.SetTimeScale(Enum_TimeScaleType.Normal);
+        isTotallyStopBattle = true;
+        StopAutoMode();
+        Lose();
+        SettleGuild();
+        StartCoroutine(LeaveAfter(screen.ShowWinNotRecorded(), won: false));
     }
 
     /// <summary>After the result screens: the stage's end story after a win, else the main menu.</summary>
@@ -153,12 +171,15 @@ public sealed partial class BattlePVPCtrl
             m_battleWinState = Enum_RequestState.Failue;
             return;
         }
-        var record = m_model?.missionResult ?? new MissionResult();
+        var model = m_model;
+        var record = model?.missionResult ?? new MissionResult();
         // An abyss win's rewards are the level's, granted by the end answer itself: it has no drops to
         // report, and the server keeps no drop report for it.
-        if (m_model?.battleStatus.mode == Enum_BattleMode.Abyss) GetReward(result);
+        if (model?.battleStatus.mode == Enum_BattleMode.Abyss) GetReward(result);
         else endServer.SendBattleReward(PlayerIdText, record.GetDroppedTreasures(true, true, true), GetReward, EndBattleFailed);
         sendReward(record.RankExpWithBonus, record.ExpWithBonus, record.ExpWithBonus, record.ExpWithBonus);
+        // The kills were made whatever becomes of the drop report: the daily missions count them.
+        if (model is not null) SendDailyMissionRequest(model.missionLevels, record);
     }
 
     /// <summary>The experience report of a solo battle: every unit but the leader, whose share is the job and armor's.</summary>
@@ -196,11 +217,7 @@ public sealed partial class BattlePVPCtrl
         var model = m_model;
         var record = model?.missionResult ?? new MissionResult();
         record.missionComplete = true;
-        if (model is not null)
-        {
-            guildCenter?.Settle(model.missionLevels, record);
-            SendDailyMissionRequest(model.missionLevels, record);
-        }
+        if (model is not null) guildCenter?.Settle(model.missionLevels, record);
         BattleRewards.ApplyExperience(OwnUnits(), record, model?.stageData?.specialStage is not null);
         m_battleWinState = Enum_RequestState.Success;
     }

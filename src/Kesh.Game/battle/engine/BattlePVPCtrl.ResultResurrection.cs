@@ -65,6 +65,10 @@ public sealed partial class BattlePVPCtrl
         if (!IsCoOp || payer == -1 || payer == OwnPlayerId) Player.UseDiamond(Enum_TypeOfFee.BattleResurrection, ResurrectionPrice);
         AudioManager.instance?.FadeInBGM(AudioManager.instance.FadeTime);
         if (m_model is not { } model) return;
+        // The loss is over: the revived team is placed as at the start, and the flow takes the battle
+        // up at a new turn once it stands. Left at the resurrection step, the battle would still read
+        // as lost, and its end panel would offer to leave it.
+        m_state = Enum_BattleFlow.Prepare;
         var units = model.GetCharacters();
         BattleRewards.Revive(units);
         model.BattlePhase = Enum_BattlePhase.PlayerTurn;

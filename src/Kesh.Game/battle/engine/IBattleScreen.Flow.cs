@@ -91,5 +91,7 @@ public partial interface IBattleScreen
     void BattleLose(bool canResurrection, Action cancelResurrection) { }
     IEnumerator ShowMissionComplete() => BattlePVPCtrl.DefaultIE();
     IEnumerator ShowGameOver() => BattlePVPCtrl.DefaultIE();
+    /// <summary>A won battle the server did not record: the end panel says so; ends when the player leaves by it.</summary>
+    IEnumerator ShowWinNotRecorded() => BattlePVPCtrl.DefaultIE();
     void CloseContinue() { }
 }

@@ -29,12 +29,13 @@ public sealed partial class BattlePVPSyncManager
         else if (GetEnemyStatus(caster.BattleId) is { } e) e.castingSkill = casting;
     }
 
+    /// <summary>One treasure as the others hold it; its item by the id a triple names it by, so a copy built from it is reported alike.</summary>
     public static TreasureStatus GetTreasure(Treasure t) => new()
     {
         wave = t.wave,
         battleId = t.battleId,
         TreasureType = (int)t.treasureType,
-        itemId = t.dropItem?.id ?? 0,
+        itemId = t.dropItem?.TripleId ?? 0,
         itemType = (int)(t.dropItem?.type ?? default),
         itemAmount = t.dropItem?.amount ?? 0,
         isDropped = t.dropped,

@@ -86,7 +86,9 @@ public partial class BattlePVPView
         }
         else if (turnOf is not null) ShowStatus(getAtbCharacters().FirstOrDefault(), turnOf());
         if (outcome != shownOutcome) ShowOutcome(outcome);
-        ShowHudControls(!shownOutcome.Ended);
+        // A revived team is placed with the HUD still aside, as the first placement is: brought back
+        // at once, the menu would cover the ready button and the turn order stand over the placing.
+        if (shownOutcome.Ended || ctrl?.m_model is not { playerSetting: true }) ShowHudControls(!shownOutcome.Ended);
     }
 
     // Each wave's map gets its ground colours once, when the map it shows is new.
@@ -197,6 +199,7 @@ public partial class BattlePVPView
     IEnumerator IBattleScreen.ShowMissionComplete() => battleResult?.ShowMissionComplete() ?? UntilLeft();
     IEnumerator IBattleScreen.ShowGameOver() => battleResult?.ShowGameOver(false, null) ?? UntilLeft();
     IEnumerator IBattleScreen.ConfirmQuitBattle() => battleResult?.ConfirmQuitBattle() ?? UntilLeft();
+    IEnumerator IBattleScreen.ShowWinNotRecorded() => UntilLeft();
 
     void IBattleScreen.ResurrectionSuccess()
     {

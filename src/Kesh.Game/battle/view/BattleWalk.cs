@@ -39,6 +39,7 @@ public sealed class BattleWalk : Behaviour
     float menuSince = -1, stepSince;
     bool lost;
     BattleResult? result;
+    BattlePVPView? view;
 
     /// <param name="battles">Battles to play.</param>
     /// <param name="atMainMenu">Called at the settled main menu with the battles behind it: 0 before the first, then after each return.</param>
@@ -173,6 +174,12 @@ public sealed class BattleWalk : Behaviour
         if (ctrl.m_state is Flow.Lose or Flow.Resurrection) lost = true;
         if (model.playerSetting) ctrl.OnClickSettingFinish();
         else if (ctrl.m_state == Flow.Resurrection && !ctrl.isTotallyStopBattle) ctrl.LoseCancelResurrection();
+        else if (ctrl.m_state == Flow.Win && ctrl.m_battleWinState == BattlePVPCtrl.Enum_RequestState.Failue)
+        {
+            // A win the server did not record has no result screens: its end panel leads out.
+            view ??= EngineObject.FindObjectOfType<BattlePVPView>();
+            view?.BackToMainMenu();
+        }
         else if (ctrl.isTotallyStopBattle || ctrl.m_state is Flow.Win or Flow.Lose or Flow.GetReward)
         {
             // A tap, as a player gives, on whichever result screen is up.

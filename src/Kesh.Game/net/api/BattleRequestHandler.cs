@@ -35,13 +35,17 @@ public sealed class BattleRequestHandler
             .Add("missionid", missionId).Add("player_id", Player.OwnId).Add("missionstageid", stageId).Add("supporterid", supporterId)
             .Add("is_sup", isSup).Add("is_pve", isPve), onSuccess, failed);
 
-    /// <summary>The dropped treasures: all item ids, then all item types, then all amounts, each in drop order.</summary>
+    /// <summary>
+    /// The dropped treasures: all item ids, then all item types, then all amounts, each in drop order.
+    /// Each is named as the stage's drop tables name it, a currency by its currency code, since the
+    /// server grants only what the stage can drop.
+    /// </summary>
     public void RequestGetReward(int playerId, IReadOnlyList<Treasure> treasures, Action<string>? onSuccess, Action? failed = null)
     {
         ArgumentNullException.ThrowIfNull(treasures);
         var items = treasures.Select(t => t.dropItem ?? throw new ArgumentException("a treasure without an item", nameof(treasures))).ToList();
         Send(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD, new QueryBuilder(ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD).Add("playerid", playerId)
-            .AddEach("item", items.Select(i => i.id)).AddEach("itemtype", items.Select(i => (int)i.type)).AddEach("itemamount", items.Select(i => i.amount)),
+            .AddEach("item", items.Select(i => i.TripleId)).AddEach("itemtype", items.Select(i => (int)i.type)).AddEach("itemamount", items.Select(i => i.amount)),
             onSuccess, failed);
     }
 

@@ -54,9 +54,9 @@ public sealed class BattleResultTests
     [InlineData("false", "true", "end_stage")]
     [InlineData("\"false\"", "true", "end_stage")]
     [InlineData(null, "true", "end_stage")]
-    [InlineData("true", "false", "end_stage|reward|exp")]
-    [InlineData("true", null, "end_stage|reward|exp")]
-    public void A_refused_or_failed_end_of_battle_ends_as_lost_with_the_indicator_down(string? endAnswer, string? rewardAnswer, string reports)
+    [InlineData("true", "false", "end_stage|reward|exp|kills")]
+    [InlineData("true", null, "end_stage|reward|exp|kills")]
+    public void A_win_the_server_does_not_record_is_told_as_a_win_not_recorded_and_not_as_a_defeat(string? endAnswer, string? rewardAnswer, string reports)
     {
         var (s, server) = Battle(Enum_BattleStyle.Solo, Enum_BattleMode.Normal);
         using var _ = s;
@@ -64,6 +64,9 @@ public sealed class BattleResultTests
         s.model.missionResult.exp = 40;
         var unit = s.model.GetCharacters().First(c => !c.isPlayer);
         uint unitExp = unit.Exp, rank = Player.Data!.Exp;
+        // A daily mission is on, so the kills of an accepted end are counted whatever becomes of the drops.
+        Player.Instance.achievementDailyList = [new PlayerAchievementRecord(new AchievementData(2, true, "", "", Enum_AchievementType.DailySingle, 0, []), 1, false)];
+        s.model.GetAllEnemies().ForEach(e => e.HP = 0);
 
         s.ctrl.StartFlow(Flow.Win);
         Assert.True(s.RunUntil(s.LeavingForMainMenu, seconds: 5));
@@ -72,7 +75,11 @@ public sealed class BattleResultTests
         Assert.Equal(Request.Failue, s.ctrl.m_battleWinState);
         Assert.Equal((unitExp, unitExp, rank), (unit.Exp, unit.previousExp, Player.Data.Exp));
         Assert.False(s.model.missionResult.missionComplete);
-        Assert.Equal([false], s.screen.loseScreens.Select(l => l.Offer));
+        // No game-over screen: the end panel tells of the win that was not recorded.
+        Assert.Empty(s.screen.loseScreens);
+        Assert.Equal(1, s.screen.unrecordedWins);
+        Assert.Equal(new Kesh.Battle.View.BattleOutcome("BattleView/Victory", "BattleView/Result_Failed"),
+            Kesh.Battle.View.BattleOutcome.Of(s.ctrl.m_state, s.ctrl.isTotallyStopBattle, s.ctrl.m_battleWinState, true, s.ctrl.QuitByPlayer));
         Assert.False(s.screen.connectLoading);
         Assert.True(s.ctrl.isTotallyStopBattle);
     }

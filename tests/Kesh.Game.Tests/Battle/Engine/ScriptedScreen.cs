@@ -40,6 +40,15 @@ sealed class ScriptedScreen : IBattleScreen
         yield break;
     }
 
+    /// <summary>Wins the server did not record, shown as such.</summary>
+    public int unrecordedWins;
+
+    public IEnumerator ShowWinNotRecorded()
+    {
+        unrecordedWins++;
+        yield break;
+    }
+
     /// <summary>Presses a button of the view once.</summary>
     public void Press(string target, string field) => ((Action)wired[(target, field)])();
 }

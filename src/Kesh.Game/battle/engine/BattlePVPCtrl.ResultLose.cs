@@ -45,6 +45,8 @@ public sealed partial class BattlePVPCtrl
         isTotallyStopBattle = true;
         BattleEnded();
         if (stopCamera) screen.EnableCameraDrag(false);
+        // The turn's countdown has nothing left to count, and would stand over the end panel.
+        screen.HideTimer();
         StopAutoMode();
         Lose();
         if (settleGuild) SettleGuild();

@@ -157,11 +157,15 @@ public sealed class BattleViewStatusTests
         using var s = new Screen();
         s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
         s.ctrl.m_state = Flow.PlayerSelection;
+        s.game.In(() => s.ctrl.SetBattleTimer(30, static () => { }));
         s.Frame();
+        Assert.True(s.view.battleTimer!.Active);
 
         s.game.In(() => s.ctrl.LoseImmediatelyNoReward());
         s.Frame();
         Assert.Equal(("BattleView/Defeat", "BattleView/Gave_Up"), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
+        // The turn's countdown would stand over the end panel and the pages after it.
+        Assert.False(s.view.battleTimer.Active);
 
         s.game.In(() => GameManager.instance!.LoadNewScene(Enum_Scene.MainMenuUI));
         s.Frame();

@@ -53,7 +53,11 @@ public sealed partial class BattlePVPCtrl
         screen.BattleLose(false, static () => { });
         sendCharStatus(Enum_CharStatus.Quit);
         requestLose();
-        if (IsCoOp) PhotonManager.Current?.LeaveRoom();
+        if (IsCoOp)
+        {
+            leftRoomAtClose = true;
+            PhotonManager.Current?.LeaveRoom();
+        }
         StartCoroutine(LeaveAfter(screen.ShowGameOver(), won: false));
     }
 
@@ -123,6 +127,13 @@ public sealed partial class BattlePVPCtrl
     }
 
     bool IsCoOp => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+
+    // Leaving the room turns the shared status back to a solo one, while the pages after the loss
+    // still belong to the co-op battle.
+    bool leftRoomAtClose;
+
+    /// <summary>Whether this is a battle of several players, also once a lost co-op battle has left its room.</summary>
+    public bool IsCoOpBattle => IsCoOp || leftRoomAtClose;
 
     void SettleGuild()
     {

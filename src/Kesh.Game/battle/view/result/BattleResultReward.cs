@@ -36,6 +36,12 @@ public sealed partial class BattleResultReward : Behaviour
     public bool isRankMax;
     /// <summary>True once the player has left the battle some other way; the sequence then ends.</summary>
     public Func<bool> abandoned = static () => false;
+
+    /// <summary>Whether the rows are a co-op battle's, named by their players.</summary>
+    public Func<bool> coOp = SharedStatusIsCoOp;
+
+    public static bool SharedStatusIsCoOp() => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+
     /// <summary>The step the sequence is at, for whoever watches it: "exp", "rank", "chests", "friend", "done".</summary>
     public string step = "";
 
@@ -126,7 +132,7 @@ public sealed partial class BattleResultReward : Behaviour
                 unit.Init(center.GetCharacterExp(prev, c.rarity, c.Uncap), target, prev, now);
             }
         }
-        if (BattlePVPSyncManager.instance?.status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } coop)
+        if (coOp() && BattlePVPSyncManager.instance?.status is { } coop)
             for (int i = 0; i < Math.Min(members.Count, coop.blueSideChar.Count); i++) members[i].playerName!.text = coop.blueSideChar[i].name ?? "";
         if (withSupporter is not null) InitAddFriend(withSupporter);
         if (!missionComplete) return;

@@ -38,6 +38,7 @@ public sealed partial class GameManager
         LocalNotification.CancelAll();
         LocalNotification.SetPendingNotification();
         InitNotice();
+        if (BattleUnderWay()) SystemConfig.Battle_LostOnQuit = SystemConfig.playerID;
         PlayerPrefs.Save();
         if (GameCenter.GetActiveScene() != Enum_Scene.Battle || BattlePVPSyncManager.instance?.status.mode != Enum_BattleMode.Abyss) return;
         if (aybssStageData is null)
@@ -48,6 +49,13 @@ public sealed partial class GameManager
         // The reply would arrive after the application has gone; it is not awaited.
         ServerManager.Instance?.EndAybssBattle(aybssStageData.level, false, static _ => { });
     }
+
+    // Closing the game ends a battle under way for good. A co-op one is offered again at the next
+    // start, and the first battle is played again, so only the others are told of as lost.
+    static bool BattleUnderWay()
+        => GameCenter.GetActiveScene() == Enum_Scene.Battle
+            && Kesh.Battle.Engine.BattlePVPCtrl.instance is { isTotallyStopBattle: false }
+            && BattlePVPSyncManager.instance?.status.style == Enum_BattleStyle.Solo;
 
     /// <summary>Opens the chat window, connecting the chat client on first use; the guild panel opens it on the guild channel.</summary>
     public void OpenChatroom(Enum_ChatChannelType channel)

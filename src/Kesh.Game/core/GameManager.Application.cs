@@ -52,6 +52,19 @@ public sealed partial class GameManager
 
     // Closing the game ends a battle under way for good. A co-op one is offered again at the next
     // start, and the first battle is played again, so only the others are told of as lost.
+    // The mark follows the battle as it goes, not only at a quit the game hears of: a game killed
+    // or crashed mid-battle has lost that battle too, and the store keeps the mark written.
+    void MarkBattleUnderWay()
+    {
+        int mark = BattleUnderWay() ? SystemConfig.playerID : 0;
+        if (mark == battleMark) return;
+        battleMark = mark;
+        SystemConfig.Battle_LostOnQuit = mark;
+    }
+
+    // What this run has marked; a mark an earlier run left stays for the main menu to tell.
+    int battleMark;
+
     static bool BattleUnderWay()
         => GameCenter.GetActiveScene() == Enum_Scene.Battle
             && Kesh.Battle.Engine.BattlePVPCtrl.instance is { isTotallyStopBattle: false }

@@ -17,10 +17,36 @@ public sealed class BattleLostOnQuitTests
     public void Closing_the_game_during_a_battle_keeps_it_as_lost_for_the_next_start(Enum_BattleStyle style, bool over, bool lost)
     {
         using var game = new TestGame();
+        BattleUnderWay(game, style, over);
+
+        // Marked while the battle goes on: a game killed mid-battle never hears of its quit.
+        Assert.Equal(lost ? 42 : 0, game.In(() => SystemConfig.Battle_LostOnQuit));
+        game.World.NotifyQuit();
+        Assert.Equal(lost ? 42 : 0, game.In(() => SystemConfig.Battle_LostOnQuit));
+    }
+
+    [Fact]
+    public void The_mark_goes_once_the_battle_is_over_and_a_mark_an_earlier_run_left_stays_until_told()
+    {
+        using var game = new TestGame();
+        game.In(() => SystemConfig.Battle_LostOnQuit = 7);
+        game.Step(0);
+        Assert.Equal(7, game.In(() => SystemConfig.Battle_LostOnQuit));
+
+        var ctrl = BattleUnderWay(game, Enum_BattleStyle.Solo, over: false);
+        Assert.Equal(42, game.In(() => SystemConfig.Battle_LostOnQuit));
+        game.In(() => ctrl.isTotallyStopBattle = true);
+        game.Step(0);
+        game.World.NotifyQuit();
+        Assert.Equal(0, game.In(() => SystemConfig.Battle_LostOnQuit));
+    }
+
+    static BattlePVPCtrl BattleUnderWay(TestGame game, Enum_BattleStyle style, bool over)
+    {
         game.World.Scenes.Register(nameof(Enum_Scene.Battle), _ => { });
         game.LoadScene(Enum_Scene.Battle);
         game.Step(0);
-        game.In(() =>
+        var ctrl = game.In(() =>
         {
             SystemConfig.playerID = 42;
             BattlePVPSyncManager.instance!.status.style = style;
@@ -29,12 +55,10 @@ public sealed class BattleLostOnQuitTests
             ctrl.startFlowOnFirstFrame = false;
             (ctrl.m_model, ctrl.mapController) = (root.AddComponent<BattlePVPModel>(), root.AddComponent<MapController>());
             ctrl.isTotallyStopBattle = over;
+            return ctrl;
         });
         game.Step(0);
-
-        game.World.NotifyQuit();
-
-        Assert.Equal(lost ? 42 : 0, game.In(() => SystemConfig.Battle_LostOnQuit));
+        return ctrl;
     }
 
     [Theory]

@@ -38,6 +38,7 @@ public sealed partial class GameManager
         LocalNotification.CancelAll();
         LocalNotification.SetPendingNotification();
         InitNotice();
+        if (BattleUnderWay()) SystemConfig.Battle_LostOnQuit = SystemConfig.playerID;
         PlayerPrefs.Save();
         if (GameCenter.GetActiveScene() != Enum_Scene.Battle || BattlePVPSyncManager.instance?.status.mode != Enum_BattleMode.Abyss) return;
         if (aybssStageData is null)
@@ -48,6 +49,26 @@ public sealed partial class GameManager
         // The reply would arrive after the application has gone; it is not awaited.
         ServerManager.Instance?.EndAybssBattle(aybssStageData.level, false, static _ => { });
     }
+
+    // Closing the game ends a battle under way for good. A co-op one is offered again at the next
+    // start, and the first battle is played again, so only the others are told of as lost.
+    // The mark follows the battle as it goes, not only at a quit the game hears of: a game killed
+    // or crashed mid-battle has lost that battle too, and the store keeps the mark written.
+    void MarkBattleUnderWay()
+    {
+        int mark = BattleUnderWay() ? SystemConfig.playerID : 0;
+        if (mark == battleMark) return;
+        battleMark = mark;
+        SystemConfig.Battle_LostOnQuit = mark;
+    }
+
+    // What this run has marked; a mark an earlier run left stays for the main menu to tell.
+    int battleMark;
+
+    static bool BattleUnderWay()
+        => GameCenter.GetActiveScene() == Enum_Scene.Battle
+            && Kesh.Battle.Engine.BattlePVPCtrl.instance is { isTotallyStopBattle: false }
+            && BattlePVPSyncManager.instance?.status.style == Enum_BattleStyle.Solo;
 
     /// <summary>Opens the chat window, connecting the chat client on first use; the guild panel opens it on the guild channel.</summary>
     public void OpenChatroom(Enum_ChatChannelType channel)

@@ -35,6 +35,8 @@ public sealed partial class GameManager
 
         if (PhotonManager.Current is { photonState: PhotonManager.PhotonState.Error })
             ShowReturnToLoginPopup(LocalizationManager.GetTranslation("Popup/Global/Network_Not_Stable") + "\n150");
+
+        MarkBattleUnderWay();
     }
 
     void UpdateIdle(float frame)

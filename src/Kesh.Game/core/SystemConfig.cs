@@ -120,6 +120,8 @@ public static partial class SystemConfig
     public static int PVE_SubWeapon { get => Prefs.GetInt("PVE_SubWeapon"); set => Prefs.SetInt("PVE_SubWeapon", value); }
     /// <summary>"room battle:own battle": the server battle the player's share of that co-op battle opened; empty for none.</summary>
     public static string PVE_OwnBattle { get => Prefs.GetString("PVE_OwnBattle"); set => Prefs.SetString("PVE_OwnBattle", value); }
+    /// <summary>The player whose battle ended when the game closed during it, told at the next start; 0 = none.</summary>
+    public static int Battle_LostOnQuit { get => Prefs.GetInt("Battle_LostOnQuit"); set => Prefs.SetInt("Battle_LostOnQuit", value); }
     public static int Battle_SelectedDefaultCamera { get => Prefs.GetInt("Battle_SelectedDefaultCamera"); set => Prefs.SetInt("Battle_SelectedDefaultCamera", value); }
     public static int Battle_SelectedPositionSettingCamera { get => Prefs.GetInt("Battle_SelectedPositionSettingCamera"); set => Prefs.SetInt("Battle_SelectedPositionSettingCamera", value); }
     /// <summary>The local short date on which the count-limited package popup was turned off for the day.</summary>

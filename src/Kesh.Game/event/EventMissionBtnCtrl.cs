@@ -1,6 +1,7 @@
 using System.Globalization;
 using Kesh.Engine.UI;
 using Kesh.MainUI;
+using Kesh.Quest.Records;
 
 namespace Kesh.Event;
 
@@ -75,8 +76,11 @@ public sealed class EventMissionBtnCtrl : Behaviour
         if (txtSuggestLevel is not null) txtSuggestLevel.text = "";
     }
 
-    /// <summary>Completed: the player's completed missions say so (group missions always count as completed).</summary>
-    static bool IsCompleted(MissionData m) => Player.Data?.completeMission is not null && Player.IsMissionCompleted(m);
+    /// <summary>
+    /// Completed: the player has cleared it (group missions always count as cleared). A mission not yet
+    /// open is not, though the quest count takes it as done.
+    /// </summary>
+    static bool IsCompleted(MissionData m) => Player.Data?.completeMission is { } done && MissionRules.IsCleared(m, done);
 
     /// <summary>
     /// The stage a mission cell stands for: the last one when the mission is completed, else the

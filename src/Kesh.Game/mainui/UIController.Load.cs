@@ -74,7 +74,18 @@ public sealed partial class UIController
             UIPopupController.Required?.ShowDailyLoginPopup(null);
             UIPopupController.Required?.dailyLoginPopupView?.GenContent(showDailyAwardMonth, true);
         }
+        TellBattleLostOnQuit();
         loadSequenceDone = true;
+    }
+
+    // The game closed during the player's last battle, which ended there and then.
+    static void TellBattleLostOnQuit()
+    {
+        int player = SystemConfig.Battle_LostOnQuit;
+        if (player == 0) return;
+        SystemConfig.Battle_LostOnQuit = 0;
+        if (player == SystemConfig.playerID)
+            GlobalPopupView.Current?.ShowSmallPopup(LocalizationManager.GetTranslation("Popup/Global/Battle_Lost_On_Quit"), null);
     }
 
     /// <summary>The page the scene opens on, by where the player comes from.</summary>

@@ -50,6 +50,7 @@ public static class PackagePopupBuilder
         var (frame, _) = Ui.Popup(parent, "PackageSelectPopupView", new Vector2(1500, 820), "Popup/Package Select/Title");
         var v = frame.gameObject.AddComponent<PackageSelectPopupView>();
         var f = frame.transform;
+        v.closeBtn = Ui.CloseCross(f);
         (v.chatText, _) = Merchant(f, Place.Span(new(0.02f, 0.06f), new(0.24f, 0.86f)));
         var buttons = new Button[3];
         var labels = new Image[3];

@@ -16,9 +16,12 @@ public sealed class PackageSelectPopupView : Behaviour
     public Sprite?[] btnSprites = [];
     public Image[] btnSpritesTitle = [];
     public List<Enum_TimeLimitPackageType> optionList = new();
+    /// <summary>Closes the choice without choosing, as the back key does.</summary>
+    public Button? closeBtn;
 
     public void InitailContent()
     {
+        Ui.Bind(closeBtn, CloseView);
         for (int i = 0; i < choiceBtns.Length; i++)
         {
             int k = i;

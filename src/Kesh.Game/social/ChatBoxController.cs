@@ -36,14 +36,16 @@ public sealed class ChatBoxController : Behaviour
     /// <summary>
     /// Says whether the scene below has a veil up (a battle's pause menu, condition card or results):
     /// the box lives on the popup layer, over every scene, so it hides and lets touches through until
-    /// the veil is gone. None while no battle set it.
+    /// the veil is gone. None while no battle set it. The loading screen covers it the same way.
     /// </summary>
     public Func<bool>? coveredBy;
     bool covered;
 
+    static bool Loading => GlobalView.Current?.objSceneLoading is { activeInHierarchy: true };
+
     protected override void LateUpdate()
     {
-        bool now = coveredBy?.Invoke() == true;
+        bool now = coveredBy?.Invoke() == true || Loading;
         if (now == covered) return;
         covered = now;
         var group = GetComponent<CanvasGroup>() ?? gameObject.AddComponent<CanvasGroup>();

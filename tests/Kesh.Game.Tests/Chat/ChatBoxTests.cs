@@ -46,6 +46,30 @@ public sealed class ChatBoxTests
         Assert.True(Shown());
     }
 
+    // A client retrying into its battle shows the box while its loading screen is still up.
+    [Fact]
+    public void The_box_and_its_emoji_button_step_aside_while_the_loading_screen_is_up()
+    {
+        using var game = new TestGame();
+        Connect(game);
+        var (_, box) = Views(game);
+        game.In(() =>
+        {
+            GlobalView.Current!.ShowSceneLoading(true, true);
+            GlobalPopupView.Current!.ShowChatBox(needEmoji: true);
+        });
+        game.Run(ChatBoxController.ActivateSeconds + 0.1);
+        bool Shown(Button b) => game.In(() => UIDrawList.Collect(World.Current).Any(i => i.Graphic.transform.IsChildOf(b.transform) && i.Color.a > 0.05f)
+            && UIHierarchy.GroupsAllow(b.transform, false));
+        Assert.False(Shown(box.btnOpen!));
+        Assert.False(Shown(box.btnOpenEmoji!));
+
+        game.In(() => GlobalView.Current!.ShowSceneLoading(false, true));
+        game.Run(0.1);
+        Assert.True(Shown(box.btnOpen!));
+        Assert.True(Shown(box.btnOpenEmoji!));
+    }
+
     [Fact]
     public void In_a_co_op_battle_the_box_opens_on_the_room_tab_and_the_window_follows()
     {

@@ -180,6 +180,25 @@ public sealed class EventCellTests : IDisposable
         Assert.Equal(won, cleared);
     }
 
+    // The hunt opens once mission 2 is cleared; the quest count takes it as done while it is locked.
+    [Theory]
+    [InlineData(new int[0], false)]
+    [InlineData(new[] { 2 }, false)]
+    [InlineData(new[] { 2, 12 }, true)]
+    public void A_monster_hunt_mission_cell_is_marked_cleared_only_once_the_player_cleared_it(int[] completed, bool cleared)
+    {
+        var (mark, name, hunt) = game.In(() =>
+        {
+            Player.Data!.completeMission = [.. completed];
+            var hunt = DataParser.GetMission(12)!;
+            var cell = EventMissionViewBuilder.BuildCell(Ui.Canvas("Cells").transform);
+            cell.RefreshContent(hunt);
+            return (cell.imgCleared!.gameObject.activeSelf, cell.txtName!.text, hunt);
+        });
+        Assert.Equal(cleared, mark);
+        Assert.Equal(cleared ? hunt.name : hunt.stage![0].name, name);
+    }
+
     public static TheoryData<string> RankingCells => new() { "players", "rewards", "exchange" };
 
     // An event list scrolls only when a drag or the wheel over its cells reaches its scroll rect:

@@ -45,13 +45,19 @@ public sealed partial class BattlePVPCtrl
         isTotallyStopBattle = true;
         BattleEnded();
         if (stopCamera) screen.EnableCameraDrag(false);
+        // The turn's countdown has nothing left to count, and would stand over the end panel.
+        screen.HideTimer();
         StopAutoMode();
         Lose();
         if (settleGuild) SettleGuild();
         screen.BattleLose(false, static () => { });
         sendCharStatus(Enum_CharStatus.Quit);
         requestLose();
-        if (IsCoOp) PhotonManager.Current?.LeaveRoom();
+        if (IsCoOp)
+        {
+            leftRoomAtClose = true;
+            PhotonManager.Current?.LeaveRoom();
+        }
         StartCoroutine(LeaveAfter(screen.ShowGameOver(), won: false));
     }
 
@@ -121,6 +127,13 @@ public sealed partial class BattlePVPCtrl
     }
 
     bool IsCoOp => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+
+    // Leaving the room turns the shared status back to a solo one, while the pages after the loss
+    // still belong to the co-op battle.
+    bool leftRoomAtClose;
+
+    /// <summary>Whether this is a battle of several players, also once a lost co-op battle has left its room.</summary>
+    public bool IsCoOpBattle => IsCoOp || leftRoomAtClose;
 
     void SettleGuild()
     {

@@ -45,7 +45,10 @@ public class CharacterTopAvatarGroup : Behaviour
     /// <summary>Entry 0 frames characters, entry 1 enemies and decorations.</summary>
     public List<Sprite?> sprHeadIconBoard = new();
     public Action<CharacterBase> onClickAvatarCB = NoClick;
-    /// <summary>The name of the player a leader unit belongs to, where the battle knows it (co-op); none names the local player.</summary>
+    /// <summary>
+    /// The name of the player who brought a unit, where the battle knows it (co-op: the leader and
+    /// each member's unit alike); none names the local player for its own character.
+    /// </summary>
     public Func<Character, string?> ownerName = static _ => null;
 
     protected override void Awake() => Ui.Bind(button, OnclickBtn);
@@ -106,7 +109,7 @@ public class CharacterTopAvatarGroup : Behaviour
                 DrawUnit(c, 0, sprCharIconH.GetValueOrDefault(c.BattleId), showAP: true, RageName.Name);
                 SetApValue(c);
                 SetGearDurability(c);
-                Name = c.isPlayer ? ownerName(c) ?? Player.Data?.Name ?? c.Name : c.Name;
+                Name = ownerName(c) ?? (c.isPlayer ? Player.Data?.Name ?? c.Name : c.Name);
                 Level = c.isPlayer ? c.armorData?.Level ?? c.Level : c.Level;
                 break;
             case Enemy e:

@@ -80,17 +80,18 @@ public partial class BattlePVPView
         bar.sprCharIconH = sprCharIconHC;
         bar.sprEnemyIconH = sprEnemyIconHC;
         bar.sprDecorationIconH = sprDecorationIconA;
-        bar.ownerName = LeaderOwnerName;
+        bar.ownerName = UnitOwnerName;
         bar.SetObject(unit);
         bar.Enable = unit is not null;
     }
 
-    // In co-op every window shows the same leader units, each brought by one player of the room:
-    // the bar names that player, not whoever is looking.
-    static string? LeaderOwnerName(Character unit)
+    // In co-op every window shows the same units, each brought by one player of the room: the bar
+    // names that player, not whoever is looking, for the master's unit and a member's alike, as the
+    // avatar slots do.
+    static string? UnitOwnerName(Character unit)
     {
         if (BattlePVPSyncManager.instance?.status is not { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } status) return null;
-        var entry = status.blueSideChar.Concat(status.redSideChar).FirstOrDefault(s => s.isLeader && s.battleId == unit.BattleId);
+        var entry = status.blueSideChar.Concat(status.redSideChar).FirstOrDefault(s => s.battleId == unit.BattleId);
         return string.IsNullOrEmpty(entry?.name) ? null : entry.name;
     }
 

@@ -44,6 +44,7 @@ public static partial class BattleScene
         result.getCharIconA = view.GetCharacterIconA;
         result.abandoned = () => view.Leaving;
         result.gaveUp = () => ctrl.QuitByPlayer;
+        result.coOp = () => ctrl.IsCoOpBattle;
         view.treasurePreview!.clickResurrectionCB = ctrl.Resurrection;
         view.getAtbCharacters = () => ctrl.m_model?.m_atbChar ?? [];
         view.getDecos = () => map.GetAllDecoration();

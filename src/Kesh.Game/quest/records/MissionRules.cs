@@ -32,6 +32,15 @@ public static class MissionRules
         return !IsUnlocked(m, completed) || completed.Contains(m.id);
     }
 
+    /// <summary>
+    /// Cleared as the player has played it: the count's rule without its locked missions, so a mission
+    /// not yet open is not cleared. Groups and a training quest without stages have nothing of their own
+    /// to play and stay cleared as they are counted.
+    /// </summary>
+    public static bool IsCleared(MissionData m, IReadOnlyCollection<int> completed)
+        => IsCompletedForCount(m, completed) && (completed.Contains(m.id) || GroupTypes.Contains(m.type)
+            || m.type == Enum_MissionType.TrainingQuest && m.stage is not { Count: > 0 });
+
     /// <summary>What lets every mission through: the debug all-clear switch once the main-menu tutorial is over.</summary>
     public readonly record struct ListingFlags(bool PveIntroDone, bool DebugPveIntro, bool DebugAllClear);
 

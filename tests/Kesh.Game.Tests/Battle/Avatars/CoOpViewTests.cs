@@ -252,7 +252,7 @@ public sealed class CoOpViewTests : IDisposable
     }
 
     [Fact]
-    public void The_top_bar_names_the_player_who_brought_a_leader_unit_whoever_looks()
+    public void The_top_bar_names_the_player_who_brought_a_unit_whoever_looks_the_masters_and_a_members_alike()
     {
         var sync = new GameObject("Sync").AddComponent<BattlePVPSyncManager>();
         sync.status = new BattlePVPStatus { style = Enum_BattleStyle.PVE };
@@ -263,8 +263,10 @@ public sealed class CoOpViewTests : IDisposable
 
         Screen.UpdateSelectedAvatar(team[0], team);
         Assert.Equal("Bravo", view.characterTopAvatarGroup!.m_name!.text);
-        // A member's unit keeps its own name.
+        // A member's unit is named by its player too, as its avatar slot is; a unit no player brought keeps its own name.
         Screen.UpdateSelectedAvatar(team[1], team);
-        Assert.Equal("Hero 1", view.characterTopAvatarGroup.m_name.text);
+        Assert.Equal("Alpha", view.characterTopAvatarGroup.m_name.text);
+        Screen.UpdateSelectedAvatar(team[2], team);
+        Assert.Equal("Hero 2", view.characterTopAvatarGroup.m_name.text);
     }
 }

@@ -157,14 +157,58 @@ public sealed class BattleViewStatusTests
         using var s = new Screen();
         s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
         s.ctrl.m_state = Flow.PlayerSelection;
+        s.game.In(() => s.ctrl.SetBattleTimer(30, static () => { }));
         s.Frame();
+        Assert.True(s.view.battleTimer!.Active);
 
         s.game.In(() => s.ctrl.LoseImmediatelyNoReward());
         s.Frame();
         Assert.Equal(("BattleView/Defeat", "BattleView/Gave_Up"), (s.view.txtEndTitle!.term, s.view.txtEndMessage!.term));
+        // The turn's countdown would stand over the end panel and the pages after it.
+        Assert.False(s.view.battleTimer.Active);
 
         s.game.In(() => GameManager.instance!.LoadNewScene(Enum_Scene.MainMenuUI));
         s.Frame();
         Assert.Equal(["You gave up the battle. It counts as a defeat."], s.game.In(() => GlobalPopupView.Current!.SmallPopups.Select(p => p.Content).ToList()));
+    }
+
+    // Giving up leaves the room at once, and leaving it turns the shared status back to a solo one;
+    // the pages after it still belong to the co-op battle.
+    [Fact]
+    public void After_a_coop_give_up_the_experience_page_names_the_players_and_no_hints_page_shows()
+    {
+        using var s = new Screen();
+        var rooms = s.game.In(() =>
+        {
+            var r = new Kesh.Lobby.Net.InMemoryLobby().Connect(World.Current, 100);
+            PhotonManager.Current!.UseService(r);
+            r.Connect("1");
+            return r;
+        });
+        s.Frame();
+        s.game.In(() => rooms.CreateRoom("R", new Kesh.Lobby.Net.RoomOptions()));
+        s.Frame();
+        s.game.In(() =>
+        {
+            var status = BattlePVPSyncManager.instance!.status;
+            status.style = Enum_BattleStyle.PVE;
+            status.blueSideChar = [new CharStatus { playerId = 100, name = "Lead", isLeader = true, battleId = 0 }, new CharStatus { playerId = 200, name = "Guest", battleId = 1 }];
+            s.model.battleStatus = status;
+            s.model.m_blueSideChar = [UnitsFixture.Companion(), UnitsFixture.Companion()];
+            s.model.m_blueSideChar[0].Name = "Aria";
+            s.model.m_blueSideChar[1].Name = "Bren";
+            (s.model.m_blueSideChar[0].BattleId, s.model.m_blueSideChar[1].BattleId) = (0, 1);
+        });
+        s.model.m_atbChar = [s.game.In(() => UnitsFixture.Enemy())];
+        s.ctrl.m_state = Flow.PlayerSelection;
+        s.Frame();
+
+        s.game.In(() => s.ctrl.LoseImmediatelyNoReward());
+        var result = s.view.battleResult!;
+        for (int i = 0; i < 300 && !s.game.In(() => result.reward!.members[0].panel!.activeInHierarchy); i++) s.Frame();
+
+        Assert.Equal(Enum_BattleStyle.Solo, s.game.In(() => BattlePVPSyncManager.instance!.status.style));
+        Assert.False(s.game.In(() => result.hintPage?.m_panel?.activeInHierarchy ?? false));
+        Assert.Equal(["Lead", "Guest"], s.game.In(() => result.reward!.members.Take(2).Select(m => m.playerName!.text).ToList()));
     }
 }

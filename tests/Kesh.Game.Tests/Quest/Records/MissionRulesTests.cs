@@ -23,6 +23,17 @@ public class MissionRulesTests
     public void Groups_locked_and_completed_missions_count_as_done(Enum_MissionType type, int previous, int stages, bool done, int completed = 0)
         => Assert.Equal(done, MissionRules.IsCompletedForCount(Mission(8, null, type, previous, stages: stages), [completed]));
 
+    [Theory]
+    [InlineData(Enum_MissionType.MonsterSlayQuest, 99, 1, false)]    // locked: done for the count, not cleared
+    [InlineData(Enum_MissionType.MonsterSlayQuest, 0, 1, false)]
+    [InlineData(Enum_MissionType.MonsterSlayQuest, 99, 1, true, 8)]
+    [InlineData(Enum_MissionType.MainEventQuest, 0, 1, true, 8)]
+    [InlineData(Enum_MissionType.WeeklyQuestGroup, 99, 1, true)]    // a group only holds other missions
+    [InlineData(Enum_MissionType.TrainingQuest, 0, 0, true)]
+    [InlineData((Enum_MissionType)0, 0, 1, false, 8)]
+    public void A_mission_is_cleared_only_once_played_to_its_end(Enum_MissionType type, int previous, int stages, bool cleared, int completed = 0)
+        => Assert.Equal(cleared, MissionRules.IsCleared(Mission(8, null, type, previous, stages: stages), [completed]));
+
     [Fact]
     public void A_location_lists_the_running_urgent_group_first_then_its_open_missions_in_master_order()
     {

@@ -108,4 +108,24 @@ public sealed class PackagePopupTests
         player.PumpUntil(() => script.Urls.Count > 0);
         Assert.Contains("/api/create_popup_cd_package?player_id=77&cdtype=5", script.Urls[0]);
     }
+
+    [Fact]
+    public void The_package_kind_choice_closes_by_its_close_cross_choosing_nothing()
+    {
+        var script = new Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":[]}");
+        using var player = new Net.PlayerGame(script);
+        var stage = new PopupStage(player.Game);
+        var choice = stage.Controller.packageSelectPopupView!;
+        stage.In(() => stage.Controller.ShowPackageSelectPopup([3, 5, 7]));
+        stage.Settle();
+        Assert.True(stage.Blocked);
+
+        var close = player.In(() => choice.transform.Find("CloseButton")?.GetComponent<Engine.UI.Button>());
+        Assert.NotNull(close);
+        stage.Press(close);
+        Assert.False(stage.Shown(choice));
+        Assert.False(stage.Blocked);
+        player.Game.Run(0.5);
+        Assert.Empty(script.Urls);
+    }
 }

@@ -42,7 +42,8 @@ public sealed class BattleResult : Behaviour
         while (Time.time < end && !abandoned()) yield return null;
     }
 
-    static bool IsCoOp => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+    /// <summary>Whether the battle is one of several players; a co-op battle lost by leaving its room still is.</summary>
+    public Func<bool> coOp = BattleResultReward.SharedStatusIsCoOp;
 
     /// <summary>The game-over screen; after it the offer opens, or the way out of a lost battle.</summary>
     public IEnumerator ShowGameOver(bool canResurrection, Action? cancelResurrectionCB)
@@ -77,7 +78,7 @@ public sealed class BattleResult : Behaviour
     /// <summary>Leaves a lost battle: the hints page first in solo battles, then the failed reward sequence.</summary>
     public IEnumerator ConfirmQuitBattle()
     {
-        if (IsCoOp) hintPage = null;
+        if (coOp()) hintPage = null;
         if (hintPage is { } page)
         {
             bool cancelled = false;
@@ -98,7 +99,7 @@ public sealed class BattleResult : Behaviour
     public IEnumerator QuitBattle()
     {
         if (leftForDeck || abandoned()) yield break;
-        reward!.abandoned = abandoned;
+        (reward!.abandoned, reward.coOp) = (abandoned, coOp);
         reward!.Init(getChars(), getMissionResult(), getSupporter(), getCharIconA());
         yield return reward.Play(static () => { });
     }
@@ -109,7 +110,7 @@ public sealed class BattleResult : Behaviour
     /// <summary>The mission-complete screen, then the reward sequence.</summary>
     public IEnumerator ShowMissionComplete()
     {
-        reward!.abandoned = abandoned;
+        (reward!.abandoned, reward.coOp) = (abandoned, coOp);
         reward.Init(getChars(), getMissionResult(), getSupporter(), getCharIconA());
         missionComplete!.SetActive(true);
         AudioManager.instance?.FadeOutBGM(AudioManager.instance.FadeTime, 0.1f);

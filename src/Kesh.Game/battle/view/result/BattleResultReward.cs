@@ -36,6 +36,12 @@ public sealed partial class BattleResultReward : Behaviour
     public bool isRankMax;
     /// <summary>True once the player has left the battle some other way; the sequence then ends.</summary>
     public Func<bool> abandoned = static () => false;
+
+    /// <summary>Whether the rows are a co-op battle's, named by their players.</summary>
+    public Func<bool> coOp = SharedStatusIsCoOp;
+
+    public static bool SharedStatusIsCoOp() => BattlePVPSyncManager.instance?.status.style is Enum_BattleStyle.PVE or Enum_BattleStyle.PVP;
+
     /// <summary>The step the sequence is at, for whoever watches it: "exp", "rank", "chests", "friend", "done".</summary>
     public string step = "";
 
@@ -86,10 +92,13 @@ public sealed partial class BattleResultReward : Behaviour
         missionComplete = record.missionComplete;
         supporter = withSupporter;
         expValue!.text = "+" + D(missionComplete ? record.ExpWithBonus : 0);
-        var coop = BattlePVPSyncManager.instance?.status is { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } held ? held : null;
+        // Leaving the room after a give-up turns the shared status back to solo: whether the rows are a
+        // co-op battle's is asked of the battle, the players' names still read from the shared status.
+        var coop = coOp() && BattlePVPSyncManager.instance?.status is { } held ? held : null;
         // A player away when the battle ended (dropped, or still on the way back) has no result from it
-        // to show: its unit's row would read as a reward it never got.
-        if (coop is not null) units = units.Where(u => coop.blueSideChar.Find(c => c.battleId == u.BattleId) is not { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Connecting }).ToList();
+        // to show: its unit's row would read as a reward it never got. Once this player has left the room
+        // (a give-up), the status marks everyone away from here, and every row stays.
+        if (coop is not null && SharedStatusIsCoOp()) units = units.Where(u => coop.blueSideChar.Find(c => c.battleId == u.BattleId) is not { status: Enum_CharStatus.Disconnected or Enum_CharStatus.Connecting }).ToList();
         var center = EXPCenter.Instance;
         for (int i = 0; i < members.Count; i++)
         {

@@ -45,6 +45,12 @@ public static class DesktopProgram
         }
 
         using var log = new DesktopLog(Path.Combine(config.DataDir, "logs"), stdout, stderr);
+        // Asked before the local server starts: its content build takes seconds, for a window that cannot open.
+        if (RaylibHost.MissingDisplay(env) is { } missing)
+        {
+            log.Error($"kesh: the window cannot be opened: {missing} (or start the game under a virtual one: xvfb-run -a)");
+            return 1;
+        }
         // One set of keys for the server's and the game's opens of the master database: its key is worked out once.
         var keys = new SqlCipherKeys();
         ServerStart? server = null;

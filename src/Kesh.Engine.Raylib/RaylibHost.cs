@@ -151,12 +151,24 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Why no window can open here, or null: where the window layer needs an X11 display and the
+    /// environment names none. A program asks before its slow start-up, so it ends at once.
+    /// </summary>
+    public static string? MissingDisplay(Func<string, string?> env)
+    {
+        ArgumentNullException.ThrowIfNull(env);
+        return (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(env("DISPLAY"))
+            ? "no display (DISPLAY is not set); the game needs an X11 or XWayland display"
+            : null;
+    }
+
     static bool OpenWindow(RaylibHostOptions options, string shotDir, EngineLogger log)
     {
         // raylib's window layer is built for X11 and crashes when it finds no display, so ask first.
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (MissingDisplay(Environment.GetEnvironmentVariable) is { } missing)
         {
-            log.Error("window: no display (DISPLAY is not set); the game needs an X11 or XWayland display");
+            log.Error("window: " + missing);
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

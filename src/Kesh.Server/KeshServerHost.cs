@@ -37,15 +37,19 @@ public sealed class KeshServerHost : IAsyncDisposable
     readonly ApiDispatcher dispatcher;
     readonly ServerLog log;
     readonly RedisLink? redis;
+    // The web host serves the socket by its handle and leaves it open when it stops: closed here, after the host.
+    readonly Socket listening;
     readonly ITimer sessionSweep;
     int stopped;
 
     /// <summary>How often sessions past their age are ended (and the links they opened closed).</summary>
     static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
 
-    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, int port, TimeProvider time)
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, Socket listening, TimeProvider time)
     {
         this.redis = redis;
+        this.listening = listening;
+        int port = ((IPEndPoint)listening.LocalEndPoint!).Port;
         sessionSweep = time.CreateTimer(_ => SweepSessions(time), null, SweepEvery, SweepEvery);
         this.app = app;
         this.store = store;
@@ -84,7 +88,7 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
         catch
         {
-            // Refuses the connections waiting in the queue; a socket handed to the web host is its to close, and this does nothing.
+            // Refuses the connections waiting in the queue; the web host, stopped by now, leaves the socket open.
             socket.Dispose();
             throw;
         }
@@ -111,7 +115,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             }
             catch
             {
-                // Refuses the connections waiting in the queue; a socket handed to the web host is its to close, and this does nothing.
+                // Refuses the connections waiting in the queue; the web host, stopped by now, leaves the socket open.
                 socket.Dispose();
                 throw;
             }
@@ -289,14 +293,11 @@ public sealed class KeshServerHost : IAsyncDisposable
             ChatHosting.MapChat(app);
 
             int port = ((IPEndPoint)bound.LocalEndPoint!).Port;
-            // From here the web host owns the socket and closes it when it stops; closing it here
-            // as well could close a descriptor the number has since been given to.
-            bound.SafeHandle.SetHandleAsInvalid();
             await app.StartAsync(ct).ConfigureAwait(false);
             string listening = $"[server] listening on http://127.0.0.1:{port}";
             if (options.TellsListeningItself) log.WriteToFile(listening);
             else log.Write(listening);
-            return new KeshServerHost(app, store, dispatcher, log, redis, content, port, time);
+            return new KeshServerHost(app, store, dispatcher, log, redis, content, bound, time);
         }
         catch
         {
@@ -364,6 +365,8 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
         finally
         {
+            // Refused from here on: a socket left listening would take connections nobody answers.
+            listening.Dispose();
             dispatcher.Dispose();
             redis?.Dispose();
             store.Dispose();

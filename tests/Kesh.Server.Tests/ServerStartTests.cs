@@ -90,6 +90,28 @@ public class ServerStartTests(SampleContentFixture content) : IClassFixture<Samp
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
+    public async Task A_stopped_server_refuses_connections_on_its_port(bool inBackground)
+    {
+        using var dir = new TempDir();
+        var options = new ServerOptions
+        {
+            Port = 0,
+            DataDir = dir.Path,
+            ApiToken = TestServer.Token,
+            DatabasePassword = TestContent.Password,
+            ContentDir = content.ContentDir,
+        };
+        var host = inBackground ? await KeshServerHost.Begin(options).Started : await KeshServerHost.StartAsync(options);
+        await host.DisposeAsync();
+
+        using var client = new System.Net.Sockets.Socket(System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        var e = await Assert.ThrowsAsync<System.Net.Sockets.SocketException>(() => client.ConnectAsync(System.Net.IPAddress.Loopback, host.Port));
+        Assert.Equal(System.Net.Sockets.SocketError.ConnectionRefused, e.SocketErrorCode);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
     public async Task The_listening_line_reaches_the_log_callback_unless_the_caller_tells_it_itself(bool tellsItself)
     {
         using var dir = new TempDir();

@@ -44,6 +44,7 @@ public sealed class DesktopConfigTests : IDisposable
         Assert.Equal((DesktopConfig.DefaultDrawWarmUpFrames, 0, 90), (Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "1" }).DrawWarmUpFrames,
             Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "0" }).DrawWarmUpFrames, Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "90" }).DrawWarmUpFrames));
         Assert.Equal((0, 21), (fromArgs.WalkBattles, Load(File1, null, "--walk", "21").WalkBattles));
+        Assert.Equal((null, "Dev"), (fromArgs.RegisterName, Load(File1, null, "--register", " Dev ").RegisterName));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 
@@ -57,6 +58,8 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("--quit-in", "Arena")]
     [InlineData("--walk", "0")]
     [InlineData("--walk", "many")]
+    [InlineData("--register", "")]
+    [InlineData("--register", "  ")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
     {
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };

@@ -40,8 +40,9 @@ public sealed class DesktopConfig
                                         then quit
           --register NAME               development: register a quick-start player named NAME for
                                         the data folder (on the embedded server, or --server's),
-                                        as the login page's quick start does, then quit, with no
-                                        window; the development scenes then start on that player
+                                        as the login page's quick start does, download its content,
+                                        then quit, with no window; the development scenes then
+                                        start on that player
           --open-features               development: the embedded server opens every feature
                                         (co-op, guild, market...) for the player at login,
                                         and at start-up for players with a live session

@@ -27,7 +27,7 @@ public sealed class DesktopStartTests : IDisposable
     }
 
     [Fact]
-    public async Task Register_keeps_a_quick_start_player_the_embedded_server_knows_and_refuses_a_second_one()
+    public async Task Register_keeps_a_quick_start_player_the_embedded_server_knows_with_its_content_and_refuses_a_second_one()
     {
         File.WriteAllText(Path.Combine(dir, DesktopConfig.ConfigFileName), """{ "apiToken": "Tok3nForTests0123456789", "databasePassword": "register-test-password" }""");
         string data = Path.Combine(dir, "data");
@@ -47,6 +47,8 @@ public sealed class DesktopStartTests : IDisposable
         Assert.NotEqual("", session);
         Assert.True(byDevice, "the next start would not log in with the device");
         Assert.Contains($"registered player {player} (Dev Player)", stdout.ToString());
+        // The start-up ran to its end once, so the content is the folder's and a later start asks nothing.
+        Assert.True(File.Exists(Path.Combine(data, "KeshGameDatabase.db")), "the content was not downloaded");
 
         // The embedded server of a later start holds the player, and the kept session is its live one.
         await using (var server = await KeshServerHost.StartAsync(new ServerOptions

@@ -158,10 +158,34 @@ public static class RaylibHost
     public static string? MissingDisplay(Func<string, string?> env)
     {
         ArgumentNullException.ThrowIfNull(env);
-        return (OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(env("DISPLAY"))
-            ? "no display (DISPLAY is not set); the game needs an X11 or XWayland display"
-            : null;
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = env("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set); the game needs an X11 or XWayland display";
+        // A display named but not there crashes the window layer as surely as none: open it as the window layer would.
+        return Answers(display) ? null : $"no display answers at DISPLAY={display}; the game needs an X11 or XWayland display";
     }
+
+    // False only when the X library is there and cannot open the display; without the library the window layer says why itself.
+    static bool Answers(string display)
+    {
+        try
+        {
+            nint opened = XOpenDisplay(display);
+            if (opened == 0) return false;
+            _ = XCloseDisplay(opened);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    static extern nint XOpenDisplay(string display);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(nint display);
 
     static bool OpenWindow(RaylibHostOptions options, string shotDir, EngineLogger log)
     {

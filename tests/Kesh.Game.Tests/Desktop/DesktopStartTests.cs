@@ -11,18 +11,21 @@ public sealed class DesktopStartTests : IDisposable
 
     public void Dispose() => Directory.Delete(dir, recursive: true);
 
-    [Fact]
-    public void With_no_display_the_program_ends_before_it_starts_the_local_server()
+    // Unset, or naming a display no X server runs (the window layer crashes on either).
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":65000")]
+    public void With_no_display_the_program_ends_before_it_starts_the_local_server(string? display)
     {
         if (!OperatingSystem.IsLinux()) return; // the window layer needs an X11 display on Linux only
         File.WriteAllText(Path.Combine(dir, DesktopConfig.ConfigFileName), """{ "apiToken": "t", "databasePassword": "p" }""");
         string data = Path.Combine(dir, "data");
         var (stdout, stderr) = (new StringWriter(), new StringWriter());
 
-        int code = DesktopProgram.Run(["--data-dir", data], dir, _ => null, stdout, stderr);
+        int code = DesktopProgram.Run(["--data-dir", data], dir, name => name == "DISPLAY" ? display : null, stdout, stderr);
 
         Assert.Equal(1, code);
-        Assert.Contains("no display", stderr.ToString());
+        Assert.Contains(display is null ? "no display (DISPLAY is not set)" : "no display answers at DISPLAY=" + display, stderr.ToString());
         Assert.False(Directory.Exists(Path.Combine(data, "server")), "the local server was started");
     }
 

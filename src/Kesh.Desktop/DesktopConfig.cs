@@ -41,6 +41,11 @@ public sealed class DesktopConfig
                                         next), print the resident memory and the managed heap
                                         at the main menu before the first and after each return,
                                         then quit
+          --register NAME               development: register a quick-start player named NAME for
+                                        the data folder (on the embedded server, or --server's),
+                                        as the login page's quick start does, download its content,
+                                        then quit, with no window; the development scenes then
+                                        start on that player
           --open-features               development: the embedded server opens every feature
                                         (co-op, guild, market...) for the player at login,
                                         and at start-up for players with a live session
@@ -105,6 +110,8 @@ public sealed class DesktopConfig
     public int StaySeconds { get; private set; }
     /// <summary>Development (--walk N): battles to play from the main menu, measuring memory at each return; 0 plays none.</summary>
     public int WalkBattles { get; private set; }
+    /// <summary>Development (--register NAME): the name of a quick-start player to register for the data folder, with no window; null plays.</summary>
+    public string? RegisterName { get; private set; }
 
     readonly Dictionary<string, string> hosts = Domains.ToDictionary(d => d, _ => "");
     readonly Dictionary<string, string> contentHosts = Domains.ToDictionary(d => d, _ => "");
@@ -177,6 +184,9 @@ public sealed class DesktopConfig
                     break;
                 case "--walk":
                     c.WalkBattles = Battles(Value());
+                    break;
+                case "--register":
+                    c.RegisterName = NonEmpty(Value().Trim()) ?? throw new DesktopConfigException("--register needs a player name");
                     break;
                 case "--open-features":
                     c.OpenFeatures = true;

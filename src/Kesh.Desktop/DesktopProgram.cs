@@ -45,6 +45,13 @@ public static class DesktopProgram
         }
 
         using var log = new DesktopLog(Path.Combine(config.DataDir, "logs"), stdout, stderr);
+        if (config.RegisterName is { } name) return QuickRegistration.Run(config, name, log);
+        // Asked before the local server starts: its content build takes seconds, for a window that cannot open.
+        if (RaylibHost.MissingDisplay(env) is { } missing)
+        {
+            log.Error($"kesh: the window cannot be opened: {missing} (or start the game under a virtual one: xvfb-run -a)");
+            return 1;
+        }
         // One set of keys for the server's and the game's opens of the master database: its key is worked out once.
         var keys = new SqlCipherKeys();
         ServerStart? server = null;
@@ -59,19 +66,7 @@ public static class DesktopProgram
             try
             {
                 // The window opens while the server starts; the first request waits for it.
-                server = KeshServerHost.Begin(new ServerOptions
-                {
-                    Port = 0,
-                    DataDir = Path.Combine(config.DataDir, "server"),
-                    ApiToken = config.ApiToken,
-                    DatabasePassword = config.DatabasePassword,
-                    DatabaseKeys = keys,
-                    Log = log.Server,
-                    SampleRivals = true,
-                    // The local store's test purchases are credited in the Dev domain only.
-                    Domain = config.Domain,
-                    OpenFeatures = config.OpenFeatures,
-                });
+                server = KeshServerHost.Begin(LocalServer(config, keys, log));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -110,6 +105,21 @@ public static class DesktopProgram
         }
     }
 
+    /// <summary>The embedded server's settings: its store and content under the player's data folder.</summary>
+    internal static ServerOptions LocalServer(DesktopConfig config, SqlCipherKeys keys, DesktopLog log) => new()
+    {
+        Port = 0,
+        DataDir = Path.Combine(config.DataDir, "server"),
+        ApiToken = config.ApiToken,
+        DatabasePassword = config.DatabasePassword,
+        DatabaseKeys = keys,
+        Log = log.Server,
+        SampleRivals = true,
+        // The local store's test purchases are credited in the Dev domain only.
+        Domain = config.Domain,
+        OpenFeatures = config.OpenFeatures,
+    };
+
     /// <summary>
     /// One read once the server listens, while the logo plays: the first request of a process pays
     /// for compiling the web stack on both sides, and the player's first request should not.
@@ -143,7 +153,7 @@ public static class DesktopProgram
         }
     }
 
-    static int ServerFailed(DesktopLog log, Exception e)
+    internal static int ServerFailed(DesktopLog log, Exception e)
     {
         // The start's own exception, which says what is wrong and what to do; not what it wraps.
         var reason = e is AggregateException { InnerException: { } inner } ? inner : e;

@@ -151,12 +151,48 @@ public static class RaylibHost
         }
     }
 
+    /// <summary>
+    /// Why no window can open here, or null: where the window layer needs an X11 display and the
+    /// environment names none. A program asks before its slow start-up, so it ends at once.
+    /// </summary>
+    public static string? MissingDisplay(Func<string, string?> env)
+    {
+        ArgumentNullException.ThrowIfNull(env);
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        string? display = env("DISPLAY");
+        if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set); the game needs an X11 or XWayland display";
+        // A display named but not there crashes the window layer as surely as none: open it as the window layer would.
+        return Answers(display) ? null : $"no display answers at DISPLAY={display}; the game needs an X11 or XWayland display";
+    }
+
+    // False only when the X library is there and cannot open the display; without the library the window layer says why itself.
+    static bool Answers(string display)
+    {
+        try
+        {
+            nint opened = XOpenDisplay(display);
+            if (opened == 0) return false;
+            _ = XCloseDisplay(opened);
+            return true;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return true;
+        }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
+    static extern nint XOpenDisplay(string display);
+
+    [System.Runtime.InteropServices.DllImport("libX11.so.6")]
+    static extern int XCloseDisplay(nint display);
+
     static bool OpenWindow(RaylibHostOptions options, string shotDir, EngineLogger log)
     {
         // raylib's window layer is built for X11 and crashes when it finds no display, so ask first.
-        if ((OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD()) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (MissingDisplay(Environment.GetEnvironmentVariable) is { } missing)
         {
-            log.Error("window: no display (DISPLAY is not set); the game needs an X11 or XWayland display");
+            log.Error("window: " + missing);
             return false;
         }
         RL.SetTraceLogLevel(TraceLogLevel.Warning);

@@ -37,15 +37,19 @@ public sealed class KeshServerHost : IAsyncDisposable
     readonly ApiDispatcher dispatcher;
     readonly ServerLog log;
     readonly RedisLink? redis;
+    // The web host serves the socket by its handle and leaves it open when it stops: closed here, after the host.
+    readonly Socket listening;
     readonly ITimer sessionSweep;
     int stopped;
 
     /// <summary>How often sessions past their age are ended (and the links they opened closed).</summary>
     static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
 
-    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, int port, TimeProvider time)
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, Socket listening, TimeProvider time)
     {
         this.redis = redis;
+        this.listening = listening;
+        int port = ((IPEndPoint)listening.LocalEndPoint!).Port;
         sessionSweep = time.CreateTimer(_ => SweepSessions(time), null, SweepEvery, SweepEvery);
         this.app = app;
         this.store = store;
@@ -75,11 +79,22 @@ public sealed class KeshServerHost : IAsyncDisposable
     /// <exception cref="ArgumentException">The options lack a data folder, token or password, or the port is out of range.</exception>
     /// <exception cref="ContentBuildException">The content sources break a rule.</exception>
     /// <exception cref="ServerStartException">The data folder cannot be written, or its database is damaged or newer than this server.</exception>
-    /// <exception cref="IOException">The port cannot be listened on.</exception>
-    public static Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
+    /// <exception cref="IOException">The port cannot be listened on (told before any content is built).</exception>
+    public static async Task<KeshServerHost> StartAsync(ServerOptions options, CancellationToken ct = default)
     {
         Check(options);
-        return StartAsync(options, null, ct);
+        // The port first: one in use is told at once, not after the content build.
+        var socket = Listen(options.Port);
+        try
+        {
+            return await StartAsync(options, socket, ct).ConfigureAwait(false);
+        }
+        catch
+        {
+            // Refuses the connections waiting in the queue; the web host, stopped by now, leaves the socket open.
+            socket.Dispose();
+            throw;
+        }
     }
 
     /// <summary>
@@ -89,21 +104,11 @@ public sealed class KeshServerHost : IAsyncDisposable
     /// <see cref="ServerStart.Started"/>, and the port is let go.
     /// </summary>
     /// <exception cref="ArgumentException">As <see cref="StartAsync(ServerOptions, CancellationToken)"/>.</exception>
-    /// <exception cref="SocketException">The port cannot be taken.</exception>
+    /// <exception cref="IOException">The port cannot be taken.</exception>
     public static ServerStart Begin(ServerOptions options, CancellationToken ct = default)
     {
         Check(options);
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        try
-        {
-            socket.Bind(new IPEndPoint(IPAddress.Loopback, options.Port));
-            socket.Listen(512);
-        }
-        catch
-        {
-            socket.Dispose();
-            throw;
-        }
+        var socket = Listen(options.Port);
         int port = ((IPEndPoint)socket.LocalEndPoint!).Port;
         return new ServerStart(Address(port), Task.Run(async () =>
         {
@@ -113,11 +118,29 @@ public sealed class KeshServerHost : IAsyncDisposable
             }
             catch
             {
-                // Refuses the connections waiting in the queue; a socket handed to the web host is its to close, and this does nothing.
+                // Refuses the connections waiting in the queue; the web host, stopped by now, leaves the socket open.
                 socket.Dispose();
                 throw;
             }
         }, CancellationToken.None));
+    }
+
+    /// <summary>A socket listening on the port on 127.0.0.1, whose queue holds the connections that come before the web host serves them.</summary>
+    /// <exception cref="IOException">The port is in use or cannot be listened on.</exception>
+    static Socket Listen(int port)
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, port));
+            socket.Listen(512);
+            return socket;
+        }
+        catch (SocketException e)
+        {
+            socket.Dispose();
+            throw new IOException(e.SocketErrorCode == SocketError.AddressAlreadyInUse ? "the port is in use" : e.Message, e);
+        }
     }
 
     static void Check(ServerOptions options)
@@ -146,10 +169,10 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     internal static Uri Address(int port) => new($"http://127.0.0.1:{port.ToString(CultureInfo.InvariantCulture)}/");
 
-    /// <param name="bound">A socket already listening, which the web host then serves; null listens on the options' port.</param>
-    static async Task<KeshServerHost> StartAsync(ServerOptions options, Socket? bound, CancellationToken ct)
+    /// <param name="bound">The socket already listening on the port, which the web host then serves.</param>
+    static async Task<KeshServerHost> StartAsync(ServerOptions options, Socket bound, CancellationToken ct)
     {
-        ulong? listenHandle = bound is null ? null : (ulong)bound.Handle;
+        ulong listenHandle = (ulong)bound.Handle;
 
         string dataDir = Path.GetFullPath(options.DataDir);
         var time = options.TimeProvider ?? TimeProvider.System;
@@ -220,8 +243,7 @@ public sealed class KeshServerHost : IAsyncDisposable
                 k.Limits.MaxRequestLineSize = 2 * ApiDispatcher.MaxQueryLength;
                 k.Limits.MaxRequestHeadersTotalSize = 32 * 1024;
                 k.Limits.MaxRequestBodySize = 64 * 1024;
-                if (listenHandle is { } handle) k.ListenHandle(handle, heard.Use);
-                else k.Listen(IPAddress.Loopback, options.Port, heard.Use);
+                k.ListenHandle(listenHandle, heard.Use);
             });
 
             // The hubs' mapping registers authorization, and the web host then runs an authorization
@@ -273,14 +295,12 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.MapRooms(app);
             ChatHosting.MapChat(app);
 
-            int port = bound is null ? 0 : ((IPEndPoint)bound.LocalEndPoint!).Port;
-            // From here the web host owns the socket and closes it when it stops; closing it here
-            // as well could close a descriptor the number has since been given to.
-            bound?.SafeHandle.SetHandleAsInvalid();
+            int port = ((IPEndPoint)bound.LocalEndPoint!).Port;
             await app.StartAsync(ct).ConfigureAwait(false);
-            if (port == 0) port = BoundPort(app);
-            log.Write($"[server] listening on http://127.0.0.1:{port}");
-            return new KeshServerHost(app, store, dispatcher, log, redis, content, port, time);
+            string listening = $"[server] listening on http://127.0.0.1:{port}";
+            if (options.TellsListeningItself) log.WriteToFile(listening);
+            else log.Write(listening);
+            return new KeshServerHost(app, store, dispatcher, log, redis, content, bound, time);
         }
         catch
         {
@@ -348,6 +368,8 @@ public sealed class KeshServerHost : IAsyncDisposable
         }
         finally
         {
+            // Refused from here on: a socket left listening would take connections nobody answers.
+            listening.Dispose();
             dispatcher.Dispose();
             redis?.Dispose();
             store.Dispose();
@@ -359,13 +381,6 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     /// <summary>Puts the access lines written so far into the log file (they otherwise reach it within a fraction of a second).</summary>
     public void FlushLog() => log.Flush();
-
-    static int BoundPort(WebApplication app)
-    {
-        var addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()?.Addresses;
-        var first = addresses?.FirstOrDefault() ?? throw new InvalidOperationException("the server reports no address");
-        return new Uri(first).Port;
-    }
 
     // The line is formatted on the stack and becomes one string with its stamp; a longer one is formatted again as a string of its own.
     static void WriteAccessLine(ServerLog log, HttpContext http, TimeSpan elapsed)

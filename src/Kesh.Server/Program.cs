@@ -25,6 +25,8 @@ internal static class Program
             return 2;
         }
         options.Log = Console.Error.WriteLine;
+        // Its own line below, on the output, is the one scripts wait for; the log's copy would say it twice.
+        options.TellsListeningItself = true;
         options.SampleRivals = true;
 
         using var stop = new CancellationTokenSource();

@@ -39,6 +39,13 @@ public sealed class ServerOptions
     public Action<string>? Log { get; set; }
 
     /// <summary>
+    /// The caller tells the address itself once the start has ended (the stand-alone server's first
+    /// line on its output): the server's own line saying where it listens then goes to the log file
+    /// only, not to <see cref="Log"/> as well.
+    /// </summary>
+    public bool TellsListeningItself { get; set; }
+
+    /// <summary>
     /// The size at which logs/access.log is set aside as access.log.1 (replacing the older one) and
     /// started anew, so the two hold at most twice this; the default is 32 MiB.
     /// </summary>

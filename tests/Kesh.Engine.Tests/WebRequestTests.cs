@@ -95,6 +95,25 @@ public class WebRequestTests
         Assert.Equal(WebRequestResult.ConnectionError, request.result);
         Assert.Contains("Connection reset", request.error);
         Assert.Equal(0, request.responseCode);
+        Assert.False(request.unreachable);
+    }
+
+    // Unreachable only where no connection was made: a transfer that began and broke off reached a server.
+    [Theory]
+    [InlineData(HttpRequestError.ConnectionError, true)]
+    [InlineData(HttpRequestError.NameResolutionError, true)]
+    [InlineData(HttpRequestError.ResponseEnded, false)]
+    [InlineData(HttpRequestError.InvalidResponse, false)]
+    [InlineData(HttpRequestError.Unknown, false)]
+    public void A_connection_error_says_whether_any_server_was_reached(HttpRequestError why, bool unreachable)
+    {
+        using var t = new TestWorld(http: new ScriptedHandler((_, _) => throw new HttpRequestException(why, "it failed")));
+        var request = WebRequest.Get(Url);
+        request.SendWebRequest();
+
+        t.StepUntil(() => request.isDone);
+
+        Assert.Equal((WebRequestResult.ConnectionError, "it failed", unreachable), (request.result, request.error, request.unreachable));
     }
 
     [Theory]

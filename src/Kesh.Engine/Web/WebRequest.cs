@@ -32,6 +32,13 @@ public sealed class WebRequest : IDisposable
     public WebRequestResult result { get; private set; } = WebRequestResult.InProgress;
     public long responseCode { get; private set; }
     public string? error { get; private set; }
+
+    /// <summary>
+    /// A connection error in which no connection to the host could be made (refused, unreachable,
+    /// a name that does not resolve): no HTTP answer began, as against one broken off or timed out.
+    /// </summary>
+    public bool unreachable { get; private set; }
+
     public bool isDone { get; private set; }
     public ulong downloadedBytes => (ulong)Math.Max(0, Interlocked.Read(ref bytesDone));
 
@@ -87,7 +94,7 @@ public sealed class WebRequest : IDisposable
         entry.End();
     }
 
-    readonly record struct Outcome(WebRequestResult Result, long Code, string? Error);
+    readonly record struct Outcome(WebRequestResult Result, long Code, string? Error, bool Unreachable = false);
 
     async Task<Outcome> Transfer(World world, InFlightRequests.Entry entry)
     {
@@ -123,7 +130,8 @@ public sealed class WebRequest : IDisposable
         catch (HttpRequestException e)
         {
             downloadHandler.End(success: false);
-            return new Outcome(WebRequestResult.ConnectionError, e.StatusCode is { } s ? (long)s : 0, e.Message);
+            return new Outcome(WebRequestResult.ConnectionError, e.StatusCode is { } s ? (long)s : 0, e.Message,
+                e.HttpRequestError is HttpRequestError.ConnectionError or HttpRequestError.NameResolutionError);
         }
         catch (IOException e)
         {
@@ -138,6 +146,7 @@ public sealed class WebRequest : IDisposable
         result = outcome.Result;
         responseCode = outcome.Code;
         error = outcome.Error;
+        unreachable = outcome.Unreachable;
         isDone = true;
         operation!.Finish();
     }

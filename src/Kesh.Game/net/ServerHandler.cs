@@ -20,6 +20,13 @@ public sealed partial class ServerHandler : Behaviour
     /// </summary>
     public const int MaxDepth = 64;
 
+    /// <summary>
+    /// The client's code for a request that reached no server while the device is online (the
+    /// connection refused, the host unreachable or unknown): no HTTP answer came, so it has no
+    /// status. A transfer that began and broke off stays 500.
+    /// </summary>
+    public const int NoConnectionCode = 0;
+
     static readonly WorldSlot<ServerHandler> slot = new();
 
     /// <summary>On the persistent objects; none only in a world that started no game (a headless test of a rule or a reader).</summary>
@@ -120,7 +127,7 @@ public sealed partial class ServerHandler : Behaviour
                 "[ServerHandler] Response Error " + RedactBody(body) + "\nCode:" + request.responseCode + "\nError:" + request.error);
             if (World.Web.IsOnline)
             {
-                onFail?.Invoke(500, 0, request.error);
+                onFail?.Invoke(request.unreachable ? NoConnectionCode : 500, 0, request.error);
                 yield break;
             }
             Keep(url, onFail, onSuccess);

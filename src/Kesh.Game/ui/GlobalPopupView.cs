@@ -140,6 +140,8 @@ public sealed partial class GlobalPopupView : Behaviour
     {
         912 => T("Popup/Global/Account_Not_Exist"),
         911 => T("Popup/Global/Account_Problem"),
+        // No server answered at all: a code in brackets would read as one it sent.
+        ServerHandler.NoConnectionCode => T("Popup/Global/Cannot_Connect"),
         _ => LocalizationManager.GetTranslation("Popup/Global/Internet_Error", ("ERROR_CODE", code.ToString(CultureInfo.InvariantCulture))),
     };
 

@@ -64,9 +64,36 @@ internal sealed class RedisLink : IDisposable
         }
         catch (RedisException e)
         {
-            throw new ServerStartException($"cannot reach Redis at {endpoints}: {Redact(e.Message, configuration)}. Start it, or leave out --redis.",
-                ServerStartException.RedisCode, null);
+            throw new ServerStartException(StartFault(e, endpoints, configuration), ServerStartException.RedisCode, null);
         }
+    }
+
+    /// <summary>
+    /// Why no link to Redis was made, in the server's words: the client library's message also
+    /// advises settings of its own connection (to keep retrying), which are not the server's way.
+    /// </summary>
+    internal static string StartFault(RedisException e, string endpoints, string configuration)
+    {
+        if (e is RedisConnectionException { FailureType: ConnectionFailureType.AuthenticationFailure } refused)
+        {
+            string why = refused.InnerException is RedisServerException server ? ": " + Sentence(server.Message) : "";
+            return $"Redis at {endpoints} refused the login{Redact(why, configuration)}. Check the password (or user) in --redis.";
+        }
+        string reason = e is RedisConnectionException { FailureType: ConnectionFailureType.UnableToConnect or ConnectionFailureType.UnableToResolvePhysicalConnection }
+            ? "nothing answered there"
+            : Sentence(e.Message);
+        return $"cannot reach Redis at {endpoints}: {Redact(reason, configuration)}. Start it, or leave out --redis.";
+    }
+
+    // The library's sentences less its advice on its own settings, without the closing stop (the caller's sentence goes on).
+    static string Sentence(string message)
+    {
+        var kept = System.Text.RegularExpressions.Regex.Split(message.Trim(), @"(?<=[.;])\s+")
+            .Where(s => !s.Contains("abortConnect", StringComparison.OrdinalIgnoreCase)
+                && !s.Contains("AbortOnConnectFail", StringComparison.OrdinalIgnoreCase)
+                && !s.Contains("disconnected multiplexer", StringComparison.OrdinalIgnoreCase));
+        string text = string.Join(" ", kept).Trim().TrimEnd('.', ';', ' ');
+        return text.StartsWith("Error: ", StringComparison.Ordinal) ? text["Error: ".Length..] : text;
     }
 
     /// <summary>The configuration's password, or "" (for the log's list of what it must never write).</summary>

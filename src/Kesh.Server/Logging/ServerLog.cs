@@ -47,8 +47,8 @@ internal sealed class ServerLog : IDisposable
 
     static readonly UTF8Encoding Utf8 = new(false);
 
-    /// <summary>A line for the file, or (with no line) a caller waiting until the lines before it are there.</summary>
-    readonly record struct Entry(string? Line, TaskCompletionSource? Written);
+    /// <summary>A line for the file (and the callback, unless it is for the file only), or (with no line) a caller waiting until the lines before it are there.</summary>
+    readonly record struct Entry(string? Line, TaskCompletionSource? Written, bool FileOnly = false);
 
     readonly SecretRedactor redactor;
     readonly Action<string>? sink;
@@ -107,11 +107,16 @@ internal sealed class ServerLog : IDisposable
         return new StreamWriter(stream, Utf8, 64 * 1024);
     }
 
-    public void Write(string message)
+    public void Write(string message) => Write(message, fileOnly: false);
+
+    /// <summary>As <see cref="Write(string)"/>, for a line the host's callback is not sent (one its caller tells in its own way).</summary>
+    public void WriteToFile(string message) => Write(message, fileOnly: true);
+
+    void Write(string message, bool fileOnly)
     {
         string line = redactor.Scrub(message.ReplaceLineEndings(" | "));
         if (line.Length > MaxLineLength) line = line[..MaxLineLength] + "...";
-        Queue(Stamped(time.GetUtcNow(), line));
+        Queue(Stamped(time.GetUtcNow(), line), fileOnly);
     }
 
     // What ReplaceLineEndings replaces.
@@ -134,7 +139,7 @@ internal sealed class ServerLog : IDisposable
         Queue(string.Concat(stamp, message));
     }
 
-    void Queue(string line)
+    void Queue(string line, bool fileOnly = false)
     {
         if (closing)
         {
@@ -147,7 +152,7 @@ internal sealed class ServerLog : IDisposable
             Interlocked.Increment(ref dropped);
             return;
         }
-        Enqueue(new Entry(line, null));
+        Enqueue(new Entry(line, null, fileOnly));
     }
 
     void Enqueue(Entry entry)
@@ -260,6 +265,7 @@ internal sealed class ServerLog : IDisposable
 
     void Copy(Entry entry)
     {
+        if (entry.FileOnly) return;
         if (copies is not null && !copies.Writer.TryWrite(entry)) Interlocked.Increment(ref copiesDropped);
     }
 

@@ -45,6 +45,7 @@ public sealed class DesktopConfigTests : IDisposable
             Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "0" }).DrawWarmUpFrames, Load(File1, new() { ["KESH_DRAW_WARM_UP"] = "90" }).DrawWarmUpFrames));
         Assert.Equal((0, 21), (fromArgs.WalkBattles, Load(File1, null, "--walk", "21").WalkBattles));
         Assert.Equal((0, 60), (fromArgs.StaySeconds, Load(File1, null, "--quit-in", "MainMenuUI", "--stay", "60").StaySeconds));
+        Assert.Equal((null, "Dev"), (fromArgs.RegisterName, Load(File1, null, "--register", " Dev ").RegisterName));
         Assert.Equal("help@kesh.example", Load("""{ "apiToken": "t", "databasePassword": "p", "supportEmail": "help@kesh.example" }""", null).SupportEmail);
     }
 
@@ -60,6 +61,8 @@ public sealed class DesktopConfigTests : IDisposable
     [InlineData("--walk", "many")]
     [InlineData("--stay", "60")]
     [InlineData("--stay", "0")]
+    [InlineData("--register", "")]
+    [InlineData("--register", "  ")]
     public void Bad_options_are_refused_with_a_message_naming_them(string option, string value)
     {
         var args = value.Length == 0 ? new[] { option } : new[] { option, value };

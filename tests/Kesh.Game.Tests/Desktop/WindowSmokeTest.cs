@@ -45,9 +45,9 @@ public class WindowSmokeTest
         Assert.Contains("Staging", output);
     }
 
-    // With a display the window opens and closes at its first frame; without one it does not open;
-    // either way the server's fault is what the program reports.
-    [Fact]
+    // The window opens and closes at its first frame, and the server's fault is what the program
+    // reports. Without a display the program ends before the server starts (DesktopStartTests).
+    [WindowFact]
     public void A_local_server_that_cannot_start_ends_the_program_with_a_message_and_exit_code_1()
     {
         var dir = Path.Combine(Path.GetTempPath(), "kesh-noserver-" + Guid.NewGuid().ToString("N"));

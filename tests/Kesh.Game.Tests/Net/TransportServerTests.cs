@@ -37,7 +37,7 @@ public sealed class TransportServerTests
     }
 
     [Fact]
-    public async Task A_stopped_local_server_ends_in_the_failure_popup_that_returns_to_the_login_page()
+    public async Task A_stopped_local_server_ends_in_the_could_not_connect_popup_that_returns_to_the_login_page()
     {
         string serverDir = Path.Combine(Path.GetTempPath(), "kesh-transport-server-" + Guid.NewGuid().ToString("N"));
         try
@@ -54,7 +54,8 @@ public sealed class TransportServerTests
             await server.DisposeAsync();
 
             using var game = new TestGame(TransportScript.Settings(address));
-            AssertFailsToLoginPage(game);
+            // Nothing answered: the popup says it could not connect, with no code in brackets that reads as one a server sent.
+            AssertFailsToLoginPage(game, ServerHandler.NoConnectionCode, "Popup/Global/Cannot_Connect");
         }
         finally { TestGame.DeleteFolder(serverDir); }
     }
@@ -89,14 +90,15 @@ public sealed class TransportServerTests
         });
 
         using var game = new TestGame(TransportScript.Settings($"http://127.0.0.1:{port}/"));
-        AssertFailsToLoginPage(game);
+        // A server took the connection: a failure of its answer keeps its code.
+        AssertFailsToLoginPage(game, 500, "Popup/Global/Internet_Error");
         stop.Cancel();
         // The loop ends either at its cancelled accept or at its loop test; both are a clean stop.
         try { await serving; }
         catch (OperationCanceledException) { }
     }
 
-    static void AssertFailsToLoginPage(TestGame game)
+    static void AssertFailsToLoginPage(TestGame game, int code, string term)
     {
         game.LoadScene(Enum_Scene.Battle);
         game.Run(0.25);
@@ -106,8 +108,8 @@ public sealed class TransportServerTests
         TransportScript.PumpUntil(game, () => popups.SmallPopups.Count > 0);
 
         Assert.False(succeeded);
-        Assert.Equal(TransportScript.Translate(game, "Popup/Global/Internet_Error", ("ERROR_CODE", "500")), Assert.Single(popups.SmallPopups).Content);
-        Assert.Contains(game.Log, l => l.Contains("[ServerManager] Fail to Connect: 500 ", StringComparison.Ordinal));
+        Assert.Equal(TransportScript.Translate(game, term, ("ERROR_CODE", code.ToString(System.Globalization.CultureInfo.InvariantCulture))), Assert.Single(popups.SmallPopups).Content);
+        Assert.Contains(game.Log, l => l.Contains($"[ServerManager] Fail to Connect: {code} ", StringComparison.Ordinal));
         Assert.Equal(Enum_Scene.Battle, game.In(GameCenter.GetActiveScene));
 
         game.Run(0.5);

@@ -6,6 +6,7 @@ public sealed class GlobalPopupTests
     [Theory]
     [InlineData(444, 0, "Popup/Global/Internet_Error", true)]
     [InlineData(500, 0, "Popup/Global/Internet_Error", true)]
+    [InlineData(ServerHandler.NoConnectionCode, 0, "Popup/Global/Cannot_Connect", true)]
     [InlineData(912, 0, "Popup/Global/Account_Not_Exist", true)]
     [InlineData(911, 0, "Popup/Global/Account_Problem", true)]
     [InlineData(900, 700, "Popup/Global/Promo_Code_Used", false)]

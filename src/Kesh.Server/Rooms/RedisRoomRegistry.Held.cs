@@ -271,16 +271,18 @@ internal sealed partial class RedisRoomRegistry
         {
             if (group.Key.Length == 0)
             {
-                var tran = Db.CreateTransaction();
-                var change = new Change(this, tran);
-                foreach (var conn in group)
+                // Its room was never seen here: it is back in its lobby. A link that has written its own
+                // record since Redis came back (one that connected then, or joined its lobby again) is
+                // newer than the picture taken here, and is left as it wrote itself.
+                await Task.WhenAll(group.Select(conn =>
                 {
-                    // Its room was never seen here: it is back in its lobby.
+                    var tran = Db.CreateTransaction();
+                    tran.AddCondition(Condition.KeyNotExists(ConnKey(conn.Id)));
                     conn.RoomKey = null;
                     conn.Actor = 0;
-                    WriteLink(change, conn);
-                }
-                await tran.ExecuteAsync().ConfigureAwait(false);
+                    WriteLink(new Change(this, tran), conn);
+                    return tran.ExecuteAsync();
+                })).ConfigureAwait(false);
                 continue;
             }
             rooms++;

@@ -22,6 +22,9 @@ public class EffectView : Behaviour
     /// <summary>The first made in a world; a copy on a duplicate global object stays quiet.</summary>
     public static EffectView? Current => slot.Value;
 
+    /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
+    public static EffectView? Required => slot.Required();
+
     public GameObject[] objTouchEffectList = Array.Empty<GameObject>();
     public AudioClip? clickEffect;
     public int currEffectIndex;

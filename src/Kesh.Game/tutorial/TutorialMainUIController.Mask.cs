@@ -290,7 +290,16 @@ public partial class TutorialMainUIController
         hint.anchoredPosition = at;
         if (blackMaskTfm is null || hint.parent is not RectTransform parent) return;
         var screen = blackMaskTfm.WorldRect;
+        // The panel behind the words reaches past them by its padding: it stays inside too.
+        var backdrop = arrowHintsBack?.GetComponent<TutorialHintBackdrop>();
+        backdrop?.Follow();
         var r = hint.WorldRect;
+        if (arrowHintsBack is { } back && back.rect.width > 0 && backdrop?.text?.rectTransform == hint)
+        {
+            var b = back.WorldRect;
+            float x0 = Math.Min(r.xMin, b.xMin), y0 = Math.Min(r.yMin, b.yMin);
+            r = new Rect(x0, y0, Math.Max(r.xMax, b.xMax) - x0, Math.Max(r.yMax, b.yMax) - y0);
+        }
         float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
         float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
         if (dx == 0 && dy == 0) return;

@@ -85,7 +85,7 @@ public class EffectView : Behaviour
         var pool = new GameObject[PoolSize];
         for (int i = 0; i < pool.Length; i++)
         {
-            var ring = Ui.Box(canvas.transform, "Touch" + i, Place.At(Anchor.Center, new Vector2(TouchRing.Side, TouchRing.Side)), Color.clear, raycast: false);
+            var ring = Ui.Box(canvas.transform, "Touch" + i, Place.At(Anchor.Center, new Vector2(TouchRing.Side, TouchRing.Side)), TouchRing.Fill, raycast: false);
             ring.cornerRadius = TouchRing.Side / 2;
             ring.borderWidth = 8;
             ring.borderColor = Theme.Gold;
@@ -101,6 +101,8 @@ public class EffectView : Behaviour
 public sealed class TouchRing : Behaviour
 {
     public const float Side = 90, Seconds = 0.35f;
+    /// <summary>A faint fill inside the ring: a wholly clear image is not drawn at all, its border neither.</summary>
+    public static readonly Color Fill = Theme.Gold.WithAlpha(0.2f);
     float played;
 
     protected override void OnEnable()
@@ -124,6 +126,8 @@ public sealed class TouchRing : Behaviour
     void Show(float t)
     {
         transform.localScale = Vector3.One * (0.4f + 0.8f * t);
-        if (GetComponent<Image>() is { } ring) ring.borderColor = Theme.Gold.WithAlpha(0.9f * (1 - t));
+        if (GetComponent<Image>() is not { } ring) return;
+        ring.borderColor = Theme.Gold.WithAlpha(0.9f * (1 - t));
+        ring.color = Fill.WithAlpha(Fill.a * (1 - t) + 0.01f);
     }
 }

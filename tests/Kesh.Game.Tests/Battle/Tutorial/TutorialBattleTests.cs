@@ -63,7 +63,10 @@ public sealed class TutorialBattleTests
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_btn is { interactable: true } tap)
             {
-                hand.Press(tap, "line");
+                // A line is read, then the player taps wherever: here on the board beside the box.
+                var at = OffTheBox(box);
+                if (at is { } off) hand.PressAt(off, "line");
+                else hand.Press(tap, "line on the box");
                 return true;
             }
         if (o.m_qteStart!.activeInHierarchy)
@@ -121,6 +124,18 @@ public sealed class TutorialBattleTests
             return true;
         }
         return false;
+    }
+
+    /// <summary>A point of the board off the box that no control takes (above or below it, across the screen); none when there is none.</summary>
+    static Vector2? OffTheBox(BattleDialogControl box)
+    {
+        var r = box.m_bg!.WorldRect;
+        float h = World.Current.Screen.height, w = World.Current.Screen.width;
+        float[] ys = [r.yMin / 2, r.yMax + (h - r.yMax) / 2];
+        foreach (float y in ys.Where(y => y > 0 && y < h && (y < r.yMin || y > r.yMax)))
+            foreach (float x in new[] { 0.5f, 0.65f, 0.8f, 0.35f })
+                if (BattleDialogControl.TakenByNoControl(World.Current.EventSystem.Raycast(new Vector2(w * x, y)))) return new Vector2(w * x, y);
+        return null;
     }
 
     /// <summary>What the lessons on screen now cover that a player must see: the unit cards and their levels, the skip and confirm buttons.</summary>
@@ -250,6 +265,9 @@ public sealed class TutorialBattleTests
         }, seconds: 400);
 
         Assert.True(done, "stopped at " + o.m_state + " in " + s.ctrl.m_state + "; pressed " + string.Join(",", hand.pressed.TakeLast(12)));
+        // Each line went on at a tap on the board beside its box.
+        Assert.Contains("line", hand.pressed);
+        Assert.DoesNotContain("line on the box", hand.pressed);
         // Every step ran, once, in the order of the sequence.
         var ran = s.Log.Where(l => l.Contains("[ShowTutorialHints] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);

@@ -315,7 +315,9 @@ public sealed partial class BattleTutorialView2
         ShowOhgi();
         ShowOhgi([0]);
         yield return Line(m_midDialog, 19, Bird(m_bird_normal), Pos.Normal, 1);
-        ShowOhgi([0, 1]);
+        // Only the ultimate button's hint while it waits for its press: the confirm button is not up
+        // yet, and its hint, with nothing to stand beside, lay over the ultimate button.
+        ShowOhgi([0]);
         yield return Until(() => m_ui_skill_confirm!.gameObject.activeInHierarchy, m_ui_skill_confirm is not null, "the confirm button");
         Reset();
         yield return ClickStep(OhgiTarget);

@@ -58,6 +58,8 @@ static class LessonPlacement
             }
         }
 
+        foreach (var fault in WordsOnIcons(world)) yield return $"{step}: {fault}";
+
         // The hand stands at the control: its centre on the control's edge, within its own size of it.
         foreach (var hand in new[] { t.arrowSignObj, t.arrowClickHintsGroupObj })
         {
@@ -66,6 +68,48 @@ static class LessonPlacement
             float reach = Math.Max(h.WorldRect.width, h.WorldRect.height);
             float dx = Math.Max(0, Math.Max(lit.xMin - c.X, c.X - lit.xMax)), dy = Math.Max(0, Math.Max(lit.yMin - c.Y, c.Y - lit.yMax));
             if (dx > reach || dy > reach) yield return $"{step}: the hand at {c} stands away from the {aimed.name} at {lit}";
+        }
+    }
+
+    /// <summary>Parts of the screen's size past which a picture is a backdrop or a panel, not an icon.</summary>
+    const float IconShare = 1 / 6f;
+
+    /// <summary>
+    /// Hints' words that lie on a shown icon neither theirs nor their target's (a skill's picture, a
+    /// reward, a portrait): the player reads the words and loses the picture the words are not about.
+    /// </summary>
+    public static IEnumerable<string> WordsOnIcons(World world)
+    {
+        var items = UIDrawList.Collect(world);
+        float w = world.Screen.width, h = world.Screen.height;
+        var words = items.Where(it => it.Graphic is Text { PlainText.Length: > 0 } && it.Color.a >= 0.5f && it.Graphic.GetComponentInParent<TutorialHint>() is not null)
+            .Select(it => (Hint: it.Graphic.GetComponentInParent<TutorialHint>()!, Text: (Text)it.Graphic, Ink: ScreenFaults.Trim(TextBox.Ink((Text)it.Graphic, it.ScreenRect)))).ToList();
+        if (words.Count == 0) yield break;
+        foreach (var it in items)
+        {
+            if (it.Graphic is not Image { sprite: not null } icon || it.Color.a < 0.5f || icon.GetComponentInParent<TutorialHint>() is not null) continue;
+            var face = ScreenFaults.Trim(it.Clip is { } c ? it.ScreenRect.Intersect(c) : it.ScreenRect);
+            if (face.width <= 0 || face.height <= 0 || face.width > w * IconShare || face.height > h * IconShare) continue;
+            foreach (var (hint, text, ink) in words)
+                if (!hint.Owns(icon.transform) && TutorialBoxPlacement.Covers(ink, face))
+                    yield return $"\"{Short(text.PlainText)}\" lies on the icon {icon.gameObject.name} ({icon.transform.parent?.name})";
+        }
+    }
+
+    /// <summary>Hints pointing at a control whose hand stands away from it: its centre past its own size from the control's edge.</summary>
+    public static IEnumerable<string> HandsAwayFromTargets(Transform hints)
+    {
+        foreach (var hint in hints.GetComponentsInChildren<TutorialHint>(false))
+        {
+            if (hint.target?.Invoke() is not RectTransform aim || !Shown(aim.gameObject)) continue;
+            var lit = aim.WorldRect;
+            foreach (var hand in hint.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "hand" && Shown(t.gameObject)))
+            {
+                var c = hand.WorldRect.center;
+                float reach = Math.Max(hand.WorldRect.width, hand.WorldRect.height);
+                float dx = Math.Max(0, Math.Max(lit.xMin - c.X, c.X - lit.xMax)), dy = Math.Max(0, Math.Max(lit.yMin - c.Y, c.Y - lit.yMax));
+                if (dx > reach || dy > reach) yield return $"the hand of {hint.name} stands away from {aim.name} ({c} from {lit})";
+            }
         }
     }
 

@@ -222,6 +222,13 @@ public sealed class TutorialBattleTests
         }
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
+        // Each box whole on the screen; a hint's words on no icon but its target's, its hand at its target.
+        var screen = o.m_hintsHolder!.rectTransform!.WorldRect;
+        foreach (var box in boxes)
+            if (box.m_bg!.WorldRect is var r && (r.xMin < screen.xMin - 1 || r.xMax > screen.xMax + 1 || r.yMin < screen.yMin - 1 || r.yMax > screen.yMax + 1))
+                faults.Add(box.name + " leaves the screen at " + o.m_state);
+        foreach (var fault in Kesh.Game.Tests.Tutorial.LessonPlacement.WordsOnIcons(World.Current)) faults.Add(fault + " at " + o.m_state);
+        foreach (var fault in Kesh.Game.Tests.Tutorial.LessonPlacement.HandsAwayFromTargets(o.m_hintsHolder.transform)) faults.Add(fault + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
         var confirm = group.confirmBtn!.gameObject.rectTransform!.WorldRect;
         var words = o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)).ToList();
@@ -255,9 +262,14 @@ public sealed class TutorialBattleTests
         uint ownExp = Player.Data.Exp;
 
         var hidden = new SortedSet<string>();
+        // Where each line stood that did not step aside (narrowed) for an aim, a skill card or a hint.
+        var places = new SortedSet<string>();
         bool done = s.RunUntil(() =>
         {
             Overlaps(s, o, hidden);
+            foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
+                if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_bg!.sizeDelta.X >= BattleDialogControlBuilder.BoxSize.X)
+                    places.Add(box.m_bg!.WorldRect.min.ToString());
             if (hand.Release()) return false;
             if (s.LeavingForMainMenu() || s.Log.Any(l => l.Contains("Start Load Scene [Dialogue]", StringComparison.Ordinal))) return true;
             Follow(s, o, hand);
@@ -265,9 +277,10 @@ public sealed class TutorialBattleTests
         }, seconds: 400);
 
         Assert.True(done, "stopped at " + o.m_state + " in " + s.ctrl.m_state + "; pressed " + string.Join(",", hand.pressed.TakeLast(12)));
-        // Each line went on at a tap on the board beside its box.
+        // Each line went on at a tap on the board beside its box, and each stood where the one before had stood.
         Assert.Contains("line", hand.pressed);
         Assert.DoesNotContain("line on the box", hand.pressed);
+        Assert.True(places.Count == 1, "the lines stood at " + string.Join(", ", places));
         // Every step ran, once, in the order of the sequence.
         var ran = s.Log.Where(l => l.Contains("[ShowTutorialHints] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);

@@ -29,8 +29,8 @@ public sealed partial class BattleTutorialView2
     static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 SubskillMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 CastingMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
-    // While the first skill lesson talks, the middle box narrows to the left of the skill card.
-    static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(-659, 0);
+    // While the first skill lesson talks, the middle box narrows to the left of the skill card, its left edge kept clear of the unit cards.
+    static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(10.5f - (2051 - 1359) / 2f, 0);
 
     IEnumerator Step(Enum_MainState state) => state switch
     {

@@ -18,7 +18,7 @@ public static class BattleTutorialView2Builder
     const float HintText = 44;
     static readonly Color HintColour = new(0.07f, 0.09f, 0.15f, 0.92f);
     public const float FadeSeconds = 1f;
-    const float DialogHeight = 0.64f, MidDialogHeight = 0.42f;
+    const float DialogHeight = 0.64f;
     // The upper box stands at the height of the party's unit cards, so it starts right of their
     // column: centred, it hid the cards' levels.
     static readonly float DialogX = BattleScene.AvatarColumnRight + (Kesh.Tutorial.TutorialBoxPlacement.Gap + BattleDialogControlBuilder.BoxSize.X / 2) / CommonValues.CANVAS_WIDTH;
@@ -66,10 +66,12 @@ public static class BattleTutorialView2Builder
             o.m_ui_skill_confirm = confirm;
         }
 
-        // The wide box under the turn order, clear of the skill bar and its confirm button; the middle
-        // box lower down, while the HUD parts at the top are explained.
-        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", Place.At(new(DialogX, DialogHeight), BattleDialogControlBuilder.BoxSize));
-        o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", Place.At(new(0.5f, MidDialogHeight), BattleDialogControlBuilder.BoxSize));
+        // Both boxes stand in one place, under the turn order and clear of the skill bar and its confirm
+        // button: a line that went from one box to the other jumped between the top and the middle of
+        // the screen. Only an open aim or skill card moves a box aside.
+        var boxAt = Place.At(new(DialogX, DialogHeight), BattleDialogControlBuilder.BoxSize);
+        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", boxAt);
+        o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", boxAt);
         o.m_selectedDialog = o.m_dialog;
 
         o.m_positionSetting1 = Hint(h, "positionSetting1", "BattleTutorial/PositionHint", out var unitArrow, withButton: true);
@@ -77,14 +79,14 @@ public static class BattleTutorialView2Builder
         o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
 
         var status = Holder(h, "startBattle", withButton: true);
-        // In the order of the lessons, which show them by place. The rage row is the panel's lowest: a
-        // hand below it would lie on the first unit card's name and level, so it points at the row
-        // from the panel's right, over the turn order's pictures.
-        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
+        // In the order of the lessons, which show them by place. Each gauge's hand stands at its own row,
+        // right of the panel and pointing left at it: the rows lie close together, and a hand below the
+        // panel pointed at its lowest row whichever gauge was explained.
+        foreach (var (part, name) in new[] { (top?.hpSlider?.transform.parent, "hp"), (top?.apSlider?.transform.parent, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
         {
             var rt = part as RectTransform;
-            if (name == "op") Beside(status.transform, name, () => rt);
-            else Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            if (name == "element") Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            else Beside(status.transform, name, () => rt);
         }
         o.m_startBattle = status;
 

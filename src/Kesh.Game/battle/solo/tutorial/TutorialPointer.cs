@@ -15,6 +15,9 @@ public sealed class TutorialPointer : Behaviour
     /// <summary>Stands just left of the target, whatever its width, and <see cref="offset"/> from there.</summary>
     public bool leftOfTarget;
 
+    // Placed as it shows too: shown in the middle of a frame, it was drawn for that frame where it was built, the screen's middle.
+    protected override void OnEnable() => Place();
+
     protected override void LateUpdate() => Place();
 
     /// <summary>Puts the hint at its target now, for one shown in the middle of a frame that would draw it where it was built first.</summary>

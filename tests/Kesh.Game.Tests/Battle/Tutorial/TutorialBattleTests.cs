@@ -60,6 +60,8 @@ public sealed class TutorialBattleTests
     /// <summary>What the lesson on screen asks for, pressed as a player would; false when nothing is asked now.</summary>
     static bool Follow(BattleScene s, BattleTutorialView2 o, Hand hand)
     {
+        // "Tap here" stands on the lit block while the line about it is read: the player taps the block.
+        if (o.m_subskill_msg_1!.gameObject.activeInHierarchy && !o.m_dialog!.IsTyping && PressBlock(s, hand, "Tap here")) return true;
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_btn is { interactable: true } tap)
             {
@@ -106,23 +108,29 @@ public sealed class TutorialBattleTests
                 hand.Press(button, lit.name);
                 return true;
             }
-        if (o._isWaitingClickObj && s.map.GetMapBlockController() is { } blocks)
-            foreach (var block in blocks)
-                if (block is { skillCanSelect: true })
-                {
-                    var cam = (Camera)s.ctrl.GetCurrent3DCam()!;
-                    // Where on the block's top a click reaches the block, past any unit in front of it.
-                    var aim = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
-                        .Select(p => new Vector2(p.X, p.Y)).FirstOrDefault(p => s.ctrl.PickBlockAt(p) == block.gameObject, new Vector2(-1, -1));
-                    Assert.True(aim.X >= 0, block.name + " cannot be clicked");
-                    hand.PressAt(aim, "block");
-                    return true;
-                }
+        if (o._isWaitingClickObj && PressBlock(s, hand, "block")) return true;
         if (o.m_skillConfirm!.activeInHierarchy && o.m_ui_skill_confirm is { } confirm && confirm.IsInteractable() && confirm.gameObject.activeInHierarchy)
         {
             hand.Press(confirm, "confirm");
             return true;
         }
+        return false;
+    }
+
+    /// <summary>Presses the block the lesson leaves to be picked, where a click on its top reaches it past any unit in front of it; false when none is.</summary>
+    static bool PressBlock(BattleScene s, Hand hand, string what)
+    {
+        if (s.map.GetMapBlockController() is not { } blocks) return false;
+        foreach (var block in blocks)
+            if (block is { skillCanSelect: true })
+            {
+                var cam = (Camera)s.ctrl.GetCurrent3DCam()!;
+                var aim = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
+                    .Select(p => new Vector2(p.X, p.Y)).FirstOrDefault(p => s.ctrl.PickBlockAt(p) == block.gameObject, new Vector2(-1, -1));
+                Assert.True(aim.X >= 0, block.name + " cannot be clicked");
+                hand.PressAt(aim, what);
+                return true;
+            }
         return false;
     }
 
@@ -281,6 +289,10 @@ public sealed class TutorialBattleTests
         Assert.Contains("line", hand.pressed);
         Assert.DoesNotContain("line on the box", hand.pressed);
         Assert.True(places.Count == 1, "the lines stood at " + string.Join(", ", places));
+        // The tap on the block "Tap here" stood on aimed the part there: no second tap on it, nor a confirm, was asked for.
+        int tappedHere = hand.pressed.IndexOf("Tap here");
+        Assert.True(tappedHere >= 0, "\"Tap here\" was never shown while its line was read");
+        Assert.DoesNotContain(hand.pressed[tappedHere + 1], new[] { "block", "confirm", "Tap here" });
         // Every step ran, once, in the order of the sequence.
         var ran = s.Log.Where(l => l.Contains("[ShowTutorialHints] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);

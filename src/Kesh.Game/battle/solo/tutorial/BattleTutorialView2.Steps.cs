@@ -293,14 +293,39 @@ public sealed partial class BattleTutorialView2
         else SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);
-        yield return Line(m_dialog, 18, Bird(m_bird_normal), Pos.BotLeft, 0);
+        DisableAllBlock();
+        EnableClickBlock(block);
+        // "Tap here" stands on the block while the line is read: a tap there ends the line and aims
+        // the part at the block at once, as a tap anywhere else ends the line only.
+        m_selectedDialog = m_dialog;
+        pass = false;
+        ShowDialog("", LineText(18), m_bird_normal, true, Pos.BotLeft, 0, m_defaultPassCb);
+        bool tapped = false;
+        while (true)
+        {
+            if (block is not null && PressedThisFrame() is { } point && pvpCtrl?.PickBlockAt(point) == block)
+            {
+                tapped = true;
+                break;
+            }
+            if (pass) break;
+            yield return null;
+        }
 
         foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, false);
         BlockSubskill();
         if (model?.GetCharacters().FirstOrDefault() is { } first) first.Rage = first.RageMax;
-        DisableAllBlock();
-        EnableClickBlock(block);
-        yield return ClickWait(block);
+        if (tapped)
+        {
+            AimAndConfirm(block);
+            yield return ClickConfirmHint();
+        }
+        else
+        {
+            DisableAllBlock();
+            EnableClickBlock(block);
+            yield return ClickWait(block);
+        }
         Reset();
     }
 

@@ -15,6 +15,8 @@ namespace Kesh.Battle.Solo.Tutorial;
 public static class BattleTutorialView2Builder
 {
     static readonly Vector2 HintSize = new(620, 130), WideHint = new(1300, 260), HandSize = new(130, 130);
+    // The sub-skill hints stand under the left part of the card's row, clear of the confirm button right below the card.
+    const float RowHintX = -250;
     const float HintText = 44;
     static readonly Color HintColour = new(0.07f, 0.09f, 0.15f, 0.92f);
     public const float FadeSeconds = 1f;
@@ -110,10 +112,11 @@ public static class BattleTutorialView2Builder
 
         var sub = Holder(h, "subskill");
         RectTransform? Row(int i) => mini?.subskills is { } rows && i < rows.Count ? rows[i].obj.transform as RectTransform : null;
-        // Left of the row, its hand between them: the words built over the row's left end hid its
-        // area and cost, and words above or below it would lie on the rows next to it.
-        LeftOf(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1));
-        Pointing(sub.transform, "chosen", null, () => Row(1), new(-420, 0), hand: true);
+        // Below the card, under the row's left part, the hand between them pointing up at the row: the
+        // words built over the row's left end hid its area and cost, words above it lay on the rows
+        // next to it, and words left of the card stood on the board, pointing at an enemy there.
+        Below(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1), RowHintX);
+        Below(sub.transform, "chosen", null, () => Row(1), RowHintX);
         Holder(sub.transform, "area");
         o.m_subskill = sub;
         // Its tip on the top of the block to tap, as the cast's: a hand standing off the block lay on
@@ -216,15 +219,22 @@ public static class BattleTutorialView2Builder
         return at.gameObject;
     }
 
-    /// <summary>Words just left of their target, whatever its width, with the hand between them pointing right at it.</summary>
-    static GameObject LeftOf(Transform parent, string name, string term, Func<RectTransform?> target)
+    /// <summary>
+    /// Words (or a hand alone) just below their target, whatever its height, <paramref name="x"/> right of
+    /// its centre, with the hand between them pointing up at it.
+    /// </summary>
+    static GameObject Below(Transform parent, string name, string? term, Func<RectTransform?> target, float x)
     {
-        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), term is null ? HandSize : HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
-        (pointer.findTarget, pointer.leftOfTarget, pointer.offset) = (target, true, new(-HandSize.X, 0));
+        (pointer.findTarget, pointer.belowTarget, pointer.offset) = (target, true, new(x, term is null ? 0 : -HandSize.Y));
         at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
-        Label(at, term, Place.Fill);
-        Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
+        if (term is not null)
+        {
+            Label(at, term, Place.Fill);
+            Hand(at, Place.At(new(0.5f, 1), HandSize, new(0, HandSize.Y / 2)), 0);
+        }
+        else Hand(at, Place.Fill, 0);
         return at.gameObject;
     }
 

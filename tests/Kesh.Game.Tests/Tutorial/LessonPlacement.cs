@@ -60,6 +60,20 @@ static class LessonPlacement
 
         foreach (var fault in WordsOnIcons(world)) yield return $"{step}: {fault}";
 
+        // "Press here" and its hand lie on none of the words of the control they point at (a button's name).
+        if (Shown(t.arrowClickHintsGroupObj) && t.arrowHintsTfm is { } pointer)
+        {
+            var hand = ScreenFaults.Trim(pointer.WorldRect);
+            var words = Shown(t.arrowHintsTxt?.gameObject) && t.arrowHintsTxt!.text.Length > 0 && t.arrowHintsBack is { } panel ? panel.WorldRect : (Rect?)null;
+            foreach (var text in aimed.GetComponentsInChildren<Text>(false).Where(x => !string.IsNullOrWhiteSpace(x.PlainText) && !x.transform.IsChildOf(t.arrowClickHintsGroupObj!.transform)))
+            {
+                var ink = ScreenFaults.Trim(TextBox.Ink(text, text.rectTransform.WorldRect));
+                if (ink.width <= 0 || ink.height <= 0) continue;
+                if (TutorialBoxPlacement.Covers(hand, ink)) yield return $"{step}: the hand lies on \"{Short(text.PlainText)}\" of the {aimed.name} it points at";
+                if (words is { } w && TutorialBoxPlacement.Covers(ScreenFaults.Trim(w), ink)) yield return $"{step}: the words lie on \"{Short(text.PlainText)}\" of the {aimed.name} they point at";
+            }
+        }
+
         // The hand stands at the control: its centre on the control's edge, within its own size of it.
         foreach (var hand in new[] { t.arrowSignObj, t.arrowClickHintsGroupObj })
         {

@@ -16,7 +16,7 @@ public class EffectView : Behaviour
     public const int SortingOrder = 2000;
     public const int PoolSize = 3;
     /// <summary>The click of the "sfx" bundle, played when no clip was set.</summary>
-    public const string ClickSound = "ui_click";
+    public const string ClickSound = "ui_click", SoundBundle = "sfx";
 
     static readonly WorldSlot<EffectView> slot = new();
     /// <summary>The first made in a world; a copy on a duplicate global object stays quiet.</summary>
@@ -67,7 +67,9 @@ public class EffectView : Behaviour
     {
         if (target.GetComponent<Button>() is null) return;
         if (clickEffect is not null) AudioManager.instance?.PlaySoundEffect(clickEffect);
-        else AudioManager.instance?.PlaySoundEffect(ClickSound);
+        // Before the content is downloaded (the title page, the terms) there is no sound bundle yet:
+        // the press is silent, not a missing clip written to the log.
+        else if (AssetsLoader.Instance?.GetBundle(SoundBundle) is not null) AudioManager.instance?.PlaySoundEffect(ClickSound);
     }
 
     public System.Collections.IEnumerator ClickAnimation(GameObject target)

@@ -57,6 +57,21 @@ public sealed class TouchEffectTests
     }
 
     [Fact]
+    public void A_button_pressed_before_the_sound_bundle_is_open_rings_silently_and_writes_no_error()
+    {
+        using var game = new TestGame();
+        var sound = new RecordingAudio();
+        game.World.Audio = sound;
+        game.Step(0);
+        var button = game.In(() => Ui.Button(Ui.Canvas("Screen", 1500).transform, "Go", Place.At(new Vector2(0.25f, 0.5f), new Vector2(300, 120)), text: "Go"));
+        game.In(() => game.World.EventSystem.PostClick(button.gameObject));
+        game.Step(1.0 / 32);
+        Assert.True(game.In(() => EffectView.Current!.objTouchEffectList[0].activeSelf));
+        Assert.DoesNotContain(sound.Plays, p => p.Clip == EffectView.ClickSound);
+        Assert.DoesNotContain(game.Log, l => l.Contains("[" + EffectView.ClickSound + "]", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void The_pool_is_used_in_turn_and_nothing_rings_while_the_game_is_paused()
     {
         using var game = new TestGame();

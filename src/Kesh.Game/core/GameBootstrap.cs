@@ -146,6 +146,8 @@ public static class GameBootstrap
         go.AddComponent<GlobalPopupView>();
         go.AddComponent<AssetsLoader>();
         go.AddComponent<AudioManager>();
+        // On the persistent object, so every scene the player touches shows its taps and clicks.
+        go.AddComponent<Kesh.UI.Widgets.EffectView>();
         go.AddComponent<Kesh.Analytics.UserEventManager>();
         go.AddComponent<LocalNotificationDelivery>();
         go.AddComponent<ChatPhotonHandler>();

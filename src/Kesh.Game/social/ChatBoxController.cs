@@ -193,6 +193,8 @@ public sealed class ChatBoxController : Behaviour
 
     public void OpenEmojiPanel()
     {
+        // The box's picker is built with the window's, and again with it once the emoji bundle is open.
+        Window?.RefreshEmojis();
         CloseChatBox();
         emojiScrollRect?.SetActive(true);
         openedEmoji = true;

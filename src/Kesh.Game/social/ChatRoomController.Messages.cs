@@ -117,8 +117,10 @@ public sealed partial class ChatRoomController
                     break;
                 }
             case ChatLine.Enum_Kind.Emoji:
+                RefreshEmojis();
                 cell = Copy(emojiMsgCell, view);
                 if (cell is null) break;
+                cell.emoji = line.Emoji;
                 // A number beyond the loaded sprites leaves its cell hidden.
                 if (line.Emoji >= 1 && line.Emoji - 1 < emojiSpriteList.Count)
                 {

@@ -59,6 +59,8 @@ public sealed partial class ChatRoomController : Behaviour
 
     bool setUp;
     readonly List<MessageEmojiCell> pickerCells = new();
+    /// <summary>The emoji bundle the pickers were built from; none when it was not open then.</summary>
+    Kesh.Engine.Assets.AssetBundle? emojiBundle;
 
     public Enum_ChatChannelType CurrentChannel => (Enum_ChatChannelType)currentActiveChannelIndex;
 
@@ -120,12 +122,32 @@ public sealed partial class ChatRoomController : Behaviour
         return bundle.GetAllAssetNames().Count(n => n.StartsWith("emoji_", StringComparison.Ordinal));
     }
 
+    /// <summary>
+    /// Builds the pickers again when the emoji bundle open now is not the one they were built from:
+    /// the chat is set up during the login, before the bundle opens, and the login page opens the
+    /// bundle anew. Lines already shown take the new sprites.
+    /// </summary>
+    public void RefreshEmojis()
+    {
+        if (!setUp || ReferenceEquals(AssetsLoader.Instance?.abEmoji, emojiBundle)) return;
+        LoadEmojis();
+        foreach (var list in messageCellList)
+            foreach (var cell in list)
+            {
+                if (!IsAlive(cell) || cell.emoji < 1) continue;
+                bool known = cell.emoji - 1 < emojiSpriteList.Count;
+                if (known && cell.emojiImg is not null) cell.emojiImg.sprite = emojiSpriteList[cell.emoji - 1];
+                cell.gameObject.SetActive(known);
+            }
+    }
+
     void LoadEmojis()
     {
         foreach (var cell in pickerCells)
             if (IsAlive(cell)) Destroy(cell.gameObject);
         pickerCells.Clear();
         emojiSpriteList.Clear();
+        emojiBundle = AssetsLoader.Instance?.abEmoji;
         int n = EmojiCount();
         for (int i = 1; i <= n; i++)
         {
@@ -150,6 +172,7 @@ public sealed partial class ChatRoomController : Behaviour
     public IEnumerator OpenChatRoom()
     {
         opened = true;
+        RefreshEmojis();
         objWindow?.SetActive(true);
         if (emojiScrollRect?.transform.parent is { } pickerParent) pickerParent.gameObject.SetActive(true);
         emojiScrollRect?.SetActive(false);
@@ -164,7 +187,11 @@ public sealed partial class ChatRoomController : Behaviour
         objWindow?.SetActive(false);
     }
 
-    public void OpenEmojiPanel() => emojiScrollRect?.SetActive(true);
+    public void OpenEmojiPanel()
+    {
+        RefreshEmojis();
+        emojiScrollRect?.SetActive(true);
+    }
 
     public void CloseEmojiPanel() => emojiScrollRect?.SetActive(false);
 

@@ -23,6 +23,8 @@ public sealed class ChatRoomMsgCell : Behaviour
     public Button? btnJoin;
     public int iconIndex;
     public int playerID;
+    /// <summary>The emoji number of an emoji line; 0 on other lines.</summary>
+    public int emoji;
 
     public void RefreshContent(int iconIndex, string playerName, string msgString, int playerID)
     {

@@ -71,6 +71,8 @@ public sealed partial class TutorialFirstBattleScript
             // A part the button does not show is passed over rather than pointed at.
             if (target is not { activeInHierarchy: true }) continue;
             tutorial.ShowDialogueArrow(Line(term, 1, picture), () => state.isNext = true, direction, target, Pos.Center);
+            // The lines speak of one row of the mission list: the box leaves that row and the rows beside it readable.
+            TutorialQuestIntroScript.KeepListWhole(tutorial, quest);
             if (flash && tutorial.cloneObj is { } copy)
             {
                 // The arrow stays where it stands while the whole row of stage marks flashes.

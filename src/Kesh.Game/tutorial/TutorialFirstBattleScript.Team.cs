@@ -18,7 +18,7 @@ public sealed partial class TutorialFirstBattleScript
     {
         var state = new TutorialStageState();
         var hud = HUDView.Current;
-        if (!Press(tutorial, state, Dir.Right, hud?.btnMenu?.gameObject, hud?.btnMenu))
+        if (!Press(tutorial, state, Dir.Up, hud?.btnMenu?.gameObject, hud?.btnMenu))
         {
             Missing(tutorial, state, "menu button");
             yield break;

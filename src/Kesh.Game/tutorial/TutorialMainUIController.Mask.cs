@@ -263,21 +263,27 @@ public partial class TutorialMainUIController
     // hint's height or width away, else two; else beyond the control's far side.
     void PlaceHint(RectTransform hint, RectTransform arrow, DirectionRow row)
     {
-        var reach = arrow.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap);
-        var across = row.Side.X != 0 ? new Vector2(0, reach.Y) : new Vector2(reach.X, 0);
-        // The group hangs on the control's edge: the control's far side is its size away.
-        var control = arrow.parent is RectTransform copy ? copy.rect.size : Vector2.Zero;
-        var near = row.Side * reach;
-        var far = -row.Side * (reach + control);
-        Vector2[] places = [near, near + across, near - across, near + 2 * across, near - 2 * across, far, far + across, far - across];
         var backdrop = arrowHintsBack?.GetComponent<TutorialHintBackdrop>();
+        var reach = arrow.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap);
+        // Beside an upright hand the words stand by their panel's width (centred, it is narrower than
+        // their rectangle), so they touch the hand rather than stand a gap away.
+        backdrop?.Follow();
+        float wide = arrowHintsBack is { } panel && panel.WorldRect.width > 0 && hint.WorldRect.width > 0
+            ? Math.Min(hint.rect.width, hint.rect.width * panel.WorldRect.width / hint.WorldRect.width) : hint.rect.width;
+        var across = row.Side.X != 0 ? new Vector2(0, reach.Y) : new Vector2(arrow.rect.width / 2 + wide / 2 + HintGap, 0);
+        var near = row.Side * reach;
+        // Never across the control from the hand: words standing apart from their hand point at nothing.
+        Vector2[] places = [near, near + across, near - across, near + 2 * across, near - 2 * across];
         var others = arrowClickHint?.OtherTexts() ?? [];
         var screen = blackMaskTfm?.WorldRect ?? new Rect(0, 0, float.MaxValue, float.MaxValue);
+        // A place the screen's edge pushes the words far from (a hand at the edge) leaves them apart from their hand: the last choice.
+        float pushedFar = arrow.rect.width / 2;
         float Covered(Vector2 at)
         {
             PlaceHintAt(hint, at);
             backdrop?.Follow();
-            return TutorialHint.CoveredArea(arrowHintsBack is { } back && back.rect.width > 0 ? back.WorldRect : hint.WorldRect, screen, others);
+            float apart = Vector2.Distance(hint.anchoredPosition, at) > pushedFar ? screen.width * screen.height : 0;
+            return apart + TutorialHint.CoveredArea(arrowHintsBack is { } back && back.rect.width > 0 ? back.WorldRect : hint.WorldRect, screen, others);
         }
         var chosen = places.FirstOrDefault(p => Covered(p) <= 0, places.MinBy(Covered));
         PlaceHintAt(hint, chosen);
@@ -290,7 +296,16 @@ public partial class TutorialMainUIController
         hint.anchoredPosition = at;
         if (blackMaskTfm is null || hint.parent is not RectTransform parent) return;
         var screen = blackMaskTfm.WorldRect;
+        // The panel behind the words reaches past them by its padding: it stays inside too.
+        var backdrop = arrowHintsBack?.GetComponent<TutorialHintBackdrop>();
+        backdrop?.Follow();
         var r = hint.WorldRect;
+        if (arrowHintsBack is { } back && back.rect.width > 0 && backdrop?.text?.rectTransform == hint)
+        {
+            var b = back.WorldRect;
+            float x0 = Math.Min(r.xMin, b.xMin), y0 = Math.Min(r.yMin, b.yMin);
+            r = new Rect(x0, y0, Math.Max(r.xMax, b.xMax) - x0, Math.Max(r.yMax, b.yMax) - y0);
+        }
         float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
         float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
         if (dx == 0 && dy == 0) return;
@@ -299,13 +314,24 @@ public partial class TutorialMainUIController
         hint.anchoredPosition += new Vector2(shift.X, shift.Y);
     }
 
-    static void Point(RectTransform holder, RectTransform graphic, Enum_Direction direction, RectTransform real, Transform copy)
+    // The hand stands outside the control, its tip on the edge: centred on the edge it lay on the
+    // control's own name. Where outside would leave the screen it is drawn back in, as far as needed.
+    void Point(RectTransform holder, RectTransform graphic, Enum_Direction direction, RectTransform real, Transform copy)
     {
         holder.SetParent(copy, false);
         holder.anchorMin = holder.anchorMax = new(0.5f, 0.5f);
         var side = Directions[direction].Side;
-        holder.anchoredPosition = side * real.rect.size / 2;
+        holder.anchoredPosition = side * (real.rect.size + holder.rect.size) / 2;
         graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
+        if (blackMaskTfm is null || holder.parent is not RectTransform parent) return;
+        var screen = blackMaskTfm.WorldRect;
+        var r = holder.WorldRect;
+        float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
+        float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
+        if (dx == 0 && dy == 0) return;
+        Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
+        var shift = Vector3.TransformNormal(new Vector3(dx, dy, 0), toLocal);
+        holder.anchoredPosition += new Vector2(shift.X, shift.Y);
     }
 
     /// <summary>Takes the white flash off a copy (its own picture only), as before it was given.</summary>

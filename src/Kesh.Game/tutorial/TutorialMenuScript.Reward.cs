@@ -30,7 +30,7 @@ public sealed partial class TutorialMenuScript
         yield return t.WaitUITransactionAnimation();
 
         var screen = AchievementController.Current;
-        yield return Press(t, st, Dir.Right, screen?.tgBeginnerMission?.gameObject, screen?.tgBeginnerMission, "the beginner-mission tab");
+        yield return Press(t, st, Dir.Left, screen?.tgBeginnerMission?.gameObject, screen?.tgBeginnerMission, "the beginner-mission tab");
         if (st.aborted) yield break;
         yield return TutorialMainUIController.WaitLaidOut();
 

@@ -21,7 +21,7 @@ public sealed partial class TutorialMenuScript
         // the bottom bar is pressed straight away.
         if (hud?.aminMenuContent is { } list && hud.btnDeck is { } deckButton && deckButton.transform.IsChildOf(list.transform))
         {
-            yield return Press(t, st, Dir.Right, hud.btnMenu?.gameObject, hud.btnMenu, "the menu button");
+            yield return Press(t, st, Dir.Up, hud.btnMenu?.gameObject, hud.btnMenu, "the menu button");
             if (st.aborted) yield break;
             yield return t.WaitMenuActiveAnimation();
         }

@@ -91,7 +91,7 @@ public sealed class TutorialQuestIntroScript : ITutorialStageScript
     /// The lines speak of the mission list, so the box leaves every row of it in sight, and as far
     /// as it can the screen's other words and the hand: it narrows to the room beside the list.
     /// </summary>
-    static void KeepListWhole(TutorialMainUIController tutorial, QuestController? quest)
+    internal static void KeepListWhole(TutorialMainUIController tutorial, QuestController? quest)
     {
         if (quest?.missionView is not { gameObject.activeInHierarchy: true, scroll: { } scroll } || tutorial.dialogueCtrl is not { } dialogue) return;
         var list = scroll.gameObject.rectTransform!.WorldRect;

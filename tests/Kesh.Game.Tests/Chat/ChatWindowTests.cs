@@ -1,3 +1,7 @@
+using Kesh.Assets;
+using Kesh.Engine.UI;
+using Kesh.Game.Tests.Data;
+
 namespace Kesh.Game.Tests.Chat;
 
 /// <summary>The chat window and the toast on a headless game, with lines handed to them as the chat client does.</summary>
@@ -67,6 +71,49 @@ public sealed class ChatWindowTests
         Assert.Equal("<b>hi</b>", text.msgText!.text);
         Assert.False(text.msgText.richText);
         Assert.False(game.In(() => emoji.gameObject.activeSelf));
+    }
+
+    // The chat is set up during the login, before the common bundles open: the pickers and the
+    // lines take the emoji bundle's sprites once it is open, not the default count of blanks.
+    [Fact]
+    public void Pickers_built_before_the_emoji_bundle_opens_show_its_sprites_once_it_is_open()
+    {
+        using var game = new TestGame();
+        var window = Window(game);
+        game.In(() =>
+        {
+            window.InitialContent();
+            window.GetNewMessage("3: 1|Ann|emoji|10\n", "GlobalDev");
+        });
+        Assert.Equal(ChatRoomController.DefaultEmojiCount, game.In(() => window.emojiGrid!.childCount));
+
+        var emoji = game.In(() =>
+        {
+            var built = SampleDatabase.Content.FindBundle("emoji")!;
+            Assert.True(Kesh.Engine.Assets.AssetBundle.TryOpen(File.ReadAllBytes(SampleDatabase.Content.TryGetFile(built.RelativePath)!), out var bundle, out var error), error);
+            AssetsLoader.Instance!.SaveBundle("emoji", bundle);
+            return bundle!;
+        });
+        int drawn = emoji.GetAllAssetNames().Count(n => n.StartsWith("emoji_", StringComparison.Ordinal));
+        Assert.InRange(drawn, 1, ChatRoomController.DefaultEmojiCount - 1);
+        game.In(() =>
+        {
+            window.OpenEmojiPanel();
+            window.chatBoxController!.OpenEmojiPanel();
+            window.GetNewMessage("3: 1|Ann|emoji|2\n", "GlobalDev");
+        });
+        game.Step(0);
+
+        foreach (var grid in new[] { window.emojiGrid!, window.chatBoxController!.emojiGrid! })
+        {
+            var cells = game.In(() => grid.GetComponentsInChildren<MessageEmojiCell>().Where(EngineObject.IsAlive).ToList());
+            Assert.Equal(drawn, cells.Count);
+            Assert.All(game.In(() => cells.Select(c => c.image?.sprite).ToList()), Assert.NotNull);
+        }
+        var (beyond, sent) = game.In(() => (window.messageCellList[0][0], window.messageCellList[0][1]));
+        Assert.False(game.In(() => beyond.gameObject.activeSelf));
+        Assert.True(game.In(() => sent.gameObject.activeSelf));
+        Assert.NotNull(game.In(() => sent.emojiImg!.sprite));
     }
 
     [Fact]

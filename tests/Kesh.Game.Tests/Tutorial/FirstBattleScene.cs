@@ -133,12 +133,16 @@ sealed class FirstBattleScene : IDisposable
         var at = In(() => copy.rectTransform!.WorldRect.center);
         RunUntil(() => Game.World.EventSystem.Raycast(at) == copy, 5);
         foreach (var fault in In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current))) HintsOverTexts.Add(copy.name + ": " + fault.What);
+        foreach (var fault in In(() => LessonPlacement.Faults(Tutorial, copy.name).ToList())) LessonFaults.Add(fault);
         Assert.Equal(copy, In(() => Game.World.EventSystem.Raycast(at)));
         PressAt(at);
     }
 
     /// <summary>Pointers and hints seen, before each press of a copy, lying on a text that is neither theirs nor their target's.</summary>
     public readonly SortedSet<string> HintsOverTexts = new();
+
+    /// <summary>Steps seen, before each press, with a part out of place: a box off the screen or on the rows beside its target, a hand away from it.</summary>
+    public readonly SortedSet<string> LessonFaults = new();
 
     public IReadOnlyList<string> Urls => http.Urls;
 
@@ -149,6 +153,7 @@ sealed class FirstBattleScene : IDisposable
         Assert.True(RunUntil(() => dialogue.btnFinish!.gameObject.activeInHierarchy || dialogue.btnNext!.gameObject.activeInHierarchy), "no line on show");
         if (In(() => dialogue.btnNext!.gameObject.activeInHierarchy)) Press(In(() => dialogue.btnNext!.gameObject));
         Assert.True(RunUntil(() => dialogue.btnFinish!.gameObject.activeInHierarchy), "the line has no finish button");
+        foreach (var fault in In(() => LessonPlacement.Faults(Tutorial, "\"" + (dialogue.message?.message ?? "") + "\"").ToList())) LessonFaults.Add(fault);
         Press(In(() => dialogue.btnFinish!.gameObject));
     }
 

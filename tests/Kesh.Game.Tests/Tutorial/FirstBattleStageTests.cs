@@ -99,6 +99,8 @@ public sealed class FirstBattleStageTests
         Assert.Equal([.. before, kept], s.ServerCharacters().Order());
         // No "Press here" hides a text the press is not about.
         Assert.True(s.HintsOverTexts.Count == 0, string.Join("\n", s.HintsOverTexts));
+        // Each step's box on the screen and off the rows beside what it points at, its hand at it.
+        Assert.True(s.LessonFaults.Count == 0, string.Join("\n", s.LessonFaults));
     }
 
     // The stage is given up where it stands: nothing of the walk-through on screen, nothing reported, no routine left.

@@ -100,6 +100,9 @@ sealed class MenuTourScene : IAsyncDisposable
     /// <summary>Pointers and hints seen, before each press, lying on a text that is neither theirs nor their target's.</summary>
     public readonly SortedSet<string> HintsOverTexts = new();
 
+    /// <summary>Steps seen, before each press, with a part out of place: a box off the screen or on the rows beside its target, a hand away from it.</summary>
+    public readonly SortedSet<string> LessonFaults = new();
+
     /// <summary>What the player may press next: the guide's finish button, the game-flow picture's close button or a copy on the mask.</summary>
     GameObject? Pressable()
     {
@@ -121,6 +124,7 @@ sealed class MenuTourScene : IAsyncDisposable
         var target = In(Pressable) ?? throw new InvalidOperationException("nothing to press any more");
         string name = In(() => target.name);
         foreach (var fault in In(() => Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current))) HintsOverTexts.Add(name + ": " + fault.What);
+        foreach (var fault in In(() => LessonPlacement.Faults(Tutorial, name + " " + (Tutorial.dialogueCtrl?.message?.message ?? "")).ToList())) LessonFaults.Add(fault);
         Press(In(() => target.rectTransform!.WorldRect.center));
         return name;
     }

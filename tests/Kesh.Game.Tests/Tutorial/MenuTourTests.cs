@@ -27,10 +27,13 @@ public sealed class MenuTourTests
     static bool Matches(string expected, string pressed)
         => expected.EndsWith('*') ? pressed.StartsWith(expected[..^1], StringComparison.Ordinal) : pressed == expected;
 
-    [Fact]
-    public async Task A_new_player_presses_through_the_menu_group_to_the_beginner_offer_and_the_server_stores_each_stage()
+    [Theory]
+    [InlineData("en")]
+    [InlineData("zh")]
+    [InlineData("zh-CN")]
+    public async Task A_new_player_presses_through_the_menu_group_to_the_beginner_offer_and_the_server_stores_each_stage(string language)
     {
-        await using var s = await MenuTourScene.StartAsync();
+        await using var s = await MenuTourScene.StartAsync(language);
         var pointedAt = new List<string>();
         for (int i = 0; i < Walk.Length; i++)
         {
@@ -48,6 +51,7 @@ public sealed class MenuTourTests
         }
         Assert.Equal(["Chat", "Mail", "Setting", "DailyLogin"], pointedAt);
         Assert.True(s.HintsOverTexts.Count == 0, string.Join("\n", s.HintsOverTexts));
+        Assert.True(s.LessonFaults.Count == 0, string.Join("\n", s.LessonFaults));
 
         s.Until(() => s.Tutorial.currStage == ShowUpgradeCharacterPackage);
         Assert.False(s.MaskShown);

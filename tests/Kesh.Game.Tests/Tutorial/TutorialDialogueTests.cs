@@ -26,8 +26,8 @@ public sealed class TutorialDialogueTests
         s.In(() => s.Tutorial.ShowDialogue(new TutorialUIDialogue(Line, 1, 0), action ? () => finished++ : null, Pos.Center));
         Assert.Equal("T", Typed(s));
         Assert.Equal((true, false, false), Buttons(s));
-        // One character a frame at this frame rate: part of the line after a few frames, all of it later.
-        s.Game.Run(4.0 / 32);
+        // 0.005 s a character: several in a frame of 1/32 s, part of the line after one frame, all of it later.
+        s.Game.Run(1.0 / 32);
         Assert.InRange(Typed(s).Length, 2, Line.Length - 1);
         s.Game.Run(1);
         Assert.Equal(Line, Typed(s));

@@ -81,6 +81,9 @@ public sealed partial class StoryViewController
         {
             yield return Wait(typing);
         }
+        // A line counted as ended before its text shows whole would go on unread at the next tap. A
+        // typer whose box was hidden types no more and is not waited for.
+        while (textAnim is { IsTyping: true } typer && typer.isActiveAndEnabled) yield return null;
 
         status = Enum_DialogueStatus.Ended;
         objDot?.SetActive(true);

@@ -12,6 +12,9 @@ public class TextAnimCtrl : Behaviour
     public Text? textComponent;
     public Action? cbFinish;
 
+    /// <summary>From a start until the whole text shows.</summary>
+    public bool IsTyping { get; private set; }
+
     public void StartAnim(string text, float speed, Action? _cbFinish)
     {
         cbFinish = _cbFinish;
@@ -31,15 +34,33 @@ public class TextAnimCtrl : Behaviour
         if (textComponent is not null) textComponent.text = "";
         typeSpeed = speed;
         allText = text ?? "";
+        // A text started over a running one replaces it: two routines typing into one label interleave.
+        StopAllCoroutines();
+        IsTyping = allText.Length > 0;
         StartCoroutine(TypeText());
     }
 
+    /// <summary>
+    /// Character i shows <see cref="typeSpeed"/> x i seconds after the start, several in one frame when
+    /// frames are slower than that, so the typing takes speed x length whatever the frame rate, as
+    /// <see cref="startAnim"/> answers.
+    /// </summary>
     public IEnumerator TypeText()
     {
-        foreach (char c in allText)
+        string typing = allText;
+        float start = Time.time;
+        int shown = 0;
+        while (shown < typing.Length)
         {
-            if (textComponent is not null) textComponent.text += c;
-            yield return new WaitForSeconds(typeSpeed);
+            // The small allowance keeps a frame that lands on a character's time from rounding below it.
+            int due = typeSpeed > 0 ? Math.Min(typing.Length, (int)((Time.time - start) / typeSpeed + 1e-3f) + 1) : typing.Length;
+            if (due > shown)
+            {
+                shown = due;
+                if (textComponent is not null) textComponent.text = typing[..shown];
+                IsTyping = shown < typing.Length;
+            }
+            yield return new WaitForSeconds(start + typeSpeed * shown - Time.time);
         }
         Finish();
     }
@@ -48,6 +69,7 @@ public class TextAnimCtrl : Behaviour
     public void stopAnimNow()
     {
         StopAllCoroutines();
+        IsTyping = false;
         if (textComponent is not null) textComponent.text = allText;
         Finish();
     }

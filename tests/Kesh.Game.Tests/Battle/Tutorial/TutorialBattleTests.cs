@@ -60,10 +60,15 @@ public sealed class TutorialBattleTests
     /// <summary>What the lesson on screen asks for, pressed as a player would; false when nothing is asked now.</summary>
     static bool Follow(BattleScene s, BattleTutorialView2 o, Hand hand)
     {
+        // "Tap here" stands on the lit block while the line about it is read: the player taps the block.
+        if (o.m_subskill_msg_1!.gameObject.activeInHierarchy && !o.m_dialog!.IsTyping && PressBlock(s, hand, "Tap here")) return true;
         foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
             if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_btn is { interactable: true } tap)
             {
-                hand.Press(tap, "line");
+                // A line is read, then the player taps wherever: here on the board beside the box.
+                var at = OffTheBox(box);
+                if (at is { } off) hand.PressAt(off, "line");
+                else hand.Press(tap, "line on the box");
                 return true;
             }
         if (o.m_qteStart!.activeInHierarchy)
@@ -103,24 +108,42 @@ public sealed class TutorialBattleTests
                 hand.Press(button, lit.name);
                 return true;
             }
-        if (o._isWaitingClickObj && s.map.GetMapBlockController() is { } blocks)
-            foreach (var block in blocks)
-                if (block is { skillCanSelect: true })
-                {
-                    var cam = (Camera)s.ctrl.GetCurrent3DCam()!;
-                    // Where on the block's top a click reaches the block, past any unit in front of it.
-                    var aim = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
-                        .Select(p => new Vector2(p.X, p.Y)).FirstOrDefault(p => s.ctrl.PickBlockAt(p) == block.gameObject, new Vector2(-1, -1));
-                    Assert.True(aim.X >= 0, block.name + " cannot be clicked");
-                    hand.PressAt(aim, "block");
-                    return true;
-                }
+        if (o._isWaitingClickObj && PressBlock(s, hand, "block")) return true;
         if (o.m_skillConfirm!.activeInHierarchy && o.m_ui_skill_confirm is { } confirm && confirm.IsInteractable() && confirm.gameObject.activeInHierarchy)
         {
             hand.Press(confirm, "confirm");
             return true;
         }
         return false;
+    }
+
+    /// <summary>Presses the block the lesson leaves to be picked, where a click on its top reaches it past any unit in front of it; false when none is.</summary>
+    static bool PressBlock(BattleScene s, Hand hand, string what)
+    {
+        if (s.map.GetMapBlockController() is not { } blocks) return false;
+        foreach (var block in blocks)
+            if (block is { skillCanSelect: true })
+            {
+                var cam = (Camera)s.ctrl.GetCurrent3DCam()!;
+                var aim = Aims.Select(a => cam.WorldToScreenPoint(block.transform.position + new Vector3(a.Item1, Kesh.Battle.View.BoardLook.BlockTop, a.Item2)))
+                    .Select(p => new Vector2(p.X, p.Y)).FirstOrDefault(p => s.ctrl.PickBlockAt(p) == block.gameObject, new Vector2(-1, -1));
+                Assert.True(aim.X >= 0, block.name + " cannot be clicked");
+                hand.PressAt(aim, what);
+                return true;
+            }
+        return false;
+    }
+
+    /// <summary>A point of the board off the box that no control takes (above or below it, across the screen); none when there is none.</summary>
+    static Vector2? OffTheBox(BattleDialogControl box)
+    {
+        var r = box.m_bg!.WorldRect;
+        float h = World.Current.Screen.height, w = World.Current.Screen.width;
+        float[] ys = [r.yMin / 2, r.yMax + (h - r.yMax) / 2];
+        foreach (float y in ys.Where(y => y > 0 && y < h && (y < r.yMin || y > r.yMax)))
+            foreach (float x in new[] { 0.5f, 0.65f, 0.8f, 0.35f })
+                if (BattleDialogControl.TakenByNoControl(World.Current.EventSystem.Raycast(new Vector2(w * x, y)))) return new Vector2(w * x, y);
+        return null;
     }
 
     /// <summary>What the lessons on screen now cover that a player must see: the unit cards and their levels, the skip and confirm buttons.</summary>
@@ -207,6 +230,13 @@ public sealed class TutorialBattleTests
         }
         // A typing line is one text however far it has come.
         foreach (var hint in Kesh.Game.Tests.Tour.ScreenFaults.HintsOverTexts(World.Current)) faults.Add(Regex.Replace(hint.What, "\"[^\"]*\" ", "") + " at " + o.m_state);
+        // Each box whole on the screen; a hint's words on no icon but its target's, its hand at its target.
+        var screen = o.m_hintsHolder!.rectTransform!.WorldRect;
+        foreach (var box in boxes)
+            if (box.m_bg!.WorldRect is var r && (r.xMin < screen.xMin - 1 || r.xMax > screen.xMax + 1 || r.yMin < screen.yMin - 1 || r.yMax > screen.yMax + 1))
+                faults.Add(box.name + " leaves the screen at " + o.m_state);
+        foreach (var fault in Kesh.Game.Tests.Tutorial.LessonPlacement.WordsOnIcons(World.Current)) faults.Add(fault + " at " + o.m_state);
+        foreach (var fault in Kesh.Game.Tests.Tutorial.LessonPlacement.HandsAwayFromTargets(o.m_hintsHolder.transform)) faults.Add(fault + " at " + o.m_state);
         if (o.m_skill_group is not { } group || !Shown(group.confirmBtn?.gameObject)) return;
         var confirm = group.confirmBtn!.gameObject.rectTransform!.WorldRect;
         var words = o.m_hintsHolder!.GetComponentsInChildren<RectTransform>(false).Where(t => t.gameObject.name == "back" && Shown(t.gameObject)).ToList();
@@ -240,9 +270,14 @@ public sealed class TutorialBattleTests
         uint ownExp = Player.Data.Exp;
 
         var hidden = new SortedSet<string>();
+        // Where each line stood that did not step aside (narrowed) for an aim, a skill card or a hint.
+        var places = new SortedSet<string>();
         bool done = s.RunUntil(() =>
         {
             Overlaps(s, o, hidden);
+            foreach (var box in new[] { o.m_dialog!, o.m_midDialog! })
+                if (box.gameObject.activeInHierarchy && !box.IsTyping && box.m_bg!.sizeDelta.X >= BattleDialogControlBuilder.BoxSize.X)
+                    places.Add(box.m_bg!.WorldRect.min.ToString());
             if (hand.Release()) return false;
             if (s.LeavingForMainMenu() || s.Log.Any(l => l.Contains("Start Load Scene [Dialogue]", StringComparison.Ordinal))) return true;
             Follow(s, o, hand);
@@ -250,6 +285,14 @@ public sealed class TutorialBattleTests
         }, seconds: 400);
 
         Assert.True(done, "stopped at " + o.m_state + " in " + s.ctrl.m_state + "; pressed " + string.Join(",", hand.pressed.TakeLast(12)));
+        // Each line went on at a tap on the board beside its box, and each stood where the one before had stood.
+        Assert.Contains("line", hand.pressed);
+        Assert.DoesNotContain("line on the box", hand.pressed);
+        Assert.True(places.Count == 1, "the lines stood at " + string.Join(", ", places));
+        // The tap on the block "Tap here" stood on aimed the part there: no second tap on it, nor a confirm, was asked for.
+        int tappedHere = hand.pressed.IndexOf("Tap here");
+        Assert.True(tappedHere >= 0, "\"Tap here\" was never shown while its line was read");
+        Assert.DoesNotContain(hand.pressed[tappedHere + 1], new[] { "block", "confirm", "Tap here" });
         // Every step ran, once, in the order of the sequence.
         var ran = s.Log.Where(l => l.Contains("[ShowTutorialHints] ", StringComparison.Ordinal)).Select(l => l[(l.IndexOf("] ", StringComparison.Ordinal) + 2)..]);
         Assert.Equal(Enum.GetValues<Step>().Skip(1).Select(x => x.ToString()), ran);

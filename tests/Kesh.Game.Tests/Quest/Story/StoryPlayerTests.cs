@@ -86,6 +86,36 @@ public sealed class StoryPlayerTests : IDisposable
         Assert.Equal(1, ends());
     }
 
+    // A busy machine draws frames slower than a character's time: the box still shows only the
+    // beginning of its own line while it types, the whole line once it counts as ended, and a tap
+    // while the next one types completes that one.
+    [Theory]
+    [InlineData(1.0 / 32)]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void On_slow_frames_the_box_shows_one_line_and_taps_complete_it_then_go_on(double frame)
+    {
+        const string First = "Not bad for a first fight.", Second = "The wind bends the grass.";
+        var (view, ends) = Play(Spoken(First), Narration(Second));
+        for (int i = 0; i < 100 && game.In(() => view.status) != Status.Ended; i++)
+        {
+            game.Game.Step(frame);
+            Assert.StartsWith(Shown(view), First, StringComparison.Ordinal);
+        }
+        Assert.Equal(First, Shown(view));
+
+        Tap(view);
+        game.Game.Step(frame);
+        Assert.Equal((1, Status.Playing), game.In(() => (view.currentDialogueIdx, view.status)));
+        Assert.StartsWith(Shown(view), Second, StringComparison.Ordinal);
+        Tap(view);
+        Assert.Equal(Second, Shown(view));
+        for (int i = 0; i < 10; i++) game.Game.Step(frame);
+        Assert.Equal((Second, 0), (Shown(view), ends()));
+        Tap(view);
+        Assert.Equal(1, ends());
+    }
+
     // Each status of the player against one tap on a spoken line: which line it is on after the tap,
     // and whether the whole text shows.
     [Theory]

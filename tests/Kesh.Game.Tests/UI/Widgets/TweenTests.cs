@@ -156,6 +156,19 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_text_started_over_a_typing_one_replaces_it()
+    {
+        var go = WidgetWorld.Element("Line", w.Canvas.transform, 0, 0, 100, 100).gameObject;
+        var text = go.AddComponent<Text>();
+        var typer = go.AddComponent<TextAnimCtrl>();
+        typer.startAnim("Not bad for a first fight.", 0.05f);
+        w.Run(0.2);
+        typer.startAnim("The grass.", 0.05f);
+        w.Run(2);
+        Assert.Equal("The grass.", text.text);
+    }
+
+    [Fact]
     public void A_walk_wraps_past_the_last_mark_and_ignores_a_step_outside_the_marks()
     {
         var rt = WidgetWorld.Element("Walker", w.Canvas.transform, 0, 0, 10, 10);

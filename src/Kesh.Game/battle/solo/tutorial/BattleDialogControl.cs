@@ -74,6 +74,23 @@ public sealed class BattleDialogControl : Behaviour
     /// <summary>A tap on the box.</summary>
     public void Onclick() => cbClickButton?.Invoke();
 
+    // A player reads the line and taps the screen, wherever: a press that no control takes counts as
+    // a tap on the box. A press on a control is that control's (the box's own button included).
+    protected override void Update()
+    {
+        if (m_btn is not { interactable: true } || !Input.GetMouseButtonDown(0)) return;
+        if (TakenByNoControl(World.Current.EventSystem.Raycast(Input.mousePosition))) Onclick();
+    }
+
+    /// <summary>Whether a press on <paramref name="hit"/> (the topmost target there, none over the board) reaches no control.</summary>
+    public static bool TakenByNoControl(GameObject? hit)
+    {
+        for (var t = hit?.transform; t is not null; t = t.parent)
+            foreach (var c in t.gameObject.Components)
+                if (c is IEventSystemHandler && c is Behaviour { isActiveAndEnabled: true }) return false;
+        return true;
+    }
+
     public void SetActive(bool show) => gameObject.SetActive(show);
 
     public void ShowAllMessage()

@@ -29,8 +29,8 @@ public sealed partial class BattleTutorialView2
     static readonly Vector3 FirstSkillArrow = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 SubskillMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
     static readonly Vector3 CastingMessage = Kesh.Battle.View.BoardLook.BlockTop * Vector3.UnitY;
-    // While the first skill lesson talks, the middle box narrows to the left of the skill card.
-    static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(-659, 0);
+    // While the first skill lesson talks, the middle box narrows to the left of the skill card, its left edge kept clear of the unit cards.
+    static readonly Vector2 NarrowBoxSize = new(1359, 0), NarrowBoxX = new(10.5f - (2051 - 1359) / 2f, 0);
 
     IEnumerator Step(Enum_MainState state) => state switch
     {
@@ -293,14 +293,39 @@ public sealed partial class BattleTutorialView2
         else SetArrowPosByCamera(m_currCam(), new Vector3(area.X, 0, area.Y), m_subskill_msg_1, SubskillMessage);
         foreach (int i in new[] { 0, 1 })
             if (m_mini_skill_detail?.subskills is { } rows && i < rows.Count) ShowFlashUI(rows[i].areaBoard?.gameObject);
-        yield return Line(m_dialog, 18, Bird(m_bird_normal), Pos.BotLeft, 0);
+        DisableAllBlock();
+        EnableClickBlock(block);
+        // "Tap here" stands on the block while the line is read: a tap there ends the line and aims
+        // the part at the block at once, as a tap anywhere else ends the line only.
+        m_selectedDialog = m_dialog;
+        pass = false;
+        ShowDialog("", LineText(18), m_bird_normal, true, Pos.BotLeft, 0, m_defaultPassCb);
+        bool tapped = false;
+        while (true)
+        {
+            if (block is not null && PressedThisFrame() is { } point && pvpCtrl?.PickBlockAt(point) == block)
+            {
+                tapped = true;
+                break;
+            }
+            if (pass) break;
+            yield return null;
+        }
 
         foreach (var (cell, plane) in lit) m_cbFlashBlock(cell, plane, false);
         BlockSubskill();
         if (model?.GetCharacters().FirstOrDefault() is { } first) first.Rage = first.RageMax;
-        DisableAllBlock();
-        EnableClickBlock(block);
-        yield return ClickWait(block);
+        if (tapped)
+        {
+            AimAndConfirm(block);
+            yield return ClickConfirmHint();
+        }
+        else
+        {
+            DisableAllBlock();
+            EnableClickBlock(block);
+            yield return ClickWait(block);
+        }
         Reset();
     }
 
@@ -315,7 +340,9 @@ public sealed partial class BattleTutorialView2
         ShowOhgi();
         ShowOhgi([0]);
         yield return Line(m_midDialog, 19, Bird(m_bird_normal), Pos.Normal, 1);
-        ShowOhgi([0, 1]);
+        // Only the ultimate button's hint while it waits for its press: the confirm button is not up
+        // yet, and its hint, with nothing to stand beside, lay over the ultimate button.
+        ShowOhgi([0]);
         yield return Until(() => m_ui_skill_confirm!.gameObject.activeInHierarchy, m_ui_skill_confirm is not null, "the confirm button");
         Reset();
         yield return ClickStep(OhgiTarget);

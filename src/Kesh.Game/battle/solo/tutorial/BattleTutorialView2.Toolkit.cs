@@ -317,15 +317,17 @@ public sealed partial class BattleTutorialView2
     /// <summary>
     /// The upper box stands at the height of the two unit cards an aim opens: while they are open it
     /// narrows and keeps out of the way of the cards, the block to tap, the confirm button, the camera
-    /// button, the chest counters and the hints, following them as the camera eases in. The middle box
-    /// does the same while the skill card is open, whose rows it would lie on at its own place. A box's
-    /// next line puts it back in its place.
+    /// button, the chest counters and the hints, following them as the camera eases in, and so it does
+    /// while the hint on the turn order is shown. The middle box does the same while the skill card is
+    /// open, whose rows it would lie on at its own place. A box's next line puts it back in its place.
     /// </summary>
     void KeepBoxClearOfAim()
     {
         bool aiming = view?.characterInfoSelf is { gameObject.activeInHierarchy: true } || view?.characterInfoTarget is { gameObject.activeInHierarchy: true };
         bool cardOpen = m_mini_skill_detail is { gameObject.activeInHierarchy: true };
-        if (aiming) KeepClear(m_dialog);
+        // The hint on the turn order stands under it, where the box stands: the box steps aside for it too.
+        bool turnsHint = m_castingTurn is { activeInHierarchy: true };
+        if (aiming || turnsHint) KeepClear(m_dialog);
         if (cardOpen) KeepClear(m_midDialog);
     }
 

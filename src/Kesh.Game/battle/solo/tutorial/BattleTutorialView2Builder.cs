@@ -15,10 +15,12 @@ namespace Kesh.Battle.Solo.Tutorial;
 public static class BattleTutorialView2Builder
 {
     static readonly Vector2 HintSize = new(620, 130), WideHint = new(1300, 260), HandSize = new(130, 130);
+    // The sub-skill hints stand under the left part of the card's row, clear of the confirm button right below the card.
+    const float RowHintX = -250;
     const float HintText = 44;
     static readonly Color HintColour = new(0.07f, 0.09f, 0.15f, 0.92f);
     public const float FadeSeconds = 1f;
-    const float DialogHeight = 0.64f, MidDialogHeight = 0.42f;
+    const float DialogHeight = 0.64f;
     // The upper box stands at the height of the party's unit cards, so it starts right of their
     // column: centred, it hid the cards' levels.
     static readonly float DialogX = BattleScene.AvatarColumnRight + (Kesh.Tutorial.TutorialBoxPlacement.Gap + BattleDialogControlBuilder.BoxSize.X / 2) / CommonValues.CANVAS_WIDTH;
@@ -66,10 +68,12 @@ public static class BattleTutorialView2Builder
             o.m_ui_skill_confirm = confirm;
         }
 
-        // The wide box under the turn order, clear of the skill bar and its confirm button; the middle
-        // box lower down, while the HUD parts at the top are explained.
-        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", Place.At(new(DialogX, DialogHeight), BattleDialogControlBuilder.BoxSize));
-        o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", Place.At(new(0.5f, MidDialogHeight), BattleDialogControlBuilder.BoxSize));
+        // Both boxes stand in one place, under the turn order and clear of the skill bar and its confirm
+        // button: a line that went from one box to the other jumped between the top and the middle of
+        // the screen. Only an open aim or skill card moves a box aside.
+        var boxAt = Place.At(new(DialogX, DialogHeight), BattleDialogControlBuilder.BoxSize);
+        o.m_dialog = BattleDialogControlBuilder.Build(h, "dialog", boxAt);
+        o.m_midDialog = BattleDialogControlBuilder.Build(h, "midDialog", boxAt);
         o.m_selectedDialog = o.m_dialog;
 
         o.m_positionSetting1 = Hint(h, "positionSetting1", "BattleTutorial/PositionHint", out var unitArrow, withButton: true);
@@ -77,14 +81,14 @@ public static class BattleTutorialView2Builder
         o.m_positionSetting2 = Pointing(h, "positionSetting2", "BattleTutorial/PositionDone", () => finish?.transform as RectTransform, new(-220, 200));
 
         var status = Holder(h, "startBattle", withButton: true);
-        // In the order of the lessons, which show them by place. The rage row is the panel's lowest: a
-        // hand below it would lie on the first unit card's name and level, so it points at the row
-        // from the panel's right, over the turn order's pictures.
-        foreach (var (part, name) in new[] { (top?.hpSlider?.transform, "hp"), (top?.apSlider?.transform, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
+        // In the order of the lessons, which show them by place. Each gauge's hand stands at its own row,
+        // right of the panel and pointing left at it: the rows lie close together, and a hand below the
+        // panel pointed at its lowest row whichever gauge was explained.
+        foreach (var (part, name) in new[] { (top?.hpSlider?.transform.parent, "hp"), (top?.apSlider?.transform.parent, "ap"), (top?.rageSlider?.transform.parent, "op"), (top?.element?.transform, "element") })
         {
             var rt = part as RectTransform;
-            if (name == "op") Beside(status.transform, name, () => rt);
-            else Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            if (name == "element") Pointing(status.transform, name, null, () => rt, new(0, -140), hand: true);
+            else Beside(status.transform, name, () => rt);
         }
         o.m_startBattle = status;
 
@@ -108,10 +112,11 @@ public static class BattleTutorialView2Builder
 
         var sub = Holder(h, "subskill");
         RectTransform? Row(int i) => mini?.subskills is { } rows && i < rows.Count ? rows[i].obj.transform as RectTransform : null;
-        // Left of the row, its hand between them: the words built over the row's left end hid its
-        // area and cost, and words above or below it would lie on the rows next to it.
-        LeftOf(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1));
-        Pointing(sub.transform, "chosen", null, () => Row(1), new(-420, 0), hand: true);
+        // Below the card, under the row's left part, the hand between them pointing up at the row: the
+        // words built over the row's left end hid its area and cost, words above it lay on the rows
+        // next to it, and words left of the card stood on the board, pointing at an enemy there.
+        Below(sub.transform, "choose", "BattleTutorial/SubskillHint", () => Row(1), RowHintX);
+        Below(sub.transform, "chosen", null, () => Row(1), RowHintX);
         Holder(sub.transform, "area");
         o.m_subskill = sub;
         // Its tip on the top of the block to tap, as the cast's: a hand standing off the block lay on
@@ -214,15 +219,22 @@ public static class BattleTutorialView2Builder
         return at.gameObject;
     }
 
-    /// <summary>Words just left of their target, whatever its width, with the hand between them pointing right at it.</summary>
-    static GameObject LeftOf(Transform parent, string name, string term, Func<RectTransform?> target)
+    /// <summary>
+    /// Words (or a hand alone) just below their target, whatever its height, <paramref name="x"/> right of
+    /// its centre, with the hand between them pointing up at it.
+    /// </summary>
+    static GameObject Below(Transform parent, string name, string? term, Func<RectTransform?> target, float x)
     {
-        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), HintSize));
+        var at = Ui.Area(parent, name, Place.At(new(0.5f, 0.5f), term is null ? HandSize : HintSize));
         var pointer = at.gameObject.AddComponent<TutorialPointer>();
-        (pointer.findTarget, pointer.leftOfTarget, pointer.offset) = (target, true, new(-HandSize.X, 0));
+        (pointer.findTarget, pointer.belowTarget, pointer.offset) = (target, true, new(x, term is null ? 0 : -HandSize.Y));
         at.gameObject.AddComponent<Kesh.Tutorial.TutorialHint>().target = target;
-        Label(at, term, Place.Fill);
-        Hand(at, Place.At(new(1, 0.5f), HandSize, new(HandSize.X / 2, 0)), -90);
+        if (term is not null)
+        {
+            Label(at, term, Place.Fill);
+            Hand(at, Place.At(new(0.5f, 1), HandSize, new(0, HandSize.Y / 2)), 0);
+        }
+        else Hand(at, Place.Fill, 0);
         return at.gameObject;
     }
 

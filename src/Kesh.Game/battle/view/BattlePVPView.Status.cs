@@ -87,6 +87,13 @@ public partial class BattlePVPView
         else if (turnOf is not null) ShowStatus(getAtbCharacters().FirstOrDefault(), turnOf());
         if (outcome != shownOutcome) ShowOutcome(outcome);
         ShowHudControls(!shownOutcome.Ended);
+        // The mission-complete banner lies across the middle of the screen, where the end panel
+        // stands: the panel waits under the result screens until the banner is gone.
+        if (shownOutcome.Ended && endPanel is not null)
+        {
+            bool panel = battleResult?.missionComplete is not { activeInHierarchy: true };
+            if (endPanel.activeSelf != panel) endPanel.SetActive(panel);
+        }
     }
 
     // Each wave's map gets its ground colours once, when the map it shows is new.

@@ -23,6 +23,15 @@ public sealed class CreateAccountController : Behaviour
     public Button? btnCreatePlayer;
     public Button? btnDisagreeCreate;
 
+    /// <summary>
+    /// A terms page's Agree takes no press for this long after the page appears: the pages put
+    /// their Agree on the same spot, so the second click of a double click on the service terms
+    /// would otherwise accept the privacy terms unseen.
+    /// </summary>
+    public const float AgreeHoldSeconds = 0.6f;
+    Button? heldAgree;
+    float agreeFreeAt;
+
     protected override void Awake()
     {
         btnAgreeService?.onClick.AddListener(() => SetCreateAccountMode((int)Enum_CreateAccount.PrivacyTerm));
@@ -52,10 +61,12 @@ public sealed class CreateAccountController : Behaviour
             case Enum_CreateAccount.ServiceTerm:
                 Show(ServiceTermPanel);
                 PrivacyTermPanel?.SetActive(false);
+                HoldAgree(btnAgreeService);
                 break;
             case Enum_CreateAccount.PrivacyTerm:
                 ServiceTermPanel?.SetActive(false);
                 Show(PrivacyTermPanel);
+                HoldAgree(btnAgreePrivacy);
                 break;
             case Enum_CreateAccount.CreatePlayer:
                 PrivacyTermPanel?.SetActive(false);
@@ -65,6 +76,26 @@ public sealed class CreateAccountController : Behaviour
                 KeshDebug.Log(KeshDebug.Enum_Owner.Common, "Error for SwitchCreacteAccount");
                 break;
         }
+    }
+
+    void HoldAgree(Button? agree)
+    {
+        ReleaseAgree();
+        if (agree is null) return;
+        agree.interactable = false;
+        heldAgree = agree;
+        agreeFreeAt = Time.realtimeSinceStartup + AgreeHoldSeconds;
+    }
+
+    void ReleaseAgree()
+    {
+        if (heldAgree is { } held && IsAlive(held)) held.interactable = true;
+        heldAgree = null;
+    }
+
+    protected override void Update()
+    {
+        if (heldAgree is not null && Time.realtimeSinceStartup >= agreeFreeAt) ReleaseAgree();
     }
 
     /// <summary>Runs on every change of the name field: what the name rule refuses drops out, so such a keystroke never shows.</summary>
@@ -83,6 +114,7 @@ public sealed class CreateAccountController : Behaviour
         ServiceTermPanel?.SetActive(false);
         PrivacyTermPanel?.SetActive(false);
         CreatePlayerPanel?.SetActive(false);
+        ReleaseAgree();
         // The panels' backdrop would cover the login view.
         gameObject.SetActive(false);
         LoginController.Current?.ShowLoginViewObject(true);

@@ -22,7 +22,7 @@ public static class EventMissionViewBuilder
     static readonly Place ArrowArea = Place.Span(new(0.4f, 0.1f), new(0.66f, 0.44f));
     static readonly Place DifficultyArea = Place.Span(new(0.04f, 0.28f), new(0.12f, 0.72f));
     static readonly Place RemarkArea = Place.Span(new(0.665f, 0.12f), new(0.735f, 0.44f));
-    static readonly Place CostArea = Place.Span(new(0.76f, 0.08f), new(0.97f, 0.48f));
+    static readonly Place CostArea = Place.Span(new(0.76f, 0.06f), new(0.97f, 0.4f));
     static readonly Place ClearedArea = Place.Span(new(0.62f, 0.52f), new(0.84f, 0.94f));
     static readonly Place NotOpenArea = Place.Span(new(0.4f, 0.1f), new(0.84f, 0.46f));
 
@@ -102,7 +102,7 @@ public static class EventMissionViewBuilder
         ctrl.imgRewardIcon.preserveAspect = true;
         var gotGroup = Ui.Area(ctrl.imgRewardIcon.transform, "RewardGetGroup", MissionViewBuilder.RewardGotArea);
         var got = Ui.Box(gotGroup, "objRewradGet", Place.Fill, Theme.Backdrop.WithAlpha(0.8f), raycast: false);
-        Ui.Label(got.transform, "Text", Place.Fill, term: "Map/Reward_Got", size: Theme.CaptionSize * 0.8f, color: Theme.Gold, fit: true);
+        Ui.Label(got.transform, "Text", Place.Fill, term: "Map/Reward_Got", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
         ctrl.objRewradGet = got.gameObject;
 
         ctrl.imgNew = Ui.Box(face, "imgNew", TypeTextArea, Theme.Mark, raycast: false);

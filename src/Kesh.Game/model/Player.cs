@@ -19,6 +19,7 @@ public sealed partial class Player
     GuildData? guild;
     List<BattleSupporter>? friends;
     List<BattleSupporter>? supporters;
+    HashSet<int> askedFriends = new();
     List<SimpleGuildData> recommendedGuilds = new();
     List<SimpleGuildData> appliedGuilds = new();
     List<RecursiveItemData> recursiveItems = new();
@@ -47,6 +48,9 @@ public sealed partial class Player
 
     /// <summary>None until the first friend answer.</summary>
     public static List<BattleSupporter>? friendList { get => Instance.friends; set => Instance.friends = value; }
+
+    /// <summary>The players this account asked to be friends since it logged in, whatever the server answered (a request waits, or it took none as one already waits).</summary>
+    public static HashSet<int> askedFriendIDs => Instance.askedFriends;
 
     /// <summary>None until the all-friends answer.</summary>
     public static List<BattleSupporter>? supportList { get => Instance.supporters; set => Instance.supporters = value; }
@@ -90,6 +94,7 @@ public sealed partial class Player
         p.guild = null;
         p.friends = null;
         p.supporters = null;
+        p.askedFriends = new HashSet<int>();
         p.aybss = null;
         p.firstGachaed = false;
     }

@@ -58,10 +58,12 @@ public static class BlackMarketViewBuilder
         var npc2 = Ui.Icon(frame, "NpcSmall", Place.Span(new(0.01f, 0.02f), new(0.09f, 0.2f)), "icon_merchant", Theme.TrimBright);
         v.npc2 = npc2.gameObject;
 
-        var coins = Ui.Area(frame, "BlackCoin", Place.Span(new(0.14f, 0.88f), new(0.4f, 0.98f)));
+        // The exchange's two tabs stand in the left column under the back button, which the page
+        // leaves empty: in the title row they would cover the page's title.
+        var coins = Ui.Area(frame, "BlackCoin", Place.Span(new(0.02f, 0.56f), new(0.29f, 0.84f)));
         v.blackcoinObj = coins.gameObject;
-        buttons[3] = Tab(coins, 3, "Black Market/Coin_Tab", 0);
-        buttons[4] = Tab(coins, 4, "Black Market/ItemCoin_Tab", 0.5f);
+        buttons[3] = Tab(coins, 3, "Black Market/Coin_Tab", 0.5f);
+        buttons[4] = Tab(coins, 4, "Black Market/ItemCoin_Tab", 0);
         coins.gameObject.SetActive(false);
         v.menuButtons = buttons;
 
@@ -85,10 +87,10 @@ public static class BlackMarketViewBuilder
         return rt.gameObject;
     }
 
-    static Button Tab(Transform parent, int slot, string term, float x)
+    static Button Tab(Transform parent, int slot, string term, float y)
     {
-        var b = Ui.Button(parent, "MenuButton" + slot, Place.Span(new(x + 0.01f, 0.05f), new(x + 0.49f, 0.95f)), term: term, kind: ButtonKind.Primary, size: Theme.SmallSize);
-        var mark = Ui.Box(b.transform, "selected_frame", Place.Span(new(0.05f, 0), new(0.95f, 0.1f)), Theme.Gold, raycast: false);
+        var b = Ui.Button(parent, "MenuButton" + slot, Place.Span(new(0.02f, y + 0.04f), new(0.98f, y + 0.46f)), term: term, kind: ButtonKind.Primary, size: Theme.LabelSize);
+        var mark = Ui.Box(b.transform, "selected_frame", Place.Span(new(0.05f, 0), new(0.95f, 0.08f)), Theme.Gold, raycast: false);
         mark.gameObject.SetActive(false);
         return b;
     }

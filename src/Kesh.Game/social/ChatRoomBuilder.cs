@@ -53,6 +53,11 @@ public static class ChatRoomBuilder
             ctrl.contentScrollRect[i] = MoveScroll(frame.gameObject, scroll);
         }
 
+        // Over the lists, drawn after them; it takes no touch, so the list under it still scrolls.
+        var empty = Ui.Label(window, "Empty", Place.Span(new(0.1f, 0.4f), new(0.9f, 0.6f)), term: "Chatroom/Empty", size: Theme.BodySize, color: Theme.TextDim, fit: true);
+        empty.raycastTarget = false;
+        ctrl.objEmpty = empty.gameObject;
+
         var row = Ui.Area(window, "InputRow", Place.Span(new(0.02f, 0.02f), new(0.98f, 0.105f))).transform;
         ctrl.InputFieldChat = Ui.Field(row, "Input", Place.Span(new(0, 0.05f), new(0.64f, 0.95f)), "Chatroom/Input_Placeholder", limit: 120);
         ctrl.emojiButton = Ui.Button(row, "Emoji", Place.Span(new(0.66f, 0.05f), new(0.79f, 0.95f)), icon: "icon_emoji", kind: ButtonKind.Quiet);

@@ -50,6 +50,8 @@ public sealed partial class ChatRoomController : Behaviour
     public ChatBoxController? chatBoxController;
     /// <summary>The window's panel, shown while open.</summary>
     public GameObject? objWindow;
+    /// <summary>Over a tab with no message yet: the window says so rather than show a blank.</summary>
+    public GameObject? objEmpty;
     public bool opened;
     public bool waitOpen;
     /// <summary>The tab asked for while the window waited for the chat service.</summary>
@@ -165,6 +167,11 @@ public sealed partial class ChatRoomController : Behaviour
     {
         if (messageCount < 1) messageTIme = 0;
         else messageTIme += Time.unscaledDeltaTime;
+        if (objEmpty is not null)
+        {
+            bool empty = ListOf(currentActiveChannelIndex) is not { Count: > 0 } list || !list.Exists(c => IsAlive(c));
+            if (objEmpty.activeSelf != empty) objEmpty.SetActive(empty);
+        }
     }
 
     // ---- window motion ----

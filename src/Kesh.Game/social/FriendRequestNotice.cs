@@ -9,6 +9,18 @@ public static class FriendRequestNotice
 {
     public const string SentTerm = "Popup/Small Popup/Friend_Request_Sent", RefusedTerm = "Popup/Small Popup/Friend_Request_Refused";
 
-    public static void Tell(bool sent)
-        => UIPopupController.Current?.ShowSmallPopup(LocalizationManager.GetTranslation(sent ? SentTerm : RefusedTerm));
+    public static void Tell(bool sent) => Tell(sent, null);
+
+    /// <summary>
+    /// Tells the answer in the main scene's popup, or in the global one where there is none (the
+    /// battle's result screens); <paramref name="then"/> runs once the player confirms it, or at once
+    /// when nothing can show it.
+    /// </summary>
+    public static void Tell(bool sent, Action? then)
+    {
+        string text = LocalizationManager.GetTranslation(sent ? SentTerm : RefusedTerm);
+        if (UIPopupController.Current is { } popups) popups.ShowSmallPopup(text, then);
+        else if (GlobalPopupView.Current is { smallPopupView: not null } global) global.ShowSmallPopup(text, then);
+        else then?.Invoke();
+    }
 }

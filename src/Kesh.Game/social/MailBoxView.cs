@@ -18,6 +18,8 @@ public sealed class MailBoxView : Behaviour
     public MailCellCtrl? mailCell;
     public Template? mailCellTemplate;
     public ScrollRect? scrollRect;
+    /// <summary>Over the empty list: the box says it holds no mail rather than show a blank.</summary>
+    public Text? txtEmpty;
 
     public List<MailData> mailDataList = new();
     public readonly List<MailCellCtrl> mailCellList = new();
@@ -53,6 +55,7 @@ public sealed class MailBoxView : Behaviour
                 mailCellList.Add(line);
             }
         if (btnGetAll is not null) btnGetAll.interactable = data.Count > 0;
+        txtEmpty?.gameObject.SetActive(data.Count == 0);
         if (scrollRect is not null) scrollRect.verticalNormalizedPosition = 1;
     }
 

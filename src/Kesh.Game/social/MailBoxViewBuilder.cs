@@ -23,6 +23,9 @@ public static class MailBoxViewBuilder
         v.tfmMailParent = content;
         v.mailCell = Line(content, "MailCell");
         v.mailCellTemplate = new Template("MailCell_p", p => Line(p!, "MailCell").gameObject);
+        v.txtEmpty = Ui.Label(area.transform, "Empty", Place.Span(new Vector2(0.1f, 0.35f), new Vector2(0.9f, 0.65f)), term: "Popup/Mail/Empty",
+            size: Theme.BodySize, color: Theme.TextDim, fit: true);
+        v.txtEmpty.gameObject.SetActive(false);
 
         Ui.Label(f, "CountCaption", Place.At(new Vector2(0.12f, 0.075f), new Vector2(240, 60)), term: "Popup/Mail/Count", size: Theme.LabelSize,
             align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);

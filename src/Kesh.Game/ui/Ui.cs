@@ -227,7 +227,9 @@ public static class Ui
     public static Sprite? FindIcon(string icon)
     {
         var bundle = AssetsLoader.Instance?.GetBundle(IconBundle);
-        var sprite = bundle?.LoadAsset<Sprite>(icon);
+        // A picture with a word drawn into it (the draw machine's name) has a version per language
+        // that writes the word otherwise: the game's language's is shown where there is one.
+        var sprite = bundle?.LoadAsset<Sprite>(icon + AssetsLoader.LanguageMark + GameLanguage.CurrentCode) ?? bundle?.LoadAsset<Sprite>(icon);
         // Before the bundle opens every icon is still to come (it arrives then); only one the open
         // bundle lacks is worth a line.
         if (sprite is null && bundle is not null && missingIcons.GetOrCreate(() => new HashSet<string>()).Add(icon))

@@ -174,6 +174,19 @@ public class AssetNamingTests
         Assert.Equal([portrait], game.Game.In(() => l.LoadCharacterIE("hero"))!.Select(s => s.name));
     }
 
+    // The interface icons' bundle is shared by every language: a picture with its word drawn in
+    // (the draw machine's) is shown in the game's language where that writes the word otherwise.
+    [Theory]
+    [InlineData(GameLanguage.English, "gacha_machine")]
+    [InlineData(GameLanguage.Chinese, "gacha_machine--zh-TW")]
+    [InlineData(GameLanguage.SimplifiedChinese, "gacha_machine--zh-CN")]
+    public void An_interface_picture_with_a_word_in_it_is_shown_in_the_games_language(string language, string shown)
+    {
+        using var game = WithAssets(new() { ["uiicon"] = (["gacha_machine", "gacha_machine--zh-TW", "gacha_machine--zh-CN"], [], []) });
+        game.Game.In(() => LocalizationManager.CurrentLanguage = language);
+        Assert.Equal(shown, game.Game.In(() => Kesh.UI.Ui.FindIcon("gacha_machine"))?.name);
+    }
+
     [Fact]
     public void Loaders_of_a_bundle_that_is_not_open_answer_null()
     {

@@ -26,6 +26,20 @@ public sealed class ChatWindowTests
     }
 
     [Fact]
+    public void A_tab_without_messages_says_so_until_its_first_line()
+    {
+        using var game = new TestGame();
+        var window = Window(game);
+        game.In(window.InitialContent);
+        game.Step(0);
+        Assert.True(game.In(() => window.objEmpty!.activeSelf));
+
+        game.In(() => window.GetNewMessage("3: 1|Ann|content|hello\n", "GlobalDev"));
+        game.Step(0);
+        Assert.False(game.In(() => window.objEmpty!.activeSelf));
+    }
+
+    [Fact]
     public void The_third_send_within_three_seconds_is_refused_with_the_warning_in_the_input()
     {
         using var game = new TestGame();

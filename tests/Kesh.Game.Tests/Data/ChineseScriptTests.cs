@@ -6,8 +6,8 @@ namespace Kesh.Game.Tests.Data;
 /// </summary>
 public class ChineseScriptTests
 {
-    // Forms valid in Traditional script that Taiwan writes otherwise.
-    static readonly string[] NotTaiwanForms = ["啓", "咏", "治愈", "痊愈"];
+    // Forms valid in Traditional script that Taiwan writes otherwise: a week is 週 throughout the game.
+    static readonly string[] NotTaiwanForms = ["啓", "咏", "治愈", "痊愈", "每周", "本周", "下周", "上周", "周末"];
 
     // A language's own name is written in its own script wherever it is listed.
     static readonly string[] LanguageNames = ["Setting/Traditional_Chinese", "Setting/Simplified_Chinese"];

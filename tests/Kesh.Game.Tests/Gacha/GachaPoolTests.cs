@@ -72,6 +72,23 @@ public sealed class GachaPoolTests
     public void A_duplicate_shows_the_coins_of_its_rarity(Enum_Rarity rarity, int coins) => Assert.Equal(coins, GachaResultCell.CoinsFor(rarity));
 
     [Theory]
+    // kind, amount drawn, the count shown beside the name
+    [InlineData(Enum_ItemType.Soul, 1, "")]
+    [InlineData(Enum_ItemType.Material, 5, "x 5")]
+    public void A_drawn_item_shows_its_name_and_a_count_above_one_on_its_cell(Enum_ItemType type, int amount, string count)
+    {
+        using var s = new GachaScene();
+        var (name, shown) = s.In(() =>
+        {
+            var cell = EngineObject.Instantiate<GachaResultCell>(s.Gacha.resultcell!, s.Gacha.resultCellParent)!;
+            cell.InitialContent();
+            cell.RefreshContent(new ItemBase(1, "ember", "Ember Soul I", type, Enum_Rarity.R, Enum_InventoryCategory.Soul) { amount = amount }, false);
+            return (cell.nameText!.text, cell.countText!.text);
+        });
+        Assert.Equal(("Ember Soul I", count), (name, shown));
+    }
+
+    [Theory]
     [InlineData(new[] { 2, 2, 3 }, "SR")]
     [InlineData(new[] { 2, 4, 2, 2, 2, 2, 2, 2, 2, 2 }, "SSR")]
     [InlineData(new[] { 1, 2 }, "R")]

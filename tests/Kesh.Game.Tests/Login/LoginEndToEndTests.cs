@@ -54,7 +54,10 @@ public sealed class LoginEndToEndTests
             {
                 Pump(game, () => Shown(game, "LoginView/BtnLogin"));
                 Click(game, "LoginView/BtnLogin");
+                // A player reads each terms page before its Agree takes a press.
+                game.Run(CreateAccountController.AgreeHoldSeconds + 0.1);
                 Click(game, "CreateAccount/ServiceTermPanel/BtnAgree");
+                game.Run(CreateAccountController.AgreeHoldSeconds + 0.1);
                 Click(game, "CreateAccount/PrivacyTermPanel/BtnAgree");
                 game.In(() => Find(game, "CreateAccount/CreatePlayerPanel/NameInput")!.GetComponent<InputField>()!.text = "Ann");
                 Click(game, "CreateAccount/CreatePlayerPanel/BtnCreate");

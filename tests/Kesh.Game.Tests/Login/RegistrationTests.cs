@@ -7,13 +7,18 @@ public sealed class RegistrationTests
 {
     static readonly string[] Panels = ["CreateAccount/ServiceTermPanel", "CreateAccount/PrivacyTermPanel", "CreateAccount/CreatePlayerPanel"];
 
+    /// <summary>A player reading a terms page: longer than its Agree holds.</summary>
+    static void Read(LoginGame game) => game.Run(CreateAccountController.AgreeHoldSeconds + LoginGame.Frame);
+
     /// <summary>From the login view through both terms panels to the name panel.</summary>
     static void AgreeToBothTerms(LoginGame game)
     {
         Assert.True(game.Shown(Panels[0]));
+        Read(game);
         game.Click("CreateAccount/ServiceTermPanel/BtnAgree");
         Assert.False(game.Shown(Panels[0]));
         Assert.True(game.Shown(Panels[1]));
+        Read(game);
         game.Click("CreateAccount/PrivacyTermPanel/BtnAgree");
         Assert.False(game.Shown(Panels[1]));
         Assert.True(game.Shown(Panels[2]));
@@ -43,6 +48,25 @@ public sealed class RegistrationTests
         Assert.True(game.Controller.isNewAccount);
     }
 
+    [Fact]
+    public void A_double_click_on_the_service_terms_agree_leaves_the_privacy_terms_on_screen_until_read()
+    {
+        using var game = new LoginGame();
+        game.PastTitle();
+        game.Click("LoginView/BtnLogin");
+        Read(game);
+        // Both clicks land on one spot, where each page has its Agree.
+        game.Click("CreateAccount/ServiceTermPanel/BtnAgree");
+        game.Click("CreateAccount/PrivacyTermPanel/BtnAgree");
+        Assert.True(game.Shown(Panels[1]));
+        Assert.False(game.Shown(Panels[2]));
+
+        Read(game);
+        game.Click("CreateAccount/PrivacyTermPanel/BtnAgree");
+        Assert.False(game.Shown(Panels[1]));
+        Assert.True(game.Shown(Panels[2]));
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -52,7 +76,11 @@ public sealed class RegistrationTests
         using var game = new LoginGame();
         game.PastTitle();
         game.Click("LoginView/BtnLogin");
-        for (int i = 0; i < panel; i++) game.Click(Panels[i] + "/BtnAgree");
+        for (int i = 0; i < panel; i++)
+        {
+            Read(game);
+            game.Click(Panels[i] + "/BtnAgree");
+        }
         game.Click(Panels[panel] + "/BtnDisagree");
 
         Assert.All(Panels, p => Assert.False(game.Shown(p), p));

@@ -116,6 +116,7 @@ public sealed class MailboxServerTests
         stage.Settle();
         var mails = game.In(() => box.mailDataList.ToList());
         Assert.Equal(3, mails.Count);
+        Assert.False(game.In(() => box.txtEmpty!.gameObject.activeSelf));
         // Newest first: the welcome mail, then the ones sent three and ten days before the account.
         Assert.Equal(mails.OrderByDescending(m => m.deleteDate), mails);
         Assert.Equal([3, 10], mails.Skip(1).Select(m => (int)Math.Round((mails[0].deleteDate - m.deleteDate).TotalDays)));
@@ -140,6 +141,14 @@ public sealed class MailboxServerTests
         Assert.False(stage.Shown(box));
         Assert.Empty(game.In(() => Player.mailList));
         Assert.Equal(0, Read(dir, "SELECT COUNT(*) FROM mail WHERE player_id = $p AND received_at IS NULL", game.In(() => Player.OwnId)));
+
+        // The emptied box, opened again, says it holds nothing.
+        stage.Press(stage.Large.btnConfirm);
+        stage.In(stage.Controller.ShowMailBox);
+        game.PumpUntilAnswered(() => box.gameObject.activeSelf);
+        stage.Settle();
+        Assert.True(game.In(() => box.txtEmpty!.gameObject.activeInHierarchy));
+        Assert.Equal(game.In(() => LocalizationManager.GetTranslation("Popup/Mail/Empty")), game.In(() => box.txtEmpty!.text));
         Assert.Empty(game.FailureLines);
     });
 }

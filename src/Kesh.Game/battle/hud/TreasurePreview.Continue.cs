@@ -43,6 +43,20 @@ public partial class TreasurePreview
         public Text? txtSelfDiamond;
         public Button? btnCancel;
         public Button? btnConfirm;
+        /// <summary>Where the revive button would stand: why no revival is offered.</summary>
+        public Text? txtNoRevival;
+    }
+
+    public const string NoRevivalLeftTerm = "BattleHud/No_Revival_Left", ShortOfDiamondsTerm = "BattleHud/Short_Of_Diamonds";
+
+    // The revive button, or in its place the reason there is none: no revival left, or too few diamonds.
+    void OfferRevival(bool show, bool anyLeft, int diamonds)
+    {
+        bool canPay = show && anyLeft && diamonds >= ResurrectionCost;
+        m_continue.btnConfirm?.gameObject.SetActive(canPay);
+        if (m_continue.txtNoRevival is not { } why) return;
+        why.gameObject.SetActive(show && !canPay);
+        if (show && !canPay) why.term = anyLeft ? ShortOfDiamondsTerm : NoRevivalLeftTerm;
     }
 
     public sealed class VoteSlot
@@ -72,7 +86,7 @@ public partial class TreasurePreview
         if (m_continue.txtResurrectionRemain is { } remain) remain.text = Dec(left);
         if (m_continue.txtSelfDiamond is { } own) own.text = Dec(diamonds);
         m_continue.btnCancel?.gameObject.SetActive(true);
-        m_continue.btnConfirm?.gameObject.SetActive(left >= 1 && diamonds >= ResurrectionCost);
+        OfferRevival(true, left >= 1, diamonds);
         setBattleTimer();
     }
 
@@ -90,9 +104,7 @@ public partial class TreasurePreview
     public void ShowContinueButton(bool show, MissionResult? result, PlayerBase? player)
     {
         m_continue.btnCancel?.gameObject.SetActive(show);
-        bool canPay = show && (result?.resurrectionChanceUsed ?? 0) < (result?.stageData?.continueTime ?? 0)
-            && (player?.Diamond ?? 0) >= ResurrectionCost;
-        m_continue.btnConfirm?.gameObject.SetActive(canPay);
+        OfferRevival(show, (result?.resurrectionChanceUsed ?? 0) < (result?.stageData?.continueTime ?? 0), player?.Diamond ?? 0);
     }
 
     public void SetBattleTimer(float time, CommonDelegate.Callback? cb)

@@ -99,6 +99,9 @@ public static class TreasurePreviewBuilder
 
         c.btnCancel = Ui.Button(frame.transform, "Cancel", Place.At(new(0.3f, 0.1f), T.ButtonSize), term: "BattleHud/QuitConfirm", kind: ButtonKind.Quiet, size: T.BodySize);
         c.btnConfirm = Ui.Button(frame.transform, "Confirm", Place.At(new(0.7f, 0.1f), T.ButtonSize), term: "BattleHud/Revive", kind: ButtonKind.Accent, size: T.BodySize);
+        c.txtNoRevival = Ui.Label(frame.transform, "NoRevival", Place.At(new(0.7f, 0.1f), new System.Numerics.Vector2(T.ButtonSize.X * 1.5f, T.ButtonSize.Y)),
+            term: TreasurePreview.NoRevivalLeftTerm, size: T.SmallSize, color: Theme.Error, fit: true);
+        c.txtNoRevival.gameObject.SetActive(false);
     }
 
     static void BuildQuitPopup(Transform panel, TreasurePreview p)

@@ -89,6 +89,13 @@ public partial class BattlePVPView
         // A revived team is placed with the HUD still aside, as the first placement is: brought back
         // at once, the menu would cover the ready button and the turn order stand over the placing.
         if (shownOutcome.Ended || ctrl?.m_model is not { playerSetting: true }) ShowHudControls(!shownOutcome.Ended);
+        // The mission-complete banner lies across the middle of the screen, where the end panel
+        // stands: the panel waits under the result screens until the banner is gone.
+        if (shownOutcome.Ended && endPanel is not null)
+        {
+            bool panel = battleResult?.missionComplete is not { activeInHierarchy: true };
+            if (endPanel.activeSelf != panel) endPanel.SetActive(panel);
+        }
     }
 
     // Each wave's map gets its ground colours once, when the map it shows is new.

@@ -24,12 +24,15 @@ public static class MissionViewBuilder
     static readonly Place ArrowArea = Place.Span(new(0.4f, 0.1f), new(0.66f, 0.44f));
     static readonly Place DifficultyArea = Place.Span(new(0.4f, 0.56f), new(0.62f, 0.9f));
     static readonly Place RemarkArea = Place.Span(new(0.665f, 0.12f), new(0.735f, 0.44f));
-    static readonly Place CostArea = Place.Span(new(0.76f, 0.08f), new(0.97f, 0.48f));
+    static readonly Place CostArea = Place.Span(new(0.76f, 0.06f), new(0.97f, 0.4f));
     static readonly Place CountdownArea = Place.Span(new(0.62f, 0.54f), new(0.84f, 0.92f));
     /// <summary>The first-clear reward icon, over the cost with room between them for its "Got" mark.</summary>
-    public static readonly Place RewardArea = Place.Span(new(0.86f, 0.62f), new(0.97f, 0.94f));
-    /// <summary>The "Got" mark, as fractions of the reward icon: a strip under it that leaves the icon whole and stops above the cost.</summary>
-    public static readonly Place RewardGotArea = Place.Span(new(-0.1f, -0.36f), new(1.1f, -0.02f));
+    public static readonly Place RewardArea = Place.Span(new(0.86f, 0.68f), new(0.97f, 0.95f));
+    /// <summary>
+    /// The "Got" mark, as fractions of the reward icon: a strip under it that leaves the icon whole
+    /// and stops above the cost, tall enough for a caption-sized word.
+    /// </summary>
+    public static readonly Place RewardGotArea = Place.Span(new(-0.15f, -0.9f), new(1.15f, -0.05f));
     static readonly Place NewArea = Place.Span(new(0.0f, 0.74f), new(0.09f, 1.0f));
     static readonly Place ClearedArea = Place.Span(new(0.62f, 0.52f), new(0.84f, 0.94f));
 
@@ -162,7 +165,7 @@ public static class MissionViewBuilder
         ctrl.imgRewardIcon = Ui.Box(face, "imgRewardIcon", RewardArea, Color.white, raycast: false);
         ctrl.imgRewardIcon.preserveAspect = true;
         var got = Ui.Box(ctrl.imgRewardIcon.transform, "objRewradGet", RewardGotArea, Theme.Backdrop.WithAlpha(0.8f), raycast: false);
-        Ui.Label(got.transform, "Text", Place.Fill, term: "Map/Reward_Got", size: Theme.CaptionSize * 0.8f, color: Theme.Gold, fit: true);
+        Ui.Label(got.transform, "Text", Place.Fill, term: "Map/Reward_Got", size: Theme.CaptionSize, color: Theme.Gold, fit: true);
         ctrl.objRewradGet = got.gameObject;
 
         ctrl.imgNew = Ui.Box(face, "imgNew", NewArea, Theme.Mark, raycast: false);

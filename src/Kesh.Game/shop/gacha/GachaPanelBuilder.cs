@@ -238,7 +238,13 @@ public static class GachaPanelBuilder
         var element = Ui.Box(image.transform, "ElementIcon", Place.Span(new(-0.04f, 0.72f), new(0.28f, 1.04f)), Color.white, raycast: false);
         element.preserveAspect = true;
         element.gameObject.SetActive(false);
-        var rarity = Ui.Box(image.transform, "RarityLabel", Place.Span(new(0.0f, 0.02f), new(0.5f, 0.22f)), Color.white, raycast: false);
+        // What was drawn, by name and amount, in a strip across the icon's foot: an icon alone does
+        // not tell one soul or material from another.
+        var strip = Ui.Box(image.transform, "NameStrip", Place.Span(new(0, 0), new(1, 0.24f)), Theme.Backdrop.WithAlpha(0.8f), raycast: false);
+        strip.cornerRadius = Theme.SmallRadius;
+        Ui.Label(strip.transform, GachaResultCell.NameLabel, Place.Span(new(0.04f, 0), new(0.74f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleLeft, fit: true);
+        Ui.Label(strip.transform, GachaResultCell.CountLabel, Place.Span(new(0.74f, 0), new(0.96f, 1)), text: "", size: Theme.CaptionSize, align: TextAnchor.MiddleRight, color: Theme.Gold, fit: true);
+        var rarity = Ui.Box(image.transform, "RarityLabel", Place.Span(new(0.0f, 0.26f), new(0.5f, 0.46f)), Color.white, raycast: false);
         rarity.preserveAspect = true;
         rarity.gameObject.SetActive(false);
         image.gameObject.SetActive(false);

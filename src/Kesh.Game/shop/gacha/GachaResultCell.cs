@@ -24,6 +24,9 @@ public sealed class GachaResultCell : Behaviour
     public ItemBase? item;
 
     public const string CellImage = "CellImage";
+    public const string NameLabel = "Name", CountLabel = "Count";
+    public Text? nameText;
+    public Text? countText;
 
     /// <summary>The item icons of character coins and item coins.</summary>
     static readonly string[] CoinIcons = ["icon_char_coin", "icon_item_coin"];
@@ -47,6 +50,8 @@ public sealed class GachaResultCell : Behaviour
         newImage = image?.Find("NewImage")?.GetComponent<Image>();
         elementIconImage = image?.Find("ElementIcon")?.GetComponent<Image>();
         rarityIconImage = image?.Find("RarityLabel")?.GetComponent<Image>();
+        nameText = image?.Find("NameStrip/" + NameLabel)?.GetComponent<Text>();
+        countText = image?.Find("NameStrip/" + CountLabel)?.GetComponent<Text>();
     }
 
     public void RefreshContent(ItemBase item, bool newOne)
@@ -82,6 +87,8 @@ public sealed class GachaResultCell : Behaviour
             elementIconImage?.gameObject.SetActive(false);
             rarityIconImage?.gameObject.SetActive(false);
         }
+        if (nameText is not null) nameText.text = item.name;
+        if (countText is not null) countText.text = item.amount > 1 ? "x " + Dec(item.amount) : "";
         if (cellBtn?.targetGraphic is Image icon) icon.sprite = loader?.LoadItemIcon(item);
         if (Player.GetNextUITutorialStage() == Enum_UITutorial_Stage.None && cellBtn is not null)
             cellBtn.onClick.AddListener(() => OnTap(item));

@@ -99,17 +99,19 @@ public sealed class TreasurePreviewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(999, 5, 100, "999", true)]
-    [InlineData(1, 1, 100, "0", false)]
-    [InlineData(2, 1, 49, "1", false)]
-    [InlineData(2, 1, 50, "1", true)]
-    public void The_continue_page_offers_a_revival_only_with_one_left_and_fifty_diamonds(int continueTime, int used, int diamonds, string left, bool offered)
+    // revivals allowed, used, diamonds owned, left shown, a revival offered, the reason shown where it is not
+    [InlineData(999, 5, 100, "999", true, null)]
+    [InlineData(1, 1, 100, "0", false, TreasurePreview.NoRevivalLeftTerm)]
+    [InlineData(2, 1, 49, "1", false, TreasurePreview.ShortOfDiamondsTerm)]
+    [InlineData(2, 1, 50, "1", true, null)]
+    public void The_continue_page_offers_a_revival_only_with_one_left_and_fifty_diamonds_and_says_why_not(int continueTime, int used, int diamonds, string left, bool offered, string? reason)
     {
         int timerHooks = 0;
         p.setBattleTimer = () => timerHooks++;
         p.ShowContinue(Result(continueTime, used), new PlayerBase { paidDiamond = diamonds }, null);
         Assert.Equal(left, p.m_continue.txtResurrectionRemain!.text);
         Assert.Equal(offered, p.m_continue.btnConfirm!.gameObject.activeSelf);
+        Assert.Equal(reason, p.m_continue.txtNoRevival!.gameObject.activeSelf ? p.m_continue.txtNoRevival.term : null);
         Assert.True(p.m_continue.btnCancel!.gameObject.activeSelf);
         Assert.Equal("50", p.m_continue.txtResurrectionCost!.text);
         Assert.Equal(1, timerHooks);

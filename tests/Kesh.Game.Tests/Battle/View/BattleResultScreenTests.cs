@@ -253,12 +253,15 @@ public sealed class BattleResultScreenTests
     }
 
     [Theory]
-    // friends already, friend maximum: a room on the list sends the request and ends the step; a full list sends nothing
-    [InlineData(0, 20, true)]
-    [InlineData(1, 1, false)]
-    public void The_add_friend_step_sends_one_request_to_the_supporter_when_the_list_has_room(int friends, int max, bool sent)
+    // friends already, friend maximum, the server's answer, what the player is told: a room on the
+    // list sends the request, says the answer and ends the step once it is read; a full list sends nothing
+    [InlineData(0, 20, "true", Kesh.Social.FriendRequestNotice.SentTerm)]
+    [InlineData(0, 20, "false", Kesh.Social.FriendRequestNotice.RefusedTerm)]
+    [InlineData(1, 1, null, null)]
+    public void The_add_friend_step_sends_one_request_says_its_answer_and_offers_the_supporter_no_more(int friends, int max, string? answer, string? told)
     {
-        var script = new Kesh.Game.Tests.Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"true\"}");
+        bool sent = answer is not null;
+        var script = new Kesh.Game.Tests.Net.TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":\"" + (answer ?? "true") + "\"}");
         using var player = new Kesh.Game.Tests.Net.PlayerGame(script);
         var game = player.Game;
         var (r, steps) = Screens(game, won: false);
@@ -269,21 +272,38 @@ public sealed class BattleResultScreenTests
             Player.friendList = Enumerable.Range(0, friends).Select(i => new BattleSupporter(500 + i, "F", "F", 1, 1, 1, 1, 1, 0, DateTime.MinValue)).ToList();
             r.getSupporter = () => new BattleSupporter(9, "P-9", "Bo", 4, 1, 1, 1, 1, 0, DateTime.MinValue);
         });
-        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
-        TapThrough(game, r, () => run.IsDone || game.In(() => r.reward!.step) == "friend", steps, step =>
+        void SkipHints(string step)
         {
             if (step == "hints") game.In(() => r.hintPage!.m_btnCancel!.onClick.Invoke());
-        });
+        }
+        var run = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        TapThrough(game, r, () => run.IsDone || game.In(() => r.reward!.step) == "friend", steps, SkipHints);
         Assert.Equal("friend", game.In(() => r.reward!.step));
         Assert.Equal(sent, game.In(() => r.reward!.btnApply!.interactable));
 
         game.In(() => r.reward!.btnApply!.onClick.Invoke());
         game.Run(0.5);
-        if (sent) player.PumpUntil(() => script.Urls.Count > 0);
-        Assert.Equal(sent, run.IsDone);
+        if (sent) player.PumpUntil(() => script.Urls.Count > 0 && game.In(() => GlobalPopupView.Current!.smallPopupView!.IsShown));
         Assert.Equal(sent ? ["/api/friendlist_action?method=add&playerid=77&friendid=9"] : [],
             script.Urls.Select(u => u[Kesh.Game.Tests.Net.TransportScript.Host.Length..].Split("&api_token")[0]).Where(u => u.Contains("friend", StringComparison.Ordinal)));
-        if (!sent) Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
+        if (!sent)
+        {
+            Assert.False(run.IsDone);
+            Assert.True(game.In(() => r.reward!.fullFriend!.activeSelf));
+            return;
+        }
+        Assert.Equal(Kesh.Game.Tests.Net.TransportScript.Translate(game, told!), game.In(() => GlobalPopupView.Current!.smallPopupView!.contentText!.text));
+        Assert.False(run.IsDone);
+        Kesh.Game.Tests.Net.TransportScript.Click(game, "SmallPopup/ConfirmButton");
+        game.Run(0.5);
+        Assert.True(run.IsDone);
+
+        // The next battle with the same supporter: the request waits on them, so no panel asks again.
+        var again = game.In(() => r.StartCoroutine(r.ShowGameOver(false, null)));
+        var later = new List<string>();
+        TapThrough(game, r, () => again.IsDone, later, SkipHints);
+        Assert.True(again.IsDone);
+        Assert.DoesNotContain("friend", later);
     }
 
     // The player's rank points before the battle and after it.

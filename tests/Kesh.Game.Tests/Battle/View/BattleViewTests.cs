@@ -275,6 +275,22 @@ public sealed class BattleViewTests : IDisposable
     }
 
     [Fact]
+    public void A_won_battles_end_panel_waits_while_the_mission_complete_banner_plays()
+    {
+        ctrl.m_model!.m_atbChar = [UnitsFixture.Enemy()];
+        w.Step();
+        (ctrl.m_state, ctrl.isTotallyStopBattle) = (Kesh.Battle.Engine.BattlePVPCtrl.Enum_BattleFlow.Win, false);
+        view.battleResult!.missionComplete!.SetActive(true);
+        w.Step();
+        Assert.Equal("BattleView/Victory", view.Outcome.TitleTerm);
+        Assert.False(view.endPanel!.activeInHierarchy);
+
+        view.battleResult.missionComplete.SetActive(false);
+        w.Step();
+        Assert.True(view.endPanel.activeInHierarchy);
+    }
+
+    [Fact]
     public void What_the_flow_shows_after_a_given_up_battle_stays_off_the_result_screens_and_a_revival_brings_back_only_what_stood()
     {
         IBattleScreen screen = view;

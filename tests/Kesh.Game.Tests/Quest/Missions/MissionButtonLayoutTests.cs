@@ -60,7 +60,8 @@ public sealed class MissionButtonLayoutTests : IDisposable
         });
         game.Game.Step(0);
         var (b, i, g, c) = game.In(() => (button.WorldRect, icon.WorldRect, got.WorldRect, cost.WorldRect));
-        Assert.True(g.width > 0 && g.height > 0, "the mark has a size: " + g);
+        // Tall enough for its word at the caption size the rest of the row's small texts use.
+        Assert.True(g.height >= Theme.CaptionSize, "the mark is too low for a caption: " + g);
         Assert.Equal(0, i.Intersect(g).width * i.Intersect(g).height);
         Assert.Equal(0, c.Intersect(g).width * c.Intersect(g).height);
         Assert.Equal(g, b.Intersect(g));

@@ -177,4 +177,49 @@ public sealed class PopupBackKeyTests
         Assert.False(game.In(() => stage.Controller.loadAnimation));
         Assert.False(stage.Blocked);
     }
+
+    public static TheoryData<string, string> Stacks => new()
+    {
+        { "notice box", "limited packages" },
+        { "mail box", "package choice" },
+        { "large popup", "event info" },
+        { "guild popup", "mission detail" },
+    };
+
+    static Behaviour View(UIPopupController c, string name) => name switch
+    {
+        "notice box" => c.noticeBoxView!,
+        "limited packages" => c.packagePopupView!,
+        "mail box" => c.mailBoxView!,
+        "package choice" => c.packageSelectPopupView!,
+        "large popup" => c.largePopupView!,
+        "event info" => c.eventInfoPopupView!,
+        "guild popup" => c.guildPopupview!,
+        "mission detail" => c.missionDetailView!,
+        _ => throw new ArgumentException(name),
+    };
+
+    [Theory]
+    [MemberData(nameof(Stacks))]
+    public void The_key_closes_the_popup_drawn_on_top_and_leaves_the_one_under_it(string lower, string upper)
+    {
+        using var game = new TestGame();
+        var stage = new PopupStage(game);
+        Behaviour under = null!, over = null!;
+        stage.In(() =>
+        {
+            under = View(stage.Controller, lower);
+            over = View(stage.Controller, upper);
+            stage.Controller.ShowPopupBG();
+            under.gameObject.SetActive(true);
+            over.gameObject.SetActive(true);
+        });
+        stage.Settle();
+        Assert.True(game.In(() => over.transform.GetSiblingIndex() > under.transform.GetSiblingIndex()));
+
+        stage.In(stage.Controller.CloseTopPopup);
+        stage.Settle();
+        Assert.False(stage.Shown(over));
+        Assert.True(stage.Shown(under));
+    }
 }

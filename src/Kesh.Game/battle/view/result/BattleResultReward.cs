@@ -258,7 +258,8 @@ public sealed partial class BattleResultReward : Behaviour
             yield return WaitTap();
             rewardPanel.SetActive(false);
         }
-        if (supporter is { } s && !Player.IsFriend(s.playerID))
+        // A supporter already asked since the login is not offered again: the request waits on them.
+        if (supporter is { } s && !Player.IsFriend(s.playerID) && !Player.askedFriendIDs.Contains(s.playerID))
         {
             step = "friend";
             addFriendPanel!.SetActive(true);
@@ -270,9 +271,16 @@ public sealed partial class BattleResultReward : Behaviour
             btnApply.onClick.AddListener(() =>
             {
                 if (ShowFullFriend()) return;
-                // The request goes out without waiting for its answer.
-                ServerManager.Instance?.AddFriend(s, null);
-                skip = true;
+                if (ServerManager.Instance is not { } server)
+                {
+                    skip = true;
+                    return;
+                }
+                // One request a panel: the panel waits for the answer, says it, and moves on once it is read.
+                btnApply.interactable = false;
+                btnQuitFriend.interactable = false;
+                Player.askedFriendIDs.Add(s.playerID);
+                server.AddFriend(s, sent => Kesh.Social.FriendRequestNotice.Tell(sent, () => skip = true), () => skip = true);
             });
             btnQuitFriend.onClick.AddListener(() => skip = true);
             while (!skip && !abandoned()) yield return null;
@@ -324,6 +332,7 @@ public sealed partial class BattleResultReward : Behaviour
         friendOnline!.text = LocalizationManager.GetTranslation(term, ("N", D(value)));
         fullFriend!.SetActive(!CanAddFriend);
         btnApply!.interactable = CanAddFriend;
+        if (btnQuitFriend is not null) btnQuitFriend.interactable = true;
     }
 
     /// <summary>How long ago a player was last online, as a count and the term that says it.</summary>

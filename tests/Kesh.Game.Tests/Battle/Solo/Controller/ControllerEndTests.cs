@@ -134,7 +134,8 @@ public sealed class ControllerEndTests
         s.Run(0.5);
 
         Assert.All(view.hudControls.Concat(view.hudOverlays), c => Assert.False(Shown(c), c!.name + " shows over the result screens"));
-        Assert.True(Shown(view.endPanel));
+        // A win's end panel waits under the screens while the mission-complete banner lies across it.
+        Assert.Equal(!(won && Shown(result.missionComplete)), Shown(view.endPanel));
         Assert.Equal((won ? "BattleView/Victory" : "BattleView/Defeat", message), (view.txtEndTitle!.term, view.txtEndMessage!.term));
         for (int i = 0; i < 300 && !s.LeavingForMainMenu(); i++)
         {

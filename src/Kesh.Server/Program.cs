@@ -64,9 +64,10 @@ internal static class Program
         }
 
         // The line is for whoever started the server; one that gave it no output to write to (closed,
-        // or a full disk) still has a server, and the line is in its log.
-        if (!Say(Console.Out, $"listening on http://127.0.0.1:{host.Port}"))
-            Say(Console.Error, "kesh-server: the standard output cannot be written; the server runs on (its log names the port)");
+        // or a full disk) still has a server, and hears where it listens on the error output.
+        string listening = $"listening on http://127.0.0.1:{host.Port}";
+        if (!Say(Console.Out, listening))
+            Say(Console.Error, "kesh-server: the standard output cannot be written; the server runs on, " + listening);
         try { await Task.Delay(Timeout.Infinite, stop.Token); }
         catch (OperationCanceledException) { }
         await host.DisposeAsync();

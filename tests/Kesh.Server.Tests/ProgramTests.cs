@@ -56,7 +56,7 @@ public class ProgramTests
                 while (address is null && await process.StandardError.ReadLineAsync(limit.Token) is { } line)
                 {
                     errors.AppendLine(line);
-                    if (Regex.Match(line, @"\[server\] listening on (http://127\.0\.0\.1:\d+)$") is { Success: true } m) address = m.Groups[1].Value;
+                    if (Regex.Match(line, @"listening on (http://127\.0\.0\.1:\d+)$") is { Success: true } m) address = m.Groups[1].Value;
                 }
             Assert.True(address is not null, "no listening line: " + errors);
             var rest = process.StandardError.ReadToEndAsync();
@@ -70,7 +70,6 @@ public class ProgramTests
                 await term.WaitForExitAsync();
             await process.WaitForExitAsync().WaitAsync(TimeSpan.FromSeconds(60));
             Assert.Equal(0, process.ExitCode);
-            // Said before or after the log's copy of the listening line, whichever reaches the output first.
             Assert.Contains("the standard output cannot be written", errors + await rest);
         }
         finally

@@ -14,13 +14,13 @@ namespace Kesh.Core;
 /// </summary>
 public static class JsonRead
 {
-    /// <summary>The parsed text, or none when it is empty or not JSON.</summary>
+    /// <summary>The parsed text, or none when it is empty or not JSON (a member named twice included).</summary>
     public static JsonNode? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text);
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException)
         {

@@ -41,6 +41,14 @@ public static class JsonRead
         return (int)v;
     }
 
+    /// <summary>A record's id: a whole number above 0 that must be there; missing, null, empty or 0 is no id and throws.</summary>
+    public static int Id(JsonNode? node, string key)
+    {
+        int id = Member(node, key) is null ? 0 : Int(node, key);
+        if (id <= 0) throw Bad(key, "an id above 0", Member(node, key));
+        return id;
+    }
+
     public static long Long(JsonNode? node, string key)
     {
         double v = Double(node, key);

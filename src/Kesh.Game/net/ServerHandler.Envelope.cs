@@ -31,7 +31,7 @@ public sealed partial class ServerHandler
             }
             catch (JsonException e)
             {
-                return Unreadable("The answer is not JSON: " + e.Message);
+                return Unreadable("The answer is not JSON (or names a member twice): " + e.Message);
             }
             if (node is null)
                 return new Envelope(false, false, false, 0, 0, null, null, "The answer holds no JSON document.");

@@ -295,6 +295,16 @@ public sealed class FacadeFailureTests
 
     static ItemData Diamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
 
+    const string UnderServerError = "success under HTTP 500";
+
+    // The members the readers look for: the full sync's sections, the start-up settings' versions and the records' keys.
+    static readonly string[] NullMembers =
+    [
+        "version", "ios_version", "playerdata", "currency", "inventory", "tutorial_stage", "friendlist", "mission", "mail", "news",
+        "dailymission", "beginner_achievement", "beginner_achievement_reward", "daily_mission", "guild",
+        "app", "database", "language", "info", "rank", "score", "guild_id", "player_id", "player_data", "datetime", "grade", "id",
+    ];
+
     /// <summary>The malformed answers every reader is fed: the result member as written, or raw bytes that are no UTF-8.</summary>
     static readonly Dictionary<string, string> Malformed = new()
     {
@@ -307,6 +317,18 @@ public sealed class FacadeFailureTests
         ["success list without its value"] = "[\"success\"]",
         ["list of texts"] = "[\"a\",\"b\"]",
         ["bad UTF-8"] = "\"\\xFF\\xFEtrue\"",
+        // Shapes that once threw out of the reading: a member named twice (in the envelope, in the result) and a lone surrogate escape.
+        ["member twice in the envelope"] = "\"false\",\"result\":\"true\"",
+        ["member twice in the result"] = "{\"id\":1,\"id\":1}",
+        ["lone surrogate"] = "\"\\ud800\"",
+        // Records without what a reader needs, or naming only what it does not know.
+        ["hollow records"] = "[{}]",
+        ["record with a negative id"] = "[{\"id\":-1}]",
+        ["unknown-key record"] = "{\"achieve_99999\":1}",
+        ["success with a negative code"] = "[\"success\",-1]",
+        ["all-null sections"] = "{" + string.Join(",", NullMembers.Select(m => "\"" + m + "\":null")) + "}",
+        // The call's own success form (true where it has none among these), under a server error status.
+        [UnderServerError] = "true",
     };
 
     public static TheoryData<string, string> ReaderCases()
@@ -418,6 +440,8 @@ public sealed class FacadeFailureTests
     {
         var script = new TransportScript();
         foreach (var first in reader.Before) script.Answer("{\"code\":900,\"error\":0,\"result\":" + first + "}");
+        if (answer == UnderServerError)
+            return script.Answer(System.Text.Encoding.UTF8.GetString(Body(Malformed[reader.Forms.FirstOrDefault() ?? "true"])), System.Net.HttpStatusCode.InternalServerError);
         return script.AnswerBytes(Body(Malformed[answer]));
     }
 
@@ -436,6 +460,53 @@ public sealed class FacadeFailureTests
 
         Assert.Equal((0, 1), (succeeded, failed));
         Assert.Equal(before, State(game));
+    }
+
+    // Near misses of a call's success form: a truth word in another case or with blanks, and grades
+    // that are numbers, control characters or a megabyte of text (the souls and coins would be spent here).
+    [Theory]
+    [InlineData(ServerURLHandler.URL_DISSOLVE_GEAR, "\"TRUE\"")]
+    [InlineData(ServerURLHandler.URL_DISSOLVE_SOUL, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_UNCAP_GEAR, "\"True\"")]
+    [InlineData(ServerURLHandler.URL_UNCAP_CHARACTER, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_RECOVER_SP, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH, "\"true \"")]
+    [InlineData(ServerURLHandler.URL_END_TUTORIAL_STAGE, "\"true\\n\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_GEAR, "\"NaN\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_GEAR, "megabyte")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"-5\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"1e308\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"NaN\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"\\u0000\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "{\"grade\":\"S\\u0007\"}")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "megabyte")]
+    public void A_near_miss_of_a_success_form_changes_nothing_and_reaches_the_failure_continuation(string call, string result)
+    {
+        if (result == "megabyte") result = "\"" + new string('S', 1 << 20) + "\"";
+        var script = new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + result + "}");
+        using var game = new PlayerGame(script);
+        Stock(game);
+        string before = State(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal((0, 1), (succeeded, failed));
+        Assert.Equal(before, State(game));
+    }
+
+    [Fact]
+    public void A_new_soul_code_with_blanks_around_it_is_read_as_the_code()
+    {
+        using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":[\"success\",\" 888\"]}"));
+        Stock(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[ServerURLHandler.URL_UPGRADE_SOUL].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+
+        Assert.Equal((1, 0), (succeeded, failed));
+        Assert.Contains(888, game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
     }
 
     public static TheoryData<string, string> QuietCases()

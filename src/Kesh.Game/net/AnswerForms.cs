@@ -152,24 +152,24 @@ internal static class AnswerForms
         [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = t => Document(t) is JsonArray { Count: > 0 } ? Each(t, r => Named(r, "char_1", "char_2", "char_3", "jobgenre", "gear")) : Verdict.Nonsense,
         [ServerURLHandler.URL_SHOW_PLAYER_INFO] = t => RecordWith(t, "playerdata"),
         [ServerURLHandler.URL_GET_WEEKMISSION] = t => OrFalse(t, Each(t, r => Id(r, "id"))),
-        [ServerURLHandler.URL_GET_URGENTMISSION] = t => Each(t, r => Id(r, "id")),
-        [ServerURLHandler.URL_GET_DUNGEONMISSION] = t => Each(t, r => Id(r, "id")),
+        [ServerURLHandler.URL_GET_URGENTMISSION] = MissionGroups,
+        [ServerURLHandler.URL_GET_DUNGEONMISSION] = MissionGroups,
         [ServerURLHandler.URL_DM_GET_PLAYER] = t => OrFalse(t, Each(t, r => r["dailymission"] is JsonObject m && Id(m, "id"))),
         [ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN] = Seconds,
         [ServerURLHandler.URL_GET_STORE_ITEM] = t => Each(t, r => Id(r, "id") && Wholes(r, "storetype")),
         [ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER] = CountLimited,
         [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = t => Document(t) is JsonObject o && SyncSections.Any(k => o[k] is not null) ? Verdict.Success : Verdict.Nonsense,
-        [ServerURLHandler.URL_GET_EVENTMISSION] = t => Each(t, r => Id(r, "id")),
-        [ServerURLHandler.URL_GET_EVENTRANKING] = t => Each(t, r => Id(r, "player_id")),
-        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = t => Each(t, r => Id(r, "id")),
-        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = t => Each(t, r => Id(r, "id")),
-        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = t => Each(t, r => Id(r, "id")),
-        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = t => Each(t, r => Id(r, "id")),
+        [ServerURLHandler.URL_GET_EVENTMISSION] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTRANKING] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = EventRecords,
         [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = t => Each(t, r => Id(r, "eventmaterial_id")),
         [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = t => RecordWith(t, "rank", "score"),
-        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = t => Each(t, r => Id(r, "eventsoloscorereward_id")),
-        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = t => Each(t, r => Id(r, "eventitemexchange_id")),
-        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = t => Each(t, r => Id(r, "eventsolorankreward_id")),
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = EventRecords,
         [ServerURLHandler.URL_SEARCH_GUILD] = t => Each(t, r => Id(r, "guild_id")),
         [ServerURLHandler.URL_GET_GUILD_LIST] = GuildList,
         [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = t => Each(t, r => r["player"] is JsonObject p && Id(p, "player_id")),
@@ -560,6 +560,18 @@ internal static class AnswerForms
     /// <summary>A list, possibly empty, of records that each hold what <paramref name="record"/> asks of it.</summary>
     static Verdict Each(string? text, Func<JsonObject, bool> record)
         => Document(text) is JsonArray list && list.All(e => e is JsonObject o && record(o)) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>
+    /// The event screens' lists: a list, possibly empty, of records that name something, each id they
+    /// name ("id" or a name ending in "_id") a whole number above 0. The screens read these records
+    /// themselves, each as its list needs.
+    /// </summary>
+    static Verdict EventRecords(string? text)
+        => Each(text, r => r.Any(m => m.Value is not null) && r.Where(m => m.Key == "id" || m.Key.EndsWith("_id", StringComparison.Ordinal)).All(m => WholeNumber(m.Value) is > 0));
+
+    /// <summary>Urgent and hunting missions: a list, possibly empty, of groups, each with its missions and the group's own mission record naming its id.</summary>
+    static Verdict MissionGroups(string? text)
+        => Each(text, r => r["mission"] is JsonArray && r["group"] is JsonObject g && g["mission"] is JsonObject m && Id(m, "id"));
 
     /// <summary>Whether the record names every one of <paramref name="keys"/> with a value: a member that is null is none.</summary>
     static bool Named(JsonObject record, params string[] keys) => keys.All(k => record[k] is not null);

@@ -72,6 +72,7 @@ public sealed partial class MessageRequestHandler
                 bundles.Add(new AssetBundleInfo(name, JsonRead.Int(o, key) + offset, JsonRead.Float(o, key + "_mb")));
             }
 
+            InitGameSetting.received = true;
             InitGameSetting.isServerMaintain = maintain;
             InitGameSetting.appVersion = app;
             InitGameSetting.gameDataSize = gameDataSize;

@@ -45,12 +45,23 @@ sealed class LinkRelay : IAsyncDisposable
     /// <summary>The room links the game has opened through the relay so far.</summary>
     public int HubLinks => Volatile.Read(ref hubLinks);
 
-    /// <summary>Makes the fault on the room link open now; false when there is none.</summary>
+    // Completed with the next room link the relay carries.
+    TaskCompletionSource<HubLink> opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+
+    /// <summary>
+    /// Makes the fault on the room link open now, or on the next one within 10 s of real time when the
+    /// game is between two (a busy machine can end a link on its own); false when none comes.
+    /// </summary>
     public async Task<bool> Fault(LinkFault fault)
     {
+        Task<HubLink> next;
         HubLink? link;
-        lock (gate) link = current;
-        if (link is null) return false;
+        lock (gate) (link, next) = (current, opened.Task);
+        if (link is null)
+        {
+            if (await Task.WhenAny(next, Task.Delay(TimeSpan.FromSeconds(10))) != next) return false;
+            link = await next;
+        }
         await link.Fault(fault);
         return true;
     }
@@ -91,9 +102,26 @@ sealed class LinkRelay : IAsyncDisposable
                 return;
             }
             var link = new HubLink(client, up, fromGame);
-            lock (gate) current = link;
+            TaskCompletionSource<HubLink> told;
+            lock (gate)
+            {
+                current = link;
+                told = opened;
+                opened = new(TaskCreationOptions.RunContinuationsAsynchronously);
+            }
             Interlocked.Increment(ref hubLinks);
-            await Task.WhenAny(upward, link.Frames(toServer, stop.Token));
+            told.SetResult(link);
+            try
+            {
+                await Task.WhenAny(upward, link.Frames(toServer, stop.Token));
+            }
+            finally
+            {
+                // An ended link takes no fault: the next one the game opens does.
+                lock (gate)
+                    if (current == link) current = null;
+                link.Ended();
+            }
         }
         catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException) { }
     }
@@ -125,6 +153,12 @@ sealed class LinkRelay : IAsyncDisposable
     sealed class HubLink(TcpClient game, TcpClient server, Stream toGame)
     {
         readonly SemaphoreSlim writing = new(1, 1);
+        bool ended;
+
+        public void Ended()
+        {
+            lock (this) ended = true;
+        }
 
         public async Task Frames(Stream fromServer, CancellationToken stop)
         {
@@ -170,13 +204,30 @@ sealed class LinkRelay : IAsyncDisposable
 
         public async Task Fault(LinkFault fault)
         {
+            try
+            {
+                await Make(fault);
+            }
+            catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+            {
+                // The link ended as the fault was made: it is gone all the same.
+            }
+        }
+
+        async Task Make(LinkFault fault)
+        {
             switch (fault)
             {
                 case LinkFault.Cut:
-                    foreach (var c in new[] { game, server })
+                    lock (this)
                     {
-                        c.LingerState = new LingerOption(true, 0);
-                        c.Close();
+                        // A link that ended meanwhile is cut already.
+                        if (ended) break;
+                        foreach (var c in new[] { game, server })
+                        {
+                            c.LingerState = new LingerOption(true, 0);
+                            c.Close();
+                        }
                     }
                     break;
                 case LinkFault.Junk:

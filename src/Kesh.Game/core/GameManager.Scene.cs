@@ -96,7 +96,15 @@ public sealed partial class GameManager
         if (TurnToLoginPage()) target = Enum_Scene.LoginPage;
 
         lastTS = World.WallClock.UtcNow;
-        StartCoroutine(RefreshState(Enum_InitState.CheckServerMaintain));
+        // A login that failed before the start-up settings came has nothing to check the content by
+        // (it would ask for version 0 of everything): the login page's next login runs the whole
+        // start-up, settings and player included, as a first start and not as this switch's refresh.
+        if (target == Enum_Scene.LoginPage && !InitGameSetting.received)
+        {
+            isRefresh = false;
+            initFinish = true;
+        }
+        else StartCoroutine(RefreshState(Enum_InitState.CheckServerMaintain));
         if (target == Enum_Scene.MainMenuUI && !usingChatroom)
         {
             usingChatroom = true;

@@ -13,6 +13,7 @@ public static class InitGameSetting
 {
     sealed class Values
     {
+        public bool received;
         public bool isServerMaintain;
         public string appVersion = "";
         public float gameDataSize;
@@ -26,6 +27,9 @@ public static class InitGameSetting
     static readonly WorldSlot<Values> values = new();
 
     static Values V => values.GetOrCreate(() => new Values());
+
+    /// <summary>Whether a start-up settings answer has been taken in this run: before one, no version here is the server's.</summary>
+    public static bool received { get => V.received; set => V.received = value; }
 
     public static bool isServerMaintain { get => V.isServerMaintain; set => V.isServerMaintain = value; }
 

@@ -14,13 +14,13 @@ namespace Kesh.Core;
 /// </summary>
 public static class JsonRead
 {
-    /// <summary>The parsed text, or none when it is empty or not JSON.</summary>
+    /// <summary>The parsed text, or none when it is empty or not JSON (a member named twice included).</summary>
     public static JsonNode? Parse(string? text)
     {
         if (string.IsNullOrWhiteSpace(text)) return null;
         try
         {
-            return JsonNode.Parse(text);
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false });
         }
         catch (JsonException)
         {
@@ -39,6 +39,14 @@ public static class JsonRead
         double v = Double(node, key);
         if (v != Math.Truncate(v) || v < int.MinValue || v > int.MaxValue) throw Bad(key, "a 32-bit whole number", Member(node, key));
         return (int)v;
+    }
+
+    /// <summary>A record's id: a whole number above 0 that must be there; missing, null, empty or 0 is no id and throws.</summary>
+    public static int Id(JsonNode? node, string key)
+    {
+        int id = Member(node, key) is null ? 0 : Int(node, key);
+        if (id <= 0) throw Bad(key, "an id above 0", Member(node, key));
+        return id;
     }
 
     public static long Long(JsonNode? node, string key)

@@ -45,7 +45,8 @@ public sealed partial class PhotonManager
 
     /// <summary>
     /// A link that was up is gone. On the main menu the remembered room is forgotten (with a popup
-    /// on the co-op pages); anywhere else the client connects again to that room.
+    /// on the co-op pages); anywhere else the client connects again to that room, and a co-op battle
+    /// running is taken up again once it is back in (or stops with its reason when it is not).
     /// </summary>
     public void OnConnectionFail(string cause)
     {
@@ -66,6 +67,9 @@ public sealed partial class PhotonManager
             SystemConfig.PVE_RoomName = "";
             return;
         }
+        // In a battle the others went on without this client: back in the room, it takes the battle up
+        // as a player coming back (the callback of the join that led here has long been answered).
+        if (GameCenter.GetActiveScene() == Enum_Scene.Battle && cbLinkBackInBattle is { } battle) cbJoinedRoom = battle;
         if (ServiceState != RoomConnectionState.Disconnected) StartCoroutine(WaitDisConnected());
         else ConnectPhoton(cbJoinedRoom, SystemConfig.PVE_RoomName);
     }

@@ -45,6 +45,11 @@ public sealed partial class PhotonManager : Behaviour, IRoomServiceListener
     public Action<bool>? cbConnectedPhoton;
     /// <summary>The room-joined callback; also the callback of a room creation.</summary>
     public Action<bool>? cbJoinedRoom;
+    /// <summary>
+    /// Set by a running co-op battle: told whether the connect that follows a link lost in the battle
+    /// got back into its room, so the battle is taken up again from the host's status.
+    /// </summary>
+    public Action<bool>? cbLinkBackInBattle;
     public Action? cbRoomListUpdate;
     /// <summary>A player entered the room (or came back to it).</summary>
     public Action<RoomPlayer>? cbNewPlayer;

@@ -24,7 +24,7 @@ internal static class AnswerForms
         Nonsense,
     }
 
-    // The full sync's sections, each in the shape of its own call; a section left out keeps the local state.
+    // The full sync's sections, each in the shape of its own call; a section left out, or null, keeps the local state.
     static readonly string[] SyncSections =
     [
         "version", "ios_version", "playerdata", "currency", "inventory", "tutorial_stage", "friendlist", "mission", "mail", "news",
@@ -142,39 +142,39 @@ internal static class AnswerForms
         [ServerURLHandler.URL_GAME_VERSION] = Settings,
         [ServerURLHandler.URL_IOS_GAME_VERSION] = Settings,
         [ServerURLHandler.URL_SERVER_DATETIME] = ServerTime,
-        [ServerURLHandler.URL_GET_NOTICE] = Records,
-        [ServerURLHandler.URL_GET_MAIL] = Records,
+        [ServerURLHandler.URL_GET_NOTICE] = t => Each(t, r => Id(r, "id") && Named(r, "title", "content")),
+        [ServerURLHandler.URL_GET_MAIL] = t => Each(t, r => Id(r, "id") && Wholes(r, "itemtype", "item", "amount")),
         [ServerURLHandler.URL_RETRIEVE_PLAYERDATA] = PlayerRecord,
-        [ServerURLHandler.URL_GETDAILYREWARDDATA] = t => RecordsWith(t, "id"),
+        [ServerURLHandler.URL_GETDAILYREWARDDATA] = t => Each(t, r => Id(r, "id")),
         [ServerURLHandler.URL_PLAYER_CURRENCY] = Wallet,
-        [ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM] = Records,
+        [ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM] = t => Each(t, r => Id(r, "id") && Wholes(r, "storeId", "itemtype", "item", "amount", "dayleave")),
         [ServerURLHandler.URL_JOB] = t => RecordsWith(t, "jobid"),
         // Every player has teams: an empty list is none of the call's answers.
-        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = t => Document(t) is JsonArray { Count: > 0 } ? Records(t) : Verdict.Nonsense,
+        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = t => Document(t) is JsonArray { Count: > 0 } ? Each(t, r => Named(r, "char_1", "char_2", "char_3", "jobgenre", "gear")) : Verdict.Nonsense,
         [ServerURLHandler.URL_SHOW_PLAYER_INFO] = t => RecordWith(t, "playerdata"),
-        [ServerURLHandler.URL_GET_WEEKMISSION] = t => OrFalse(t, RecordsWith(t, "id")),
-        [ServerURLHandler.URL_GET_URGENTMISSION] = Records,
-        [ServerURLHandler.URL_GET_DUNGEONMISSION] = Records,
-        [ServerURLHandler.URL_DM_GET_PLAYER] = t => OrFalse(t, Records(t)),
+        [ServerURLHandler.URL_GET_WEEKMISSION] = t => OrFalse(t, Each(t, r => Id(r, "id"))),
+        [ServerURLHandler.URL_GET_URGENTMISSION] = MissionGroups,
+        [ServerURLHandler.URL_GET_DUNGEONMISSION] = MissionGroups,
+        [ServerURLHandler.URL_DM_GET_PLAYER] = t => OrFalse(t, Each(t, r => r["dailymission"] is JsonObject m && Id(m, "id"))),
         [ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN] = Seconds,
-        [ServerURLHandler.URL_GET_STORE_ITEM] = Records,
+        [ServerURLHandler.URL_GET_STORE_ITEM] = t => Each(t, r => Id(r, "id") && Wholes(r, "storetype")),
         [ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER] = CountLimited,
-        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = t => Document(t) is JsonObject o && SyncSections.Any(o.ContainsKey) ? Verdict.Success : Verdict.Nonsense,
-        [ServerURLHandler.URL_GET_EVENTMISSION] = Records,
-        [ServerURLHandler.URL_GET_EVENTRANKING] = Records,
-        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = Records,
-        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = Records,
-        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = Records,
-        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = Records,
-        [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = t => RecordsWith(t, "eventmaterial_id"),
+        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = t => Document(t) is JsonObject o && SyncSections.Any(k => o[k] is not null) ? Verdict.Success : Verdict.Nonsense,
+        [ServerURLHandler.URL_GET_EVENTMISSION] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTRANKING] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = EventRecords,
+        [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = t => Each(t, r => Id(r, "eventmaterial_id")),
         [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = t => RecordWith(t, "rank", "score"),
-        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = Records,
-        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = Records,
-        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = Records,
-        [ServerURLHandler.URL_SEARCH_GUILD] = Records,
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = EventRecords,
+        [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = EventRecords,
+        [ServerURLHandler.URL_SEARCH_GUILD] = t => Each(t, r => Id(r, "guild_id")),
         [ServerURLHandler.URL_GET_GUILD_LIST] = GuildList,
-        [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = Records,
-        [ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST] = Records,
+        [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = t => Each(t, r => r["player"] is JsonObject p && Id(p, "player_id")),
+        [ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST] = t => Each(t, r => r["player"] is JsonObject p && Id(p, "player_id")),
         // null: the player is in no guild.
         [ServerURLHandler.URL_GUILD_ALL_DATA] = t => IsNull(t) ? Verdict.Success : RecordWith(t, "info"),
         // null: no guild, or no missions this week; else the week's missions under "guildtasklist".
@@ -242,6 +242,12 @@ internal static class AnswerForms
     public static string? Word(string? text)
         => Document(text) is JsonValue v && v.GetValueKind() == JsonValueKind.String ? v.GetValue<string>() : null;
 
+    /// <summary>
+    /// Whether the answer is the plain acceptance every true-or-false call succeeds with: the word
+    /// true exactly, as the transport hands it on. Blanks, other cases and mended text are not it.
+    /// </summary>
+    public static bool IsTrue(string? text) => TrueOrFalse(text) == Verdict.Success;
+
     /// <summary>true succeeds, false is the call's no; nothing else is an answer.</summary>
     public static Verdict TrueOrFalse(string? text) => Word(text) switch
     {
@@ -279,7 +285,7 @@ internal static class AnswerForms
     }
 
     /// <summary>
-    /// A rolled outcome: ["success", code] with the code a whole number (bare or in quotes), or
+    /// A rolled outcome: ["success", code] with the code a whole number above 0 (bare or in quotes), or
     /// ["fail"] (the roll failed; what it cost is spent). The word is compared as the server writes it.
     /// </summary>
     public static bool TryStatus(string? text, out bool success, out int code)
@@ -288,7 +294,7 @@ internal static class AnswerForms
         code = -1;
         if (Document(text) is not JsonArray { Count: > 0 } list || !IsWord(list[0], out string first)) return false;
         if (first == "fail") return list.Count == 1;
-        if (first != "success" || list.Count != 2 || WholeNumber(list[1]) is not { } read) return false;
+        if (first != "success" || list.Count != 2 || WholeNumber(list[1]) is not (> 0 and var read)) return false;
         (success, code) = (true, read);
         return true;
     }
@@ -315,9 +321,9 @@ internal static class AnswerForms
     };
 
     /// <summary>
-    /// A character upgrade's answer: the grade as a text, or a record naming it ("grade"). Any text
-    /// but a truth word or a bare number is the server's, known to this client or not (the souls are
-    /// spent there); false is the refusal.
+    /// A character upgrade's answer: the grade as a text, or a record naming it ("grade"). Any short
+    /// text but a truth word, a number or control characters is the server's, known to this client or
+    /// not (the souls are spent there); false is the refusal.
     /// </summary>
     static Verdict CharacterGrade(string? text)
     {
@@ -328,11 +334,21 @@ internal static class AnswerForms
             JsonValue v when v.GetValueKind() == JsonValueKind.String => v.GetValue<string>(),
             _ => null,
         };
-        return grade is { } g && g.Trim().Length > 0 && g is not ("true" or "null") && !g.All(char.IsAsciiDigit) ? Verdict.Success : Verdict.Nonsense;
+        return grade is { } g && IsGradeText(g) ? Verdict.Success : Verdict.Nonsense;
     }
 
-    /// <summary>Whether a word can be a grade: letters only, not a truth word.</summary>
-    public static bool IsGrade(string word) => IsLetters(word) && word is not ("true" or "false" or "null");
+    /// <summary>Whether a word can be a grade: letters only, short, and neither a truth word nor a number's name.</summary>
+    public static bool IsGrade(string word) => IsLetters(word) && IsGradeText(word);
+
+    /// <summary>The longest text taken as a grade; the grades are short words.</summary>
+    public const int MaxGradeLength = 32;
+
+    // What no grade is, whatever the client knows of grades: a truth word, a number (also "NaN" and
+    // "Infinity", which read as numbers), text with control characters, or text past the length of a word.
+    static bool IsGradeText(string word)
+        => word.Trim().Length > 0 && word.Length <= MaxGradeLength && !word.Any(char.IsControl) && word is not ("true" or "false" or "null")
+            && !double.TryParse(word, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out _)
+            && !word.Trim().Equals("NaN", StringComparison.OrdinalIgnoreCase) && !word.Trim().TrimStart('-', '+').Equals("Infinity", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The running guild effects: a list, possibly empty, of records that each name their effect.</summary>
     static Verdict EffectList(string? text)
@@ -402,13 +418,15 @@ internal static class AnswerForms
     static Verdict NewCode(string? text) => Document(text) is JsonValue v && WholeNumber(v) is > 0 ? Verdict.Success : Verdict.Nonsense;
 
     /// <summary>
-    /// An exchange: a list of records, the offer's own first (its id and what is left of it), then
-    /// one per piece given; false is the refusal.
+    /// An exchange: a list of records, the offer's own first (its "blackmarket_id" and what is left of
+    /// it, "limited"), then one per piece given with its new code ("id"); false is the refusal.
     /// </summary>
     static Verdict Exchange(string? text)
     {
         if (Word(text) == "false") return Verdict.No;
-        return Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject) ? Verdict.Success : Verdict.Nonsense;
+        return Document(text) is JsonArray { Count: > 0 } list && list[0] is JsonObject offer && Id(offer, "blackmarket_id") && Wholes(offer, "limited")
+            && list.Skip(1).All(e => e is JsonObject piece && Id(piece, "id"))
+            ? Verdict.Success : Verdict.Nonsense;
     }
 
     /// <summary>A guild just founded: {"data": {"guild_id"}} with an id above 0; false is the refusal.</summary>
@@ -492,7 +510,7 @@ internal static class AnswerForms
 
     /// <summary>The package kinds on offer: a list of records naming their "id"; false is the call's no (none on offer).</summary>
     static Verdict PackageKinds(string? text)
-        => Word(text) == "false" ? Verdict.No : Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject o && WholeNumber(o["id"]) is not null)
+        => Word(text) == "false" ? Verdict.No : Document(text) is JsonArray { Count: > 0 } list && list.All(e => e is JsonObject o && Id(o, "id"))
             ? Verdict.Success : Verdict.Nonsense;
 
     /// <summary>The progress views: both lists under "m_view" and "ms_view", or one of them alone, each a list of records.</summary>
@@ -537,9 +555,33 @@ internal static class AnswerForms
     static Verdict NewPlayer(string? text)
         => Document(text) is JsonObject o && WholeNumber(o["player_id"]) is > 0 && IsText(o, "session") ? Verdict.Success : Verdict.Nonsense;
 
-    /// <summary>A list, possibly empty, of records that each name every one of <paramref name="keys"/>.</summary>
-    static Verdict RecordsWith(string? text, params string[] keys)
-        => Document(text) is JsonArray list && list.All(e => e is JsonObject o && keys.All(o.ContainsKey)) ? Verdict.Success : Verdict.Nonsense;
+    /// <summary>A list, possibly empty, of records that each name every one of <paramref name="keys"/> (not as null).</summary>
+    static Verdict RecordsWith(string? text, params string[] keys) => Each(text, r => Named(r, keys));
+
+    /// <summary>A list, possibly empty, of records that each hold what <paramref name="record"/> asks of it.</summary>
+    static Verdict Each(string? text, Func<JsonObject, bool> record)
+        => Document(text) is JsonArray list && list.All(e => e is JsonObject o && record(o)) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>
+    /// The event screens' lists: a list, possibly empty, of records that name something, each id they
+    /// name ("id" or a name ending in "_id") a whole number above 0. The screens read these records
+    /// themselves, each as its list needs.
+    /// </summary>
+    static Verdict EventRecords(string? text)
+        => Each(text, r => r.Any(m => m.Value is not null) && r.Where(m => m.Key == "id" || m.Key.EndsWith("_id", StringComparison.Ordinal)).All(m => WholeNumber(m.Value) is > 0));
+
+    /// <summary>Urgent and hunting missions: a list, possibly empty, of groups, each with its missions and the group's own mission record naming its id.</summary>
+    static Verdict MissionGroups(string? text)
+        => Each(text, r => r["mission"] is JsonArray && r["group"] is JsonObject g && g["mission"] is JsonObject m && Id(m, "id"));
+
+    /// <summary>Whether the record names every one of <paramref name="keys"/> with a value: a member that is null is none.</summary>
+    static bool Named(JsonObject record, params string[] keys) => keys.All(k => record[k] is not null);
+
+    /// <summary>Whether the record holds an id under <paramref name="key"/>: a whole number above 0.</summary>
+    static bool Id(JsonObject record, string key) => WholeNumber(record[key]) is > 0;
+
+    /// <summary>Whether the record holds a whole number under every one of <paramref name="keys"/>.</summary>
+    static bool Wholes(JsonObject record, params string[] keys) => keys.All(k => WholeNumber(record[k]) is not null);
 
     /// <summary>An icon's true or false, also in single quotes as the icon screens read it.</summary>
     static Verdict IconAnswer(string? text) => Word(text) is { Length: > 2 } w && w[0] == '\'' && w[^1] == '\''
@@ -552,14 +594,14 @@ internal static class AnswerForms
     /// <summary>A list, possibly empty, of records.</summary>
     static Verdict Records(string? text) => Document(text) is JsonArray list && list.All(e => e is JsonObject) ? Verdict.Success : Verdict.Nonsense;
 
-    /// <summary>A record that names every one of <paramref name="keys"/>.</summary>
+    /// <summary>A record that names every one of <paramref name="keys"/> (not as null).</summary>
     static Verdict RecordWith(string? text, params string[] keys)
-        => Document(text) is JsonObject o && keys.All(o.ContainsKey) ? Verdict.Success : Verdict.Nonsense;
+        => Document(text) is JsonObject o && Named(o, keys) ? Verdict.Success : Verdict.Nonsense;
 
     /// <summary>false as the call's no, else the verdict of its other forms.</summary>
     static Verdict OrFalse(string? text, Verdict otherwise) => Word(text) == "false" ? Verdict.No : otherwise;
 
-    /// <summary>The start-up settings: a record naming the app version and the content versions.</summary>
+    /// <summary>The start-up settings: a record naming the app version and the content versions; one with any of them null names none.</summary>
     static Verdict Settings(string? text) => RecordWith(text, "app", "database", "language");
 
     /// <summary>The server clock: {"datetime": {"date": text}}.</summary>
@@ -574,9 +616,12 @@ internal static class AnswerForms
         return Document(text) is JsonObject o && WholeNumber(o["player_id"]) is > 0 ? Verdict.Success : Verdict.Nonsense;
     }
 
-    /// <summary>The wallet: a list whose first record holds the coins ("normal"); false is the call's no.</summary>
+    /// <summary>The wallet: a list whose first record holds every balance, the coins ("normal") among them; false is the call's no.</summary>
     static Verdict Wallet(string? text)
-        => OrFalse(text, Document(text) is JsonArray { Count: > 0 } list && list[0] is JsonObject o && o.ContainsKey("normal") ? Verdict.Success : Verdict.Nonsense);
+        => OrFalse(text, Document(text) is JsonArray { Count: > 0 } list && list[0] is JsonObject o && Wholes(o, WalletBalances) ? Verdict.Success : Verdict.Nonsense);
+
+    /// <summary>The balances of the wallet record.</summary>
+    public static readonly string[] WalletBalances = ["normal", "free_gem", "paid_gem", "character_metal", "item_metal"];
 
     /// <summary>Whole seconds, 0 or more, bare or in quotes; false is the call's no.</summary>
     static Verdict Seconds(string? text)
@@ -595,10 +640,21 @@ internal static class AnswerForms
         _ => Verdict.Nonsense,
     };
 
-    /// <summary>The beginner achievements' flags: a record of "achieve_&lt;id&gt;" members, each 0 or 1 (bare or in quotes).</summary>
+    /// <summary>
+    /// The beginner achievements' flags: a record of "achieve_&lt;id&gt;" members, each 0 or 1 (bare or
+    /// in quotes), naming at least one beginner achievement of the game data when it has any: a
+    /// record of none of them would clear every flag on the word of ids nobody knows.
+    /// </summary>
     static Verdict AchievementFlags(string? text)
         => Document(text) is JsonObject { Count: > 0 } o && o.All(m => m.Key.StartsWith("achieve_", StringComparison.Ordinal) && WholeNumber(m.Value) is 0 or 1)
-            ? Verdict.Success : Verdict.Nonsense;
+            && NamesKnownAchievement(o) ? Verdict.Success : Verdict.Nonsense;
+
+    /// <summary>Whether the flags name a beginner achievement of the game data; true when the game data has none.</summary>
+    public static bool NamesKnownAchievement(JsonObject flags)
+    {
+        var known = GameData.achievementNewBList;
+        return known.Count == 0 || known.Exists(a => flags.ContainsKey("achieve_" + a.id.ToString(CultureInfo.InvariantCulture)));
+    }
 
     // JSON null, or the word null as some answers write it.
     static bool IsNull(string? text) => text == "null" || Word(text) == "null";
@@ -613,14 +669,14 @@ internal static class AnswerForms
 
     static bool IsLetters(string word) => word.Length > 0 && word.All(char.IsLetter);
 
-    /// <summary>A whole number written bare or as decimal digits in quotes; none for anything else.</summary>
+    /// <summary>A whole number written bare or as decimal digits in quotes (blanks around them read as the number); none for anything else.</summary>
     public static int? WholeNumber(JsonNode? node)
     {
         if (node is not JsonValue v) return null;
         return v.GetValueKind() switch
         {
             JsonValueKind.Number => v.TryGetValue<int>(out int n) ? n : null,
-            JsonValueKind.String => v.GetValue<string>() is { Length: > 0 } s && s.All(char.IsAsciiDigit)
+            JsonValueKind.String => v.GetValue<string>().Trim() is { Length: > 0 } s && s.All(char.IsAsciiDigit)
                 && int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out int m) ? m : null,
             _ => null,
         };

@@ -52,8 +52,8 @@ public sealed class CharacterRequestHandler
         onSuccess?.Invoke(charID, grade);
     }
 
-    /// <summary>Whether an uncap answer says the uncap was made: true, bare or quoted.</summary>
-    public static bool IsUncapAccepted(string? answer) => HandlerReply.Bare(answer).Trim() == "true";
+    /// <summary>Whether an uncap answer says the uncap was made: the plain acceptance (see <see cref="AnswerForms.IsTrue"/>).</summary>
+    public static bool IsUncapAccepted(string? answer) => AnswerForms.IsTrue(answer);
 
     /// <summary>Uncaps a character; the caller hears the id just before the uncap is mirrored.</summary>
     public void UncapCharacter(int charID, Action<int>? onSuccess, Action? failed = null)

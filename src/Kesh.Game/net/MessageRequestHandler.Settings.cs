@@ -46,6 +46,12 @@ public sealed partial class MessageRequestHandler
             error = "the answer is not an object";
             return false;
         }
+        // Without any of them the game would ask for content of version 0: the answer is unreadable, not a version.
+        if (o["app"] is null && o["database"] is null && o["language"] is null)
+        {
+            error = "the answer is unreadable: it names no app, database or language version";
+            return false;
+        }
         try
         {
             bool maintain = JsonRead.Int(o, "maintenance") == 1;
@@ -66,6 +72,7 @@ public sealed partial class MessageRequestHandler
                 bundles.Add(new AssetBundleInfo(name, JsonRead.Int(o, key) + offset, JsonRead.Float(o, key + "_mb")));
             }
 
+            InitGameSetting.received = true;
             InitGameSetting.isServerMaintain = maintain;
             InitGameSetting.appVersion = app;
             InitGameSetting.gameDataSize = gameDataSize;

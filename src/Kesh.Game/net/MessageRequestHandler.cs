@@ -67,6 +67,7 @@ public sealed partial class MessageRequestHandler
     public void GetNoticeList(CommonDelegate.Callback? onSuccess, Action? failed = null)
         => HandlerReply.Send(ServerURLHandler.URL_GET_NOTICE, text =>
         {
+            if (!AnswerForms.Understood(ServerURLHandler.URL_GET_NOTICE, text, nameof(MessageRequestHandler), failed)) return;
             if (GetNoticeOnSuccess(text)) onSuccess?.Invoke();
             else failed?.Invoke();
         }, failed);
@@ -95,7 +96,7 @@ public sealed partial class MessageRequestHandler
     // texts for (a key of its suffix) takes those instead.
     static NoticeData ReadNotice(JsonObject r)
     {
-        var notice = new NoticeData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
+        var notice = new NoticeData(JsonRead.Id(r, "id"), JsonRead.Text(r, "title"), NoticeContent(JsonRead.Text(r, "content")),
             JsonRead.Int(r, "labeltype"), ReadTime(r, "date"), JsonRead.Int(r, "bannerid"));
         ReadLanguages(r, notice.title, notice.content, NoticeContent);
         return notice;
@@ -143,6 +144,7 @@ public sealed partial class MessageRequestHandler
         var url = new QueryBuilder(ServerURLHandler.URL_GET_MAIL).Add("playerid", Player.OwnId).ToString();
         HandlerReply.Send(url, text =>
         {
+            if (!AnswerForms.Understood(ServerURLHandler.URL_GET_MAIL, text, nameof(MessageRequestHandler), failed)) return;
             if (GetMailListOnSuccess(text)) onSuccess?.Invoke();
             else failed?.Invoke();
         }, failed);
@@ -167,7 +169,7 @@ public sealed partial class MessageRequestHandler
 
     static MailData ReadMail(JsonObject r)
     {
-        var mail = new MailData(JsonRead.Int(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
+        var mail = new MailData(JsonRead.Id(r, "id"), JsonRead.Text(r, "title"), JsonRead.Text(r, "content"),
             JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"), JsonRead.Int(r, "amount"), ReadTime(r, "created_at"));
         // A language the server has a text for takes it; the others keep the mail's own.
         ReadLanguages(r, mail.title, mail.content, static text => text);

@@ -26,7 +26,8 @@ public sealed partial class PlayerRequestHandler
 
     void ProcessRecursiveResult(string text, Action? failed)
     {
-        if (HandlerReply.Bare(text) == "false") return;
+        // A record without its item, type and amount is no grant: read as zeros it would pass for nothing due.
+        if (!AnswerForms.Taken(ServerURLHandler.URL_PROCESSRECURSIVE, text, nameof(PlayerRequestHandler), failed, out bool granted) || !granted) return;
         if (!ReadGrantItems(text, out var items, out var error))
         {
             HandlerReply.Refuse(nameof(PlayerRequestHandler), "recurring items: " + error, failed);

@@ -108,9 +108,10 @@ public sealed partial class PlayerRequestHandler
             KeshDebug.Log(KeshDebug.Enum_Owner.Server, "[PlayerRequestHandler] fail to get player currency");
             return false;
         }
-        if (JsonRead.Parse(text) is not JsonArray { Count: > 0 } rows || rows[0] is not JsonObject r)
+        if (AnswerForms.Read(ServerURLHandler.URL_PLAYER_CURRENCY, text) != AnswerForms.Verdict.Success
+            || JsonRead.Parse(text) is not JsonArray { Count: > 0 } rows || rows[0] is not JsonObject r)
         {
-            error = "currency record: not an array of records";
+            error = "currency record: not a list of balances: " + HandlerReply.Shown(text);
             return false;
         }
         if (Player.Data is not { } profile)

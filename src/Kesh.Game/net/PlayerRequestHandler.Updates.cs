@@ -86,7 +86,7 @@ public sealed partial class PlayerRequestHandler
 
     void UpdateFieldResult(Enum_PlayerData_Mode mode, string value, string text, CommonDelegate.Callback? onSuccess, Action? failed)
     {
-        if (HandlerReply.Bare(text) != "true")
+        if (!AnswerForms.IsTrue(text))
         {
             HandlerReply.Refuse(nameof(PlayerRequestHandler), "update of " + mode + " refused: " + HandlerReply.Shown(text), failed);
             return;
@@ -247,7 +247,7 @@ public sealed partial class PlayerRequestHandler
         HandlerReply.Send(url, text =>
         {
             SystemConfig.MarkTutorialStageUnanswered(player, (int)stage, false);
-            if (HandlerReply.Bare(text).Trim() == "true") return;
+            if (AnswerForms.IsTrue(text)) return;
             takeBack();
             HandlerReply.Refuse(nameof(PlayerRequestHandler), "tutorial stage " + Dec((int)stage) + " not recorded: " + HandlerReply.Shown(text), failed);
         }, () =>

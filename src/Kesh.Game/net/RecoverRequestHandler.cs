@@ -32,7 +32,7 @@ public sealed class RecoverRequestHandler
         HandlerReply.Send(RecoverUrl(path, playerID, item), text =>
         {
             // The server answers true for a refill it made and false for one it refused; anything else is no refill either.
-            if (HandlerReply.Bare(text).Trim() != "true")
+            if (!AnswerForms.IsTrue(text))
             {
                 EngineLog.Log(failLine);
                 HandlerReply.Refuse(nameof(RecoverRequestHandler), "recovery refused: " + HandlerReply.Shown(text), failed);

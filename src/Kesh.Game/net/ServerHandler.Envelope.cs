@@ -26,23 +26,34 @@ public sealed partial class ServerHandler
             JsonNode? node;
             try
             {
-                node = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth });
+                // A member named twice has no one meaning: the whole answer is refused here, before any reader meets it.
+                node = JsonNode.Parse(body, documentOptions: new JsonDocumentOptions { MaxDepth = MaxDepth, AllowDuplicateProperties = false });
             }
             catch (JsonException e)
             {
-                return new Envelope(true, false, false, 0, 0, null, null, "The answer is not JSON: " + e.Message);
+                return Unreadable("The answer is not JSON (or names a member twice): " + e.Message);
             }
             if (node is null)
                 return new Envelope(false, false, false, 0, 0, null, null, "The answer holds no JSON document.");
             if (node is not JsonObject envelope)
                 return new Envelope(false, true, false, 0, 0, null, null, "The answer is not a JSON object.");
 
-            int code = ReadInt(JsonRead.Member(envelope, "code"));
-            int error = ReadInt(JsonRead.Member(envelope, "error"));
-            string? payload = envelope.TryGetPropertyValue("result", out var result) ? PayloadText(result) : null;
-            string? message = envelope.ContainsKey("result") ? PlainText(result) : null;
-            return new Envelope(false, true, true, code, error, payload, message, "");
+            try
+            {
+                int code = ReadInt(JsonRead.Member(envelope, "code"));
+                int error = ReadInt(JsonRead.Member(envelope, "error"));
+                string? payload = envelope.TryGetPropertyValue("result", out var result) ? PayloadText(result) : null;
+                string? message = envelope.ContainsKey("result") ? PlainText(result) : null;
+                return new Envelope(false, true, true, code, error, payload, message, "");
+            }
+            catch (InvalidOperationException e)
+            {
+                // Valid JSON that is no text: a lone surrogate escape ("\ud800") parses, but cannot be read as a string or written back.
+                return Unreadable("The answer holds text that is no valid Unicode: " + e.Message);
+            }
         }
+
+        static Envelope Unreadable(string problem) => new(true, false, false, 0, 0, null, null, problem);
 
         /// <summary>
         /// A number, or a text holding one; anything else (absent, "", true, an object) is 0. Looser

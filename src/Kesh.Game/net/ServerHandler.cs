@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 
 namespace Kesh.Net;
 
@@ -138,8 +139,25 @@ public sealed partial class ServerHandler : Behaviour
 
         KeshDebug.Log(KeshDebug.Enum_Owner.Server,
             "[ServerHandler] Response " + RedactBody(body) + "\nCode:" + request.responseCode + "\nError:" + request.error);
+        // A server that failed may still have written a success envelope (a proxy's page, a half-done
+        // call): whatever the body says, the call did not go through.
+        if (request.responseCode is >= 500 and <= 599)
+        {
+            onFail?.Invoke(500, 0, "The server failed (HTTP " + request.responseCode.ToString(CultureInfo.InvariantCulture) + ").");
+            yield break;
+        }
         if (onSuccess is null) yield break;
-        Deliver(answer, body, request.error, onFail, onSuccess);
+        try
+        {
+            Deliver(answer, body, request.error, onFail, onSuccess);
+        }
+        catch (Exception e) when (e is not WorldException)
+        {
+            // A reader met an answer it could not read: the caller hears it as an unreadable answer,
+            // and the routine ends instead of leaving its caller waiting.
+            KeshDebug.LogError(KeshDebug.Enum_Owner.Server, "[ServerHandler] the answer from " + RedactUrl(url) + " could not be read: " + RedactBody(e.ToString()));
+            onFail?.Invoke(500, 0, "The answer could not be read.");
+        }
     }
 
     static void Deliver(Envelope answer, string body, string? transportError, Action<int, int, string?>? onFail, Action<string> onSuccess)

@@ -106,7 +106,8 @@ public sealed partial class ServerManager
 
     /// <summary>
     /// Applies the sync-all answer section by section, in the order the sections depend on each
-    /// other. A section the answer leaves out keeps the local state. At the first section that
+    /// other. A section the answer leaves out, or sends as null, keeps the local state (but for the
+    /// guild: none is no guild); an answer with every section null carries nothing and is refused. At the first section that
     /// cannot be used the sync stops (the sections before it stay applied) and answers false, with
     /// the reason, or with none when that section's parser has already taken the failure path.
     /// </summary>
@@ -117,7 +118,7 @@ public sealed partial class ServerManager
             error = "not an object";
             return false;
         }
-        // A record of none of the sections is no sync at all: it would end as one with nothing applied.
+        // A record of none of the sections (or of null ones only) is no sync at all: it would end as one with nothing applied.
         if (AnswerForms.Read(ServerURLHandler.URL_SHOW_ALL_PLAYERDATA, text) != AnswerForms.Verdict.Success)
         {
             error = "names none of its sections";
@@ -161,13 +162,13 @@ public sealed partial class ServerManager
             error = why is null ? null : key + ": " + why;
             return false;
         }
-        // The player's guild: an answer without one means the player has left it.
-        if (ElementCount(JsonRead.Member(all, "guild")) < 1) Player.RefreshGuildData(null);
+        // The player's guild: an answer without one (a null one included) means the player has left it.
+        if (JsonRead.Member(all, "guild") is not { } guild || ElementCount(guild) < 1) Player.RefreshGuildData(null);
         else
         {
             try
             {
-                guildRequestHandler.RefreshGuildDataSuccess(JsonRead.Member(all, "guild")!.ToJsonString());
+                guildRequestHandler.RefreshGuildDataSuccess(guild.ToJsonString());
             }
             catch (FormatException e)
             {

@@ -17,13 +17,15 @@ sealed partial class HubSeats
     /// server's hub), counted as the seats' links are so the table waits for what reaches it. Its battle
     /// scene is the seats' one, a board, a model and the controller without the battle's view: the
     /// view plays skills through its animations, so only clients alike in that can keep one record.
-    /// <paramref name="beforeStart"/> runs on the world before its first frame.
+    /// <paramref name="beforeStart"/> runs on the world before its first frame; <paramref name="via"/>
+    /// is a relay the game reaches the player's server through.
     /// </summary>
-    public RestartedGame Restart(int playerId, Action<World>? beforeStart = null)
+    public RestartedGame Restart(int playerId, Action<World>? beforeStart = null, Func<Uri, Uri>? via = null)
     {
+        var server = through[playerId].BaseAddress;
         var game = new TestGame(new GameSettings
         {
-            ServerUrl = through[playerId].BaseAddress.ToString(),
+            ServerUrl = (via?.Invoke(server) ?? server).ToString(),
             ApiToken = TransportScript.Token,
             DatabasePassword = SampleDatabase.Password,
         }, beforeStart, dataDir: devices[playerId]);

@@ -94,22 +94,29 @@ public sealed class RestartRejoinTests
     static (string Room, int InBattle) RejoinKeys(RestartedGame game) => game.In(() => (SystemConfig.PVE_RoomName, SystemConfig.PVE_InBattle));
 
     /// <summary>A battle of three whose third player's game was killed and is back in it; ending it ends the game, the table and the hub.</summary>
-    sealed record Rejoined(HubSeats Hub, CoOpTable Table, RestartedGame Back) : IAsyncDisposable
+    sealed record Rejoined(HubSeats Hub, CoOpTable Table, RestartedGame Back, LinkRelay? Relay = null) : IAsyncDisposable
     {
+        public void Deconstruct(out HubSeats hub, out CoOpTable table, out RestartedGame back) => (hub, table, back) = (Hub, Table, Back);
+
         public async ValueTask DisposeAsync()
         {
             Back.Dispose();
             Table.Dispose();
+            if (Relay is not null) await Relay.DisposeAsync();
             await Hub.DisposeAsync();
         }
     }
 
-    /// <summary>Three players in battle; the third one's game is killed after 40 steps and started again once the host plays its unit.</summary>
-    static async Task<Rejoined> KilledAndBack()
+    /// <summary>
+    /// Three players in battle; the third one's game is killed after 40 steps and started again once the
+    /// host plays its unit, through a <see cref="LinkRelay"/> to its server when <paramref name="relayed"/>.
+    /// </summary>
+    static async Task<Rejoined> KilledAndBack(bool relayed = false)
     {
         var hub = await HubSeats.StartAsync(3, ClearPrologue);
         var table = new CoOpTable(hub, hub.PlayerIds);
         RestartedGame? back = null;
+        LinkRelay? relay = null;
         try
         {
             var (host, away) = (table.seats[0], table.seats[2]);
@@ -120,17 +127,18 @@ public sealed class RestartRejoinTests
 
             Killed(table, away);
             Assert.Equal(Enum_CharStatus.Disconnected, host.sync.GetCharStatus(away.playerId)!.status);
-            back = hub.Restart(away.playerId, LeftInBattle);
+            back = hub.Restart(away.playerId, LeftInBattle, relayed ? server => (relay = new LinkRelay(server)).Address : null);
             back.LogInUntilAsked("Popup/Global/Cont_Last_Battle");
             back.ClickPopup(confirm: true);
             IntoBattle(table, hub, back, 1);
-            return new Rejoined(hub, table, back);
+            return new Rejoined(hub, table, back, relay);
         }
         catch
         {
-            // A set-up that fails leaves no game, table or hub running beside the tests after it.
+            // A set-up that fails leaves no game, table, relay or hub running beside the tests after it.
             back?.Dispose();
             table.Dispose();
+            if (relay is not null) await relay.DisposeAsync();
             await hub.DisposeAsync();
             throw;
         }
@@ -265,6 +273,33 @@ public sealed class RestartRejoinTests
         int from = host.record.IndexOf(first[0]);
         Assert.True(from >= 0);
         Assert.Equal(first, host.record.Skip(from).Take(first.Count));
+    }
+
+    /// <summary>
+    /// Mid-battle the player's room link breaks under it: the line is cut, or junk or a message of no
+    /// sense reaches the game, and its link ends. The game connects again, is back in the room, takes
+    /// the battle up from the host's status and all three finish in step.
+    /// </summary>
+    [Theory]
+    [InlineData(LinkFault.Cut)]
+    [InlineData(LinkFault.Junk)]
+    [InlineData(LinkFault.Malformed)]
+    public async Task A_player_whose_room_link_breaks_mid_battle_gets_back_in_through_its_rejoin_and_all_three_finish_in_step(LinkFault fault)
+    {
+        await using var rejoined = await KilledAndBack(relayed: true);
+        var (hub, table, back) = (rejoined.Hub, rejoined.Table, rejoined.Back);
+        var relay = rejoined.Relay!;
+        var away = table.seats[2];
+        Assert.True(RunBeside(table, hub, back, () => back.stays is [{ Count: >= 10 }], Frames), "back: " + Tail(back.states));
+        int links = relay.HubLinks;
+
+        Assert.True(await relay.Fault(fault));
+        foreach (var seat in table.Playing) HearsUntil(seat, () => seat.member.Players.All(p => p.PlayerId != away.playerId), "the player's link end");
+        bool ended = RunBeside(table, hub, back, () => table.Playing.All(s => s.Over) && back.Over, Frames);
+
+        AssertEndedInStep(table, back, ended);
+        Assert.True(relay.HubLinks > links, "the game never linked again");
+        Assert.Equal(2, back.stays.Count);
     }
 
     [Fact]

@@ -140,6 +140,15 @@ public sealed class GuildRequestTests
     }
 
     [Fact]
+    public void The_guild_list_reader_refuses_a_recommendation_without_its_applied_list_as_the_answer_table_does()
+    {
+        const string answer = "{\"recommended\":[]}";
+        using var game = Game(new TransportScript());
+        Assert.Equal(AnswerForms.Verdict.Nonsense, AnswerForms.Read(ServerURLHandler.URL_GET_GUILD_LIST, answer));
+        game.In(() => Assert.Throws<FormatException>(() => H(game).GetGuildListSuccess(answer)));
+    }
+
+    [Fact]
     public void A_hunting_report_without_defeated_enemies_sends_nothing()
     {
         var script = new TransportScript().Answer(Envelope("true"));

@@ -26,6 +26,13 @@ sealed class LoginServer : HttpMessageHandler
         return this;
     }
 
+    /// <summary>Answers every later call of <paramref name="call"/> with <paramref name="body"/> as it is written.</summary>
+    public LoginServer AnswerBody(string call, string body)
+    {
+        answers[call] = body;
+        return this;
+    }
+
     protected override async Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken token)
     {
         var uri = request.RequestUri!;

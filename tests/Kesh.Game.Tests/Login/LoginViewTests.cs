@@ -93,6 +93,34 @@ public sealed class LoginViewTests
         Assert.True(game.Shown("LoginView/BtnAccountLogin"));
     }
 
+    /// <summary>
+    /// A login answer no reader makes sense of (a member twice, a lone surrogate) shows the failure;
+    /// its confirm leads back to the login page, with no content check on settings that never came
+    /// (no request for version 0 of the texts, no download offer), and the page's next login runs
+    /// the whole start-up as a first start: the settings, then the player.
+    /// </summary>
+    [Theory]
+    [InlineData("{\"code\":900,\"error\":0,\"result\":\"false\",\"result\":\"true\"}")]
+    [InlineData("{\"code\":900,\"error\":0,\"result\":{\"player_data\":{\"player_id\":9},\"session\":\"\\ud800\"}}")]
+    public void A_login_answer_that_cannot_be_read_fails_and_its_confirm_leads_to_a_whole_start_up_at_the_next_login(string body)
+    {
+        var server = new LoginServer().AnswerBody("player_login", body);
+        using var game = new LoginGame(server, () => SystemConfig.playerID = 9);
+        game.PastTitle();
+        game.PumpUntil(() => GlobalPopupView.Current!.smallPopupView!.IsShown);
+        Assert.Empty(server.Calls("version"));
+
+        server.Answer("player_login", LoginServer.LoginRecord(9));
+        game.ClickPopup(confirm: true);
+        // The page runs its logo and title again before the automatic login.
+        game.Game.RunUntil(() => server.Calls("player_login").Count == 2 && server.Calls("version").Count == 1, 60);
+
+        Assert.False(game.Manager.isRefresh, "the next login's start-up runs as the switch's refresh, which fetches no player");
+        Assert.Null(game.PopupText);
+        Assert.DoesNotContain(server.Queries, q => q.StartsWith("/TextAsset/", StringComparison.Ordinal));
+        Assert.False(game.In(() => GlobalPopupView.Current!.objDownloadContentPopup!.activeInHierarchy));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("")]

@@ -169,7 +169,7 @@ public sealed class EconomyAnswerTests
     [Fact]
     public void Bought_souls_take_their_codes_from_positions_one_to_the_amount()
     {
-        using var game = Game("[{\"id\":900},{\"id\":501},{\"id\":502}]");
+        using var game = Game("[{\"blackmarket_id\":9,\"limited\":2},{\"id\":501},{\"id\":502}]");
         bool done = false;
         game.In(() => game.Server.BuyBlackMarketItem("77", Offer(3, 11, 2, 1, "2", "50"), () => done = true));
         game.PumpUntilAnswered(() => done);
@@ -184,7 +184,7 @@ public sealed class EconomyAnswerTests
     [Fact]
     public void A_material_bought_for_coins_metal_and_diamonds_takes_each_part_of_the_price()
     {
-        using var game = Game("[{\"blackmarket_id\":9}]");
+        using var game = Game("[{\"blackmarket_id\":9,\"limited\":-1}]");
         bool done = false;
         game.In(() => Player.Data!.charMetal = 10);
         int before = game.In(() => Player.Inventory.materialList.Where(m => m.id == 301).Sum(m => m.amount));
@@ -205,7 +205,7 @@ public sealed class EconomyAnswerTests
     [InlineData(7)]
     public void A_price_in_any_diamond_currency_is_taken_free_diamonds_first(int currency)
     {
-        using var game = Game("[{\"blackmarket_id\":9}]");
+        using var game = Game("[{\"blackmarket_id\":9,\"limited\":-1}]");
         game.In(() => (Player.Data!.freeDiamond, Player.Data.paidDiamond) = (30, 100));
         bool done = false;
         game.In(() => game.Server.BuyBlackMarketItem("77", Offer(5, 301, 1, 1, currency.ToString(System.Globalization.CultureInfo.InvariantCulture), "50"), () => done = true));
@@ -217,7 +217,7 @@ public sealed class EconomyAnswerTests
     [Fact]
     public void A_bought_subweapon_gets_its_effect_values_unidentified_and_its_grade()
     {
-        using var game = Game("[{},{\"id\":700,\"effectvalue\":\"12;30\",\"grade\":2}]");
+        using var game = Game("[{\"blackmarket_id\":9,\"limited\":0},{\"id\":700,\"effectvalue\":\"12;30\",\"grade\":2}]");
         bool done = false;
         game.In(() => game.Server.BuyBlackMarketItem("77", Offer(13, 51, 1, 1, "2", "10"), () => done = true));
         game.PumpUntilAnswered(() => done);
@@ -235,6 +235,11 @@ public sealed class EconomyAnswerTests
     [InlineData("\"false\"")]
     [InlineData("[{\"id\":1}]")] // two souls bought, the answer holds none
     [InlineData("[{},{\"id\":\"x\"},{\"id\":3}]")]
+    // Hollow records, pieces without their codes, and the answer of another offer.
+    [InlineData("[{\"id\":-1}]")]
+    [InlineData("[{},{},{}]")]
+    [InlineData("[{\"blackmarket_id\":9,\"limited\":0},{},{}]")]
+    [InlineData("[{\"blackmarket_id\":8,\"limited\":0},{\"id\":501},{\"id\":502}]")]
     public void A_refused_or_short_purchase_answer_changes_nothing_and_ends_the_wait(string answer)
     {
         using var game = Game(answer);

@@ -31,9 +31,9 @@ public sealed class EventRequestTests
     [MemberData(nameof(Names))]
     public void Each_call_sends_its_exact_query_and_hands_the_answer_on_unchanged(string name)
     {
-        // A list, as the master-table path of the event materials must carry one; a claim answers true or false.
+        // A list of records with the ids each list's records carry, as the master-table path of the event materials must carry one; a claim answers true or false.
         bool claim = name is "score claim" or "rank claim" or "exchange";
-        string answer = claim ? "\"true\"" : name == "player info" ? "{\"player_id\":7,\"rank\":2,\"score\":40}" : "[{\"id\":\"x\"}]";
+        string answer = claim ? "\"true\"" : name == "player info" ? "{\"player_id\":7,\"rank\":2,\"score\":40}" : "[{\"id\":3,\"player_id\":7,\"eventsoloscorereward_id\":12,\"eventsolorankreward_id\":5,\"eventitemexchange_id\":12}]";
         var script = new TransportScript().Answer(Ok(answer));
         using var game = new PlayerGame(script);
         string? heard = null;

@@ -91,6 +91,12 @@ public sealed class FacadeFailureTests
 
         /// <summary>The answers (result members) to the calls a chain makes before the one read here.</summary>
         public string[] Before { get; init; } = [];
+
+        /// <summary>A result the call takes, for a call none of the shared answers is a success of.</summary>
+        public string? Success { get; init; }
+
+        /// <summary>What the call takes as a success: its own, the first shared one it takes, or true.</summary>
+        public string SuccessResult => Success ?? Malformed[Forms.FirstOrDefault() ?? "true"];
     }
 
     /// <summary>A call whose answer is read by nobody or heard by no continuation.</summary>
@@ -108,16 +114,16 @@ public sealed class FacadeFailureTests
     /// <summary>Each reader by the request path of its call; <see cref="AnswerForms.ByCall"/> names its success forms.</summary>
     static readonly Dictionary<string, Reader> Readers = new()
     {
-        [ServerURLHandler.URL_LOGIN] = new((s, ok, no) => s.MachineLogin("77", () => ok(), _ => ok(), no)),
+        [ServerURLHandler.URL_LOGIN] = new((s, ok, no) => s.MachineLogin("77", () => ok(), _ => ok(), no)) { Success = "{\"player_data\":{\"player_id\":7},\"player_email\":\"\",\"session\":\"Abc-123_xyz\"}" },
         [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD] = new(Flag((s, cb, no) => s.SetBeginnerAchievementReward(GameData.achievementNewBList[0], cb, no)), "true"),
         [ServerURLHandler.URL_DM_RECEIVE_REWARD] = new(Flag((s, cb, no) => s.ReceiveDailyMissionReward(2, cb, no)), "true"),
         [ServerURLHandler.URL_ABYSS_RESURRECTION] = new((s, ok, no) => s.AbyssBattleResurrection("9", (_, _) => ok(), no), "true"),
         [ServerURLHandler.URL_REQUEST_BATTLE_RESURRECTION] = new((s, ok, no) => s.BattleResurrection(1, 9, (_, _) => ok(), no), "true"),
-        [ServerURLHandler.URL_SUBWEAPON_IDENTIFY] = new((s, ok, no) => s.IdentifySubweapon(OwnedSub(), [3], Scroll(), _ => ok(), no)),
-        [ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL] = new((s, ok, no) => s.IdentifyAllSubweapon(OwnedSub(), Scroll(), _ => ok(), no)),
-        [ServerURLHandler.URL_GEAR_FORGE] = new((s, ok, no) => s.ForgeGear(OwnedGear(), [Player.Inventory.armorList[1]], (_, _) => ok(), no)),
-        [ServerURLHandler.URL_SUBWEAPON_FORGE] = new((s, ok, no) => s.ForgeSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], (_, _) => ok(), no)),
-        [ServerURLHandler.URL_UPGRADE_SOUL] = new((s, ok, no) => s.UpgradeSoul(Player.Inventory.soulList[0], [Player.Inventory.soulList[1]], (_, _) => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFY] = new((s, ok, no) => s.IdentifySubweapon(OwnedSub(), [3], Scroll(), _ => ok(), no)) { Success = "{\"effectvalue\":\"1;2;3\",\"showeffectvalue\":\"1;1;1;1;0;0;0;0;0;0\"}" },
+        [ServerURLHandler.URL_SUBWEAPON_IDENTIFYALL] = new((s, ok, no) => s.IdentifyAllSubweapon(OwnedSub(), Scroll(), _ => ok(), no)) { Success = "{\"effectvalue\":\"1;2;3\",\"showeffectvalue\":\"1;1;1;1;1;1;1;1;1;1\"}" },
+        [ServerURLHandler.URL_GEAR_FORGE] = new((s, ok, no) => s.ForgeGear(OwnedGear(), [Player.Inventory.armorList[1]], (_, _) => ok(), no)) { Success = "[\"success\",1]" },
+        [ServerURLHandler.URL_SUBWEAPON_FORGE] = new((s, ok, no) => s.ForgeSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], (_, _) => ok(), no)) { Success = "[\"success\",1]" },
+        [ServerURLHandler.URL_UPGRADE_SOUL] = new((s, ok, no) => s.UpgradeSoul(Player.Inventory.soulList[0], [Player.Inventory.soulList[1]], (_, _) => ok(), no)) { Success = "[\"success\",\"888\"]" },
         // Any word is a grade: one this client does not know is the server's all the same.
         [ServerURLHandler.URL_UPGRADE_GEAR] = new((s, ok, no) => s.UpgradeGear(OwnedGear(), [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
         [ServerURLHandler.URL_GUILD_ADD_EFFECT] = new(Flag((s, cb, no) => s.ActiveGuildEffect(2, 0, cb, no)), "true"),
@@ -156,8 +162,8 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH] = new((s, ok, no) => s.SaveRefreshSubweapon(OwnedSub(), 2, [1f, 2f, 3f], _ => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_UNCAP] = new((s, ok, no) => s.UncapSubweapon(OwnedSub(), [Player.Inventory.subweaponList[1]], _ => ok(), no), "true"),
         [ServerURLHandler.URL_SUBWEAPON_UNCAP_DIRECTLY] = new((s, ok, no) => s.UncapSubweaponDirectly(OwnedSub(), Scroll(), _ => ok(), no), "true"),
-        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = new((s, ok, no) => s.RefreshSubweapon(OwnedSub(), [0], [27], [Scroll()], (_, _, _, _) => ok(), no)),
-        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = new((s, ok, no) => s.RefreshAllSubweapon(OwnedSub(), [27], [Scroll()], (_, _, _, _) => ok(), no)),
+        [ServerURLHandler.URL_SUBWEAPON_REFRESH] = new((s, ok, no) => s.RefreshSubweapon(OwnedSub(), [0], [27], [Scroll()], (_, _, _, _) => ok(), no)) { Success = "{\"grade\":2,\"effectvalue\":\"1;2;3\"}" },
+        [ServerURLHandler.URL_SUBWEAPON_REFRESHALL] = new((s, ok, no) => s.RefreshAllSubweapon(OwnedSub(), [27], [Scroll()], (_, _, _, _) => ok(), no)) { Success = "{\"grade\":2,\"effectvalue\":\"1;2;3\"}" },
         // No reward was due: none booked, and the call done.
         [ServerURLHandler.URL_DM_RECEIVE_ALL_REWARD] = new((s, ok, no) => s.ReceiveAllDailyMissionReward(_ => ok(), no), "empty list"),
         [ServerURLHandler.URL_ACHIEVEMENT_RECEIVE_ALL] = new((s, ok, no) => s.ReceiveAllBeginnerReward(_ => ok(), no), "empty list"),
@@ -168,9 +174,9 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_UNLOCK_PLAYER_INVENTORYMAX] = new((s, ok, no) => s.UnlockPlayerInventory(Enum_InventoryCategory.Soul, () => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATE_PLAYER_DATA] = new((s, ok, no) => s.UpdatePlayerData(Enum_PlayerData_Mode.name, "Mira", () => ok(), no), "true"),
         [ServerURLHandler.URL_UPGRADE_CHARACTER] = new((s, ok, no) => s.UpgradeCharacter(Player.Inventory.characters[0].ID, [Player.Inventory.soulList[1]], (_, _) => ok(), no), "success word alone"),
-        [ServerURLHandler.URL_CREATE_GEAR] = new((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, [Player.Inventory.armorList[1]], _ => ok(), no)),
-        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = new((s, ok, no) => s.BuyBlackMarketItem("77", new(9, true, "A", "", 1, 5, 301, 5, 3, 1, "1", "100", 1), () => ok(), no)),
-        [ServerURLHandler.URL_CRATE_GUILD] = new(Flag((s, cb, no) => s.CreateGuild("Guild", "", cb, no))),
+        [ServerURLHandler.URL_CREATE_GEAR] = new((s, ok, no) => s.CreateGear(DataParser.GetBlueprintData(41)!, [Player.Inventory.armorList[1]], _ => ok(), no)) { Success = "\"901\"" },
+        [ServerURLHandler.URL_BLACKMARKET_EXCHANGEITEM] = new((s, ok, no) => s.BuyBlackMarketItem("77", new(9, true, "A", "", 1, 5, 301, 5, 3, 1, "1", "100", 1), () => ok(), no)) { Success = "[{\"blackmarket_id\":9,\"limited\":0}]" },
+        [ServerURLHandler.URL_CRATE_GUILD] = new(Flag((s, cb, no) => s.CreateGuild("Guild", "", cb, no))) { Success = "{\"data\":{\"guild_id\":12}}" },
         [ServerURLHandler.URL_APPLY_GUILD] = new(Flag((s, cb, no) => s.ApplyGuild(8, cb, no)), "true"),
         [ServerURLHandler.URL_REJECT_GUILD_APPLY] = new(Flag((s, cb, no) => s.RejectGuildApply(7, 90, cb, no)), "true"),
         [ServerURLHandler.URL_APPROVE_GUILD_APPLY] = new(Flag((s, cb, no) => s.ApproveGuildApply(7, 90, cb, no)), "true"),
@@ -196,17 +202,17 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_UNLOCKFB] = new((s, ok, no) => s.UnlockFacebook("77", () => ok(), no), "true"),
         // The stage is counted at once and taken back on any answer but true; the call has no success continuation.
         [ServerURLHandler.URL_END_TUTORIAL_STAGE] = new((s, ok, no) => s.EndTutorialStage(Enum_UITutorial_Stage.EditTeam, no), "true"),
-        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (_, _) => ok(), no)),
+        [ServerURLHandler.URL_START_ABYSS_BATTLE] = new((s, ok, no) => s.StartAybssBattle(1, (_, _) => ok(), no)) { Success = "\"1234\"" },
         // A battle's calls: the battle code reads the text later, so only the call's own forms reach it.
-        [ServerURLHandler.URL_REQUEST_START_BATTLE] = new((s, ok, no) => s.StartBattle("77", 1, 1, "0", _ => ok(), no)),
-        [ServerURLHandler.URL_REQUEST_SUPPORTER_SP] = new((s, ok, no) => s.StartBattleSupporterSP("77", 1, 1, 5, _ => ok(), no)),
+        [ServerURLHandler.URL_REQUEST_START_BATTLE] = new((s, ok, no) => s.StartBattle("77", 1, 1, "0", _ => ok(), no)) { Success = "\"1234\"" },
+        [ServerURLHandler.URL_REQUEST_SUPPORTER_SP] = new((s, ok, no) => s.StartBattleSupporterSP("77", 1, 1, 5, _ => ok(), no)) { Success = "\"1234\"" },
         [ServerURLHandler.URL_END_STAGE] = new((s, ok, no) => s.EndStage(1, 1, 0, 0, 0, _ => ok(), no), "true"),
         [ServerURLHandler.URL_REQUEST_END_BATTLE_REWARD] = new((s, ok, no) => s.SendBattleReward("77", [], _ => ok(), no), "true"),
-        [ServerURLHandler.URL_REQUEST_END_BATTLE_EXP] = new((s, ok, no) => s.SendBattleExp(1, 1, 1, 1, [], _ => ok(), no)),
+        [ServerURLHandler.URL_REQUEST_END_BATTLE_EXP] = new((s, ok, no) => s.SendBattleExp(1, 1, 1, 1, [], _ => ok(), no)) { Success = "{\"rank\":1,\"exp\":5}" },
         [ServerURLHandler.URL_END_ABYSS_BATTLE] = new((s, ok, no) => s.EndAybssBattle(1, true, _ => ok(), no)),
         // No level gives a first-clear reward.
         [ServerURLHandler.URL_GET_ABYSS_REWARD_LIST] = new((s, ok, no) => s.GetAybssReward(0, (_, _) => ok(), no), "empty list"),
-        [ServerURLHandler.URL_BEGIN_STORE_TRANSACTION] = new((s, ok, no) => s.BeginStoreTransaction(Offer(), _ => ok(), no)),
+        [ServerURLHandler.URL_BEGIN_STORE_TRANSACTION] = new((s, ok, no) => s.BeginStoreTransaction(Offer(), _ => ok(), no)) { Success = "\"tx-123\"" },
         // true: a stack added.
         [ServerURLHandler.URL_INVENTORY_ACTION] = new((s, ok, no) => s.AddItemToInventory(Potion(), _ => ok(), no), "true"),
         // No package open.
@@ -215,32 +221,33 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_CREATE_POPUP_CD_PACKAGE] = new((s, ok, no) => s.SelectTimeLimitPackage(1, _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_CREATE_BEGINNER_PACKAGE_LIST] = new((s, ok, no) => s.CreateBeginnerTimeLimitPackage(1, _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_CREATE_MYCARD_BEGINNER_PACKAGE_LIST] = new((s, ok, no) => s.CreateMyCardBeginnerTimeLimitPackage(1, _ => ok(), no), "empty list"),
-        [ServerURLHandler.URL_IS_POPUP_CD_PACKAGE] = new((s, ok, no) => s.AskTimeLimitPackage(_ => ok(), no)),
-        [ServerURLHandler.URL_MISSION_ACTION] = new((s, ok, no) => OnDone(s.GetMissionStage(no), ok)),
+        [ServerURLHandler.URL_IS_POPUP_CD_PACKAGE] = new((s, ok, no) => s.AskTimeLimitPackage(_ => ok(), no)) { Success = "[{\"id\":1}]" },
+        [ServerURLHandler.URL_MISSION_ACTION] = new((s, ok, no) => OnDone(s.GetMissionStage(no), ok)) { Success = "{\"m_view\":[{\"mission_id\":1}],\"ms_view\":[{\"missionstage_id\":1}]}" },
         [ServerURLHandler.URL_FRIENDLIST_ACTION] = new((s, ok, no) => s.AddFriend(8, _ => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATE_PLAYER_TEAM] = new((s, ok, no) => s.UpdateTeamJob(1, () => ok(), no), "true"),
         [ServerURLHandler.URL_UPDATEPLAYERICON] = new((s, ok, no) => s.UpdatePlayerIcon("77", 1, _ => ok(), no), "true"),
         [ServerURLHandler.URL_LOGOUT] = new((s, ok, no) => s.Logout(() => ok(), no), "true"),
         [ServerURLHandler.URL_LOCKEMAIL] = new((s, ok, no) => s.LockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
         [ServerURLHandler.URL_UNLOCKEMAIL] = new((s, ok, no) => s.UnLockEmailAccount("77", "p@q.r", "pw", _ => ok(), no), "true"),
-        [ServerURLHandler.URL_CHECKFB] = new((s, ok, no) => s.CheckFacebook("u", "t", _ => ok(), no)),
-        [ServerURLHandler.URL_CREATE_PLAYER] = new((s, ok, no) => s.MachineRegister("Mira", _ => ok(), no)),
+        [ServerURLHandler.URL_CHECKFB] = new((s, ok, no) => s.CheckFacebook("u", "t", _ => ok(), no)) { Success = "\"9\"" },
+        [ServerURLHandler.URL_CREATE_PLAYER] = new((s, ok, no) => s.MachineRegister("Mira", _ => ok(), no)) { Success = "{\"player_id\":7,\"session\":\"Abc-123_xyz\"}" },
         // The plain reads: an empty list is a list with nothing in it, and the failure continuation hears the rest.
-        [ServerURLHandler.URL_GAME_VERSION] = new((s, ok, no) => s.GetInitGameSetting(() => ok(), no)),
+        [ServerURLHandler.URL_GAME_VERSION] = new((s, ok, no) => s.GetInitGameSetting(() => ok(), no)) { Success = "{\"maintenance\":0,\"app\":\"1.0.0\",\"gamedata\":16,\"database\":27,\"language\":57}" },
         [ServerURLHandler.URL_IOS_GAME_VERSION] = new((s, ok, no) =>
         {
             ((HeadlessPlatform)World.Current.Platform).Platform = RuntimePlatform.IPhonePlayer;
             s.GetInitGameSetting(() => ok(), no);
-        }),
-        [ServerURLHandler.URL_SERVER_DATETIME] = new((s, ok, no) => s.GetServerDateTime(() => ok(), no)),
+        })
+        { Success = "{\"maintenance\":0,\"app\":\"1.0.0\",\"gamedata\":16,\"database\":27,\"language\":57}" },
+        [ServerURLHandler.URL_SERVER_DATETIME] = new((s, ok, no) => s.GetServerDateTime(() => ok(), no)) { Success = "{\"datetime\":{\"date\":\"2018-05-01 13:45:10.000000\",\"timezone\":\"Asia/Taipei\"}}" },
         [ServerURLHandler.URL_GET_NOTICE] = new((s, ok, no) => s.GetNoticeList(() => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_MAIL] = new((s, ok, no) => s.GetMailList(() => ok(), no), "empty list"),
-        [ServerURLHandler.URL_RETRIEVE_PLAYERDATA] = new((s, ok, no) => s.RetrievePlayerData(() => ok(), no)),
+        [ServerURLHandler.URL_RETRIEVE_PLAYERDATA] = new((s, ok, no) => s.RetrievePlayerData(() => ok(), no)) { Success = "{\"player_id\":77,\"name\":\"Mira\",\"energy\":9}" },
         [ServerURLHandler.URL_GETDAILYREWARDDATA] = new((s, ok, no) => s.GetDailyAwardData((_, _) => ok(), no)),
-        [ServerURLHandler.URL_PLAYER_CURRENCY] = new((s, ok, no) => s.RetrievePlayerCurrency(() => ok(), no)),
+        [ServerURLHandler.URL_PLAYER_CURRENCY] = new((s, ok, no) => s.RetrievePlayerCurrency(() => ok(), no)) { Success = "[{\"normal\":1200,\"free_gem\":5,\"paid_gem\":7,\"character_metal\":2,\"item_metal\":3}]" },
         [ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM] = new((s, ok, no) => s.GetPlayerRecursiveItem(() => ok(), no), "empty list"),
         [ServerURLHandler.URL_JOB] = Quiet((_, _) => new PlayerRequestHandler().GetJob(), "empty list"),
-        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = new((s, ok, no) => OnDone(s.GetTeam(no), ok)),
+        [ServerURLHandler.URL_SHOW_PLAYER_TEAM] = new((s, ok, no) => OnDone(s.GetTeam(no), ok)) { Success = "[{\"char_1\":1,\"char_2\":0,\"char_3\":0,\"jobgenre\":3,\"gear\":40}]" },
         [ServerURLHandler.URL_SHOW_PLAYER_INFO] = new((s, ok, no) => s.GetPlayerInfo(9, _ => ok(), no)),
         [ServerURLHandler.URL_GET_WEEKMISSION] = new((s, ok, no) => s.GetWeekMissionList(_ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_URGENTMISSION] = new((s, ok, no) => s.GetUrgentMissionList(_ => ok(), no), "empty list"),
@@ -250,27 +257,27 @@ public sealed class FacadeFailureTests
         [ServerURLHandler.URL_BLACKMARKET_GETCOUNTDOWN] = new((s, ok, no) => s.GetBlackMarketCountDown(_ => ok(), no), "zero"),
         [ServerURLHandler.URL_GET_STORE_ITEM] = new((s, ok, no) => s.GetShopItemList("77", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_LIMITED_STORE_WITH_PLAYER] = new((s, ok, no) => s.GetCountLimitPackageWithPlayer(_ => ok(), no), "empty list"),
-        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = new((s, ok, no) => s.SyncAllPlayerData(() => ok(), no)),
+        [ServerURLHandler.URL_SHOW_ALL_PLAYERDATA] = new((s, ok, no) => s.SyncAllPlayerData(() => ok(), no)) { Success = "{\"currency\":[{\"normal\":50,\"free_gem\":1,\"paid_gem\":2,\"character_metal\":0,\"item_metal\":0}]}" },
         [ServerURLHandler.URL_GET_EVENTMISSION] = new((s, ok, no) => s.GetEventMission(_ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTRANKING] = new((s, ok, no) => s.GetEventRanking("3", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTSOLORANKINGREWARD] = new((s, ok, no) => s.GetEventSoloRankingReward("3", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTSOLOSCOREREWARD] = new((s, ok, no) => s.GetEventSoloScoreReward("3", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTITEMEXCHANGE] = new((s, ok, no) => s.GetEventExchangeList("3", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTMATERIALLIST] = new((s, ok, no) => s.GetEventMaterialList(_ => ok(), no), "empty list"),
-        [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = new((s, ok, no) => s.GetPlayerEventInfo("3", "77", _ => ok(), no)),
+        [ServerURLHandler.URL_GET_PLAYEREVENTINFO] = new((s, ok, no) => s.GetPlayerEventInfo("3", "77", _ => ok(), no)) { Success = "{\"player_id\":77,\"rank\":2,\"score\":40}" },
         [ServerURLHandler.URL_GET_EVENTSOLOPLAYERSCOREREWARD] = new((s, ok, no) => s.GetEventSoloPlayerScoreReward("3", "77", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTSOLOPLAYERRANKREWARD] = new((s, ok, no) => s.GetEventSoloPlayerRankReward("3", "77", _ => ok(), no), "empty list"),
         [ServerURLHandler.URL_GET_EVENTEXCHANGEPLAYERRECORD] = new((s, ok, no) => s.GetEventSoloPlayerExchangeItemRecord("3", "77", _ => ok(), no), "empty list"),
         // The call has no success continuation.
         [ServerURLHandler.URL_GET_PLAYEREVENTMATERIALLIST] = new((s, ok, no) => s.GetPlayerEventMaterialList("77", no), "empty list"),
         [ServerURLHandler.URL_SEARCH_GUILD] = new((s, ok, no) => s.SearchGuild("AB12", _ => ok(), no), "empty list"),
-        [ServerURLHandler.URL_GET_GUILD_LIST] = new((s, ok, no) => s.GetGuildList(ok, no)),
+        [ServerURLHandler.URL_GET_GUILD_LIST] = new((s, ok, no) => s.GetGuildList(ok, no)) { Success = "{\"recommended\":[],\"applied\":[]}" },
         [ServerURLHandler.URL_GET_GUILD_MEMBER_LIST] = new((s, ok, no) => s.GetGuildMemberList(ok, no), "empty list"),
         [ServerURLHandler.URL_GET_GUILD_WAITING_APPROVE_LIST] = new((s, ok, no) => s.GetGuildWaitingApproveList(ok, no), "empty list"),
         // null: the player is in no guild.
         [ServerURLHandler.URL_GUILD_ALL_DATA] = new((s, ok, no) => s.RefreshGuildData(ok, no), "null"),
         [ServerURLHandler.URL_GUILD_GET_TASK_LIST] = new((s, ok, no) => s.GetGuildMissionList(ok, no), "null"),
-        [ServerURLHandler.URL_ACHIEVEMENT_GET] = new((s, ok, no) => s.GetBeginnerAchievementData(() => ok(), no)),
+        [ServerURLHandler.URL_ACHIEVEMENT_GET] = new((s, ok, no) => s.GetBeginnerAchievementData(() => ok(), no)) { Success = "{\"achieve_1\":1}" },
         // Read as part of the full sync; the call has no success continuation.
         [ServerURLHandler.URL_ACHIEVEMENT_GET_REWARD_DATA] = new((s, ok, no) => new Kesh.Net.Api.AchievementRequestHandler().GetBeginnerRewardData(no)),
         [ServerURLHandler.URL_GET_ABYSS_DATA] = new((s, ok, no) => s.GetAybssData("77", -1, (_, _) => ok(), no)),
@@ -296,6 +303,16 @@ public sealed class FacadeFailureTests
 
     static ItemData Diamonds() => new(0, "", "Diamonds", Enum_ItemType.Currency, Enum_Rarity.N, "");
 
+    const string UnderServerError = "success under HTTP 500";
+
+    // The members the readers look for: the full sync's sections, the start-up settings' versions and the records' keys.
+    static readonly string[] NullMembers =
+    [
+        "version", "ios_version", "playerdata", "currency", "inventory", "tutorial_stage", "friendlist", "mission", "mail", "news",
+        "dailymission", "beginner_achievement", "beginner_achievement_reward", "daily_mission", "guild",
+        "app", "database", "language", "info", "rank", "score", "guild_id", "player_id", "player_data", "datetime", "grade", "id",
+    ];
+
     /// <summary>The malformed answers every reader is fed: the result member as written, or raw bytes that are no UTF-8.</summary>
     static readonly Dictionary<string, string> Malformed = new()
     {
@@ -308,6 +325,18 @@ public sealed class FacadeFailureTests
         ["success list without its value"] = "[\"success\"]",
         ["list of texts"] = "[\"a\",\"b\"]",
         ["bad UTF-8"] = "\"\\xFF\\xFEtrue\"",
+        // Shapes that once threw out of the reading: a member named twice (in the envelope, in the result) and a lone surrogate escape.
+        ["member twice in the envelope"] = "\"false\",\"result\":\"true\"",
+        ["member twice in the result"] = "{\"id\":1,\"id\":1}",
+        ["lone surrogate"] = "\"\\ud800\"",
+        // Records without what a reader needs, or naming only what it does not know.
+        ["hollow records"] = "[{}]",
+        ["record with a negative id"] = "[{\"id\":-1}]",
+        ["unknown-key record"] = "{\"achieve_99999\":1}",
+        ["success with a negative code"] = "[\"success\",-1]",
+        ["all-null sections"] = "{" + string.Join(",", NullMembers.Select(m => "\"" + m + "\":null")) + "}",
+        // The call's own success form (true where it has none among these), under a server error status.
+        [UnderServerError] = "true",
     };
 
     public static TheoryData<string, string> ReaderCases()
@@ -419,6 +448,8 @@ public sealed class FacadeFailureTests
     {
         var script = new TransportScript();
         foreach (var first in reader.Before) script.Answer("{\"code\":900,\"error\":0,\"result\":" + first + "}");
+        if (answer == UnderServerError)
+            return script.Answer(System.Text.Encoding.UTF8.GetString(Body(reader.SuccessResult)), System.Net.HttpStatusCode.InternalServerError);
         return script.AnswerBytes(Body(Malformed[answer]));
     }
 
@@ -437,6 +468,71 @@ public sealed class FacadeFailureTests
 
         Assert.Equal((0, 1), (succeeded, failed));
         Assert.Equal(before, State(game));
+    }
+
+    public static TheoryData<string> OwnSuccessCases() => new(Readers.Where(r => r.Value.Success is not null).Select(r => r.Key));
+
+    // The success the table sends under HTTP 500 is one: under 200 the call takes it.
+    [Theory]
+    [MemberData(nameof(OwnSuccessCases))]
+    public void A_calls_own_success_answer_is_taken_under_a_good_status(string call)
+    {
+        var script = new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + Readers[call].SuccessResult + "}");
+        using var game = new PlayerGame(script);
+        Stock(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal((1, 0), (succeeded, failed));
+    }
+
+    // Near misses of a call's success form: a truth word in another case or with blanks, and grades
+    // that are numbers, control characters or a megabyte of text (the souls and coins would be spent here).
+    [Theory]
+    [InlineData(ServerURLHandler.URL_DISSOLVE_GEAR, "\"TRUE\"")]
+    [InlineData(ServerURLHandler.URL_DISSOLVE_SOUL, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_UNCAP_GEAR, "\"True\"")]
+    [InlineData(ServerURLHandler.URL_UNCAP_CHARACTER, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_RECOVER_SP, "\" true\"")]
+    [InlineData(ServerURLHandler.URL_SUBWEAPON_SAVEREFRESH, "\"true \"")]
+    [InlineData(ServerURLHandler.URL_END_TUTORIAL_STAGE, "\"true\\n\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_GEAR, "\"NaN\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_GEAR, "megabyte")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"-5\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"1e308\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"NaN\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "\"\\u0000\"")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "{\"grade\":\"S\\u0007\"}")]
+    [InlineData(ServerURLHandler.URL_UPGRADE_CHARACTER, "megabyte")]
+    public void A_near_miss_of_a_success_form_changes_nothing_and_reaches_the_failure_continuation(string call, string result)
+    {
+        if (result == "megabyte") result = "\"" + new string('S', 1 << 20) + "\"";
+        var script = new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":" + result + "}");
+        using var game = new PlayerGame(script);
+        Stock(game);
+        string before = State(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[call].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+        game.Game.Run(0.25);
+
+        Assert.Equal((0, 1), (succeeded, failed));
+        Assert.Equal(before, State(game));
+    }
+
+    [Fact]
+    public void A_new_soul_code_with_blanks_around_it_is_read_as_the_code()
+    {
+        using var game = new PlayerGame(new TransportScript().Answer("{\"code\":900,\"error\":0,\"result\":[\"success\",\" 888\"]}"));
+        Stock(game);
+        int succeeded = 0, failed = 0;
+        game.In(() => Readers[ServerURLHandler.URL_UPGRADE_SOUL].Call(game.Server, () => succeeded++, () => failed++));
+        game.PumpUntil(() => failed > 0 || succeeded > 0);
+
+        Assert.Equal((1, 0), (succeeded, failed));
+        Assert.Contains(888, game.In(() => Player.Inventory.soulList.Select(s => s.code).ToList()));
     }
 
     public static TheoryData<string, string> QuietCases()

@@ -8,7 +8,7 @@ public sealed class PlayerSyncTests
     const string Full = """
         {
           "playerdata": { "player_id": 77, "name": "Mira", "team": 2, "energy": 9, "max_energy": 30, "last_mission": 1 },
-          "currency": [ { "normal": 50, "free_gem": 1, "paid_gem": 2 } ],
+          "currency": [ { "normal": 50, "free_gem": 1, "paid_gem": 2, "character_metal": 0, "item_metal": 0 } ],
           "inventory": { "soul": [ { "soul_id": 11, "id": 17 } ], "gear": [ { "gear_id": 21, "id": 9, "slot_1": 17 } ], "job": [ { "jobid": 1 } ] },
           "tutorial_stage": [ { "stage": 10 } ],
           "mission": { "m_view": [ { "mission_id": 1 } ], "ms_view": [ { "missionstage_id": 1 } ] },
@@ -45,7 +45,7 @@ public sealed class PlayerSyncTests
     [Fact]
     public void Sections_the_answer_leaves_out_keep_the_local_state()
     {
-        using var game = new PlayerGame(new TransportScript().Answer(Answer("""{ "currency": [ { "normal": 8 } ] }""")));
+        using var game = new PlayerGame(new TransportScript().Answer(Answer("""{ "currency": [ { "normal": 8, "free_gem": 0, "paid_gem": 0, "character_metal": 0, "item_metal": 0 } ] }""")));
         bool done = false;
         game.In(() =>
         {
@@ -67,10 +67,12 @@ public sealed class PlayerSyncTests
     }
 
     [Theory]
-    [InlineData("""{ "playerdata": { "exp": "lots" }, "currency": [ { "normal": 8 } ] }""", "playerdata")]
-    [InlineData("""{ "playerdata": { "energy": 1e30 }, "currency": [ { "normal": 8 } ] }""", "energy")]
-    [InlineData("""{ "currency": [ { "normal": 8 } ], "inventory": { "job": [ { "jobid": [] } ] } }""", "inventory")]
+    [InlineData("""{ "playerdata": { "exp": "lots" }, "currency": [ { "normal": 8, "free_gem": 0, "paid_gem": 0, "character_metal": 0, "item_metal": 0 } ] }""", "playerdata")]
+    [InlineData("""{ "playerdata": { "energy": 1e30 }, "currency": [ { "normal": 8, "free_gem": 0, "paid_gem": 0, "character_metal": 0, "item_metal": 0 } ] }""", "energy")]
+    [InlineData("""{ "currency": [ { "normal": 8, "free_gem": 0, "paid_gem": 0, "character_metal": 0, "item_metal": 0 } ], "inventory": { "job": [ { "jobid": [] } ] } }""", "inventory")]
     [InlineData("\"false\"", "not an object")]
+    // Null sections carry nothing: a sync of them only is none.
+    [InlineData("""{ "playerdata": null, "currency": null, "mail": null, "guild": null }""", "names none")]
     public void An_unusable_section_ends_the_sync_in_one_failure_without_the_callback(string result, string reason)
     {
         using var game = new PlayerGame(new TransportScript().Answer(Answer(result)));

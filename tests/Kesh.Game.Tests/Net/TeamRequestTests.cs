@@ -150,7 +150,8 @@ public sealed class TeamRequestTests
     [Fact]
     public void A_team_list_replaces_every_team_before_the_caller_hears_of_it()
     {
-        var answer = "[{\"char_1\":1,\"char_2\":\"2\",\"char_3\":3,\"jobgenre\":1,\"gear\":40},{\"char_1\":4},{\"char_1\":5,\"gear\":\"\"},{}]";
+        var answer = "[{\"char_1\":1,\"char_2\":\"2\",\"char_3\":3,\"jobgenre\":1,\"gear\":40},{\"char_1\":4,\"char_2\":0,\"char_3\":0,\"jobgenre\":0,\"gear\":0},"
+            + "{\"char_1\":5,\"char_2\":\"\",\"char_3\":0,\"jobgenre\":\"\",\"gear\":\"\"},{\"char_1\":0,\"char_2\":0,\"char_3\":0,\"jobgenre\":0,\"gear\":0}]";
         var script = new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
         string? seen = null;
@@ -159,10 +160,15 @@ public sealed class TeamRequestTests
         Assert.Equal("0:1,2,3|4,0,0|5,0,0|0,0,0:1,0,0,0:40,0,0,0", seen);
     }
 
-    [Fact]
-    public void An_unreadable_team_list_keeps_the_teams()
+    // A record without every member of a team is no team: read as zeros it would empty the team, and the next save would send that.
+    [Theory]
+    [InlineData("[{\"char_1\":\"one\",\"char_2\":0,\"char_3\":0,\"jobgenre\":0,\"gear\":0}]")]
+    [InlineData("[{}]")]
+    [InlineData("[{\"char_1\":4}]")]
+    [InlineData("[{\"char_1\":1,\"char_2\":2,\"char_3\":3,\"jobgenre\":1,\"gear\":null}]")]
+    public void An_unreadable_team_list_keeps_the_teams(string answer)
     {
-        var script = new TransportScript().Answer(Ok("[{\"char_1\":\"one\"}]"));
+        var script = new TransportScript().Answer(Ok(answer));
         using var game = Game(script);
         bool done = false;
         game.In(() => game.Server.GetTeam());

@@ -41,6 +41,12 @@ public sealed class TransportEnvelopeTests
     [InlineData("""{"code":404,"error":0,"result":"no such call"}""", 404, 0, "no such call")]
     [InlineData("""{"code":500,"error":3,"result":17}""", 500, 3, "17")]
     [InlineData("""{"error":0,"result":"x"}""", 0, 0, "x")]
+    // A member named twice, in the envelope or deep in the result, and a lone surrogate escape: no reader could make one sense of them.
+    [InlineData("""{"code":900,"error":0,"result":"false","result":"true"}""", 500, 0, null)]
+    [InlineData("""{"code":900,"error":0,"result":[{"id":1,"id":2}]}""", 500, 0, null)]
+    [InlineData("""{"code":900,"error":0,"result":"\ud800"}""", 500, 0, null)]
+    [InlineData("""{"code":900,"error":0,"result":{"name":["\udc00x"]}}""", 500, 0, null)]
+    [InlineData("""{"code":"9\ud800","error":0,"result":"true"}""", 500, 0, null)]
     public void A_failed_answer_reaches_the_callers_failure_path_with_its_code(string body, int code, int error, string? message)
     {
         var script = new TransportScript().Answer(body);
@@ -98,15 +104,41 @@ public sealed class TransportEnvelopeTests
     }
 
     [Theory]
-    [InlineData(System.Net.HttpStatusCode.InternalServerError)]
-    [InlineData(System.Net.HttpStatusCode.NotFound)]
-    public void An_http_error_status_is_not_looked_at_when_the_body_holds_an_envelope(System.Net.HttpStatusCode status)
+    [InlineData(System.Net.HttpStatusCode.InternalServerError, false)]
+    [InlineData(System.Net.HttpStatusCode.BadGateway, false)]
+    [InlineData((System.Net.HttpStatusCode)599, false)]
+    [InlineData(System.Net.HttpStatusCode.NotFound, true)]
+    public void A_server_error_status_is_a_failure_whatever_its_body_and_others_are_not_looked_at(System.Net.HttpStatusCode status, bool taken)
     {
         var script = new TransportScript().Answer("""{"code":900,"error":0,"result":{"ok":1}}""", status);
         using var game = TransportScript.Game(script);
         var caller = TransportScript.Send(game, ServerURLHandler.URL_SERVER_DATETIME);
         TransportScript.PumpUntil(game, () => caller.Outcomes > 0);
-        Assert.Equal(["""{"ok":1}"""], caller.Successes);
+        game.Run(0.25);
+
+        if (taken)
+        {
+            Assert.Equal(["""{"ok":1}"""], caller.Successes);
+            return;
+        }
+        Assert.Equal(500, Assert.Single(caller.Failures).Code);
+        Assert.Empty(caller.Successes);
+    }
+
+    [Fact]
+    public void A_reader_that_throws_on_an_answer_ends_in_the_callers_failure_path_once()
+    {
+        var script = new TransportScript().Answer("""{"code":900,"error":0,"result":{"ok":1}}""");
+        using var game = TransportScript.Game(script);
+        var failures = new List<int>();
+        game.In(() => KeshDebug.logControl[KeshDebug.Enum_Owner.Server] = true);
+        game.In(() => ServerHandler.Instance!.SendRequest(ServerURLHandler.URL_SERVER_DATETIME, (c, _, _) => failures.Add(c),
+            _ => throw new FormatException("a reader's fault")));
+        TransportScript.PumpUntil(game, () => failures.Count > 0);
+        game.Run(0.25);
+
+        Assert.Equal([500], failures);
+        Assert.Contains(game.Log, l => l.Contains("could not be read: System.FormatException: a reader's fault", StringComparison.Ordinal));
     }
 
     [Fact]

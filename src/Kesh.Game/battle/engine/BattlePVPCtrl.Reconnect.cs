@@ -152,6 +152,7 @@ public sealed partial class BattlePVPCtrl
         AttachJoinedRoom();
         photon.SetRoomCallback(sync.Reconnected, sync.Disconnected, sync.SwitchMaster, static _ => { });
         photon.AddRoomCallback(PlayerCameBack, Disconnected, SwitchMaster, null);
+        photon.cbLinkBackInBattle = LinkBack;
         if (PhotonRaiseEventHandler.instance is { } events) events.stopBattle = () => isTotallyStopBattle = true;
     }
 
@@ -243,6 +244,18 @@ public sealed partial class BattlePVPCtrl
         }
         if (PhotonManager.Current is { } photon) photon.ConnectPhoton(SoftConnected, photon.roomName);
         else SoftConnected(false);
+    }
+
+    /// <summary>
+    /// The connect after the room link broke mid-battle (cut, or ended over bytes it could not read):
+    /// back in the room, the battle is taken up as after a pause; not back in, it stops with the reason.
+    /// A battle that has stopped or been left meanwhile takes nothing up.
+    /// </summary>
+    void LinkBack(bool connected)
+    {
+        if (!IsAlive(this) || isTotallyStopBattle || !IsCoOp) return;
+        KeshDebug.Log(KeshDebug.Enum_Owner.Common, "[LinkBack] the room link came back " + (connected ? "in the room" : "without it"));
+        SoftConnected(connected);
     }
 
     /// <summary>The rejoin after a pause: back into the battle as a player coming back, or out with the reason.</summary>

@@ -92,9 +92,9 @@ public sealed class AchievementRequestHandler
     /// </summary>
     public bool GetBeginnerDataOnSuccess(string? json)
     {
-        if (JsonRead.Parse(json) is not JsonObject record)
+        if (JsonRead.Parse(json) is not JsonObject record || !AnswerForms.NamesKnownAchievement(record))
         {
-            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[AchievementRequestHandler] beginner flags not an object: " + HandlerReply.Shown(json));
+            KeshDebug.LogWarning(KeshDebug.Enum_Owner.Server, "[AchievementRequestHandler] beginner flags not an object of known achievements: " + HandlerReply.Shown(json));
             return false;
         }
         var map = new Dictionary<int, bool>();
@@ -109,7 +109,7 @@ public sealed class AchievementRequestHandler
     /// <summary>Reward flags, from the load or the sync's "beginner_achievement_reward": received when the quote-free text is exactly 1.</summary>
     public bool GetBeginnerRewardDataOnSuccess(string? json)
     {
-        if (JsonRead.Parse(json) is not JsonObject record) return false;
+        if (JsonRead.Parse(json) is not JsonObject record || !AnswerForms.NamesKnownAchievement(record)) return false;
         var rewards = Player.Instance.achievementBeginnerRewardList;
         foreach (var ach in GameData.achievementNewBList)
             rewards[ach.id] = HandlerReply.Bare(record[Key(ach.id)]?.ToJsonString()) == "1";

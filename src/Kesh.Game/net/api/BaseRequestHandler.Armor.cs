@@ -4,12 +4,12 @@ namespace Kesh.Net.Api;
 public sealed partial class BaseRequestHandler
 {
     /// <summary>
-    /// True when the answer is the server's plain acceptance ("true", quoted or not). Any other
-    /// answer is handed to the failure path and false comes back, so nothing local changes.
+    /// True when the answer is the server's plain acceptance (see <see cref="AnswerForms.IsTrue"/>). Any
+    /// other answer is handed to the failure path and false comes back, so nothing local changes.
     /// </summary>
     static bool Accepted(string what, string? text, Action? failed)
     {
-        if (string.Equals(HandlerReply.Bare(text).Trim(), "true", StringComparison.OrdinalIgnoreCase)) return true;
+        if (AnswerForms.IsTrue(text)) return true;
         HandlerReply.Refuse(nameof(BaseRequestHandler), what + ": \"" + HandlerReply.Shown(text) + "\" is no acceptance", failed);
         return false;
     }

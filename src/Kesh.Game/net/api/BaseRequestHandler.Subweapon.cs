@@ -80,7 +80,7 @@ public sealed partial class BaseRequestHandler
             .Add("effectvalue", string.Join(";", values.Select(v => v.ToString("G7", CultureInfo.InvariantCulture)))), text =>
         {
             // The server answers true for a kept offer; anything else keeps nothing.
-            if (HandlerReply.Bare(text).Trim() != "true" || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
+            if (!AnswerForms.IsTrue(text) || Player.Inventory.subweaponList.Find(s => s.code == subweapon.code) is not { } owned)
             {
                 Refused("the offer was not kept: " + HandlerReply.Shown(text), failed);
                 return;
@@ -146,7 +146,7 @@ public sealed partial class BaseRequestHandler
     // An uncap is done only when the server says so; anything else spends and raises nothing.
     static bool UncapRefused(string text, Action? failed)
     {
-        if (HandlerReply.Bare(text).Trim() == "true") return false;
+        if (AnswerForms.IsTrue(text)) return false;
         Refused("uncap refused: " + HandlerReply.Shown(text), failed);
         return true;
     }

@@ -10,7 +10,7 @@ public sealed partial class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(character);
         Send(For(ServerURLHandler.URL_SUBWEAPON_EQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), text =>
         {
-            if (HandlerReply.Bare(text) != "true")
+            if (!AnswerForms.IsTrue(text))
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "subweapon not equipped: " + HandlerReply.Shown(text), failed);
                 return;
@@ -26,7 +26,7 @@ public sealed partial class BaseRequestHandler
         ArgumentNullException.ThrowIfNull(character);
         Send(For(ServerURLHandler.URL_SUBWEAPON_UNEQUIP).Add("character_code", character.code).Add("subweaponcode", subweapon.code), text =>
         {
-            if (HandlerReply.Bare(text) != "true")
+            if (!AnswerForms.IsTrue(text))
             {
                 HandlerReply.Refuse(nameof(BaseRequestHandler), "subweapon not taken off: " + HandlerReply.Shown(text), failed);
                 return;

@@ -66,6 +66,8 @@ public sealed class BlackMarketRequest
         List<(int Id, int Amount)> price;
         try
         {
+            int answered = JsonRead.Id(JsonRead.Parse(text)?[0], "blackmarket_id");
+            if (answered != offer.id) throw new FormatException("the answer is for offer " + Dec(answered) + ", not " + Dec(offer.id));
             bought = Bought(offer, text);
             if (offer.require_itemList.Length != offer.require_itemAmountList.Length)
                 throw new FormatException("offer " + Dec(offer.id) + " names " + Dec(offer.require_itemList.Length) + " price items but "
@@ -163,7 +165,7 @@ public sealed class BlackMarketRequest
     static void OnRefreshSuccess(string text, Action? onSuccess, Action? failed)
     {
         // A paid renewal the server made answers true; false, or anything else, took no diamonds.
-        if (HandlerReply.Bare(text).Trim() != "true")
+        if (!AnswerForms.IsTrue(text))
         {
             Fail("OnRefreshSuccess Fail" + HandlerReply.Shown(text), failed);
             return;

@@ -70,8 +70,8 @@ public sealed partial class GuildRequestHandler
         if (JsonRead.Has(root, "recommended"))
         {
             if (JsonRead.Member(root, "recommended") is not JsonArray recommended) throw new FormatException("\"recommended\" is not a list");
-            var applied = JsonRead.Member(root, "applied");
-            if (applied is not (null or JsonArray)) throw new FormatException("\"applied\" is not a list");
+            // The server always sends both lists: one left out would empty the applied list on no word of the server's.
+            if (JsonRead.Member(root, "applied") is not JsonArray applied) throw new FormatException("\"applied\" is not a list");
             var recommendedList = recommended.Select(GuildAnswer.Summary).ToList();
             var appliedList = GuildAnswer.Each(applied).Select(e => GuildAnswer.Summary(JsonRead.Member(e, "guild"))).ToList();
             Player.recommendedGuildList = recommendedList;

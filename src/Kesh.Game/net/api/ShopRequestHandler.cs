@@ -24,7 +24,8 @@ public sealed class ShopRequestHandler
         if (!string.IsNullOrEmpty(playerId)) query.Add("player_id", playerId);
         HandlerReply.Send(query.ToString(), text =>
         {
-            if (Read(text, "store list", ReadStoreList, failed) is { } list) onSuccess?.Invoke(list);
+            if (AnswerForms.Understood(ServerURLHandler.URL_GET_STORE_ITEM, text, nameof(ShopRequestHandler), failed)
+                && Read(text, "store list", ReadStoreList, failed) is { } list) onSuccess?.Invoke(list);
         }, failed);
     }
 
@@ -48,6 +49,7 @@ public sealed class ShopRequestHandler
     public void GetPlayerRecursiveItem(CommonDelegate.Callback? onSuccess, Action? failed = null)
         => HandlerReply.Send(PlayerQuery(ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM), text =>
         {
+            if (!AnswerForms.Understood(ServerURLHandler.URL_SHOW_PLAYER_RECURSIVE_ITEM, text, nameof(ShopRequestHandler), failed)) return;
             if (Read(text, "recurring items", ReadRecursive, failed) is not { } list) return;
             Player.recursiveItemList = list;
             onSuccess?.Invoke();
@@ -193,7 +195,7 @@ public sealed class ShopRequestHandler
 
     public static List<RecursiveItemData> ReadRecursive(string text)
         => JsonRead.Objects(ArrayOf(text, "recurring items"), "recurring items").Select(r => new RecursiveItemData(
-            JsonRead.Int(r, "id"), JsonRead.Int(r, "storeId"), JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"),
+            JsonRead.Id(r, "id"), JsonRead.Int(r, "storeId"), JsonRead.Int(r, "itemtype"), JsonRead.Int(r, "item"),
             JsonRead.Int(r, "amount"), JsonRead.Int(r, "dayleave"), JsonRead.Int(r, "active") == 1)).ToList();
 
     static List<int> ReadKinds(string text)

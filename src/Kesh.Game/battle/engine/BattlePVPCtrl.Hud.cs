@@ -185,6 +185,25 @@ public sealed partial class BattlePVPCtrl
             screen.ShowPlayerStatus(player.battleId, player.status == Enum_CharStatus.Quit, player.status == Enum_CharStatus.Disconnected);
     }
 
+    // The players' statuses the marks last showed, in the status's order.
+    readonly List<Enum_CharStatus> markedStatuses = new();
+
+    /// <summary>
+    /// The marks follow a player lost or back at once, not at the battle's next step: a human's choice
+    /// may run its full time with a player gone, or come back, meanwhile.
+    /// </summary>
+    void FollowPlayerMarks()
+    {
+        if (BattlePVPSyncManager.instance?.status is not { style: Enum_BattleStyle.PVE or Enum_BattleStyle.PVP } status) return;
+        var players = status.blueSideChar;
+        bool same = markedStatuses.Count == players.Count;
+        for (int i = 0; same && i < players.Count; i++) same = markedStatuses[i] == players[i].status;
+        if (same) return;
+        markedStatuses.Clear();
+        foreach (var player in players) markedStatuses.Add(player.status);
+        updatePVPPlayerStatus();
+    }
+
     // ---- co-op position setting: whose unit stands where ----
 
     /// <summary>Each player's unit marks the block under it in that player's colour.</summary>

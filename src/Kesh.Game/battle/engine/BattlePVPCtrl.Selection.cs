@@ -16,6 +16,7 @@ public sealed partial class BattlePVPCtrl
     protected override void Update()
     {
         FollowRoomJoinedAgain();
+        FollowPlayerMarks();
         bool tap = TapStarted();
         if (tap && EnableUpdateSelecting() && screen.TapOnUI() == Enum_TapOnUI.None
             && PickBlockAt(Input.mousePosition) is { tag: "Block" } block)

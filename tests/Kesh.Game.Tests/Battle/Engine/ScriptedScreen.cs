@@ -15,6 +15,9 @@ sealed class ScriptedScreen : IBattleScreen
     public int revivals;
 
     public void ShowConnectLoading(bool show) => connectLoading = show;
+    /// <summary>Each player's marks as last shown, by battle id: quit, disconnected.</summary>
+    public readonly Dictionary<int, (bool Quit, bool Disconnected)> playerMarks = new();
+    public void ShowPlayerStatus(int battleId, bool quit, bool disconnected) => playerMarks[battleId] = (quit, disconnected);
     public bool sceneLoading;
     public void ShowSceneLoading(bool show) => sceneLoading = show;
 

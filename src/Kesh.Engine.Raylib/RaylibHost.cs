@@ -157,28 +157,43 @@ public static class RaylibHost
     /// </summary>
     public static string? MissingDisplay(Func<string, string?> env)
     {
+        string? missing = MissingDisplay(env, out nint held);
+        Release(held);
+        return missing;
+    }
+
+    // As above, and the link the question opened is held (0 when none): an X server that loses its
+    // last client resets, refusing connections meanwhile, so the window's own connection must come
+    // while this one is still open.
+    static string? MissingDisplay(Func<string, string?> env, out nint held)
+    {
         ArgumentNullException.ThrowIfNull(env);
+        held = 0;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? display = env("DISPLAY");
         if (string.IsNullOrEmpty(display)) return "no display (DISPLAY is not set); the game needs an X11 or XWayland display";
         // A display named but not there crashes the window layer as surely as none: open it as the window layer would.
-        return Answers(display) ? null : $"no display answers at DISPLAY={display}; the game needs an X11 or XWayland display";
+        return Answers(display, out held) ? null : $"no display answers at DISPLAY={display}; the game needs an X11 or XWayland display";
     }
 
     // False only when the X library is there and cannot open the display; without the library the window layer says why itself.
-    static bool Answers(string display)
+    static bool Answers(string display, out nint opened)
     {
+        opened = 0;
         try
         {
-            nint opened = XOpenDisplay(display);
-            if (opened == 0) return false;
-            _ = XCloseDisplay(opened);
-            return true;
+            opened = XOpenDisplay(display);
+            return opened != 0;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
             return true;
         }
+    }
+
+    static void Release(nint display)
+    {
+        if (display != 0) _ = XCloseDisplay(display);
     }
 
     [System.Runtime.InteropServices.DllImport("libX11.so.6", CharSet = System.Runtime.InteropServices.CharSet.Ansi, BestFitMapping = false, ThrowOnUnmappableChar = true)]
@@ -190,11 +205,23 @@ public static class RaylibHost
     static bool OpenWindow(RaylibHostOptions options, string shotDir, EngineLogger log)
     {
         // raylib's window layer is built for X11 and crashes when it finds no display, so ask first.
-        if (MissingDisplay(Environment.GetEnvironmentVariable) is { } missing)
+        if (MissingDisplay(Environment.GetEnvironmentVariable, out nint held) is { } missing)
         {
             log.Error("window: " + missing);
             return false;
         }
+        try
+        {
+            return OpenWindowOn(options, shotDir, log);
+        }
+        finally
+        {
+            Release(held);
+        }
+    }
+
+    static bool OpenWindowOn(RaylibHostOptions options, string shotDir, EngineLogger log)
+    {
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         RL.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         // raylib saves its own F12 capture into the working folder at the time the window opens;

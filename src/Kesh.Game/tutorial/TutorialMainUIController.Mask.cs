@@ -306,12 +306,18 @@ public partial class TutorialMainUIController
             float x0 = Math.Min(r.xMin, b.xMin), y0 = Math.Min(r.yMin, b.yMin);
             r = new Rect(x0, y0, Math.Max(r.xMax, b.xMax) - x0, Math.Max(r.yMax, b.yMax) - y0);
         }
+        MoveInside(hint, parent, r, screen);
+    }
+
+    // Moves an element whose world rect is <paramref name="r"/> by as much as it stands outside the screen.
+    static void MoveInside(RectTransform element, RectTransform parent, Rect r, Rect screen)
+    {
         float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
         float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
         if (dx == 0 && dy == 0) return;
         Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
         var shift = Vector3.TransformNormal(new Vector3(dx, dy, 0), toLocal);
-        hint.anchoredPosition += new Vector2(shift.X, shift.Y);
+        element.anchoredPosition += new Vector2(shift.X, shift.Y);
     }
 
     // The hand stands outside the control, its tip on the edge: centred on the edge it lay on the
@@ -324,14 +330,7 @@ public partial class TutorialMainUIController
         holder.anchoredPosition = side * (real.rect.size + holder.rect.size) / 2;
         graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
         if (blackMaskTfm is null || holder.parent is not RectTransform parent) return;
-        var screen = blackMaskTfm.WorldRect;
-        var r = holder.WorldRect;
-        float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
-        float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
-        if (dx == 0 && dy == 0) return;
-        Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
-        var shift = Vector3.TransformNormal(new Vector3(dx, dy, 0), toLocal);
-        holder.anchoredPosition += new Vector2(shift.X, shift.Y);
+        MoveInside(holder, parent, holder.WorldRect, blackMaskTfm.WorldRect);
     }
 
     /// <summary>Takes the white flash off a copy (its own picture only), as before it was given.</summary>

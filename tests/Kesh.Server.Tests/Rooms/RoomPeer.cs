@@ -95,7 +95,7 @@ sealed class RoomPeer : IAsyncDisposable
     public List<object?[]> Of(string kind) => Heard.Where(h => h.Kind == kind).Select(h => h.Args).ToList();
 
     /// <summary>Waits (10 s at most) until the condition holds over what was heard.</summary>
-    public Task Until(Func<RoomPeer, bool> done) => Heard.Signal.Until(() => done(this));
+    public Task Until(Func<RoomPeer, bool> done, double seconds = 10) => Heard.Signal.Until(() => done(this), seconds);
 
     public async ValueTask DisposeAsync() => await Hub.DisposeAsync();
 

@@ -57,8 +57,10 @@ public sealed class RedisRestartTests
             var sending = Task.WhenAll(Send(a, 1000), Send(b, 2000));
             await redis.StartAgain();
             await sending;
-            await a.Until(p => Heard(p, 2).Count == Count + 1);
-            await b.Until(p => Heard(p, 1).Count == Count + 1);
+            // The sends only reach the server: it holds them until every server has written its rooms
+            // back, which the servers bound at 15 s after Redis answers again.
+            await a.Until(p => Heard(p, 2).Count == Count + 1, seconds: 30);
+            await b.Until(p => Heard(p, 1).Count == Count + 1, seconds: 30);
             Assert.Equal(Enumerable.Range(2000, Count).Prepend(-2), Heard(a, 2));
             Assert.Equal(Enumerable.Range(1000, Count).Prepend(-1), Heard(b, 1));
 

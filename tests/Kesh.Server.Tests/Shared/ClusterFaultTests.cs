@@ -12,6 +12,7 @@ namespace Kesh.Server.Tests.Shared;
 /// configuration (deploy/local-cluster.sh) and a Redis of the test's own, which it kills and starts
 /// again empty, as a Redis without persistence comes back.
 /// </summary>
+[Collection(PrivateRedis.Collection)]
 public sealed class ClusterFaultTests
 {
     /// <summary>How long after Redis is back the rooms of a server that did not come back are free of its links.</summary>

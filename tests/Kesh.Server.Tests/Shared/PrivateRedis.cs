@@ -12,6 +12,12 @@ namespace Kesh.Server.Tests;
 /// </summary>
 internal sealed class PrivateRedis : IAsyncDisposable
 {
+    /// <summary>
+    /// The tests that stop their Redis run one at a time: the port a stopped one frees could be taken by
+    /// another's, whose answers its restart would take for its own.
+    /// </summary>
+    public const string Collection = "private redis";
+
     readonly string dir = Path.Combine(Path.GetTempPath(), "kesh-redis-" + Guid.NewGuid().ToString("N"));
     Process? process;
 
@@ -71,18 +77,33 @@ internal sealed class PrivateRedis : IAsyncDisposable
         try
         {
             using var client = new TcpClient();
-            await client.ConnectAsync(IPAddress.Loopback, Port);
+            // A process that takes the connection and never answers is no answer either.
+            using var limit = new CancellationTokenSource(TimeSpan.FromSeconds(5));
+            await client.ConnectAsync(IPAddress.Loopback, Port, limit.Token);
             var stream = client.GetStream();
             await stream.WriteAsync("PING\r\n"u8.ToArray());
             var buffer = new byte[16];
-            int read = await stream.ReadAsync(buffer);
-            return Encoding.ASCII.GetString(buffer, 0, read).StartsWith("+PONG", StringComparison.Ordinal);
+            int read = await stream.ReadAsync(buffer, limit.Token);
+            if (!Encoding.ASCII.GetString(buffer, 0, read).StartsWith("+PONG", StringComparison.Ordinal)) return false;
+            // Another redis-server on the port answers too: only this process's own answer counts.
+            await stream.WriteAsync("INFO server\r\n"u8.ToArray());
+            string text = "";
+            var chunk = new byte[4096];
+            int at;
+            while ((at = text.IndexOf("process_id:", StringComparison.Ordinal)) < 0 || text.IndexOf('\n', at) < 0)
+            {
+                int more = await stream.ReadAsync(chunk, limit.Token);
+                if (more == 0) return false;
+                text += Encoding.ASCII.GetString(chunk, 0, more);
+            }
+            at += "process_id:".Length;
+            return text[at..text.IndexOf('\n', at)].Trim() == process!.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
         catch (SocketException)
         {
             return false;
         }
-        catch (IOException)
+        catch (Exception e) when (e is IOException or OperationCanceledException)
         {
             return false;
         }

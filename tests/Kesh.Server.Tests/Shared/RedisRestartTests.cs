@@ -9,6 +9,7 @@ namespace Kesh.Server.Tests.Shared;
 /// Two servers on a Redis of the test's own, which it kills and starts again empty (no persistence),
 /// as a restarted Redis comes back: the servers still hold every link and write the rooms back.
 /// </summary>
+[Collection(PrivateRedis.Collection)]
 public sealed class RedisRestartTests
 {
     static string NewName() => "rs" + Guid.NewGuid().ToString("N")[..10];

@@ -25,6 +25,15 @@ static class HubLoadBenchmark
     public const int PayloadBytes = 64;
     public const int Window = 16;
     public const int CallsPerSecond = 8_000;
+
+    /// <summary>
+    /// The most calls a client held back sends on top of its pace to catch up: with the pace, far
+    /// inside the room hub's burst and rate, so no call of the comparison is refused for them (a
+    /// refused call never frees its place in the window, and the hub would run on a smaller one).
+    /// </summary>
+    public const int MostBehind = 256;
+
+    static readonly TimeSpan MostBehindTime = TimeSpan.FromSeconds((double)MostBehind / CallsPerSecond);
     const int RoomSize = 4;
 
     static readonly MessagePackSerializerOptions Serializer = MessagePackSerializerOptions.Standard
@@ -194,15 +203,20 @@ static class HubLoadBenchmark
         {
             var payload = new byte[PayloadBytes];
             BinaryPrimitives.WriteInt32LittleEndian(payload, c);
-            var paced = Stopwatch.StartNew();
+            // The pace counts from here; a client held back (a busy machine) catches up by at most
+            // MostBehind calls, not by all it missed in one burst past the room hub's allowance.
+            long origin = Stopwatch.GetTimestamp();
             try
             {
                 for (long sent = 1; ; sent++)
                 {
                     await traffic.Room[c].WaitAsync(stop.Token);
                     await send(c, payload);
-                    if (sent % 64 == 0 && TimeSpan.FromSeconds((double)sent / CallsPerSecond) - paced.Elapsed is { Ticks: > 0 } ahead)
-                        await Task.Delay(ahead, stop.Token);
+                    if (sent % 64 != 0) continue;
+                    var due = TimeSpan.FromSeconds((double)sent / CallsPerSecond);
+                    var elapsed = Stopwatch.GetElapsedTime(origin);
+                    if (due > elapsed) await Task.Delay(due - elapsed, stop.Token);
+                    else if (elapsed - due > MostBehindTime) origin = Stopwatch.GetTimestamp() - (long)((due + MostBehindTime).TotalSeconds * Stopwatch.Frequency);
                 }
             }
             catch (OperationCanceledException) { }

@@ -125,15 +125,22 @@ static class LoadBenchmark
             foreach (var scenario in scenarios.Where(x => Asked(x.Name)))
                 foreach (int clients in ClientCounts)
                 {
-                    var baseline = await Measure(http, scenario.Stored ? minimalStore.BaseAddress : minimal.BaseAddress, scenario.MinimalPath, clients, perRun, null);
-                    using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
-                    Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
-                    var result = await Measure(http, ours.BaseAddress, scenario.OurPath, clients, perRun, passwords);
-                    if (beside is not null)
-                    {
-                        await beside.CancelAsync();
-                        await passwords!;
-                    }
+                    var minimalHost = scenario.Stored ? minimalStore.BaseAddress : minimal.BaseAddress;
+                    var (baseline, result) = await InTurn(
+                        slice => Drive(http, c => new Uri(minimalHost, scenario.MinimalPath(c)), clients, slice, MaxRequestsPerRun / SlicePairs, null),
+                        async slice =>
+                        {
+                            using var beside = scenario.WrongPasswordsBeside ? new CancellationTokenSource() : null;
+                            Task? passwords = beside is null ? null : WrongPasswords(http, ours.BaseAddress, loginEmail, 8, beside.Token);
+                            var part = await Drive(http, c => new Uri(ours.BaseAddress, scenario.OurPath(c)), clients, slice, MaxRequestsPerRun / SlicePairs, passwords);
+                            if (beside is not null)
+                            {
+                                await beside.CancelAsync();
+                                await passwords!;
+                            }
+                            return part;
+                        },
+                        perRun);
                     Print(scenario.Name, clients, "minimal", baseline, null);
                     Print(scenario.Name, clients, "kesh", result, result.Throughput / baseline.Throughput);
                 }
@@ -190,18 +197,47 @@ static class LoadBenchmark
     /// <summary>An allowance of calls no benchmark client reaches.</summary>
     internal const int Unmetered = 1_000_000_000;
 
-    // A warm-up second, then the clients send one request after another until time or count runs out.
-    static Task<Result> Measure(HttpClient http, Uri host, Func<int, string> path, int clients, TimeSpan duration, Task? beside)
-        => Measure(http, c => new Uri(host, path(c)), clients, duration, beside);
+    /// <summary>The slices of a comparison, the baseline's and ours, each taking its turn first in every other pair.</summary>
+    const int SlicePairs = 4;
 
-    /// <summary>As above, each client sending to an address of its own (the instance runs spread them over the servers).</summary>
+    /// <summary>
+    /// A comparison run in turns: a warm-up second of each, then slices of <paramref name="perRun"/> /
+    /// <see cref="SlicePairs"/> in the order baseline, ours, ours, baseline, baseline, ours, ..., so a
+    /// machine whose load moves over the run weighs on both alike; each side's slices are added up.
+    /// </summary>
+    static async Task<(Result Baseline, Result Ours)> InTurn(Func<TimeSpan, Task<Tally>> baseline, Func<TimeSpan, Task<Tally>> ours, TimeSpan perRun)
+    {
+        var warm = TimeSpan.FromSeconds(1);
+        await baseline(warm);
+        await ours(warm);
+        var slice = perRun / SlicePairs;
+        var (a, b) = (new List<Tally>(), new List<Tally>());
+        for (int i = 0; i < 2 * SlicePairs; i++)
+            if (i % 4 is 0 or 3) a.Add(await baseline(slice));
+            else b.Add(await ours(slice));
+        return (Tally.Sum(a), Tally.Sum(b));
+    }
+
+    /// <summary>A warm-up second, then the clients send one request after another until time or count runs out; each client sends to an address of its own (the instance runs spread them over the servers).</summary>
     internal static async Task<Result> Measure(HttpClient http, Func<int, Uri> target, int clients, TimeSpan duration, Task? beside)
     {
         await Drive(http, target, clients, TimeSpan.FromSeconds(1), int.MaxValue, null);
-        return await Drive(http, target, clients, duration, MaxRequestsPerRun, beside);
+        return Tally.Sum([await Drive(http, target, clients, duration, MaxRequestsPerRun, beside)]);
     }
 
-    static async Task<Result> Drive(HttpClient http, Func<int, Uri> target, int clients, TimeSpan duration, int maxRequests, Task? beside)
+    /// <summary>What one stretch of driving counted, kept whole so stretches add up.</summary>
+    internal sealed record Tally(double[] Latencies, int Errors, double Seconds, double CpuMicroseconds, long Allocated)
+    {
+        public static Result Sum(IReadOnlyList<Tally> parts)
+        {
+            var all = parts.SelectMany(p => p.Latencies).Order().ToArray();
+            double At(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(q * all.Length) - 1)];
+            return new Result(all.Length, parts.Sum(p => p.Errors), parts.Sum(p => p.Seconds), At(0.50), At(0.99), all.Length == 0 ? 0 : all[^1],
+                all.Length == 0 ? 0 : parts.Sum(p => p.CpuMicroseconds) / all.Length, all.Length == 0 ? 0 : (double)parts.Sum(p => p.Allocated) / all.Length);
+        }
+    }
+
+    static async Task<Tally> Drive(HttpClient http, Func<int, Uri> target, int clients, TimeSpan duration, int maxRequests, Task? beside)
     {
         int sent = 0, errors = 0;
         var latencies = new List<double>[clients];
@@ -234,10 +270,7 @@ static class LoadBenchmark
         var cpuUsed = Process.GetCurrentProcess().TotalProcessorTime - cpu;
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         if (beside is { IsFaulted: true }) await beside;
-        var all = latencies.SelectMany(l => l).Order().ToArray();
-        double At(double q) => all.Length == 0 ? 0 : all[Math.Min(all.Length - 1, (int)Math.Ceiling(q * all.Length) - 1)];
-        return new Result(all.Length, errors, seconds, At(0.50), At(0.99), all.Length == 0 ? 0 : all[^1],
-            all.Length == 0 ? 0 : cpuUsed.TotalMicroseconds / all.Length, all.Length == 0 ? 0 : (double)allocated / all.Length);
+        return new Tally(latencies.SelectMany(l => l).ToArray(), errors, seconds, cpuUsed.TotalMicroseconds, allocated);
     }
 
     static async Task WrongPasswords(HttpClient http, Uri host, string email, int clients, CancellationToken stop)

@@ -13,7 +13,7 @@ namespace Kesh.Benchmarks;
 /// <c>--before DIR</c> (another checkout of the repository, such as the commit a change starts
 /// from) its game runs in every round too, between the bare window and this one, so a change is
 /// measured against its base under the same load. <c>--trimmed</c> publishes the trimmed player build
-/// and times the same scene on it in every round; <c>--publish NAME=VALUE</c> publishes it once more
+/// and times the same scene on it in every round (with <c>--before</c>, the base's trimmed build too); <c>--publish NAME=VALUE</c> publishes it once more
 /// with those MSBuild properties, <c>--trimmed-with NAME=VALUE</c> runs each trimmed build once more
 /// with those environment variables. Every other round runs the games in the reverse order, so no arm always runs
 /// first after the bare window.
@@ -78,8 +78,19 @@ static class FrameComparison
             else return 1;
         arms.AddRange(builds.Select(b => new Arm(b.Label, b.Program, [], dataDir, new())));
         arms.AddRange(trimmedVariants.SelectMany(v => builds.Select(b => new Arm(b.Label + " " + v.Label, b.Program, [], dataDir, v.Env))));
+        int before = -1, trimmedBefore = -1, trimmedNow = trimmed ? arms.FindIndex(a => a.Label == "trimmed") : -1;
         if (beforeRoot is not null)
+        {
+            before = arms.Count;
             arms.Add(new Arm("before", "dotnet", [Build(beforeRoot, "src/Kesh.Desktop/Kesh.Desktop.csproj", "Kesh.Desktop.dll")], dataDir + "-before", new()));
+            // With --trimmed the base's player build is timed too, so both builds' changes are measured in one run.
+            if (trimmed)
+            {
+                if (TrimmedBuild.Publish(beforeRoot, "frame") is not { } program) return 1;
+                trimmedBefore = arms.Count;
+                arms.Add(new Arm("before trimmed", program, [], dataDir + "-before", new()));
+            }
+        }
         // The first start builds the content; it is not part of any timed pair.
         foreach (var arm in arms.DistinctBy(a => a.DataDir))
             Measure(arm, ["--data-dir", arm.DataDir, "--scene", "BattleBench", "--quit-in", "Battle", "--frames", "10"], "Battle", 10);
@@ -89,6 +100,7 @@ static class FrameComparison
         var ratios = arms.Select(_ => (All: new List<double>(), First: new List<double>(), Warm: new List<double>(), FirstMs: new List<double>(), WarmMs: new List<double>())).ToList();
         // Each round's game minus the checkout named by --before, as run beside it under the same load.
         var changed = new List<(double All, double First, double Warm)>();
+        var changedTrimmed = new List<(double All, double First, double Warm)>();
         for (int run = 1; run <= runs; run++)
         {
             var b = Measure(new Arm("bare", "dotnet", [bare], "", new()), ["--frames", n, "--font", Font], "BareWindow", frames);
@@ -109,21 +121,23 @@ static class FrameComparison
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"run {run,-2} {label,-13} {b.Cpu,5:0.00} ({b.Wall:0.00}) ms {g.Cpu,5:0.00} ({g.Wall:0.00}) ms {g.Cpu / b.Cpu,5:0.0}x  |  {b.FirstCpu,5:0.00} {g.FirstCpu,5:0.00} ms {g.FirstCpu / b.FirstCpu,5:0.0}x {g.FirstCompileMs,6} ms  |  {b.WarmCpu,5:0.00} {g.WarmCpu,5:0.00} ms {g.WarmCpu / b.WarmCpu,5:0.0}x"));
             }
-            if (beforeRoot is not null)
+            void Change(string what, Timing now, Timing then, List<(double All, double First, double Warm)> into)
             {
-                var (now, then) = (timings[0], timings[^1]);
-                changed.Add((now.Cpu - then.Cpu, now.FirstCpu - then.FirstCpu, now.WarmCpu - then.WarmCpu));
+                into.Add((now.Cpu - then.Cpu, now.FirstCpu - then.FirstCpu, now.WarmCpu - then.WarmCpu));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"  change from before: whole {now.Cpu - then.Cpu,6:+0.00;-0.00} / first {FirstStretch} {now.FirstCpu - then.FirstCpu,6:+0.00;-0.00} / warmed {now.WarmCpu - then.WarmCpu,6:+0.00;-0.00} ms"));
+                    $"  {what}change from before: whole {now.Cpu - then.Cpu,6:+0.00;-0.00} / first {FirstStretch} {now.FirstCpu - then.FirstCpu,6:+0.00;-0.00} / warmed {now.WarmCpu - then.WarmCpu,6:+0.00;-0.00} ms"));
             }
+            if (before >= 0) Change("", timings[0], timings[before], changed);
+            if (trimmedBefore >= 0) Change("trimmed ", timings[trimmedNow], timings[trimmedBefore], changedTrimmed);
         }
         static double Median(List<double> v) { var s = v.Order().ToList(); return s[s.Count / 2]; }
         for (int a = 0; a < arms.Count; a++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{(arms.Count == 1 ? "" : arms[a].Label + ": ")}median CPU ratio {Median(ratios[a].All):0.0}x; first {FirstStretch} frames {Median(ratios[a].First):0.0}x ({Median(ratios[a].FirstMs):0.00} ms); frames {FirstStretch + 1}-{frames} {Median(ratios[a].Warm):0.0}x ({Median(ratios[a].WarmMs):0.00} ms)"));
-        if (changed.Count > 0)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"median change of each round's pair (game - before): whole {Median(changed.Select(c => c.All).ToList()):+0.00;-0.00} ms, first {FirstStretch} {Median(changed.Select(c => c.First).ToList()):+0.00;-0.00} ms, warmed {Median(changed.Select(c => c.Warm).ToList()):+0.00;-0.00} ms a frame"));
+        foreach (var (pair, list) in new[] { ("game - before", changed), ("trimmed - before trimmed", changedTrimmed) })
+            if (list.Count > 0)
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"median change of each round's pair ({pair}): whole {Median(list.Select(c => c.All).ToList()):+0.00;-0.00} ms, first {FirstStretch} {Median(list.Select(c => c.First).ToList()):+0.00;-0.00} ms, warmed {Median(list.Select(c => c.Warm).ToList()):+0.00;-0.00} ms a frame"));
         return 0;
     }
 

@@ -283,8 +283,8 @@ internal sealed class ImageDrawer(TextureCache textures, RenderTargets targets)
 
         void Vertex(Vector2 uv)
         {
-            Rlgl.TexCoord2f((src.X + uv.X * src.Width) / tex.Width, (src.Y + (1 - uv.Y) * src.Height) / tex.Height);
-            Rlgl.Vertex2f(d.X + uv.X * d.Width, d.Y + (1 - uv.Y) * d.Height);
+            RlglVertex.TexCoord2f((src.X + uv.X * src.Width) / tex.Width, (src.Y + (1 - uv.Y) * src.Height) / tex.Height);
+            RlglVertex.Vertex2f(d.X + uv.X * d.Width, d.Y + (1 - uv.Y) * d.Height);
         }
     }
 

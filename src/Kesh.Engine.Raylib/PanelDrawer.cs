@@ -131,9 +131,9 @@ internal static class PanelDrawer
         Rlgl.SetTexture(0);
     }
 
-    static void Colour(RColor c) => Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+    static void Colour(RColor c) => RlglVertex.Color4ub(c.R, c.G, c.B, c.A);
 
-    static void Vertex(float x, float y) => Rlgl.Vertex2f(x, y);
+    static void Vertex(float x, float y) => RlglVertex.Vertex2f(x, y);
 
     static RColor Lerp(RColor a, RColor b, float t)
     {

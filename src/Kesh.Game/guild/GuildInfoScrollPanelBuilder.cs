@@ -13,8 +13,8 @@ public static class GuildInfoScrollPanelBuilder
 {
     // The texts' block and one row of mission cards fit the page's first view on the screen's
     // canvas, so no card (nor its name) starts out cut by the frame's lower edge.
-    const float InfoHeight = 200, MissionHeight = 450, EffectHeight = 260, MemberHeight = 360;
-    const float HeaderHeight = 72;
+    const float InfoHeight = 196, MissionHeight = 450, EffectHeight = 260, MemberHeight = 360;
+    const float HeaderHeight = 80;
     public static readonly Vector2 MissionCellSize = new(360, 330);
     const int MissionsPerRow = 3, EffectsPerRow = 3;
     public static readonly Vector2 EffectCellSize = new(330, 140);

@@ -15,7 +15,7 @@ public static class CharacterDetailViewBuilder
     const int SkillToggles = 5;
     const int SupporterCards = 2;
     /// <summary>Six lines of bonuses fit their column at this size.</summary>
-    const float BonusSize = Theme.CaptionSize * 0.8f;
+    const float BonusSize = Theme.CaptionSize;
     static readonly Place PortraitArea = Place.Span(new(0.005f, 0.01f), new(0.27f, 0.99f));
     static readonly Place TabArea = Place.Span(new(0.28f, 0.89f), new(0.995f, 0.995f));
     static readonly Place ContentArea = Place.Span(new(0.28f, 0.01f), new(0.995f, 0.875f));
@@ -144,30 +144,32 @@ public static class CharacterDetailViewBuilder
 
     static void Subweapon(Transform content, CharacterDetailView view)
     {
-        var group = Ui.Panel(content, "objSubweaponGroup", Place.Span(new(0.62f, 0.18f), new(1, 0.8f)), PanelKind.Raised, raycast: false);
+        // Down to the foot of the page (the job buttons' place, never shown with it), so the six bonus
+        // lines have room at caption size above the change button.
+        var group = Ui.Panel(content, "objSubweaponGroup", Place.Span(new(0.62f, 0.01f), new(1, 0.8f)), PanelKind.Raised, raycast: false);
         view.objSubweaponGroup = group.gameObject;
-        Ui.Label(group.transform, "Title", Place.Span(new(0.04f, 0.88f), new(0.96f, 0.99f)), term: "Title/Subweapon", size: Theme.SmallSize, color: Theme.Gold, fit: true);
-        var iconButton = Ui.Button(group.transform, "btnChangeSubweaponIcon", Place.Span(new(0.04f, 0.6f), new(0.3f, 0.87f)), kind: ButtonKind.Quiet);
+        Ui.Label(group.transform, "Title", Place.Span(new(0.04f, 0.9f), new(0.96f, 0.99f)), term: "Title/Subweapon", size: Theme.SmallSize, color: Theme.Gold, fit: true);
+        var iconButton = Ui.Button(group.transform, "btnChangeSubweaponIcon", Place.Span(new(0.04f, 0.68f), new(0.3f, 0.89f)), kind: ButtonKind.Quiet);
         view.btnChangeSubweaponIcon = iconButton;
         view.imgSubweaponIcon = Ui.Box(iconButton.transform, "imgSubweaponIcon", Place.Inset(new(8, 8)), Color.white, raycast: false);
         view.imgSubweaponIcon.preserveAspect = true;
         Ui.Lock(iconButton.transform).SetActive(false);
-        view.txtSubweaponName = Ui.Label(group.transform, "txtSubweaponName", Place.Span(new(0.33f, 0.76f), new(0.98f, 0.87f)), text: "", size: Theme.SmallSize,
+        view.txtSubweaponName = Ui.Label(group.transform, "txtSubweaponName", Place.Span(new(0.33f, 0.8f), new(0.98f, 0.89f)), text: "", size: Theme.SmallSize,
             align: TextAnchor.MiddleLeft, fit: true);
-        view.forgeIcon = Ui.Box(group.transform, "forgeIcon", Place.Span(new(0.33f, 0.62f), new(0.42f, 0.75f)), Theme.Gold, raycast: false);
+        view.forgeIcon = Ui.Box(group.transform, "forgeIcon", Place.Span(new(0.33f, 0.69f), new(0.42f, 0.79f)), Theme.Gold, raycast: false);
         view.forgeIcon.preserveAspect = true;
-        view.forgeLevelText = Ui.Label(group.transform, "forgeLevelText", Place.Span(new(0.43f, 0.62f), new(0.7f, 0.75f)), text: "", size: Theme.CaptionSize,
+        view.forgeLevelText = Ui.Label(group.transform, "forgeLevelText", Place.Span(new(0.43f, 0.69f), new(0.7f, 0.79f)), text: "", size: Theme.CaptionSize,
             align: TextAnchor.MiddleLeft, fit: true);
-        view.txtSubweaponLevel = Ui.Label(group.transform, "txtSubweaponLevel", Place.Span(new(0.7f, 0.62f), new(0.98f, 0.75f)), text: "", size: Theme.CaptionSize,
+        view.txtSubweaponLevel = Ui.Label(group.transform, "txtSubweaponLevel", Place.Span(new(0.7f, 0.69f), new(0.98f, 0.79f)), text: "", size: Theme.CaptionSize,
             align: TextAnchor.MiddleRight, color: Theme.TextDim, fit: true);
-        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.53f), new(0.6f, 0.6f)), Stars);
+        view.imgSubweaponUncap = Star.Row(group.transform, "imgSubweaponUncap", Place.Span(new(0.04f, 0.615f), new(0.6f, 0.67f)), Stars);
         // Captions and values are two labels of the same lines, so each value stands beside its caption.
         var captions = new[] { "CharDetail/HP", "CharDetail/ATK", "CharDetail/Critical", "CharDetail/Counter", "CharDetail/Dodge", "CharDetail/Resistance" };
-        var column = Place.Span(new(0.04f, 0.16f), new(0.96f, 0.52f));
+        var column = Place.Span(new(0.04f, 0.15f), new(0.96f, 0.6f));
         var names = Ui.Label(group.transform, "Captions", column, text: "", size: BonusSize, color: Theme.TextDim, align: TextAnchor.UpperLeft);
         names.gameObject.AddComponent<BonusCaptions>().terms = captions;
         view.txtSubweaponAttrValue = Ui.Label(group.transform, "txtSubweaponAttrValue", column, text: "", size: BonusSize, align: TextAnchor.UpperRight);
-        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.15f, 0.015f), new(0.85f, 0.14f)), term: "CharDetail/Change_Subweapon",
+        view.btnChangeSubweapon = Ui.Button(group.transform, "btnChangeSubweapon", Place.Span(new(0.15f, 0.015f), new(0.85f, 0.12f)), term: "CharDetail/Change_Subweapon",
             size: Theme.SmallSize);
     }
 

@@ -11,9 +11,11 @@ namespace Kesh.Guild;
 /// </summary>
 public static class GuildInfoScrollPanelBuilder
 {
-    const float InfoHeight = 300, MissionHeight = 560, EffectHeight = 260, MemberHeight = 360;
+    // The texts' block and one row of mission cards fit the page's first view on the screen's
+    // canvas, so no card (nor its name) starts out cut by the frame's lower edge.
+    const float InfoHeight = 196, MissionHeight = 450, EffectHeight = 260, MemberHeight = 360;
     const float HeaderHeight = 80;
-    public static readonly Vector2 MissionCellSize = new(360, 440);
+    public static readonly Vector2 MissionCellSize = new(360, 330);
     const int MissionsPerRow = 3, EffectsPerRow = 3;
     public static readonly Vector2 EffectCellSize = new(330, 140);
     public static readonly Vector2 MemberCellSize = new(270, 250);
@@ -69,7 +71,7 @@ public static class GuildInfoScrollPanelBuilder
         var edit = Ui.Button(box, "btnEdit" + name, HeaderSpot(0.72f, 0.98f), term: "Guild/Main/Edit", kind: ButtonKind.Quiet, size: Theme.SmallSize);
         var area = Ui.Button(box, "Edit" + name + "Area", Body(0.01f, 0.99f), kind: ButtonKind.Bare, color: Theme.Inset);
         Ui.StylePanel(area.targetGraphic as Image ?? throw new InvalidOperationException(), PanelKind.Inset);
-        var text = Ui.Label(area.transform, "txt" + name, Place.Inset(new(18, 12)), size: Theme.SmallSize, align: TextAnchor.UpperLeft);
+        var text = Ui.Label(area.transform, "txt" + name, Place.Inset(new(18, 12)), size: Theme.SmallSize, align: TextAnchor.UpperLeft, fit: true);
         // Typed by players: shown as written, never as markup.
         text.richText = false;
         return (text, edit, area);
@@ -108,22 +110,23 @@ public static class GuildInfoScrollPanelBuilder
         var c = bg.gameObject.AddComponent<GuildMissionCell>();
         var t = bg.transform;
         c.imgPanelBG = bg;
-        c.imgTreasureIcon = Ui.Box(t, "imgTreasureIcon", Place.At(new(0.2f, 0.8f), new(110, 110)), Color.white, raycast: false);
+        c.imgTreasureIcon = Ui.Box(t, "imgTreasureIcon", Place.At(new(0.2f, 0.83f), new(90, 90)), Color.white, raycast: false);
         c.imgTreasureIcon.preserveAspect = true;
-        c.txtRewardCount = Ui.Label(t, "txtRewardCount", Place.At(new(0.2f, 0.62f), new(160, 44)), size: Theme.SmallSize);
-        var mark = Place.At(new(0.78f, 0.8f), new(110, 110));
+        c.txtRewardCount = Ui.Label(t, "txtRewardCount", Place.At(new(0.2f, 0.635f), new(160, 36)), size: Theme.SmallSize);
+        var mark = Place.At(new(0.78f, 0.83f), new(90, 90));
         c.imgFreeQuest = Ui.Icon(t, "imgFreeQuest", mark, "icon_menu_quest");
         c.imgTargetIcon = Ui.Box(t, "imgTargetIcon", mark, Color.white, raycast: false);
         c.imgTargetIcon.preserveAspect = true;
         c.imgEnemyIcon = Ui.Box(t, "imgEnemyIcon", mark, Color.white, raycast: false);
         c.imgEnemyIcon.preserveAspect = true;
-        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.06f, 0.38f), new(0.94f, 0.58f)), size: Theme.SmallSize, fit: true);
-        c.sldProgress = Ui.Bar(t, "sldProgress", Place.Span(new(0.08f, 0.28f), new(0.92f, 0.34f)), Theme.Energy);
-        c.txtIncompleteCount = Ui.Label(t, "txtIncompleteCount", Place.Span(new(0.08f, 0.18f), new(0.92f, 0.27f)), size: Theme.CaptionSize);
-        c.txtCompleteCount = Ui.Label(t, "txtCompleteCount", Place.Span(new(0.08f, 0.18f), new(0.92f, 0.27f)), size: Theme.CaptionSize, color: Theme.Energy);
-        c.btnMissionDetail = Ui.Button(t, "btnMissionDetail", Place.Span(new(0.15f, 0.03f), new(0.85f, 0.16f)), term: "Guild/Mission/Detail", size: Theme.SmallSize);
+        // Two lines of room: a long name wraps, and shrinks only when two lines do not hold it.
+        c.txtName = Ui.Label(t, "txtName", Place.Span(new(0.06f, 0.37f), new(0.94f, 0.58f)), size: Theme.SmallSize, fit: true);
+        c.sldProgress = Ui.Bar(t, "sldProgress", Place.Span(new(0.08f, 0.29f), new(0.92f, 0.345f)), Theme.Energy);
+        c.txtIncompleteCount = Ui.Label(t, "txtIncompleteCount", Place.Span(new(0.08f, 0.19f), new(0.92f, 0.285f)), size: Theme.CaptionSize);
+        c.txtCompleteCount = Ui.Label(t, "txtCompleteCount", Place.Span(new(0.08f, 0.19f), new(0.92f, 0.285f)), size: Theme.CaptionSize, color: Theme.Energy);
+        c.btnMissionDetail = Ui.Button(t, "btnMissionDetail", Place.Span(new(0.15f, 0.03f), new(0.85f, 0.18f)), term: "Guild/Mission/Detail", size: Theme.SmallSize);
 
-        var reward = Ui.Area(t, "objGetRwardBG", Place.Span(new(0, 0), new(1, 0.17f)));
+        var reward = Ui.Area(t, "objGetRwardBG", Place.Span(new(0, 0), new(1, 0.19f)));
         c.objGetRwardBG = reward.gameObject;
         c.txtResult = Ui.Label(reward, "txtResult", Place.Span(new(0.04f, 0.05f), new(0.5f, 0.95f)), size: Theme.CaptionSize, fit: true);
         c.btnReward = Ui.Button(reward, "btnReward", Place.Span(new(0.52f, 0.12f), new(0.96f, 0.92f)), term: "Guild/Mission/Get", kind: ButtonKind.Accent, size: Theme.SmallSize);
@@ -132,9 +135,9 @@ public static class GuildInfoScrollPanelBuilder
         var locked = Ui.Box(t, "objUnlockBG", Place.Fill, Theme.LockCover);
         locked.cornerRadius = Theme.PanelRadius;
         c.objUnlockBG = locked.gameObject;
-        Ui.Icon(locked.transform, "Lock", Place.At(new(0.5f, 0.62f), new(110, 110)), "icon_lock");
-        c.btnUnlock = Ui.Button(locked.transform, "btnUnlock", Place.Span(new(0.15f, 0.2f), new(0.85f, 0.34f)), term: "Guild/Mission/Unlock", kind: ButtonKind.Accent, size: Theme.SmallSize);
-        c.objLockedText = Ui.Label(locked.transform, "objLockedText", Place.Span(new(0.06f, 0.16f), new(0.94f, 0.38f)), term: "Guild/Mission/Locked_Text",
+        Ui.Icon(locked.transform, "Lock", Place.At(new(0.5f, 0.66f), new(90, 90)), "icon_lock");
+        c.btnUnlock = Ui.Button(locked.transform, "btnUnlock", Place.Span(new(0.15f, 0.2f), new(0.85f, 0.36f)), term: "Guild/Mission/Unlock", kind: ButtonKind.Accent, size: Theme.SmallSize);
+        c.objLockedText = Ui.Label(locked.transform, "objLockedText", Place.Span(new(0.06f, 0.14f), new(0.94f, 0.4f)), term: "Guild/Mission/Locked_Text",
             size: Theme.SmallSize, color: Theme.TextDim, fit: true).gameObject;
         return c;
     }

@@ -138,7 +138,8 @@ public sealed partial class GlobalPopupView : Behaviour
 
     public static string ServerResultText(int code) => code switch
     {
-        912 => T("Popup/Global/Account_Not_Exist"),
+        // The text names the code, as a connection error does.
+        912 => LocalizationManager.GetTranslation("Popup/Global/Account_Not_Exist", ("ERROR_CODE", code.ToString(CultureInfo.InvariantCulture))),
         911 => T("Popup/Global/Account_Problem"),
         // No server answered at all: a code in brackets would read as one it sent.
         ServerHandler.NoConnectionCode => T("Popup/Global/Cannot_Connect"),

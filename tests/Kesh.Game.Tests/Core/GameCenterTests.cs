@@ -57,9 +57,9 @@ public sealed class GameCenterTests
     }
 
     [Theory]
-    [InlineData("en", 1, 0, 0, 0, "1d00h00m")]
-    [InlineData("en", 0, 23, 59, 59, "23h59m59s")]
-    [InlineData("en", 12, 5, 7, 30, "12d05h07m")]
+    [InlineData("en", 1, 0, 0, 0, "1d 00h 00m ")]
+    [InlineData("en", 0, 23, 59, 59, "23h 59m 59s")]
+    [InlineData("en", 12, 5, 7, 30, "12d 05h 07m ")]
     [InlineData("zh", 2, 3, 4, 5, "2天03時04分")]
     [InlineData("zh", 0, 0, 4, 5, "00時04分05秒")]
     public void Day_diff_uses_the_day_form_only_with_a_whole_day(string language, int days, int hours, int minutes, int seconds, string expected)

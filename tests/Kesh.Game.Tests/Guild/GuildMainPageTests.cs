@@ -126,6 +126,44 @@ public sealed class GuildMainPageTests : IDisposable
         Assert.Equal(cellName, detailName);
     }
 
+    // The guild screen's first view: each card shows whole in the page's frame, and its name inside the card.
+    [Theory]
+    [InlineData("Clear 12 free-quest stages")]
+    [InlineData("Donate 12 Grand Appraisal Scroll")]
+    [InlineData("通关 12 个自由任务关卡")]
+    [InlineData("捐獻 12 個 大鑑定卷軸")]
+    public void Every_mission_card_and_its_name_show_whole_on_the_guild_pages_first_view(string name)
+    {
+        var guild = stage.Join(Enum_GuildPosition.Member, missionMax: 3);
+        var task = new GuildTaskData(1, name, Enum_GuildTaskType.FreeQuest, Enum_GuildTreasure.Gold, "", 5, 12, 10, [], 1, 1, 0, []);
+        stage.In(() => guild.UpdateMissionList([.. Enumerable.Range(1, 3).Select(i => new GuildMissionData(i, i, 0, 0, Enum_GuildMissionStatus.InProgress, false, [.. Enumerable.Repeat(task, 7)]))]));
+        var page = stage.In(() =>
+        {
+            var p = GuildControllerBuilder.Build(stage.Canvas).GetComponent<GuildController>()!.infoScrollView!;
+            p.gameObject.SetActive(true);
+            p.InitContent();
+            p.RefreshContent();
+            return p;
+        });
+        stage.Game.Game.Step(0);
+        stage.Game.Game.Step(0);
+
+        stage.In(() =>
+        {
+            var frame = ((RectTransform)page.scrollMission!.viewport!).WorldRect;
+            foreach (var cell in page.missionCellList.Where(c => c.gameObject.activeSelf))
+            {
+                var card = cell.gameObject.rectTransform!.WorldRect;
+                var ink = Kesh.Game.Tests.Tour.TextBox.Ink(cell.txtName!, cell.txtName!.rectTransform.WorldRect);
+                Assert.Equal(name, cell.txtName.text);
+                foreach (var (box, what) in new[] { (card, "its card"), (frame, "the page's frame") })
+                    Assert.True(ink.xMin >= box.xMin - 0.5f && ink.xMax <= box.xMax + 0.5f && ink.yMin >= box.yMin - 0.5f && ink.yMax <= box.yMax + 0.5f,
+                        $"the name of mission {cell.data!.id} at {ink} leaves {what} at {box}");
+                Assert.True(card.yMin >= frame.yMin - 0.5f && card.yMax <= frame.yMax + 0.5f, $"mission {cell.data!.id}'s card at {card} is cut by the frame at {frame}");
+            }
+        });
+    }
+
     string Left() => stage.T("Guild/Mission/Mission_Count_Down") + stage.In(() => GameCenter.GetDayDiffString(GameCenter.GetCurrentDT(), Player.Guild!.missionEndDT));
 
     [Fact]

@@ -64,6 +64,24 @@ public class ItemCellTests
         Assert.Equal("Stage 三", cell.strengthText!.text);
     }
 
+    // A soul grows by stages; its cell names the stage, never an uncap, which souls do not have.
+    [Theory]
+    [InlineData("en", "Stage II")]
+    [InlineData("zh-CN", "二阶")]
+    [InlineData("zh-TW", "二階")]
+    public void A_souls_cell_names_its_stage_in_each_language(string code, string expected)
+    {
+        using var w = new ItemListWorld();
+        Kesh.Game.Tests.Data.ContentTexts.Show(code);
+        var soul = ItemsWorld.Soul(12, 1);
+        soul.stage = 2;
+        var cell = Cell(w);
+
+        cell.RefreshContent(soul, true);
+
+        Assert.Equal(expected, cell.strengthText!.text);
+    }
+
     [Fact]
     public void Uncap_markers_are_made_once_and_reused_as_the_maximum_changes()
     {

@@ -53,6 +53,21 @@ public class BuiltInTextsTests
         Assert.Empty(faults);
     }
 
+    // A built-in text is replaced by the downloaded one as soon as the language table arrives:
+    // where the download holds the term, the built-in text reads the same, so nothing changes under the player.
+    [Fact]
+    public void Each_built_in_text_reads_as_the_downloaded_one()
+    {
+        var faults = new List<string>();
+        foreach (var (name, language, terms) in Sets)
+        {
+            var downloaded = ContentTexts.All(language switch { GameLanguage.English => "en", GameLanguage.Chinese => "zh-TW", _ => "zh-CN" });
+            foreach (var (term, text) in terms)
+                if (downloaded.TryGetValue(term, out var shipped) && shipped != text) faults.Add($"{name} {language} {term}: \"{text}\", downloaded \"{shipped}\"");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
     [Theory]
     [InlineData("en", "Login/TapToStart", "Tap to start")]
     [InlineData("zh", "Login/TapToStart", "點擊開始")]

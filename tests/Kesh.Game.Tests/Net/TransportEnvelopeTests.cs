@@ -99,7 +99,9 @@ public sealed class TransportEnvelopeTests
         // The caller hears the failure too, so whatever waits on the answer ends.
         Assert.Equal(code, Assert.Single(caller.Failures).Code);
         Assert.Empty(caller.Successes);
-        Assert.Equal(TransportScript.Translate(game, term), Assert.Single(popups.SmallPopups).Content);
+        // A text that names the code gets it filled in, never its raw placeholder.
+        Assert.Equal(TransportScript.Translate(game, term).Replace("{[ERROR_CODE]}", code.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal),
+            Assert.Single(popups.SmallPopups).Content);
         Assert.Contains(game.Log, l => l.Contains($"[ServerManager] Fail to Connect: {code} ", StringComparison.Ordinal));
     }
 

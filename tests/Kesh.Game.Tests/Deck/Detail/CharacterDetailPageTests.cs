@@ -134,6 +134,29 @@ public sealed class CharacterDetailPageTests
         Assert.False(s.Shown(s.Detail.imgSubweaponIcon!.gameObject));
     }
 
+    // The six bonus lines read at caption size, inside the subweapon's box and clear of its button.
+    [Fact]
+    public void The_subweapon_bonus_lines_read_at_caption_size_above_the_change_button()
+    {
+        using var s = new DetailScene();
+        OpenOwned(s);
+        s.In(() =>
+        {
+            var box = s.Detail.objSubweaponGroup!.rectTransform!.WorldRect;
+            var button = s.Detail.btnChangeSubweapon!.gameObject.rectTransform!.WorldRect;
+            var values = s.Detail.txtSubweaponAttrValue!;
+            var captions = values.transform.parent!.Find("Captions")!.GetComponent<Text>()!;
+            foreach (var label in new[] { captions, values })
+            {
+                Assert.True(label.fontSize >= Theme.CaptionSize, $"{label.name} is drawn at {label.fontSize}");
+                var ink = Kesh.Game.Tests.Tour.TextBox.Ink(label, label.rectTransform.WorldRect);
+                Assert.Equal(6, label.text.Split('\n').Length);
+                Assert.True(ink.yMin >= button.yMax && ink.yMax <= box.yMax && ink.xMin >= box.xMin && ink.xMax <= box.xMax,
+                    $"{label.name} at {ink} leaves the box at {box} or meets the button at {button}");
+            }
+        });
+    }
+
     [Theory]
     [InlineData(19, "#ffffff")]
     [InlineData(20, "#1eff00")]

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Kesh.Server.Hosting;
 using StackExchange.Redis;
 
 namespace Kesh.Server.Rooms;
@@ -33,9 +34,18 @@ internal sealed partial class RedisRoomRegistry
     readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
 
     long recoveringUntil;
-    // The servers alive at the last beat: after Redis lost its keys, the ones whose links are to be written back.
+    // The servers alive at the last beat, and those that have started since: after Redis lost its keys,
+    // the ones whose links are to be written back.
     string[] servers = [];
     volatile bool allBack = true;
+
+    // The servers that told of their start, and when this one heard it: kept past the next beat's read of
+    // the set, which may have missed them.
+    readonly ConcurrentDictionary<string, long> arrived = new(StringComparer.Ordinal);
+    readonly object serversGate = new();
+    volatile bool known;
+
+    static readonly RedisChannel Started = RedisLink.Channel("rooms:started");
 
     // When each other server's mark was to run out, as last read: a server that has not marked itself
     // again by then has given up its links (or is gone), so nothing of it is to be waited for.
@@ -47,17 +57,37 @@ internal sealed partial class RedisRoomRegistry
 
     RedisKey WrittenBack(string server) => redis.Key("rooms:writtenback:" + server);
 
+    // A server that starts between two beats of another would not be among those it waits for, were
+    // Redis to lose its keys before the next: its calls would go out before the newcomer listens again.
+    // So each server hears the others start before it counts itself in, and tells of its own start once
+    // it has read the set: of any two, either one finds the other in the set or hears it start.
     async Task KnowServers()
     {
         try
         {
+            await redis.Connection.GetSubscriber().SubscribeAsync(Started, (_, server) => Arrived(server!)).ConfigureAwait(false);
             await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
-            if (!Recovering) servers = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+            var members = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+            lock (serversGate)
+                if (!Recovering) servers = members.Union(servers, StringComparer.Ordinal).ToArray();
+            await redis.Connection.GetSubscriber().PublishAsync(Started, redis.Instance).ConfigureAwait(false);
+            known = true;
         }
         catch (Exception e) when (IsOutage(e))
         {
-            // The beats do it again.
+            // The next beat does it again.
         }
+    }
+
+    void Arrived(string server)
+    {
+        if (server == redis.Instance) return;
+        // It has just marked itself alive: gone, it is gone once that mark has run out.
+        markEnds.TryAdd(server, Stopwatch.GetTimestamp() + (long)(redis.MarkFor.TotalSeconds * Stopwatch.Frequency));
+        arrived[server] = Stopwatch.GetTimestamp();
+        // One that starts while the rooms are written back had no links before: nothing of it is waited for.
+        lock (serversGate)
+            if (!Recovering && !servers.Contains(server, StringComparer.Ordinal)) servers = [.. servers, server];
     }
 
     // Waits until every server alive before Redis lost its keys has written its links back, or the recovery ends.
@@ -135,6 +165,7 @@ internal sealed partial class RedisRoomRegistry
     async Task Beat()
     {
         Within.Value = true;
+        if (!known) await KnowServers().ConfigureAwait(false);
         await SweepStopped().ConfigureAwait(false);
         await LeavePending().ConfigureAwait(false);
         await Refresh().ConfigureAwait(false);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kesh.Protocol.Rooms;
+using Kesh.Server.Rooms;
 using Kesh.Server.Tests.Rooms;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -25,6 +26,8 @@ public sealed class RedisRestartTests
 
     const int Count = 40;
 
+    static readonly TimeSpan Game = TimeSpan.FromSeconds(5);
+
     [PrivateRedisFact]
     public async Task After_a_restart_of_Redis_the_room_is_whole_and_what_both_members_sent_meanwhile_arrives_in_order()
     {
@@ -33,9 +36,10 @@ public sealed class RedisRestartTests
         try
         {
             string name = NewName();
-            var a = await On(servers, servers.AddressA);
-            var b = await On(servers, servers.AddressB);
-            var listener = await On(servers, servers.AddressB);
+            // They ping as the game does, so none counts as silent while its server holds what it sent.
+            var a = await On(servers, servers.AddressA, Game);
+            var b = await On(servers, servers.AddressB, Game);
+            var listener = await On(servers, servers.AddressB, Game);
             var properties = new Dictionary<string, byte[]> { ["stage"] = [7], ["seed"] = [1, 2, 3] };
             Assert.Equal(RoomCodes.Ok, (await a.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
             {
@@ -59,9 +63,11 @@ public sealed class RedisRestartTests
             await redis.StartAgain();
             await sending;
             // The sends only reach the server: it holds them until every server has written its rooms
-            // back, which the servers bound at 15 s after Redis answers again.
-            await a.Until(p => Heard(p, 2).Count == Count + 1, seconds: 30);
-            await b.Until(p => Heard(p, 1).Count == Count + 1, seconds: 30);
+            // back, which each server bounds at its time-out after it hears Redis again (and it takes
+            // at most as long again to hear it).
+            double held = 2 * RoomHosting.ClientTimeout.TotalSeconds;
+            await a.Until(p => Heard(p, 2).Count == Count + 1, held);
+            await b.Until(p => Heard(p, 1).Count == Count + 1, held);
             Assert.Equal(Enumerable.Range(2000, Count).Prepend(-2), Heard(a, 2));
             Assert.Equal(Enumerable.Range(1000, Count).Prepend(-1), Heard(b, 1));
 

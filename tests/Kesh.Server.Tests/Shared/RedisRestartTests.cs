@@ -100,6 +100,49 @@ public sealed class RedisRestartTests
     }
 
     [PrivateRedisFact]
+    public async Task A_server_stopped_while_Redis_is_away_is_found_gone_soon_after_Redis_is_back_not_when_its_mark_would_have_run_out()
+    {
+        await using var redis = await PrivateRedis.Start();
+        // A long mark: waiting it out and finding the server gone lie far apart.
+        var mark = TimeSpan.FromSeconds(60);
+        var servers = await TwoServers.On(redis.Configuration, mark);
+        try
+        {
+            var member = await On(servers, servers.AddressA);
+            var master = await On(servers, servers.AddressB);
+            string name = NewName();
+            Assert.Equal(RoomCodes.Ok, (await master.Create(name)).Code);
+            Assert.Equal(RoomCodes.Ok, (await member.Join(name)).Code);
+            await master.Call(RpcTarget.Others, -1);
+            await member.Until(p => Heard(p, 1).Count == 1);
+
+            // The master's server stops while Redis is away, and never comes back.
+            redis.Stop();
+            await servers.StopB();
+            await redis.StartAgain();
+
+            // Its link leaves the room once its server is found gone, the member taking the master role,
+            // well before the mark the gone server last made would have run out.
+            await member.Until(p => p.Of(RoomHubProtocol.MasterSwitched).Count == 1, mark.TotalSeconds / 2);
+            Assert.Equal(2, member.Of(RoomHubProtocol.MasterSwitched)[0][0]);
+            Assert.Equal(1, Assert.Single(member.Of(RoomHubProtocol.PlayerLeft)).Cast<RoomMemberWire>().Single().Actor);
+            // And the room plays on through the server that stayed.
+            var newcomer = await On(servers, servers.AddressA);
+            Assert.Equal([member.PlayerId.ToString(CultureInfo.InvariantCulture), newcomer.PlayerId.ToString(CultureInfo.InvariantCulture)], (await newcomer.Join(name)).Room!.Members.Select(m => m.NickName));
+            await member.Call(RpcTarget.Others, 7);
+            await newcomer.Until(p => Heard(p, 2).SequenceEqual([7]));
+            Assert.False(member.Closed.Task.IsCompleted, "the member's link closed");
+            await member.DisposeAsync();
+            await newcomer.DisposeAsync();
+            await master.DisposeAsync();
+        }
+        finally
+        {
+            await servers.DisposeAsync();
+        }
+    }
+
+    [PrivateRedisFact]
     public async Task Calls_sent_while_Redis_stays_away_past_the_servers_patience_end_the_senders_link_instead_of_vanishing()
     {
         await using var redis = await PrivateRedis.Start();

@@ -54,6 +54,9 @@ internal sealed class RedisLink : IDisposable
     {
         var options = ConfigurationOptions.Parse(configuration);
         options.ClientName ??= "kesh-server";
+        // Tried again every half second while Redis is away, not ever more seldom: every server alive
+        // hears Redis within moments of its coming back, so one that has not by a few seconds is gone.
+        options.ReconnectRetryPolicy = new LinearRetry(500);
         string endpoints = string.Join(", ", options.EndPoints.Select(EndPointCollection.ToString));
         string prefix = options.ChannelPrefix.IsNullOrEmpty ? "" : options.ChannelPrefix.ToString()!;
         try
@@ -182,6 +185,13 @@ internal sealed class RedisLink : IDisposable
     public event Func<Task>? Emptied;
 
     public bool IsAlive(string server) => Db.KeyExists(AliveKey(server));
+
+    /// <summary>The others took this server for gone while Redis was away and freed its links' rooms: its links end.</summary>
+    public void TakenForLost()
+    {
+        log("[redis] the other servers took this server for gone while Redis was away: it ends its links, and their players connect anew");
+        MarkLost?.Invoke();
+    }
 
     /// <summary>
     /// Tells that a call found Redis out of reach. <see cref="WhenBack"/> then waits until a renewal

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using Kesh.Server.Hosting;
 using StackExchange.Redis;
 
 namespace Kesh.Server.Rooms;
@@ -20,6 +21,13 @@ internal sealed partial class RedisRoomRegistry
 
     static readonly TimeSpan RecoveryPoll = TimeSpan.FromMilliseconds(20);
 
+    /// <summary>How long after this server hears Redis again one that has neither marked itself alive nor written back is taken for gone.</summary>
+    static readonly TimeSpan Grace = TimeSpan.FromSeconds(5);
+
+    // When this server last heard Redis again without its keys, and the servers it has since taken for gone.
+    long heardAgain;
+    readonly ConcurrentDictionary<string, bool> givenUp = new(StringComparer.Ordinal);
+
     // Set while the registry works for its own beat or write-back, which must not wait on themselves.
     static readonly AsyncLocal<bool> Within = new();
 
@@ -33,9 +41,18 @@ internal sealed partial class RedisRoomRegistry
     readonly ConcurrentDictionary<string, Pending> pending = new(StringComparer.Ordinal);
 
     long recoveringUntil;
-    // The servers alive at the last beat: after Redis lost its keys, the ones whose links are to be written back.
+    // The servers alive at the last beat, and those that have started since: after Redis lost its keys,
+    // the ones whose links are to be written back.
     string[] servers = [];
     volatile bool allBack = true;
+
+    // The servers that told of their start, and when this one heard it: kept past the next beat's read of
+    // the set, which may have missed them.
+    readonly ConcurrentDictionary<string, long> arrived = new(StringComparer.Ordinal);
+    readonly object serversGate = new();
+    volatile bool known;
+
+    static readonly RedisChannel Started = RedisLink.Channel("rooms:started");
 
     // When each other server's mark was to run out, as last read: a server that has not marked itself
     // again by then has given up its links (or is gone), so nothing of it is to be waited for.
@@ -47,38 +64,115 @@ internal sealed partial class RedisRoomRegistry
 
     RedisKey WrittenBack(string server) => redis.Key("rooms:writtenback:" + server);
 
+    // A server that starts between two beats of another would not be among those it waits for, were
+    // Redis to lose its keys before the next: its calls would go out before the newcomer listens again.
+    // So each server hears the others start before it counts itself in, and tells of its own start once
+    // it has read the set: of any two, either one finds the other in the set or hears it start.
     async Task KnowServers()
     {
         try
         {
+            await redis.Connection.GetSubscriber().SubscribeAsync(Started, (_, server) => Arrived(server!)).ConfigureAwait(false);
             await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
-            if (!Recovering) servers = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+            var members = (await Db.SetMembersAsync(Servers).ConfigureAwait(false)).Select(v => (string)v!).ToArray();
+            lock (serversGate)
+                if (!Recovering) servers = members.Union(servers, StringComparer.Ordinal).ToArray();
+            await redis.Connection.GetSubscriber().PublishAsync(Started, redis.Instance).ConfigureAwait(false);
+            known = true;
         }
         catch (Exception e) when (IsOutage(e))
         {
-            // The beats do it again.
+            // The next beat does it again.
         }
     }
 
-    // Waits until every server alive before Redis lost its keys has written its links back, or the recovery ends.
+    void Arrived(string server)
+    {
+        if (server == redis.Instance) return;
+        // It has just marked itself alive: gone, it is gone once that mark has run out.
+        markEnds.TryAdd(server, Stopwatch.GetTimestamp() + (long)(redis.MarkFor.TotalSeconds * Stopwatch.Frequency));
+        arrived[server] = Stopwatch.GetTimestamp();
+        // One that starts while the rooms are written back had no links before: nothing of it is waited for.
+        lock (serversGate)
+            if (!Recovering && !servers.Contains(server, StringComparer.Ordinal)) servers = [.. servers, server];
+    }
+
+    // Waits until every server alive before Redis lost its keys has written its links back or is gone, or the recovery ends.
     async Task AllWrittenBack()
     {
-        while (!allBack && Recovering)
+        while (!await WrittenBackNow().ConfigureAwait(false)) await Task.Delay(RecoveryPoll).ConfigureAwait(false);
+    }
+
+    async Task<bool> WrittenBackNow()
+    {
+        if (allBack || !Recovering) return true;
+        bool late = Stopwatch.GetElapsedTime(Volatile.Read(ref heardAgain)) > Grace;
+        var batch = Db.CreateBatch();
+        var checks = servers.Select(s => (Server: s, Back: batch.KeyExistsAsync(WrittenBack(s)), Alive: batch.KeyExistsAsync(redis.AliveKey(s)))).ToList();
+        batch.Execute();
+        bool all = true, lost = false;
+        foreach (var (server, back, alive) in checks)
         {
-            var batch = Db.CreateBatch();
-            var checks = servers.Select(s => (Server: s, Back: batch.KeyExistsAsync(WrittenBack(s)), Alive: batch.KeyExistsAsync(redis.AliveKey(s)))).ToList();
-            batch.Execute();
-            bool all = true;
-            foreach (var (server, back, alive) in checks)
-                all &= await back.ConfigureAwait(false) || (!await alive.ConfigureAwait(false) && Gone(server));
-            if (all)
+            if (await back.ConfigureAwait(false)) continue;
+            if (server == redis.Instance || await alive.ConfigureAwait(false)) all = false;
+            else if (Gone(server)) lost = true;
+            else if (late && await GiveUp(server).ConfigureAwait(false))
             {
-                // Every link that will come back is back: the members still missing are of servers that are gone,
-                // and they leave their rooms as the beats find them.
-                allBack = true;
-                Volatile.Write(ref recoveringUntil, 0);
+                lost = true;
+                if (givenUp.TryAdd(server, true)) log("[rooms] a server neither marked itself alive nor wrote back within " + Grace.TotalSeconds + " s of Redis answering again: its links count as lost");
             }
-            else await Task.Delay(RecoveryPoll).ConfigureAwait(false);
+            else all = false;
+        }
+        if (!all) return false;
+        // Every link that will come back is back: the members still missing are of servers that are gone.
+        allBack = true;
+        Volatile.Write(ref recoveringUntil, 0);
+        if (lost) _ = SweepGone();
+        return true;
+    }
+
+    // Every server alive reconnects within moments of Redis answering again (see RedisLink), marks itself
+    // alive at once and then writes back: one that has done neither by the grace is gone (killed, or
+    // stopped, while Redis was away). It is taken for gone only while it has not marked itself, so one
+    // merely slow finds that out when it does, and ends its links rather than write back what the
+    // others have freed (its players connect anew, as after any lost link).
+    async Task<bool> GiveUp(string server) => (long)await Db.ScriptEvaluateAsync(GiveUpScript, new
+    {
+        alive = redis.AliveKey(server),
+        back = WrittenBack(server),
+        given = GivenUp(server),
+        ms = (long)(redis.MarkFor.TotalMilliseconds * 2),
+    }).ConfigureAwait(false) == 1;
+
+    static readonly LuaScript GiveUpScript = LuaScript.Prepare("""
+        if redis.call('EXISTS', @alive) == 1 or redis.call('EXISTS', @back) == 1 then return 0 end
+        redis.call('SET', @given, 1, 'PX', @ms)
+        return 1
+        """);
+
+    // Taken for gone by the others: written back as having nothing, so that none waits for it.
+    static readonly LuaScript GivenUpScript = LuaScript.Prepare("""
+        if redis.call('EXISTS', @given) == 0 then return 0 end
+        redis.call('DEL', @given)
+        redis.call('SET', @back, 1, 'PX', @ms)
+        return 1
+        """);
+
+    RedisKey GivenUp(string server) => redis.Key("rooms:givenup:" + server);
+
+    // Once the servers that did not come back are gone, their members leave at once, not at the second
+    // beat that finds them so: every server alive has written back, so a member without a record has no
+    // link anywhere.
+    async Task SweepGone()
+    {
+        Within.Value = true;
+        try
+        {
+            await SweepOrphans(atOnce: true).ConfigureAwait(false);
+        }
+        catch (Exception e) when (IsOutage(e))
+        {
+            // The beats find them.
         }
     }
 
@@ -135,6 +229,7 @@ internal sealed partial class RedisRoomRegistry
     async Task Beat()
     {
         Within.Value = true;
+        if (!known) await KnowServers().ConfigureAwait(false);
         await SweepStopped().ConfigureAwait(false);
         await LeavePending().ConfigureAwait(false);
         await Refresh().ConfigureAwait(false);
@@ -147,14 +242,14 @@ internal sealed partial class RedisRoomRegistry
     // A member without a record, with one naming another room, or whose server's mark has run out is
     // taken out as a lost link, once two beats in a row find it so (a record is never missing for
     // longer than a change between two reads; a recovery under way waits for every server alive).
-    async Task SweepOrphans()
+    async Task SweepOrphans(bool atOnce = false)
     {
         var others = Recovering ? [] : seen.Values
             .SelectMany(r => r.Members.Where(m => !held.ContainsKey(m.Id)).Select(m => (Room: r.Key.ToString(), Member: m)))
             .ToList();
         if (others.Count == 0)
         {
-            orphans = new();
+            if (!atOnce) orphans = new();
             return;
         }
         var batch = Db.CreateBatch();
@@ -173,9 +268,15 @@ internal sealed partial class RedisRoomRegistry
         var now = new HashSet<(string Room, string Member)>();
         foreach (var (room, member, server, inRoom) in found)
             if (server is null || inRoom != room || !await marks[server].ConfigureAwait(false)) now.Add((room, member.Id));
-        var previous = orphans;
-        orphans = now;
-        foreach (var (room, member) in now.Where(previous.Contains).ToList())
+        IEnumerable<(string Room, string Member)> leaving;
+        if (atOnce) leaving = found.Where(f => f.Server is null).Select(f => (f.Room, f.Member.Id));
+        else
+        {
+            var previous = orphans;
+            orphans = now;
+            leaving = now.Where(previous.Contains);
+        }
+        foreach (var (room, member) in leaving.ToList())
         {
             var result = await Make(change => Orphaned(change, room, member), () => RoomResult.Nothing, "leave of a link no server holds").ConfigureAwait(false);
             if (result.Sends.Count > 0)
@@ -256,6 +357,14 @@ internal sealed partial class RedisRoomRegistry
     async Task WriteBack()
     {
         Within.Value = true;
+        Volatile.Write(ref heardAgain, Stopwatch.GetTimestamp());
+        givenUp.Clear();
+        if ((long)await Db.ScriptEvaluateAsync(GivenUpScript, new { given = GivenUp(redis.Instance), back = WrittenBack(redis.Instance), ms = (long)(redis.MarkFor.TotalMilliseconds * 2) }).ConfigureAwait(false) == 1)
+        {
+            // Its links' rooms were freed meanwhile, and what was sent to them reached nobody: they end.
+            redis.TakenForLost();
+            return;
+        }
         allBack = false;
         Volatile.Write(ref recoveringUntil, Stopwatch.GetTimestamp() + (long)(redis.MarkFor.TotalSeconds * Stopwatch.Frequency));
         var links = held.Values.ToList();
@@ -309,6 +418,20 @@ internal sealed partial class RedisRoomRegistry
         }
         await Db.StringSetAsync(WrittenBack(redis.Instance), 1, redis.MarkFor * 2).ConfigureAwait(false);
         log("[rooms] wrote back " + links.Count + " links and " + rooms + " rooms");
+        // Watched from here on, calls or none, so that the rooms of a server that is gone are freed in time.
+        _ = Recover();
+    }
+
+    async Task Recover()
+    {
+        try
+        {
+            await AllWrittenBack().ConfigureAwait(false);
+        }
+        catch (Exception e) when (IsOutage(e))
+        {
+            // Redis went away again: the next write-back watches anew, and the recovery ends at its bound.
+        }
     }
 
     static readonly LuaScript RaiseScript = LuaScript.Prepare("""

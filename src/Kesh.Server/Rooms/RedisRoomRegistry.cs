@@ -321,6 +321,7 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
     // Takes out the links of the servers whose mark has run out; each server does it, and a link leaves once only.
     async Task SweepStopped()
     {
+        long read = Stopwatch.GetTimestamp();
         var alive = new List<string> { redis.Instance };
         foreach (var server in await Db.SetMembersAsync(Servers).ConfigureAwait(false))
         {
@@ -344,6 +345,13 @@ internal sealed partial class RedisRoomRegistry : IRoomRegistry
         // A server that was taken for stopped and comes back is one again.
         await Db.SetAddAsync(Servers, redis.Instance).ConfigureAwait(false);
         // While the rooms are being written back the set fills again as the servers come: the one from before counts.
-        if (!Recovering) servers = alive.ToArray();
+        // A server heard starting after the set was read may be missing from it, and stays.
+        lock (serversGate)
+        {
+            foreach (var (server, at) in arrived)
+                if (at < read) arrived.TryRemove(server, out _);
+                else if (!alive.Contains(server)) alive.Add(server);
+            if (!Recovering) servers = alive.ToArray();
+        }
     }
 }

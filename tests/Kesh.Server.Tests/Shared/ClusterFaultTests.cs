@@ -73,6 +73,49 @@ public sealed class ClusterFaultTests
     }
 
     [ClusterFact]
+    public async Task A_server_that_hears_Redis_again_only_after_the_others_took_it_for_gone_ends_its_links_rather_than_keep_them_deaf()
+    {
+        await using var redis = await PrivateRedis.Start();
+        await using var cluster = await LocalCluster.Start(2, redis.Configuration);
+        using var http = new HttpClient { BaseAddress = cluster.Balancer, Timeout = TimeSpan.FromSeconds(20) };
+        var m = await LocalCluster.Register(http, "Cgm");
+        var p = await LocalCluster.Register(http, "Cgp");
+        await using var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
+        await using var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
+        string room = NewName();
+        Assert.Equal(RoomCodes.Ok, (await master.Create(room)).Code);
+        Assert.Equal(RoomCodes.Ok, (await member.Join(room)).Code);
+        await master.Call(RpcTarget.Others, "before");
+        await member.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 1);
+
+        // Redis restarts while the member's server stands still (stopped, not ended) until the master's
+        // server has taken it for gone and freed the room of its link.
+        redis.Stop();
+        using var stalled = cluster.Process(2);
+        await Signal("STOP", stalled);
+        try
+        {
+            await redis.StartAgain();
+            await cluster.LogWith(1, "neither marked itself alive nor wrote back");
+            await master.Until(x => x.Of(RoomHubProtocol.PlayerLeft).Count == 1, Bound.TotalSeconds);
+        }
+        finally
+        {
+            await Signal("CONT", stalled);
+        }
+        // Going on, it does not write back what the others freed, where what is sent to its links would
+        // never reach them: it ends them, and their game connects anew.
+        await member.Closed.Task.WaitAsync(Bound);
+        await cluster.LogWith(2, "took this server for gone");
+
+        static async Task Signal(string name, Process process)
+        {
+            using var kill = Process.Start("kill", ["-" + name, process.Id.ToString()]);
+            await kill.WaitForExitAsync();
+        }
+    }
+
+    [ClusterFact]
     public async Task A_Redis_away_past_the_servers_patience_ends_the_links_that_sent_meanwhile_and_the_room_is_gone_once_it_is_back()
     {
         await using var redis = await PrivateRedis.Start();

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kesh.Protocol.Rooms;
+using Kesh.Server.Rooms;
 using Kesh.Server.Tests.Rooms;
 using Microsoft.AspNetCore.SignalR.Client;
 
@@ -25,6 +26,8 @@ public sealed class RedisRestartTests
 
     const int Count = 40;
 
+    static readonly TimeSpan Game = TimeSpan.FromSeconds(5);
+
     [PrivateRedisFact]
     public async Task After_a_restart_of_Redis_the_room_is_whole_and_what_both_members_sent_meanwhile_arrives_in_order()
     {
@@ -33,9 +36,10 @@ public sealed class RedisRestartTests
         try
         {
             string name = NewName();
-            var a = await On(servers, servers.AddressA);
-            var b = await On(servers, servers.AddressB);
-            var listener = await On(servers, servers.AddressB);
+            // They ping as the game does, so none counts as silent while its server holds what it sent.
+            var a = await On(servers, servers.AddressA, Game);
+            var b = await On(servers, servers.AddressB, Game);
+            var listener = await On(servers, servers.AddressB, Game);
             var properties = new Dictionary<string, byte[]> { ["stage"] = [7], ["seed"] = [1, 2, 3] };
             Assert.Equal(RoomCodes.Ok, (await a.Hub.InvokeAsync<JoinAnswerWire>(RoomHubProtocol.CreateRoom, new CreateRoomWire
             {
@@ -59,9 +63,11 @@ public sealed class RedisRestartTests
             await redis.StartAgain();
             await sending;
             // The sends only reach the server: it holds them until every server has written its rooms
-            // back, which the servers bound at 15 s after Redis answers again.
-            await a.Until(p => Heard(p, 2).Count == Count + 1, seconds: 30);
-            await b.Until(p => Heard(p, 1).Count == Count + 1, seconds: 30);
+            // back, which each server bounds at its time-out after it hears Redis again (and it takes
+            // at most as long again to hear it).
+            double held = 2 * RoomHosting.ClientTimeout.TotalSeconds;
+            await a.Until(p => Heard(p, 2).Count == Count + 1, held);
+            await b.Until(p => Heard(p, 1).Count == Count + 1, held);
             Assert.Equal(Enumerable.Range(2000, Count).Prepend(-2), Heard(a, 2));
             Assert.Equal(Enumerable.Range(1000, Count).Prepend(-1), Heard(b, 1));
 
@@ -90,6 +96,49 @@ public sealed class RedisRestartTests
         static async Task Send(RoomPeer peer, int from)
         {
             for (int i = 0; i < Count; i++) await peer.Call(RpcTarget.Others, from + i);
+        }
+    }
+
+    [PrivateRedisFact]
+    public async Task A_server_stopped_while_Redis_is_away_is_found_gone_soon_after_Redis_is_back_not_when_its_mark_would_have_run_out()
+    {
+        await using var redis = await PrivateRedis.Start();
+        // A long mark: waiting it out and finding the server gone lie far apart.
+        var mark = TimeSpan.FromSeconds(60);
+        var servers = await TwoServers.On(redis.Configuration, mark);
+        try
+        {
+            var member = await On(servers, servers.AddressA);
+            var master = await On(servers, servers.AddressB);
+            string name = NewName();
+            Assert.Equal(RoomCodes.Ok, (await master.Create(name)).Code);
+            Assert.Equal(RoomCodes.Ok, (await member.Join(name)).Code);
+            await master.Call(RpcTarget.Others, -1);
+            await member.Until(p => Heard(p, 1).Count == 1);
+
+            // The master's server stops while Redis is away, and never comes back.
+            redis.Stop();
+            await servers.StopB();
+            await redis.StartAgain();
+
+            // Its link leaves the room once its server is found gone, the member taking the master role,
+            // well before the mark the gone server last made would have run out.
+            await member.Until(p => p.Of(RoomHubProtocol.MasterSwitched).Count == 1, mark.TotalSeconds / 2);
+            Assert.Equal(2, member.Of(RoomHubProtocol.MasterSwitched)[0][0]);
+            Assert.Equal(1, Assert.Single(member.Of(RoomHubProtocol.PlayerLeft)).Cast<RoomMemberWire>().Single().Actor);
+            // And the room plays on through the server that stayed.
+            var newcomer = await On(servers, servers.AddressA);
+            Assert.Equal([member.PlayerId.ToString(CultureInfo.InvariantCulture), newcomer.PlayerId.ToString(CultureInfo.InvariantCulture)], (await newcomer.Join(name)).Room!.Members.Select(m => m.NickName));
+            await member.Call(RpcTarget.Others, 7);
+            await newcomer.Until(p => Heard(p, 2).SequenceEqual([7]));
+            Assert.False(member.Closed.Task.IsCompleted, "the member's link closed");
+            await member.DisposeAsync();
+            await newcomer.DisposeAsync();
+            await master.DisposeAsync();
+        }
+        finally
+        {
+            await servers.DisposeAsync();
         }
     }
 

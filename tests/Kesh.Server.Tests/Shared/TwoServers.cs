@@ -59,6 +59,14 @@ public sealed class TwoServers : IAsyncLifetime
         });
     }
 
+    /// <summary>Stops the second server, as a server told to stop does.</summary>
+    public async Task StopB()
+    {
+        var b = B;
+        B = null!;
+        await b.DisposeAsync();
+    }
+
     public async Task DisposeAsync()
     {
         if (redis is null) return;

@@ -273,8 +273,10 @@ public partial class TutorialMainUIController
         var world = World.Current;
         float w = world.Screen.width, h = world.Screen.height;
         var keep = new List<Rect>();
-        foreach (var it in UIDrawList.Collect(world))
+        var items = UIDrawList.Collect(world);
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             if (it.Color.a < 0.5f || (hint is not null && hint.Owns(it.Graphic.transform))) continue;
             Rect face;
             if (it.Graphic is Text text)
@@ -289,12 +291,26 @@ public partial class TutorialMainUIController
             }
             else continue;
             if (it.Clip is { } clip) face = face.Intersect(clip);
-            if (face.width > 0 && face.height > 0) keep.Add(face);
+            if (face.width > 0 && face.height > 0 && !Hidden(items, i, face)) keep.Add(face);
         }
         // A box's line may still be typing: the whole box is kept off.
         foreach (var box in new[] { dialogueCtrl?.centerDialogueObj, dialogueCtrl?.leftCornerDialogueObj, bubble?.gameObject })
             if (box is { activeInHierarchy: true } && box.rectTransform is { } r) keep.Add(r.WorldRect);
         return keep;
+    }
+
+    /// <summary>True when at least half of <paramref name="face"/> lies under one opaque picture drawn after item <paramref name="at"/>: the player does not see it.</summary>
+    public static bool Hidden(List<UIDrawItem> items, int at, Rect face)
+    {
+        float half = face.width * face.height / 2;
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var over = items[j];
+            if (over.Graphic is not Image || over.Color.a < 0.95f) continue;
+            var r = over.Clip is { } c ? over.ScreenRect.Intersect(c) : over.ScreenRect;
+            if (r.Intersect(face) is { width: > 0, height: > 0 } m && m.width * m.height >= half) return true;
+        }
+        return false;
     }
 
     // The words at the place beside the hand that covers nothing of <paramref name="keep"/>: beyond

@@ -133,8 +133,10 @@ static class LessonPlacement
             .Where(x => Shown(x.Item1) && x.Item2 is not null).Select(x => (Hint: x.Item2!, Rect: ScreenFaults.Trim((x.Item1 == t.arrowClickHintsGroupObj ? t.arrowHintsTfm! : x.Item1!.rectTransform!).WorldRect))).ToList();
         if (hands.Count == 0) yield break;
         float w = world.Screen.width, h = world.Screen.height;
-        foreach (var it in UIDrawList.Collect(world))
+        var items = UIDrawList.Collect(world);
+        for (int i = 0; i < items.Count; i++)
         {
+            var it = items[i];
             if (it.Color.a < 0.5f) continue;
             Rect face;
             if (it.Graphic is Text { PlainText.Length: > 0 } text && !string.IsNullOrWhiteSpace(text.PlainText)) face = TextBox.Ink(text, it.ScreenRect);
@@ -143,6 +145,8 @@ static class LessonPlacement
             if (it.Clip is { } c) face = face.Intersect(c);
             face = ScreenFaults.Trim(face);
             if (face.width <= 0 || face.height <= 0 || (it.Graphic is Image && (face.width > w * IconShare || face.height > h * IconShare))) continue;
+            // What an opaque panel drawn later mostly hides is not seen.
+            if (TutorialMainUIController.Hidden(items, i, face)) continue;
             foreach (var (hint, hand) in hands)
                 if (!hint.Owns(it.Graphic.transform) && TutorialBoxPlacement.Covers(hand, face))
                     yield return $"the hand lies on {(it.Graphic is Text x ? "\"" + Short(x.PlainText) + "\"" : "the icon " + it.Graphic.gameObject.name)} ({it.Graphic.transform.parent?.name})";

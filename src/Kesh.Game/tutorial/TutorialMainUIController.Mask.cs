@@ -273,6 +273,7 @@ public partial class TutorialMainUIController
         var world = World.Current;
         float w = world.Screen.width, h = world.Screen.height;
         var keep = new List<Rect>();
+        pictures.Clear();
         var items = UIDrawList.Collect(world);
         for (int i = 0; i < items.Count; i++)
         {
@@ -287,7 +288,12 @@ public partial class TutorialMainUIController
             else if (it.Graphic is Image { sprite: not null })
             {
                 face = it.ScreenRect;
-                if (face.width > w * IconShare || face.height > h * IconShare) continue;
+                if (face.width > w * IconShare || face.height > h * IconShare)
+                {
+                    if (it.Clip is { } cut) face = face.Intersect(cut);
+                    if (face.width > 0 && face.height > 0) pictures.Add(face);
+                    continue;
+                }
             }
             else continue;
             if (it.Clip is { } clip) face = face.Intersect(clip);
@@ -299,14 +305,18 @@ public partial class TutorialMainUIController
         return keep;
     }
 
-    /// <summary>True when at least half of <paramref name="face"/> lies under one opaque picture drawn after item <paramref name="at"/>: the player does not see it.</summary>
+    /// <summary>The backdrops and large pictures <see cref="KeepOff"/> saw last: the words rather stand off them too, as names may be drawn into them.</summary>
+    readonly List<Rect> pictures = new();
+
+    /// <summary>True when at least half of <paramref name="face"/> lies under one opaque panel drawn after item <paramref name="at"/>: the player does not see it.</summary>
     public static bool Hidden(List<UIDrawItem> items, int at, Rect face)
     {
         float half = face.width * face.height / 2;
         for (int j = at + 1; j < items.Count; j++)
         {
             var over = items[j];
-            if (over.Graphic is not Image || over.Color.a < 0.95f) continue;
+            // A picture may be clear in places; only a flat panel hides all it lies on.
+            if (over.Graphic is not Image { sprite: null } || over.Color.a < 0.95f) continue;
             var r = over.Clip is { } c ? over.ScreenRect.Intersect(c) : over.ScreenRect;
             if (r.Intersect(face) is { width: > 0, height: > 0 } m && m.width * m.height >= half) return true;
         }
@@ -340,7 +350,19 @@ public partial class TutorialMainUIController
             float apart = Math.Max(dx, dy) > 2 * gap + 1 ? screen.width * screen.height : 0;
             return apart + TutorialHint.CoveredArea(w, screen, keep);
         }
-        var chosen = places.Select(p => (Vector2?)p).FirstOrDefault(p => Covered(p!.Value) <= 0) ?? places.MinBy(Covered);
+        var unbounded = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        float OnPictures() => TutorialHint.CoveredArea(Words(), unbounded, pictures);
+        // Of the places that cover nothing, the first off every picture; else the one on the least of them.
+        Vector2? clear = null;
+        float least = float.MaxValue;
+        foreach (var p in places)
+        {
+            if (Covered(p) > 0) continue;
+            float on = OnPictures();
+            if (on < least) (clear, least) = (p, on);
+            if (on <= 0) break;
+        }
+        var chosen = clear ?? places.MinBy(Covered);
         return Covered(chosen);
     }
 

@@ -19,7 +19,10 @@ public sealed class LessonPlacementTests
     /// <summary>Each walk-through: started on its own player, played until it is over; answers the faults seen.</summary>
     static readonly Dictionary<string, Func<string, Task<SortedSet<string>>>> Walks = new()
     {
-        ["first battle"] = FirstBattle,
+        ["first battle"] = language => FirstBattle(language, null),
+        // A window the player made another size: the screens lay out anew, the lessons with them.
+        ["first battle at 1024 x 768"] = language => FirstBattle(language, (1024, 768)),
+        ["first battle at 1920 x 1080"] = language => FirstBattle(language, (1920, 1080)),
         ["menu group"] = MenuGroup,
         ["gear"] = Gear,
         ["souls"] = Souls,
@@ -44,9 +47,9 @@ public sealed class LessonPlacementTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    static Task<SortedSet<string>> FirstBattle(string language)
+    static Task<SortedSet<string>> FirstBattle(string language, (int, int)? screen)
     {
-        using var s = new FirstBattleScene(language);
+        using var s = new FirstBattleScene(language, screen);
         return Task.FromResult(Walk(s.Player, () => Player.IsTutorialStageCompleted(EnterFirstBattle)));
     }
 

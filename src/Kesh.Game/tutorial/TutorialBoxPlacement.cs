@@ -16,6 +16,10 @@ public static class TutorialBoxPlacement
 
     public static bool Covers(Rect a, Rect b) => a.Intersect(b) is { width: > 0, height: > 0 };
 
+    /// <summary>Two screen rectangles a tenth of a pixel apart at most: a layout may land a hair apart from frame to frame at some window sizes.</summary>
+    public static bool Near(Rect a, Rect b)
+        => Math.Abs(a.xMin - b.xMin) < 0.1f && Math.Abs(a.yMin - b.yMin) < 0.1f && Math.Abs(a.xMax - b.xMax) < 0.1f && Math.Abs(a.yMax - b.yMax) < 0.1f;
+
     /// <summary>Moves <paramref name="box"/> next to <paramref name="lit"/> (both in screen pixels) when it covers any of it; true when it moved.</summary>
     public static bool KeepClear(RectTransform box, Rect screen, Rect lit)
     {

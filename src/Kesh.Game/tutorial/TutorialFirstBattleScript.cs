@@ -82,7 +82,9 @@ public sealed partial class TutorialFirstBattleScript : ITutorialStageScript
         {
             var now = find();
             var rect = now is not null && EngineObject.IsAlive(now) ? now.gameObject.rectTransform?.WorldRect ?? default : default;
-            still = now is not null && ReferenceEquals(now, current) && rect == at && rect.width > 0 && rect.height > 0 ? still + 1 : 0;
+            // A layout may land a hair apart from frame to frame (a hundred-thousandth of a pixel at
+            // some window sizes): standing still is to within a tenth of a pixel, not equality.
+            still = now is not null && ReferenceEquals(now, current) && TutorialBoxPlacement.Near(rect, at) && rect.width > 0 && rect.height > 0 ? still + 1 : 0;
             (current, at) = (now, rect);
             return still >= StillFrames;
         }, done => ok = done, TutorialMainUIController.SettleTimeoutSeconds);

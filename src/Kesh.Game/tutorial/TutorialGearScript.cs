@@ -58,7 +58,7 @@ public sealed partial class TutorialGearScript : ITutorialStageScript
             yield return null;
             if (!Behaviour.IsAlive(rt)) yield break;
             var now = rt.WorldRect;
-            still = now.Equals(last) ? still + 1 : 0;
+            still = TutorialBoxPlacement.Near(now, last) ? still + 1 : 0;
             last = now;
         }
     }

@@ -32,8 +32,8 @@ public sealed class TutorialHint : Behaviour
             .Where(t => t.enabled && !string.IsNullOrWhiteSpace(t.text) && !Owns(t.transform))
             .Select(Ink).ToList();
 
-    // About where a text's letters lie in its rectangle: its one-line size, placed by its alignment.
-    static Rect Ink(Text t)
+    /// <summary>About where a text's letters lie in its rectangle: its one-line size, placed by its alignment.</summary>
+    public static Rect Ink(Text t)
     {
         var r = t.rectTransform!.WorldRect;
         float scale = t.rectTransform.rect.width > 0 ? r.width / t.rectTransform.rect.width : 1;

@@ -74,14 +74,15 @@ public partial class TutorialMainUIController
             Destroy(copy);
             if (ReferenceEquals(cloneObj, copy)) cloneObj = null;
         });
-        ShowArrowSign(signDirection, target);
-        copy = cloneObj;
         // A bubble that would hide the control it speaks of stands next to it; its tails point at the figure no more.
         if (bubble is not null && blackMaskTfm is not null && target.rectTransform is { } lit && TutorialBoxPlacement.KeepClear(bubble, blackMaskTfm.WorldRect, lit.WorldRect))
         {
             npc.npcDialogueArrowTop?.gameObject.SetActive(false);
             npc.npcDialogueArrowBottom?.gameObject.SetActive(false);
         }
+        // The arrow comes last: it keeps off the bubble where it now stands.
+        ShowArrowSign(signDirection, target, bubble);
+        copy = cloneObj;
     }
 
     /// <summary>
@@ -132,15 +133,15 @@ public partial class TutorialMainUIController
     public static GameObject? FindInCopy(GameObject copy, string path)
         => path.Length == 0 ? copy : copy.transform.Find(path)?.gameObject;
 
-    /// <summary>Shows the plain arrow beside a copy of the target; the copy cannot be pressed.</summary>
-    public void ShowArrowSign(Enum_Direction direction, GameObject target)
+    /// <summary>Shows the plain arrow beside a copy of the target; the copy cannot be pressed. The arrow keeps off <paramref name="bubble"/> too.</summary>
+    public void ShowArrowSign(Enum_Direction direction, GameObject target, RectTransform? bubble = null)
     {
         arrowSignObj?.SetActive(true);
         var copy = cloneObj = CloneObjectToBlackMask(target);
         if (arrowSignHint is not null) (arrowSignHint.target, arrowSignHint.copied) = (() => copy.transform, () => target.transform);
         Flash(cloneObj);
         if (arrowSignObj?.transform is RectTransform arrow && Directions.ContainsKey(direction))
-            Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform);
+            Point(arrow, arrow, direction, target.rectTransform!, cloneObj.transform, KeepOff(arrowSignHint, bubble), null);
     }
 
     /// <summary>The core of every required press: a copy of the target whose control forwards one press.</summary>
@@ -178,14 +179,17 @@ public partial class TutorialMainUIController
         var pressed = cloneButtonObj;
         if (arrowClickHint is not null) (arrowClickHint.target, arrowClickHint.copied) = (() => pressed.transform, () => button.transform);
         Flash(cloneButtonObj);
-        if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.TryGetValue(direction, out var row))
+        if (arrowClickHintsGroupObj?.transform is RectTransform group && Directions.ContainsKey(direction))
         {
-            Point(group, arrowHintsTfm ?? group, direction, (RectTransform)button.transform, cloneButtonObj.transform);
-            if (arrowHintsTxt is not null)
+            var keep = KeepOff(arrowClickHint, null);
+            var lit = cloneButtonObj.rectTransform?.WorldRect;
+            Func<Enum_Direction, float>? words = arrowHintsTxt is { } label && hints.Length > 0 ? d =>
             {
-                arrowHintsTxt.alignment = row.HintAlign;
-                PlaceHint(arrowHintsTxt.rectTransform, group, row);
+                label.alignment = Directions[d].HintAlign;
+                return PlaceHint(label.rectTransform, group, Directions[d], lit is { } r ? [.. keep, r] : keep);
             }
+            : null;
+            Point(group, arrowHintsTfm ?? group, direction, (RectTransform)button.transform, cloneButtonObj.transform, keep, words);
         }
     }
 
@@ -209,13 +213,14 @@ public partial class TutorialMainUIController
         ShowMask();
         dialogueCtrl?.gameObject.SetActive(true);
         dialogueCtrl?.ShowMessage(message, null, dialoguePosition);
+        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
+        // It steps aside first, so the hand keeps off it where it stands.
+        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
         ShowArrowClickHints(direction, target, button, () =>
         {
             (cbButton ?? (() => PressReal(button)))();
             cbAfterButton?.Invoke();
         }, "");
-        // The box is drawn above the mask: where it covers the lit control, the control could not be pressed.
-        if (button.gameObject.rectTransform is { } lit) dialogueCtrl?.KeepClearOf(lit.WorldRect);
     }
 
     /// <summary>A line of the guide with an arrow at a copy that cannot be pressed; the finish button moves on.</summary>
@@ -230,8 +235,8 @@ public partial class TutorialMainUIController
             ClearClonedObjects();
             cbFinish?.Invoke();
         }, dialoguePosition);
-        ShowArrowSign(direction, target);
         if (target.rectTransform is { } shown) dialogueCtrl?.KeepClearOf(shown.WorldRect);
+        ShowArrowSign(direction, target);
     }
 
     /// <summary>Puts the arrows away under this object and destroys every copy on the mask.</summary>
@@ -255,39 +260,137 @@ public partial class TutorialMainUIController
         else if (control is Toggle t) t.onValueChanged.Invoke(true);
     }
 
-    // Hangs the arrow (or the hint group) on the copy's centre, half the real control's size out on the direction's side, turned to it.
-    // The hint stands just beyond the arrow, on the arrow's side of the control, and is moved inside
-    // the screen where a control near an edge would push it out.
-    // Where the words beside the arrow would lie on another text (a neighbouring button's name), they
-    // stand above or below the arrow (a sideways one) or right or left of it (an upright one), one
-    // hint's height or width away, else two; else beyond the control's far side.
-    void PlaceHint(RectTransform hint, RectTransform arrow, DirectionRow row)
+    /// <summary>Parts of the screen's size past which a picture is a backdrop or a panel, not an icon a hand or its words would hide.</summary>
+    const float IconShare = 1 / 6f;
+
+    /// <summary>
+    /// What a pointer and its words keep off, in screen pixels: the letters of every shown text and
+    /// every shown icon that is neither the hint's nor its target's, the guide's box where it is shown,
+    /// and <paramref name="bubble"/>.
+    /// </summary>
+    List<Rect> KeepOff(TutorialHint? hint, RectTransform? bubble)
+    {
+        var world = World.Current;
+        float w = world.Screen.width, h = world.Screen.height;
+        var keep = new List<Rect>();
+        pictures.Clear();
+        var items = UIDrawList.Collect(world);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Color.a < 0.5f || (hint is not null && hint.Owns(it.Graphic.transform))) continue;
+            Rect face;
+            if (it.Graphic is Text text)
+            {
+                if (!text.enabled || string.IsNullOrWhiteSpace(text.text)) continue;
+                face = TutorialHint.Ink(text);
+            }
+            else if (it.Graphic is Image { sprite: not null })
+            {
+                face = it.ScreenRect;
+                if (face.width > w * IconShare || face.height > h * IconShare)
+                {
+                    if (it.Clip is { } cut) face = face.Intersect(cut);
+                    if (face.width > 0 && face.height > 0) pictures.Add(face);
+                    continue;
+                }
+            }
+            else continue;
+            if (it.Clip is { } clip) face = face.Intersect(clip);
+            if (face.width > 0 && face.height > 0 && !Hidden(items, i, face)) keep.Add(face);
+        }
+        // A box's line may still be typing: the whole box is kept off.
+        foreach (var box in new[] { dialogueCtrl?.centerDialogueObj, dialogueCtrl?.leftCornerDialogueObj, bubble?.gameObject })
+            if (box is { activeInHierarchy: true } && box.rectTransform is { } r) keep.Add(r.WorldRect);
+        return keep;
+    }
+
+    /// <summary>The backdrops and large pictures <see cref="KeepOff"/> saw last: the words rather stand off them too, as names may be drawn into them.</summary>
+    readonly List<Rect> pictures = new();
+
+    /// <summary>True when at least half of <paramref name="face"/> lies under one opaque panel drawn after item <paramref name="at"/>: the player does not see it.</summary>
+    public static bool Hidden(List<UIDrawItem> items, int at, Rect face)
+    {
+        float half = face.width * face.height / 2;
+        for (int j = at + 1; j < items.Count; j++)
+        {
+            var over = items[j];
+            // A picture may be clear in places; only a flat panel hides all it lies on.
+            if (over.Graphic is not Image { sprite: null } || over.Color.a < 0.95f) continue;
+            var r = over.Clip is { } c ? over.ScreenRect.Intersect(c) : over.ScreenRect;
+            if (r.Intersect(face) is { width: > 0, height: > 0 } m && m.width * m.height >= half) return true;
+        }
+        return false;
+    }
+
+    // The words at the place beside the hand that covers nothing of <paramref name="keep"/>: beyond
+    // the hand on the direction's side, else the nearest place along the hand's sides, their panel a
+    // gap from it. Where every place covers some, the one that covers least. Answers how much the
+    // chosen place covers (a place the screen's edge pushes away from the hand counts as the whole screen).
+    float PlaceHint(RectTransform hint, RectTransform hand, DirectionRow row, List<Rect> keep)
     {
         var backdrop = arrowHintsBack?.GetComponent<TutorialHintBackdrop>();
-        var reach = arrow.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap);
-        // Beside an upright hand the words stand by their panel's width (centred, it is narrower than
-        // their rectangle), so they touch the hand rather than stand a gap away.
-        backdrop?.Follow();
-        float wide = arrowHintsBack is { } panel && panel.WorldRect.width > 0 && hint.WorldRect.width > 0
-            ? Math.Min(hint.rect.width, hint.rect.width * panel.WorldRect.width / hint.WorldRect.width) : hint.rect.width;
-        var across = row.Side.X != 0 ? new Vector2(0, reach.Y) : new Vector2(arrow.rect.width / 2 + wide / 2 + HintGap, 0);
-        var near = row.Side * reach;
-        // Never across the control from the hand: words standing apart from their hand point at nothing.
-        Vector2[] places = [near, near + across, near - across, near + 2 * across, near - 2 * across];
-        var others = arrowClickHint?.OtherTexts() ?? [];
         var screen = blackMaskTfm?.WorldRect ?? new Rect(0, 0, float.MaxValue, float.MaxValue);
-        // A place the screen's edge pushes the words far from (a hand at the edge) leaves them apart from their hand: the last choice.
-        float pushedFar = arrow.rect.width / 2;
-        float Covered(Vector2 at)
-        {
-            PlaceHintAt(hint, at);
-            backdrop?.Follow();
-            float apart = Vector2.Distance(hint.anchoredPosition, at) > pushedFar ? screen.width * screen.height : 0;
-            return apart + TutorialHint.CoveredArea(arrowHintsBack is { } back && back.rect.width > 0 ? back.WorldRect : hint.WorldRect, screen, others);
-        }
-        var chosen = places.FirstOrDefault(p => Covered(p) <= 0, places.MinBy(Covered));
-        PlaceHintAt(hint, chosen);
+        hint.anchoredPosition = row.Side * (hand.rect.size / 2 + hint.rect.size / 2 + new Vector2(HintGap, HintGap));
         backdrop?.Follow();
+        Rect Words() => arrowHintsBack is { } back && back.rect.width > 0 ? back.WorldRect : hint.WorldRect;
+        var h = hand.WorldRect;
+        float scale = hint.rect.width > 0 ? hint.WorldRect.width / hint.rect.width : 1;
+        float gap = HintGap * scale;
+        var size = Words().size;
+        var beyond = h.center + row.Side * (h.size / 2 + size / 2 + new Vector2(gap, gap));
+        var places = new List<Vector2> { beyond };
+        places.AddRange(AlongSides(h, size, gap).OrderBy(p => Vector2.DistanceSquared(p, beyond)));
+        float Covered(Vector2 centre)
+        {
+            MoveWords(hint, centre - Words().center);
+            PlaceHintAt(hint, hint.anchoredPosition);
+            var w = Words();
+            float dx = Math.Max(0, Math.Max(w.xMin - h.xMax, h.xMin - w.xMax)), dy = Math.Max(0, Math.Max(w.yMin - h.yMax, h.yMin - w.yMax));
+            float apart = Math.Max(dx, dy) > 2 * gap + 1 ? screen.width * screen.height : 0;
+            return apart + TutorialHint.CoveredArea(w, screen, keep);
+        }
+        var unbounded = new Rect(float.MinValue / 4, float.MinValue / 4, float.MaxValue / 2, float.MaxValue / 2);
+        float OnPictures() => TutorialHint.CoveredArea(Words(), unbounded, pictures);
+        // Of the places that cover nothing, the first off every picture; else the one on the least of them.
+        Vector2? clear = null;
+        float least = float.MaxValue;
+        foreach (var p in places)
+        {
+            if (Covered(p) > 0) continue;
+            float on = OnPictures();
+            if (on < least) (clear, least) = (p, on);
+            if (on <= 0) break;
+        }
+        var chosen = clear ?? places.MinBy(Covered);
+        return Covered(chosen);
+    }
+
+    /// <summary>Places tried along each side of the hand by <see cref="PlaceHint"/>.</summary>
+    const int SideSteps = 8;
+
+    // Centres of words of <paramref name="size"/> a gap off a side of the hand, slid from one corner of it to the other.
+    static IEnumerable<Vector2> AlongSides(Rect hand, Vector2 size, float gap)
+    {
+        for (int i = 0; i <= SideSteps; i++)
+        {
+            float x = hand.xMin - size.X / 2 + (hand.width + size.X) * i / SideSteps;
+            float y = hand.yMin - size.Y / 2 + (hand.height + size.Y) * i / SideSteps;
+            yield return new(x, hand.yMax + gap + size.Y / 2);
+            yield return new(x, hand.yMin - gap - size.Y / 2);
+            yield return new(hand.xMax + gap + size.X / 2, y);
+            yield return new(hand.xMin - gap - size.X / 2, y);
+        }
+    }
+
+    // Moves the words by a screen offset, their panel following.
+    void MoveWords(RectTransform hint, Vector2 by)
+    {
+        if (hint.parent is not RectTransform parent) return;
+        Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
+        var shift = Vector3.TransformNormal(new Vector3(by.X, by.Y, 0), toLocal);
+        hint.anchoredPosition += new Vector2(shift.X, shift.Y);
+        arrowHintsBack?.GetComponent<TutorialHintBackdrop>()?.Follow();
     }
 
     // The hint at a place beside the arrow, moved inside the screen where a control near an edge would push it out.
@@ -307,6 +410,7 @@ public partial class TutorialMainUIController
             r = new Rect(x0, y0, Math.Max(r.xMax, b.xMax) - x0, Math.Max(r.yMax, b.yMax) - y0);
         }
         MoveInside(hint, parent, r, screen);
+        backdrop?.Follow();
     }
 
     // Moves an element whose world rect is <paramref name="r"/> by as much as it stands outside the screen.
@@ -320,17 +424,41 @@ public partial class TutorialMainUIController
         element.anchoredPosition += new Vector2(shift.X, shift.Y);
     }
 
+    /// <summary>Where along the control's edge the hand is tried, as shares of the room it has there: the middle first.</summary>
+    static readonly float[] Slides = [0f, -0.5f, 0.5f, -1f, 1f];
+
     // The hand stands outside the control, its tip on the edge: centred on the edge it lay on the
     // control's own name. Where outside would leave the screen it is drawn back in, as far as needed.
-    void Point(RectTransform holder, RectTransform graphic, Enum_Direction direction, RectTransform real, Transform copy)
+    // It stands on the asked side unless it (or its words, <paramref name="words"/>) would lie there on
+    // a text or picture of <paramref name="keep"/> (a neighbouring card's portrait or name): then on
+    // the first other side where neither does, else on the side where they cover least. On each side
+    // it is tried at the middle of the edge first, then slid along it.
+    void Point(RectTransform holder, RectTransform graphic, Enum_Direction asked, RectTransform real, Transform copy, List<Rect> keep, Func<Enum_Direction, float>? words)
     {
         holder.SetParent(copy, false);
         holder.anchorMin = holder.anchorMax = new(0.5f, 0.5f);
-        var side = Directions[direction].Side;
-        holder.anchoredPosition = side * (real.rect.size + holder.rect.size) / 2;
-        graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
-        if (blackMaskTfm is null || holder.parent is not RectTransform parent) return;
-        MoveInside(holder, parent, holder.WorldRect, blackMaskTfm.WorldRect);
+        var screen = blackMaskTfm?.WorldRect ?? new Rect(0, 0, float.MaxValue, float.MaxValue);
+        float At((Enum_Direction Direction, float Slide) place)
+        {
+            var (direction, slide) = place;
+            var side = Directions[direction].Side;
+            // Along the edge the hand may slide as far as its centre stays over the control.
+            var along = new Vector2(Math.Abs(side.Y), Math.Abs(side.X));
+            var room = Vector2.Max(Vector2.Zero, real.rect.size - holder.rect.size) / 2;
+            holder.anchoredPosition = side * (real.rect.size + holder.rect.size) / 2 + along * room * slide;
+            graphic.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, Directions[direction].Rotation * MathF.PI / 180f);
+            if (blackMaskTfm is null || holder.parent is not RectTransform parent) return 0;
+            var outside = holder.WorldRect;
+            MoveInside(holder, parent, outside, screen);
+            var h = holder.WorldRect;
+            // Drawn back onto the control by the screen's edge, it no longer points from outside.
+            float pushed = Vector2.Distance(outside.center, h.center) > Math.Max(h.width, h.height) / 2 ? screen.width * screen.height : 0;
+            return pushed + TutorialHint.CoveredArea(h, screen, keep) + (words?.Invoke(direction) ?? 0);
+        }
+        Enum_Direction[] sides = [asked, .. Directions.Keys.Where(d => d != asked)];
+        var order = sides.SelectMany(d => Slides.Select(slide => (d, slide))).ToList();
+        var chosen = order.Select(p => ((Enum_Direction, float)?)p).FirstOrDefault(p => At(p!.Value) <= 0) ?? order.MinBy(At);
+        At(chosen);
     }
 
     /// <summary>Takes the white flash off a copy (its own picture only), as before it was given.</summary>

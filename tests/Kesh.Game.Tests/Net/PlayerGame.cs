@@ -14,9 +14,11 @@ sealed class PlayerGame : IDisposable
 
     readonly DBCenter db;
 
-    public PlayerGame(HttpMessageHandler? script = null, string? serverUrl = null, string? dataDir = null, bool writeLogFile = false)
+    /// <param name="screen">The window's size in pixels, where not the usual 1366 x 768.</param>
+    public PlayerGame(HttpMessageHandler? script = null, string? serverUrl = null, string? dataDir = null, bool writeLogFile = false, (int Width, int Height)? screen = null)
     {
-        Game = new TestGame(TransportScript.Settings(serverUrl), http: script, dataDir: dataDir, writeLogFile: writeLogFile);
+        Game = new TestGame(TransportScript.Settings(serverUrl), http: script, dataDir: dataDir, writeLogFile: writeLogFile,
+            beforeStart: screen is { } size ? w => (w.Screen.width, w.Screen.height) = size : null);
         db = SampleDatabase.Open();
         Game.In(() =>
         {

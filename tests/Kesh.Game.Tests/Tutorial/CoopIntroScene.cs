@@ -39,7 +39,7 @@ sealed class CoopIntroScene : IAsyncDisposable
     /// <summary>What was pressed, in order: "line: " and the guide's line for a finish button, "copy: " and the copy's name for a lit control.</summary>
     public List<string> Presses { get; } = new();
 
-    public static async Task<CoopIntroScene> StartAsync(bool inMemoryRooms = false)
+    public static async Task<CoopIntroScene> StartAsync(bool inMemoryRooms = false, string? language = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-coopintro-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -55,6 +55,7 @@ sealed class CoopIntroScene : IAsyncDisposable
             foreach (var name in content.JsonNames) File.Copy(Path.Combine(content.OutputDir, content.JsonRelativePath(name)), Path.Combine(json, name), overwrite: true);
             Assert.True(GameData.LoadGameData());
         });
+        if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
         {

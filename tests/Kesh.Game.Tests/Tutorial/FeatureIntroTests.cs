@@ -7,7 +7,7 @@ namespace Kesh.Game.Tests.Tutorial;
 public sealed class FeatureIntroTests
 {
     // Opens the screen whose first opening starts the introduction.
-    static void Open(IntroScene s, int stage)
+    internal static void Open(IntroScene s, int stage)
     {
         switch (stage)
         {

@@ -22,11 +22,11 @@ sealed class FirstBattleScene : IDisposable
     readonly KeshServerHost server;
     readonly FailingHandler http;
 
-    public FirstBattleScene(string language = "en")
+    public FirstBattleScene(string language = "en", (int Width, int Height)? screen = null)
     {
         server = PlayerGame.StartServerAsync(dir).GetAwaiter().GetResult();
         http = new FailingHandler();
-        Player = new PlayerGame(http, serverUrl: server.BaseAddress.ToString());
+        Player = new PlayerGame(http, serverUrl: server.BaseAddress.ToString(), screen: screen);
         // Another player, offered as the one supporter.
         string? helper = null;
         In(() => Player.Server.MachineRegister("Helper", text => helper = text));

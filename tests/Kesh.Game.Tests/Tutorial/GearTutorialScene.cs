@@ -35,7 +35,7 @@ sealed class GearTutorialScene : IAsyncDisposable
 
     public TestGame Test => Game.Game;
 
-    public static async Task<GearTutorialScene> StartAsync()
+    public static async Task<GearTutorialScene> StartAsync(string? language = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-gear-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -46,6 +46,7 @@ sealed class GearTutorialScene : IAsyncDisposable
         for (int stage = 10; stage <= 24; stage++)
             if (TutorialStageTable.Exists(stage)) await scene.CallAsync("end_TutorialStage", "tutorialstage_id=" + stage);
         var t = game.Game;
+        if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
         {

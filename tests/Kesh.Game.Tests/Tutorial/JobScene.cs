@@ -27,7 +27,7 @@ sealed class JobScene : IAsyncDisposable
 
     public TestGame Test => Game.Game;
 
-    public static async Task<JobScene> StartAsync(int lastMissionStage)
+    public static async Task<JobScene> StartAsync(int lastMissionStage, string? language = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-job-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -35,6 +35,7 @@ sealed class JobScene : IAsyncDisposable
         var scene = new JobScene(dir, server, game);
         game.SignInNewDevice();
         var t = game.Game;
+        if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
         {

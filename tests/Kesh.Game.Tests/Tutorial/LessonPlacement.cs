@@ -32,6 +32,22 @@ static class LessonPlacement
                 yield return $"{step}: the guide's box {b.gameObject.name} at {b.WorldRect} leaves the screen";
         if (Shown(t.arrowHintsTxt?.gameObject) && t.arrowHintsTxt!.text.Length > 0 && t.arrowHintsBack is { } back && !Inside(back.WorldRect, screen))
             yield return $"{step}: the words \"{t.arrowHintsTxt.text}\" at {back.WorldRect} leave the screen";
+        // A figure's bubble on the mask, where a screen's own guide speaks.
+        foreach (var npc in t.blackMaskTfm!.GetComponentsInChildren<NpcAnimCtrl>(false))
+            if (Shown(npc.npcDialogueObj) && npc.npcDialogueObj!.rectTransform is { } bubble && !Inside(bubble.WorldRect, screen))
+                yield return $"{step}: the bubble of {npc.name} at {bubble.WorldRect} leaves the screen";
+
+        // The words stand by their hand: their panel within the hand's own size of it.
+        if (Shown(t.arrowClickHintsGroupObj) && t.arrowHintsTfm is { } by && Shown(t.arrowHintsTxt?.gameObject) && t.arrowHintsTxt!.text.Length > 0 && t.arrowHintsBack is { } label)
+        {
+            Rect h = by.WorldRect, w = label.WorldRect;
+            float dx = Math.Max(0, Math.Max(w.xMin - h.xMax, h.xMin - w.xMax)), dy = Math.Max(0, Math.Max(w.yMin - h.yMax, h.yMin - w.yMax));
+            if (Math.Max(dx, dy) > Math.Max(h.width, h.height) / 2)
+                yield return $"{step}: the words \"{t.arrowHintsTxt.text}\" stand {Math.Max(dx, dy):0} px from their hand";
+        }
+
+        // The hand lies on no text or picture but its target's (a neighbouring card's portrait, a name).
+        foreach (var fault in HandOnOthers(world, t)) yield return $"{step}: {fault}";
 
         var aimed = t.cloneButtonObj is { } button && Shown(button) ? button : t.cloneObj is { } copy && Shown(copy) ? copy : null;
         if (aimed?.rectTransform is not { } aim) yield break;
@@ -107,6 +123,33 @@ static class LessonPlacement
             foreach (var (hint, text, ink) in words)
                 if (!hint.Owns(icon.transform) && TutorialBoxPlacement.Covers(ink, face))
                     yield return $"\"{Short(text.PlainText)}\" lies on the icon {icon.gameObject.name} ({icon.transform.parent?.name})";
+        }
+    }
+
+    /// <summary>The walk-through's hands lying on a shown text or icon neither theirs nor their target's.</summary>
+    static IEnumerable<string> HandOnOthers(World world, TutorialMainUIController t)
+    {
+        var hands = new[] { (t.arrowSignObj, t.arrowSignHint), (t.arrowClickHintsGroupObj, t.arrowClickHint) }
+            .Where(x => Shown(x.Item1) && x.Item2 is not null).Select(x => (Hint: x.Item2!, Rect: ScreenFaults.Trim((x.Item1 == t.arrowClickHintsGroupObj ? t.arrowHintsTfm! : x.Item1!.rectTransform!).WorldRect))).ToList();
+        if (hands.Count == 0) yield break;
+        float w = world.Screen.width, h = world.Screen.height;
+        var items = UIDrawList.Collect(world);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var it = items[i];
+            if (it.Color.a < 0.5f) continue;
+            Rect face;
+            if (it.Graphic is Text { PlainText.Length: > 0 } text && !string.IsNullOrWhiteSpace(text.PlainText)) face = TextBox.Ink(text, it.ScreenRect);
+            else if (it.Graphic is Image { sprite: not null }) face = it.ScreenRect;
+            else continue;
+            if (it.Clip is { } c) face = face.Intersect(c);
+            face = ScreenFaults.Trim(face);
+            if (face.width <= 0 || face.height <= 0 || (it.Graphic is Image && (face.width > w * IconShare || face.height > h * IconShare))) continue;
+            // What an opaque panel drawn later mostly hides is not seen.
+            if (TutorialMainUIController.Hidden(items, i, face)) continue;
+            foreach (var (hint, hand) in hands)
+                if (!hint.Owns(it.Graphic.transform) && TutorialBoxPlacement.Covers(hand, face))
+                    yield return $"the hand lies on {(it.Graphic is Text x ? "\"" + Short(x.PlainText) + "\"" : "the icon " + it.Graphic.gameObject.name)} ({it.Graphic.transform.parent?.name})";
         }
     }
 

@@ -34,7 +34,7 @@ sealed class SoulScene : IAsyncDisposable
     /// <summary>What the guide's presses hit, in order, by object name.</summary>
     public List<string> Pressed { get; } = new();
 
-    public static async Task<SoulScene> StartAsync()
+    public static async Task<SoulScene> StartAsync(string? language = null)
     {
         string dir = Path.Combine(Path.GetTempPath(), "kesh-soul-" + Guid.NewGuid().ToString("N"));
         var server = await PlayerGame.StartServerAsync(dir);
@@ -54,6 +54,7 @@ sealed class SoulScene : IAsyncDisposable
         game.PumpUntilAnswered(() => synced);
 
         var t = game.Game;
+        if (language is not null) game.In(() => Kesh.Game.Tests.Tour.ShippedTexts.Use(language));
         game.OpenMainMenu();
         game.In(() =>
         {

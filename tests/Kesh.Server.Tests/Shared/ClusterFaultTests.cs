@@ -23,6 +23,28 @@ public sealed class ClusterFaultTests
 
     static string NewName() => "cf" + Guid.NewGuid().ToString("N")[..10];
 
+    /// <summary>A room of two: its master linked to the first server, its member to the second.</summary>
+    sealed record TwoInRoom(RoomPeer Master, RoomPeer Member, string Room, (long Id, string Session, string Device) MemberPlayer) : IAsyncDisposable
+    {
+        public static async Task<TwoInRoom> Open(LocalCluster cluster, HttpClient http, string names)
+        {
+            var m = await LocalCluster.Register(http, names + "m");
+            var p = await LocalCluster.Register(http, names + "p");
+            var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
+            var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
+            var two = new TwoInRoom(master, member, NewName(), p);
+            Assert.Equal(RoomCodes.Ok, (await master.Create(two.Room)).Code);
+            Assert.Equal(RoomCodes.Ok, (await member.Join(two.Room)).Code);
+            return two;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Master.DisposeAsync();
+            await Member.DisposeAsync();
+        }
+    }
+
     [ClusterTheory]
     [InlineData("KILL")]
     [InlineData("TERM")]
@@ -31,14 +53,9 @@ public sealed class ClusterFaultTests
         await using var redis = await PrivateRedis.Start();
         await using var cluster = await LocalCluster.Start(2, redis.Configuration);
         using var http = new HttpClient { BaseAddress = cluster.Balancer, Timeout = TimeSpan.FromSeconds(20) };
-        var m = await LocalCluster.Register(http, "Cfm");
-        var p = await LocalCluster.Register(http, "Cfp");
+        await using var two = await TwoInRoom.Open(cluster, http, "Cf");
+        var (master, member, room, p) = (two.Master, two.Member, two.Room, two.MemberPlayer);
         var q = await LocalCluster.Register(http, "Cfq");
-        await using var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
-        await using var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
-        string room = NewName();
-        Assert.Equal(RoomCodes.Ok, (await master.Create(room)).Code);
-        Assert.Equal(RoomCodes.Ok, (await member.Join(room)).Code);
         await master.Call(RpcTarget.Others, "before");
         await member.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 1);
 
@@ -78,13 +95,8 @@ public sealed class ClusterFaultTests
         await using var redis = await PrivateRedis.Start();
         await using var cluster = await LocalCluster.Start(2, redis.Configuration);
         using var http = new HttpClient { BaseAddress = cluster.Balancer, Timeout = TimeSpan.FromSeconds(20) };
-        var m = await LocalCluster.Register(http, "Cgm");
-        var p = await LocalCluster.Register(http, "Cgp");
-        await using var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
-        await using var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
-        string room = NewName();
-        Assert.Equal(RoomCodes.Ok, (await master.Create(room)).Code);
-        Assert.Equal(RoomCodes.Ok, (await member.Join(room)).Code);
+        await using var two = await TwoInRoom.Open(cluster, http, "Cg");
+        var (master, member) = (two.Master, two.Member);
         await master.Call(RpcTarget.Others, "before");
         await member.Until(x => x.Of(RoomHubProtocol.CallReceived).Count == 1);
 
@@ -121,13 +133,8 @@ public sealed class ClusterFaultTests
         await using var redis = await PrivateRedis.Start();
         await using var cluster = await LocalCluster.Start(2, redis.Configuration);
         using var http = new HttpClient { BaseAddress = cluster.Balancer, Timeout = TimeSpan.FromSeconds(20) };
-        var m = await LocalCluster.Register(http, "Cfa");
-        var p = await LocalCluster.Register(http, "Cfb");
-        await using var master = await RoomPeer.Connect(cluster.Server(1), m.Id, m.Session, keepAlive: Often);
-        await using var member = await RoomPeer.Connect(cluster.Server(2), p.Id, p.Session, keepAlive: Often);
-        string room = NewName();
-        Assert.Equal(RoomCodes.Ok, (await master.Create(room)).Code);
-        Assert.Equal(RoomCodes.Ok, (await member.Join(room)).Code);
+        await using var two = await TwoInRoom.Open(cluster, http, "Ch");
+        var (master, member, room, p) = (two.Master, two.Member, two.Room, two.MemberPlayer);
 
         redis.Stop();
         // Both play on, not knowing: what they send waits on its server, and past the servers' patience

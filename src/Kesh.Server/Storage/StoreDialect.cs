@@ -38,10 +38,14 @@ internal abstract class StoreDialect
     public abstract string BeginWrite { get; }
 
     /// <summary>
-    /// Begins a writing transaction whose BEGIN the driver sends with the transaction's first
-    /// statement, a round trip less than running it apart; null where BEGIN runs as its own statement.
+    /// Whether several statements go to the store in one message (a batch): a transaction's BEGIN
+    /// and the writes whose answer its call does not wait for then travel with its next statement
+    /// or its COMMIT, rather than each waiting for its answer in turn.
     /// </summary>
-    public virtual DbTransaction? BeginWriteWithFirstStatement(DbConnection connection) => null;
+    public virtual bool SendsTogether => false;
+
+    /// <summary>Whether <paramref name="sql"/> holds one statement, so it may go in a batch with others (only asked where <see cref="SendsTogether"/>).</summary>
+    public virtual bool OneStatement(string sql) => false;
 
     /// <summary>Begins one read-only snapshot.</summary>
     public abstract string BeginRead { get; }

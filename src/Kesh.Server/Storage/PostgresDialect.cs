@@ -101,6 +101,17 @@ internal sealed partial class PostgresDialect : StoreDialect
     // small statement, and the writer holds its place at the gate through all of them.
     public override bool SendsTogether => true;
 
+    // Npgsql sends a batch's statements after the first from a pool thread, while the writer's own
+    // thread waits for the answer: with every pool thread so held, no batch could finish (each write
+    // stood until the pool grew or the read timed out). The pool starts with threads enough for
+    // every writer and as many more again, whatever the machine's cores.
+    public override void Opened()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        int needed = 2 * WritersAtOnce + Environment.ProcessorCount;
+        if (workers < needed) ThreadPool.SetMinThreads(needed, completions);
+    }
+
     public override bool OneStatement(string sql) => single.GetOrAdd(sql, static text => Ends(text) >= text.TrimEnd().Length - 1);
 
     // Each statement sees what committed before it: a server that waited on the lock then sees the schema the other made.

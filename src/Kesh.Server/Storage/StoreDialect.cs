@@ -40,7 +40,9 @@ internal abstract class StoreDialect
     /// <summary>
     /// Whether several statements go to the store in one message (a batch): a transaction's BEGIN
     /// and the writes whose answer its call does not wait for then travel with its next statement
-    /// or its COMMIT, rather than each waiting for its answer in turn.
+    /// or its COMMIT, rather than each waiting for its answer in turn. Only writes send so: a
+    /// driver may need a pool thread to finish sending a batch the calling thread waits on, and
+    /// the write gate bounds how many threads can wait so (the dialect keeps the pool above that).
     /// </summary>
     public virtual bool SendsTogether => false;
 

@@ -222,7 +222,9 @@ internal sealed class StoreSession : IDisposable
             // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                if (store.Dialect.SendsTogether)
+                // Only writes: the driver sends a batch's later statements from a pool thread, and the
+                // gate bounds the writes that can wait on one (see StoreDialect.SendsTogether).
+                if (Writes && store.Dialect.SendsTogether)
                 {
                     Wait(begin, []);
                     beginWaits = true;

@@ -278,6 +278,31 @@ public sealed class PostgresStoreTests
         Assert.Equal(3L, store.Read(s => PlayerStore.Long(s, player, "rank")));
     }
 
+    // A connection that ends while the changes and the COMMIT are on their way (a restart, a
+    // terminated backend) may have ended after the COMMIT ran: the write answers outcome unknown,
+    // never a refusal the caller would take as nothing done.
+    [PostgresFact]
+    public void A_write_whose_connection_ends_while_its_commit_is_on_the_way_is_outcome_unknown()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var store = ServerStore.Open("", schema);
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var other = new Npgsql.NpgsqlConnection(schema);
+        other.Open();
+
+        Assert.Throws<CommitUnknownException>(() => store.InTransaction(s =>
+        {
+            object pid = s.Scalar("SELECT pg_backend_pid();")!;
+            PlayerStore.Set(s, player, "rank", 9L);
+            using var end = other.CreateCommand();
+            end.CommandText = "SELECT pg_terminate_backend(@pid::int, 5000);";
+            end.Parameters.AddWithValue("pid", pid);
+            end.ExecuteNonQuery();
+            return true;
+        }, _ => true));
+        Assert.Equal(1L, store.Read(s => PlayerStore.Long(s, player, "rank")));
+    }
+
     // The messages sent to the database while work runs on this thread (the driver traces each as one).
     static int RoundTrips(Action work)
     {

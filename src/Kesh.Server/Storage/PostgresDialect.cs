@@ -169,6 +169,10 @@ internal sealed partial class PostgresDialect : StoreDialect
     public override bool Conflict(Exception e)
         => e is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
 
+    // An ERROR ends the statement and the server skips to the message's end; FATAL ends the connection
+    // (a restart, a terminated backend) at any point, perhaps after the COMMIT ran.
+    public override bool Refused(Exception e) => e is PostgresException { InvariantSeverity: "ERROR" };
+
     public override ServerStartException? StartFault(Exception e)
     {
         if (e is not NpgsqlException npgsql) return null;

@@ -81,6 +81,13 @@ internal abstract class StoreDialect
 
     public abstract void SetVersion(StoreSession s, int version);
 
+    /// <summary>
+    /// Whether the database answered a statement with an error of its own and kept the connection
+    /// (so the statements sent after it in the same message did not run), rather than the connection
+    /// ending, when what ran before the end is not known.
+    /// </summary>
+    public virtual bool Refused(Exception e) => false;
+
     /// <summary>Whether a write failed only because another transaction got there first, so running it again may succeed.</summary>
     public abstract bool Conflict(Exception e);
 

@@ -273,10 +273,12 @@ internal sealed class StoreSession : IDisposable
                 else Run(kept!, "COMMIT;");
             }
         }
-        catch (DbException e) when (commit != null && e.BatchCommand is { } refused && !ReferenceEquals(refused, commit))
+        catch (DbException e) when (commit != null && store.Dialect.Refused(e) && e.BatchCommand is { } refused && !ReferenceEquals(refused, commit))
         {
-            // A statement sent ahead of the COMMIT was refused: the COMMIT behind it never ran, so
-            // nothing was kept and the outcome is known. A conflict runs the write again.
+            // The database refused a statement sent ahead of the COMMIT and went on serving the
+            // connection: the COMMIT behind it never ran, so nothing was kept and the outcome is
+            // known. A conflict runs the write again. A connection lost meanwhile is not this: the
+            // COMMIT may have run before the answers were lost.
             Close(broken: true, ended: false);
             throw;
         }

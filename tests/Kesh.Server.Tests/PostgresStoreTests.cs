@@ -1,4 +1,5 @@
 using Kesh.Server.Storage;
+using Kesh.Server.World;
 
 namespace Kesh.Server.Tests;
 
@@ -224,5 +225,102 @@ public sealed class PostgresStoreTests
             tran.Dispose();
         }
         Assert.Equal(2L, store.Read(s => s.Scalar("SELECT count(*) FROM players WHERE illustration_char_id = 7;")));
+    }
+
+    // Each round trip to the database is time a write holds its place at the gate: a write that only
+    // changes rows goes with its BEGIN and its COMMIT in one message, a write that reads what it
+    // changed waits once more, and a read of one statement needs no BEGIN and no ROLLBACK around it.
+    [PostgresFact]
+    public void A_write_that_only_changes_rows_is_one_round_trip_and_one_that_reads_them_back_two()
+    {
+        using var store = ServerStore.Open("", TestPostgres.NewSchema());
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        var now = DateTimeOffset.FromUnixTimeMilliseconds(1_800_000_000_000);
+
+        Assert.Equal(1, RoundTrips(() => store.WriteAsync(s =>
+        {
+            Regeneration.Settle(s, player, now);
+            PlayerStore.Set(s, player, "rank", 5L);
+            return true;
+        }, ok => ok).GetAwaiter().GetResult()));
+        long read = 0;
+        Assert.Equal(2, RoundTrips(() => store.InTransaction(s =>
+        {
+            PlayerStore.Add(s, player, "rank", 2);
+            read = PlayerStore.Long(s, player, "rank");
+            return true;
+        }, _ => true)));
+        Assert.Equal(7L, read);
+        store.ReadOneStatement(s => PlayerStore.Long(s, player, "rank")); // a reader's first connection reads the database's types
+        Assert.Equal(1, RoundTrips(() => read = store.ReadOneStatement(s => PlayerStore.Long(s, player, "rank"))));
+        Assert.Equal(7L, read);
+    }
+
+    // A statement sent with the COMMIT and refused stops the COMMIT behind it: the write fails with
+    // the database's own reason, known undone (not "outcome unknown"), and keeps none of its changes.
+    [PostgresFact]
+    public void A_change_sent_with_the_commit_and_refused_fails_the_write_and_keeps_nothing()
+    {
+        using var store = ServerStore.Open("", TestPostgres.NewSchema());
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+
+        var refused = Assert.ThrowsAny<System.Data.Common.DbException>(() => store.InTransaction(s =>
+        {
+            PlayerStore.Set(s, player, "rank", 9L);
+            PlayerStore.Set(s, player, "name", null);
+            return true;
+        }, _ => true));
+
+        Assert.Contains("name", refused.Message, StringComparison.Ordinal);
+        Assert.Equal(1L, store.Read(s => PlayerStore.Long(s, player, "rank")));
+        // The writer's connection serves the next write.
+        store.InTransaction(s => { PlayerStore.Set(s, player, "rank", 3L); return true; }, _ => true);
+        Assert.Equal(3L, store.Read(s => PlayerStore.Long(s, player, "rank")));
+    }
+
+    // A connection that ends while the changes and the COMMIT are on their way (a restart, a
+    // terminated backend) may have ended after the COMMIT ran: the write answers outcome unknown,
+    // never a refusal the caller would take as nothing done.
+    [PostgresFact]
+    public void A_write_whose_connection_ends_while_its_commit_is_on_the_way_is_outcome_unknown()
+    {
+        string schema = TestPostgres.NewSchema();
+        using var store = ServerStore.Open("", schema);
+        long player = store.InTransaction(s => PlayerStore.Create(s, "d", "Aria", Created), _ => true);
+        using var other = new Npgsql.NpgsqlConnection(schema);
+        other.Open();
+
+        Assert.Throws<CommitUnknownException>(() => store.InTransaction(s =>
+        {
+            object pid = s.Scalar("SELECT pg_backend_pid();")!;
+            PlayerStore.Set(s, player, "rank", 9L);
+            using var end = other.CreateCommand();
+            end.CommandText = "SELECT pg_terminate_backend(@pid::int, 5000);";
+            end.Parameters.AddWithValue("pid", pid);
+            end.ExecuteNonQuery();
+            return true;
+        }, _ => true));
+        Assert.Equal(1L, store.Read(s => PlayerStore.Long(s, player, "rank")));
+    }
+
+    // The messages sent to the database while work runs on this thread (the driver traces each as one).
+    static int RoundTrips(Action work)
+    {
+        using var source = new System.Diagnostics.ActivitySource("Kesh.Tests.RoundTrips");
+        int trips = 0;
+        System.Diagnostics.Activity? root = null;
+        using var listener = new System.Diagnostics.ActivityListener
+        {
+            ShouldListenTo = s => s.Name == "Npgsql" || s == source,
+            Sample = (ref System.Diagnostics.ActivityCreationOptions<System.Diagnostics.ActivityContext> _) => System.Diagnostics.ActivitySamplingResult.AllData,
+            ActivityStopped = a =>
+            {
+                // Other tests' statements run beside this one: only those under its own activity count.
+                if (a.Source.Name == "Npgsql" && root != null && a.TraceId == root.TraceId) Interlocked.Increment(ref trips);
+            },
+        };
+        System.Diagnostics.ActivitySource.AddActivityListener(listener);
+        using (root = source.StartActivity("work")) work();
+        return trips;
     }
 }

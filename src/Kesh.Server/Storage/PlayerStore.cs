@@ -76,10 +76,10 @@ internal static class PlayerStore
         => Convert.ToDouble(s.Scalar($"SELECT {Checked(column)} FROM players WHERE id = $id;", ("$id", id)) ?? 0.0, CultureInfo.InvariantCulture);
 
     public static void Set(StoreSession s, long id, string column, object? value)
-        => s.Execute($"UPDATE players SET {Checked(column)} = $v WHERE id = $id;", ("$v", value), ("$id", id));
+        => s.ExecuteLater($"UPDATE players SET {Checked(column)} = $v WHERE id = $id;", ("$v", value), ("$id", id));
 
     public static void Add(StoreSession s, long id, string column, long delta)
-        => s.Execute($"UPDATE players SET {Checked(column)} = {column} + $d WHERE id = $id;", ("$d", delta), ("$id", id));
+        => s.ExecuteLater($"UPDATE players SET {Checked(column)} = {column} + $d WHERE id = $id;", ("$d", delta), ("$id", id));
 
     /// <summary>Takes diamonds, free ones first; false (nothing taken) when free and paid together fall short.</summary>
     public static bool SpendDiamonds(StoreSession s, long id, long amount)

@@ -23,6 +23,7 @@ internal sealed partial class PostgresDialect : StoreDialect
     readonly string connectionString;
     readonly string writeConnectionString;
     readonly ConcurrentDictionary<string, string> statements = new(StringComparer.Ordinal);
+    readonly ConcurrentDictionary<string, bool> single = new(StringComparer.Ordinal);
 
     /// <exception cref="ServerStartException">The connection string is malformed.</exception>
     public PostgresDialect(string connectionString)
@@ -39,7 +40,14 @@ internal sealed partial class PostgresDialect : StoreDialect
         }
         // A statement is compiled once per connection and then only bound again, as on SQLite.
         if (builder.MaxAutoPrepare == 0) builder.MaxAutoPrepare = 256;
+        // Which of the statements sent together failed: one ahead of the COMMIT means the COMMIT never ran.
+        builder.IncludeFailedBatchedCommand = true;
+        string options = builder.Options ?? "";
+        // A reader's connection refuses writes itself, so a read of one statement needs no
+        // transaction around it: one round trip rather than BEGIN, the statement and ROLLBACK.
+        builder.Options = (options.Length == 0 ? "" : options + " ") + "-c default_transaction_read_only=on";
         this.connectionString = builder.ConnectionString;
+        builder.Options = options.Length == 0 ? null : options;
         // The writers' connections come from a pool of their own, so readers holding every
         // connection of theirs never keep a write from its connection (nor writes a read).
         builder.ApplicationName = (string.IsNullOrEmpty(builder.ApplicationName) ? "" : builder.ApplicationName + " ") + "writes";
@@ -85,11 +93,26 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     public override string BeginWrite => "BEGIN ISOLATION LEVEL SERIALIZABLE;";
 
-    // Npgsql writes the BEGIN into the first statement's message rather than sending it alone.
-    public override DbTransaction BeginWriteWithFirstStatement(DbConnection connection)
-        => connection.BeginTransaction(System.Data.IsolationLevel.Serializable);
-
     public override string BeginRead => "BEGIN ISOLATION LEVEL REPEATABLE READ READ ONLY;";
+
+    public override bool ReadsOneStatementBare => true;
+
+    // Each round trip to the database costs a write about as much as the database's own work on a
+    // small statement, and the writer holds its place at the gate through all of them.
+    public override bool SendsTogether => true;
+
+    // Npgsql sends a batch's statements after the first from a pool thread, while the writer's own
+    // thread waits for the answer: with every pool thread so held, no batch could finish (each write
+    // stood until the pool grew or the read timed out). The pool starts with threads enough for
+    // every writer and as many more again, whatever the machine's cores.
+    public override void Opened()
+    {
+        ThreadPool.GetMinThreads(out int workers, out int completions);
+        int needed = 2 * WritersAtOnce + Environment.ProcessorCount;
+        if (workers < needed) ThreadPool.SetMinThreads(needed, completions);
+    }
+
+    public override bool OneStatement(string sql) => single.GetOrAdd(sql, static text => Ends(text) >= text.TrimEnd().Length - 1);
 
     // Each statement sees what committed before it: a server that waited on the lock then sees the schema the other made.
     public override string BeginSchema => "BEGIN ISOLATION LEVEL READ COMMITTED;";
@@ -146,6 +169,10 @@ internal sealed partial class PostgresDialect : StoreDialect
     public override bool Conflict(Exception e)
         => e is PostgresException { SqlState: PostgresErrorCodes.SerializationFailure or PostgresErrorCodes.DeadlockDetected };
 
+    // An ERROR ends the statement and the server skips to the message's end; FATAL ends the connection
+    // (a restart, a terminated backend) at any point, perhaps after the COMMIT ran.
+    public override bool Refused(Exception e) => e is PostgresException { InvariantSeverity: "ERROR" };
+
     public override ServerStartException? StartFault(Exception e)
     {
         if (e is not NpgsqlException npgsql) return null;
@@ -174,6 +201,26 @@ internal sealed partial class PostgresDialect : StoreDialect
         decimal d => (double)d,
         _ => read,
     };
+
+    // Where the text's first statement ends: its first semicolon outside quoted text and comments, or the text's end.
+    static int Ends(string sql)
+    {
+        bool quoted = false;
+        for (int i = 0; i < sql.Length; i++)
+        {
+            char c = sql[i];
+            if (!quoted && c == '-' && i + 1 < sql.Length && sql[i + 1] == '-')
+            {
+                int end = sql.IndexOf('\n', i);
+                if (end < 0) return sql.Length;
+                i = end;
+                continue;
+            }
+            if (c == '\'') quoted = !quoted;
+            if (!quoted && c == ';') return i;
+        }
+        return sql.Length;
+    }
 
     // $name becomes @name, Npgsql's form; quoted text and comments are left as they stand.
     static string Translate(string sql)

@@ -38,10 +38,16 @@ internal abstract class StoreDialect
     public abstract string BeginWrite { get; }
 
     /// <summary>
-    /// Begins a writing transaction whose BEGIN the driver sends with the transaction's first
-    /// statement, a round trip less than running it apart; null where BEGIN runs as its own statement.
+    /// Whether several statements go to the store in one message (a batch): a transaction's BEGIN
+    /// and the writes whose answer its call does not wait for then travel with its next statement
+    /// or its COMMIT, rather than each waiting for its answer in turn. Only writes send so: a
+    /// driver may need a pool thread to finish sending a batch the calling thread waits on, and
+    /// the write gate bounds how many threads can wait so (the dialect keeps the pool above that).
     /// </summary>
-    public virtual DbTransaction? BeginWriteWithFirstStatement(DbConnection connection) => null;
+    public virtual bool SendsTogether => false;
+
+    /// <summary>Whether <paramref name="sql"/> holds one statement, so it may go in a batch with others (only asked where <see cref="SendsTogether"/>).</summary>
+    public virtual bool OneStatement(string sql) => false;
 
     /// <summary>Begins one read-only snapshot.</summary>
     public abstract string BeginRead { get; }
@@ -74,6 +80,13 @@ internal abstract class StoreDialect
     public abstract int Version(StoreSession s);
 
     public abstract void SetVersion(StoreSession s, int version);
+
+    /// <summary>
+    /// Whether the database answered a statement with an error of its own and kept the connection
+    /// (so the statements sent after it in the same message did not run), rather than the connection
+    /// ending, when what ran before the end is not known.
+    /// </summary>
+    public virtual bool Refused(Exception e) => false;
 
     /// <summary>Whether a write failed only because another transaction got there first, so running it again may succeed.</summary>
     public abstract bool Conflict(Exception e);

@@ -8,18 +8,22 @@ namespace Kesh.Server.Storage;
 /// Disposed without <see cref="Commit"/>, everything it did is rolled back. A reading session runs
 /// on a read-only connection: a statement that would write fails instead. A session of a
 /// <see cref="WriteGroup"/> shares the group's transaction: it keeps its changes for the group's
-/// one COMMIT, and its own rollback undoes only what it did.
+/// one COMMIT, and its own rollback undoes only what it did. Where the store takes several
+/// statements in one message (<see cref="StoreDialect.SendsTogether"/>), the BEGIN and the writes
+/// whose answer the call does not wait for (<see cref="ExecuteLater"/>) go with the next statement
+/// it waits for, or with the COMMIT: a write that only changes rows is then one round trip.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
     readonly ServerStore store;
     readonly string begin;
     readonly WriteGroup? group;
-    // A call's write (not the schema's), whose BEGIN may travel with its first statement.
-    readonly bool callWrite;
     KeptConnection? kept;
-    DbTransaction? transaction;
     bool began;
+    // Statements sent with the next one the call waits for; whether the BEGIN is among them (the
+    // database has not seen the transaction yet, so there is nothing there to roll back).
+    DbBatch? waiting;
+    bool beginWaits;
     // A read that declared it runs one statement: that statement runs as it is, with no
     // transaction around it; a second one is a fault in the call, refused rather than run on a
     // snapshot of its own.
@@ -31,7 +35,7 @@ internal sealed class StoreSession : IDisposable
     bool done;
     List<byte[]>? endedSessions;
 
-    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) => callWrite = writes;
+    public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) { }
 
     StoreSession(ServerStore store, bool writes, string begin)
     {
@@ -70,6 +74,11 @@ internal sealed class StoreSession : IDisposable
 
     public int Execute(string sql, params (string Name, object? Value)[] args)
     {
+        if (Together(sql, args) is { } last)
+        {
+            Send(batch => batch.ExecuteNonQuery());
+            return last.RecordsAffected;
+        }
         var cmd = Command(sql, args);
         try { return cmd.ExecuteNonQuery(); }
         finally { kept!.Return(cmd); }
@@ -77,6 +86,7 @@ internal sealed class StoreSession : IDisposable
 
     public object? Scalar(string sql, params (string Name, object? Value)[] args)
     {
+        if (Together(sql, args) is not null) return store.Dialect.Value(Send(batch => batch.ExecuteScalar()));
         var cmd = Command(sql, args);
         try
         {
@@ -87,6 +97,15 @@ internal sealed class StoreSession : IDisposable
 
     public List<T> Query<T>(string sql, Func<DbDataReader, T> map, params (string Name, object? Value)[] args)
     {
+        if (Together(sql, args) is not null)
+            return Send(batch =>
+            {
+                // The statements before it answer no rows: the reader starts on this one's.
+                using var reader = batch.ExecuteReader();
+                var rows = new List<T>();
+                while (reader.Read()) rows.Add(map(reader));
+                return rows;
+            });
         var cmd = Command(sql, args);
         try
         {
@@ -101,24 +120,101 @@ internal sealed class StoreSession : IDisposable
     /// <summary>Runs an INSERT ... RETURNING id and answers the new row's id.</summary>
     public long Insert(string sql, params (string Name, object? Value)[] args) => (long)Scalar(sql, args)!;
 
-    // A command inside the session's transaction, from the kept connection's compiled ones.
-    DbCommand Command(string sql, (string Name, object? Value)[] args)
+    /// <summary>
+    /// Runs a statement that answers no rows and whose count of changed rows the call does not
+    /// need. Where the store takes statements together it is sent with the next statement the call
+    /// waits for, or with the COMMIT; its failure then shows there, and fails the transaction alike.
+    /// </summary>
+    public void ExecuteLater(string sql, params (string Name, object? Value)[] args)
+    {
+        if (!Writes || group != null || !store.Dialect.SendsTogether || !store.Dialect.OneStatement(sql))
+        {
+            Execute(sql, args);
+            return;
+        }
+        Connect();
+        Wait(sql, args);
+    }
+
+    // The statement added after those waiting, to be sent with them; null when none wait, or it cannot go in a batch.
+    DbBatchCommand? Together(string sql, (string Name, object? Value)[] args)
+    {
+        Count();
+        if (waiting == null) Connect();
+        if (waiting == null) return null;
+        if (!store.Dialect.OneStatement(sql))
+        {
+            // A text of several statements runs on its own, after those waiting.
+            Send(batch => batch.ExecuteNonQuery());
+            return null;
+        }
+        return Wait(sql, args);
+    }
+
+    DbBatchCommand Wait(string sql, (string Name, object? Value)[] args)
+    {
+        var batch = waiting ??= kept!.Connection.CreateBatch();
+        var cmd = batch.CreateBatchCommand();
+        cmd.CommandText = store.Dialect.Statement(sql);
+        Bind(cmd.Parameters, cmd.CreateParameter, args);
+        batch.BatchCommands.Add(cmd);
+        return cmd;
+    }
+
+    // Sends what waits, in one message.
+    T Send<T>(Func<DbBatch, T> run)
+    {
+        var batch = waiting!;
+        waiting = null;
+        // From here the database may hold the transaction (a refused statement leaves it there, failed).
+        beginWaits = false;
+        using (batch) return run(batch);
+    }
+
+    void Count()
     {
         ObjectDisposedException.ThrowIf(done, this);
         if (oneStatement && ++statements > 1)
             throw new InvalidOperationException("a read of one statement ran a second one");
-        if (kept == null && oneStatement && store.Dialect.ReadsOneStatementBare)
+    }
+
+    // A command inside the session's transaction, from the kept connection's compiled ones.
+    DbCommand Command(string sql, (string Name, object? Value)[] args)
+    {
+        var cmd = kept!.Rent(store.Dialect.Statement(sql));
+        Bind(cmd.Parameters, cmd.CreateParameter, args);
+        return cmd;
+    }
+
+    void Bind(DbParameterCollection parameters, Func<DbParameter> create, (string Name, object? Value)[] args)
+    {
+        foreach (var (name, value) in args)
+        {
+            var parameter = create();
+            parameter.ParameterName = store.Dialect.Parameter(name);
+            // Flags are stored as 0 and 1 in both stores.
+            parameter.Value = value switch { null => DBNull.Value, bool b => b ? 1L : 0L, _ => value };
+            parameters.Add(parameter);
+        }
+    }
+
+    // The session's connection and its transaction, begun on its first statement.
+    void Connect()
+    {
+        ObjectDisposedException.ThrowIf(done, this);
+        if (kept != null) return;
+        if (oneStatement && store.Dialect.ReadsOneStatementBare)
         {
             SessionGeneration = store.Sessions.Generation;
             kept = store.TakeReader();
         }
-        else if (kept == null && group != null)
+        else if (group != null)
         {
             kept = group.Enter(out savepoint);
             SessionGeneration = group.Generation;
             began = true;
         }
-        else if (kept == null)
+        else
         {
             SessionGeneration = store.Sessions.Generation;
             kept = Writes ? store.TakeWriter() : store.TakeReader();
@@ -126,8 +222,14 @@ internal sealed class StoreSession : IDisposable
             // on every call cost as much as a small call's own reads, and a writer does it holding the gate.
             try
             {
-                transaction = callWrite ? store.Dialect.BeginWriteWithFirstStatement(kept.Connection) : null;
-                if (transaction == null) Run(kept, begin);
+                // Only writes: the driver sends a batch's later statements from a pool thread, and the
+                // gate bounds the writes that can wait on one (see StoreDialect.SendsTogether).
+                if (Writes && store.Dialect.SendsTogether)
+                {
+                    Wait(begin, []);
+                    beginWaits = true;
+                }
+                else Run(kept, begin);
                 began = true;
             }
             catch
@@ -137,17 +239,6 @@ internal sealed class StoreSession : IDisposable
                 throw;
             }
         }
-        var dialect = store.Dialect;
-        var cmd = kept.Rent(dialect.Statement(sql));
-        foreach (var (name, value) in args)
-        {
-            var parameter = cmd.CreateParameter();
-            parameter.ParameterName = dialect.Parameter(name);
-            // Flags are stored as 0 and 1 in both stores.
-            parameter.Value = value switch { null => DBNull.Value, bool b => b ? 1L : 0L, _ => value };
-            cmd.Parameters.Add(parameter);
-        }
-        return cmd;
     }
 
     public void Commit()
@@ -169,13 +260,27 @@ internal sealed class StoreSession : IDisposable
             kept = null;
             return;
         }
+        DbBatchCommand? commit = null;
         try
         {
             if (began && !done)
             {
-                if (transaction != null) transaction.Commit();
+                if (waiting != null)
+                {
+                    commit = Wait("COMMIT;", []);
+                    Send(batch => batch.ExecuteNonQuery());
+                }
                 else Run(kept!, "COMMIT;");
             }
+        }
+        catch (DbException e) when (commit != null && store.Dialect.Refused(e) && e.BatchCommand is { } refused && !ReferenceEquals(refused, commit))
+        {
+            // The database refused a statement sent ahead of the COMMIT and went on serving the
+            // connection: the COMMIT behind it never ran, so nothing was kept and the outcome is
+            // known. A conflict runs the write again. A connection lost meanwhile is not this: the
+            // COMMIT may have run before the answers were lost.
+            Close(broken: true, ended: false);
+            throw;
         }
         catch (Exception e) when (!store.Dialect.Conflict(e))
         {
@@ -218,8 +323,11 @@ internal sealed class StoreSession : IDisposable
 
     void Rollback()
     {
-        if (transaction != null) transaction.Rollback();
-        else Run(kept!, "ROLLBACK;");
+        bool seen = !beginWaits;
+        waiting?.Dispose();
+        waiting = null;
+        beginWaits = false;
+        if (seen) Run(kept!, "ROLLBACK;");
     }
 
     internal static void Run(KeptConnection on, string sql)
@@ -235,11 +343,8 @@ internal sealed class StoreSession : IDisposable
         done = true;
         try
         {
-            // A transaction the driver could not end leaves its connection unfit for the next call.
-            try { transaction?.Dispose(); }
-            catch (DbException) { broken = true; }
-            catch (InvalidOperationException) { broken = true; }
-            transaction = null;
+            waiting?.Dispose();
+            waiting = null;
             if (kept != null) store.Release(kept, Writes, broken);
             kept = null;
         }

@@ -29,7 +29,7 @@ internal static class Regeneration
     {
         // One statement, as every write runs it while it holds the store's write gate: the growth of
         // Grow below, in the same order of operations, so the stored value is the one computed here.
-        s.Execute(SettleStatement, ("$now", now.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", EnergySeconds), ("$sp_s", SpSeconds), ("$id", player));
+        s.ExecuteLater(SettleStatement, ("$now", now.ToUnixTimeMilliseconds()), ("$ms", 1000.0), ("$energy_s", EnergySeconds), ("$sp_s", SpSeconds), ("$id", player));
     }
 
     /// <summary>A stored value as it stands at <paramref name="nowMs"/>; a value never settled (no time) has not grown.</summary>

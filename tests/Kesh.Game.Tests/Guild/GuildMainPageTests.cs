@@ -128,8 +128,8 @@ public sealed class GuildMainPageTests : IDisposable
 
     // The guild screen's first view: each card shows whole in the page's frame, and its name inside the card.
     [Theory]
-    [InlineData("Clear 12 free-quest stages")]
-    [InlineData("Donate 12 Grand Appraisal Scroll")]
+    [InlineData("Clear free-quest stages: 12")]
+    [InlineData("Donate Grand Appraisal Scroll: 12")]
     [InlineData("通关 12 个自由任务关卡")]
     [InlineData("捐獻 12 個 大鑑定卷軸")]
     public void Every_mission_card_and_its_name_show_whole_on_the_guild_pages_first_view(string name)

@@ -1,3 +1,5 @@
+using System.Text.RegularExpressions;
+using Kesh.Game.Tests.Data;
 using Kesh.Game.Tests.Net;
 
 namespace Kesh.Game.Tests.Guild;
@@ -152,5 +154,40 @@ public sealed class GuildModelTests : IDisposable
         });
         Assert.Equal("Give 30 " + withItem.Item2, withItem.missionName);
         Assert.Equal("Give 30 [ITEM_NAME]", without);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    public void Every_English_task_name_reads_for_one_and_for_many(int amount)
+    {
+        // A noun straight after the amount would need its own form for one and for many ("1 enemies").
+        var names = game.In(() =>
+        {
+            ContentTexts.Show("en");
+            return ContentTexts.All("en").Where(t => t.Key.StartsWith("Data/Guild/Task/Name/", StringComparison.Ordinal)).Select(t => new GuildTaskData(1, t.Value, Enum_GuildTaskType.Collect, Enum_GuildTreasure.Bronze, "", 10, amount, 5, [], 1,
+                (int)Enum_ItemType.EnergyPotion, t.Value.Contains("[ITEM_NAME]", StringComparison.Ordinal) ? 5 : 0, []).missionName).ToList();
+        });
+        Assert.NotEmpty(names);
+        Assert.All(names, n =>
+        {
+            Assert.Contains(amount.ToString(System.Globalization.CultureInfo.InvariantCulture), n, StringComparison.Ordinal);
+            Assert.DoesNotContain("[", n, StringComparison.Ordinal);
+            Assert.DoesNotMatch(new Regex(@"\b" + amount + @" \p{L}"), n);
+        });
+    }
+
+    [Fact]
+    public void Each_task_name_keeps_its_placeholders_in_every_language()
+    {
+        var en = ContentTexts.All("en").Where(t => t.Key.StartsWith("Data/Guild/Task/Name/", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(en);
+        foreach (var code in new[] { "zh-TW", "zh-CN" })
+        {
+            var other = ContentTexts.All(code);
+            foreach (var (key, text) in en)
+                foreach (var mark in new[] { "[AMOUNT]", "[ITEM_NAME]" })
+                    Assert.True(text.Contains(mark, StringComparison.Ordinal) == other[key].Contains(mark, StringComparison.Ordinal), code + " " + key + " " + mark);
+        }
     }
 }

@@ -107,7 +107,7 @@ public sealed partial class ItemSelectScrollView
             case SoulData s when listType == Enum_ItemType.Soul:
                 return GroupTest(soulStageboolList, s.stage) && GroupTest(soulTypeboolList, (int)s.type) && GroupTest(rarityboolList, (int)s.rarity)
                     && (!s.equipped || equip) && (!s.locked || locked)
-                    && (!elementboolList.Contains(true) || s.effects.Any(e => FlagOn(elementboolList, (int)e.element)))
+                    && (!elementboolList.Contains(true) || SoulElements(s).Any(e => FlagOn(elementboolList, (int)e)))
                     && Free();
             case BlueprintData b when listType == Enum_ItemType.Blueprint:
                 return GroupTest(jobboolList, (int)b.job) && GroupTest(elementboolList, (int)b.element) && GroupTest(rarityboolList, (int)b.rarity);
@@ -121,6 +121,12 @@ public sealed partial class ItemSelectScrollView
                 return true;
         }
     }
+
+    /// <summary>
+    /// The elements a soul is filtered by: those of its effects, or None for a soul without effects,
+    /// so a feeding soul passes while the None option is on and the default filter lists every soul.
+    /// </summary>
+    static IEnumerable<Enum_Element> SoulElements(SoulData soul) => soul.effects.Count > 0 ? soul.effects.Select(e => e.element) : [Enum_Element.None];
 
     /// <summary>Sell or dissolve is on: several picks, and the items they must leave alone are blocked.</summary>
     bool InSaleMode => tgSell is { isOn: true } || tgDissolve is { isOn: true };

@@ -84,6 +84,30 @@ public class GearChecksTests
         Assert.Equal([40, 41], g.In(() => g.Deck.itemSelectScrollView!.blockList.Order().ToList()));
     }
 
+    // Soul 51 is a feeding soul with no effects of its own: the pickers exist to consume it.
+    [Theory]
+    [InlineData("gear")]
+    [InlineData("character")]
+    public void The_upgrade_soul_pickers_list_every_soul_not_set_or_locked_under_the_default_filter(string target)
+    {
+        using var g = new GearScene(new TransportScript().Hang());
+        g.In(() =>
+        {
+            g.Soul(50).equipped = true;
+            if (target == "gear") g.Deck.GearUpgradeSelectSouls(g.Armor(41), 0);
+            else g.Deck.ItemUpgradeAdd(Player.Inventory.characters[0], true);
+        });
+        g.Game.Run(0.5);
+        var (shown, total) = g.In(() =>
+        {
+            var list = g.Deck.itemSelectScrollView!;
+            return (list.showCellList.Select(r => ((SoulData)r.currentData!).code).Order().ToList(), list.inventoryTotalText!.text);
+        });
+        Assert.Equal([51, 52], shown);
+        // The label is the soul inventory against its capacity, so it counts the set soul too.
+        Assert.Equal("3/" + g.In(() => Player.Data!.inventorySoulCapacity), total);
+    }
+
     [Fact]
     public void An_armor_requirement_with_only_worn_or_locked_pieces_owns_none_and_blocks_the_creation()
     {

@@ -55,7 +55,7 @@ public class ItemFilterTests
     }
 
     [Fact]
-    public void A_soul_passes_the_element_test_through_any_of_its_effects()
+    public void A_soul_passes_the_element_test_through_any_of_its_effects_and_one_without_effects_through_none()
     {
         using var w = new ItemListWorld();
         var fireAndIce = ItemsWorld.Own(ItemsWorld.Soul(11, 1));
@@ -63,10 +63,12 @@ public class ItemFilterTests
         var plain = ItemsWorld.Own(ItemsWorld.Soul(12, 2));
         plain.effects = [];
         Open(w, Enum_ItemType.Soul);
-        Assert.Equal([fireAndIce], Shown(w));
+        Assert.Equal([fireAndIce, plain], Shown(w));
 
         Only(w.Page.ChangeElementFilter, 7, -1);
         Assert.Equal([fireAndIce, plain], Shown(w));
+        Only(w.Page.ChangeElementFilter, 7, (int)Enum_Element.None - 1);
+        Assert.Equal([plain], Shown(w));
         Only(w.Page.ChangeElementFilter, 7, (int)Enum_Element.Ice - 1);
         Assert.Equal([fireAndIce], Shown(w));
         Only(w.Page.ChangeElementFilter, 7, (int)Enum_Element.Wood - 1);

@@ -50,7 +50,9 @@ internal sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 c = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            // A coordinate below -1 (the primitives' own run from 0 to 1) marks an untextured part drawn together with a textured one.
+            vec4 t = fragTexCoord.x < -1.0 ? vec4(1.0) : texture(texture0, fragTexCoord);
+            vec4 c = t * colDiffuse * fragColor;
             if (c.a < cutoff) discard;
             vec3 n = normalize(fragNormal);
             if (!gl_FrontFacing) n = -n;

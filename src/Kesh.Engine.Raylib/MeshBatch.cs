@@ -5,7 +5,7 @@ using RL = Raylib_cs.Raylib;
 namespace Kesh.Engine.Raylib;
 
 /// <summary>
-/// Opaque untextured parts that share the lit shader's settings, drawn as one mesh: each part's
+/// Parts that share the lit shader's settings and at most one texture, drawn as one mesh: each part's
 /// vertices placed in raylib's world on the CPU, its colour carried by its vertices. A software
 /// driver pays for every draw call (state checks, uniforms, a pass of its vertex pipeline), and a
 /// battle's units are built of a couple of hundred small parts, so a frame issues one draw per set
@@ -22,38 +22,64 @@ internal sealed class MeshBatch : IDisposable
     int vertexCount, indexCount;
     Vector3[] positions = [], normals = [];
     Raylib_cs.Color[] colours = [];
+    Vector2[] texCoords = [];
     ushort[] indices = [];
+    // Whether a textured part was added: only then are the texture coordinates sent.
+    bool mapped;
+
+    /// <summary>
+    /// The texture coordinate an untextured part's vertices carry in a batch that holds a textured
+    /// part; the shader reads white there rather than the texture, so one draw serves both.
+    /// </summary>
+    public static readonly Vector2 Unmapped = new(-2f, -2f);
 
     public int VertexCount => vertexCount;
     /// <summary>What was added since the last <see cref="Clear"/>, as it will be sent.</summary>
     public ReadOnlySpan<Vector3> Positions => positions.AsSpan(0, vertexCount);
     public ReadOnlySpan<ushort> Indices => indices.AsSpan(0, indexCount);
+    /// <summary>The texture coordinates to be sent; empty while no textured part was added.</summary>
+    public ReadOnlySpan<Vector2> TexCoords => mapped ? texCoords.AsSpan(0, vertexCount) : default;
     public bool IsEmpty => indexCount == 0;
 
     public void Clear()
     {
         vertexCount = 0;
         indexCount = 0;
+        mapped = false;
     }
+
+    public bool HasTextured => mapped;
 
     public bool Fits(in Mesh part) => vertexCount + part.VertexCount <= MaxVertices;
 
     /// <summary>Adds a part placed by <paramref name="model"/> (raylib's row-vector form, as System.Numerics has it).</summary>
-    public unsafe void Add(in Mesh part, in Matrix4x4 model, Raylib_cs.Color colour)
+    /// <param name="textured">The part shows the batch's texture through its own texture coordinates.</param>
+    public unsafe void Add(in Mesh part, in Matrix4x4 model, Raylib_cs.Color colour, bool textured = false) =>
+        Add(new ReadOnlySpan<Vector3>(part.Vertices, part.VertexCount), new ReadOnlySpan<Vector3>(part.Normals, part.VertexCount),
+            textured ? new ReadOnlySpan<Vector2>(part.TexCoords, part.VertexCount) : default,
+            new ReadOnlySpan<ushort>(part.Indices, part.TriangleCount * 3), model, colour);
+
+    /// <summary>The same for a part given as its vertices, normals, texture coordinates (none for an untextured part) and triangles.</summary>
+    public void Add(ReadOnlySpan<Vector3> srcPositions, ReadOnlySpan<Vector3> srcNormals, ReadOnlySpan<Vector2> srcTexCoords,
+        ReadOnlySpan<ushort> srcIndices, in Matrix4x4 model, Raylib_cs.Color colour)
     {
-        int n = part.VertexCount, tris = part.TriangleCount;
-        Grow(vertexCount + n, indexCount + tris * 3);
+        int n = srcPositions.Length;
+        Grow(vertexCount + n, indexCount + srcIndices.Length);
         Matrix4x4.Invert(model, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
-        var srcPositions = new ReadOnlySpan<Vector3>(part.Vertices, n);
-        var srcNormals = new ReadOnlySpan<Vector3>(part.Normals, n);
         for (int i = 0; i < n; i++)
         {
             positions[vertexCount + i] = Vector3.Transform(srcPositions[i], model);
             normals[vertexCount + i] = Vector3.Normalize(Vector3.TransformNormal(srcNormals[i], normalMatrix));
             colours[vertexCount + i] = colour;
         }
-        var srcIndices = new ReadOnlySpan<ushort>(part.Indices, tris * 3);
+        if (!srcTexCoords.IsEmpty)
+        {
+            if (!mapped) texCoords.AsSpan(0, vertexCount).Fill(Unmapped);
+            mapped = true;
+            srcTexCoords.CopyTo(texCoords.AsSpan(vertexCount, n));
+        }
+        else if (mapped) texCoords.AsSpan(vertexCount, n).Fill(Unmapped);
         for (int i = 0; i < srcIndices.Length; i++) indices[indexCount + i] = (ushort)(srcIndices[i] + vertexCount);
         vertexCount += n;
         indexCount += srcIndices.Length;
@@ -119,6 +145,7 @@ internal sealed class MeshBatch : IDisposable
             positions[vertexCount] = placedPositions[source];
             normals[vertexCount] = placedNormals[source];
             colours[vertexCount] = colour;
+            if (mapped) texCoords[vertexCount] = Unmapped;
             vertexCount++;
         }
         return (ushort)remap[source];
@@ -132,6 +159,8 @@ internal sealed class MeshBatch : IDisposable
         fixed (Vector3* p = positions) RL.UpdateMeshBuffer(mesh, 0, p, vertexCount * sizeof(Vector3), 0);
         fixed (Vector3* p = normals) RL.UpdateMeshBuffer(mesh, 2, p, vertexCount * sizeof(Vector3), 0);
         fixed (Raylib_cs.Color* p = colours) RL.UpdateMeshBuffer(mesh, 3, p, vertexCount * sizeof(Raylib_cs.Color), 0);
+        // Untextured alone, the batch is drawn with the white texture, where any coordinate reads white.
+        if (mapped) fixed (Vector2* p = texCoords) RL.UpdateMeshBuffer(mesh, 1, p, vertexCount * sizeof(Vector2), 0);
         fixed (ushort* p = indices) RL.UpdateMeshBuffer(mesh, 6, p, indexCount * sizeof(ushort), 0);
         var drawn = mesh;
         drawn.TriangleCount = indexCount / 3;
@@ -146,6 +175,7 @@ internal sealed class MeshBatch : IDisposable
             Array.Resize(ref positions, size);
             Array.Resize(ref normals, size);
             Array.Resize(ref colours, size);
+            Array.Resize(ref texCoords, size);
         }
         if (indexTotal > indices.Length) Array.Resize(ref indices, Math.Max(indexTotal, indices.Length * 2));
     }

@@ -307,47 +307,58 @@ internal sealed class SceneRenderer : IDisposable
 
     /// <summary>
     /// The sorted transparent parts, far to near. A run of neighbours in that order with the same
-    /// settings and no texture is one mesh: a draw fills its triangles in order, so each still
-    /// covers the ones behind it.
+    /// settings and at most one texture among them is one mesh: a draw fills its triangles in
+    /// order, so each still covers the ones behind it. The untextured parts of a run with a texture
+    /// read white in place of it (see <see cref="MeshBatch.Unmapped"/>), so a textured part (a
+    /// unit's face) no longer splits the run it falls in.
     /// </summary>
     unsafe void DrawTransparent()
     {
+        var runs = new TransparentRuns();
         MeshBatch? run = null;
         var runSettings = default(LitShader.Settings);
+        var runTexture = TextureCache.White;
         foreach (var seen in transparent)
         {
             var m = seen.Renderer.material;
             var look = LookOf(m);
             var colour = look.Colour;
             if (colour.a <= 0) continue;
-            if (m.mainTexture is not null)
+            bool textured = m.mainTexture is not null;
+            var texture = TextureCache.White;
+            // Without the lit shader nothing reads white in place of the texture, and a texture
+            // that cannot be drawn shows its placeholder colour: both are drawn apart.
+            if (textured && (!shader.Lit || !textures.TryGet(m.mainTexture!, out texture)))
             {
-                FlushRun(run, runSettings);
+                FlushRun(run, runSettings, runTexture);
                 run = null;
+                runs.Apart();
                 DrawRenderer(seen.Renderer, seen.Placed, seen.Detail);
                 continue;
             }
             var settings = look.Settings;
             var rlColour = RlConvert.ToRl(colour);
             var world = RlConvert.FlipZMatrix * seen.Placed * RlConvert.FlipZMatrix;
-            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Detail, plain: true))
+            foreach (var part in meshes.For(seen.Renderer.mesh, seen.Detail, plain: !textured))
             {
-                if (run is null || settings != runSettings || !run.Fits(part.Mesh))
+                if (runs.Starts(settings, textured ? texture.Id : 0, part.Mesh.VertexCount) || run is null)
                 {
-                    FlushRun(run, runSettings);
+                    FlushRun(run, runSettings, runTexture);
                     run = Spare();
                     runSettings = settings;
+                    runTexture = TextureCache.White;
                 }
-                run.Add(part.Mesh, part.Local * world, rlColour);
+                if (textured) runTexture = texture;
+                run.Add(part.Mesh, part.Local * world, rlColour, textured);
             }
         }
-        FlushRun(run, runSettings);
+        FlushRun(run, runSettings, runTexture);
     }
 
-    unsafe void FlushRun(MeshBatch? run, in LitShader.Settings settings)
+    unsafe void FlushRun(MeshBatch? run, in LitShader.Settings settings, Raylib_cs.Texture2D texture)
     {
         if (run is null || run.IsEmpty) return;
-        material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.White;
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = run.HasTextured ? texture : TextureCache.White;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = Raylib_cs.Color.White;
         shader.Apply(settings);
         run.Draw(material);

@@ -387,10 +387,16 @@ public partial class TutorialMainUIController
     void MoveWords(RectTransform hint, Vector2 by)
     {
         if (hint.parent is not RectTransform parent) return;
+        MoveOnScreen(hint, parent, by);
+        arrowHintsBack?.GetComponent<TutorialHintBackdrop>()?.Follow();
+    }
+
+    // Moves an element by an offset in screen pixels, turned into its parent's own units.
+    static void MoveOnScreen(RectTransform element, RectTransform parent, Vector2 by)
+    {
         Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
         var shift = Vector3.TransformNormal(new Vector3(by.X, by.Y, 0), toLocal);
-        hint.anchoredPosition += new Vector2(shift.X, shift.Y);
-        arrowHintsBack?.GetComponent<TutorialHintBackdrop>()?.Follow();
+        element.anchoredPosition += new Vector2(shift.X, shift.Y);
     }
 
     // The hint at a place beside the arrow, moved inside the screen where a control near an edge would push it out.
@@ -419,9 +425,7 @@ public partial class TutorialMainUIController
         float dx = Math.Max(0, screen.xMin - r.xMin) - Math.Max(0, r.xMax - screen.xMax);
         float dy = Math.Max(0, screen.yMin - r.yMin) - Math.Max(0, r.yMax - screen.yMax);
         if (dx == 0 && dy == 0) return;
-        Matrix4x4.Invert(parent.localToWorldMatrix, out var toLocal);
-        var shift = Vector3.TransformNormal(new Vector3(dx, dy, 0), toLocal);
-        element.anchoredPosition += new Vector2(shift.X, shift.Y);
+        MoveOnScreen(element, parent, new Vector2(dx, dy));
     }
 
     /// <summary>Where along the control's edge the hand is tried, as shares of the room it has there: the middle first.</summary>

@@ -13,7 +13,8 @@ namespace Kesh.Benchmarks;
 /// <c>--trimmed</c> publishes the trimmed player build (src/Kesh.Desktop's <c>Trimmed</c> publish
 /// profile) and launches it in each round too, on the same data folder, beside the others;
 /// <c>--publish NAME=VALUE</c> publishes it once more with those MSBuild properties and launches that
-/// too. Every other round launches the games in the reverse order.
+/// too; with <c>--before DIR</c> the other checkout's trimmed build goes beside it. Every other round
+/// launches the games in the reverse order.
 /// </summary>
 static class MemoryComparison
 {
@@ -65,6 +66,12 @@ static class MemoryComparison
             {
                 if (TrimmedBuild.Publish(launch.Root, "memory") is not { } program) return 1;
                 arms.Add(("trimmed", program, [], launch.DataDir));
+                // The checkout compared with, in its own player build, on its own copy of the folder.
+                if (beforeRoot is not null)
+                {
+                    if (TrimmedBuild.Publish(beforeRoot, "memory") is not { } beforeProgram) return 1;
+                    arms.Add(("trimmed before", beforeProgram, [], launch.DataDir + "-before"));
+                }
             }
             foreach (var (label, properties) in published)
             {

@@ -33,7 +33,7 @@ public sealed partial class UIController : Behaviour
     public RectTransform? tfmDynamicUI;
     /// <summary>The panel templates in <see cref="Enum_Panel"/> order.</summary>
     public Template?[] panelTemplates = new Template?[PanelCount];
-    /// <summary>The live panel objects, by <see cref="Enum_Panel"/>, once <see cref="InitPanels"/> ran.</summary>
+    /// <summary>The live panel objects, by <see cref="Enum_Panel"/>: those built with the scene once <see cref="InitPanels"/> ran, the others once first asked for (<see cref="PanelObject"/>).</summary>
     public GameObject?[] panels = new GameObject?[PanelCount];
     public Enum_Panel currPanel;
     public Enum_Panel lastPanel;
@@ -61,33 +61,71 @@ public sealed partial class UIController : Behaviour
         StartCoroutine(WaitForInitPlayerData());
     }
 
+    /// <summary>
+    /// The panels built the first time they are asked for, not with the scene: a player at the main
+    /// menu may open none of them, and built at once they held some 1,500 hidden objects and their
+    /// code. The others are built with the scene because something reaches them before they are
+    /// opened: the quest map, the team screen, the co-op lobby and the event screen hear of
+    /// missions, rooms, items and the event list, the friends screen lights the top bar's request
+    /// mark and the black market restocks from the server as the player data comes in.
+    /// </summary>
+    static readonly Enum_Panel[] BuiltOnFirstOpen =
+    [
+        Enum_Panel.Bar, Enum_Panel.Other, Enum_Panel.Guild, Enum_Panel.NoGuild, Enum_Panel.Achievement, Enum_Panel.Aybss,
+    ];
+
+    /// <summary>Set once the player data is in; a panel built after that hears of it as it is built.</summary>
+    bool playerDataFinished;
+    readonly bool[] building = new bool[PanelCount];
+
     public void InitPanels()
     {
         for (int i = 0; i < panelTemplates.Length && i < panels.Length; i++)
+            if (Array.IndexOf(BuiltOnFirstOpen, (Enum_Panel)i) < 0) BuildPanel(i);
+    }
+
+    // A panel is built once: one destroyed with the scene is not built again, none is built for a
+    // scene on its way out, and one asked for while it is being put together (by its own
+    // components, through its slot) is not there yet.
+    GameObject? BuildPanel(int i)
+    {
+        if (panels[i] is not null || building[i] || !IsAlive(this) || panelTemplates[i] is not { } template) return panels[i];
+        building[i] = true;
+        GameObject go;
+        try
         {
-            if (panelTemplates[i] is not { } template) continue;
-            var go = template.Build(tfmDynamicUI);
-            if (go.GetComponent<PanelView>() is { } panel)
-            {
-                panel.InitView();
-                panel.InitPage();
-            }
-            go.SetActive(false);
-            panels[i] = go;
+            go = template.Build(tfmDynamicUI);
         }
+        finally
+        {
+            building[i] = false;
+        }
+        panels[i] = go;
+        var panel = go.GetComponent<PanelView>();
+        panel?.InitView();
+        panel?.InitPage();
+        go.SetActive(false);
+        if (playerDataFinished) panel?.InitPlayerDataFinish();
+        return go;
     }
 
     public void InitPlayerDataFinish()
     {
+        playerDataFinished = true;
         foreach (var go in panels)
             if (IsAlive(go)) go!.GetComponent<PanelView>()?.InitPlayerDataFinish();
     }
 
-    /// <summary>The panel component at a panel number, or none when the scene has no such panel.</summary>
-    public PanelView? GetPanel(Enum_Panel panel)
+    /// <summary>The panel component at a panel number (built now if it is one built on first open), or none when the scene has no such panel.</summary>
+    public PanelView? GetPanel(Enum_Panel panel) => PanelObject(panel)?.GetComponent<PanelView>();
+
+    /// <summary>The panel's object, built now if it is one built on first open; none when the scene has no such panel.</summary>
+    public GameObject? PanelObject(Enum_Panel panel)
     {
         int i = (int)panel;
-        return i >= 0 && i < panels.Length && IsAlive(panels[i]) ? panels[i]!.GetComponent<PanelView>() : null;
+        if (i < 0 || i >= panels.Length || i >= panelTemplates.Length) return null;
+        var go = BuildPanel(i);
+        return IsAlive(go) ? go : null;
     }
 
     public bool InRoom() => Array.IndexOf(RoomPages, currPage) >= 0;
@@ -138,7 +176,9 @@ public sealed partial class UIController : Behaviour
 
     void SetPanelActive(Enum_Panel panel, bool active)
     {
+        // A panel never built is not built only to be hidden.
         int i = (int)panel;
-        if (i >= 0 && i < panels.Length && IsAlive(panels[i])) panels[i]!.SetActive(active);
+        if (!active && (i < 0 || i >= panels.Length || panels[i] is null)) return;
+        PanelObject(panel)?.SetActive(active);
     }
 }

@@ -67,6 +67,13 @@ public sealed class AchievementController : PanelView
     }
 
     /// <summary>Shows the page, then reloads the progress the player already has from the server.</summary>
+    /// <summary>The tabs' claimable marks are the main page's to work out; a screen built after its last check asks for one.</summary>
+    public override void InitPlayerDataFinish()
+    {
+        base.InitPlayerDataFinish();
+        MainPageController.Current?.CheckNewAchievement();
+    }
+
     public override void ShowPanel(Enum_Page page, int index)
     {
         base.ShowPanel(page, index);

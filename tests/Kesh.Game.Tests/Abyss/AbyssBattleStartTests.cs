@@ -28,7 +28,7 @@ public sealed class AbyssBattleStartTests : IDisposable
         scene.Dispose();
     }
 
-    AybssController Panel => scene.In(() => AybssController.Current) ?? throw new InvalidOperationException("no abyss panel");
+    AybssController Panel => scene.In(() => scene.Ui.GetPanel(Kesh.MainUI.Enum_Panel.Aybss) as AybssController) ?? throw new InvalidOperationException("no abyss panel");
 
     // A level chosen with its stage, and the attack button pressed (which turns it off).
     void Chosen(params MissionStageData.CharInTeamCondition[] conditions) => scene.In(() =>

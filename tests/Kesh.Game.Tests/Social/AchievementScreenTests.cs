@@ -44,7 +44,7 @@ public sealed class AchievementScreenTests
         public DBCenter Db { get; }
         public RoutedServer Server { get; }
         public MainScene Scene { get; }
-        public AchievementController C => Scene.In(() => AchievementController.Current!);
+        public AchievementController C => Scene.In(() => (AchievementController)Scene.Ui.GetPanel(Enum_Panel.Achievement)!);
         public BeginnerMissionView V => Scene.In(() => C.beginnerMissionView!);
 
         public void Go(Enum_Page page) => Scene.In(() => C.GoToPage(page, 0));

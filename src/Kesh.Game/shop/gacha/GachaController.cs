@@ -17,11 +17,15 @@ public sealed partial class GachaController : PanelView
 {
     static readonly WorldSlot<GachaController> slot = new();
 
-    /// <summary>None outside the main menu, where callers skip; its own screens use Required.</summary>
-    public static GachaController? Current => slot.Value;
+    /// <summary>
+    /// None outside the main menu, where callers skip; its own screens use Required. The main menu
+    /// builds the screen the first time it is opened, or asked for here (the walk-throughs set its
+    /// draws up from the main page).
+    /// </summary>
+    public static GachaController? Current => slot.Value ?? UIController.Current?.GetPanel(Enum_Panel.Bar) as GachaController;
 
     /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
-    public static GachaController? Required => slot.Required();
+    public static GachaController? Required => Current ?? slot.Required();
 
     /// <summary>The tab shown, which is also the kind of draw its buttons make.</summary>
     public enum Enum_GachaType
@@ -99,7 +103,7 @@ public sealed partial class GachaController : PanelView
 
     protected override void Awake()
     {
-        if (Current is null) slot.Value = this;
+        slot.Value ??= this;
     }
 
     protected override void OnDestroy()
@@ -110,7 +114,7 @@ public sealed partial class GachaController : PanelView
     public override void InitView()
     {
         base.InitView();
-        if (Current is null) slot.Value = this;
+        slot.Value ??= this;
         panelPages = gemShopView is null ? [] : [gemShopView];
         Bind(Tab(Enum_GachaType.character), () => GoToPage(Enum_Page.gacha_character, 0));
         Bind(Tab(Enum_GachaType.item), () =>

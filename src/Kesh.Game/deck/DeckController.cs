@@ -13,11 +13,14 @@ public sealed partial class DeckController : PanelView
 {
     static readonly WorldSlot<DeckController> slot = new();
 
-    /// <summary>The first deck panel that was set up.</summary>
-    public static DeckController? Current => slot.Value;
+    /// <summary>
+    /// The first deck panel that was set up. The main menu builds it the first time it is opened, or
+    /// asked for here (the item popups, the shop and the walk-throughs reach the team screen by it).
+    /// </summary>
+    public static DeckController? Current => slot.Value ?? UIController.Current?.GetPanel(Enum_Panel.Deck) as DeckController;
 
     /// <summary>The live one where its absence is a wiring fault: the first miss is logged, and fails a test.</summary>
-    public static DeckController? Required => slot.Required();
+    public static DeckController? Required => Current ?? slot.Required();
 
     public Button? btnEditDeck;
     public Button? btnCharacterList;

@@ -62,16 +62,17 @@ public sealed partial class UIController : Behaviour
     }
 
     /// <summary>
-    /// The panels built the first time they are asked for, not with the scene: a player at the main
-    /// menu may open none of them, and built at once they held some 1,500 hidden objects and their
-    /// code. The others are built with the scene because something reaches them before they are
-    /// opened: the quest map, the team screen, the co-op lobby and the event screen hear of
-    /// missions, rooms, items and the event list, the friends screen lights the top bar's request
-    /// mark and the black market restocks from the server as the player data comes in.
+    /// The panels built the first time they are opened or asked for, not with the scene: a player at
+    /// the main menu may open none of them, and built at once they held some 2,600 hidden objects
+    /// and their code. The gacha and the team screens are asked for through their slots too, which
+    /// build them. The others are built with the scene because something reaches them before they
+    /// are opened without asking for them: the quest map, the co-op lobby and the event screen hear
+    /// of missions, rooms and the event list, the friends screen lights the top bar's request mark
+    /// and the black market restocks from the server as the player data comes in.
     /// </summary>
     static readonly Enum_Panel[] BuiltOnFirstOpen =
     [
-        Enum_Panel.Bar, Enum_Panel.Other, Enum_Panel.Guild, Enum_Panel.NoGuild, Enum_Panel.Achievement, Enum_Panel.Aybss,
+        Enum_Panel.Deck, Enum_Panel.Bar, Enum_Panel.Other, Enum_Panel.Guild, Enum_Panel.NoGuild, Enum_Panel.Achievement, Enum_Panel.Aybss,
     ];
 
     /// <summary>Set once the player data is in; a panel built after that hears of it as it is built.</summary>

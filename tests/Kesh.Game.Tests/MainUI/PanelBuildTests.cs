@@ -7,7 +7,7 @@ namespace Kesh.Game.Tests.MainUI;
 /// <summary>The main menu's panels a player may never open: built the first time they are asked for, as the others are.</summary>
 public sealed class PanelBuildTests
 {
-    static readonly Enum_Panel[] FirstOpen = [Enum_Panel.Bar, Enum_Panel.Other, Enum_Panel.Guild, Enum_Panel.NoGuild, Enum_Panel.Achievement, Enum_Panel.Aybss];
+    static readonly Enum_Panel[] FirstOpen = [Enum_Panel.Deck, Enum_Panel.Bar, Enum_Panel.Other, Enum_Panel.Guild, Enum_Panel.NoGuild, Enum_Panel.Achievement, Enum_Panel.Aybss];
 
     [Fact]
     public void A_panel_first_opened_after_the_player_data_is_built_then_once_and_shows_what_the_data_lit()

@@ -4,7 +4,8 @@ namespace Kesh.MainUI;
 
 /// <summary>
 /// A full-screen panel of the main scene, showing one of its pages at a time. The controller drives
-/// it: InitView and InitPage at scene start, InitPlayerDataFinish once the player data is in,
+/// it: InitView and InitPage when it is built (at scene start, or for some panels when first opened
+/// or asked for), InitPlayerDataFinish once the player data is in (at once for a panel built after),
 /// ShowPanel for every page it routes here (also while the panel object is still inactive).
 /// </summary>
 public abstract class PanelView : Behaviour

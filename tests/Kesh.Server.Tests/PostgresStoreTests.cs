@@ -304,7 +304,7 @@ public sealed class PostgresStoreTests
     }
 
     // The messages sent to the database while work runs on this thread (the driver traces each as one).
-    static int RoundTrips(Action work)
+    internal static int RoundTrips(Action work)
     {
         using var source = new System.Diagnostics.ActivitySource("Kesh.Tests.RoundTrips");
         int trips = 0;

@@ -88,6 +88,14 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     internal const int WritersAtOnce = 16;
 
+    // A transaction's COMMIT (its flush, and the bookkeeping that keeps SERIALIZABLE's promise) costs
+    // more than a small write's own statements: under load the writes queued at the gate run several
+    // to a transaction, up to one group a writer. A group's writes run one after another, so a bound
+    // keeps the first of them from waiting on too many others.
+    public override bool GroupsCommits => true;
+
+    public override int GroupBound => 8;
+
     // Two writes on one row (of this server or another) make one of them run again, for as long as the others keep winning.
     public override int WriteAttempts => 10;
 

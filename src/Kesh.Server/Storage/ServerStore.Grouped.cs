@@ -4,31 +4,34 @@ namespace Kesh.Server.Storage;
 
 internal sealed partial class ServerStore
 {
-    /// <summary>The most writes one transaction takes: the first of them waits for all the others' work before it is answered.</summary>
-    internal const int MaxGroup = 64;
-
     readonly Queue<QueuedWrite> queued = new();
-    // Whether a write is running (or about to run) the queue; the others only wait for their turn.
-    bool leading;
+    // How many writes are running a group (or about to): at most one a writer; the others wait their turn in the queue.
+    int leading;
 
-    // The writes queue; one of them takes the gate and runs every write waiting then, in order, in one
-    // transaction, and answers each only once its COMMIT has ended. Then the next in the queue leads.
+    // A write leads a group when fewer groups than the store has writers are running; otherwise it
+    // queues, and a leader that finishes hands its turn to the first write queued. A leader takes a
+    // place at the gate and then every write queued (up to the bound), runs them in order in one
+    // transaction, and answers each only once its COMMIT has ended. So with few writes each is its
+    // own group, and the groups form as the writes come faster than the writers end them.
     async Task<T> WriteInGroupAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct)
     {
         var write = new QueuedWrite<T>(work, commit, ct);
         bool lead;
         lock (queued)
         {
-            queued.Enqueue(write);
-            lead = !leading;
-            leading = true;
+            lead = leading < Dialect.Writers;
+            if (lead) leading++;
+            else queued.Enqueue(write);
         }
         if (!lead) await write.Turn.Task.ConfigureAwait(false);
-        if (!write.Done) await LeadAsync().ConfigureAwait(false);
+        if (!write.Done) await LeadAsync(write).ConfigureAwait(false);
+        // Its transaction met another that got there first: the write runs again on its own, as a
+        // lone write does after a conflict, so one write that keeps losing holds back no other.
+        if (write.Again) return await WriteAloneAsync(work, commit, ct, write.Started, firstAttempt: 2).ConfigureAwait(false);
         return write.Outcome();
     }
 
-    async Task LeadAsync()
+    async Task LeadAsync(QueuedWrite first)
     {
         // The gate keeps the group apart from the writes that take it alone (the sweep, the tools).
         // A store closed meanwhile has no gate: its writes fail with that, each leader in turn, so
@@ -37,10 +40,10 @@ internal sealed partial class ServerStore
         Exception? closed = null;
         try { entered = await writeGate.WaitAsync(WriteWait).ConfigureAwait(false); }
         catch (ObjectDisposedException e) { closed = e; }
-        var group = new List<QueuedWrite>();
+        var group = new List<QueuedWrite> { first };
         // Taken once the gate is held: the writes that came while it was awaited join too.
         lock (queued)
-            while (group.Count < MaxGroup && queued.TryDequeue(out var next)) group.Add(next);
+            while (group.Count < Dialect.GroupBound && queued.TryDequeue(out var next)) group.Add(next);
         if (entered)
         {
             try { RunGroup(group); }
@@ -53,19 +56,27 @@ internal sealed partial class ServerStore
         // The next writer leads on a thread of its own at once; this one goes on to answer its own call.
         QueuedWrite? leader;
         lock (queued)
-            if (!queued.TryPeek(out leader)) leading = false;
+            if (!queued.TryDequeue(out leader)) leading--;
         leader?.Turn.TrySetResult();
         foreach (var write in group) write.Answer();
     }
 
     void RunGroup(List<QueuedWrite> writes)
     {
+        // Alone, a write runs as it would with no group: no savepoint around it, and a conflict takes
+        // no other write along.
+        if (writes.Count == 1 && Dialect.SendsTogether)
+        {
+            writes[0].RunAlone(this);
+            return;
+        }
         var group = new WriteGroup(this);
         try
         {
             foreach (var write in writes)
             {
                 if (write.Aborted.IsCancellationRequested) write.Fail(new OperationCanceledException(write.Aborted));
+                else if (group.Doomed) write.Again = true;
                 else write.Run(this, group);
                 write.Segment = group.TakeEntered();
             }
@@ -74,11 +85,21 @@ internal sealed partial class ServerStore
         catch (Exception e)
         {
             // Not a write's own fault (those stay with the write): nothing of the group may be taken as kept.
-            foreach (var write in writes) write.Fail(e);
+            foreach (var write in writes)
+            {
+                write.Again = false;
+                write.Fail(e);
+            }
             return;
         }
         foreach (var write in writes)
-            if (write.Segment >= 0 && group.Failure(write.Segment) is { } failure) write.FailWith(failure);
+        {
+            if (write.Segment < 0) continue;
+            // What it saw (and what it refused on) was a transaction that could not be kept: every
+            // write of it, whatever it answered, runs again alone.
+            if (write.Segment == group.DoomedSegment) write.Again = true;
+            else if (group.Failure(write.Segment) is { } failure) write.FailWith(failure);
+        }
     }
 
     abstract class QueuedWrite(CancellationToken aborted)
@@ -91,12 +112,21 @@ internal sealed partial class ServerStore
 
         public CancellationToken Aborted => aborted;
 
+        /// <summary>When the write came, from which its tries count the write wait.</summary>
+        public long Started { get; } = System.Diagnostics.Stopwatch.GetTimestamp();
+
         public bool Done { get; private set; }
+
+        /// <summary>Whether the write is to run again alone: its transaction met a conflict, so nothing it did was kept.</summary>
+        public bool Again { get; set; }
 
         /// <summary>The transaction segment the write ran in, or -1 when it touched no store.</summary>
         public int Segment { get; set; } = -1;
 
         public abstract void Run(ServerStore store, WriteGroup group);
+
+        /// <summary>Runs the write in a transaction of its own, once: a conflict leaves it to run again.</summary>
+        public abstract void RunAlone(ServerStore store);
 
         /// <summary>The write's own failure.</summary>
         public void Fail(Exception e)
@@ -129,8 +159,33 @@ internal sealed partial class ServerStore
             try
             {
                 using var session = new StoreSession(store, group);
-                result = work(session);
-                if (commit(result)) session.Commit();
+                try
+                {
+                    result = work(session);
+                    if (commit(result)) session.Commit();
+                }
+                catch (Exception e) when (store.Dialect.Conflict(e))
+                {
+                    // Before the session lets go: the transaction is ended whole, not back to a savepoint.
+                    group.Doom();
+                }
+            }
+            catch (Exception e)
+            {
+                Fail(e);
+            }
+        }
+
+        public override void RunAlone(ServerStore store)
+        {
+            if (Aborted.IsCancellationRequested)
+            {
+                Fail(new OperationCanceledException(Aborted));
+                return;
+            }
+            try
+            {
+                if (!store.TryWrite(work, commit, 1, Started, out result)) Again = true;
             }
             catch (Exception e)
             {

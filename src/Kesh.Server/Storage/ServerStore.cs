@@ -7,8 +7,9 @@ namespace Kesh.Server.Storage;
 /// wait for a writer, and a read can never write (a full disk fails writes, not reads). Writes go
 /// through an in-process gate: on SQLite one at a time, so a write never waits on its busy lock; on
 /// PostgreSQL several at once, kept apart by the database itself (the one of two conflicting writes,
-/// of this server or another, that loses runs again). On SQLite the writes that queued at the gate
-/// meanwhile run together, in one transaction (see <see cref="WriteGroup"/>).
+/// of this server or another, that loses runs again). The writes that queued at the gate meanwhile
+/// run together, several in one transaction (see <see cref="WriteGroup"/>): on SQLite all of them in
+/// one, on PostgreSQL in up to one group a writer.
 /// </summary>
 internal sealed partial class ServerStore : IDisposable
 {
@@ -700,14 +701,20 @@ internal sealed partial class ServerStore : IDisposable
     /// Runs <paramref name="work"/> in one write transaction once a place at the write gate is free:
     /// committed when <paramref name="commit"/> says so, rolled back otherwise and on any exception.
     /// SQLite's gate has one place; PostgreSQL's has <see cref="StoreDialect.Writers"/>, so commits
-    /// can share the database's flushes. When another transaction (of this server or another) conflicts
+    /// can share the database's flushes. The writes that queue meanwhile run several to a transaction
+    /// (see <see cref="WriteGroup"/>). When another transaction (of this server or another) conflicts
     /// with it, it is rolled back and run again from the start, so <paramref name="work"/> must do
     /// nothing outside the store it cannot do twice.
     /// </summary>
     /// <exception cref="TimeoutException">The gate stayed full for <see cref="WriteWait"/>, or the conflicts did not end.</exception>
     public async Task<T> WriteAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct = default)
+        => Dialect.GroupsCommits
+            ? await WriteInGroupAsync(work, commit, ct).ConfigureAwait(false)
+            : await WriteAloneAsync(work, commit, ct, started: null, firstAttempt: 1).ConfigureAwait(false);
+
+    // A write in a transaction of its own, from its first try or (after a conflict in its group) a later one.
+    async Task<T> WriteAloneAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct, long? started, int firstAttempt)
     {
-        if (Dialect.GroupsCommits) return await WriteInGroupAsync(work, commit, ct).ConfigureAwait(false);
         Interlocked.Increment(ref waitingWriters);
         bool entered;
         try { entered = await writeGate.WaitAsync(WriteWait, ct).ConfigureAwait(false); }
@@ -716,12 +723,12 @@ internal sealed partial class ServerStore : IDisposable
         T result;
         try
         {
-            long started = System.Diagnostics.Stopwatch.GetTimestamp();
-            for (int attempt = 1; ; attempt++)
+            long from = started ?? System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int attempt = firstAttempt; ; attempt++)
             {
-                if (TryWrite(work, commit, attempt, started, out result)) break;
-                // The pause holds the writer's place but no thread.
-                await Task.Delay(Pause(attempt), ct).ConfigureAwait(false);
+                // The pause after a conflict holds the writer's place but no thread.
+                if (attempt > 1) await Task.Delay(Pause(attempt - 1), ct).ConfigureAwait(false);
+                if (TryWrite(work, commit, attempt, from, out result)) break;
             }
         }
         finally

@@ -66,6 +66,8 @@ internal sealed class SqliteDialect : StoreDialect
     // the queue at the gate is there to share them.
     public override bool GroupsCommits => true;
 
+    public override int GroupBound => 64;
+
     // A writer holds the in-process gate, so IMMEDIATE never waits on another of ours; a reader's
     // deferred transaction is one WAL snapshot and takes no lock a writer needs.
     public override string BeginWrite => "BEGIN IMMEDIATE;";

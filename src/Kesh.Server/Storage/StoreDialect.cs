@@ -24,8 +24,11 @@ internal abstract class StoreDialect
     /// <summary>How many write transactions one server runs at once (each on a writing connection of its own).</summary>
     public abstract int Writers { get; }
 
-    /// <summary>Whether the writes waiting at the gate run in one transaction together (one writer, no conflicts to run again).</summary>
+    /// <summary>Whether the writes waiting at the gate run together, several in one transaction (see <see cref="WriteGroup"/>), rather than each in its own.</summary>
     public virtual bool GroupsCommits => false;
+
+    /// <summary>The most writes one group takes: the first of them waits for all the others' work before it is answered.</summary>
+    public virtual int GroupBound => 1;
 
     /// <summary>Whether a connection keeps its compiled commands to run them again (otherwise the driver keeps the compiled statements itself).</summary>
     public virtual bool KeepsCommands => true;

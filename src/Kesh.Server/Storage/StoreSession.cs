@@ -11,7 +11,9 @@ namespace Kesh.Server.Storage;
 /// one COMMIT, and its own rollback undoes only what it did. Where the store takes several
 /// statements in one message (<see cref="StoreDialect.SendsTogether"/>), the BEGIN and the writes
 /// whose answer the call does not wait for (<see cref="ExecuteLater"/>) go with the next statement
-/// it waits for, or with the COMMIT: a write that only changes rows is then one round trip.
+/// it waits for, or with the COMMIT: a write that only changes rows is then one round trip. In a
+/// group they wait, each write's SAVEPOINT and RELEASE among them, for the next statement a later
+/// write waits for, or for the group's COMMIT.
 /// </summary>
 internal sealed class StoreSession : IDisposable
 {
@@ -32,6 +34,8 @@ internal sealed class StoreSession : IDisposable
     // In a group, whether this session's changes sit behind a savepoint of their own (earlier
     // sessions' changes are in the transaction) rather than being the transaction's first.
     bool savepoint;
+    // Where statements go together in a group: where this write's own begin in what waits (its SAVEPOINT).
+    int ownFrom;
     bool done;
     List<byte[]>? endedSessions;
 
@@ -127,7 +131,7 @@ internal sealed class StoreSession : IDisposable
     /// </summary>
     public void ExecuteLater(string sql, params (string Name, object? Value)[] args)
     {
-        if (!Writes || group != null || !store.Dialect.SendsTogether || !store.Dialect.OneStatement(sql))
+        if (!Writes || !store.Dialect.SendsTogether || !store.Dialect.OneStatement(sql))
         {
             Execute(sql, args);
             return;
@@ -166,9 +170,27 @@ internal sealed class StoreSession : IDisposable
     {
         var batch = waiting!;
         waiting = null;
+        // In a group, the statements before this write's own are earlier writes' (or the BEGIN).
+        int earlier = beginWaits && group != null ? ownFrom : 0;
         // From here the database may hold the transaction (a refused statement leaves it there, failed).
         beginWaits = false;
-        using (batch) return run(batch);
+        group?.Sent();
+        try
+        {
+            return run(batch);
+        }
+        catch (DbException e) when (group != null && store.Dialect.SendsTogether && !store.Dialect.Conflict(e))
+        {
+            // The connection is gone: nothing of the transaction holds. A refusal of an earlier
+            // write's statement is not this write's to answer for: the whole group runs again alone.
+            if (!store.Dialect.Refused(e)) group.Lose(e);
+            else if (e.BatchCommand is { } refused && batch.BatchCommands.IndexOf(refused) is var at && at >= 0 && at < earlier) group.Doom();
+            throw;
+        }
+        finally
+        {
+            batch.Dispose();
+        }
     }
 
     void Count()
@@ -210,9 +232,16 @@ internal sealed class StoreSession : IDisposable
         }
         else if (group != null)
         {
-            kept = group.Enter(out savepoint);
+            kept = group.Enter(out savepoint, out DbBatch? held);
             SessionGeneration = group.Generation;
             began = true;
+            if (held != null)
+            {
+                // What the group's earlier writes left unsent, and this write's SAVEPOINT, go with its first statement it waits for.
+                waiting = held;
+                ownFrom = held.BatchCommands.Count - 1;
+                beginWaits = true;
+            }
         }
         else
         {
@@ -254,7 +283,13 @@ internal sealed class StoreSession : IDisposable
             // The changes stay in the group's transaction; they are kept with its COMMIT, and
             // the sessions this one ended are forgotten only then.
             done = true;
-            if (began && savepoint) group.Release();
+            if (store.Dialect.SendsTogether)
+            {
+                // What waits goes with the next message of the group, its RELEASE last.
+                if (began) group.Hold(waiting, ownFrom, keep: true, seen: !beginWaits);
+                waiting = null;
+            }
+            else if (began && savepoint) group.Release();
             if (began) group.Keep(endedSessions);
             endedSessions = null;
             kept = null;
@@ -309,6 +344,13 @@ internal sealed class StoreSession : IDisposable
             done = true;
             endedSessions = null;
             kept = null;
+            if (store.Dialect.SendsTogether)
+            {
+                if (began) group.Hold(waiting, ownFrom, keep: false, seen: !beginWaits);
+                else waiting?.Dispose();
+                waiting = null;
+                return;
+            }
             if (began) group.Undo(savepoint);
             return;
         }

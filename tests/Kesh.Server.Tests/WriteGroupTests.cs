@@ -147,6 +147,31 @@ public sealed class WriteGroupTests : IDisposable
     }
 
     [Fact]
+    public async Task A_write_queued_behind_one_the_store_is_closed_under_ends_with_a_failure_rather_than_waiting_for_a_turn()
+    {
+        var closing = Directory.CreateDirectory(Path.Combine(dir.Path, "closing")).FullName;
+        var store = new ServerStore(closing);
+        store.InTransaction(s => { s.Execute("CREATE TABLE log (id INTEGER PRIMARY KEY, v TEXT NOT NULL); INSERT INTO log VALUES (1, '');"); return true; }, done => done);
+        using var working = new ManualResetEventSlim();
+        using var goOn = new ManualResetEventSlim();
+        var first = Task.Run(() => store.WriteAsync(s =>
+        {
+            working.Set();
+            goOn.Wait(Wait);
+            return Append(s, "a");
+        }, _ => true));
+        Assert.True(working.Wait(Wait), "the first write never ran");
+        var queued = store.WriteAsync(s => Append(s, "b"), _ => true);
+
+        store.Dispose();
+        goOn.Set();
+
+        // The first was under way with its connection, so it is kept; the one behind it finds the store closed.
+        Assert.Equal("a", await first.WaitAsync(Wait));
+        await Assert.ThrowsAsync<ObjectDisposedException>(() => queued.WaitAsync(Wait));
+    }
+
+    [Fact]
     public async Task Writes_to_a_store_that_was_closed_each_end_with_a_failure_and_none_waits_for_ever()
     {
         var closed = Directory.CreateDirectory(Path.Combine(dir.Path, "closed")).FullName;

@@ -47,7 +47,13 @@ internal sealed partial class ServerStore
         if (entered)
         {
             try { RunGroup(group); }
-            finally { writeGate.Release(); }
+            finally
+            {
+                // A store closed under the group has no gate to give back; its writes are answered
+                // below all the same, and the write behind them finds the store closed.
+                try { writeGate.Release(); }
+                catch (ObjectDisposedException) { }
+            }
         }
         else
         {

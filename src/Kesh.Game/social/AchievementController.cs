@@ -66,7 +66,6 @@ public sealed class AchievementController : PanelView
         toggle.onValueChanged.AddListener(on => { if (on) action(); });
     }
 
-    /// <summary>Shows the page, then reloads the progress the player already has from the server.</summary>
     /// <summary>The tabs' claimable marks are the main page's to work out; a screen built after its last check asks for one.</summary>
     public override void InitPlayerDataFinish()
     {
@@ -74,6 +73,7 @@ public sealed class AchievementController : PanelView
         MainPageController.Current?.CheckNewAchievement();
     }
 
+    /// <summary>Shows the page, then reloads the progress the player already has from the server.</summary>
     public override void ShowPanel(Enum_Page page, int index)
     {
         base.ShowPanel(page, index);

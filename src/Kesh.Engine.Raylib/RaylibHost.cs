@@ -88,7 +88,7 @@ public static class RaylibHost
                 if (options.FrameCallback is { } callback)
                     using (world.Enter()) callback(world, frame);
                 audio.Update();
-                heap.AfterFullCollection();
+                heap.AfterFrame();
                 appliedFps = ApplyFrameRate(world, appliedFps);
                 phases?.End(FramePhases.Phase.Update);
 

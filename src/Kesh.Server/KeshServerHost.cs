@@ -19,8 +19,6 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.AspNetCore.HttpOverrides;
-using Microsoft.AspNetCore.SignalR;
-using Microsoft.AspNetCore.SignalR.Protocol;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.DependencyInjection.Extensions;
 using Microsoft.Extensions.Hosting;
@@ -47,11 +45,8 @@ public sealed class KeshServerHost : IAsyncDisposable
     /// <summary>How often sessions past their age are ended (and the links they opened closed).</summary>
     static readonly TimeSpan SweepEvery = TimeSpan.FromMinutes(1);
 
-    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, Socket listening, TimeProvider time,
-        (HubOnFirstUse Rooms, HubOnFirstUse Chat) hubs)
+    KeshServerHost(WebApplication app, ServerStore store, ApiDispatcher dispatcher, ServerLog log, RedisLink? redis, BuiltContent content, Socket listening, TimeProvider time)
     {
-        RoomHub = hubs.Rooms;
-        ChatHub = hubs.Chat;
         this.redis = redis;
         this.listening = listening;
         int port = ((IPEndPoint)listening.LocalEndPoint!).Port;
@@ -77,12 +72,6 @@ public sealed class KeshServerHost : IAsyncDisposable
 
     /// <summary>The calls' password hashing lanes and login guard (for tests that watch their order and what they keep).</summary>
     internal Api.ApiDispatcher Dispatcher => dispatcher;
-
-    /// <summary>The room hub, made at its first connection on a server of its own (for tests that watch when).</summary>
-    internal HubOnFirstUse RoomHub { get; }
-
-    /// <summary>The chat hub, likewise.</summary>
-    internal HubOnFirstUse ChatHub { get; }
 
     /// <summary>The running server's services (the room registry and its counts, for tests).</summary>
     internal IServiceProvider Services => app.Services;
@@ -246,9 +235,6 @@ public sealed class KeshServerHost : IAsyncDisposable
             RoomHosting.AddRooms(builder.Services, store, options.ApiToken, log.Write, options.RoomClientTimeout, time, heard, redis);
             ChatHosting.AddChat(builder.Services, store, options.ApiToken, log.Write, time, redis);
             if (redis is not null) AddRedisLinks(builder.Services, redis);
-            // Both hubs speak MessagePack only: the JSON protocol the framework adds would be made for no connection.
-            foreach (var json in builder.Services.Where(d => d.ServiceType == typeof(IHubProtocol) && d.ImplementationType == typeof(JsonHubProtocol)).ToList())
-                builder.Services.Remove(json);
             // The container made it, so the container disposes of it (and of its sweep's timer) when the server stops.
             builder.Services.AddSingleton(_ => new CallAllowance(options.CallBurst, options.CallsPerSecond, options.CallRefill, options.Proxies));
             builder.WebHost.UseKestrelCore().ConfigureKestrel(k =>
@@ -266,7 +252,7 @@ public sealed class KeshServerHost : IAsyncDisposable
             builder.Services.RemoveAll<IAuthorizationHandlerProvider>();
             app = builder.Build();
             // With no proxy named no forwarded header is ever believed, and the step would only look for one.
-            if (options.Proxies.Count > 0) BelieveProxies(app, options.Proxies);
+            if (options.Proxies.Count > 0) app.UseForwardedHeaders(ForwardedFrom(options.Proxies));
             var allowance = app.Services.GetRequiredService<CallAllowance>();
             void Logged(HttpContext http, long started)
             {
@@ -306,14 +292,15 @@ public sealed class KeshServerHost : IAsyncDisposable
             HealthEndpoint.Map(app, store, redis);
             // A server that stops while Redis is away does not wait for it: its links leave their rooms through the others.
             if (redis is not null) app.Lifetime.ApplicationStopping.Register(redis.Stopping);
-            var hubs = (Rooms: RoomHosting.MapRooms(app, shared: redis is not null), Chat: ChatHosting.MapChat(app, shared: redis is not null));
+            RoomHosting.MapRooms(app);
+            ChatHosting.MapChat(app);
 
             int port = ((IPEndPoint)bound.LocalEndPoint!).Port;
             await app.StartAsync(ct).ConfigureAwait(false);
             string listening = $"[server] listening on http://127.0.0.1:{port}";
             if (options.TellsListeningItself) log.WriteToFile(listening);
             else log.Write(listening);
-            return new KeshServerHost(app, store, dispatcher, log, redis, content, bound, time, hubs);
+            return new KeshServerHost(app, store, dispatcher, log, redis, content, bound, time);
         }
         catch
         {
@@ -327,10 +314,6 @@ public sealed class KeshServerHost : IAsyncDisposable
     }
 
     // Only the named proxies are believed: the defaults would also believe any loopback program.
-    // Apart, so a server behind no proxy never loads the step.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static void BelieveProxies(WebApplication app, IReadOnlyList<IPAddress> proxies) => app.UseForwardedHeaders(ForwardedFrom(proxies));
-
     static ForwardedHeadersOptions ForwardedFrom(IReadOnlyList<IPAddress> proxies)
     {
         var forwarded = new ForwardedHeadersOptions { ForwardedHeaders = ForwardedHeaders.XForwardedFor, ForwardLimit = 1 };

@@ -8,10 +8,10 @@ namespace Kesh.Server.Chat;
 /// <see cref="IChatChannels"/> (here, or shared with other servers). One lock keeps it whole;
 /// every change answers the messages it causes, in the order they must go out. Where servers share
 /// chat, what the others need of a player's connections (device, status, displacement, watchers)
-/// is in <see cref="IChatPresence"/> as well, and a change that reaches a connection on another
+/// is in <see cref="RedisChatPresence"/> as well, and a change that reaches a connection on another
 /// server is asked of that server.
 /// </summary>
-internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, IChatPresence? shared = null)
+internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, RedisChatPresence? shared = null)
 {
     sealed class Client(string id, long player, string device, Action abort, string session)
     {
@@ -60,7 +60,7 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, IC
             if (shared is not null)
             {
                 foreach (var other in shared.Elsewhere(player).Where(o => !o.Displaced))
-                    shared.Ask(other.Server, other.Device == device ? IChatPresence.Abort : IChatPresence.Displace, other.Id);
+                    shared.Ask(other.Server, other.Device == device ? RedisChatPresence.Abort : RedisChatPresence.Displace, other.Id);
                 shared.Put(player, id, ChatHubProtocol.Offline, false, device);
             }
             clients[id] = new Client(id, player, device, abort, session);
@@ -78,7 +78,7 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, IC
     }
 
     /// <summary>
-    /// What another server asks of one of this server's connections (see <see cref="IChatPresence.Ask"/>):
+    /// What another server asks of one of this server's connections (see <see cref="RedisChatPresence.Ask"/>):
     /// the messages it causes are sent under the lock, and an ended connection is aborted after it.
     /// </summary>
     public void Asked(string what, string id, string? line, Action<List<ChatSend>> send)
@@ -90,14 +90,14 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, IC
             var sends = new List<ChatSend>();
             switch (what)
             {
-                case IChatPresence.Abort:
+                case RedisChatPresence.Abort:
                     Remove(client, sends);
                     abort = client.Abort;
                     break;
-                case IChatPresence.Displace when !client.Displaced:
+                case RedisChatPresence.Displace when !client.Displaced:
                     Displace(client, sends);
                     break;
-                case IChatPresence.Control when line is not null:
+                case RedisChatPresence.Control when line is not null:
                     Control(client, line, sends);
                     break;
             }
@@ -250,7 +250,7 @@ internal sealed class ChatRegistry(TimeProvider time, IChatChannels channels, IC
             foreach (var own in clients.Values.Where(c => c.Player == client.Player).ToList())
                 Control(own, ChatHubProtocol.InBattleControl + roomName, sends);
             foreach (var other in shared?.Elsewhere(client.Player) ?? [])
-                shared!.Ask(other.Server, IChatPresence.Control, other.Id, ChatHubProtocol.InBattleControl + roomName);
+                shared!.Ask(other.Server, RedisChatPresence.Control, other.Id, ChatHubProtocol.InBattleControl + roomName);
         }
         return sends;
     }

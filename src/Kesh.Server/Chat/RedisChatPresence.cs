@@ -11,17 +11,23 @@ namespace Kesh.Server.Chat;
 /// end, displace or tell one of its own connections. A connection's own state stays with its
 /// server; this is what the others need to know of it.
 /// </summary>
-internal sealed class RedisChatPresence(RedisLink redis) : IChatPresence
+internal sealed class RedisChatPresence(RedisLink redis)
 {
+    /// <summary>A connection of a player on another server.</summary>
+    public readonly record struct Remote(string Id, string Server, int Status, bool Displaced, string Device);
+
+    public const string Abort = "abort", Displace = "displace", Control = "control";
+
     IDatabase Db => redis.Db;
 
     RedisKey PlayerKey(long player) => redis.Key("chat:player:" + player.ToString(CultureInfo.InvariantCulture));
     RedisKey WatchersKey(long user) => redis.Key("chat:watchers:" + user.ToString(CultureInfo.InvariantCulture));
     static RedisChannel ServerChannel(string server) => RedisLink.Channel("chat:server:" + server);
 
-    public List<IChatPresence.Remote> Elsewhere(long player)
+    /// <summary>The player's connections on the other servers that are still alive.</summary>
+    public List<Remote> Elsewhere(long player)
     {
-        var found = new List<IChatPresence.Remote>();
+        var found = new List<Remote>();
         var alive = new Dictionary<string, bool>(StringComparer.Ordinal);
         foreach (var entry in Db.HashGetAll(PlayerKey(player)))
         {
@@ -33,7 +39,7 @@ internal sealed class RedisChatPresence(RedisLink redis) : IChatPresence
                 Db.HashDelete(PlayerKey(player), entry.Name, CommandFlags.FireAndForget);
                 continue;
             }
-            found.Add(new IChatPresence.Remote(entry.Name!, parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2] == "1", parts[3]));
+            found.Add(new Remote(entry.Name!, parts[0], int.Parse(parts[1], CultureInfo.InvariantCulture), parts[2] == "1", parts[3]));
         }
         return found;
     }
@@ -49,6 +55,7 @@ internal sealed class RedisChatPresence(RedisLink redis) : IChatPresence
 
     public void Unwatch(long user, string id) => Db.SetRemove(WatchersKey(user), id);
 
+    /// <summary>Asks the server that holds the connection to act on it: "abort ID", "displace ID" or "control ID LINE".</summary>
     public void Ask(string server, string what, string id, string? line = null)
         => Db.Publish(ServerChannel(server), what + " " + id + (line is null ? "" : " " + line), CommandFlags.FireAndForget);
 

@@ -20,24 +20,22 @@ internal static class RoomHosting
         RedisLink? redis = null)
     {
         var timeout = clientTimeout ?? ClientTimeout;
-        // The rooms and their links are made with the hub (at its first connection on a server of its
-        // own): a game whose player never opens co-op never starts the links' watch.
-        RoomLinks? made = null;
-        services.AddSingleton(_ => redis is null ? new InMemoryRoomRegistry() : SharedRegistry(redis, log));
-        services.AddSingleton(new RoomStats(log));
-        services.AddSingleton(sp =>
-        {
-            var links = new RoomLinks(sp.GetRequiredService<IRoomRegistry>(), sp.GetRequiredService<RoomStats>(), heard, timeout) { Log = log };
-            if (redis is not null) HearRedis(links, sp.GetRequiredService<IRoomRegistry>(), redis);
-            Volatile.Write(ref made, links);
-            return links;
-        });
-        services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => new RoomLifetimeManager(sp.GetRequiredService<RoomLinks>(), redis is null
+        IRoomRegistry registry = redis is null ? new InMemoryRoomRegistry() : new RedisRoomRegistry(redis, log);
+        var stats = new RoomStats(log);
+        var links = new RoomLinks(registry, stats, heard, timeout) { Log = log };
+        if (registry is RedisRoomRegistry shared) shared.Lost += result => _ = links.Send(result);
+        // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
+        if (redis is not null) redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out", now: true);
+        if (redis is not null) WaitForRedis(links, redis);
+        services.AddSingleton(registry);
+        services.AddSingleton(stats);
+        services.AddSingleton(_ => links);
+        services.AddSingleton<HubLifetimeManager<RoomHub>>(sp => new RoomLifetimeManager(links, redis is null
             ? ActivatorUtilities.CreateInstance<DefaultHubLifetimeManager<RoomHub>>(sp)
             : SharedLifetime(sp), redis is not null));
         services.AddSingleton(new RoomIdentity(store, apiToken, time));
-        // A session that ends (trimmed by newer logins, or past its age) closes the room links it opened; before the first, there are none.
-        store.Sessions.Ended += ended => Volatile.Read(ref made)?.DropSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal));
+        // A session that ends (trimmed by newer logins, or past its age) closes the room links it opened.
+        store.Sessions.Ended += ended => links.DropSessions(ended.Select(Convert.ToHexString).ToHashSet(StringComparer.Ordinal));
         services.AddSignalR(o =>
             {
                 o.SupportedProtocols = ["messagepack"];
@@ -52,21 +50,11 @@ internal static class RoomHosting
 
     // Apart, so a server without Redis never loads its client.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static IRoomRegistry SharedRegistry(RedisLink redis, Action<string> log) => new RedisRoomRegistry(redis, log);
-
-    // Apart, so a server without Redis never loads its client.
-    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
-    static void HearRedis(RoomLinks links, IRoomRegistry registry, RedisLink redis)
+    static void WaitForRedis(RoomLinks links, RedisLink redis) => links.WhenBack = () =>
     {
-        if (registry is RedisRoomRegistry shared) shared.Lost += result => _ = links.Send(result);
-        // The others have taken this server's links for lost: they are ended here too, and their players come back anew.
-        redis.MarkLost += () => links.DropAll("its server could not reach Redis for the time-out", now: true);
-        links.WhenBack = () =>
-        {
-            redis.Failed();
-            return redis.WhenBack();
-        };
-    }
+        redis.Failed();
+        return redis.WhenBack();
+    };
 
     // Apart, so a server without Redis never loads its client.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
@@ -74,11 +62,10 @@ internal static class RoomHosting
 
     public static readonly MessagePackSerializerOptions SerializerOptions = WireFormat.HubOptions;
 
-    /// <param name="shared">Servers share the rooms through Redis: this one's rooms hear the others from its start.</param>
-    public static HubOnFirstUse MapRooms(WebApplication app, bool shared)
+    public static void MapRooms(WebApplication app)
     {
         var identity = app.Services.GetRequiredService<RoomIdentity>();
         app.Use(identity.Check);
-        return HubOnFirstUse.Map<RoomHub>(app, RoomHubProtocol.Path, now: shared);
+        app.MapHub<RoomHub>(RoomHubProtocol.Path, o => o.Transports = Microsoft.AspNetCore.Http.Connections.HttpTransportType.WebSockets);
     }
 }

@@ -10,8 +10,9 @@ namespace Kesh.Server.Api;
 /// malformed id is a bad request; a call without a valid session, or naming a player other than
 /// the session's, answers 911, the account problem the client sends back to the login page. A
 /// call that writes checks its session before it waits for a place at the write gate where
-/// sessions are remembered (a call is taken as made when it arrives), and brings energy and SP up
-/// to date before it sees the player.
+/// sessions are remembered (a call is taken as made when it arrives), otherwise with the first
+/// message of its transaction where the store sends statements together, and brings energy and SP
+/// up to date before it sees the player.
 /// </summary>
 internal abstract class PlayerCall : IApiCall
 {

@@ -7,8 +7,8 @@ namespace Kesh.Benchmarks;
 /// Real server processes behind haproxy, started by deploy/local-cluster.sh, with this process as the
 /// load generator alone: one server on server.db, then one, two and three on one PostgreSQL (and one
 /// Redis), each set on a fresh store, in turn for every round, so a change in the machine's load falls
-/// on all of them alike. For a cheap read and a write at 8 and 64 clients it prints every round's
-/// throughput, then the medians and their ratios.
+/// on all of them alike. For a cheap read and a write (or one of them, --only) at 8 and 64 clients
+/// it prints every round's throughput, then the medians and their ratios.
 /// </summary>
 static class ProcessLoadBenchmark
 {
@@ -25,6 +25,7 @@ static class ProcessLoadBenchmark
         int rounds = 3;
         string? postgres = Environment.GetEnvironmentVariable("KESH_TEST_POSTGRES") is { Length: > 0 } p ? p : null;
         string? redis = Environment.GetEnvironmentVariable("KESH_TEST_REDIS") is { Length: > 0 } r ? r : null;
+        string? only = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
                 seconds = s;
@@ -34,18 +35,20 @@ static class ProcessLoadBenchmark
                 postgres = args[++i];
             else if (args[i] == "--redis" && i + 1 < args.Length)
                 redis = args[++i];
+            else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "read" or "write")
+                only = args[++i];
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks processes [--seconds N] [--rounds N] [--postgres CONNECTION] [--redis CONFIGURATION]");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks processes [--seconds N] [--rounds N] [--postgres CONNECTION] [--redis CONFIGURATION] [--only read|write]");
                 return 2;
             }
         if (postgres is null || redis is null)
             Console.WriteLine("processes: PostgreSQL and Redis (--postgres, --redis, or KESH_TEST_POSTGRES and KESH_TEST_REDIS) are needed for more than server.db");
         ThreadPool.SetMinThreads(256, 256);
-        return RunAsync(TimeSpan.FromSeconds(seconds), rounds, postgres, redis).GetAwaiter().GetResult();
+        return RunAsync(TimeSpan.FromSeconds(seconds), rounds, postgres, redis, only).GetAwaiter().GetResult();
     }
 
-    static async Task<int> RunAsync(TimeSpan perRun, int rounds, string? postgres, string? redis)
+    static async Task<int> RunAsync(TimeSpan perRun, int rounds, string? postgres, string? redis, string? only)
     {
         string root = FrameComparison.RepositoryRoot();
         string server = BuildServer(root);
@@ -82,7 +85,7 @@ static class ProcessLoadBenchmark
                         ("cheap read (datetime)", _ => $"api/datetime?api_token={LoadBenchmark.Token}"),
                         ("write (update_player_data)", c => $"api/update_player_data?player_id={players[c].Id}&mode=illustrationCharId&illustrationCharId={c % 50}&api_token={LoadBenchmark.Token}&session={players[c].Session}"),
                     ];
-                    foreach (var (name, path) in scenarios)
+                    foreach (var (name, path) in scenarios.Where(s => only is null || s.Name.Contains(only, StringComparison.Ordinal)))
                         foreach (int clients in ClientCounts)
                         {
                             var result = await LoadBenchmark.Measure(http, c => new Uri(balancer, path(c)), clients, perRun, null);

@@ -92,7 +92,7 @@ public sealed class PostgresWriteGroupTests
     public static TheoryData<string, int> OwnFaults => new()
     {
         { "refused by the database", 0 }, { "refused by the database", 2 }, { "refused by the database", 4 },
-        { "throws", 2 }, { "refuses", 0 }, { "refuses", 3 },
+        { "throws", 2 }, { "refuses", 0 }, { "refuses", 3 }, { "requirement unmet", 0 }, { "requirement unmet", 3 },
     };
 
     [PostgresTheory]
@@ -109,6 +109,7 @@ public sealed class PostgresWriteGroupTests
                 if (i != faulty) return true;
                 if (fault == "refused by the database") PlayerStore.Set(s, p, "name", null);
                 if (fault == "throws") throw new InvalidOperationException("the write's own fault");
+                if (fault == "requirement unmet") Assert.True(s.Require("INSERT INTO tx (player, xid) SELECT $p, 0 FROM players WHERE id = $p AND rank > 1000 HAVING 1 / count(*) = 0;", ("$p", p)));
                 return fault != "refuses";
             }, ok => ok))];
             held.LetOneGo();
@@ -121,12 +122,13 @@ public sealed class PostgresWriteGroupTests
             if (i != faulty) Assert.True(await queued[i]);
             else if (fault == "refused by the database") Assert.Contains("name", (await Assert.ThrowsAnyAsync<System.Data.Common.DbException>(() => queued[i])).Message, StringComparison.Ordinal);
             else if (fault == "throws") await Assert.ThrowsAsync<InvalidOperationException>(() => queued[i]);
+            else if (fault == "requirement unmet") await Assert.ThrowsAsync<RequirementUnmetException>(() => queued[i]);
             else Assert.False(await queued[i]);
             Assert.Equal(i == faulty ? 0L : 10L, store.Read(s => PlayerStore.Long(s, players[i], "coin")));
         }
         // One transaction held the others, the faulty write's undoing kept theirs; a refusal in the
         // message the COMMIT went with could have been any write's, so each ran again alone.
-        Assert.Equal(fault == "refused by the database" ? 4L : 1L, store.Read(s => s.Scalar("SELECT count(DISTINCT xid) FROM tx;")));
+        Assert.Equal(fault is "refused by the database" or "requirement unmet" ? 4L : 1L, store.Read(s => s.Scalar("SELECT count(DISTINCT xid) FROM tx;")));
         Assert.Equal(4L, store.Read(s => s.Scalar("SELECT count(*) FROM tx;")));
     }
 

@@ -44,6 +44,13 @@ internal sealed class ApiContext
     /// <summary>The player whose session the call carries, when it was checked before the transaction; null has the call check it itself.</summary>
     public long? Caller { get; init; }
 
+    /// <summary>
+    /// Whether a write whose session was not checked before may check it in its own first message
+    /// (<see cref="SessionStore.RequireOwner"/>); false when it runs again after that check failed,
+    /// and looks the session up to answer why.
+    /// </summary>
+    public bool ChecksSessionInWrite { get; init; } = true;
+
     /// <summary>The generator of the server's draws; write calls may draw at the same time.</summary>
     public Random Draws { get; init; } = Random.Shared;
 

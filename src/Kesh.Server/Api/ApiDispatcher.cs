@@ -171,7 +171,17 @@ internal sealed class ApiDispatcher : IDisposable
                 return handler.ReadsOneStatement(scope)
                     ? store.ReadOneStatement(session => handler.Handle(scope.In(session, prepared)))
                     : store.Read(session => handler.Handle(scope.In(session, prepared)));
-            return await store.WriteAsync(session => handler.Handle(scope.In(session, prepared)), r => r.Commits, aborted).ConfigureAwait(false);
+            try
+            {
+                return await store.WriteAsync(session => handler.Handle(scope.In(session, prepared)), r => r.Commits, aborted).ConfigureAwait(false);
+            }
+            catch (RequirementUnmetException)
+            {
+                // The session checked with the write did not hold: nothing was kept, and the write
+                // runs again looking the session up, to answer as a call with that session is answered.
+                scope.ChecksSessionInWrite = false;
+                return await store.WriteAsync(session => handler.Handle(scope.In(session, prepared)), r => r.Commits, aborted).ConfigureAwait(false);
+            }
         }
         catch (TimeoutException e)
         {

@@ -33,6 +33,9 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     /// <summary>The player the call's session was found to belong to before the transaction, when it was checked then.</summary>
     public long? Caller { get; set; }
 
+    /// <summary>Whether a write may check its session in its own first message (see <see cref="ApiContext.ChecksSessionInWrite"/>).</summary>
+    public bool ChecksSessionInWrite { get; set; } = true;
+
     /// <summary>Reads on one snapshot of the store, outside the write gate.</summary>
     public T Read<T>(Func<ApiContext, T> read) => store.Read(s => read(In(s, null)));
 
@@ -49,5 +52,5 @@ internal sealed class CallScope(string call, QueryParams query, ServerStore stor
     public static string AccountSource(long account) => "p:" + account.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public ApiContext In(StoreSession session, object? prepared)
-        => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Caller = Caller, Draws = draws ?? Random.Shared };
+        => new(call, query, session, content, master, time, log, status) { Prepared = prepared, Caller = Caller, ChecksSessionInWrite = ChecksSessionInWrite, Draws = draws ?? Random.Shared };
 }

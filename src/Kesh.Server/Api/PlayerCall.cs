@@ -10,8 +10,9 @@ namespace Kesh.Server.Api;
 /// malformed id is a bad request; a call without a valid session, or naming a player other than
 /// the session's, answers 911, the account problem the client sends back to the login page. A
 /// call that writes checks its session before it waits for a place at the write gate where
-/// sessions are remembered (a call is taken as made when it arrives), and brings energy and SP up
-/// to date before it sees the player.
+/// sessions are remembered (a call is taken as made when it arrives), otherwise with the first
+/// message of its transaction where the store sends statements together, and brings energy and SP
+/// up to date before it sees the player.
 /// </summary>
 internal abstract class PlayerCall : IApiCall
 {
@@ -55,10 +56,41 @@ internal abstract class PlayerCall : IApiCall
 
     public ApiResult Handle(ApiContext context)
     {
+        if (context.Caller is null && context.ChecksSessionInWrite && context.Store.Writes && QueriedPlayer(context) is { } named
+            && SessionStore.RequireOwner(context.Store, context.Query.Get(SessionKey), named, context.Time.GetUtcNow()))
+            return HandleUnconfirmed(context, named);
         var (refusal, id) = context.Caller is { } known ? (null, known) : Caller(context);
         if (refusal != null) return refusal;
         if (context.Store.Writes) Regeneration.Settle(context.Store, id, context.Time.GetUtcNow());
         return Handle(context, id);
+    }
+
+    // The session is taken to be the named player's and checked with the write's first message; a
+    // write that answers without sending anything (a refusal, a failure) checks it before it answers,
+    // so an ended session is never told more than a valid one would be.
+    ApiResult HandleUnconfirmed(ApiContext context, long player)
+    {
+        ApiResult result;
+        try
+        {
+            Regeneration.Settle(context.Store, player, context.Time.GetUtcNow());
+            result = Handle(context, player);
+        }
+        catch (Exception) when (context.Store.RequirementPending)
+        {
+            context.Store.Confirm();
+            throw;
+        }
+        if (!result.Commits) context.Store.Confirm();
+        return result;
+    }
+
+    long? QueriedPlayer(ApiContext context)
+    {
+        foreach (string name in PlayerKeys)
+            if (context.Query.Has(name))
+                return context.Query.GetLong(name) is { } id && id >= 1 ? id : null;
+        return null;
     }
 
     /// <summary>Work outside the transaction for the calling player; its result is <see cref="ApiContext.Prepared"/>.</summary>

@@ -52,6 +52,26 @@ internal static class SessionStore
         return row[0].Created >= oldest ? row[0].Player : null;
     }
 
+    /// <summary>
+    /// Where the store takes a write's statements together and sessions are not remembered, makes
+    /// the write stand only if <paramref name="secret"/> is a live session of <paramref name="player"/>:
+    /// the look-up goes with the write's first message instead of a round trip of its own, and a
+    /// session that does not hold fails the write (<see cref="RequirementUnmetException"/>) with
+    /// nothing kept. The rules are <see cref="Owner"/>'s, read in the write's own transaction. False
+    /// where the write is to look the session up itself.
+    /// </summary>
+    public static bool RequireOwner(StoreSession s, string? secret, long player, DateTimeOffset now)
+    {
+        if (s.Sessions.Remembers || string.IsNullOrEmpty(secret) || secret.Length > 128) return false;
+        // Inserts nothing when the session holds (1 / 1 is not 0) and divides by zero when it does
+        // not; an INSERT answers no rows, so the reads sent after it in one message read their own.
+        return s.Require("""
+            INSERT INTO sessions (hash, player_id, created)
+            SELECT $h, $p, $t FROM sessions WHERE hash = $h AND player_id = $p AND created >= $t HAVING 1 / count(*) = 0;
+            """,
+            ("$h", SecretHash.Bytes(secret)), ("$p", player), ("$t", (now - MaxAge).ToUnixTimeMilliseconds()));
+    }
+
     /// <summary>Ends one session (a logout), so links opened with it close too.</summary>
     public static void End(StoreSession s, string secret)
         => s.EndSessions(s.Query("DELETE FROM sessions WHERE hash = $h RETURNING hash;", r => (byte[])r.GetValue(0), ("$h", SecretHash.Bytes(secret))));

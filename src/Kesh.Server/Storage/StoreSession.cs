@@ -38,6 +38,8 @@ internal sealed class StoreSession : IDisposable
     int ownFrom;
     bool done;
     List<byte[]>? endedSessions;
+    // A statement sent ahead whose refusal means the write may not stand (see Require); null once it ran.
+    DbBatchCommand? requirement;
 
     public StoreSession(ServerStore store, bool writes) : this(store, writes, writes ? store.Dialect.BeginWrite : store.Dialect.BeginRead) { }
 
@@ -140,6 +142,33 @@ internal sealed class StoreSession : IDisposable
         Wait(sql, args);
     }
 
+    /// <summary>
+    /// Where the store takes statements together, sends <paramref name="sql"/> with the next
+    /// statement the write waits for, or with its COMMIT, as <see cref="ExecuteLater"/> does: a
+    /// statement that answers no rows and that the database refuses when what the write stands on
+    /// does not hold (on PostgreSQL a division by zero, <c>1 / count(*)</c> of the rows it needs). A
+    /// conflict met there is a conflict as anywhere else. Its refusal fails the write with a
+    /// <see cref="RequirementUnmetException"/>, and nothing of it is kept. False where the store
+    /// sends each statement alone: the write checks what it needs by a read of its own.
+    /// </summary>
+    public bool Require(string sql, params (string Name, object? Value)[] args)
+    {
+        if (!Writes || !store.Dialect.SendsTogether || !store.Dialect.OneStatement(sql)) return false;
+        Connect();
+        requirement = Wait(sql, args);
+        return true;
+    }
+
+    /// <summary>Whether a statement of <see cref="Require"/> has not yet run.</summary>
+    public bool RequirementPending => requirement != null;
+
+    /// <summary>Sends what waits now, a pending requirement among it: its refusal throws here.</summary>
+    public void Confirm()
+    {
+        if (requirement == null || waiting == null) return;
+        Send(batch => batch.ExecuteNonQuery());
+    }
+
     // The statement added after those waiting, to be sent with them; null when none wait, or it cannot go in a batch.
     DbBatchCommand? Together(string sql, (string Name, object? Value)[] args)
     {
@@ -177,7 +206,9 @@ internal sealed class StoreSession : IDisposable
         group?.Sent();
         try
         {
-            return run(batch);
+            T answer = run(batch);
+            if (requirement != null && batch.BatchCommands.Contains(requirement)) requirement = null;
+            return answer;
         }
         catch (DbException e) when (group != null && store.Dialect.SendsTogether && !store.Dialect.Conflict(e))
         {
@@ -185,13 +216,20 @@ internal sealed class StoreSession : IDisposable
             // write's statement is not this write's to answer for: the whole group runs again alone.
             if (!store.Dialect.Refused(e)) group.Lose(e);
             else if (e.BatchCommand is { } refused && batch.BatchCommands.IndexOf(refused) is var at && at >= 0 && at < earlier) group.Doom();
+            else if (Unmet(e)) throw new RequirementUnmetException(e);
             throw;
+        }
+        catch (DbException e) when (Unmet(e))
+        {
+            throw new RequirementUnmetException(e);
         }
         finally
         {
             batch.Dispose();
         }
     }
+
+    bool Unmet(DbException e) => requirement != null && store.Dialect.Refused(e) && !store.Dialect.Conflict(e) && ReferenceEquals(e.BatchCommand, requirement);
 
     void Count()
     {
@@ -307,6 +345,12 @@ internal sealed class StoreSession : IDisposable
                 }
                 else Run(kept!, "COMMIT;");
             }
+        }
+        catch (RequirementUnmetException)
+        {
+            // Refused ahead of the COMMIT, which never ran.
+            Close(broken: true, ended: false);
+            throw;
         }
         catch (DbException e) when (commit != null && store.Dialect.Refused(e) && e.BatchCommand is { } refused && !ReferenceEquals(refused, commit))
         {

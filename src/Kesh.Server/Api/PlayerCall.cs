@@ -85,6 +85,7 @@ internal abstract class PlayerCall : IApiCall
         return result;
     }
 
+    // The id under the first of the player keys the query holds; null when none is there or it is not a player id.
     long? QueriedPlayer(ApiContext context)
     {
         foreach (string name in PlayerKeys)
@@ -100,14 +101,7 @@ internal abstract class PlayerCall : IApiCall
 
     (ApiResult? Refusal, long Player) Caller(ApiContext context)
     {
-        string? key = null;
-        foreach (string name in PlayerKeys)
-            if (context.Query.Has(name))
-            {
-                key = name;
-                break;
-            }
-        if (key is null || context.Query.GetLong(key) is not { } id || id < 1)
+        if (QueriedPlayer(context) is not { } id)
             return (ApiResult.Fail(ApiCodes.BadRequest, "player id missing or not a number"), 0);
         if (SessionStore.Owner(context.Store, context.Query.Get(SessionKey), context.Time.GetUtcNow()) is not { } caller)
             return (ApiResult.Fail(ApiCodes.AccountProblem, "no valid session: log in again"), 0);

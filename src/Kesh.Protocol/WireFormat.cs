@@ -25,6 +25,47 @@ public static class WireFormat
     public static readonly MessagePackSerializerOptions HubOptions = MessagePackSerializerOptions.Standard
         .WithResolver(Resolver)
         .WithSecurity(MessagePackSecurity.UntrustedData);
+
+    /// <summary>
+    /// Every type a hub method takes or answers, and every type a hub sends to its clients, by the
+    /// formatter that writes it. A type missing here fails the call that uses it (a binding failure
+    /// for what a peer sent), so a hub method added with a new type is listed with it.
+    /// </summary>
+    static readonly Dictionary<Type, HubValue> HubValues = new HubValue[]
+    {
+        new HubValue<string>(), new HubValue<bool>(), new HubValue<byte>(), new HubValue<int>(), new HubValue<long>(),
+        new HubValue<byte[]>(), new HubValue<string[]>(), new HubValue<long[]>(), new HubValue<Dictionary<string, byte[]>>(),
+        new HubValue<ChatLineWire[]>(), new HubValue<ChatSubscribedWire[]>(),
+        new HubValue<RoomListingWire[]>(), new HubValue<RoomMemberWire>(), new HubValue<RoomMemberWire[]>(), new HubValue<RoomStateWire>(),
+        new HubValue<CreateRoomWire>(), new HubValue<JoinAnswerWire>(),
+    }.ToDictionary(v => v.Type);
+
+    /// <summary>The types <see cref="HubValueOf(Type)"/> knows.</summary>
+    public static IEnumerable<Type> HubValueTypes => HubValues.Keys;
+
+    /// <summary>How a hub argument or result of this type is written and read.</summary>
+    public static HubValue HubValueOf(Type type) => HubValues.TryGetValue(type, out var value)
+        ? value
+        : throw new InvalidOperationException($"No wire format for a hub value of type {type.Name}.");
+}
+
+/// <summary>One type of hub argument or result, written and read by its generated formatter.</summary>
+public abstract class HubValue
+{
+    public abstract Type Type { get; }
+    public abstract void Write(ref MessagePackWriter writer, object value, MessagePackSerializerOptions options);
+    public abstract object? Read(ref MessagePackReader reader, MessagePackSerializerOptions options);
+}
+
+sealed class HubValue<T> : HubValue
+{
+    public override Type Type => typeof(T);
+
+    public override void Write(ref MessagePackWriter writer, object value, MessagePackSerializerOptions options) =>
+        options.Resolver.GetFormatterWithVerify<T>().Serialize(ref writer, (T)value, options);
+
+    public override object? Read(ref MessagePackReader reader, MessagePackSerializerOptions options)
+        => options.Resolver.GetFormatterWithVerify<T>().Deserialize(ref reader, options);
 }
 
 /// <summary>The formatters generated for this assembly's records.</summary>

@@ -79,7 +79,7 @@ public sealed class HubChatClient : IChatClient, IDisposable
                 o.Headers[ChatHubProtocol.SessionHeader] = secret;
                 o.Headers[ChatHubProtocol.DeviceHeader] = device;
             })
-            .AddMessagePackProtocol(o => o.SerializerOptions = Serializer)
+            .AddWireProtocol()
             .Build();
         built.ServerTimeout = ServerTimeout;
         built.KeepAliveInterval = TimeSpan.FromSeconds(5);

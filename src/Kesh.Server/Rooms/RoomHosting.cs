@@ -45,7 +45,7 @@ internal static class RoomHosting
                 o.EnableDetailedErrors = false;
                 o.MaximumParallelInvocationsPerClient = 1;
             })
-            .AddMessagePackProtocol(o => o.SerializerOptions = SerializerOptions);
+            .AddWireProtocol();
     }
 
     // Apart, so a server without Redis never loads its client.

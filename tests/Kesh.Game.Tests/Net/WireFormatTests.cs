@@ -26,14 +26,6 @@ public sealed class WireFormatTests
         _ => BattleStatusCodec.Options,
     };
 
-    // The values that the hubs send or answer whole, beside the records.
-    static readonly Type[] HubValues =
-    [
-        typeof(ChatLineWire[]), typeof(ChatSubscribedWire[]), typeof(RoomListingWire[]), typeof(RoomMemberWire), typeof(JoinAnswerWire),
-        typeof(CreateRoomWire), typeof(Dictionary<string, byte[]>), typeof(string[]), typeof(string), typeof(byte[]), typeof(long), typeof(int),
-        typeof(byte), typeof(bool),
-    ];
-
     static readonly Type[] BattleValues = [typeof(List<int>), typeof(RandomState), typeof(int[])];
 
     [Theory]
@@ -42,7 +34,7 @@ public sealed class WireFormatTests
     {
         var options = InUse(name);
         var assembly = name == "battle codec" ? typeof(BattlePVPStatus).Assembly : typeof(WireFormat).Assembly;
-        var roots = Records(assembly).Concat(name == "battle codec" ? BattleValues : HubValues).ToList();
+        var roots = Records(assembly).Concat(name == "battle codec" ? BattleValues : WireFormat.HubValueTypes).ToList();
         Assert.True(roots.Count > 5, name);
 
         var missing = new List<string>();

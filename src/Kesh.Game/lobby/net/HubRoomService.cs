@@ -77,7 +77,7 @@ public sealed class HubRoomService : IRoomService, IDisposable
                 o.Headers[RoomHubProtocol.ApiTokenHeader] = apiToken;
                 o.Headers[RoomHubProtocol.SessionHeader] = secret;
             })
-            .AddMessagePackProtocol(o => o.SerializerOptions = Serializer)
+            .AddWireProtocol()
             .Build();
         built.ServerTimeout = ServerTimeout;
         built.KeepAliveInterval = TimeSpan.FromSeconds(5);

@@ -48,7 +48,7 @@ static class WalkComparison
         {
             Prepare(launch.DataDir, more + 1);
             if (quick) env["KESH_CHEAT_ENEMY"] = "1";
-            // The player's build walks as it is handed out: precompiled and trimmed, started as its own program.
+            // The player's build walks as it is handed out: trimmed, compiled ahead of time, started as its own program.
             string program = "dotnet";
             string[] lead = [launch.DesktopDll];
             if (publishedAt is not null) (program, lead) = (publishedAt, []);

@@ -11,7 +11,7 @@ static class StatusText
     {
         var type = typeof(T);
         var pairs = type.GetFields(BindingFlags.Public | BindingFlags.Instance)
-            .OrderBy(f => f.MetadataToken)
+            .OrderBy(Kesh.Data.Records.RecordText.DeclarationOrder)
             .Select(f => f.Name + "=" + Value(f.GetValue(record)));
         return "[" + type.Name + ": " + string.Join(", ", pairs) + "]";
     }

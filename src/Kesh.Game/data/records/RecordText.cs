@@ -23,8 +23,15 @@ internal static class RecordText
         var type = typeof(T);
         var columns = type.GetProperties(BindingFlags.Public | BindingFlags.Instance)
             .Where(p => p.CanRead && p.CanWrite)
-            .OrderBy(p => p.MetadataToken)
+            .OrderBy(DeclarationOrder)
             .Select(p => p.Name + "=" + Convert.ToString(p.GetValue(record), CultureInfo.InvariantCulture));
         return "[" + type.Name + ": " + string.Join(", ", columns) + "]";
     }
+
+    /// <summary>
+    /// A member's place in its type's declaration, to sort by: its metadata token. A program compiled
+    /// ahead of time keeps no tokens (asking for one throws), and lists a type's members in their
+    /// declared order already, which a sort on one key for all keeps.
+    /// </summary>
+    public static int DeclarationOrder(MemberInfo member) => member.HasMetadataToken() ? member.MetadataToken : 0;
 }

@@ -26,6 +26,7 @@ static class ProcessLoadBenchmark
         string? postgres = Environment.GetEnvironmentVariable("KESH_TEST_POSTGRES") is { Length: > 0 } p ? p : null;
         string? redis = Environment.GetEnvironmentVariable("KESH_TEST_REDIS") is { Length: > 0 } r ? r : null;
         string? only = null;
+        HashSet<string>? chosen = null;
         for (int i = 0; i < args.Length; i++)
             if (args[i] == "--seconds" && i + 1 < args.Length && double.TryParse(args[++i], NumberStyles.Float, CultureInfo.InvariantCulture, out var s) && s > 0)
                 seconds = s;
@@ -37,24 +38,33 @@ static class ProcessLoadBenchmark
                 redis = args[++i];
             else if (args[i] == "--only" && i + 1 < args.Length && args[i + 1] is "read" or "write")
                 only = args[++i];
+            else if (args[i] == "--stacks" && i + 1 < args.Length && args[i + 1].Split(',') is var names && names.All(StackNames.Contains))
+            {
+                chosen = [.. names];
+                i++;
+            }
             else
             {
-                Console.Error.WriteLine("usage: Kesh.Benchmarks processes [--seconds N] [--rounds N] [--postgres CONNECTION] [--redis CONFIGURATION] [--only read|write]");
+                Console.Error.WriteLine("usage: Kesh.Benchmarks processes [--seconds N] [--rounds N] [--postgres CONNECTION] [--redis CONFIGURATION] [--only read|write] [--stacks sqlite,pg1,pg2,pg3 (some of them)]");
                 return 2;
             }
         if (postgres is null || redis is null)
             Console.WriteLine("processes: PostgreSQL and Redis (--postgres, --redis, or KESH_TEST_POSTGRES and KESH_TEST_REDIS) are needed for more than server.db");
         ThreadPool.SetMinThreads(256, 256);
-        return RunAsync(TimeSpan.FromSeconds(seconds), rounds, postgres, redis, only).GetAwaiter().GetResult();
+        return RunAsync(TimeSpan.FromSeconds(seconds), rounds, postgres, redis, only, chosen).GetAwaiter().GetResult();
     }
 
-    static async Task<int> RunAsync(TimeSpan perRun, int rounds, string? postgres, string? redis, string? only)
+    static readonly string[] StackNames = ["sqlite", "pg1", "pg2", "pg3"];
+
+    static async Task<int> RunAsync(TimeSpan perRun, int rounds, string? postgres, string? redis, string? only, HashSet<string>? chosen)
     {
         string root = FrameComparison.RepositoryRoot();
         string server = BuildServer(root);
-        Stack[] stacks = postgres is null || redis is null
+        Stack[] all = postgres is null || redis is null
             ? [new("sqlite", 1)]
             : [new("sqlite", 1), new("postgres", 1), new("postgres", 2), new("postgres", 3)];
+        // A stack measured apart from the others, say two servers without one server's writes just before them on the same database.
+        Stack[] stacks = [.. all.Where(s => chosen is null || chosen.Contains(s.Store == "sqlite" ? "sqlite" : "pg" + s.Servers))];
         using var http = new HttpClient(new SocketsHttpHandler
         {
             MaxConnectionsPerServer = 1024,
@@ -64,7 +74,7 @@ static class ProcessLoadBenchmark
         { Timeout = TimeSpan.FromSeconds(60) };
 
         Console.WriteLine($"processes: {perRun.TotalSeconds:0.#} s per run, {rounds} rounds, haproxy in front, {Environment.ProcessorCount} cores, load average {LoadAverage()}");
-        Console.WriteLine($"{"round",5} {"scenario",-28} {"clients",7} {"stack",-12} {"req/s",9} {"errors",6} {"p50 ms",8} {"p99 ms",8}");
+        Console.WriteLine($"{"round",5} {"scenario",-28} {"clients",7} {"stack",-12} {"req/s",9} {"errors",6} {"p50 ms",8} {"p99 ms",8} {"idle cores",10}");
         var rows = new List<(string Scenario, int Clients, Stack Stack, double Throughput)>();
         for (int round = 1; round <= rounds; round++)
             foreach (var stack in stacks)
@@ -88,10 +98,12 @@ static class ProcessLoadBenchmark
                     foreach (var (name, path) in scenarios.Where(s => only is null || s.Name.Contains(only, StringComparison.Ordinal)))
                         foreach (int clients in ClientCounts)
                         {
+                            var before = CpuTimes();
                             var result = await LoadBenchmark.Measure(http, c => new Uri(balancer, path(c)), clients, perRun, null);
+                            string idle = IdleCores(before, CpuTimes());
                             rows.Add((name, clients, stack, result.Throughput));
                             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                                $"{round,5} {name,-28} {clients,7} {stack,-12} {result.Throughput,9:0} {result.Errors,6} {result.P50,8:0.00} {result.P99,8:0.00}"));
+                                $"{round,5} {name,-28} {clients,7} {stack,-12} {result.Throughput,9:0} {result.Errors,6} {result.P50,8:0.00} {result.P99,8:0.00} {idle,10}"));
                         }
                 }
                 finally
@@ -107,7 +119,7 @@ static class ProcessLoadBenchmark
         foreach (var group in rows.GroupBy(r => (r.Scenario, r.Clients)))
         {
             double Of(Stack s) => Median(group.Where(r => r.Stack == s).Select(r => r.Throughput));
-            string Ratio(Stack a, Stack b) => stacks.Contains(a) ? (Of(a) / Of(b)).ToString("0.00", CultureInfo.InvariantCulture) : "";
+            string Ratio(Stack a, Stack b) => stacks.Contains(a) && stacks.Contains(b) ? (Of(a) / Of(b)).ToString("0.00", CultureInfo.InvariantCulture) : "";
             Stack sqlite = new("sqlite", 1), pg1 = new("postgres", 1);
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{group.Key.Scenario,-28} {group.Key.Clients,7} {string.Join(" ", stacks.Select(s => $"{Of(s),12:0}"))} {Ratio(pg1, sqlite),10} {Ratio(new("postgres", 2), pg1),8} {Ratio(new("postgres", 3), pg1),8}"));
@@ -155,6 +167,24 @@ static class ProcessLoadBenchmark
             return (-1, "did not end within 5 minutes");
         }
         return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    // The machine's idle and total time from /proc/stat's first line, in clock ticks (null where there is none).
+    static (long Idle, long Total)? CpuTimes()
+    {
+        if (!File.Exists("/proc/stat")) return null;
+        var fields = File.ReadLines("/proc/stat").First().Split(' ', StringSplitOptions.RemoveEmptyEntries).Skip(1)
+            .Select(f => long.Parse(f, CultureInfo.InvariantCulture)).ToArray();
+        // idle and iowait are the cores' spare time.
+        return (fields[3] + fields[4], fields.Take(8).Sum());
+    }
+
+    /// <summary>The cores left idle over a run, on average: what the whole machine did not use while it was measured.</summary>
+    static string IdleCores((long Idle, long Total)? before, (long Idle, long Total)? after)
+    {
+        if (before is not { } b || after is not { } a || a.Total <= b.Total) return "?";
+        double share = (double)(a.Idle - b.Idle) / (a.Total - b.Total);
+        return (share * Environment.ProcessorCount).ToString("0.0", CultureInfo.InvariantCulture);
     }
 
     static string LoadAverage()

@@ -291,33 +291,24 @@ public sealed class WireHubProtocol : IHubProtocol
         switch (message)
         {
             case InvocationMessage m:
-                WriteInvocation(ref writer, InvocationType, m, m.InvocationId);
+                WriteInvocation(ref writer, InvocationType, m);
                 break;
             case StreamInvocationMessage m:
-                WriteInvocation(ref writer, StreamInvocationType, m, m.InvocationId);
+                WriteInvocation(ref writer, StreamInvocationType, m);
                 break;
             case StreamItemMessage m:
-                writer.WriteArrayHeader(4);
-                writer.Write(StreamItemType);
-                WriteHeaders(ref writer, m.Headers);
-                writer.Write(m.InvocationId);
+                WriteStart(ref writer, 4, StreamItemType, m);
                 WriteValue(ref writer, m.Item);
                 break;
             case CompletionMessage m:
                 int kind = m.Error is not null ? ErrorResult : m.HasResult ? NonVoidResult : VoidResult;
-                writer.WriteArrayHeader(kind == VoidResult ? 4 : 5);
-                writer.Write(CompletionType);
-                WriteHeaders(ref writer, m.Headers);
-                writer.Write(m.InvocationId);
+                WriteStart(ref writer, kind == VoidResult ? 4 : 5, CompletionType, m);
                 writer.Write(kind);
                 if (kind == ErrorResult) writer.Write(m.Error);
                 else if (kind == NonVoidResult) WriteValue(ref writer, m.Result);
                 break;
             case CancelInvocationMessage m:
-                writer.WriteArrayHeader(3);
-                writer.Write(CancelInvocationType);
-                WriteHeaders(ref writer, m.Headers);
-                writer.Write(m.InvocationId);
+                WriteStart(ref writer, 3, CancelInvocationType, m);
                 break;
             case PingMessage:
                 writer.WriteArrayHeader(1);
@@ -345,13 +336,19 @@ public sealed class WireHubProtocol : IHubProtocol
         writer.Flush();
     }
 
-    static void WriteInvocation(ref MessagePackWriter writer, int type, HubMethodInvocationMessage m, string? invocationId)
+    // The head every message about a call shares: its kind, its headers and the call's id (nil for a
+    // call that wants no answer, an empty id among them).
+    static void WriteStart(ref MessagePackWriter writer, int items, int type, HubInvocationMessage m)
     {
-        writer.WriteArrayHeader(6);
+        writer.WriteArrayHeader(items);
         writer.Write(type);
         WriteHeaders(ref writer, m.Headers);
-        if (string.IsNullOrEmpty(invocationId)) writer.WriteNil();
-        else writer.Write(invocationId);
+        writer.Write(m is HubMethodInvocationMessage && m.InvocationId == "" ? null : m.InvocationId);
+    }
+
+    static void WriteInvocation(ref MessagePackWriter writer, int type, HubMethodInvocationMessage m)
+    {
+        WriteStart(ref writer, 6, type, m);
         writer.Write(m.Target);
         writer.WriteArrayHeader(m.Arguments.Length);
         foreach (var argument in m.Arguments) WriteValue(ref writer, argument);

@@ -61,6 +61,7 @@ public sealed class WireHubProtocolTests
             [new CreateRoomWire { Name = "r1", MaxPlayers = 4, IsVisible = true, IsOpen = true, Properties = new() { ["stage"] = [9] } }]),
         ["call with headers"] = Headed(new InvocationMessage("7", ChatHubProtocol.Watch, [new long[] { 1, long.MaxValue, -5 }])),
         ["call with streams"] = new InvocationMessage("8", RoomHubProtocol.LeaveRoom, [], ["s1", "s2"]),
+        ["call with an empty id"] = new InvocationMessage("", RoomHubProtocol.LeaveRoom, []),
         ["call with nothing in it"] = new InvocationMessage(RoomHubProtocol.PropertiesChanged, [null]),
         ["lines sent whole"] = new InvocationMessage(ChatHubProtocol.Messages,
             ["world", new[] { new ChatLineWire { Sender = 12, Text = "hello 你好" }, new ChatLineWire { Sender = 0, Text = "" } }]),

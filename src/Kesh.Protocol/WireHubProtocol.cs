@@ -40,7 +40,15 @@ public sealed class WireHubProtocol : IHubProtocol
         while (TryReadLength(input, out long length, out int prefix) && input.Length >= prefix + length)
         {
             var body = input.Slice(prefix, length);
-            message = Parse(body, binder);
+            try
+            {
+                message = Parse(body, binder);
+            }
+            catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or OverflowException)
+            {
+                // A malformed message is the peer's fault and ends its connection with a reason, never a crash.
+                throw new InvalidDataException("A hub message that does not parse: " + e.Message, e);
+            }
             input = input.Slice(body.End);
             if (message is not null) return true;
         }
@@ -102,8 +110,8 @@ public sealed class WireHubProtocol : IHubProtocol
     static HubMessage? Parse(ReadOnlySequence<byte> body, IInvocationBinder binder)
     {
         var reader = new MessagePackReader(body);
-        int items = ReadArrayHeader(ref reader, "elementCount");
-        int type = ReadInt(ref reader, "messageType");
+        int items = reader.ReadArrayHeader();
+        int type = reader.ReadInt32();
         switch (type)
         {
             case InvocationType: return ReadInvocation(ref reader, binder, items, stream: false);
@@ -118,12 +126,12 @@ public sealed class WireHubProtocol : IHubProtocol
             case PingType: return PingMessage.Instance;
             case CloseType:
                 {
-                    string? error = ReadString(ref reader, "error");
-                    bool allowReconnect = items > 2 && ReadBool(ref reader, "allowReconnect");
+                    string? error = reader.ReadString();
+                    bool allowReconnect = items > 2 && reader.ReadBoolean();
                     return error is null && !allowReconnect ? CloseMessage.Empty : new CloseMessage(error, allowReconnect);
                 }
-            case AckType: return new AckMessage(ReadLong(ref reader, "sequenceId"));
-            case SequenceType: return new SequenceMessage(ReadLong(ref reader, "sequenceId"));
+            case AckType: return new AckMessage(reader.ReadInt64());
+            case SequenceType: return new SequenceMessage(reader.ReadInt64());
             default:
                 return null;
         }
@@ -132,9 +140,9 @@ public sealed class WireHubProtocol : IHubProtocol
     static HubMessage ReadInvocation(ref MessagePackReader reader, IInvocationBinder binder, int items, bool stream)
     {
         var headers = ReadHeaders(ref reader);
-        string? invocationId = ReadString(ref reader, "invocationId");
+        string? invocationId = reader.ReadString();
         if (stream && string.IsNullOrEmpty(invocationId)) throw new InvalidDataException("Invalid invocation ID.");
-        string target = ReadString(ref reader, "target") ?? throw new InvalidDataException("Null value for 'target' is not allowed.");
+        string target = reader.ReadString() ?? throw new InvalidDataException("Null value for 'target' is not allowed.");
         object?[]? arguments;
         try
         {
@@ -154,7 +162,7 @@ public sealed class WireHubProtocol : IHubProtocol
 
     static object?[] ReadArguments(ref MessagePackReader reader, IReadOnlyList<Type> types)
     {
-        int count = ReadArrayHeader(ref reader, "arguments");
+        int count = reader.ReadArrayHeader();
         if (count != types.Count)
             throw new InvalidDataException($"Invocation provides {count} argument(s) but target expects {types.Count}.");
         var arguments = new object?[count];
@@ -189,12 +197,12 @@ public sealed class WireHubProtocol : IHubProtocol
     {
         var headers = ReadHeaders(ref reader);
         string invocationId = ReadInvocationId(ref reader);
-        int kind = ReadInt(ref reader, "resultKind");
+        int kind = reader.ReadInt32();
         CompletionMessage completion;
         switch (kind)
         {
             case ErrorResult:
-                completion = new CompletionMessage(invocationId, ReadString(ref reader, "error"), result: null, hasResult: false);
+                completion = new CompletionMessage(invocationId, reader.ReadString(), result: null, hasResult: false);
                 break;
             case VoidResult:
                 completion = new CompletionMessage(invocationId, error: null, result: null, hasResult: false);
@@ -234,53 +242,34 @@ public sealed class WireHubProtocol : IHubProtocol
 
     static Dictionary<string, string>? ReadHeaders(ref MessagePackReader reader)
     {
-        int count = ReadMapHeader(ref reader, "headers");
+        int count = reader.ReadMapHeader();
         if (count == 0) return null;
         var headers = new Dictionary<string, string>(count, StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
-            string key = ReadString(ref reader, "headers") ?? throw new InvalidDataException("Null header key is not allowed.");
-            headers[key] = ReadString(ref reader, "headers") ?? throw new InvalidDataException("Null header value is not allowed.");
+            string key = reader.ReadString() ?? throw new InvalidDataException("Null header key is not allowed.");
+            headers[key] = reader.ReadString() ?? throw new InvalidDataException("Null header value is not allowed.");
         }
         return headers;
     }
 
     static string[]? ReadStreamIds(ref MessagePackReader reader)
     {
-        int count = ReadArrayHeader(ref reader, "streamIds");
+        int count = reader.ReadArrayHeader();
         if (count == 0) return null;
         var ids = new string[count];
         for (int i = 0; i < count; i++)
-            ids[i] = ReadString(ref reader, "streamId") ?? throw new InvalidDataException("Null stream id is not allowed.");
+            ids[i] = reader.ReadString() ?? throw new InvalidDataException("Null stream id is not allowed.");
         return ids;
     }
 
     static string ReadInvocationId(ref MessagePackReader reader) =>
-        ReadString(ref reader, "invocationId") ?? throw new InvalidDataException("Null value for 'invocationId' is not allowed.");
+        reader.ReadString() ?? throw new InvalidDataException("Null value for 'invocationId' is not allowed.");
 
     static T Headed<T>(T message, Dictionary<string, string>? headers) where T : HubMessage
     {
         if (headers is not null && message is HubInvocationMessage headed) headed.Headers = headers;
         return message;
-    }
-
-    // A malformed message is the peer's fault and ends its connection with a reason, never a crash.
-    static int ReadArrayHeader(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadArrayHeader());
-    static int ReadMapHeader(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadMapHeader());
-    static int ReadInt(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadInt32());
-    static long ReadLong(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadInt64());
-    static bool ReadBool(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadBoolean());
-    static string? ReadString(ref MessagePackReader reader, string field) => Read(ref reader, field, static (ref MessagePackReader r) => r.ReadString());
-
-    delegate T Reading<T>(ref MessagePackReader reader);
-
-    static T Read<T>(ref MessagePackReader reader, string field, Reading<T> read)
-    {
-        try { return read(ref reader); }
-        catch (Exception e) when (e is MessagePackSerializationException or EndOfStreamException or OverflowException)
-        {
-            throw new InvalidDataException($"Reading '{field}' as {typeof(T).Name} failed.", e);
-        }
     }
 
     // ---- writing

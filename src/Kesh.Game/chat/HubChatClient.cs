@@ -1,7 +1,6 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Kesh.Protocol.Chat;
-using MessagePack;
 using Kesh.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -20,8 +19,6 @@ public sealed class HubChatClient : IChatClient, IDisposable
     public static readonly TimeSpan ConnectTimeout = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan RequestTimeout = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
-
-    internal static readonly MessagePackSerializerOptions Serializer = WireFormat.HubOptions;
 
     readonly IChatClientListener listener;
     readonly Uri hub;

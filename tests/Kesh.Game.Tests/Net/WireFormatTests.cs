@@ -3,7 +3,6 @@ using Kesh.Game.Tests.Battle.Sync;
 using Kesh.Protocol;
 using Kesh.Protocol.Chat;
 using Kesh.Protocol.Rooms;
-using Kesh.Lobby.Net;
 using MessagePack;
 using MessagePack.Resolvers;
 
@@ -16,15 +15,10 @@ namespace Kesh.Game.Tests.Net;
 /// </summary>
 public sealed class WireFormatTests
 {
-    // The server's hubs take the same options (RoomHosting.SerializerOptions).
-    public static TheoryData<string> Options => new() { "chat client", "room client", "battle codec" };
+    // The hubs' protocol writes with these on both ends, and the server's room registry with the same (RoomHosting.SerializerOptions).
+    public static TheoryData<string> Options => new() { "hub protocol", "battle codec" };
 
-    static MessagePackSerializerOptions InUse(string name) => name switch
-    {
-        "chat client" => HubChatClient.Serializer,
-        "room client" => HubRoomService.Serializer,
-        _ => BattleStatusCodec.Options,
-    };
+    static MessagePackSerializerOptions InUse(string name) => name == "hub protocol" ? WireFormat.HubOptions : BattleStatusCodec.Options;
 
     static readonly Type[] BattleValues = [typeof(List<int>), typeof(RandomState), typeof(int[])];
 

@@ -1,5 +1,4 @@
 using System.Threading.Channels;
-using MessagePack;
 using Kesh.Protocol;
 using Microsoft.AspNetCore.Http.Connections;
 using Microsoft.AspNetCore.SignalR.Client;
@@ -21,8 +20,6 @@ public sealed class HubRoomService : IRoomService, IDisposable
     public static readonly TimeSpan ServerTimeout = TimeSpan.FromSeconds(15);
     /// <summary>How long a disconnect waits for what was sent before it to go out and for its room's leave to be answered.</summary>
     public static readonly TimeSpan FlushTimeout = TimeSpan.FromSeconds(5);
-
-    internal static readonly MessagePackSerializerOptions Serializer = WireFormat.HubOptions;
 
     readonly World world;
     readonly Uri hub;

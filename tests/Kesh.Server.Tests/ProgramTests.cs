@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 
@@ -132,9 +133,11 @@ public class ProgramTests
                                 $"{url}/api/update_player_data?player_id={players[w].Id}&mode=illustrationCharId&illustrationCharId={v}&api_token={TestServer.Token}&session={players[w].Session}"));
                             if (doc.RootElement.GetProperty("code").GetInt32() != 900 || !doc.RootElement.GetProperty("result").GetBoolean()) return;
                         }
-                        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or JsonException)
+                        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or JsonException or SocketException)
                         {
-                            return; // the process is gone
+                            // The process is gone. A connection it accepted just before the kill can fail as a bare
+                            // socket error, not wrapped as a request's.
+                            return;
                         }
                         Volatile.Write(ref acknowledged[w], v);
                         if (Interlocked.Increment(ref answered) == writers * 20) enough.Release();

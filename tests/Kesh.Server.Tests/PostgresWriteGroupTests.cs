@@ -21,10 +21,10 @@ public sealed class PostgresWriteGroupTests
         readonly List<Task<bool>> holding = [];
         int let;
 
-        public HeldWriters(ServerStore store)
+        public HeldWriters(ServerStore store, int writers = PostgresDialect.WritersAtOnce)
         {
-            using var inside = new CountdownEvent(PostgresDialect.WritersAtOnce);
-            for (int i = 0; i < PostgresDialect.WritersAtOnce; i++)
+            using var inside = new CountdownEvent(writers);
+            for (int i = 0; i < writers; i++)
             {
                 var gate = new ManualResetEventSlim();
                 go.Add(gate);
@@ -47,9 +47,9 @@ public sealed class PostgresWriteGroupTests
         }
     }
 
-    static ServerStore Store(out long[] players, int count)
+    static ServerStore Store(out long[] players, int count, string? tables = null)
     {
-        var store = ServerStore.Open("", TestPostgres.NewSchema());
+        var store = ServerStore.Open("", tables ?? TestPostgres.NewSchema());
         players = [.. Enumerable.Range(0, count).Select(i => store.InTransaction(s => PlayerStore.Create(s, "d" + i, "P" + i, Created), _ => true))];
         store.InTransaction(s => s.Execute("CREATE TABLE tx (player BIGINT NOT NULL, xid BIGINT NOT NULL);"), _ => true);
         return store;
@@ -87,6 +87,62 @@ public sealed class PostgresWriteGroupTests
         Assert.Equal(5, trips);
         for (int i = 0; i < writes; i++) Assert.Equal(100L + i, store.Read(s => PlayerStore.Long(s, more[i], "coin")));
         Assert.Equal((long)writes, store.Read(s => s.Scalar("SELECT count(*) FROM tx;")));
+    }
+
+    // A server that has written keeps a writing connection open: the others count it from then on.
+    static ServerStore Writing(string tables)
+    {
+        var store = ServerStore.Open("", tables);
+        store.InTransaction(s => PlayerStore.Create(s, "w" + Guid.NewGuid().ToString("N"), "W", Created), _ => true);
+        return store;
+    }
+
+    // The database writes most with about eight transactions at once, whichever servers send them:
+    // servers writing the same tables split the eight, those writing other tables are not counted,
+    // and the share of a server gone comes back to the others.
+    [PostgresFact]
+    public void Servers_writing_the_same_tables_share_the_writers_and_those_of_other_tables_do_not_count()
+    {
+        string tables = TestPostgres.NewSchema();
+        using var first = Writing(tables);
+        Assert.Equal(PostgresDialect.WritersAtOnce, first.CountWriters());
+        using var elsewhere = Writing(TestPostgres.NewSchema());
+        Assert.Equal(PostgresDialect.WritersAtOnce, first.CountWriters());
+        using (var second = Writing(tables))
+        {
+            Assert.Equal((4, 4), (first.CountWriters(), second.CountWriters()));
+            using var third = Writing(tables);
+            using var fourth = Writing(tables);
+            using var fifth = Writing(tables);
+            Assert.Equal((2, 2), (first.CountWriters(), fifth.CountWriters()));
+            fourth.Dispose();
+            fifth.Dispose();
+            // The database lets a closed connection go a moment after it is closed.
+            var until = DateTime.UtcNow + Wait;
+            while (first.CountWriters() != 3 && DateTime.UtcNow < until) Thread.Sleep(20);
+            Assert.Equal(3, first.CountWriters());
+        }
+        Assert.Equal(PostgresDialect.WritersAtOnce, elsewhere.CountWriters());
+    }
+
+    // With its share smaller than all the writers, a server runs no more writes at once than its
+    // share; the next queues until one ends, and then runs.
+    [PostgresFact]
+    public async Task A_server_sharing_the_tables_runs_only_its_share_of_writes_at_once()
+    {
+        string tables = TestPostgres.NewSchema();
+        using var store = Store(out long[] players, 1, tables);
+        using var other = Writing(tables);
+        Assert.Equal(4, store.CountWriters());
+        Task<bool> next;
+        using (var held = new HeldWriters(store, 4))
+        {
+            next = store.WriteAsync(s => Grant(s, players[0], 5), ok => ok);
+            Assert.False(next.Wait(TimeSpan.FromMilliseconds(300)), "a fifth write ran beside the four");
+            held.LetOneGo();
+            Assert.True(await next.WaitAsync(Wait));
+        }
+        Assert.Equal(5L, store.Read(s => PlayerStore.Long(s, players[0], "coin")));
     }
 
     public static TheoryData<string, int> OwnFaults => new()

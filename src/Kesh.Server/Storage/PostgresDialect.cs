@@ -50,7 +50,14 @@ internal sealed partial class PostgresDialect : StoreDialect
         builder.Options = options.Length == 0 ? null : options;
         // The writers' connections come from a pool of their own, so readers holding every
         // connection of theirs never keep a write from its connection (nor writes a read).
-        builder.ApplicationName = (string.IsNullOrEmpty(builder.ApplicationName) ? "" : builder.ApplicationName + " ") + "writes";
+        // The name also tells the servers writing these tables (the database and its search path)
+        // from those writing other tables of the database, and this server from the others. It
+        // leads, as the database cuts a name past 63 bytes.
+        string tables = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(
+            Encoding.UTF8.GetBytes((builder.Database ?? builder.Username ?? "") + "\n" + (builder.SearchPath ?? ""))))[..12];
+        writersOfTables = "writes " + tables + " ";
+        writerTag = writersOfTables + Convert.ToHexStringLower(System.Security.Cryptography.RandomNumberGenerator.GetBytes(6));
+        builder.ApplicationName = writerTag + (string.IsNullOrEmpty(builder.ApplicationName) ? "" : " " + builder.ApplicationName);
         // A SERIALIZABLE read by a sequential scan locks the whole table against every write: on a table
         // of a few pages the planner prefers one even for a look-up by key, and then any two writes of
         // different players conflict and one runs again. The writers read by their indexes where there is one.
@@ -84,9 +91,26 @@ internal sealed partial class PostgresDialect : StoreDialect
 
     // About half of a small write is the flush of its commit: with several under way, one flush
     // carries the commits of all that wait on it. SERIALIZABLE keeps each rule as with one writer.
+    // Past about eight transactions at once the database writes less, not more, however many
+    // servers send them, while the writes queued behind the eight run several to a transaction: so
+    // eight is the most for one server, and the servers writing the same tables share them.
     public override int Writers => WritersAtOnce;
 
-    internal const int WritersAtOnce = 16;
+    internal const int WritersAtOnce = 8;
+
+    // Fewer than two would leave one slow write holding up every other of its server.
+    public override int WritersFor(int servers) => Math.Clamp((WritersAtOnce + servers - 1) / Math.Max(1, servers), 2, WritersAtOnce);
+
+    // Set in the writers' connection string: the tables' servers, and this one among them.
+    readonly string writersOfTables, writerTag;
+
+    public override bool CountsWriters => true;
+
+    // A server's writing connections stay open while it runs, and end with its process.
+    public override long OtherWriters(StoreSession s) => Convert.ToInt64(s.Scalar("""
+        SELECT count(DISTINCT application_name) FROM pg_stat_activity
+        WHERE datname = current_database() AND starts_with(application_name, $tables) AND NOT starts_with(application_name, $self);
+        """, ("$tables", writersOfTables), ("$self", writerTag)), CultureInfo.InvariantCulture);
 
     // A transaction's COMMIT (its flush, and the bookkeeping that keeps SERIALIZABLE's promise) costs
     // more than a small write's own statements: under load the writes queued at the gate run several

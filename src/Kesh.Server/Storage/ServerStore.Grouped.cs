@@ -7,6 +7,41 @@ internal sealed partial class ServerStore
     readonly Queue<QueuedWrite> queued = new();
     // How many writes are running a group (or about to): at most one a writer; the others wait their turn in the queue.
     int leading;
+    // How many groups may run at once: the dialect's writers, or this server's share of them when
+    // other servers write the same tables; counted again now and then, off the writes' path.
+    int writersNow;
+    long countDue;
+    int counting;
+
+    /// <summary>How often the servers writing the store are counted.</summary>
+    internal static readonly TimeSpan CountWritersEvery = TimeSpan.FromSeconds(5);
+
+    /// <summary>How many groups of writes run at once now.</summary>
+    internal int WritersNow => Volatile.Read(ref writersNow) is > 0 and var share ? share : Dialect.Writers;
+
+    /// <summary>Counts the servers writing the store now, this one among them, and takes this one's share of the writers; answers it.</summary>
+    internal int CountWriters()
+    {
+        long others = ReadOneStatement(Dialect.OtherWriters);
+        int share = Dialect.WritersFor((int)Math.Min(others + 1, int.MaxValue));
+        Volatile.Write(ref writersNow, share);
+        return share;
+    }
+
+    void CountWritersWhenDue()
+    {
+        if (!Dialect.CountsWriters) return;
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (now < Volatile.Read(ref countDue) || Interlocked.Exchange(ref counting, 1) == 1) return;
+        Volatile.Write(ref countDue, now + (long)(CountWritersEvery.TotalSeconds * System.Diagnostics.Stopwatch.Frequency));
+        _ = Task.Run(() =>
+        {
+            // A count that fails keeps the share as it was: it only says how busy the database is.
+            try { CountWriters(); }
+            catch (Exception e) when (e is System.Data.Common.DbException or InvalidOperationException or TimeoutException or ObjectDisposedException) { }
+            finally { Volatile.Write(ref counting, 0); }
+        });
+    }
 
     // A write leads a group when fewer groups than the store has writers are running; otherwise it
     // queues, and a leader that finishes hands its turn to the first write queued. A leader takes a
@@ -15,11 +50,12 @@ internal sealed partial class ServerStore
     // own group, and the groups form as the writes come faster than the writers end them.
     async Task<T> WriteInGroupAsync<T>(Func<StoreSession, T> work, Func<T, bool> commit, CancellationToken ct)
     {
+        CountWritersWhenDue();
         var write = new QueuedWrite<T>(work, commit, ct);
         bool lead;
         lock (queued)
         {
-            lead = leading < Dialect.Writers;
+            lead = leading < WritersNow;
             if (lead) leading++;
             else queued.Enqueue(write);
         }
@@ -60,9 +96,11 @@ internal sealed partial class ServerStore
             foreach (var write in group) write.Fail(closed ?? new TimeoutException("the store is busy"));
         }
         // The next writer leads on a thread of its own at once; this one goes on to answer its own call.
-        QueuedWrite? leader;
+        // Past this server's share (it shrank as another server came) the turn is given up, not handed
+        // on: the writers still leading hand theirs on to what queues.
+        QueuedWrite? leader = null;
         lock (queued)
-            if (!queued.TryDequeue(out leader)) leading--;
+            if (leading > WritersNow || !queued.TryDequeue(out leader)) leading--;
         leader?.Turn.TrySetResult();
         foreach (var write in group) write.Answer();
     }

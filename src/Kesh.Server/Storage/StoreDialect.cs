@@ -21,8 +21,17 @@ internal abstract class StoreDialect
     /// <summary>How often a write transaction runs at least before a conflict with another writer is given up as busy (and then only once the write wait has passed).</summary>
     public abstract int WriteAttempts { get; }
 
-    /// <summary>How many write transactions one server runs at once (each on a writing connection of its own).</summary>
+    /// <summary>How many write transactions one server runs at once at most (each on a writing connection of its own).</summary>
     public abstract int Writers { get; }
+
+    /// <summary>Whether several servers may write the store at once and it can tell how many do (<see cref="OtherWriters"/>).</summary>
+    public virtual bool CountsWriters => false;
+
+    /// <summary>How many servers other than this one hold a writing connection to the same tables now, read by one statement in <paramref name="s"/>.</summary>
+    public virtual long OtherWriters(StoreSession s) => 0;
+
+    /// <summary>How many write transactions one of <paramref name="servers"/> writing the store at once runs (all <see cref="Writers"/> when it is alone).</summary>
+    public virtual int WritersFor(int servers) => Writers;
 
     /// <summary>Whether the writes waiting at the gate run together, several in one transaction (see <see cref="WriteGroup"/>), rather than each in its own.</summary>
     public virtual bool GroupsCommits => false;

@@ -202,7 +202,8 @@ public sealed class WireHubProtocol : IHubProtocol
         switch (kind)
         {
             case ErrorResult:
-                completion = new CompletionMessage(invocationId, reader.ReadString(), result: null, hasResult: false);
+                // An error without its text is still the call's failure, never an answer of nothing.
+                completion = CompletionMessage.WithError(invocationId, reader.ReadString() ?? "The call failed and the peer gave no reason.");
                 break;
             case VoidResult:
                 completion = new CompletionMessage(invocationId, error: null, result: null, hasResult: false);

@@ -180,6 +180,20 @@ public sealed class WireHubProtocolTests
         }
     }
 
+    [Fact]
+    public void An_error_answer_without_its_text_still_fails_its_call()
+    {
+        // [3, {}, "join", 1 (an error), nil]
+        byte[] bytes = [0x0a, 0x95, 0x03, 0x80, 0xa4, .. "join"u8, 0x01, 0xc0];
+        var input = new ReadOnlySequence<byte>(bytes);
+        Assert.True(Ours.TryParseMessage(ref input, Binding, out var read));
+        var completion = Assert.IsType<CompletionMessage>(read);
+        Assert.Equal("join", completion.InvocationId);
+        Assert.False(completion.HasResult);
+        Assert.False(string.IsNullOrEmpty(completion.Error));
+        Assert.True(input.IsEmpty);
+    }
+
     public static TheoryData<string, byte[]> Malformed => new()
     {
         { "not an array", [0x01, 0xa1] },

@@ -90,16 +90,17 @@ public sealed class PostgresWriteGroupTests
     }
 
     // A server that has written keeps a writing connection open: the others count it from then on.
-    static ServerStore Writing(string tables)
+    static ServerStore Writing(string tables, string? operatorsName = null)
     {
-        var store = ServerStore.Open("", tables);
+        var store = ServerStore.Open("", operatorsName is null ? tables : new Npgsql.NpgsqlConnectionStringBuilder(tables) { ApplicationName = operatorsName }.ConnectionString);
         store.InTransaction(s => PlayerStore.Create(s, "w" + Guid.NewGuid().ToString("N"), "W", Created), _ => true);
         return store;
     }
 
     // The database writes most with about eight transactions at once, whichever servers send them:
     // servers writing the same tables split the eight, those writing other tables are not counted,
-    // and the share of a server gone comes back to the others.
+    // and the share of a server gone comes back to the others. A name the operator gives the
+    // connections, however long (the database keeps 63 bytes of it), changes none of it.
     [PostgresFact]
     public void Servers_writing_the_same_tables_share_the_writers_and_those_of_other_tables_do_not_count()
     {
@@ -108,10 +109,10 @@ public sealed class PostgresWriteGroupTests
         Assert.Equal(PostgresDialect.WritersAtOnce, first.CountWriters());
         using var elsewhere = Writing(TestPostgres.NewSchema());
         Assert.Equal(PostgresDialect.WritersAtOnce, first.CountWriters());
-        using (var second = Writing(tables))
+        using (var second = Writing(tables, "world-a"))
         {
             Assert.Equal((4, 4), (first.CountWriters(), second.CountWriters()));
-            using var third = Writing(tables);
+            using var third = Writing(tables, new string('n', 80));
             using var fourth = Writing(tables);
             using var fifth = Writing(tables);
             Assert.Equal((2, 2), (first.CountWriters(), fifth.CountWriters()));
